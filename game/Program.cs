@@ -1,0 +1,6 @@
+namespace QuelmireGame;
+
+public static class Program
+{
+    public static int Main(string[] args) => 0;
+}
