@@ -1,0 +1,208 @@
+using System.Collections;
+
+namespace QuelmireGames.Engine;
+
+/// <summary>
+/// Behaviour attached to a scene object. Hooks run in the engine's order: <see cref="Awake"/> when the
+/// object is first active, <see cref="OnEnable"/>, <see cref="Start"/> before the first frame callback,
+/// then the frame callbacks, <see cref="OnDisable"/> and <see cref="OnDestroy"/>.
+/// </summary>
+public abstract class Component : EngineObject
+{
+    private bool _enabled = true;
+    private SceneObject? _owner;
+
+    public SceneObject sceneObject => _owner ?? throw new System.InvalidOperationException("Component is not attached.");
+
+    public Transform transform => sceneObject.transform;
+
+    internal bool Awoken { get; private set; }
+
+    internal bool Started { get; set; }
+
+    /// <summary>True while OnEnable has run and OnDisable has not.</summary>
+    internal bool IsLive { get; private set; }
+
+    public bool enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value)
+            {
+                return;
+            }
+
+            _enabled = value;
+            if (IsDestroyed || _owner is null || !_owner.activeInHierarchy)
+            {
+                return;
+            }
+
+            if (value)
+            {
+                Enable();
+            }
+            else
+            {
+                Disable();
+            }
+        }
+    }
+
+    public bool isActiveAndEnabled => IsLive && !IsDestroyed;
+
+    internal void Attach(SceneObject owner)
+    {
+        _owner = owner;
+        name = owner.name;
+    }
+
+    internal void Activate()
+    {
+        if (IsDestroyed)
+        {
+            return;
+        }
+
+        var host = EngineHost.RequireCurrent();
+        if (!Awoken)
+        {
+            Awoken = true;
+            host.Register(this);
+            host.Guard(this, static c => c.Awake());
+            if (IsDestroyed || DestroyRequested || !sceneObject.activeInHierarchy)
+            {
+                return;
+            }
+        }
+
+        if (_enabled)
+        {
+            Enable();
+        }
+    }
+
+    internal void Deactivate()
+    {
+        if (IsLive)
+        {
+            Disable();
+        }
+
+        EngineHost.RequireCurrent().Tasks.StopAllOf(this);
+    }
+
+    private void Enable()
+    {
+        IsLive = true;
+        var host = EngineHost.RequireCurrent();
+        host.Guard(this, static c => c.OnEnable());
+        if (!Started)
+        {
+            host.QueueStart(this);
+        }
+    }
+
+    private void Disable()
+    {
+        IsLive = false;
+        EngineHost.RequireCurrent().Guard(this, static c => c.OnDisable());
+    }
+
+    internal void DestroyFromOwner(bool ownerWasActive)
+    {
+        if (IsDestroyed)
+        {
+            return;
+        }
+
+        var host = EngineHost.RequireCurrent();
+        if (IsLive)
+        {
+            IsLive = false;
+            host.Guard(this, static c => c.OnDisable());
+        }
+
+        host.Tasks.StopAllOf(this);
+        if (Awoken)
+        {
+            host.Guard(this, static c => c.OnDestroy());
+        }
+
+        IsDestroyed = true;
+        _ = ownerWasActive;
+    }
+
+    internal override void CarryOutDestroy()
+    {
+        if (IsDestroyed)
+        {
+            return;
+        }
+
+        DestroyFromOwner(_owner?.activeInHierarchy ?? false);
+        _owner?.RemoveComponent(this);
+    }
+
+    /// <summary>Runs <paramref name="routine"/> as a resumable task hosted on this component; its first step runs now.</summary>
+    public ResumableTask StartTask(IEnumerator routine) => EngineHost.RequireCurrent().Tasks.Start(this, routine);
+
+    public void StopTask(ResumableTask? task)
+    {
+        if (task is not null)
+        {
+            EngineHost.RequireCurrent().Tasks.Stop(task);
+        }
+    }
+
+    public void StopAllTasks() => EngineHost.RequireCurrent().Tasks.StopAllOf(this);
+
+    protected internal virtual void Awake()
+    {
+    }
+
+    protected internal virtual void OnEnable()
+    {
+    }
+
+    protected internal virtual void Start()
+    {
+    }
+
+    protected internal virtual void Update()
+    {
+    }
+
+    protected internal virtual void LateUpdate()
+    {
+    }
+
+    protected internal virtual void FixedUpdate()
+    {
+    }
+
+    protected internal virtual void OnGUI()
+    {
+    }
+
+    protected internal virtual void OnDisable()
+    {
+    }
+
+    protected internal virtual void OnDestroy()
+    {
+    }
+
+    protected internal virtual void OnApplicationFocus(bool hasFocus)
+    {
+    }
+
+    protected internal virtual void OnApplicationPause(bool pauseStatus)
+    {
+    }
+
+    protected internal virtual void OnApplicationQuit()
+    {
+    }
+}

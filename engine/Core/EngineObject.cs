@@ -1,0 +1,73 @@
+using System;
+
+namespace QuelmireGames.Engine;
+
+/// <summary>Flags that keep an object out of editors, saves and the sweep of unreferenced assets.</summary>
+[Flags]
+public enum HideFlags
+{
+    None = 0,
+    HideInHierarchy = 1,
+    HideInInspector = 2,
+    DontSaveInEditor = 4,
+    NotEditable = 8,
+    DontSaveInBuild = 16,
+    DontUnloadUnusedAsset = 32,
+    DontSave = DontSaveInEditor | DontSaveInBuild | DontUnloadUnusedAsset,
+    HideAndDontSave = HideInHierarchy | DontSave | NotEditable,
+}
+
+/// <summary>
+/// Base of everything the engine owns: scene objects, components and asset objects.
+/// A destroyed object reads as absent: <c>if (obj)</c> is false once its destruction has been carried out.
+/// </summary>
+public abstract class EngineObject
+{
+    private string _name = string.Empty;
+
+    public string name
+    {
+        get => _name;
+        set => _name = value ?? string.Empty;
+    }
+
+    public HideFlags hideFlags { get; set; }
+
+    /// <summary>True once the engine has carried out this object's destruction.</summary>
+    public bool IsDestroyed { get; internal set; }
+
+    /// <summary>True between a destroy request and the end of the frame that carries it out.</summary>
+    internal bool DestroyRequested { get; set; }
+
+    /// <summary>Asks for the object's destruction; it is carried out at the end of the current frame.</summary>
+    public static void Destroy(EngineObject? obj)
+    {
+        if (obj is null || obj.IsDestroyed || obj.DestroyRequested)
+        {
+            return;
+        }
+
+        obj.DestroyRequested = true;
+        EngineHost.RequireCurrent().QueueDestroy(obj);
+    }
+
+    /// <summary>Destroys at once, outside the frame order. For tear-down and tests.</summary>
+    public static void DestroyImmediate(EngineObject? obj)
+    {
+        if (obj is null || obj.IsDestroyed)
+        {
+            return;
+        }
+
+        obj.DestroyRequested = true;
+        obj.CarryOutDestroy();
+    }
+
+    internal abstract void CarryOutDestroy();
+
+    public static bool Exists(EngineObject? obj) => obj is not null && !obj.IsDestroyed;
+
+    public static implicit operator bool(EngineObject? obj) => Exists(obj);
+
+    public override string ToString() => $"{_name} ({GetType().Name})";
+}

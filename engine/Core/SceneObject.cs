@@ -1,0 +1,209 @@
+using System;
+using System.Collections.Generic;
+
+namespace QuelmireGames.Engine;
+
+/// <summary>A named object of a scene: a transform, components, children and an active flag.</summary>
+public sealed class SceneObject : EngineObject
+{
+    private readonly List<Component> _components = new();
+    private bool _activeSelf = true;
+    private bool _activeInHierarchy;
+
+    public SceneObject(string name = "New Object")
+    {
+        this.name = name;
+        transform = new Transform(this);
+        var host = EngineHost.RequireCurrent();
+        scene = host.Scenes.activeScene;
+        scene.AddRoot(this);
+        _activeInHierarchy = true;
+    }
+
+    public Transform transform { get; }
+
+    public Scene scene { get; private set; }
+
+    public bool activeSelf => _activeSelf;
+
+    public bool activeInHierarchy => _activeInHierarchy && !IsDestroyed;
+
+    public int componentCount => _components.Count;
+
+    public Component GetComponentAt(int index) => _components[index];
+
+    public T AddComponent<T>() where T : Component, new()
+    {
+        if (IsDestroyed)
+        {
+            throw new InvalidOperationException($"Cannot add a component to the destroyed object '{name}'.");
+        }
+
+        var component = new T();
+        component.Attach(this);
+        _components.Add(component);
+        if (_activeInHierarchy)
+        {
+            component.Activate();
+        }
+
+        return component;
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in _components)
+        {
+            if (c is T t && !c.IsDestroyed && !c.DestroyRequested)
+            {
+                return t;
+            }
+        }
+
+        return null;
+    }
+
+    public void GetComponents<T>(List<T> results) where T : class
+    {
+        foreach (var c in _components)
+        {
+            if (c is T t && !c.IsDestroyed)
+            {
+                results.Add(t);
+            }
+        }
+    }
+
+    public T? GetComponentInChildren<T>() where T : class
+    {
+        var own = GetComponent<T>();
+        if (own is not null)
+        {
+            return own;
+        }
+
+        for (var i = 0; i < transform.childCount; i++)
+        {
+            var found = transform.GetChild(i).sceneObject.GetComponentInChildren<T>();
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Sets the object's own active flag; components receive enable or disable as the hierarchy state changes.</summary>
+    public void SetActive(bool value)
+    {
+        if (_activeSelf == value || IsDestroyed)
+        {
+            return;
+        }
+
+        _activeSelf = value;
+        RefreshActive();
+    }
+
+    internal void OnParentChanged()
+    {
+        var parentTransform = transform.parent;
+        if (parentTransform is null)
+        {
+            if (!scene.ContainsRoot(this))
+            {
+                scene.AddRoot(this);
+            }
+        }
+        else
+        {
+            scene.RemoveRoot(this);
+            MoveToScene(parentTransform.sceneObject.scene);
+        }
+
+        RefreshActive();
+    }
+
+    internal void MoveToScene(Scene target)
+    {
+        if (ReferenceEquals(scene, target))
+        {
+            return;
+        }
+
+        var wasRoot = scene.ContainsRoot(this);
+        if (wasRoot)
+        {
+            scene.RemoveRoot(this);
+        }
+
+        scene = target;
+        if (transform.parent is null)
+        {
+            target.AddRoot(this);
+        }
+
+        for (var i = 0; i < transform.childCount; i++)
+        {
+            transform.GetChild(i).sceneObject.MoveToScene(target);
+        }
+    }
+
+    private void RefreshActive()
+    {
+        var parentActive = transform.parent?.sceneObject.activeInHierarchy ?? true;
+        var now = _activeSelf && parentActive && !DestroyRequested;
+        if (now == _activeInHierarchy)
+        {
+            return;
+        }
+
+        _activeInHierarchy = now;
+        for (var i = 0; i < _components.Count; i++)
+        {
+            if (now)
+            {
+                _components[i].Activate();
+            }
+            else
+            {
+                _components[i].Deactivate();
+            }
+        }
+
+        for (var i = 0; i < transform.childCount; i++)
+        {
+            transform.GetChild(i).sceneObject.RefreshActive();
+        }
+    }
+
+    internal void RemoveComponent(Component component) => _components.Remove(component);
+
+    internal override void CarryOutDestroy()
+    {
+        if (IsDestroyed)
+        {
+            return;
+        }
+
+        var children = new List<Transform>();
+        transform.CopyChildren(children);
+        foreach (var child in children)
+        {
+            child.sceneObject.CarryOutDestroy();
+        }
+
+        var wasActive = _activeInHierarchy;
+        _activeInHierarchy = false;
+        for (var i = _components.Count - 1; i >= 0; i--)
+        {
+            _components[i].DestroyFromOwner(wasActive);
+        }
+
+        _components.Clear();
+        transform.parent?.DetachChild(transform);
+        scene.RemoveRoot(this);
+        IsDestroyed = true;
+    }
+}

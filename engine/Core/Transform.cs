@@ -1,0 +1,155 @@
+using System.Collections.Generic;
+using System.Numerics;
+
+namespace QuelmireGames.Engine;
+
+/// <summary>Position, rotation and scale of a scene object, local to its parent, with world-space views.</summary>
+public sealed class Transform
+{
+    private readonly List<Transform> _children = new();
+    private Vector3 _localPosition;
+    private Quaternion _localRotation = Quaternion.Identity;
+    private Vector3 _localScale = Vector3.One;
+
+    internal Transform(SceneObject owner)
+    {
+        sceneObject = owner;
+    }
+
+    public SceneObject sceneObject { get; }
+
+    public Transform? parent { get; private set; }
+
+    public int childCount => _children.Count;
+
+    public Transform GetChild(int index) => _children[index];
+
+    public Vector3 localPosition
+    {
+        get => _localPosition;
+        set => _localPosition = value;
+    }
+
+    public Quaternion localRotation
+    {
+        get => _localRotation;
+        set => _localRotation = Quaternion.Normalize(value);
+    }
+
+    public Vector3 localScale
+    {
+        get => _localScale;
+        set => _localScale = value;
+    }
+
+    public Vector3 localEulerAngles
+    {
+        get => EulerMath.ToEuler(_localRotation);
+        set => _localRotation = EulerMath.FromEuler(value);
+    }
+
+    /// <summary>Matrix from this object's local space to its parent's space (scale, then rotate, then move).</summary>
+    public Matrix4x4 localToParentMatrix =>
+        Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+
+    public Matrix4x4 localToWorldMatrix => parent is null ? localToParentMatrix : localToParentMatrix * parent.localToWorldMatrix;
+
+    public Vector3 position
+    {
+        get => parent is null ? _localPosition : Vector3.Transform(_localPosition, parent.localToWorldMatrix);
+        set
+        {
+            if (parent is null)
+            {
+                _localPosition = value;
+                return;
+            }
+
+            Matrix4x4.Invert(parent.localToWorldMatrix, out var toParent);
+            _localPosition = Vector3.Transform(value, toParent);
+        }
+    }
+
+    public Quaternion rotation
+    {
+        get => parent is null ? _localRotation : Quaternion.Normalize(parent.rotation * _localRotation);
+        set => _localRotation = parent is null ? Quaternion.Normalize(value) : Quaternion.Normalize(Quaternion.Inverse(parent.rotation) * value);
+    }
+
+    public Vector3 eulerAngles
+    {
+        get => EulerMath.ToEuler(rotation);
+        set => rotation = EulerMath.FromEuler(value);
+    }
+
+    /// <summary>The product of the scales up the hierarchy (exact without rotation, approximate with it).</summary>
+    public Vector3 lossyScale => parent is null ? _localScale : _localScale * parent.lossyScale;
+
+    public Vector3 forward => Vector3.Transform(Vector3.UnitZ, rotation);
+
+    public Vector3 right => Vector3.Transform(Vector3.UnitX, rotation);
+
+    public Vector3 up => Vector3.Transform(Vector3.UnitY, rotation);
+
+    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, localToWorldMatrix);
+
+    public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        Matrix4x4.Invert(localToWorldMatrix, out var inverse);
+        return Vector3.Transform(world, inverse);
+    }
+
+    /// <summary>Moves the object under a new parent. With <paramref name="worldPositionStays"/> its world pose is kept.</summary>
+    public void SetParent(Transform? newParent, bool worldPositionStays = true)
+    {
+        if (ReferenceEquals(newParent, parent))
+        {
+            return;
+        }
+
+        for (var p = newParent; p is not null; p = p.parent)
+        {
+            if (ReferenceEquals(p, this))
+            {
+                throw new System.InvalidOperationException($"Cannot parent '{sceneObject.name}' under its own descendant.");
+            }
+        }
+
+        var worldPosition = position;
+        var worldRotation = rotation;
+        var worldScale = lossyScale;
+
+        parent?._children.Remove(this);
+        parent = newParent;
+        newParent?._children.Add(this);
+        sceneObject.OnParentChanged();
+
+        if (worldPositionStays)
+        {
+            position = worldPosition;
+            rotation = worldRotation;
+            var parentScale = parent?.lossyScale ?? Vector3.One;
+            _localScale = new Vector3(
+                parentScale.X == 0 ? 0 : worldScale.X / parentScale.X,
+                parentScale.Y == 0 ? 0 : worldScale.Y / parentScale.Y,
+                parentScale.Z == 0 ? 0 : worldScale.Z / parentScale.Z);
+        }
+    }
+
+    public Transform? Find(string childName)
+    {
+        foreach (var child in _children)
+        {
+            if (child.sceneObject.name == childName)
+            {
+                return child;
+            }
+        }
+
+        return null;
+    }
+
+    internal void DetachChild(Transform child) => _children.Remove(child);
+
+    internal void CopyChildren(List<Transform> into) => into.AddRange(_children);
+}

@@ -1,0 +1,85 @@
+using System;
+using System.Globalization;
+
+namespace QuelmireGames.Engine;
+
+/// <summary>Kinds of engine log messages.</summary>
+public enum LogType
+{
+    Error = 0,
+    Assert = 1,
+    Warning = 2,
+    Log = 3,
+    Exception = 4,
+}
+
+/// <summary>Receives every engine log message, on the thread that logs.</summary>
+public interface ILogHandler
+{
+    void LogFormat(LogType logType, EngineObject? context, string format, params object?[] args);
+
+    void LogException(Exception exception, EngineObject? context);
+}
+
+/// <summary>Writes to the process's standard streams: errors to stderr, the rest to stdout.</summary>
+public sealed class ConsoleLogHandler : ILogHandler
+{
+    public void LogFormat(LogType logType, EngineObject? context, string format, params object?[] args)
+    {
+        var text = args.Length == 0 ? format : string.Format(CultureInfo.InvariantCulture, format, args);
+        var writer = logType is LogType.Error or LogType.Exception or LogType.Assert ? Console.Error : Console.Out;
+        writer.WriteLine(text);
+    }
+
+    public void LogException(Exception exception, EngineObject? context) => Console.Error.WriteLine(exception);
+}
+
+/// <summary>
+/// The engine's logger. Its handler is replaceable so the log system can take every message over.
+/// </summary>
+public static class EngineLogger
+{
+    private static ILogHandler s_handler = new ConsoleLogHandler();
+
+    public static ILogHandler defaultHandler { get; } = s_handler;
+
+    public static ILogHandler logHandler
+    {
+        get => s_handler;
+        set => s_handler = value ?? defaultHandler;
+    }
+
+    /// <summary>When false, messages are dropped before they reach the handler.</summary>
+    public static bool logEnabled { get; set; } = true;
+
+    public static void Log(object? message, EngineObject? context = null) => Send(LogType.Log, message, context);
+
+    public static void LogWarning(object? message, EngineObject? context = null) => Send(LogType.Warning, message, context);
+
+    public static void LogError(object? message, EngineObject? context = null) => Send(LogType.Error, message, context);
+
+    public static void LogFormat(LogType logType, string format, params object?[] args)
+    {
+        if (logEnabled)
+        {
+            s_handler.LogFormat(logType, null, format, args);
+        }
+    }
+
+    public static void LogException(Exception exception, EngineObject? context = null)
+    {
+        if (logEnabled)
+        {
+            s_handler.LogException(exception, context);
+        }
+    }
+
+    private static void Send(LogType type, object? message, EngineObject? context)
+    {
+        if (logEnabled)
+        {
+            // "{0}" keeps braces inside the message from being read as a format.
+            s_handler.LogFormat(type, context, "{0}", Convert.ToString(message, CultureInfo.InvariantCulture) ?? "Null");
+        }
+    }
+}

@@ -1,0 +1,86 @@
+using System;
+
+namespace QuelmireGames.Engine;
+
+/// <summary>Application-wide facts and requests of the current engine host.</summary>
+public static class Application
+{
+    private static EngineHost Host => EngineHost.RequireCurrent();
+
+    public static string persistentDataPath => Host.Settings.persistentDataPath;
+
+    public static string streamingAssetsPath => Host.Settings.effectiveStreamingAssetsPath;
+
+    public static string contentRoot => Host.Settings.contentRoot;
+
+    public static bool isDebugBuild => Host.Settings.isDebugBuild;
+
+    public static RuntimePlatform platform => Host.Settings.platform;
+
+    public static string productName => Host.Settings.productName;
+
+    public static string identifier => Host.Settings.identifier;
+
+    public static string version => Host.Settings.version;
+
+    public static bool isPlaying => EngineHost.Current is not null;
+
+    public static bool isFocused => Host.HasFocus;
+
+    public static bool runInBackground
+    {
+        get => Host.RunInBackground;
+        set => Host.RunInBackground = value;
+    }
+
+    /// <summary>Frames per second the loop aims for; -1 or 0 means as fast as the platform allows.</summary>
+    public static int targetFrameRate
+    {
+        get => Host.TargetFrameRate;
+        set => Host.TargetFrameRate = value;
+    }
+
+    /// <summary>Asks the host to end the application after the current frame.</summary>
+    public static void Quit() => Host.RequestQuit();
+
+    /// <summary>Opens an address with the system's handler (the desktop host decides how).</summary>
+    public static void OpenURL(string url) => Host.Platform.OpenUrl(url);
+
+    public static event Action? quitting;
+
+    internal static void RaiseQuitting() => quitting?.Invoke();
+}
+
+/// <summary>Screen facts of the current engine host.</summary>
+public static class Screen
+{
+    public static int width => EngineHost.RequireCurrent().ScreenWidth;
+
+    public static int height => EngineHost.RequireCurrent().ScreenHeight;
+
+    public static float dpi => EngineHost.RequireCurrent().Settings.screenDpi;
+
+    /// <summary>Screen sleep time-out in seconds; <see cref="SleepTimeout.NeverSleep"/> keeps the screen on.</summary>
+    public static int sleepTimeout
+    {
+        get => EngineHost.RequireCurrent().SleepTimeout;
+        set => EngineHost.RequireCurrent().SleepTimeout = value;
+    }
+}
+
+public static class SleepTimeout
+{
+    public const int NeverSleep = -1;
+    public const int SystemSetting = -2;
+}
+
+/// <summary>What the host asks of the operating system.</summary>
+public interface IPlatformServices
+{
+    void OpenUrl(string url);
+}
+
+internal sealed class NullPlatformServices : IPlatformServices
+{
+    public void OpenUrl(string url) => EngineLogger.Log($"Open address: {url}");
+}

@@ -1,0 +1,181 @@
+using System;
+using System.Collections.Generic;
+using System.Globalization;
+using System.IO;
+using System.Text.Json;
+
+namespace QuelmireGames.Engine;
+
+/// <summary>
+/// Key-value preferences of the player (int, float, string), kept in "prefs.json" of the persistent data
+/// folder. Changes are held in memory until <see cref="Save"/> (also called when the host shuts down).
+/// </summary>
+public sealed class PreferenceStore
+{
+    public const string FileName = "prefs.json";
+
+    private readonly Func<string> _folder;
+    private Dictionary<string, PrefValue>? _values;
+    private bool _dirty;
+
+    internal PreferenceStore(Func<string> folder) => _folder = folder;
+
+    public string FilePath => Path.Combine(_folder(), FileName);
+
+    public bool HasKey(string key) => Values.ContainsKey(key);
+
+    public int GetInt(string key, int defaultValue = 0) =>
+        Values.TryGetValue(key, out var v) && v.Kind == PrefKind.Int ? (int)v.Number : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        Values.TryGetValue(key, out var v) && v.Kind == PrefKind.Float ? (float)v.Number : defaultValue;
+
+    public string GetString(string key, string defaultValue = "") =>
+        Values.TryGetValue(key, out var v) && v.Kind == PrefKind.String ? v.Text ?? defaultValue : defaultValue;
+
+    public void SetInt(string key, int value) => Set(key, new PrefValue(PrefKind.Int, value, null));
+
+    public void SetFloat(string key, float value) => Set(key, new PrefValue(PrefKind.Float, value, null));
+
+    public void SetString(string key, string value) => Set(key, new PrefValue(PrefKind.String, 0, value ?? string.Empty));
+
+    public void DeleteKey(string key) => _dirty |= Values.Remove(key);
+
+    public void DeleteAll()
+    {
+        Values.Clear();
+        _dirty = true;
+    }
+
+    /// <summary>Writes the preferences to disk through a temporary file, so a crash mid-write loses nothing.</summary>
+    public void Save()
+    {
+        if (!_dirty || _values is null)
+        {
+            return;
+        }
+
+        Directory.CreateDirectory(_folder());
+        using var stream = new MemoryStream();
+        using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            foreach (var (key, v) in _values)
+            {
+                w.WriteStartObject(key);
+                switch (v.Kind)
+                {
+                    case PrefKind.Int:
+                        w.WriteNumber("int", (int)v.Number);
+                        break;
+                    case PrefKind.Float:
+                        w.WriteNumber("float", (float)v.Number);
+                        break;
+                    default:
+                        w.WriteString("string", v.Text);
+                        break;
+                }
+
+                w.WriteEndObject();
+            }
+
+            w.WriteEndObject();
+        }
+
+        var temp = FilePath + ".tmp";
+        File.WriteAllBytes(temp, stream.ToArray());
+        File.Move(temp, FilePath, overwrite: true);
+        _dirty = false;
+    }
+
+    private Dictionary<string, PrefValue> Values => _values ??= Read();
+
+    private void Set(string key, PrefValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        Values[key] = value;
+        _dirty = true;
+    }
+
+    private Dictionary<string, PrefValue> Read()
+    {
+        var values = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
+        var path = FilePath;
+        if (!File.Exists(path))
+        {
+            return values;
+        }
+
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
+            foreach (var entry in doc.RootElement.EnumerateObject())
+            {
+                if (entry.Value.TryGetProperty("int", out var i) && i.TryGetInt32(out var iv))
+                {
+                    values[entry.Name] = new PrefValue(PrefKind.Int, iv, null);
+                }
+                else if (entry.Value.TryGetProperty("float", out var f) && f.TryGetSingle(out var fv))
+                {
+                    values[entry.Name] = new PrefValue(PrefKind.Float, fv, null);
+                }
+                else if (entry.Value.TryGetProperty("string", out var s) && s.ValueKind == JsonValueKind.String)
+                {
+                    values[entry.Name] = new PrefValue(PrefKind.String, 0, s.GetString());
+                }
+            }
+        }
+        catch (Exception ex) when (ex is JsonException or InvalidOperationException or IOException)
+        {
+            // Keep the unreadable file for inspection instead of overwriting it on the next save.
+            var kept = path + ".bad-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
+            EngineLogger.LogError($"Preferences file is unreadable ({ex.Message}); kept as {kept}, starting empty.");
+            try
+            {
+                File.Move(path, kept, overwrite: true);
+            }
+            catch (IOException)
+            {
+            }
+
+            values.Clear();
+        }
+
+        return values;
+    }
+
+    private enum PrefKind
+    {
+        Int,
+        Float,
+        String,
+    }
+
+    private readonly record struct PrefValue(PrefKind Kind, double Number, string? Text);
+}
+
+/// <summary>The preferences of the current engine host.</summary>
+public static class PlayerPrefs
+{
+    private static PreferenceStore S => EngineHost.RequireCurrent().Preferences;
+
+    public static bool HasKey(string key) => S.HasKey(key);
+
+    public static int GetInt(string key, int defaultValue = 0) => S.GetInt(key, defaultValue);
+
+    public static float GetFloat(string key, float defaultValue = 0f) => S.GetFloat(key, defaultValue);
+
+    public static string GetString(string key, string defaultValue = "") => S.GetString(key, defaultValue);
+
+    public static void SetInt(string key, int value) => S.SetInt(key, value);
+
+    public static void SetFloat(string key, float value) => S.SetFloat(key, value);
+
+    public static void SetString(string key, string value) => S.SetString(key, value);
+
+    public static void DeleteKey(string key) => S.DeleteKey(key);
+
+    public static void DeleteAll() => S.DeleteAll();
+
+    public static void Save() => S.Save();
+}

@@ -1,0 +1,230 @@
+using System;
+using System.Collections.Generic;
+using System.IO;
+using System.Text.Json;
+
+namespace QuelmireGames.Engine;
+
+/// <summary>
+/// Built-in resources read from the content folder's "resources" tree. A ".json" file holding a "$type"
+/// member is an asset object of that type (any non-abstract <see cref="AssetObject"/> class with a public
+/// parameterless constructor); every other file is a <see cref="TextAsset"/>. Paths use '/', no extension.
+/// Loading the same path twice gives the same object until it is unloaded.
+/// </summary>
+public sealed class BuiltinResources
+{
+    private readonly Func<string> _root;
+    private readonly Dictionary<string, AssetObject> _cache = new(StringComparer.Ordinal);
+
+    internal BuiltinResources(Func<string> root) => _root = root;
+
+    public T? Load<T>(string path) where T : AssetObject
+    {
+        var file = FindFile(path);
+        if (file is not null)
+        {
+            return LoadFile(file) as T;
+        }
+
+        // A folder path answers with the first asset of the type inside it.
+        var all = LoadAll<T>(path);
+        return all.Length > 0 ? all[0] : null;
+    }
+
+    public T[] LoadAll<T>(string path) where T : AssetObject
+    {
+        var dir = Resolve(path);
+        var found = new List<T>();
+        if (dir is not null && Directory.Exists(dir))
+        {
+            var files = Directory.GetFiles(dir, "*", SearchOption.AllDirectories);
+            Array.Sort(files, StringComparer.Ordinal);
+            foreach (var f in files)
+            {
+                if (LoadFile(f) is T t)
+                {
+                    found.Add(t);
+                }
+            }
+        }
+
+        return found.ToArray();
+    }
+
+    /// <summary>Forgets a loaded asset; the object reads as absent afterwards and the next load reads the file again.</summary>
+    public void UnloadAsset(AssetObject? asset)
+    {
+        if (asset is null)
+        {
+            return;
+        }
+
+        string? key = null;
+        foreach (var pair in _cache)
+        {
+            if (ReferenceEquals(pair.Value, asset))
+            {
+                key = pair.Key;
+                break;
+            }
+        }
+
+        if (key is not null)
+        {
+            _cache.Remove(key);
+        }
+
+        asset.IsDestroyed = true;
+    }
+
+    private string? Resolve(string path)
+    {
+        var root = Path.GetFullPath(_root());
+        var full = Path.GetFullPath(Path.Combine(root, path.Replace('\\', '/').TrimStart('/')));
+        // A resource path never leads outside the resources folder.
+        var rootWithSeparator = root.EndsWith(Path.DirectorySeparatorChar) ? root : root + Path.DirectorySeparatorChar;
+        if (full != root && !full.StartsWith(rootWithSeparator, StringComparison.Ordinal))
+        {
+            return null;
+        }
+
+        return full;
+    }
+
+    private string? FindFile(string path)
+    {
+        var full = Resolve(path);
+        if (full is null)
+        {
+            return null;
+        }
+
+        var dir = Path.GetDirectoryName(full);
+        if (dir is null || !Directory.Exists(dir))
+        {
+            return null;
+        }
+
+        var stem = Path.GetFileName(full);
+        var candidates = Directory.GetFiles(dir, stem + ".*");
+        Array.Sort(candidates, StringComparer.Ordinal);
+        foreach (var c in candidates)
+        {
+            if (Path.GetFileNameWithoutExtension(c) == stem)
+            {
+                return c;
+            }
+        }
+
+        return null;
+    }
+
+    private AssetObject? LoadFile(string file)
+    {
+        if (_cache.TryGetValue(file, out var cached) && !cached.IsDestroyed)
+        {
+            return cached;
+        }
+
+        AssetObject? asset;
+        var stem = Path.GetFileNameWithoutExtension(file);
+        if (file.EndsWith(".json", StringComparison.OrdinalIgnoreCase) && TryReadTypeName(file, out var typeName, out var json))
+        {
+            asset = CreateTyped(typeName, json, file);
+            if (asset is null)
+            {
+                return null;
+            }
+        }
+        else
+        {
+            asset = new TextAsset(stem, File.ReadAllBytes(file));
+        }
+
+        asset.name = stem;
+        _cache[file] = asset;
+        return asset;
+    }
+
+    private static bool TryReadTypeName(string file, out string typeName, out string json)
+    {
+        typeName = string.Empty;
+        json = File.ReadAllText(file);
+        try
+        {
+            using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+            if (doc.RootElement.ValueKind == JsonValueKind.Object && doc.RootElement.TryGetProperty("$type", out var t)
+                && t.ValueKind == JsonValueKind.String)
+            {
+                typeName = t.GetString() ?? string.Empty;
+                return typeName.Length > 0;
+            }
+        }
+        catch (JsonException)
+        {
+            // Not an asset object: it loads as a text asset.
+        }
+
+        return false;
+    }
+
+    private static AssetObject? CreateTyped(string typeName, string json, string file)
+    {
+        var type = AssetTypes.Find(typeName);
+        if (type is null)
+        {
+            EngineLogger.LogWarning($"Resource '{file}' names the unknown asset type '{typeName}'.");
+            return null;
+        }
+
+        var asset = (AssetObject)Activator.CreateInstance(type)!;
+        try
+        {
+            using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+            JsonMapper.Overwrite(doc.RootElement, asset);
+        }
+        catch (Exception ex) when (ex is JsonException or InvalidOperationException or NotSupportedException or ArgumentException)
+        {
+            EngineLogger.LogError($"Resource '{file}' could not be read: {ex.Message}");
+            return null;
+        }
+
+        asset.Created();
+        return asset;
+    }
+}
+
+/// <summary>Finds asset classes by full name among the loaded assemblies.</summary>
+public static class AssetTypes
+{
+    private static readonly Dictionary<string, Type?> s_byName = new(StringComparer.Ordinal);
+
+    public static Type? Find(string fullName)
+    {
+        lock (s_byName)
+        {
+            if (s_byName.TryGetValue(fullName, out var known))
+            {
+                return known;
+            }
+
+            Type? found = null;
+            foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies())
+            {
+                var t = assembly.GetType(fullName, throwOnError: false);
+                if (t is not null && typeof(AssetObject).IsAssignableFrom(t) && !t.IsAbstract && t.GetConstructor(Type.EmptyTypes) is not null)
+                {
+                    found = t;
+                    break;
+                }
+            }
+
+            if (found is not null)
+            {
+                s_byName[fullName] = found;
+            }
+
+            return found;
+        }
+    }
+}
