@@ -1,6 +1,70 @@
+using System;
+using System.Globalization;
+using QuelmireGames.Engine;
+using QuelmireGames.Engine.Raylib;
+
 namespace QuelmireGame;
 
+/// <summary>The desktop executable: opens the window and runs the game manager in the first scene.</summary>
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public const string FirstSceneName = "Launch";
+
+    public static int Main(string[] args)
+    {
+        var maxFrames = int.MaxValue;
+        string? screenshot = null;
+        for (var i = 0; i < args.Length - 1; i++)
+        {
+            if (args[i] == "--frames")
+            {
+                maxFrames = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
+            }
+            else if (args[i] == "--screenshot")
+            {
+                screenshot = args[i + 1];
+            }
+        }
+
+        var settings = new EngineSettings
+        {
+#if DEBUG
+            isDebugBuild = true,
+#endif
+        };
+
+        RaylibWindow window;
+        try
+        {
+            window = RaylibWindow.Open(settings.screenWidth, settings.screenHeight, settings.productName);
+        }
+        catch (DisplayUnavailableException ex)
+        {
+            Console.Error.WriteLine(ex.Message);
+            return 2;
+        }
+
+        using (window)
+        {
+            using var host = new EngineHost(settings, new SystemClock(), window.Renderer, window.Gui);
+            window.Attach(host);
+            Boot(host);
+            window.Run(host, maxFrames, screenshot);
+        }
+
+        return 0;
+    }
+
+    /// <summary>Loads the first scene and places the game manager in it.</summary>
+    public static GameManager Boot(EngineHost host, string settingsPath = "Startup")
+    {
+        host.Scenes.LoadScene(FirstSceneName);
+        var root = new SceneObject(nameof(GameManager));
+        // Inactive while its settings path is set, so the manager wakes with it.
+        root.SetActive(false);
+        var manager = root.AddComponent<GameManager>();
+        manager.settingsPath = settingsPath;
+        root.SetActive(true);
+        return manager;
+    }
 }

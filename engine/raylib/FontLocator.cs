@@ -1,0 +1,89 @@
+using System;
+using System.Diagnostics;
+using System.IO;
+
+namespace QuelmireGames.Engine.Raylib;
+
+/// <summary>Finds a font file that can show Chinese text, through fontconfig.</summary>
+public static class FontLocator
+{
+    /// <summary>The font the documentation names as the default (Debian package fonts-wqy-microhei).</summary>
+    public const string PreferredFamily = "WenQuanYi Micro Hei";
+
+    public const string FontVariable = "QUELMIRE_FONT";
+
+    public static string? FindCjkFont()
+    {
+        var fromEnv = Environment.GetEnvironmentVariable(FontVariable);
+        if (!string.IsNullOrEmpty(fromEnv) && File.Exists(fromEnv))
+        {
+            return fromEnv;
+        }
+
+        var preferred = Run("fc-list", $"\"{PreferredFamily}\" file");
+        var first = FirstFile(preferred);
+        if (first is not null)
+        {
+            return first;
+        }
+
+        return FirstFile(Run("fc-list", ":lang=zh file"));
+    }
+
+    private static string? FirstFile(string? listing)
+    {
+        if (string.IsNullOrEmpty(listing))
+        {
+            return null;
+        }
+
+        var best = (string?)null;
+        foreach (var raw in listing.Split('\n', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var path = raw.Trim().TrimEnd(':').Trim();
+            var colon = path.IndexOf(':');
+            if (colon > 0)
+            {
+                path = path[..colon];
+            }
+
+            // The window library reads TrueType and OpenType files, not collections.
+            if (File.Exists(path) && (path.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || path.EndsWith(".otf", StringComparison.OrdinalIgnoreCase)))
+            {
+                return path;
+            }
+
+            if (File.Exists(path) && path.EndsWith(".ttc", StringComparison.OrdinalIgnoreCase))
+            {
+                best ??= path;
+            }
+        }
+
+        return best;
+    }
+
+    private static string? Run(string command, string arguments)
+    {
+        try
+        {
+            using var p = Process.Start(new ProcessStartInfo(command, arguments)
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            });
+            if (p is null)
+            {
+                return null;
+            }
+
+            var output = p.StandardOutput.ReadToEnd();
+            p.WaitForExit(5000);
+            return output;
+        }
+        catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            return null;
+        }
+    }
+}

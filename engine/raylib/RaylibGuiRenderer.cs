@@ -1,0 +1,163 @@
+using System;
+using System.Collections.Generic;
+using System.IO;
+using System.Numerics;
+using RL = Raylib_cs.Raylib;
+
+namespace QuelmireGames.Engine.Raylib;
+
+/// <summary>
+/// Draws immediate-mode labels with a TrueType font that shows Chinese text, colouring markup runs.
+/// Glyphs are loaded for the characters seen so far; a new character reloads the font once.
+/// </summary>
+public sealed class RaylibGuiRenderer : IGuiRenderer, IDisposable
+{
+    private const int BaseSize = 32;
+    private const float Spacing = 1f;
+
+    private readonly SortedSet<int> _codepoints = new();
+    private readonly List<TextRun> _runs = new();
+    private readonly byte[]? _fontData;
+    private Raylib_cs.Font _font;
+    private bool _ownsFont;
+    private bool _dirty = true;
+    private string? _lastText;
+
+    public RaylibGuiRenderer()
+    {
+        for (var c = 32; c < 127; c++)
+        {
+            _codepoints.Add(c);
+        }
+
+        var path = FontLocator.FindCjkFont();
+        if (path is null)
+        {
+            EngineLogger.LogWarning($"No font with Chinese glyphs was found (install fonts-wqy-microhei or set {FontLocator.FontVariable}); using the built-in font.");
+            return;
+        }
+
+        try
+        {
+            var bytes = File.ReadAllBytes(path);
+            _fontData = FontCollection.IsCollection(bytes) ? FontCollection.ExtractFont(bytes) : bytes;
+            FontPath = path;
+        }
+        catch (Exception ex) when (ex is IOException or FormatException or UnauthorizedAccessException)
+        {
+            EngineLogger.LogWarning($"Font '{path}' could not be read ({ex.Message}); using the built-in font.");
+        }
+    }
+
+    public string? FontPath { get; }
+
+    public Vector2 MeasureText(string text, int fontSize, bool richText)
+    {
+        var plain = richText ? RichText.Strip(text) : text;
+        Require(plain);
+        var size = RL.MeasureTextEx(Font, plain, fontSize, Spacing);
+        return size;
+    }
+
+    public void DrawLabel(Rect position, string text, int fontSize, bool richText, Color baseColor, Matrix4x4 matrix)
+    {
+        if (!ReferenceEquals(text, _lastText))
+        {
+            _lastText = text;
+            if (richText)
+            {
+                RichText.Parse(text, baseColor, _runs);
+            }
+            else
+            {
+                _runs.Clear();
+                _runs.Add(new TextRun(text, baseColor));
+            }
+
+            foreach (var run in _runs)
+            {
+                Require(run.Text);
+            }
+        }
+
+        var scale = matrix.M11;
+        var size = fontSize * scale;
+        var origin = Vector2.Transform(new Vector2(position.x, position.y), matrix);
+        var pen = origin;
+        var font = Font;
+        foreach (var run in _runs)
+        {
+            var parts = run.Text.Split('\n');
+            for (var i = 0; i < parts.Length; i++)
+            {
+                if (i > 0)
+                {
+                    pen = new Vector2(origin.X, pen.Y + size * 1.15f);
+                }
+
+                if (parts[i].Length == 0)
+                {
+                    continue;
+                }
+
+                var color = new Raylib_cs.Color(run.Color.R8, run.Color.G8, run.Color.B8, run.Color.A8);
+                RL.DrawTextEx(font, parts[i], pen, size, Spacing * scale, color);
+                pen.X += RL.MeasureTextEx(font, parts[i], size, Spacing * scale).X + Spacing * scale;
+            }
+        }
+    }
+
+    private Raylib_cs.Font Font
+    {
+        get
+        {
+            if (_dirty)
+            {
+                Reload();
+            }
+
+            return _font;
+        }
+    }
+
+    private void Require(string text)
+    {
+        foreach (var rune in text.EnumerateRunes())
+        {
+            if (rune.Value >= 32 && _codepoints.Add(rune.Value))
+            {
+                _dirty = true;
+            }
+        }
+    }
+
+    private void Reload()
+    {
+        _dirty = false;
+        if (_fontData is null)
+        {
+            _font = RL.GetFontDefault();
+            return;
+        }
+
+        if (_ownsFont)
+        {
+            RL.UnloadFont(_font);
+        }
+
+        var points = new int[_codepoints.Count];
+        _codepoints.CopyTo(points);
+        _font = RL.LoadFontFromMemory(".ttf", _fontData, BaseSize, points, points.Length);
+        RL.SetTextureFilter(_font.Texture, Raylib_cs.TextureFilter.Bilinear);
+        _ownsFont = true;
+    }
+
+    public void Dispose()
+    {
+        if (_ownsFont)
+        {
+            RL.UnloadFont(_font);
+            _ownsFont = false;
+        }
+    }
+}

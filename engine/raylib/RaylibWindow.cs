@@ -1,0 +1,105 @@
+using System;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace QuelmireGames.Engine.Raylib;
+
+/// <summary>
+/// The desktop window: runs the engine host's frames on the real clock until the window is closed or the
+/// application quits. Focus and minimise reach the host as focus and pause.
+/// </summary>
+public sealed class RaylibWindow : IDisposable
+{
+    private readonly RaylibGuiRenderer _gui;
+    private bool _open;
+    private int _appliedFrameRate = int.MinValue;
+
+    private RaylibWindow(RaylibGuiRenderer gui) => _gui = gui;
+
+    public IGuiRenderer Gui => _gui;
+
+    public IFrameRenderer Renderer { get; } = new RaylibFrameRenderer();
+
+    public IInputSource Input { get; } = new RaylibInputSource();
+
+    /// <summary>Opens a resizable window after checking that a display answers.</summary>
+    /// <exception cref="DisplayUnavailableException">No display server answers.</exception>
+    public static RaylibWindow Open(int width, int height, string title)
+    {
+        DisplayCheck.EnsureDisplay();
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow);
+        RL.InitWindow(width, height, title);
+        // Escape belongs to the game, not to closing the window.
+        RL.SetExitKey(KeyboardKey.Null);
+        var window = new RaylibWindow(new RaylibGuiRenderer()) { _open = true };
+        return window;
+    }
+
+    /// <summary>Hands the window's renderer, GUI and input to the host.</summary>
+    public void Attach(EngineHost host)
+    {
+        host.Renderer = Renderer;
+        host.Gui.Renderer = _gui;
+        host.InputSource = Input;
+        host.SetScreenSize(RL.GetScreenWidth(), RL.GetScreenHeight());
+    }
+
+    /// <summary>Runs frames until the window closes or the host stops; then shuts the host down.</summary>
+    public void Run(EngineHost host, int maxFrames = int.MaxValue, string? screenshotPath = null)
+    {
+        var frames = 0;
+        var focused = true;
+        var minimised = false;
+        while (host.IsRunning && frames < maxFrames)
+        {
+            if (RL.WindowShouldClose())
+            {
+                host.RequestQuit();
+            }
+
+            if (host.TargetFrameRate != _appliedFrameRate)
+            {
+                _appliedFrameRate = host.TargetFrameRate;
+                RL.SetTargetFPS(_appliedFrameRate > 0 ? _appliedFrameRate : 0);
+            }
+
+            host.SetScreenSize(RL.GetScreenWidth(), RL.GetScreenHeight());
+            var nowFocused = RL.IsWindowFocused();
+            if (nowFocused != focused)
+            {
+                focused = nowFocused;
+                host.SetFocus(focused);
+            }
+
+            var nowMinimised = RL.IsWindowMinimized();
+            if (nowMinimised != minimised)
+            {
+                minimised = nowMinimised;
+                host.SetPaused(minimised);
+            }
+
+            host.RunFrame();
+            frames++;
+            if (screenshotPath is not null && frames == maxFrames)
+            {
+                // The window library writes the file relative to the working folder.
+                RL.TakeScreenshot(screenshotPath);
+            }
+        }
+
+        host.Shutdown();
+    }
+
+    public void Dispose()
+    {
+        if (!_open)
+        {
+            return;
+        }
+
+        _open = false;
+        _gui.Dispose();
+        RL.CloseWindow();
+    }
+}

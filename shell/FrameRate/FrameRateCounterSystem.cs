@@ -1,0 +1,124 @@
+using System.Globalization;
+using System.Numerics;
+using QuelmireGames.Engine;
+
+namespace QuelmireGame;
+
+/// <summary>
+/// Measures the frame rate over fixed intervals of real time and draws it, with the frame time, as a
+/// two-line coloured label in a corner of the screen. The label text is rebuilt once per interval.
+/// </summary>
+public sealed class FrameRateCounterSystem : SystemBase
+{
+    public const string kFpsLabel = "<color={0}>{1:F2}</color> FPS\n{2:F2} <color=#8080ff>MS</color>";
+
+    private Vector2 m_ReferenceResolution;
+    private float m_UpdateInterval;
+    private FrameRateCounterAnchorPosition m_AnchorPosition;
+    private float m_LastInterval;
+    private int m_Frames;
+    private Rect m_Position = new(0, 0, 100, 100);
+    private readonly GUIContent m_FpsLabel = new(string.Empty);
+
+    public string labelText => m_FpsLabel.text;
+
+    public Rect position => m_Position;
+
+    public void Init(FrameRateCounterStartup startup)
+    {
+        m_ReferenceResolution = startup.referenceResolution;
+        m_UpdateInterval = startup.updateInterval;
+        m_AnchorPosition = startup.anchorPosition;
+    }
+
+    /// <summary>Test and tooling hook: overrides the anchor as an asset value would.</summary>
+    internal void SetAnchor(FrameRateCounterAnchorPosition anchor) => m_AnchorPosition = anchor;
+
+    public static string GetFpsTagColor(float fps)
+    {
+        if (fps < 10)
+        {
+            return "red";
+        }
+
+        return fps < 30 ? "yellow" : "green";
+    }
+
+    /// <summary>The label text for a frame rate.</summary>
+    public static string FormatLabel(float fps)
+    {
+        var ms = 1000f / System.MathF.Max(fps, 0.00001f);
+        return string.Format(CultureInfo.InvariantCulture, kFpsLabel, GetFpsTagColor(fps), fps, ms);
+    }
+
+    public override void OnStart()
+    {
+        m_LastInterval = Time.realtimeSinceStartup;
+        m_Frames = 0;
+        UpdateAnchorPosition();
+    }
+
+    public override void OnUpdate()
+    {
+        m_Frames++;
+        var now = Time.realtimeSinceStartup;
+        if (now > m_LastInterval + m_UpdateInterval)
+        {
+            var fps = m_Frames / (now - m_LastInterval);
+            m_FpsLabel.text = FormatLabel(fps);
+            UpdateAnchorPosition();
+            m_LastInterval = now;
+            m_Frames = 0;
+        }
+    }
+
+    public void UpdateAnchorPosition()
+    {
+        var size = Styles.frameRateStyle.CalcSize(m_FpsLabel);
+        m_Position.width = size.X;
+        m_Position.height = size.Y;
+        float w = Screen.width;
+        float h = Screen.height;
+        switch (m_AnchorPosition)
+        {
+            case FrameRateCounterAnchorPosition.TopLeft:
+                m_Position.x = 0;
+                m_Position.y = 0;
+                break;
+            case FrameRateCounterAnchorPosition.BottomLeft:
+                m_Position.x = 0;
+                m_Position.y = h - size.Y;
+                break;
+            case FrameRateCounterAnchorPosition.TopRight:
+                m_Position.x = w - size.X;
+                m_Position.y = 0;
+                break;
+            case FrameRateCounterAnchorPosition.BottomRight:
+                m_Position.x = w - size.X;
+                m_Position.y = h - size.Y;
+                break;
+        }
+    }
+
+    /// <summary>The uniform scale that fits the reference resolution inside a screen.</summary>
+    public static float GuiScale(Vector2 reference, float screenWidth, float screenHeight)
+    {
+        var referenceAspect = reference.X / reference.Y;
+        var screenAspect = screenWidth / screenHeight;
+        return screenAspect < referenceAspect ? screenWidth / reference.X : screenHeight / reference.Y;
+    }
+
+    public override void OnGUI()
+    {
+        var saved = GUI.matrix;
+        var s = GuiScale(m_ReferenceResolution, Screen.width, Screen.height);
+        GUI.matrix = Matrix4x4.CreateScale(s, s, 1f) * saved;
+        GUI.Label(m_Position, m_FpsLabel, Styles.frameRateStyle);
+        GUI.matrix = saved;
+    }
+
+    private static class Styles
+    {
+        public static readonly GUIStyle frameRateStyle = new() { fontSize = 30 };
+    }
+}

@@ -1,0 +1,110 @@
+using System;
+using System.Collections;
+using System.Reflection;
+using QuelmireGames.Engine;
+
+namespace QuelmireGame;
+
+public sealed partial class GameManager
+{
+    /// <summary>Sets the state and wakes the waiting system start-ups of that state, in sorted order.</summary>
+    public void ChangeState(GameState newState)
+    {
+        state = newState;
+        EngineLogger.Log($"GameManager state: {newState}");
+        var i = 0;
+        while (i < m_SystemStartups.Count)
+        {
+            var startup = m_SystemStartups[i];
+            try
+            {
+                if (startup.Wakeup(this, out var system))
+                {
+                    if (system)
+                    {
+                        m_Systems.Add(system!);
+                        EngineLogger.Log($"System started: {system!.GetType().Name} ({startup.name})");
+                    }
+
+                    m_SystemStartups.RemoveAt(i);
+                    Resources.UnloadAsset(startup);
+                }
+                else
+                {
+                    i++;
+                }
+            }
+            catch (Exception ex)
+            {
+                m_SystemStartups.RemoveAt(i);
+                EngineLogger.LogFormat(LogType.Error, "{0} wakeup error: {1}", startup.name, ex);
+            }
+        }
+    }
+
+    private void InitStartups()
+    {
+        var startups = Resources.LoadAll<StartupBase>(m_SettingsPath);
+        Array.Sort(startups, startupComparerForArray);
+        foreach (var entry in startups)
+        {
+            if (!entry)
+            {
+                continue;
+            }
+
+            if (!debug && entry.GetType().GetCustomAttribute<StartupAttribute>(inherit: false) is { debug: true })
+            {
+                continue;
+            }
+
+            switch (entry)
+            {
+                case SystemStartup s when s.wakeupState != GameState.None:
+                    m_SystemStartups.Add(s);
+                    break;
+                case ProcedureBase p:
+                    m_Procedures.Add(p);
+                    break;
+            }
+        }
+    }
+
+    private static readonly System.Collections.Generic.Comparer<StartupBase> startupComparerForArray =
+        System.Collections.Generic.Comparer<StartupBase>.Create(StartupBase.startupComparer);
+
+    protected override void Start() => StartTask(RunProcedures());
+
+    /// <summary>Runs the procedures one after another, then wakes the systems of the game state.</summary>
+    private IEnumerator RunProcedures()
+    {
+        while (m_Procedures.Count > 0)
+        {
+            var procedure = m_Procedures[0];
+            EngineLogger.Log($"Procedure: {procedure.name}");
+            IEnumerator? routine = null;
+            try
+            {
+                routine = procedure.Execute(this);
+            }
+            catch (Exception ex)
+            {
+                LogProcedureError(procedure, ex);
+            }
+
+            // A failing procedure is logged and skipped, so start-up never stalls on it.
+            if (routine is not null)
+            {
+                yield return new GuardedRoutine(routine, ex => LogProcedureError(procedure, ex));
+            }
+
+            m_Procedures.RemoveAt(0);
+            Resources.UnloadAsset(procedure);
+        }
+
+        ChangeState(GameState.Game);
+    }
+
+    private static void LogProcedureError(ProcedureBase procedure, Exception ex) =>
+        EngineLogger.LogFormat(LogType.Error, "{0} procedure error: {1}", procedure.name, ex);
+}

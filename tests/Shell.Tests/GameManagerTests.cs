@@ -1,0 +1,158 @@
+using System.Linq;
+using QuelmireGames.Engine;
+
+namespace QuelmireGame.Tests;
+
+[Collection(ShellCollection.Name)]
+public sealed class GameManagerTests
+{
+    [Fact]
+    public void Awake_systems_wake_in_order_then_procedures_run_one_after_another_then_game_systems_wake()
+    {
+        using var shell = new ShellHost()
+            .System("GameLate", 9, "Game")
+            .System("AwakeSecond", 2, "Awake")
+            .Procedure("Preload", 5, "\"m_Frames\": 2")
+            .System("GameEarly", 1, "Game")
+            .Procedure("Catalog", 4)
+            .System("AwakeFirst", -1, "Awake")
+            .System("Never", 0, "None");
+        var manager = shell.Boot();
+        Assert.Equal(GameState.Awake, manager.state);
+        Assert.Equal(new[] { "start:AwakeFirst", "start:AwakeSecond" }, Journal.Lines);
+
+        shell.Step(6);
+        Assert.Equal(
+            new[]
+            {
+                "start:AwakeFirst", "start:AwakeSecond",
+                "procedure:Catalog", "procedure-done:Catalog",
+                "procedure:Preload", "procedure-done:Preload",
+                "start:GameEarly", "start:GameLate",
+            },
+            Journal.Lines);
+        Assert.Equal(GameState.Game, manager.state);
+        Assert.Equal(4, manager.systems.Count);
+        Assert.Equal(0, manager.pendingStartupCount);
+    }
+
+    [Fact]
+    public void No_startups_reaches_the_game_state_in_the_start_callback()
+    {
+        using var shell = new ShellHost();
+        var manager = shell.Boot();
+        Assert.Equal(GameState.Awake, manager.state);
+        shell.Step();
+        Assert.Equal(GameState.Game, manager.state);
+        Assert.Same(manager, GameManager.Instance);
+    }
+
+    [Fact]
+    public void A_startup_that_fails_to_wake_is_logged_by_name_and_later_ones_still_wake()
+    {
+        using var shell = new ShellHost()
+            .System("Broken", 1, "Awake", "\"m_ThrowOnCreate\": true")
+            .System("FailsToStart", 2, "Awake", "\"m_ThrowOnStart\": true")
+            .System("Fine", 3, "Awake");
+        var manager = shell.Boot();
+        var errors = shell.Log.Errors().ToList();
+        Assert.Contains(errors, e => e.StartsWith("Broken wakeup error: ") && e.Contains("create failed"));
+        Assert.Contains(errors, e => e.StartsWith("FailsToStart wakeup error: ") && e.Contains("start failed"));
+        Assert.Single(manager.systems);
+        Assert.Contains("start:Fine", Journal.Lines);
+
+        // The system whose start failed is disposed rather than left behind.
+        shell.Step();
+        Assert.Contains("destroy:FailsToStart", Journal.Lines);
+    }
+
+    [Theory]
+    [InlineData(null, true, true)]
+    [InlineData(null, false, false)]
+    [InlineData("{\"debug\": false}", true, false)]
+    [InlineData("{\"debug\": true}", false, true)]
+    [InlineData("{\"debug\": tru", true, true)]
+    [InlineData("{\"debug\": tru", false, false)]
+    public void Debug_mode_decides_whether_debug_only_startups_load(string? config, bool debugBuild, bool expectLoaded)
+    {
+        using var shell = new ShellHost()
+            .Asset("DebugOnly", typeof(DebugOnlyStartup).FullName!, "\"m_Order\": 0, \"m_WakeupState\": \"Awake\", \"m_Label\": \"DebugOnly\"")
+            .Asset("Derived", typeof(DerivedFromDebugStartup).FullName!, "\"m_Order\": 1, \"m_WakeupState\": \"Awake\", \"m_Label\": \"Derived\"");
+        shell.Settings.isDebugBuild = debugBuild;
+        if (config is not null)
+        {
+            shell.GameConfig(config);
+        }
+
+        var manager = shell.Boot();
+        Assert.Equal(expectLoaded, manager.debug);
+        Assert.Equal(expectLoaded, Journal.Lines.Contains("start:DebugOnly"));
+        Assert.Contains("start:Derived", Journal.Lines);
+        if (config == "{\"debug\": tru")
+        {
+            Assert.Contains(shell.Log.Errors(), e => e.StartsWith("GameConfig.json ignored"));
+        }
+    }
+
+    [Fact]
+    public void A_throwing_system_is_logged_every_frame_and_the_others_keep_running()
+    {
+        using var shell = new ShellHost()
+            .System("Bad", 1, "Awake", "\"m_ThrowOnUpdate\": true")
+            .System("Good", 2, "Awake");
+        var manager = shell.Boot();
+        shell.Step(3);
+        var good = (RecordingSystem)manager.systems[1];
+        Assert.Equal(3, good.Updates);
+        Assert.Equal(3, shell.Log.Errors().Count(e => e.Contains("update failed")));
+    }
+
+    [Fact]
+    public void A_throwing_procedure_is_logged_and_skipped_and_start_up_goes_on()
+    {
+        using var shell = new ShellHost()
+            .Procedure("Fails", 1, "\"m_Throw\": true")
+            .Procedure("Next", 2)
+            .System("Late", 0, "Game");
+        var manager = shell.Boot();
+        shell.Step(6);
+        Assert.Contains(shell.Log.Errors(), e => e.StartsWith("Fails procedure error: ") && e.Contains("procedure failed"));
+        Assert.Contains("procedure-done:Next", Journal.Lines);
+        Assert.DoesNotContain("procedure-done:Fails", Journal.Lines);
+        Assert.Equal(GameState.Game, manager.state);
+        Assert.Contains("start:Late", Journal.Lines);
+    }
+
+    [Fact]
+    public void Focus_reaches_every_system_before_the_static_event_and_destruction_disposes_systems()
+    {
+        using var shell = new ShellHost().System("A", 1, "Awake").System("B", 2, "Awake");
+        shell.Boot();
+        void OnFocus(bool f) => Journal.Lines.Add($"event:{f}");
+        GameManager.onApplicationFocus += OnFocus;
+        try
+        {
+            shell.Host!.SetFocus(false);
+        }
+        finally
+        {
+            GameManager.onApplicationFocus -= OnFocus;
+        }
+
+        Assert.Equal(new[] { "focus:A:False", "focus:B:False", "event:False" }, Journal.Lines.Skip(2));
+        shell.Host!.Shutdown();
+        Assert.Contains("destroy:A", Journal.Lines);
+        Assert.Contains("destroy:B", Journal.Lines);
+        Assert.Null(GameManager.Instance);
+    }
+
+    [Fact]
+    public void System_settings_are_applied_from_the_settings_path()
+    {
+        using var shell = new ShellHost().Asset("SystemSettings", typeof(SystemSettings).FullName!, "\"m_TargetFrameRate\": 30, \"m_RunInBackground\": false");
+        shell.Boot();
+        Assert.Equal(30, Application.targetFrameRate);
+        Assert.False(Application.runInBackground);
+        Assert.Equal(SleepTimeout.NeverSleep, Screen.sleepTimeout);
+    }
+}

@@ -1,0 +1,212 @@
+using System;
+using System.Collections;
+using System.Collections.Generic;
+using System.IO;
+using QuelmireGames.Engine;
+
+namespace QuelmireGame.Tests;
+
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class ShellCollection
+{
+    public const string Name = "Shell with engine host";
+}
+
+/// <summary>Shared journal of what the test start-ups and systems did, in order.</summary>
+public static class Journal
+{
+    public static readonly List<string> Lines = new();
+}
+
+public sealed class RecordingSystem : SystemBase
+{
+    public string Label = string.Empty;
+    public bool ThrowOnStart;
+    public bool ThrowOnUpdate;
+    public int Updates;
+
+    public override void OnStart()
+    {
+        Journal.Lines.Add("start:" + Label);
+        if (ThrowOnStart)
+        {
+            throw new InvalidOperationException("start failed");
+        }
+    }
+
+    public override void OnUpdate()
+    {
+        Updates++;
+        if (ThrowOnUpdate)
+        {
+            throw new InvalidOperationException("update failed");
+        }
+    }
+
+    public override void OnFocus(bool hasFocus) => Journal.Lines.Add($"focus:{Label}:{hasFocus}");
+
+    protected override void OnDestroy() => Journal.Lines.Add("destroy:" + Label);
+}
+
+public class RecordingStartup : SystemStartup
+{
+    [SerializeField] private string m_Label = string.Empty;
+    [SerializeField] private bool m_ThrowOnCreate;
+    [SerializeField] private bool m_ThrowOnStart;
+    [SerializeField] private bool m_ThrowOnUpdate;
+
+    public override SystemBase? CreateSystem(GameManager manager)
+    {
+        if (m_ThrowOnCreate)
+        {
+            throw new InvalidOperationException("create failed");
+        }
+
+        var s = CreateInstance<RecordingSystem>();
+        s.Label = m_Label;
+        s.ThrowOnStart = m_ThrowOnStart;
+        s.ThrowOnUpdate = m_ThrowOnUpdate;
+        return s;
+    }
+}
+
+[Startup(0, debug = true)]
+public class DebugOnlyStartup : RecordingStartup
+{
+}
+
+/// <summary>Has no marker of its own, so it is never skipped even though its base is debug-only.</summary>
+public sealed class DerivedFromDebugStartup : DebugOnlyStartup
+{
+}
+
+public sealed class RecordingProcedure : ProcedureBase
+{
+    [SerializeField] private string m_Label = string.Empty;
+    [SerializeField] private int m_Frames = 1;
+    [SerializeField] private bool m_Throw;
+
+    public override IEnumerator Execute(GameManager manager)
+    {
+        Journal.Lines.Add("procedure:" + m_Label);
+        for (var i = 0; i < m_Frames; i++)
+        {
+            yield return null;
+        }
+
+        if (m_Throw)
+        {
+            throw new InvalidOperationException("procedure failed");
+        }
+
+        Journal.Lines.Add("procedure-done:" + m_Label);
+    }
+}
+
+/// <summary>A headless host with a start-up folder written by the test.</summary>
+public sealed class ShellHost : IDisposable
+{
+    private readonly List<string> _assets = new();
+
+    public ShellHost()
+    {
+        Journal.Lines.Clear();
+        Folder = Path.Combine(Path.GetTempPath(), "quelmire-shell-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(Folder, "content", "resources", "Startup"));
+        Directory.CreateDirectory(Path.Combine(Folder, "data"));
+        Settings = new EngineSettings
+        {
+            contentRoot = Path.Combine(Folder, "content"),
+            persistentDataPath = Path.Combine(Folder, "data"),
+            isDebugBuild = true,
+        };
+        Log = new CapturingLog();
+        EngineLogger.logHandler = Log;
+    }
+
+    public string Folder { get; }
+
+    public EngineSettings Settings { get; }
+
+    public CapturingLog Log { get; }
+
+    public ManualClock Clock { get; } = new();
+
+    public EngineHost? Host { get; private set; }
+
+    public GameManager? Manager { get; private set; }
+
+    public ShellHost Asset(string name, string type, string members)
+    {
+        var json = $"{{\"$type\": \"{type}\"{(members.Length > 0 ? ", " + members : string.Empty)}}}";
+        File.WriteAllText(Path.Combine(Folder, "content", "resources", "Startup", name + ".json"), json);
+        _assets.Add(name);
+        return this;
+    }
+
+    public ShellHost System(string name, int order, string state, string extra = "") =>
+        Asset(name, typeof(RecordingStartup).FullName!, $"\"m_Order\": {order}, \"m_WakeupState\": \"{state}\", \"m_Label\": \"{name}\"{(extra.Length > 0 ? ", " + extra : string.Empty)}");
+
+    public ShellHost Procedure(string name, int order, string extra = "") =>
+        Asset(name, typeof(RecordingProcedure).FullName!, $"\"m_Order\": {order}, \"m_Label\": \"{name}\"{(extra.Length > 0 ? ", " + extra : string.Empty)}");
+
+    public ShellHost GameConfig(string text)
+    {
+        File.WriteAllText(Path.Combine(Folder, "data", QuelmireGame.GameConfig.kExternalFileName), text);
+        return this;
+    }
+
+    public GameManager Boot()
+    {
+        Host = new EngineHost(Settings, Clock);
+        var root = new SceneObject("GameManager");
+        root.SetActive(false);
+        Manager = root.AddComponent<GameManager>();
+        Manager.settingsPath = "Startup";
+        root.SetActive(true);
+        return Manager;
+    }
+
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Clock.Advance(1.0 / 60);
+            Host!.RunFrame();
+        }
+    }
+
+    public void Dispose()
+    {
+        Host?.Dispose();
+        EngineLogger.logHandler = EngineLogger.defaultHandler;
+        try
+        {
+            Directory.Delete(Folder, true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
+
+public sealed class CapturingLog : ILogHandler
+{
+    public readonly List<(LogType Type, string Text)> Lines = new();
+
+    public void LogFormat(LogType logType, EngineObject? context, string format, params object?[] args) =>
+        Lines.Add((logType, args.Length == 0 ? format : string.Format(System.Globalization.CultureInfo.InvariantCulture, format, args)));
+
+    public void LogException(Exception exception, EngineObject? context) => Lines.Add((LogType.Exception, exception.ToString()));
+
+    public IEnumerable<string> Errors()
+    {
+        foreach (var (type, text) in Lines)
+        {
+            if (type is LogType.Error or LogType.Exception)
+            {
+                yield return text;
+            }
+        }
+    }
+}
