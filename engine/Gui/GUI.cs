@@ -19,6 +19,20 @@ public static class GUI
 
     public static void Label(Rect position, string text, GUIStyle style) =>
         EngineHost.RequireCurrent().Gui.DrawLabel(position, text, style);
+
+    /// <summary>Fills a rectangle with a colour.</summary>
+    public static void DrawRect(Rect position, Color color)
+    {
+        var gui = EngineHost.RequireCurrent().Gui;
+        gui.Renderer.DrawRect(position, color, gui.Matrix);
+    }
+
+    /// <summary>Draws a line between two points, in pixels.</summary>
+    public static void DrawLine(Vector2 from, Vector2 to, float thickness, Color color)
+    {
+        var gui = EngineHost.RequireCurrent().Gui;
+        gui.Renderer.DrawLine(from, to, thickness, color, gui.Matrix);
+    }
 }
 
 /// <summary>Draws and measures immediate-mode text; the desktop backend draws, the headless one only measures.</summary>
@@ -28,6 +42,10 @@ public interface IGuiRenderer
     Vector2 MeasureText(string text, int fontSize, bool richText);
 
     void DrawLabel(Rect position, string text, int fontSize, bool richText, Color baseColor, Matrix4x4 matrix);
+
+    void DrawRect(Rect position, Color color, Matrix4x4 matrix);
+
+    void DrawLine(Vector2 from, Vector2 to, float thickness, Color color, Matrix4x4 matrix);
 }
 
 /// <summary>The GUI state of one host: its matrix and its renderer.</summary>
@@ -74,6 +92,14 @@ public sealed class HeadlessGuiRenderer : IGuiRenderer
     }
 
     public void DrawLabel(Rect position, string text, int fontSize, bool richText, Color baseColor, Matrix4x4 matrix)
+    {
+    }
+
+    public void DrawRect(Rect position, Color color, Matrix4x4 matrix)
+    {
+    }
+
+    public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color, Matrix4x4 matrix)
     {
     }
 }

@@ -100,12 +100,24 @@ public sealed class RaylibGuiRenderer : IGuiRenderer, IDisposable
                     continue;
                 }
 
-                var color = new Raylib_cs.Color(run.Color.R8, run.Color.G8, run.Color.B8, run.Color.A8);
+                var color = ToRaylib(run.Color);
                 RL.DrawTextEx(font, parts[i], pen, size, Spacing * scale, color);
                 pen.X += RL.MeasureTextEx(font, parts[i], size, Spacing * scale).X + Spacing * scale;
             }
         }
     }
+
+    public void DrawRect(Rect position, Color color, Matrix4x4 matrix)
+    {
+        var min = Vector2.Transform(new Vector2(position.x, position.y), matrix);
+        var max = Vector2.Transform(new Vector2(position.xMax, position.yMax), matrix);
+        RL.DrawRectangleRec(new Raylib_cs.Rectangle(min.X, min.Y, max.X - min.X, max.Y - min.Y), ToRaylib(color));
+    }
+
+    public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color, Matrix4x4 matrix) =>
+        RL.DrawLineEx(Vector2.Transform(from, matrix), Vector2.Transform(to, matrix), thickness * matrix.M11, ToRaylib(color));
+
+    private static Raylib_cs.Color ToRaylib(Color c) => new(c.R8, c.G8, c.B8, c.A8);
 
     private Raylib_cs.Font Font
     {

@@ -1,0 +1,54 @@
+using System;
+using System.Collections.Generic;
+using System.IO;
+using System.Linq;
+using System.Reflection;
+
+namespace QuelmireGame.Tests;
+
+/// <summary>References point one way down the layers; window and script libraries stay in their own layer.</summary>
+public sealed class LayeringTests
+{
+    private static readonly Dictionary<string, string[]> Forbidden = new(StringComparer.Ordinal)
+    {
+        ["ProtoLibrary"] = new[] { "QuelmireGames.Engine", "QuelmireGame.BattleCore", "QuelmireGame.Shell" },
+        ["QuelmireGame.BattleCore"] = new[] { "QuelmireGames.Engine", "QuelmireGame.Shell" },
+        ["QuelmireGames.Engine"] = new[] { "ProtoLibrary", "QuelmireGame.BattleCore", "QuelmireGame.Shell", "QuelmireGames.Engine.Raylib" },
+        ["QuelmireGame.Shell"] = new[] { "QuelmireGames.Engine.Raylib" },
+    };
+
+    public static IEnumerable<object[]> OurAssemblies()
+    {
+        var folder = AppContext.BaseDirectory;
+        foreach (var file in Directory.GetFiles(folder, "*.dll").OrderBy(f => f, StringComparer.Ordinal))
+        {
+            var name = Path.GetFileNameWithoutExtension(file);
+            if ((name.StartsWith("QuelmireGame", StringComparison.Ordinal) || name == "ProtoLibrary") && !name.EndsWith(".Tests", StringComparison.Ordinal))
+            {
+                yield return new object[] { name };
+            }
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(OurAssemblies))]
+    public void Assembly_references_follow_the_layers(string assemblyName)
+    {
+        var references = Assembly.Load(assemblyName).GetReferencedAssemblies().Select(r => r.Name!).ToList();
+        if (Forbidden.TryGetValue(assemblyName, out var banned))
+        {
+            Assert.Empty(references.Intersect(banned));
+        }
+
+        if (assemblyName != "QuelmireGames.Engine.Raylib")
+        {
+            Assert.DoesNotContain("Raylib-cs", references);
+        }
+
+        if (!assemblyName.StartsWith("QuelmireGames.Lua", StringComparison.Ordinal))
+        {
+            Assert.DoesNotContain("KeraLua", references);
+            Assert.DoesNotContain("NLua", references);
+        }
+    }
+}
