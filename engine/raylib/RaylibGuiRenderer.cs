@@ -16,12 +16,15 @@ public sealed class RaylibGuiRenderer : IGuiRenderer, IDisposable
     private const float Spacing = 1f;
 
     private readonly SortedSet<int> _codepoints = new();
-    private readonly List<TextRun> _runs = new();
+    private readonly Dictionary<string, List<LineRun>> _runCache = new(ReferenceEqualityComparer.Instance);
+    private readonly List<TextRun> _parsed = new();
+
+    /// <summary>A coloured piece of one line; <c>NewLine</c> starts it on the next line.</summary>
+    private readonly record struct LineRun(string Text, Color Color, bool NewLine);
     private readonly byte[]? _fontData;
     private Raylib_cs.Font _font;
     private bool _ownsFont;
     private bool _dirty = true;
-    private string? _lastText;
 
     public RaylibGuiRenderer()
     {
@@ -61,23 +64,36 @@ public sealed class RaylibGuiRenderer : IGuiRenderer, IDisposable
 
     public void DrawLabel(Rect position, string text, int fontSize, bool richText, Color baseColor, Matrix4x4 matrix)
     {
-        if (!ReferenceEquals(text, _lastText))
+        // Parsed runs are kept per text object, so steady labels parse once.
+        if (!_runCache.TryGetValue(text, out var runs))
         {
-            _lastText = text;
+            if (_runCache.Count > 512)
+            {
+                _runCache.Clear();
+            }
+
+            runs = new List<LineRun>();
+            _parsed.Clear();
             if (richText)
             {
-                RichText.Parse(text, baseColor, _runs);
+                RichText.Parse(text, baseColor, _parsed);
             }
             else
             {
-                _runs.Clear();
-                _runs.Add(new TextRun(text, baseColor));
+                _parsed.Add(new TextRun(text, baseColor));
             }
 
-            foreach (var run in _runs)
+            foreach (var run in _parsed)
             {
                 Require(run.Text);
+                var parts = run.Text.Split('\n');
+                for (var i = 0; i < parts.Length; i++)
+                {
+                    runs.Add(new LineRun(parts[i], run.Color, i > 0));
+                }
             }
+
+            _runCache[text] = runs;
         }
 
         var scale = matrix.M11;
@@ -85,26 +101,32 @@ public sealed class RaylibGuiRenderer : IGuiRenderer, IDisposable
         var origin = Vector2.Transform(new Vector2(position.x, position.y), matrix);
         var pen = origin;
         var font = Font;
-        foreach (var run in _runs)
+        foreach (var run in runs)
         {
-            var parts = run.Text.Split('\n');
-            for (var i = 0; i < parts.Length; i++)
+            if (run.NewLine)
             {
-                if (i > 0)
-                {
-                    pen = new Vector2(origin.X, pen.Y + size * 1.15f);
-                }
-
-                if (parts[i].Length == 0)
-                {
-                    continue;
-                }
-
-                var color = ToRaylib(run.Color);
-                RL.DrawTextEx(font, parts[i], pen, size, Spacing * scale, color);
-                pen.X += RL.MeasureTextEx(font, parts[i], size, Spacing * scale).X + Spacing * scale;
+                pen = new Vector2(origin.X, pen.Y + size * 1.15f);
             }
+
+            if (run.Text.Length == 0)
+            {
+                continue;
+            }
+
+            RL.DrawTextEx(font, run.Text, pen, size, Spacing * scale, ToRaylib(run.Color));
+            pen.X += RL.MeasureTextEx(font, run.Text, size, Spacing * scale).X + Spacing * scale;
         }
+    }
+
+    /// <summary>Draws text inside a screen rectangle with one of the nine alignments (UI text).</summary>
+    public void DrawAligned(string text, Rect box, float size, TextAnchor alignment, bool richText, Color baseColor)
+    {
+        var measured = MeasureText(text, System.Math.Max(1, (int)System.MathF.Round(size)), richText);
+        var col = (int)alignment % 3;
+        var row = (int)alignment / 3;
+        var x = col switch { 0 => box.x, 1 => box.x + (box.width - measured.X) / 2, _ => box.xMax - measured.X };
+        var y = row switch { 0 => box.y, 1 => box.y + (box.height - measured.Y) / 2, _ => box.yMax - measured.Y };
+        DrawLabel(new Rect(x, y, measured.X, measured.Y), text, 1, richText, baseColor, Matrix4x4.CreateScale(size, size, 1) * Matrix4x4.CreateTranslation(x - x * size, y - y * size, 0));
     }
 
     public void DrawRect(Rect position, Color color, Matrix4x4 matrix)

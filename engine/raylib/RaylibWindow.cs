@@ -14,11 +14,15 @@ public sealed class RaylibWindow : IDisposable
     private bool _open;
     private int _appliedFrameRate = int.MinValue;
 
-    private RaylibWindow(RaylibGuiRenderer gui) => _gui = gui;
+    private RaylibWindow(RaylibGuiRenderer gui)
+    {
+        _gui = gui;
+        Renderer = new RaylibFrameRenderer(gui);
+    }
 
     public IGuiRenderer Gui => _gui;
 
-    public IFrameRenderer Renderer { get; } = new RaylibFrameRenderer();
+    public IFrameRenderer Renderer { get; }
 
     public IInputSource Input { get; } = new RaylibInputSource();
 

@@ -1,0 +1,126 @@
+using System;
+
+namespace QuelmireGames.Engine;
+
+/// <summary>
+/// An image in memory (RGBA, 8 bits a channel, rows from the top). Backends upload it when first drawn and
+/// again after <see cref="Apply"/> bumps its version.
+/// </summary>
+public sealed class Texture2D : AssetObject
+{
+    private byte[] _pixels;
+
+    public Texture2D()
+        : this(1, 1)
+    {
+    }
+
+    public Texture2D(int width, int height)
+    {
+        if (width <= 0 || height <= 0)
+        {
+            throw new ArgumentOutOfRangeException(nameof(width), "A texture needs a positive size.");
+        }
+
+        this.width = width;
+        this.height = height;
+        _pixels = new byte[width * height * 4];
+    }
+
+    public int width { get; private set; }
+
+    public int height { get; private set; }
+
+    /// <summary>Bumped by <see cref="Apply"/> so backends know to upload again.</summary>
+    public int version { get; private set; }
+
+    public ReadOnlySpan<byte> pixels => _pixels;
+
+    public Color GetPixel(int x, int y)
+    {
+        var i = Index(x, y);
+        return new Color(_pixels[i] / 255f, _pixels[i + 1] / 255f, _pixels[i + 2] / 255f, _pixels[i + 3] / 255f);
+    }
+
+    public void SetPixel(int x, int y, Color c)
+    {
+        var i = Index(x, y);
+        _pixels[i] = c.R8;
+        _pixels[i + 1] = c.G8;
+        _pixels[i + 2] = c.B8;
+        _pixels[i + 3] = c.A8;
+    }
+
+    public void Fill(Color c)
+    {
+        for (var y = 0; y < height; y++)
+        {
+            for (var x = 0; x < width; x++)
+            {
+                SetPixel(x, y, c);
+            }
+        }
+    }
+
+    /// <summary>Replaces the pixels with RGBA bytes of the same size.</summary>
+    public void SetPixelData(ReadOnlySpan<byte> rgba, int newWidth, int newHeight)
+    {
+        if (newWidth <= 0 || newHeight <= 0 || rgba.Length != newWidth * newHeight * 4)
+        {
+            throw new ArgumentException("Pixel data does not match the size.", nameof(rgba));
+        }
+
+        width = newWidth;
+        height = newHeight;
+        _pixels = rgba.ToArray();
+    }
+
+    public void Apply() => version++;
+
+    private int Index(int x, int y)
+    {
+        if ((uint)x >= (uint)width || (uint)y >= (uint)height)
+        {
+            throw new ArgumentOutOfRangeException(nameof(x), $"Pixel ({x}, {y}) is outside {width}x{height}.");
+        }
+
+        return (y * width + x) * 4;
+    }
+
+    /// <summary>A plain white texture, shared: images without a sprite draw with it.</summary>
+    public static Texture2D whiteTexture { get; } = MakeWhite();
+
+    private static Texture2D MakeWhite()
+    {
+        var t = new Texture2D(1, 1) { name = "White" };
+        t.Fill(Color.white);
+        return t;
+    }
+}
+
+/// <summary>A region of a texture, with borders for nine-slice drawing, in texture pixels.</summary>
+public sealed class Sprite : AssetObject
+{
+    public Sprite()
+    {
+        texture = Texture2D.whiteTexture;
+        rect = new Rect(0, 0, 1, 1);
+    }
+
+    public Sprite(Texture2D texture, Rect rect, System.Numerics.Vector4 border = default)
+    {
+        this.texture = texture;
+        this.rect = rect;
+        this.border = border;
+    }
+
+    public Texture2D texture { get; }
+
+    /// <summary>Region in the texture, origin at the top-left pixel.</summary>
+    public Rect rect { get; }
+
+    /// <summary>Left, bottom, right, top borders in pixels.</summary>
+    public System.Numerics.Vector4 border { get; }
+
+    public static Sprite Create(Texture2D texture) => new(texture, new Rect(0, 0, texture.width, texture.height)) { name = texture.name };
+}

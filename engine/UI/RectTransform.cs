@@ -1,0 +1,215 @@
+using System.Numerics;
+
+namespace QuelmireGames.Engine;
+
+/// <summary>
+/// The rectangle of a UI element inside its parent's rectangle: anchors (fractions of the parent), a pivot
+/// (fraction of its own rectangle), an anchored position of the pivot and a size delta. Canvas units, y up.
+/// The object's transform scale scales the element about its pivot, children included.
+/// </summary>
+public sealed class RectTransform : Component
+{
+    private Vector2 _anchorMin = new(0.5f, 0.5f);
+    private Vector2 _anchorMax = new(0.5f, 0.5f);
+    private Vector2 _pivot = new(0.5f, 0.5f);
+    private Vector2 _anchoredPosition;
+    private Vector2 _sizeDelta = new(100, 100);
+
+    public Vector2 anchorMin { get => _anchorMin; set => _anchorMin = value; }
+
+    public Vector2 anchorMax { get => _anchorMax; set => _anchorMax = value; }
+
+    public Vector2 pivot { get => _pivot; set => _pivot = value; }
+
+    public Vector2 anchoredPosition { get => _anchoredPosition; set => _anchoredPosition = value; }
+
+    public Vector2 sizeDelta { get => _sizeDelta; set => _sizeDelta = value; }
+
+    /// <summary>Lower-left corner relative to the lower-left anchor.</summary>
+    public Vector2 offsetMin
+    {
+        get => _anchoredPosition - _sizeDelta * _pivot;
+        set
+        {
+            var offsetMax = this.offsetMax;
+            SetOffsets(value, offsetMax);
+        }
+    }
+
+    /// <summary>Upper-right corner relative to the upper-right anchor.</summary>
+    public Vector2 offsetMax
+    {
+        get => _anchoredPosition + _sizeDelta * (Vector2.One - _pivot);
+        set
+        {
+            var offsetMin = this.offsetMin;
+            SetOffsets(offsetMin, value);
+        }
+    }
+
+    /// <summary>The element's rectangle in its own space, relative to its pivot.</summary>
+    public Rect rect
+    {
+        get
+        {
+            var size = Size();
+            return new Rect(-size.X * _pivot.X, -size.Y * _pivot.Y, size.X, size.Y);
+        }
+    }
+
+    /// <summary>Stretches the element over its parent (anchors 0 to 1, no offsets).</summary>
+    public void Stretch()
+    {
+        _anchorMin = Vector2.Zero;
+        _anchorMax = Vector2.One;
+        _sizeDelta = Vector2.Zero;
+        _anchoredPosition = Vector2.Zero;
+    }
+
+    public void SetSizeWithCurrentAnchors(bool horizontal, float size)
+    {
+        var parentSize = ParentRect().Size();
+        if (horizontal)
+        {
+            _sizeDelta.X = size - parentSize.X * (_anchorMax.X - _anchorMin.X);
+        }
+        else
+        {
+            _sizeDelta.Y = size - parentSize.Y * (_anchorMax.Y - _anchorMin.Y);
+        }
+    }
+
+    /// <summary>The canvas this element is drawn on: the nearest canvas up the hierarchy.</summary>
+    public Canvas? canvas => FindInParents<Canvas>();
+
+    /// <summary>Maps a point of this element's space into the root canvas's space (canvas units).</summary>
+    public Vector2 LocalToCanvas(Vector2 local)
+    {
+        var (scale, offset) = ToCanvas();
+        return local * scale + offset;
+    }
+
+    /// <summary>Maps a root-canvas point into this element's space.</summary>
+    public Vector2 CanvasToLocal(Vector2 point)
+    {
+        var (scale, offset) = ToCanvas();
+        return new Vector2(scale.X == 0 ? 0 : (point.X - offset.X) / scale.X, scale.Y == 0 ? 0 : (point.Y - offset.Y) / scale.Y);
+    }
+
+    /// <summary>The element's rectangle in root-canvas units.</summary>
+    public Rect canvasRect
+    {
+        get
+        {
+            var r = rect;
+            var a = LocalToCanvas(new Vector2(r.x, r.y));
+            var b = LocalToCanvas(new Vector2(r.xMax, r.yMax));
+            return new Rect(System.MathF.Min(a.X, b.X), System.MathF.Min(a.Y, b.Y), System.MathF.Abs(b.X - a.X), System.MathF.Abs(b.Y - a.Y));
+        }
+    }
+
+    /// <summary>Position of the pivot in root-canvas units; setting it moves the anchored position.</summary>
+    public Vector2 canvasPosition
+    {
+        get => LocalToCanvas(Vector2.Zero);
+        set
+        {
+            var parent = ParentRectTransform();
+            var target = parent is null ? value : parent.CanvasToLocal(value);
+            _anchoredPosition += target - PivotInParent();
+        }
+    }
+
+    internal (Vector2 Scale, Vector2 Offset) ToCanvas()
+    {
+        var own = new Vector2(transform.localScale.X, transform.localScale.Y);
+        var parent = ParentRectTransform();
+        if (parent is null)
+        {
+            var root = RootRect();
+            // A root element's pivot sits at its place in the canvas rectangle.
+            var pivotAt = new Vector2(root.x + root.width * _pivot.X, root.y + root.height * _pivot.Y);
+            return (own, pivotAt);
+        }
+
+        var (ps, po) = parent.ToCanvas();
+        return (ps * own, PivotInParent() * ps + po);
+    }
+
+    private Vector2 PivotInParent()
+    {
+        var parentRect = ParentRect();
+        var size = parentRect.Size();
+        var amin = new Vector2(parentRect.x, parentRect.y) + size * _anchorMin;
+        var amax = new Vector2(parentRect.x, parentRect.y) + size * _anchorMax;
+        return amin + (amax - amin) * _pivot + _anchoredPosition;
+    }
+
+    private Vector2 Size()
+    {
+        if (IsRootCanvas())
+        {
+            // A root canvas always covers its whole area, whatever its anchors say.
+            return RootRect().Size();
+        }
+
+        var parentSize = ParentRect().Size();
+        return (_anchorMax - _anchorMin) * parentSize + _sizeDelta;
+    }
+
+    private Rect ParentRect()
+    {
+        var parent = ParentRectTransform();
+        return parent is not null ? parent.rect : RootRect();
+    }
+
+    /// <summary>A root element with a canvas fills the canvas; one without a canvas sits in a zero-sized parent.</summary>
+    private Rect RootRect()
+    {
+        var c = sceneObject.GetComponent<Canvas>();
+        if (c is not null && c.isRootCanvas)
+        {
+            var size = c.canvasSize;
+            return new Rect(0, 0, size.X, size.Y);
+        }
+
+        return new Rect(0, 0, 0, 0);
+    }
+
+    private bool IsRootCanvas() => sceneObject.GetComponent<Canvas>() is { isRootCanvas: true };
+
+    internal RectTransform? ParentRectTransform()
+    {
+        if (IsRootCanvas())
+        {
+            return null;
+        }
+
+        return transform.parent?.sceneObject.GetComponent<RectTransform>();
+    }
+
+    private void SetOffsets(Vector2 min, Vector2 max)
+    {
+        _sizeDelta = max - min;
+        _anchoredPosition = min + _sizeDelta * _pivot;
+    }
+
+    private T? FindInParents<T>() where T : class
+    {
+        for (var t = transform; t is not null; t = t.parent)
+        {
+            var c = t.sceneObject.GetComponent<T>();
+            if (c is not null)
+            {
+                return c;
+            }
+        }
+
+        return null;
+    }
+}
+
+internal static class RectExtensions
+{
+    public static Vector2 Size(this Rect r) => new(r.width, r.height);
+}
