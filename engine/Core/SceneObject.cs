@@ -32,14 +32,26 @@ public sealed class SceneObject : EngineObject
 
     public Component GetComponentAt(int index) => _components[index];
 
-    public T AddComponent<T>() where T : Component, new()
+    public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
+
+    /// <summary>Adds a component of a type known only at run time (prefab data); it needs a public parameterless constructor.</summary>
+    public Component AddComponent(Type type)
+    {
+        if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract || type.GetConstructor(Type.EmptyTypes) is null)
+        {
+            throw new ArgumentException($"'{type.FullName}' is not a component type that can be created.", nameof(type));
+        }
+
+        return AddComponent((Component)Activator.CreateInstance(type)!);
+    }
+
+    private Component AddComponent(Component component)
     {
         if (IsDestroyed)
         {
             throw new InvalidOperationException($"Cannot add a component to the destroyed object '{name}'.");
         }
 
-        var component = new T();
         component.Attach(this);
         _components.Add(component);
         if (_activeInHierarchy)

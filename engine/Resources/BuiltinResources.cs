@@ -8,7 +8,7 @@ namespace QuelmireGames.Engine;
 /// <summary>
 /// Built-in resources read from the content folder's "resources" tree. A ".json" file holding a "$type"
 /// member is an asset object of that type (any non-abstract <see cref="AssetObject"/> class with a public
-/// parameterless constructor); every other file is a <see cref="TextAsset"/>. Paths use '/', no extension.
+/// parameterless constructor); a ".prefab" file is a <see cref="Prefab"/>; every other file is a <see cref="TextAsset"/>. Paths use '/', no extension.
 /// Loading the same path twice gives the same object until it is unloaded.
 /// </summary>
 public sealed class BuiltinResources
@@ -135,6 +135,10 @@ public sealed class BuiltinResources
             {
                 return null;
             }
+        }
+        else if (file.EndsWith(".prefab", StringComparison.OrdinalIgnoreCase))
+        {
+            asset = new Prefab(stem, File.ReadAllText(file));
         }
         else
         {

@@ -57,7 +57,12 @@ public static class JsonMapper
         return JsonSerializer.Serialize(map, new JsonSerializerOptions(s_options) { WriteIndented = prettyPrint });
     }
 
-    internal static void Overwrite(JsonElement root, object target)
+    /// <summary>As <see cref="Overwrite"/>, leaving members whose value is a <c>{"$ref": ...}</c> object to the caller.</summary>
+    internal static void OverwriteSkippingRefs(JsonElement root, object target) => Overwrite(root, target, skipRefs: true);
+
+    internal static void Overwrite(JsonElement root, object target) => Overwrite(root, target, skipRefs: false);
+
+    private static void Overwrite(JsonElement root, object target, bool skipRefs)
     {
         if (root.ValueKind != JsonValueKind.Object)
         {
@@ -68,6 +73,11 @@ public static class JsonMapper
         foreach (var property in root.EnumerateObject())
         {
             if (property.Name.StartsWith('$'))
+            {
+                continue;
+            }
+
+            if (skipRefs && property.Value.ValueKind == JsonValueKind.Object && property.Value.TryGetProperty("$ref", out _))
             {
                 continue;
             }
