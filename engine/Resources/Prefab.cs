@@ -71,6 +71,12 @@ public sealed class Prefab : AssetObject
             {
                 var root = Build(doc.RootElement, parent, refs, inactiveParent: false, ref first);
                 ResolveReferences(root, refs);
+                // The root wakes last, so every component sees its members and references filled.
+                if (RootActive(doc.RootElement))
+                {
+                    root.SetActive(true);
+                }
+
                 return root;
             }
             catch
@@ -81,6 +87,8 @@ public sealed class Prefab : AssetObject
             }
         }
     }
+
+    private static bool RootActive(JsonElement node) => !node.TryGetProperty("active", out var a) || a.ValueKind != JsonValueKind.False;
 
     private void ResolveReferences(SceneObject root, List<(Component Owner, MemberInfo Member, string Path)> refs)
     {
@@ -148,7 +156,7 @@ public sealed class Prefab : AssetObject
             }
         }
 
-        if (active)
+        if (active && !ReferenceEquals(obj, first))
         {
             obj.SetActive(true);
         }

@@ -10,7 +10,7 @@ public sealed class Holder : Component
     public int count;
     public bool awokeWithCount;
 
-    protected override void Awake() => awokeWithCount = count == 3;
+    protected override void Awake() => awokeWithCount = count == 3 && target is not null;
 }
 
 [Collection(EngineCollection.Name)]
