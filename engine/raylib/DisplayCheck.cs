@@ -15,6 +15,11 @@ public sealed class DisplayUnavailableException : Exception
 /// <summary>Checks that a display server answers before a window is opened.</summary>
 public static partial class DisplayCheck
 {
+    // The probe connection stays open for the life of the process: an X server without other clients
+    // resets when the last one leaves, and a window opened during that reset fails to connect.
+    private static readonly object s_gate = new();
+    private static IntPtr s_probe;
+
     public static bool IsDisplayAvailable(out string reason)
     {
         if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS())
@@ -32,14 +37,19 @@ public static partial class DisplayCheck
 
         try
         {
-            var handle = XOpenDisplay(display);
-            if (handle == IntPtr.Zero)
+            lock (s_gate)
+            {
+                if (s_probe == IntPtr.Zero)
+                {
+                    s_probe = XOpenDisplay(display);
+                }
+            }
+
+            if (s_probe == IntPtr.Zero)
             {
                 reason = $"No display answers at DISPLAY={display}. Start the X server or run under Xvfb: xvfb-run -a dotnet run --project game";
                 return false;
             }
-
-            XCloseDisplay(handle);
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -61,7 +71,4 @@ public static partial class DisplayCheck
 
     [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
     private static partial IntPtr XOpenDisplay(string name);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XCloseDisplay(IntPtr display);
 }
