@@ -50,7 +50,7 @@ public sealed partial class BattleInfo
 }
 
 /// <summary>One side: its teams and buildings, its players, its dragon.</summary>
-public sealed class BattleGroupInfo
+public sealed partial class BattleGroupInfo
 {
     /// <summary>Teams first, then buildings, each in delivery order.</summary>
     public List<BattleTeamInfo> BattleTeamInfos = new();
@@ -65,7 +65,7 @@ public sealed class BattleGroupInfo
 }
 
 /// <summary>A side's dragon; an id of 0 means none.</summary>
-public struct BattleDragonInfo1
+public partial struct BattleDragonInfo1
 {
     public int dragon_id;
     public int level;

@@ -6,7 +6,7 @@ namespace QuelmireGame.BattleCore;
 /// One team or one building of a side. A value record: copying it copies the fields but shares
 /// <see cref="UnitsHp"/>.
 /// </summary>
-public struct BattleTeamInfo
+public partial struct BattleTeamInfo
 {
     public Camp Camp;
     public long UnitUID;
@@ -31,7 +31,7 @@ public struct BattleTeamInfo
     public bool IsNPC;
 }
 
-public struct BattleHeroInfo
+public partial struct BattleHeroInfo
 {
     public long HeroUID;
 
@@ -51,7 +51,7 @@ public struct BattleHeroInfo
     public OrderedDictionary<int, int>? HeroSkills;
 }
 
-public struct BattleUnitInfo
+public partial struct BattleUnitInfo
 {
     public UnitType UnitType;
 
@@ -65,7 +65,7 @@ public struct BattleUnitInfo
     public int SoldierLeft;
 }
 
-public struct BattleBuildingInfo
+public partial struct BattleBuildingInfo
 {
     /// <summary>Building id × 100 + level; 0 for not a building.</summary>
     public int BuildingCID;
@@ -86,7 +86,7 @@ public struct BattleBuildingInfo
 }
 
 /// <summary>A position on the battle board in world units.</summary>
-public struct BattlePosition
+public partial struct BattlePosition
 {
     public float x;
     public float y;
@@ -103,7 +103,7 @@ public struct BattlePosition
 }
 
 /// <summary>One recorded skill cast.</summary>
-public struct SkillMark
+public partial struct SkillMark
 {
     public int Frame;
     public long HeroUID;

@@ -6,7 +6,7 @@ namespace QuelmireGame.BattleCore;
 /// A player who owns teams on a side. Shared by reference: a side's player table and the driver's
 /// player table hold the same objects.
 /// </summary>
-public sealed class PlayerInfo
+public sealed partial class PlayerInfo
 {
     public long PlayerUID;
     public string? GuildName;
@@ -26,7 +26,7 @@ public sealed class PlayerInfo
 }
 
 /// <summary>One battle buff of a player.</summary>
-public struct BattleBuffInfo
+public partial struct BattleBuffInfo
 {
     public PropertyType PropertyType;
 
@@ -42,7 +42,7 @@ public struct BattleBuffInfo
 }
 
 /// <summary>The property block of one hero, soldier or building as the server computed it.</summary>
-public struct PropertyInfo
+public partial struct PropertyInfo
 {
     /// <summary>When false the set-up does not use the block.</summary>
     public bool isValid;
