@@ -57,7 +57,7 @@ public static partial class Const
     public const float DIV_TEN_THOUSAND_MUL = 0.0001f;
     public const float RUN_SPEED_SCALE = 1.5f;
     public const int MAX_ANGRY_VALUE = 100;
-    /// <summary>Thousandths of a world unit; default of an element's base scale radius (Part 4.162).</summary>
+    /// <summary>Thousandths of a world unit; default of an element's base scale radius.</summary>
     public const int BASE_SCALE_RADIUS = 6000;
     public const float TEAM_ROW_VAR_FORMATION_CHANGE = 1f;
     public const float CHANGE_TEAM_TARGET_MIN_DIST = 9f;
@@ -110,7 +110,7 @@ public static partial class Const
     public const float SLOW_DOWN_GRID_VALUE_BASE = 5f;
     public const int YOUJI_EXPAND_GRID_VALUE = 6;
     public const float RAOHOU_MAX_TEAM_DISTANCE = 100f;
-    /// <summary>The square of `RAOHOU_MAX_TEAM_DISTANCE`.</summary>
+    /// <summary>The square of RAOHOU_MAX_TEAM_DISTANCE.</summary>
     public const float RAOHOU_MAX_TEAM_DISTANCE_SQR = 10000f;
     /// <summary>Milliseconds.</summary>
     public const int RESULT_ACCOUNT_INTERVAL = 1000;

@@ -3,7 +3,7 @@ using QuelmireGame.Core.Configs;
 
 namespace QuelmireGame.BattleCore;
 
-/// <summary>Row view of <c>ActionTable</c>: one action (a single effect of a kind given by `ActionType`, with up to ten integer and two text parameters whose meaning depends on the kind, Part 0.6).</summary>
+/// <summary>Row view of <c>ActionTable</c>: one action: a single effect of the kind given by its action type, with up to ten integer and two text parameters whose meaning depends on the kind.</summary>
 public sealed class ActionInfo : ConfigItem<ActionConfig>
 {
     public ActionInfo(ActionConfig config)

@@ -3,7 +3,7 @@ using QuelmireGame.Core.Configs;
 
 namespace QuelmireGame.BattleCore;
 
-/// <summary>Row view of <c>BattleDragonTable</c>: one dragon's appearance in battle: its path, timing, skill zone and actions (the dragon itself: Part 0.5). It keeps one field worked out at construction, `m_actions` (an action map).</summary>
+/// <summary>Row view of <c>BattleDragonTable</c>: one dragon's appearance in battle: its path, timing, skill zone and actions.</summary>
 public sealed class BattleDragonInfo : ConfigItem<BattleDragon>
 {
     private readonly OrderedDictionary<int, int[]> m_actions = new();
