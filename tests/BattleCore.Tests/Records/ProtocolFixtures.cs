@@ -67,4 +67,22 @@ internal static class ProtocolFixtures
         BattleType = Proto.BattleType.BattleType_Arena,
         BattleMode = Proto.BattleMode.BattleMode_RTS,
     };
+
+    /// <summary>The report an input would build from these groups, both sides filled.</summary>
+    public static BattleReport ServerReport()
+    {
+        var report = new BattleReport();
+        BaseInput.FillInitInfos(ref report, Init());
+        report.AttackerUID = 5001;
+        report.DefenderUID = 6001;
+        report.BattleType = BattleType.Arena;
+        report.BattleMode = BattleMode.RTS;
+        report.ForceAuto = true;
+        report.TeamMaxSoldierCnt = 200;
+        var info = new BattleInfo();
+        report.BattleInfo = info;
+        BaseInput.FillTeamInfos(ref info, Attacker(), Camp.Self);
+        BaseInput.FillTeamInfos(ref info, Defender(), Camp.Enemy);
+        return report;
+    }
 }

@@ -9,23 +9,6 @@ namespace QuelmireGame.BattleCore.Tests.Records;
 [Collection(BattleStaticsCollection.Name)]
 public sealed class ReplayBuildingTests
 {
-    private static BattleReport ServerReport()
-    {
-        var report = new BattleReport();
-        BaseInput.FillInitInfos(ref report, ProtocolFixtures.Init());
-        report.AttackerUID = 5001;
-        report.DefenderUID = 6001;
-        report.BattleType = BattleType.Arena;
-        report.BattleMode = BattleMode.RTS;
-        report.ForceAuto = true;
-        report.TeamMaxSoldierCnt = 200;
-        var info = new BattleInfo();
-        report.BattleInfo = info;
-        BaseInput.FillTeamInfos(ref info, ProtocolFixtures.Attacker(), Camp.Self);
-        BaseInput.FillTeamInfos(ref info, ProtocolFixtures.Defender(), Camp.Enemy);
-        return report;
-    }
-
     private static BattleReport ReportFromReplay(Proto.Replay replay)
     {
         var report = new BattleReport();
@@ -49,7 +32,7 @@ public sealed class ReplayBuildingTests
     [Fact]
     public void A_report_written_as_a_replay_and_read_back_is_equal_to_itself()
     {
-        BattleReport report = ServerReport();
+        BattleReport report = ProtocolFixtures.ServerReport();
         report.SkillMarks.Add(new SkillMark { Frame = 3, Direction = new Vect2(1f, 0f), Postions = new List<Vect2>() });
         var replay = new Proto.Replay();
         report.FillReplay(ref replay);
@@ -71,7 +54,7 @@ public sealed class ReplayBuildingTests
     [Fact]
     public void Replay_groups_split_buildings_from_teams_and_absent_sides_carry_only_their_uid()
     {
-        BattleReport report = ServerReport();
+        BattleReport report = ProtocolFixtures.ServerReport();
         report.BattleInfo!.EnemyGroupInfo = null;
         var replay = new Proto.Replay();
         report.FillReplay(ref replay);
@@ -136,7 +119,7 @@ public sealed class ReplayBuildingTests
     [Fact]
     public void The_stored_enemy_side_round_trips_through_bytes_with_its_buildings_first()
     {
-        BattleReport report = ServerReport();
+        BattleReport report = ProtocolFixtures.ServerReport();
         BattleInfo info = report.BattleInfo!;
         info.EnemyGroupInfo!.FullSizeHp = 123_456;
         byte[] bytes = info.SerializeToStorageBinary();

@@ -10,31 +10,21 @@ namespace QuelmireGame.BattleCore.Tests.Records;
 [Collection(BattleStaticsCollection.Name)]
 public sealed class SetupConversionTests
 {
-    private static BattleReport ReportFromServer()
-    {
-        var report = new BattleReport();
-        BaseInput.FillInitInfos(ref report, ProtocolFixtures.Init());
-        report.AttackerUID = 5001;
-        report.DefenderUID = 6001;
-        report.BattleType = BattleType.Arena;
-        report.BattleMode = BattleMode.RTS;
-        report.ForceAuto = true;
-        var info = new BattleInfo();
-        report.BattleInfo = info;
-        BaseInput.FillTeamInfos(ref info, ProtocolFixtures.Attacker(), Camp.Self);
-        BaseInput.FillTeamInfos(ref info, ProtocolFixtures.Defender(), Camp.Enemy);
-        return report;
-    }
-
     [Fact]
     public void A_server_side_arrives_teams_first_then_buildings_with_narrowed_numbers()
     {
-        BattleReport report = ReportFromServer();
+        BattleReport report = ProtocolFixtures.ServerReport();
         Assert.Equal(1_234_567_890_123, report.ID);
         Assert.Equal(10001, report.MapID);
         Assert.Equal(42, report.Seed);
         Assert.Equal(5, report.BattleVersion);
-        Assert.Equal(0, report.TeamMaxSoldierCnt);
+        var bare = new BattleReport();
+        BaseInput.FillInitInfos(ref bare, ProtocolFixtures.Init());
+        // Kind, mode, force-auto and the team soldier limit are not the shared conversion's to copy.
+        Assert.Equal(0, bare.TeamMaxSoldierCnt);
+        Assert.False(bare.ForceAuto);
+        Assert.Equal(0, (int)bare.BattleType);
+        Assert.Equal(BattleMode.None, bare.BattleMode);
 
         List<BattleTeamInfo> teams = report.BattleInfo!.SelfGroupInfo!.BattleTeamInfos;
         Assert.Equal(3, teams.Count);

@@ -1,10 +1,12 @@
+using System;
 using System.Collections.Generic;
 using QuelmireGame.Core.Configs;
 
 namespace QuelmireGame.BattleCore;
 
 // The three unit tables hold the player-side and the monster rows under one id, and leave every
-// row in its cached wrapper (each view refers to its row).
+// row in its cached wrapper (each view refers to its row). A repeated id, within one list or
+// across both, fails the load.
 
 public sealed class HeroTable : ConfigTable<int, HeroInfo>
 {
@@ -12,16 +14,8 @@ public sealed class HeroTable : ConfigTable<int, HeroInfo>
     {
         var dict = new Dictionary<int, HeroInfo>(4096);
         itemDict = dict;
-        List<HeroConfig> common = ConfigRecords.LoadArray<HeroConfigArray>("HeroConfig").items;
-        for (int i = 0; i < common.Count; i++)
-        {
-            dict.Add(common[i].id, new CommonHeroInfo(common[i]));
-        }
-        List<Monster_hero> monsters = ConfigRecords.LoadArray<Monster_heroArray>("Monster_hero").items;
-        for (int i = 0; i < monsters.Count; i++)
-        {
-            dict.Add(monsters[i].id, new MonsterHeroInfo(monsters[i]));
-        }
+        UnitRows.Add(dict, ConfigRecords.LoadArray<HeroConfigArray>("HeroConfig").items, r => r.id, r => new CommonHeroInfo(r));
+        UnitRows.Add(dict, ConfigRecords.LoadArray<Monster_heroArray>("Monster_hero").items, r => r.id, r => new MonsterHeroInfo(r));
     }
 }
 
@@ -31,16 +25,8 @@ public sealed class SoldierTable : ConfigTable<int, SoldierInfo>
     {
         var dict = new Dictionary<int, SoldierInfo>(24000);
         itemDict = dict;
-        List<SoldierConfig> common = ConfigRecords.LoadArray<SoldierConfigArray>("SoldierConfig").items;
-        for (int i = 0; i < common.Count; i++)
-        {
-            dict.Add(common[i].id, new CommonSoldierInfo(common[i]));
-        }
-        List<Monster_soldier> monsters = ConfigRecords.LoadArray<Monster_soldierArray>("Monster_soldier").items;
-        for (int i = 0; i < monsters.Count; i++)
-        {
-            dict.Add(monsters[i].id, new MonsterSoldierInfo(monsters[i]));
-        }
+        UnitRows.Add(dict, ConfigRecords.LoadArray<SoldierConfigArray>("SoldierConfig").items, r => r.id, r => new CommonSoldierInfo(r));
+        UnitRows.Add(dict, ConfigRecords.LoadArray<Monster_soldierArray>("Monster_soldier").items, r => r.id, r => new MonsterSoldierInfo(r));
     }
 }
 
@@ -50,15 +36,18 @@ public sealed class BuildingTable : ConfigTable<int, BuildingInfo>
     {
         var dict = new Dictionary<int, BuildingInfo>(1216);
         itemDict = dict;
-        List<BattleBuildingConfig> common = ConfigRecords.LoadArray<BattleBuildingConfigArray>("BattleBuildingConfig").items;
-        for (int i = 0; i < common.Count; i++)
+        UnitRows.Add(dict, ConfigRecords.LoadArray<BattleBuildingConfigArray>("BattleBuildingConfig").items, r => r.id, r => new CommonBuildingInfo(r));
+        UnitRows.Add(dict, ConfigRecords.LoadArray<Monster_buildingArray>("Monster_building").items, r => r.id, r => new MonsterBuildingInfo(r));
+    }
+}
+
+internal static class UnitRows
+{
+    public static void Add<TRow, TView>(Dictionary<int, TView> dict, List<TRow> rows, Func<TRow, int> key, Func<TRow, TView> view)
+    {
+        for (int i = 0; i < rows.Count; i++)
         {
-            dict.Add(common[i].id, new CommonBuildingInfo(common[i]));
-        }
-        List<Monster_building> monsters = ConfigRecords.LoadArray<Monster_buildingArray>("Monster_building").items;
-        for (int i = 0; i < monsters.Count; i++)
-        {
-            dict.Add(monsters[i].id, new MonsterBuildingInfo(monsters[i]));
+            dict.Add(key(rows[i]), view(rows[i]));
         }
     }
 }

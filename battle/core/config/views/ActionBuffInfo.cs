@@ -34,7 +34,7 @@ public sealed class ActionBuffInfo : ConfigItem<ActionBuffConfig>
     public bool DisableBeforeFight => config.disable_before_fight;
     public bool NotChangeAni => config.not_trigger_ani;
     public string PlayerMark => config.player_mark;
-    /// <summary>The presentation needs to hear of this buff only when it plays an animation or shows an asset.</summary>
+    /// <summary>True when the buff neither triggers an animation nor shows an asset, so the presentation need not hear of it.</summary>
     public bool NoNeedSendToPlayer => config.not_trigger_ani && (config.prefab == null || config.prefab.Count == 0);
     public List<string> Prefab => config.prefab;
     public List<int> MountIDs => config.mount_id;
