@@ -11,6 +11,11 @@ public static class EntityID
     /// <summary>The id the next <see cref="GetID"/> hands out.</summary>
     public static int Peek => id;
 
+    public static void AddStateHash(BattleStateHasher hasher)
+    {
+        hasher.Add(id);
+    }
+
     public static int GetID()
     {
         return id++;

@@ -27,6 +27,15 @@ public static class RandomUtils
         Idx = 0;
     }
 
+    /// <summary>Adds the seed, the draw counter and both generators to a battle state hash.</summary>
+    public static void AddStateHash(BattleStateHasher hasher)
+    {
+        hasher.Add(Seed);
+        hasher.Add(Idx);
+        s_random.AddStateHash(hasher);
+        s_PlayerRandom.AddStateHash(hasher);
+    }
+
     /// <summary>Uniform integer from min to max, both included.</summary>
     public static int GetRandomIntInRange(int min, int max)
     {

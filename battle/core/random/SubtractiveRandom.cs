@@ -47,6 +47,17 @@ public sealed class SubtractiveRandom
         m_inextp = 21;
     }
 
+    /// <summary>Adds the generator's whole state to a battle state hash.</summary>
+    public void AddStateHash(BattleStateHasher hasher)
+    {
+        hasher.Add(m_inext);
+        hasher.Add(m_inextp);
+        for (int i = 1; i < m_seedArray.Length; i++)
+        {
+            hasher.Add(m_seedArray[i]);
+        }
+    }
+
     /// <summary>One raw sample, 0 to MBIG − 1.</summary>
     public int InternalSample()
     {

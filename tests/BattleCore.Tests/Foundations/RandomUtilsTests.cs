@@ -157,3 +157,46 @@ public sealed class RandomUtilsTests
         Assert.Equal(new Random(5).Next(0, 100), RandomUtils.GetRandomIntInRange(0, 99));
     }
 }
+
+[Collection(BattleStaticsCollection.Name)]
+public sealed class StateHashTests
+{
+    private static ulong Hash()
+    {
+        var hasher = new BattleStateHasher();
+        RandomUtils.AddStateHash(hasher);
+        EntityID.AddStateHash(hasher);
+        return hasher.Value;
+    }
+
+    [Fact]
+    public void Equal_runs_hash_equal_and_one_more_draw_or_id_changes_the_hash()
+    {
+        RandomUtils.SetSeed(8);
+        EntityID.Reset();
+        ulong fresh = Hash();
+        RandomUtils.SetSeed(8);
+        Assert.Equal(fresh, Hash());
+
+        RandomUtils.Shuffle(new System.Collections.Generic.List<int> { 1, 2 });
+        ulong afterShuffle = Hash();
+        Assert.NotEqual(fresh, afterShuffle);
+
+        EntityID.GetID();
+        Assert.NotEqual(afterShuffle, Hash());
+        EntityID.Reset();
+    }
+
+    [Fact]
+    public void Floats_hash_by_their_bits()
+    {
+        var a = new BattleStateHasher();
+        var b = new BattleStateHasher();
+        a.Add(0.1f);
+        b.Add(System.MathF.BitIncrement(0.1f));
+        Assert.NotEqual(a.Value, b.Value);
+        b.Reset();
+        b.Add(0.1f);
+        Assert.Equal(a.Value, b.Value);
+    }
+}
