@@ -149,6 +149,9 @@ public sealed class CoreConfigManagerTests : IDisposable
         Assert.Null(manager.GetConfigInfo<ActionTable>());
         Assert.Equal(2, reader.OpenCount("ActionConfig"));
         Assert.Null(manager.LoadPbConfig<ActionConfigArray>("NoSuchTable"));
+        manager.LoadAllConfigs();
+        // Streams are disposed after decoding, also when decoding failed.
+        Assert.All(reader.Streams, s => Assert.False(s.CanRead));
     }
 
     [Fact]

@@ -10,6 +10,9 @@ internal sealed class MemoryConfigReader : IConfigReader
 
     public Dictionary<string, int> Opens { get; } = new();
 
+    /// <summary>Every stream handed out, to check that the reader's callers dispose them.</summary>
+    public List<Stream> Streams { get; } = new();
+
     public void Put(string name, byte[] bytes) => m_records[name] = bytes;
 
     public void PutRecord(string name, object record) => m_records[name] = RecordBytes.Encode(record);
@@ -19,7 +22,13 @@ internal sealed class MemoryConfigReader : IConfigReader
     public Stream? Open(string name)
     {
         Opens[name] = OpenCount(name) + 1;
-        return m_records.TryGetValue(name, out byte[]? bytes) ? new MemoryStream(bytes, writable: false) : null;
+        if (!m_records.TryGetValue(name, out byte[]? bytes))
+        {
+            return null;
+        }
+        var stream = new MemoryStream(bytes, writable: false);
+        Streams.Add(stream);
+        return stream;
     }
 
     public void Dispose()
