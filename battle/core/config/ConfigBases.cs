@@ -34,6 +34,12 @@ public abstract class IConfigItem
 {
     public static readonly List<int> s_EmptyIntList = new();
     public static readonly List<string> s_EmptyStringList = new();
+
+    /// <summary>The list element at the index, or 0 when the list is shorter: a short list must not throw inside a battle.</summary>
+    protected static int ElementOrZero(List<int> list, int index)
+    {
+        return index < list.Count ? list[index] : 0;
+    }
 }
 
 /// <summary>A view over one row record, kept for the view's whole life and never changed.</summary>

@@ -87,10 +87,4 @@ public class HeroInfo : IConfigItem
     public virtual List<string> AssetAsyncList => s_EmptyStringList;
     public virtual List<string> VoiceSkill => s_EmptyStringList;
     public virtual List<string> VoiceEmbattle => s_EmptyStringList;
-
-    /// <summary>The list element at the index, or 0 when the list is shorter: a short list must not throw inside a battle.</summary>
-    protected static int ElementOrZero(List<int> list, int index)
-    {
-        return index < list.Count ? list[index] : 0;
-    }
 }

@@ -116,10 +116,4 @@ public class SoldierInfo : IConfigItem
     public virtual float HeadHeight => 0f;
     public virtual bool IsMonster => false;
     public virtual List<string> AssetList => s_EmptyStringList;
-
-    /// <summary>The list element at the index, or 0 when the list is shorter: a short list must not throw inside a battle.</summary>
-    protected static int ElementOrZero(List<int> list, int index)
-    {
-        return index < list.Count ? list[index] : 0;
-    }
 }
