@@ -6,6 +6,12 @@ using QuelmireGame.Core.Configs;
 
 namespace QuelmireGame.BattleCore.Tests;
 
+// The protocol records share these names with the battle core's own types, which would win here.
+using BattleMode = QuelmireGame.Core.Battle.BattleMode;
+using BattleType = QuelmireGame.Core.Battle.BattleType;
+using InputType = QuelmireGame.Core.Battle.InputType;
+using PlayerInfo = QuelmireGame.Core.Battle.PlayerInfo;
+
 public class ProtoManagerTests
 {
     private readonly ProtoManager _manager = new();
