@@ -8,7 +8,7 @@ namespace QuelmireGame.Core.Tests.ConfigRecords;
 
 internal sealed class ConfigRecordGroup
 {
-    private static readonly ProtoSerializer Model = new();
+    private static readonly ProtoSerializer Model = Codec.Model;
     private static readonly Assembly Records = typeof(ProtoSerializer).Assembly;
 
     // The battle reads these tables; their schemas live with the battle records, even where the name falls in a group.
@@ -90,23 +90,23 @@ internal sealed class ConfigRecordGroup
     public static void AssertWrites(string type, string members, string hex)
     {
         object record = ConfigRecordText.Build(type, members);
-        Assert.Equal(hex, ConfigRecordText.Hex(Model.SerializeToBytes(record)));
+        Assert.Equal(hex, Hex.Format(Model.SerializeToBytes(record)));
     }
 
     /// <summary>Reads the bytes into a new record and writes it again.</summary>
     public static void AssertRewrites(string type, string input, string hex)
     {
-        object record = Model.Deserialize(ConfigRecordText.Bytes(input), null, ConfigRecordText.TypeOf(type));
-        Assert.Equal(hex, ConfigRecordText.Hex(Model.SerializeToBytes(record)));
+        object record = Model.Deserialize(Hex.Parse(input), null, ConfigRecordText.TypeOf(type));
+        Assert.Equal(hex, Hex.Format(Model.SerializeToBytes(record)));
     }
 
     public static void AssertRefuses(string type, string input) =>
-        Assert.ThrowsAny<Exception>(() => Model.Deserialize(ConfigRecordText.Bytes(input), null, ConfigRecordText.TypeOf(type)));
+        Assert.ThrowsAny<Exception>(() => Model.Deserialize(Hex.Parse(input), null, ConfigRecordText.TypeOf(type)));
 
     /// <summary>The member at a path such as <c>rewards[0].id</c> of the record read from the bytes.</summary>
     public static void AssertReadsMember(string type, string input, string path, string expected)
     {
-        object? value = Model.Deserialize(ConfigRecordText.Bytes(input), null, ConfigRecordText.TypeOf(type));
+        object? value = Model.Deserialize(Hex.Parse(input), null, ConfigRecordText.TypeOf(type));
         foreach (string step in path.Split('.'))
         {
             int bracket = step.IndexOf('[', StringComparison.Ordinal);
@@ -133,15 +133,17 @@ internal sealed class ConfigRecordGroup
         _ => value.ToString() ?? "",
     };
 
-    /// <summary>A wrapper of populated rows comes back byte for byte after a read.</summary>
+    /// <summary>Tables of random rows (nested records, edge values and unknown fields among them) come back byte for byte.</summary>
     public static void AssertRoundTrips(string wrapper)
     {
         Type type = ConfigRecordText.TypeOf(wrapper);
-        object table = ConfigRecordFiller.Create(type, seed: wrapper.Length * 7919);
-        byte[] written = Model.SerializeToBytes(table);
-        object read = Model.Deserialize(written, null, type);
-        Assert.Equal(ConfigRecordText.Hex(written), ConfigRecordText.Hex(Model.SerializeToBytes(read)));
-        Assert.NotEmpty(written);
+        var random = new RandomRecords(Model.GetKeyImpl(type) * 104729 + 5);
+        for (int i = 0; i < 10; i++)
+        {
+            byte[] written = Model.SerializeToBytes(random.Build(type));
+            object read = Model.Deserialize(written, null, type);
+            Assert.Equal(Hex.Format(written), Hex.Format(Model.SerializeToBytes(read)));
+        }
     }
 
     /// <summary>Keys ascend with the full names lower-cased; a nested type's separator sorts below digits and letters.</summary>

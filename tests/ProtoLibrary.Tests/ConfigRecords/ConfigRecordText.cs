@@ -3,7 +3,6 @@ using System;
 using System.Collections;
 using System.Globalization;
 using System.Reflection;
-using System.Text;
 
 namespace QuelmireGame.Core.Tests.ConfigRecords;
 
@@ -31,19 +30,6 @@ internal sealed class ConfigRecordText
         object record = parser.ReadMembers(TypeOf(typeName), closing: null);
         if (parser._pos < members.Length) throw parser.Fail("unexpected text");
         return record;
-    }
-
-    public static byte[] Bytes(string hex) => Convert.FromHexString(hex.Replace(" ", "", StringComparison.Ordinal));
-
-    public static string Hex(byte[] bytes)
-    {
-        var sb = new StringBuilder(bytes.Length * 3);
-        foreach (byte b in bytes)
-        {
-            if (sb.Length > 0) sb.Append(' ');
-            sb.Append(b.ToString("X2", CultureInfo.InvariantCulture));
-        }
-        return sb.ToString();
     }
 
     private object ReadMembers(Type type, char? closing)
