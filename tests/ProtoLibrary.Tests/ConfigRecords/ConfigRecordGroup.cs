@@ -100,6 +100,14 @@ internal sealed class ConfigRecordGroup
         Assert.Equal(hex, Hex.Format(Model.SerializeToBytes(record)));
     }
 
+    /// <summary>Reads the bytes into a record built from the members: the same record comes back, merged.</summary>
+    public static void AssertMerges(string type, string members, string input, string hex)
+    {
+        object record = ConfigRecordText.Build(type, members);
+        Assert.Same(record, Model.Deserialize(Hex.Parse(input), record, ConfigRecordText.TypeOf(type)));
+        Assert.Equal(hex, Hex.Format(Model.SerializeToBytes(record)));
+    }
+
     public static void AssertRefuses(string type, string input) =>
         Assert.ThrowsAny<Exception>(() => Model.Deserialize(Hex.Parse(input), null, ConfigRecordText.TypeOf(type)));
 

@@ -25,6 +25,11 @@ public abstract class ConfigRecordGroupTests
         ConfigRecordGroup.AssertRewrites(type, input, hex);
 
     [Theory]
+    [MemberData("Merges")]
+    public void Reads_into_a_record_replacing_values_and_appending_to_lists(string type, string members, string input, string hex) =>
+        ConfigRecordGroup.AssertMerges(type, members, input, hex);
+
+    [Theory]
     [MemberData("Refused")]
     public void Refuses_a_boolean_other_than_0_or_1(string type, string input) =>
         ConfigRecordGroup.AssertRefuses(type, input);

@@ -39,6 +39,13 @@ public sealed class ConfigRecordsActivitiesAToKTests : ConfigRecordGroupTests
         { "ActivityDailyActivity", "20 02" },
     };
 
+    // Type, members of the record read into, the bytes read, the bytes it then writes.
+    public static TheoryData<string, string, string, string> Merges => new()
+    {
+        { "ActivityBlackShadow", "wave_ids+=9", "42 02 01 02", "40 09 40 01 40 02" },
+        { "AccelerateConfigArray", "items+={id=1}", "0A 02 08 02", "0A 02 08 01 0A 02 08 02" },
+    };
+
     // Type, bytes read into a new record, a member path and the value it holds.
     public static TheoryData<string, string, string, string> ReadValues => new()
     {

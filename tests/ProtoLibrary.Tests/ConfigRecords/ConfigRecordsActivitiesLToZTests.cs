@@ -58,6 +58,13 @@ public sealed class ConfigRecordsActivitiesLToZTests : ConfigRecordGroupTests
         { "AttributeConfig", "30 05" },
     };
 
+    // Type, members of the record read into, the bytes read, the bytes it then writes.
+    public static TheoryData<string, string, string, string> Merges => new()
+    {
+        { "ArenaRobot", "heroId+=4", "3A 01 05", "18 00 20 00 38 04 38 05" },
+        { "ActivityLordConfig", "task_info+={task_id=1}", "C2 01 02 08 02", "C2 01 02 08 01 C2 01 02 08 02" },
+    };
+
     // Type, bytes read into a new record, a member path and the value it holds.
     public static TheoryData<string, string, string, string> ReadValues => new()
     {

@@ -189,6 +189,13 @@ public sealed class ConfigRecordsChallengesToEffectsTests : ConfigRecordGroupTes
         { "DragonWarTalentConfig", "30 02" },
     };
 
+    // Type, members of the record read into, the bytes read, the bytes it then writes.
+    public static TheoryData<string, string, string, string> Merges => new()
+    {
+        { "DragonWarScoreRuleConfig", "source={icon=\"a\"}", "2A 03 12 01 62", "2A 06 0A 01 61 12 01 62" },
+        { "ChallengeEachReward", "power_range+=7", "22 02 01 02", "20 07 20 01 20 02" },
+    };
+
     // Type, bytes read into a new record, a member path and the value it holds.
     public static TheoryData<string, string, string, string> ReadValues => new()
     {

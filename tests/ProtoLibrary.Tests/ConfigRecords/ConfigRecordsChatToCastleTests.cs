@@ -277,6 +277,16 @@ public sealed class ConfigRecordsChatToCastleTests : ConfigRecordGroupTests
         { "CampaignNormal", "98 01 02" },
     };
 
+    // Type, members of the record read into, the bytes read, the bytes it then writes.
+    public static TheoryData<string, string, string, string> Merges => new()
+    {
+        { "BoostTypeConfig", "sub_ids+=5", "12 02 01 02", "08 00 10 05 10 01 10 02" },
+        { "BuildingInfoConfigArray", "items+={}", "0A 02 08 05", "0A 02 08 00 0A 02 08 05" },
+        { "CargoShipGoodsConfig", "surprise_gift_info+={}", "7A 02 08 05 7A 02 10 02", "7A 00 7A 02 08 05 7A 02 10 02" },
+        { "CastleRewardConfig", "reward+=5", "22 02 01 02", "08 00 20 05 20 01 20 02" },
+        { "CargoShipConfig", "position=1; level=2", "08 03", "08 03 18 02" },
+    };
+
     // Type, bytes read into a new record, a member path and the value it holds.
     public static TheoryData<string, string, string, string> ReadValues => new()
     {

@@ -187,6 +187,14 @@ public sealed class ConfigRecordsElementsToGuildsTests : ConfigRecordGroupTests
         { "EquipShopPool", "10 02" },
     };
 
+    // Type, members of the record read into, the bytes read, the bytes it then writes.
+    public static TheoryData<string, string, string, string> Merges => new()
+    {
+        { "GuideParallelConfig", "finishCondition={conditionType=\"a\"}", "2A 02 08 01", "2A 05 08 01 12 01 61" },
+        { "EquipConfig", "cost+=\"a\"", "42 01 62", "42 01 61 42 01 62" },
+        { "GuideSequenceConfig", "action={actionParams+=\"a\"}", "4A 05 42 01 62 52 00", "4A 08 42 01 61 42 01 62 52 00" },
+    };
+
     // Type, bytes read into a new record, a member path and the value it holds.
     public static TheoryData<string, string, string, string> ReadValues => new()
     {
