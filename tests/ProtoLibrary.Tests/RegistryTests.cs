@@ -62,7 +62,9 @@ public class RegistryTests
         Assert.Equal(soldier + 1, Model.GetKeyImpl(typeof(SoldierConfig.CostCondition)));
         Assert.Equal(soldier + 2, Model.GetKeyImpl(typeof(SoldierConfigArray)));
         Assert.True(Model.GetKeyImpl(typeof(Monster_soldierArray)) < Model.GetKeyImpl(typeof(MoveBuffConfig)));
-        Assert.Equal(Model.GetKeyImpl(typeof(Vect2)) + 1, Model.GetKeyImpl(typeof(ActionBuffConfig)));
+        // The configuration records start right after the battle ones; the battle tables stand among them by name.
+        Assert.Equal(Model.GetKeyImpl(typeof(Vect2)) + 1, Model.GetKeyImpl(typeof(AccelerateConfig)));
+        Assert.Equal(Model.GetKeyImpl(typeof(ActionBuffArray)) + 1, Model.GetKeyImpl(typeof(ActionBuffConfig)));
     }
 
     public static TheoryData<Type> Unregistered => new()
