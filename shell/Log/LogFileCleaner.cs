@@ -48,17 +48,21 @@ public static class LogFileCleaner
         }
 
         var cutOff = localNow.Date.AddDays(-expireDays).ToString("yyyyMMdd", CultureInfo.InvariantCulture);
-        while (names.Count > 0)
+        for (var i = names.Count - 1; i >= 0; i--)
         {
-            var oldest = names[^1];
-            // A name too short to hold a date is not a dated log: like a lettered name it ends the pass.
-            if (oldest.Length < kDateLength || string.CompareOrdinal(oldest, 0, cutOff, 0, kDateLength) >= 0)
+            var name = names[i];
+            // A name too short to hold a date is no log of ours: it is left alone, and older logs are still judged.
+            if (name.Length < kDateLength)
+            {
+                continue;
+            }
+
+            if (string.CompareOrdinal(name, 0, cutOff, 0, kDateLength) >= 0)
             {
                 break;
             }
 
-            Delete(folder, oldest, deleted, failed);
-            names.RemoveAt(names.Count - 1);
+            Delete(folder, name, deleted, failed);
         }
 
         return new CleanResult(deleted, failed);
