@@ -235,6 +235,24 @@ public sealed class LogSystemTests
         Assert.Equal(11, Directory.GetFiles(folder).Length);
     }
 
+    [Fact]
+    public void A_log_file_that_cannot_be_opened_is_reported_to_the_console_once_and_never_fails_the_code_that_logs()
+    {
+        using var shell = new ShellHost().LogStartup();
+        shell.UseFixedClock();
+        // A file where the log folder should be: the folder cannot be made.
+        File.WriteAllText(shell.LogFolder(), "in the way");
+        shell.Boot();
+
+        EngineLogger.LogError("first");
+        EngineLogger.LogError("second");
+        shell.Host!.Dispose();
+
+        var reports = shell.Log.Errors().Where(e => e.StartsWith("Log file ", StringComparison.Ordinal)).ToList();
+        Assert.Single(reports);
+        Assert.Contains("could not be written", reports[0], StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData(null, "x is {0}", "x is {0}")]
     [InlineData(new object[] { 1, "a" }, "{0}-{1}", "1-a")]
