@@ -1,7 +1,6 @@
 using System;
 using System.Globalization;
 using QuelmireGame;
-using QuelmireGames;
 using QuelmireGames.Engine;
 
 namespace QuelmireGames.Log;
