@@ -41,6 +41,18 @@ public sealed class EngineSettings
 
     public float screenDpi { get; set; } = 96f;
 
+    private DeviceInfo? _device;
+
+    /// <summary>Processor, memory, identifier and permissions of the device; this machine's unless set.</summary>
+    public DeviceInfo device
+    {
+        get => _device ??= DeviceInfo.FromMachine(identifier);
+        set => _device = value;
+    }
+
+    /// <summary>Calendar time (dates of log files and lines, time stamps); the machine's clock unless set.</summary>
+    public TimeProvider timeProvider { get; set; } = TimeProvider.System;
+
     public RuntimePlatform platform { get; set; } = OperatingSystem.IsWindows() ? RuntimePlatform.WindowsPlayer
         : OperatingSystem.IsMacOS() ? RuntimePlatform.OSXPlayer : RuntimePlatform.LinuxPlayer;
 

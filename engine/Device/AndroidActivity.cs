@@ -1,0 +1,76 @@
+using System;
+using System.Collections.Generic;
+using System.IO;
+
+namespace QuelmireGames.Engine;
+
+/// <summary>
+/// Desktop stand-in of the application's own Android activity: methods are called by name, as the client
+/// code does on a phone, and answered from the device settings and the desktop's own files.
+/// "loadAsset" reads a file of the streaming assets folder (where a package keeps its packaged files),
+/// "getCPUAlterName" answers the device setting, "getCPUName" the processor name of the machine.
+/// Other subsystems add the methods they need with <see cref="Register"/>.
+/// </summary>
+public static class AndroidActivity
+{
+    private static readonly Dictionary<string, Func<object?[], object?>> s_methods = new(StringComparer.Ordinal)
+    {
+        ["loadAsset"] = args => LoadAsset(args.Length > 0 ? args[0] as string : null),
+        ["getCPUAlterName"] = _ => SystemInfo.device.cpuAlterName,
+        ["getCPUName"] = _ => SystemInfo.device.processorType,
+    };
+
+    /// <summary>Adds or replaces a method of the activity.</summary>
+    public static void Register(string method, Func<object?[], object?> handler)
+    {
+        ArgumentNullException.ThrowIfNull(method);
+        ArgumentNullException.ThrowIfNull(handler);
+        lock (s_methods)
+        {
+            s_methods[method] = handler;
+        }
+    }
+
+    /// <summary>Calls a method of the activity object.</summary>
+    /// <exception cref="MissingMethodException">The activity has no such method.</exception>
+    public static T? Call<T>(string method, params object?[] args) => Invoke<T>(method, args);
+
+    /// <summary>Calls a static method of the activity's class.</summary>
+    public static T? CallStatic<T>(string method, params object?[] args) => Invoke<T>(method, args);
+
+    private static T? Invoke<T>(string method, object?[] args)
+    {
+        Func<object?[], object?>? handler;
+        lock (s_methods)
+        {
+            s_methods.TryGetValue(method, out handler);
+        }
+
+        if (handler is null)
+        {
+            throw new MissingMethodException($"The activity has no method '{method}'.");
+        }
+
+        return (T?)handler(args);
+    }
+
+    /// <summary>A packaged file by its name inside the package's asset folder; nothing when there is none.</summary>
+    private static byte[]? LoadAsset(string? name)
+    {
+        if (string.IsNullOrEmpty(name))
+        {
+            return null;
+        }
+
+        var root = Path.GetFullPath(Application.streamingAssetsPath);
+        var full = Path.GetFullPath(Path.Combine(root, name));
+        // A name must not lead out of the package's asset folder.
+        var rootWithSeparator = root.EndsWith(Path.DirectorySeparatorChar) ? root : root + Path.DirectorySeparatorChar;
+        if (!full.StartsWith(rootWithSeparator, StringComparison.Ordinal) || !File.Exists(full))
+        {
+            return null;
+        }
+
+        return File.ReadAllBytes(full);
+    }
+}

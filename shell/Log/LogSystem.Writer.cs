@@ -1,0 +1,165 @@
+using System;
+using System.Collections.Concurrent;
+using System.IO;
+using System.Text;
+using System.Threading;
+using System.Threading.Tasks;
+using QuelmireGames.Engine;
+
+namespace QuelmireGames.Log;
+
+// The hand-over from the logging threads to the one background writer, and the log file itself.
+public sealed partial class LogSystem
+{
+    /// <summary>Lines kept while the file cannot be opened; beyond this the oldest are given up.</summary>
+    private const int kMaxPendingLines = 100_000;
+
+    private static readonly UTF8Encoding s_Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
+
+    private readonly ConcurrentQueue<string> m_LogMessages = new();
+    private StreamWriter? m_StreamWriter;
+    private Task? m_Task;
+
+    // 1 while a writer run (or the closing) owns the file writer: at most one at any time.
+    private int m_RunActive;
+    private volatile bool m_Closed;
+    private string? m_LastFailure;
+
+    /// <summary>Lines accepted and not yet handed to the file.</summary>
+    public int pendingLineCount => m_LogMessages.Count;
+
+    /// <summary>Whether a writer run is under way.</summary>
+    public bool isWriting => Volatile.Read(ref m_RunActive) == 1 && !m_Closed;
+
+    /// <summary>Puts one accepted message on its way to the file; file work happens on the worker pool.</summary>
+    private void WriteLogFile(LogLevel level, string text)
+    {
+        if (!writeLogFile || m_Closed)
+        {
+            return;
+        }
+
+        m_LogMessages.Enqueue(FormatEntry(level, m_Clock.GetLocalNow().DateTime, text));
+        if (Interlocked.CompareExchange(ref m_RunActive, 1, 0) == 0)
+        {
+            m_Task = Task.Run(WriterRun);
+        }
+    }
+
+    private void WriterRun()
+    {
+        while (true)
+        {
+            try
+            {
+                Drain();
+                if (!writeLogFile)
+                {
+                    CloseWriter();
+                }
+            }
+            finally
+            {
+                Volatile.Write(ref m_RunActive, 0);
+            }
+
+            // A line queued after the drain but before the flag was cleared would otherwise wait for the next message.
+            if (m_LogMessages.IsEmpty || m_Closed || Interlocked.CompareExchange(ref m_RunActive, 1, 0) != 0)
+            {
+                return;
+            }
+        }
+    }
+
+    /// <summary>Writes every queued line, then flushes; only the owner of <see cref="m_RunActive"/> calls it.</summary>
+    private void Drain()
+    {
+        try
+        {
+            while (m_LogMessages.TryPeek(out _))
+            {
+                // Opened for the first line; appending keeps what an earlier opening of this run's file wrote.
+                m_StreamWriter ??= OpenWriter();
+                if (m_LogMessages.TryDequeue(out var line))
+                {
+                    m_StreamWriter.Write(line);
+                    m_StreamWriter.Write('\n');
+                }
+            }
+
+            m_StreamWriter?.Flush();
+            m_LastFailure = null;
+        }
+        catch (Exception ex)
+        {
+            // The background writer must survive anything; the failure goes to the console, never to this log.
+            ReportFailure(ex);
+            CloseWriter();
+            while (m_LogMessages.Count > kMaxPendingLines && m_LogMessages.TryDequeue(out _))
+            {
+            }
+        }
+    }
+
+    private StreamWriter OpenWriter()
+    {
+        var path = currentLogPath ?? throw new InvalidOperationException("The log system has not started: no log file path.");
+        var folder = Path.GetDirectoryName(path);
+        if (!string.IsNullOrEmpty(folder))
+        {
+            Directory.CreateDirectory(folder);
+        }
+
+        var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
+        return new StreamWriter(stream, s_Utf8NoBom);
+    }
+
+    private void CloseWriter()
+    {
+        var writer = m_StreamWriter;
+        m_StreamWriter = null;
+        try
+        {
+            writer?.Dispose();
+        }
+        catch (IOException ex)
+        {
+            ReportFailure(ex);
+        }
+    }
+
+    private void ReportFailure(Exception ex)
+    {
+        var text = ex.GetType().Name + ": " + ex.Message;
+        if (text == m_LastFailure)
+        {
+            return;
+        }
+
+        m_LastFailure = text;
+        try
+        {
+            m_VantorLogHandler?.LogFormat(LogType.Error, null, "Log file {0} could not be written: {1}", currentLogPath, text);
+        }
+        catch (Exception)
+        {
+            // Nothing is left to report to.
+        }
+    }
+
+    /// <summary>Waits for the running writer, writes what is still queued and closes the file for good.</summary>
+    private void CloseAfterLastRun()
+    {
+        m_Closed = true;
+        var spin = new SpinWait();
+        while (Interlocked.CompareExchange(ref m_RunActive, 1, 0) != 0)
+        {
+            spin.SpinOnce();
+        }
+
+        // The flag stays taken: no writer run starts on a closed log. Lines accepted before are all written.
+        Drain();
+        CloseWriter();
+        m_Task = null;
+    }
+}

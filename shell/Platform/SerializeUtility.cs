@@ -1,0 +1,40 @@
+using System.IO;
+using System.Text;
+using System.Text.Json;
+using QuelmireGames.Engine;
+
+namespace QuelmireGames;
+
+/// <summary>
+/// Stores objects in files and reads them back. The stored form is JSON of the type's public and serialized
+/// fields: a stored file can never name a type for the reader to create.
+/// </summary>
+public static class SerializeUtility
+{
+    private static readonly JsonSerializerOptions s_Options = new(JsonMapper.Options) { WriteIndented = false };
+
+    /// <summary>Writes the object to the file, creating or overwriting it.</summary>
+    public static void NativeBinarySerialize<T>(T obj, string path)
+    {
+        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
+        JsonSerializer.Serialize(stream, obj, s_Options);
+    }
+
+    /// <summary>Reads one object from bytes; a stored null reads as null.</summary>
+    /// <exception cref="JsonException">The bytes are not a stored <typeparamref name="T"/>.</exception>
+    public static T? NativeBinaryDeserialize<T>(byte[] bytes)
+    {
+        using var stream = new MemoryStream(bytes, writable: false);
+        return JsonSerializer.Deserialize<T>(stream, s_Options);
+    }
+
+    /// <summary>Reads one object from a file; the file is closed also on failure.</summary>
+    public static T? NativeBinaryDeserialize<T>(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        return JsonSerializer.Deserialize<T>(stream, s_Options);
+    }
+
+    /// <summary>The stored form as text, for tests and tools.</summary>
+    public static string ToText<T>(T obj) => Encoding.UTF8.GetString(JsonSerializer.SerializeToUtf8Bytes(obj, s_Options));
+}

@@ -1,0 +1,70 @@
+using System;
+using System.Globalization;
+using System.Text;
+using QuelmireGames.Engine;
+
+namespace QuelmireGame;
+
+/// <summary>The device clock as seconds or milliseconds since 1970-01-01 UTC, and short duration texts.</summary>
+public static class TimeUtility
+{
+    private static readonly DateTime m_BasicTime = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+
+    /// <summary>Seconds since 1970-01-01 00:00:00 UTC, with fraction.</summary>
+    public static double Current => (WallClock.utcNow - m_BasicTime).TotalSeconds;
+
+    public static long UnixTimeStamp => (long)Math.Floor((WallClock.utcNow - m_BasicTime).TotalSeconds);
+
+    public static long CurrentMilliseconds => (long)Math.Floor((WallClock.utcNow - m_BasicTime).TotalMilliseconds);
+
+    /// <summary>
+    /// A duration in seconds as text: "59分钟 59秒", "1小时 2分钟 5秒", "1天 5秒". Below a minute the seconds are
+    /// rounded up; larger units are whole and each hands its remainder on. Computed in 32-bit float.
+    /// </summary>
+    public static string Format(float value)
+    {
+        // Not a number or endless: there is no duration to write (and no remainder would ever get below a minute).
+        if (!float.IsFinite(value))
+        {
+            return "0秒";
+        }
+
+        var text = new StringBuilder(24);
+        Append(text, value);
+        return text.ToString();
+    }
+
+    private static void Append(StringBuilder text, float value)
+    {
+        while (true)
+        {
+            if (value < 60f)
+            {
+                text.Append(Whole(MathF.Ceiling(value))).Append('秒');
+                return;
+            }
+
+            var minutes = MathF.Floor(value / 60f);
+            if (minutes <= 59f)
+            {
+                text.Append(Whole(minutes)).Append("分钟 ");
+                value %= 60f;
+                continue;
+            }
+
+            var hours = MathF.Floor(minutes / 60f);
+            if (hours <= 23f)
+            {
+                text.Append(Whole(hours)).Append("小时 ");
+                value %= 3600f;
+                continue;
+            }
+
+            text.Append(Whole(MathF.Floor(hours / 24f))).Append("天 ");
+            value %= 86400f;
+        }
+    }
+
+    // A whole float in decimal digits; negative zero is written as 0.
+    private static string Whole(float whole) => (whole == 0f ? 0.0 : (double)whole).ToString("0", CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,266 @@
+using System;
+using System.IO;
+using System.Linq;
+using System.Text;
+using System.Threading;
+using QuelmireGames.Engine;
+using QuelmireGames.Log;
+
+namespace QuelmireGame.Tests;
+
+[Collection(ShellCollection.Name)]
+public sealed class LogSystemTests
+{
+    private const string kFirstFile = "20240506070809.log";
+
+    [Fact]
+    public void An_accepted_error_is_one_entry_in_the_file_named_by_the_start_time_and_a_warning_is_neither_written_nor_echoed()
+    {
+        using var shell = new ShellHost().LogStartup();
+        shell.UseFixedClock();
+        shell.Boot();
+
+        EngineLogger.LogWarning("Disk almost full");
+        EngineLogger.LogError("Connection lost");
+
+        var bytes = shell.ShutdownAndRead(kFirstFile);
+        Assert.False(bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF, "no byte-order mark");
+        Assert.Equal("[Error][2024-05-06 07:08:09:1234]Connection lost\n", Encoding.UTF8.GetString(bytes));
+
+        // Debug mode echoes what is accepted, and only that, to the handler the engine had before.
+        Assert.Contains((LogType.Error, "Connection lost"), shell.Log.Lines);
+        Assert.DoesNotContain(shell.Log.Lines, l => l.Text == "Disk almost full");
+    }
+
+    [Fact]
+    public void Outside_debug_mode_nothing_reaches_the_console_but_the_file_still_gets_the_entry()
+    {
+        using var shell = new ShellHost().LogStartup().GameConfig("{\"debug\": false}");
+        shell.UseFixedClock();
+        shell.Boot();
+        shell.Log.Lines.Clear();
+
+        EngineLogger.LogError("Connection lost");
+
+        var text = Encoding.UTF8.GetString(shell.ShutdownAndRead(kFirstFile));
+        Assert.Equal("[Error][2024-05-06 07:08:09:1234]Connection lost\n", text);
+        Assert.Empty(shell.Log.Lines);
+    }
+
+    [Fact]
+    public void At_threshold_debug_assertions_are_debug_entries_and_exceptions_are_fatal_with_their_full_text()
+    {
+        using var shell = new ShellHost().LogStartup("\"m_LogLevel\": \"Debug\"");
+        var clock = shell.UseFixedClock();
+        shell.Boot();
+        clock.Advance(TimeSpan.FromSeconds(1));
+
+        EngineLogger.LogFormat(LogType.Assert, "{0} is {1}", "x", 3.5);
+        Exception thrown;
+        try
+        {
+            throw new InvalidOperationException("boom");
+        }
+        catch (InvalidOperationException ex)
+        {
+            thrown = ex;
+            EngineLogger.LogException(ex);
+        }
+
+        var text = Encoding.UTF8.GetString(shell.ShutdownAndRead(kFirstFile));
+        Assert.Contains("\n[Debug][2024-05-06 07:08:10:1234]x is 3.5\n", text, StringComparison.Ordinal);
+        // One entry spanning the lines of the exception's text, stack trace included.
+        Assert.Contains("\n[Fatal][2024-05-06 07:08:10:1234]" + thrown + "\n", text, StringComparison.Ordinal);
+        Assert.Contains("\n   at ", thrown.ToString(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void With_file_writing_off_from_the_start_no_line_is_queued_and_no_file_is_made()
+    {
+        using var shell = new ShellHost().LogStartup("\"m_WriteLogFile\": false");
+        shell.UseFixedClock();
+        shell.Boot();
+        EngineLogger.LogError("not written");
+        Assert.Equal(0, shell.LogSystem().pendingLineCount);
+        shell.Host!.Dispose();
+        Assert.False(Directory.Exists(shell.LogFolder()));
+    }
+
+    [Fact]
+    public void Lines_from_eight_threads_all_reach_the_file_exactly_once_and_in_order_per_thread()
+    {
+        const int threads = 8;
+        const int lines = 10_000;
+        using var shell = new ShellHost().LogStartup().GameConfig("{\"debug\": false}");
+        shell.UseFixedClock();
+        shell.Boot();
+
+        using var go = new ManualResetEventSlim();
+        var workers = Enumerable.Range(0, threads).Select(t => new Thread(() =>
+        {
+            go.Wait();
+            for (var i = 0; i < lines; i++)
+            {
+                if ((i & 1) == 0)
+                {
+                    EngineLogger.LogError($"t{t} {i}");
+                }
+                else
+                {
+                    LogManager.LogErrorFormat("t{0} {1}", t, i);
+                }
+            }
+        })).ToList();
+        workers.ForEach(w => w.Start());
+        go.Set();
+        workers.ForEach(w => w.Join());
+
+        var text = Encoding.UTF8.GetString(shell.ShutdownAndRead(kFirstFile));
+        var next = new int[threads];
+        var count = 0;
+        foreach (var line in text.Split('\n', StringSplitOptions.RemoveEmptyEntries))
+        {
+            Assert.StartsWith("[Error][2024-05-06 07:08:09:1234]t", line, StringComparison.Ordinal);
+            var parts = line["[Error][2024-05-06 07:08:09:1234]t".Length..].Split(' ');
+            var t = int.Parse(parts[0], System.Globalization.CultureInfo.InvariantCulture);
+            var i = int.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture);
+            Assert.Equal(next[t], i);
+            next[t]++;
+            count++;
+        }
+
+        Assert.Equal(threads * lines, count);
+        Assert.All(next, n => Assert.Equal(lines, n));
+    }
+
+    [Fact]
+    public void Switching_file_writing_off_and_on_keeps_every_line_written_before()
+    {
+        using var shell = new ShellHost().LogStartup();
+        shell.UseFixedClock();
+        shell.Boot();
+        var log = shell.LogSystem();
+
+        EngineLogger.LogError("one");
+        log.writeLogFile = false;
+        EngineLogger.LogError("dropped");
+        SpinWait.SpinUntil(() => !log.isWriting, TimeSpan.FromSeconds(10));
+        log.writeLogFile = true;
+        EngineLogger.LogError("two");
+
+        var text = Encoding.UTF8.GetString(shell.ShutdownAndRead(kFirstFile));
+        Assert.Equal("[Error][2024-05-06 07:08:09:1234]one\n[Error][2024-05-06 07:08:09:1234]two\n", text);
+    }
+
+    [Fact]
+    public void A_second_run_started_in_the_same_second_appends_to_the_file_rather_than_overwriting_it()
+    {
+        using var first = new ShellHost().LogStartup();
+        first.UseFixedClock();
+        first.Boot();
+        EngineLogger.LogError("first run");
+        first.Host!.Dispose();
+        var folder = first.LogFolder();
+
+        using var second = new ShellHost().LogStartup();
+        second.Settings.persistentDataPath = first.Settings.persistentDataPath;
+        second.UseFixedClock();
+        second.Boot();
+        EngineLogger.LogError("second run");
+        second.Host!.Dispose();
+
+        Assert.Equal(
+            "[Error][2024-05-06 07:08:09:1234]first run\n[Error][2024-05-06 07:08:09:1234]second run\n",
+            File.ReadAllText(Path.Combine(folder, kFirstFile)));
+    }
+
+    [Fact]
+    public void Destruction_gives_the_engine_logger_its_handler_back_and_clears_the_facade()
+    {
+        using var shell = new ShellHost().LogStartup();
+        shell.UseFixedClock();
+        shell.Boot();
+        Assert.IsType<LogSystem>(EngineLogger.logHandler);
+        Assert.NotNull(LogManager.logSystem);
+        Assert.Equal(Path.Combine(shell.LogFolder(), kFirstFile), LogManager.currentLogPath);
+
+        shell.Host!.Dispose();
+        Assert.Same(shell.Log, EngineLogger.logHandler);
+        Assert.Null(LogManager.logSystem);
+    }
+
+    [Fact]
+    public void A_log_system_replacing_another_keeps_the_engine_handler_and_echoes_to_the_original_console()
+    {
+        using var shell = new ShellHost()
+            .LogStartup()
+            .Asset("Log2", typeof(LogStartup).FullName!, "\"m_Order\": 1, \"m_WakeupState\": \"Awake\", \"m_LogFilePath\": \"Log2\"");
+        shell.UseFixedClock();
+        shell.Boot();
+        shell.Step();
+
+        // The first one was disposed by the second's registration; its destruction must not undo the second.
+        var second = Assert.IsType<LogSystem>(EngineLogger.logHandler);
+        Assert.Same(second, LogManager.logSystem);
+        Assert.Same(shell.Log, second.previousHandler);
+        shell.Log.Lines.Clear();
+        EngineLogger.LogError("after the swap");
+        Assert.Equal(new[] { (LogType.Error, "after the swap") }, shell.Log.Lines);
+
+        shell.Host!.Dispose();
+        Assert.Equal(
+            "[Error][2024-05-06 07:08:09:1234]after the swap\n",
+            File.ReadAllText(Path.Combine(shell.Settings.persistentDataPath, "Log2", kFirstFile)));
+    }
+
+    [Fact]
+    public void Cleaning_at_start_keeps_the_ten_newest_of_fifteen_older_files_and_the_new_file_joins_them()
+    {
+        using var shell = new ShellHost().LogStartup();
+        shell.UseFixedClock();
+        var folder = shell.LogFolder();
+        Directory.CreateDirectory(folder);
+        for (var i = 0; i < 15; i++)
+        {
+            File.WriteAllText(Path.Combine(folder, $"20240506{i:D2}0000.log"), "old");
+        }
+
+        shell.Boot();
+        Assert.Equal(10, Directory.GetFiles(folder).Length);
+        Assert.False(File.Exists(Path.Combine(folder, "20240506040000.log")));
+        Assert.True(File.Exists(Path.Combine(folder, "20240506050000.log")));
+
+        EngineLogger.LogError("new");
+        shell.Host!.Dispose();
+        Assert.Equal(11, Directory.GetFiles(folder).Length);
+    }
+
+    [Fact]
+    public void A_log_file_that_cannot_be_opened_is_reported_to_the_console_once_and_never_fails_the_code_that_logs()
+    {
+        using var shell = new ShellHost().LogStartup();
+        shell.UseFixedClock();
+        // A file where the log folder should be: the folder cannot be made.
+        File.WriteAllText(shell.LogFolder(), "in the way");
+        shell.Boot();
+
+        EngineLogger.LogError("first");
+        EngineLogger.LogError("second");
+        shell.Host!.Dispose();
+
+        var reports = shell.Log.Errors().Where(e => e.StartsWith("Log file ", StringComparison.Ordinal)).ToList();
+        Assert.Single(reports);
+        Assert.Contains("could not be written", reports[0], StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(null, "x is {0}", "x is {0}")]
+    [InlineData(new object[] { 1, "a" }, "{0}-{1}", "1-a")]
+    [InlineData(new object[] { 2.5 }, "{0}", "2.5")]
+    [InlineData(new object[] { 1 }, "{0} and {1}", "{0} and {1} [1]")]
+    [InlineData(new object[] { 1 }, "{broken", "{broken [1]")]
+    public void Messages_format_with_invariant_culture_and_a_broken_format_keeps_its_text(object[]? args, string format, string expected)
+    {
+        Assert.Equal(expected, LogSystem.FormatMessage(format, args));
+    }
+}
