@@ -131,6 +131,8 @@ public sealed class SceneHost : IDisposable
     public CameraManager StartCamera()
     {
         Camera!.sceneObject.SetActive(true);
+        // The first frame lets the event system pick its module; input is processed from the next one.
+        Step();
         return Manager!;
     }
 
