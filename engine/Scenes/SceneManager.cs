@@ -105,7 +105,13 @@ public sealed class SceneRegistry
     public bool UnloadScene(string sceneName)
     {
         var scene = GetSceneByName(sceneName);
-        if (scene is null)
+        return scene is not null && UnloadScene(scene);
+    }
+
+    /// <summary>Unloads that very scene (several loaded scenes may share a name).</summary>
+    public bool UnloadScene(Scene scene)
+    {
+        if (!_loaded.Contains(scene))
         {
             return false;
         }
