@@ -49,6 +49,7 @@ public static class Program
             using var host = new EngineHost(settings, new SystemClock(), window.Renderer, window.Gui);
             window.Attach(host);
             Boot(host);
+            SceneFlowDemo.Install(host);
             window.Run(host, maxFrames, screenshot);
         }
 

@@ -13,6 +13,7 @@ public sealed class MouseTouchEmulator
     private Vector2 _lastSecond;
     private bool _primaryDown;
     private bool _secondDown;
+    private bool _releasePending;
 
     /// <summary>Writes the mouse and its touches into <paramref name="state"/>. Positions are pixels from the bottom-left corner.</summary>
     public void Sample(InputState state, Vector2 position, Vector2 scroll, bool[] held, bool[] pressed, bool[] released, bool pinchModifier, int screenWidth, int screenHeight)
@@ -25,14 +26,21 @@ public sealed class MouseTouchEmulator
         }
 
         state.ClearTouches();
-        var active = held[0] || pressed[0] || released[0];
-        if (active)
+        var liftedLate = _releasePending;
+        if (_releasePending)
+        {
+            // A press and release inside one frame: the finger went down last frame and lifts now.
+            _releasePending = false;
+            state.AddTouch(new Touch { fingerId = 0, position = position, deltaPosition = position - _lastPrimary, phase = TouchPhase.Ended });
+        }
+        else if (held[0] || pressed[0] || released[0])
         {
             var phase = pressed[0] || !_primaryDown ? TouchPhase.Began
                 : released[0] || !held[0] ? TouchPhase.Ended
                 : position == _lastPrimary ? TouchPhase.Stationary : TouchPhase.Moved;
             var delta = phase == TouchPhase.Began ? Vector2.Zero : position - _lastPrimary;
             state.AddTouch(new Touch { fingerId = 0, position = position, deltaPosition = delta, phase = phase });
+            _releasePending = phase == TouchPhase.Began && released[0] && !held[0];
         }
 
         var centre = new Vector2(screenWidth * 0.5f, screenHeight * 0.5f);
@@ -62,7 +70,7 @@ public sealed class MouseTouchEmulator
         }
 
         _secondDown = secondWanted;
-        _primaryDown = held[0] && !released[0];
+        _primaryDown = _releasePending || (!liftedLate && held[0] && !released[0]);
         _lastPrimary = position;
     }
 }

@@ -210,6 +210,27 @@ public sealed class TouchInputTests : IDisposable
         Assert.Contains(nameof(TouchEventData), ex.Message);
     }
 
+    private sealed class ClickOnly : Component, IPointerClickHandler
+    {
+        public int Clicks;
+
+        public void OnPointerClick(PointerEventData eventData) => Clicks++;
+    }
+
+    [Fact]
+    public void A_press_on_an_object_without_a_down_handler_goes_to_the_camera_and_so_does_the_click()
+    {
+        var box = new SceneObject("box");
+        box.AddComponent<BoxCollider>().size = new Vector3(10, 10, 10);
+        var target = box.AddComponent<ClickOnly>();
+        var cameraClicks = 0;
+        _camera.onClick.AddListener(_ => cameraClicks++);
+        Tap(Centre, 1.0 / 60, 1.0 / 60);
+        Assert.Equal(0, target.Clicks);
+        Assert.Equal(0, cameraClicks);
+        Assert.Equal(0, _moduleClicks);
+    }
+
     [Fact]
     public void The_wheel_reaches_the_camera_through_the_mouse_path()
     {
