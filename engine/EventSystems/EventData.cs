@@ -1,7 +1,7 @@
 using System.Collections.Generic;
 using System.Numerics;
 
-namespace QuelmireGames.Engine.EventSystems;
+namespace QuelmireGames.Engine;
 
 /// <summary>Event data handed to handlers; <see cref="used"/> lets a handler mark it consumed.</summary>
 public class BaseEventData

@@ -1,13 +1,14 @@
 using System.Collections.Generic;
 
-namespace QuelmireGames.Engine.EventSystems;
+namespace QuelmireGames.Engine;
 
 /// <summary>
 /// Runs the input modules once per frame: every module updates, the first supported module that wants to
 /// activate becomes current, and the current one processes the frame's input. Holds the selection and asks
-/// the raycasters what lies under a pointer.
+/// the UI canvases and the raycasters what lies under a pointer. Put one in the first scene; without an input
+/// module of its own it takes the standard pointer module.
 /// </summary>
-public sealed class EventSystem : Component
+public sealed partial class EventSystem : Component
 {
     private static readonly List<EventSystem> s_live = new();
     private static readonly List<BaseRaycaster> s_raycasters = new();
@@ -37,6 +38,11 @@ public sealed class EventSystem : Component
     {
         _modules.Clear();
         sceneObject.GetComponents(_modules);
+        if (_modules.Count == 0)
+        {
+            _modules.Add(sceneObject.AddComponent<StandaloneInputModule>());
+        }
+
         _modules.RemoveAll(static m => !m.isActiveAndEnabled);
     }
 
@@ -59,6 +65,7 @@ public sealed class EventSystem : Component
     public void RaycastAll(PointerEventData eventData, List<RaycastResult> raycastResults)
     {
         raycastResults.Clear();
+        AddUiHit(eventData, raycastResults);
         for (var i = 0; i < s_raycasters.Count; i++)
         {
             var r = s_raycasters[i];

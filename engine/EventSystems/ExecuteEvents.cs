@@ -1,7 +1,7 @@
 using System;
 using System.Collections.Generic;
 
-namespace QuelmireGames.Engine.EventSystems;
+namespace QuelmireGames.Engine;
 
 /// <summary>
 /// Delivery of events to the handlers on scene objects: to one object (<see cref="Execute{T}"/>), or to the

@@ -1,4 +1,4 @@
-namespace QuelmireGames.Engine.EventSystems;
+namespace QuelmireGames.Engine;
 
 /// <summary>Marker of every kind of event handler the event system delivers to.</summary>
 public interface IEventSystemHandler

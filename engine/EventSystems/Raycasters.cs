@@ -2,7 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Numerics;
 
-namespace QuelmireGames.Engine.EventSystems;
+namespace QuelmireGames.Engine;
 
 /// <summary>Finds what lies under a pointer for the event system; enabled raycasters are asked in order.</summary>
 public abstract class BaseRaycaster : Component

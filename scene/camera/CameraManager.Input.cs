@@ -1,7 +1,6 @@
 using System;
 using System.Numerics;
 using QuelmireGames.Engine;
-using QuelmireGames.Engine.EventSystems;
 
 namespace QuelmireGame;
 

@@ -2,7 +2,6 @@ using System;
 using System.Numerics;
 using QuelmireGame.Core;
 using QuelmireGames.Engine;
-using QuelmireGames.Engine.EventSystems;
 
 namespace QuelmireGame;
 

@@ -1,5 +1,4 @@
 using QuelmireGames.Engine;
-using QuelmireGames.Engine.EventSystems;
 
 namespace QuelmireGame.Core;
 
@@ -76,84 +75,6 @@ public sealed partial class MobileTouchInputModule
         {
             var scrollHandler = GetEventHandler<IScrollHandler>(leftData.pointerCurrentRaycast.gameObject);
             ExecuteHierarchy(scrollHandler, leftData, ExecuteEvents.scrollHandler);
-        }
-    }
-
-    private void ProcessMousePress(PointerEventData pointerEvent, bool pressed, bool released)
-    {
-        var currentOverGo = pointerEvent.pointerCurrentRaycast.gameObject;
-        if (pressed)
-        {
-            pointerEvent.eligibleForClick = true;
-            pointerEvent.delta = System.Numerics.Vector2.Zero;
-            pointerEvent.dragging = false;
-            pointerEvent.useDragThreshold = true;
-            pointerEvent.pressPosition = pointerEvent.position;
-            pointerEvent.pointerPressRaycast = pointerEvent.pointerCurrentRaycast;
-            DeselectIfSelectionChanged(currentOverGo, pointerEvent);
-
-            var newPressed = ExecuteHierarchy(currentOverGo, pointerEvent, ExecuteEvents.pointerDownHandler)
-                ?? GetEventHandler<IPointerClickHandler>(currentOverGo);
-
-            var time = Time.unscaledTime;
-            if (ReferenceEquals(newPressed, pointerEvent.lastPress))
-            {
-                var diff = time - pointerEvent.clickTime;
-                pointerEvent.clickCount = diff < kMultiClickSeconds ? pointerEvent.clickCount + 1 : 1;
-                pointerEvent.clickTime = time;
-            }
-            else
-            {
-                pointerEvent.clickCount = 1;
-            }
-
-            pointerEvent.pointerPress = newPressed;
-            pointerEvent.rawPointerPress = currentOverGo;
-            pointerEvent.clickTime = time;
-
-            pointerEvent.pointerDrag = GetEventHandler<IDragHandler>(currentOverGo);
-            if (pointerEvent.pointerDrag is not null
-                && !ExecuteEvents.Execute(pointerEvent.pointerDrag, pointerEvent, ExecuteEvents.initializePotentialDrag))
-            {
-                // The drag target does not prepare drags itself: offer it to the main camera's object.
-                ExecuteHierarchy(null, pointerEvent, ExecuteEvents.initializePotentialDrag);
-            }
-
-            m_InputPointerEvent = pointerEvent;
-        }
-
-        if (released)
-        {
-            ExecuteEvents.Execute(pointerEvent.pointerPress, pointerEvent, ExecuteEvents.pointerUpHandler);
-            var clickHandler = GetEventHandler<IPointerClickHandler>(currentOverGo);
-            if (ReferenceEquals(pointerEvent.pointerPress, clickHandler)
-                && pointerEvent.eligibleForClick && !pointerEvent.dragging)
-            {
-                m_OnPointerClick.Invoke(pointerEvent);
-                ExecuteEvents.Execute(pointerEvent.pointerPress, pointerEvent, ExecuteEvents.pointerClickHandler);
-            }
-            else if (pointerEvent.pointerDrag is not null && pointerEvent.dragging)
-            {
-                ExecuteHierarchy(currentOverGo, pointerEvent, ExecuteEvents.dropHandler);
-            }
-
-            pointerEvent.eligibleForClick = false;
-            pointerEvent.pointerPress = null;
-            pointerEvent.rawPointerPress = null;
-            if (pointerEvent.pointerDrag is not null && pointerEvent.dragging)
-            {
-                ExecuteEvents.Execute(pointerEvent.pointerDrag, pointerEvent, ExecuteEvents.endDragHandler);
-            }
-
-            pointerEvent.dragging = false;
-            pointerEvent.pointerDrag = null;
-            if (!ReferenceEquals(currentOverGo, pointerEvent.pointerEnter))
-            {
-                HandlePointerExitAndEnter(pointerEvent, null);
-                HandlePointerExitAndEnter(pointerEvent, currentOverGo);
-            }
-
-            m_InputPointerEvent = pointerEvent;
         }
     }
 

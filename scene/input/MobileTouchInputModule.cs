@@ -2,7 +2,6 @@ using System;
 using System.Collections.Generic;
 using System.Numerics;
 using QuelmireGames.Engine;
-using QuelmireGames.Engine.EventSystems;
 
 namespace QuelmireGame.Core;
 
@@ -22,8 +21,6 @@ public sealed partial class MobileTouchInputModule : PointerInputModule
 
     public delegate bool ActiveDelegate();
 
-    private const float kMultiClickSeconds = 0.3f;
-
     [SerializeField] private bool m_ForceModuleActive;
     [SerializeField] private string m_SubmitButton = "Submit";
     [SerializeField] private string m_CancelButton = "Cancel";
@@ -33,7 +30,6 @@ public sealed partial class MobileTouchInputModule : PointerInputModule
 
     private Vector2 m_LastMousePosition;
     private Vector2 m_MousePosition;
-    private PointerEventData? m_InputPointerEvent;
 
     /// <summary>When set, the module is inactive.</summary>
     public bool Veto;
@@ -176,6 +172,13 @@ public sealed partial class MobileTouchInputModule : PointerInputModule
             FakeTouches();
         }
     }
+
+    protected override SceneObject? ExecuteHierarchyFor<T>(SceneObject? root, BaseEventData eventData, ExecuteEvents.EventFunction<T> callbackFunction) =>
+        ExecuteHierarchy(root, eventData, callbackFunction);
+
+    protected override SceneObject? FindEventHandler<T>(SceneObject? root) => GetEventHandler<T>(root);
+
+    protected override void OnClick(PointerEventData pointerEvent) => m_OnPointerClick.Invoke(pointerEvent);
 
     /// <summary>Delivers up from <paramref name="root"/>; when nothing handles it, up from the main camera's object.</summary>
     public static SceneObject? ExecuteHierarchy<T>(SceneObject? root, BaseEventData eventData, ExecuteEvents.EventFunction<T> callbackFunction) where T : class, IEventSystemHandler =>

@@ -1,5 +1,4 @@
 using QuelmireGames.Engine;
-using QuelmireGames.Engine.EventSystems;
 
 namespace QuelmireGame;
 

@@ -1,6 +1,6 @@
 using System;
 using System.Numerics;
-using QuelmireGames.Engine.EventSystems;
+using QuelmireGames.Engine;
 
 namespace QuelmireGame.Scene.Tests;
 

@@ -4,7 +4,6 @@ using System.IO;
 using System.Numerics;
 using QuelmireGame.Core;
 using QuelmireGames.Engine;
-using QuelmireGames.Engine.EventSystems;
 
 namespace QuelmireGame.Scene.Tests;
 

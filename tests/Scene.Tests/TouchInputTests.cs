@@ -3,7 +3,6 @@ using System.Collections.Generic;
 using System.Numerics;
 using QuelmireGame.Core;
 using QuelmireGames.Engine;
-using QuelmireGames.Engine.EventSystems;
 
 namespace QuelmireGame.Scene.Tests;
 
