@@ -124,7 +124,7 @@ public sealed partial class CameraManager
         // 10. The view came to rest: back to the default frame rate.
         if (m_lastVelocity != Vector2.Zero && m_Velocity == Vector2.Zero)
         {
-            FrameRateRequests.setToDefaultFPS(false);
+            QualityController.SetToDefaultFPS(false);
         }
 
         m_lastVelocity = m_Velocity;

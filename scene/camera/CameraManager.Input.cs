@@ -26,7 +26,7 @@ public sealed partial class CameraManager
             return;
         }
 
-        FrameRateRequests.setToMaxFPS(false);
+        QualityController.SetToMaxFPS(false);
         var interrupt = m_InterruptTween;
         m_InterruptTween = null;
         interrupt?.Invoke();

@@ -8,21 +8,14 @@ namespace QuelmireGame.Scene.Tests;
 public sealed class CameraMotionTests : IDisposable
 {
     private readonly SceneHost _scene = new();
-    private int _defaultRequests;
-    private int _maxRequests;
 
     public CameraMotionTests()
     {
-        FrameRateRequests.setToDefaultFPS = _ => _defaultRequests++;
-        FrameRateRequests.setToMaxFPS = _ => _maxRequests++;
+        QualityController.LockFPS = false;
+        Application.targetFrameRate = 30;
     }
 
-    public void Dispose()
-    {
-        FrameRateRequests.setToDefaultFPS = _ => Application.targetFrameRate = FrameRateRequests.kDefaultFps;
-        FrameRateRequests.setToMaxFPS = _ => Application.targetFrameRate = FrameRateRequests.kMaxFps;
-        _scene.Dispose();
-    }
+    public void Dispose() => _scene.Dispose();
 
     [Fact]
     public void A_released_view_keeps_13_5_percent_of_its_speed_per_second_and_stops_below_the_threshold()
@@ -31,7 +24,7 @@ public sealed class CameraMotionTests : IDisposable
         m.velocity = new Vector2(10f, 0f);
         _scene.Step(60);
         Assert.Equal(1.35f, m.velocity.X, 0.001f);
-        Assert.Equal(0, _defaultRequests);
+        Assert.Equal(30, Application.targetFrameRate);
 
         var last = 0f;
         _scene.Until(() =>
@@ -47,7 +40,8 @@ public sealed class CameraMotionTests : IDisposable
         // It stopped in the first frame whose step, v × dt, fell below 0.01.
         Assert.True(last / 60f >= 0.01f * 0.135f, "it stopped too early");
         Assert.True(last * MathF.Pow(0.135f, 1f / 60f) / 60f < 0.01f, "it ran past the threshold");
-        Assert.Equal(1, _defaultRequests);
+        // The view came to rest: the default frame rate again.
+        Assert.Equal(QualityController.DEFAULT_FPS, Application.targetFrameRate);
     }
 
     [Fact]
@@ -70,7 +64,8 @@ public sealed class CameraMotionTests : IDisposable
         }
 
         Assert.True(m.dragging);
-        Assert.Equal(1, _maxRequests);
+        // Dragging the ground asks for the maximum frame rate.
+        Assert.Equal(QualityController.MAX_FPS, Application.targetFrameRate);
         var under = m.GetWorldPosition(to);
         Assert.Equal(grabbed.X, under.X, 0.01f);
         Assert.Equal(grabbed.Z, under.Z, 0.01f);
@@ -83,7 +78,7 @@ public sealed class CameraMotionTests : IDisposable
         _scene.Step(5);
         Assert.NotEqual(atRelease, m.LookAtPosition);
         _scene.Until(() => m.velocity == Vector2.Zero, 600);
-        Assert.Equal(1, _defaultRequests);
+        Assert.Equal(QualityController.DEFAULT_FPS, Application.targetFrameRate);
     }
 
     [Fact]
