@@ -1,5 +1,6 @@
 using System;
 using System.Collections;
+using QuelmireGames;
 using QuelmireGames.Engine;
 
 namespace QuelmireGame.Core;
@@ -14,6 +15,7 @@ public static partial class QSceneManager
             return;
         }
 
+        using var sample = new ProfilerScope("QSceneManager.EnterScene()");
         Messenger.Broadcast(MessengerType.ON_EXIT_SCENE, QSceneManager.levelName, QSceneManager.bundleName);
         LoadingSettings.backgroundLoadingPriority = ThreadPriority.High;
         LoadingSettings.asyncUploadTimeSlice = 8;
@@ -157,6 +159,7 @@ public static partial class QSceneManager
     /// <summary>The finishing step: the switch is over, the scene's camera chosen, the enter message sent.</summary>
     private static void OnSceneLoaded()
     {
+        using var sample = new ProfilerScope("QSceneManager.OnSceneLoaded()");
         isLoaded = true;
         SetSceneView();
         LoadingSettings.backgroundLoadingPriority = ThreadPriority.Low;
