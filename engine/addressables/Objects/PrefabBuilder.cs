@@ -15,9 +15,7 @@ namespace QuelmireGames.Engine.Addressables;
 /// </summary>
 public static class PrefabBuilder
 {
-    private static readonly MethodInfo s_addComponent = typeof(SceneObject).GetMethod(nameof(SceneObject.AddComponent))!;
     private static readonly ConditionalWeakTable<SceneObject, StrongBox<bool>> s_intendedActive = new();
-    private static readonly Dictionary<string, Type?> s_componentTypes = new(StringComparer.Ordinal);
 
     /// <summary>Makes an empty dormant template; add components and children before instantiating it.</summary>
     public static SceneObject CreateTemplate(string name, bool active = true)
@@ -35,8 +33,7 @@ public static class PrefabBuilder
 
     public static bool IsTemplate(SceneObject obj) => s_intendedActive.TryGetValue(obj, out _);
 
-    public static Component AddComponent(SceneObject obj, Type componentType) =>
-        (Component)s_addComponent.MakeGenericMethod(componentType).Invoke(obj, null)!;
+    public static Component AddComponent(SceneObject obj, Type componentType) => obj.AddComponent(componentType);
 
     internal static SceneObject Build(byte[] payload, string assetName)
     {
@@ -69,7 +66,7 @@ public static class PrefabBuilder
             foreach (var c in components.EnumerateArray())
             {
                 var typeName = c.GetProperty("$type").GetString() ?? string.Empty;
-                var type = FindComponentType(typeName) ?? throw new InvalidOperationException($"unknown component type '{typeName}'");
+                var type = ComponentTypes.Find(typeName) ?? throw new InvalidOperationException($"unknown component type '{typeName}'");
                 var component = AddComponent(obj, type);
                 JsonMapper.FromJsonOverwrite(c.GetRawText(), component);
             }
@@ -93,33 +90,4 @@ public static class PrefabBuilder
 
     private static string Name(JsonElement e, string fallback) =>
         e.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String ? n.GetString()! : fallback;
-
-    private static Type? FindComponentType(string fullName)
-    {
-        lock (s_componentTypes)
-        {
-            if (s_componentTypes.TryGetValue(fullName, out var known))
-            {
-                return known;
-            }
-
-            Type? found = null;
-            foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies())
-            {
-                var t = assembly.GetType(fullName, throwOnError: false);
-                if (t is not null && typeof(Component).IsAssignableFrom(t) && !t.IsAbstract && t.GetConstructor(Type.EmptyTypes) is not null)
-                {
-                    found = t;
-                    break;
-                }
-            }
-
-            if (found is not null)
-            {
-                s_componentTypes[fullName] = found;
-            }
-
-            return found;
-        }
-    }
 }
