@@ -9,14 +9,16 @@ namespace QuelmireGame;
 public sealed class MainPanel : Component
 {
     private static MainPanel? s_Instance;
+    private static EngineHost? s_Host;
     private static readonly GUIStyle s_Style = new() { fontSize = 20 };
 
     public static MainPanel Instance
     {
         get
         {
-            if (s_Instance is null || s_Instance.IsDestroyed || EngineHost.Current is null || !s_Instance.sceneObject.scene.isLoaded)
+            if (s_Instance is null || s_Instance.IsDestroyed || !ReferenceEquals(s_Host, EngineHost.Current))
             {
+                s_Host = EngineHost.RequireCurrent();
                 var obj = new SceneObject(nameof(MainPanel));
                 EngineHost.RequireCurrent().Scenes.DontDestroyOnLoad(obj);
                 s_Instance = obj.AddComponent<MainPanel>();

@@ -21,6 +21,9 @@ public readonly struct OperationHandle : IEquatable<OperationHandle>
 
     public float PercentComplete => Require().PercentComplete;
 
+    /// <summary>References held on the operation now; it is destroyed when they are all released.</summary>
+    public int ReferenceCount => Require().ReferenceCount;
+
     public string DebugName => Operation?.DebugName ?? "invalid handle";
 
     public event Action<OperationHandle> Completed
@@ -73,6 +76,8 @@ public readonly struct OperationHandle<T> : IEquatable<OperationHandle<T>>
     public Exception? OperationException => Require().OperationException;
 
     public float PercentComplete => Require().PercentComplete;
+
+    public int ReferenceCount => Require().ReferenceCount;
 
     public string DebugName => Operation?.DebugName ?? "invalid handle";
 
