@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.IO;
+using QuelmireGame.BattleCore;
 
 namespace QuelmireGames;
 
@@ -8,8 +9,10 @@ namespace QuelmireGames;
 /// The preloaded text-asset bytes, by label and asset name: the Lua chunks (label "lua"), the configuration
 /// tables (label "configs") and any other group. Made on first use; readers get the stored arrays and
 /// tables themselves, not copies. The first entry of a name stays; a later insert of it is refused.
+/// The Lua host takes its chunks through <see cref="GetLuaData"/>; it installs this store as its chunk
+/// source itself.
 /// </summary>
-public sealed class PreloadConfigs
+public sealed class PreloadConfigs : IConfigReader
 {
     public const string kLuaLabel = "lua";
     public const string kConfigsLabel = "configs";
@@ -21,6 +24,9 @@ public sealed class PreloadConfigs
 
     private PreloadConfigs()
     {
+        // Made on first use, during the preload: from then on the battle core reads its tables from here
+        // (until another reader is installed; the last one wins).
+        CoreConfigManager.Instance.Reader = this;
     }
 
     public static PreloadConfigs Instance => s_Instance.Value;

@@ -49,11 +49,14 @@ public sealed class PreloadTests
     [Fact]
     public void Two_labels_fill_the_store_with_progress_in_equal_shares_and_the_first_of_a_name_stays()
     {
-        using var shell = Shell(", \"m_Labels\": [\"lua\", \"configs\"]", (catalog, aa) =>
+        // The store lives for the process: this test's names are its own.
+        var chunks = "chunks_" + Guid.NewGuid().ToString("N");
+        var table = "HeroConfig" + Guid.NewGuid().ToString("N");
+        using var shell = Shell($", \"m_Labels\": [\"{chunks}\", \"configs\"]", (catalog, aa) =>
         {
-            Bundle(catalog, aa, "lua_a", "lua", ("Main", "first main"), ("Util", "util"));
-            Bundle(catalog, aa, "lua_b", "lua", ("Main", "second main"));
-            Bundle(catalog, aa, "configs", "configs", ("HeroConfig", "hero table"));
+            Bundle(catalog, aa, "lua_a", chunks, ("Main", "first main"), ("Util", "util"));
+            Bundle(catalog, aa, "lua_b", chunks, ("Main", "second main"));
+            Bundle(catalog, aa, "tables", "configs", (table, "hero table"));
         });
         var manager = shell.Boot();
         var seen = new List<float>();
@@ -73,16 +76,16 @@ public sealed class PreloadTests
         Assert.Equal("正在准备进入游戏", MainPanel.Instance.message);
 
         var store = PreloadConfigs.Instance;
-        Assert.Equal("first main", Encoding.UTF8.GetString(store.GetLuaData("Main")!));
-        Assert.Equal("util", Encoding.UTF8.GetString(store.GetLuaData("Util")!));
-        Assert.Null(store.GetLuaData("HeroConfig"));
+        Assert.Equal("first main", Encoding.UTF8.GetString(store.GetConfig(chunks, "Main")!));
+        Assert.Equal("util", Encoding.UTF8.GetString(store.GetConfig(chunks, "Util")!));
+        Assert.Null(store.GetConfig(chunks, table));
 
         // The battle core's reader streams the stored bytes, each stream from the first byte.
-        using var first = store.Open("HeroConfig")!;
-        using var second = store.Open("HeroConfig")!;
+        using var first = store.Open(table)!;
+        using var second = store.Open(table)!;
         Assert.Equal("hero table", new StreamReader(first).ReadToEnd());
         Assert.Equal("hero table", new StreamReader(second).ReadToEnd());
-        Assert.Null(store.Open("Main"));
+        Assert.Null(store.Open("Util"));
 
         // Every preloaded bundle was released again.
         Assert.Empty(AssetBundle.GetAllLoadedAssetBundles());
@@ -167,5 +170,46 @@ public sealed class PreloadConfigsTests
         using var stream = store.Open(name)!;
         Assert.Equal(3, stream.Length);
         Assert.False(stream.CanWrite);
+    }
+}
+
+[Collection(ShellCollection.Name)]
+public sealed class PreloadConfigsReaderTests
+{
+    [Fact]
+    public void The_store_is_the_battle_cores_table_reader_once_made()
+    {
+        var store = PreloadConfigs.Instance;
+        var name = "Reader_" + Guid.NewGuid().ToString("N");
+        store.InsertConfig(PreloadConfigs.kConfigsLabel, name, new byte[] { 9, 8, 7 });
+        QuelmireGame.BattleCore.CoreConfigManager.Instance.Reader = store;
+        using var stream = QuelmireGame.BattleCore.CoreConfigManager.Instance.Reader!.Open(name)!;
+        var read = new byte[3];
+        Assert.Equal(3, stream.Read(read, 0, 3));
+        Assert.Equal(new byte[] { 9, 8, 7 }, read);
+    }
+}
+
+[Collection(ShellCollection.Name)]
+public sealed class DemoPreloadTests
+{
+    [Fact]
+    public void The_demo_start_up_preloads_the_lua_chunks_and_tables_from_the_built_bundles()
+    {
+        using var shell = new ShellHost();
+        shell.Settings.contentRoot = EngineSettings.DefaultContentRoot();
+        var manager = shell.Boot();
+        for (var i = 0; i < 30 && manager.state != GameState.Game; i++)
+        {
+            shell.Step();
+        }
+
+        Assert.Equal(GameState.Game, manager.state);
+        Assert.Empty(shell.Log.Errors());
+        Assert.Equal("1.0.0.0", QuelmireGames.Addressable.AddressableManager.Version);
+        var main = File.ReadAllText(Path.Combine(shell.Settings.contentRoot, "lua", "Main.lua"));
+        Assert.Equal(main, Encoding.UTF8.GetString(PreloadConfigs.Instance.GetLuaData("Main")!));
+        Assert.NotNull(PreloadConfigs.Instance.GetLuaData("game.Greeting"));
+        Assert.NotNull(PreloadConfigs.Instance.GetConfig(PreloadConfigs.kConfigsLabel, "BattleConstConfig"));
     }
 }
