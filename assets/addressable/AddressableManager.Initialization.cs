@@ -54,12 +54,8 @@ public static partial class AddressableManager
         });
         chain.CompletedTypeless += h =>
         {
-            Version = h.Result as string ?? Version;
-            if (h.Result is null && h.Status == OperationStatus.Failed)
-            {
-                // The packaged version was missing: Version reads as none, as the handle does.
-                Version = null!;
-            }
+            // Whatever the outcome: a missing packaged version reads as none here too.
+            Version = (h.Result as string)!;
 
             AddressableService.Release(h);
         };

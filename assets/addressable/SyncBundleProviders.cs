@@ -1,5 +1,4 @@
 using System;
-using System.Collections.Generic;
 using QuelmireGames.Engine;
 using QuelmireGames.Engine.Addressables;
 
@@ -62,12 +61,9 @@ public sealed class SyncBundleAssetProvider : BundledAssetProvider
         public void Start(ProvideHandle handle)
         {
             var type = handle.Type;
-            var deps = new List<object?>();
-            handle.GetDependencies(deps);
-            var bundle = deps.Count > 0 && deps[0] is IAssetBundleResource r ? r.GetAssetBundle() : null;
+            var bundle = BundleResults.DependencyBundle(handle);
             if (bundle is null)
             {
-                handle.Complete<object>(null, false, new OperationException("Unable to load dependent bundle from location " + handle.Location));
                 return;
             }
 

@@ -117,3 +117,46 @@ public sealed class AddressableManagerTests
         Assert.Null(host.Host.Scenes.GetSceneByName("CityMain"));
     }
 }
+
+/// <summary>A script component on a template, for the component route of synchronous loads.</summary>
+public sealed class IconView : Component
+{
+    public string label = string.Empty;
+}
+
+[Collection(AssetCollection.Name)]
+public sealed class ComponentLoadTests
+{
+    [Fact]
+    public void A_component_type_loads_its_template_and_gives_the_templates_component()
+    {
+        using var host = new AssetHost();
+        var catalog = host.Catalog();
+        var withView = "{\"name\": \"Icon\", \"components\": [{\"$type\": \"QuelmireGames.Assets.Tests.IconView\", \"label\": \"gold\"}]}";
+        var bare = "{\"name\": \"Bare\"}";
+        var bytes = QuelmireGames.Engine.Addressables.BundleFormat.Write("ui", Array.Empty<string>(), new[]
+        {
+            new BundleEntry("Icon", BundleAssetKind.Prefab, string.Empty, System.Text.Encoding.UTF8.GetBytes(withView)),
+            new BundleEntry("Bare", BundleAssetKind.Prefab, string.Empty, System.Text.Encoding.UTF8.GetBytes(bare)),
+        });
+        host.AddBundle(catalog, host.RuntimePath, "ui", bytes);
+        host.WriteCatalog(catalog, host.RuntimePath, "1.0.0.0");
+        var init = AddressableManager.InitializeAsync();
+        host.StepUntil(() => init.IsDone);
+
+        var view = AddressableManager.LoadAsset<IconView>("ui", "Icon");
+        Assert.Equal("gold", view!.label);
+        Assert.False(view.sceneObject.activeInHierarchy);
+        Assert.Null(AddressableManager.LoadAsset<IconView>("ui", "Bare"));
+        Assert.Throws<ArgumentNullException>(() => AddressableManager.Release<IconView>(null!));
+
+        // An instance is a woken copy of the template.
+        var instance = AddressableManager.Instantiate("ui", "Icon")!;
+        Assert.True(instance.activeInHierarchy);
+        Assert.Equal("gold", instance.GetComponent<IconView>()!.label);
+        Assert.NotSame(view.sceneObject, instance);
+
+        // A key without a location completes at once as a failure: no instance, no error raised.
+        Assert.Null(AddressableManager.Instantiate((object)"nowhere"));
+    }
+}

@@ -8,7 +8,7 @@ namespace QuelmireGames.Engine.Addressables;
 public static class MessageSender
 {
     private static readonly Dictionary<(Type, string), MethodInfo?> s_methods = new();
-    private static readonly List<Component> s_scratch = new();
+    private static List<Component> s_scratch = new();
 
     public static void SendMessage(SceneObject target, string methodName)
     {
@@ -17,11 +17,13 @@ public static class MessageSender
             return;
         }
 
-        s_scratch.Clear();
-        target.GetComponents(s_scratch);
+        // A receiver may send a message itself: the nested send works on a list of its own.
+        var components = s_scratch;
+        s_scratch = new List<Component>();
+        target.GetComponents(components);
         try
         {
-            foreach (var c in s_scratch)
+            foreach (var c in components)
             {
                 var method = Find(c.GetType(), methodName);
                 if (method is null)
@@ -41,7 +43,8 @@ public static class MessageSender
         }
         finally
         {
-            s_scratch.Clear();
+            components.Clear();
+            s_scratch = components;
         }
     }
 

@@ -98,12 +98,9 @@ public class BundledAssetProvider : ResourceProviderBase
 {
     public override void Provide(ProvideHandle handle)
     {
-        var deps = new List<object?>();
-        handle.GetDependencies(deps);
-        var bundle = deps.Count > 0 && deps[0] is IAssetBundleResource r ? r.GetAssetBundle() : null;
+        var bundle = BundleResults.DependencyBundle(handle);
         if (bundle is null)
         {
-            handle.Complete<object>(null, false, new OperationException("Unable to load dependent bundle from location " + handle.Location));
             return;
         }
 
@@ -123,6 +120,23 @@ public class BundledAssetProvider : ResourceProviderBase
 /// <summary>Shapes what a bundle returned into the type a request asked for.</summary>
 public static class BundleResults
 {
+    /// <summary>
+    /// The bundle of the location's first dependency; later dependencies are not looked at. Without one the
+    /// request is failed here and null returned.
+    /// </summary>
+    public static AssetBundle? DependencyBundle(ProvideHandle handle)
+    {
+        var deps = new List<object?>();
+        handle.GetDependencies(deps);
+        var bundle = deps.Count > 0 && deps[0] is IAssetBundleResource r ? r.GetAssetBundle() : null;
+        if (bundle is null)
+        {
+            handle.Complete<object>(null, false, new OperationException("Unable to load dependent bundle from location " + handle.Location));
+        }
+
+        return bundle;
+    }
+
     /// <summary>The element type of an array or list request; null for a single asset.</summary>
     public static Type? ElementType(Type type)
     {
