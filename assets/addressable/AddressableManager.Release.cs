@@ -32,7 +32,7 @@ public static partial class AddressableManager
 
     public static void Release<T>(T asset)
     {
-        if (asset is null || asset is EngineObject { IsDestroyed: true } && asset is not SceneObject)
+        if (asset is null)
         {
             throw new ArgumentNullException(nameof(asset));
         }

@@ -122,6 +122,16 @@ public sealed class BundleAndCatalogTests
         Assert.Empty(Directory.GetFiles(host.RuntimePath));
     }
 
+    [Theory]
+    [InlineData("BattleConstConfig", "{\"items\": [{\"id\": 1, \"battel_count_down\": 5}]}", "does not fit its record")]
+    [InlineData("NoSuchTable", "{\"items\": []}", "names no record type")]
+    [InlineData("BattleConstConfig", "{\"items\": [{\"id\": \"one\"}]}", "does not fit its record")]
+    public void A_configuration_table_that_does_not_fit_its_record_fails_the_pack(string table, string json, string message)
+    {
+        var ex = Assert.Throws<InvalidDataException>(() => ConfigCompiler.Compile(table, json));
+        Assert.Contains(message, ex.Message, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void Catalog_keys_of_every_kind_round_trip_and_compare_by_kind()
     {

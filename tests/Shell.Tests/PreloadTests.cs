@@ -210,6 +210,12 @@ public sealed class DemoPreloadTests
         var main = File.ReadAllText(Path.Combine(shell.Settings.contentRoot, "lua", "Main.lua"));
         Assert.Equal(main, Encoding.UTF8.GetString(PreloadConfigs.Instance.GetLuaData("Main")!));
         Assert.NotNull(PreloadConfigs.Instance.GetLuaData("game.Greeting"));
-        Assert.NotNull(PreloadConfigs.Instance.GetConfig(PreloadConfigs.kConfigsLabel, "BattleConstConfig"));
+
+        // The configuration table was compiled to record bytes: the battle core decodes it through the store.
+        var core = QuelmireGame.BattleCore.CoreConfigManager.Instance;
+        core.Reader = PreloadConfigs.Instance;
+        var constants = core.LoadPbConfig<QuelmireGame.Core.Configs.BattleConstConfigArray>("BattleConstConfig");
+        Assert.Equal(180000, constants!.items[0].battle_count_down);
+        Assert.Equal(new[] { 10, 10, 15 }, constants.items[0].basic_power_recover);
     }
 }

@@ -12,6 +12,7 @@ namespace QuelmireGames.Packer;
 /// Turns the demo content folder into bundles, a catalog, "version.txt" and the service settings. Each
 /// group folder ("lua", "configs", ...) becomes one bundle of that name whose text assets carry the
 /// group's name as their label; an asset's address is the bundle name, "-" and its lower-cased name.
+/// Configuration tables are compiled to record bytes on the way.
 /// </summary>
 public static partial class ContentPacker
 {
@@ -19,11 +20,11 @@ public static partial class ContentPacker
     public const string AssetProvider = "QuelmireGames.Addressable.SyncBundleAssetProvider";
 
     /// <summary>The groups packed, with how a file's path becomes its asset name.</summary>
-    public static readonly (string Folder, string Pattern, bool DottedModules)[] Groups =
+    public static readonly (string Folder, string Pattern, bool DottedModules, bool Records)[] Groups =
     {
-        ("lua", "*.lua", true),
-        ("configs", "*.json", false),
-        ("battle", "*.json", false),
+        ("lua", "*.lua", true, false),
+        ("configs", "*.json", false, true),
+        ("battle", "*.json", false, false),
     };
 
     [GeneratedRegex("^[a-z0-9_]+$")]
@@ -34,7 +35,7 @@ public static partial class ContentPacker
         Directory.CreateDirectory(outputFolder);
         var writer = new ContentCatalogWriter { Version = version };
         var written = new List<string>();
-        foreach (var (folder, pattern, dotted) in Groups)
+        foreach (var (folder, pattern, dotted, records) in Groups)
         {
             var source = Path.Combine(contentRoot, folder);
             if (!Directory.Exists(source))
@@ -50,7 +51,8 @@ public static partial class ContentPacker
                 var relative = Path.GetRelativePath(source, file).Replace('\\', '/');
                 var stem = relative[..^Path.GetExtension(relative).Length];
                 var name = dotted ? stem.Replace('/', '.') : Path.GetFileName(stem);
-                entries.Add(new BundleEntry(name, BundleAssetKind.Text, string.Empty, File.ReadAllBytes(file)));
+                var bytes = records ? ConfigCompiler.Compile(name, File.ReadAllText(file)) : File.ReadAllBytes(file);
+                entries.Add(new BundleEntry(name, BundleAssetKind.Text, string.Empty, bytes));
             }
 
             written.Add(WriteBundle(writer, outputFolder, folder, entries, folder));
@@ -115,7 +117,7 @@ public static class Program
             Console.WriteLine($"packer: {bundles.Count} bundles and a catalog in {args[1]}");
             return 0;
         }
-        catch (Exception ex) when (ex is IOException or ContentPathException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is IOException or ContentPathException or UnauthorizedAccessException or InvalidDataException)
         {
             Console.Error.WriteLine("packer: " + ex.Message);
             return 1;
