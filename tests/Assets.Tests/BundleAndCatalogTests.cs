@@ -172,6 +172,15 @@ public sealed class BundleAndCatalogTests
         var main = AddressableManager.LoadAsset<TextAsset>("lua", "Main");
         Assert.Equal(File.ReadAllText(Path.Combine(content, "lua", "Main.lua")), main!.text);
         Assert.NotNull(AddressableManager.LoadAsset<TextAsset>("lua", "game.Greeting"));
+
+        // The placeholder art: a texture whose sprites are its sub-assets, as a list or an array.
+        var texture = AddressableManager.LoadAsset<Texture2D>("art", "Placeholder")!;
+        Assert.Equal((64, 64), (texture.width, texture.height));
+        var list = AddressableManager.LoadAsset<System.Collections.Generic.IList<Sprite>>("art", "Placeholder")!;
+        Assert.Equal(new[] { "Placeholder_0", "Placeholder_1", "Placeholder_2", "Placeholder_3" }, System.Linq.Enumerable.Select(list, s => s.name));
+        Assert.Same(texture, list[3].texture);
+        Assert.Equal(new Rect(32, 32, 32, 32), list[3].rect);
+        Assert.Equal(4, AddressableManager.LoadAsset<Sprite[]>("art", "Placeholder")!.Length);
     }
 
     private static string FindContent()

@@ -58,6 +58,7 @@ public static partial class ContentPacker
             written.Add(WriteBundle(writer, outputFolder, folder, entries, folder));
         }
 
+        written.Add(WriteBundle(writer, outputFolder, "art", PlaceholderArt.Entries(), null));
         File.WriteAllText(Path.Combine(outputFolder, "catalog.json"), writer.Build().ToJson());
         File.WriteAllText(Path.Combine(outputFolder, "version.txt"), version);
         File.WriteAllText(Path.Combine(outputFolder, ServiceSettings.FileName), "{\n  \"m_CatalogFile\": \"catalog.json\"\n}\n");

@@ -210,6 +210,46 @@ public sealed class AssetBundle
         }
     }
 
+    private static Texture2D ReadTexture(BundleEntry entry)
+    {
+        var p = entry.Payload;
+        if (p.Length < 8)
+        {
+            throw new InvalidOperationException("the texture is truncated");
+        }
+
+        var width = BitConverter.ToInt32(p, 0);
+        var height = BitConverter.ToInt32(p, 4);
+        if (width <= 0 || height <= 0 || (long)width * height * 4 != p.Length - 8)
+        {
+            throw new InvalidOperationException($"the texture's size {width}x{height} does not match its {p.Length - 8} pixel bytes");
+        }
+
+        var texture = new Texture2D(width, height) { name = entry.Name };
+        texture.SetPixelData(p.AsSpan(8), width, height);
+        return texture;
+    }
+
+    /// <summary>A sprite is a region of its main asset, which must be a texture of this bundle.</summary>
+    private Sprite? ReadSprite(BundleEntry entry)
+    {
+        var parent = FindMain(entry.Parent);
+        if (parent is null || Materialise(parent) is not Texture2D texture)
+        {
+            throw new InvalidOperationException($"the sprite's texture '{entry.Parent}' is missing");
+        }
+
+        using var doc = JsonDocument.Parse(entry.Payload);
+        var r = doc.RootElement;
+        var rect = new Rect(r.GetProperty("x").GetSingle(), r.GetProperty("y").GetSingle(), r.GetProperty("width").GetSingle(), r.GetProperty("height").GetSingle());
+        if (rect.x < 0 || rect.y < 0 || rect.width <= 0 || rect.height <= 0 || rect.x + rect.width > texture.width || rect.y + rect.height > texture.height)
+        {
+            throw new InvalidOperationException($"the sprite's region lies outside its {texture.width}x{texture.height} texture");
+        }
+
+        return new Sprite(texture, rect) { name = entry.Name };
+    }
+
     private object? Materialise(BundleEntry entry)
     {
         if (_loaded.TryGetValue(entry, out var existing) && !(existing is EngineObject eo && eo.IsDestroyed))
@@ -225,10 +265,12 @@ public sealed class AssetBundle
                 BundleAssetKind.Text => new TextAsset(entry.Name, entry.Payload),
                 BundleAssetKind.AssetObject => AssetObjectReader.Read(entry.Payload, entry.Name),
                 BundleAssetKind.Prefab => PrefabBuilder.Build(entry.Payload, entry.Name),
+                BundleAssetKind.Texture => ReadTexture(entry),
+                BundleAssetKind.Sprite => ReadSprite(entry),
                 _ => null,
             };
         }
-        catch (Exception ex) when (ex is JsonException or InvalidOperationException or ArgumentException or NotSupportedException)
+        catch (Exception ex) when (ex is JsonException or InvalidOperationException or ArgumentException or NotSupportedException or KeyNotFoundException or FormatException)
         {
             EngineLogger.LogError($"Asset '{entry.Name}' of bundle '{name}' could not be read: {ex.Message}");
             obj = null;

@@ -17,6 +17,25 @@ public static class BundleAssetKind
 
     /// <summary>JSON describing a scene-object template (name, components, children).</summary>
     public const string Prefab = "prefab";
+
+    /// <summary>An RGBA image: width and height (32-bit), then the pixels, rows from the top.</summary>
+    public const string Texture = "texture";
+
+    /// <summary>A region of its main asset, a texture: JSON <c>{"x", "y", "width", "height"}</c> in pixels.</summary>
+    public const string Sprite = "sprite";
+
+    public static byte[] TexturePayload(Texture2D texture)
+    {
+        var pixels = texture.pixels;
+        var payload = new byte[8 + pixels.Length];
+        System.BitConverter.TryWriteBytes(payload.AsSpan(0), texture.width);
+        System.BitConverter.TryWriteBytes(payload.AsSpan(4), texture.height);
+        pixels.CopyTo(payload.AsSpan(8));
+        return payload;
+    }
+
+    public static byte[] SpritePayload(Rect rect) => System.Text.Encoding.UTF8.GetBytes(string.Create(
+        System.Globalization.CultureInfo.InvariantCulture, $"{{\"x\": {rect.x}, \"y\": {rect.y}, \"width\": {rect.width}, \"height\": {rect.height}}}"));
 }
 
 /// <summary>One asset of a bundle: its name, kind, the main asset it belongs to (sub-assets) and its payload.</summary>
