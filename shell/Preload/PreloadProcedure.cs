@@ -40,13 +40,14 @@ public sealed class PreloadProcedure : ProcedureBase
                 var n = bundles.Count;
                 for (var j = 0; j < n; j++)
                 {
-                    var bundleHandle = rm.ProvideResource<IAssetBundleResource>(bundles[j]);
+                    // Asked for as assets ask for their dependencies, so a bundle already held by a load is shared, not opened twice.
+                    var bundleHandle = rm.ProvideResource<object>(bundles[j]);
                     while (!bundleHandle.IsDone)
                     {
                         yield return null;
                     }
 
-                    var bundle = bundleHandle.Status == OperationStatus.Succeeded ? bundleHandle.Result?.GetAssetBundle() : null;
+                    var bundle = bundleHandle.Status == OperationStatus.Succeeded ? (bundleHandle.Result as IAssetBundleResource)?.GetAssetBundle() : null;
                     if (bundle is null)
                     {
                         // Without its chunks and tables the game cannot start usefully: say which bundle is missing.

@@ -157,6 +157,40 @@ public sealed class PooledInstanceTests
         Assert.Same(instance, AddressableManager.Instantiate(Key));
     }
 
+    [Fact]
+    public void Releasing_an_instance_returns_the_pooled_instances_nested_in_it_to_their_pools()
+    {
+        using var host = new AssetHost();
+        var provider = Boot(host, string.Empty);
+        var outer = AddressableManager.Instantiate(Key)!;
+        var inner = AddressableManager.Instantiate(Key, outer.transform)!;
+        Assert.Same(outer.transform, inner.transform.parent);
+
+        AddressableService.ReleaseInstance(outer);
+        Assert.Equal(2, provider.pooledCount);
+        Assert.Equal(0, provider.inUseCount);
+        Assert.Same(outer.transform.parent, inner.transform.parent);
+    }
+
+    [Fact]
+    public void A_pooled_instance_goes_back_to_the_active_scene_unless_it_lay_in_the_persistent_one()
+    {
+        using var host = new AssetHost();
+        Boot(host, string.Empty);
+        var scenes = host.Host.Scenes;
+        var plain = AddressableManager.Instantiate(Key)!;
+        var kept = AddressableManager.Instantiate(Key)!;
+        scenes.DontDestroyOnLoad(kept);
+        AddressableService.ReleaseInstance(plain);
+        AddressableService.ReleaseInstance(kept);
+
+        // Last in, first out: the persistent one comes back first and stays persistent.
+        Assert.Same(kept, AddressableManager.Instantiate(Key));
+        Assert.Same(scenes.persistentScene, kept.scene);
+        Assert.Same(plain, AddressableManager.Instantiate(Key));
+        Assert.Same(scenes.activeScene, plain.scene);
+    }
+
     [Theory]
     [InlineData("{\"releaseTime\": 3.5}", 3.5f)]
     [InlineData("{}", 0f)]
