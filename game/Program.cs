@@ -60,6 +60,7 @@ public static class Program
     public static GameManager Boot(EngineHost host, string settingsPath = "Startup")
     {
         host.Scenes.LoadScene(FirstSceneName);
+        QuelmireGames.Addressable.AddressableVersionValidation.Init();
         var root = new SceneObject(nameof(GameManager));
         // Inactive while its settings path is set, so the manager wakes with it.
         root.SetActive(false);

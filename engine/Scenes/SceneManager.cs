@@ -154,6 +154,17 @@ public sealed class SceneRegistry
         root.MoveToScene(persistentScene);
     }
 
+    /// <summary>Moves a root object (and so its children) into another loaded scene.</summary>
+    public void MoveToScene(SceneObject root, Scene target)
+    {
+        if (root.transform.parent is not null)
+        {
+            throw new System.ArgumentException("Only root objects move between scenes.", nameof(root));
+        }
+
+        root.MoveToScene(target);
+    }
+
     private Scene LoadEmptyFallback()
     {
         var scene = new Scene("Empty", _nextHandle++);

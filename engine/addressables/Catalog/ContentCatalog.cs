@@ -1,0 +1,250 @@
+using System;
+using System.Collections.Generic;
+using System.IO;
+using System.Text;
+using System.Text.Json;
+
+namespace QuelmireGames.Engine.Addressables;
+
+/// <summary>
+/// A content catalog as stored: JSON with the version, provider ids, internal-id patterns and four base64
+/// blobs (keys, buckets, entries, extra data). One format serves every asset stack of the client.
+/// </summary>
+public sealed class ContentCatalog
+{
+    public string m_Version = "0.0.0.0";
+    public string[] m_ProviderIds = Array.Empty<string>();
+    public string[] m_InternalIds = Array.Empty<string>();
+    public string m_KeyDataString = string.Empty;
+    public string m_BucketDataString = string.Empty;
+    public string m_EntryDataString = string.Empty;
+    public string m_ExtraDataString = string.Empty;
+
+    /// <exception cref="JsonException">The text is not a catalog object.</exception>
+    public static ContentCatalog FromJson(string json) => JsonMapper.FromJson<ContentCatalog>(json);
+
+    public string ToJson() => JsonSerializer.Serialize(this, new JsonSerializerOptions { IncludeFields = true, WriteIndented = true });
+
+    /// <summary>
+    /// Builds the locator. <paramref name="resolve"/> turns (internal-id pattern, data) into the id in force.
+    /// </summary>
+    /// <exception cref="InvalidDataException">A blob is short, an index is out of range, or a key is missing or repeated.</exception>
+    /// <exception cref="FormatException">A blob is not base64, or an id pattern misuses braces.</exception>
+    /// <exception cref="ContentPathException">An internal id leaves its content folder.</exception>
+    public ResourceLocationMap CreateLocator(string locatorId, Func<string, object?, string> resolve)
+    {
+        var buckets = Convert.FromBase64String(m_BucketDataString);
+        var bucketCount = Count(buckets, 0, 8);
+        var bucketKeys = new int[bucketCount];
+        var bucketEntries = new int[bucketCount][];
+        var p = 4;
+        for (var i = 0; i < bucketCount; i++)
+        {
+            bucketKeys[i] = CatalogObjects.ReadInt32(buckets, p);
+            var n = Count(buckets, p + 4, 4);
+            var list = new int[n];
+            for (var j = 0; j < n; j++)
+            {
+                list[j] = CatalogObjects.ReadInt32(buckets, p + 8 + 4 * j);
+            }
+
+            bucketEntries[i] = list;
+            p += 8 + 4 * n;
+        }
+
+        var extra = Convert.FromBase64String(m_ExtraDataString);
+        var keyBlob = Convert.FromBase64String(m_KeyDataString);
+        var keyCount = CatalogObjects.ReadInt32(keyBlob, 0);
+        if (keyCount < bucketCount)
+        {
+            throw new InvalidDataException($"The catalog has {bucketCount} buckets but only {keyCount} key slots.");
+        }
+
+        var keys = new object?[keyCount];
+        for (var i = 0; i < bucketCount; i++)
+        {
+            keys[i] = CatalogObjects.Read(keyBlob, bucketKeys[i]) ?? throw new InvalidDataException($"The key of bucket {i} could not be read.");
+        }
+
+        var map = new ResourceLocationMap(locatorId, bucketCount) { Version = m_Version };
+        var entries = Convert.FromBase64String(m_EntryDataString);
+        var entryCount = Count(entries, 0, 16);
+        var locations = new CatalogLocation[entryCount];
+        for (var i = 0; i < entryCount; i++)
+        {
+            var at = 4 + 16 * i;
+            var idIndex = CatalogObjects.ReadInt32(entries, at);
+            var providerIndex = CatalogObjects.ReadInt32(entries, at + 4);
+            var dependencyIndex = CatalogObjects.ReadInt32(entries, at + 8);
+            var dataOffset = CatalogObjects.ReadInt32(entries, at + 12);
+            var data = dataOffset >= 0 ? CatalogObjects.Read(extra, dataOffset) : null;
+            var pattern = Index(m_InternalIds, idIndex, "internal id");
+            var providerId = Index(m_ProviderIds, providerIndex, "provider id");
+            object? dependencyKey = null;
+            if (dependencyIndex >= 0)
+            {
+                if (dependencyIndex >= keyCount)
+                {
+                    throw new InvalidDataException($"Entry {i} names key {dependencyIndex} of {keyCount}.");
+                }
+
+                dependencyKey = keys[dependencyIndex];
+            }
+
+            locations[i] = new CatalogLocation(map, resolve(pattern, data), providerId, dependencyKey, data, pattern);
+        }
+
+        for (var i = 0; i < bucketCount; i++)
+        {
+            var list = new List<IResourceLocation>(bucketEntries[i].Length);
+            foreach (var e in bucketEntries[i])
+            {
+                if (e < 0 || e >= entryCount)
+                {
+                    throw new InvalidDataException($"Bucket {i} names entry {e} of {entryCount}.");
+                }
+
+                list.Add(locations[e]);
+            }
+
+            var key = keys[i]!;
+            if (map.Locations.ContainsKey(key))
+            {
+                throw new InvalidDataException($"The key '{key}' occurs twice in the catalog.");
+            }
+
+            map.Add(key, list);
+        }
+
+        // A location is named by the first key that lists it (the address, ahead of its labels).
+        for (var i = bucketCount - 1; i >= 0; i--)
+        {
+            foreach (var e in bucketEntries[i])
+            {
+                if (keys[i] is string s)
+                {
+                    locations[e].PrimaryKey = s;
+                }
+            }
+        }
+
+        return map;
+    }
+
+    private static int Count(byte[] blob, int offset, int itemSize)
+    {
+        var n = CatalogObjects.ReadInt32(blob, offset);
+        if (n < 0 || (long)n * itemSize > blob.Length - offset - 4)
+        {
+            throw new InvalidDataException($"Count {n} at {offset} exceeds the blob ({blob.Length} bytes).");
+        }
+
+        return n;
+    }
+
+    private static string Index(string[] table, int index, string what) =>
+        index >= 0 && index < table.Length ? table[index] : throw new InvalidDataException($"The {what} index {index} is beyond the table ({table.Length}).");
+}
+
+/// <summary>Writes a content catalog: locations with the keys that list them (address first, then labels).</summary>
+public sealed class ContentCatalogWriter
+{
+    private readonly List<string> _providers = new();
+    private readonly List<string> _internalIds = new();
+    private readonly List<(int Id, int Provider, object? Dependency, object? Data)> _entries = new();
+    private readonly List<object> _keys = new();
+    private readonly Dictionary<object, List<int>> _buckets = new();
+
+    public string Version { get; set; } = "0.0.0.0";
+
+    /// <summary>Adds a location listed under every key of <paramref name="keys"/>; answers its entry index.</summary>
+    public int Add(IReadOnlyList<object> keys, string internalId, string providerId, object? dependencyKey = null, object? data = null)
+    {
+        var index = _entries.Count;
+        _entries.Add((IndexOf(_internalIds, internalId), IndexOf(_providers, providerId), dependencyKey, data));
+        foreach (var key in keys)
+        {
+            Bucket(key).Add(index);
+        }
+
+        if (dependencyKey is not null)
+        {
+            Bucket(dependencyKey);
+        }
+
+        return index;
+    }
+
+    public ContentCatalog Build()
+    {
+        using var keyBlob = new MemoryStream();
+        using var bucketBlob = new MemoryStream();
+        using var entryBlob = new MemoryStream();
+        using var extraBlob = new MemoryStream();
+        using var kw = new BinaryWriter(keyBlob, Encoding.UTF8, leaveOpen: true);
+        using var bw = new BinaryWriter(bucketBlob, Encoding.UTF8, leaveOpen: true);
+        using var ew = new BinaryWriter(entryBlob, Encoding.UTF8, leaveOpen: true);
+        using var xw = new BinaryWriter(extraBlob, Encoding.UTF8, leaveOpen: true);
+        kw.Write(_keys.Count);
+        bw.Write(_keys.Count);
+        foreach (var key in _keys)
+        {
+            var at = CatalogObjects.Write(kw, key);
+            var list = _buckets[key];
+            bw.Write(at);
+            bw.Write(list.Count);
+            foreach (var e in list)
+            {
+                bw.Write(e);
+            }
+        }
+
+        ew.Write(_entries.Count);
+        foreach (var (id, provider, dependency, data) in _entries)
+        {
+            ew.Write(id);
+            ew.Write(provider);
+            ew.Write(dependency is null ? -1 : _keys.IndexOf(dependency));
+            ew.Write(data is null ? -1 : CatalogObjects.Write(xw, data));
+        }
+
+        kw.Flush();
+        bw.Flush();
+        ew.Flush();
+        xw.Flush();
+        return new ContentCatalog
+        {
+            m_Version = Version,
+            m_ProviderIds = _providers.ToArray(),
+            m_InternalIds = _internalIds.ToArray(),
+            m_KeyDataString = Convert.ToBase64String(keyBlob.ToArray()),
+            m_BucketDataString = Convert.ToBase64String(bucketBlob.ToArray()),
+            m_EntryDataString = Convert.ToBase64String(entryBlob.ToArray()),
+            m_ExtraDataString = Convert.ToBase64String(extraBlob.ToArray()),
+        };
+    }
+
+    private List<int> Bucket(object key)
+    {
+        if (!_buckets.TryGetValue(key, out var list))
+        {
+            list = new List<int>();
+            _buckets.Add(key, list);
+            _keys.Add(key);
+        }
+
+        return list;
+    }
+
+    private static int IndexOf(List<string> table, string value)
+    {
+        var i = table.IndexOf(value);
+        if (i < 0)
+        {
+            i = table.Count;
+            table.Add(value);
+        }
+
+        return i;
+    }
+}
