@@ -30,7 +30,7 @@ public static partial class AddressableManager
         s_OnHandleDestroyedAction = OnHandleDestroyed;
         s_ScriptComponentType = typeof(Component);
         Version = "0.0.0.0";
-        AddressableService.ResourceManager.InternalIdTransformFunc = TransformInternalId;
+        ResourceManager.SharedInternalIdTransform = TransformInternalId;
     }
 
     /// <summary>Tracked results now, for tests and leak checks.</summary>

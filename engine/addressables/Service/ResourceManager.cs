@@ -30,6 +30,13 @@ public sealed class ResourceManager : IFrameStep
         set => s_transform = value;
     }
 
+    /// <summary>The same transform, reachable before any engine host (and so any manager) exists.</summary>
+    public static Func<IResourceLocation, string>? SharedInternalIdTransform
+    {
+        get => s_transform;
+        set => s_transform = value;
+    }
+
     /// <summary>Told of every error set on an operation.</summary>
     public Action<AsyncOperationBase, Exception>? ExceptionHandler { get; set; }
 
