@@ -52,14 +52,26 @@ public static partial class AddressableManager
                 versionDataCache, versionData);
             return rm.ProvideResource<string>(catalogCache);
         });
-        chain.CompletedTypeless += h =>
+        // A later initialisation can finish within the call; Version must be set before the caller looks.
+        if (chain.IsDone)
         {
-            // Whatever the outcome: a missing packaged version reads as none here too.
-            Version = (h.Result as string)!;
+            OnInitialized(chain);
+        }
+        else
+        {
+            chain.CompletedTypeless += s_OnInitialized;
+        }
 
-            AddressableService.Release(h);
-        };
         return chain;
+    }
+
+    private static readonly Action<OperationHandle> s_OnInitialized = OnInitialized;
+
+    private static void OnInitialized(OperationHandle handle)
+    {
+        // Whatever the outcome: a missing packaged version reads as none here too.
+        Version = (handle.Result as string)!;
+        AddressableService.Release(handle);
     }
 
     /// <summary>The installed validator, else a plain prefix test against the application's version.</summary>

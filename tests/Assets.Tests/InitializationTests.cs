@@ -75,6 +75,20 @@ public sealed class InitializationTests
     }
 
     [Fact]
+    public void A_second_initialisation_that_finishes_within_the_call_has_set_the_version_on_return()
+    {
+        using var host = new AssetHost("1.0.0");
+        Content(host, "1.0.0.7", cachedCatalog: true);
+        Initialize(host);
+        Assert.Equal("1.0.0.7", AddressableManager.Version);
+
+        Directory.Delete(host.CachePath, true);
+        var again = AddressableManager.InitializeAsync();
+        Assert.True(again.IsDone);
+        Assert.Equal("1.0.0.0", AddressableManager.Version);
+    }
+
+    [Fact]
     public void A_valid_cached_version_without_its_catalog_fails_with_cache_data_missing()
     {
         using var host = new AssetHost("1.0.0");

@@ -75,3 +75,30 @@ public sealed class ServiceTests
         Assert.Equal(2, AddressableManager.LoadAssets<TextAsset>("icons")!.Count);
     }
 }
+
+[Collection(AssetCollection.Name)]
+public sealed class SteadyStateTests
+{
+    [Fact]
+    public void Idle_frame_steps_of_the_service_and_the_pools_allocate_nothing()
+    {
+        using var host = new AssetHost();
+        var provider = new PooledInstanceProvider();
+        provider.Initialize("pool", string.Empty);
+        _ = AddressableService.ResourceManager;
+        for (var i = 0; i < 10; i++)
+        {
+            FrameStepDriver.RunPass();
+            provider.Update();
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            FrameStepDriver.RunPass();
+            provider.Update();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}
