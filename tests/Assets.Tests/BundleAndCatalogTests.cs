@@ -169,6 +169,7 @@ public sealed class BundleAndCatalogTests
         var init = AddressableManager.InitializeAsync();
         host.StepUntil(() => init.IsDone);
         Assert.Equal("1.0.0.0", AddressableManager.Version);
+        Assert.Equal(10f, Assert.IsType<PooledInstanceProvider>(AddressableService.InstanceProvider).releaseTime);
         var main = AddressableManager.LoadAsset<TextAsset>("lua", "Main");
         Assert.Equal(File.ReadAllText(Path.Combine(content, "lua", "Main.lua")), main!.text);
         Assert.NotNull(AddressableManager.LoadAsset<TextAsset>("lua", "game.Greeting"));

@@ -102,3 +102,20 @@ public sealed class SteadyStateTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }
+
+[Collection(AssetCollection.Name)]
+public sealed class ServiceSettingsTests
+{
+    [Fact]
+    public void An_unknown_instance_provider_is_reported_and_instances_are_made_plainly()
+    {
+        using var host = new AssetHost();
+        host.WriteCatalog(host.Catalog(), host.RuntimePath, "1.0.0.0");
+        File.WriteAllText(Path.Combine(host.RuntimePath, ServiceSettings.FileName), "{\"m_InstanceProviderType\": \"No.Such.Provider\"}");
+        var init = AddressableService.InitializeAsync();
+        host.StepUntil(() => init.IsDone);
+        Assert.Equal(OperationStatus.Succeeded, init.Status);
+        Assert.True(host.Log.Has(LogType.Error, "Instance provider 'No.Such.Provider' not found"));
+        Assert.IsType<InstanceProvider>(AddressableService.InstanceProvider);
+    }
+}

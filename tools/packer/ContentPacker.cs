@@ -27,6 +27,15 @@ public static partial class ContentPacker
         ("battle", "*.json", false, false),
     };
 
+    /// <summary>The service's configuration: the packaged catalog, and instances pooled with a 10 s ageing time.</summary>
+    public const string SettingsJson = """
+        {
+          "m_CatalogFile": "catalog.json",
+          "m_InstanceProviderType": "QuelmireGames.Addressable.PooledInstanceProvider",
+          "m_InstanceProviderData": "{\"releaseTime\": 10}"
+        }
+        """;
+
     [GeneratedRegex("^[a-z0-9_]+$")]
     private static partial Regex BundleName();
 
@@ -61,7 +70,7 @@ public static partial class ContentPacker
         written.Add(WriteBundle(writer, outputFolder, "art", PlaceholderArt.Entries(), null));
         File.WriteAllText(Path.Combine(outputFolder, "catalog.json"), writer.Build().ToJson());
         File.WriteAllText(Path.Combine(outputFolder, "version.txt"), version);
-        File.WriteAllText(Path.Combine(outputFolder, ServiceSettings.FileName), "{\n  \"m_CatalogFile\": \"catalog.json\"\n}\n");
+        File.WriteAllText(Path.Combine(outputFolder, ServiceSettings.FileName), SettingsJson);
         return written;
     }
 
