@@ -182,6 +182,30 @@ public sealed class BundleAndCatalogTests
         Assert.Same(texture, list[3].texture);
         Assert.Equal(new Rect(32, 32, 32, 32), list[3].rect);
         Assert.Equal(4, AddressableManager.LoadAsset<Sprite[]>("art", "Placeholder")!.Length);
+
+        var manifest = AddressableManager.LoadAsset<AssetBundleManifest>("manifest", AssetBundleManifest.AssetName)!;
+        Assert.Equal(new[] { "art", "configs", "lua" }, manifest.GetAllAssetBundles());
+        Assert.Empty(manifest.GetAllDependencies("lua"));
+    }
+
+    [Fact]
+    public void The_manifest_walks_dependencies_nearest_first_and_cuts_cycles()
+    {
+        using var host = new AssetHost();
+        var payload = AssetBundleManifest.Payload(new System.Collections.Generic.Dictionary<string, System.Collections.Generic.IReadOnlyList<string>>
+        {
+            ["ui"] = new[] { "common", "fonts" },
+            ["common"] = new[] { "base", "ui" },
+            ["fonts"] = new[] { "base" },
+            ["base"] = Array.Empty<string>(),
+        });
+        var bytes = BundleFormat.Write("m", Array.Empty<string>(), new[] { new BundleEntry(AssetBundleManifest.AssetName, BundleAssetKind.Manifest, string.Empty, payload) });
+        var path = Path.Combine(host.Folder, "m.bundle");
+        File.WriteAllBytes(path, bytes);
+        var manifest = AssetBundle.LoadFromFile(path)!.LoadAsset<AssetBundleManifest>(AssetBundleManifest.AssetName)!;
+        Assert.Equal(new[] { "common", "fonts", "base" }, manifest.GetAllDependencies("ui"));
+        Assert.Equal(new[] { "common", "fonts" }, manifest.GetDirectDependencies("ui"));
+        Assert.Empty(manifest.GetDirectDependencies("missing"));
     }
 
     private static string FindContent()

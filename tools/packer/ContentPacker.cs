@@ -18,6 +18,7 @@ public static partial class ContentPacker
 {
     public const string BundleProvider = "QuelmireGames.Addressable.SyncBundleProvider";
     public const string AssetProvider = "QuelmireGames.Addressable.SyncBundleAssetProvider";
+    public const string ManifestBundle = "manifest";
 
     /// <summary>The groups packed, with how a file's path becomes its asset name.</summary>
     public static readonly (string Folder, string Pattern, bool DottedModules, bool Records)[] Groups =
@@ -68,6 +69,16 @@ public static partial class ContentPacker
         }
 
         written.Add(WriteBundle(writer, outputFolder, "art", PlaceholderArt.Entries(), null));
+
+        // The manifest names every bundle of the build with the bundles it needs (none need others yet).
+        var manifest = new Dictionary<string, IReadOnlyList<string>>(StringComparer.Ordinal);
+        foreach (var path in written)
+        {
+            manifest[Path.GetFileNameWithoutExtension(path)] = Array.Empty<string>();
+        }
+
+        written.Add(WriteBundle(writer, outputFolder, ManifestBundle,
+            new[] { new BundleEntry(AssetBundleManifest.AssetName, BundleAssetKind.Manifest, string.Empty, AssetBundleManifest.Payload(manifest)) }, null));
         File.WriteAllText(Path.Combine(outputFolder, "catalog.json"), writer.Build().ToJson());
         File.WriteAllText(Path.Combine(outputFolder, "version.txt"), version);
         File.WriteAllText(Path.Combine(outputFolder, ServiceSettings.FileName), SettingsJson);

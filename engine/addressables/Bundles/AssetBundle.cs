@@ -267,6 +267,7 @@ public sealed class AssetBundle
                 BundleAssetKind.Prefab => PrefabBuilder.Build(entry.Payload, entry.Name),
                 BundleAssetKind.Texture => ReadTexture(entry),
                 BundleAssetKind.Sprite => ReadSprite(entry),
+                BundleAssetKind.Manifest => AssetBundleManifest.Read(entry.Payload, entry.Name),
                 _ => null,
             };
         }

@@ -24,6 +24,9 @@ public static class BundleAssetKind
     /// <summary>A region of its main asset, a texture: JSON <c>{"x", "y", "width", "height"}</c> in pixels.</summary>
     public const string Sprite = "sprite";
 
+    /// <summary>The bundle manifest of a build: each bundle with the bundles it needs.</summary>
+    public const string Manifest = "manifest";
+
     public static byte[] TexturePayload(Texture2D texture)
     {
         var pixels = texture.pixels;
