@@ -4,7 +4,7 @@ namespace QuelmireGame;
 
 /// <summary>
 /// The loading panel's state that the start-up procedures write: a message, a progress from 0 to 1 and
-/// whether the bar shows. It draws itself as a plain bar until the panel framework gives it a face.
+/// whether the bar shows. It draws itself as a plain message and bar while the bar is shown.
 /// </summary>
 public sealed class MainPanel : Component
 {
@@ -36,7 +36,8 @@ public sealed class MainPanel : Component
 
     protected override void OnGUI()
     {
-        if (message.Length == 0 && !showBar)
+        // Until the panel framework gives it a face (and the scripts close it), it shows only while its bar does.
+        if (!showBar)
         {
             return;
         }
@@ -44,10 +45,7 @@ public sealed class MainPanel : Component
         var w = Screen.width;
         var h = Screen.height;
         GUI.Label(new Rect(w * 0.1f, h * 0.8f, w * 0.8f, 30), message, s_Style);
-        if (showBar)
-        {
-            GUI.DrawRect(new Rect(w * 0.1f, h * 0.8f + 34, w * 0.8f, 12), new Color(0.2f, 0.2f, 0.2f, 1f));
-            GUI.DrawRect(new Rect(w * 0.1f, h * 0.8f + 34, w * 0.8f * progress, 12), new Color(0.3f, 0.7f, 0.3f, 1f));
-        }
+        GUI.DrawRect(new Rect(w * 0.1f, h * 0.8f + 34, w * 0.8f, 12), new Color(0.2f, 0.2f, 0.2f, 1f));
+        GUI.DrawRect(new Rect(w * 0.1f, h * 0.8f + 34, w * 0.8f * progress, 12), new Color(0.3f, 0.7f, 0.3f, 1f));
     }
 }
