@@ -74,7 +74,8 @@ public sealed class AssetHost : IDisposable
         Directory.CreateDirectory(folder);
         File.WriteAllBytes(Path.Combine(folder, bundleName + ".bundle"), bytes);
         var fileKey = bundleName + ".bundle";
-        catalog.Add(new object[] { fileKey }, "{0}/" + fileKey, bundleProvider, data: crc == 0 ? null : new AssetBundleRequestOptions("h", crc));
+        catalog.Add(new object[] { fileKey }, "{0}/" + fileKey, bundleProvider, data: crc == 0 ? null : new AssetBundleRequestOptions("h", crc),
+            resourceType: typeof(IAssetBundleResource));
         foreach (var e in BundleFormat.Read(bytes).Entries)
         {
             if (e.IsSubAsset)
@@ -88,7 +89,7 @@ public sealed class AssetHost : IDisposable
                 keys.Add(label);
             }
 
-            catalog.Add(keys, e.Name, assetProvider, fileKey);
+            catalog.Add(keys, e.Name, assetProvider, fileKey, resourceType: BundleAssetKind.ResourceTypeOf(e.Kind));
         }
     }
 

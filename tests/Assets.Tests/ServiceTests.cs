@@ -119,3 +119,34 @@ public sealed class ServiceSettingsTests
         Assert.IsType<InstanceProvider>(AddressableService.InstanceProvider);
     }
 }
+
+[Collection(AssetCollection.Name)]
+public sealed class ResourceTypeTests
+{
+    [Fact]
+    public void Locations_answer_only_for_the_types_they_load_as()
+    {
+        using var host = new AssetHost();
+        var catalog = host.Catalog();
+        var bytes = BundleFormat.Write("mixed", Array.Empty<string>(), new[]
+        {
+            new BundleEntry("Note", BundleAssetKind.Text, string.Empty, Encoding.UTF8.GetBytes("n")),
+            new BundleEntry("Panel", BundleAssetKind.Prefab, string.Empty, Encoding.UTF8.GetBytes("{\"name\": \"Panel\"}")),
+        });
+        host.AddBundle(catalog, host.RuntimePath, "mixed", bytes, "both");
+        host.WriteCatalog(catalog, host.RuntimePath, "1.0.0.0");
+        var init = AddressableManager.InitializeAsync();
+        host.StepUntil(() => init.IsDone);
+
+        Assert.True(AddressableManager.HasAsset<TextAsset>("mixed", "Note"));
+        Assert.True(AddressableManager.HasAsset<AssetObject>("mixed", "Note"));
+        Assert.False(AddressableManager.HasAsset<Texture2D>("mixed", "Note"));
+        Assert.True(AddressableManager.HasAsset<SceneObject>("mixed", "Panel"));
+
+        // A label over assets of several types loads those of the asked type.
+        var texts = AddressableManager.LoadAssets<TextAsset>("both")!;
+        Assert.Equal("Note", Assert.Single(texts)!.name);
+        var all = AddressableService.LoadResourceLocationsAsync("both");
+        Assert.Equal(2, all.Result!.Count);
+    }
+}

@@ -100,7 +100,7 @@ public static partial class ContentPacker
         File.WriteAllBytes(path, bytes);
         var crc = BundleFormat.Read(bytes).Crc;
         var hash = Convert.ToHexStringLower(MD5.HashData(bytes));
-        writer.Add(new object[] { fileName }, "{0}/" + fileName, BundleProvider, data: new AssetBundleRequestOptions(hash, crc));
+        writer.Add(new object[] { fileName }, "{0}/" + fileName, BundleProvider, data: new AssetBundleRequestOptions(hash, crc), resourceType: typeof(IAssetBundleResource));
         foreach (var e in entries)
         {
             if (e.IsSubAsset)
@@ -114,7 +114,7 @@ public static partial class ContentPacker
                 keys.Add(label);
             }
 
-            writer.Add(keys, e.Name, AssetProvider, fileName);
+            writer.Add(keys, e.Name, AssetProvider, fileName, resourceType: BundleAssetKind.ResourceTypeOf(e.Kind));
         }
 
         return path;

@@ -27,6 +27,17 @@ public static class BundleAssetKind
     /// <summary>The bundle manifest of a build: each bundle with the bundles it needs.</summary>
     public const string Manifest = "manifest";
 
+    /// <summary>What an asset of the kind loads as, for catalogs; null when it depends on the payload.</summary>
+    public static System.Type? ResourceTypeOf(string kind) => kind switch
+    {
+        Text => typeof(TextAsset),
+        Prefab => typeof(SceneObject),
+        Texture => typeof(Texture2D),
+        Sprite => typeof(QuelmireGames.Engine.Sprite),
+        Manifest => typeof(AssetBundleManifest),
+        _ => null,
+    };
+
     public static byte[] TexturePayload(Texture2D texture)
     {
         var pixels = texture.pixels;

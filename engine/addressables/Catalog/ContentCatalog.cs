@@ -20,6 +20,12 @@ public sealed class ContentCatalog
     public string m_EntryDataString = string.Empty;
     public string m_ExtraDataString = string.Empty;
 
+    /// <summary>
+    /// Our addition, ignored by readers that do not know it: the full name of what each entry loads as, by
+    /// entry index ("" or missing: any type).
+    /// </summary>
+    public string[] m_ResourceTypes = Array.Empty<string>();
+
     /// <exception cref="JsonException">The text is not a catalog object.</exception>
     public static ContentCatalog FromJson(string json) => JsonMapper.FromJson<ContentCatalog>(json);
 
@@ -91,7 +97,8 @@ public sealed class ContentCatalog
                 dependencyKey = keys[dependencyIndex];
             }
 
-            locations[i] = new CatalogLocation(map, resolve(pattern, data), providerId, dependencyKey, data, pattern);
+            var resourceType = i < m_ResourceTypes.Length ? ResourceTypes.Find(m_ResourceTypes[i]) : typeof(object);
+            locations[i] = new CatalogLocation(map, resolve(pattern, data), providerId, dependencyKey, data, pattern, resourceType);
         }
 
         for (var i = 0; i < bucketCount; i++)
@@ -144,4 +151,44 @@ public sealed class ContentCatalog
 
     private static string Index(string[] table, int index, string what) =>
         index >= 0 && index < table.Length ? table[index] : throw new InvalidDataException($"The {what} index {index} is beyond the table ({table.Length}).");
+}
+
+/// <summary>Finds the types that catalog entries name, among the loaded assemblies; an unknown or empty name means any type.</summary>
+internal static class ResourceTypes
+{
+    private static readonly Dictionary<string, Type> s_known = new(StringComparer.Ordinal);
+
+    public static Type Find(string fullName)
+    {
+        if (fullName.Length == 0)
+        {
+            return typeof(object);
+        }
+
+        lock (s_known)
+        {
+            if (s_known.TryGetValue(fullName, out var known))
+            {
+                return known;
+            }
+
+            var found = typeof(object);
+            foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies())
+            {
+                if (assembly.GetType(fullName, throwOnError: false) is { } t)
+                {
+                    found = t;
+                    break;
+                }
+            }
+
+            // Unknown names are not remembered: the assembly may load later.
+            if (found != typeof(object))
+            {
+                s_known[fullName] = found;
+            }
+
+            return found;
+        }
+    }
 }

@@ -13,13 +13,16 @@ public sealed class ContentCatalogWriter
     private readonly List<(int Id, int Provider, object? Dependency, object? Data)> _entries = new();
     private readonly List<object> _keys = new();
     private readonly Dictionary<object, List<int>> _buckets = new();
+    private readonly List<string> _types = new();
 
     public string Version { get; set; } = "0.0.0.0";
 
     /// <summary>Adds a location listed under every key of <paramref name="keys"/>; answers its entry index.</summary>
-    public int Add(IReadOnlyList<object> keys, string internalId, string providerId, object? dependencyKey = null, object? data = null)
+    /// <param name="resourceType">What the location loads as; null when any request type may try it.</param>
+    public int Add(IReadOnlyList<object> keys, string internalId, string providerId, object? dependencyKey = null, object? data = null, Type? resourceType = null)
     {
         var index = _entries.Count;
+        _types.Add(resourceType?.FullName ?? string.Empty);
         _entries.Add((IndexOf(_internalIds, internalId), IndexOf(_providers, providerId), dependencyKey, data));
         foreach (var key in keys)
         {
@@ -80,6 +83,7 @@ public sealed class ContentCatalogWriter
             m_BucketDataString = Convert.ToBase64String(bucketBlob.ToArray()),
             m_EntryDataString = Convert.ToBase64String(entryBlob.ToArray()),
             m_ExtraDataString = Convert.ToBase64String(extraBlob.ToArray()),
+            m_ResourceTypes = _types.ToArray(),
         };
     }
 

@@ -76,8 +76,9 @@ public sealed class CatalogLocation : IResourceLocation
     private readonly ResourceLocationMap _locator;
     private readonly object? _dependencyKey;
 
-    internal CatalogLocation(ResourceLocationMap locator, string internalId, string providerId, object? dependencyKey, object? data, string primaryKey)
+    internal CatalogLocation(ResourceLocationMap locator, string internalId, string providerId, object? dependencyKey, object? data, string primaryKey, Type resourceType)
     {
+        ResourceType = resourceType;
         _locator = locator;
         InternalId = internalId;
         ProviderId = providerId;
@@ -92,7 +93,7 @@ public sealed class CatalogLocation : IResourceLocation
 
     public string PrimaryKey { get; internal set; }
 
-    public Type ResourceType => typeof(object);
+    public Type ResourceType { get; }
 
     public object? Data { get; }
 
@@ -141,10 +142,12 @@ public sealed class ResourceLocationMap : IResourceLocator
                 return true;
             }
 
+            // A list or array request reads sub-assets, which may be of another type than the main asset.
+            var anyType = type.IsArray || type.IsGenericType && type.GetGenericTypeDefinition() == typeof(IList<>);
             List<IResourceLocation>? matching = null;
             foreach (var loc in found)
             {
-                if (loc.ResourceType == typeof(object) || type.IsAssignableFrom(loc.ResourceType))
+                if (anyType || loc.ResourceType == typeof(object) || type.IsAssignableFrom(loc.ResourceType))
                 {
                     (matching ??= new List<IResourceLocation>()).Add(loc);
                 }
