@@ -92,6 +92,38 @@ public sealed class PreloadTests
     }
 
     [Fact]
+    public void A_bundle_behind_two_labels_is_stored_whole_under_each_and_a_repeated_label_adds_nothing()
+    {
+        var first = "first_" + Guid.NewGuid().ToString("N");
+        var second = "second_" + Guid.NewGuid().ToString("N");
+        using var shell = Shell($", \"m_Labels\": [\"{first}\", \"{second}\", \"{first}\"]", (catalog, aa) =>
+        {
+            // Only "Tagged" carries the first label, only "Other" the second; both share one bundle.
+            var entries = new List<BundleEntry>
+            {
+                new("Tagged", BundleAssetKind.Text, string.Empty, Encoding.UTF8.GetBytes("t")),
+                new("Other", BundleAssetKind.Text, string.Empty, Encoding.UTF8.GetBytes("o")),
+            };
+            File.WriteAllBytes(Path.Combine(aa, "shared.bundle"), BundleFormat.Write("shared", Array.Empty<string>(), entries));
+            catalog.Add(new object[] { "shared.bundle" }, "{0}/shared.bundle", AsyncBundle);
+            catalog.Add(new object[] { "shared-tagged", first }, "Tagged", AsyncAsset, "shared.bundle");
+            catalog.Add(new object[] { "shared-other", second }, "Other", AsyncAsset, "shared.bundle");
+        });
+        var manager = shell.Boot();
+        for (var i = 0; i < 40 && manager.state != GameState.Game; i++)
+        {
+            shell.Step();
+        }
+
+        Assert.Equal(GameState.Game, manager.state);
+        foreach (var label in new[] { first, second })
+        {
+            Assert.True(PreloadConfigs.Instance.GetConfigs(label, out var table));
+            Assert.Equal(new[] { "Other", "Tagged" }, System.Linq.Enumerable.OrderBy(table!.Keys, k => k, StringComparer.Ordinal));
+        }
+    }
+
+    [Fact]
     public void Without_labels_the_panel_goes_from_zero_to_one_a_frame_later()
     {
         using var shell = Shell(string.Empty, (_, _) => { });
