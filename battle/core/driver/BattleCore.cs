@@ -188,6 +188,9 @@ public sealed partial class BattleCore : Singleton<BattleCore>, IBattleClock
     public int CurMapIndex => m_curMapIndex;
     public int MaxMapCount => m_mapIDs?.Count ?? 0;
     public BattleReport? RecordedReport => m_recordedReport;
+
+    /// <summary>Index of the next recorded skill a replay injects.</summary>
+    public int CurReplaySkillIdx => m_curReplaySkillIdx;
     public Vect2 HomelandOffset => m_homelandOffset;
     public IReadOnlyList<NonFightBuildingData> NonFightBuildingDatas => m_nonFightBuildingDatas;
 

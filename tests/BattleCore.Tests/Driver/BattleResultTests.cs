@@ -99,6 +99,59 @@ public sealed class BattleResultTests : IDisposable
     }
 
     [Fact]
+    public void Each_kind_wraps_the_result_in_its_own_record()
+    {
+        Proto.BattleInput envelope = BattleFixture.Envelope(Proto.InputType.Input_PvE, BattleFixture.PvE());
+        BattleReport report = InputSerializer.Deserialize(RecordBytes.Encode(envelope));
+        BattleCore core = m_fixture.Core;
+        core.Init(report, BattleFixture.PlayerUid, false, true);
+        RunToTheEnd(core);
+        long fullSize = core.EnemyFullSizeHp;
+
+        var rob = RecordBytes.Decode<Proto.C2S_Rob2>(new Rob2Input(envelope).CreateResultBytes(report));
+        Assert.False(rob.robSuccess);
+        Assert.Equal(ReportId, rob.results!.report!.BattleId);
+
+        var gve = RecordBytes.Decode<Proto.C2S_GvE>(new GvEInput(envelope).CreateResultBytes(report));
+        Assert.Equal(10000, gve.remainHp);
+        Assert.Equal(fullSize, gve.result!.replay!.defender!.fullSizeHp);
+        Assert.True(gve.result.replay.readEnemyNameFromTile);
+        Assert.NotNull(gve.remainElite);
+
+        var guard = RecordBytes.Decode<Proto.C2S_CastleGuard>(new CastleGuardInput(envelope).CreateResultBytes(report));
+        Assert.Equal(fullSize, guard.result!.replay!.defender!.fullSizeHp);
+        Assert.False(guard.result.replay.readEnemyNameFromTile);
+        Assert.NotNull(guard.remainGuard);
+
+        var boss = RecordBytes.Decode<Proto.C2S_WorldBoss>(new WorldBossInput(envelope).CreateResultBytes(report));
+        Assert.Equal(1300, boss.remainHp);
+
+        var shadow = RecordBytes.Decode<Proto.C2S_BlackShadow>(new BlackShadowInput(envelope).CreateResultBytes(report));
+        Assert.Equal(Proto.FightResult.Fight_Draw, shadow.result!.report!.Result);
+    }
+
+    [Theory]
+    [InlineData(Proto.BattleType.BattleType_Arena, 3)]
+    [InlineData(Proto.BattleType.BattleType_General, 0)]
+    public void A_replay_fires_its_marks_at_their_frames_and_a_passed_mark_blocks_the_rest(Proto.BattleType type, int fired)
+    {
+        Proto.S2C_PvE pve = BattleFixture.PvE();
+        pve.init!.BattleType = type;
+        BattleReport report = InputSerializer.Deserialize(BattleFixture.EnvelopeBytes(Proto.InputType.Input_PvE, pve));
+        var replay = new Proto.Replay();
+        report.FillReplay(ref replay);
+        foreach (int frame in new[] { 1, 1, 3, 2, 5 })
+        {
+            replay.skillMarks.Add(new Proto.SkillMark { Frame = frame, HeroUID = 88, SkillID = 700, Direction = new Proto.Vect2 { x = 1f } });
+        }
+        BattleCore core = m_fixture.Core;
+        core.Init(replay, BattleFixture.PlayerUid, true, true);
+        RunToTheEnd(core);
+
+        Assert.Equal(fired, core.CurReplaySkillIdx);
+    }
+
+    [Fact]
     public void The_digest_is_the_sha1_of_the_joined_text_with_the_separators_of_the_setting()
     {
         static string Sha1(string text) => Convert.ToHexStringLower(SHA1.HashData(Encoding.UTF8.GetBytes(text)));
