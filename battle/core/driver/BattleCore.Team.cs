@@ -239,22 +239,7 @@ public sealed partial class BattleCore
     /// <summary>Gives a summoned unit its owner's technology buffs and its camp's global buffs.</summary>
     public void AddTechBuffForSummon(BattleUnit summon, long playerUid)
     {
-        var players = summon.Camp == Camp.Enemy ? m_enemyPlayers : m_selfPlayers;
-        if (!players.TryGetValue(playerUid, out PlayerInfo? player) || player.Buff == null)
-        {
-            return;
-        }
-        foreach (BattleBuffInfo buff in player.Buff)
-        {
-            if (!buff.AddToOpponent)
-            {
-                summon.TryAddTechBuff(buff);
-            }
-        }
-        foreach (BattleBuffInfo buff in summon.Camp == Camp.Enemy ? m_enemyGlobalBuffList : m_selfGlobalBuffList)
-        {
-            summon.TryAddTechBuff(buff);
-        }
+        AddOwnerTechBuffs(summon, playerUid);
     }
 
     /// <summary>Scales attack, maximum HP and armour of the own soldiers; current HP is left alone.</summary>

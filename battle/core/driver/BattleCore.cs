@@ -133,6 +133,12 @@ public sealed partial class BattleCore : Singleton<BattleCore>, IBattleClock
     private static int s_clearAllCount;
     private static readonly StringBuilder s_sb = new();
 
+    public BattleCore()
+    {
+        // Trace lines carry this battle's frame and time.
+        TestLogger.Clock = this;
+    }
+
     public int m_gridRows { get; set; }
 
     public int CountDownMs

@@ -127,6 +127,32 @@ public sealed class TeamCreationTests : IDisposable
     }
 
     [Fact]
+    public void A_recovery_table_shorter_than_the_hero_count_recovers_nothing_instead_of_failing_the_frame()
+    {
+        BattleCore core = EmptyBoard();
+        for (int i = 0; i < 3; i++)
+        {
+            AddTeam(core, Camp.Self, 0, new BattleHeroInfo { HeroCID = 1, HeroUID = i + 1 });
+        }
+        AddTeam(core, Camp.Enemy, 1);
+        BattleFixture.GiveEveryUnitHp(100);
+        core.StartBattle();
+        Const.BasicPowerRecover = new List<int> { 0, 10 };
+
+        core.Update();
+
+        Assert.Equal(1, core.Frame);
+        Assert.Equal(5f, core.Power);
+    }
+
+    [Fact]
+    public void Placing_by_slot_before_any_grid_exists_is_a_clear_error()
+    {
+        var error = Assert.Throws<InvalidOperationException>(() => m_fixture.Core.TransformTeamLocationToBoardPosition(3, false, Camp.Self));
+        Assert.Contains("no columns", error.Message);
+    }
+
+    [Fact]
     public void An_idle_dragon_fight_ends_without_a_battle_end_and_keeps_its_own_side()
     {
         BattleCore core = EmptyBoard(BattleType.DragonAFK);
