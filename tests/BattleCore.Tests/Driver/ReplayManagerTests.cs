@@ -61,5 +61,10 @@ public sealed class ReplayManagerTests : IDisposable
         Assert.Null(replay.init);
         Assert.Empty(replay.skillMarks);
         Assert.ThrowsAny<Exception>(() => ReplayManager.DeserializeResultBytes(new byte[] { 0x0A, 0x05, 0x01 }));
+
+        var summary = new Proto.Report { BattleId = -3, Result = Proto.FightResult.Fight_Win, Attacker = new Proto.ReportGroup { playerUid = 9 } };
+        Proto.Report back = BattleEndInfo.DeserializeEndReportWithBinary(Config.RecordBytes.Encode(summary))!;
+        Assert.Equal(-3, back.BattleId);
+        Assert.Equal(9, back.Attacker!.playerUid);
     }
 }
