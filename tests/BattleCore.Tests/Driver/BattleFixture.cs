@@ -23,6 +23,7 @@ internal sealed class BattleFixture : IDisposable
     public readonly List<string> Events = new();
     public readonly List<int> Frames = new();
     public readonly List<ulong> FrameHashes = new();
+    public readonly List<(int CountDown, int Power, int Lists)> FrameHeaders = new();
     public readonly List<BattleEndInfo> EndInfos = new();
     public readonly MemoryBattleFiles Files = new();
     private readonly List<BattleEventListener> m_listeners = new();
@@ -42,6 +43,9 @@ internal sealed class BattleFixture : IDisposable
             var frame = (FrameData)e.Data!;
             Frames.Add(frame.frameIndex);
             FrameHashes.Add(HashFrame(frame));
+            int lists = (frame.charDatas != null ? 1 : 0) + (frame.bulletDatas != null ? 1 : 0) + (frame.elementDatas != null ? 1 : 0)
+                + (frame.teamDatas != null ? 1 : 0) + (frame.dragonDatas != null ? 1 : 0);
+            FrameHeaders.Add((frame.countDown, frame.power, lists));
             frame.ReturnBack();
         });
         Listen(BattleEvent.BATTLE_EVENT_BATTLE_END, e => EndInfos.Add((BattleEndInfo)e.Data!));

@@ -41,6 +41,23 @@ public sealed class BattleFrameTests : IDisposable
         Assert.Equal(0, FrameData.pool.InUseCount);
     }
 
+    [Theory]
+    [InlineData(59_999, 7.9f, Camp.Self, 59, 7)]
+    [InlineData(900, 3f, Camp.Self, 0, 3)]
+    [InlineData(-100, 3f, Camp.Self, 0, 3)]
+    [InlineData(1000, 7.9f, Camp.Enemy, 1, 5)]
+    public void The_snapshot_shows_whole_seconds_and_the_audience_sides_power_truncated(int countDownMs, float power, Camp audience,
+        int seconds, int shownPower)
+    {
+        BattleCore core = SetUp();
+        core.CountDownMs = countDownMs;
+        core.Power = power;
+        core.AudienceCamp = audience;
+        core.Update();
+
+        Assert.Equal((seconds, shownPower, 5), m_fixture.FrameHeaders.Single());
+    }
+
     [Fact]
     public void A_battle_that_runs_out_of_time_ends_at_frame_N_raises_its_end_once_and_clears()
     {
@@ -169,6 +186,7 @@ public sealed class BattleFrameTests : IDisposable
         core.QuitBattle(true);
         BattleEndInfo info = Assert.Single(m_fixture.EndInfos);
         Assert.Equal(EndState.Ing, info.EndState);
+        Assert.Equal(0, core.MaxMapCount);
     }
 
     [Fact]
