@@ -6,4 +6,6 @@ public partial class BaseElement
     public Vect2 m_position;
     public Vect2 m_direction;
     public bool m_isDead;
+
+    public bool IsBulletBowOnAndInElement(BaseBullet bullet) => false;
 }

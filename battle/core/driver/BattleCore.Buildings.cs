@@ -35,6 +35,19 @@ public sealed partial class BattleCore
         m_checkBulletElements.Add(element);
     }
 
+    /// <summary>Whether a registered element stops the bullet; every element is tested, ended ones too.</summary>
+    public bool IsBulletFaceOnElements(BaseBullet bullet)
+    {
+        for (int i = 0; i < m_checkBulletElements.Count; i++)
+        {
+            if (m_checkBulletElements[i].IsBulletBowOnAndInElement(bullet))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
     /// <summary>The owner's own buffs (not those for the opponent), then the camp's global list without a filter.</summary>
     private void AddOwnerTechBuffs(BattleUnit unit, long playerUid)
     {
