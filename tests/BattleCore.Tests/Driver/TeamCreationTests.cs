@@ -107,17 +107,24 @@ public sealed class TeamCreationTests : IDisposable
         Assert.Equal(6, core.GetSoldierTechLevelByID(101, 9, Camp.Self, BattleFixture.PlayerUid));
     }
 
-    [Fact]
-    public void Twelve_heroes_count_as_ten_for_power_recovery()
+    /// <summary>A started battle of hero-only own teams against one enemy soldier.</summary>
+    private BattleCore StartWithHeroes(int heroes)
     {
         BattleCore core = EmptyBoard();
-        for (int i = 0; i < 12; i++)
+        for (int i = 0; i < heroes; i++)
         {
             AddTeam(core, Camp.Self, 0, new BattleHeroInfo { HeroCID = 1, HeroUID = i + 1 });
         }
         AddTeam(core, Camp.Enemy, 1);
         BattleFixture.GiveEveryUnitHp(100);
         core.StartBattle();
+        return core;
+    }
+
+    [Fact]
+    public void Twelve_heroes_count_as_ten_for_power_recovery()
+    {
+        BattleCore core = StartWithHeroes(12);
         core.Update();
 
         // Ten heroes recover 100 per second: 10 in one frame on top of the starting 5.
@@ -129,14 +136,7 @@ public sealed class TeamCreationTests : IDisposable
     [Fact]
     public void A_recovery_table_shorter_than_the_hero_count_recovers_nothing_instead_of_failing_the_frame()
     {
-        BattleCore core = EmptyBoard();
-        for (int i = 0; i < 3; i++)
-        {
-            AddTeam(core, Camp.Self, 0, new BattleHeroInfo { HeroCID = 1, HeroUID = i + 1 });
-        }
-        AddTeam(core, Camp.Enemy, 1);
-        BattleFixture.GiveEveryUnitHp(100);
-        core.StartBattle();
+        BattleCore core = StartWithHeroes(3);
         Const.BasicPowerRecover = new List<int> { 0, 10 };
 
         core.Update();
