@@ -1,0 +1,100 @@
+using System;
+using System.Collections.Generic;
+using QuelmireGames.Engine;
+
+namespace QuelmireGames.Lua;
+
+/// <summary>A cached message wrapper of one environment; the Lua system releases every one it made.</summary>
+public interface ILuaDispatchAction
+{
+    void Release();
+}
+
+/// <summary>
+/// Base of the message wrappers: each holds "Event.Dispatch" of one environment as fetched when the wrapper was
+/// made (none when the scripts had not defined it then).
+/// </summary>
+public abstract class LuaDispatchBaseAction : ILuaDispatchAction
+{
+    public const string kDispatchPath = "Event.Dispatch";
+
+    protected LuaEnv? m_LuaEnv;
+    protected LuaFunctionRef? m_Action;
+
+    protected LuaDispatchBaseAction(LuaEnv luaEnv)
+    {
+        m_LuaEnv = luaEnv;
+        m_Action = luaEnv.Global.GetFunctionPath(kDispatchPath);
+        if (m_Action is not null)
+        {
+            m_Action.Name = kDispatchPath;
+        }
+    }
+
+    public virtual void Release()
+    {
+        m_Action?.Dispose();
+        m_Action = null;
+        m_LuaEnv = null;
+    }
+
+    protected static void Report(Exception ex) => EngineLogger.LogException(ex);
+
+    /// <summary>Looks the wrapper of <paramref name="luaEnv"/> up in one combination's map, making it on a miss.</summary>
+    protected static TAction GetOrCreate<TAction>(ref Dictionary<LuaEnv, TAction>? map, LuaEnv luaEnv, List<ILuaDispatchAction>? dispatches, Func<LuaEnv, TAction> create)
+        where TAction : LuaDispatchBaseAction
+    {
+        ArgumentNullException.ThrowIfNull(luaEnv);
+        map ??= new Dictionary<LuaEnv, TAction>(ReferenceEqualityComparer.Instance);
+        if (map.TryGetValue(luaEnv, out var found))
+        {
+            return found;
+        }
+
+        var action = create(luaEnv);
+        map.Add(luaEnv, action);
+        dispatches?.Add(action);
+        return action;
+    }
+}
+
+/// <summary>Messages without arguments.</summary>
+public sealed class LuaDispatchAction : LuaDispatchBaseAction
+{
+    private static Dictionary<LuaEnv, LuaDispatchAction>? s_DispatchActionDic;
+    private static readonly Func<LuaEnv, LuaDispatchAction> s_create = env => new LuaDispatchAction(env);
+
+    private LuaDispatchAction(LuaEnv luaEnv)
+        : base(luaEnv)
+    {
+    }
+
+    public static LuaDispatchAction Get(LuaEnv luaEnv, List<ILuaDispatchAction>? dispatches) => GetOrCreate(ref s_DispatchActionDic, luaEnv, dispatches, s_create);
+
+    public void Invoke(string message)
+    {
+        if (m_Action is null)
+        {
+            return;
+        }
+
+        try
+        {
+            m_Action.Call(message);
+        }
+        catch (Exception ex)
+        {
+            Report(ex);
+        }
+    }
+
+    public override void Release()
+    {
+        if (m_LuaEnv is not null)
+        {
+            s_DispatchActionDic?.Remove(m_LuaEnv);
+        }
+
+        base.Release();
+    }
+}

@@ -1,0 +1,165 @@
+// The typed message wrappers: one map per combination of argument types, arguments pushed without boxing.
+using System;
+using System.Collections.Generic;
+
+namespace QuelmireGames.Lua;
+
+public sealed class LuaDispatchAction<T> : LuaDispatchBaseAction
+{
+    private static Dictionary<LuaEnv, LuaDispatchAction<T>>? s_DispatchActionDic;
+    private static readonly Func<LuaEnv, LuaDispatchAction<T>> s_create = env => new LuaDispatchAction<T>(env);
+
+    private LuaDispatchAction(LuaEnv luaEnv)
+        : base(luaEnv)
+    {
+    }
+
+    public static LuaDispatchAction<T> Get(LuaEnv luaEnv, List<ILuaDispatchAction>? dispatches) => GetOrCreate(ref s_DispatchActionDic, luaEnv, dispatches, s_create);
+
+    public void Invoke(string message, T arg1)
+    {
+        if (m_Action is null)
+        {
+            return;
+        }
+
+        try
+        {
+            m_Action.Call(message, arg1);
+        }
+        catch (Exception ex)
+        {
+            Report(ex);
+        }
+    }
+
+    public override void Release()
+    {
+        if (m_LuaEnv is not null)
+        {
+            s_DispatchActionDic?.Remove(m_LuaEnv);
+        }
+
+        base.Release();
+    }
+}
+
+public sealed class LuaDispatchAction<T, U> : LuaDispatchBaseAction
+{
+    private static Dictionary<LuaEnv, LuaDispatchAction<T, U>>? s_DispatchActionDic;
+    private static readonly Func<LuaEnv, LuaDispatchAction<T, U>> s_create = env => new LuaDispatchAction<T, U>(env);
+
+    private LuaDispatchAction(LuaEnv luaEnv)
+        : base(luaEnv)
+    {
+    }
+
+    public static LuaDispatchAction<T, U> Get(LuaEnv luaEnv, List<ILuaDispatchAction>? dispatches) => GetOrCreate(ref s_DispatchActionDic, luaEnv, dispatches, s_create);
+
+    public void Invoke(string message, T arg1, U arg2)
+    {
+        if (m_Action is null)
+        {
+            return;
+        }
+
+        try
+        {
+            m_Action.Call(message, arg1, arg2);
+        }
+        catch (Exception ex)
+        {
+            Report(ex);
+        }
+    }
+
+    public override void Release()
+    {
+        if (m_LuaEnv is not null)
+        {
+            s_DispatchActionDic?.Remove(m_LuaEnv);
+        }
+
+        base.Release();
+    }
+}
+
+public sealed class LuaDispatchAction<T, U, V> : LuaDispatchBaseAction
+{
+    private static Dictionary<LuaEnv, LuaDispatchAction<T, U, V>>? s_DispatchActionDic;
+    private static readonly Func<LuaEnv, LuaDispatchAction<T, U, V>> s_create = env => new LuaDispatchAction<T, U, V>(env);
+
+    private LuaDispatchAction(LuaEnv luaEnv)
+        : base(luaEnv)
+    {
+    }
+
+    public static LuaDispatchAction<T, U, V> Get(LuaEnv luaEnv, List<ILuaDispatchAction>? dispatches) => GetOrCreate(ref s_DispatchActionDic, luaEnv, dispatches, s_create);
+
+    public void Invoke(string message, T arg1, U arg2, V arg3)
+    {
+        if (m_Action is null)
+        {
+            return;
+        }
+
+        try
+        {
+            m_Action.Call(message, arg1, arg2, arg3);
+        }
+        catch (Exception ex)
+        {
+            Report(ex);
+        }
+    }
+
+    public override void Release()
+    {
+        if (m_LuaEnv is not null)
+        {
+            s_DispatchActionDic?.Remove(m_LuaEnv);
+        }
+
+        base.Release();
+    }
+}
+
+public sealed class LuaDispatchAction<T, U, V, W> : LuaDispatchBaseAction
+{
+    private static Dictionary<LuaEnv, LuaDispatchAction<T, U, V, W>>? s_DispatchActionDic;
+    private static readonly Func<LuaEnv, LuaDispatchAction<T, U, V, W>> s_create = env => new LuaDispatchAction<T, U, V, W>(env);
+
+    private LuaDispatchAction(LuaEnv luaEnv)
+        : base(luaEnv)
+    {
+    }
+
+    public static LuaDispatchAction<T, U, V, W> Get(LuaEnv luaEnv, List<ILuaDispatchAction>? dispatches) => GetOrCreate(ref s_DispatchActionDic, luaEnv, dispatches, s_create);
+
+    public void Invoke(string message, T arg1, U arg2, V arg3, W arg4)
+    {
+        if (m_Action is null)
+        {
+            return;
+        }
+
+        try
+        {
+            m_Action.Call(message, arg1, arg2, arg3, arg4);
+        }
+        catch (Exception ex)
+        {
+            Report(ex);
+        }
+    }
+
+    public override void Release()
+    {
+        if (m_LuaEnv is not null)
+        {
+            s_DispatchActionDic?.Remove(m_LuaEnv);
+        }
+
+        base.Release();
+    }
+}

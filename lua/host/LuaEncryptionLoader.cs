@@ -1,0 +1,34 @@
+using System;
+using QuelmireGame;
+
+namespace QuelmireGames.Lua;
+
+/// <summary>The middle link of the loader chain: deciphers a stored module that starts with the marker, passes any other on unchanged.</summary>
+public sealed class LuaEncryptionLoader
+{
+    private readonly CustomLoader m_Loader;
+    private readonly AESCBCCryptor m_Decryptor;
+    private readonly byte[] m_Flag;
+
+    public LuaEncryptionLoader(string iv, string key, byte[] flag, CustomLoader loader)
+    {
+        m_Decryptor = new AESCBCCryptor(AESCBCCryptor.Mode.Decrypt, iv, key);
+        m_Flag = flag;
+        m_Loader = loader;
+    }
+
+    public static implicit operator CustomLoader(LuaEncryptionLoader loader) => loader.LoadAndDecrypt;
+
+    public bool IsEncrypted(byte[] data) => data.Length >= m_Flag.Length && data.AsSpan(0, m_Flag.Length).SequenceEqual(m_Flag);
+
+    public byte[]? LoadAndDecrypt(ref string filePath)
+    {
+        var data = m_Loader(ref filePath);
+        if (data is null || !IsEncrypted(data))
+        {
+            return data;
+        }
+
+        return m_Decryptor.Decrypt(data, m_Flag.Length, -1);
+    }
+}

@@ -1,0 +1,47 @@
+using System;
+using System.Security.Cryptography;
+
+namespace QuelmireGames.Lua;
+
+/// <summary>
+/// The outermost link of the loader chain: a module is a 128-byte RSA signature (PKCS#1 v1.5, SHA-1) over the
+/// body that follows; only a body whose signature verifies reaches the interpreter.
+/// </summary>
+public sealed class LuaSignatureLoader
+{
+    public const int kSignatureLength = 128;
+
+    private readonly CustomLoader m_Loader;
+    private readonly RSA m_Rsa;
+
+    public LuaSignatureLoader(string publicKey, CustomLoader loader)
+    {
+        m_Rsa = RSA.Create();
+        m_Rsa.ImportParameters(CryptoApiPublicKey.Parse(Convert.FromBase64String(publicKey)));
+        m_Loader = loader;
+    }
+
+    public static implicit operator CustomLoader(LuaSignatureLoader loader) => loader.Load;
+
+    public byte[]? Load(ref string filePath)
+    {
+        var data = m_Loader(ref filePath);
+        if (data is null)
+        {
+            return null;
+        }
+
+        if (data.Length < kSignatureLength)
+        {
+            throw new LuaChunkException(filePath + " length less than 128!");
+        }
+
+        var body = data.AsSpan(kSignatureLength);
+        if (!m_Rsa.VerifyData(body, data.AsSpan(0, kSignatureLength), HashAlgorithmName.SHA1, RSASignaturePadding.Pkcs1))
+        {
+            throw new LuaChunkException(filePath + " has invalid signature!");
+        }
+
+        return body.ToArray();
+    }
+}

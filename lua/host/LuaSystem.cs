@@ -1,0 +1,122 @@
+using System;
+using System.Collections.Generic;
+using System.Text;
+using QuelmireGame;
+using QuelmireGames.Engine;
+
+namespace QuelmireGames.Lua;
+
+/// <summary>
+/// Owns the game's one Lua environment: builds it with the signed-chunk loader chain, runs "Main", ticks the
+/// scripts every frame and turns engine and scene events into messages for "Event.Dispatch".
+/// </summary>
+public sealed partial class LuaSystem : SystemBase, ILuaSystem
+{
+    public const string kOnFocusGame = "ON_FOCUS_GAME";
+    public const string kOnPauseGame = "ON_PAUSE_GAME";
+    public const string kOnExitGame = "ON_EXIT_GAME";
+
+    private static readonly byte[] s_requireMain = Encoding.UTF8.GetBytes("require 'Main'");
+
+    private readonly List<ILuaDispatchAction> m_Dispatches = new();
+    private float m_TickInterval = 1.0f;
+    private LuaFunctionRef? m_UpdateAction;
+    private LuaFunctionRef? m_LateUpdateAction;
+    private ILuaSceneEvents? m_SceneEvents;
+    private ILuaPointerClickSource? m_ClickSource;
+    private bool m_Destroyed;
+
+    public delegate void ReloadDelegate(string path);
+
+    public delegate void ReSendProtoDelegate(int index, LuaTable rawData);
+
+    public LuaEnv? luaEnv { get; private set; }
+
+    public float tickInterval => m_TickInterval;
+
+    public LuaTable? global => luaEnv?.Global;
+
+    public void Init(LuaStartup startup) => m_TickInterval = startup.tickInterval;
+
+    public override void OnStart()
+    {
+        // First, so host code that Main calls through the facade already reaches this system.
+        LuaManager.luaSystem = this;
+
+        var env = new LuaEnv();
+        luaEnv = env;
+        env.AddBuildin("rapidjson", RapidJsonModule.Open);
+        var encryption = new LuaEncryptionLoader(LuaManager.kLuaAESCryptIV, LuaManager.kLuaAESCryptKey, LuaManager.kLuaCryptFlag, LuaCustomLoader);
+        var signature = new LuaSignatureLoader(LuaManager.kLuaSignaturePublicKey, encryption);
+        env.AddLoader(signature);
+        env.DoString(s_requireMain, "chunk", env.Global);
+        m_UpdateAction = LookUp(env, "LoopManager.Update");
+        m_LateUpdateAction = LookUp(env, "LoopManager.LateUpdate");
+
+        SubscribeScenes();
+        HookPointerClick();
+    }
+
+    private static LuaFunctionRef? LookUp(LuaEnv env, string path)
+    {
+        var function = env.Global.GetFunctionPath(path);
+        if (function is not null)
+        {
+            function.Name = path;
+        }
+
+        return function;
+    }
+
+    /// <summary>The innermost loader: the chunk store's bytes for the module name, unchanged.</summary>
+    public byte[]? LuaCustomLoader(ref string path)
+    {
+        var store = LuaManager.luaCustomLoader ?? throw new NullReferenceException("LuaManager.luaCustomLoader is null.");
+        return store.GetLuaData(path);
+    }
+
+    public LuaTable? NewTable() => luaEnv?.NewTable();
+
+    public object?[]? DoString(byte[] chunk, string chunkName, LuaTable? env) =>
+        (luaEnv ?? throw new InvalidOperationException("The Lua environment is not running.")).DoString(chunk, chunkName, env);
+
+    public override void Dispose()
+    {
+        // The facade disposes a system it lets go of; a system already being destroyed goes no further.
+        if (m_Destroyed)
+        {
+            return;
+        }
+
+        base.Dispose();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (m_Destroyed)
+        {
+            return;
+        }
+
+        m_Destroyed = true;
+        foreach (var dispatch in m_Dispatches.ToArray())
+        {
+            dispatch.Release();
+        }
+
+        m_Dispatches.Clear();
+        m_UpdateAction?.Dispose();
+        m_UpdateAction = null;
+        m_LateUpdateAction?.Dispose();
+        m_LateUpdateAction = null;
+        LuaBindingPool.Clear();
+        UnsubscribeScenes();
+        if (ReferenceEquals(LuaManager.luaSystem, this))
+        {
+            LuaManager.luaSystem = null;
+        }
+
+        luaEnv?.Dispose();
+        luaEnv = null;
+    }
+}

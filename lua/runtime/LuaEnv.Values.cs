@@ -1,0 +1,315 @@
+using System;
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Text;
+using KeraLua;
+using LuaState = KeraLua.Lua;
+
+namespace QuelmireGames.Lua;
+
+// Conversion of host values to Lua values and back. Numbers, booleans and strings never allocate on the way in.
+public sealed partial class LuaEnv
+{
+    [ThreadStatic]
+    private static byte[]? t_utf8;
+
+    /// <summary>Pushes a string as UTF-8 through a reused buffer; none pushes nil.</summary>
+    public static unsafe void PushString(LuaState lua, string? value)
+    {
+        if (value is null)
+        {
+            lua.PushNil();
+            return;
+        }
+
+        var max = Encoding.UTF8.GetMaxByteCount(value.Length);
+        var buffer = t_utf8;
+        if (buffer is null || buffer.Length < max)
+        {
+            buffer = new byte[Math.Max(256, max)];
+            t_utf8 = buffer;
+        }
+
+        var length = Encoding.UTF8.GetBytes(value, buffer);
+        fixed (byte* p = buffer)
+        {
+            LuaNative.PushLString(lua.Handle, p, (nuint)length);
+        }
+    }
+
+    /// <summary>Pushes a typed value; value types of the message forms are pushed as they are, without boxing.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public void Push<T>(LuaState lua, T value)
+    {
+        if (typeof(T) == typeof(bool))
+        {
+            lua.PushBoolean(Unsafe.As<T, bool>(ref value));
+        }
+        else if (typeof(T) == typeof(int))
+        {
+            lua.PushInteger(Unsafe.As<T, int>(ref value));
+        }
+        else if (typeof(T) == typeof(long))
+        {
+            lua.PushInteger(Unsafe.As<T, long>(ref value));
+        }
+        else if (typeof(T) == typeof(float))
+        {
+            lua.PushNumber(Unsafe.As<T, float>(ref value));
+        }
+        else if (typeof(T) == typeof(double))
+        {
+            lua.PushNumber(Unsafe.As<T, double>(ref value));
+        }
+        else if (typeof(T) == typeof(Vector2))
+        {
+            PushVector(lua, Unsafe.As<T, Vector2>(ref value));
+        }
+        else if (typeof(T) == typeof(Vector3))
+        {
+            PushVector(lua, Unsafe.As<T, Vector3>(ref value));
+        }
+        else if (typeof(T).IsEnum)
+        {
+            lua.PushInteger(Convert.ToInt64(value, System.Globalization.CultureInfo.InvariantCulture));
+        }
+        else
+        {
+            PushObject(lua, value);
+        }
+    }
+
+    /// <summary>Pushes any host value by its run-time type.</summary>
+    public void PushObject(LuaState lua, object? value)
+    {
+        switch (value)
+        {
+            case null:
+                lua.PushNil();
+                break;
+            case string s:
+                PushString(lua, s);
+                break;
+            case bool b:
+                lua.PushBoolean(b);
+                break;
+            case int i:
+                lua.PushInteger(i);
+                break;
+            case long l:
+                lua.PushInteger(l);
+                break;
+            case float f:
+                lua.PushNumber(f);
+                break;
+            case double d:
+                lua.PushNumber(d);
+                break;
+            case byte[] bytes:
+                lua.PushBuffer(bytes);
+                break;
+            case LuaRef r:
+                if (!ReferenceEquals(r.Env, this) || r.Reference <= 0)
+                {
+                    throw new InvalidOperationException("The Lua handle belongs to another environment or was released.");
+                }
+
+                lua.RawGetInteger(LuaRegistry.Index, r.Reference);
+                break;
+            case Vector2 v2:
+                PushVector(lua, v2);
+                break;
+            case Vector3 v3:
+                PushVector(lua, v3);
+                break;
+            case Enum e:
+                lua.PushInteger(Convert.ToInt64(e, System.Globalization.CultureInfo.InvariantCulture));
+                break;
+            default:
+                Objects.Push(lua, value);
+                break;
+        }
+    }
+
+    private static void PushVector(LuaState lua, Vector2 v)
+    {
+        lua.CreateTable(0, 2);
+        lua.PushNumber(v.X);
+        lua.SetField(-2, "x");
+        lua.PushNumber(v.Y);
+        lua.SetField(-2, "y");
+    }
+
+    private static void PushVector(LuaState lua, Vector3 v)
+    {
+        lua.CreateTable(0, 3);
+        lua.PushNumber(v.X);
+        lua.SetField(-2, "x");
+        lua.PushNumber(v.Y);
+        lua.SetField(-2, "y");
+        lua.PushNumber(v.Z);
+        lua.SetField(-2, "z");
+    }
+
+    /// <summary>Reads any Lua value: tables and functions as new handles, host objects as themselves.</summary>
+    public object? ToObject(LuaState lua, int index)
+    {
+        switch (lua.Type(index))
+        {
+            case LuaType.Boolean:
+                return lua.ToBoolean(index);
+            case LuaType.Number:
+                return lua.IsInteger(index) ? (object)lua.ToInteger(index) : lua.ToNumber(index);
+            case LuaType.String:
+                return ReadString(lua, index);
+            case LuaType.Table:
+                lua.PushCopy(index);
+                return new LuaTable(this, lua.Ref(LuaRegistry.Index));
+            case LuaType.Function:
+                lua.PushCopy(index);
+                return new LuaFunctionRef(this, lua.Ref(LuaRegistry.Index));
+            case LuaType.UserData:
+                return Objects.Get(lua, index);
+            default:
+                return null;
+        }
+    }
+
+    /// <summary>The string at <paramref name="index"/> decoded as UTF-8, without converting a number in place.</summary>
+    public static unsafe string ReadString(LuaState lua, int index)
+    {
+        var p = LuaNative.ToLString(lua.Handle, index, out var length);
+        return p is null ? string.Empty : Encoding.UTF8.GetString(p, checked((int)length));
+    }
+
+    // ---- argument readers used by the generated wrappers ----
+
+    public static bool ArgBool(LuaState lua, int index) => lua.ToBoolean(index);
+
+    public static long ArgLong(LuaState lua, int index)
+    {
+        if (lua.IsInteger(index))
+        {
+            return lua.ToInteger(index);
+        }
+
+        if (lua.Type(index) == LuaType.Number)
+        {
+            var d = lua.ToNumber(index);
+            if (Math.Floor(d) == d && d >= long.MinValue && d <= long.MaxValue)
+            {
+                return (long)d;
+            }
+
+            throw ArgError(lua, index, "number has no integer representation");
+        }
+
+        throw ArgError(lua, index, "number expected, got " + lua.TypeName(lua.Type(index)));
+    }
+
+    public static int ArgInt(LuaState lua, int index)
+    {
+        var v = ArgLong(lua, index);
+        return v is < int.MinValue or > int.MaxValue ? throw ArgError(lua, index, "integer out of range") : (int)v;
+    }
+
+    public static double ArgDouble(LuaState lua, int index) =>
+        lua.Type(index) == LuaType.Number ? lua.ToNumber(index) : throw ArgError(lua, index, "number expected, got " + lua.TypeName(lua.Type(index)));
+
+    public static float ArgFloat(LuaState lua, int index) => (float)ArgDouble(lua, index);
+
+    public static string? ArgString(LuaState lua, int index) => lua.Type(index) switch
+    {
+        LuaType.Nil or LuaType.None => null,
+        LuaType.String => ReadString(lua, index),
+        LuaType.Number => lua.IsInteger(index)
+            ? lua.ToInteger(index).ToString(System.Globalization.CultureInfo.InvariantCulture)
+            : lua.ToNumber(index).ToString("R", System.Globalization.CultureInfo.InvariantCulture),
+        _ => throw ArgError(lua, index, "string expected, got " + lua.TypeName(lua.Type(index))),
+    };
+
+    public static byte[]? ArgBytes(LuaState lua, int index) => lua.Type(index) switch
+    {
+        LuaType.Nil or LuaType.None => null,
+        LuaType.String => lua.ToBuffer(index, false),
+        _ => throw ArgError(lua, index, "string expected, got " + lua.TypeName(lua.Type(index))),
+    };
+
+    public static LuaTable? ArgTable(LuaState lua, int index)
+    {
+        var type = lua.Type(index);
+        if (type is LuaType.Nil or LuaType.None)
+        {
+            return null;
+        }
+
+        if (type != LuaType.Table)
+        {
+            throw ArgError(lua, index, "table expected, got " + lua.TypeName(type));
+        }
+
+        lua.PushCopy(index);
+        return new LuaTable(FromState(lua), lua.Ref(LuaRegistry.Index));
+    }
+
+    public static LuaFunctionRef? ArgFunction(LuaState lua, int index)
+    {
+        var type = lua.Type(index);
+        if (type is LuaType.Nil or LuaType.None)
+        {
+            return null;
+        }
+
+        if (type != LuaType.Function)
+        {
+            throw ArgError(lua, index, "function expected, got " + lua.TypeName(type));
+        }
+
+        lua.PushCopy(index);
+        return new LuaFunctionRef(FromState(lua), lua.Ref(LuaRegistry.Index));
+    }
+
+    public static T? ArgObject<T>(LuaState lua, int index) where T : class
+    {
+        var type = lua.Type(index);
+        if (type is LuaType.Nil or LuaType.None)
+        {
+            return null;
+        }
+
+        var value = type == LuaType.UserData ? FromState(lua).Objects.Get(lua, index) : null;
+        return value as T ?? throw ArgError(lua, index, typeof(T).Name + " expected, got " + lua.TypeName(type));
+    }
+
+    public static T ArgEnum<T>(LuaState lua, int index) where T : struct, Enum =>
+        (T)Enum.ToObject(typeof(T), ArgLong(lua, index));
+
+    public static Vector2 ArgVector2(LuaState lua, int index) => new(VectorPart(lua, index, "x"), VectorPart(lua, index, "y"));
+
+    public static Vector3 ArgVector3(LuaState lua, int index) =>
+        new(VectorPart(lua, index, "x"), VectorPart(lua, index, "y"), VectorPart(lua, index, "z"));
+
+    private static float VectorPart(LuaState lua, int index, string key)
+    {
+        if (lua.Type(index) != LuaType.Table)
+        {
+            throw ArgError(lua, index, "vector table expected, got " + lua.TypeName(lua.Type(index)));
+        }
+
+        lua.PushString(key);
+        lua.RawGet(index);
+        var value = lua.Type(-1) == LuaType.Number ? (float)lua.ToNumber(-1) : 0f;
+        lua.Pop(1);
+        return value;
+    }
+
+    public static void EnsureArgCount(LuaState lua, int count, string member)
+    {
+        if (lua.GetTop() < count)
+        {
+            throw new ArgumentException($"{member} takes {count} arguments, got {lua.GetTop()}");
+        }
+    }
+
+    private static ArgumentException ArgError(LuaState lua, int index, string what) => new($"bad argument #{index} ({what})");
+}

@@ -1,0 +1,329 @@
+using System;
+using System.Collections.Concurrent;
+using System.Collections.Generic;
+using KeraLua;
+using LuaState = KeraLua.Lua;
+
+namespace QuelmireGames.Lua;
+
+/// <summary>The innermost source of module bytes: the module name as <c>require</c> received it, bytes or none.</summary>
+public delegate byte[]? CustomLoader(ref string filepath);
+
+/// <summary>
+/// One Lua interpreter state with the host's conventions: modules come only from the preload table and the one
+/// custom loader, exposed host classes are reachable through their generated wrappers, and every Lua error that
+/// reaches the host becomes a <see cref="LuaScriptException"/> carrying the chunk name and a traceback.
+/// Main thread only.
+/// </summary>
+public sealed partial class LuaEnv : IDisposable
+{
+    private static readonly Dictionary<IntPtr, LuaEnv> s_envs = new();
+    private static readonly LuaFunction s_searcher = HostSearcher;
+
+    private readonly LuaState _lua;
+    private readonly ConcurrentQueue<int> _pendingUnrefs = new();
+    private readonly int _guardRef;
+    private readonly int _getRef;
+    private readonly int _setRef;
+    private readonly int _makeIndexRef;
+    private readonly int _makeNewIndexRef;
+    private readonly int _tracebackRef;
+    private CustomLoader? _loader;
+
+    public LuaEnv()
+    {
+        _lua = new LuaState(openLibs: true);
+        s_envs[_lua.Handle] = this;
+        Objects = new ObjectTranslator(this);
+
+        var bootstrap = System.Text.Encoding.UTF8.GetBytes(LuaBootstrap.Source);
+        if (_lua.LoadBuffer(bootstrap, LuaBootstrap.ChunkName) != LuaStatus.OK)
+        {
+            throw new InvalidOperationException("Lua bootstrap does not compile: " + _lua.ToString(-1));
+        }
+
+        _lua.PushCFunction(s_searcher);
+        if (_lua.PCall(1, 6, 0) != LuaStatus.OK)
+        {
+            throw new InvalidOperationException("Lua bootstrap failed: " + _lua.ToString(-1));
+        }
+
+        // Results come off the stack last first.
+        _tracebackRef = _lua.Ref(LuaRegistry.Index);
+        _makeNewIndexRef = _lua.Ref(LuaRegistry.Index);
+        _makeIndexRef = _lua.Ref(LuaRegistry.Index);
+        _setRef = _lua.Ref(LuaRegistry.Index);
+        _getRef = _lua.Ref(LuaRegistry.Index);
+        _guardRef = _lua.Ref(LuaRegistry.Index);
+
+        _lua.PushGlobalTable();
+        Global = new LuaTable(this, _lua.Ref(LuaRegistry.Index));
+        Objects.RegisterExposedTypes();
+    }
+
+    /// <summary>The global table; the environment owns this handle.</summary>
+    public LuaTable Global { get; }
+
+    public bool IsDisposed { get; private set; }
+
+    internal LuaState State => _lua;
+
+    internal ObjectTranslator Objects { get; }
+
+    /// <summary>The environment of a state handed to a host function (a coroutine's state included).</summary>
+    internal static LuaEnv FromState(LuaState state)
+    {
+        var main = state.MainThread ?? state;
+        return s_envs.TryGetValue(main.Handle, out var env) ? env : throw new InvalidOperationException("No Lua environment for this state.");
+    }
+
+    internal static bool TryFromHandle(IntPtr mainHandle, out LuaEnv env) => s_envs.TryGetValue(mainHandle, out env!);
+
+    /// <summary>Sets the environment's one custom loader, asked for every module the preload table does not hold.</summary>
+    public void AddLoader(CustomLoader loader) => _loader = loader;
+
+    /// <summary>Registers a built-in module: <c>require(name)</c> calls <paramref name="opener"/> once and keeps its result.</summary>
+    public void AddBuildin(string name, LuaFunction opener)
+    {
+        Objects.KeepAlive(opener);
+        _lua.GetGlobal("package");
+        _lua.GetField(-1, "preload");
+        PushString(_lua, name);
+        PushGuarded(opener);
+        _lua.RawSet(-3);
+        _lua.Pop(2);
+    }
+
+    /// <summary>A new empty table.</summary>
+    public LuaTable NewTable()
+    {
+        ThrowIfDisposed();
+        _lua.NewTable();
+        return new LuaTable(this, _lua.Ref(LuaRegistry.Index));
+    }
+
+    /// <summary>Runs a chunk under <paramref name="chunkName"/> with <paramref name="env"/> (none: the global table) as its environment.</summary>
+    public object?[] DoString(byte[] chunk, string chunkName = "chunk", LuaTable? env = null)
+    {
+        ThrowIfDisposed();
+        ArgumentNullException.ThrowIfNull(chunk);
+        var msgh = PushTraceback();
+        if (_lua.LoadBuffer(chunk, chunkName, "bt") != LuaStatus.OK)
+        {
+            var message = _lua.ToString(-1) ?? "chunk does not load";
+            _lua.SetTop(msgh - 1);
+            throw new LuaScriptException(chunkName, message);
+        }
+
+        if (env is not null)
+        {
+            PushRef(env.Reference);
+            // The first upvalue of a main chunk is its _ENV.
+            if (_lua.SetUpValue(-2, 1) is null)
+            {
+                _lua.Pop(1);
+            }
+        }
+
+        return CallPushed(msgh, 0, chunkName);
+    }
+
+    /// <summary>The per-frame tick: releases the references of handles that were collected without being disposed.</summary>
+    public void Tick()
+    {
+        while (_pendingUnrefs.TryDequeue(out var reference))
+        {
+            if (!IsDisposed)
+            {
+                _lua.Unref(LuaRegistry.Index, reference);
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        if (IsDisposed)
+        {
+            return;
+        }
+
+        IsDisposed = true;
+        s_envs.Remove(_lua.Handle);
+        _lua.Close();
+        Objects.Clear();
+    }
+
+    internal void QueueUnref(int reference) => _pendingUnrefs.Enqueue(reference);
+
+    internal void Unref(int reference)
+    {
+        if (!IsDisposed && reference > 0)
+        {
+            _lua.Unref(LuaRegistry.Index, reference);
+        }
+    }
+
+    internal void PushRef(int reference) => _lua.RawGetInteger(LuaRegistry.Index, reference);
+
+    /// <summary>Pushes a host function wrapped by the guard that turns its failure result into a Lua error.</summary>
+    internal void PushGuarded(LuaFunction function)
+    {
+        PushRef(_guardRef);
+        _lua.PushCFunction(function);
+        _lua.Call(1, 1);
+    }
+
+    internal void PushIndexers(int methodsIndex, int gettersIndex, int settersIndex, string typeName)
+    {
+        methodsIndex = _lua.AbsIndex(methodsIndex);
+        gettersIndex = _lua.AbsIndex(gettersIndex);
+        settersIndex = _lua.AbsIndex(settersIndex);
+        PushRef(_makeIndexRef);
+        _lua.PushCopy(methodsIndex);
+        _lua.PushCopy(gettersIndex);
+        _lua.Call(2, 1);
+        PushRef(_makeNewIndexRef);
+        _lua.PushCopy(settersIndex);
+        PushString(_lua, typeName);
+        _lua.Call(2, 1);
+    }
+
+    /// <summary>Pushes the message handler; returns its stack index, below the function about to be pushed.</summary>
+    internal int PushTraceback()
+    {
+        ThrowIfDisposed();
+        PushRef(_tracebackRef);
+        return _lua.GetTop();
+    }
+
+    /// <summary>Calls the function above <paramref name="msgh"/> with <paramref name="nargs"/> pushed arguments, keeping no results.</summary>
+    internal void CallNoResults(int msgh, int nargs, string chunkName)
+    {
+        if (_lua.PCall(nargs, 0, msgh) != LuaStatus.OK)
+        {
+            ThrowError(msgh, chunkName);
+        }
+
+        _lua.SetTop(msgh - 1);
+    }
+
+    /// <summary>Calls the function above <paramref name="msgh"/> and returns every result.</summary>
+    internal object?[] CallPushed(int msgh, int nargs, string chunkName)
+    {
+        if (_lua.PCall(nargs, -1, msgh) != LuaStatus.OK)
+        {
+            ThrowError(msgh, chunkName);
+        }
+
+        var top = _lua.GetTop();
+        var results = top == msgh ? Array.Empty<object?>() : new object?[top - msgh];
+        for (var i = 0; i < results.Length; i++)
+        {
+            results[i] = ToObject(_lua, msgh + 1 + i);
+        }
+
+        _lua.SetTop(msgh - 1);
+        return results;
+    }
+
+    /// <summary>Calls the function above <paramref name="msgh"/> and leaves one result on the stack.</summary>
+    internal void CallOneResult(int msgh, int nargs, string chunkName)
+    {
+        if (_lua.PCall(nargs, 1, msgh) != LuaStatus.OK)
+        {
+            ThrowError(msgh, chunkName);
+        }
+    }
+
+    private void ThrowError(int msgh, string chunkName)
+    {
+        var message = _lua.Type(-1) == LuaType.String ? _lua.ToString(-1) : "(error object is a " + _lua.TypeName(_lua.Type(-1)) + " value)";
+        _lua.SetTop(msgh - 1);
+        throw new LuaScriptException(chunkName, message ?? string.Empty);
+    }
+
+    /// <summary>t[k] in protected mode, so a failing metamethod becomes an exception instead of a panic.</summary>
+    internal object? GetField(int tableRef, string key, string chunkName)
+    {
+        var msgh = PushTraceback();
+        PushRef(_getRef);
+        PushRef(tableRef);
+        PushString(_lua, key);
+        CallOneResult(msgh, 2, chunkName);
+        var value = ToObject(_lua, -1);
+        _lua.SetTop(msgh - 1);
+        return value;
+    }
+
+    /// <summary>Reads t[k] as a function handle; none when the value is no function.</summary>
+    internal LuaFunctionRef? GetFunctionField(int tableRef, string key, string chunkName)
+    {
+        var msgh = PushTraceback();
+        PushRef(_getRef);
+        PushRef(tableRef);
+        PushString(_lua, key);
+        CallOneResult(msgh, 2, chunkName);
+        LuaFunctionRef? result = null;
+        if (_lua.Type(-1) == LuaType.Function)
+        {
+            result = new LuaFunctionRef(this, _lua.Ref(LuaRegistry.Index));
+        }
+
+        _lua.SetTop(msgh - 1);
+        return result;
+    }
+
+    internal void SetField<T>(int tableRef, string key, T value, string chunkName)
+    {
+        var msgh = PushTraceback();
+        PushRef(_setRef);
+        PushRef(tableRef);
+        PushString(_lua, key);
+        Push(_lua, value);
+        CallNoResults(msgh, 3, chunkName);
+    }
+
+    private void ThrowIfDisposed() => ObjectDisposedException.ThrowIf(IsDisposed, this);
+
+    private static int HostSearcher(IntPtr state)
+    {
+        var lua = LuaState.FromIntPtr(state);
+        try
+        {
+            var env = FromState(lua);
+            var name = lua.ToString(1) ?? string.Empty;
+            var bytes = env._loader is null ? null : env._loader(ref name);
+            lua.PushBoolean(true);
+            if (bytes is null)
+            {
+                PushString(lua, "\n\tno module '" + name + "' in the chunk store");
+                return 2;
+            }
+
+            if (lua.LoadBuffer(bytes, "@" + name, "bt") != LuaStatus.OK)
+            {
+                var message = lua.ToString(-1);
+                lua.SetTop(0);
+                lua.PushBoolean(false);
+                PushString(lua, "error loading module '" + name + "' from the chunk store:\n\t" + message);
+                return 2;
+            }
+
+            PushString(lua, name);
+            return 3;
+        }
+        catch (Exception ex)
+        {
+            return ReturnError(lua, ex);
+        }
+    }
+
+    /// <summary>What a host function returns on failure: false and the message, raised as a Lua error by the guard.</summary>
+    public static int ReturnError(LuaState lua, Exception ex)
+    {
+        lua.SetTop(0);
+        lua.PushBoolean(false);
+        PushString(lua, ex is LuaScriptException or LuaChunkException ? ex.Message : ex.GetType().Name + ": " + ex.Message);
+        return 2;
+    }
+}

@@ -1,0 +1,94 @@
+namespace QuelmireGames.Lua;
+
+/// <summary>
+/// A handle on a Lua function, callable from the host. The typed forms push their arguments without boxing;
+/// a Lua error comes back as a <see cref="LuaScriptException"/> with the traceback.
+/// </summary>
+public sealed class LuaFunctionRef : LuaRef
+{
+    internal LuaFunctionRef(LuaEnv env, int reference, string name = "function")
+        : base(env, reference)
+    {
+        Name = name;
+    }
+
+    /// <summary>What the function is called in error reports (its path, when the host looked it up by one).</summary>
+    public string Name { get; internal set; }
+
+    public void Call()
+    {
+        var msgh = Begin();
+        Env.CallNoResults(msgh, 0, Name);
+    }
+
+    public void Call<T1>(T1 a)
+    {
+        var msgh = Begin();
+        var lua = Env.State;
+        Env.Push(lua, a);
+        Env.CallNoResults(msgh, 1, Name);
+    }
+
+    public void Call<T1, T2>(T1 a, T2 b)
+    {
+        var msgh = Begin();
+        var lua = Env.State;
+        Env.Push(lua, a);
+        Env.Push(lua, b);
+        Env.CallNoResults(msgh, 2, Name);
+    }
+
+    public void Call<T1, T2, T3>(T1 a, T2 b, T3 c)
+    {
+        var msgh = Begin();
+        var lua = Env.State;
+        Env.Push(lua, a);
+        Env.Push(lua, b);
+        Env.Push(lua, c);
+        Env.CallNoResults(msgh, 3, Name);
+    }
+
+    public void Call<T1, T2, T3, T4>(T1 a, T2 b, T3 c, T4 d)
+    {
+        var msgh = Begin();
+        var lua = Env.State;
+        Env.Push(lua, a);
+        Env.Push(lua, b);
+        Env.Push(lua, c);
+        Env.Push(lua, d);
+        Env.CallNoResults(msgh, 4, Name);
+    }
+
+    public void Call<T1, T2, T3, T4, T5>(T1 a, T2 b, T3 c, T4 d, T5 e)
+    {
+        var msgh = Begin();
+        var lua = Env.State;
+        Env.Push(lua, a);
+        Env.Push(lua, b);
+        Env.Push(lua, c);
+        Env.Push(lua, d);
+        Env.Push(lua, e);
+        Env.CallNoResults(msgh, 5, Name);
+    }
+
+    /// <summary>Calls with any arguments and returns every result (tables and functions as new handles).</summary>
+    public object?[] Invoke(params object?[] args)
+    {
+        var msgh = Begin();
+        var lua = Env.State;
+        foreach (var arg in args)
+        {
+            Env.PushObject(lua, arg);
+        }
+
+        return Env.CallPushed(msgh, args.Length, Name);
+    }
+
+    private int Begin()
+    {
+        ThrowIfReleased();
+        var msgh = Env.PushTraceback();
+        Env.PushRef(Reference);
+        return msgh;
+    }
+}

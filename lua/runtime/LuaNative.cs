@@ -1,0 +1,17 @@
+using System;
+using System.Runtime.InteropServices;
+
+namespace QuelmireGames.Lua;
+
+/// <summary>The few interpreter entry points used without the managed wrapper, so hot paths do not allocate.</summary>
+internal static unsafe partial class LuaNative
+{
+    // The same native library the wrapper loads from its runtime folder.
+    private const string Library = "lua54";
+
+    [LibraryImport(Library, EntryPoint = "lua_pushlstring")]
+    internal static partial IntPtr PushLString(IntPtr state, byte* s, nuint length);
+
+    [LibraryImport(Library, EntryPoint = "lua_tolstring")]
+    internal static partial byte* ToLString(IntPtr state, int index, out nuint length);
+}

@@ -1,0 +1,134 @@
+using System;
+using KeraLua;
+
+namespace QuelmireGames.Lua;
+
+/// <summary>
+/// A handle on a Lua table. Two handles are equal when they refer to the same Lua table (raw identity), so a
+/// set of handles holds each table once. Reads and writes run in protected mode: a failing metamethod raises a
+/// <see cref="LuaScriptException"/>.
+/// </summary>
+public sealed class LuaTable : LuaRef, IEquatable<LuaTable>
+{
+    private readonly IntPtr _identity;
+
+    internal LuaTable(LuaEnv env, int reference)
+        : base(env, reference)
+    {
+        env.PushRef(reference);
+        // Tables never move in memory, so their address is their identity for as long as a handle holds them.
+        _identity = env.State.ToPointer(-1);
+        env.State.Pop(1);
+    }
+
+    /// <summary>t[key] with metamethods; tables and functions come back as new handles the caller owns.</summary>
+    public object? Get(string key)
+    {
+        ThrowIfReleased();
+        return Env.GetField(Reference, key, "LuaTable.Get");
+    }
+
+    public T? Get<T>(string key) => Get(key) is T t ? t : default;
+
+    /// <summary>t[key] as a function handle; none when the value is not a function.</summary>
+    public LuaFunctionRef? GetFunction(string key)
+    {
+        ThrowIfReleased();
+        return Env.GetFunctionField(Reference, key, "LuaTable.GetFunction");
+    }
+
+    public void Set<T>(string key, T value)
+    {
+        ThrowIfReleased();
+        Env.SetField(Reference, key, value, "LuaTable.Set");
+    }
+
+    /// <summary>Follows a dotted path ("LoopManager.Update") from this table; none where a step is missing or not a table.</summary>
+    public LuaFunctionRef? GetFunctionPath(string path)
+    {
+        ThrowIfReleased();
+        var dot = path.LastIndexOf('.');
+        if (dot < 0)
+        {
+            return GetFunction(path);
+        }
+
+        var current = this;
+        var owned = false;
+        try
+        {
+            foreach (var part in path.AsSpan(0, dot).ToString().Split('.'))
+            {
+                var next = current.Get(part) as LuaTable;
+                if (owned)
+                {
+                    current.Dispose();
+                }
+
+                if (next is null)
+                {
+                    return null;
+                }
+
+                current = next;
+                owned = true;
+            }
+
+            return current.GetFunction(path[(dot + 1)..]);
+        }
+        finally
+        {
+            if (owned)
+            {
+                current.Dispose();
+            }
+        }
+    }
+
+    /// <summary>Sets the metatable of this table (none removes it).</summary>
+    public void SetMetaTable(LuaTable? meta)
+    {
+        ThrowIfReleased();
+        var lua = Env.State;
+        Env.PushRef(Reference);
+        if (meta is null)
+        {
+            lua.PushNil();
+        }
+        else
+        {
+            Env.PushRef(meta.Reference);
+        }
+
+        lua.SetMetaTable(-2);
+        lua.Pop(1);
+    }
+
+    /// <summary>The length of the sequence part without metamethods.</summary>
+    public long RawLength()
+    {
+        ThrowIfReleased();
+        Env.PushRef(Reference);
+        var n = (long)Env.State.RawLen(-1);
+        Env.State.Pop(1);
+        return n;
+    }
+
+    public object? RawGet(long index)
+    {
+        ThrowIfReleased();
+        Env.PushRef(Reference);
+        Env.State.RawGetInteger(-1, index);
+        var value = Env.ToObject(Env.State, -1);
+        Env.State.Pop(2);
+        return value;
+    }
+
+    public bool Equals(LuaTable? other) => other is not null && ReferenceEquals(Env, other.Env) && _identity == other._identity;
+
+    public override bool Equals(object? obj) => obj is LuaTable t && Equals(t);
+
+    public override int GetHashCode() => _identity.GetHashCode();
+
+    public override string ToString() => "table: 0x" + _identity.ToString("x", System.Globalization.CultureInfo.InvariantCulture);
+}

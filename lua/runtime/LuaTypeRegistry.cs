@@ -1,0 +1,73 @@
+using System;
+using System.Collections.Generic;
+using KeraLua;
+
+namespace QuelmireGames.Lua;
+
+/// <summary>One exposed member: its Lua name and the host function that serves it.</summary>
+public readonly record struct LuaMember(string Name, LuaFunction Function);
+
+/// <summary>What the scripts may reach of one host class: instance methods, property getters and setters, static members.</summary>
+public sealed record LuaTypeInfo(Type Type, string Name, LuaMember[] Methods, LuaMember[] Getters, LuaMember[] Setters, LuaMember[] Statics);
+
+/// <summary>
+/// The exposed classes. The build-time generator fills it with a module initialiser, one entry per class marked
+/// <see cref="LuaExposedAttribute"/> or named by <see cref="LuaExposeTypeAttribute"/>; scripts reach nothing else.
+/// </summary>
+public static class LuaTypeRegistry
+{
+    private static readonly List<LuaTypeInfo> s_types = new();
+
+    public static IReadOnlyList<LuaTypeInfo> Types => s_types;
+
+    public static void Add(LuaTypeInfo info)
+    {
+        ArgumentNullException.ThrowIfNull(info);
+        for (var i = 0; i < s_types.Count; i++)
+        {
+            if (s_types[i].Type == info.Type)
+            {
+                s_types[i] = info;
+                return;
+            }
+        }
+
+        s_types.Add(info);
+    }
+
+    public static LuaTypeInfo? Find(Type type)
+    {
+        foreach (var info in s_types)
+        {
+            if (info.Type == type)
+            {
+                return info;
+            }
+        }
+
+        return null;
+    }
+}
+
+/// <summary>Marks a host class whose public members the generator exposes to the scripts.</summary>
+[AttributeUsage(AttributeTargets.Class | AttributeTargets.Struct, Inherited = false)]
+public sealed class LuaExposedAttribute : Attribute
+{
+    /// <summary>The global table name of the class's static members; the class name when not given.</summary>
+    public string? Name { get; set; }
+}
+
+/// <summary>Exposes a class of another assembly (the engine's, the battle core's) through generated wrappers.</summary>
+[AttributeUsage(AttributeTargets.Assembly, AllowMultiple = true)]
+public sealed class LuaExposeTypeAttribute : Attribute
+{
+    public LuaExposeTypeAttribute(Type type) => Type = type;
+
+    public Type Type { get; }
+}
+
+/// <summary>Keeps a public member of an exposed class away from the scripts.</summary>
+[AttributeUsage(AttributeTargets.Method | AttributeTargets.Property | AttributeTargets.Constructor | AttributeTargets.Field)]
+public sealed class LuaHiddenAttribute : Attribute
+{
+}

@@ -1,0 +1,278 @@
+using System;
+using System.Collections.Generic;
+using System.Runtime.InteropServices;
+using KeraLua;
+using LuaState = KeraLua.Lua;
+
+namespace QuelmireGames.Lua;
+
+/// <summary>
+/// Host objects as Lua userdata: each object lives in one slot and has at most one live userdata, found again
+/// through a weak cache, so identity holds on the Lua side. The userdata's metatable is that of the nearest
+/// exposed class; objects of other classes get an opaque metatable with no members.
+/// </summary>
+internal sealed class ObjectTranslator
+{
+    private static readonly LuaFunction s_gc = CollectUserData;
+    private static readonly LuaFunction s_toString = UserDataToString;
+
+    private readonly LuaEnv _env;
+    private readonly List<object?> _objects = new();
+    private readonly Stack<int> _freeSlots = new();
+    private readonly Dictionary<object, int> _slots = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Type, int> _metaByType = new();
+    private readonly Dictionary<Type, int> _metaCache = new();
+    private readonly HashSet<IntPtr> _metaPointers = new();
+    private readonly List<Delegate> _keepAlive = new();
+    private int _cacheRef;
+    private int _opaqueMetaRef;
+
+    internal ObjectTranslator(LuaEnv env) => _env = env;
+
+    internal int Count => _slots.Count;
+
+    internal void KeepAlive(Delegate d) => _keepAlive.Add(d);
+
+    internal void RegisterExposedTypes()
+    {
+        var lua = _env.State;
+        lua.NewTable();
+        lua.NewTable();
+        lua.PushString("v");
+        lua.SetField(-2, "__mode");
+        lua.SetMetaTable(-2);
+        _cacheRef = lua.Ref(LuaRegistry.Index);
+
+        _opaqueMetaRef = NewMetaTable("object", new List<LuaMember>(), new List<LuaMember>(), new List<LuaMember>());
+        foreach (var info in LuaTypeRegistry.Types)
+        {
+            var methods = new List<LuaMember>();
+            var getters = new List<LuaMember>();
+            var setters = new List<LuaMember>();
+            // A class's wrappers also carry the members of its exposed bases.
+            for (var t = info.Type; t is not null; t = t.BaseType)
+            {
+                var level = t == info.Type ? info : LuaTypeRegistry.Find(t);
+                if (level is null)
+                {
+                    continue;
+                }
+
+                Merge(methods, level.Methods);
+                Merge(getters, level.Getters);
+                Merge(setters, level.Setters);
+            }
+
+            _metaByType[info.Type] = NewMetaTable(info.Name, methods, getters, setters);
+            if (info.Statics.Length > 0)
+            {
+                RegisterStatics(info);
+            }
+        }
+    }
+
+    private static void Merge(List<LuaMember> into, LuaMember[] from)
+    {
+        foreach (var m in from)
+        {
+            if (!into.Exists(x => x.Name == m.Name))
+            {
+                into.Add(m);
+            }
+        }
+    }
+
+    private int NewMetaTable(string name, List<LuaMember> methods, List<LuaMember> getters, List<LuaMember> setters)
+    {
+        var lua = _env.State;
+        lua.NewTable();
+        var meta = lua.GetTop();
+        FillTable(methods);
+        FillTable(getters);
+        FillTable(setters);
+        _env.PushIndexers(meta + 1, meta + 2, meta + 3, name);
+        lua.SetField(meta, "__newindex");
+        lua.SetField(meta, "__index");
+        lua.SetTop(meta);
+        lua.PushCFunction(s_gc);
+        lua.SetField(meta, "__gc");
+        _env.PushGuarded(s_toString);
+        lua.SetField(meta, "__tostring");
+        LuaEnv.PushString(lua, name);
+        lua.SetField(meta, "__name");
+        _metaPointers.Add(lua.ToPointer(meta));
+        return lua.Ref(LuaRegistry.Index);
+    }
+
+    private void FillTable(List<LuaMember> members)
+    {
+        var lua = _env.State;
+        lua.CreateTable(0, members.Count);
+        foreach (var m in members)
+        {
+            LuaEnv.PushString(lua, m.Name);
+            _env.PushGuarded(m.Function);
+            lua.RawSet(-3);
+        }
+    }
+
+    private void RegisterStatics(LuaTypeInfo info)
+    {
+        var lua = _env.State;
+        lua.PushGlobalTable();
+        LuaEnv.PushString(lua, info.Name);
+        lua.RawGet(-2);
+        if (lua.Type(-1) != LuaType.Table)
+        {
+            lua.Pop(1);
+            lua.NewTable();
+            LuaEnv.PushString(lua, info.Name);
+            lua.PushCopy(-2);
+            lua.RawSet(-4);
+        }
+
+        foreach (var m in info.Statics)
+        {
+            LuaEnv.PushString(lua, m.Name);
+            _env.PushGuarded(m.Function);
+            lua.RawSet(-3);
+        }
+
+        lua.Pop(2);
+    }
+
+    internal void Push(LuaState lua, object value)
+    {
+        if (_slots.TryGetValue(value, out var slot))
+        {
+            lua.RawGetInteger(LuaRegistry.Index, _cacheRef);
+            if (lua.RawGetInteger(-1, slot) == LuaType.UserData)
+            {
+                lua.Remove(-2);
+                return;
+            }
+
+            // Collected but not yet finalised: a fresh userdata takes the slot over.
+            lua.Pop(2);
+        }
+        else
+        {
+            slot = _freeSlots.Count > 0 ? _freeSlots.Pop() : AddSlot();
+            _objects[slot] = value;
+            _slots[value] = slot;
+        }
+
+        var block = lua.NewUserData(sizeof(int));
+        Marshal.WriteInt32(block, slot);
+        lua.RawGetInteger(LuaRegistry.Index, MetaFor(value.GetType()));
+        lua.SetMetaTable(-2);
+        lua.RawGetInteger(LuaRegistry.Index, _cacheRef);
+        lua.PushCopy(-2);
+        lua.RawSetInteger(-2, slot);
+        lua.Pop(1);
+    }
+
+    private int AddSlot()
+    {
+        _objects.Add(null);
+        return _objects.Count - 1;
+    }
+
+    private int MetaFor(Type type)
+    {
+        if (_metaCache.TryGetValue(type, out var found))
+        {
+            return found;
+        }
+
+        var meta = _opaqueMetaRef;
+        for (var t = type; t is not null; t = t.BaseType)
+        {
+            if (_metaByType.TryGetValue(t, out var m))
+            {
+                meta = m;
+                break;
+            }
+        }
+
+        _metaCache[type] = meta;
+        return meta;
+    }
+
+    /// <summary>The host object of a userdata made by this translator; none for any other value.</summary>
+    internal object? Get(LuaState lua, int index)
+    {
+        if (lua.Type(index) != LuaType.UserData || !lua.GetMetaTable(index))
+        {
+            return null;
+        }
+
+        var meta = lua.ToPointer(-1);
+        lua.Pop(1);
+        if (!_metaPointers.Contains(meta))
+        {
+            return null;
+        }
+
+        var slot = Marshal.ReadInt32(lua.ToUserData(index));
+        return slot >= 0 && slot < _objects.Count ? _objects[slot] : null;
+    }
+
+    private void Free(LuaState lua, int slot)
+    {
+        lua.RawGetInteger(LuaRegistry.Index, _cacheRef);
+        var current = lua.RawGetInteger(-1, slot);
+        var stillOurs = current == LuaType.Nil || lua.RawEqual(-1, 1);
+        lua.Pop(2);
+        if (!stillOurs || slot >= _objects.Count || _objects[slot] is not { } obj)
+        {
+            return;
+        }
+
+        _slots.Remove(obj);
+        _objects[slot] = null;
+        _freeSlots.Push(slot);
+    }
+
+    internal void Clear()
+    {
+        _objects.Clear();
+        _slots.Clear();
+        _freeSlots.Clear();
+    }
+
+    private static int CollectUserData(IntPtr state)
+    {
+        var lua = LuaState.FromIntPtr(state);
+        try
+        {
+            var main = lua.MainThread ?? lua;
+            if (lua.Type(1) == LuaType.UserData && LuaEnv.TryFromHandle(main.Handle, out var env))
+            {
+                env.Objects.Free(lua, Marshal.ReadInt32(lua.ToUserData(1)));
+            }
+        }
+        catch (Exception)
+        {
+            // A finaliser must never raise into the collector.
+        }
+
+        return 0;
+    }
+
+    private static int UserDataToString(IntPtr state)
+    {
+        var lua = LuaState.FromIntPtr(state);
+        try
+        {
+            var value = LuaEnv.FromState(lua).Objects.Get(lua, 1);
+            lua.PushBoolean(true);
+            LuaEnv.PushString(lua, value is null ? "userdata" : value.GetType().Name + ": " + value);
+            return 2;
+        }
+        catch (Exception ex)
+        {
+            return LuaEnv.ReturnError(lua, ex);
+        }
+    }
+}
