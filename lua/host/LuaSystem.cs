@@ -34,6 +34,9 @@ public sealed partial class LuaSystem : SystemBase, ILuaSystem
 
     public float tickInterval => m_TickInterval;
 
+    /// <summary>How many message wrappers this system made and has not released.</summary>
+    public int dispatchCount => m_Dispatches.Count;
+
     public LuaTable? global => luaEnv?.Global;
 
     public void Init(LuaStartup startup) => m_TickInterval = startup.tickInterval;

@@ -1,0 +1,185 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+
+namespace QuelmireGames.Lua.Tests;
+
+/// <summary>A messenger stand-in: listeners of two strings by key.</summary>
+public sealed class FakeSceneEvents : ILuaSceneEvents
+{
+    public readonly Dictionary<string, Action<string, string>?> Listeners = new();
+
+    public void AddListener(string eventType, Action<string, string> handler) =>
+        Listeners[eventType] = Listeners.TryGetValue(eventType, out var h) ? h + handler : handler;
+
+    public void RemoveListener(string eventType, Action<string, string> handler) =>
+        Listeners[eventType] = Listeners.TryGetValue(eventType, out var h) ? h - handler : null;
+
+    public void Broadcast(string eventType, string a, string b)
+    {
+        if (Listeners.TryGetValue(eventType, out var h))
+        {
+            h?.Invoke(a, b);
+        }
+    }
+}
+
+[Collection(LuaCollection.Name)]
+public sealed class MessageTests : IDisposable
+{
+    // Records every message as "NAME,arg,arg" with Lua's own tostring of each argument.
+    private const string RecordingMain = """
+        Event = {}
+        received = {}
+        function Event.Dispatch(message, ...)
+          local parts = { message }
+          for i = 1, select('#', ...) do parts[#parts + 1] = tostring((select(i, ...))) end
+          received[#received + 1] = table.concat(parts, ",")
+        end
+        """;
+
+    private readonly LuaHost _host = new();
+
+    public void Dispose() => _host.Dispose();
+
+    private List<string> Received()
+    {
+        var list = new List<string>();
+        using var t = (LuaTable)_host.Eval("received")!;
+        for (var i = 1; i <= t.RawLength(); i++)
+        {
+            list.Add((string)t.RawGet(i)!);
+        }
+
+        return list;
+    }
+
+    [Theory]
+    [InlineData("ON_EXIT_SCENE", "ON_EXIT_SCENE")]
+    [InlineData("ON_PRELOAD_SCENE", "ON_PRELOAD_SCENE")]
+    [InlineData("ON_PREENTER_SCEN", "BEFORE_ENTER_SCENE")]
+    [InlineData("ON_ENTER_SCENE", "ON_INTERNAL_ENTER_SCENE")]
+    [InlineData("ON_CLEAR_CACHE_SCENE", "ON_CLEAR_CACHE_SCENE")]
+    public void Scene_keys_reach_the_scripts_under_their_Lua_names(string key, string luaName)
+    {
+        var scenes = new FakeSceneEvents();
+        LuaHostHooks.sceneEvents = scenes;
+        _host.Start(RecordingMain);
+        scenes.Broadcast(key, "Lv", "city");
+        Assert.Equal(new[] { luaName + ",Lv,city" }, Received());
+    }
+
+    [Fact]
+    public void Focus_pause_and_quit_become_messages()
+    {
+        var system = _host.Start(RecordingMain);
+        system.OnFocus(false);
+        system.OnPause(false);
+        system.OnQuit();
+        Assert.Equal(new[] { "ON_FOCUS_GAME,false", "ON_PAUSE_GAME,false", "ON_EXIT_GAME" }, Received());
+    }
+
+    [Fact]
+    public void Typed_arguments_arrive_as_Lua_values()
+    {
+        _host.Start(RecordingMain);
+        LuaManager.DispatchMessage("A", 7, 2.5f);
+        LuaManager.DispatchMessage("B", 1234567890123L);
+        LuaManager.DispatchMessage("C", new Vector2(1, 2));
+        LuaManager.DispatchMessage("D", 3, "path", "id");
+        LuaManager.DispatchMessage<string, object?, object?, object?>("E", "a", null, null, "d");
+        Assert.Equal(new[] { "A,7,2.5", "B,1234567890123", "C,table: ", "D,3,path,id", "E,a,nil,nil,d" },
+            Received().ConvertAll(s => s.StartsWith("C,table: ", StringComparison.Ordinal) ? "C,table: " : s));
+    }
+
+    [Fact]
+    public void Each_argument_type_combination_has_its_own_wrapper()
+    {
+        var system = _host.Start(RecordingMain);
+        LuaManager.DispatchMessage("X", 1, "text");
+        LuaManager.DispatchMessage("X", 1, _host.Host);
+        LuaManager.DispatchMessage("X", 2, "again");
+        Assert.Equal(2, system.dispatchCount);
+    }
+
+    [Fact]
+    public void A_combination_first_used_before_Dispatch_exists_stays_silent()
+    {
+        _host.Start("Event = {}");
+        LuaManager.DispatchMessage("EARLY", true);
+        LuaManager.DoString(RecordingMain.Replace("Event = {}", string.Empty, StringComparison.Ordinal), "define");
+        LuaManager.DispatchMessage("EARLY", true);
+        LuaManager.DispatchMessage("LATER", 5);
+        Assert.Equal(new[] { "LATER,5" }, Received());
+    }
+
+    [Fact]
+    public void An_error_in_Dispatch_is_logged_once_per_message_and_the_next_one_arrives()
+    {
+        _host.Start(RecordingMain + "\nlocal record = Event.Dispatch\nfunction Event.Dispatch(m, ...) if m == 'BAD' then error('bad message') end record(m, ...) end");
+        LuaManager.DispatchMessage("BAD");
+        LuaManager.DispatchMessage("GOOD");
+        var errors = _host.Log.Errors();
+        Assert.Single(errors);
+        Assert.Contains("bad message", errors[0]);
+        Assert.Contains("stack traceback", errors[0]);
+        Assert.Contains("Event.Dispatch", errors[0]);
+        Assert.Equal(new[] { "GOOD" }, Received());
+    }
+
+    [Fact]
+    public void Without_a_system_the_facade_does_nothing()
+    {
+        LuaManager.DispatchMessage("NONE", 1);
+        Assert.Null(LuaManager.NewTable());
+        Assert.Null(LuaManager.global);
+        Assert.Null(LuaManager.DoString("return 1"));
+        Assert.Null(LuaManager.DoString(LuaHost.Utf8("return 1")));
+        Assert.Empty(_host.Log.Lines);
+    }
+
+    [Fact]
+    public void Typed_dispatch_allocates_nothing_after_warm_up()
+    {
+        _host.Start("Event = {}\ncount = 0\nfunction Event.Dispatch(m, a, b) count = count + 1 end");
+        void Send(int i)
+        {
+            LuaManager.DispatchMessage("FURY_USE_UP", i);
+            LuaManager.DispatchMessage("CANCEL_BUTTON_UPDATE", 1, 0.5f);
+            LuaManager.DispatchMessage("BATTLE_SWITCH_MAP", true);
+            LuaManager.DispatchMessage("ON_EXIT_SCENE", "Lv", "city");
+            LuaManager.DispatchMessage("REMOVE_ALL_TIPS");
+        }
+
+        for (var i = 0; i < 100; i++)
+        {
+            Send(i);
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 2000; i++)
+        {
+            Send(i);
+        }
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        Assert.Equal(10500L, _host.Eval("count"));
+    }
+
+    [Fact]
+    public void Destroying_the_system_releases_every_wrapper_and_leaves_the_facade_empty()
+    {
+        var system = _host.Start(RecordingMain);
+        LuaManager.DispatchMessage("A", 1);
+        LuaManager.DispatchMessage("B", true, 2);
+        Assert.Equal(2, system.dispatchCount);
+        LuaManager.luaSystem = null;
+        _host.Host.RunFrame();
+        Assert.Equal(0, system.dispatchCount);
+        Assert.Null(LuaManager.luaSystem);
+        Assert.Null(system.luaEnv);
+        // A second disposal of a destroyed system has no further effect.
+        system.Dispose();
+    }
+}
