@@ -1,9 +1,256 @@
+using System;
+using System.Collections.Generic;
+using QuelmireGames.Engine;
+
 namespace QuelmireGames.Lua;
 
-// Placeholder until the binding component lands in this change.
-public sealed partial class LuaBinding
+/// <summary>
+/// Binds a scene object to a Lua table. A root binding (made by <see cref="Create"/>) takes the caller's table;
+/// a child binding names a module and takes a pooled table of it when the component is created.
+/// </summary>
+[LuaExposed]
+public sealed partial class LuaBinding : Component, ILuaTableHolder
 {
     public const string kOnInitFuncName = "__onInit";
     public const string kOnDestroyFuncName = "__onDestroy";
     public const string kOnErrorFuncName = "__onError";
+
+    [SerializeField] private string m_LuaScriptPath = string.Empty;
+    [SerializeField] private LuaInjectionSets m_Injections;
+    private List<LuaDelayInjection>? m_DelayInjections;
+    private LuaFunctionRef? m_LuaInit;
+    private LuaFunctionRef? m_LuaDestroy;
+    private bool m_OwnsFunctions;
+    private bool m_IsActive;
+
+    /// <summary>The asset library's instantiation; none until an asset system runs.</summary>
+    [LuaHidden]
+    public static ILuaInstantiator? instantiator { get; set; }
+
+    public string luaScriptPath
+    {
+        get => m_LuaScriptPath;
+        [LuaHidden]
+        set => m_LuaScriptPath = value ?? string.Empty;
+    }
+
+    [LuaHidden]
+    public LuaInjectionSets injections
+    {
+        get => m_Injections;
+        set => m_Injections = value;
+    }
+
+    public LuaTable? luaTable { get; private set; }
+
+    public bool isRootBinding { get; private set; }
+
+    /// <summary>Instantiates the template <paramref name="res"/> and binds its root binding to <paramref name="table"/> once it exists.</summary>
+    public static void Create(LuaTable table, string res)
+    {
+        if (table is null)
+        {
+            throw new ArgumentNullException(nameof(table), "LuaBinding.Create - table is null.");
+        }
+
+        try
+        {
+            var service = instantiator ?? throw new NullReferenceException("LuaBinding.Create - no asset system is running.");
+            service.Instantiate(res, (instance, error) => Completed(table, instance, error));
+        }
+        catch
+        {
+            CallOnError(table);
+            throw;
+        }
+    }
+
+    private static void Completed(LuaTable table, SceneObject? instance, Exception? error)
+    {
+        LuaBinding? binding = null;
+        var failure = error;
+        if (failure is null)
+        {
+            if (instance is null || !instance)
+            {
+                failure = new NullReferenceException("LuaBinding.Create - Instantiated gameObject is null.");
+            }
+            else
+            {
+                binding = instance.GetComponent<LuaBinding>();
+                if (binding is null)
+                {
+                    instantiator?.ReleaseInstance(instance, 0f);
+                    failure = new NullReferenceException("LuaBinding.Create - LuaBinding is null.");
+                }
+                else if (binding.m_LuaScriptPath.Length > 0)
+                {
+                    failure = new ArgumentException("LuaBinding.Create - Root binding cannot set LuaScriptPath.");
+                }
+            }
+        }
+
+        if (failure is not null)
+        {
+            CallOnError(table);
+            throw failure;
+        }
+
+        binding!.Init(table);
+    }
+
+    private static void CallOnError(LuaTable table)
+    {
+        using var onError = table.GetFunction(kOnErrorFuncName);
+        onError?.Call(table);
+    }
+
+    /// <summary>Releases a root binding's instance; any other binding only warns.</summary>
+    public void Destroy()
+    {
+        if (!isRootBinding)
+        {
+            EngineLogger.LogWarning("Cannot Destroy LuaBinding which is not root.");
+            return;
+        }
+
+        instantiator?.ReleaseInstance(sceneObject, 0f);
+    }
+
+    public void AddDelayInject(LuaDelayInjection injection) => (m_DelayInjections ??= new List<LuaDelayInjection>()).Add(injection);
+
+    public bool IsActive() => isActiveAndEnabled && m_IsActive;
+
+    /// <summary>Binds a root binding to a table; the same handle again changes nothing.</summary>
+    [LuaHidden]
+    public void Init(LuaTable table)
+    {
+        isRootBinding = true;
+        if (ReferenceEquals(table, luaTable))
+        {
+            return;
+        }
+
+        luaTable?.Dispose();
+        DropFunctions();
+        luaTable = table;
+        InjectToLua();
+        m_LuaInit = table.GetFunction(kOnInitFuncName);
+        m_LuaDestroy = table.GetFunction(kOnDestroyFuncName);
+        m_OwnsFunctions = true;
+        OnInstanceInitialized();
+    }
+
+    [LuaHidden]
+    public void InjectToLua()
+    {
+        var table = luaTable ?? throw new NullReferenceException("LuaBinding has no table.");
+        table.Set("__binding", this);
+        table.Set("gameObject", sceneObject);
+        table.Set("transform", transform);
+        m_Injections.InjectToLua(table);
+        if (m_DelayInjections is not null)
+        {
+            foreach (var waiting in m_DelayInjections)
+            {
+                waiting.Inject(table);
+            }
+        }
+
+        if (!isRootBinding)
+        {
+            var parent = FindParentBinding() ?? throw new NullReferenceException("Can not find parent binding.");
+            table.Set("__parent", parent.luaTable);
+        }
+    }
+
+    private LuaBinding? FindParentBinding()
+    {
+        for (var t = transform.parent; t is not null; t = t.parent)
+        {
+            if (t.sceneObject.GetComponent<LuaBinding>() is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The instance is handed out: the table's init function runs.</summary>
+    [LuaHidden]
+    public void OnInstanceInitialized()
+    {
+        m_IsActive = true;
+        CallGuarded(m_LuaInit);
+    }
+
+    /// <summary>The instance is taken back into its pool: the table's release function runs; the table stays.</summary>
+    [LuaHidden]
+    public void OnInstanceReleased()
+    {
+        m_IsActive = false;
+        CallGuarded(m_LuaDestroy);
+    }
+
+    private void CallGuarded(LuaFunctionRef? function)
+    {
+        if (luaTable is null || function is null)
+        {
+            return;
+        }
+
+        try
+        {
+            function.Call(luaTable);
+        }
+        catch (Exception ex)
+        {
+            EngineLogger.LogError(ex.ToString());
+        }
+    }
+
+    protected override void Awake()
+    {
+        if (m_LuaScriptPath.Length == 0)
+        {
+            return;
+        }
+
+        luaTable = LuaBindingPool.Get(m_LuaScriptPath, out m_LuaInit, out m_LuaDestroy);
+        m_OwnsFunctions = false;
+        InjectToLua();
+    }
+
+    protected override void OnDestroy()
+    {
+        DropFunctions();
+        if (luaTable is not null)
+        {
+            if (m_LuaScriptPath.Length > 0)
+            {
+                LuaBindingPool.Release(m_LuaScriptPath, luaTable);
+            }
+            else
+            {
+                luaTable.Dispose();
+            }
+        }
+
+        luaTable = null;
+    }
+
+    // The pool owns a child binding's functions; a root binding owns the ones it read from its table.
+    private void DropFunctions()
+    {
+        if (m_OwnsFunctions)
+        {
+            m_LuaInit?.Dispose();
+            m_LuaDestroy?.Dispose();
+        }
+
+        m_LuaInit = null;
+        m_LuaDestroy = null;
+        m_OwnsFunctions = false;
+    }
 }

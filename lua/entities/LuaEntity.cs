@@ -1,0 +1,109 @@
+using QuelmireGames.Engine;
+using QuelmireGames.Lua;
+
+namespace QuelmireGame;
+
+/// <summary>
+/// A pooled scene entity whose behaviour lives in a Lua table: it writes its authored values into the table,
+/// reads six functions from it by name and calls them at initialisation, start, enabling, disabling,
+/// recycling and on named messages. The scripts own the table; the entity holds it until it is recycled.
+/// </summary>
+[LuaExposed]
+public class LuaEntity : Component
+{
+    [SerializeField] private LuaInjectionSets m_Injections;
+    private bool m_Initialized;
+    private LuaTable? m_LuaTable;
+    private LuaFunctionRef? m_LuaInit;
+    private LuaFunctionRef? m_LuaStart;
+    private LuaFunctionRef? m_LuaDestroy;
+    private LuaFunctionRef? m_LuaEnable;
+    private LuaFunctionRef? m_LuaDisable;
+    private LuaFunctionRef? m_LuaCallMessage;
+
+    public LuaTable? luaTable => m_LuaTable;
+
+    [LuaHidden]
+    public LuaInjectionSets injections
+    {
+        get => m_Injections;
+        set => m_Injections = value;
+    }
+
+    /// <summary>Binds a table: injections, the six functions, then "_InitEntity", "OnEnable" and "OnStart".</summary>
+    public virtual void Init(LuaTable? luaTable)
+    {
+        // Handles from the scripts are new objects per call, so sameness is the Lua table's own identity.
+        if (Equals(luaTable, m_LuaTable))
+        {
+            return;
+        }
+
+        m_LuaTable?.Dispose();
+        m_LuaTable = luaTable;
+        if (luaTable is null)
+        {
+            return;
+        }
+
+        m_Injections.InjectToLua(luaTable);
+        Replace(ref m_LuaInit, luaTable.GetFunction("_InitEntity"));
+        Replace(ref m_LuaStart, luaTable.GetFunction("OnStart"));
+        Replace(ref m_LuaDestroy, luaTable.GetFunction("OnDestroyCallback"));
+        Replace(ref m_LuaEnable, luaTable.GetFunction("OnEnable"));
+        Replace(ref m_LuaDisable, luaTable.GetFunction("OnDisable"));
+        Replace(ref m_LuaCallMessage, luaTable.GetFunction("CallMessage"));
+        m_LuaInit?.Call(luaTable, this);
+        m_Initialized = true;
+        OnEnable();
+    }
+
+    /// <summary>Runs the pending start; true when this call was it.</summary>
+    public virtual bool OnStart()
+    {
+        if (!m_Initialized)
+        {
+            return false;
+        }
+
+        m_Initialized = false;
+        m_LuaStart?.Call(m_LuaTable);
+        return true;
+    }
+
+    protected override void OnEnable()
+    {
+        m_LuaEnable?.Call(m_LuaTable);
+        OnStart();
+    }
+
+    protected override void OnDisable() => m_LuaDisable?.Call(m_LuaTable);
+
+    /// <summary>The entity goes back to its pool: "OnDestroyCallback", then the table and four functions are dropped.</summary>
+    [LuaHidden]
+    public virtual void OnRecycled()
+    {
+        m_LuaDestroy?.Call(m_LuaTable);
+        m_LuaTable?.Dispose();
+        m_LuaTable = null;
+        Replace(ref m_LuaStart, null);
+        Replace(ref m_LuaDestroy, null);
+        Replace(ref m_LuaEnable, null);
+        Replace(ref m_LuaDisable, null);
+    }
+
+    public void CallMessage(string message) => m_LuaCallMessage?.Call(m_LuaTable, message);
+
+    protected override void OnDestroy()
+    {
+        OnRecycled();
+        Replace(ref m_LuaInit, null);
+        Replace(ref m_LuaCallMessage, null);
+    }
+
+    private static void Replace(ref LuaFunctionRef? field, LuaFunctionRef? value)
+    {
+        field?.Dispose();
+        field = value;
+    }
+}

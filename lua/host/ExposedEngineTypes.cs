@@ -1,0 +1,8 @@
+using QuelmireGames.Engine;
+using QuelmireGames.Lua;
+
+// The engine classes the bindings hand to the scripts ("gameObject", "transform", components).
+[assembly: LuaExposeType(typeof(EngineObject))]
+[assembly: LuaExposeType(typeof(SceneObject))]
+[assembly: LuaExposeType(typeof(Component))]
+[assembly: LuaExposeType(typeof(Transform))]
