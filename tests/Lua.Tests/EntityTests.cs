@@ -1,0 +1,214 @@
+using System;
+using System.Collections.Generic;
+using QuelmireGame;
+using QuelmireGames.Engine;
+
+namespace QuelmireGames.Lua.Tests;
+
+public sealed class FakeEntityGenerator : ILuaEntityGenerator
+{
+    public readonly Dictionary<string, Func<LuaEntity?>> Templates = new();
+    public readonly List<Action> Pending = new();
+
+    public LuaEntity? Generate(string bundleName, string assetName) =>
+        Templates.TryGetValue(bundleName + "-" + assetName, out var make) ? make() : null;
+
+    public void GenerateAsync(string bundleName, string assetName, Action<LuaEntity?> callback) =>
+        Pending.Add(() => callback(Generate(bundleName, assetName)));
+}
+
+[Collection(LuaCollection.Name)]
+public sealed class EntityTests : IDisposable
+{
+    private const string Main = """
+        calls = {}
+        local function note(s) calls[#calls + 1] = s end
+        function recorder(tag)
+          return {
+            _InitEntity = function(self, entity) note(tag .. ':_InitEntity') self.entity = entity end,
+            OnEnable = function(self) note(tag .. ':OnEnable') end,
+            OnStart = function(self) note(tag .. ':OnStart') end,
+            OnDisable = function(self) note(tag .. ':OnDisable') end,
+            OnDestroyCallback = function(self) note(tag .. ':OnDestroyCallback') end,
+            CallMessage = function(self, m) note(tag .. ':' .. m) end,
+          }
+        end
+        """;
+
+    private readonly LuaHost _host = new();
+
+    public EntityTests() => _host.Start(Main);
+
+    public void Dispose()
+    {
+        LuaEntityFactory.entityManager = null;
+        _host.Dispose();
+    }
+
+    private string Calls() => (string)_host.Eval("table.concat(calls, ',')")!;
+
+    private LuaTable Recorder(string tag) => (LuaTable)_host.Eval($"recorder('{tag}')")!;
+
+    private static LuaEntity NewEntity()
+    {
+        var go = new SceneObject("Entity");
+        return go.AddComponent<LuaEntity>();
+    }
+
+    [Fact]
+    public void Init_runs_InitEntity_OnEnable_OnStart_in_order_and_hands_over_the_entity()
+    {
+        var entity = NewEntity();
+        var table = Recorder("a");
+        entity.Init(table);
+        Assert.Equal("a:_InitEntity,a:OnEnable,a:OnStart", Calls());
+        Assert.Same(entity, table.Get("entity"));
+        Assert.False(entity.OnStart());
+    }
+
+    [Fact]
+    public void Init_twice_with_the_same_table_does_nothing_the_second_time()
+    {
+        var entity = NewEntity();
+        var table = Recorder("a");
+        entity.Init(table);
+        entity.Init(table);
+        // Another handle of the same Lua table counts as the same table.
+        LuaManager.global!.Set("kept", table);
+        var another = (LuaTable)_host.Eval("kept")!;
+        Assert.NotSame(table, another);
+        entity.Init(another);
+        Assert.Equal("a:_InitEntity,a:OnEnable,a:OnStart", Calls());
+    }
+
+    [Fact]
+    public void A_second_table_runs_the_sequence_again_and_the_first_is_no_longer_called()
+    {
+        var entity = NewEntity();
+        entity.Init(Recorder("a"));
+        entity.Init(Recorder("b"));
+        entity.CallMessage("hello");
+        Assert.Equal("a:_InitEntity,a:OnEnable,a:OnStart,b:_InitEntity,b:OnEnable,b:OnStart,b:hello", Calls());
+    }
+
+    [Fact]
+    public void Disable_then_enable_calls_OnDisable_and_OnEnable_without_a_second_start()
+    {
+        var entity = NewEntity();
+        entity.Init(Recorder("a"));
+        entity.sceneObject.SetActive(false);
+        entity.sceneObject.SetActive(true);
+        Assert.Equal("a:_InitEntity,a:OnEnable,a:OnStart,a:OnDisable,a:OnEnable", Calls());
+    }
+
+    [Fact]
+    public void After_recycling_only_OnDestroyCallback_ran_and_enabling_calls_nothing()
+    {
+        var entity = NewEntity();
+        entity.Init(Recorder("a"));
+        entity.OnRecycled();
+        entity.sceneObject.SetActive(false);
+        entity.sceneObject.SetActive(true);
+        Assert.Equal("a:_InitEntity,a:OnEnable,a:OnStart,a:OnDestroyCallback", Calls());
+        Assert.Null(entity.luaTable);
+    }
+
+    [Fact]
+    public void A_table_with_only_OnStart_gets_it_once()
+    {
+        var entity = NewEntity();
+        var table = (LuaTable)_host.Eval("{ OnStart = function() calls[#calls + 1] = 'start' end }")!;
+        entity.Init(table);
+        entity.sceneObject.SetActive(false);
+        entity.sceneObject.SetActive(true);
+        Assert.Equal("start", Calls());
+    }
+
+    [Fact]
+    public void Factory_inits_the_generated_entity_or_logs_both_names()
+    {
+        var generator = new FakeEntityGenerator();
+        generator.Templates["ui-item"] = NewEntity;
+        LuaEntityFactory.entityManager = generator;
+        LuaManager.DoString("LuaEntityFactory.GenerateLuaEntity(recorder('f'), 'ui', 'item')\nLuaEntityFactory.GenerateLuaEntity(recorder('g'), 'ui', 'none')", "factory");
+        Assert.Equal("f:_InitEntity,f:OnEnable,f:OnStart", Calls());
+        Assert.Contains("[LuaEntityFactory] Can't generate entity named ui-none", _host.Log.Errors());
+
+        LuaManager.DoString("LuaEntityFactory.GenerateLuaEntityAsync(recorder('h'), 'ui', 'item')\nLuaEntityFactory.GenerateLuaEntityAsync(recorder('i'), 'ui', 'gone')", "factory");
+        Assert.Equal("f:_InitEntity,f:OnEnable,f:OnStart", Calls());
+        foreach (var p in generator.Pending)
+        {
+            p();
+        }
+
+        Assert.EndsWith("h:_InitEntity,h:OnEnable,h:OnStart", Calls());
+        Assert.Contains("[LuaEntityFactory] Can't async generate entity named ui-gone", _host.Log.Errors());
+    }
+}
+
+[Collection(LuaCollection.Name)]
+public sealed class BehaviourTests : IDisposable
+{
+    private readonly LuaHost _host = new();
+
+    public BehaviourTests() => _host.Start("calls = {}");
+
+    public void Dispose() => _host.Dispose();
+
+    private string Calls() => (string)_host.Eval("table.concat(calls, ',')")!;
+
+    private static LuaBehaviour Make(string source, params LuaBehaviour.Injection[] injections)
+    {
+        var go = new SceneObject("Behaviour");
+        go.SetActive(false);
+        var b = go.AddComponent<LuaBehaviour>();
+        b.luaScript = new TextAsset("script", LuaHost.Utf8(source));
+        b.injections = injections;
+        go.SetActive(true);
+        return b;
+    }
+
+    [Fact]
+    public void Life_cycle_reaches_the_lower_case_functions()
+    {
+        const string Script = """
+            local function note(s) calls[#calls + 1] = s end
+            function awake() note('awake') end
+            function onenable() note('onenable') end
+            function start() note('start') end
+            function update() note('update') end
+            function ondisable() note('ondisable') end
+            function ondestroy() note('ondestroy') end
+            """;
+        var b = Make(Script);
+        _host.Step(2);
+        b.enabled = false;
+        EngineObject.Destroy(b.sceneObject);
+        _host.Host.RunFrame();
+        Assert.Equal("awake,onenable,start,update,update,ondisable,ondestroy", Calls());
+        Assert.Null(b.table);
+    }
+
+    [Fact]
+    public void Globals_stay_in_the_behaviour_table_and_standard_globals_read_through()
+    {
+        var first = Make("counter = 1\nkind = type(string.format)\nmine = self");
+        var second = Make("counter = (counter or 0) + 10");
+        Assert.Equal(1L, first.table!.Get("counter"));
+        Assert.Equal(10L, second.table!.Get("counter"));
+        Assert.Equal("function", first.table.Get("kind"));
+        Assert.Same(first, first.table.Get("mine"));
+        Assert.Null(_host.Eval("counter"));
+    }
+
+    [Fact]
+    public void Later_injections_of_a_name_win_and_a_missing_object_is_nil()
+    {
+        var host = new SceneObject("Target");
+        var gone = new SceneObject("Gone");
+        EngineObject.DestroyImmediate(gone);
+        var b = Make("seen = target; lost = missing", new LuaBehaviour.Injection { name = "target", value = gone }, new LuaBehaviour.Injection { name = "target", value = host }, new LuaBehaviour.Injection { name = "missing", value = gone });
+        Assert.Same(host, b.table!.Get("seen"));
+        Assert.Null(b.table.Get("lost"));
+    }
+}
