@@ -59,6 +59,8 @@ public static class Program
     /// <summary>Loads the first scene and places the game manager in it.</summary>
     public static GameManager Boot(EngineHost host, string settingsPath = "Startup")
     {
+        // The start-up assets name the Lua system's class: its assembly must be loaded before they are read.
+        _ = typeof(QuelmireGames.Lua.LuaStartup).Assembly;
         host.Scenes.LoadScene(FirstSceneName);
         QuelmireGames.Addressable.AddressableVersionValidation.Init();
         var root = new SceneObject(nameof(GameManager));

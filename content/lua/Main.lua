@@ -1,10 +1,29 @@
--- Entry module of the demo scripts: the host runs it once the preload has filled the chunk store.
+-- Entry module of the demo: the host runs it once the preload has filled the chunk store, then ticks
+-- LoopManager every frame and sends its messages to Event.Dispatch.
+local json = require("rapidjson")
 local Greeting = require("game.Greeting")
 
-Main = {}
+Event = {}
+LoopManager = {}
 
-function Main.Start()
-    print(Greeting.Text())
+local frames = 0
+
+function Event.Dispatch(message, ...)
+  local parts = {}
+  for i = 1, select("#", ...) do
+    parts[i] = tostring((select(i, ...)))
+  end
+  LuaLogger.Log("[Lua] message " .. message .. "(" .. table.concat(parts, ", ") .. ")")
 end
 
-return Main
+function LoopManager.Update()
+  frames = frames + 1
+  if frames == 1 or frames % 60 == 0 then
+    LuaLogger.Log("[Lua] LoopManager.Update tick " .. frames)
+  end
+end
+
+function LoopManager.LateUpdate()
+end
+
+LuaLogger.Log("[Lua] " .. Greeting.Text() .. " " .. json.encode({ entry = "Main" }))
