@@ -1,5 +1,4 @@
 using System;
-using QuelmireGame;
 
 namespace QuelmireGames.Lua;
 
@@ -7,12 +6,13 @@ namespace QuelmireGames.Lua;
 public sealed class LuaEncryptionLoader
 {
     private readonly CustomLoader m_Loader;
-    private readonly AESCBCCryptor m_Decryptor;
+    // The maker library's cryptor: one decrypting transform serves every module.
+    private readonly QuelmireGames.AESCBCCryptor m_Decryptor;
     private readonly byte[] m_Flag;
 
     public LuaEncryptionLoader(string iv, string key, byte[] flag, CustomLoader loader)
     {
-        m_Decryptor = new AESCBCCryptor(AESCBCCryptor.Mode.Decrypt, iv, key);
+        m_Decryptor = new QuelmireGames.AESCBCCryptor(QuelmireGames.AESCBCCryptor.Mode.Decrypt, iv, key);
         m_Flag = flag;
         m_Loader = loader;
     }

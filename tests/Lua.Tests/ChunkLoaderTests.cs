@@ -1,6 +1,5 @@
 using System;
 using System.Text;
-using QuelmireGame;
 
 namespace QuelmireGames.Lua.Tests;
 
@@ -143,7 +142,7 @@ public sealed class ChunkLoaderTests : IDisposable
 
 public sealed class CryptorTests
 {
-    private static AESCBCCryptor Both() => new(AESCBCCryptor.Mode.Both, ChunkMaker.IV, ChunkMaker.Key);
+    private static QuelmireGame.AESCBCCryptor Both() => new(QuelmireGame.AESCBCCryptor.Mode.Both, ChunkMaker.IV, ChunkMaker.Key);
 
     [Fact]
     public void Sixteen_bytes_encipher_to_thirty_two_and_round_trip()
@@ -171,7 +170,7 @@ public sealed class CryptorTests
         var c = Both();
         Assert.Equal("plainText", Assert.Throws<ArgumentNullException>(() => c.Encrypt(null!, 0, -1)).ParamName);
         Assert.Equal("cipherText", Assert.Throws<ArgumentNullException>(() => c.Decrypt(null!, 0, -1)).ParamName);
-        var decryptOnly = new AESCBCCryptor(AESCBCCryptor.Mode.Decrypt, ChunkMaker.IV, ChunkMaker.Key);
+        var decryptOnly = new QuelmireGame.AESCBCCryptor(QuelmireGame.AESCBCCryptor.Mode.Decrypt, ChunkMaker.IV, ChunkMaker.Key);
         Assert.Throws<NullReferenceException>(() => decryptOnly.Encrypt(new byte[1], 0, -1));
     }
 
