@@ -55,12 +55,12 @@ internal sealed class WrapperWriter
 
         foreach (var property in members.OfType<IPropertySymbol>().Where(p => !p.IsIndexer && !p.IsStatic && Marshal.CanCarry(p.Type)))
         {
-            if (property.GetMethod is { DeclaredAccessibility: Accessibility.Public })
+            if (property.GetMethod is { DeclaredAccessibility: Accessibility.Public } getter && !LuaWrapperGenerator.IsHidden(getter))
             {
                 WriteGetter(property.Name, property.Type);
             }
 
-            if (property.SetMethod is { DeclaredAccessibility: Accessibility.Public, IsInitOnly: false })
+            if (property.SetMethod is { DeclaredAccessibility: Accessibility.Public, IsInitOnly: false } setter && !LuaWrapperGenerator.IsHidden(setter))
             {
                 WriteSetter(property.Name, property.Type);
             }

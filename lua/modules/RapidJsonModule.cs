@@ -109,6 +109,12 @@ public static class RapidJsonModule
             throw new FormatException("rapidjson.encode: nesting deeper than 64 (or a cycle)");
         }
 
+        // Each level holds a key and a value on the stack; a host function gets only a few slots by default.
+        if (!lua.CheckStack(4))
+        {
+            throw new InvalidOperationException("rapidjson.encode: Lua stack exhausted");
+        }
+
         var length = (long)lua.RawLen(index);
         long count = 0;
         lua.PushNil();

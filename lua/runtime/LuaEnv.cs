@@ -128,6 +128,20 @@ public sealed partial class LuaEnv : IDisposable
         return CallPushed(msgh, 0, chunkName);
     }
 
+    /// <summary>Compiles a chunk without running it; a syntax error raises with the chunk name.</summary>
+    public void Compile(byte[] chunk, string chunkName)
+    {
+        ThrowIfDisposed();
+        var top = _lua.GetTop();
+        var status = _lua.LoadBuffer(chunk, chunkName, "bt");
+        var message = status == LuaStatus.OK ? null : _lua.ToString(-1);
+        _lua.SetTop(top);
+        if (message is not null)
+        {
+            throw new LuaScriptException(chunkName, message);
+        }
+    }
+
     /// <summary>The per-frame tick: releases the references of handles that were collected without being disposed.</summary>
     public void Tick()
     {

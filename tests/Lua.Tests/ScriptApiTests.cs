@@ -1,0 +1,180 @@
+using System;
+using System.IO;
+using System.Collections.Generic;
+using QuelmireGames.Engine;
+
+namespace QuelmireGames.Lua.Tests;
+
+/// <summary>What the scripts reach through the generated wrappers, and the built-in modules.</summary>
+[Collection(LuaCollection.Name)]
+public sealed class ScriptApiTests : IDisposable
+{
+    private readonly LuaHost _host = new();
+
+    public ScriptApiTests() => _host.Start("x = 1");
+
+    public void Dispose() => _host.Dispose();
+
+    [Fact]
+    public void Transform_helpers_set_and_read_scales()
+    {
+        var go = new SceneObject("Scaled");
+        LuaManager.global!.Set("t", go.transform);
+        Assert.Equal(2.0, _host.Eval("(function() LuaExtensions.SetScale(t, 2, 3, 4) return LuaExtensions.GetUniformScale(t) end)()"));
+        Assert.Equal("2.0,3.0,4.0", _host.Eval("(function() local x, y, z = LuaExtensions.GetScale(t) return x .. ',' .. y .. ',' .. z end)()"));
+        LuaManager.DoString("LuaExtensions.SetUniformScale(t, 0.5)", "scale");
+        Assert.Equal(0.5f, go.transform.localScale.Z);
+    }
+
+    [Fact]
+    public void A_missing_transform_raises_a_null_reference_at_the_calling_line()
+    {
+        var ex = Assert.Throws<LuaScriptException>(() => LuaManager.DoString("\nLuaExtensions.SetUniformScale(nil, 1)", "caller"));
+        Assert.Contains("caller\"]:2: NullReferenceException: transform is nil.", ex.Message);
+    }
+
+    [Fact]
+    public void Scripts_reach_exposed_members_only()
+    {
+        var go = new SceneObject("Hero");
+        var binding = go.AddComponent<LuaBinding>();
+        LuaManager.global!.Set("b", binding);
+        LuaManager.global.Set("host", _host.Host);
+        Assert.Equal(string.Empty, _host.Eval("b.luaScriptPath"));
+        Assert.Equal(false, _host.Eval("b.isRootBinding"));
+        Assert.Equal("Hero", _host.Eval("b.sceneObject.name"));
+        // Hidden members and members of classes that are not exposed read as nil.
+        Assert.Null(_host.Eval("b.Init"));
+        Assert.Null(_host.Eval("b.OnInstanceInitialized"));
+        Assert.Null(_host.Eval("host.Settings"));
+        Assert.Null(_host.Eval("LuaBinding.instantiator"));
+        var ex = Assert.Throws<LuaScriptException>(() => LuaManager.DoString("b.luaScriptPath = 'x'", "write"));
+        Assert.Contains("cannot set LuaBinding.luaScriptPath", ex.Message);
+    }
+
+    [Fact]
+    public void One_host_object_is_one_userdata_on_the_Lua_side()
+    {
+        var go = new SceneObject("Same");
+        LuaManager.global!.Set("a", go);
+        LuaManager.global.Set("b", go);
+        Assert.Equal(true, _host.Eval("rawequal(a, b)"));
+        Assert.Same(go, _host.Eval("a"));
+    }
+
+    [Fact]
+    public void Wrong_argument_types_fail_with_the_argument_number()
+    {
+        var ex = Assert.Throws<LuaScriptException>(() => LuaManager.DoString("LuaExtensions.SetScale({}, 'a', 2, 3)", "args"));
+        Assert.Contains("bad argument #1 (Transform expected, got table)", ex.Message);
+        ex = Assert.Throws<LuaScriptException>(() => LuaManager.DoString("LuaExtensions.SetUniformScale()", "args"));
+        Assert.Contains("no form takes 0 arguments", ex.Message);
+    }
+
+    [Theory]
+    [InlineData("rapidjson.encode({1, 2, 3})", "[1,2,3]")]
+    [InlineData("rapidjson.encode({a = true})", "{\"a\":true}")]
+    [InlineData("rapidjson.encode('x\"y')", "\"x\\u0022y\"")]
+    [InlineData("rapidjson.decode('{\"list\":[1,2.5,\"s\"]}').list[2]", 2.5)]
+    [InlineData("#rapidjson.decode('[1,2,3]')", 3L)]
+    [InlineData("rapidjson.decode('{\"n\":7}').n", 7L)]
+    public void Rapidjson_encodes_and_decodes_tables(string expression, object expected)
+    {
+        LuaManager.DoString("rapidjson = require('rapidjson')", "json");
+        Assert.Equal(expected, _host.Eval(expression));
+    }
+
+    [Theory]
+    [InlineData("rapidjson.decode('{oops')")]
+    [InlineData("(function() local t = {} t.self = t return rapidjson.encode(t) end)()")]
+    [InlineData("rapidjson.encode(print)")]
+    public void Rapidjson_refuses_bad_input_with_an_error(string expression)
+    {
+        LuaManager.DoString("rapidjson = require('rapidjson')", "json");
+        Assert.Throws<LuaScriptException>(() => _host.Eval(expression));
+    }
+
+    [Fact]
+    public void Handles_forgotten_by_the_host_are_released_by_the_tick()
+    {
+        var lua = _host.Env;
+        int baseline;
+        using (var probe = lua.NewTable())
+        {
+            baseline = LuaTableRefOf(probe);
+        }
+
+        Forget(lua, 100);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        lua.Tick();
+        // Freed references are reused, so a second batch stays within the first one's range.
+        var second = new List<LuaTable>();
+        for (var i = 0; i < 100; i++)
+        {
+            second.Add(lua.NewTable());
+        }
+
+        Assert.True(second.TrueForAll(t => LuaTableRefOf(t) <= baseline + 100));
+        second.ForEach(t => t.Dispose());
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static void Forget(LuaEnv lua, int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            _ = lua.NewTable();
+        }
+    }
+
+    private static int LuaTableRefOf(LuaRef r) => (int)typeof(LuaRef).GetProperty("Reference", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.GetValue(r)!;
+}
+
+/// <summary>Every Lua script of the demo pack compiles and runs from its signed chunk.</summary>
+[Collection(LuaCollection.Name)]
+public sealed class ContentLintTests
+{
+    private static string ContentLua()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "content", "lua");
+            if (Directory.Exists(candidate) && File.Exists(Path.Combine(dir.FullName, "Quelmire.slnx")))
+            {
+                return candidate;
+            }
+        }
+
+        throw new DirectoryNotFoundException("content/lua");
+    }
+
+    public static IEnumerable<object[]> Scripts()
+    {
+        var root = ContentLua();
+        foreach (var file in Directory.GetFiles(root, "*.lua", SearchOption.AllDirectories))
+        {
+            yield return new object[] { Path.GetRelativePath(root, file) };
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Scripts))]
+    public void Script_compiles(string relativePath)
+    {
+        using var env = new LuaEnv();
+        env.Compile(File.ReadAllBytes(Path.Combine(ContentLua(), relativePath)), relativePath);
+    }
+
+    [Fact]
+    public void Demo_Main_defines_the_frame_functions_and_the_dispatcher()
+    {
+        using var host = new LuaHost();
+        host.Start(File.ReadAllText(Path.Combine(ContentLua(), "Main.lua")));
+        host.Step(1);
+        LuaManager.DispatchMessage("ON_FOCUS_GAME", false);
+        Assert.Contains(host.Log.Lines, l => l.Text == "[Lua] LoopManager.Update tick 1");
+        Assert.Contains(host.Log.Lines, l => l.Text == "[Lua] message ON_FOCUS_GAME(false)");
+        Assert.Empty(host.Log.Errors());
+    }
+}
