@@ -33,10 +33,18 @@ public abstract class LuaDispatchBaseAction : ILuaDispatchAction
 
     public virtual void Release()
     {
+        if (m_LuaEnv is not null)
+        {
+            RemoveFromMap(m_LuaEnv);
+        }
+
         m_Action?.Dispose();
         m_Action = null;
         m_LuaEnv = null;
     }
+
+    /// <summary>Removes this wrapper's entry from its combination's map.</summary>
+    protected abstract void RemoveFromMap(LuaEnv luaEnv);
 
     protected static void Report(Exception ex) => EngineLogger.LogException(ex);
 
@@ -88,13 +96,5 @@ public sealed class LuaDispatchAction : LuaDispatchBaseAction
         }
     }
 
-    public override void Release()
-    {
-        if (m_LuaEnv is not null)
-        {
-            s_DispatchActionDic?.Remove(m_LuaEnv);
-        }
-
-        base.Release();
-    }
+    protected override void RemoveFromMap(LuaEnv luaEnv) => s_DispatchActionDic?.Remove(luaEnv);
 }

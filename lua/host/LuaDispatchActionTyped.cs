@@ -33,15 +33,7 @@ public sealed class LuaDispatchAction<T> : LuaDispatchBaseAction
         }
     }
 
-    public override void Release()
-    {
-        if (m_LuaEnv is not null)
-        {
-            s_DispatchActionDic?.Remove(m_LuaEnv);
-        }
-
-        base.Release();
-    }
+    protected override void RemoveFromMap(LuaEnv luaEnv) => s_DispatchActionDic?.Remove(luaEnv);
 }
 
 public sealed class LuaDispatchAction<T, U> : LuaDispatchBaseAction
@@ -73,15 +65,7 @@ public sealed class LuaDispatchAction<T, U> : LuaDispatchBaseAction
         }
     }
 
-    public override void Release()
-    {
-        if (m_LuaEnv is not null)
-        {
-            s_DispatchActionDic?.Remove(m_LuaEnv);
-        }
-
-        base.Release();
-    }
+    protected override void RemoveFromMap(LuaEnv luaEnv) => s_DispatchActionDic?.Remove(luaEnv);
 }
 
 public sealed class LuaDispatchAction<T, U, V> : LuaDispatchBaseAction
@@ -113,15 +97,7 @@ public sealed class LuaDispatchAction<T, U, V> : LuaDispatchBaseAction
         }
     }
 
-    public override void Release()
-    {
-        if (m_LuaEnv is not null)
-        {
-            s_DispatchActionDic?.Remove(m_LuaEnv);
-        }
-
-        base.Release();
-    }
+    protected override void RemoveFromMap(LuaEnv luaEnv) => s_DispatchActionDic?.Remove(luaEnv);
 }
 
 public sealed class LuaDispatchAction<T, U, V, W> : LuaDispatchBaseAction
@@ -153,13 +129,5 @@ public sealed class LuaDispatchAction<T, U, V, W> : LuaDispatchBaseAction
         }
     }
 
-    public override void Release()
-    {
-        if (m_LuaEnv is not null)
-        {
-            s_DispatchActionDic?.Remove(m_LuaEnv);
-        }
-
-        base.Release();
-    }
+    protected override void RemoveFromMap(LuaEnv luaEnv) => s_DispatchActionDic?.Remove(luaEnv);
 }

@@ -235,38 +235,28 @@ public sealed partial class LuaEnv
         _ => throw ArgError(lua, index, "string expected, got " + lua.TypeName(lua.Type(index))),
     };
 
-    public static LuaTable? ArgTable(LuaState lua, int index)
+    public static LuaTable? ArgTable(LuaState lua, int index) =>
+        ArgRef(lua, index, LuaType.Table) is var r and > 0 ? new LuaTable(FromState(lua), r) : null;
+
+    public static LuaFunctionRef? ArgFunction(LuaState lua, int index) =>
+        ArgRef(lua, index, LuaType.Function) is var r and > 0 ? new LuaFunctionRef(FromState(lua), r) : null;
+
+    // A registry reference to the argument, 0 for nil; any other type is an argument error.
+    private static int ArgRef(LuaState lua, int index, LuaType expected)
     {
         var type = lua.Type(index);
         if (type is LuaType.Nil or LuaType.None)
         {
-            return null;
+            return 0;
         }
 
-        if (type != LuaType.Table)
+        if (type != expected)
         {
-            throw ArgError(lua, index, "table expected, got " + lua.TypeName(type));
+            throw ArgError(lua, index, lua.TypeName(expected) + " expected, got " + lua.TypeName(type));
         }
 
         lua.PushCopy(index);
-        return new LuaTable(FromState(lua), lua.Ref(LuaRegistry.Index));
-    }
-
-    public static LuaFunctionRef? ArgFunction(LuaState lua, int index)
-    {
-        var type = lua.Type(index);
-        if (type is LuaType.Nil or LuaType.None)
-        {
-            return null;
-        }
-
-        if (type != LuaType.Function)
-        {
-            throw ArgError(lua, index, "function expected, got " + lua.TypeName(type));
-        }
-
-        lua.PushCopy(index);
-        return new LuaFunctionRef(FromState(lua), lua.Ref(LuaRegistry.Index));
+        return lua.Ref(LuaRegistry.Index);
     }
 
     public static T? ArgObject<T>(LuaState lua, int index) where T : class

@@ -259,11 +259,7 @@ public sealed partial class LuaEnv : IDisposable
     /// <summary>t[k] in protected mode, so a failing metamethod becomes an exception instead of a panic.</summary>
     internal object? GetField(int tableRef, string key, string chunkName)
     {
-        var msgh = PushTraceback();
-        PushRef(_getRef);
-        PushRef(tableRef);
-        PushString(_lua, key);
-        CallOneResult(msgh, 2, chunkName);
+        var msgh = PushGet(tableRef, key, chunkName);
         var value = ToObject(_lua, -1);
         _lua.SetTop(msgh - 1);
         return value;
@@ -272,11 +268,7 @@ public sealed partial class LuaEnv : IDisposable
     /// <summary>Reads t[k] as a function handle; none when the value is no function.</summary>
     internal LuaFunctionRef? GetFunctionField(int tableRef, string key, string chunkName)
     {
-        var msgh = PushTraceback();
-        PushRef(_getRef);
-        PushRef(tableRef);
-        PushString(_lua, key);
-        CallOneResult(msgh, 2, chunkName);
+        var msgh = PushGet(tableRef, key, chunkName);
         LuaFunctionRef? result = null;
         if (_lua.Type(-1) == LuaType.Function)
         {
@@ -285,6 +277,17 @@ public sealed partial class LuaEnv : IDisposable
 
         _lua.SetTop(msgh - 1);
         return result;
+    }
+
+    // Leaves t[k] on the stack above the message handler, whose index it returns.
+    private int PushGet(int tableRef, string key, string chunkName)
+    {
+        var msgh = PushTraceback();
+        PushRef(_getRef);
+        PushRef(tableRef);
+        PushString(_lua, key);
+        CallOneResult(msgh, 2, chunkName);
+        return msgh;
     }
 
     internal void SetField<T>(int tableRef, string key, T value, string chunkName)
