@@ -49,6 +49,7 @@ public sealed partial class LuaSystem : SystemBase, ILuaSystem
         var env = new LuaEnv();
         luaEnv = env;
         env.AddBuildin("rapidjson", RapidJsonModule.Open);
+        env.AddBuildin("protobuf.c", ProtobufModule.Open);
         var encryption = new LuaEncryptionLoader(LuaManager.kLuaAESCryptIV, LuaManager.kLuaAESCryptKey, LuaManager.kLuaCryptFlag, LuaCustomLoader);
         var signature = new LuaSignatureLoader(LuaManager.kLuaSignaturePublicKey, encryption);
         env.AddLoader(signature);

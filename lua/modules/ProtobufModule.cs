@@ -1,0 +1,287 @@
+using System;
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Collections.Generic;
+using System.Globalization;
+using System.Reflection;
+using KeraLua;
+using QuelmireGame.Core;
+using LuaState = KeraLua.Lua;
+
+namespace QuelmireGames.Lua;
+
+/// <summary>
+/// The built-in module "protobuf.c" over the record registry: <c>decode(typeName, bytes)</c> reads record bytes
+/// of a registered record (full name, for example "QuelmireGame.Core.Battle.BattleInput") into a table of its
+/// members; <c>encode(typeName, table)</c> writes such a table back to bytes. Members absent from the table keep
+/// their defaults; enums are numbers, bytes are strings, repeated members are arrays.
+/// </summary>
+public static class ProtobufModule
+{
+    private const int MaxDepth = 64;
+
+    public static readonly LuaFunction Open = OpenImpl;
+    private static readonly LuaFunction s_encode = Encode;
+    private static readonly LuaFunction s_decode = Decode;
+    private static readonly ProtoSerializer s_serializer = new();
+    private static readonly ConcurrentDictionary<string, Type?> s_types = new(StringComparer.Ordinal);
+    private static readonly ConcurrentDictionary<Type, PropertyInfo[]> s_members = new();
+
+    private static int OpenImpl(IntPtr state)
+    {
+        var lua = LuaState.FromIntPtr(state);
+        try
+        {
+            var env = LuaEnv.FromState(lua);
+            lua.SetTop(0);
+            lua.PushBoolean(true);
+            lua.CreateTable(0, 2);
+            env.PushGuarded(s_encode);
+            lua.SetField(-2, "encode");
+            env.PushGuarded(s_decode);
+            lua.SetField(-2, "decode");
+            return 2;
+        }
+        catch (Exception ex)
+        {
+            return LuaEnv.ReturnError(lua, ex);
+        }
+    }
+
+    /// <summary>The registered record class of a full record name; nested records may use '.' or '+'.</summary>
+    public static Type? FindRecord(string name) => s_types.GetOrAdd(name, static n =>
+    {
+        var assembly = typeof(ProtoSerializer).Assembly;
+        var candidate = n;
+        while (true)
+        {
+            var type = assembly.GetType(candidate, throwOnError: false);
+            if (type is { IsClass: true } && s_serializer.GetKeyImpl(type) >= 0)
+            {
+                return type;
+            }
+
+            var dot = candidate.LastIndexOf('.');
+            if (dot < 0)
+            {
+                return null;
+            }
+
+            candidate = candidate[..dot] + "+" + candidate[(dot + 1)..];
+        }
+    });
+
+    private static Type Require(string? name) =>
+        FindRecord(name ?? string.Empty) ?? throw new ArgumentException("protobuf.c: no record named '" + name + "'");
+
+    private static PropertyInfo[] MembersOf(Type type) => s_members.GetOrAdd(type, static t =>
+        Array.FindAll(t.GetProperties(BindingFlags.Public | BindingFlags.Instance), p => p.GetIndexParameters().Length == 0 && p.CanRead));
+
+    private static int Decode(IntPtr state)
+    {
+        var lua = LuaState.FromIntPtr(state);
+        try
+        {
+            var type = Require(LuaEnv.ArgString(lua, 1));
+            var bytes = LuaEnv.ArgBytes(lua, 2) ?? throw new ArgumentException("protobuf.c.decode: bytes expected");
+            var record = s_serializer.Deserialize(bytes, null, type);
+            lua.PushBoolean(true);
+            PushRecord(lua, record, 0);
+            return 2;
+        }
+        catch (Exception ex)
+        {
+            return LuaEnv.ReturnError(lua, ex);
+        }
+    }
+
+    private static int Encode(IntPtr state)
+    {
+        var lua = LuaState.FromIntPtr(state);
+        try
+        {
+            var type = Require(LuaEnv.ArgString(lua, 1));
+            if (lua.Type(2) != LuaType.Table)
+            {
+                throw new ArgumentException("protobuf.c.encode: table expected");
+            }
+
+            var record = ReadRecord(lua, 2, type, 0);
+            var bytes = s_serializer.SerializeToBytes(record);
+            lua.PushBoolean(true);
+            lua.PushBuffer(bytes);
+            return 2;
+        }
+        catch (Exception ex)
+        {
+            return LuaEnv.ReturnError(lua, ex);
+        }
+    }
+
+    private static void CheckDepth(LuaState lua, int depth)
+    {
+        if (depth > MaxDepth || !lua.CheckStack(4))
+        {
+            throw new InvalidOperationException("protobuf.c: records nested deeper than 64");
+        }
+    }
+
+    private static void PushRecord(LuaState lua, object record, int depth)
+    {
+        CheckDepth(lua, depth);
+        var members = MembersOf(record.GetType());
+        lua.CreateTable(0, members.Length);
+        foreach (var p in members)
+        {
+            var value = p.GetValue(record);
+            if (value is null)
+            {
+                continue;
+            }
+
+            LuaEnv.PushString(lua, p.Name);
+            PushValue(lua, value, depth);
+            lua.RawSet(-3);
+        }
+    }
+
+    private static void PushValue(LuaState lua, object value, int depth)
+    {
+        switch (value)
+        {
+            case string s:
+                LuaEnv.PushString(lua, s);
+                break;
+            case bool b:
+                lua.PushBoolean(b);
+                break;
+            case byte[] bytes:
+                lua.PushBuffer(bytes);
+                break;
+            case float or double:
+                lua.PushNumber(Convert.ToDouble(value, CultureInfo.InvariantCulture));
+                break;
+            case ulong u:
+                lua.PushInteger(unchecked((long)u));
+                break;
+            case Enum e:
+                lua.PushInteger(Convert.ToInt64(e, CultureInfo.InvariantCulture));
+                break;
+            case int or uint or long or short or ushort or byte or sbyte:
+                lua.PushInteger(Convert.ToInt64(value, CultureInfo.InvariantCulture));
+                break;
+            case IList list:
+                CheckDepth(lua, depth + 1);
+                lua.CreateTable(list.Count, 0);
+                for (var i = 0; i < list.Count; i++)
+                {
+                    if (list[i] is { } item)
+                    {
+                        PushValue(lua, item, depth + 1);
+                    }
+                    else
+                    {
+                        lua.PushNil();
+                    }
+
+                    lua.RawSetInteger(-2, i + 1);
+                }
+
+                break;
+            default:
+                PushRecord(lua, value, depth + 1);
+                break;
+        }
+    }
+
+    private static object ReadRecord(LuaState lua, int index, Type type, int depth)
+    {
+        CheckDepth(lua, depth);
+        index = lua.AbsIndex(index);
+        var record = Activator.CreateInstance(type) ?? throw new InvalidOperationException("protobuf.c: cannot make " + type.Name);
+        foreach (var p in MembersOf(type))
+        {
+            LuaEnv.PushString(lua, p.Name);
+            lua.RawGet(index);
+            try
+            {
+                if (lua.Type(-1) is LuaType.Nil)
+                {
+                    continue;
+                }
+
+                if (p.PropertyType.IsGenericType && p.PropertyType.GetGenericTypeDefinition() == typeof(List<>))
+                {
+                    var list = (IList)p.GetValue(record)!;
+                    var element = p.PropertyType.GetGenericArguments()[0];
+                    if (lua.Type(-1) != LuaType.Table)
+                    {
+                        throw new ArgumentException($"protobuf.c: {type.Name}.{p.Name} expects an array");
+                    }
+
+                    var count = (long)lua.RawLen(-1);
+                    for (long i = 1; i <= count; i++)
+                    {
+                        lua.RawGetInteger(-1, i);
+                        list.Add(ReadValue(lua, element, type, p.Name, depth));
+                        lua.Pop(1);
+                    }
+                }
+                else if (p.CanWrite)
+                {
+                    p.SetValue(record, ReadValue(lua, p.PropertyType, type, p.Name, depth));
+                }
+            }
+            finally
+            {
+                lua.Pop(1);
+            }
+        }
+
+        return record;
+    }
+
+    private static object? ReadValue(LuaState lua, Type target, Type owner, string member, int depth)
+    {
+        var type = Nullable.GetUnderlyingType(target) ?? target;
+        var luaType = lua.Type(-1);
+        string Wrong() => $"protobuf.c: {owner.Name}.{member} does not take a {lua.TypeName(luaType)}";
+        if (type == typeof(string))
+        {
+            return luaType == LuaType.String ? LuaEnv.ReadString(lua, -1) : throw new ArgumentException(Wrong());
+        }
+
+        if (type == typeof(byte[]))
+        {
+            return luaType == LuaType.String ? lua.ToBuffer(-1, false) : throw new ArgumentException(Wrong());
+        }
+
+        if (type == typeof(bool))
+        {
+            return luaType == LuaType.Boolean ? lua.ToBoolean(-1) : throw new ArgumentException(Wrong());
+        }
+
+        if (type.IsEnum)
+        {
+            return Enum.ToObject(type, LuaEnv.ArgLong(lua, -1));
+        }
+
+        if (type == typeof(float) || type == typeof(double))
+        {
+            return Convert.ChangeType(LuaEnv.ArgDouble(lua, -1), type, CultureInfo.InvariantCulture);
+        }
+
+        if (type == typeof(ulong))
+        {
+            return unchecked((ulong)LuaEnv.ArgLong(lua, -1));
+        }
+
+        if (type.IsPrimitive)
+        {
+            // Checked conversion: a number out of the member's range is an error, not a wrapped value.
+            return Convert.ChangeType(LuaEnv.ArgLong(lua, -1), type, CultureInfo.InvariantCulture);
+        }
+
+        return luaType == LuaType.Table ? ReadRecord(lua, -1, type, depth + 1) : throw new ArgumentException(Wrong());
+    }
+}
