@@ -13,6 +13,7 @@ namespace QuelmireGames.Lua.Benchmarks;
 /// message or one host call, so the reported rate is per second of those.
 /// </summary>
 [MemoryDiagnoser]
+[OperationsPerSecond]
 public class LuaBoundaryBenchmarks
 {
     private const int CallsPerLoop = 1000;

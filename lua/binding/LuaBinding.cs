@@ -15,7 +15,7 @@ public sealed partial class LuaBinding : Component, ILuaTableHolder
     public const string kOnDestroyFuncName = "__onDestroy";
     public const string kOnErrorFuncName = "__onError";
 
-    [SerializeField] private string m_LuaScriptPath = string.Empty;
+    [SerializeField, LuaPath(LuaManager.kLuaRoot)] private string m_LuaScriptPath = string.Empty;
     [SerializeField] private LuaInjectionSets m_Injections;
     private List<LuaDelayInjection>? m_DelayInjections;
     private LuaFunctionRef? m_LuaInit;
