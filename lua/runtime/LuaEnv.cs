@@ -71,7 +71,7 @@ public sealed partial class LuaEnv : IDisposable
     internal ObjectTranslator Objects { get; }
 
     /// <summary>The environment of a state handed to a host function (a coroutine's state included).</summary>
-    internal static LuaEnv FromState(LuaState state)
+    public static LuaEnv FromState(LuaState state)
     {
         var main = state.MainThread ?? state;
         return s_envs.TryGetValue(main.Handle, out var env) ? env : throw new InvalidOperationException("No Lua environment for this state.");

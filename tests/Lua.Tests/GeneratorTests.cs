@@ -1,0 +1,78 @@
+using System;
+using System.IO;
+using System.Linq;
+using Microsoft.CodeAnalysis;
+using Microsoft.CodeAnalysis.CSharp;
+using QuelmireGames.Lua.Generator;
+
+namespace QuelmireGames.Lua.Tests;
+
+/// <summary>The wrapper generator over a tiny exposed class: what it exposes, what it leaves out, and that it compiles.</summary>
+public sealed class GeneratorTests
+{
+    private const string Source = """
+        using QuelmireGames.Lua;
+        namespace Sample;
+        public enum Kind { A = 1, B = 2 }
+        [LuaExposed(Name = "Counter")]
+        public sealed class Counter
+        {
+            public Counter(int start) { value = start; }
+            public int value { get; set; }
+            public string label = "";
+            public int Add(int by) => value += by;
+            public int Add(int a, int b) => value += a + b;
+            public void Split(out int half, out int rest) { half = value / 2; rest = value - half; }
+            public static Counter Make(Kind kind) => new((int)kind);
+            public void TakesSpan(System.Span<int> s) { }
+            [LuaHidden] public void Secret() { }
+            public System.Collections.Generic.List<int> Items { get; } = new();
+        }
+        """;
+
+    private static (string Wrapper, string Registration, Compilation Output) Run()
+    {
+        var references = ((string)AppContext.GetData("TRUSTED_PLATFORM_ASSEMBLIES")!).Split(Path.PathSeparator)
+            .Select(p => MetadataReference.CreateFromFile(p))
+            .Append(MetadataReference.CreateFromFile(typeof(LuaEnv).Assembly.Location))
+            .Append(MetadataReference.CreateFromFile(typeof(KeraLua.Lua).Assembly.Location));
+        var compilation = CSharpCompilation.Create("Sample", new[] { CSharpSyntaxTree.ParseText(Source) }, references,
+            new CSharpCompilationOptions(OutputKind.DynamicallyLinkedLibrary, nullableContextOptions: NullableContextOptions.Enable));
+        var driver = CSharpGeneratorDriver.Create(new LuaWrapperGenerator()).RunGeneratorsAndUpdateCompilation(compilation, out var output, out _);
+        var trees = driver.GetRunResult().GeneratedTrees;
+        return (trees.Single(t => t.FilePath.EndsWith("LuaWrap_Sample_Counter.g.cs", StringComparison.Ordinal)).ToString(),
+            trees.Single(t => t.FilePath.EndsWith("LuaWrapperRegistration.g.cs", StringComparison.Ordinal)).ToString(), output);
+    }
+
+    [Fact]
+    public void Exposes_carried_members_under_the_given_name()
+    {
+        var (wrapper, registration, _) = Run();
+        Assert.Contains("typeof(global::Sample.Counter), \"Counter\"", wrapper);
+        foreach (var member in new[] { "new(\"Add\", M_Add)", "new(\"Split\", M_Split)", "new(\"value\", G_value)", "new(\"value\", P_value)", "new(\"label\", G_label)", "new(\"Make\", S_Make)", "new(\"New\", S_New)" })
+        {
+            Assert.Contains(member, wrapper);
+        }
+
+        // One host function serves both forms of Add, chosen by the argument count.
+        Assert.Contains("case 1:", wrapper);
+        Assert.Contains("case 2:", wrapper);
+        Assert.Contains("LuaWrap_Sample_Counter.Register();", registration);
+    }
+
+    [Fact]
+    public void Leaves_out_hidden_members_and_types_the_boundary_cannot_carry()
+    {
+        var (wrapper, _, _) = Run();
+        Assert.DoesNotContain("Secret", wrapper);
+        Assert.DoesNotContain("TakesSpan", wrapper);
+        Assert.DoesNotContain("Items", wrapper);
+    }
+
+    [Fact]
+    public void Generated_code_compiles_without_errors()
+    {
+        var (_, _, output) = Run();
+        Assert.Empty(output.GetDiagnostics().Where(d => d.Severity == DiagnosticSeverity.Error));
+    }
+}
