@@ -53,6 +53,26 @@ public sealed class ScriptApiTests : IDisposable
     }
 
     [Fact]
+    public void Host_functions_and_require_work_inside_coroutines()
+    {
+        var go = new SceneObject("Scaled");
+        LuaManager.global!.Set("t", go.transform);
+        _host.Module("Inner", "return 'inner'");
+        const string Script = """
+            local co = coroutine.wrap(function()
+              LuaExtensions.SetUniformScale(t, 3)
+              coroutine.yield(require('Inner'))
+              local ok, err = pcall(LuaExtensions.SetUniformScale, nil, 1)
+              coroutine.yield(ok, err)
+            end)
+            local first = co()
+            local ok, err = co()
+            return first .. ',' .. tostring(ok) .. ',' .. tostring(err ~= nil) .. ',' .. LuaExtensions.GetUniformScale(t)
+            """;
+        Assert.Equal("inner,false,true,3.0", LuaManager.DoString(Script, "co")![0]);
+    }
+
+    [Fact]
     public void One_host_object_is_one_userdata_on_the_Lua_side()
     {
         var go = new SceneObject("Same");
