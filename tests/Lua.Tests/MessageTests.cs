@@ -69,6 +69,52 @@ public sealed class MessageTests : IDisposable
         Assert.Equal(new[] { luaName + ",Lv,city" }, Received());
     }
 
+    private sealed class FakeTouchModule : ILuaPointerClickSource
+    {
+        public event Action<object>? onPointerClick;
+
+        public void Click(object data) => onPointerClick?.Invoke(data);
+
+        public bool HasListeners => onPointerClick is not null;
+    }
+
+    [Fact]
+    public void Clicks_of_the_touch_module_arrive_and_a_destroyed_system_hears_nothing_more()
+    {
+        var scenes = new FakeSceneEvents();
+        var touch = new FakeTouchModule();
+        LuaHostHooks.sceneEvents = scenes;
+        LuaHostHooks.currentTouchInputModule = () => touch;
+        _host.Start(RecordingMain);
+        touch.Click("pointer");
+        Assert.Equal(new[] { "ON_POINTER_CLICK,pointer" }, Received());
+        LuaManager.luaSystem = null;
+        _host.Host.RunFrame();
+        Assert.False(touch.HasListeners);
+        Assert.All(scenes.Listeners.Values, Assert.Null);
+    }
+
+    [Fact]
+    public void Host_code_that_Main_calls_already_reaches_the_new_environment()
+    {
+        var generator = new FakeEntityGenerator();
+        generator.Templates["ui-item"] = () =>
+        {
+            LuaManager.DispatchMessage("FROM_HOST", LuaManager.NewTable() is not null);
+            return null;
+        };
+        QuelmireGame.LuaEntityFactory.entityManager = generator;
+        try
+        {
+            _host.Start(RecordingMain + "\nLuaEntityFactory.GenerateLuaEntity({}, 'ui', 'item')");
+            Assert.Equal(new[] { "FROM_HOST,true" }, Received());
+        }
+        finally
+        {
+            QuelmireGame.LuaEntityFactory.entityManager = null;
+        }
+    }
+
     [Fact]
     public void Focus_pause_and_quit_become_messages()
     {
