@@ -22,6 +22,42 @@ public sealed class SystemTests : IDisposable
     }
 
     [Fact]
+    public void The_frame_tick_allocates_nothing_in_steady_state()
+    {
+        var system = _host.Start("n = 0\nLoopManager = { Update = function() n = n + 1 end, LateUpdate = function() end }");
+        _host.Module("Widget", "local M = {} function M.new() return {} end return M");
+        LuaBindingPool.Release("Widget", LuaBindingPool.Get("Widget", out _, out _));
+        for (var i = 0; i < 10; i++)
+        {
+            system.OnUpdate();
+            system.OnLateUpdate();
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            system.OnUpdate();
+            system.OnLateUpdate();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(110L, _host.Eval("n"));
+    }
+
+    [Fact]
+    public void Refused_chunks_never_put_the_keys_in_the_log()
+    {
+        _host.Store.Chunks["Main"] = ChunkMaker.Enciphered(new byte[5]);
+        Assert.Throws<LuaScriptException>(() => _host.Start());
+        _host.Step(1);
+        foreach (var (_, text) in _host.Log.Lines)
+        {
+            Assert.DoesNotContain(ChunkMaker.Key, text);
+            Assert.DoesNotContain(ChunkMaker.IV, text);
+        }
+    }
+
+    [Fact]
     public void Scripts_with_only_Update_get_no_late_call_and_no_error()
     {
         _host.Start("n = 0\nLoopManager = { Update = function() n = n + 1 end }");
