@@ -14,6 +14,8 @@ public sealed class LuaStartup : SystemStartup
 
     public override SystemBase? CreateSystem(GameManager manager)
     {
+        // The preload store sits below this layer, so the host registers it as its chunk source.
+        PreloadChunkStore.InstallIfMissing();
         var system = CreateInstance<LuaSystem>();
         system.Init(this);
         return system;

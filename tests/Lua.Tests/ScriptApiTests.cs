@@ -190,7 +190,14 @@ public sealed class ContentLintTests
     public void Demo_Main_defines_the_frame_functions_and_the_dispatcher()
     {
         using var host = new LuaHost();
-        host.Start(File.ReadAllText(Path.Combine(ContentLua(), "Main.lua")));
+        var root = ContentLua();
+        foreach (var file in Directory.GetFiles(root, "*.lua", SearchOption.AllDirectories))
+        {
+            var module = Path.ChangeExtension(Path.GetRelativePath(root, file), null).Replace(Path.DirectorySeparatorChar, '.');
+            host.Module(module, File.ReadAllText(file));
+        }
+
+        host.Start();
         host.Step(1);
         LuaManager.DispatchMessage("ON_FOCUS_GAME", false);
         Assert.Contains(host.Log.Lines, l => l.Text == "[Lua] LoopManager.Update tick 1");

@@ -132,7 +132,7 @@ public sealed class StartupTests : IDisposable
         }
     }
 
-    private (EngineHost Host, ManualClock Clock, CapturingLog Log) Boot(string startupJson, ChunkMaker maker, DictionaryChunkStore store)
+    private (EngineHost Host, ManualClock Clock, CapturingLog Log) Boot(string startupJson, ChunkMaker maker, DictionaryChunkStore? store)
     {
         var startup = Path.Combine(_folder, "content", "resources", "Startup");
         Directory.CreateDirectory(startup);
@@ -168,6 +168,30 @@ public sealed class StartupTests : IDisposable
             var system = Assert.IsType<LuaSystem>(LuaManager.luaSystem);
             Assert.Equal(1.0f, system.tickInterval);
             Assert.True((long)LuaManager.DoString("return n")![0]! >= 1);
+        }
+    }
+
+    [Fact]
+    public void Without_a_registered_store_the_start_up_reads_the_preload_store()
+    {
+        using var maker = new ChunkMaker();
+        var preload = QuelmireGames.PreloadConfigs.Instance;
+        preload.InsertConfig(QuelmireGames.PreloadConfigs.kLuaLabel, "Main", maker.Enciphered("fromPreload = true"));
+        try
+        {
+            var (host, clock, log) = Boot("{\"$type\": \"QuelmireGames.Lua.LuaStartup\", \"m_Order\": 10, \"m_WakeupState\": \"Game\"}", maker, null);
+            using (host)
+            {
+                clock.Advance(1.0 / 60);
+                host.RunFrame();
+                Assert.Empty(log.Errors());
+                Assert.IsType<PreloadChunkStore>(LuaManager.luaCustomLoader);
+                Assert.Equal(true, LuaManager.DoString("return fromPreload")![0]);
+            }
+        }
+        finally
+        {
+            preload.UnloadConfig(QuelmireGames.PreloadConfigs.kLuaLabel, "Main");
         }
     }
 

@@ -239,8 +239,10 @@ public sealed class DemoPreloadTests
         Assert.Equal(GameState.Game, manager.state);
         Assert.Empty(shell.Log.Errors());
         Assert.Equal("1.0.0.0", QuelmireGames.Addressable.AddressableManager.Version);
-        var main = File.ReadAllText(Path.Combine(shell.Settings.contentRoot, "lua", "Main.lua"));
-        Assert.Equal(main, Encoding.UTF8.GetString(PreloadConfigs.Instance.GetLuaData("Main")!));
+        // The Lua modules are packed signed and enciphered: the marker, then whole cipher blocks.
+        var main = PreloadConfigs.Instance.GetLuaData("Main")!;
+        Assert.Equal("Veldris", Encoding.UTF8.GetString(main, 0, 7));
+        Assert.Equal(0, (main.Length - 7) % 16);
         Assert.NotNull(PreloadConfigs.Instance.GetLuaData("game.Greeting"));
 
         // The configuration table was compiled to record bytes: the battle core decodes it through the store.

@@ -40,14 +40,15 @@ public static partial class ContentPacker
     [GeneratedRegex("^[a-z0-9_]+$")]
     private static partial Regex BundleName();
 
-    public static IReadOnlyList<string> Pack(string contentRoot, string outputFolder, string version)
+    /// <param name="luaFolder">Where the "lua" group is read from instead of the content folder: the signed modules the build made.</param>
+    public static IReadOnlyList<string> Pack(string contentRoot, string outputFolder, string version, string? luaFolder = null)
     {
         Directory.CreateDirectory(outputFolder);
         var writer = new ContentCatalogWriter { Version = version };
         var written = new List<string>();
         foreach (var (folder, pattern, dotted, records) in Groups)
         {
-            var source = Path.Combine(contentRoot, folder);
+            var source = folder == "lua" && luaFolder is not null ? luaFolder : Path.Combine(contentRoot, folder);
             if (!Directory.Exists(source))
             {
                 continue;
@@ -123,18 +124,18 @@ public static partial class ContentPacker
 
 public static class Program
 {
-    /// <summary>Usage: packer CONTENT_FOLDER OUTPUT_FOLDER [VERSION]</summary>
+    /// <summary>Usage: packer CONTENT_FOLDER OUTPUT_FOLDER [VERSION [LUA_FOLDER]]</summary>
     public static int Main(string[] args)
     {
         if (args.Length < 2)
         {
-            Console.Error.WriteLine("usage: packer CONTENT_FOLDER OUTPUT_FOLDER [VERSION]");
+            Console.Error.WriteLine("usage: packer CONTENT_FOLDER OUTPUT_FOLDER [VERSION [LUA_FOLDER]]");
             return 2;
         }
 
         try
         {
-            var bundles = ContentPacker.Pack(args[0], args[1], args.Length > 2 ? args[2] : "1.0.0.0");
+            var bundles = ContentPacker.Pack(args[0], args[1], args.Length > 2 ? args[2] : "1.0.0.0", args.Length > 3 ? args[3] : null);
             Console.WriteLine($"packer: {bundles.Count} bundles and a catalog in {args[1]}");
             return 0;
         }
