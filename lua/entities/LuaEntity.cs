@@ -1,3 +1,4 @@
+using QuelmireGame.Core;
 using QuelmireGames.Engine;
 using QuelmireGames.Lua;
 
@@ -9,7 +10,7 @@ namespace QuelmireGame;
 /// recycling and on named messages. The scripts own the table; the entity holds it until it is recycled.
 /// </summary>
 [LuaExposed]
-public class LuaEntity : Component
+public class LuaEntity : Entity
 {
     [SerializeField] private LuaInjectionSets m_Injections;
     private bool m_Initialized;
@@ -81,8 +82,9 @@ public class LuaEntity : Component
 
     /// <summary>The entity goes back to its pool: "OnDestroyCallback", then the table and four functions are dropped.</summary>
     [LuaHidden]
-    public virtual void OnRecycled()
+    public override void OnRecycled()
     {
+        base.OnRecycled();
         m_LuaDestroy?.Call(m_LuaTable);
         m_LuaTable?.Dispose();
         m_LuaTable = null;
@@ -94,9 +96,10 @@ public class LuaEntity : Component
 
     public void CallMessage(string message) => m_LuaCallMessage?.Call(m_LuaTable, message);
 
+    // Destruction recycles the entity (base); the two functions a recycle keeps go with the object.
     protected override void OnDestroy()
     {
-        OnRecycled();
+        base.OnDestroy();
         Replace(ref m_LuaInit, null);
         Replace(ref m_LuaCallMessage, null);
     }

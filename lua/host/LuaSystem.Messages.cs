@@ -1,4 +1,5 @@
 using System;
+using QuelmireGame.Core;
 using QuelmireGames.Engine;
 
 namespace QuelmireGames.Lua;
@@ -6,12 +7,13 @@ namespace QuelmireGames.Lua;
 // Messages to the scripts: the five dispatch forms and the scene and click handlers.
 public sealed partial class LuaSystem
 {
-    private Action<string, string>? m_OnExitScene;
-    private Action<string, string>? m_OnPreloadScene;
-    private Action<string, string>? m_OnPreEnterScene;
-    private Action<string, string>? m_OnEnterScene;
-    private Action<string, string>? m_OnCachedSceneClear;
-    private Action<object>? m_OnClick;
+    private Messenger.MessengerCallback<string, string>? m_OnExitScene;
+    private Messenger.MessengerCallback<string, string>? m_OnPreloadScene;
+    private Messenger.MessengerCallback<string, string>? m_OnPreEnterScene;
+    private Messenger.MessengerCallback<string, string>? m_OnEnterScene;
+    private Messenger.MessengerCallback<string, string>? m_OnCachedSceneClear;
+    private Action<PointerEventData>? m_OnClick;
+    private MobileTouchInputModule? m_ClickSource;
 
     public void DispatchMessage(string message)
     {
@@ -85,54 +87,49 @@ public sealed partial class LuaSystem
 
     public void OnCachedSceneClear(string levelName, string bundleName) => DispatchMessage("ON_CLEAR_CACHE_SCENE", levelName, bundleName);
 
-    public void OnEventSystemClick(object eventData) => DispatchMessage("ON_POINTER_CLICK", eventData);
+    public void OnEventSystemClick(PointerEventData eventData) => DispatchMessage<object>("ON_POINTER_CLICK", eventData);
 
     private void SubscribeScenes()
     {
-        m_SceneEvents = LuaHostHooks.sceneEvents;
-        if (m_SceneEvents is null)
-        {
-            return;
-        }
-
         m_OnExitScene = OnExitScene;
         m_OnPreloadScene = OnPreloadScene;
         m_OnPreEnterScene = OnPreEnterScene;
         m_OnEnterScene = OnEnterScene;
         m_OnCachedSceneClear = OnCachedSceneClear;
-        m_SceneEvents.AddListener("ON_EXIT_SCENE", m_OnExitScene);
-        m_SceneEvents.AddListener("ON_PRELOAD_SCENE", m_OnPreloadScene);
-        m_SceneEvents.AddListener("ON_PREENTER_SCEN", m_OnPreEnterScene);
-        m_SceneEvents.AddListener("ON_ENTER_SCENE", m_OnEnterScene);
-        m_SceneEvents.AddListener("ON_CLEAR_CACHE_SCENE", m_OnCachedSceneClear);
+        Messenger.AddListener(MessengerType.ON_EXIT_SCENE, m_OnExitScene);
+        Messenger.AddListener(MessengerType.ON_PRELOAD_SCENE, m_OnPreloadScene);
+        Messenger.AddListener(MessengerType.ON_PREENTER_SCEN, m_OnPreEnterScene);
+        Messenger.AddListener(MessengerType.ON_ENTER_SCENE, m_OnEnterScene);
+        Messenger.AddListener(MessengerType.ON_CLEAR_CACHE_SCENE, m_OnCachedSceneClear);
     }
 
+    // Tried once at start: a touch module that turns up later is not hooked.
     private void HookPointerClick()
     {
-        m_ClickSource = LuaHostHooks.currentTouchInputModule?.Invoke();
-        if (m_ClickSource is not null)
+        if (EventSystem.current is { currentInputModule: MobileTouchInputModule touch })
         {
+            m_ClickSource = touch;
             m_OnClick = OnEventSystemClick;
-            m_ClickSource.onPointerClick += m_OnClick;
+            touch.onPointerClick.AddListener(m_OnClick);
         }
     }
 
     // A destroyed system must not be reachable through a listener.
     private void UnsubscribeScenes()
     {
-        if (m_SceneEvents is not null)
+        if (m_OnExitScene is not null)
         {
-            m_SceneEvents.RemoveListener("ON_EXIT_SCENE", m_OnExitScene!);
-            m_SceneEvents.RemoveListener("ON_PRELOAD_SCENE", m_OnPreloadScene!);
-            m_SceneEvents.RemoveListener("ON_PREENTER_SCEN", m_OnPreEnterScene!);
-            m_SceneEvents.RemoveListener("ON_ENTER_SCENE", m_OnEnterScene!);
-            m_SceneEvents.RemoveListener("ON_CLEAR_CACHE_SCENE", m_OnCachedSceneClear!);
-            m_SceneEvents = null;
+            Messenger.RemoveListener(MessengerType.ON_EXIT_SCENE, m_OnExitScene);
+            Messenger.RemoveListener(MessengerType.ON_PRELOAD_SCENE, m_OnPreloadScene!);
+            Messenger.RemoveListener(MessengerType.ON_PREENTER_SCEN, m_OnPreEnterScene!);
+            Messenger.RemoveListener(MessengerType.ON_ENTER_SCENE, m_OnEnterScene!);
+            Messenger.RemoveListener(MessengerType.ON_CLEAR_CACHE_SCENE, m_OnCachedSceneClear!);
+            m_OnExitScene = null;
         }
 
         if (m_ClickSource is not null && m_OnClick is not null)
         {
-            m_ClickSource.onPointerClick -= m_OnClick;
+            m_ClickSource.onPointerClick.RemoveListener(m_OnClick);
             m_ClickSource = null;
         }
     }

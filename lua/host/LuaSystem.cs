@@ -22,8 +22,6 @@ public sealed partial class LuaSystem : SystemBase, ILuaSystem
     private float m_TickInterval = 1.0f;
     private LuaFunctionRef? m_UpdateAction;
     private LuaFunctionRef? m_LateUpdateAction;
-    private ILuaSceneEvents? m_SceneEvents;
-    private ILuaPointerClickSource? m_ClickSource;
     private bool m_Destroyed;
 
     public delegate void ReloadDelegate(string path);

@@ -1,20 +1,60 @@
 using System;
 using System.Collections.Generic;
 using QuelmireGame;
+using QuelmireGame.Core;
 using QuelmireGames.Engine;
 
 namespace QuelmireGames.Lua.Tests;
 
-public sealed class FakeEntityGenerator : ILuaEntityGenerator
+/// <summary>An entity layer stand-in: templates are factories; asynchronous generations wait for the test.</summary>
+public sealed class FakeEntityHandler : IEntityHandler
 {
     public readonly Dictionary<string, Func<LuaEntity?>> Templates = new();
     public readonly List<Action> Pending = new();
 
-    public LuaEntity? Generate(string bundleName, string assetName) =>
-        Templates.TryGetValue(bundleName + "-" + assetName, out var make) ? make() : null;
+    public bool isRunning => Pending.Count > 0;
 
-    public void GenerateAsync(string bundleName, string assetName, Action<LuaEntity?> callback) =>
-        Pending.Add(() => callback(Generate(bundleName, assetName)));
+    public int runningCount => Pending.Count;
+
+    public bool enableGenerate { get; set; } = true;
+
+    public T? ShowEntity<T>(string bundleName, string assetName) where T : Entity =>
+        Templates.TryGetValue(bundleName + "-" + assetName, out var make) ? make() as T : null;
+
+    public void ShowEntityAsync<T>(string bundleName, string assetName, Action<T?>? callback) where T : Entity =>
+        Pending.Add(() => callback?.Invoke(ShowEntity<T>(bundleName, assetName)));
+
+    public void InstantiateEntity(string bundleName, string assetName, int count)
+    {
+    }
+
+    public void AddRelativeEntity(Entity entity, string bundleName, string assetName)
+    {
+    }
+
+    public void RemoveRelativeEntity(Entity entity, string bundleName, string assetName)
+    {
+    }
+
+    public void Interrupt()
+    {
+    }
+
+    public void Flush()
+    {
+    }
+
+    public void FlushDelay()
+    {
+    }
+
+    public void Release()
+    {
+    }
+
+    public void ReleaseAll()
+    {
+    }
 }
 
 [Collection(LuaCollection.Name)]
@@ -41,7 +81,6 @@ public sealed class EntityTests : IDisposable
 
     public void Dispose()
     {
-        LuaEntityFactory.entityManager = null;
         _host.Dispose();
     }
 
@@ -127,9 +166,9 @@ public sealed class EntityTests : IDisposable
     [Fact]
     public void Factory_inits_the_generated_entity_or_logs_both_names()
     {
-        var generator = new FakeEntityGenerator();
+        var generator = new FakeEntityHandler();
         generator.Templates["ui-item"] = NewEntity;
-        LuaEntityFactory.entityManager = generator;
+        EntityManager.entityHandler = generator;
         LuaManager.DoString("LuaEntityFactory.GenerateLuaEntity(recorder('f'), 'ui', 'item')\nLuaEntityFactory.GenerateLuaEntity(recorder('g'), 'ui', 'none')", "factory");
         Assert.Equal("f:_InitEntity,f:OnEnable,f:OnStart", Calls());
         Assert.Contains("[LuaEntityFactory] Can't generate entity named ui-none", _host.Log.Errors());

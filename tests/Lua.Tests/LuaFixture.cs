@@ -113,8 +113,7 @@ public sealed class LuaHost : IDisposable
         LuaManager.luaSystem = null;
         LuaManager.luaCustomLoader = null;
         LuaManager.chunkSettings = null;
-        LuaHostHooks.sceneEvents = null;
-        LuaHostHooks.currentTouchInputModule = null;
+        QuelmireGame.Core.EntityManager.entityHandler = null;
         Host.Dispose();
         EngineLogger.logHandler = EngineLogger.defaultHandler;
         Maker.Dispose();

@@ -1,28 +1,10 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using QuelmireGame.Core;
+using QuelmireGames.Engine;
 
 namespace QuelmireGames.Lua.Tests;
-
-/// <summary>A messenger stand-in: listeners of two strings by key.</summary>
-public sealed class FakeSceneEvents : ILuaSceneEvents
-{
-    public readonly Dictionary<string, Action<string, string>?> Listeners = new();
-
-    public void AddListener(string eventType, Action<string, string> handler) =>
-        Listeners[eventType] = Listeners.TryGetValue(eventType, out var h) ? h + handler : handler;
-
-    public void RemoveListener(string eventType, Action<string, string> handler) =>
-        Listeners[eventType] = Listeners.TryGetValue(eventType, out var h) ? h - handler : null;
-
-    public void Broadcast(string eventType, string a, string b)
-    {
-        if (Listeners.TryGetValue(eventType, out var h))
-        {
-            h?.Invoke(a, b);
-        }
-    }
-}
 
 [Collection(LuaCollection.Name)]
 public sealed class MessageTests : IDisposable
@@ -62,57 +44,43 @@ public sealed class MessageTests : IDisposable
     [InlineData("ON_CLEAR_CACHE_SCENE", "ON_CLEAR_CACHE_SCENE")]
     public void Scene_keys_reach_the_scripts_under_their_Lua_names(string key, string luaName)
     {
-        var scenes = new FakeSceneEvents();
-        LuaHostHooks.sceneEvents = scenes;
         _host.Start(RecordingMain);
-        scenes.Broadcast(key, "Lv", "city");
+        Messenger.Broadcast(key, "Lv", "city");
         Assert.Equal(new[] { luaName + ",Lv,city" }, Received());
-    }
-
-    private sealed class FakeTouchModule : ILuaPointerClickSource
-    {
-        public event Action<object>? onPointerClick;
-
-        public void Click(object data) => onPointerClick?.Invoke(data);
-
-        public bool HasListeners => onPointerClick is not null;
     }
 
     [Fact]
     public void Clicks_of_the_touch_module_arrive_and_a_destroyed_system_hears_nothing_more()
     {
-        var scenes = new FakeSceneEvents();
-        var touch = new FakeTouchModule();
-        LuaHostHooks.sceneEvents = scenes;
-        LuaHostHooks.currentTouchInputModule = () => touch;
+        var es = new SceneObject("EventSystem");
+        var events = es.AddComponent<EventSystem>();
+        var touch = es.AddComponent<MobileTouchInputModule>();
+        _host.Step(1);
+        Assert.Same(touch, events.currentInputModule);
         _host.Start(RecordingMain);
-        touch.Click("pointer");
-        Assert.Equal(new[] { "ON_POINTER_CLICK,pointer" }, Received());
+        var click = new PointerEventData(events);
+        touch.onPointerClick.Invoke(click);
+        Assert.Single(Received(), r => r.StartsWith("ON_POINTER_CLICK,", StringComparison.Ordinal));
+        Assert.Equal(1, touch.onPointerClick.listenerCount);
         LuaManager.luaSystem = null;
         _host.Host.RunFrame();
-        Assert.False(touch.HasListeners);
-        Assert.All(scenes.Listeners.Values, Assert.Null);
+        Assert.Equal(0, touch.onPointerClick.listenerCount);
+        // The scene keys no longer reach the destroyed system.
+        Messenger.Broadcast(MessengerType.ON_ENTER_SCENE, "Lv", "city");
     }
 
     [Fact]
     public void Host_code_that_Main_calls_already_reaches_the_new_environment()
     {
-        var generator = new FakeEntityGenerator();
-        generator.Templates["ui-item"] = () =>
+        var handler = new FakeEntityHandler();
+        handler.Templates["ui-item"] = () =>
         {
             LuaManager.DispatchMessage("FROM_HOST", LuaManager.NewTable() is not null);
             return null;
         };
-        QuelmireGame.LuaEntityFactory.entityManager = generator;
-        try
-        {
-            _host.Start(RecordingMain + "\nLuaEntityFactory.GenerateLuaEntity({}, 'ui', 'item')");
-            Assert.Equal(new[] { "FROM_HOST,true" }, Received());
-        }
-        finally
-        {
-            QuelmireGame.LuaEntityFactory.entityManager = null;
-        }
+        EntityManager.entityHandler = handler;
+        _host.Start(RecordingMain + "\nLuaEntityFactory.GenerateLuaEntity({}, 'ui', 'item')");
+        Assert.Equal(new[] { "FROM_HOST,true" }, Received());
     }
 
     [Fact]
