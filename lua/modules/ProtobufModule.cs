@@ -27,26 +27,7 @@ public static class ProtobufModule
     private static readonly ConcurrentDictionary<string, Type?> s_types = new(StringComparer.Ordinal);
     private static readonly ConcurrentDictionary<Type, PropertyInfo[]> s_members = new();
 
-    private static int OpenImpl(IntPtr state)
-    {
-        var lua = LuaState.FromIntPtr(state);
-        try
-        {
-            var env = LuaEnv.FromState(lua);
-            lua.SetTop(0);
-            lua.PushBoolean(true);
-            lua.CreateTable(0, 2);
-            env.PushGuarded(s_encode);
-            lua.SetField(-2, "encode");
-            env.PushGuarded(s_decode);
-            lua.SetField(-2, "decode");
-            return 2;
-        }
-        catch (Exception ex)
-        {
-            return LuaEnv.ReturnError(lua, ex);
-        }
-    }
+    private static int OpenImpl(IntPtr state) => LuaEnv.ReturnModule(state, new LuaMember("encode", s_encode), new LuaMember("decode", s_decode));
 
     /// <summary>The registered record class of a full record name; nested records may use '.' or '+'.</summary>
     public static Type? FindRecord(string name) => s_types.GetOrAdd(name, static n =>

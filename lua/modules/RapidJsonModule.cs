@@ -20,26 +20,7 @@ public static class RapidJsonModule
     private static readonly LuaFunction s_encode = Encode;
     private static readonly LuaFunction s_decode = Decode;
 
-    private static int OpenImpl(IntPtr state)
-    {
-        var lua = LuaState.FromIntPtr(state);
-        try
-        {
-            var env = LuaEnv.FromState(lua);
-            lua.SetTop(0);
-            lua.PushBoolean(true);
-            lua.CreateTable(0, 2);
-            env.PushGuarded(s_encode);
-            lua.SetField(-2, "encode");
-            env.PushGuarded(s_decode);
-            lua.SetField(-2, "decode");
-            return 2;
-        }
-        catch (Exception ex)
-        {
-            return LuaEnv.ReturnError(lua, ex);
-        }
-    }
+    private static int OpenImpl(IntPtr state) => LuaEnv.ReturnModule(state, new LuaMember("encode", s_encode), new LuaMember("decode", s_decode));
 
     private static int Encode(IntPtr state)
     {

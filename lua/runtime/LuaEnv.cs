@@ -335,6 +335,30 @@ public sealed partial class LuaEnv : IDisposable
         }
     }
 
+    /// <summary>The opener of a built-in module: returns a table of the given host functions.</summary>
+    public static int ReturnModule(IntPtr state, params LuaMember[] members)
+    {
+        var lua = LuaState.FromIntPtr(state);
+        try
+        {
+            var env = FromState(lua);
+            lua.SetTop(0);
+            lua.PushBoolean(true);
+            lua.CreateTable(0, members.Length);
+            foreach (var m in members)
+            {
+                env.PushGuarded(m.Function);
+                lua.SetField(-2, m.Name);
+            }
+
+            return 2;
+        }
+        catch (Exception ex)
+        {
+            return ReturnError(lua, ex);
+        }
+    }
+
     /// <summary>What a host function returns on failure: false and the message, raised as a Lua error by the guard.</summary>
     public static int ReturnError(LuaState lua, Exception ex)
     {
