@@ -17,6 +17,7 @@ internal sealed class WrapperWriter
     private readonly List<(string Lua, string Field)> _getters = new();
     private readonly List<(string Lua, string Field)> _setters = new();
     private readonly List<(string Lua, string Field)> _statics = new();
+    private readonly List<(string Lua, string Field)> _staticGetters = new();
 
     public WrapperWriter(INamedTypeSymbol type, string fullName, string className, string luaName)
     {
@@ -66,6 +67,20 @@ internal sealed class WrapperWriter
             }
         }
 
+        // Static properties of the class and its bases (a singleton's Instance lives on its generic base).
+        var seenStatic = new HashSet<string>();
+        for (var t = (INamedTypeSymbol?)_type; t is not null && t.SpecialType != SpecialType.System_Object; t = t.BaseType)
+        {
+            foreach (var property in t.GetMembers().OfType<IPropertySymbol>().Where(p => p.IsStatic && !p.IsIndexer && p.DeclaredAccessibility == Accessibility.Public
+                         && p.GetMethod is { DeclaredAccessibility: Accessibility.Public } && !LuaWrapperGenerator.IsHidden(p) && Marshal.CanCarry(p.Type)))
+            {
+                if (seenStatic.Add(property.Name))
+                {
+                    WriteStaticGetter(property.Name);
+                }
+            }
+        }
+
         foreach (var field in members.OfType<IFieldSymbol>().Where(f => !f.IsStatic && !f.IsConst && Marshal.CanCarry(f.Type)))
         {
             WriteGetter(field.Name, field.Type);
@@ -81,7 +96,8 @@ internal sealed class WrapperWriter
         _sb.AppendLine($"            {List(_methods)},");
         _sb.AppendLine($"            {List(_getters)},");
         _sb.AppendLine($"            {List(_setters)},");
-        _sb.AppendLine($"            {List(_statics)}));");
+        _sb.AppendLine($"            {List(_statics)},");
+        _sb.AppendLine($"            {List(_staticGetters)}));");
         _sb.AppendLine("    }");
         _sb.AppendLine("}");
         return _sb.ToString();
@@ -172,6 +188,18 @@ internal sealed class WrapperWriter
         Begin(field);
         _sb.AppendLine($"            var self = global::QuelmireGames.Lua.LuaEnv.ArgObject<{_fullName}>(lua, 1);");
         _sb.AppendLine("            var r = self." + name + ";");
+        _sb.AppendLine("            lua.PushBoolean(true);");
+        _sb.AppendLine("            global::QuelmireGames.Lua.LuaEnv.FromState(lua).Push(lua, r);");
+        _sb.AppendLine("            return 2;");
+        End();
+    }
+
+    private void WriteStaticGetter(string name)
+    {
+        var field = "SG_" + name;
+        _staticGetters.Add((name, field));
+        Begin(field);
+        _sb.AppendLine($"            var r = {_fullName}.{name};");
         _sb.AppendLine("            lua.PushBoolean(true);");
         _sb.AppendLine("            global::QuelmireGames.Lua.LuaEnv.FromState(lua).Push(lua, r);");
         _sb.AppendLine("            return 2;");

@@ -7,8 +7,8 @@ namespace QuelmireGames.Lua;
 /// <summary>One exposed member: its Lua name and the host function that serves it.</summary>
 public readonly record struct LuaMember(string Name, LuaFunction Function);
 
-/// <summary>What the scripts may reach of one host class: instance methods, property getters and setters, static members.</summary>
-public sealed record LuaTypeInfo(Type Type, string Name, LuaMember[] Methods, LuaMember[] Getters, LuaMember[] Setters, LuaMember[] Statics);
+/// <summary>What the scripts may reach of one host class: instance methods, property getters and setters, static functions and static property getters.</summary>
+public sealed record LuaTypeInfo(Type Type, string Name, LuaMember[] Methods, LuaMember[] Getters, LuaMember[] Setters, LuaMember[] Statics, LuaMember[] StaticGetters);
 
 /// <summary>
 /// The exposed classes. The build-time generator fills it with a module initialiser, one entry per class marked

@@ -64,7 +64,7 @@ internal sealed class ObjectTranslator
             }
 
             _metaByType[info.Type] = NewMetaTable(info.Name, methods, getters, setters);
-            if (info.Statics.Length > 0)
+            if (info.Statics.Length > 0 || info.StaticGetters.Length > 0)
             {
                 RegisterStatics(info);
             }
@@ -136,6 +136,22 @@ internal sealed class ObjectTranslator
             LuaEnv.PushString(lua, m.Name);
             _env.PushGuarded(m.Function);
             lua.RawSet(-3);
+        }
+
+        if (info.StaticGetters.Length > 0)
+        {
+            // Static properties read through the class table's metatable, so they stay current.
+            var classTable = lua.GetTop();
+            lua.NewTable();
+            var meta = lua.GetTop();
+            lua.NewTable();
+            FillTable(new List<LuaMember>(info.StaticGetters));
+            lua.NewTable();
+            _env.PushIndexers(meta + 1, meta + 2, meta + 3, info.Name);
+            lua.SetField(meta, "__newindex");
+            lua.SetField(meta, "__index");
+            lua.SetTop(meta);
+            lua.SetMetaTable(classTable);
         }
 
         lua.Pop(2);

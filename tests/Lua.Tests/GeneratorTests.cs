@@ -27,6 +27,7 @@ public sealed class GeneratorTests
             public void TakesSpan(System.Span<int> s) { }
             [LuaHidden] public void Secret() { }
             public System.Collections.Generic.List<int> Items { get; } = new();
+            public static Counter Shared { get; } = new(0);
         }
         """;
 
@@ -49,7 +50,7 @@ public sealed class GeneratorTests
     {
         var (wrapper, registration, _) = Run();
         Assert.Contains("typeof(global::Sample.Counter), \"Counter\"", wrapper);
-        foreach (var member in new[] { "new(\"Add\", M_Add)", "new(\"Split\", M_Split)", "new(\"value\", G_value)", "new(\"value\", P_value)", "new(\"label\", G_label)", "new(\"Make\", S_Make)", "new(\"New\", S_New)" })
+        foreach (var member in new[] { "new(\"Add\", M_Add)", "new(\"Split\", M_Split)", "new(\"value\", G_value)", "new(\"value\", P_value)", "new(\"label\", G_label)", "new(\"Make\", S_Make)", "new(\"New\", S_New)", "new(\"Shared\", SG_Shared)" })
         {
             Assert.Contains(member, wrapper);
         }

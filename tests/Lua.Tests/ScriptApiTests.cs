@@ -73,6 +73,15 @@ public sealed class ScriptApiTests : IDisposable
     }
 
     [Fact]
+    public void Battle_classes_are_reachable_with_their_static_instance()
+    {
+        Assert.Same(QuelmireGame.BattleCore.BattleCore.Instance, _host.Eval("BattleCore.Instance"));
+        Assert.Equal("function", _host.Eval("type(InputSerializer.Serialize or InputSerializer.Deserialize or print)"));
+        Assert.NotNull(_host.Eval("ReplayManager"));
+        Assert.NotNull(_host.Eval("BattleEndInfo"));
+    }
+
+    [Fact]
     public void One_host_object_is_one_userdata_on_the_Lua_side()
     {
         var go = new SceneObject("Same");
