@@ -21,6 +21,7 @@ public class LuaEntity : Entity
     private LuaFunctionRef? m_LuaEnable;
     private LuaFunctionRef? m_LuaDisable;
     private LuaFunctionRef? m_LuaCallMessage;
+    private CanvasGroup? canvasGroup;
 
     public LuaTable? luaTable => m_LuaTable;
 
@@ -95,6 +96,50 @@ public class LuaEntity : Entity
     }
 
     public void CallMessage(string message) => m_LuaCallMessage?.Call(m_LuaTable, message);
+
+    /// <summary>The nearest canvas group on this object or its ancestors, cached while it exists.</summary>
+    public CanvasGroup? CanvasGroup
+    {
+        get
+        {
+            if (canvasGroup)
+            {
+                return canvasGroup;
+            }
+
+            canvasGroup = null;
+            for (var t = transform; t is not null; t = t.parent)
+            {
+                if (t.sceneObject.GetComponent<CanvasGroup>() is { } found)
+                {
+                    canvasGroup = found;
+                    break;
+                }
+            }
+
+            return canvasGroup;
+        }
+    }
+
+    /// <summary>A canvas group above changed: alpha 0 counts as disabled, anything else as enabled; the pending start does not run.</summary>
+    [LuaHidden]
+    public void OnCanvasGroupChanged()
+    {
+        var group = CanvasGroup;
+        if (group is null)
+        {
+            return;
+        }
+
+        if (group.alpha == 0f)
+        {
+            m_LuaDisable?.Call(m_LuaTable);
+        }
+        else
+        {
+            m_LuaEnable?.Call(m_LuaTable);
+        }
+    }
 
     // Destruction recycles the entity (base); the two functions a recycle keeps go with the object.
     protected override void OnDestroy()

@@ -8,6 +8,9 @@ namespace QuelmireGames.Lua;
 [LuaExposed]
 public static class LuaExtensions
 {
+    public static void SetAnchoredPosition(RectTransform transform, float x, float y) =>
+        (transform ?? throw new NullReferenceException("transform is nil.")).anchoredPosition = new Vector2(x, y);
+
     public static void SetUniformScale(Transform transform, float scale) => Require(transform).localScale = new Vector3(scale, scale, scale);
 
     public static float GetUniformScale(Transform transform) => Require(transform).localScale.X;

@@ -163,6 +163,23 @@ public sealed class EntityTests : IDisposable
         Assert.Equal("start", Calls());
     }
 
+    [Theory]
+    [InlineData(0f, "a:OnDisable")]
+    [InlineData(0.5f, "a:OnEnable")]
+    [InlineData(0.001f, "a:OnEnable")]
+    public void An_ancestor_canvas_group_at_alpha_zero_disables_and_otherwise_enables(float alpha, string call)
+    {
+        var parent = new SceneObject("Panel");
+        var group = parent.AddComponent<CanvasGroup>();
+        var entity = NewEntity();
+        entity.transform.SetParent(parent.transform, false);
+        entity.Init(Recorder("a"));
+        group.alpha = alpha;
+        entity.OnCanvasGroupChanged();
+        Assert.Same(group, entity.CanvasGroup);
+        Assert.Equal("a:_InitEntity,a:OnEnable,a:OnStart," + call, Calls());
+    }
+
     [Fact]
     public void Factory_inits_the_generated_entity_or_logs_both_names()
     {
