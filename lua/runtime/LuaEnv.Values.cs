@@ -163,8 +163,9 @@ public sealed partial class LuaEnv
             case LuaType.String:
                 return ReadString(lua, index);
             case LuaType.Table:
+                var identity = lua.ToPointer(index);
                 lua.PushCopy(index);
-                return new LuaTable(this, lua.Ref(LuaRegistry.Index));
+                return new LuaTable(this, lua.Ref(LuaRegistry.Index), identity);
             case LuaType.Function:
                 lua.PushCopy(index);
                 return new LuaFunctionRef(this, lua.Ref(LuaRegistry.Index));
@@ -236,7 +237,7 @@ public sealed partial class LuaEnv
     };
 
     public static LuaTable? ArgTable(LuaState lua, int index) =>
-        ArgRef(lua, index, LuaType.Table) is var r and > 0 ? new LuaTable(FromState(lua), r) : null;
+        ArgRef(lua, index, LuaType.Table) is var r and > 0 ? new LuaTable(FromState(lua), r, lua.ToPointer(index)) : null;
 
     public static LuaFunctionRef? ArgFunction(LuaState lua, int index) =>
         ArgRef(lua, index, LuaType.Function) is var r and > 0 ? new LuaFunctionRef(FromState(lua), r) : null;

@@ -21,6 +21,13 @@ public sealed class LuaTable : LuaRef, IEquatable<LuaTable>
         env.State.Pop(1);
     }
 
+    /// <summary>A handle whose table's address the caller read on the state it runs on (a coroutine's included).</summary>
+    internal LuaTable(LuaEnv env, int reference, IntPtr identity)
+        : base(env, reference)
+    {
+        _identity = identity;
+    }
+
     /// <summary>t[key] with metamethods; tables and functions come back as new handles the caller owns.</summary>
     public object? Get(string key)
     {
