@@ -53,12 +53,18 @@ public sealed partial class LuaBinding : Component, ILuaTableHolder
             throw new ArgumentNullException(nameof(table), "LuaBinding.Create - table is null.");
         }
 
+        // A completion that runs at once inside Instantiate reports its own failure; it is not reported twice.
+        var completionRan = false;
         try
         {
             var service = instantiator ?? throw new NullReferenceException("LuaBinding.Create - no asset system is running.");
-            service.Instantiate(res, (instance, error) => Completed(table, instance, error));
+            service.Instantiate(res, (instance, error) =>
+            {
+                completionRan = true;
+                Completed(table, instance, error);
+            });
         }
-        catch
+        catch when (!completionRan)
         {
             CallOnError(table);
             throw;

@@ -114,6 +114,34 @@ public sealed class BindingTests : IDisposable
         Assert.Same(plain, Assert.Single(_assets.Released));
     }
 
+    private sealed class ImmediateInstantiator : ILuaInstantiator
+    {
+        public void Instantiate(string key, Action<SceneObject?, Exception?> completed) => completed(null, new InvalidOperationException("load failed"));
+
+        public void ReleaseInstance(SceneObject instance, float delay)
+        {
+        }
+    }
+
+    [Fact]
+    public void A_completion_that_fails_at_once_calls_onError_once()
+    {
+        LuaBinding.instantiator = new ImmediateInstantiator();
+        var table = (LuaTable)_host.Eval("{ __onError = function(t) note('error') end }")!;
+        var ex = Assert.Throws<InvalidOperationException>(() => LuaBinding.Create(table, "any"));
+        Assert.Equal("load failed", ex.Message);
+        Assert.Equal("error", Calls());
+    }
+
+    [Fact]
+    public void Without_an_asset_system_Create_calls_onError_and_raises()
+    {
+        LuaBinding.instantiator = null;
+        var table = (LuaTable)_host.Eval("{ __onError = function(t) note('error') end }")!;
+        Assert.Throws<NullReferenceException>(() => LuaBinding.Create(table, "any"));
+        Assert.Equal("error", Calls());
+    }
+
     [Fact]
     public void Root_template_with_a_script_path_calls_onError_and_keeps_the_instance()
     {
