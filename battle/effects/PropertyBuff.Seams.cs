@@ -1,0 +1,70 @@
+namespace QuelmireGame.BattleCore;
+
+// Minimal property buff until the effect layer fills the class: the fields the unit's stat queries,
+// shields and slots read, and a pool so frame code allocates nothing.
+public partial class PropertyBuff
+{
+    private static readonly ObjectPool<PropertyBuff> s_pool = new(512);
+
+    public int ID;
+    public PropertyType PropertyType;
+
+    /// <summary>Value of one stack; percent types hold fractions.</summary>
+    public float Value;
+
+    public float SecondValue;
+    public int RawValue;
+    public int Count = 1;
+    public PropertyBuffValueMethod CountMethod;
+    public bool IsDead;
+
+    /// <summary>Battle time (ms) until which the buff lasts.</summary>
+    public int LifeTime;
+
+    public int SourceID = -1;
+    public BattleUnit? Source;
+    public int XDunMaxDamageValue;
+    public int XDunDamageValue;
+
+    public bool IsValid => !IsDead;
+
+    public static PropertyBuff GetOne()
+    {
+        PropertyBuff buff = s_pool.GetObject();
+        buff.Reset();
+        return buff;
+    }
+
+    public void ReturnBack() => s_pool.ReturnObject(this);
+
+    /// <summary>Sets the id and life; the value comes from the buff table once the effect layer reads it.</summary>
+    public void Init(int id, int lifeTime)
+    {
+        ID = id;
+        LifeTime = lifeTime;
+    }
+
+    /// <summary>Counts one use for a condition; buffs limited to a number of uses are the effect layer's.</summary>
+    public void ReduceOneExistCount(ConditionType condition)
+    {
+    }
+
+    public static void ClearAll() => s_pool.Clear();
+
+    private void Reset()
+    {
+        ID = 0;
+        PropertyType = 0;
+        Value = 0f;
+        SecondValue = 0f;
+        RawValue = 0;
+        Count = 1;
+        CountMethod = PropertyBuffValueMethod.None;
+        IsDead = false;
+        LifeTime = 0;
+        SourceID = -1;
+        Source = null;
+        XDunMaxDamageValue = 0;
+        XDunDamageValue = 0;
+    }
+}
