@@ -54,6 +54,10 @@ public partial class BattleCore : Singleton<BattleCore>
     public long SelfFullSizeHp { get; set; }
     public long EnemyFullSizeHp { get; set; }
 
+    /// <summary>Remaining hit-point ratios of the two camps in a BlackShadow battle, per 10,000.</summary>
+    public int BlackShadowSelfRemainPercent;
+    public int BlackShadowEnemyRemainPercent;
+
     public Dictionary<long, PlayerInfo> SelfPlayers { get; } = new();
     public Dictionary<long, PlayerInfo> EnemyPlayers { get; } = new();
 
