@@ -19,7 +19,10 @@ public partial class BattleUnit
             buff.LifeTime += BattleCore.Instance.Time;
         }
         PropertyBuffList.Add(buff);
-        m_propertyBuffDic[buff.PropertyType].Add(buff);
+        if (m_propertyBuffDic.TryGetValue(buff.PropertyType, out List<PropertyBuff>? list))
+        {
+            list.Add(buff);
+        }
     }
 
     /// <summary>Marks every property buff of the id dead; the next buff update removes them.</summary>
@@ -96,7 +99,10 @@ public partial class BattleUnit
             }
             if (buff.IsDead)
             {
-                m_propertyBuffDic[buff.PropertyType].Remove(buff);
+                if (m_propertyBuffDic.TryGetValue(buff.PropertyType, out List<PropertyBuff>? list))
+                {
+                    list.Remove(buff);
+                }
                 buff.ReturnBack();
                 continue;
             }

@@ -37,11 +37,22 @@ public partial class PropertyBuff
 
     public void ReturnBack() => s_pool.ReturnObject(this);
 
-    /// <summary>Sets the id and life; the value comes from the buff table once the effect layer reads it.</summary>
+    /// <summary>Sets the id and life and takes type, values and method from the buff table row when there is one.</summary>
     public void Init(int id, int lifeTime)
     {
         ID = id;
         LifeTime = lifeTime;
+        PropertyBuffInfo? info = CoreConfigManager.Instance.GetConfigInfo<PropertyBuffTable>()?.GetItem(id);
+        if (info == null)
+        {
+            return;
+        }
+        PropertyType = info.PropertyType;
+        RawValue = info.BasicValue;
+        bool percent = PropertyIsPercentDic != null && PropertyIsPercentDic.TryGetValue(info.PropertyType, out bool p) && p;
+        Value = percent ? info.BasicValue * 0.0001f : info.BasicValue;
+        SecondValue = info.SecondValue;
+        CountMethod = info.CountMethod;
     }
 
     /// <summary>Counts one use for a condition; buffs limited to a number of uses are the effect layer's.</summary>
