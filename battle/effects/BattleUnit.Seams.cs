@@ -111,6 +111,17 @@ public partial class BattleUnit
         PropertyBuffList.RemoveRange(kept, PropertyBuffList.Count - kept);
     }
 
+    /// <summary>Gives every property buff back to its pool; the unit is leaving the battle.</summary>
+    private void ReleasePropertyBuffs()
+    {
+        for (int i = 0; i < PropertyBuffList.Count; i++)
+        {
+            PropertyBuffList[i].IsDead = true;
+            PropertyBuffList[i].ReturnBack();
+        }
+        PropertyBuffList.Clear();
+    }
+
     public void UpdateIntervalBuffs()
     {
     }

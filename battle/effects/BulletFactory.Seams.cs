@@ -98,6 +98,20 @@ public partial class BulletFactory : Singleton<BulletFactory>
         m_bullets.RemoveRange(kept, m_bullets.Count - kept);
     }
 
+    /// <summary>Fills the bullet pool at set-up, so volleys take bullets without creating them.</summary>
+    public void Prewarm(int count)
+    {
+        var taken = new List<BaseBullet>(count);
+        for (int i = 0; i < count; i++)
+        {
+            taken.Add(m_pool.GetObject());
+        }
+        for (int i = 0; i < taken.Count; i++)
+        {
+            m_pool.ReturnObject(taken[i]);
+        }
+    }
+
     public void FillFrameData(FrameData data)
     {
     }

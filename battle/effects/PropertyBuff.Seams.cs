@@ -28,6 +28,12 @@ public partial class PropertyBuff
 
     public bool IsValid => !IsDead;
 
+    /// <summary>Buffs handed out and not yet returned.</summary>
+    public static int PoolInUseCount => s_pool.InUseCount;
+
+    /// <summary>Buffs waiting in the pool.</summary>
+    public static int PoolCount => s_pool.Count;
+
     public static PropertyBuff GetOne()
     {
         PropertyBuff buff = s_pool.GetObject();
@@ -61,6 +67,20 @@ public partial class PropertyBuff
     }
 
     public static void ClearAll() => s_pool.Clear();
+
+    /// <summary>Fills the pool with count buffs at set-up, so the fights of a frame take buffs without creating them.</summary>
+    public static void Prewarm(int count)
+    {
+        var taken = new System.Collections.Generic.List<PropertyBuff>(count);
+        for (int i = 0; i < count; i++)
+        {
+            taken.Add(s_pool.GetObject());
+        }
+        for (int i = 0; i < taken.Count; i++)
+        {
+            s_pool.ReturnObject(taken[i]);
+        }
+    }
 
     private void Reset()
     {

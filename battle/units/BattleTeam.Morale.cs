@@ -23,7 +23,7 @@ public partial class BattleTeam
     public readonly List<BattleAccountTeam> BattleAccountTeamList = new();
     private int m_boostFrame = -1;
     public int BoostEndTime = -1;
-    private readonly List<BattleTeam> m_lastDamageSourceTeams = new();
+    private readonly List<BattleTeam> m_lastDamageSourceTeams = new(4);
     public bool IsTeamInMoraleBoost;
     public bool IsTeamInMoraleCollapse;
     public bool HasSetJunJiBuff;

@@ -273,7 +273,7 @@ public partial class BattleUnit
         if (WillMarkDeadAsEscape())
         {
             MarkDeadAsEscape = true;
-            BattleEventDispatcher.Instance.Dispatch(new BattleEvent("BATTLE_EVENT_ESCAPE", ID));
+            BattleEventDispatcher.Instance.Dispatch(m_escapeEvent);
             if (Team != null)
             {
                 Team.RunAwayHP += originHP;
@@ -303,6 +303,7 @@ public partial class BattleUnit
         {
             entry.Value.Clear();
         }
+        ReleasePropertyBuffs();
         s_buffDicPool.ReturnObject(m_propertyBuffDic);
         // The pooled dictionary may now serve another unit; this one keeps answering from empty lists.
         m_propertyBuffDic = s_returnedBuffDic;

@@ -81,7 +81,8 @@ public partial class BattleUnit
     protected readonly List<ActionBuff> m_actionBuffList = new();
     protected readonly List<MoveBuff> m_moveBuffList = new();
     protected bool m_hasReturnedToPool;
-    public readonly List<PropertyBuff> PropertyBuffList = new();
+    // Room for a few buffs from the start, so the first stagger of a unit in battle allocates nothing.
+    public readonly List<PropertyBuff> PropertyBuffList = new(4);
     protected Dictionary<PropertyType, List<PropertyBuff>> m_propertyBuffDic;
     protected int m_lastPriestSkillTime;
     protected int m_priestSkillCDTime;
@@ -215,7 +216,11 @@ public partial class BattleUnit
         MarkDeadAsEscape = false;
         IsKnockOutDead = false;
         InitPropertyBuffDic();
+        // Made at creation: fleeing soldiers raise it inside a frame, which must not allocate.
+        m_escapeEvent = new BattleEvent(BattleEvent.BATTLE_EVENT_ESCAPE, ID);
     }
+
+    private readonly BattleEvent m_escapeEvent;
 
     /// <summary>Empties the dictionary pool; the driver calls it when a battle is cleared.</summary>
     public static void ClearAll()

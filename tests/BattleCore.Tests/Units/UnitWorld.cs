@@ -38,6 +38,16 @@ internal sealed class UnitWorld
         CoreConfigManager.Instance.Reader = CreateReader(soldiers ?? DefaultSoldiers());
         var map = new PBMapConfig { rows = mapRows, cols = mapCols, offset = new PBPosition { x = 0f, y = 0f } };
         GridManager.Init(map);
+        // The driver creates the battle's singletons at set-up, not in the first frame that needs them.
+        _ = DeadBodyFactory.Instance;
+        _ = AutoSkillManager.Instance;
+        _ = ElementFactory.Instance;
+        _ = BulletFactory.Instance;
+        _ = DamageCalculator.Instance;
+        _ = BattleEventDispatcher.Instance;
+        StaticObjectPool<KDNode>.Alloc();
+        PropertyBuff.Prewarm(512);
+        BulletFactory.Instance.Prewarm(256);
     }
 
     public static void SetConstants()
