@@ -189,8 +189,10 @@ public sealed class GridFieldTests
         Assert.Single(small.Grids);
         var world = new UnitWorld(mapRows: 16, mapCols: 16);
         BattleSoldier knight = world.Soldier(UnitWorld.Knight, Camp.Self, 0f, 0f);
-        knight.Position = GridManager.GetPositionByGrid(new Vect2Int(6, 6));
+        knight.Position = GridManager.GetPositionByGrid(new Vect2Int(6, 6)) + new Vect2(0.55f, 0f);
         knight.UpdateGrids();
+        Assert.Equal(new Vect2Int(6, 6), knight.Grid);
+        Assert.Contains(new Vect2Int(7, 6), knight.Grids);
         Assert.Contains(new Vect2Int(6, 6), knight.Grids);
         Assert.True(knight.Grids.Count > 1);
         Assert.All(knight.Grids, g => Assert.True((GridManager.GetPositionByGrid(g) - knight.Position).sqrMagnitude <= knight.MoveRadius * knight.MoveRadius));
