@@ -176,6 +176,14 @@ public partial class BattleUnit
     {
     }
 
+    public void CheckPropertyBuffModifyOthers()
+    {
+    }
+
+    public void CheckPropertyBuffTransferToOthers()
+    {
+    }
+
     /// <summary>Whether the action buffs released for the condition cancel the attack; none do yet.</summary>
     public bool CheckWillCancelAttackByActionBuff(ConditionType condition)
     {

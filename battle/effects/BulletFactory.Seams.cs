@@ -54,6 +54,14 @@ public partial class BulletFactory : Singleton<BulletFactory>
 
     public List<BaseBullet> Bullets => m_bullets;
 
+    public int BulletCount => m_bullets.Count;
+
+    /// <summary>Drops the live bullets (restart); the pools stay.</summary>
+    public void Clear()
+    {
+        m_bullets.Clear();
+    }
+
     public BaseBullet CreateBullet(BulletInfo bulletInfo)
     {
         BaseBullet bullet = bulletInfo.BulletType == BulletType.Ray ? m_rayPool.GetObject() : m_pool.GetObject();

@@ -216,9 +216,10 @@ public sealed class BattleAccountTeam
 /// <summary>Owner of every player share of the battle.</summary>
 public sealed class AccountTeamManager : Singleton<AccountTeamManager>
 {
-    private readonly List<BattleAccountTeam> m_allTeams = new();
-    private readonly List<BattleAccountTeam> m_selfTeams = new();
-    private readonly List<BattleAccountTeam> m_enemyTeams = new();
+    // The driver's end-of-battle settlement walks the per-camp lists directly.
+    public readonly List<BattleAccountTeam> m_allTeams = new();
+    public readonly List<BattleAccountTeam> m_selfTeams = new();
+    public readonly List<BattleAccountTeam> m_enemyTeams = new();
     private readonly Dictionary<int, BattleAccountTeam> m_allTeamDic = new();
 
     public List<BattleAccountTeam> AllTeams => m_allTeams;

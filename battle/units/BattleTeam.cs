@@ -101,7 +101,7 @@ public partial class BattleTeam
     public PropertyInfo SoldierPropertyInfo { get => m_soldierPropertyInfo; set => m_soldierPropertyInfo = value; }
     public int ShowSoldierAmount { get => m_soldierAmount; set => m_soldierAmount = value; }
     public bool IsOnlyBuilding { get => m_isOnlyBuilding; set => m_isOnlyBuilding = value; }
-    public int MaxCol { set => m_maxCol = value; }
+    public int MaxCol { get => m_maxCol; set => m_maxCol = value; }
     public int UpdateIdx => m_updateIdx;
     public OrderedDictionary<int, List<BattleUnit>> Rows => m_rows;
 

@@ -91,7 +91,8 @@ public partial class BattleUnit
     protected long m_hp;
     protected long m_maxHp;
     public float MaxHpInherit;
-    protected long m_remainHp;
+    // Read by the driver's battle start, which restores carried hit points.
+    public long m_remainHp;
     public bool WillMarkDeadOnMoraleFlee;
     protected int m_deadFrame;
     public BattleUnit? Attacker;

@@ -104,6 +104,42 @@ public sealed partial class TeamFactory
         return battleInfo;
     }
 
+    /// <summary>Appends the own camp's casualties and sets the state of all teams that are not summons.</summary>
+    public void FillBattleEndInfo(BattleEndInfo endinfo)
+    {
+        var battleInfo = new BattleInfo { SelfGroupInfo = new BattleGroupInfo(), EnemyGroupInfo = new BattleGroupInfo() };
+        BattleCore core = BattleCore.Instance;
+        for (int i = 0; i < AllTeams.Count; i++)
+        {
+            BattleTeam team = AllTeams[i];
+            if (team.IsSummon)
+            {
+                continue;
+            }
+            if (team.Camp == Camp.Self && team.SoldierID >= 1)
+            {
+                int dead = team.DeadSoldiers;
+                int injured = BattleMath.ToInt(Const.SoliderInjuryRate * dead);
+                endinfo.CasualtyInfo.Add(new BattleEndCasualtyInfo
+                {
+                    SoldierID = team.SoldierID,
+                    SoldierLevel = team.SoldierLevel,
+                    SoldierAmount = team.SoldierCarried,
+                    SoldierDeadNum = dead - injured,
+                    SoldierInjuryNum = injured,
+                });
+            }
+            BattleTeamInfo r = FillTeamInfo(team);
+            if (r.HeroInfo.HeroCID != 0 || r.Amount >= 1)
+            {
+                (team.Camp != Camp.Self ? battleInfo.EnemyGroupInfo : battleInfo.SelfGroupInfo).BattleTeamInfos.Add(r);
+            }
+            battleInfo.SelfGroupInfo.Players = new OrderedDictionary<long, PlayerInfo>(core.SelfPlayers);
+            battleInfo.EnemyGroupInfo.Players = new OrderedDictionary<long, PlayerInfo>(core.EnemyPlayers);
+        }
+        endinfo.BattleInfo = battleInfo;
+    }
+
     public Proto.ReportTeam CreateTeamSummary(BattleTeam team)
     {
         var report = new Proto.ReportTeam();
@@ -157,7 +193,7 @@ public sealed partial class TeamFactory
         return ratio >= 10001 ? 10000 : ratio;
     }
 
-    public void FillBattleSummary(ref Proto.Report summary)
+    public void FillBattleSummary(Proto.Report summary)
     {
         for (int i = 0; i < AllTeams.Count; i++)
         {

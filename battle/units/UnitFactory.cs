@@ -42,14 +42,17 @@ public sealed partial class UnitFactory : Singleton<UnitFactory>
 
     private static readonly object?[] s_noParams = System.Array.Empty<object?>();
 
-    public BattleUnit? CreateUnit(UnitType type, int cid, Camp camp, object?[]? param)
+    /// <summary>The unit of the kind; null (and nothing created) for a kind other than hero, soldier or building.</summary>
+    public BattleUnit CreateUnit(UnitType type, int cid, Camp camp, params object?[]? param)
     {
-        return CreateUnit(type, cid, camp, default, param);
+        return CreateUnit(type, cid, camp, (PropertyInfo?)null, param);
     }
 
-    public BattleUnit? CreateUnit(UnitType type, int cid, Camp camp, PropertyInfo propertyInfo, object?[]? param)
+    /// <summary>A missing stat block is the empty one (not valid, all members 0).</summary>
+    public BattleUnit CreateUnit(UnitType type, int cid, Camp camp, PropertyInfo? stats, params object?[]? param)
     {
         param ??= s_noParams;
+        PropertyInfo propertyInfo = stats ?? default;
         switch (type)
         {
             case UnitType.Hero:
@@ -89,7 +92,8 @@ public sealed partial class UnitFactory : Singleton<UnitFactory>
                 return building;
             }
             default:
-                return null;
+                // Every caller passes one of the three kinds; the null is for a kind the data does not know.
+                return null!;
         }
     }
 

@@ -53,8 +53,7 @@ public sealed class AttackTests
         long hp = target.Hp;
         for (int frame = 0; frame < 25; frame++)
         {
-            world.Core.Frame = frame;
-            world.Core.Time = frame * 100;
+            CoreState.Clock(frame);
             int lastStart = attacker.LastAttackStartTime;
             attacker.UpdateAttack();
             if (attacker.LastAttackStartTime != lastStart)
@@ -82,7 +81,7 @@ public sealed class AttackTests
         Assert.True(attacker.IsInAttackFrontSwing);
         target.Hp = 0;
         int draws = RandomUtils.Idx;
-        world.Core.Time = 300;
+        CoreState.Clock(3);
         attacker.UpdateAttack();
         Assert.False(attacker.IsInAttackFrontSwing);
         Assert.Equal(draws, RandomUtils.Idx);

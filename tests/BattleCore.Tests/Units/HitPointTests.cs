@@ -44,7 +44,7 @@ public sealed class HitPointTests
         BattleSoldier unit = world.Soldier(UnitWorld.Spearman, Camp.Self, 10f, 10f);
         var killed = new ActionBuff { Condition = ConditionType.Killed };
         unit.AddActionBuff(killed);
-        world.Core.Frame = 7;
+        CoreState.Clock(7);
         unit.ChangeHp(-1000, Hit(null));
         unit.ChangeHp(-1000, Hit(null));
         unit.Hp = 0;

@@ -22,7 +22,7 @@ public sealed class TeamTests
         team.InitTeamMaxHp();
         team.Morale = before;
         team.LostHpInLastSecond = lost;
-        world.Core.Time = 1000;
+        CoreState.Clock(10);
         team.UpdateMorale();
         Assert.Equal(after, team.Morale, 3);
         Assert.Equal(0f, team.LostHpInLastSecond);
@@ -35,11 +35,11 @@ public sealed class TeamTests
         var world = new UnitWorld();
         BattleTeam team = world.Troop(UnitWorld.Spearman, Camp.Self, 10f, 10f, 1, 2);
         team.LostHpInLastSecond = 10000f;
-        world.Core.Time = 900;
+        CoreState.Clock(9);
         team.UpdateMorale();
         Assert.Equal(100f, team.Morale);
         team.IsNPC = true;
-        world.Core.Time = 1000;
+        CoreState.Clock(10);
         team.UpdateMorale();
         Assert.Equal(100f, team.Morale);
         BattleTeam heroOnly = world.Teams.CreateTeam(Camp.Self);
@@ -111,8 +111,7 @@ public sealed class TeamTests
         }
         hero.CheckTeamDeadEffect();
         Assert.Equal(50f, attacker.Morale);
-        world.Core.Frame = 12;
-        world.Core.Time = 1200;
+        CoreState.Clock(12);
         foreach (BattleUnit unit in victim.Units)
         {
             unit.Hp = 0;
@@ -224,14 +223,11 @@ public sealed class TeamTests
         BattleTeam enemy = world.Troop(UnitWorld.Spearman, Camp.Enemy, 30f, 10f, 1, 2);
         self.SoldierID = 10507;
         enemy.SoldierCarried = 100;
-        world.Core.SelfFullSizeHp = 300;
-        world.Core.SelfInitHp = 300;
-        world.Core.EnemyFullSizeHp = 600;
-        world.Core.EnemyInitHp = 600;
+        CoreState.Hp(300, 300, 600, 600);
         self.LogTeamDamageMake(150, enemy.ID);
         enemy.Units[0].Hp = 150;
         var summary = new Proto.Report();
-        world.Teams.FillBattleSummary(ref summary);
+        world.Teams.FillBattleSummary(summary);
         Proto.ReportTeam entry = Assert.Single(summary.Attacker!.teams);
         Assert.Equal(105L, entry.SoldierCID);
         Proto.ReportKill kill = Assert.Single(entry.kill);

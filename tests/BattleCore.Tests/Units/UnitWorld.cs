@@ -165,7 +165,7 @@ internal sealed class UnitWorld
 
     public void StartBattle()
     {
-        Core.IsBattleStarted = true;
+        CoreState.Started(true);
         Teams.OnBattleStart();
         Units.RecordSelfStartPosition();
         Units.OnBattleStart();
@@ -175,16 +175,15 @@ internal sealed class UnitWorld
     public bool Step()
     {
         BattleCore core = Core;
-        core.Time = core.Frame * Const.FRAME_INTERVAL_MS;
+        CoreState.Clock(core.Frame);
         DamageCalculator.Instance.IsBattleEnd = core.IsBattleEnd;
         Teams.Update();
         Units.Update();
         BulletFactory.Instance.Update();
-        core.Frame += 1;
-        core.Time = core.Frame * Const.FRAME_INTERVAL_MS;
+        CoreState.Clock(core.Frame + 1);
         if (!core.IsBattleEnd && (CampDead(Teams.SelfTeams) || CampDead(Teams.EnemyTeams)))
         {
-            core.IsBattleEnd = true;
+            CoreState.Ended(true);
         }
         return !core.IsBattleEnd;
     }
