@@ -25,7 +25,8 @@ public sealed class CoreConfigManager : Singleton<CoreConfigManager>
     /// <summary>The table of class T, built on first request; null when it cannot be built.</summary>
     public T? GetConfigInfo<T>() where T : IConfigTable, new()
     {
-        string name = typeof(T).Name;
+        // Type.Name builds a new string on every call; frame code asks for tables on every ranged hit.
+        string name = TableName<T>.Value;
         if (configs.TryGetValue(name, out IConfigTable? cached))
         {
             return cached as T;
@@ -93,5 +94,10 @@ public sealed class CoreConfigManager : Singleton<CoreConfigManager>
         GetConfigInfo<PropertySkillTable>();
         GetConfigInfo<SkillTable>();
         GetConfigInfo<TalentPropertyBuffValidTable>();
+    }
+
+    private static class TableName<T>
+    {
+        public static readonly string Value = typeof(T).Name;
     }
 }

@@ -71,8 +71,9 @@ public sealed class BattleSetupTests : IDisposable
         Assert.Equal(new[] { 0, 27 }, teams.SelfTeams.Select(t => t.ID));
         Assert.Equal(new[] { 36, 49 }, teams.EnemyTeams.Select(t => t.ID));
         Assert.Equal(51, EntityID.Peek);
-        // Two draws per soldier shown: 25 + 8 of the attacker, 12 of the map.
-        Assert.Equal(90, RandomUtils.Idx);
+        // Four draws per soldier shown (phase, attack gap, two of jitter): 25 + 8 of the attacker, 12 of the
+        // map; one (the phase) per hero.
+        Assert.Equal(182, RandomUtils.Idx);
 
         BattleTeam heroTeam = teams.SelfTeams[0];
         Assert.Equal(new Vect2(12f, 24f), heroTeam.BoardPosition);
@@ -198,7 +199,7 @@ public sealed class BattleSetupTests : IDisposable
         core.Init(PvEReport(), BattleFixture.PlayerUid, false, true);
         Assert.Equal(4, TeamFactory.Instance.AllTeams.Count);
         Assert.Equal(51, EntityID.Peek);
-        Assert.Equal(90, RandomUtils.Idx);
+        Assert.Equal(182, RandomUtils.Idx);
     }
 
     [Fact]

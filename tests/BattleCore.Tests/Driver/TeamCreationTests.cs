@@ -43,14 +43,15 @@ public sealed class TeamCreationTests : IDisposable
     }
 
     [Fact]
-    public void Each_soldier_takes_two_draws_and_turn_head_reverses_the_facing()
+    public void Each_soldier_takes_four_draws_and_turn_head_reverses_the_facing()
     {
         BattleCore core = EmptyBoard();
         int before = RandomUtils.Idx;
         int id = AddTeam(core, Camp.Self, 9, turnHead: true);
         BattleTeam team = TeamFactory.Instance.GetTeamByID(id)!;
 
-        Assert.Equal(before + 18, RandomUtils.Idx);
+        // Per soldier: its phase and its attack gap in the constructor, then the two of its jitter.
+        Assert.Equal(before + 36, RandomUtils.Idx);
         Assert.Equal(new Vect2(-1f, 0f), team.Direction);
         Assert.All(team.Units, u => Assert.Equal(new Vect2(-1f, 0f), u.LerpDirection));
         Assert.Equal(9, team.SoldierCarried);
@@ -66,8 +67,11 @@ public sealed class TeamCreationTests : IDisposable
         int id = AddTeam(core, Camp.Self, 3, hp: new List<long> { 5_000_000_000, 7 });
         BattleTeam team = TeamFactory.Instance.GetTeamByID(id)!;
 
-        // A list shorter than the shown soldiers leaves the rest with their own hit points.
-        Assert.Equal(new long[] { 5_000_000_000, 7 }, team.Units.Take(2).Select(u => u.Hp));
+        // A list shorter than the shown soldiers leaves the rest with their own hit points; a unit's
+        // hit points never exceed its maximum.
+        long[] recorded = { 5_000_000_000, 7 };
+        Assert.Equal(recorded.Select((hp, i) => System.Math.Min(hp, team.Units[i].MaxHp)), team.Units.Take(2).Select(u => u.Hp));
+        Assert.Equal(team.Units[2].MaxHp, team.Units[2].Hp);
         Assert.Equal(3, team.Units.Count);
     }
 

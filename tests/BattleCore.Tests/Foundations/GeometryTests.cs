@@ -2,6 +2,7 @@ using System;
 
 namespace QuelmireGame.BattleCore.Tests.Foundations;
 
+[Collection(BattleStaticsCollection.Name)]
 public sealed class GeometryTests
 {
     private static readonly double Cos45 = Math.Cos(Math.PI / 4);
@@ -117,15 +118,15 @@ public sealed class GeometryTests
     [InlineData((TargetCamp)7, Camp.Self, Camp.Self, true)]
     public void Camp_filter(TargetCamp camp, Camp askerCamp, Camp targetCamp, bool valid)
     {
-        var asker = new BattleUnit { ID = 1, Camp = askerCamp };
-        var target = new BattleUnit { ID = 2, Camp = targetCamp };
+        var asker = new BattleUnit(askerCamp, 0) { ID = 1 };
+        var target = new BattleUnit(targetCamp, 0) { ID = 2 };
         Assert.Equal(valid, TargetUtils.IsTargetValid(asker, target, camp));
     }
 
     [Fact]
     public void Camp_filter_refuses_missing_units_and_all_takes_the_asker_itself()
     {
-        var asker = new BattleUnit { ID = 1, Camp = Camp.Self };
+        var asker = new BattleUnit(Camp.Self, 0) { ID = 1 };
         Assert.False(TargetUtils.IsTargetValid(null, asker, TargetCamp.All));
         Assert.False(TargetUtils.IsTargetValid(asker, null, TargetCamp.All));
         Assert.True(TargetUtils.IsTargetValid(asker, asker, TargetCamp.All));
@@ -134,10 +135,10 @@ public sealed class GeometryTests
     [Fact]
     public void Unit_comparer_compares_ids()
     {
-        var a = new BattleUnit { ID = 4 };
-        var b = new BattleUnit { ID = 4, Camp = Camp.Enemy };
+        var a = new BattleUnit(Camp.Self, 0) { ID = 4 };
+        var b = new BattleUnit(Camp.Enemy, 0) { ID = 4 };
         Assert.True(BattleUnitComparer.Instance.Equals(a, b));
-        Assert.False(BattleUnitComparer.Instance.Equals(a, new BattleUnit { ID = 5 }));
+        Assert.False(BattleUnitComparer.Instance.Equals(a, new BattleUnit(Camp.Self, 0) { ID = 5 }));
         Assert.False(BattleUnitComparer.Instance.Equals(a, null));
         Assert.Equal(4, BattleUnitComparer.Instance.GetHashCode(a));
         Assert.Equal(1098, PropertyTypeComparer.Instance.GetHashCode(PropertyType.FinalHurtFactor));

@@ -1,0 +1,142 @@
+using System.Collections.Generic;
+
+namespace QuelmireGame.BattleCore;
+
+/// <summary>A commander: one per hero team, filled from its hero view.</summary>
+public class BattleHero : BattleUnit
+{
+    private static readonly HeroInfo s_noConfig = new();
+
+    private readonly HeroInfo? m_config;
+    private readonly long m_uid;
+    private readonly PropertyInfo m_propertyInfo;
+    private readonly OrderedDictionary<int, int>? m_heroSkills;
+
+    public BattleHero(Camp camp, int cid, PropertyInfo propertyInfo, int level, int quality, int starSoul, int militaryLv, long uid,
+        OrderedDictionary<int, int>? heroSkills)
+        : base(camp, cid)
+    {
+        m_uid = uid;
+        UnitType = UnitType.Hero;
+        UnitSubType = UnitSubType.Hero;
+        IsHero = true;
+        IsLargeUnit = true;
+        Level = level;
+        StarSoul = starSoul;
+        MilitaryLv = militaryLv;
+        UpdateIdx = 0;
+        m_config = CoreConfigManager.Instance.GetConfigInfo<HeroTable>()?.GetItem(cid);
+        HeroInfo info = m_config ?? s_noConfig;
+        Quality = quality != 0 ? quality : info.Quality;
+        m_skillCoolDownReducePer = info.SkillCDReduce;
+        BattleCore core = BattleCore.Instance;
+        if (camp == Camp.Self)
+        {
+            core.ExtraPowerRecoverSpeed += info.PowerRecoverSpeed;
+        }
+        else
+        {
+            core.ExtraEnemyPowerRecoverSpeed += info.PowerRecoverSpeed;
+        }
+        KnockOutProb = info.KnockOutProb;
+        KnockOutTime = info.KnockOutDistance / 5;
+        CanUseDeadbody = info.CanUseDeadbody;
+        MaxHpInherit = info.HpInherit;
+        AttackInherit = info.AttackInherit;
+        IsAntiCavalry = info.IsAntiCavalry;
+        IsAntiInfantry = info.IsAntiInfantry;
+        IsAntiArcher = info.IsAntiArcher;
+        IsAntiMage = info.IsAntiMage;
+        IsSiegeEnhanced = info.IsSiegeEnhanced;
+        m_targetNum = info.TargetNum;
+        if (info.TargetNum >= 2)
+        {
+            m_targetList = new List<BattleUnit>();
+        }
+        m_totalDamageDeepen = info.DamageDeepen;
+        m_damageResistance = info.DamageResist;
+        m_blockEnhancedRate = info.BlockEnhancedRate;
+        m_critEnhancedRate = info.CritEnhancedRate;
+        m_attackSpeed = info.AttackSpeed;
+        m_isMelee = info.IsMelee;
+        BulletID = info.BulletID;
+        m_initSkills = info.InitSkills;
+        m_hp = info.HP;
+        m_maxHp = info.HP;
+        m_radius = info.Radius;
+        AttackType = info.AttackType;
+        m_attackFrontSwingTime = info.AttackFrontSwingTime;
+        m_attackBackSwingTime = info.AttackBackSwingTime;
+        m_attackActionTime = info.AttackFrontSwingTime + info.AttackBackSwingTime;
+        m_attackGapTime = info.AttackGapTime;
+        m_attackRange = info.AttackRange;
+        WalkSpeed = info.WalkSpeed;
+        BasicAttack = info.Attack;
+        m_armor = info.Armor;
+        UnitValues.CopyCombat(this, info.Penetrate, info.Hit, info.Dodge, info.Crit, info.Resist, info.BlockChance, info.Suck, info.Recover);
+        UnitValues.CopyResists(this, info.IceResist, info.FireResist, info.PoisonResist, info.ElectricityResist, info.ArcaneResist, info.HolyResist,
+            info.ShadowResist, info.TotalImmune, info.SplashDamageReduce, info.MeleeResist, info.RangeResist, info.SkillResist, info.SkillEnhance);
+        m_isBoss = info.IsBoss;
+        m_propertyInfo = propertyInfo;
+        InitProperties(propertyInfo);
+        m_heroSkills = heroSkills;
+        InitPassiveSkills();
+        OnHPChangeConditionTriggered(ConditionType.ChangeHp);
+    }
+
+    public HeroInfo? Config => m_config;
+
+    public long UID => m_uid;
+
+    public PropertyInfo PropertyInfo => m_propertyInfo;
+
+    public override void InitPassiveSkills()
+    {
+        if (m_heroSkills != null && m_heroSkills.Count > 0)
+        {
+            InitFurySkill(m_heroSkills);
+            foreach (KeyValuePair<int, int> entry in m_heroSkills)
+            {
+                ActivePassiveSkill(entry.Key, entry.Value);
+            }
+            return;
+        }
+        if (m_initSkills != null && m_initSkills.Count > 0)
+        {
+            InitFurySkill(m_initSkills);
+            for (int i = 0; i < m_initSkills.Count; i++)
+            {
+                ActivePassiveSkill(m_initSkills[i], 1);
+            }
+        }
+    }
+
+    public override void LogTeamDamageMade(long damage, int teamID)
+    {
+        base.LogTeamDamageMade(damage, teamID);
+        if (!IsSummon && Team != null)
+        {
+            Team.HeroDamageMade += damage;
+        }
+    }
+
+    public override void CreateDeadBody()
+    {
+        DeadBodyFactory.Instance.CreateDeadBody(this);
+    }
+
+    public override void OnDead(long originHP)
+    {
+        RemoveTranformBuff();
+        base.OnDead(originHP);
+    }
+
+    public void RemoveTranformBuff()
+    {
+        PropertyBuff? buff = GetValidPropertyBuff(PropertyType.Tranformation);
+        if (buff != null)
+        {
+            buff.IsDead = true;
+        }
+    }
+}

@@ -1,0 +1,262 @@
+using System.Collections.Generic;
+
+namespace QuelmireGame.BattleCore;
+
+// The normal attack cycle in battle milliseconds: gap, front swing, hit, action end.
+public partial class BattleUnit
+{
+    public bool IsInAttackAction => m_isInAttackAction;
+
+    public bool IsInAttackFrontSwing => m_isInAttackFrontSwing;
+
+    public int LastAttackStartTime => m_lastAttackStartTime;
+
+    public int AttackTriggerTime => m_attackTriggerTime;
+
+    public void UpdateAttack()
+    {
+        int t = BattleCore.Instance.Time;
+        m_isInAttackAction = m_lastAttackActionEndTime >= t;
+        if (t >= m_attackTriggerTime)
+        {
+            DoAttack();
+            return;
+        }
+        if (m_lastAttackActionEndTime < t)
+        {
+            TryAttack();
+        }
+    }
+
+    public bool CanAttackNow()
+    {
+        int t = BattleCore.Instance.Time;
+        return t - m_lastAttackStartTime >= AttackGapTime
+            && HasValidTarget
+            && IsTargetInAttackRange(Target)
+            && !IsCastingSkillNow()
+            && IsAbleToAttack();
+    }
+
+    public void TryAttack()
+    {
+        if (!CanAttackNow())
+        {
+            return;
+        }
+        BattleUnit target = Target!;
+        if (target.Camp == Camp)
+        {
+            Target = null;
+            return;
+        }
+        if (Team != null)
+        {
+            Team.AllowUnitFollowField = true;
+        }
+        IsEngagedBattle = true;
+        if (!WillYouJi)
+        {
+            Direction = target.GetFaceDirection(this);
+        }
+        if (CheckWillCancelThisAttackWhenTry())
+        {
+            return;
+        }
+        StartAttackAction();
+    }
+
+    private bool CheckWillCancelThisAttackWhenTry()
+    {
+        if (CheckWillCancelAttackByActionBuff(ConditionType.TryAttack))
+        {
+            ResetAttackCD();
+            return true;
+        }
+        return false;
+    }
+
+    public void StartAttackAction()
+    {
+        BattleCore core = BattleCore.Instance;
+        int t = core.Time;
+        Action.Init(true, UnitActionType.Attack, core.Frame, core.Frame, -1);
+        m_lastAttackStartTime = t;
+        m_lastAttackActionEndTime = t + AttackActionTime;
+        m_isInAttackFrontSwing = true;
+        m_isInAttackAction = true;
+        m_attackTriggerTime = t + AttackFrontSwingTime;
+    }
+
+    public void DoAttack()
+    {
+        m_isInAttackFrontSwing = false;
+        m_attackTriggerTime = int.MaxValue;
+        BattleUnit? target = Target;
+        AttackTarget(target);
+        if (target == null)
+        {
+            return;
+        }
+        if (IsHero)
+        {
+            PropertyBuff? focus = GetValidPropertyBuff(PropertyType.ZhuanZhuSheJi);
+            if (focus != null)
+            {
+                if (m_lastTargetID == target.ID)
+                {
+                    PropertyBuff extra = PropertyBuff.GetOne();
+                    extra.Init(focus.RawValue, Const.LIFE_LONG_TIME);
+                    AddPropertyBuff(extra);
+                }
+                else
+                {
+                    RemovePropertyBuff(focus.RawValue);
+                    m_lastTargetID = target.ID;
+                }
+            }
+        }
+        if (m_targetNum < 2 || m_targetList == null)
+        {
+            return;
+        }
+        float r = AttackRange;
+        int c = 1;
+        for (int i = 0; i < m_targetList.Count && c < m_targetNum;)
+        {
+            BattleUnit extra = m_targetList[i];
+            if (extra != target && IsTargetInAttackRange(extra, r) && extra.Hp > 0)
+            {
+                AttackTarget(extra);
+                c++;
+                i++;
+            }
+            else
+            {
+                m_targetList.RemoveAt(i);
+            }
+        }
+        if (c >= m_targetNum)
+        {
+            return;
+        }
+        // The one allocating query of a frame: only multi-target attackers reach it.
+        List<BattleUnit>? near = UnitFactory.Instance.GetCollideUnitsInCircleGC(Camp, TargetCamp.Enemy, Position, r * Const.MULTI_TARGET_RANGE_SCALE);
+        if (near == null)
+        {
+            return;
+        }
+        for (int i = 0; i < near.Count && c < m_targetNum; i++)
+        {
+            BattleUnit extra = near[i];
+            if (extra != target && IsTargetInAttackRange(extra, r))
+            {
+                AttackTarget(extra);
+                m_targetList.Add(extra);
+                c++;
+            }
+        }
+    }
+
+    public void AttackTarget(BattleUnit? target)
+    {
+        if (target == null || (target.IsDead && m_isMelee))
+        {
+            return;
+        }
+        HasAttackedBefore = true;
+        if (CheckWillCancelAttackByActionBuff(ConditionType.Attack)
+            || (IsHero && CheckWillCancelAttackByActionBuff(ConditionType.HeroAttack)))
+        {
+            return;
+        }
+        RawAttackTarget(target);
+    }
+
+    public void RawAttackTarget(BattleUnit target)
+    {
+        if (m_isMelee)
+        {
+            DamageCalculator.Instance.SettleDamage(DamageSourceData, target, true);
+            return;
+        }
+        int bulletID = BulletID;
+        if (IsHero)
+        {
+            PropertyBuff? modify = GetValidPropertyBuff(PropertyType.ModifyBullet);
+            if (modify != null)
+            {
+                bulletID = modify.RawValue;
+            }
+        }
+        BulletInfo? bulletInfo = CoreConfigManager.Instance.GetConfigInfo<BulletTable>()?.GetItem(bulletID);
+        if (bulletInfo == null)
+        {
+            return;
+        }
+        if (bulletInfo.BulletType != BulletType.Ray)
+        {
+            CreateBullet(bulletInfo, target);
+            return;
+        }
+        if (!m_rayBulletDic.TryGetValue(target.ID, out RayBullet? ray) || ray == null || ray.IsDead)
+        {
+            ray = CreateBullet(bulletInfo, target) as RayBullet;
+            m_rayBulletDic[target.ID] = ray;
+        }
+        if (ray != null)
+        {
+            ray.IsChecked = true;
+        }
+        DamageCalculator.Instance.SettleDamage(DamageSourceData, target, true);
+    }
+
+    public BaseBullet CreateBullet(BulletInfo bulletInfo, BattleUnit target)
+    {
+        BaseBullet bullet = BulletFactory.Instance.CreateBullet(bulletInfo);
+        bullet.IsFromNormalAttack = true;
+        bullet.IsFromRealNormalAttack = true;
+        bullet.Position = Position;
+        bullet.Source = this;
+        bullet.Target = target;
+        bullet.Damage = DamageSourceData;
+        return bullet;
+    }
+
+    /// <summary>Drops a pending hit; the next attack waits a full gap from now.</summary>
+    public void ResetAttackCD()
+    {
+        InterruptAttack();
+        int t = BattleCore.Instance.Time;
+        m_lastAttackStartTime = t;
+        m_lastAttackActionEndTime = t + AttackActionTime;
+    }
+
+    /// <summary>Life steal after a hit, the attack count of limited buffs, and the summoner's share.</summary>
+    public void CheckNormalAttackVampire(int hurt)
+    {
+        float v = System.MathF.Ceiling(P(m_vampireRate, PropertyType.Vampire_Point) * 0.0001f * hurt);
+        if (BattleMath.ToInt(v) > 0)
+        {
+            ChangeHp(BattleMath.ToInt(v), SkillSource());
+            OnConditionTriggered(ConditionType.OnVampire);
+        }
+        for (int i = 0; i < PropertyBuffList.Count; i++)
+        {
+            PropertyBuffList[i].ReduceOneExistCount(ConditionType.Attack);
+        }
+        if (Parent != null && Parent.Hp > 0)
+        {
+            PropertyBuff? share = Parent.GetValidPropertyBuff(PropertyType.XinYiXiangTong);
+            if (share != null)
+            {
+                int w = BattleMath.ToInt(System.MathF.Ceiling(share.Value * hurt));
+                Parent.ChangeHp(w, SkillSource());
+                ChangeHp(w, SkillSource());
+            }
+        }
+    }
+
+    /// <summary>A zeroed skill source: heals and removals that no attack caused.</summary>
+    private static DamageSourceData SkillSource() => new() { SourceType = DamageSourceType.Skill };
+}

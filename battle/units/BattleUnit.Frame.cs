@@ -1,0 +1,298 @@
+using System;
+using System.Collections.Generic;
+
+namespace QuelmireGame.BattleCore;
+
+// The unit's own step of a logic frame: pre-update, update, and the choice of a target.
+public partial class BattleUnit
+{
+    public virtual void PreUpdate()
+    {
+        BattleCore core = BattleCore.Instance;
+        if (core.Frame % 10 == 0 && IsSoldier && Hp > 0 && Team != null
+            && Team.IsTeamInMoraleCollapse && !Team.IsTeamInMoraleBoost)
+        {
+            float chance = Const.MoraleCollapseInitProbability
+                + Const.MoraleCollapseZoneProbability * (1f - Team.Morale / Const.MoraleCollapseUpBound);
+            if (RandomUtils.IsProbabilityHit(BattleMath.ToInt(chance)) && TryRunAway())
+            {
+                return;
+            }
+        }
+        SkillCooldownTime = m_skillCooldownTime - Const.FRAME_INTERVAL_MS;
+        SkillCooldownPercent = (float)m_skillCooldownTime / (float)m_maxSkillCooldownTime;
+        UpdateIntervalBuffs();
+        if (Hp > 0)
+        {
+            UpdatePropertySkills();
+            UpdatePropertyBuffs();
+            CheckAction();
+            UpdateGrids();
+            return;
+        }
+        Grids.Clear();
+        ValidMoveBuff = GetValidMoveBuff();
+        if (ValidMoveBuff != null && ValidMoveBuff.DieWaitForMoveFinish)
+        {
+            IsKnockOutDead = true;
+            UpdateMoveBuff(ValidMoveBuff);
+            UpdateMoveBuffs();
+        }
+    }
+
+    /// <summary>Ends the view's action record at its end frame and clears this frame's hit-point record.</summary>
+    public void CheckAction()
+    {
+        DamageSourceType = DamageSourceType.None;
+        if (Action.isValid && BattleCore.Instance.Frame >= Action.endFrame)
+        {
+            Action.isValid = false;
+        }
+        Action.actionBuffID = -1;
+        HPChangeActionData.isValid = false;
+    }
+
+    public virtual void Update()
+    {
+        if (IsDead)
+        {
+            return;
+        }
+        UpdateSkills();
+        UpdateActionBuffs();
+        UpdateMoveBuffs();
+        ValidMoveBuff = GetValidMoveBuff();
+        if (ValidMoveBuff != null)
+        {
+            UpdateMoveBuff(ValidMoveBuff);
+            return;
+        }
+        if (IsAllDisabled())
+        {
+            return;
+        }
+        UpdateTarget();
+        UpdateAILogic();
+        UpdateMove();
+        if (!IsBuilding)
+        {
+            m_historyHardColliderIDs.AddLast(m_hardColliderID);
+            if (m_hardColliderID == -1)
+            {
+                m_isInRepeatedCollision = false;
+            }
+            if (IsSoldier && ArmyType == ArmyType.CavArcher)
+            {
+                OnTargetDistanceBelowConditionTriggered(ConditionType.TargetDistanceBelow);
+            }
+        }
+        UpdateAttack();
+        UpdateIdx += 1;
+    }
+
+    public bool NeedUpdateAI => !m_isInAttackAction && m_skills.Count == 0;
+
+    public void UpdateAILogic()
+    {
+        if (NeedUpdateAI && !IsBuilding)
+        {
+            OnConditionTriggered(ConditionType.UpdateAILogic);
+        }
+    }
+
+    public bool IsTargetInAttackRange(BattleUnit? target, float attackRange)
+    {
+        if (target == null)
+        {
+            return false;
+        }
+        if (!IsBuilding && !target.IsBuilding)
+        {
+            float reach = target.Radius + Radius + attackRange;
+            return (target.Position - Position).sqrMagnitude <= reach * reach;
+        }
+        if (target is BattleBuilding building)
+        {
+            return IsBuildingInAttackRange(building, this, attackRange);
+        }
+        return IsBuildingInAttackRange((BattleBuilding)this, target, attackRange);
+    }
+
+    public bool IsTargetInAttackRange(BattleUnit? target) => IsTargetInAttackRange(target, AttackRange);
+
+    public bool IsTargetInAttackRange(float attackRange) => IsTargetInAttackRange(Target, attackRange);
+
+    public bool IsTargetInAttackRange() => IsTargetInAttackRange(Target, AttackRange);
+
+    public static bool IsBuildingInAttackRange(BattleBuilding building, BattleUnit unit, float attackRange)
+    {
+        float dx = Math.Max(Math.Abs(building.CenterPosition.x - unit.Position.x) - building.HalfLenInX, 0f);
+        float dy = Math.Max(Math.Abs(building.CenterPosition.y - unit.Position.y) - building.HalfLenInY, 0f);
+        float reach = unit.Radius + attackRange;
+        return dx * dx + dy * dy <= reach * reach;
+    }
+
+    public void SetTargetQuickly()
+    {
+        float range = AttackRange;
+        Target = UnitFactory.Instance.GetNearTargetQuickly(this, float.MaxValue, range * range);
+    }
+
+    public bool IsTaunted => HasValidPropertyBuff(PropertyType.ChaoFeng);
+
+    public void UpdateTarget()
+    {
+        if (m_isInAttackAction)
+        {
+            return;
+        }
+        UnitFactory factory = UnitFactory.Instance;
+        if (m_selectFarestTarget && !IsTaunted && UnitSubType != UnitSubType.Cavalry)
+        {
+            BattleUnit? near = factory.GetNearTargetQuickly(this, Const.MustAttackRangeSqr, Const.MustAttackRangeSqr);
+            if (near != null)
+            {
+                Target = near;
+                return;
+            }
+        }
+        int f = GridManager.GetFieldValue(this, Grid);
+        int n = (int)MathF.Ceiling((Radius + AttackRange) / Const.GRID_SIZE) + 2;
+        if (f > n && (m_isMelee || HasValidTarget || (f != GridField.MAX_FIELD_VALUE && n * 1.5f < f)))
+        {
+            return;
+        }
+        if (HasValidTarget && (UpdateIdx % 10 != 0 || IsTargetInAttackRange(Target)))
+        {
+            return;
+        }
+        TrySetTarget();
+    }
+
+    public void TrySetTarget()
+    {
+        if (m_isInAttackAction || IsTaunted)
+        {
+            return;
+        }
+        BattleCore core = BattleCore.Instance;
+        if (HasValidTarget)
+        {
+            MoveBuff? moveBuff = GetValidMoveBuff();
+            if (moveBuff != null && moveBuff.StopWhenOverTarget)
+            {
+                return;
+            }
+        }
+        if (Target != null && Target.IsDead && Target.m_deadFrame == core.Frame)
+        {
+            return;
+        }
+        BattleUnit? t = GetTarget();
+        if (t == null || (WillRaoHou && (t.IsMelee || t.IsBuilding)))
+        {
+            if (HasValidTarget)
+            {
+                return;
+            }
+            t = null;
+        }
+        if (t != null && !t.HasValidTarget && t.IsTargetInAttackRange(this) && !t.WillRaoHou)
+        {
+            t.Target = this;
+        }
+        BattleBuilding? gate = core.WallGate;
+        bool gateAlive = gate != null && gate.Hp > 0;
+        if (gateAlive && t != null && t.IsBuilding)
+        {
+            Target = gate;
+        }
+        else if (t == null && gateAlive && gate!.Camp != Camp)
+        {
+            Target = gate;
+        }
+        else
+        {
+            Target = t;
+        }
+    }
+
+    public BattleUnit? GetTarget()
+    {
+        if (IsSoldier && UnitSubType == UnitSubType.Cavalry && Team != null && Team.IsCharging && GetValidMoveBuff() != null)
+        {
+            return Team.GetNearestTargetForMemeber(this);
+        }
+        float range = AttackRange;
+        if (m_selectFarestTarget)
+        {
+            return GetTargetForLongBow(range, range * range);
+        }
+        List<BattleUnit>? candidates = UnitFactory.Instance.GetCollideUnitsInCircleStaticGCFree(Camp, TargetCamp.Enemy, Position, range + Radius);
+        if (candidates == null || candidates.Count == 0)
+        {
+            return null;
+        }
+        if (m_isMelee)
+        {
+            return candidates[0];
+        }
+        BattleUnit? best = null;
+        float bestDist = float.MaxValue;
+        for (int i = 0; i < candidates.Count; i++)
+        {
+            float d = (candidates[i].Position - Position).sqrMagnitude;
+            if (best == null || d < bestDist)
+            {
+                best = candidates[i];
+                bestDist = d;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>Long bows prefer the enemy's rear line: far along x, non-melee first, priests last.</summary>
+    public BattleUnit? GetTargetForLongBow(float attackRange, float attackRangeSqr)
+    {
+        UnitFactory factory = UnitFactory.Instance;
+        List<BattleUnit>? candidates = factory.GetCollideUnitsInCircleStaticGCFree(Camp, TargetCamp.Enemy, Position, attackRange);
+        BattleUnit? bestRanged = null;
+        BattleUnit? bestNonMelee = null;
+        BattleUnit? bestAny = null;
+        float scoreRanged = 0f;
+        float scoreNonMelee = 0f;
+        float scoreAny = 0f;
+        if (candidates != null)
+        {
+            BattleBuilding? gate = BattleCore.Instance.WallGate;
+            bool skipBuildings = gate != null && gate.Hp > 0 && candidates.Count >= 2;
+            for (int i = 0; i < candidates.Count; i++)
+            {
+                BattleUnit u = candidates[i];
+                if (skipBuildings && u.IsBuilding)
+                {
+                    continue;
+                }
+                Vect2 d = u.Position - Position;
+                float score = Math.Abs(d.x) * (Math.Abs(Vect2.Dot(d.normalized, new Vect2(1f, 0f))) + 1f);
+                if (!u.IsMelee && u.ArmyType != ArmyType.MagePriest && (bestRanged == null || score > scoreRanged))
+                {
+                    bestRanged = u;
+                    scoreRanged = score;
+                }
+                if (!u.IsMelee && (bestNonMelee == null || score > scoreNonMelee))
+                {
+                    bestNonMelee = u;
+                    scoreNonMelee = score;
+                }
+                if (bestAny == null || score > scoreAny)
+                {
+                    bestAny = u;
+                    scoreAny = score;
+                }
+            }
+        }
+        BattleUnit? result = bestRanged ?? bestNonMelee ?? bestAny;
+        return result ?? factory.GetNearTargetQuickly(this, attackRangeSqr, attackRangeSqr);
+    }
+}

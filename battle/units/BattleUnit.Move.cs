@@ -1,0 +1,521 @@
+using System;
+using System.Collections.Generic;
+
+namespace QuelmireGame.BattleCore;
+
+// Movement: the direction of a frame, the collision-avoiding step among the own camp, grid cells.
+public partial class BattleUnit
+{
+    public UnitMoveState MoveState
+    {
+        get => m_moveState;
+        set
+        {
+            if (value == UnitMoveState.StandBy)
+            {
+                if (m_moveState == UnitMoveState.StandBy)
+                {
+                    return;
+                }
+                m_moveSpeed = 0f;
+                if (HasValidTarget && !IsCastingSkillNow())
+                {
+                    Direction = Target!.GetFaceDirection(this);
+                }
+                GridManager.SetObstacle(this, true);
+            }
+            else
+            {
+                m_moveSpeed = WalkSpeed * (value == UnitMoveState.Charge ? Const.ChargeSpeedRatio : Const.TrotSpeedRatio);
+            }
+            MoveSpeedForPlayer = m_moveSpeed;
+            if (Team != null && Team.IsTurning && !m_isEngagedBattle && value != UnitMoveState.StandBy)
+            {
+                MoveSpeedForPlayer = WalkSpeed * Const.ChargeSpeedRatio;
+                m_moveSpeed = TurnSpeed;
+            }
+            m_moveState = value;
+        }
+    }
+
+    public bool IsEngagedBattle
+    {
+        get => m_isEngagedBattle;
+        set
+        {
+            if (value && !m_isEngagedBattle)
+            {
+                for (int i = 0; i < PropertyBuffList.Count; i++)
+                {
+                    PropertyBuffList[i].ReduceOneExistCount(ConditionType.ChargeEnd);
+                }
+                for (int i = 0; i < m_actionBuffList.Count; i++)
+                {
+                    m_actionBuffList[i].ResetLastReleaseTimeIfDisabled();
+                }
+                OnConditionTriggered(ConditionType.ChargeEnd);
+                MoveState = UnitMoveState.Trot;
+            }
+            m_isEngagedBattle = value;
+        }
+    }
+
+    public void OnTeamChargeStart()
+    {
+        OnConditionTriggered(ConditionType.ChargeStart);
+        MoveState = UnitMoveState.Charge;
+    }
+
+    public float MoveSpeed => m_moveSpeed;
+
+    private float StepLength => m_moveSpeed * 100f * (m_willReduceMoveSpeedForNearTarget ? m_moveSpeedReduceFactor : 1f);
+
+    public Vect2 GetNextForwardPosition() => Position + Forward * StepLength;
+
+    public Vect2 NextDirectionPosition => Position + Direction * StepLength;
+
+    public Vect2 NextPosition => Position + (Direction * m_moveSpeed) * 100f;
+
+    public virtual bool IsMovable()
+    {
+        if (m_isInAttackAction)
+        {
+            return false;
+        }
+        if (!m_needResolveCollisionAfterCharge && HasValidTarget
+            && IsTargetInAttackRange(Target, m_hasHitAndRun ? AttackStopRange : AttackRange))
+        {
+            return false;
+        }
+        if (m_skills.Count > 0)
+        {
+            return false;
+        }
+        return CanMove();
+    }
+
+    public bool CanMove() => !HasValidPropertyBuff(PropertyType.DisableMove) && !IsAllDisabled();
+
+    public bool IsForceCantMove()
+    {
+        if (m_isInAttackAction)
+        {
+            return true;
+        }
+        if (m_skills.Count > 0)
+        {
+            return !CanMove();
+        }
+        return false;
+    }
+
+    public bool IsIgnoreCollision() => HasValidPropertyBuff(PropertyType.IgnoreCollision);
+
+    public void StandByWithDirection(Vect2 direction, bool willCoolDown)
+    {
+        MoveState = UnitMoveState.StandBy;
+        Direction = direction;
+        if (willCoolDown)
+        {
+            m_unitMoveCoolDownIndex = BattleCore.Instance.Frame + Const.UNIT_STAND_COOL_DOWN_INDEX;
+        }
+    }
+
+    public bool WillTriggerHitAndRun()
+    {
+        return WillHitAndRun && HasValidTarget && (Target!.Position - Position).magnitude < AttackRange * 0.5f;
+    }
+
+    public bool IsInRepeatHardCollisionMode(int curHardColliderID)
+    {
+        int count = 0;
+        LinkedListNode<int>? node = m_historyHardColliderIDs.Head;
+        for (int i = 0; i < m_historyHardColliderIDs.Count && node != null; i++, node = node.Next)
+        {
+            if (node.Value == curHardColliderID)
+            {
+                count++;
+            }
+        }
+        return count > 2 && count < m_historyHardColliderIDs.Count;
+    }
+
+    public void UpdateGrids()
+    {
+        Grid = GridManager.GetGridByPosition(Position);
+        if (IsBuilding)
+        {
+            return;
+        }
+        Grids.Clear();
+        if (m_radius <= Const.GRID_HALF_SIZE)
+        {
+            Grids.Add(Grid);
+            return;
+        }
+        float mr = MoveRadius;
+        int n = (int)MathF.Ceiling(mr / Const.GRID_SIZE);
+        float mr2 = mr * mr;
+        for (int i = -n; i <= n; i++)
+        {
+            for (int j = -n; j <= n; j++)
+            {
+                if (i == 0 && j == 0)
+                {
+                    Grids.Add(Grid);
+                    continue;
+                }
+                var cell = new Vect2Int(Grid.x + i, Grid.y + j);
+                if (!GridManager.IsInGrid(cell))
+                {
+                    continue;
+                }
+                if ((GridManager.GetPositionByGrid(cell) - Position).sqrMagnitude <= mr2)
+                {
+                    Grids.Add(cell);
+                }
+            }
+        }
+    }
+
+    public void UpdateMove()
+    {
+        if (IsBuilding)
+        {
+            return;
+        }
+        m_willReduceMoveSpeedForNearTarget = false;
+        if (m_historyHardColliderIDs.Count >= 10)
+        {
+            m_historyHardColliderIDs.RemoveFirst();
+        }
+        m_hardColliderID = -1;
+        BattleCore core = BattleCore.Instance;
+        if (IsMovable() && core.Frame >= m_unitMoveCoolDownIndex)
+        {
+            GridManager.SetObstacle(this, false);
+            Vect2 f = SetForward();
+            if (f.IsZero)
+            {
+                MoveState = UnitMoveState.StandBy;
+                return;
+            }
+            if (m_isMelee)
+            {
+                UpdateNearTargetSlowDown();
+            }
+            MoveState = m_isEngagedBattle ? UnitMoveState.Trot : UnitMoveState.Charge;
+            TryMoveForward();
+            return;
+        }
+        MoveState = UnitMoveState.StandBy;
+        if (Direction.IsZero)
+        {
+            Direction = Forward;
+        }
+    }
+
+    private void UpdateNearTargetSlowDown()
+    {
+        int v = GridManager.GetFieldValue(this, Grid);
+        if (v != -1 && v <= Const.SLOW_DOWN_GRID_VALUE)
+        {
+            m_willReduceMoveSpeedForNearTarget = true;
+            m_moveSpeedReduceFactor = 1f / (Const.SLOW_DOWN_GRID_VALUE_BASE - v);
+        }
+        if (Team == null || !Team.IsTeamInRaoHouState)
+        {
+            return;
+        }
+        if (v == GridField.FIXED_MAX_FIELD_VALUE)
+        {
+            m_stuckInFixedFieldValueFrames++;
+            m_notStuckInFixedFieldValueFrames = 0;
+        }
+        else
+        {
+            m_notStuckInFixedFieldValueFrames++;
+            m_stuckInFixedFieldValueFrames = 0;
+        }
+        if (WillRaoHou)
+        {
+            if (Target == null && !Team.IsCharging && m_stuckInFixedFieldValueFrames >= 15)
+            {
+                WillRaoHou = false;
+            }
+        }
+        else if (m_notStuckInFixedFieldValueFrames >= 10)
+        {
+            WillRaoHou = true;
+        }
+    }
+
+    public Vect2 SetForward()
+    {
+        if (m_useLastForward)
+        {
+            return Forward;
+        }
+        Forward = Vect2.zero;
+        BattleCore core = BattleCore.Instance;
+        if (m_needResolveCollisionAfterCharge)
+        {
+            List<BattleUnit>? near = UnitFactory.Instance.GetCollideUnitsInCircleStaticGCFree(Camp, TargetCamp.Self, Position, Radius);
+            if (near != null && near.Count > 1 && core.Frame < m_needResolveCollisionAfterChargeFrame + Const.COLLISON_HANDLE_TIME_AFTER_CHARGE_INDEX)
+            {
+                Vect2 sum = Vect2.zero;
+                for (int i = 0; i < near.Count; i++)
+                {
+                    BattleUnit u = near[i];
+                    if (u == this || u.Position == Position)
+                    {
+                        continue;
+                    }
+                    Vect2 d = Position - u.Position;
+                    sum += d / d.sqrMagnitude;
+                }
+                Forward = sum.normalized;
+                return Forward;
+            }
+            m_needResolveCollisionAfterCharge = false;
+        }
+        BattleTeam? team = Team;
+        if (team != null)
+        {
+            if (team.AllowUnitFollowField)
+            {
+                Forward = GridManager.GetNextFieldGridDirection(this);
+                if (Forward.IsZero && team.Target != null)
+                {
+                    Forward = (team.Target.MeanPosition - Position).normalized;
+                }
+            }
+            else if (team.IsTurning)
+            {
+                Forward = TurnDirection;
+            }
+            else
+            {
+                Forward = team.Direction;
+            }
+        }
+        if (WillTriggerHitAndRun())
+        {
+            Forward = (Position - Target!.Position).normalized;
+        }
+        return Forward;
+    }
+
+    private static Vect2 PerpendicularUnit(Vect2 v, Vect2 forward)
+    {
+        return (v - forward * Vect2.Dot(v, forward)).normalized;
+    }
+
+    public void TryMoveForward()
+    {
+        float r = Radius;
+        float soft = Math.Min(Const.SOFT_RADIUS_MAX_ADD_VALUE, r);
+        Vect2 next = GetNextForwardPosition();
+        m_useLastForward = false;
+        m_hardCollidersFuture.Clear();
+        m_hardCollidersNow.Clear();
+        List<BattleUnit>? colliders = UnitFactory.Instance.GetCollideUnitsInCircleStaticGCFree(Camp, TargetCamp.Self, next, r + soft);
+        Vect2 a = Vect2.zero;
+        Vect2 b = Vect2.zero;
+        Vect2 c = Vect2.zero;
+        bool hardNow = false;
+        bool hardNext = false;
+        bool selfIgnores = IsIgnoreCollision();
+        float softWidth = (r + soft) - r;
+        int count = colliders == null ? 0 : colliders.Count;
+        for (int i = 0; i < count; i++)
+        {
+            BattleUnit u = colliders![i];
+            if (u == this || (IsHero && u.IsSoldier) || selfIgnores || u.IsIgnoreCollision() || (WillYouJi && u.IsSoldier && !u.WillYouJi))
+            {
+                continue;
+            }
+            float sumR = r + u.Radius;
+            Vect2 d = u.Position - Position;
+            if (d.sqrMagnitude < sumR * sumR)
+            {
+                m_hardCollidersNow.Add(u);
+                if (Vect2.Dot(d, Forward) > 0f)
+                {
+                    a += PerpendicularUnit(-d, Forward);
+                    if (m_hardColliderID == -1)
+                    {
+                        m_hardColliderID = u.ID;
+                    }
+                    m_isInRepeatedCollision = IsInRepeatHardCollisionMode(m_hardColliderID);
+                    hardNow = true;
+                    if (m_isInRepeatedCollision)
+                    {
+                        StandByWithDirection(Direction, false);
+                        if (Team != null)
+                        {
+                            Team.AllowUnitFollowField = true;
+                        }
+                        return;
+                    }
+                }
+            }
+            else if (!hardNow)
+            {
+                Vect2 e = next - u.Position;
+                float dist = e.magnitude;
+                if (dist < sumR)
+                {
+                    m_hardCollidersFuture.Add(u);
+                    b += PerpendicularUnit(e, Forward);
+                    hardNext = true;
+                    if (IsHero && Team != null)
+                    {
+                        Team.AllowUnitFollowField = true;
+                    }
+                }
+                else if (!hardNext)
+                {
+                    c += e.normalized * (1f - (dist - sumR) / softWidth);
+                }
+            }
+        }
+        if (hardNow)
+        {
+            bool blocked = a.IsZero;
+            for (int i = 0; !blocked && i < m_hardCollidersNow.Count; i++)
+            {
+                if (Vect2.Dot(m_hardCollidersNow[i].Position - Position, a) > 0f)
+                {
+                    blocked = true;
+                }
+            }
+            if (blocked)
+            {
+                StandByWithDirection(Team != null ? Team.Direction : Direction, true);
+            }
+            else
+            {
+                Direction = a.normalized;
+                Position = NextDirectionPosition;
+            }
+            return;
+        }
+        if (hardNext)
+        {
+            if (b.IsZero || Vect2.Dot(b, Forward) < -0.01f)
+            {
+                StandByWithDirection(Direction, true);
+                return;
+            }
+            Forward = (Forward + b.normalized).normalized;
+            Vect2 bent = GetNextForwardPosition();
+            for (int i = 0; i < m_hardCollidersFuture.Count; i++)
+            {
+                BattleUnit u = m_hardCollidersFuture[i];
+                float sumR = r + u.Radius;
+                if ((bent - u.Position).sqrMagnitude < sumR * sumR)
+                {
+                    StandByWithDirection(Direction, true);
+                    m_useLastForward = true;
+                    return;
+                }
+            }
+            Direction = Forward;
+            Position = bent;
+            return;
+        }
+        Direction = (Forward + c * Const.SOFT_COLLISION_STEER_FORCE).normalized;
+        Position = NextDirectionPosition;
+    }
+
+    public bool WillResponseCollider(BattleUnit collider)
+    {
+        int last = m_colliderTimeDic.TryGetValue(collider.ID, out int time) ? time : -50000;
+        return BattleCore.Instance.Time - last >= Const.TODO_COLLISION_CD_TIME_MS;
+    }
+
+    public void RecordCollider(BattleUnit collider)
+    {
+        m_colliderTimeDic[collider.ID] = BattleCore.Instance.Time;
+    }
+
+    /// <summary>Pushes every unit that collides with this one out to 0.1 beyond touching.</summary>
+    public void CheckCollisionAndMakeColliderMove(bool needExcludeParent)
+    {
+        float r = Radius;
+        List<CollisionInfo>? infos = UnitFactory.Instance.GetCollisionInfos(this, Position, out _, TargetCamp.All);
+        if (infos == null)
+        {
+            return;
+        }
+        for (int i = 0; i < infos.Count; i++)
+        {
+            BattleUnit? u = infos[i].source;
+            if (u == null || (needExcludeParent && u == Parent))
+            {
+                continue;
+            }
+            Vect2 d = infos[i].from - Position;
+            float dist = d.magnitude;
+            if (dist <= float.Epsilon)
+            {
+                continue;
+            }
+            u.Position += (d / dist) * (r + u.Radius - dist + 0.1f);
+        }
+    }
+
+    public virtual bool IsOverlapWithUnit(BattleUnit asker, out Vect2 direction)
+    {
+        direction = Vect2.zero;
+        if (asker is BattleBuilding building)
+        {
+            return building.IsOverlapWithUnit(this, out direction);
+        }
+        float sumR = asker.Radius + Radius;
+        Vect2 d = Position - asker.Position;
+        if (d.sqrMagnitude < sumR * sumR)
+        {
+            direction = d.normalized;
+            return true;
+        }
+        return false;
+    }
+
+    public virtual Vect2 GetFaceDirection(BattleUnit asker) => (Position - asker.Position).normalized;
+
+    public virtual Vect2 DirectionForPlayer => Direction;
+
+    public bool TryRunAway()
+    {
+        if (BattleCore.Instance.IsBattleEnd || GetValidMoveBuff() != null || !CanMove())
+        {
+            return false;
+        }
+        HPChangeActionData.damageNumberType = DamageNumberType.Normal;
+        WillMarkDeadOnMoraleFlee = true;
+        Hp = 0;
+        return true;
+    }
+
+    public void OnEnterElement(BaseElement element)
+    {
+    }
+
+    public void OnLeaveElement(BaseElement element)
+    {
+        if (!element.NeedRemoveBuffWhenLeave)
+        {
+            return;
+        }
+        for (int i = 0; i < PropertyBuffList.Count; i++)
+        {
+            PropertyBuff buff = PropertyBuffList[i];
+            if (buff.SourceID == element.ID || (element.Source != null && buff.SourceID == element.Source.ID))
+            {
+                buff.IsDead = true;
+            }
+        }
+    }
+}

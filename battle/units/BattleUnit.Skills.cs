@@ -1,0 +1,378 @@
+using System;
+using System.Collections.Generic;
+using System.Globalization;
+
+namespace QuelmireGame.BattleCore;
+
+// Skills of a unit: id decoding, set-up, casting and its costs, interrupts, disables, priests.
+public partial class BattleUnit
+{
+    public static SkillTypeID GetSkillTypeAndRealSkillID(int skillID, out int realSkillID, int level)
+    {
+        int digits = skillID.ToString(CultureInfo.InvariantCulture).Length;
+        if (digits == 7)
+        {
+            realSkillID = skillID;
+            return (SkillTypeID)(skillID / 1000000);
+        }
+        if (digits == 5)
+        {
+            realSkillID = int.Parse(string.Format(CultureInfo.InvariantCulture, "{0}{1:00}", skillID, level), CultureInfo.InvariantCulture);
+            return (SkillTypeID)(skillID / Const.SKILL_ID_DIV_FACTOR);
+        }
+        realSkillID = skillID;
+        return (SkillTypeID)(skillID / Const.SKILL_ID_DIV_FACTOR);
+    }
+
+    public void InitFurySkill(OrderedDictionary<int, int> heroSkills)
+    {
+        foreach (KeyValuePair<int, int> entry in heroSkills)
+        {
+            if (GetSkillTypeAndRealSkillID(entry.Key, out int real, entry.Value) == SkillTypeID.FurySkill)
+            {
+                InitSingleFurySkill(real);
+                return;
+            }
+        }
+    }
+
+    public void InitFurySkill(List<int> skills)
+    {
+        for (int i = 0; i < skills.Count; i++)
+        {
+            if (GetSkillTypeAndRealSkillID(skills[i], out int real, 1) == SkillTypeID.FurySkill)
+            {
+                InitSingleFurySkill(real);
+                return;
+            }
+        }
+    }
+
+    public void InitSingleFurySkill(int realSkillID)
+    {
+        FurySkillInfo = CoreConfigManager.Instance.GetConfigInfo<SkillTable>()?.GetItem(realSkillID);
+        SkillId = realSkillID;
+        if (FurySkillInfo == null)
+        {
+            return;
+        }
+        SkillPower = FurySkillInfo.Power;
+        m_maxSkillCooldownTime = FurySkillInfo.PowerCD;
+        m_skillCDReduceValue = m_skillCoolDownReducePer * FurySkillInfo.PowerCD;
+    }
+
+    public void ActivePassiveSkill(int skillID, int level)
+    {
+        switch (GetSkillTypeAndRealSkillID(skillID, out int real, level))
+        {
+            case SkillTypeID.CombineSkill:
+                CombineSkillInfo? combine = CoreConfigManager.Instance.GetConfigInfo<CombineSkillTable>()?.GetItem(real);
+                if (combine == null)
+                {
+                    return;
+                }
+                for (int i = 0; i < combine.PropertySkills.Count; i++)
+                {
+                    ActivePropertySkill(combine.PropertySkills[i], 0);
+                }
+                for (int i = 0; i < combine.ConditionSkills.Count; i++)
+                {
+                    ActiveConditionSkill(combine.ConditionSkills[i], 0);
+                }
+                break;
+            case SkillTypeID.ConditionSkill:
+                ActiveConditionSkill(real, 0);
+                break;
+            case SkillTypeID.PropertySkill:
+                ActivePropertySkill(real, 0);
+                break;
+        }
+    }
+
+    public void ActiveTalentSkill(TalentSkillInfo talentSkillInfo, List<long> enhancedValues)
+    {
+        for (int i = 0; i < talentSkillInfo.PropertySkills.Count; i++)
+        {
+            int id = talentSkillInfo.PropertySkills[i];
+            ActivePropertySkill(id, GetEnhancedValue(talentSkillInfo, enhancedValues, id));
+        }
+        for (int i = 0; i < talentSkillInfo.ConditionSkills.Count; i++)
+        {
+            int id = talentSkillInfo.ConditionSkills[i];
+            ActiveConditionSkill(id, GetEnhancedValue(talentSkillInfo, enhancedValues, id));
+        }
+        OnHPChangeConditionTriggered(ConditionType.ChangeHp);
+    }
+
+    public static int GetEnhancedValue(TalentSkillInfo talentSkillInfo, List<long> enhancedValues, int skillID)
+    {
+        if (talentSkillInfo.ModifySkills.TryGetValue(skillID, out int index) && index >= 0 && index < enhancedValues.Count)
+        {
+            return unchecked((int)enhancedValues[index]);
+        }
+        return 0;
+    }
+
+    public void ActivePropertySkill(int skillID, int enhancedValue)
+    {
+        PropertySkillInfo? info = CoreConfigManager.Instance.GetConfigInfo<PropertySkillTable>()?.GetItem(skillID);
+        if (info == null)
+        {
+            return;
+        }
+        var skill = new PropertySkill(info, this, enhancedValue);
+        skill.Active();
+        if (!string.IsNullOrEmpty(info.Prefab))
+        {
+            var data = new HeroEffectData { heroID = ID, prefab = info.Prefab, prefabMount = info.PrefabMount };
+            BattleEventDispatcher.Instance.Dispatch(new BattleEvent("BATTLE_EVENT_ADD_HERO_EFFECT", data));
+        }
+        m_propertySkills[skillID] = skill;
+    }
+
+    public void ActiveConditionSkill(int skillID, int enhancedValue)
+    {
+        ConditionSkillInfo? info = CoreConfigManager.Instance.GetConfigInfo<ConditionSkillTable>()?.GetItem(skillID);
+        if (info == null)
+        {
+            return;
+        }
+        var skill = new ConditionSkill(info, this, enhancedValue);
+        skill.Active();
+        m_conditionSkills[skillID] = skill;
+    }
+
+    public void UpdatePropertySkills()
+    {
+        for (int i = 0; i < m_propertySkills.Count; i++)
+        {
+            m_propertySkills.GetAt(i).Value.Update();
+        }
+    }
+
+    public void DeactiveAllPropertySkills()
+    {
+        for (int i = 0; i < m_propertySkills.Count; i++)
+        {
+            m_propertySkills.GetAt(i).Value.DeActive();
+        }
+    }
+
+    public void DeactivePropertySkill(int id)
+    {
+        if (m_propertySkills.TryGetValue(id, out PropertySkill? skill))
+        {
+            skill.DeActive();
+        }
+    }
+
+    public void DeactiveConditionSkill(int id)
+    {
+        if (m_conditionSkills.TryGetValue(id, out ConditionSkill? skill))
+        {
+            skill.DeActive();
+        }
+    }
+
+    public virtual void InitPassiveSkills()
+    {
+    }
+
+    public virtual void OnBattleStart()
+    {
+        OnConditionTriggered(ConditionType.BattleStart);
+    }
+
+    public int SkillCooldownTime
+    {
+        get => m_skillCooldownTime;
+        set => m_skillCooldownTime = Math.Max(0, value);
+    }
+
+    public int MaxSkillCooldownTime =>
+        BattleMath.ToInt(MathF.Ceiling(Math.Max(Const.MinSkillCDReduce * m_maxSkillCooldownTime,
+            R(m_maxSkillCooldownTime, PropertyType.SkillCooldownTimeReduce_Per) - m_skillCDReduceValue)));
+
+    public bool CanCastSkill()
+    {
+        BattleCore core = BattleCore.Instance;
+        float power = Camp == Camp.Self ? core.Power : core.EnemyPower;
+        return power >= SkillPower && m_skillCooldownTime == 0 && !IsSkillDisabled();
+    }
+
+    public bool FireSkill(int skillID, Vect2 position, Vect2 direction, BattleUnit? selectUnit)
+    {
+        if (!CanCastSkill())
+        {
+            return false;
+        }
+        if (!direction.IsZero)
+        {
+            Direction = direction.normalized;
+        }
+        OnSkillRelease(new BaseSkill(skillID, this, position, direction, selectUnit));
+        return true;
+    }
+
+    public bool FireSkill(int skillID, List<Vect2> positions)
+    {
+        if (!CanCastSkill())
+        {
+            return false;
+        }
+        OnSkillRelease(new BaseSkill(skillID, this, positions));
+        return true;
+    }
+
+    public void OnSkillRelease(BaseSkill skill)
+    {
+        BattleCore core = BattleCore.Instance;
+        if (Camp == Camp.Self)
+        {
+            core.Power -= SkillPower;
+        }
+        else
+        {
+            core.EnemyPower -= SkillPower;
+        }
+        SkillCooldownTime = MaxSkillCooldownTime;
+        if (m_maxSkillCooldownTime > 0)
+        {
+            SkillCooldownPercent = 1f;
+        }
+        core.SkillWaitTime = 0;
+        m_skills.Add(skill);
+        CheckSkillLock(skill);
+        OnConditionTriggered(ConditionType.Skill);
+        InterruptAttack();
+    }
+
+    public void CheckSkillLock(BaseSkill skill)
+    {
+        Action.Init(true, UnitActionType.Skill, skill.ActionStartFrame, skill.ActionEndFrame, skill.SkillID);
+        Action.actionBuffID = -1;
+    }
+
+    public void UpdateSkills()
+    {
+        if (m_skills.Count == 0)
+        {
+            return;
+        }
+        for (int i = 0; i < m_skills.Count; i++)
+        {
+            m_skills[i].Update();
+        }
+        RemoveDeadSkills();
+        if (m_skills.Count > 0 && m_skills[0].ActionEndFrame >= BattleCore.Instance.Frame)
+        {
+            BaseSkill first = m_skills[0];
+            Action.Init(true, UnitActionType.Skill, first.ActionStartFrame, first.ActionEndFrame, first.SkillID);
+        }
+    }
+
+    private void RemoveDeadSkills()
+    {
+        int kept = 0;
+        for (int i = 0; i < m_skills.Count; i++)
+        {
+            if (!m_skills[i].IsDead)
+            {
+                m_skills[kept++] = m_skills[i];
+            }
+        }
+        m_skills.RemoveRange(kept, m_skills.Count - kept);
+    }
+
+    public bool IsCastingSkillNow()
+    {
+        if (m_skills.Count > 0)
+        {
+            return true;
+        }
+        for (int i = 0; i < m_conditionSkills.Count; i++)
+        {
+            if (m_conditionSkills.GetAt(i).Value.CanBeInterrupted())
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    public bool IsCastingSkillAndPlayedAwhile() => m_skills.Count > 0 && m_skills[0].HasPlayedAWhile;
+
+    public void InterruptAttack()
+    {
+        if (m_isInAttackFrontSwing)
+        {
+            m_lastAttackStartTime = -Const.LIFE_LONG_TIME;
+            m_lastAttackActionEndTime = BattleMath.ToInt(m_attackActionTime / AttackSpeed) - Const.LIFE_LONG_TIME;
+        }
+        m_attackTriggerTime = int.MaxValue;
+        m_isInAttackFrontSwing = false;
+        m_isInAttackAction = false;
+    }
+
+    public bool StopSkills(bool force)
+    {
+        bool stopped = false;
+        for (int i = 0; i < m_skills.Count;)
+        {
+            BaseSkill skill = m_skills[i];
+            if (force || skill.CanInterrupt)
+            {
+                skill.Interrupt();
+                m_skills.RemoveAt(i);
+                stopped = true;
+            }
+            else
+            {
+                i++;
+            }
+        }
+        for (int i = 0; i < m_conditionSkills.Count; i++)
+        {
+            if (m_conditionSkills.GetAt(i).Value.Interrupt())
+            {
+                stopped = true;
+            }
+        }
+        return stopped;
+    }
+
+    public void OnSkillInterrupt(BattleUnit? source, bool forceStop)
+    {
+        if (!forceStop && (IsSkillImmuned() || HasValidPropertyBuff(PropertyType.ImmuneSkillInterrupt)))
+        {
+            return;
+        }
+        if (!StopSkills(forceStop))
+        {
+            return;
+        }
+        OnConditionTriggered(ConditionType.UnderInterrupt);
+        source?.OnConditionTriggered(ConditionType.Interrupt);
+        int frame = BattleCore.Instance.Frame;
+        Action.Init(true, UnitActionType.SkillInterrupt, frame, frame + 1, -1);
+    }
+
+    public bool IsAllDisabled() => HasValidPropertyBuff(PropertyType.DisabledAll);
+
+    public bool IsSkillDisabled() => HasValidPropertyBuff(PropertyType.DisableCast) || IsAllDisabled();
+
+    public bool IsAbleToAttack() => !HasValidPropertyBuff(PropertyType.DisableAttack) && !IsAllDisabled();
+
+    public bool IsSkillImmuned() => HasValidPropertyBuff(PropertyType.SkillImmune);
+
+    public bool IsPriestInSkillCD() => BattleCore.Instance.Time - m_lastPriestSkillTime < m_priestSkillCDTime;
+
+    public void RefreshPriestSkill()
+    {
+        m_lastPriestSkillTime = BattleCore.Instance.Time;
+        if (m_priestSkillCDTime > 0)
+        {
+            UnitFactory.Instance.RemovePriestFromValidList(this);
+        }
+    }
+}

@@ -1,0 +1,388 @@
+using System.Collections.Generic;
+
+namespace QuelmireGame.BattleCore;
+
+/// <summary>
+/// A flow field: for every cell the number of 4-neighbour steps to the nearest cell of a target
+/// unit, propagated breadth-first inside a window around the units.
+/// </summary>
+public class GridField
+{
+    public const int MAX_FIELD_VALUE = 1000;
+    public const int FIXED_MAX_FIELD_VALUE = 999;
+    public const int LARGE_FIELD_VALUE = 993;
+
+    protected readonly int m_rows;
+    protected readonly int m_cols;
+    protected readonly int[,] m_field;
+    protected readonly List<BattleUnit> m_targets;
+    protected readonly Camp m_camp;
+    protected int m_minRow;
+    protected int m_maxRow;
+    protected int m_minCol;
+    protected int m_maxCol;
+    protected readonly List<Vect2Int> m_candidates = new(8);
+    protected readonly Queue<Vect2Int> m_level;
+
+    public GridField(int rows, int cols, List<BattleUnit> targets, Camp camp)
+    {
+        m_rows = rows;
+        m_cols = cols;
+        m_field = new int[rows, cols];
+        m_targets = targets;
+        m_camp = camp;
+        m_level = new Queue<Vect2Int>(System.Math.Max(1, rows * cols / 10));
+    }
+
+    public int MinRow => m_minRow;
+    public int MaxRow => m_maxRow;
+    public int MinCol => m_minCol;
+    public int MaxCol => m_maxCol;
+
+    public void SetBound(int minRow, int maxRow, int minCol, int maxCol)
+    {
+        m_minRow = System.Math.Max(0, minRow);
+        m_maxRow = System.Math.Min(m_rows, maxRow);
+        m_minCol = System.Math.Max(0, minCol);
+        m_maxCol = System.Math.Min(m_cols, maxCol);
+    }
+
+    public int GetFieldValue(Vect2Int grid)
+    {
+        if (grid.x < 0 || grid.x >= m_rows || grid.y < 0 || grid.y >= m_cols)
+        {
+            return -1;
+        }
+        return m_field[grid.x, grid.y];
+    }
+
+    protected bool IsInside(int x, int y) => x >= 0 && x < m_rows && y >= 0 && y < m_cols;
+
+    public virtual void Build()
+    {
+        ResetField();
+        for (int i = 0; i < m_targets.Count; i++)
+        {
+            List<Vect2Int> cells = m_targets[i].Grids;
+            for (int j = 0; j < cells.Count; j++)
+            {
+                Seed(cells[j]);
+            }
+        }
+        Propagate();
+    }
+
+    protected void ResetField()
+    {
+        for (int x = 0; x < m_rows; x++)
+        {
+            for (int y = 0; y < m_cols; y++)
+            {
+                m_field[x, y] = -1;
+            }
+        }
+        m_level.Clear();
+    }
+
+    protected void Seed(Vect2Int cell)
+    {
+        if (IsInside(cell.x, cell.y))
+        {
+            m_field[cell.x, cell.y] = 0;
+            m_level.Enqueue(cell);
+        }
+    }
+
+    protected void Propagate()
+    {
+        while (m_level.Count > 0)
+        {
+            Vect2Int g = m_level.Dequeue();
+            int v = m_field[g.x, g.y];
+            if (g.x > m_minRow)
+            {
+                MarkField(g.x - 1, g.y, v);
+            }
+            if (g.x < m_maxRow - 1)
+            {
+                MarkField(g.x + 1, g.y, v);
+            }
+            if (g.y > m_minCol)
+            {
+                MarkField(g.x, g.y - 1, v);
+            }
+            if (g.y < m_maxCol - 1)
+            {
+                MarkField(g.x, g.y + 1, v);
+            }
+        }
+    }
+
+    private void MarkField(int x, int y, int distance)
+    {
+        int cur = m_field[x, y];
+        if (cur == FIXED_MAX_FIELD_VALUE)
+        {
+            return;
+        }
+        if (GridManager.IsObstacle(x, y, m_camp) || y < GridManager.s_MinCol || y > GridManager.s_MaxCol)
+        {
+            m_field[x, y] = MAX_FIELD_VALUE;
+            return;
+        }
+        int n = distance + 1;
+        if (cur == -1 || cur > n)
+        {
+            m_field[x, y] = n;
+            m_level.Enqueue(new Vect2Int(x, y));
+        }
+    }
+
+    /// <summary>Outside the window a fixed axis direction; inside, the step to the neighbour of lowest value.</summary>
+    protected bool TryOutsideWindow(BattleUnit unit, out Vect2 direction)
+    {
+        Vect2Int g = unit.Grid;
+        if (g.x < m_minRow)
+        {
+            direction = new Vect2(1f, 0f);
+        }
+        else if (g.x >= m_maxRow)
+        {
+            direction = new Vect2(-1f, 0f);
+        }
+        else if (g.y < m_minCol)
+        {
+            direction = new Vect2(0f, 1f);
+        }
+        else if (g.y >= m_maxCol)
+        {
+            direction = new Vect2(0f, -1f);
+        }
+        else
+        {
+            direction = Vect2.zero;
+            return false;
+        }
+        return true;
+    }
+
+    protected static bool TargetsOnlyBuilding(BattleUnit unit)
+    {
+        BattleTeam? target = unit.Team?.Target;
+        return target != null && target.IsOnlyBuilding;
+    }
+
+    /// <summary>A diagonal step may pass one wall corner but not squeeze between two.</summary>
+    protected bool PassesNeighbourTests(int x, int y, int i, int k, out int value)
+    {
+        value = -1;
+        int nx = x + i;
+        int ny = y + k;
+        if (!IsInside(nx, ny))
+        {
+            return false;
+        }
+        value = m_field[nx, ny];
+        if (value == -1)
+        {
+            return false;
+        }
+        if (i != 0 && k != 0 && IsWall(x + i, y) && IsWall(x, y + k))
+        {
+            return false;
+        }
+        return true;
+    }
+
+    private bool IsWall(int x, int y) => IsInside(x, y) && m_field[x, y] == MAX_FIELD_VALUE;
+
+    protected Vect2 TowardsCell(BattleUnit unit, Vect2Int offset)
+    {
+        var cell = new Vect2Int(unit.Grid.x + offset.x, unit.Grid.y + offset.y);
+        return (GridManager.GetPositionByGrid(cell) - unit.Position).normalized;
+    }
+
+    public virtual Vect2 GetNextFieldGridDirection(BattleUnit unit)
+    {
+        if (TryOutsideWindow(unit, out Vect2 axis))
+        {
+            return axis;
+        }
+        bool onlyBuilding = TargetsOnlyBuilding(unit);
+        int x = unit.Grid.x;
+        int y = unit.Grid.y;
+        int cur = m_field[x, y];
+        m_candidates.Clear();
+        for (int i = -1; i <= 1; i++)
+        {
+            for (int k = -1; k <= 1; k++)
+            {
+                if (i == 0 && k == 0)
+                {
+                    continue;
+                }
+                if (!PassesNeighbourTests(x, y, i, k, out int value) || value >= cur)
+                {
+                    continue;
+                }
+                if (i == 1 && k == 0 && onlyBuilding)
+                {
+                    return new Vect2(1f, 0f);
+                }
+                m_candidates.Add(new Vect2Int(i, k));
+            }
+        }
+        if (m_candidates.Count == 0)
+        {
+            return Vect2.zero;
+        }
+        return TowardsCell(unit, PickBest(unit.Direction, Vect2.zero));
+    }
+
+    /// <summary>Largest dot product with the facing, earliest on ties; with a danger vector only candidates to its left.</summary>
+    protected Vect2Int PickBest(Vect2 facing, Vect2 danger)
+    {
+        float best = -2f;
+        int chosen = -1;
+        for (int i = 0; i < m_candidates.Count; i++)
+        {
+            Vect2Int c = m_candidates[i];
+            var cv = new Vect2(c.x, c.y);
+            if (!danger.IsZero && !MathUtils.IsVector1LeftByVector2(danger, cv))
+            {
+                continue;
+            }
+            float dot = Vect2.Dot(facing, cv);
+            if (dot > best)
+            {
+                best = dot;
+                chosen = i;
+            }
+        }
+        return chosen < 0 ? m_candidates[0] : m_candidates[chosen];
+    }
+
+    /// <summary>The field value of a cell without range checks, for tests and the view.</summary>
+    public int this[int x, int y] => m_field[x, y];
+}
+
+/// <summary>Skirmish field: the cells within six steps of the enemy become high, so skirmishers keep their distance and circle.</summary>
+public sealed class YouJiGridField : GridField
+{
+    public YouJiGridField(int rows, int cols, List<BattleUnit> targets, Camp camp)
+        : base(rows, cols, targets, camp)
+    {
+    }
+
+    public override void Build()
+    {
+        base.Build();
+        for (int x = 0; x < m_rows; x++)
+        {
+            for (int y = 0; y < m_cols; y++)
+            {
+                int v = m_field[x, y];
+                if (v <= Const.YOUJI_EXPAND_GRID_VALUE)
+                {
+                    m_field[x, y] = MAX_FIELD_VALUE - v;
+                }
+            }
+        }
+    }
+
+    public override Vect2 GetNextFieldGridDirection(BattleUnit unit)
+    {
+        if (TryOutsideWindow(unit, out Vect2 axis))
+        {
+            return axis;
+        }
+        bool onlyBuilding = TargetsOnlyBuilding(unit);
+        int x = unit.Grid.x;
+        int y = unit.Grid.y;
+        int lowest = m_field[x, y];
+        m_candidates.Clear();
+        Vect2 danger = Vect2.zero;
+        for (int i = -1; i <= 1; i++)
+        {
+            for (int k = -1; k <= 1; k++)
+            {
+                if (i == 0 && k == 0)
+                {
+                    continue;
+                }
+                if (!PassesNeighbourTests(x, y, i, k, out int value))
+                {
+                    continue;
+                }
+                if (value >= LARGE_FIELD_VALUE)
+                {
+                    danger += new Vect2(i, k);
+                }
+                if (value > lowest)
+                {
+                    continue;
+                }
+                if (i == 1 && k == 0 && onlyBuilding)
+                {
+                    return new Vect2(1f, 0f);
+                }
+                if (value < lowest)
+                {
+                    m_candidates.Clear();
+                    lowest = value;
+                }
+                m_candidates.Add(new Vect2Int(i, k));
+            }
+        }
+        if (m_candidates.Count == 0)
+        {
+            return Vect2.zero;
+        }
+        return TowardsCell(unit, PickBest(unit.Direction, danger));
+    }
+}
+
+/// <summary>Flanking field: melee targets are fixed walls; the field leads only to non-melee units.</summary>
+public sealed class RaoHouGridField : GridField
+{
+    public RaoHouGridField(int rows, int cols, List<BattleUnit> targets, Camp camp)
+        : base(rows, cols, targets, camp)
+    {
+    }
+
+    public override void Build()
+    {
+        ResetField();
+        for (int i = 0; i < m_targets.Count; i++)
+        {
+            BattleUnit unit = m_targets[i];
+            List<Vect2Int> cells = unit.Grids;
+            for (int j = 0; j < cells.Count; j++)
+            {
+                Vect2Int cell = cells[j];
+                if (!IsInside(cell.x, cell.y))
+                {
+                    continue;
+                }
+                if (unit.IsMelee)
+                {
+                    for (int dx = -1; dx <= 0; dx++)
+                    {
+                        for (int dy = -1; dy <= 0; dy++)
+                        {
+                            if (IsInside(cell.x + dx, cell.y + dy))
+                            {
+                                m_field[cell.x + dx, cell.y + dy] = FIXED_MAX_FIELD_VALUE;
+                            }
+                        }
+                    }
+                }
+                else
+                {
+                    Seed(cell);
+                }
+            }
+        }
+        Propagate();
+    }
+}
