@@ -120,7 +120,10 @@ namespace QuelmireGame.Records.Generator
             switch (f.Kind)
             {
                 case FieldKind.String:
-                    return f.TextDefaultNone || (f.Default != null && f.Default.Length > 0) ? v + " is not null" : "!string.IsNullOrEmpty(" + v + ")";
+                    if (f.TextDefaultNone) return v + " is not null";
+                    if (f.Default != null && f.Default.Length > 0)
+                        return v + " is not null && !string.Equals(" + v + ", " + CodeNames.StringLiteral(f.Default) + ", global::System.StringComparison.Ordinal)";
+                    return "!string.IsNullOrEmpty(" + v + ")";
                 case FieldKind.Bytes:
                 case FieldKind.Message:
                     return v + " is not null";

@@ -29,7 +29,7 @@ public class FuzzTests
         var seeds = Enumerable.Range(0, 8).Select(_ => Codec.Model.SerializeToBytes(random.Build(type))).ToList();
         for (int i = 0; i < CasesPerType; i++)
         {
-            byte[] input = Mutate(seeds[i % seeds.Count], random);
+            byte[] input = random.Mutate(seeds[i % seeds.Count]);
             long before = GC.GetAllocatedBytesForCurrentThread();
             try
             {
@@ -47,25 +47,5 @@ public class FuzzTests
             Assert.True(allocated <= FixedAllowance + BytesPerInputByte * input.Length,
                 $"{type.Name}: {allocated} bytes allocated for {input.Length} input bytes: {Hex.Format(input)}");
         }
-    }
-
-    internal static byte[] Mutate(byte[] seed, RandomRecords random)
-    {
-        var bytes = new List<byte>(seed);
-        int edits = random.Next(1, 4);
-        for (int e = 0; e < edits; e++)
-        {
-            int at = bytes.Count == 0 ? 0 : random.Next(bytes.Count);
-            switch (random.Next(6))
-            {
-                case 0: if (bytes.Count > 0) bytes.RemoveRange(at, bytes.Count - at); break;
-                case 1: if (bytes.Count > 0) bytes[at] ^= (byte)(1 << random.Next(8)); break;
-                case 2: bytes.Insert(at, (byte)random.Next(256)); break;
-                case 3: if (bytes.Count > 0) bytes.RemoveAt(at); break;
-                case 4: if (bytes.Count > 0) bytes[at] = new byte[] { 0x00, 0x7F, 0x80, 0xFF, 0x0A, 0x12 }[random.Next(6)]; break;
-                default: bytes.InsertRange(at, new byte[] { 0x0A, (byte)random.Next(256), 0xFF, 0xFF, 0xFF, 0xFF, 0x0F }.Take(random.Next(1, 7))); break;
-            }
-        }
-        return bytes.ToArray();
     }
 }

@@ -7,9 +7,11 @@ using QuelmireGame.Core.Codec;
 
 namespace QuelmireGame.Core.Tests;
 
-/// <summary>Seeded random records of any registered type, filled through their public members.</summary>
+/// <summary>Seeded random records of any registered type, filled through their public members, and mutations of their bytes.</summary>
+/// <remarks>Shared with the long fuzz run of the benchmarks project.</remarks>
 internal sealed class RandomRecords
 {
+    private static readonly ProtoSerializer Model = new();
     private static readonly string[] Texts = { "", "a", "id_01", "中文名", "emoji 🐉", "tab\tand\nnewline" };
     private static readonly int[] Ints = { 0, 1, -1, 127, 128, 300, int.MaxValue, int.MinValue };
     private static readonly float[] Floats = { 0f, -0f, 1.5f, -2.25f, float.NaN, float.PositiveInfinity, float.Epsilon, float.MaxValue };
@@ -19,8 +21,8 @@ internal sealed class RandomRecords
 
     public static IReadOnlyList<Type> MessageTypes { get; } =
         typeof(ProtoSerializer).Assembly.GetTypes()
-            .Where(t => t.IsClass && typeof(IExtensibleRecord).IsAssignableFrom(t) && Codec.Model.GetKeyImpl(t) >= 0)
-            .OrderBy(t => Codec.Model.GetKeyImpl(t))
+            .Where(t => t.IsClass && typeof(IExtensibleRecord).IsAssignableFrom(t) && Model.GetKeyImpl(t) >= 0)
+            .OrderBy(t => Model.GetKeyImpl(t))
             .ToList();
 
     public object Build(Type type, int depth = 0, bool unknownFields = true)
@@ -101,7 +103,24 @@ internal sealed class RandomRecords
         bytes.Add((byte)value);
     }
 
-    public int Next(int max) => _rng.Next(max);
-
-    public int Next(int min, int max) => _rng.Next(min, max);
+    /// <summary>One to three edits: truncation, bit flips, inserted, deleted or replaced bytes, bogus length headers.</summary>
+    public byte[] Mutate(byte[] seed)
+    {
+        var bytes = new List<byte>(seed);
+        int edits = _rng.Next(1, 4);
+        for (int e = 0; e < edits; e++)
+        {
+            int at = bytes.Count == 0 ? 0 : _rng.Next(bytes.Count);
+            switch (_rng.Next(6))
+            {
+                case 0: if (bytes.Count > 0) bytes.RemoveRange(at, bytes.Count - at); break;
+                case 1: if (bytes.Count > 0) bytes[at] ^= (byte)(1 << _rng.Next(8)); break;
+                case 2: bytes.Insert(at, (byte)_rng.Next(256)); break;
+                case 3: if (bytes.Count > 0) bytes.RemoveAt(at); break;
+                case 4: if (bytes.Count > 0) bytes[at] = new byte[] { 0x00, 0x7F, 0x80, 0xFF, 0x0A, 0x12 }[_rng.Next(6)]; break;
+                default: bytes.InsertRange(at, new byte[] { 0x0A, (byte)_rng.Next(256), 0xFF, 0xFF, 0xFF, 0xFF, 0x0F }.Take(_rng.Next(1, 7))); break;
+            }
+        }
+        return bytes.ToArray();
+    }
 }

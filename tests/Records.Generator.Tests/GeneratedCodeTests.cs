@@ -1,0 +1,98 @@
+using System;
+using System.IO;
+using System.Linq;
+using System.Reflection;
+using System.Runtime.Loader;
+using Microsoft.CodeAnalysis;
+using Microsoft.CodeAnalysis.CSharp;
+
+namespace QuelmireGame.Records.Generator.Tests;
+
+/// <summary>
+/// The code emitted for a small schema full of awkward cases compiles with the codec runtime, and behaves.
+/// </summary>
+public class GeneratedCodeTests
+{
+    private const string Schema = GeneratorRun.Head + @"
+enum Sparse { S_Neg = -2; S_One = 1; S_Five = 5; }
+message Awkward {
+  optional int32 params = 1 [default = 999];
+  optional float @event = 2 [default = 1.0];
+  optional double ratio = 3 [default = 0.5];
+  optional string label = 4 [default = ""q\""x""];
+  optional string note = 5 [(text_default_none) = true];
+  repeated bytes blobs = 6;
+  repeated Sparse kinds = 7;
+  repeated double weights = 8;
+  repeated int64 big = 9;
+  optional Sparse kind = 10 [default = S_Five];
+  optional base inner = 11;
+  repeated Other.Deep deeps = 12;
+  optional Other.Mode mode = 13 [(always) = true];
+  message base { optional bool object = 1 [(always) = true]; }
+}
+message Other {
+  enum Mode { M0 = 0; M1 = 1; }
+  message Deep { optional int64 @checked = 1; }
+}
+";
+
+    private static Assembly Compile()
+    {
+        var result = RecordsGenerator.Run(new[] { ("config/t/awkward.proto", Schema.Replace("@event", "event").Replace("@checked", "checked")) });
+        Assert.Empty(result.Errors.Select(e => e.Message));
+        string root = RepositoryRoot();
+        var sources = result.Sources.Values
+            .Concat(Directory.GetFiles(Path.Combine(root, "records", "codec"), "*.cs").Select(File.ReadAllText))
+            .Select(text => CSharpSyntaxTree.ParseText(text, new CSharpParseOptions(LanguageVersion.Latest)));
+        var references = ((string)AppContext.GetData("TRUSTED_PLATFORM_ASSEMBLIES")!).Split(Path.PathSeparator)
+            .Select(path => MetadataReference.CreateFromFile(path))
+            .Append(MetadataReference.CreateFromFile(typeof(Google.Protobuf.CodedOutputStream).Assembly.Location));
+        var compilation = CSharpCompilation.Create("Awkward", sources, references,
+            new CSharpCompilationOptions(OutputKind.DynamicallyLinkedLibrary, nullableContextOptions: NullableContextOptions.Enable));
+        using var image = new MemoryStream();
+        var emit = compilation.Emit(image);
+        var problems = emit.Diagnostics.Where(d => d.Severity >= DiagnosticSeverity.Warning).Select(d => d.ToString()).ToList();
+        Assert.True(emit.Success && problems.Count == 0, string.Join("\n", problems));
+        image.Position = 0;
+        return new AssemblyLoadContext("awkward", isCollectible: true).LoadFromStream(image);
+    }
+
+    private static string RepositoryRoot()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Quelmire.slnx"))) dir = dir.Parent;
+        return dir?.FullName ?? throw new InvalidOperationException("repository root not found");
+    }
+
+    [Fact]
+    public void Awkward_schema_compiles_and_keeps_its_defaults_and_bytes()
+    {
+        var assembly = Compile();
+        var awkward = assembly.GetType("QuelmireGame.Core.Configs.Awkward")!;
+        object record = Activator.CreateInstance(awkward)!;
+        Assert.Equal(999, awkward.GetProperty("params")!.GetValue(record));
+        Assert.Equal(1.0f, awkward.GetProperty("event")!.GetValue(record));
+        Assert.Equal(0.5, awkward.GetProperty("ratio")!.GetValue(record));
+        Assert.Equal("q\"x", awkward.GetProperty("label")!.GetValue(record));
+        Assert.Null(awkward.GetProperty("note")!.GetValue(record));
+        Assert.Equal(5, Convert.ToInt32(awkward.GetProperty("kind")!.GetValue(record)));
+        Assert.NotNull(awkward.GetNestedType("base"));
+
+        var model = Activator.CreateInstance(assembly.GetType("QuelmireGame.Core.ProtoSerializer")!)!;
+        var toBytes = model.GetType().GetMethod("SerializeToBytes")!;
+        // Only the always-written enum: everything else sits at its default.
+        Assert.Equal(new byte[] { 0x68, 0x00 }, (byte[])toBytes.Invoke(model, new[] { record })!);
+
+        var read = model.GetType().GetMethod("Deserialize", new[] { typeof(byte[]), typeof(object), typeof(Type) })!;
+        // kinds: -2 then packed 1, 5; weights widened from a 32-bit float; big packed.
+        byte[] input = { 0x38, 0xFE, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0x01, 0x3A, 0x02, 0x01, 0x05, 0x45, 0x00, 0x00, 0x80, 0x3F, 0x4A, 0x02, 0x07, 0x08 };
+        object back = read.Invoke(model, new object?[] { input, null, awkward })!;
+        var kinds = ((System.Collections.IList)awkward.GetProperty("kinds")!.GetValue(back)!).Cast<object>().Select(Convert.ToInt32);
+        Assert.Equal(new[] { -2, 1, 5 }, kinds);
+        Assert.Equal(new[] { 1.0 }, ((System.Collections.Generic.List<double>)awkward.GetProperty("weights")!.GetValue(back)!));
+        Assert.Equal(new long[] { 7, 8 }, ((System.Collections.Generic.List<long>)awkward.GetProperty("big")!.GetValue(back)!));
+        var bad = Assert.Throws<TargetInvocationException>(() => read.Invoke(model, new object?[] { new byte[] { 0x38, 0x02 }, null, awkward }));
+        Assert.Contains("QuelmireGame.Core.Configs.Sparse", bad.InnerException!.Message);
+    }
+}
