@@ -2,6 +2,7 @@
 // message bounds and unknown-field capture over one in-memory buffer.
 using System;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Google.Protobuf;
 
 namespace QuelmireGame.Core.Codec;
@@ -185,7 +186,13 @@ public sealed class ProtoReader
     {
         if ((_tag & 7) != WireLengthDelimited) CodecErrors.WireTypeMismatch(FieldNumber, WireType);
         ByteString bytes = _input.ReadBytes();
-        if (existing is null || existing.Length == 0) return bytes.ToByteArray();
+        if (existing is null || existing.Length == 0)
+        {
+            // The reader made the string's array for this read alone, so it can be handed on without a copy.
+            if (MemoryMarshal.TryGetArray(bytes.Memory, out ArraySegment<byte> whole) && whole.Offset == 0 && whole.Count == whole.Array!.Length)
+                return whole.Array;
+            return bytes.ToByteArray();
+        }
         if (bytes.Length == 0) return existing;
         var joined = new byte[existing.Length + bytes.Length];
         existing.CopyTo(joined, 0);

@@ -11,7 +11,11 @@ public abstract class RecordTypeModel
     public abstract int GetKeyImpl(Type type);
 
     /// <summary>Writes <paramref name="value"/> as the type of <paramref name="key"/>; a key outside the table writes nothing.</summary>
-    public abstract void Serialize(int key, object? value, CodedOutputStream writer);
+    public abstract void Serialize(int key, object? value, ref WriteContext writer);
+
+    /// <summary>As the context form, on a stream writer.</summary>
+    public void Serialize(int key, object? value, CodedOutputStream writer) =>
+        ContextWriting.Write(writer, (Model: this, Key: key, Value: value), static ((RecordTypeModel Model, int Key, object? Value) state, ref WriteContext ctx) => state.Model.Serialize(state.Key, state.Value, ref ctx));
 
     /// <summary>Reads the reader's current message as the type of <paramref name="key"/>; a key outside the table reads nothing and gives none.</summary>
     public abstract object? Deserialize(int key, object? value, ProtoReader reader);

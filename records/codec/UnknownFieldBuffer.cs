@@ -27,7 +27,7 @@ public sealed class UnknownFieldBuffer
 
     public void Clear() => _length = 0;
 
-    public void WriteTo(CodedOutputStream writer)
+    public void WriteTo(ref WriteContext writer)
     {
         // The library's raw byte copy is internal; its raw-tag writes copy up to five bytes as they are.
         byte[] d = _data;

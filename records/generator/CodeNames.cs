@@ -9,6 +9,7 @@ namespace QuelmireGame.Records.Generator
     internal static class CodeNames
     {
         public const string Writer = "global::Google.Protobuf.CodedOutputStream";
+        public const string Context = "ref global::Google.Protobuf.WriteContext";
         public const string Reader = "global::QuelmireGame.Core.Codec.ProtoReader";
         public const string Errors = "global::QuelmireGame.Core.Codec.CodecErrors";
         public const string Unknown = "global::QuelmireGame.Core.Codec.UnknownFieldBuffer";

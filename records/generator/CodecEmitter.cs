@@ -42,7 +42,8 @@ namespace QuelmireGame.Records.Generator
             string type = CodeNames.Qualified(e);
             string name = CodeNames.StringLiteral(e.FullName);
             w.Line("/// <summary>Writes a stand-alone " + e.Name + " as field 1, varint; an undefined value fails after the header.</summary>");
-            w.Open("public static void Write" + e.Name + "(" + type + " value, " + CodeNames.Writer + " writer)");
+            EmitStreamOverload(w, e.Name, type);
+            w.Open("public static void Write" + e.Name + "(" + type + " value, " + CodeNames.Context + " writer)");
             w.Line("writer.WriteRawTag(0x08);");
             w.Line("int n = (int)value;");
             w.Line("if (" + CodeNames.EnumUndefinedCondition(e, "n") + ") " + CodeNames.Errors + ".EnumWrite(" + name + ", n);");
@@ -60,7 +61,8 @@ namespace QuelmireGame.Records.Generator
         private static void EmitWriter(CodeWriter w, MessageDef m)
         {
             string type = CodeNames.Qualified(m);
-            w.Open("public static void Write" + m.Name + "(" + type + " value, " + CodeNames.Writer + " writer)");
+            EmitStreamOverload(w, m.Name, type);
+            w.Open("public static void Write" + m.Name + "(" + type + " value, " + CodeNames.Context + " writer)");
             w.Line("if (value is null) " + CodeNames.Errors + ".NullRecord(typeof(" + type + "));");
             w.Line("if (value.GetType() != typeof(" + type + ")) " + CodeNames.Errors + ".UnexpectedSubType(typeof(" + type + "), value.GetType());");
             foreach (var f in m.Fields.OrderBy(x => x.Number))
@@ -110,8 +112,16 @@ namespace QuelmireGame.Records.Generator
                     w.Close();
                 }
             }
-            w.Line("value.__unknownFields?.WriteTo(writer);");
+            w.Line("value.__unknownFields?.WriteTo(ref writer);");
             w.Close();
+        }
+
+        /// <summary>The writer over a CodedOutputStream, for callers outside the generated code.</summary>
+        private static void EmitStreamOverload(CodeWriter w, string name, string type)
+        {
+            w.Line("public static void Write" + name + "(" + type + " value, " + CodeNames.Writer + " writer) =>");
+            w.Line("    global::QuelmireGame.Core.Codec.ContextWriting.Write(writer, value, (global::QuelmireGame.Core.Codec.ContextWriter<" + type + ">)Write" + name + ");");
+            w.Line();
         }
 
         private static string WriteCondition(FieldDef f, string v)
@@ -158,7 +168,7 @@ namespace QuelmireGame.Records.Generator
                 }
                 case FieldKind.Message:
                     w.Line("writer.WriteLength(Size" + f.Type!.Name + "(" + v + "));");
-                    w.Line("Write" + f.Type!.Name + "(" + v + ", writer);");
+                    w.Line("Write" + f.Type!.Name + "(" + v + ", ref writer);");
                     break;
             }
         }

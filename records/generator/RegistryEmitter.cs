@@ -25,15 +25,15 @@ namespace QuelmireGame.Records.Generator
             w.Line("public override int GetKeyImpl(global::System.Type type) =>");
             w.Line("    type is not null && s_keys.TryGetValue(type, out int key) ? key : -1;");
             w.Line();
-            w.Open("public override void Serialize(int key, object? value, " + CodeNames.Writer + " writer)");
+            w.Open("public override void Serialize(int key, object? value, " + CodeNames.Context + " writer)");
             w.Open("switch (key)");
             foreach (var t in set.Types)
             {
                 string type = CodeNames.Qualified(t);
                 if (t is MessageDef)
-                    w.Line("case " + Key(t) + ": Write" + t.Name + "((" + type + ")value!, writer); return;");
+                    w.Line("case " + Key(t) + ": Write" + t.Name + "((" + type + ")value!, ref writer); return;");
                 else
-                    w.Line("case " + Key(t) + ": Write" + t.Name + "((" + type + ")EnumNumber(value), writer); return;");
+                    w.Line("case " + Key(t) + ": Write" + t.Name + "((" + type + ")EnumNumber(value), ref writer); return;");
             }
             w.Line("default: return;");
             w.Close();
