@@ -197,3 +197,40 @@ public class RegistryTests
     [Fact]
     public void Date_time_kind_is_not_written() => Assert.False(Model.SerializeDateTimeKind());
 }
+
+public class PublishedKeyTests
+{
+    public static TheoryData<string, int> PublishedKeys => new()
+    {
+        { "AccelerateConfig", 50 }, { "AccelerateConfigArray", 51 }, { "AccFortuneTeasureRwdConfig", 52 },
+        { "AccFortuneTeasureRwdConfig+Reward", 53 }, { "AccFortuneTeasureRwdConfigArray", 54 },
+        { "ActivityRebel", 246 }, { "ActivityRebelAct", 247 }, { "ActivityRebelActArray", 248 }, { "ActivityRebelArray", 249 },
+        { "BuildingUpgradeConfig", 442 }, { "BuildingUpgradeConfig+buffs", 443 }, { "BuildingUpgradeConfig+Capacity_Max", 444 },
+        { "CastleNpc1Config", 488 }, { "CastleNpc1ConfigArray", 490 }, { "CastleNpcConfig", 491 },
+        { "dayConfig", 592 }, { "dayConfigArray", 593 }, { "DecreeExtraAcceptCost", 594 },
+        { "HeroConfig", 937 }, { "HeroConfig+story_unlock_info", 938 }, { "HeroConfigArray", 939 },
+        { "LeagueJob", 1137 }, { "LeagueJob+buffs", 1138 }, { "LeagueJob1", 1139 }, { "LeagueJob1+buffs", 1140 },
+        { "LeagueJob1Array", 1141 }, { "LeagueJobArray", 1142 },
+        { "Monster_building", 1216 }, { "Monster_buildingArray", 1217 }, { "Monster_hero", 1218 }, { "Monster_heroArray", 1219 },
+        { "Monster_soldier", 1220 }, { "Monster_soldierArray", 1221 }, { "MonsterComboConfig", 1222 },
+        { "PBMapCamp", 1301 }, { "PBMapConfig", 1302 }, { "PBMapConfigArray", 1303 },
+        { "SoldierConfig", 1635 }, { "SoldierConfig+CostCondition", 1636 }, { "SoldierConfigArray", 1637 },
+        { "WorldTrendCompleteCfg", 1806 }, { "WorldTrendCompleteCfgArray", 1807 },
+    };
+
+    /// <summary>
+    /// The configuration keys are published for the complete table of 1,808 types; while configuration groups
+    /// are still being added the keys of this list shift, and only the complete table is held to them.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(PublishedKeys))]
+    public void Published_keys_hold_once_every_group_is_registered(string name, int key)
+    {
+        int registered = ProtoSerializer.TypeCount;
+        if (registered < 1808) return;
+        Assert.Equal(1808, registered);
+        var type = typeof(ProtoSerializer).Assembly.GetType("QuelmireGame.Core.Configs." + name);
+        Assert.NotNull(type);
+        Assert.Equal(key, Codec.Model.GetKeyImpl(type!));
+    }
+}

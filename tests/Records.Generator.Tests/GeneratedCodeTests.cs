@@ -31,6 +31,7 @@ message Awkward {
   optional Other.Mode mode = 13 [(always) = true];
   message base { optional bool object = 1 [(always) = true]; }
 }
+message Node { optional Node next = 1; }
 message Other {
   enum Mode { M0 = 0; M1 = 1; }
   message Deep { optional int64 @checked = 1; }
@@ -94,5 +95,29 @@ message Other {
         Assert.Equal(new long[] { 7, 8 }, ((System.Collections.Generic.List<long>)awkward.GetProperty("big")!.GetValue(back)!));
         var bad = Assert.Throws<TargetInvocationException>(() => read.Invoke(model, new object?[] { new byte[] { 0x38, 0x02 }, null, awkward }));
         Assert.Contains("QuelmireGame.Core.Configs.Sparse", bad.InnerException!.Message);
+
+        // Nesting is capped: 64 levels read, 65 fail with a format error instead of exhausting the stack.
+        var node = assembly.GetType("QuelmireGame.Core.Configs.Node")!;
+        Assert.NotNull(read.Invoke(model, new object?[] { Chain(64), null, node }));
+        var deep = Assert.Throws<TargetInvocationException>(() => read.Invoke(model, new object?[] { Chain(65), null, node }));
+        Assert.IsAssignableFrom<IOException>(deep.InnerException);
+        Assert.Contains("deeper", deep.InnerException!.Message);
+    }
+
+    /// <summary>A Node message nested <paramref name="depth"/> levels below the root.</summary>
+    private static byte[] Chain(int depth)
+    {
+        byte[] inner = Array.Empty<byte>();
+        for (int i = 0; i < depth; i++)
+        {
+            var length = new System.Collections.Generic.List<byte>();
+            for (uint v = (uint)inner.Length; ; v >>= 7)
+            {
+                if (v < 0x80) { length.Add((byte)v); break; }
+                length.Add((byte)(v | 0x80));
+            }
+            inner = new byte[] { 0x0A }.Concat(length).Concat(inner).ToArray();
+        }
+        return inner;
     }
 }
