@@ -49,6 +49,7 @@ public static class Program
             using var host = new EngineHost(settings, new SystemClock(), window.Renderer, window.Gui);
             window.Attach(host);
             Boot(host);
+            SceneFlowDemo.Install(host);
             window.Run(host, maxFrames, screenshot);
         }
 
@@ -59,6 +60,7 @@ public static class Program
     public static GameManager Boot(EngineHost host, string settingsPath = "Startup")
     {
         host.Scenes.LoadScene(FirstSceneName);
+        QuelmireGames.Addressable.AddressableVersionValidation.Init();
         var root = new SceneObject(nameof(GameManager));
         // Inactive while its settings path is set, so the manager wakes with it.
         root.SetActive(false);

@@ -22,6 +22,11 @@ public sealed class SceneObject : EngineObject
 
     public Transform transform { get; }
 
+    /// <summary>A label scene code finds objects by ("MainCamera", "InUse", ...).</summary>
+    public string tag { get; set; } = "Untagged";
+
+    public bool CompareTag(string value) => tag == value;
+
     public Scene scene { get; private set; }
 
     public bool activeSelf => _activeSelf;

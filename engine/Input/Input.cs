@@ -12,6 +12,13 @@ public enum TouchPhase
     Canceled = 4,
 }
 
+public enum TouchType
+{
+    Direct = 0,
+    Indirect = 1,
+    Stylus = 2,
+}
+
 /// <summary>One finger on the screen. On the desktop the mouse is finger 0.</summary>
 public struct Touch
 {
@@ -19,6 +26,7 @@ public struct Touch
     public Vector2 position;
     public Vector2 deltaPosition;
     public TouchPhase phase;
+    public TouchType type;
 }
 
 /// <summary>The input sampled at the start of a frame.</summary>
@@ -33,6 +41,10 @@ public sealed class InputState
     public Vector3 mousePosition { get; set; }
 
     public Vector2 mouseScrollDelta { get; set; }
+
+    public bool mousePresent { get; set; } = true;
+
+    public bool touchSupported { get; set; }
 
     public int touchCount => Touches.Count;
 
@@ -72,6 +84,10 @@ public static class Input
     public static Vector2 mouseScrollDelta => S.mouseScrollDelta;
 
     public static int touchCount => S.touchCount;
+
+    public static bool mousePresent => S.mousePresent;
+
+    public static bool touchSupported => S.touchSupported;
 
     public static Touch GetTouch(int index) => S.GetTouch(index);
 

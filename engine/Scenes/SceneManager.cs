@@ -105,7 +105,13 @@ public sealed class SceneRegistry
     public bool UnloadScene(string sceneName)
     {
         var scene = GetSceneByName(sceneName);
-        if (scene is null)
+        return scene is not null && UnloadScene(scene);
+    }
+
+    /// <summary>Unloads that very scene (several loaded scenes may share a name).</summary>
+    public bool UnloadScene(Scene scene)
+    {
+        if (!_loaded.Contains(scene))
         {
             return false;
         }
@@ -146,6 +152,17 @@ public sealed class SceneRegistry
         }
 
         root.MoveToScene(persistentScene);
+    }
+
+    /// <summary>Moves a root object (and so its children) into another loaded scene.</summary>
+    public void MoveToScene(SceneObject root, Scene target)
+    {
+        if (root.transform.parent is not null)
+        {
+            throw new System.ArgumentException("Only root objects move between scenes.", nameof(root));
+        }
+
+        root.MoveToScene(target);
     }
 
     private Scene LoadEmptyFallback()

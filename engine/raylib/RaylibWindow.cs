@@ -87,8 +87,10 @@ public sealed class RaylibWindow : IDisposable
             frames++;
             if (screenshotPath is not null && frames == maxFrames)
             {
-                // The window library writes the file relative to the working folder.
-                RL.TakeScreenshot(screenshotPath);
+                // Read back the frame and export it ourselves: the library's own screenshot call drops the folder.
+                var image = RL.LoadImageFromScreen();
+                RL.ExportImage(image, screenshotPath);
+                RL.UnloadImage(image);
             }
         }
 

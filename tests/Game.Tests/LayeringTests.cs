@@ -13,7 +13,9 @@ public sealed class LayeringTests
     {
         ["ProtoLibrary"] = new[] { "QuelmireGames.Engine", "QuelmireGame.BattleCore", "QuelmireGame.Shell" },
         ["QuelmireGame.BattleCore"] = new[] { "QuelmireGames.Engine", "QuelmireGame.Shell" },
-        ["QuelmireGames.Engine"] = new[] { "ProtoLibrary", "QuelmireGame.BattleCore", "QuelmireGame.Shell", "QuelmireGames.Engine.Raylib" },
+        ["QuelmireGames.Engine"] = new[] { "ProtoLibrary", "QuelmireGame.BattleCore", "QuelmireGame.Shell", "QuelmireGames.Engine.Raylib", "QuelmireGames.Engine.Addressables", "QuelmireGames.Assets" },
+        ["QuelmireGames.Engine.Addressables"] = new[] { "QuelmireGames.Assets", "QuelmireGame.Shell", "QuelmireGame.BattleCore", "QuelmireGames.Engine.Raylib" },
+        ["QuelmireGames.Assets"] = new[] { "QuelmireGame.Shell", "QuelmireGame.BattleCore", "QuelmireGames.Engine.Raylib" },
         ["QuelmireGame.Shell"] = new[] { "QuelmireGames.Engine.Raylib" },
     };
 

@@ -18,13 +18,25 @@ public class ProtocComparisonTests
 {
     private static readonly Assembly ProtocAssembly = typeof(protoc::QuelmireGame.Core.Battle.BattleInit).Assembly;
 
-    public static IEnumerable<object[]> Types => RandomRecords.MessageTypes.Select(t => new object[] { t });
+    // The reference is built from the battle schemas only (see its project); the other configuration
+    // records are held to their byte examples and round trips instead.
+    public static IEnumerable<object[]> Types => RandomRecords.MessageTypes.Where(t => ProtocTypeOf(t) is not null).Select(t => new object[] { t });
+
+    // Nested classes of protoc live in the outer class's Types holder.
+    private static Type? ProtocTypeOf(Type ours) =>
+        ProtocAssembly.GetType(ours.DeclaringType is null ? ours.FullName! : ours.DeclaringType.FullName + "+Types+" + ours.Name);
+
+    [Fact]
+    public void Every_battle_record_has_a_protoc_counterpart()
+    {
+        var battle = RandomRecords.MessageTypes.Where(t => t.Namespace == "QuelmireGame.Core.Battle").ToList();
+        Assert.NotEmpty(battle);
+        Assert.All(battle, t => Assert.NotNull(ProtocTypeOf(t)));
+    }
 
     private static MessageParser ParserFor(Type ours)
     {
-        // Nested classes of protoc live in the outer class's Types holder.
-        string name = ours.DeclaringType is null ? ours.FullName! : ours.DeclaringType.FullName + "+Types+" + ours.Name;
-        var type = ProtocAssembly.GetType(name) ?? throw new InvalidOperationException("protoc made no " + name);
+        var type = ProtocTypeOf(ours) ?? throw new InvalidOperationException("protoc made no " + ours.FullName);
         return (MessageParser)type.GetProperty("Parser", BindingFlags.Public | BindingFlags.Static)!.GetValue(null)!;
     }
 

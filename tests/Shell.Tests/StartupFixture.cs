@@ -176,6 +176,15 @@ public sealed class ShellHost : IDisposable
         }
     }
 
+    /// <summary>Steps until the named procedure has begun.</summary>
+    public void StepUntilProcedure(string name, int maxFrames = 30)
+    {
+        for (var i = 0; i < maxFrames && !Log.Lines.Exists(l => l.Text == "Procedure: " + name); i++)
+        {
+            Step();
+        }
+    }
+
     public void Dispose()
     {
         Host?.Dispose();

@@ -57,3 +57,17 @@ public sealed class TimeUtilityTests
         Assert.Equal(5, SystemConfig.tipsInterval);
     }
 }
+
+[Collection(ShellCollection.Name)]
+public sealed class PreloadAssetsTests
+{
+    [Fact]
+    public void Preloading_logs_the_bundle_and_asset_and_leaves_a_failed_load_to_the_asset_layer()
+    {
+        using var shell = new ShellHost();
+        shell.Boot();
+        Preload.PreloadAssets("ui/widgets", "Tooltips");
+        shell.Step(2);
+        Assert.Contains(shell.Log.Lines, l => l.Type == LogType.Log && l.Text == "ui/widgets Tooltips");
+    }
+}

@@ -14,6 +14,9 @@ public static class BattleHost
     /// <summary>File access for traces and replay files; null when the host gives none.</summary>
     public static IBattleFiles? Files { get; set; }
 
+    /// <summary>The platform's persistent data folder (a setting); replay files live below it.</summary>
+    public static string PersistentDataPath { get; set; } = "";
+
     /// <summary>Local wall-clock time, used only to name trace files, never by the simulation.</summary>
     public static Func<DateTime>? LocalClock { get; set; }
 }

@@ -20,6 +20,18 @@ public sealed class TestLoggerTests : IDisposable
             }
             Files[path] = Files.TryGetValue(path, out string? old) ? old + text : text;
         }
+
+        public bool FileExists(string path) => Files.ContainsKey(path);
+
+        public byte[] ReadAllBytes(string path) => throw new NotSupportedException();
+
+        public void WriteAllBytes(string path, byte[] bytes) => throw new NotSupportedException();
+
+        public bool DirectoryExists(string path) => true;
+
+        public void CreateDirectory(string path)
+        {
+        }
     }
 
     private sealed class FixedClock : IBattleClock

@@ -1,0 +1,136 @@
+using System;
+using System.Globalization;
+using System.IO;
+using Proto = QuelmireGame.Core.Battle;
+
+namespace QuelmireGame.BattleCore;
+
+/// <summary>
+/// Battle records kept as files, one per report id, in "BattleReport" of the persistent data
+/// folder; all file access goes through the host's <see cref="BattleHost.Files"/>.
+/// </summary>
+public sealed class ReplayManager
+{
+    public const string ReportFolderName = "BattleReport";
+
+    private static ReplayManager? m_instance;
+
+    private ReplayManager()
+    {
+        IBattleFiles? files = BattleHost.Files;
+        if (files == null)
+        {
+            return;
+        }
+        try
+        {
+            if (!files.DirectoryExists(s_reportRoot))
+            {
+                files.CreateDirectory(s_reportRoot);
+            }
+        }
+        catch (Exception ex)
+        {
+            LogManager.LogWarning("The battle report folder could not be created: {0}", ex.Message);
+        }
+    }
+
+    /// <summary>The report folder below the persistent data folder (a setting of the host).</summary>
+    public static string s_reportRoot => Path.Combine(BattleHost.PersistentDataPath, ReportFolderName);
+
+    /// <summary>Created on first use, and the report folder with it.</summary>
+    public static ReplayManager Instance => m_instance ??= new ReplayManager();
+
+    /// <summary>Forgets the instance; the next <see cref="Instance"/> makes the folder again.</summary>
+    public static void Destory() => m_instance = null;
+
+    public void SaveReport(byte[] report, long reportId)
+    {
+        SaveReport(report, GetReportPath(reportId));
+    }
+
+    /// <summary>Creates or empties the file and writes the bytes. Every error is swallowed (and logged).</summary>
+    public static void SaveReport(byte[] bytes, string path)
+    {
+        try
+        {
+            IBattleFiles files = BattleHost.Files ?? throw new InvalidOperationException("The host gives no file access.");
+            files.WriteAllBytes(path, bytes);
+        }
+        catch (Exception ex)
+        {
+            LogManager.LogWarning("A battle report could not be saved: {0}", ex.Message);
+        }
+    }
+
+    /// <summary>The stored bytes of a report, or null when there is none or it cannot be read.</summary>
+    public static byte[]? GetReport(long reportId)
+    {
+        return ReadReportBytes(GetReportPath(reportId));
+    }
+
+    /// <summary>The same for a report id given as text; an id that is not a plain file name is refused.</summary>
+    public static byte[]? GetReport(string reportId)
+    {
+        return ReadReportBytes(GetReportPath(reportId));
+    }
+
+    public static byte[]? ReadReportBytes(string path)
+    {
+        IBattleFiles? files = BattleHost.Files;
+        if (files == null)
+        {
+            return null;
+        }
+        try
+        {
+            return files.FileExists(path) ? files.ReadAllBytes(path) : null;
+        }
+        catch (Exception ex)
+        {
+            // A file that cannot be read gives no report rather than an error inside the battle screens.
+            LogManager.LogWarning("A battle report could not be read: {0}", ex.Message);
+            return null;
+        }
+    }
+
+    public static string GetReportPath(long reportId)
+    {
+        return GetReportPath(reportId.ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>The file of a report id; refuses an id that would name a file outside the report folder.</summary>
+    public static string GetReportPath(string reportId)
+    {
+        ArgumentNullException.ThrowIfNull(reportId);
+        if (reportId.Length == 0 || reportId == "." || reportId == ".." || reportId.IndexOfAny(s_badNameChars) >= 0)
+        {
+            throw new ArgumentException("The report id \"" + reportId + "\" is not a plain file name inside the report folder.",
+                nameof(reportId));
+        }
+        string root = Path.GetFullPath(s_reportRoot);
+        string path = Path.GetFullPath(Path.Combine(root, reportId));
+        if (!string.Equals(Path.GetDirectoryName(path), root.TrimEnd(Path.DirectorySeparatorChar, Path.AltDirectorySeparatorChar),
+                StringComparison.Ordinal))
+        {
+            throw new ArgumentException("The report id \"" + reportId + "\" leaves the report folder.", nameof(reportId));
+        }
+        return path;
+    }
+
+    private static readonly char[] s_badNameChars = { '/', '\\', ':', '\0' };
+
+    /// <summary>Decodes stored bytes as a replay; codec errors reach the caller.</summary>
+    public static Proto.Replay? DeserializeWithBinary(byte[] bytes)
+    {
+        using var stream = new MemoryStream(bytes, writable: false);
+        return ProtoManager.Instance.Deserialize(stream, null, typeof(Proto.Replay)) as Proto.Replay;
+    }
+
+    /// <summary>Decodes stored bytes as a result record; codec errors reach the caller.</summary>
+    public static Proto.C2S_Result? DeserializeResultBytes(byte[] bytes)
+    {
+        using var stream = new MemoryStream(bytes, writable: false);
+        return ProtoManager.Instance.Deserialize(stream, null, typeof(Proto.C2S_Result)) as Proto.C2S_Result;
+    }
+}

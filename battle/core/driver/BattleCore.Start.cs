@@ -1,0 +1,191 @@
+using System;
+
+namespace QuelmireGame.BattleCore;
+
+// Starting a battle, the side totals and the end test run at the start of every simulated frame.
+
+public sealed partial class BattleCore
+{
+    /// <summary>Starts a set-up battle; returns the id of the current map layout, or −1 without one.</summary>
+    public int StartBattle()
+    {
+        if (!m_isReplay)
+        {
+            m_recordedReport = CreateBattleReport();
+        }
+        TeamFactory teams = TeamFactory.Instance;
+        m_soldierTeamCount = 0;
+        foreach (BattleTeam team in teams.SelfTeams)
+        {
+            if (team.Hero == null && !team.IsOnlyBuilding)
+            {
+                m_soldierTeamCount++;
+            }
+        }
+        teams.OnBattleStart();
+        m_selfHeroForPowerRecoverNumber = 0;
+        m_enemyHeroForPowerRecoverNumber = 0;
+        UnitFactory units = UnitFactory.Instance;
+        foreach (BattleUnit unit in units.AllUnits)
+        {
+            if (unit.m_remainHp != 0)
+            {
+                unit.Hp = unit.m_remainHp;
+            }
+            if (unit.IsHero)
+            {
+                if (unit.Camp == Camp.Enemy)
+                {
+                    m_enemyHeroForPowerRecoverNumber = Math.Min(10, m_enemyHeroForPowerRecoverNumber + 1);
+                }
+                else
+                {
+                    m_selfHeroForPowerRecoverNumber = Math.Min(10, m_selfHeroForPowerRecoverNumber + 1);
+                }
+            }
+            var globals = unit.Camp == Camp.Self ? m_selfGlobalBuffList : m_enemyGlobalBuffList;
+            foreach (BattleBuffInfo buff in globals)
+            {
+                unit.TryAddTechBuff(buff);
+            }
+        }
+        units.RecordSelfStartPosition();
+        InitTeamsMaxHp();
+        m_isBattleStarted = true;
+        if (m_forceAuto)
+        {
+            m_isAutoBattle = true;
+        }
+        units.OnBattleStart();
+        m_selfInitHp = units.GetTotalSelfHp();
+        m_enemyInitHp = GetTotalEnemyHp();
+        if (m_selfFullSizeHp == 0)
+        {
+            m_selfFullSizeHp = units.GetTotalSelfMaxHp();
+        }
+        if (m_enemyFullSizeHp == 0)
+        {
+            m_enemyFullSizeHp = GetTotalEnemyMaxHp();
+        }
+        if (CurBattleMode == BattleMode.SLG)
+        {
+            Rhythm = m_battleType == BattleType.WorldBoss ? Const.WorldBossRhythmFactor : SlgRhythm(teams);
+        }
+        foreach (BattleUnit unit in units.AllUnits)
+        {
+            unit.CheckPropertyBuffModifyOthers();
+            unit.CheckPropertyBuffTransferToOthers();
+        }
+        if (m_battleType == BattleType.BlackShadow)
+        {
+            AccountBlackShadow();
+        }
+        return m_mapInfo?.id ?? -1;
+    }
+
+    private float SlgRhythm(TeamFactory teams)
+    {
+        int attackSum = 0;
+        foreach (BattleTeam team in teams.AllTeams)
+        {
+            if (team.Units.Count > 0)
+            {
+                attackSum = unchecked(attackSum + team.Units[0].Attack * team.Units.Count);
+            }
+        }
+        return Const.PVPRhythmFactor * (m_selfInitHp + m_enemyInitHp) / attackSum;
+    }
+
+    /// <summary>The report of this battle as it starts: the current teams, the seed and the map.</summary>
+    public BattleReport CreateBattleReport()
+    {
+        int mapId = (m_mapInfo ?? throw new InvalidOperationException("A battle without a map layout cannot be recorded.")).id;
+        return new BattleReport
+        {
+            ID = 123,
+            BattleInfo = TeamFactory.Instance.CreateCurrentBattleInfo(),
+            Seed = RandomUtils.Seed,
+            MapID = mapId,
+        };
+    }
+
+    public void InitTeamsMaxHp()
+    {
+        foreach (BattleTeam team in TeamFactory.Instance.AllTeams)
+        {
+            team.InitTeamMaxHp();
+        }
+    }
+
+    public void InitMaxHp()
+    {
+        if (m_selfMaxHp == 0)
+        {
+            m_selfMaxHp = UnitFactory.Instance.GetTotalSelfMaxHp();
+        }
+        if (m_enemyMaxHp == 0)
+        {
+            m_enemyMaxHp = GetTotalEnemyMaxHp();
+        }
+    }
+
+    public long GetTotalEnemyHp()
+    {
+        UnitFactory units = UnitFactory.Instance;
+        return m_isBossBattle ? units.GetTotalEnemyBossHp() : units.GetTotalEnemyHp();
+    }
+
+    public long GetTotalEnemyMaxHp()
+    {
+        UnitFactory units = UnitFactory.Instance;
+        return m_isBossBattle ? units.GetTotalEnemyBossMaxHp() : units.GetTotalEnemyMaxHp();
+    }
+
+    public long GetEnemyOriginalUnitsHp()
+    {
+        UnitFactory units = UnitFactory.Instance;
+        return m_isBossBattle ? units.GetEnemyOriginalBossHp() : units.GetEnemyOriginalUnitsHp();
+    }
+
+    /// <summary>Whether and how the battle has ended, seen from the Self camp; sets or clears the end flag.</summary>
+    public EndState CheckAndGetBattleEndState()
+    {
+        m_isBattleEnd = true;
+        UnitFactory units = UnitFactory.Instance;
+        if (m_countDownMs >= 1)
+        {
+            // Own defeat is tested first, so a frame in which both sides fall is a loss.
+            if (units.GetTotalSelfHp() <= 0)
+            {
+                return EndState.Lose;
+            }
+            if (GetTotalEnemyHp() <= 0)
+            {
+                return EndState.Win;
+            }
+            m_isBattleEnd = false;
+            return EndState.Ing;
+        }
+        if (m_wallGate != null)
+        {
+            units.GetTotalEnemyHp();
+            return units.TotalEnemyHpWithoutBuilding <= 0 ? EndState.Win : EndState.Lose;
+        }
+        if (CurBattleMode != BattleMode.SLG)
+        {
+            return EndState.Tie;
+        }
+        if (m_battleType == BattleType.Rebel)
+        {
+            return GetTotalEnemyHp() > 0 ? EndState.Lose : EndState.Win;
+        }
+        TeamFactory teams = TeamFactory.Instance;
+        return teams.GetLostPower(Camp.Self) < teams.GetLostPower(Camp.Enemy) ? EndState.Win : EndState.Lose;
+    }
+
+    public PlayerInfo? GetPlayerInfoByUid(long uid, Camp camp)
+    {
+        var players = camp == Camp.Enemy ? m_enemyPlayers : m_selfPlayers;
+        return players.TryGetValue(uid, out PlayerInfo? player) ? player : null;
+    }
+}

@@ -1,0 +1,302 @@
+using System.Collections.Generic;
+using System.Text;
+using QuelmireGame.Core.Configs;
+using Proto = QuelmireGame.Core.Battle;
+
+namespace QuelmireGame.BattleCore;
+
+/// <summary>
+/// The single driver of a battle: set-up, the 100 ms frame step, the end test, results and replays.
+/// This file holds the battle-wide state; the operations live in the partial files beside it.
+/// </summary>
+public sealed partial class BattleCore : Singleton<BattleCore>, IBattleClock
+{
+    public bool IsTestBattle;
+    public static int TEAM_SOLDIER_COUNT = 24;
+
+    private Factors m_battleFactors;
+    private float m_gridCenterPositionX;
+    private float m_gridCenterPositionY;
+    private int m_gridCols;
+    private float m_gridStartPositionX;
+    private float m_gridStartPositionY;
+    private float m_gridMidYPos;
+
+    private int m_countDownMs;
+    private int m_frameIdx;
+    private int m_time;
+
+    private float m_power;
+    private bool m_isInitPowerAddedByBuff;
+    public float ExtraPowerRecoverSpeed;
+    private float m_enemyPower;
+    public float ExtraEnemyPowerRecoverSpeed;
+
+    private BattleType m_battleType;
+    public BattleMode CurBattleMode;
+    private bool m_isResume;
+    private bool m_isReplay;
+    public bool IsHomeDrama;
+    private bool m_isLeftInitForDragonAfk;
+    private BattleReport? m_report;
+    private Proto.Replay? m_replay;
+    private BattleInfo? m_startInfo;
+    private bool m_InitUnitsFromMap;
+    private List<SkillMark>? m_replaySkillList;
+    private readonly List<NonFightBuildingData> m_nonFightBuildingDatas = new();
+    private readonly Dictionary<long, Vect2> m_buildingBoardPosition = new();
+    private int m_campHeroCount;
+    private bool m_isNonFightBuildingInited;
+    private int m_curReplaySkillIdx;
+    public int AfterBattleEndFrames;
+    private bool m_isBattleStarted;
+
+    /// <summary>While true <see cref="Update"/> does nothing; the next-map set-up sets it and the scripts clear it.</summary>
+    public bool BlockUpdate;
+
+    private bool m_isBattleEnd;
+    private bool m_isBattleCleared;
+    public float Rhythm = 1f;
+    private bool m_hasCreateEndInfo;
+    public bool NeedStopUpdate;
+    private BattleEndInfo? m_battleEndInfo;
+    public int SelfTotalDead;
+    public int EnemyTotalDead;
+    private bool m_forceAuto;
+    private EndState m_battleEndState = EndState.Ing;
+    private bool m_isBattlePaused;
+    private long m_selfMaxHp;
+    private long m_enemyMaxHp;
+    private int m_preferredPower;
+    private bool m_isBossBattle;
+    private long m_selfInitHp;
+    private long m_enemyInitHp;
+    private long m_enemyFullSizeHp;
+    private long m_selfFullSizeHp;
+    private Camp m_audienceCamp = Camp.Self;
+    private PBMapConfig? m_mapInfo;
+    private long m_playerUid;
+    private OrderedDictionary<long, PlayerInfo> m_selfPlayers = new();
+    private OrderedDictionary<long, PlayerInfo> m_enemyPlayers = new();
+    private readonly List<BattleBuffInfo> m_selfGlobalBuffList = new();
+    private readonly List<BattleBuffInfo> m_enemyGlobalBuffList = new();
+    private readonly List<int> m_selectedUnitIDs = new();
+    public bool IsInLockScreen;
+    private BattleBuilding? m_wallGate;
+    private BattleBuilding? m_homeCastle;
+    private readonly List<Vect2> m_testGridPositions = new()
+    {
+        new(-35f, 23f), new(-35f, 38f), new(-35f, 53f),
+        new(-20f, 23f), new(-20f, 38f), new(-20f, 53f),
+        new(-5f, 23f), new(-5f, 38f), new(-5f, 53f),
+    };
+    private float m_minEnemyBuildingX = float.MaxValue;
+    private PBMapConfig? m_homelandMapInfo;
+    private Vect2 m_homelandOffset;
+    public bool BulletNeedCheckElements;
+    private readonly List<BaseElement> m_checkBulletElements = new();
+    private int m_curMapIndex;
+    private List<int>? m_mapIDs;
+    public List<BattleTeamInfo>? dragonHeros;
+    public int idx;
+    public readonly Dictionary<int, TalentInfo> SelfTalentSkillDic = new();
+    public readonly Dictionary<int, TalentInfo> EnemyTalentSkillDic = new();
+    private int m_lastPerfectFrame;
+    private bool m_isPerfectPass;
+    private bool m_needCheckPerfectPass;
+    private int m_soldierTeamCount;
+    private List<PerfectPass>? m_passTypes;
+    private List<int>? m_passCondtions;
+    private int m_selfHeroForPowerRecoverNumber;
+    private int m_enemyHeroForPowerRecoverNumber;
+    private BattleReport? m_recordedReport;
+    public int BlackShadowSelfRemainPercent = 10000;
+    public int BlackShadowEnemyRemainPercent = 10000;
+    private List<TeamDelaySummonInfo>? m_teamDelaySummonInfos;
+
+    /// <summary>Fixed column table kept for the scripts; nothing in the core reads it.</summary>
+    public readonly Dictionary<int, int> ColIndexMap4 = new() { { 0, 5 }, { 1, 12 }, { 2, 0 }, { 3, 17 } };
+
+    public readonly Dictionary<long, int> AddAmountDic = new();
+    public bool IsInInitNextMap;
+    public bool IsSpecialMap;
+
+    public static readonly List<Vect2> s_towerOffsetList = new()
+    {
+        new(0f, 0f), new(1.8f, 70f), new(1.8f, 58.2f), new(1.8f, 23.1f), new(1.8f, 12.5f),
+        new(1.8f, 68.2f), new(1.8f, 56.4f), new(1.8f, 21.3f), new(1.8f, 10.7f),
+    };
+
+    public int SkillWaitTime;
+    public int MaxSkillWaitTime;
+    public int SkillHeroID;
+    private static int s_clearAllCount;
+    private static readonly StringBuilder s_sb = new();
+
+    public int m_gridRows { get; set; }
+
+    public int CountDownMs
+    {
+        get => m_countDownMs;
+        set => m_countDownMs = value;
+    }
+
+    public int Frame => m_frameIdx;
+
+    public int Time => m_time;
+
+    public float Power
+    {
+        get => m_power;
+        set => m_power = ClampPower(value);
+    }
+
+    public float EnemyPower
+    {
+        get => m_enemyPower;
+        set => m_enemyPower = ClampPower(value);
+    }
+
+    public BattleType CurBattleType
+    {
+        get => m_battleType;
+        set
+        {
+            m_battleType = value;
+            InitPower();
+        }
+    }
+
+    public bool IsReplay => m_isReplay;
+    public bool IsBattleStarted => m_isBattleStarted;
+    public bool IsBattleEnd => m_isBattleEnd;
+    public bool IsBattlePaused => m_isBattlePaused;
+    public bool IsBattleCleared => m_isBattleCleared;
+    public BattleEndInfo? BattleEndInfo => m_battleEndInfo;
+    public EndState EndState => m_battleEndState;
+    public long SelfMaxHp => m_selfMaxHp;
+    public long EnemyMaxHp => m_enemyMaxHp;
+    public bool IsBossBattle => m_isBossBattle;
+    public long SelfInitHp => m_selfInitHp;
+    public long EnemyInitHp => m_enemyInitHp;
+    public long EnemyFullSizeHp => m_enemyFullSizeHp;
+    public long SelfFullSizeHp => m_selfFullSizeHp;
+    public PBMapConfig? MapInfo => m_mapInfo;
+    public long PlayerUID => m_playerUid;
+    public OrderedDictionary<long, PlayerInfo> SelfPlayers => m_selfPlayers;
+    public OrderedDictionary<long, PlayerInfo> EnemyPlayers => m_enemyPlayers;
+    public int CurMapIndex => m_curMapIndex;
+    public int MaxMapCount => m_mapIDs?.Count ?? 0;
+    public BattleReport? RecordedReport => m_recordedReport;
+    public Vect2 HomelandOffset => m_homelandOffset;
+    public IReadOnlyList<NonFightBuildingData> NonFightBuildingDatas => m_nonFightBuildingDatas;
+
+    public Camp AudienceCamp
+    {
+        get => m_audienceCamp;
+        set => m_audienceCamp = value;
+    }
+
+    /// <summary>The automatic-battle switch, held by the automatic skill manager.</summary>
+    public bool m_isAutoBattle
+    {
+        get => AutoSkillManager.Instance.m_isAutoBattle;
+        set => AutoSkillManager.Instance.m_isAutoBattle = value;
+    }
+
+    public bool IsAutoBattle => AutoSkillManager.Instance.m_isAutoBattle;
+
+    public bool IsRally => m_selfPlayers.Count > 1 || m_enemyPlayers.Count > 1;
+
+    public bool ShouldShowContribution =>
+        (m_audienceCamp == Camp.Self && m_selfPlayers.Count > 1) || (m_audienceCamp == Camp.Enemy && m_enemyPlayers.Count > 1);
+
+    /// <summary>The battle factors, read from the factor table on first need.</summary>
+    public Factors BattleFactors
+    {
+        get
+        {
+            EnsureFactors();
+            return m_battleFactors;
+        }
+    }
+
+    public int DLL_VER
+    {
+        get
+        {
+            EnsureFactors();
+            return m_battleFactors.dll_ver;
+        }
+    }
+
+    public float EmbattleGridSize
+    {
+        get
+        {
+            EnsureFactors();
+            return m_battleFactors.gridSizeX;
+        }
+    }
+
+    private static float ClampPower(float value)
+    {
+        float max = Const.MaxPower;
+        float clamped = value < max ? value : max;
+        return clamped > 0f ? clamped : 0f;
+    }
+
+    /// <summary>Embattle-grid and version constants of the factor table.</summary>
+    public struct Factors
+    {
+        public bool init;
+        public float gridSizeX;
+        public float gridSizeY;
+        public int gridRows;
+        public int gridCols;
+        public float gridCenterPositionX;
+        public float homeEmbattleCenterPositionX;
+        public float gridCenterPositionY;
+        public int heroRows;
+        public int heroCols;
+        public int soldierRows;
+        public int soldierCols;
+        public float homeBattleAttackerOffsetX;
+        public float homeBattleDefenderOffsetX;
+        public int dll_ver;
+        public float[] multiBattleFactors;
+        public float wallBrokePercent;
+        public int battleVersion;
+    }
+
+    public struct TalentValue
+    {
+        public List<long> totalEnhancedValues;
+        public long totalPower;
+    }
+
+    public struct TalentInfo
+    {
+        public TalentSkillInfo talentSkill;
+        public Dictionary<int, TalentValue> talentValue;
+    }
+}
+
+/// <summary>Stage goals of the perfect pass (the misspelling is the scripts' name).</summary>
+public enum PerfectPass
+{
+    None = 0,
+    LimitedTime = 1,
+    LimitedSoliderTeams = 2,
+    LimitedDeadUnit = 3,
+    LimitedTotalLeftHpPer = 4,
+}
+
+/// <summary>A queued enemy arrival: fight time in seconds, board position, soldier amount and id.</summary>
+public struct TeamDelaySummonInfo
+{
+    public int delay;
+    public Vect2 position;
+    public int amount;
+    public int cid;
+}

@@ -1,0 +1,6 @@
+// Stand-in until the unit layer lands; delete this file when it does.
+namespace QuelmireGame.BattleCore;
+
+public partial class BattleBuilding : BattleUnit
+{
+}

@@ -1,0 +1,51 @@
+using System.Numerics;
+
+namespace QuelmireGames.Engine;
+
+/// <summary>The UI canvases' part of pointer raycasting: the topmost drawn element that takes pointer hits.</summary>
+public sealed partial class EventSystem
+{
+    /// <summary>Hits on UI elements sort before every world hit.</summary>
+    public const int UiSortingOrder = int.MaxValue;
+
+    /// <summary>Whether the pointer of the mouse (or touch 0) is over a UI element that takes pointer hits.</summary>
+    public bool IsPointerOverGameObject()
+    {
+        var host = EngineHost.RequireCurrent();
+        var p = host.Input.touchCount > 0 ? host.Input.GetTouch(0).position : new Vector2(host.Input.mousePosition.X, host.Input.mousePosition.Y);
+        return Raycast(p) is not null;
+    }
+
+    /// <summary>The topmost element under a screen point (y up) that takes pointer hits, or none.</summary>
+    public static SceneObject? Raycast(Vector2 screenYUp)
+    {
+        var host = EngineHost.RequireCurrent();
+        var list = UiSystem.For(host).DrawList;
+        var p = new Vector2(screenYUp.X, host.ScreenHeight - screenYUp.Y);
+        for (var i = list.Count - 1; i >= 0; i--)
+        {
+            var cmd = list[i];
+            var owner = list.OwnerAt(i);
+            if (!owner.raycastTarget || !owner.isActiveAndEnabled)
+            {
+                continue;
+            }
+
+            if (cmd.ScreenRect.Contains(p.X, p.Y) && cmd.Clip.Contains(p.X, p.Y) && CanvasGroup.BlocksRaycasts(owner.sceneObject))
+            {
+                return owner.sceneObject;
+            }
+        }
+
+        return null;
+    }
+
+    private static void AddUiHit(PointerEventData eventData, System.Collections.Generic.List<RaycastResult> results)
+    {
+        var hit = Raycast(eventData.position);
+        if (hit is not null)
+        {
+            results.Add(new RaycastResult { gameObject = hit, sortingOrder = UiSortingOrder, screenPosition = eventData.position, index = results.Count });
+        }
+    }
+}

@@ -1,0 +1,288 @@
+using System;
+using System.Collections.Generic;
+using System.IO;
+using System.Text.Json;
+
+namespace QuelmireGames.Engine.Addressables;
+
+/// <summary>
+/// An open bundle file. Assets are made from their payloads on first load and the same object is returned
+/// afterwards; <see cref="Unload"/> with true destroys every object made from the bundle.
+/// A bundle of a given name can be open once at a time.
+/// </summary>
+public sealed class AssetBundle
+{
+    private static readonly Dictionary<string, AssetBundle> s_open = new(StringComparer.Ordinal);
+    private static EngineHost? s_openHost;
+
+    private readonly BundleContents _contents;
+    private readonly Dictionary<BundleEntry, object> _loaded = new();
+
+    private AssetBundle(BundleContents contents, string path)
+    {
+        _contents = contents;
+        this.path = path;
+    }
+
+    public string name => _contents.Name;
+
+    public string path { get; }
+
+    public uint crc => _contents.Crc;
+
+    public bool isLoaded { get; private set; } = true;
+
+    /// <summary>The bundles that must be open for this one's assets to work.</summary>
+    public IReadOnlyList<string> dependencies => _contents.Dependencies;
+
+    /// <summary>Opens a bundle file synchronously; null (with the reason logged) when it cannot be read or fails its checks.</summary>
+    public static AssetBundle? LoadFromFile(string path, uint crc = 0, ulong offset = 0)
+    {
+        try
+        {
+            return Open(path, crc, offset);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or BundleFormatException or InvalidOperationException)
+        {
+            EngineLogger.LogError($"Bundle '{path}' failed to load: {ex.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>Opens a bundle file over the next frame; the request's bundle is null when it failed.</summary>
+    public static AssetBundleCreateRequest LoadFromFileAsync(string path, uint crc = 0, ulong offset = 0) => new(path, crc, offset);
+
+    /// <summary>Every bundle open now, by name.</summary>
+    public static IEnumerable<AssetBundle> GetAllLoadedAssetBundles()
+    {
+        SyncHost();
+        return new List<AssetBundle>(s_open.Values);
+    }
+
+    public string[] GetAllAssetNames()
+    {
+        var names = new List<string>();
+        foreach (var e in _contents.Entries)
+        {
+            if (!e.IsSubAsset)
+            {
+                names.Add(e.Name);
+            }
+        }
+
+        return names.ToArray();
+    }
+
+    public bool Contains(string assetName) => FindMain(assetName) is not null;
+
+    public T? LoadAsset<T>(string assetName) where T : class => LoadAsset(assetName, typeof(T)) as T;
+
+    /// <summary>The main asset of that name when it is of the type; null otherwise.</summary>
+    public object? LoadAsset(string assetName, Type type)
+    {
+        RequireLoaded();
+        var entry = FindMain(assetName);
+        if (entry is null)
+        {
+            return null;
+        }
+
+        var obj = Materialise(entry);
+        return obj is not null && type.IsInstanceOfType(obj) ? obj : null;
+    }
+
+    /// <summary>The main asset of that name and its sub-assets, each kept when it is of the type.</summary>
+    public object[] LoadAssetWithSubAssets(string assetName, Type type)
+    {
+        RequireLoaded();
+        var found = new List<object>();
+        foreach (var e in _contents.Entries)
+        {
+            if (e.Name == assetName && !e.IsSubAsset || e.Parent == assetName)
+            {
+                var obj = Materialise(e);
+                if (obj is not null && type.IsInstanceOfType(obj))
+                {
+                    found.Add(obj);
+                }
+            }
+        }
+
+        return found.ToArray();
+    }
+
+    /// <summary>Every asset of the bundle (main and sub-assets) of the type, in stored order.</summary>
+    public object[] LoadAllAssets(Type type)
+    {
+        RequireLoaded();
+        var found = new List<object>();
+        foreach (var e in _contents.Entries)
+        {
+            var obj = Materialise(e);
+            if (obj is not null && type.IsInstanceOfType(obj))
+            {
+                found.Add(obj);
+            }
+        }
+
+        return found.ToArray();
+    }
+
+    public AssetBundleRequest LoadAllAssetsAsync(Type type) => new(this, null, type);
+
+    public AssetBundleRequest LoadAssetAsync(string assetName, Type type) => new(this, assetName, type);
+
+    /// <summary>Closes the bundle; with <paramref name="unloadAllLoadedObjects"/> the objects made from it are destroyed too.</summary>
+    public void Unload(bool unloadAllLoadedObjects)
+    {
+        if (!isLoaded)
+        {
+            return;
+        }
+
+        isLoaded = false;
+        SyncHost();
+        if (s_open.TryGetValue(name, out var open) && ReferenceEquals(open, this))
+        {
+            s_open.Remove(name);
+        }
+
+        if (unloadAllLoadedObjects)
+        {
+            foreach (var obj in _loaded.Values)
+            {
+                if (obj is EngineObject eo)
+                {
+                    EngineObject.DestroyImmediate(eo);
+                }
+            }
+        }
+
+        _loaded.Clear();
+    }
+
+    public override string ToString() => name;
+
+    internal static AssetBundle Open(string path, uint crc, ulong offset)
+    {
+        var bytes = File.ReadAllBytes(path);
+        var contents = BundleFormat.Read(bytes, offset, crc);
+        SyncHost();
+        if (s_open.ContainsKey(contents.Name))
+        {
+            throw new InvalidOperationException($"another bundle named '{contents.Name}' is already open");
+        }
+
+        var bundle = new AssetBundle(contents, path);
+        s_open.Add(contents.Name, bundle);
+        return bundle;
+    }
+
+    /// <summary>Open bundles belong to one engine host; a new host starts with none.</summary>
+    private static void SyncHost()
+    {
+        var current = EngineHost.Current;
+        if (!ReferenceEquals(current, s_openHost))
+        {
+            s_open.Clear();
+            s_openHost = current;
+        }
+    }
+
+    private BundleEntry? FindMain(string assetName)
+    {
+        foreach (var e in _contents.Entries)
+        {
+            if (!e.IsSubAsset && e.Name == assetName)
+            {
+                return e;
+            }
+        }
+
+        return null;
+    }
+
+    private void RequireLoaded()
+    {
+        if (!isLoaded)
+        {
+            throw new InvalidOperationException($"Bundle '{name}' has been unloaded.");
+        }
+    }
+
+    private static Texture2D ReadTexture(BundleEntry entry)
+    {
+        var p = entry.Payload;
+        if (p.Length < 8)
+        {
+            throw new InvalidOperationException("the texture is truncated");
+        }
+
+        var width = BitConverter.ToInt32(p, 0);
+        var height = BitConverter.ToInt32(p, 4);
+        if (width <= 0 || height <= 0 || (long)width * height * 4 != p.Length - 8)
+        {
+            throw new InvalidOperationException($"the texture's size {width}x{height} does not match its {p.Length - 8} pixel bytes");
+        }
+
+        var texture = new Texture2D(width, height) { name = entry.Name };
+        texture.SetPixelData(p.AsSpan(8), width, height);
+        return texture;
+    }
+
+    /// <summary>A sprite is a region of its main asset, which must be a texture of this bundle.</summary>
+    private Sprite? ReadSprite(BundleEntry entry)
+    {
+        var parent = FindMain(entry.Parent);
+        if (parent is null || Materialise(parent) is not Texture2D texture)
+        {
+            throw new InvalidOperationException($"the sprite's texture '{entry.Parent}' is missing");
+        }
+
+        using var doc = JsonDocument.Parse(entry.Payload);
+        var r = doc.RootElement;
+        var rect = new Rect(r.GetProperty("x").GetSingle(), r.GetProperty("y").GetSingle(), r.GetProperty("width").GetSingle(), r.GetProperty("height").GetSingle());
+        if (rect.x < 0 || rect.y < 0 || rect.width <= 0 || rect.height <= 0 || rect.x + rect.width > texture.width || rect.y + rect.height > texture.height)
+        {
+            throw new InvalidOperationException($"the sprite's region lies outside its {texture.width}x{texture.height} texture");
+        }
+
+        return new Sprite(texture, rect) { name = entry.Name };
+    }
+
+    private object? Materialise(BundleEntry entry)
+    {
+        if (_loaded.TryGetValue(entry, out var existing) && !(existing is EngineObject eo && eo.IsDestroyed))
+        {
+            return existing;
+        }
+
+        object? obj;
+        try
+        {
+            obj = entry.Kind switch
+            {
+                BundleAssetKind.Text => new TextAsset(entry.Name, entry.Payload),
+                BundleAssetKind.AssetObject => AssetObjectReader.Read(entry.Payload, entry.Name),
+                BundleAssetKind.Prefab => PrefabBuilder.Build(entry.Payload, entry.Name),
+                BundleAssetKind.Texture => ReadTexture(entry),
+                BundleAssetKind.Sprite => ReadSprite(entry),
+                BundleAssetKind.Manifest => AssetBundleManifest.Read(entry.Payload, entry.Name),
+                _ => null,
+            };
+        }
+        catch (Exception ex) when (ex is JsonException or InvalidOperationException or ArgumentException or NotSupportedException or KeyNotFoundException or FormatException)
+        {
+            EngineLogger.LogError($"Asset '{entry.Name}' of bundle '{name}' could not be read: {ex.Message}");
+            obj = null;
+        }
+
+        if (obj is null)
+        {
+            return null;
+        }
+
+        _loaded[entry] = obj;
+        return obj;
+    }
+}

@@ -1,0 +1,194 @@
+using System;
+using System.Collections.Generic;
+using System.IO;
+using System.Text;
+using System.Text.Json;
+
+namespace QuelmireGames.Engine.Addressables;
+
+/// <summary>
+/// A content catalog as stored: JSON with the version, provider ids, internal-id patterns and four base64
+/// blobs (keys, buckets, entries, extra data). One format serves every asset stack of the client.
+/// </summary>
+public sealed class ContentCatalog
+{
+    public string m_Version = "0.0.0.0";
+    public string[] m_ProviderIds = Array.Empty<string>();
+    public string[] m_InternalIds = Array.Empty<string>();
+    public string m_KeyDataString = string.Empty;
+    public string m_BucketDataString = string.Empty;
+    public string m_EntryDataString = string.Empty;
+    public string m_ExtraDataString = string.Empty;
+
+    /// <summary>
+    /// Our addition, ignored by readers that do not know it: the full name of what each entry loads as, by
+    /// entry index ("" or missing: any type).
+    /// </summary>
+    public string[] m_ResourceTypes = Array.Empty<string>();
+
+    /// <exception cref="JsonException">The text is not a catalog object.</exception>
+    public static ContentCatalog FromJson(string json) => JsonMapper.FromJson<ContentCatalog>(json);
+
+    public string ToJson() => JsonSerializer.Serialize(this, new JsonSerializerOptions { IncludeFields = true, WriteIndented = true });
+
+    /// <summary>
+    /// Builds the locator. <paramref name="resolve"/> turns (internal-id pattern, data) into the id in force.
+    /// </summary>
+    /// <exception cref="InvalidDataException">A blob is short, an index is out of range, or a key is missing or repeated.</exception>
+    /// <exception cref="FormatException">A blob is not base64, or an id pattern misuses braces.</exception>
+    /// <exception cref="ContentPathException">An internal id leaves its content folder.</exception>
+    public ResourceLocationMap CreateLocator(string locatorId, Func<string, object?, string> resolve)
+    {
+        var buckets = Convert.FromBase64String(m_BucketDataString);
+        var bucketCount = Count(buckets, 0, 8);
+        var bucketKeys = new int[bucketCount];
+        var bucketEntries = new int[bucketCount][];
+        var p = 4;
+        for (var i = 0; i < bucketCount; i++)
+        {
+            bucketKeys[i] = CatalogObjects.ReadInt32(buckets, p);
+            var n = Count(buckets, p + 4, 4);
+            var list = new int[n];
+            for (var j = 0; j < n; j++)
+            {
+                list[j] = CatalogObjects.ReadInt32(buckets, p + 8 + 4 * j);
+            }
+
+            bucketEntries[i] = list;
+            p += 8 + 4 * n;
+        }
+
+        var extra = Convert.FromBase64String(m_ExtraDataString);
+        var keyBlob = Convert.FromBase64String(m_KeyDataString);
+        var keyCount = CatalogObjects.ReadInt32(keyBlob, 0);
+        if (keyCount < bucketCount)
+        {
+            throw new InvalidDataException($"The catalog has {bucketCount} buckets but only {keyCount} key slots.");
+        }
+
+        var keys = new object?[keyCount];
+        for (var i = 0; i < bucketCount; i++)
+        {
+            keys[i] = CatalogObjects.Read(keyBlob, bucketKeys[i]) ?? throw new InvalidDataException($"The key of bucket {i} could not be read.");
+        }
+
+        var map = new ResourceLocationMap(locatorId, bucketCount) { Version = m_Version };
+        var entries = Convert.FromBase64String(m_EntryDataString);
+        var entryCount = Count(entries, 0, 16);
+        var locations = new CatalogLocation[entryCount];
+        for (var i = 0; i < entryCount; i++)
+        {
+            var at = 4 + 16 * i;
+            var idIndex = CatalogObjects.ReadInt32(entries, at);
+            var providerIndex = CatalogObjects.ReadInt32(entries, at + 4);
+            var dependencyIndex = CatalogObjects.ReadInt32(entries, at + 8);
+            var dataOffset = CatalogObjects.ReadInt32(entries, at + 12);
+            var data = dataOffset >= 0 ? CatalogObjects.Read(extra, dataOffset) : null;
+            var pattern = Index(m_InternalIds, idIndex, "internal id");
+            var providerId = Index(m_ProviderIds, providerIndex, "provider id");
+            object? dependencyKey = null;
+            if (dependencyIndex >= 0)
+            {
+                if (dependencyIndex >= keyCount)
+                {
+                    throw new InvalidDataException($"Entry {i} names key {dependencyIndex} of {keyCount}.");
+                }
+
+                dependencyKey = keys[dependencyIndex];
+            }
+
+            var resourceType = i < m_ResourceTypes.Length ? ResourceTypes.Find(m_ResourceTypes[i]) : typeof(object);
+            locations[i] = new CatalogLocation(map, resolve(pattern, data), providerId, dependencyKey, data, pattern, resourceType);
+        }
+
+        for (var i = 0; i < bucketCount; i++)
+        {
+            var list = new List<IResourceLocation>(bucketEntries[i].Length);
+            foreach (var e in bucketEntries[i])
+            {
+                if (e < 0 || e >= entryCount)
+                {
+                    throw new InvalidDataException($"Bucket {i} names entry {e} of {entryCount}.");
+                }
+
+                list.Add(locations[e]);
+            }
+
+            var key = keys[i]!;
+            if (map.Locations.ContainsKey(key))
+            {
+                throw new InvalidDataException($"The key '{key}' occurs twice in the catalog.");
+            }
+
+            map.Add(key, list);
+        }
+
+        // A location is named by the first key that lists it (the address, ahead of its labels).
+        for (var i = bucketCount - 1; i >= 0; i--)
+        {
+            foreach (var e in bucketEntries[i])
+            {
+                if (keys[i] is string s)
+                {
+                    locations[e].PrimaryKey = s;
+                }
+            }
+        }
+
+        return map;
+    }
+
+    private static int Count(byte[] blob, int offset, int itemSize)
+    {
+        var n = CatalogObjects.ReadInt32(blob, offset);
+        if (n < 0 || (long)n * itemSize > blob.Length - offset - 4)
+        {
+            throw new InvalidDataException($"Count {n} at {offset} exceeds the blob ({blob.Length} bytes).");
+        }
+
+        return n;
+    }
+
+    private static string Index(string[] table, int index, string what) =>
+        index >= 0 && index < table.Length ? table[index] : throw new InvalidDataException($"The {what} index {index} is beyond the table ({table.Length}).");
+}
+
+/// <summary>Finds the types that catalog entries name, among the loaded assemblies; an unknown or empty name means any type.</summary>
+internal static class ResourceTypes
+{
+    private static readonly Dictionary<string, Type> s_known = new(StringComparer.Ordinal);
+
+    public static Type Find(string fullName)
+    {
+        if (fullName.Length == 0)
+        {
+            return typeof(object);
+        }
+
+        lock (s_known)
+        {
+            if (s_known.TryGetValue(fullName, out var known))
+            {
+                return known;
+            }
+
+            var found = typeof(object);
+            foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies())
+            {
+                if (assembly.GetType(fullName, throwOnError: false) is { } t)
+                {
+                    found = t;
+                    break;
+                }
+            }
+
+            // Unknown names are not remembered: the assembly may load later.
+            if (found != typeof(object))
+            {
+                s_known[fullName] = found;
+            }
+
+            return found;
+        }
+    }
+}

@@ -1,0 +1,77 @@
+namespace QuelmireGames.Engine.Addressables;
+
+/// <summary>
+/// The service's configuration, "settings.json" beside the packaged catalog: which catalog to load, which
+/// instance provider to use and its settings text, and whether the catalog is kept inside a bundle.
+/// </summary>
+public sealed class ServiceSettings
+{
+    public const string FileName = "settings.json";
+
+    public string m_CatalogFile = "catalog.json";
+    public string m_InstanceProviderType = string.Empty;
+    public string m_InstanceProviderData = string.Empty;
+    public bool m_CatalogInBundle;
+}
+
+/// <summary>The platform values of the service; the name of the value names the platform's content folders.</summary>
+public enum ContentPlatform
+{
+    Unknown = 0,
+    Windows = 1,
+    OSX = 2,
+    Linux = 3,
+    Android = 4,
+    iOS = 5,
+}
+
+/// <summary>Loads a catalog file into a locator whose "{0}" ids stand for the catalog's own folder.</summary>
+public sealed class ContentCatalogProvider : ResourceProviderBase
+{
+    /// <summary>Whether the packaged catalog is kept inside a bundle (then its file ends in ".bundle").</summary>
+    public bool catalogInBundle { get; set; }
+
+    public override void Provide(ProvideHandle handle)
+    {
+        var path = handle.ResourceManager.TransformInternalId(handle.Location);
+        var op = new CatalogLoad(path);
+        FrameStepDriver.Add(op);
+        op.Done = (locator, error) => handle.Complete(locator, locator is not null, error);
+    }
+
+    /// <summary>Reads and builds a catalog at once; the error says why when it fails.</summary>
+    public static ResourceLocationMap? Load(string path, out System.Exception? error)
+    {
+        try
+        {
+            var json = System.IO.File.ReadAllText(path);
+            var root = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path)) ?? ".";
+            var catalog = ContentCatalog.FromJson(json);
+            error = null;
+            return catalog.CreateLocator(path, (id, _) => ContentPaths.Resolve(id, root));
+        }
+        catch (System.Exception ex) when (ex is System.IO.IOException or System.UnauthorizedAccessException or System.Text.Json.JsonException
+            or System.FormatException or System.IO.InvalidDataException or ContentPathException or System.ArgumentException)
+        {
+            error = new OperationException($"Catalog '{path}' could not be loaded: {ex.Message}", ex);
+            EngineLogger.LogError(error.Message);
+            return null;
+        }
+    }
+
+    private sealed class CatalogLoad : IFrameStep
+    {
+        private readonly string _path;
+
+        public CatalogLoad(string path) => _path = path;
+
+        public System.Action<IResourceLocator?, System.Exception?>? Done;
+
+        public bool Step()
+        {
+            var locator = Load(_path, out var error);
+            Done?.Invoke(locator, error);
+            return false;
+        }
+    }
+}

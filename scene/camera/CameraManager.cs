@@ -1,0 +1,259 @@
+using System;
+using System.Numerics;
+using QuelmireGame.Core;
+using QuelmireGames.Engine;
+
+namespace QuelmireGame;
+
+/// <summary>
+/// Drives the scene camera from one point on the ground, the look-at position: each frame the camera hangs at a
+/// fixed pitch and yaw above it at the zoom distance. The player drags the ground (with inertia after release),
+/// pinches or scrolls to zoom, and taps; program code glides, jumps or follows an object. Ground points are 2-D
+/// vectors (x, y) standing for the world point (x, ground height, y).
+/// </summary>
+public sealed partial class CameraManager : Component,
+    IPointerClickHandler, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler,
+    IPinchHandler, IInitializePotentialPinchHandler, IEndPinchHandler, IPointerDownHandler, IPointerUpHandler
+{
+    public sealed class PointerEvent : EngineEvent<PointerEventData>
+    {
+    }
+
+    public sealed class ViewRectChangedEvent : EngineEvent<Camera>
+    {
+    }
+
+    public sealed class ViewMovedEvent : EngineEvent<Camera>
+    {
+    }
+
+    public sealed class FollowTargetChangedEvent : EngineEvent
+    {
+    }
+
+    [SerializeField] private float m_PlaneHeight;
+    [SerializeField] private float m_VerticalAngle = 50f;
+    [SerializeField] private float m_HorizontalAngle = 60f;
+    [SerializeField] private float m_Distance = 72f;
+    private bool m_LockClick;
+    private float m_lastDistance;
+    [SerializeField] private float m_DistanceStart = 45f;
+    [SerializeField] private float m_DistanceFinal = 45f;
+    [SerializeField] private float m_DistanceDuration = 1f;
+    private bool m_LockControl;
+    private Vector2 m_LookAtPosition;
+    [SerializeField] private bool m_Intertia = true;
+    [SerializeField] private float m_DecelerationRate = 0.135f;
+    [SerializeField] private float m_ScrollSensitivity = 1f;
+    [SerializeField] private float m_PinchSensitivity = 1f;
+    [SerializeField] private bool m_Limit;
+    [SerializeField] private Vector4 m_LimitDistances;
+    [SerializeField] private Vector2[] m_LimitPositions = new Vector2[4];
+    [SerializeField] private Vector2[] m_LimitPositionsLow = new Vector2[4];
+    private Vector2[] m_RealLimitPosition = new Vector2[4];
+    [SerializeField] private float m_Elasticity = 0.1f;
+    [SerializeField] private float m_MoveThreshold = 0.01f;
+    [SerializeField] private PointerEvent m_OnClick = new();
+    [SerializeField] private ViewRectChangedEvent m_OnViewRectChanged = new();
+    [SerializeField] private ViewMovedEvent m_OnViewMovedChanged = new();
+    [SerializeField] private FollowTargetChangedEvent m_OnFollowTargetChanged = new();
+    [SerializeField] private PointerEvent m_OnPointerDown = new();
+    private Vector3 m_BeginDragPosition;
+    private bool m_Dragging;
+    private bool m_Pressing;
+    private Vector2 m_Velocity;
+    private Vector2 m_SbVelocity;
+    private Vector2 m_PrevLookPosition;
+    private Vector2 m_LookAtTarget;
+    private bool m_IsDirty;
+    private Transform? m_FollowTarget;
+    [SerializeField] private bool m_FollowIgnoreHeight;
+    private float m_PrevDistance;
+    private Action? m_OnLookAtMoveEnd;
+    private float m_PinchVelocity;
+    private Camera? m_Camera;
+    private RaycastPlane m_Plane = new(Vector3.UnitY, Vector3.Zero);
+    [SerializeField] private Vector2 m_LookAtPositionOrigin = new(20.65591f, 39.86717f);
+
+    /// <summary>The camera's forward direction with its vertical component removed (not normalised), taken when the camera is first fetched.</summary>
+    public Vector3 ViewDirection;
+
+    private Vector2 m_lastVelocity;
+
+    /// <summary>Stops the running interruptible look-at tween; the tweened moves install it.</summary>
+    internal Action? m_InterruptTween;
+
+    public static CameraManager? Instance { get; private set; }
+
+    public float VerticalAngle
+    {
+        get => m_VerticalAngle;
+        set
+        {
+            m_VerticalAngle = value;
+            m_IsDirty = true;
+        }
+    }
+
+    public float HorizontalAngle
+    {
+        get => m_HorizontalAngle;
+        set
+        {
+            m_HorizontalAngle = value;
+            m_IsDirty = true;
+        }
+    }
+
+    public float Distance { get => m_Distance; set => m_Distance = value; }
+
+    public float DistanceStart { get => m_DistanceStart; set => m_DistanceStart = value; }
+
+    public float DistanceFinal { get => m_DistanceFinal; set => m_DistanceFinal = value; }
+
+    public float DistanceDuration { get => m_DistanceDuration; set => m_DistanceDuration = value; }
+
+    public bool LockControl { get => m_LockControl; set => m_LockControl = value; }
+
+    public float PinchSensitivity { get => m_PinchSensitivity; set => m_PinchSensitivity = value; }
+
+    public Vector4 limitDistances { get => m_LimitDistances; set => m_LimitDistances = value; }
+
+    public float moveThreshold { get => m_MoveThreshold; set => m_MoveThreshold = value; }
+
+    public float elasticity { get => m_Elasticity; set => m_Elasticity = value; }
+
+    public float scrollSensitivity { get => m_ScrollSensitivity; set => m_ScrollSensitivity = value; }
+
+    /// <summary>Used by the pose at once; rays use the new height after the component is next enabled.</summary>
+    public float planeHeight { get => m_PlaneHeight; set => m_PlaneHeight = value; }
+
+    public bool followIgnoreHeight { get => m_FollowIgnoreHeight; set => m_FollowIgnoreHeight = value; }
+
+    public Vector2 velocity { get => m_Velocity; set => m_Velocity = value; }
+
+    public bool intertia { get => m_Intertia; set => m_Intertia = value; }
+
+    public float decelerationRate { get => m_DecelerationRate; set => m_DecelerationRate = value; }
+
+    public bool limit => m_Limit;
+
+    /// <summary>The area polygon at the soft maximum zoom (scene data; corners as the limit expects them).</summary>
+    public Vector2[] limitPositions { get => m_LimitPositions; set => m_LimitPositions = value; }
+
+    /// <summary>The area polygon at the soft minimum zoom.</summary>
+    public Vector2[] limitPositionsLow { get => m_LimitPositionsLow; set => m_LimitPositionsLow = value; }
+
+    /// <summary>The area polygon in force.</summary>
+    public Vector2[] realLimitPosition => m_RealLimitPosition;
+
+    public Vector2 lookAtPositionOrigin { get => m_LookAtPositionOrigin; set => m_LookAtPositionOrigin = value; }
+
+    public float lastDistance { get => m_lastDistance; set => m_lastDistance = value; }
+
+    public PointerEvent onClick { get => m_OnClick; set => m_OnClick = value; }
+
+    public PointerEvent onPointerDown { get => m_OnPointerDown; set => m_OnPointerDown = value; }
+
+    public ViewRectChangedEvent onViewRectChanged { get => m_OnViewRectChanged; set => m_OnViewRectChanged = value; }
+
+    public ViewMovedEvent onViewMovedChanged { get => m_OnViewMovedChanged; set => m_OnViewMovedChanged = value; }
+
+    public FollowTargetChangedEvent onFollowTargetChanged { get => m_OnFollowTargetChanged; set => m_OnFollowTargetChanged = value; }
+
+    public bool dragging => m_Dragging;
+
+    public bool pressing => m_Pressing;
+
+    public bool pinching => m_Pinching;
+
+    public bool lockClick => m_LockClick;
+
+    public Vector2 sbVelocity => m_SbVelocity;
+
+    public Vector2 LookAtTarget
+    {
+        get => m_LookAtTarget;
+        set => m_LookAtTarget = LimitTarget(value);
+    }
+
+    /// <summary>Jumps there without a glide: position and target both.</summary>
+    public Vector2 LookAtPosition
+    {
+        get => m_LookAtPosition;
+        set
+        {
+            m_LookAtPosition = value;
+            m_LookAtTarget = LimitTarget(value);
+        }
+    }
+
+    /// <summary>Writing another node than the current one runs one frame step at once, then raises <see cref="onFollowTargetChanged"/>.</summary>
+    public Transform? followTarget
+    {
+        get => m_FollowTarget;
+        set
+        {
+            if (ReferenceEquals(m_FollowTarget, value))
+            {
+                return;
+            }
+
+            m_FollowTarget = value;
+            FrameStep();
+            m_OnFollowTargetChanged.Invoke();
+        }
+    }
+
+    public Camera camera
+    {
+        get
+        {
+            if (m_Camera is not null && m_Camera)
+            {
+                return m_Camera;
+            }
+
+            m_Camera = sceneObject.GetComponent<Camera>()
+                ?? throw new InvalidOperationException($"The camera manager on '{sceneObject.name}' needs a camera on the same object.");
+            var forward = m_Camera.transform.forward;
+            ViewDirection = new Vector3(forward.X, 0f, forward.Z);
+            return m_Camera;
+        }
+    }
+
+    public void ResetCamera()
+    {
+        m_Distance = m_DistanceStart;
+        m_LookAtPosition = m_LookAtPositionOrigin;
+        m_LookAtTarget = LimitTarget(m_LookAtPositionOrigin);
+        m_IsDirty = true;
+    }
+
+    public void StopMovement()
+    {
+        m_Velocity = Vector2.Zero;
+        m_SbVelocity = Vector2.Zero;
+    }
+
+    public void SetDirty() => m_IsDirty = true;
+
+    protected override void Awake() => Instance = this;
+
+    protected override void OnEnable()
+    {
+        m_Plane = new RaycastPlane(Vector3.UnitY, new Vector3(0f, m_PlaneHeight, 0f));
+        m_LookAtTarget = LimitTarget(m_LookAtPosition);
+        CalculateLimitPositions();
+        m_PrevDistance = ZoomValue;
+        Instance = sceneObject.GetComponent<CameraManager>();
+    }
+
+    protected override void OnDisable() => m_PrevLookPosition = Vector2.Zero;
+
+    protected override void OnDestroy() => Instance = null;
+
+    protected override void LateUpdate() => FrameStep();
+
+    private static bool SameGroundPoint(Vector2 a, Vector2 b) => Vector2.DistanceSquared(a, b) < 1e-10f;
+}

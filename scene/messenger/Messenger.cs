@@ -1,0 +1,142 @@
+using System;
+using System.Collections.Generic;
+using System.Globalization;
+using QuelmireGames.Engine;
+
+namespace QuelmireGame.Core;
+
+/// <summary>
+/// The client's string-keyed event bus. Listeners of one event type share one callback kind, fixed by the first
+/// listener. A listener list is an immutable multicast delegate, so a broadcast runs over the list stored when it
+/// started and listeners may add or remove listeners meanwhile. Main thread only.
+/// </summary>
+public static partial class Messenger
+{
+    public delegate void MessengerCallback();
+
+    public delegate void MessengerCallback<T>(T arg1);
+
+    public delegate void MessengerCallback<T, U>(T arg1, U arg2);
+
+    public delegate void MessengerCallback<T, U, V>(T arg1, U arg2, V arg3);
+
+    /// <summary>A listener of the wrong kind, or a removal for an unknown event type.</summary>
+    public sealed class ListenerException : Exception
+    {
+        public ListenerException(string msg) : base(msg)
+        {
+        }
+    }
+
+    private static readonly Dictionary<string, Delegate> s_EventTable = new(StringComparer.Ordinal);
+    private static readonly List<string> s_PermanentMessages = new();
+    private static readonly List<string> s_MessagesToRemove = new();
+
+    public static void MarkAsPermanent(string eventType)
+    {
+        EngineLogger.Log($"Messenger: MarkAsPermanent [{eventType}]");
+        s_PermanentMessages.Add(eventType);
+    }
+
+    /// <summary>Drops every event type that is not permanent, with its listeners.</summary>
+    public static void Cleanup()
+    {
+        EngineLogger.Log("Messenger: Cleanup");
+        s_MessagesToRemove.Clear();
+        foreach (var eventType in s_EventTable.Keys)
+        {
+            var keep = false;
+            foreach (var permanent in s_PermanentMessages)
+            {
+                if (string.Equals(eventType, permanent, StringComparison.Ordinal))
+                {
+                    keep = true;
+                    break;
+                }
+            }
+
+            if (!keep)
+            {
+                s_MessagesToRemove.Add(eventType);
+            }
+        }
+
+        foreach (var eventType in s_MessagesToRemove)
+        {
+            s_EventTable.Remove(eventType);
+        }
+
+        s_MessagesToRemove.Clear();
+    }
+
+    /// <summary>Whether the event type has listeners (for tests and diagnostics).</summary>
+    internal static bool HasEntry(string eventType) => s_EventTable.ContainsKey(eventType);
+
+    /// <summary>Forgets all listeners and permanent marks; tests start from a clean bus.</summary>
+    internal static void ResetAll()
+    {
+        s_EventTable.Clear();
+        s_PermanentMessages.Clear();
+        s_MessagesToRemove.Clear();
+    }
+
+    private static void OnListenerAdding(string eventType, Delegate? listenerBeingAdded)
+    {
+        ArgumentNullException.ThrowIfNull(listenerBeingAdded);
+        EngineLogger.Log($"OnListenerAdding [{eventType}] [{Describe(listenerBeingAdded.Target)}] -> [{DescribeMethod(listenerBeingAdded)}]");
+        if (!s_EventTable.TryGetValue(eventType, out var d))
+        {
+            return;
+        }
+
+        if (d.GetType() != listenerBeingAdded.GetType())
+        {
+            throw new ListenerException(string.Format(CultureInfo.InvariantCulture,
+                "Attempting to add listener with inconsistent signature for event type {0}. Current listeners have type {1} and listener being added has type {2}.",
+                eventType, d.GetType().Name, listenerBeingAdded.GetType().Name));
+        }
+    }
+
+    private static void OnListenerRemoving(string eventType, Delegate? listenerBeingRemoved)
+    {
+        ArgumentNullException.ThrowIfNull(listenerBeingRemoved);
+        EngineLogger.Log($"OnListenerRemoving [{eventType}] [{Describe(listenerBeingRemoved.Target)}] -> [{DescribeMethod(listenerBeingRemoved)}]");
+        if (!s_EventTable.TryGetValue(eventType, out var d))
+        {
+            throw new ListenerException(string.Format(CultureInfo.InvariantCulture,
+                "Attempting to remove listener for type {0} but Messenger doesn't know about this event type.", eventType));
+        }
+
+        if (d.GetType() != listenerBeingRemoved.GetType())
+        {
+            throw new ListenerException(string.Format(CultureInfo.InvariantCulture,
+                "Attempting to remove listener with inconsistent signatrue for event type {0}. Current listeners have type {1} and listener being removed has type {2}.",
+                eventType, d.GetType().Name, listenerBeingRemoved.GetType().Name));
+        }
+    }
+
+    private static void Store(string eventType, Delegate? list)
+    {
+        if (list is null)
+        {
+            s_EventTable.Remove(eventType);
+        }
+        else
+        {
+            s_EventTable[eventType] = list;
+        }
+    }
+
+    private static Delegate? Current(string eventType)
+    {
+        s_EventTable.TryGetValue(eventType, out var d);
+        return d;
+    }
+
+    private static void OnBroadcasting(string eventType) =>
+        EngineLogger.Log($"Invoking {eventType} at {DateTime.Now.ToString("hh:mm:ss.fff", CultureInfo.InvariantCulture)}");
+
+    private static string Describe(object? target) => target?.ToString() ?? string.Empty;
+
+    private static string DescribeMethod(Delegate d) => $"{d.Method.DeclaringType?.Name}.{d.Method.Name}";
+}

@@ -1,0 +1,142 @@
+using System;
+using System.Collections.Generic;
+using QuelmireGame.Core;
+using QuelmireGames.Engine;
+
+namespace QuelmireGame.Scene.Tests;
+
+[Collection(SceneCollection.Name)]
+public sealed class MessengerTests : IDisposable
+{
+    private readonly SceneHost _scene = new(withCamera: false);
+    private readonly List<string> _calls = new();
+
+    public void Dispose() => _scene.Dispose();
+
+    private void OnExit(string level, string bundle) => _calls.Add($"exit:{level}:{bundle}");
+
+    private void OnPlain() => _calls.Add("plain");
+
+    [Fact]
+    public void A_listener_of_another_signature_is_refused_and_the_first_keeps_receiving()
+    {
+        Messenger.AddListener<string, string>(MessengerType.ON_EXIT_SCENE, OnExit);
+
+        var ex = Assert.Throws<Messenger.ListenerException>(() => Messenger.AddListener(MessengerType.ON_EXIT_SCENE, OnPlain));
+        Assert.Equal(
+            "Attempting to add listener with inconsistent signature for event type ON_EXIT_SCENE. Current listeners have type MessengerCallback`2 and listener being added has type MessengerCallback.",
+            ex.Message);
+
+        Messenger.Broadcast(MessengerType.ON_EXIT_SCENE, "Main", "city");
+        Assert.Equal(new[] { "exit:Main:city" }, _calls);
+    }
+
+    [Fact]
+    public void A_broadcast_with_no_listener_or_another_kind_only_logs()
+    {
+        Messenger.Broadcast("NOBODY");
+        Messenger.AddListener<string, string>(MessengerType.ON_EXIT_SCENE, OnExit);
+        Messenger.Broadcast(MessengerType.ON_EXIT_SCENE);
+        Messenger.Broadcast<object, object>(MessengerType.ON_EXIT_SCENE, "a", "b");
+
+        Assert.Empty(_calls);
+        Assert.Equal(3, _scene.Log.Lines.FindAll(l => l.Text.StartsWith("Invoking ", StringComparison.Ordinal)).Count);
+        Assert.Contains(_scene.Log.Lines, l => l.Type == LogType.Log && l.Text.StartsWith("Invoking NOBODY at ", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Adding_twice_calls_twice_and_one_removal_leaves_one_then_the_type_is_forgotten()
+    {
+        Messenger.AddListener(MessengerType.ON_LUA_ENTER_SCENE, OnPlain);
+        Messenger.AddListener(MessengerType.ON_LUA_ENTER_SCENE, OnPlain);
+        Messenger.Broadcast(MessengerType.ON_LUA_ENTER_SCENE);
+        Assert.Equal(2, _calls.Count);
+
+        // A fresh delegate of the same target and function is the same listener.
+        Messenger.RemoveListener(MessengerType.ON_LUA_ENTER_SCENE, new Messenger.MessengerCallback(OnPlain));
+        Messenger.Broadcast(MessengerType.ON_LUA_ENTER_SCENE);
+        Assert.Equal(3, _calls.Count);
+
+        Messenger.RemoveListener(MessengerType.ON_LUA_ENTER_SCENE, OnPlain);
+        Assert.False(Messenger.HasEntry(MessengerType.ON_LUA_ENTER_SCENE));
+        var ex = Assert.Throws<Messenger.ListenerException>(() => Messenger.RemoveListener(MessengerType.ON_LUA_ENTER_SCENE, OnPlain));
+        Assert.Equal("Attempting to remove listener for type ON_LUA_ENTER_SCENE but Messenger doesn't know about this event type.", ex.Message);
+    }
+
+    [Fact]
+    public void Removing_with_another_kind_is_refused_and_removing_an_absent_listener_is_quiet()
+    {
+        Messenger.AddListener<string, string>(MessengerType.ON_ENTER_SCENE, OnExit);
+        var ex = Assert.Throws<Messenger.ListenerException>(() => Messenger.RemoveListener(MessengerType.ON_ENTER_SCENE, OnPlain));
+        Assert.Equal(
+            "Attempting to remove listener with inconsistent signatrue for event type ON_ENTER_SCENE. Current listeners have type MessengerCallback`2 and listener being removed has type MessengerCallback.",
+            ex.Message);
+
+        Messenger.RemoveListener<string, string>(MessengerType.ON_ENTER_SCENE, (_, _) => { });
+        Messenger.Broadcast(MessengerType.ON_ENTER_SCENE, "L", "B");
+        Assert.Equal(new[] { "exit:L:B" }, _calls);
+    }
+
+    [Fact]
+    public void A_null_handler_is_refused_before_anything_changes()
+    {
+        Assert.Throws<ArgumentNullException>(() => Messenger.AddListener(MessengerType.ON_ENTER_SCENE, (Messenger.MessengerCallback)null!));
+        Assert.False(Messenger.HasEntry(MessengerType.ON_ENTER_SCENE));
+        Assert.DoesNotContain(_scene.Log.Lines, l => l.Text.StartsWith("OnListenerAdding", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_broadcast_runs_over_the_list_stored_when_it_started()
+    {
+        Messenger.MessengerCallback? later = null;
+        void First()
+        {
+            _calls.Add("first");
+            Messenger.RemoveListener(MessengerType.ON_LUA_ENTER_SCENE, later!);
+        }
+
+        later = () => _calls.Add("later");
+        Messenger.AddListener(MessengerType.ON_LUA_ENTER_SCENE, First);
+        Messenger.AddListener(MessengerType.ON_LUA_ENTER_SCENE, later);
+
+        Messenger.Broadcast(MessengerType.ON_LUA_ENTER_SCENE);
+        Messenger.Broadcast(MessengerType.ON_LUA_ENTER_SCENE);
+        Assert.Equal(new[] { "first", "later", "first" }, _calls);
+    }
+
+    [Fact]
+    public void A_throwing_listener_stops_the_broadcast_and_reaches_the_broadcaster()
+    {
+        Messenger.AddListener(MessengerType.ON_ASSETS_RELOADED, () => throw new InvalidOperationException("boom"));
+        Messenger.AddListener(MessengerType.ON_ASSETS_RELOADED, OnPlain);
+        Assert.Throws<InvalidOperationException>(() => Messenger.Broadcast(MessengerType.ON_ASSETS_RELOADED));
+        Assert.Empty(_calls);
+    }
+
+    [Fact]
+    public void Cleanup_keeps_permanent_types_only()
+    {
+        Messenger.MarkAsPermanent(MessengerType.ON_EXIT_SCENE);
+        Messenger.MarkAsPermanent(MessengerType.ON_EXIT_SCENE);
+        Messenger.AddListener<string, string>(MessengerType.ON_EXIT_SCENE, OnExit);
+        Messenger.AddListener(MessengerType.ON_LUA_ENTER_SCENE, OnPlain);
+        Messenger.AddListener<string, string>(MessengerType.ON_PREENTER_SCEN, OnExit);
+
+        Messenger.Cleanup();
+
+        Assert.True(Messenger.HasEntry(MessengerType.ON_EXIT_SCENE));
+        Assert.False(Messenger.HasEntry(MessengerType.ON_LUA_ENTER_SCENE));
+        Assert.False(Messenger.HasEntry(MessengerType.ON_PREENTER_SCEN));
+        Messenger.Broadcast(MessengerType.ON_EXIT_SCENE, "a", "b");
+        Assert.Equal(new[] { "exit:a:b" }, _calls);
+    }
+
+    [Fact]
+    public void The_sixteen_character_pre_enter_type_differs_from_the_spelling_with_a_final_e()
+    {
+        Assert.Equal(16, MessengerType.ON_PREENTER_SCEN.Length);
+        Messenger.AddListener<string, string>(MessengerType.ON_PREENTER_SCEN, OnExit);
+        Messenger.Broadcast("ON_PREENTER_SCENE", "a", "b");
+        Assert.Empty(_calls);
+    }
+}

@@ -1,0 +1,147 @@
+using System;
+using System.Collections.Generic;
+using System.IO;
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.RegularExpressions;
+using QuelmireGames.Engine.Addressables;
+
+namespace QuelmireGames.Packer;
+
+/// <summary>
+/// Turns the demo content folder into bundles, a catalog, "version.txt" and the service settings. Each
+/// group folder ("lua", "configs", ...) becomes one bundle of that name whose text assets carry the
+/// group's name as their label; an asset's address is the bundle name, "-" and its lower-cased name.
+/// Configuration tables are compiled to record bytes on the way.
+/// </summary>
+public static partial class ContentPacker
+{
+    public const string BundleProvider = "QuelmireGames.Addressable.SyncBundleProvider";
+    public const string AssetProvider = "QuelmireGames.Addressable.SyncBundleAssetProvider";
+    public const string ManifestBundle = "manifest";
+
+    /// <summary>The groups packed, with how a file's path becomes its asset name.</summary>
+    public static readonly (string Folder, string Pattern, bool DottedModules, bool Records)[] Groups =
+    {
+        ("lua", "*.lua", true, false),
+        ("configs", "*.json", false, true),
+        ("battle", "*.json", false, false),
+    };
+
+    /// <summary>The service's configuration: the packaged catalog, and instances pooled with a 10 s ageing time.</summary>
+    public const string SettingsJson = """
+        {
+          "m_CatalogFile": "catalog.json",
+          "m_InstanceProviderType": "QuelmireGames.Addressable.PooledInstanceProvider",
+          "m_InstanceProviderData": "{\"releaseTime\": 10}"
+        }
+        """;
+
+    [GeneratedRegex("^[a-z0-9_]+$")]
+    private static partial Regex BundleName();
+
+    public static IReadOnlyList<string> Pack(string contentRoot, string outputFolder, string version)
+    {
+        Directory.CreateDirectory(outputFolder);
+        var writer = new ContentCatalogWriter { Version = version };
+        var written = new List<string>();
+        foreach (var (folder, pattern, dotted, records) in Groups)
+        {
+            var source = Path.Combine(contentRoot, folder);
+            if (!Directory.Exists(source))
+            {
+                continue;
+            }
+
+            var entries = new List<BundleEntry>();
+            var files = Directory.GetFiles(source, pattern, SearchOption.AllDirectories);
+            Array.Sort(files, StringComparer.Ordinal);
+            foreach (var file in files)
+            {
+                var relative = Path.GetRelativePath(source, file).Replace('\\', '/');
+                var stem = relative[..^Path.GetExtension(relative).Length];
+                var name = dotted ? stem.Replace('/', '.') : Path.GetFileName(stem);
+                var bytes = records ? ConfigCompiler.Compile(name, File.ReadAllText(file)) : File.ReadAllBytes(file);
+                entries.Add(new BundleEntry(name, BundleAssetKind.Text, string.Empty, bytes));
+            }
+
+            written.Add(WriteBundle(writer, outputFolder, folder, entries, folder));
+        }
+
+        written.Add(WriteBundle(writer, outputFolder, "art", PlaceholderArt.Entries(), null));
+
+        // The manifest names every bundle of the build with the bundles it needs (none need others yet).
+        var manifest = new Dictionary<string, IReadOnlyList<string>>(StringComparer.Ordinal);
+        foreach (var path in written)
+        {
+            manifest[Path.GetFileNameWithoutExtension(path)] = Array.Empty<string>();
+        }
+
+        written.Add(WriteBundle(writer, outputFolder, ManifestBundle,
+            new[] { new BundleEntry(AssetBundleManifest.AssetName, BundleAssetKind.Manifest, string.Empty, AssetBundleManifest.Payload(manifest)) }, null));
+        File.WriteAllText(Path.Combine(outputFolder, "catalog.json"), writer.Build().ToJson());
+        File.WriteAllText(Path.Combine(outputFolder, "version.txt"), version);
+        File.WriteAllText(Path.Combine(outputFolder, ServiceSettings.FileName), SettingsJson);
+        return written;
+    }
+
+    /// <summary>Writes one bundle file and lists it and its assets in the catalog.</summary>
+    /// <exception cref="ContentPathException">The bundle name is not a plain lower-case name, or would leave the output folder.</exception>
+    public static string WriteBundle(ContentCatalogWriter writer, string outputFolder, string bundleName, IReadOnlyList<BundleEntry> entries, string? label)
+    {
+        if (!BundleName().IsMatch(bundleName))
+        {
+            throw new ContentPathException($"Bundle name '{bundleName}' must be lower-case letters, digits and '_' only.");
+        }
+
+        var fileName = bundleName + ".bundle";
+        var path = ContentPaths.Combine(outputFolder, fileName);
+        var bytes = BundleFormat.Write(bundleName, Array.Empty<string>(), entries);
+        File.WriteAllBytes(path, bytes);
+        var crc = BundleFormat.Read(bytes).Crc;
+        var hash = Convert.ToHexStringLower(MD5.HashData(bytes));
+        writer.Add(new object[] { fileName }, "{0}/" + fileName, BundleProvider, data: new AssetBundleRequestOptions(hash, crc), resourceType: typeof(IAssetBundleResource));
+        foreach (var e in entries)
+        {
+            if (e.IsSubAsset)
+            {
+                continue;
+            }
+
+            var keys = new List<object> { bundleName + "-" + e.Name.ToLowerInvariant() };
+            if (label is not null)
+            {
+                keys.Add(label);
+            }
+
+            writer.Add(keys, e.Name, AssetProvider, fileName, resourceType: BundleAssetKind.ResourceTypeOf(e.Kind));
+        }
+
+        return path;
+    }
+}
+
+public static class Program
+{
+    /// <summary>Usage: packer CONTENT_FOLDER OUTPUT_FOLDER [VERSION]</summary>
+    public static int Main(string[] args)
+    {
+        if (args.Length < 2)
+        {
+            Console.Error.WriteLine("usage: packer CONTENT_FOLDER OUTPUT_FOLDER [VERSION]");
+            return 2;
+        }
+
+        try
+        {
+            var bundles = ContentPacker.Pack(args[0], args[1], args.Length > 2 ? args[2] : "1.0.0.0");
+            Console.WriteLine($"packer: {bundles.Count} bundles and a catalog in {args[1]}");
+            return 0;
+        }
+        catch (Exception ex) when (ex is IOException or ContentPathException or UnauthorizedAccessException or InvalidDataException)
+        {
+            Console.Error.WriteLine("packer: " + ex.Message);
+            return 1;
+        }
+    }
+}
