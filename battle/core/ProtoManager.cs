@@ -5,22 +5,15 @@ using QuelmireGame.Core;
 
 namespace QuelmireGame.BattleCore;
 
-public sealed class ProtoManager
+/// <summary>The battle core's single owner of the record registry; <c>Instance</c> comes from <see cref="Singleton{T}"/>.</summary>
+public sealed class ProtoManager : Singleton<ProtoManager>
 {
-    private static ProtoManager? s_instance;
-
     private readonly ProtoSerializer serializer;
 
     public ProtoManager()
     {
         serializer = new ProtoSerializer();
     }
-
-    /// <summary>Created on first use, without locking: the battle core runs on one thread.</summary>
-    public static ProtoManager Instance => s_instance ??= new ProtoManager();
-
-    /// <summary>Forgets the instance; the next <see cref="Instance"/> creates a new one.</summary>
-    public static void Destory() => s_instance = null;
 
     public ProtoSerializer Serializer => serializer;
 

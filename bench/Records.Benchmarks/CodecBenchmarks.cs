@@ -39,7 +39,7 @@ public class SoldierTableBenchmarks
     public int OursWrite()
     {
         var writer = new CodedOutputStream(_output);
-        ProtoSerializer.WriteSoldierConfigArray(_ours, writer);
+        ProtoSerializer.Write(_ours, writer);
         return (int)writer.Position;
     }
 
@@ -84,9 +84,9 @@ public class BattleInputBenchmarks
     {
         var body = new byte[ProtoSerializer.SizeS2C_PvE(_ours)];
         var bodyWriter = new CodedOutputStream(body);
-        ProtoSerializer.WriteS2C_PvE(_ours, bodyWriter);
+        ProtoSerializer.Write(_ours, bodyWriter);
         var writer = new CodedOutputStream(_output);
-        ProtoSerializer.WriteBattleInput(new BattleInput { Type = InputType.Input_PvE, Body = body }, writer);
+        ProtoSerializer.Write(new BattleInput { Type = InputType.Input_PvE, Body = body }, writer);
         return (int)writer.Position;
     }
 

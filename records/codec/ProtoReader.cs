@@ -55,6 +55,7 @@ public sealed class ProtoReader
     public bool IsLengthDelimited => (_tag & 7) == WireLengthDelimited;
 
     /// <summary>Reads the next field header and returns its field number, or 0 at the end of the current message.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public int ReadFieldHeader()
     {
         if (_hasPending)
@@ -81,6 +82,7 @@ public sealed class ProtoReader
     /// Consumes the next field header only when it is exactly <paramref name="tag"/>: the inner loop of a run
     /// of one repeated field. A different header is kept for the next <see cref="ReadFieldHeader"/>.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool TryReadFieldHeader(uint tag)
     {
         long pos = _input.Position;
@@ -174,6 +176,7 @@ public sealed class ProtoReader
         return _input.ReadFloat();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public string ReadString()
     {
         if ((_tag & 7) != WireLengthDelimited) CodecErrors.WireTypeMismatch(FieldNumber, WireType);

@@ -1,5 +1,6 @@
 // The record registry: hand-written half. The key table, dispatch, writers and readers are generated.
 using System;
+using Google.Protobuf;
 using QuelmireGame.Core.Codec;
 
 namespace QuelmireGame.Core;
@@ -9,6 +10,25 @@ public partial class ProtoSerializer : RecordTypeModel
     /// <summary>The table is static, so an instance needs no set-up of its own.</summary>
     public ProtoSerializer()
     {
+    }
+
+    private static readonly ProtoSerializer s_shared = new();
+
+    /// <summary>
+    /// Writes <paramref name="value"/> with the writer of its declared registered type <typeparamref name="T"/>
+    /// on a stream writer (the generated writers themselves take the library's write context). A value of a
+    /// type derived from <typeparamref name="T"/> meets that writer's exact-type check.
+    /// </summary>
+    public static void Write<T>(T value, CodedOutputStream writer)
+    {
+        int key = KeyOf<T>.Value;
+        if (key < 0) throw new InvalidOperationException("Type is not a registered record: " + typeof(T).FullName);
+        s_shared.Serialize(key, value, writer);
+    }
+
+    private static class KeyOf<T>
+    {
+        public static readonly int Value = s_keys.TryGetValue(typeof(T), out int key) ? key : -1;
     }
 
     /// <summary>

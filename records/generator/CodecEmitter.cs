@@ -42,7 +42,6 @@ namespace QuelmireGame.Records.Generator
             string type = CodeNames.Qualified(e);
             string name = CodeNames.StringLiteral(e.FullName);
             w.Line("/// <summary>Writes a stand-alone " + e.Name + " as field 1, varint; an undefined value fails after the header.</summary>");
-            EmitStreamOverload(w, e.Name, type);
             w.Open("public static void Write" + e.Name + "(" + type + " value, " + CodeNames.Context + " writer)");
             w.Line("writer.WriteRawTag(0x08);");
             w.Line("int n = (int)value;");
@@ -61,7 +60,6 @@ namespace QuelmireGame.Records.Generator
         private static void EmitWriter(CodeWriter w, MessageDef m)
         {
             string type = CodeNames.Qualified(m);
-            EmitStreamOverload(w, m.Name, type);
             w.Open("public static void Write" + m.Name + "(" + type + " value, " + CodeNames.Context + " writer)");
             w.Line("if (value is null) " + CodeNames.Errors + ".NullRecord(typeof(" + type + "));");
             w.Line("if (value.GetType() != typeof(" + type + ")) " + CodeNames.Errors + ".UnexpectedSubType(typeof(" + type + "), value.GetType());");
@@ -114,14 +112,6 @@ namespace QuelmireGame.Records.Generator
             }
             w.Line("value.__unknownFields?.WriteTo(ref writer);");
             w.Close();
-        }
-
-        /// <summary>The writer over a CodedOutputStream, for callers outside the generated code.</summary>
-        private static void EmitStreamOverload(CodeWriter w, string name, string type)
-        {
-            w.Line("public static void Write" + name + "(" + type + " value, " + CodeNames.Writer + " writer) =>");
-            w.Line("    global::QuelmireGame.Core.Codec.ContextWriting.Write(writer, value, (global::QuelmireGame.Core.Codec.ContextWriter<" + type + ">)Write" + name + ");");
-            w.Line();
         }
 
         private static string WriteCondition(FieldDef f, string v)

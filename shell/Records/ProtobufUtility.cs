@@ -10,25 +10,19 @@ public static class ProtobufUtility
     private static readonly ProtoSerializer s_model = new();
 
     /// <summary>
-    /// The persistent data folder. Set by the host at start-up until the engine layer offers the folder itself.
-    /// </summary>
-    public static string PersistentDataPath { get; set; } = "";
-
-    /// <summary>The record folder: the persistent data folder followed by "ProtobufData".</summary>
-    public static string ProtobufPath => Path.Combine(PersistentDataPath, "ProtobufData");
-
-    /// <summary>
-    /// Reads the whole file <paramref name="fileName"/> of the record folder as one record of <paramref name="type"/>;
-    /// none when the file does not exist. Read failures reach the caller after the file is closed.
+    /// Reads the whole file <paramref name="fileName"/> of the record folder (<see cref="SystemConfig.protobufPath"/>)
+    /// as one record of <paramref name="type"/>; none when the file does not exist. Read failures reach the
+    /// caller after the file is closed.
     /// </summary>
     public static object? Deserialize(Type type, string fileName)
     {
         ArgumentNullException.ThrowIfNull(type);
         ArgumentNullException.ThrowIfNull(fileName);
-        string folder = Path.GetFullPath(ProtobufPath);
+        string folder = Path.GetFullPath(SystemConfig.protobufPath);
         string path = Path.GetFullPath(Path.Combine(folder, fileName));
         // A file name from data must not lead out of the record folder.
-        if (!path.StartsWith(folder.EndsWith(Path.DirectorySeparatorChar) ? folder : folder + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+        string inside = folder.EndsWith(Path.DirectorySeparatorChar) ? folder : folder + Path.DirectorySeparatorChar;
+        if (!path.StartsWith(inside, StringComparison.Ordinal))
             throw new ArgumentException("The file name leads out of the record folder: " + fileName, nameof(fileName));
         if (!File.Exists(path)) return null;
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);

@@ -21,6 +21,7 @@ public class ProtoManagerTests
     {
         Assert.Same(ProtoManager.Instance, ProtoManager.Instance);
         Assert.NotNull(ProtoManager.Instance.Serializer);
+        Assert.Equal(-1, ProtoManager.Instance.Serializer.GetKeyImpl(typeof(ProtoManager)));
     }
 
     [Fact]

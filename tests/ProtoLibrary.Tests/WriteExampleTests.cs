@@ -137,7 +137,7 @@ public class WriteExampleTests
     [Fact]
     public void Enum_write_failure_names_the_enum_and_value()
     {
-        var result = Codec.WriteFailing(w => ProtoSerializer.WriteBattleBuff(new BattleBuff { Level = (TechBuffAffectLevel)21 }, w));
+        var result = Codec.WriteFailing(w => ProtoSerializer.Write<BattleBuff>(new BattleBuff { Level = (TechBuffAffectLevel)21 }, w));
         Assert.Contains("QuelmireGame.Core.Battle.TechBuffAffectLevel", result.Error.Message);
         Assert.Contains("21", result.Error.Message);
     }
@@ -145,7 +145,7 @@ public class WriteExampleTests
     [Fact]
     public void Derived_record_is_an_unexpected_sub_type_and_writes_nothing()
     {
-        var result = Codec.WriteFailing(w => ProtoSerializer.WriteBattleBuff(new DerivedBuff(), w));
+        var result = Codec.WriteFailing(w => ProtoSerializer.Write<BattleBuff>(new DerivedBuff(), w));
         Assert.IsType<InvalidOperationException>(result.Error);
         Assert.StartsWith("Unexpected sub-type: " + typeof(DerivedBuff).FullName, result.Error.Message);
         Assert.Equal("", result.Written);
@@ -154,7 +154,7 @@ public class WriteExampleTests
     [Fact]
     public void Nested_derived_record_fails_too()
     {
-        var result = Codec.WriteFailing(w => ProtoSerializer.WriteFightGroup(new FightGroup { dragon = new DerivedDragon() }, w));
+        var result = Codec.WriteFailing(w => ProtoSerializer.Write(new FightGroup { dragon = new DerivedDragon() }, w));
         Assert.StartsWith("Unexpected sub-type: ", result.Error.Message);
     }
 
