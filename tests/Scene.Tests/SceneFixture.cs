@@ -66,7 +66,18 @@ public sealed class ScriptedInput : IInputSource
         }
     }
 
-    private Finger Get(int id) => _fingers.Find(f => f.Id == id) ?? throw new InvalidOperationException($"Finger {id} is not down.");
+    private Finger Get(int id)
+    {
+        foreach (var f in _fingers)
+        {
+            if (f.Id == id)
+            {
+                return f;
+            }
+        }
+
+        throw new InvalidOperationException($"Finger {id} is not down.");
+    }
 }
 
 /// <summary>
