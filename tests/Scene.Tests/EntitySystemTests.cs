@@ -1,0 +1,224 @@
+using System;
+using System.Collections.Generic;
+using QuelmireGame.Core;
+using QuelmireGames.Engine;
+
+namespace QuelmireGame.Scene.Tests;
+
+/// <summary>Runs the entity system's frame callback, as the game manager does for its systems.</summary>
+public sealed class SystemTicker : Component
+{
+    public SystemBase? System;
+
+    protected override void Update() => System?.OnUpdate();
+}
+
+[Collection(SceneCollection.Name)]
+public sealed class EntitySystemTests : IDisposable
+{
+    private readonly SceneHost _scene = new(withCamera: false);
+    private readonly RegisteredEntityTemplates _templates = new();
+    private readonly EntityHandler _system;
+    private readonly Prefab _soldier;
+    private double _instantiationSeconds;
+
+    public EntitySystemTests()
+    {
+        EntityHandler.templates = _templates;
+        var root = new SceneObject("GameManager");
+        root.SetActive(false);
+        var manager = root.AddComponent<GameManager>();
+        manager.settingsPath = "Startup";
+        var asset = AssetObject.CreateInstance<EntityAsset>();
+        asset.maxGenerateTimeThreshold = 1f;
+        _system = (EntityHandler)asset.CreateSystem(manager)!;
+        _system.OnStart();
+        root.AddComponent<SystemTicker>().System = _system;
+        root.SetActive(true);
+        Application.targetFrameRate = 60;
+
+        _soldier = new Prefab("soldier", () =>
+        {
+            // Each instance costs time on the host's clock, as real instantiation does.
+            _scene.Clock.Advance(_instantiationSeconds);
+            var obj = new SceneObject("soldier");
+            obj.AddComponent<TestEntity>();
+            return obj;
+        });
+        _templates.Register("models/soldiers", "archer", _soldier);
+    }
+
+    public void Dispose()
+    {
+        EntityManager.entityHandler = null;
+        EntityHandler.templates = new RegisteredEntityTemplates();
+        _scene.Dispose();
+    }
+
+    [Fact]
+    public void An_entity_is_shown_after_its_load_destroyed_into_its_pool_at_frame_end_and_reused()
+    {
+        var shown = new List<TestEntity?>();
+        EntityManager.GenerateAsync<TestEntity>("models/soldiers", "archer", shown.Add);
+        Assert.Empty(shown);
+        _scene.Step();
+        var first = Assert.Single(shown)!;
+        Assert.Equal(1, first.Inits);
+        Assert.True(first.sceneObject.activeSelf);
+
+        first.Destroy();
+        first.Destroy();
+        Assert.True(first.isDestroyed);
+        Assert.Equal(0, first.Recycles);
+        _scene.Step();
+        Assert.Equal(1, first.Recycles);
+
+        EntityManager.GenerateAsync<TestEntity>("models/soldiers", "archer", shown.Add);
+        _scene.Step();
+        Assert.Same(first, shown[1]);
+        Assert.False(first.isDestroyed);
+        Assert.Equal(2, first.Inits);
+    }
+
+    [Fact]
+    public void A_missing_template_calls_back_with_none_and_the_request_is_recycled()
+    {
+        var results = new List<TestEntity?>();
+        var freeBefore = EntityActiveDataGroup.freeCount;
+        EntityManager.GenerateAsync<TestEntity>("models/soldiers", "nobody", results.Add);
+        _scene.Step(2);
+        Assert.Equal(new TestEntity?[] { null }, results);
+        // The request came back to the free records (taken from them, or made new when there were none).
+        Assert.Equal(Math.Max(freeBefore, 1), EntityActiveDataGroup.freeCount);
+    }
+
+    [Fact]
+    public void Interrupting_a_loading_request_gives_its_template_back_and_never_calls_back()
+    {
+        var called = false;
+        EntityManager.GenerateAsync<TestEntity>("models/soldiers", "archer", _ => called = true);
+        EntityManager.Interrupt();
+        _scene.Step(3);
+        Assert.False(called);
+        Assert.Equal(0, _templates.ReferenceCount(_soldier));
+    }
+
+    [Theory]
+    [InlineData(60, 4)]
+    [InlineData(-1, 1)]
+    public void Generation_stops_each_frame_at_the_first_check_past_the_budget(int frameRate, int perFrame)
+    {
+        Application.targetFrameRate = frameRate;
+        _instantiationSeconds = 0.005;
+        var shown = 0;
+        for (var i = 0; i < 10; i++)
+        {
+            EntityManager.GenerateAsync<TestEntity>("models/soldiers", "archer", _ => shown++);
+        }
+
+        // The loads complete in the first frame's update; generation starts right after them.
+        _scene.Step();
+        Assert.Equal(perFrame, shown);
+        _scene.Step();
+        Assert.Equal(2 * perFrame, shown);
+    }
+
+    [Fact]
+    public void Switching_generation_off_holds_loaded_requests_until_it_is_on_again()
+    {
+        var shown = 0;
+        EntityManager.enableGenerate = false;
+        EntityManager.GenerateAsync<TestEntity>("models/soldiers", "archer", _ => shown++);
+        _scene.Step(3);
+        Assert.Equal(0, shown);
+        Assert.True(EntityManager.isRunning);
+        Assert.Equal(1, EntityManager.runningCount);
+        EntityManager.enableGenerate = true;
+        _scene.Step();
+        Assert.Equal(1, shown);
+    }
+
+    [Fact]
+    public void Release_keeps_as_many_pooled_entities_as_pending_requests_need_the_oldest_first()
+    {
+        var shown = new List<TestEntity?>();
+        for (var i = 0; i < 5; i++)
+        {
+            EntityManager.GenerateAsync<TestEntity>("models/soldiers", "archer", shown.Add);
+        }
+
+        _scene.Step();
+        foreach (var e in shown)
+        {
+            e!.Destroy();
+        }
+
+        _scene.Step();
+        EntityManager.enableGenerate = false;
+        EntityManager.GenerateAsync<TestEntity>("models/soldiers", "archer", null);
+        EntityManager.GenerateAsync<TestEntity>("models/soldiers", "archer", null);
+        EntityManager.Release();
+        _scene.Step();
+
+        Assert.True(shown[0]!.sceneObject);
+        Assert.True(shown[1]!.sceneObject);
+        Assert.False(shown[2]!.sceneObject);
+        Assert.False(shown[4]!.sceneObject);
+    }
+
+    [Fact]
+    public void Release_all_recycles_every_shown_entity_and_gives_the_templates_back()
+    {
+        var shown = new List<TestEntity?>();
+        EntityManager.GenerateAsync<TestEntity>("models/soldiers", "archer", shown.Add);
+        EntityManager.GenerateAsync<TestEntity>("models/soldiers", "archer", shown.Add);
+        _scene.Step();
+        Assert.Equal(2, _templates.ReferenceCount(_soldier));
+
+        EntityManager.ReleaseAll();
+        Assert.All(shown, e => Assert.Equal(1, e!.Recycles));
+        Assert.All(shown, e => Assert.False(e!.sceneObject.activeSelf));
+        Assert.Equal(0, _templates.ReferenceCount(_soldier));
+    }
+
+    [Fact]
+    public void A_synchronous_show_works_outside_the_generator_and_a_missing_template_gives_none()
+    {
+        EntityManager.enableGenerate = false;
+        var e = EntityManager.Generate<TestEntity>("models/soldiers", "archer");
+        Assert.NotNull(e);
+        Assert.Equal(1, e!.Inits);
+        Assert.Null(EntityManager.Generate<TestEntity>("models/soldiers", "nobody"));
+    }
+
+    [Fact]
+    public void Pre_generation_fills_the_pool_one_instance_per_step()
+    {
+        _instantiationSeconds = 0.02;
+        EntityManager.GenerateAsync("models/soldiers", "archer", 3);
+        _scene.Step();
+        var group = _system.pool!.GetOrCreateEntityBundleGroup("models/soldiers").GetOrCreateEntityGroup("archer");
+        Assert.Equal(1, group.inactiveCount);
+        _scene.Step(3);
+        Assert.Equal(3, group.inactiveCount);
+        Assert.False(EntityManager.isRunning);
+    }
+
+    [Fact]
+    public void A_new_entity_system_gets_its_requests_through_records_the_old_one_recycled()
+    {
+        var shown = 0;
+        EntityManager.GenerateAsync<TestEntity>("models/soldiers", "archer", _ => shown++);
+        _scene.Step(2);
+        Assert.Equal(1, shown);
+
+        // The shell disposes the system and a new one starts; the free request records are shared.
+        var next = (EntityHandler)AssetObject.CreateInstance<EntityAsset>().CreateSystem(GameManager.Instance!)!;
+        next.OnStart();
+        var ticker = GameManager.Instance!.sceneObject.GetComponent<SystemTicker>()!;
+        ticker.System = next;
+        EntityManager.GenerateAsync<TestEntity>("models/soldiers", "archer", _ => shown++);
+        _scene.Step(2);
+        Assert.Equal(2, shown);
+    }
+}
