@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using QuelmireGames.Addressable;
 using QuelmireGames.Engine;
 
 namespace QuelmireGame.Core;
@@ -17,8 +18,10 @@ public abstract class Entity : Component
 
     protected readonly Dictionary<Component, Entry> m_RelativeDependencies = new(ReferenceEqualityComparer.Instance);
 
-    /// <summary>Gives a recorded asset back to the asset layer. Until that layer is in place, assets are not counted and nothing is given back.</summary>
-    public static Action<EngineObject> releaseAsset { get; set; } = static _ => { };
+    /// <summary>Gives a recorded asset back to the asset layer (replaceable for tests).</summary>
+    public static Action<EngineObject> releaseAsset { get; set; } = ReleaseThroughAssetLayer;
+
+    public static void ReleaseThroughAssetLayer(EngineObject asset) => AddressableManager.Release(asset);
 
     /// <summary>True from the moment the entity is destroyed until it is shown again.</summary>
     public bool isDestroyed { get; set; }

@@ -19,7 +19,7 @@ public abstract class EntityDataGroup
     public string assetName { get; set; } = string.Empty;
 
     /// <summary>The loaded template, none until the load completes or when nothing was there.</summary>
-    public Prefab? asset { get; protected set; }
+    public SceneObject? asset { get; protected set; }
 
     internal LinkedListNode<EntityDataGroup>? Node { get; set; }
 
@@ -38,7 +38,7 @@ public abstract class EntityDataGroup
     /// <summary>Starts loading the template; the record enters the generator's queue when it arrives.</summary>
     public void LoadAsset() => EntityHandler.templates.LoadTemplateAsync(bundleName, assetName, OnLoaded);
 
-    public void OnLoaded(Prefab? template)
+    public void OnLoaded(SceneObject? template)
     {
         asset = template;
         if (m_Interrupted)

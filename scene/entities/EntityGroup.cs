@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using QuelmireGames.Engine;
+using QuelmireGames.Engine.Addressables;
 
 namespace QuelmireGame.Core;
 
@@ -13,7 +14,7 @@ public sealed class EntityGroup
     private readonly LinkedList<EntityDataGroup> m_DataGroups = new();
     private readonly LinkedList<Entity> m_ActiveEntities = new();
     private readonly LinkedList<Entity> m_InActiveEntities = new();
-    private Prefab? m_Asset;
+    private SceneObject? m_Asset;
     private int m_ReferenceCount;
 
     public EntityGroup(string bundleName, string assetName)
@@ -116,7 +117,7 @@ public sealed class EntityGroup
         return true;
     }
 
-    private LinkedListNode<Entity> GetOrInstantiate(Prefab template)
+    private LinkedListNode<Entity> GetOrInstantiate(SceneObject template)
     {
         while (m_InActiveEntities.First is { } node)
         {
@@ -131,10 +132,10 @@ public sealed class EntityGroup
         return m_ActiveEntities.AddLast(Instantiate(template));
     }
 
-    /// <summary>A new instance of the template, kept across scene loads; its first entity.</summary>
-    public static Entity Instantiate(Prefab template)
+    /// <summary>A copy of the template (no parent), kept across scene loads; its first entity.</summary>
+    public static Entity Instantiate(SceneObject template)
     {
-        var obj = template.Instantiate();
+        var obj = ObjectCloner.Instantiate(template);
         EngineHost.RequireCurrent().Scenes.DontDestroyOnLoad(obj);
         return obj.GetComponent<Entity>()
             ?? throw new InvalidOperationException($"Template '{template.name}' has no entity.");
@@ -266,7 +267,7 @@ public sealed class EntityGroup
 }
 
 /// <summary>A show from a template: what the synchronous show and the group pass around.</summary>
-public readonly record struct EntityData(string bundleName, string assetName, Type type, Prefab template);
+public readonly record struct EntityData(string bundleName, string assetName, Type type, SceneObject template);
 
 /// <summary>Entities registered as related to a template; the same entity may be added twice.</summary>
 public sealed class RelativeEntityGroup

@@ -16,8 +16,8 @@ public sealed class EntityHandler : SystemBase, IEntityHandler
     private float m_MaxGenerateTimeThreshold = 1f;
     private bool m_IsFlushing;
 
-    /// <summary>Where templates come from. The registered templates stand in until the asset layer provides its own.</summary>
-    public static IEntityTemplateSource templates { get; set; } = new RegisteredEntityTemplates();
+    /// <summary>Where templates come from: by address through the asset layer, unless code registers its own.</summary>
+    public static IEntityTemplateSource templates { get; set; } = new AddressableEntityTemplates();
 
     public float maxGenerateTimeThreshold
     {

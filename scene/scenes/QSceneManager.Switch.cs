@@ -120,6 +120,13 @@ public static partial class QSceneManager
     {
         lastLoadFailed = true;
         isLoaded = true;
+        // Nothing of the failed load is kept: its handle is given back and no later switch unloads it.
+        loader.UnloadSceneAsync(failed, true);
+        if (ReferenceEquals(handle, failed))
+        {
+            handle = null;
+        }
+
         LoadingSettings.backgroundLoadingPriority = ThreadPriority.Low;
         LoadingSettings.asyncUploadTimeSlice = 2;
         EngineLogger.LogError($"Scene '{failed.levelName}' of bundle '{failed.bundleName}' failed to load: {failed.Error}");

@@ -2,8 +2,17 @@ using System;
 using System.Collections.Generic;
 using QuelmireGame.Core;
 using QuelmireGames.Engine;
+using QuelmireGames.Engine.Addressables;
 
 namespace QuelmireGame.Scene.Tests;
+
+/// <summary>Makes each instance cost time on the host's clock when it wakes, as real instantiation does.</summary>
+public sealed class InstantiationCost : Component
+{
+    public static Action? onAwake;
+
+    protected override void Awake() => onAwake?.Invoke();
+}
 
 /// <summary>Runs the entity system's frame callback, as the game manager does for its systems.</summary>
 public sealed class SystemTicker : Component
@@ -19,7 +28,7 @@ public sealed class EntitySystemTests : IDisposable
     private readonly SceneHost _scene = new(withCamera: false);
     private readonly RegisteredEntityTemplates _templates = new();
     private readonly EntityHandler _system;
-    private readonly Prefab _soldier;
+    private readonly SceneObject _soldier;
     private double _instantiationSeconds;
 
     public EntitySystemTests()
@@ -37,21 +46,18 @@ public sealed class EntitySystemTests : IDisposable
         root.SetActive(true);
         Application.targetFrameRate = 60;
 
-        _soldier = new Prefab("soldier", () =>
-        {
-            // Each instance costs time on the host's clock, as real instantiation does.
-            _scene.Clock.Advance(_instantiationSeconds);
-            var obj = new SceneObject("soldier");
-            obj.AddComponent<TestEntity>();
-            return obj;
-        });
+        _soldier = PrefabBuilder.CreateTemplate("soldier");
+        _soldier.AddComponent<TestEntity>();
+        _soldier.AddComponent<InstantiationCost>();
+        InstantiationCost.onAwake = () => _scene.Clock.Advance(_instantiationSeconds);
         _templates.Register("models/soldiers", "archer", _soldier);
     }
 
     public void Dispose()
     {
         EntityManager.entityHandler = null;
-        EntityHandler.templates = new RegisteredEntityTemplates();
+        EntityHandler.templates = new AddressableEntityTemplates();
+        InstantiationCost.onAwake = null;
         _scene.Dispose();
     }
 

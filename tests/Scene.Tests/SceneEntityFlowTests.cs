@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using QuelmireGame.Core;
 using QuelmireGames.Engine;
+using QuelmireGames.Engine.Addressables;
 
 namespace QuelmireGame.Scene.Tests;
 
@@ -15,12 +16,9 @@ public sealed class SceneEntityFlowTests : IDisposable
     public SceneEntityFlowTests()
     {
         EntityHandler.templates = _templates;
-        _templates.Register("models/city", "house", new Prefab("house", () =>
-        {
-            var obj = new SceneObject("house");
-            obj.AddComponent<TestEntity>();
-            return obj;
-        }));
+        var house = PrefabBuilder.CreateTemplate("house");
+        house.AddComponent<TestEntity>();
+        _templates.Register("models/city", "house", house);
         var root = new SceneObject("GameManager");
         root.SetActive(false);
         var manager = root.AddComponent<GameManager>();
@@ -39,7 +37,7 @@ public sealed class SceneEntityFlowTests : IDisposable
     public void Dispose()
     {
         EntityManager.entityHandler = null;
-        EntityHandler.templates = new RegisteredEntityTemplates();
+        EntityHandler.templates = new AddressableEntityTemplates();
         Application.targetFrameRate = -1;
         _scene.Dispose();
         QSceneManager.Reset();
