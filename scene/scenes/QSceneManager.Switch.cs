@@ -15,6 +15,7 @@ public static partial class QSceneManager
             return;
         }
 
+        EnsureHost();
         using var sample = new ProfilerScope("QSceneManager.EnterScene()");
         Messenger.Broadcast(MessengerType.ON_EXIT_SCENE, QSceneManager.levelName, QSceneManager.bundleName);
         LoadingSettings.backgroundLoadingPriority = ThreadPriority.High;
@@ -55,6 +56,8 @@ public static partial class QSceneManager
         {
             return;
         }
+
+        EnsureHost();
 
         // The cache entry goes with the unload: a released handle must not be used again.
         m_sceneHandle.Remove(scene);

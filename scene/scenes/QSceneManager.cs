@@ -90,6 +90,27 @@ public static partial class QSceneManager
         }
     }
 
+    /// <summary>Follows a new engine host: its scene-loaded notice is the one to listen to.</summary>
+    private static void EnsureHost()
+    {
+        var current = EngineHost.Current;
+        if (ReferenceEquals(current, s_host))
+        {
+            return;
+        }
+
+        if (s_host is not null)
+        {
+            s_host.Scenes.sceneLoaded -= OnSceneLoaded;
+        }
+
+        s_host = current;
+        if (s_host is not null)
+        {
+            s_host.Scenes.sceneLoaded += OnSceneLoaded;
+        }
+    }
+
     /// <summary>An additively loaded scene becomes the active one.</summary>
     private static void OnSceneLoaded(Scene scene, LoadSceneMode mode)
     {
