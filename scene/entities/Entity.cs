@@ -135,11 +135,3 @@ public abstract class Entity : Component
         }
     }
 }
-
-/// <summary>Helpers on entities that the scripts call as methods of <see cref="Entity"/>.</summary>
-public static class EntityExtensions
-{
-    public static void Show(this Entity entity) => entity.sceneObject.SetActive(true);
-
-    public static void Hide(this Entity entity) => entity.sceneObject.SetActive(false);
-}
