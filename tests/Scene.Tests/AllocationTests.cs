@@ -48,4 +48,34 @@ public sealed class AllocationTests : IDisposable
         Assert.Equal(0, during);
         Assert.Equal(0, coasting);
     }
+
+    [Fact]
+    public void A_pinch_allocates_nothing_per_frame_once_warm()
+    {
+        var m = _scene.StartCamera();
+        m.limitDistances = new Vector4(30f, 80f, 20f, 100f);
+        m.Distance = 60f;
+        var centre = new Vector2(500, 250);
+        var half = 40f;
+        _scene.Input.Press(0, centre - new Vector2(half, 0));
+        _scene.Input.Press(1, centre + new Vector2(half, 0));
+        _scene.Step();
+
+        void Frames(int n)
+        {
+            for (var i = 0; i < n; i++)
+            {
+                half += i % 2 == 0 ? 2f : -1f;
+                _scene.Input.Move(0, centre - new Vector2(half, 0));
+                _scene.Input.Move(1, centre + new Vector2(half, 0));
+                _scene.Step();
+            }
+        }
+
+        Frames(30);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(100);
+        Assert.True(m.pinching);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
