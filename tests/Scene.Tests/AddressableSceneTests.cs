@@ -16,10 +16,7 @@ public sealed class AddressableSceneTests : IDisposable
 
     public AddressableSceneTests()
     {
-        var root = new SceneObject("GameManager");
-        root.SetActive(false);
-        root.AddComponent<GameManager>().settingsPath = "Startup";
-        root.SetActive(true);
+        _scene.StartGameManager();
 
         // A packaged catalog that locates the city scene by its address.
         var catalog = new ContentCatalogWriter { Version = "1.0.0.0" };
@@ -76,9 +73,7 @@ public sealed class AddressableSceneTests : IDisposable
     [Fact]
     public void Entities_come_from_templates_loaded_by_address()
     {
-        var system = (EntityHandler)AssetObject.CreateInstance<EntityAsset>().CreateSystem(GameManager.Instance!)!;
-        system.OnStart();
-        GameManager.Instance!.sceneObject.AddComponent<SystemTicker>().System = system;
+        _scene.StartEntitySystem();
         EntityHandler.templates = new AddressableEntityTemplates();
 
         var shown = new List<TestEntity?>();

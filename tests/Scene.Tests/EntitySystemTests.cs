@@ -34,16 +34,7 @@ public sealed class EntitySystemTests : IDisposable
     public EntitySystemTests()
     {
         EntityHandler.templates = _templates;
-        var root = new SceneObject("GameManager");
-        root.SetActive(false);
-        var manager = root.AddComponent<GameManager>();
-        manager.settingsPath = "Startup";
-        var asset = AssetObject.CreateInstance<EntityAsset>();
-        asset.maxGenerateTimeThreshold = 1f;
-        _system = (EntityHandler)asset.CreateSystem(manager)!;
-        _system.OnStart();
-        root.AddComponent<SystemTicker>().System = _system;
-        root.SetActive(true);
+        _system = _scene.StartEntitySystem();
         Application.targetFrameRate = 60;
 
         _soldier = PrefabBuilder.CreateTemplate("soldier");
@@ -219,10 +210,7 @@ public sealed class EntitySystemTests : IDisposable
         Assert.Equal(1, shown);
 
         // The shell disposes the system and a new one starts; the free request records are shared.
-        var next = (EntityHandler)AssetObject.CreateInstance<EntityAsset>().CreateSystem(GameManager.Instance!)!;
-        next.OnStart();
-        var ticker = GameManager.Instance!.sceneObject.GetComponent<SystemTicker>()!;
-        ticker.System = next;
+        _scene.StartEntitySystem();
         EntityManager.GenerateAsync<TestEntity>("models/soldiers", "archer", _ => shown++);
         _scene.Step(2);
         Assert.Equal(2, shown);

@@ -19,14 +19,7 @@ public sealed class SceneEntityFlowTests : IDisposable
         var house = PrefabBuilder.CreateTemplate("house");
         house.AddComponent<TestEntity>();
         _templates.Register("models/city", "house", house);
-        var root = new SceneObject("GameManager");
-        root.SetActive(false);
-        var manager = root.AddComponent<GameManager>();
-        manager.settingsPath = "Startup";
-        var system = (EntityHandler)AssetObject.CreateInstance<EntityAsset>().CreateSystem(manager)!;
-        system.OnStart();
-        root.AddComponent<SystemTicker>().System = system;
-        root.SetActive(true);
+        _scene.StartEntitySystem();
         QSceneManager.loader = new RegistrySceneLoader();
         QSceneManager.Reset();
 

@@ -155,6 +155,28 @@ public sealed class SceneHost : IDisposable
         }
     }
 
+    /// <summary>Places the game manager (the host of long-lived tasks) in the first scene.</summary>
+    public GameManager StartGameManager()
+    {
+        var root = new SceneObject("GameManager");
+        root.SetActive(false);
+        var manager = root.AddComponent<GameManager>();
+        manager.settingsPath = "Startup";
+        root.SetActive(true);
+        return manager;
+    }
+
+    /// <summary>Starts an entity system from its start-up asset; the game manager's object runs its frame callback.</summary>
+    public EntityHandler StartEntitySystem()
+    {
+        var manager = GameManager.Instance ?? StartGameManager();
+        var system = (EntityHandler)AssetObject.CreateInstance<EntityAsset>().CreateSystem(manager)!;
+        system.OnStart();
+        var ticker = manager.sceneObject.GetComponent<SystemTicker>() ?? manager.sceneObject.AddComponent<SystemTicker>();
+        ticker.System = system;
+        return system;
+    }
+
     /// <summary>Steps until the condition holds; fails after <paramref name="maxFrames"/>.</summary>
     public int Until(Func<bool> condition, int maxFrames, double seconds = 1.0 / 60)
     {

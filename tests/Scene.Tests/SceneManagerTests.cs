@@ -86,11 +86,7 @@ public sealed class SceneManagerTests : IDisposable
 
     public SceneManagerTests()
     {
-        var root = new SceneObject("GameManager");
-        root.SetActive(false);
-        root.AddComponent<GameManager>().settingsPath = "Startup";
-        root.AddComponent<EntityTicker>().Entities = _entities;
-        root.SetActive(true);
+        _scene.StartGameManager().sceneObject.AddComponent<EntityTicker>().Entities = _entities;
         EntityManager.entityHandler = _entities;
         QSceneManager.loader = new RegistrySceneLoader();
         QSceneManager.Reset();
