@@ -110,6 +110,9 @@ public sealed class EntityActiveDataGroup : EntityDataGroup<EntityActiveDataGrou
 
     public Action<Entity?>? callback { get; set; }
 
+    /// <summary>Sub-asset parameters carried with the request; nothing here reads them.</summary>
+    public IAssetParameter[]? subAssetParams { get; set; }
+
     public Type? type { get; set; }
 
     public override bool Generate(EntityPool pool)
@@ -130,6 +133,7 @@ public sealed class EntityActiveDataGroup : EntityDataGroup<EntityActiveDataGrou
     public override void Recycle()
     {
         callback = null;
+        subAssetParams = null;
         type = null;
         m_Generated = false;
         base.Recycle();
