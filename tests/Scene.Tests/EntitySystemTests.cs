@@ -215,4 +215,52 @@ public sealed class EntitySystemTests : IDisposable
         _scene.Step(2);
         Assert.Equal(2, shown);
     }
+
+    [Theory]
+    [InlineData(HideFlags.DontUnloadUnusedAsset, false)]
+    [InlineData(HideFlags.DontUnloadUnusedAsset | HideFlags.HideInHierarchy, true)]
+    public void Release_all_keeps_an_entity_whose_flags_are_exactly_the_keep_flag(HideFlags flags, bool recycled)
+    {
+        var shown = new List<TestEntity?>();
+        EntityManager.GenerateAsync<TestEntity>("models/soldiers", "archer", shown.Add);
+        _scene.Step();
+        var e = shown[0]!;
+        e.sceneObject.hideFlags = flags;
+        EntityManager.ReleaseAll();
+        Assert.Equal(recycled, e.isDestroyed);
+        Assert.Equal(recycled ? 1 : 0, e.Recycles);
+    }
+
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 1)]
+    public void Unloading_a_bundle_stops_at_its_first_group_in_use(bool knightFirst, int archerReferencesLeft)
+    {
+        var knight = PrefabBuilder.CreateTemplate("knight");
+        knight.AddComponent<TestEntity>();
+        _templates.Register("models/soldiers", "knight", knight);
+        TestEntity? archer = null;
+        var order = knightFirst ? new[] { "knight", "archer" } : new[] { "archer", "knight" };
+        foreach (var name in order)
+        {
+            EntityManager.GenerateAsync<TestEntity>("models/soldiers", name, e =>
+            {
+                if (name == "archer")
+                {
+                    archer = e;
+                }
+            });
+        }
+
+        _scene.Step();
+        archer!.Destroy();
+        _scene.Step();
+
+        // The archer group holds only a pooled entity, which trimming removes; the knight group still shows one.
+        // Unloading walks the groups in creation order and stops at the first one in use.
+        EntityManager.Release();
+        _scene.Step();
+        Assert.Equal(archerReferencesLeft, _templates.ReferenceCount(_soldier));
+        Assert.Equal(1, _templates.ReferenceCount(knight));
+    }
 }
