@@ -208,6 +208,28 @@ public sealed class SceneManagerTests : IDisposable
     }
 
     [Fact]
+    public void An_additive_switch_to_a_level_not_cached_loads_it_beside_the_others_with_the_plain_order()
+    {
+        QSceneManager.EnterScene("scenes/city", "City");
+        Finish();
+        _messages.Clear();
+        _entities.Calls.Clear();
+
+        QSceneManager.EnterScene("scenes/map", "Map", Callback, isAdditive: true);
+        Assert.Equal(new[] { "enable:False" }, _entities.Calls);
+        Finish();
+
+        Assert.Equal(new[]
+        {
+            "ON_EXIT_SCENE(City,scenes/city)", "ON_PRELOAD_SCENE(Map,scenes/map)", "ON_PREENTER_SCEN(Map,scenes/map)",
+            "ON_ENTER_SCENE(Map,scenes/map)", "callback",
+        }, _messages);
+        Assert.False(QSceneManager.OnEnterCacheScene());
+        Assert.NotNull(_scene.Host.Scenes.GetSceneByName("City"));
+        Assert.Equal("Map", _scene.Host.Scenes.activeScene.name);
+    }
+
+    [Fact]
     public void In_cached_mode_the_later_of_two_main_cameras_is_chosen()
     {
         QSceneManager.EnterScene("scenes/map", "Map", null, isAdditive: true, needCache: true);
