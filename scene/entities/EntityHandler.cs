@@ -50,6 +50,7 @@ public sealed class EntityHandler : SystemBase, IEntityHandler
         m_Pool = new EntityPool();
         m_Generator = new EntityGenerator(m_MaxGenerateTimeThreshold, m_Pool);
         EntityManager.entityHandler = this;
+        Application.lowMemory += Release;
     }
 
     public override void OnUpdate()
@@ -60,6 +61,7 @@ public sealed class EntityHandler : SystemBase, IEntityHandler
 
     protected override void OnDestroy()
     {
+        Application.lowMemory -= Release;
         if (ReferenceEquals(EntityManager.entityHandler, this))
         {
             EntityManager.entityHandler = null;

@@ -263,4 +263,24 @@ public sealed class EntitySystemTests : IDisposable
         Assert.Equal(archerReferencesLeft, _templates.ReferenceCount(_soldier));
         Assert.Equal(1, _templates.ReferenceCount(knight));
     }
+
+    [Fact]
+    public void A_low_memory_notice_trims_the_pools()
+    {
+        var shown = new List<TestEntity?>();
+        EntityManager.GenerateAsync<TestEntity>("models/soldiers", "archer", shown.Add);
+        _scene.Step();
+        shown[0]!.Destroy();
+        _scene.Step();
+
+        _scene.Host.NotifyLowMemory();
+        _scene.Step();
+        Assert.False(shown[0]!.sceneObject);
+        Assert.Equal(0, _templates.ReferenceCount(_soldier));
+
+        // A disposed system no longer listens.
+        _system.Dispose();
+        _scene.Step();
+        Assert.Null(EntityManager.entityHandler);
+    }
 }

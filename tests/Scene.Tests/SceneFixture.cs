@@ -119,6 +119,8 @@ public sealed class SceneHost : IDisposable
         }
     }
 
+    private readonly List<SystemBase> _systems = new();
+
     public string Folder { get; }
 
     public ManualClock Clock { get; } = new();
@@ -172,6 +174,7 @@ public sealed class SceneHost : IDisposable
         var manager = GameManager.Instance ?? StartGameManager();
         var system = (EntityHandler)AssetObject.CreateInstance<EntityAsset>().CreateSystem(manager)!;
         system.OnStart();
+        _systems.Add(system);
         var ticker = manager.sceneObject.GetComponent<SystemTicker>() ?? manager.sceneObject.AddComponent<SystemTicker>();
         ticker.System = system;
         return system;
@@ -211,6 +214,12 @@ public sealed class SceneHost : IDisposable
 
     public void Dispose()
     {
+        // Systems leave the static notices they listen to as the host shuts down.
+        foreach (var system in _systems)
+        {
+            system.Dispose();
+        }
+
         Host.Dispose();
         Messenger.ResetAll();
         EngineLogger.logHandler = EngineLogger.defaultHandler;
