@@ -49,6 +49,11 @@ public static class Application
     public static event Action? quitting;
 
     internal static void RaiseQuitting() => quitting?.Invoke();
+
+    /// <summary>The platform is short of memory: caches and pools give back what they can.</summary>
+    public static event Action? lowMemory;
+
+    internal static void RaiseLowMemory() => lowMemory?.Invoke();
 }
 
 /// <summary>Screen facts of the current engine host.</summary>

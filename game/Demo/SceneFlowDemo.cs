@@ -32,6 +32,8 @@ public static class SceneFlowDemo
         input.AddComponent<SceneFlowHud>();
 
         QSceneManager.Reset();
+        // The demo's scenes are built by code, not packed: they load through the scene builders.
+        QSceneManager.loader = new RegistrySceneLoader();
         QSceneManager.EnterScene(CityBundle, CityLevel);
     }
 

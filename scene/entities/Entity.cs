@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using QuelmireGames.Addressable;
 using QuelmireGames.Engine;
 
 namespace QuelmireGame.Core;
@@ -17,8 +18,10 @@ public abstract class Entity : Component
 
     protected readonly Dictionary<Component, Entry> m_RelativeDependencies = new(ReferenceEqualityComparer.Instance);
 
-    /// <summary>Gives a recorded asset back to the asset layer. Until that layer is in place, assets are not counted and nothing is given back.</summary>
-    public static Action<EngineObject> releaseAsset { get; set; } = static _ => { };
+    /// <summary>Gives a recorded asset back to the asset layer (replaceable for tests).</summary>
+    public static Action<EngineObject> releaseAsset { get; set; } = ReleaseThroughAssetLayer;
+
+    public static void ReleaseThroughAssetLayer(EngineObject asset) => AddressableManager.Release(asset);
 
     /// <summary>True from the moment the entity is destroyed until it is shown again.</summary>
     public bool isDestroyed { get; set; }
@@ -131,12 +134,4 @@ public abstract class Entity : Component
             Collect(obj.transform.GetChild(i).sceneObject, into);
         }
     }
-}
-
-/// <summary>Helpers on entities that the scripts call as methods of <see cref="Entity"/>.</summary>
-public static class EntityExtensions
-{
-    public static void Show(this Entity entity) => entity.sceneObject.SetActive(true);
-
-    public static void Hide(this Entity entity) => entity.sceneObject.SetActive(false);
 }

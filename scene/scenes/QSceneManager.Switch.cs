@@ -15,6 +15,7 @@ public static partial class QSceneManager
             return;
         }
 
+        EnsureHost();
         using var sample = new ProfilerScope("QSceneManager.EnterScene()");
         Messenger.Broadcast(MessengerType.ON_EXIT_SCENE, QSceneManager.levelName, QSceneManager.bundleName);
         LoadingSettings.backgroundLoadingPriority = ThreadPriority.High;
@@ -55,6 +56,8 @@ public static partial class QSceneManager
         {
             return;
         }
+
+        EnsureHost();
 
         // The cache entry goes with the unload: a released handle must not be used again.
         m_sceneHandle.Remove(scene);
@@ -120,6 +123,13 @@ public static partial class QSceneManager
     {
         lastLoadFailed = true;
         isLoaded = true;
+        // Nothing of the failed load is kept: its handle is given back and no later switch unloads it.
+        loader.UnloadSceneAsync(failed, true);
+        if (ReferenceEquals(handle, failed))
+        {
+            handle = null;
+        }
+
         LoadingSettings.backgroundLoadingPriority = ThreadPriority.Low;
         LoadingSettings.asyncUploadTimeSlice = 2;
         EngineLogger.LogError($"Scene '{failed.levelName}' of bundle '{failed.bundleName}' failed to load: {failed.Error}");

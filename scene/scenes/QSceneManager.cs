@@ -50,8 +50,8 @@ public static partial class QSceneManager
     /// <summary>The load's share (0 before any load) × 0.8 plus the entities' share × 0.2.</summary>
     public static float progress => (handle?.PercentComplete ?? 0f) * 0.8f + entityProgress * 0.2f;
 
-    /// <summary>Where scenes come from. The registry loader stands in until the asset layer provides its own.</summary>
-    public static ISceneLoader loader { get; set; } = new RegistrySceneLoader();
+    /// <summary>Where scenes come from: by address through the asset layer. Code-built scenes use <see cref="RegistrySceneLoader"/>.</summary>
+    public static ISceneLoader loader { get; set; } = new AddressableSceneLoader();
 
     /// <summary>True when the last switch's scene failed to load; the switch then ends without entering it.</summary>
     public static bool lastLoadFailed { get; private set; }
@@ -84,6 +84,27 @@ public static partial class QSceneManager
 
         s_host = EngineHost.Current;
         levelName = s_host?.Scenes.activeScene.name ?? string.Empty;
+        if (s_host is not null)
+        {
+            s_host.Scenes.sceneLoaded += OnSceneLoaded;
+        }
+    }
+
+    /// <summary>Follows a new engine host: its scene-loaded notice is the one to listen to.</summary>
+    private static void EnsureHost()
+    {
+        var current = EngineHost.Current;
+        if (ReferenceEquals(current, s_host))
+        {
+            return;
+        }
+
+        if (s_host is not null)
+        {
+            s_host.Scenes.sceneLoaded -= OnSceneLoaded;
+        }
+
+        s_host = current;
         if (s_host is not null)
         {
             s_host.Scenes.sceneLoaded += OnSceneLoaded;

@@ -62,7 +62,20 @@ public sealed class SceneLoadHandle : SceneOperation
 
     public string levelName { get; }
 
-    public float PercentComplete { get; internal set; }
+    private float _percent;
+
+    /// <summary>The load's completion share from 0 to 1.</summary>
+    public float PercentComplete
+    {
+        get => progressSource?.Invoke() ?? _percent;
+        internal set => _percent = value;
+    }
+
+    /// <summary>Reads the share from the operation behind the handle, when a loader has one.</summary>
+    internal Func<float>? progressSource { get; set; }
+
+    /// <summary>The loader's own operation behind this handle.</summary>
+    internal object? source { get; set; }
 
     public SceneLoadStatus Status { get; internal set; }
 

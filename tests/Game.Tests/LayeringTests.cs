@@ -17,6 +17,7 @@ public sealed class LayeringTests
         ["QuelmireGames.Engine.Addressables"] = new[] { "QuelmireGames.Assets", "QuelmireGame.Shell", "QuelmireGame.BattleCore", "QuelmireGames.Engine.Raylib" },
         ["QuelmireGames.Assets"] = new[] { "QuelmireGame.Shell", "QuelmireGame.BattleCore", "QuelmireGames.Engine.Raylib" },
         ["QuelmireGame.Shell"] = new[] { "QuelmireGames.Engine.Raylib" },
+        ["QuelmireGame.Scene"] = new[] { "QuelmireGames.Engine.Raylib", "QuelmireGame.BattleCore" },
     };
 
     public static IEnumerable<object[]> OurAssemblies()

@@ -3,6 +3,7 @@ using System.IO;
 using System.Numerics;
 using QuelmireGame.Core;
 using QuelmireGames.Engine;
+using QuelmireGames.Engine.Raylib;
 
 namespace QuelmireGame.Tests;
 
@@ -70,5 +71,59 @@ public sealed class SceneFlowDemoTests
             Assert.Equal(to, host.Scenes.activeScene.name);
             Assert.Null(host.Scenes.GetSceneByName(from));
         }
+    }
+}
+
+/// <summary>Taps the gold block a few frames after each scene has come in.</summary>
+internal sealed class PortalTapper : IInputSource
+{
+    private int _frame;
+    private Vector2 _at;
+
+    public int Taps { get; private set; }
+
+    /// <summary>The level shown at each tap.</summary>
+    public System.Collections.Generic.List<string> Visited { get; } = new();
+
+    public void Sample(InputState state, int screenHeight)
+    {
+        state.ClearTouches();
+        _frame++;
+        if (_frame % 30 == 20 && QSceneManager.isLoaded && Camera.main is { } cam)
+        {
+            var p = cam.WorldToScreenPoint(new Vector3(0, 4, 0));
+            _at = new Vector2(p.X, p.Y);
+            state.AddTouch(new Touch { fingerId = 0, position = _at, phase = TouchPhase.Began });
+            Visited.Add(QSceneManager.levelName);
+        }
+        else if (_frame % 30 == 21)
+        {
+            state.AddTouch(new Touch { fingerId = 0, position = _at, phase = TouchPhase.Ended });
+            Taps++;
+        }
+
+        state.mousePosition = new Vector3(_at, 0);
+    }
+}
+
+[Collection(WindowCollection.Name)]
+public sealed class SceneFlowWindowTests
+{
+    [WindowFact]
+    public void The_demo_draws_its_scenes_in_a_window_and_a_tap_on_the_gold_block_switches_them()
+    {
+        var settings = new EngineSettings { persistentDataPath = Path.Combine(Path.GetTempPath(), "quelmire-demo-window-test") };
+        using var window = RaylibWindow.Open(800, 450, "scene flow test");
+        using var host = new EngineHost(settings, new SystemClock(), window.Renderer, window.Gui);
+        window.Attach(host);
+        var tapper = new PortalTapper();
+        host.InputSource = tapper;
+        Program.Boot(host);
+        SceneFlowDemo.Install(host);
+
+        window.Run(host, maxFrames: 75);
+
+        Assert.Equal(new[] { SceneFlowDemo.CityLevel, SceneFlowDemo.MapLevel }, tapper.Visited);
+        Assert.Equal(SceneFlowDemo.CityLevel, QSceneManager.levelName);
     }
 }

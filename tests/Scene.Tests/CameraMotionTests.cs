@@ -157,4 +157,65 @@ public sealed class CameraMotionTests : IDisposable
         Assert.Equal(1f, ground.X, 0.01f);
         Assert.Equal(2f, ground.Y, 0.01f);
     }
+
+    [Fact]
+    public void A_locked_camera_keeps_dragging_but_does_not_move()
+    {
+        var m = _scene.StartCamera();
+        m.LookAtDirect(new Vector3(5, 0, 5));
+        var from = new Vector2(500, 250);
+        _scene.Input.Press(0, from);
+        _scene.Step();
+        _scene.Input.Move(0, from + new Vector2(40, 0));
+        _scene.Step();
+        Assert.True(m.dragging);
+        var held = m.LookAtPosition;
+
+        m.LockControl = true;
+        _scene.Input.Move(0, from + new Vector2(140, 30));
+        _scene.Step(3);
+        Assert.True(m.dragging);
+        Assert.Equal(held, m.LookAtPosition);
+
+        _scene.Input.Release(0);
+        _scene.Step();
+        Assert.False(m.dragging);
+    }
+
+    [Fact]
+    public void A_long_frame_snaps_a_glide_onto_its_target()
+    {
+        var m = _scene.StartCamera();
+        m.LookAt(new Vector3(40, 0, 0));
+        _scene.Step(1, 0.15);
+        Assert.Equal(m.LookAtTarget, m.LookAtPosition);
+    }
+
+    [Theory]
+    [InlineData(0f, 20f)]
+    [InlineData(1f, 10f)]
+    public void An_orthographic_pinch_scales_the_size_by_its_gain_and_holds_the_ground_under_the_start_centre(float gain, float size)
+    {
+        _scene.Camera!.orthographic = true;
+        _scene.Camera.orthographicSize = 20f;
+        var m = _scene.StartCamera();
+        m.PinchSensitivity = gain;
+        m.LookAtDirect(new Vector3(3, 0, 3));
+        var centre = new Vector2(300, 200);
+        _scene.Input.Press(0, centre - new Vector2(50, 0));
+        _scene.Input.Press(1, centre + new Vector2(50, 0));
+        _scene.Step();
+        var grabbed = m.GetWorldPosition(centre);
+
+        // The fingers spread to twice their distance.
+        _scene.Input.Move(0, centre - new Vector2(100, 0));
+        _scene.Input.Move(1, centre + new Vector2(100, 0));
+        _scene.Step();
+        _scene.Step();
+
+        Assert.Equal(size, _scene.Camera.orthographicSize, 0.001f);
+        var under = m.GetWorldPosition(centre);
+        Assert.Equal(grabbed.X, under.X, 0.01f);
+        Assert.Equal(grabbed.Z, under.Z, 0.01f);
+    }
 }

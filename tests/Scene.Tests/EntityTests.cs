@@ -33,7 +33,7 @@ public sealed class EntityTests : IDisposable
 
     public void Dispose()
     {
-        Entity.releaseAsset = static _ => { };
+        Entity.releaseAsset = Entity.ReleaseThroughAssetLayer;
         _scene.Dispose();
     }
 

@@ -66,7 +66,18 @@ public sealed class ScriptedInput : IInputSource
         }
     }
 
-    private Finger Get(int id) => _fingers.Find(f => f.Id == id) ?? throw new InvalidOperationException($"Finger {id} is not down.");
+    private Finger Get(int id)
+    {
+        foreach (var f in _fingers)
+        {
+            if (f.Id == id)
+            {
+                return f;
+            }
+        }
+
+        throw new InvalidOperationException($"Finger {id} is not down.");
+    }
 }
 
 /// <summary>
@@ -108,6 +119,8 @@ public sealed class SceneHost : IDisposable
         }
     }
 
+    private readonly List<SystemBase> _systems = new();
+
     public string Folder { get; }
 
     public ManualClock Clock { get; } = new();
@@ -144,6 +157,29 @@ public sealed class SceneHost : IDisposable
         }
     }
 
+    /// <summary>Places the game manager (the host of long-lived tasks) in the first scene.</summary>
+    public GameManager StartGameManager()
+    {
+        var root = new SceneObject("GameManager");
+        root.SetActive(false);
+        var manager = root.AddComponent<GameManager>();
+        manager.settingsPath = "Startup";
+        root.SetActive(true);
+        return manager;
+    }
+
+    /// <summary>Starts an entity system from its start-up asset; the game manager's object runs its frame callback.</summary>
+    public EntityHandler StartEntitySystem()
+    {
+        var manager = GameManager.Instance ?? StartGameManager();
+        var system = (EntityHandler)AssetObject.CreateInstance<EntityAsset>().CreateSystem(manager)!;
+        system.OnStart();
+        _systems.Add(system);
+        var ticker = manager.sceneObject.GetComponent<SystemTicker>() ?? manager.sceneObject.AddComponent<SystemTicker>();
+        ticker.System = system;
+        return system;
+    }
+
     /// <summary>Steps until the condition holds; fails after <paramref name="maxFrames"/>.</summary>
     public int Until(Func<bool> condition, int maxFrames, double seconds = 1.0 / 60)
     {
@@ -178,6 +214,12 @@ public sealed class SceneHost : IDisposable
 
     public void Dispose()
     {
+        // Systems leave the static notices they listen to as the host shuts down.
+        foreach (var system in _systems)
+        {
+            system.Dispose();
+        }
+
         Host.Dispose();
         Messenger.ResetAll();
         EngineLogger.logHandler = EngineLogger.defaultHandler;

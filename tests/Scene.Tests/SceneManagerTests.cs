@@ -86,11 +86,7 @@ public sealed class SceneManagerTests : IDisposable
 
     public SceneManagerTests()
     {
-        var root = new SceneObject("GameManager");
-        root.SetActive(false);
-        root.AddComponent<GameManager>().settingsPath = "Startup";
-        root.AddComponent<EntityTicker>().Entities = _entities;
-        root.SetActive(true);
+        _scene.StartGameManager().sceneObject.AddComponent<EntityTicker>().Entities = _entities;
         EntityManager.entityHandler = _entities;
         QSceneManager.loader = new RegistrySceneLoader();
         QSceneManager.Reset();
@@ -209,6 +205,28 @@ public sealed class SceneManagerTests : IDisposable
         Assert.Same(cityCamera, QSceneManager.mainCamera);
         Assert.True(_scene.Host.Scenes.GetSceneByName("City")!.GetRoot(0).activeSelf);
         Assert.False(_scene.Host.Scenes.GetSceneByName("Map")!.GetRoot(0).activeSelf);
+    }
+
+    [Fact]
+    public void An_additive_switch_to_a_level_not_cached_loads_it_beside_the_others_with_the_plain_order()
+    {
+        QSceneManager.EnterScene("scenes/city", "City");
+        Finish();
+        _messages.Clear();
+        _entities.Calls.Clear();
+
+        QSceneManager.EnterScene("scenes/map", "Map", Callback, isAdditive: true);
+        Assert.Equal(new[] { "enable:False" }, _entities.Calls);
+        Finish();
+
+        Assert.Equal(new[]
+        {
+            "ON_EXIT_SCENE(City,scenes/city)", "ON_PRELOAD_SCENE(Map,scenes/map)", "ON_PREENTER_SCEN(Map,scenes/map)",
+            "ON_ENTER_SCENE(Map,scenes/map)", "callback",
+        }, _messages);
+        Assert.False(QSceneManager.OnEnterCacheScene());
+        Assert.NotNull(_scene.Host.Scenes.GetSceneByName("City"));
+        Assert.Equal("Map", _scene.Host.Scenes.activeScene.name);
     }
 
     [Fact]
