@@ -38,6 +38,9 @@ public sealed class RaylibTilemapRenderer
         _sorted.Sort(s_bySortingOrder);
         var camera = new Camera3D(WorldViewpoint.eye, WorldViewpoint.target, WorldViewpoint.up, WorldViewpoint.fieldOfView, CameraProjection.Perspective);
         RL.BeginMode3D(camera);
+        // Layers are painted in order, flat on the ground: no depth test, so transparent corners hide nothing.
+        // State changes apply when the batch is drawn, hence the flushes around them.
+        Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
         var drawn = 0;
@@ -58,7 +61,9 @@ public sealed class RaylibTilemapRenderer
             DrawLine(line);
         }
 
+        Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
         RL.EndMode3D();
         lastDrawnCells = drawn;
     }
