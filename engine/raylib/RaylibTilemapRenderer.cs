@@ -7,9 +7,10 @@ using RL = Raylib_cs.Raylib;
 namespace QuelmireGames.Engine.Raylib;
 
 /// <summary>
-/// Draws the live tilemaps through the world viewpoint: each occupied cell as a flat picture lying in its
+/// Draws the live tilemaps inside the frame's 3-D pass: each occupied cell as a flat picture lying in its
 /// grid's layout plane, layers in sorting order; then the world lines. Only cells a tilemap holds are drawn,
-/// so the map decides how much reaches the screen.
+/// so the map decides how much reaches the screen. World points cross over with Z mirrored, as the frame's
+/// other drawing does.
 /// </summary>
 public sealed class RaylibTilemapRenderer
 {
@@ -36,8 +37,6 @@ public sealed class RaylibTilemapRenderer
         }
 
         _sorted.Sort(s_bySortingOrder);
-        var camera = new Camera3D(WorldViewpoint.eye, WorldViewpoint.target, WorldViewpoint.up, WorldViewpoint.fieldOfView, CameraProjection.Perspective);
-        RL.BeginMode3D(camera);
         // Layers are painted in order, flat on the ground: no depth test, so transparent corners hide nothing.
         // State changes apply when the batch is drawn, hence the flushes around them.
         Rlgl.DrawRenderBatchActive();
@@ -63,8 +62,6 @@ public sealed class RaylibTilemapRenderer
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();
-        Rlgl.EnableBackfaceCulling();
-        RL.EndMode3D();
         lastDrawnCells = drawn;
     }
 
@@ -147,15 +144,17 @@ public sealed class RaylibTilemapRenderer
         {
             var a = line.GetPosition(i - 1);
             var b = line.GetPosition(i);
-            RL.DrawCylinderEx(a, b, line.width * 0.5f, line.width * 0.5f, 6, colour);
+            RL.DrawCylinderEx(Mirror(a), Mirror(b), line.width * 0.5f, line.width * 0.5f, 6, colour);
         }
     }
 
     private static void Vertex(Vector3 p, float u, float v)
     {
         Rlgl.TexCoord2f(u, v);
-        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+        Rlgl.Vertex3f(p.X, p.Y, -p.Z);
     }
+
+    private static Vector3 Mirror(Vector3 v) => new(v.X, v.Y, -v.Z);
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 

@@ -29,8 +29,7 @@ public readonly record struct LandMapRay(Vector3 origin, Vector3 direction)
 
 /// <summary>
 /// What the land map needs of a camera: rays through viewport and screen points (screen y from the bottom).
-/// The scene layer's camera answers it; until the land map is wired to that camera, <see cref="LandMapCameraSeam"/>
-/// hands out whichever camera registered itself.
+/// The engine's main camera answers it through <see cref="LandMapCameraSeam"/>; tests give their own.
 /// </summary>
 public interface ILandMapCamera
 {
@@ -50,12 +49,106 @@ public interface ILandMapCameraRig
     void MoveTo(Vector3 worldPoint, Action? onEnd);
 }
 
-/// <summary>The main camera and camera rig as the land map finds them.</summary>
+/// <summary>
+/// The main camera and camera rig as the land map finds them: what was set here, else the engine's main camera
+/// and the scene's camera manager.
+/// </summary>
 public static class LandMapCameraSeam
 {
-    public static ILandMapCamera? mainCamera { get; set; }
+    private static ILandMapCamera? s_MainCamera;
+    private static ILandMapCameraRig? s_Rig;
+    private static EngineCameraView? s_EngineCamera;
+    private static CameraManagerRig? s_ManagerRig;
 
-    public static ILandMapCameraRig? rig { get; set; }
+    public static ILandMapCamera? mainCamera
+    {
+        get
+        {
+            if (s_MainCamera is not null)
+            {
+                return s_MainCamera;
+            }
+
+            var main = Camera.main;
+            if (main is null)
+            {
+                return null;
+            }
+
+            // One view per camera, so asking every frame allocates nothing.
+            if (s_EngineCamera is null || !ReferenceEquals(s_EngineCamera.camera, main))
+            {
+                s_EngineCamera = new EngineCameraView(main);
+            }
+
+            return s_EngineCamera;
+        }
+
+        set => s_MainCamera = value;
+    }
+
+    public static ILandMapCameraRig? rig
+    {
+        get
+        {
+            if (s_Rig is not null)
+            {
+                return s_Rig;
+            }
+
+            var manager = QuelmireGame.CameraManager.Instance;
+            if (manager is null)
+            {
+                return null;
+            }
+
+            if (s_ManagerRig is null || !ReferenceEquals(s_ManagerRig.manager, manager))
+            {
+                s_ManagerRig = new CameraManagerRig(manager);
+            }
+
+            return s_ManagerRig;
+        }
+
+        set => s_Rig = value;
+    }
+}
+
+/// <summary>The engine's camera as the land map asks it.</summary>
+public sealed class EngineCameraView : ILandMapCamera
+{
+    public EngineCameraView(Camera camera)
+    {
+        this.camera = camera;
+    }
+
+    public Camera camera { get; }
+
+    public LandMapRay ScreenPointToRay(Vector3 screenPoint)
+    {
+        var ray = camera.ScreenPointToRay(screenPoint);
+        return new LandMapRay(ray.origin, ray.direction);
+    }
+
+    public LandMapRay ViewportPointToRay(Vector3 viewportPoint) =>
+        ScreenPointToRay(new Vector3(viewportPoint.X * Screen.width, viewportPoint.Y * Screen.height, viewportPoint.Z));
+}
+
+/// <summary>The scene's camera manager as the land map asks it: its look-at point, a jump and a glide.</summary>
+public sealed class CameraManagerRig : ILandMapCameraRig
+{
+    public CameraManagerRig(QuelmireGame.CameraManager manager)
+    {
+        this.manager = manager;
+    }
+
+    public QuelmireGame.CameraManager manager { get; }
+
+    public Vector2 LookAtPosition => manager.LookAtPosition;
+
+    public void LookAtDirect(Vector3 worldPoint, Action? onEnd) => manager.LookAtDirect(worldPoint, onEnd);
+
+    public void MoveTo(Vector3 worldPoint, Action? onEnd) => manager.LookAt(worldPoint, onEnd);
 }
 
 /// <summary>A click on the map: the camera that saw the press (none for the main one) and the screen point.</summary>

@@ -1,5 +1,7 @@
 using System;
 using System.Numerics;
+using QuelmireGame;
+using QuelmireGame.Core;
 using QuelmireGames.Engine;
 
 namespace QuelmireGames;
@@ -7,8 +9,9 @@ namespace QuelmireGames;
 /// <summary>
 /// The demo world map: a 500 × 500 land map with two layers (ground, and cities over it), set cell by cell
 /// through the controller's Lua-coordinate operations the way the start-up script does, a few cities, and a
-/// march between two of them. The camera is dragged with the mouse and zoomed with the wheel; only the cells
-/// around the view reach the tilemaps. A line at the top shows the cells held and written.
+/// march between two of them. The scene's camera manager drags, pinches and zooms the view; every view change
+/// goes to the controller, and only the cells around the view reach the tilemaps. A line at the top shows the
+/// cells held and written.
 /// </summary>
 public sealed class LandMapDemo : Component
 {
@@ -53,11 +56,41 @@ public sealed class LandMapDemo : Component
         demo._controller = controller;
         demo.FillMap();
         demo.StartMarch();
-        var cameraObject = new SceneObject("LandMapCamera");
-        var camera = cameraObject.AddComponent<LandMapViewCamera>();
-        camera.viewChanged = controller.OnViewportChanged;
-        camera.LookAtDirect(controller.CellToWorld(new Vector2Int(60, 60)), null);
+        var manager = AddCamera(controller);
+        manager.onViewRectChanged.AddListener(_ => controller.OnViewportChanged(null));
+        manager.LookAtDirect(controller.CellToWorld(new Vector2Int(Cities[0].X, Cities[0].Y)));
         return demo;
+    }
+
+    /// <summary>An event system with the touch module, and the main camera with its manager, held inside the map.</summary>
+    private static CameraManager AddCamera(LandMapController controller)
+    {
+        var input = new SceneObject("EventSystem");
+        input.AddComponent<EventSystem>();
+        input.AddComponent<MobileTouchInputModule>();
+        var obj = new SceneObject("Main Camera") { tag = Camera.MainCameraTag };
+        var camera = obj.AddComponent<Camera>();
+        camera.fieldOfView = 30f;
+        camera.farClipPlane = 2000f;
+        camera.backgroundColor = new Color(0.10f, 0.13f, 0.20f);
+        obj.AddComponent<PhysicsRaycaster>();
+        // Scene data is set while the object sleeps, so the manager wakes with it.
+        obj.SetActive(false);
+        var manager = obj.AddComponent<CameraManager>();
+        manager.VerticalAngle = 50f;
+        manager.HorizontalAngle = 0f;
+        manager.Distance = 60f;
+        manager.DistanceStart = 60f;
+        manager.limitDistances = new Vector4(30f, 120f, 20f, 150f);
+        manager.scrollSensitivity = 4f;
+        var lo = controller.CellToWorld(new Vector2Int(1, 1));
+        var hi = controller.CellToWorld(controller.validSize);
+        var corners = new[] { new Vector2(lo.X, lo.Z), new Vector2(lo.X, hi.Z), new Vector2(hi.X, hi.Z), new Vector2(hi.X, lo.Z) };
+        manager.limitPositions = corners;
+        manager.limitPositionsLow = corners;
+        manager.SetLimitValid(true);
+        obj.SetActive(true);
+        return manager;
     }
 
     private static void AddLayer(SceneObject root, string name, int order, bool combine)
