@@ -126,8 +126,9 @@ public static class LandMapLuaExtensions
         Walk(controller, x, y, offsets.Length, i => offsets[i], out xs, out ys);
     }
 
+    /// <summary>The cells at the given steps; a step list shorter than the other ends the walk, rather than failing.</summary>
     public static void GetAroundCoords(this LandMapController controller, int x, int y, int[] offsetXs, int[] offsetYs, out int[] xs, out int[] ys) =>
-        Walk(controller, x, y, offsetXs.Length, i => new Vector2Int(offsetXs[i], offsetYs[i]), out xs, out ys);
+        Walk(controller, x, y, Math.Min(offsetXs.Length, offsetYs.Length), i => new Vector2Int(offsetXs[i], offsetYs[i]), out xs, out ys);
 
     private static void Walk(LandMapController controller, int x, int y, int n, Func<int, Vector2Int> offsetAt, out int[] xs, out int[] ys)
     {
