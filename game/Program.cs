@@ -51,7 +51,7 @@ public static class Program
             Boot(host);
             if (Array.IndexOf(args, "--landmap") >= 0)
             {
-                QuelmireGames.LandMapDemo.Create();
+                QuelmireGames.LandMapDemo.Create(Array.IndexOf(args, "--pan") >= 0 ? 40f : 0f);
             }
             else
             {

@@ -37,8 +37,11 @@ public sealed class LandMapDemo : Component
 
     public int cellsWrittenLastFrame => _writtenLastFrame;
 
+    /// <summary>World units a second the view drifts by itself when set (for measuring a pan); 0 leaves it to the player.</summary>
+    public float autoPanSpeed { get; set; }
+
     /// <summary>Builds the demo map under a new root object and returns its driver.</summary>
-    public static LandMapDemo Create()
+    public static LandMapDemo Create(float autoPanSpeed = 0f)
     {
         var root = new SceneObject("LandMap");
         var grid = root.AddComponent<Grid>();
@@ -54,6 +57,7 @@ public sealed class LandMapDemo : Component
         controller.size = new Vector2Int(MapSize, MapSize);
         var demo = root.AddComponent<LandMapDemo>();
         demo._controller = controller;
+        demo.autoPanSpeed = autoPanSpeed;
         demo.FillMap();
         demo.StartMarch();
         var manager = AddCamera(controller);
@@ -204,6 +208,12 @@ public sealed class LandMapDemo : Component
         }
 
         _writtenLastFrame = written;
+        if (autoPanSpeed > 0f && QuelmireGame.CameraManager.Instance is { } manager)
+        {
+            var p = manager.LookAtPosition + new Vector2(0.8f, 0.6f) * (autoPanSpeed * Time.unscaledDeltaTime);
+            manager.LookAtDirect(new Vector3(p.X, 0f, p.Y));
+        }
+
         _heldCells = held;
         if (Time.frameCount > 2)
         {
