@@ -14,7 +14,7 @@ namespace QuelmireGames.Engine.Raylib;
 /// </summary>
 public sealed class RaylibTilemapRenderer
 {
-    private readonly Dictionary<Texture2D, (Raylib_cs.Texture2D Gpu, int Version)> _textures = new();
+    private readonly RaylibTextureCache _textures = new(bilinear: false);
     private readonly List<TilemapRenderer> _sorted = new();
     private static readonly Comparison<TilemapRenderer> s_bySortingOrder = static (a, b) => a.sortingOrder.CompareTo(b.sortingOrder);
 
@@ -158,36 +158,5 @@ public sealed class RaylibTilemapRenderer
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 
-    private Raylib_cs.Texture2D Gpu(Texture2D texture)
-    {
-        if (_textures.TryGetValue(texture, out var known) && known.Version == texture.version)
-        {
-            return known.Gpu;
-        }
-
-        if (known.Gpu.Id != 0)
-        {
-            RL.UnloadTexture(known.Gpu);
-        }
-
-        Raylib_cs.Texture2D gpu;
-        unsafe
-        {
-            fixed (byte* data = texture.pixels)
-            {
-                var image = new Raylib_cs.Image
-                {
-                    Data = data,
-                    Width = texture.width,
-                    Height = texture.height,
-                    Mipmaps = 1,
-                    Format = PixelFormat.UncompressedR8G8B8A8,
-                };
-                gpu = RL.LoadTextureFromImage(image);
-            }
-        }
-
-        _textures[texture] = (gpu, texture.version);
-        return gpu;
-    }
+    private Raylib_cs.Texture2D Gpu(Texture2D texture) => _textures.Get(texture);
 }
