@@ -10,7 +10,7 @@ namespace QuelmireGames;
 /// Lists come back as 1-based-in-spirit arrays (entry k − 1 is the script's entry k) until the Lua host
 /// turns them into tables.
 /// </summary>
-public static class LandMapLuaExtensions
+public static partial class LandMapLuaExtensions
 {
     public static void GetSize(this LandMapController controller, out int x, out int y)
     {
