@@ -165,6 +165,10 @@ public sealed partial class LandMapController
         removed = m_ViewportRemovedPositions;
     }
 
+    /// <summary>A click from the engine's pointer events: its press camera (none means the main one) and screen position.</summary>
+    public void OnLandMapClick(PointerEventData eventData) =>
+        OnLandMapClick(new LandMapPointerEvent(eventData.pressEventCamera is { } c ? new EngineCameraView(c) : null, eventData.position));
+
     public void OnLandMapClick(LandMapPointerEvent eventData)
     {
         var cam = eventData.pressCamera ?? camera;

@@ -137,4 +137,33 @@ public sealed class CombineTileTests
         Assert.False(map.HasTile(new Vector3Int(9, 4, 0)));
         Assert.False(map.HasTile(anchor));
     }
+
+    [Fact]
+    public void Combined_tiles_of_the_scene_data_are_registered_before_the_first_frame_and_survive_a_write_of_none()
+    {
+        using var f = new MapFixture(new Vector2Int(10, 10));
+        var castle = Castle(f, "castle", 7, new Vector2Int(1, 0));
+        var index = f.Controller.tileAssets.GetOrAddTile(castle);
+        var layerObject = new SceneObject("Scene layer");
+        layerObject.SetActive(false);
+        layerObject.transform.SetParent(f.Root.transform);
+        layerObject.AddComponent<Tilemap>();
+        layerObject.AddComponent<TilemapRenderer>();
+        var store = layerObject.AddComponent<LandMapTileDataManager>();
+        store.size = new Vector3Int(10, 10, 1);
+        var indices = store.tileIndices;
+        var anchorIndex = f.Controller.GetTileIndex(Anchor);
+        indices[anchorIndex] = index;
+        store.tileIndices = indices;
+        var combine = layerObject.AddComponent<LandMapCombineTileDataManager>();
+        combine.persistentIndices = new[] { anchorIndex, 0 };
+        layerObject.SetActive(true);
+        f.Step();
+
+        var r = TilemapUtility.GetNeighber(Anchor, new Vector3Int(1, 0, 0));
+        Assert.Same(castle.referenceTile, store.GetTile(r));
+        store.SetTile(Anchor, null);
+        Assert.Same(castle, store.GetTile(Anchor));
+        Assert.Same(castle.referenceTile, store.GetTile(r));
+    }
 }

@@ -52,4 +52,23 @@ public sealed class DemoMapTests
         _output.WriteLine($"view box up to {maxBox} cells, {held} cells held, at most {maxWritten} cells written in one frame");
         Assert.True(maxWritten < maxBox, $"{maxWritten} cells written in one frame; the view box holds {maxBox}");
     }
+
+    [Fact]
+    public void A_tap_at_the_screen_centre_reports_the_looked_at_cell_through_the_main_camera_and_fades_it()
+    {
+        using var f = new MapFixture(new Vector2Int(4, 4));
+        var demo = LandMapDemo.Create();
+        f.Step(3);
+        var controller = demo.controller!;
+        var clicks = new System.Collections.Generic.List<(int, int)>();
+        controller.onLandMapClick.AddListener((x, y) => clicks.Add((x, y)));
+        controller.GetViewportCell(out var vx, out var vy);
+
+        controller.OnLandMapClick(new LandMapPointerEvent(null, new Vector2(Screen.width / 2f, Screen.height / 2f)));
+
+        Assert.Single(clicks);
+        Assert.InRange(clicks[0].Item1, vx - 1, vx + 1);
+        Assert.InRange(clicks[0].Item2, vy - 1, vy + 1);
+        Assert.True(controller.isFading);
+    }
 }

@@ -62,6 +62,9 @@ public sealed class LandMapDemo : Component
         demo.StartMarch();
         var manager = AddCamera(controller);
         manager.onViewRectChanged.AddListener(_ => controller.OnViewportChanged(null));
+        // What the scripts do with a tap: the tapped cell's colour dips and comes back.
+        manager.onClick.AddListener(controller.OnLandMapClick);
+        controller.onLandMapClick.AddListener(controller.FadeSelectTiles);
         manager.LookAtDirect(controller.CellToWorld(new Vector2Int(Cities[0].X, Cities[0].Y)));
         return demo;
     }
@@ -103,7 +106,7 @@ public sealed class LandMapDemo : Component
         layer.transform.SetParent(root.transform);
         layer.AddComponent<Tilemap>();
         layer.AddComponent<TilemapRenderer>().sortingOrder = order;
-        layer.AddComponent<LandMapTileDataManager>();
+        layer.AddComponent<LandMapTileDataManager>().selectFade = true;
         if (combine)
         {
             layer.AddComponent<LandMapCombineTileDataManager>();
