@@ -71,4 +71,72 @@ public sealed class DemoMapTests
         Assert.InRange(clicks[0].Item2, vy - 1, vy + 1);
         Assert.True(controller.isFading);
     }
+
+    /// <summary>A finger the test presses, moves and lifts.</summary>
+    private sealed class Finger : IInputSource
+    {
+        private Vector2 _at;
+        private Vector2 _delta;
+        private TouchPhase? _phase;
+
+        public void Press(Vector2 at)
+        {
+            _at = at;
+            _delta = Vector2.Zero;
+            _phase = TouchPhase.Began;
+        }
+
+        public void MoveBy(Vector2 delta)
+        {
+            _at += delta;
+            _delta = delta;
+            _phase = TouchPhase.Moved;
+        }
+
+        public void Release() => _phase = TouchPhase.Ended;
+
+        public void Sample(InputState state, int screenHeight)
+        {
+            state.ClearTouches();
+            state.mousePosition = new Vector3(_at, 0);
+            if (_phase is { } phase)
+            {
+                state.AddTouch(new Touch { fingerId = 0, position = _at, deltaPosition = _delta, phase = phase });
+                _phase = phase == TouchPhase.Ended ? null : TouchPhase.Stationary;
+                _delta = Vector2.Zero;
+            }
+        }
+    }
+
+    [Fact]
+    public void Dragging_the_map_moves_the_view_and_the_tilemaps_follow_it()
+    {
+        using var f = new MapFixture(new Vector2Int(4, 4));
+        var finger = new Finger();
+        f.Host.InputSource = finger;
+        var demo = LandMapDemo.Create();
+        f.Step(3);
+        var controller = demo.controller!;
+        var before = controller.viewportCellBounds;
+        var centre = new Vector2(Screen.width / 2f, Screen.height / 2f);
+
+        finger.Press(centre);
+        f.Step();
+        for (var i = 0; i < 30; i++)
+        {
+            finger.MoveBy(new Vector2(0f, -12f));
+            f.Step();
+        }
+
+        finger.Release();
+        f.Step(30);
+
+        var after = controller.viewportCellBounds;
+        Assert.NotEqual(before, after);
+        var ground = controller.tileDataManagers[0];
+        foreach (var cell in ground.tilemap!.cells)
+        {
+            Assert.True(after.Contains(cell.position), $"{cell.position} outside {after}");
+        }
+    }
 }
