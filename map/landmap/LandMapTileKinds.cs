@@ -65,12 +65,14 @@ public class LandMapDynamicTile : LandMapTileBase, IDynamicTile
     }
 }
 
-/// <summary>A tile that marks a region; it keeps its own colour whatever its layer says.</summary>
-public class LandMapRegionTile : LandMapTileBase, IRegionTile
+/// <summary>
+/// A tile with its own sprite and colour that ignores its layer: locked, its own colour, the identity, whatever
+/// colour or pose the layer holds for the cell.
+/// </summary>
+public abstract class LandMapFixedColorTile : LandMapTileBase
 {
     [SerializeField] private Sprite? m_Sprite;
     [SerializeField] private Color m_Color = Color.white;
-    [SerializeField] private int m_RegionCode;
 
     public Sprite? sprite
     {
@@ -83,55 +85,37 @@ public class LandMapRegionTile : LandMapTileBase, IRegionTile
         get => m_Color;
         set => m_Color = value;
     }
+
+    public override void GetTileData(Vector3Int position, ITilemap tilemap, ref TileData tileData)
+    {
+        tileData.flags = TileFlags.LockAll;
+        tileData.colliderType = TileColliderType.None;
+        tileData.color = m_Color;
+        tileData.transform = System.Numerics.Matrix4x4.Identity;
+        tileData.sprite = m_Sprite;
+    }
+}
+
+/// <summary>A tile that marks a region.</summary>
+public class LandMapRegionTile : LandMapFixedColorTile, IRegionTile
+{
+    [SerializeField] private int m_RegionCode;
 
     public virtual int regionCode
     {
         get => m_RegionCode;
         set => m_RegionCode = value;
     }
-
-    public override void GetTileData(Vector3Int position, ITilemap tilemap, ref TileData tileData) =>
-        FixedTileData.Fill(ref tileData, m_Sprite, m_Color);
 }
 
-/// <summary>A tile that shows an effect; like a region tile it keeps its own colour.</summary>
-public class LandMapEffectTile : LandMapTileBase, IEffectTile
+/// <summary>A tile that shows an effect.</summary>
+public class LandMapEffectTile : LandMapFixedColorTile, IEffectTile
 {
-    [SerializeField] private Sprite? m_Sprite;
-    [SerializeField] private Color m_Color = Color.white;
     [SerializeField] private int m_EffectId;
-
-    public Sprite? sprite
-    {
-        get => m_Sprite;
-        set => m_Sprite = value;
-    }
-
-    public Color color
-    {
-        get => m_Color;
-        set => m_Color = value;
-    }
 
     public virtual int effectId
     {
         get => m_EffectId;
         set => m_EffectId = value;
-    }
-
-    public override void GetTileData(Vector3Int position, ITilemap tilemap, ref TileData tileData) =>
-        FixedTileData.Fill(ref tileData, m_Sprite, m_Color);
-}
-
-/// <summary>The answer of tiles that ignore their layer: locked, own colour, identity, own sprite.</summary>
-internal static class FixedTileData
-{
-    public static void Fill(ref TileData tileData, Sprite? sprite, Color color)
-    {
-        tileData.flags = TileFlags.LockAll;
-        tileData.colliderType = TileColliderType.None;
-        tileData.color = color;
-        tileData.transform = System.Numerics.Matrix4x4.Identity;
-        tileData.sprite = sprite;
     }
 }
