@@ -49,7 +49,14 @@ public static class Program
             using var host = new EngineHost(settings, new SystemClock(), window.Renderer, window.Gui);
             window.Attach(host);
             Boot(host);
-            SceneFlowDemo.Install(host);
+            if (Array.IndexOf(args, "--landmap") >= 0)
+            {
+                QuelmireGames.LandMapDemo.Create(Array.IndexOf(args, "--pan") >= 0 ? 40f : 0f);
+            }
+            else
+            {
+                SceneFlowDemo.Install(host);
+            }
             window.Run(host, maxFrames, screenshot);
         }
 

@@ -14,6 +14,7 @@ public sealed class RaylibFrameRenderer : IFrameRenderer
 {
     private readonly List<Camera> _cameras = new();
     private readonly RaylibUiRenderer? _ui;
+    private readonly RaylibTilemapRenderer _tilemaps = new();
 
     public RaylibFrameRenderer(RaylibGuiRenderer? text = null)
     {
@@ -68,6 +69,7 @@ public sealed class RaylibFrameRenderer : IFrameRenderer
         // The mirror turns faces inside out; draw them from both sides.
         Rlgl.DisableBackfaceCulling();
         RL.DrawGrid(gridSlices, gridSpacing);
+        _tilemaps.Draw(host);
         foreach (var shape in PrimitiveRenderer.live)
         {
             DrawShape(shape);

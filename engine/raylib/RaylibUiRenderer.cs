@@ -7,7 +7,7 @@ namespace QuelmireGames.Engine.Raylib;
 /// <summary>Draws the frame's UI draw list: textures (plain and nine-sliced) and text, clipped by scissor rectangles.</summary>
 public sealed class RaylibUiRenderer
 {
-    private readonly Dictionary<Texture2D, (Raylib_cs.Texture2D Gpu, int Version)> _textures = new();
+    private readonly RaylibTextureCache _textures = new(bilinear: true);
     private readonly RaylibGuiRenderer _text;
 
     public RaylibUiRenderer(RaylibGuiRenderer text) => _text = text;
@@ -64,37 +64,5 @@ public sealed class RaylibUiRenderer
 
     private static Raylib_cs.Rectangle Source(Rect r) => new(r.x, r.y, r.width, r.height);
 
-    private Raylib_cs.Texture2D Gpu(Texture2D texture)
-    {
-        if (_textures.TryGetValue(texture, out var known) && known.Version == texture.version)
-        {
-            return known.Gpu;
-        }
-
-        if (known.Gpu.Id != 0)
-        {
-            RL.UnloadTexture(known.Gpu);
-        }
-
-        Raylib_cs.Texture2D gpu;
-        unsafe
-        {
-            fixed (byte* data = texture.pixels)
-            {
-                var image = new Raylib_cs.Image
-                {
-                    Data = data,
-                    Width = texture.width,
-                    Height = texture.height,
-                    Mipmaps = 1,
-                    Format = Raylib_cs.PixelFormat.UncompressedR8G8B8A8,
-                };
-                gpu = RL.LoadTextureFromImage(image);
-            }
-        }
-
-        RL.SetTextureFilter(gpu, Raylib_cs.TextureFilter.Bilinear);
-        _textures[texture] = (gpu, texture.version);
-        return gpu;
-    }
+    private Raylib_cs.Texture2D Gpu(Texture2D texture) => _textures.Get(texture);
 }

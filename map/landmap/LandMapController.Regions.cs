@@ -1,0 +1,95 @@
+using System.Collections.Generic;
+using QuelmireGames.Engine;
+
+namespace QuelmireGames;
+
+/// <summary>Regions, ground types, locked regions and the base colour they give a cell.</summary>
+public sealed partial class LandMapController
+{
+    public const string kRegionTypeSample = "LandMapController.GetRegionType()";
+
+    private readonly HashSet<int> m_LockedRegions = new();
+
+    public Color tileDefaultColor
+    {
+        get => m_TileDefaultColor;
+        set
+        {
+            if (m_TileDefaultColor == value)
+            {
+                return;
+            }
+
+            m_TileDefaultColor = value;
+            RefreshAll();
+        }
+    }
+
+    public Color offsetColor
+    {
+        get => m_OffsetColor;
+        set
+        {
+            if (m_OffsetColor == value)
+            {
+                return;
+            }
+
+            m_OffsetColor = value;
+            RefreshAll();
+        }
+    }
+
+    /// <summary>Row-major over the playable area, Lua x fastest; padding cells are not singled out.</summary>
+    public int GetCoordIndex(Vector3Int cell)
+    {
+        var lua = LandMapToLua(cell);
+        return (lua.y - 1) * validSize.x + (lua.x - 1);
+    }
+
+    public Color GetTileColor(Vector3Int cell) => IsPaddingTile(cell) || IsRegionLocked(cell) ? m_OffsetColor : m_TileDefaultColor;
+
+    public int GetRegionType(Vector3Int cell)
+    {
+        using var scope = new ProfilerScope(kRegionTypeSample);
+        return Lookup(m_Regions, cell);
+    }
+
+    public int GetGroundType(Vector3Int cell) => Lookup(m_GroundTypes, cell);
+
+    private int Lookup(int[]? table, Vector3Int cell)
+    {
+        if (table is null)
+        {
+            return 0;
+        }
+
+        var i = GetCoordIndex(cell);
+        return i >= 0 && i < table.Length ? table[i] : 0;
+    }
+
+    public bool IsRegionLocked(Vector3Int cell) => m_LockedRegions.Contains(Lookup(m_Regions, cell));
+
+    public void SetLockedRegions(int[]? regions)
+    {
+        m_LockedRegions.Clear();
+        if (regions is null)
+        {
+            return;
+        }
+
+        foreach (var r in regions)
+        {
+            m_LockedRegions.Add(r);
+        }
+
+        RefreshAll();
+    }
+
+    public int[] GetLockedRegions()
+    {
+        var result = new int[m_LockedRegions.Count];
+        m_LockedRegions.CopyTo(result);
+        return result;
+    }
+}

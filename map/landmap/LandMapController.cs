@@ -1,0 +1,217 @@
+using System;
+using System.Collections.Generic;
+using QuelmireGames.Engine;
+
+namespace QuelmireGames;
+
+/// <summary>Click on a map cell, in Lua coordinates.</summary>
+public sealed class LandMapClickEvent : MapEvent<int, int>
+{
+}
+
+/// <summary>The view rectangle in Lua coordinates (minX, minY, maxX, maxY), half-open.</summary>
+public sealed class LandMapRectChangeEvent : MapEvent<int, int, int, int>
+{
+}
+
+/// <summary>
+/// The world map's front, on the map's root scene object: geometry and the two coordinate systems (map cells
+/// of the tilemaps, 1-based Lua coordinates of the scripts), the ordered tile layers, regions, ground types,
+/// locked regions and the colours they give, the selection fade, and the view tracking that decides which cells
+/// reach the tilemaps.
+/// </summary>
+public sealed partial class LandMapController : Component
+{
+    public const string kMissingTileMessage = "Can't Find tile named {0}";
+
+    private static readonly List<LandMapController> s_AllControllers = new();
+
+    [SerializeField] private Vector2Int m_Size = new(200, 200);
+    [SerializeField] private Vector2Int m_Offset;
+    [SerializeField] private Color m_TileDefaultColor = Color.white;
+    [SerializeField] private Color m_OffsetColor = new(0.5f, 0.5f, 0.5f, 1f);
+    [SerializeField] private LandMapClickEvent m_OnLandMapClick = new();
+    [SerializeField] private LandMapRectChangeEvent m_OnLandMapRectChanged = new();
+    [SerializeField] private LandMapTileAssets m_TileAssets = new();
+    [SerializeField] private int[]? m_Regions;
+    [SerializeField] private int[]? m_GroundTypes;
+    private Grid? m_Grid;
+    private readonly List<LandMapTileDataManager> m_TileDataManagers = new();
+    private ILandMapCamera? m_Camera;
+    [SerializeField] private AssetObject[]? m_TileFolders;
+    [SerializeField] private TileEffectInfo[]? m_EffectInfoCache;
+    private Dictionary<Vector2Int, int> m_EffectIds = new();
+
+    /// <summary>A baked effect id of a Lua coordinate.</summary>
+    [Serializable]
+    public struct TileEffectInfo
+    {
+        public Vector2Int coord;
+        public int effectId;
+    }
+
+    /// <summary>The enabled controllers.</summary>
+    public static IReadOnlyList<LandMapController> allControllers => s_AllControllers;
+
+    public Vector2Int size
+    {
+        get => m_Size;
+        set
+        {
+            if (m_Size == value)
+            {
+                return;
+            }
+
+            m_Size = value;
+            UpdateTileSize();
+        }
+    }
+
+    public Vector2Int offset
+    {
+        get => m_Offset;
+        set
+        {
+            if (m_Offset == value)
+            {
+                return;
+            }
+
+            m_Offset = value;
+            RefreshAll();
+        }
+    }
+
+    public Vector2Int validSize => new(m_Size.x - 2 * m_Offset.x, m_Size.y - 2 * m_Offset.y);
+
+    public LandMapTileAssets tileAssets => m_TileAssets;
+
+    public IReadOnlyList<LandMapTileDataManager> tileDataManagers => m_TileDataManagers;
+
+    public int[]? regions
+    {
+        get => m_Regions;
+        set => m_Regions = value;
+    }
+
+    public int[]? groundTypes
+    {
+        get => m_GroundTypes;
+        set => m_GroundTypes = value;
+    }
+
+    public AssetObject[]? tileFolders
+    {
+        get => m_TileFolders;
+        set => m_TileFolders = value;
+    }
+
+    public TileEffectInfo[]? effectInfoCache
+    {
+        get => m_EffectInfoCache;
+        set => m_EffectInfoCache = value;
+    }
+
+    public Dictionary<Vector2Int, int> effectIds
+    {
+        get => m_EffectIds;
+        set => m_EffectIds = value;
+    }
+
+    public LandMapClickEvent onLandMapClick
+    {
+        get => m_OnLandMapClick;
+        set => m_OnLandMapClick = value;
+    }
+
+    public LandMapRectChangeEvent onLandMapRectChanged
+    {
+        get => m_OnLandMapRectChanged;
+        set => m_OnLandMapRectChanged = value;
+    }
+
+    public Grid? grid
+    {
+        get
+        {
+            if (m_Grid is null || m_Grid.IsDestroyed)
+            {
+                m_Grid = sceneObject.GetComponent<Grid>();
+            }
+
+            return m_Grid;
+        }
+    }
+
+    /// <summary>The main camera; until it is set here, the one the camera seam hands out.</summary>
+    public ILandMapCamera? camera
+    {
+        get => m_Camera ?? LandMapCameraSeam.mainCamera;
+        set => m_Camera = value;
+    }
+
+    // Cell index: storage order of a layer, x fastest, then y, then z.
+    public static int GetTileIndex(Vector3Int boxSize, Vector3Int cell) =>
+        boxSize.x * boxSize.y * cell.z + boxSize.x * cell.y + cell.x;
+
+    public static Vector3Int GetTilePosition(Vector3Int boxSize, int index)
+    {
+        var plane = boxSize.x * boxSize.y;
+        var r = index % plane;
+        return new Vector3Int(r % boxSize.x, r / boxSize.x, index / plane);
+    }
+
+    public int GetTileIndex(Vector3Int cell) => GetTileIndex(LayerBoxSize, cell);
+
+    public Vector3Int GetTilePosition(int index) => GetTilePosition(LayerBoxSize, index);
+
+    private Vector3Int LayerBoxSize => new(m_Size.y, m_Size.x, 0);
+
+    public Vector2Int LandMapToLua(Vector3Int cell) => new(cell.y - m_Offset.x + 1, cell.x - m_Offset.y + 1);
+
+    public Vector3Int LuaToLandMap(Vector2Int lua) => new(lua.y + m_Offset.y - 1, lua.x + m_Offset.x - 1, 0);
+
+    public bool IsPaddingTile(Vector3Int cell) =>
+        cell.y < m_Offset.x || cell.x < m_Offset.y || cell.y >= m_Size.x - m_Offset.x || cell.x >= m_Size.y - m_Offset.y;
+
+    public System.Numerics.Vector3 CellToWorld(Vector2Int lua) => grid?.CellToWorld(LuaToLandMap(lua)) ?? default;
+
+    public Vector2Int WorldToCell(System.Numerics.Vector3 world) => LandMapToLua(grid?.WorldToCell(world) ?? default);
+
+    protected override void Awake()
+    {
+        m_TileAssets.Init(this);
+        if (m_EffectInfoCache is not null)
+        {
+            m_EffectIds ??= new Dictionary<Vector2Int, int>();
+            foreach (var info in m_EffectInfoCache)
+            {
+                m_EffectIds.TryAdd(info.coord, info.effectId);
+            }
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        s_AllControllers.Add(this);
+        InitLandMapDataManagers();
+    }
+
+    protected override void OnDisable()
+    {
+        s_AllControllers.Remove(this);
+        m_LastViewportCellBounds = default;
+        m_ViewportCellBounds = default;
+    }
+
+    protected override void Update()
+    {
+        UpdateFade(Time.deltaTime);
+        (m_TileAssets.loader as ResourcesLandMapAssetLoader)?.Update();
+    }
+
+    protected override void LateUpdate() => m_TileAssets.Tick();
+
+    protected override void OnDestroy() => m_TileAssets.UnloadAll();
+}

@@ -1,0 +1,254 @@
+using System;
+using System.Numerics;
+using QuelmireGame;
+using QuelmireGame.Core;
+using QuelmireGames.Engine;
+
+namespace QuelmireGames;
+
+/// <summary>
+/// The demo world map: a 500 × 500 land map with two layers (ground, and cities over it), set cell by cell
+/// through the controller's Lua-coordinate operations the way the start-up script does, a few cities, and a
+/// march between two of them. The scene's camera manager drags, pinches and zooms the view; every view change
+/// goes to the controller, and only the cells around the view reach the tilemaps. A line at the top shows the
+/// cells held and written.
+/// </summary>
+public sealed class LandMapDemo : Component
+{
+    public const int MapSize = 500;
+    private static readonly Vector2Int[] s_CityRing =
+    {
+        new(0, 0), new(0, 1), new(1, 0), new(1, -1), new(0, -1), new(-1, 0), new(-1, 1),
+    };
+
+    private readonly GUIStyle _style = new() { fontSize = 18 };
+    private LandMapController? _controller;
+    private LandMapMarchingRoute? _route;
+    private WorldLineRenderer? _markerPost;
+    private int _writtenLastFrame;
+    private int _maxWritten;
+    private int _heldCells;
+    private string _status = string.Empty;
+    private int _statusFrame = -1;
+
+    public LandMapController? controller => _controller;
+
+    public int maxCellsWrittenPerFrame => _maxWritten;
+
+    public int cellsWrittenLastFrame => _writtenLastFrame;
+
+    /// <summary>World units a second the view drifts by itself when set (for measuring a pan); 0 leaves it to the player.</summary>
+    public float autoPanSpeed { get; set; }
+
+    /// <summary>Builds the demo map under a new root object and returns its driver.</summary>
+    public static LandMapDemo Create(float autoPanSpeed = 0f)
+    {
+        var root = new SceneObject("LandMap");
+        var grid = root.AddComponent<Grid>();
+        grid.cellLayout = GridLayout.Hexagon;
+        grid.cellSwizzle = CellSwizzle.YZX;
+        grid.cellSize = new Vector3(MathF.Sqrt(3f), 2f, 1f);
+        var controller = root.AddComponent<LandMapController>();
+        AddLayer(root, "Ground", 0, combine: false);
+        AddLayer(root, "Cities", 1, combine: true);
+        RegisterTiles(controller.tileAssets);
+        controller.InitLandMapDataManagers();
+        controller.offset = new Vector2Int(2, 2);
+        controller.size = new Vector2Int(MapSize, MapSize);
+        var demo = root.AddComponent<LandMapDemo>();
+        demo._controller = controller;
+        demo.autoPanSpeed = autoPanSpeed;
+        demo.FillMap();
+        demo.StartMarch();
+        var manager = AddCamera(controller);
+        manager.onViewRectChanged.AddListener(_ => controller.OnViewportChanged(null));
+        // What the scripts do with a tap: the tapped cell's colour dips and comes back.
+        manager.onClick.AddListener(controller.OnLandMapClick);
+        controller.onLandMapClick.AddListener(controller.FadeSelectTiles);
+        manager.LookAtDirect(controller.CellToWorld(new Vector2Int(Cities[0].X, Cities[0].Y)));
+        return demo;
+    }
+
+    /// <summary>An event system with the touch module, and the main camera with its manager, held inside the map.</summary>
+    private static CameraManager AddCamera(LandMapController controller)
+    {
+        var input = new SceneObject("EventSystem");
+        input.AddComponent<EventSystem>();
+        input.AddComponent<MobileTouchInputModule>();
+        var obj = new SceneObject("Main Camera") { tag = Camera.MainCameraTag };
+        var camera = obj.AddComponent<Camera>();
+        camera.fieldOfView = 30f;
+        camera.farClipPlane = 2000f;
+        camera.backgroundColor = new Color(0.10f, 0.13f, 0.20f);
+        obj.AddComponent<PhysicsRaycaster>();
+        // Scene data is set while the object sleeps, so the manager wakes with it.
+        obj.SetActive(false);
+        var manager = obj.AddComponent<CameraManager>();
+        manager.VerticalAngle = 50f;
+        manager.HorizontalAngle = 0f;
+        manager.Distance = 60f;
+        manager.DistanceStart = 60f;
+        manager.limitDistances = new Vector4(30f, 120f, 20f, 150f);
+        manager.scrollSensitivity = 4f;
+        var lo = controller.CellToWorld(new Vector2Int(1, 1));
+        var hi = controller.CellToWorld(controller.validSize);
+        var corners = new[] { new Vector2(lo.X, lo.Z), new Vector2(lo.X, hi.Z), new Vector2(hi.X, hi.Z), new Vector2(hi.X, lo.Z) };
+        manager.limitPositions = corners;
+        manager.limitPositionsLow = corners;
+        manager.SetLimitValid(true);
+        obj.SetActive(true);
+        return manager;
+    }
+
+    private static void AddLayer(SceneObject root, string name, int order, bool combine)
+    {
+        var layer = new SceneObject(name);
+        layer.transform.SetParent(root.transform);
+        layer.AddComponent<Tilemap>();
+        layer.AddComponent<TilemapRenderer>().sortingOrder = order;
+        layer.AddComponent<LandMapTileDataManager>().selectFade = true;
+        if (combine)
+        {
+            layer.AddComponent<LandMapCombineTileDataManager>();
+        }
+    }
+
+    private static void RegisterTiles(LandMapTileAssets palette)
+    {
+        Add(palette, "grass", new Color(0.42f, 0.66f, 0.30f), LandMapDemoArt.Pattern.Plain, 1);
+        Add(palette, "forest", new Color(0.20f, 0.45f, 0.20f), LandMapDemoArt.Pattern.Dots, 2);
+        Add(palette, "water", new Color(0.20f, 0.42f, 0.75f), LandMapDemoArt.Pattern.Waves, 3);
+        Add(palette, "mountain", new Color(0.55f, 0.50f, 0.45f), LandMapDemoArt.Pattern.Peaks, 4);
+        Add(palette, "sand", new Color(0.85f, 0.78f, 0.52f), LandMapDemoArt.Pattern.Plain, 5);
+        var city = AssetObject.CreateInstance<LandMapDemoCityTile>();
+        city.name = "city";
+        city.typeCode = 100;
+        city.followFade = true;
+        city.offsets = s_CityRing;
+        city.sprite = LandMapDemoArt.Hexagon("city", new Color(0.80f, 0.30f, 0.25f), LandMapDemoArt.Pattern.Castle, 9);
+        palette.GetOrAddTile(city);
+    }
+
+    private static void Add(LandMapTileAssets palette, string name, Color colour, LandMapDemoArt.Pattern pattern, int typeCode)
+    {
+        var tile = AssetObject.CreateInstance<LandMapTile>();
+        tile.name = name;
+        tile.typeCode = typeCode;
+        tile.sprite = LandMapDemoArt.Hexagon(name, colour, pattern, typeCode);
+        palette.GetOrAddTile(tile);
+    }
+
+    /// <summary>What the start-up script does: every playable cell gets a ground tile, then the cities.</summary>
+    private void FillMap()
+    {
+        var c = _controller!;
+        var valid = c.validSize;
+        for (var y = 1; y <= valid.y; y++)
+        {
+            for (var x = 1; x <= valid.x; x++)
+            {
+                c.SetTile(0, x, y, Terrain(x, y), 60f * (LandMapDemoArt.Hash(x, y, 7) % 6));
+            }
+        }
+
+        foreach (var (x, y) in Cities)
+        {
+            c.SetTile(1, x, y, "city", 0f);
+        }
+    }
+
+    private static readonly (int X, int Y)[] Cities = { (60, 60), (72, 66), (54, 75), (80, 52), (120, 140), (300, 300) };
+
+    private static string Terrain(int x, int y)
+    {
+        // Smooth bands from a few sines, broken up by the hash: lakes, forests and ridges.
+        var v = MathF.Sin(x * 0.045f) + MathF.Cos(y * 0.038f) + 0.6f * MathF.Sin((x + y) * 0.021f);
+        var n = LandMapDemoArt.Hash(x, y, 11) % 100;
+        return v switch
+        {
+            < -1.3f => "water",
+            < -1.05f => "sand",
+            > 1.6f => "mountain",
+            > 0.9f when n < 70 => "forest",
+            _ => n < 6 ? "forest" : "grass",
+        };
+    }
+
+    private void StartMarch()
+    {
+        var c = _controller!;
+        var from = c.CellToWorld(new Vector2Int(Cities[0].X, Cities[0].Y)) + Vector3.UnitY * 0.05f;
+        var to = c.CellToWorld(new Vector2Int(Cities[1].X, Cities[1].Y)) + Vector3.UnitY * 0.05f;
+        var marker = new SceneObject("March");
+        var route = marker.AddComponent<LandMapMarchingRoute>();
+        var line = new SceneObject("RouteLine").AddComponent<WorldLineRenderer>();
+        line.color = new Color(1f, 0.9f, 0.2f);
+        line.width = 0.25f;
+        line.SetPosition(1, to);
+        route.m_StartLine = line;
+        route.startPosition = from;
+        route.endPosition = to;
+        _markerPost = marker.AddComponent<WorldLineRenderer>();
+        _markerPost.color = new Color(0.95f, 0.95f, 1f);
+        _markerPost.width = 0.6f;
+        _route = route;
+        var now = Time.unscaledTime;
+        route.InitMarchingParams(new[] { now, now + 12f }, new[] { 40f, 20f });
+    }
+
+    protected override void Update()
+    {
+        var written = 0;
+        var held = 0;
+        foreach (var layer in _controller!.tileDataManagers)
+        {
+            if (layer.tilemap is { } map)
+            {
+                written += map.changedCellCount;
+                held += map.cellCount;
+                map.ResetCounters();
+            }
+        }
+
+        _writtenLastFrame = written;
+        if (autoPanSpeed > 0f && QuelmireGame.CameraManager.Instance is { } manager)
+        {
+            var p = manager.LookAtPosition + new Vector2(0.8f, 0.6f) * (autoPanSpeed * Time.unscaledDeltaTime);
+            manager.LookAtDirect(new Vector3(p.X, 0f, p.Y));
+        }
+
+        _heldCells = held;
+        if (Time.frameCount > 2)
+        {
+            _maxWritten = Math.Max(_maxWritten, written);
+        }
+
+        if (_route is not null && _markerPost is not null)
+        {
+            var p = _route.transform.position;
+            _markerPost.SetPosition(0, p);
+            _markerPost.SetPosition(1, p + new Vector3(0f, 1.5f, 0f));
+            if (!_route.isValid)
+            {
+                // Send the march back the other way, so the route keeps moving while the demo runs.
+                (_route.startPosition, _route.endPosition) = (_route.endPosition, _route.startPosition);
+                _route.m_StartLine?.SetPosition(1, _route.endPosition);
+                var now = Time.unscaledTime;
+                _route.InitMarchingParams(new[] { now }, new[] { 40f });
+            }
+        }
+    }
+
+    protected override void OnGUI()
+    {
+        if (_statusFrame != Time.frameCount / 15)
+        {
+            _statusFrame = Time.frameCount / 15;
+            var fps = Time.unscaledDeltaTime > 0f ? 1f / Time.unscaledDeltaTime : 0f;
+            _status = string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"Land map {MapSize}x{MapSize}  cells in tilemaps {_heldCells}  written last frame {_writtenLastFrame} (max {_maxWritten})  {fps:0} fps  drag to pan, wheel to zoom");
+        }
+
+        GUI.Label(new Rect(10, 8, 1200, 28), _status, _style);
+    }
+}

@@ -1,0 +1,98 @@
+using System;
+using QuelmireGames.Engine;
+
+namespace QuelmireGames;
+
+/// <summary>Placeholder hexagon pictures made by code: a filled pointed-top hexagon with a darker rim and a pattern.</summary>
+public static class LandMapDemoArt
+{
+    public const int Height = 64;
+
+    /// <summary>Width of a regular pointed-top hexagon of <see cref="Height"/>.</summary>
+    public static readonly int Width = (int)MathF.Round(Height * MathF.Sqrt(3f) / 2f);
+
+    public enum Pattern
+    {
+        Plain,
+        Dots,
+        Waves,
+        Peaks,
+        Castle,
+    }
+
+    public static Sprite Hexagon(string name, Color fill, Pattern pattern, int seed)
+    {
+        var texture = new Texture2D(Width, Height) { name = name };
+        var rim = new Color(fill.r * 0.6f, fill.g * 0.6f, fill.b * 0.6f, 1f);
+        var dark = new Color(fill.r * 0.75f, fill.g * 0.75f, fill.b * 0.75f, 1f);
+        for (var y = 0; y < Height; y++)
+        {
+            for (var x = 0; x < Width; x++)
+            {
+                var inside = Inside(x + 0.5f, y + 0.5f, out var edge);
+                if (!inside)
+                {
+                    texture.SetPixel(x, y, Color.clear);
+                    continue;
+                }
+
+                var c = edge < 1f ? rim : Marked(pattern, x, y, seed) ? dark : fill;
+                texture.SetPixel(x, y, c);
+            }
+        }
+
+        texture.Apply();
+        return Sprite.Create(texture);
+    }
+
+    // Distance in pixels to the nearest side of the hexagon that fills the picture; false outside it.
+    private static bool Inside(float px, float py, out float edge)
+    {
+        var cx = Width / 2f;
+        var cy = Height / 2f;
+        var dx = MathF.Abs(px - cx);
+        var dy = MathF.Abs(py - cy);
+        var r = Height / 2f;
+        var side = cx - dx;
+        var slant = (r - dy - dx / MathF.Sqrt(3f)) * (MathF.Sqrt(3f) / 2f);
+        edge = MathF.Min(side, slant);
+        // A pixel of overlap so that neighbours meet without a seam.
+        return edge >= -1f;
+    }
+
+    private static bool Marked(Pattern pattern, int x, int y, int seed)
+    {
+        var h = Hash(x, y, seed);
+        return pattern switch
+        {
+            Pattern.Dots => h % 23 == 0,
+            Pattern.Waves => ((x + (int)(3 * MathF.Sin(y * 0.5f))) % 9) == 0,
+            Pattern.Peaks => Math.Abs(x - Width / 2) < (y - 8) / 2 && y > 12 && y < Height - 14,
+            Pattern.Castle => (x > Width / 4 && x < 3 * Width / 4 && y > Height / 3 && y < 3 * Height / 4) ^ (h % 5 == 0),
+            _ => false,
+        };
+    }
+
+    /// <summary>A fixed integer hash, so the demo map looks the same on every run.</summary>
+    public static int Hash(int x, int y, int seed)
+    {
+        unchecked
+        {
+            var h = (uint)(x * 374761393 + y * 668265263 + seed * 144665);
+            h = (h ^ (h >> 13)) * 1274126177u;
+            return (int)((h ^ (h >> 16)) & 0x7FFFFFFF);
+        }
+    }
+}
+
+/// <summary>The demo's city: a combined tile drawn over its whole footprint of three cells across.</summary>
+public sealed class LandMapDemoCityTile : LandMapCombineTile
+{
+    public float pictureScale { get; set; } = 2.6f;
+
+    public override void GetTileData(Vector3Int position, ITilemap tilemap, ref TileData tileData)
+    {
+        base.GetTileData(position, tilemap, ref tileData);
+        tileData.transform = System.Numerics.Matrix4x4.CreateScale(pictureScale) * tileData.transform;
+    }
+}

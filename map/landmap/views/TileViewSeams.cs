@@ -1,0 +1,75 @@
+using System;
+using QuelmireGames.Engine;
+
+namespace QuelmireGames;
+
+/// <summary>A set of sprite animation clips; the render layer's animation sets answer it.</summary>
+public interface ISpriteAnimationSet
+{
+}
+
+/// <summary>
+/// What a tile view needs of the sprite animator it fills: the UI image it draws into, its enabled flag, its
+/// animation set and playing. The render layer's image animator answers it.
+/// </summary>
+public interface ITileViewAnimator
+{
+    SceneObject sceneObject { get; }
+
+    bool enabled { get; set; }
+
+    Image? image { get; }
+
+    ISpriteAnimationSet? spriteAnimations { get; set; }
+
+    bool Play();
+}
+
+/// <summary>The sprite override of a land map (on the controller's object): a named picture for a cell.</summary>
+public interface ILandMapSpriteOverrider
+{
+    LandMapTileAssetInfo GetAssetInfo(string? name, Vector3Int cell);
+}
+
+/// <summary>One load or instantiation behind a tile view.</summary>
+public interface ITileViewLoad
+{
+    bool IsValid { get; }
+
+    bool IsDone { get; }
+
+    bool Succeeded { get; }
+
+    object? Result { get; }
+
+    /// <summary>Runs the callback when the load completes; at once when it already has.</summary>
+    void OnCompleted(Action<ITileViewLoad> callback);
+}
+
+/// <summary>How tile views load pictures and instantiate view templates, and give them back.</summary>
+public interface ITileViewLoader
+{
+    ITileViewLoad LoadAsync(LandMapAssetReference reference);
+
+    /// <summary>Instantiates the template under the parent, in local space, tracking the handle for its release.</summary>
+    ITileViewLoad InstantiateAsync(LandMapAssetReference reference, Transform parent);
+
+    void Release(ITileViewLoad load);
+
+    void ReleaseInstance(ITileViewLoad load);
+}
+
+/// <summary>Where tile views load from, and how a view object takes a render layer.</summary>
+public static class TileViewSeam
+{
+    public static ITileViewLoader loader { get; set; } = new AddressableTileViewLoader();
+
+    /// <summary>
+    /// Gives an object and its descendants a render layer. Scene objects carry no layer in this engine yet,
+    /// so by default the number is only kept by the handle.
+    /// </summary>
+    public static Action<SceneObject, int> applyLayer { get; set; } = static (_, _) => { };
+
+    /// <summary>The number of the layer named "Default".</summary>
+    public const int kDefaultLayer = 0;
+}
