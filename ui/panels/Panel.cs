@@ -54,6 +54,9 @@ public partial class Panel : UIRenderer
 
     internal bool waitingClose => m_WaitingClose;
 
+    // Opens of this asset waiting for their delay: the pool keeps the asset until they have made an instance.
+    internal int pendingOpens { get; set; }
+
     public CanvasGroup canvasGroup
     {
         get

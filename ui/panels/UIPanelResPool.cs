@@ -113,7 +113,11 @@ public static class UIPanelResPool
                 var list = asset.instancedPanels;
                 if (list is null || list.Count == 0)
                 {
-                    toRelease.Add(name);
+                    if (asset.pendingOpens <= 0)
+                    {
+                        toRelease.Add(name);
+                    }
+
                     continue;
                 }
 
@@ -158,7 +162,8 @@ public static class UIPanelResPool
             var toRelease = ListPool<string>.Get();
             foreach (var name in m_Names)
             {
-                var list = m_Panels[name].instancedPanels;
+                var asset = m_Panels[name];
+                var list = asset.instancedPanels;
                 if (list is not null)
                 {
                     for (var i = list.Count - 1; i >= 0; i--)
@@ -172,7 +177,7 @@ public static class UIPanelResPool
                     }
                 }
 
-                if (list is null || list.Count == 0)
+                if ((list is null || list.Count == 0) && asset.pendingOpens <= 0)
                 {
                     toRelease.Add(name);
                 }

@@ -27,6 +27,11 @@ public sealed partial class UIRoot
         if (delay > 0)
         {
             m_DelayPanels.Add(new DelayPanel { panel = status, time = Time.realtimeSinceStartup });
+            if (status.PrefabObj is { } waiting && waiting)
+            {
+                waiting.pendingOpens++;
+            }
+
             return;
         }
 

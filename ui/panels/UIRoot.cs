@@ -93,7 +93,21 @@ public sealed partial class UIRoot : Component
     public CanvasController? GetCanvas(CanvasType type) => m_CanvasDic.TryGetValue(type, out var c) ? c : null;
 
     /// <summary>The input gate: pointer input runs only while no open waits for its delay.</summary>
-    public bool EventTriggerable() => m_DelayPanels.Count == 0;
+    /// <remarks>The gate stays registered after the root is destroyed (on an asset reload); a gone root holds nothing back.</remarks>
+    public bool EventTriggerable() => IsDestroyed || m_DelayPanels.Count == 0;
+
+    protected override void OnDestroy()
+    {
+        foreach (var d in m_DelayPanels)
+        {
+            if (d.panel.PrefabObj is { } asset && asset)
+            {
+                asset.pendingOpens--;
+            }
+        }
+
+        m_DelayPanels.Clear();
+    }
 
     protected override void Update()
     {
@@ -112,6 +126,7 @@ public sealed partial class UIRoot : Component
             if (now - d.time > asset.delayTime)
             {
                 m_DelayPanels.RemoveAt(i);
+                asset.pendingOpens--;
                 OpenPanelDelay(d.panel, 0);
                 continue;
             }
