@@ -70,8 +70,7 @@ public partial class Panel
         QualityController.SetToMaxFPS(false);
 
         // Hosted on the game manager so the frame-rate request is returned even when the panel is deactivated.
-        Component host = GameManager.Instance is { } gm && gm ? gm : this;
-        host.StartTask(WaitOpen(anim));
+        UiTaskHost.Get().StartTask(WaitOpen(anim));
     }
 
     private static IEnumerator WaitOpen(Animation anim)
