@@ -38,26 +38,25 @@ public sealed class ButtonTests
         Button.ResetForTests();
         var sounds = new Sounds();
         UiServices.sounds = sounds;
-        var es = new SceneObject("events").AddComponent<EventSystem>();
         var (button, table, receiver) = Control<Button>("OnClick");
         button.luaEvents = new[] { new LuaEvent(receiver, "OnClick"), new LuaEvent(null, "OnClick"), new LuaEvent(receiver, "Missing") };
         h.Step();
         Time.timeScale = 0;
 
-        button.OnPointerClick(new PointerEventData());
+        button.OnPointerClick(new PointerEventData(null));
         Assert.Equal(1, sounds.played);
         Assert.Empty(table.calls);
-        Assert.False(es.inputGate!());
+        Assert.False(h.Gate.open);
         h.Step(1, 0.06);
         Assert.Empty(table.calls);
-        Assert.False(es.inputGate!());
+        Assert.False(h.Gate.open);
         h.Step(1, 0.011);
         Assert.Equal(new[] { "OnClick" }, table.calls);
-        Assert.True(es.inputGate!());
+        Assert.True(h.Gate.open);
         Assert.True(Button.eventTriggerable);
 
         button.IsDelayCall = false;
-        button.OnPointerClick(new PointerEventData());
+        button.OnPointerClick(new PointerEventData(null));
         Assert.Equal(2, table.calls.Count);
         UiServices.sounds = null;
     }
@@ -71,7 +70,7 @@ public sealed class ButtonTests
         var (button, _, _) = Control<Button>("OnClick");
         button.transition = transition;
         h.Step();
-        button.OnPointerDown(new PointerEventData());
+        button.OnPointerDown(new PointerEventData(null));
         h.Step(30);
         Assert.Equal(held, button.transform.localScale.X, 1e-6f);
         Assert.Equal(held, button.transform.localScale.Y, 1e-6f);
@@ -87,7 +86,7 @@ public sealed class ButtonTests
             Assert.Equal(expected, button.pressScale);
         }
 
-        button.OnPointerUp(new PointerEventData());
+        button.OnPointerUp(new PointerEventData(null));
         Assert.Equal(Vector3.One, button.transform.localScale);
     }
 
@@ -99,17 +98,17 @@ public sealed class ButtonTests
         press.m_LuaEvent = new[] { new LuaEvent(receiver, "Fn") };
         h.Step();
 
-        press.OnPointerDown(new PointerEventData());
+        press.OnPointerDown(new PointerEventData(null));
         h.Step(12, 0.0166);
-        press.OnPointerUp(new PointerEventData());
+        press.OnPointerUp(new PointerEventData(null));
         Assert.Empty(table.calls);
         h.Step();
         Assert.Single(table.calls);
 
         table.calls.Clear();
-        press.OnPointerDown(new PointerEventData());
-        press.OnDrag(new PointerEventData());
-        press.OnPointerUp(new PointerEventData());
+        press.OnPointerDown(new PointerEventData(null));
+        press.OnDrag(new PointerEventData(null));
+        press.OnPointerUp(new PointerEventData(null));
         h.Step(2);
         Assert.Empty(table.calls);
 
@@ -117,12 +116,12 @@ public sealed class ButtonTests
         var view = new SceneObject("long").AddComponent<UIRenderer>();
         view.Init(longPress);
         press.m_LuaPressEvent = new[] { new LuaEvent(view, "Long") };
-        press.OnPointerDown(new PointerEventData());
+        press.OnPointerDown(new PointerEventData(null));
         h.Step(89, 1.0 / 60);
         Assert.Empty(longPress.calls);
         h.Step(2, 1.0 / 60);
         Assert.Equal(new[] { "Long" }, longPress.calls);
-        press.OnPointerUp(new PointerEventData());
+        press.OnPointerUp(new PointerEventData(null));
         h.Step(2);
         Assert.Empty(table.calls);
     }

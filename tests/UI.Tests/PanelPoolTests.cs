@@ -111,14 +111,13 @@ public sealed class PanelPoolTests
     {
         using var h = new UiHost();
         h.AddPanel("D", new PanelSpec { delayTime = 0.5f });
-        var es = new SceneObject("events").AddComponent<EventSystem>();
         h.Step();
         Time.timeScale = 0;
         var s = UIManager.CreatePanel("ui", "D", null);
         s.Open();
         Assert.Null(s.InstancedObj);
         h.Step();
-        Assert.False(es.inputGate!());
+        Assert.False(h.Gate.open);
         Assert.False(h.Root.EventTriggerable());
         // Closing while the first open waits does nothing: the open still happens when the delay ends.
         UIManager.ClosePanel(s);
@@ -129,7 +128,7 @@ public sealed class PanelPoolTests
         h.Step(1, 0.01);
         Assert.NotNull(s.InstancedObj);
         Assert.True(s.InstancedObj!.isVisible);
-        Assert.True(es.inputGate!());
+        Assert.True(h.Gate.open);
     }
 
     [Fact]
@@ -137,14 +136,13 @@ public sealed class PanelPoolTests
     {
         using var h = new UiHost();
         h.AddPanel("D", new PanelSpec { delayTime = 5f });
-        var es = new SceneObject("events").AddComponent<EventSystem>();
         h.Step();
         UIManager.CreatePanel("ui", "D", null).Open();
         h.Step();
-        Assert.False(es.inputGate!());
+        Assert.False(h.Gate.open);
         h.System.OnAssetReload();
         h.Step();
-        Assert.True(es.inputGate!());
+        Assert.True(h.Gate.open);
     }
 
     [Fact]

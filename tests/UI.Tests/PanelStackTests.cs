@@ -257,3 +257,35 @@ public sealed class PanelStackTests
         Assert.False(UIManager.HasOnlyTargetPanel("A", CanvasType.Panel));
     }
 }
+
+[Collection(UiCollection.Name)]
+public sealed class PanelManagerEventTests
+{
+    [Fact]
+    public void The_started_system_hears_scene_exits_and_low_memory_until_it_is_destroyed()
+    {
+        using var h = new UiHost();
+        h.AddPanel("Go", new PanelSpec { transparent = true });
+        h.AddPanel("Free", new PanelSpec { transparent = true });
+        h.System.OnStart();
+        var go = UIManager.CreatePanel("ui", "Go", null);
+        go.Open();
+        var free = UIManager.CreatePanel("ui", "Free", null);
+        free.Open();
+        var freeInstance = free.InstancedObj!;
+        UIManager.ClosePanel(free);
+
+        Messenger.Broadcast(UIManager.OnExitSceneEvent, "level", "bundle");
+        Assert.False(UIManager.CheckPanelOpen("Go"));
+
+        LowMemory.Notify();
+        h.Step();
+        Assert.False(freeInstance);
+
+        h.System.Dispose();
+        h.Step();
+        go.Open();
+        Messenger.Broadcast(UIManager.OnExitSceneEvent, "level", "bundle");
+        Assert.True(UIManager.CheckPanelOpen("Go"));
+    }
+}

@@ -115,6 +115,20 @@ public sealed class CodePanelAssets : IPanelAssetLoader
     }
 }
 
+/// <summary>The input gate as the touch module sees it: open while every added predicate answers true.</summary>
+public sealed class FakeGate : IInputGate
+{
+    public List<Func<bool>> predicates { get; } = new();
+
+    public bool open => predicates.TrueForAll(static p => p());
+
+    public bool TryAdd(Func<bool> predicate)
+    {
+        predicates.Add(predicate);
+        return true;
+    }
+}
+
 /// <summary>Collects log lines.</summary>
 public sealed class LogCapture : ILogHandler
 {
@@ -161,8 +175,8 @@ public sealed class UiHost : IDisposable
         UIPanelResPool.ResetForTests();
         Assets = new CodePanelAssets();
         UiServices.assets = Assets;
-        UiServices.messages = null;
         UiServices.sounds = null;
+        UiServices.inputGate = Gate;
         Camera = new SceneObject("Main Camera").AddComponent<FakeCamera>();
         UiServices.mainCamera = () => Camera.isActiveAndEnabled ? Camera : null;
         Assets.Add("ui/UIRoot", "", BuildRoot);
@@ -186,6 +200,8 @@ public sealed class UiHost : IDisposable
     public CodePanelAssets Assets { get; }
 
     public FakeCamera Camera { get; }
+
+    public FakeGate Gate { get; } = new();
 
     public UIManager System { get; }
 
@@ -268,8 +284,9 @@ public sealed class UiHost : IDisposable
     public void Dispose()
     {
         EngineLogger.logHandler = _previousLog;
-        UiServices.assets = new ResourcesPanelAssetLoader();
-        UiServices.mainCamera = static () => null;
+        UiServices.assets = new AddressablePanelAssetLoader();
+        UiServices.mainCamera = static () => QuelmireGames.Engine.Camera.main;
+        UiServices.inputGate = new TouchModuleInputGate();
         UIManager.ResetForTests();
         UIPanelResPool.ResetForTests();
         Host.Dispose();

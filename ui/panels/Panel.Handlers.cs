@@ -5,7 +5,8 @@ namespace QuelmireGame.Core;
 // Pointer events that reach a panel are handled (and swallowed) here, so they never pass to what lies below.
 public partial class Panel : IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler,
     IPointerClickHandler, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler,
-    IDropHandler, IScrollHandler
+    IDropHandler, IScrollHandler, IUpdateSelectedHandler, ISelectHandler, IDeselectHandler, IMoveHandler, ISubmitHandler,
+    ICancelHandler, IInitializePotentialPinchHandler, IBeginPinchHandler, IPinchHandler, IEndPinchHandler
 {
     public void OnPointerEnter(PointerEventData eventData)
     {
@@ -48,6 +49,46 @@ public partial class Panel : IPointerEnterHandler, IPointerExitHandler, IPointer
     }
 
     public void OnScroll(PointerEventData eventData)
+    {
+    }
+
+    public void OnUpdateSelected(BaseEventData eventData)
+    {
+    }
+
+    public void OnSelect(BaseEventData eventData)
+    {
+    }
+
+    public void OnDeselect(BaseEventData eventData)
+    {
+    }
+
+    public void OnMove(BaseEventData eventData)
+    {
+    }
+
+    public void OnSubmit(BaseEventData eventData)
+    {
+    }
+
+    public void OnCancel(BaseEventData eventData)
+    {
+    }
+
+    public void OnInitializePotentialPinch(TouchEventData eventData)
+    {
+    }
+
+    public void OnBeginPinch(TouchEventData eventData)
+    {
+    }
+
+    public void OnPinch(TouchEventData eventData)
+    {
+    }
+
+    public void OnEndPinch(TouchEventData eventData)
     {
     }
 }

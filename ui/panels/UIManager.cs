@@ -13,7 +13,14 @@ public sealed partial class UIManager : SystemBase
 
     private static string? s_UIRootReference;
     private float m_ReleaseTime = 5f;
-    private IUiMessageBus? m_Bus;
+    private readonly Messenger.MessengerCallback m_OnAssetReload;
+    private readonly Messenger.MessengerCallback<string, string> m_OnExitScene;
+
+    public UIManager()
+    {
+        m_OnAssetReload = OnAssetReload;
+        m_OnExitScene = OnExitScene;
+    }
 
     public static UIRoot? uiRoot { get; private set; }
 
@@ -28,9 +35,13 @@ public sealed partial class UIManager : SystemBase
     public override void OnStart()
     {
         LowMemory.lowMemory += OnLowMemoryCall;
-        m_Bus = UiServices.messages;
-        m_Bus?.AddListener(OnAssetsReloaded, OnAssetReload);
-        m_Bus?.AddListener(OnExitSceneEvent, OnExitScene);
+        if (Shader.Find("UI/Default") is { } shader)
+        {
+            Graphic.defaultShader = shader;
+        }
+
+        Messenger.AddListener(OnAssetsReloaded, m_OnAssetReload);
+        Messenger.AddListener(OnExitSceneEvent, m_OnExitScene);
     }
 
     public override void OnUpdate()
@@ -44,9 +55,8 @@ public sealed partial class UIManager : SystemBase
     protected override void OnDestroy()
     {
         LowMemory.lowMemory -= OnLowMemoryCall;
-        m_Bus?.RemoveListener(OnAssetsReloaded, OnAssetReload);
-        m_Bus?.RemoveListener(OnExitSceneEvent, OnExitScene);
-        m_Bus = null;
+        Messenger.RemoveListener(OnAssetsReloaded, m_OnAssetReload);
+        Messenger.RemoveListener(OnExitSceneEvent, m_OnExitScene);
     }
 
     public void OnLowMemoryCall()

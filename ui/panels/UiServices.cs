@@ -22,18 +22,6 @@ public interface IPanelAssetLoader
     void ReleaseInstance(SceneObject instance);
 }
 
-/// <summary>The client's string-keyed message bus, as far as the panel manager listens to it.</summary>
-public interface IUiMessageBus
-{
-    void AddListener(string eventType, Action callback);
-
-    void RemoveListener(string eventType, Action callback);
-
-    void AddListener(string eventType, Action<string, string> callback);
-
-    void RemoveListener(string eventType, Action<string, string> callback);
-}
-
 /// <summary>The touch input module's gate: pointer input runs only while every added predicate answers true.</summary>
 public interface IInputGate
 {
@@ -53,19 +41,17 @@ public interface ISoundEffects
 }
 
 /// <summary>
-/// The neighbouring services the panel framework reaches. The game wires the asset service, the message bus,
-/// the touch input module and the audio manager here at start-up; tests put fakes in.
+/// The neighbouring services the panel framework reaches. By default they are the addressable assets, the current
+/// touch input module and the main camera; the game sets the audio manager; tests put fakes in.
 /// </summary>
 public static class UiServices
 {
-    public static IPanelAssetLoader assets { get; set; } = new ResourcesPanelAssetLoader();
+    public static IPanelAssetLoader assets { get; set; } = new AddressablePanelAssetLoader();
 
-    public static IUiMessageBus? messages { get; set; }
-
-    public static IInputGate inputGate { get; set; } = new EventSystemInputGate();
+    public static IInputGate inputGate { get; set; } = new TouchModuleInputGate();
 
     public static ISoundEffects? sounds { get; set; }
 
     /// <summary>The scene's main (world) camera, switched off while an opaque panel covers the screen.</summary>
-    public static Func<Component?> mainCamera { get; set; } = static () => null;
+    public static Func<Component?> mainCamera { get; set; } = static () => Camera.main;
 }
