@@ -93,6 +93,7 @@ public sealed class MeshFilter : Component
 /// <summary>Draws the mesh of the object's mesh filter with a shared material, a property block and a sorting place.</summary>
 public sealed class MeshRenderer : Component
 {
+    private static readonly List<MeshRenderer> s_live = new();
     private readonly MaterialPropertyBlock _block = new();
     private string _sortingLayerName = "Default";
 
@@ -119,6 +120,13 @@ public sealed class MeshRenderer : Component
     public void SetPropertyBlock(MaterialPropertyBlock block) => _block.CopyFrom(block);
 
     internal MaterialPropertyBlock propertyBlock => _block;
+
+    /// <summary>Enabled mesh renderers in the order they were enabled; the window draws them.</summary>
+    public static IReadOnlyList<MeshRenderer> live => s_live;
+
+    protected internal override void OnEnable() => s_live.Add(this);
+
+    protected internal override void OnDisable() => s_live.Remove(this);
 }
 
 /// <summary>Sorting layers by name and by identifier.</summary>

@@ -73,6 +73,8 @@ public sealed class RaylibFrameRenderer : IFrameRenderer
             DrawShape(shape);
         }
 
+        RaylibMeshDrawing.DrawAll();
+
         Rlgl.EnableBackfaceCulling();
         RL.EndMode3D();
     }
