@@ -34,3 +34,50 @@ public sealed class PanelCopyTests
         Assert.False(asset.isActiveAndEnabled);
     }
 }
+
+[Collection(UiCollection.Name)]
+public sealed class CreateViewTests
+{
+    [Fact]
+    public void Views_by_index_are_made_once_and_a_new_view_goes_to_the_end()
+    {
+        using var h = new UiHost();
+        var template = new SceneObject("item");
+        template.AddComponent<UIRenderer>();
+        template.SetActive(false);
+        var owner = new SceneObject("owner").AddComponent<UIRenderer>();
+        var table = new FakeTable("OnEnable");
+
+        var first = owner.CreateView(table, "items", template.GetComponent<UIRenderer>()!, 1);
+        Assert.Same(first, owner.CreateView(table, "items", template.GetComponent<UIRenderer>()!, 1));
+        Assert.True(first!.sceneObject.activeSelf);
+        Assert.Same(table, first.GetLuaReceiver());
+
+        var other = new SceneObject("owner2").AddComponent<UIRenderer>();
+        var made = other.CreateView(table, "rows", template.GetComponent<UIRenderer>()!, 3);
+        Assert.Same(made, other.CreateView(table, "rows", template.GetComponent<UIRenderer>()!, 1));
+    }
+
+    [Fact]
+    public void Views_from_an_address_are_released_with_their_owner_and_template_copies_are_not()
+    {
+        using var h = new UiHost();
+        h.Assets.Add("ui/Row", "", parent =>
+        {
+            var o = new SceneObject("row");
+            o.transform.SetParent(parent, false);
+            o.AddComponent<UIRenderer>();
+            return o;
+        });
+        var template = new SceneObject("item");
+        template.AddComponent<UIRenderer>();
+        var owner = new SceneObject("owner").AddComponent<UIRenderer>();
+        var table = new FakeTable();
+        var dynamicView = owner.CreateView(table, "a", "ui/Row", 1)!;
+        var copied = owner.CreateView(table, "b", template.GetComponent<UIRenderer>()!, 1)!;
+        EngineObject.Destroy(owner.sceneObject);
+        h.Step(2);
+        Assert.False(dynamicView);
+        Assert.True(copied);
+    }
+}

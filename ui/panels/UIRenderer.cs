@@ -1,5 +1,6 @@
 using System.Collections.Generic;
 using QuelmireGames.Engine;
+using QuelmireGames.Engine.Addressables;
 
 namespace QuelmireGame.Core;
 
@@ -62,6 +63,15 @@ public class UIRenderer : Component
             var obj = UiServices.assets.Instantiate(address, null);
             return obj?.GetComponent<UIRenderer>();
         }, dynamic: true);
+
+    /// <summary>The view at a 1-based index of the list under a script name, copied from a template when missing.</summary>
+    public UIRenderer? CreateView(IScriptTable table, string luaName, UIRenderer template, int index) =>
+        CreateView(table, luaName, index, () =>
+        {
+            var copy = ObjectCloner.Instantiate(template.sceneObject);
+            copy.SetActive(true);
+            return copy.GetComponent<UIRenderer>();
+        }, dynamic: false);
 
     private UIRenderer? CreateView(IScriptTable table, string luaName, int index, System.Func<UIRenderer?> make, bool dynamic)
     {
