@@ -76,48 +76,38 @@ public sealed class Gradient : IEquatable<Gradient>
 
     private Color EvaluateColor(float t)
     {
-        var keys = _colorKeys;
-        if (t <= keys[0].time)
-        {
-            return keys[0].color;
-        }
-
-        for (var i = 1; i < keys.Length; i++)
-        {
-            if (t <= keys[i].time)
-            {
-                var a = keys[i - 1];
-                var b = keys[i];
-                var span = b.time - a.time;
-                var f = span <= 0 ? 1 : (t - a.time) / span;
-                return new Color(a.color.r + (b.color.r - a.color.r) * f, a.color.g + (b.color.g - a.color.g) * f, a.color.b + (b.color.b - a.color.b) * f);
-            }
-        }
-
-        return keys[^1].color;
+        var (i0, i1, f) = Locate(_colorKeys, static k => k.time, t);
+        var a = _colorKeys[i0].color;
+        var b = _colorKeys[i1].color;
+        return new Color(a.r + (b.r - a.r) * f, a.g + (b.g - a.g) * f, a.b + (b.b - a.b) * f);
     }
 
     private float EvaluateAlpha(float t)
     {
-        var keys = _alphaKeys;
-        if (t <= keys[0].time)
+        var (i0, i1, f) = Locate(_alphaKeys, static k => k.time, t);
+        return _alphaKeys[i0].alpha + (_alphaKeys[i1].alpha - _alphaKeys[i0].alpha) * f;
+    }
+
+    // The two keys around t and the blend between them; before the first or after the last key, that key alone.
+    private static (int From, int To, float Blend) Locate<TKey>(TKey[] keys, Func<TKey, float> time, float t)
+    {
+        if (t <= time(keys[0]))
         {
-            return keys[0].alpha;
+            return (0, 0, 0);
         }
 
         for (var i = 1; i < keys.Length; i++)
         {
-            if (t <= keys[i].time)
+            var t1 = time(keys[i]);
+            if (t <= t1)
             {
-                var a = keys[i - 1];
-                var b = keys[i];
-                var span = b.time - a.time;
-                var f = span <= 0 ? 1 : (t - a.time) / span;
-                return a.alpha + (b.alpha - a.alpha) * f;
+                var t0 = time(keys[i - 1]);
+                var span = t1 - t0;
+                return (i - 1, i, span <= 0 ? 1 : (t - t0) / span);
             }
         }
 
-        return keys[^1].alpha;
+        return (keys.Length - 1, keys.Length - 1, 0);
     }
 
     public bool Equals(Gradient? other)
