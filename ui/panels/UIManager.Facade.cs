@@ -33,7 +33,13 @@ public sealed partial class UIManager
             return;
         }
 
-        var key = s_UIRootReference ?? throw new InvalidOperationException("UIManager: no UI root reference; the start-up asset has not been read.");
+        var key = s_UIRootReference;
+        if (key is null)
+        {
+            EngineLogger.LogError("UIManager: no UI root reference; the start-up asset has not been read.");
+            return;
+        }
+
         var obj = UiServices.assets.Instantiate(key, null);
         uiRoot = obj?.GetComponent<UIRoot>();
         if (uiRoot is null)
