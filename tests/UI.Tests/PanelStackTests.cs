@@ -289,3 +289,21 @@ public sealed class PanelManagerEventTests
         Assert.True(UIManager.CheckPanelOpen("Go"));
     }
 }
+
+[Collection(UiCollection.Name)]
+public sealed class StaleStatusTests
+{
+    [Fact]
+    public void Close_all_drops_a_stacked_status_whose_instance_was_closed_behind_the_root()
+    {
+        using var h = new UiHost();
+        h.AddPanel("A", new PanelSpec { transparent = true });
+        var s = UIManager.CreatePanel("ui", "A", null);
+        s.Open();
+        s.Close();
+        Assert.True(UIManager.CheckPanelOpen("A"));
+        UIManager.CloseAllPanel(false);
+        Assert.False(UIManager.CheckPanelOpen("A"));
+        Assert.Equal(0, h.Layer(CanvasType.Panel).stackCount);
+    }
+}

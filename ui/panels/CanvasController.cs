@@ -122,7 +122,14 @@ public sealed partial class CanvasController : Component
             }
 
             var s = m_PanelStack[i];
-            if (force || (s.InstancedObj is { } p && p && p.autoClose))
+            if (s.InstancedObj is null || !s.InstancedObj)
+            {
+                // Its instance was closed or destroyed behind the root's back: nothing can show it again.
+                RemovePanel(s);
+                continue;
+            }
+
+            if (force || s.InstancedObj.autoClose)
             {
                 UIManager.ClosePanel(s);
             }
