@@ -195,7 +195,8 @@ public sealed class PanelPoolTests
     {
         using var h = new UiHost();
         h.AddPanel("A", new PanelSpec());
-        Assert.Null(Panel.Create(null, "ui", "A"));
+        Assert.Null(Panel.Create((IScriptTable?)null, "ui", "A"));
+        Assert.Null(Panel.Create((QuelmireGames.Lua.LuaTable?)null, "ui", "A"));
         Assert.Contains("Error: Panel.Create() - LuaTable can't be null", h.Log.lines);
         var table = new FakeTable("OnShow", "_InitEntity", "OnEnable", "OnStart", "OnDestroyCallback");
         var s = Panel.Create(table, "ui", "A")!;

@@ -88,6 +88,10 @@ public partial class Panel : UIRenderer
         }
     }
 
+    /// <summary>The scripts' form: a status whose completion binds the given Lua table.</summary>
+    public static PanelStatus? Create(QuelmireGames.Lua.LuaTable? luaTable, string bundleName, string assetName) =>
+        Create(LuaScriptTable.Wrap(luaTable), bundleName, assetName);
+
     /// <summary>A status for the panel whose completion binds the given table; none without a table.</summary>
     public static PanelStatus? Create(IScriptTable? luaTable, string bundleName, string assetName)
     {

@@ -32,7 +32,7 @@ public class UIRenderer : Component
     /// <summary>Binds a table: reads the entity functions, calls "_InitEntity", then the enable step.</summary>
     public virtual void Init(IScriptTable? table)
     {
-        if (ReferenceEquals(table, m_LuaTable) || table is null)
+        if (table is null || Equals(table, m_LuaTable))
         {
             return;
         }
@@ -52,7 +52,14 @@ public class UIRenderer : Component
         }
     }
 
+    /// <summary>The scripts' form of <see cref="Init(IScriptTable)"/>.</summary>
+    public void Init(QuelmireGames.Lua.LuaTable? table) => Init(LuaScriptTable.Wrap(table));
+
     public virtual IScriptTable? GetLuaReceiver() => m_LuaTable;
+
+    /// <summary>The scripts' form of <see cref="CreateView(IScriptTable, string, string, int)"/>.</summary>
+    public UIRenderer? CreateView(QuelmireGames.Lua.LuaTable table, string luaName, string address, int index) =>
+        CreateView(new LuaScriptTable(table), luaName, address, index);
 
     public void CallMessage(string message) => m_LuaCallMessage?.Call(m_LuaTable, message);
 
