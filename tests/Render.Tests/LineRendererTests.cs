@@ -149,3 +149,33 @@ public sealed class LineRendererTests
         Assert.Equal(new Vector3(-10, 0, -50), line.meshFilter.sharedMesh!.GetPosition(0));
     }
 }
+
+[Collection(RenderCollection.Name)]
+public sealed class LineSteadyFrameTests
+{
+    [Fact]
+    public void Replacing_every_point_and_rebuilding_each_frame_allocates_nothing_once_warm()
+    {
+        using var h = new RenderHost();
+        var line = new SceneObject("arrow").AddComponent<LineAdvancedRenderer>();
+        line.sprite = RenderHost.Sprite();
+        var points = new[] { Vector3.Zero, new Vector3(120, 0, 0), new Vector3(240, 0, 60) };
+        h.Step();
+        for (var i = 0; i < 10; i++)
+        {
+            points[2].Z = i;
+            line.SetPositions(points);
+            CameraRenderTracker.OnPreRender(null);
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            points[2].Z = i;
+            line.SetPositions(points);
+            CameraRenderTracker.OnPreRender(null);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}
