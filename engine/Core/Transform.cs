@@ -24,28 +24,43 @@ public sealed class Transform
 
     public Transform GetChild(int index) => _children[index];
 
+    /// <summary>Set whenever the local pose is written; whoever watches it clears it.</summary>
+    public bool hasChanged { get; set; } = true;
+
     public Vector3 localPosition
     {
         get => _localPosition;
-        set => _localPosition = value;
+        set
+        {
+            _localPosition = value;
+            hasChanged = true;
+        }
     }
 
     public Quaternion localRotation
     {
         get => _localRotation;
-        set => _localRotation = Quaternion.Normalize(value);
+        set
+        {
+            _localRotation = Quaternion.Normalize(value);
+            hasChanged = true;
+        }
     }
 
     public Vector3 localScale
     {
         get => _localScale;
-        set => _localScale = value;
+        set
+        {
+            _localScale = value;
+            hasChanged = true;
+        }
     }
 
     public Vector3 localEulerAngles
     {
         get => EulerMath.ToEuler(_localRotation);
-        set => _localRotation = EulerMath.FromEuler(value);
+        set => localRotation = EulerMath.FromEuler(value);
     }
 
     /// <summary>Matrix from this object's local space to its parent's space (scale, then rotate, then move).</summary>
@@ -61,19 +76,19 @@ public sealed class Transform
         {
             if (parent is null)
             {
-                _localPosition = value;
+                localPosition = value;
                 return;
             }
 
             Matrix4x4.Invert(parent.localToWorldMatrix, out var toParent);
-            _localPosition = Vector3.Transform(value, toParent);
+            localPosition = Vector3.Transform(value, toParent);
         }
     }
 
     public Quaternion rotation
     {
         get => parent is null ? _localRotation : Quaternion.Normalize(parent.rotation * _localRotation);
-        set => _localRotation = parent is null ? Quaternion.Normalize(value) : Quaternion.Normalize(Quaternion.Inverse(parent.rotation) * value);
+        set => localRotation = parent is null ? value : Quaternion.Inverse(parent.rotation) * value;
     }
 
     public Vector3 eulerAngles
@@ -148,6 +163,26 @@ public sealed class Transform
 
         return null;
     }
+
+    /// <summary>Place among the parent's children (0 = first, drawn first); 0 for a root.</summary>
+    public int GetSiblingIndex() => parent is null ? 0 : parent._children.IndexOf(this);
+
+    /// <summary>Moves the object to a place among its siblings; the index is clamped to the list.</summary>
+    public void SetSiblingIndex(int index)
+    {
+        if (parent is null)
+        {
+            return;
+        }
+
+        var list = parent._children;
+        list.Remove(this);
+        list.Insert(System.Math.Clamp(index, 0, list.Count), this);
+    }
+
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
 
     internal void DetachChild(Transform child) => _children.Remove(child);
 

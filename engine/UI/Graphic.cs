@@ -6,6 +6,9 @@ namespace QuelmireGames.Engine;
 /// <summary>Base of the UI elements that draw: a colour and whether pointer hits stop on them.</summary>
 public abstract class Graphic : Component
 {
+    /// <summary>The shader of the default canvas material, which graphics without their own material draw with.</summary>
+    public static Shader? defaultShader { get; set; }
+
     public Color color { get; set; } = Color.white;
 
     public bool raycastTarget { get; set; } = true;

@@ -75,6 +75,8 @@ public sealed class RaylibFrameRenderer : IFrameRenderer
             DrawShape(shape);
         }
 
+        RaylibMeshDrawing.DrawAll();
+
         Rlgl.EnableBackfaceCulling();
         RL.EndMode3D();
     }

@@ -16,7 +16,7 @@ public static class ObjectCloner
     public static SceneObject Instantiate(SceneObject original, Transform? parent = null, bool instantiateInWorldSpace = false)
     {
         ArgumentNullException.ThrowIfNull(original);
-        var copy = CopyTree(original, original.name + "(Clone)");
+        var copy = CopyWhole(original);
         if (parent is not null)
         {
             copy.transform.SetParent(parent, instantiateInWorldSpace);
@@ -28,7 +28,7 @@ public static class ObjectCloner
 
     public static SceneObject Instantiate(SceneObject original, Vector3 position, Quaternion rotation, Transform? parent)
     {
-        var copy = CopyTree(original, original.name + "(Clone)");
+        var copy = CopyWhole(original);
         if (parent is not null)
         {
             copy.transform.SetParent(parent, false);
@@ -40,10 +40,66 @@ public static class ObjectCloner
         return copy;
     }
 
-    private static SceneObject CopyTree(SceneObject source, string name)
+    // Copies the tree, then fills the fields: a reference to an object, transform or component inside the
+    // original tree is pointed at its counterpart in the copy, so a copy never reaches into its template.
+    private static SceneObject CopyWhole(SceneObject original)
+    {
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var pairs = new List<(Component Original, Component Copy)>();
+        var copy = CopyTree(original, original.name + "(Clone)", map, pairs);
+        foreach (var (from, to) in pairs)
+        {
+            foreach (var f in FieldsOf(from.GetType()))
+            {
+                f.SetValue(to, Remap(f.GetValue(from), map));
+            }
+
+            to.enabled = from.enabled;
+        }
+
+        return copy;
+    }
+
+    private static object? Remap(object? value, Dictionary<object, object> map)
+    {
+        if (value is null)
+        {
+            return null;
+        }
+
+        if (map.TryGetValue(value, out var mapped))
+        {
+            return mapped;
+        }
+
+        if (value is Array array && array.Rank == 1 && IsObjectReferenceType(array.GetType().GetElementType()!))
+        {
+            Array? remapped = null;
+            for (var i = 0; i < array.Length; i++)
+            {
+                var item = array.GetValue(i);
+                if (item is not null && map.TryGetValue(item, out var m))
+                {
+                    remapped ??= (Array)array.Clone();
+                    remapped.SetValue(m, i);
+                }
+            }
+
+            return remapped ?? array;
+        }
+
+        return value;
+    }
+
+    private static bool IsObjectReferenceType(Type t) =>
+        typeof(EngineObject).IsAssignableFrom(t) || t == typeof(Transform) || t == typeof(object);
+
+    private static SceneObject CopyTree(SceneObject source, string name, Dictionary<object, object> map, List<(Component, Component)> pairs)
     {
         var copy = new SceneObject(name);
         copy.SetActive(false);
+        map[source] = copy;
+        map[source.transform] = copy.transform;
         copy.transform.localPosition = source.transform.localPosition;
         copy.transform.localRotation = source.transform.localRotation;
         copy.transform.localScale = source.transform.localScale;
@@ -56,18 +112,14 @@ public static class ObjectCloner
             }
 
             var component = PrefabBuilder.AddComponent(copy, original.GetType());
-            foreach (var f in FieldsOf(original.GetType()))
-            {
-                f.SetValue(component, f.GetValue(original));
-            }
-
-            component.enabled = original.enabled;
+            map[original] = component;
+            pairs.Add((original, component));
         }
 
         for (var i = 0; i < source.transform.childCount; i++)
         {
             var child = source.transform.GetChild(i).sceneObject;
-            var childCopy = CopyTree(child, child.name);
+            var childCopy = CopyTree(child, child.name, map, pairs);
             childCopy.transform.SetParent(copy.transform, false);
             childCopy.SetActive(child.activeSelf);
         }

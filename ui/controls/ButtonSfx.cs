@@ -1,0 +1,59 @@
+using QuelmireGame.Core;
+using QuelmireGames.Engine;
+
+namespace QuelmireGame.UI;
+
+/// <summary>Plays a chosen sound on a button's click, and a second one while the button looks grey.</summary>
+public sealed class ButtonSfx : Component
+{
+    [SerializeField] private object? m_NormalSfx;
+    [SerializeField] private object? m_GreySfx;
+    private Button? m_Button;
+    private BtnGreyModify? m_GreyModify;
+    private readonly System.Action m_PlaySound;
+
+    public ButtonSfx() => m_PlaySound = PlaySound;
+
+    public object? normalSfx
+    {
+        get => m_NormalSfx;
+        set => m_NormalSfx = value;
+    }
+
+    public object? greySfx
+    {
+        get => m_GreySfx;
+        set => m_GreySfx = value;
+    }
+
+    public Button? button => m_Button ??= sceneObject.GetComponent<Button>();
+
+    public BtnGreyModify? greyModify => m_GreyModify ??= sceneObject.GetComponent<BtnGreyModify>();
+
+    protected override void OnEnable() => button?.onClick.AddListener(m_PlaySound);
+
+    protected override void OnDisable() => button?.onClick.RemoveListener(m_PlaySound);
+
+    public void PlaySound()
+    {
+        var c = CheckGrey() ? m_GreySfx : m_NormalSfx;
+        if (c is not null)
+        {
+            UiServices.sounds?.PlaySFX(c);
+        }
+    }
+
+    public bool CheckGrey()
+    {
+        var g = greyModify;
+        return g is not null && g.isActiveAndEnabled && g.isGrey;
+    }
+
+    public bool PresetProperties()
+    {
+        var missing = m_Button is null || m_GreyModify is null;
+        _ = button;
+        _ = greyModify;
+        return missing;
+    }
+}

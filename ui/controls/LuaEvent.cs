@@ -1,0 +1,55 @@
+using System;
+using QuelmireGame.Core;
+
+namespace QuelmireGame.UI;
+
+/// <summary>
+/// A receiving view and a function name: a control calls that function of the view's script table with the
+/// table first and its own arguments after; a missing receiver, table or function skips the entry.
+/// </summary>
+[Serializable]
+public sealed class LuaEvent
+{
+    public UIRenderer? m_Receiver;
+    public string m_EventName = "";
+
+    public LuaEvent()
+    {
+    }
+
+    public LuaEvent(UIRenderer? receiver, string eventName)
+    {
+        m_Receiver = receiver;
+        m_EventName = eventName;
+    }
+
+    /// <summary>The function under <see cref="m_EventName"/> of the receiver's table, with that table.</summary>
+    public IScriptFunction? Assign(out IScriptTable? table)
+    {
+        table = null;
+        if (m_Receiver is null || !m_Receiver)
+        {
+            return null;
+        }
+
+        table = m_Receiver.GetLuaReceiver();
+        return table?.GetFunction(m_EventName);
+    }
+
+    /// <summary>Calls every entry of a list in order with (table, argument).</summary>
+    public static void CallAll(LuaEvent[]? events, object? argument)
+    {
+        if (events is null)
+        {
+            return;
+        }
+
+        foreach (var e in events)
+        {
+            if (e?.Assign(out var table) is { } f)
+            {
+                f.Call(table, argument);
+            }
+        }
+    }
+}

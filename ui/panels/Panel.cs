@@ -1,0 +1,192 @@
+using System.Collections.Generic;
+using QuelmireGames.Engine;
+
+namespace QuelmireGame.Core;
+
+/// <summary>
+/// The entity at the root of every panel asset: the settings the UI root reads to place it, the instance
+/// list of its asset, the binding to the owning status's table, and showing and hiding with the optional
+/// "Open" and "Close" clips. Pointer events that reach it stop here.
+/// </summary>
+public partial class Panel : UIRenderer
+{
+    public bool multiple;
+    public bool mask;
+    public bool transparent;
+    public bool autoClose = true;
+    public float delayTime;
+    public CanvasType canvasType = CanvasType.Panel;
+    public PanelType panelType = PanelType.FirstPanel;
+    [SerializeField] private AnimationClip? m_OpenAnimClip;
+    [SerializeField] private AnimationClip? m_CloseAnimClip;
+    private Panel? m_Parent;
+    private List<Panel>? m_InstancedPanels;
+    [SerializeField] private CanvasGroup? m_CanvasGroup;
+    private Animation? m_Animation;
+    private bool m_WaitingClose;
+    private IScriptFunction? m_LuaOnShow;
+    private IScriptFunction? m_LuaOnHide;
+    public Canvas? Canvas;
+    public bool IgnoreOnGuide;
+
+    public bool isVisible { get; private set; }
+
+    public float hideTime { get; private set; }
+
+    public PanelStatus? currentStatus { get; set; }
+
+    public AnimationClip? openAnimClip
+    {
+        get => m_OpenAnimClip;
+        set => m_OpenAnimClip = value;
+    }
+
+    public AnimationClip? closeAnimClip
+    {
+        get => m_CloseAnimClip;
+        set => m_CloseAnimClip = value;
+    }
+
+    /// <summary>On the asset only: its live instances.</summary>
+    public List<Panel>? instancedPanels => m_InstancedPanels;
+
+    internal Panel? parentAsset => m_Parent;
+
+    internal bool waitingClose => m_WaitingClose;
+
+    // Opens of this asset waiting for their delay: the pool keeps the asset until they have made an instance.
+    internal int pendingOpens { get; set; }
+
+    public CanvasGroup canvasGroup
+    {
+        get
+        {
+            if (!m_CanvasGroup)
+            {
+                m_CanvasGroup = sceneObject.GetComponent<CanvasGroup>() ?? sceneObject.AddComponent<CanvasGroup>();
+            }
+
+            return m_CanvasGroup!;
+        }
+    }
+
+    public Animation animation
+    {
+        get
+        {
+            if (!m_Animation)
+            {
+                m_Animation = sceneObject.GetComponent<Animation>();
+                if (m_Animation is null)
+                {
+                    m_Animation = sceneObject.AddComponent<Animation>();
+                    m_Animation.playAutomatically = false;
+                }
+            }
+
+            return m_Animation!;
+        }
+    }
+
+    /// <summary>The scripts' form: a status whose completion binds the given Lua table.</summary>
+    public static PanelStatus? Create(QuelmireGames.Lua.LuaTable? luaTable, string bundleName, string assetName) =>
+        Create(LuaScriptTable.Wrap(luaTable), bundleName, assetName);
+
+    /// <summary>A status for the panel whose completion binds the given table; none without a table.</summary>
+    public static PanelStatus? Create(IScriptTable? luaTable, string bundleName, string assetName)
+    {
+        if (luaTable is null)
+        {
+            EngineLogger.LogError("Panel.Create() - LuaTable can't be null");
+            return null;
+        }
+
+        return UIManager.CreatePanel(bundleName, assetName, (panel, status) =>
+        {
+            status.table = luaTable;
+            panel.Init(luaTable);
+        });
+    }
+
+    public override void Init(IScriptTable? table)
+    {
+        m_LuaOnShow = table?.GetFunction("OnShow");
+        m_LuaOnHide = table?.GetFunction("OnHide");
+        base.Init(table);
+    }
+
+    public override IScriptTable? GetLuaReceiver() => currentStatus?.table;
+
+    public void Close() => UIManager.ClosePanel(currentStatus);
+
+    /// <summary>An instance of this panel's asset: a free one, the single one, or a new copy.</summary>
+    public Panel Instantiate(Transform? parent)
+    {
+        var asset = this;
+        while (asset.m_Parent is not null && asset.m_Parent)
+        {
+            asset = asset.m_Parent;
+        }
+
+        asset.m_InstancedPanels ??= new List<Panel>();
+        var list = asset.m_InstancedPanels;
+        if (list.Count > 0)
+        {
+            if (!asset.multiple)
+            {
+                return list[0];
+            }
+
+            foreach (var p in list)
+            {
+                if (p.currentStatus is null)
+                {
+                    return p;
+                }
+            }
+        }
+
+        var obj = UiServices.assets.InstantiatePanel(asset, parent);
+        var panel = obj.GetComponent<Panel>() ?? throw new System.InvalidOperationException($"Panel asset '{asset.name}' made an object without a Panel.");
+        panel.m_Parent = asset;
+        list.Add(panel);
+        if (panel.canvasType == CanvasType.Background)
+        {
+            return panel;
+        }
+
+        if (!panel.Canvas)
+        {
+            EngineLogger.LogWarning($"Panel {panel.sceneObject.name} don't set canvas to panel");
+            panel.Canvas = obj.GetComponent<Canvas>();
+            if (panel.Canvas is null)
+            {
+                EngineLogger.LogWarning($"Panel {panel.sceneObject.name} have no canvas, will add canvas");
+                panel.Canvas = obj.AddComponent<Canvas>();
+            }
+        }
+
+        return panel;
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        if (m_WaitingClose)
+        {
+            // The close wait was cut off by the deactivation: finish the hide now.
+            HidePanel();
+        }
+
+        m_WaitingClose = false;
+    }
+
+    public override void OnRecycled()
+    {
+        base.OnRecycled();
+        if (m_Parent is not null && m_Parent)
+        {
+            m_Parent.m_InstancedPanels?.Remove(this);
+        }
+    }
+}

@@ -1,0 +1,268 @@
+using QuelmireGames.Engine;
+
+namespace QuelmireGame.Core;
+
+// The open and close roads, lower layers, the main camera and the mask.
+public sealed partial class UIRoot
+{
+    public void OpenPanel(PanelStatus status)
+    {
+        status.PrefabObj = UIPanelResPool.LoadPanel(status.bundleName, status.assetName);
+        if (status.PrefabObj is null || !status.PrefabObj)
+        {
+            EngineLogger.LogError($"UIRoot: Can't load panel {status.assetName}, bundle: {status.bundleName}");
+            return;
+        }
+
+        if (IsPanelVisible(status))
+        {
+            return;
+        }
+
+        OpenPanelDelay(status, status.PrefabObj.delayTime);
+    }
+
+    public void OpenPanelDelay(PanelStatus status, float delay)
+    {
+        if (delay > 0)
+        {
+            m_DelayPanels.Add(new DelayPanel { panel = status, time = Time.realtimeSinceStartup });
+            if (status.PrefabObj is { } waiting && waiting)
+            {
+                waiting.pendingOpens++;
+            }
+
+            return;
+        }
+
+        if (status.PrefabObj is null || !status.PrefabObj)
+        {
+            status.PrefabObj = UIPanelResPool.LoadPanel(status.bundleName, status.assetName);
+            if (status.PrefabObj is null || !status.PrefabObj)
+            {
+                EngineLogger.LogError($"UIRoot: Can't load panel {status.assetName}, bundle: {status.bundleName}");
+                return;
+            }
+        }
+
+        var asset = status.PrefabObj;
+        var c = GetCanvas(asset.canvasType);
+        if (c is null)
+        {
+            EngineLogger.LogWarning($"UIRoot: Can't open panel {asset.sceneObject.name}, the canvas type of {asset.canvasType} is not exist.");
+            return;
+        }
+
+        var p = c.OpenPanel(status);
+        status.Done();
+        status.Show();
+        if (!p.transparent)
+        {
+            HideLowCanvas(p.canvasType);
+        }
+        else if (p.mask)
+        {
+            ShowMaskWithPanel(p);
+        }
+    }
+
+    public bool IsPanelVisible(PanelStatus status)
+    {
+        if (status.PrefabObj is { } asset && asset && asset.multiple)
+        {
+            return false;
+        }
+
+        var p = status.InstancedObj;
+        if (p is null || !p || !p.isActiveAndEnabled || GroupAlpha(p.sceneObject) <= 0)
+        {
+            return false;
+        }
+
+        if (p.canvasType == CanvasType.Panel && m_Mask is not null && m_Mask)
+        {
+            return m_Mask.transform.GetSiblingIndex() < p.transform.GetSiblingIndex();
+        }
+
+        return true;
+    }
+
+    // The nearest canvas group on the object or above it.
+    private static float GroupAlpha(SceneObject obj)
+    {
+        for (var t = obj.transform; t is not null; t = t.parent)
+        {
+            var g = t.sceneObject.GetComponent<CanvasGroup>();
+            if (g is not null)
+            {
+                return g.alpha;
+            }
+        }
+
+        return 1;
+    }
+
+    public void ClosePanel(PanelStatus? status)
+    {
+        if (status is null || status.InstancedObj is null || !status.InstancedObj)
+        {
+            return;
+        }
+
+        var instance = status.InstancedObj;
+        var asset = status.PrefabObj;
+        if (asset is null || !asset)
+        {
+            // The asset was released while the status stayed open; the instance still knows its layer.
+            asset = instance;
+        }
+
+        var c = GetCanvas(asset.canvasType);
+        if (c is null)
+        {
+            EngineLogger.LogWarning($"UIRoot: Can't close panel {asset.sceneObject.name}, the canvas type of {asset.canvasType} is not exist.");
+            return;
+        }
+
+        var aboveMask = false;
+        if (asset.mask && m_Mask is not null && m_Mask)
+        {
+            aboveMask = ReferenceEquals(m_Mask.transform.parent, instance.transform.parent)
+                && instance.transform.GetSiblingIndex() == m_Mask.transform.GetSiblingIndex() + 1;
+        }
+
+        var type = asset.canvasType;
+        var transparent = asset.transparent;
+        status.Close();
+        c.ClosePanel(status);
+        if (c.IsActive() && c.IsAllTransparent())
+        {
+            ShowLowCanvas(type);
+        }
+
+        if (!aboveMask && transparent)
+        {
+            return;
+        }
+
+        var m = GetMaskPanel(type);
+        if (m?.InstancedObj is { } mp && mp)
+        {
+            ShowMaskWithPanel(mp);
+        }
+        else
+        {
+            HideMask();
+        }
+    }
+
+    public void HideLowCanvas(CanvasType type)
+    {
+        foreach (var c in m_Canvases)
+        {
+            if (c is not null && c && c.canvasType < type)
+            {
+                c.Hide();
+            }
+        }
+
+        if (mainCamera is { } cam)
+        {
+            cam.enabled = false;
+        }
+
+        HideMask();
+    }
+
+    public void ShowLowCanvas(CanvasType type)
+    {
+        for (var t = (int)type - 1; ; t--)
+        {
+            var c = GetCanvas((CanvasType)t);
+            if (c is null)
+            {
+                break;
+            }
+
+            c.Show();
+            if (!c.IsAllTransparent())
+            {
+                return;
+            }
+        }
+
+        if (mainCamera is { } cam)
+        {
+            cam.enabled = true;
+        }
+    }
+
+    public PanelStatus? GetMaskPanel(CanvasType type)
+    {
+        for (var t = (int)type; ; t--)
+        {
+            var c = GetCanvas((CanvasType)t);
+            if (c is null)
+            {
+                return null;
+            }
+
+            var m = c.GetMaskPanel();
+            if (m is not null)
+            {
+                return m;
+            }
+        }
+    }
+
+    public void ShowMaskWithPanel(Panel panel)
+    {
+        var c = GetCanvas(panel.canvasType);
+        if (c is null)
+        {
+            return;
+        }
+
+        if (panel.isVisible)
+        {
+            ShowMask();
+        }
+        else
+        {
+            HideMask();
+        }
+
+        if (m_Mask is null || !m_Mask)
+        {
+            return;
+        }
+
+        var mt = m_Mask.transform;
+        mt.SetParent(c.transform, false);
+        mt.SetAsLastSibling();
+        mt.SetSiblingIndex(panel.transform.GetSiblingIndex());
+        if (panel.canvasType == CanvasType.Panel)
+        {
+            GetCanvas(CanvasType.Panel)?.RefreshAllPanelUnderMaskStatus(mt.GetSiblingIndex());
+        }
+    }
+
+    public void ShowMask()
+    {
+        if (m_Mask is not null && m_Mask)
+        {
+            m_Mask.alpha = 1;
+            m_Mask.blocksRaycasts = true;
+        }
+    }
+
+    public void HideMask()
+    {
+        if (m_Mask is not null && m_Mask)
+        {
+            m_Mask.alpha = 0;
+            m_Mask.blocksRaycasts = false;
+            GetCanvas(CanvasType.Panel)?.RefreshAllPanelUnderMaskStatus(-1);
+        }
+    }
+}
