@@ -51,12 +51,16 @@ public static class Program
             Boot(host);
             if (Array.IndexOf(args, "--landmap") >= 0)
             {
-                QuelmireGames.LandMapDemo.Create(Array.IndexOf(args, "--pan") >= 0 ? 40f : 0f);
+                // The start-up script builds the map once the Lua system runs.
+                QuelmireGames.Lua.Map.MapLuaTypes.Ensure();
+                QuelmireGames.LandMapDemo.requested = true;
+                QuelmireGames.LandMapDemo.requestedPanSpeed = Array.IndexOf(args, "--pan") >= 0 ? 40f : 0f;
             }
             else
             {
                 SceneFlowDemo.Install(host);
             }
+
             window.Run(host, maxFrames, screenshot);
         }
 

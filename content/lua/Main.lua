@@ -2,6 +2,7 @@
 -- LoopManager every frame and sends its messages to Event.Dispatch.
 local json = require("rapidjson")
 local Greeting = require("game.Greeting")
+local LandMap = require("game.LandMap")
 
 Event = {}
 LoopManager = {}
@@ -27,3 +28,7 @@ function LoopManager.LateUpdate()
 end
 
 LuaLogger.Log("[Lua] " .. Greeting.Text() .. " " .. json.encode({ entry = "Main" }))
+
+if LandMapDemo ~= nil and LandMapDemo.requested then
+  LandMap.Build()
+end

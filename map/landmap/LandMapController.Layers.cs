@@ -15,6 +15,7 @@ public sealed partial class LandMapController
     private static int SortingOrder(LandMapTileDataManager m) => m.sceneObject.GetComponent<TilemapRenderer>()?.sortingOrder ?? 0;
 
     /// <summary>Collects the layers below the controller, inactive ones included, ordered by their renderers' sorting order.</summary>
+    [QuelmireGames.Lua.LuaHidden]
     public void InitLandMapDataManagers()
     {
         m_TileDataManagers.Clear();
@@ -40,6 +41,7 @@ public sealed partial class LandMapController
         }
     }
 
+    [QuelmireGames.Lua.LuaHidden]
     public void RefreshAll()
     {
         foreach (var layer in m_TileDataManagers)
@@ -101,6 +103,9 @@ public sealed partial class LandMapController
         layer.TryGetCombinePosition(ref cell);
         layer.SetColor(cell, color);
     }
+
+    /// <summary>The scripts' form of <see cref="SetTileColor(int, int, int, Color)"/>: the colour as four numbers.</summary>
+    public void SetTileColor(int index, int x, int y, float r, float g, float b, float a) => SetTileColor(index, x, y, new Color(r, g, b, a));
 
     public int GetTypeCode(Vector3Int cell)
     {

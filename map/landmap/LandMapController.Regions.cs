@@ -41,6 +41,7 @@ public sealed partial class LandMapController
     }
 
     /// <summary>Row-major over the playable area, Lua x fastest; padding cells are not singled out.</summary>
+    [QuelmireGames.Lua.LuaHidden]
     public int GetCoordIndex(Vector3Int cell)
     {
         var lua = LandMapToLua(cell);

@@ -37,6 +37,10 @@ public sealed partial class LandMapController
         return ray.TryHitGround(GroundHeight, out var hit) && grid is { } g ? g.WorldToCell(hit) : Vector3Int.zero;
     }
 
+    /// <summary>The scripts' form: an engine camera, or none for the main one.</summary>
+    public void OnViewportChanged(Camera? camera) =>
+        OnViewportChanged(camera is null ? null : (ILandMapCamera)new EngineCameraView(camera));
+
     public void OnViewportChanged(ILandMapCamera? camera)
     {
         camera ??= this.camera;

@@ -101,7 +101,7 @@ public sealed class MapFixture : IDisposable
         LogManager.logSystem = null;
         LandMapCameraSeam.mainCamera = null;
         LandMapCameraSeam.rig = null;
-        LandMapLuaBridge.dispatch = null;
+        LandMapLuaBridge.Reset();
         Host.Dispose();
     }
 

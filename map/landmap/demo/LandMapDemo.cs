@@ -28,6 +28,7 @@ public sealed class LandMapDemo : Component
     private int _writtenLastFrame;
     private int _maxWritten;
     private int _heldCells;
+    private int _updates;
     private string _status = string.Empty;
     private int _statusFrame = -1;
 
@@ -40,8 +41,23 @@ public sealed class LandMapDemo : Component
     /// <summary>World units a second the view drifts by itself when set (for measuring a pan); 0 leaves it to the player.</summary>
     public float autoPanSpeed { get; set; }
 
-    /// <summary>Builds the demo map under a new root object and returns its driver.</summary>
+    /// <summary>Set by the executable when the land map is asked for; the start-up script then builds it.</summary>
+    public static bool requested { get; set; }
+
+    /// <summary>The drift the executable asks for (world units a second), handed on by the start-up script.</summary>
+    public static float requestedPanSpeed { get; set; }
+
+    /// <summary>Builds the demo map and fills it from here, as the start-up script would.</summary>
     public static LandMapDemo Create(float autoPanSpeed = 0f)
+    {
+        var demo = CreateEmpty(autoPanSpeed);
+        demo.FillMap();
+        demo.StartMarch(Cities[0].X, Cities[0].Y, Cities[1].X, Cities[1].Y);
+        return demo;
+    }
+
+    /// <summary>Builds the map's objects, palette and camera with no tile set; the start-up script sets them.</summary>
+    public static LandMapDemo CreateEmpty(float autoPanSpeed = 0f)
     {
         var root = new SceneObject("LandMap");
         var grid = root.AddComponent<Grid>();
@@ -58,10 +74,8 @@ public sealed class LandMapDemo : Component
         var demo = root.AddComponent<LandMapDemo>();
         demo._controller = controller;
         demo.autoPanSpeed = autoPanSpeed;
-        demo.FillMap();
-        demo.StartMarch();
         var manager = AddCamera(controller);
-        manager.onViewRectChanged.AddListener(_ => controller.OnViewportChanged(null));
+        manager.onViewRectChanged.AddListener(_ => controller.OnViewportChanged((ILandMapCamera?)null));
         // What the scripts do with a tap: the tapped cell's colour dips and comes back.
         manager.onClick.AddListener(controller.OnLandMapClick);
         controller.onLandMapClick.AddListener(controller.FadeSelectTiles);
@@ -147,7 +161,7 @@ public sealed class LandMapDemo : Component
         {
             for (var x = 1; x <= valid.x; x++)
             {
-                c.SetTile(0, x, y, Terrain(x, y), 60f * (LandMapDemoArt.Hash(x, y, 7) % 6));
+                c.SetTile(0, x, y, Terrain(x, y), Turn(x, y));
             }
         }
 
@@ -159,7 +173,11 @@ public sealed class LandMapDemo : Component
 
     private static readonly (int X, int Y)[] Cities = { (60, 60), (72, 66), (54, 75), (80, 52), (120, 140), (300, 300) };
 
-    private static string Terrain(int x, int y)
+    /// <summary>The turn of a ground cell, in whole sixths of a circle.</summary>
+    public static float Turn(int x, int y) => 60f * (LandMapDemoArt.Hash(x, y, 7) % 6);
+
+    /// <summary>The demo's ground tile name at a Lua coordinate.</summary>
+    public static string Terrain(int x, int y)
     {
         // Smooth bands from a few sines, broken up by the hash: lakes, forests and ridges.
         var v = MathF.Sin(x * 0.045f) + MathF.Cos(y * 0.038f) + 0.6f * MathF.Sin((x + y) * 0.021f);
@@ -174,11 +192,12 @@ public sealed class LandMapDemo : Component
         };
     }
 
-    private void StartMarch()
+    /// <summary>A march from one Lua coordinate to another, drawn as a route with a moving marker.</summary>
+    public void StartMarch(int fromX, int fromY, int toX, int toY)
     {
         var c = _controller!;
-        var from = c.CellToWorld(new Vector2Int(Cities[0].X, Cities[0].Y)) + Vector3.UnitY * 0.05f;
-        var to = c.CellToWorld(new Vector2Int(Cities[1].X, Cities[1].Y)) + Vector3.UnitY * 0.05f;
+        var from = c.CellToWorld(new Vector2Int(fromX, fromY)) + Vector3.UnitY * 0.05f;
+        var to = c.CellToWorld(new Vector2Int(toX, toY)) + Vector3.UnitY * 0.05f;
         var marker = new SceneObject("March");
         var route = marker.AddComponent<LandMapMarchingRoute>();
         var line = new SceneObject("RouteLine").AddComponent<WorldLineRenderer>();
@@ -218,7 +237,8 @@ public sealed class LandMapDemo : Component
         }
 
         _heldCells = held;
-        if (Time.frameCount > 2)
+        // The first frames write the whole first view; the budget is about the frames after.
+        if (++_updates > 3)
         {
             _maxWritten = Math.Max(_maxWritten, written);
         }

@@ -1,0 +1,27 @@
+-- The demo world map: the host builds the map's objects and palette, this script decides what stands on
+-- every cell, through the controller's operations in Lua coordinates, as the game's map scripts do.
+local LandMap = {}
+
+local GROUND, CITIES = 0, 1
+local cities = { { 60, 60 }, { 72, 66 }, { 54, 75 }, { 80, 52 }, { 120, 140 }, { 300, 300 } }
+
+function LandMap.Build()
+  local demo = LandMapDemo.CreateEmpty(LandMapDemo.requestedPanSpeed)
+  local map = demo.controller
+  local width, height = LandMapLuaExtensions.GetSize(map)
+  for y = 1, height do
+    for x = 1, width do
+      map:SetTile(GROUND, x, y, LandMapDemo.Terrain(x, y), LandMapDemo.Turn(x, y))
+    end
+  end
+  for _, c in ipairs(cities) do
+    map:SetTile(CITIES, c[1], c[2], "city", 0)
+  end
+  local from, to = cities[1], cities[2]
+  demo:StartMarch(from[1], from[2], to[1], to[2])
+  LuaLogger.Log("[Lua] land map " .. width .. "x" .. height .. " set, " .. #cities .. " cities, type code at the first city "
+    .. LandMapLuaExtensions.GetTypeCode(map, from[1], from[2]))
+  return demo
+end
+
+return LandMap
