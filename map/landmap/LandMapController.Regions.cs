@@ -87,6 +87,24 @@ public sealed partial class LandMapController
         RefreshAll();
     }
 
+    /// <summary>The scripts' form: a Lua array of region ids, or nil to unlock all without a refresh.</summary>
+    public void SetLockedRegions(QuelmireGames.Lua.LuaTable? regions)
+    {
+        if (regions is null)
+        {
+            SetLockedRegions((int[]?)null);
+            return;
+        }
+
+        var ids = new int[regions.RawLength()];
+        for (var k = 1; k <= ids.Length; k++)
+        {
+            ids[k - 1] = regions.RawGet(k) is long id ? (int)id : 0;
+        }
+
+        SetLockedRegions(ids);
+    }
+
     public int[] GetLockedRegions()
     {
         var result = new int[m_LockedRegions.Count];

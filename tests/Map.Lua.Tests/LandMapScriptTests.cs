@@ -41,6 +41,11 @@ public sealed class LandMapScriptTests
         Assert.Equal(LandMapDemo.Terrain(200, 300), controller.tileDataManagers[0].GetTile(controller.LuaToLandMap(new Vector2Int(200, 300)))!.name);
         Assert.Equal(100L, host.Eval("LandMapLuaExtensions.GetTypeCode(DEMO.controller, 60, 60)"));
         Assert.Equal(496L, host.Eval("select(1, LandMapLuaExtensions.GetSize(DEMO.controller))"));
+
+        LuaManager.DoString("DEMO.controller:SetLockedRegions({ 0, 7 })", "locks");
+        Assert.Empty(host.Log.Errors());
+        Assert.Equal(new[] { 0, 7 }, controller.GetLockedRegions());
+        Assert.Equal(controller.offsetColor, controller.GetTileColor(controller.LuaToLandMap(new Vector2Int(10, 10))));
     }
 
     [Fact]

@@ -224,7 +224,7 @@ public sealed class TileDataManagerTests
         using var f = ViewedMap();
         f.Controller.SetLockedRegions(new[] { 0 });
         Assert.Equal(f.Controller.offsetColor, f.Controller.GetTileColor(new Vector3Int(5, 5, 0)));
-        f.Controller.SetLockedRegions(null);
+        f.Controller.SetLockedRegions((int[]?)null);
         Assert.Equal(f.Controller.tileDefaultColor, f.Controller.GetTileColor(new Vector3Int(5, 5, 0)));
     }
 
