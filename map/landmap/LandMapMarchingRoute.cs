@@ -18,8 +18,8 @@ public sealed class LandMapMarchingRoute : Component
     public const float LINE_MAX_SPEED_SQUARE = 8.0f;
     public const float LINE_MOVE_DURATION_RATE = 0.8f;
 
-    public WorldLineRenderer? m_StartLine;
-    public WorldLineRenderer? m_EndLine;
+    public QuelmireGame.Core.LineAdvancedRenderer? m_StartLine;
+    public QuelmireGame.Core.LineAdvancedRenderer? m_EndLine;
     [SerializeField] private Vector3 m_StartPosition;
     [SerializeField] private Vector3 m_EndPosition;
     private float[] m_StartTimes = Array.Empty<float>();

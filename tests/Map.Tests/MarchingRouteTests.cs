@@ -12,8 +12,8 @@ public sealed class MarchingRouteTests
         var f = new MapFixture(new Vector2Int(4, 4));
         var marker = new SceneObject("Marker");
         var route = marker.AddComponent<LandMapMarchingRoute>();
-        route.m_StartLine = new SceneObject("Start").AddComponent<WorldLineRenderer>();
-        route.m_EndLine = new SceneObject("End").AddComponent<WorldLineRenderer>();
+        route.m_StartLine = new SceneObject("Start").AddComponent<QuelmireGame.Core.LineAdvancedRenderer>();
+        route.m_EndLine = new SceneObject("End").AddComponent<QuelmireGame.Core.LineAdvancedRenderer>();
         var now = new float[1];
         route.clock = () => now[0];
         route.startPosition = Vector3.Zero;

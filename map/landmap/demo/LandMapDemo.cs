@@ -25,6 +25,7 @@ public sealed class LandMapDemo : Component
     private LandMapController? _controller;
     private LandMapMarchingRoute? _route;
     private WorldLineRenderer? _markerPost;
+    private WorldLineRenderer? _guide;
     private int _writtenLastFrame;
     private int _maxWritten;
     private int _heldCells;
@@ -200,11 +201,17 @@ public sealed class LandMapDemo : Component
         var to = c.CellToWorld(new Vector2Int(toX, toY)) + Vector3.UnitY * 0.05f;
         var marker = new SceneObject("March");
         var route = marker.AddComponent<LandMapMarchingRoute>();
-        var line = new SceneObject("RouteLine").AddComponent<WorldLineRenderer>();
+        // The route's own lines are mesh lines; the window draws the guide line that follows the anchor.
+        var lines = new SceneObject("RouteLines");
+        route.m_StartLine = lines.AddComponent<QuelmireGame.Core.LineAdvancedRenderer>();
+        route.m_EndLine = lines.AddComponent<QuelmireGame.Core.LineAdvancedRenderer>();
+        route.m_StartLine.SetPosition(1, to);
+        route.m_EndLine.SetPosition(1, from);
+        var line = new SceneObject("RouteGuide").AddComponent<WorldLineRenderer>();
         line.color = new Color(1f, 0.9f, 0.2f);
         line.width = 0.25f;
         line.SetPosition(1, to);
-        route.m_StartLine = line;
+        _guide = line;
         route.startPosition = from;
         route.endPosition = to;
         _markerPost = marker.AddComponent<WorldLineRenderer>();
@@ -248,11 +255,13 @@ public sealed class LandMapDemo : Component
             var p = _route.transform.position;
             _markerPost.SetPosition(0, p);
             _markerPost.SetPosition(1, p + new Vector3(0f, 1.5f, 0f));
+            _guide?.SetPosition(0, _route.lineAnchor);
             if (!_route.isValid)
             {
                 // Send the march back the other way, so the route keeps moving while the demo runs.
                 (_route.startPosition, _route.endPosition) = (_route.endPosition, _route.startPosition);
                 _route.m_StartLine?.SetPosition(1, _route.endPosition);
+                _guide?.SetPosition(1, _route.endPosition);
                 var now = Time.unscaledTime;
                 _route.InitMarchingParams(new[] { now }, new[] { 40f });
             }
