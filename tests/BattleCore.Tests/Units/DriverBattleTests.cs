@@ -13,6 +13,7 @@ public sealed class DriverBattleTests
 
     private static BattleFixture Fixture()
     {
+        UnitWorld.ResetBattleSingletons();
         var fixture = new BattleFixture(countDownSeconds: 90);
         var soldiers = new SoldierConfigArray();
         soldiers.items.Add(new SoldierConfig

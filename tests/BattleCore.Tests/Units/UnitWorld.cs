@@ -21,17 +21,7 @@ internal sealed class UnitWorld
 
     public UnitWorld(int seed = 7, int mapRows = 40, int mapCols = 24, IEnumerable<SoldierConfig>? soldiers = null)
     {
-        BattleCore.Destory();
-        UnitFactory.Destory();
-        TeamFactory.Destory();
-        DamageCalculator.Destory();
-        BulletFactory.Destory();
-        AccountTeamManager.Destory();
-        DeadBodyFactory.Destory();
-        CoreConfigManager.Destory();
-        BattleUnit.ClearAll();
-        PropertyBuff.ClearAll();
-        StaticObjectPool<KDNode>.ReturnAllBack();
+        ResetBattleSingletons();
         EntityID.Reset();
         RandomUtils.SetSeed(seed);
         SetConstants();
@@ -48,6 +38,25 @@ internal sealed class UnitWorld
         StaticObjectPool<KDNode>.Alloc();
         PropertyBuff.Prewarm(512);
         BulletFactory.Instance.Prewarm(256);
+    }
+
+    /// <summary>
+    /// Fresh factories and pools. Units a test leaves in the factories would otherwise join the next
+    /// battle, since a driver set-up does not empty them (quitting a battle does).
+    /// </summary>
+    public static void ResetBattleSingletons()
+    {
+        BattleCore.Destory();
+        UnitFactory.Destory();
+        TeamFactory.Destory();
+        DamageCalculator.Destory();
+        BulletFactory.Destory();
+        AccountTeamManager.Destory();
+        DeadBodyFactory.Destory();
+        CoreConfigManager.Destory();
+        BattleUnit.ClearAll();
+        PropertyBuff.ClearAll();
+        StaticObjectPool<KDNode>.ReturnAllBack();
     }
 
     public static void SetConstants()
