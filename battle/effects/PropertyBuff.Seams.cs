@@ -41,7 +41,14 @@ public partial class PropertyBuff
         return buff;
     }
 
-    public void ReturnBack() => s_pool.ReturnObject(this);
+    /// <summary>Back to the pool; a buff from before the pool was emptied is dropped.</summary>
+    public void ReturnBack()
+    {
+        if (s_pool.IsHandedOut(this))
+        {
+            s_pool.ReturnObject(this);
+        }
+    }
 
     /// <summary>Sets the id and life and takes type, values and method from the buff table row when there is one.</summary>
     public void Init(int id, int lifeTime)

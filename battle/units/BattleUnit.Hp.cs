@@ -304,7 +304,12 @@ public partial class BattleUnit
             entry.Value.Clear();
         }
         ReleasePropertyBuffs();
-        s_buffDicPool.ReturnObject(m_propertyBuffDic);
+        // At the end of a battle the pool is emptied before the factories let their units go; a
+        // dictionary from before that is simply dropped instead of being refused with a warning.
+        if (s_buffDicPool.IsHandedOut(m_propertyBuffDic))
+        {
+            s_buffDicPool.ReturnObject(m_propertyBuffDic);
+        }
         // The pooled dictionary may now serve another unit; this one keeps answering from empty lists.
         m_propertyBuffDic = s_returnedBuffDic;
         m_hasReturnedToPool = true;

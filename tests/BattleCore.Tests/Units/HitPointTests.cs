@@ -147,4 +147,26 @@ public sealed class HitPointTests
         Assert.Equal(1, soldiers.ReleaseCount);
         Assert.Equal(1, all.ReleaseCount);
     }
+
+    [Fact]
+    public void Units_let_go_after_the_pools_were_emptied_at_the_end_of_a_battle_log_nothing()
+    {
+        var world = new UnitWorld();
+        BattleSoldier unit = world.Soldier(UnitWorld.Spearman, Camp.Self, 10f, 10f);
+        unit.AddPropertyBuff(Buff(PropertyType.Attack_Per, 0.1f));
+        var log = new Foundations.RecordingLog();
+        BattleHost.Log = log;
+        try
+        {
+            PropertyBuff.ClearAll();
+            BattleUnit.ClearAll();
+            world.Units.ClearAll();
+            Assert.True(unit.IsReturnedToPool);
+            Assert.Empty(log.Warnings);
+        }
+        finally
+        {
+            BattleHost.Log = null;
+        }
+    }
 }
