@@ -19,13 +19,16 @@ internal sealed class UnitWorld
     public UnitFactory Units => UnitFactory.Instance;
     public TeamFactory Teams => TeamFactory.Instance;
 
-    public UnitWorld(int seed = 7, int mapRows = 40, int mapCols = 24, IEnumerable<SoldierConfig>? soldiers = null)
+    public UnitWorld(int seed = 7, int mapRows = 40, int mapCols = 24, IEnumerable<SoldierConfig>? soldiers = null,
+        System.Action<MemoryConfigReader>? records = null)
     {
         ResetBattleSingletons();
         EntityID.Reset();
         RandomUtils.SetSeed(seed);
         SetConstants();
-        CoreConfigManager.Instance.Reader = CreateReader(soldiers ?? DefaultSoldiers());
+        MemoryConfigReader reader = CreateReader(soldiers ?? DefaultSoldiers());
+        records?.Invoke(reader);
+        CoreConfigManager.Instance.Reader = reader;
         var map = new PBMapConfig { rows = mapRows, cols = mapCols, offset = new PBPosition { x = 0f, y = 0f } };
         GridManager.Init(map);
         // The driver creates the battle's singletons at set-up, not in the first frame that needs them.
