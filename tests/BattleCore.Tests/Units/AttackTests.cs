@@ -20,13 +20,6 @@ public sealed class AttackTests
         return rows;
     }
 
-    private static void BuildTrees(UnitWorld world)
-    {
-        StaticObjectPool<KDNode>.ReturnAllBack();
-        world.Units.SelfKDTree.Build(world.Units.SelfUnits);
-        world.Units.EnemyKDTree.Build(world.Units.EnemyUnits);
-    }
-
     [Theory]
     [InlineData(0f, new[] { 0, 1000, 2000 }, new[] { 300, 1300, 2300 })]
     [InlineData(0.25f, new[] { 0, 800, 1600 }, new[] { 300, 1100, 1900 })]
@@ -96,13 +89,13 @@ public sealed class AttackTests
         BattleSoldier melee = world.Soldier(UnitWorld.Spearman, Camp.Enemy, 14f, 20f);
         BattleSoldier archer = world.Soldier(UnitWorld.Archer, Camp.Enemy, 19f, 21f);
         BattleSoldier priest = world.Soldier(Priest, Camp.Enemy, 21f, 20f);
-        BuildTrees(world);
+        world.BuildTrees();
         Assert.Same(archer, bow.GetTargetForLongBow(bow.AttackRange, bow.AttackRange * bow.AttackRange));
         archer.Position = new Vect2(40f, 21f);
-        BuildTrees(world);
+        world.BuildTrees();
         Assert.Same(priest, bow.GetTargetForLongBow(bow.AttackRange, bow.AttackRange * bow.AttackRange));
         priest.Position = new Vect2(40f, 20f);
-        BuildTrees(world);
+        world.BuildTrees();
         Assert.Same(melee, bow.GetTargetForLongBow(bow.AttackRange, bow.AttackRange * bow.AttackRange));
     }
 
@@ -114,7 +107,7 @@ public sealed class AttackTests
         BattleSoldier far = world.Soldier(UnitWorld.Archer, Camp.Enemy, 19f, 20f);
         BattleSoldier close = world.Soldier(UnitWorld.Spearman, Camp.Enemy, 11.5f, 20f);
         bow.Target = far;
-        BuildTrees(world);
+        world.BuildTrees();
         bow.UpdateTarget();
         Assert.Same(close, bow.Target);
     }
@@ -127,7 +120,7 @@ public sealed class AttackTests
         BattleSoldier a = world.Soldier(UnitWorld.Spearman, Camp.Enemy, 15f, 23f);
         BattleSoldier b = world.Soldier(UnitWorld.Spearman, Camp.Enemy, 15f, 17f);
         world.Soldier(UnitWorld.Spearman, Camp.Enemy, 18f, 20f);
-        BuildTrees(world);
+        world.BuildTrees();
         List<BattleUnit> order = world.Units.GetCollideUnitsInCircleStaticGCFree(Camp.Self, TargetCamp.Enemy, archer.Position, 20f)!;
         BattleUnit first = order.IndexOf(a) < order.IndexOf(b) ? a : b;
         Assert.Same(first, archer.GetTarget());

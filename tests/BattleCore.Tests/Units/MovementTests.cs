@@ -3,13 +3,6 @@ namespace QuelmireGame.BattleCore.Tests.Units;
 [Collection(BattleStaticsCollection.Name)]
 public sealed class MovementTests
 {
-    private static void BuildTrees(UnitWorld world)
-    {
-        StaticObjectPool<KDNode>.ReturnAllBack();
-        world.Units.SelfKDTree.Build(world.Units.SelfUnits);
-        world.Units.EnemyKDTree.Build(world.Units.EnemyUnits);
-    }
-
     [Theory]
     [InlineData(2, 1f / 3f)]
     [InlineData(4, 1f)]
@@ -25,7 +18,7 @@ public sealed class MovementTests
         enemy.UpdateGrids();
         GridManager.s_selfField!.SetBound(0, GridManager.Rows, 0, GridManager.Cols);
         GridManager.s_selfField.Build();
-        BuildTrees(world);
+        world.BuildTrees();
         Vect2 start = walker.Position;
         walker.UpdateMove();
         float step = walker.WalkSpeed * Const.ChargeSpeedRatio * 100f * share;
@@ -44,13 +37,13 @@ public sealed class MovementTests
         blocker.Position = new Vect2(5.9f, 10f);
         walker.UpdateGrids();
         blocker.UpdateGrids();
-        BuildTrees(world);
+        world.BuildTrees();
         CoreState.Clock(4);
         walker.UpdateMove();
         Assert.Equal(new Vect2(5f, 10f), walker.Position);
         Assert.Equal(UnitMoveState.StandBy, walker.MoveState);
         blocker.Position = new Vect2(5f, 20f);
-        BuildTrees(world);
+        world.BuildTrees();
         CoreState.Clock(5);
         walker.UpdateMove();
         Assert.Equal(new Vect2(5f, 10f), walker.Position);
@@ -70,7 +63,7 @@ public sealed class MovementTests
         BattleUnit soldier = team.Units[1];
         hero.Position = new Vect2(5f, 10f);
         soldier.Position = new Vect2(5.7f, 10f);
-        BuildTrees(world);
+        world.BuildTrees();
         hero.UpdateMove();
         Assert.True(hero.Position.x > 5f);
     }
@@ -82,7 +75,7 @@ public sealed class MovementTests
         BattleSoldier pusher = world.Soldier(UnitWorld.Spearman, Camp.Self, 8f, 8f);
         BattleSoldier same = world.Soldier(UnitWorld.Spearman, Camp.Enemy, 8f, 8f);
         BattleSoldier near = world.Soldier(UnitWorld.Spearman, Camp.Enemy, 8.5f, 8f);
-        BuildTrees(world);
+        world.BuildTrees();
         pusher.CheckCollisionAndMakeColliderMove(false);
         Assert.Equal(new Vect2(8f, 8f), same.Position);
         Assert.Equal(8f + pusher.Radius + near.Radius + 0.1f, near.Position.x, 4);

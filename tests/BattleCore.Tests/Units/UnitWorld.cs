@@ -212,6 +212,14 @@ internal sealed class UnitWorld
         return true;
     }
 
+    /// <summary>Rebuilds both camps' trees, as the unit factory's frame does before any query.</summary>
+    public void BuildTrees()
+    {
+        StaticObjectPool<KDNode>.ReturnAllBack();
+        Units.SelfKDTree.Build(Units.SelfUnits);
+        Units.EnemyKDTree.Build(Units.EnemyUnits);
+    }
+
     public ulong Hash()
     {
         var hasher = new BattleStateHasher();
