@@ -116,7 +116,8 @@ public partial class BattleTeam
         {
             cap = cap * Const.MoraleCollapseCoffFactor;
         }
-        float loss = (1f - MoraleJunjiBoost) * m_hpCoff * LostHpInLastSecond / (float)MaxHp;
+        // A team without maximum hit points would turn its morale into NaN for good; it loses none.
+        float loss = MaxHp == 0 ? 0f : (1f - MoraleJunjiBoost) * m_hpCoff * LostHpInLastSecond / (float)MaxHp;
         Morale = m_morale + s * Math.Min(cap, loss) * -100f;
         LostHpInLastSecond = 0f;
     }

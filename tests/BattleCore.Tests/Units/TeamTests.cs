@@ -49,6 +49,18 @@ public sealed class TeamTests
     }
 
     [Fact]
+    public void A_team_whose_maximum_was_never_summed_keeps_a_number_for_its_morale()
+    {
+        var world = new UnitWorld();
+        BattleTeam team = world.Teams.CreateTeam(Camp.Self);
+        team.SetSoldierConfig(CoreConfigManager.Instance.GetConfigInfo<SoldierTable>()!.GetItem(UnitWorld.Spearman)!);
+        team.LostHpInLastSecond = 0f;
+        CoreState.Clock(10);
+        team.UpdateMorale();
+        Assert.Equal(100f, team.Morale);
+    }
+
+    [Fact]
     public void Killed_soldiers_round_up_and_use_up_the_kill_budget()
     {
         var world = new UnitWorld();
