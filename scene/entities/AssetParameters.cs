@@ -2,15 +2,5 @@ using System;
 
 namespace QuelmireGame.Core;
 
-/// <summary>One asset to load: its bundle name, asset name and kind.</summary>
-public interface IAssetParameter
-{
-    string bundleName { get; }
-
-    string assetName { get; }
-
-    Type type { get; }
-}
-
 /// <summary>A sub-asset to carry with an entity request.</summary>
 public readonly record struct EntityParameter(string bundleName, string assetName, Type type) : IAssetParameter;
