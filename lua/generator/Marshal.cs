@@ -7,6 +7,13 @@ internal static class Marshal
 {
     public static bool CanCarry(ITypeSymbol type) => Read(type, 1) is not null;
 
+    /// <summary>
+    /// Results may also be of a plain interface: the value goes by its run-time type (a host-side handle of a
+    /// script table gives the scripts their table back). Such a type cannot be read from an argument.
+    /// </summary>
+    public static bool CanReturn(ITypeSymbol type) =>
+        CanCarry(type) || (type.TypeKind == TypeKind.Interface && type is INamedTypeSymbol { IsGenericType: false });
+
     public static string? Read(ITypeSymbol type, int index)
     {
         const string env = "global::QuelmireGames.Lua.LuaEnv";

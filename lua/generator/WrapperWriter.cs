@@ -54,14 +54,15 @@ internal sealed class WrapperWriter
             }
         }
 
-        foreach (var property in members.OfType<IPropertySymbol>().Where(p => !p.IsIndexer && !p.IsStatic && Marshal.CanCarry(p.Type)))
+        foreach (var property in members.OfType<IPropertySymbol>().Where(p => !p.IsIndexer && !p.IsStatic && Marshal.CanReturn(p.Type)))
         {
             if (property.GetMethod is { DeclaredAccessibility: Accessibility.Public } getter && !LuaWrapperGenerator.IsHidden(getter))
             {
                 WriteGetter(property.Name, property.Type);
             }
 
-            if (property.SetMethod is { DeclaredAccessibility: Accessibility.Public, IsInitOnly: false } setter && !LuaWrapperGenerator.IsHidden(setter))
+            if (property.SetMethod is { DeclaredAccessibility: Accessibility.Public, IsInitOnly: false } setter && !LuaWrapperGenerator.IsHidden(setter)
+                && Marshal.CanCarry(property.Type))
             {
                 WriteSetter(property.Name, property.Type);
             }
@@ -107,7 +108,7 @@ internal sealed class WrapperWriter
         "new global::QuelmireGames.Lua.LuaMember[] { " + string.Join(", ", items.Select(i => $"new(\"{i.Lua}\", {i.Field})")) + " }";
 
     private static bool Supported(IMethodSymbol m) =>
-        (m.ReturnsVoid || Marshal.CanCarry(m.ReturnType)) && !m.ReturnsByRef
+        (m.ReturnsVoid || Marshal.CanReturn(m.ReturnType)) && !m.ReturnsByRef
         && m.Parameters.All(p => (p.RefKind == RefKind.None || p.RefKind == RefKind.Out) && Marshal.CanCarry(p.Type));
 
     private void WriteMethods(string name, bool isStatic, List<IMethodSymbol> overloads)

@@ -125,6 +125,9 @@ public sealed partial class LuaEnv
             case Enum e:
                 lua.PushInteger(Convert.ToInt64(e, System.Globalization.CultureInfo.InvariantCulture));
                 break;
+            case ILuaValueSource source:
+                PushObject(lua, source.luaValue);
+                break;
             default:
                 Objects.Push(lua, value);
                 break;

@@ -35,6 +35,7 @@ internal sealed class ObjectTranslator
 
     internal void RegisterExposedTypes()
     {
+        LuaBindingAssemblies.EnsureLoaded();
         var lua = _env.State;
         lua.NewTable();
         lua.NewTable();

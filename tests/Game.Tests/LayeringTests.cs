@@ -18,6 +18,8 @@ public sealed class LayeringTests
         ["QuelmireGames.Assets"] = new[] { "QuelmireGame.Shell", "QuelmireGame.BattleCore", "QuelmireGames.Engine.Raylib" },
         ["QuelmireGame.Shell"] = new[] { "QuelmireGames.Engine.Raylib" },
         ["QuelmireGame.Scene"] = new[] { "QuelmireGames.Engine.Raylib", "QuelmireGame.BattleCore" },
+        // The panel framework sits above the Lua host; its wrappers live in the bindings assembly, found at start-up.
+        ["QuelmireGames.Lua"] = new[] { "QuelmireGame.UI", "QuelmireGames.Lua.Bindings" },
     };
 
     public static IEnumerable<object[]> OurAssemblies()

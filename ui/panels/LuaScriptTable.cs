@@ -8,11 +8,13 @@ namespace QuelmireGame.Core;
 /// A script table of the Lua host as the panel framework sees it. Handles from the scripts are new objects
 /// per call, so two wrappers are equal when their Lua tables are.
 /// </summary>
-public sealed class LuaScriptTable : IScriptTable, IEquatable<LuaScriptTable>
+public sealed class LuaScriptTable : IScriptTable, IEquatable<LuaScriptTable>, ILuaValueSource
 {
     public LuaScriptTable(LuaTable table) => this.table = table ?? throw new ArgumentNullException(nameof(table));
 
     public LuaTable table { get; }
+
+    LuaRef? ILuaValueSource.luaValue => table;
 
     /// <summary>The wrapper of a table, or none for none.</summary>
     public static LuaScriptTable? Wrap(LuaTable? table) => table is null ? null : new LuaScriptTable(table);

@@ -1,0 +1,16 @@
+using QuelmireGames.Lua;
+
+// Marks this assembly as one the Lua host loads before it builds the scripts' class tables.
+[assembly: LuaBindingAssembly]
+
+// The panel framework as the scripts drive it: create a status, open it, close the panel, query the stacks.
+[assembly: LuaExposeType(typeof(QuelmireGame.Core.UIManager))]
+[assembly: LuaExposeType(typeof(QuelmireGame.Core.PanelStatus))]
+[assembly: LuaExposeType(typeof(QuelmireGame.Core.UIRenderer))]
+[assembly: LuaExposeType(typeof(QuelmireGame.Core.Panel))]
+[assembly: LuaExposeType(typeof(QuelmireGame.Core.UIRoot))]
+
+// The controls whose members the scripts set or call.
+[assembly: LuaExposeType(typeof(QuelmireGame.UI.LuaEvent))]
+[assembly: LuaExposeType(typeof(QuelmireGame.UI.Button))]
+[assembly: LuaExposeType(typeof(QuelmireGame.UI.BtnGreyModify))]

@@ -1,0 +1,51 @@
+using System;
+using System.IO;
+using System.Reflection;
+using System.Runtime.CompilerServices;
+
+namespace QuelmireGames.Lua;
+
+/// <summary>
+/// Marks an assembly that holds generated wrappers of classes in layers above the Lua host. The host cannot
+/// reference such an assembly, so it loads it by name and runs its module initialiser, which fills
+/// <see cref="LuaTypeRegistry"/>, before any interpreter builds its class tables.
+/// </summary>
+[AttributeUsage(AttributeTargets.Assembly)]
+public sealed class LuaBindingAssemblyAttribute : Attribute
+{
+}
+
+/// <summary>Finds and initialises the binding assemblies: the ones already loaded and the known one beside the host.</summary>
+public static class LuaBindingAssemblies
+{
+    /// <summary>The bindings of the panel framework and the layers around it; absent in hosts without them (tests).</summary>
+    public const string DefaultName = "QuelmireGames.Lua.Bindings";
+
+    private static bool s_loaded;
+
+    public static void EnsureLoaded()
+    {
+        if (s_loaded)
+        {
+            return;
+        }
+
+        s_loaded = true;
+        try
+        {
+            Assembly.Load(new AssemblyName(DefaultName));
+        }
+        catch (FileNotFoundException)
+        {
+            // A host without the bindings offers the scripts only its own classes.
+        }
+
+        foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies())
+        {
+            if (assembly.IsDefined(typeof(LuaBindingAssemblyAttribute), false))
+            {
+                RuntimeHelpers.RunModuleConstructor(assembly.ManifestModule.ModuleHandle);
+            }
+        }
+    }
+}
