@@ -3,14 +3,14 @@ using System.Collections.Generic;
 namespace QuelmireGames.Engine;
 
 /// <summary>
-/// A gauge drawn in screen space over the world point of the object's <see cref="UIFollow"/>: a background,
+/// A gauge drawn in screen space over the world point of the object's <see cref="WorldPointFollow"/>: a background,
 /// a lower fill trailing behind the upper one, an optional second thin gauge and a blink overlay.
 /// </summary>
 public sealed class ScreenBar : Component
 {
     private static readonly List<ScreenBar> s_live = new();
 
-    private UIFollow? _follow;
+    private WorldPointFollow? _follow;
 
     public float width { get; set; } = 40f;
 
@@ -37,7 +37,7 @@ public sealed class ScreenBar : Component
     /// <summary>A small square marker before the bar (the hero icon), in this colour when visible.</summary>
     public Color iconColor { get; set; } = Color.clear;
 
-    public UIFollow? follow => _follow ??= sceneObject.GetComponent<UIFollow>();
+    public WorldPointFollow? follow => _follow ??= sceneObject.GetComponent<WorldPointFollow>();
 
     public static IReadOnlyList<ScreenBar> live => s_live;
 

@@ -62,7 +62,7 @@ public sealed class SmoothingAndBarTests
     {
         using var b = new BattleHost();
         var obj = new SceneObject("bar");
-        var follow = obj.AddComponent<UIFollow>();
+        var follow = obj.AddComponent<WorldPointFollow>();
         var s = new TransformSmooth();
         s.Init(obj.transform, true);
         s.SetNewHpPosition(Vector3.Zero, false, false);

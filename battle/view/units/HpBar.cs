@@ -17,7 +17,7 @@ public sealed class HpBar : Component
     private readonly SliderController m_progress = new();
     private readonly SliderController m_summonTime = new();
     private readonly Action<float> m_blinkStep;
-    private UIFollow? m_followWith;
+    private WorldPointFollow? m_followWith;
     private ScreenBar? m_bar;
     private TransformSmooth? m_transformSmooth;
     private Color m_selfColor = new(0.408f, 0.827f, 0.067f, 1f);
@@ -38,7 +38,7 @@ public sealed class HpBar : Component
         m_blinkStep = BlinkStep;
     }
 
-    public UIFollow UIFollow => m_followWith ??= sceneObject.GetComponent<UIFollow>() ?? sceneObject.AddComponent<UIFollow>();
+    public WorldPointFollow UIFollow => m_followWith ??= sceneObject.GetComponent<WorldPointFollow>() ?? sceneObject.AddComponent<WorldPointFollow>();
 
     public Transform? Trans => m_transform;
 

@@ -82,7 +82,7 @@ public static class PlaceholderArt
     private static SceneObject BuildBar()
     {
         var obj = new SceneObject("HpBar");
-        obj.AddComponent<UIFollow>();
+        obj.AddComponent<WorldPointFollow>();
         obj.AddComponent<ScreenBar>();
         obj.AddComponent<HpBar>();
         return obj;

@@ -6,7 +6,7 @@ namespace QuelmireGames.Engine;
 /// Keeps a screen-space element over a world point: the target's position when a target is set, otherwise
 /// <see cref="position"/>. The window projects the point through the main camera when it draws.
 /// </summary>
-public sealed class UIFollow : Component
+public sealed class WorldPointFollow : Component
 {
     public Transform? target { get; set; }
 
