@@ -72,7 +72,7 @@ public sealed class BattleDemoHud : Component
         {
             _started = true;
             world.StartBattle();
-            world.SetRatio(1.5f);
+            world.SetRatio(2f);
         }
 
         if (_frames % 10 == 0 && world.Core is DemoBattleDriver d)
@@ -92,10 +92,10 @@ public sealed class BattleDemoHud : Component
 
     protected override void OnGUI()
     {
-        GUI.Label(new Rect(16, 12, 900, 30), _line, _style);
+        GUI.Label(new Rect(16, 56, 900, 30), _line, _style);
         if (!_started)
         {
-            GUI.Label(new Rect(16, 42, 600, 30), "Deploying...", _style);
+            GUI.Label(new Rect(16, 86, 600, 30), "Deploying...", _style);
         }
 
         if (Result is not null)

@@ -164,7 +164,7 @@ public sealed class DemoBattleDriver : IBattleCoreDriver
         _fighters.Add(new Fighter
         {
             id = id, cid = 3001, team = 9, type = UnitType.Building, camp = Camp.Enemy, x = 36, y = 0,
-            hp = 4000, maxHp = 4000, attack = 30, range = 9f, speed = 0,
+            hp = 1200, maxHp = 1200, attack = 40, range = 9f, speed = 0,
         });
     }
 
