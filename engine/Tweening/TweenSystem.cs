@@ -54,7 +54,23 @@ public sealed class TweenSystem
     private readonly List<Tween> _running = new();
     private readonly Stack<Tween> _free = new();
 
-    public int RunningCount => _running.Count;
+    /// <summary>Tweens that have not finished (finished ones leave at the next tick).</summary>
+    public int RunningCount
+    {
+        get
+        {
+            var n = 0;
+            for (var i = 0; i < _running.Count; i++)
+            {
+                if (_running[i].running)
+                {
+                    n++;
+                }
+            }
+
+            return n;
+        }
+    }
 
     /// <summary>Calls <paramref name="onComplete"/> after <paramref name="seconds"/>.</summary>
     public TweenHandle DelayedCall(float seconds, Action onComplete, bool ignoreTimeScale, float id) =>
@@ -140,7 +156,28 @@ public sealed class TweenSystem
             Finish(t, true);
         }
 
-        _running.RemoveAll(static t => !t.running);
+        Compact();
+    }
+
+    // Finished tweens leave the running list here, and only here go back to the free pool: a tween killed and
+    // reused within one frame would otherwise sit twice in the running list and advance twice per frame.
+    private void Compact()
+    {
+        var kept = 0;
+        for (var i = 0; i < _running.Count; i++)
+        {
+            var t = _running[i];
+            if (t.running)
+            {
+                _running[kept++] = t;
+            }
+            else
+            {
+                _free.Push(t);
+            }
+        }
+
+        _running.RemoveRange(kept, _running.Count - kept);
     }
 
     public static float Evaluate(TweenEase ease, float t) => ease switch
@@ -153,6 +190,7 @@ public sealed class TweenSystem
         bool ignoreTimeScale, float id)
     {
         var t = _free.Count > 0 ? _free.Pop() : new Tween();
+        t.version++;
         t.running = true;
         t.paused = false;
         t.id = id;
@@ -174,7 +212,6 @@ public sealed class TweenSystem
         t.version++;
         t.onUpdate = null;
         t.onComplete = null;
-        _free.Push(t);
         callback?.Invoke();
     }
 

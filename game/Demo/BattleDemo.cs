@@ -13,7 +13,7 @@ namespace QuelmireGame;
 public static class BattleDemo
 {
     /// <summary>Builds the battle scene and returns the battle world; the core defaults to the demo skirmish.</summary>
-    public static BattleWorld Create(IBattleCoreDriver? driver = null)
+    public static BattleWorld Create(IBattleCoreDriver? driver = null, bool withHud = true)
     {
         PlaceholderArt.Install();
         var cam = new SceneObject("Main Camera") { tag = Camera.MainCameraTag };
@@ -27,7 +27,11 @@ public static class BattleDemo
         BattleWorld.DriverForNextWorld = driver ?? new DemoBattleDriver();
         var root = new SceneObject("BattleWorld");
         var world = root.AddComponent<BattleWorld>();
-        root.AddComponent<BattleDemoHud>();
+        if (withHud)
+        {
+            root.AddComponent<BattleDemoHud>();
+        }
+
         return world;
     }
 }

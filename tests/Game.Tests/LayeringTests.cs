@@ -18,6 +18,7 @@ public sealed class LayeringTests
         ["QuelmireGames.Assets"] = new[] { "QuelmireGame.Shell", "QuelmireGame.BattleCore", "QuelmireGames.Engine.Raylib" },
         ["QuelmireGame.Shell"] = new[] { "QuelmireGames.Engine.Raylib" },
         ["QuelmireGame.Scene"] = new[] { "QuelmireGames.Engine.Raylib", "QuelmireGame.BattleCore" },
+        ["QuelmireGame.BattleView"] = new[] { "QuelmireGames.Engine.Raylib", "QuelmireGames.Lua" },
     };
 
     public static IEnumerable<object[]> OurAssemblies()

@@ -5,6 +5,8 @@ namespace QuelmireGame;
 // Showing a change of hit points: the bar for a while, and the damage numbers handed to the scripts.
 public partial class BattleUnit
 {
+    private static readonly object s_tipCritical = 1;
+
     public void SetHPChangeAction(HPChangeActionData data, float hpChangeValue)
     {
         var world = BattleWorld.Instance;
@@ -22,7 +24,7 @@ public partial class BattleUnit
         m_lastAttackType = data.attackType;
         if (data.damageOutputType == DamageOutputType.Critical)
         {
-            BattleScriptMessages.Send(BattleScriptMessages.SHOW_BATTLE_TIP, 1, headPoint);
+            BattleScriptMessages.Send(BattleScriptMessages.SHOW_BATTLE_TIP, s_tipCritical, headPoint);
         }
 
         if ((m_isBuilding || data.needShowHpBar) && m_hp >= 0 && !m_isKnockOutDead)

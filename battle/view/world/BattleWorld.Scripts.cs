@@ -14,6 +14,10 @@ public sealed partial class BattleWorld
     /// </summary>
     public static System.Func<Camp, IReadOnlyList<int>>? HeroIdsOfCamp { get; set; }
 
+    // The tip kinds go to the scripts boxed once, not on every tip.
+    private static readonly object s_tipStartBoost = 2;
+    private static readonly object s_tipMoraleCollapse = 3;
+
     private void UpdateTeams(List<TeamData> records)
     {
         if (m_hpBarPanelTrans is null || m_curFrameIdx <= 0)
@@ -70,13 +74,13 @@ public sealed partial class BattleWorld
             if (record.startBoost)
             {
                 PlayBattleSFX("sfx_excitation", 1, 0.2f);
-                BattleScriptMessages.Send(BattleScriptMessages.SHOW_BATTLE_TIP_WITH_UI_FOLLOW, 2, bar.UIFollow);
+                BattleScriptMessages.Send(BattleScriptMessages.SHOW_BATTLE_TIP_WITH_UI_FOLLOW, s_tipStartBoost, bar.UIFollow);
             }
 
             if (record.isMoraleCollapse && !m_collapsedTeam.ContainsKey(record.id))
             {
                 m_collapsedTeam[record.id] = true;
-                BattleScriptMessages.Send(BattleScriptMessages.SHOW_BATTLE_TIP_WITH_UI_FOLLOW, 3, bar.UIFollow);
+                BattleScriptMessages.Send(BattleScriptMessages.SHOW_BATTLE_TIP_WITH_UI_FOLLOW, s_tipMoraleCollapse, bar.UIFollow);
             }
         }
     }
