@@ -2,6 +2,7 @@ using System;
 using System.Globalization;
 using System.Numerics;
 using QuelmireGame.BattleCore;
+using QuelmireGames;
 using QuelmireGames.Engine;
 
 namespace QuelmireGame;
@@ -16,6 +17,8 @@ public static class BattleDemo
     public static BattleWorld Create(IBattleCoreDriver? driver = null, bool withHud = true)
     {
         PlaceholderArt.Install();
+        // The demo pack's battle tables, once the preload has read them, name the views' assets.
+        CoreConfigManager.Instance.Reader ??= PreloadConfigs.Instance;
         var cam = new SceneObject("Main Camera") { tag = Camera.MainCameraTag };
         var camera = cam.AddComponent<Camera>();
         camera.fieldOfView = 45f;

@@ -146,14 +146,14 @@ public sealed class DemoBattleDriver : IBattleCoreDriver
                 var baseY = -15f + t * 10f;
                 _fighters.Add(new Fighter
                 {
-                    id = id++, cid = 1001, team = team, type = UnitType.Hero, camp = camp, x = sign * 24f, y = baseY,
+                    id = id++, cid = side == 0 ? 1001 : 91001, team = team, type = UnitType.Hero, camp = camp, x = sign * 24f, y = baseY,
                     hp = 1800, maxHp = 1800, attack = 45 + t * 4 + (side == 0 ? 6 : 0), range = 2.2f, speed = 0.32f,
                 });
                 for (var s = 0; s < 15; s++)
                 {
                     _fighters.Add(new Fighter
                     {
-                        id = id++, cid = 2001, team = team, type = UnitType.Soldier, camp = camp,
+                        id = id++, cid = side == 0 ? 2001 : 92001, team = team, type = UnitType.Soldier, camp = camp,
                         x = sign * (27f + (s % 5) * 1.2f), y = baseY - 2.4f + (s / 5) * 1.6f,
                         hp = 260, maxHp = 260, attack = 14 + (s % 3), range = s % 5 >= 3 ? 7f : 1.4f, speed = 0.28f + (s % 4) * 0.02f,
                     });
