@@ -49,7 +49,13 @@ public static class Program
             using var host = new EngineHost(settings, new SystemClock(), window.Renderer, window.Gui);
             window.Attach(host);
             Boot(host);
-            if (Array.IndexOf(args, "--landmap") >= 0)
+            // The battle presentation's messages reach the scripts through the Lua host.
+            BattleScriptMessages.Sink = static (m, a, b) => QuelmireGames.Lua.LuaManager.DispatchMessage(m, a, b);
+            if (Array.IndexOf(args, "--battle") >= 0)
+            {
+                BattleDemo.Create();
+            }
+            else if (Array.IndexOf(args, "--landmap") >= 0)
             {
                 // The start-up script builds the map once the Lua system runs.
                 QuelmireGames.Lua.Map.MapLuaTypes.Ensure();

@@ -92,6 +92,9 @@ public sealed partial class EngineHost : IDisposable
     /// <summary>Hooks run before the frame is drawn (canvases rebuild their layout, cameras prepare).</summary>
     public event Action? BeforeRender;
 
+    /// <summary>Tweens and delayed calls, ticked after the frame tasks.</summary>
+    public TweenSystem Tweens { get; } = new();
+
     /// <summary>Components that have woken and not been destroyed, in wake order.</summary>
     public int BehaviourCount => _behaviours.Count;
 
@@ -134,6 +137,7 @@ public sealed partial class EngineHost : IDisposable
         }
 
         Tasks.RunFramePass();
+        Tweens.Tick(FrameTime.deltaTime, FrameTime.unscaledDeltaTime);
 
         // 4. Late-frame callbacks, then the tasks waiting for the late pass.
         for (var i = 0; i < _behaviours.Count; i++)

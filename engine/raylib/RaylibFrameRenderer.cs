@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 using System.Numerics;
 using Raylib_cs;
@@ -76,9 +77,15 @@ public sealed class RaylibFrameRenderer : IFrameRenderer
         }
 
         RaylibMeshDrawing.DrawAll();
+        var billboards = BillboardRenderer.live;
+        for (var i = 0; i < billboards.Count; i++)
+        {
+            DrawBillboard(billboards[i], t);
+        }
 
         Rlgl.EnableBackfaceCulling();
         RL.EndMode3D();
+        DrawScreenBars(view, t);
     }
 
     public void RenderCanvases(EngineHost host) => _ui?.Draw(host);
@@ -108,6 +115,66 @@ public sealed class RaylibFrameRenderer : IFrameRenderer
         }
 
         Rlgl.PopMatrix();
+    }
+
+    private static void DrawBillboard(BillboardRenderer b, Transform cameraTransform)
+    {
+        var scale = b.transform.lossyScale;
+        var halfRight = cameraTransform.right * (b.size.X * scale.X * 0.5f);
+        var up = cameraTransform.up * (b.size.Y * scale.Y);
+        var foot = b.transform.position;
+        var color = ToRaylib(b.color);
+        var p0 = Mirror(foot - halfRight);
+        var p1 = Mirror(foot + halfRight);
+        var p2 = Mirror(foot + halfRight + up);
+        var p3 = Mirror(foot - halfRight + up);
+        RL.DrawTriangle3D(p0, p1, p2, color);
+        RL.DrawTriangle3D(p0, p2, p3, color);
+    }
+
+    private static void DrawScreenBars(Camera3D view, Transform cameraTransform)
+    {
+        var bars = ScreenBar.live;
+        var camPos = cameraTransform.position;
+        var forward = cameraTransform.forward;
+        for (var i = 0; i < bars.Count; i++)
+        {
+            var bar = bars[i];
+            var follow = bar.follow;
+            if (follow is null)
+            {
+                continue;
+            }
+
+            var point = follow.worldPoint;
+            if (Vector3.Dot(point - camPos, forward) <= 0)
+            {
+                continue;
+            }
+
+            var screen = RL.GetWorldToScreen(Mirror(point), view);
+            var w = bar.width;
+            var h = bar.height;
+            var x = (int)(screen.X - w * 0.5f);
+            var y = (int)(screen.Y - h);
+            RL.DrawRectangle(x - 1, y - 1, (int)w + 2, (int)h + 2, ToRaylib(bar.backColor));
+            RL.DrawRectangle(x, y, (int)(w * Math.Clamp(bar.lowerFill, 0f, 1f)), (int)h, ToRaylib(bar.lowerColor));
+            RL.DrawRectangle(x, y, (int)(w * Math.Clamp(bar.upperFill, 0f, 1f)), (int)h, ToRaylib(bar.upperColor));
+            if (bar.secondFill >= 0)
+            {
+                RL.DrawRectangle(x, y + (int)h + 1, (int)(w * Math.Clamp(bar.secondFill, 0f, 1f)), 2, ToRaylib(Color.yellow));
+            }
+
+            if (bar.overlayColor.a > 0)
+            {
+                RL.DrawRectangle(x, y, (int)w, (int)h, ToRaylib(bar.overlayColor));
+            }
+
+            if (bar.iconColor.a > 0)
+            {
+                RL.DrawRectangle(x - (int)h - 4, y - 1, (int)h + 2, (int)h + 2, ToRaylib(bar.iconColor));
+            }
+        }
     }
 
     private static Vector3 Mirror(Vector3 v) => new(v.X, v.Y, -v.Z);

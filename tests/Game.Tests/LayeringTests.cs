@@ -20,6 +20,7 @@ public sealed class LayeringTests
         ["QuelmireGame.Scene"] = new[] { "QuelmireGames.Engine.Raylib", "QuelmireGame.BattleCore" },
         // The panel framework sits above the Lua host; its wrappers live in the bindings assembly, found at start-up.
         ["QuelmireGames.Lua"] = new[] { "QuelmireGame.UI", "QuelmireGames.Lua.Bindings" },
+        ["QuelmireGame.BattleView"] = new[] { "QuelmireGames.Engine.Raylib", "QuelmireGames.Lua" },
     };
 
     public static IEnumerable<object[]> OurAssemblies()

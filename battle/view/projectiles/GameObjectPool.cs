@@ -1,0 +1,157 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+using QuelmireGames.Engine;
+
+namespace QuelmireGame.BattleCore;
+
+/// <summary>
+/// The battle view's pool of scene objects, keyed by bundle name followed by template name. Copies are named
+/// with their key, so recycling finds the pool by the object's name; "InUse" and "Recycled" tags mark where a
+/// copy is, and a copy recycled twice is pooled once. Plain stacks: the copies are made by this pool or by
+/// the preloads, so the handed-out register of the core's pools does not fit them.
+/// </summary>
+public static class GameObjectPool
+{
+    public const string InUseTag = "InUse";
+    public const string RecycledTag = "Recycled";
+
+    private static readonly Dictionary<string, Stack<SceneObject>> s_poolDic = new();
+    private static readonly Dictionary<string, Prefab?> s_prefabDic = new();
+
+    /// <summary>Where templates come from (bundle, asset); the placeholder art until bundles carry battle templates.</summary>
+    public static Func<string, string, Prefab?> TemplateSource { get; set; } = static (_, _) => null;
+
+    /// <summary>The error lines of templates that could not be found.</summary>
+    public static Action<string>? LogError { get; set; } = static m => EngineLogger.LogError(m);
+
+    public static int PooledCount(string key) => s_poolDic.TryGetValue(key, out var p) ? p.Count : 0;
+
+    public static SceneObject? Instantiate(string bundleName, string prefabName, Transform? parent)
+    {
+        var key = string.Concat(bundleName, prefabName);
+        if (!s_poolDic.TryGetValue(key, out var pool))
+        {
+            s_poolDic[key] = new Stack<SceneObject>();
+        }
+        else
+        {
+            while (pool.Count > 0)
+            {
+                var obj = pool.Pop();
+                if (!obj)
+                {
+                    continue;
+                }
+
+                if (parent is not null)
+                {
+                    obj.transform.SetParent(parent, true);
+                }
+
+                obj.transform.localPosition = Vector3.Zero;
+                obj.transform.localRotation = Quaternion.Identity;
+                obj.tag = InUseTag;
+                obj.SetActive(true);
+                return obj;
+            }
+        }
+
+        return InstantiateNewGameObject(bundleName, prefabName, parent, false);
+    }
+
+    public static SceneObject? InstantiateNewGameObject(string bundleName, string prefabName, Transform? parent, bool isPreload)
+    {
+        var key = string.Concat(bundleName, prefabName);
+        if (!s_prefabDic.TryGetValue(key, out var prefab) || prefab is null)
+        {
+            prefab = TemplateSource(bundleName, prefabName);
+            s_prefabDic[key] = prefab;
+        }
+
+        if (prefab is null)
+        {
+            LogError?.Invoke("找不到预制体：" + bundleName + "/" + prefabName + "，请检查配表及Asset Bundle标签！");
+            return null;
+        }
+
+        return InstantiateNewGameObject(prefab, key, parent, isPreload);
+    }
+
+    public static SceneObject InstantiateNewGameObject(Prefab prefab, string key, Transform? parent, bool isPreload)
+    {
+        var copy = prefab.Instantiate(parent);
+        copy.name = key;
+        if (isPreload)
+        {
+            copy.SetActive(false);
+            copy.tag = RecycledTag;
+            if (!s_poolDic.TryGetValue(key, out var pool))
+            {
+                pool = new Stack<SceneObject>();
+                s_poolDic[key] = pool;
+            }
+
+            pool.Push(copy);
+        }
+        else
+        {
+            copy.tag = InUseTag;
+        }
+
+        return copy;
+    }
+
+    public static void Recycle(SceneObject? obj)
+    {
+        if (obj is null || !obj)
+        {
+            return;
+        }
+
+        obj.SetActive(false);
+        if (obj.tag == RecycledTag)
+        {
+            return;
+        }
+
+        obj.tag = RecycledTag;
+        if (!s_poolDic.TryGetValue(obj.name, out var pool))
+        {
+            pool = new Stack<SceneObject>();
+            s_poolDic[obj.name] = pool;
+        }
+
+        pool.Push(obj);
+    }
+
+    public static void InitPool(string bundleName, string prefabName, int capacity) => InitPool(string.Concat(bundleName, prefabName), capacity);
+
+    public static void InitPool(string key, int capacity)
+    {
+        if (!s_poolDic.ContainsKey(key))
+        {
+            s_poolDic[key] = new Stack<SceneObject>(capacity);
+        }
+    }
+
+    /// <summary>Empties every pool (the copies go with their scene) and forgets the templates.</summary>
+    public static void ClearAllPools()
+    {
+        foreach (var pool in s_poolDic.Values)
+        {
+            pool.Clear();
+        }
+
+        s_prefabDic.Clear();
+    }
+}
+
+/// <summary>Recycling of battle objects, at once or after a delay of real time.</summary>
+public static class GameObjectPoolExtensions
+{
+    public static void Recycle(this SceneObject obj) => GameObjectPool.Recycle(obj);
+
+    public static void Recycle(this SceneObject obj, float time) =>
+        Tweening.DelayedCall(time, () => GameObjectPool.Recycle(obj), true, BattleConst.BATTLE_TWEEN_ID);
+}

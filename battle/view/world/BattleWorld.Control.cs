@@ -1,0 +1,297 @@
+using QuelmireGame;
+using QuelmireGame.BattleCore;
+using QuelmireGames.Engine;
+
+// The operations the scripts call: start, speed, pause, quit, restart, clear, cover.
+public sealed partial class BattleWorld
+{
+    // Cosmetic choices of the views; never the battle's seeded generator.
+    private static readonly System.Random s_cosmeticRandom = new(20261227);
+
+    public void StartBattle()
+    {
+        foreach (var hero in m_heros.Values)
+        {
+            hero.ShowHpBar();
+        }
+
+        m_mapId = m_core.StartBattle();
+        foreach (var hero in m_heros.Values)
+        {
+            hero.StartBattleAniTrigger();
+        }
+    }
+
+    /// <summary>Battle speed: the fixed step becomes 0.1 s / ratio, and the smoothing and heroes follow.</summary>
+    public void SetRatio(float ratio)
+    {
+        Time.fixedDeltaTime = 0.1f / ratio;
+        TransformSmooth.PlayRatio = ratio;
+        foreach (var hero in m_heros.Values)
+        {
+            hero.SetPlayRatio(ratio);
+        }
+    }
+
+    public void PauseGame(bool lockScreen, bool skillPause)
+    {
+        m_core.Pause();
+        PauseAllUnitAni();
+        m_isBattlePaused = true;
+        Tweening.Pause(BattleConst.BATTLE_TWEEN_ID);
+        if (lockScreen)
+        {
+            LockCamera(true);
+            ActiveCover(true, k_defaultCoverAlpha);
+        }
+    }
+
+    public void ResumeGame()
+    {
+        m_core.Resume();
+        LockCamera(false);
+        m_isBattlePaused = false;
+        ResumeAllUnitAni();
+        Tweening.Play(BattleConst.BATTLE_TWEEN_ID);
+        ActiveCover(false, k_defaultCoverAlpha);
+    }
+
+    public void PauseAllUnitAni()
+    {
+        foreach (var v in m_soldiers.Values)
+        {
+            v.PauseAni();
+        }
+
+        foreach (var v in m_heros.Values)
+        {
+            v.PauseAni();
+        }
+
+        foreach (var v in m_buildings.Values)
+        {
+            v.PauseAni();
+        }
+
+        foreach (var v in m_dragons.Values)
+        {
+            v.PauseAni();
+        }
+    }
+
+    public void ResumeAllUnitAni()
+    {
+        if (m_isBattleEnd)
+        {
+            return;
+        }
+
+        foreach (var v in m_soldiers.Values)
+        {
+            v.ResumeAni();
+        }
+
+        foreach (var v in m_heros.Values)
+        {
+            v.ResumeAni();
+        }
+
+        foreach (var v in m_buildings.Values)
+        {
+            // Destroyed buildings stay still.
+            if (v.hp > 0)
+            {
+                v.ResumeAni();
+            }
+        }
+
+        foreach (var v in m_dragons.Values)
+        {
+            v.ResumeAni();
+        }
+    }
+
+    public void LockCamera(bool enabled)
+    {
+        if (m_cameraManager is not null)
+        {
+            m_cameraManager.LockControl = enabled;
+        }
+    }
+
+    public void ActiveCover(bool enabled, float alpha)
+    {
+        if (m_cover is null || m_coverSprite is null)
+        {
+            return;
+        }
+
+        m_cover.SetActive(enabled);
+        if (enabled && m_coverSprite.color.a != alpha)
+        {
+            var c = m_coverSprite.color;
+            m_coverSprite.color = new Color(c.r, c.g, c.b, alpha);
+        }
+
+        foreach (var v in m_heros.Values)
+        {
+            v.ActiveCover(enabled);
+        }
+
+        foreach (var v in m_soldiers.Values)
+        {
+            v.ActiveCover(enabled);
+        }
+
+        foreach (var v in m_buildings.Values)
+        {
+            v.ActiveCover(enabled);
+        }
+    }
+
+    public void BackToSkillLock()
+    {
+        if (m_skillUnits.Count == 0)
+        {
+            return;
+        }
+
+        ActiveCover(true, m_skillLockCoverAlpha);
+        foreach (var id in m_skillUnits)
+        {
+            GetUnitByID(id)?.ActiveCover(false);
+        }
+    }
+
+    public Transform? GetRandomHeroTransform()
+    {
+        if (m_heros.Count == 0)
+        {
+            return null;
+        }
+
+        var index = s_cosmeticRandom.Next(m_heros.Count);
+        foreach (var hero in m_heros.Values)
+        {
+            if (index-- == 0)
+            {
+                return hero.transform;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Leaves the battle; with force the core ends it first, so "ON_BATTLE_END" goes out before the views clear.</summary>
+    public void QuitGame(bool force)
+    {
+        m_core.QuitBattle(force);
+        Clear();
+    }
+
+    public void Restart()
+    {
+        RecycleAll();
+        Clear();
+        if (m_hpBarPanelTrans is not null)
+        {
+            for (var i = m_hpBarPanelTrans.childCount - 1; i >= 0; i--)
+            {
+                var child = m_hpBarPanelTrans.GetChild(i).sceneObject;
+                if (child)
+                {
+                    child.SetActive(false);
+                }
+            }
+        }
+
+        if (m_cover is not null)
+        {
+            m_cover.SetActive(false);
+        }
+
+        m_core.ClearForRestart();
+        ResumeGame();
+        m_core.Restart();
+        m_isBattleEnd = false;
+        if (m_cameraManager is not null)
+        {
+            m_cameraManager.enabled = true;
+        }
+    }
+
+    public void ClearBattle()
+    {
+        RecycleAll();
+        Clear();
+    }
+
+    public void Clear()
+    {
+        m_core.IsTestBattle = false;
+        m_skillUnits.Clear();
+        m_heros.Clear();
+        m_soldiers.Clear();
+        m_dragons.Clear();
+        m_bullets.Clear();
+        m_elements.Clear();
+        m_collapsedTeam.Clear();
+        m_buildings.Clear();
+        m_nonFightBuildings.Clear();
+        m_deadBodies.Clear();
+        m_teamHpBars.Clear();
+        m_addEffectUnitIDs.Clear();
+        m_addEffectDatas.Clear();
+        m_battleSfxList.Clear();
+        BattleScriptMessages.Send(BattleScriptMessages.REMOVE_ALL_TIPS);
+        m_toLuaData.Clear();
+    }
+
+    /// <summary>The core decided the battle: winners cheer, battle tweens finish, the scripts hear of it.</summary>
+    private void OnBattleEnd(BattleEvent evt)
+    {
+        var info = evt.Data as BattleEndInfo;
+        UnitsVictoryAni(info?.EndState ?? EndState.Tie);
+        Tweening.Complete(BattleConst.BATTLE_TWEEN_ID);
+        BattleScriptMessages.Send(BattleScriptMessages.ON_BATTLE_END, info);
+        m_isBattleEnd = true;
+    }
+
+    public void UnitsVictoryAni(EndState endState)
+    {
+        var winner = endState == EndState.Win ? Camp.Self : Camp.Enemy;
+        foreach (var v in m_heros.Values)
+        {
+            if (v.Camp == winner)
+            {
+                v.VictoryAni(1);
+            }
+        }
+
+        foreach (var v in m_soldiers.Values)
+        {
+            if (v.Camp == winner)
+            {
+                v.VictoryAni(m_victorySpeed);
+            }
+        }
+    }
+
+    /// <summary>Soldiers, then heroes, then buildings.</summary>
+    public BattleUnit? GetUnitByID(int id)
+    {
+        if (m_soldiers.TryGetValue(id, out var s))
+        {
+            return s;
+        }
+
+        if (m_heros.TryGetValue(id, out var h))
+        {
+            return h;
+        }
+
+        return m_buildings.TryGetValue(id, out var b) ? b : null;
+    }
+
+    public BattleHero? GetHeroById(int id) => m_heros.TryGetValue(id, out var h) ? h : null;
+}

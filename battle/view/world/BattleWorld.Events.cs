@@ -1,0 +1,194 @@
+using System;
+using System.Numerics;
+using QuelmireGame;
+using QuelmireGame.BattleCore;
+using QuelmireGames.Engine;
+
+// The listener table on the core's event bus and the reactions to single happenings.
+public sealed partial class BattleWorld
+{
+    private readonly BattleEventListener?[] m_listeners = new BattleEventListener?[ListenerTable.Length];
+
+    private static readonly (string Event, Action<BattleWorld, BattleEvent> Handler)[] ListenerTable =
+    {
+        (BattleEvent.BATTLE_EVENT_UPDATE_FRAME, static (w, e) => w.UpdateFrame(e)),
+        (BattleEvent.BATTLE_EVENT_BATTLE_END, static (w, e) => w.OnBattleEnd(e)),
+        (BattleEvent.BATTLE_EVENT_SKILL_RELEASED, static (w, e) => { }),
+        (BattleEvent.BATTLE_EVENT_SKILL_PAUSED, static (w, e) => { }),
+        (BattleEvent.BATTLE_EVENT_INIT_NON_FIGHT_BUILDINGS, static (w, e) => w.OnInitNonFightBuildings(e)),
+        (BattleEvent.BATTLE_EVENT_VIBRATION, static (w, e) => { }),
+        (BattleEvent.BATTLE_EVENT_AMBUSH_APPEAR, static (w, e) => w.OnAmbushAppear(e)),
+        (BattleEvent.BATTLE_EVENT_ADD_EFFECT, static (w, e) => w.OnAddEffect(e)),
+        (BattleEvent.BATTLE_EVENT_ESCAPE, static (w, e) => w.OnEscape(e)),
+        (BattleEvent.BATTLE_EVENT_ADD_DEADBODY, static (w, e) => w.OnAddDeadBody(e)),
+        (BattleEvent.BATTLE_EVENT_REMOVE_DEADBODY, static (w, e) => w.OnRemoveDeadBody(e)),
+        (BattleEvent.BATTLE_EVENT_FORCE_SET_POSITION, static (w, e) => w.OnForceSetPosition(e)),
+        (BattleEvent.BATTLE_EVENT_SWITCH_TO_NEXT_MAP, static (w, e) => w.OnSwitchMap(e.Data is bool b && b)),
+        (BattleEvent.BATTLE_EVENT_HERO_SKILL_UI_EFFECT, static (w, e) => BattleScriptMessages.Send("FURY_USE_UP", e.Data)),
+        (BattleEvent.BATTLE_EVENT_ON_SHENGDUN_BROKE, static (w, e) => { }),
+        (BattleEvent.BATTLE_EVENT_ON_BINGDUN_BROKE, static (w, e) => { }),
+        (BattleEvent.BATTLE_EVENT_HERO_ANI_TRIGGER, static (w, e) => { }),
+        (BattleEvent.BATTLE_EVENT_DRAGON_END, static (w, e) => { }),
+        (BattleEvent.BATTLE_EVENT_DRAGON_START_SKILL, static (w, e) => { }),
+        (BattleEvent.BATTLE_EVENT_DRAGON_ADD_EFFECTS, static (w, e) => { }),
+        (BattleEvent.BATTLE_EVENT_DRAGON_SKILL_END, static (w, e) => { }),
+        (BattleEvent.BATTLE_EVENT_DRAGON_DISAPPEAR, static (w, e) => w.OnDragonDisappear(e)),
+        (BattleEvent.BATTLE_EVENT_PLAYER_QUICK_ATTACK, static (w, e) => w.OnQuickAttack(e)),
+    };
+
+    /// <summary>Registers one listener per row; a row whose listener was dropped on disable gets a fresh one.</summary>
+    private void AddListeners()
+    {
+        var dispatcher = BattleEventDispatcher.Instance;
+        for (var i = 0; i < ListenerTable.Length; i++)
+        {
+            if (m_listeners[i] is null)
+            {
+                var handler = ListenerTable[i].Handler;
+                m_listeners[i] = new BattleEventListener(ListenerTable[i].Event, e => handler(this, e));
+            }
+
+            dispatcher.AddEventListener(m_listeners[i]!);
+        }
+    }
+
+    private void RemoveListeners()
+    {
+        var dispatcher = BattleEventDispatcher.Instance;
+        for (var i = 0; i < m_listeners.Length; i++)
+        {
+            if (m_listeners[i] is { } listener)
+            {
+                dispatcher.RemoveEventListener(listener);
+                m_listeners[i] = null;
+            }
+        }
+    }
+
+    public int ListenerCount
+    {
+        get
+        {
+            var n = 0;
+            for (var i = 0; i < m_listeners.Length; i++)
+            {
+                if (m_listeners[i] is not null)
+                {
+                    n++;
+                }
+            }
+
+            return n;
+        }
+    }
+
+    private void OnInitNonFightBuildings(BattleEvent evt)
+    {
+        if (evt.Data is not System.Collections.Generic.IEnumerable<NonFightBuildingData> list)
+        {
+            return;
+        }
+
+        foreach (var data in list)
+        {
+            var info = BattleViewConfigs.Building(data.cid);
+            var view = InitBuildingInstance(info);
+            if (view is null)
+            {
+                continue;
+            }
+
+            view.Init(info, data);
+            m_nonFightBuildings.Add(view);
+        }
+    }
+
+    private void OnAmbushAppear(BattleEvent evt)
+    {
+        EngineLogger.Log("Ambush appear: " + evt.Data);
+        BattleScriptMessages.Send("BATTLE_AMBUSH_APPEAR", evt.Data);
+    }
+
+    private void OnAddEffect(BattleEvent evt)
+    {
+        if (evt.Data is AddEffectData data)
+        {
+            m_addEffectUnitIDs.Add(data.unitID);
+            m_addEffectDatas.Add(data.actionInfo);
+        }
+    }
+
+    private void OnEscape(BattleEvent evt)
+    {
+        if (evt.Data is int id)
+        {
+            GetUnitByID(id)?.MarkDeadAsEscape();
+        }
+    }
+
+    private void OnAddDeadBody(BattleEvent evt)
+    {
+        if (evt.Data is int id && GetUnitByID(id) is { } view)
+        {
+            view.WillDeadLeaveDeadBody = true;
+            m_deadBodies[id] = view;
+        }
+    }
+
+    private void OnRemoveDeadBody(BattleEvent evt)
+    {
+        if (evt.Data is int id && m_deadBodies.TryGetValue(id, out var view))
+        {
+            view.Recycle();
+            m_deadBodies.Remove(id);
+        }
+    }
+
+    private void OnForceSetPosition(BattleEvent evt)
+    {
+        if (evt.Data is ForceSetPositionData data && GetUnitByID(data.unitID) is { } view)
+        {
+            view.SetBornPosition(new Vector3(data.position.x, 0, data.position.y));
+            if (data.playAttack)
+            {
+                view.AttackAni(1);
+            }
+        }
+    }
+
+    private void OnSwitchMap(bool isLast)
+    {
+        if (m_hpBarPanelTrans is not null)
+        {
+            m_hpBarPanelTrans.sceneObject.SetActive(false);
+        }
+
+        foreach (var v in m_elements.Values)
+        {
+            v.Recycle();
+        }
+
+        foreach (var v in m_bullets.Values)
+        {
+            v.Recycle();
+        }
+
+        BattleScriptMessages.Send("BATTLE_SWITCH_MAP", isLast);
+    }
+
+    private void OnDragonDisappear(BattleEvent evt)
+    {
+        if (evt.Data is int id && m_dragons.TryGetValue(id, out var view))
+        {
+            GameObjectPool.Recycle(view.sceneObject);
+        }
+    }
+
+    private void OnQuickAttack(BattleEvent evt)
+    {
+        if (evt.Data is int id)
+        {
+            GetUnitByID(id)?.AttackAni(100);
+        }
+    }
+}

@@ -1,0 +1,268 @@
+using System.Collections.Generic;
+using System.Numerics;
+using QuelmireGame;
+using QuelmireGame.BattleCore;
+using QuelmireGame.Core;
+using QuelmireGame.UI;
+using QuelmireGames.Engine;
+
+/// <summary>
+/// The root of the battle scene and the single live battle. Before the start it steps the core once per
+/// rendered frame so the deployed armies show; from the start on, once per engine fixed step (0.1 s divided
+/// by the speed ratio). It mirrors every frame snapshot into pooled views and tells the scripts.
+/// </summary>
+public sealed partial class BattleWorld : Component
+{
+    public const float k_defaultCoverAlpha = 0.4f;
+
+    public static BattleWorld? Instance { get; private set; }
+
+    /// <summary>The core the next battle world drives; tests give a stand-in before adding the component.</summary>
+    public static IBattleCoreDriver DriverForNextWorld { get; set; } = CoreDriver.Default;
+
+    public bool EnableUpdate = true;
+    public float m_skillLockCoverAlpha = 0.85f;
+    public Prefab? m_hpBarGo;
+    public Prefab? m_hpBarTeamGo;
+    public float m_victorySpeed = 1f;
+    public float TimeElasped;
+    public bool ForceUpdateNextFrame;
+    public bool isGuidingCast;
+    public bool canPassGuide;
+    public bool IsInViewOthersHome;
+
+    private int m_curFrameIdx;
+    private int m_mapId;
+    private bool m_isBattleEnd;
+    private bool m_isBattlePaused;
+    private CameraManager? m_cameraManager;
+    private SceneObject? m_cover;
+    private Image? m_coverSprite;
+    private Transform? m_hpBarPanelTrans;
+    private readonly HashSet<int> m_skillUnits = new();
+    private readonly Dictionary<string, float> m_battleSfxList = new();
+    private readonly BattleToLuaData m_toLuaData = new();
+    private readonly Dictionary<int, BattleHero> m_heros = new();
+    private readonly Dictionary<int, BattleSoldier> m_soldiers = new();
+    private readonly Dictionary<int, BattleBullet> m_bullets = new();
+    private readonly Dictionary<int, BattleElement> m_elements = new();
+    private readonly Dictionary<int, BattleBuilding> m_buildings = new();
+    private readonly Dictionary<int, BattleHero> m_dragons = new(2);
+    private readonly Dictionary<int, BattleUnit> m_deadBodies = new();
+    private readonly Dictionary<int, HpBar> m_teamHpBars = new();
+    private readonly List<BattleEntity> m_removedUnits = new();
+    private readonly Dictionary<int, bool> m_collapsedTeam = new();
+    private readonly List<BattleBuilding> m_nonFightBuildings = new();
+    private readonly List<int> m_addEffectUnitIDs = new();
+    private readonly List<ActionInfo> m_addEffectDatas = new();
+    private readonly List<int> m_removeList = new();
+    private IBattleCoreDriver m_core = CoreDriver.Default;
+
+    public IBattleCoreDriver Core => m_core;
+
+    public int CurFrame => m_curFrameIdx;
+
+    public int MapId => m_mapId;
+
+    public bool IsBattleEnd => m_isBattleEnd;
+
+    public bool IsBattlePaused => m_isBattlePaused;
+
+    public int SkillUnitCount => m_skillUnits.Count;
+
+    public BattleToLuaData toLuaData => m_toLuaData;
+
+    public Dictionary<int, BattleHero> Heros => m_heros;
+
+    public IReadOnlyDictionary<int, BattleSoldier> Soldiers => m_soldiers;
+
+    public IReadOnlyDictionary<int, BattleBuilding> Buildings => m_buildings;
+
+    public IReadOnlyDictionary<int, BattleBullet> Bullets => m_bullets;
+
+    public IReadOnlyDictionary<int, BattleElement> Elements => m_elements;
+
+    public IReadOnlyDictionary<int, HpBar> TeamHpBars => m_teamHpBars;
+
+    public IReadOnlyList<BattleEntity> RemovedUnits => m_removedUnits;
+
+    public Transform? BuildingLayer => null;
+
+    public Transform? HpBarPanel => m_hpBarPanelTrans;
+
+    public SceneObject? Cover => m_cover;
+
+    public Image? CoverSprite => m_coverSprite;
+
+    protected override void Awake()
+    {
+        Instance = this;
+        m_core = DriverForNextWorld;
+        QualityController.SetBattleFPS();
+        QualityController.LockFPS = true;
+        m_victorySpeed = VictorySpeedFromFactors();
+        // The battle's fixed step until the scripts set a speed: one battle frame per 0.1 s.
+        Time.fixedDeltaTime = 0.1f;
+        m_hpBarGo ??= PlaceholderArt.UnitBarTemplate;
+        m_hpBarTeamGo ??= PlaceholderArt.UnitBarTemplate;
+        CreateCover();
+        if (m_core.CurBattleType != BattleType.DragonAFK && !m_core.IsHomeDrama)
+        {
+            // The bar panel: a plain node above which every bar is drawn in screen space.
+            var panel = new SceneObject("HpBarPanel");
+            panel.transform.SetParent(transform, false);
+            OnHpBarPanelCreated(panel.transform);
+        }
+    }
+
+    protected override void OnEnable() => AddListeners();
+
+    protected override void OnDisable()
+    {
+        RemoveListeners();
+        Clear();
+        GameObjectPool.ClearAllPools();
+    }
+
+    /// <summary>The first frame: hide the cover, step the core once so the armies show, warm the pools.</summary>
+    protected override void Start()
+    {
+        m_isBattleEnd = false;
+        m_cameraManager = CameraManager.Instance;
+        if (m_cover is not null)
+        {
+            m_cover.SetActive(false);
+        }
+
+        if (!IsInViewOthersHome)
+        {
+            m_core.Update();
+            AssetPredictor.LoadPredictAssets();
+        }
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (EnableUpdate && m_core.IsBattleStarted)
+        {
+            m_core.Update();
+        }
+    }
+
+    protected override void Update()
+    {
+        if (m_isBattleEnd || m_isBattlePaused)
+        {
+            return;
+        }
+
+        var dt = Time.deltaTime;
+        TimeElasped += dt * 1000f;
+        foreach (var v in m_soldiers.Values)
+        {
+            v.MonoUpdate(dt);
+        }
+
+        foreach (var v in m_heros.Values)
+        {
+            v.MonoUpdate(dt);
+        }
+
+        foreach (var v in m_dragons.Values)
+        {
+            v.MonoUpdate(dt);
+        }
+
+        foreach (var v in m_teamHpBars.Values)
+        {
+            v.MonoUpdate(dt);
+        }
+
+        foreach (var v in m_elements.Values)
+        {
+            v.MonoUpdate(dt);
+        }
+
+        foreach (var v in m_bullets.Values)
+        {
+            v.MonoUpdate(dt);
+        }
+
+        foreach (var v in m_buildings.Values)
+        {
+            v.MonoUpdate(dt);
+        }
+
+        if (!m_core.IsBattleStarted)
+        {
+            m_core.Update();
+        }
+
+        ForceUpdateNextFrame = false;
+    }
+
+    /// <summary>Team bars glide toward their teams once per rendered frame, before the bars are drawn.</summary>
+    protected override void LateUpdate()
+    {
+        var dt = Time.deltaTime;
+        var ended = m_core.IsBattleEnd;
+        foreach (var bar in m_teamHpBars.Values)
+        {
+            bar.Smooth?.UpdateTeamHpBarPosition(dt, ended, m_isBattlePaused);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        QualityController.LockFPS = false;
+        QualityController.SetToDefaultFPS(false);
+        m_core.AudienceCamp = Camp.Self;
+        if (Instance == this)
+        {
+            Instance = null;
+        }
+    }
+
+    private static float VictorySpeedFromFactors()
+    {
+        var factor = CoreConfigManager.Instance.GetConfigInfo<FactorTable>()?.GetItem("Battle_Victory_Anim_Speed");
+        return factor is null ? 1f : factor.value / 1000f;
+    }
+
+    private void CreateCover()
+    {
+        var coverRoot = new SceneObject("Cover");
+        coverRoot.transform.SetParent(transform, false);
+        var canvas = coverRoot.AddComponent<Canvas>();
+        canvas.sortingOrder = 100;
+        var sprite = new SceneObject("CoverSprite");
+        sprite.transform.SetParent(coverRoot.transform, false);
+        m_coverSprite = sprite.AddComponent<Image>();
+        m_coverSprite.color = new Color(0, 0, 0, k_defaultCoverAlpha);
+        m_coverSprite.raycastTarget = false;
+        m_coverSprite.rectTransform.Stretch();
+        m_cover = coverRoot;
+    }
+
+    /// <summary>The bar panel is ready: every view that exists gets its bar.</summary>
+    private void OnHpBarPanelCreated(Transform panel)
+    {
+        m_hpBarPanelTrans = panel;
+        foreach (var hero in m_heros.Values)
+        {
+            hero.AddHpBar(panel, m_hpBarTeamGo);
+        }
+
+        foreach (var soldier in m_soldiers.Values)
+        {
+            soldier.AddHpBar(panel, m_hpBarGo);
+            soldier.HideHpBar();
+        }
+
+        foreach (var building in m_buildings.Values)
+        {
+            building.AddHpBar(panel, m_hpBarGo);
+            building.HideHpBar();
+        }
+    }
+}

@@ -1,0 +1,233 @@
+using System;
+using System.Collections.Generic;
+
+namespace QuelmireGames.Engine;
+
+public enum TweenEase
+{
+    Linear = 0,
+
+    /// <summary>Up to the end value and back within one loop: 0 → 1 → 0.</summary>
+    Flash = 1,
+}
+
+/// <summary>
+/// Handle of one running tween or delayed call. It stays valid only while that tween runs: a finished,
+/// completed or killed tween is pooled and reused, and its old handles then answer as not active.
+/// </summary>
+public readonly struct TweenHandle
+{
+    internal readonly Tween? tween;
+    internal readonly int version;
+
+    internal TweenHandle(Tween tween)
+    {
+        this.tween = tween;
+        version = tween.version;
+    }
+
+    public bool IsActive => tween is not null && tween.version == version && tween.running;
+}
+
+internal sealed class Tween
+{
+    public int version;
+    public bool running;
+    public bool paused;
+    public float id;
+    public float duration;
+    public float elapsed;
+    public int loops;
+    public bool ignoreTimeScale;
+    public TweenEase ease;
+    public Action<float>? onUpdate;
+    public Action? onComplete;
+}
+
+/// <summary>
+/// Tweens and delayed calls of one engine, grouped by a float id so that a whole group (a battle, for
+/// instance) can be paused, played and completed at once. Ticked once per frame after the frame callbacks.
+/// Tweens are pooled; callers keep allocations away by passing cached delegates.
+/// </summary>
+public sealed class TweenSystem
+{
+    private readonly List<Tween> _running = new();
+    private readonly Stack<Tween> _free = new();
+
+    /// <summary>Tweens that have not finished (finished ones leave at the next tick).</summary>
+    public int RunningCount
+    {
+        get
+        {
+            var n = 0;
+            for (var i = 0; i < _running.Count; i++)
+            {
+                if (_running[i].running)
+                {
+                    n++;
+                }
+            }
+
+            return n;
+        }
+    }
+
+    /// <summary>Calls <paramref name="onComplete"/> after <paramref name="seconds"/>.</summary>
+    public TweenHandle DelayedCall(float seconds, Action onComplete, bool ignoreTimeScale, float id) =>
+        Start(seconds, null, onComplete, 1, TweenEase.Linear, ignoreTimeScale, id);
+
+    /// <summary>
+    /// Feeds the eased progress (0 to 1) to <paramref name="onUpdate"/> every frame for <paramref name="seconds"/>;
+    /// <paramref name="loops"/> below 0 repeats without end.
+    /// </summary>
+    public TweenHandle To(float seconds, Action<float> onUpdate, TweenEase ease, int loops, float id, Action? onComplete = null) =>
+        Start(seconds, onUpdate, onComplete, loops, ease, false, id);
+
+    public void Kill(TweenHandle handle)
+    {
+        if (handle.IsActive)
+        {
+            Finish(handle.tween!, false);
+        }
+    }
+
+    public int Pause(float id) => SetPaused(id, true);
+
+    public int Play(float id) => SetPaused(id, false);
+
+    /// <summary>
+    /// Ends every tween of the id at its end value and runs its completion callback; tweens that loop without
+    /// end are stopped at their end value without a callback.
+    /// </summary>
+    public int Complete(float id)
+    {
+        var count = 0;
+        for (var i = _running.Count - 1; i >= 0; i--)
+        {
+            if (i >= _running.Count)
+            {
+                continue;
+            }
+
+            var t = _running[i];
+            if (t.running && t.id == id)
+            {
+                t.onUpdate?.Invoke(Evaluate(t.ease, 1f));
+                Finish(t, t.loops >= 0);
+                count++;
+            }
+        }
+
+        return count;
+    }
+
+    /// <summary>Advances every unpaused tween by the frame's scaled or unscaled time.</summary>
+    public void Tick(float deltaTime, float unscaledDeltaTime)
+    {
+        for (var i = 0; i < _running.Count; i++)
+        {
+            var t = _running[i];
+            if (!t.running || t.paused)
+            {
+                continue;
+            }
+
+            t.elapsed += t.ignoreTimeScale ? unscaledDeltaTime : deltaTime;
+            if (t.elapsed < t.duration)
+            {
+                t.onUpdate?.Invoke(Evaluate(t.ease, t.duration <= 0 ? 1f : t.elapsed / t.duration));
+                continue;
+            }
+
+            if (t.loops < 0 || t.loops > 1)
+            {
+                // Each loop restarts from its start value.
+                if (t.loops > 1)
+                {
+                    t.loops--;
+                }
+
+                t.elapsed = t.duration <= 0 ? 0 : t.elapsed % t.duration;
+                t.onUpdate?.Invoke(Evaluate(t.ease, t.duration <= 0 ? 0f : t.elapsed / t.duration));
+                continue;
+            }
+
+            t.onUpdate?.Invoke(Evaluate(t.ease, 1f));
+            Finish(t, true);
+        }
+
+        Compact();
+    }
+
+    // Finished tweens leave the running list here, and only here go back to the free pool: a tween killed and
+    // reused within one frame would otherwise sit twice in the running list and advance twice per frame.
+    private void Compact()
+    {
+        var kept = 0;
+        for (var i = 0; i < _running.Count; i++)
+        {
+            var t = _running[i];
+            if (t.running)
+            {
+                _running[kept++] = t;
+            }
+            else
+            {
+                _free.Push(t);
+            }
+        }
+
+        _running.RemoveRange(kept, _running.Count - kept);
+    }
+
+    public static float Evaluate(TweenEase ease, float t) => ease switch
+    {
+        TweenEase.Flash => 1f - MathF.Abs(1f - 2f * t),
+        _ => t,
+    };
+
+    private TweenHandle Start(float seconds, Action<float>? onUpdate, Action? onComplete, int loops, TweenEase ease,
+        bool ignoreTimeScale, float id)
+    {
+        var t = _free.Count > 0 ? _free.Pop() : new Tween();
+        t.version++;
+        t.running = true;
+        t.paused = false;
+        t.id = id;
+        t.duration = Math.Max(0f, seconds);
+        t.elapsed = 0;
+        t.loops = loops == 0 ? 1 : loops;
+        t.ignoreTimeScale = ignoreTimeScale;
+        t.ease = ease;
+        t.onUpdate = onUpdate;
+        t.onComplete = onComplete;
+        _running.Add(t);
+        return new TweenHandle(t);
+    }
+
+    private void Finish(Tween t, bool runCallback)
+    {
+        var callback = runCallback ? t.onComplete : null;
+        t.running = false;
+        t.version++;
+        t.onUpdate = null;
+        t.onComplete = null;
+        callback?.Invoke();
+    }
+
+    private int SetPaused(float id, bool paused)
+    {
+        var count = 0;
+        for (var i = 0; i < _running.Count; i++)
+        {
+            var t = _running[i];
+            if (t.running && t.id == id)
+            {
+                t.paused = paused;
+                count++;
+            }
+        }
+
+        return count;
+    }
+}

@@ -1,0 +1,23 @@
+using System;
+
+namespace QuelmireGames.Engine;
+
+/// <summary>Forwards to the tween system of the current engine.</summary>
+public static class Tweening
+{
+    private static TweenSystem S => EngineHost.RequireCurrent().Tweens;
+
+    public static TweenHandle DelayedCall(float seconds, Action onComplete, bool ignoreTimeScale, float id) =>
+        S.DelayedCall(seconds, onComplete, ignoreTimeScale, id);
+
+    public static TweenHandle To(float seconds, Action<float> onUpdate, TweenEase ease, int loops, float id) =>
+        S.To(seconds, onUpdate, ease, loops, id);
+
+    public static void Kill(TweenHandle handle) => S.Kill(handle);
+
+    public static int Pause(float id) => S.Pause(id);
+
+    public static int Play(float id) => S.Play(id);
+
+    public static int Complete(float id) => S.Complete(id);
+}
