@@ -59,7 +59,7 @@ public class AssetReference<T> where T : class
     /// Loads by the current names; a synchronous load completes before the call returns. The names are read
     /// again when an asynchronous load completes. A failed load completes with no asset.
     /// </summary>
-    public void LoadAsset(bool isSync)
+    public virtual void LoadAsset(bool isSync)
     {
         if (isSync)
         {
@@ -113,7 +113,7 @@ public class AssetReference<T> where T : class
     }
 
     /// <summary>Gives the held asset back (a component's template object for a component kind); nothing when none is held or it did not come from a load.</summary>
-    public void Release()
+    public virtual void Release()
     {
         if (m_AssetIsLoaded && m_Asset is Component component)
         {

@@ -5,21 +5,15 @@ using QuelmireGames.Engine;
 namespace QuelmireGame.Core;
 
 /// <summary>
-/// A request that carries a show or a pre-generation from the template load to the generator. Records are
-/// pooled per kind; each is recycled exactly once per use.
+/// A request that carries a show or a pre-generation from the template load to the generator: a reference to
+/// the template at (bundle name, asset name) whose loads go through the entity system's template source.
+/// Records are pooled per kind; each is recycled exactly once per use.
 /// </summary>
-public abstract class EntityDataGroup
+public abstract class EntityDataGroup : AssetReference<SceneObject>
 {
     protected EntityGenerator? m_Generator;
     private bool m_Loaded;
     private bool m_Interrupted;
-
-    public string bundleName { get; set; } = string.Empty;
-
-    public string assetName { get; set; } = string.Empty;
-
-    /// <summary>The loaded template, none until the load completes or when nothing was there.</summary>
-    public SceneObject? asset { get; protected set; }
 
     internal LinkedListNode<EntityDataGroup>? Node { get; set; }
 
@@ -32,15 +26,25 @@ public abstract class EntityDataGroup
         m_Interrupted = false;
         bundleName = string.Empty;
         assetName = string.Empty;
-        asset = null;
+        m_Asset = null;
     }
 
-    /// <summary>Starts loading the template; the record enters the generator's queue when it arrives.</summary>
-    public void LoadAsset() => EntityHandler.templates.LoadTemplateAsync(bundleName, assetName, OnLoaded);
+    /// <summary>Starts loading the template, always asynchronously; the record enters the generator's queue when it arrives.</summary>
+    public override void LoadAsset(bool isSync) => EntityHandler.templates.LoadTemplateAsync(bundleName, assetName, m_OnTemplate ??= OnLoaded);
 
-    public void OnLoaded(SceneObject? template)
+    private Action<SceneObject?>? m_OnTemplate;
+
+    public void OnLoaded(SceneObject? template) => OnLoaded(new LoadedAsset(bundleName, assetName, typeof(SceneObject), template, null), s_NoSubAssets);
+
+    public override void OnLoaded(LoadedAsset loaded, LoadedAsset[] subAssets)
     {
-        asset = template;
+        base.OnLoaded(loaded, subAssets);
+        if (m_Asset is null && loaded.asset is SceneObject destroyed)
+        {
+            // A template destroyed meanwhile still holds its load's reference: keep it so it is given back.
+            m_Asset = destroyed;
+        }
+
         if (m_Interrupted)
         {
             ReleaseTemplate();
@@ -66,14 +70,17 @@ public abstract class EntityDataGroup
         }
     }
 
+    /// <summary>Gives the template back to the template source it came from.</summary>
+    public override void Release() => ReleaseTemplate();
+
     protected void ReleaseTemplate()
     {
-        if (asset is not null)
+        if (m_Asset is not null)
         {
-            EntityHandler.templates.ReleaseTemplate(asset);
+            EntityHandler.templates.ReleaseTemplate(m_Asset);
         }
 
-        asset = null;
+        m_Asset = null;
     }
 }
 
@@ -110,8 +117,14 @@ public sealed class EntityActiveDataGroup : EntityDataGroup<EntityActiveDataGrou
 
     public Action<Entity?>? callback { get; set; }
 
+    private IAssetParameter[]? m_SubAssetParams;
+
     /// <summary>Sub-asset parameters carried with the request; nothing here reads them.</summary>
-    public IAssetParameter[]? subAssetParams { get; set; }
+    public override IAssetParameter[]? subAssetParams
+    {
+        get => m_SubAssetParams;
+        set => m_SubAssetParams = value;
+    }
 
     public Type? type { get; set; }
 
@@ -128,7 +141,7 @@ public sealed class EntityActiveDataGroup : EntityDataGroup<EntityActiveDataGrou
     }
 
     /// <summary>The template reference passed to the group with the show; the record only forgets it.</summary>
-    internal void HandOverTemplate() => asset = null;
+    internal void HandOverTemplate() => m_Asset = null;
 
     public override void Recycle()
     {
@@ -147,7 +160,7 @@ public sealed class EntityInActiveDataGroup : EntityDataGroup<EntityInActiveData
 
     public override bool Generate(EntityPool pool) => pool.GenerateEntity(this);
 
-    internal void HandOverTemplate() => asset = null;
+    internal void HandOverTemplate() => m_Asset = null;
 
     public override void Recycle()
     {
