@@ -42,4 +42,20 @@ public sealed class EntityRequestReferenceTests : System.IDisposable
         Assert.Equal(0, _templates.ReferenceCount(soldier));
         Assert.Empty(_scene.Log.Lines.FindAll(l => l.Type is LogType.Error or LogType.Warning));
     }
+
+    [Fact]
+    public void A_template_destroyed_while_loading_is_still_given_back()
+    {
+        var soldier = PrefabBuilder.CreateTemplate("soldier");
+        _templates.Register("models/soldiers", "doomed", soldier);
+        var record = EntityInActiveDataGroup.GetDataGroup(new EntityGenerator(1, new EntityPool()));
+        record.bundleName = "models/soldiers";
+        record.assetName = "doomed";
+        record.LoadAsset();
+        EngineObject.DestroyImmediate(soldier);
+        _templates.Update();
+
+        record.Release();
+        Assert.Equal(0, _templates.ReferenceCount(soldier));
+    }
 }
