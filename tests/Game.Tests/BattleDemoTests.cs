@@ -118,3 +118,49 @@ public sealed class BattleDemoTests
         }
     }
 }
+
+[Collection(WindowCollection.Name)]
+public sealed class BattleDemoWindowTests
+{
+    [WindowFact]
+    public void The_demo_battle_draws_its_armies_and_bars_in_a_window()
+    {
+        var settings = new EngineSettings { persistentDataPath = Path.Combine(Path.GetTempPath(), "quelmire-battle-window-test") };
+        var shot = Path.Combine(Path.GetTempPath(), "quelmire-battle-window-test.png");
+        File.Delete(shot);
+        using var window = QuelmireGames.Engine.Raylib.RaylibWindow.Open(640, 360, "battle window test");
+        using var host = new EngineHost(settings, new SystemClock(), window.Renderer, window.Gui);
+        window.Attach(host);
+        try
+        {
+            var world = BattleDemo.Create();
+            var probe = world.sceneObject.AddComponent<DrawnProbe>();
+            window.Run(host, maxFrames: 30, screenshotPath: shot);
+            Assert.True(File.Exists(shot));
+            Assert.Equal(128, probe.Units);
+            Assert.True(probe.Bars >= 8, $"{probe.Bars} bars drawn");
+            Assert.True(probe.Billboards >= 128, $"{probe.Billboards} billboards drawn");
+        }
+        finally
+        {
+            BattleWorld.DriverForNextWorld = CoreDriver.Default;
+            BattleScriptMessages.Sink = null;
+        }
+    }
+}
+
+/// <summary>What the battle world showed on its last frame before the window closed.</summary>
+public sealed class DrawnProbe : Component
+{
+    public int Units;
+    public int Bars;
+    public int Billboards;
+
+    protected override void LateUpdate()
+    {
+        var world = sceneObject.GetComponent<BattleWorld>()!;
+        Units = world.Heros.Count + world.Soldiers.Count;
+        Bars = QuelmireGames.Engine.ScreenBar.live.Count;
+        Billboards = QuelmireGames.Engine.BillboardRenderer.live.Count;
+    }
+}
