@@ -61,14 +61,5 @@ public class BattleBullet : BattleEntity
 
     public void MonoUpdate(float deltaTime) => m_transformSmooth.Update(deltaTime);
 
-    public override void OnDead()
-    {
-        if (isDeadChecked)
-        {
-            return;
-        }
-
-        isDeadChecked = true;
-        Recycle();
-    }
+    public override void OnDead() => RecycleOnce();
 }

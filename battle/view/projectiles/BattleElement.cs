@@ -57,14 +57,5 @@ public class BattleElement : BattleEntity
 
     public void MonoUpdate(float deltaTime) => m_transformSmooth.Update(deltaTime);
 
-    public override void OnDead()
-    {
-        if (isDeadChecked)
-        {
-            return;
-        }
-
-        isDeadChecked = true;
-        Recycle();
-    }
+    public override void OnDead() => RecycleOnce();
 }

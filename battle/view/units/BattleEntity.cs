@@ -18,6 +18,18 @@ public abstract class BattleEntity : Entity
     {
     }
 
+    /// <summary>The plain death of a view: back to its pool, once per life.</summary>
+    protected void RecycleOnce()
+    {
+        if (isDeadChecked)
+        {
+            return;
+        }
+
+        isDeadChecked = true;
+        Recycle();
+    }
+
     /// <summary>Back to the battle object pool, then the view's own recycling.</summary>
     public void Recycle()
     {
