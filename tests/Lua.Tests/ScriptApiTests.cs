@@ -82,6 +82,13 @@ public sealed class ScriptApiTests : IDisposable
     }
 
     [Fact]
+    public void The_battle_presentation_is_reachable_from_the_scripts()
+    {
+        Assert.NotNull(_host.Eval("BattleWorld"));
+        Assert.Same(QuelmireGames.PreBattleDataManager.Instance, _host.Eval("PreBattleDataManager.Instance"));
+    }
+
+    [Fact]
     public void One_host_object_is_one_userdata_on_the_Lua_side()
     {
         var go = new SceneObject("Same");
