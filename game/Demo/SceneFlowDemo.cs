@@ -10,7 +10,7 @@ namespace QuelmireGame;
 /// Two placeholder scenes that show the scene flow in the window: a city under a perspective camera and a map
 /// under an orthographic one, each with coloured blocks on the ground grid. Drag to pan (the view coasts after
 /// release), wheel to zoom against the springy limits, hold Ctrl while dragging to pinch, and click the gold
-/// block to switch scenes.
+/// block to switch scenes, or the red one in the city to open the demo battle.
 /// </summary>
 public static class SceneFlowDemo
 {
@@ -18,12 +18,15 @@ public static class SceneFlowDemo
     public const string MapLevel = "Map";
     public const string CityBundle = "scenes/city";
     public const string MapBundle = "scenes/map";
+    public const string BattleLevel = "Battle";
+    public const string BattleBundle = "scenes/battle";
 
     /// <summary>Registers the two scenes, puts the event system beside the game manager and enters the city.</summary>
     public static void Install(EngineHost host)
     {
         host.Scenes.RegisterBuilder(CityLevel, _ => BuildCity());
         host.Scenes.RegisterBuilder(MapLevel, _ => BuildMap());
+        host.Scenes.RegisterBuilder(BattleLevel, _ => BattleDemo.Create());
 
         var input = new SceneObject("EventSystem");
         host.Scenes.DontDestroyOnLoad(input);
@@ -58,6 +61,8 @@ public static class SceneFlowDemo
         }
 
         Portal(new Vector3(0, 4, 0), MapBundle, MapLevel);
+        // The red block opens the demo battle.
+        Portal(new Vector3(30, 4, 0), BattleBundle, BattleLevel, new Color(0.85f, 0.2f, 0.15f));
     }
 
     private static void BuildMap()
@@ -121,9 +126,9 @@ public static class SceneFlowDemo
         return obj;
     }
 
-    private static void Portal(Vector3 position, string bundle, string level)
+    private static void Portal(Vector3 position, string bundle, string level, Color? color = null)
     {
-        var obj = Block("portal", PrimitiveShape.Cube, position, new Vector3(8, 8, 8), new Color(0.95f, 0.75f, 0.2f));
+        var obj = Block("portal", PrimitiveShape.Cube, position, new Vector3(8, 8, 8), color ?? new Color(0.95f, 0.75f, 0.2f));
         obj.AddComponent<BoxCollider>().size = new Vector3(8, 8, 8);
         var portal = obj.AddComponent<ScenePortal>();
         portal.bundleName = bundle;

@@ -74,6 +74,48 @@ public sealed class SceneFlowDemoTests
     }
 }
 
+[Collection(WindowCollection.Name)]
+public sealed class BattlePortalTests
+{
+    [Fact]
+    public void Clicking_the_red_block_in_the_city_opens_the_demo_battle()
+    {
+        var clock = new ManualClock();
+        var settings = new EngineSettings { persistentDataPath = Path.Combine(Path.GetTempPath(), "quelmire-battle-portal-test") };
+        using var host = new EngineHost(settings, clock);
+        var input = new TapInput();
+        host.InputSource = input;
+        Program.Boot(host);
+        SceneFlowDemo.Install(host);
+        try
+        {
+            void Step(int frames)
+            {
+                for (var i = 0; i < frames; i++)
+                {
+                    clock.Advance(1.0 / 60);
+                    host.RunFrame();
+                }
+            }
+
+            Step(10);
+            var portal = Camera.main!.WorldToScreenPoint(new Vector3(30, 4, 0));
+            input.Press(new Vector2(portal.X, portal.Y));
+            Step(1);
+            input.Release();
+            Step(10);
+            Assert.Equal(SceneFlowDemo.BattleLevel, QSceneManager.levelName);
+            Assert.NotNull(BattleWorld.Instance);
+            Assert.Equal(128, BattleWorld.Instance!.Heros.Count + BattleWorld.Instance.Soldiers.Count);
+        }
+        finally
+        {
+            BattleWorld.DriverForNextWorld = CoreDriver.Default;
+            BattleScriptMessages.Sink = null;
+        }
+    }
+}
+
 /// <summary>Taps the gold block a few frames after each scene has come in.</summary>
 internal sealed class PortalTapper : IInputSource
 {
