@@ -24,6 +24,24 @@ public partial class DamageAction : BaseAction
         m_fixedMulValue = fixedMulValue;
     }
 
+    public DamageAction Init(ActionInfo config, int delay, BattleUnit? source, BattleUnit? target, bool isFromNormalAttack,
+        DamageSourceData damage, bool isFromElement, float fixedMulValue)
+    {
+        Init(config, delay, source, target);
+        SetUp(isFromNormalAttack, damage, isFromElement, fixedMulValue);
+        CheckTriggerInCtor(delay);
+        return this;
+    }
+
+    public override void OnTrigger()
+    {
+        if (Source != null)
+        {
+            Settle(m_config!, Source, Target);
+        }
+        IsDead = true;
+    }
+
     /// <summary>
     /// The trigger: nothing for a missing or dead target; a damage not handed over by the creator is
     /// built from the row and the source; the row's effect is announced; then the damage is settled.

@@ -53,6 +53,7 @@ internal sealed class UnitWorld
         UnitFactory.Destory();
         TeamFactory.Destory();
         DamageCalculator.Destory();
+        ActionFactory.Destory();
         BulletFactory.Destory();
         AccountTeamManager.Destory();
         DeadBodyFactory.Destory();
