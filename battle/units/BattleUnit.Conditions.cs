@@ -24,7 +24,7 @@ public partial class BattleUnit
             ActionBuff buff = m_actionBuffList[i];
             if (buff.Condition == condition)
             {
-                buff.ReleaseActions(param ?? NewParam(this, true), true, false);
+                buff.ReleaseActions(param ?? NewParam(this, true), true, 0);
             }
         }
     }
@@ -36,7 +36,7 @@ public partial class BattleUnit
             ActionBuff buff = m_actionBuffList[i];
             if (buff.Condition == condition)
             {
-                buff.ReleaseActions(param ?? NewParam(hitTarget, true), true, false);
+                buff.ReleaseActions(param ?? NewParam(hitTarget, true), true, 0);
             }
         }
     }
@@ -48,7 +48,7 @@ public partial class BattleUnit
             ActionBuff buff = m_actionBuffList[i];
             if (buff.Condition == condition)
             {
-                buff.ReleaseActions(param ?? NewParam(target, true), true, false);
+                buff.ReleaseActions(param ?? NewParam(target, true), true, 0);
             }
         }
     }
@@ -60,7 +60,7 @@ public partial class BattleUnit
             ActionBuff buff = m_actionBuffList[i];
             if (buff.Condition == condition && buff.Param1 == (int)damage.Type)
             {
-                buff.ReleaseActions(param ?? NewParam(target, true), true, false);
+                buff.ReleaseActions(param ?? NewParam(target, true), true, 0);
             }
         }
     }
@@ -73,7 +73,7 @@ public partial class BattleUnit
             ActionBuff buff = m_actionBuffList[i];
             if (buff.Condition == condition && (buff.Param1 == (int)UnitType.All || buff.Param1 == (int)killed.UnitType))
             {
-                buff.ReleaseActions(param ?? NewParam(this, true), true, false);
+                buff.ReleaseActions(param ?? NewParam(this, true), true, 0);
             }
         }
     }
@@ -95,7 +95,7 @@ public partial class BattleUnit
             ActionBuff buff = m_actionBuffList[i];
             if (buff.Condition == condition && IsHpThresholdMet(buff, pct))
             {
-                buff.ReleaseActions(param ?? NewParam(this, false), true, false);
+                buff.ReleaseActions(param ?? NewParam(this, false), true, 0);
             }
         }
     }
@@ -112,7 +112,7 @@ public partial class BattleUnit
             ActionBuff buff = m_actionBuffList[i];
             if (buff.Condition == condition && distance <= buff.Param1 * 0.001f)
             {
-                buff.ReleaseActions(param ?? NewParam(this, true), true, false);
+                buff.ReleaseActions(param ?? NewParam(this, true), true, 0);
             }
         }
     }
@@ -156,7 +156,7 @@ public partial class BattleUnit
                     IsBounce = true,
                 };
             }
-            buff.ReleaseActions(param, true, false);
+            buff.ReleaseActions(param, true, 0);
         }
     }
 

@@ -285,7 +285,7 @@ public partial class BattleUnit
             ActionBuff buff = m_actionBuffList[i];
             if (buff.Condition == ConditionType.Killed)
             {
-                buff.ReleaseActions(new ActionParam { source = buff.Source, target = buff.Target, position = Position, direction = Direction }, true, false);
+                buff.ReleaseActions(new ActionParam { source = buff.Source, target = buff.Target, position = Position, direction = Direction }, true, 0);
             }
         }
         DeactiveAllPropertySkills();
