@@ -6,22 +6,35 @@ namespace QuelmireGame.BattleCore;
 // property buffs are kept and looked up; action, interval and move buffs are only listed.
 public partial class BattleUnit
 {
-    /// <summary>Adds a pooled property buff; its life runs from now. A unit whose buffs went back to the pool drops it.</summary>
-    public void AddPropertyBuff(PropertyBuff buff)
+    /// <summary>Admits a pooled property buff; a unit whose buffs went back to the pool refuses it into the pool.</summary>
+    public bool AddPropertyBuff(PropertyBuff buff, BattleUnit? source = null)
     {
         if (m_hasReturnedToPool)
         {
-            buff.ReturnBack();
-            return;
+            buff.Recycle();
+            return false;
         }
-        if (buff.LifeTime > 0)
+        if (source != null)
         {
-            buff.LifeTime += BattleCore.Instance.Time;
+            buff.Source = source;
         }
         PropertyBuffList.Add(buff);
         if (m_propertyBuffDic.TryGetValue(buff.PropertyType, out List<PropertyBuff>? list))
         {
             list.Add(buff);
+        }
+        return true;
+    }
+
+    /// <summary>Ends every action buff of the id through its dead flag, which interrupts a condition skill's actions.</summary>
+    public void RemoveActionBuff(int buffID)
+    {
+        for (int i = 0; i < m_actionBuffList.Count; i++)
+        {
+            if (m_actionBuffList[i].ID == buffID)
+            {
+                m_actionBuffList[i].IsDead = true;
+            }
         }
     }
 
@@ -88,22 +101,18 @@ public partial class BattleUnit
     /// <summary>Ends expired buffs and removes dead ones, order kept.</summary>
     public void UpdatePropertyBuffs()
     {
-        int time = BattleCore.Instance.Time;
         int kept = 0;
         for (int i = 0; i < PropertyBuffList.Count; i++)
         {
             PropertyBuff buff = PropertyBuffList[i];
-            if (buff.LifeTime > 0 && time >= buff.LifeTime)
-            {
-                buff.IsDead = true;
-            }
+            buff.Update();
             if (buff.IsDead)
             {
                 if (m_propertyBuffDic.TryGetValue(buff.PropertyType, out List<PropertyBuff>? list))
                 {
                     list.Remove(buff);
                 }
-                buff.ReturnBack();
+                buff.Recycle();
                 continue;
             }
             PropertyBuffList[kept++] = buff;
@@ -117,7 +126,7 @@ public partial class BattleUnit
         for (int i = 0; i < PropertyBuffList.Count; i++)
         {
             PropertyBuffList[i].IsDead = true;
-            PropertyBuffList[i].ReturnBack();
+            PropertyBuffList[i].Recycle();
         }
         PropertyBuffList.Clear();
     }

@@ -33,8 +33,7 @@ public sealed class AttackTests
         if (speedBuff != 0f)
         {
             PropertyBuff buff = PropertyBuff.GetOne();
-            buff.PropertyType = PropertyType.AttackSpeed_Per;
-            buff.Value = speedBuff;
+            buff.Init(PropertyType.AttackSpeed_Per, speedBuff, 1_000_000_000);
             attacker.AddPropertyBuff(buff);
             Assert.Equal(800, attacker.AttackGapTime);
             Assert.Equal(240, attacker.AttackFrontSwingTime);

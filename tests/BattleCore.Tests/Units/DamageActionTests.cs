@@ -12,8 +12,7 @@ public sealed class DamageActionTests
         BattleSoldier source = world.Soldier(UnitWorld.Spearman, Camp.Self, 10f, 10f);
         BattleSoldier target = world.Soldier(UnitWorld.Spearman, Camp.Enemy, 11f, 10f);
         PropertyBuff quick = PropertyBuff.GetOne();
-        quick.PropertyType = PropertyType.QuickAttackDamageAdd_Per;
-        quick.Value = 0.25f;
+        quick.Init(PropertyType.QuickAttackDamageAdd_Per, 0.25f, 1_000_000_000);
         source.AddPropertyBuff(quick);
         var row = new ActionInfo(new ActionConfig
         {

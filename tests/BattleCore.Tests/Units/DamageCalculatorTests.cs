@@ -13,8 +13,7 @@ public sealed class DamageCalculatorTests
     private static PropertyBuff Buff(PropertyType type, float value, float second = 0f)
     {
         PropertyBuff buff = PropertyBuff.GetOne();
-        buff.PropertyType = type;
-        buff.Value = value;
+        buff.Init(type, value, 1_000_000_000);
         buff.SecondValue = second;
         return buff;
     }

@@ -22,8 +22,7 @@ public sealed class KDTreeTests
     private static PropertyBuff RadiusBuff(float radius)
     {
         PropertyBuff buff = PropertyBuff.GetOne();
-        buff.PropertyType = PropertyType.Radius_Point;
-        buff.Value = radius;
+        buff.Init(PropertyType.Radius_Point, radius, 1_000_000_000);
         return buff;
     }
 

@@ -6,8 +6,7 @@ public sealed class PropertyTests
     private static PropertyBuff Buff(PropertyType type, float value, PropertyBuffValueMethod method = PropertyBuffValueMethod.None, bool dead = false)
     {
         PropertyBuff buff = PropertyBuff.GetOne();
-        buff.PropertyType = type;
-        buff.Value = value;
+        buff.Init(type, value, 1_000_000_000);
         buff.CountMethod = method;
         buff.IsDead = dead;
         return buff;

@@ -21,8 +21,7 @@ public sealed class SkillTests
     private static PropertyBuff Buff(PropertyType type, float value)
     {
         PropertyBuff buff = PropertyBuff.GetOne();
-        buff.PropertyType = type;
-        buff.Value = value;
+        buff.Init(type, value, 1_000_000_000);
         return buff;
     }
 
