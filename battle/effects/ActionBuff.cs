@@ -63,6 +63,7 @@ public partial class ActionBuff : BaseBuff
         m_isValid = true;
         m_probability = Const.MAX_PROBABILITY;
         m_originProbability = Const.MAX_PROBABILITY;
+        m_maxCount = int.MaxValue;
         DeadTime = int.MaxValue;
     }
 

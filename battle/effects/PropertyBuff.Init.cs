@@ -14,6 +14,11 @@ public partial class PropertyBuff
         {
             // Without its row the buff changes nothing and lives its life, so callers need no special
             // case; frame code makes such buffs on every hit, so nothing is logged.
+            m_type = default;
+            m_addType = BuffAddType.Single;
+            m_maxCount = int.MaxValue;
+            m_count = 1;
+            m_checkDeadByOccurTimes = false;
             m_validTime = BattleCore.Instance.Time;
             m_isValid = true;
             DeadTime = m_validTime + m_lifetime;
@@ -89,7 +94,8 @@ public partial class PropertyBuff
         m_otherParams = s_noParams;
         m_isCombineBuff = false;
         m_count = 1;
-        m_maxCount = 1;
+        // Buffs made in code are not limited by a stacking row.
+        m_maxCount = int.MaxValue;
         m_checkDeadByOccurTimes = false;
         m_validTime = BattleCore.Instance.Time;
         m_isValid = true;

@@ -24,19 +24,19 @@ public sealed class PropertyBuffTests
             percent.items.Add(new PropertyBuffIsPercentConfig { id = (int)PropertyType.Attack_Per, isPercent = true });
             reader.PutRecord("PropertyBuffIsPercentConfig", percent);
             var rows = new PropertyBuffConfigArray();
-            rows.items.Add(new PropertyBuffConfig { id = PercentAttack, property_type = (int)PropertyType.Attack_Per, basic_value = 1500 });
-            rows.items.Add(new PropertyBuffConfig { id = PointDivK, property_type = (int)PropertyType.MaxHp_Point, basic_value = 1500, need_div_k = true });
-            rows.items.Add(new PropertyBuffConfig { id = MoveDivK, property_type = (int)PropertyType.Move_Speed_Point, basic_value = 1500, need_div_k = true });
-            rows.items.Add(new PropertyBuffConfig { id = Delayed, property_type = (int)PropertyType.MaxHp_Point, basic_value = 5, delay = 2000 });
-            var combined = new PropertyBuffConfig { id = Combined, property_type = (int)PropertyType.MaxHp_Point, is_combine = true };
+            rows.items.Add(new PropertyBuffConfig { id = PercentAttack, max_count = 1, property_type = (int)PropertyType.Attack_Per, basic_value = 1500 });
+            rows.items.Add(new PropertyBuffConfig { id = PointDivK, max_count = 1, property_type = (int)PropertyType.MaxHp_Point, basic_value = 1500, need_div_k = true });
+            rows.items.Add(new PropertyBuffConfig { id = MoveDivK, max_count = 1, property_type = (int)PropertyType.Move_Speed_Point, basic_value = 1500, need_div_k = true });
+            rows.items.Add(new PropertyBuffConfig { id = Delayed, max_count = 1, property_type = (int)PropertyType.MaxHp_Point, basic_value = 5, delay = 2000 });
+            var combined = new PropertyBuffConfig { id = Combined, max_count = 1, property_type = (int)PropertyType.MaxHp_Point, is_combine = true };
             combined.combine_buffs.Add(PercentAttack);
             combined.combine_buffs.Add(PointDivK);
             rows.items.Add(combined);
-            rows.items.Add(new PropertyBuffConfig { id = OnceOnCharge, property_type = (int)PropertyType.MaxHp_Point, exist_times = 1, condition = (int)ConditionType.ChargeEnd });
-            var holy = new PropertyBuffConfig { id = Holy, property_type = (int)PropertyType.ShengDun, second_value = 5000 };
+            rows.items.Add(new PropertyBuffConfig { id = OnceOnCharge, max_count = 1, property_type = (int)PropertyType.MaxHp_Point, exist_times = 1, condition = (int)ConditionType.ChargeEnd });
+            var holy = new PropertyBuffConfig { id = Holy, max_count = 1, property_type = (int)PropertyType.ShengDun, second_value = 5000 };
             holy.other_params.AddRange(new[] { 5000, Mark, 3000 });
             rows.items.Add(holy);
-            rows.items.Add(new PropertyBuffConfig { id = Mark, property_type = (int)PropertyType.MaxHp_Point, basic_value = 1 });
+            rows.items.Add(new PropertyBuffConfig { id = Mark, max_count = 1, property_type = (int)PropertyType.MaxHp_Point, basic_value = 1 });
             reader.PutRecord("PropertyBuffConfig", rows);
         });
     }
@@ -132,8 +132,8 @@ public sealed class PropertyBuffTests
         world.BuildTrees();
         PropertyBuff shield = PropertyBuff.GetOne().Init(Holy, 100000);
         shield.Source = giver;
+        giver.AddPropertyBuff(shield, giver);
         shield.XDunMaxDamageValue = 200;
-        giver.AddPropertyBuff(shield);
         shield.IsDead = true;
         Assert.InRange(near.Hp, 1L, 299L);
         Assert.Equal(300L, far.Hp);
@@ -142,5 +142,33 @@ public sealed class PropertyBuffTests
         long after = near.Hp;
         shield.IsDead = true;
         Assert.Equal(after, near.Hp);
+    }
+
+    [Theory]
+    [InlineData(PropertyType.HuDun, 0.3f, 90)]
+    [InlineData(PropertyType.ShengDun, 0.5f, 150)]
+    [InlineData(PropertyType.BingDun, 120f, 120)]
+    public void A_shield_is_sized_on_arrival_from_the_holders_maximum_or_its_own_value(PropertyType type, float value, int size)
+    {
+        var world = World();
+        BattleSoldier a = world.Soldier(UnitWorld.Spearman, Camp.Self, 10f, 10f);
+        PropertyBuff shield = PropertyBuff.GetOne().Init(type, value, 100000);
+        shield.XDunDamageValue = 7;
+        a.AddPropertyBuff(shield);
+        Assert.Equal(size, shield.XDunMaxDamageValue);
+        Assert.Equal(0, shield.XDunDamageValue);
+    }
+
+    [Fact]
+    public void A_refreshed_buff_replaces_the_old_copy_and_a_full_single_stack_refuses_the_next()
+    {
+        var world = World();
+        BattleSoldier a = world.Soldier(UnitWorld.Spearman, Camp.Self, 10f, 10f);
+        PropertyBuff first = PropertyBuff.GetOne().Init(PointDivK, 1000);
+        Assert.True(a.AddPropertyBuff(first));
+        PropertyBuff second = PropertyBuff.GetOne().Init(PointDivK, 1000);
+        Assert.False(a.AddPropertyBuff(second));
+        Assert.True(second.IsRecycled);
+        Assert.Single(a.PropertyBuffList);
     }
 }

@@ -109,8 +109,8 @@ public sealed class DamageCalculatorTests
         _ = new UnitWorld();
         BattleUnit target = Unit(Camp.Enemy, 1000);
         PropertyBuff shield = Buff(PropertyType.HuDun, 0f, secondValue);
-        shield.XDunMaxDamageValue = capacity;
         target.AddPropertyBuff(shield);
+        shield.XDunMaxDamageValue = capacity;
         int value = hit;
         DamageCalculator.CheckDunReduceDamage(PropertyType.HuDun, target, default, ref value);
         Assert.Equal(through, value);
@@ -123,9 +123,9 @@ public sealed class DamageCalculatorTests
         _ = new UnitWorld();
         BattleUnit target = Unit(Camp.Enemy, 1000);
         PropertyBuff shield = Buff(PropertyType.HuDun, 0f);
+        target.AddPropertyBuff(shield);
         shield.XDunMaxDamageValue = 300;
         shield.XDunDamageValue = 100;
-        target.AddPropertyBuff(shield);
         int value = -40;
         DamageCalculator.CheckDunReduceDamage(PropertyType.HuDun, target, default, ref value);
         Assert.Equal(0, value);
