@@ -118,4 +118,43 @@ public sealed class ActionBuffTests
         Assert.Null(Put(5, a, a));
         Assert.IsType<AIUpdateActionBuff>(Put(6, a, a));
     }
+
+    [Fact]
+    public void A_refreshed_buff_stacks_to_its_limit_takes_the_last_end_and_fires_each_arrival()
+    {
+        var world = World(new ActionBuffConfig { id = 5, add_type = 1, max_count = 3, actions = "0:1" });
+        BattleSoldier a = world.Soldier(UnitWorld.Spearman, Camp.Self, 10f, 10f);
+        var any = new ActionBuff { Condition = ConditionType.AddConditionBuff, Param1 = 5, Param2 = 0 };
+        var third = new ActionBuff { Condition = ConditionType.AddConditionBuff, Param1 = 5, Param2 = 3 };
+        a.AddActionBuff(any);
+        a.AddActionBuff(third);
+        for (int i = 0; i < 4; i++)
+        {
+            CoreState.Clock(i);
+            a.AddActionBuff(ActionBuff.CreateActionBuff(5, 1000, a, a, a.Position, a.Direction, a.ID)!);
+        }
+        ActionBuff kept = Assert.Single(a.ActionBuffList, b => b.ID == 5);
+        Assert.Equal(3, kept.Count);
+        Assert.Equal(300 + 1000, kept.DeadTime);
+        Assert.Equal(4, any.ReleaseCount);
+        Assert.Equal(2, third.ReleaseCount);
+    }
+
+    [Fact]
+    public void A_full_single_stack_drops_the_next_copy_silently_until_a_copy_dies()
+    {
+        var world = World(new ActionBuffConfig { id = 5, max_count = 2, actions = "0:1" });
+        BattleSoldier a = world.Soldier(UnitWorld.Spearman, Camp.Self, 10f, 10f);
+        var any = new ActionBuff { Condition = ConditionType.AddConditionBuff, Param1 = 5, Param2 = 0 };
+        a.AddActionBuff(any);
+        for (int i = 0; i < 3; i++)
+        {
+            a.AddActionBuff(Put(5, a, a));
+        }
+        Assert.Equal(2, a.ActionBuffList.FindAll(b => b.ID == 5).Count);
+        Assert.Equal(2, any.ReleaseCount);
+        a.ActionBuffList.Find(b => b.ID == 5)!.IsDead = true;
+        a.AddActionBuff(Put(5, a, a));
+        Assert.Equal(3, any.ReleaseCount);
+    }
 }
