@@ -190,6 +190,7 @@ internal sealed class UnitWorld
         BattleCore core = Core;
         CoreState.Clock(core.Frame);
         DamageCalculator.Instance.IsBattleEnd = core.IsBattleEnd;
+        ActionFactory.Instance.Update();
         Teams.Update();
         Units.Update();
         BulletFactory.Instance.Update();
