@@ -171,4 +171,17 @@ public sealed class PropertyBuffTests
         Assert.True(second.IsRecycled);
         Assert.Single(a.PropertyBuffList);
     }
+
+    [Fact]
+    public void A_buff_without_a_row_is_refused_into_the_pool_instead_of_breaking_the_unit()
+    {
+        var world = World();
+        BattleSoldier a = world.Soldier(UnitWorld.Spearman, Camp.Self, 10f, 10f);
+        PropertyBuff stale = PropertyBuff.GetOne().Init(PercentAttack, 1000);
+        stale.Recycle();
+        PropertyBuff missing = PropertyBuff.GetOne().Init(99999, 1000);
+        Assert.False(a.AddPropertyBuff(missing));
+        Assert.True(missing.IsRecycled);
+        Assert.Empty(a.PropertyBuffList);
+    }
 }
