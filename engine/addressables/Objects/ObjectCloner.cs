@@ -88,8 +88,37 @@ public static class ObjectCloner
             return remapped ?? array;
         }
 
+        if (value is Array entries && entries.Rank == 1 && IsPlainEntryType(entries.GetType().GetElementType()!))
+        {
+            // Plain entries (a control's event list) are the copy's own: shared with the template, a change made
+            // through one copy would reach every other, and their references would point into the template.
+            var copied = (Array)entries.Clone();
+            for (var i = 0; i < copied.Length; i++)
+            {
+                if (copied.GetValue(i) is { } entry)
+                {
+                    var clone = s_memberwiseClone.Invoke(entry, null)!;
+                    foreach (var f in PlainFieldsOf(clone.GetType()))
+                    {
+                        f.SetValue(clone, Remap(f.GetValue(clone), map));
+                    }
+
+                    copied.SetValue(clone, i);
+                }
+            }
+
+            return copied;
+        }
+
         return value;
     }
+
+    private static readonly MethodInfo s_memberwiseClone = typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!;
+
+    private static bool IsPlainEntryType(Type t) =>
+        t.IsClass && t != typeof(string) && !IsObjectReferenceType(t) && t.IsDefined(typeof(SerializableAttribute), false);
+
+    private static FieldInfo[] PlainFieldsOf(Type type) => type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
 
     private static bool IsObjectReferenceType(Type t) =>
         typeof(EngineObject).IsAssignableFrom(t) || t == typeof(Transform) || t == typeof(object);
