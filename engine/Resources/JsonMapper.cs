@@ -62,7 +62,7 @@ public static class JsonMapper
 
     internal static void Overwrite(JsonElement root, object target) => Overwrite(root, target, skipRefs: false);
 
-    /// <summary>Whether a value is an array with an entry that has a <c>{"$ref": ...}</c> member (left to the prefab builder).</summary>
+    /// <summary>Whether a value is an array holding <c>{"$ref": ...}</c> entries or entries with such a member (left to the prefab builder).</summary>
     internal static bool HoldsNestedRefs(JsonElement value)
     {
         if (value.ValueKind != JsonValueKind.Array)
@@ -75,6 +75,11 @@ public static class JsonMapper
             if (item.ValueKind != JsonValueKind.Object)
             {
                 continue;
+            }
+
+            if (item.TryGetProperty("$ref", out _))
+            {
+                return true;
             }
 
             foreach (var p in item.EnumerateObject())

@@ -104,7 +104,8 @@ public sealed class Prefab : AssetObject
         foreach (var (owner, member, path) in refs)
         {
             var target = path.Length == 0 ? root : FindPath(root, path);
-            var type = member is FieldInfo f ? f.FieldType : ((PropertyInfo)member).PropertyType;
+            var type = owner is ArraySlot slot ? slot.Array.GetType().GetElementType()!
+                : member is FieldInfo f ? f.FieldType : ((PropertyInfo)member).PropertyType;
             object? value = target is null ? null
                 : type == typeof(SceneObject) ? target
                 : type == typeof(Transform) ? target.transform
@@ -114,9 +115,19 @@ public sealed class Prefab : AssetObject
                 throw new FormatException($"Prefab '{name}': reference '{path}' for {owner.GetType().Name}.{member.Name} finds no {type.Name}.");
             }
 
-            SetMember(owner, member, value);
+            if (owner is ArraySlot at)
+            {
+                at.Array.SetValue(value, at.Index);
+            }
+            else
+            {
+                SetMember(owner, member, value);
+            }
         }
     }
+
+    /// <summary>One place of a list of references (a root's list of its layers).</summary>
+    private sealed record ArraySlot(Array Array, int Index);
 
     private SceneObject Build(JsonElement node, Transform? parent, List<(object, MemberInfo, string)> refs, bool inactiveParent, ref SceneObject? first)
     {
@@ -204,13 +215,13 @@ public sealed class Prefab : AssetObject
     private static string? RefPath(JsonElement value) =>
         value.ValueKind == JsonValueKind.Object && value.TryGetProperty("$ref", out var r) && r.ValueKind == JsonValueKind.String ? r.GetString() : null;
 
-    // An array of plain entries (a control's event list) whose entries name objects of the prefab: each entry is
-    // made and filled here, its references resolved with the others once the whole hierarchy exists.
+    // An array of references (a root's layers), or of plain entries (a control's event list) that name objects of
+    // the prefab: each entry is made and filled here, the references resolved once the whole hierarchy exists.
     private Array BuildArray(Type owner, MemberInfo member, JsonElement value, List<(object, MemberInfo, string)> refs)
     {
         var arrayType = member is FieldInfo f ? f.FieldType : ((PropertyInfo)member).PropertyType;
         var elementType = arrayType.IsArray ? arrayType.GetElementType() : null;
-        if (elementType is null || elementType.IsValueType || typeof(EngineObject).IsAssignableFrom(elementType) || elementType.GetConstructor(Type.EmptyTypes) is null)
+        if (elementType is null || elementType.IsValueType || (!AllRefs(value) && (typeof(EngineObject).IsAssignableFrom(elementType) || elementType.GetConstructor(Type.EmptyTypes) is null)))
         {
             throw new FormatException($"Prefab '{name}': {owner.Name}.{member.Name} cannot hold entries with references.");
         }
@@ -219,6 +230,12 @@ public sealed class Prefab : AssetObject
         var i = 0;
         foreach (var item in value.EnumerateArray())
         {
+            if (RefPath(item) is { } itemPath)
+            {
+                refs.Add((new ArraySlot(array, i++), member, itemPath));
+                continue;
+            }
+
             var element = Activator.CreateInstance(elementType)!;
             if (item.ValueKind == JsonValueKind.Object)
             {
@@ -244,6 +261,19 @@ public sealed class Prefab : AssetObject
         }
 
         return array;
+    }
+
+    private static bool AllRefs(JsonElement array)
+    {
+        foreach (var item in array.EnumerateArray())
+        {
+            if (RefPath(item) is null)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private static void SetMember(object owner, MemberInfo member, object? value)

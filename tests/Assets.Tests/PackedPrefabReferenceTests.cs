@@ -18,6 +18,7 @@ public sealed class EntryHolder : Component
 {
     public ReferenceTarget? direct;
     public ReceiverEntry[]? entries;
+    public ReferenceTarget[]? targets;
 }
 
 [Collection(AssetCollection.Name)]
@@ -27,7 +28,9 @@ public sealed class PackedPrefabReferenceTests
         {"name": "Dialog", "components": [{"$type": "QuelmireGames.Assets.Tests.ReferenceTarget"}],
          "children": [{"name": "Button", "components": [{"$type": "QuelmireGames.Assets.Tests.EntryHolder",
            "direct": {"$ref": ""},
-           "entries": [{"receiver": {"$ref": ""}, "name": "OnClick"}, {"name": "Unbound"}]}]}]}
+           "entries": [{"receiver": {"$ref": ""}, "name": "OnClick"}, {"name": "Unbound"}],
+           "targets": [{"$ref": "Extra"}, {"$ref": ""}]}]},
+           {"name": "Extra", "components": [{"$type": "QuelmireGames.Assets.Tests.ReferenceTarget"}]}]}
         """;
 
     private static SceneObject LoadTemplate(AssetHost host, string json)
@@ -58,6 +61,7 @@ public sealed class PackedPrefabReferenceTests
         Assert.Same(target, holder.entries![0].receiver);
         Assert.Equal("OnClick", holder.entries[0].name);
         Assert.Null(holder.entries[1].receiver);
+        Assert.Equal(new[] { copy.transform.GetChild(1).sceneObject.GetComponent<ReferenceTarget>()!, target! }, holder.targets);
 
         // Each copy owns its entries: the template's still point at the template.
         var templateHolder = template.transform.GetChild(0).sceneObject.GetComponent<EntryHolder>()!;
