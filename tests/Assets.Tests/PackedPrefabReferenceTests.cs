@@ -88,3 +88,29 @@ public sealed class PackedPrefabReferenceTests
         bundle.Unload(true);
     }
 }
+
+[Collection(AssetCollection.Name)]
+public sealed class EngineComponentCopyTests
+{
+    [Fact]
+    public void A_copy_keeps_the_layout_colour_text_and_sorting_of_the_engine_components()
+    {
+        using var host = new AssetHost();
+        var template = PrefabBuilder.CreateTemplate("Title");
+        var rect = template.AddComponent<RectTransform>();
+        rect.anchorMin = new System.Numerics.Vector2(0.1f, 0.2f);
+        rect.sizeDelta = new System.Numerics.Vector2(300, 40);
+        var text = template.AddComponent<Text>();
+        text.text = "Demo";
+        text.color = Color.red;
+        template.AddComponent<Canvas>().sortingOrder = 7;
+
+        var copy = ObjectCloner.Instantiate(template);
+
+        Assert.Equal(rect.anchorMin, copy.GetComponent<RectTransform>()!.anchorMin);
+        Assert.Equal(rect.sizeDelta, copy.GetComponent<RectTransform>()!.sizeDelta);
+        Assert.Equal("Demo", copy.GetComponent<Text>()!.text);
+        Assert.Equal(Color.red, copy.GetComponent<Text>()!.color);
+        Assert.Equal(7, copy.GetComponent<Canvas>()!.sortingOrder);
+    }
+}

@@ -54,6 +54,11 @@ public static class ObjectCloner
                 f.SetValue(to, Remap(f.GetValue(from), map));
             }
 
+            foreach (var p in EnginePropertiesOf(from.GetType()))
+            {
+                p.SetValue(to, Remap(p.GetValue(from), map));
+            }
+
             to.enabled = from.enabled;
         }
 
@@ -154,6 +159,43 @@ public static class ObjectCloner
         }
 
         return copy;
+    }
+
+    private static readonly Dictionary<Type, PropertyInfo[]> s_engineProperties = new();
+
+    // The engine's own components (layout rectangles, canvases, images, texts) keep their settings behind
+    // properties, as the engine serialises them: copied too, or a copy of a packed panel would lose its layout,
+    // colours and texts. The same properties are what a prefab's JSON sets.
+    private static PropertyInfo[] EnginePropertiesOf(Type type)
+    {
+        lock (s_engineProperties)
+        {
+            if (s_engineProperties.TryGetValue(type, out var known))
+            {
+                return known;
+            }
+
+            var list = new List<PropertyInfo>();
+            for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
+            {
+                if (t.Assembly != typeof(Component).Assembly)
+                {
+                    continue;
+                }
+
+                foreach (var p in t.GetProperties(BindingFlags.Instance | BindingFlags.Public | BindingFlags.DeclaredOnly))
+                {
+                    if (p.CanRead && p.CanWrite && p.GetIndexParameters().Length == 0 && p.SetMethod!.IsPublic && p.GetMethod!.IsPublic)
+                    {
+                        list.Add(p);
+                    }
+                }
+            }
+
+            var properties = list.ToArray();
+            s_engineProperties[type] = properties;
+            return properties;
+        }
     }
 
     private static FieldInfo[] FieldsOf(Type type)
