@@ -33,13 +33,18 @@ public sealed class PackedPrefabReferenceTests
            {"name": "Extra", "components": [{"$type": "QuelmireGames.Assets.Tests.ReferenceTarget"}]}]}
         """;
 
-    private static SceneObject LoadTemplate(AssetHost host, string json)
+    private static AssetBundle OpenBundle(AssetHost host, string json)
     {
         var path = Path.Combine(host.Folder, "prefabs.bundle");
         Directory.CreateDirectory(host.Folder);
         File.WriteAllBytes(path, BundleFormat.Write("prefabs", Array.Empty<string>(),
             new[] { new BundleEntry("Dialog", BundleAssetKind.Prefab, string.Empty, Encoding.UTF8.GetBytes(json)) }));
-        var bundle = AssetBundle.LoadFromFile(path)!;
+        return AssetBundle.LoadFromFile(path)!;
+    }
+
+    private static SceneObject LoadTemplate(AssetHost host, string json)
+    {
+        var bundle = OpenBundle(host, json);
         var template = bundle.LoadAsset<SceneObject>("Dialog");
         bundle.Unload(false);
         return template!;
@@ -76,11 +81,7 @@ public sealed class PackedPrefabReferenceTests
     public void A_broken_packed_prefab_loads_nothing_and_names_the_fault(string json, string message)
     {
         using var host = new AssetHost();
-        var path = Path.Combine(host.Folder, "prefabs.bundle");
-        Directory.CreateDirectory(host.Folder);
-        File.WriteAllBytes(path, BundleFormat.Write("prefabs", Array.Empty<string>(),
-            new[] { new BundleEntry("Dialog", BundleAssetKind.Prefab, string.Empty, Encoding.UTF8.GetBytes(json)) }));
-        var bundle = AssetBundle.LoadFromFile(path)!;
+        var bundle = OpenBundle(host, json);
 
         Assert.Null(bundle.LoadAsset<SceneObject>("Dialog"));
         Assert.True(host.Log.Has(LogType.Error, "Asset 'Dialog' of bundle 'prefabs' could not be read"));
