@@ -19,7 +19,8 @@ status:Open()
 openAfterOpen = UIManager.CheckPanelOpen('Demo')
 local panel = status.InstancedObj
 visible = panel.isVisible
-sameStatus = (UIManager.GetFirstPanel() == status)
+sameStatus = (UIManager.GetFirstPanel() == status) and (UIManager.GetFirstPanel(CanvasType.Panel) == status)
+  and (UIManager.GetFirstPanel(CanvasType.Top) == nil) and UIManager.HasTargetTypePanel(PanelType.FirstPanel, CanvasType.Panel)
 receiverIsView = (panel:GetLuaReceiver() == view) and (status.table == view)
 panel:Close()
 openAfterClose = UIManager.CheckPanelOpen('Demo')
