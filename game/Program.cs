@@ -78,6 +78,9 @@ public static class Program
     {
         // The start-up assets name the Lua system's class: its assembly must be loaded before they are read.
         _ = typeof(QuelmireGames.Lua.LuaStartup).Assembly;
+        _ = typeof(QuelmireGame.Core.UIManagerAsset).Assembly;
+        // The demo panel's button starts the battle through the scripts.
+        QuelmireGames.Lua.Bindings.DemoBattle.starter = static () => BattleDemo.Create();
         host.Scenes.LoadScene(FirstSceneName);
         QuelmireGames.Addressable.AddressableVersionValidation.Init();
         var root = new SceneObject(nameof(GameManager));

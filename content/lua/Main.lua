@@ -29,6 +29,28 @@ end
 
 LuaLogger.Log("[Lua] " .. Greeting.Text() .. " " .. json.encode({ entry = "Main" }))
 
+-- The demo panel: a title and a button whose click comes back here. A host without the panel framework's
+-- bindings (the script tests) has no Panel class and shows nothing.
+local DemoPanel = {}
+
+function DemoPanel.OnShow(self)
+  LuaLogger.Log("[Lua] demo panel shown")
+end
+
+function DemoPanel.OnStartClick(self, button)
+  LuaLogger.Log("[Lua] start clicked")
+  if DemoBattle and DemoBattle.Start() then
+    self.status.InstancedObj:Close()
+  end
+end
+
+if Panel and UIManager then
+  DemoPanel.status = Panel.Create(DemoPanel, "ui", "DemoPanel")
+  if DemoPanel.status then
+    DemoPanel.status:Open()
+  end
+end
+
 if LandMapDemo ~= nil and LandMapDemo.requested then
   LandMap.Build()
 end

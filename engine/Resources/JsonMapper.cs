@@ -62,6 +62,38 @@ public static class JsonMapper
 
     internal static void Overwrite(JsonElement root, object target) => Overwrite(root, target, skipRefs: false);
 
+    /// <summary>Whether a value is an array holding <c>{"$ref": ...}</c> entries or entries with such a member (left to the prefab builder).</summary>
+    internal static bool HoldsNestedRefs(JsonElement value)
+    {
+        if (value.ValueKind != JsonValueKind.Array)
+        {
+            return false;
+        }
+
+        foreach (var item in value.EnumerateArray())
+        {
+            if (item.ValueKind != JsonValueKind.Object)
+            {
+                continue;
+            }
+
+            if (item.TryGetProperty("$ref", out _))
+            {
+                return true;
+            }
+
+            foreach (var p in item.EnumerateObject())
+            {
+                if (p.Value.ValueKind == JsonValueKind.Object && p.Value.TryGetProperty("$ref", out _))
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
+
     private static void Overwrite(JsonElement root, object target, bool skipRefs)
     {
         if (root.ValueKind != JsonValueKind.Object)
@@ -77,7 +109,7 @@ public static class JsonMapper
                 continue;
             }
 
-            if (skipRefs && property.Value.ValueKind == JsonValueKind.Object && property.Value.TryGetProperty("$ref", out _))
+            if (skipRefs && ((property.Value.ValueKind == JsonValueKind.Object && property.Value.TryGetProperty("$ref", out _)) || HoldsNestedRefs(property.Value)))
             {
                 continue;
             }

@@ -44,7 +44,16 @@ public sealed class Prefab : AssetObject
 
     /// <summary>Makes a new hierarchy from the template, under <paramref name="parent"/> when given.</summary>
     /// <exception cref="FormatException">The template is malformed or names an unknown component type.</exception>
-    public SceneObject Instantiate(Transform? parent = null)
+    public SceneObject Instantiate(Transform? parent = null) => Make(parent, wakeRoot: true);
+
+    /// <summary>
+    /// Builds the hierarchy with its root left inactive whatever the template says, so no component wakes:
+    /// the asset service keeps such a copy as the dormant template it clones.
+    /// </summary>
+    /// <exception cref="FormatException">The template is malformed or names an unknown component type.</exception>
+    public SceneObject InstantiateDormant() => Make(null, wakeRoot: false);
+
+    private SceneObject Make(Transform? parent, bool wakeRoot)
     {
         if (Builder is not null)
         {
@@ -65,14 +74,14 @@ public sealed class Prefab : AssetObject
 
         using (doc)
         {
-            var refs = new List<(Component Owner, MemberInfo Member, string Path)>();
+            var refs = new List<(object Owner, MemberInfo Member, string Path)>();
             SceneObject? first = null;
             try
             {
                 var root = Build(doc.RootElement, parent, refs, inactiveParent: false, ref first);
                 ResolveReferences(root, refs);
                 // The root wakes last, so every component sees its members and references filled.
-                if (RootActive(doc.RootElement))
+                if (wakeRoot && RootActive(doc.RootElement))
                 {
                     root.SetActive(true);
                 }
@@ -90,12 +99,13 @@ public sealed class Prefab : AssetObject
 
     private static bool RootActive(JsonElement node) => !node.TryGetProperty("active", out var a) || a.ValueKind != JsonValueKind.False;
 
-    private void ResolveReferences(SceneObject root, List<(Component Owner, MemberInfo Member, string Path)> refs)
+    private void ResolveReferences(SceneObject root, List<(object Owner, MemberInfo Member, string Path)> refs)
     {
         foreach (var (owner, member, path) in refs)
         {
             var target = path.Length == 0 ? root : FindPath(root, path);
-            var type = member is FieldInfo f ? f.FieldType : ((PropertyInfo)member).PropertyType;
+            var type = owner is ArraySlot slot ? slot.Array.GetType().GetElementType()!
+                : member is FieldInfo f ? f.FieldType : ((PropertyInfo)member).PropertyType;
             object? value = target is null ? null
                 : type == typeof(SceneObject) ? target
                 : type == typeof(Transform) ? target.transform
@@ -105,18 +115,21 @@ public sealed class Prefab : AssetObject
                 throw new FormatException($"Prefab '{name}': reference '{path}' for {owner.GetType().Name}.{member.Name} finds no {type.Name}.");
             }
 
-            if (member is FieldInfo field)
+            if (owner is ArraySlot at)
             {
-                field.SetValue(owner, value);
+                at.Array.SetValue(value, at.Index);
             }
             else
             {
-                ((PropertyInfo)member).SetValue(owner, value);
+                SetMember(owner, member, value);
             }
         }
     }
 
-    private SceneObject Build(JsonElement node, Transform? parent, List<(Component, MemberInfo, string)> refs, bool inactiveParent, ref SceneObject? first)
+    /// <summary>One place of a list of references (a root's list of its layers).</summary>
+    private sealed record ArraySlot(Array Array, int Index);
+
+    private SceneObject Build(JsonElement node, Transform? parent, List<(object, MemberInfo, string)> refs, bool inactiveParent, ref SceneObject? first)
     {
         if (node.ValueKind != JsonValueKind.Object)
         {
@@ -164,7 +177,7 @@ public sealed class Prefab : AssetObject
         return obj;
     }
 
-    private void AddComponent(SceneObject obj, JsonElement entry, List<(Component, MemberInfo, string)> refs)
+    private void AddComponent(SceneObject obj, JsonElement entry, List<(object, MemberInfo, string)> refs)
     {
         if (!entry.TryGetProperty("$type", out var t) || t.ValueKind != JsonValueKind.String)
         {
@@ -177,10 +190,15 @@ public sealed class Prefab : AssetObject
         var component = existing ?? obj.AddComponent(type);
         foreach (var property in entry.EnumerateObject())
         {
-            if (property.Value.ValueKind == JsonValueKind.Object && property.Value.TryGetProperty("$ref", out var r) && r.ValueKind == JsonValueKind.String)
+            if (RefPath(property.Value) is { } path)
             {
                 var member = FindMember(type, property.Name) ?? throw new FormatException($"Prefab '{name}': {type.Name} has no member '{property.Name}'.");
-                refs.Add((component, member, r.GetString()!));
+                refs.Add((component, member, path));
+            }
+            else if (JsonMapper.HoldsNestedRefs(property.Value))
+            {
+                var member = FindMember(type, property.Name) ?? throw new FormatException($"Prefab '{name}': {type.Name} has no member '{property.Name}'.");
+                SetMember(component, member, BuildArray(type, member, property.Value, refs));
             }
         }
 
@@ -191,6 +209,82 @@ public sealed class Prefab : AssetObject
         catch (Exception ex) when (ex is JsonException or ArgumentException or InvalidOperationException or NotSupportedException)
         {
             throw new FormatException($"Prefab '{name}': {type.Name} cannot be filled: {ex.Message}", ex);
+        }
+    }
+
+    private static string? RefPath(JsonElement value) =>
+        value.ValueKind == JsonValueKind.Object && value.TryGetProperty("$ref", out var r) && r.ValueKind == JsonValueKind.String ? r.GetString() : null;
+
+    // An array of references (a root's layers), or of plain entries (a control's event list) that name objects of
+    // the prefab: each entry is made and filled here, the references resolved once the whole hierarchy exists.
+    private Array BuildArray(Type owner, MemberInfo member, JsonElement value, List<(object, MemberInfo, string)> refs)
+    {
+        var arrayType = member is FieldInfo f ? f.FieldType : ((PropertyInfo)member).PropertyType;
+        var elementType = arrayType.IsArray ? arrayType.GetElementType() : null;
+        if (elementType is null || elementType.IsValueType || (!AllRefs(value) && (typeof(EngineObject).IsAssignableFrom(elementType) || elementType.GetConstructor(Type.EmptyTypes) is null)))
+        {
+            throw new FormatException($"Prefab '{name}': {owner.Name}.{member.Name} cannot hold entries with references.");
+        }
+
+        var array = Array.CreateInstance(elementType, value.GetArrayLength());
+        var i = 0;
+        foreach (var item in value.EnumerateArray())
+        {
+            if (RefPath(item) is { } itemPath)
+            {
+                refs.Add((new ArraySlot(array, i++), member, itemPath));
+                continue;
+            }
+
+            var element = Activator.CreateInstance(elementType)!;
+            if (item.ValueKind == JsonValueKind.Object)
+            {
+                foreach (var p in item.EnumerateObject())
+                {
+                    if (RefPath(p.Value) is { } path)
+                    {
+                        refs.Add((element, FindMember(elementType, p.Name) ?? throw new FormatException($"Prefab '{name}': {elementType.Name} has no member '{p.Name}'."), path));
+                    }
+                }
+
+                try
+                {
+                    JsonMapper.OverwriteSkippingRefs(item, element);
+                }
+                catch (Exception ex) when (ex is JsonException or ArgumentException or InvalidOperationException or NotSupportedException)
+                {
+                    throw new FormatException($"Prefab '{name}': {owner.Name}.{member.Name} cannot be filled: {ex.Message}", ex);
+                }
+            }
+
+            array.SetValue(element, i++);
+        }
+
+        return array;
+    }
+
+    private static bool AllRefs(JsonElement array)
+    {
+        foreach (var item in array.EnumerateArray())
+        {
+            if (RefPath(item) is null)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private static void SetMember(object owner, MemberInfo member, object? value)
+    {
+        if (member is FieldInfo field)
+        {
+            field.SetValue(owner, value);
+        }
+        else
+        {
+            ((PropertyInfo)member).SetValue(owner, value);
         }
     }
 

@@ -126,7 +126,9 @@ public sealed class RaylibGuiRenderer : IGuiRenderer, IDisposable
         var row = (int)alignment / 3;
         var x = col switch { 0 => box.x, 1 => box.x + (box.width - measured.X) / 2, _ => box.xMax - measured.X };
         var y = row switch { 0 => box.y, 1 => box.y + (box.height - measured.Y) / 2, _ => box.yMax - measured.Y };
-        DrawLabel(new Rect(x, y, measured.X, measured.Y), text, 1, richText, baseColor, Matrix4x4.CreateScale(size, size, 1) * Matrix4x4.CreateTranslation(x - x * size, y - y * size, 0));
+        // Drawn at the measured size itself: scaling a size-1 label up would scale the letter spacing with it
+        // and spread the letters past the box the text was measured and aligned for.
+        DrawLabel(new Rect(x, y, measured.X, measured.Y), text, System.Math.Max(1, (int)System.MathF.Round(size)), richText, baseColor, Matrix4x4.Identity);
     }
 
     public void DrawRect(Rect position, Color color, Matrix4x4 matrix)

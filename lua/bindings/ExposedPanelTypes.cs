@@ -9,6 +9,8 @@ using QuelmireGames.Lua;
 [assembly: LuaExposeType(typeof(QuelmireGame.Core.UIRenderer))]
 [assembly: LuaExposeType(typeof(QuelmireGame.Core.Panel))]
 [assembly: LuaExposeType(typeof(QuelmireGame.Core.UIRoot))]
+[assembly: LuaExposeType(typeof(QuelmireGame.Core.CanvasType))]
+[assembly: LuaExposeType(typeof(QuelmireGame.Core.PanelType))]
 
 // The controls whose members the scripts set or call.
 [assembly: LuaExposeType(typeof(QuelmireGame.UI.LuaEvent))]

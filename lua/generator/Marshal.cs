@@ -1,3 +1,4 @@
+using System.Linq;
 using Microsoft.CodeAnalysis;
 
 namespace QuelmireGames.Lua.Generator;
@@ -36,6 +37,15 @@ internal static class Marshal
             case "global::QuelmireGames.Lua.LuaFunctionRef": return $"{env}.ArgFunction(lua, {index})";
             case "global::System.Numerics.Vector2": return $"{env}.ArgVector2(lua, {index})";
             case "global::System.Numerics.Vector3": return $"{env}.ArgVector3(lua, {index})";
+        }
+
+        // A Lua function given for a host callback (none, one or two arguments).
+        if (type is INamedTypeSymbol { TypeKind: TypeKind.Delegate } d && d.ContainingNamespace?.ToDisplayString() == "System" && d.Name == "Action"
+            && d.TypeArguments.Length <= 2)
+        {
+            var args = d.TypeArguments.Length == 0 ? string.Empty
+                : "<" + string.Join(", ", d.TypeArguments.Select(t => t.ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat))) + ">";
+            return $"global::QuelmireGames.Lua.LuaDelegates.ToAction{args}({env}.ArgFunction(lua, {index}))";
         }
 
         if (type.TypeKind == TypeKind.Enum)

@@ -82,6 +82,18 @@ internal sealed class WrapperWriter
             }
         }
 
+        // An enumeration's names read as their numbers (CanvasType.Panel), which is how the scripts pass them back.
+        if (_type.TypeKind == TypeKind.Enum)
+        {
+            foreach (var constant in _type.GetMembers().OfType<IFieldSymbol>().Where(f => f.IsConst && f.DeclaredAccessibility == Accessibility.Public))
+            {
+                if (seenStatic.Add(constant.Name))
+                {
+                    WriteStaticGetter(constant.Name);
+                }
+            }
+        }
+
         foreach (var field in members.OfType<IFieldSymbol>().Where(f => !f.IsStatic && !f.IsConst && Marshal.CanCarry(f.Type)))
         {
             WriteGetter(field.Name, field.Type);

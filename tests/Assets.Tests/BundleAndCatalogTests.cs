@@ -184,7 +184,10 @@ public sealed class BundleAndCatalogTests
         Assert.Equal(4, AddressableManager.LoadAsset<Sprite[]>("art", "Placeholder")!.Length);
 
         var manifest = AddressableManager.LoadAsset<AssetBundleManifest>("manifest", AssetBundleManifest.AssetName)!;
-        Assert.Equal(new[] { "art", "configs", "lua" }, manifest.GetAllAssetBundles());
+        Assert.Equal(new[] { "art", "configs", "lua", "ui" }, manifest.GetAllAssetBundles());
+        // The UI root and the demo panel are templates (their component types live in the panel framework).
+        Assert.True(AddressableManager.HasAsset<SceneObject>("ui", "UIRoot"));
+        Assert.True(AddressableManager.HasAsset<SceneObject>("ui", "DemoPanel"));
         Assert.Empty(manifest.GetAllDependencies("lua"));
     }
 

@@ -12,11 +12,15 @@ public sealed class PanelScriptTests
 view = {}
 function view.OnShow(self) shown = (self == view) end
 status = Panel.Create(view, 'ui', 'Demo')
+events = {}
+status.OnOpen = function() events[#events + 1] = 'open' end
+status.OnClose = function() events[#events + 1] = 'close'; error('close handler failed') end
 status:Open()
 openAfterOpen = UIManager.CheckPanelOpen('Demo')
 local panel = status.InstancedObj
 visible = panel.isVisible
-sameStatus = (UIManager.GetFirstPanel() == status)
+sameStatus = (UIManager.GetFirstPanel() == status) and (UIManager.GetFirstPanel(CanvasType.Panel) == status)
+  and (UIManager.GetFirstPanel(CanvasType.Top) == nil) and UIManager.HasTargetTypePanel(PanelType.FirstPanel, CanvasType.Panel)
 receiverIsView = (panel:GetLuaReceiver() == view) and (status.table == view)
 panel:Close()
 openAfterClose = UIManager.CheckPanelOpen('Demo')
@@ -37,6 +41,12 @@ openAfterClose = UIManager.CheckPanelOpen('Demo')
         Assert.True(env.Global.Get<bool>("sameStatus"));
         Assert.True(env.Global.Get<bool>("receiverIsView"));
         Assert.False(env.Global.Get<bool>("openAfterClose"));
+        var events = env.Global.Get<LuaTable>("events")!;
+        Assert.Equal(2, events.RawLength());
+        Assert.Equal("open", events.RawGet(1));
+        Assert.Equal("close", events.RawGet(2));
+        // A failing callback is logged and the close still completes.
+        Assert.Contains(h.Log.lines, l => l.StartsWith("Error: ", System.StringComparison.Ordinal) && l.Contains("close handler failed", System.StringComparison.Ordinal));
     }
 
     [Fact]

@@ -28,6 +28,9 @@ public static partial class ContentPacker
         ("battle", "*.json", false, false),
     };
 
+    /// <summary>Groups whose JSON files are scene-object templates (the UI root, panels), packed as prefabs with no label.</summary>
+    public static readonly string[] PrefabGroups = { "ui" };
+
     /// <summary>The service's configuration: the packaged catalog, and instances pooled with a 10 s ageing time.</summary>
     public const string SettingsJson = """
         {
@@ -69,6 +72,14 @@ public static partial class ContentPacker
             written.Add(WriteBundle(writer, outputFolder, folder, entries, folder));
         }
 
+        foreach (var folder in PrefabGroups)
+        {
+            if (PrefabEntries(Path.Combine(contentRoot, folder)) is { } prefabs)
+            {
+                written.Add(WriteBundle(writer, outputFolder, folder, prefabs, null));
+            }
+        }
+
         written.Add(WriteBundle(writer, outputFolder, "art", PlaceholderArt.Entries(), null));
 
         // The manifest names every bundle of the build with the bundles it needs (none need others yet).
@@ -84,6 +95,36 @@ public static partial class ContentPacker
         File.WriteAllText(Path.Combine(outputFolder, "version.txt"), version);
         File.WriteAllText(Path.Combine(outputFolder, ServiceSettings.FileName), SettingsJson);
         return written;
+    }
+
+    /// <summary>The templates of a prefab group, each checked to be JSON at build time; none when the folder is absent.</summary>
+    /// <exception cref="InvalidDataException">A template is not valid JSON.</exception>
+    private static List<BundleEntry>? PrefabEntries(string source)
+    {
+        if (!Directory.Exists(source))
+        {
+            return null;
+        }
+
+        var files = Directory.GetFiles(source, "*.json", SearchOption.AllDirectories);
+        Array.Sort(files, StringComparer.Ordinal);
+        var entries = new List<BundleEntry>();
+        foreach (var file in files)
+        {
+            var bytes = File.ReadAllBytes(file);
+            try
+            {
+                using var doc = System.Text.Json.JsonDocument.Parse(bytes, new System.Text.Json.JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = System.Text.Json.JsonCommentHandling.Skip });
+            }
+            catch (System.Text.Json.JsonException ex)
+            {
+                throw new InvalidDataException($"Prefab '{file}' is not valid JSON: {ex.Message}", ex);
+            }
+
+            entries.Add(new BundleEntry(Path.GetFileNameWithoutExtension(file), BundleAssetKind.Prefab, string.Empty, bytes));
+        }
+
+        return entries;
     }
 
     /// <summary>Writes one bundle file and lists it and its assets in the catalog.</summary>

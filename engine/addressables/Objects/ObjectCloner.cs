@@ -54,6 +54,11 @@ public static class ObjectCloner
                 f.SetValue(to, Remap(f.GetValue(from), map));
             }
 
+            foreach (var p in EnginePropertiesOf(from.GetType()))
+            {
+                p.SetValue(to, Remap(p.GetValue(from), map));
+            }
+
             to.enabled = from.enabled;
         }
 
@@ -88,8 +93,37 @@ public static class ObjectCloner
             return remapped ?? array;
         }
 
+        if (value is Array entries && entries.Rank == 1 && IsPlainEntryType(entries.GetType().GetElementType()!))
+        {
+            // Plain entries (a control's event list) are the copy's own: shared with the template, a change made
+            // through one copy would reach every other, and their references would point into the template.
+            var copied = (Array)entries.Clone();
+            for (var i = 0; i < copied.Length; i++)
+            {
+                if (copied.GetValue(i) is { } entry)
+                {
+                    var clone = s_memberwiseClone.Invoke(entry, null)!;
+                    foreach (var f in PlainFieldsOf(clone.GetType()))
+                    {
+                        f.SetValue(clone, Remap(f.GetValue(clone), map));
+                    }
+
+                    copied.SetValue(clone, i);
+                }
+            }
+
+            return copied;
+        }
+
         return value;
     }
+
+    private static readonly MethodInfo s_memberwiseClone = typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!;
+
+    private static bool IsPlainEntryType(Type t) =>
+        t.IsClass && t != typeof(string) && !IsObjectReferenceType(t) && t.IsDefined(typeof(SerializableAttribute), false);
+
+    private static FieldInfo[] PlainFieldsOf(Type type) => type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
 
     private static bool IsObjectReferenceType(Type t) =>
         typeof(EngineObject).IsAssignableFrom(t) || t == typeof(Transform) || t == typeof(object);
@@ -125,6 +159,43 @@ public static class ObjectCloner
         }
 
         return copy;
+    }
+
+    private static readonly Dictionary<Type, PropertyInfo[]> s_engineProperties = new();
+
+    // The engine's own components (layout rectangles, canvases, images, texts) keep their settings behind
+    // properties, as the engine serialises them: copied too, or a copy of a packed panel would lose its layout,
+    // colours and texts. The same properties are what a prefab's JSON sets.
+    private static PropertyInfo[] EnginePropertiesOf(Type type)
+    {
+        lock (s_engineProperties)
+        {
+            if (s_engineProperties.TryGetValue(type, out var known))
+            {
+                return known;
+            }
+
+            var list = new List<PropertyInfo>();
+            for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
+            {
+                if (t.Assembly != typeof(Component).Assembly)
+                {
+                    continue;
+                }
+
+                foreach (var p in t.GetProperties(BindingFlags.Instance | BindingFlags.Public | BindingFlags.DeclaredOnly))
+                {
+                    if (p.CanRead && p.CanWrite && p.GetIndexParameters().Length == 0 && p.SetMethod!.IsPublic && p.GetMethod!.IsPublic)
+                    {
+                        list.Add(p);
+                    }
+                }
+            }
+
+            var properties = list.ToArray();
+            s_engineProperties[type] = properties;
+            return properties;
+        }
     }
 
     private static FieldInfo[] FieldsOf(Type type)

@@ -35,57 +35,26 @@ public static class PrefabBuilder
 
     public static Component AddComponent(SceneObject obj, Type componentType) => obj.AddComponent(componentType);
 
+    // The engine's own prefab reader builds the hierarchy (members, "$ref" references, children), root left
+    // inactive; it then becomes a dormant template that remembers whether its copies start active.
     internal static SceneObject Build(byte[] payload, string assetName)
     {
-        using var doc = JsonDocument.Parse(Encoding.UTF8.GetString(payload));
-        var root = doc.RootElement;
-        var active = !root.TryGetProperty("active", out var a) || a.GetBoolean();
-        var template = CreateTemplate(Name(root, assetName), active);
-        try
+        var json = Encoding.UTF8.GetString(payload);
+        bool active;
+        string name;
+        using (var doc = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip }))
         {
-            Fill(template, root);
-        }
-        catch
-        {
-            EngineObject.DestroyImmediate(template);
-            throw;
+            var root = doc.RootElement;
+            active = root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("active", out var a) || a.ValueKind != JsonValueKind.False;
+            name = root.ValueKind == JsonValueKind.Object ? Name(root, assetName) : assetName;
         }
 
+        var template = new Prefab(name, json).InstantiateDormant();
+        template.name = name;
+        template.hideFlags = HideFlags.HideAndDontSave;
+        EngineHost.RequireCurrent().Scenes.DontDestroyOnLoad(template);
+        s_intendedActive.AddOrUpdate(template, new StrongBox<bool>(active));
         return template;
-    }
-
-    private static void Fill(SceneObject obj, JsonElement element)
-    {
-        if (element.TryGetProperty("position", out var p) && p.ValueKind == JsonValueKind.Array && p.GetArrayLength() == 3)
-        {
-            obj.transform.localPosition = new Vector3(p[0].GetSingle(), p[1].GetSingle(), p[2].GetSingle());
-        }
-
-        if (element.TryGetProperty("components", out var components))
-        {
-            foreach (var c in components.EnumerateArray())
-            {
-                var typeName = c.GetProperty("$type").GetString() ?? string.Empty;
-                var type = ComponentTypes.Find(typeName) ?? throw new InvalidOperationException($"unknown component type '{typeName}'");
-                var component = AddComponent(obj, type);
-                JsonMapper.FromJsonOverwrite(c.GetRawText(), component);
-            }
-        }
-
-        if (element.TryGetProperty("children", out var children))
-        {
-            foreach (var child in children.EnumerateArray())
-            {
-                var childObj = new SceneObject(Name(child, "Child"));
-                if (child.TryGetProperty("active", out var ca) && !ca.GetBoolean())
-                {
-                    childObj.SetActive(false);
-                }
-
-                childObj.transform.SetParent(obj.transform, false);
-                Fill(childObj, child);
-            }
-        }
     }
 
     private static string Name(JsonElement e, string fallback) =>

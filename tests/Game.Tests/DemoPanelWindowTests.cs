@@ -1,0 +1,45 @@
+using QuelmireGames.Engine;
+using QuelmireGames.Engine.Raylib;
+
+namespace QuelmireGame.Tests;
+
+[Collection(WindowCollection.Name)]
+public sealed class DemoPanelWindowTests
+{
+    /// <summary>Watches the panel manager every frame; the host is gone once the window closes.</summary>
+    private sealed class PanelWatch : Component
+    {
+        public bool seenOpen { get; private set; }
+
+        public bool seenVisible { get; private set; }
+
+        protected override void Update()
+        {
+            if (QuelmireGame.Core.UIManager.CheckPanelOpen("DemoPanel"))
+            {
+                seenOpen = true;
+                seenVisible |= QuelmireGame.Core.UIManager.GetFirstPanel()?.InstancedObj?.isVisible ?? false;
+            }
+        }
+    }
+
+    [WindowFact]
+    public void The_entry_script_opens_the_packed_demo_panel_through_the_panel_manager()
+    {
+        var settings = new EngineSettings { isDebugBuild = true, persistentDataPath = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "quelmire-demo-panel-test") };
+        PanelWatch watch;
+        using (var window = RaylibWindow.Open(640, 360, "demo panel test"))
+        {
+            using var host = new EngineHost(settings, new SystemClock(), window.Renderer, window.Gui);
+            window.Attach(host);
+            Program.Boot(host);
+            var watchObject = new SceneObject("watch");
+            host.Scenes.DontDestroyOnLoad(watchObject);
+            watch = watchObject.AddComponent<PanelWatch>();
+            window.Run(host, maxFrames: 600);
+        }
+
+        Assert.True(watch.seenOpen);
+        Assert.True(watch.seenVisible);
+    }
+}
