@@ -36,10 +36,6 @@ public sealed partial class BattleCore
     {
     }
 
-    public void CheckTeamDelaySummon()
-    {
-    }
-
     public void AccountBlackShadow()
     {
     }
