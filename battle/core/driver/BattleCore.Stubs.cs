@@ -32,10 +32,6 @@ public sealed partial class BattleCore
     {
     }
 
-    public void MoveTeam(int teamId, Vect2 position)
-    {
-    }
-
     public void AccountBlackShadow()
     {
     }
