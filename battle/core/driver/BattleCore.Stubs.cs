@@ -16,10 +16,6 @@ public sealed partial class BattleCore
     {
     }
 
-    public void ModifyMapToPreferredPower(ref PBMapConfig? map, float power)
-    {
-    }
-
     public void InitSLGTalents()
     {
     }
