@@ -12,10 +12,6 @@ public sealed partial class BattleCore
     {
     }
 
-    public void InitNextMap(int mapId)
-    {
-    }
-
     public void InitSLGTalents()
     {
     }
