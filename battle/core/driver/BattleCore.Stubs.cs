@@ -24,7 +24,4 @@ public sealed partial class BattleCore
     {
     }
 
-    public void AccountBlackShadow()
-    {
-    }
 }
