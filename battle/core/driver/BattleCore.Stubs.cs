@@ -19,9 +19,4 @@ public sealed partial class BattleCore
     public void ApplySLGTalentSkills()
     {
     }
-
-    public void ResumeTeamHp(List<long>? unitsHp, BattleTeam team)
-    {
-    }
-
 }
