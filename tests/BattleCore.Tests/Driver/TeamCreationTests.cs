@@ -94,7 +94,11 @@ public sealed class TeamCreationTests : IDisposable
     [Fact]
     public void A_building_team_info_builds_no_team_and_tech_levels_default_to_one()
     {
-        BattleCore core = EmptyBoard();
+        // The building record places entry 0 of the layout; its hero and soldiers make no team of their own.
+        BattleCore core = m_fixture.Core;
+        var map = new PBMapConfig { id = 20002 };
+        map.buildings.Add(new PBMapBuilding { cid = 2012, level = 1 });
+        core.Init(map, BattleFixture.PlayerUid, 3, false, BattleType.General, null, 0, null, null);
         var info = new BattleInfo { SelfGroupInfo = new BattleGroupInfo() };
         info.SelfGroupInfo.BattleTeamInfos.Add(new BattleTeamInfo
         {
@@ -104,7 +108,8 @@ public sealed class TeamCreationTests : IDisposable
         info.SelfGroupInfo.BattleTeamInfos.Add(new BattleTeamInfo { BuildingInfo = new BattleBuildingInfo { BuildingCID = -1 }, Amount = 5, UnitInfo = Soldiers() });
         core.InitMap(false, info, 0, false);
 
-        Assert.Empty(TeamFactory.Instance.AllTeams);
+        Assert.All(TeamFactory.Instance.AllTeams, t => Assert.True(t.IsOnlyBuilding));
+        Assert.All(UnitFactory.Instance.AllUnits, u => Assert.IsType<BattleBuilding>(u));
         Assert.Equal(1, core.GetSoldierTechLevelByID(101, 9, Camp.Self, BattleFixture.PlayerUid));
         Assert.Equal(1, core.GetSoldierTechLevelByID(101, 9, Camp.Enemy, 404));
         core.SelfPlayers[BattleFixture.PlayerUid].SoliderTechLevel[101] = 6;

@@ -1,0 +1,202 @@
+using System;
+using System.Collections.Generic;
+
+namespace QuelmireGame.BattleCore;
+
+// Hero skill casts issued by the player, the automatic caster and the replay, and the aiming queries.
+
+public sealed partial class BattleCore
+{
+    /// <summary>Casts at a point; an own hero's cast is recorded as a mark outside replays, cast or refused.</summary>
+    public void FireSkill(BattleUnit? unit, int skillID, Vect2 position, Vect2 direction, BattleUnit? selectUnit)
+    {
+        if (unit == null)
+        {
+            return;
+        }
+        unit.FireSkill(skillID, position, direction, selectUnit);
+        if (!m_isReplay && unit.IsHero && unit.Camp == Camp.Self && unit is BattleHero hero)
+        {
+            var mark = new SkillMark
+            {
+                Frame = m_frameIdx,
+                HeroUID = hero.UID,
+                SkillID = skillID,
+                Direction = direction,
+                Postions = new List<Vect2> { position },
+            };
+            m_recordedReport?.SkillMarks.Add(mark);
+        }
+        RaiseHeroSkillEffect(unit);
+    }
+
+    /// <summary>Casts along a list of points; the mark keeps a copy of the points.</summary>
+    public void FireSkill(BattleUnit? unit, int skillID, List<Vect2> positions)
+    {
+        if (unit == null)
+        {
+            return;
+        }
+        unit.FireSkill(skillID, positions);
+        if (!m_isReplay && unit.IsHero && unit.Camp == Camp.Self && unit is BattleHero hero)
+        {
+            var mark = new SkillMark
+            {
+                Frame = m_frameIdx,
+                HeroUID = hero.UID,
+                SkillID = skillID,
+                Direction = Vect2.zero,
+                Postions = new List<Vect2>(positions),
+            };
+            m_recordedReport?.SkillMarks.Add(mark);
+        }
+        RaiseHeroSkillEffect(unit);
+    }
+
+    public void FireSkill(int unitID, int skillID, Vect2 position, Vect2 direction, Camp camp, BattleUnit? selectUnit)
+    {
+        FireSkill(UnitFactory.Instance.GetUnitByID(unitID, camp), skillID, position, direction, selectUnit);
+    }
+
+    public void FireSkill(int unitID, int skillID, List<Vect2> positions, Camp camp)
+    {
+        FireSkill(UnitFactory.Instance.GetUnitByID(unitID, camp), skillID, positions);
+    }
+
+    /// <summary>Re-issues a recorded cast; the hero's fury skill decides between the list and the point form.</summary>
+    public void FireSkill(long heroUID, int skillID, Vect2 direction, List<Vect2>? positions)
+    {
+        BattleHero? recorded = UnitFactory.Instance.GetHeroByUID(heroUID);
+        if (recorded == null || positions == null)
+        {
+            return;
+        }
+        if (recorded.FurySkillInfo != null && recorded.FurySkillInfo.ZoneType == ZoneType.Custom)
+        {
+            FireSkill(recorded, skillID, positions);
+            return;
+        }
+        // A stored mark without points cannot be aimed; it is skipped rather than ending the replay.
+        if (positions.Count == 0)
+        {
+            return;
+        }
+        FireSkill(recorded, skillID, positions[0], direction, null);
+    }
+
+    private static void RaiseHeroSkillEffect(BattleUnit unit)
+    {
+        BattleEventDispatcher.Instance.Dispatch(new BattleEvent(BattleEvent.BATTLE_EVENT_HERO_SKILL_UI_EFFECT, unit.ID));
+    }
+
+    /// <summary>The units a skill's zone covers when aimed at <paramref name="mousePosition"/>; null for zones without a query.</summary>
+    public List<BattleUnit>? GetSelectedUnitList(Camp askerCamp, Vect2 unitPosition, SkillInfo skillInfo, Vect2 mousePosition,
+        List<Vect2>? mousePositions)
+    {
+        Vect2 d = (mousePosition - unitPosition).normalized;
+        UnitFactory units = UnitFactory.Instance;
+        TargetCamp targetCamp = skillInfo.TargetCamp;
+        switch (skillInfo.ZoneType)
+        {
+            case ZoneType.Circle:
+            case ZoneType.RandomCircle:
+                return units.GetCollideUnitsInCircleGC(askerCamp, targetCamp, mousePosition, skillInfo.ZoneParam1 * 0.001f);
+            case ZoneType.Sector:
+            {
+                float half = skillInfo.ZoneParam1 * 0.017453292f * 0.5f;
+                return units.GetCollideUnitsInSectorGC(askerCamp, targetCamp, unitPosition, Math.Cos(half),
+                    skillInfo.ZoneParam2 * 0.001f, skillInfo.ZoneParam3 * 0.001f, d);
+            }
+            case ZoneType.Rect:
+                return units.GetCollideUnitsInRectangleGC(askerCamp, targetCamp, unitPosition, skillInfo.Range * 0.001f,
+                    skillInfo.ZoneParam1 * 0.001f, d, skillInfo.ZoneParam2 * 0.001f);
+            case ZoneType.Forks:
+                return SelectForks(askerCamp, targetCamp, unitPosition, skillInfo, d);
+            case ZoneType.MultiCircle:
+                return SelectMultiCircle(askerCamp, targetCamp, skillInfo, mousePosition, mousePositions);
+            default:
+                return null;
+        }
+    }
+
+    /// <summary>The angle of fork <paramref name="i"/> of <paramref name="n"/> in radians; even counts lean one step to the negative side.</summary>
+    public static float ForkAngle(int n, int step, int i) => (step * ((n % 2) - n) * 0.5f + step * i) * 0.017453292f;
+
+    private static List<BattleUnit>? SelectForks(Camp askerCamp, TargetCamp targetCamp, Vect2 unitPosition, SkillInfo skillInfo, Vect2 d)
+    {
+        int n = skillInfo.ZoneParam2;
+        int step = skillInfo.ZoneParam3;
+        if (BattleCore.Instance.IsInInitNextMap)
+        {
+            return null;
+        }
+        var result = new List<BattleUnit>();
+        for (int i = 0; i < n; i++)
+        {
+            double theta = ForkAngle(n, step, i);
+            float cos = (float)Math.Cos(theta);
+            float sin = (float)Math.Sin(theta);
+            var direction = new Vect2(d.x * cos + d.y * sin, d.y * cos - d.x * sin);
+            List<BattleUnit>? fork = UnitFactory.Instance.GetCollideUnitsInRectangleGC(askerCamp, targetCamp, unitPosition,
+                skillInfo.Range * 0.001f, skillInfo.ZoneParam1 * 0.001f, direction, 0f);
+            if (fork == null)
+            {
+                return null;
+            }
+            result.AddRange(fork);
+        }
+        return result;
+    }
+
+    private static List<BattleUnit>? SelectMultiCircle(Camp askerCamp, TargetCamp targetCamp, SkillInfo skillInfo, Vect2 mousePosition,
+        List<Vect2>? mousePositions)
+    {
+        float radius = skillInfo.ZoneParam1 * 0.001f;
+        List<BattleUnit>? result = UnitFactory.Instance.GetCollideUnitsInCircleGC(askerCamp, targetCamp, mousePosition, radius);
+        if (result == null || mousePositions == null)
+        {
+            return result;
+        }
+        var union = new List<BattleUnit>(result.Count);
+        var first = new HashSet<BattleUnit>(BattleUnitComparer.Instance);
+        foreach (BattleUnit unit in result)
+        {
+            if (first.Add(unit))
+            {
+                union.Add(unit);
+            }
+        }
+        foreach (Vect2 point in mousePositions)
+        {
+            List<BattleUnit>? circle = UnitFactory.Instance.GetCollideUnitsInCircleGC(askerCamp, targetCamp, point, radius);
+            if (circle == null)
+            {
+                return null;
+            }
+            foreach (BattleUnit unit in circle)
+            {
+                if (first.Add(unit))
+                {
+                    union.Add(unit);
+                }
+            }
+        }
+        return union;
+    }
+
+    /// <summary>The ids of the selected units in the shared list, valid until the next call; the asker is the own camp.</summary>
+    public List<int>? GetSelectedUnitIDList(Vect2 unitPosition, SkillInfo skillInfo, Vect2 mousePosition, List<Vect2>? mousePositions)
+    {
+        List<BattleUnit>? units = GetSelectedUnitList(Camp.Self, unitPosition, skillInfo, mousePosition, mousePositions);
+        if (units == null)
+        {
+            return null;
+        }
+        m_selectedUnitIDs.Clear();
+        for (int i = 0; i < units.Count; i++)
+        {
+            m_selectedUnitIDs.Add(units[i].ID);
+        }
+        return m_selectedUnitIDs;
+    }
+}
