@@ -25,7 +25,7 @@ function view.OnBroken(self) error('broken handler') end
         using var env = new LuaEnv();
         env.DoString(Encoding.UTF8.GetBytes(Script), "wiring");
         var view = env.Global.Get<LuaTable>("view")!;
-        h.AddPanel("A", new PanelSpec());
+        h.AddPanel("A", new PanelSettings());
 
         var status = Panel.Create(view, "ui", "A")!;
         status.Open();

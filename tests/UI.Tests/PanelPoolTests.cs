@@ -7,9 +7,9 @@ namespace QuelmireGame.UI.Tests;
 public sealed class PanelPoolTests
 {
     // Opens and closes a panel at real time 10 (frames of 0.25 s), leaving a free hidden instance.
-    private static Panel FreeInstanceHiddenAtTen(UiHost h, string name, PanelSpec spec)
+    private static Panel FreeInstanceHiddenAtTen(UiHost h, string name, PanelSettings settings)
     {
-        h.AddPanel(name, spec);
+        h.AddPanel(name, settings);
         var s = UIManager.CreatePanel("ui", name, null);
         s.Open();
         h.Step(40, 0.25);
@@ -26,7 +26,7 @@ public sealed class PanelPoolTests
     public void A_free_instance_is_destroyed_on_the_first_frame_after_its_keep_alive_time(float delayTime, float last)
     {
         using var h = new UiHost();
-        var instance = FreeInstanceHiddenAtTen(h, "A", new PanelSpec { delayTime = delayTime });
+        var instance = FreeInstanceHiddenAtTen(h, "A", new PanelSettings { delayTime = delayTime });
         while (Time.realtimeSinceStartup < last)
         {
             h.Step(1, 0.25);
@@ -43,7 +43,7 @@ public sealed class PanelPoolTests
     public void Two_expired_instances_go_on_two_frames_and_the_asset_with_the_second()
     {
         using var h = new UiHost();
-        h.AddPanel("M", new PanelSpec { multiple = true, transparent = true });
+        h.AddPanel("M", new PanelSettings { multiple = true, transparent = true });
         var s1 = UIManager.CreatePanel("ui", "M", null);
         var s2 = UIManager.CreatePanel("ui", "M", null);
         s1.Open();
@@ -66,8 +66,8 @@ public sealed class PanelPoolTests
     public void Expired_instances_of_two_bundles_go_on_successive_frames_in_first_use_order()
     {
         using var h = new UiHost();
-        h.Assets.Add("first", "P", parent => UiHost.BuildPanel("P", new PanelSpec { transparent = true }, parent));
-        h.Assets.Add("second", "P", parent => UiHost.BuildPanel("P", new PanelSpec { transparent = true }, parent));
+        h.Assets.Add("first", "P", parent => UiHost.BuildPanel("P", new PanelSettings { transparent = true }, parent));
+        h.Assets.Add("second", "P", parent => UiHost.BuildPanel("P", new PanelSettings { transparent = true }, parent));
         var a = UIManager.CreatePanel("first", "P", null);
         var b = UIManager.CreatePanel("second", "P", null);
         a.Open();
@@ -88,8 +88,8 @@ public sealed class PanelPoolTests
     public void Owned_instances_survive_forced_and_full_unloads_and_bundle_entries_stay()
     {
         using var h = new UiHost();
-        h.AddPanel("A", new PanelSpec());
-        h.AddPanel("B", new PanelSpec());
+        h.AddPanel("A", new PanelSettings());
+        h.AddPanel("B", new PanelSettings());
         var a = UIManager.CreatePanel("ui", "A", null);
         a.Open();
         var b = UIManager.CreatePanel("ui", "B", null);
@@ -110,7 +110,7 @@ public sealed class PanelPoolTests
     public void A_delayed_open_waits_in_real_time_and_holds_input_back_meanwhile()
     {
         using var h = new UiHost();
-        h.AddPanel("D", new PanelSpec { delayTime = 0.5f });
+        h.AddPanel("D", new PanelSettings { delayTime = 0.5f });
         h.Step();
         Time.timeScale = 0;
         var s = UIManager.CreatePanel("ui", "D", null);
@@ -135,7 +135,7 @@ public sealed class PanelPoolTests
     public void The_input_gate_of_a_root_destroyed_while_an_open_waits_lets_input_through()
     {
         using var h = new UiHost();
-        h.AddPanel("D", new PanelSpec { delayTime = 5f });
+        h.AddPanel("D", new PanelSettings { delayTime = 5f });
         h.Step();
         UIManager.CreatePanel("ui", "D", null).Open();
         h.Step();
@@ -150,7 +150,7 @@ public sealed class PanelPoolTests
     {
         using var h = new UiHost();
         var clip = new AnimationClip("close", 0.1f);
-        h.AddPanel("C", new PanelSpec { closeClip = clip, transparent = true });
+        h.AddPanel("C", new PanelSettings { closeClip = clip, transparent = true });
         var table = new FakeTable("OnShow", "OnHide");
         var s = Panel.Create(table, "ui", "C")!;
         s.Open();
@@ -175,7 +175,7 @@ public sealed class PanelPoolTests
     public void A_panel_deactivated_during_its_close_clip_hides_once()
     {
         using var h = new UiHost();
-        h.AddPanel("C", new PanelSpec { closeClip = new AnimationClip("close", 1f), transparent = true });
+        h.AddPanel("C", new PanelSettings { closeClip = new AnimationClip("close", 1f), transparent = true });
         var table = new FakeTable("OnHide");
         var s = Panel.Create(table, "ui", "C")!;
         s.Open();
@@ -194,7 +194,7 @@ public sealed class PanelPoolTests
     public void Create_binds_the_table_and_a_free_instance_has_no_receiver()
     {
         using var h = new UiHost();
-        h.AddPanel("A", new PanelSpec());
+        h.AddPanel("A", new PanelSettings());
         Assert.Null(Panel.Create((IScriptTable?)null, "ui", "A"));
         Assert.Null(Panel.Create((QuelmireGames.Lua.LuaTable?)null, "ui", "A"));
         Assert.Contains("Error: Panel.Create() - LuaTable can't be null", h.Log.lines);

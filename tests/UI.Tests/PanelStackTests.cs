@@ -25,10 +25,10 @@ public sealed class PanelStackTests
     public void Opaque_transparent_masked_and_top_panels_stack_as_the_layers_require()
     {
         using var h = new UiHost();
-        h.AddPanel("A", new PanelSpec());
-        h.AddPanel("B", new PanelSpec());
-        h.AddPanel("T", new PanelSpec { transparent = true, mask = true });
-        h.AddPanel("X", new PanelSpec { canvasType = CanvasType.Top });
+        h.AddPanel("A", new PanelSettings());
+        h.AddPanel("B", new PanelSettings());
+        h.AddPanel("T", new PanelSettings { transparent = true, mask = true });
+        h.AddPanel("X", new PanelSettings { canvasType = CanvasType.Top });
         var events = new List<string>();
 
         var a = Open(h, "A", events);
@@ -84,7 +84,7 @@ public sealed class PanelStackTests
     public void Creating_a_status_loads_nothing_and_the_first_open_makes_the_root()
     {
         using var h = new UiHost();
-        h.AddPanel("A", new PanelSpec());
+        h.AddPanel("A", new PanelSettings());
         var s = UIManager.CreatePanel("ui", "A", null);
         Assert.Null(UIManager.uiRoot);
         Assert.Equal(0, h.Assets.loads);
@@ -103,8 +103,8 @@ public sealed class PanelStackTests
     public void Opening_a_visible_panel_again_does_nothing_and_a_covered_one_moves_to_the_top()
     {
         using var h = new UiHost();
-        h.AddPanel("A", new PanelSpec());
-        h.AddPanel("B", new PanelSpec());
+        h.AddPanel("A", new PanelSettings());
+        h.AddPanel("B", new PanelSettings());
         var events = new List<string>();
         var a = Open(h, "A", events);
         a.Open();
@@ -123,7 +123,7 @@ public sealed class PanelStackTests
     public void Closing_twice_calls_on_close_once_and_a_reopened_status_runs_its_callback_again()
     {
         using var h = new UiHost();
-        h.AddPanel("A", new PanelSpec());
+        h.AddPanel("A", new PanelSettings());
         var callbacks = 0;
         var closes = 0;
         var s = UIManager.CreatePanel("ui", "A", (_, _) => callbacks++);
@@ -141,7 +141,7 @@ public sealed class PanelStackTests
     public void A_failing_on_close_is_logged_and_the_status_is_still_released()
     {
         using var h = new UiHost();
-        h.AddPanel("A", new PanelSpec());
+        h.AddPanel("A", new PanelSettings());
         var s = UIManager.CreatePanel("ui", "A", null);
         s.OnClose = () => throw new System.InvalidOperationException("boom");
         s.Open();
@@ -168,7 +168,7 @@ public sealed class PanelStackTests
     public void Multiple_assets_reuse_freed_instances()
     {
         using var h = new UiHost();
-        h.AddPanel("M", new PanelSpec { multiple = true, transparent = true });
+        h.AddPanel("M", new PanelSettings { multiple = true, transparent = true });
         var s1 = Open(h, "M");
         var s2 = Open(h, "M");
         Assert.NotSame(s1.InstancedObj, s2.InstancedObj);
@@ -183,7 +183,7 @@ public sealed class PanelStackTests
     public void A_shared_single_instance_stays_owned_by_its_first_status_when_the_second_closes()
     {
         using var h = new UiHost();
-        h.AddPanel("S", new PanelSpec { transparent = true });
+        h.AddPanel("S", new PanelSettings { transparent = true });
         var bound = new List<PanelStatus>();
         var first = UIManager.CreatePanel("ui", "S", (_, st) => bound.Add(st));
         first.Open();
@@ -207,8 +207,8 @@ public sealed class PanelStackTests
     public void Scene_exit_keeps_panels_without_auto_close_and_a_forced_close_takes_them_all()
     {
         using var h = new UiHost();
-        h.AddPanel("Keep", new PanelSpec { autoClose = false, transparent = true });
-        h.AddPanel("Go", new PanelSpec { transparent = true });
+        h.AddPanel("Keep", new PanelSettings { autoClose = false, transparent = true });
+        h.AddPanel("Go", new PanelSettings { transparent = true });
         Open(h, "Keep");
         Open(h, "Go");
         h.System.OnExitScene("level", "bundle");
@@ -222,7 +222,7 @@ public sealed class PanelStackTests
     public void An_asset_reload_closes_everything_destroys_the_instances_and_the_next_open_makes_a_new_root()
     {
         using var h = new UiHost();
-        h.AddPanel("A", new PanelSpec());
+        h.AddPanel("A", new PanelSettings());
         var s = Open(h, "A");
         var instance = s.InstancedObj!;
         var oldRoot = h.Root;
@@ -242,8 +242,8 @@ public sealed class PanelStackTests
     public void Panel_status_queries_search_top_then_panel_then_background()
     {
         using var h = new UiHost();
-        h.AddPanel("A", new PanelSpec { transparent = true, multiple = true });
-        h.AddPanel("Bg", new PanelSpec { transparent = true, canvasType = CanvasType.Background });
+        h.AddPanel("A", new PanelSettings { transparent = true, multiple = true });
+        h.AddPanel("Bg", new PanelSettings { transparent = true, canvasType = CanvasType.Background });
         var bg = Open(h, "Bg");
         var low = Open(h, "A");
         Open(h, "A");
@@ -265,8 +265,8 @@ public sealed class PanelManagerEventTests
     public void The_started_system_hears_scene_exits_and_low_memory_until_it_is_destroyed()
     {
         using var h = new UiHost();
-        h.AddPanel("Go", new PanelSpec { transparent = true });
-        h.AddPanel("Free", new PanelSpec { transparent = true });
+        h.AddPanel("Go", new PanelSettings { transparent = true });
+        h.AddPanel("Free", new PanelSettings { transparent = true });
         h.System.OnStart();
         var go = UIManager.CreatePanel("ui", "Go", null);
         go.Open();
@@ -297,7 +297,7 @@ public sealed class StaleStatusTests
     public void Close_all_drops_a_stacked_status_whose_instance_was_closed_behind_the_root()
     {
         using var h = new UiHost();
-        h.AddPanel("A", new PanelSpec { transparent = true });
+        h.AddPanel("A", new PanelSettings { transparent = true });
         var s = UIManager.CreatePanel("ui", "A", null);
         s.Open();
         s.Close();

@@ -14,8 +14,8 @@ public sealed class SteadyFrameTests
     {
         using var h = new UiHost();
         UIFollowTracker.ResetForTests();
-        h.AddPanel("A", new PanelSpec());
-        h.AddPanel("M", new PanelSpec { multiple = true, transparent = true });
+        h.AddPanel("A", new PanelSettings());
+        h.AddPanel("M", new PanelSettings { multiple = true, transparent = true });
         UIManager.CreatePanel("ui", "A", null).Open();
         var m = UIManager.CreatePanel("ui", "M", null);
         m.Open();

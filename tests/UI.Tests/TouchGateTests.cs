@@ -30,7 +30,7 @@ public sealed class TouchGateTests
         h.Step(1, 0.08);
         Assert.True(module.Active);
 
-        h.AddPanel("D", new PanelSpec { delayTime = 0.5f });
+        h.AddPanel("D", new PanelSettings { delayTime = 0.5f });
         UIManager.CreatePanel("ui", "D", null).Open();
         h.Step();
         Assert.False(module.Active);

@@ -148,7 +148,7 @@ public sealed class SystemDriver : Component
     protected override void Update() => system?.OnUpdate();
 }
 
-public sealed class PanelSpec
+public sealed class PanelSettings
 {
     public bool multiple;
     public bool mask;
@@ -223,9 +223,9 @@ public sealed class UiHost : IDisposable
     }
 
     /// <summary>Registers a code-built panel asset ("ui", name).</summary>
-    public void AddPanel(string name, PanelSpec spec) => Assets.Add("ui", name, parent => BuildPanel(name, spec, parent));
+    public void AddPanel(string name, PanelSettings settings) => Assets.Add("ui", name, parent => BuildPanel(name, settings, parent));
 
-    public static SceneObject BuildPanel(string name, PanelSpec spec, Transform? parent)
+    public static SceneObject BuildPanel(string name, PanelSettings settings, Transform? parent)
     {
         var obj = new SceneObject(name);
         obj.SetActive(false);
@@ -234,15 +234,15 @@ public sealed class UiHost : IDisposable
         obj.AddComponent<CanvasGroup>();
         var canvas = obj.AddComponent<Canvas>();
         var p = obj.AddComponent<Panel>();
-        p.multiple = spec.multiple;
-        p.mask = spec.mask;
-        p.transparent = spec.transparent;
-        p.autoClose = spec.autoClose;
-        p.delayTime = spec.delayTime;
-        p.canvasType = spec.canvasType;
-        p.panelType = spec.panelType;
-        p.openAnimClip = spec.openClip;
-        p.closeAnimClip = spec.closeClip;
+        p.multiple = settings.multiple;
+        p.mask = settings.mask;
+        p.transparent = settings.transparent;
+        p.autoClose = settings.autoClose;
+        p.delayTime = settings.delayTime;
+        p.canvasType = settings.canvasType;
+        p.panelType = settings.panelType;
+        p.openAnimClip = settings.openClip;
+        p.closeAnimClip = settings.closeClip;
         p.Canvas = canvas;
         obj.SetActive(true);
         return obj;

@@ -29,7 +29,7 @@ public sealed class ViewModelTests
     public void A_model_opens_its_panel_writes_into_it_and_a_second_release_closes_nothing()
     {
         using var h = new UiHost();
-        h.AddPanel("Dialog", new PanelSpec());
+        h.AddPanel("Dialog", new PanelSettings());
         DialogModel.shown.Clear();
 
         var model = DialogModel.Create();
