@@ -30,7 +30,7 @@ openAfterClose = UIManager.CheckPanelOpen('Demo')
     public void A_script_opens_and_closes_a_panel_through_the_generated_wrappers()
     {
         using var h = new UiHost();
-        h.AddPanel("Demo", new PanelSpec());
+        h.AddPanel("Demo", new PanelSettings());
         using var env = new LuaEnv();
 
         env.DoString(Encoding.UTF8.GetBytes(Script), "panels");

@@ -6,6 +6,8 @@ namespace QuelmireGame.BattleCore;
 
 public sealed partial class BattleCore
 {
+    private readonly BattleEvent m_updateFrameEvent = new(BattleEvent.BATTLE_EVENT_UPDATE_FRAME, null);
+
     public void Update()
     {
         if (BlockUpdate)
@@ -234,6 +236,9 @@ public sealed partial class BattleCore
         BulletFactory.Instance.FillFrameData(frame);
         ElementFactory.Instance.FillFrameData(frame);
         teams.FillFrameData(frame);
-        BattleEventDispatcher.Instance.Dispatch(new BattleEvent(BattleEvent.BATTLE_EVENT_UPDATE_FRAME, frame));
+        // One event object serves every frame, so the frame step allocates nothing for it.
+        m_updateFrameEvent.Rebind(frame);
+        BattleEventDispatcher.Instance.Dispatch(m_updateFrameEvent);
+        m_updateFrameEvent.Rebind(null);
     }
 }

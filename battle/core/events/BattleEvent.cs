@@ -40,5 +40,8 @@ public sealed class BattleEvent
 
     public string Type { get; }
 
-    public object? Data { get; }
+    public object? Data { get; private set; }
+
+    /// <summary>Points a reused event at this dispatch's payload; listeners read it during the dispatch only.</summary>
+    internal void Rebind(object? data) => Data = data;
 }
