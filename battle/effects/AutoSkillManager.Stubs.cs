@@ -16,4 +16,8 @@ public partial class AutoSkillManager : Singleton<AutoSkillManager>
     public void ClearAll()
     {
     }
+
+    public void RemoveHero(BattleHero hero)
+    {
+    }
 }

@@ -17,19 +17,3 @@ public partial class ElementFactory : Singleton<ElementFactory>
     {
     }
 }
-
-/// <summary>Minimal dead-body factory until the dragon and dead-body layer fills it.</summary>
-public partial class DeadBodyFactory : Singleton<DeadBodyFactory>
-{
-    public int CreatedCount;
-
-    public void CreateDeadBody(BattleUnit unit) => CreatedCount++;
-}
-
-/// <summary>Minimal automatic caster until the effect layer fills it.</summary>
-public partial class AutoSkillManager : Singleton<AutoSkillManager>
-{
-    public void RemoveHero(BattleHero hero)
-    {
-    }
-}

@@ -3,6 +3,10 @@ namespace QuelmireGame.BattleCore;
 
 public partial class DeadBodyFactory : Singleton<DeadBodyFactory>
 {
+    public int CreatedCount;
+
+    public void CreateDeadBody(BattleUnit unit) => CreatedCount++;
+
     public void ClearAll()
     {
     }
