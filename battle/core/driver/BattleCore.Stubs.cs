@@ -8,10 +8,6 @@ namespace QuelmireGame.BattleCore;
 
 public sealed partial class BattleCore
 {
-    public void InitDragon(int dragonId, int level, Camp camp)
-    {
-    }
-
     public void InitSLGTalents()
     {
     }
