@@ -23,6 +23,8 @@ public sealed partial class DeadBodyFactory : Singleton<DeadBodyFactory>
         {
             m_bodyPool.Add(new BattleDeadBody());
         }
+        // The boxes of the event payloads are made here, not at the battle's first death.
+        BoxedInts.Get(0);
     }
 
     /// <summary>The bodies on the field, in creation order.</summary>
