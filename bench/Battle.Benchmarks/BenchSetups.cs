@@ -54,6 +54,10 @@ internal static class BenchSetups
             }
             group.teams.Add(team);
         }
+        if (withSkills)
+        {
+            group.dragon = new Proto.FightDragon { id = BenchConfig.DragonKind, lv = 1 };
+        }
         group.players.Add(new Proto.PlayerInfo { playerUid = uid, playerName = name });
         return group;
     }
