@@ -23,6 +23,9 @@ public sealed partial class AddSummonAction : BaseAction
     public Vect2 SummonPosition => m_position;
     public BattleUnit? SummonParent => m_parent;
 
+    /// <summary>The places of the heroes of the last hero summon, one per hero.</summary>
+    public IReadOnlyList<Vect2> HeroPlaces => m_positions;
+
     public AddSummonAction Init(ActionInfo config, int delay, BattleUnit? source, BattleUnit? target, Vect2 position, bool fromPositiveSkill)
     {
         Init(config, delay, source, target);
