@@ -18,7 +18,10 @@ public sealed class UnitCommandActionTests
     private const int AniTrigger = 8;
     private const int PlaceAndAttack = 9;
     private const int PlaceQuietly = 10;
+    private const int StartAttack = 11;
+    private const int ResetCD = 12;
     private const int AfterThroughBuff = 20;
+    private const int NoAttackBuff = 30;
 
     private static ActionWorld World()
     {
@@ -34,8 +37,13 @@ public sealed class UnitCommandActionTests
             new ActionConfig { id = AniTrigger, type = (int)ActionType.SetHeroAniTrigger, param_str = "Roar" },
             new ActionConfig { id = PlaceAndAttack, type = (int)ActionType.SetPosition, target_type = 2, param1 = 0 },
             new ActionConfig { id = PlaceQuietly, type = (int)ActionType.SetPosition, target_type = 2, param1 = 1 },
+            new ActionConfig { id = StartAttack, type = (int)ActionType.StartAttackImmediately, target_type = 2 },
+            new ActionConfig { id = ResetCD, type = (int)ActionType.ResetAttackCD, target_type = 2 },
         }, reader =>
         {
+            var properties = new PropertyBuffConfigArray();
+            properties.items.Add(new PropertyBuffConfig { id = NoAttackBuff, max_count = 1, property_type = (int)PropertyType.DisableAttack });
+            reader.PutRecord("PropertyBuffConfig", properties);
             var buffs = new ActionBuffConfigArray();
             buffs.items.Add(new ActionBuffConfig { id = AfterThroughBuff, condition = (int)ConditionType.AfterThrough, probability = 10000, max_count = 1,
                 actions = "0:" + Vibrate });
@@ -144,5 +152,38 @@ public sealed class UnitCommandActionTests
         ActionFactory.Instance.Update();
         Assert.Equal(new Vect2(1f, 1f), target.Position);
         Assert.Equal(0, ActionFactory.Instance.ActionCount);
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void Start_attack_begins_an_attack_now_unless_the_target_may_not_attack(bool disabled, bool attacking)
+    {
+        using ActionWorld w = World();
+        BattleSoldier source = w.Soldier(Camp.Self, 10f, 10f);
+        BattleSoldier target = w.Soldier(Camp.Enemy, 12f, 10f);
+        if (disabled)
+        {
+            target.AddPropertyBuff(PropertyBuff.GetOne().Init(NoAttackBuff, 5000), source);
+        }
+        int before = target.LastAttackStartTime;
+        CoreState.Clock(7);
+        ActionWorld.Create(StartAttack, source, target);
+        Assert.Equal(attacking, target.IsInAttackFrontSwing);
+        Assert.Equal(attacking ? 700 : before, target.LastAttackStartTime);
+    }
+
+    [Fact]
+    public void Reset_attack_cool_down_drops_the_pending_hit_and_restarts_the_gap_now()
+    {
+        using ActionWorld w = World();
+        BattleSoldier source = w.Soldier(Camp.Self, 10f, 10f);
+        BattleSoldier target = w.Soldier(Camp.Enemy, 12f, 10f);
+        CoreState.Clock(2);
+        target.StartAttackAction();
+        CoreState.Clock(4);
+        ActionWorld.Create(ResetCD, source, target);
+        Assert.False(target.IsInAttackFrontSwing);
+        Assert.Equal(400, target.LastAttackStartTime);
     }
 }
