@@ -36,7 +36,13 @@ public sealed class SummonActionTests : System.IDisposable
     public SummonActionTests()
     {
         m_fixture.Listen(BattleEvent.BATTLE_EVENT_ADD_EFFECT, e => m_effects.Add((AddEffectData)e.Data!));
-        MemoryConfigReader reader = m_fixture.Reader;
+        Prepare(m_fixture);
+    }
+
+    /// <summary>The summon rows, soldiers of two more levels and a hero that inherits, in the fixture's tables.</summary>
+    private static void Prepare(BattleFixture fixture)
+    {
+        MemoryConfigReader reader = fixture.Reader;
         ActionConfig Summon(int id, int what, int count, int join, int cid = SoldierBase, int level = 5, int parentIsTarget = 0,
             string offset = "") => new()
         {
@@ -55,16 +61,20 @@ public sealed class SummonActionTests : System.IDisposable
         actions.items.Add(Summon(OffsetSoldierTeam, 1, 1, 0, offset: "1.5,-2"));
         actions.items.Add(Summon(NoSoldiersJoin, 1, 0, 1));
         reader.PutRecord("ActionConfig", actions);
+        // Hit points of their own, so that summons live on in a running battle.
         var soldiers = Decode<SoldierConfigArray>(reader, "SoldierConfig");
+        soldiers.items[0].hp = 1000;
         foreach (int level in new[] { 1, 7 })
         {
             // A copy of the fixture's soldier under the id of another level.
             SoldierConfig row = Decode<SoldierConfigArray>(reader, "SoldierConfig").items[0];
             row.id = SoldierBase * 100 + level;
+            row.hp = 1000;
             soldiers.items.Add(row);
         }
         reader.PutRecord("SoldierConfig", soldiers);
         var heroes = Decode<HeroConfigArray>(reader, "HeroConfig");
+        heroes.items[0].hp = 5000;
         heroes.items.Add(new HeroConfig { id = InheritingHero, attack_inherit = 5000, hp_inherit = 2500, attack_range = 10, walk_speed = 1_500_000 });
         reader.PutRecord("HeroConfig", heroes);
         // The fixture loaded its tables already; these rows need a fresh load.
@@ -83,14 +93,16 @@ public sealed class SummonActionTests : System.IDisposable
         return RecordBytes.Decode<T>(copy.ToArray());
     }
 
-    private BattleCore Start(int? techLevel = 5)
+    private BattleCore Start(int? techLevel = 5) => Start(m_fixture, techLevel);
+
+    private BattleCore Start(BattleFixture fixture, int? techLevel = 5)
     {
         Proto.S2C_PvE setup = BattleFixture.PvE();
         if (techLevel != null)
         {
             setup.attacker!.players[0].unlockSoldier.Add(new Proto.KeyValueItem { key = SoldierBase, value = techLevel.Value });
         }
-        BattleCore core = m_fixture.Core;
+        BattleCore core = fixture.Core;
         core.Init(InputSerializer.Deserialize(BattleFixture.EnvelopeBytes(Proto.InputType.Input_PvE, setup)), BattleFixture.PlayerUid, false, true);
         BattleFixture.GiveEveryUnitHp(1_000_000);
         m_effects.Clear();
@@ -314,5 +326,34 @@ public sealed class SummonActionTests : System.IDisposable
         core.Update();
         BattleTeam team = Assert.Single(SummonTeams());
         Assert.Equal(new Vect2(33.5f, 4f), team.BoardPosition);
+    }
+
+    private List<ulong> RunWithSummons(BattleFixture fixture)
+    {
+        BattleCore core = Start(fixture);
+        core.StartBattle();
+        BattleHero parent = Hero(Camp.Self);
+        Summon(SoldiersJoin, parent, null, new Vect2(20f, 3f), delay: 300);
+        Summon(HeroesJoin, parent, null, new Vect2(22f, -3f), delay: 800);
+        Summon(NewSoldierTeam, Soldier(Camp.Enemy), null, new Vect2(50f, 0f), delay: 1200);
+        for (int frame = 0; frame < 40 && !core.IsBattleEnd; frame++)
+        {
+            core.Update();
+        }
+        Assert.Single(SummonTeams());
+        Assert.Equal(9, UnitFactory.Instance.AllUnits.Count(u => u.IsSummon && !u.IsDead));
+        return new List<ulong>(fixture.FrameHashes);
+    }
+
+    [Fact]
+    public void A_battle_with_summons_runs_to_the_same_frames_twice()
+    {
+        List<ulong> first = RunWithSummons(m_fixture);
+        m_fixture.Dispose();
+        using var again = new BattleFixture(countDownSeconds: 30);
+        Prepare(again);
+        List<ulong> second = RunWithSummons(again);
+        Assert.True(first.Count >= 40);
+        Assert.Equal(first, second);
     }
 }
