@@ -36,7 +36,12 @@ internal sealed class ActionWorld : IDisposable
             var moves = new MoveBuffConfigArray();
             moves.items.Add(new MoveBuffConfig { id = SpeedByPositionMove, set_speed_by_position = true });
             moves.items.Add(new MoveBuffConfig { id = PlainMove, speed = 5000 });
+            // The attack buff's id stands in every buff table, so that removal by kind has one of each.
+            moves.items.Add(new MoveBuffConfig { id = AttackBuff, speed = 1000 });
             reader.PutRecord("MoveBuffConfig", moves);
+            var intervals = new IntervalBuffConfigArray();
+            intervals.items.Add(new IntervalBuffConfig { id = AttackBuff, max_count = 1, interval = 1000 });
+            reader.PutRecord("IntervalBuffConfig", intervals);
             var bullets = new BattleBulletConfigArray();
             bullets.items.Add(new BattleBulletConfig { id = UnitWorld.ArrowBullet, bullet_type = 0, fly_time = 200 });
             bullets.items.Add(new BattleBulletConfig { id = TargetedBullet, bullet_type = 0, fly_time = 5000, has_target = true, target_camp = 0 });
