@@ -1,11 +1,10 @@
 namespace QuelmireGame.BattleCore;
 
-/// <summary>Kept for rows of an old rage rule: it has no effect and only ends.</summary>
+/// <summary>A kind without an effect in the battle core: the action only ends.</summary>
 public sealed class AddAngryValueAction : BaseAction
 {
     public override void OnTrigger()
     {
-
         IsDead = true;
     }
 
