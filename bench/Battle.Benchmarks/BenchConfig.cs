@@ -4,7 +4,8 @@ namespace QuelmireGame.BattleCore.Benchmarks;
 
 /// <summary>
 /// The fixed configuration every scenario runs on: battle constants, embattle factors, three soldier
-/// lines (spear, bow, horse), two heroes, an arrow, and map 7 whose layout 20001 is a wide open field.
+/// lines (spear, bow, horse), two heroes, an arrow, and map 7 whose layout 20001 is an open field of 126 by 135
+/// world units, with room around the largest scenario (2,000 units).
 /// </summary>
 internal static partial class BenchConfig
 {
@@ -38,7 +39,7 @@ internal static partial class BenchConfig
         reader.Put("10001", new PBMapConfig { id = 10001 });
         reader.Put(Layout.ToString(System.Globalization.CultureInfo.InvariantCulture), new PBMapConfig
         {
-            id = Layout, rows = 90, cols = 90, offset = new PBPosition { x = -80f, y = -60f },
+            id = Layout, rows = 70, cols = 75, offset = new PBPosition { x = -63f, y = -50f },
             embattleCenter = new PBPosition { x = -30f, y = 20f }, embattleGridCols = 12, embattleGridRows = 4,
         });
         if (withSkills)
