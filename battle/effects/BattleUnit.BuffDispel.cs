@@ -107,12 +107,15 @@ public partial class BattleUnit
         m_intervalBuffList.Clear();
     }
 
-    /// <summary>Gives every property buff back to its pool; the unit is leaving the battle.</summary>
+    /// <summary>
+    /// Gives every property buff back to its pool; the unit is leaving the battle. The buffs do not die
+    /// on the unit (recycling sets the plain flag): a shield does not break and a shape is not undone
+    /// by its holder leaving, nor when a battle is cleared.
+    /// </summary>
     private void ReleasePropertyBuffs()
     {
         for (int i = 0; i < PropertyBuffList.Count; i++)
         {
-            PropertyBuffList[i].IsDead = true;
             PropertyBuffList[i].Recycle();
         }
         PropertyBuffList.Clear();
