@@ -220,4 +220,57 @@ public sealed class MoveBuffTests
         unit.UpdateMoveBuff(buff);
         Assert.Equal(9f, unit.Position.x, 4);
     }
+
+    [Fact]
+    public void An_arrival_fires_with_its_count_and_a_row_less_buff_is_refused_without_harm()
+    {
+        BuffWorld world = World();
+        BattleSoldier unit = world.Soldier(UnitWorld.Spearman, Camp.Self, 10f, 10f);
+        var first = new ActionBuff { Condition = ConditionType.AddMoveBuff, Param1 = Low, Param2 = 1 };
+        var second = new ActionBuff { Condition = ConditionType.AddMoveBuff, Param1 = Low, Param2 = 2 };
+        unit.AddActionBuff(first);
+        unit.AddActionBuff(second);
+        Give(unit, Low, 1000);
+        Assert.Equal((1, 0), (first.ReleaseCount, second.ReleaseCount));
+        Give(unit, Low, 1000);
+        Assert.Equal((2, 1), (first.ReleaseCount, second.ReleaseCount));
+        var missing = new MoveBuff(12345, 1000);
+        Assert.True(missing.IsDead);
+        unit.AddMoveBuff(missing);
+        Assert.DoesNotContain(missing, unit.MoveBuffList);
+    }
+
+    [Theory]
+    [InlineData(MoveDirectionType.None, 0f, 0f)]
+    [InlineData(MoveDirectionType.Zero, 0f, 0f)]
+    [InlineData(MoveDirectionType.Forward, 0f, 1f)]
+    [InlineData(MoveDirectionType.Backward, 0f, -1f)]
+    [InlineData(MoveDirectionType.TargetRealTime, 0f, 1f)]
+    [InlineData(MoveDirectionType.Target, 0f, 1f)]
+    [InlineData(MoveDirectionType.TargetBack, 0f, -1f)]
+    [InlineData(MoveDirectionType.Collider, 1f, 0f)]
+    [InlineData(MoveDirectionType.ColliderBack, -1f, 0f)]
+    [InlineData(MoveDirectionType.GiveDirection, 0.6f, 0.8f)]
+    [InlineData(MoveDirectionType.GiveDirectionOpposite, -0.6f, -0.8f)]
+    [InlineData(MoveDirectionType.ColliderForward, 0f, -2f)]
+    [InlineData(MoveDirectionType.ColliderMix, -0.70710677f, -0.70710677f)]
+    public void The_direction_is_set_once_by_its_kind(MoveDirectionType kind, float x, float y)
+    {
+        var world = new BuffWorld();
+        world.MoveBuffs.Add(new MoveBuffConfig { id = 300, direction = (int)kind, speed = 10000, max_count = 1 });
+        world.Create();
+        // The moving unit faces nowhere and has a live target above it; the causer stands to its right facing down.
+        BattleSoldier unit = world.Soldier(UnitWorld.Spearman, Camp.Self, 10f, 10f);
+        BattleSoldier target = world.Soldier(UnitWorld.Spearman, Camp.Enemy, 10f, 15f);
+        BattleSoldier causer = world.Soldier(UnitWorld.Spearman, Camp.Enemy, 14f, 10f);
+        unit.Direction = Vect2.zero;
+        unit.Target = target;
+        causer.Direction = new Vect2(0f, -2f);
+        var buff = new MoveBuff(300, 1000);
+        buff.SetInitMoveDirection(causer, unit, new Vect2(3f, 4f));
+        Assert.Equal(x, buff.Direction.x, 5);
+        Assert.Equal(y, buff.Direction.y, 5);
+        buff.SetInitMoveDirection(unit, causer, new Vect2(-3f, 1f));
+        Assert.Equal(x, buff.Direction.x, 5);
+    }
 }
