@@ -15,6 +15,7 @@ public sealed class MoveBuffTests
     private const int HeroSafeKnockOut = 76;
     private const int BossProof = 77;
     private const int Given = 78;
+    private const int Overrun = 79;
     private const int OnCollide = 500;
 
     private static BuffWorld World()
@@ -33,6 +34,8 @@ public sealed class MoveBuffTests
             check_collision = true });
         world.MoveBuffs.Add(new MoveBuffConfig { id = Given, direction = (int)MoveDirectionType.GiveDirectionOpposite, speed = 10000, max_count = 1,
             priority = 1 });
+        world.MoveBuffs.Add(new MoveBuffConfig { id = Overrun, direction = (int)MoveDirectionType.Target, speed = 10000, max_count = 1,
+            stop_when_over_target = true, check_collision_when_end = true });
         world.ActionBuffs.Add(new ActionBuffConfig { id = OnCollide, condition = (int)ConditionType.Collision, target_camp = 0, probability = 10000,
             max_count = 1, actions = "0:1" });
         return world.Create();
@@ -272,5 +275,29 @@ public sealed class MoveBuffTests
         Assert.Equal(y, buff.Direction.y, 5);
         buff.SetInitMoveDirection(unit, causer, new Vect2(-3f, 1f));
         Assert.Equal(x, buff.Direction.x, 5);
+    }
+
+    [Fact]
+    public void A_charge_that_passes_its_target_ends_early_engages_and_pushes_its_neighbours_out()
+    {
+        BuffWorld world = World();
+        BattleSoldier unit = world.Soldier(UnitWorld.Spearman, Camp.Self, 10f, 10f);
+        BattleSoldier target = world.Soldier(UnitWorld.Spearman, Camp.Enemy, 12.5f, 10f);
+        unit.Target = target;
+        MoveBuff buff = Give(unit, Overrun, 5000);
+        Step(unit, 100);
+        Step(unit, 200);
+        Assert.False(buff.IsDead);
+        Step(unit, 300);
+        Assert.Equal(13f, unit.Position.x, 4);
+        Assert.False(unit.IsEngagedBattle);
+        world.BuildTrees();
+        Step(unit, 400);
+        Assert.True(buff.IsDead);
+        Assert.True(unit.IsEngagedBattle);
+        Assert.Empty(unit.MoveBuffList);
+        Assert.Equal(13f, unit.Position.x, 4);
+        // Pushed out to 0.1 beyond touching along the line between them.
+        Assert.Equal(13f - 1.1f, target.Position.x, 4);
     }
 }
