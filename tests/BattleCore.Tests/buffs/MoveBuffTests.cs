@@ -16,6 +16,7 @@ public sealed class MoveBuffTests
     private const int BossProof = 77;
     private const int Given = 78;
     private const int Overrun = 79;
+    private const int Brace = 80;
     private const int OnCollide = 500;
 
     private static BuffWorld World()
@@ -36,6 +37,8 @@ public sealed class MoveBuffTests
             priority = 1 });
         world.MoveBuffs.Add(new MoveBuffConfig { id = Overrun, direction = (int)MoveDirectionType.Target, speed = 10000, max_count = 1,
             stop_when_over_target = true, check_collision_when_end = true });
+        world.MoveBuffs.Add(new MoveBuffConfig { id = Brace, direction = (int)MoveDirectionType.Zero, max_count = 1, check_collision = true,
+            not_change_face_direction = true });
         world.ActionBuffs.Add(new ActionBuffConfig { id = OnCollide, condition = (int)ConditionType.Collision, target_camp = 0, probability = 10000,
             max_count = 1, actions = "0:1" });
         return world.Create();
@@ -299,5 +302,35 @@ public sealed class MoveBuffTests
         Assert.Equal(13f, unit.Position.x, 4);
         // Pushed out to 0.1 beyond touching along the line between them.
         Assert.Equal(13f - 1.1f, target.Position.x, 4);
+    }
+
+    [Theory]
+    [InlineData(0, 0, 0, UnitWorld.Spearman, true, true, false)]
+    [InlineData(1, 0, 0, UnitWorld.Spearman, true, true, true)]
+    [InlineData(0, 1, 0, UnitWorld.Spearman, false, false, false)]
+    [InlineData(0, 1, 0, UnitWorld.Spearman, true, true, false)]
+    [InlineData(0, 0, 1, UnitWorld.Spearman, true, false, false)]
+    [InlineData(0, 0, 1, UnitWorld.Archer, true, true, false)]
+    public void A_collision_buff_passes_over_colliders_behind_or_melee_as_its_parameters_say(int p1, int p2, int p3, int collider,
+        bool ahead, bool released, bool colliderIsSource)
+    {
+        BuffWorld world = World();
+        BattleSoldier unit = world.Soldier(UnitWorld.Spearman, Camp.Self, 10f, 10f);
+        BattleSoldier other = world.Soldier(collider, Camp.Enemy, ahead ? 10.6f : 9.4f, 10f);
+        var buff = new ActionBuff { Condition = ConditionType.Collision, Param1 = p1, Param2 = p2, Param3 = p3 };
+        unit.AddActionBuff(buff);
+        world.BuildTrees();
+        // Standing still and still facing forward.
+        Give(unit, Brace, 5000);
+        Step(unit, 100);
+        Assert.Equal(Vect2.right, unit.Direction);
+        Assert.Equal(released ? 1 : 0, buff.ReleaseCount);
+        Assert.Equal(released ? 1 : 0, buff.TriggerTimes);
+        Assert.Equal(released, unit.IsEngagedBattle);
+        if (released)
+        {
+            Assert.Same(colliderIsSource ? other : unit, buff.Source);
+            Assert.Same(colliderIsSource ? unit : other, buff.Target);
+        }
     }
 }
