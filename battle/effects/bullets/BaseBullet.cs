@@ -133,6 +133,8 @@ public partial class BaseBullet
         m_source = null;
         IsDead = false;
         Destination = Vect2.zero;
+        // A creator that gives no direction (a unit's touch bullet) gets none, rather than the last flight's of a pooled object.
+        Direction = Vect2.zero;
         m_config = config;
         NeedSendToClient = config.Prefab != string.Empty;
         HasTarget = config.HasTarget;

@@ -194,6 +194,7 @@ public sealed class BulletFlightTests
         Assert.False(second.IsFromNormalAttack || second.IsFromRealNormalAttack || second.IsDead);
         Assert.Equal(0f, second.DamageScaleAddValue);
         Assert.Equal(Vect2.zero, second.Destination);
+        Assert.Equal(Vect2.zero, second.Direction);
     }
 
     [Fact]
