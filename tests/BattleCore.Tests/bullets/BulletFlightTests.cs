@@ -198,6 +198,21 @@ public sealed class BulletFlightTests
     }
 
     [Fact]
+    public void The_actions_a_bullet_sets_off_carry_its_damage_enhancement()
+    {
+        using var w = World(new BattleBulletConfig { id = Touch, fly_time = 1000, radius = 1000, collider_times = 1, boom_type = 1,
+            collision_actions = "0:501" });
+        BattleSoldier source = w.Unit(Camp.Self, 0f, 0f);
+        BattleSoldier a = w.Unit(Camp.Enemy, 0.5f, 0f);
+        long hp = a.Hp;
+        w.At(0);
+        BaseBullet bullet = Fire(w, Touch, source, null, Vect2.zero);
+        bullet.DamageScaleAddValue = 4f;
+        w.Step(1);
+        Assert.Equal(hp - 4, a.Hp);
+    }
+
+    [Fact]
     public void A_muzzle_offset_moves_the_bullet_ahead_and_left_of_the_firing_unit()
     {
         using var w = World(new BattleBulletConfig { id = Touch, speed = 10000, fly_time = 1000, forward_offset = 2000, left_offset = 1000 });

@@ -156,6 +156,20 @@ public sealed class ElementTimingTests
     }
 
     [Fact]
+    public void The_actions_of_an_element_carry_its_damage_enhancement()
+    {
+        using var w = new EffectWorld(elements: new[] { Circle(5000, 0) });
+        BattleSoldier caster = w.Unit(Camp.Self, 0f, 0f);
+        BattleSoldier a = w.Unit(Camp.Enemy, 10f, 0f);
+        long hp = a.Hp;
+        w.At(0);
+        Lay(w, caster, new Vect2(10f, 0f)).DamageScaleAddValue = 3f;
+        w.Step(0);
+        // The marker's fixed removal of 1 is multiplied by the enhancement the element hands over.
+        Assert.Equal(hp - 3, a.Hp);
+    }
+
+    [Fact]
     public void A_zone_type_without_an_element_kind_creates_nothing()
     {
         using var w = new EffectWorld(elements: new[] { new BattleElementConfig { id = Zone, zone_type = 5 } });
