@@ -1,4 +1,5 @@
 using System.Collections.Generic;
+using QuelmireGame.BattleCore.Tests.Config;
 using QuelmireGame.BattleCore.Tests.Units;
 using QuelmireGame.Core.Configs;
 
@@ -101,6 +102,42 @@ public sealed class BulletFlightTests
         w.Step(1);
         Assert.True(bullet.IsDead);
         Assert.Equal(new List<int> { target.ID }, w.HitsOf(EffectWorld.Boom));
+    }
+
+    [Fact]
+    public void A_timer_bullet_aimed_at_a_building_aims_at_its_hit_rectangle_and_booms_only_when_its_timer_ends()
+    {
+        const int tower = 3001;
+        using var w = new EffectWorld(new[] { new BattleBulletConfig { id = TimerBooming, is_count_on_time = true, has_target = true, speed = 10000,
+            boom_actions = "0:502" } }, records: reader =>
+        {
+            var buildings = new BattleBuildingConfigArray();
+            var row = new BattleBuildingConfig { id = tower, hp = 1000 };
+            row.occupy.Add(2);
+            row.occupy.Add(3);
+            buildings.items.Add(row);
+            reader.PutRecord("BattleBuildingConfig", buildings);
+        });
+        BattleSoldier source = w.Unit(Camp.Self, 0f, 3f);
+        var building = (BattleBuilding)w.World.Units.CreateUnit(UnitType.Building, tower, Camp.Enemy, new object?[] { 1, 5L });
+        building.Position = new Vect2(10f, 0f);
+        building.OriginPosition = new Vect2(8f, -2f);
+        w.At(0);
+        BaseBullet bullet = Fire(w, TimerBooming, source, building, Vect2.zero);
+        Assert.Equal(new Vect2(8f, 3f), bullet.Destination);
+        int end = bullet.EndFrame;
+        // Behind the bullet now: a unit would make it boom, a building does not.
+        building.Position = new Vect2(-20f, 0f);
+        int boomedAt = -1;
+        for (int frame = 1; frame <= end + 1 && boomedAt < 0; frame++)
+        {
+            w.Step(frame);
+            if (w.HitsOf(EffectWorld.Boom).Count > 0)
+            {
+                boomedAt = frame;
+            }
+        }
+        Assert.Equal(end, boomedAt);
     }
 
     [Theory]

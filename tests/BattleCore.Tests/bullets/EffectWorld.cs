@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using QuelmireGame.BattleCore.Tests.Config;
 using QuelmireGame.BattleCore.Tests.Units;
 using QuelmireGame.Core.Configs;
 
@@ -23,7 +24,8 @@ internal sealed class EffectWorld : IDisposable
 
     private readonly BattleEventListener m_listener;
 
-    public EffectWorld(IEnumerable<BattleBulletConfig>? bullets = null, IEnumerable<BattleElementConfig>? elements = null, int seed = 7)
+    public EffectWorld(IEnumerable<BattleBulletConfig>? bullets = null, IEnumerable<BattleElementConfig>? elements = null, int seed = 7,
+        Action<MemoryConfigReader>? records = null)
     {
         ElementFactory.Destory();
         World = new UnitWorld(seed, records: reader =>
@@ -39,6 +41,7 @@ internal sealed class EffectWorld : IDisposable
             var elementRows = new BattleElementConfigArray();
             elementRows.items.AddRange(elements ?? Array.Empty<BattleElementConfig>());
             reader.PutRecord("BattleElementConfig", elementRows);
+            records?.Invoke(reader);
         });
         m_listener = new BattleEventListener(BattleEvent.BATTLE_EVENT_ADD_EFFECT,
             e => Hits.Add((((AddEffectData)e.Data!).actionInfo.ID, ((AddEffectData)e.Data!).unitID)));
