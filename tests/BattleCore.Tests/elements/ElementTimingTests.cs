@@ -170,6 +170,33 @@ public sealed class ElementTimingTests
     }
 
     [Fact]
+    public void A_building_that_carries_an_element_acts_through_it_and_its_removal_before_the_start_ends_it()
+    {
+        const int shrine = 3001;
+        using var w = new EffectWorld(elements: new[] { Circle(5000, 0) }, records: reader =>
+        {
+            var buildings = new BattleBuildingConfigArray();
+            var row = new BattleBuildingConfig { id = shrine, hp = 1000, element_id = Zone };
+            row.occupy.Add(1);
+            row.occupy.Add(1);
+            buildings.items.Add(row);
+            reader.PutRecord("BattleBuildingConfig", buildings);
+        });
+        var building = (BattleBuilding)w.World.Units.CreateUnit(UnitType.Building, shrine, Camp.Self, new object?[] { 1, 5L });
+        BattleSoldier a = w.Unit(Camp.Enemy, 10f, 0f);
+        BaseElement zone = Assert.Single(w.Elements.Elements);
+        Assert.Same(zone, building.Element);
+        Assert.Same(building, zone.Source);
+        zone.Position = new Vect2(10f, 0f);
+        w.Step(0);
+        Assert.Equal(new List<int> { a.ID }, w.HitsOf(EffectWorld.Hit));
+        w.World.Units.RemoveUnit(building);
+        Assert.True(zone.IsDead);
+        Assert.Equal(new List<int> { a.ID }, w.HitsOf(EffectWorld.Die));
+        Assert.Equal(0, w.Elements.ElementCount);
+    }
+
+    [Fact]
     public void A_zone_type_without_an_element_kind_creates_nothing()
     {
         using var w = new EffectWorld(elements: new[] { new BattleElementConfig { id = Zone, zone_type = 5 } });
