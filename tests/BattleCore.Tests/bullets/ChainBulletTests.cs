@@ -166,6 +166,33 @@ public sealed class ChainBulletTests
         Assert.Equal(pooled, w.Bullets.PooledCount);
     }
 
+    [Theory]
+    [InlineData(Bounce)]
+    [InlineData(Bolt)]
+    [InlineData(20)]
+    public void A_bullet_that_needs_a_target_and_is_given_none_ends_without_effect(int cid)
+    {
+        using var w = new EffectWorld(new[]
+        {
+            BounceRow(3, false), BoltRow(3),
+            new BattleBulletConfig { id = 20, is_count_on_time = true, has_target = true, speed = 10000, fly_time = 300, boom_actions = "0:502" },
+        });
+        BattleSoldier source = w.Unit(Camp.Self, 0f, 0f);
+        w.Unit(Camp.Enemy, 2f, 0f);
+        w.At(0);
+        BaseBullet bullet = w.Bullets.CreateBullet(cid)!;
+        bullet.Position = source.Position;
+        bullet.Source = source;
+        bullet.Target = null;
+        for (int frame = 0; frame <= 10; frame++)
+        {
+            w.Step(frame);
+        }
+        Assert.True(bullet.IsDead);
+        Assert.Equal(0, w.Bullets.BulletCount);
+        Assert.Empty(w.Hits);
+    }
+
     [Fact]
     public void A_bullet_kind_outside_the_four_creates_nothing_and_a_unit_firing_it_attacks_with_nothing()
     {
