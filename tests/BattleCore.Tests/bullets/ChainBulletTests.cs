@@ -40,10 +40,7 @@ public sealed class ChainBulletTests
         }
         w.Unit(Camp.Enemy, 30f, 0f);
         w.At(0);
-        BaseBullet bullet = w.Bullets.CreateBullet(Bounce)!;
-        bullet.Position = source.Position;
-        bullet.Source = source;
-        bullet.Target = enemies[0];
+        BaseBullet bullet = w.Launch(Bounce, source, enemies[0]);
         Assert.Equal(100f, bullet.FlyTime);
         for (int frame = 0; frame < 20 && !bullet.IsDead; frame++)
         {
@@ -67,10 +64,7 @@ public sealed class ChainBulletTests
         BattleSoldier a = w.Unit(Camp.Enemy, 2f, 0f);
         BattleSoldier b = w.Unit(Camp.Enemy, 2f, 3f);
         w.At(0);
-        BaseBullet bullet = w.Bullets.CreateBullet(Bounce)!;
-        bullet.Position = source.Position;
-        bullet.Source = source;
-        bullet.Target = a;
+        BaseBullet bullet = w.Launch(Bounce, source, a);
         w.Step(0);
         Assert.Same(b, bullet.Target);
         Assert.Equal(200f, bullet.FlyTime);
@@ -89,10 +83,7 @@ public sealed class ChainBulletTests
         BattleSoldier a = w.Unit(Camp.Enemy, 2f, 0f);
         w.Unit(Camp.Enemy, 4f, 0f);
         w.At(0);
-        BaseBullet bolt = w.Bullets.CreateBullet(Bolt)!;
-        bolt.Position = source.Position;
-        bolt.Source = source;
-        bolt.Target = a;
+        BaseBullet bolt = w.Launch(Bolt, source, a);
         Assert.Equal(new List<int> { a.ID }, w.HitsOf(EffectWorld.Hit));
         Assert.Equal(300f, bolt.FlyTime);
         w.Step(0);
@@ -111,10 +102,7 @@ public sealed class ChainBulletTests
         BattleSoldier a = w.Unit(Camp.Enemy, 2f, 0f);
         BattleSoldier b = w.Unit(Camp.Enemy, 4f, 0f);
         w.At(0);
-        BaseBullet bolt = w.Bullets.CreateBullet(Bolt)!;
-        bolt.Position = source.Position;
-        bolt.Source = source;
-        bolt.Target = a;
+        BaseBullet bolt = w.Launch(Bolt, source, a);
         var shown = new List<int>();
         var segments = new List<(Vec2 From, Vec2 To)>();
         for (int frame = 0; frame <= 6; frame++)
@@ -146,10 +134,7 @@ public sealed class ChainBulletTests
         BattleSoldier archer = w.World.Soldier(UnitWorld.Archer, Camp.Self, 0f, 0f);
         BattleSoldier target = w.Unit(Camp.Enemy, 3f, 0f);
         w.At(0);
-        var ray = (RayBullet)w.Bullets.CreateBullet(Beam)!;
-        ray.Position = archer.Position;
-        ray.Source = archer;
-        ray.Target = target;
+        var ray = (RayBullet)w.Launch(Beam, archer, target);
         ray.IsChecked = true;
         int pooled = w.Bullets.PooledCount;
         archer.Position = new Vect2(1f, 0f);
@@ -180,10 +165,7 @@ public sealed class ChainBulletTests
         BattleSoldier source = w.Unit(Camp.Self, 0f, 0f);
         w.Unit(Camp.Enemy, 2f, 0f);
         w.At(0);
-        BaseBullet bullet = w.Bullets.CreateBullet(cid)!;
-        bullet.Position = source.Position;
-        bullet.Source = source;
-        bullet.Target = null;
+        BaseBullet bullet = w.Launch(cid, source, null);
         for (int frame = 0; frame <= 10; frame++)
         {
             w.Step(frame);

@@ -59,6 +59,16 @@ internal sealed class EffectWorld : IDisposable
 
     public BattleSoldier Unit(Camp camp, float x, float y) => World.Soldier(UnitWorld.Spearman, camp, x, y);
 
+    /// <summary>A bullet fired as a unit fires it: from the source's position, then the source, then the target.</summary>
+    public BaseBullet Launch(int cid, BattleUnit source, BattleUnit? target)
+    {
+        BaseBullet bullet = Bullets.CreateBullet(cid)!;
+        bullet.Position = source.Position;
+        bullet.Source = source;
+        bullet.Target = target;
+        return bullet;
+    }
+
     /// <summary>Sets the clock to the frame and rebuilds the trees, so objects created now are born in it.</summary>
     public void At(int frame)
     {
