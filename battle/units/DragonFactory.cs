@@ -24,6 +24,12 @@ public sealed partial class DragonFactory : Singleton<DragonFactory>
         {
             return null;
         }
+        // The scripts may name any row; one that does not exist gives the side no dragon rather than failing the set-up.
+        if (CoreConfigManager.Instance.GetConfigInfo<BattleDragonTable>()?.GetItem(cid) == null)
+        {
+            LogManager.LogWarning("Dragon {0} has no row in the dragon table; the side has no dragon.", cid);
+            return null;
+        }
         var dragon = new Dragon(cid, camp, enhanceFactor);
         if (camp == Camp.Self)
         {

@@ -208,6 +208,27 @@ public sealed class DragonTests
     }
 
     [Fact]
+    public void A_dragon_row_that_does_not_exist_gives_the_side_no_dragon_and_a_warning()
+    {
+        using var w = new DragonWorld();
+        var log = new Foundations.RecordingLog();
+        BattleHost.Log = log;
+        try
+        {
+            int ids = EntityID.Peek;
+            BattleCore.Instance.InitDragonSkill(424242, Camp.Self, 1f);
+            Assert.Null(DragonFactory.Instance.SelfDragon);
+            Assert.Empty(DragonFactory.Instance.Dragons);
+            Assert.Equal(ids, EntityID.Peek);
+            Assert.Contains(log.Warnings, m => m.Contains("424242"));
+        }
+        finally
+        {
+            BattleHost.Log = null;
+        }
+    }
+
+    [Fact]
     public void The_players_call_lets_the_own_dragon_in_once_and_only_after_its_cool_down()
     {
         using var w = new DragonWorld();
