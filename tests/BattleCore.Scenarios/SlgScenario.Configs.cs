@@ -21,7 +21,7 @@ public sealed partial class SlgScenario
     {
         var reader = new RecordConfigReader();
         reader.Put("BattleConstConfig", Constants());
-        reader.Put("SoldierConfig", Soldiers());
+        reader.Put("SoldierConfig", CreateSoldiers());
         reader.Put("FactorConfig", Factors());
         var maps = new MapDataConfigArray();
         var map = new MapDataConfig { id = MapId };
@@ -42,7 +42,9 @@ public sealed partial class SlgScenario
         var combined = new TalentValidPropertyTypeConfigArray();
         combined.items.Add(new TalentValidPropertyTypeConfig { id = (int)PropertyType.Attack_Per });
         reader.Put("TalentValidPropertyTypeConfig", combined);
-        AddTalents(reader);
+        reader.Put("TalentSkillConfig", CreateTalents());
+        reader.Put("PropertySkillConfig", CreatePropertySkills());
+        reader.Put("PropertyBuffConfig", CreatePropertyBuffs());
 
         reader.Put("ActionBuffConfig", new ActionBuffConfigArray());
         reader.Put("ActionConfig", new ActionConfigArray());
@@ -80,7 +82,8 @@ public sealed partial class SlgScenario
         return constants;
     }
 
-    private SoldierConfigArray Soldiers()
+    /// <summary>The soldier rows: two infantry levels and one level of each other kind.</summary>
+    public SoldierConfigArray CreateSoldiers()
     {
         var soldiers = new SoldierConfigArray();
         soldiers.items.Add(Soldier(SoldierTypes[0], 1, UnitSubType.Infantry, ArmyType.InfSpear, melee: true, hp: 900, attack: 45, armor: 30, speed: 3500));
@@ -147,7 +150,7 @@ public sealed partial class SlgScenario
     /// An infantry talent raising attack by its enhancement value, and a cavalry rune that connects
     /// a player's attack bonus to an armour bonus of the same size.
     /// </summary>
-    private static void AddTalents(RecordConfigReader reader)
+    public static TalentSkillConfigArray CreateTalents()
     {
         var talents = new TalentSkillConfigArray();
         var infantry = new TalentSkillConfig { id = InfantryTalentId, skill_id = InfantryTalentId, target_type = (int)TeamTargetType.MyInfantryTeams };
@@ -157,19 +160,25 @@ public sealed partial class SlgScenario
         var cavalry = new TalentSkillConfig { id = CavalryRuneId, skill_id = CavalryRuneId, target_type = (int)TeamTargetType.MyCavalryTeams };
         cavalry.property_skills.Add(ConnectSkillId);
         talents.items.Add(cavalry);
-        reader.Put("TalentSkillConfig", talents);
+        return talents;
+    }
 
+    public static PropertySkillConfigArray CreatePropertySkills()
+    {
         var skills = new PropertySkillConfigArray();
         skills.items.Add(new PropertySkillConfig { id = AttackSkillId, lv = 1, buff_id = AttackBuffId });
         skills.items.Add(new PropertySkillConfig { id = ConnectSkillId, lv = 1, buff_id = ConnectBuffId });
-        reader.Put("PropertySkillConfig", skills);
+        return skills;
+    }
 
+    public static PropertyBuffConfigArray CreatePropertyBuffs()
+    {
         var buffs = new PropertyBuffConfigArray();
         buffs.items.Add(new PropertyBuffConfig { id = AttackBuffId, property_type = (int)PropertyType.Attack_Per, basic_value = 300 });
         var connect = new PropertyBuffConfig { id = ConnectBuffId, property_type = (int)PropertyType.PropertyConnect, basic_value = 10000 };
         connect.other_params.Add((int)PropertyType.Attack_Per);
         connect.other_params.Add((int)PropertyType.Armor_Per);
         buffs.items.Add(connect);
-        reader.Put("PropertyBuffConfig", buffs);
+        return buffs;
     }
 }

@@ -73,10 +73,10 @@ public sealed partial class SlgScenario
         return figures == TeamsPerGroup * FiguresPerTeam ? figures * SoldiersPerFigure : figures;
     }
 
-    /// <summary>The envelope bytes the scripts hand to <see cref="InputSerializer.Deserialize"/>.</summary>
-    public byte[] CreateSetupBytes()
+    /// <summary>The server set-up record: a PvP battle in mode SLG, attacker camp Self.</summary>
+    public Proto.S2C_PvP CreateSetup()
     {
-        var pvp = new Proto.S2C_PvP
+        return new Proto.S2C_PvP
         {
             init = new Proto.BattleInit
             {
@@ -89,7 +89,14 @@ public sealed partial class SlgScenario
             attacker = CreateGroup(SelfPlayers, "Self"),
             defender = CreateGroup(EnemyPlayers, "Enemy"),
         };
-        var envelope = new Proto.BattleInput { Type = Proto.InputType.Input_PvP, Body = ScenarioBytes.Encode(pvp) };
+    }
+
+    /// <summary>The envelope bytes the scripts hand to <see cref="InputSerializer.Deserialize"/>.</summary>
+    public byte[] CreateSetupBytes() => EnvelopeBytes(CreateSetup());
+
+    public static byte[] EnvelopeBytes(Proto.S2C_PvP setup)
+    {
+        var envelope = new Proto.BattleInput { Type = Proto.InputType.Input_PvP, Body = ScenarioBytes.Encode(setup) };
         return ScenarioBytes.Encode(envelope);
     }
 
@@ -97,17 +104,20 @@ public sealed partial class SlgScenario
     /// Installs the configuration, clears whatever an earlier battle left and sets the battle up from
     /// its bytes; the caller starts it and steps it.
     /// </summary>
-    public BattleCore SetUp()
+    public BattleCore SetUp() => SetUp(CreateConfigs(), CreateSetup());
+
+    /// <summary>The same with configuration or set-up changed by the caller.</summary>
+    public static BattleCore SetUp(RecordConfigReader configs, Proto.S2C_PvP setup)
     {
         if (BattleCore.HasInstance)
         {
             BattleCore.Instance.ClearAll();
         }
         CoreConfigManager.Destory();
-        CoreConfigManager.Instance.Reader = CreateConfigs();
+        CoreConfigManager.Instance.Reader = configs;
         CoreConfigManager.Instance.LoadAllConfigs();
         BattleCore core = BattleCore.Instance;
-        core.Init(InputSerializer.Deserialize(CreateSetupBytes()), SelfPlayers[0], false, true);
+        core.Init(InputSerializer.Deserialize(EnvelopeBytes(setup)), SelfPlayers[0], false, true);
         return core;
     }
 
