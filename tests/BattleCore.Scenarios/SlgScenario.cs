@@ -94,10 +94,11 @@ public sealed partial class SlgScenario
     /// <summary>The envelope bytes the scripts hand to <see cref="InputSerializer.Deserialize"/>.</summary>
     public byte[] CreateSetupBytes() => EnvelopeBytes(CreateSetup());
 
-    public static byte[] EnvelopeBytes(Proto.S2C_PvP setup)
+    public static byte[] EnvelopeBytes(Proto.S2C_PvP setup) => ScenarioBytes.Encode(Envelope(setup));
+
+    public static Proto.BattleInput Envelope(Proto.S2C_PvP setup)
     {
-        var envelope = new Proto.BattleInput { Type = Proto.InputType.Input_PvP, Body = ScenarioBytes.Encode(setup) };
-        return ScenarioBytes.Encode(envelope);
+        return new Proto.BattleInput { Type = Proto.InputType.Input_PvP, Body = ScenarioBytes.Encode(setup) };
     }
 
     /// <summary>
@@ -107,7 +108,10 @@ public sealed partial class SlgScenario
     public BattleCore SetUp() => SetUp(CreateConfigs(), CreateSetup());
 
     /// <summary>The same with configuration or set-up changed by the caller.</summary>
-    public static BattleCore SetUp(RecordConfigReader configs, Proto.S2C_PvP setup)
+    public static BattleCore SetUp(RecordConfigReader configs, Proto.S2C_PvP setup) => SetUp(configs, setup, out _);
+
+    /// <summary>The same, handing back the report the set-up read (the result bytes are written from it).</summary>
+    public static BattleCore SetUp(RecordConfigReader configs, Proto.S2C_PvP setup, out BattleReport report)
     {
         if (BattleCore.HasInstance)
         {
@@ -117,7 +121,8 @@ public sealed partial class SlgScenario
         CoreConfigManager.Instance.Reader = configs;
         CoreConfigManager.Instance.LoadAllConfigs();
         BattleCore core = BattleCore.Instance;
-        core.Init(InputSerializer.Deserialize(EnvelopeBytes(setup)), SelfPlayers[0], false, true);
+        report = InputSerializer.Deserialize(EnvelopeBytes(setup));
+        core.Init(report, SelfPlayers[0], false, true);
         return core;
     }
 

@@ -1,7 +1,7 @@
 using System.Collections.Generic;
 using QuelmireGame.BattleCore.Scenarios;
 using QuelmireGame.BattleCore.Tests.Units;
-using Xunit.Abstractions;
+using Proto = QuelmireGame.Core.Battle;
 
 namespace QuelmireGame.BattleCore.Tests.Slg;
 
@@ -9,14 +9,8 @@ namespace QuelmireGame.BattleCore.Tests.Slg;
 [Collection(BattleStaticsCollection.Name)]
 public sealed class SlgBattleTests
 {
-    private readonly ITestOutputHelper m_output;
-
-    public SlgBattleTests(ITestOutputHelper output)
-    {
-        m_output = output;
-    }
-
-    private sealed record Run(List<ulong> Hashes, int Draws, EndState End, int Frames, int SelfUnits, int EnemyUnits, int SelfTeams, int EnemyTeams);
+    private sealed record Run(List<ulong> Hashes, int Draws, EndState End, int EndFrame, byte[] Result, int SelfUnits, int EnemyUnits,
+        int SelfTeams, int EnemyTeams);
 
     private static Run RunBattle(SlgScenario scenario, int maxFrames)
     {
@@ -25,7 +19,8 @@ public sealed class SlgBattleTests
         BattleEventDispatcher.Instance.AddEventListener(returned);
         try
         {
-            BattleCore core = scenario.SetUp();
+            Proto.S2C_PvP setup = scenario.CreateSetup();
+            BattleCore core = SlgScenario.SetUp(scenario.CreateConfigs(), setup, out BattleReport report);
             int selfUnits = UnitFactory.Instance.SelfUnits.Count;
             int enemyUnits = UnitFactory.Instance.EnemyUnits.Count;
             int selfTeams = TeamFactory.Instance.SelfTeams.Count;
@@ -33,15 +28,18 @@ public sealed class SlgBattleTests
             core.StartBattle();
             var hasher = new BattleStateHasher();
             var hashes = new List<ulong>();
-            int frames = 0;
-            while (!core.IsBattleEnd && frames < maxFrames)
+            int endFrame = -1;
+            for (int frame = 0; frame < maxFrames && !core.IsBattleCleared; frame++)
             {
                 core.Update();
                 hashes.Add(SlgScenario.StateHash(hasher));
-                frames++;
+                if (endFrame < 0 && core.IsBattleEnd)
+                {
+                    endFrame = frame;
+                }
             }
-            EndState end = core.EndState;
-            return new Run(hashes, RandomUtils.Idx, end, frames, selfUnits, enemyUnits, selfTeams, enemyTeams);
+            byte[] result = new PvPInput(SlgScenario.Envelope(setup)).CreateResultBytes(report);
+            return new Run(hashes, RandomUtils.Idx, core.EndState, endFrame, result, selfUnits, enemyUnits, selfTeams, enemyTeams);
         }
         finally
         {
@@ -56,15 +54,44 @@ public sealed class SlgBattleTests
     {
         var scenario = new SlgScenario(256, seed: 11, countDownSeconds: 40);
         Run first = RunBattle(scenario, 1000);
-        m_output.WriteLine($"frames {first.Frames} end {first.End} units {first.SelfUnits}/{first.EnemyUnits} teams {first.SelfTeams}/{first.EnemyTeams} draws {first.Draws}");
         Assert.Equal(256, first.SelfUnits);
         Assert.Equal(256, first.EnemyUnits);
         Assert.Equal(16, first.SelfTeams);
         Assert.Equal(16, first.EnemyTeams);
-        Assert.True(first.Frames < 1000, "the battle did not end");
+        Assert.InRange(first.EndFrame, 20, 999);
         Assert.True(first.End == EndState.Win || first.End == EndState.Lose, "ended by " + first.End);
+        Proto.C2S_Result result = ReplayManager.DeserializeResultBytes(first.Result)!;
+        Assert.Equal(first.End == EndState.Win ? Proto.FightResult.Fight_Win : Proto.FightResult.Fight_Lose, result.report!.Result);
+        Assert.Equal(11, result.replay!.init!.Seed);
+
         Run second = RunBattle(scenario, 1000);
         Assert.Equal(first.Draws, second.Draws);
+        Assert.Equal(first.EndFrame, second.EndFrame);
         Assert.Equal(first.Hashes, second.Hashes);
+        Assert.Equal(first.Result, second.Result);
+    }
+
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(16, 16)]
+    [InlineData(100, 15)]
+    [InlineData(256, 16)]
+    [InlineData(1000, 16)]
+    public void The_scenario_sets_up_the_figures_it_is_asked_for_in_each_camp(int unitsPerCamp, int teamsPerCamp)
+    {
+        UnitWorld.ResetBattleSingletons();
+        try
+        {
+            new SlgScenario(unitsPerCamp).SetUp();
+            Assert.Equal(unitsPerCamp, UnitFactory.Instance.SelfUnits.Count);
+            Assert.Equal(unitsPerCamp, UnitFactory.Instance.EnemyUnits.Count);
+            Assert.Equal(teamsPerCamp, TeamFactory.Instance.SelfTeams.Count);
+            Assert.Equal(teamsPerCamp, TeamFactory.Instance.EnemyTeams.Count);
+        }
+        finally
+        {
+            BattleCore.Instance.ClearAll();
+            UnitWorld.ResetBattleSingletons();
+        }
     }
 }
