@@ -17,19 +17,22 @@ public sealed partial class SlgScenario
     private const int AttackBuffId = 7001;
     private const int ConnectBuffId = 7002;
 
+    /// <summary>The record name of the battle's map layout.</summary>
+    public static readonly string LayoutName = LayoutId.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     public RecordConfigReader CreateConfigs()
     {
         var reader = new RecordConfigReader();
         reader.Put("BattleConstConfig", Constants());
         reader.Put("SoldierConfig", CreateSoldiers());
-        reader.Put("FactorConfig", Factors());
+        reader.Put("FactorConfig", CreateFactors());
         var maps = new MapDataConfigArray();
         var map = new MapDataConfig { id = MapId };
         map.map_ids.Add(LayoutId);
         maps.items.Add(map);
         reader.Put("MapDataConfig", maps);
         reader.Put("10001", new PBMapConfig { id = 10001 });
-        reader.Put(LayoutId.ToString(System.Globalization.CultureInfo.InvariantCulture), Layout());
+        reader.Put(LayoutName, CreateLayout());
 
         var bullets = new BattleBulletConfigArray();
         bullets.items.Add(new BattleBulletConfig { id = ArrowBullet, has_target = true, need_track = true, speed = 20000, radius = 100 });
@@ -109,7 +112,7 @@ public sealed partial class SlgScenario
         };
     }
 
-    private FactorConfigArray Factors()
+    public FactorConfigArray CreateFactors()
     {
         var factors = new FactorConfigArray();
         void Factor(string name, int value) => factors.items.Add(new FactorConfig { id = factors.items.Count + 1, name = name, value = value });
@@ -135,7 +138,7 @@ public sealed partial class SlgScenario
     }
 
     /// <summary>A square field around both embattle grids, which mirror each other about x = 0 and about y = 0.</summary>
-    private PBMapConfig Layout()
+    public PBMapConfig CreateLayout()
     {
         float half = 12f * CellSize;
         int cells = (int)MathF.Ceiling(2f * half / 1.8f);
