@@ -1,20 +1,19 @@
 using System.Collections.Generic;
 using QuelmireGame.BattleCore.Scenarios;
-using QuelmireGame.BattleCore.Tests.Units;
 using Proto = QuelmireGame.Core.Battle;
 
 namespace QuelmireGame.BattleCore.Tests.Slg;
 
 /// <summary>Whole SLG battles set up from the server's bytes and stepped by the driver.</summary>
 [Collection(BattleStaticsCollection.Name)]
-public sealed class SlgBattleTests
+public sealed class SlgBattleTests : SlgBattleTest
 {
     private sealed record Run(List<ulong> Hashes, int Draws, EndState End, int EndFrame, byte[] Result, int SelfUnits, int EnemyUnits,
         int SelfTeams, int EnemyTeams);
 
     private static Run RunBattle(SlgScenario scenario, int maxFrames)
     {
-        UnitWorld.ResetBattleSingletons();
+        Clear();
         var returned = new BattleEventListener(BattleEvent.BATTLE_EVENT_UPDATE_FRAME, e => ((FrameData)e.Data!).ReturnBack());
         BattleEventDispatcher.Instance.AddEventListener(returned);
         try
@@ -44,8 +43,7 @@ public sealed class SlgBattleTests
         finally
         {
             BattleEventDispatcher.Instance.RemoveEventListener(returned);
-            BattleCore.Instance.ClearAll();
-            UnitWorld.ResetBattleSingletons();
+            Clear();
         }
     }
 
@@ -79,19 +77,10 @@ public sealed class SlgBattleTests
     [InlineData(1000, 16)]
     public void The_scenario_sets_up_the_figures_it_is_asked_for_in_each_camp(int unitsPerCamp, int teamsPerCamp)
     {
-        UnitWorld.ResetBattleSingletons();
-        try
-        {
-            new SlgScenario(unitsPerCamp).SetUp();
-            Assert.Equal(unitsPerCamp, UnitFactory.Instance.SelfUnits.Count);
-            Assert.Equal(unitsPerCamp, UnitFactory.Instance.EnemyUnits.Count);
-            Assert.Equal(teamsPerCamp, TeamFactory.Instance.SelfTeams.Count);
-            Assert.Equal(teamsPerCamp, TeamFactory.Instance.EnemyTeams.Count);
-        }
-        finally
-        {
-            BattleCore.Instance.ClearAll();
-            UnitWorld.ResetBattleSingletons();
-        }
+        new SlgScenario(unitsPerCamp).SetUp();
+        Assert.Equal(unitsPerCamp, UnitFactory.Instance.SelfUnits.Count);
+        Assert.Equal(unitsPerCamp, UnitFactory.Instance.EnemyUnits.Count);
+        Assert.Equal(teamsPerCamp, TeamFactory.Instance.SelfTeams.Count);
+        Assert.Equal(teamsPerCamp, TeamFactory.Instance.EnemyTeams.Count);
     }
 }

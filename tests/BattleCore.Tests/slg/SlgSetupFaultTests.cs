@@ -1,9 +1,7 @@
-using System;
 using System.Collections.Generic;
 using System.IO;
 using System.Linq;
 using QuelmireGame.BattleCore.Scenarios;
-using QuelmireGame.BattleCore.Tests.Units;
 using QuelmireGame.Core.Configs;
 using Proto = QuelmireGame.Core.Battle;
 
@@ -11,23 +9,9 @@ namespace QuelmireGame.BattleCore.Tests.Slg;
 
 /// <summary>SLG set-ups from data that would otherwise crash them.</summary>
 [Collection(BattleStaticsCollection.Name)]
-public sealed class SlgSetupFaultTests : IDisposable
+public sealed class SlgSetupFaultTests : SlgBattleTest
 {
     private readonly SlgScenario m_scenario = new(64);
-
-    public SlgSetupFaultTests()
-    {
-        UnitWorld.ResetBattleSingletons();
-    }
-
-    public void Dispose()
-    {
-        if (BattleCore.HasInstance)
-        {
-            BattleCore.Instance.ClearAll();
-        }
-        UnitWorld.ResetBattleSingletons();
-    }
 
     [Fact]
     public void An_embattle_grid_without_columns_fails_the_set_up_with_a_clear_error_and_leaves_nothing_behind()

@@ -1,15 +1,13 @@
-using System;
 using System.Collections.Generic;
 using System.Linq;
 using QuelmireGame.BattleCore.Scenarios;
-using QuelmireGame.BattleCore.Tests.Units;
 using QuelmireGame.Core.Configs;
 
 namespace QuelmireGame.BattleCore.Tests.Slg;
 
 /// <summary>Talent, rune and dragon skills of SLG battles: levels, buff conversions, power-weighted averages.</summary>
 [Collection(BattleStaticsCollection.Name)]
-public sealed class SlgTalentTests : IDisposable
+public sealed class SlgTalentTests : SlgBattleTest
 {
     private const int TransferTalent = 5100;
     private const int TwiceTransferTalent = 5101;
@@ -19,20 +17,6 @@ public sealed class SlgTalentTests : IDisposable
     private const int SharedIdSecond = 5105;
     private const int TransferSkill = 6100;
     private const int SelfConnectSkill = 6102;
-
-    public SlgTalentTests()
-    {
-        UnitWorld.ResetBattleSingletons();
-    }
-
-    public void Dispose()
-    {
-        if (BattleCore.HasInstance)
-        {
-            BattleCore.Instance.ClearAll();
-        }
-        UnitWorld.ResetBattleSingletons();
-    }
 
     [Theory]
     [InlineData(19, TechBuffAffectLevel.Infantry)]

@@ -1,8 +1,6 @@
-using System;
 using System.Collections.Generic;
 using System.Linq;
 using QuelmireGame.BattleCore.Scenarios;
-using QuelmireGame.BattleCore.Tests.Units;
 using QuelmireGame.Core.Configs;
 using Proto = QuelmireGame.Core.Battle;
 
@@ -10,23 +8,9 @@ namespace QuelmireGame.BattleCore.Tests.Slg;
 
 /// <summary>Regrouping an SLG battle's sides: groups per soldier kind, players' shares, combined buffs, layout.</summary>
 [Collection(BattleStaticsCollection.Name)]
-public sealed class SlgTeamManagerTests : IDisposable
+public sealed class SlgTeamManagerTests : SlgBattleTest
 {
     private readonly SlgScenario m_scenario = new(256);
-
-    public SlgTeamManagerTests()
-    {
-        UnitWorld.ResetBattleSingletons();
-    }
-
-    public void Dispose()
-    {
-        if (BattleCore.HasInstance)
-        {
-            BattleCore.Instance.ClearAll();
-        }
-        UnitWorld.ResetBattleSingletons();
-    }
 
     [Theory]
     [InlineData(8, 0, 0, true, true)]

@@ -2,27 +2,19 @@ using System;
 using System.Collections.Generic;
 using System.Linq;
 using QuelmireGame.BattleCore.Scenarios;
-using QuelmireGame.BattleCore.Tests.Units;
 
 namespace QuelmireGame.BattleCore.Tests.Slg;
 
 /// <summary>The board teams of one SLG group: how many, what they show and carry, where they stand, whose soldiers they hold.</summary>
 [Collection(BattleStaticsCollection.Name)]
-public sealed class SlgTeamTests : IDisposable
+public sealed class SlgTeamTests : SlgBattleTest
 {
     private readonly BattleCore m_core;
 
     public SlgTeamTests()
     {
-        UnitWorld.ResetBattleSingletons();
         // A small SLG battle gives the grid, the factors and the tables; the groups under test come on top.
         m_core = new SlgScenario(16).SetUp();
-    }
-
-    public void Dispose()
-    {
-        BattleCore.Instance.ClearAll();
-        UnitWorld.ResetBattleSingletons();
     }
 
     private static GroupInitInfo Group(int amount, SlgTestSoldier soldier, params (long Uid, int Amount, bool Npc)[] players)
