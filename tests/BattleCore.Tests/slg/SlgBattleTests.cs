@@ -69,6 +69,68 @@ public sealed class SlgBattleTests : SlgBattleTest
         Assert.Equal(first.Result, second.Result);
     }
 
+    /// <summary>Every unit's id, position and hit points, and the draws so far; the driver's own flags differ in a replay.</summary>
+    private static ulong UnitsHash(BattleStateHasher hasher)
+    {
+        hasher.Reset();
+        hasher.Add(RandomUtils.Idx);
+        foreach (BattleUnit unit in UnitFactory.Instance.AllUnits)
+        {
+            hasher.Add(unit.ID);
+            hasher.Add(unit.Position);
+            hasher.Add(unit.Hp);
+        }
+        return hasher.Value;
+    }
+
+    private static (List<ulong> Hashes, EndState End) Step(BattleCore core, int maxFrames)
+    {
+        var hasher = new BattleStateHasher();
+        var hashes = new List<ulong>();
+        core.StartBattle();
+        for (int frame = 0; frame < maxFrames && !core.IsBattleEnd; frame++)
+        {
+            core.Update();
+            hashes.Add(UnitsHash(hasher));
+        }
+        return (hashes, core.EndState);
+    }
+
+    [Fact]
+    public void An_SLG_battle_replayed_from_its_result_regroups_the_same_way_and_runs_the_same_frames()
+    {
+        var scenario = new SlgScenario(64, seed: 5, countDownSeconds: 20);
+        var returned = new BattleEventListener(BattleEvent.BATTLE_EVENT_UPDATE_FRAME, e => ((FrameData)e.Data!).ReturnBack());
+        BattleEventDispatcher.Instance.AddEventListener(returned);
+        try
+        {
+            Proto.S2C_PvP setup = scenario.CreateSetup();
+            BattleCore core = SlgScenario.SetUp(scenario.CreateConfigs(), setup, out BattleReport report);
+            (List<ulong> played, EndState end) = Step(core, 400);
+            Assert.InRange(played.Count, 100, 399);
+            for (int i = 0; i < 100 && !core.IsBattleCleared; i++)
+            {
+                core.Update();
+            }
+            Proto.Replay replay = ReplayManager.DeserializeResultBytes(new PvPInput(SlgScenario.Envelope(setup)).CreateResultBytes(report))!.replay!;
+
+            Clear();
+            CoreConfigManager.Instance.Reader = scenario.CreateConfigs();
+            CoreConfigManager.Instance.LoadAllConfigs();
+            BattleCore again = BattleCore.Instance;
+            again.Init(replay, SlgScenario.SelfPlayers[0], true, true);
+            Assert.Equal(64, UnitFactory.Instance.SelfUnits.Count);
+            Assert.Equal(64, UnitFactory.Instance.EnemyUnits.Count);
+            (List<ulong> replayed, EndState replayedEnd) = Step(again, 400);
+            Assert.Equal(end, replayedEnd);
+            Assert.Equal(played, replayed);
+        }
+        finally
+        {
+            BattleEventDispatcher.Instance.RemoveEventListener(returned);
+        }
+    }
+
     [Theory]
     [InlineData(1, 1)]
     [InlineData(16, 16)]
