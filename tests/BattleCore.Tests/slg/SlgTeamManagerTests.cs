@@ -142,4 +142,32 @@ public sealed class SlgTeamManagerTests : SlgBattleTest
         BattleUnit hero = Assert.Single(UnitFactory.Instance.EnemyUnits);
         Assert.True(hero.IsHero);
     }
+
+    [Fact]
+    public void Building_teams_stay_and_those_that_can_attack_settle_through_a_share_of_their_own()
+    {
+        RecordConfigReader configs = m_scenario.CreateConfigs();
+        var buildings = new BattleBuildingConfigArray();
+        foreach ((int id, bool attacks) in new[] { (2003, true), (2102, false) })
+        {
+            var row = new BattleBuildingConfig { id = id, is_attack_building = attacks, hp = 5000, attack = 30, gap = 1000, attack_range = 8000 };
+            row.occupy.Add(2);
+            row.occupy.Add(2);
+            buildings.items.Add(row);
+        }
+        configs.Put("BattleBuildingConfig", buildings);
+        Proto.S2C_PvP setup = m_scenario.CreateSetup();
+        setup.defender!.buidings.Add(new Proto.FightBuilding { BuildingCID = 20, Level = 3, HomeGridX = 2, HomeGridY = 4, BuildingUID = 31 });
+        setup.defender.buidings.Add(new Proto.FightBuilding { BuildingCID = 21, Level = 2, HomeGridX = 2, HomeGridY = 12, BuildingUID = 32 });
+        SlgScenario.SetUp(configs, setup);
+
+        List<BattleTeam> buildingTeams = TeamFactory.Instance.EnemyTeams.Where(t => t.IsOnlyBuilding).ToList();
+        Assert.Equal(new[] { 2003, 2102 }, buildingTeams.Select(t => t.Building!.CID));
+        BattleAccountTeam share = Assert.Single(buildingTeams[0].BattleAccountTeamList);
+        Assert.Equal(-1, share.SoldierCID);
+        Assert.Equal(1, share.OriginAmount);
+        Assert.Equal(3, share.Level);
+        Assert.Empty(buildingTeams[1].BattleAccountTeamList);
+        Assert.Equal(16, TeamFactory.Instance.EnemyTeams.Count(t => !t.IsOnlyBuilding));
+    }
 }
