@@ -28,7 +28,7 @@ public sealed partial class BattleCore
         AddAmountDic.Clear();
         int amount = initInfo.amount;
         // A formation without rows or places holds no figure: the group makes no team.
-        if (perTeam < 1 || amount < 1)
+        if (perTeam < 1)
         {
             return;
         }
