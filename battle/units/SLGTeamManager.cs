@@ -154,15 +154,25 @@ public sealed partial class SLGTeamManager
             bool shared = rowOrderCount[group.soldierInfo.RowOrder] >= 2;
             bool compress = IsCompressed(groups.Count, alone, i, shared);
             core.InitSLGTeams(camp, group, rowIndex, compress, shared);
-            if (!shared)
-            {
-                rowIndex += 2;
-            }
-            else if (group.soldierInfo.UnitSubType == UnitSubType.Mage)
-            {
-                rowIndex += compress ? 2 : 4;
-            }
+            rowIndex = NextRowIndex(rowIndex, shared, group.soldierInfo.UnitSubType == UnitSubType.Mage, compress);
         }
+    }
+
+    /// <summary>
+    /// A group alone in its rows takes two; groups sharing rows move on only after their mage group:
+    /// four rows, or two when compressed.
+    /// </summary>
+    public static int NextRowIndex(int rowIndex, bool shared, bool mage, bool compress)
+    {
+        if (!shared)
+        {
+            return rowIndex + 2;
+        }
+        if (mage)
+        {
+            return rowIndex + (compress ? 2 : 4);
+        }
+        return rowIndex;
     }
 
     /// <summary>

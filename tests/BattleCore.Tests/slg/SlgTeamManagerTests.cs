@@ -29,6 +29,19 @@ public sealed class SlgTeamManagerTests : SlgBattleTest
     }
 
     [Theory]
+    [InlineData(false, false, false, 6)]
+    [InlineData(false, true, true, 6)]
+    [InlineData(true, true, false, 8)]
+    [InlineData(true, true, true, 6)]
+    [InlineData(true, false, false, 4)]
+    [InlineData(true, false, true, 4)]
+    public void The_row_index_moves_on_after_a_group_alone_in_its_rows_or_after_the_mages_of_shared_rows(bool shared, bool mage,
+        bool compress, int next)
+    {
+        Assert.Equal(next, SLGTeamManager.NextRowIndex(4, shared, mage, compress));
+    }
+
+    [Theory]
     [InlineData(1, 10105, 2, 10105, -1)]
     [InlineData(3, 10105, 2, 40105, 1)]
     [InlineData(2, 30105, 2, 40105, -1)]
