@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 using System.Linq;
 using QuelmireGame.BattleCore.Scenarios;
@@ -76,6 +77,27 @@ public sealed class SlgTeamManagerTests : SlgBattleTest
         Assert.DoesNotContain(TeamFactory.Instance.AllTeams, t => t.SoldierID == 10101);
         Assert.Equal(16, TeamFactory.Instance.SelfTeams.Count);
         Assert.Equal(48, AccountTeamManager.Instance.SelfTeams.Count);
+    }
+
+    [Fact]
+    public void A_groups_strength_is_taken_from_each_players_soldier_with_the_players_buffs_on_it()
+    {
+        m_scenario.SetUp();
+        GroupInitInfo infantry = SLGTeamManager.SelfGroupInfos[0];
+        // Every player: attack +10 %; the odd players' infantry also armour +5 %. The first player's
+        // merged share counts as its first entry's soldier (level 1: attack 45, armour 30).
+        double atk = Math.Sqrt(534) * (45 * 1.1) + 2 * Math.Sqrt(533) * (50 * 1.1);
+        double armor = Math.Sqrt(534) * (30 * 1.05) + Math.Sqrt(533) * 35 + Math.Sqrt(533) * (35 * 1.05);
+        Assert.Equal(atk, infantry.atk, 2);
+        Assert.Equal(armor, infantry.armor, 2);
+        SLGTeamInfo second = infantry.teamInfos[SlgScenario.SelfPlayers[1]];
+        Assert.Equal(55f, second.singleAtk, 3);
+        Assert.Equal(55f, second.atk, 3);
+        Assert.Equal(35f, second.armor, 3);
+        Assert.Equal(1000f, second.hp);
+        Assert.Equal(1f, second.hpProtectFactor);
+        Assert.Equal(1f, second.outputFactor, 5);
+        Assert.Equal(0.0201f, second.singlePower, 6);
     }
 
     [Fact]
