@@ -9,8 +9,7 @@ internal static class AllocationTrace
 {
     public static void Run(string name)
     {
-        (byte[] setup, BenchConfigReader reader) = BattleScenarios.Get(name);
-        using var run = new BattleRun(setup, reader);
+        using var run = new BattleRun(BattleScenarios.Get(name));
         run.Measure(name, BattleScenarios.Frames);
         BattleCore core = run.Start();
         var lines = new List<string>();

@@ -15,8 +15,7 @@ public class BattleBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        (byte[] setup, BenchConfigReader reader) = BattleScenarios.Get(Scenario);
-        m_run = new BattleRun(setup, reader);
+        m_run = new BattleRun(BattleScenarios.Get(Scenario));
     }
 
     [IterationSetup]

@@ -5,6 +5,9 @@ using System.Globalization;
 
 namespace QuelmireGame.BattleCore.Benchmarks;
 
+/// <summary>A scenario's set-up bytes, the configuration they run on and the player who watches.</summary>
+internal readonly record struct BattleSetup(byte[] Bytes, IConfigReader Configs, long PlayerUid);
+
 /// <summary>What one run of a scenario measured.</summary>
 internal readonly record struct BattleFigures(
     string Scenario, int Units, int Frames, double FramesPerSecond, double P99Milliseconds, double BytesPerFrame, ulong Hash, string End)
@@ -31,10 +34,13 @@ internal sealed class BattleRun : IDisposable
     private readonly BattleEventListener m_frameListener;
     private readonly BattleEventListener m_endListener;
     private readonly byte[] m_setup;
+    private readonly long m_playerUid;
 
-    public BattleRun(byte[] setup, BenchConfigReader reader)
+    public BattleRun(BattleSetup setup)
     {
-        m_setup = setup;
+        m_setup = setup.Bytes;
+        m_playerUid = setup.PlayerUid;
+        IConfigReader reader = setup.Configs;
         BattleCore.Instance.ClearAll();
         CoreConfigManager.Destory();
         CoreConfigManager.Instance.Reader = reader;
@@ -50,7 +56,7 @@ internal sealed class BattleRun : IDisposable
     {
         BattleCore core = BattleCore.Instance;
         core.ClearAll();
-        core.Init(InputSerializer.Deserialize(m_setup), BenchSetups.AttackerUid, false, true);
+        core.Init(InputSerializer.Deserialize(m_setup), m_playerUid, false, true);
         core.StartBattle();
         return core;
     }

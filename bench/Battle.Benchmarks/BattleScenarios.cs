@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using QuelmireGame.BattleCore.Scenarios;
 
 namespace QuelmireGame.BattleCore.Benchmarks;
 
@@ -11,18 +12,28 @@ internal static class BattleScenarios
 
     public static readonly string[] Names = { "A", "B256", "B1000", "C" };
 
-    /// <summary>A: 2 camps of 5 teams of a hero and 40 soldiers, no skills.</summary>
-    public static (byte[] Setup, BenchConfigReader Reader) Get(string name)
+    /// <summary>The battle clock of the SLG scenarios, long enough for every frame to be fought.</summary>
+    private const int SlgCountDownSeconds = 100;
+
+    public static BattleSetup Get(string name)
     {
         return name switch
         {
-            "A" => (BenchSetups.PvP(5, 40, true, Seed), BenchConfig.Create(false)),
-            // SLG battles at the declared capacity, set up as plain PvP battles of that size until an SLG set-up builder is shared.
-            "B256" => (BenchSetups.PvP(8, 32, false, Seed), BenchConfig.Create(false)),
-            "B1000" => (BenchSetups.PvP(25, 40, false, Seed), BenchConfig.Create(false)),
-            "C" => (BenchSetups.PvP(5, 40, true, Seed, withSkills: true), BenchConfig.Create(true)),
+            // 2 camps of 5 teams of a hero and 40 soldiers, no skills.
+            "A" => new BattleSetup(BenchSetups.PvP(5, 40, true, Seed), BenchConfig.Create(false), BenchSetups.AttackerUid),
+            // SLG battles at the declared capacity and the stress size, from the shared SLG scenario.
+            "B256" => Slg(256),
+            "B1000" => Slg(1000),
+            // Scenario A with skills, buffs, elements, summons, every bullet kind and dragons.
+            "C" => new BattleSetup(BenchSetups.PvP(5, 40, true, Seed, withSkills: true), BenchConfig.Create(true), BenchSetups.AttackerUid),
             _ => throw new ArgumentException("Unknown scenario " + name + "; known: " + string.Join(", ", Names)),
         };
+    }
+
+    private static BattleSetup Slg(int unitsPerCamp)
+    {
+        var scenario = new SlgScenario(unitsPerCamp, Seed, SlgCountDownSeconds);
+        return new BattleSetup(scenario.CreateSetupBytes(), scenario.CreateConfigs(), SlgScenario.SelfPlayers[0]);
     }
 
     public static List<BattleFigures> RunAll(IEnumerable<string> names)
@@ -30,8 +41,7 @@ internal static class BattleScenarios
         var figures = new List<BattleFigures>();
         foreach (string name in names)
         {
-            (byte[] setup, BenchConfigReader reader) = Get(name);
-            using var run = new BattleRun(setup, reader);
+            using var run = new BattleRun(Get(name));
             // One run to warm the code paths and pools, then the measured one; both must hash alike.
             BattleFigures warm = run.Measure(name, Frames);
             BattleFigures measured = run.Measure(name, Frames);
