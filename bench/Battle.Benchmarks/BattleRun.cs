@@ -41,7 +41,12 @@ internal sealed class BattleRun : IDisposable
         m_setup = setup.Bytes;
         m_playerUid = setup.PlayerUid;
         IConfigReader reader = setup.Configs;
-        BattleCore.Instance.ClearAll();
+        // A fresh driver: it keeps the factors of the configuration it first read, and scenarios differ in them.
+        if (BattleCore.HasInstance)
+        {
+            BattleCore.Instance.ClearAll();
+        }
+        BattleCore.Destory();
         CoreConfigManager.Destory();
         CoreConfigManager.Instance.Reader = reader;
         CoreConfigManager.Instance.LoadAllConfigs();
