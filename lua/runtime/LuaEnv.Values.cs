@@ -108,6 +108,9 @@ public sealed partial class LuaEnv
             case byte[] bytes:
                 lua.PushBuffer(bytes);
                 break;
+            case Array array:
+                PushArray(lua, array);
+                break;
             case LuaRef r:
                 if (!ReferenceEquals(r.Env, this) || r.Reference <= 0)
                 {
