@@ -82,6 +82,7 @@ public sealed class LandMapScriptTests
         var layer = new SceneObject("Layer");
         layer.transform.SetParent(root.transform);
         layer.AddComponent<Tilemap>();
+        layer.AddComponent<TilemapRenderer>();
         layer.AddComponent<LandMapTileDataManager>().size = new Vector3Int(20, 20, 1);
         controller.InitLandMapDataManagers();
         controller.offset = new Vector2Int(1, 1);
@@ -92,7 +93,10 @@ public sealed class LandMapScriptTests
         controller.tileAssets.GetOrAddTile(castle);
         var grass = AssetObject.CreateInstance<LandMapTile>();
         grass.name = "grass";
+        grass.sprite = new Sprite();
         controller.tileAssets.GetOrAddTile(grass);
+        var store = controller.tileDataManagers[0];
+        store.SetTile(controller.LuaToLandMap(new Vector2Int(3, 4)), grass);
         return controller;
     }
 
@@ -130,5 +134,29 @@ public sealed class LandMapScriptTests
         LuaManager.global!.Set("MAP", SmallMap());
         var ex = Assert.ThrowsAny<System.Exception>(() => LuaManager.DoString("LandMapLuaExtensions.GetAroundCoords(MAP, 5, 6, { 0, 'a' }, { 0, 0 })", "coords"));
         Assert.Contains("element 2", ex.Message);
+    }
+    [Fact]
+    public void A_script_hands_an_image_animator_to_a_tile_view_and_releases_the_view()
+    {
+        QuelmireGames.Lua.Map.MapLuaTypes.Ensure();
+        using var host = new LuaHost();
+        host.Start("Event = {}\nLoopManager = {}\nfunction LoopManager.Update() end\nfunction LoopManager.LateUpdate() end\n");
+        host.Step();
+        var map = SmallMap();
+        var slot = new SceneObject("Slot");
+        var image = slot.AddComponent<Image>();
+        var animator = slot.AddComponent<QuelmireGame.Core.ImageAnimator>();
+        LuaManager.global!.Set("MAP", map);
+        LuaManager.global.Set("SLOT", animator);
+        LuaManager.DoString("VIEW = LandMapLuaExtensions.InitTileView(MAP, SLOT, nil, 3, 4)\n"
+            + "VIEW:SetLayer(2)\nLAYER = VIEW.layer\nVIEW:Release()\nEMPTY = LandMapLuaExtensions.InitTileView(MAP, nil, nil, 3, 4).layer", "view");
+
+        Assert.Empty(host.Log.Errors());
+        Assert.Same(((LandMapTile)map.tileAssets.GetTileAsset("grass")!).sprite, image.sprite);
+        Assert.False(animator.enabled);
+        Assert.True(image.enabled);
+        Assert.Equal(2L, host.Eval("LAYER"));
+        Assert.Equal(true, host.Eval("VIEW.released"));
+        Assert.Equal(0L, host.Eval("EMPTY"));
     }
 }
