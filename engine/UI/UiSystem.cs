@@ -49,6 +49,12 @@ public sealed class UiSystem
         }
     }
 
+    /// <summary>
+    /// Drops the list built earlier in the frame (the pointer raycast builds one before the frame's updates), so
+    /// the canvases draw the layout that the updates and the before-render hooks left.
+    /// </summary>
+    internal void Invalidate() => _builtFrame = -1;
+
     /// <summary>Builds the draw list now (tests and hit tests after a layout change).</summary>
     public void Rebuild()
     {
