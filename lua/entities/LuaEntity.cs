@@ -48,7 +48,7 @@ public class LuaEntity : Entity
             return;
         }
 
-        m_Injections.InjectToLua(luaTable);
+        m_Injections.InjectValidToLua(luaTable);
         Replace(ref m_LuaInit, luaTable.GetFunction("_InitEntity"));
         Replace(ref m_LuaStart, luaTable.GetFunction("OnStart"));
         Replace(ref m_LuaDestroy, luaTable.GetFunction("OnDestroyCallback"));

@@ -1,7 +1,6 @@
 using System;
 using System.Numerics;
 using QuelmireGames.Engine;
-using Entity = QuelmireGame;
 
 namespace QuelmireGames.Lua.Tests;
 
@@ -45,37 +44,38 @@ public sealed class InjectionTests : IDisposable
         Assert.Equal(expected, Show(expression));
     }
 
-    public static TheoryData<Entity.LuaInjectionSets, string> EntityFamilySkips() => new()
+    // The entity rule over the same sets.
+    public static TheoryData<LuaInjectionSets, string> EntityFamilySkips() => new()
     {
-        { new Entity.LuaInjectionSets { floatInjections = new[] { new Entity.LuaFloatInjection { name = "", value = 1f } } }, "T['']" },
-        { new Entity.LuaInjectionSets { stringInjections = new[] { new Entity.LuaStringInjection { name = "s", value = null! } } }, "T.s" },
-        { new Entity.LuaInjectionSets { objectInjections = new[] { new Entity.LuaObjectInjection { name = "o", value = null } } }, "T.o" },
-        { new Entity.LuaInjectionSets { intArrayInjections = new[] { new Entity.LuaIntArrayInjection { name = "a", value = Array.Empty<int>() } } }, "T.a" },
-        { new Entity.LuaInjectionSets { intMapInjections = new[] { new Entity.LuaIntMapInjection { name = "m", value = Array.Empty<Entity.LuaIntInjection>() } } }, "T.m" },
+        { new LuaInjectionSets { floatInjections = new[] { new LuaFloatInjection { name = "", value = 1f } } }, "T['']" },
+        { new LuaInjectionSets { stringInjections = new[] { new LuaStringInjection { name = "s", value = null! } } }, "T.s" },
+        { new LuaInjectionSets { objectInjections = new[] { new LuaObjectInjection { name = "o", value = null } } }, "T.o" },
+        { new LuaInjectionSets { intArrayInjections = new[] { new LuaIntArrayInjection { name = "a", value = Array.Empty<int>() } } }, "T.a" },
+        { new LuaInjectionSets { intMapInjections = new[] { new LuaIntMapInjection { name = "m", value = Array.Empty<LuaIntInjection>() } } }, "T.m" },
     };
 
     [Theory]
     [MemberData(nameof(EntityFamilySkips))]
-    public void The_entity_family_skips_invalid_injections_and_keeps_the_old_value(Entity.LuaInjectionSets sets, string key)
+    public void The_entity_family_skips_invalid_injections_and_keeps_the_old_value(LuaInjectionSets sets, string key)
     {
-        sets.InjectToLua(Target("{ [''] = 'old', s = 'old', o = 'old', a = 'old', m = 'old' }"));
+        sets.InjectValidToLua(Target("{ [''] = 'old', s = 'old', o = 'old', a = 'old', m = 'old' }"));
         Assert.Equal("old", Show(key));
     }
 
     [Fact]
     public void The_entity_family_writes_valid_values_and_tests_map_entries_one_by_one()
     {
-        var sets = new Entity.LuaInjectionSets
+        var sets = new LuaInjectionSets
         {
-            stringInjections = new[] { new Entity.LuaStringInjection { name = "empty", value = string.Empty } },
-            intArrayInjections = new[] { new Entity.LuaIntArrayInjection { name = "ids", value = new[] { 5, 7 } } },
+            stringInjections = new[] { new LuaStringInjection { name = "empty", value = string.Empty } },
+            intArrayInjections = new[] { new LuaIntArrayInjection { name = "ids", value = new[] { 5, 7 } } },
             floatMapInjections = new[]
             {
-                new Entity.LuaFloatMapInjection { name = "m", value = new[] { new Entity.LuaFloatInjection { name = "a", value = 1.5f }, new Entity.LuaFloatInjection { name = "", value = 9f } } },
-                new Entity.LuaFloatMapInjection { name = "none", value = new[] { new Entity.LuaFloatInjection { name = "", value = 9f } } },
+                new LuaFloatMapInjection { name = "m", value = new[] { new LuaFloatInjection { name = "a", value = 1.5f }, new LuaFloatInjection { name = "", value = 9f } } },
+                new LuaFloatMapInjection { name = "none", value = new[] { new LuaFloatInjection { name = "", value = 9f } } },
             },
         };
-        sets.InjectToLua(Target());
+        sets.InjectValidToLua(Target());
         Assert.Equal("'',5,7,1.5,nil,0", Show("\"'\" .. T.empty .. \"',\" .. T.ids[1] .. ',' .. T.ids[2] .. ',' .. T.m.a .. ',' .. tostring(T.m['']) .. ',' .. #T.none"));
         Assert.Equal(typeof(float), sets.floatMapInjections[0].GetValueType());
         Assert.Equal(typeof(int), sets.intArrayInjections[0].GetValueType());
@@ -101,6 +101,17 @@ public sealed class InjectionTests : IDisposable
         later.Init((LuaTable)_host.Eval("LATER")!);
         Assert.Equal("later,later,nil", Show("T.wait.id .. ',' .. T.map.w.id .. ',' .. tostring(T.list[2])"));
         Assert.Empty(_host.Log.Errors());
+    }
+
+    [Fact]
+    public void The_entity_rule_writes_a_table_owner_as_the_component_itself()
+    {
+        var bound = new SceneObject("Bound").AddComponent<LuaBinding>();
+        LuaManager.DoString("BOUND = { id = 'bound' }", "tables");
+        bound.Init((LuaTable)_host.Eval("BOUND")!);
+        var sets = new LuaInjectionSets { objectInjections = new[] { new LuaObjectInjection { name = "b", value = bound } } };
+        sets.InjectValidToLua(Target());
+        Assert.Same(bound, _host.Eval("T.b"));
     }
 
     [Fact]

@@ -3,7 +3,11 @@ using QuelmireGames.Engine;
 
 namespace QuelmireGames.Lua;
 
-/// <summary>An authored name and value that writes itself into a Lua table under the name.</summary>
+/// <summary>
+/// An authored name and value written into a Lua table under the name. A binding writes every injection by its
+/// own rule (<see cref="Inject"/>: table-owning components as their tables); an entity writes only the valid
+/// ones, objects as themselves (<see cref="IsValid"/>, <see cref="WriteValue"/>).
+/// </summary>
 [Serializable]
 public abstract class LuaInjection
 {
@@ -16,6 +20,15 @@ public abstract class LuaInjection
     }
 
     public abstract void Inject(LuaTable table);
+
+    /// <summary>A name; values of reference kinds and lists also need content (an empty string counts).</summary>
+    public virtual bool IsValid() => !string.IsNullOrEmpty(m_Name);
+
+    /// <summary>The type of the carried value (the element type of arrays, the entries' value type of maps).</summary>
+    public abstract Type GetValueType();
+
+    /// <summary>The entity rule: the value under <paramref name="key"/>, objects as references, map entries that are valid.</summary>
+    internal abstract void WriteValue(LuaTable table, string key);
 
     /// <summary>A new table of the running Lua system; writing arrays and maps needs one.</summary>
     internal static LuaTable NewTable() =>
@@ -38,6 +51,12 @@ public class LuaInjection<T> : LuaInjection
     }
 
     public override void Inject(LuaTable table) => table.Set(name, m_Value);
+
+    public override bool IsValid() => base.IsValid() && (typeof(T).IsValueType || (m_Value is not null && (m_Value is not EngineObject o || !o.IsDestroyed)));
+
+    public override Type GetValueType() => typeof(T);
+
+    internal override void WriteValue(LuaTable table, string key) => table.Set(key, m_Value);
 }
 
 /// <summary>An array, written as a new Lua sequence (element 0 at index 1) under the name.</summary>
@@ -52,18 +71,28 @@ public class LuaArrayInjection<T> : LuaInjection
         set => m_Value = value;
     }
 
-    public override void Inject(LuaTable table)
+    public override void Inject(LuaTable table) => Write(table, name, Inject);
+
+    public override bool IsValid() => base.IsValid() && Values.Length > 0;
+
+    public override Type GetValueType() => typeof(T);
+
+    internal override void WriteValue(LuaTable table, string key) => Write(table, key, static (array, values, i) => array.Set(i + 1, values[i]));
+
+    private T[] Values => m_Value ?? throw new NullReferenceException($"The array injection '{name}' has no array.");
+
+    private void Write(LuaTable table, string key, Action<LuaTable, T[], int> element)
     {
-        var values = m_Value ?? throw new NullReferenceException($"The array injection '{name}' has no array.");
+        var values = Values;
         var array = NewTable();
         try
         {
             for (var i = 0; i < values.Length; i++)
             {
-                Inject(array, i);
+                element(array, values, i);
             }
 
-            table.Set(name, array);
+            table.Set(key, array);
         }
         finally
         {
@@ -71,6 +100,8 @@ public class LuaArrayInjection<T> : LuaInjection
             array.Dispose();
         }
     }
+
+    private void Inject(LuaTable array, T[] values, int index) => Inject(array, index);
 
     /// <summary>Writes element <paramref name="index"/> at Lua index <paramref name="index"/> + 1.</summary>
     protected virtual void Inject(LuaTable array, int index) => array.Set(index + 1, m_Value[index]);
@@ -89,20 +120,37 @@ public class LuaMapInjection<T, W> : LuaInjection
         set => m_Value = value;
     }
 
-    public override void Inject(LuaTable table)
+    public override void Inject(LuaTable table) => Write(table, name, validOnly: false);
+
+    public override bool IsValid() => base.IsValid() && Entries.Length > 0;
+
+    public override Type GetValueType() => typeof(T);
+
+    internal override void WriteValue(LuaTable table, string key) => Write(table, key, validOnly: true);
+
+    private W[] Entries => m_Value ?? throw new NullReferenceException($"The map injection '{name}' has no entries.");
+
+    private void Write(LuaTable table, string key, bool validOnly)
     {
-        var entries = m_Value ?? throw new NullReferenceException($"The map injection '{name}' has no entries.");
+        var entries = Entries;
         var map = NewTable();
         var keep = false;
         try
         {
             foreach (var entry in entries)
             {
-                keep |= WaitsForTable(entry);
-                entry.Inject(map);
+                if (!validOnly)
+                {
+                    keep |= WaitsForTable(entry);
+                    entry.Inject(map);
+                }
+                else if (entry.IsValid())
+                {
+                    entry.WriteValue(map, entry.name);
+                }
             }
 
-            table.Set(name, map);
+            table.Set(key, map);
         }
         finally
         {
