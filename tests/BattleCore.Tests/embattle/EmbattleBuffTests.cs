@@ -66,6 +66,7 @@ public sealed class EmbattleBuffTests : System.IDisposable
         AddTeam(core, Camp.Enemy, 3, hero: false);
         int units = AllTeamUnits().Count();
         Assert.Equal(8, units);
+        int taken = PropertyBuff.PoolInUseCount;
 
         for (int i = 0; i < previews; i++)
         {
@@ -84,7 +85,7 @@ public sealed class EmbattleBuffTests : System.IDisposable
             Assert.True(buff.IsValid);
         }
         // Refused copies went back to the pool: only the admitted ones are taken.
-        Assert.Equal(units * buffs, PropertyBuff.PoolInUseCount);
+        Assert.Equal(taken + units * buffs, PropertyBuff.PoolInUseCount);
     }
 
     [Theory]
