@@ -14,6 +14,8 @@ public sealed class EmbattleBuffTests : System.IDisposable
     private const int Shape = 7003;
     private const int ShapeHero = 9;
     private const int Hero = 1;
+    private const int Push = 7101;
+    private const int Tick = 7201;
 
     private readonly BattleFixture m_fixture = new();
 
@@ -27,6 +29,7 @@ public sealed class EmbattleBuffTests : System.IDisposable
         var actionBuffs = new ActionBuffConfigArray();
         actionBuffs.items.Add(new ActionBuffConfig { id = 40, probability = 10000, max_count = 1, actions = "" });
         m_fixture.Reader.PutRecord("ActionBuffConfig", actionBuffs);
+        EmbattleBuffRows.PutMoveAndIntervalRows(m_fixture.Reader, Push, Tick);
         CoreConfigManager.Destory();
         CoreConfigManager.Instance.Reader = m_fixture.Reader;
         CoreConfigManager.Instance.LoadAllConfigs();
@@ -113,11 +116,11 @@ public sealed class EmbattleBuffTests : System.IDisposable
                     given.Add((unit, () => unit.ActionBuffList, b => ((ActionBuff)b).IsDead));
                     break;
                 case "move":
-                    unit.AddMoveBuff(new MoveBuff(790101, 10_000));
+                    unit.AddMoveBuff(new MoveBuff(Push, 10_000));
                     given.Add((unit, () => unit.MoveBuffList, b => ((MoveBuff)b).IsDead));
                     break;
                 default:
-                    unit.AddIntervalBuff(new IntervalBuff(900, 10_000), null);
+                    unit.AddIntervalBuff(new IntervalBuff(Tick, 10_000), null);
                     given.Add((unit, () => unit.IntervalBuffList, b => ((IntervalBuff)b).IsDead));
                     break;
             }

@@ -17,8 +17,8 @@ public sealed class MultiMapBuffTests
     private const int SecondLayout = 20012;
     private const int AttackUp = 7001;
     private const int Trigger = 40;
-    private const int Push = 790101;
-    private const int Tick = 900;
+    private const int Push = 7101;
+    private const int Tick = 7201;
 
     private static BattleFixture Fixture()
     {
@@ -63,6 +63,7 @@ public sealed class MultiMapBuffTests
         var actionBuffs = new ActionBuffConfigArray();
         actionBuffs.items.Add(new ActionBuffConfig { id = Trigger, probability = 10000, max_count = 1, actions = "" });
         reader.PutRecord("ActionBuffConfig", actionBuffs);
+        EmbattleBuffRows.PutMoveAndIntervalRows(reader, Push, Tick);
 
         CoreConfigManager.Destory();
         CoreConfigManager.Instance.Reader = reader;
