@@ -1,10 +1,13 @@
-// Stand-in until the real member lands; delete when it does.
 namespace QuelmireGame.BattleCore;
 
-// A permanent one-stack buff from a player's buff record, under a running id of its own.
+// A buff made from one buff of a player's set-up (technology and the like): permanent, lasting the
+// whole battle, one stack, under a running id of its own.
 public partial class PropertyBuff
 {
-    private static int s_createByTypeID = 900000;
+    private const int FIRST_PLAYER_BUFF_ID = 900000;
+
+    // Grows for the whole process, across battles: ids of player buffs never repeat.
+    private static int s_createByTypeID = FIRST_PLAYER_BUFF_ID;
 
     public PropertyBuff Init(BattleBuffInfo buffInfo)
     {
@@ -29,6 +32,7 @@ public partial class PropertyBuff
                 m_value *= Const.MAX_PROBABILITY_FLOAT_MUL;
             }
         }
+        // A pooled buff must not carry its last user's record into a player's buff.
         m_secondValue = 0f;
         m_otherParams = s_noParams;
         m_count = 1;
@@ -44,4 +48,7 @@ public partial class PropertyBuff
         m_isXDunBroken = false;
         return this;
     }
+
+    /// <summary>The id the next player buff will get.</summary>
+    public static int NextPlayerBuffID => s_createByTypeID;
 }
