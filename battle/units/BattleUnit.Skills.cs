@@ -300,7 +300,7 @@ public partial class BattleUnit
         return false;
     }
 
-    public bool IsCastingSkillAndPlayedAwhile() => m_skills.Count > 0 && m_skills[0].HasPlayedAWhile;
+    public bool IsCastingSkillAndPlayedAwhile() => m_skills.Count > 0 && m_skills[0].HasPlayedAWhile();
 
     public void InterruptAttack()
     {
