@@ -1,0 +1,143 @@
+using System.Collections.Generic;
+using QuelmireGame.BattleCore.Tests.Units;
+using QuelmireGame.Core.Configs;
+
+namespace QuelmireGame.BattleCore.Tests.Skills;
+
+/// <summary>
+/// A unit world with skill rows: fury skills of every cast type, the actions they release, property
+/// and condition skills with their buffs, and a hero row to carry them.
+/// </summary>
+internal static class SkillWorld
+{
+    public const int HeroCid = 31;
+
+    // Fury skills (seven-digit ids: type 1, base id, level 01).
+    public const int Channel = 1000101;
+    public const int Cast = 1000201;
+    public const int Instant = 1000301;
+    public const int Passive = 1000401;
+    public const int NoSwing = 1000501;
+    public const int Unbreakable = 1000601;
+
+    // Actions released by the casts.
+    public const int GiveSelfActionBuff = 1;
+    public const int LateHit = 2;
+
+    // Buffs.
+    public const int SelfActionBuff = 40;
+    public const int AttackUp = 50;
+    public const int Stacking = 51;
+    public const int OnHitBuff = 60;
+    public const int TalentProbabilityBuff = 61;
+    public const int TalentValueBuff = 62;
+
+    // Passive skills.
+    public const int SelfProperty = 2000101;
+    public const int AlliesProperty = 2000201;
+    public const int TargetProperty = 2000301;
+    public const int HeroesProperty = 2000401;
+    public const int EnemiesProperty = 2000501;
+    public const int OnHitSkill = 3000101;
+    public const int TalentProbabilitySkill = 3000201;
+    public const int TalentValueSkill = 3000301;
+    public const int NoBuffSkill = 3000401;
+
+    public const int LateHitDelay = 900;
+    public const int LateHitValue = 50;
+
+    public static BattleSkillConfig Fury(int id, SkillType type, int front, int cast, int channel, int back, string actions = "")
+    {
+        return new BattleSkillConfig
+        {
+            id = id, type = (int)type, frontswing_time = front, cast_time = cast, continue_time = channel, backswing_time = back,
+            can_interrupt = true, actions = actions,
+        };
+    }
+
+    public static UnitWorld Create(int seed = 7, System.Action<List<BattleSkillConfig>>? skills = null)
+    {
+        Const.LIFE_LONG_TIME = 900000;
+        return new UnitWorld(seed, records: reader =>
+        {
+            string released = "0:" + GiveSelfActionBuff + ";" + LateHitDelay + ":" + LateHit;
+            var furies = new List<BattleSkillConfig>
+            {
+                Fury(Channel, SkillType.Channeling, 300, 200, 1000, 400, released),
+                Fury(Cast, SkillType.Casting, 300, 200, 1000, 400, released),
+                Fury(Instant, SkillType.Instant, 300, 200, 1000, 400, released),
+                Fury(Passive, SkillType.Passive, 300, 200, 1000, 400, released),
+                Fury(NoSwing, SkillType.Casting, 300, 200, 0, 0, "0:" + LateHit),
+            };
+            BattleSkillConfig fixedCast = Fury(Unbreakable, SkillType.Channeling, 300, 200, 1000, 400, released);
+            fixedCast.can_interrupt = false;
+            furies.Add(fixedCast);
+            skills?.Invoke(furies);
+            var skillRows = new BattleSkillConfigArray();
+            skillRows.items.AddRange(furies);
+            reader.PutRecord("BattleSkillConfig", skillRows);
+
+            var actions = new ActionConfigArray();
+            actions.items.Add(new ActionConfig { id = GiveSelfActionBuff, type = (int)ActionType.AddActionBuff, target_type = 1, param1 = SelfActionBuff });
+            actions.items.Add(new ActionConfig { id = LateHit, type = 10, target_type = 2, param1 = 2, param5 = LateHitValue });
+            reader.PutRecord("ActionConfig", actions);
+
+            var actionBuffs = new ActionBuffConfigArray();
+            actionBuffs.items.Add(new ActionBuffConfig { id = SelfActionBuff, condition = (int)ConditionType.Attack, probability = 10000, max_count = 1 });
+            actionBuffs.items.Add(new ActionBuffConfig { id = OnHitBuff, condition = (int)ConditionType.Hit, probability = 4000, max_count = 1 });
+            actionBuffs.items.Add(new ActionBuffConfig
+            {
+                id = TalentProbabilityBuff, condition = (int)ConditionType.Hit, probability = 4000, max_count = 1,
+                talent_modify_type = (int)ConditionTalentModifyType.Probability,
+            });
+            actionBuffs.items.Add(new ActionBuffConfig
+            {
+                id = TalentValueBuff, condition = (int)ConditionType.Hit, probability = 4000, max_count = 1,
+                talent_modify_type = (int)ConditionTalentModifyType.PropertyBuffValue,
+            });
+            reader.PutRecord("ActionBuffConfig", actionBuffs);
+
+            var propertyBuffs = new PropertyBuffConfigArray();
+            propertyBuffs.items.Add(new PropertyBuffConfig { id = AttackUp, max_count = 1, property_type = (int)PropertyType.Attack_Point, basic_value = 10 });
+            propertyBuffs.items.Add(new PropertyBuffConfig { id = Stacking, max_count = 1000, property_type = (int)PropertyType.Attack_Point, basic_value = 1 });
+            reader.PutRecord("PropertyBuffConfig", propertyBuffs);
+
+            var propertySkills = new PropertySkillConfigArray();
+            propertySkills.items.Add(new PropertySkillConfig { id = SelfProperty, buff_id = Stacking, target_type = (int)TargetType.Self });
+            propertySkills.items.Add(new PropertySkillConfig { id = AlliesProperty, buff_id = Stacking, target_type = (int)TargetType.Allies });
+            propertySkills.items.Add(new PropertySkillConfig { id = TargetProperty, buff_id = AttackUp, target_type = (int)TargetType.CurrentTarget });
+            propertySkills.items.Add(new PropertySkillConfig { id = HeroesProperty, buff_id = AttackUp, target_type = (int)TargetType.AllMyHero });
+            propertySkills.items.Add(new PropertySkillConfig { id = EnemiesProperty, buff_id = AttackUp, target_type = (int)TargetType.Enemies });
+            reader.PutRecord("PropertySkillConfig", propertySkills);
+
+            var conditionSkills = new ConditionSkillConfigArray();
+            conditionSkills.items.Add(new ConditionSkillConfig { id = OnHitSkill, buff_id = OnHitBuff, ignore_slience = true });
+            conditionSkills.items.Add(new ConditionSkillConfig { id = TalentProbabilitySkill, buff_id = TalentProbabilityBuff });
+            conditionSkills.items.Add(new ConditionSkillConfig { id = TalentValueSkill, buff_id = TalentValueBuff });
+            conditionSkills.items.Add(new ConditionSkillConfig { id = NoBuffSkill, buff_id = 0 });
+            reader.PutRecord("ConditionSkillConfig", conditionSkills);
+
+            var heroes = new HeroConfigArray();
+            heroes.items.Add(new HeroConfig { id = HeroCid, quality = 4, hp = 1000, radius = 800, attack = 20, gap = 1000, frontswing = 300,
+                backswing = 300, attack_range = 1500, walk_speed = 3000 });
+            reader.PutRecord("HeroConfig", heroes);
+        });
+    }
+
+    /// <summary>A hero of the camp whose fury skill is <paramref name="furySkill"/> (0: none).</summary>
+    public static BattleHero Hero(UnitWorld world, Camp camp, float x, float y, int furySkill, long uid = 0)
+    {
+        var skills = new OrderedDictionary<int, int>();
+        if (furySkill != 0)
+        {
+            skills.Add(furySkill, 1);
+        }
+        var hero = (BattleHero)world.Units.CreateUnit(UnitType.Hero, HeroCid, camp, new object?[] { 1, 1, 0, 0, uid, skills });
+        hero.Position = new Vect2(x, y);
+        hero.Direction = camp == Camp.Self ? Vect2.right : Vect2.left;
+        return hero;
+    }
+
+    /// <summary>Moves the battle clock to the frame; the time follows at 100 ms a frame.</summary>
+    public static void At(int frame) => CoreState.Clock(frame);
+}
