@@ -142,6 +142,10 @@ public partial class BattleUnit
         m_conditionSkills[skillID] = skill;
     }
 
+    public OrderedDictionary<int, PropertySkill> PropertySkills => m_propertySkills;
+
+    public OrderedDictionary<int, ConditionSkill> ConditionSkills => m_conditionSkills;
+
     public void UpdatePropertySkills()
     {
         for (int i = 0; i < m_propertySkills.Count; i++)
