@@ -85,6 +85,10 @@ public class BaseSkill
     public int DeadTime => m_deadTime;
     public bool IsReleased => m_isReleased;
     public BattleUnit Source => m_source;
+    public Vect2 Position => m_position;
+    public Vect2 Direction => m_direction;
+    public List<Vect2>? Positions => m_positions;
+    public BattleUnit? SelectUnit => m_selectUnit;
     public List<BaseAction> Actions => m_actions;
     public bool CanInterrupt => m_config?.CanInterrupt ?? false;
 

@@ -43,6 +43,9 @@ internal static class SkillWorld
     public const int TalentValueSkill = 3000301;
     public const int NoBuffSkill = 3000401;
 
+    /// <summary>The embattle grid cell in world units; line-through casts aim five cells past the field.</summary>
+    public const int GridCell = 2;
+
     public const int LateHitDelay = 900;
     public const int LateHitValue = 50;
 
@@ -116,6 +119,20 @@ internal static class SkillWorld
             conditionSkills.items.Add(new ConditionSkillConfig { id = TalentValueSkill, buff_id = TalentValueBuff });
             conditionSkills.items.Add(new ConditionSkillConfig { id = NoBuffSkill, buff_id = 0 });
             reader.PutRecord("ConditionSkillConfig", conditionSkills);
+
+            var factors = new FactorConfigArray();
+            string[] names =
+            {
+                "Embattle_Grid_Cell_Size", "Embattle_Grid_Rows", "Embattle_Grid_Cols", "Embattle_Grid_Center_X", "Embattle_Home_Grid_Center_X",
+                "Embattle_Grid_Center_Y", "Embattle_Hero_Rows", "Embattle_Hero_Cols", "Embattle_Soldier_Rows", "Embattle_Soldier_Cols",
+                "Home_Battle_Attacker_OffsetX", "Home_Battle_Defender_OffsetX", "Battle_Core_Dll_Version", "Battle_Version", "Defense_GateBroken",
+                "DailyChallenge_First_Section_Coefficient", "DailyChallenge_Second_Section_Coefficient", "DailyChallenge_Third_Section_Coefficient",
+            };
+            foreach (string name in names)
+            {
+                factors.items.Add(new FactorConfig { id = factors.items.Count + 1, name = name, value = name == "Embattle_Grid_Cell_Size" ? GridCell : 1 });
+            }
+            reader.PutRecord("FactorConfig", factors);
 
             var heroes = new HeroConfigArray();
             heroes.items.Add(new HeroConfig { id = HeroCid, quality = 4, hp = 1000, radius = 800, attack = 20, gap = 1000, frontswing = 300,
