@@ -9,6 +9,9 @@ public sealed partial class AutoSkillManager
 {
     private static readonly Vect2 s_aimNudge = new(0.001f, 0.001f);
 
+    // Broken rows are asked about every frame while their hero waits; each is reported once.
+    private static readonly HashSet<int> s_reportedSkills = new();
+
     /// <summary>The units in the skill's range on the side it aims at (All counts as the enemy); the factory's shared list.</summary>
     private static List<BattleUnit>? GetCandidates(BattleUnit hero, SkillInfo s)
     {
@@ -91,7 +94,10 @@ public sealed partial class AutoSkillManager
         if (s.ZoneParam1 <= 0)
         {
             // Both the spacing and the point count derive from the zone width: without one there is no chain.
-            LogManager.LogWarning("Skill {0} chains points but has no zone width.", s.ID);
+            if (s_reportedSkills.Add(s.ID))
+            {
+                LogManager.LogWarning("Skill {0} chains points but has no zone width; it is not cast automatically.", s.ID);
+            }
             return false;
         }
         Shuffle(hero, candidates!);

@@ -19,6 +19,9 @@ public class PropertySkill
     private bool m_needUpdateBuff;
     private readonly int m_enhancedValue;
 
+    // The own heroes as of the last update; refilled rather than made anew, as this runs every frame.
+    private List<BattleUnit>? m_heroUnits;
+
     public PropertySkill(PropertySkillInfo config, BattleUnit source, int enhancedValue)
     {
         m_config = config;
@@ -128,7 +131,7 @@ public class PropertySkill
                 m_affectUnits = units.GetUnitsByCamp(m_source, TargetCamp.All);
                 break;
             case TargetType.AllMyHero:
-                m_affectUnits = units.GetHeroUnitsByCamp(m_source, TargetCamp.Self);
+                m_affectUnits = FillOwnHeroes(units.GetUnitsByCamp(m_source, TargetCamp.Self));
                 break;
         }
         if (m_affectUnits != null)
@@ -142,6 +145,20 @@ public class PropertySkill
         {
             AddBuffToTarget(m_affectUnit);
         }
+    }
+
+    private List<BattleUnit> FillOwnHeroes(List<BattleUnit> camp)
+    {
+        m_heroUnits ??= new List<BattleUnit>();
+        m_heroUnits.Clear();
+        for (int i = 0; i < camp.Count; i++)
+        {
+            if (camp[i].IsHero)
+            {
+                m_heroUnits.Add(camp[i]);
+            }
+        }
+        return m_heroUnits;
     }
 
     public void AddBuffToTarget(BattleUnit target)
