@@ -91,7 +91,7 @@ public sealed partial class AutoSkillManager
             positions = new List<Vect2> { candidates![0].Position };
             return true;
         }
-        if (s.ZoneParam1 <= 0)
+        if (s.ZoneParam1 == 0)
         {
             // Both the spacing and the point count derive from the zone width: without one there is no chain.
             if (s_reportedSkills.Add(s.ID))

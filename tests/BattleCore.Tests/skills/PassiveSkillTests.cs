@@ -154,4 +154,32 @@ public sealed class PassiveSkillTests
         Assert.False(owner.IsCastingSkillNow());
         Assert.False(owner.StopSkills(true));
     }
+
+    [Fact]
+    public void Group_property_skills_lay_their_buffs_every_frame_without_allocating_once_the_group_holds_them()
+    {
+        UnitWorld world = SkillWorld.Create();
+        BattleHero owner = SkillWorld.Hero(world, Camp.Self, 10f, 10f, 0);
+        for (int i = 0; i < 6; i++)
+        {
+            SkillWorld.Hero(world, Camp.Self, 12f, 8f + i, 0);
+            SkillWorld.Hero(world, Camp.Enemy, 20f, 8f + i, 0);
+        }
+        owner.ActivePropertySkill(SkillWorld.HeroesProperty, 0);
+        owner.ActivePropertySkill(SkillWorld.EnemiesProperty, 0);
+        owner.ActivePropertySkill(SkillWorld.TargetProperty, 0);
+        owner.Target = world.Units.EnemyUnits[0];
+        for (int i = 0; i < 10; i++)
+        {
+            owner.UpdatePropertySkills();
+        }
+        long before = System.GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            owner.UpdatePropertySkills();
+        }
+        Assert.Equal(0, System.GC.GetAllocatedBytesForCurrentThread() - before);
+        // The copies after the first are refused and go straight back to the pool.
+        Assert.Equal(1, Copies(world.Units.EnemyUnits[3], SkillWorld.AttackUp, owner.ID));
+    }
 }
