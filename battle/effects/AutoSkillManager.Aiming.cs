@@ -79,18 +79,12 @@ public sealed partial class AutoSkillManager
     /// </summary>
     public bool GetSkillPositions(BattleUnit hero, SkillInfo s, out List<Vect2>? positions)
     {
-        positions = null;
-        List<BattleUnit>? candidates = GetCandidates(hero, s);
-        int n = candidates?.Count ?? 0;
-        if (n == 0)
+        List<BattleUnit>? candidates = PointCandidates(hero, s, out positions, out bool answer);
+        if (candidates == null)
         {
-            return false;
+            return answer;
         }
-        if (n == 1)
-        {
-            positions = new List<Vect2> { candidates![0].Position };
-            return true;
-        }
+        int n = candidates.Count;
         if (s.ZoneParam1 == 0)
         {
             // Both the spacing and the point count derive from the zone width: without one there is no chain.
@@ -100,12 +94,12 @@ public sealed partial class AutoSkillManager
             }
             return false;
         }
-        Shuffle(hero, candidates!);
+        Shuffle(hero, candidates);
         positions = new List<Vect2>();
         float step = (float)s.ZoneParam1 * 0.001f * 0.5f;
         int maxPoints = s.ZoneParam2 / s.ZoneParam1;
         int chainUnits = Math.Min(Const.AI_MAX_CHAIN_NUM, n);
-        Vect2 origin = candidates![0].Position;
+        Vect2 origin = candidates[0].Position;
         int count = 1;
         int index = 1;
         while (true)
@@ -135,25 +129,35 @@ public sealed partial class AutoSkillManager
     /// <summary>Several aim points: the first candidates in random order, as many as the skill takes.</summary>
     public bool GetMultiPositions(BattleUnit hero, SkillInfo s, out List<Vect2>? positions)
     {
-        positions = null;
-        List<BattleUnit>? candidates = GetCandidates(hero, s);
-        int n = candidates?.Count ?? 0;
-        if (n == 0)
+        List<BattleUnit>? candidates = PointCandidates(hero, s, out positions, out bool answer);
+        if (candidates == null)
         {
-            return false;
+            return answer;
         }
-        if (n == 1)
-        {
-            positions = new List<Vect2> { candidates![0].Position };
-            return true;
-        }
-        Shuffle(hero, candidates!);
-        int take = Math.Min(s.ZoneParam2, n);
+        Shuffle(hero, candidates);
+        int take = Math.Min(s.ZoneParam2, candidates.Count);
         positions = new List<Vect2>(Math.Max(take, 0));
         for (int i = 0; i < take; i++)
         {
-            positions.Add(candidates![i].Position);
+            positions.Add(candidates[i].Position);
         }
         return true;
+    }
+
+    /// <summary>
+    /// The units in range of a point-list skill when there are two or more; with none (no cast) or one
+    /// (its position alone) the answer is settled here and null comes back.
+    /// </summary>
+    private static List<BattleUnit>? PointCandidates(BattleUnit hero, SkillInfo s, out List<Vect2>? positions, out bool answer)
+    {
+        positions = null;
+        List<BattleUnit>? candidates = GetCandidates(hero, s);
+        int n = candidates?.Count ?? 0;
+        answer = n > 0;
+        if (n == 1)
+        {
+            positions = new List<Vect2> { candidates![0].Position };
+        }
+        return n >= 2 ? candidates : null;
     }
 }
