@@ -5,8 +5,7 @@ public partial class Dragon
 {
     public Camp Camp;
 
-    /// <summary>How often the automatic caster asked the dragon to appear.</summary>
-    public int TryBornCount;
-
-    public void TryBorn() => TryBornCount++;
+    public void TryBorn()
+    {
+    }
 }
