@@ -181,7 +181,7 @@ public sealed class SkillBattleTests
         return BattleFixture.EnvelopeBytes(Proto.InputType.Input_PvE, pve);
     }
 
-    private sealed record Run(List<ulong> Hashes, int Draws, EndState End, int Frames, int SelfCasts, int EnemyCasts, int FollowUps,
+    private sealed record Run(List<ulong> Hashes, List<ulong> UnitHashes, int Draws, EndState End, int Frames, int SelfCasts, int EnemyCasts, int FollowUps,
         int RallyCopies, int GuardCopies);
 
     private static Run Play(int seed)
@@ -201,6 +201,9 @@ public sealed class SkillBattleTests
                 enemyCasts++;
             }
         });
+        // Alongside the fixture's snapshot hash: what the skills change on the units each frame.
+        var unitHashes = new List<ulong>();
+        fixture.Listen(BattleEvent.BATTLE_EVENT_UPDATE_FRAME, _ => unitHashes.Add(HashUnits()));
         core.Init(InputSerializer.Deserialize(SetUpBytes(seed)), BattleFixture.PlayerUid, false, true);
         core.m_isAutoBattle = true;
         var followUps = new List<ActionBuff>();
@@ -231,8 +234,22 @@ public sealed class SkillBattleTests
             released += buff.TriggerTimes;
         }
         core.m_isAutoBattle = false;
-        return new Run(new List<ulong>(fixture.FrameHashes), RandomUtils.Idx, core.CheckAndGetBattleEndState(), frames, selfCasts, enemyCasts,
+        return new Run(new List<ulong>(fixture.FrameHashes), unitHashes, RandomUtils.Idx, core.CheckAndGetBattleEndState(), frames, selfCasts, enemyCasts,
             released, rally, guard);
+    }
+
+    private static ulong HashUnits()
+    {
+        var hasher = new BattleStateHasher();
+        foreach (BattleUnit unit in UnitFactory.Instance.AllUnits)
+        {
+            hasher.Add(unit.ID);
+            hasher.Add(unit.Hp);
+            hasher.Add(unit.Skills.Count);
+            hasher.Add(unit.SkillCooldownTime);
+            hasher.Add(unit.PropertyBuffList.Count);
+        }
+        return hasher.Value;
     }
 
     private static int CountBuffs(int buffID)
@@ -264,6 +281,8 @@ public sealed class SkillBattleTests
         Run second = Play(33);
         Assert.Equal(first.Draws, second.Draws);
         Assert.Equal(first.Hashes, second.Hashes);
-        Assert.Equal(first with { Hashes = second.Hashes }, second);
+        Assert.Equal(first.Frames, first.UnitHashes.Count);
+        Assert.Equal(first.UnitHashes, second.UnitHashes);
+        Assert.Equal(first with { Hashes = second.Hashes, UnitHashes = second.UnitHashes }, second);
     }
 }
