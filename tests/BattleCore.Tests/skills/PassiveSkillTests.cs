@@ -182,4 +182,26 @@ public sealed class PassiveSkillTests
         // The copies after the first are refused and go straight back to the pool.
         Assert.Equal(1, Copies(world.Units.EnemyUnits[3], SkillWorld.AttackUp, owner.ID));
     }
+
+    [Fact]
+    public void A_talent_hands_each_named_skill_its_value_narrowed_to_32_bits_and_raises_the_hit_point_condition_once()
+    {
+        UnitWorld world = SkillWorld.Create();
+        BattleHero owner = SkillWorld.Hero(world, Camp.Self, 10f, 10f, 0);
+        var always = new ActionBuff { Condition = ConditionType.ChangeHp, Param1 = 1, Param2 = 0 };
+        owner.AddActionBuff(always);
+        var row = new Core.Configs.TalentSkillConfig { id = 1 };
+        row.property_skills.Add(SkillWorld.SelfProperty);
+        row.condition_skills.Add(SkillWorld.TalentProbabilitySkill);
+        row.condition_skills.Add(SkillWorld.OnHitSkill);
+        row.modified_skills.Add(SkillWorld.SelfProperty.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        row.modified_skills.Add(SkillWorld.TalentProbabilitySkill.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        owner.ActiveTalentSkill(new TalentSkillInfo(row), new List<long> { 7, 2500 + (1L << 32) });
+
+        Assert.Equal(1, always.ReleaseCount);
+        Assert.Equal(2500, owner.ConditionSkills[SkillWorld.TalentProbabilitySkill].Buff!.Probability);
+        Assert.Equal(4000, owner.ConditionSkills[SkillWorld.OnHitSkill].Buff!.Probability);
+        PropertyBuff laid = Assert.Single(owner.PropertyBuffList, b => b.ID == SkillWorld.Stacking);
+        Assert.Equal(7f, laid.Value);
+    }
 }
