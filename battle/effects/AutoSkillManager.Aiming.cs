@@ -19,7 +19,8 @@ public sealed partial class AutoSkillManager
         return UnitFactory.Instance.GetCollideUnitsInCircleStaticGCFree(hero.Camp, camp, hero.Position, s.Range * 0.001f);
     }
 
-    // Each camp draws from its own generator so that the player's automatic casts replay exactly.
+    // The player's camp shuffles with the player generator: a replay re-issues its casts from the recorded
+    // marks without aiming them again, so the simulation generator must not depend on them.
     private static void Shuffle(BattleUnit hero, List<BattleUnit> candidates)
     {
         if (hero.Camp == Camp.Enemy)
