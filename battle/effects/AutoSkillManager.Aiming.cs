@@ -19,8 +19,8 @@ public sealed partial class AutoSkillManager
         return UnitFactory.Instance.GetCollideUnitsInCircleStaticGCFree(hero.Camp, camp, hero.Position, s.Range * 0.001f);
     }
 
-    // The player's camp shuffles with the player generator: a replay re-issues its casts from the recorded
-    // marks without aiming them again, so the simulation generator must not depend on them.
+    // The player's camp shuffles with the player generator: a replay that is not forced automatic re-issues
+    // those casts from the recorded marks without aiming them, so the simulation generator must not depend on them.
     private static void Shuffle(BattleUnit hero, List<BattleUnit> candidates)
     {
         if (hero.Camp == Camp.Enemy)

@@ -41,7 +41,7 @@ public sealed class SkillBattleTests
         var soldiers = new SoldierConfigArray();
         soldiers.items.Add(new SoldierConfig
         {
-            id = Spear, soldier_id = Spear / 100, unit_type = 1, army_type = 1, is_melee = true, hp = 300, attack = 40, armor = 20, hit = 10000,
+            id = Spear, soldier_id = Spear / 100, unit_type = 1, army_type = 1, is_melee = true, hp = 300, attack = 40, armor = 20, hit = 10000, dodge = 1500, crit = 1500,
             gap = 1000, frontswing = 300, backswing = 500, attack_range = 600, stop_range = 600, radius = 500, walk_speed = 4000,
             target_number = 1, population = 1, team_max_unit_count = 25, num_per_row = 5, col_gap = 300, row_gap = 300, row_gap_var = 100,
             col_gap_var = 100, show_lv = 1, power = 10000,
@@ -154,10 +154,11 @@ public sealed class SkillBattleTests
         return hero;
     }
 
-    private static byte[] SetUpBytes(int seed)
+    private static byte[] SetUpBytes(int seed, Proto.BattleType type = Proto.BattleType.BattleType_General, int first = Striker,
+        int second = Healer)
     {
         var attacker = new Proto.FightGroup { playerUid = BattleFixture.PlayerUid };
-        int[] cids = { Striker, Healer };
+        int[] cids = { first, second };
         for (int t = 0; t < 2; t++)
         {
             attacker.teams.Add(new Proto.FightTeam
@@ -174,7 +175,7 @@ public sealed class SkillBattleTests
             init = new Proto.BattleInit
             {
                 ID = 78, MapID = BattleFixture.MapId, Seed = seed,
-                BattleType = Proto.BattleType.BattleType_General, BattleMode = Proto.BattleMode.BattleMode_RTS,
+                BattleType = type, BattleMode = Proto.BattleMode.BattleMode_RTS,
             },
             attacker = attacker,
         };
@@ -284,5 +285,70 @@ public sealed class SkillBattleTests
         Assert.Equal(first.Frames, first.UnitHashes.Count);
         Assert.Equal(first.UnitHashes, second.UnitHashes);
         Assert.Equal(first with { Hashes = second.Hashes, UnitHashes = second.UnitHashes }, second);
+    }
+
+    /// <summary>What a replay must reproduce each frame: the counted draws, the id counter, the units' places and hit points.</summary>
+    private static ulong HashFight()
+    {
+        var hasher = new BattleStateHasher();
+        hasher.Add(RandomUtils.Idx);
+        hasher.Add(EntityID.Peek);
+        foreach (BattleUnit unit in UnitFactory.Instance.AllUnits)
+        {
+            hasher.Add(unit.ID);
+            hasher.Add(unit.Position);
+            hasher.Add(unit.Hp);
+        }
+        return hasher.Value;
+    }
+
+    private static void RunUntilCleared(BattleCore core, List<ulong> hashes)
+    {
+        for (int i = 0; i < 2000 && !core.IsBattleCleared; i++)
+        {
+            core.Update();
+            // A replay winds down after its end differently from a live battle; the fight itself must match.
+            if (!core.IsBattleEnd)
+            {
+                hashes.Add(HashFight());
+            }
+        }
+        Assert.True(core.IsBattleCleared, "the battle did not end");
+    }
+
+    [Fact]
+    public void A_replay_that_is_not_forced_automatic_reissues_the_player_heroes_automatic_casts_from_their_marks()
+    {
+        using BattleFixture fixture = Fixture();
+        BattleCore core = fixture.Core;
+        // Marks are re-issued in replays of every battle type but General; the healers aim by shuffling the units in range.
+        BattleReport report = InputSerializer.Deserialize(SetUpBytes(9, Proto.BattleType.BattleType_Arena, Healer, Healer));
+        core.Init(report, BattleFixture.PlayerUid, false, true);
+        core.m_isAutoBattle = true;
+        core.StartBattle();
+        var live = new List<ulong>();
+        RunUntilCleared(core, live);
+        List<SkillMark> marks = core.RecordedReport!.SkillMarks;
+        Assert.True(marks.Count > 1, "the player's heroes cast " + marks.Count + " times");
+        EndState liveEnd = fixture.EndInfos[^1].EndState;
+
+        var replay = new Proto.Replay();
+        report.FillReplay(ref replay);
+        foreach (SkillMark mark in marks)
+        {
+            replay.skillMarks.Add((Proto.SkillMark)mark);
+        }
+        // Not aimed again: the player's casts come from the marks alone, and the simulation generator must not
+        // have depended on their aiming in the live battle.
+        replay.init!.ForceAuto = false;
+        core.Init(replay, BattleFixture.PlayerUid, true, true);
+        core.StartBattle();
+        Assert.False(core.IsAutoBattle);
+        var replayed = new List<ulong>();
+        RunUntilCleared(core, replayed);
+        Assert.Equal(marks.Count, core.CurReplaySkillIdx);
+        Assert.True(live.Count > 50);
+        Assert.Equal(live, replayed);
+        Assert.Equal(liveEnd, fixture.EndInfos[^1].EndState);
     }
 }
