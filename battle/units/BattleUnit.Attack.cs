@@ -68,7 +68,7 @@ public partial class BattleUnit
 
     private bool CheckWillCancelThisAttackWhenTry()
     {
-        if (CheckWillCancelAttackByActionBuff(ConditionType.TryAttack))
+        if (CheckWillCancelAttackByActionBuff(null, ConditionType.TryAttack))
         {
             ResetAttackCD();
             return true;
@@ -165,8 +165,8 @@ public partial class BattleUnit
             return;
         }
         HasAttackedBefore = true;
-        if (CheckWillCancelAttackByActionBuff(ConditionType.Attack)
-            || (IsHero && CheckWillCancelAttackByActionBuff(ConditionType.HeroAttack)))
+        if (CheckWillCancelAttackByActionBuff(target, ConditionType.Attack)
+            || (IsHero && CheckWillCancelAttackByActionBuff(target, ConditionType.HeroAttack)))
         {
             return;
         }

@@ -34,10 +34,10 @@ internal sealed class ActionWorld : IDisposable
                 walk_speed = 3000, gap = 1000, hit = 10000 });
             reader.PutRecord("HeroConfig", heroes);
             var moves = new MoveBuffConfigArray();
-            moves.items.Add(new MoveBuffConfig { id = SpeedByPositionMove, set_speed_by_position = true });
-            moves.items.Add(new MoveBuffConfig { id = PlainMove, speed = 5000 });
+            moves.items.Add(new MoveBuffConfig { id = SpeedByPositionMove, set_speed_by_position = true, max_count = 1 });
+            moves.items.Add(new MoveBuffConfig { id = PlainMove, speed = 5000, max_count = 1 });
             // The attack buff's id stands in every buff table, so that removal by kind has one of each.
-            moves.items.Add(new MoveBuffConfig { id = AttackBuff, speed = 1000 });
+            moves.items.Add(new MoveBuffConfig { id = AttackBuff, speed = 1000, max_count = 1 });
             reader.PutRecord("MoveBuffConfig", moves);
             var intervals = new IntervalBuffConfigArray();
             intervals.items.Add(new IntervalBuffConfig { id = AttackBuff, max_count = 1, interval = 1000 });
