@@ -78,4 +78,31 @@ public sealed class CastInterruptTests
         Assert.Equal(UnitActionType.SkillInterrupt, hero.Action.type);
         Assert.Equal((53, 54, -1), (hero.Action.startFrame, hero.Action.endFrame, hero.Action.skillID));
     }
+
+    [Theory]
+    [InlineData(SkillWorld.ChannelDash, 60, false)]
+    [InlineData(SkillWorld.CastDash, 60, true)]
+    [InlineData(SkillWorld.ChannelDash, 66, true)]
+    public void Only_a_channelled_cast_interrupted_in_its_channel_takes_back_the_move_its_action_gave_the_caster(int skill, int frame,
+        bool kept)
+    {
+        UnitWorld world = SkillWorld.Create();
+        BattleHero hero = SkillWorld.Hero(world, Camp.Self, 10f, 10f, skill);
+        SkillWorld.At(50);
+        Assert.True(hero.FireSkill(skill, hero.Position, Vect2.right, null));
+        MoveBuff? dash = null;
+        for (int f = 50; f <= frame; f++)
+        {
+            SkillWorld.At(f);
+            ActionFactory.Instance.Update();
+            if (f == frame)
+            {
+                hero.OnSkillInterrupt(null, false);
+            }
+            hero.UpdateSkills();
+            dash ??= hero.MoveBuffList.Find(b => b.ID == SkillWorld.Dash);
+        }
+        Assert.NotNull(dash);
+        Assert.Equal(kept, !dash!.IsDead);
+    }
 }

@@ -19,13 +19,17 @@ internal static class SkillWorld
     public const int Passive = 1000401;
     public const int NoSwing = 1000501;
     public const int Unbreakable = 1000601;
+    public const int ChannelDash = 1000701;
+    public const int CastDash = 1000801;
 
     // Actions released by the casts.
     public const int GiveSelfActionBuff = 1;
     public const int LateHit = 2;
+    public const int GiveSelfDash = 3;
 
     // Buffs.
     public const int SelfActionBuff = 40;
+    public const int Dash = 70;
     public const int AttackUp = 50;
     public const int Stacking = 51;
     public const int OnHitBuff = 60;
@@ -75,6 +79,8 @@ internal static class SkillWorld
             BattleSkillConfig fixedCast = Fury(Unbreakable, SkillType.Channeling, 300, 200, 1000, 400, released);
             fixedCast.can_interrupt = false;
             furies.Add(fixedCast);
+            furies.Add(Fury(ChannelDash, SkillType.Channeling, 300, 200, 1000, 400, "0:" + GiveSelfDash));
+            furies.Add(Fury(CastDash, SkillType.Casting, 300, 200, 1000, 400, "0:" + GiveSelfDash));
             skills?.Invoke(furies);
             var skillRows = new BattleSkillConfigArray();
             skillRows.items.AddRange(furies);
@@ -83,7 +89,12 @@ internal static class SkillWorld
             var actions = new ActionConfigArray();
             actions.items.Add(new ActionConfig { id = GiveSelfActionBuff, type = (int)ActionType.AddActionBuff, target_type = 1, param1 = SelfActionBuff });
             actions.items.Add(new ActionConfig { id = LateHit, type = 10, target_type = 2, param1 = 2, param5 = LateHitValue });
+            actions.items.Add(new ActionConfig { id = GiveSelfDash, type = (int)ActionType.AddMoveBuff, target_type = 1, param1 = Dash, param2 = 5000 });
             reader.PutRecord("ActionConfig", actions);
+
+            var moves = new MoveBuffConfigArray();
+            moves.items.Add(new MoveBuffConfig { id = Dash, speed = 1000, max_count = 1 });
+            reader.PutRecord("MoveBuffConfig", moves);
 
             var actionBuffs = new ActionBuffConfigArray();
             actionBuffs.items.Add(new ActionBuffConfig { id = SelfActionBuff, condition = (int)ConditionType.Attack, probability = 10000, max_count = 1 });
