@@ -105,4 +105,33 @@ public sealed class CastInterruptTests
         Assert.NotNull(dash);
         Assert.Equal(kept, !dash!.IsDead);
     }
+
+    [Theory]
+    [InlineData(60, true)]
+    [InlineData(66, false)]
+    public void An_interrupt_in_the_channel_ends_the_elements_the_cast_laid_and_one_after_it_leaves_them(int frame, bool ended)
+    {
+        UnitWorld world = SkillWorld.Create();
+        BattleHero hero = SkillWorld.Hero(world, Camp.Self, 10f, 10f, SkillWorld.ChannelZone);
+        SkillWorld.At(50);
+        Assert.True(hero.FireSkill(SkillWorld.ChannelZone, new Vect2(14f, 10f), Vect2.right, null));
+        BaseSkill cast = hero.Skills[0];
+        BaseElement? zone = null;
+        for (int f = 50; f <= frame; f++)
+        {
+            SkillWorld.At(f);
+            ActionFactory.Instance.Update();
+            if (f == frame)
+            {
+                hero.OnSkillInterrupt(null, false);
+            }
+            hero.UpdateSkills();
+            if (zone == null && cast.Actions.Count > 0)
+            {
+                zone = Assert.Single(cast.Actions[0].BattleElements);
+            }
+        }
+        Assert.Equal(new Vect2(14f, 10f), zone!.Position);
+        Assert.Equal(ended, zone.IsDead);
+    }
 }

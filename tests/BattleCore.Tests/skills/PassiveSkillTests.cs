@@ -204,4 +204,23 @@ public sealed class PassiveSkillTests
         PropertyBuff laid = Assert.Single(owner.PropertyBuffList, b => b.ID == SkillWorld.Stacking);
         Assert.Equal(7f, laid.Value);
     }
+
+    [Fact]
+    public void A_property_skill_element_rides_on_its_owner_and_ends_with_the_skill()
+    {
+        UnitWorld world = SkillWorld.Create();
+        BattleHero owner = SkillWorld.Hero(world, Camp.Self, 10f, 10f, 0);
+        owner.Direction = new Vect2(0f, 2f);
+        owner.ActivePropertySkill(SkillWorld.ZoneProperty, 0);
+        PropertySkill skill = owner.PropertySkills[SkillWorld.ZoneProperty];
+        BaseElement zone = skill.Element!;
+        Assert.Same(owner, zone.Source);
+        Assert.Equal((new Vect2(10f, 10f), new Vect2(0f, 1f)), (zone.Position, zone.Direction));
+        owner.Position = new Vect2(12f, 11f);
+        owner.UpdatePropertySkills();
+        Assert.Equal(new Vect2(12f, 11f), zone.Position);
+        owner.DeactivePropertySkill(SkillWorld.ZoneProperty);
+        Assert.True(zone.IsDead);
+        Assert.Null(skill.Element);
+    }
 }

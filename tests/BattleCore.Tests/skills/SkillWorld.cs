@@ -21,15 +21,18 @@ internal static class SkillWorld
     public const int Unbreakable = 1000601;
     public const int ChannelDash = 1000701;
     public const int CastDash = 1000801;
+    public const int ChannelZone = 1000901;
 
     // Actions released by the casts.
     public const int GiveSelfActionBuff = 1;
     public const int LateHit = 2;
     public const int GiveSelfDash = 3;
+    public const int LayZone = 4;
 
     // Buffs.
     public const int SelfActionBuff = 40;
     public const int Dash = 70;
+    public const int Zone = 80;
     public const int AttackUp = 50;
     public const int Stacking = 51;
     public const int OnHitBuff = 60;
@@ -42,6 +45,7 @@ internal static class SkillWorld
     public const int TargetProperty = 2000301;
     public const int HeroesProperty = 2000401;
     public const int EnemiesProperty = 2000501;
+    public const int ZoneProperty = 2000601;
     public const int OnHitSkill = 3000101;
     public const int TalentProbabilitySkill = 3000201;
     public const int TalentValueSkill = 3000301;
@@ -81,6 +85,7 @@ internal static class SkillWorld
             furies.Add(fixedCast);
             furies.Add(Fury(ChannelDash, SkillType.Channeling, 300, 200, 1000, 400, "0:" + GiveSelfDash));
             furies.Add(Fury(CastDash, SkillType.Casting, 300, 200, 1000, 400, "0:" + GiveSelfDash));
+            furies.Add(Fury(ChannelZone, SkillType.Channeling, 300, 200, 1000, 400, "0:" + LayZone));
             skills?.Invoke(furies);
             var skillRows = new BattleSkillConfigArray();
             skillRows.items.AddRange(furies);
@@ -90,7 +95,12 @@ internal static class SkillWorld
             actions.items.Add(new ActionConfig { id = GiveSelfActionBuff, type = (int)ActionType.AddActionBuff, target_type = 1, param1 = SelfActionBuff });
             actions.items.Add(new ActionConfig { id = LateHit, type = 10, target_type = 2, param1 = 2, param5 = LateHitValue });
             actions.items.Add(new ActionConfig { id = GiveSelfDash, type = (int)ActionType.AddMoveBuff, target_type = 1, param1 = Dash, param2 = 5000 });
+            actions.items.Add(new ActionConfig { id = LayZone, type = (int)ActionType.AddElement, param1 = Zone });
             reader.PutRecord("ActionConfig", actions);
+
+            var elements = new BattleElementConfigArray();
+            elements.items.Add(new BattleElementConfig { id = Zone, zone_type = (int)ZoneType.Circle, zone_param1 = 2000, last_time = 20000 });
+            reader.PutRecord("BattleElementConfig", elements);
 
             var moves = new MoveBuffConfigArray();
             moves.items.Add(new MoveBuffConfig { id = Dash, speed = 1000, max_count = 1 });
@@ -121,6 +131,7 @@ internal static class SkillWorld
             propertySkills.items.Add(new PropertySkillConfig { id = AlliesProperty, buff_id = Stacking, target_type = (int)TargetType.Allies });
             propertySkills.items.Add(new PropertySkillConfig { id = TargetProperty, buff_id = AttackUp, target_type = (int)TargetType.CurrentTarget });
             propertySkills.items.Add(new PropertySkillConfig { id = HeroesProperty, buff_id = AttackUp, target_type = (int)TargetType.AllMyHero });
+            propertySkills.items.Add(new PropertySkillConfig { id = ZoneProperty, element_id = Zone, target_type = (int)TargetType.Self });
             propertySkills.items.Add(new PropertySkillConfig { id = EnemiesProperty, buff_id = AttackUp, target_type = (int)TargetType.Enemies });
             reader.PutRecord("PropertySkillConfig", propertySkills);
 
