@@ -8,8 +8,9 @@ using Proto = QuelmireGame.Core.Battle;
 namespace QuelmireGame.BattleCore.Tests.Skills;
 
 /// <summary>
-/// A whole battle through the driver in which both camps' heroes cast their fury skills automatically,
-/// keep property buffs on their allies and carry a condition skill's action buff.
+/// A whole battle through the driver in which both camps' heroes cast their fury skills automatically
+/// (strikes that interrupt the weakest enemy hero, channelled heals that lay a damaging zone), keep
+/// property buffs on their allies and carry a condition skill's action buff.
 /// </summary>
 [Collection(BattleStaticsCollection.Name)]
 public sealed class SkillBattleTests
@@ -29,6 +30,9 @@ public sealed class SkillBattleTests
     private const int HitAgain = 2;
     private const int HealSelf = 3;
     private const int GiveArmor = 4;
+    private const int Stun = 5;
+    private const int LayZone = 6;
+    private const int Zone = 80;
     private const int AttackUp = 50;
     private const int ArmorUp = 51;
     private const int FollowUpBuff = 60;
@@ -62,14 +66,14 @@ public sealed class SkillBattleTests
         {
             id = StrikeWeakest * 100 + 1, type = (int)SkillType.Casting, power = 20, power_cd = 4000, frontswing_time = 300, cast_time = 200,
             backswing_time = 300, can_interrupt = true, input_param = (int)SkillInputType.SelectMinHpEnemyHero, range = 30000,
-            target_camp = (int)TargetCamp.Enemy, actions = "0:" + HitChosen + ";400:" + HitChosen,
+            target_camp = (int)TargetCamp.Enemy, actions = "0:" + HitChosen + "," + Stun + ";400:" + HitChosen,
         });
         skills.items.Add(new BattleSkillConfig
         {
             id = HealAtCrowd * 100 + 1, type = (int)SkillType.Channeling, power = 15, power_cd = 3000, frontswing_time = 200, cast_time = 100,
             continue_time = 600, backswing_time = 200, can_interrupt = true, input_param = (int)SkillInputType.Position, range = 12000,
             zone_type = (int)ZoneType.Circle, zone_param1 = 3000, target_camp = (int)TargetCamp.Enemy,
-            ai_condition = (int)SkillAICondition.EnemyInRange, actions = "0:" + HealSelf + "," + GiveArmor + ";300:" + HealSelf,
+            ai_condition = (int)SkillAICondition.EnemyInRange, actions = "0:" + HealSelf + "," + GiveArmor + "," + LayZone + ";300:" + HealSelf,
         });
         reader.PutRecord("BattleSkillConfig", skills);
 
@@ -78,7 +82,18 @@ public sealed class SkillBattleTests
         actions.items.Add(new ActionConfig { id = HitAgain, type = 10, target_type = 2, param1 = 2, param5 = 25 });
         actions.items.Add(new ActionConfig { id = HealSelf, type = 10, target_type = 1, param1 = 3, param5 = 60 });
         actions.items.Add(new ActionConfig { id = GiveArmor, type = (int)ActionType.AddPropertyBuff, target_type = 1, param1 = ArmorUp });
+        // The strike interrupts the chosen hero; a healer caught in its channel loses the zone it laid.
+        actions.items.Add(new ActionConfig { id = Stun, type = (int)ActionType.Interrupt, target_type = 2 });
+        actions.items.Add(new ActionConfig { id = LayZone, type = (int)ActionType.AddElement, param1 = Zone });
         reader.PutRecord("ActionConfig", actions);
+
+        var elements = new BattleElementConfigArray();
+        elements.items.Add(new BattleElementConfig
+        {
+            id = Zone, zone_type = (int)ZoneType.Circle, zone_param1 = 2500, last_time = 3000, time_gap = 1000,
+            target_camp = (int)TargetCamp.Enemy, actions = "0:" + HitAgain,
+        });
+        reader.PutRecord("BattleElementConfig", elements);
 
         var propertyBuffs = new PropertyBuffConfigArray();
         propertyBuffs.items.Add(new PropertyBuffConfig { id = AttackUp, max_count = 1, property_type = (int)PropertyType.Attack_Point, basic_value = 6 });
@@ -183,7 +198,7 @@ public sealed class SkillBattleTests
     }
 
     private sealed record Run(List<ulong> Hashes, List<ulong> UnitHashes, int Draws, EndState End, int Frames, int SelfCasts, int EnemyCasts, int FollowUps,
-        int RallyCopies, int GuardCopies);
+        int RallyCopies, int GuardCopies, int Interrupted);
 
     private static Run Play(int seed)
     {
@@ -204,7 +219,19 @@ public sealed class SkillBattleTests
         });
         // Alongside the fixture's snapshot hash: what the skills change on the units each frame.
         var unitHashes = new List<ulong>();
-        fixture.Listen(BattleEvent.BATTLE_EVENT_UPDATE_FRAME, _ => unitHashes.Add(HashUnits()));
+        int interrupted = 0;
+        fixture.Listen(BattleEvent.BATTLE_EVENT_UPDATE_FRAME, _ =>
+        {
+            unitHashes.Add(HashUnits());
+            foreach (BattleUnit unit in UnitFactory.Instance.AllUnits)
+            {
+                if (unit.IsHero && unit.Action.isValid && unit.Action.type == UnitActionType.SkillInterrupt
+                    && unit.Action.startFrame == BattleCore.Instance.Frame)
+                {
+                    interrupted++;
+                }
+            }
+        });
         core.Init(InputSerializer.Deserialize(SetUpBytes(seed)), BattleFixture.PlayerUid, false, true);
         core.m_isAutoBattle = true;
         var followUps = new List<ActionBuff>();
@@ -236,7 +263,7 @@ public sealed class SkillBattleTests
         }
         core.m_isAutoBattle = false;
         return new Run(new List<ulong>(fixture.FrameHashes), unitHashes, RandomUtils.Idx, core.CheckAndGetBattleEndState(), frames, selfCasts, enemyCasts,
-            released, rally, guard);
+            released, rally, guard, interrupted);
     }
 
     private static ulong HashUnits()
@@ -277,6 +304,7 @@ public sealed class SkillBattleTests
         Assert.True(first.End == EndState.Win || first.End == EndState.Lose, "ended by " + first.End + " after " + first.Frames + " frames");
         Assert.True(first.SelfCasts > 0 && first.EnemyCasts > 0, "casts: " + first.SelfCasts + " / " + first.EnemyCasts);
         Assert.True(first.FollowUps > 0, "no follow-up hit released");
+        Assert.True(first.Interrupted > 0, "no cast was interrupted");
         // Two strikers rally their whole camp (every unit but none of the other side), two healers guard themselves.
         Assert.Equal((36, 2), (first.RallyCopies, first.GuardCopies));
         Run second = Play(33);
