@@ -346,4 +346,25 @@ public sealed class AutoCastTests
         AutoSkillManager.Instance.GetRecommendSkillPosition(999, out x, out y);
         Assert.Equal((-9999f, -9999f), (x, y));
     }
+
+    [Fact]
+    public void Heroes_whose_skills_wait_for_a_target_cost_the_caster_no_allocation_per_frame()
+    {
+        UnitWorld world = World();
+        // The healer is the first of the lowest own heroes (all are whole), so it would select itself.
+        Hero(world, Camp.Enemy, 30f, 18f, HealMate);
+        Hero(world, Camp.Enemy, 30f, 10f, NearOnly);
+        Hero(world, Camp.Enemy, 30f, 14f, AimCircle);
+        Hero(world, Camp.Self, 2f, 10f);
+        world.BuildTrees();
+        AutoSkillManager auto = AutoSkillManager.Instance;
+        auto.Update();
+        long before = System.GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            auto.Update();
+        }
+        Assert.Equal(0, System.GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.All(auto.EnemyHeros, h => Assert.Empty(h.Skills));
+    }
 }
