@@ -21,7 +21,7 @@ public sealed partial class AutoSkillManager : Singleton<AutoSkillManager>
 
     public bool IsAutoBattle { get => m_isAutoBattle; set => m_isAutoBattle = value; }
 
-    /// <summary>Set when the player brings the enemy dragon in; then this class leaves it waiting.</summary>
+    /// <summary>While set, this class leaves the enemy dragon waiting: whoever set it brings the dragon in.</summary>
     public bool ControlEnemyDragon { get => m_controlEnemyDragon; set => m_controlEnemyDragon = value; }
 
     public Dragon? SelfDragon => m_selfDragon;
