@@ -96,4 +96,35 @@ public sealed class CanvasModeTests
         UiSystem.For(t.Host).Rebuild();
         Assert.Equal(new[] { "overlay fill", "camera fill" }, Drawn(t.Host));
     }
+    /// <summary>Asks for the frame's draw list early, as the pointer raycast does during input.</summary>
+    private sealed class EarlyReader : Component
+    {
+        protected override void Update() => _ = UiSystem.For(EngineHost.RequireCurrent()).DrawList;
+    }
+
+    /// <summary>Moves an element late in the frame, as follow widgets and scripts do.</summary>
+    private sealed class LateMover : Component
+    {
+        public RectTransform? target;
+
+        protected override void LateUpdate() => target!.anchoredPosition += new Vector2(10, 0);
+    }
+
+    [Fact]
+    public void The_canvases_draw_the_layout_the_frame_left_even_after_an_early_request()
+    {
+        using var t = new TestHost();
+        t.Host.SetScreenSize(800, 600);
+        var (_, fill) = CanvasWithFill("overlay", RenderMode.ScreenSpaceOverlay);
+        var rt = fill.rectTransform;
+        rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 0.5f);
+        rt.sizeDelta = new Vector2(100, 100);
+        new SceneObject("reader").AddComponent<EarlyReader>();
+        new SceneObject("mover").AddComponent<LateMover>().target = rt;
+        t.Step(3);
+
+        // Three frames, three moves of 10: the list shows the last one too.
+        var list = UiSystem.For(t.Host).DrawList;
+        Assert.Equal(350f + 30f, list[0].ScreenRect.x);
+    }
 }
