@@ -9,6 +9,14 @@ public sealed partial class Dragon
     /// <summary>The configuration's skill type of a dragon that hovers while it casts.</summary>
     private const int HOVERING_SKILL_TYPE = 1;
 
+    // One event object per kind and one request object for every action, filled anew each time:
+    // listeners and the action factory read them only while they are being handed over.
+    private static readonly BattleEvent s_startSkillEvent = new(BattleEvent.BATTLE_EVENT_DRAGON_START_SKILL, null);
+    private static readonly BattleEvent s_addEffectsEvent = new(BattleEvent.BATTLE_EVENT_DRAGON_ADD_EFFECTS, null);
+    private static readonly BattleEvent s_skillEndEvent = new(BattleEvent.BATTLE_EVENT_DRAGON_SKILL_END, null);
+    private static readonly BattleEvent s_disappearEvent = new(BattleEvent.BATTLE_EVENT_DRAGON_DISAPPEAR, null);
+    private static readonly ActionParam s_actionParam = new();
+
     public void Update()
     {
         if (!NeedSendToPlayer)
@@ -42,7 +50,7 @@ public sealed partial class Dragon
         {
             if (!m_isSkillActionEnded)
             {
-                BattleEventDispatcher.Instance.Dispatch(new BattleEvent(BattleEvent.BATTLE_EVENT_DRAGON_SKILL_END, ID));
+                Raise(s_skillEndEvent, BoxedInts.Get(ID));
                 m_isSkillActionEnded = true;
             }
             MoveForward();
@@ -50,7 +58,7 @@ public sealed partial class Dragon
         else
         {
             NeedSendToPlayer = false;
-            BattleEventDispatcher.Instance.Dispatch(new BattleEvent(BattleEvent.BATTLE_EVENT_DRAGON_DISAPPEAR, ID));
+            Raise(s_disappearEvent, BoxedInts.Get(ID));
         }
     }
 
@@ -66,7 +74,7 @@ public sealed partial class Dragon
         {
             return;
         }
-        BattleEventDispatcher.Instance.Dispatch(new BattleEvent(BattleEvent.BATTLE_EVENT_DRAGON_START_SKILL, ID));
+        Raise(s_startSkillEvent, BoxedInts.Get(ID));
         m_isSkillActionStarted = true;
     }
 
@@ -93,23 +101,33 @@ public sealed partial class Dragon
             int[] ids = entry.Value;
             for (int i = 0; i < ids.Length; i++)
             {
-                var param = new ActionParam
-                {
-                    target = null,
-                    source = source,
-                    delay = entry.Key,
-                    cid = ids[i],
-                    position = m_skillPos,
-                    direction = Direction,
-                    realSourceID = -1,
-                    isFromPositiveSkill = true,
-                    damageEnhanceFactor = m_enhanceFactor,
-                };
+                ActionParam param = s_actionParam;
+                param.cid = ids[i];
+                param.delay = entry.Key;
+                param.source = source;
+                param.target = null;
+                param.position = m_skillPos;
+                param.direction = Direction;
+                param.realSourceID = -1;
+                param.path = null;
+                param.isNormalAttack = false;
+                param.damage = default;
+                param.isFromPositiveSkill = true;
+                param.isFromElement = false;
+                param.damageEnhanceFactor = m_enhanceFactor;
                 actions.CreateAction(param, 0);
+                param.source = null;
             }
         }
         m_isReleased = true;
-        BattleEventDispatcher.Instance.Dispatch(new BattleEvent(BattleEvent.BATTLE_EVENT_DRAGON_ADD_EFFECTS, m_config));
+        Raise(s_addEffectsEvent, m_config);
+    }
+
+    private static void Raise(BattleEvent evt, object data)
+    {
+        evt.Rebind(data);
+        BattleEventDispatcher.Instance.Dispatch(evt);
+        evt.Rebind(null);
     }
 
     public void AddStateHash(BattleStateHasher hasher)
