@@ -102,6 +102,8 @@ internal static partial class BenchConfig
     {
         var soldiers = new SoldierConfigArray();
         soldiers.items.Add(Soldier(Spear, unitType: 1, armyType: 1, melee: true, range: 600, hp: 900, attack: 30, speed: 4000));
+        // The first level of the spear line, which summons without technology take.
+        soldiers.items.Add(Soldier(Spear - Spear % 100 + 1, unitType: 1, armyType: 1, melee: true, range: 600, hp: 700, attack: 25, speed: 4000));
         SoldierConfig bow = Soldier(Bow, unitType: 3, armyType: 5, melee: false, range: 9000, hp: 600, attack: 25, speed: 3000);
         bow.bullet_id = Arrow;
         soldiers.items.Add(bow);
@@ -132,7 +134,7 @@ internal static partial class BenchConfig
     {
         var hero = new HeroConfig
         {
-            id = id, name = "Hero" + id, is_melee = melee, bullet_id = bullet, attack_range = range, radius = 800, walk_speed = 3_000_000,
+            id = id, name = "Hero" + id, is_melee = melee, bullet_id = bullet, attack_range = range, radius = 800, walk_speed = 3000,
             hp = 30000, attack = 120, armor = 40, hit = 9500, crit = 1500, block_chance = 1000, gap = 1000, frontswing = 300, backswing = 300,
             target_number = 1, attack_speed = 1000, power = 5, recover = 7,
         };

@@ -51,7 +51,7 @@ public sealed class DragonFightTests
         var heroes = new List<BattleTeamInfo>();
         for (int i = 0; i < count; i++)
         {
-            var property = new PropertyInfo { isValid = true, hp = 5000, attack = 10, hit = 10000, walk_speed = 3_000_000 };
+            var property = new PropertyInfo { isValid = true, hp = 5000, attack = 10, hit = 10000, walk_speed = 3000 };
             heroes.Add(new BattleTeamInfo { HeroInfo = new BattleHeroInfo { HeroUID = 900 + i, HeroCID = 1, Level = 5, PropertyInfo = property } });
         }
         return heroes;
