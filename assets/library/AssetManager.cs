@@ -7,10 +7,10 @@ using QuelmireGames.Engine.Addressables;
 namespace QuelmireGames.Assets;
 
 /// <summary>
-/// The asset library's front door for instances: callers name a template by key and later give the instance
-/// back by the object alone. The facade records every instance it handed out with its key and its scene, hands
-/// the work to the addressable front end (whose instance provider pools what comes back), and releases the
-/// instances of a scene when that scene is unloaded.
+/// The asset library's front door: callers name an asset or a template by key and later give the asset or the
+/// instance back by the object alone. The facade records what it handed out (assets with a count, instances
+/// with their key and their scene), hands the work to the addressable service (whose instance provider pools
+/// what comes back), and releases the instances of a scene when that scene is unloaded.
 /// </summary>
 public static partial class AssetManager
 {
@@ -237,6 +237,7 @@ public static partial class AssetManager
             s_Scenes.sceneUnloaded -= ReleaseScene;
         }
 
+        s_AssetToLocationMap.Clear();
         s_InstanceToLocationMap.Clear();
         s_InstanceToScene.Clear();
         s_SceneToInstances.Clear();
