@@ -23,13 +23,7 @@ public sealed class AssetReferenceTests
         host.AddBundle(catalog, host.RuntimePath, "units", bytes);
         catalog.Add(new object[] { Hash128.Parse(SoldierGuid) }, "Soldier", AssetHost.SyncAsset, "units.bundle", resourceType: typeof(SceneObject));
         catalog.Add(new object[] { Hash128.Parse(MottoGuid) }, "Motto", AssetHost.SyncAsset, "units.bundle", resourceType: typeof(TextAsset));
-        host.WriteCatalog(catalog, host.RuntimePath, "1.0.0.0");
-        var init = AddressableManager.InitializeAsync();
-        host.StepUntil(() => init.IsDone);
-        var provider = new PooledInstanceProvider();
-        provider.Initialize("pool", string.Empty);
-        AddressableService.InstanceProvider = provider;
-        return provider;
+        return host.StartPooled(catalog);
     }
 
     [Fact]
