@@ -83,7 +83,7 @@ public partial class BattleUnit
     protected bool m_hasReturnedToPool;
     // Room for a few buffs from the start, so the first stagger of a unit in battle allocates nothing.
     public readonly List<PropertyBuff> PropertyBuffList = new(4);
-    protected Dictionary<PropertyType, List<PropertyBuff>> m_propertyBuffDic;
+    protected PropertyBuffsByType m_propertyBuffDic;
     protected int m_lastPriestSkillTime;
     protected int m_priestSkillCDTime;
     protected readonly List<IntervalBuff> m_intervalBuffList = new();
@@ -191,7 +191,7 @@ public partial class BattleUnit
     protected int m_notStuckInFixedFieldValueFrames;
 
     private static readonly List<BattleUnit> s_tempUnits = new(128);
-    private static readonly ObjectPool<Dictionary<PropertyType, List<PropertyBuff>>> s_buffDicPool = new(256);
+    private static readonly ObjectPool<PropertyBuffsByType> s_buffDicPool = new(256);
     private static readonly HashSet<ActionBuff> s_triggeredBuffs = new();
     private static readonly HashSet<BattleUnit> s_markColliders = new(BattleUnitComparer.Instance);
 
@@ -200,7 +200,7 @@ public partial class BattleUnit
     /// the returned unit reads base values and never reaches the buffs of the unit that took its
     /// dictionary over.
     /// </summary>
-    private static readonly Dictionary<PropertyType, List<PropertyBuff>> s_returnedBuffDic = CreateEmptyBuffDic();
+    private static readonly PropertyBuffsByType s_returnedBuffDic = CreateEmptyBuffDic();
 
     public BattleUnit(Camp camp, int cid)
     {
@@ -273,9 +273,9 @@ public partial class BattleUnit
         }
     }
 
-    private static Dictionary<PropertyType, List<PropertyBuff>> CreateEmptyBuffDic()
+    private static PropertyBuffsByType CreateEmptyBuffDic()
     {
-        var dic = new Dictionary<PropertyType, List<PropertyBuff>>();
+        var dic = new PropertyBuffsByType();
         foreach (PropertyType type in Const.PropertyTypeValues)
         {
             dic[type] = new List<PropertyBuff>(0);
