@@ -242,7 +242,7 @@ public partial class BattleUnit
 
     public PropertyBuff? GetValidPropertyBuff(PropertyType type)
     {
-        if (!m_propertyBuffDic.TryGetValue(type, out List<PropertyBuff>? list))
+        if (PropertyBuffList.Count == 0 || !m_propertyBuffDic.TryGetValue(type, out List<PropertyBuff>? list))
         {
             return null;
         }

@@ -37,7 +37,9 @@ public partial class BattleUnit
     private float CombineBuffs(float start, PropertyType type, bool countOldBuff)
     {
         float v = start;
-        if (!m_propertyBuffDic.TryGetValue(type, out List<PropertyBuff>? list))
+        // Every list of the table holds only buffs that are also in PropertyBuffList, so a unit
+        // without property buffs (most of them, most of the time) skips the lookup.
+        if (PropertyBuffList.Count == 0 || !m_propertyBuffDic.TryGetValue(type, out List<PropertyBuff>? list))
         {
             return v;
         }

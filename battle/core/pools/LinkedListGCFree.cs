@@ -6,12 +6,14 @@ namespace QuelmireGame.BattleCore;
 /// </summary>
 public sealed class LinkedListGCFree<T>
 {
-    private readonly ObjectPool<LinkedListNode<T>> m_pool;
+    // Only this list's own nodes come back to it, so a plain free list does without the pool's
+    // handed-out bookkeeping (two hash-set operations per node on a per-frame path).
+    private readonly System.Collections.Generic.Stack<LinkedListNode<T>> m_free;
     private LinkedListNode<T>? m_head;
 
     public LinkedListGCFree(int capacity)
     {
-        m_pool = new ObjectPool<LinkedListNode<T>>(capacity);
+        m_free = new System.Collections.Generic.Stack<LinkedListNode<T>>(capacity);
         Count = 0;
         m_head = null;
     }
@@ -24,7 +26,7 @@ public sealed class LinkedListGCFree<T>
 
     public void AddLast(T value)
     {
-        LinkedListNode<T> node = m_pool.GetObject();
+        LinkedListNode<T> node = m_free.Count > 0 ? m_free.Pop() : new LinkedListNode<T>();
         node.Init(value);
         if (m_head == null)
         {
@@ -62,7 +64,7 @@ public sealed class LinkedListGCFree<T>
             last.Next = next;
             m_head = next;
         }
-        m_pool.ReturnObject(head);
+        m_free.Push(head);
         Count--;
     }
 }
