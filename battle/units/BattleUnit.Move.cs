@@ -128,15 +128,7 @@ public partial class BattleUnit
 
     public bool IsInRepeatHardCollisionMode(int curHardColliderID)
     {
-        int count = 0;
-        LinkedListNode<int>? node = m_historyHardColliderIDs.Head;
-        for (int i = 0; i < m_historyHardColliderIDs.Count && node != null; i++, node = node.Next)
-        {
-            if (node.Value == curHardColliderID)
-            {
-                count++;
-            }
-        }
+        int count = m_historyHardColliderIDs.CountOf(curHardColliderID);
         return count > 2 && count < m_historyHardColliderIDs.Count;
     }
 

@@ -182,7 +182,7 @@ public partial class BattleUnit
     // Room for a crowd: a list that grows while a unit is pressed in a melee allocates inside the frame.
     protected readonly List<BattleUnit> m_hardCollidersNow = new(16);
     protected readonly List<BattleUnit> m_hardCollidersFuture = new(16);
-    protected readonly LinkedListGCFree<int> m_historyHardColliderIDs = new(10);
+    protected readonly ColliderIdHistory m_historyHardColliderIDs = new(10);
     protected int m_hardColliderID = -1;
     protected bool m_isInRepeatedCollision;
     protected bool m_willReduceMoveSpeedForNearTarget;

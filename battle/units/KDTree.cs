@@ -22,8 +22,6 @@ public sealed class KDTree<T> where T : BattleUnit
     private int[] m_temps = new int[CAPACITY];
     private KDNode? m_root;
     private readonly Stack<KDNode> m_stack = new(32);
-    private readonly XYComparer m_XYComparer = new();
-    private readonly YXComparer m_YXComparer = new();
 
     public KDNode? Root => m_root;
 
@@ -56,15 +54,16 @@ public sealed class KDTree<T> where T : BattleUnit
                 m_largeUnits.Add(member);
             }
         }
-        m_XYComparer.SetPoints(m_points);
-        m_YXComparer.SetPoints(m_points);
-        SortIndexes(m_indexsX, n, m_XYComparer);
-        SortIndexes(m_indexsY, n, m_YXComparer);
+        SortIndexes(m_indexsX, n, new XYOrder(m_points));
+        SortIndexes(m_indexsY, n, new YXOrder(m_points));
         m_root = Build(0, n - 1, 0, m_temps);
     }
 
-    /// <summary>Stable bottom-up merge sort through the scratch array: no allocation, one fixed order for ties.</summary>
-    private void SortIndexes(int[] keys, int n, IComparer<int> comparer)
+    /// <summary>
+    /// Stable bottom-up merge sort through the scratch array: no allocation, one fixed order for ties.
+    /// The order is a struct so that each axis gets its own compiled loop with the comparison inlined.
+    /// </summary>
+    private void SortIndexes<TOrder>(int[] keys, int n, TOrder comparer) where TOrder : struct, IComparer<int>
     {
         int[] src = keys;
         int[] dst = m_temps;
@@ -98,8 +97,6 @@ public sealed class KDTree<T> where T : BattleUnit
         }
     }
 
-    private IComparer<int> ComparerOf(int axis) => axis == 0 ? m_XYComparer : m_YXComparer;
-
     private static KDNode Node() => StaticObjectPool<KDNode>.GetOne();
 
     private KDNode? Build(int start, int end, int depth, int[] temp)
@@ -130,13 +127,12 @@ public sealed class KDTree<T> where T : BattleUnit
         int p = m_indexsX[m];
         KDNode parent = Node();
         System.Array.Copy(m_indexsX, start, temp, start, end - start + 1);
-        IComparer<int> comparer = ComparerOf(axis);
         int low = start - 1;
         int high = m;
         for (int i = start; i <= end; i++)
         {
             int q = m_indexsY[i];
-            int cmp = comparer.Compare(q, p);
+            int cmp = axis == 0 ? XYComparer.Compare(m_points, q, p) : YXComparer.Compare(m_points, q, p);
             if (cmp < 0)
             {
                 m_indexsX[++low] = q;
@@ -273,10 +269,12 @@ public sealed class XYComparer : IComparer<int>
 
     public void SetPoints(Vect2[] points) => m_points = points;
 
-    public int Compare(int a, int b)
+    public int Compare(int a, int b) => Compare(m_points, a, b);
+
+    public static int Compare(Vect2[] points, int a, int b)
     {
-        Vect2 p = m_points[a];
-        Vect2 q = m_points[b];
+        Vect2 p = points[a];
+        Vect2 q = points[b];
         if (p.x > q.x) return 1;
         if (p.x < q.x) return -1;
         if (p.y > q.y) return 1;
@@ -292,14 +290,28 @@ public sealed class YXComparer : IComparer<int>
 
     public void SetPoints(Vect2[] points) => m_points = points;
 
-    public int Compare(int a, int b)
+    public int Compare(int a, int b) => Compare(m_points, a, b);
+
+    public static int Compare(Vect2[] points, int a, int b)
     {
-        Vect2 p = m_points[a];
-        Vect2 q = m_points[b];
+        Vect2 p = points[a];
+        Vect2 q = points[b];
         if (p.y > q.y) return 1;
         if (p.y < q.y) return -1;
         if (p.x > q.x) return 1;
         if (p.x < q.x) return -1;
         return 0;
     }
+}
+
+/// <summary>The x-then-y order over the points of one build, as a struct for the sort.</summary>
+internal readonly struct XYOrder(Vect2[] points) : IComparer<int>
+{
+    public int Compare(int a, int b) => XYComparer.Compare(points, a, b);
+}
+
+/// <summary>The y-then-x order over the points of one build, as a struct for the sort.</summary>
+internal readonly struct YXOrder(Vect2[] points) : IComparer<int>
+{
+    public int Compare(int a, int b) => YXComparer.Compare(points, a, b);
 }
