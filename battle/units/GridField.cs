@@ -74,13 +74,10 @@ public class GridField
 
     protected void ResetField()
     {
-        for (int x = 0; x < m_rows; x++)
-        {
-            for (int y = 0; y < m_cols; y++)
-            {
-                m_field[x, y] = -1;
-            }
-        }
+        // The whole map, every few frames: one fill over the array's storage rather than a 2-D index per cell.
+        System.Runtime.InteropServices.MemoryMarshal.CreateSpan(
+            ref System.Runtime.CompilerServices.Unsafe.As<byte, int>(ref System.Runtime.InteropServices.MemoryMarshal.GetArrayDataReference(m_field)),
+            m_field.Length).Fill(-1);
         m_level.Clear();
     }
 
