@@ -14,19 +14,27 @@ public partial class BattleUnit
     /// (v + 1) × base, v walking the percent buffs of the type in list order (Max, Min or sum). A
     /// base of 0 stays 0 without looking at a buff.
     /// </summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public float GetPropertyWithBuffPercent(float baseValue, PropertyType percentType, bool countOldBuff)
     {
         if (baseValue == 0f)
         {
             return 0f;
         }
+        // Without buffs the walk gives (0 + 1) × base, which is the base itself; stats are read per
+        // neighbour in the collision queries, so this path stays inline.
+        if (PropertyBuffList.Count == 0)
+        {
+            return baseValue;
+        }
         return (CombineBuffs(0f, percentType, countOldBuff) + 1f) * baseValue;
     }
 
     /// <summary>The same walk over the point buffs, starting from the base itself.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public float GetPropertyWithBuffPoint(float baseValue, PropertyType pointType, bool countOldBuff)
     {
-        return CombineBuffs(baseValue, pointType, countOldBuff);
+        return PropertyBuffList.Count == 0 ? baseValue : CombineBuffs(baseValue, pointType, countOldBuff);
     }
 
     public float GetPropertyWithBuff(float baseValue, PropertyType percentType, PropertyType pointType, bool countOldBuff)
