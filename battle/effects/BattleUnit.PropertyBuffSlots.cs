@@ -256,7 +256,8 @@ public partial class BattleUnit
         return null;
     }
 
-    public bool HasValidPropertyBuff(PropertyType type) => GetValidPropertyBuff(type) != null;
+    // Asked for every neighbour in the collision step (ignore-collision, disabled states): stays inline for a unit without buffs.
+    public bool HasValidPropertyBuff(PropertyType type) => PropertyBuffList.Count != 0 && GetValidPropertyBuff(type) != null;
 
     public bool HasValidPropertyBuff(int buffID)
     {
