@@ -3,6 +3,7 @@
 local json = require("rapidjson")
 local Greeting = require("game.Greeting")
 local LandMap = require("game.LandMap")
+local DemoBattle = require("game.DemoBattle")
 
 Event = {}
 LoopManager = {}
@@ -10,6 +11,18 @@ LoopManager = {}
 local frames = 0
 
 function Event.Dispatch(message, ...)
+  -- The battle's messages: the frame summary arrives every battle frame and is not logged.
+  if message == "BATTLE_UI_UPDATE" or message == "REMOVE_ALL_TIPS" then
+    return
+  end
+  if message == "ON_BATTLE_END" then
+    DemoBattle.OnBattleEnd((...))
+  elseif message == "ON_INTERNAL_ENTER_SCENE" and (...) == "Battle" then
+    -- The city's red block leads here: set the battle up and show it.
+    DemoBattle.Start()
+  elseif message == "ON_EXIT_SCENE" and (...) == "Battle" then
+    DemoBattle.Leave()
+  end
   local parts = {}
   for i = 1, select("#", ...) do
     parts[i] = tostring((select(i, ...)))
@@ -19,6 +32,7 @@ end
 
 function LoopManager.Update()
   frames = frames + 1
+  DemoBattle.Update()
   if frames == 1 or frames % 60 == 0 then
     LuaLogger.Log("[Lua] LoopManager.Update tick " .. frames)
   end
@@ -39,8 +53,17 @@ end
 
 function DemoPanel.OnStartClick(self, button)
   LuaLogger.Log("[Lua] start clicked")
-  if DemoBattle and DemoBattle.Start() then
+  if BattleCore and DemoBattle.Start() then
     self.status.InstancedObj:Close()
+  end
+end
+
+-- The panel comes back when a battle ends: its button fights the battle again.
+local onBattleEnd = DemoBattle.OnBattleEnd
+function DemoBattle.OnBattleEnd(info)
+  onBattleEnd(info)
+  if DemoPanel.status then
+    DemoPanel.status:Open()
   end
 end
 
@@ -48,6 +71,12 @@ if Panel and UIManager then
   DemoPanel.status = Panel.Create(DemoPanel, "ui", "DemoPanel")
   if DemoPanel.status then
     DemoPanel.status:Open()
+  end
+end
+
+if DemoBattleScene and DemoBattleScene.requested then
+  if DemoBattle.Start() and DemoPanel.status then
+    DemoPanel.status.InstancedObj:Close()
   end
 end
 

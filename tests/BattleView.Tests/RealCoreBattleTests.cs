@@ -1,0 +1,92 @@
+using System;
+using QuelmireGame.BattleCore;
+
+namespace QuelmireGame.BattleView.Tests;
+
+/// <summary>The battle world over the real battle core, set up from server bytes on the demo pack's tables.</summary>
+[Collection(BattleCollection.Name)]
+public sealed class RealCoreBattleTests
+{
+    private static readonly (int, int, int, int)[] Army =
+    {
+        (1001, 2001, 20, 1), (1002, 2002, 20, 4), (1001, 2001, 20, 7), (1002, 2002, 20, 10),
+    };
+
+    private static BattleHost SetUp(int seed = 20261227)
+    {
+        DemoConfigs.InstallFreshCore();
+        var report = InputSerializer.Deserialize(DemoConfigs.PvEBytes(seed, Army));
+        BattleCore.BattleCore.Instance.Init(report, DemoConfigs.PlayerUid, false, true);
+        return new BattleHost(driver: CoreDriver.Default);
+    }
+
+    [Fact]
+    public void The_demo_battle_runs_on_the_core_from_deployment_to_its_result()
+    {
+        using var b = SetUp();
+        b.Step(0.02, 10);
+        var core = BattleCore.BattleCore.Instance;
+        Assert.Equal(0, core.Frame);
+        Console.WriteLine($"heroes {b.World.Heros.Count} soldiers {b.World.Soldiers.Count} buildings {b.World.Buildings.Count} bars {b.World.TeamHpBars.Count} units {UnitFactory.Instance.AllUnits.Count} teams {TeamFactory.Instance.AllTeams.Count}");
+        Assert.Equal(6, b.World.Heros.Count);
+        Assert.True(b.World.Soldiers.Count > 100, $"{b.World.Soldiers.Count} soldiers deployed");
+        Assert.Single(b.World.Buildings);
+
+        b.World.StartBattle();
+        b.World.SetRatio(2);
+        b.Step(0.02, 20);
+        // Seven troop teams; the tower's team has no soldiers' hit points and gets no bar.
+        Assert.Equal(7, b.World.TeamHpBars.Count);
+        var frames = 0;
+        while (!b.World.IsBattleEnd && frames++ < 20000)
+        {
+            b.Step(0.02);
+        }
+
+        Assert.True(b.World.IsBattleEnd, $"no end after {frames} rendered frames, core frame {core.Frame}");
+        Assert.Single(b.Messages.FindAll(m => m == BattleScriptMessages.ON_BATTLE_END));
+        Assert.Equal(0, CharData.pool.InUseCount);
+        Assert.Equal(0, FrameData.pool.InUseCount);
+        Console.WriteLine($"heroes {b.World.Heros.Count} soldiers {b.World.Soldiers.Count} self {core.SelfTotalDead} enemy {core.EnemyTotalDead}");
+        Console.WriteLine($"ended {core.EndState} at core frame {core.Frame} after {frames} rendered frames");
+    }
+
+    [Fact]
+    public void Restarting_a_battle_set_up_from_server_bytes_deploys_both_armies_again_and_fights_to_the_same_result()
+    {
+        using var b = SetUp();
+        var core = BattleCore.BattleCore.Instance;
+        b.Step(0.02);
+        var heroes = b.World.Heros.Count;
+        var soldiers = b.World.Soldiers.Count;
+        b.World.StartBattle();
+        b.World.SetRatio(2);
+        var frames = 0;
+        while (!b.World.IsBattleEnd && frames++ < 20000)
+        {
+            b.Step(0.02);
+        }
+
+        var firstEnd = core.EndState;
+        var firstFrame = core.Frame;
+        b.World.Restart();
+        b.Step(0.02, 3);
+        Assert.False(b.World.IsBattleEnd);
+        Assert.Equal(0, core.Frame);
+        Assert.Equal(heroes, b.World.Heros.Count);
+        Assert.Equal(soldiers, b.World.Soldiers.Count);
+        Assert.Equal(4, TeamFactory.Instance.SelfTeams.Count);
+
+        b.World.StartBattle();
+        b.World.SetRatio(2);
+        frames = 0;
+        while (!b.World.IsBattleEnd && frames++ < 20000)
+        {
+            b.Step(0.02);
+        }
+
+        // The same seed and set-up: the same battle.
+        Assert.Equal(firstEnd, core.EndState);
+        Assert.Equal(firstFrame, core.Frame);
+    }
+}
