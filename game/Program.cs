@@ -24,6 +24,10 @@ public static class Program
             {
                 screenshot = args[i + 1];
             }
+            else if (args[i] == "--measure")
+            {
+                BattleDemoHud.MeasureFromCoreFrame = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
+            }
         }
 
         var settings = new EngineSettings

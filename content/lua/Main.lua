@@ -10,9 +10,17 @@ LoopManager = {}
 
 local frames = 0
 
+local QUIET_MESSAGES = {
+  BATTLE_UI_UPDATE = true,
+  REMOVE_ALL_TIPS = true,
+  SHOW_BATTLE_TIP = true,
+  SHOW_BATTLE_TIP_WITH_UI_FOLLOW = true,
+}
+
 function Event.Dispatch(message, ...)
-  -- The battle's messages: the frame summary arrives every battle frame and is not logged.
-  if message == "BATTLE_UI_UPDATE" or message == "REMOVE_ALL_TIPS" then
+  -- The battle's running messages (the frame summary every battle frame, the tips) are not logged: a log line
+  -- makes host strings, and a running battle allocates nothing.
+  if QUIET_MESSAGES[message] then
     return
   end
   if message == "ON_BATTLE_END" then
@@ -33,7 +41,8 @@ end
 function LoopManager.Update()
   frames = frames + 1
   DemoBattle.Update()
-  if frames == 1 or frames % 60 == 0 then
+  -- Quiet while a battle is fought: a log line makes a host string, and the battle's frames allocate nothing.
+  if (frames == 1 or frames % 60 == 0) and DemoBattle.State() ~= "fighting" then
     LuaLogger.Log("[Lua] LoopManager.Update tick " .. frames)
   end
 end

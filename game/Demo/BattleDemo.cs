@@ -1,3 +1,4 @@
+using System;
 using System.Globalization;
 using System.Numerics;
 using QuelmireGame.BattleCore;
@@ -13,7 +14,7 @@ namespace QuelmireGame;
 /// </summary>
 public static class BattleDemo
 {
-    /// <summary>Builds the battle scene; the battle world drives the core's single instance.</summary>
+    /// <summary>Builds the battle scene; the battle world drives <see cref="BattleWorld.DriverForNextWorld"/>, the core's single instance.</summary>
     public static BattleWorld Create(bool withHud = true)
     {
         PlaceholderArt.Install();
@@ -25,7 +26,6 @@ public static class BattleDemo
         cam.transform.position = new Vector3(0, 42, -46);
         cam.transform.LookAt(new Vector3(0, 0, 2));
 
-        BattleWorld.DriverForNextWorld = CoreDriver.Default;
         var root = new SceneObject("BattleWorld");
         var world = root.AddComponent<BattleWorld>();
         if (withHud)
@@ -42,12 +42,23 @@ public sealed class BattleDemoHud : Component
 {
     private readonly GUIStyle _style = new() { fontSize = 20 };
     private readonly GUIStyle _big = new() { fontSize = 48 };
-    // Numbers are drawn from strings made once per value, so a steady battle draws its counters without allocating.
-    private readonly string?[] _numbers = new string?[4096];
-    private readonly string?[] _tenths = new string?[4096];
+    private const float DigitWidth = 11f;
+    private static readonly string[] Digits = { "0", "1", "2", "3", "4", "5", "6", "7", "8", "9" };
     private float _frameMs;
 
     public static BattleDemoHud? Current { get; private set; }
+
+    /// <summary>When set (`--measure`), 1,000 rendered frames of the fight are measured from this core frame on.</summary>
+    public static int? MeasureFromCoreFrame { get; set; }
+
+    /// <summary>The measurement's line once it is done.</summary>
+    public static string? Measurement { get; private set; }
+
+    private const int MeasuredFrames = 1000;
+    private int _measured = -1;
+    private long _allocatedBefore;
+    private double _frameSeconds;
+    private float _maxFrameMs;
 
     public string Result { get; set; } = string.Empty;
 
@@ -73,6 +84,39 @@ public sealed class BattleDemoHud : Component
         }
 
         _frameMs += (Time.unscaledDeltaTime * 1000f - _frameMs) * 0.05f;
+        Measure(world);
+    }
+
+    /// <summary>Frame times and the bytes allocated on this thread over the measured frames, printed at the end.</summary>
+    private void Measure(BattleWorld world)
+    {
+        if (MeasureFromCoreFrame is not { } from || _measured >= MeasuredFrames)
+        {
+            return;
+        }
+
+        if (_measured < 0)
+        {
+            if (!world.Core.IsBattleStarted || world.Core.Frame < from)
+            {
+                return;
+            }
+
+            _measured = 0;
+            _allocatedBefore = System.GC.GetAllocatedBytesForCurrentThread();
+            return;
+        }
+
+        var ms = Time.unscaledDeltaTime * 1000f;
+        _frameSeconds += Time.unscaledDeltaTime;
+        _maxFrameMs = System.Math.Max(_maxFrameMs, ms);
+        if (++_measured == MeasuredFrames)
+        {
+            var allocated = System.GC.GetAllocatedBytesForCurrentThread() - _allocatedBefore;
+            Measurement = string.Create(CultureInfo.InvariantCulture,
+                $"battle window: {MeasuredFrames} frames up to core frame {world.Core.Frame}: mean frame time {_frameSeconds * 1000.0 / MeasuredFrames:0.00} ms (max {_maxFrameMs:0.00} ms), {allocated} bytes allocated ({allocated / (double)MeasuredFrames:0.##} per frame)");
+            System.Console.WriteLine(Measurement);
+        }
     }
 
     protected override void OnGUI()
@@ -101,20 +145,45 @@ public sealed class BattleDemoHud : Component
 
     private void Counter(float x, string name, int value, bool tenths)
     {
-        var cache = tenths ? _tenths : _numbers;
-        var text = value >= 0 && value < cache.Length ? cache[value] ??= Format(value, tenths) : Format(value, tenths);
         if (tenths)
         {
-            GUI.Label(new Rect(x, 56, 80, 30), text, _style);
-            GUI.Label(new Rect(x + 56, 56, 120, 30), name, _style);
+            var end = Number(x, value, true);
+            GUI.Label(new Rect(end + 6, 56, 120, 30), name, _style);
         }
         else
         {
             GUI.Label(new Rect(x, 56, 80, 30), name, _style);
-            GUI.Label(new Rect(x + (name.Length * 11) + 8, 56, 80, 30), text, _style);
+            Number(x + name.Length * 11 + 8, value, false);
         }
     }
 
-    private static string Format(int value, bool tenths) =>
-        tenths ? (value / 10f).ToString("0.0", CultureInfo.InvariantCulture) : value.ToString(CultureInfo.InvariantCulture);
+    /// <summary>
+    /// Draws a number digit by digit from ten one-character texts, so the text drawing sees the same few strings
+    /// every frame however the number changes; returns where the number ends.
+    /// </summary>
+    private float Number(float x, int value, bool tenths)
+    {
+        Span<char> digits = stackalloc char[12];
+        var n = 0;
+        var v = Math.Max(0, value);
+        do
+        {
+            digits[n++] = (char)('0' + v % 10);
+            v /= 10;
+        }
+        while (v > 0 || (tenths && n < 2));
+
+        for (var i = n - 1; i >= 0; i--)
+        {
+            GUI.Label(new Rect(x, 56, 20, 30), Digits[digits[i] - '0'], _style);
+            x += DigitWidth;
+            if (tenths && i == 1)
+            {
+                GUI.Label(new Rect(x, 56, 20, 30), ".", _style);
+                x += DigitWidth * 0.5f;
+            }
+        }
+
+        return x;
+    }
 }

@@ -36,7 +36,7 @@ public sealed class DemoContentTests
     public void Every_battle_table_of_the_demo_decodes_and_the_demo_ids_resolve()
     {
         var reader = new MemoryReader();
-        foreach (var file in Directory.GetFiles(ConfigFolder(), "*.json"))
+        foreach (var file in Directory.GetFiles(ConfigFolder(), "*.json", SearchOption.AllDirectories))
         {
             var name = Path.GetFileNameWithoutExtension(file);
             reader.Records[name] = ConfigCompiler.Compile(name, File.ReadAllText(file));
@@ -56,9 +56,70 @@ public sealed class DemoContentTests
             Assert.Equal(1.2f, core.GetConfigInfo<BulletTable>()!.GetItem(1)!.InitHeight, 3);
             Assert.Equal(4000, core.GetConfigInfo<ElementTable>()!.GetItem(1)!.ZoneParam1);
             Assert.Equal(1000, core.GetConfigInfo<FactorTable>()!.GetItem("Battle_Victory_Anim_Speed")!.value);
+            Assert.Equal(new[] { 20001 }, core.GetConfigInfo<MapTable>()!.GetItem(1)!.MapIds);
+            Assert.Equal(10001, core.LoadPbConfig<QuelmireGame.Core.Configs.PBMapConfig>("10001")!.id);
         }
         finally
         {
+            CoreConfigManager.Instance.Reader = previous;
+        }
+    }
+
+    /// <summary>Every id the demo's layouts, units and set-up name is a row of its table.</summary>
+    [Fact]
+    public void The_demo_layouts_and_units_name_only_rows_that_exist()
+    {
+        var reader = DemoConfigs.Reader();
+        var previous = CoreConfigManager.Instance.Reader;
+        CoreConfigManager.Destory();
+        CoreConfigManager.Instance.Reader = reader;
+        try
+        {
+            var core = CoreConfigManager.Instance;
+            var heroes = core.GetConfigInfo<HeroTable>()!;
+            var soldiers = core.GetConfigInfo<SoldierTable>()!;
+            var buildings = core.GetConfigInfo<BuildingTable>()!;
+            var bullets = core.GetConfigInfo<BulletTable>()!;
+            foreach (var map in core.GetConfigInfo<MapTable>()!.m_itemDict!)
+            {
+                foreach (var id in map.Value.MapIds)
+                {
+                    var layout = core.LoadPbConfig<QuelmireGame.Core.Configs.PBMapConfig>(id.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                    Assert.True(layout is not null, $"map {map.Key} names layout {id}, which is missing");
+                    Assert.Equal(id, layout!.id);
+                    foreach (var group in layout.groups)
+                    {
+                        Assert.True(group.hero is null || heroes.GetItem(group.hero.cid) is not null, $"layout {id}: hero {group.hero?.cid}");
+                        Assert.True(group.soldier is null || soldiers.GetItem(group.soldier.cid) is not null, $"layout {id}: soldier {group.soldier?.cid}");
+                    }
+
+                    foreach (var building in layout.buildings)
+                    {
+                        Assert.True(buildings.GetItem(building.cid) is not null, $"layout {id}: building {building.cid}");
+                        foreach (var cell in building.obstacles)
+                        {
+                            Assert.InRange(cell, 0, layout.rows * layout.cols - 1);
+                        }
+                    }
+                }
+            }
+
+            // The demo's own heroes and soldiers, and the bullets their ranged attacks fire.
+            foreach (var cid in new[] { 1001, 1002, 91001 })
+            {
+                var hero = heroes.GetItem(cid)!;
+                Assert.True(hero.IsMelee || bullets.GetItem(hero.BulletID) is not null, $"hero {cid} shoots bullet {hero.BulletID}");
+            }
+
+            foreach (var cid in new[] { 2001, 2002, 92001 })
+            {
+                var soldier = soldiers.GetItem(cid)!;
+                Assert.True(soldier.IsMelee || bullets.GetItem(soldier.BulletID) is not null, $"soldier {cid} shoots bullet {soldier.BulletID}");
+            }
+        }
+        finally
+        {
+            CoreConfigManager.Destory();
             CoreConfigManager.Instance.Reader = previous;
         }
     }

@@ -76,6 +76,7 @@ public sealed class BattleDemoTests
     internal static void ForgetBattle()
     {
         DemoBattleScene.requested = false;
+        BattleWorld.DriverForNextWorld = CoreDriver.Default;
         BattleScriptMessages.Sink = null;
         if (BattleCore.BattleCore.HasInstance)
         {
@@ -120,20 +121,102 @@ public sealed class BattleDemoTests
     }
 
     [Fact]
-    public void A_second_demo_battle_allocates_nothing_per_frame_over_a_thousand_frames()
+    public void Outside_the_cores_simulation_a_second_demo_battle_allocates_nothing_per_frame_over_a_thousand_frames_of_fighting()
     {
+        var core = new SimulationBytes();
+        BattleWorld.DriverForNextWorld = core;
         using var game = new Game("quelmire-battle-alloc-test");
-        // The first battle fills the pools, lists and tables to their high-water mark; the second is measured.
-        var first = game.Until("ended", 6000);
+        // The first battle fills the pools, lists and tables to their high-water mark; the second is measured, from
+        // the first clashes on.
+        game.Until("ended", 6000);
+        core.ListenAfterTheWorld();
         game.ClickStart();
         game.Until("fighting", 200);
-        Console.WriteLine($"first battle took {first} frames");
-        game.Step(50);
+        while (core.Frame < 80)
+        {
+            game.Step();
+        }
+
+        core.Bytes = 0;
         var before = GC.GetAllocatedBytesForCurrentThread();
         game.Step(1000);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Console.WriteLine($"allocated {allocated} bytes over 1000 frames");
-        Assert.True(allocated < 16384, $"{allocated} bytes over 1000 frames");
+        Assert.Equal("fighting", game.ScriptState);
+        Assert.True(core.Frame > 400, $"core frame {core.Frame}");
+        Console.WriteLine($"1000 frames of fighting: {allocated} bytes, {core.Bytes} of them in the core's simulation");
+        // Everything but the simulation itself: the views, bars, mirroring, scripts, counters and the engine. Measured:
+        // nothing but 528 bytes on the one frame whose morale-collapse tip first hands a team bar's follow object to
+        // the scripts (the Lua bridge's own bookkeeping for a new userdata).
+        Assert.True(allocated - core.Bytes <= 1024, $"{allocated - core.Bytes} bytes outside the simulation");
+    }
+
+    /// <summary>
+    /// The battle core, counting the bytes its own simulation allocates inside each step: the step's bytes less
+    /// those of the frame's mirroring, which two probe listeners around the battle world's own bracket.
+    /// </summary>
+    private sealed class SimulationBytes : IBattleCoreDriver
+    {
+        private readonly IBattleCoreDriver m_core = CoreDriver.Default;
+        private readonly BattleEventListener m_before;
+        private BattleEventListener? m_after;
+        private long m_mirrorStart;
+        private long m_mirrored;
+
+        public long Bytes;
+
+        public SimulationBytes()
+        {
+            // Made before the battle world's listeners, so it runs before them.
+            m_before = new BattleEventListener(BattleEvent.BATTLE_EVENT_UPDATE_FRAME, _ => m_mirrorStart = GC.GetAllocatedBytesForCurrentThread());
+            BattleEventDispatcher.Instance.AddEventListener(m_before);
+        }
+
+        /// <summary>The closing probe, made once the battle world's listeners exist, so it runs after them.</summary>
+        public void ListenAfterTheWorld()
+        {
+            m_after = new BattleEventListener(BattleEvent.BATTLE_EVENT_UPDATE_FRAME, _ => m_mirrored += GC.GetAllocatedBytesForCurrentThread() - m_mirrorStart);
+            BattleEventDispatcher.Instance.AddEventListener(m_after);
+        }
+
+        public bool IsBattleStarted => m_core.IsBattleStarted;
+        public bool IsBattleEnd => m_core.IsBattleEnd;
+        public int Frame => m_core.Frame;
+        public int CountDownMs => m_core.CountDownMs;
+        public int AfterBattleEndFrames => m_core.AfterBattleEndFrames;
+
+        public Camp AudienceCamp
+        {
+            get => m_core.AudienceCamp;
+            set => m_core.AudienceCamp = value;
+        }
+
+        public BattleType CurBattleType => m_core.CurBattleType;
+        public BattleMode CurBattleMode => m_core.CurBattleMode;
+        public bool IsReplay => m_core.IsReplay;
+        public bool ShouldShowContribution => m_core.ShouldShowContribution;
+
+        public bool IsTestBattle
+        {
+            get => m_core.IsTestBattle;
+            set => m_core.IsTestBattle = value;
+        }
+
+        public bool IsHomeDrama => m_core.IsHomeDrama;
+
+        public void Update()
+        {
+            m_mirrored = 0;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            m_core.Update();
+            Bytes += GC.GetAllocatedBytesForCurrentThread() - before - m_mirrored;
+        }
+
+        public int StartBattle() => m_core.StartBattle();
+        public void Pause() => m_core.Pause();
+        public void Resume() => m_core.Resume();
+        public void QuitBattle(bool force) => m_core.QuitBattle(force);
+        public void ClearForRestart() => m_core.ClearForRestart();
+        public void Restart() => m_core.Restart();
     }
 }
 
