@@ -9,14 +9,22 @@ public sealed partial class ActionFactory
         int delay = param.delay;
         switch (config.ActionType)
         {
-            case ActionType.AddPropertyBuff: return Plain<AddPropertyBuffAction>(config, delay, source, target);
+            case ActionType.AddPropertyBuff:
+                return StaticPool<AddPropertyBuffAction>.GetOne().Init(config, delay, source, target, propertyBuffModifyValue);
             case ActionType.AddIntervalBuff: return Plain<AddIntervalBuffAction>(config, delay, source, target);
-            case ActionType.AddMoveBuff: return Plain<AddMoveBuffAction>(config, delay, source, target);
-            case ActionType.AddActionBuff: return Plain<AddActionBuffAction>(config, delay, source, target);
+            case ActionType.AddMoveBuff:
+                return StaticPool<AddMoveBuffAction>.GetOne().Init(config, delay, source, target, param.direction, param.position);
+            case ActionType.AddActionBuff:
+                return StaticPool<AddActionBuffAction>.GetOne().Init(config, delay, source, target, param.position, param.direction);
             case ActionType.RemoveBuff: return Plain<RemoveBuffAction>(config, delay, source, target);
-            case ActionType.AddBullet: return Plain<AddBulletAction>(config, delay, source, target);
-            case ActionType.AddElement: return Plain<AddElementAction>(config, delay, source, target);
-            case ActionType.AddSummon: return Plain<AddSummonAction>(config, delay, source, target);
+            case ActionType.AddBullet:
+                return StaticPool<AddBulletAction>.GetOne().Init(config, delay, source, target, param.direction, param.position,
+                    param.damageEnhanceFactor);
+            case ActionType.AddElement:
+                return StaticPool<AddElementAction>.GetOne().Init(config, delay, source, target, param.position, param.direction, param.path,
+                    param.isFromPositiveSkill, param.damageEnhanceFactor);
+            case ActionType.AddSummon:
+                return StaticPool<AddSummonAction>.GetOne().Init(config, delay, source, target, param.position, param.isFromPositiveSkill);
             case ActionType.Interrupt: return Plain<InterruptAction>(config, delay, source, target);
             case ActionType.Vibration: return Plain<VibrationAction>(config, delay, source, target);
             case ActionType.ResetAttackCD: return Plain<ResetAttackCDAction>(config, delay, source, target);
@@ -27,14 +35,16 @@ public sealed partial class ActionFactory
             case ActionType.SetTargetImmediately: return Plain<SetTargetImmediatelyAction>(config, delay, source, target);
             case ActionType.AddAngryValue: return Plain<AddAngryValueAction>(config, delay, source, target);
             case ActionType.CheckHpAffectPropertyBuff: return Plain<CheckHpAffectPropertyBuffAction>(config, delay, source, target);
-            case ActionType.BorosChangeHeroDirection: return Plain<ChangeHeroDirectionAction>(config, delay, source, target);
-            case ActionType.SetPosition: return Plain<SetPositionAction>(config, delay, source, target);
+            case ActionType.TamulChangeHeroDirection: return Plain<ChangeHeroDirectionAction>(config, delay, source, target);
+            case ActionType.SetPosition:
+                return StaticPool<SetPositionAction>.GetOne().Init(config, delay, source, target, param.position);
             case ActionType.MuteAllEnemyHeros: return Plain<AddBuffToHerosAction>(config, delay, source, target);
             case ActionType.SetHeroAniTrigger: return Plain<SetHeroAniTriggerAction>(config, delay, source, target);
             case ActionType.ChangeActionBuffProbability: return Plain<ChangeActionBuffProbabilityAction>(config, delay, source, target);
             case ActionType.ChangeAttackType: return Plain<ChangeAttackTypeAction>(config, delay, source, target);
             case ActionType.SecKill: return Plain<SecKillAction>(config, delay, source, target);
-            case ActionType.RandomBulletInCircle: return Plain<RandomBulletInCircleAction>(config, delay, source, target);
+            case ActionType.RandomBulletInCircle:
+                return StaticPool<RandomBulletInCircleAction>.GetOne().Init(config, delay, source, target, param.position);
             case ActionType.AttackAnotherTargetInAngle: return Plain<AttackAnotherTargetInAngleAction>(config, delay, source, target);
             default: return null;
         }

@@ -68,7 +68,7 @@ public partial class BattleUnit
 
     private bool CheckWillCancelThisAttackWhenTry()
     {
-        if (CheckWillCancelAttackByActionBuff(ConditionType.TryAttack))
+        if (CheckWillCancelAttackByActionBuff(null, ConditionType.TryAttack))
         {
             ResetAttackCD();
             return true;
@@ -165,8 +165,8 @@ public partial class BattleUnit
             return;
         }
         HasAttackedBefore = true;
-        if (CheckWillCancelAttackByActionBuff(ConditionType.Attack)
-            || (IsHero && CheckWillCancelAttackByActionBuff(ConditionType.HeroAttack)))
+        if (CheckWillCancelAttackByActionBuff(target, ConditionType.Attack)
+            || (IsHero && CheckWillCancelAttackByActionBuff(target, ConditionType.HeroAttack)))
         {
             return;
         }
@@ -211,9 +211,14 @@ public partial class BattleUnit
         DamageCalculator.Instance.SettleDamage(DamageSourceData, target, true);
     }
 
-    public BaseBullet CreateBullet(BulletInfo bulletInfo, BattleUnit target)
+    /// <summary>Null when the row names a bullet kind that does not exist; the attack then fires nothing.</summary>
+    public BaseBullet? CreateBullet(BulletInfo bulletInfo, BattleUnit target)
     {
-        BaseBullet bullet = BulletFactory.Instance.CreateBullet(bulletInfo);
+        BaseBullet? bullet = BulletFactory.Instance.CreateBullet(bulletInfo);
+        if (bullet == null)
+        {
+            return null;
+        }
         bullet.IsFromNormalAttack = true;
         bullet.IsFromRealNormalAttack = true;
         bullet.Position = Position;

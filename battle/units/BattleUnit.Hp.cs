@@ -218,7 +218,7 @@ public partial class BattleUnit
         {
             return;
         }
-        var moveBuff = new MoveBuff(Const.TODO_KO_MOVE_BUFF_ID, source.KnockOutTime) { DieWaitForMoveFinish = true };
+        var moveBuff = new MoveBuff(Const.TODO_KO_MOVE_BUFF_ID, source.KnockOutTime);
         moveBuff.SetInitMoveDirection(source, this, Position - source.Position);
         AddMoveBuff(moveBuff);
         moveBuff.LifeTime = source.KnockOutTime;

@@ -249,8 +249,6 @@ public partial class BattleUnit
         set => BulletID = value;
     }
 
-    public List<BuffData> BuffDatas => m_buffsSendToFrame;
-
     public List<BaseSkill> Skills => m_skills;
 
     public List<ActionBuff> ActionBuffList => m_actionBuffList;

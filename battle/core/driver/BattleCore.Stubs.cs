@@ -11,12 +11,4 @@ public sealed partial class BattleCore
     public void InitDragon(int dragonId, int level, Camp camp)
     {
     }
-
-    public void InitSLGTalents()
-    {
-    }
-
-    public void ApplySLGTalentSkills()
-    {
-    }
 }

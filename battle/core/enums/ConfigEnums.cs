@@ -140,7 +140,7 @@ public enum ActionType
     SetTargetImmediately = 18,
     AddAngryValue = 19,
     CheckHpAffectPropertyBuff = 20,
-    BorosChangeHeroDirection = 21,
+    TamulChangeHeroDirection = 21,
     SetPosition = 22,
     MuteAllEnemyHeros = 23,
     SetHeroAniTrigger = 24,

@@ -132,7 +132,8 @@ internal sealed class UnitWorld
         reader.PutRecord("SoldierConfig", soldiers);
         reader.PutRecord("Monster_soldier", new Monster_soldierArray());
         var bullets = new BattleBulletConfigArray();
-        bullets.items.Add(new BattleBulletConfig { id = ArrowBullet, bullet_type = 0, fly_time = 200 });
+        // A timer bullet aimed at its target: it settles the archer's damage when it arrives.
+        bullets.items.Add(new BattleBulletConfig { id = ArrowBullet, bullet_type = 0, fly_time = 200, speed = 30000, is_count_on_time = true, has_target = true });
         reader.PutRecord("BattleBulletConfig", bullets);
         reader.PutRecord("PropertyBuffConfig", new PropertyBuffConfigArray());
         reader.PutRecord("HeroConfig", new HeroConfigArray());

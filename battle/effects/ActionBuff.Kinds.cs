@@ -1,0 +1,150 @@
+using System.Collections.Generic;
+
+namespace QuelmireGame.BattleCore;
+
+// The classes of the record types that change how a release chooses its target or what it does,
+// and the helpers they share. A type outside the known kinds gives no buff.
+public partial class ActionBuff
+{
+    private static ActionBuff? CreateKind(ActionBuffInfo config, int lifeTime, BattleUnit? source, BattleUnit? target, Vect2 position,
+        Vect2 direction, int realSourceID)
+    {
+        switch (config.Type)
+        {
+            case ActionBuffType.SingleHeal:
+                return new SingleHealActionBuff(config, lifeTime, source, target, position, direction, realSourceID);
+            case ActionBuffType.SingleAddNotRepeatedPropertyBuff:
+                return new SingleAddNotRepeatedBuffActionBuff(config, lifeTime, source, target, position, direction, realSourceID);
+            case ActionBuffType.LianJi:
+                return new LianJiActionBuff(config, lifeTime, source, target, position, direction, realSourceID);
+            case ActionBuffType.ChuiFeng:
+                return new ChuiFengActionBuff(config, lifeTime, source, target, position, direction, realSourceID);
+            case ActionBuffType.JinQianJiLi:
+                return new JinQianJiLiActionBuff(config, lifeTime, source, target, position, direction, realSourceID);
+            case ActionBuffType.ZhanShaSheJi:
+                return new ZhanShaSheJiActionBuff(config, lifeTime, source, target, position, direction, realSourceID);
+            case ActionBuffType.ChenMoSheJi:
+                return new ChenMoSheJiActionBuff(config, lifeTime, source, target, position, direction, realSourceID);
+            case ActionBuffType.ChooseMostEnemy:
+                return new ChooseMostEnemyActionBuff(config, lifeTime, source, target, position, direction, realSourceID);
+            case ActionBuffType.MakeBulletInOffset:
+                return new MakeBulletByOffsetActionBuff(config, lifeTime, source, target, position, direction, realSourceID);
+            case ActionBuffType.ZhanShuZhuanJing:
+                return new ZhanShuZhuanJingActionBuff(config, lifeTime, source, target, position, direction, realSourceID);
+            case ActionBuffType.BingZhongZhuanJing:
+                return new BingZhongZhuanJingActionBuff(config, lifeTime, source, target, position, direction, realSourceID);
+            case ActionBuffType.ShouChengZhuanJing:
+                return new ShouChengZhuanJingActionBuff(config, lifeTime, source, target, position, direction, realSourceID);
+            case ActionBuffType.JunJi:
+                return new JunJiActionBuff(config, lifeTime, source, target, position, direction, realSourceID);
+            case ActionBuffType.TouZhi:
+                return new TouZhiActionBuff(config, lifeTime, source, target, position, direction, realSourceID);
+            case ActionBuffType.SelectAllyAddNonRepeatBuff:
+                return new SelectAllyAddBuffActionBuff(config, lifeTime, source, target, position, direction, realSourceID);
+            case ActionBuffType.ChooseNearestEnemey:
+                return new ChooseNearestEnemeyActionBuff(config, lifeTime, source, target, position, direction, realSourceID);
+            case ActionBuffType.ChooseAttacker:
+                return new ChooseAttackerActionBuff(config, lifeTime, source, target, position, direction, realSourceID);
+            case ActionBuffType.ChooseAllyHeroPreferFront:
+                return new ChooseAllyHeroPreferFrontActionBuff(config, lifeTime, source, target, position, direction, realSourceID);
+            case ActionBuffType.JianQi:
+                return new JianQiActionBuff(config, lifeTime, source, target, position, direction, realSourceID);
+            case ActionBuffType.QiangRengMao:
+                return new QiangRengMaoActionBuff(config, lifeTime, source, target, position, direction, realSourceID);
+            default:
+                return null;
+        }
+    }
+
+    /// <summary>Units of a side whose bodies reach into the circle around the source; none while the map switches.</summary>
+    protected List<BattleUnit>? UnitsAroundSource(TargetCamp camp, int rangeInMM)
+    {
+        return UnitFactory.Instance.GetCollideUnitsInCircleStaticGCFree(m_source!.Camp, camp, m_source.Position, rangeInMM / 1000f);
+    }
+
+    /// <summary>The chosen unit becomes the target of the created actions.</summary>
+    protected void SetChosenTarget(ActionParam? param, BattleUnit chosen)
+    {
+        m_target = chosen;
+        if (param != null)
+        {
+            param.target = chosen;
+        }
+    }
+
+    protected void TurnSourceToward(BattleUnit target)
+    {
+        m_source!.Direction = (target.Position - m_source.Position).normalized;
+    }
+
+    /// <summary>
+    /// The crowd rule: skill-immune units and buildings are passed over; the largest population wins,
+    /// a later unit only when strictly larger; a population of 0 or less never wins.
+    /// </summary>
+    protected static BattleUnit? PickByPopulation(List<BattleUnit>? candidates)
+    {
+        if (candidates == null)
+        {
+            return null;
+        }
+        BattleUnit? best = null;
+        int bestPopulation = 0;
+        for (int i = 0; i < candidates.Count; i++)
+        {
+            BattleUnit unit = candidates[i];
+            if (unit.IsSkillImmuned() || unit.IsBuilding)
+            {
+                continue;
+            }
+            if (unit.Population > bestPopulation)
+            {
+                best = unit;
+                bestPopulation = unit.Population;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>The hero of lowest hit-point share, strictly lower than any before it.</summary>
+    protected static BattleUnit? WeakestHero(List<BattleHero> heroes)
+    {
+        BattleUnit? best = null;
+        float lowest = 2f;
+        for (int i = 0; i < heroes.Count; i++)
+        {
+            float percent = heroes[i].HpPercent;
+            if (percent < lowest)
+            {
+                lowest = percent;
+                best = heroes[i];
+            }
+        }
+        return best;
+    }
+
+    /// <summary>
+    /// Of the first three shuffled candidates, the one with the strictly most units of the side within
+    /// the range around it; null when none has any.
+    /// </summary>
+    protected BattleUnit? MostCrowded(List<BattleUnit> candidates, TargetCamp camp, int rangeInMM, List<BattleUnit> scratch)
+    {
+        BattleUnit? best = null;
+        int bestCount = 0;
+        int n = System.Math.Min(3, candidates.Count);
+        for (int i = 0; i < n; i++)
+        {
+            BattleUnit candidate = candidates[i];
+            scratch.Clear();
+            UnitFactory.Instance.GetCollideUnitsInCircleGCFree(m_source!.Camp, camp, candidate.Position, rangeInMM / 1000f, scratch);
+            if (scratch.Count > bestCount)
+            {
+                bestCount = scratch.Count;
+                best = candidate;
+            }
+        }
+        scratch.Clear();
+        return best;
+    }
+
+    protected static bool IsOnlyUnit(List<BattleUnit> units, BattleUnit unit) => units.Count == 1 && units[0] == unit;
+}

@@ -1,0 +1,136 @@
+using System.Collections.Generic;
+
+namespace QuelmireGame.BattleCore;
+
+/// <summary>
+/// Owns the battle's bullets: creates them by their configured kind, steps them once per logic frame in
+/// creation order, drops the dead ones (normal bullets go back to the pool) and reports the visible ones.
+/// </summary>
+public sealed partial class BulletFactory : Singleton<BulletFactory>
+{
+    private const int INITIAL_CAPACITY = 256;
+
+    // Instance fields despite the prefix: the pool lives and dies with the factory.
+    private readonly ObjectPool<BaseBullet> s_pool = new(INITIAL_CAPACITY);
+    private readonly List<BaseBullet> m_bullets = new(INITIAL_CAPACITY);
+
+    public List<BaseBullet> Bullets => m_bullets;
+
+    public int BulletCount => m_bullets.Count;
+
+    /// <summary>Normal bullets waiting in the pool.</summary>
+    public int PooledCount => s_pool.Count;
+
+    /// <summary>The bullet of the configured kind, initialised and listed; null for a kind outside the four.</summary>
+    public BaseBullet? CreateBullet(BulletInfo config)
+    {
+        BaseBullet bullet;
+        switch (config.BulletType)
+        {
+            case BulletType.Normal:
+                bullet = s_pool.GetObject().Init(config);
+                break;
+            case BulletType.Jump:
+                bullet = new JumpBullet().Init(config);
+                break;
+            case BulletType.Ray:
+                bullet = new RayBullet().Init(config);
+                break;
+            case BulletType.Lightning:
+                bullet = new LightingBullet().Init(config);
+                break;
+            default:
+                LogManager.LogWarning("Bullet {0} has kind {1}, which no bullet class flies.", config.ID, (int)config.BulletType);
+                return null;
+        }
+        m_bullets.Add(bullet);
+        return bullet;
+    }
+
+    public BaseBullet? CreateBullet(int cid)
+    {
+        BulletInfo? config = CoreConfigManager.Instance.GetConfigInfo<BulletTable>()?.GetItem(cid);
+        if (config == null)
+        {
+            LogManager.LogWarning("Bullet {0} has no row in the bullet table.", cid);
+            return null;
+        }
+        return CreateBullet(config);
+    }
+
+    public void Update()
+    {
+        // Bullets created during the walk (lightning segments) are updated in the same walk.
+        for (int i = 0; i < m_bullets.Count; i++)
+        {
+            m_bullets[i].Update();
+        }
+        RemoveDeadBullets();
+    }
+
+    public void RemoveDeadBullets()
+    {
+        int kept = 0;
+        for (int i = 0; i < m_bullets.Count; i++)
+        {
+            BaseBullet bullet = m_bullets[i];
+            if (!bullet.IsDead)
+            {
+                m_bullets[kept++] = bullet;
+                continue;
+            }
+            if (bullet.BulletType == BulletType.Normal)
+            {
+                s_pool.ReturnObject(bullet);
+            }
+        }
+        m_bullets.RemoveRange(kept, m_bullets.Count - kept);
+    }
+
+    public void FillFrameData(FrameData frame)
+    {
+        for (int i = 0; i < m_bullets.Count; i++)
+        {
+            BaseBullet bullet = m_bullets[i];
+            if (!bullet.NeedSendToClient)
+            {
+                continue;
+            }
+            BulletData data = BulletData.GetOne();
+            data.id = new Identify { id = bullet.ID, cid = bullet.CID };
+            data.position = new Vec2(bullet.Position);
+            data.bornPosition = new Vec2(bullet.BornPosition);
+            data.direction = new Vec2(bullet.Direction);
+            data.destination = new Vec2(bullet.Destination);
+            data.endFrame = bullet.EndFrame;
+            frame.bulletDatas.Add(data);
+        }
+    }
+
+    /// <summary>Fills the pool at set-up, so volleys take bullets without creating them.</summary>
+    public void Prewarm(int count)
+    {
+        var taken = new List<BaseBullet>(count);
+        for (int i = 0; i < count; i++)
+        {
+            taken.Add(s_pool.GetObject());
+        }
+        for (int i = 0; i < taken.Count; i++)
+        {
+            s_pool.ReturnObject(taken[i]);
+        }
+    }
+
+    /// <summary>Drops the live bullets (next map, restart); the pool stays.</summary>
+    public void Clear()
+    {
+        m_bullets.Clear();
+    }
+
+    /// <summary>Battle clearing: drops the live bullets and the pool.</summary>
+    public void ClearAll()
+    {
+        m_bullets.Clear();
+        s_pool.Clear();
+    }
+}

@@ -1,0 +1,122 @@
+using System.Collections.Generic;
+
+namespace QuelmireGame.BattleCore;
+
+/// <summary>
+/// Owns the battle's ground elements: creates them by zone type, steps them once per logic frame in
+/// creation order, drops the ended ones and reports the visible ones. Elements are few and not pooled.
+/// </summary>
+public sealed partial class ElementFactory : Singleton<ElementFactory>
+{
+    private readonly List<BaseElement> m_elements = new(32);
+
+    public List<BaseElement> Elements => m_elements;
+
+    public int ElementCount => m_elements.Count;
+
+    /// <summary>The element of the row's zone type, listed; null for a missing row or a zone type without an element kind.</summary>
+    public BaseElement? CreateElement(int cid)
+    {
+        ElementInfo? config = CoreConfigManager.Instance.GetConfigInfo<ElementTable>()?.GetItem(cid);
+        if (config == null)
+        {
+            LogManager.LogWarning("Element {0} has no row in the element table.", cid);
+            return null;
+        }
+        BaseElement element;
+        switch (config.ZoneType)
+        {
+            case ZoneType.Circle:
+            case ZoneType.MultiCircle:
+                element = new CircleElement(cid);
+                break;
+            case ZoneType.Sector:
+                element = new SectorElement(cid);
+                break;
+            case ZoneType.Rect:
+                element = new RectElement(cid);
+                break;
+            case ZoneType.Custom:
+                element = new CustomElement(cid);
+                break;
+            case ZoneType.RandomCircle:
+                element = new RandomCircleElement(cid);
+                break;
+            default:
+                LogManager.LogWarning("Element {0} has zone type {1}, which no element kind covers.", cid, (int)config.ZoneType);
+                return null;
+        }
+        m_elements.Add(element);
+        return element;
+    }
+
+    public void Update()
+    {
+        // Elements created during the walk (by an element's action of delay 0) are updated in the same walk.
+        for (int i = 0; i < m_elements.Count; i++)
+        {
+            m_elements[i].Update();
+        }
+        RemoveDeadElements();
+    }
+
+    public void RemoveDeadElements()
+    {
+        int kept = 0;
+        for (int i = 0; i < m_elements.Count; i++)
+        {
+            BaseElement element = m_elements[i];
+            if (!element.IsDead)
+            {
+                m_elements[kept++] = element;
+            }
+        }
+        m_elements.RemoveRange(kept, m_elements.Count - kept);
+    }
+
+    /// <summary>Ends the elements of a unit removed before the battle started.</summary>
+    public void RemoveElementByRemoveUnit(BattleUnit unit)
+    {
+        for (int i = 0; i < m_elements.Count; i++)
+        {
+            if (m_elements[i].Source == unit)
+            {
+                m_elements[i].IsDead = true;
+            }
+        }
+        RemoveDeadElements();
+    }
+
+    /// <summary>Drops every element without ending it (no die actions, no leave notices).</summary>
+    public void ClearAll()
+    {
+        m_elements.Clear();
+    }
+
+    public void FillFrameData(FrameData frame)
+    {
+        bool started = BattleCore.Instance.IsBattleStarted;
+        for (int i = 0; i < m_elements.Count; i++)
+        {
+            BaseElement element = m_elements[i];
+            if (!element.NeedSendToClient || (element.FollowCaster && !started))
+            {
+                continue;
+            }
+            ElementData data = ElementData.GetOne();
+            data.id = new Identify { id = element.ID, cid = element.CID };
+            data.position = new Vec2(element.Position);
+            data.direction = new Vec2(element.Direction);
+            data.customPath.Clear();
+            if (element is CustomElement custom)
+            {
+                List<Vect2> path = custom.Path;
+                for (int p = 0; p < path.Count; p++)
+                {
+                    data.customPath.Add(new Vec2(path[p]));
+                }
+            }
+            frame.elementDatas.Add(data);
+        }
+    }
+}

@@ -1,9 +1,0 @@
-// Stand-in until the unit layer lands; delete this file when it does.
-namespace QuelmireGame.BattleCore;
-
-public static partial class SLGTeamManager
-{
-    public static void ModifySLGTeam()
-    {
-    }
-}
