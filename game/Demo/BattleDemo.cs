@@ -48,7 +48,11 @@ public sealed class BattleDemoHud : Component
 
     public static BattleDemoHud? Current { get; private set; }
 
-    /// <summary>When set (`--measure`), 1,000 rendered frames of the fight are measured from this core frame on.</summary>
+    /// <summary>
+    /// When set (`--measure`), 1,000 rendered frames of the second battle are measured from this core frame on: the
+    /// first battle fills the pools (views, bars, bullets) as a player's first battle does, then the demo panel's
+    /// button is pressed for the next one.
+    /// </summary>
     public static int? MeasureFromCoreFrame { get; set; }
 
     /// <summary>The measurement's line once it is done.</summary>
@@ -56,6 +60,7 @@ public sealed class BattleDemoHud : Component
 
     private const int MeasuredFrames = 1000;
     private int _measured = -1;
+    private int _battles = 1;
     private long _allocatedBefore;
     private double _frameSeconds;
     private float _maxFrameMs;
@@ -95,9 +100,15 @@ public sealed class BattleDemoHud : Component
             return;
         }
 
+        if (_battles == 1 && Result.Length > 0 && PressStart())
+        {
+            _battles = 2;
+            return;
+        }
+
         if (_measured < 0)
         {
-            if (!world.Core.IsBattleStarted || world.Core.Frame < from)
+            if (_battles < 2 || !world.Core.IsBattleStarted || world.Core.Frame < from)
             {
                 return;
             }
@@ -117,6 +128,15 @@ public sealed class BattleDemoHud : Component
                 $"battle window: {MeasuredFrames} frames up to core frame {world.Core.Frame}: mean frame time {_frameSeconds * 1000.0 / MeasuredFrames:0.00} ms (max {_maxFrameMs:0.00} ms), {allocated} bytes allocated ({allocated / (double)MeasuredFrames:0.##} per frame)");
             System.Console.WriteLine(Measurement);
         }
+    }
+
+    /// <summary>Presses the demo panel's button, as the player does for the next battle; false while the panel is not there.</summary>
+    private static bool PressStart()
+    {
+        var panel = QuelmireGame.Core.UIManager.GetFirstPanel()?.InstancedObj;
+        var button = panel ? panel!.sceneObject.GetComponentInChildren<QuelmireGame.UI.Button>() : null;
+        button?.onClick.Invoke();
+        return button is not null;
     }
 
     protected override void OnGUI()
