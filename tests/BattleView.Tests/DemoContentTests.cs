@@ -1,8 +1,4 @@
-using System;
-using System.Collections.Generic;
-using System.IO;
 using QuelmireGame.BattleCore;
-using QuelmireGames.Packer;
 
 namespace QuelmireGame.BattleView.Tests;
 
@@ -10,39 +6,13 @@ namespace QuelmireGame.BattleView.Tests;
 [Collection(BattleCollection.Name)]
 public sealed class DemoContentTests
 {
-    private sealed class MemoryReader : IConfigReader
-    {
-        public readonly Dictionary<string, byte[]> Records = new(StringComparer.Ordinal);
-
-        public Stream? Open(string name) => Records.TryGetValue(name, out var bytes) ? new MemoryStream(bytes, false) : null;
-
-        public void Dispose()
-        {
-        }
-    }
-
-    private static string ConfigFolder()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir is not null && !Directory.Exists(Path.Combine(dir.FullName, "content", "configs")))
-        {
-            dir = dir.Parent;
-        }
-
-        return Path.Combine(dir!.FullName, "content", "configs");
-    }
-
     [Fact]
     public void Every_battle_table_of_the_demo_decodes_and_the_demo_ids_resolve()
     {
-        var reader = new MemoryReader();
-        foreach (var file in Directory.GetFiles(ConfigFolder(), "*.json", SearchOption.AllDirectories))
-        {
-            var name = Path.GetFileNameWithoutExtension(file);
-            reader.Records[name] = ConfigCompiler.Compile(name, File.ReadAllText(file));
-        }
-
+        // Compiled as the build does: every table and layout by its file name.
+        var reader = DemoConfigs.Reader();
         var previous = CoreConfigManager.Instance.Reader;
+        CoreConfigManager.Destory();
         CoreConfigManager.Instance.Reader = reader;
         try
         {
@@ -61,6 +31,7 @@ public sealed class DemoContentTests
         }
         finally
         {
+            CoreConfigManager.Destory();
             CoreConfigManager.Instance.Reader = previous;
         }
     }
