@@ -142,6 +142,10 @@ public partial class BattleUnit
         m_conditionSkills[skillID] = skill;
     }
 
+    public OrderedDictionary<int, PropertySkill> PropertySkills => m_propertySkills;
+
+    public OrderedDictionary<int, ConditionSkill> ConditionSkills => m_conditionSkills;
+
     public void UpdatePropertySkills()
     {
         for (int i = 0; i < m_propertySkills.Count; i++)
@@ -300,7 +304,7 @@ public partial class BattleUnit
         return false;
     }
 
-    public bool IsCastingSkillAndPlayedAwhile() => m_skills.Count > 0 && m_skills[0].HasPlayedAWhile;
+    public bool IsCastingSkillAndPlayedAwhile() => m_skills.Count > 0 && m_skills[0].HasPlayedAWhile();
 
     public void InterruptAttack()
     {

@@ -53,6 +53,7 @@ public sealed partial class BattleCore
             unit.LastHp = unit.Hp;
             unit.ValidMoveBuff = null;
             unit.InterruptAttack();
+            unit.ForceRemoveAllBuffs();
             unit.StandByWithDirection(unit.Camp == Camp.Enemy ? new Vect2(-1f, 0f) : new Vect2(1f, 0f), false);
         }
         TeamFactory.Instance.Update();

@@ -57,6 +57,8 @@ internal sealed class UnitWorld
         BulletFactory.Destory();
         AccountTeamManager.Destory();
         DeadBodyFactory.Destory();
+        // The automatic caster casts for every hero it holds; one left from an earlier battle would act in the next.
+        AutoSkillManager.Destory();
         CoreConfigManager.Destory();
         BattleUnit.ClearAll();
         PropertyBuff.ClearAll();

@@ -1,0 +1,205 @@
+using System.Collections.Generic;
+
+namespace QuelmireGame.BattleCore;
+
+/// <summary>
+/// One cast of a hero's fury skill: front swing and cast, the release of the configured actions, an
+/// optional channel and the back swing, all on the battle clock. The caster keeps it in its list of
+/// casts until it is dead or interrupted.
+/// </summary>
+public class BaseSkill
+{
+    private readonly int m_cid;
+    private readonly SkillType m_type;
+    private readonly int m_frontSwingTime;
+    private readonly int m_backSwingTime;
+    private readonly int m_castTime;
+    private readonly int m_continueTime;
+    private readonly int m_releaseTime;
+    private readonly int m_deadTime;
+    private readonly int m_actionEndFrame;
+    private readonly int m_actionStartFrame;
+    private bool m_isReleased;
+    private readonly SkillInfo? m_config;
+    private readonly BattleUnit m_source;
+    private readonly Vect2 m_position;
+    private readonly Vect2 m_direction;
+    private List<Vect2>? m_positions;
+    private readonly BattleUnit? m_selectUnit;
+    private readonly List<BaseAction> m_actions = new();
+    private bool m_isDead;
+
+    public BaseSkill(int cid, BattleUnit source, Vect2 position, Vect2 direction, BattleUnit? selectUnit)
+    {
+        m_cid = cid;
+        m_source = source;
+        m_position = position;
+        m_direction = direction;
+        m_selectUnit = selectUnit;
+        m_config = CoreConfigManager.Instance.GetConfigInfo<SkillTable>()?.GetItem(cid);
+        if (m_config == null)
+        {
+            // The fury id comes from the same table, so this is broken data: the cast plays no time and
+            // releases nothing, and ends at its first update.
+            LogManager.LogWarning("Skill {0} has no row in the skill table.", cid);
+        }
+        else
+        {
+            m_type = m_config.Type;
+            m_frontSwingTime = m_config.FrontSwingTime;
+            m_backSwingTime = m_config.BackSwingTime;
+            m_castTime = m_config.CastTime;
+        }
+        BattleCore core = BattleCore.Instance;
+        // Swing and cast time already spent in the aiming pause count towards the release.
+        m_releaseTime = core.Time + m_frontSwingTime + m_castTime - core.SkillWaitTime;
+        m_continueTime = m_config?.ContinueTime ?? 0;
+        switch (m_type)
+        {
+            case SkillType.Channeling:
+                m_actionEndFrame = (m_continueTime + m_releaseTime) / 100;
+                break;
+            case SkillType.Casting:
+                m_actionEndFrame = m_releaseTime / 100;
+                break;
+            case SkillType.Instant:
+                m_actionEndFrame = core.Frame;
+                break;
+        }
+        m_deadTime = m_releaseTime + m_backSwingTime + m_continueTime;
+        m_actionStartFrame = core.Frame - core.SkillWaitTime / 100;
+    }
+
+    /// <summary>A cast at several points; the list is kept, not copied.</summary>
+    public BaseSkill(int cid, BattleUnit source, List<Vect2> positions)
+        : this(cid, source, Vect2.zero, Vect2.zero, null)
+    {
+        m_positions = positions;
+    }
+
+    public int SkillID => m_cid;
+    public SkillType Type => m_type;
+    public int ActionStartFrame => m_actionStartFrame;
+    public int ActionEndFrame => m_actionEndFrame;
+    public int ReleaseTime => m_releaseTime;
+    public int DeadTime => m_deadTime;
+    public bool IsReleased => m_isReleased;
+    public BattleUnit Source => m_source;
+    public Vect2 Position => m_position;
+    public Vect2 Direction => m_direction;
+    public List<Vect2>? Positions => m_positions;
+    public BattleUnit? SelectUnit => m_selectUnit;
+    public List<BaseAction> Actions => m_actions;
+    public bool CanInterrupt => m_config?.CanInterrupt ?? false;
+
+    /// <summary>A dead cast lets go of its actions; the action factory still owns them.</summary>
+    public bool IsDead
+    {
+        get => m_isDead;
+        set
+        {
+            m_isDead = value;
+            if (value)
+            {
+                m_actions.Clear();
+            }
+        }
+    }
+
+    public bool HasPlayedAWhile() => BattleCore.Instance.Frame - m_actionStartFrame > 5;
+
+    public void Update()
+    {
+        if (m_isDead)
+        {
+            return;
+        }
+        int time = BattleCore.Instance.Time;
+        if (!m_isReleased && time >= m_releaseTime)
+        {
+            ReleaseActions();
+        }
+        if (time >= m_deadTime)
+        {
+            IsDead = true;
+        }
+    }
+
+    public void ReleaseActions()
+    {
+        if (m_config != null)
+        {
+            OrderedDictionary<int, int[]> groups = m_config.Actions;
+            ActionFactory factory = ActionFactory.Instance;
+            for (int g = 0; g < groups.Count; g++)
+            {
+                KeyValuePair<int, int[]> group = groups.GetAt(g);
+                int[] ids = group.Value;
+                for (int i = 0; i < ids.Length; i++)
+                {
+                    var param = new ActionParam
+                    {
+                        delay = group.Key,
+                        cid = ids[i],
+                        source = m_source,
+                        target = m_selectUnit ?? m_source,
+                        position = m_position,
+                        direction = m_direction,
+                        realSourceID = m_source.ID,
+                        isFromPositiveSkill = true,
+                        path = m_positions,
+                    };
+                    BaseAction? action = factory.CreateAction(param, 0);
+                    if (action != null)
+                    {
+                        m_actions.Add(action);
+                        // Kept out of the pools so an interrupt can still reach it.
+                        action.OwnBaseSkill = this;
+                    }
+                }
+            }
+        }
+        m_isReleased = true;
+        BattleEventDispatcher.Instance.Dispatch(new BattleEvent(BattleEvent.BATTLE_EVENT_SKILL_RELEASED, m_source.ID));
+    }
+
+    /// <summary>
+    /// Ends the cast before its channel is over: its elements end and its pending actions never fire; a
+    /// channelled cast also takes back the move and action buffs its fired actions gave the caster. Once
+    /// the channel is over an interrupt changes nothing here (the caster still drops the cast).
+    /// </summary>
+    public void Interrupt()
+    {
+        if (BattleCore.Instance.Time >= m_releaseTime + m_continueTime)
+        {
+            return;
+        }
+        for (int i = 0; i < m_actions.Count; i++)
+        {
+            BaseAction action = m_actions[i];
+            if (action.IsRecycled)
+            {
+                continue;
+            }
+            List<BaseElement> elements = action.BattleElements;
+            for (int e = 0; e < elements.Count; e++)
+            {
+                elements[e].OnDead();
+                elements[e].IsDead = true;
+            }
+            if (m_type == SkillType.Channeling && action.IsDead && action.Config != null)
+            {
+                if (action.ActionType == ActionType.AddMoveBuff)
+                {
+                    m_source.RemoveMoveBuff(action.Param1);
+                }
+                else if (action.ActionType == ActionType.AddActionBuff)
+                {
+                    m_source.RemoveActionBuff(action.Param1);
+                }
+            }
+            action.IsDead = true;
+        }
+        IsDead = true;
+    }
+}
