@@ -32,6 +32,10 @@ public sealed class RealCoreBattleTests
         Assert.True(b.World.Soldiers.Count > 100, $"{b.World.Soldiers.Count} soldiers deployed");
         Assert.Single(b.World.Buildings);
 
+        var casts = 0;
+        var zonesSeen = 0;
+        var cast = new BattleEventListener(BattleEvent.BATTLE_EVENT_SKILL_RELEASED, _ => casts++);
+        BattleEventDispatcher.Instance.AddEventListener(cast);
         b.World.StartBattle();
         b.World.SetRatio(2);
         b.Step(0.02, 20);
@@ -41,13 +45,19 @@ public sealed class RealCoreBattleTests
         while (!b.World.IsBattleEnd && frames++ < 20000)
         {
             b.Step(0.02);
+            zonesSeen = System.Math.Max(zonesSeen, b.World.Elements.Count);
         }
 
+        BattleEventDispatcher.Instance.RemoveEventListener(cast);
         Assert.True(b.World.IsBattleEnd, $"no end after {frames} rendered frames, core frame {core.Frame}");
+        // The heroes' fury skills: Cleave and Marsh Fire, whose burning patches show as zones.
+        Assert.True(casts >= 4, $"{casts} skills released");
+        Assert.True(zonesSeen >= 1, "no burning patch was shown");
         Assert.Single(b.Messages.FindAll(m => m == BattleScriptMessages.ON_BATTLE_END));
         Assert.Equal(0, CharData.pool.InUseCount);
         Assert.Equal(0, FrameData.pool.InUseCount);
         Console.WriteLine($"heroes {b.World.Heros.Count} soldiers {b.World.Soldiers.Count} self {core.SelfTotalDead} enemy {core.EnemyTotalDead}");
+        Console.WriteLine($"{casts} skills released, at most {zonesSeen} zones at once");
         Console.WriteLine($"ended {core.EndState} at core frame {core.Frame} after {frames} rendered frames");
     }
 

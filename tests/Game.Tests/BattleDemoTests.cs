@@ -132,6 +132,8 @@ public sealed class BattleDemoTests
         core.ListenAfterTheWorld();
         game.ClickStart();
         game.Until("fighting", 200);
+        // At real speed 1,000 rendered frames are 200 battle frames: well inside the battle whatever its length.
+        game.World.SetRatio(1);
         while (core.Frame < 80)
         {
             game.Step();
@@ -142,7 +144,7 @@ public sealed class BattleDemoTests
         game.Step(1000);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal("fighting", game.ScriptState);
-        Assert.True(core.Frame > 400, $"core frame {core.Frame}");
+        Assert.True(core.Frame > 250, $"core frame {core.Frame}");
         Console.WriteLine($"1000 frames of fighting: {allocated} bytes, {core.Bytes} of them in the core's simulation");
         // Everything but the simulation itself: the views, bars, mirroring, scripts, counters and the engine. Measured:
         // nothing but 528 bytes on the one frame whose morale-collapse tip first hands a team bar's follow object to
