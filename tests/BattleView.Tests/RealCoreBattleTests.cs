@@ -99,4 +99,45 @@ public sealed class RealCoreBattleTests
         Assert.Equal(firstEnd, core.EndState);
         Assert.Equal(firstFrame, core.Frame);
     }
+
+    [Theory]
+    [InlineData(1f, 1.0, 10)]
+    [InlineData(2f, 1.0, 20)]
+    [InlineData(0.5f, 2.0, 10)]
+    public void After_the_start_the_core_advances_one_battle_frame_per_fixed_step_of_0_1_s_over_the_ratio(float ratio, double seconds, int frames)
+    {
+        using var b = SetUp();
+        b.Step(0.02, 5);
+        Assert.Equal(0, BattleCore.BattleCore.Instance.Frame); // before the start the core only sends snapshots
+        b.World.StartBattle();
+        b.World.SetRatio(ratio);
+        b.Step(0.02, 10); // settle on a step boundary
+        var before = BattleCore.BattleCore.Instance.Frame;
+        b.Step(0.02, (int)System.Math.Round(seconds / 0.02));
+        Assert.Equal(frames, BattleCore.BattleCore.Instance.Frame - before);
+    }
+
+    [Fact]
+    public void Quitting_a_running_battle_by_force_tells_the_scripts_its_end_once_before_the_views_clear()
+    {
+        using var b = SetUp();
+        b.Step(0.02);
+        b.World.StartBattle();
+        b.Step(0.02, 50);
+        var heroesAtEnd = -1;
+        b.Messages.Clear();
+        BattleScriptMessages.Sink = (m, _, _) =>
+        {
+            b.Messages.Add(m);
+            if (m == BattleScriptMessages.ON_BATTLE_END)
+            {
+                heroesAtEnd = b.World.Heros.Count;
+            }
+        };
+        b.World.QuitGame(true);
+        Assert.Single(b.Messages.FindAll(m => m == BattleScriptMessages.ON_BATTLE_END));
+        Assert.Equal(6, heroesAtEnd);
+        Assert.Empty(b.World.Heros);
+        Assert.False(BattleCore.BattleCore.Instance.IsBattleStarted);
+    }
 }
