@@ -82,8 +82,6 @@ public static class Program
         // The start-up assets name the Lua system's class: its assembly must be loaded before they are read.
         _ = typeof(QuelmireGames.Lua.LuaStartup).Assembly;
         _ = typeof(QuelmireGame.Core.UIManagerAsset).Assembly;
-        // Root bindings made by the scripts come from templates through the addressable front end.
-        QuelmireGames.Lua.LuaBinding.instantiator = new QuelmireGames.Lua.AddressableLuaInstantiator();
         // The scripts set the demo battle up in the core and then ask for its scene.
         QuelmireGames.Lua.Bindings.DemoBattleScene.opener = static () => BattleDemo.Create() is not null;
         QuelmireGames.Lua.Bindings.DemoBattleScene.resultShower = static text =>
