@@ -21,6 +21,9 @@ public class LuaBoundaryBenchmarks
     private EngineHost _host = null!;
     private LuaSystem _system = null!;
     private LuaFunctionRef _hostCalls = null!;
+    private LuaFunctionRef _arrayCalls = null!;
+    private LuaFunctionRef _callbackCalls = null!;
+    private LuaFunctionRef _coordCalls = null!;
     private Transform _transform = null!;
 
     private sealed class Store : ILuaCustomLoader
@@ -44,6 +47,23 @@ public class LuaBoundaryBenchmarks
               for i = 1, n do s = s + LuaExtensions.GetUniformScale(t) end
               return s
             end
+            local eight = { 1, 2, 3, 4, 5, 6, 7, 8 }
+            function arrayCalls(n)
+              local s = 0
+              for i = 1, n do s = s + BoundaryProbe.Sum(eight) end
+              return s
+            end
+            local function mul(a, b) return a * b end
+            function callbackCalls(n)
+              local s = 0
+              for i = 1, n do s = s + BoundaryProbe.Apply(mul, i, 2) end
+              return s
+            end
+            function coordCalls(n)
+              local s = 0
+              for i = 1, n do local xs, ys = BoundaryProbe.Steps(i) s = s + xs[1] + ys[3] end
+              return s
+            end
             """);
         var sig = rsa.SignData(body, HashAlgorithmName.SHA1, RSASignaturePadding.Pkcs1);
         var signed = new byte[sig.Length + body.Length];
@@ -59,12 +79,18 @@ public class LuaBoundaryBenchmarks
         _system.OnStart();
         _transform = new SceneObject("Bench").transform;
         _hostCalls = LuaManager.global!.GetFunction("hostCalls")!;
+        _arrayCalls = LuaManager.global.GetFunction("arrayCalls")!;
+        _callbackCalls = LuaManager.global.GetFunction("callbackCalls")!;
+        _coordCalls = LuaManager.global.GetFunction("coordCalls")!;
     }
 
     [GlobalCleanup]
     public void Cleanup()
     {
         _hostCalls.Dispose();
+        _arrayCalls.Dispose();
+        _callbackCalls.Dispose();
+        _coordCalls.Dispose();
         LuaManager.luaSystem = null;
         _host.RunFrame();
         _host.Dispose();
@@ -82,5 +108,38 @@ public class LuaBoundaryBenchmarks
     [Benchmark(OperationsPerInvoke = CallsPerLoop, Description = "Lua to host: LuaExtensions.GetUniformScale")]
     public void LuaToHost() => _hostCalls.Call(_transform, CallsPerLoop);
 
+    [Benchmark(OperationsPerInvoke = CallsPerLoop, Description = "Lua to host: a table of 8 integers as int[]")]
+    public void LuaTableToHostArray() => _arrayCalls.Call(CallsPerLoop);
+
+    [Benchmark(OperationsPerInvoke = CallsPerLoop, Description = "Lua to host and back: a Lua function as Func<int, int, int>, called once")]
+    public void LuaFunctionAsHostCallback() => _callbackCalls.Call(CallsPerLoop);
+
+    [Benchmark(OperationsPerInvoke = CallsPerLoop, Description = "host to Lua: two out int[3] results as sequence tables")]
+    public void HostArraysToLuaTables() => _coordCalls.Call(CallsPerLoop);
+
     public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(LuaBoundaryBenchmarks).Assembly).Run(args);
+}
+
+/// <summary>Host members of the shapes the land map and the wrap lists use: arrays in and out, callbacks.</summary>
+[LuaExposed]
+public static class BoundaryProbe
+{
+    public static int Sum(int[] values)
+    {
+        var s = 0;
+        foreach (var v in values)
+        {
+            s += v;
+        }
+
+        return s;
+    }
+
+    public static int Apply(Func<int, int, int> f, int a, int b) => f(a, b);
+
+    public static void Steps(int x, out int[] xs, out int[] ys)
+    {
+        xs = new[] { x, x + 1, x };
+        ys = new[] { x, x, x + 1 };
+    }
 }

@@ -123,4 +123,54 @@ public sealed class Sprite : AssetObject
     public System.Numerics.Vector4 border { get; }
 
     public static Sprite Create(Texture2D texture) => new(texture, new Rect(0, 0, texture.width, texture.height)) { name = texture.name };
+
+    /// <summary>Texture pixels per world unit.</summary>
+    public float pixelsPerUnit { get; init; } = 100f;
+
+    /// <summary>The point the geometry is centred on, as a fraction of the rectangle (0,0 bottom-left).</summary>
+    public System.Numerics.Vector2 pivot { get; init; } = new(0.5f, 0.5f);
+
+    private SpriteGeometry? _geometry;
+
+    /// <summary>
+    /// The sprite's own geometry in world units around the pivot: its rectangle as a quad, bottom-left,
+    /// top-left, top-right, bottom-right.
+    /// </summary>
+    public System.Collections.Generic.IReadOnlyList<System.Numerics.Vector2> vertices => Geometry.Vertices;
+
+    /// <summary>Texture coordinates of <see cref="vertices"/>, origin at the bottom-left of the texture.</summary>
+    public System.Collections.Generic.IReadOnlyList<System.Numerics.Vector2> uv => Geometry.Uv;
+
+    /// <summary>Three vertex indices per triangle.</summary>
+    public System.Collections.Generic.IReadOnlyList<ushort> triangles => Geometry.Triangles;
+
+    private SpriteGeometry Geometry => _geometry ??= new SpriteGeometry(this);
+
+    private sealed class SpriteGeometry
+    {
+        public SpriteGeometry(Sprite s)
+        {
+            var ppu = s.pixelsPerUnit > 0 ? s.pixelsPerUnit : 100f;
+            var w = s.rect.width / ppu;
+            var h = s.rect.height / ppu;
+            var x0 = -s.pivot.X * w;
+            var y0 = -s.pivot.Y * h;
+            Vertices = new[] { new System.Numerics.Vector2(x0, y0), new(x0, y0 + h), new(x0 + w, y0 + h), new(x0 + w, y0) };
+            var tw = s.texture.width > 0 ? s.texture.width : 1;
+            var th = s.texture.height > 0 ? s.texture.height : 1;
+            // The rectangle counts from the top-left pixel; texture coordinates from the bottom-left.
+            var u0 = s.rect.x / tw;
+            var u1 = s.rect.xMax / tw;
+            var v0 = 1f - s.rect.yMax / th;
+            var v1 = 1f - s.rect.y / th;
+            Uv = new[] { new System.Numerics.Vector2(u0, v0), new(u0, v1), new(u1, v1), new(u1, v0) };
+            Triangles = new ushort[] { 0, 1, 2, 2, 3, 0 };
+        }
+
+        public System.Numerics.Vector2[] Vertices { get; }
+
+        public System.Numerics.Vector2[] Uv { get; }
+
+        public ushort[] Triangles { get; }
+    }
 }

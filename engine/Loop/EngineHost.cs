@@ -311,6 +311,7 @@ public sealed partial class EngineHost : IDisposable
     private void Draw()
     {
         BeforeRender?.Invoke();
+        UiSystem.For(this).Invalidate();
         Renderer.BeginFrame(this);
         Renderer.RenderWorld(this);
         Renderer.RenderCanvases(this);

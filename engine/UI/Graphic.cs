@@ -67,6 +67,9 @@ public sealed class Image : Graphic
 
     public bool preserveAspect { get; set; }
 
+    /// <summary>Draw the sprite's own geometry instead of the rectangle's quad (a sprite animator's tight mesh).</summary>
+    public bool useSpriteMesh { get; set; }
+
     internal override void Populate(UiDrawList list, Rect screenRect, float alpha, Rect clip, float scale)
     {
         var s = sprite;

@@ -49,6 +49,12 @@ public sealed class UiSystem
         }
     }
 
+    /// <summary>
+    /// Drops the list built earlier in the frame (the pointer raycast builds one before the frame's updates), so
+    /// the canvases draw the layout that the updates and the before-render hooks left.
+    /// </summary>
+    internal void Invalidate() => _builtFrame = -1;
+
     /// <summary>Builds the draw list now (tests and hit tests after a layout change).</summary>
     public void Rebuild()
     {
@@ -57,18 +63,19 @@ public sealed class UiSystem
         _sorted.Clear();
         foreach (var c in _canvases)
         {
-            if (c.isActiveAndEnabled && c.renderMode != RenderMode.WorldSpace && (c.isRootCanvas || c.overrideSorting))
+            if (c.isActiveAndEnabled && (c.isRootCanvas || c.overrideSorting) && CameraAllows(c.rootCanvas))
             {
                 _sorted.Add(c);
             }
         }
 
-        // Insertion sort keeps equal orders in enabling order.
+        // World-space canvases stand in the scene, under every screen canvas; then sorting order. Insertion
+        // sort keeps equal places in enabling order.
         for (var i = 1; i < _sorted.Count; i++)
         {
             var item = _sorted[i];
             var j = i - 1;
-            while (j >= 0 && _sorted[j].sortingOrder > item.sortingOrder)
+            while (j >= 0 && Compare(_sorted[j], item) > 0)
             {
                 _sorted[j + 1] = _sorted[j];
                 j--;
@@ -80,12 +87,27 @@ public sealed class UiSystem
         var screen = new Rect(0, 0, _host.ScreenWidth, _host.ScreenHeight);
         foreach (var canvas in _sorted)
         {
-            var scale = canvas.rootCanvas.EffectiveScale();
-            Walk(canvas.sceneObject, canvas, scale, screen, 1f);
+            var projection = CanvasProjection.For(canvas.rootCanvas, _host);
+            if (projection.Visible)
+            {
+                Walk(canvas.sceneObject, canvas, projection, screen, 1f);
+            }
         }
     }
 
-    private void Walk(SceneObject obj, Canvas drawing, float scale, Rect clip, float parentAlpha)
+    private static int Compare(Canvas a, Canvas b)
+    {
+        var worldA = a.rootCanvas.renderMode == RenderMode.WorldSpace;
+        var worldB = b.rootCanvas.renderMode == RenderMode.WorldSpace;
+        return worldA != worldB ? (worldA ? -1 : 1) : a.sortingOrder.CompareTo(b.sortingOrder);
+    }
+
+    // A camera canvas draws through its camera: not while that camera is switched off. Without a camera it
+    // draws as an overlay.
+    private static bool CameraAllows(Canvas root) =>
+        root.renderMode != RenderMode.ScreenSpaceCamera || root.worldCamera is not Camera camera || camera.isActiveAndEnabled;
+
+    private void Walk(SceneObject obj, Canvas drawing, in CanvasProjection projection, Rect clip, float parentAlpha)
     {
         if (!obj.activeInHierarchy)
         {
@@ -109,24 +131,24 @@ public sealed class UiSystem
         var rt = obj.GetComponent<RectTransform>();
         if (rt is not null)
         {
-            var screenRect = ToScreen(rt.canvasRect, scale);
+            var onScreen = projection.ToScreen(this, rt.canvasRect, out var screenRect);
             if (obj.GetComponent<RectMask2D>() is { } mask && mask.isActiveAndEnabled)
             {
-                clip = Intersect(clip, screenRect);
+                clip = onScreen ? Intersect(clip, screenRect) : default;
             }
 
             var graphic = obj.GetComponent<Graphic>();
-            if (graphic is not null && graphic.isActiveAndEnabled && alpha > 0)
+            if (onScreen && graphic is not null && graphic.isActiveAndEnabled && alpha > 0)
             {
                 _drawList.CurrentOwner = graphic;
-                graphic.Populate(_drawList, screenRect, alpha, clip, scale);
+                graphic.Populate(_drawList, screenRect, alpha, clip, projection.Scale);
             }
         }
 
         var t = obj.transform;
         for (var i = 0; i < t.childCount; i++)
         {
-            Walk(t.GetChild(i).sceneObject, drawing, scale, clip, alpha);
+            Walk(t.GetChild(i).sceneObject, drawing, projection, clip, alpha);
         }
     }
 

@@ -16,6 +16,7 @@ public sealed class RaylibFrameRenderer : IFrameRenderer
     private readonly List<Camera> _cameras = new();
     private readonly RaylibUiRenderer? _ui;
     private readonly RaylibTilemapRenderer _tilemaps = new();
+    private readonly RaylibTextureCache _meshTextures = new(bilinear: true);
 
     public RaylibFrameRenderer(RaylibGuiRenderer? text = null)
     {
@@ -76,13 +77,16 @@ public sealed class RaylibFrameRenderer : IFrameRenderer
             DrawShape(shape);
         }
 
-        RaylibMeshDrawing.DrawAll();
+        RaylibMeshDrawing.DrawAll(_meshTextures);
         var billboards = BillboardRenderer.live;
         for (var i = 0; i < billboards.Count; i++)
         {
             DrawBillboard(billboards[i], t);
         }
 
+        // Culling applies when the batch is drawn: draw what is batched first, or the last meshes and
+        // billboards would lose the faces that the mirror turned away.
+        Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         RL.EndMode3D();
         DrawScreenBars(view, t);

@@ -63,6 +63,10 @@ public static class SceneFlowDemo
         Portal(new Vector3(0, 4, 0), MapBundle, MapLevel);
         // The red block opens the demo battle.
         Portal(new Vector3(30, 4, 0), BattleBundle, BattleLevel, new Color(0.85f, 0.2f, 0.15f));
+        // A sign in the scene over the gold block, drawn on a world-space canvas.
+        CitySigns.Create("To the map", new Vector3(0, 14, 0));
+        // A scout walks around the centre with its name label over it.
+        FollowLabelDemo.Create(Vector3.Zero, 35f);
     }
 
     private static void BuildMap()

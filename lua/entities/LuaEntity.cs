@@ -41,14 +41,14 @@ public class LuaEntity : Entity
             return;
         }
 
-        m_LuaTable?.Dispose();
+        // The handle is the caller's (a panel status or sibling views may hold the same one): it is dropped, not disposed.
         m_LuaTable = luaTable;
         if (luaTable is null)
         {
             return;
         }
 
-        m_Injections.InjectToLua(luaTable);
+        m_Injections.InjectValidToLua(luaTable);
         Replace(ref m_LuaInit, luaTable.GetFunction("_InitEntity"));
         Replace(ref m_LuaStart, luaTable.GetFunction("OnStart"));
         Replace(ref m_LuaDestroy, luaTable.GetFunction("OnDestroyCallback"));
@@ -87,7 +87,6 @@ public class LuaEntity : Entity
     {
         base.OnRecycled();
         m_LuaDestroy?.Call(m_LuaTable);
-        m_LuaTable?.Dispose();
         m_LuaTable = null;
         Replace(ref m_LuaStart, null);
         Replace(ref m_LuaDestroy, null);

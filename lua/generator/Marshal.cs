@@ -39,13 +39,29 @@ internal static class Marshal
             case "global::System.Numerics.Vector3": return $"{env}.ArgVector3(lua, {index})";
         }
 
-        // A Lua function given for a host callback (none, one or two arguments).
-        if (type is INamedTypeSymbol { TypeKind: TypeKind.Delegate } d && d.ContainingNamespace?.ToDisplayString() == "System" && d.Name == "Action"
-            && d.TypeArguments.Length <= 2)
+        // A Lua function given for a host callback: a delegate of the member's own type calls it, with or
+        // without a result.
+        if (type is INamedTypeSymbol { TypeKind: TypeKind.Delegate, DelegateInvokeMethod: { } invoke } && CarriesCallback(invoke))
         {
-            var args = d.TypeArguments.Length == 0 ? string.Empty
-                : "<" + string.Join(", ", d.TypeArguments.Select(t => t.ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat))) + ">";
-            return $"global::QuelmireGames.Lua.LuaDelegates.ToAction{args}({env}.ArgFunction(lua, {index}))";
+            var f = "f" + index;
+            var parameters = string.Join(", ", invoke.Parameters.Select((_, i) => $"x{index}_{i}"));
+            var passed = string.Join(string.Empty, invoke.Parameters.Select((_, i) => $", x{index}_{i}"));
+            var body = invoke.ReturnsVoid
+                ? $"global::QuelmireGames.Lua.LuaDelegates.Run({f}{passed})"
+                : $"global::QuelmireGames.Lua.LuaDelegates.Invoke<{invoke.ReturnType.ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat)}>({f}{passed})";
+            return $"({env}.ArgFunction(lua, {index}) is {{ }} {f} ? new {name}(({parameters}) => {body}) : null)";
+        }
+
+        // A Lua sequence table for a host array (byte arrays are strings, above).
+        if (type is IArrayTypeSymbol { Rank: 1 } array && array.ElementType.SpecialType != SpecialType.System_Byte && CanCarryElement(array.ElementType))
+        {
+            return $"{env}.ArgArray<{array.ElementType.ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat)}>(lua, {index})";
+        }
+
+        // An interface is read from the host object the scripts hand over (an image animator for a tile view).
+        if (type is INamedTypeSymbol { TypeKind: TypeKind.Interface, IsGenericType: false })
+        {
+            return $"{env}.ArgObject<{name}>(lua, {index})";
         }
 
         if (type.TypeKind == TypeKind.Enum)
@@ -61,6 +77,25 @@ internal static class Marshal
 
         return null;
     }
+
+    /// <summary>Whether an argument of this type is an interface (ranked after concrete forms of the same arity).</summary>
+    public static bool IsInterface(ITypeSymbol type) => type.TypeKind == TypeKind.Interface;
+
+    // Arguments go to Lua by value (pushed by their run-time type), so any carried type or interface serves;
+    // the result must be readable back. Ref and out parameters cannot be filled from Lua. Arguments past five
+    // have no typed call form.
+    private static bool CarriesCallback(IMethodSymbol invoke) =>
+        invoke.Parameters.Length <= 5
+        && invoke.Parameters.All(p => p.RefKind == RefKind.None && (CanCarry(p.Type) || IsInterface(p.Type)))
+        && (invoke.ReturnsVoid || (!invoke.ReturnsByRef && CanCarryResult(invoke.ReturnType)));
+
+    private static bool CanCarryResult(ITypeSymbol type) =>
+        type.SpecialType is SpecialType.System_Boolean or SpecialType.System_Int32 or SpecialType.System_Int64 or SpecialType.System_Single
+            or SpecialType.System_Double or SpecialType.System_String or SpecialType.System_Object
+        || type.TypeKind is TypeKind.Enum or TypeKind.Class or TypeKind.Interface;
+
+    private static bool CanCarryElement(ITypeSymbol element) =>
+        element.TypeKind != TypeKind.Delegate && element is not IArrayTypeSymbol && Read(element, 1) is not null;
 
     private static bool InheritsDelegate(ITypeSymbol type)
     {

@@ -136,7 +136,10 @@ internal sealed class WrapperWriter
 
         _sb.AppendLine($"            switch (lua.GetTop() - {selfOffset})");
         _sb.AppendLine("            {");
-        foreach (var overload in overloads.GroupBy(o => o.Parameters.Count(p => p.RefKind == RefKind.None)).Select(g => g.First()))
+        // One form per argument count; where two share a count, the one taking the fewest interfaces wins, so a
+        // form that takes the scripts' own table is chosen over one that takes a host-side abstraction of it.
+        foreach (var overload in overloads.GroupBy(o => o.Parameters.Count(p => p.RefKind == RefKind.None))
+                     .Select(g => g.OrderBy(o => o.Parameters.Count(p => Marshal.IsInterface(p.Type))).First()))
         {
             var inputs = overload.Parameters.Where(p => p.RefKind == RefKind.None).ToList();
             _sb.AppendLine($"                case {inputs.Count}:");

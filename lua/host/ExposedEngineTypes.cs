@@ -6,5 +6,3 @@ using QuelmireGames.Lua;
 [assembly: LuaExposeType(typeof(SceneObject))]
 [assembly: LuaExposeType(typeof(Component))]
 [assembly: LuaExposeType(typeof(Transform))]
-[assembly: LuaExposeType(typeof(QuelmireGame.Core.Entity))]
-[assembly: LuaExposeType(typeof(QuelmireGame.Core.EntityExtensions))]

@@ -1,32 +1,155 @@
 using System;
+using System.Globalization;
 using QuelmireGames.Engine;
 
 namespace QuelmireGames.Lua;
 
 /// <summary>
-/// Lua functions as host callbacks (a panel status's "OnOpen", "OnClose"). A failing script is logged with its
-/// message and does not reach the host code that raised the callback.
+/// Lua functions as host callbacks (a panel status's "OnOpen", a wrap list's size query). The generated wrappers
+/// build a delegate of the member's own type whose body calls one of these. A failing script is logged with its
+/// message and does not reach the host code that raised the callback; a callback with a result then answers
+/// the result type's default.
 /// </summary>
 public static class LuaDelegates
 {
     public static Action? ToAction(LuaFunctionRef? function) =>
-        function is null ? null : () => Guard(function, static f => f.Call());
+        function is null ? null : () => Run(function);
 
     public static Action<T>? ToAction<T>(LuaFunctionRef? function) =>
-        function is null ? null : a => Guard(function, f => f.Call(a));
+        function is null ? null : a => Run(function, a);
 
     public static Action<T1, T2>? ToAction<T1, T2>(LuaFunctionRef? function) =>
-        function is null ? null : (a, b) => Guard(function, f => f.Call(a, b));
+        function is null ? null : (a, b) => Run(function, a, b);
 
-    private static void Guard(LuaFunctionRef function, Action<LuaFunctionRef> call)
+    public static void Run(LuaFunctionRef function)
     {
         try
         {
-            call(function);
+            function.Call();
         }
         catch (LuaScriptException ex)
         {
             EngineLogger.LogError(ex.Message);
         }
+    }
+
+    public static void Run<T1>(LuaFunctionRef function, T1 a)
+    {
+        try
+        {
+            function.Call(a);
+        }
+        catch (LuaScriptException ex)
+        {
+            EngineLogger.LogError(ex.Message);
+        }
+    }
+
+    public static void Run<T1, T2>(LuaFunctionRef function, T1 a, T2 b)
+    {
+        try
+        {
+            function.Call(a, b);
+        }
+        catch (LuaScriptException ex)
+        {
+            EngineLogger.LogError(ex.Message);
+        }
+    }
+
+    public static void Run<T1, T2, T3>(LuaFunctionRef function, T1 a, T2 b, T3 c)
+    {
+        try
+        {
+            function.Call(a, b, c);
+        }
+        catch (LuaScriptException ex)
+        {
+            EngineLogger.LogError(ex.Message);
+        }
+    }
+
+    public static void Run<T1, T2, T3, T4>(LuaFunctionRef function, T1 a, T2 b, T3 c, T4 d)
+    {
+        try
+        {
+            function.Call(a, b, c, d);
+        }
+        catch (LuaScriptException ex)
+        {
+            EngineLogger.LogError(ex.Message);
+        }
+    }
+
+    public static void Run<T1, T2, T3, T4, T5>(LuaFunctionRef function, T1 a, T2 b, T3 c, T4 d, T5 e)
+    {
+        try
+        {
+            function.Call(a, b, c, d, e);
+        }
+        catch (LuaScriptException ex)
+        {
+            EngineLogger.LogError(ex.Message);
+        }
+    }
+
+    /// <summary>Calls with any arguments and answers the first result as <typeparamref name="TResult"/>.</summary>
+    public static TResult Invoke<TResult>(LuaFunctionRef function, params object?[] args)
+    {
+        object?[] results;
+        try
+        {
+            results = function.Invoke(args);
+        }
+        catch (LuaScriptException ex)
+        {
+            EngineLogger.LogError(ex.Message);
+            return default!;
+        }
+
+        var first = results.Length > 0 ? results[0] : null;
+        for (var i = 1; i < results.Length; i++)
+        {
+            (results[i] as IDisposable)?.Dispose();
+        }
+
+        return ConvertResult<TResult>(first, function.Name);
+    }
+
+    /// <summary>
+    /// A Lua result as a host value: Lua integers and floats become the numeric type asked for, nil the default.
+    /// A value of another kind is logged and answered with the default, as a failing script is.
+    /// </summary>
+    public static TResult ConvertResult<TResult>(object? value, string functionName = "function")
+    {
+        switch (value)
+        {
+            case TResult typed:
+                return typed;
+            case null:
+                return default!;
+        }
+
+        var target = Nullable.GetUnderlyingType(typeof(TResult)) ?? typeof(TResult);
+        try
+        {
+            if (target.IsEnum && value is long or double)
+            {
+                return (TResult)Enum.ToObject(target, Convert.ToInt64(value, CultureInfo.InvariantCulture));
+            }
+
+            if (target.IsPrimitive && value is long or double or bool)
+            {
+                return (TResult)Convert.ChangeType(value, target, CultureInfo.InvariantCulture);
+            }
+        }
+        catch (Exception ex) when (ex is OverflowException or InvalidCastException)
+        {
+            // falls through to the report below
+        }
+
+        (value as IDisposable)?.Dispose();
+        EngineLogger.LogError($"{functionName} returned a {value.GetType().Name}, {typeof(TResult).Name} expected");
+        return default!;
     }
 }

@@ -108,6 +108,9 @@ public sealed partial class LuaEnv
             case byte[] bytes:
                 lua.PushBuffer(bytes);
                 break;
+            case Array array:
+                PushArray(lua, array);
+                break;
             case LuaRef r:
                 if (!ReferenceEquals(r.Env, this) || r.Reference <= 0)
                 {
@@ -121,6 +124,24 @@ public sealed partial class LuaEnv
                 break;
             case Vector3 v3:
                 PushVector(lua, v3);
+                break;
+            case Vector4 v4:
+                PushFields(lua, "x", v4.X, "y", v4.Y, "z", v4.Z, "w", v4.W);
+                break;
+            case QuelmireGames.Engine.Color c:
+                PushFields(lua, "r", c.r, "g", c.g, "b", c.b, "a", c.a);
+                break;
+            case QuelmireGames.Engine.Vector2Int i2:
+                PushIntegers(lua, i2.x, i2.y);
+                break;
+            case QuelmireGames.Engine.Vector3Int i3:
+                PushIntegers(lua, i3.x, i3.y, i3.z);
+                break;
+            case LuaVector2Int l2:
+                PushIntegers(lua, l2.x, l2.y);
+                break;
+            case LuaRectInt rect:
+                PushRect(lua, rect);
                 break;
             case Enum e:
                 lua.PushInteger(Convert.ToInt64(e, System.Globalization.CultureInfo.InvariantCulture));
@@ -141,6 +162,64 @@ public sealed partial class LuaEnv
         lua.SetField(-2, "x");
         lua.PushNumber(v.Y);
         lua.SetField(-2, "y");
+    }
+
+    // Colours and four-part vectors are tables of named numbers, as the two- and three-part vectors are.
+    private static void PushFields(LuaState lua, string k0, float v0, string k1, float v1, string k2, float v2, string k3, float v3)
+    {
+        lua.CreateTable(0, 4);
+        lua.PushNumber(v0);
+        lua.SetField(-2, k0);
+        lua.PushNumber(v1);
+        lua.SetField(-2, k1);
+        lua.PushNumber(v2);
+        lua.SetField(-2, k2);
+        lua.PushNumber(v3);
+        lua.SetField(-2, k3);
+    }
+
+    // Integer vectors are tables of Lua integers x, y (and z).
+    private static void PushIntegers(LuaState lua, int x, int y)
+    {
+        lua.CreateTable(0, 2);
+        lua.PushInteger(x);
+        lua.SetField(-2, "x");
+        lua.PushInteger(y);
+        lua.SetField(-2, "y");
+    }
+
+    private static void PushIntegers(LuaState lua, int x, int y, int z)
+    {
+        PushIntegers(lua, x, y);
+        lua.PushInteger(z);
+        lua.SetField(-2, "z");
+    }
+
+    private static void PushRect(LuaState lua, LuaRectInt r)
+    {
+        lua.CreateTable(0, 12);
+        SetInteger(lua, "x", r.x);
+        SetInteger(lua, "y", r.y);
+        PushIntegers(lua, r.size.x, r.size.y);
+        lua.SetField(-2, "size");
+        PushIntegers(lua, r.position.x, r.position.y);
+        lua.SetField(-2, "position");
+        SetInteger(lua, "yMax", r.yMax);
+        SetInteger(lua, "xMax", r.xMax);
+        SetInteger(lua, "yMin", r.yMin);
+        SetInteger(lua, "xMin", r.xMin);
+        SetInteger(lua, "height", r.height);
+        SetInteger(lua, "width", r.width);
+        PushIntegers(lua, r.max.x, r.max.y);
+        lua.SetField(-2, "max");
+        PushIntegers(lua, r.min.x, r.min.y);
+        lua.SetField(-2, "min");
+    }
+
+    private static void SetInteger(LuaState lua, string key, int value)
+    {
+        lua.PushInteger(value);
+        lua.SetField(-2, key);
     }
 
     private static void PushVector(LuaState lua, Vector3 v)

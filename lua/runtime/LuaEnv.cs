@@ -300,6 +300,16 @@ public sealed partial class LuaEnv : IDisposable
         CallNoResults(msgh, 3, chunkName);
     }
 
+    internal void SetIndex<T>(int tableRef, long index, T value, string chunkName)
+    {
+        var msgh = PushTraceback();
+        PushRef(_setRef);
+        PushRef(tableRef);
+        _lua.PushInteger(index);
+        Push(_lua, value);
+        CallNoResults(msgh, 3, chunkName);
+    }
+
     private void ThrowIfDisposed() => ObjectDisposedException.ThrowIf(IsDisposed, this);
 
     private static int HostSearcher(IntPtr state)

@@ -50,6 +50,31 @@ public sealed class LuaTable : LuaRef, IEquatable<LuaTable>
         Env.SetField(Reference, key, value, "LuaTable.Set");
     }
 
+    /// <summary>t[index] = value with metamethods, so a table the scripts guard with __newindex still sees the write.</summary>
+    public void Set<T>(long index, T value)
+    {
+        ThrowIfReleased();
+        Env.SetIndex(Reference, index, value, "LuaTable.Set");
+    }
+
+    /// <summary>
+    /// Writes <paramref name="values"/> as the sequence t[1..n] (raw writes, no metamethods); keys past n keep
+    /// what they held, so a caller clearing a longer sequence writes nils itself.
+    /// </summary>
+    public void Fill<T>(ReadOnlySpan<T> values)
+    {
+        ThrowIfReleased();
+        var lua = Env.State;
+        Env.PushRef(Reference);
+        for (var i = 0; i < values.Length; i++)
+        {
+            Env.Push(lua, values[i]);
+            lua.RawSetInteger(-2, i + 1);
+        }
+
+        lua.Pop(1);
+    }
+
     /// <summary>Follows a dotted path ("LoopManager.Update") from this table; none where a step is missing or not a table.</summary>
     public LuaFunctionRef? GetFunctionPath(string path)
     {

@@ -66,6 +66,16 @@ public sealed class LuaExposeTypeAttribute : Attribute
     public Type Type { get; }
 }
 
+/// <summary>
+/// Marks a class of generation settings read by the wrapper generator at build: the types in its static list
+/// <c>LuaCallHost</c> are exposed like marked classes, and every callback type in its static list
+/// <c>HostCallLua</c> must be one the wrappers can make from a Lua function (the build fails otherwise).
+/// </summary>
+[AttributeUsage(AttributeTargets.Class, Inherited = false)]
+public sealed class LuaGenConfigAttribute : Attribute
+{
+}
+
 /// <summary>Keeps a public member of an exposed class away from the scripts.</summary>
 [AttributeUsage(AttributeTargets.Method | AttributeTargets.Property | AttributeTargets.Constructor | AttributeTargets.Field)]
 public sealed class LuaHiddenAttribute : Attribute

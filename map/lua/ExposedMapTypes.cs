@@ -10,6 +10,12 @@ using QuelmireGames.Lua;
 [assembly: LuaExposeType(typeof(TileViewHandle))]
 [assembly: LuaExposeType(typeof(LandMapDemo))]
 
+// The sprite animators a tile view fills, with their clip sets.
+[assembly: LuaExposeType(typeof(QuelmireGame.Core.SpriteBaseAnimator))]
+[assembly: LuaExposeType(typeof(QuelmireGame.Core.ImageAnimator))]
+[assembly: LuaExposeType(typeof(QuelmireGame.Core.SpriteAnimations))]
+[assembly: LuaExposeType(typeof(QuelmireGame.Core.SpriteAnimationClip))]
+
 namespace QuelmireGames.Lua.Map;
 
 /// <summary>Loads this assembly, so its wrappers register before the scripts run.</summary>

@@ -152,6 +152,7 @@ public sealed partial class LineAdvancedRenderer
         var r = m_Sprite.rect;
         float w = m_Sprite.texture.width;
         float th = m_Sprite.texture.height;
-        return new Vector4(r.x / w, r.y / th, r.xMax / w, r.yMax / th);
+        // The rectangle counts rows from the top; texture coordinates count from the bottom.
+        return new Vector4(r.x / w, 1f - r.yMax / th, r.xMax / w, 1f - r.y / th);
     }
 }

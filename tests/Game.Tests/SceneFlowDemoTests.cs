@@ -1,5 +1,6 @@
 using System;
 using System.IO;
+using System.Linq;
 using System.Numerics;
 using QuelmireGame.Core;
 using QuelmireGames.Engine;
@@ -167,5 +168,52 @@ public sealed class SceneFlowWindowTests
 
         Assert.Equal(new[] { SceneFlowDemo.CityLevel, SceneFlowDemo.MapLevel }, tapper.Visited);
         Assert.Equal(SceneFlowDemo.CityLevel, QSceneManager.levelName);
+    }
+}
+
+[Collection(WindowCollection.Name)]
+public sealed class FollowLabelDemoTests
+{
+    [Fact]
+    public void The_scout_label_is_drawn_over_the_walking_scout_frame_after_frame()
+    {
+        var clock = new ManualClock();
+        var settings = new EngineSettings { persistentDataPath = Path.Combine(Path.GetTempPath(), "quelmire-follow-test") };
+        using var host = new EngineHost(settings, clock);
+        Program.Boot(host);
+        SceneFlowDemo.Install(host);
+        var follow = (QuelmireGames.UISystem.UIFollow?)null;
+        var seen = new System.Collections.Generic.List<Vector2>();
+        for (var frame = 1; frame <= 120; frame++)
+        {
+            clock.Advance(1.0 / 60);
+            host.RunFrame();
+            follow ??= FindLabel(host.Scenes.activeScene);
+            if (follow is null || frame % 40 != 0)
+            {
+                continue;
+            }
+
+            var camera = Camera.main!;
+            var scout = follow.target!;
+            var expected = camera.WorldToScreenPoint(scout.position + Vector3.Transform(new Vector3(0, 5, 0), camera.transform.rotation));
+            var list = UiSystem.For(host).DrawList;
+            var label = follow.sceneObject.GetComponent<Image>()!;
+            var drawn = Enumerable.Range(0, list.Count).Where(i => ReferenceEquals(list.OwnerAt(i), label)).Select(i => list[i].ScreenRect).Single();
+            var centre = new Vector2(drawn.x + drawn.width / 2, host.ScreenHeight - (drawn.y + drawn.height / 2));
+            Assert.True(Vector2.Distance(centre, new Vector2(expected.X, expected.Y)) < 2f, $"label at {centre}, scout's point at {expected}");
+            seen.Add(centre);
+        }
+
+        Assert.Equal(3, seen.Count);
+        Assert.True(Vector2.Distance(seen[0], seen[2]) > 20f);
+    }
+
+    private static QuelmireGames.UISystem.UIFollow? FindLabel(Scene scene)
+    {
+        var roots = new System.Collections.Generic.List<SceneObject>();
+        scene.GetRootObjects(roots);
+        var canvas = roots.Find(r => r.name == "ScoutLabelCanvas");
+        return canvas?.transform.GetChild(0).GetChild(0).sceneObject.GetComponent<QuelmireGames.UISystem.UIFollow>();
     }
 }

@@ -60,4 +60,30 @@ openAfterClose = UIManager.CheckPanelOpen('Demo')
         Assert.Equal(true, result[0]);
         Assert.Contains(h.Log.lines, l => l.Contains("Panel.Create() - LuaTable can't be null", System.StringComparison.Ordinal));
     }
+    [Fact]
+    public void A_script_creates_a_panel_with_its_own_completion_taking_the_panel_and_the_status()
+    {
+        using var h = new UiHost();
+        h.AddPanel("Demo", new PanelSettings());
+        using var env = new LuaEnv();
+
+        env.DoString(Encoding.UTF8.GetBytes(@"
+view = { }
+function view.OnShow(self) shown = true end
+status = UIManager.CreatePanel('ui', 'Demo', function(panel, s)
+  seen = (s == status) and (panel.name == 'Demo' or panel ~= nil)
+  s.table = nil
+  panel:Init(view)
+end)
+UIManager.OpenPanel(status)
+receiver = status.InstancedObj:GetLuaReceiver()
+bound = status.InstancedObj.luaTable == view
+"), "create-panel");
+
+        Assert.True(env.Global.Get<bool>("seen"));
+        Assert.True(env.Global.Get<bool>("shown"));
+        Assert.True(env.Global.Get<bool>("bound"));
+        Assert.Null(env.Global.Get("receiver"));
+        Assert.Empty(h.Log.lines.FindAll(l => l.StartsWith("Error: ", System.StringComparison.Ordinal)));
+    }
 }

@@ -76,4 +76,35 @@ public sealed class GeneratorTests
         var (_, _, output) = Run();
         Assert.Empty(output.GetDiagnostics().Where(d => d.Severity == DiagnosticSeverity.Error));
     }
+    private const string ConfigSource = """
+        using System;
+        using System.Collections.Generic;
+        using QuelmireGames.Lua;
+        namespace Sample;
+        public delegate void ByRef(ref int value);
+        public sealed class Listed { public int Twice(int x) => x * 2; }
+        [LuaGenConfig]
+        public static class Config
+        {
+            public static readonly List<Type> LuaCallHost = new() { typeof(Listed) };
+            public static readonly List<Type> HostCallLua = new() { typeof(Action<LuaTable, int>), typeof(Func<string, float>), typeof(ByRef) };
+        }
+        """;
+
+    [Fact]
+    public void A_generation_config_exposes_its_listed_classes_and_refuses_callback_shapes_that_cannot_be_made()
+    {
+        var references = ((string)AppContext.GetData("TRUSTED_PLATFORM_ASSEMBLIES")!).Split(Path.PathSeparator)
+            .Select(p => MetadataReference.CreateFromFile(p))
+            .Append(MetadataReference.CreateFromFile(typeof(LuaEnv).Assembly.Location))
+            .Append(MetadataReference.CreateFromFile(typeof(KeraLua.Lua).Assembly.Location));
+        var compilation = CSharpCompilation.Create("Sample", new[] { CSharpSyntaxTree.ParseText(ConfigSource) }, references,
+            new CSharpCompilationOptions(OutputKind.DynamicallyLinkedLibrary, nullableContextOptions: NullableContextOptions.Enable));
+        CSharpGeneratorDriver.Create(new LuaWrapperGenerator()).RunGeneratorsAndUpdateCompilation(compilation, out var output, out var diagnostics);
+
+        Assert.Contains(output.SyntaxTrees, t => t.FilePath.EndsWith("LuaWrap_Sample_Listed.g.cs", StringComparison.Ordinal) && t.ToString().Contains("new(\"Twice\", M_Twice)", StringComparison.Ordinal));
+        var refused = Assert.Single(diagnostics, d => d.Id == "QLUA001");
+        Assert.Contains("Sample.ByRef", refused.GetMessage(), StringComparison.Ordinal);
+        Assert.Empty(output.GetDiagnostics().Where(d => d.Severity == DiagnosticSeverity.Error));
+    }
 }

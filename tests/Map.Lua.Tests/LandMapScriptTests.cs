@@ -72,4 +72,91 @@ public sealed class LandMapScriptTests
         Assert.Equal("ON_VIEW 4,7 true", host.Eval("SEEN[1]"));
         Assert.Equal("ON_VIEW 4,7 false", host.Eval("SEEN[2]"));
     }
+    private static LandMapController SmallMap()
+    {
+        var root = new SceneObject("LandMap");
+        var grid = root.AddComponent<Grid>();
+        grid.cellLayout = GridLayout.Hexagon;
+        grid.cellSwizzle = CellSwizzle.YZX;
+        var controller = root.AddComponent<LandMapController>();
+        var layer = new SceneObject("Layer");
+        layer.transform.SetParent(root.transform);
+        layer.AddComponent<Tilemap>();
+        layer.AddComponent<TilemapRenderer>();
+        layer.AddComponent<LandMapTileDataManager>().size = new Vector3Int(20, 20, 1);
+        controller.InitLandMapDataManagers();
+        controller.offset = new Vector2Int(1, 1);
+        controller.size = new Vector2Int(20, 20);
+        var castle = AssetObject.CreateInstance<LandMapCombineTile>();
+        castle.name = "castle";
+        castle.offsets = new[] { new Vector2Int(0, 0), new Vector2Int(1, 0), new Vector2Int(0, 1) };
+        controller.tileAssets.GetOrAddTile(castle);
+        var grass = AssetObject.CreateInstance<LandMapTile>();
+        grass.name = "grass";
+        grass.sprite = new Sprite();
+        controller.tileAssets.GetOrAddTile(grass);
+        var store = controller.tileDataManagers[0];
+        store.SetTile(controller.LuaToLandMap(new Vector2Int(3, 4)), grass);
+        return controller;
+    }
+
+    // Each row: the Lua call, then the expected xs and ys as Lua would print them ("nil" for no table). A step
+    // along Lua x moves to the next map row, whose hexagons sit half a cell over, so Lua y moves with it.
+    [Theory]
+    [InlineData("LandMapLuaExtensions.GetAroundCoords(MAP, 5, 6, { 0, 1, 0 }, { 0, 0, 1 })", "5,6,5", "6,7,7")]
+    [InlineData("LandMapLuaExtensions.GetAroundCoords(MAP, 5, 6, { 0 }, { 0 })", "5", "6")]
+    [InlineData("LandMapLuaExtensions.GetAroundCoords(MAP, 5, 6, {}, {})", "", "")]
+    [InlineData("LandMapLuaExtensions.GetTileOffsetCoords(MAP, 'castle', 5, 6)", "5,6,5", "6,7,7")]
+    [InlineData("LandMapLuaExtensions.GetTileOffsetCoords(MAP, 'grass', 5, 6)", "nil", "nil")]
+    [InlineData("LandMapLuaExtensions.GetTileOffsetCoords(MAP, 'unknown', 5, 6)", "nil", "nil")]
+    public void Coordinate_lists_come_back_to_the_scripts_as_sequence_tables(string call, string xs, string ys)
+    {
+        QuelmireGames.Lua.Map.MapLuaTypes.Ensure();
+        using var host = new LuaHost();
+        host.Start("Event = {}\nLoopManager = {}\nfunction LoopManager.Update() end\nfunction LoopManager.LateUpdate() end\n"
+            + "function LIST(t) if t == nil then return 'nil' end local out = {} for i, v in ipairs(t) do out[i] = tostring(math.tointeger(v)) end return table.concat(out, ',') end");
+        host.Step();
+        LuaManager.global!.Set("MAP", SmallMap());
+        LuaManager.DoString("XS, YS = " + call + "\nXS, YS = LIST(XS), LIST(YS)", "coords");
+
+        Assert.Empty(host.Log.Errors());
+        Assert.Equal(xs, host.Eval("XS"));
+        Assert.Equal(ys, host.Eval("YS"));
+    }
+
+    [Fact]
+    public void A_step_list_that_is_not_a_sequence_of_integers_is_refused_with_the_element_named()
+    {
+        QuelmireGames.Lua.Map.MapLuaTypes.Ensure();
+        using var host = new LuaHost();
+        host.Start("Event = {}\nLoopManager = {}\nfunction LoopManager.Update() end\nfunction LoopManager.LateUpdate() end\n");
+        host.Step();
+        LuaManager.global!.Set("MAP", SmallMap());
+        var ex = Assert.ThrowsAny<System.Exception>(() => LuaManager.DoString("LandMapLuaExtensions.GetAroundCoords(MAP, 5, 6, { 0, 'a' }, { 0, 0 })", "coords"));
+        Assert.Contains("element 2", ex.Message);
+    }
+    [Fact]
+    public void A_script_hands_an_image_animator_to_a_tile_view_and_releases_the_view()
+    {
+        QuelmireGames.Lua.Map.MapLuaTypes.Ensure();
+        using var host = new LuaHost();
+        host.Start("Event = {}\nLoopManager = {}\nfunction LoopManager.Update() end\nfunction LoopManager.LateUpdate() end\n");
+        host.Step();
+        var map = SmallMap();
+        var slot = new SceneObject("Slot");
+        var image = slot.AddComponent<Image>();
+        var animator = slot.AddComponent<QuelmireGame.Core.ImageAnimator>();
+        LuaManager.global!.Set("MAP", map);
+        LuaManager.global.Set("SLOT", animator);
+        LuaManager.DoString("VIEW = LandMapLuaExtensions.InitTileView(MAP, SLOT, nil, 3, 4)\n"
+            + "VIEW:SetLayer(2)\nLAYER = VIEW.layer\nVIEW:Release()\nEMPTY = LandMapLuaExtensions.InitTileView(MAP, nil, nil, 3, 4).layer", "view");
+
+        Assert.Empty(host.Log.Errors());
+        Assert.Same(((LandMapTile)map.tileAssets.GetTileAsset("grass")!).sprite, image.sprite);
+        Assert.False(animator.enabled);
+        Assert.True(image.enabled);
+        Assert.Equal(2L, host.Eval("LAYER"));
+        Assert.Equal(true, host.Eval("VIEW.released"));
+        Assert.Equal(0L, host.Eval("EMPTY"));
+    }
 }

@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using QuelmireGame.Core;
 using QuelmireGames;
 using QuelmireGames.Engine;
 
@@ -24,25 +25,6 @@ public sealed class TileViewTests : IDisposable
     {
         TileViewSeam.loader = _savedLoader;
         TileViewSeam.applyLayer = _savedLayer;
-    }
-
-    private sealed class FakeAnimator : Component, ITileViewAnimator
-    {
-        public Image? image => sceneObject.GetComponent<Image>();
-
-        public ISpriteAnimationSet? spriteAnimations { get; set; }
-
-        public int plays;
-
-        public bool Play()
-        {
-            plays++;
-            return spriteAnimations is not null;
-        }
-    }
-
-    private sealed class Clips : AssetObject, ISpriteAnimationSet
-    {
     }
 
     private sealed class FakeLoad : ITileViewLoad
@@ -106,11 +88,11 @@ public sealed class TileViewTests : IDisposable
         }
     }
 
-    private static FakeAnimator Slot()
+    private static ImageAnimator Slot()
     {
         var o = new SceneObject("Slot");
         o.AddComponent<Image>();
-        return o.AddComponent<FakeAnimator>();
+        return o.AddComponent<ImageAnimator>();
     }
 
     private static (MapFixture F, Vector3Int Cell) MapWith(Func<MapFixture, TileBase> tile)
@@ -173,11 +155,24 @@ public sealed class TileViewTests : IDisposable
     {
         using var f = new MapFixture(new Vector2Int(20, 20));
         var slot = Slot();
-        var clips = AssetObject.CreateInstance<Clips>();
+        var frames = new[] { new Sprite(), new Sprite() };
+        var clips = SpriteAnimations.Create("Water", SpriteAnimationClip.Create("Wave", frames, speed: 4f));
+        slot.enabled = false;
         LandMapLuaExtensions.InitTileView(slot, new LandMapTileAssetInfo(clips, LandMapTileAssetLoadType.Constants));
         Assert.Same(clips, slot.spriteAnimations);
         Assert.True(slot.enabled);
-        Assert.Equal(1, slot.plays);
+        Assert.True(slot.image!.enabled);
+        Assert.True(slot.image.useSpriteMesh);
+        Assert.True(slot.IsPlaying("Wave"));
+        Assert.Same(frames[0], slot.image.sprite);
+
+        // The animator runs in the engine's frames: four frames per second move to the second sprite after a quarter second.
+        for (var i = 0; i < 16; i++)
+        {
+            f.Step();
+        }
+
+        Assert.Same(frames[1], slot.image.sprite);
     }
 
     [Fact]

@@ -30,7 +30,7 @@ function view.OnBroken(self) error('broken handler') end
         var status = Panel.Create(view, "ui", "A")!;
         status.Open();
         var panel = status.InstancedObj!;
-        Assert.Equal(new LuaScriptTable(view), panel.GetLuaReceiver());
+        Assert.Equal(view, panel.GetLuaReceiver());
 
         var obj = new SceneObject("button");
         obj.AddComponent<RectTransform>();

@@ -195,15 +195,15 @@ public sealed class PanelPoolTests
     {
         using var h = new UiHost();
         h.AddPanel("A", new PanelSettings());
-        Assert.Null(Panel.Create((IScriptTable?)null, "ui", "A"));
+        Assert.Null(Panel.Create((QuelmireGames.Lua.LuaTable?)null, "ui", "A"));
         Assert.Null(Panel.Create((QuelmireGames.Lua.LuaTable?)null, "ui", "A"));
         Assert.Contains("Error: Panel.Create() - LuaTable can't be null", h.Log.lines);
         var table = new FakeTable("OnShow", "_InitEntity", "OnEnable", "OnStart", "OnDestroyCallback");
         var s = Panel.Create(table, "ui", "A")!;
         s.Open();
         var p = s.InstancedObj!;
-        Assert.Same(table, s.table);
-        Assert.Same(table, p.GetLuaReceiver());
+        Assert.Same(table.table, s.table);
+        Assert.Same(table.table, p.GetLuaReceiver());
         Assert.Equal(new[] { "_InitEntity", "OnEnable", "OnStart", "OnShow" }, table.calls);
         UIManager.ClosePanel(s);
         Assert.Null(p.GetLuaReceiver());

@@ -2,7 +2,9 @@ using System;
 using System.Collections.Generic;
 using System.IO;
 using QuelmireGame.Core;
+using System.Linq;
 using QuelmireGames.Engine;
+using QuelmireGames.Lua;
 
 namespace QuelmireGame.UI.Tests;
 
@@ -13,47 +15,98 @@ public sealed class UiCollection
     public const string Name = "UI host";
 }
 
-/// <summary>A script function that records its calls into its table's log.</summary>
-public sealed class FakeFunction : IScriptFunction
+/// <summary>
+/// The Lua environment the fake script tables live in: one per test host, made on first use. The panel
+/// framework takes real Lua tables, so the fakes are real tables whose functions only log their calls.
+/// </summary>
+public static class ScriptTables
 {
-    private readonly FakeTable _table;
-    private readonly string _name;
+    private const string MakerSource = @"
+return function(t, names)
+  rawset(t, '__calls', {})
+  for _, n in ipairs(names) do
+    t[n] = function() local c = rawget(t, '__calls') c[#c + 1] = n end
+  end
+end";
 
-    public FakeFunction(FakeTable table, string name)
+    private static LuaEnv? s_env;
+    private static LuaFunctionRef? s_maker;
+
+    public static LuaEnv env => s_env ??= new LuaEnv();
+
+    internal static LuaFunctionRef maker => s_maker ??= (LuaFunctionRef)env.DoString(System.Text.Encoding.UTF8.GetBytes(MakerSource), "fake tables")[0]!;
+
+    public static void Reset()
     {
-        _table = table;
-        _name = name;
-    }
-
-    public Action<object?[]>? body { get; set; }
-
-    public void Call(params object?[] args)
-    {
-        _table.calls.Add(_name);
-        body?.Invoke(args);
+        s_maker?.Dispose();
+        s_maker = null;
+        s_env?.Dispose();
+        s_env = null;
     }
 }
 
-/// <summary>A script table with the functions it was given; every call is logged by name.</summary>
-public sealed class FakeTable : IScriptTable
+/// <summary>A script table with the functions it was given; every call is logged by name, in order.</summary>
+public sealed class FakeTable
 {
-    private readonly Dictionary<string, FakeFunction> _functions = new();
-
     public FakeTable(params string[] functions)
     {
-        foreach (var f in functions)
+        table = ScriptTables.env.NewTable();
+        using var names = ScriptTables.env.NewTable();
+        names.Fill<string>(functions);
+        ScriptTables.maker.Call(table, names);
+        calls = new CallLog(table);
+    }
+
+    public LuaTable table { get; }
+
+    public CallLog calls { get; }
+
+    public int Count(string name) => calls.Count(c => c == name);
+
+    public static implicit operator LuaTable(FakeTable fake) => fake.table;
+}
+
+/// <summary>The names of the calls a fake table's functions logged, read from the table.</summary>
+public sealed class CallLog : IReadOnlyList<string>
+{
+    private readonly LuaTable _table;
+
+    public CallLog(LuaTable table) => _table = table;
+
+    public int Count
+    {
+        get
         {
-            _functions[f] = new FakeFunction(this, f);
+            using var log = _table.Get<LuaTable>("__calls")!;
+            return (int)log.RawLength();
         }
     }
 
-    public List<string> calls { get; } = new();
+    public string this[int index]
+    {
+        get
+        {
+            using var log = _table.Get<LuaTable>("__calls")!;
+            return (string)log.RawGet(index + 1)!;
+        }
+    }
 
-    public FakeFunction this[string name] => _functions[name];
+    public void Clear()
+    {
+        using var fresh = ScriptTables.env.NewTable();
+        _table.Set("__calls", fresh);
+    }
 
-    public IScriptFunction? GetFunction(string name) => _functions.TryGetValue(name, out var f) ? f : null;
+    public IEnumerator<string> GetEnumerator()
+    {
+        var n = Count;
+        for (var i = 0; i < n; i++)
+        {
+            yield return this[i];
+        }
+    }
 
-    public int Count(string name) => calls.FindAll(c => c == name).Count;
+    System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
 }
 
 /// <summary>Stands in for the scene's main camera: only its enabled flag matters to the panels.</summary>
@@ -290,6 +343,7 @@ public sealed class UiHost : IDisposable
         UIManager.ResetForTests();
         UIPanelResPool.ResetForTests();
         Host.Dispose();
+        ScriptTables.Reset();
         try
         {
             Directory.Delete(Folder, recursive: true);

@@ -1,5 +1,6 @@
 using System;
 using QuelmireGame.Core;
+using QuelmireGames.Lua;
 
 namespace QuelmireGame.UI;
 
@@ -23,8 +24,8 @@ public sealed class LuaEvent
         m_EventName = eventName;
     }
 
-    /// <summary>The function under <see cref="m_EventName"/> of the receiver's table, with that table.</summary>
-    public IScriptFunction? Assign(out IScriptTable? table)
+    /// <summary>The function under <see cref="m_EventName"/> of the receiver's table, with that table; the caller disposes the function.</summary>
+    public LuaFunctionRef? Assign(out LuaTable? table)
     {
         table = null;
         if (m_Receiver is null || !m_Receiver)
@@ -36,8 +37,8 @@ public sealed class LuaEvent
         return table?.GetFunction(m_EventName);
     }
 
-    /// <summary>Calls every entry of a list in order with (table, argument).</summary>
-    public static void CallAll(LuaEvent[]? events, object? argument)
+    /// <summary>Calls every entry of a list in order with (table, argument); a failing script is logged and the next entry runs.</summary>
+    public static void CallAll<T>(LuaEvent[]? events, T argument)
     {
         if (events is null)
         {
@@ -46,9 +47,15 @@ public sealed class LuaEvent
 
         foreach (var e in events)
         {
-            if (e?.Assign(out var table) is { } f)
+            if (e is null)
             {
-                f.Call(table, argument);
+                continue;
+            }
+
+            using var f = e.Assign(out var table);
+            if (f is not null)
+            {
+                LuaDelegates.Run(f, table, argument);
             }
         }
     }

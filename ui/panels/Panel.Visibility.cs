@@ -1,5 +1,6 @@
 using System.Collections;
 using QuelmireGames.Engine;
+using QuelmireGames.Lua;
 
 namespace QuelmireGame.Core;
 
@@ -17,7 +18,7 @@ public partial class Panel
         var group = canvasGroup;
         group.blocksRaycasts = true;
         group.alpha = 1;
-        m_LuaOnShow?.Call(luaTable);
+        CallGuarded(m_LuaOnShow);
         StopAllTasks();
         m_WaitingClose = false;
         if (isShow)
@@ -100,6 +101,15 @@ public partial class Panel
         var group = canvasGroup;
         group.alpha = 0;
         group.blocksRaycasts = false;
-        m_LuaOnHide?.Call(luaTable);
+        CallGuarded(m_LuaOnHide);
+    }
+
+    // A failing "OnShow" or "OnHide" is logged; showing and hiding go on.
+    private void CallGuarded(LuaFunctionRef? function)
+    {
+        if (function is not null)
+        {
+            LuaDelegates.Run(function, luaTable);
+        }
     }
 }

@@ -1,5 +1,6 @@
 using System.Collections.Generic;
 using QuelmireGames.Engine;
+using QuelmireGames.Lua;
 
 namespace QuelmireGame.Core;
 
@@ -24,8 +25,8 @@ public partial class Panel : UIRenderer
     [SerializeField] private CanvasGroup? m_CanvasGroup;
     private Animation? m_Animation;
     private bool m_WaitingClose;
-    private IScriptFunction? m_LuaOnShow;
-    private IScriptFunction? m_LuaOnHide;
+    private LuaFunctionRef? m_LuaOnShow;
+    private LuaFunctionRef? m_LuaOnHide;
     public Canvas? Canvas;
     public bool IgnoreOnGuide;
 
@@ -88,12 +89,8 @@ public partial class Panel : UIRenderer
         }
     }
 
-    /// <summary>The scripts' form: a status whose completion binds the given Lua table.</summary>
-    public static PanelStatus? Create(QuelmireGames.Lua.LuaTable? luaTable, string bundleName, string assetName) =>
-        Create(LuaScriptTable.Wrap(luaTable), bundleName, assetName);
-
     /// <summary>A status for the panel whose completion binds the given table; none without a table.</summary>
-    public static PanelStatus? Create(IScriptTable? luaTable, string bundleName, string assetName)
+    public static PanelStatus? Create(LuaTable? luaTable, string bundleName, string assetName)
     {
         if (luaTable is null)
         {
@@ -108,14 +105,17 @@ public partial class Panel : UIRenderer
         });
     }
 
-    public override void Init(IScriptTable? table)
+    /// <summary>Reads "OnShow" and "OnHide", then binds the table as an entity.</summary>
+    public override void Init(LuaTable? luaTable)
     {
-        m_LuaOnShow = table?.GetFunction("OnShow");
-        m_LuaOnHide = table?.GetFunction("OnHide");
-        base.Init(table);
+        m_LuaOnShow?.Dispose();
+        m_LuaOnHide?.Dispose();
+        m_LuaOnShow = luaTable?.GetFunction("OnShow");
+        m_LuaOnHide = luaTable?.GetFunction("OnHide");
+        base.Init(luaTable);
     }
 
-    public override IScriptTable? GetLuaReceiver() => currentStatus?.table;
+    public override LuaTable? GetLuaReceiver() => currentStatus?.table;
 
     public void Close() => UIManager.ClosePanel(currentStatus);
 

@@ -23,7 +23,7 @@ public sealed class PanelStatus
     /// <summary>Also the panel's name for every query by name.</summary>
     public string assetName { get; }
 
-    public IScriptTable? table { get; set; }
+    public QuelmireGames.Lua.LuaTable? table { get; set; }
 
     public Action? OnOpen;
 

@@ -201,10 +201,18 @@ public sealed class LandMapDemo : Component
         var to = c.CellToWorld(new Vector2Int(toX, toY)) + Vector3.UnitY * 0.05f;
         var marker = new SceneObject("March");
         var route = marker.AddComponent<LandMapMarchingRoute>();
-        // The route's own lines are mesh lines; the window draws the guide line that follows the anchor.
-        var lines = new SceneObject("RouteLines");
-        route.m_StartLine = lines.AddComponent<QuelmireGame.Core.LineAdvancedRenderer>();
-        route.m_EndLine = lines.AddComponent<QuelmireGame.Core.LineAdvancedRenderer>();
+        // The route's own lines are textured mesh lines; the guide line under them follows the anchor.
+        // Each line draws through the mesh of its own object.
+        route.m_StartLine = new SceneObject("RouteStart").AddComponent<QuelmireGame.Core.LineAdvancedRenderer>();
+        route.m_EndLine = new SceneObject("RouteEnd").AddComponent<QuelmireGame.Core.LineAdvancedRenderer>();
+        // The lines sample an arrow strip along their length (a repeat per 1.5 units).
+        var arrows = LandMapDemoArt.RouteArrows();
+        foreach (var l in new[] { route.m_StartLine, route.m_EndLine })
+        {
+            l.sprite = arrows;
+            l.size = new Vector2(0.9f, 1.5f);
+        }
+
         route.m_StartLine.SetPosition(1, to);
         route.m_EndLine.SetPosition(1, from);
         var line = new SceneObject("RouteGuide").AddComponent<WorldLineRenderer>();

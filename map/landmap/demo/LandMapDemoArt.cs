@@ -45,6 +45,28 @@ public static class LandMapDemoArt
         return Sprite.Create(texture);
     }
 
+    /// <summary>A strip of chevrons pointing along +x, one per 32 pixels, for marching routes.</summary>
+    public static Sprite RouteArrows()
+    {
+        const int w = 32;
+        const int h = 16;
+        var texture = new Texture2D(w, h) { name = "route-arrows" };
+        var arrow = new Color(1f, 0.9f, 0.25f, 1f);
+        var shade = new Color(0.25f, 0.2f, 0.05f, 0.55f);
+        for (var y = 0; y < h; y++)
+        {
+            for (var x = 0; x < w; x++)
+            {
+                // A chevron pointing along +x: the points a few pixels behind the tip's diagonals.
+                var d = (w - 1 - x) - 8 - MathF.Abs(y + 0.5f - h / 2f);
+                texture.SetPixel(x, y, d is >= 0 and < 6 ? arrow : shade);
+            }
+        }
+
+        texture.Apply();
+        return Sprite.Create(texture);
+    }
+
     // Distance in pixels to the nearest side of the hexagon that fills the picture; false outside it.
     private static bool Inside(float px, float py, out float edge)
     {

@@ -1,17 +1,18 @@
 using System;
 using System.Numerics;
+using QuelmireGame.Core;
 using QuelmireGames.Engine;
 
 namespace QuelmireGames;
 
 /// <summary>
 /// Tile views: the picture of a land map cell shown outside the map, in a sprite animator the scripts hand
-/// over, as a still sprite, an animation or a view object; some arrive from asynchronous loads. The scripts move,
+/// over (an image animator), as a still sprite, an animation or a view object; some arrive from asynchronous loads. The scripts move,
 /// scale, re-layer and release the view through the returned handle.
 /// </summary>
 public static partial class LandMapLuaExtensions
 {
-    public static TileViewHandle InitTileView(this LandMapController controller, ITileViewAnimator? animator, string? res, int x, int y)
+    public static TileViewHandle InitTileView(this LandMapController controller, ImageAnimator? animator, string? res, int x, int y)
     {
         if (!Alive(animator))
         {
@@ -26,7 +27,7 @@ public static partial class LandMapLuaExtensions
         return InitTileView(animator!, info);
     }
 
-    public static TileViewHandle InitTileViewByIndex(this LandMapController controller, ITileViewAnimator? animator, int x, int y, int index)
+    public static TileViewHandle InitTileViewByIndex(this LandMapController controller, ImageAnimator? animator, int x, int y, int index)
     {
         if (!Alive(animator))
         {
@@ -38,7 +39,7 @@ public static partial class LandMapLuaExtensions
     }
 
     // The slot shows nothing until a view arrives.
-    private static void Blank(ITileViewAnimator animator)
+    private static void Blank(ImageAnimator animator)
     {
         animator.enabled = false;
         if (animator.image is { } image)
@@ -47,7 +48,7 @@ public static partial class LandMapLuaExtensions
         }
     }
 
-    internal static TileViewHandle InitTileView(ITileViewAnimator animator, LandMapTileAssetInfo info)
+    internal static TileViewHandle InitTileView(ImageAnimator animator, LandMapTileAssetInfo info)
     {
         var loader = TileViewSeam.loader;
         switch (info.asset)
@@ -64,14 +65,14 @@ public static partial class LandMapLuaExtensions
             case Sprite sprite:
                 OnTileViewChanged(animator, sprite);
                 return new TileViewHandle(sprite);
-            case LandMapAssetReference r when typeof(ISpriteAnimationSet).IsAssignableFrom(r.assetType):
+            case LandMapAssetReference r when typeof(SpriteAnimations).IsAssignableFrom(r.assetType):
             {
                 var load = loader.LoadAsync(r);
-                WhenDone(load, l => OnTileViewChanged(animator, l.Result as ISpriteAnimationSet));
+                WhenDone(load, l => OnTileViewChanged(animator, l.Result as SpriteAnimations));
                 return new TileViewHandle(load);
             }
 
-            case ISpriteAnimationSet set:
+            case SpriteAnimations set:
                 OnTileViewChanged(animator, set);
                 return new TileViewHandle(set);
             case LandMapAssetReference r when r.assetType == typeof(Prefab) || r.assetType == typeof(SceneObject):
@@ -100,7 +101,7 @@ public static partial class LandMapLuaExtensions
         }
     }
 
-    internal static void OnTileViewChanged(ITileViewAnimator animator, Sprite? sprite)
+    internal static void OnTileViewChanged(ImageAnimator animator, Sprite? sprite)
     {
         if (!Alive(animator) || sprite is null || animator.image is not { } image)
         {
@@ -109,10 +110,11 @@ public static partial class LandMapLuaExtensions
 
         image.sprite = sprite;
         image.enabled = true;
+        image.useSpriteMesh = true;
         animator.enabled = false;
     }
 
-    internal static void OnTileViewChanged(ITileViewAnimator animator, ISpriteAnimationSet? set)
+    internal static void OnTileViewChanged(ImageAnimator animator, SpriteAnimations? set)
     {
         if (!Alive(animator) || set is null)
         {
@@ -124,13 +126,14 @@ public static partial class LandMapLuaExtensions
         if (animator.image is { } image)
         {
             image.enabled = true;
+            image.useSpriteMesh = true;
         }
 
         animator.Play();
     }
 
     /// <summary>An object already in a scene is used itself; a template is instantiated under the animator.</summary>
-    internal static SceneObject? OnTileViewChanged(ITileViewAnimator animator, object? view)
+    internal static SceneObject? OnTileViewChanged(ImageAnimator animator, object? view)
     {
         if (!Alive(animator))
         {
@@ -145,6 +148,5 @@ public static partial class LandMapLuaExtensions
         };
     }
 
-    private static bool Alive(ITileViewAnimator? animator) =>
-        animator is not null && (animator is not EngineObject o || !o.IsDestroyed);
+    private static bool Alive(ImageAnimator? animator) => animator is not null && !animator.IsDestroyed;
 }

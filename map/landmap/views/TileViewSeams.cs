@@ -3,28 +3,6 @@ using QuelmireGames.Engine;
 
 namespace QuelmireGames;
 
-/// <summary>A set of sprite animation clips; the render layer's animation sets answer it.</summary>
-public interface ISpriteAnimationSet
-{
-}
-
-/// <summary>
-/// What a tile view needs of the sprite animator it fills: the UI image it draws into, its enabled flag, its
-/// animation set and playing. The render layer's image animator answers it.
-/// </summary>
-public interface ITileViewAnimator
-{
-    SceneObject sceneObject { get; }
-
-    bool enabled { get; set; }
-
-    Image? image { get; }
-
-    ISpriteAnimationSet? spriteAnimations { get; set; }
-
-    bool Play();
-}
-
 /// <summary>The sprite override of a land map (on the controller's object): a named picture for a cell.</summary>
 public interface ILandMapSpriteOverrider
 {

@@ -1,0 +1,152 @@
+using System;
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using KeraLua;
+using LuaState = KeraLua.Lua;
+
+namespace QuelmireGames.Lua;
+
+// Host arrays cross to Lua as new sequence tables (index 1 holds element 0) and come back from sequence
+// tables. Byte arrays are Lua strings and stay out of this.
+public sealed partial class LuaEnv
+{
+    private void PushArray(LuaState lua, Array array)
+    {
+        if (array.Rank != 1)
+        {
+            throw new ArgumentException("Only one-dimensional arrays cross to Lua.");
+        }
+
+        lua.CreateTable(array.Length, 0);
+        switch (array)
+        {
+            case int[] ints:
+                for (var i = 0; i < ints.Length; i++)
+                {
+                    lua.PushInteger(ints[i]);
+                    lua.RawSetInteger(-2, i + 1);
+                }
+
+                break;
+            case float[] floats:
+                for (var i = 0; i < floats.Length; i++)
+                {
+                    lua.PushNumber(floats[i]);
+                    lua.RawSetInteger(-2, i + 1);
+                }
+
+                break;
+            default:
+                for (var i = 0; i < array.Length; i++)
+                {
+                    PushObject(lua, array.GetValue(i));
+                    lua.RawSetInteger(-2, i + 1);
+                }
+
+                break;
+        }
+    }
+
+    /// <summary>A Lua sequence table as a host array (nil gives none); each element is read as an argument of that type would be.</summary>
+    public static T[]? ArgArray<T>(LuaState lua, int index)
+    {
+        var type = lua.Type(index);
+        if (type is LuaType.Nil or LuaType.None)
+        {
+            return null;
+        }
+
+        if (type != LuaType.Table)
+        {
+            throw ArgError(lua, index, "table expected, got " + lua.TypeName(type));
+        }
+
+        var table = lua.AbsIndex(index);
+        var result = new T[(int)lua.RawLen(table)];
+        for (var k = 0; k < result.Length; k++)
+        {
+            lua.RawGetInteger(table, k + 1);
+            try
+            {
+                result[k] = Element<T>(lua, lua.GetTop());
+            }
+            catch (ArgumentException ex)
+            {
+                throw ArgError(lua, index, "element " + (k + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) + ": " + ex.Message);
+            }
+            finally
+            {
+                lua.Pop(1);
+            }
+        }
+
+        return result;
+    }
+
+    private static T Element<T>(LuaState lua, int at)
+    {
+        if (typeof(T) == typeof(int))
+        {
+            var v = ArgInt(lua, at);
+            return Unsafe.As<int, T>(ref v);
+        }
+
+        if (typeof(T) == typeof(long))
+        {
+            var v = ArgLong(lua, at);
+            return Unsafe.As<long, T>(ref v);
+        }
+
+        if (typeof(T) == typeof(float))
+        {
+            var v = ArgFloat(lua, at);
+            return Unsafe.As<float, T>(ref v);
+        }
+
+        if (typeof(T) == typeof(double))
+        {
+            var v = ArgDouble(lua, at);
+            return Unsafe.As<double, T>(ref v);
+        }
+
+        if (typeof(T) == typeof(bool))
+        {
+            var v = ArgBool(lua, at);
+            return Unsafe.As<bool, T>(ref v);
+        }
+
+        if (typeof(T) == typeof(Vector2))
+        {
+            var v = ArgVector2(lua, at);
+            return Unsafe.As<Vector2, T>(ref v);
+        }
+
+        if (typeof(T) == typeof(Vector3))
+        {
+            var v = ArgVector3(lua, at);
+            return Unsafe.As<Vector3, T>(ref v);
+        }
+
+        if (typeof(T) == typeof(string))
+        {
+            return (T)(object)ArgString(lua, at)!;
+        }
+
+        if (typeof(T).IsEnum)
+        {
+            return (T)Enum.ToObject(typeof(T), ArgLong(lua, at));
+        }
+
+        var value = lua.Type(at) == LuaType.UserData ? FromState(lua).Objects.Get(lua, at) : FromState(lua).ToObject(lua, at);
+        switch (value)
+        {
+            case T typed:
+                return typed;
+            case null:
+                return default!;
+            default:
+                (value as IDisposable)?.Dispose();
+                throw new ArgumentException(typeof(T).Name + " expected, got " + lua.TypeName(lua.Type(at)));
+        }
+    }
+}
