@@ -1,4 +1,3 @@
-using System;
 using QuelmireGame.Core.Configs;
 
 namespace QuelmireGame.BattleCore.Scenarios;
@@ -51,19 +50,11 @@ public sealed partial class EffectsScenario
 
     private BattleConstConfigArray Constants()
     {
-        var row = new BattleConstConfig
-        {
-            id = 1, battle_count_down = CountDownSeconds, max_power = 100, pvp_init_power = 20, pve_init_power = 20, grid_hero_gap = 2000,
-            min_attack_speed = 1000, min_hit_hp_reduce = 500, max_hit_hp_reduce = 2000, min_hit_probability = 500, max_hit_probability = 9500,
-            max_move_speed_reduce_per = 7000, block_max_rate = 5000, block_min_rate = 2000, basic_attack_crit = 5000,
-            charge_speed_rate = 12000, trot_speed_rate = 10000, morale_collapse_up_bound = 30, charge_distance = 3000,
-            charge_distance_wall = 2000, must_attack_range = 1500, pvp_rhythm_factor = 600, base_armor = 100, half_armor = 1000,
-            min_skill_cd_cut = 3000,
-        };
-        for (int heroes = 0; heroes <= 10; heroes++)
-        {
-            row.basic_power_recover.Add(heroes * 10);
-        }
+        BattleConstConfig row = SlgScenario.ConstantsRow(CountDownSeconds);
+        // Power for a first cast at once, and a floor under cool-down cuts.
+        row.pvp_init_power = 20;
+        row.pve_init_power = 20;
+        row.min_skill_cd_cut = 3000;
         var constants = new BattleConstConfigArray();
         constants.items.Add(row);
         return constants;
@@ -109,40 +100,8 @@ public sealed partial class EffectsScenario
         return heroes;
     }
 
-    public static FactorConfigArray CreateFactors()
-    {
-        var factors = new FactorConfigArray();
-        void Factor(string name, int value) => factors.items.Add(new FactorConfig { id = factors.items.Count + 1, name = name, value = value });
-        Factor("Embattle_Grid_Cell_Size", CellSize);
-        Factor("Embattle_Grid_Rows", 8);
-        Factor("Embattle_Grid_Cols", 22);
-        Factor("Embattle_Grid_Center_X", -7000 * CellSize);
-        Factor("Embattle_Home_Grid_Center_X", -7000 * CellSize);
-        Factor("Embattle_Grid_Center_Y", 0);
-        Factor("Embattle_Hero_Rows", 2);
-        Factor("Embattle_Hero_Cols", 2);
-        Factor("Embattle_Soldier_Rows", 2);
-        Factor("Embattle_Soldier_Cols", 3);
-        Factor("Home_Battle_Attacker_OffsetX", 0);
-        Factor("Home_Battle_Defender_OffsetX", 0);
-        Factor("Battle_Core_Dll_Version", 12);
-        Factor("DailyChallenge_First_Section_Coefficient", 10000);
-        Factor("DailyChallenge_Second_Section_Coefficient", 10000);
-        Factor("DailyChallenge_Third_Section_Coefficient", 10000);
-        Factor("Defense_GateBroken", 3000);
-        Factor("Battle_Version", 4);
-        return factors;
-    }
+    public static FactorConfigArray CreateFactors() => SlgScenario.CreateFactors(CellSize);
 
-    /// <summary>A square field around both embattle grids, which mirror each other about x = 0 and about y = 0.</summary>
-    public static PBMapConfig CreateLayout()
-    {
-        float half = 15f * CellSize;
-        int cells = (int)MathF.Ceiling(2f * half / 1.8f);
-        return new PBMapConfig
-        {
-            id = LayoutId, rows = cells, cols = cells, offset = new PBPosition { x = -half, y = -half },
-            embattleCenter = new PBPosition { x = -7f * CellSize, y = 0f }, embattleGridCols = 22, embattleGridRows = 8,
-        };
-    }
+    /// <summary>A square field around both embattle grids, with room beside the outer teams.</summary>
+    public static PBMapConfig CreateLayout() => SlgScenario.CreateLayout(CellSize, 15f);
 }
