@@ -17,13 +17,7 @@ public sealed partial class EffectsScenario
         reader.Put("SoldierConfig", CreateSoldiers());
         reader.Put("HeroConfig", CreateHeroes());
         reader.Put("FactorConfig", CreateFactors());
-        var maps = new MapDataConfigArray();
-        var map = new MapDataConfig { id = MapId };
-        map.map_ids.Add(LayoutId);
-        maps.items.Add(map);
-        reader.Put("MapDataConfig", maps);
-        reader.Put("10001", new PBMapConfig { id = 10001 });
-        reader.Put(LayoutId.ToString(System.Globalization.CultureInfo.InvariantCulture), CreateLayout());
+        SlgScenario.PutMap(reader, CreateLayout());
 
         reader.Put("BattleBulletConfig", CreateBullets());
         reader.Put("BattleSkillConfig", CreateFurySkills());

@@ -15,8 +15,8 @@ namespace QuelmireGame.BattleCore.Scenarios;
 /// </summary>
 public sealed partial class EffectsScenario
 {
-    public const int MapId = 7;
-    public const int LayoutId = 20001;
+    public const int MapId = SlgScenario.MapId;
+    public const int LayoutId = SlgScenario.LayoutId;
     public const int TeamsPerCamp = 5;
     public const int SoldiersPerTeam = 40;
 

@@ -26,13 +26,7 @@ public sealed partial class SlgScenario
         reader.Put("BattleConstConfig", Constants());
         reader.Put("SoldierConfig", CreateSoldiers());
         reader.Put("FactorConfig", CreateFactors());
-        var maps = new MapDataConfigArray();
-        var map = new MapDataConfig { id = MapId };
-        map.map_ids.Add(LayoutId);
-        maps.items.Add(map);
-        reader.Put("MapDataConfig", maps);
-        reader.Put("10001", new PBMapConfig { id = 10001 });
-        reader.Put(LayoutName, CreateLayout());
+        PutMap(reader, CreateLayout());
 
         var bullets = new BattleBulletConfigArray();
         bullets.items.Add(new BattleBulletConfig { id = ArrowBullet, has_target = true, need_track = true, speed = 20000, radius = 100 });
@@ -64,6 +58,18 @@ public sealed partial class SlgScenario
         reader.Put("IntervalBuffConfig", new IntervalBuffConfigArray());
         reader.Put("BattleDragon", new BattleDragonArray());
         return reader;
+    }
+
+    /// <summary>Map <see cref="MapId"/> of the one layout given (and an empty home-land layout).</summary>
+    internal static void PutMap(RecordConfigReader reader, PBMapConfig layout)
+    {
+        var maps = new MapDataConfigArray();
+        var map = new MapDataConfig { id = MapId };
+        map.map_ids.Add(layout.id);
+        maps.items.Add(map);
+        reader.Put("MapDataConfig", maps);
+        reader.Put("10001", new PBMapConfig { id = 10001 });
+        reader.Put(layout.id.ToString(System.Globalization.CultureInfo.InvariantCulture), layout);
     }
 
     private BattleConstConfigArray Constants()
