@@ -201,7 +201,8 @@ public partial class BattleUnit
         }
         if (!m_rayBulletDic.TryGetValue(target.ID, out RayBullet? ray) || ray == null || ray.IsDead)
         {
-            ray = CreateBullet(bulletInfo, target) as RayBullet;
+            // The dead ray to this target is this unit's alone: it is made anew rather than allocated.
+            ray = CreateBullet(bulletInfo, target, ray) as RayBullet;
             m_rayBulletDic[target.ID] = ray;
         }
         if (ray != null)
@@ -212,9 +213,9 @@ public partial class BattleUnit
     }
 
     /// <summary>Null when the row names a bullet kind that does not exist; the attack then fires nothing.</summary>
-    public BaseBullet? CreateBullet(BulletInfo bulletInfo, BattleUnit target)
+    public BaseBullet? CreateBullet(BulletInfo bulletInfo, BattleUnit target, RayBullet? spentRay = null)
     {
-        BaseBullet? bullet = BulletFactory.Instance.CreateBullet(bulletInfo);
+        BaseBullet? bullet = spentRay != null ? BulletFactory.Instance.CreateRay(bulletInfo, spentRay) : BulletFactory.Instance.CreateBullet(bulletInfo);
         if (bullet == null)
         {
             return null;

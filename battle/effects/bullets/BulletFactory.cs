@@ -17,7 +17,8 @@ public sealed partial class BulletFactory : Singleton<BulletFactory>
     // Jump and lightning bullets are pooled too: archers whose normal attack bounces or chains fire them
     // as often as arrows. Nothing outside the list keeps one, and their initialisation resets every field
     // it reads. Ray bullets are not pooled: the firing unit keeps its dead rays by target and asks them
-    // whether they died, so a reused ray would answer for another unit.
+    // whether they died, so a ray from a shared pool would answer for another unit; the unit's own dead
+    // ray is made anew instead (CreateRay).
     private readonly ObjectPool<JumpBullet> m_jumpPool = new(INITIAL_CAPACITY / 4);
     private readonly ObjectPool<LightingBullet> m_lightningPool = new(INITIAL_CAPACITY / 4);
     private readonly List<BaseBullet> m_bullets = new(INITIAL_CAPACITY);
@@ -55,8 +56,25 @@ public sealed partial class BulletFactory : Singleton<BulletFactory>
                 LogManager.LogWarning("Bullet {0} has kind {1}, which no bullet class flies.", config.ID, (int)config.BulletType);
                 return null;
         }
+        bullet.IsListed = true;
         m_bullets.Add(bullet);
         return bullet;
+    }
+
+    /// <summary>
+    /// A ray for a unit's target: the unit's own dead ray to that target, no longer listed, is initialised
+    /// anew and listed again (nobody else holds it); without one a new ray is made.
+    /// </summary>
+    public BaseBullet? CreateRay(BulletInfo config, RayBullet? spent)
+    {
+        if (spent == null || !spent.IsDead || spent.IsListed || config.BulletType != BulletType.Ray)
+        {
+            return CreateBullet(config);
+        }
+        spent.Init(config);
+        spent.IsListed = true;
+        m_bullets.Add(spent);
+        return spent;
     }
 
     public BaseBullet? CreateBullet(int cid)
@@ -91,6 +109,7 @@ public sealed partial class BulletFactory : Singleton<BulletFactory>
                 m_bullets[kept++] = bullet;
                 continue;
             }
+            bullet.IsListed = false;
             switch (bullet.BulletType)
             {
                 case BulletType.Normal:
@@ -144,15 +163,25 @@ public sealed partial class BulletFactory : Singleton<BulletFactory>
     /// <summary>Drops the live bullets (next map, restart); the pool stays.</summary>
     public void Clear()
     {
+        Unlist();
         m_bullets.Clear();
     }
 
     /// <summary>Battle clearing: drops the live bullets and the pool.</summary>
     public void ClearAll()
     {
+        Unlist();
         m_bullets.Clear();
         s_pool.Clear();
         m_jumpPool.Clear();
         m_lightningPool.Clear();
+    }
+
+    private void Unlist()
+    {
+        for (int i = 0; i < m_bullets.Count; i++)
+        {
+            m_bullets[i].IsListed = false;
+        }
     }
 }
