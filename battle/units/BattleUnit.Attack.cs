@@ -201,8 +201,9 @@ public partial class BattleUnit
         }
         if (!m_rayBulletDic.TryGetValue(target.ID, out RayBullet? ray) || ray == null || ray.IsDead)
         {
-            // The dead ray to this target is this unit's alone: it is made anew rather than allocated.
-            ray = CreateBullet(bulletInfo, target, ray) as RayBullet;
+            // Dead rays are this unit's alone: the one to this target, or else one to a target it no longer
+            // shoots at (which then forgets it), is made anew rather than allocated.
+            ray = CreateBullet(bulletInfo, target, ray ?? TakeSpentRay()) as RayBullet;
             m_rayBulletDic[target.ID] = ray;
         }
         if (ray != null)
@@ -210,6 +211,20 @@ public partial class BattleUnit
             ray.IsChecked = true;
         }
         DamageCalculator.Instance.SettleDamage(DamageSourceData, target, true);
+    }
+
+    private RayBullet? TakeSpentRay()
+    {
+        foreach (KeyValuePair<int, RayBullet?> entry in m_rayBulletDic)
+        {
+            RayBullet? ray = entry.Value;
+            if (ray != null && ray.IsDead && !ray.IsListed)
+            {
+                m_rayBulletDic.Remove(entry.Key);
+                return ray;
+            }
+        }
+        return null;
     }
 
     /// <summary>Null when the row names a bullet kind that does not exist; the attack then fires nothing.</summary>

@@ -136,7 +136,8 @@ public sealed partial class EffectsScenario
     public static readonly int[] SoldierTypes = { 101, 102, 103, 104, 105 };
 }
 
-// What the view receives each frame, folded into one value: the header, every unit's, bullet's and element's record.
+// What the view receives each frame, folded into one value: the header and the members every unit's,
+// bullet's and element's record is given each frame.
 public sealed partial class EffectsScenario
 {
     public static ulong SnapshotHash(FrameData frame, BattleStateHasher hasher)
@@ -156,9 +157,13 @@ public sealed partial class EffectsScenario
             hasher.Add(c.position.x);
             hasher.Add(c.position.y);
             hasher.Add(c.curHp);
-            hasher.Add(c.angryValue);
-            hasher.Add(c.skillCoolDownPercent);
             hasher.Add(c.buffs != null ? c.buffs.Count : -1);
+            // The records are pooled and the hero members are written for heroes only.
+            if (c.type == UnitType.Hero)
+            {
+                hasher.Add(c.skillCoolDownPercent);
+                hasher.Add(c.skillPower);
+            }
         }
         for (int i = 0; i < frame.bulletDatas.Count; i++)
         {

@@ -45,7 +45,7 @@ internal sealed class FullBattleRun : IDisposable
             SnapshotHashes.Add(EffectsScenario.SnapshotHash(frame, m_snapshotHasher));
             foreach (CharData c in frame.charDatas)
             {
-                NaNInSnapshot |= float.IsNaN(c.skillCoolDownPercent) || float.IsNaN(c.lifePercent);
+                NaNInSnapshot |= float.IsNaN(c.lifePercent) || (c.type == UnitType.Hero && float.IsNaN(c.skillCoolDownPercent));
             }
             frame.ReturnBack();
             CountHeroActions();

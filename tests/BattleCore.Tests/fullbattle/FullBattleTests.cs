@@ -14,9 +14,12 @@ public sealed class FullBattleTests
 {
     private const int Seed = 3;
 
-    private static FullBattleRun Play(int seed)
+    private static FullBattleRun Play(int seed, bool fresh = true)
     {
-        UnitWorld.ResetBattleSingletons();
+        if (fresh)
+        {
+            UnitWorld.ResetBattleSingletons();
+        }
         using var run = new FullBattleRun();
         return run.Play(new EffectsScenario(seed));
     }
@@ -85,5 +88,33 @@ public sealed class FullBattleTests
         Assert.Equal(first.Frames, replay.Frames);
         Assert.Equal(first.FightHashes, replay.FightHashes);
         Assert.Equal(first.Describe(), replay.Describe());
+    }
+
+    [Fact]
+    public void A_battle_quit_in_the_middle_leaves_nothing_that_changes_the_next()
+    {
+        FullBattleRun clean = Play(Seed);
+        var returned = new BattleEventListener(BattleEvent.BATTLE_EVENT_UPDATE_FRAME, e => ((FrameData)e.Data!).ReturnBack());
+        BattleEventDispatcher.Instance.AddEventListener(returned);
+        try
+        {
+            BattleCore core = new EffectsScenario(Seed).SetUp();
+            core.StartBattle();
+            for (int frame = 0; frame < 60; frame++)
+            {
+                core.Update();
+            }
+            Assert.True(ElementFactory.Instance.Elements.Count + BulletFactory.Instance.BulletCount > 0);
+        }
+        finally
+        {
+            BattleEventDispatcher.Instance.RemoveEventListener(returned);
+        }
+        // The next set-up quits the running battle as the driver's clearing does.
+        FullBattleRun next = Play(Seed, fresh: false);
+        Assert.Equal(clean.Draws, next.Draws);
+        Assert.Equal(clean.Describe(), next.Describe());
+        Assert.Equal(clean.FightHashes, next.FightHashes);
+        Assert.Equal(clean.SnapshotHashes, next.SnapshotHashes);
     }
 }
