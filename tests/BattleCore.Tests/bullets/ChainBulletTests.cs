@@ -181,7 +181,24 @@ public sealed class ChainBulletTests
 
         archer.RawAttackTarget(other);
         Assert.Equal(2, w.Bullets.BulletCount);
-        Assert.NotSame(first, w.Bullets.Bullets[1]);
+        BaseBullet second = w.Bullets.Bullets[1];
+        Assert.NotSame(first, second);
+
+        // Both rays end; a third target gets the first dead ray, which its old target no longer shares.
+        target.Position = new Vect2(40f, 0f);
+        other.Position = new Vect2(40f, 1f);
+        w.Step(3);
+        Assert.Empty(w.Bullets.Bullets);
+        BattleSoldier third = w.Unit(Camp.Enemy, 2f, -1f);
+        target.Position = new Vect2(3f, 0f);
+        w.At(4);
+        archer.RawAttackTarget(third);
+        Assert.Same(first, Assert.Single(w.Bullets.Bullets));
+        Assert.Same(third, first.Target);
+        archer.RawAttackTarget(target);
+        Assert.Equal(2, w.Bullets.BulletCount);
+        Assert.Same(second, w.Bullets.Bullets[1]);
+        Assert.Same(target, second.Target);
     }
 
     [Theory]
