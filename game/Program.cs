@@ -79,8 +79,6 @@ public static class Program
         // The start-up assets name the Lua system's class: its assembly must be loaded before they are read.
         _ = typeof(QuelmireGames.Lua.LuaStartup).Assembly;
         _ = typeof(QuelmireGame.Core.UIManagerAsset).Assembly;
-        // Root bindings made by the scripts come from templates through the addressable front end.
-        QuelmireGames.Lua.LuaBinding.instantiator = new QuelmireGames.Lua.AddressableLuaInstantiator();
         // The demo panel's button starts the battle through the scripts.
         QuelmireGames.Lua.Bindings.DemoBattle.starter = static () => BattleDemo.Create();
         host.Scenes.LoadScene(FirstSceneName);

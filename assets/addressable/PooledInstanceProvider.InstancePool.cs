@@ -16,6 +16,7 @@ public sealed partial class PooledInstanceProvider
         private static readonly List<IPooledInstanceActive> s_CacheActives = new();
         private static readonly Comparison<IPooledInstanceActive> s_ActiveComparison = (a, b) => b.priority.CompareTo(a.priority);
 
+        private readonly PooledInstanceProvider m_Owner;
         private readonly ResourceManager m_ResourceManager;
         private readonly OperationHandle<SceneObject> m_TemplateHandle;
         private readonly Transform? m_Transform;
@@ -25,8 +26,9 @@ public sealed partial class PooledInstanceProvider
         private float m_LastRefTime;
         private float m_LastReleaseTime;
 
-        public InstancePool(ResourceManager rm, OperationHandle<SceneObject> handle, Transform? parent)
+        public InstancePool(PooledInstanceProvider owner, ResourceManager rm, OperationHandle<SceneObject> handle, Transform? parent)
         {
+            m_Owner = owner;
             m_ResourceManager = rm;
             m_TemplateHandle = handle;
             m_Transform = parent;
@@ -51,6 +53,14 @@ public sealed partial class PooledInstanceProvider
 
         public SceneObject ProvideInstance(InstantiationParameters parameters)
         {
+            // An idle instance destroyed from outside (its scene unloaded, or destroyed by a caller) is never
+            // handed out: it gives back the template reference it held and the next one is tried.
+            while (m_Instances.Count > 0 && m_Instances.Peek().instance.IsDestroyed)
+            {
+                m_Instances.Pop();
+                m_ResourceManager.Release(m_TemplateHandle);
+            }
+
             SceneObject instance;
             if (m_Instances.Count == 0)
             {
@@ -77,12 +87,18 @@ public sealed partial class PooledInstanceProvider
                 }
             }
 
+            m_Owner.SendToInstance(instance, "OnInstanceInitialized");
             Activate(instance);
             return instance;
         }
 
         public void ReleaseInstance(SceneObject instance)
         {
+            if (instance is { IsDestroyed: false })
+            {
+                m_Owner.SendToInstance(instance, "OnInstanceReleased");
+            }
+
             if (instance is { IsDestroyed: false } && m_Transform is not null && m_Transform.sceneObject is { IsDestroyed: false })
             {
                 m_Instances.Push(new PooledObjectInstance(instance, instance.scene.name == SceneRegistry.PersistentSceneName));

@@ -63,7 +63,7 @@ public sealed partial class PooledInstanceProvider : IInstanceProvider, IInitial
     {
         if (!m_InstanceObjectPools.TryGetValue(templateHandle, out var pool))
         {
-            pool = new InstancePool(manager, templateHandle, m_Behaviour is { IsDestroyed: false } ? m_Behaviour.transform : null);
+            pool = new InstancePool(this, manager, templateHandle, m_Behaviour is { IsDestroyed: false } ? m_Behaviour.transform : null);
             m_InstanceObjectPools.Add(templateHandle, pool);
         }
 
@@ -151,6 +151,31 @@ public sealed partial class PooledInstanceProvider : IInstanceProvider, IInitial
         }
 
         return false;
+    }
+
+    /// <summary>
+    /// Tells every component of an instance and of its children. An instance of this provider nested inside
+    /// is left out with its children: it is told on its own when it is handed out or goes back to its pool.
+    /// </summary>
+    private void SendToInstance(SceneObject instance, string message)
+    {
+        MessageSender.SendMessage(instance, message);
+        SendToChildren(instance.transform, message);
+    }
+
+    private void SendToChildren(Transform parent, string message)
+    {
+        for (var i = 0; i < parent.childCount; i++)
+        {
+            var child = parent.GetChild(i);
+            if (m_InstanceObjectToTemplateHandle.ContainsKey(child.sceneObject))
+            {
+                continue;
+            }
+
+            MessageSender.SendMessage(child.sceneObject, message);
+            SendToChildren(child, message);
+        }
     }
 
     private static void CollectHierarchy(Transform root, List<Transform> into)

@@ -54,8 +54,9 @@ public sealed class BattleAccountTeam
     private int m_soldierAmountForKill;
     private float m_damageMake;
     private float m_damageTakeOrigin;
-    private readonly OrderedDictionary<int, float> m_teamDamageMakeDic = new();
-    private readonly OrderedDictionary<int, int> m_teamKillDic = new();
+    // Sized for the opposing account teams of a large battle: a first hit on a new one must not grow them inside a frame.
+    private readonly OrderedDictionary<int, float> m_teamDamageMakeDic = new(64);
+    private readonly OrderedDictionary<int, int> m_teamKillDic = new(64);
     public float OutputFactor = 1f;
     public float SingleUnitAtk;
     private int m_killAmountForBlackShadow;

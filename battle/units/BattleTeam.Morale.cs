@@ -19,11 +19,13 @@ public partial class BattleTeam
     public long TotalDamageTake;
     public long HeroDamageMade;
     public long SoldierDamageMade;
-    private readonly OrderedDictionary<int, long> m_teamDamageMakeDic = new();
+    // Sized for every opposing team up front: a first hit on a new team must not grow it inside a frame.
+    private readonly OrderedDictionary<int, long> m_teamDamageMakeDic = new(32);
     public readonly List<BattleAccountTeam> BattleAccountTeamList = new();
     private int m_boostFrame = -1;
     public int BoostEndTime = -1;
-    private readonly List<BattleTeam> m_lastDamageSourceTeams = new(4);
+    // Room beyond the configured count of teams kept, so a new attacker team never grows it inside a frame.
+    private readonly List<BattleTeam> m_lastDamageSourceTeams = new(16);
     public bool IsTeamInMoraleBoost;
     public bool IsTeamInMoraleCollapse;
     public bool HasSetJunJiBuff;

@@ -179,8 +179,9 @@ public partial class BattleUnit
     public readonly List<Vect2Int> Grids = new();
     public Vect2Int Grid;
     protected bool m_useLastForward;
-    protected readonly List<BattleUnit> m_hardCollidersNow = new(4);
-    protected readonly List<BattleUnit> m_hardCollidersFuture = new(4);
+    // Room for a crowd: a list that grows while a unit is pressed in a melee allocates inside the frame.
+    protected readonly List<BattleUnit> m_hardCollidersNow = new(16);
+    protected readonly List<BattleUnit> m_hardCollidersFuture = new(16);
     protected readonly LinkedListGCFree<int> m_historyHardColliderIDs = new(10);
     protected int m_hardColliderID = -1;
     protected bool m_isInRepeatedCollision;

@@ -1,15 +1,18 @@
 using System;
 using System.Collections.Generic;
+using QuelmireGames.Assets;
 using QuelmireGames.Engine;
+using QuelmireGames.Engine.Addressables;
 
 namespace QuelmireGames.Lua;
 
 /// <summary>
 /// Binds a scene object to a Lua table. A root binding (made by <see cref="Create"/>) takes the caller's table;
-/// a child binding names a module and takes a pooled table of it when the component is created.
+/// a child binding names a module and takes a pooled table of it when the component is created. The instance
+/// pool's hand-out and take-back reach the table's init and release functions.
 /// </summary>
 [LuaExposed]
-public sealed partial class LuaBinding : Component, ILuaTableHolder
+public sealed partial class LuaBinding : AssetInstanceBehaviour, ILuaTableHolder
 {
     public const string kOnInitFuncName = "__onInit";
     public const string kOnDestroyFuncName = "__onDestroy";
@@ -22,10 +25,6 @@ public sealed partial class LuaBinding : Component, ILuaTableHolder
     private LuaFunctionRef? m_LuaDestroy;
     private bool m_OwnsFunctions;
     private bool m_IsActive;
-
-    /// <summary>The asset library's instantiation; none until an asset system runs.</summary>
-    [LuaHidden]
-    public static ILuaInstantiator? instantiator { get; set; }
 
     public string luaScriptPath
     {
@@ -53,46 +52,41 @@ public sealed partial class LuaBinding : Component, ILuaTableHolder
             throw new ArgumentNullException(nameof(table), "LuaBinding.Create - table is null.");
         }
 
-        // A completion that runs at once inside Instantiate reports its own failure; it is not reported twice.
-        var completionRan = false;
         try
         {
-            var service = instantiator ?? throw new NullReferenceException("LuaBinding.Create - no asset system is running.");
-            service.Instantiate(res, (instance, error) =>
-            {
-                completionRan = true;
-                Completed(table, instance, error);
-            });
+            // The completion never runs inside this call: a request already done calls back in the next pass.
+            AssetManager.Instantiate(res, null, false).Completed += h => Completed(table, h);
         }
-        catch when (!completionRan)
+        catch
         {
             CallOnError(table);
             throw;
         }
     }
 
-    private static void Completed(LuaTable table, SceneObject? instance, Exception? error)
+    private static void Completed(LuaTable table, OperationHandle<SceneObject> operation)
     {
         LuaBinding? binding = null;
-        var failure = error;
-        if (failure is null)
+        Exception? failure = null;
+        if (operation.Status != OperationStatus.Succeeded)
         {
-            if (instance is null || !instance)
+            failure = operation.OperationException ?? new OperationException("LuaBinding.Create - the instance could not be made.");
+        }
+        else if (operation.Result is not { IsDestroyed: false } instance)
+        {
+            failure = new NullReferenceException("LuaBinding.Create - Instantiated gameObject is null.");
+        }
+        else
+        {
+            binding = instance.GetComponent<LuaBinding>();
+            if (binding is null)
             {
-                failure = new NullReferenceException("LuaBinding.Create - Instantiated gameObject is null.");
+                AssetManager.ReleaseInstance(instance, 0f);
+                failure = new NullReferenceException("LuaBinding.Create - LuaBinding is null.");
             }
-            else
+            else if (binding.m_LuaScriptPath.Length > 0)
             {
-                binding = instance.GetComponent<LuaBinding>();
-                if (binding is null)
-                {
-                    instantiator?.ReleaseInstance(instance, 0f);
-                    failure = new NullReferenceException("LuaBinding.Create - LuaBinding is null.");
-                }
-                else if (binding.m_LuaScriptPath.Length > 0)
-                {
-                    failure = new ArgumentException("LuaBinding.Create - Root binding cannot set LuaScriptPath.");
-                }
+                failure = new ArgumentException("LuaBinding.Create - Root binding cannot set LuaScriptPath.");
             }
         }
 
@@ -112,7 +106,7 @@ public sealed partial class LuaBinding : Component, ILuaTableHolder
     }
 
     /// <summary>Releases a root binding's instance; any other binding only warns.</summary>
-    public void Destroy()
+    public new void Destroy()
     {
         if (!isRootBinding)
         {
@@ -120,12 +114,12 @@ public sealed partial class LuaBinding : Component, ILuaTableHolder
             return;
         }
 
-        instantiator?.ReleaseInstance(sceneObject, 0f);
+        AssetManager.ReleaseInstance(sceneObject, 0f);
     }
 
     public void AddDelayInject(LuaDelayInjection injection) => (m_DelayInjections ??= new List<LuaDelayInjection>()).Add(injection);
 
-    public bool IsActive() => isActiveAndEnabled && m_IsActive;
+    public override bool IsActive() => base.IsActive() && m_IsActive;
 
     /// <summary>Binds a root binding to a table; the same handle again changes nothing.</summary>
     [LuaHidden]
@@ -185,7 +179,7 @@ public sealed partial class LuaBinding : Component, ILuaTableHolder
 
     /// <summary>The instance is handed out: the table's init function runs.</summary>
     [LuaHidden]
-    public void OnInstanceInitialized()
+    public override void OnInstanceInitialized()
     {
         m_IsActive = true;
         CallGuarded(m_LuaInit);
@@ -193,7 +187,7 @@ public sealed partial class LuaBinding : Component, ILuaTableHolder
 
     /// <summary>The instance is taken back into its pool: the table's release function runs; the table stays.</summary>
     [LuaHidden]
-    public void OnInstanceReleased()
+    public override void OnInstanceReleased()
     {
         m_IsActive = false;
         CallGuarded(m_LuaDestroy);

@@ -103,6 +103,18 @@ public sealed class AssetHost : IDisposable
         }
     }
 
+    /// <summary>Writes the catalog into the packaged folder, starts the content on it and pools instances with <paramref name="settings"/>.</summary>
+    public QuelmireGames.Addressable.PooledInstanceProvider StartPooled(ContentCatalogWriter catalog, string settings = "")
+    {
+        WriteCatalog(catalog, RuntimePath, "1.0.0.0");
+        var init = QuelmireGames.Addressable.AddressableManager.InitializeAsync();
+        StepUntil(() => init.IsDone);
+        var provider = new QuelmireGames.Addressable.PooledInstanceProvider();
+        provider.Initialize("pool", settings);
+        AddressableService.InstanceProvider = provider;
+        return provider;
+    }
+
     public void Step(int frames = 1, double seconds = 1.0 / 60)
     {
         for (var i = 0; i < frames; i++)

@@ -45,12 +45,7 @@ public sealed class PooledInstanceTests
         var bytes = BundleFormat.Write("units", System.Array.Empty<string>(),
             new[] { new BundleEntry("Soldier", BundleAssetKind.Prefab, string.Empty, Encoding.UTF8.GetBytes(prefab)) });
         host.AddBundle(catalog, host.RuntimePath, "units", bytes);
-        host.WriteCatalog(catalog, host.RuntimePath, "1.0.0.0");
-        var init = AddressableManager.InitializeAsync();
-        host.StepUntil(() => init.IsDone);
-        var provider = new PooledInstanceProvider();
-        provider.Initialize("pool", settings);
-        AddressableService.InstanceProvider = provider;
+        var provider = host.StartPooled(catalog, settings);
         MessageCounter.Received.Clear();
         HighPriorityActive.Calls.Clear();
         return provider;

@@ -11,45 +11,16 @@ namespace QuelmireGames.Lua.Tests;
 [Collection(LuaCollection.Name)]
 public sealed class AddressableBindingTests : IDisposable
 {
-    private const string BundleProvider = "QuelmireGames.Addressable.SyncBundleProvider";
-    private const string AssetProvider = "QuelmireGames.Addressable.SyncBundleAssetProvider";
     private readonly LuaHost _host = new();
 
     public AddressableBindingTests()
     {
         // A "ui" bundle with a template whose root carries a binding, and one without.
-        var runtime = Path.Combine(_host.Host.Settings.effectiveStreamingAssetsPath, "aa");
-        Directory.CreateDirectory(runtime);
-        var bytes = BundleFormat.Write("ui", Array.Empty<string>(), new[]
-        {
-            new BundleEntry("Hero", BundleAssetKind.Prefab, string.Empty, Encoding.UTF8.GetBytes("{\"name\": \"Hero\", \"components\": [{\"$type\": \"QuelmireGames.Lua.LuaBinding\"}]}")),
-            new BundleEntry("Plain", BundleAssetKind.Prefab, string.Empty, Encoding.UTF8.GetBytes("{\"name\": \"Plain\"}")),
-        });
-        File.WriteAllBytes(Path.Combine(runtime, "ui.bundle"), bytes);
-        var catalog = new ContentCatalogWriter { Version = "1.0.0.0" };
-        catalog.Add(new object[] { "ui.bundle" }, "{0}/ui.bundle", BundleProvider, resourceType: typeof(IAssetBundleResource));
-        foreach (var name in new[] { "Hero", "Plain" })
-        {
-            catalog.Add(new object[] { "ui-" + name.ToLowerInvariant() }, name, AssetProvider, "ui.bundle", resourceType: BundleAssetKind.ResourceTypeOf(BundleAssetKind.Prefab));
-        }
-
-        File.WriteAllText(Path.Combine(runtime, "catalog.json"), catalog.Build().ToJson());
-        File.WriteAllText(Path.Combine(runtime, "version.txt"), "1.0.0.0");
-        var init = AddressableManager.InitializeAsync();
-        for (var i = 0; i < 20 && !init.IsDone; i++)
-        {
-            _host.Step();
-        }
-
-        LuaBinding.instantiator = new AddressableLuaInstantiator();
+        PackedTemplates.Install(_host, false, ("Hero", PackedTemplates.Template("Hero")), ("Plain", PackedTemplates.Template("Plain", binding: false)));
         _host.Start("x = 1");
     }
 
-    public void Dispose()
-    {
-        LuaBinding.instantiator = null;
-        _host.Dispose();
-    }
+    public void Dispose() => _host.Dispose();
 
     [Fact]
     public void A_script_binds_its_table_to_an_instance_of_a_packed_template_and_destroys_it()

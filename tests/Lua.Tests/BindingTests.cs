@@ -1,42 +1,11 @@
 using System;
 using System.Collections.Generic;
 using QuelmireGame;
+using QuelmireGames.Addressable;
+using QuelmireGames.Assets;
 using QuelmireGames.Engine;
 
 namespace QuelmireGames.Lua.Tests;
-
-/// <summary>An asset system stand-in: templates are factories; completions run when the test says so.</summary>
-public sealed class FakeInstantiator : ILuaInstantiator
-{
-    public readonly Dictionary<string, Func<SceneObject>> Templates = new();
-    public readonly List<SceneObject> Released = new();
-    public readonly List<Action> Pending = new();
-
-    public void Instantiate(string key, Action<SceneObject?, Exception?> completed) =>
-        Pending.Add(() =>
-        {
-            if (Templates.TryGetValue(key, out var make))
-            {
-                completed(make(), null);
-            }
-            else
-            {
-                completed(null, new InvalidOperationException("no template " + key));
-            }
-        });
-
-    public void ReleaseInstance(SceneObject instance, float delay) => Released.Add(instance);
-
-    public void CompleteAll()
-    {
-        var now = Pending.ToArray();
-        Pending.Clear();
-        foreach (var p in now)
-        {
-            p();
-        }
-    }
-}
 
 [Collection(LuaCollection.Name)]
 public sealed class BindingTests : IDisposable
@@ -44,20 +13,21 @@ public sealed class BindingTests : IDisposable
     private const string Recorder = "calls = {}\nfunction note(s) calls[#calls + 1] = s end";
 
     private readonly LuaHost _host = new();
-    private readonly FakeInstantiator _assets = new();
 
     public BindingTests()
     {
-        LuaBinding.instantiator = _assets;
         _host.Module("Child", "local M = {}\nfunction M.new() return {} end\nfunction M.__onInit(t) note('init') end\nfunction M.__onDestroy(t) note('destroy') end\nreturn M");
         _host.Start(Recorder);
     }
 
-    public void Dispose()
-    {
-        LuaBinding.instantiator = null;
-        _host.Dispose();
-    }
+    public void Dispose() => _host.Dispose();
+
+    // The packed templates the tests instantiate, served by the pooled instance provider as in the game.
+    private PooledInstanceProvider Content() => PackedTemplates.Install(_host, true,
+        ("Panel", PackedTemplates.Template("Panel")),
+        ("Plain", PackedTemplates.Template("Plain", binding: false)),
+        ("Hero", PackedTemplates.Template("Hero", children: PackedTemplates.Child("Badge", "Child"))),
+        ("Bad", "{\"name\": \"Bad\", \"components\": [{\"$type\": \"QuelmireGames.Lua.LuaBinding\", \"m_LuaScriptPath\": \"Child\"}]}"))!;
 
     private string Calls() => (string)_host.Eval("table.concat(calls, ',')")!;
 
@@ -78,13 +48,12 @@ public sealed class BindingTests : IDisposable
     [Fact]
     public void Create_binds_the_root_binding_and_writes_its_keys()
     {
-        _assets.Templates["ui-panel"] = () => WithBinding("Panel");
+        Content();
         var table = (LuaTable)_host.Eval("{ __onInit = function(t) note('root init ' .. t.gameObject.name) end }")!;
-        _host.Eval("nil");
         LuaBinding.Create(table, "ui-panel");
         Assert.Equal(string.Empty, Calls());
-        _assets.CompleteAll();
-        Assert.Equal("root init Panel", Calls());
+        _host.Step(3);
+        Assert.Equal("root init Panel(Clone)", Calls());
         Assert.IsType<LuaBinding>(table.Get("__binding"));
         Assert.IsType<SceneObject>(table.Get("gameObject"));
         Assert.IsType<Transform>(table.Get("transform"));
@@ -96,62 +65,98 @@ public sealed class BindingTests : IDisposable
     [Fact]
     public void Create_with_a_null_table_raises_and_calls_nothing()
     {
-        var ex = Assert.Throws<ArgumentNullException>(() => LuaBinding.Create(null!, "x"));
+        var provider = Content();
+        var ex = Assert.Throws<ArgumentNullException>(() => LuaBinding.Create(null!, "ui-panel"));
         Assert.Contains("LuaBinding.Create - table is null.", ex.Message);
-        Assert.Empty(_assets.Pending);
+        _host.Step(3);
+        Assert.Equal(0, provider.inUseCount);
+        Assert.Empty(_host.Log.Errors());
     }
 
     [Fact]
     public void Template_without_a_binding_is_released_and_calls_onError()
     {
-        var plain = new SceneObject("Plain");
-        _assets.Templates["plain"] = () => plain;
+        var provider = Content();
         var table = (LuaTable)_host.Eval("{ __onError = function(t) note('error') end }")!;
-        LuaBinding.Create(table, "plain");
-        var ex = Assert.Throws<NullReferenceException>(() => _assets.CompleteAll());
-        Assert.Equal("LuaBinding.Create - LuaBinding is null.", ex.Message);
+        LuaBinding.Create(table, "ui-plain");
+        _host.Step(3);
+        Assert.Contains(_host.Log.Errors(), e => e.Contains("LuaBinding.Create - LuaBinding is null.", StringComparison.Ordinal));
         Assert.Equal("error", Calls());
-        Assert.Same(plain, Assert.Single(_assets.Released));
+        Assert.Equal(1, provider.pooledCount);
+        Assert.Equal(0, provider.inUseCount);
     }
 
-    private sealed class ImmediateInstantiator : ILuaInstantiator
+    // Each row: whether content is installed. An unknown address and a service without content both complete
+    // failed in the next pass: the script's "__onError" runs once, and Create itself does not raise.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_failed_instantiation_calls_onError_once(bool content)
     {
-        public void Instantiate(string key, Action<SceneObject?, Exception?> completed) => completed(null, new InvalidOperationException("load failed"));
-
-        public void ReleaseInstance(SceneObject instance, float delay)
+        if (content)
         {
+            Content();
         }
-    }
 
-    [Fact]
-    public void A_completion_that_fails_at_once_calls_onError_once()
-    {
-        LuaBinding.instantiator = new ImmediateInstantiator();
         var table = (LuaTable)_host.Eval("{ __onError = function(t) note('error') end }")!;
-        var ex = Assert.Throws<InvalidOperationException>(() => LuaBinding.Create(table, "any"));
-        Assert.Equal("load failed", ex.Message);
+        LuaBinding.Create(table, "ui-nowhere");
+        Assert.Equal(string.Empty, Calls());
+        _host.Step(3);
         Assert.Equal("error", Calls());
-    }
-
-    [Fact]
-    public void Without_an_asset_system_Create_calls_onError_and_raises()
-    {
-        LuaBinding.instantiator = null;
-        var table = (LuaTable)_host.Eval("{ __onError = function(t) note('error') end }")!;
-        Assert.Throws<NullReferenceException>(() => LuaBinding.Create(table, "any"));
-        Assert.Equal("error", Calls());
+        Assert.Contains(_host.Log.Errors(), e => e.Contains("ui-nowhere", StringComparison.Ordinal));
     }
 
     [Fact]
     public void Root_template_with_a_script_path_calls_onError_and_keeps_the_instance()
     {
-        _assets.Templates["bad"] = () => WithBinding("Bad", "Child");
+        var provider = Content();
         var table = (LuaTable)_host.Eval("{ __onError = function(t) note('error') end }")!;
-        LuaBinding.Create(table, "bad");
-        var ex = Assert.Throws<ArgumentException>(() => _assets.CompleteAll());
-        Assert.Equal("LuaBinding.Create - Root binding cannot set LuaScriptPath.", ex.Message);
+        LuaBinding.Create(table, "ui-bad");
+        _host.Step(3);
+        Assert.Contains(_host.Log.Errors(), e => e.Contains("LuaBinding.Create - Root binding cannot set LuaScriptPath.", StringComparison.Ordinal));
         Assert.EndsWith("error", Calls());
-        Assert.Empty(_assets.Released);
+        Assert.Equal(1, provider.inUseCount);
+        Assert.Equal(0, provider.pooledCount);
+    }
+
+    [Fact]
+    public void A_pooled_instance_tells_its_root_and_child_tables_each_time_it_is_handed_out_and_taken_back()
+    {
+        var provider = Content();
+        LuaManager.DoString("hero = { __onInit = function(t) note('hero init') end, __onDestroy = function(t) note('hero destroy') end }\nLuaBinding.Create(hero, 'ui-hero')", "create");
+        _host.Step(3);
+
+        // The hand-out reaches the child's module first; the root's own functions arrive with its table.
+        Assert.Equal("init,hero init", Calls());
+        var instance = Assert.IsType<SceneObject>(_host.Eval("hero.gameObject"));
+        var root = instance.GetComponent<LuaBinding>()!;
+        var child = instance.transform.GetChild(0).sceneObject.GetComponent<LuaBinding>()!;
+        var childTable = child.luaTable;
+        Assert.True(root.IsActive() && child.IsActive());
+
+        LuaManager.DoString("hero.__binding:Destroy()", "destroy");
+        Assert.Equal("init,hero init,hero destroy,destroy", Calls());
+        Assert.False(root.IsActive() || child.IsActive());
+        Assert.Equal(1, provider.pooledCount);
+        Assert.False(instance.IsDestroyed);
+        Assert.False(AssetManager.IsRecorded(instance));
+
+        // Handed out again: the root still holds its old table until the new one is bound; the child keeps its table.
+        LuaManager.DoString("again = { __onInit = function(t) note('again init') end }\nLuaBinding.Create(again, 'ui-hero')", "again");
+        _host.Step(3);
+        Assert.Same(instance, _host.Eval("again.gameObject"));
+        Assert.Equal("init,hero init,hero destroy,destroy,hero init,init,again init", Calls());
+        Assert.Same(childTable, child.luaTable);
+        Assert.True(root.IsActive());
+
+        // Aged out of the pool: the instance is destroyed and the child's table goes back to its module's pool.
+        LuaManager.DoString("again.__binding:Destroy()", "destroy again");
+        PooledInstanceProviderBehaviour.Flush();
+        _host.Step();
+        Assert.True(instance.IsDestroyed);
+        Assert.Null(child.luaTable);
+        Assert.Single(LuaBindingPool.Find("Child")!.tableUnused, info => info.luaTable.Equals(childTable));
+        Assert.Empty(_host.Log.Errors());
     }
 
     [Fact]
@@ -204,7 +209,9 @@ public sealed class BindingTests : IDisposable
         var child = WithBinding("Child", "Child", root).GetComponent<LuaBinding>()!;
         child.Destroy();
         Assert.Contains(_host.Log.Lines, l => l.Type == LogType.Warning && l.Text == "Cannot Destroy LuaBinding which is not root.");
-        Assert.Empty(_assets.Released);
+        _host.Step();
+        Assert.False(child.sceneObject.IsDestroyed);
+        Assert.True(child.sceneObject.activeInHierarchy);
     }
 
     [Fact]

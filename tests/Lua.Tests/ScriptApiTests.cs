@@ -47,7 +47,7 @@ public sealed class ScriptApiTests : IDisposable
         Assert.Null(_host.Eval("b.Init"));
         Assert.Null(_host.Eval("b.OnInstanceInitialized"));
         Assert.Null(_host.Eval("host.Settings"));
-        Assert.Null(_host.Eval("LuaBinding.instantiator"));
+        Assert.Null(_host.Eval("b.OnInstanceReleased"));
         var ex = Assert.Throws<LuaScriptException>(() => LuaManager.DoString("b.luaScriptPath = 'x'", "write"));
         Assert.Contains("cannot set LuaBinding.luaScriptPath", ex.Message);
     }

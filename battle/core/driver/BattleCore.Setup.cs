@@ -80,6 +80,7 @@ public sealed partial class BattleCore
         damage.MaxSoldierDamage = 0;
         damage.MaxHeroDamage = 0;
         StaticObjectPool<KDNode>.Alloc();
+        PrewarmPools();
     }
 
     /// <summary>A battle described by a map id and a start info.</summary>

@@ -8,7 +8,7 @@ namespace QuelmireGames.Engine.Addressables;
 public static class MessageSender
 {
     private static readonly Dictionary<(Type, string), MethodInfo?> s_methods = new();
-    private static List<Component> s_scratch = new();
+    private static readonly Stack<List<Component>> s_freeLists = new();
 
     public static void SendMessage(SceneObject target, string methodName)
     {
@@ -17,9 +17,9 @@ public static class MessageSender
             return;
         }
 
-        // A receiver may send a message itself: the nested send works on a list of its own.
-        var components = s_scratch;
-        s_scratch = new List<Component>();
+        // A receiver may send a message itself: the nested send works on a list of its own. The lists are
+        // reused, so sends allocate nothing once as many lists exist as sends are nested.
+        var components = s_freeLists.Count > 0 ? s_freeLists.Pop() : new List<Component>();
         target.GetComponents(components);
         try
         {
@@ -44,7 +44,7 @@ public static class MessageSender
         finally
         {
             components.Clear();
-            s_scratch = components;
+            s_freeLists.Push(components);
         }
     }
 

@@ -105,7 +105,7 @@ public sealed class UnitKindTests
         int before = RandomUtils.Idx;
         flung.CreateDeadBody();
         Assert.Equal(before, RandomUtils.Idx);
-        Assert.Equal(1, DeadBodyFactory.Instance.CreatedCount);
+        Assert.Single(DeadBodyFactory.Instance.DeadBodies);
         BattleSoldier plain = world.Soldier(UnitWorld.Spearman, Camp.Self, 12f, 10f);
         before = RandomUtils.Idx;
         plain.CreateDeadBody();
