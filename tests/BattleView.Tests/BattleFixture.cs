@@ -91,6 +91,10 @@ public sealed class FakeCore : IBattleCoreDriver
         Started = false;
         Ended = false;
     }
+
+    public int DragonContinues;
+
+    public void DragonAFKContinue() => DragonContinues++;
 }
 
 /// <summary>A headless engine on a manual clock with a battle world driven by a <see cref="FakeCore"/>.</summary>

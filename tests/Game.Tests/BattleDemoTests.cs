@@ -219,6 +219,7 @@ public sealed class BattleDemoTests
         public void QuitBattle(bool force) => m_core.QuitBattle(force);
         public void ClearForRestart() => m_core.ClearForRestart();
         public void Restart() => m_core.Restart();
+        public void DragonAFKContinue() => m_core.DragonAFKContinue();
     }
 }
 
