@@ -24,6 +24,10 @@ public static class Program
             {
                 screenshot = args[i + 1];
             }
+            else if (args[i] == "--measure")
+            {
+                BattleDemoHud.MeasureFromCoreFrame = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
+            }
         }
 
         var settings = new EngineSettings
@@ -49,11 +53,10 @@ public static class Program
             using var host = new EngineHost(settings, new SystemClock(), window.Renderer, window.Gui);
             window.Attach(host);
             Boot(host);
-            // The battle presentation's messages reach the scripts through the Lua host.
-            BattleScriptMessages.Sink = static (m, a, b) => QuelmireGames.Lua.LuaManager.DispatchMessage(m, a, b);
             if (Array.IndexOf(args, "--battle") >= 0)
             {
-                BattleDemo.Create();
+                // The entry script sets the battle up and opens its scene once the Lua system runs.
+                QuelmireGames.Lua.Bindings.DemoBattleScene.requested = true;
             }
             else if (Array.IndexOf(args, "--landmap") >= 0)
             {
@@ -79,8 +82,17 @@ public static class Program
         // The start-up assets name the Lua system's class: its assembly must be loaded before they are read.
         _ = typeof(QuelmireGames.Lua.LuaStartup).Assembly;
         _ = typeof(QuelmireGame.Core.UIManagerAsset).Assembly;
-        // The demo panel's button starts the battle through the scripts.
-        QuelmireGames.Lua.Bindings.DemoBattle.starter = static () => BattleDemo.Create();
+        // The scripts set the demo battle up in the core and then ask for its scene.
+        QuelmireGames.Lua.Bindings.DemoBattleScene.opener = static () => BattleDemo.Create() is not null;
+        QuelmireGames.Lua.Bindings.DemoBattleScene.resultShower = static text =>
+        {
+            if (BattleDemoHud.Current is { } hud)
+            {
+                hud.Result = text;
+            }
+        };
+        // The battle presentation's messages reach the scripts through the Lua host.
+        BattleScriptMessages.Sink = static (m, a, b) => QuelmireGames.Lua.LuaManager.DispatchMessage(m, a, b);
         host.Scenes.LoadScene(FirstSceneName);
         QuelmireGames.Addressable.AddressableVersionValidation.Init();
         var root = new SceneObject(nameof(GameManager));

@@ -201,7 +201,9 @@ public partial class BattleUnit
         }
         if (!m_rayBulletDic.TryGetValue(target.ID, out RayBullet? ray) || ray == null || ray.IsDead)
         {
-            ray = CreateBullet(bulletInfo, target) as RayBullet;
+            // Dead rays are this unit's alone: the one to this target, or else one to a target it no longer
+            // shoots at (which then forgets it), is made anew rather than allocated.
+            ray = CreateBullet(bulletInfo, target, ray ?? TakeSpentRay()) as RayBullet;
             m_rayBulletDic[target.ID] = ray;
         }
         if (ray != null)
@@ -211,10 +213,24 @@ public partial class BattleUnit
         DamageCalculator.Instance.SettleDamage(DamageSourceData, target, true);
     }
 
-    /// <summary>Null when the row names a bullet kind that does not exist; the attack then fires nothing.</summary>
-    public BaseBullet? CreateBullet(BulletInfo bulletInfo, BattleUnit target)
+    private RayBullet? TakeSpentRay()
     {
-        BaseBullet? bullet = BulletFactory.Instance.CreateBullet(bulletInfo);
+        foreach (KeyValuePair<int, RayBullet?> entry in m_rayBulletDic)
+        {
+            RayBullet? ray = entry.Value;
+            if (ray != null && ray.IsDead && !ray.IsListed)
+            {
+                m_rayBulletDic.Remove(entry.Key);
+                return ray;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Null when the row names a bullet kind that does not exist; the attack then fires nothing.</summary>
+    public BaseBullet? CreateBullet(BulletInfo bulletInfo, BattleUnit target, RayBullet? spentRay = null)
+    {
+        BaseBullet? bullet = spentRay != null ? BulletFactory.Instance.CreateRay(bulletInfo, spentRay) : BulletFactory.Instance.CreateBullet(bulletInfo);
         if (bullet == null)
         {
             return null;

@@ -20,7 +20,8 @@ public partial class BattleUnit
             }
         }
         SkillCooldownTime = m_skillCooldownTime - Const.FRAME_INTERVAL_MS;
-        SkillCooldownPercent = (float)m_skillCooldownTime / (float)m_maxSkillCooldownTime;
+        // A unit without a fury cool-down has none remaining; 0 / 0 would hand the snapshot NaN.
+        SkillCooldownPercent = m_maxSkillCooldownTime != 0 ? (float)m_skillCooldownTime / (float)m_maxSkillCooldownTime : 0f;
         UpdateIntervalBuffs();
         if (Hp > 0)
         {

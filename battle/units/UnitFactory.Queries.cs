@@ -215,16 +215,28 @@ public sealed partial class UnitFactory
         {
             return null;
         }
-        var result = new List<BattleUnit>();
+        return GetCollideUnitsInSectorGCFree(askerCamp, targetCamp, centrePos, halfOpenAngleCos, nearRadius, farRadius, sectorDirection,
+            new List<BattleUnit>());
+    }
+
+    /// <summary>The sector search into the caller's list; null (the list untouched) while the next map is set up.</summary>
+    public List<BattleUnit>? GetCollideUnitsInSectorGCFree(Camp askerCamp, TargetCamp targetCamp, Vect2 centrePos, double halfOpenAngleCos,
+        float nearRadius, float farRadius, Vect2 sectorDirection, List<BattleUnit> targets)
+    {
+        if (BattleCore.Instance.IsInInitNextMap)
+        {
+            return null;
+        }
+        targets.Clear();
         List<BattleUnit> units = GetUnitListByTargetCamp(askerCamp, targetCamp);
         for (int i = 0; i < units.Count; i++)
         {
             if (MathUtils.IsPointInSector(units[i].Position, centrePos, nearRadius, farRadius, halfOpenAngleCos, sectorDirection))
             {
-                result.Add(units[i]);
+                targets.Add(units[i]);
             }
         }
-        return result;
+        return targets;
     }
 
     public List<BattleUnit>? GetCollideUnitsInRectangleGCFree(Camp askerCamp, TargetCamp targetCamp, Vect2 centrePos, float length, float width,

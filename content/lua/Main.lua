@@ -3,13 +3,34 @@
 local json = require("rapidjson")
 local Greeting = require("game.Greeting")
 local LandMap = require("game.LandMap")
+local DemoBattle = require("game.DemoBattle")
 
 Event = {}
 LoopManager = {}
 
 local frames = 0
 
+local QUIET_MESSAGES = {
+  BATTLE_UI_UPDATE = true,
+  REMOVE_ALL_TIPS = true,
+  SHOW_BATTLE_TIP = true,
+  SHOW_BATTLE_TIP_WITH_UI_FOLLOW = true,
+}
+
 function Event.Dispatch(message, ...)
+  -- The battle's running messages (the frame summary every battle frame, the tips) are not logged: a log line
+  -- makes host strings, and a running battle allocates nothing.
+  if QUIET_MESSAGES[message] then
+    return
+  end
+  if message == "ON_BATTLE_END" then
+    DemoBattle.OnBattleEnd((...))
+  elseif message == "ON_INTERNAL_ENTER_SCENE" and (...) == "Battle" then
+    -- The city's red block leads here: set the battle up and show it.
+    DemoBattle.Start()
+  elseif message == "ON_EXIT_SCENE" and (...) == "Battle" then
+    DemoBattle.Leave()
+  end
   local parts = {}
   for i = 1, select("#", ...) do
     parts[i] = tostring((select(i, ...)))
@@ -19,7 +40,9 @@ end
 
 function LoopManager.Update()
   frames = frames + 1
-  if frames == 1 or frames % 60 == 0 then
+  DemoBattle.Update()
+  -- Quiet while a battle is fought: a log line makes a host string, and the battle's frames allocate nothing.
+  if (frames == 1 or frames % 60 == 0) and DemoBattle.State() ~= "fighting" then
     LuaLogger.Log("[Lua] LoopManager.Update tick " .. frames)
   end
 end
@@ -39,8 +62,17 @@ end
 
 function DemoPanel.OnStartClick(self, button)
   LuaLogger.Log("[Lua] start clicked")
-  if DemoBattle and DemoBattle.Start() then
+  if BattleCore and DemoBattle.Start() then
     self.status.InstancedObj:Close()
+  end
+end
+
+-- The panel comes back when a battle ends: its button fights the battle again.
+local onBattleEnd = DemoBattle.OnBattleEnd
+function DemoBattle.OnBattleEnd(info)
+  onBattleEnd(info)
+  if DemoPanel.status then
+    DemoPanel.status:Open()
   end
 end
 
@@ -48,6 +80,12 @@ if Panel and UIManager then
   DemoPanel.status = Panel.Create(DemoPanel, "ui", "DemoPanel")
   if DemoPanel.status then
     DemoPanel.status:Open()
+  end
+end
+
+if DemoBattleScene and DemoBattleScene.requested then
+  if DemoBattle.Start() and DemoPanel.status then
+    DemoPanel.status.InstancedObj:Close()
   end
 end
 

@@ -26,7 +26,8 @@ public static class SceneFlowDemo
     {
         host.Scenes.RegisterBuilder(CityLevel, _ => BuildCity());
         host.Scenes.RegisterBuilder(MapLevel, _ => BuildMap());
-        host.Scenes.RegisterBuilder(BattleLevel, _ => BattleDemo.Create());
+        // The battle scene starts empty: the scripts set the battle up when they hear it entered, and open its view.
+        host.Scenes.RegisterBuilder(BattleLevel, _ => { });
 
         var input = new SceneObject("EventSystem");
         host.Scenes.DontDestroyOnLoad(input);

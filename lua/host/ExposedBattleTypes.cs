@@ -3,6 +3,7 @@ using QuelmireGames.Lua;
 // The battle classes the scripts drive: set-up, stepping and results, inputs, replays.
 [assembly: LuaExposeType(typeof(QuelmireGame.BattleCore.BattleCore))]
 [assembly: LuaExposeType(typeof(QuelmireGame.BattleCore.BattleEndInfo))]
+[assembly: LuaExposeType(typeof(QuelmireGame.BattleCore.CoreConfigManager))]
 [assembly: LuaExposeType(typeof(QuelmireGame.BattleCore.BattleReport))]
 [assembly: LuaExposeType(typeof(QuelmireGame.BattleCore.InputSerializer))]
 [assembly: LuaExposeType(typeof(QuelmireGame.BattleCore.ReplayManager))]

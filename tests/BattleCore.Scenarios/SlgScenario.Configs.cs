@@ -26,13 +26,7 @@ public sealed partial class SlgScenario
         reader.Put("BattleConstConfig", Constants());
         reader.Put("SoldierConfig", CreateSoldiers());
         reader.Put("FactorConfig", CreateFactors());
-        var maps = new MapDataConfigArray();
-        var map = new MapDataConfig { id = MapId };
-        map.map_ids.Add(LayoutId);
-        maps.items.Add(map);
-        reader.Put("MapDataConfig", maps);
-        reader.Put("10001", new PBMapConfig { id = 10001 });
-        reader.Put(LayoutName, CreateLayout());
+        PutMap(reader, CreateLayout());
 
         var bullets = new BattleBulletConfigArray();
         bullets.items.Add(new BattleBulletConfig { id = ArrowBullet, has_target = true, need_track = true, speed = 20000, radius = 100 });
@@ -66,11 +60,31 @@ public sealed partial class SlgScenario
         return reader;
     }
 
+    /// <summary>Map <see cref="MapId"/> of the one layout given (and an empty home-land layout).</summary>
+    internal static void PutMap(RecordConfigReader reader, PBMapConfig layout)
+    {
+        var maps = new MapDataConfigArray();
+        var map = new MapDataConfig { id = MapId };
+        map.map_ids.Add(layout.id);
+        maps.items.Add(map);
+        reader.Put("MapDataConfig", maps);
+        reader.Put("10001", new PBMapConfig { id = 10001 });
+        reader.Put(layout.id.ToString(System.Globalization.CultureInfo.InvariantCulture), layout);
+    }
+
     private BattleConstConfigArray Constants()
+    {
+        var constants = new BattleConstConfigArray();
+        constants.items.Add(ConstantsRow(CountDownSeconds));
+        return constants;
+    }
+
+    /// <summary>The battle constants both scenarios fight by, with the given count-down.</summary>
+    internal static BattleConstConfig ConstantsRow(int countDownSeconds)
     {
         var row = new BattleConstConfig
         {
-            id = 1, battle_count_down = CountDownSeconds, max_power = 100, pvp_init_power = 5, pve_init_power = 9, grid_hero_gap = 2000,
+            id = 1, battle_count_down = countDownSeconds, max_power = 100, pvp_init_power = 5, pve_init_power = 9, grid_hero_gap = 2000,
             min_attack_speed = 1000, min_hit_hp_reduce = 500, max_hit_hp_reduce = 2000, min_hit_probability = 500, max_hit_probability = 9500,
             max_move_speed_reduce_per = 7000, block_max_rate = 5000, block_min_rate = 2000, basic_attack_crit = 5000,
             charge_speed_rate = 12000, trot_speed_rate = 10000, morale_collapse_up_bound = 30, charge_distance = 3000,
@@ -80,9 +94,7 @@ public sealed partial class SlgScenario
         {
             row.basic_power_recover.Add(heroes * 10);
         }
-        var constants = new BattleConstConfigArray();
-        constants.items.Add(row);
-        return constants;
+        return row;
     }
 
     /// <summary>The soldier rows: two infantry levels and one level of each other kind.</summary>
@@ -112,15 +124,18 @@ public sealed partial class SlgScenario
         };
     }
 
-    public FactorConfigArray CreateFactors()
+    public FactorConfigArray CreateFactors() => CreateFactors(CellSize);
+
+    /// <summary>The factors of an embattle grid of 8 rows and 22 columns of the given cell size, left of x = 0.</summary>
+    public static FactorConfigArray CreateFactors(int cellSize)
     {
         var factors = new FactorConfigArray();
         void Factor(string name, int value) => factors.items.Add(new FactorConfig { id = factors.items.Count + 1, name = name, value = value });
-        Factor("Embattle_Grid_Cell_Size", CellSize);
+        Factor("Embattle_Grid_Cell_Size", cellSize);
         Factor("Embattle_Grid_Rows", 8);
         Factor("Embattle_Grid_Cols", 22);
-        Factor("Embattle_Grid_Center_X", -7000 * CellSize);
-        Factor("Embattle_Home_Grid_Center_X", -7000 * CellSize);
+        Factor("Embattle_Grid_Center_X", -7000 * cellSize);
+        Factor("Embattle_Home_Grid_Center_X", -7000 * cellSize);
         Factor("Embattle_Grid_Center_Y", 0);
         Factor("Embattle_Hero_Rows", 2);
         Factor("Embattle_Hero_Cols", 2);
@@ -138,14 +153,17 @@ public sealed partial class SlgScenario
     }
 
     /// <summary>A square field around both embattle grids, which mirror each other about x = 0 and about y = 0.</summary>
-    public PBMapConfig CreateLayout()
+    public PBMapConfig CreateLayout() => CreateLayout(CellSize, 12f);
+
+    /// <summary>The same for a cell size, reaching the given number of cells from the centre each way.</summary>
+    public static PBMapConfig CreateLayout(int cellSize, float halfCells)
     {
-        float half = 12f * CellSize;
+        float half = halfCells * cellSize;
         int cells = (int)MathF.Ceiling(2f * half / 1.8f);
         return new PBMapConfig
         {
             id = LayoutId, rows = cells, cols = cells, offset = new PBPosition { x = -half, y = -half },
-            embattleCenter = new PBPosition { x = -7f * CellSize, y = 0f }, embattleGridCols = 22, embattleGridRows = 8,
+            embattleCenter = new PBPosition { x = -7f * cellSize, y = 0f }, embattleGridCols = 22, embattleGridRows = 8,
         };
     }
 

@@ -112,6 +112,10 @@ public sealed partial class SlgScenario
 
     /// <summary>The same, handing back the report the set-up read (the result bytes are written from it).</summary>
     public static BattleCore SetUp(RecordConfigReader configs, Proto.S2C_PvP setup, out BattleReport report)
+        => SetUp(configs, setup, out report, SelfPlayers[0]);
+
+    /// <summary>The same for a PvP set-up of any mode, watched as the given player.</summary>
+    public static BattleCore SetUp(RecordConfigReader configs, Proto.S2C_PvP setup, out BattleReport report, long playerUid)
     {
         if (BattleCore.HasInstance)
         {
@@ -122,7 +126,7 @@ public sealed partial class SlgScenario
         CoreConfigManager.Instance.LoadAllConfigs();
         BattleCore core = BattleCore.Instance;
         report = InputSerializer.Deserialize(EnvelopeBytes(setup));
-        core.Init(report, SelfPlayers[0], false, true);
+        core.Init(report, playerUid, false, true);
         return core;
     }
 

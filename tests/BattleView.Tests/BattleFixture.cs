@@ -91,12 +91,17 @@ public sealed class FakeCore : IBattleCoreDriver
         Started = false;
         Ended = false;
     }
+
+    public int DragonContinues;
+
+    public void DragonAFKContinue() => DragonContinues++;
 }
 
 /// <summary>A headless engine on a manual clock with a battle world driven by a <see cref="FakeCore"/>.</summary>
 public sealed class BattleHost : IDisposable
 {
-    public BattleHost(bool withWorld = true)
+    /// <param name="driver">The core the world drives; none gives the counting stand-in.</param>
+    public BattleHost(bool withWorld = true, IBattleCoreDriver? driver = null)
     {
         Folder = Path.Combine(Path.GetTempPath(), "quelmire-bview-tests", Guid.NewGuid().ToString("N"));
         Host = new EngineHost(new EngineSettings
@@ -108,7 +113,7 @@ public sealed class BattleHost : IDisposable
         PlaceholderArt.Install();
         GameObjectPool.ClearAllPools();
         BattleScriptMessages.Sink = (m, a, b) => Messages.Add(m);
-        BattleWorld.DriverForNextWorld = Core;
+        BattleWorld.DriverForNextWorld = driver ?? Core;
         if (withWorld)
         {
             var root = new SceneObject("BattleWorld");

@@ -45,12 +45,14 @@ public sealed class FrameMirroringTests
         Frames.Unit(f, 1, 200, UnitType.Hero, Camp.Self, 0, 0);
         Send(b, f);
         // The old view went back to the pool and may come straight out again as the new one: it was cleared
-        // (its bar destroyed) and made anew.
+        // (its bar put away with the spare bars) and made anew, with a bar shown for it.
         var replaced = b.World.Heros[1];
         Assert.Equal(200, replaced.CID);
         Assert.Equal(1.7f, replaced.DefaultScale);
         Assert.NotNull(replaced.Bar);
-        Assert.NotSame(oldBar, replaced.Bar);
+        Assert.True(replaced.Bar!.sceneObject.activeSelf);
+        Assert.Same(replaced.headPoint, replaced.Bar.UIFollow.target);
+        Assert.True(oldBar is null || ReferenceEquals(oldBar, replaced.Bar) || !oldBar.sceneObject.activeSelf, "the old bar still shows");
     }
 
     [Fact]

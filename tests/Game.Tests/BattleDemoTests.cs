@@ -1,121 +1,225 @@
 using System;
-using System.Collections.Generic;
 using System.IO;
 using QuelmireGame.BattleCore;
 using QuelmireGames.Engine;
+using QuelmireGames.Lua;
+using QuelmireGames.Lua.Bindings;
 
 namespace QuelmireGame.Tests;
 
+/// <summary>
+/// The demo battle as the game plays it: the entry script sets it up from the server's bytes, the real battle
+/// core fights it inside the battle world, and the result comes back to the scripts.
+/// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class BattleDemoTests
 {
-    private static EngineHost NewHost(ManualClock clock) =>
-        new(new EngineSettings { persistentDataPath = Path.Combine(Path.GetTempPath(), "quelmire-battle-demo-test") }, clock);
-
-    [Fact]
-    public void The_demo_battle_is_fought_to_a_victory_that_reaches_the_scripts_once()
+    /// <summary>The game booted headless on a 50 fps manual clock, asked for the demo battle as `--battle` does.</summary>
+    private sealed class Game : IDisposable
     {
-        var clock = new ManualClock();
-        using var host = NewHost(clock);
-        var messages = new List<(string, object?)>();
-        BattleScriptMessages.Sink = (m, a, _) => messages.Add((m, a));
-        try
+        public readonly ManualClock Clock = new();
+        public readonly EngineHost Host;
+
+        public Game(string name)
         {
-            var driver = new DemoBattleDriver();
-            var world = BattleDemo.Create(driver, withHud: false);
-            for (var i = 0; i < 10; i++)
-            {
-                clock.Advance(0.02);
-                host.RunFrame();
-            }
-
-            Assert.Equal(0, world.CurFrame);
-            Assert.Equal(128, world.Heros.Count + world.Soldiers.Count);
-            Assert.Single(world.Buildings);
-            world.StartBattle();
-            world.SetRatio(2);
-            var frames = 0;
-            while (!world.IsBattleEnd && frames++ < 5000)
-            {
-                clock.Advance(0.02);
-                host.RunFrame();
-            }
-
-            Assert.True(world.IsBattleEnd);
-            Assert.Equal(EndState.Win, driver.Result);
-            var ends = messages.FindAll(m => m.Item1 == BattleScriptMessages.ON_BATTLE_END);
-            var end = Assert.Single(ends);
-            Assert.Equal(EndState.Win, Assert.IsType<BattleEndInfo>(end.Item2).EndState);
-            Assert.Equal(0, driver.Living(Camp.Enemy));
-            Assert.Equal(0, CharData.pool.InUseCount);
-            Assert.Equal(0, FrameData.pool.InUseCount);
+            Host = new EngineHost(new EngineSettings { persistentDataPath = Path.Combine(Path.GetTempPath(), name) }, Clock);
+            DemoBattleScene.requested = true;
+            Program.Boot(Host);
         }
-        finally
+
+        public BattleWorld World => BattleWorld.Instance ?? throw new InvalidOperationException("no battle world");
+
+        /// <summary>The demo battle's state in the scripts; empty until the scripts run.</summary>
+        public string ScriptState => LuaManager.DoString("return require('game.DemoBattle').State()", "state")?[0] as string ?? string.Empty;
+
+        public void Step(int frames = 1)
         {
-            BattleScriptMessages.Sink = null;
-            BattleWorld.DriverForNextWorld = CoreDriver.Default;
+            for (var i = 0; i < frames; i++)
+            {
+                Clock.Advance(0.02);
+                Host.RunFrame();
+            }
+        }
+
+        /// <summary>Steps until the scripts report the state, at most the given frames; the frames it took.</summary>
+        public int Until(string state, int maxFrames)
+        {
+            var frames = 0;
+            while (frames < maxFrames && ScriptState != state)
+            {
+                Step();
+                frames++;
+            }
+
+            Assert.Equal(state, ScriptState);
+            return frames;
+        }
+
+        /// <summary>Clicks the demo panel's button, open again once a battle has ended.</summary>
+        public void ClickStart()
+        {
+            var panel = QuelmireGame.Core.UIManager.GetFirstPanel();
+            Assert.NotNull(panel);
+            var button = panel!.InstancedObj!.sceneObject.GetComponentInChildren<QuelmireGame.UI.Button>();
+            Assert.NotNull(button);
+            button!.onClick.Invoke();
+        }
+
+        public void Dispose()
+        {
+            Host.Dispose();
+            ForgetBattle();
+        }
+    }
+
+    /// <summary>The battle of a game that is gone: the core's state lives in its singletons past the host.</summary>
+    internal static void ForgetBattle()
+    {
+        DemoBattleScene.requested = false;
+        BattleWorld.DriverForNextWorld = CoreDriver.Default;
+        BattleScriptMessages.Sink = null;
+        if (BattleCore.BattleCore.HasInstance)
+        {
+            BattleCore.BattleCore.Instance.ClearAll();
+            BattleCore.BattleCore.Destory();
         }
     }
 
     [Fact]
-    public void The_demo_battle_allocates_nothing_per_frame_until_units_start_to_fall()
+    public void The_scripts_set_the_battle_up_start_it_and_see_its_result_then_fight_it_again()
     {
-        var clock = new ManualClock();
-        using var host = NewHost(clock);
-        BattleScriptMessages.Sink = null;
-        try
+        using var game = new Game("quelmire-battle-demo-test");
+        game.Until("deploying", 600);
+        game.Step(2);
+        var core = BattleCore.BattleCore.Instance;
+        Assert.False(core.IsBattleStarted);
+        Assert.Equal(6, game.World.Heros.Count);
+        Assert.True(game.World.Soldiers.Count >= 120, $"{game.World.Soldiers.Count} soldiers");
+        Assert.Single(game.World.Buildings);
+
+        game.Until("fighting", 200);
+        Assert.True(core.IsBattleStarted);
+        game.Step(10);
+        Assert.Equal(7, game.World.TeamHpBars.Count);
+        game.Until("ended", 5000);
+        Assert.True(game.World.IsBattleEnd);
+        Assert.Equal(EndState.Win, core.EndState);
+        Assert.Equal("Victory", BattleDemoHud.Current!.Result);
+        Assert.Equal(0, CharData.pool.InUseCount);
+        Assert.Equal(0, FrameData.pool.InUseCount);
+
+        // The panel's button: the same battle again, deployed afresh.
+        game.ClickStart();
+        Assert.False(QuelmireGame.Core.UIManager.CheckPanelOpen("DemoPanel"));
+        Assert.Equal("deploying", game.ScriptState);
+        Assert.Equal(string.Empty, BattleDemoHud.Current!.Result);
+        game.Step(5);
+        Assert.False(game.World.IsBattleEnd);
+        Assert.Equal(6, game.World.Heros.Count);
+        game.Until("ended", 6000);
+        Assert.Equal(EndState.Win, core.EndState);
+    }
+
+    [Fact]
+    public void Outside_the_cores_simulation_a_second_demo_battle_allocates_nothing_per_frame_over_a_thousand_frames_of_fighting()
+    {
+        var core = new SimulationBytes();
+        BattleWorld.DriverForNextWorld = core;
+        using var game = new Game("quelmire-battle-alloc-test");
+        // The first battle fills the pools, lists and tables to their high-water mark; the second is measured, from
+        // the first clashes on.
+        game.Until("ended", 6000);
+        core.ListenAfterTheWorld();
+        game.ClickStart();
+        game.Until("fighting", 200);
+        // At real speed 1,000 rendered frames are 200 battle frames: well inside the battle whatever its length.
+        game.World.SetRatio(1);
+        while (core.Frame < 80)
         {
-            var driver = new DemoBattleDriver();
-            var world = BattleDemo.Create(driver, withHud: false);
-            clock.Advance(0.02);
-            host.RunFrame();
-            world.StartBattle();
-            world.SetRatio(1);
-            // A first battle at the same speed fills the pools (views, bars, tweens) to their high-water mark;
-            // the second one is measured.
-            for (var i = 0; i < 5000 && !world.IsBattleEnd; i++)
-            {
-                clock.Advance(0.02);
-                host.RunFrame();
-            }
+            game.Step();
+        }
 
-            Assert.True(world.IsBattleEnd);
-            world.Restart();
-            for (var i = 0; i < 10; i++)
-            {
-                clock.Advance(0.02);
-                host.RunFrame();
-            }
+        core.Bytes = 0;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        game.Step(1000);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal("fighting", game.ScriptState);
+        Assert.True(core.Frame > 250, $"core frame {core.Frame}");
+        Console.WriteLine($"1000 frames of fighting: {allocated} bytes, {core.Bytes} of them in the core's simulation");
+        // Everything but the simulation itself: the views, bars, mirroring, scripts, counters and the engine. Measured:
+        // nothing but 528 bytes on the one frame whose morale-collapse tip first hands a team bar's follow object to
+        // the scripts (the Lua bridge's own bookkeeping for a new userdata).
+        Assert.True(allocated - core.Bytes <= 1024, $"{allocated - core.Bytes} bytes outside the simulation");
+    }
 
-            world.StartBattle();
-            world.SetRatio(1);
-            for (var i = 0; i < 40; i++)
-            {
-                clock.Advance(0.02);
-                host.RunFrame();
-            }
+    /// <summary>
+    /// The battle core, counting the bytes its own simulation allocates inside each step: the step's bytes less
+    /// those of the frame's mirroring, which two probe listeners around the battle world's own bracket.
+    /// </summary>
+    private sealed class SimulationBytes : IBattleCoreDriver
+    {
+        private readonly IBattleCoreDriver m_core = CoreDriver.Default;
+        private readonly BattleEventListener m_before;
+        private BattleEventListener? m_after;
+        private long m_mirrorStart;
+        private long m_mirrored;
 
-            // The armies close in and trade the first blows: 129 units moving, bars showing and draining,
-            // numbers for the scripts. A fall recycles views and destroys bars, which is not steady state.
+        public long Bytes;
+
+        public SimulationBytes()
+        {
+            // Made before the battle world's listeners, so it runs before them.
+            m_before = new BattleEventListener(BattleEvent.BATTLE_EVENT_UPDATE_FRAME, _ => m_mirrorStart = GC.GetAllocatedBytesForCurrentThread());
+            BattleEventDispatcher.Instance.AddEventListener(m_before);
+        }
+
+        /// <summary>The closing probe, made once the battle world's listeners exist, so it runs after them.</summary>
+        public void ListenAfterTheWorld()
+        {
+            m_after = new BattleEventListener(BattleEvent.BATTLE_EVENT_UPDATE_FRAME, _ => m_mirrored += GC.GetAllocatedBytesForCurrentThread() - m_mirrorStart);
+            BattleEventDispatcher.Instance.AddEventListener(m_after);
+        }
+
+        public bool IsBattleStarted => m_core.IsBattleStarted;
+        public bool IsBattleEnd => m_core.IsBattleEnd;
+        public int Frame => m_core.Frame;
+        public int CountDownMs => m_core.CountDownMs;
+        public int AfterBattleEndFrames => m_core.AfterBattleEndFrames;
+
+        public Camp AudienceCamp
+        {
+            get => m_core.AudienceCamp;
+            set => m_core.AudienceCamp = value;
+        }
+
+        public BattleType CurBattleType => m_core.CurBattleType;
+        public BattleMode CurBattleMode => m_core.CurBattleMode;
+        public bool IsReplay => m_core.IsReplay;
+        public bool ShouldShowContribution => m_core.ShouldShowContribution;
+
+        public bool IsTestBattle
+        {
+            get => m_core.IsTestBattle;
+            set => m_core.IsTestBattle = value;
+        }
+
+        public bool IsHomeDrama => m_core.IsHomeDrama;
+
+        public void Update()
+        {
+            m_mirrored = 0;
             var before = GC.GetAllocatedBytesForCurrentThread();
-            var frames = 0;
-            while (driver.Living(Camp.Self) + driver.Living(Camp.Enemy) == 129 && frames < 2000)
-            {
-                clock.Advance(0.02);
-                host.RunFrame();
-                frames++;
-            }
+            m_core.Update();
+            Bytes += GC.GetAllocatedBytesForCurrentThread() - before - m_mirrored;
+        }
 
-            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-            Assert.True(frames > 100, $"only {frames} frames before the first fall");
-            // Measured: 96 bytes on one frame (the first blows of the second battle), nothing on the other frames.
-            // The per-frame path itself is checked to the byte in the battle view's own tests.
-            Assert.True(allocated <= 128, $"{allocated} bytes over {frames} frames");
-        }
-        finally
-        {
-            BattleWorld.DriverForNextWorld = CoreDriver.Default;
-        }
+        public int StartBattle() => m_core.StartBattle();
+        public void Pause() => m_core.Pause();
+        public void Resume() => m_core.Resume();
+        public void QuitBattle(bool force) => m_core.QuitBattle(force);
+        public void ClearForRestart() => m_core.ClearForRestart();
+        public void Restart() => m_core.Restart();
+        public void DragonAFKContinue() => m_core.DragonAFKContinue();
     }
 }
 
@@ -131,25 +235,27 @@ public sealed class BattleDemoWindowTests
         using var window = QuelmireGames.Engine.Raylib.RaylibWindow.Open(640, 360, "battle window test");
         using var host = new EngineHost(settings, new SystemClock(), window.Renderer, window.Gui);
         window.Attach(host);
+        DemoBattleScene.requested = true;
         try
         {
-            var world = BattleDemo.Create();
-            var probe = world.sceneObject.AddComponent<DrawnProbe>();
-            window.Run(host, maxFrames: 30, screenshotPath: shot);
+            Program.Boot(host);
+            var probe = new SceneObject("probe");
+            host.Scenes.DontDestroyOnLoad(probe);
+            var drawn = probe.AddComponent<DrawnProbe>();
+            window.Run(host, maxFrames: 60, screenshotPath: shot);
             Assert.True(File.Exists(shot));
-            Assert.Equal(128, probe.Units);
-            Assert.True(probe.Bars >= 8, $"{probe.Bars} bars drawn");
-            Assert.True(probe.Billboards >= 128, $"{probe.Billboards} billboards drawn");
+            Assert.True(drawn.Units >= 126, $"{drawn.Units} units");
+            Assert.True(drawn.Billboards >= 126, $"{drawn.Billboards} billboards drawn");
+            Assert.True(drawn.Bars >= 6, $"{drawn.Bars} bars drawn");
         }
         finally
         {
-            BattleWorld.DriverForNextWorld = CoreDriver.Default;
-            BattleScriptMessages.Sink = null;
+            BattleDemoTests.ForgetBattle();
         }
     }
 }
 
-/// <summary>What the battle world showed on its last frame before the window closed.</summary>
+/// <summary>What the battle world showed on the last frame it was seen.</summary>
 public sealed class DrawnProbe : Component
 {
     public int Units;
@@ -158,9 +264,13 @@ public sealed class DrawnProbe : Component
 
     protected override void LateUpdate()
     {
-        var world = sceneObject.GetComponent<BattleWorld>()!;
+        if (BattleWorld.Instance is not { } world)
+        {
+            return;
+        }
+
         Units = world.Heros.Count + world.Soldiers.Count;
-        Bars = QuelmireGames.Engine.ScreenBar.live.Count;
-        Billboards = QuelmireGames.Engine.BillboardRenderer.live.Count;
+        Bars = ScreenBar.live.Count;
+        Billboards = BillboardRenderer.live.Count;
     }
 }

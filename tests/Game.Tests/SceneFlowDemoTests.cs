@@ -107,12 +107,13 @@ public sealed class BattlePortalTests
             Step(10);
             Assert.Equal(SceneFlowDemo.BattleLevel, QSceneManager.levelName);
             Assert.NotNull(BattleWorld.Instance);
-            Assert.Equal(128, BattleWorld.Instance!.Heros.Count + BattleWorld.Instance.Soldiers.Count);
+            // The scripts set the battle up from the server's bytes and opened its view: six heroes and their soldiers.
+            Assert.Equal(6, BattleWorld.Instance!.Heros.Count);
+            Assert.True(BattleWorld.Instance.Soldiers.Count >= 120, $"{BattleWorld.Instance.Soldiers.Count} soldiers");
         }
         finally
         {
-            BattleWorld.DriverForNextWorld = CoreDriver.Default;
-            BattleScriptMessages.Sink = null;
+            BattleDemoTests.ForgetBattle();
         }
     }
 }

@@ -249,7 +249,7 @@ public sealed class DemoPreloadTests
         var core = QuelmireGame.BattleCore.CoreConfigManager.Instance;
         core.Reader = PreloadConfigs.Instance;
         var constants = core.LoadPbConfig<QuelmireGame.Core.Configs.BattleConstConfigArray>("BattleConstConfig");
-        Assert.Equal(180000, constants!.items[0].battle_count_down);
-        Assert.Equal(new[] { 10, 10, 15 }, constants.items[0].basic_power_recover);
+        Assert.Equal(90, constants!.items[0].battle_count_down);
+        Assert.Equal(new[] { 0, 10, 10, 15, 15, 20, 20, 20, 20, 20, 20 }, constants.items[0].basic_power_recover);
     }
 }

@@ -13,6 +13,7 @@ namespace QuelmireGames.Packer;
 public static class ConfigCompiler
 {
     private const string kConfigNamespace = "QuelmireGame.Core.Configs.";
+    private const string kMapLayout = "PBMapConfig";
 
     private static readonly JsonSerializerOptions s_options = new()
     {
@@ -25,8 +26,10 @@ public static class ConfigCompiler
     /// <exception cref="InvalidDataException">The table has no record type, or its text does not fit the record.</exception>
     public static byte[] Compile(string tableName, string json)
     {
-        var wrapper = typeof(QuelmireGame.Core.ProtoSerializer).Assembly.GetType(kConfigNamespace + tableName + "Array")
-            ?? throw new InvalidDataException($"Configuration table '{tableName}' names no record type {kConfigNamespace}{tableName}.");
+        // A battle-map layout is stored under its decimal map id ("10001") as one layout record, not a table.
+        var recordName = IsMapLayout(tableName) ? kMapLayout : tableName + "Array";
+        var wrapper = typeof(QuelmireGame.Core.ProtoSerializer).Assembly.GetType(kConfigNamespace + recordName)
+            ?? throw new InvalidDataException($"Configuration table '{tableName}' names no record type {kConfigNamespace}{recordName}.");
         object table;
         try
         {
@@ -39,5 +42,24 @@ public static class ConfigCompiler
         }
 
         return new QuelmireGame.Core.ProtoSerializer().SerializeToBytes(table);
+    }
+
+    /// <summary>Whether a table name is a battle-map layout's decimal id.</summary>
+    public static bool IsMapLayout(string tableName)
+    {
+        if (tableName.Length == 0)
+        {
+            return false;
+        }
+
+        foreach (var c in tableName)
+        {
+            if (c is < '0' or > '9')
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 }

@@ -13,7 +13,11 @@ public sealed class TouchModuleInputGate : IInputGate
             return false;
         }
 
-        module.ActiveDelegates.Add(() => predicate());
+        Add(module, predicate);
         return true;
     }
+
+    // Apart, so the closure is made only when a predicate is added: a capture of the parameter in the method
+    // itself is allocated on every call, and the UI root asks every frame until a module is there.
+    private static void Add(MobileTouchInputModule module, Func<bool> predicate) => module.ActiveDelegates.Add(() => predicate());
 }

@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 using QuelmireGames.Engine;
 
@@ -17,6 +18,8 @@ public sealed partial class UIRoot : Component
     private readonly List<DelayPanel> m_DelayPanels = new();
     private Component? m_MainCamera;
     private bool m_eventRegisted;
+    // Made once: the gate is asked every frame until a touch module takes it, and a method group makes a new delegate per use.
+    private Func<bool>? m_eventTriggerable;
 
     private struct DelayPanel
     {
@@ -134,7 +137,7 @@ public sealed partial class UIRoot : Component
             i++;
         }
 
-        if (!m_eventRegisted && UiServices.inputGate.TryAdd(EventTriggerable))
+        if (!m_eventRegisted && UiServices.inputGate.TryAdd(m_eventTriggerable ??= EventTriggerable))
         {
             m_eventRegisted = true;
         }

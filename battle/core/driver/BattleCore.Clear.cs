@@ -158,6 +158,12 @@ public sealed partial class BattleCore
             }
             return;
         }
+        // A battle the server set up has its armies in the report, not in a start info: set it up from the report again.
+        if (m_startInfo == null && m_report != null)
+        {
+            Init(m_report, m_playerUid, false, attacker);
+            return;
+        }
         List<BattleBuffInfo>? buffs = null;
         OrderedDictionary<int, int>? techLevels = null;
         if (m_selfPlayers.TryGetValue(m_playerUid, out PlayerInfo? player))

@@ -130,6 +130,8 @@ public sealed partial class BattleCore
                 RouteOpponentBuffs(m_enemyPlayers, m_selfGlobalBuffList);
             }
             m_report = report;
+            // The report holds the armies; a start info of an earlier set-up must not be restarted instead.
+            m_startInfo = null;
             m_isReplay = isReplay;
             m_playerUid = playerUid;
             m_battleType = report.BattleType;

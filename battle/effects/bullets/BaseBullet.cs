@@ -42,6 +42,9 @@ public partial class BaseBullet
     protected BulletDieType m_dieType;
     public TargetCamp TargetCamp;
     public bool NeedSendToClient;
+
+    /// <summary>In the factory's list of live bullets; set and cleared by the factory only.</summary>
+    public bool IsListed;
     protected Dictionary<int, int>? m_colliderDic;
     protected int m_maxColliderTimes;
 

@@ -4,7 +4,8 @@ namespace QuelmireGame.BattleCore;
 
 /// <summary>
 /// Owns the battle's bullets: creates them by their configured kind, steps them once per logic frame in
-/// creation order, drops the dead ones (normal bullets go back to the pool) and reports the visible ones.
+/// creation order, drops the dead ones (normal, jump and lightning bullets go back to their pools) and
+/// reports the visible ones.
 /// </summary>
 public sealed partial class BulletFactory : Singleton<BulletFactory>
 {
@@ -12,6 +13,14 @@ public sealed partial class BulletFactory : Singleton<BulletFactory>
 
     // Instance fields despite the prefix: the pool lives and dies with the factory.
     private readonly ObjectPool<BaseBullet> s_pool = new(INITIAL_CAPACITY);
+
+    // Jump and lightning bullets are pooled too: archers whose normal attack bounces or chains fire them
+    // as often as arrows. Nothing outside the list keeps one, and their initialisation resets every field
+    // it reads. Ray bullets are not pooled: the firing unit keeps its dead rays by target and asks them
+    // whether they died, so a ray from a shared pool would answer for another unit; the unit's own dead
+    // ray is made anew instead (CreateRay).
+    private readonly ObjectPool<JumpBullet> m_jumpPool = new(INITIAL_CAPACITY / 4);
+    private readonly ObjectPool<LightingBullet> m_lightningPool = new(INITIAL_CAPACITY / 4);
     private readonly List<BaseBullet> m_bullets = new(INITIAL_CAPACITY);
 
     public List<BaseBullet> Bullets => m_bullets;
@@ -20,6 +29,10 @@ public sealed partial class BulletFactory : Singleton<BulletFactory>
 
     /// <summary>Normal bullets waiting in the pool.</summary>
     public int PooledCount => s_pool.Count;
+
+    /// <summary>Jump and lightning bullets waiting in their pools.</summary>
+    public int PooledJumpCount => m_jumpPool.Count;
+    public int PooledLightningCount => m_lightningPool.Count;
 
     /// <summary>The bullet of the configured kind, initialised and listed; null for a kind outside the four.</summary>
     public BaseBullet? CreateBullet(BulletInfo config)
@@ -31,20 +44,37 @@ public sealed partial class BulletFactory : Singleton<BulletFactory>
                 bullet = s_pool.GetObject().Init(config);
                 break;
             case BulletType.Jump:
-                bullet = new JumpBullet().Init(config);
+                bullet = m_jumpPool.GetObject().Init(config);
                 break;
             case BulletType.Ray:
                 bullet = new RayBullet().Init(config);
                 break;
             case BulletType.Lightning:
-                bullet = new LightingBullet().Init(config);
+                bullet = m_lightningPool.GetObject().Init(config);
                 break;
             default:
                 LogManager.LogWarning("Bullet {0} has kind {1}, which no bullet class flies.", config.ID, (int)config.BulletType);
                 return null;
         }
+        bullet.IsListed = true;
         m_bullets.Add(bullet);
         return bullet;
+    }
+
+    /// <summary>
+    /// A ray for a unit's target: the unit's own dead ray to that target, no longer listed, is initialised
+    /// anew and listed again (nobody else holds it); without one a new ray is made.
+    /// </summary>
+    public BaseBullet? CreateRay(BulletInfo config, RayBullet? spent)
+    {
+        if (spent == null || !spent.IsDead || spent.IsListed || config.BulletType != BulletType.Ray)
+        {
+            return CreateBullet(config);
+        }
+        spent.Init(config);
+        spent.IsListed = true;
+        m_bullets.Add(spent);
+        return spent;
     }
 
     public BaseBullet? CreateBullet(int cid)
@@ -79,9 +109,18 @@ public sealed partial class BulletFactory : Singleton<BulletFactory>
                 m_bullets[kept++] = bullet;
                 continue;
             }
-            if (bullet.BulletType == BulletType.Normal)
+            bullet.IsListed = false;
+            switch (bullet.BulletType)
             {
-                s_pool.ReturnObject(bullet);
+                case BulletType.Normal:
+                    s_pool.ReturnObject(bullet);
+                    break;
+                case BulletType.Jump:
+                    m_jumpPool.ReturnObject((JumpBullet)bullet);
+                    break;
+                case BulletType.Lightning:
+                    m_lightningPool.ReturnObject((LightingBullet)bullet);
+                    break;
             }
         }
         m_bullets.RemoveRange(kept, m_bullets.Count - kept);
@@ -124,13 +163,25 @@ public sealed partial class BulletFactory : Singleton<BulletFactory>
     /// <summary>Drops the live bullets (next map, restart); the pool stays.</summary>
     public void Clear()
     {
+        Unlist();
         m_bullets.Clear();
     }
 
     /// <summary>Battle clearing: drops the live bullets and the pool.</summary>
     public void ClearAll()
     {
+        Unlist();
         m_bullets.Clear();
         s_pool.Clear();
+        m_jumpPool.Clear();
+        m_lightningPool.Clear();
+    }
+
+    private void Unlist()
+    {
+        for (int i = 0; i < m_bullets.Count; i++)
+        {
+            m_bullets[i].IsListed = false;
+        }
     }
 }

@@ -161,7 +161,18 @@ public partial class BaseElement
                 m_targets[i].OnLeaveElement(this);
             }
         }
+        if (ReferenceEquals(found, m_spareTargets))
+        {
+            m_spareTargets = m_targets;
+        }
         m_targets = found;
+    }
+
+    /// <summary>The emptied list for the next search, handed back to <see cref="ApplyNewTargets"/> once filled.</summary>
+    protected List<BattleUnit> SpareTargets()
+    {
+        m_spareTargets.Clear();
+        return m_spareTargets;
     }
 
     protected static bool ContainsUnit(List<BattleUnit> units, BattleUnit unit)

@@ -23,6 +23,10 @@ public partial class BaseElement
     protected int m_nextAffectTime;
     protected TargetCamp m_targetCamp;
     protected List<BattleUnit> m_targets;
+
+    // The list the next search fills; it and m_targets trade places each search, so a zone that looks
+    // for units every frame allocates no list.
+    private List<BattleUnit> m_spareTargets;
     protected readonly ElementInfo m_config;
     protected bool m_needSendToClient;
     protected bool m_deadWhenCollision;
@@ -39,6 +43,7 @@ public partial class BaseElement
     public BaseElement(int cid)
     {
         m_targets = new List<BattleUnit>();
+        m_spareTargets = new List<BattleUnit>();
         Scale = 1f;
         m_id = EntityID.GetID();
         m_cid = cid;

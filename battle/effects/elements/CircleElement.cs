@@ -21,11 +21,14 @@ public partial class CircleElement : BaseElement
         {
             return;
         }
-        List<BattleUnit>? found = UnitFactory.Instance.GetCollideUnitsInCircleGC(m_source.Camp, m_targetCamp, m_position, ScaledRadius);
-        if (found != null)
+        // While the next map is set up the search finds nothing and the units inside stay.
+        if (BattleCore.Instance.IsInInitNextMap)
         {
-            ApplyNewTargets(found);
+            return;
         }
+        List<BattleUnit> found = SpareTargets();
+        UnitFactory.Instance.GetCollideUnitsInCircleGCFree(m_source.Camp, m_targetCamp, m_position, ScaledRadius, found);
+        ApplyNewTargets(found);
     }
 
     public override bool IsPointInElement(Vect2 point) => MathUtils.IsPointInCircle(point, m_position, ScaledRadius);

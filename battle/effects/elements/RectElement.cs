@@ -24,8 +24,8 @@ public partial class RectElement : BaseElement
         {
             return;
         }
-        List<BattleUnit>? found = UnitFactory.Instance.GetCollideUnitsInRectangleGC(m_source.Camp, m_targetCamp, m_position, ScaledLength,
-            ScaledWidth, m_direction, 0f);
+        List<BattleUnit>? found = UnitFactory.Instance.GetCollideUnitsInRectangleGCFree(m_source.Camp, m_targetCamp, m_position, ScaledLength,
+            ScaledWidth, m_direction, 0f, SpareTargets());
         if (found != null)
         {
             ApplyNewTargets(found);

@@ -32,8 +32,8 @@ public partial class SectorElement : BaseElement
         {
             return;
         }
-        List<BattleUnit>? found = UnitFactory.Instance.GetCollideUnitsInSectorGC(m_source.Camp, m_targetCamp, m_position, m_halfAngleCos,
-            ScaledNearRadius, ScaledFarRadius, m_direction);
+        List<BattleUnit>? found = UnitFactory.Instance.GetCollideUnitsInSectorGCFree(m_source.Camp, m_targetCamp, m_position, m_halfAngleCos,
+            ScaledNearRadius, ScaledFarRadius, m_direction, SpareTargets());
         if (found != null)
         {
             ApplyNewTargets(found);

@@ -18,6 +18,9 @@ public static class GameObjectPool
 
     private static readonly Dictionary<string, Stack<SceneObject>> s_poolDic = new();
     private static readonly Dictionary<string, Prefab?> s_prefabDic = new();
+    // The joined key of each (bundle, template) pair asked for, made once: views and bullets are taken every
+    // few frames, and joining the names each time would allocate a string per object.
+    private static readonly Dictionary<string, Dictionary<string, string>> s_keys = new();
 
     /// <summary>Where templates come from (bundle, asset); the placeholder art until bundles carry battle templates.</summary>
     public static Func<string, string, Prefab?> TemplateSource { get; set; } = static (_, _) => null;
@@ -29,7 +32,7 @@ public static class GameObjectPool
 
     public static SceneObject? Instantiate(string bundleName, string prefabName, Transform? parent)
     {
-        var key = string.Concat(bundleName, prefabName);
+        var key = KeyOf(bundleName, prefabName);
         if (!s_poolDic.TryGetValue(key, out var pool))
         {
             s_poolDic[key] = new Stack<SceneObject>();
@@ -62,7 +65,7 @@ public static class GameObjectPool
 
     public static SceneObject? InstantiateNewGameObject(string bundleName, string prefabName, Transform? parent, bool isPreload)
     {
-        var key = string.Concat(bundleName, prefabName);
+        var key = KeyOf(bundleName, prefabName);
         if (!s_prefabDic.TryGetValue(key, out var prefab) || prefab is null)
         {
             prefab = TemplateSource(bundleName, prefabName);
@@ -125,7 +128,25 @@ public static class GameObjectPool
         pool.Push(obj);
     }
 
-    public static void InitPool(string bundleName, string prefabName, int capacity) => InitPool(string.Concat(bundleName, prefabName), capacity);
+    public static void InitPool(string bundleName, string prefabName, int capacity) => InitPool(KeyOf(bundleName, prefabName), capacity);
+
+    /// <summary>The pool key of a template: its bundle name followed by its name.</summary>
+    public static string KeyOf(string bundleName, string prefabName)
+    {
+        if (!s_keys.TryGetValue(bundleName, out var byPrefab))
+        {
+            byPrefab = new Dictionary<string, string>();
+            s_keys.Add(bundleName, byPrefab);
+        }
+
+        if (!byPrefab.TryGetValue(prefabName, out var key))
+        {
+            key = string.Concat(bundleName, prefabName);
+            byPrefab.Add(prefabName, key);
+        }
+
+        return key;
+    }
 
     public static void InitPool(string key, int capacity)
     {

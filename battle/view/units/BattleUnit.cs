@@ -33,6 +33,8 @@ public partial class BattleUnit : BattleEntity
     protected bool m_isBuilding;
     protected Camp m_camp;
     protected HpBar? m_hpbar;
+    private Prefab? m_hpbarTemplate;
+    private static readonly SpareBars s_spareBars = new();
     protected float m_hp = 1f;
     protected float m_maxhp = 1f;
     protected int m_bornFrame;
@@ -284,8 +286,14 @@ public partial class BattleUnit : BattleEntity
 
         if (m_hpbar is null || !m_hpbar.sceneObject)
         {
-            var obj = template.Instantiate(hpBarPanel);
-            m_hpbar = obj.GetComponent<HpBar>() ?? obj.AddComponent<HpBar>();
+            m_hpbar = s_spareBars.Take(template, hpBarPanel);
+            if (m_hpbar is null)
+            {
+                var obj = template.Instantiate(hpBarPanel);
+                m_hpbar = obj.GetComponent<HpBar>() ?? obj.AddComponent<HpBar>();
+            }
+
+            m_hpbarTemplate = template;
             m_hpbar.Init();
             if (this is BattleHero)
             {
@@ -336,7 +344,9 @@ public partial class BattleUnit : BattleEntity
                 Tweening.Kill(m_hideHpBarDelayCall);
             }
 
-            Destroy(m_hpbar.sceneObject);
+            // The bar leaves the screen; its scene object waits for the next view that needs one of its template,
+            // so deaths in a running battle make and destroy nothing.
+            s_spareBars.Put(m_hpbarTemplate, m_hpbar);
         }
 
         m_hpbar = null;

@@ -76,6 +76,10 @@ public sealed class HpBar : Component
         m_sort = 314;
         m_transform = transform;
         UIFollow.scale = 78;
+        // A bar is reused by the next view after a death: nothing of its last unit stays.
+        m_iconShown = false;
+        m_summonShown = false;
+        m_teamShown = false;
         RefreshBlink(false);
         Sync();
     }

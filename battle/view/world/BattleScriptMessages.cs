@@ -13,6 +13,7 @@ public static class BattleScriptMessages
     public const string REMOVE_ALL_TIPS = "REMOVE_ALL_TIPS";
     public const string SHOW_BATTLE_TIP_WITH_UI_FOLLOW = "SHOW_BATTLE_TIP_WITH_UI_FOLLOW";
     public const string SHOW_BATTLE_TIP = "SHOW_BATTLE_TIP";
+    public const string ON_DRAGON_AFK_BATTLE_END = "ON_DRAGON_AFK_BATTLE_END";
 
     public static Dispatch? Sink { get; set; }
 

@@ -28,7 +28,7 @@ public sealed partial class BattleWorld
         (BattleEvent.BATTLE_EVENT_ON_SHENGDUN_BROKE, static (w, e) => { }),
         (BattleEvent.BATTLE_EVENT_ON_BINGDUN_BROKE, static (w, e) => { }),
         (BattleEvent.BATTLE_EVENT_HERO_ANI_TRIGGER, static (w, e) => { }),
-        (BattleEvent.BATTLE_EVENT_DRAGON_END, static (w, e) => { }),
+        (BattleEvent.BATTLE_EVENT_DRAGON_END, static (w, e) => w.OnDragonFightEnd()),
         (BattleEvent.BATTLE_EVENT_DRAGON_START_SKILL, static (w, e) => { }),
         (BattleEvent.BATTLE_EVENT_DRAGON_ADD_EFFECTS, static (w, e) => { }),
         (BattleEvent.BATTLE_EVENT_DRAGON_SKILL_END, static (w, e) => { }),
@@ -174,6 +174,26 @@ public sealed partial class BattleWorld
         }
 
         BattleScriptMessages.Send("BATTLE_SWITCH_MAP", isLast);
+    }
+
+    /// <summary>
+    /// A wave of an idle dragon fight ended: the core has cleared the enemy side and its bodies, so their
+    /// views go back to the pool (the next snapshots drop their entries), and the next wave starts.
+    /// </summary>
+    private void OnDragonFightEnd()
+    {
+        foreach (var v in m_soldiers.Values)
+        {
+            v.Recycle();
+        }
+
+        foreach (var v in m_deadBodies.Values)
+        {
+            v.Recycle();
+        }
+
+        m_core.DragonAFKContinue();
+        BattleScriptMessages.Send(BattleScriptMessages.ON_DRAGON_AFK_BATTLE_END);
     }
 
     private void OnDragonDisappear(BattleEvent evt)

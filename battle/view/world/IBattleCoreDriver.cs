@@ -28,6 +28,9 @@ public interface IBattleCoreDriver
     void QuitBattle(bool force);
     void ClearForRestart();
     void Restart();
+
+    /// <summary>Starts the next wave of an idle dragon fight.</summary>
+    void DragonAFKContinue();
 }
 
 /// <summary>The battle core itself.</summary>
@@ -69,4 +72,5 @@ public sealed class CoreDriver : IBattleCoreDriver
     public void QuitBattle(bool force) => C.QuitBattle(force);
     public void ClearForRestart() => C.ClearForRestart();
     public void Restart() => C.Restart();
+    public void DragonAFKContinue() => C.DragonAFKContinue();
 }

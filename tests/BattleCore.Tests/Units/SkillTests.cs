@@ -66,6 +66,26 @@ public sealed class SkillTests
         Assert.False(caster.CanCastSkill());
     }
 
+    [Theory]
+    [InlineData(0, false, 0f)]
+    [InlineData(0, true, 0f)]
+    [InlineData(5000, false, 0f)]
+    [InlineData(5000, true, 0.98f)]
+    public void The_cool_down_share_is_a_number_for_every_unit_and_zero_without_a_cool_down(int cooldown, bool cast, float share)
+    {
+        var world = new UnitWorld();
+        world.Core.Power = 50f;
+        var unit = new SkilledUnit(Camp.Self) { Position = new Vect2(10f, 10f) };
+        unit.InitProperties(new PropertyInfo { isValid = true, hp = 100 });
+        unit.SetFury(0, cooldown, 0f);
+        if (cast)
+        {
+            Assert.True(unit.FireSkill(1000101, Vect2.zero, Vect2.right, null));
+        }
+        unit.PreUpdate();
+        Assert.Equal(share, unit.SkillCooldownPercent);
+    }
+
     [Fact]
     public void A_skill_immune_unit_ignores_an_interrupt_unless_it_is_forced()
     {

@@ -55,6 +55,8 @@ internal sealed class UnitWorld
         DamageCalculator.Destory();
         ActionFactory.Destory();
         BulletFactory.Destory();
+        // Zones an abandoned battle left would go on acting in the next one.
+        ElementFactory.Destory();
         AccountTeamManager.Destory();
         DeadBodyFactory.Destory();
         // The automatic caster casts for every hero it holds; one left from an earlier battle would act in the next.

@@ -151,6 +151,56 @@ public sealed class ChainBulletTests
         Assert.Equal(pooled, w.Bullets.PooledCount);
     }
 
+    [Fact]
+    public void A_unit_makes_its_own_dead_ray_to_a_target_anew_and_a_new_one_for_another_target()
+    {
+        using var w = new EffectWorld(new[] { new BattleBulletConfig { id = Beam, bullet_type = 2, prefab = "Beam" } });
+        BattleSoldier archer = w.World.Soldier(UnitWorld.Archer, Camp.Self, 0f, 0f);
+        archer.BulletID = Beam;
+        BattleSoldier target = w.Unit(Camp.Enemy, 3f, 0f);
+        BattleSoldier other = w.Unit(Camp.Enemy, 3f, 1f);
+        w.At(0);
+        archer.RawAttackTarget(target);
+        var first = (RayBullet)Assert.Single(w.Bullets.Bullets);
+        int firstID = first.ID;
+        archer.RawAttackTarget(target);
+        Assert.Single(w.Bullets.Bullets);
+
+        target.Position = new Vect2(40f, 0f);
+        w.Step(1);
+        Assert.True(first.IsDead);
+        Assert.Empty(w.Bullets.Bullets);
+        target.Position = new Vect2(3f, 0f);
+        w.At(2);
+        archer.RawAttackTarget(target);
+        Assert.Same(first, Assert.Single(w.Bullets.Bullets));
+        Assert.False(first.IsDead);
+        Assert.NotEqual(firstID, first.ID);
+        Assert.Same(archer, first.Source);
+        Assert.Same(target, first.Target);
+
+        archer.RawAttackTarget(other);
+        Assert.Equal(2, w.Bullets.BulletCount);
+        BaseBullet second = w.Bullets.Bullets[1];
+        Assert.NotSame(first, second);
+
+        // Both rays end; a third target gets the first dead ray, which its old target no longer shares.
+        target.Position = new Vect2(40f, 0f);
+        other.Position = new Vect2(40f, 1f);
+        w.Step(3);
+        Assert.Empty(w.Bullets.Bullets);
+        BattleSoldier third = w.Unit(Camp.Enemy, 2f, -1f);
+        target.Position = new Vect2(3f, 0f);
+        w.At(4);
+        archer.RawAttackTarget(third);
+        Assert.Same(first, Assert.Single(w.Bullets.Bullets));
+        Assert.Same(third, first.Target);
+        archer.RawAttackTarget(target);
+        Assert.Equal(2, w.Bullets.BulletCount);
+        Assert.Same(second, w.Bullets.Bullets[1]);
+        Assert.Same(target, second.Target);
+    }
+
     [Theory]
     [InlineData(Bounce)]
     [InlineData(Bolt)]

@@ -111,16 +111,26 @@ public sealed class VolleyBattleTests
 
     private sealed record Mixed(List<ulong> Hashes, int Draws, HashSet<BulletType> KindsFlown, bool Ended, int BulletsLeft);
 
-    private static Mixed FightWithEveryKind()
+    /// <summary>Archers of each bullet kind (one troop each) against two spear troops, started.</summary>
+    private static UnitWorld MixedWorld(bool withBeamers)
     {
         var world = new UnitWorld(5, soldiers: MixedSoldiers(), records: MixedRows);
         world.Troop(UnitWorld.Archer, Camp.Self, 10f, 6f, 1, 4);
         world.Troop(Bouncer, Camp.Self, 10f, 12f, 1, 4);
         world.Troop(Caller, Camp.Self, 10f, 18f, 1, 4);
-        world.Troop(Beamer, Camp.Self, 10f, 24f, 1, 4);
+        if (withBeamers)
+        {
+            world.Troop(Beamer, Camp.Self, 10f, 24f, 1, 4);
+        }
         world.Troop(UnitWorld.Spearman, Camp.Enemy, 28f, 10f, 2, 5);
         world.Troop(UnitWorld.Spearman, Camp.Enemy, 28f, 20f, 2, 5);
         world.StartBattle();
+        return world;
+    }
+
+    private static Mixed FightWithEveryKind()
+    {
+        UnitWorld world = MixedWorld(withBeamers: true);
         var hashes = new List<ulong>();
         var kinds = new HashSet<BulletType>();
         bool ended = false;
@@ -154,5 +164,32 @@ public sealed class VolleyBattleTests
         Assert.Equal(0, first.BulletsLeft);
         Assert.Equal(first.Hashes, second.Hashes);
         Assert.Equal(first.Draws, second.Draws);
+    }
+
+    [Fact]
+    public void A_steady_frame_of_archers_whose_bullets_bounce_and_chain_allocates_nothing()
+    {
+        // Ray archers are left out: the firing unit keeps its own rays, which are allocated.
+        UnitWorld world = MixedWorld(withBeamers: false);
+        var kinds = new HashSet<BulletType>();
+        for (int i = 0; i < 50; i++)
+        {
+            world.Step();
+        }
+        var perFrame = new long[60];
+        for (int i = 0; i < perFrame.Length; i++)
+        {
+            foreach (BaseBullet bullet in BulletFactory.Instance.Bullets)
+            {
+                kinds.Add(bullet.BulletType);
+            }
+            long start = System.GC.GetAllocatedBytesForCurrentThread();
+            world.Step();
+            perFrame[i] = System.GC.GetAllocatedBytesForCurrentThread() - start;
+        }
+        Assert.False(world.Core.IsBattleEnd);
+        Assert.Equal(new HashSet<BulletType> { BulletType.Normal, BulletType.Jump, BulletType.Lightning }, kinds);
+        Assert.True(System.Array.TrueForAll(perFrame, b => b == 0), "allocated per frame after frame 50: " + string.Join(",", perFrame));
+        Assert.True(BulletFactory.Instance.PooledJumpCount + BulletFactory.Instance.PooledLightningCount > 0);
     }
 }

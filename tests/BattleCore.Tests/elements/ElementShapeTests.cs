@@ -204,4 +204,41 @@ public sealed class ElementShapeTests
         w.Step(5);
         Assert.Equal(new Vect2(5f, 1f), seeker.Position);
     }
+
+    [Fact]
+    public void Zones_that_look_for_units_every_frame_allocate_nothing_and_follow_who_comes_and_goes()
+    {
+        const int Disc = 9;
+        using var w = World(
+            new BattleElementConfig { id = Disc, zone_type = 1, zone_param1 = 2000, last_time = 100_000 },
+            new BattleElementConfig { id = Sector, zone_type = 2, zone_param1 = 90, zone_param2 = 1000, zone_param3 = 3000, last_time = 100_000 },
+            new BattleElementConfig { id = Rect, zone_type = 3, zone_param1 = 4000, zone_param2 = 2000, last_time = 100_000 });
+        BattleSoldier caster = w.Unit(Camp.Self, 0f, 0f);
+        BattleSoldier stays = w.Unit(Camp.Enemy, 12f, 0f);
+        BattleSoldier walker = w.Unit(Camp.Enemy, 12f, 0.5f);
+        w.At(0);
+        var zones = new BaseElement[]
+        {
+            Lay<CircleElement>(w, Disc, caster, new Vect2(12f, 0f), Vect2.right),
+            Lay<SectorElement>(w, Sector, caster, new Vect2(10f, 0f), Vect2.right),
+            Lay<RectElement>(w, Rect, caster, new Vect2(10f, 0f), Vect2.right),
+        };
+        var allocated = new List<long>();
+        for (int frame = 1; frame <= 20; frame++)
+        {
+            bool inside = frame % 2 == 0;
+            walker.Position = inside ? new Vect2(12f, 0.5f) : new Vect2(30f, 30f);
+            w.At(frame);
+            long before = System.GC.GetAllocatedBytesForCurrentThread();
+            w.Elements.Update();
+            allocated.Add(System.GC.GetAllocatedBytesForCurrentThread() - before);
+            foreach (BaseElement zone in zones)
+            {
+                Assert.Contains(stays, zone.Targets);
+                Assert.Equal(inside, ((List<BattleUnit>)zone.Targets).Contains(walker));
+            }
+        }
+        // The first searches grow the zones' two lists; after that nothing is allocated.
+        Assert.All(allocated.GetRange(4, allocated.Count - 4), bytes => Assert.Equal(0L, bytes));
+    }
 }

@@ -1,0 +1,80 @@
+-- The demo battle's road, as the game's scripts walk it: the server's set-up bytes go through
+-- InputSerializer.Deserialize, BattleCore Init sets the battle up, the battle scene shows the deployed
+-- armies, BattleWorld.StartBattle starts it after a moment, and "ON_BATTLE_END" shows the result with
+-- the demo panel offered again to fight once more.
+local Setup = require("game.DemoBattleSetup")
+
+local DemoBattle = {}
+
+local SEED = 20261227
+-- Rendered frames of deployment before the start (1.5 s at the battle's 50 frames per second).
+local DEPLOY_FRAMES = 75
+local SPEED_RATIO = 2
+
+local state = "idle"
+local deployFrames = 0
+local configsLoaded = false
+
+local END_TEXT = { [1] = "Victory", [2] = "Defeat", [3] = "Draw" }
+
+local function setUp()
+  if not configsLoaded then
+    CoreConfigManager.Instance:LoadAllConfigs()
+    configsLoaded = true
+  end
+  local report = InputSerializer.Deserialize(Setup.Bytes(SEED))
+  BattleCore.Instance:Init(report, Setup.PLAYER_UID, false, true)
+end
+
+-- Sets the battle up and shows it; while its scene still shows, fights the same battle again. False when this
+-- build has no battle scene.
+function DemoBattle.Start()
+  if state ~= "idle" and BattleWorld.Instance then
+    BattleWorld.Instance:Restart()
+  else
+    DemoBattle.Leave()
+    setUp()
+    if not (DemoBattleScene and DemoBattleScene.Open()) then
+      return false
+    end
+  end
+  DemoBattleScene.ShowResult("")
+  state = "deploying"
+  deployFrames = 0
+  return true
+end
+
+function DemoBattle.Update()
+  if state == "deploying" then
+    deployFrames = deployFrames + 1
+    if deployFrames >= DEPLOY_FRAMES then
+      local world = BattleWorld.Instance
+      world:StartBattle()
+      world:SetRatio(SPEED_RATIO)
+      state = "fighting"
+    end
+  end
+end
+
+function DemoBattle.OnBattleEnd(info)
+  state = "ended"
+  DemoBattleScene.ShowResult(END_TEXT[info.EndState] or "Draw")
+end
+
+-- The battle's scene goes away: the battle is left without a result.
+function DemoBattle.Leave()
+  if state ~= "idle" then
+    if BattleWorld.Instance then
+      BattleWorld.Instance:QuitGame(false)
+    else
+      BattleCore.Instance:QuitBattle(false)
+    end
+    state = "idle"
+  end
+end
+
+function DemoBattle.State()
+  return state
+end
+
+return DemoBattle

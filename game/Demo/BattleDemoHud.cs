@@ -1,0 +1,176 @@
+using System;
+using System.Globalization;
+using QuelmireGames.Engine;
+
+namespace QuelmireGame;
+
+/// <summary>Shows the armies' counts, the frame time and the result the scripts hand it.</summary>
+public sealed class BattleDemoHud : Component
+{
+    private readonly GUIStyle _style = new() { fontSize = 20 };
+    private readonly GUIStyle _big = new() { fontSize = 48 };
+    private const float DigitWidth = 11f;
+    private static readonly string[] Digits = { "0", "1", "2", "3", "4", "5", "6", "7", "8", "9" };
+    private float _frameMs;
+
+    public static BattleDemoHud? Current { get; private set; }
+
+    /// <summary>
+    /// When set (`--measure`), 1,000 rendered frames of the second battle are measured from this core frame on: the
+    /// first battle fills the pools (views, bars, bullets) as a player's first battle does, then the demo panel's
+    /// button is pressed for the next one.
+    /// </summary>
+    public static int? MeasureFromCoreFrame { get; set; }
+
+    /// <summary>The measurement's line once it is done.</summary>
+    public static string? Measurement { get; private set; }
+
+    private const int MeasuredFrames = 1000;
+    private int _measured = -1;
+    private int _battles = 1;
+    private long _allocatedBefore;
+    private double _frameSeconds;
+    private float _maxFrameMs;
+
+    public string Result { get; set; } = string.Empty;
+
+    /// <summary>The frame time in milliseconds, smoothed over about 20 frames.</summary>
+    public float FrameMs => _frameMs;
+
+    protected override void Awake() => Current = this;
+
+    protected override void OnDestroy()
+    {
+        if (Current == this)
+        {
+            Current = null;
+        }
+    }
+
+    protected override void Update()
+    {
+        var world = sceneObject.GetComponent<BattleWorld>();
+        if (world is null)
+        {
+            return;
+        }
+
+        _frameMs += (Time.unscaledDeltaTime * 1000f - _frameMs) * 0.05f;
+        Measure(world);
+    }
+
+    /// <summary>Frame times and the bytes allocated on this thread over the measured frames, printed at the end.</summary>
+    private void Measure(BattleWorld world)
+    {
+        if (MeasureFromCoreFrame is not { } from || _measured >= MeasuredFrames)
+        {
+            return;
+        }
+
+        if (_battles == 1 && Result.Length > 0 && PressStart())
+        {
+            _battles = 2;
+            return;
+        }
+
+        if (_measured < 0)
+        {
+            if (_battles < 2 || !world.Core.IsBattleStarted || world.Core.Frame < from)
+            {
+                return;
+            }
+
+            _measured = 0;
+            _allocatedBefore = System.GC.GetAllocatedBytesForCurrentThread();
+            return;
+        }
+
+        var ms = Time.unscaledDeltaTime * 1000f;
+        _frameSeconds += Time.unscaledDeltaTime;
+        _maxFrameMs = System.Math.Max(_maxFrameMs, ms);
+        if (++_measured == MeasuredFrames)
+        {
+            var allocated = System.GC.GetAllocatedBytesForCurrentThread() - _allocatedBefore;
+            Measurement = string.Create(CultureInfo.InvariantCulture,
+                $"battle window: {MeasuredFrames} frames up to core frame {world.Core.Frame}: mean frame time {_frameSeconds * 1000.0 / MeasuredFrames:0.00} ms (max {_maxFrameMs:0.00} ms), {allocated} bytes allocated ({allocated / (double)MeasuredFrames:0.##} per frame)");
+            System.Console.WriteLine(Measurement);
+        }
+    }
+
+    /// <summary>Presses the demo panel's button, as the player does for the next battle; false while the panel is not there.</summary>
+    private static bool PressStart()
+    {
+        var panel = QuelmireGame.Core.UIManager.GetFirstPanel()?.InstancedObj;
+        var button = panel ? panel!.sceneObject.GetComponentInChildren<QuelmireGame.UI.Button>() : null;
+        button?.onClick.Invoke();
+        return button is not null;
+    }
+
+    protected override void OnGUI()
+    {
+        if (BattleWorld.Instance is { } world)
+        {
+            var data = world.toLuaData;
+            Counter(16, "Frame", world.CurFrame, false);
+            Counter(150, "Blue", data.selfTotalAmount, false);
+            Counter(260, "Red", data.enemyTotalAmount, false);
+            Counter(360, "ms/frame", (int)(_frameMs * 10f + 0.5f), true);
+        }
+
+        if (!BattleCore.BattleCore.Instance.IsBattleStarted && Result.Length == 0)
+        {
+            GUI.Label(new Rect(16, 86, 600, 30), "Deploying...", _style);
+        }
+
+        if (Result.Length > 0)
+        {
+            // A band across the middle; the demo panel above it offers the next battle.
+            GUI.DrawRect(new Rect(0, Screen.height * 0.4f - 10, Screen.width, 80), new Color(0, 0, 0, 0.45f));
+            GUI.Label(new Rect(Screen.width * 0.5f - 100, Screen.height * 0.4f, 600, 60), Result, _big);
+        }
+    }
+
+    private void Counter(float x, string name, int value, bool tenths)
+    {
+        if (tenths)
+        {
+            var end = Number(x, value, true);
+            GUI.Label(new Rect(end + 6, 56, 120, 30), name, _style);
+        }
+        else
+        {
+            GUI.Label(new Rect(x, 56, 80, 30), name, _style);
+            Number(x + name.Length * 11 + 8, value, false);
+        }
+    }
+
+    /// <summary>
+    /// Draws a number digit by digit from ten one-character texts, so the text drawing sees the same few strings
+    /// every frame however the number changes; returns where the number ends.
+    /// </summary>
+    private float Number(float x, int value, bool tenths)
+    {
+        Span<char> digits = stackalloc char[12];
+        var n = 0;
+        var v = Math.Max(0, value);
+        do
+        {
+            digits[n++] = (char)('0' + v % 10);
+            v /= 10;
+        }
+        while (v > 0 || (tenths && n < 2));
+
+        for (var i = n - 1; i >= 0; i--)
+        {
+            GUI.Label(new Rect(x, 56, 20, 30), Digits[digits[i] - '0'], _style);
+            x += DigitWidth;
+            if (tenths && i == 1)
+            {
+                GUI.Label(new Rect(x, 56, 20, 30), ".", _style);
+                x += DigitWidth * 0.5f;
+            }
+        }
+
+        return x;
+    }
+}

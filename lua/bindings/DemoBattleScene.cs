@@ -1,0 +1,37 @@
+using System;
+using QuelmireGames.Engine;
+
+namespace QuelmireGames.Lua.Bindings;
+
+/// <summary>
+/// The demo's battle scene as the scripts see it: the scripts set the battle up through the battle core and
+/// then ask for the scene that shows it (camera, battle world, counters). The scene is put together by the
+/// executable, which sits above every layer, so it hands its builders in at start-up.
+/// </summary>
+[LuaExposed]
+public static class DemoBattleScene
+{
+    [LuaHidden]
+    public static Func<bool>? opener { get; set; }
+
+    [LuaHidden]
+    public static Action<string>? resultShower { get; set; }
+
+    /// <summary>Whether the game was asked on its command line to go straight to the demo battle.</summary>
+    public static bool requested { get; set; }
+
+    /// <summary>Builds the battle scene over the battle the core has set up; false (and a log line) when the executable offers none.</summary>
+    public static bool Open()
+    {
+        if (opener is null)
+        {
+            EngineLogger.LogWarning("DemoBattleScene: this build offers no battle scene.");
+            return false;
+        }
+
+        return opener();
+    }
+
+    /// <summary>Shows the battle's result over the scene; an empty text hides it.</summary>
+    public static void ShowResult(string text) => resultShower?.Invoke(text ?? string.Empty);
+}
