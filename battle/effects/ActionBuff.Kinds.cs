@@ -77,6 +77,18 @@ public partial class ActionBuff
         m_source!.Direction = (target.Position - m_source.Position).normalized;
     }
 
+    /// <summary>Aims the actions at the chosen unit, turns the source to it and releases; nothing chosen releases nothing.</summary>
+    protected bool ReleaseTowardChosen(BattleUnit? chosen, ActionParam? param, bool willAddOneTriggerTimes, int addedDelay)
+    {
+        if (chosen == null)
+        {
+            return false;
+        }
+        SetChosenTarget(param, chosen);
+        TurnSourceToward(chosen);
+        return ReleaseConfigured(param, willAddOneTriggerTimes, addedDelay);
+    }
+
     /// <summary>
     /// The crowd rule: skill-immune units and buildings are passed over; the largest population wins,
     /// a later unit only when strictly larger; a population of 0 or less never wins.

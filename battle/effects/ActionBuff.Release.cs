@@ -32,6 +32,12 @@ public partial class ActionBuff
     /// <summary>True when the buff released, even when the factory refused every action.</summary>
     public virtual bool ReleaseActions(ActionParam? param, bool willAddOneTriggerTimes, int addedDelay)
     {
+        return ReleaseConfigured(param, willAddOneTriggerTimes, addedDelay);
+    }
+
+    /// <summary>The plain release every kind ends in once it has chosen its target.</summary>
+    protected bool ReleaseConfigured(ActionParam? param, bool willAddOneTriggerTimes, int addedDelay)
+    {
         ReleaseCount++;
         LastParam = param;
         if (!QuickCheckCanRelease())

@@ -144,13 +144,7 @@ public class JinQianJiLiActionBuff : ActionBuff
         }
         RandomUtils.Shuffle(allies);
         BattleUnit? chosen = MostCrowded(allies, TargetCamp.Self, m_param2, s_tempUnits);
-        if (chosen == null)
-        {
-            return false;
-        }
-        SetChosenTarget(param, chosen);
-        TurnSourceToward(chosen);
-        return base.ReleaseActions(param, willAddOneTriggerTimes, addedDelay);
+        return ReleaseTowardChosen(chosen, param, willAddOneTriggerTimes, addedDelay);
     }
 }
 

@@ -21,13 +21,7 @@ public class ChuiFengActionBuff : ActionBuff
         }
         List<BattleUnit>? enemies = UnitsAroundSource(TargetCamp.Enemy, m_param2);
         BattleUnit? chosen = FirstHero(enemies) ?? PickByPopulation(enemies);
-        if (chosen == null)
-        {
-            return false;
-        }
-        SetChosenTarget(param, chosen);
-        TurnSourceToward(chosen);
-        return base.ReleaseActions(param, willAddOneTriggerTimes, addedDelay);
+        return ReleaseTowardChosen(chosen, param, willAddOneTriggerTimes, addedDelay);
     }
 
     private static BattleUnit? FirstHero(List<BattleUnit>? units)
@@ -65,13 +59,7 @@ public class ZhanShaSheJiActionBuff : ActionBuff
         }
         List<BattleHero> heroes = UnitFactory.Instance.GetHerosByCamp(m_source, TargetCamp.Enemy);
         BattleUnit? chosen = heroes.Count > 0 ? WeakestHero(heroes) : PickByPopulation(UnitsAroundSource(TargetCamp.Enemy, m_param2));
-        if (chosen == null)
-        {
-            return false;
-        }
-        SetChosenTarget(param, chosen);
-        TurnSourceToward(chosen);
-        return base.ReleaseActions(param, willAddOneTriggerTimes, addedDelay);
+        return ReleaseTowardChosen(chosen, param, willAddOneTriggerTimes, addedDelay);
     }
 }
 
@@ -95,13 +83,7 @@ public class ChenMoSheJiActionBuff : ActionBuff
         }
         List<BattleHero> heroes = UnitFactory.Instance.GetHerosByCamp(m_source, TargetCamp.Enemy);
         BattleUnit? chosen = heroes.Count > 0 ? ChooseHero(heroes) : PickByPopulation(UnitsAroundSource(TargetCamp.Enemy, m_param2));
-        if (chosen == null)
-        {
-            return false;
-        }
-        SetChosenTarget(param, chosen);
-        TurnSourceToward(chosen);
-        return base.ReleaseActions(param, willAddOneTriggerTimes, addedDelay);
+        return ReleaseTowardChosen(chosen, param, willAddOneTriggerTimes, addedDelay);
     }
 
     private BattleUnit? ChooseHero(List<BattleHero> heroes)
