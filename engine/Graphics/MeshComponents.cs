@@ -45,6 +45,9 @@ public sealed class Material : AssetObject
     }
 
     public Shader shader { get; set; }
+
+    /// <summary>The texture the material samples ("_MainTex"); a font's material holds its glyph atlas.</summary>
+    public Texture2D? mainTexture { get; set; }
 }
 
 /// <summary>Per-renderer values (textures, floats) laid over a shared material without copying it.</summary>
