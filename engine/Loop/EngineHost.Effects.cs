@@ -6,5 +6,6 @@ public sealed partial class EngineHost
     private void StepEffects()
     {
         ParticleSystem.StepAll(FrameTime.deltaTime, FrameTime.unscaledDeltaTime);
+        TrailRenderer.StepAll(FrameTime.deltaTime);
     }
 }

@@ -4,10 +4,13 @@ using System.Numerics;
 
 namespace QuelmireGames.Engine;
 
-/// <summary>Receives camera-facing quads, corners in order around the quad (world space), from effect renderers.</summary>
+/// <summary>
+/// Receives camera-facing quads from effect renderers: corners in order around the quad (world space), the first
+/// colour at a and b, the second at c and d.
+/// </summary>
 public interface IQuadSink
 {
-    void AddQuad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color32 color);
+    void AddQuad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color32 colorAB, Color32 colorCD);
 }
 
 /// <summary>
@@ -123,7 +126,7 @@ public sealed class ParticleSystemRenderer : Component
                 }
             }
 
-            sink.AddQuad(center - right - up, center + right - up, center + right + up, center - right + up, color);
+            sink.AddQuad(center - right - up, center + right - up, center + right + up, center - right + up, color, color);
         }
 
         return particles.Length;

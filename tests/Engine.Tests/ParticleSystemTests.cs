@@ -326,6 +326,6 @@ public sealed class ParticleSystemTests
     {
         public int Quads;
 
-        public void AddQuad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color32 color) => Quads++;
+        public void AddQuad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color32 colorAB, Color32 colorCD) => Quads++;
     }
 }
