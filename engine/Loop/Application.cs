@@ -50,6 +50,37 @@ public static class Application
 
     internal static void RaiseQuitting() => quitting?.Invoke();
 
+    /// <summary>
+    /// The first failure that left the game unable to do its job (content that fails its check, a start-up step
+    /// that cannot run); null while there is none. The window shows it in place of the game.
+    /// </summary>
+    public static string? fatalError { get; private set; }
+
+    /// <summary>Where this run's log is written, for the error screen to point at; set by the log system.</summary>
+    public static string? logFilePath { get; set; }
+
+    /// <summary>Raised once, with the message, when the first fatal error is reported.</summary>
+    public static event Action<string>? fatalErrorRaised;
+
+    /// <summary>
+    /// Reports a failure the game cannot recover from: it is logged as an error, and the first one is kept for the
+    /// error screen and the exit code. Later ones are only logged, as they usually follow from the first.
+    /// </summary>
+    public static void ReportFatalError(string message)
+    {
+        EngineLogger.LogError("Fatal: " + message);
+        if (fatalError is not null)
+        {
+            return;
+        }
+
+        fatalError = message;
+        fatalErrorRaised?.Invoke(message);
+    }
+
+    /// <summary>Forgets a reported fatal error (a new game in the same process, as tests start one).</summary>
+    public static void ClearFatalError() => fatalError = null;
+
     /// <summary>The platform is short of memory: caches and pools give back what they can.</summary>
     public static event Action? lowMemory;
 
