@@ -45,7 +45,12 @@ public static class Program
         }
 
         // The log may echo to the console only in a debug build: a fatal error reaches standard error always.
-        Application.fatalErrorRaised += static message => Console.Error.WriteLine("QuelmireGame: fatal: " + message);
+        string? fatal = null;
+        Application.fatalErrorRaised += message =>
+        {
+            fatal ??= message;
+            Console.Error.WriteLine("QuelmireGame: fatal: " + message);
+        };
         bool saved;
         using (window)
         {
@@ -66,7 +71,7 @@ public static class Program
             return 1;
         }
 
-        return Application.fatalError is null ? 0 : 1;
+        return fatal is null ? 0 : 1;
     }
 
     /// <summary>Loads the first scene and places the game manager in it.</summary>

@@ -54,12 +54,22 @@ public static class Application
     /// The first failure that left the game unable to do its job (content that fails its check, a start-up step
     /// that cannot run); null while there is none. The window shows it in place of the game.
     /// </summary>
-    public static string? fatalError { get; private set; }
+    public static string? fatalError => EngineHost.Current?.FatalError;
 
     /// <summary>Where this run's log is written, for the error screen to point at; set by the log system.</summary>
-    public static string? logFilePath { get; set; }
+    public static string? logFilePath
+    {
+        get => EngineHost.Current?.LogFilePath;
+        set
+        {
+            if (EngineHost.Current is { } host)
+            {
+                host.LogFilePath = value;
+            }
+        }
+    }
 
-    /// <summary>Raised once, with the message, when the first fatal error is reported.</summary>
+    /// <summary>Raised once a game, with the message, when its first fatal error is reported.</summary>
     public static event Action<string>? fatalErrorRaised;
 
     /// <summary>
@@ -69,17 +79,14 @@ public static class Application
     public static void ReportFatalError(string message)
     {
         EngineLogger.LogError("Fatal: " + message);
-        if (fatalError is not null)
+        if (EngineHost.Current is not { } host || host.FatalError is not null)
         {
             return;
         }
 
-        fatalError = message;
+        host.FatalError = message;
         fatalErrorRaised?.Invoke(message);
     }
-
-    /// <summary>Forgets a reported fatal error (a new game in the same process, as tests start one).</summary>
-    public static void ClearFatalError() => fatalError = null;
 
     /// <summary>The platform is short of memory: caches and pools give back what they can.</summary>
     public static event Action? lowMemory;
