@@ -156,6 +156,7 @@ public sealed partial class EngineHost : IDisposable
         }
 
         Tasks.RunPhase(TaskWait.LatePass);
+        StepEffects();
 
         // 5. Drawing: before-render hooks, the world, the canvases, then immediate-mode GUI.
         Draw();
@@ -334,6 +335,7 @@ public sealed partial class EngineHost : IDisposable
 
         Event.current = null;
         Renderer.EndFrame(this);
+        Graphics.EndFrame();
     }
 
     private static readonly Event RepaintEvent = new() { type = EventType.Repaint };
