@@ -59,6 +59,7 @@ public partial class ScrollRect : Component, IInitializePotentialDragHandler, IB
         {
             _horizontalScrollbar?.onValueChanged.RemoveListener(_setHorizontal);
             _horizontalScrollbar = value;
+            _hasPrev = false;
             if (isActiveAndEnabled)
             {
                 _horizontalScrollbar?.onValueChanged.AddListener(_setHorizontal);
@@ -73,6 +74,7 @@ public partial class ScrollRect : Component, IInitializePotentialDragHandler, IB
         {
             _verticalScrollbar?.onValueChanged.RemoveListener(_setVertical);
             _verticalScrollbar = value;
+            _hasPrev = false;
             if (isActiveAndEnabled)
             {
                 _verticalScrollbar?.onValueChanged.AddListener(_setVertical);
