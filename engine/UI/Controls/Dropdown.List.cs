@@ -31,24 +31,35 @@ public partial class Dropdown
 
         var contentRect = itemRect.transform.parent!.sceneObject.GetComponent<RectTransform>()!;
         itemTemplate.sceneObject.SetActive(false);
+
+        // The template row's margins inside the content, in the content's space, hold for the whole list.
+        var cr = contentRect.rect;
+        var ir = itemRect.rect;
+        var itemMin = contentRect.CanvasToLocal(itemRect.LocalToCanvas(new Vector2(ir.x, ir.y)));
+        var itemMax = contentRect.CanvasToLocal(itemRect.LocalToCanvas(new Vector2(ir.xMax, ir.yMax)));
+        var offsetMin = itemMin - new Vector2(cr.x, cr.y);
+        var offsetMax = itemMax - new Vector2(cr.xMax, cr.yMax);
+        var itemHeight = ir.height;
+
         _items.Clear();
-        var itemHeight = itemRect.rect.height;
-        var first = itemRect.anchoredPosition;
         for (var i = 0; i < _options.Count; i++)
         {
-            var item = AddItem(_options[i], i == _value, itemTemplate);
-            item.rectTransform!.anchoredPosition = first - new Vector2(0, itemHeight * i);
-            _items.Add(item);
+            _items.Add(AddItem(_options[i], i == _value, itemTemplate));
         }
 
-        // The content is as tall as its rows, with the margin the template row keeps at the top and bottom.
-        var margin = contentRect.rect.height - itemHeight;
-        contentRect.SetSizeWithCurrentAnchors(false, itemHeight * _options.Count + System.MathF.Max(0, margin));
+        contentRect.sizeDelta = new Vector2(contentRect.sizeDelta.X, itemHeight * _items.Count + offsetMin.Y - offsetMax.Y);
+        for (var i = 0; i < _items.Count; i++)
+        {
+            var rt = _items[i].rectTransform!;
+            rt.anchorMin = new Vector2(rt.anchorMin.X, 0);
+            rt.anchorMax = new Vector2(rt.anchorMax.X, 0);
+            rt.anchoredPosition = new Vector2(rt.anchoredPosition.X, offsetMin.Y + itemHeight * (_items.Count - 1 - i) + itemHeight * rt.pivot.Y);
+            rt.sizeDelta = new Vector2(rt.sizeDelta.X, itemHeight);
+        }
 
         // A list taller than its rows shrinks to them.
         var listRect = list.GetComponent<RectTransform>()!;
-        var viewportRect = contentRect.transform.parent?.sceneObject.GetComponent<RectTransform>();
-        var extra = listRect.rect.height - contentRect.rect.height - (viewportRect is null ? 0 : listRect.rect.height - viewportRect.rect.height);
+        var extra = listRect.rect.height - contentRect.rect.height;
         if (extra > 0)
         {
             listRect.sizeDelta -= new Vector2(0, extra);
