@@ -23,7 +23,7 @@ public static class PlaceholderHeroModel
     public static AnimatorController Controller => s_controller ??= LoadController();
 
     /// <summary>Builds the figure under <paramref name="unit"/> and gives the unit its animator.</summary>
-    public static Animator Build(SceneObject unit, float scale = 1.5f)
+    public static Animator Build(SceneObject unit, float scale = 2f)
     {
         var parts = s_parts ??= new Parts();
         var model = Child(unit, "Model", Vector3.Zero);
