@@ -1,5 +1,4 @@
 using System;
-using System.Diagnostics;
 using System.Runtime.InteropServices;
 using KeraLua;
 using QuelmireGames.Engine;
@@ -15,13 +14,14 @@ public sealed partial class LuaEnv
 
     private readonly LuaAlloc _allocator;
     private readonly long _memoryLimit;
-    private readonly long _callTimeTicks;
+    private readonly long _callTimeNanoseconds;
     private long _memoryUsed;
     private bool _memoryRefused;
     private bool _memoryLogged;
 
     // Calls from the host that have not returned, and a serial number of the outermost ones. The hook reads
-    // the clock, so entering a call costs no clock read: a call is timed from the first check that sees it.
+    // the clock (the thread's processor time), so entering a call costs no clock read: a call is timed from
+    // the first check that sees it, at most one hook interval after it began.
     private int _callDepth;
     private int _callSerial;
     private int _timedSerial = -1;
@@ -91,13 +91,13 @@ public sealed partial class LuaEnv
             var env = FromState(lua);
             if (env._callDepth > 0)
             {
-                var now = Stopwatch.GetTimestamp();
+                var now = ThreadCpuClock.Nanoseconds();
                 if (env._timedSerial != env._callSerial)
                 {
                     env._timedSerial = env._callSerial;
                     env._timedSince = now;
                 }
-                else if (now - env._timedSince > env._callTimeTicks)
+                else if (now - env._timedSince > env._callTimeNanoseconds)
                 {
                     PushString(lua, FormattableString.Invariant($"script ran longer than {env.Limits.CallTime.TotalSeconds:0.###} s in one call from the host"));
                     return 1;

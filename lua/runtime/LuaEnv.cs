@@ -34,7 +34,7 @@ public sealed partial class LuaEnv : IDisposable
     {
         Limits = limits ?? LuaLimits.Default;
         _memoryLimit = Limits.MemoryBytes;
-        _callTimeTicks = (long)(Limits.CallTime.TotalSeconds * System.Diagnostics.Stopwatch.Frequency);
+        _callTimeNanoseconds = (long)(Limits.CallTime.TotalMilliseconds * 1_000_000);
         _allocator = Allocate;
         _lua = new LuaState(_allocator, IntPtr.Zero);
         _lua.OpenLibs();
