@@ -8,13 +8,10 @@ internal static class LuaBootstrap
 {
     internal const string ChunkName = "=bootstrap";
 
-    /// <summary>Instructions between two checks of the run-time limit of a call from the host.</summary>
-    internal const int HookCount = 1_000_000;
-
     // Host functions never raise a Lua error themselves (a long jump must not cross managed frames); they return
     // true and their results, or false and a message, and the guard raises the error on the Lua side.
     internal const string Source = """
-        local hostSearcher, overdue, hookCount = ...
+        local hostSearcher, overdue, enterThread, leaveThread = ...
         local error, select, type, setmetatable, tostring = error, select, type, setmetatable, tostring
         local traceback, sethook, getregistry = debug.traceback, debug.sethook, debug.getregistry
 
@@ -77,12 +74,12 @@ internal static class LuaBootstrap
           error("collectgarbage option '" .. tostring(opt) .. "' is not allowed", 2)
         end
 
-        -- The run-time limit of one call from the host. Once it has passed, the hook fires on every instruction
-        -- of the thread (and of coroutines made meanwhile), so a script that catches the error with pcall cannot
-        -- go on; the first check of the next call from the host sets the thread back to the normal count.
+        -- The run-time limit of one call from the host. No hook runs while calls keep to their time: the host's
+        -- watchdog arms a native hook on the running threads of a call that overran, and that hook installs this
+        -- one. It then fires on every instruction of the thread (and of coroutines made meanwhile), so a script
+        -- that catches the error with pcall cannot go on; a stale hook of a later call removes itself.
         local coroutine = coroutine
         local running, create, resume = coroutine.running, coroutine.create, coroutine.resume
-        local tight = setmetatable({}, { __mode = "k" })
         local late = false
         local hook
         hook = function()
@@ -90,31 +87,32 @@ internal static class LuaBootstrap
           local co = running()
           if message then
             late = true
-            if not tight[co] then
-              tight[co] = true
-              sethook(co, hook, "", 1)
-            end
             error(message, 2)
           end
-          late = false
-          if tight[co] then
-            tight[co] = nil
-            sethook(co, hook, "", hookCount)
-          end
+          sethook(co)
         end
-        sethook(hook, "", hookCount)
+        local function arm()
+          sethook(running(), hook, "", 1)
+        end
 
-        -- A hook written in Lua belongs to one thread: every coroutine gets its own.
+        -- The host keeps the chain of resumed coroutines, so the watchdog can arm the one that runs.
         coroutine.create = function(f)
           local co = create(f)
           if late then
-            tight[co] = true
-            sethook(co, hook, "", 1)
-          else
-            sethook(co, hook, "", hookCount)
+            if overdue() then sethook(co, hook, "", 1) else late = false end
           end
           return co
         end
+        local function resumed(...)
+          leaveThread()
+          return ...
+        end
+        local function guardedResume(co, ...)
+          if type(co) ~= "thread" then return resume(co, ...) end
+          enterThread(co)
+          return resumed(resume(co, ...))
+        end
+        coroutine.resume = guardedResume
         coroutine.wrap = function(f)
           local co = coroutine.create(f)
           local function finish(ok, ...)
@@ -123,7 +121,7 @@ internal static class LuaBootstrap
             if coroutine.close then coroutine.close(co) end
             error(e, 0)
           end
-          return function(...) return finish(resume(co, ...)) end
+          return function(...) return finish(guardedResume(co, ...)) end
         end
 
         local function get(t, k) return t[k] end
@@ -148,6 +146,6 @@ internal static class LuaBootstrap
           end
         end
 
-        return guard, get, set, makeIndex, makeNewIndex, traceback
+        return guard, get, set, makeIndex, makeNewIndex, traceback, arm
         """;
 }

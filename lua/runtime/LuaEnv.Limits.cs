@@ -1,4 +1,7 @@
 using System;
+using System.Diagnostics;
+using System.Runtime.CompilerServices;
+using System.Threading;
 using System.Runtime.InteropServices;
 using KeraLua;
 using QuelmireGames.Engine;
@@ -7,25 +10,42 @@ using LuaState = KeraLua.Lua;
 namespace QuelmireGames.Lua;
 
 // The sandbox's two limits: a counting allocator that refuses to grow past the memory limit (Lua turns the
-// refusal into its "not enough memory" error), and the run-time check of the count hook.
+// refusal into its "not enough memory" error), and the run-time limit of one call from the host, kept by a
+// watchdog so that calls within their time run with no hook at all (any active hook slows every instruction).
 public sealed partial class LuaEnv
 {
+    // Instructions between the arming and the first check of an overrun call; then every instruction.
+    private const int ArmCount = 1000;
+
     private static readonly LuaFunction s_overdue = Overdue;
+    private static readonly LuaFunction s_enterThread = EnterThread;
+    private static readonly LuaFunction s_leaveThread = LeaveThread;
 
     private readonly LuaAlloc _allocator;
     private readonly long _memoryLimit;
-    private readonly long _callTimeNanoseconds;
+    private readonly long _callTimeTicks;
     private long _memoryUsed;
     private bool _memoryRefused;
     private bool _memoryLogged;
 
-    // Calls from the host that have not returned, and a serial number of the outermost ones. The hook reads
-    // the clock (the thread's processor time), so entering a call costs no clock read: a call is timed from
-    // the first check that sees it, at most one hook interval after it began.
+    // Calls from the host that have not returned, and a serial number of the outermost ones: plain fields the
+    // watchdog reads, so entering a call costs no clock read and no lock.
     private int _callDepth;
     private int _callSerial;
-    private int _timedSerial = -1;
-    private long _timedSince;
+
+    // The outermost call the watchdog found overrun and armed; the hooks raise only while it runs.
+    private int _armedSerial = -1;
+
+    // The coroutines resumed and not yet returned, innermost last. A coroutine leaves under the watch lock, so
+    // the watchdog never sets a hook on a thread the collector may free.
+    private IntPtr[] _resumed = new IntPtr[8];
+    private int _resumedDepth;
+
+    private readonly object _watchLock = new();
+    private readonly Timer _watchdog;
+    private int _watchSerial = -1;
+    private long _watchSince;
+    private readonly int _armRef;
 
     public LuaLimits Limits { get; }
 
@@ -74,7 +94,14 @@ public sealed partial class LuaEnv
 
     private void ExitCall()
     {
-        _callDepth--;
+        if (--_callDepth == 0)
+        {
+            if (Volatile.Read(ref _armedSerial) == _callSerial || _resumedDepth != 0)
+            {
+                Disarm();
+            }
+        }
+
         if (_memoryRefused && !_memoryLogged)
         {
             _memoryLogged = true;
@@ -82,26 +109,108 @@ public sealed partial class LuaEnv
         }
     }
 
-    // The count hook's question: nil while the current call from the host is within its time, else the message.
+    // The next call starts clean. Coroutines armed meanwhile keep their hook until they run again, when it
+    // finds no overrun call and removes itself.
+    private unsafe void Disarm()
+    {
+        lock (_watchLock)
+        {
+            Volatile.Write(ref _armedSerial, -1);
+            _resumedDepth = 0;
+            LuaNative.SetHook(_lua.Handle, null, 0, 0);
+        }
+    }
+
+    private unsafe void Watch(object? _)
+    {
+        lock (_watchLock)
+        {
+            if (IsDisposed)
+            {
+                return;
+            }
+
+            var serial = Volatile.Read(ref _callSerial);
+            if (Volatile.Read(ref _callDepth) == 0)
+            {
+                _watchSerial = -1;
+                return;
+            }
+
+            var now = Stopwatch.GetTimestamp();
+            if (serial != _watchSerial)
+            {
+                _watchSerial = serial;
+                _watchSince = now;
+                return;
+            }
+
+            if (_armedSerial == serial || now - _watchSince <= _callTimeTicks)
+            {
+                return;
+            }
+
+            // lua_sethook is the one call that may come from another thread: it only sets the hook fields.
+            Volatile.Write(ref _armedSerial, serial);
+            delegate* unmanaged[Cdecl]<IntPtr, IntPtr, void> hook = &ArmHook;
+            LuaNative.SetHook(_lua.Handle, hook, LuaNative.MaskCount, ArmCount);
+            for (var i = 0; i < _resumedDepth; i++)
+            {
+                LuaNative.SetHook(_resumed[i], hook, LuaNative.MaskCount, ArmCount);
+            }
+        }
+    }
+
+    // A tick already waiting for the lock then sees the environment disposed before its state closes.
+    private void StopWatchdog()
+    {
+        lock (_watchLock)
+        {
+            IsDisposed = true;
+            _watchdog.Dispose();
+        }
+    }
+
+    // The watchdog's hook, on the thread that runs: it cannot raise (no long jump across managed frames), so it
+    // installs the Lua hook that does.
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static unsafe void ArmHook(IntPtr state, IntPtr debug)
+    {
+        try
+        {
+            var lua = LuaState.FromIntPtr(state);
+            var env = FromState(lua);
+            if (!env.IsOverrun)
+            {
+                LuaNative.SetHook(state, null, 0, 0);
+                return;
+            }
+
+            lua.RawGetInteger(LuaRegistry.Index, env._armRef);
+            if (lua.PCall(0, 0, 0) != LuaStatus.OK)
+            {
+                lua.Pop(1);
+            }
+        }
+        catch (Exception)
+        {
+            // A hook must not raise; an environment being torn down is simply not timed.
+        }
+    }
+
+    private bool IsOverrun => _callDepth > 0 && Volatile.Read(ref _armedSerial) == _callSerial;
+
+    // The Lua hook's question: nil while no call from the host has overrun, else the message.
     private static int Overdue(IntPtr state)
     {
         var lua = LuaState.FromIntPtr(state);
         try
         {
             var env = FromState(lua);
-            if (env._callDepth > 0)
+            if (env.IsOverrun)
             {
-                var now = ThreadCpuClock.Nanoseconds();
-                if (env._timedSerial != env._callSerial)
-                {
-                    env._timedSerial = env._callSerial;
-                    env._timedSince = now;
-                }
-                else if (now - env._timedSince > env._callTimeNanoseconds)
-                {
-                    PushString(lua, FormattableString.Invariant($"script ran longer than {env.Limits.CallTime.TotalSeconds:0.###} s in one call from the host"));
-                    return 1;
-                }
+                PushString(lua, FormattableString.Invariant($"script ran longer than {env.Limits.CallTime.TotalSeconds:0.###} s in one call from the host"));
+                return 1;
             }
         }
         catch (Exception)
@@ -111,5 +220,37 @@ public sealed partial class LuaEnv
 
         lua.PushNil();
         return 1;
+    }
+
+    private static int EnterThread(IntPtr state)
+    {
+        var env = FromState(LuaState.FromIntPtr(state));
+        var thread = LuaNative.ToThread(state, 1);
+        if (env._resumedDepth == env._resumed.Length)
+        {
+            lock (env._watchLock)
+            {
+                Array.Resize(ref env._resumed, env._resumed.Length * 2);
+            }
+        }
+
+        // The slot is filled before the depth shows it to the watchdog.
+        env._resumed[env._resumedDepth] = thread;
+        Volatile.Write(ref env._resumedDepth, env._resumedDepth + 1);
+        return 0;
+    }
+
+    private static int LeaveThread(IntPtr state)
+    {
+        var env = FromState(LuaState.FromIntPtr(state));
+        lock (env._watchLock)
+        {
+            if (env._resumedDepth > 0)
+            {
+                env._resumedDepth--;
+            }
+        }
+
+        return 0;
     }
 }

@@ -1,6 +1,8 @@
 using System;
 using System.Collections.Concurrent;
 using System.Collections.Generic;
+using System.Diagnostics;
+using System.Threading;
 using KeraLua;
 using LuaState = KeraLua.Lua;
 
@@ -34,7 +36,7 @@ public sealed partial class LuaEnv : IDisposable
     {
         Limits = limits ?? LuaLimits.Default;
         _memoryLimit = Limits.MemoryBytes;
-        _callTimeNanoseconds = (long)(Limits.CallTime.TotalMilliseconds * 1_000_000);
+        _callTimeTicks = (long)(Limits.CallTime.TotalSeconds * Stopwatch.Frequency);
         _allocator = Allocate;
         _lua = new LuaState(_allocator, IntPtr.Zero);
         _lua.OpenLibs();
@@ -49,13 +51,15 @@ public sealed partial class LuaEnv : IDisposable
 
         _lua.PushCFunction(s_searcher);
         _lua.PushCFunction(s_overdue);
-        _lua.PushInteger(LuaBootstrap.HookCount);
-        if (_lua.PCall(3, 6, 0) != LuaStatus.OK)
+        _lua.PushCFunction(s_enterThread);
+        _lua.PushCFunction(s_leaveThread);
+        if (_lua.PCall(4, 7, 0) != LuaStatus.OK)
         {
             throw new InvalidOperationException("Lua bootstrap failed: " + _lua.ToString(-1));
         }
 
         // Results come off the stack last first.
+        _armRef = _lua.Ref(LuaRegistry.Index);
         _tracebackRef = _lua.Ref(LuaRegistry.Index);
         _makeNewIndexRef = _lua.Ref(LuaRegistry.Index);
         _makeIndexRef = _lua.Ref(LuaRegistry.Index);
@@ -66,6 +70,9 @@ public sealed partial class LuaEnv : IDisposable
         _lua.PushGlobalTable();
         Global = new LuaTable(this, _lua.Ref(LuaRegistry.Index));
         Objects.RegisterExposedTypes();
+
+        var tick = TimeSpan.FromMilliseconds(Math.Clamp(Limits.CallTime.TotalMilliseconds / 4, 10, 100));
+        _watchdog = new Timer(Watch, null, tick, tick);
     }
 
     /// <summary>The global table; the environment owns this handle.</summary>
@@ -168,7 +175,7 @@ public sealed partial class LuaEnv : IDisposable
             return;
         }
 
-        IsDisposed = true;
+        StopWatchdog();
         s_envs.Remove(_lua.Handle);
         _lua.Close();
         Objects.Clear();

@@ -14,4 +14,16 @@ internal static unsafe partial class LuaNative
 
     [LibraryImport(Library, EntryPoint = "lua_tolstring")]
     internal static partial byte* ToLString(IntPtr state, int index, out nuint length);
+
+    internal const int MaskCount = 1 << 3;
+
+    // Safe from another thread while the state runs: it only sets the hook fields (as a signal handler would).
+    [LibraryImport(Library, EntryPoint = "lua_sethook")]
+    internal static partial void SetHook(IntPtr state, delegate* unmanaged[Cdecl]<IntPtr, IntPtr, void> hook, int mask, int count);
+
+    [LibraryImport(Library, EntryPoint = "lua_tothread")]
+    internal static partial IntPtr ToThread(IntPtr state, int index);
+
+    [LibraryImport(Library, EntryPoint = "lua_gethookmask")]
+    internal static partial int GetHookMask(IntPtr state);
 }

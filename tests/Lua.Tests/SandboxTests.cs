@@ -182,6 +182,8 @@ public sealed class SandboxTests
     [InlineData("local co = coroutine.wrap(function() while true do end end) co()")]
     [InlineData("while true do coroutine.resume(coroutine.create(function() while true do end end)) end")]
     [InlineData("local function f() return f() end f()")]
+    [InlineData("coroutine.wrap(function() coroutine.wrap(function() while true do pcall(function() while true do end end) end end)() end)()")]
+    [InlineData("local co = coroutine.create(function() while true do coroutine.yield() end end) while true do coroutine.resume(co) end")]
     public void A_call_that_runs_past_the_time_limit_ends_in_a_Lua_error_with_a_traceback(string script)
     {
         using var env = new LuaEnv(Short);
@@ -193,6 +195,20 @@ public sealed class SandboxTests
         var result = Run(env, "return 40 + 2", out var next);
         Assert.Null(next);
         Assert.Equal("42", result);
+    }
+
+    [Fact]
+    public void Calls_within_their_time_run_without_a_hook_and_an_overrun_leaves_none_behind()
+    {
+        using var env = new LuaEnv(Short);
+        Assert.Equal("3", Run(env, "co = coroutine.wrap(function() local n = 0 while true do n = n + 1 coroutine.yield(n) if n == 3 then while true do end end end end) co() co() return co()", out var first));
+        Assert.Equal(0, LuaNative.GetHookMask(env.State.Handle));
+        Run(env, "return co()", out var overrun);
+        Assert.Contains("script ran longer than", overrun);
+        Assert.Equal(0, LuaNative.GetHookMask(env.State.Handle));
+        // A coroutine armed in the overrun call runs freely in the next one.
+        Assert.Equal("7", Run(env, "local c = coroutine.create(function() for i = 1, 3 do coroutine.yield(i) end return 7 end) local r repeat _, r = coroutine.resume(c) until coroutine.status(c) == 'dead' return r", out var next));
+        Assert.Null(next);
     }
 
     [Fact]
