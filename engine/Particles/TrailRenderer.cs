@@ -25,6 +25,7 @@ public sealed class TrailRenderer : Component
     private float _minVertexDistance = 0.1f;
     private string _sortingLayerName = "Default";
     private Gradient _colorGradient = new();
+    private AnimationCurve _widthCurve = AnimationCurve.Constant(0, 1, 1);
 
     public static IReadOnlyList<TrailRenderer> live => s_live;
 
@@ -44,11 +45,28 @@ public sealed class TrailRenderer : Component
     /// <summary>While false, no point is added; the points laid so far still fade out.</summary>
     public bool emitting { get; set; } = true;
 
-    public float startWidth { get; set; } = 1f;
-
-    public float endWidth { get; set; } = 1f;
+    /// <summary>Width along the trail (0 at the object, 1 at the oldest point), times <see cref="widthMultiplier"/>.</summary>
+    public AnimationCurve widthCurve
+    {
+        get => _widthCurve;
+        set => _widthCurve = value ?? AnimationCurve.Constant(0, 1, 1);
+    }
 
     public float widthMultiplier { get; set; } = 1f;
+
+    /// <summary>Width at the object: the width curve's start times the multiplier.</summary>
+    public float startWidth
+    {
+        get => _widthCurve.Evaluate(0) * widthMultiplier;
+        set => SetEndWidth(first: true, value);
+    }
+
+    /// <summary>Width at the oldest point: the width curve's end times the multiplier.</summary>
+    public float endWidth
+    {
+        get => _widthCurve.Evaluate(1) * widthMultiplier;
+        set => SetEndWidth(first: false, value);
+    }
 
     /// <summary>Colour along the trail by age (0 at the object, 1 at the oldest point).</summary>
     public Gradient colorGradient
@@ -128,7 +146,7 @@ public sealed class TrailRenderer : Component
     }
 
     /// <summary>Width at a place along the trail (0 at the object, 1 at the oldest end).</summary>
-    public float WidthAt(float along) => (startWidth + (endWidth - startWidth) * Mathf.Clamp01(along)) * widthMultiplier;
+    public float WidthAt(float along) => _widthCurve.Evaluate(Mathf.Clamp01(along)) * widthMultiplier;
 
     internal static void StepAll(float deltaTime)
     {
@@ -217,6 +235,29 @@ public sealed class TrailRenderer : Component
         left = p - side * half;
         right = p + side * half;
         color = _colorGradient.Evaluate(age);
+    }
+
+    // A two-key curve stays a straight line between the two widths; a shaped curve keeps its shape and moves its end key.
+    private void SetEndWidth(bool first, float width)
+    {
+        if (widthMultiplier == 0)
+        {
+            widthMultiplier = 1;
+        }
+
+        var value = width / widthMultiplier;
+        if (_widthCurve.length <= 2)
+        {
+            var start = first ? value : _widthCurve.Evaluate(0);
+            var end = first ? _widthCurve.Evaluate(1) : value;
+            _widthCurve = AnimationCurve.Linear(0, start, 1, end);
+            return;
+        }
+
+        var index = first ? 0 : _widthCurve.length - 1;
+        var key = _widthCurve[index];
+        key.value = value;
+        _widthCurve.MoveKey(index, key);
     }
 
     private Vector3 Vertex(int k, bool withHead, Vector3 head) => withHead && k == _count ? head : _points[Slot(k)];

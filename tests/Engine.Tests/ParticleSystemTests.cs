@@ -277,7 +277,7 @@ public sealed class ParticleSystemTests
         col.color = fade;
         var size = ps.sizeOverLifetime;
         size.enabled = true;
-        size.size = 0.5f;
+        size.size = new MinMaxCurve(1f, AnimationCurve.Linear(0, 1, 1, 0));
         ps.Play();
         t.Step(FramesFor(0.5), Frame);
         var p = new ParticleSystem.Particle[1];
