@@ -1,3 +1,5 @@
+using QuelmireGames.Engine.Playables;
+
 namespace QuelmireGames.Engine;
 
 // Timelines move after the frame callbacks, so their writes win over the scripts' and the late pass sees them;

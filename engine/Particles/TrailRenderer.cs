@@ -10,7 +10,7 @@ namespace QuelmireGames.Engine;
 /// was laid. Width and colour run from the object (0) to the oldest end (1) by age. Stepped with the particle
 /// systems after the late pass on scaled time; the points live in a ring that only grows.
 /// </summary>
-public sealed class TrailRenderer : Component
+public sealed class TrailRenderer : Renderer
 {
     // A step of exactly the minimum distance must count although the float sum of steps falls a hair short.
     private const float DistanceTolerance = 1e-4f;
@@ -23,11 +23,10 @@ public sealed class TrailRenderer : Component
     private float _clock;
     private float _time = 5f;
     private float _minVertexDistance = 0.1f;
-    private string _sortingLayerName = "Default";
     private Gradient _colorGradient = new();
     private AnimationCurve _widthCurve = AnimationCurve.Constant(0, 1, 1);
 
-    public static IReadOnlyList<TrailRenderer> live => s_live;
+    public static new IReadOnlyList<TrailRenderer> live => s_live;
 
     /// <summary>Seconds a point lasts.</summary>
     public float time
@@ -85,28 +84,6 @@ public sealed class TrailRenderer : Component
     {
         get => _colorGradient.Evaluate(1);
         set => _colorGradient.SetEndKeys(first: false, value);
-    }
-
-    public Material? sharedMaterial { get; set; }
-
-    public Material? material
-    {
-        get => sharedMaterial;
-        set => sharedMaterial = value;
-    }
-
-    public int sortingOrder { get; set; }
-
-    public string sortingLayerName
-    {
-        get => _sortingLayerName;
-        set => _sortingLayerName = string.IsNullOrEmpty(value) ? "Default" : value;
-    }
-
-    public int sortingLayerID
-    {
-        get => SortingLayers.IdOf(_sortingLayerName);
-        set => _sortingLayerName = SortingLayers.NameOf(value) ?? _sortingLayerName;
     }
 
     /// <summary>Points laid and not yet faded, oldest first.</summary>
@@ -216,9 +193,39 @@ public sealed class TrailRenderer : Component
         return quads;
     }
 
-    protected internal override void OnEnable() => s_live.Add(this);
+    /// <summary>The box around the points laid and the object, widened by the widest part.</summary>
+    public override Bounds bounds
+    {
+        get
+        {
+            var b = new Bounds(transform.position, Vector3.Zero);
+            for (var i = 0; i < _count; i++)
+            {
+                b.Encapsulate(_points[Slot(i)]);
+            }
 
-    protected internal override void OnDisable() => s_live.Remove(this);
+            b.Expand(Math.Max(Math.Abs(startWidth), Math.Abs(endWidth)));
+            return b;
+        }
+    }
+
+    protected internal override void BuildGeometry(RenderGeometry geometry, Camera camera)
+    {
+        var sink = new GeometryQuads(geometry);
+        WriteStrip(ref sink, camera.transform.forward);
+    }
+
+    protected internal override void OnEnable()
+    {
+        base.OnEnable();
+        s_live.Add(this);
+    }
+
+    protected internal override void OnDisable()
+    {
+        base.OnDisable();
+        s_live.Remove(this);
+    }
 
     // Vertex k of the ribbon (0 oldest; the head, when drawn, last): its two edge points and colour.
     private void Side(int k, int total, bool withHead, Vector3 head, Vector3 viewForward, out Vector3 left, out Vector3 right, out Color32 color)

@@ -1,4 +1,6 @@
-namespace QuelmireGames.Engine;
+using QuelmireGames.Engine.Playables;
+
+namespace QuelmireGames.Engine.Timeline;
 
 /// <summary>
 /// Turns its bound scene object on while one of its clips plays and off elsewhere; when the director stops, the

@@ -1,4 +1,6 @@
-namespace QuelmireGames.Engine;
+using QuelmireGames.Engine.Playables;
+
+namespace QuelmireGames.Engine.Timeline;
 
 /// <summary>Samples its clips' animation onto the bound object (an animator's object, or a scene object) while they play.</summary>
 [TrackBindingType(typeof(Animator))]

@@ -1,6 +1,7 @@
 using System.Collections.Generic;
+using QuelmireGames.Engine.Playables;
 
-namespace QuelmireGames.Engine;
+namespace QuelmireGames.Engine.Timeline;
 
 /// <summary>A point in time on a track.</summary>
 public abstract class Marker : AssetObject

@@ -1,7 +1,7 @@
 using System;
 using System.Collections.Generic;
 
-namespace QuelmireGames.Engine;
+namespace QuelmireGames.Engine.Playables;
 
 public enum PlayState
 {

@@ -1,7 +1,7 @@
 using System;
 using System.Collections.Generic;
 
-namespace QuelmireGames.Engine;
+namespace QuelmireGames.Engine.Playables;
 
 /// <summary>An asset that makes playables: a timeline, a track or a clip's content.</summary>
 public abstract class PlayableAsset : AssetObject

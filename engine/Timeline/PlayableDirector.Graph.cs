@@ -1,6 +1,7 @@
 using System;
+using QuelmireGames.Engine.Timeline;
 
-namespace QuelmireGames.Engine;
+namespace QuelmireGames.Engine.Playables;
 
 // Building, running and tearing down the graph of the timeline's tracks.
 public partial class PlayableDirector

@@ -1,7 +1,8 @@
 using System;
 using System.Collections.Generic;
+using QuelmireGames.Engine.Timeline;
 
-namespace QuelmireGames.Engine;
+namespace QuelmireGames.Engine.Playables;
 
 /// <summary>What a director does when its time reaches the end of the timeline.</summary>
 public enum DirectorWrapMode

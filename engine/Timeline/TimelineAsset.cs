@@ -1,7 +1,8 @@
 using System;
 using System.Collections.Generic;
+using QuelmireGames.Engine.Playables;
 
-namespace QuelmireGames.Engine;
+namespace QuelmireGames.Engine.Timeline;
 
 /// <summary>A timeline: tracks of clips and markers, played by a <see cref="PlayableDirector"/>.</summary>
 public sealed class TimelineAsset : PlayableAsset

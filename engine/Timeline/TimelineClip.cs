@@ -1,4 +1,6 @@
-namespace QuelmireGames.Engine;
+using QuelmireGames.Engine.Playables;
+
+namespace QuelmireGames.Engine.Timeline;
 
 /// <summary>A clip on a track: where it sits on the timeline and the asset that makes its playable.</summary>
 public sealed class TimelineClip

@@ -1,8 +1,9 @@
 using System;
 using System.Collections.Generic;
 using System.Reflection;
+using QuelmireGames.Engine.Playables;
 
-namespace QuelmireGames.Engine;
+namespace QuelmireGames.Engine.Timeline;
 
 /// <summary>
 /// A track of a timeline: clips placed in time, markers, and the mixer that combines its clips' playables for its

@@ -2,6 +2,8 @@ using System;
 using System.Collections.Generic;
 using System.Linq;
 using QuelmireGames.Engine;
+using QuelmireGames.Engine.Playables;
+using QuelmireGames.Engine.Timeline;
 
 namespace QuelmireGames.Engine.Tests;
 
