@@ -2,7 +2,7 @@ using QuelmireGames.Engine.Playables;
 
 namespace QuelmireGames.Engine;
 
-// Timelines move after the frame callbacks, so their writes win over the scripts' and the late pass sees them;
+// Timelines move after the frame callbacks and the animators, so their writes win and the late pass sees them;
 // effects step after the late pass, so they see where everything left their objects this frame.
 public sealed partial class EngineHost
 {
