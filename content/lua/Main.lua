@@ -4,6 +4,7 @@ local json = require("rapidjson")
 local Greeting = require("game.Greeting")
 local LandMap = require("game.LandMap")
 local DemoBattle = require("game.DemoBattle")
+local Widgets = require("game.Widgets")
 
 Event = {}
 LoopManager = {}
@@ -83,6 +84,10 @@ function DemoPanel.OnStartClick(self, button)
   end
 end
 
+function DemoPanel.OnWidgetsClick(self, button)
+  Widgets.Open()
+end
+
 -- The panel comes back when a battle ends: its button fights the battle again.
 local onBattleEnd = DemoBattle.OnBattleEnd
 function DemoBattle.OnBattleEnd(info)
@@ -108,4 +113,8 @@ end
 
 if LandMapDemo ~= nil and LandMapDemo.requested then
   LandMap.Build()
+end
+
+if DemoWidgets and DemoWidgets.requested then
+  Widgets.Open()
 end
