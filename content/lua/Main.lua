@@ -58,8 +58,9 @@ end
 function LoopManager.Update()
   frames = frames + 1
   DemoBattle.Update()
-  -- Quiet while a battle is fought: a log line makes a host string, and the battle's frames allocate nothing.
-  if (frames == 1 or frames % 60 == 0) and DemoBattle.State() ~= "fighting" then
+  -- Quiet while a battle is fought or the widgets panel shows: a log line makes a host string, and their frames
+  -- allocate nothing.
+  if (frames == 1 or frames % 60 == 0) and DemoBattle.State() ~= "fighting" and not Widgets.shown then
     LuaLogger.Log("[Lua] LoopManager.Update tick " .. frames)
   end
 end

@@ -25,11 +25,16 @@ end
 
 -- A panel instance made anew (the pool lets hidden ones go) comes without rows.
 function Widgets.OnShow(self)
+  Widgets.shown = true
   local panel = self.status.InstancedObj
   local content = ListContent(panel)
   if content.childCount == 0 then
     FillRows(panel, content)
   end
+end
+
+function Widgets.OnHide(self)
+  Widgets.shown = false
 end
 
 function Widgets.OnCloseClick(self, button)
