@@ -18,8 +18,9 @@ public sealed class LayeringTests
         ["QuelmireGames.Assets"] = new[] { "QuelmireGame.Shell", "QuelmireGame.BattleCore", "QuelmireGames.Engine.Raylib" },
         ["QuelmireGame.Shell"] = new[] { "QuelmireGames.Engine.Raylib" },
         ["QuelmireGame.Scene"] = new[] { "QuelmireGames.Engine.Raylib", "QuelmireGame.BattleCore" },
-        // The panel framework sits above the Lua host; its wrappers live in the bindings assembly, found at start-up.
-        ["QuelmireGames.Lua"] = new[] { "QuelmireGame.UI", "QuelmireGames.Lua.Bindings" },
+        // The script host references no game part: what the scripts reach of the UI, the battle and the map lives
+        // beside each, in its own assembly found at start-up.
+        ["QuelmireGames.Lua"] = new[] { "QuelmireGame.UI", "QuelmireGames.Lua.Bindings", "QuelmireGame.BattleCore", "QuelmireGame.BattleView", "QuelmireGames.Lua.Battle", "QuelmireGame.Map", "QuelmireGames.Lua.Map" },
         ["QuelmireGame.BattleView"] = new[] { "QuelmireGames.Engine.Raylib", "QuelmireGames.Lua" },
     };
 
