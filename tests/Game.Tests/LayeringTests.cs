@@ -16,7 +16,8 @@ public sealed class LayeringTests
         ["QuelmireGames.Engine"] = new[] { "ProtoLibrary", "QuelmireGame.BattleCore", "QuelmireGame.Shell", "QuelmireGames.Engine.Raylib", "QuelmireGames.Engine.Addressables", "QuelmireGames.Assets" },
         ["QuelmireGames.Engine.Addressables"] = new[] { "QuelmireGames.Assets", "QuelmireGame.Shell", "QuelmireGame.BattleCore", "QuelmireGames.Engine.Raylib" },
         ["QuelmireGames.Assets"] = new[] { "QuelmireGame.Shell", "QuelmireGame.BattleCore", "QuelmireGames.Engine.Raylib" },
-        ["QuelmireGame.Shell"] = new[] { "QuelmireGames.Engine.Raylib" },
+        // The shell knows no game part: the composition root hands the battle core its table reader.
+        ["QuelmireGame.Shell"] = new[] { "QuelmireGames.Engine.Raylib", "QuelmireGame.BattleCore" },
         ["QuelmireGame.Scene"] = new[] { "QuelmireGames.Engine.Raylib", "QuelmireGame.BattleCore" },
         // The script host references no game part: what the scripts reach of the UI, the battle and the map lives
         // beside each, in its own assembly found at start-up.
