@@ -295,6 +295,12 @@ public sealed partial class EngineHost : IDisposable
                 }
             }
 
+            // Contacts after the fixed callbacks have moved things, before the tasks waiting on the step.
+            if (PhysicsWorld.autoSimulation)
+            {
+                PhysicsWorld.Simulate((float)step);
+            }
+
             Tasks.RunPhase(TaskWait.FixedStep);
             t.inFixedTimeStep = false;
         }
