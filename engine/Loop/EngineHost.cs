@@ -150,6 +150,7 @@ public sealed partial class EngineHost : IDisposable
         }
 
         Tasks.RunPhase(TaskWait.LatePass);
+        Audio.Update(FrameTime.unscaledDeltaTime);
 
         // 5. Drawing: before-render hooks, the world, the canvases, then immediate-mode GUI.
         Draw();
@@ -202,6 +203,7 @@ public sealed partial class EngineHost : IDisposable
         Application.RaiseQuitting();
         Scenes.UnloadAll();
         CarryOutDestructions();
+        Audio.Dispose();
         try
         {
             Preferences.Save();
