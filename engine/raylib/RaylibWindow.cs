@@ -40,13 +40,14 @@ public sealed class RaylibWindow : IDisposable
         return window;
     }
 
-    /// <summary>Hands the window's renderer, GUI and input to the host.</summary>
+    /// <summary>Hands the window's renderer, GUI and input to the host, and opens the sound device for it.</summary>
     public void Attach(EngineHost host)
     {
         host.Renderer = Renderer;
         host.Gui.Renderer = _gui;
         host.InputSource = Input;
         host.SetScreenSize(RL.GetScreenWidth(), RL.GetScreenHeight());
+        host.Audio.UseDevice(RaylibAudioDevice.Open());
     }
 
     /// <summary>Runs frames until the window closes or the host stops; then shuts the host down.</summary>
