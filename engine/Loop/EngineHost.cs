@@ -150,6 +150,7 @@ public sealed partial class EngineHost : IDisposable
         }
 
         Tasks.RunPhase(TaskWait.LatePass);
+        StepEffects();
         Audio.Update(FrameTime.unscaledDeltaTime);
 
         // 5. Drawing: before-render hooks, the world, the canvases, then immediate-mode GUI.
@@ -336,6 +337,7 @@ public sealed partial class EngineHost : IDisposable
 
         Event.current = null;
         Renderer.EndFrame(this);
+        Graphics.EndFrame();
     }
 
     private static readonly Event RepaintEvent = new() { type = EventType.Repaint };
