@@ -73,18 +73,3 @@ public abstract class Collider : Component
         axisZ = new Vector3(m.M31, m.M32, m.M33);
     }
 }
-
-/// <summary>An axis-aligned box given by its centre and extents (half sizes).</summary>
-public readonly record struct Bounds(Vector3 center, Vector3 extents)
-{
-    public Vector3 size => extents * 2f;
-
-    public Vector3 min => center - extents;
-
-    public Vector3 max => center + extents;
-
-    public bool Intersects(Bounds other) =>
-        min.X <= other.max.X && max.X >= other.min.X &&
-        min.Y <= other.max.Y && max.Y >= other.min.Y &&
-        min.Z <= other.max.Z && max.Z >= other.min.Z;
-}

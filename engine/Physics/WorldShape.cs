@@ -35,11 +35,11 @@ internal readonly struct WorldShape
         {
             if (IsSphere)
             {
-                return new Bounds(Center, new Vector3(Radius));
+                return new Bounds(Center, new Vector3(Radius * 2f));
             }
 
             var e = Abs(AxisX) * Half.X + Abs(AxisY) * Half.Y + Abs(AxisZ) * Half.Z;
-            return new Bounds(Center, e);
+            return new Bounds(Center, e * 2f);
         }
     }
 
