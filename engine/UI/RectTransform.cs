@@ -26,6 +26,7 @@ public sealed class RectTransform : Component
     public Vector2 sizeDelta { get => _sizeDelta; set => _sizeDelta = value; }
 
     /// <summary>Lower-left corner relative to the lower-left anchor.</summary>
+    [DerivedProperty]
     public Vector2 offsetMin
     {
         get => _anchoredPosition - _sizeDelta * _pivot;
@@ -37,6 +38,7 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>Upper-right corner relative to the upper-right anchor.</summary>
+    [DerivedProperty]
     public Vector2 offsetMax
     {
         get => _anchoredPosition + _sizeDelta * (Vector2.One - _pivot);
@@ -109,6 +111,7 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>Position of the pivot in root-canvas units; setting it moves the anchored position.</summary>
+    [DerivedProperty]
     public Vector2 canvasPosition
     {
         get => LocalToCanvas(Vector2.Zero);
