@@ -1,102 +1,334 @@
+using System;
 using System.Collections.Generic;
 
 namespace QuelmireGames.Engine;
 
 /// <summary>
-/// Clip-list animation player: clips are added under a name and played by name; one clip plays at a time,
-/// on scaled frame time, and the player reports whether one is playing.
+/// Clip-list animation player: clips are added under a name and played by name on scaled frame time,
+/// sampling their curves onto the object and its children and firing their events; <see cref="CrossFade"/>
+/// blends from what plays to a new clip. Panels and dialogs use it for their open and close animations.
 /// </summary>
 public sealed class Animation : Component
 {
-    private readonly List<(string Name, AnimationClip Clip)> _clips = new();
-    private AnimationClip? _playing;
-    private float _time;
+    private readonly List<AnimationState> _states = new();
+    private AnimationBindingSet? _bindings;
 
-    /// <summary>Play the first clip when the component is enabled.</summary>
+    /// <summary>Play the default clip (or the first added) when the component is enabled.</summary>
     public bool playAutomatically { get; set; } = true;
 
-    public bool isPlaying => _playing is not null;
+    /// <summary>The default clip.</summary>
+    public AnimationClip? clip { get; set; }
 
-    public int GetClipCount() => _clips.Count;
+    /// <summary>Wrap mode of states whose own and whose clip's mode are Default.</summary>
+    public WrapMode wrapMode { get; set; }
 
-    public AnimationClip? GetClip(string name)
+    public bool isPlaying
     {
-        foreach (var (n, c) in _clips)
+        get
         {
-            if (n == name)
+            foreach (var s in _states)
             {
-                return c;
+                if (s.enabled)
+                {
+                    return true;
+                }
             }
-        }
 
-        return null;
+            return false;
+        }
     }
+
+    public AnimationState? this[string name] => Find(name);
+
+    public int GetClipCount() => _states.Count;
+
+    public AnimationClip? GetClip(string name) => Find(name)?.clip;
 
     /// <summary>Adds a clip under a name; a clip already under that name is replaced.</summary>
     public void AddClip(AnimationClip clip, string name)
     {
-        for (var i = 0; i < _clips.Count; i++)
+        ArgumentNullException.ThrowIfNull(clip);
+        ArgumentNullException.ThrowIfNull(name);
+        var s = Find(name);
+        if (s is not null)
         {
-            if (_clips[i].Name == name)
-            {
-                _clips[i] = (name, clip);
-                return;
-            }
+            s.clip = clip;
+            return;
         }
 
-        _clips.Add((name, clip));
+        _states.Add(new AnimationState(name, clip));
     }
 
-    public bool IsPlaying(string name) => _playing is not null && ReferenceEquals(GetClip(name), _playing);
+    public void RemoveClip(string name)
+    {
+        var i = _states.FindIndex(s => s.name == name);
+        if (i >= 0)
+        {
+            _states.RemoveAt(i);
+        }
+    }
+
+    public bool IsPlaying(string name) => Find(name) is { enabled: true };
+
+    /// <summary>Plays the default clip, or the first added one.</summary>
+    public bool Play()
+    {
+        if (clip is not null)
+        {
+            foreach (var s in _states)
+            {
+                if (ReferenceEquals(s.clip, clip))
+                {
+                    return Play(s.name);
+                }
+            }
+
+            AddClip(clip, clip.name);
+            return Play(clip.name);
+        }
+
+        return _states.Count > 0 && Play(_states[0].name);
+    }
 
     /// <summary>Stops every other clip and plays the named one from its start; false when there is none.</summary>
     public bool Play(string name)
     {
-        var clip = GetClip(name);
-        if (clip is null)
+        var state = Find(name);
+        if (state is null)
         {
             return false;
         }
 
-        _playing = clip;
-        _time = 0;
-        clip.sample?.Invoke(sceneObject, 0);
-        if (clip.length <= 0)
+        foreach (var s in _states)
         {
-            _playing = null;
+            s.enabled = false;
         }
 
+        Start(state, 1, 0);
         return true;
     }
 
-    public void Stop() => _playing = null;
-
-    protected internal override void OnEnable()
+    /// <summary>Fades the named clip in and every other out over <paramref name="fadeLength"/> seconds.</summary>
+    public bool CrossFade(string name, float fadeLength = 0.3f)
     {
-        if (playAutomatically && _clips.Count > 0)
+        var state = Find(name);
+        if (state is null)
         {
-            Play(_clips[0].Name);
+            return false;
+        }
+
+        if (fadeLength <= 0)
+        {
+            return Play(name);
+        }
+
+        var rate = 1 / fadeLength;
+        foreach (var s in _states)
+        {
+            if (!ReferenceEquals(s, state) && s.enabled)
+            {
+                s.FadeTarget = 0;
+                s.FadeSpeed = rate;
+            }
+        }
+
+        var from = state.enabled ? state.weight : 0;
+        Start(state, from, rate);
+        return true;
+    }
+
+    public void Stop()
+    {
+        foreach (var s in _states)
+        {
+            s.enabled = false;
+            s.time = 0;
         }
     }
 
-    protected internal override void OnDisable() => _playing = null;
-
-    protected internal override void Update()
+    public void Stop(string name)
     {
-        if (_playing is null)
+        if (Find(name) is { } s)
         {
-            return;
+            s.enabled = false;
+            s.time = 0;
+        }
+    }
+
+    /// <summary>Rewinds every state to its start.</summary>
+    public void Rewind()
+    {
+        foreach (var s in _states)
+        {
+            s.time = 0;
+            s.LastEventTime = 0;
+            s.FirstStep = true;
+        }
+    }
+
+    /// <summary>Writes the playing states' current values now.</summary>
+    public void Sample()
+    {
+        foreach (var s in _states)
+        {
+            if (s.enabled)
+            {
+                Write(s, ClipTime(s), s.weight);
+            }
         }
 
-        _time += Time.deltaTime;
-        var clip = _playing;
-        if (_time >= clip.length)
+        Bindings.Apply();
+    }
+
+    protected internal override void OnEnable()
+    {
+        if (playAutomatically && (clip is not null || _states.Count > 0))
         {
-            clip.sample?.Invoke(sceneObject, clip.length);
-            _playing = null;
-            return;
+            Play();
+        }
+    }
+
+    protected internal override void OnDisable()
+    {
+        foreach (var s in _states)
+        {
+            s.enabled = false;
+        }
+    }
+
+    protected internal override void Update() => Step(Time.deltaTime);
+
+    /// <summary>Advances the playing states by dt seconds of clip time, writes them and fires their events.</summary>
+    internal void Step(float dt)
+    {
+        var any = false;
+        for (var i = 0; i < _states.Count; i++)
+        {
+            var s = _states[i];
+            if (!s.enabled)
+            {
+                continue;
+            }
+
+            any = true;
+            s.time += dt * s.speed;
+            if (s.FadeSpeed > 0)
+            {
+                s.weight = MoveTowards(s.weight, s.FadeTarget, s.FadeSpeed * dt);
+                if (s.weight == s.FadeTarget)
+                {
+                    s.FadeSpeed = 0;
+                    if (s.FadeTarget <= 0)
+                    {
+                        s.enabled = false;
+                        s.time = 0;
+                        continue;
+                    }
+                }
+            }
+
+            var mode = ModeOf(s);
+            var len = s.clip.length;
+            var ended = (mode is WrapMode.Once or WrapMode.Default) && s.time >= len;
+            var t = ended ? len : s.time;
+            FireEvents(s, t);
+            Write(s, ClipTime(s), s.weight);
+            if (ended)
+            {
+                s.enabled = false;
+            }
         }
 
-        clip.sample?.Invoke(sceneObject, _time);
+        if (any)
+        {
+            Bindings.Apply();
+        }
+    }
+
+    private AnimationBindingSet Bindings => _bindings ??= new AnimationBindingSet(sceneObject);
+
+    private void Start(AnimationState state, float weight, float fadeRate)
+    {
+        state.enabled = true;
+        state.time = 0;
+        state.weight = weight;
+        state.FadeTarget = 1;
+        state.FadeSpeed = fadeRate;
+        state.LastEventTime = 0;
+        state.FirstStep = true;
+        FireEvents(state, 0);
+        Write(state, 0, Math.Max(weight, fadeRate > 0 ? 0 : 1));
+        Bindings.Apply();
+        if (state.clip.length <= 0)
+        {
+            state.enabled = false;
+        }
+    }
+
+    private void Write(AnimationState s, float clipTime, float weight)
+    {
+        if (weight > 0)
+        {
+            Bindings.Accumulate(s.clip, clipTime, weight);
+        }
+
+        s.clip.sample?.Invoke(sceneObject, clipTime);
+    }
+
+    private void FireEvents(AnimationState s, float playTime)
+    {
+        if (s.clip.EventArray.Length > 0)
+        {
+            AnimationEventDispatch.FireRange(s.clip, sceneObject, s.LastEventTime, playTime, s.FirstStep);
+        }
+
+        s.FirstStep = false;
+        s.LastEventTime = playTime;
+    }
+
+    private float ClipTime(AnimationState s)
+    {
+        var mode = ModeOf(s);
+        var len = s.clip.length;
+        return mode switch
+        {
+            WrapMode.Loop => len > 0 ? Wrap(s.time, len) : 0,
+            WrapMode.PingPong => len > 0 ? PingPong(s.time, len) : 0,
+            _ => Math.Clamp(s.time, 0, Math.Max(0, len)),
+        };
+    }
+
+    private WrapMode ModeOf(AnimationState s)
+    {
+        var mode = s.wrapMode != WrapMode.Default ? s.wrapMode : s.clip.wrapMode;
+        return mode != WrapMode.Default ? mode : wrapMode;
+    }
+
+    private static float Wrap(float t, float len)
+    {
+        var r = t % len;
+        return r < 0 ? r + len : r;
+    }
+
+    private static float PingPong(float t, float len)
+    {
+        var r = Wrap(t, 2 * len);
+        return r <= len ? r : (2 * len) - r;
+    }
+
+    private static float MoveTowards(float current, float target, float maxDelta) =>
+        Math.Abs(target - current) <= maxDelta ? target : current + (Math.Sign(target - current) * maxDelta);
+
+    private AnimationState? Find(string name)
+    {
+        foreach (var s in _states)
+        {
+            if (s.name == name)
+            {
+                return s;
+            }
+        }
+
+        return null;
     }
 }

@@ -150,6 +150,7 @@ public sealed partial class EngineHost : IDisposable
         }
 
         Tasks.RunPhase(TaskWait.LatePass);
+        StepEffects();
 
         // 5. Drawing: before-render hooks, the world, the canvases, then immediate-mode GUI.
         Draw();
