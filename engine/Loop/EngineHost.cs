@@ -331,6 +331,7 @@ public sealed partial class EngineHost : IDisposable
 
         Event.current = null;
         Renderer.EndFrame(this);
+        Graphics.EndFrame();
     }
 
     private static readonly Event RepaintEvent = new() { type = EventType.Repaint };

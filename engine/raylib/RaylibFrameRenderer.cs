@@ -17,6 +17,7 @@ public sealed class RaylibFrameRenderer : IFrameRenderer
     private readonly RaylibUiRenderer? _ui;
     private readonly RaylibTilemapRenderer _tilemaps = new();
     private readonly RaylibTextureCache _meshTextures = new(bilinear: true);
+    private readonly RaylibSceneDrawing _scene = new();
 
     public RaylibFrameRenderer(RaylibGuiRenderer? text = null)
     {
@@ -77,7 +78,7 @@ public sealed class RaylibFrameRenderer : IFrameRenderer
             DrawShape(shape);
         }
 
-        RaylibMeshDrawing.DrawAll(_meshTextures);
+        _scene.Draw(camera, _meshTextures);
         var billboards = BillboardRenderer.live;
         for (var i = 0; i < billboards.Count; i++)
         {

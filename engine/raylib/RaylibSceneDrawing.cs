@@ -1,0 +1,120 @@
+using System;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace QuelmireGames.Engine.Raylib;
+
+/// <summary>
+/// Draws the scene render list of a camera inside the 3-D pass: every renderer's triangles in sorted order with
+/// its material's program and uniforms (property block values over the material's), its main texture, and for
+/// blended queues alpha or additive blending without depth writes. Consecutive items whose program values match
+/// share one batch.
+/// </summary>
+internal sealed class RaylibSceneDrawing : IDisposable
+{
+    private readonly SceneRenderList _list = new();
+    private readonly RaylibShaderLibrary _shaders = new();
+
+    /// <summary>Items drawn in the last frame and the batches they took (for the benchmark and tests).</summary>
+    public int lastItemCount { get; private set; }
+
+    public void Draw(Camera camera, RaylibTextureCache textures)
+    {
+        _list.Build(camera);
+        var items = _list.items;
+        lastItemCount = items.Length;
+        if (items.Length == 0)
+        {
+            return;
+        }
+
+        var vertices = _list.geometry.vertices;
+        var indices = _list.geometry.indices;
+        Span<float> values = stackalloc float[RaylibShaderLibrary.MaxValues];
+        RaylibShaderLibrary.Program? current = null;
+        var depthWrites = true;
+        var blend = ShaderBlend.Alpha;
+        Rlgl.DrawRenderBatchActive();
+        foreach (ref readonly var item in items)
+        {
+            var shader = item.material.shader;
+            var program = _shaders.Get(shader);
+            if (!ReferenceEquals(program, current))
+            {
+                RL.BeginShaderMode(program.Gpu);
+                current = program;
+            }
+
+            var writeDepth = !item.transparent;
+            if (writeDepth != depthWrites)
+            {
+                Rlgl.DrawRenderBatchActive();
+                if (writeDepth)
+                {
+                    Rlgl.EnableDepthMask();
+                }
+                else
+                {
+                    Rlgl.DisableDepthMask();
+                }
+
+                depthWrites = writeDepth;
+            }
+
+            if (shader.blend != blend)
+            {
+                RL.BeginBlendMode(shader.blend == ShaderBlend.Additive ? BlendMode.Additive : BlendMode.Alpha);
+                blend = shader.blend;
+            }
+
+            var own = values[..program.ValueCount];
+            program.Gather(item.material, item.properties, own);
+            if (!program.HasApplied || !own.SequenceEqual(program.Applied.AsSpan(0, program.ValueCount)))
+            {
+                // Uniforms act at once but the batch draws later: draw what was batched under the old values.
+                Rlgl.DrawRenderBatchActive();
+                program.Apply(own);
+            }
+
+            Emit(vertices, indices, item, textures.Get(item.texture).Id);
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        RL.EndShaderMode();
+        RL.EndBlendMode();
+        Rlgl.EnableDepthMask();
+    }
+
+    public void Dispose() => _shaders.Dispose();
+
+    private static void Emit(ReadOnlySpan<RenderVertex> vertices, ReadOnlySpan<int> indices, in RenderItem item, uint textureId)
+    {
+        // A texture change opens a new draw call in the quads mode and a mode change resets the texture, so the
+        // pair goes twice: the second pass leaves one draw call in triangle mode with this texture.
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(textureId);
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(textureId);
+        var end = item.firstIndex + item.indexCount;
+        for (var i = item.firstIndex; i + 2 < end; i += 3)
+        {
+            // Keep each triangle inside one batch.
+            Rlgl.CheckRenderBatchLimit(3);
+            Vertex(vertices[indices[i]]);
+            Vertex(vertices[indices[i + 1]]);
+            Vertex(vertices[indices[i + 2]]);
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void Vertex(in RenderVertex v)
+    {
+        Rlgl.Color4ub(v.color.r, v.color.g, v.color.b, v.color.a);
+        // Texture coordinates count from the bottom row; the uploaded image starts at its top row.
+        Rlgl.TexCoord2f(v.uv.X, 1f - v.uv.Y);
+        // Scene code counts +Z forward; the window library counts it toward the viewer.
+        Rlgl.Vertex3f(v.position.X, v.position.Y, -v.position.Z);
+    }
+}
