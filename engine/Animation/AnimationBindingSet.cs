@@ -77,10 +77,14 @@ public sealed class AnimationBindingSet
         }
     }
 
-    /// <summary>Writes every property touched since the last apply and clears the sums.</summary>
-    public void Apply()
+    /// <summary>
+    /// Writes every property touched since the last apply and clears the sums; a <paramref name="blend"/>
+    /// below 1 moves the properties only that far from their current values (an upper layer's weight).
+    /// </summary>
+    public void Apply(float blend = 1)
     {
         Span<float> values = stackalloc float[4];
+        Span<float> current = stackalloc float[4];
         for (var i = 0; i < _touched.Count; i++)
         {
             var slot = _slots[_touched[i]];
@@ -93,7 +97,7 @@ public sealed class AnimationBindingSet
 
             if (slot.accessor.channelCount == 0)
             {
-                if (slot.objectWeight > 0)
+                if (slot.objectWeight > 0 && blend >= 0.5f)
                 {
                     slot.accessor.WriteObject(slot.target, slot.objectValue);
                 }
@@ -103,6 +107,15 @@ public sealed class AnimationBindingSet
                 for (var c = 0; c < 4; c++)
                 {
                     values[c] = slot.weights[c] > 0 ? slot.sums[c] / slot.weights[c] : 0;
+                }
+
+                if (blend < 1)
+                {
+                    slot.accessor.Read(slot.target, current);
+                    for (var c = 0; c < slot.accessor.channelCount; c++)
+                    {
+                        values[c] = current[c] + ((values[c] - current[c]) * blend);
+                    }
                 }
 
                 slot.accessor.Write(slot.target, values, slot.mask);

@@ -59,9 +59,9 @@ internal static class AnimationEventDispatch
     /// <summary>
     /// Fires the events of a clip whose times lie in (from, to] of play time (seconds from the start of
     /// play, not wrapped), or [from, to] when <paramref name="includeFrom"/> (the first step of a play).
-    /// A looping clip fires its events once per loop passed, at most two loops in one step.
+    /// A looping clip (unless <paramref name="once"/>) fires its events once per loop passed, at most two loops in one step.
     /// </summary>
-    public static void FireRange(AnimationClip clip, SceneObject target, float from, float to, bool includeFrom, Action<AnimationEvent>? prepare = null)
+    public static void FireRange(AnimationClip clip, SceneObject target, float from, float to, bool includeFrom, Action<AnimationEvent>? prepare = null, bool once = false)
     {
         var events = clip.EventArray;
         if (events.Length == 0 || to < from)
@@ -70,7 +70,7 @@ internal static class AnimationEventDispatch
         }
 
         var len = clip.length;
-        if (!clip.isLooping || len <= 0)
+        if (once || !clip.isLooping || len <= 0)
         {
             FireWindow(events, target, from, to, includeFrom, prepare);
             return;

@@ -77,6 +77,33 @@ public sealed class Texture2D : AssetObject
 
     public void Apply() => version++;
 
+    /// <summary>The RGBA bytes for in-place writes by the engine (glyph atlases); call <see cref="Apply"/> after.</summary>
+    internal Span<byte> rawPixels => _pixels;
+
+    /// <summary>Resizes to a new size, keeping the old pixels at the top-left and filling the rest with <paramref name="fill"/>.</summary>
+    internal void Grow(int newWidth, int newHeight, Color32 fill)
+    {
+        var next = new byte[newWidth * newHeight * 4];
+        for (var i = 0; i < next.Length; i += 4)
+        {
+            next[i] = fill.r;
+            next[i + 1] = fill.g;
+            next[i + 2] = fill.b;
+            next[i + 3] = fill.a;
+        }
+
+        var rows = Math.Min(height, newHeight);
+        var rowBytes = Math.Min(width, newWidth) * 4;
+        for (var y = 0; y < rows; y++)
+        {
+            _pixels.AsSpan(y * width * 4, rowBytes).CopyTo(next.AsSpan(y * newWidth * 4));
+        }
+
+        width = newWidth;
+        height = newHeight;
+        _pixels = next;
+    }
+
     private int Index(int x, int y)
     {
         if ((uint)x >= (uint)width || (uint)y >= (uint)height)

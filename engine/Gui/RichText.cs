@@ -9,7 +9,7 @@ public readonly record struct TextRun(string Text, Color Color);
 /// Splits immediate-mode label text with <c>&lt;color=...&gt;...&lt;/color&gt;</c> markup into coloured runs.
 /// Unknown or unbalanced tags are drawn as plain text, as label markup does.
 /// </summary>
-public static class RichText
+public static partial class RichText
 {
     public static void Parse(string text, Color baseColor, List<TextRun> runs)
     {

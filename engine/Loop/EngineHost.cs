@@ -95,6 +95,9 @@ public sealed partial class EngineHost : IDisposable
     /// <summary>Tweens and delayed calls, ticked after the frame tasks.</summary>
     public TweenSystem Tweens { get; } = new();
 
+    /// <summary>Enabled animators, stepped after the tweens and before the late callbacks.</summary>
+    public AnimatorSystem Animators { get; } = new();
+
     /// <summary>Components that have woken and not been destroyed, in wake order.</summary>
     public int BehaviourCount => _behaviours.Count;
 
@@ -138,6 +141,7 @@ public sealed partial class EngineHost : IDisposable
 
         Tasks.RunFramePass();
         Tweens.Tick(FrameTime.deltaTime, FrameTime.unscaledDeltaTime);
+        Animators.Tick(FrameTime.deltaTime, FrameTime.unscaledDeltaTime);
 
         // 4. Late-frame callbacks, then the tasks waiting for the late pass.
         for (var i = 0; i < _behaviours.Count; i++)

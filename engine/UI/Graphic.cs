@@ -167,7 +167,12 @@ public abstract class Graphic : UIBehaviour, ICanvasElement
 
         if (_vertsDirty)
         {
-            UpdateGeometry();
+            // Graphics on the command path build what they draw while drawing.
+            if (!usesDrawCommands)
+            {
+                UpdateGeometry();
+            }
+
             _vertsDirty = false;
         }
 

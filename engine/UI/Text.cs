@@ -1,53 +1,319 @@
+using System;
+using System.Numerics;
+
 namespace QuelmireGames.Engine;
 
-public enum TextAnchor
+/// <summary>
+/// UI text laid out by a <see cref="TextGenerator"/> with its font: wrapping, overflow, best fit, line spacing
+/// and markup (colour, size, bold, italic). Glyphs are made at the size the text is shown at on screen.
+/// </summary>
+public class Text : Graphic
 {
-    UpperLeft = 0,
-    UpperCenter = 1,
-    UpperRight = 2,
-    MiddleLeft = 3,
-    MiddleCenter = 4,
-    MiddleRight = 5,
-    LowerLeft = 6,
-    LowerCenter = 7,
-    LowerRight = 8,
-}
+    private string m_Text = string.Empty;
+    private Font? m_Font;
+    private int m_FontSize = 24;
+    private FontStyle m_FontStyle;
+    private float m_LineSpacing = 1f;
+    private bool m_RichText = true;
+    private TextAnchor m_Alignment;
+    private bool m_AlignByGeometry;
+    private HorizontalWrapMode m_HorizontalOverflow = HorizontalWrapMode.Wrap;
+    private VerticalWrapMode m_VerticalOverflow = VerticalWrapMode.Truncate;
+    private bool m_BestFit;
+    private int m_MinSize = 10;
+    private int m_MaxSize = 40;
+    private TextGenerator? m_TextCache;
+    private TextGenerator? m_TextCacheForLayout;
+    private Action<Font>? m_RebuiltHandler;
 
-/// <summary>Draws text with the UI font (Chinese included), aligned in its rectangle, with colour markup.</summary>
-public sealed class Text : Graphic
-{
-    public string text { get; set; } = string.Empty;
+    /// <summary>Set while this text generates, so atlas rebuilds its own glyph requests cause do not re-dirty it.</summary>
+    protected bool m_DisableFontTextureRebuiltCallback;
 
-    public int fontSize { get; set; } = 24;
+    public virtual string text
+    {
+        get => m_Text;
+        set
+        {
+            value ??= string.Empty;
+            if (!string.Equals(m_Text, value, StringComparison.Ordinal))
+            {
+                m_Text = value;
+                SetVerticesDirty();
+            }
+        }
+    }
 
-    public TextAnchor alignment { get; set; } = TextAnchor.UpperLeft;
+    /// <summary>The font; without one set, the host's default UI font.</summary>
+    public Font font
+    {
+        get => m_Font ?? Font.GetDefault();
+        set
+        {
+            if (!ReferenceEquals(m_Font, value))
+            {
+                m_Font = value;
+                SetAllDirty();
+            }
+        }
+    }
 
-    public bool supportRichText { get; set; } = true;
+    public int fontSize
+    {
+        get => m_FontSize;
+        set => Set(ref m_FontSize, value);
+    }
 
-    /// <summary>Width the text wants at its font size, in canvas units (as the current renderer measures it).</summary>
-    public float preferredWidth => EngineHost.RequireCurrent().Gui.Renderer.MeasureText(text, fontSize, supportRichText).X;
+    public FontStyle fontStyle
+    {
+        get => m_FontStyle;
+        set => Set(ref m_FontStyle, value);
+    }
 
-    public float preferredHeight => EngineHost.RequireCurrent().Gui.Renderer.MeasureText(text, fontSize, supportRichText).Y;
+    public float lineSpacing
+    {
+        get => m_LineSpacing;
+        set => Set(ref m_LineSpacing, value);
+    }
+
+    public bool supportRichText
+    {
+        get => m_RichText;
+        set => Set(ref m_RichText, value);
+    }
+
+    public TextAnchor alignment
+    {
+        get => m_Alignment;
+        set => Set(ref m_Alignment, value);
+    }
+
+    public bool alignByGeometry
+    {
+        get => m_AlignByGeometry;
+        set => Set(ref m_AlignByGeometry, value);
+    }
+
+    public HorizontalWrapMode horizontalOverflow
+    {
+        get => m_HorizontalOverflow;
+        set => Set(ref m_HorizontalOverflow, value);
+    }
+
+    public VerticalWrapMode verticalOverflow
+    {
+        get => m_VerticalOverflow;
+        set => Set(ref m_VerticalOverflow, value);
+    }
+
+    public bool resizeTextForBestFit
+    {
+        get => m_BestFit;
+        set => Set(ref m_BestFit, value);
+    }
+
+    public int resizeTextMinSize
+    {
+        get => m_MinSize;
+        set => Set(ref m_MinSize, value);
+    }
+
+    public int resizeTextMaxSize
+    {
+        get => m_MaxSize;
+        set => Set(ref m_MaxSize, value);
+    }
+
+    /// <summary>The generator of the drawn text (its lines, characters and quads in pixels).</summary>
+    public TextGenerator cachedTextGenerator => m_TextCache ??= new TextGenerator(m_Text.Length);
+
+    /// <summary>A second generator for size queries, so measuring never disturbs the drawn layout.</summary>
+    public TextGenerator cachedTextGeneratorForLayout => m_TextCacheForLayout ??= new TextGenerator();
+
+    public override Texture2D mainTexture => font.material.mainTexture ?? font.texture ?? s_WhiteTexture;
+
+    /// <summary>Pixels per canvas unit: the glyphs are rasterised at the font size times this.</summary>
+    public float pixelsPerUnit
+    {
+        get
+        {
+            var canvas = FindCanvas();
+            if (canvas is null || canvas.rootCanvas.renderMode == RenderMode.WorldSpace)
+            {
+                return 1f;
+            }
+
+            return canvas.rootCanvas.EffectiveScale();
+        }
+    }
+
+    public virtual float minWidth => 0;
+
+    public virtual float preferredWidth =>
+        cachedTextGeneratorForLayout.GetPreferredWidth(m_Text, GetGenerationSettings(Vector2.Zero)) / pixelsPerUnit;
+
+    public virtual float flexibleWidth => -1;
+
+    public virtual float minHeight => 0;
+
+    public virtual float preferredHeight =>
+        cachedTextGeneratorForLayout.GetPreferredHeight(m_Text, GetGenerationSettings(new Vector2(rectTransform.rect.width, 0))) / pixelsPerUnit;
+
+    public virtual float flexibleHeight => -1;
+
+    public virtual int layoutPriority => 0;
+
+    public virtual void CalculateLayoutInputHorizontal()
+    {
+    }
+
+    public virtual void CalculateLayoutInputVertical()
+    {
+    }
+
+    /// <summary>The settings this text generates with in a rectangle of <paramref name="extents"/> canvas units.</summary>
+    public TextGenerationSettings GetGenerationSettings(Vector2 extents) => GetGenerationSettings(extents, pixelsPerUnit);
+
+    private TextGenerationSettings GetGenerationSettings(Vector2 extents, float scale) => new()
+    {
+        generationExtents = extents,
+        font = font,
+        fontSize = m_FontSize,
+        fontStyle = m_FontStyle,
+        resizeTextForBestFit = m_BestFit,
+        resizeTextMinSize = m_MinSize,
+        resizeTextMaxSize = m_MaxSize,
+        textAnchor = m_Alignment,
+        alignByGeometry = m_AlignByGeometry,
+        scaleFactor = scale,
+        color = color,
+        pivot = rectTransform.pivot,
+        richText = m_RichText,
+        lineSpacing = m_LineSpacing,
+        horizontalOverflow = m_HorizontalOverflow,
+        verticalOverflow = m_VerticalOverflow,
+        updateBounds = false,
+        generateOutOfBounds = true,
+    };
+
+    /// <summary>The pivot of an anchor as fractions of the rectangle (upper row y = 1, left column x = 0).</summary>
+    public static Vector2 GetTextAnchorPivot(TextAnchor anchor) => anchor switch
+    {
+        TextAnchor.LowerLeft => new Vector2(0, 0),
+        TextAnchor.LowerCenter => new Vector2(0.5f, 0),
+        TextAnchor.LowerRight => new Vector2(1, 0),
+        TextAnchor.MiddleLeft => new Vector2(0, 0.5f),
+        TextAnchor.MiddleCenter => new Vector2(0.5f, 0.5f),
+        TextAnchor.MiddleRight => new Vector2(1, 0.5f),
+        TextAnchor.UpperLeft => new Vector2(0, 1),
+        TextAnchor.UpperCenter => new Vector2(0.5f, 1),
+        TextAnchor.UpperRight => new Vector2(1, 1),
+        _ => Vector2.Zero,
+    };
+
+    /// <summary>Called when a font's atlas was rebuilt: the glyph coordinates moved, so generate again.</summary>
+    public void FontTextureChanged()
+    {
+        if (m_DisableFontTextureRebuiltCallback)
+        {
+            return;
+        }
+
+        m_TextCache?.Invalidate();
+        m_TextCacheForLayout?.Invalidate();
+        if (isActiveAndEnabled)
+        {
+            SetAllDirty();
+        }
+    }
+
+    /// <summary>Generates the text for a rectangle of canvas units shown at <paramref name="scale"/> pixels per unit.</summary>
+    protected TextGenerator Generate(Vector2 extents, float scale)
+    {
+        var generator = cachedTextGenerator;
+        m_DisableFontTextureRebuiltCallback = true;
+        try
+        {
+            generator.PopulateWithErrors(m_Text, GetGenerationSettings(extents, scale), sceneObject);
+        }
+        finally
+        {
+            m_DisableFontTextureRebuiltCallback = false;
+        }
+
+        return generator;
+    }
+
+    protected internal override void OnEnable()
+    {
+        base.OnEnable();
+        m_TextCache?.Invalidate();
+        m_RebuiltHandler ??= f =>
+        {
+            if (ReferenceEquals(f, font))
+            {
+                FontTextureChanged();
+            }
+        };
+        Font.textureRebuilt += m_RebuiltHandler;
+    }
+
+    protected internal override void OnDisable()
+    {
+        base.OnDisable();
+        if (m_RebuiltHandler is not null)
+        {
+            Font.textureRebuilt -= m_RebuiltHandler;
+        }
+    }
 
     internal override bool usesDrawCommands => true;
 
     internal override void Populate(UiDrawList list, Rect screenRect, float alpha, Rect clip, float scale)
     {
-        if (text.Length == 0)
+        if (m_Text.Length == 0 || scale <= 0)
         {
             return;
         }
 
+        var generator = Generate(new Vector2(screenRect.width / scale, screenRect.height / scale), scale);
+        var pivot = rectTransform.pivot;
         list.Add(new UiDrawCommand
         {
             Kind = UiDrawKind.Text,
             ScreenRect = screenRect,
-            Color = color with { a = color.a * alpha * canvasRenderer.GetAlpha() },
-            Text = text,
-            FontSize = fontSize * scale,
-            Alignment = alignment,
-            RichText = supportRichText,
+            Color = color with { a = color.a * alpha },
+            Text = m_Text,
+            FontSize = m_FontSize * scale,
+            Alignment = m_Alignment,
+            RichText = m_RichText,
             Clip = clip,
+            Glyphs = generator,
+            GroupAlpha = alpha,
+            Texture = font.texture,
+            Origin = new Vector2(MathF.Round(screenRect.x + pivot.X * screenRect.width), MathF.Round(screenRect.y + (1 - pivot.Y) * screenRect.height)),
         });
+    }
+
+    private void Set<T>(ref T field, T value)
+    {
+        if (!System.Collections.Generic.EqualityComparer<T>.Default.Equals(field, value))
+        {
+            field = value;
+            SetVerticesDirty();
+        }
+    }
+
+    private Canvas? FindCanvas()
+    {
+        for (var t = transform; t is not null; t = t.parent)
+        {
+            var c = t.sceneObject.GetComponent<Canvas>();
+            if (c is not null)
+            {
+                return c;
+            }
+        }
+
+        return null;
     }
 }

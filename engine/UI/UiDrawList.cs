@@ -38,6 +38,12 @@ public struct UiDrawCommand
     public float FontSize;
     public TextAnchor Alignment;
     public bool RichText;
+    /// <summary>Laid-out glyph quads of a text (positions in pixels around <see cref="Origin"/>, y up); drawn with <see cref="Texture"/>.</summary>
+    public TextGenerator? Glyphs;
+    /// <summary>Screen point (y down) of the text rectangle's pivot, on a whole pixel.</summary>
+    public Vector2 Origin;
+    /// <summary>Alpha of the canvas groups above a text, applied over its vertex colours.</summary>
+    public float GroupAlpha;
     /// <summary>Screen rectangle outside which nothing of the command shows.</summary>
     public Rect Clip;
     /// <summary>First vertex and index of a mesh command in the list's shared buffers.</summary>

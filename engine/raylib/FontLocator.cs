@@ -30,6 +30,17 @@ public static class FontLocator
         return FirstFile(Run("fc-list", ":lang=zh file"));
     }
 
+    /// <summary>A font file of a family by name, or null when fontconfig knows none.</summary>
+    public static string? FindFamily(string familyName)
+    {
+        if (string.IsNullOrWhiteSpace(familyName) || familyName.IndexOfAny(new[] { '"', ':', '\\' }) >= 0)
+        {
+            return null;
+        }
+
+        return FirstFile(Run("fc-list", $"\"{familyName}\" file"));
+    }
+
     private static string? FirstFile(string? listing)
     {
         if (string.IsNullOrEmpty(listing))

@@ -9,6 +9,8 @@ namespace QuelmireGames.Engine.Raylib;
 public sealed class RaylibUiRenderer
 {
     private readonly RaylibTextureCache _textures = new(bilinear: true);
+    // Glyphs are rasterised at the size they are shown at and placed on whole pixels: sampled as they are.
+    private readonly RaylibTextureCache _glyphAtlases = new(bilinear: false);
     private readonly RaylibGuiRenderer _text;
 
     public RaylibUiRenderer(RaylibGuiRenderer text) => _text = text;
@@ -62,6 +64,9 @@ public sealed class RaylibUiRenderer
                 case UiDrawKind.Mesh:
                     DrawMesh(list, cmd);
                     break;
+                case UiDrawKind.Text when cmd.Glyphs is not null && cmd.Texture is not null:
+                    DrawGlyphs(cmd.Glyphs, _glyphAtlases.Get(cmd.Texture).Id, cmd.Origin, cmd.GroupAlpha);
+                    break;
                 case UiDrawKind.Text:
                     _text.DrawAligned(cmd.Text!, cmd.ScreenRect, cmd.FontSize, cmd.Alignment, cmd.RichText, cmd.Color);
                     break;
@@ -102,6 +107,42 @@ public sealed class RaylibUiRenderer
         }
 
         Rlgl.SetTexture(0);
+    }
+
+    /// <summary>The generator's quads (y up around the origin) as textured quads in screen pixels.</summary>
+    private static void DrawGlyphs(TextGenerator glyphs, uint atlas, Vector2 origin, float alpha)
+    {
+        var verts = glyphs.verts;
+        // The last quad marks the end position and is never drawn.
+        var count = verts.Count - 4;
+        Raylib_cs.Rlgl.Begin(Raylib_cs.DrawMode.Quads);
+        Raylib_cs.Rlgl.SetTexture(atlas);
+        for (var q = 0; q + 3 < count; q += 4)
+        {
+            var tl = verts[q];
+            var br = verts[q + 2];
+            if (tl.position.X == br.position.X || tl.position.Y == br.position.Y)
+            {
+                continue;
+            }
+
+            Raylib_cs.Rlgl.CheckRenderBatchLimit(4);
+            // Counter-clockwise on screen: top-left, bottom-left, bottom-right, top-right.
+            Vertex(verts[q], origin, alpha);
+            Vertex(verts[q + 3], origin, alpha);
+            Vertex(verts[q + 2], origin, alpha);
+            Vertex(verts[q + 1], origin, alpha);
+        }
+
+        Raylib_cs.Rlgl.End();
+        Raylib_cs.Rlgl.SetTexture(0);
+    }
+
+    private static void Vertex(in UIVertex v, Vector2 origin, float alpha)
+    {
+        Raylib_cs.Rlgl.Color4ub(v.color.r, v.color.g, v.color.b, (byte)(v.color.a * System.Math.Clamp(alpha, 0f, 1f)));
+        Raylib_cs.Rlgl.TexCoord2f(v.uv0.X, 1f - v.uv0.Y);
+        Raylib_cs.Rlgl.Vertex2f(origin.X + v.position.X, origin.Y - v.position.Y);
     }
 
     private static Raylib_cs.Rectangle Source(Rect r) => new(r.x, r.y, r.width, r.height);

@@ -13,6 +13,7 @@ public sealed class RaylibWindow : IDisposable
     private readonly RaylibGuiRenderer _gui;
     private bool _open;
     private int _appliedFrameRate = int.MinValue;
+    private RaylibGlyphSourceProvider? _fonts;
 
     private RaylibWindow(RaylibGuiRenderer gui)
     {
@@ -46,6 +47,7 @@ public sealed class RaylibWindow : IDisposable
         host.Renderer = Renderer;
         host.Gui.Renderer = _gui;
         host.InputSource = Input;
+        FontService.For(host).provider = _fonts ??= new RaylibGlyphSourceProvider();
         host.SetScreenSize(RL.GetScreenWidth(), RL.GetScreenHeight());
     }
 

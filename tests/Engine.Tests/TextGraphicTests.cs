@@ -1,0 +1,62 @@
+using System.Numerics;
+using QuelmireGames.Engine;
+
+namespace QuelmireGames.Engine.Tests;
+
+[Collection(EngineCollection.Name)]
+public sealed class TextGraphicTests
+{
+    private static Text Label(float scale, Vector2 size)
+    {
+        var root = new SceneObject("canvas");
+        var canvas = root.AddComponent<Canvas>();
+        canvas.scaleFactor = scale;
+        var obj = new SceneObject("label");
+        obj.transform.SetParent(root.transform, false);
+        var rt = obj.AddComponent<RectTransform>();
+        rt.sizeDelta = size;
+        var text = obj.AddComponent<Text>();
+        text.font = new Font(new FixedMetricsGlyphSource(1f), 10);
+        text.fontSize = 10;
+        return text;
+    }
+
+    [Fact]
+    public void Text_draws_the_generators_glyphs_at_the_canvas_scale_and_measures_in_canvas_units()
+    {
+        using var t = new TestHost();
+        t.Host.SetScreenSize(800, 600);
+        var text = Label(2, new Vector2(30, 100));
+        text.text = "abcd";
+        t.Step();
+        var list = UiSystem.For(t.Host).DrawList;
+        Assert.Equal(1, list.Count);
+        var cmd = list[0];
+        Assert.Equal(UiDrawKind.Text, cmd.Kind);
+        Assert.Same(text.cachedTextGenerator, cmd.Glyphs);
+        Assert.Same(text.font.texture, cmd.Texture);
+        // Glyphs are made at 20 pixels (size 10 at scale 2): "abc" fills the 30-unit width, "d" wraps.
+        Assert.Equal(2, cmd.Glyphs!.lineCount);
+        Assert.Equal(20, cmd.Glyphs.characters[0].charWidth);
+        Assert.Equal(40, text.preferredWidth);
+        Assert.Equal(20, text.preferredHeight);
+
+        // The measuring generator is not the drawing one: the drawn layout stays.
+        Assert.Equal(2, text.cachedTextGenerator.lineCount);
+    }
+
+    [Fact]
+    public void Setting_null_text_stores_empty_and_a_steady_label_allocates_nothing()
+    {
+        using var t = new TestHost();
+        t.Host.SetScreenSize(800, 600);
+        var text = Label(1, new Vector2(200, 40));
+        text.text = null!;
+        Assert.Equal(string.Empty, text.text);
+        text.text = "<color=red>中文</color> text";
+        t.Step(3);
+        var before = System.GC.GetAllocatedBytesForCurrentThread();
+        t.Step(20);
+        Assert.Equal(0, System.GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}
