@@ -30,7 +30,7 @@ public struct Touch
 }
 
 /// <summary>The input sampled at the start of a frame.</summary>
-public sealed class InputState
+public sealed partial class InputState
 {
     internal readonly List<Touch> Touches = new();
     internal readonly bool[] MouseHeld = new bool[3];
@@ -96,4 +96,16 @@ public static class Input
     public static bool GetMouseButtonDown(int button) => S.GetMouseButtonDown(button);
 
     public static bool GetMouseButtonUp(int button) => S.GetMouseButtonUp(button);
+
+    public static bool GetKey(KeyCode key) => S.GetKey(key);
+
+    public static bool GetKeyDown(KeyCode key) => S.GetKeyDown(key);
+
+    public static bool GetKeyUp(KeyCode key) => S.GetKeyUp(key);
+
+    /// <summary>The characters typed this frame (through the window's character queue).</summary>
+    public static string inputString => S.inputString;
+
+    /// <summary>Text an input method is still composing; the window hands over only finished text.</summary>
+    public static string compositionString => string.Empty;
 }

@@ -121,6 +121,7 @@ public sealed partial class EngineHost : IDisposable
         AdvanceClocks();
 
         // 1. Input.
+        Input.ClearKeyboardFrame();
         InputSource?.Sample(Input, ScreenHeight);
 
         // Components added since the last frame start before any callback of this one.

@@ -226,6 +226,9 @@ public class Text : Graphic
         }
     }
 
+    /// <summary>Pixels per unit of the last drawn generation (0 before the first): the generator's positions over this are local units.</summary>
+    public float lastGenerationScale { get; private set; }
+
     /// <summary>Generates the text for a rectangle of canvas units shown at <paramref name="scale"/> pixels per unit.</summary>
     protected TextGenerator Generate(Vector2 extents, float scale)
     {
@@ -234,6 +237,7 @@ public class Text : Graphic
         try
         {
             generator.PopulateWithErrors(m_Text, GetGenerationSettings(extents, scale), sceneObject);
+            lastGenerationScale = scale;
         }
         finally
         {

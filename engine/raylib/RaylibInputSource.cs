@@ -30,5 +30,20 @@ public sealed class RaylibInputSource : IInputSource
 
         var modifier = RL.IsKeyDown(KeyboardKey.LeftControl) || RL.IsKeyDown(KeyboardKey.RightControl);
         _emulator.Sample(state, position, RL.GetMouseWheelMoveV(), _held, _pressed, _released, modifier, RL.GetScreenWidth(), screenHeight);
+        SampleKeyboard(state);
+    }
+
+    private static void SampleKeyboard(InputState state)
+    {
+        foreach (var (code, key) in RaylibKeys.Map)
+        {
+            state.SetKey(code, RL.IsKeyDown(key), RL.IsKeyPressed(key), RL.IsKeyReleased(key), RL.IsKeyPressedRepeat(key));
+        }
+
+        // The character queue holds text as the keyboard layout and the input method made it.
+        for (var c = RL.GetCharPressed(); c != 0; c = RL.GetCharPressed())
+        {
+            state.AddTypedCharacter(c);
+        }
     }
 }

@@ -48,6 +48,7 @@ public sealed class RaylibWindow : IDisposable
         host.Gui.Renderer = _gui;
         host.InputSource = Input;
         FontService.For(host).provider = _fonts ??= new RaylibGlyphSourceProvider();
+        Clipboard.Set(host, new RaylibClipboard());
         host.SetScreenSize(RL.GetScreenWidth(), RL.GetScreenHeight());
     }
 
