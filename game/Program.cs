@@ -12,24 +12,20 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        var maxFrames = int.MaxValue;
-        string? screenshot = null;
-        for (var i = 0; i < args.Length - 1; i++)
+        var line = CommandLine.Parse(args, out var error);
+        if (line is null)
         {
-            if (args[i] == "--frames")
-            {
-                maxFrames = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
-            }
-            else if (args[i] == "--screenshot")
-            {
-                screenshot = args[i + 1];
-            }
-            else if (args[i] == "--measure")
-            {
-                BattleDemoHud.MeasureFromCoreFrame = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
-            }
+            Console.Error.WriteLine($"QuelmireGame: {error} (see --help)");
+            return 2;
         }
 
+        if (line.Help)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+
+        BattleDemoHud.MeasureFromCoreFrame = line.MeasureFromCoreFrame;
         var settings = new EngineSettings
         {
 #if DEBUG
@@ -48,32 +44,34 @@ public static class Program
             return 2;
         }
 
+        // The log may echo to the console only in a debug build: a fatal error reaches standard error always.
+        string? fatal = null;
+        Application.fatalErrorRaised += message =>
+        {
+            fatal ??= message;
+            Console.Error.WriteLine("QuelmireGame: fatal: " + message);
+        };
+        bool saved;
         using (window)
         {
+            window.QuitOnEscape = true;
             using var host = new EngineHost(settings, new SystemClock(), window.Renderer, window.Gui);
             window.Attach(host);
+            // `--measure` taps the panel's button through the window's input, as the player would.
+            TapInjector.Current = new TapInjector(window.Input);
+            host.InputSource = TapInjector.Current;
             Boot(host);
-            if (Array.IndexOf(args, "--battle") >= 0)
-            {
-                // The entry script sets the battle up and opens its scene once the Lua system runs.
-                QuelmireGames.Lua.Bindings.DemoBattleScene.requested = true;
-            }
-            else if (Array.IndexOf(args, "--landmap") >= 0)
-            {
-                // The start-up script builds the map once the Lua system runs.
-                QuelmireGames.Lua.Map.MapLuaTypes.Ensure();
-                QuelmireGames.LandMapDemo.requested = true;
-                QuelmireGames.LandMapDemo.requestedPanSpeed = Array.IndexOf(args, "--pan") >= 0 ? 40f : 0f;
-            }
-            else
-            {
-                SceneFlowDemo.Install(host);
-            }
-
-            window.Run(host, maxFrames, screenshot);
+            SceneFlowDemo.Install(host, line.Battle ? DemoStart.Battle : line.LandMap ? DemoStart.LandMap : DemoStart.City, line.Pan);
+            saved = window.Run(host, line.MaxFrames, line.Screenshot);
         }
 
-        return 0;
+        if (!saved)
+        {
+            Console.Error.WriteLine($"QuelmireGame: the screenshot could not be written to '{line.Screenshot}'");
+            return 1;
+        }
+
+        return fatal is null ? 0 : 1;
     }
 
     /// <summary>Loads the first scene and places the game manager in it.</summary>
@@ -93,6 +91,11 @@ public static class Program
         };
         // The battle presentation's messages reach the scripts through the Lua host.
         BattleScriptMessages.Sink = static (m, a, b) => QuelmireGames.Lua.LuaManager.DispatchMessage(m, a, b);
+        if (!System.IO.Directory.Exists(host.Settings.contentRoot))
+        {
+            Application.ReportFatalError($"The content folder '{host.Settings.contentRoot}' is missing: build the game (dotnet build game) or run it from its build output.");
+        }
+
         host.Scenes.LoadScene(FirstSceneName);
         QuelmireGames.Addressable.AddressableVersionValidation.Init();
         var root = new SceneObject(nameof(GameManager));

@@ -9,6 +9,15 @@ Event = {}
 LoopManager = {}
 
 local frames = 0
+-- The demo panel, made below once the panel framework is known to be there.
+local DemoPanel = {}
+
+-- The panel is put away when a scene is left; a scene the player walks around in offers it again.
+local function offerPanel()
+  if DemoPanel.status and not DemoPanel.status.InstancedObj then
+    DemoPanel.status:Open()
+  end
+end
 
 local QUIET_MESSAGES = {
   BATTLE_UI_UPDATE = true,
@@ -26,10 +35,17 @@ function Event.Dispatch(message, ...)
   if message == "ON_BATTLE_END" then
     DemoBattle.OnBattleEnd((...))
   elseif message == "ON_INTERNAL_ENTER_SCENE" and (...) == "Battle" then
-    -- The city's red block leads here: set the battle up and show it.
-    DemoBattle.Start()
+    -- The city's red block and the panel's button lead here: set the battle up and show it.
+    DemoBattle.Begin()
+  elseif message == "ON_INTERNAL_ENTER_SCENE" and (...) == "LandMap" then
+    LandMap.Build()
+    offerPanel()
+  elseif message == "ON_INTERNAL_ENTER_SCENE" then
+    offerPanel()
   elseif message == "ON_EXIT_SCENE" and (...) == "Battle" then
     DemoBattle.Leave()
+  elseif message == "ON_EXIT_SCENE" and (...) == "LandMap" then
+    LandMap.Forget()
   end
   local parts = {}
   for i = 1, select("#", ...) do
@@ -54,7 +70,6 @@ LuaLogger.Log("[Lua] " .. Greeting.Text() .. " " .. json.encode({ entry = "Main"
 
 -- The demo panel: a title and a button whose click comes back here. A host without the panel framework's
 -- bindings (the script tests) has no Panel class and shows nothing.
-local DemoPanel = {}
 
 function DemoPanel.OnShow(self)
   LuaLogger.Log("[Lua] demo panel shown")
@@ -62,7 +77,8 @@ end
 
 function DemoPanel.OnStartClick(self, button)
   LuaLogger.Log("[Lua] start clicked")
-  if BattleCore and DemoBattle.Start() then
+  -- Entering the battle's scene may already have put the panel away.
+  if BattleCore and DemoBattle.Start() and self.status.InstancedObj then
     self.status.InstancedObj:Close()
   end
 end
@@ -83,8 +99,9 @@ if Panel and UIManager then
   end
 end
 
+-- The first scene of a run is entered before the scripts run: `--battle` and `--landmap` are taken up here.
 if DemoBattleScene and DemoBattleScene.requested then
-  if DemoBattle.Start() and DemoPanel.status then
+  if DemoBattle.Start() and DemoPanel.status and DemoPanel.status.InstancedObj then
     DemoPanel.status.InstancedObj:Close()
   end
 end

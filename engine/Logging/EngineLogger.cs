@@ -21,11 +21,23 @@ public interface ILogHandler
     void LogException(Exception exception, EngineObject? context);
 }
 
-/// <summary>Writes to the process's standard streams: errors to stderr, the rest to stdout.</summary>
+/// <summary>
+/// Writes to the process's standard streams: errors to stderr, the rest to stdout. Plain messages are dropped
+/// unless <see cref="showMessages"/> is set: before the log system has read its threshold and after it has shut
+/// down, a clean run prints only what went wrong.
+/// </summary>
 public sealed class ConsoleLogHandler : ILogHandler
 {
+    /// <summary>Whether plain messages (<see cref="LogType.Log"/>) are printed; the log system sets it while it filters.</summary>
+    public bool showMessages { get; set; }
+
     public void LogFormat(LogType logType, EngineObject? context, string format, params object?[] args)
     {
+        if (logType == LogType.Log && !showMessages)
+        {
+            return;
+        }
+
         var text = args.Length == 0 ? format : string.Format(CultureInfo.InvariantCulture, format, args);
         var writer = logType is LogType.Error or LogType.Exception or LogType.Assert ? Console.Error : Console.Out;
         writer.WriteLine(text);

@@ -50,6 +50,44 @@ public static class Application
 
     internal static void RaiseQuitting() => quitting?.Invoke();
 
+    /// <summary>
+    /// The first failure that left the game unable to do its job (content that fails its check, a start-up step
+    /// that cannot run); null while there is none. The window shows it in place of the game.
+    /// </summary>
+    public static string? fatalError => EngineHost.Current?.FatalError;
+
+    /// <summary>Where this run's log is written, for the error screen to point at; set by the log system.</summary>
+    public static string? logFilePath
+    {
+        get => EngineHost.Current?.LogFilePath;
+        set
+        {
+            if (EngineHost.Current is { } host)
+            {
+                host.LogFilePath = value;
+            }
+        }
+    }
+
+    /// <summary>Raised once a game, with the message, when its first fatal error is reported.</summary>
+    public static event Action<string>? fatalErrorRaised;
+
+    /// <summary>
+    /// Reports a failure the game cannot recover from: it is logged as an error, and the first one is kept for the
+    /// error screen and the exit code. Later ones are only logged, as they usually follow from the first.
+    /// </summary>
+    public static void ReportFatalError(string message)
+    {
+        EngineLogger.LogError("Fatal: " + message);
+        if (EngineHost.Current is not { } host || host.FatalError is not null)
+        {
+            return;
+        }
+
+        host.FatalError = message;
+        fatalErrorRaised?.Invoke(message);
+    }
+
     /// <summary>The platform is short of memory: caches and pools give back what they can.</summary>
     public static event Action? lowMemory;
 

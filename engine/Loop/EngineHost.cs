@@ -73,6 +73,12 @@ public sealed partial class EngineHost : IDisposable
 
     public bool IsRunning { get; private set; }
 
+    /// <summary>The first fatal error reported while this host ran (see <see cref="Application.ReportFatalError"/>).</summary>
+    public string? FatalError { get; internal set; }
+
+    /// <summary>The log file of this run, once the log system has named it.</summary>
+    public string? LogFilePath { get; internal set; }
+
     public bool QuitRequested => _quitRequested;
 
     public bool HasFocus { get; private set; } = true;

@@ -128,13 +128,19 @@ public sealed class BuiltinResources
 
         AssetObject? asset;
         var stem = Path.GetFileNameWithoutExtension(file);
-        if (file.EndsWith(".json", StringComparison.OrdinalIgnoreCase) && TryReadTypeName(file, out var typeName, out var json))
+        var isJson = file.EndsWith(".json", StringComparison.OrdinalIgnoreCase);
+        var json = string.Empty;
+        if (isJson && TryReadTypeName(file, out var typeName, out json))
         {
             asset = CreateTyped(typeName, json, file);
             if (asset is null)
             {
                 return null;
             }
+        }
+        else if (isJson && json.Length == 0)
+        {
+            return null;
         }
         else if (file.EndsWith(".prefab", StringComparison.OrdinalIgnoreCase))
         {
@@ -164,9 +170,12 @@ public sealed class BuiltinResources
                 return typeName.Length > 0;
             }
         }
-        catch (JsonException)
+        catch (JsonException ex)
         {
-            // Not an asset object: it loads as a text asset.
+            // A resource file of the game that is not JSON at all is damaged content, not text to hand out.
+            Application.ReportFatalError($"The resource file '{file}' is not valid JSON: {ex.Message}");
+            json = string.Empty;
+            return false;
         }
 
         return false;
@@ -189,7 +198,7 @@ public sealed class BuiltinResources
         }
         catch (Exception ex) when (ex is JsonException or InvalidOperationException or NotSupportedException or ArgumentException)
         {
-            EngineLogger.LogError($"Resource '{file}' could not be read: {ex.Message}");
+            Application.ReportFatalError($"The resource file '{file}' could not be read: {ex.Message}");
             return null;
         }
 

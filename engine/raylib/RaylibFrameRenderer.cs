@@ -15,12 +15,14 @@ public sealed class RaylibFrameRenderer : IFrameRenderer
 {
     private readonly List<Camera> _cameras = new();
     private readonly RaylibUiRenderer? _ui;
+    private readonly RaylibGuiRenderer? _text;
     private readonly RaylibTilemapRenderer _tilemaps = new();
     private readonly RaylibTextureCache _meshTextures = new(bilinear: true);
     private readonly RaylibSceneDrawing _scene = new();
 
     public RaylibFrameRenderer(RaylibGuiRenderer? text = null)
     {
+        _text = text;
         if (text is not null)
         {
             _ui = new RaylibUiRenderer(text);
@@ -97,7 +99,15 @@ public sealed class RaylibFrameRenderer : IFrameRenderer
 
     public void RenderCanvases(EngineHost host) => _ui?.Draw(host);
 
-    public void EndFrame(EngineHost host) => RL.EndDrawing();
+    public void EndFrame(EngineHost host)
+    {
+        if (_text is not null)
+        {
+            RaylibErrorScreen.DrawIfFailed(_text);
+        }
+
+        RL.EndDrawing();
+    }
 
     private static unsafe void DrawShape(PrimitiveRenderer shape)
     {

@@ -27,6 +27,9 @@ public sealed class RaylibWindow : IDisposable
 
     public IInputSource Input { get; } = new RaylibInputSource();
 
+    /// <summary>Whether the Esc key ends the run (the desktop game's way out; off, Esc is left to the game).</summary>
+    public bool QuitOnEscape { get; set; }
+
     /// <summary>Opens a resizable window after checking that a display answers.</summary>
     /// <exception cref="DisplayUnavailableException">No display server answers.</exception>
     public static RaylibWindow Open(int width, int height, string title)
@@ -52,15 +55,19 @@ public sealed class RaylibWindow : IDisposable
         host.SetScreenSize(RL.GetScreenWidth(), RL.GetScreenHeight());
     }
 
-    /// <summary>Runs frames until the window closes or the host stops; then shuts the host down.</summary>
-    public void Run(EngineHost host, int maxFrames = int.MaxValue, string? screenshotPath = null)
+    /// <summary>
+    /// Runs frames until the window closes or the host stops; then shuts the host down. False when the screenshot
+    /// asked for could not be written.
+    /// </summary>
+    public bool Run(EngineHost host, int maxFrames = int.MaxValue, string? screenshotPath = null)
     {
+        var saved = true;
         var frames = 0;
         var focused = true;
         var minimised = false;
         while (host.IsRunning && frames < maxFrames)
         {
-            if (RL.WindowShouldClose())
+            if (RL.WindowShouldClose() || (QuitOnEscape && RL.IsKeyPressed(KeyboardKey.Escape)))
             {
                 host.RequestQuit();
             }
@@ -92,12 +99,13 @@ public sealed class RaylibWindow : IDisposable
             {
                 // Read back the frame and export it ourselves: the library's own screenshot call drops the folder.
                 var image = RL.LoadImageFromScreen();
-                RL.ExportImage(image, screenshotPath);
+                saved = RL.ExportImage(image, screenshotPath);
                 RL.UnloadImage(image);
             }
         }
 
         host.Shutdown();
+        return saved;
     }
 
     public void Dispose()

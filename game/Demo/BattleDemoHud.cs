@@ -10,6 +10,8 @@ public sealed class BattleDemoHud : Component
     private readonly GUIStyle _style = new() { fontSize = 20 };
     private readonly GUIStyle _big = new() { fontSize = 48 };
     private const float DigitWidth = 11f;
+    /// <summary>The counter line's top, below the frame-rate counter in the top-left corner.</summary>
+    private const float LineY = 76f;
     private static readonly string[] Digits = { "0", "1", "2", "3", "4", "5", "6", "7", "8", "9" };
     private float _frameMs;
 
@@ -97,13 +99,15 @@ public sealed class BattleDemoHud : Component
         }
     }
 
-    /// <summary>Presses the demo panel's button, as the player does for the next battle; false while the panel is not there.</summary>
+    /// <summary>
+    /// Taps the demo panel's button through the window's input, as the player does for the next battle; false while
+    /// the panel is not on screen.
+    /// </summary>
     private static bool PressStart()
     {
         var panel = QuelmireGame.Core.UIManager.GetFirstPanel()?.InstancedObj;
         var button = panel ? panel!.sceneObject.GetComponentInChildren<QuelmireGame.UI.Button>() : null;
-        button?.onClick.Invoke();
-        return button is not null;
+        return button is not null && TapInjector.Current is { } taps && taps.TapOn(button.sceneObject);
     }
 
     protected override void OnGUI()
@@ -119,7 +123,7 @@ public sealed class BattleDemoHud : Component
 
         if (!BattleCore.BattleCore.Instance.IsBattleStarted && Result.Length == 0)
         {
-            GUI.Label(new Rect(16, 86, 600, 30), "Deploying...", _style);
+            GUI.Label(new Rect(16, 106, 600, 30), "Deploying...", _style);
         }
 
         if (Result.Length > 0)
@@ -135,11 +139,11 @@ public sealed class BattleDemoHud : Component
         if (tenths)
         {
             var end = Number(x, value, true);
-            GUI.Label(new Rect(end + 6, 56, 120, 30), name, _style);
+            GUI.Label(new Rect(end + 6, LineY, 120, 30), name, _style);
         }
         else
         {
-            GUI.Label(new Rect(x, 56, 80, 30), name, _style);
+            GUI.Label(new Rect(x, LineY, 80, 30), name, _style);
             Number(x + name.Length * 11 + 8, value, false);
         }
     }
@@ -162,11 +166,11 @@ public sealed class BattleDemoHud : Component
 
         for (var i = n - 1; i >= 0; i--)
         {
-            GUI.Label(new Rect(x, 56, 20, 30), Digits[digits[i] - '0'], _style);
+            GUI.Label(new Rect(x, LineY, 20, 30), Digits[digits[i] - '0'], _style);
             x += DigitWidth;
             if (tenths && i == 1)
             {
-                GUI.Label(new Rect(x, 56, 20, 30), ".", _style);
+                GUI.Label(new Rect(x, LineY, 20, 30), ".", _style);
                 x += DigitWidth * 0.5f;
             }
         }

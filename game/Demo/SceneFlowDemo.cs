@@ -6,6 +6,14 @@ using QuelmireGames.Engine;
 
 namespace QuelmireGame;
 
+/// <summary>Which scene a run starts in.</summary>
+public enum DemoStart
+{
+    City = 0,
+    Battle = 1,
+    LandMap = 2,
+}
+
 /// <summary>
 /// Two placeholder scenes that show the scene flow in the window: a city under a perspective camera and a map
 /// under an orthographic one, each with coloured blocks on the ground grid. Drag to pan (the view coasts after
@@ -21,13 +29,25 @@ public static class SceneFlowDemo
     public const string BattleLevel = "Battle";
     public const string BattleBundle = "scenes/battle";
 
-    /// <summary>Registers the two scenes, puts the event system beside the game manager and enters the city.</summary>
-    public static void Install(EngineHost host)
+    public const string LandMapLevel = "LandMap";
+    public const string LandMapBundle = "scenes/landmap";
+
+    /// <summary>The scene the battle returns to once it is over; null when the game started in the battle.</summary>
+    public static (string Bundle, string Level)? ReturnScene { get; private set; }
+
+    /// <summary>
+    /// Registers the demo's scenes, puts the event system beside the game manager and enters the first scene. The
+    /// battle and the land map are filled by the scripts when they hear their scene entered, or (for the first
+    /// scene of a run, entered before the scripts run) when the scripts start.
+    /// </summary>
+    public static void Install(EngineHost host, DemoStart start = DemoStart.City, bool pan = false)
     {
         host.Scenes.RegisterBuilder(CityLevel, _ => BuildCity());
         host.Scenes.RegisterBuilder(MapLevel, _ => BuildMap());
         // The battle scene starts empty: the scripts set the battle up when they hear it entered, and open its view.
         host.Scenes.RegisterBuilder(BattleLevel, _ => { });
+        // The land map is built by the start-up script, cell by cell, when its scene is entered.
+        host.Scenes.RegisterBuilder(LandMapLevel, _ => { });
 
         var input = new SceneObject("EventSystem");
         host.Scenes.DontDestroyOnLoad(input);
@@ -36,9 +56,64 @@ public static class SceneFlowDemo
         input.AddComponent<SceneFlowHud>();
 
         QSceneManager.Reset();
+        ReturnScene = null;
         // The demo's scenes are built by code, not packed: they load through the scene builders.
         QSceneManager.loader = new RegistrySceneLoader();
-        QSceneManager.EnterScene(CityBundle, CityLevel);
+        QuelmireGames.Lua.Bindings.DemoBattleScene.enterer = EnterBattle;
+        QuelmireGames.Lua.Bindings.DemoBattleScene.returner = ReturnFromBattle;
+        switch (start)
+        {
+            case DemoStart.Battle:
+                // The entry script sets the battle up and enters its scene once the Lua system runs.
+                QuelmireGames.Lua.Bindings.DemoBattleScene.requested = true;
+                break;
+            case DemoStart.LandMap:
+                QuelmireGames.Lua.Map.MapLuaTypes.Ensure();
+                QuelmireGames.LandMapDemo.requested = true;
+                QuelmireGames.LandMapDemo.requestedPanSpeed = pan ? 40f : 0f;
+                QSceneManager.EnterScene(LandMapBundle, LandMapLevel);
+                break;
+            default:
+                QSceneManager.EnterScene(CityBundle, CityLevel);
+                break;
+        }
+    }
+
+    /// <summary>Enters a demo scene; entering the battle remembers the scene to come back to.</summary>
+    public static void Enter(string bundle, string level)
+    {
+        if (level == BattleLevel)
+        {
+            EnterBattle();
+            return;
+        }
+
+        QSceneManager.EnterScene(bundle, level);
+    }
+
+    private static bool EnterBattle()
+    {
+        if (QSceneManager.levelName == BattleLevel)
+        {
+            return false;
+        }
+
+        var from = QSceneManager.levelName;
+        ReturnScene = from is CityLevel or MapLevel or LandMapLevel ? (QSceneManager.bundleName, from) : null;
+        QSceneManager.EnterScene(BattleBundle, BattleLevel);
+        return true;
+    }
+
+    private static bool ReturnFromBattle()
+    {
+        if (ReturnScene is not { } back || QSceneManager.levelName != BattleLevel)
+        {
+            return false;
+        }
+
+        ReturnScene = null;
+        QSceneManager.EnterScene(back.Bundle, back.Level);
+        return true;
     }
 
     private static void BuildCity()
@@ -154,22 +229,43 @@ public sealed class ScenePortal : Component, IPointerDownHandler, IPointerClickH
     {
     }
 
-    public void OnPointerClick(PointerEventData eventData) => QSceneManager.EnterScene(bundleName, levelName);
+    public void OnPointerClick(PointerEventData eventData) => SceneFlowDemo.Enter(bundleName, levelName);
 }
 
-/// <summary>The scene's name, the zoom and the controls, top left.</summary>
+/// <summary>The scene's name, the zoom and the controls of the city and the map, in a band along the bottom edge.</summary>
 public sealed class SceneFlowHud : Component
 {
+    private static readonly Color Band = new(0.02f, 0.02f, 0.03f, 0.8f);
     private readonly GUIStyle _style = new() { fontSize = 18 };
+    private string _line = string.Empty;
+    private string _shownFor = string.Empty;
+    private float _shownZoom = float.NaN;
 
     protected override void OnGUI()
     {
-        var manager = CameraManager.Instance;
-        var zoom = manager is null ? string.Empty
-            : manager.camera.orthographic ? "size " + manager.camera.orthographicSize.ToString("0.0", CultureInfo.InvariantCulture)
-            : "distance " + manager.Distance.ToString("0.0", CultureInfo.InvariantCulture);
-        var state = QSceneManager.isLoaded ? QSceneManager.levelName : "loading " + QSceneManager.levelName;
-        GUI.Label(new Rect(12, 64, 900, 24), $"{state}   {zoom}", _style);
-        GUI.Label(new Rect(12, 88, 900, 24), "drag: pan   wheel: zoom   Ctrl+drag: pinch   click the gold block: switch scene", _style);
+        // The battle and the land map show their own lines.
+        var level = QSceneManager.levelName;
+        if (level is not (SceneFlowDemo.CityLevel or SceneFlowDemo.MapLevel) || CameraManager.Instance is not { } manager)
+        {
+            return;
+        }
+
+        var zoom = manager.camera.orthographic ? manager.camera.orthographicSize : manager.Distance;
+        var state = QSceneManager.isLoaded ? level : "loading " + level;
+        if (state != _shownFor || zoom != _shownZoom)
+        {
+            _shownFor = state;
+            _shownZoom = zoom;
+            var what = manager.camera.orthographic ? "size " : "distance ";
+            var portals = level == SceneFlowDemo.CityLevel
+                ? "gold block: to the map   red block: battle"
+                : "gold block: to the city";
+            _line = string.Create(CultureInfo.InvariantCulture,
+                $"{state}  {what}{zoom:0.0}   drag: pan   wheel: zoom   Ctrl+drag: pinch   click the {portals}   Esc: quit");
+        }
+
+        var y = Screen.height - 34;
+        GUI.DrawRect(new Rect(0, y, Screen.width, 34), Band);
+        GUI.Label(new Rect(12, y + 6, Screen.width - 24, 24), _line, _style);
     }
 }

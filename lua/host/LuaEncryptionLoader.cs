@@ -29,6 +29,14 @@ public sealed class LuaEncryptionLoader
             return data;
         }
 
-        return m_Decryptor.Decrypt(data, m_Flag.Length, -1);
+        try
+        {
+            return m_Decryptor.Decrypt(data, m_Flag.Length, -1);
+        }
+        catch (System.Security.Cryptography.CryptographicException ex)
+        {
+            // A damaged last block or a wrong key: say which module, not only what the cipher found.
+            throw new LuaChunkException(filePath + " cannot be deciphered (damaged, or enciphered with another key): " + ex.Message);
+        }
     }
 }

@@ -1,11 +1,29 @@
+using System;
 using System.Collections;
+using System.Collections.Generic;
+using System.IO;
 using QuelmireGame;
+using QuelmireGames.Engine;
+using QuelmireGames.Engine.Addressables;
 
 namespace QuelmireGames.Addressable;
 
-/// <summary>Initialises the asset catalog; every procedure that loads assets comes after it.</summary>
+/// <summary>
+/// Initialises the asset catalog; every procedure that loads assets comes after it. A catalog that cannot be read,
+/// or a bundle installed with the game that is missing or fails its check, leaves the game without its content:
+/// that is reported as a fatal error before anything tries to use it.
+/// </summary>
 public sealed class AddressableProcedure : ProcedureBase
 {
+    [SerializeField] private bool m_VerifyLocalBundles = true;
+
+    /// <summary>Whether the bundles installed with the game are read and checked once at start.</summary>
+    public bool verifyLocalBundles
+    {
+        get => m_VerifyLocalBundles;
+        set => m_VerifyLocalBundles = value;
+    }
+
     public override IEnumerator Execute(GameManager manager)
     {
         var handle = AddressableManager.InitializeAsync();
@@ -14,6 +32,73 @@ public sealed class AddressableProcedure : ProcedureBase
             yield return null;
         }
 
-        QuelmireGames.Engine.EngineLogger.Log($"Content version: {AddressableManager.Version}");
+        var service = AddressableService.InitializeAsync();
+        var failure = service.Status == OperationStatus.Failed ? service.OperationException?.Message ?? "unknown error" : null;
+        AddressableService.Release(service);
+        if (failure is not null)
+        {
+            Application.ReportFatalError("The asset catalog could not be loaded: " + failure);
+            yield break;
+        }
+
+        EngineLogger.Log($"Content version: {AddressableManager.Version}");
+        if (m_VerifyLocalBundles && FindDamagedBundle() is { } damaged)
+        {
+            Application.ReportFatalError(damaged);
+        }
+    }
+
+    /// <summary>The first local bundle of the catalogs that is missing or fails its format or checksum, described; null when all pass.</summary>
+    internal static string? FindDamagedBundle()
+    {
+        var rm = AddressableService.ResourceManager;
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var locator in AddressableService.ResourceLocators)
+        {
+            foreach (var key in locator.Keys)
+            {
+                if (!locator.Locate(key, null, out var locations) || locations is null)
+                {
+                    continue;
+                }
+
+                foreach (var location in locations)
+                {
+                    var path = rm.TransformInternalId(location);
+                    if (!path.EndsWith(".bundle", StringComparison.OrdinalIgnoreCase) || path.Contains("://", StringComparison.Ordinal) || !seen.Add(path))
+                    {
+                        continue;
+                    }
+
+                    if (Check(path) is { } problem)
+                    {
+                        return problem;
+                    }
+                }
+            }
+        }
+
+        return null;
+    }
+
+    private static string? Check(string path)
+    {
+        try
+        {
+            BundleFormat.Read(File.ReadAllBytes(path));
+            return null;
+        }
+        catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return $"The content bundle '{path}' is missing.";
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return $"The content bundle '{path}' cannot be read: {ex.Message}";
+        }
+        catch (BundleFormatException ex)
+        {
+            return $"The content bundle '{path}' is damaged: {ex.Message}";
+        }
     }
 }

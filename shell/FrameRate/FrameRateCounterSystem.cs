@@ -113,12 +113,22 @@ public sealed class FrameRateCounterSystem : SystemBase
         var saved = GUI.matrix;
         var s = GuiScale(m_ReferenceResolution, Screen.width, Screen.height);
         GUI.matrix = Matrix4x4.CreateScale(s, s, 1f) * saved;
-        GUI.Label(m_Position, m_FpsLabel, Styles.frameRateStyle);
+        // Kept off the window's edge on a dark plate, so the coloured figures read on any scene.
+        var right = m_AnchorPosition is FrameRateCounterAnchorPosition.TopRight or FrameRateCounterAnchorPosition.BottomRight;
+        var bottom = m_AnchorPosition is FrameRateCounterAnchorPosition.BottomLeft or FrameRateCounterAnchorPosition.BottomRight;
+        var label = m_Position;
+        label.x += right ? -Styles.margin : Styles.margin;
+        label.y += bottom ? -Styles.margin : Styles.margin;
+        GUI.DrawRect(new Rect(label.x - Styles.padding, label.y - Styles.padding, label.width + Styles.padding * 2, label.height + Styles.padding * 2), Styles.plate);
+        GUI.Label(label, m_FpsLabel, Styles.frameRateStyle);
         GUI.matrix = saved;
     }
 
     private static class Styles
     {
         public static readonly GUIStyle frameRateStyle = new() { fontSize = 30 };
+        public static readonly Color plate = new(0.02f, 0.02f, 0.03f, 0.82f);
+        public const float margin = 14f;
+        public const float padding = 6f;
     }
 }

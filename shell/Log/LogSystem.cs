@@ -59,8 +59,19 @@ public sealed partial class LogSystem : SystemBase, ILogSystem, ILogHandler
         m_VantorLogHandler = current is LogSystem other ? other.m_VantorLogHandler : current;
         EngineLogger.logHandler = this;
         LogManager.logSystem = this;
+        // The echo carries what this system's level let through, plain messages included.
+        if (m_VantorLogHandler is ConsoleLogHandler console)
+        {
+            console.showMessages = true;
+        }
+
         var started = m_Clock.GetLocalNow().DateTime;
         currentLogPath = System.IO.Path.Combine(logFilePath ?? string.Empty, started.ToString(kFileNameFormat, CultureInfo.InvariantCulture) + kFileExtension);
+        if (writeLogFile)
+        {
+            Application.logFilePath = currentLogPath;
+        }
+
         CleanOldLogs(started);
     }
 
@@ -70,6 +81,10 @@ public sealed partial class LogSystem : SystemBase, ILogSystem, ILogHandler
         if (ReferenceEquals(EngineLogger.logHandler, this))
         {
             EngineLogger.logHandler = m_VantorLogHandler ?? EngineLogger.defaultHandler;
+            if (m_VantorLogHandler is ConsoleLogHandler console)
+            {
+                console.showMessages = false;
+            }
         }
 
         CloseAfterLastRun();

@@ -51,7 +51,7 @@ public sealed class PreloadProcedure : ProcedureBase
                     if (bundle is null)
                     {
                         // Without its chunks and tables the game cannot start usefully: say which bundle is missing.
-                        EngineLogger.LogError($"Preload of label '{label}': bundle '{bundles[j].InternalId}' failed to load: {bundleHandle.OperationException?.Message}");
+                        Application.ReportFatalError($"Preload of label '{label}': bundle '{bundles[j].InternalId}' failed to load: {bundleHandle.OperationException?.Message}");
                         rm.Release(bundleHandle);
                         continue;
                     }

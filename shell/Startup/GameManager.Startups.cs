@@ -38,6 +38,7 @@ public sealed partial class GameManager
             {
                 m_SystemStartups.RemoveAt(i);
                 EngineLogger.LogFormat(LogType.Error, "{0} wakeup error: {1}", startup.name, ex);
+                Application.ReportFatalError($"{startup.name} could not start: {FirstLine(ex)}");
             }
         }
     }
@@ -105,6 +106,17 @@ public sealed partial class GameManager
         ChangeState(GameState.Game);
     }
 
-    private static void LogProcedureError(ProcedureBase procedure, Exception ex) =>
+    private static void LogProcedureError(ProcedureBase procedure, Exception ex)
+    {
         EngineLogger.LogFormat(LogType.Error, "{0} procedure error: {1}", procedure.name, ex);
+        Application.ReportFatalError($"The start-up step {procedure.name} failed: {FirstLine(ex)}");
+    }
+
+    /// <summary>What went wrong, without the stack or script traceback that the log keeps.</summary>
+    private static string FirstLine(Exception ex)
+    {
+        var text = ex.ToString();
+        var end = text.IndexOf('\n');
+        return (end < 0 ? text : text[..end]).TrimEnd();
+    }
 }

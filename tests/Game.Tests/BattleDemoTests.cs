@@ -23,9 +23,13 @@ public sealed class BattleDemoTests
         public Game(string name)
         {
             Host = new EngineHost(new EngineSettings { persistentDataPath = Path.Combine(Path.GetTempPath(), name) }, Clock);
-            DemoBattleScene.requested = true;
+            Taps = new TapInjector(null);
+            Host.InputSource = Taps;
             Program.Boot(Host);
+            SceneFlowDemo.Install(Host, DemoStart.Battle);
         }
+
+        public readonly TapInjector Taps;
 
         public BattleWorld World => BattleWorld.Instance ?? throw new InvalidOperationException("no battle world");
 
@@ -55,14 +59,17 @@ public sealed class BattleDemoTests
             return frames;
         }
 
-        /// <summary>Clicks the demo panel's button, open again once a battle has ended.</summary>
+        /// <summary>Taps the demo panel's button through the event system, open again once a battle has ended.</summary>
         public void ClickStart()
         {
+            // The panel opens with the battle's end; its button takes taps once it has come in.
+            Step(30);
             var panel = QuelmireGame.Core.UIManager.GetFirstPanel();
             Assert.NotNull(panel);
             var button = panel!.InstancedObj!.sceneObject.GetComponentInChildren<QuelmireGame.UI.Button>();
             Assert.NotNull(button);
-            button!.onClick.Invoke();
+            Assert.True(Taps.TapOn(button!.sceneObject), "the panel's button is not on screen");
+            Step(15);
         }
 
         public void Dispose()
@@ -76,6 +83,9 @@ public sealed class BattleDemoTests
     internal static void ForgetBattle()
     {
         DemoBattleScene.requested = false;
+        DemoBattleScene.enterer = null;
+        DemoBattleScene.returner = null;
+        TapInjector.Current = null;
         BattleWorld.DriverForNextWorld = CoreDriver.Default;
         BattleScriptMessages.Sink = null;
         if (BattleCore.BattleCore.HasInstance)
@@ -235,10 +245,10 @@ public sealed class BattleDemoWindowTests
         using var window = QuelmireGames.Engine.Raylib.RaylibWindow.Open(640, 360, "battle window test");
         using var host = new EngineHost(settings, new SystemClock(), window.Renderer, window.Gui);
         window.Attach(host);
-        DemoBattleScene.requested = true;
         try
         {
             Program.Boot(host);
+            SceneFlowDemo.Install(host, DemoStart.Battle);
             var probe = new SceneObject("probe");
             host.Scenes.DontDestroyOnLoad(probe);
             var drawn = probe.AddComponent<DrawnProbe>();

@@ -90,7 +90,7 @@ public sealed class ChunkLoaderTests : IDisposable
         Array.Resize(ref stored, stored.Length - 3);
         _host.Store.Chunks["Main"] = stored;
         var ex = Assert.Throws<LuaScriptException>(() => _host.Start());
-        Assert.Contains("CryptographicException", ex.Message);
+        Assert.Contains("cannot be deciphered (damaged, or enciphered with another key)", ex.Message);
     }
 
     [Fact]

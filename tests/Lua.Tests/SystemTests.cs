@@ -206,9 +206,12 @@ public sealed class StartupTests : IDisposable
             host.RunFrame();
             clock.Advance(1.0 / 60);
             host.RunFrame();
-            var error = Assert.Single(log.Errors());
-            Assert.Contains("LuaStartup wakeup error", error);
-            Assert.Contains("module 'Main' not found", error);
+            // The wakeup error with its traceback, then the fatal error the window shows.
+            var errors = log.Errors();
+            Assert.Equal(2, errors.Count);
+            Assert.Contains("LuaStartup wakeup error", errors[0]);
+            Assert.Contains("module 'Main' not found", errors[0]);
+            Assert.StartsWith("Fatal: LuaStartup could not start:", errors[1]);
             Assert.Null(LuaManager.luaSystem);
         }
     }

@@ -54,6 +54,37 @@ public sealed class DemoMapTests
     }
 
     [Fact]
+    public void The_drifting_view_stays_over_the_map_and_turns_at_its_edges()
+    {
+        using var f = new MapFixture(new Vector2Int(4, 4));
+        // Fast, so the view crosses the whole map several times within the test.
+        var demo = LandMapDemo.Create(autoPanSpeed: 400f);
+        f.Step(3);
+        var controller = demo.controller!;
+        var manager = QuelmireGame.CameraManager.Instance!;
+        var lo = controller.CellToWorld(new Vector2Int(1, 1));
+        var hi = controller.CellToWorld(controller.validSize);
+        var turnsX = 0;
+        var turnsZ = 0;
+        var last = manager.LookAtPosition;
+        var lastStep = Vector2.Zero;
+        for (var i = 0; i < 1200; i++)
+        {
+            f.Step(1, 0.05);
+            var p = manager.LookAtPosition;
+            Assert.InRange(p.X, System.MathF.Min(lo.X, hi.X), System.MathF.Max(lo.X, hi.X));
+            Assert.InRange(p.Y, System.MathF.Min(lo.Z, hi.Z), System.MathF.Max(lo.Z, hi.Z));
+            var step = p - last;
+            turnsX += step.X * lastStep.X < 0 ? 1 : 0;
+            turnsZ += step.Y * lastStep.Y < 0 ? 1 : 0;
+            Assert.True(step.Length() > 0f, $"the view stopped at {p} after {i} frames");
+            (last, lastStep) = (p, step);
+        }
+
+        Assert.True(turnsX >= 2 && turnsZ >= 2, $"turns along x {turnsX}, along z {turnsZ}");
+    }
+
+    [Fact]
     public void A_tap_at_the_screen_centre_reports_the_looked_at_cell_through_the_main_camera_and_fades_it()
     {
         using var f = new MapFixture(new Vector2Int(4, 4));

@@ -151,7 +151,7 @@ public sealed class PreloadTests
         var manager = shell.Boot();
         shell.Step(20);
         Assert.Equal(GameState.Game, manager.state);
-        Assert.Contains(shell.Log.Errors(), e => e.StartsWith("Preload of label 'crc_test': bundle ", StringComparison.Ordinal));
+        Assert.Contains(shell.Log.Errors(), e => e.StartsWith("Fatal: Preload of label 'crc_test': bundle ", StringComparison.Ordinal));
         Assert.False(PreloadConfigs.Instance.GetConfigs("crc_test", out _));
     }
 }

@@ -44,7 +44,8 @@ public sealed partial class UIManager
         uiRoot = obj?.GetComponent<UIRoot>();
         if (uiRoot is null)
         {
-            EngineLogger.LogError($"UIManager: the asset {key} has no UIRoot.");
+            // Without its root no panel can open: the game cannot be played.
+            Application.ReportFatalError($"UIManager: the asset {key} has no UIRoot.");
         }
     }
 

@@ -1,7 +1,8 @@
--- The demo battle's road, as the game's scripts walk it: the server's set-up bytes go through
+-- The demo battle's road, as the game's scripts walk it: the battle has a scene of its own; once it is entered
+-- the server's set-up bytes go through
 -- InputSerializer.Deserialize, BattleCore Init sets the battle up, the battle scene shows the deployed
 -- armies, BattleWorld.StartBattle starts it after a moment, and "ON_BATTLE_END" shows the result with
--- the demo panel offered again to fight once more.
+-- the demo panel offered again to fight once more; a moment later the player is back in the scene they came from.
 local Setup = require("game.DemoBattleSetup")
 
 local DemoBattle = {}
@@ -10,9 +11,12 @@ local SEED = 20261227
 -- Rendered frames of deployment before the start (1.5 s at the battle's 50 frames per second).
 local DEPLOY_FRAMES = 75
 local SPEED_RATIO = 2
+-- Rendered frames the result shows before the player goes back to the scene the battle was entered from.
+local RETURN_FRAMES = 150
 
 local state = "idle"
 local deployFrames = 0
+local returnFrames = 0
 local configsLoaded = false
 
 local END_TEXT = { [1] = "Victory", [2] = "Defeat", [3] = "Draw" }
@@ -26,17 +30,25 @@ local function setUp()
   BattleCore.Instance:Init(report, Setup.PLAYER_UID, false, true)
 end
 
--- Sets the battle up and shows it; while its scene still shows, fights the same battle again. False when this
--- build has no battle scene.
+-- The panel's button: enters the battle's own scene, whose entry sets the battle up (DemoBattle.Begin); while
+-- that scene still shows a battle, fights the same battle again. False when this build has no battle scene.
 function DemoBattle.Start()
   if state ~= "idle" and BattleWorld.Instance then
     BattleWorld.Instance:Restart()
-  else
-    DemoBattle.Leave()
-    setUp()
-    if not (DemoBattleScene and DemoBattleScene.Open()) then
-      return false
-    end
+    DemoBattleScene.ShowResult("")
+    state = "deploying"
+    deployFrames = 0
+    return true
+  end
+  return DemoBattleScene ~= nil and DemoBattleScene.Enter()
+end
+
+-- The battle scene was entered: set the battle up and show it.
+function DemoBattle.Begin()
+  DemoBattle.Leave()
+  setUp()
+  if not (DemoBattleScene and DemoBattleScene.Open()) then
+    return false
   end
   DemoBattleScene.ShowResult("")
   state = "deploying"
@@ -53,11 +65,17 @@ function DemoBattle.Update()
       world:SetRatio(SPEED_RATIO)
       state = "fighting"
     end
+  elseif state == "ended" and returnFrames > 0 then
+    returnFrames = returnFrames - 1
+    if returnFrames == 0 then
+      DemoBattleScene.Return()
+    end
   end
 end
 
 function DemoBattle.OnBattleEnd(info)
   state = "ended"
+  returnFrames = RETURN_FRAMES
   DemoBattleScene.ShowResult(END_TEXT[info.EndState] or "Draw")
 end
 

@@ -5,7 +5,13 @@ local LandMap = {}
 local GROUND, CITIES = 0, 1
 local cities = { { 60, 60 }, { 72, 66 }, { 54, 75 }, { 80, 52 }, { 120, 140 }, { 300, 300 } }
 
+local built = nil
+
+-- Builds the map in the current scene, once per visit of the land map's scene.
 function LandMap.Build()
+  if built then
+    return built
+  end
   local demo = LandMapDemo.CreateEmpty(LandMapDemo.requestedPanSpeed)
   local map = demo.controller
   local width, height = LandMapLuaExtensions.GetSize(map)
@@ -21,7 +27,13 @@ function LandMap.Build()
   demo:StartMarch(from[1], from[2], to[1], to[2])
   LuaLogger.Log("[Lua] land map " .. width .. "x" .. height .. " set, " .. #cities .. " cities, type code at the first city "
     .. LandMapLuaExtensions.GetTypeCode(map, from[1], from[2]))
+  built = demo
   return demo
+end
+
+-- The land map's scene was left: its objects went with it.
+function LandMap.Forget()
+  built = nil
 end
 
 return LandMap

@@ -21,6 +21,7 @@ public sealed class LandMapDemo : Component
         new(0, 0), new(0, 1), new(1, 0), new(1, -1), new(0, -1), new(-1, 0), new(-1, 1),
     };
 
+    private static readonly Color StatusBand = new(0.02f, 0.02f, 0.03f, 0.8f);
     private readonly GUIStyle _style = new() { fontSize = 18 };
     private LandMapController? _controller;
     private LandMapMarchingRoute? _route;
@@ -32,6 +33,10 @@ public sealed class LandMapDemo : Component
     private int _updates;
     private string _status = string.Empty;
     private int _statusFrame = -1;
+    private Vector2 _driftDirection = new(0.8f, 0.6f);
+
+    /// <summary>World units kept between the drifting view's centre and the map's edge.</summary>
+    private const float DriftMargin = 40f;
 
     public LandMapController? controller => _controller;
 
@@ -84,12 +89,17 @@ public sealed class LandMapDemo : Component
         return demo;
     }
 
-    /// <summary>An event system with the touch module, and the main camera with its manager, held inside the map.</summary>
+    /// <summary>An event system with the touch module when there is none, and the main camera with its manager, held inside the map.</summary>
     private static CameraManager AddCamera(LandMapController controller)
     {
-        var input = new SceneObject("EventSystem");
-        input.AddComponent<EventSystem>();
-        input.AddComponent<MobileTouchInputModule>();
+        // A map shown on its own brings its input; in the game's scene flow the event system outlives the scenes.
+        if (EventSystem.current is null)
+        {
+            var input = new SceneObject("EventSystem");
+            input.AddComponent<EventSystem>();
+            input.AddComponent<MobileTouchInputModule>();
+        }
+
         var obj = new SceneObject("Main Camera") { tag = Camera.MainCameraTag };
         var camera = obj.AddComponent<Camera>();
         camera.fieldOfView = 30f;
@@ -247,8 +257,7 @@ public sealed class LandMapDemo : Component
         _writtenLastFrame = written;
         if (autoPanSpeed > 0f && QuelmireGame.CameraManager.Instance is { } manager)
         {
-            var p = manager.LookAtPosition + new Vector2(0.8f, 0.6f) * (autoPanSpeed * Time.unscaledDeltaTime);
-            manager.LookAtDirect(new Vector3(p.X, 0f, p.Y));
+            Drift(manager);
         }
 
         _heldCells = held;
@@ -276,6 +285,35 @@ public sealed class LandMapDemo : Component
         }
     }
 
+    /// <summary>
+    /// Moves the view along its drift direction and turns it back at the map's edges, keeping a margin of cells
+    /// so the view never shows the empty ground beyond the map.
+    /// </summary>
+    private void Drift(QuelmireGame.CameraManager manager)
+    {
+        var c = _controller!;
+        var lo = c.CellToWorld(new Vector2Int(1, 1));
+        var hi = c.CellToWorld(c.validSize);
+        var minX = MathF.Min(lo.X, hi.X) + DriftMargin;
+        var maxX = MathF.Max(lo.X, hi.X) - DriftMargin;
+        var minZ = MathF.Min(lo.Z, hi.Z) + DriftMargin;
+        var maxZ = MathF.Max(lo.Z, hi.Z) - DriftMargin;
+        var p = manager.LookAtPosition + _driftDirection * (autoPanSpeed * Time.unscaledDeltaTime);
+        if (p.X < minX || p.X > maxX)
+        {
+            _driftDirection.X = p.X < minX ? MathF.Abs(_driftDirection.X) : -MathF.Abs(_driftDirection.X);
+            p.X = Math.Clamp(p.X, minX, maxX);
+        }
+
+        if (p.Y < minZ || p.Y > maxZ)
+        {
+            _driftDirection.Y = p.Y < minZ ? MathF.Abs(_driftDirection.Y) : -MathF.Abs(_driftDirection.Y);
+            p.Y = Math.Clamp(p.Y, minZ, maxZ);
+        }
+
+        manager.LookAtDirect(new Vector3(p.X, 0f, p.Y));
+    }
+
     protected override void OnGUI()
     {
         if (_statusFrame != Time.frameCount / 15)
@@ -283,9 +321,12 @@ public sealed class LandMapDemo : Component
             _statusFrame = Time.frameCount / 15;
             var fps = Time.unscaledDeltaTime > 0f ? 1f / Time.unscaledDeltaTime : 0f;
             _status = string.Create(System.Globalization.CultureInfo.InvariantCulture,
-                $"Land map {MapSize}x{MapSize}  cells in tilemaps {_heldCells}  written last frame {_writtenLastFrame} (max {_maxWritten})  {fps:0} fps  drag to pan, wheel to zoom");
+                $"Land map {MapSize}x{MapSize}  cells in tilemaps {_heldCells}  written last frame {_writtenLastFrame} (max {_maxWritten})  {fps:0} fps   drag: pan   wheel: zoom   Esc: quit");
         }
 
-        GUI.Label(new Rect(10, 8, 1200, 28), _status, _style);
+        // Along the bottom edge, clear of the frame-rate counter in the top-left corner.
+        var y = Screen.height - 34;
+        GUI.DrawRect(new Rect(0, y, Screen.width, 34), StatusBand);
+        GUI.Label(new Rect(12, y + 6, Screen.width - 24, 24), _status, _style);
     }
 }

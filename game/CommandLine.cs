@@ -1,0 +1,122 @@
+using System;
+using System.Collections.Generic;
+using System.Globalization;
+
+namespace QuelmireGame;
+
+/// <summary>What the command line asks of a run; <see cref="Parse"/> reads it or says what is wrong.</summary>
+public sealed class CommandLine
+{
+    public const string Usage =
+        "Usage: QuelmireGame [options]\n" +
+        "  --battle            go straight to the demo battle\n" +
+        "  --landmap           show the 500 x 500 land map\n" +
+        "  --pan               with --landmap: let the view drift across the map\n" +
+        "  --frames N          stop after N frames (exit code 1 when a failure stopped the game)\n" +
+        "  --screenshot FILE   with --frames: save the last frame as a PNG\n" +
+        "  --measure F         time 1,000 frames of a second demo battle from its core frame F and print them\n" +
+        "  --help              show this text\n" +
+        "In the window: Esc quits.";
+
+    public bool Help { get; private set; }
+
+    public bool Battle { get; private set; }
+
+    public bool LandMap { get; private set; }
+
+    public bool Pan { get; private set; }
+
+    public int MaxFrames { get; private set; } = int.MaxValue;
+
+    public string? Screenshot { get; private set; }
+
+    public int? MeasureFromCoreFrame { get; private set; }
+
+    /// <summary>Reads the arguments; null with <paramref name="error"/> set when one is unknown or malformed.</summary>
+    public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var line = new CommandLine();
+        error = null;
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            switch (arg)
+            {
+                case "--help" or "-h":
+                    line.Help = true;
+                    break;
+                case "--battle":
+                    line.Battle = true;
+                    break;
+                case "--landmap":
+                    line.LandMap = true;
+                    break;
+                case "--pan":
+                    line.Pan = true;
+                    break;
+                case "--frames":
+                    if (!TryCount(args, ref i, arg, min: 1, out var frames, out error))
+                    {
+                        return null;
+                    }
+
+                    line.MaxFrames = frames;
+                    break;
+                case "--measure":
+                    if (!TryCount(args, ref i, arg, min: 0, out var from, out error))
+                    {
+                        return null;
+                    }
+
+                    line.MeasureFromCoreFrame = from;
+                    break;
+                case "--screenshot":
+                    if (i + 1 >= args.Count || args[i + 1].Length == 0)
+                    {
+                        error = "--screenshot needs a file name";
+                        return null;
+                    }
+
+                    line.Screenshot = args[++i];
+                    break;
+                default:
+                    error = $"unknown option '{arg}'";
+                    return null;
+            }
+        }
+
+        if (line.Battle && line.LandMap)
+        {
+            error = "--battle and --landmap cannot be used together";
+            return null;
+        }
+
+        if (line.Screenshot is not null && line.MaxFrames == int.MaxValue)
+        {
+            error = "--screenshot needs --frames N: the screenshot is taken of the last frame";
+            return null;
+        }
+
+        return line;
+    }
+
+    private static bool TryCount(IReadOnlyList<string> args, ref int i, string name, int min, out int value, out string? error)
+    {
+        value = 0;
+        if (i + 1 >= args.Count)
+        {
+            error = $"{name} needs a number";
+            return false;
+        }
+
+        var text = args[++i];
+        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) || value < min)
+        {
+            error = $"{name} needs a whole number of at least {min}, not '{text}'";
+            return false;
+        }
+
+        error = null;
+        return true;
+    }
+}

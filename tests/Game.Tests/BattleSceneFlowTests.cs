@@ -1,0 +1,81 @@
+using System.IO;
+using QuelmireGame.BattleCore;
+using QuelmireGame.Core;
+using QuelmireGames.Engine;
+using QuelmireGames.Lua;
+
+namespace QuelmireGame.Tests;
+
+/// <summary>
+/// The demo panel's "Start battle" as a new user presses it, through the event system: from the city and from the
+/// land map the battle is shown alone in its own scene, and after "Victory" the player is back where they started.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class BattleSceneFlowTests
+{
+    [Theory]
+    [InlineData(DemoStart.City, SceneFlowDemo.CityLevel)]
+    [InlineData(DemoStart.LandMap, SceneFlowDemo.LandMapLevel)]
+    public void Start_battle_shows_the_battle_in_its_own_scene_and_returns_after_victory(DemoStart start, string startLevel)
+    {
+        var clock = new ManualClock();
+        var settings = new EngineSettings { persistentDataPath = Path.Combine(Path.GetTempPath(), "quelmire-battle-flow-" + start) };
+        using var host = new EngineHost(settings, clock);
+        var taps = new TapInjector(null);
+        host.InputSource = taps;
+        try
+        {
+            Program.Boot(host);
+            SceneFlowDemo.Install(host, start);
+
+            void Step(int frames)
+            {
+                for (var i = 0; i < frames; i++)
+                {
+                    clock.Advance(0.02);
+                    host.RunFrame();
+                }
+            }
+
+            string State() => LuaManager.DoString("return require('game.DemoBattle').State()", "state")?[0] as string ?? string.Empty;
+
+            var frames = 0;
+            while (!QuelmireGame.Core.UIManager.CheckPanelOpen("DemoPanel") && frames++ < 600)
+            {
+                Step(1);
+            }
+
+            Step(60);
+            Assert.Equal(startLevel, QSceneManager.levelName);
+            var button = QuelmireGame.Core.UIManager.GetFirstPanel()!.InstancedObj!.sceneObject.GetComponentInChildren<QuelmireGame.UI.Button>()!;
+            Assert.True(taps.TapOn(button.sceneObject), "the panel's button is not on screen");
+            Step(10);
+
+            // The battle alone: its scene is the only one loaded besides the persistent objects.
+            Assert.Equal(SceneFlowDemo.BattleLevel, QSceneManager.levelName);
+            Assert.Equal(SceneFlowDemo.BattleLevel, host.Scenes.activeScene.name);
+            Assert.Null(host.Scenes.GetSceneByName(startLevel));
+            Assert.NotNull(BattleWorld.Instance);
+            Assert.Equal(6, BattleWorld.Instance!.Heros.Count);
+            Assert.Equal(BattleWorld.Instance.sceneObject.scene, host.Scenes.activeScene);
+
+            frames = 0;
+            while (State() != "ended" && frames++ < 6000)
+            {
+                Step(1);
+            }
+
+            Assert.Equal("Victory", BattleDemoHud.Current!.Result);
+            Step(200);
+            Assert.Equal(startLevel, QSceneManager.levelName);
+            Assert.Equal(startLevel, host.Scenes.activeScene.name);
+            Assert.Equal("idle", State());
+            Assert.True(QuelmireGame.Core.UIManager.CheckPanelOpen("DemoPanel"));
+        }
+        finally
+        {
+            BattleDemoTests.ForgetBattle();
+            QuelmireGames.LandMapDemo.requested = false;
+        }
+    }
+}

@@ -1,0 +1,204 @@
+using System;
+using System.Diagnostics;
+using System.IO;
+using System.Linq;
+using QuelmireGames.Engine;
+using QuelmireGames.Engine.Addressables;
+
+namespace QuelmireGame.Tests;
+
+/// <summary>
+/// What a new user sees when the game cannot do its job: each kind of damaged content stops the game with a
+/// message that names the real cause (shown in the window, written to standard error and the log), and a bad
+/// command line ends with one line and exit code 2.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class FailureReportTests
+{
+    private static readonly string BuiltContent = Path.Combine(AppContext.BaseDirectory, "content");
+    private static string Bundles(string root) => Path.Combine(root, "streaming-assets", "aa");
+
+    public static TheoryData<string, string> DamagedContent => new()
+    {
+        { "flip:lua", "The content bundle '{root}/streaming-assets/aa/lua.bundle' is damaged: CRC mismatch" },
+        { "flip:configs", "The content bundle '{root}/streaming-assets/aa/configs.bundle' is damaged: CRC mismatch" },
+        { "flip:ui", "The content bundle '{root}/streaming-assets/aa/ui.bundle' is damaged: CRC mismatch" },
+        { "flip:art", "The content bundle '{root}/streaming-assets/aa/art.bundle' is damaged: CRC mismatch" },
+        { "flip:manifest", "The content bundle '{root}/streaming-assets/aa/manifest.bundle' is damaged: CRC mismatch" },
+        { "truncated-catalog", "The asset catalog could not be loaded: Catalog '{root}/streaming-assets/aa/catalog.json' could not be loaded" },
+        { "no-content", "The content folder '{root}' is missing" },
+        { "bad-chunk-settings", "The resource file '{root}/resources/Lua/LuaChunkSettings.json' is not valid JSON" },
+        { "bad-system-settings", "The resource file '{root}/resources/Startup/SystemSettings.json' is not valid JSON" },
+        { "tampered-chunk", "LuaStartup could not start: [chunk] Main has invalid signature!" },
+        { "wrong-last-block", "LuaStartup could not start: [chunk] Main cannot be deciphered" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedContent))]
+    public void Damaged_content_stops_the_game_with_a_message_naming_the_cause(string damage, string expected)
+    {
+        var root = Path.Combine(Path.GetTempPath(), "quelmire-damage-" + damage.Replace(':', '-'));
+        if (Directory.Exists(root))
+        {
+            Directory.Delete(root, recursive: true);
+        }
+
+        CopyFolder(BuiltContent, root);
+        Damage(root, damage);
+        var settings = new EngineSettings { contentRoot = root, persistentDataPath = root + "-data" };
+        // The chunk settings and the chunk store live for a process: this game reads its own modules and settings.
+        QuelmireGames.Lua.LuaManager.chunkSettings = null;
+        QuelmireGames.PreloadConfigs.Instance.UnloadConfig("lua", "Main");
+        var clock = new ManualClock();
+        try
+        {
+            using var host = new EngineHost(settings, clock);
+            Program.Boot(host);
+            SceneFlowDemo.Install(host);
+            for (var i = 0; i < 300 && host.FatalError is null; i++)
+            {
+                clock.Advance(0.02);
+                host.RunFrame();
+            }
+
+            Assert.NotNull(host.FatalError);
+            Assert.StartsWith(expected.Replace("{root}", root), host.FatalError);
+        }
+        finally
+        {
+            BattleDemoTests.ForgetBattle();
+            QuelmireGames.Lua.LuaManager.chunkSettings = null;
+            QuelmireGames.PreloadConfigs.Instance.UnloadConfig("lua", "Main");
+        }
+    }
+
+    private static void Damage(string root, string damage)
+    {
+        var aa = Bundles(root);
+        switch (damage)
+        {
+            case var d when d.StartsWith("flip:", StringComparison.Ordinal):
+                var path = Path.Combine(aa, d[5..] + ".bundle");
+                var bytes = File.ReadAllBytes(path);
+                bytes[bytes.Length / 2] ^= 0xFF;
+                File.WriteAllBytes(path, bytes);
+                break;
+            case "truncated-catalog":
+                var catalog = Path.Combine(aa, "catalog.json");
+                File.WriteAllBytes(catalog, File.ReadAllBytes(catalog)[..100]);
+                break;
+            case "no-content":
+                Directory.Delete(root, recursive: true);
+                break;
+            case "bad-chunk-settings":
+                File.WriteAllText(Path.Combine(root, "resources", "Lua", "LuaChunkSettings.json"), "{bad");
+                break;
+            case "bad-system-settings":
+                File.WriteAllText(Path.Combine(root, "resources", "Startup", "SystemSettings.json"), "{bad");
+                break;
+            case "tampered-chunk":
+                // A byte of the stored module changed and the bundle's checksum made anew: only the signature can tell.
+                RewriteMain(aa, payload =>
+                {
+                    payload[payload.Length / 2] ^= 0x01;
+                    return payload;
+                });
+                break;
+            case "wrong-last-block":
+                // The cipher text cut short inside its last block.
+                RewriteMain(aa, payload => payload[..^1]);
+                break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(damage), damage, null);
+        }
+    }
+
+    private static void RewriteMain(string aa, Func<byte[], byte[]> change)
+    {
+        var path = Path.Combine(aa, "lua.bundle");
+        var contents = BundleFormat.Read(File.ReadAllBytes(path));
+        var entries = contents.Entries.Select(e =>
+        {
+            if (e.Name != "Main")
+            {
+                return e;
+            }
+
+            return e with { Payload = change((byte[])e.Payload.Clone()) };
+        }).ToList();
+        File.WriteAllBytes(path, BundleFormat.Write(contents.Name, contents.Dependencies, entries));
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
+        {
+            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, dir)));
+        }
+
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+        {
+            File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)), overwrite: true);
+        }
+    }
+
+    public static TheoryData<string[], string, int> CommandLines => new()
+    {
+        { new[] { "--frames", "abc" }, "QuelmireGame: --frames needs a whole number of at least 1, not 'abc' (see --help)", 2 },
+        { new[] { "--bogus" }, "QuelmireGame: unknown option '--bogus' (see --help)", 2 },
+        { new[] { "--frames" }, "QuelmireGame: --frames needs a number (see --help)", 2 },
+        { new[] { "--screenshot", "x.png" }, "QuelmireGame: --screenshot needs --frames N: the screenshot is taken of the last frame (see --help)", 2 },
+    };
+
+    [Theory]
+    [MemberData(nameof(CommandLines))]
+    public void A_bad_command_line_prints_one_line_and_exits_with_code_2(string[] args, string message, int code)
+    {
+        var (exit, _, error) = RunGame(args);
+        Assert.Equal(code, exit);
+        Assert.Equal(message, error.Trim());
+    }
+
+    [Fact]
+    public void Help_lists_every_option()
+    {
+        var (exit, output, _) = RunGame(new[] { "--help" });
+        Assert.Equal(0, exit);
+        foreach (var option in new[] { "--battle", "--landmap", "--pan", "--frames", "--screenshot", "--measure", "--help", "Esc" })
+        {
+            Assert.Contains(option, output);
+        }
+    }
+
+    [WindowFact]
+    public void A_screenshot_that_cannot_be_written_ends_the_run_with_a_non_zero_code()
+    {
+        var (exit, _, error) = RunGame(new[] { "--frames", "5", "--screenshot", "/nonexistent-folder/shot.png" });
+        Assert.Equal(1, exit);
+        Assert.Contains("the screenshot could not be written to '/nonexistent-folder/shot.png'", error);
+    }
+
+    /// <summary>Runs the built game in a process of its own, as a user runs it.</summary>
+    private static (int Exit, string Output, string Error) RunGame(string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            WorkingDirectory = AppContext.BaseDirectory,
+        };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "QuelmireGame.dll"));
+        foreach (var a in args)
+        {
+            start.ArgumentList.Add(a);
+        }
+
+        start.Environment["HOME"] = Path.Combine(Path.GetTempPath(), "quelmire-cli-home");
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        Assert.True(process.WaitForExit(60_000), "the game did not end");
+        return (process.ExitCode, output.GetAwaiter().GetResult(), error.GetAwaiter().GetResult());
+    }
+}
