@@ -73,6 +73,7 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>Lower-left corner relative to the lower-left anchor.</summary>
+    [DerivedProperty]
     public Vector2 offsetMin
     {
         get => _anchoredPosition - _sizeDelta * _pivot;
@@ -84,6 +85,7 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>Upper-right corner relative to the upper-right anchor.</summary>
+    [DerivedProperty]
     public Vector2 offsetMax
     {
         get => _anchoredPosition + _sizeDelta * (Vector2.One - _pivot);
@@ -219,6 +221,7 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>Position of the pivot in root-canvas units; setting it moves the anchored position.</summary>
+    [DerivedProperty]
     public Vector2 canvasPosition
     {
         get => LocalToCanvas(Vector2.Zero);
