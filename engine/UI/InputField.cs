@@ -296,9 +296,17 @@ public partial class InputField : Selectable, IPointerClickHandler, IBeginDragHa
         MarkCaretMoved();
     }
 
-    public virtual void OnSelect(BaseEventData eventData) => ActivateInputField();
+    public override void OnSelect(BaseEventData eventData)
+    {
+        base.OnSelect(eventData);
+        ActivateInputField();
+    }
 
-    public virtual void OnDeselect(BaseEventData eventData) => DeactivateInputField();
+    public override void OnDeselect(BaseEventData eventData)
+    {
+        DeactivateInputField();
+        base.OnDeselect(eventData);
+    }
 
     public virtual void OnPointerClick(PointerEventData eventData)
     {

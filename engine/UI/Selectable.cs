@@ -131,7 +131,7 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
 
     protected bool isPointerDown { get; private set; }
 
-    protected bool hasSelection { get; private set; }
+    private bool hasSelection { get; set; }
 
     public SelectionState currentSelectionState { get; private set; }
 

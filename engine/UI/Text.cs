@@ -123,6 +123,9 @@ public class Text : Graphic
         set => Set(ref m_MaxSize, value);
     }
 
+    /// <summary>The string handed to the generator: the text itself here; components with their own markup strip it.</summary>
+    protected virtual string textForGeneration => m_Text;
+
     /// <summary>The generator of the drawn text (its lines, characters and quads in pixels).</summary>
     public TextGenerator cachedTextGenerator => m_TextCache ??= new TextGenerator(m_Text.Length);
 
@@ -149,14 +152,14 @@ public class Text : Graphic
     public virtual float minWidth => 0;
 
     public virtual float preferredWidth =>
-        cachedTextGeneratorForLayout.GetPreferredWidth(m_Text, GetGenerationSettings(Vector2.Zero)) / pixelsPerUnit;
+        cachedTextGeneratorForLayout.GetPreferredWidth(textForGeneration, GetGenerationSettings(Vector2.Zero)) / pixelsPerUnit;
 
     public virtual float flexibleWidth => -1;
 
     public virtual float minHeight => 0;
 
     public virtual float preferredHeight =>
-        cachedTextGeneratorForLayout.GetPreferredHeight(m_Text, GetGenerationSettings(new Vector2(rectTransform.rect.width, 0))) / pixelsPerUnit;
+        cachedTextGeneratorForLayout.GetPreferredHeight(textForGeneration, GetGenerationSettings(new Vector2(rectTransform.rect.width, 0))) / pixelsPerUnit;
 
     public virtual float flexibleHeight => -1;
 
@@ -236,7 +239,7 @@ public class Text : Graphic
         m_DisableFontTextureRebuiltCallback = true;
         try
         {
-            generator.PopulateWithErrors(m_Text, GetGenerationSettings(extents, scale), sceneObject);
+            generator.PopulateWithErrors(textForGeneration, GetGenerationSettings(extents, scale), sceneObject);
             lastGenerationScale = scale;
         }
         finally
@@ -246,6 +249,9 @@ public class Text : Graphic
 
         return generator;
     }
+
+    /// <summary>The generation of a frame's drawing; components that keep per-character records refresh them here.</summary>
+    protected virtual TextGenerator GenerateForDrawing(Vector2 extents, float scale) => Generate(extents, scale);
 
     protected internal override void OnEnable()
     {
@@ -279,7 +285,7 @@ public class Text : Graphic
             return;
         }
 
-        var generator = Generate(new Vector2(screenRect.width / scale, screenRect.height / scale), scale);
+        var generator = GenerateForDrawing(new Vector2(screenRect.width / scale, screenRect.height / scale), scale);
         var pivot = rectTransform.pivot;
         list.Add(new UiDrawCommand
         {

@@ -65,6 +65,12 @@ public sealed partial class TextGenerator
     /// <summary>True when the last generation placed every character (nothing was cut by vertical truncation).</summary>
     public bool allCharactersPlaced { get; private set; }
 
+    /// <summary>Counts the generations that laid out anew (a call answered from the last one does not count).</summary>
+    public int version { get; private set; }
+
+    /// <summary>True for a character of markup (a tag's text), which takes no room and draws nothing.</summary>
+    public bool IsMarkupCharacter(int index) => index >= 0 && index < characterCountVisible && _items[index].Kind is ItemKind.Markup;
+
     /// <summary>Forgets the last generation, so the next call lays out again (after a font atlas rebuild).</summary>
     public void Invalidate()
     {
@@ -134,6 +140,7 @@ public sealed partial class TextGenerator
         }
 
         _lastString = str;
+        version++;
         _lastSettings = settings;
         _lastFontRebuild = font.rebuildCount;
         _valid = true;
