@@ -68,6 +68,16 @@ public sealed class Animation : Component
         }
     }
 
+    /// <summary>Removes every state that plays this clip (the default clip is forgotten too).</summary>
+    public void RemoveClip(AnimationClip clip)
+    {
+        _states.RemoveAll(s => ReferenceEquals(s.clip, clip));
+        if (ReferenceEquals(this.clip, clip))
+        {
+            this.clip = null;
+        }
+    }
+
     public bool IsPlaying(string name) => Find(name) is { enabled: true };
 
     /// <summary>Plays the default clip, or the first added one.</summary>

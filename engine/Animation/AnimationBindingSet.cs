@@ -32,6 +32,28 @@ public sealed class AnimationBindingSet
         _touched.Clear();
     }
 
+    /// <summary>Binds a clip ahead of playing it, so its properties' defaults are taken from the pose as it is now.</summary>
+    public void Prepare(AnimationClip clip) => Bind(clip);
+
+    /// <summary>
+    /// Makes every bound float property take part in the next <see cref="Apply"/>: channels that no clip
+    /// adds to go back to the value they had when first bound (a pose that only some states animate).
+    /// </summary>
+    public void AddDefaults()
+    {
+        for (var i = 0; i < _slots.Count; i++)
+        {
+            var slot = _slots[i];
+            var n = slot.accessor.channelCount;
+            if (n > 0)
+            {
+                Touch(i, slot);
+                slot.useDefaults = true;
+                slot.mask |= (1 << n) - 1;
+            }
+        }
+    }
+
     /// <summary>Adds the clip's values at <paramref name="time"/> (seconds into the clip) with a weight.</summary>
     public void Accumulate(AnimationClip clip, float time, float weight)
     {
@@ -106,7 +128,7 @@ public sealed class AnimationBindingSet
             {
                 for (var c = 0; c < 4; c++)
                 {
-                    values[c] = slot.weights[c] > 0 ? slot.sums[c] / slot.weights[c] : 0;
+                    values[c] = slot.weights[c] > 0 ? slot.sums[c] / slot.weights[c] : slot.useDefaults ? slot.defaults[c] : 0;
                 }
 
                 if (blend < 1)
@@ -197,7 +219,13 @@ public sealed class AnimationBindingSet
         }
 
         index = _slots.Count;
-        _slots.Add(new Slot(target, accessor));
+        var slot = new Slot(target, accessor);
+        if (accessor.channelCount > 0)
+        {
+            accessor.Read(target, slot.defaults);
+        }
+
+        _slots.Add(slot);
         _slotIndex[(target, accessor)] = index;
         return index;
     }
@@ -276,7 +304,9 @@ public sealed class AnimationBindingSet
         public readonly AnimationPropertyAccessor accessor;
         public readonly float[] sums = new float[4];
         public readonly float[] weights = new float[4];
+        public readonly float[] defaults = new float[4];
         public int mask;
+        public bool useDefaults;
         public bool touched;
         public EngineObject? objectValue;
         public float objectWeight;
@@ -286,6 +316,7 @@ public sealed class AnimationBindingSet
             Array.Clear(sums);
             Array.Clear(weights);
             mask = 0;
+            useDefaults = false;
             objectValue = null;
             objectWeight = 0;
         }

@@ -24,6 +24,33 @@ public static class AnimationClipJson
 {
     private static readonly JsonDocumentOptions s_options = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
 
+    /// <summary>Reads the clip in a built-in JSON resource (a text asset); null with an error logged when it is missing or bad.</summary>
+    public static AnimationClip? Load(string resourcePath, Func<string, EngineObject?>? resolveObject = null)
+    {
+        var text = Resources.Load<TextAsset>(resourcePath);
+        if (text is null)
+        {
+            EngineLogger.LogError($"Animation clip '{resourcePath}' was not found among the resources.");
+            return null;
+        }
+
+        try
+        {
+            var clip = Read(text.text, resolveObject);
+            if (clip.name.Length == 0)
+            {
+                clip.name = text.name;
+            }
+
+            return clip;
+        }
+        catch (FormatException ex)
+        {
+            EngineLogger.LogError($"Resource '{resourcePath}': {ex.Message}");
+            return null;
+        }
+    }
+
     /// <summary>Reads a clip.</summary>
     /// <exception cref="FormatException">The text is not a clip: the message names what is wrong and where.</exception>
     public static AnimationClip Read(string json, Func<string, EngineObject?>? resolveObject = null)

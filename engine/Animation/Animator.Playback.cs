@@ -137,6 +137,11 @@ public sealed partial class Animator
 
         RefreshClips();
         var bindings = Bindings;
+        if (writeDefaults)
+        {
+            bindings.AddDefaults();
+        }
+
         for (var i = 0; i < _layers.Length; i++)
         {
             var l = _layers[i];
@@ -502,6 +507,10 @@ public sealed partial class Animator
             foreach (var s in l.states)
             {
                 s.clip = _controller is null ? s.definition.motion : _controller.Resolve(s.definition.motion);
+                if (s.clip is not null)
+                {
+                    Bindings.Prepare(s.clip);
+                }
             }
         }
     }

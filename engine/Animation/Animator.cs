@@ -73,6 +73,12 @@ public sealed partial class Animator : Component
     /// <summary>Multiplies the time every layer advances by.</summary>
     public float speed { get; set; } = 1;
 
+    /// <summary>
+    /// Whether properties that the playing states do not animate return to the values they had when the
+    /// controller's clips were first bound (otherwise they keep what the last state wrote).
+    /// </summary>
+    public bool writeDefaults { get; set; } = true;
+
     /// <summary>Whether clip events are delivered.</summary>
     public bool fireEvents { get; set; } = true;
 
@@ -147,6 +153,7 @@ public sealed partial class Animator : Component
     public void Rebind()
     {
         _bindings?.Rebind();
+        _overrideVersion = -1;
         foreach (var layer in _layers)
         {
             ResetLayer(layer);

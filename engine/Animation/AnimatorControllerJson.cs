@@ -27,6 +27,33 @@ public static class AnimatorControllerJson
 {
     private static readonly JsonDocumentOptions s_options = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
 
+    /// <summary>Reads the controller in a built-in JSON resource (a text asset); null with an error logged when it is missing or bad.</summary>
+    public static AnimatorController? Load(string resourcePath, Func<string, AnimationClip?>? resolveClip = null, Func<string, EngineObject?>? resolveObject = null)
+    {
+        var text = Resources.Load<TextAsset>(resourcePath);
+        if (text is null)
+        {
+            EngineLogger.LogError($"Animator controller '{resourcePath}' was not found among the resources.");
+            return null;
+        }
+
+        try
+        {
+            var controller = Read(text.text, resolveClip, resolveObject);
+            if (controller.name.Length == 0)
+            {
+                controller.name = text.name;
+            }
+
+            return controller;
+        }
+        catch (FormatException ex)
+        {
+            EngineLogger.LogError($"Resource '{resourcePath}': {ex.Message}");
+            return null;
+        }
+    }
+
     /// <exception cref="FormatException">The text is not a controller: the message names what is wrong and where.</exception>
     public static AnimatorController Read(string json, Func<string, AnimationClip?>? resolveClip = null, Func<string, EngineObject?>? resolveObject = null)
     {

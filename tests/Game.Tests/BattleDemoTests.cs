@@ -255,7 +255,7 @@ public sealed class BattleDemoWindowTests
             window.Run(host, maxFrames: 60, screenshotPath: shot);
             Assert.True(File.Exists(shot));
             Assert.True(drawn.Units >= 126, $"{drawn.Units} units");
-            Assert.True(drawn.Billboards >= 126, $"{drawn.Billboards} billboards drawn");
+            Assert.True(drawn.Figures >= 126, $"{drawn.Figures} figures drawn (billboards and hero models)");
             Assert.True(drawn.Bars >= 6, $"{drawn.Bars} bars drawn");
         }
         finally
@@ -270,7 +270,7 @@ public sealed class DrawnProbe : Component
 {
     public int Units;
     public int Bars;
-    public int Billboards;
+    public int Figures;
 
     protected override void LateUpdate()
     {
@@ -281,6 +281,14 @@ public sealed class DrawnProbe : Component
 
         Units = world.Heros.Count + world.Soldiers.Count;
         Bars = ScreenBar.live.Count;
-        Billboards = BillboardRenderer.live.Count;
+        // Soldiers are billboards; heroes are sprite figures posed by their animators.
+        Figures = BillboardRenderer.live.Count;
+        foreach (var hero in world.Heros.Values)
+        {
+            if (hero.animator is not null && hero.sceneObject.GetComponentInChildren<SpriteRenderer>() is not null)
+            {
+                Figures++;
+            }
+        }
     }
 }

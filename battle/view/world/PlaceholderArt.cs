@@ -21,7 +21,7 @@ public static class PlaceholderArt
     {
         if (bundle.StartsWith("models/heros/", System.StringComparison.Ordinal))
         {
-            return asset == "Entry" ? new Prefab(asset, static () => Figure<BattleHero>(new Vector2(1.6f, 3.4f))) : null;
+            return asset == "Entry" ? new Prefab(asset, BuildHero) : null;
         }
 
         return bundle switch
@@ -43,6 +43,18 @@ public static class PlaceholderArt
         var head = new SceneObject("HeadPoint");
         head.transform.SetParent(obj.transform, false);
         var view = obj.AddComponent<T>();
+        view.headPoint = obj.transform;
+        return obj;
+    }
+
+    /// <summary>A hero: the sprite figure posed by its animator (the stand-in for a skeletal model).</summary>
+    private static SceneObject BuildHero()
+    {
+        var obj = new SceneObject("Unit");
+        PlaceholderHeroModel.Build(obj);
+        var head = new SceneObject("HeadPoint");
+        head.transform.SetParent(obj.transform, false);
+        var view = obj.AddComponent<BattleHero>();
         view.headPoint = obj.transform;
         return obj;
     }

@@ -123,6 +123,42 @@ public sealed class AnimationPlayerTests : IDisposable
         Assert.False(anim.isPlaying);
     }
 
+    [Fact]
+    public void A_panel_fades_its_canvas_group_with_a_clip_loaded_from_the_resources()
+    {
+        var folder = System.IO.Path.Combine(_host.Host.Settings.resourcesPath, "UI");
+        System.IO.Directory.CreateDirectory(folder);
+        System.IO.File.WriteAllText(System.IO.Path.Combine(folder, "PanelOpen.json"), """
+            { "curves": [
+              { "type": "CanvasGroup", "property": "m_Alpha", "keys": [[0, 0], [0.2, 1]] },
+              { "type": "Transform", "property": "localScale.x", "keys": [[0, 0.8], [0.2, 1]] },
+              { "type": "Transform", "property": "localScale.y", "keys": [[0, 0.8], [0.2, 1]] } ] }
+            """);
+        var clip = AnimationClipJson.Load("UI/PanelOpen");
+        Assert.NotNull(clip);
+        Assert.Equal("PanelOpen", clip!.name);
+        Assert.Null(AnimationClipJson.Load("UI/Missing"));
+
+        var go = new SceneObject("Panel");
+        var group = go.AddComponent<CanvasGroup>();
+        var anim = go.AddComponent<Animation>();
+        anim.playAutomatically = false;
+        anim.AddClip(clip, "Open");
+        anim.Play("Open");
+        Assert.Equal(0f, group.alpha);
+        Assert.Equal(0.8f, go.transform.localScale.X, 4);
+        _host.Step(2, 0.05);
+        Assert.Equal(0.5f, group.alpha, 3);
+        Assert.Equal(0.9f, go.transform.localScale.Y, 3);
+        _host.Step(3, 0.05);
+        Assert.Equal(1f, group.alpha, 3);
+        Assert.False(anim.isPlaying);
+
+        anim.RemoveClip(clip);
+        Assert.Equal(0, anim.GetClipCount());
+        Assert.False(anim.Play("Open"));
+    }
+
     private sealed class FloatEq : IEqualityComparer<float>
     {
         public bool Equals(float x, float y) => Math.Abs(x - y) < 1e-4f;

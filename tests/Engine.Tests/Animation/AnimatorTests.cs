@@ -395,3 +395,46 @@ public sealed class AnimatorEventReceiver : Component
         stateWasIdle = e.animatorStateInfo.IsName("Idle");
     }
 }
+
+[Collection(EngineCollection.Name)]
+public sealed class AnimatorDefaultsTests : IDisposable
+{
+    private readonly TestHost _host = new();
+
+    public void Dispose() => _host.Dispose();
+
+    [Theory]
+    [InlineData(true, 0f)]
+    [InlineData(false, 30f)]
+    public void A_property_only_one_state_animates_returns_to_its_bound_value_with_write_defaults(bool writeDefaults, float expected)
+    {
+        var root = new SceneObject("Hero");
+        var leg = new SceneObject("Leg");
+        leg.transform.SetParent(root.transform, false);
+        var c = new AnimatorController();
+        c.AddParameter("Walk", AnimatorControllerParameterType.Bool);
+        var sm = c.baseLayer.stateMachine;
+        var idle = new AnimationClip { name = "idle", wrapMode = WrapMode.Loop };
+        idle.SetCurve("", typeof(Transform), "localPosition.y", AnimationCurve.Constant(0, 1, 2));
+        var walk = new AnimationClip { name = "walk", wrapMode = WrapMode.Loop };
+        walk.SetCurve("Leg", typeof(Transform), "localEulerAngles.z", AnimationCurve.Constant(0, 1, 30));
+        var sIdle = sm.AddState("Idle", idle);
+        var sWalk = sm.AddState("Walk", walk);
+        var go = sIdle.AddTransition(sWalk);
+        go.AddCondition(AnimatorConditionMode.If, 0, "Walk");
+        go.duration = 0;
+        var back = sWalk.AddTransition(sIdle);
+        back.AddCondition(AnimatorConditionMode.IfNot, 0, "Walk");
+        back.duration = 0;
+        var a = root.AddComponent<Animator>();
+        a.writeDefaults = writeDefaults;
+        a.runtimeAnimatorController = c;
+        a.SetBool("Walk", true);
+        _host.Step(2, 0.1);
+        Assert.Equal(30f, leg.transform.localEulerAngles.Z, 2);
+        a.SetBool("Walk", false);
+        _host.Step(2, 0.1);
+        Assert.Equal(expected, leg.transform.localEulerAngles.Z, 2);
+        Assert.Equal(2f, root.transform.localPosition.Y, 4);
+    }
+}
