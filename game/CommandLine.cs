@@ -12,6 +12,7 @@ public sealed class CommandLine
         "  --battle            go straight to the demo battle\n" +
         "  --landmap           show the 500 x 500 land map\n" +
         "  --pan               with --landmap: let the view drift across the map\n" +
+        "  --widgets           open the demo's widgets panel over the city\n" +
         "  --frames N          stop after N frames (exit code 1 when a failure stopped the game)\n" +
         "  --screenshot FILE   with --frames: save the last frame as a PNG\n" +
         "  --measure F         time 1,000 frames of a second demo battle from its core frame F and print them\n" +
@@ -25,6 +26,8 @@ public sealed class CommandLine
     public bool LandMap { get; private set; }
 
     public bool Pan { get; private set; }
+
+    public bool Widgets { get; private set; }
 
     public int MaxFrames { get; private set; } = int.MaxValue;
 
@@ -53,6 +56,9 @@ public sealed class CommandLine
                     break;
                 case "--pan":
                     line.Pan = true;
+                    break;
+                case "--widgets":
+                    line.Widgets = true;
                     break;
                 case "--frames":
                     if (!TryCount(args, ref i, arg, min: 1, out var frames, out error))
@@ -88,6 +94,12 @@ public sealed class CommandLine
         if (line.Battle && line.LandMap)
         {
             error = "--battle and --landmap cannot be used together";
+            return null;
+        }
+
+        if (line.Widgets && (line.Battle || line.LandMap))
+        {
+            error = "--widgets opens over the city: it cannot be used with --battle or --landmap";
             return null;
         }
 

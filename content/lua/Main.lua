@@ -4,6 +4,7 @@ local json = require("rapidjson")
 local Greeting = require("game.Greeting")
 local LandMap = require("game.LandMap")
 local DemoBattle = require("game.DemoBattle")
+local Widgets = require("game.Widgets")
 
 Event = {}
 LoopManager = {}
@@ -57,8 +58,9 @@ end
 function LoopManager.Update()
   frames = frames + 1
   DemoBattle.Update()
-  -- Quiet while a battle is fought: a log line makes a host string, and the battle's frames allocate nothing.
-  if (frames == 1 or frames % 60 == 0) and DemoBattle.State() ~= "fighting" then
+  -- Quiet while a battle is fought or the widgets panel shows: a log line makes a host string, and their frames
+  -- allocate nothing.
+  if (frames == 1 or frames % 60 == 0) and DemoBattle.State() ~= "fighting" and not Widgets.shown then
     LuaLogger.Log("[Lua] LoopManager.Update tick " .. frames)
   end
 end
@@ -81,6 +83,10 @@ function DemoPanel.OnStartClick(self, button)
   if BattleCore and DemoBattle.Start() and self.status.InstancedObj then
     self.status.InstancedObj:Close()
   end
+end
+
+function DemoPanel.OnWidgetsClick(self, button)
+  Widgets.Open()
 end
 
 -- The panel comes back when a battle ends: its button fights the battle again.
@@ -108,4 +114,8 @@ end
 
 if LandMapDemo ~= nil and LandMapDemo.requested then
   LandMap.Build()
+end
+
+if DemoWidgets and DemoWidgets.requested then
+  Widgets.Open()
 end

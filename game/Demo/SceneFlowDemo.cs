@@ -12,6 +12,7 @@ public enum DemoStart
     City = 0,
     Battle = 1,
     LandMap = 2,
+    Widgets = 3,
 }
 
 /// <summary>
@@ -72,6 +73,11 @@ public static class SceneFlowDemo
                 QuelmireGames.LandMapDemo.requested = true;
                 QuelmireGames.LandMapDemo.requestedPanSpeed = pan ? 40f : 0f;
                 QSceneManager.EnterScene(LandMapBundle, LandMapLevel);
+                break;
+            case DemoStart.Widgets:
+                // The entry script opens the widgets panel over the city.
+                QuelmireGames.Lua.Bindings.DemoWidgets.requested = true;
+                QSceneManager.EnterScene(CityBundle, CityLevel);
                 break;
             default:
                 QSceneManager.EnterScene(CityBundle, CityLevel);

@@ -6,3 +6,6 @@ using QuelmireGames.Lua;
 [assembly: LuaExposeType(typeof(SceneObject))]
 [assembly: LuaExposeType(typeof(Component))]
 [assembly: LuaExposeType(typeof(Transform))]
+
+// UI text, so scripts fill labels they make.
+[assembly: LuaExposeType(typeof(Text))]

@@ -32,6 +32,8 @@ public partial class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler
 
         public string? text { get; set; }
 
+        /// <summary>Set by code: templates name no sprites.</summary>
+        [System.Text.Json.Serialization.JsonIgnore]
         public Sprite? image { get; set; }
     }
 

@@ -1,0 +1,59 @@
+-- The widgets panel: a scroll list of 100 rows beside a slider, a toggle group, a dropdown and an input field.
+-- The rows are instances of their own template ("ui-widgetrow"), made on the first show of a panel instance.
+local Widgets = {}
+
+local ROW_COUNT = 100
+local ROW_PITCH = 32
+
+local ROW_ADDRESS = "ui-widgetrow"
+
+-- Component order of a row: its rectangle first; of its label: rectangle, text.
+local ROW_RECT, LABEL_TEXT = 0, 1
+
+local function ListContent(panel)
+  return panel.transform:Find("Frame"):Find("List"):Find("Viewport"):Find("Content")
+end
+
+local function FillRows(panel, content)
+  for i = 1, ROW_COUNT do
+    local view = panel:CreateView({}, "rows", ROW_ADDRESS, i)
+    view.transform:SetParent(content, false)
+    LuaExtensions.SetAnchoredPosition(view.sceneObject:GetComponentAt(ROW_RECT), 4, -(i - 1) * ROW_PITCH)
+    view.transform:Find("Label").sceneObject:GetComponentAt(LABEL_TEXT).text = "Item " .. i
+  end
+end
+
+-- A panel instance made anew (the pool lets hidden ones go) comes without rows.
+function Widgets.OnShow(self)
+  Widgets.shown = true
+  local panel = self.status.InstancedObj
+  local content = ListContent(panel)
+  if content.childCount == 0 then
+    FillRows(panel, content)
+  end
+end
+
+function Widgets.OnHide(self)
+  Widgets.shown = false
+end
+
+function Widgets.OnCloseClick(self, button)
+  self.status.InstancedObj:Close()
+end
+
+-- Opens the panel; a host without the panel framework's bindings has no Panel class and opens nothing.
+function Widgets.Open()
+  if not (Panel and UIManager) then
+    return false
+  end
+  if not Widgets.status then
+    Widgets.status = Panel.Create(Widgets, "ui", "WidgetsPanel")
+  end
+  if Widgets.status then
+    Widgets.status:Open()
+    return true
+  end
+  return false
+end
+
+return Widgets

@@ -1,0 +1,94 @@
+using System;
+using System.IO;
+using System.Numerics;
+using QuelmireGame.Core;
+using QuelmireGames.Engine;
+
+namespace QuelmireGame.Tests;
+
+/// <summary>A mouse a test moves and holds by hand (screen pixels, y up).</summary>
+internal sealed class HeldMouse : IInputSource
+{
+    private bool _wasHeld;
+
+    public Vector2 Position { get; set; }
+
+    public bool Held { get; set; }
+
+    public void Sample(InputState state, int screenHeight)
+    {
+        state.ClearTouches();
+        state.mousePosition = new Vector3(Position, 0);
+        state.SetMouseButton(0, Held, Held && !_wasHeld, !Held && _wasHeld);
+        _wasHeld = Held;
+    }
+}
+
+[Collection(WindowCollection.Name)]
+public sealed class WidgetsPanelTests
+{
+    [Fact]
+    public void The_widgets_panel_lists_100_rows_that_a_drag_scrolls_and_a_steady_frame_with_it_open_allocates_nothing()
+    {
+        var clock = new ManualClock();
+        var settings = new EngineSettings { persistentDataPath = Path.Combine(Path.GetTempPath(), "quelmire-widgets-test") };
+        using var host = new EngineHost(settings, clock);
+        host.SetScreenSize(1280, 720);
+        var mouse = new HeldMouse();
+        host.InputSource = mouse;
+        Program.Boot(host);
+        SceneFlowDemo.Install(host, DemoStart.Widgets);
+        try
+        {
+            void Step(int frames)
+            {
+                for (var i = 0; i < frames; i++)
+                {
+                    clock.Advance(1.0 / 60);
+                    host.RunFrame();
+                }
+            }
+
+            for (var i = 0; i < 600 && !UIManager.CheckPanelOpen("WidgetsPanel"); i++)
+            {
+                Step(1);
+            }
+
+            Assert.True(UIManager.CheckPanelOpen("WidgetsPanel"));
+            Step(10);
+            var panel = UIManager.GetFirstPanel()!.InstancedObj!;
+            var list = panel.transform.Find("Frame")!.Find("List")!.sceneObject.GetComponent<ScrollRect>()!;
+            Assert.Equal(100, list.content!.transform.childCount);
+            Assert.Equal(1f, list.verticalNormalizedPosition, 1e-3f);
+
+            // A real drag through the event system: 300 pixels up over the list's middle.
+            var view = list.viewport!.canvasRect;
+            var start = new Vector2(view.x + view.width / 2, view.y + view.height / 2 - 150);
+            mouse.Position = start;
+            mouse.Held = true;
+            Step(1);
+            for (var i = 1; i <= 10; i++)
+            {
+                mouse.Position = start + new Vector2(0, 30 * i);
+                Step(1);
+            }
+
+            mouse.Held = false;
+            // Inertia keeps 0.135 of the speed per second and stops below one unit per second: six seconds.
+            Step(360);
+            Assert.InRange(list.content.anchoredPosition.Y, 270f, 2698f);
+            Assert.Equal(Vector2.Zero, list.velocity);
+
+            // Nothing moves now: the frames of the open panel allocate nothing.
+            Step(60);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Step(100);
+            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.Equal(0, allocated);
+        }
+        finally
+        {
+            QuelmireGames.Lua.Bindings.DemoWidgets.requested = false;
+        }
+    }
+}
