@@ -332,7 +332,9 @@ public sealed partial class EngineHost : IDisposable
     private void Draw()
     {
         BeforeRender?.Invoke();
-        UiSystem.For(this).Invalidate();
+        var ui = UiSystem.For(this);
+        ui.BeforeCanvasesRender();
+        ui.Invalidate();
         Renderer.BeginFrame(this);
         Renderer.RenderWorld(this);
         Renderer.RenderCanvases(this);
