@@ -247,7 +247,37 @@ public sealed class AssetBundle
             throw new InvalidOperationException($"the sprite's region lies outside its {texture.width}x{texture.height} texture");
         }
 
-        return new Sprite(texture, rect) { name = entry.Name };
+        // Pivot, pixels per unit and borders are optional: without them the sprite is centred at 100 pixels a unit.
+        var pivot = new System.Numerics.Vector2(
+            r.TryGetProperty("pivotX", out var px) ? px.GetSingle() : 0.5f,
+            r.TryGetProperty("pivotY", out var py) ? py.GetSingle() : 0.5f);
+        var ppu = r.TryGetProperty("pixelsPerUnit", out var u) ? u.GetSingle() : 100f;
+        var border = System.Numerics.Vector4.Zero;
+        if (r.TryGetProperty("border", out var b))
+        {
+            if (b.ValueKind != JsonValueKind.Array || b.GetArrayLength() != 4)
+            {
+                throw new InvalidOperationException("the sprite's border is not a list of four numbers");
+            }
+
+            border = new System.Numerics.Vector4(b[0].GetSingle(), b[1].GetSingle(), b[2].GetSingle(), b[3].GetSingle());
+        }
+
+        if (!float.IsFinite(pivot.X) || !float.IsFinite(pivot.Y) || !(ppu > 0) || !float.IsFinite(ppu))
+        {
+            throw new InvalidOperationException("the sprite's pivot or pixels per unit is not a finite number (pixels per unit above 0)");
+        }
+
+        try
+        {
+            var sprite = Sprite.Create(texture, rect, pivot, ppu, 0, SpriteMeshType.FullRect, border);
+            sprite.name = entry.Name;
+            return sprite;
+        }
+        catch (ArgumentOutOfRangeException ex)
+        {
+            throw new InvalidOperationException("the sprite's borders do not fit its region", ex);
+        }
     }
 
     private object? Materialise(BundleEntry entry)

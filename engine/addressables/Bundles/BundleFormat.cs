@@ -50,6 +50,11 @@ public static class BundleAssetKind
 
     public static byte[] SpritePayload(Rect rect) => System.Text.Encoding.UTF8.GetBytes(string.Create(
         System.Globalization.CultureInfo.InvariantCulture, $"{{\"x\": {rect.x}, \"y\": {rect.y}, \"width\": {rect.width}, \"height\": {rect.height}}}"));
+
+    /// <summary>A sprite region with its pivot (a fraction of the region), pixels per unit and borders (left, bottom, right, top).</summary>
+    public static byte[] SpritePayload(Rect rect, System.Numerics.Vector2 pivot, float pixelsPerUnit, System.Numerics.Vector4 border) =>
+        System.Text.Encoding.UTF8.GetBytes(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"{{\"x\": {rect.x}, \"y\": {rect.y}, \"width\": {rect.width}, \"height\": {rect.height}, \"pivotX\": {pivot.X}, \"pivotY\": {pivot.Y}, \"pixelsPerUnit\": {pixelsPerUnit}, \"border\": [{border.X}, {border.Y}, {border.Z}, {border.W}]}}"));
 }
 
 /// <summary>One asset of a bundle: its name, kind, the main asset it belongs to (sub-assets) and its payload.</summary>
