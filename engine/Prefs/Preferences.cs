@@ -83,7 +83,14 @@ public sealed class PreferenceStore
         }
 
         var temp = FilePath + ".tmp";
-        File.WriteAllBytes(temp, stream.ToArray());
+        using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            stream.Position = 0;
+            stream.CopyTo(file);
+            // On disk before the rename: otherwise a power loss can leave the renamed file empty.
+            file.Flush(flushToDisk: true);
+        }
+
         File.Move(temp, FilePath, overwrite: true);
         _dirty = false;
     }
@@ -108,20 +115,30 @@ public sealed class PreferenceStore
 
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
+            // An editor may have saved the file with a UTF-8 byte-order mark, which the JSON reader refuses.
+            var bytes = File.ReadAllBytes(path);
+            var text = bytes.AsMemory();
+            if (bytes.AsSpan().StartsWith(Utf8Bom))
+            {
+                text = text[Utf8Bom.Length..];
+            }
+
+            using var doc = JsonDocument.Parse(text);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                throw new JsonException("the file holds a " + doc.RootElement.ValueKind + ", not an object of entries");
+            }
+
             foreach (var entry in doc.RootElement.EnumerateObject())
             {
-                if (entry.Value.TryGetProperty("int", out var i) && i.TryGetInt32(out var iv))
+                if (TryReadEntry(entry.Value, out var value))
                 {
-                    values[entry.Name] = new PrefValue(PrefKind.Int, iv, null);
+                    values[entry.Name] = value;
                 }
-                else if (entry.Value.TryGetProperty("float", out var f) && f.TryGetSingle(out var fv))
+                else
                 {
-                    values[entry.Name] = new PrefValue(PrefKind.Float, fv, null);
-                }
-                else if (entry.Value.TryGetProperty("string", out var s) && s.ValueKind == JsonValueKind.String)
-                {
-                    values[entry.Name] = new PrefValue(PrefKind.String, 0, s.GetString());
+                    // One bad entry costs only itself, not every other preference.
+                    EngineLogger.LogError($"Preference '{entry.Name}' is not an int, float or string entry; skipped.");
                 }
             }
         }
@@ -142,6 +159,47 @@ public sealed class PreferenceStore
         }
 
         return values;
+    }
+
+    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
+
+    private static bool TryReadEntry(JsonElement entry, out PrefValue value)
+    {
+        value = default;
+        if (entry.ValueKind != JsonValueKind.Object)
+        {
+            return false;
+        }
+
+        if (entry.TryGetProperty("int", out var i))
+        {
+            if (i.ValueKind != JsonValueKind.Number || !i.TryGetInt32(out var iv))
+            {
+                return false;
+            }
+
+            value = new PrefValue(PrefKind.Int, iv, null);
+            return true;
+        }
+
+        if (entry.TryGetProperty("float", out var f))
+        {
+            if (f.ValueKind != JsonValueKind.Number || !f.TryGetSingle(out var fv) || !float.IsFinite(fv))
+            {
+                return false;
+            }
+
+            value = new PrefValue(PrefKind.Float, fv, null);
+            return true;
+        }
+
+        if (entry.TryGetProperty("string", out var s) && s.ValueKind == JsonValueKind.String)
+        {
+            value = new PrefValue(PrefKind.String, 0, s.GetString());
+            return true;
+        }
+
+        return false;
     }
 
     private enum PrefKind

@@ -37,14 +37,21 @@ public sealed partial class LuaSystem : SystemBase, ILuaSystem
 
     public LuaTable? global => luaEnv?.Global;
 
-    public void Init(LuaStartup startup) => m_TickInterval = startup.tickInterval;
+    /// <summary>The limits the environment is made with at start.</summary>
+    public LuaLimits limits { get; set; } = LuaLimits.Default;
+
+    public void Init(LuaStartup startup)
+    {
+        m_TickInterval = startup.tickInterval;
+        limits = startup.limits;
+    }
 
     public override void OnStart()
     {
         // First, so host code that Main calls through the facade already reaches this system.
         LuaManager.luaSystem = this;
 
-        var env = new LuaEnv();
+        var env = new LuaEnv(limits);
         luaEnv = env;
         env.AddBuildin("rapidjson", RapidJsonModule.Open);
         env.AddBuildin("protobuf.c", ProtobufModule.Open);

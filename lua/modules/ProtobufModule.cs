@@ -24,32 +24,40 @@ public static class ProtobufModule
     private static readonly LuaFunction s_encode = Encode;
     private static readonly LuaFunction s_decode = Decode;
     private static readonly ProtoSerializer s_serializer = new();
-    private static readonly ConcurrentDictionary<string, Type?> s_types = new(StringComparer.Ordinal);
     private static readonly ConcurrentDictionary<Type, PropertyInfo[]> s_members = new();
 
     private static int OpenImpl(IntPtr state) => LuaEnv.ReturnModule(state, new LuaMember("encode", s_encode), new LuaMember("decode", s_decode));
 
-    /// <summary>The registered record class of a full record name; nested records may use '.' or '+'.</summary>
-    public static Type? FindRecord(string name) => s_types.GetOrAdd(name, static n =>
+    /// <summary>
+    /// The registered record class of a full record name; nested records may use '.' or '+'. Names are looked up
+    /// in a table of the registered records only, built once, so a name asked for never grows it.
+    /// </summary>
+    public static Type? FindRecord(string name) =>
+        s_records.Value.TryGetValue(name.Replace('+', '.'), out var type) ? type : null;
+
+    /// <summary>How many names the lookup table holds: the registered records, however many names were asked for.</summary>
+    internal static int KnownNameCount => s_records.Value.Count;
+
+    // Every registered record class by its full name with '.' for nesting; a plain class wins over a nested one
+    // of the same dotted name, as it did when names were tried from the plain form on.
+    private static readonly Lazy<Dictionary<string, Type>> s_records = new(static () =>
     {
-        var assembly = typeof(ProtoSerializer).Assembly;
-        var candidate = n;
-        while (true)
+        var records = new Dictionary<string, Type>(StringComparer.Ordinal);
+        foreach (var type in typeof(ProtoSerializer).Assembly.GetTypes())
         {
-            var type = assembly.GetType(candidate, throwOnError: false);
-            if (type is { IsClass: true } && s_serializer.GetKeyImpl(type) >= 0)
+            if (!type.IsClass || type.FullName is not { } fullName || s_serializer.GetKeyImpl(type) < 0)
             {
-                return type;
+                continue;
             }
 
-            var dot = candidate.LastIndexOf('.');
-            if (dot < 0)
+            var dotted = fullName.Replace('+', '.');
+            if (!records.TryGetValue(dotted, out var known) || known.FullName != dotted)
             {
-                return null;
+                records[dotted] = type;
             }
-
-            candidate = candidate[..dot] + "+" + candidate[(dot + 1)..];
         }
+
+        return records;
     });
 
     private static Type Require(string? name) =>

@@ -30,20 +30,27 @@ public sealed partial class LuaEnv : IDisposable
     private readonly int _tracebackRef;
     private CustomLoader? _loader;
 
-    public LuaEnv()
+    public LuaEnv(LuaLimits? limits = null)
     {
-        _lua = new LuaState(openLibs: true);
+        Limits = limits ?? LuaLimits.Default;
+        _memoryLimit = Limits.MemoryBytes;
+        _callTimeNanoseconds = (long)(Limits.CallTime.TotalMilliseconds * 1_000_000);
+        _allocator = Allocate;
+        _lua = new LuaState(_allocator, IntPtr.Zero);
+        _lua.OpenLibs();
         s_envs[_lua.Handle] = this;
         Objects = new ObjectTranslator(this);
 
         var bootstrap = System.Text.Encoding.UTF8.GetBytes(LuaBootstrap.Source);
-        if (_lua.LoadBuffer(bootstrap, LuaBootstrap.ChunkName) != LuaStatus.OK)
+        if (_lua.LoadBuffer(bootstrap, LuaBootstrap.ChunkName, "t") != LuaStatus.OK)
         {
             throw new InvalidOperationException("Lua bootstrap does not compile: " + _lua.ToString(-1));
         }
 
         _lua.PushCFunction(s_searcher);
-        if (_lua.PCall(1, 6, 0) != LuaStatus.OK)
+        _lua.PushCFunction(s_overdue);
+        _lua.PushInteger(LuaBootstrap.HookCount);
+        if (_lua.PCall(3, 6, 0) != LuaStatus.OK)
         {
             throw new InvalidOperationException("Lua bootstrap failed: " + _lua.ToString(-1));
         }
@@ -108,7 +115,7 @@ public sealed partial class LuaEnv : IDisposable
         ThrowIfDisposed();
         ArgumentNullException.ThrowIfNull(chunk);
         var msgh = PushTraceback();
-        if (_lua.LoadBuffer(chunk, chunkName, "bt") != LuaStatus.OK)
+        if (_lua.LoadBuffer(chunk, chunkName, "t") != LuaStatus.OK)
         {
             var message = _lua.ToString(-1) ?? "chunk does not load";
             _lua.SetTop(msgh - 1);
@@ -133,7 +140,7 @@ public sealed partial class LuaEnv : IDisposable
     {
         ThrowIfDisposed();
         var top = _lua.GetTop();
-        var status = _lua.LoadBuffer(chunk, chunkName, "bt");
+        var status = _lua.LoadBuffer(chunk, chunkName, "t");
         var message = status == LuaStatus.OK ? null : _lua.ToString(-1);
         _lua.SetTop(top);
         if (message is not null)
@@ -213,7 +220,7 @@ public sealed partial class LuaEnv : IDisposable
     /// <summary>Calls the function above <paramref name="msgh"/> with <paramref name="nargs"/> pushed arguments, keeping no results.</summary>
     internal void CallNoResults(int msgh, int nargs, string chunkName)
     {
-        if (_lua.PCall(nargs, 0, msgh) != LuaStatus.OK)
+        if (PCall(nargs, 0, msgh) != LuaStatus.OK)
         {
             ThrowError(msgh, chunkName);
         }
@@ -224,7 +231,7 @@ public sealed partial class LuaEnv : IDisposable
     /// <summary>Calls the function above <paramref name="msgh"/> and returns every result.</summary>
     internal object?[] CallPushed(int msgh, int nargs, string chunkName)
     {
-        if (_lua.PCall(nargs, -1, msgh) != LuaStatus.OK)
+        if (PCall(nargs, -1, msgh) != LuaStatus.OK)
         {
             ThrowError(msgh, chunkName);
         }
@@ -243,9 +250,23 @@ public sealed partial class LuaEnv : IDisposable
     /// <summary>Calls the function above <paramref name="msgh"/> and leaves one result on the stack.</summary>
     internal void CallOneResult(int msgh, int nargs, string chunkName)
     {
-        if (_lua.PCall(nargs, 1, msgh) != LuaStatus.OK)
+        if (PCall(nargs, 1, msgh) != LuaStatus.OK)
         {
             ThrowError(msgh, chunkName);
+        }
+    }
+
+    // Every call from the host into Lua goes through here, so the run-time limit sees its start and end.
+    private LuaStatus PCall(int nargs, int nresults, int msgh)
+    {
+        EnterCall();
+        try
+        {
+            return _lua.PCall(nargs, nresults, msgh);
+        }
+        finally
+        {
+            ExitCall();
         }
     }
 
@@ -327,7 +348,7 @@ public sealed partial class LuaEnv : IDisposable
                 return 2;
             }
 
-            if (lua.LoadBuffer(bytes, "@" + name, "bt") != LuaStatus.OK)
+            if (lua.LoadBuffer(bytes, "@" + name, "t") != LuaStatus.OK)
             {
                 var message = lua.ToString(-1);
                 lua.SetTop(0);

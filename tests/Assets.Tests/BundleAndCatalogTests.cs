@@ -97,6 +97,8 @@ public sealed class BundleAndCatalogTests
     [InlineData("{0}/sub/../../outside.bundle")]
     [InlineData("/etc/outside.bundle")]
     [InlineData("../outside")]
+    [InlineData("sub/../../outside.bundle")]
+    [InlineData("..\\outside.bundle")]
     public void A_catalog_entry_that_leaves_the_content_folder_is_refused(string internalId)
     {
         using var host = new AssetHost();
@@ -108,6 +110,28 @@ public sealed class BundleAndCatalogTests
         Assert.Equal(OperationStatus.Failed, init.Status);
         Assert.Contains("leaves the content folder", init.OperationException!.Message, StringComparison.Ordinal);
         Assert.Null(AddressableService.Locate("evil", typeof(object)));
+    }
+
+    // A bundle id written without the "{0}" root still resolves under the catalog's folder, never against the
+    // working directory.
+    [Theory]
+    [InlineData("outside.bundle", "outside.bundle")]
+    [InlineData("sub/inner.bundle", "sub/inner.bundle")]
+    [InlineData("{{braced}}.bundle", "{braced}.bundle")]
+    public void A_bundle_id_without_the_root_resolves_under_the_content_folder(string internalId, string expected)
+    {
+        using var host = new AssetHost();
+        var catalog = host.Catalog();
+        catalog.Add(new object[] { "evil" }, internalId, AssetHost.SyncBundle);
+        catalog.Add(new object[] { "inside" }, "Icon_A", AssetHost.SyncAsset, dependencyKey: "evil");
+        host.WriteCatalog(catalog, host.RuntimePath, "1.0.0.0");
+        var init = AddressableService.InitializeAsync();
+        host.StepUntil(() => init.IsDone);
+        Assert.Equal(OperationStatus.Succeeded, init.Status);
+        var root = Path.GetFullPath(host.RuntimePath);
+        Assert.Equal(Path.Combine(root, expected), AddressableService.Locate("evil", typeof(object))!.InternalId);
+        // Names inside a bundle are not files: they stay as written.
+        Assert.Equal("Icon_A", AddressableService.Locate("inside", typeof(object))!.InternalId);
     }
 
     [Theory]

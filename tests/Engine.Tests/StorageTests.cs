@@ -78,4 +78,62 @@ public sealed class StorageTests
         Assert.Single(Directory.GetFiles(t.Host.Settings.persistentDataPath, "prefs.json.bad-*"));
         broken.Dispose();
     }
+
+    // File content, the preferences that read back (key=value, int unless quoted), the keys logged as skipped.
+    [Theory]
+    [InlineData("\uFEFF{\"a\": {\"int\": 1}, \"c\": {\"string\": \"x\"}}", "a=1 c='x'", "")]
+    [InlineData("{\"a\": {\"int\": 1}, \"b\": 5, \"c\": {\"string\": \"x\"}}", "a=1 c='x'", "b")]
+    [InlineData("{\"a\": {\"int\": \"x\"}, \"c\": {\"int\": 2}}", "c=2", "a")]
+    [InlineData("{\"a\": [1], \"b\": {\"bool\": true}, \"c\": {\"int\": 2}, \"d\": null}", "c=2", "a b d")]
+    [InlineData("{\"a\": {\"int\": 1.5}, \"b\": {\"float\": \"1\"}, \"c\": {\"string\": 3}, \"e\": {\"int\": 7}}", "e=7", "a b c")]
+    [InlineData("\uFEFF{\"a\": {\"float\": 1e60}, \"e\": {\"int\": 7}}", "e=7", "a")]
+    public void Preferences_with_a_byte_order_mark_or_bad_entries_keep_every_good_entry(string json, string expected, string skipped)
+    {
+        using var t = new TestHost();
+        var log = new CapturingLogHandler();
+        EngineLogger.logHandler = log;
+        try
+        {
+            var path = Path.Combine(t.Host.Settings.persistentDataPath, PreferenceStore.FileName);
+            Directory.CreateDirectory(t.Host.Settings.persistentDataPath);
+            File.WriteAllText(path, json, new System.Text.UTF8Encoding(false));
+            using var host = new EngineHost(t.Host.Settings, new ManualClock());
+            var prefs = host.Preferences;
+            foreach (var pair in expected.Split(' '))
+            {
+                var (key, value) = (pair[..pair.IndexOf('=')], pair[(pair.IndexOf('=') + 1)..]);
+                Assert.True(prefs.HasKey(key), key);
+                if (value.StartsWith('\''))
+                {
+                    Assert.Equal(value.Trim('\''), prefs.GetString(key));
+                }
+                else
+                {
+                    Assert.Equal(int.Parse(value, System.Globalization.CultureInfo.InvariantCulture), prefs.GetInt(key));
+                }
+            }
+
+            var skippedKeys = skipped.Length == 0 ? System.Array.Empty<string>() : skipped.Split(' ');
+            foreach (var key in skippedKeys)
+            {
+                Assert.False(prefs.HasKey(key), key);
+            }
+
+            var errors = log.Messages.FindAll(m => m.Type == LogType.Error).ConvertAll(m => m.Text);
+            Assert.Equal(System.Array.ConvertAll(skippedKeys, k => $"Preference '{k}' is not an int, float or string entry; skipped."), errors.ToArray());
+            Assert.Empty(Directory.GetFiles(t.Host.Settings.persistentDataPath, "prefs.json.bad-*"));
+
+            // Saving writes the good entries back through the flushed temporary file, which is gone afterwards.
+            prefs.SetInt("z", 9);
+            prefs.Save();
+            Assert.False(File.Exists(path + ".tmp"));
+            using var reread = new EngineHost(t.Host.Settings, new ManualClock());
+            Assert.Equal(9, reread.Preferences.GetInt("z"));
+            Assert.All(expected.Split(' '), pair => Assert.True(reread.Preferences.HasKey(pair[..pair.IndexOf('=')])));
+        }
+        finally
+        {
+            EngineLogger.logHandler = EngineLogger.defaultHandler;
+        }
+    }
 }

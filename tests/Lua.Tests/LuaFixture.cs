@@ -82,9 +82,13 @@ public sealed class LuaHost : IDisposable
         return Start();
     }
 
+    /// <summary>The sandbox limits the system is started with (the defaults unless a test sets them).</summary>
+    public LuaLimits Limits { get; set; } = LuaLimits.Default;
+
     public LuaSystem Start()
     {
         System = AssetObject.CreateInstance<LuaSystem>();
+        System.limits = Limits;
         System.OnStart();
         return System;
     }

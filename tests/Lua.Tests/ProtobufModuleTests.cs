@@ -47,4 +47,37 @@ public sealed class ProtobufModuleTests : IDisposable
         var ex = Assert.Throws<LuaScriptException>(() => _host.Eval(expression));
         Assert.Contains(message, ex.Message);
     }
+
+    // Registered names resolve with '.' or '+' for nesting; anything else is no record.
+    [Theory]
+    [InlineData("QuelmireGame.Core.Battle.BattleInit", typeof(BattleInit))]
+    [InlineData("QuelmireGame.Core.Configs.BuildingUpgradeConfig.buffs", typeof(QuelmireGame.Core.Configs.BuildingUpgradeConfig.buffs))]
+    [InlineData("QuelmireGame.Core.Configs.BuildingUpgradeConfig+buffs", typeof(QuelmireGame.Core.Configs.BuildingUpgradeConfig.buffs))]
+    [InlineData("QuelmireGame.Core.Battle.InputType", null)]
+    [InlineData("QuelmireGame.Core.Battle", null)]
+    [InlineData("", null)]
+    public void Record_names_resolve_to_registered_records_only(string name, Type? expected)
+    {
+        Assert.Equal(expected, ProtobufModule.FindRecord(name));
+    }
+
+    [Fact]
+    public void Names_asked_for_are_not_kept_and_a_long_dotted_name_is_looked_up_in_linear_time()
+    {
+        var known = ProtobufModule.KnownNameCount;
+        for (var i = 0; i < 1_000; i++)
+        {
+            Assert.Null(ProtobufModule.FindRecord("No.Such.Record" + i));
+        }
+
+        Assert.Equal(known, ProtobufModule.KnownNameCount);
+
+        // 20,000 dots: one normalised copy of the name, not one new string per dot.
+        var name = string.Join(".", new string[20_001]);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.Null(ProtobufModule.FindRecord(name));
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 8 * name.Length, "the lookup allocated more than a few copies of the name");
+        var ex = Assert.Throws<LuaScriptException>(() => _host.Eval("pb.decode(string.rep('a.', 20000) .. 'b', '')"));
+        Assert.Contains("no record named", ex.Message);
+    }
 }

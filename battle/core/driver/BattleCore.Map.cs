@@ -19,6 +19,11 @@ public sealed partial class BattleCore
         IsSpecialMap = map.id == SpecialMapId;
         GridManager.Init(map);
         InitEmbattleGridInfo();
+        CheckCapacity(startInfo?.SelfGroupInfo, Camp.Self);
+        if (!isResume)
+        {
+            CheckCapacity(startInfo?.EnemyGroupInfo, Camp.Enemy);
+        }
         m_enemyFullSizeHp = 0;
         m_selfFullSizeHp = 0;
         BattleGroupInfo? self = startInfo?.SelfGroupInfo;
@@ -59,6 +64,11 @@ public sealed partial class BattleCore
         PBMapConfig map = m_mapInfo ?? throw new InvalidDataException("map not exist!");
         GridManager.Init(map);
         InitEmbattleGridInfo();
+        CheckCapacity(replay.attacker, Camp.Self);
+        if (!replay.isResume)
+        {
+            CheckCapacity(replay.defender, Camp.Enemy);
+        }
         m_enemyFullSizeHp = 0;
         m_selfFullSizeHp = 0;
         if (replay.attacker != null)

@@ -4,14 +4,11 @@ using Proto = QuelmireGame.Core.Battle;
 
 namespace QuelmireGame.BattleCore;
 
-// What every input kind shares beyond the envelope: the parse buffer, the report skeleton and the
+// What every input kind shares beyond the envelope: body parsing, the report skeleton and the
 // result record of the battle.
 
 public partial class BaseInput
 {
-    /// <summary>One buffer for parsing bodies and writing results; the inputs are not reentrant.</summary>
-    protected static readonly MemoryStream m_ms = new();
-
     /// <summary>The battle report of this input's set-up; the base has none.</summary>
     public virtual BattleReport? CreateBattleReport()
     {
@@ -25,18 +22,12 @@ public partial class BaseInput
         return Encode(result);
     }
 
-    /// <summary>Decodes the body as the kind's server record.</summary>
+    /// <summary>Decodes the body as the kind's server record, from the body's own bytes (no shared buffer).</summary>
     protected T ParseBody<T>(bool emptyAfter) where T : class
     {
-        m_ms.SetLength(0);
+        _ = emptyAfter; // nothing shared is left to empty: each parse reads its own body
         byte[] body = m_body ?? Array.Empty<byte>();
-        m_ms.Write(body, 0, body.Length);
-        m_ms.Position = 0;
-        object? decoded = ProtoManager.Instance.Deserialize(m_ms, null, typeof(T));
-        if (emptyAfter)
-        {
-            m_ms.SetLength(0);
-        }
+        object? decoded = ProtoManager.Instance.Serializer.Deserialize(body, null, typeof(T));
         return decoded as T ?? throw new InvalidDataException("The battle input body is not a " + typeof(T).Name + ".");
     }
 
@@ -88,10 +79,5 @@ public partial class BaseInput
         return new Proto.C2S_Result { replay = replay, report = summary };
     }
 
-    protected static byte[] Encode(object record)
-    {
-        m_ms.SetLength(0);
-        ProtoManager.Instance.Serialize(m_ms, record);
-        return m_ms.ToArray();
-    }
+    protected static byte[] Encode(object record) => ProtoManager.Instance.SerializeToBytes(record);
 }

@@ -195,15 +195,11 @@ public sealed class WorldBossInput : BaseInput
 /// <summary>Turns the server's set-up bytes into the battle report of the battle they describe.</summary>
 public static class InputSerializer
 {
-    private static readonly System.IO.MemoryStream m_ms = new();
-
+    /// <summary>Decodes straight from the bytes given, with no shared buffer, so calls from several threads are safe.</summary>
     public static BattleReport Deserialize(byte[] bytes)
     {
         System.ArgumentNullException.ThrowIfNull(bytes);
-        m_ms.SetLength(0);
-        m_ms.Write(bytes, 0, bytes.Length);
-        m_ms.Position = 0;
-        var input = ProtoManager.Instance.Deserialize(m_ms, null, typeof(Proto.BattleInput)) as Proto.BattleInput
+        var input = ProtoManager.Instance.Serializer.Deserialize(bytes, null, typeof(Proto.BattleInput)) as Proto.BattleInput
             ?? throw new System.IO.InvalidDataException("The bytes are not a battle input.");
         // The black-shadow and world-boss kinds are built directly by the scripts, never from an envelope.
         BaseInput kind = (input.Type is Proto.InputType.Input_BlackShadow or Proto.InputType.Input_WorldBoss ? null : CreateInput(input))

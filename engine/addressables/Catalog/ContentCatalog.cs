@@ -37,7 +37,11 @@ public sealed class ContentCatalog
     /// <exception cref="InvalidDataException">A blob is short, an index is out of range, or a key is missing or repeated.</exception>
     /// <exception cref="FormatException">A blob is not base64, or an id pattern misuses braces.</exception>
     /// <exception cref="ContentPathException">An internal id leaves its content folder.</exception>
-    public ResourceLocationMap CreateLocator(string locatorId, Func<string, object?, string> resolve)
+    public ResourceLocationMap CreateLocator(string locatorId, Func<string, object?, string> resolve) =>
+        CreateLocator(locatorId, (pattern, data, _) => resolve(pattern, data));
+
+    /// <summary>As above; <paramref name="resolve"/> is also given the entry's provider id.</summary>
+    public ResourceLocationMap CreateLocator(string locatorId, Func<string, object?, string, string> resolve)
     {
         var buckets = Convert.FromBase64String(m_BucketDataString);
         var bucketCount = Count(buckets, 0, 8);
@@ -98,7 +102,7 @@ public sealed class ContentCatalog
             }
 
             var resourceType = i < m_ResourceTypes.Length ? ResourceTypes.Find(m_ResourceTypes[i]) : typeof(object);
-            locations[i] = new CatalogLocation(map, resolve(pattern, data), providerId, dependencyKey, data, pattern, resourceType);
+            locations[i] = new CatalogLocation(map, resolve(pattern, data, providerId), providerId, dependencyKey, data, pattern, resourceType);
         }
 
         for (var i = 0; i < bucketCount; i++)

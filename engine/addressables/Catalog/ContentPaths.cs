@@ -18,13 +18,32 @@ public static class ContentPaths
 {
     /// <summary>
     /// Resolves a catalog internal id against the folder of its catalog: "{0}" stands for the folder, "{{" and
-    /// "}}" for braces. An id without "{0}" (an asset name inside a bundle) stays as it is, but may be neither
-    /// rooted nor step upwards.
+    /// "}}" for braces. A file id (<paramref name="isFile"/>: one its provider opens as a file, a bundle) always
+    /// resolves under the folder, with or without "{0}", so it never opens relative to the working directory.
+    /// Any other id without "{0}" (an asset name inside a bundle) stays as it is. Neither may be rooted or
+    /// step upwards.
     /// </summary>
     /// <exception cref="ContentPathException">The id would leave <paramref name="root"/>.</exception>
     /// <exception cref="FormatException">The id misuses braces.</exception>
-    public static string Resolve(string internalId, string root)
+    public static string Resolve(string internalId, string root, bool isFile = false)
     {
+        if (isFile && !internalId.Contains("{0}", StringComparison.Ordinal))
+        {
+            var name = string.Format(CultureInfo.InvariantCulture, internalId, root);
+            if (string.IsNullOrEmpty(name) || Path.IsPathRooted(name) || HasParentStep(name))
+            {
+                throw new ContentPathException($"Catalog entry '{internalId}' leaves the content folder '{root}'.");
+            }
+
+            var path = Path.Combine(root, name);
+            if (!IsInside(root, path))
+            {
+                throw new ContentPathException($"Catalog entry '{internalId}' leaves the content folder '{root}'.");
+            }
+
+            return path;
+        }
+
         if (!internalId.Contains("{0}", StringComparison.Ordinal))
         {
             if (Path.IsPathRooted(internalId) || HasParentStep(internalId))
@@ -35,13 +54,13 @@ public static class ContentPaths
             return string.Format(CultureInfo.InvariantCulture, internalId, root);
         }
 
-        var path = string.Format(CultureInfo.InvariantCulture, internalId, root);
-        if (!IsInside(root, path))
+        var resolved = string.Format(CultureInfo.InvariantCulture, internalId, root);
+        if (!IsInside(root, resolved))
         {
             throw new ContentPathException($"Catalog entry '{internalId}' leaves the content folder '{root}'.");
         }
 
-        return path;
+        return resolved;
     }
 
     /// <summary>True when <paramref name="path"/> is <paramref name="root"/> or lies below it.</summary>

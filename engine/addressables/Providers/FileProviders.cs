@@ -4,8 +4,13 @@ using System.IO;
 
 namespace QuelmireGames.Engine.Addressables;
 
+/// <summary>A provider that opens its location's id as a file: catalogs resolve such ids under their own folder.</summary>
+public interface IFileResourceProvider
+{
+}
+
 /// <summary>Reads a whole text file at the location's id; a missing or unreadable file fails with no result.</summary>
-public sealed class TextDataProvider : ResourceProviderBase
+public sealed class TextDataProvider : ResourceProviderBase, IFileResourceProvider
 {
     public override void Provide(ProvideHandle handle)
     {
@@ -53,7 +58,7 @@ public interface IAssetBundleResource
 }
 
 /// <summary>Opens bundle files over a frame, checking the catalog's CRC; a bundle that fails to open fails the request.</summary>
-public class AssetBundleProvider : ResourceProviderBase
+public class AssetBundleProvider : ResourceProviderBase, IFileResourceProvider
 {
     public override void Provide(ProvideHandle handle)
     {

@@ -268,6 +268,21 @@ public static partial class AddressableService
 /// <summary>Makes objects of classes named in data, found among the loaded assemblies.</summary>
 internal static class TypeByName
 {
+    /// <summary>True when the named class exists among the loaded assemblies and is a <typeparamref name="T"/>.</summary>
+    public static bool Is<T>(string fullName)
+    {
+        foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies())
+        {
+            var t = assembly.GetType(fullName, throwOnError: false);
+            if (t is not null && typeof(T).IsAssignableFrom(t))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     public static T? Create<T>(string fullName) where T : class
     {
         foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies())

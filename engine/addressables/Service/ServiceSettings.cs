@@ -34,13 +34,36 @@ public sealed class ContentCatalogProvider : ResourceProviderBase
     public override void Provide(ProvideHandle handle)
     {
         var path = handle.ResourceManager.TransformInternalId(handle.Location);
-        var op = new CatalogLoad(path);
+        var op = new CatalogLoad(path, FileProviders(handle.ResourceManager));
         FrameStepDriver.Add(op);
         op.Done = (locator, error) => handle.Complete(locator, locator is not null, error);
     }
 
-    /// <summary>Reads and builds a catalog at once; the error says why when it fails.</summary>
-    public static ResourceLocationMap? Load(string path, out System.Exception? error)
+    /// <summary>
+    /// Whether a provider id names a provider that opens files: a registered one, or a class the catalog's
+    /// named providers will be made from.
+    /// </summary>
+    public static System.Func<string, bool> FileProviders(ResourceManager manager)
+    {
+        var known = new System.Collections.Generic.Dictionary<string, bool>(System.StringComparer.Ordinal);
+        return id =>
+        {
+            if (!known.TryGetValue(id, out var isFile))
+            {
+                var registered = manager.ResourceProviders.Find(p => p.ProviderId == id);
+                isFile = registered is not null ? registered is IFileResourceProvider : TypeByName.Is<IFileResourceProvider>(id);
+                known.Add(id, isFile);
+            }
+
+            return isFile;
+        };
+    }
+
+    /// <summary>
+    /// Reads and builds a catalog at once; the error says why when it fails. The ids of entries whose provider
+    /// opens files (<paramref name="isFileProvider"/>, by provider id) always resolve under the catalog's folder.
+    /// </summary>
+    public static ResourceLocationMap? Load(string path, out System.Exception? error, System.Func<string, bool>? isFileProvider = null)
     {
         try
         {
@@ -48,7 +71,7 @@ public sealed class ContentCatalogProvider : ResourceProviderBase
             var root = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path)) ?? ".";
             var catalog = ContentCatalog.FromJson(json);
             error = null;
-            return catalog.CreateLocator(path, (id, _) => ContentPaths.Resolve(id, root));
+            return catalog.CreateLocator(path, (id, _, provider) => ContentPaths.Resolve(id, root, isFileProvider?.Invoke(provider) ?? false));
         }
         catch (System.Exception ex) when (ex is System.IO.IOException or System.UnauthorizedAccessException or System.Text.Json.JsonException
             or System.FormatException or System.IO.InvalidDataException or ContentPathException or System.ArgumentException)
@@ -62,14 +85,19 @@ public sealed class ContentCatalogProvider : ResourceProviderBase
     private sealed class CatalogLoad : IFrameStep
     {
         private readonly string _path;
+        private readonly System.Func<string, bool> _isFileProvider;
 
-        public CatalogLoad(string path) => _path = path;
+        public CatalogLoad(string path, System.Func<string, bool> isFileProvider)
+        {
+            _path = path;
+            _isFileProvider = isFileProvider;
+        }
 
         public System.Action<IResourceLocator?, System.Exception?>? Done;
 
         public bool Step()
         {
-            var locator = Load(_path, out var error);
+            var locator = Load(_path, out var error, _isFileProvider);
             Done?.Invoke(locator, error);
             return false;
         }

@@ -1,0 +1,222 @@
+using System;
+using System.Globalization;
+using System.Linq;
+using System.Text;
+using KeraLua;
+using QuelmireGames.Engine;
+
+namespace QuelmireGames.Lua.Tests;
+
+/// <summary>What a hostile script can reach and do: the probes run in a fresh environment each.</summary>
+[Collection(LuaCollection.Name)]
+public sealed class SandboxTests
+{
+    private static readonly LuaLimits Short = new(32L << 20, TimeSpan.FromMilliseconds(50));
+
+    private static string? Run(LuaEnv env, string script, out string? error)
+    {
+        error = null;
+        try
+        {
+            var results = env.DoString(Encoding.UTF8.GetBytes(script), "probe");
+            return results.Length == 0 || results[0] is null ? null : Convert.ToString(results[0], CultureInfo.InvariantCulture);
+        }
+        catch (LuaScriptException ex)
+        {
+            error = ex.Message;
+            return null;
+        }
+    }
+
+    // Script, the value it returns (as text, none for nil), or a piece of the error it raises.
+    [Theory]
+    [InlineData("return debug", null, null)]
+    [InlineData("return io", null, null)]
+    [InlineData("return package.loaded.debug or package.loaded.io", null, null)]
+    [InlineData("local n = 0 for k in pairs(package.loaded) do if k == 'io' or k == 'debug' then n = n + 1 end end return n", "0", null)]
+    [InlineData("local f = io.stdout", null, "attempt to index a nil value (global 'io')")]
+    [InlineData("return debug.getregistry()", null, "attempt to index a nil value (global 'debug')")]
+    // The process-crashing script of the old sandbox: a host object given the file metatable, then written to.
+    [InlineData("local t = setmetatable({}, {}) debug.setmetatable(t, debug.getregistry()['FILE*']) t:write('x')", null, "attempt to index a nil value (global 'debug')")]
+    [InlineData("return string.dump", null, null)]
+    [InlineData("return ('').dump", null, null)]
+    // The other crashing script: an altered dumped function, loaded as binary.
+    [InlineData("local s = string.dump(function() return 1 end) return load(s:sub(1, 40) .. 'x' .. s:sub(42), nil, 'b')()", null, "attempt to call a nil value (field 'dump')")]
+    [InlineData("local f, e = load('return 1', 'x', 'b') return e", "attempt to load a chunk in mode 'b' (only text chunks are allowed)", null)]
+    [InlineData("local f, e = load('\\27Lua\\84\\0\\25\\147\\r\\n\\26\\n', 'x', 'bt') return e", "attempt to load a binary chunk (mode is 't')", null)]
+    [InlineData("local f, e = load('\\27Lua\\84\\0') return e", "attempt to load a binary chunk (mode is 't')", null)]
+    [InlineData("return load('return 6 * 7')()", "42", null)]
+    [InlineData("return load('return x', 'x', 't', { x = 'env' })()", "env", null)]
+    [InlineData("return os.getenv", null, null)]
+    [InlineData("return os.setlocale", null, null)]
+    [InlineData("return os.execute or os.exit or os.remove or os.rename or os.tmpname", null, null)]
+    [InlineData("return math.type(os.time()) .. type(os.clock()) .. type(os.date('%Y')) .. type(os.difftime(2, 1))", "integernumberstringnumber", null)]
+    [InlineData("return package.loaded.os == os", "True", null)]
+    [InlineData("collectgarbage('stop')", null, "collectgarbage option 'stop' is not allowed")]
+    [InlineData("collectgarbage('generational')", null, "collectgarbage option 'generational' is not allowed")]
+    [InlineData("collectgarbage('setpause', 1000)", null, "collectgarbage option 'setpause' is not allowed")]
+    [InlineData("collectgarbage() collectgarbage('collect') collectgarbage('step') return collectgarbage('count') > 0", "True", null)]
+    [InlineData("return #string.rep('x', 1 << 30)", null, "not enough memory")]
+    [InlineData("return coroutine.wrap(function(a) coroutine.yield(a + 1) end)(1)", "2", null)]
+    [InlineData("return select(2, pcall(coroutine.wrap(function() error('inner', 0) end)))", "inner", null)]
+    public void Probe_ends_in_its_value_or_a_Lua_error(string script, string? value, string? error)
+    {
+        using var env = new LuaEnv();
+        var result = Run(env, script, out var raised);
+        if (error is null)
+        {
+            Assert.Null(raised);
+            Assert.Equal(value, result);
+        }
+        else
+        {
+            Assert.NotNull(raised);
+            Assert.Contains(error, raised);
+        }
+
+        // The environment goes on after any of them.
+        Assert.Equal("42", Run(env, "return 40 + 2", out _));
+    }
+
+    [Fact]
+    public void The_registry_holds_no_file_metatable_or_standard_handles()
+    {
+        using var env = new LuaEnv();
+        var lua = env.State;
+        foreach (var key in new[] { "FILE*", "_IO_input", "_IO_output" })
+        {
+            Assert.Equal(LuaType.Nil, lua.GetField(LuaRegistry.Index, key));
+            lua.Pop(1);
+        }
+
+        lua.GetField(LuaRegistry.Index, "_LOADED");
+        foreach (var name in new[] { "io", "debug" })
+        {
+            Assert.Equal(LuaType.Nil, lua.GetField(-1, name));
+            lua.Pop(1);
+        }
+
+        lua.Pop(1);
+    }
+
+    [Theory]
+    [InlineData(new byte[] { 0x1B, (byte)'L', (byte)'u', (byte)'a', 0x54, 0x00 })]
+    [InlineData(new byte[] { 0x1B })]
+    public void Host_loads_take_source_text_only(byte[] bytecode)
+    {
+        using var env = new LuaEnv();
+        var run = Assert.Throws<LuaScriptException>(() => env.DoString(bytecode, "bin"));
+        Assert.Contains("attempt to load a binary chunk (mode is 't')", run.Message);
+        var compile = Assert.Throws<LuaScriptException>(() => env.Compile(bytecode, "bin"));
+        Assert.Contains("attempt to load a binary chunk (mode is 't')", compile.Message);
+    }
+
+    [Fact]
+    public void Signed_module_holding_bytecode_is_refused_by_name()
+    {
+        using var host = new LuaHost();
+        host.Start("x = 1");
+        using (var plain = new KeraLua.Lua())
+        {
+            Assert.Equal(LuaStatus.OK, plain.LoadString("return 1"));
+            var dumped = new System.Collections.Generic.List<byte>();
+            plain.Dump((_, p, size, _) =>
+            {
+                var chunk = new byte[(int)size];
+                System.Runtime.InteropServices.Marshal.Copy(p, chunk, 0, chunk.Length);
+                dumped.AddRange(chunk);
+                return 0;
+            }, IntPtr.Zero, false);
+            host.Store.Chunks["Compiled"] = ChunkMaker.Enciphered(host.Maker.Signed(dumped.ToArray()));
+        }
+
+        var ex = Assert.Throws<LuaScriptException>(() => host.Eval("require('Compiled')"));
+        Assert.Contains("Compiled holds a precompiled chunk; only source text is loaded!", ex.Message);
+        var direct = Assert.Throws<LuaScriptException>(() => LuaManager.DoString(new byte[] { 0x1B, (byte)'L', (byte)'u', (byte)'a' }, "direct"));
+        Assert.Contains("attempt to load a binary chunk (mode is 't')", direct.Message);
+    }
+
+    // Scripts that grow past a 32 MiB limit in different ways.
+    [Theory]
+    [InlineData("return #string.rep('x', 64 << 20)")]
+    [InlineData("local t = {} for i = 1, 1e8 do t[i] = i end")]
+    [InlineData("local t = {} for i = 1, 1e8 do t[i] = tostring(i) .. 'padding' end")]
+    [InlineData("local s = 'x' while true do s = s .. s end")]
+    [InlineData("local t = {} for i = 1, 1e8 do t[#t + 1] = {} end")]
+    public void Growth_past_the_memory_limit_is_a_Lua_error_and_the_environment_goes_on(string script)
+    {
+        using var env = new LuaEnv(Short with { CallTime = TimeSpan.FromSeconds(60) });
+        Run(env, script, out var error);
+        Assert.Equal("not enough memory", error);
+        Assert.True(env.MemoryUsed <= Short.MemoryBytes);
+        Assert.Equal("42", Run(env, "collectgarbage() return 40 + 2", out _));
+    }
+
+    [Fact]
+    public void The_memory_limit_is_logged_once()
+    {
+        var log = new CapturingLog();
+        EngineLogger.logHandler = log;
+        try
+        {
+            using var env = new LuaEnv(Short);
+            Run(env, "return string.rep('x', 64 << 20)", out var first);
+            Run(env, "return string.rep('y', 64 << 20)", out var second);
+            Assert.Equal("not enough memory", first);
+            Assert.Equal("not enough memory", second);
+            var line = Assert.Single(log.Errors());
+            Assert.Contains("Lua memory limit of 33554432 bytes reached", line);
+        }
+        finally
+        {
+            EngineLogger.logHandler = EngineLogger.defaultHandler;
+        }
+    }
+
+    // Scripts that never return within one call from the host, catching the error or not.
+    [Theory]
+    [InlineData("while true do end")]
+    [InlineData("local n = 0 repeat n = n + 1 until n < 0")]
+    [InlineData("while true do pcall(function() while true do end end) end")]
+    [InlineData("while true do xpcall(function() while true do end end, function(e) return e end) end")]
+    [InlineData("local co = coroutine.wrap(function() while true do end end) co()")]
+    [InlineData("while true do coroutine.resume(coroutine.create(function() while true do end end)) end")]
+    [InlineData("local function f() return f() end f()")]
+    public void A_call_that_runs_past_the_time_limit_ends_in_a_Lua_error_with_a_traceback(string script)
+    {
+        using var env = new LuaEnv(Short);
+        Run(env, script, out var error);
+        Assert.NotNull(error);
+        Assert.Contains("script ran longer than 0.05 s in one call from the host", error);
+        Assert.Contains("stack traceback", error);
+        // The next call starts its own time.
+        var result = Run(env, "return 40 + 2", out var next);
+        Assert.Null(next);
+        Assert.Equal("42", result);
+    }
+
+    [Fact]
+    public void A_frame_tick_that_never_returns_is_logged_with_its_traceback_and_the_system_goes_on()
+    {
+        using var host = new LuaHost { Limits = Short };
+        host.Start("n = 0\nLoopManager = { Update = function() n = n + 1 if n == 1 then while true do end end end }");
+        host.Step(2);
+        var errors = host.Log.Errors();
+        var line = Assert.Single(errors);
+        Assert.Contains("[LoopManager.Update]", line);
+        Assert.Contains("script ran longer than 0.05 s", line);
+        Assert.Contains("stack traceback", line);
+        Assert.Equal(2L, host.Eval("n"));
+    }
+
+    [Fact]
+    public void The_start_up_settings_carry_the_limits_with_their_defaults()
+    {
+        var startup = AssetObject.CreateInstance<LuaStartup>();
+        Assert.Equal(LuaLimits.Default, startup.limits);
+        Assert.Equal(512L << 20, LuaLimits.Default.MemoryBytes);
+        Assert.Equal(TimeSpan.FromSeconds(5), LuaLimits.Default.CallTime);
+        using var env = new LuaEnv();
+        Assert.Same(LuaLimits.Default, env.Limits);
+    }
+}
