@@ -2,11 +2,9 @@ using System;
 using System.Collections.Generic;
 using System.Diagnostics;
 using System.Globalization;
+using QuelmireGame.BattleCore.Scenarios;
 
 namespace QuelmireGame.BattleCore.Benchmarks;
-
-/// <summary>A scenario's set-up bytes, the configuration they run on and the player who watches.</summary>
-internal readonly record struct BattleSetup(byte[] Bytes, IConfigReader Configs, long PlayerUid);
 
 /// <summary>What one run of a scenario measured.</summary>
 internal readonly record struct BattleFigures(

@@ -17,9 +17,12 @@ internal sealed class ObjectTranslator
     private static readonly LuaFunction s_toString = UserDataToString;
 
     private readonly LuaEnv _env;
-    private readonly List<object?> _objects = new();
-    private readonly Stack<int> _freeSlots = new();
-    private readonly Dictionary<object, int> _slots = new(ReferenceEqualityComparer.Instance);
+    // Room for the objects a running game hands the scripts (views, bars, follow objects), so a frame that hands
+    // over one more does not grow the tables.
+    private const int InitialSlots = 1024;
+    private readonly List<object?> _objects = new(InitialSlots);
+    private readonly Stack<int> _freeSlots = new(InitialSlots);
+    private readonly Dictionary<object, int> _slots = new(InitialSlots, ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Type, int> _metaByType = new();
     private readonly Dictionary<Type, int> _metaCache = new();
     private readonly HashSet<IntPtr> _metaPointers = new();

@@ -118,7 +118,10 @@ public sealed class IndexedSet<T> : IList<T> where T : notnull
     public void Insert(int index, T item) =>
         throw new NotSupportedException("Random Insertion is semantically invalid, since this structure does not guarantee ordering.");
 
-    public IEnumerator<T> GetEnumerator() => throw new NotImplementedException();
+    /// <summary>The elements in their current positions; changing the set while walking it fails the walk, as a list does.</summary>
+    public List<T>.Enumerator GetEnumerator() => m_List.GetEnumerator();
 
-    IEnumerator IEnumerable.GetEnumerator() => throw new NotImplementedException();
+    IEnumerator<T> IEnumerable<T>.GetEnumerator() => m_List.GetEnumerator();
+
+    IEnumerator IEnumerable.GetEnumerator() => m_List.GetEnumerator();
 }

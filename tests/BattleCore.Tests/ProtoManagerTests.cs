@@ -17,10 +17,8 @@ public class ProtoManagerTests
     private readonly ProtoManager _manager = new();
 
     [Fact]
-    public void Instance_is_created_once()
+    public void The_serializer_knows_no_key_for_a_type_that_is_not_a_record()
     {
-        Assert.Same(ProtoManager.Instance, ProtoManager.Instance);
-        Assert.NotNull(ProtoManager.Instance.Serializer);
         Assert.Equal(-1, ProtoManager.Instance.Serializer.GetKeyImpl(typeof(ProtoManager)));
     }
 

@@ -7,6 +7,10 @@ namespace QuelmireGame.BattleView.Tests;
 [Collection(BattleCollection.Name)]
 public sealed class RealCoreBattleTests
 {
+    private readonly Xunit.Abstractions.ITestOutputHelper _output;
+
+    public RealCoreBattleTests(Xunit.Abstractions.ITestOutputHelper output) => _output = output;
+
     private static readonly (int, int, int, int)[] Army =
     {
         (1001, 2001, 20, 1), (1002, 2002, 20, 4), (1001, 2001, 20, 7), (1002, 2002, 20, 10),
@@ -27,7 +31,7 @@ public sealed class RealCoreBattleTests
         b.Step(0.02, 10);
         var core = BattleCore.BattleCore.Instance;
         Assert.Equal(0, core.Frame);
-        Console.WriteLine($"heroes {b.World.Heros.Count} soldiers {b.World.Soldiers.Count} buildings {b.World.Buildings.Count} bars {b.World.TeamHpBars.Count} units {UnitFactory.Instance.AllUnits.Count} teams {TeamFactory.Instance.AllTeams.Count}");
+        _output.WriteLine($"heroes {b.World.Heros.Count} soldiers {b.World.Soldiers.Count} buildings {b.World.Buildings.Count} bars {b.World.TeamHpBars.Count} units {UnitFactory.Instance.AllUnits.Count} teams {TeamFactory.Instance.AllTeams.Count}");
         Assert.Equal(6, b.World.Heros.Count);
         Assert.True(b.World.Soldiers.Count > 100, $"{b.World.Soldiers.Count} soldiers deployed");
         Assert.Single(b.World.Buildings);
@@ -56,9 +60,9 @@ public sealed class RealCoreBattleTests
         Assert.Single(b.Messages.FindAll(m => m == BattleScriptMessages.ON_BATTLE_END));
         Assert.Equal(0, CharData.pool.InUseCount);
         Assert.Equal(0, FrameData.pool.InUseCount);
-        Console.WriteLine($"heroes {b.World.Heros.Count} soldiers {b.World.Soldiers.Count} self {core.SelfTotalDead} enemy {core.EnemyTotalDead}");
-        Console.WriteLine($"{casts} skills released, at most {zonesSeen} zones at once");
-        Console.WriteLine($"ended {core.EndState} at core frame {core.Frame} after {frames} rendered frames");
+        _output.WriteLine($"heroes {b.World.Heros.Count} soldiers {b.World.Soldiers.Count} self {core.SelfTotalDead} enemy {core.EnemyTotalDead}");
+        _output.WriteLine($"{casts} skills released, at most {zonesSeen} zones at once");
+        _output.WriteLine($"ended {core.EndState} at core frame {core.Frame} after {frames} rendered frames");
     }
 
     [Fact]

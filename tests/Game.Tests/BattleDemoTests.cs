@@ -14,6 +14,10 @@ namespace QuelmireGame.Tests;
 [Collection(WindowCollection.Name)]
 public sealed class BattleDemoTests
 {
+    private readonly Xunit.Abstractions.ITestOutputHelper _output;
+
+    public BattleDemoTests(Xunit.Abstractions.ITestOutputHelper output) => _output = output;
+
     /// <summary>The game booted headless on a 50 fps manual clock, asked for the demo battle as `--battle` does.</summary>
     private sealed class Game : IDisposable
     {
@@ -136,8 +140,8 @@ public sealed class BattleDemoTests
         var core = new SimulationBytes();
         BattleWorld.DriverForNextWorld = core;
         using var game = new Game("quelmire-battle-alloc-test");
-        // The first battle fills the pools, lists and tables to their high-water mark; the second is measured, from
-        // the first clashes on.
+        // The first battle fills the pools, lists and tables to their high-water mark and walks every path once; the
+        // second is measured, from the first clashes on.
         game.Until("ended", 6000);
         core.ListenAfterTheWorld();
         game.ClickStart();
@@ -155,11 +159,9 @@ public sealed class BattleDemoTests
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal("fighting", game.ScriptState);
         Assert.True(core.Frame > 250, $"core frame {core.Frame}");
-        Console.WriteLine($"1000 frames of fighting: {allocated} bytes, {core.Bytes} of them in the core's simulation");
-        // Everything but the simulation itself: the views, bars, mirroring, scripts, counters and the engine. Measured:
-        // nothing but 528 bytes on the one frame whose morale-collapse tip first hands a team bar's follow object to
-        // the scripts (the Lua bridge's own bookkeeping for a new userdata).
-        Assert.True(allocated - core.Bytes <= 1024, $"{allocated - core.Bytes} bytes outside the simulation");
+        _output.WriteLine($"1000 frames of fighting: {allocated} bytes, {core.Bytes} of them in the core's simulation");
+        // Everything but the simulation itself: the views, bars, mirroring, scripts, counters and the engine.
+        Assert.Equal(0, allocated - core.Bytes);
     }
 
     /// <summary>

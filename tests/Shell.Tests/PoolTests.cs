@@ -169,7 +169,15 @@ public sealed class PoolTests
         Assert.Equal(
             "Random Insertion is semantically invalid, since this structure does not guarantee ordering.",
             Assert.Throws<NotSupportedException>(() => set.Insert(0, "z")).Message);
-        Assert.Throws<NotImplementedException>(() => set.GetEnumerator());
+        // A foreach walks the elements in their positions.
+        var walked = new System.Text.StringBuilder();
+        foreach (var item in set)
+        {
+            walked.Append(item);
+        }
+
+        Assert.Equal("acd", walked.ToString());
+        Assert.Equal("acd", string.Concat((IEnumerable<string>)set));
         Assert.Throws<ArgumentOutOfRangeException>(() => set.RemoveAt(3));
 
         set.RemoveAll(_ => true);

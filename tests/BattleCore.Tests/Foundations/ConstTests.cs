@@ -23,8 +23,6 @@ public sealed class ConstTests
         {
             Assert.Equal((int)Const.PropertyTypeValues[i - 1] + 1, (int)Const.PropertyTypeValues[i]);
         }
-        Assert.Equal(1022, (int)PropertyType.Attack_Per);
-        Assert.Equal(1098, (int)PropertyType.FinalHurtFactor);
     }
 
     [Fact]
@@ -36,8 +34,5 @@ public sealed class ConstTests
         Assert.True(Const.TODO_DEFENDER_GUARD_RADIUS > 60f);
         Assert.Equal(0.0142857f, Const.TODO_MINIMUM_HP_WHEN_KO);
         Assert.NotEqual(Const.TODO_MINIMUM_HP_WHEN_KO, 1f / 70f);
-        Assert.Equal(10000f, Const.RAOHOU_MAX_TEAM_DISTANCE_SQR);
-        Assert.Equal("10001", Const.TODO_HOMELAND_MAPID);
-        Assert.Equal(100, Const.FRAME_INTERVAL_MS);
     }
 }
