@@ -1,49 +1,21 @@
 using System;
-using System.Security.Cryptography;
-using System.Text;
 using QuelmireGames.Lua;
 
 namespace QuelmireGame;
 
 /// <summary>
-/// AES in CBC mode with PKCS#7 padding over the UTF-8 bytes of an IV and a key text. Each call is one complete
-/// operation from the IV. Offered to the scripts; the chunk loader keeps one in decrypt mode.
+/// The scripts' AES-CBC cryptor (PKCS#7 padding over the UTF-8 bytes of an IV and a key text; each call one complete
+/// operation from the IV). It forwards to <see cref="QuelmireGames.AESCBCCryptor"/>, the one the chunk loader
+/// deciphers modules with, keeping the scripts' contract: a direction the cryptor was not made for is a null
+/// reference.
 /// </summary>
 [LuaExposed]
 public sealed class AESCBCCryptor
 {
-    private readonly Aes aes;
-    private ICryptoTransform? encryptor;
-    private ICryptoTransform? decryptor;
+    private readonly QuelmireGames.AESCBCCryptor m_Cryptor;
 
-    public AESCBCCryptor(Mode mode, string iv, string key)
-    {
-        ArgumentNullException.ThrowIfNull(iv);
-        ArgumentNullException.ThrowIfNull(key);
-        aes = Aes.Create();
-        aes.Mode = CipherMode.CBC;
-        aes.Padding = PaddingMode.PKCS7;
-        var ivBytes = Encoding.UTF8.GetBytes(iv);
-        var keyBytes = Encoding.UTF8.GetBytes(key);
-        aes.Key = keyBytes;
-        aes.IV = ivBytes;
-        if (mode is Mode.Encrypt or Mode.Both)
-        {
-            encryptor = aes.CreateEncryptor(keyBytes, ivBytes);
-        }
-
-        if (mode is Mode.Decrypt or Mode.Both)
-        {
-            decryptor = aes.CreateDecryptor(keyBytes, ivBytes);
-        }
-    }
-
-    ~AESCBCCryptor()
-    {
-        encryptor?.Dispose();
-        decryptor?.Dispose();
-        aes.Dispose();
-    }
+    public AESCBCCryptor(Mode mode, string iv, string key) =>
+        m_Cryptor = new QuelmireGames.AESCBCCryptor((QuelmireGames.AESCBCCryptor.Mode)(int)mode, iv, key);
 
     public enum Mode
     {
@@ -53,34 +25,22 @@ public sealed class AESCBCCryptor
     }
 
     /// <summary>Replaces the encryptor with one for these raw bytes (IV first).</summary>
-    public void UpdateEncryptIVnKey(byte[] iv, byte[] key)
-    {
-        var next = aes.CreateEncryptor(key, iv);
-        encryptor?.Dispose();
-        encryptor = next;
-    }
+    public void UpdateEncryptIVnKey(byte[] iv, byte[] key) => m_Cryptor.UpdateEncryptIVnKey(iv, key);
 
     /// <summary>Replaces the decryptor with one for these raw bytes (IV first).</summary>
-    public void UpdateDecryptIVnKey(byte[] iv, byte[] key)
-    {
-        var next = aes.CreateDecryptor(key, iv);
-        decryptor?.Dispose();
-        decryptor = next;
-    }
+    public void UpdateDecryptIVnKey(byte[] iv, byte[] key) => m_Cryptor.UpdateDecryptIVnKey(iv, key);
 
     /// <summary>Enciphers <paramref name="length"/> bytes from <paramref name="offset"/> (negative: to the end), padding included.</summary>
     public byte[] Encrypt(byte[] plainText, int offset, int length)
     {
         ArgumentNullException.ThrowIfNull(plainText);
-        var transform = encryptor ?? throw new NullReferenceException("AESCBCCryptor has no encryptor.");
-        return transform.TransformFinalBlock(plainText, offset, length < 0 ? plainText.Length - offset : length);
+        return m_Cryptor.canEncrypt ? m_Cryptor.Encrypt(plainText, offset, length) : throw new NullReferenceException("AESCBCCryptor has no encryptor.");
     }
 
     /// <summary>Deciphers <paramref name="length"/> bytes from <paramref name="offset"/> (negative: to the end), padding removed.</summary>
     public byte[] Decrypt(byte[] cipherText, int offset, int length)
     {
         ArgumentNullException.ThrowIfNull(cipherText);
-        var transform = decryptor ?? throw new NullReferenceException("AESCBCCryptor has no decryptor.");
-        return transform.TransformFinalBlock(cipherText, offset, length < 0 ? cipherText.Length - offset : length);
+        return m_Cryptor.canDecrypt ? m_Cryptor.Decrypt(cipherText, offset, length) : throw new NullReferenceException("AESCBCCryptor has no decryptor.");
     }
 }

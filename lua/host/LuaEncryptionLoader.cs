@@ -6,7 +6,7 @@ namespace QuelmireGames.Lua;
 public sealed class LuaEncryptionLoader
 {
     private readonly CustomLoader m_Loader;
-    // The maker library's cryptor: one decrypting transform serves every module.
+    // The shell's cryptor: one decrypting direction serves every module.
     private readonly QuelmireGames.AESCBCCryptor m_Decryptor;
     private readonly byte[] m_Flag;
 

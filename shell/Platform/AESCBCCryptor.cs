@@ -17,10 +17,11 @@ public sealed class AESCBCCryptor : IDisposable
         Both = 2,
     }
 
-    private readonly Aes m_Aes;
-    private readonly byte[] m_IV;
-    private readonly bool m_CanEncrypt;
-    private readonly bool m_CanDecrypt;
+    // One cipher object a direction, so each direction can take its own key and IV.
+    private Aes? m_Encryptor;
+    private Aes? m_Decryptor;
+    private byte[] m_EncryptIV = Array.Empty<byte>();
+    private byte[] m_DecryptIV = Array.Empty<byte>();
     private bool m_Disposed;
 
     /// <exception cref="CryptographicException">The IV is not 16 bytes or the key not 16, 24 or 32 bytes (as UTF-8).</exception>
@@ -28,41 +29,55 @@ public sealed class AESCBCCryptor : IDisposable
     {
         ArgumentNullException.ThrowIfNull(iv);
         ArgumentNullException.ThrowIfNull(key);
-        m_Aes = Aes.Create();
-        try
+        var ivBytes = Encoding.UTF8.GetBytes(iv);
+        var keyBytes = Encoding.UTF8.GetBytes(key);
+        if (mode is Mode.Encrypt or Mode.Both)
         {
-            m_Aes.IV = Encoding.UTF8.GetBytes(iv);
-            m_Aes.Key = Encoding.UTF8.GetBytes(key);
-            m_Aes.Mode = CipherMode.CBC;
-            m_Aes.Padding = PaddingMode.PKCS7;
-        }
-        catch
-        {
-            m_Aes.Dispose();
-            throw;
+            m_Encryptor = Create(ivBytes, keyBytes, out m_EncryptIV);
         }
 
-        m_IV = m_Aes.IV;
-        m_CanEncrypt = mode is Mode.Encrypt or Mode.Both;
-        m_CanDecrypt = mode is Mode.Decrypt or Mode.Both;
+        if (mode is Mode.Decrypt or Mode.Both)
+        {
+            m_Decryptor = Create(ivBytes, keyBytes, out m_DecryptIV);
+        }
     }
 
     ~AESCBCCryptor() => m_Disposed = true;
+
+    public bool canEncrypt => m_Encryptor is not null;
+
+    public bool canDecrypt => m_Decryptor is not null;
 
     /// <summary>Enciphers <paramref name="length"/> bytes from <paramref name="offset"/>; a negative length means to the end.</summary>
     public byte[] Encrypt(byte[] plainText, int offset = 0, int length = -1)
     {
         ArgumentNullException.ThrowIfNull(plainText);
-        Check(m_CanEncrypt, "encryptor");
-        return m_Aes.EncryptCbc(Range(plainText, offset, length), m_IV, PaddingMode.PKCS7);
+        return Check(m_Encryptor, "encryptor").EncryptCbc(Range(plainText, offset, length), m_EncryptIV, PaddingMode.PKCS7);
     }
 
     /// <summary>Deciphers and removes the padding; a padding that does not check out fails with the cipher's error.</summary>
     public byte[] Decrypt(byte[] cipherText, int offset = 0, int length = -1)
     {
         ArgumentNullException.ThrowIfNull(cipherText);
-        Check(m_CanDecrypt, "decryptor");
-        return m_Aes.DecryptCbc(Range(cipherText, offset, length), m_IV, PaddingMode.PKCS7);
+        return Check(m_Decryptor, "decryptor").DecryptCbc(Range(cipherText, offset, length), m_DecryptIV, PaddingMode.PKCS7);
+    }
+
+    /// <summary>Enciphers from now on with these raw bytes (IV first); the decrypting direction keeps its own.</summary>
+    public void UpdateEncryptIVnKey(byte[] iv, byte[] key)
+    {
+        ObjectDisposedException.ThrowIf(m_Disposed, this);
+        var next = Create(iv, key, out var nextIV);
+        m_Encryptor?.Dispose();
+        (m_Encryptor, m_EncryptIV) = (next, nextIV);
+    }
+
+    /// <summary>Deciphers from now on with these raw bytes (IV first); the enciphering direction keeps its own.</summary>
+    public void UpdateDecryptIVnKey(byte[] iv, byte[] key)
+    {
+        ObjectDisposedException.ThrowIf(m_Disposed, this);
+        var next = Create(iv, key, out var nextIV);
+        m_Decryptor?.Dispose();
+        (m_Decryptor, m_DecryptIV) = (next, nextIV);
     }
 
     public void Dispose()
@@ -73,19 +88,39 @@ public sealed class AESCBCCryptor : IDisposable
         }
 
         m_Disposed = true;
-        m_Aes.Dispose();
+        m_Encryptor?.Dispose();
+        m_Decryptor?.Dispose();
         GC.SuppressFinalize(this);
+    }
+
+    private static Aes Create(byte[] iv, byte[] key, out byte[] checkedIV)
+    {
+        ArgumentNullException.ThrowIfNull(iv);
+        ArgumentNullException.ThrowIfNull(key);
+        var aes = Aes.Create();
+        try
+        {
+            aes.IV = iv;
+            aes.Key = key;
+            aes.Mode = CipherMode.CBC;
+            aes.Padding = PaddingMode.PKCS7;
+        }
+        catch
+        {
+            aes.Dispose();
+            throw;
+        }
+
+        checkedIV = aes.IV;
+        return aes;
     }
 
     private static ReadOnlySpan<byte> Range(byte[] data, int offset, int length) =>
         length < 0 ? data.AsSpan(offset) : data.AsSpan(offset, length);
 
-    private void Check(bool available, string transform)
+    private Aes Check(Aes? direction, string transform)
     {
         ObjectDisposedException.ThrowIf(m_Disposed, this);
-        if (!available)
-        {
-            throw new InvalidOperationException($"This cryptor was made without an {transform}.");
-        }
+        return direction ?? throw new InvalidOperationException($"This cryptor was made without an {transform}.");
     }
 }
