@@ -149,6 +149,7 @@ public sealed partial class EngineHost : IDisposable
         Tasks.RunFramePass();
         Tweens.Tick(FrameTime.deltaTime, FrameTime.unscaledDeltaTime);
         Animators.Tick(FrameTime.deltaTime, FrameTime.unscaledDeltaTime);
+        StepTimelines();
 
         // 4. Late-frame callbacks, then the tasks waiting for the late pass.
         for (var i = 0; i < _behaviours.Count; i++)

@@ -15,15 +15,14 @@ public interface IQuadSink
 
 /// <summary>
 /// Draws the particles of the system on its object as quads facing the camera (or stretched along their
-/// velocity), after the opaque world, ordered by sorting layer and order.
+/// velocity), sorted with the other blended renderers. Without a texture of its own it draws soft dots.
 /// </summary>
-public sealed class ParticleSystemRenderer : Component
+public sealed class ParticleSystemRenderer : Renderer
 {
     private static readonly List<ParticleSystemRenderer> s_live = new();
-    private string _sortingLayerName = "Default";
     private ParticleSystem? _system;
 
-    public static IReadOnlyList<ParticleSystemRenderer> live => s_live;
+    public static new IReadOnlyList<ParticleSystemRenderer> live => s_live;
 
     public ParticleSystemRenderMode renderMode { get; set; } = ParticleSystemRenderMode.Billboard;
 
@@ -32,28 +31,6 @@ public sealed class ParticleSystemRenderer : Component
 
     /// <summary>Stretch mode: length added per unit of speed.</summary>
     public float velocityScale { get; set; }
-
-    public Material? sharedMaterial { get; set; }
-
-    public Material? material
-    {
-        get => sharedMaterial;
-        set => sharedMaterial = value;
-    }
-
-    public int sortingOrder { get; set; }
-
-    public string sortingLayerName
-    {
-        get => _sortingLayerName;
-        set => _sortingLayerName = string.IsNullOrEmpty(value) ? "Default" : value;
-    }
-
-    public int sortingLayerID
-    {
-        get => SortingLayers.IdOf(_sortingLayerName);
-        set => _sortingLayerName = SortingLayers.NameOf(value) ?? _sortingLayerName;
-    }
 
     public ParticleSystem? system => _system is { IsDestroyed: false } ? _system : _system = sceneObject.GetComponent<ParticleSystem>();
 
@@ -132,7 +109,69 @@ public sealed class ParticleSystemRenderer : Component
         return particles.Length;
     }
 
-    protected internal override void OnEnable() => s_live.Add(this);
+    /// <summary>The box around the live particles' centres, widened by the largest particle.</summary>
+    public override Bounds bounds
+    {
+        get
+        {
+            if (system is not { particleCount: > 0 } ps)
+            {
+                return new Bounds(transform.position, Vector3.Zero);
+            }
 
-    protected internal override void OnDisable() => s_live.Remove(this);
+            var local = ps.main.simulationSpace == ParticleSystemSimulationSpace.Local;
+            var toWorld = local ? ps.SimulationMatrix() : Matrix4x4.Identity;
+            var particles = ps.liveParticles;
+            var first = local ? Vector3.Transform(particles[0].position, toWorld) : particles[0].position;
+            var b = new Bounds(first, Vector3.Zero);
+            var largest = 0f;
+            for (var i = 0; i < particles.Length; i++)
+            {
+                b.Encapsulate(local ? Vector3.Transform(particles[i].position, toWorld) : particles[i].position);
+                largest = Math.Max(largest, ps.CurrentSize(particles[i]));
+            }
+
+            b.Expand(largest * ps.SizeScale());
+            return b;
+        }
+    }
+
+    protected internal override Texture2D mainTextureForDrawing =>
+        propertyBlock?.GetTexture(ShaderProperty.MainTex) ?? drawMaterial.mainTexture ?? EffectTextures.softDot;
+
+    protected internal override void BuildGeometry(RenderGeometry geometry, Camera camera)
+    {
+        var sink = new GeometryQuads(geometry);
+        var t = camera.transform;
+        WriteQuads(ref sink, t.right, t.up, t.forward);
+    }
+
+    protected internal override void OnEnable()
+    {
+        base.OnEnable();
+        s_live.Add(this);
+    }
+
+    protected internal override void OnDisable()
+    {
+        base.OnDisable();
+        s_live.Remove(this);
+    }
+}
+
+/// <summary>Writes effect quads into a frame's world geometry, texture coordinates from the bottom-left corner.</summary>
+internal readonly struct GeometryQuads : IQuadSink
+{
+    private readonly RenderGeometry _geometry;
+
+    public GeometryQuads(RenderGeometry geometry) => _geometry = geometry;
+
+    public void AddQuad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color32 colorAB, Color32 colorCD)
+    {
+        var first = _geometry.AddVertex(a, new Vector2(0, 0), colorAB);
+        _geometry.AddVertex(b, new Vector2(1, 0), colorAB);
+        _geometry.AddVertex(c, new Vector2(1, 1), colorCD);
+        _geometry.AddVertex(d, new Vector2(0, 1), colorCD);
+        _geometry.AddQuad(first);
+    }
 }

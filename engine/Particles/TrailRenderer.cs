@@ -10,7 +10,7 @@ namespace QuelmireGames.Engine;
 /// was laid. Width and colour run from the object (0) to the oldest end (1) by age. Stepped with the particle
 /// systems after the late pass on scaled time; the points live in a ring that only grows.
 /// </summary>
-public sealed class TrailRenderer : Component
+public sealed class TrailRenderer : Renderer
 {
     // A step of exactly the minimum distance must count although the float sum of steps falls a hair short.
     private const float DistanceTolerance = 1e-4f;
@@ -23,10 +23,10 @@ public sealed class TrailRenderer : Component
     private float _clock;
     private float _time = 5f;
     private float _minVertexDistance = 0.1f;
-    private string _sortingLayerName = "Default";
     private Gradient _colorGradient = new();
+    private AnimationCurve _widthCurve = AnimationCurve.Constant(0, 1, 1);
 
-    public static IReadOnlyList<TrailRenderer> live => s_live;
+    public static new IReadOnlyList<TrailRenderer> live => s_live;
 
     /// <summary>Seconds a point lasts.</summary>
     public float time
@@ -44,11 +44,28 @@ public sealed class TrailRenderer : Component
     /// <summary>While false, no point is added; the points laid so far still fade out.</summary>
     public bool emitting { get; set; } = true;
 
-    public float startWidth { get; set; } = 1f;
-
-    public float endWidth { get; set; } = 1f;
+    /// <summary>Width along the trail (0 at the object, 1 at the oldest point), times <see cref="widthMultiplier"/>.</summary>
+    public AnimationCurve widthCurve
+    {
+        get => _widthCurve;
+        set => _widthCurve = value ?? AnimationCurve.Constant(0, 1, 1);
+    }
 
     public float widthMultiplier { get; set; } = 1f;
+
+    /// <summary>Width at the object: the width curve's start times the multiplier.</summary>
+    public float startWidth
+    {
+        get => _widthCurve.Evaluate(0) * widthMultiplier;
+        set => SetEndWidth(first: true, value);
+    }
+
+    /// <summary>Width at the oldest point: the width curve's end times the multiplier.</summary>
+    public float endWidth
+    {
+        get => _widthCurve.Evaluate(1) * widthMultiplier;
+        set => SetEndWidth(first: false, value);
+    }
 
     /// <summary>Colour along the trail by age (0 at the object, 1 at the oldest point).</summary>
     public Gradient colorGradient
@@ -67,28 +84,6 @@ public sealed class TrailRenderer : Component
     {
         get => _colorGradient.Evaluate(1);
         set => _colorGradient.SetEndKeys(first: false, value);
-    }
-
-    public Material? sharedMaterial { get; set; }
-
-    public Material? material
-    {
-        get => sharedMaterial;
-        set => sharedMaterial = value;
-    }
-
-    public int sortingOrder { get; set; }
-
-    public string sortingLayerName
-    {
-        get => _sortingLayerName;
-        set => _sortingLayerName = string.IsNullOrEmpty(value) ? "Default" : value;
-    }
-
-    public int sortingLayerID
-    {
-        get => SortingLayers.IdOf(_sortingLayerName);
-        set => _sortingLayerName = SortingLayers.NameOf(value) ?? _sortingLayerName;
     }
 
     /// <summary>Points laid and not yet faded, oldest first.</summary>
@@ -128,7 +123,7 @@ public sealed class TrailRenderer : Component
     }
 
     /// <summary>Width at a place along the trail (0 at the object, 1 at the oldest end).</summary>
-    public float WidthAt(float along) => (startWidth + (endWidth - startWidth) * Mathf.Clamp01(along)) * widthMultiplier;
+    public float WidthAt(float along) => _widthCurve.Evaluate(Mathf.Clamp01(along)) * widthMultiplier;
 
     internal static void StepAll(float deltaTime)
     {
@@ -198,9 +193,39 @@ public sealed class TrailRenderer : Component
         return quads;
     }
 
-    protected internal override void OnEnable() => s_live.Add(this);
+    /// <summary>The box around the points laid and the object, widened by the widest part.</summary>
+    public override Bounds bounds
+    {
+        get
+        {
+            var b = new Bounds(transform.position, Vector3.Zero);
+            for (var i = 0; i < _count; i++)
+            {
+                b.Encapsulate(_points[Slot(i)]);
+            }
 
-    protected internal override void OnDisable() => s_live.Remove(this);
+            b.Expand(Math.Max(Math.Abs(startWidth), Math.Abs(endWidth)));
+            return b;
+        }
+    }
+
+    protected internal override void BuildGeometry(RenderGeometry geometry, Camera camera)
+    {
+        var sink = new GeometryQuads(geometry);
+        WriteStrip(ref sink, camera.transform.forward);
+    }
+
+    protected internal override void OnEnable()
+    {
+        base.OnEnable();
+        s_live.Add(this);
+    }
+
+    protected internal override void OnDisable()
+    {
+        base.OnDisable();
+        s_live.Remove(this);
+    }
 
     // Vertex k of the ribbon (0 oldest; the head, when drawn, last): its two edge points and colour.
     private void Side(int k, int total, bool withHead, Vector3 head, Vector3 viewForward, out Vector3 left, out Vector3 right, out Color32 color)
@@ -217,6 +242,29 @@ public sealed class TrailRenderer : Component
         left = p - side * half;
         right = p + side * half;
         color = _colorGradient.Evaluate(age);
+    }
+
+    // A two-key curve stays a straight line between the two widths; a shaped curve keeps its shape and moves its end key.
+    private void SetEndWidth(bool first, float width)
+    {
+        if (widthMultiplier == 0)
+        {
+            widthMultiplier = 1;
+        }
+
+        var value = width / widthMultiplier;
+        if (_widthCurve.length <= 2)
+        {
+            var start = first ? value : _widthCurve.Evaluate(0);
+            var end = first ? _widthCurve.Evaluate(1) : value;
+            _widthCurve = AnimationCurve.Linear(0, start, 1, end);
+            return;
+        }
+
+        var index = first ? 0 : _widthCurve.length - 1;
+        var key = _widthCurve[index];
+        key.value = value;
+        _widthCurve.MoveKey(index, key);
     }
 
     private Vector3 Vertex(int k, bool withHead, Vector3 head) => withHead && k == _count ? head : _points[Slot(k)];

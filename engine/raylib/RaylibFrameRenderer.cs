@@ -87,8 +87,6 @@ public sealed class RaylibFrameRenderer : IFrameRenderer
             DrawBillboard(billboards[i], t);
         }
 
-        RaylibEffectDrawing.DrawAll(_meshTextures, t);
-
         // Culling applies when the batch is drawn: draw what is batched first, or the last meshes and
         // billboards would lose the faces that the mirror turned away.
         Rlgl.DrawRenderBatchActive();

@@ -277,7 +277,7 @@ public sealed class ParticleSystemTests
         col.color = fade;
         var size = ps.sizeOverLifetime;
         size.enabled = true;
-        size.size = 0.5f;
+        size.size = new MinMaxCurve(1f, AnimationCurve.Linear(0, 1, 1, 0));
         ps.Play();
         t.Step(FramesFor(0.5), Frame);
         var p = new ParticleSystem.Particle[1];
@@ -306,7 +306,11 @@ public sealed class ParticleSystemTests
         }
 
         var sink = new CountingSink();
+        var camera = new SceneObject("camera").AddComponent<Camera>();
+        camera.transform.position = new Vector3(0, 0, -10);
+        var list = new SceneRenderList();
         t.Step(60, 1.0 / 60);
+        list.Build(camera);
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var f = 0; f < 100; f++)
         {
@@ -316,10 +320,44 @@ public sealed class ParticleSystemTests
             {
                 live[i].WriteQuads(ref sink, Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ);
             }
+
+            list.Build(camera);
         }
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.True(sink.Quads > 100 * 20 * 150);
+        Assert.Equal(20, list.count);
+    }
+
+    [Fact]
+    public void Particles_and_trails_sort_with_sprites_by_order_and_draw_one_quad_per_particle()
+    {
+        using var t = new TestHost();
+        var camera = new SceneObject("camera").AddComponent<Camera>();
+        camera.transform.position = new Vector3(0, 0, -10);
+        var sprite = new SceneObject("sprite").AddComponent<SpriteRenderer>();
+        sprite.sprite = Sprite.Create(new Texture2D(4, 4) { name = "sprite" });
+        sprite.sortingOrder = 1;
+        var ps = MakeSystem(burst: 7, lifetime: 5f);
+        ps.particleRenderer!.sortingOrder = 2;
+        ps.Play();
+        var trail = new SceneObject("trail").AddComponent<TrailRenderer>();
+        trail.sortingOrder = 0;
+        t.Step(1, Frame);
+        trail.transform.position = new Vector3(1, 0, 0);
+        t.Step(1, Frame);
+
+        var list = new SceneRenderList();
+        list.Build(camera);
+        var names = new System.Collections.Generic.List<string>();
+        foreach (var item in list.items)
+        {
+            names.Add(item.texture.name);
+        }
+
+        Assert.Equal(new[] { Texture2D.whiteTexture.name, "sprite", EffectTextures.softDot.name }, names);
+        Assert.Equal(7 * 6, list.items[2].indexCount);
+        Assert.Equal(6, list.items[0].indexCount);
     }
 
     private struct CountingSink : IQuadSink

@@ -77,8 +77,10 @@ public sealed class TrailRendererTests
     {
         using var t = new TestHost();
         var trail = MakeTrail(time: 1f);
+        trail.widthMultiplier = 2f;
         trail.startWidth = 1f;
         trail.endWidth = 0f;
+        Assert.Equal(0.5f, trail.WidthAt(0.5f), 4);
         trail.startColor = Color.white;
         trail.endColor = new Color(1, 1, 1, 0);
         for (var i = 0; i <= 40; i++)
