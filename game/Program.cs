@@ -89,6 +89,8 @@ public static class Program
                 hud.Result = text;
             }
         };
+        // The battle core reads its tables from what the start-up preloads.
+        QuelmireGame.BattleCore.CoreConfigManager.Instance.Reader = new PreloadConfigReader();
         // The battle presentation's messages reach the scripts through the Lua host.
         BattleScriptMessages.Sink = static (m, a, b) => QuelmireGames.Lua.LuaManager.DispatchMessage(m, a, b);
         if (!System.IO.Directory.Exists(host.Settings.contentRoot))

@@ -27,12 +27,8 @@ internal static class AnimationEventDispatch
         {
             for (var i = 0; i < components.Count; i++)
             {
+                // Like any message, an event reaches disabled components too.
                 var c = components[i];
-                if (!c.isActiveAndEnabled)
-                {
-                    continue;
-                }
-
                 var invoker = Find(c.GetType(), evt.functionName);
                 if (invoker is null)
                 {

@@ -186,6 +186,20 @@ public abstract class Component : EngineObject
     {
     }
 
+    /// <summary>Another collider has entered a trigger volume of this object, or this object's collider entered one.</summary>
+    protected internal virtual void OnTriggerEnter(Collider other)
+    {
+    }
+
+    /// <summary>Reported at every fixed step while the contact lasts.</summary>
+    protected internal virtual void OnTriggerStay(Collider other)
+    {
+    }
+
+    protected internal virtual void OnTriggerExit(Collider other)
+    {
+    }
+
     protected internal virtual void OnDisable()
     {
     }

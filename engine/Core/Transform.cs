@@ -130,6 +130,7 @@ public sealed class Transform
             }
         }
 
+        var oldParent = parent;
         var worldPosition = position;
         var worldRotation = rotation;
         var worldScale = lossyScale;
@@ -138,6 +139,7 @@ public sealed class Transform
         parent = newParent;
         newParent?._children.Add(this);
         sceneObject.OnParentChanged();
+        UIBehaviour.SendParentChanged(this, oldParent);
 
         if (worldPositionStays)
         {

@@ -31,13 +31,19 @@ public sealed partial class EventSystem
                 continue;
             }
 
-            if (cmd.ScreenRect.Contains(p.X, p.Y) && cmd.Clip.Contains(p.X, p.Y) && CanvasGroup.BlocksRaycasts(owner.sceneObject))
+            if (cmd.ScreenRect.Contains(p.X, p.Y) && cmd.Clip.Contains(p.X, p.Y) && owner.Raycast(screenYUp, EventCameraOf(owner)))
             {
                 return owner.sceneObject;
             }
         }
 
         return null;
+    }
+
+    private static Camera? EventCameraOf(Graphic graphic)
+    {
+        var root = graphic.canvas?.rootCanvas;
+        return root is null || root.renderMode == RenderMode.ScreenSpaceOverlay ? null : root.worldCamera as Camera;
     }
 
     private static void AddUiHit(PointerEventData eventData, System.Collections.Generic.List<RaycastResult> results)

@@ -19,66 +19,10 @@ public abstract class BaseRaycaster : Component
     protected internal override void OnDisable() => EventSystem.RemoveRaycaster(this);
 }
 
-/// <summary>A box in its object's local space, hit by pointer rays.</summary>
-public sealed class BoxCollider : Component
-{
-    public Vector3 center { get; set; }
-
-    public Vector3 size { get; set; } = Vector3.One;
-
-    /// <summary>Distance along <paramref name="ray"/> to the box, when the ray meets it in front of its origin.</summary>
-    public bool Raycast(Ray ray, out float distance)
-    {
-        distance = 0;
-        var toLocal = transform.localToWorldMatrix;
-        if (!Matrix4x4.Invert(toLocal, out var inverse))
-        {
-            return false;
-        }
-
-        var o = Vector3.Transform(ray.origin, inverse);
-        var d = Vector3.TransformNormal(ray.direction, inverse);
-        var min = center - size * 0.5f;
-        var max = center + size * 0.5f;
-        float tMin = float.NegativeInfinity, tMax = float.PositiveInfinity;
-        for (var axis = 0; axis < 3; axis++)
-        {
-            var oa = axis == 0 ? o.X : axis == 1 ? o.Y : o.Z;
-            var da = axis == 0 ? d.X : axis == 1 ? d.Y : d.Z;
-            var lo = axis == 0 ? min.X : axis == 1 ? min.Y : min.Z;
-            var hi = axis == 0 ? max.X : axis == 1 ? max.Y : max.Z;
-            if (MathF.Abs(da) < 1e-12f)
-            {
-                if (oa < lo || oa > hi)
-                {
-                    return false;
-                }
-
-                continue;
-            }
-
-            var t1 = (lo - oa) / da;
-            var t2 = (hi - oa) / da;
-            tMin = MathF.Max(tMin, MathF.Min(t1, t2));
-            tMax = MathF.Min(tMax, MathF.Max(t1, t2));
-        }
-
-        if (tMax < MathF.Max(tMin, 0f))
-        {
-            return false;
-        }
-
-        var tLocal = tMin >= 0 ? tMin : tMax;
-        var hit = Vector3.Transform(o + d * tLocal, toLocal);
-        distance = Vector3.Distance(ray.origin, hit);
-        return true;
-    }
-}
-
-/// <summary>Hits the box colliders in front of the camera on its object, nearest first.</summary>
+/// <summary>Hits the colliders in front of the camera on its object, nearest first.</summary>
 public sealed class PhysicsRaycaster : BaseRaycaster
 {
-    private static readonly List<BoxCollider> s_colliders = new();
+    private static readonly List<Collider> s_colliders = new();
     private static readonly List<SceneObject> s_roots = new();
     private Camera? _camera;
 
@@ -114,7 +58,7 @@ public sealed class PhysicsRaycaster : BaseRaycaster
         s_colliders.Clear();
     }
 
-    private static void CollectColliders(List<BoxCollider> into)
+    private static void CollectColliders(List<Collider> into)
     {
         var host = EngineHost.RequireCurrent();
         var roots = s_roots;
@@ -133,7 +77,7 @@ public sealed class PhysicsRaycaster : BaseRaycaster
         roots.Clear();
     }
 
-    private static void Collect(SceneObject obj, List<BoxCollider> into)
+    private static void Collect(SceneObject obj, List<Collider> into)
     {
         if (!obj.activeInHierarchy)
         {
@@ -142,7 +86,7 @@ public sealed class PhysicsRaycaster : BaseRaycaster
 
         for (var i = 0; i < obj.componentCount; i++)
         {
-            if (obj.GetComponentAt(i) is BoxCollider box && box.isActiveAndEnabled)
+            if (obj.GetComponentAt(i) is Collider box && box.isActiveAndEnabled)
             {
                 into.Add(box);
             }

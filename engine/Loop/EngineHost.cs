@@ -163,6 +163,7 @@ public sealed partial class EngineHost : IDisposable
 
         Tasks.RunPhase(TaskWait.LatePass);
         StepEffects();
+        Audio.Update(FrameTime.unscaledDeltaTime);
 
         // 5. Drawing: before-render hooks, the world, the canvases, then immediate-mode GUI.
         Draw();
@@ -215,6 +216,7 @@ public sealed partial class EngineHost : IDisposable
         Application.RaiseQuitting();
         Scenes.UnloadAll();
         CarryOutDestructions();
+        Audio.Dispose();
         try
         {
             Preferences.Save();
@@ -308,6 +310,12 @@ public sealed partial class EngineHost : IDisposable
                 }
             }
 
+            // Contacts after the fixed callbacks have moved things, before the tasks waiting on the step.
+            if (PhysicsWorld.autoSimulation)
+            {
+                PhysicsWorld.Simulate((float)step);
+            }
+
             Tasks.RunPhase(TaskWait.FixedStep);
             t.inFixedTimeStep = false;
         }
@@ -324,7 +332,9 @@ public sealed partial class EngineHost : IDisposable
     private void Draw()
     {
         BeforeRender?.Invoke();
-        UiSystem.For(this).Invalidate();
+        var ui = UiSystem.For(this);
+        ui.BeforeCanvasesRender();
+        ui.Invalidate();
         Renderer.BeginFrame(this);
         Renderer.RenderWorld(this);
         Renderer.RenderCanvases(this);

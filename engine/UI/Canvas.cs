@@ -107,103 +107,21 @@ public sealed class Canvas : Component
         }
     }
 
+    /// <summary>Raised every frame just before the canvases draw, after the canvas update's layout and graphic rebuilds.</summary>
+    public static event System.Action? willRenderCanvases;
+
+    /// <summary>Sprite pixels per canvas unit of a sprite at 100 pixels per unit.</summary>
+    public float referencePixelsPerUnit { get; set; } = 100f;
+
+    /// <summary>Size seen at the last canvas update, to tell the layout when the screen (or the scaler) resized it.</summary>
+    internal Vector2 lastSize { get; set; } = new(-1, -1);
+
+    /// <summary>Runs the canvas update now: pending layouts, then pending graphics.</summary>
+    public static void ForceUpdateCanvases() => CanvasUpdateRegistry.instance.PerformUpdate();
+
+    internal static void RaiseWillRenderCanvases() => willRenderCanvases?.Invoke();
+
     protected internal override void OnEnable() => UiSystem.For(EngineHost.RequireCurrent()).Add(this);
 
     protected internal override void OnDisable() => UiSystem.For(EngineHost.RequireCurrent()).Remove(this);
-}
-
-public enum ScaleMode
-{
-    ConstantPixelSize = 0,
-    ScaleWithScreenSize = 1,
-}
-
-/// <summary>Scales a root canvas with the screen, matching a reference resolution by width, height or between.</summary>
-public sealed class CanvasScaler : Component
-{
-    public ScaleMode uiScaleMode { get; set; } = ScaleMode.ScaleWithScreenSize;
-
-    public Vector2 referenceResolution { get; set; } = new(1920, 1080);
-
-    /// <summary>0 matches the width, 1 the height, values between blend the two logarithmically.</summary>
-    public float matchWidthOrHeight { get; set; } = 0.5f;
-
-    public float scaleFactor { get; set; } = 1f;
-
-    public float ComputeScale()
-    {
-        if (uiScaleMode == ScaleMode.ConstantPixelSize)
-        {
-            return scaleFactor;
-        }
-
-        var host = EngineHost.RequireCurrent();
-        var logWidth = Math.Log2(host.ScreenWidth / (double)referenceResolution.X);
-        var logHeight = Math.Log2(host.ScreenHeight / (double)referenceResolution.Y);
-        var blended = logWidth + (logHeight - logWidth) * Math.Clamp(matchWidthOrHeight, 0f, 1f);
-        return (float)Math.Pow(2, blended);
-    }
-}
-
-/// <summary>Fades, disables and makes transparent to pointer input a whole UI sub-tree.</summary>
-public sealed class CanvasGroup : Component
-{
-    public float alpha { get; set; } = 1f;
-
-    public bool interactable { get; set; } = true;
-
-    public bool blocksRaycasts { get; set; } = true;
-
-    public bool ignoreParentGroups { get; set; }
-
-    /// <summary>The product of the alphas of the groups above and on an object.</summary>
-    public static float AlphaOf(SceneObject obj)
-    {
-        var a = 1f;
-        for (var t = obj.transform; t is not null; t = t.parent)
-        {
-            var g = t.sceneObject.GetComponent<CanvasGroup>();
-            if (g is not null && g.isActiveAndEnabled)
-            {
-                a *= g.alpha;
-                if (g.ignoreParentGroups)
-                {
-                    break;
-                }
-            }
-        }
-
-        return a;
-    }
-
-    public static bool IsInteractable(SceneObject obj) => AllGroups(obj, static g => g.interactable);
-
-    public static bool BlocksRaycasts(SceneObject obj) => AllGroups(obj, static g => g.blocksRaycasts);
-
-    private static bool AllGroups(SceneObject obj, Func<CanvasGroup, bool> test)
-    {
-        for (var t = obj.transform; t is not null; t = t.parent)
-        {
-            var g = t.sceneObject.GetComponent<CanvasGroup>();
-            if (g is not null && g.isActiveAndEnabled)
-            {
-                if (!test(g))
-                {
-                    return false;
-                }
-
-                if (g.ignoreParentGroups)
-                {
-                    break;
-                }
-            }
-        }
-
-        return true;
-    }
-}
-
-/// <summary>Clips the drawing and the pointer hits of its children to its own rectangle.</summary>
-public sealed class RectMask2D : Component
-{
 }

@@ -92,6 +92,18 @@ internal readonly struct CanvasProjection
         return true;
     }
 
+    /// <summary>A point in canvas units on screen (pixels, y down); a point behind the camera lands at the screen origin.</summary>
+    public Vector2 ToScreenPoint(float screenHeight, Vector2 canvasPoint)
+    {
+        if (!IsWorld)
+        {
+            return new Vector2(canvasPoint.X * Scale, screenHeight - canvasPoint.Y * Scale);
+        }
+
+        var p = _camera!.WorldToScreenPoint(World(canvasPoint));
+        return p.Z <= 0 ? Vector2.Zero : new Vector2(p.X, screenHeight - p.Y);
+    }
+
     private Vector3 World(Vector2 canvasPoint)
     {
         var d = canvasPoint - _pivotAt;

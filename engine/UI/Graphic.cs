@@ -3,166 +3,379 @@ using System.Numerics;
 
 namespace QuelmireGames.Engine;
 
-/// <summary>Base of the UI elements that draw: a colour and whether pointer hits stop on them.</summary>
-public abstract class Graphic : Component
+/// <summary>
+/// Base of the UI elements that draw. A graphic describes itself as a mesh in its rectangle's space
+/// (<see cref="OnPopulateMesh"/>), post-processed by the mesh modifiers of its object; the mesh is built
+/// again only after something marked it dirty, during the canvas update before drawing, and is kept
+/// between frames. Layout, vertices and material are marked dirty separately.
+/// </summary>
+public abstract class Graphic : UIBehaviour, ICanvasElement
 {
+    private static Material? s_DefaultUI;
+    private static readonly VertexHelper s_VertexHelper = new();
+
+    [SerializeField] protected Material? m_Material;
+    [SerializeField] private Color m_Color = Color.white;
+    [SerializeField] private bool m_RaycastTarget = true;
+
+    private RectTransform? _rectTransform;
+    private CanvasRenderer? _canvasRenderer;
+    private bool _vertsDirty;
+    private bool _materialDirty;
+    private Rect _builtRect;
+    private bool _built;
+    private int _depth = -1;
+    private int _depthFrame = -1;
+
+    protected bool m_VertsDirty => _vertsDirty;
+
     /// <summary>The shader of the default canvas material, which graphics without their own material draw with.</summary>
     public static Shader? defaultShader { get; set; }
 
-    public Color color { get; set; } = Color.white;
+    /// <summary>The material graphics draw with when they have none of their own.</summary>
+    public static Material defaultGraphicMaterial =>
+        s_DefaultUI ??= new Material(defaultShader ?? Shader.Find("UI/Default")!) { name = "Default UI Material" };
 
-    public bool raycastTarget { get; set; } = true;
+    /// <summary>The texture drawn by graphics that have none.</summary>
+    public static Texture2D s_WhiteTexture => Texture2D.whiteTexture;
+
+    public virtual Color color
+    {
+        get => m_Color;
+        set
+        {
+            if (m_Color != value)
+            {
+                m_Color = value;
+                SetVerticesDirty();
+            }
+        }
+    }
+
+    public virtual bool raycastTarget
+    {
+        get => m_RaycastTarget;
+        set => m_RaycastTarget = value;
+    }
 
     public RectTransform rectTransform
     {
         get
         {
-            var rt = sceneObject.GetComponent<RectTransform>();
-            return rt ?? sceneObject.AddComponent<RectTransform>();
+            if (_rectTransform is null || _rectTransform.IsDestroyed)
+            {
+                _rectTransform = sceneObject.GetComponent<RectTransform>() ?? sceneObject.AddComponent<RectTransform>();
+            }
+
+            return _rectTransform;
         }
     }
 
-    /// <summary>Adds this element's draw commands for a screen rectangle.</summary>
-    internal abstract void Populate(UiDrawList list, Rect screenRect, float alpha, Rect clip, float scale);
+    /// <summary>The nearest canvas up the hierarchy.</summary>
+    public Canvas? canvas => rectTransform.canvas;
+
+    /// <summary>Holds the built mesh and the tint that cross-fades act on.</summary>
+    public CanvasRenderer canvasRenderer => _canvasRenderer ??= new CanvasRenderer();
+
+    /// <summary>Position in the frame's draw order (0 first), or -1 when the graphic was not drawn.</summary>
+    public int depth => _depthFrame == UiSystem.For(EngineHost.RequireCurrent()).builtFrame ? _depth : -1;
+
+    public virtual Material defaultMaterial => defaultGraphicMaterial;
+
+    public virtual Material material
+    {
+        get => m_Material ?? defaultMaterial;
+        set
+        {
+            if (!ReferenceEquals(m_Material, value))
+            {
+                m_Material = value;
+                SetMaterialDirty();
+            }
+        }
+    }
+
+    /// <summary>The material after the material modifiers of the object had their say.</summary>
+    public virtual Material materialForRendering
+    {
+        get
+        {
+            var m = material;
+            for (var i = 0; i < sceneObject.componentCount; i++)
+            {
+                if (sceneObject.GetComponentAt(i) is IMaterialModifier mod && sceneObject.GetComponentAt(i).isActiveAndEnabled)
+                {
+                    m = mod.GetModifiedMaterial(m);
+                }
+            }
+
+            return m;
+        }
+    }
+
+    /// <summary>The texture the mesh samples.</summary>
+    public virtual Texture2D mainTexture => s_WhiteTexture;
+
+    /// <summary>The mesh built at the last rebuild, in the rectangle's space (canvas units, y up).</summary>
+    public Mesh mesh => canvasRenderer.mesh;
+
+    public virtual void SetAllDirty()
+    {
+        SetLayoutDirty();
+        SetVerticesDirty();
+        SetMaterialDirty();
+    }
+
+    public virtual void SetLayoutDirty()
+    {
+        if (!IsActive())
+        {
+            return;
+        }
+
+        LayoutRebuilder.MarkLayoutForRebuild(rectTransform);
+    }
+
+    public virtual void SetVerticesDirty()
+    {
+        if (!IsActive())
+        {
+            return;
+        }
+
+        _vertsDirty = true;
+        CanvasUpdateRegistry.RegisterCanvasElementForGraphicRebuild(this);
+    }
+
+    public virtual void SetMaterialDirty()
+    {
+        if (!IsActive())
+        {
+            return;
+        }
+
+        _materialDirty = true;
+        CanvasUpdateRegistry.RegisterCanvasElementForGraphicRebuild(this);
+    }
+
+    public virtual void Rebuild(CanvasUpdate update)
+    {
+        if (update != CanvasUpdate.PreRender || !IsActive())
+        {
+            return;
+        }
+
+        if (_vertsDirty)
+        {
+            // Graphics on the command path build what they draw while drawing.
+            if (!usesDrawCommands)
+            {
+                UpdateGeometry();
+            }
+
+            _vertsDirty = false;
+        }
+
+        if (_materialDirty)
+        {
+            UpdateMaterial();
+            _materialDirty = false;
+        }
+    }
+
+    public virtual void LayoutComplete()
+    {
+    }
+
+    public virtual void GraphicUpdateComplete()
+    {
+    }
+
+    /// <summary>Builds the mesh: the graphic's own geometry, then every enabled mesh modifier of the object.</summary>
+    protected virtual void UpdateGeometry()
+    {
+        var vh = s_VertexHelper;
+        vh.Clear();
+        var r = rectTransform.rect;
+        if (r.width >= 0 && r.height >= 0)
+        {
+            OnPopulateMesh(vh);
+        }
+
+        for (var i = 0; i < sceneObject.componentCount; i++)
+        {
+            var c = sceneObject.GetComponentAt(i);
+            if (c is IMeshModifier modifier && c.isActiveAndEnabled)
+            {
+                modifier.ModifyMesh(vh);
+            }
+        }
+
+        vh.FillMesh(canvasRenderer.mesh);
+        vh.Clear();
+        _builtRect = r;
+        _built = true;
+    }
+
+    protected virtual void UpdateMaterial()
+    {
+    }
+
+    /// <summary>The graphic's geometry in its rectangle's space: by default one quad of its colour over the rectangle.</summary>
+    protected virtual void OnPopulateMesh(VertexHelper vh)
+    {
+        var r = GetPixelAdjustedRect();
+        var c = (Color32)color;
+        vh.Clear();
+        vh.AddVert(new Vector3(r.x, r.y, 0), c, new Vector2(0, 0));
+        vh.AddVert(new Vector3(r.x, r.yMax, 0), c, new Vector2(0, 1));
+        vh.AddVert(new Vector3(r.xMax, r.yMax, 0), c, new Vector2(1, 1));
+        vh.AddVert(new Vector3(r.xMax, r.y, 0), c, new Vector2(1, 0));
+        vh.AddTriangle(0, 1, 2);
+        vh.AddTriangle(2, 3, 0);
+    }
+
+    /// <summary>The rectangle the mesh fills; the desktop canvas draws at any sub-pixel position, so the rectangle as is.</summary>
+    public Rect GetPixelAdjustedRect() => rectTransform.rect;
+
+    public Vector2 PixelAdjustPoint(Vector2 point) => point;
+
+    /// <summary>Whether a pointer at a screen point (y up) stops on this graphic: it must take hits and every raycast filter on it and above it must agree.</summary>
+    public virtual bool Raycast(Vector2 sp, Camera? eventCamera)
+    {
+        if (!isActiveAndEnabled || !raycastTarget)
+        {
+            return false;
+        }
+
+        var ignoreParentGroups = false;
+        for (var t = transform; t is not null; )
+        {
+            var obj = t.sceneObject;
+            var keepGoing = true;
+            for (var i = 0; i < obj.componentCount; i++)
+            {
+                var comp = obj.GetComponentAt(i);
+                if (comp is Canvas { overrideSorting: true })
+                {
+                    keepGoing = false;
+                }
+
+                if (comp is not ICanvasRaycastFilter filter || !comp.isActiveAndEnabled)
+                {
+                    continue;
+                }
+
+                var test = true;
+                if (comp is CanvasGroup group)
+                {
+                    // Past a group that ignores its parents, the groups above no longer count.
+                    if (ignoreParentGroups)
+                    {
+                        test = false;
+                    }
+                    else if (group.ignoreParentGroups)
+                    {
+                        ignoreParentGroups = true;
+                    }
+                }
+
+                if (test && !filter.IsRaycastLocationValid(sp, eventCamera))
+                {
+                    return false;
+                }
+            }
+
+            t = keepGoing ? t.parent : null;
+        }
+
+        return true;
+    }
+
+    /// <summary>Tweens the graphic's tint towards a colour over <paramref name="duration"/> seconds.</summary>
+    public virtual void CrossFadeColor(Color targetColor, float duration, bool ignoreTimeScale, bool useAlpha) =>
+        CrossFadeColor(targetColor, duration, ignoreTimeScale, useAlpha, true);
+
+    public virtual void CrossFadeColor(Color targetColor, float duration, bool ignoreTimeScale, bool useAlpha, bool useRGB)
+    {
+        var cr = canvasRenderer;
+        if (!useRGB && !useAlpha)
+        {
+            return;
+        }
+
+        var current = cr.GetColor();
+        var target = new Color(useRGB ? targetColor.r : current.r, useRGB ? targetColor.g : current.g, useRGB ? targetColor.b : current.b, useAlpha ? targetColor.a : current.a);
+        if (current == target)
+        {
+            cr.StopFade();
+            return;
+        }
+
+        if (duration <= 0 || !IsActive())
+        {
+            cr.SetColor(target);
+            return;
+        }
+
+        cr.StartFade(current, target, duration, ignoreTimeScale);
+        UiSystem.For(EngineHost.RequireCurrent()).AddFade(cr);
+    }
+
+    public virtual void CrossFadeAlpha(float alpha, float duration, bool ignoreTimeScale) =>
+        CrossFadeColor(new Color(1, 1, 1, alpha), duration, ignoreTimeScale, true, false);
 
     protected internal override void Awake()
     {
-        if (sceneObject.GetComponent<RectTransform>() is null)
-        {
-            sceneObject.AddComponent<RectTransform>();
-        }
+        _ = rectTransform;
     }
-}
 
-public enum ImageType
-{
-    Simple = 0,
-    Sliced = 1,
-    Tiled = 2,
-    Filled = 3,
-}
+    protected internal override void OnEnable() => SetAllDirty();
 
-public enum FillMethod
-{
-    Horizontal = 0,
-    Vertical = 1,
-    Radial90 = 2,
-    Radial180 = 3,
-    Radial360 = 4,
-}
-
-/// <summary>Draws a sprite (or a plain colour without one): whole, nine-sliced or partly filled.</summary>
-public sealed class Image : Graphic
-{
-    public Sprite? sprite { get; set; }
-
-    public ImageType type { get; set; } = ImageType.Simple;
-
-    public FillMethod fillMethod { get; set; } = FillMethod.Horizontal;
-
-    /// <summary>0 fills from the left or bottom, 1 from the right or top.</summary>
-    public int fillOrigin { get; set; }
-
-    public float fillAmount { get; set; } = 1f;
-
-    public bool preserveAspect { get; set; }
-
-    /// <summary>Draw the sprite's own geometry instead of the rectangle's quad (a sprite animator's tight mesh).</summary>
-    public bool useSpriteMesh { get; set; }
-
-    internal override void Populate(UiDrawList list, Rect screenRect, float alpha, Rect clip, float scale)
+    protected internal override void OnDisable()
     {
-        var s = sprite;
-        var tex = s?.texture ?? Texture2D.whiteTexture;
-        var src = s?.rect ?? new Rect(0, 0, tex.width, tex.height);
-        var dst = screenRect;
-        if (preserveAspect && src.height > 0 && dst.height > 0)
-        {
-            var aspect = src.width / src.height;
-            if (dst.width / dst.height > aspect)
-            {
-                var w = dst.height * aspect;
-                dst = new Rect(dst.x + (dst.width - w) / 2, dst.y, w, dst.height);
-            }
-            else
-            {
-                var h = dst.width / aspect;
-                dst = new Rect(dst.x, dst.y + (dst.height - h) / 2, dst.width, h);
-            }
-        }
-
-        var c = color with { a = color.a * alpha };
-        if (type == ImageType.Filled)
-        {
-            var amount = Math.Clamp(fillAmount, 0f, 1f);
-            if (amount <= 0)
-            {
-                return;
-            }
-
-            // Radial fills draw as a horizontal fill: the desktop view needs no pie masks.
-            if (fillMethod == FillMethod.Vertical)
-            {
-                var h = dst.height * amount;
-                var sh = src.height * amount;
-                // Screen y grows downwards: origin 0 (bottom) keeps the lower part.
-                dst = fillOrigin == 0 ? new Rect(dst.x, dst.yMax - h, dst.width, h) : new Rect(dst.x, dst.y, dst.width, h);
-                src = fillOrigin == 0 ? new Rect(src.x, src.yMax - sh, src.width, sh) : new Rect(src.x, src.y, src.width, sh);
-            }
-            else
-            {
-                var w = dst.width * amount;
-                var sw = src.width * amount;
-                dst = fillOrigin == 0 ? new Rect(dst.x, dst.y, w, dst.height) : new Rect(dst.xMax - w, dst.y, w, dst.height);
-                src = fillOrigin == 0 ? new Rect(src.x, src.y, sw, src.height) : new Rect(src.xMax - sw, src.y, sw, src.height);
-            }
-        }
-
-        list.Add(new UiDrawCommand
-        {
-            Kind = type == ImageType.Sliced && s is not null && s.border != Vector4.Zero ? UiDrawKind.SlicedImage : UiDrawKind.Image,
-            ScreenRect = dst,
-            Color = c,
-            Texture = tex,
-            SourceRect = src,
-            Border = s?.border ?? Vector4.Zero,
-            Clip = clip,
-        });
+        CanvasUpdateRegistry.UnRegisterCanvasElementForRebuild(this);
+        LayoutRebuilder.MarkLayoutForRebuild(rectTransform);
     }
-}
 
-/// <summary>Draws a texture region given in fractions of the texture.</summary>
-public sealed class RawImage : Graphic
-{
-    public Texture2D? texture { get; set; }
-
-    public Rect uvRect { get; set; } = new(0, 0, 1, 1);
-
-    internal override void Populate(UiDrawList list, Rect screenRect, float alpha, Rect clip, float scale)
+    protected internal override void OnRectTransformDimensionsChange()
     {
-        var tex = texture ?? Texture2D.whiteTexture;
-        var uv = uvRect;
-        list.Add(new UiDrawCommand
+        if (CanvasUpdateRegistry.IsRebuildingLayout())
         {
-            Kind = UiDrawKind.Image,
-            ScreenRect = screenRect,
-            Color = color with { a = color.a * alpha },
-            Texture = tex,
-            SourceRect = new Rect(uv.x * tex.width, (1 - uv.yMax) * tex.height, uv.width * tex.width, uv.height * tex.height),
-            Clip = clip,
-        });
+            SetVerticesDirty();
+        }
+        else
+        {
+            SetVerticesDirty();
+            SetLayoutDirty();
+        }
     }
-}
 
-public enum TextAnchor
-{
-    UpperLeft = 0,
-    UpperCenter = 1,
-    UpperRight = 2,
-    MiddleLeft = 3,
-    MiddleCenter = 4,
-    MiddleRight = 5,
-    LowerLeft = 6,
-    LowerCenter = 7,
-    LowerRight = 8,
+    protected internal override void OnTransformParentChanged() => SetAllDirty();
+
+    protected internal override void OnDidApplyAnimationProperties() => SetAllDirty();
+
+    /// <summary>Draws through the old command path instead of a mesh (text, until it builds its own mesh).</summary>
+    internal virtual bool usesDrawCommands => false;
+
+    /// <summary>Adds this element's draw commands for a screen rectangle (graphics that use the command path).</summary>
+    internal virtual void Populate(UiDrawList list, Rect screenRect, float alpha, Rect clip, float scale)
+    {
+    }
+
+    /// <summary>Makes sure the kept mesh matches the rectangle; rebuilds at once when it does not (drawn before the update ran, or resized without notice).</summary>
+    internal void EnsureMesh()
+    {
+        if (_vertsDirty || !_built || _builtRect != rectTransform.rect)
+        {
+            UpdateGeometry();
+            _vertsDirty = false;
+        }
+    }
+
+    internal void SetDepth(int depth, int frame)
+    {
+        _depth = depth;
+        _depthFrame = frame;
+    }
 }

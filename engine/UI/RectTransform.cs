@@ -15,15 +15,62 @@ public sealed class RectTransform : Component
     private Vector2 _anchoredPosition;
     private Vector2 _sizeDelta = new(100, 100);
 
-    public Vector2 anchorMin { get => _anchorMin; set => _anchorMin = value; }
+    public enum Axis
+    {
+        Horizontal = 0,
+        Vertical = 1,
+    }
 
-    public Vector2 anchorMax { get => _anchorMax; set => _anchorMax = value; }
+    public enum Edge
+    {
+        Left = 0,
+        Right = 1,
+        Top = 2,
+        Bottom = 3,
+    }
+
+    public Vector2 anchorMin
+    {
+        get => _anchorMin;
+        set
+        {
+            if (_anchorMin != value)
+            {
+                _anchorMin = value;
+                DimensionsChanged();
+            }
+        }
+    }
+
+    public Vector2 anchorMax
+    {
+        get => _anchorMax;
+        set
+        {
+            if (_anchorMax != value)
+            {
+                _anchorMax = value;
+                DimensionsChanged();
+            }
+        }
+    }
 
     public Vector2 pivot { get => _pivot; set => _pivot = value; }
 
     public Vector2 anchoredPosition { get => _anchoredPosition; set => _anchoredPosition = value; }
 
-    public Vector2 sizeDelta { get => _sizeDelta; set => _sizeDelta = value; }
+    public Vector2 sizeDelta
+    {
+        get => _sizeDelta;
+        set
+        {
+            if (_sizeDelta != value)
+            {
+                _sizeDelta = value;
+                DimensionsChanged();
+            }
+        }
+    }
 
     /// <summary>Lower-left corner relative to the lower-left anchor.</summary>
     [DerivedProperty]
@@ -66,18 +113,81 @@ public sealed class RectTransform : Component
         _anchorMax = Vector2.One;
         _sizeDelta = Vector2.Zero;
         _anchoredPosition = Vector2.Zero;
+        DimensionsChanged();
     }
 
-    public void SetSizeWithCurrentAnchors(bool horizontal, float size)
+    public void SetSizeWithCurrentAnchors(bool horizontal, float size) => SetSizeWithCurrentAnchors(horizontal ? Axis.Horizontal : Axis.Vertical, size);
+
+    /// <summary>Sets the width or height, keeping the anchors and the pivot's place.</summary>
+    public void SetSizeWithCurrentAnchors(Axis axis, float size)
     {
         var parentSize = ParentRect().Size();
-        if (horizontal)
+        var d = _sizeDelta;
+        if (axis == Axis.Horizontal)
         {
-            _sizeDelta.X = size - parentSize.X * (_anchorMax.X - _anchorMin.X);
+            d.X = size - parentSize.X * (_anchorMax.X - _anchorMin.X);
         }
         else
         {
-            _sizeDelta.Y = size - parentSize.Y * (_anchorMax.Y - _anchorMin.Y);
+            d.Y = size - parentSize.Y * (_anchorMax.Y - _anchorMin.Y);
+        }
+
+        sizeDelta = d;
+    }
+
+    /// <summary>Anchors the element to one edge of its parent at an inset from it, with a size along that axis.</summary>
+    public void SetInsetAndSizeFromParentEdge(Edge edge, float inset, float size)
+    {
+        var axis = edge is Edge.Top or Edge.Bottom ? 1 : 0;
+        var end = edge is Edge.Top or Edge.Right;
+        var anchor = end ? 1f : 0f;
+        var amin = _anchorMin;
+        var amax = _anchorMax;
+        var d = _sizeDelta;
+        var p = _anchoredPosition;
+        if (axis == 0)
+        {
+            amin.X = anchor;
+            amax.X = anchor;
+            d.X = size;
+            p.X = end ? -inset - size * (1 - _pivot.X) : inset + size * _pivot.X;
+        }
+        else
+        {
+            amin.Y = anchor;
+            amax.Y = anchor;
+            d.Y = size;
+            p.Y = end ? -inset - size * (1 - _pivot.Y) : inset + size * _pivot.Y;
+        }
+
+        var changed = amin != _anchorMin || amax != _anchorMax || d != _sizeDelta;
+        _anchorMin = amin;
+        _anchorMax = amax;
+        _sizeDelta = d;
+        _anchoredPosition = p;
+        if (changed)
+        {
+            DimensionsChanged();
+        }
+    }
+
+    /// <summary>Tells the UI components of this element, and of children that stretch with it, that a size changed.</summary>
+    internal void DimensionsChanged()
+    {
+        if (IsDestroyed || !sceneObject.activeInHierarchy)
+        {
+            return;
+        }
+
+        UIBehaviour.SendDimensionsChanged(sceneObject);
+        var t = transform;
+        for (var i = 0; i < t.childCount; i++)
+        {
+            var child = t.GetChild(i).sceneObject.GetComponent<RectTransform>();
+            if (child is not null && (child._anchorMin.X != child._anchorMax.X || child._anchorMin.Y != child._anchorMax.Y))
+            {
+                child.DimensionsChanged();
+            }
         }
     }
 
@@ -193,8 +303,9 @@ public sealed class RectTransform : Component
 
     private void SetOffsets(Vector2 min, Vector2 max)
     {
-        _sizeDelta = max - min;
-        _anchoredPosition = min + _sizeDelta * _pivot;
+        var size = max - min;
+        _anchoredPosition = min + size * _pivot;
+        sizeDelta = size;
     }
 
     private T? FindInParents<T>() where T : class

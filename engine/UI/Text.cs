@@ -132,7 +132,7 @@ public class Text : Graphic
     /// <summary>A second generator for size queries, so measuring never disturbs the drawn layout.</summary>
     public TextGenerator cachedTextGeneratorForLayout => m_TextCacheForLayout ??= new TextGenerator();
 
-    public virtual Texture2D? mainTexture => font.material.mainTexture ?? font.texture;
+    public override Texture2D mainTexture => font.material.mainTexture ?? font.texture ?? s_WhiteTexture;
 
     /// <summary>Pixels per canvas unit: the glyphs are rasterised at the font size times this.</summary>
     public float pixelsPerUnit
@@ -229,13 +229,6 @@ public class Text : Graphic
         }
     }
 
-    /// <summary>Marks the glyph geometry for rebuilding.</summary>
-    public virtual void SetVerticesDirty()
-    {
-    }
-
-    public virtual void SetAllDirty() => SetVerticesDirty();
-
     /// <summary>Pixels per unit of the last drawn generation (0 before the first): the generator's positions over this are local units.</summary>
     public float lastGenerationScale { get; private set; }
 
@@ -262,6 +255,7 @@ public class Text : Graphic
 
     protected internal override void OnEnable()
     {
+        base.OnEnable();
         m_TextCache?.Invalidate();
         m_RebuiltHandler ??= f =>
         {
@@ -275,11 +269,14 @@ public class Text : Graphic
 
     protected internal override void OnDisable()
     {
+        base.OnDisable();
         if (m_RebuiltHandler is not null)
         {
             Font.textureRebuilt -= m_RebuiltHandler;
         }
     }
+
+    internal override bool usesDrawCommands => true;
 
     internal override void Populate(UiDrawList list, Rect screenRect, float alpha, Rect clip, float scale)
     {

@@ -1,5 +1,7 @@
+using System;
 using System.Collections.Generic;
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace QuelmireGames.Engine;
 
@@ -8,12 +10,23 @@ public enum UiDrawKind
     Image = 0,
     SlicedImage = 1,
     Text = 2,
+    /// <summary>Triangles of a graphic's mesh, already in screen pixels.</summary>
+    Mesh = 3,
+}
+
+/// <summary>One vertex of a mesh command: screen pixels (origin top-left, y down), colour, texture coordinates (origin bottom-left).</summary>
+public struct UiDrawVertex
+{
+    public Vector2 position;
+    public Color32 color;
+    public Vector2 uv;
 }
 
 /// <summary>One thing the UI draws this frame, in screen pixels (origin top-left, y down).</summary>
 public struct UiDrawCommand
 {
     public UiDrawKind Kind;
+    /// <summary>The element's rectangle on screen (a mesh may reach outside it).</summary>
     public Rect ScreenRect;
     public Color Color;
     public Texture2D? Texture;
@@ -33,6 +46,11 @@ public struct UiDrawCommand
     public float GroupAlpha;
     /// <summary>Screen rectangle outside which nothing of the command shows.</summary>
     public Rect Clip;
+    /// <summary>First vertex and index of a mesh command in the list's shared buffers.</summary>
+    public int VertexStart;
+    public int VertexCount;
+    public int IndexStart;
+    public int IndexCount;
 }
 
 /// <summary>The UI draw commands of a frame in drawing order; reused from frame to frame.</summary>
@@ -40,6 +58,8 @@ public sealed class UiDrawList
 {
     private readonly List<UiDrawCommand> _commands = new();
     private readonly List<Graphic> _owners = new();
+    private readonly List<UiDrawVertex> _vertices = new();
+    private readonly List<int> _indices = new();
 
     public int Count => _commands.Count;
 
@@ -48,12 +68,22 @@ public sealed class UiDrawList
     /// <summary>The element that made command <paramref name="index"/>.</summary>
     public Graphic OwnerAt(int index) => _owners[index];
 
+    /// <summary>The vertices of a mesh command.</summary>
+    public ReadOnlySpan<UiDrawVertex> VerticesOf(in UiDrawCommand command) =>
+        CollectionsMarshal.AsSpan(_vertices).Slice(command.VertexStart, command.VertexCount);
+
+    /// <summary>The triangle indices of a mesh command, relative to its first vertex.</summary>
+    public ReadOnlySpan<int> IndicesOf(in UiDrawCommand command) =>
+        CollectionsMarshal.AsSpan(_indices).Slice(command.IndexStart, command.IndexCount);
+
     internal Graphic? CurrentOwner { get; set; }
 
     public void Clear()
     {
         _commands.Clear();
         _owners.Clear();
+        _vertices.Clear();
+        _indices.Clear();
     }
 
     public void Add(in UiDrawCommand command)
@@ -61,4 +91,12 @@ public sealed class UiDrawList
         _commands.Add(command);
         _owners.Add(CurrentOwner!);
     }
+
+    internal int vertexCount => _vertices.Count;
+
+    internal int indexCount => _indices.Count;
+
+    internal void AddVertex(in UiDrawVertex v) => _vertices.Add(v);
+
+    internal void AddIndex(int i) => _indices.Add(i);
 }

@@ -16,6 +16,7 @@ public sealed class UiSystem
     private readonly List<Canvas> _canvases = new();
     private readonly List<Canvas> _sorted = new();
     private readonly UiDrawList _drawList = new();
+    private readonly List<CanvasRenderer> _fading = new();
     private readonly EngineHost _host;
     private int _builtFrame = -1;
 
@@ -34,6 +35,85 @@ public sealed class UiSystem
     }
 
     internal void Remove(Canvas canvas) => _canvases.Remove(canvas);
+
+    /// <summary>The frame whose draw list was built last.</summary>
+    internal int builtFrame => _builtFrame;
+
+    internal void AddFade(CanvasRenderer renderer)
+    {
+        if (!_fading.Contains(renderer))
+        {
+            _fading.Add(renderer);
+        }
+    }
+
+    /// <summary>
+    /// The canvas step of the frame, just before drawing: cross-fades advance, canvases whose size changed tell
+    /// their elements, the canvas update rebuilds what is dirty, then the will-render notification goes out.
+    /// </summary>
+    internal void BeforeCanvasesRender()
+    {
+        var time = _host.FrameTime;
+        for (var i = _fading.Count - 1; i >= 0; i--)
+        {
+            if (!_fading[i].TickFade(time.deltaTime, time.unscaledDeltaTime))
+            {
+                _fading.RemoveAt(i);
+            }
+        }
+
+        for (var i = 0; i < _canvases.Count; i++)
+        {
+            var c = _canvases[i];
+            if (!c.isActiveAndEnabled || !c.isRootCanvas)
+            {
+                continue;
+            }
+
+            var size = c.canvasSize;
+            if (size != c.lastSize)
+            {
+                var first = c.lastSize.X < 0;
+                c.lastSize = size;
+                if (!first)
+                {
+                    SendResized(c.sceneObject);
+                }
+            }
+        }
+
+        CanvasUpdateRegistry.For(_host).PerformUpdate();
+        Canvas.RaiseWillRenderCanvases();
+    }
+
+    private static void SendResized(SceneObject obj)
+    {
+        if (!obj.activeInHierarchy)
+        {
+            return;
+        }
+
+        UIBehaviour.SendDimensionsChanged(obj);
+        var t = obj.transform;
+        for (var i = 0; i < t.childCount; i++)
+        {
+            SendResized(t.GetChild(i).sceneObject);
+        }
+    }
+
+    /// <summary>An element's rectangle on screen (pixels, y down) through its root canvas; false when it cannot be seen.</summary>
+    public bool TryGetScreenRect(RectTransform rect, out Rect screen)
+    {
+        screen = default;
+        var canvas = rect.canvas;
+        if (canvas is null)
+        {
+            return false;
+        }
+
+        var projection = CanvasProjection.For(canvas.rootCanvas, _host);
+        return projection.Visible && projection.ToScreen(this, rect.canvasRect, out screen);
+    }
 
     /// <summary>The draw list of the current frame, built once per frame on first request.</summary>
     public UiDrawList DrawList
@@ -134,14 +214,22 @@ public sealed class UiSystem
             var onScreen = projection.ToScreen(this, rt.canvasRect, out var screenRect);
             if (obj.GetComponent<RectMask2D>() is { } mask && mask.isActiveAndEnabled)
             {
-                clip = onScreen ? Intersect(clip, screenRect) : default;
+                clip = onScreen && projection.ToScreen(this, mask.canvasRect, out var maskRect) ? Intersect(clip, maskRect) : default;
             }
 
             var graphic = obj.GetComponent<Graphic>();
             if (onScreen && graphic is not null && graphic.isActiveAndEnabled && alpha > 0)
             {
                 _drawList.CurrentOwner = graphic;
-                graphic.Populate(_drawList, screenRect, alpha, clip, projection.Scale);
+                graphic.SetDepth(_drawList.Count, _builtFrame);
+                if (graphic.usesDrawCommands)
+                {
+                    graphic.Populate(_drawList, screenRect, alpha, clip, projection.Scale);
+                }
+                else
+                {
+                    AddMesh(graphic, rt, projection, screenRect, clip, alpha);
+                }
             }
         }
 
@@ -151,6 +239,67 @@ public sealed class UiSystem
             Walk(t.GetChild(i).sceneObject, drawing, projection, clip, alpha);
         }
     }
+
+    /// <summary>
+    /// Adds a graphic's kept mesh, mapped from its rectangle's space to the screen, tinted by its canvas
+    /// renderer and the group alpha. A graphic clipped away entirely still gets a command without triangles,
+    /// so the draw order and hit tests see it.
+    /// </summary>
+    private void AddMesh(Graphic graphic, RectTransform rt, in CanvasProjection projection, Rect screenRect, Rect clip, float alpha)
+    {
+        graphic.EnsureMesh();
+        var cr = graphic.canvasRenderer;
+        var tint = cr.GetColor();
+        var a = alpha * tint.a;
+        var cmd = new UiDrawCommand
+        {
+            Kind = UiDrawKind.Mesh,
+            ScreenRect = screenRect,
+            Color = graphic.color with { a = graphic.color.a * a },
+            Texture = graphic.mainTexture,
+            Clip = clip,
+            VertexStart = _drawList.vertexCount,
+            IndexStart = _drawList.indexCount,
+        };
+
+        var mesh = cr.mesh;
+        var visible = !cr.cull && clip.width > 0 && clip.height > 0 && Overlaps(clip, screenRect);
+        if (visible && mesh.vertexCount > 0)
+        {
+            var (scale, offset) = rt.ToCanvas();
+            var vertices = mesh.vertices;
+            var screenHeight = _host.ScreenHeight;
+            for (var i = 0; i < vertices.Count; i++)
+            {
+                var v = vertices[i];
+                var canvasPoint = new Vector2(v.position.X, v.position.Y) * scale + offset;
+                var c = v.color;
+                _drawList.AddVertex(new UiDrawVertex
+                {
+                    position = projection.ToScreenPoint(screenHeight, canvasPoint),
+                    color = new Color32(Mul(c.r, tint.r), Mul(c.g, tint.g), Mul(c.b, tint.b), Mul(c.a, a)),
+                    uv = v.uv0,
+                });
+            }
+
+            var triangles = mesh.triangles;
+            for (var i = 0; i < triangles.Count; i++)
+            {
+                _drawList.AddIndex(triangles[i]);
+            }
+
+            cmd.VertexCount = vertices.Count;
+            cmd.IndexCount = triangles.Count;
+        }
+
+        _drawList.Add(cmd);
+    }
+
+    private static byte Mul(byte channel, float factor) => (byte)Math.Clamp((int)(channel * factor + 0.5f), 0, 255);
+
+    // A rectangle that only touches the clip shows nothing; an empty element inside still counts.
+    private static bool Overlaps(Rect clip, Rect r) =>
+        r.xMax >= clip.x && r.x <= clip.xMax && r.yMax >= clip.y && r.y <= clip.yMax;
 
     /// <summary>Canvas units (y up, origin bottom-left) to screen pixels (y down, origin top-left).</summary>
     public Rect ToScreen(Rect canvasRect, float scale) =>

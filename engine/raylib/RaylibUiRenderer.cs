@@ -1,10 +1,11 @@
 using System.Collections.Generic;
 using System.Numerics;
+using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
 namespace QuelmireGames.Engine.Raylib;
 
-/// <summary>Draws the frame's UI draw list: textures (plain and nine-sliced) and text, clipped by scissor rectangles.</summary>
+/// <summary>Draws the frame's UI draw list: graphic meshes as textured triangles, textures (plain and nine-sliced) and text, clipped by scissor rectangles.</summary>
 public sealed class RaylibUiRenderer
 {
     private readonly RaylibTextureCache _textures = new(bilinear: true);
@@ -17,11 +18,19 @@ public sealed class RaylibUiRenderer
     public void Draw(EngineHost host)
     {
         var list = UiSystem.For(host).DrawList;
+        // Meshes come in either winding (mesh effects mirror them); culling state applies when the batch is drawn.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
         for (var i = 0; i < list.Count; i++)
         {
             var cmd = list[i];
             var clip = cmd.Clip;
             if (clip.width <= 0 || clip.height <= 0)
+            {
+                continue;
+            }
+
+            if (cmd.Kind == UiDrawKind.Mesh && cmd.IndexCount == 0)
             {
                 continue;
             }
@@ -52,6 +61,9 @@ public sealed class RaylibUiRenderer
                     };
                     RL.DrawTextureNPatch(Gpu(cmd.Texture!), patch, dst, Vector2.Zero, 0, color);
                     break;
+                case UiDrawKind.Mesh:
+                    DrawMesh(list, cmd);
+                    break;
                 case UiDrawKind.Text when cmd.Glyphs is not null && cmd.Texture is not null:
                     DrawGlyphs(cmd.Glyphs, _glyphAtlases.Get(cmd.Texture).Id, cmd.Origin, cmd.GroupAlpha);
                     break;
@@ -65,6 +77,36 @@ public sealed class RaylibUiRenderer
                 RL.EndScissorMode();
             }
         }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void DrawMesh(UiDrawList list, in UiDrawCommand cmd)
+    {
+        var vertices = list.VerticesOf(cmd);
+        var indices = list.IndicesOf(cmd);
+        Rlgl.SetTexture(Gpu(cmd.Texture ?? Texture2D.whiteTexture).Id);
+        // Whole triangles per chunk, small enough that one chunk always fits a fresh batch.
+        const int chunk = 3 * 1024;
+        for (var start = 0; start < indices.Length; start += chunk)
+        {
+            var end = System.Math.Min(start + chunk, indices.Length);
+            Rlgl.CheckRenderBatchLimit(end - start);
+            Rlgl.Begin(DrawMode.Triangles);
+            for (var i = start; i < end; i++)
+            {
+                var v = vertices[indices[i]];
+                Rlgl.Color4ub(v.color.r, v.color.g, v.color.b, v.color.a);
+                // Mesh coordinates count from the texture's bottom, the GPU image from its top.
+                Rlgl.TexCoord2f(v.uv.X, 1f - v.uv.Y);
+                Rlgl.Vertex2f(v.position.X, v.position.Y);
+            }
+
+            Rlgl.End();
+        }
+
+        Rlgl.SetTexture(0);
     }
 
     /// <summary>The generator's quads (y up around the origin) as textured quads in screen pixels.</summary>

@@ -44,7 +44,7 @@ public sealed class RaylibWindow : IDisposable
         return window;
     }
 
-    /// <summary>Hands the window's renderer, GUI and input to the host.</summary>
+    /// <summary>Hands the window's renderer, GUI and input to the host, and opens the sound device for it.</summary>
     public void Attach(EngineHost host)
     {
         host.Renderer = Renderer;
@@ -53,6 +53,7 @@ public sealed class RaylibWindow : IDisposable
         FontService.For(host).provider = _fonts ??= new RaylibGlyphSourceProvider();
         Clipboard.Set(host, new RaylibClipboard());
         host.SetScreenSize(RL.GetScreenWidth(), RL.GetScreenHeight());
+        host.Audio.UseDevice(RaylibAudioDevice.Open());
     }
 
     /// <summary>

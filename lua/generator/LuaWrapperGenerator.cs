@@ -40,7 +40,9 @@ public sealed class LuaWrapperGenerator : IIncrementalGenerator
                     && attribute.ConstructorArguments.Length == 1
                     && attribute.ConstructorArguments[0].Value is INamedTypeSymbol type)
                 {
-                    list.Add(Describe(type, null));
+                    var hidden = attribute.NamedArguments.Where(a => a.Key == "Hidden" && !a.Value.IsNull)
+                        .SelectMany(a => a.Value.Values).Select(v => v.Value as string).Where(n => n is not null).Select(n => n!);
+                    list.Add(Describe(type, null, hidden));
                 }
             }
 
@@ -156,11 +158,11 @@ public sealed class LuaWrapperGenerator : IIncrementalGenerator
         return null;
     }
 
-    private static TypeModel Describe(INamedTypeSymbol type, string? luaName)
+    private static TypeModel Describe(INamedTypeSymbol type, string? luaName, IEnumerable<string>? hidden = null)
     {
         var fullName = type.ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat);
         var className = "LuaWrap_" + new string(type.ToDisplayString().Select(c => char.IsLetterOrDigit(c) ? c : '_').ToArray());
-        var writer = new WrapperWriter(type, fullName, className, luaName ?? type.Name);
+        var writer = new WrapperWriter(type, fullName, className, luaName ?? type.Name, new HashSet<string>(hidden ?? Enumerable.Empty<string>()));
         return new TypeModel(fullName, className, writer.Write());
     }
 

@@ -19,8 +19,11 @@ internal sealed class WrapperWriter
     private readonly List<(string Lua, string Field)> _statics = new();
     private readonly List<(string Lua, string Field)> _staticGetters = new();
 
-    public WrapperWriter(INamedTypeSymbol type, string fullName, string className, string luaName)
+    private readonly HashSet<string> _hidden;
+
+    public WrapperWriter(INamedTypeSymbol type, string fullName, string className, string luaName, HashSet<string> hidden)
     {
+        _hidden = hidden;
         _type = type;
         _fullName = fullName;
         _className = className;
@@ -36,7 +39,7 @@ internal sealed class WrapperWriter
         _sb.AppendLine($"internal static class {_className}");
         _sb.AppendLine("{");
 
-        var members = _type.GetMembers().Where(m => m.DeclaredAccessibility == Accessibility.Public && !LuaWrapperGenerator.IsHidden(m)).ToList();
+        var members = _type.GetMembers().Where(m => m.DeclaredAccessibility == Accessibility.Public && !LuaWrapperGenerator.IsHidden(m) && !_hidden.Contains(m.Name)).ToList();
 
         foreach (var group in members.OfType<IMethodSymbol>()
                      .Where(m => m.MethodKind == MethodKind.Ordinary && !m.IsGenericMethod && Supported(m))

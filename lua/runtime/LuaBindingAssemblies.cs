@@ -21,6 +21,9 @@ public static class LuaBindingAssemblies
     /// <summary>The bindings of the panel framework and the layers around it; absent in hosts without them (tests).</summary>
     public const string DefaultName = "QuelmireGames.Lua.Bindings";
 
+    /// <summary>The bindings of the battle core and its presentation; absent in hosts without a battle.</summary>
+    public const string BattleName = "QuelmireGames.Lua.Battle";
+
     private static bool s_loaded;
 
     public static void EnsureLoaded()
@@ -31,13 +34,16 @@ public static class LuaBindingAssemblies
         }
 
         s_loaded = true;
-        try
+        foreach (var name in new[] { DefaultName, BattleName })
         {
-            Assembly.Load(new AssemblyName(DefaultName));
-        }
-        catch (FileNotFoundException)
-        {
-            // A host without the bindings offers the scripts only its own classes.
+            try
+            {
+                Assembly.Load(new AssemblyName(name));
+            }
+            catch (FileNotFoundException)
+            {
+                // A host without these bindings offers the scripts only the classes it has.
+            }
         }
 
         foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies())

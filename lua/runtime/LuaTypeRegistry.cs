@@ -64,6 +64,12 @@ public sealed class LuaExposeTypeAttribute : Attribute
     public LuaExposeTypeAttribute(Type type) => Type = type;
 
     public Type Type { get; }
+
+    /// <summary>
+    /// Public members the scripts must not reach, by name: the exposure list's way of hiding members of a class that
+    /// cannot carry <see cref="LuaHiddenAttribute"/> (one that references nothing of the Lua host).
+    /// </summary>
+    public string[]? Hidden { get; set; }
 }
 
 /// <summary>

@@ -1,7 +1,6 @@
 using System;
 using System.Collections.Generic;
 using System.IO;
-using QuelmireGame.BattleCore;
 
 namespace QuelmireGames;
 
@@ -10,9 +9,10 @@ namespace QuelmireGames;
 /// tables (label "configs") and any other group. Made on first use; readers get the stored arrays and
 /// tables themselves, not copies. The first entry of a name stays; a later insert of it is refused.
 /// The Lua host takes its chunks through <see cref="GetLuaData"/>; it installs this store as its chunk
-/// source itself.
+/// source itself. The battle core reads its tables through <see cref="Open"/> once the composition root has
+/// installed the store as the core's reader.
 /// </summary>
-public sealed class PreloadConfigs : IConfigReader
+public sealed class PreloadConfigs
 {
     public const string kLuaLabel = "lua";
     public const string kConfigsLabel = "configs";
@@ -24,9 +24,6 @@ public sealed class PreloadConfigs : IConfigReader
 
     private PreloadConfigs()
     {
-        // Made on first use, during the preload: from then on the battle core reads its tables from here
-        // (until another reader is installed; the last one wins).
-        CoreConfigManager.Instance.Reader = this;
     }
 
     public static PreloadConfigs Instance => s_Instance.Value;
@@ -82,10 +79,6 @@ public sealed class PreloadConfigs : IConfigReader
         return bytes is null ? null : new MemoryStream(bytes, writable: false);
     }
 
-    /// <summary>Nothing to release: the store lives for the whole run, whoever reads from it.</summary>
-    public void Dispose()
-    {
-    }
 
     private static int InitialRoom(string label) => label switch
     {

@@ -137,7 +137,10 @@ public sealed class BundleAndCatalogTests
     [Theory]
     [InlineData("../evil")]
     [InlineData("Upper")]
-    [InlineData("a/b")]
+    [InlineData("/a")]
+    [InlineData("a//b")]
+    [InlineData("a/")]
+    [InlineData("a\\b")]
     [InlineData("")]
     public void The_packer_refuses_bundle_names_that_are_not_plain(string name)
     {
@@ -208,7 +211,7 @@ public sealed class BundleAndCatalogTests
         Assert.Equal(4, AddressableManager.LoadAsset<Sprite[]>("art", "Placeholder")!.Length);
 
         var manifest = AddressableManager.LoadAsset<AssetBundleManifest>("manifest", AssetBundleManifest.AssetName)!;
-        Assert.Equal(new[] { "art", "configs", "lua", "ui" }, manifest.GetAllAssetBundles());
+        Assert.Equal(new[] { "art", "configs", "lua", "sounds/bgm", "sounds/sfx", "ui" }, manifest.GetAllAssetBundles());
         // The UI root and the demo panel are templates (their component types live in the panel framework).
         Assert.True(AddressableManager.HasAsset<SceneObject>("ui", "UIRoot"));
         Assert.True(AddressableManager.HasAsset<SceneObject>("ui", "DemoPanel"));

@@ -79,3 +79,20 @@ public sealed class BattleSceneFlowTests
         }
     }
 }
+
+/// <summary>The composition root wires the battle core to the start-up's preload store.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class CompositionRootTests
+{
+    [Fact]
+    public void Booting_installs_the_preload_store_as_the_battle_cores_table_reader()
+    {
+        using var host = new EngineHost(new EngineSettings { persistentDataPath = Path.Combine(Path.GetTempPath(), "quelmire-root-test") }, new ManualClock());
+        Program.Boot(host);
+        Assert.IsType<PreloadConfigReader>(QuelmireGame.BattleCore.CoreConfigManager.Instance.Reader);
+        var name = "Root_" + System.Guid.NewGuid().ToString("N");
+        QuelmireGames.PreloadConfigs.Instance.InsertConfig(QuelmireGames.PreloadConfigs.kConfigsLabel, name, new byte[] { 4, 2 });
+        using var stream = QuelmireGame.BattleCore.CoreConfigManager.Instance.Reader!.Open(name)!;
+        Assert.Equal(2, stream.Length);
+    }
+}

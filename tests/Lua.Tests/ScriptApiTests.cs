@@ -81,6 +81,18 @@ public sealed class ScriptApiTests : IDisposable
         Assert.NotNull(_host.Eval("BattleEndInfo"));
     }
 
+    [Theory]
+    [InlineData("BlockUpdate", "true")]
+    [InlineData("Rhythm", "5")]
+    [InlineData("NeedStopUpdate", "true")]
+    public void The_drivers_running_state_cannot_be_written_from_the_scripts(string member, string value)
+    {
+        var core = QuelmireGame.BattleCore.BattleCore.Instance;
+        var before = (core.BlockUpdate, core.Rhythm, core.NeedStopUpdate);
+        Assert.Equal(false, _host.Eval($"(pcall(function() BattleCore.Instance.{member} = {value} end))"));
+        Assert.Equal(before, (core.BlockUpdate, core.Rhythm, core.NeedStopUpdate));
+    }
+
     [Fact]
     public void The_battle_presentation_is_reachable_from_the_scripts()
     {

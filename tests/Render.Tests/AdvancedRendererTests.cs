@@ -1,5 +1,6 @@
 using QuelmireGame.Core;
 using QuelmireGames.Engine;
+using BaseMeshEffect = QuelmireGame.Core.BaseMeshEffect;
 
 namespace QuelmireGame.Render.Tests;
 

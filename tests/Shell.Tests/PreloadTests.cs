@@ -188,7 +188,6 @@ public sealed class PreloadConfigsTests
         Assert.False(store.GetConfigs(Label("never"), out var none));
         Assert.Null(none);
         store.UnloadConfig(Label("never"), name);
-        store.Dispose();
         Assert.Same(bytes, store.GetConfig("LUA", name));
         Assert.Throws<ArgumentNullException>(() => store.InsertConfig(null!, "x", bytes));
     }
@@ -209,16 +208,17 @@ public sealed class PreloadConfigsTests
 public sealed class PreloadConfigsReaderTests
 {
     [Fact]
-    public void The_store_is_the_battle_cores_table_reader_once_made()
+    public void A_configuration_table_opens_as_a_read_only_stream_of_its_stored_bytes()
     {
         var store = PreloadConfigs.Instance;
         var name = "Reader_" + Guid.NewGuid().ToString("N");
         store.InsertConfig(PreloadConfigs.kConfigsLabel, name, new byte[] { 9, 8, 7 });
-        QuelmireGame.BattleCore.CoreConfigManager.Instance.Reader = store;
-        using var stream = QuelmireGame.BattleCore.CoreConfigManager.Instance.Reader!.Open(name)!;
+        using var stream = store.Open(name)!;
         var read = new byte[3];
         Assert.Equal(3, stream.Read(read, 0, 3));
         Assert.Equal(new byte[] { 9, 8, 7 }, read);
+        Assert.False(stream.CanWrite);
+        Assert.Null(store.Open("Reader_missing"));
     }
 }
 
@@ -245,10 +245,9 @@ public sealed class DemoPreloadTests
         Assert.Equal(0, (main.Length - 7) % 16);
         Assert.NotNull(PreloadConfigs.Instance.GetLuaData("game.Greeting"));
 
-        // The configuration table was compiled to record bytes: the battle core decodes it through the store.
-        var core = QuelmireGame.BattleCore.CoreConfigManager.Instance;
-        core.Reader = PreloadConfigs.Instance;
-        var constants = core.LoadPbConfig<QuelmireGame.Core.Configs.BattleConstConfigArray>("BattleConstConfig");
+        // The configuration table was compiled to record bytes: the codec decodes it from the store.
+        using var table = PreloadConfigs.Instance.Open("BattleConstConfig")!;
+        var constants = (QuelmireGame.Core.Configs.BattleConstConfigArray)new QuelmireGame.Core.ProtoSerializer().Deserialize(table, null, typeof(QuelmireGame.Core.Configs.BattleConstConfigArray));
         Assert.Equal(90, constants!.items[0].battle_count_down);
         Assert.Equal(new[] { 0, 10, 10, 15, 15, 20, 20, 20, 20, 20, 20 }, constants.items[0].basic_power_recover);
     }

@@ -40,7 +40,7 @@ public static partial class ContentPacker
         }
         """;
 
-    [GeneratedRegex("^[a-z0-9_]+$")]
+    [GeneratedRegex("^[a-z0-9_]+(/[a-z0-9_]+)*$")]
     private static partial Regex BundleName();
 
     /// <param name="luaFolder">Where the "lua" group is read from instead of the content folder: the signed modules the build made.</param>
@@ -81,12 +81,15 @@ public static partial class ContentPacker
         }
 
         written.Add(WriteBundle(writer, outputFolder, "art", PlaceholderArt.Entries(), null));
+        written.Add(WriteBundle(writer, outputFolder, DemoSounds.EffectsBundle, DemoSounds.Effects(contentRoot), null));
+        written.Add(WriteBundle(writer, outputFolder, DemoSounds.MusicBundle, DemoSounds.Music(contentRoot), null));
 
         // The manifest names every bundle of the build with the bundles it needs (none need others yet).
         var manifest = new Dictionary<string, IReadOnlyList<string>>(StringComparer.Ordinal);
         foreach (var path in written)
         {
-            manifest[Path.GetFileNameWithoutExtension(path)] = Array.Empty<string>();
+            var relative = Path.GetRelativePath(outputFolder, path).Replace('\\', '/');
+            manifest[relative[..^".bundle".Length]] = Array.Empty<string>();
         }
 
         written.Add(WriteBundle(writer, outputFolder, ManifestBundle,
@@ -133,11 +136,12 @@ public static partial class ContentPacker
     {
         if (!BundleName().IsMatch(bundleName))
         {
-            throw new ContentPathException($"Bundle name '{bundleName}' must be lower-case letters, digits and '_' only.");
+            throw new ContentPathException($"Bundle name '{bundleName}' must be lower-case letters, digits and '_', in folders joined by '/'.");
         }
 
         var fileName = bundleName + ".bundle";
         var path = ContentPaths.Combine(outputFolder, fileName);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         var bytes = BundleFormat.Write(bundleName, Array.Empty<string>(), entries);
         File.WriteAllBytes(path, bytes);
         var crc = BundleFormat.Read(bytes).Crc;

@@ -261,7 +261,7 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
         {
             var anchorMin = Vector2.Zero;
             var anchorMax = Vector2.One;
-            if (_fillImage is not null && _fillImage.type == ImageType.Filled)
+            if (_fillImage is not null && _fillImage.type == Image.Type.Filled)
             {
                 _fillImage.fillAmount = nv;
             }

@@ -298,6 +298,7 @@ public sealed class AssetBundle
                 BundleAssetKind.Texture => ReadTexture(entry),
                 BundleAssetKind.Sprite => ReadSprite(entry),
                 BundleAssetKind.Manifest => AssetBundleManifest.Read(entry.Payload, entry.Name),
+                BundleAssetKind.Audio => AudioClip.FromBytes(entry.Name, entry.Payload),
                 _ => null,
             };
         }

@@ -27,6 +27,9 @@ public static class BundleAssetKind
     /// <summary>The bundle manifest of a build: each bundle with the bundles it needs.</summary>
     public const string Manifest = "manifest";
 
+    /// <summary>A sound: WAV or Ogg Vorbis bytes as stored in their file, loaded as an <see cref="QuelmireGames.Engine.AudioClip"/>.</summary>
+    public const string Audio = "audio";
+
     /// <summary>What an asset of the kind loads as, for catalogs; null when it depends on the payload.</summary>
     public static System.Type? ResourceTypeOf(string kind) => kind switch
     {
@@ -35,6 +38,7 @@ public static class BundleAssetKind
         Texture => typeof(Texture2D),
         Sprite => typeof(QuelmireGames.Engine.Sprite),
         Manifest => typeof(AssetBundleManifest),
+        Audio => typeof(AudioClip),
         _ => null,
     };
 

@@ -76,6 +76,8 @@ public sealed class AnimationPlayerTests : IDisposable
     {
         var go = new SceneObject("Hero");
         var receiver = go.AddComponent<EventReceiver>();
+        var disabled = go.AddComponent<EventReceiver>();
+        disabled.enabled = false;
         var anim = go.AddComponent<Animation>();
         anim.playAutomatically = false;
         var clip = Fade("loop", 0, 1, 1, WrapMode.Loop);
@@ -87,6 +89,7 @@ public sealed class AnimationPlayerTests : IDisposable
         _host.Step(30, 0.1); // 3 s: three loops
         Assert.Equal(new[] { "AttackStart", "AttackStart", "AttackStart" }, receiver.received);
         Assert.Equal(3, receiver.begins); // 0, 1 and 2 s (3 s is the start of the next loop and is not yet passed)
+        Assert.Equal(3, disabled.received.Count); // messages reach disabled components too
     }
 
     [Fact]

@@ -1,0 +1,28 @@
+using QuelmireGames.Lua;
+
+// Marks this assembly as one the Lua host loads before it builds the scripts' class tables.
+[assembly: LuaBindingAssembly]
+
+// The battle classes the scripts drive: set-up, stepping and results, inputs, replays.
+// The driver's own running state stays out of the scripts' reach: they set a battle up, drive it through its
+// operations and read its results, never the frame loop's switches and counters.
+[assembly: LuaExposeType(typeof(QuelmireGame.BattleCore.BattleCore), Hidden = new[]
+{
+    nameof(QuelmireGame.BattleCore.BattleCore.BlockUpdate), nameof(QuelmireGame.BattleCore.BattleCore.Rhythm),
+    nameof(QuelmireGame.BattleCore.BattleCore.NeedStopUpdate), nameof(QuelmireGame.BattleCore.BattleCore.AfterBattleEndFrames),
+    nameof(QuelmireGame.BattleCore.BattleCore.BulletNeedCheckElements), nameof(QuelmireGame.BattleCore.BattleCore.idx),
+    nameof(QuelmireGame.BattleCore.BattleCore.IsInInitNextMap), nameof(QuelmireGame.BattleCore.BattleCore.SkillWaitTime),
+    nameof(QuelmireGame.BattleCore.BattleCore.MaxSkillWaitTime), nameof(QuelmireGame.BattleCore.BattleCore.SkillHeroID),
+    nameof(QuelmireGame.BattleCore.BattleCore.ExtraPowerRecoverSpeed), nameof(QuelmireGame.BattleCore.BattleCore.ExtraEnemyPowerRecoverSpeed),
+    nameof(QuelmireGame.BattleCore.BattleCore.BlackShadowSelfRemainPercent), nameof(QuelmireGame.BattleCore.BattleCore.BlackShadowEnemyRemainPercent),
+})]
+[assembly: LuaExposeType(typeof(QuelmireGame.BattleCore.BattleEndInfo))]
+[assembly: LuaExposeType(typeof(QuelmireGame.BattleCore.CoreConfigManager))]
+[assembly: LuaExposeType(typeof(QuelmireGame.BattleCore.BattleReport))]
+[assembly: LuaExposeType(typeof(QuelmireGame.BattleCore.InputSerializer))]
+[assembly: LuaExposeType(typeof(QuelmireGame.BattleCore.ReplayManager))]
+
+// The battle presentation the scripts start, pause, speed up and leave, and the summary they read.
+[assembly: LuaExposeType(typeof(BattleWorld))]
+[assembly: LuaExposeType(typeof(QuelmireGame.BattleToLuaData))]
+[assembly: LuaExposeType(typeof(QuelmireGames.PreBattleDataManager))]
