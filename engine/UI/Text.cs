@@ -7,7 +7,7 @@ namespace QuelmireGames.Engine;
 /// UI text laid out by a <see cref="TextGenerator"/> with its font: wrapping, overflow, best fit, line spacing
 /// and markup (colour, size, bold, italic). Glyphs are made at the size the text is shown at on screen.
 /// </summary>
-public class Text : Graphic
+public class Text : Graphic, ILayoutElement
 {
     private string m_Text = string.Empty;
     private Font? m_Font;

@@ -45,6 +45,24 @@ public sealed class LayoutTests
     }
 
     [Fact]
+    public void A_horizontal_group_sizes_a_text_to_its_preferred_width()
+    {
+        using var t = new TestHost();
+        var group = Element(Canvas(t), "group", new Vector2(400, 50));
+        var layout = group.sceneObject.AddComponent<HorizontalLayoutGroup>();
+        layout.childControlWidth = true;
+        layout.childForceExpandWidth = false;
+        var label = Element(group.sceneObject, "label", new Vector2(10, 10)).sceneObject.AddComponent<Text>();
+        label.font = new Font(new FixedMetricsGlyphSource(1f), 10);
+        label.fontSize = 10;
+        label.text = "abcd";
+        t.Step();
+
+        Assert.True(label.preferredWidth > 0);
+        Assert.Equal(label.preferredWidth, label.rectTransform.rect.width, 3);
+    }
+
+    [Fact]
     public void A_vertical_group_stacks_preferred_heights_with_padding_and_spacing()
     {
         using var t = new TestHost();
