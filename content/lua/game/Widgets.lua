@@ -1,14 +1,13 @@
--- The widgets panel: a scroll list of 100 rows beside a slider, a toggle group, a dropdown and an input field.
+-- The widgets panel: a scroll list of 100 rows (laid out by the list's layout group) beside a slider, a toggle group, a dropdown and an input field.
 -- The rows are instances of their own template ("ui-widgetrow"), made on the first show of a panel instance.
 local Widgets = {}
 
 local ROW_COUNT = 100
-local ROW_PITCH = 32
 
 local ROW_ADDRESS = "ui-widgetrow"
 
--- Component order of a row: its rectangle first; of its label: rectangle, text.
-local ROW_RECT, LABEL_TEXT = 0, 1
+-- Component order of a label: rectangle, text.
+local LABEL_TEXT = 1
 
 local function ListContent(panel)
   return panel.transform:Find("Frame"):Find("List"):Find("Viewport"):Find("Content")
@@ -17,8 +16,8 @@ end
 local function FillRows(panel, content)
   for i = 1, ROW_COUNT do
     local view = panel:CreateView({}, "rows", ROW_ADDRESS, i)
+    -- The list's vertical layout group stacks the rows; its size fitter makes the content as tall as they are.
     view.transform:SetParent(content, false)
-    LuaExtensions.SetAnchoredPosition(view.sceneObject:GetComponentAt(ROW_RECT), 4, -(i - 1) * ROW_PITCH)
     view.transform:Find("Label").sceneObject:GetComponentAt(LABEL_TEXT).text = "Item " .. i
   end
 end
