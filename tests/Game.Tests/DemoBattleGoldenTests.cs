@@ -54,28 +54,15 @@ public sealed class DemoBattleGoldenTests
         }
 
         Assert.True(trace.Frames > 100, $"{trace.Frames} frames traced");
-        var path = Path.Combine(GoldenFolder(), "DemoBattle.trace");
-        if (Environment.GetEnvironmentVariable("QUELMIRE_WRITE_GOLDEN") == "1")
+        var path = Path.Combine(GoldenTrace.FolderOf("Game.Tests"), "DemoBattle.trace");
+        if (GoldenTrace.WriteRequested)
         {
             GoldenTrace.Write(path, trace);
             return;
         }
 
-        Assert.True(File.Exists(path), $"{path} is missing: write it with QUELMIRE_WRITE_GOLDEN=1");
+        Assert.True(File.Exists(path), $"{path} is missing: write it with {GoldenTrace.WriteVariable}=1");
         var difference = GoldenTrace.Compare(path, trace);
         Assert.True(difference is null, $"the demo battle left its checked-in states at {difference}");
-    }
-
-    private static string GoldenFolder()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Quelmire.slnx")))
-            {
-                return Path.Combine(dir.FullName, "tests", "Game.Tests", "golden");
-            }
-        }
-
-        throw new DirectoryNotFoundException("the repository root (Quelmire.slnx) above " + AppContext.BaseDirectory);
     }
 }

@@ -13,8 +13,6 @@ namespace QuelmireGame.BattleCore.Tests.Determinism;
 [Collection(BattleStaticsCollection.Name)]
 public sealed class GoldenTraceTests
 {
-    public const string WriteVariable = "QUELMIRE_WRITE_GOLDEN";
-
     public static TheoryData<string> Scenarios => new(BenchmarkScenarios.Names);
 
     [Theory]
@@ -23,29 +21,15 @@ public sealed class GoldenTraceTests
     {
         UnitWorld.ResetBattleSingletons();
         StateTrace run = StateTrace.Record(BenchmarkScenarios.Get(scenario), BenchmarkScenarios.Frames);
-        string path = Path.Combine(GoldenFolder(), scenario + ".trace");
-        if (Environment.GetEnvironmentVariable(WriteVariable) == "1")
+        string path = Path.Combine(GoldenTrace.FolderOf("BattleCore.Tests"), scenario + ".trace");
+        if (GoldenTrace.WriteRequested)
         {
             GoldenTrace.Write(path, run);
             return;
         }
 
-        Assert.True(File.Exists(path), $"{path} is missing: write it with {WriteVariable}=1");
+        Assert.True(File.Exists(path), $"{path} is missing: write it with {GoldenTrace.WriteVariable}=1");
         string? difference = GoldenTrace.Compare(path, run);
         Assert.True(difference is null, $"scenario {scenario} left its checked-in states at {difference}");
-    }
-
-    /// <summary>The golden folder of this project's sources (the traces are read from, and written to, the repository).</summary>
-    internal static string GoldenFolder()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Quelmire.slnx")))
-            {
-                return Path.Combine(dir.FullName, "tests", "BattleCore.Tests", "golden");
-            }
-        }
-
-        throw new DirectoryNotFoundException("the repository root (Quelmire.slnx) above " + AppContext.BaseDirectory);
     }
 }
