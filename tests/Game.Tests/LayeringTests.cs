@@ -23,6 +23,8 @@ public sealed class LayeringTests
         // beside each, in its own assembly found at start-up.
         ["QuelmireGames.Lua"] = new[] { "QuelmireGame.UI", "QuelmireGames.Lua.Bindings", "QuelmireGame.BattleCore", "QuelmireGame.BattleView", "QuelmireGames.Lua.Battle", "QuelmireGame.Map", "QuelmireGames.Lua.Map" },
         ["QuelmireGame.BattleView"] = new[] { "QuelmireGames.Engine.Raylib", "QuelmireGames.Lua" },
+        // The map reaches the scripts through the message sink its Lua project installs.
+        ["QuelmireGame.Map"] = new[] { "QuelmireGames.Engine.Raylib", "QuelmireGames.Lua", "QuelmireGames.Lua.Map" },
     };
 
     public static IEnumerable<object[]> OurAssemblies()
