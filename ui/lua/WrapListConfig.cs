@@ -29,6 +29,15 @@ public static class WrapListConfig
         typeof(UIWrapDataContent<LuaTable, UIWrapItem<LuaTable>>),
         typeof(UIWrapDataContent<string, UIWrapItem<string>>),
         typeof(UIWrapDataContent<int, UIWrapItem<int>>),
+        typeof(UIWrapDataContent<LuaTable, LuaTableWrapItem>),
+        typeof(UIWrapDataContent<string, LuaStringWrapItem>),
+        typeof(UIWrapDataContent<int, LuaIntWrapItem>),
+        typeof(LuaWrapDataContent<LuaTable, LuaTableWrapItem>),
+        typeof(LuaWrapDataContent<string, LuaStringWrapItem>),
+        typeof(LuaWrapDataContent<int, LuaIntWrapItem>),
+        typeof(LuaWrapItem<LuaTable>),
+        typeof(LuaWrapItem<string>),
+        typeof(LuaWrapItem<int>),
     };
 
     public static readonly List<Type> HostCallLua = new()
