@@ -79,7 +79,10 @@ public static partial class ContentPacker
         {
             if (PrefabEntries(Path.Combine(contentRoot, folder)) is { } prefabs)
             {
-                written.Add(WriteBundle(writer, outputFolder, folder, prefabs, null));
+                foreach (var (subfolder, entries) in prefabs)
+                {
+                    written.Add(WriteBundle(writer, outputFolder, subfolder.Length == 0 ? folder : folder + "/" + subfolder, entries, null));
+                }
             }
         }
 
@@ -111,9 +114,12 @@ public static partial class ContentPacker
         return written;
     }
 
-    /// <summary>The templates of a prefab group, each checked to be JSON at build time; none when the folder is absent.</summary>
+    /// <summary>
+    /// The templates of a prefab group by subfolder ("" for the group's own folder; "popup" of "ui" becomes the
+    /// bundle "ui/popup"), each checked to be JSON at build time; none when the folder is absent.
+    /// </summary>
     /// <exception cref="InvalidDataException">A template is not valid JSON.</exception>
-    private static List<BundleEntry>? PrefabEntries(string source)
+    private static SortedDictionary<string, List<BundleEntry>>? PrefabEntries(string source)
     {
         if (!Directory.Exists(source))
         {
@@ -122,9 +128,17 @@ public static partial class ContentPacker
 
         var files = Directory.GetFiles(source, "*.json", SearchOption.AllDirectories);
         Array.Sort(files, StringComparer.Ordinal);
-        var entries = new List<BundleEntry>();
+        var groups = new SortedDictionary<string, List<BundleEntry>>(StringComparer.Ordinal);
         foreach (var file in files)
         {
+            var folder = Path.GetRelativePath(source, Path.GetDirectoryName(file)!).Replace('\\', '/');
+            folder = folder == "." ? string.Empty : folder.ToLowerInvariant();
+            if (!groups.TryGetValue(folder, out var entries))
+            {
+                entries = new List<BundleEntry>();
+                groups[folder] = entries;
+            }
+
             var bytes = File.ReadAllBytes(file);
             try
             {
@@ -138,7 +152,7 @@ public static partial class ContentPacker
             entries.Add(new BundleEntry(Path.GetFileNameWithoutExtension(file), BundleAssetKind.Prefab, string.Empty, bytes));
         }
 
-        return entries;
+        return groups;
     }
 
     /// <summary>The asset objects of a group, each checked to be JSON naming its "$type"; none when the folder is absent.</summary>
