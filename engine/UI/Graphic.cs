@@ -374,7 +374,7 @@ public abstract class Graphic : UIBehaviour, ICanvasElement
     }
 
     /// <summary>Whether the drawn mesh is moved so that the rectangle's pivot lands on a whole screen pixel (glyphs sampled one texel per pixel).</summary>
-    internal virtual bool snapsPivotToPixel => false;
+    protected internal virtual bool snapsPivotToPixel => false;
 
     /// <summary>Whether the graphic adds no draw command at all this frame (text with nothing to show).</summary>
     internal virtual bool drawsNothing => false;

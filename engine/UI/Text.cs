@@ -281,7 +281,7 @@ public class Text : Graphic, ILayoutElement
     private Vector2 m_MeshUnitScale;
     private float m_DrawScale;
 
-    internal override bool snapsPivotToPixel => true;
+    protected internal override bool snapsPivotToPixel => true;
 
     internal override bool drawsNothing => m_Text.Length == 0;
 
