@@ -66,6 +66,9 @@ public partial class QorRichText : Graphic, ILayoutElement, IPointerClickHandler
 
     public string parsedText => m_ParsedText;
 
+    /// <summary>Width and height of the last layout as it was run (the preferred-size queries lay out without limits).</summary>
+    public System.Numerics.Vector2 layoutSize => new(m_PreferredWidth, m_PreferredHeight);
+
     public string text
     {
         get => m_Text;
