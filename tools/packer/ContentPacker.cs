@@ -76,7 +76,10 @@ public static partial class ContentPacker
         {
             if (PrefabEntries(Path.Combine(contentRoot, folder)) is { } prefabs)
             {
-                written.Add(WriteBundle(writer, outputFolder, folder, prefabs, null));
+                foreach (var (subfolder, entries) in prefabs)
+                {
+                    written.Add(WriteBundle(writer, outputFolder, subfolder.Length == 0 ? folder : folder + "/" + subfolder, entries, null));
+                }
             }
         }
 
@@ -100,9 +103,12 @@ public static partial class ContentPacker
         return written;
     }
 
-    /// <summary>The templates of a prefab group, each checked to be JSON at build time; none when the folder is absent.</summary>
+    /// <summary>
+    /// The templates of a prefab group by subfolder ("" for the group's own folder; "popup" of "ui" becomes the
+    /// bundle "ui/popup"), each checked to be JSON at build time; none when the folder is absent.
+    /// </summary>
     /// <exception cref="InvalidDataException">A template is not valid JSON.</exception>
-    private static List<BundleEntry>? PrefabEntries(string source)
+    private static SortedDictionary<string, List<BundleEntry>>? PrefabEntries(string source)
     {
         if (!Directory.Exists(source))
         {
@@ -111,9 +117,17 @@ public static partial class ContentPacker
 
         var files = Directory.GetFiles(source, "*.json", SearchOption.AllDirectories);
         Array.Sort(files, StringComparer.Ordinal);
-        var entries = new List<BundleEntry>();
+        var groups = new SortedDictionary<string, List<BundleEntry>>(StringComparer.Ordinal);
         foreach (var file in files)
         {
+            var folder = Path.GetRelativePath(source, Path.GetDirectoryName(file)!).Replace('\\', '/');
+            folder = folder == "." ? string.Empty : folder.ToLowerInvariant();
+            if (!groups.TryGetValue(folder, out var entries))
+            {
+                entries = new List<BundleEntry>();
+                groups[folder] = entries;
+            }
+
             var bytes = File.ReadAllBytes(file);
             try
             {
@@ -127,7 +141,7 @@ public static partial class ContentPacker
             entries.Add(new BundleEntry(Path.GetFileNameWithoutExtension(file), BundleAssetKind.Prefab, string.Empty, bytes));
         }
 
-        return entries;
+        return groups;
     }
 
     /// <summary>Writes one bundle file and lists it and its assets in the catalog.</summary>
@@ -182,6 +196,8 @@ public static class Program
         {
             var bundles = ContentPacker.Pack(args[0], args[1], args.Length > 2 ? args[2] : "1.0.0.0", args.Length > 3 ? args[3] : null);
             Console.WriteLine($"packer: {bundles.Count} bundles and a catalog in {args[1]}");
+            // The package's static splash picture sits in its "drawable" folder, beside the catalog folder.
+            SplashArt.Write(Path.Combine(Path.GetDirectoryName(Path.GetFullPath(args[1]))!, "drawable"));
             return 0;
         }
         catch (Exception ex) when (ex is IOException or ContentPathException or UnauthorizedAccessException or InvalidDataException)
