@@ -71,7 +71,8 @@ public sealed class PreloadTests
         }
 
         Assert.Equal(GameState.Game, manager.state);
-        Assert.Equal(new[] { 0f, 0.25f, 0.5f, 1f }, seen);
+        // The panel starts full (its initial value) while the catalog procedure runs; the preload starts it at 0.
+        Assert.Equal(new[] { 1f, 0f, 0.25f, 0.5f, 1f }, seen);
         Assert.False(shell.Panel.showBar);
         Assert.Equal("正在准备进入游戏", shell.Panel.message);
 
