@@ -28,7 +28,7 @@ internal sealed class HeldMouse : IInputSource
 public sealed class WidgetsPanelTests
 {
     [Fact]
-    public void The_widgets_panel_lists_100_rows_that_a_drag_scrolls_and_a_steady_frame_with_it_open_allocates_nothing()
+    public void The_widgets_panel_lists_10000_rows_through_at_most_one_row_object_more_than_it_shows_and_a_steady_frame_allocates_nothing()
     {
         var clock = new ManualClock();
         var settings = new EngineSettings { persistentDataPath = Path.Combine(Path.GetTempPath(), "quelmire-widgets-test") };
@@ -58,7 +58,10 @@ public sealed class WidgetsPanelTests
             Step(10);
             var panel = UIManager.GetFirstPanel()!.InstancedObj!;
             var list = panel.transform.Find("Frame")!.Find("List")!.sceneObject.GetComponent<ScrollRect>()!;
-            Assert.Equal(100, list.content!.transform.childCount);
+            var rows = list.content!.sceneObject.GetComponent<LuaIntWrapDataContent>()!;
+            Assert.Equal(10000, rows.Length);
+            // A 506-unit view over rows of 32 shows 16 or 17 of them; only those have objects.
+            Assert.InRange(list.content.transform.childCount, 16, 18);
             Assert.Equal(1f, list.verticalNormalizedPosition, 1e-3f);
 
             // A real drag through the event system: 300 pixels up over the list's middle.
@@ -76,8 +79,41 @@ public sealed class WidgetsPanelTests
             mouse.Held = false;
             // Inertia keeps 0.135 of the speed per second and stops below one unit per second: six seconds.
             Step(360);
-            Assert.InRange(list.content.anchoredPosition.Y, 270f, 2698f);
+            Assert.InRange(list.content.anchoredPosition.Y, 270f, 320000f);
             Assert.Equal(Vector2.Zero, list.velocity);
+            Assert.InRange(rows.itemCount, 16, 18);
+            Assert.Equal(list.content.transform.childCount, rows.itemCount);
+
+            // A steady drag through the rows: rows leave and enter the view every few frames.
+            start = new Vector2(view.x + view.width / 2, view.y + 60);
+            mouse.Position = start;
+            mouse.Held = true;
+            Step(1);
+            long scrolling = 0;
+            for (var i = 1; i <= 300; i++)
+            {
+                mouse.Position = start + new Vector2(0, 3 * (i % 100 + 1));
+                if (i % 100 == 0)
+                {
+                    // Lift and press again: the drag goes on from the start point.
+                    mouse.Held = false;
+                    Step(1);
+                    mouse.Position = start;
+                    mouse.Held = true;
+                }
+
+                var b = GC.GetAllocatedBytesForCurrentThread();
+                Step(1);
+                if (i > 100)
+                {
+                    scrolling += GC.GetAllocatedBytesForCurrentThread() - b;
+                }
+            }
+
+            mouse.Held = false;
+            Step(400);
+            Console.WriteLine($"steady scrolling: {scrolling} B over 200 frames, {rows.itemCount} row objects");
+            Assert.InRange(rows.itemCount, 16, 18);
 
             // Nothing moves now: the frames of the open panel allocate nothing.
             Step(60);
