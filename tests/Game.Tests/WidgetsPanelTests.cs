@@ -127,4 +127,73 @@ public sealed class WidgetsPanelTests
             QuelmireGames.Lua.Bindings.DemoWidgets.requested = false;
         }
     }
+
+    // The panel's Lua triggers with real input: the slider drag reaches the slider trigger, the older slider
+    // handler and (through the shuttle it moves) the gate's collider trigger; a press on the pad reaches the
+    // pointer trigger. The scripts write what they received into the event log.
+    [Fact]
+    public void The_widgets_panel_triggers_reach_the_scripts()
+    {
+        var clock = new ManualClock();
+        var settings = new EngineSettings { persistentDataPath = Path.Combine(Path.GetTempPath(), "quelmire-widgets-test") };
+        using var host = new EngineHost(settings, clock);
+        host.SetScreenSize(1280, 720);
+        var mouse = new HeldMouse();
+        host.InputSource = mouse;
+        Program.Boot(host);
+        SceneFlowDemo.Install(host, DemoStart.Widgets);
+        try
+        {
+            void Step(int frames)
+            {
+                for (var i = 0; i < frames; i++)
+                {
+                    clock.Advance(1.0 / 60);
+                    host.RunFrame();
+                }
+            }
+
+            for (var i = 0; i < 600 && !UIManager.CheckPanelOpen("WidgetsPanel"); i++)
+            {
+                Step(1);
+            }
+
+            Step(10);
+            var frame = UIManager.GetFirstPanel()!.InstancedObj!.transform.Find("Frame")!;
+            var log = frame.Find("EventLog")!.sceneObject.GetComponent<Text>()!;
+            var slider = frame.Find("Slider")!.sceneObject.GetComponent<Slider>()!;
+            var track = slider.sceneObject.GetComponent<RectTransform>()!.canvasRect;
+            var handle = slider.handleRect!.canvasRect;
+
+            var y = handle.y + handle.height / 2;
+            mouse.Position = new Vector2(handle.x + handle.width / 2, y);
+            mouse.Held = true;
+            Step(1);
+            for (var i = 1; i <= 20; i++)
+            {
+                mouse.Position = new Vector2(handle.x + handle.width / 2 + (track.xMax - handle.x) * i / 20, y);
+                Step(1);
+            }
+
+            mouse.Held = false;
+            Step(2);
+            Assert.Equal(100f, slider.value);
+            Assert.Contains("slider: 100 (volume)", log.text, StringComparison.Ordinal);
+            Assert.Contains("older slider handler: 100", log.text, StringComparison.Ordinal);
+            Assert.Contains("gate: enter 1  exit 0 (Shuttle)", log.text, StringComparison.Ordinal);
+
+            var pad = frame.Find("Pad")!.sceneObject.GetComponent<RectTransform>()!.canvasRect;
+            mouse.Position = new Vector2(pad.x + pad.width / 2, pad.y + pad.height / 2);
+            Step(1);
+            mouse.Held = true;
+            Step(2);
+            mouse.Held = false;
+            Step(2);
+            Assert.Contains("pad: down 1  up 1", log.text, StringComparison.Ordinal);
+        }
+        finally
+        {
+            QuelmireGames.Lua.Bindings.DemoWidgets.requested = false;
+        }
+    }
 }

@@ -52,13 +52,27 @@ local function FillList(content)
   Widgets.list = wrap
 end
 
--- A panel instance made anew (the pool lets hidden ones go) comes without rows.
+-- The table of the panel's event receiver (the child binding on "Frame/Events"); component 1 is the binding.
+local function EventsTable(panel)
+  return panel.transform:Find("Frame"):Find("Events").sceneObject:GetComponentAt(1).luaTable
+end
+
+-- A panel instance made anew (the pool lets hidden ones go) comes without rows and with its triggers unwired.
 function Widgets.OnShow(self)
   Widgets.shown = true
   local panel = self.status.InstancedObj
   local content = ListContent(panel)
   if content.childCount == 0 then
     FillList(content)
+    Widgets.events = EventsTable(panel)
+    Widgets.events:Wire(panel.transform:Find("Frame"))
+  end
+end
+
+-- The older slider handler calls the panel's own table; the event log lives with the receiver.
+function Widgets.OnVolumeOld(self, value)
+  if Widgets.events then
+    Widgets.events:OnVolumeOld(value)
   end
 end
 
