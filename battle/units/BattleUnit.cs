@@ -271,6 +271,7 @@ public partial class BattleUnit
                 m_propertyBuffDic[types[i]] = new List<PropertyBuff>(2);
             }
         }
+        StatsChanged();
     }
 
     private static PropertyBuffsByType CreateEmptyBuffDic()
