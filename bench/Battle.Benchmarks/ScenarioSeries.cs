@@ -91,10 +91,13 @@ internal sealed class SeriesFigures(List<BattleFigures> runs, int warmRuns, doub
         double bytes = Sorted(r => r.BytesPerFrame)[^1];
         double low = (fps[0] - median) / median * 100.0;
         double high = (fps[^1] - median) / median * 100.0;
+        string cpu = ThreadCpuClock.Available
+            ? string.Create(CultureInfo.InvariantCulture, $"; by thread CPU time {Median(Sorted(r => r.CpuFramesPerSecond)):F0} frames per CPU second")
+            : "";
         return string.Create(CultureInfo.InvariantCulture,
             $"{first.Scenario}: units {first.Units}, frames {first.Frames}, {median:F0} frames/s median of {runs.Count} (spread {fps[0]:F0}..{fps[^1]:F0}, {low:+0.0;-0.0} %/{high:+0.0;-0.0} %), " +
             $"p99 {p99:F3} ms, {bytes:F1} B/frame after frame {BattleRun.WarmFrames} (largest of the runs), hash {first.Hash:x16}" +
-            $"{(sameHash ? " (same in every run)" : " (DIFFERS between runs)")}, {first.End}; warm-up {warmRuns} runs in {warmSeconds:F1} s");
+            $"{(sameHash ? " (same in every run)" : " (DIFFERS between runs)")}, {first.End}; warm-up {warmRuns} runs in {warmSeconds:F1} s{cpu}");
     }
 
     private double[] Sorted(Func<BattleFigures, double> value)
