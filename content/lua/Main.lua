@@ -89,6 +89,14 @@ function DemoPanel.OnWidgetsClick(self, button)
   Widgets.Open()
 end
 
+-- The language switch moves to the next language the start-up assigned; every localized label follows at once.
+function DemoPanel.OnLanguageClick(self, button)
+  if DemoLanguage then
+    DemoLanguage.Next()
+    LuaLogger.Log("[Lua] language: " .. DemoLanguage.current)
+  end
+end
+
 -- The panel comes back when a battle ends: its button fights the battle again.
 local onBattleEnd = DemoBattle.OnBattleEnd
 function DemoBattle.OnBattleEnd(info)
@@ -118,4 +126,9 @@ end
 
 if DemoWidgets and DemoWidgets.requested then
   Widgets.Open()
+end
+
+-- The scripts have entered their scene: the start-up's loading panel goes.
+if Messenger then
+  Messenger.Broadcast("ON_LUA_ENTER_SCENE")
 end

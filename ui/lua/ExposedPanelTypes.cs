@@ -16,3 +16,18 @@ using QuelmireGames.Lua;
 [assembly: LuaExposeType(typeof(QuelmireGame.UI.LuaEvent))]
 [assembly: LuaExposeType(typeof(QuelmireGame.UI.Button))]
 [assembly: LuaExposeType(typeof(QuelmireGame.UI.BtnGreyModify))]
+
+// The ready-made dialogs: confirm (with its model), alert and tip.
+[assembly: LuaExposeType(typeof(QuelmireGame.UI.MessageDialog))]
+[assembly: LuaExposeType(typeof(QuelmireGame.UI.ConfirmViewModel))]
+[assembly: LuaExposeType(typeof(QuelmireGame.UI.ConfirmDialog))]
+[assembly: LuaExposeType(typeof(QuelmireGame.UI.AlertDialog))]
+[assembly: LuaExposeType(typeof(QuelmireGame.UI.Tooltips))]
+
+// The Lua-driven wrap lists the scripts set up (data, meta table, item-table generator, extra table).
+[assembly: LuaExposeType(typeof(QuelmireGame.LuaIntWrapDataContent))]
+[assembly: LuaExposeType(typeof(QuelmireGame.LuaIntWrapItem))]
+[assembly: LuaExposeType(typeof(QuelmireGame.LuaStringWrapDataContent))]
+[assembly: LuaExposeType(typeof(QuelmireGame.LuaStringWrapItem))]
+[assembly: LuaExposeType(typeof(QuelmireGame.LuaTableWrapDataContent))]
+[assembly: LuaExposeType(typeof(QuelmireGame.LuaTableWrapItem))]
