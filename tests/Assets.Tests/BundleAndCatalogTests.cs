@@ -8,6 +8,9 @@ using QuelmireGames.Packer;
 
 namespace QuelmireGames.Assets.Tests;
 
+using AssetBundleRequestOptions = QuelmireGames.Engine.Addressables.AssetBundleRequestOptions;
+using PooledInstanceProvider = QuelmireGames.Addressable.PooledInstanceProvider;
+
 [Collection(AssetCollection.Name)]
 public sealed class BundleAndCatalogTests
 {
