@@ -20,7 +20,7 @@ public static class LibraryPacker
     /// <summary>The folder under streaming assets that holds the library's bundles.</summary>
     public const string Folder = "library";
 
-    /// <summary>Writes "library/&lt;group&gt;.bundle" for every prefab group and the catalog; answers the bundle paths.</summary>
+    /// <summary>Writes "library/&lt;group&gt;.bundle" for every prefab group (and sub-folder) and the catalog; answers the bundle paths.</summary>
     public static IReadOnlyList<string> Pack(string contentRoot, string streamingFolder, string version)
     {
         Directory.CreateDirectory(streamingFolder);
@@ -30,7 +30,10 @@ public static class LibraryPacker
         {
             if (ContentPacker.PrefabEntries(Path.Combine(contentRoot, group)) is { } prefabs)
             {
-                written.Add(WriteBundle(writer, streamingFolder, group, prefabs));
+                foreach (var (subfolder, entries) in prefabs)
+                {
+                    written.Add(WriteBundle(writer, streamingFolder, subfolder.Length == 0 ? group : group + "/" + subfolder, entries));
+                }
             }
         }
 
@@ -40,7 +43,7 @@ public static class LibraryPacker
 
     /// <summary>
     /// One bundle file with its catalog entries: the file under its relative path (with its hash and CRC),
-    /// each asset under "group-name" (lower case) depending on the file.
+    /// each asset under "bundle-name" (lower case, the addressable stack's address form) depending on the file.
     /// </summary>
     public static string WriteBundle(ContentCatalogWriter writer, string streamingFolder, string group, IReadOnlyList<BundleEntry> entries)
     {
