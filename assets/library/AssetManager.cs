@@ -17,8 +17,6 @@ public static partial class AssetManager
     private static readonly List<IResourceLocator> s_ResourceLocators = new();
     private static IAssetSystem? m_AssetSystem;
 
-    public static event Action? onAssetReloaded;
-
     /// <summary>The built-in catalog: the streaming-assets folder's "catalog.json".</summary>
     public static string buildinCatelogFilePath => Path.Combine(Application.streamingAssetsPath, "catalog.json");
 
@@ -96,7 +94,7 @@ public static partial class AssetManager
         return locations is not null;
     }
 
-    public static void OnAssetReloaded() => onAssetReloaded?.Invoke();
+    public static void OnAssetReloaded() => RaiseAssetReloaded();
 
     /// <summary>Releases every recorded asset to a count of zero and every recorded instance.</summary>
     public static void ReleaseCachedAssets()

@@ -157,7 +157,7 @@ public static partial class ContentPacker
 
     /// <summary>The asset objects of a group, each checked to be JSON naming its "$type"; none when the folder is absent.</summary>
     /// <exception cref="InvalidDataException">A file is not valid JSON or names no class.</exception>
-    private static List<BundleEntry>? AssetObjectEntries(string source)
+    internal static List<BundleEntry>? AssetObjectEntries(string source)
     {
         if (!Directory.Exists(source))
         {

@@ -8,7 +8,8 @@ using LibraryBundleOptions = QuelmireGames.Assets.AssetBundleRequestOptions;
 namespace QuelmireGames.Packer;
 
 /// <summary>
-/// Packs the templates the asset library serves (Lua bindings' roots, the UI system) into bundles of its own
+/// Packs what the asset library serves (templates for Lua bindings and the UI system, the localization tables)
+/// into bundles of its own
 /// and writes the library's built-in "catalog.json" into the streaming-assets folder. The library keeps
 /// separate bundle files: a bundle is open once at a time, and the addressable stack holds its own open.
 /// </summary>
@@ -37,6 +38,14 @@ public static class LibraryPacker
             }
         }
 
+        foreach (var group in ContentPacker.AssetObjectGroups)
+        {
+            if (ContentPacker.AssetObjectEntries(Path.Combine(contentRoot, group)) is { } assets)
+            {
+                written.Add(WriteBundle(writer, streamingFolder, group, assets));
+            }
+        }
+
         File.WriteAllText(Path.Combine(streamingFolder, "catalog.json"), writer.Build().ToJson());
         return written;
     }
@@ -58,10 +67,18 @@ public static class LibraryPacker
         writer.Add(new object[] { fileKey }, "{0}/" + fileKey, BundleProvider, data: new LibraryBundleOptions(hash, crc));
         foreach (var e in entries)
         {
-            if (!e.IsSubAsset)
+            if (e.IsSubAsset)
             {
-                writer.Add(new object[] { group + "-" + e.Name.ToLowerInvariant() }, e.Name, AssetProvider, fileKey);
+                continue;
             }
+
+            // Asset objects are also listed under their GUID's hash, the one the addressable catalog gives them,
+            // so a reference authored once resolves in either stack.
+            var address = group + "-" + e.Name.ToLowerInvariant();
+            var keys = e.Kind == BundleAssetKind.AssetObject
+                ? new object[] { address, Hash128.Parse(ContentPacker.AssetGuid(address)) }
+                : new object[] { address };
+            writer.Add(keys, e.Name, AssetProvider, fileKey);
         }
 
         return path;
