@@ -34,8 +34,9 @@ public static partial class AssetManager
         }
 
         var system = RequireSystem();
-        foreach (var location in locations!)
+        for (var i = 0; i < locations!.Count; i++)
         {
+            var location = locations[i];
             if (system.GetResourceProvider<TObject>(location) is not null)
             {
                 var asset = system.ProvideResourceSync<TObject>(location);
@@ -63,8 +64,9 @@ public static partial class AssetManager
         }
 
         var system = RequireSystem();
-        foreach (var location in locations!)
+        for (var i = 0; i < locations!.Count; i++)
         {
+            var location = locations[i];
             if (system.GetResourceProvider<TObject>(location) is not null)
             {
                 var op = system.ProvideResource<TObject>(location);

@@ -5,7 +5,14 @@ namespace QuelmireGames.Assets;
 /// <summary>The entries of one location in a cached provider (one per result type), with its outstanding requests.</summary>
 public sealed class CacheList
 {
-    public CacheList(IResourceLocation location) => this.location = location;
+    public CacheList(IResourceLocation location)
+    {
+        this.location = location;
+        node = new LinkedListNode<CacheList>(this);
+    }
+
+    /// <summary>The list's own node in the parked list, made once so parking allocates nothing.</summary>
+    internal readonly LinkedListNode<CacheList> node;
 
     public int refCount;
 

@@ -110,7 +110,7 @@ public sealed class CachedProvider : IResourceProvider, IUpdateReceiver
         }
 
         // The caller gets nothing to give back: the reference this call took goes at once.
-        var failure = entry.OperationException ?? new AssetManagerException("Cannot provide resource at " + location + " now.");
+        var failure = entry.OperationException ?? new AssetManagerException("The resource at " + location + " could not be loaded (missing, of another type, or still loading).");
         Release(location, null);
         throw failure;
     }
@@ -225,7 +225,7 @@ public sealed class CachedProvider : IResourceProvider, IUpdateReceiver
         // retrying for ever.
         if (m_Lru is not null && list.IsDone)
         {
-            m_Lru.AddFirst(list);
+            m_Lru.AddFirst(list.node);
             while (m_Lru.Count > maxLruCount && m_Lru.Last!.Value.IsDone)
             {
                 ReleaseAssets(m_Lru.Last.Value);

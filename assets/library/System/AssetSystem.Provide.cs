@@ -75,8 +75,15 @@ public sealed partial class AssetSystem
     {
         ArgumentNullException.ThrowIfNull(location);
         var provider = GetResourceProvider<TObject>(location) ?? throw new UnknownResourceProviderException(location);
-        var dependencies = location.HasDependencies ? LoadDependenciesSync(location) : null;
-        return provider.ProvideSync<TObject>(location, dependencies);
+        var dependencies = RentDependencies(location);
+        try
+        {
+            return provider.ProvideSync<TObject>(location, dependencies);
+        }
+        finally
+        {
+            ReturnDependencies(dependencies);
+        }
     }
 
     public IList<TObject>? ProvideResourcesSync<TObject>(IList<IResourceLocation>? locations)
@@ -167,8 +174,52 @@ public sealed partial class AssetSystem
 
         ArgumentNullException.ThrowIfNull(location);
         var provider = GetResourceProvider<TObject>(location) ?? throw new UnknownResourceProviderException(location);
-        var dependencies = location.HasDependencies ? LoadDependenciesSync(location) : null;
-        return m_InstanceProvider.ProvideInstance<TObject>(provider, location, dependencies, instantiateParameters);
+        var dependencies = RentDependencies(location);
+        try
+        {
+            return m_InstanceProvider.ProvideInstance<TObject>(provider, location, dependencies, instantiateParameters);
+        }
+        finally
+        {
+            ReturnDependencies(dependencies);
+        }
+    }
+
+    // Synchronous providers read the dependency results within the call, so the list is lent, not made:
+    // a warm synchronous load allocates nothing of its own.
+    private readonly Stack<List<object>> m_DependencyLists = new();
+
+    private List<object>? RentDependencies(IResourceLocation location)
+    {
+        if (!location.HasDependencies || location.Dependencies is not { } dependencies)
+        {
+            return null;
+        }
+
+        var list = m_DependencyLists.Count > 0 ? m_DependencyLists.Pop() : new List<object>();
+        try
+        {
+            for (var i = 0; i < dependencies.Count; i++)
+            {
+                list.Add(ProvideResourceSync<object>(dependencies[i]));
+            }
+        }
+        catch
+        {
+            ReturnDependencies(list);
+            throw;
+        }
+
+        return list;
+    }
+
+    private void ReturnDependencies(List<object>? list)
+    {
+        if (list is not null)
+        {
+            list.Clear();
+            m_DependencyLists.Push(list);
+        }
     }
 
     public IList<TObject> ProvideInstancesSync<TObject>(IList<IResourceLocation>? locations, InstantiationParameters instantiateParameters)
