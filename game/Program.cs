@@ -80,6 +80,9 @@ public static class Program
         // The start-up assets name the Lua system's class: its assembly must be loaded before they are read.
         _ = typeof(QuelmireGames.Lua.LuaStartup).Assembly;
         _ = typeof(QuelmireGame.Core.UIManagerAsset).Assembly;
+        _ = typeof(QuelmireGame.QGAudioManager).Assembly;
+        // Buttons, toggles and the panel mask play their sounds through the audio manager.
+        QuelmireGame.Core.UiServices.sounds = new QuelmireGame.Core.AudioManagerSoundEffects();
         // The scripts set the demo battle up in the core and then ask for its scene.
         QuelmireGames.Lua.Bindings.DemoBattleScene.opener = static () => BattleDemo.Create() is not null;
         QuelmireGames.Lua.Bindings.DemoBattleScene.resultShower = static text =>
@@ -93,6 +96,8 @@ public static class Program
         QuelmireGame.BattleCore.CoreConfigManager.Instance.Reader = new PreloadConfigReader();
         // The battle presentation's messages reach the scripts through the Lua host.
         BattleScriptMessages.Sink = static (m, a, b) => QuelmireGames.Lua.LuaManager.DispatchMessage(m, a, b);
+        // So do the land map's, and its classes register with the scripts whichever scene shows it first.
+        QuelmireGames.Lua.Map.MapLuaTypes.Ensure();
         if (!System.IO.Directory.Exists(host.Settings.contentRoot))
         {
             Application.ReportFatalError($"The content folder '{host.Settings.contentRoot}' is missing: build the game (dotnet build game) or run it from its build output.");
@@ -100,6 +105,8 @@ public static class Program
 
         host.Scenes.LoadScene(FirstSceneName);
         QuelmireGames.Addressable.AddressableVersionValidation.Init();
+        // One audio manager for the whole run, on an object that survives scene changes.
+        new SceneObject(nameof(QuelmireGame.QGAudioManager)).AddComponent<QuelmireGame.QGAudioManager>();
         var root = new SceneObject(nameof(GameManager));
         // Inactive while its settings path is set, so the manager wakes with it.
         root.SetActive(false);

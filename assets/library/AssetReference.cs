@@ -11,7 +11,8 @@ namespace QuelmireGames.Assets;
 [Serializable]
 public class AssetReference : IKeyEvaluator
 {
-    [SerializeField] private string m_AssetGUID = string.Empty;
+    // Included by name so references inside lists of start-up data are read too.
+    [SerializeField, System.Text.Json.Serialization.JsonInclude] private string m_AssetGUID = string.Empty;
 
     public AssetReference()
     {

@@ -89,6 +89,14 @@ function DemoPanel.OnWidgetsClick(self, button)
   Widgets.Open()
 end
 
+-- The language switch moves to the next language the start-up assigned; every localized label follows at once.
+function DemoPanel.OnLanguageClick(self, button)
+  if DemoLanguage then
+    DemoLanguage.Next()
+    LuaLogger.Log("[Lua] language: " .. DemoLanguage.current)
+  end
+end
+
 -- The panel comes back when a battle ends: its button fights the battle again.
 local onBattleEnd = DemoBattle.OnBattleEnd
 function DemoBattle.OnBattleEnd(info)

@@ -23,7 +23,12 @@ public enum HideFlags
 /// </summary>
 public abstract class EngineObject
 {
+    private static int s_NextInstanceId;
+    private readonly int _instanceId = System.Threading.Interlocked.Increment(ref s_NextInstanceId);
     private string _name = string.Empty;
+
+    /// <summary>A number unique to this object within the process.</summary>
+    public int GetInstanceID() => _instanceId;
 
     public string name
     {

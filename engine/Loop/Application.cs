@@ -23,6 +23,8 @@ public static class Application
 
     public static string version => Host.Settings.version;
 
+    public static SystemLanguage systemLanguage => Host.Settings.systemLanguage;
+
     public static bool isPlaying => EngineHost.Current is not null;
 
     public static bool isFocused => Host.HasFocus;

@@ -41,6 +41,9 @@ public sealed class EngineSettings
 
     public float screenDpi { get; set; } = 96f;
 
+    /// <summary>The device's language, from the desktop's locale unless the language variable names one.</summary>
+    public SystemLanguage systemLanguage { get; set; } = SystemLanguages.Detect();
+
     private DeviceInfo? _device;
 
     /// <summary>Processor, memory, identifier and permissions of the device; this machine's unless set.</summary>

@@ -43,6 +43,7 @@ public static class JsonMapper
 
     public static string ToJson(object value, bool prettyPrint = false)
     {
+        (value as ISerializationCallbackReceiver)?.OnBeforeSerialize();
         var map = new Dictionary<string, object?>(StringComparer.Ordinal);
         foreach (var member in MembersOf(value.GetType()))
         {
@@ -60,7 +61,12 @@ public static class JsonMapper
     /// <summary>As <see cref="Overwrite"/>, leaving members whose value is a <c>{"$ref": ...}</c> object to the caller.</summary>
     internal static void OverwriteSkippingRefs(JsonElement root, object target) => Overwrite(root, target, skipRefs: true);
 
-    internal static void Overwrite(JsonElement root, object target) => Overwrite(root, target, skipRefs: false);
+    /// <summary>Overwrites a whole object from data; an <see cref="ISerializationCallbackReceiver"/> then rebuilds what it derives.</summary>
+    internal static void Overwrite(JsonElement root, object target)
+    {
+        Overwrite(root, target, skipRefs: false);
+        (target as ISerializationCallbackReceiver)?.OnAfterDeserialize();
+    }
 
     /// <summary>Whether a value is an array holding <c>{"$ref": ...}</c> entries or entries with such a member (left to the prefab builder).</summary>
     internal static bool HoldsNestedRefs(JsonElement value)

@@ -12,10 +12,10 @@ public sealed class LuaChunkSettings : AssetObject
     public const string kResourcePath = "Lua/LuaChunkSettings";
 
     /// <summary>32 ASCII characters: the AES-256 key.</summary>
-    public const string kDefaultChunkKey = "QmG7xR2pL9vK4nW8sT1cY6bH3jF0dZ5a";
+    public const string kDefaultChunkKey = LuaChunkFormat.kDefaultChunkKey;
 
     /// <summary>16 ASCII characters: the CBC initialisation vector.</summary>
-    public const string kDefaultChunkIV = "Vq3N8mR1xK6pT0wB";
+    public const string kDefaultChunkIV = LuaChunkFormat.kDefaultChunkIV;
 
     /// <summary>Base64 of the 148-byte PUBLICKEYBLOB of the built-in 1024-bit signature key.</summary>
     public const string kDefaultSignaturePublicKey = DefaultPublicKey.Value;

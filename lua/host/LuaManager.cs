@@ -11,7 +11,7 @@ public static class LuaManager
     public const string kLuaRoot = "Lua";
 
     /// <summary>The marker that opens an enciphered module.</summary>
-    public static readonly byte[] kLuaCryptFlag = Encoding.UTF8.GetBytes("Veldris");
+    public static readonly byte[] kLuaCryptFlag = LuaChunkFormat.kLuaCryptFlag;
 
     private static ILuaSystem? m_LuaSystem;
 

@@ -15,7 +15,6 @@ public sealed partial class LandMapController
     private static int SortingOrder(LandMapTileDataManager m) => m.sceneObject.GetComponent<TilemapRenderer>()?.sortingOrder ?? 0;
 
     /// <summary>Collects the layers below the controller, inactive ones included, ordered by their renderers' sorting order.</summary>
-    [QuelmireGames.Lua.LuaHidden]
     public void InitLandMapDataManagers()
     {
         m_TileDataManagers.Clear();
@@ -41,7 +40,6 @@ public sealed partial class LandMapController
         }
     }
 
-    [QuelmireGames.Lua.LuaHidden]
     public void RefreshAll()
     {
         foreach (var layer in m_TileDataManagers)

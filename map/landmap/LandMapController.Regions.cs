@@ -41,7 +41,6 @@ public sealed partial class LandMapController
     }
 
     /// <summary>Row-major over the playable area, Lua x fastest; padding cells are not singled out.</summary>
-    [QuelmireGames.Lua.LuaHidden]
     public int GetCoordIndex(Vector3Int cell)
     {
         var lua = LandMapToLua(cell);
@@ -71,6 +70,7 @@ public sealed partial class LandMapController
 
     public bool IsRegionLocked(Vector3Int cell) => m_LockedRegions.Contains(Lookup(m_Regions, cell));
 
+    /// <summary>Locks the given region ids (the scripts pass a Lua array); null unlocks all without a refresh.</summary>
     public void SetLockedRegions(int[]? regions)
     {
         m_LockedRegions.Clear();
@@ -85,24 +85,6 @@ public sealed partial class LandMapController
         }
 
         RefreshAll();
-    }
-
-    /// <summary>The scripts' form: a Lua array of region ids, or nil to unlock all without a refresh.</summary>
-    public void SetLockedRegions(QuelmireGames.Lua.LuaTable? regions)
-    {
-        if (regions is null)
-        {
-            SetLockedRegions((int[]?)null);
-            return;
-        }
-
-        var ids = new int[regions.RawLength()];
-        for (var k = 1; k <= ids.Length; k++)
-        {
-            ids[k - 1] = regions.RawGet(k) is long id ? (int)id : 0;
-        }
-
-        SetLockedRegions(ids);
     }
 
     public int[] GetLockedRegions()

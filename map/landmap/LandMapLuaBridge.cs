@@ -1,22 +1,17 @@
-using System;
 using QuelmireGames.Engine;
 
 namespace QuelmireGames;
 
 /// <summary>
-/// The land map's road to the scripts' dispatcher ("Event.Dispatch" with a message and two arguments): through
-/// the Lua facade, the Lua coordinate as a two-field value; without a running Lua system nothing is sent.
-/// Tests put their own in.
+/// Where the land map sends its messages to the scripts' dispatcher ("Event.Dispatch" with a message and two
+/// arguments, the first the cell in Lua coordinates). The map's Lua project installs the dispatcher in
+/// <see cref="Sink"/>; until then messages are dropped. Tests put their own in.
 /// </summary>
 public static class LandMapLuaBridge
 {
-    private static readonly Action<string, Vector2Int, object?> s_ToLua =
-        static (message, coord, argument) => QuelmireGames.Lua.LuaManager.DispatchMessage(message, new System.Numerics.Vector2(coord.x, coord.y), argument);
+    public delegate void Dispatch(string message, Vector2Int coord, object? argument);
 
-    public static Action<string, Vector2Int, object?>? dispatch { get; set; } = s_ToLua;
+    public static Dispatch? Sink { get; set; }
 
-    /// <summary>Puts the road to the Lua facade back.</summary>
-    public static void Reset() => dispatch = s_ToLua;
-
-    public static void DispatchMessage(string message, Vector2Int coord, object? argument) => dispatch?.Invoke(message, coord, argument);
+    public static void DispatchMessage(string message, Vector2Int coord, object? argument) => Sink?.Invoke(message, coord, argument);
 }

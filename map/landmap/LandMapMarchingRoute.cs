@@ -62,31 +62,6 @@ public sealed class LandMapMarchingRoute : Component
         Step(clock());
     }
 
-    /// <summary>The scripts' form: two Lua arrays, entries 1 to n.</summary>
-    public void InitMarchingParams(QuelmireGames.Lua.LuaTable? startTimes, QuelmireGames.Lua.LuaTable? totalTimes) =>
-        InitMarchingParams(ToFloats(startTimes), ToFloats(totalTimes));
-
-    private static float[]? ToFloats(QuelmireGames.Lua.LuaTable? table)
-    {
-        if (table is null)
-        {
-            return null;
-        }
-
-        var values = new float[table.RawLength()];
-        for (var k = 1; k <= values.Length; k++)
-        {
-            values[k - 1] = table.RawGet(k) switch
-            {
-                long l => l,
-                double d => (float)d,
-                _ => 0f,
-            };
-        }
-
-        return values;
-    }
-
     protected override void Update() => Step(clock());
 
     /// <summary>Places the marker and the line anchor for time <paramref name="t"/>.</summary>

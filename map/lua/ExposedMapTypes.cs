@@ -3,7 +3,11 @@ using QuelmireGames.Lua;
 
 // The land map classes the scripts call: the controller and its operations in Lua coordinates, marching
 // routes, tile view handles and the demo map.
-[assembly: LuaExposeType(typeof(LandMapController))]
+// The controller's set-up and refresh steps belong to the map itself; the scripts ask and lock, they do not rebuild.
+[assembly: LuaExposeType(typeof(LandMapController), Hidden = new[]
+{
+    nameof(LandMapController.GetCoordIndex), nameof(LandMapController.InitLandMapDataManagers), nameof(LandMapController.RefreshAll),
+})]
 [assembly: LuaExposeType(typeof(LandMapLuaExtensions))]
 [assembly: LuaExposeType(typeof(LandMapMarchingRoute))]
 [assembly: LuaExposeType(typeof(LandMapLuaDispatcher))]
@@ -18,10 +22,12 @@ using QuelmireGames.Lua;
 
 namespace QuelmireGames.Lua.Map;
 
-/// <summary>Loads this assembly, so its wrappers register before the scripts run.</summary>
+/// <summary>Loads this assembly, so its wrappers register before the scripts run, and connects the map's messages to the scripts.</summary>
 public static class MapLuaTypes
 {
-    public static void Ensure()
-    {
-    }
+    public static void Ensure() => LandMapLuaBridge.Sink = s_ToScripts;
+
+    // The Lua coordinate travels as a two-field value, which the scripts read as x and y.
+    private static readonly LandMapLuaBridge.Dispatch s_ToScripts =
+        static (message, coord, argument) => LuaManager.DispatchMessage(message, new System.Numerics.Vector2(coord.x, coord.y), argument);
 }

@@ -55,9 +55,11 @@ namespace QuelmireGame.Records.Generator
             w.Line("/// <summary>True for the keys of enums, which travel as one field 1 of their own.</summary>");
             w.Open("public override bool IsEnumKey(int key)");
             w.Open("switch (key)");
+            // A schema set without enums has no case to list: a lone "return true" would not compile.
+            bool anyEnum = false;
             foreach (var t in set.Types)
-                if (t is EnumDef) w.Line("case " + Key(t) + ":");
-            w.Line("    return true;");
+                if (t is EnumDef) { w.Line("case " + Key(t) + ":"); anyEnum = true; }
+            if (anyEnum) w.Line("    return true;");
             w.Line("default: return false;");
             w.Close();
             w.Close();

@@ -38,6 +38,9 @@ namespace QuelmireGame.Records.Generator
         public List<FieldDef> Fields { get; } = new List<FieldDef>();
         public List<MessageDef> Messages { get; } = new List<MessageDef>();
         public List<EnumDef> Enums { get; } = new List<EnumDef>();
+        /// <summary>The interface named by <c>option (family) = "...";</c>, or null: its members are the ones every record of the family holds alike.</summary>
+        public string? Family { get; set; }
+        public SourcePos FamilyPos { get; set; }
     }
 
     internal sealed class EnumDef : TypeDef

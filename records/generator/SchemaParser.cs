@@ -3,6 +3,7 @@ using System;
 using System.Collections.Generic;
 using System.Globalization;
 using System.Text;
+using Microsoft.CodeAnalysis.CSharp;
 
 namespace QuelmireGame.Records.Generator
 {
@@ -127,11 +128,30 @@ namespace QuelmireGame.Records.Generator
                 if (IsWord("message")) message.Messages.Add(ParseMessage(message));
                 else if (IsWord("enum")) message.Enums.Add(ParseEnum(message));
                 else if (IsWord("optional") || IsWord("repeated")) message.Fields.Add(ParseField());
+                else if (IsWord("option")) ParseMessageOption(message);
                 else if (IsSymbol(";")) Next();
                 else throw new SchemaParseException(t.Pos, $"'{Describe(t)}' is not accepted in a message (only optional and repeated fields, nested messages and enums)");
             }
             Next();
             return message;
+        }
+
+        // option (family) = "IName"; the only message option: the record joins the family of that interface.
+        private void ParseMessageOption(MessageDef message)
+        {
+            var start = Next();
+            Expect("(");
+            var name = ExpectWord("an option name");
+            Expect(")");
+            if (name.Text != "family") throw new SchemaParseException(start.Pos, $"unknown message option ({name.Text}) (accepted: (family))");
+            Expect("=");
+            var value = Next();
+            if (value.Kind != TokenKind.Text || !SyntaxFacts.IsValidIdentifier(value.Text) || SyntaxFacts.GetKeywordKind(value.Text) != SyntaxKind.None)
+                throw new SchemaParseException(value.Pos, $"the family must be an interface name in quotes, not '{Describe(value)}'");
+            if (message.Outer != null) throw new SchemaParseException(start.Pos, "only a top-level message can join a family");
+            message.Family = value.Text;
+            message.FamilyPos = start.Pos;
+            Expect(";");
         }
 
         private FieldDef ParseField()

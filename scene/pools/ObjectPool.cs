@@ -1,70 +1,26 @@
 using System;
-using System.Collections.Generic;
-using QuelmireGames.Engine;
 
 namespace QuelmireGame.Core;
 
 /// <summary>
-/// A stack of reusable objects with get and release actions. A pooled object has one owner: releasing an object
-/// that is already in the pool, or one this pool did not hand out, is refused and logged, so no object is ever
-/// handed out to two callers.
+/// The scene's name for the shell's pool (<see cref="QuelmireGames.ObjectPool{T}"/>), which holds the one
+/// implementation: a stack of reusable objects with get and release actions, each object with one owner.
 /// </summary>
 public sealed class ObjectPool<T> where T : class, new()
 {
-    private readonly Stack<T> m_Stack = new();
-    private readonly Action<T>? m_ActionOnGet;
-    private readonly Action<T>? m_ActionOnRelease;
-    private readonly HashSet<T> _inStack = new(ReferenceEqualityComparer.Instance);
-    private readonly HashSet<T> _handedOut = new(ReferenceEqualityComparer.Instance);
+    private readonly QuelmireGames.ObjectPool<T> m_Pool;
 
-    public ObjectPool(Action<T>? actionOnGet, Action<T>? actionOnRelease)
-    {
-        m_ActionOnGet = actionOnGet;
-        m_ActionOnRelease = actionOnRelease;
-    }
+    public ObjectPool(Action<T>? actionOnGet, Action<T>? actionOnRelease) => m_Pool = new(actionOnGet, actionOnRelease);
 
     /// <summary>How many objects this pool has created.</summary>
-    public int countAll { get; private set; }
+    public int countAll => m_Pool.countAll;
 
-    public int countActive => countAll - countInActive;
+    public int countActive => m_Pool.countActive;
 
-    public int countInActive => m_Stack.Count;
+    public int countInActive => m_Pool.countInActive;
 
-    public T Get()
-    {
-        T element;
-        if (m_Stack.Count == 0)
-        {
-            element = new T();
-            countAll++;
-        }
-        else
-        {
-            element = m_Stack.Pop();
-            _inStack.Remove(element);
-        }
+    public T Get() => m_Pool.Get();
 
-        _handedOut.Add(element);
-        m_ActionOnGet?.Invoke(element);
-        return element;
-    }
-
-    public void Release(T element)
-    {
-        if (_inStack.Contains(element))
-        {
-            EngineLogger.LogError("Internal error. Trying to destroy object that is already released to pool.");
-            return;
-        }
-
-        if (!_handedOut.Remove(element))
-        {
-            EngineLogger.LogError($"Internal error. Trying to release an object of type {typeof(T).Name} that this pool did not hand out.");
-            return;
-        }
-
-        m_ActionOnRelease?.Invoke(element);
-        m_Stack.Push(element);
-        _inStack.Add(element);
-    }
+    /// <summary>Gives an object back; one released twice or not handed out here is refused and logged.</summary>
+    public void Release(T element) => m_Pool.Release(element);
 }

@@ -211,7 +211,14 @@ public sealed class BundleAndCatalogTests
         Assert.Equal(4, AddressableManager.LoadAsset<Sprite[]>("art", "Placeholder")!.Length);
 
         var manifest = AddressableManager.LoadAsset<AssetBundleManifest>("manifest", AssetBundleManifest.AssetName)!;
-        Assert.Equal(new[] { "art", "configs", "lua", "sounds/bgm", "sounds/sfx", "ui" }, manifest.GetAllAssetBundles());
+        Assert.Equal(new[] { "art", "configs", "localization", "lua", "sounds/bgm", "sounds/sfx", "ui", "ui/popup", "ui/widgets" }, manifest.GetAllAssetBundles());
+        // A subfolder of ui/ is a bundle of its own: the dialogs live in "ui/popup", the tip in "ui/widgets".
+        Assert.True(AddressableManager.HasAsset<SceneObject>("ui/popup", "ConfirmDialog"));
+        // An asset object is listed under its address and under the GUID that references name it by.
+        var byGuid = QuelmireGames.Assets.AssetManager.LoadAsset<IResourceLocation>(Hash128.Parse(ContentPacker.AssetGuid("localization-english")));
+        Assert.Equal("English", byGuid!.InternalId);
+        Assert.True(AddressableManager.HasAsset<SceneObject>("ui/widgets", "Tooltips"));
+        Assert.False(AddressableManager.HasAsset<SceneObject>("ui", "ConfirmDialog"));
         // The UI root and the demo panel are templates (their component types live in the panel framework).
         Assert.True(AddressableManager.HasAsset<SceneObject>("ui", "UIRoot"));
         Assert.True(AddressableManager.HasAsset<SceneObject>("ui", "DemoPanel"));

@@ -22,7 +22,11 @@ public sealed class LayeringTests
         // The script host references no game part: what the scripts reach of the UI, the battle and the map lives
         // beside each, in its own assembly found at start-up.
         ["QuelmireGames.Lua"] = new[] { "QuelmireGame.UI", "QuelmireGames.Lua.Bindings", "QuelmireGame.BattleCore", "QuelmireGame.BattleView", "QuelmireGames.Lua.Battle", "QuelmireGame.Map", "QuelmireGames.Lua.Map" },
+        // The chunk format stands alone: the build's signer and the shell's cipher reference only it.
+        ["QuelmireGames.Lua.Chunks"] = new[] { "QuelmireGames.Lua", "QuelmireGames.Engine", "QuelmireGame.Shell", "KeraLua" },
         ["QuelmireGame.BattleView"] = new[] { "QuelmireGames.Engine.Raylib", "QuelmireGames.Lua" },
+        // The map reaches the scripts through the message sink its Lua project installs.
+        ["QuelmireGame.Map"] = new[] { "QuelmireGames.Engine.Raylib", "QuelmireGames.Lua", "QuelmireGames.Lua.Map" },
     };
 
     public static IEnumerable<object[]> OurAssemblies()

@@ -159,4 +159,39 @@ public sealed class LandMapScriptTests
         Assert.Equal(true, host.Eval("VIEW.released"));
         Assert.Equal(0L, host.Eval("EMPTY"));
     }
+    // The map rebuilds its layers and indexes its cells itself; the scripts only ask and lock.
+    [Theory]
+    [InlineData("MAP:RefreshAll()")]
+    [InlineData("MAP:InitLandMapDataManagers()")]
+    [InlineData("MAP:GetCoordIndex(1)")]
+    public void The_controllers_set_up_steps_are_out_of_the_scripts_reach(string call)
+    {
+        QuelmireGames.Lua.Map.MapLuaTypes.Ensure();
+        using var host = new LuaHost();
+        host.Start("Event = {}\nLoopManager = {}\nfunction LoopManager.Update() end\nfunction LoopManager.LateUpdate() end\n");
+        host.Step();
+        LuaManager.global!.Set("MAP", SmallMap());
+        LuaManager.DoString("OK = pcall(function() " + call + " end)\nLOCKED = pcall(function() MAP:SetLockedRegions({ 3 }) end)", "hidden");
+
+        Assert.Equal(false, host.Eval("OK"));
+        Assert.Equal(true, host.Eval("LOCKED"));
+    }
+
+    [Fact]
+    public void A_marching_route_takes_its_timings_as_Lua_arrays()
+    {
+        QuelmireGames.Lua.Map.MapLuaTypes.Ensure();
+        using var host = new LuaHost();
+        host.Start("Event = {}\nLoopManager = {}\nfunction LoopManager.Update() end\nfunction LoopManager.LateUpdate() end\n");
+        host.Step();
+        var route = new SceneObject("Route").AddComponent<LandMapMarchingRoute>();
+        route.clock = static () => 0f;
+        LuaManager.global!.Set("ROUTE", route);
+        LuaManager.DoString("ROUTE:InitMarchingParams({ 10, 50.5 }, { 100, 10 })", "march");
+
+        Assert.Empty(host.Log.Errors());
+        Assert.True(route.isValid);
+        LuaManager.DoString("ROUTE:InitMarchingParams(nil, nil)", "march");
+        Assert.False(route.isValid);
+    }
 }

@@ -118,7 +118,7 @@ public sealed class LuaExtensionTests
     {
         using var f = new MapFixture(new Vector2Int(50, 50), new Vector2Int(2, 2));
         var sent = new List<(string, Vector2Int, object?)>();
-        LandMapLuaBridge.dispatch = (m, c, o) => sent.Add((m, c, o));
+        LandMapLuaBridge.Sink = (m, c, o) => sent.Add((m, c, o));
         var view = new SceneObject("View");
         var dispatcher = view.AddComponent<LandMapLuaDispatcher>();
         dispatcher.Message = "ON_MONSTER_VIEW";

@@ -101,7 +101,7 @@ public sealed class MapFixture : IDisposable
         LogManager.logSystem = null;
         LandMapCameraSeam.mainCamera = null;
         LandMapCameraSeam.rig = null;
-        LandMapLuaBridge.Reset();
+        LandMapLuaBridge.Sink = null;
         Host.Dispose();
     }
 

@@ -26,7 +26,9 @@ public class RegistryTests
 
     private static IEnumerable<Type> RecordNamespaceTypes() =>
         typeof(ProtoSerializer).Assembly.GetTypes().Where(t =>
-            t.Namespace is "QuelmireGame.Core.Battle" or "QuelmireGame.Core.Configs" && !t.Name.StartsWith('<'));
+            t.Namespace is "QuelmireGame.Core.Battle" or "QuelmireGame.Core.Configs" && !t.Name.StartsWith('<')
+            // A record family's interface is a view over records, not a record.
+            && !t.IsInterface);
 
     [Fact]
     public void Battle_types_take_keys_0_to_49_in_name_order()

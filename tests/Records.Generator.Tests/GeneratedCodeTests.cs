@@ -38,9 +38,12 @@ message Other {
 }
 ";
 
-    private static Assembly Compile()
+    private static Assembly Compile() =>
+        Compile(("config/t/awkward.proto", Schema.Replace("@event", "event").Replace("@checked", "checked")));
+
+    private static Assembly Compile(params (string Path, string Text)[] files)
     {
-        var result = RecordsGenerator.Run(new[] { ("config/t/awkward.proto", Schema.Replace("@event", "event").Replace("@checked", "checked")) });
+        var result = RecordsGenerator.Run(files);
         Assert.Empty(result.Errors.Select(e => e.Message));
         string root = RepositoryRoot();
         var sources = result.Sources.Values
@@ -119,5 +122,28 @@ message Other {
             inner = new byte[] { 0x0A }.Concat(length).Concat(inner).ToArray();
         }
         return inner;
+    }
+
+    [Fact]
+    public void A_family_interface_holds_the_members_every_record_of_it_has_alike_and_each_record_implements_it()
+    {
+        var assembly = Compile(
+            ("config/t/plain.proto", GeneratorRun.Head + "message Plain {\n  option (family) = \"IUnitRow\";\n  optional int32 id = 1 [(always) = true];\n"
+                + "  optional string res = 2;\n  repeated int32 skills = 3;\n  optional int32 power = 4;\n  optional int32 speed = 5;\n  optional int32 name = 6;\n}"),
+            ("config/t/monster.proto", GeneratorRun.Head + "message Monster {\n  option (family) = \"IUnitRow\";\n  optional int32 id = 1 [(always) = true];\n"
+                + "  optional string note = 2;\n  optional string res = 3;\n  repeated int32 skills = 4;\n  optional int64 speed = 5;\n  repeated int32 name = 6;\n}"));
+        var family = assembly.GetType("QuelmireGame.Core.Configs.IUnitRow")!;
+
+        Assert.True(family.IsInterface);
+        // Speed differs in type and name in repetition, power and note are in one record only.
+        Assert.Equal(new[] { "id", "res", "skills" }, family.GetProperties().Select(p => p.Name).OrderBy(n => n, StringComparer.Ordinal));
+        foreach (var name in new[] { "Plain", "Monster" })
+        {
+            var record = assembly.GetType("QuelmireGame.Core.Configs." + name)!;
+            Assert.True(family.IsAssignableFrom(record), name);
+            var row = Activator.CreateInstance(record)!;
+            record.GetProperty("res")!.SetValue(row, "r-" + name);
+            Assert.Equal("r-" + name, family.GetProperty("res")!.GetValue(row));
+        }
     }
 }

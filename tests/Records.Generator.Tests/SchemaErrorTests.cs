@@ -24,6 +24,9 @@ public class SchemaErrorTests
         { "field named like its nested type", GeneratorRun.Head + "message A {\n  optional buffs buffs = 1;\n  message buffs {}\n}", 5, "nested type" },
         { "field named like its record", GeneratorRun.Head + "message A {\n  optional int32 A = 1;\n}", 5, "name of its record" },
         { "zero field number", GeneratorRun.Head + "message A {\n  optional int32 a = 0;\n}", 5, "field number" },
+        { "unknown message option", GeneratorRun.Head + "message A {\n  option (kin) = \"IRow\";\n}", 5, "(kin)" },
+        { "family that is no name", GeneratorRun.Head + "message A {\n  option (family) = \"I Row\";\n}", 5, "interface name" },
+        { "family of a nested message", GeneratorRun.Head + "message A {\n  message B {\n    option (family) = \"IRow\";\n  }\n}", 6, "top-level" },
         { "unclosed message", GeneratorRun.Head + "message A {\n  optional int32 a = 1;\n", 4, "not closed" },
     };
 

@@ -28,6 +28,9 @@ public static partial class ContentPacker
         ("battle", "*.json", false, false),
     };
 
+    /// <summary>Groups whose JSON files are asset objects (naming their class in "$type"), packed with no label.</summary>
+    public static readonly string[] AssetObjectGroups = { "localization" };
+
     /// <summary>Groups whose JSON files are scene-object templates (the UI root, panels), packed as prefabs with no label.</summary>
     public static readonly string[] PrefabGroups = { "ui" };
 
@@ -76,7 +79,18 @@ public static partial class ContentPacker
         {
             if (PrefabEntries(Path.Combine(contentRoot, folder)) is { } prefabs)
             {
-                written.Add(WriteBundle(writer, outputFolder, folder, prefabs, null));
+                foreach (var (subfolder, entries) in prefabs)
+                {
+                    written.Add(WriteBundle(writer, outputFolder, subfolder.Length == 0 ? folder : folder + "/" + subfolder, entries, null));
+                }
+            }
+        }
+
+        foreach (var folder in AssetObjectGroups)
+        {
+            if (AssetObjectEntries(Path.Combine(contentRoot, folder)) is { } assets)
+            {
+                written.Add(WriteBundle(writer, outputFolder, folder, assets, null));
             }
         }
 
@@ -100,9 +114,50 @@ public static partial class ContentPacker
         return written;
     }
 
-    /// <summary>The templates of a prefab group, each checked to be JSON at build time; none when the folder is absent.</summary>
+    /// <summary>
+    /// The templates of a prefab group by subfolder ("" for the group's own folder; "popup" of "ui" becomes the
+    /// bundle "ui/popup"), each checked to be JSON at build time; none when the folder is absent.
+    /// </summary>
     /// <exception cref="InvalidDataException">A template is not valid JSON.</exception>
-    private static List<BundleEntry>? PrefabEntries(string source)
+    private static SortedDictionary<string, List<BundleEntry>>? PrefabEntries(string source)
+    {
+        if (!Directory.Exists(source))
+        {
+            return null;
+        }
+
+        var files = Directory.GetFiles(source, "*.json", SearchOption.AllDirectories);
+        Array.Sort(files, StringComparer.Ordinal);
+        var groups = new SortedDictionary<string, List<BundleEntry>>(StringComparer.Ordinal);
+        foreach (var file in files)
+        {
+            var folder = Path.GetRelativePath(source, Path.GetDirectoryName(file)!).Replace('\\', '/');
+            folder = folder == "." ? string.Empty : folder.ToLowerInvariant();
+            if (!groups.TryGetValue(folder, out var entries))
+            {
+                entries = new List<BundleEntry>();
+                groups[folder] = entries;
+            }
+
+            var bytes = File.ReadAllBytes(file);
+            try
+            {
+                using var doc = System.Text.Json.JsonDocument.Parse(bytes, new System.Text.Json.JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = System.Text.Json.JsonCommentHandling.Skip });
+            }
+            catch (System.Text.Json.JsonException ex)
+            {
+                throw new InvalidDataException($"Prefab '{file}' is not valid JSON: {ex.Message}", ex);
+            }
+
+            entries.Add(new BundleEntry(Path.GetFileNameWithoutExtension(file), BundleAssetKind.Prefab, string.Empty, bytes));
+        }
+
+        return groups;
+    }
+
+    /// <summary>The asset objects of a group, each checked to be JSON naming its "$type"; none when the folder is absent.</summary>
+    /// <exception cref="InvalidDataException">A file is not valid JSON or names no class.</exception>
+    private static List<BundleEntry>? AssetObjectEntries(string source)
     {
         if (!Directory.Exists(source))
         {
@@ -118,17 +173,27 @@ public static partial class ContentPacker
             try
             {
                 using var doc = System.Text.Json.JsonDocument.Parse(bytes, new System.Text.Json.JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = System.Text.Json.JsonCommentHandling.Skip });
+                if (!doc.RootElement.TryGetProperty("$type", out var type) || type.ValueKind != System.Text.Json.JsonValueKind.String)
+                {
+                    throw new InvalidDataException($"Asset '{file}' names no \"$type\".");
+                }
             }
             catch (System.Text.Json.JsonException ex)
             {
-                throw new InvalidDataException($"Prefab '{file}' is not valid JSON: {ex.Message}", ex);
+                throw new InvalidDataException($"Asset '{file}' is not valid JSON: {ex.Message}", ex);
             }
 
-            entries.Add(new BundleEntry(Path.GetFileNameWithoutExtension(file), BundleAssetKind.Prefab, string.Empty, bytes));
+            entries.Add(new BundleEntry(Path.GetFileNameWithoutExtension(file), BundleAssetKind.AssetObject, string.Empty, bytes));
         }
 
         return entries;
     }
+
+    /// <summary>
+    /// The GUID under which references name a packed asset: the MD5 of its address, in hexadecimal, so a
+    /// start-up asset can name a table by a value that stays the same from build to build.
+    /// </summary>
+    public static string AssetGuid(string address) => Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes(address)));
 
     /// <summary>Writes one bundle file and lists it and its assets in the catalog.</summary>
     /// <exception cref="ContentPathException">The bundle name is not a plain lower-case name, or would leave the output folder.</exception>
@@ -154,7 +219,13 @@ public static partial class ContentPacker
                 continue;
             }
 
-            var keys = new List<object> { bundleName + "-" + e.Name.ToLowerInvariant() };
+            var address = bundleName + "-" + e.Name.ToLowerInvariant();
+            var keys = new List<object> { address };
+            if (e.Kind == BundleAssetKind.AssetObject)
+            {
+                keys.Add(Hash128.Parse(AssetGuid(address)));
+            }
+
             if (label is not null)
             {
                 keys.Add(label);

@@ -16,3 +16,10 @@ using QuelmireGames.Lua;
 [assembly: LuaExposeType(typeof(QuelmireGame.UI.LuaEvent))]
 [assembly: LuaExposeType(typeof(QuelmireGame.UI.Button))]
 [assembly: LuaExposeType(typeof(QuelmireGame.UI.BtnGreyModify))]
+
+// The ready-made dialogs: confirm (with its model), alert and tip.
+[assembly: LuaExposeType(typeof(QuelmireGame.UI.MessageDialog))]
+[assembly: LuaExposeType(typeof(QuelmireGame.UI.ConfirmViewModel))]
+[assembly: LuaExposeType(typeof(QuelmireGame.UI.ConfirmDialog))]
+[assembly: LuaExposeType(typeof(QuelmireGame.UI.AlertDialog))]
+[assembly: LuaExposeType(typeof(QuelmireGame.UI.Tooltips))]

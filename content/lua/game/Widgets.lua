@@ -36,6 +36,17 @@ function Widgets.OnHide(self)
   Widgets.shown = false
 end
 
+-- The Confirm dialog (bundle "ui/popup"): its choices report back through the functions given here.
+function Widgets.OnConfirmClick(self, button)
+  if not MessageDialog then
+    return
+  end
+  Widgets.confirmed = nil
+  MessageDialog.Confirm("Confirm", "Keep the changes made in this panel?",
+    function() Widgets.confirmed = true end, "Keep",
+    function() Widgets.confirmed = false end, "Discard")
+end
+
 function Widgets.OnCloseClick(self, button)
   self.status.InstancedObj:Close()
 end

@@ -23,7 +23,7 @@ public static class Program
         var source = Path.GetFullPath(args[0]);
         var output = Path.GetFullPath(args[1]);
         using var rsa = LoadOrMakeKey(Path.GetFullPath(args[3]));
-        using var cryptor = new AESCBCCryptor(AESCBCCryptor.Mode.Encrypt, LuaChunkSettings.kDefaultChunkIV, LuaChunkSettings.kDefaultChunkKey);
+        using var cryptor = new AESCBCCryptor(AESCBCCryptor.Mode.Encrypt, LuaChunkFormat.kDefaultChunkIV, LuaChunkFormat.kDefaultChunkKey);
         if (Directory.Exists(output))
         {
             Directory.Delete(output, recursive: true);
@@ -54,9 +54,9 @@ public static class Program
         signature.CopyTo(signed, 0);
         body.CopyTo(signed, signature.Length);
         var cipher = cryptor.Encrypt(signed, 0, -1);
-        var stored = new byte[LuaManager.kLuaCryptFlag.Length + cipher.Length];
-        LuaManager.kLuaCryptFlag.CopyTo(stored, 0);
-        cipher.CopyTo(stored, LuaManager.kLuaCryptFlag.Length);
+        var stored = new byte[LuaChunkFormat.kLuaCryptFlag.Length + cipher.Length];
+        LuaChunkFormat.kLuaCryptFlag.CopyTo(stored, 0);
+        cipher.CopyTo(stored, LuaChunkFormat.kLuaCryptFlag.Length);
         return stored;
     }
 

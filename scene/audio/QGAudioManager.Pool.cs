@@ -1,0 +1,95 @@
+using QuelmireGames.Addressable;
+using QuelmireGames.Engine;
+
+namespace QuelmireGame;
+
+public sealed partial class QGAudioManager
+{
+    /// <summary>The cached clip of (bundle, name); a load that gave nothing is cached as nothing until the cache empties.</summary>
+    public AudioClip? LoadAudioClipByName(string audioName, string abName)
+    {
+        var key = AddressableManager.GetAddress(abName, audioName);
+        if (m_CachedAudioAssets.TryGetValue(key, out var cached))
+        {
+            return cached;
+        }
+
+        var clip = AddressableManager.LoadAsset<AudioClip>(key);
+        m_CachedAudioAssets.Add(key, clip);
+        return clip;
+    }
+
+    /// <summary>Gives every cached clip back; playing sources keep theirs.</summary>
+    public void ReleaseAll()
+    {
+        foreach (var clip in m_CachedAudioAssets.Values)
+        {
+            if (clip is not null)
+            {
+                AddressableManager.Release(clip);
+            }
+        }
+
+        m_CachedAudioAssets.Clear();
+    }
+
+    /// <summary>A free effect source, or a new one on a child object when all are in use.</summary>
+    public AudioSource GetOneAudioSource() => m_sfxSourcePool.Count > 0 ? m_sfxSourcePool.Pop() : AddNewAduioSource();
+
+    public AudioSource AddNewAduioSource()
+    {
+        var child = new SceneObject("SfxAudioSource");
+        child.transform.SetParent(transform, false);
+        var source = child.AddComponent<AudioSource>();
+        source.playOnAwake = false;
+        return source;
+    }
+
+    /// <summary>Finished: no clip, not playing, or a non-looping clip played to its end.</summary>
+    public bool CanAudioSourceBeRecycled(AudioSource audioSource)
+    {
+        if (audioSource.clip is null || !audioSource.isPlaying)
+        {
+            return true;
+        }
+
+        if (audioSource.loop)
+        {
+            return false;
+        }
+
+        return audioSource.time >= audioSource.clip.length;
+    }
+
+    /// <summary>Recycles the effects that ended this frame and runs their callbacks.</summary>
+    protected override void Update()
+    {
+        var i = 0;
+        while (i < m_activeAduioSources.Count)
+        {
+            var source = m_activeAduioSources[i];
+            if (!CanAudioSourceBeRecycled(source))
+            {
+                i++;
+                continue;
+            }
+
+            source.Stop();
+            var id = source.GetInstanceID();
+            if (m_callBackDic.TryGetValue(id, out var callback))
+            {
+                try
+                {
+                    callback();
+                }
+                finally
+                {
+                    m_callBackDic.Remove(id);
+                }
+            }
+
+            m_activeAduioSources.RemoveAt(i);
+            m_sfxSourcePool.Push(source);
+        }
+    }
+}

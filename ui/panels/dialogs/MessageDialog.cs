@@ -1,0 +1,106 @@
+using System;
+using QuelmireGame.Core;
+using QuelmireGames.Engine;
+
+namespace QuelmireGame.UI;
+
+/// <summary>
+/// Opens the ready-made dialogs: a confirm dialog (two choices, optional check toggle and icon), an alert (one
+/// choice, optional close button) and a short tip. Every shorter form ends in the full one with its defaults.
+/// </summary>
+public static class MessageDialog
+{
+    public const string PopupBundle = "ui/popup";
+    public const string ConfirmAsset = "ConfirmDialog";
+    public const string AlertAsset = "AlertDialog";
+    public const string TipsBundle = "ui/widgets";
+    public const string TipsAsset = "Tooltips";
+
+    public static ConfirmViewModel Confirm(string title, string message) =>
+        Confirm(title, message, "", false, false, null, null, ConfirmViewModel.DefaultConfirmLabel, "", "", null, ConfirmViewModel.DefaultCancelLabel, null, true, null);
+
+    public static ConfirmViewModel Confirm(string title, string message, Action? confirmAction, string? confirm) =>
+        Confirm(title, message, "", false, false, null, confirmAction, confirm, "", "", null, ConfirmViewModel.DefaultCancelLabel, null, true, null);
+
+    public static ConfirmViewModel Confirm(string title, string message, Action? confirmAction, Action? cancelAction) =>
+        Confirm(title, message, "", false, false, null, confirmAction, "", "", "", cancelAction, ConfirmViewModel.DefaultCancelLabel, null, true, null);
+
+    public static ConfirmViewModel Confirm(string title, string message, Action? confirmAction, string? confirm, Action? cancelAction, string? cancel) =>
+        Confirm(title, message, "", false, false, null, confirmAction, confirm, "", "", cancelAction, cancel, null, true, null);
+
+    public static ConfirmViewModel Confirm(string title, string message, string? tips, Action? confirmAction, string? confirm, Action? cancelAction, string? cancel, Action<ConfirmViewModel>? updateAction) =>
+        Confirm(title, message, tips, false, false, null, confirmAction, confirm, "", "", cancelAction, cancel, updateAction, true, null);
+
+    public static ConfirmViewModel Confirm(string title, string message, bool isOn, Action<bool>? toggleFunc, Action? confirmAction, string? confirm, Action? cancelAction, string? cancel, Action<ConfirmViewModel>? updateAction) =>
+        Confirm(title, message, null, true, isOn, toggleFunc, confirmAction, confirm, "", "", cancelAction, cancel, updateAction, true, null);
+
+    /// <summary>The full form; the tips text is not used (it was merged into the message).</summary>
+    public static ConfirmViewModel Confirm(string title, string message, string? tips, bool needTg, bool isOn, Action<bool>? toggleFunc,
+        Action? confirmAction, string? confirm, string? bundleName, string? assetName, Action? cancelAction, string? cancel,
+        Action<ConfirmViewModel>? updateAction, bool clickMask, Action? maskAction)
+    {
+        var vm = ConfirmViewModel.Create();
+        vm.Title = title;
+        vm.Message = message;
+        vm.NeedToggle = needTg;
+        vm.IsOn = isOn;
+        vm.ConfirmAction = confirmAction;
+        vm.ToggleAction = toggleFunc;
+        vm.ConfirmLabel = confirm;
+        vm.IconBundleName = bundleName;
+        vm.IconAssetName = assetName;
+        vm.CancelAction = cancelAction;
+        vm.CancelLabel = cancel;
+        vm.ClickMask = clickMask;
+        vm.UpdateAction = updateAction;
+        vm.MaskAction = maskAction;
+        return vm;
+    }
+
+    public static void Alert(string title, string message) =>
+        Alert(title, message, "", null, null, null, null, true, null, true, -1);
+
+    public static void Alert(string title, string message, Func<bool>? confirmAction, string? confirm, Action? cancelAction, bool showClose, bool canClickMask, int sortingOrder) =>
+        Alert(title, message, "", confirmAction, confirm, null, cancelAction, showClose, null, canClickMask, sortingOrder);
+
+    public static void Alert(string title, string message, string? tips, Func<bool>? confirmAction, string? confirm, Action? cancelAction, bool showClose, bool canClickMask) =>
+        Alert(title, message, tips, confirmAction, confirm, null, cancelAction, showClose, null, canClickMask, -1);
+
+    public static void Alert(string title, string message, Func<bool>? confirmAction, string? confirm, string? assetName, Action? cancelAction, bool showClose, Action<AlertDialog>? updateAction) =>
+        Alert(title, message, "", confirmAction, confirm, assetName, cancelAction, showClose, updateAction, true, -1);
+
+    /// <summary>The full form: fills the alert once its panel is bound to the new status.</summary>
+    public static void Alert(string title, string message, string? tips, Func<bool>? confirmAction, string? confirm, string? assetName,
+        Action? cancelAction, bool showClose, Action<AlertDialog>? updateAction, bool canClickMask, int sortingOrder)
+    {
+        var status = UIManager.CreatePanel(PopupBundle, AlertAsset, (panel, _) =>
+        {
+            var alert = panel as AlertDialog
+                ?? throw new InvalidOperationException($"Panel '{panel.sceneObject.name}' opened as an alert is not an AlertDialog.");
+            alert.Display(title, message).Tips(tips).SetSortingOrder(sortingOrder);
+            if (!string.IsNullOrEmpty(confirm))
+            {
+                alert.SetConfirmLabel(confirm);
+            }
+
+            if (!string.IsNullOrEmpty(assetName))
+            {
+                alert.SetConfirmIcon(assetName);
+            }
+
+            alert.OnConfirm(confirmAction).OnCancel(cancelAction).ShowCancel(showClose).CanClickMask(canClickMask).SetUpdate(updateAction);
+        });
+        status.Open();
+    }
+
+    public static void Tips(string message)
+    {
+        var status = UIManager.CreatePanel(TipsBundle, TipsAsset, (panel, _) =>
+        {
+            var tips = panel as Tooltips
+                ?? throw new InvalidOperationException($"Panel '{panel.sceneObject.name}' opened as a tip is not a Tooltips panel.");
+            tips.Display(message);
+        });
+        status.Open();
+    }
+}
