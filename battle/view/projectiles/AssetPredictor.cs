@@ -112,6 +112,29 @@ public static class AssetPredictor
 
         EffectsController.Instance.Reserve(RESERVED_EFFECTS);
         GameObjectPoolExtensions.Reserve(RESERVED_EFFECTS);
+        ReserveTweens(RESERVED_TWEENS);
+    }
+
+    /// <summary>Delayed calls made and let go ahead of the battle, so the tween pool holds enough for its peaks.</summary>
+    public const int RESERVED_TWEENS = 768;
+
+    private static TweenHandle[]? s_tweenScratch;
+    private static readonly System.Action s_nothing = static () => { };
+
+    private static void ReserveTweens(int count)
+    {
+        s_tweenScratch ??= new TweenHandle[count];
+        for (var i = 0; i < count; i++)
+        {
+            s_tweenScratch[i] = Tweening.DelayedCall(3600f, s_nothing, true, 0f);
+        }
+
+        // Killed tweens go back to the pool at the next tween step.
+        for (var i = 0; i < count; i++)
+        {
+            Tweening.Kill(s_tweenScratch[i]);
+            s_tweenScratch[i] = default;
+        }
     }
 
     /// <summary>An effect preload; the effect's cap rises to the predicted count.</summary>
@@ -126,7 +149,11 @@ public static class AssetPredictor
         GameObjectPool.InitPool(abName, prefabName, count);
         for (var i = 0; i < count; i++)
         {
-            GameObjectPool.InstantiateNewGameObject(abName, prefabName, null, true);
+            var copy = GameObjectPool.InstantiateNewGameObject(abName, prefabName, null, true);
+            if (copy is not null && abName == "models/effects")
+            {
+                QuelmireGame.BattleEffect.Prepare(copy);
+            }
         }
     }
 

@@ -54,6 +54,15 @@ public sealed class BattleEffect
 
     public Animator? Animator => m_parts?.animator;
 
+    /// <summary>Finds an effect object's parts ahead (preloads), so its first use finds them made.</summary>
+    public static void Prepare(SceneObject go)
+    {
+        if (!s_parts.ContainsKey(go))
+        {
+            s_parts[go] = new Parts(go);
+        }
+    }
+
     internal void Bind(SceneObject go)
     {
         m_gameObject = go;

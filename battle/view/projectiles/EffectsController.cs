@@ -25,10 +25,14 @@ public sealed class EffectsController
 
     public float Ratio => m_playRatio;
 
-    /// <summary>Raises the cap of one template to what the battle's set-up predicts it needs.</summary>
+    /// <summary>Sets the cap of one template to what the battle's set-up predicts it needs (its preloaded copies).</summary>
     public void SetBudget(string bundleName, string assetName, int copies) => m_budgets[GameObjectPool.KeyOf(bundleName, assetName)] = copies;
 
-    private int Budget(string key) => m_budgets.TryGetValue(key, out var n) ? n : 0;
+    /// <summary>A predicted template keeps to its preloaded copies; any other to <see cref="MaxCopiesPerEffect"/>.</summary>
+    private int Limit(string key) => m_budgets.TryGetValue(key, out var n) ? n : MaxCopiesPerEffect;
+
+    /// <summary>Forgets the predicted budgets (a new battle predicts its own).</summary>
+    public void ClearBudgets() => m_budgets.Clear();
 
     public int Count => m_effects.Count;
 
@@ -43,7 +47,7 @@ public sealed class EffectsController
     public BattleEffect? CreateEffect(string bundleName, string assetName, Transform? parent, bool notPause)
     {
         var key = GameObjectPool.KeyOf(bundleName, assetName);
-        if (GameObjectPool.PooledCount(key) == 0 && GameObjectPool.MadeCount(key) >= Math.Max(MaxCopiesPerEffect, Budget(key)))
+        if (GameObjectPool.PooledCount(key) == 0 && GameObjectPool.MadeCount(key) >= Limit(key))
         {
             return null;
         }

@@ -187,6 +187,7 @@ public static class GameObjectPool
 
         s_prefabDic.Clear();
         s_made.Clear();
+        QuelmireGame.EffectsController.Instance.ClearBudgets();
         // The copies go with their scene; forget them so a later battle's scene starts afresh.
         s_generation.Clear();
     }

@@ -395,9 +395,9 @@ public partial class BattleSoldier
 
     private void StepFade(float dt)
     {
+        m_taskWait -= dt;
         if (m_taskWait > 0)
         {
-            m_taskWait -= dt;
             return;
         }
 
