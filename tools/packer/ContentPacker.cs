@@ -253,6 +253,8 @@ public static class Program
         {
             var bundles = ContentPacker.Pack(args[0], args[1], args.Length > 2 ? args[2] : "1.0.0.0", args.Length > 3 ? args[3] : null);
             Console.WriteLine($"packer: {bundles.Count} bundles and a catalog in {args[1]}");
+            // The package's static splash picture sits in its "drawable" folder, beside the catalog folder.
+            SplashArt.Write(Path.Combine(Path.GetDirectoryName(Path.GetFullPath(args[1]))!, "drawable"));
             return 0;
         }
         catch (Exception ex) when (ex is IOException or ContentPathException or UnauthorizedAccessException or InvalidDataException)
