@@ -259,6 +259,8 @@ public static class Program
                 var library = LibraryPacker.Pack(args[0], args[4], version);
                 Console.WriteLine($"packer: {library.Count} asset-library bundles and its catalog in {args[4]}");
             }
+            // The package's static splash picture sits in its "drawable" folder, beside the catalog folder.
+            SplashArt.Write(Path.Combine(Path.GetDirectoryName(Path.GetFullPath(args[1]))!, "drawable"));
             return 0;
         }
         catch (Exception ex) when (ex is IOException or ContentPathException or UnauthorizedAccessException or InvalidDataException)
