@@ -363,6 +363,25 @@ public abstract class Graphic : UIBehaviour, ICanvasElement
     {
     }
 
+    /// <summary>Told, before the kept mesh is drawn, how many screen pixels a canvas unit covers; graphics whose mesh depends on it mark it stale.</summary>
+    internal virtual void PrepareDraw(float screenScale)
+    {
+    }
+
+    /// <summary>Fills what a mesh command carries beyond its triangles (the command kind of text and its glyph records).</summary>
+    internal virtual void DescribeDraw(ref UiDrawCommand command, float screenScale, float alpha)
+    {
+    }
+
+    /// <summary>Whether the drawn mesh is moved so that the rectangle's pivot lands on a whole screen pixel (glyphs sampled one texel per pixel).</summary>
+    protected internal virtual bool snapsPivotToPixel => false;
+
+    /// <summary>Whether the graphic adds no draw command at all this frame (text with nothing to show).</summary>
+    internal virtual bool drawsNothing => false;
+
+    /// <summary>Has the kept mesh built again before it is drawn next.</summary>
+    internal void MarkMeshStale() => _vertsDirty = true;
+
     /// <summary>Makes sure the kept mesh matches the rectangle; rebuilds at once when it does not (drawn before the update ran, or resized without notice).</summary>
     internal void EnsureMesh()
     {

@@ -276,8 +276,79 @@ public class Text : Graphic, ILayoutElement
         }
     }
 
-    internal override bool usesDrawCommands => true;
+    // The screen pixels per canvas unit the mesh was last built for, and the one it is drawn at now.
+    private float m_MeshScale;
+    private Vector2 m_MeshUnitScale;
+    private float m_DrawScale;
 
+    protected internal override bool snapsPivotToPixel => true;
+
+    internal override bool drawsNothing => m_Text.Length == 0;
+
+    internal override void PrepareDraw(float screenScale)
+    {
+        m_DrawScale = screenScale;
+        if (screenScale != m_MeshScale || rectTransform.ToCanvas().Scale != m_MeshUnitScale)
+        {
+            MarkMeshStale();
+        }
+    }
+
+    internal override void DescribeDraw(ref UiDrawCommand command, float screenScale, float alpha)
+    {
+        command.Kind = UiDrawKind.Text;
+        command.GlyphMesh = true;
+        command.Text = m_Text;
+        command.FontSize = m_FontSize * screenScale;
+        command.Alignment = m_Alignment;
+        command.RichText = m_RichText;
+        command.Glyphs = cachedTextGenerator;
+        command.GroupAlpha = alpha;
+        command.Texture = font.texture;
+        var r = command.ScreenRect;
+        var pivot = rectTransform.pivot;
+        command.Origin = new Vector2(MathF.Round(r.x + pivot.X * r.width), MathF.Round(r.y + (1 - pivot.Y) * r.height));
+    }
+
+    /// <summary>
+    /// The glyph quads of the generator, one per character of the generated string (empty ones included, so
+    /// the quad of character p starts at vertex 4p), in the rectangle's space. Glyphs are rasterised at the
+    /// screen size the text is drawn at; positions are whole pixels around the pivot, which the canvas puts on
+    /// a whole pixel.
+    /// </summary>
+    protected override void OnPopulateMesh(VertexHelper vh)
+    {
+        vh.Clear();
+        var scale = m_DrawScale > 0 ? m_DrawScale : pixelsPerUnit;
+        var unit = rectTransform.ToCanvas().Scale;
+        m_MeshScale = scale;
+        m_MeshUnitScale = unit;
+        if (m_Text.Length == 0 || scale <= 0 || unit.X == 0 || unit.Y == 0)
+        {
+            return;
+        }
+
+        var r = rectTransform.rect;
+        var generator = GenerateForDrawing(new Vector2(r.width * MathF.Abs(unit.X), r.height * MathF.Abs(unit.Y)), scale);
+        var toLocal = new Vector3(1f / (scale * unit.X), 1f / (scale * unit.Y), 1f);
+        var verts = generator.verts;
+        // The last quad marks the end position and is never drawn.
+        var count = verts.Count - 4;
+        Span<UIVertex> quad = stackalloc UIVertex[4];
+        for (var q = 0; q + 3 < count; q += 4)
+        {
+            for (var k = 0; k < 4; k++)
+            {
+                var v = verts[q + k];
+                v.position *= toLocal;
+                quad[k] = v;
+            }
+
+            vh.AddUIVertexQuad(quad);
+        }
+    }
+
+    /// <summary>Draws through the glyph command path; components that move the generator's vertices themselves use it.</summary>
     internal override void Populate(UiDrawList list, Rect screenRect, float alpha, Rect clip, float scale)
     {
         if (m_Text.Length == 0 || scale <= 0)

@@ -51,6 +51,9 @@ public class TextMeshText : Text
 
     protected override string textForGeneration => parsedText;
 
+    // Effects move the generator's vertices and hand them back (UpdateVertexData): drawn from the generator as is.
+    internal override bool usesDrawCommands => true;
+
     public override void SetVerticesDirty()
     {
         havePropertiesChanged = true;

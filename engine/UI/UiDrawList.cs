@@ -46,6 +46,8 @@ public struct UiDrawCommand
     public float GroupAlpha;
     /// <summary>Screen rectangle outside which nothing of the command shows.</summary>
     public Rect Clip;
+    /// <summary>Set on text drawn as a mesh: its glyph quads are the command's triangles (the glyph records only describe them).</summary>
+    public bool GlyphMesh;
     /// <summary>First vertex and index of a mesh command in the list's shared buffers.</summary>
     public int VertexStart;
     public int VertexCount;

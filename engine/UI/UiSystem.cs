@@ -226,7 +226,7 @@ public sealed class UiSystem
                 {
                     graphic.Populate(_drawList, screenRect, alpha, clip, projection.Scale);
                 }
-                else
+                else if (!graphic.drawsNothing)
                 {
                     AddMesh(graphic, rt, projection, screenRect, clip, alpha);
                 }
@@ -247,6 +247,7 @@ public sealed class UiSystem
     /// </summary>
     private void AddMesh(Graphic graphic, RectTransform rt, in CanvasProjection projection, Rect screenRect, Rect clip, float alpha)
     {
+        graphic.PrepareDraw(projection.Scale);
         graphic.EnsureMesh();
         var cr = graphic.canvasRenderer;
         var tint = cr.GetColor();
@@ -261,6 +262,7 @@ public sealed class UiSystem
             VertexStart = _drawList.vertexCount,
             IndexStart = _drawList.indexCount,
         };
+        graphic.DescribeDraw(ref cmd, projection.Scale, alpha);
 
         var mesh = cr.mesh;
         var visible = !cr.cull && clip.width > 0 && clip.height > 0 && Overlaps(clip, screenRect);
@@ -269,6 +271,13 @@ public sealed class UiSystem
             var (scale, offset) = rt.ToCanvas();
             var vertices = mesh.vertices;
             var screenHeight = _host.ScreenHeight;
+            var snap = Vector2.Zero;
+            if (graphic.snapsPivotToPixel)
+            {
+                var pivot = projection.ToScreenPoint(screenHeight, offset);
+                snap = new Vector2(MathF.Round(pivot.X), MathF.Round(pivot.Y)) - pivot;
+            }
+
             for (var i = 0; i < vertices.Count; i++)
             {
                 var v = vertices[i];
@@ -276,7 +285,7 @@ public sealed class UiSystem
                 var c = v.color;
                 _drawList.AddVertex(new UiDrawVertex
                 {
-                    position = projection.ToScreenPoint(screenHeight, canvasPoint),
+                    position = projection.ToScreenPoint(screenHeight, canvasPoint) + snap,
                     color = new Color32(Mul(c.r, tint.r), Mul(c.g, tint.g), Mul(c.b, tint.b), Mul(c.a, a)),
                     uv = v.uv0,
                 });

@@ -30,7 +30,7 @@ public sealed class RaylibUiRenderer
                 continue;
             }
 
-            if (cmd.Kind == UiDrawKind.Mesh && cmd.IndexCount == 0)
+            if ((cmd.Kind == UiDrawKind.Mesh || cmd.GlyphMesh) && cmd.IndexCount == 0)
             {
                 continue;
             }
@@ -62,7 +62,10 @@ public sealed class RaylibUiRenderer
                     RL.DrawTextureNPatch(Gpu(cmd.Texture!), patch, dst, Vector2.Zero, 0, color);
                     break;
                 case UiDrawKind.Mesh:
-                    DrawMesh(list, cmd);
+                    DrawMesh(list, cmd, Gpu(cmd.Texture ?? Texture2D.whiteTexture).Id);
+                    break;
+                case UiDrawKind.Text when cmd.GlyphMesh:
+                    DrawMesh(list, cmd, _glyphAtlases.Get(cmd.Texture ?? Texture2D.whiteTexture).Id);
                     break;
                 case UiDrawKind.Text when cmd.Glyphs is not null && cmd.Texture is not null:
                     DrawGlyphs(cmd.Glyphs, _glyphAtlases.Get(cmd.Texture).Id, cmd.Origin, cmd.GroupAlpha);
@@ -82,18 +85,17 @@ public sealed class RaylibUiRenderer
         Rlgl.EnableBackfaceCulling();
     }
 
-    private void DrawMesh(UiDrawList list, in UiDrawCommand cmd)
+    private static void DrawMesh(UiDrawList list, in UiDrawCommand cmd, uint texture)
     {
         var vertices = list.VerticesOf(cmd);
         var indices = list.IndicesOf(cmd);
-        Rlgl.SetTexture(Gpu(cmd.Texture ?? Texture2D.whiteTexture).Id);
         // Whole triangles per chunk, small enough that one chunk always fits a fresh batch.
         const int chunk = 3 * 1024;
         for (var start = 0; start < indices.Length; start += chunk)
         {
             var end = System.Math.Min(start + chunk, indices.Length);
             Rlgl.CheckRenderBatchLimit(end - start);
-            Rlgl.Begin(DrawMode.Triangles);
+            BeginTextured(DrawMode.Triangles, texture);
             for (var i = start; i < end; i++)
             {
                 var v = vertices[indices[i]];
@@ -109,14 +111,25 @@ public sealed class RaylibUiRenderer
         Rlgl.SetTexture(0);
     }
 
+    /// <summary>
+    /// Opens a batch draw of a mode on a texture. The texture is set before Begin, so that a draw call it splits
+    /// off gets its mode from Begin, and again after, because a draw call Begin opens for a new mode starts on
+    /// the default texture.
+    /// </summary>
+    private static void BeginTextured(DrawMode mode, uint texture)
+    {
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(mode);
+        Rlgl.SetTexture(texture);
+    }
+
     /// <summary>The generator's quads (y up around the origin) as textured quads in screen pixels.</summary>
     private static void DrawGlyphs(TextGenerator glyphs, uint atlas, Vector2 origin, float alpha)
     {
         var verts = glyphs.verts;
         // The last quad marks the end position and is never drawn.
         var count = verts.Count - 4;
-        Raylib_cs.Rlgl.Begin(Raylib_cs.DrawMode.Quads);
-        Raylib_cs.Rlgl.SetTexture(atlas);
+        BeginTextured(DrawMode.Quads, atlas);
         for (var q = 0; q + 3 < count; q += 4)
         {
             var tl = verts[q];

@@ -59,4 +59,50 @@ public sealed class TextGraphicTests
         t.Step(20);
         Assert.Equal(0, System.GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    private sealed class Lift : BaseMeshEffect
+    {
+        public override void ModifyMesh(VertexHelper vh)
+        {
+            var v = default(UIVertex);
+            for (var i = 0; i < vh.currentVertCount; i++)
+            {
+                vh.PopulateUIVertex(ref v, i);
+                v.position.Y += 5;
+                vh.SetUIVertex(v, i);
+            }
+        }
+    }
+
+    [Fact]
+    public void Text_is_a_mesh_of_one_quad_per_character_that_mesh_modifiers_act_on()
+    {
+        using var t = new TestHost();
+        t.Host.SetScreenSize(800, 600);
+        var text = Label(2, new Vector2(30, 100));
+        text.text = "a b";
+        t.Step();
+        var list = UiSystem.For(t.Host).DrawList;
+        var plain = list.VerticesOf(list[0]).ToArray();
+        System.Console.WriteLine($"PROBE0 {text.mesh.vertices[0].position} {plain[0].position} {list.VerticesOf(list[0])[0].position}");
+        Assert.True(list[0].GlyphMesh);
+        // Empty quads stay (the space's), so character p starts at vertex 4p.
+        Assert.Equal(12, text.mesh.vertexCount);
+        Assert.Equal(12, plain.Length);
+
+        var lift = text.sceneObject.AddComponent<Lift>();
+        t.Step();
+        list = UiSystem.For(t.Host).DrawList;
+        var lifted = list.VerticesOf(list[0]).ToArray();
+        for (var i = 0; i < plain.Length; i++)
+        {
+            // 5 units up at scale 2 is 10 screen pixels up.
+            Assert.Equal(plain[i].position - new Vector2(0, 10), lifted[i].position);
+        }
+
+        lift.enabled = false;
+        t.Step();
+        list = UiSystem.For(t.Host).DrawList;
+        Assert.Equal(plain[0].position, list.VerticesOf(list[0])[0].position);
+    }
 }

@@ -1,0 +1,109 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+using QuelmireGame.Core;
+using QuelmireGames.Engine;
+using QuelmireGames.Lua;
+
+namespace QuelmireGame.Render.Tests.RichText;
+
+/// <summary>A mouse the tests move: position (screen pixels, y up) and the left button.</summary>
+internal sealed class TestPointer : IInputSource
+{
+    public Vector2 Position;
+    public bool Held;
+    private bool _wasHeld;
+
+    public void Sample(InputState state, int screenHeight)
+    {
+        state.mousePosition = new Vector3(Position, 0);
+        state.SetMouseButton(0, Held, Held && !_wasHeld, !Held && _wasHeld);
+        _wasHeld = Held;
+    }
+}
+
+/// <summary>Records the messages host code sends to the scripts.</summary>
+internal sealed class RecordingLua : ILuaSystem
+{
+    public readonly List<string> messages = new();
+
+    public LuaTable? global => null;
+
+    public LuaTable? NewTable() => null;
+
+    public object?[]? DoString(byte[] chunk, string chunkName, LuaTable? env) => null;
+
+    public void DispatchMessage(string message) => messages.Add(message);
+
+    public void DispatchMessage<T>(string message, T arg1) => messages.Add(message + "(" + arg1 + ")");
+
+    public void DispatchMessage<T, U>(string message, T arg1, U arg2) => messages.Add(message + "(" + arg1 + ", " + arg2 + ")");
+
+    public void DispatchMessage<T, U, V>(string message, T arg1, U arg2, V arg3) => messages.Add(message + "(" + arg1 + ", " + arg2 + ", " + arg3 + ")");
+
+    public void DispatchMessage<T, U, V, W>(string message, T arg1, U arg2, V arg3, W arg4) => messages.Add(message + "(" + arg1 + ", " + arg2 + ", " + arg3 + ", " + arg4 + ")");
+
+    public void Dispose()
+    {
+    }
+}
+
+/// <summary>
+/// A headless 800x600 host with an event system fed by a <see cref="TestPointer"/>, one canvas (one unit per
+/// pixel) and the script facade recording messages; the fixed test font has advance 10 at size 28.
+/// </summary>
+internal sealed class RichTextBed : IDisposable
+{
+    public RichTextBed()
+    {
+        Render = new RenderHost();
+        Render.Host.SetScreenSize(800, 600);
+        Render.Host.InputSource = Pointer;
+        new SceneObject("EventSystem").AddComponent<EventSystem>();
+        Canvas = new SceneObject("Canvas");
+        Canvas.AddComponent<Canvas>();
+        LuaManager.luaSystem = Lua;
+    }
+
+    public RenderHost Render { get; }
+
+    public TestPointer Pointer { get; } = new();
+
+    public RecordingLua Lua { get; } = new();
+
+    public SceneObject Canvas { get; }
+
+    public static Font TestFont() => new(new FixedMetricsGlyphSource(10f / 28f), 28);
+
+    /// <summary>A rich text at the canvas's lower-left corner plus (x, y), pivot at its upper left.</summary>
+    public QorRichText Text(float width, float height, float x = 0, float y = 0, string name = "rich")
+    {
+        var obj = new SceneObject(name);
+        obj.transform.SetParent(Canvas.transform, false);
+        var rt = obj.AddComponent<RectTransform>();
+        rt.anchorMin = rt.anchorMax = Vector2.Zero;
+        rt.pivot = new Vector2(0, 1);
+        rt.sizeDelta = new Vector2(width, height);
+        rt.anchoredPosition = new Vector2(x, y + height);
+        var text = obj.AddComponent<QorRichText>();
+        text.font = TestFont();
+        return text;
+    }
+
+    public void Step(int frames = 1) => Render.Step(frames);
+
+    public void Click(Vector2 at)
+    {
+        Pointer.Position = at;
+        Pointer.Held = true;
+        Step();
+        Pointer.Held = false;
+        Step();
+    }
+
+    public void Dispose()
+    {
+        LuaManager.luaSystem = null;
+        Render.Dispose();
+    }
+}

@@ -1,0 +1,94 @@
+using System.Collections.Generic;
+using System.Linq;
+using QuelmireGame.Core;
+
+namespace QuelmireGame.Render.Tests.RichText;
+
+public sealed class RichTextParserTests
+{
+    private static string Parse(string s, out int[] mask, out Dictionary<int, string> param, out Dictionary<string, int> preload, bool rich = true) =>
+        QorRichTextParser.Parse(s, out mask, out param, out preload, rich);
+
+    [Theory]
+    [InlineData("abc", true, "abc\n")]
+    [InlineData("a<br>b", true, "a\nb\n")]
+    [InlineData("a<br><b>", false, "a<br><b>\n")]
+    // Wrong digit counts, upper case and a five-digit colour are text.
+    [InlineData("<sprite=5><sprite=123><COLOR=#ff0000><color=#12345>", true, "<sprite=5><sprite=123><COLOR=#ff0000><color=#12345>\n")]
+    [InlineData("<res=a.jpg><size=x></link", true, "<res=a.jpg><size=x></link\n")]
+    public void Text_without_recognised_tags_parses_to_itself_and_a_line_feed_with_an_empty_mask(string input, bool rich, string parsed)
+    {
+        Assert.Equal(parsed, Parse(input, out var mask, out var param, out var preload, rich));
+        Assert.Equal(parsed.Length, mask.Length);
+        Assert.All(mask, m => Assert.Equal(0, m));
+        Assert.Empty(param);
+        Assert.Empty(preload);
+    }
+
+    [Theory]
+    [InlineData("<color=#ff0000>Hi</color>", new[] { 0, 200015, 17, 204008 }, "0=ff0000|17=</color>")]
+    [InlineData("<color=#ff000080>x", new[] { 0, 200017 }, "0=ff000080")]
+    [InlineData("<link=item:42>Sword</link>", new[] { 0, 201014, 19, 203007 }, "0=item:42|19=</link>")]
+    [InlineData("<sprite=05>", new[] { 0, 100011 }, "0=05")]
+    [InlineData("<i><b>x</b></i><u></u><d></d>", new[] { 0, 209003, 3, 207003, 7, 208004, 11, 210004, 15, 202003, 18, 206004, 22, 213003, 25, 214004 }, null)]
+    [InlineData("<size=30>a</size>", new[] { 0, 211009, 10, 212007 }, "0=30|10=</size>")]
+    // Lazy: the link argument stops at the first ">", and a tag inside it is marked too.
+    [InlineData("<link=<b>>", new[] { 0, 201009, 6, 207003 }, "0=<b|6=<b>")]
+    public void Tags_are_marked_with_code_plus_length_at_their_first_character(string input, int[] positionsAndEntries, string? parameters)
+    {
+        Parse(input, out var mask, out var param, out _);
+        var expected = new Dictionary<int, int>();
+        for (var i = 0; i < positionsAndEntries.Length; i += 2)
+        {
+            expected[positionsAndEntries[i]] = positionsAndEntries[i + 1];
+        }
+
+        for (var i = 0; i < mask.Length; i++)
+        {
+            Assert.Equal(expected.GetValueOrDefault(i), mask[i]);
+        }
+
+        if (parameters is not null)
+        {
+            Assert.Equal(parameters, string.Join("|", param.OrderBy(p => p.Key).Select(p => p.Key + "=" + p.Value)));
+        }
+    }
+
+    [Theory]
+    [InlineData("<sprite=05>x<sprite=05>", "05=100000")]
+    [InlineData("<icon=gold>", "Assets/QorRichText/Atlas/Icon/gold.png=103000")]
+    [InlineData("<res=ui/a.png><res=ui/a.png>", "ui/a.png=102000")]
+    [InlineData("<sprite=05><icon=a><res=b.png>", "05=100000|Assets/QorRichText/Atlas/Icon/a.png=103000|b.png=102000")]
+    public void Pictures_are_listed_once_each_with_their_kind(string input, string expected)
+    {
+        Parse(input, out _, out _, out var preload);
+        Assert.Equal(expected, string.Join("|", preload.Select(p => p.Key + "=" + p.Value)));
+    }
+
+    [Theory]
+    [InlineData(2, QorRichTextParser.RICHTEXT_UNKNOWN)]
+    [InlineData(3, QorRichTextParser.RICHTEXT_EMOTE_BASE)]
+    [InlineData(92, QorRichTextParser.RICHTEXT_EMOTE_BASE)]
+    [InlineData(93, QorRichTextParser.RICHTEXT_UNKNOWN)]
+    [InlineData(500, QorRichTextParser.RICHTEXT_ANIM_EMOTE_BASE)]
+    [InlineData(999, QorRichTextParser.RICHTEXT_ANIM_EMOTE_BASE)]
+    [InlineData(1000, QorRichTextParser.RICHTEXT_UNKNOWN)]
+    [InlineData(-1, QorRichTextParser.RICHTEXT_UNKNOWN)]
+    public void Emote_ids_fall_in_their_ranges(int id, int kind) => Assert.Equal(kind, QorRichTextParser.GetEmoteType(id));
+
+    [Fact]
+    public void Hostile_markup_never_throws_and_a_br_inside_an_argument_breaks_the_tag()
+    {
+        foreach (var s in new[] { "<", "<<<>>>", "</", "<color=#", "<link=", new string('<', 5000), "<link=a<br>b>x</link>", "\0<u>\uffff" })
+        {
+            Parse(s, out var mask, out _, out _);
+            Assert.Equal(mask.Length, Parse(s, out _, out _, out _).Length);
+        }
+
+        Parse("<link=a<br>b>", out var m, out _, out _);
+        Assert.All(m, x => Assert.Equal(0, x));
+        Assert.Equal("为了避免不必要的性能消耗，富文本的log被屏蔽了=、=", QorRichTextParser.GetLog());
+        Assert.True(QorRichTextParser.IsPunctuation('。'));
+        Assert.False(QorRichTextParser.IsPunctuation('a'));
+    }
+}
