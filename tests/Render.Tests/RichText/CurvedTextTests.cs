@@ -87,7 +87,11 @@ public sealed class CurvedTextTests
         bed.Step();
         label.ForceMeshUpdate();
         var info = label.textInfo;
-        var straightLastMid = (Vertices(label)[info.characterInfo[4].vertexIndex].X + Vertices(label)[info.characterInfo[4].vertexIndex + 2].X) / 2;
+        var straight = Vertices(label);
+        var last = info.characterInfo[4];
+        var straightLastMid = (straight[last.vertexIndex].X + straight[last.vertexIndex + 2].X) / 2;
+        // How far the bottom edge lies below the baseline.
+        var drop = straight[last.vertexIndex].Y - last.baseLine;
         var arched = label.sceneObject.AddComponent<ArchedText>();
         arched.ForceUpdateCurveMesh();
         var v = Vertices(label);
@@ -99,7 +103,10 @@ public sealed class CurvedTextTests
         arched.hAlignment = TextHAlignment.Right;
         arched.ForceUpdateCurveMesh();
         v = Vertices(label);
-        var at = info.characterInfo[4].vertexIndex;
-        Assert.Equal(straightLastMid, (v[at].X + v[at + 2].X) / 2, 2);
+        // The baseline middle of the last character: its bottom edge's middle, less the turned drop.
+        var at = last.vertexIndex;
+        var theta = TopAngle(v[at + 1], v[at + 2]) * MathF.PI / 180f;
+        var bottomMid = (v[at] + v[at + 3]) / 2;
+        Assert.Equal(straightLastMid, bottomMid.X + drop * MathF.Sin(theta), 2);
     }
 }
