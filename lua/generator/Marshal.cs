@@ -78,6 +78,58 @@ internal static class Marshal
         return null;
     }
 
+    /// <summary>How many Lua values a parameter of this type takes beyond its own kind (a float takes integers too).</summary>
+    public static int Looseness(ITypeSymbol type) => type.SpecialType switch
+    {
+        SpecialType.System_Single or SpecialType.System_Double => 1,
+        SpecialType.System_Object => 3,
+        SpecialType.System_String => 0,
+        _ => type.TypeKind is TypeKind.Class or TypeKind.Interface ? 2 : 0,
+    };
+
+    /// <summary>The test that the Lua value at <paramref name="index"/> is one a parameter of this type takes as it is.</summary>
+    public static string Test(ITypeSymbol type, int index)
+    {
+        const string env = "global::QuelmireGames.Lua.LuaEnv";
+        switch (type.SpecialType)
+        {
+            case SpecialType.System_Boolean: return $"lua.Type({index}) == global::KeraLua.LuaType.Boolean";
+            case SpecialType.System_Int32:
+            case SpecialType.System_Int64: return $"lua.IsInteger({index})";
+            case SpecialType.System_Single:
+            case SpecialType.System_Double: return $"lua.Type({index}) == global::KeraLua.LuaType.Number";
+            case SpecialType.System_String: return $"{env}.IsStringArg(lua, {index})";
+            case SpecialType.System_Object: return "true";
+        }
+
+        var name = type.ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat);
+        switch (name)
+        {
+            case "byte[]": return $"{env}.IsStringArg(lua, {index})";
+            case "global::QuelmireGames.Lua.LuaFunctionRef": return $"{env}.IsArgOfType(lua, {index}, global::KeraLua.LuaType.Function)";
+            case "global::QuelmireGames.Lua.LuaTable":
+            case "global::System.Numerics.Vector2":
+            case "global::System.Numerics.Vector3": return $"{env}.IsArgOfType(lua, {index}, global::KeraLua.LuaType.Table)";
+        }
+
+        if (type.TypeKind == TypeKind.Delegate)
+        {
+            return $"{env}.IsArgOfType(lua, {index}, global::KeraLua.LuaType.Function)";
+        }
+
+        if (type is IArrayTypeSymbol)
+        {
+            return $"{env}.IsArgOfType(lua, {index}, global::KeraLua.LuaType.Table)";
+        }
+
+        if (type.TypeKind == TypeKind.Enum)
+        {
+            return $"lua.IsInteger({index})";
+        }
+
+        return $"{env}.IsObjectArg<{name}>(lua, {index})";
+    }
+
     /// <summary>Whether an argument of this type is an interface (ranked after concrete forms of the same arity).</summary>
     public static bool IsInterface(ITypeSymbol type) => type.TypeKind == TypeKind.Interface;
 

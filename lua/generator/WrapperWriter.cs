@@ -139,14 +139,55 @@ internal sealed class WrapperWriter
 
         _sb.AppendLine($"            switch (lua.GetTop() - {selfOffset})");
         _sb.AppendLine("            {");
-        // One form per argument count; where two share a count, the one taking the fewest interfaces wins, so a
-        // form that takes the scripts' own table is chosen over one that takes a host-side abstraction of it.
-        foreach (var overload in overloads.GroupBy(o => o.Parameters.Count(p => p.RefKind == RefKind.None))
-                     .Select(g => g.OrderBy(o => o.Parameters.Count(p => Marshal.IsInterface(p.Type))).First()))
+        // One case per argument count. Where forms share a count, the first whose arguments all have the Lua
+        // types its parameters take is called (integers before floats, forms taking the fewest interfaces first,
+        // so a form that takes the scripts' own table is chosen over one that takes a host-side abstraction of
+        // it); when none fits, the first form is called and raises its conversion error.
+        foreach (var group in overloads.GroupBy(o => o.Parameters.Count(p => p.RefKind == RefKind.None)))
         {
-            var inputs = overload.Parameters.Where(p => p.RefKind == RefKind.None).ToList();
-            _sb.AppendLine($"                case {inputs.Count}:");
+            var forms = group.OrderBy(o => o.Parameters.Count(p => Marshal.IsInterface(p.Type)))
+                .ThenBy(o => o.Parameters.Sum(p => Marshal.Looseness(p.Type))).ToList();
+            _sb.AppendLine($"                case {group.Key}:");
             _sb.AppendLine("                {");
+            if (forms.Count == 1)
+            {
+                WriteForm(name, isStatic, forms[0], selfOffset);
+            }
+            else
+            {
+                for (var k = 0; k < forms.Count; k++)
+                {
+                    var tests = new List<string>();
+                    var index = 1 + selfOffset;
+                    foreach (var p in forms[k].Parameters.Where(p => p.RefKind == RefKind.None))
+                    {
+                        tests.Add(Marshal.Test(p.Type, index++));
+                    }
+
+                    var condition = tests.Count == 0 ? "true" : string.Join(" && ", tests);
+                    _sb.AppendLine($"                if ({condition})");
+                    _sb.AppendLine("                {");
+                    WriteForm(name, isStatic, forms[k], selfOffset);
+                    _sb.AppendLine("                }");
+                }
+
+                _sb.AppendLine("                {");
+                WriteForm(name, isStatic, forms[0], selfOffset);
+                _sb.AppendLine("                }");
+            }
+
+            _sb.AppendLine("                }");
+        }
+
+        _sb.AppendLine("                default:");
+        _sb.AppendLine($"                    throw new global::System.ArgumentException(\"{_luaName}.{name}: no form takes \" + (lua.GetTop() - {selfOffset}) + \" arguments\");");
+        _sb.AppendLine("            }");
+        End();
+    }
+
+    private void WriteForm(string name, bool isStatic, IMethodSymbol overload, int selfOffset)
+    {
+        {
             var args = new List<string>();
             var index = 1 + selfOffset;
             var i = 0;
@@ -191,13 +232,7 @@ internal sealed class WrapperWriter
             }
 
             _sb.AppendLine($"                    return {count};");
-            _sb.AppendLine("                }");
         }
-
-        _sb.AppendLine("                default:");
-        _sb.AppendLine($"                    throw new global::System.ArgumentException(\"{_luaName}.{name}: no form takes \" + (lua.GetTop() - {selfOffset}) + \" arguments\");");
-        _sb.AppendLine("            }");
-        End();
     }
 
     private void WriteGetter(string name, ITypeSymbol type)

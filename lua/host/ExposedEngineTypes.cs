@@ -9,3 +9,9 @@ using QuelmireGames.Lua;
 
 // UI text, so scripts fill labels they make.
 [assembly: LuaExposeType(typeof(Text))]
+
+// UI rectangles, so scripts place the elements they move.
+[assembly: LuaExposeType(typeof(RectTransform))]
+
+// The slider's value, which the widgets demo reads when it places what the slider moves.
+[assembly: LuaExposeType(typeof(Slider))]

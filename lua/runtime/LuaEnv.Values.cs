@@ -354,6 +354,20 @@ public sealed partial class LuaEnv
         return value as T ?? throw ArgError(lua, index, typeof(T).Name + " expected, got " + lua.TypeName(type));
     }
 
+    // ---- tests that choose among forms of a member with the same argument count ----
+
+    public static bool IsStringArg(LuaState lua, int index) => lua.Type(index) is LuaType.String or LuaType.Nil or LuaType.None;
+
+    public static bool IsArgOfType(LuaState lua, int index, LuaType type) => lua.Type(index) is var t && (t == type || t is LuaType.Nil or LuaType.None);
+
+    /// <summary>Nil, or a host object of type <typeparamref name="T"/>.</summary>
+    public static bool IsObjectArg<T>(LuaState lua, int index) where T : class => lua.Type(index) switch
+    {
+        LuaType.Nil or LuaType.None => true,
+        LuaType.UserData => FromState(lua).Objects.Get(lua, index) is T,
+        _ => false,
+    };
+
     public static T ArgEnum<T>(LuaState lua, int index) where T : struct, Enum =>
         (T)Enum.ToObject(typeof(T), ArgLong(lua, index));
 

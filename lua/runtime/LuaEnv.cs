@@ -307,6 +307,22 @@ public sealed partial class LuaEnv : IDisposable
         return result;
     }
 
+    /// <summary>Leaves t[k] on the stack above the message handler, whose index it returns.</summary>
+    internal int PushFieldAboveTraceback(int tableRef, string key, string chunkName) => PushGet(tableRef, key, chunkName);
+
+    /// <summary>t[index] in protected mode.</summary>
+    internal object? GetIndex(int tableRef, long index, string chunkName)
+    {
+        var msgh = PushTraceback();
+        PushRef(_getRef);
+        PushRef(tableRef);
+        _lua.PushInteger(index);
+        CallOneResult(msgh, 2, chunkName);
+        var value = ToObject(_lua, -1);
+        _lua.SetTop(msgh - 1);
+        return value;
+    }
+
     // Leaves t[k] on the stack above the message handler, whose index it returns.
     private int PushGet(int tableRef, string key, string chunkName)
     {

@@ -8,7 +8,7 @@ namespace QuelmireGames.Lua;
 /// set of handles holds each table once. Reads and writes run in protected mode: a failing metamethod raises a
 /// <see cref="LuaScriptException"/>.
 /// </summary>
-public sealed class LuaTable : LuaRef, IEquatable<LuaTable>
+public sealed partial class LuaTable : LuaRef, IEquatable<LuaTable>
 {
     private readonly IntPtr _identity;
 

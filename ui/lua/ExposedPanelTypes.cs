@@ -23,3 +23,17 @@ using QuelmireGames.Lua;
 [assembly: LuaExposeType(typeof(QuelmireGame.UI.ConfirmDialog))]
 [assembly: LuaExposeType(typeof(QuelmireGame.UI.AlertDialog))]
 [assembly: LuaExposeType(typeof(QuelmireGame.UI.Tooltips))]
+
+// The Lua-driven wrap lists the scripts set up (data, meta table, item-table generator, extra table).
+[assembly: LuaExposeType(typeof(QuelmireGame.LuaIntWrapDataContent))]
+[assembly: LuaExposeType(typeof(QuelmireGame.LuaIntWrapItem))]
+[assembly: LuaExposeType(typeof(QuelmireGame.LuaStringWrapDataContent))]
+[assembly: LuaExposeType(typeof(QuelmireGame.LuaStringWrapItem))]
+[assembly: LuaExposeType(typeof(QuelmireGame.LuaTableWrapDataContent))]
+[assembly: LuaExposeType(typeof(QuelmireGame.LuaTableWrapItem))]
+
+// The value controls that report to the scripts.
+[assembly: LuaExposeType(typeof(QuelmireGame.UI.ScrollRect))]
+[assembly: LuaExposeType(typeof(QuelmireGame.UI.Slider))]
+[assembly: LuaExposeType(typeof(QuelmireGame.UI.Progress))]
+[assembly: LuaExposeType(typeof(QuelmireGame.UI.Dropdown))]

@@ -1,34 +1,78 @@
--- The widgets panel: a scroll list of 100 rows (laid out by the list's layout group) beside a slider, a toggle group, a dropdown and an input field.
--- The rows are instances of their own template ("ui-widgetrow"), made on the first show of a panel instance.
+-- The widgets panel: a wrap list of 10,000 rows beside a slider, a toggle group, a dropdown and an input field.
+-- Only the rows in view have objects: the list's data content recycles them and this script fills each one it shows.
 local Widgets = {}
 
-local ROW_COUNT = 100
+local ROW_COUNT = 10000
 
-local ROW_ADDRESS = "ui-widgetrow"
+-- Component order of the list's content: rectangle, wrap layout group, wrap data content, size fitter.
+local WRAP_CONTENT = 2
 
 -- Component order of a label: rectangle, text.
 local LABEL_TEXT = 1
+
+-- One row object's table; the list makes one per row object through the generator below.
+local Row = {}
+Row.__index = Row
+
+function Row._InitEntity(self, entity)
+  self.label = entity.transform:Find("Label").sceneObject:GetComponentAt(LABEL_TEXT)
+end
+
+function Row.SetWrapData(self, value, index, extra)
+  self.index = index
+  self.label.text = extra.names[value]
+end
+
+function Row.OnWrapItemShow(self)
+  Widgets.shownRows = (Widgets.shownRows or 0) + 1
+end
+
+function Row.OnWrapItemHide(self)
+  Widgets.shownRows = (Widgets.shownRows or 0) - 1
+end
+
+local function NewRow()
+  Widgets.rowTables = (Widgets.rowTables or 0) + 1
+  return setmetatable({}, Row)
+end
 
 local function ListContent(panel)
   return panel.transform:Find("Frame"):Find("List"):Find("Viewport"):Find("Content")
 end
 
-local function FillRows(panel, content)
+-- The data are the row numbers; their labels are made once here.
+local function FillList(content)
+  local data, names = {}, {}
   for i = 1, ROW_COUNT do
-    local view = panel:CreateView({}, "rows", ROW_ADDRESS, i)
-    -- The list's vertical layout group stacks the rows; its size fitter makes the content as tall as they are.
-    view.transform:SetParent(content, false)
-    view.transform:Find("Label").sceneObject:GetComponentAt(LABEL_TEXT).text = "Item " .. i
+    data[i] = i
+    names[i] = "Item " .. i
   end
+  local wrap = content.sceneObject:GetComponentAt(WRAP_CONTENT)
+  wrap:Init(data, {}, NewRow, { names = names })
+  Widgets.list = wrap
 end
 
--- A panel instance made anew (the pool lets hidden ones go) comes without rows.
+-- The table of the panel's event receiver (the child binding on "Frame/Events"); component 1 is the binding.
+local function EventsTable(panel)
+  return panel.transform:Find("Frame"):Find("Events").sceneObject:GetComponentAt(1).luaTable
+end
+
+-- A panel instance made anew (the pool lets hidden ones go) comes without rows and with its triggers unwired.
 function Widgets.OnShow(self)
   Widgets.shown = true
   local panel = self.status.InstancedObj
   local content = ListContent(panel)
   if content.childCount == 0 then
-    FillRows(panel, content)
+    FillList(content)
+    Widgets.events = EventsTable(panel)
+    Widgets.events:Wire(panel.transform:Find("Frame"))
+  end
+end
+
+-- The older slider handler calls the panel's own table; the event log lives with the receiver.
+function Widgets.OnVolumeOld(self, value)
+  if Widgets.events then
+    Widgets.events:OnVolumeOld(value)
   end
 end
 

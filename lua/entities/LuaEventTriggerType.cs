@@ -1,0 +1,37 @@
+namespace QuelmireGame;
+
+/// <summary>The kinds of event an older trigger's entry reacts to.</summary>
+public enum LuaEventTriggerType
+{
+    PointerEnter = 0,
+    PointerExit = 1,
+    PointerDown = 2,
+    PointerUp = 3,
+    PointerClick = 4,
+    Drag = 5,
+    Drop = 6,
+    Scroll = 7,
+    UpdateSelected = 8,
+    Select = 9,
+    Deselect = 10,
+    Move = 11,
+    InitializePotentialDrag = 12,
+    BeginDrag = 13,
+    EndDrag = 14,
+    Submit = 15,
+    Cancel = 16,
+    Awake = 17,
+    CallMessage = 18,
+    Pinch = 19,
+    InitializePotentialPinch = 20,
+    BeginPinch = 21,
+    EndPinch = 22,
+    TriggerEnter = 23,
+    TriggerExit = 24,
+    TriggerStay = 25,
+    StateEnter = 26,
+    StateUpdate = 27,
+    StateExit = 28,
+    StateMove = 29,
+    StateIK = 30,
+}

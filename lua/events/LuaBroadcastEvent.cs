@@ -1,0 +1,133 @@
+using System;
+using System.Collections.Generic;
+using QuelmireGames.Engine;
+
+namespace QuelmireGames.Lua;
+
+/// <summary>
+/// Sends each call as a named message to the scripts' dispatcher, with the event's value (when invoked with
+/// one) before the call's fixed argument. Without a running Lua system the messages are dropped.
+/// </summary>
+[Serializable]
+[LuaExposed]
+public class LuaBroadcastEvent : LuaBaseEvent
+{
+    [SerializeField] private List<LuaInvokableCall?> m_InvokableCalls = new();
+
+    public override int count => m_InvokableCalls.Count;
+
+    [LuaHidden]
+    public List<LuaInvokableCall?> calls => m_InvokableCalls;
+
+    public override void Clear() => m_InvokableCalls.Clear();
+
+    public void AddListener(string eventName) => Add(eventName, LuaEventParamType.None, null);
+
+    public void AddListener(string eventName, string? param) =>
+        Add(eventName, LuaEventParamType.String, new LuaEventArgumentsCache { stringArgument = param });
+
+    public void AddListener(string eventName, int param) =>
+        Add(eventName, LuaEventParamType.Int, new LuaEventArgumentsCache { intArgument = param });
+
+    public void AddListener(string eventName, float param) =>
+        Add(eventName, LuaEventParamType.Float, new LuaEventArgumentsCache { floatArgument = param });
+
+    public void AddListener(string eventName, bool param) =>
+        Add(eventName, LuaEventParamType.Bool, new LuaEventArgumentsCache { boolArgument = param });
+
+    public void AddListener(string eventName, EngineObject? param) =>
+        Add(eventName, LuaEventParamType.Object, new LuaEventArgumentsCache { objectArgument = param });
+
+    public void RemoveListener(string eventName)
+    {
+        for (var i = 0; i < m_InvokableCalls.Count; i++)
+        {
+            if (m_InvokableCalls[i] is { } call && string.Equals(call.eventName, eventName, StringComparison.Ordinal))
+            {
+                m_InvokableCalls.RemoveAt(i);
+                return;
+            }
+        }
+    }
+
+    public void Invoke()
+    {
+        for (var i = 0; i < m_InvokableCalls.Count; i++)
+        {
+            if (m_InvokableCalls[i] is not { } call)
+            {
+                continue;
+            }
+
+            var name = call.eventName;
+            switch (call.paramType)
+            {
+                case LuaEventParamType.None:
+                    LuaManager.DispatchMessage(name);
+                    break;
+                case LuaEventParamType.String:
+                    LuaManager.DispatchMessage(name, call.argumentsCache.stringArgument);
+                    break;
+                case LuaEventParamType.Int:
+                    LuaManager.DispatchMessage(name, call.argumentsCache.intArgument);
+                    break;
+                case LuaEventParamType.Float:
+                    LuaManager.DispatchMessage(name, call.argumentsCache.floatArgument);
+                    break;
+                case LuaEventParamType.Bool:
+                    LuaManager.DispatchMessage(name, call.argumentsCache.boolArgument);
+                    break;
+                case LuaEventParamType.Object:
+                    LuaManager.DispatchMessage(name, call.argumentsCache.liveObjectArgument);
+                    break;
+            }
+        }
+    }
+
+    [LuaHidden]
+    public void Invoke<T>(T data)
+    {
+        for (var i = 0; i < m_InvokableCalls.Count; i++)
+        {
+            if (m_InvokableCalls[i] is not { } call)
+            {
+                continue;
+            }
+
+            var name = call.eventName;
+            switch (call.paramType)
+            {
+                case LuaEventParamType.None:
+                    LuaManager.DispatchMessage(name, data);
+                    break;
+                case LuaEventParamType.String:
+                    LuaManager.DispatchMessage(name, data, call.argumentsCache.stringArgument);
+                    break;
+                case LuaEventParamType.Int:
+                    LuaManager.DispatchMessage(name, data, call.argumentsCache.intArgument);
+                    break;
+                case LuaEventParamType.Float:
+                    LuaManager.DispatchMessage(name, data, call.argumentsCache.floatArgument);
+                    break;
+                case LuaEventParamType.Bool:
+                    LuaManager.DispatchMessage(name, data, call.argumentsCache.boolArgument);
+                    break;
+                case LuaEventParamType.Object:
+                    LuaManager.DispatchMessage(name, data, call.argumentsCache.liveObjectArgument);
+                    break;
+            }
+        }
+    }
+
+    private void Add(string eventName, LuaEventParamType kind, LuaEventArgumentsCache? cache)
+    {
+        RemoveListener(eventName);
+        var call = new LuaInvokableCall { eventName = eventName, paramType = kind };
+        if (cache is not null)
+        {
+            call.argumentsCache = cache;
+        }
+
+        m_InvokableCalls.Add(call);
+    }
+}

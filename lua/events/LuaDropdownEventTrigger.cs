@@ -1,0 +1,54 @@
+using System;
+using QuelmireGames.Engine;
+
+namespace QuelmireGames.Lua;
+
+/// <summary>Calls the receivers' functions with the chosen option's index when the dropdown of its object changes.</summary>
+[LuaExposed]
+public class LuaDropdownEventTrigger : UIBehaviour
+{
+    [Serializable]
+    public class LuaDropdownEvent : LuaEvent
+    {
+    }
+
+    [SerializeField] private LuaDropdownEvent m_OnValueChanged = new();
+    private Dropdown? m_Dropdown;
+    private readonly Action<int> m_Handler;
+
+    public LuaDropdownEventTrigger() => m_Handler = OnValueChanged;
+
+    public LuaDropdownEvent onValueChanged
+    {
+        get => m_OnValueChanged;
+        set => m_OnValueChanged = value;
+    }
+
+    /// <summary>The control of this object: the cached one while it exists, otherwise looked up anew.</summary>
+    public Dropdown? dropdown
+    {
+        get
+        {
+            if (!EngineObject.Exists(m_Dropdown))
+            {
+                m_Dropdown = sceneObject.GetComponent<Dropdown>();
+            }
+
+            return m_Dropdown;
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        dropdown?.onValueChanged.AddListener(m_Handler);
+    }
+
+    protected override void OnDisable()
+    {
+        dropdown?.onValueChanged.RemoveListener(m_Handler);
+        base.OnDisable();
+    }
+
+    protected virtual void OnValueChanged(int value) => m_OnValueChanged.Invoke(value);
+}

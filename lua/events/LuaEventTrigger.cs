@@ -1,0 +1,171 @@
+using System;
+using System.Collections.Generic;
+using QuelmireGames.Engine;
+
+namespace QuelmireGames.Lua;
+
+/// <summary>
+/// Answers the UI toolkit's seventeen input events in Lua: the first entry of an event's kind invokes its
+/// callback with the event data. An event no entry handles goes on, unless another active component of the
+/// object takes that kind itself, to the parent or to the object below, by the broadcast mode.
+/// </summary>
+[LuaExposed]
+public partial class LuaEventTrigger : Component,
+    IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler,
+    IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IDropHandler, IScrollHandler,
+    IUpdateSelectedHandler, ISelectHandler, IDeselectHandler, IMoveHandler, ISubmitHandler, ICancelHandler
+{
+    [Serializable]
+    public class LuaTriggerEvent : LuaEvent
+    {
+    }
+
+    [Serializable]
+    public class Entry
+    {
+        /// <summary>The event kind, numbered as the handler table; a new entry takes clicks.</summary>
+        public int eventID = 4;
+        public LuaTriggerEvent? callback;
+    }
+
+    [SerializeField] private LuaEventBroadcastMode m_BroadcastMode = LuaEventBroadcastMode.Hierarchy;
+    [SerializeField] private List<Entry?>? m_EventEntries;
+
+    public LuaEventBroadcastMode broadcastMode
+    {
+        get => m_BroadcastMode;
+        set => m_BroadcastMode = value;
+    }
+
+    [LuaHidden]
+    public List<Entry?> eventEntries
+    {
+        get => m_EventEntries ??= new List<Entry?>();
+        set => m_EventEntries = value;
+    }
+
+    public virtual void OnBeginDrag(PointerEventData eventData) => Handle(13, eventData, ExecuteEvents.beginDragHandler);
+
+    public virtual void OnCancel(BaseEventData eventData) => Handle(16, eventData, ExecuteEvents.cancelHandler);
+
+    public virtual void OnDeselect(BaseEventData eventData) => Handle(10, eventData, ExecuteEvents.deselectHandler);
+
+    public virtual void OnDrag(PointerEventData eventData) => Handle(5, eventData, ExecuteEvents.dragHandler);
+
+    public virtual void OnDrop(PointerEventData eventData) => Handle(6, eventData, ExecuteEvents.dropHandler);
+
+    public virtual void OnEndDrag(PointerEventData eventData) => Handle(14, eventData, ExecuteEvents.endDragHandler);
+
+    public virtual void OnInitializePotentialDrag(PointerEventData eventData) => Handle(12, eventData, ExecuteEvents.initializePotentialDrag);
+
+    public virtual void OnMove(BaseEventData eventData) => Handle(11, eventData, ExecuteEvents.moveHandler);
+
+    public virtual void OnPointerClick(PointerEventData eventData) => Handle(4, eventData, ExecuteEvents.pointerClickHandler);
+
+    public virtual void OnPointerDown(PointerEventData eventData) => Handle(2, eventData, ExecuteEvents.pointerDownHandler);
+
+    public virtual void OnPointerEnter(PointerEventData eventData) => Handle(0, eventData, ExecuteEvents.pointerEnterHandler);
+
+    public virtual void OnPointerExit(PointerEventData eventData) => Handle(1, eventData, ExecuteEvents.pointerExitHandler);
+
+    public virtual void OnPointerUp(PointerEventData eventData) => Handle(3, eventData, ExecuteEvents.pointerUpHandler);
+
+    public virtual void OnScroll(PointerEventData eventData) => Handle(7, eventData, ExecuteEvents.scrollHandler);
+
+    public virtual void OnSelect(BaseEventData eventData) => Handle(9, eventData, ExecuteEvents.selectHandler);
+
+    public virtual void OnSubmit(BaseEventData eventData) => Handle(15, eventData, ExecuteEvents.submitHandler);
+
+    public virtual void OnUpdateSelected(BaseEventData eventData) => Handle(8, eventData, ExecuteEvents.updateSelectedHandler);
+
+    private void Handle<T>(int kind, BaseEventData eventData, ExecuteEvents.EventFunction<T> function) where T : class, IEventSystemHandler
+    {
+        if (Execute(kind, eventData) || HasReceiver<T>())
+        {
+            return;
+        }
+
+        ExecuteHierarchy(function, eventData);
+    }
+
+    /// <summary>Invokes the first entry of <paramref name="kind"/> that has a callback; true when there was one.</summary>
+    protected bool Execute(int kind, BaseEventData eventData)
+    {
+        var entries = eventEntries;
+        for (var i = 0; i < entries.Count; i++)
+        {
+            var entry = entries[i];
+            if (entry is not null && entry.eventID == kind && entry.callback is not null)
+            {
+                entry.callback.Invoke(eventData);
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Whether another active component of this object handles kind <typeparamref name="T"/> itself.</summary>
+    protected bool HasReceiver<T>() where T : class, IEventSystemHandler
+    {
+        var components = ListPool<Component>.Get();
+        try
+        {
+            sceneObject.GetComponents(components);
+            for (var i = 0; i < components.Count; i++)
+            {
+                var c = components[i];
+                if (!ReferenceEquals(c, this) && c is T && c.isActiveAndEnabled)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+        finally
+        {
+            ListPool<Component>.Release(components);
+        }
+    }
+
+    /// <summary>Passes the event on by the broadcast mode: to the parent, or to the object under the top-most hit.</summary>
+    protected void ExecuteHierarchy<T>(ExecuteEvents.EventFunction<T> function, BaseEventData eventData) where T : class, IEventSystemHandler
+    {
+        SceneObject? start = null;
+        switch (m_BroadcastMode)
+        {
+            case LuaEventBroadcastMode.Hierarchy:
+                start = transform.parent?.sceneObject;
+                break;
+            case LuaEventBroadcastMode.Propagation:
+                start = SecondHit(eventData);
+                break;
+        }
+
+        if (start is not null)
+        {
+            ExecuteEvents.ExecuteHierarchy(start, eventData, function);
+        }
+    }
+
+    // Events without pointer data have no position to cast from.
+    private static SceneObject? SecondHit(BaseEventData eventData)
+    {
+        if (eventData is not PointerEventData pointer || EventSystem.current is not { } system)
+        {
+            return null;
+        }
+
+        var hits = ListPool<RaycastResult>.Get();
+        try
+        {
+            system.RaycastAll(pointer, hits);
+            return hits.Count >= 2 ? hits[1].gameObject : null;
+        }
+        finally
+        {
+            ListPool<RaycastResult>.Release(hits);
+        }
+    }
+}

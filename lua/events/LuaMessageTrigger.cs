@@ -1,0 +1,35 @@
+using System;
+using QuelmireGames.Engine;
+
+namespace QuelmireGames.Lua;
+
+/// <summary>Fires its broadcast event, with or without a value: entry points for callbacks a template names.</summary>
+[LuaExposed]
+public class LuaMessageTrigger : Component
+{
+    [Serializable]
+    public class LuaMessageEvent : LuaBroadcastEvent
+    {
+    }
+
+    [SerializeField] private LuaMessageEvent? m_MsgEvent;
+
+    /// <summary>An empty event is made and kept on first read.</summary>
+    public LuaMessageEvent msgEvent
+    {
+        get => m_MsgEvent ??= new LuaMessageEvent();
+        set => m_MsgEvent = value;
+    }
+
+    public virtual void CallLuaMessage() => msgEvent.Invoke();
+
+    public virtual void CallLuaStringMessage(string? value) => msgEvent.Invoke(value);
+
+    public virtual void CallLuaIntMessage(int value) => msgEvent.Invoke(value);
+
+    public virtual void CallLuaFloatMessage(float value) => msgEvent.Invoke(value);
+
+    public virtual void CallLuaBoolMessage(bool value) => msgEvent.Invoke(value);
+
+    public virtual void CallLuaObjectMessage(EngineObject? value) => msgEvent.Invoke(value);
+}

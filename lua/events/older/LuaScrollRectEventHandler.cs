@@ -1,0 +1,65 @@
+using System;
+using QuelmireGames.Engine;
+
+namespace QuelmireGame;
+
+/// <summary>Calls each of its older events with the scroll view's normalised position.</summary>
+public class LuaScrollRectEventHandler : UIBehaviour
+{
+    [Serializable]
+    public class LuaScrollRectEvent : LuaEvent<System.Numerics.Vector2>
+    {
+    }
+
+    [SerializeField] private LuaScrollRectEvent?[]? m_ScrollRectEvents;
+    private ScrollRect? m_ScrollRect;
+    private readonly Action<System.Numerics.Vector2> m_Handler;
+
+    public LuaScrollRectEventHandler() => m_Handler = OnValueChanged;
+
+    public LuaScrollRectEvent?[]? events
+    {
+        get => m_ScrollRectEvents;
+        set => m_ScrollRectEvents = value;
+    }
+
+    /// <summary>The control of this object: the cached one while it exists, otherwise looked up anew.</summary>
+    public ScrollRect? scrollRect
+    {
+        get
+        {
+            if (!EngineObject.Exists(m_ScrollRect))
+            {
+                m_ScrollRect = sceneObject.GetComponent<ScrollRect>();
+            }
+
+            return m_ScrollRect;
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        scrollRect?.onValueChanged.AddListener(m_Handler);
+    }
+
+    protected override void OnDisable()
+    {
+        scrollRect?.onValueChanged.RemoveListener(m_Handler);
+        base.OnDisable();
+    }
+
+    public void OnValueChanged(System.Numerics.Vector2 value)
+    {
+        var events = m_ScrollRectEvents;
+        if (events is null)
+        {
+            return;
+        }
+
+        for (var i = 0; i < events.Length; i++)
+        {
+            events[i]?.Invoke(value);
+        }
+    }
+}

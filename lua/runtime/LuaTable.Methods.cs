@@ -1,0 +1,125 @@
+using System.Collections.Generic;
+using KeraLua;
+
+namespace QuelmireGames.Lua;
+
+// Calls of a function field with the table itself as first argument (a method, seen from Lua), and the table's
+// pairs. The field is read anew on every call and no handle is made, so a dispatch of value arguments
+// allocates nothing on the host side.
+public sealed partial class LuaTable
+{
+    /// <summary>Calls t[name](t); false when the field holds no function.</summary>
+    public bool CallMethod(string name)
+    {
+        if (!BeginMethod(name, out var msgh))
+        {
+            return false;
+        }
+
+        Env.CallNoResults(msgh, 1, name);
+        return true;
+    }
+
+    /// <summary>Calls t[name](t, a); false when the field holds no function.</summary>
+    public bool CallMethod<T1>(string name, T1 a)
+    {
+        if (!BeginMethod(name, out var msgh))
+        {
+            return false;
+        }
+
+        Env.Push(Env.State, a);
+        Env.CallNoResults(msgh, 2, name);
+        return true;
+    }
+
+    /// <summary>Calls t[name](t, a, b); false when the field holds no function.</summary>
+    public bool CallMethod<T1, T2>(string name, T1 a, T2 b)
+    {
+        if (!BeginMethod(name, out var msgh))
+        {
+            return false;
+        }
+
+        var lua = Env.State;
+        Env.Push(lua, a);
+        Env.Push(lua, b);
+        Env.CallNoResults(msgh, 3, name);
+        return true;
+    }
+
+    /// <summary>Calls t[name](t, a, b, c); false when the field holds no function.</summary>
+    public bool CallMethod<T1, T2, T3>(string name, T1 a, T2 b, T3 c)
+    {
+        if (!BeginMethod(name, out var msgh))
+        {
+            return false;
+        }
+
+        var lua = Env.State;
+        Env.Push(lua, a);
+        Env.Push(lua, b);
+        Env.Push(lua, c);
+        Env.CallNoResults(msgh, 4, name);
+        return true;
+    }
+
+    /// <summary>Whether t[name] holds a function now.</summary>
+    public bool HasFunction(string name)
+    {
+        if (!BeginMethod(name, out var msgh))
+        {
+            return false;
+        }
+
+        Env.State.SetTop(msgh - 1);
+        return true;
+    }
+
+    /// <summary>Every key and value of the table (raw, in the order <c>next</c> gives them); tables come back as new handles.</summary>
+    public List<KeyValuePair<object, object?>> Pairs()
+    {
+        ThrowIfReleased();
+        var lua = Env.State;
+        var result = new List<KeyValuePair<object, object?>>();
+        Env.PushRef(Reference);
+        var t = lua.GetTop();
+        lua.PushNil();
+        while (lua.Next(t))
+        {
+            var key = Env.ToObject(lua, -2);
+            if (key is not null)
+            {
+                result.Add(new KeyValuePair<object, object?>(key, Env.ToObject(lua, -1)));
+            }
+
+            lua.Pop(1);
+        }
+
+        lua.Pop(1);
+        return result;
+    }
+
+    /// <summary>t[index] with metamethods; tables come back as new handles.</summary>
+    public object? Get(long index)
+    {
+        ThrowIfReleased();
+        return Env.GetIndex(Reference, index, "LuaTable.Get");
+    }
+
+    // Leaves the function t[name] and the table as its first argument above the message handler.
+    private bool BeginMethod(string name, out int msgh)
+    {
+        ThrowIfReleased();
+        msgh = Env.PushFieldAboveTraceback(Reference, name, name);
+        var lua = Env.State;
+        if (lua.Type(-1) != LuaType.Function)
+        {
+            lua.SetTop(msgh - 1);
+            return false;
+        }
+
+        Env.PushRef(Reference);
+        return true;
+    }
+}

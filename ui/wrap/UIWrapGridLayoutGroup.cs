@@ -1,0 +1,190 @@
+using System;
+using System.Numerics;
+
+namespace QuelmireGame.Core;
+
+/// <summary>A wrap list laid out in cells of one size, row by row or column by column from a chosen corner.</summary>
+public class UIWrapGridLayoutGroup : UIWrapLayoutGroup
+{
+    public enum Corner
+    {
+        UpperLeft = 0,
+        UpperRight = 1,
+        LowerLeft = 2,
+        LowerRight = 3,
+    }
+
+    public enum Axis
+    {
+        Horizontal = 0,
+        Vertical = 1,
+    }
+
+    public enum Constraint
+    {
+        Flexible = 0,
+        FixedColumnCount = 1,
+        FixedRowCount = 2,
+    }
+
+    [QuelmireGames.Engine.SerializeField] protected Corner m_StartCorner = Corner.UpperLeft;
+    [QuelmireGames.Engine.SerializeField] protected Axis m_StartAxis = Axis.Horizontal;
+    [QuelmireGames.Engine.SerializeField] protected Vector2 m_CellSize = new(100, 100);
+    [QuelmireGames.Engine.SerializeField] protected Vector2 m_Spacing = Vector2.Zero;
+    [QuelmireGames.Engine.SerializeField] protected Constraint m_Constraint = Constraint.Flexible;
+    [QuelmireGames.Engine.SerializeField] protected int m_ConstraintCount = 2;
+
+    public Corner startCorner { get => m_StartCorner; set => Set(ref m_StartCorner, value); }
+
+    public Axis startAxis { get => m_StartAxis; set => Set(ref m_StartAxis, value); }
+
+    public Vector2 cellSize { get => m_CellSize; set => Set(ref m_CellSize, value); }
+
+    public Vector2 spacing { get => m_Spacing; set => Set(ref m_Spacing, value); }
+
+    public Constraint constraint { get => m_Constraint; set => Set(ref m_Constraint, value); }
+
+    public int constraintCount { get => m_ConstraintCount; set => Set(ref m_ConstraintCount, Math.Max(1, value)); }
+
+    private void Set<T>(ref T field, T value)
+    {
+        if (!System.Collections.Generic.EqualityComparer<T>.Default.Equals(field, value))
+        {
+            field = value;
+            SetDirty();
+        }
+    }
+
+    private int count => dataContent.Length;
+
+    public override void CalculateLayoutInputHorizontal()
+    {
+        base.CalculateLayoutInputHorizontal();
+        int minColumns, preferredColumns;
+        switch (m_Constraint)
+        {
+            case Constraint.FixedColumnCount:
+                minColumns = preferredColumns = m_ConstraintCount;
+                break;
+            case Constraint.FixedRowCount:
+                minColumns = preferredColumns = Ceil(count / (float)m_ConstraintCount - 0.001f);
+                break;
+            default:
+                minColumns = 1;
+                preferredColumns = Ceil(MathF.Sqrt(count));
+                break;
+        }
+
+        SetLayoutInputForAxis(
+            m_Padding.horizontal + (m_CellSize.X + m_Spacing.X) * minColumns - m_Spacing.X,
+            m_Padding.horizontal + (m_CellSize.X + m_Spacing.X) * preferredColumns - m_Spacing.X,
+            -1, 0);
+    }
+
+    public override void CalculateLayoutInputVertical()
+    {
+        int rows;
+        switch (m_Constraint)
+        {
+            case Constraint.FixedRowCount:
+                rows = m_ConstraintCount;
+                break;
+            case Constraint.FixedColumnCount:
+                rows = Ceil(count / (float)m_ConstraintCount - 0.001f);
+                break;
+            default:
+                var width = rectTransform.rect.width;
+                var fit = Math.Max(1, Floor((width - m_Padding.horizontal + m_Spacing.X + 0.001f) / (m_CellSize.X + m_Spacing.X)));
+                rows = Ceil(count / (float)fit);
+                break;
+        }
+
+        var minSpace = m_Padding.vertical + (m_CellSize.Y + m_Spacing.Y) * rows - m_Spacing.Y;
+        SetLayoutInputForAxis(minSpace, minSpace, -1, 1);
+    }
+
+    public override void SetLayoutHorizontal() => SetCellsAlongAxis(0);
+
+    public override void SetLayoutVertical() => SetCellsAlongAxis(1);
+
+    private void SetCellsAlongAxis(int axis)
+    {
+        // Both axes are placed in the vertical pass, once the width is known.
+        if (axis == 0)
+        {
+            return;
+        }
+
+        var n = count;
+        var size = rectTransform.rect;
+        int countX, countY;
+        if (m_Constraint == Constraint.FixedColumnCount)
+        {
+            countX = m_ConstraintCount;
+            countY = Ceil(n / (float)countX - 0.001f);
+        }
+        else if (m_Constraint == Constraint.FixedRowCount)
+        {
+            countY = m_ConstraintCount;
+            countX = Ceil(n / (float)countY - 0.001f);
+        }
+        else
+        {
+            countX = m_CellSize.X + m_Spacing.X <= 0
+                ? int.MaxValue
+                : Math.Max(1, Floor((size.width + m_Spacing.X - m_Padding.horizontal + 0.001f) / (m_CellSize.X + m_Spacing.X)));
+            countY = m_CellSize.Y + m_Spacing.Y <= 0
+                ? int.MaxValue
+                : Math.Max(1, Floor((size.height + m_Spacing.Y - m_Padding.vertical + 0.001f) / (m_CellSize.Y + m_Spacing.Y)));
+        }
+
+        int perMain, actualX, actualY;
+        if (m_StartAxis == Axis.Horizontal)
+        {
+            perMain = countX;
+            actualX = Math.Clamp(countX, 1, Math.Max(1, n));
+            actualY = Math.Clamp(countY, 1, Math.Max(1, Ceil(n / (float)countX)));
+        }
+        else
+        {
+            perMain = countY;
+            actualY = Math.Clamp(countY, 1, Math.Max(1, n));
+            actualX = Math.Clamp(countX, 1, Math.Max(1, Ceil(n / (float)countY)));
+        }
+
+        var required = new Vector2(actualX * m_CellSize.X + (actualX - 1) * m_Spacing.X, actualY * m_CellSize.Y + (actualY - 1) * m_Spacing.Y);
+        var start = new Vector2(GetStartOffset(0, required.X), GetStartOffset(1, required.Y));
+        var corner = (int)m_StartCorner;
+        for (var i = 0; i < n; i++)
+        {
+            int posX, posY;
+            if (m_StartAxis == Axis.Horizontal)
+            {
+                posX = i % perMain;
+                posY = i / perMain;
+            }
+            else
+            {
+                posX = i / perMain;
+                posY = i % perMain;
+            }
+
+            if (corner % 2 == 1)
+            {
+                posX = actualX - 1 - posX;
+            }
+
+            if (corner > 1)
+            {
+                posY = actualY - 1 - posY;
+            }
+
+            SetChildRect(i, 0, start.X + (m_CellSize.X + m_Spacing.X) * posX, m_CellSize.X, true);
+            SetChildRect(i, 1, start.Y + (m_CellSize.Y + m_Spacing.Y) * posY, m_CellSize.Y, true);
+        }
+    }
+
+    private static int Ceil(float v) => (int)MathF.Ceiling(v);
+
+    private static int Floor(float v) => (int)MathF.Floor(v);
+}
