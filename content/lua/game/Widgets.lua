@@ -20,7 +20,7 @@ end
 
 function Row.SetWrapData(self, value, index, extra)
   self.index = index
-  self.label.text = extra.names[value]
+  self.label.text = value
 end
 
 function Row.OnWrapItemShow(self)
@@ -40,15 +40,14 @@ local function ListContent(panel)
   return panel.transform:Find("Frame"):Find("List"):Find("Viewport"):Find("Content")
 end
 
--- The data are the row numbers; their labels are made once here.
+-- The data are the rows' labels, made once here: the list hands each row its label when it shows.
 local function FillList(content)
-  local data, names = {}, {}
+  local data = {}
   for i = 1, ROW_COUNT do
-    data[i] = i
-    names[i] = "Item " .. i
+    data[i] = "Item " .. i
   end
   local wrap = content.sceneObject:GetComponentAt(WRAP_CONTENT)
-  wrap:Init(data, {}, NewRow, { names = names })
+  wrap:Init(data, {}, NewRow, {})
   Widgets.list = wrap
 end
 
