@@ -90,6 +90,15 @@ function Widgets.OnConfirmClick(self, button)
     function() Widgets.confirmed = false end, "Discard")
 end
 
+-- A rich-text link of the panel was clicked ("ON_TMP_LINK_CLICK"): show what it carries.
+function Widgets.OnLinkClick(argument)
+  local panel = Widgets.status and Widgets.status.InstancedObj
+  if not (Widgets.shown and panel) then
+    return
+  end
+  panel.transform:Find("Frame"):Find("LinkLabel").sceneObject:GetComponentAt(LABEL_TEXT).text = "Link: " .. tostring(argument)
+end
+
 function Widgets.OnCloseClick(self, button)
   self.status.InstancedObj:Close()
 end
