@@ -214,7 +214,7 @@ public sealed class BundleAndCatalogTests
         Assert.Equal(4, AddressableManager.LoadAsset<Sprite[]>("art", "Placeholder")!.Length);
 
         var manifest = AddressableManager.LoadAsset<AssetBundleManifest>("manifest", AssetBundleManifest.AssetName)!;
-        Assert.Equal(new[] { "art", "configs", "localization", "lua", "sounds/bgm", "sounds/sfx", "ui", "ui/login", "ui/popup", "ui/widgets" }, manifest.GetAllAssetBundles());
+        Assert.Equal(new[] { "art", "configs", "localization", "lua", "map", "sounds/bgm", "sounds/sfx", "ui", "ui/login", "ui/popup", "ui/widgets" }, manifest.GetAllAssetBundles());
         Assert.True(AddressableManager.HasAsset<SceneObject>("ui/login", "MainPanel"));
         // A subfolder of ui/ is a bundle of its own: the dialogs live in "ui/popup", the tip in "ui/widgets".
         Assert.True(AddressableManager.HasAsset<SceneObject>("ui/popup", "ConfirmDialog"));
