@@ -20,11 +20,11 @@ public sealed partial class VersionUpdateProcedure
     /// <summary>The request address, made once per run: every re-send, also after a dialog, asks the same.</summary>
     internal static string RequestAddress(string url) => string.Format(CultureInfo.InvariantCulture, kRequestUrlFormats,
         url,
-        Uri.EscapeDataString(Application.version),
-        Uri.EscapeDataString(Addressable.AddressableManager.Version),
+        Uri.EscapeDataString(Application.version ?? string.Empty),
+        Uri.EscapeDataString(Addressable.AddressableManager.Version ?? string.Empty),
         Uri.EscapeDataString(PlatformUtility.GetPlatformName().ToLowerInvariant()),
-        Uri.EscapeDataString(Application.identifier),
-        Uri.EscapeDataString(SystemIdentifier.deviceUniqueIdentifier),
+        Uri.EscapeDataString(Application.identifier ?? string.Empty),
+        Uri.EscapeDataString(SystemIdentifier.deviceUniqueIdentifier ?? string.Empty),
         Uri.EscapeDataString((WallClock.localNow.Ticks / 10000000d).ToString(CultureInfo.InvariantCulture)));
 
     /// <summary>Ends only after a successful reply, with the latest version record filled.</summary>

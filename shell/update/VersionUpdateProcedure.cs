@@ -82,7 +82,7 @@ public sealed partial class VersionUpdateProcedure : ProcedureBase
                 yield return null;
             }
 
-            Bugly.BuglyManager.SetUserData(Bugly.BuglyManager.RESOURCE_VERSION, Addressable.AddressableManager.Version);
+            Bugly.BuglyManager.SetUserData(Bugly.BuglyManager.RESOURCE_VERSION, Addressable.AddressableManager.Version ?? string.Empty);
         }
 
         OnUpdateEnd();
@@ -91,7 +91,7 @@ public sealed partial class VersionUpdateProcedure : ProcedureBase
     /// <summary>Whether the application must be updated; the out flag says whether a pack must be applied.</summary>
     public bool CheckIfNeedUpdateApp(out bool needUpdateRes) =>
         VersionCompare.CheckIfNeedUpdateApp(m_LatestVersionInfo.appVer, Application.version, m_LatestVersionInfo.resVer,
-            Addressable.AddressableManager.Version, PlayerPrefs.HasKey(kVersionUpdateExtractKey), out needUpdateRes);
+            Addressable.AddressableManager.Version ?? string.Empty, PlayerPrefs.HasKey(kVersionUpdateExtractKey), out needUpdateRes);
 
     public static int StringToInt(string? value) => VersionCompare.StringToInt(value);
 

@@ -33,7 +33,9 @@ public sealed class UpdateServer : IDisposable
 
     public string VersionUrl => BaseUrl + "version";
 
-    /// <summary>The reply to a version request: status and body.</summary>
+    private readonly ConcurrentQueue<HttpListenerContext> _held = new();
+
+    /// <summary>The reply to a version request: status and body; a negative status never answers.</summary>
     public Func<(int Status, string Body)> Version { get; set; } = () => (200, "{\"code\": 0}");
 
     public byte[] Pack { get; set; } = Array.Empty<byte>();
@@ -80,6 +82,13 @@ public sealed class UpdateServer : IDisposable
                 {
                     VersionQueries.Enqueue(ctx.Request.Url.Query);
                     var (status, body) = Version();
+                    if (status < 0)
+                    {
+                        // No answer at all: the request is held until the client gives up.
+                        _held.Enqueue(ctx);
+                        continue;
+                    }
+
                     var bytes = Encoding.UTF8.GetBytes(body);
                     ctx.Response.StatusCode = status;
                     ctx.Response.ContentLength64 = bytes.Length;
@@ -140,6 +149,11 @@ public sealed class UpdateServer : IDisposable
 
     public void Dispose()
     {
+        while (_held.TryDequeue(out var ctx))
+        {
+            ctx.Response.Abort();
+        }
+
         _listener.Stop();
         _listener.Close();
         try
