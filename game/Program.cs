@@ -35,6 +35,17 @@ public static class Program
 #endif
         };
 
+        DemoUpdateServer? updateServer = null;
+        if (line.UpdateDemo)
+        {
+            // A fresh data folder: the downloaded content must not stay behind for later runs.
+            settings.persistentDataPath = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "quelmire-update-demo", Guid.NewGuid().ToString("N"));
+            settings.networkReachability = NetworkReachability.ReachableViaCarrierDataNetwork;
+            updateServer = new DemoUpdateServer(System.IO.Path.Combine(settings.effectiveStreamingAssetsPath, "aa"), settings.version);
+            QuelmireGames.VersionUpdateProcedure.serviceAddressOverride = updateServer.VersionUrl;
+        }
+
+        using var _ = updateServer;
         RaylibWindow window;
         try
         {

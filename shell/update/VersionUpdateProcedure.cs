@@ -46,11 +46,14 @@ public sealed partial class VersionUpdateProcedure : ProcedureBase
 
     internal VersionInfo latestVersionInfo => m_LatestVersionInfo;
 
+    /// <summary>A version service to ask instead of the built-in configuration's (the desktop demo's local one); null for none.</summary>
+    public static string? serviceAddressOverride { get; set; }
+
     public override IEnumerator Execute(GameManager manager)
     {
         OnUpdateStart();
         yield return null;
-        var url = BuiltinConfig.Instance.updateUrl;
+        var url = serviceAddressOverride ?? BuiltinConfig.Instance.updateUrl;
         if (string.IsNullOrEmpty(url))
         {
             // A build without a version service (the desktop demo) has nothing to compare with.
