@@ -256,7 +256,7 @@ public sealed class BundleAndCatalogTests
         Assert.Empty(manifest.GetDirectDependencies("missing"));
     }
 
-    private static string FindContent()
+    internal static string FindContent()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {

@@ -258,6 +258,7 @@ public static class Program
             {
                 var library = LibraryPacker.Pack(args[0], args[4], version);
                 Console.WriteLine($"packer: {library.Count} asset-library bundles and its catalog in {args[4]}");
+                FileListPacker.Write(args[4], args[1], bundles, version);
             }
             // The package's static splash picture sits in its "drawable" folder, beside the catalog folder.
             SplashArt.Write(Path.Combine(Path.GetDirectoryName(Path.GetFullPath(args[1]))!, "drawable"));
