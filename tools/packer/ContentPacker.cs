@@ -95,6 +95,7 @@ public static partial class ContentPacker
         }
 
         written.Add(WriteBundle(writer, outputFolder, "art", PlaceholderArt.Entries(), null));
+        written.Add(WriteBundle(writer, outputFolder, EmojiArt.Bundle, EmojiArt.Entries(), null));
         written.Add(WriteBundle(writer, outputFolder, DemoSounds.EffectsBundle, DemoSounds.Effects(contentRoot), null));
         written.Add(WriteBundle(writer, outputFolder, DemoSounds.MusicBundle, DemoSounds.Music(contentRoot), null));
 
