@@ -55,7 +55,7 @@ public sealed class MainPanelTests
 
     private static float Region(MainPanel p) => Part<CanvasGroup>(p, "Region").alpha;
 
-    private static float Bar(MainPanel p) => Part<Slider>(p, "Banner/Bar").value;
+    private static float Bar(MainPanel p) => Part<QuelmireGames.Engine.Slider>(p, "Banner/Bar").value;
 
     [Fact]
     public void Instance_opens_the_panel_once_and_a_new_panel_applies_nothing_until_written()
@@ -86,7 +86,7 @@ public sealed class MainPanelTests
         panel.progress = 0.5f;
         h.Step();
         Part<Text>(panel, "Region/Message").text = "touched";
-        Part<Slider>(panel, "Banner/Bar").value = 0.1f;
+        Part<QuelmireGames.Engine.Slider>(panel, "Banner/Bar").value = 0.1f;
         panel.message = "a";
         panel.progress = 0.5f;
         panel.showBar = true;

@@ -19,7 +19,7 @@ public sealed class MainPanel : Panel, ILoadingPanel
 
     private static MainPanel? s_Instance;
 
-    [SerializeField] private Slider? m_Slider;
+    [SerializeField] private QuelmireGames.Engine.Slider? m_Slider;
     [SerializeField] private Text? m_Text;
     [SerializeField] private Text? m_Version;
     [SerializeField] private CanvasGroup? m_BannerGroup;

@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.IO;
 using System.Text;
+using System.Text.Json;
 using QuelmireGames.Engine;
 using QuelmireGames.Engine.Addressables;
 
@@ -102,17 +103,87 @@ public static class SerializationUtility
                         return null;
                     }
 
+                    // Bundle options are by far the most common object of a catalog: read them directly.
+                    if (typeName == BundleOptionsType)
+                    {
+                        return ReadBundleOptions(keyData, next + 1 + keyData[next]);
+                    }
+
                     break;
                 }
+
+                case ObjectType.AsciiString:
+                    return ReadAscii(keyData, dataIndex + 1);
             }
         }
-        catch (InvalidDataException ex)
+        catch (Exception ex) when (ex is InvalidDataException or JsonException or FormatException or OverflowException or InvalidOperationException)
         {
             EngineLogger.LogError($"Catalog object at {dataIndex} could not be read: {ex}");
             return null;
         }
 
         return CatalogObjects.Read(keyData, dataIndex);
+    }
+
+    private static readonly string BundleOptionsType = typeof(AssetBundleRequestOptions).FullName!;
+
+    // The text of most keys: a 4-byte length, then 7-bit ASCII (a byte above 127 reads as "?").
+    private static string ReadAscii(byte[] blob, int at)
+    {
+        var length = CatalogObjects.ReadInt32(blob, at);
+        if (length < 0 || length > blob.Length - at - 4)
+        {
+            throw new InvalidDataException($"{length} bytes at {at + 4} lie beyond the blob ({blob.Length} bytes).");
+        }
+
+        return string.Create(length, (blob, at + 4), static (chars, state) =>
+        {
+            var bytes = state.blob.AsSpan(state.Item2, chars.Length);
+            for (var i = 0; i < bytes.Length; i++)
+            {
+                chars[i] = bytes[i] > 127 ? '?' : (char)bytes[i];
+            }
+        });
+    }
+
+    // The JSON text (UTF-16) of bundle options: "m_Hash" and "m_Crc"; other members are ignored.
+    private static AssetBundleRequestOptions ReadBundleOptions(byte[] blob, int at)
+    {
+        var length = CatalogObjects.ReadInt32(blob, at);
+        if (length < 0 || (length & 1) != 0 || length > blob.Length - at - 4)
+        {
+            throw new InvalidDataException($"Bundle options of {length} bytes at {at + 4} do not fit the blob ({blob.Length} bytes).");
+        }
+
+        var json = Encoding.UTF8.GetBytes(Encoding.Unicode.GetString(blob, at + 4, length));
+        var reader = new Utf8JsonReader(json);
+        var hash = string.Empty;
+        uint crc = 0;
+        if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
+        {
+            throw new InvalidDataException("Bundle options are not a JSON object.");
+        }
+
+        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+        {
+            if (reader.ValueTextEquals("m_Hash"u8))
+            {
+                reader.Read();
+                hash = reader.GetString() ?? string.Empty;
+            }
+            else if (reader.ValueTextEquals("m_Crc"u8))
+            {
+                reader.Read();
+                crc = reader.GetUInt32();
+            }
+            else
+            {
+                reader.Read();
+                reader.Skip();
+            }
+        }
+
+        return new AssetBundleRequestOptions(hash, crc);
     }
 
     private static string ShortAscii(byte[] blob, int at, out int next)

@@ -93,6 +93,12 @@ public sealed class CatalogTests
         Init().Locate("ui", out var plain);
         Assert.Null(Assert.Single(plain!).Data);
         Assert.True(host.Log.Has(LogType.Error, "Catalog object type 'System.IO.FileInfo' of 'System.Private.CoreLib' at 0 is not one the asset library reads."));
+
+        // Options whose JSON does not fit them: logged, no data.
+        WriteBuiltin(host, CatalogBlobs.UiCatalog(extra: CatalogBlobs.JsonObject("QuelmireGames.Assets", OptionsType, "{\"m_Crc\": \"many\"}")));
+        Init().Locate("ui", out var bad);
+        Assert.Null(Assert.Single(bad!).Data);
+        Assert.True(host.Log.Has(LogType.Error, "Catalog object at 0 could not be read"));
     }
 
     // Each row: built-in and downloaded versions, whether the downloaded folder survives, and where the bundle loads from.
