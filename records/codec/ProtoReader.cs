@@ -132,7 +132,7 @@ public sealed class ProtoReader
     private uint ReadTagSlow()
     {
         uint tag = ReadVarint32();
-        if ((tag >> 3) == 0) CodecErrors.InvalidField(0);
+        if ((tag >> 3) == 0) WireErrors.InvalidTag();
         return tag;
     }
 
@@ -312,10 +312,10 @@ public sealed class ProtoReader
             case WireStartGroup:
                 SkipGroup(tag, groupDepth + 1);
                 break;
-            case WireEndGroup:
-                throw new ProtoFormatException("An end-group tag without its start-group.");
             default:
-                throw new ProtoFormatException("Protocol message contained a tag with an invalid wire type.");
+                // An end group without its start, or wire type 6 or 7.
+                WireErrors.UnskippableWireType(tag & 7);
+                break;
         }
     }
 
@@ -326,10 +326,10 @@ public sealed class ProtoReader
         {
             if (_pos >= _limit) Truncated();
             uint tag = ReadVarint32();
-            if ((tag >> 3) == 0) CodecErrors.InvalidField(0);
+            if ((tag >> 3) == 0) WireErrors.InvalidTag();
             if ((tag & 7) == WireEndGroup)
             {
-                if ((tag >> 3) != (startTag >> 3)) throw new ProtoFormatException("Protocol message contained a mismatched end-group tag.");
+                if ((tag >> 3) != (startTag >> 3)) WireErrors.MismatchedEndGroup();
                 return;
             }
             SkipValue(tag, groupDepth);
@@ -356,7 +356,7 @@ public sealed class ProtoReader
     private int ReadLengthWithin()
     {
         int length = (int)ReadVarint32();
-        if (length < 0) throw new ProtoFormatException("Protocol message contained a negative length.");
+        if (length < 0) WireErrors.NegativeSize();
         if (length > _limit - _pos) Truncated();
         return length;
     }
@@ -416,7 +416,8 @@ public sealed class ProtoReader
                 return result;
             }
         }
-        throw new ProtoFormatException("CodedInputStream encountered a malformed varint.");
+        WireErrors.MalformedVarint();
+        return 0;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -437,7 +438,6 @@ public sealed class ProtoReader
         return BinaryPrimitives.ReadUInt64LittleEndian(_buffer.AsSpan(pos, 8));
     }
 
-    [System.Diagnostics.CodeAnalysis.DoesNotReturn, MethodImpl(MethodImplOptions.NoInlining)]
-    private static void Truncated() =>
-        throw new ProtoFormatException("While parsing a protocol message, the input ended unexpectedly in the middle of a field.");
+    [System.Diagnostics.CodeAnalysis.DoesNotReturn]
+    private static void Truncated() => WireErrors.Truncated();
 }
