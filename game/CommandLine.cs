@@ -13,6 +13,7 @@ public sealed class CommandLine
         "  --landmap           show the 500 x 500 land map\n" +
         "  --pan               with --landmap: let the view drift across the map\n" +
         "  --widgets           open the demo's widgets panel over the city\n" +
+        "  --hexmap            show the 200 x 200 hex map (drag to pan, wheel or Ctrl+drag to zoom)\n" +
         "  --frames N          stop after N frames (exit code 1 when a failure stopped the game)\n" +
         "  --screenshot FILE   with --frames: save the last frame as a PNG\n" +
         "  --measure F         time 1,000 frames of a second demo battle from its core frame F and print them\n" +
@@ -28,6 +29,8 @@ public sealed class CommandLine
     public bool Pan { get; private set; }
 
     public bool Widgets { get; private set; }
+
+    public bool Hexmap { get; private set; }
 
     public int MaxFrames { get; private set; } = int.MaxValue;
 
@@ -59,6 +62,9 @@ public sealed class CommandLine
                     break;
                 case "--widgets":
                     line.Widgets = true;
+                    break;
+                case "--hexmap":
+                    line.Hexmap = true;
                     break;
                 case "--frames":
                     if (!TryCount(args, ref i, arg, min: 1, out var frames, out error))
@@ -100,6 +106,12 @@ public sealed class CommandLine
         if (line.Widgets && (line.Battle || line.LandMap))
         {
             error = "--widgets opens over the city: it cannot be used with --battle or --landmap";
+            return null;
+        }
+
+        if (line.Hexmap && (line.Battle || line.LandMap || line.Widgets))
+        {
+            error = "--hexmap cannot be used with --battle, --landmap or --widgets";
             return null;
         }
 
