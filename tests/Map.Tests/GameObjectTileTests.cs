@@ -43,23 +43,9 @@ public sealed class GameObjectTileTests
     {
         RecordingMonster.Calls.Clear();
         var f = new MapFixture(new Vector2Int(40, 40));
-        var runtime = Path.Combine(f.Host.Settings.effectiveStreamingAssetsPath, "aa");
-        Directory.CreateDirectory(runtime);
         var prefab = "{\"name\": \"Monster\", \"components\": [{\"$type\": \"" + typeof(RecordingMonster).FullName + "\", \"m_Order\": 5}, {\"$type\": \""
             + typeof(RecordingDeath).FullName + "\", \"m_Order\": 0}]}";
-        var catalog = new ContentCatalogWriter { Version = "1.0.0.0" };
-        File.WriteAllBytes(Path.Combine(runtime, "units.bundle"), BundleFormat.Write("units", Array.Empty<string>(),
-            new[] { new BundleEntry("Monster", BundleAssetKind.Prefab, string.Empty, Encoding.UTF8.GetBytes(prefab)) }));
-        catalog.Add(new object[] { "units.bundle" }, "{0}/units.bundle", "QuelmireGames.Addressable.SyncBundleProvider", resourceType: typeof(IAssetBundleResource));
-        catalog.Add(new object[] { "units-monster" }, "Monster", "QuelmireGames.Addressable.SyncBundleAssetProvider", "units.bundle", resourceType: typeof(SceneObject));
-        File.WriteAllText(Path.Combine(runtime, "catalog.json"), catalog.Build().ToJson());
-        File.WriteAllText(Path.Combine(runtime, "version.txt"), "1.0.0.0");
-        var init = AddressableManager.InitializeAsync();
-        for (var i = 0; i < 30 && !init.IsDone; i++)
-        {
-            f.Step();
-        }
-
+        Catalog(f, prefab);
         var layer = f.Layers[0];
         var objects = layer.sceneObject.AddComponent<LandMapGameObjectTileDataManager>();
         var tile = AssetObject.CreateInstance<LandMapGameObjectTile>();
@@ -72,7 +58,26 @@ public sealed class GameObjectTileTests
         return (f, layer, objects, tile);
     }
 
-    private static void View(MapFixture f, int from)
+    /// <summary>A catalog of one template, "units-monster", made from the prefab JSON, opened on the fixture's host.</summary>
+    internal static void Catalog(MapFixture f, string prefab)
+    {
+        var runtime = Path.Combine(f.Host.Settings.effectiveStreamingAssetsPath, "aa");
+        Directory.CreateDirectory(runtime);
+        var catalog = new ContentCatalogWriter { Version = "1.0.0.0" };
+        File.WriteAllBytes(Path.Combine(runtime, "units.bundle"), BundleFormat.Write("units", Array.Empty<string>(),
+            new[] { new BundleEntry("Monster", BundleAssetKind.Prefab, string.Empty, Encoding.UTF8.GetBytes(prefab)) }));
+        catalog.Add(new object[] { "units.bundle" }, "{0}/units.bundle", "QuelmireGames.Addressable.SyncBundleProvider", resourceType: typeof(IAssetBundleResource));
+        catalog.Add(new object[] { "units-monster" }, "Monster", "QuelmireGames.Addressable.SyncBundleAssetProvider", "units.bundle", resourceType: typeof(SceneObject));
+        File.WriteAllText(Path.Combine(runtime, "catalog.json"), catalog.Build().ToJson());
+        File.WriteAllText(Path.Combine(runtime, "version.txt"), "1.0.0.0");
+        var init = AddressableManager.InitializeAsync();
+        for (var i = 0; i < 30 && !init.IsDone; i++)
+        {
+            f.Step();
+        }
+    }
+
+    internal static void View(MapFixture f, int from)
     {
         f.Controller.SetViewportCellBounds(BoundsInt.FromMinMax(new Vector3Int(from, from, 0), new Vector3Int(from + 10, from + 10, 1)));
         f.Step(2);
