@@ -154,4 +154,26 @@ public sealed class GameObjectTileTests
         tile.reference = new LandMapSpriteReference("art-grass");
         Assert.Null(tile.reference);
     }
+
+    [Fact]
+    public void A_combined_game_object_tile_covers_its_cells_and_stands_one_instance_on_its_anchor()
+    {
+        var f = new MapFixture(new Vector2Int(40, 40), default, 1, combine: true);
+        using var _ = f;
+        Catalog(f, "{\"name\": \"Monster\", \"components\": []}");
+        var layer = f.Layers[0];
+        layer.sceneObject.AddComponent<LandMapGameObjectTileDataManager>();
+        var fort = AssetObject.CreateInstance<LandMapCombineGameObjectTile>();
+        fort.name = "fort";
+        fort.offsets = new[] { new Vector2Int(0, 0), new Vector2Int(1, 0) };
+        fort.reference = new LandMapGameObjectReference("units-monster");
+        f.Controller.tileAssets.GetOrAddTile(fort);
+        View(f, 0);
+        layer.SetTile(Cell, fort);
+        f.Step(2);
+        var covered = TilemapUtility.GetNeighber(Cell, new Vector3Int(1, 0, 0));
+        Assert.Same(fort.referenceTile, layer.GetTile(covered));
+        Assert.Equal(1, Instances(layer));
+        Assert.Equal(f.Grid.CellToWorld(Cell), layer.transform.GetChild(0).position);
+    }
 }
