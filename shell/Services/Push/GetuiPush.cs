@@ -68,5 +68,5 @@ public sealed class GetuiPush : Component
     public void onNotificationMessageClicked(string text) => EngineLogger.Log("onNotificationMessageClicked : " + text);
 
     /// <summary>Back to a fresh process (tests).</summary>
-    internal static void ResetClientId() => ClientID = string.Empty;
+    public static void ResetClientId() => ClientID = string.Empty;
 }
