@@ -28,6 +28,8 @@ public static class Program
         BattleDemoHud.MeasureFromCoreFrame = line.MeasureFromCoreFrame;
         var settings = new EngineSettings
         {
+            // Long enough to read the loading panel's first message before the preload takes it over.
+            splashScreenDuration = 0.6f,
 #if DEBUG
             isDebugBuild = true,
 #endif
@@ -92,6 +94,8 @@ public static class Program
                 hud.Result = text;
             }
         };
+        // The start-up procedures write to the loading panel of the panel framework.
+        QuelmireGames.LoadingPanel.provider = static () => QuelmireGames.MainPanel.Instance;
         // The battle core reads its tables from what the start-up preloads.
         QuelmireGame.BattleCore.CoreConfigManager.Instance.Reader = new PreloadConfigReader();
         // The battle presentation's messages reach the scripts through the Lua host.

@@ -130,13 +130,22 @@ public sealed partial class PooledInstanceProvider : IInstanceProvider, IInitial
         }
     }
 
-    /// <summary>Ages every pool once; a flush counts the ageing time as elapsed.</summary>
+    /// <summary>Ages every pool once; a flush empties every pool of its idle instances.</summary>
     internal void Update(bool flush = false)
     {
-        var time = flush ? -1f : m_ReleaseTime;
         foreach (var pool in m_InstanceObjectPools.Values)
         {
-            pool.Update(time);
+            if (flush)
+            {
+                // Each step destroys one idle instance; a flush means all of them, not one per pool.
+                while (pool.Update(-1f))
+                {
+                }
+            }
+            else
+            {
+                pool.Update(m_ReleaseTime);
+            }
         }
     }
 

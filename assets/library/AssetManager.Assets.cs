@@ -1,14 +1,15 @@
 using System;
 using System.Collections.Generic;
 using QuelmireGames.Engine;
-using QuelmireGames.Engine.Addressables;
 
 namespace QuelmireGames.Assets;
 
 public static partial class AssetManager
 {
-    // Loaded assets handed out, with their key and how many loads are still to be given back.
-    private static readonly Dictionary<object, (object Location, int Count)> s_AssetToLocationMap = new(ReferenceEqualityComparer.Instance);
+    // Loaded assets handed out, with their location and how many loads are still to be given back.
+    private static readonly Dictionary<object, (IResourceLocation? Location, int Count)> s_AssetToLocationMap = new(ReferenceEqualityComparer.Instance);
+    private static readonly Action<IAsyncOperation> s_RecordAssetAction = RecordObjectLocation;
+    private static readonly Action<IAsyncOperation> s_RecordAssetListAction = RecordObjectListLocation;
 
     /// <summary>Loaded assets recorded now, for leak checks.</summary>
     public static int assetCount => s_AssetToLocationMap.Count;
@@ -17,39 +18,69 @@ public static partial class AssetManager
     /// Loads the asset under <paramref name="key"/> now and records it, so it can be given back by the object
     /// alone. Asked for a location type, answers the key's first location and loads nothing.
     /// </summary>
+    /// <exception cref="InvalidKeyException">No locator knows the key.</exception>
+    /// <exception cref="UnknownResourceProviderException">No provider serves any of its locations.</exception>
     public static TObject? LoadAsset<TObject>(object key) where TObject : class
     {
-        ArgumentNullException.ThrowIfNull(key);
         UseCurrentHost();
         if (typeof(IResourceLocation).IsAssignableFrom(typeof(TObject)))
         {
-            return AddressableService.Locate(AddressableService.EvaluateKey(key), typeof(object)) as TObject;
+            return GetResourceLocations(key, out var found) ? found![0] as TObject : null;
         }
 
-        var handle = AddressableService.LoadAssetAsync<TObject>(key);
-        if (!handle.IsDone)
+        if (!GetResourceLocations(key, out var locations))
         {
-            AddressableService.Release(handle);
-            throw new AssetManagerException("The asset " + key + " could not be loaded within the call.");
+            throw new InvalidKeyException(key);
         }
 
-        if (handle.Status != OperationStatus.Succeeded || handle.Result is not { } asset)
+        var system = RequireSystem();
+        for (var i = 0; i < locations!.Count; i++)
         {
-            var failure = handle.OperationException;
-            AddressableService.Release(handle);
-            if (failure is Engine.Addressables.InvalidKeyException)
+            var location = locations[i];
+            if (system.GetResourceProvider<TObject>(location) is not null)
             {
-                throw new InvalidKeyException(key, failure);
+                var asset = system.ProvideResourceSync<TObject>(location);
+                RecordAsset(asset, location);
+                return asset;
             }
-
-            throw new AssetManagerException("The asset " + key + " could not be loaded.", failure);
         }
 
-        RecordAsset(asset, key);
-        return asset;
+        throw new UnknownResourceProviderException(locations![0]);
     }
 
-    public static void RecordAsset(object? asset, object? location)
+    /// <summary>Loads the asset under <paramref name="key"/>; it is recorded when the operation completes.</summary>
+    public static IAsyncOperation<TObject> LoadAssetAsync<TObject>(object key) where TObject : class
+    {
+        UseCurrentHost();
+        if (typeof(IResourceLocation).IsAssignableFrom(typeof(TObject)))
+        {
+            var first = GetResourceLocations(key, out var found) ? found![0] : null;
+            return new CompletedOperation<TObject>().Start(first, key, (first as TObject)!);
+        }
+
+        if (!GetResourceLocations(key, out var locations))
+        {
+            return new CompletedOperation<TObject>().Start(null, key, null!, new InvalidKeyException(key));
+        }
+
+        var system = RequireSystem();
+        for (var i = 0; i < locations!.Count; i++)
+        {
+            var location = locations[i];
+            if (system.GetResourceProvider<TObject>(location) is not null)
+            {
+                var op = system.ProvideResource<TObject>(location);
+                ((IAsyncOperation)op).Completed += s_RecordAssetAction;
+                op.Key = key;
+                s_LoadingOperations.Add(op);
+                return op;
+            }
+        }
+
+        return new CompletedOperation<TObject>().Start(null, key, null!, new UnknownResourceProviderException(locations![0]));
+    }
+
+    public static void RecordAsset(object? asset, IResourceLocation? location)
     {
         if (asset is null)
         {
@@ -62,8 +93,36 @@ public static partial class AssetManager
         }
 
         s_AssetToLocationMap[asset] = s_AssetToLocationMap.TryGetValue(asset, out var known)
-            ? (location!, known.Count + 1)
-            : (location!, 1);
+            ? (location, known.Count + 1)
+            : (location, 1);
+    }
+
+    public static void RecordObjectLocation(IAsyncOperation operation)
+    {
+        RecordAsset(operation.Result, operation.Context as IResourceLocation);
+        s_LoadingOperations.Remove(operation);
+    }
+
+    public static void RecordObjectListLocation(IAsyncOperation operation)
+    {
+        if (operation.Context is not IList<IResourceLocation> locations)
+        {
+            EngineLogger.LogFormat(LogType.Warning, "RecordObjectListLocation() - Context is not an IList<IResourceLocation> {0}", operation.Context);
+            return;
+        }
+
+        if (operation.Result is not System.Collections.IList results)
+        {
+            EngineLogger.LogFormat(LogType.Warning, "RecordObjectListLocation() - Result is not a IList {0}", operation.Result);
+            return;
+        }
+
+        for (var i = 0; i < results.Count && i < locations.Count; i++)
+        {
+            RecordAsset(results[i], locations[i]);
+        }
+
+        s_LoadingOperations.Remove(operation);
     }
 
     /// <summary>Gives back one load of a recorded asset; the record goes with the last one.</summary>
@@ -90,6 +149,6 @@ public static partial class AssetManager
             s_AssetToLocationMap[asset] = (known.Location, known.Count - 1);
         }
 
-        AddressableService.Release<object>(asset);
+        m_AssetSystem?.ReleaseResource(asset, known.Location);
     }
 }

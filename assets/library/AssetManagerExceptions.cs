@@ -20,6 +20,18 @@ public class AssetManagerException : Exception
     }
 }
 
+/// <summary>No provider serves a location's provider id.</summary>
+public sealed class UnknownResourceProviderException : AssetManagerException
+{
+    public UnknownResourceProviderException(IResourceLocation location) => Location = location;
+
+    public IResourceLocation Location { get; }
+
+    public override string Message => base.Message + ", ProviderId=" + Location.ProviderId + ", Location=" + Location;
+
+    public override string ToString() => Message;
+}
+
 /// <summary>No location is known for a key.</summary>
 public sealed class InvalidKeyException : AssetManagerException
 {

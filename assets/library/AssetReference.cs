@@ -99,3 +99,13 @@ public class AssetReferenceGameObject : AssetReferenceT<SceneObject>
     {
     }
 }
+
+/// <summary>Finds the locations of an asset reference through the hash of its GUID.</summary>
+public sealed class AssetReferenceLocator : IResourceLocator
+{
+    public bool Locate(object key, out System.Collections.Generic.IList<IResourceLocation>? locations)
+    {
+        locations = null;
+        return key is AssetReference reference && AssetManager.GetResourceLocations(reference.RuntimeKey, out locations);
+    }
+}

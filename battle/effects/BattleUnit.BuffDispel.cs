@@ -102,6 +102,7 @@ public partial class BattleUnit
             entry.Value.Clear();
         }
         PropertyBuffList.Clear();
+        StatsChanged();
         m_moveBuffList.Clear();
         m_actionBuffList.Clear();
         m_intervalBuffList.Clear();
@@ -119,6 +120,7 @@ public partial class BattleUnit
             PropertyBuffList[i].Recycle();
         }
         PropertyBuffList.Clear();
+        StatsChanged();
     }
 
     /// <summary>The valid buffs for the frame snapshot, rebuilt on each request into the same list.</summary>

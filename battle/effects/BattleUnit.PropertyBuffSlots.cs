@@ -50,6 +50,7 @@ public partial class BattleUnit
         buff.Source = source;
         PropertyBuffList.Add(buff);
         list.Add(buff);
+        buff.HeldBy(this);
         CheckPropertyBuffModify(buff, oldMaxHp);
         return true;
     }
@@ -85,10 +86,12 @@ public partial class BattleUnit
                     m_propertyBuffDic[child.Type].Remove(child);
                 }
             }
+            StatsChanged();
             cur.Recycle();
         }
         PropertyBuffList.Add(buff);
         list.Add(buff);
+        buff.HeldBy(this);
         CheckPropertyBuffModify(buff, oldMaxHp);
         return true;
     }
@@ -208,6 +211,7 @@ public partial class BattleUnit
             long old = maxHp ? GetOldMaxHp() : 0L;
             m_propertyBuffDic[buff.Type].Remove(buff);
             PropertyBuffList.RemoveAt(i);
+            StatsChanged();
             if (maxHp)
             {
                 long hp = Hp + (MaxHp - old);

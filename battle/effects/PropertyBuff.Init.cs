@@ -22,6 +22,7 @@ public partial class PropertyBuff
             m_validTime = BattleCore.Instance.Time;
             m_isValid = true;
             DeadTime = m_validTime + m_lifetime;
+            Touch();
             return this;
         }
         m_otherParams = info.OtherParams ?? s_noParams;
@@ -78,6 +79,7 @@ public partial class PropertyBuff
         m_isXDunBroken = false;
         XDunDamageValue = 0;
         RawValue = info.BasicValue;
+        Touch();
         return this;
     }
 
@@ -102,6 +104,7 @@ public partial class PropertyBuff
         long end = (long)m_validTime + lifeTime;
         DeadTime = end > int.MaxValue ? int.MaxValue : (int)end;
         XDunDamageValue = 0;
+        Touch();
         return this;
     }
 
@@ -113,5 +116,6 @@ public partial class PropertyBuff
             return;
         }
         m_value = IsPercentage ? enhancedValue * Const.MAX_PROBABILITY_FLOAT_MUL : enhancedValue;
+        Touch();
     }
 }

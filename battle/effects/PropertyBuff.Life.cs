@@ -39,6 +39,7 @@ public partial class PropertyBuff
         set
         {
             m_isDead = value;
+            Touch();
             if (!value)
             {
                 return;
@@ -78,10 +79,12 @@ public partial class PropertyBuff
         if (!m_isValid && now >= m_validTime)
         {
             m_isValid = true;
+            Touch();
         }
         if (now >= DeadTime || (m_checkDeadByOccurTimes && m_occurTimes < 1))
         {
             m_isValid = false;
+            Touch();
             IsDead = true;
         }
     }

@@ -46,6 +46,7 @@ public partial class PropertyBuff
         XDunDamageValue = 0;
         XDunMaxDamageValue = 0;
         m_isXDunBroken = false;
+        Touch();
         return this;
     }
 

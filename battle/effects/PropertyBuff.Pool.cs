@@ -52,6 +52,8 @@ public partial class PropertyBuff
         DeadTime = 0;
         m_target = null;
         m_isXDunBroken = false;
+        Touch();
+        m_holder = null;
     }
 
     /// <summary>Back to the pool once; the dead flag is set plainly (no break, no transformation undo).</summary>
@@ -63,6 +65,7 @@ public partial class PropertyBuff
         }
         m_parent?.m_combineBuffs?.Remove(this);
         m_isDead = true;
+        Touch();
         m_parent = null;
         // A buff from before the pool was emptied is dropped rather than handed out twice.
         if (s_pool.IsHandedOut(this))

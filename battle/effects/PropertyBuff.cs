@@ -43,7 +43,15 @@ public partial class PropertyBuff : BaseBuff
     public PropertyType Type => m_type;
 
     /// <summary>The property changed; settable for buffs made in code.</summary>
-    public PropertyType PropertyType { get => m_type; set => m_type = value; }
+    public PropertyType PropertyType
+    {
+        get => m_type;
+        set
+        {
+            m_type = value;
+            Touch();
+        }
+    }
 
     public BattleUnit? Source
     {
@@ -58,12 +66,40 @@ public partial class PropertyBuff : BaseBuff
         }
     }
 
-    public float Value { get => m_value; set => m_value = value; }
+    public float Value
+    {
+        get => m_value;
+        set
+        {
+            m_value = value;
+            Touch();
+        }
+    }
+
     public float SecondValue { get => m_secondValue; set => m_secondValue = value; }
-    public int Count { get => m_count; set => m_count = value; }
+
+    public int Count
+    {
+        get => m_count;
+        set
+        {
+            m_count = value;
+            Touch();
+        }
+    }
+
     public int MaxCount => m_maxCount;
     public BuffAddType AddType => m_addType;
-    public PropertyBuffValueMethod CountMethod { get => m_countMethod; set => m_countMethod = value; }
+    public PropertyBuffValueMethod CountMethod
+    {
+        get => m_countMethod;
+        set
+        {
+            m_countMethod = value;
+            Touch();
+        }
+    }
+
     public List<PropertyBuff>? CombineBuffs => m_combineBuffs;
     public List<int> OtherParams => m_otherParams;
     public BattleUnit? BuffTarget => m_target;
@@ -71,4 +107,15 @@ public partial class PropertyBuff : BaseBuff
     public int LifeTime => m_lifetime;
     public int ValidTime => m_validTime;
     public int OccurTimes => m_occurTimes;
+
+    // The unit whose lists took this buff in last: a change of what the unit's derived stats read marks them stale.
+    private BattleUnit? m_holder;
+
+    internal void HeldBy(BattleUnit unit)
+    {
+        m_holder = unit;
+        unit.StatsChanged();
+    }
+
+    private void Touch() => m_holder?.StatsChanged();
 }

@@ -98,6 +98,7 @@ public class BattleBuilding : BattleUnit
             m_attackSpeed = (info.AttackFrontSwingTime + info.AttackBackSwingTime) * 10000 / info.AttackGapTime;
         }
         m_attackRange = info.AttackRange;
+        StatsChanged();
         BasicAttack = info.Attack;
         m_armor = info.Armor;
         UnitValues.CopyCombat(this, info.Penetrate, info.Hit, info.Dodge, info.Crit, info.Resist, info.BlockChance, info.Suck, info.Recover);

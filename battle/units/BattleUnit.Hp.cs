@@ -313,6 +313,7 @@ public partial class BattleUnit
         // The pooled dictionary may now serve another unit; this one keeps answering from empty lists.
         m_propertyBuffDic = s_returnedBuffDic;
         m_hasReturnedToPool = true;
+        StatsChanged();
     }
 
     public void LogTeamDamageTake(long damage, BattleUnit? source)

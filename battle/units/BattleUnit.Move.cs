@@ -94,8 +94,6 @@ public partial class BattleUnit
         return CanMove();
     }
 
-    public bool CanMove() => !HasValidPropertyBuff(PropertyType.DisableMove) && !IsAllDisabled();
-
     public bool IsForceCantMove()
     {
         if (m_isInAttackAction)
@@ -108,8 +106,6 @@ public partial class BattleUnit
         }
         return false;
     }
-
-    public bool IsIgnoreCollision() => HasValidPropertyBuff(PropertyType.IgnoreCollision);
 
     public void StandByWithDirection(Vect2 direction, bool willCoolDown)
     {

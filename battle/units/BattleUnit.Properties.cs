@@ -159,9 +159,9 @@ public partial class BattleUnit
 
     public int Penetrate => Trunc(P(m_penetrate, PropertyType.Penetrate_Point));
 
-    public float AttackRange => P(R(m_attackRange, PropertyType.AttackRange_Per), PropertyType.AttackRange_Point);
+    private float ComputeAttackRange() => P(R(m_attackRange, PropertyType.AttackRange_Per), PropertyType.AttackRange_Point);
 
-    public float AttackStopRange => P(R(m_attackStopRange, PropertyType.AttackRange_Per), PropertyType.AttackRange_Point);
+    private float ComputeAttackStopRange() => P(R(m_attackStopRange, PropertyType.AttackRange_Per), PropertyType.AttackRange_Point);
 
     public int HitRate => Trunc(P(m_hitRate, PropertyType.Hit_Point));
     public int DodgeRate => Trunc(P(m_dodgeRate, PropertyType.Dodge_Point));
@@ -217,27 +217,30 @@ public partial class BattleUnit
     public float BlockDamageRemainRate => Math.Max(Const.MinBlockedDamageRate, Const.MaxBlockedDamageRate - BlockEnhancedRate);
     public float BiYouImmuneRate => Math.Min(1f, P(m_biyouImmuneRate, PropertyType.BiYouImmune_Point) * 0.0001f);
 
-    public float AttackSpeed =>
+    private float ComputeAttackSpeed() =>
         Math.Max(Const.AttackSpeedLowBound, R(10000f, PropertyType.AttackSpeed_Per) + m_attackSpeed - 10000) / 10000f;
 
     public int AttackGapTime => Trunc(m_attackGapTime / AttackSpeed);
     public int AttackFrontSwingTime => Trunc(m_attackFrontSwingTime / AttackSpeed);
     public int AttackActionTime => Trunc(m_attackActionTime / AttackSpeed);
 
-    public float Radius => P(R(m_radius, PropertyType.Radius_Per), PropertyType.Radius_Point);
+    private float ComputeRadius() => P(R(m_radius, PropertyType.Radius_Per), PropertyType.Radius_Point);
 
-    public float MoveRadius => P(R(m_radius, PropertyType.MoveRadius_Per), PropertyType.MoveRadius_Point);
+    private float ComputeMoveRadius() => P(R(m_radius, PropertyType.MoveRadius_Per), PropertyType.MoveRadius_Point);
 
     /// <summary>Walking speed in world units per ms, never below its floor; setting stores the base and the floor.</summary>
     public float WalkSpeed
     {
-        get => Math.Max(m_minWalkSpeed, P(R(m_walkSpeed, PropertyType.Move_Speed_Per), PropertyType.Move_Speed_Point));
+        get => CachedWalkSpeed;
         set
         {
             m_walkSpeed = value;
             m_minWalkSpeed = Const.MinMoveSpeedRetain * value;
+            StatsChanged();
         }
     }
+
+    private float ComputeWalkSpeed() => Math.Max(m_minWalkSpeed, P(R(m_walkSpeed, PropertyType.Move_Speed_Per), PropertyType.Move_Speed_Point));
 
     public float GetPropertyByPropertyType(PropertyType type)
     {

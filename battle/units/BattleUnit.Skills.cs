@@ -361,14 +361,6 @@ public partial class BattleUnit
         Action.Init(true, UnitActionType.SkillInterrupt, frame, frame + 1, -1);
     }
 
-    public bool IsAllDisabled() => HasValidPropertyBuff(PropertyType.DisabledAll);
-
-    public bool IsSkillDisabled() => HasValidPropertyBuff(PropertyType.DisableCast) || IsAllDisabled();
-
-    public bool IsAbleToAttack() => !HasValidPropertyBuff(PropertyType.DisableAttack) && !IsAllDisabled();
-
-    public bool IsSkillImmuned() => HasValidPropertyBuff(PropertyType.SkillImmune);
-
     public bool IsPriestInSkillCD() => BattleCore.Instance.Time - m_lastPriestSkillTime < m_priestSkillCDTime;
 
     public void RefreshPriestSkill()

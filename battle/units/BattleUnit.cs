@@ -170,6 +170,11 @@ public partial class BattleUnit
     protected int m_targetNum = 1;
     protected List<BattleUnit>? m_targetList;
     public Vect2 Position;
+    // The k-d tree build this unit was last placed in, its index in that build's list, and the build whose
+    // re-sort took it from the previous order (see KDTree).
+    internal int TreeBuild;
+    internal int TreeSlot;
+    internal int TreeKept;
     public Vect2 StartPosition;
     public Vect2 Forward;
     public Vect2 Direction;
@@ -271,6 +276,7 @@ public partial class BattleUnit
                 m_propertyBuffDic[types[i]] = new List<PropertyBuff>(2);
             }
         }
+        StatsChanged();
     }
 
     private static PropertyBuffsByType CreateEmptyBuffDic()

@@ -3,8 +3,11 @@ using System.Collections.Generic;
 namespace QuelmireGame.BattleCore;
 
 /// <summary>
-/// Two-dimensional k-d tree over the units of one camp, rebuilt every frame into pooled nodes.
-/// Indexes refer to the caller's list, which must not be reordered until the next build.
+/// Two-dimensional k-d tree over the units of one camp, rebuilt every frame: nodes by value in one array,
+/// points in a parallel array, walks without recursion. Indexes refer to the caller's list, which must not be
+/// reordered until the next build. The two axis orders are kept from the previous build and re-sorted by
+/// insertion on (x, y, list index), which is the order a stable sort of the list gives, so the tree, the hit
+/// order and every sum over hits stay what a fresh sort makes.
 /// </summary>
 public sealed class KDTree<T> where T : BattleUnit
 {
@@ -13,6 +16,9 @@ public sealed class KDTree<T> where T : BattleUnit
     public static readonly int INDEX_ADD_BUFFER = 32;
     private const float LARGE_RADIUS = 5f;
 
+    // Distinguishes the builds of every tree, so that a unit's slot mark names the build it belongs to.
+    private static int s_builds;
+
     private List<T> m_colliders = new();
     private readonly List<T> m_largeUnits = new(2);
     private Vect2[] m_points = new Vect2[CAPACITY];
@@ -20,10 +26,21 @@ public sealed class KDTree<T> where T : BattleUnit
     private int[] m_indexsX = new int[INDEX_CAPACITY];
     private int[] m_indexsY = new int[INDEX_CAPACITY];
     private int[] m_temps = new int[CAPACITY];
-    private KDNode? m_root;
-    private readonly Stack<KDNode> m_stack = new(32);
+    private KDNode[] m_nodes = new KDNode[CAPACITY];
+    private int m_nodeCount;
+    private int m_root = -1;
+    private int[] m_stack = new int[64];
+    private int m_stackCount;
+    // The previous build's orders, as units, and how many of them there are.
+    private T[] m_orderX = new T[CAPACITY];
+    private T[] m_orderY = new T[CAPACITY];
+    private int m_orderCount;
+    private int[] m_added = new int[CAPACITY];
 
-    public KDNode? Root => m_root;
+    /// <summary>The root node's index; -1 for an empty tree.</summary>
+    public int Root => m_root;
+
+    public KDNode Node(int index) => m_nodes[index];
 
     public int Count => m_colliderAmount;
 
@@ -41,22 +58,154 @@ public sealed class KDTree<T> where T : BattleUnit
         {
             m_points = new Vect2[n];
             m_temps = new int[n];
+            m_nodes = new KDNode[n];
+            m_added = new int[n];
         }
+        int build = ++s_builds;
+        bool resortable = true;
         m_largeUnits.Clear();
         for (int i = 0; i < n; i++)
         {
             T member = colliders[i];
-            m_points[i] = member.Position;
-            m_indexsX[i] = i;
-            m_indexsY[i] = i;
+            Vect2 p = member.Position;
+            m_points[i] = p;
+            // A unit listed twice, or a point that compares with nothing, needs the full sort.
+            resortable &= member.TreeBuild != build && !float.IsNaN(p.x) && !float.IsNaN(p.y);
+            member.TreeBuild = build;
+            member.TreeSlot = i;
             if (member.Radius >= LARGE_RADIUS)
             {
                 m_largeUnits.Add(member);
             }
         }
-        SortIndexes(m_indexsX, n, new XYOrder(m_points));
-        SortIndexes(m_indexsY, n, new YXOrder(m_points));
+        if (!resortable || !ResortFromPreviousOrders(n, build))
+        {
+            for (int i = 0; i < n; i++)
+            {
+                m_indexsX[i] = i;
+                m_indexsY[i] = i;
+            }
+            SortIndexes(m_indexsX, n, new XYOrder(m_points));
+            SortIndexes(m_indexsY, n, new YXOrder(m_points));
+        }
+        KeepOrders(n, resortable);
+        m_nodeCount = 0;
         m_root = Build(0, n - 1, 0, m_temps);
+    }
+
+    /// <summary>Forgets the members and the kept orders (the battle is cleared).</summary>
+    public void Clear()
+    {
+        m_colliders = new List<T>();
+        m_colliderAmount = 0;
+        m_largeUnits.Clear();
+        System.Array.Clear(m_orderX, 0, m_orderCount);
+        System.Array.Clear(m_orderY, 0, m_orderCount);
+        m_orderCount = 0;
+        m_nodeCount = 0;
+        m_root = -1;
+    }
+
+    /// <summary>
+    /// The previous orders without the units that left, the new units after them in list order, then insertion
+    /// sorted; false (the indexes left for the full sort) when the orders moved too far for insertion to pay.
+    /// </summary>
+    private bool ResortFromPreviousOrders(int n, int build)
+    {
+        if (m_orderCount == 0)
+        {
+            return false;
+        }
+        int kept = 0;
+        for (int j = 0; j < m_orderCount; j++)
+        {
+            T unit = m_orderX[j];
+            if (unit.TreeBuild == build && unit.TreeKept != build)
+            {
+                unit.TreeKept = build;
+                m_indexsX[kept++] = unit.TreeSlot;
+            }
+        }
+        int added = 0;
+        for (int i = 0; i < n; i++)
+        {
+            if (m_colliders[i].TreeKept != build)
+            {
+                m_added[added++] = i;
+            }
+        }
+        int keptY = 0;
+        for (int j = 0; j < m_orderCount; j++)
+        {
+            T unit = m_orderY[j];
+            if (unit.TreeBuild == build && unit.TreeKept == build)
+            {
+                // Marked once more so that a unit the previous order held twice is taken once.
+                unit.TreeKept = -build;
+                m_indexsY[keptY++] = unit.TreeSlot;
+            }
+        }
+        if (keptY != kept || kept + added != n)
+        {
+            return false;
+        }
+        System.Array.Copy(m_added, 0, m_indexsX, kept, added);
+        System.Array.Copy(m_added, 0, m_indexsY, kept, added);
+        int budget = 8 * n + 64;
+        return InsertionSort(m_indexsX, n, new XYOrder(m_points), ref budget)
+            && InsertionSort(m_indexsY, n, new YXOrder(m_points), ref budget);
+    }
+
+    /// <summary>Sorts by the order, ties by index; false when the moves ran over the budget.</summary>
+    private static bool InsertionSort<TOrder>(int[] keys, int n, TOrder order, ref int budget) where TOrder : struct, IComparer<int>
+    {
+        for (int i = 1; i < n; i++)
+        {
+            int key = keys[i];
+            int j = i - 1;
+            while (j >= 0 && After(order, keys[j], key))
+            {
+                keys[j + 1] = keys[j];
+                j--;
+                if (--budget < 0)
+                {
+                    return false;
+                }
+            }
+            keys[j + 1] = key;
+        }
+        return true;
+    }
+
+    private static bool After<TOrder>(TOrder order, int a, int b) where TOrder : struct, IComparer<int>
+    {
+        int c = order.Compare(a, b);
+        return c > 0 || (c == 0 && a > b);
+    }
+
+    private void KeepOrders(int n, bool resortable)
+    {
+        if (!resortable)
+        {
+            System.Array.Clear(m_orderX, 0, m_orderCount);
+            System.Array.Clear(m_orderY, 0, m_orderCount);
+            m_orderCount = 0;
+            return;
+        }
+        if (m_orderX.Length < n)
+        {
+            m_orderX = new T[n + INDEX_ADD_BUFFER];
+            m_orderY = new T[n + INDEX_ADD_BUFFER];
+        }
+        for (int i = 0; i < n; i++)
+        {
+            m_orderX[i] = m_colliders[m_indexsX[i]];
+            m_orderY[i] = m_colliders[m_indexsY[i]];
+        }
+        // Units that left stay referenced only until the next build overwrites them.
+        System.Array.Clear(m_orderX, n, m_orderCount > n ? m_orderCount - n : 0);
+        System.Array.Clear(m_orderY, n, m_orderCount > n ? m_orderCount - n : 0);
+        m_orderCount = n;
     }
 
     /// <summary>
@@ -97,42 +246,45 @@ public sealed class KDTree<T> where T : BattleUnit
         }
     }
 
-    private static KDNode Node() => StaticObjectPool<KDNode>.GetOne();
+    private int Node(int mid, int axis, int smaller, int larger)
+    {
+        int index = m_nodeCount++;
+        m_nodes[index] = new KDNode(mid, axis, smaller, larger);
+        return index;
+    }
 
-    private KDNode? Build(int start, int end, int depth, int[] temp)
+    private int Build(int start, int end, int depth, int[] temp)
     {
         int axis = depth % 2;
         if (start > end)
         {
-            return null;
+            return -1;
         }
         if (start == end)
         {
-            return Node().Init(m_indexsX[end], axis, null, null);
+            return Node(m_indexsX[end], axis, -1, -1);
         }
         if (end == start + 1)
         {
-            KDNode node = Node();
-            KDNode leaf = Node().Init(m_indexsX[end], axis, null, null);
-            return node.Init(m_indexsX[start], axis, null, leaf);
+            int leaf = Node(m_indexsX[end], axis, -1, -1);
+            return Node(m_indexsX[start], axis, -1, leaf);
         }
         if (end == start + 2)
         {
-            KDNode node = Node();
-            KDNode smallerLeaf = Node().Init(m_indexsX[start], axis, null, null);
-            KDNode largerLeaf = Node().Init(m_indexsX[end], axis, null, null);
-            return node.Init(m_indexsX[start + 1], axis, smallerLeaf, largerLeaf);
+            int smallerLeaf = Node(m_indexsX[start], axis, -1, -1);
+            int largerLeaf = Node(m_indexsX[end], axis, -1, -1);
+            return Node(m_indexsX[start + 1], axis, smallerLeaf, largerLeaf);
         }
         int m = (start + end) >> 1;
         int p = m_indexsX[m];
-        KDNode parent = Node();
         System.Array.Copy(m_indexsX, start, temp, start, end - start + 1);
         int low = start - 1;
         int high = m;
+        Vect2[] points = m_points;
         for (int i = start; i <= end; i++)
         {
             int q = m_indexsY[i];
-            int cmp = axis == 0 ? XYComparer.Compare(m_points, q, p) : YXComparer.Compare(m_points, q, p);
+            int cmp = axis == 0 ? XYComparer.Compare(points, q, p) : YXComparer.Compare(points, q, p);
             if (cmp < 0)
             {
                 m_indexsX[++low] = q;
@@ -143,9 +295,9 @@ public sealed class KDTree<T> where T : BattleUnit
             }
         }
         System.Array.Copy(temp, start, m_indexsY, start, end - start + 1);
-        KDNode? smaller = Build(start, low, depth + 1, temp);
-        KDNode? larger = Build(m + 1, high, depth + 1, temp);
-        return parent.Init(p, axis, smaller, larger);
+        int smaller = Build(start, low, depth + 1, temp);
+        int larger = Build(m + 1, high, depth + 1, temp);
+        return Node(p, axis, smaller, larger);
     }
 
     public float DistanceSqr(Vect2 point, int index)
@@ -157,29 +309,39 @@ public sealed class KDTree<T> where T : BattleUnit
 
     public float DistanceSqrSafe(Vect2 point, int index) => index == -1 ? float.MaxValue : DistanceSqr(point, index);
 
-    public void TravelToLeaf(KDNode? root, Vect2 askPoint)
+    private void Push(int node)
     {
-        KDNode? node = root;
-        while (node != null)
+        if (m_stackCount == m_stack.Length)
         {
-            m_stack.Push(node);
-            node = askPoint[node.axis] > m_points[node.mid][node.axis] ? node.larger : node.smaller;
+            System.Array.Resize(ref m_stack, m_stack.Length * 2);
+        }
+        m_stack[m_stackCount++] = node;
+    }
+
+    private void TravelToLeaf(int root, Vect2 askPoint)
+    {
+        int node = root;
+        while (node >= 0)
+        {
+            Push(node);
+            ref KDNode n = ref m_nodes[node];
+            node = askPoint[n.axis] > m_points[n.mid][n.axis] ? n.larger : n.smaller;
         }
     }
 
     public int GetNearestMember(Vect2 askPoint, float distSqr, bool isQuickFindOneRange, float quickCutRangeSqr)
     {
-        m_stack.Clear();
+        m_stackCount = 0;
         TravelToLeaf(m_root, askPoint);
-        if (m_stack.Count == 0)
+        if (m_stackCount == 0)
         {
             return -1;
         }
         int best = -1;
         float bestDist = float.MaxValue;
-        while (m_stack.Count > 0)
+        while (m_stackCount > 0)
         {
-            KDNode node = m_stack.Pop();
+            KDNode node = m_nodes[m_stack[--m_stackCount]];
             float d = DistanceSqr(askPoint, node.mid);
             if (d < bestDist && d < distSqr)
             {
@@ -194,11 +356,11 @@ public sealed class KDTree<T> where T : BattleUnit
             float e2 = e * e;
             if (e2 < bestDist && e2 < distSqr)
             {
-                if (e <= 0f && node.larger != null)
+                if (e <= 0f && node.larger >= 0)
                 {
                     TravelToLeaf(node.larger, askPoint);
                 }
-                else if (e > 0f && node.smaller != null)
+                else if (e > 0f && node.smaller >= 0)
                 {
                     TravelToLeaf(node.smaller, askPoint);
                 }
@@ -234,30 +396,63 @@ public sealed class KDTree<T> where T : BattleUnit
         }
     }
 
-    public void GetColliders(Vect2 centre, float radius, KDNode? root, List<T> colliders)
+    /// <summary>
+    /// The walk in pre-order (node, smaller side, larger side), pruning a side the circle cannot reach by the
+    /// node's own radius. The member's radius is read when it is visited, as its buffs stand then.
+    /// </summary>
+    public void GetColliders(Vect2 centre, float radius, int root, List<T> colliders)
     {
-        KDNode? node = root;
-        while (node != null)
+        int[] stack = m_stack;
+        int top = 0;
+        int node = root;
+        KDNode[] nodes = m_nodes;
+        Vect2[] points = m_points;
+        List<T> members = m_colliders;
+        int amount = m_colliderAmount;
+        while (true)
         {
-            if (node.mid < 0 || node.mid >= m_colliderAmount)
+            if (node < 0)
             {
-                return;
-            }
-            T member = m_colliders[node.mid];
-            float reach = member.Radius + radius;
-            float reach2 = reach * reach;
-            float a = m_points[node.mid][node.axis] - centre[node.axis];
-            if (a * a > reach2)
-            {
-                node = a > 0f ? node.smaller : node.larger;
+                if (top == 0)
+                {
+                    break;
+                }
+                node = stack[--top];
                 continue;
             }
-            if (DistanceSqr(centre, node.mid) < reach2)
+            KDNode n = nodes[node];
+            if (n.mid < 0 || n.mid >= amount)
+            {
+                // Ends this branch's chain of larger sides, as the recursive walk returned from it.
+                node = -1;
+                continue;
+            }
+            T member = members[n.mid];
+            float reach = member.Radius + radius;
+            float reach2 = reach * reach;
+            Vect2 point = points[n.mid];
+            float a = point[n.axis] - centre[n.axis];
+            if (a * a > reach2)
+            {
+                node = a > 0f ? n.smaller : n.larger;
+                continue;
+            }
+            float dx = centre.x - point.x;
+            float dy = centre.y - point.y;
+            if (dx * dx + dy * dy < reach2)
             {
                 colliders.Add(member);
             }
-            GetColliders(centre, radius, node.smaller, colliders);
-            node = node.larger;
+            if (n.larger >= 0)
+            {
+                if (top == stack.Length)
+                {
+                    System.Array.Resize(ref m_stack, stack.Length * 2);
+                    stack = m_stack;
+                }
+                stack[top++] = n.larger;
+            }
+            node = n.smaller;
         }
     }
 }

@@ -250,6 +250,8 @@ public sealed partial class UnitFactory
         m_enemyBuildings.Clear();
         m_selfValidPriests.Clear();
         m_enemyValidPriests.Clear();
+        m_selfKDTree.Clear();
+        m_enemyKDTree.Clear();
         HumanFootCount = 0;
         HorseFootCount = 0;
         WolfFootCount = 0;

@@ -144,9 +144,7 @@ public sealed partial class UnitFactory : Singleton<UnitFactory>
     public void Update()
     {
         CheckWallGateBroke();
-        StaticObjectPool<KDNode>.ReturnAllBack();
-        m_selfKDTree.Build(SelfUnits);
-        m_enemyKDTree.Build(EnemyUnits);
+        BuildTrees();
         m_selfValidPriests.Clear();
         m_enemyValidPriests.Clear();
         GridManager.ResetBound();
@@ -168,6 +166,13 @@ public sealed partial class UnitFactory : Singleton<UnitFactory>
         {
             AllUnits[i].Update();
         }
+    }
+
+    /// <summary>Both camps' trees over the units as they stand.</summary>
+    public void BuildTrees()
+    {
+        m_selfKDTree.Build(SelfUnits);
+        m_enemyKDTree.Build(EnemyUnits);
     }
 
     public void CheckWallGateBroke()

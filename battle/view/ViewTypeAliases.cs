@@ -4,3 +4,4 @@ global using BattleBuilding = QuelmireGame.BattleBuilding;
 global using BattleHero = QuelmireGame.BattleHero;
 global using BattleSoldier = QuelmireGame.BattleSoldier;
 global using BattleUnit = QuelmireGame.BattleUnit;
+global using RayBullet = QuelmireGame.RayBullet;

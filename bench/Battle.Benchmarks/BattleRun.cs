@@ -8,7 +8,8 @@ namespace QuelmireGame.BattleCore.Benchmarks;
 
 /// <summary>What one run of a scenario measured.</summary>
 internal readonly record struct BattleFigures(
-    string Scenario, int Units, int Frames, double FramesPerSecond, double P99Milliseconds, double BytesPerFrame, ulong Hash, string End)
+    string Scenario, int Units, int Frames, double FramesPerSecond, double P99Milliseconds, double BytesPerFrame, ulong Hash, string End,
+    double CpuFramesPerSecond = 0)
 {
     /// <summary>Whether a second run from the same bytes gave the same hash; null until compared.</summary>
     public bool? Repeated { get; init; }
@@ -80,13 +81,16 @@ internal sealed class BattleRun : IDisposable
         var ticks = new long[frames];
         long allocated = 0;
         var hasher = new BattleStateHasher();
+        long cpu = 0;
         int run = 0;
         for (; run < frames && !core.IsBattleCleared; run++)
         {
             long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+            long cpuStart = ThreadCpuClock.Nanoseconds();
             long start = Stopwatch.GetTimestamp();
             core.Update();
             ticks[run] = Stopwatch.GetTimestamp() - start;
+            cpu += ThreadCpuClock.Nanoseconds() - cpuStart;
             long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
             if (run >= WarmFrames)
             {
@@ -105,7 +109,8 @@ internal sealed class BattleRun : IDisposable
         double fps = total == 0 ? 0 : run * (double)Stopwatch.Frequency / total;
         double perFrame = run > WarmFrames ? (double)allocated / (run - WarmFrames) : 0;
         string end = core.IsBattleEnd || core.IsBattleCleared ? "ended " + core.EndState : "running, " + UnitFactory.Instance.AllUnits.Count + " units left";
-        return new BattleFigures(scenario, units, run, fps, p99, perFrame, hasher.Value, end);
+        double cpuFps = cpu == 0 ? 0 : run * 1e9 / cpu;
+        return new BattleFigures(scenario, units, run, fps, p99, perFrame, hasher.Value, end, cpuFps);
     }
 
     /// <summary>The driver's state with the generator, and every unit's id, position and hit points.</summary>

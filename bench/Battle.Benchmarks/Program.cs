@@ -1,17 +1,21 @@
-// Battle benchmarks: "battle [scenario...]" prints one line of figures per scenario (A, B256, B1000, C);
-// "alloc [scenario]" lists the frames that allocated; anything else goes to BenchmarkDotNet.
+// Battle benchmarks: "battle [--runs N] [--warm S] [scenario...]" prints one line of figures per scenario (A, B256,
+// B1000, C), each measured in a process of its own; "alloc [scenario]" lists the frames that allocated; anything
+// else goes to BenchmarkDotNet.
 using System;
+using System.Collections.Generic;
 using BenchmarkDotNet.Running;
 using QuelmireGame.BattleCore.Benchmarks;
 
-if (args.Length > 0 && args[0] == "battle")
+if (args.Length > 0 && (args[0] == "battle" || args[0] == ScenarioProcesses.ChildCommand))
 {
-    string[] names = args.Length > 1 ? args[1..] : BattleScenarios.Names;
-    foreach (BattleFigures figures in BattleScenarios.RunAll(names))
+    var rest = new List<string>(args[1..]);
+    SeriesOptions options = SeriesOptions.Parse(rest);
+    if (args[0] == ScenarioProcesses.ChildCommand)
     {
-        Console.WriteLine(figures.Line());
+        Console.WriteLine(ScenarioSeries.Run(rest[0], options).Line());
+        return 0;
     }
-    return 0;
+    return ScenarioProcesses.RunAll(rest.Count > 0 ? rest : BattleScenarios.Names, options);
 }
 
 if (args.Length > 0 && args[0] == "alloc")

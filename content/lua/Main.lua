@@ -127,3 +127,8 @@ end
 if DemoWidgets and DemoWidgets.requested then
   Widgets.Open()
 end
+
+-- The scripts have entered their scene: the start-up's loading panel goes.
+if Messenger then
+  Messenger.Broadcast("ON_LUA_ENTER_SCENE")
+end

@@ -8,8 +8,8 @@ namespace QuelmireGames.Engine;
 /// Desktop stand-in of the application's own Android activity: methods are called by name, as the client
 /// code does on a phone, and answered from the device settings and the desktop's own files.
 /// "loadAsset" reads a file of the streaming assets folder (where a package keeps its packaged files),
-/// "getCPUAlterName" answers the device setting, "getCPUName" the processor name of the machine, and
-/// "joinQQGroup" answers false.
+/// "loadDrawable" a picture resource by name (desktop: "drawable/{name}.png" there), "getCPUAlterName" answers the
+/// device setting, "getCPUName" the processor name of the machine, and "joinQQGroup" answers false.
 /// Other subsystems add the methods they need with <see cref="Register"/>.
 /// </summary>
 public static class AndroidActivity
@@ -17,6 +17,7 @@ public static class AndroidActivity
     private static readonly Dictionary<string, Func<object?[], object?>> s_methods = new(StringComparer.Ordinal)
     {
         ["loadAsset"] = args => LoadAsset(args.Length > 0 ? args[0] as string : null),
+        ["loadDrawable"] = args => LoadDrawable(args.Length > 0 ? args[0] as string : null),
         ["getCPUAlterName"] = _ => SystemInfo.device.cpuAlterName,
         ["getCPUName"] = _ => SystemInfo.device.processorType,
         // A desktop has no QQ to hand a group key to.
@@ -55,6 +56,31 @@ public static class AndroidActivity
         }
 
         return (T?)handler(args);
+    }
+
+    /// <summary>The encoded picture of a drawable resource; nothing when the name is not a plain resource name or there is none.</summary>
+    private static byte[]? LoadDrawable(string? name)
+    {
+        if (string.IsNullOrEmpty(name) || !IsResourceName(name))
+        {
+            return null;
+        }
+
+        return LoadAsset("drawable/" + name + ".png");
+    }
+
+    // Resource names are lower-case letters, digits and '_', as the platform's resource compiler allows.
+    private static bool IsResourceName(string name)
+    {
+        foreach (var c in name)
+        {
+            if (c is not ((>= 'a' and <= 'z') or (>= '0' and <= '9') or '_'))
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     /// <summary>A packaged file by its name inside the package's asset folder; nothing when there is none.</summary>

@@ -40,6 +40,32 @@ public sealed partial class EventSystem
         return null;
     }
 
+    /// <summary>
+    /// Every element under a screen point (y up) that takes pointer hits, topmost first, as raycast results: what a
+    /// control that hands a drag to the object beneath it looks through (the input module needs only the top one).
+    /// </summary>
+    public static void RaycastAllUi(Vector2 screenYUp, System.Collections.Generic.List<RaycastResult> results)
+    {
+        var host = EngineHost.RequireCurrent();
+        var list = UiSystem.For(host).DrawList;
+        var p = new Vector2(screenYUp.X, host.ScreenHeight - screenYUp.Y);
+        for (var i = list.Count - 1; i >= 0; i--)
+        {
+            var cmd = list[i];
+            var owner = list.OwnerAt(i);
+            if (!owner.raycastTarget || !owner.isActiveAndEnabled)
+            {
+                continue;
+            }
+
+            if (cmd.ScreenRect.Contains(p.X, p.Y) && cmd.Clip.Contains(p.X, p.Y) && owner.Raycast(screenYUp, EventCameraOf(owner))
+                && (results.Count == 0 || !ReferenceEquals(results[^1].gameObject, owner.sceneObject)))
+            {
+                results.Add(new RaycastResult { gameObject = owner.sceneObject, sortingOrder = UiSortingOrder, screenPosition = screenYUp, index = results.Count });
+            }
+        }
+    }
+
     private static Camera? EventCameraOf(Graphic graphic)
     {
         var root = graphic.canvas?.rootCanvas;

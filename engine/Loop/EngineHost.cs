@@ -89,6 +89,9 @@ public sealed partial class EngineHost : IDisposable
 
     public int TargetFrameRate { get; set; } = -1;
 
+    /// <summary>Vertical blanks to wait per frame; 0 lets the frame rate follow <see cref="TargetFrameRate"/>.</summary>
+    public int VSyncCount { get; set; } = 1;
+
     public int SleepTimeout { get; set; } = Engine.SleepTimeout.SystemSetting;
 
     public int ScreenWidth { get; private set; }

@@ -41,6 +41,9 @@ public sealed class EngineSettings
 
     public float screenDpi { get; set; } = 96f;
 
+    /// <summary>Seconds the engine's own splash screen lasts once begun; 0 (none configured) finishes it at once.</summary>
+    public float splashScreenDuration { get; set; }
+
     /// <summary>The device's language, from the desktop's locale unless the language variable names one.</summary>
     public SystemLanguage systemLanguage { get; set; } = SystemLanguages.Detect();
 

@@ -54,6 +54,18 @@ public sealed class TweenSystem
     private readonly List<Tween> _running = new();
     private readonly Stack<Tween> _free = new();
 
+    /// <summary>Room reserved for running tweens and for sequences, so a busy scene does not grow the lists mid-frame.</summary>
+    public int tweenersCapacity { get; private set; }
+
+    public int sequencesCapacity { get; private set; }
+
+    public void SetCapacity(int tweeners, int sequences)
+    {
+        tweenersCapacity = System.Math.Max(0, tweeners);
+        sequencesCapacity = System.Math.Max(0, sequences);
+        _running.EnsureCapacity(tweenersCapacity + sequencesCapacity);
+    }
+
     /// <summary>Tweens that have not finished (finished ones leave at the next tick).</summary>
     public int RunningCount
     {

@@ -13,6 +13,9 @@ public static class Tweening
     public static TweenHandle To(float seconds, Action<float> onUpdate, TweenEase ease, int loops, float id) =>
         S.To(seconds, onUpdate, ease, loops, id);
 
+    /// <summary>Reserves room for this many tweens and sequences.</summary>
+    public static void SetTweensCapacity(int tweenersCapacity, int sequencesCapacity) => S.SetCapacity(tweenersCapacity, sequencesCapacity);
+
     public static void Kill(TweenHandle handle) => S.Kill(handle);
 
     public static int Pause(float id) => S.Pause(id);

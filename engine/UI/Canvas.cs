@@ -3,6 +3,18 @@ using System.Numerics;
 
 namespace QuelmireGames.Engine;
 
+/// <summary>Extra vertex streams a canvas passes to its shaders.</summary>
+[Flags]
+public enum AdditionalCanvasShaderChannels
+{
+    None = 0,
+    TexCoord1 = 1,
+    TexCoord2 = 2,
+    TexCoord3 = 4,
+    Normal = 8,
+    Tangent = 16,
+}
+
 public enum RenderMode
 {
     ScreenSpaceOverlay = 0,
@@ -28,6 +40,11 @@ public sealed class Canvas : Component
     }
 
     public bool overrideSorting { get; set; }
+
+    /// <summary>Whether elements snap to whole pixels; the desktop draws them where they are either way.</summary>
+    public bool pixelPerfect { get; set; }
+
+    public AdditionalCanvasShaderChannels additionalShaderChannels { get; set; }
 
     /// <summary>Canvas units per screen pixel's inverse: screen pixels = canvas units × scale factor.</summary>
     public float scaleFactor { get; set; } = 1f;

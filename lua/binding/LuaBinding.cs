@@ -64,15 +64,21 @@ public sealed partial class LuaBinding : AssetInstanceBehaviour, ILuaTableHolder
         }
     }
 
-    private static void Completed(LuaTable table, OperationHandle<SceneObject> operation)
+    private static void Completed(LuaTable table, IAsyncOperation<SceneObject> operation)
     {
         LuaBinding? binding = null;
         Exception? failure = null;
-        if (operation.Status != OperationStatus.Succeeded)
+        var status = operation.Status;
+        var instanceMade = operation.Result;
+        var error = operation.OperationException;
+
+        // The handle is ours to give back; it returns to the library's free list after this event.
+        operation.Release();
+        if (status != AsyncOperationStatus.Succeeded)
         {
-            failure = operation.OperationException ?? new OperationException("LuaBinding.Create - the instance could not be made.");
+            failure = error ?? new AssetManagerException("LuaBinding.Create - the instance could not be made.");
         }
-        else if (operation.Result is not { IsDestroyed: false } instance)
+        else if (instanceMade is not { IsDestroyed: false } instance)
         {
             failure = new NullReferenceException("LuaBinding.Create - Instantiated gameObject is null.");
         }

@@ -13,6 +13,11 @@ using QuelmireGames.Lua;
 [assembly: LuaExposeType(typeof(LandMapLuaDispatcher))]
 [assembly: LuaExposeType(typeof(TileViewHandle))]
 [assembly: LuaExposeType(typeof(LandMapDemo))]
+[assembly: LuaExposeType(typeof(LandMapMaskFilter), Hidden = new[] { nameof(LandMapMaskFilter.filterRatio), nameof(LandMapMaskFilter.SetDirty) })]
+[assembly: LuaExposeType(typeof(LandMapFadeTitle), Hidden = new[]
+{
+    nameof(LandMapFadeTitle.UpdateColor), nameof(LandMapFadeTitle.GetValue), nameof(LandMapFadeTitle.CheckAndExpand), nameof(LandMapFadeTitle.count),
+})]
 
 // The sprite animators a tile view fills, with their clip sets.
 [assembly: LuaExposeType(typeof(QuelmireGame.Core.SpriteBaseAnimator))]

@@ -3,6 +3,7 @@ using System.Collections;
 using System.Collections.Generic;
 using System.IO;
 using QuelmireGame;
+using QuelmireGames.Bugly;
 using QuelmireGames.Engine;
 using QuelmireGames.Engine.Addressables;
 
@@ -26,11 +27,20 @@ public sealed class AddressableProcedure : ProcedureBase
 
     public override IEnumerator Execute(GameManager manager)
     {
+        SplashUtility.Show();
         var handle = AddressableManager.InitializeAsync();
-        while (!handle.IsDone)
+        // Observed between frames, and the splash drawn at least once, even when the catalog is ready at once:
+        // the screen goes from the splash to the loading panel, never from nothing.
+        var shownInFrame = Time.frameCount;
+        do
         {
             yield return null;
         }
+        while (!handle.IsDone || Time.frameCount == shownInFrame);
+
+        // Whatever the outcome, crash reports carry the content version the catalog left, and the splash goes.
+        BuglyManager.SetUserData(BuglyManager.RESOURCE_VERSION, AddressableManager.Version);
+        SplashUtility.Hide();
 
         var service = AddressableService.InitializeAsync();
         var failure = service.Status == OperationStatus.Failed ? service.OperationException?.Message ?? "unknown error" : null;

@@ -125,9 +125,9 @@ public sealed class PreloadProcedure : ProcedureBase
         UpdateBarState(false);
     }
 
-    private static void UpdateMessage(string text) => MainPanel.Instance.message = text;
+    private static void UpdateMessage(string text) => LoadingPanel.SetMessage(text);
 
-    private static void UpdateProgress(float value) => MainPanel.Instance.progress = value;
+    private static void UpdateProgress(float value) => LoadingPanel.SetProgress(value);
 
-    private static void UpdateBarState(bool show) => MainPanel.Instance.showBar = show;
+    private static void UpdateBarState(bool show) => LoadingPanel.SetShowBar(show);
 }

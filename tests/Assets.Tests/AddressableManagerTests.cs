@@ -5,6 +5,8 @@ using QuelmireGames.Engine.Addressables;
 
 namespace QuelmireGames.Assets.Tests;
 
+using SceneProvider = QuelmireGames.Engine.Addressables.SceneProvider;
+
 [Collection(AssetCollection.Name)]
 public sealed class AddressableManagerTests
 {

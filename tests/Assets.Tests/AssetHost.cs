@@ -7,6 +7,10 @@ using QuelmireGames.Packer;
 
 namespace QuelmireGames.Assets.Tests;
 
+using AssetBundleProvider = QuelmireGames.Engine.Addressables.AssetBundleProvider;
+using AssetBundleRequestOptions = QuelmireGames.Engine.Addressables.AssetBundleRequestOptions;
+using BundledAssetProvider = QuelmireGames.Engine.Addressables.BundledAssetProvider;
+
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class AssetCollection
 {
@@ -136,6 +140,7 @@ public sealed class AssetHost : IDisposable
 
     public void Dispose()
     {
+        AssetManager.AssetSystem = null;
         Host.Dispose();
         EngineLogger.logHandler = EngineLogger.defaultHandler;
         try

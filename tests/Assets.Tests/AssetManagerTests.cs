@@ -1,6 +1,5 @@
 using System.Collections.Generic;
 using System.Text;
-using QuelmireGames.Addressable;
 using QuelmireGames.Engine;
 using QuelmireGames.Engine.Addressables;
 
@@ -22,24 +21,24 @@ public sealed class AssetManagerTests
     private const string Key = "units-soldier";
     private const string Probe = "{\"$type\": \"QuelmireGames.Assets.Tests.InstanceHookProbe\"}";
 
-    // A soldier template with a probe on its root and one on its child "Arm", served by the pooled provider.
-    private static PooledInstanceProvider Boot(AssetHost host)
+    private static readonly string Prefab =
+        "{\"name\": \"Soldier\", \"components\": [" + Probe + "], \"children\": [{\"name\": \"Arm\", \"components\": [" + Probe + "]}]}";
+
+    // A soldier template with a probe on its root and one on its child "Arm", served by the asset library's pool.
+    private static AssetSystem Boot(AssetHost host)
     {
-        var catalog = host.Catalog();
-        var prefab = "{\"name\": \"Soldier\", \"components\": [" + Probe + "], \"children\": [{\"name\": \"Arm\", \"components\": [" + Probe + "]}]}";
-        var bytes = BundleFormat.Write("units", System.Array.Empty<string>(),
-            new[] { new BundleEntry("Soldier", BundleAssetKind.Prefab, string.Empty, Encoding.UTF8.GetBytes(prefab)) });
-        host.AddBundle(catalog, host.RuntimePath, "units", bytes);
-        var provider = host.StartPooled(catalog);
+        var catalog = LibraryContent.Catalog();
+        LibraryContent.AddBundle(host, catalog, "units", LibraryContent.PrefabBundle("units", ("Soldier", Prefab)));
+        var system = LibraryContent.Start(host, catalog);
         InstanceHookProbe.Calls.Clear();
-        return provider;
+        return system;
     }
 
     [Fact]
     public void The_pool_tells_every_component_of_an_instance_and_its_children_when_it_hands_it_out_and_takes_it_back()
     {
         using var host = new AssetHost();
-        var provider = Boot(host);
+        var provider = Boot(host).Pool();
         var instance = AssetManager.InstantiateSync(Key);
         Assert.True(AssetManager.IsRecorded(instance));
         Assert.Equal(new[] { "Soldier(Clone):init", "Arm:init" }, InstanceHookProbe.Calls);
@@ -56,12 +55,16 @@ public sealed class AssetManagerTests
     }
 
     [Fact]
-    public void A_pooled_instance_nested_in_a_released_one_is_told_once()
+    public void A_pooled_instance_nested_in_a_released_one_is_told_once_by_the_addressable_pool()
     {
         using var host = new AssetHost();
-        var provider = Boot(host);
-        var outer = AssetManager.InstantiateSync(Key);
-        var inner = AssetManager.InstantiateSync(Key, outer.transform);
+        var catalog = host.Catalog();
+        var bytes = BundleFormat.Write("units", System.Array.Empty<string>(),
+            new[] { new BundleEntry("Soldier", BundleAssetKind.Prefab, string.Empty, Encoding.UTF8.GetBytes(Prefab)) });
+        host.AddBundle(catalog, host.RuntimePath, "units", bytes);
+        var provider = host.StartPooled(catalog);
+        var outer = QuelmireGames.Addressable.AddressableManager.Instantiate((object)Key)!;
+        var inner = QuelmireGames.Addressable.AddressableManager.Instantiate((object)Key, outer.transform)!;
         InstanceHookProbe.Calls.Clear();
         AddressableService.ReleaseInstance(outer);
         Assert.Equal(2, provider.pooledCount);
@@ -77,7 +80,7 @@ public sealed class AssetManagerTests
     public void A_release_happens_at_once_or_after_its_delay(float delay, double seconds, bool released)
     {
         using var host = new AssetHost();
-        var provider = Boot(host);
+        var provider = Boot(host).Pool();
         var instance = AssetManager.InstantiateSync(Key);
         AssetManager.ReleaseInstance(instance, delay);
         for (var t = 0.0; t < seconds - 1e-9; t += 0.1)
@@ -94,7 +97,7 @@ public sealed class AssetManagerTests
     public void A_second_release_in_the_same_frame_does_nothing()
     {
         using var host = new AssetHost();
-        var provider = Boot(host);
+        var provider = Boot(host).Pool();
         var instance = AssetManager.InstantiateSync(Key);
         AssetManager.ReleaseInstance(instance, 0f);
         AssetManager.ReleaseInstance(instance, 0f);
@@ -108,8 +111,7 @@ public sealed class AssetManagerTests
     public void An_instance_destroyed_while_it_sits_in_its_pool_is_never_handed_out_again()
     {
         using var host = new AssetHost();
-        Boot(host);
-        var template = AddressableService.LoadAssetAsync<SceneObject>(Key);
+        var system = Boot(host);
         var instance = AssetManager.InstantiateSync(Key);
         AssetManager.ReleaseInstance(instance, 0f);
         host.Step();
@@ -121,7 +123,10 @@ public sealed class AssetManagerTests
         var fresh = AssetManager.InstantiateSync(Key);
         Assert.NotSame(instance, fresh);
         Assert.False(fresh.IsDestroyed);
-        Assert.Equal(2, template.ReferenceCount);
+
+        // The fresh instance holds one reference on its template and one on its bundle; the dead one gave its back.
+        Assert.Equal(1, system.RefCount(Key));
+        Assert.Equal(1, system.RefCount("units.bundle"));
     }
 
     [Fact]
@@ -142,22 +147,22 @@ public sealed class AssetManagerTests
     public void Unloading_a_scene_gives_back_its_instances_but_not_those_moved_to_the_persistent_scene()
     {
         using var host = new AssetHost();
-        var provider = Boot(host);
-        var template = AddressableService.LoadAssetAsync<SceneObject>(Key);
+        var system = Boot(host);
+        var provider = system.Pool();
         var scenes = host.Host.Scenes;
         var battle = scenes.LoadScene("Battle", LoadSceneMode.Additive);
         scenes.SetActiveScene(battle);
         var lost = AssetManager.InstantiateSync(Key);
         var kept = AssetManager.InstantiateSync(Key);
         scenes.DontDestroyOnLoad(kept);
-        Assert.Equal(3, template.ReferenceCount);
+        Assert.Equal(2, system.RefCount(Key));
 
         scenes.UnloadScene(battle);
         Assert.True(lost.IsDestroyed);
         Assert.False(AssetManager.IsRecorded(lost));
         Assert.True(AssetManager.IsRecorded(kept));
         Assert.Equal(1, provider.inUseCount);
-        Assert.Equal(2, template.ReferenceCount);
+        Assert.Equal(1, system.RefCount(Key));
 
         // The survivor is now recorded under the persistent scene and goes back without a warning.
         AssetManager.ReleaseInstance(kept, 0f);
@@ -177,7 +182,7 @@ public sealed class AssetManagerTests
 
         var unknown = AssetManager.Instantiate("units-nowhere");
         host.Step();
-        Assert.Equal(OperationStatus.Failed, unknown.Status);
+        Assert.Equal(AsyncOperationStatus.Failed, unknown.Status);
         Assert.Throws<InvalidKeyException>(() => AssetManager.InstantiateSync("units-nowhere"));
     }
 }

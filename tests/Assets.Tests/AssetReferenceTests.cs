@@ -1,5 +1,4 @@
 using System.Text;
-using QuelmireGames.Addressable;
 using QuelmireGames.Engine;
 using QuelmireGames.Engine.Addressables;
 
@@ -12,43 +11,42 @@ public sealed class AssetReferenceTests
     private const string MottoGuid = "fedcba9876543210fedcba9876543210";
 
     // A "units" bundle with a soldier template and a motto text, each also known by the hash of its GUID.
-    private static PooledInstanceProvider Boot(AssetHost host)
+    private static AssetSystem Boot(AssetHost host)
     {
-        var catalog = host.Catalog();
+        var catalog = LibraryContent.Catalog();
         var bytes = BundleFormat.Write("units", System.Array.Empty<string>(), new[]
         {
             new BundleEntry("Soldier", BundleAssetKind.Prefab, string.Empty, Encoding.UTF8.GetBytes("{\"name\": \"Soldier\"}")),
             new BundleEntry("Motto", BundleAssetKind.Text, string.Empty, Encoding.UTF8.GetBytes("hold the line")),
         });
-        host.AddBundle(catalog, host.RuntimePath, "units", bytes);
-        catalog.Add(new object[] { Hash128.Parse(SoldierGuid) }, "Soldier", AssetHost.SyncAsset, "units.bundle", resourceType: typeof(SceneObject));
-        catalog.Add(new object[] { Hash128.Parse(MottoGuid) }, "Motto", AssetHost.SyncAsset, "units.bundle", resourceType: typeof(TextAsset));
-        return host.StartPooled(catalog);
+        LibraryContent.AddBundle(host, catalog, "units", bytes);
+        catalog.Add(new object[] { Hash128.Parse(SoldierGuid) }, "Soldier", LibraryContent.AssetProvider, "units.bundle");
+        catalog.Add(new object[] { Hash128.Parse(MottoGuid) }, "Motto", LibraryContent.AssetProvider, "units.bundle");
+        return LibraryContent.Start(host, catalog);
     }
 
     [Fact]
     public void An_asset_loaded_three_times_is_given_back_once_per_release_and_forgotten_with_the_last()
     {
         using var host = new AssetHost();
-        Boot(host);
-        var watch = AddressableService.LoadAssetAsync<TextAsset>("units-motto");
+        var system = Boot(host);
         var before = AssetManager.assetCount;
         var asset = AssetManager.LoadAsset<TextAsset>("units-motto")!;
         Assert.Same(asset, AssetManager.LoadAsset<TextAsset>("units-motto"));
         Assert.Same(asset, AssetManager.LoadAsset<TextAsset>("units-motto"));
-        Assert.Equal(4, watch.ReferenceCount);
+        Assert.Equal(3, system.RefCount("units-motto"));
         Assert.Equal(before + 1, AssetManager.assetCount);
 
         // Each row of the timeline: references left after the release, and whether the record remains.
-        foreach (var (references, recorded) in new[] { (3, true), (2, true), (1, false) })
+        foreach (var (references, recorded) in new[] { (2, true), (1, true), (0, false) })
         {
             AssetManager.ReleaseAsset(asset);
-            Assert.Equal(references, watch.ReferenceCount);
+            Assert.Equal(references, system.RefCount("units-motto"));
             Assert.Equal(recorded, AssetManager.assetCount == before + 1);
         }
 
         AssetManager.ReleaseAsset(asset);
-        Assert.Equal(1, watch.ReferenceCount);
+        Assert.Equal(0, system.RefCount("units-motto"));
         Assert.True(host.Log.Has(LogType.Warning, "AssetManager.ReleaseAsset() - unable to find location info for asset"));
     }
 
@@ -70,7 +68,7 @@ public sealed class AssetReferenceTests
     public void References_load_by_the_hash_of_their_guid_and_give_back_what_they_loaded()
     {
         using var host = new AssetHost();
-        var provider = Boot(host);
+        var provider = Boot(host).Pool();
         var motto = new AssetReferenceT<TextAsset>(MottoGuid);
         Assert.Equal("[" + MottoGuid + "]", motto.ToString());
         Assert.True(motto.RuntimeKeyIsValid());

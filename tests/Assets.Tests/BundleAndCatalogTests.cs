@@ -8,6 +8,9 @@ using QuelmireGames.Packer;
 
 namespace QuelmireGames.Assets.Tests;
 
+using AssetBundleRequestOptions = QuelmireGames.Engine.Addressables.AssetBundleRequestOptions;
+using PooledInstanceProvider = QuelmireGames.Addressable.PooledInstanceProvider;
+
 [Collection(AssetCollection.Name)]
 public sealed class BundleAndCatalogTests
 {
@@ -211,12 +214,20 @@ public sealed class BundleAndCatalogTests
         Assert.Equal(4, AddressableManager.LoadAsset<Sprite[]>("art", "Placeholder")!.Length);
 
         var manifest = AddressableManager.LoadAsset<AssetBundleManifest>("manifest", AssetBundleManifest.AssetName)!;
-        Assert.Equal(new[] { "art", "configs", "localization", "lua", "sounds/bgm", "sounds/sfx", "ui", "ui/popup", "ui/widgets" }, manifest.GetAllAssetBundles());
+        Assert.Equal(new[] { "art", "configs", "localization", "lua", "sounds/bgm", "sounds/sfx", "ui", "ui/login", "ui/popup", "ui/widgets" }, manifest.GetAllAssetBundles());
+        Assert.True(AddressableManager.HasAsset<SceneObject>("ui/login", "MainPanel"));
         // A subfolder of ui/ is a bundle of its own: the dialogs live in "ui/popup", the tip in "ui/widgets".
         Assert.True(AddressableManager.HasAsset<SceneObject>("ui/popup", "ConfirmDialog"));
         // An asset object is listed under its address and under the GUID that references name it by.
-        var byGuid = QuelmireGames.Assets.AssetManager.LoadAsset<IResourceLocation>(Hash128.Parse(ContentPacker.AssetGuid("localization-english")));
+        var guid = Hash128.Parse(ContentPacker.AssetGuid("localization-english"));
+        var byGuid = AddressableService.Locate(AddressableService.EvaluateKey(guid), typeof(object));
         Assert.Equal("English", byGuid!.InternalId);
+
+        // The asset library's catalog lists it under the same GUID, from bundles of its own.
+        QuelmireGames.Packer.LibraryPacker.Pack(content, host.Settings.effectiveStreamingAssetsPath, "1.0.0.0");
+        LibraryContent.Start();
+        Assert.Equal("English", QuelmireGames.Assets.AssetManager.LoadAsset<QuelmireGames.Assets.IResourceLocation>(guid)!.InternalId);
+        Assert.Equal("DemoPanel", QuelmireGames.Assets.AssetManager.LoadAsset<QuelmireGames.Assets.IResourceLocation>("ui-demopanel")!.InternalId);
         Assert.True(AddressableManager.HasAsset<SceneObject>("ui/widgets", "Tooltips"));
         Assert.False(AddressableManager.HasAsset<SceneObject>("ui", "ConfirmDialog"));
         // The UI root and the demo panel are templates (their component types live in the panel framework).

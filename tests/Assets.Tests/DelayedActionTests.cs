@@ -5,6 +5,8 @@ using QuelmireGames.Engine;
 
 namespace QuelmireGames.Assets.Tests;
 
+using DelayedActionManager = QuelmireGames.Addressable.DelayedActionManager;
+
 [Collection(AssetCollection.Name)]
 public sealed class DelayedActionTests
 {

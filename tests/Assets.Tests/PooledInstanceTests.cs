@@ -6,6 +6,8 @@ using QuelmireGames.Engine.Addressables;
 
 namespace QuelmireGames.Assets.Tests;
 
+using PooledInstanceProvider = QuelmireGames.Addressable.PooledInstanceProvider;
+
 /// <summary>Counts the messages an instance receives.</summary>
 public sealed class MessageCounter : Component
 {
@@ -124,7 +126,7 @@ public sealed class PooledInstanceTests
     }
 
     [Fact]
-    public void A_flush_removes_one_instance_from_each_pool()
+    public void A_flush_empties_every_pool_so_no_instance_of_old_content_survives_a_reinitialisation()
     {
         using var host = new AssetHost();
         var provider = Boot(host, string.Empty);
@@ -135,7 +137,9 @@ public sealed class PooledInstanceTests
         }
 
         PooledInstanceProviderBehaviour.Flush();
-        Assert.Equal(2, provider.pooledCount);
+        Assert.Equal(0, provider.pooledCount);
+        host.Step();
+        Assert.All(instances, i => Assert.True(i.IsDestroyed));
     }
 
     [Fact]

@@ -7,6 +7,8 @@ using QuelmireGames.Engine.Addressables;
 
 namespace QuelmireGames.Assets.Tests;
 
+using PooledInstanceProvider = QuelmireGames.Addressable.PooledInstanceProvider;
+
 [Collection(AssetCollection.Name)]
 public sealed class ServiceTests
 {

@@ -33,7 +33,7 @@ public sealed class AllocationTests
         Assert.Equal(0L, allocated);
     }
 
-    private static FrameData Build(int frame)
+    internal static FrameData Build(int frame)
     {
         var f = Frames.New(frame);
         for (var i = 0; i < 120; i++)

@@ -13,6 +13,8 @@ public sealed class FrameMirroringTests
     {
         using var b = new BattleHost();
         b.Step();
+        // In a running battle: a soldier leaving during deployment goes back to the pool at once.
+        b.Core.Started = true;
         var f = Frames.New(3);
         Frames.Unit(f, 11, 5, UnitType.Soldier, Camp.Self, 1, 1);
         Send(b, f);

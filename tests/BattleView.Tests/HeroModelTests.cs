@@ -61,6 +61,8 @@ public sealed class HeroModelTests
     {
         var (b, hero) = Hero();
         using var _ = b;
+        // A hero that falls before the start leaves at once; one that falls in battle lies down.
+        b.Core.Started = true;
         hero.OnDead();
         b.Step(0.05, 4);
         Assert.True(hero.animator!.GetCurrentAnimatorStateInfo(0).IsName("Dead"));

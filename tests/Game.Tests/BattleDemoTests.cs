@@ -257,7 +257,7 @@ public sealed class BattleDemoWindowTests
             window.Run(host, maxFrames: 60, screenshotPath: shot);
             Assert.True(File.Exists(shot));
             Assert.True(drawn.Units >= 126, $"{drawn.Units} units");
-            Assert.True(drawn.Figures >= 126, $"{drawn.Figures} figures drawn (billboards and hero models)");
+            Assert.True(drawn.Figures >= 126, $"{drawn.Figures} figures drawn (soldier sprites and hero models)");
             Assert.True(drawn.Bars >= 6, $"{drawn.Bars} bars drawn");
         }
         finally
@@ -283,8 +283,16 @@ public sealed class DrawnProbe : Component
 
         Units = world.Heros.Count + world.Soldiers.Count;
         Bars = ScreenBar.live.Count;
-        // Soldiers are billboards; heroes are sprite figures posed by their animators.
-        Figures = BillboardRenderer.live.Count;
+        // Soldiers are sprites played by their directional animators; heroes are sprite figures posed by their animators.
+        Figures = 0;
+        foreach (var soldier in world.Soldiers.Values)
+        {
+            if (soldier.m_spriteRenderer is { } r && r.sprite is not null && r.sceneObject.activeInHierarchy)
+            {
+                Figures++;
+            }
+        }
+
         foreach (var hero in world.Heros.Values)
         {
             if (hero.animator is not null && hero.sceneObject.GetComponentInChildren<SpriteRenderer>() is not null)

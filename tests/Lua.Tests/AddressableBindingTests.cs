@@ -7,16 +7,17 @@ using QuelmireGames.Engine.Addressables;
 
 namespace QuelmireGames.Lua.Tests;
 
-/// <summary>Root bindings made from packed templates through the addressable front end, as the game does.</summary>
+/// <summary>Root bindings made from packed templates through the asset library, as the game does.</summary>
 [Collection(LuaCollection.Name)]
 public sealed class AddressableBindingTests : IDisposable
 {
     private readonly LuaHost _host = new();
+    private readonly QuelmireGames.Assets.PooledInstanceProvider _provider;
 
     public AddressableBindingTests()
     {
         // A "ui" bundle with a template whose root carries a binding, and one without.
-        PackedTemplates.Install(_host, false, ("Hero", PackedTemplates.Template("Hero")), ("Plain", PackedTemplates.Template("Plain", binding: false)));
+        _provider = PackedTemplates.Install(_host, ("Hero", PackedTemplates.Template("Hero")), ("Plain", PackedTemplates.Template("Plain", binding: false)));
         _host.Start("x = 1");
     }
 
@@ -39,6 +40,12 @@ public sealed class AddressableBindingTests : IDisposable
         var instance = Assert.IsType<SceneObject>(_host.Eval("hero.gameObject"));
         LuaManager.DoString("hero.__binding:Destroy()", "destroy");
         _host.Step(3);
+        Assert.Equal(true, _host.Eval("released"));
+
+        // The library pools what comes back; dropping its idle instances destroys it.
+        Assert.Equal(1, _provider.pooledCount);
+        _provider.ReleaseCachedAssets();
+        _host.Step();
         Assert.True(instance.IsDestroyed);
         Assert.Empty(_host.Log.Errors());
     }

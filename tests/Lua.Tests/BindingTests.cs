@@ -1,7 +1,6 @@
 using System;
 using System.Collections.Generic;
 using QuelmireGame;
-using QuelmireGames.Addressable;
 using QuelmireGames.Assets;
 using QuelmireGames.Engine;
 
@@ -23,11 +22,11 @@ public sealed class BindingTests : IDisposable
     public void Dispose() => _host.Dispose();
 
     // The packed templates the tests instantiate, served by the pooled instance provider as in the game.
-    private PooledInstanceProvider Content() => PackedTemplates.Install(_host, true,
+    private PooledInstanceProvider Content() => PackedTemplates.Install(_host,
         ("Panel", PackedTemplates.Template("Panel")),
         ("Plain", PackedTemplates.Template("Plain", binding: false)),
         ("Hero", PackedTemplates.Template("Hero", children: PackedTemplates.Child("Badge", "Child"))),
-        ("Bad", "{\"name\": \"Bad\", \"components\": [{\"$type\": \"QuelmireGames.Lua.LuaBinding\", \"m_LuaScriptPath\": \"Child\"}]}"))!;
+        ("Bad", "{\"name\": \"Bad\", \"components\": [{\"$type\": \"QuelmireGames.Lua.LuaBinding\", \"m_LuaScriptPath\": \"Child\"}]}"));
 
     private string Calls() => (string)_host.Eval("table.concat(calls, ',')")!;
 
@@ -151,7 +150,7 @@ public sealed class BindingTests : IDisposable
 
         // Aged out of the pool: the instance is destroyed and the child's table goes back to its module's pool.
         LuaManager.DoString("again.__binding:Destroy()", "destroy again");
-        PooledInstanceProviderBehaviour.Flush();
+        provider.ReleaseCachedAssets();
         _host.Step();
         Assert.True(instance.IsDestroyed);
         Assert.Null(child.luaTable);

@@ -115,6 +115,7 @@ public sealed class LuaHost : IDisposable
         }
 
         LuaManager.luaSystem = null;
+        QuelmireGames.Assets.AssetManager.AssetSystem = null;
         LuaManager.luaCustomLoader = null;
         LuaManager.chunkSettings = null;
         QuelmireGame.Core.EntityManager.entityHandler = null;

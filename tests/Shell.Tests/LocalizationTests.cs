@@ -38,6 +38,7 @@ public sealed class LocalizationTests
         var configs = string.Join(", ", assignments.Select(a => $"{{\"language\": \"{a.Language}\", \"localizationSettingsReference\": {{\"m_AssetGUID\": \"{Guid(a.Table)}\"}}}}"));
         var shell = new ShellHost()
             .Asset("Catalog", "QuelmireGames.Addressable.AddressableProcedure", "\"m_Order\": 10")
+            .Asset("Assets", "QuelmireGames.Assets.AssetStartup", "\"m_Order\": 5, \"m_WakeupState\": \"Awake\"")
             .Asset("Localization", typeof(LocalizationStartup).FullName!, $"\"m_Order\": 7, \"m_WakeupState\": \"Game\", \"m_LocalizationConfigs\": [{configs}]");
         shell.Settings.systemLanguage = device;
         var aa = Path.Combine(shell.Settings.effectiveStreamingAssetsPath, "aa");
@@ -53,6 +54,18 @@ public sealed class LocalizationTests
 
         File.WriteAllText(Path.Combine(aa, "catalog.json"), catalog.Build().ToJson());
         File.WriteAllText(Path.Combine(aa, "version.txt"), "1.0.0.0");
+
+        // The tables load through the asset library, from its own catalog and bundle file.
+        var library = new ContentCatalogWriter { Version = "1.0.0.0" };
+        var streaming = shell.Settings.effectiveStreamingAssetsPath;
+        File.WriteAllBytes(Path.Combine(streaming, "texts.bundle"), BundleFormat.Write("texts", Array.Empty<string>(), entries));
+        library.Add(new object[] { "texts.bundle" }, "{0}/texts.bundle", "QuelmireGames.Assets.AssetBundleProvider");
+        foreach (var (name, _) in tables)
+        {
+            library.Add(new object[] { "texts-" + name.ToLowerInvariant(), Hash128.Parse(Guid(name)) }, name, "QuelmireGames.Assets.BundledAssetProvider", "texts.bundle");
+        }
+
+        File.WriteAllText(Path.Combine(streaming, "catalog.json"), library.Build().ToJson());
         return shell;
     }
 

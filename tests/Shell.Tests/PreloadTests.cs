@@ -63,7 +63,7 @@ public sealed class PreloadTests
         for (var i = 0; i < 40 && manager.state != GameState.Game; i++)
         {
             shell.Step();
-            var p = MainPanel.Instance.progress;
+            var p = shell.Panel.progress;
             if (seen.Count == 0 || seen[^1] != p)
             {
                 seen.Add(p);
@@ -71,9 +71,10 @@ public sealed class PreloadTests
         }
 
         Assert.Equal(GameState.Game, manager.state);
-        Assert.Equal(new[] { 0f, 0.25f, 0.5f, 1f }, seen);
-        Assert.False(MainPanel.Instance.showBar);
-        Assert.Equal("正在准备进入游戏", MainPanel.Instance.message);
+        // The panel starts full (its initial value) while the catalog procedure runs; the preload starts it at 0.
+        Assert.Equal(new[] { 1f, 0f, 0.25f, 0.5f, 1f }, seen);
+        Assert.False(shell.Panel.showBar);
+        Assert.Equal("正在准备进入游戏", shell.Panel.message);
 
         var store = PreloadConfigs.Instance;
         Assert.Equal("first main", Encoding.UTF8.GetString(store.GetConfig(chunks, "Main")!));
@@ -129,11 +130,11 @@ public sealed class PreloadTests
         using var shell = Shell(string.Empty, (_, _) => { });
         var manager = shell.Boot();
         shell.StepUntilProcedure("Preload");
-        Assert.Equal(0f, MainPanel.Instance.progress);
-        Assert.True(MainPanel.Instance.showBar);
+        Assert.Equal(0f, shell.Panel.progress);
+        Assert.True(shell.Panel.showBar);
         shell.Step(2);
-        Assert.Equal(1f, MainPanel.Instance.progress);
-        Assert.False(MainPanel.Instance.showBar);
+        Assert.Equal(1f, shell.Panel.progress);
+        Assert.False(shell.Panel.showBar);
         Assert.Equal(GameState.Game, manager.state);
     }
 

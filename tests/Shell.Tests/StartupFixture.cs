@@ -2,6 +2,7 @@ using System;
 using System.Collections;
 using System.Collections.Generic;
 using System.IO;
+using QuelmireGames;
 using QuelmireGames.Engine;
 
 namespace QuelmireGame.Tests;
@@ -122,7 +123,11 @@ public sealed class ShellHost : IDisposable
         };
         Log = new CapturingLog();
         EngineLogger.logHandler = Log;
+        LoadingPanel.provider = () => Panel;
     }
+
+    /// <summary>Stands in for the loading panel the procedures write to.</summary>
+    public FakeLoadingPanel Panel { get; } = new();
 
     public string Folder { get; }
 
@@ -188,6 +193,7 @@ public sealed class ShellHost : IDisposable
     public void Dispose()
     {
         Host?.Dispose();
+        LoadingPanel.provider = null;
         EngineLogger.logHandler = EngineLogger.defaultHandler;
         try
         {
@@ -197,6 +203,16 @@ public sealed class ShellHost : IDisposable
         {
         }
     }
+}
+
+/// <summary>The loading panel's three values, with the initial values of the real panel.</summary>
+public sealed class FakeLoadingPanel : ILoadingPanel
+{
+    public string message { get; set; } = string.Empty;
+
+    public float progress { get; set; } = 1;
+
+    public bool showBar { get; set; } = true;
 }
 
 public sealed class CapturingLog : ILogHandler

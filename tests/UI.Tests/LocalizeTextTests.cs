@@ -36,18 +36,23 @@ public sealed class LocalizeTextTests
             mesh.AddComponent<RectTransform>();
             var meshLabel = mesh.AddComponent<TextMeshText>();
             var meshLocalized = mesh.AddComponent<LocalizeRuneformUGUI>();
+            var world = new SceneObject("world");
+            var worldLabel = world.AddComponent<TextMeshWorldText>();
+            var worldLocalized = world.AddComponent<LocalizeRuneform>();
             meshLocalized.key = "Retry";
             localized.key = "Retry";
-            Assert.Equal(("重试", "重试"), (label.text, meshLabel.text));
+            worldLocalized.key = "Retry";
+            Assert.Equal(("重试", "重试", "重试"), (label.text, meshLabel.text, worldLabel.text));
 
             table.Retry = "Retry";
             LocalizationManager.OnLanguageChangeCompleted();
-            Assert.Equal(("Retry", "Retry"), (label.text, meshLabel.text));
+            Assert.Equal(("Retry", "Retry", "Retry"), (label.text, meshLabel.text, worldLabel.text));
             Assert.Equal("Retry", (string)LocalizationStrings.Retry);
             Assert.Equal("VersionCheckUpdate", (string)LocalizationStrings.VersionCheckUpdate);
 
             localized.enabled = false;
             meshLocalized.enabled = false;
+            worldLocalized.enabled = false;
         }
         finally
         {

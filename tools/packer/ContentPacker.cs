@@ -119,7 +119,7 @@ public static partial class ContentPacker
     /// bundle "ui/popup"), each checked to be JSON at build time; none when the folder is absent.
     /// </summary>
     /// <exception cref="InvalidDataException">A template is not valid JSON.</exception>
-    private static SortedDictionary<string, List<BundleEntry>>? PrefabEntries(string source)
+    internal static SortedDictionary<string, List<BundleEntry>>? PrefabEntries(string source)
     {
         if (!Directory.Exists(source))
         {
@@ -157,7 +157,7 @@ public static partial class ContentPacker
 
     /// <summary>The asset objects of a group, each checked to be JSON naming its "$type"; none when the folder is absent.</summary>
     /// <exception cref="InvalidDataException">A file is not valid JSON or names no class.</exception>
-    private static List<BundleEntry>? AssetObjectEntries(string source)
+    internal static List<BundleEntry>? AssetObjectEntries(string source)
     {
         if (!Directory.Exists(source))
         {
@@ -240,19 +240,27 @@ public static partial class ContentPacker
 
 public static class Program
 {
-    /// <summary>Usage: packer CONTENT_FOLDER OUTPUT_FOLDER [VERSION [LUA_FOLDER]]</summary>
+    /// <summary>Usage: packer CONTENT_FOLDER OUTPUT_FOLDER [VERSION [LUA_FOLDER [LIBRARY_FOLDER]]]</summary>
     public static int Main(string[] args)
     {
         if (args.Length < 2)
         {
-            Console.Error.WriteLine("usage: packer CONTENT_FOLDER OUTPUT_FOLDER [VERSION [LUA_FOLDER]]");
+            Console.Error.WriteLine("usage: packer CONTENT_FOLDER OUTPUT_FOLDER [VERSION [LUA_FOLDER [LIBRARY_FOLDER]]]");
             return 2;
         }
 
         try
         {
-            var bundles = ContentPacker.Pack(args[0], args[1], args.Length > 2 ? args[2] : "1.0.0.0", args.Length > 3 ? args[3] : null);
+            var version = args.Length > 2 ? args[2] : "1.0.0.0";
+            var bundles = ContentPacker.Pack(args[0], args[1], version, args.Length > 3 ? args[3] : null);
             Console.WriteLine($"packer: {bundles.Count} bundles and a catalog in {args[1]}");
+            if (args.Length > 4)
+            {
+                var library = LibraryPacker.Pack(args[0], args[4], version);
+                Console.WriteLine($"packer: {library.Count} asset-library bundles and its catalog in {args[4]}");
+            }
+            // The package's static splash picture sits in its "drawable" folder, beside the catalog folder.
+            SplashArt.Write(Path.Combine(Path.GetDirectoryName(Path.GetFullPath(args[1]))!, "drawable"));
             return 0;
         }
         catch (Exception ex) when (ex is IOException or ContentPathException or UnauthorizedAccessException or InvalidDataException)

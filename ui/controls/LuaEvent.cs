@@ -59,4 +59,27 @@ public sealed class LuaEvent
             }
         }
     }
+
+    /// <summary>Calls every entry of a list in order with (table, value, control); a failing script is logged and the next entry runs.</summary>
+    public static void CallAll<T1, T2>(LuaEvent[]? events, T1 value, T2 control)
+    {
+        if (events is null)
+        {
+            return;
+        }
+
+        foreach (var e in events)
+        {
+            if (e is null)
+            {
+                continue;
+            }
+
+            using var f = e.Assign(out var table);
+            if (f is not null)
+            {
+                LuaDelegates.Run(f, table, value, control);
+            }
+        }
+    }
 }

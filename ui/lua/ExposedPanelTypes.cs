@@ -31,3 +31,9 @@ using QuelmireGames.Lua;
 [assembly: LuaExposeType(typeof(QuelmireGame.LuaStringWrapItem))]
 [assembly: LuaExposeType(typeof(QuelmireGame.LuaTableWrapDataContent))]
 [assembly: LuaExposeType(typeof(QuelmireGame.LuaTableWrapItem))]
+
+// The value controls that report to the scripts.
+[assembly: LuaExposeType(typeof(QuelmireGame.UI.ScrollRect))]
+[assembly: LuaExposeType(typeof(QuelmireGame.UI.Slider))]
+[assembly: LuaExposeType(typeof(QuelmireGame.UI.Progress))]
+[assembly: LuaExposeType(typeof(QuelmireGame.UI.Dropdown))]

@@ -65,7 +65,6 @@ public sealed partial class BattleCore
     {
         PropertyBuff.ClearAll();
         BattleUnit.ClearAll();
-        StaticObjectPool<KDNode>.ClearAll();
         FrameData.ClearAll();
         foreach ((string _, Action clear) in s_battleSingletons)
         {

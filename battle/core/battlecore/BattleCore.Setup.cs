@@ -79,7 +79,6 @@ public sealed partial class BattleCore
         damage.IsBattleEnd = false;
         damage.MaxSoldierDamage = 0;
         damage.MaxHeroDamage = 0;
-        StaticObjectPool<KDNode>.Alloc();
         PrewarmPools();
     }
 

@@ -80,6 +80,8 @@ public sealed partial class BattleCore
         {
             AccountBlackShadow();
         }
+        // A skill aimed before the first frame asks the trees: they hold this battle's units, not the last one's.
+        units.BuildTrees();
         return m_mapInfo?.id ?? -1;
     }
 

@@ -18,10 +18,16 @@ public sealed class SoldierSheet
     public const int Directions = 5;
 
     /// <summary>Actions in sheet order with their frame counts.</summary>
-    public static readonly IReadOnlyList<(string Name, int Frames)> Actions = new[] { ("idle", 2), ("run", 4), ("attack", 3), ("dead", 3) };
+    public static readonly IReadOnlyList<(string Name, int Frames)> Actions = new[]
+    {
+        ("idle", 2), ("run", 4), ("attack", 3), ("dead", 3), ("hit", 2), ("knockout", 4), ("cheer", 2),
+    };
 
-    /// <summary>Facing of each drawn direction, in degrees from facing the viewer toward facing right.</summary>
-    private static readonly float[] s_yaw = { 0f, 25f, 55f, 145f, 90f };
+    /// <summary>
+    /// Facing of each drawn direction, in degrees from facing the viewer toward facing right: 0 the front, 1 front
+    /// right, 2 right, 4 back right, 3 the back (the view-angle buckets of the soldier view).
+    /// </summary>
+    private static readonly float[] s_yaw = { 0f, 45f, 90f, 180f, 135f };
 
     private static readonly Color Tunic = new(0.22f, 0.42f, 0.92f);
     private static readonly Color Skin = new(0.96f, 0.8f, 0.64f);
@@ -94,11 +100,19 @@ public sealed class SoldierSheet
         var side = MathF.Sin(yaw);
         var front = MathF.Cos(yaw);
         var t = frames > 1 ? frame / (float)(frames - 1) : 0f;
-        // Death tips the figure over about its feet and fades it a little.
-        var fall = action == "dead" ? t * MathF.PI * 0.5f * (side >= 0 ? -1f : 1f) : 0f;
+        var away = side >= 0 ? -1f : 1f;
+        // Death tips the figure over about its feet and fades it a little; a knock-out tumbles it over once and
+        // lays it down; a hit rocks it back.
+        var fall = action switch
+        {
+            "dead" => t * MathF.PI * 0.5f * away,
+            "knockout" => t * MathF.PI * 2.5f * away,
+            "hit" => 0.25f * away * (1 - t),
+            _ => 0f,
+        };
         var alpha = action == "dead" ? 1f - 0.3f * t : 1f;
         // A falling figure slides its feet away from where it falls and shrinks a little, so it lies inside its cell.
-        var lying = action == "dead" ? t : 0f;
+        var lying = action is "dead" or "knockout" ? t : 0f;
         var foot = new Vector2(c.Width * 0.5f - MathF.Sign(-fall) * 13f * lying, 3f);
         var scale = 1f - 0.14f * lying;
         Vector2 P(float x, float y)
@@ -109,8 +123,8 @@ public sealed class SoldierSheet
 
         Color A(Color col) => col with { a = col.a * alpha };
 
-        var swing = action == "run" ? MathF.Sin(frame / 4f * MathF.Tau) * 4f : action == "idle" ? 0f : 1f;
-        var bob = action == "idle" ? frame : action == "run" ? MathF.Abs(swing) * 0.4f : 0f;
+        var swing = action == "run" ? MathF.Sin(frame / 4f * MathF.Tau) * 4f : action is "idle" or "cheer" ? 0f : 1f;
+        var bob = action is "idle" ? frame : action == "cheer" ? frame * 2.5f : action == "run" ? MathF.Abs(swing) * 0.4f : 0f;
         // Shadow stays on the ground.
         c.Ellipse(foot + new Vector2(0, 0.5f), new Vector2(8, 2.5f), new Color(0, 0, 0, 0.3f * alpha));
 
@@ -120,7 +134,9 @@ public sealed class SoldierSheet
 
         // Weapon behind the body when facing away.
         var thrust = action == "attack" ? MathF.Sin(t * MathF.PI) * 6f : 0f;
-        var hand = P(side * (6 + thrust) + (1 - MathF.Abs(side)) * 7, 17 + bob);
+        // Cheering lifts the weapon hand above the head.
+        var lift = action == "cheer" ? 12f : 0f;
+        var hand = P(side * (6 + thrust) + (1 - MathF.Abs(side)) * 7, 17 + bob + lift);
         if (front < 0)
         {
             Weapon(c, hand, side, thrust, bow, P, A);

@@ -21,6 +21,9 @@ public static class GameObjectPool
     // The joined key of each (bundle, template) pair asked for, made once: views and bullets are taken every
     // few frames, and joining the names each time would allocate a string per object.
     private static readonly Dictionary<string, Dictionary<string, string>> s_keys = new();
+    // How many times each copy has been handed out: a delayed recycle names the hand-out it was meant for, so it
+    // never takes back a copy that meanwhile went to a new owner.
+    private static readonly Dictionary<SceneObject, int> s_generation = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>Where templates come from (bundle, asset); the placeholder art until bundles carry battle templates.</summary>
     public static Func<string, string, Prefab?> TemplateSource { get; set; } = static (_, _) => null;
@@ -28,7 +31,12 @@ public static class GameObjectPool
     /// <summary>The error lines of templates that could not be found.</summary>
     public static Action<string>? LogError { get; set; } = static m => EngineLogger.LogError(m);
 
+    private static readonly Dictionary<string, int> s_made = new();
+
     public static int PooledCount(string key) => s_poolDic.TryGetValue(key, out var p) ? p.Count : 0;
+
+    /// <summary>How many copies of the key's template have been made (handed out and preloaded) since the pools were cleared.</summary>
+    public static int MadeCount(string key) => s_made.TryGetValue(key, out var n) ? n : 0;
 
     public static SceneObject? Instantiate(string bundleName, string prefabName, Transform? parent)
     {
@@ -55,6 +63,7 @@ public static class GameObjectPool
                 obj.transform.localPosition = Vector3.Zero;
                 obj.transform.localRotation = Quaternion.Identity;
                 obj.tag = InUseTag;
+                NextGeneration(obj);
                 obj.SetActive(true);
                 return obj;
             }
@@ -85,6 +94,7 @@ public static class GameObjectPool
     {
         var copy = prefab.Instantiate(parent);
         copy.name = key;
+        s_made[key] = MadeCount(key) + 1;
         if (isPreload)
         {
             copy.SetActive(false);
@@ -100,10 +110,21 @@ public static class GameObjectPool
         else
         {
             copy.tag = InUseTag;
+            NextGeneration(copy);
         }
 
         return copy;
     }
+
+    /// <summary>The hand-out count of a copy: it changes every time the pool gives the copy to a new owner.</summary>
+    public static int GenerationOf(SceneObject obj) => s_generation.TryGetValue(obj, out var g) ? g : 0;
+
+    /// <summary>Whether the copy is still with the owner that received hand-out <paramref name="generation"/>.</summary>
+    public static bool IsHeldSince(SceneObject? obj, int generation) =>
+        obj is not null && obj && obj.tag == InUseTag && GenerationOf(obj) == generation;
+
+    private static void NextGeneration(SceneObject obj) =>
+        s_generation[obj] = s_generation.TryGetValue(obj, out var g) ? g + 1 : 1;
 
     public static void Recycle(SceneObject? obj)
     {
@@ -165,14 +186,66 @@ public static class GameObjectPool
         }
 
         s_prefabDic.Clear();
+        s_made.Clear();
+        QuelmireGame.EffectsController.Instance.ClearBudgets();
+        // The copies go with their scene; forget them so a later battle's scene starts afresh.
+        s_generation.Clear();
     }
 }
 
 /// <summary>Recycling of battle objects, at once or after a delay of real time.</summary>
 public static class GameObjectPoolExtensions
 {
+    private static readonly Stack<DelayedRecycle> s_spare = new();
+
     public static void Recycle(this SceneObject obj) => GameObjectPool.Recycle(obj);
 
-    public static void Recycle(this SceneObject obj, float time) =>
-        Tweening.DelayedCall(time, () => GameObjectPool.Recycle(obj), true, BattleConst.BATTLE_TWEEN_ID);
+    /// <summary>
+    /// Recycles the copy after <paramref name="time"/> seconds of real time, unless it has gone back to the pool and
+    /// out to a new owner meanwhile: a late recycle must not take a copy from its next user.
+    /// </summary>
+    public static void Recycle(this SceneObject obj, float time)
+    {
+        if (obj is null || !obj)
+        {
+            return;
+        }
+
+        var call = s_spare.Count > 0 ? s_spare.Pop() : new DelayedRecycle();
+        call.obj = obj;
+        call.generation = GameObjectPool.GenerationOf(obj);
+        Tweening.DelayedCall(time, call.run, true, 0f);
+    }
+
+    /// <summary>Makes delayed-recycle records ahead of the battle.</summary>
+    public static void Reserve(int calls)
+    {
+        while (s_spare.Count < calls)
+        {
+            s_spare.Push(new DelayedRecycle());
+        }
+    }
+
+    /// <summary>Pending delayed recycles, for the tests.</summary>
+    internal static int SpareCount => s_spare.Count;
+
+    private sealed class DelayedRecycle
+    {
+        public SceneObject? obj;
+        public int generation;
+        public readonly Action run;
+
+        public DelayedRecycle() => run = Fire;
+
+        private void Fire()
+        {
+            if (GameObjectPool.IsHeldSince(obj, generation))
+            {
+                GameObjectPool.Recycle(obj);
+            }
+
+            obj = null;
+            s_spare.Push(this);
+        }
+    }
 }

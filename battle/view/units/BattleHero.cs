@@ -1,4 +1,6 @@
 using System;
+using System.Collections.Generic;
+using System.Numerics;
 using QuelmireGame.BattleCore;
 using QuelmireGames.Engine;
 
@@ -6,36 +8,103 @@ namespace QuelmireGame;
 
 /// <summary>
 /// Hero view: a model posed by the engine's animator through named parameters (the placeholder figure of
-/// <see cref="PlaceholderHeroModel"/> until the bundles carry the heroes' own), with the hero's bar and the
-/// fields the scripts read.
+/// <see cref="PlaceholderHeroModel"/> until the bundles carry the heroes' own), an optional shadow animator that
+/// repeats every request, the effects of the running skill, grey on death and a darker tint under the cover.
+/// Dragons use it unchanged.
 /// </summary>
-public class BattleHero : BattleUnit
+public partial class BattleHero : BattleUnit
 {
     private static readonly int s_Attack = Animator.StringToHash("Attack");
+    private static readonly int s_Attack1 = Animator.StringToHash("Attack1");
     private static readonly int s_Hit = Animator.StringToHash("Hit");
+    private static readonly int s_Down = Animator.StringToHash("Down");
     private static readonly int s_IsWalk = Animator.StringToHash("IsWalk");
     private static readonly int s_IsRun = Animator.StringToHash("IsRun");
     private static readonly int s_Dead = Animator.StringToHash("Dead");
+    private static readonly int s_Skill = Animator.StringToHash("Skill");
+    private static readonly int s_SkillStart = Animator.StringToHash("SkillStart");
+    private static readonly int s_SkillEnd = Animator.StringToHash("SkillEnd");
+    private static readonly int s_Interrupt = Animator.StringToHash("Interrupt");
+    private static readonly int s_Ready = Animator.StringToHash("Ready");
+    private static readonly int s_Condition = Animator.StringToHash("Condition");
+    private static readonly int s_Condition1 = Animator.StringToHash("Condition1");
     private static readonly int s_AttackSpeed = Animator.StringToHash("AttackSpeed");
+    private static readonly int s_WalkSpeed = Animator.StringToHash("WalkSpeed");
+    private static readonly int s_SkillFrontSwingSpeed = Animator.StringToHash("SkillFrontSwingSpeed");
+    private static readonly int s_StartBattle = Animator.StringToHash("StartBattle");
+    private static readonly int s_Victory = Animator.StringToHash("Victory");
+    private static readonly int s_Entrance = Animator.StringToHash("Entrance");
+    private static readonly int s_ConditionSkillSpeed = Animator.StringToHash("CondtionSkillSpeed");
     private static readonly int s_Idle = Animator.StringToHash("Idle");
-    private readonly Action m_recycleAfterDeath;
-    private Animator? m_animator;
+    protected static readonly int s_GreyFactor = Shader.PropertyToID("_GreyFactor");
+    private static readonly int s_shaderAllPower = Shader.PropertyToID("_AllPower");
+    private static readonly int s_shaderFade = Shader.PropertyToID("_Fade");
 
-    public BattleHero()
-    {
-        m_recycleAfterDeath = Recycle;
-    }
-
+    private HeroInfo? m_heroInfo;
+    protected Animator? m_animator;
+    private float m_animSpeed = 1f;
+    private float m_playRatio = 1f;
+    public Animator? m_shadowAnimator;
+    private readonly List<SpriteRenderer> m_skinedMeshRenders = new();
+    private Material? m_heroMat;
+    private Material? m_heroDeadMat;
+    private int m_level = 1;
     public float fury;
+    public int quality;
+    public int skillId;
     public bool isSkillForbidden;
     public int SkillPower;
     public float CooldownPercent;
-    public int quality;
-    public int skillId;
-    public int Level;
-    public float PlayRatio = 1f;
+    public SceneObject? m_campShadow;
+    public Prefab? m_shadowPrefab;
+    private readonly List<EffectRef> m_skillEffects = new();
+    private readonly List<PendingEffect> m_pendingSkillEffects = new();
+    private float m_removeSkillEffectsIn = -1;
+    private float m_greyTime = -1;
+    private float m_greyElapsed;
+    public int BossCID;
+    private float m_attackSpeed = 1f;
+    private readonly Action m_resumeAnimator;
+    private readonly Action m_recycleSelf;
+
+    public BattleHero()
+    {
+        m_resumeAnimator = ResumeAnimator;
+        m_recycleSelf = Recycle;
+    }
+
+    public HeroInfo? HeroInfo => m_heroInfo;
+
+    public int Level
+    {
+        get => m_level;
+        set => m_level = value;
+    }
+
+    public float PlayRatio => m_playRatio;
 
     public int StartBattleTriggers { get; private set; }
+
+    public int SkillEffectCount
+    {
+        get
+        {
+            var n = 0;
+            for (var i = 0; i < m_skillEffects.Count; i++)
+            {
+                if (m_skillEffects[i].IsLive)
+                {
+                    n++;
+                }
+            }
+
+            return n;
+        }
+    }
+
+    public int PendingSkillEffectCount => m_pendingSkillEffects.Count;
+
+    public float GreyFactor { get; private set; }
 
     /// <summary>The animator on the hero's own node, taken at wake-up.</summary>
     public Animator? animator => m_animator;
@@ -44,66 +113,135 @@ public class BattleHero : BattleUnit
     {
         base.Awake();
         m_animator = sceneObject.GetComponent<Animator>();
+        CollectBody(transform);
+    }
+
+    private void CollectBody(Transform node)
+    {
+        if (node.sceneObject.GetComponent<SpriteRenderer>() is { } r && node.sceneObject.GetComponent<ParticleSystem>() is null
+            && node.sceneObject.name != "CampRing")
+        {
+            m_skinedMeshRenders.Add(r);
+        }
+
+        for (var i = 0; i < node.childCount; i++)
+        {
+            CollectBody(node.GetChild(i));
+        }
+    }
+
+    public void InitByConfigID(int configID)
+    {
+        if (BattleViewConfigs.Hero(configID) is { } config)
+        {
+            Init(config, Camp.Self, 1, 1, 0);
+        }
     }
 
     public void Init(HeroInfo? info, Camp camp, int level, int quality, int skillId)
     {
         ResetLife(camp);
-        Level = level;
+        if (m_campShadow is null && m_shadowPrefab is not null)
+        {
+            m_campShadow = m_shadowPrefab.Instantiate(transform);
+        }
+
+        m_campShadow?.SetActive(camp == Camp.Self);
+        m_heroInfo = info;
+        if (info is not null)
+        {
+            InitFootprints(info.FootprintParam1, info.FootprintName, ref m_footprintList1, ref m_footprintPrefab1);
+            InitFootprints(info.FootprintParam2, info.FootprintName, ref m_footprintList2, ref m_footprintPrefab2);
+            CID = info.ID;
+            BossCID = info.ID / 100;
+            m_isCavalry = info.Class == HeroClass.Cavalry;
+            m_walkSpeed = info.WalkSpeed;
+        }
+
+        m_level = level;
         this.quality = quality;
         this.skillId = skillId;
+        m_lastSpeed = 0;
+        m_animSpeed = 1;
+        m_playRatio = 1;
+        m_defaultScale = 1;
+        m_runSpeed = m_walkSpeed * BattleConst.RUN_WALK_RATIO;
         fury = 0;
         isSkillForbidden = false;
         SkillPower = 0;
         CooldownPercent = 0;
         StartBattleTriggers = 0;
-        PlayRatio = 1f;
+        m_greyTime = -1;
+        m_removeSkillEffectsIn = -1;
+        m_pendingSkillEffects.Clear();
+        m_skillEffects.Clear();
+        ApplyHeroShader();
+        SetGreyFactor(0);
+        ActiveCover(false);
+        ActiveAnimator(true);
         var a = m_animator;
         if (a is not null)
         {
             // A pooled hero starts its new life standing.
-            a.enabled = true;
             a.speed = 1;
             a.SetBool(s_Dead, false);
+            a.SetBool(s_Down, false);
             a.SetBool(s_IsWalk, false);
             a.SetBool(s_IsRun, false);
+            a.SetBool(s_Skill, false);
             a.ResetTrigger(s_Attack);
+            a.ResetTrigger(s_Attack1);
             a.ResetTrigger(s_Hit);
             a.Play(s_Idle, 0, 0);
-            PlaceholderHeroModel.RestoreParts(sceneObject);
         }
+
+        if (m_shadowAnimator is not null)
+        {
+            m_shadowAnimator.speed = 1;
+            m_shadowAnimator.sceneObject.SetActive(true);
+        }
+
+        PlaceholderHeroModel.RestoreParts(sceneObject);
+        var color = PlaceholderLook.ForCamp(m_camp);
+        PlaceholderHeroModel.Paint(sceneObject, color);
+        transform.localScale = Vector3.One * m_defaultScale;
     }
 
-    protected override void ApplyCampColor()
+    private void ApplyHeroShader()
     {
-        var color = PlaceholderLook.ForCamp(m_camp);
-        PlaceholderLook.Paint(sceneObject, color);
-        PlaceholderHeroModel.Paint(sceneObject, color);
+        var world = BattleWorld.Instance;
+        var shader = world?.HeroShader;
+        if (shader is null)
+        {
+            return;
+        }
+
+        m_heroMat ??= new Material(shader);
+        for (var i = 0; i < m_skinedMeshRenders.Count; i++)
+        {
+            m_skinedMeshRenders[i].sharedMaterial = m_heroMat;
+        }
     }
 
     protected override float BarLift => 3.6f;
 
-    public void SetPlayRatio(float ratio)
+    public void SetPlayRatio(float speed)
     {
-        PlayRatio = ratio;
+        m_playRatio = speed;
         ResumeAnimator();
     }
 
-    public void StartBattleAniTrigger() => StartBattleTriggers++;
-
-    /// <summary>Taken off the field at once when its unit changes form: bar gone, object pooled.</summary>
-    public void ForceClear()
-    {
-        DestroyBar();
-        Recycle();
-    }
-
-    /// <summary>The animator runs at the battle's speed ratio.</summary>
     public void ResumeAnimator()
     {
+        var s = m_animSpeed * m_playRatio;
         if (m_animator is not null)
         {
-            m_animator.speed = PlayRatio;
+            m_animator.speed = s;
+        }
+
+        if (m_shadowAnimator is not null)
+        {
+            m_shadowAnimator.speed = s;
         }
     }
 
@@ -113,46 +251,130 @@ public class BattleHero : BattleUnit
         {
             m_animator.speed = 0;
         }
+
+        if (m_shadowAnimator is not null)
+        {
+            m_shadowAnimator.speed = 0;
+        }
     }
 
-    public override void PauseAni() => PauseAnimator();
+    public override void PauseAni()
+    {
+        PauseAnimator();
+        for (var i = 0; i < m_skillEffects.Count; i++)
+        {
+            if (m_skillEffects[i].IsLive)
+            {
+                m_skillEffects[i].effect!.Pause();
+            }
+        }
+    }
 
-    public override void ResumeAni() => ResumeAnimator();
+    public override void ResumeAni()
+    {
+        ResumeAnimator();
+        for (var i = 0; i < m_skillEffects.Count; i++)
+        {
+            if (m_skillEffects[i].IsLive)
+            {
+                m_skillEffects[i].effect!.Play();
+            }
+        }
+    }
+
+    public override void ActiveAnimator(bool active)
+    {
+        base.ActiveAnimator(active);
+        if (m_animator is not null)
+        {
+            m_animator.enabled = active;
+        }
+
+        if (m_shadowAnimator is not null)
+        {
+            m_shadowAnimator.enabled = active;
+        }
+    }
+
+    private void Bool(int id, bool value)
+    {
+        m_animator?.SetBool(id, value);
+        m_shadowAnimator?.SetBool(id, value);
+    }
+
+    private void Trigger(int id)
+    {
+        m_animator?.SetTrigger(id);
+        m_shadowAnimator?.SetTrigger(id);
+    }
+
+    private void Float(int id, float value)
+    {
+        m_animator?.SetFloat(id, value);
+        m_shadowAnimator?.SetFloat(id, value);
+    }
 
     public override void IdleAni(bool isForce)
     {
-        m_animator?.SetBool(s_IsWalk, false);
-        m_animator?.SetBool(s_IsRun, false);
+        Bool(s_IsWalk, false);
+        Bool(s_IsRun, false);
+    }
+
+    public override void WalkAni(bool isForce)
+    {
+        Bool(s_IsWalk, true);
+        Bool(s_IsRun, false);
+        Float(s_WalkSpeed, m_walkSpeed > 0 ? m_lastSpeed / m_walkSpeed : 1);
     }
 
     public override void RunAni(bool isForce)
     {
-        m_animator?.SetBool(s_IsWalk, false);
-        m_animator?.SetBool(s_IsRun, true);
+        Bool(s_IsWalk, false);
+        Bool(s_IsRun, true);
+        Float(s_WalkSpeed, m_runSpeed > 0 ? m_lastSpeed / m_runSpeed : 1);
     }
 
     public override void ChargeAni(bool isForce) => RunAni(isForce);
 
     public override void AttackAni(float ratio)
     {
-        base.AttackAni(ratio);
-        if (m_animator is null)
-        {
-            return;
-        }
-
-        m_animator.SetFloat(s_AttackSpeed, Math.Min(ratio, BattleConst.MAX_ATTACK_SPEED_RATIO));
-        m_animator.SetTrigger(s_Attack);
+        ratio = Math.Min(ratio, BattleConst.MAX_ATTACK_SPEED_RATIO);
+        m_attackSpeed = ratio;
+        Float(s_AttackSpeed, ratio);
+        Trigger(ViewRandom.value > 0.5f ? s_Attack1 : s_Attack);
     }
 
     /// <summary>A hero that is walking or running does not flinch.</summary>
     public override void HitAni()
     {
-        base.HitAni();
-        if (!m_isRunning)
+        if (!m_isRunning && m_lastSpeed <= 0)
         {
-            m_animator?.SetTrigger(s_Hit);
+            Trigger(s_Hit);
         }
+    }
+
+    public override void ReadyAni() => Trigger(s_Ready);
+
+    public override void VictoryAni(float speed) => Trigger(s_Victory);
+
+    public override void EntranceAni() => Trigger(s_Entrance);
+
+    public void StartBattleAniTrigger()
+    {
+        StartBattleTriggers++;
+        Trigger(s_StartBattle);
+    }
+
+    public void DragonStartSkillAni() => Trigger(s_SkillStart);
+
+    public void DragonEndSkillAni() => Trigger(s_SkillEnd);
+
+    public void SetAniTrigger(string name) => Trigger(Animator.StringToHash(name));
+
+    public void PlayAni(string stateName)
+    {
+        m_animator?.Play(stateName);
+        m_shadowAnimator?.Play(stateName);
     }
 
     public override void DeadAni()
@@ -160,22 +382,157 @@ public class BattleHero : BattleUnit
         if (m_animator is not null)
         {
             m_animator.enabled = true;
-            m_animator.SetBool(s_Dead, true);
+        }
+
+        if (m_shadowAnimator is not null)
+        {
+            m_shadowAnimator.enabled = true;
+        }
+
+        Bool(s_Dead, true);
+        Bool(s_Down, false);
+    }
+
+    public override void KnockoutAni() => DeadAni();
+
+    public override void ResetDeadAni() => Bool(s_Dead, false);
+
+    public override void DownAni()
+    {
+        if (m_animator is not null && m_animator.GetBool(s_Dead))
+        {
+            return;
+        }
+
+        Bool(s_Down, true);
+    }
+
+    public override void UpAni() => Bool(s_Down, false);
+
+    public override void SkillAni(SkillInfo? skill)
+    {
+        if (skill is null)
+        {
+            return;
+        }
+
+        Float(s_SkillFrontSwingSpeed, skill.FrontSwingRatio);
+        Bool(s_Interrupt, false);
+        m_animator?.ResetTrigger(s_SkillEnd);
+        m_animator?.ResetTrigger(s_Condition);
+        m_animator?.ResetTrigger(s_Condition1);
+        m_shadowAnimator?.ResetTrigger(s_SkillEnd);
+        Bool(s_Skill, true);
+        m_animator?.ResetTrigger(s_Attack);
+        m_animator?.ResetTrigger(s_Attack1);
+        m_shadowAnimator?.ResetTrigger(s_Attack);
+        m_shadowAnimator?.ResetTrigger(s_Attack1);
+    }
+
+    public override void ConditionSkillAni(int idx, float ratio)
+    {
+        m_animator?.SetFloat(s_ConditionSkillSpeed, ratio);
+        Bool(s_Interrupt, false);
+        Trigger(idx == 0 ? s_Condition : idx == 1 ? s_Condition1 : Animator.StringToHash("Condition" + idx.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+    }
+
+    public void ForceCastSkill()
+    {
+        Bool(s_Interrupt, false);
+        Bool(s_Skill, true);
+    }
+
+    public void ResetFrontSwingSpeed() => Float(s_SkillFrontSwingSpeed, 1);
+
+    public override void ForceWalkAni()
+    {
+        m_lastSpeed = m_walkSpeed;
+        WalkAni(true);
+    }
+
+    public override void ForceRunAni(float animSpeed)
+    {
+        if (m_runSpeed == 0)
+        {
+            SetWalkAndRunSpeed(1);
+        }
+
+        m_lastSpeed = m_runSpeed * animSpeed;
+        OnSkillInterrupt();
+        RunAni(false);
+    }
+
+    public override void ActiveCover(bool enable)
+    {
+        var c = enable ? new Color(0.4f, 0.4f, 0.4f, 1) : Color.white;
+        if (m_heroMat is not null)
+        {
+            m_heroMat.color = c;
         }
     }
 
-    /// <summary>Clip events of the hero's model, by their string.</summary>
-    private void OnAniEvent(AnimationEvent e)
+    public void SetGreyFactor(float factor)
     {
-        if (e.stringParameter == "DeadGray")
+        GreyFactor = factor;
+        m_heroMat?.SetFloat(s_GreyFactor, factor);
+    }
+
+    /// <summary>Ramps the grey factor from 0 to 1 over <paramref name="time"/> seconds of game time.</summary>
+    public void TweenGrey(float time)
+    {
+        m_greyTime = time;
+        m_greyElapsed = 0;
+    }
+
+    public void AdjustShadowForEmbattle(bool isEmbattle)
+    {
+    }
+
+    public void SetDebug(bool showDebug)
+    {
+        for (var i = 0; i < m_skinedMeshRenders.Count; i++)
         {
-            PlaceholderHeroModel.Paint(sceneObject, PlaceholderLook.DeadColor, all: true);
+            m_skinedMeshRenders[i].sceneObject.SetActive(!showDebug);
+        }
+
+        m_shadowAnimator?.sceneObject.SetActive(!showDebug);
+        if (UnitDebugMeshRenderer is not null)
+        {
+            UnitDebugMeshRenderer.enabled = showDebug;
+            UnitDebugMeshRenderer.sceneObject.SetActive(showDebug);
         }
     }
+
+    public override void MonoUpdate(float deltaTime)
+    {
+        if (m_walkingRight)
+        {
+            SetNewPositionAndRotation(m_transformSmooth.NewPosition + new Vector3(0.1f, 0, 0), Vector3.UnitX, true, false);
+        }
+
+        m_transformSmooth.Update(deltaTime);
+        m_hpbar?.MonoUpdate(deltaTime);
+        UpdateDust(deltaTime);
+        ApplyHeight();
+        var yaw = transform.eulerAngles.Y;
+        transform.eulerAngles = new Vector3(0, yaw, 0);
+    }
+
+    public void MonoUpdateDragon(float deltaTime) => m_transformSmooth.Update(deltaTime);
+
+    public void SetNewPosition(Vector3 position) => m_transformSmooth.SetNewPosition(position, false);
 
     // A hero's bar stays up for the whole battle.
     public override void HideHpBarWhenShowed()
     {
+    }
+
+    /// <summary>Taken off the field at once when its unit changes form: bar gone, skill effects gone, object pooled.</summary>
+    public void ForceClear()
+    {
+        DestroyBar();
+        RemoveAllSkillEffects();
+        Recycle();
     }
 
     public override void OnDead()
@@ -186,18 +543,156 @@ public class BattleHero : BattleUnit
         }
 
         isDeadChecked = true;
-        DestroyBar();
-        if (m_animator is not null)
+        if (!m_isKnockOutDead)
         {
-            // The death clip lays the figure down and greys it at its end.
             DeadAni();
         }
-        else
+
+        RemoveAllSkillEffects();
+        DestroyBar();
+        if (BattleWorld.Instance is { } world && !world.Core.IsBattleStarted)
         {
-            PlaceholderLook.Paint(sceneObject, PlaceholderLook.DeadColor);
-            transform.localScale = new System.Numerics.Vector3(m_defaultScale, m_defaultScale * 0.3f, m_defaultScale);
+            Recycle();
+            return;
         }
 
-        Tweening.DelayedCall(1.2f, m_recycleAfterDeath, false, BattleConst.BATTLE_TWEEN_ID);
+        DropDeadBodyWhenInSky();
+        m_campShadow?.SetActive(false);
+        BattleWorld.Instance?.OnHeroDead(ID);
+        DestroyEffectsWhenDead();
+    }
+
+    /// <summary>Clip events of the hero's model, by their string.</summary>
+    public void OnAniEvent(AnimationEvent e)
+    {
+        switch (e.stringParameter)
+        {
+            case "AttackStart":
+            {
+                var mounts = m_heroInfo?.AttackEffectMounts;
+                PlayHeroAttackEffect(m_heroInfo?.AttackEffect ?? string.Empty, mounts is { Count: > 0 } ? mounts[0] : 0);
+                break;
+            }
+            case "Attack1Start":
+            {
+                var mounts = m_heroInfo?.AttackEffectMounts;
+                PlayHeroAttackEffect(m_heroInfo?.AttackEffect1 ?? string.Empty, mounts is { Count: >= 2 } ? mounts[1] : 0);
+                break;
+            }
+            case "AttackBoom":
+            {
+                var name = m_heroInfo?.AttackBoomEffect is { Length: > 0 } b ? b : "EF_jinzhangongji_001";
+                var effect = EffectsController.Instance.CreateEffect("models/effects", name, null, true);
+                if (effect?.transform is { } t)
+                {
+                    t.position = transform.position + (m_lastDirection * 3) + new Vector3(0, 1, 0);
+                    effect.Recycle(2f);
+                }
+
+                break;
+            }
+            case "PauseAction":
+                PauseAnimator();
+                Tweening.DelayedCall(e.floatParameter, m_resumeAnimator, true, BattleConst.BATTLE_TWEEN_ID);
+                break;
+            case "TweenGray":
+                TweenGrey(1);
+                break;
+            case "DeadGray":
+                TurnToDeadShader();
+                break;
+            case "TorvikDeadEnd":
+            {
+                var effect = EffectsController.Instance.CreateEffect("models/effects", "Effect_Torvik_dead_1", transform.parent, false);
+                if (effect?.transform is { } t)
+                {
+                    t.position = transform.position;
+                    t.rotation = transform.rotation;
+                }
+
+                Tweening.DelayedCall(0.1f, m_recycleSelf, true, 0f);
+                break;
+            }
+            case "SkarelReadyAddEff":
+                AddEffect("Effect_Skarel_Ready_01", GetMountTransform(2), 1.833f, true);
+                break;
+            case "AddQiangHuaJianQi":
+                AddEffect("Effect_Halvo_skillattack_01", transform, 3, true);
+                break;
+            case "AddDragonDeadEffect":
+                AddEffect("Effect_honglong_dead_1", transform, 3, true);
+                break;
+            case "ZhongDunDiYuStart":
+                EffectsController.Instance.CreateEffect("models/effects", "Action_zhongdunfangyu_p1", transform, false)?.Recycle(3f);
+                break;
+            case "OnStoneMonsterDead":
+                for (var i = 1; i < m_effectContainerList.Count; i++)
+                {
+                    if (m_effectContainerList[i] is { } mount)
+                    {
+                        for (var c = 0; c < mount.childCount; c++)
+                        {
+                            mount.GetChild(c).sceneObject.SetActive(false);
+                        }
+                    }
+                }
+
+                break;
+            case "LeaveFootprint":
+                if (e.intParameter == 0)
+                {
+                    LeaveFootprint1();
+                }
+                else
+                {
+                    LeaveFootprint2();
+                }
+
+                break;
+            case "Recycle":
+                Recycle();
+                break;
+        }
+    }
+
+    /// <summary>Grey for good: the dead shader on the body and the figure painted grey; the shadow goes.</summary>
+    private void TurnToDeadShader()
+    {
+        if (BattleWorld.Instance?.HeroDeadShader is { } dead)
+        {
+            m_heroDeadMat ??= new Material(dead);
+            for (var i = 0; i < m_skinedMeshRenders.Count; i++)
+            {
+                m_skinedMeshRenders[i].sharedMaterial = m_heroDeadMat;
+            }
+        }
+
+        SetGreyFactor(1);
+        PlaceholderHeroModel.Paint(sceneObject, PlaceholderLook.DeadColor, all: true);
+        m_shadowAnimator?.sceneObject.SetActive(false);
+    }
+
+    public void TriggerVibration(AnimationEvent e) => BattleWorld.Instance?.vibration?.Trigger(e.intParameter);
+
+    public override void LeaveFootprint1()
+    {
+        if (QualityController.DevicePerformance != DevicePerformance.Low && !m_isKnockOut && !m_isKnockOutDead)
+        {
+            EmitFootprints(m_footprintList1, (transform.eulerAngles.Y - 45) * 0.017453292f);
+        }
+    }
+
+    public override void LeaveFootprint2()
+    {
+        if (QualityController.DevicePerformance != DevicePerformance.Low && !m_isKnockOut && !m_isKnockOutDead)
+        {
+            EmitFootprints(m_footprintList2, (transform.eulerAngles.Y - 45) * 0.017453292f);
+        }
+    }
+
+    public override void ClearFootprint()
+    {
+        ClearFootprints(m_footprintList1);
+        ClearFootprints(m_footprintList2);
     }
 }

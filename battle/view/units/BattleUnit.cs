@@ -1,3 +1,4 @@
+using System.Collections.Generic;
 using System.Numerics;
 using QuelmireGame.BattleCore;
 using QuelmireGame.UI;
@@ -7,43 +8,73 @@ namespace QuelmireGame;
 
 /// <summary>
 /// Base of the hero, soldier and building views: turns each frame record of its unit into position and
-/// facing through a smoother, hit points on its bar, damage numbers for the scripts and its animation verbs.
-/// The placeholder art is a camp-coloured billboard or block found on the view's object.
+/// facing through a smoother, hit points on its bar, damage numbers for the scripts, buffs and effects on its
+/// mount points, the knock-out arc, dust while running, and calls of its animation verbs.
 /// </summary>
 public partial class BattleUnit : BattleEntity
 {
     /// <summary>The knock-out death marker the core writes as the hit points of a unit that waits for its push.</summary>
     public const float KnockOutDeadHp = 0.0142857f;
 
-    public int CID;
-    public bool WillDeadLeaveDeadBody;
-    public float KnockOutTime;
-    public float KnockOutSpeed;
-    public Vector3 KnockOutDirection;
-    public Transform? headPoint;
+    protected static readonly int s_HSVAAdjust = Shader.PropertyToID("_HSVAAdjust");
+    protected static readonly int s_ZOffsetUnits = Shader.PropertyToID("_ZOffsetUnits");
+    protected static readonly int s_Grey = Shader.PropertyToID("_Grey");
+    protected static readonly int s_ShadowColor = Shader.PropertyToID("_ShadowColor");
+    protected static readonly int s_LightDir = Shader.PropertyToID("_LightDir");
+    protected static readonly int s_HueRangeMin = Shader.PropertyToID("_HSVRangeMin");
+    protected static readonly int s_HueRangeMax = Shader.PropertyToID("_HSVRangeMax");
 
-    protected Transform? m_transform;
-    protected TransformSmooth m_transformSmooth = new();
+    public int CID;
+    public Transform? m_defaultEffectContainer;
+    public List<Transform?> m_effectContainerList = new();
     protected bool m_isCavalry;
-    protected bool m_isKnockOutDead;
+    protected bool m_isKnockOut;
+    protected bool m_isChuiFeng;
+    protected int m_knockOutCount;
+    protected int m_lastSkillStartFrame = -1;
+    protected readonly Dictionary<string, EffectRef> m_effectDic = new();
+    protected float k;
+    protected float m_maxHeight;
+    protected float m_midTime;
+    protected Transform? m_transform;
     protected bool m_isDeadEscape;
+    protected bool m_isKnockOutDead;
     protected float m_lastSpeed;
+    protected AttackType m_lastAttackType;
+    protected float m_walkSpeed;
+    protected float m_runSpeed;
     protected bool m_isRunning;
     protected float m_defaultScale = 1f;
     protected bool m_isBuilding;
+    public bool WillDeadLeaveDeadBody;
+    protected Prefab? m_footprintPrefab1;
+    protected Prefab? m_footprintPrefab2;
+    protected List<ParticleSystem>? m_footprintList1;
+    protected List<ParticleSystem>? m_footprintList2;
+    public float KnockOutTime;
+    public float KnockOutSpeed;
+    public Vector3 KnockOutDirection;
+    protected bool m_isAnimatorActived = true;
+    protected TransformSmooth m_transformSmooth = new();
+    protected Vector3 m_lastDirection;
+    public Transform? headPoint;
+    private TweenHandle m_hideHpBarDelayCall;
     protected Camp m_camp;
     protected HpBar? m_hpbar;
-    private Prefab? m_hpbarTemplate;
-    private static readonly SpareBars s_spareBars = new();
     protected float m_hp = 1f;
     protected float m_maxhp = 1f;
     protected int m_bornFrame;
     protected int m_lastDmgFrame = -999;
-    protected int m_lastSkillStartFrame = -1;
-    protected Vector3 m_lastDirection;
-    protected AttackType m_lastAttackType;
+    public Renderer? UnitDebugMeshRenderer;
+    protected readonly Dictionary<int, BuffData> m_lastBuffDic = new();
+    protected readonly Dictionary<int, BuffData> m_curBuffDic = new();
+    protected readonly List<int> m_buffIDsForRemove = new();
+    protected float interval;
+    protected float MAX_INTERVAL = 0.2f;
     protected bool m_walkingRight;
-    private TweenHandle m_hideHpBarDelayCall;
+
+    private Prefab? m_hpbarTemplate;
+    private static readonly SpareBars s_spareBars = new();
     private readonly System.Action m_hideHpBar;
 
     public BattleUnit()
@@ -79,16 +110,26 @@ public partial class BattleUnit : BattleEntity
         }
     }
 
+    public float WalkSpeed => m_walkSpeed;
+
     public HpBar? Bar => m_hpbar;
 
     public TransformSmooth Smooth => m_transformSmooth;
 
-    /// <summary>Counts of animation verbs played, read by the placeholder art and the tests.</summary>
+    /// <summary>Counts of animation verbs played, read by the tests.</summary>
     public int AttackCount { get; protected set; }
 
     public int HitCount { get; protected set; }
 
     public bool IsKnockOutDead => m_isKnockOutDead;
+
+    public bool IsKnockOut => m_isKnockOut;
+
+    public bool IsChuiFeng => m_isChuiFeng;
+
+    public bool IsAnimatorActive => m_isAnimatorActived;
+
+    public bool IsRunning => m_isRunning;
 
     public int KnockoutAniCount { get; private set; }
 
@@ -98,6 +139,7 @@ public partial class BattleUnit : BattleEntity
         m_transform = transform;
         InitTransformSmooth();
         headPoint ??= m_transform;
+        m_defaultEffectContainer ??= m_transform;
     }
 
     protected virtual void InitTransformSmooth() => m_transformSmooth.Init(transform, true);
@@ -109,22 +151,30 @@ public partial class BattleUnit : BattleEntity
         m_hp = 1f;
         m_maxhp = 1f;
         m_isKnockOutDead = false;
+        m_isKnockOut = false;
+        m_isChuiFeng = false;
+        m_knockOutCount = 0;
         m_isDeadEscape = false;
+        m_isAnimatorActived = true;
         m_lastSpeed = 0;
         m_isRunning = false;
         m_lastSkillStartFrame = -1;
         m_lastDmgFrame = -999;
+        m_lastAttackType = AttackType.Normal;
         m_bornFrame = BattleWorld.Instance?.CurFrame ?? 0;
+        m_lastBuffDic.Clear();
+        m_curBuffDic.Clear();
+        m_buffIDsForRemove.Clear();
         isChecked = false;
         isDeadChecked = false;
         WillDeadLeaveDeadBody = false;
         m_walkingRight = false;
+        interval = 0;
         KnockOutTime = 0;
         AttackCount = 0;
         HitCount = 0;
         KnockoutAniCount = 0;
         m_lastDirection = default;
-        ApplyCampColor();
     }
 
     public void UpdateKnockoutInfo(float time, float speed, float directionX, float directionY)
@@ -173,6 +223,7 @@ public partial class BattleUnit : BattleEntity
         {
             if (!m_isKnockOutDead)
             {
+                KnockoutAniCount++;
                 KnockoutAni();
             }
 
@@ -220,18 +271,25 @@ public partial class BattleUnit : BattleEntity
             return;
         }
 
-        var core = BattleWorld.Instance?.Core;
-        var frame = core?.Frame ?? 0;
+        var frame = BattleWorld.Instance?.Core.Frame ?? 0;
         switch (action.type)
         {
             case UnitActionType.Attack:
+                AttackCount++;
                 AttackAni(attackSpeedRatio);
                 break;
             case UnitActionType.Skill:
+            {
+                var skill = BattleViewConfigs.Skill(action.skillID);
                 if (action.startFrame == frame && action.startFrame != m_lastSkillStartFrame)
                 {
                     m_lastSkillStartFrame = action.startFrame;
-                    OnSkillBegin(action.skillID);
+                    OnSkillBegin(skill, false);
+                }
+
+                if (skill is not null && skill.CastTime + skill.ContinueTime == 0)
+                {
+                    DelayRemoveSkillEffects();
                 }
 
                 if (action.endFrame == frame + 1)
@@ -240,12 +298,34 @@ public partial class BattleUnit : BattleEntity
                 }
 
                 break;
+            }
             case UnitActionType.SkillInterrupt:
                 OnSkillInterrupt();
                 break;
             case UnitActionType.Hit:
+                HitCount++;
                 HitAni();
                 break;
+        }
+
+        if (action.actionBuffID < 1 || BattleViewConfigs.ActionBuff(action.actionBuffID) is not { } row)
+        {
+            return;
+        }
+
+        if (action.skillID < 1 && row.Prefab is { Count: > 0 })
+        {
+            TryAddBuffEffects(row.Prefab, row.MountIDs, true);
+        }
+        else if (action.skillID > 0 && this is BattleHero hero)
+        {
+            hero.AddSkillEffects(row.Prefab, row.MountIDs, true);
+        }
+
+        var ratio = row.Condition == ConditionType.TryAttack && row.Param5 == 1 ? attackSpeedRatio : 1f;
+        if (action.skillID > 0 && !row.NotChangeAni)
+        {
+            ConditionSkillAni(row.SkillActionIdx, ratio);
         }
     }
 
@@ -310,17 +390,10 @@ public partial class BattleUnit : BattleEntity
         m_hpbar.sceneObject.SetActive(true);
     }
 
-    /// <summary>How far above the unit's foot its bar floats.</summary>
-    protected virtual float BarLift => 2.2f;
+    /// <summary>How far above the head point its bar floats.</summary>
+    protected virtual float BarLift => 0.4f;
 
     public void MarkDeadAsEscape() => m_isDeadEscape = true;
-
-    /// <summary>One rendered frame of the view.</summary>
-    public virtual void MonoUpdate(float deltaTime)
-    {
-        m_transformSmooth.Update(deltaTime);
-        m_hpbar?.MonoUpdate(deltaTime);
-    }
 
     /// <summary>Death: the bar goes and the view returns to its pool, once per life.</summary>
     public override void OnDead()
@@ -334,6 +407,11 @@ public partial class BattleUnit : BattleEntity
         DestroyBar();
         Recycle();
     }
+
+    public override void OnRecycle() => DestroyEffectsWhenDead();
+
+    /// <summary>Scripts' name for recycling the view.</summary>
+    public new void Destroy() => Recycle();
 
     protected void DestroyBar()
     {
@@ -365,26 +443,46 @@ public partial class BattleUnit : BattleEntity
         m_hideHpBarDelayCall = Tweening.DelayedCall(delay, m_hideHpBar, true, BattleConst.BATTLE_TWEEN_ID);
     }
 
-    /// <summary>Delay of the pending bar hide, for the tests; 0 when none is pending.</summary>
     internal bool HasPendingBarHide => m_hideHpBarDelayCall.IsActive;
 
-    protected virtual void ApplyCampColor()
+    public virtual void SetWalkAndRunSpeed(float walkSpeed)
     {
+        m_walkSpeed = walkSpeed;
+        m_runSpeed = walkSpeed * BattleConst.RUN_WALK_RATIO;
     }
 
     public virtual void PauseAni() { }
     public virtual void ResumeAni() { }
     public virtual void IdleAni(bool isForce) { }
+    public virtual void WalkAni(bool isForce) { }
     public virtual void RunAni(bool isForce) { }
     public virtual void ChargeAni(bool isForce) { }
-    public virtual void AttackAni(float ratio) => AttackCount++;
-    public virtual void HitAni() => HitCount++;
+    public virtual void AttackAni(float ratio) { }
+    public virtual void HitAni() { }
     public virtual void DeadAni() { }
-    public virtual void KnockoutAni() => KnockoutAniCount++;
+    public virtual void ResetDeadAni() { }
+    public virtual void DownAni() { }
+    public virtual void SkillAni(SkillInfo? skillInfo) { }
+    public virtual void ConditionSkillAni(int idx, float ratio) { }
+    public virtual void UpAni() { }
+    public virtual void KnockoutAni() { }
     public virtual void ReadyAni() { }
     public virtual void VictoryAni(float speed) { }
-    public virtual void OnSkillBegin(int skillId) { }
+    public virtual void EntranceAni() { }
+    public virtual void ActiveAnimator(bool active) => m_isAnimatorActived = active;
+    public virtual void OnSkillBegin(SkillInfo? skillInfo, bool forceNotRecycle) { }
     public virtual void OnSkillInterrupt() { }
+    public virtual void OnSkillPause() { }
+    public virtual void OnSkillResume() { }
     public virtual void OnSkillComplete() { }
+    public virtual void DelayRemoveSkillEffects() { }
+    public virtual void TurnToDeadMat() { }
     public virtual void ActiveCover(bool enable) { }
+    public virtual void SiShenFuTiStart() { }
+    public virtual void SiShenFuTiEnd() { }
+    public virtual void ForceRunAni(float animSpeed) { }
+    public virtual void ForceWalkAni() { }
+    public virtual void LeaveFootprint1() { }
+    public virtual void LeaveFootprint2() { }
+    public virtual void ClearFootprint() { }
 }

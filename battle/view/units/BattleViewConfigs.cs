@@ -14,4 +14,16 @@ internal static class BattleViewConfigs
     public static BulletInfo? Bullet(int cid) => CoreConfigManager.Instance.GetConfigInfo<BulletTable>()?.GetItem(cid);
 
     public static ElementInfo? Element(int cid) => CoreConfigManager.Instance.GetConfigInfo<ElementTable>()?.GetItem(cid);
+
+    public static SkillInfo? Skill(int id) => CoreConfigManager.Instance.GetConfigInfo<SkillTable>()?.GetItem(id);
+
+    public static ActionBuffInfo? ActionBuff(int id) => CoreConfigManager.Instance.GetConfigInfo<ActionBuffTable>()?.GetItem(id);
+
+    public static MoveBuffInfo? MoveBuff(int id) => CoreConfigManager.Instance.GetConfigInfo<MoveBuffTable>()?.GetItem(id);
+
+    public static PropertyBuffInfo? PropertyBuff(int id) => CoreConfigManager.Instance.GetConfigInfo<PropertyBuffTable>()?.GetItem(id);
+
+    public static IntervalBuffInfo? IntervalBuff(int id) => CoreConfigManager.Instance.GetConfigInfo<IntervalBuffTable>()?.GetItem(id);
+
+    public static BattleDragonInfo? Dragon(int cid) => CoreConfigManager.Instance.GetConfigInfo<BattleDragonTable>()?.GetItem(cid);
 }

@@ -26,6 +26,8 @@ public sealed partial class BattleWorld
     public void SetRatio(float ratio)
     {
         Time.fixedDeltaTime = 0.1f / ratio;
+        SpriteAnimator.animSpeed = ratio;
+        EffectsController.Instance.SetSpeed(ratio);
         TransformSmooth.PlayRatio = ratio;
         foreach (var hero in m_heros.Values)
         {
@@ -39,6 +41,7 @@ public sealed partial class BattleWorld
         PauseAllUnitAni();
         m_isBattlePaused = true;
         Tweening.Pause(BattleConst.BATTLE_TWEEN_ID);
+        EffectsController.Instance.PauseAllEffects();
         if (lockScreen)
         {
             LockCamera(true);
@@ -51,6 +54,7 @@ public sealed partial class BattleWorld
         m_core.Resume();
         LockCamera(false);
         m_isBattlePaused = false;
+        EffectsController.Instance.ResumeAllEffects();
         ResumeAllUnitAni();
         Tweening.Play(BattleConst.BATTLE_TWEEN_ID);
         ActiveCover(false, k_defaultCoverAlpha);
@@ -187,6 +191,10 @@ public sealed partial class BattleWorld
     {
         m_core.QuitBattle(force);
         Clear();
+        if (m_uiCamera is not null)
+        {
+            m_uiCamera.fieldOfView = 3;
+        }
     }
 
     public void Restart()
@@ -229,6 +237,7 @@ public sealed partial class BattleWorld
     public void Clear()
     {
         m_core.IsTestBattle = false;
+        EffectsController.Instance.Clear();
         m_skillUnits.Clear();
         m_heros.Clear();
         m_soldiers.Clear();
@@ -243,6 +252,12 @@ public sealed partial class BattleWorld
         m_addEffectUnitIDs.Clear();
         m_addEffectDatas.Clear();
         m_battleSfxList.Clear();
+        if (m_afkContinueTween.IsActive)
+        {
+            Tweening.Kill(m_afkContinueTween);
+        }
+
+        m_afkContinueTween = default;
         BattleScriptMessages.Send(BattleScriptMessages.REMOVE_ALL_TIPS);
         m_toLuaData.Clear();
     }
@@ -251,6 +266,8 @@ public sealed partial class BattleWorld
     private void OnBattleEnd(BattleEvent evt)
     {
         var info = evt.Data as BattleEndInfo;
+        Sounds.StopBGM();
+        EffectsController.Instance.Clear();
         UnitsVictoryAni(info?.EndState ?? EndState.Tie);
         Tweening.Complete(BattleConst.BATTLE_TWEEN_ID);
         BattleScriptMessages.Send(BattleScriptMessages.ON_BATTLE_END, info);

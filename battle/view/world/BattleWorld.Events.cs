@@ -13,10 +13,10 @@ public sealed partial class BattleWorld
     {
         (BattleEvent.BATTLE_EVENT_UPDATE_FRAME, static (w, e) => w.UpdateFrame(e)),
         (BattleEvent.BATTLE_EVENT_BATTLE_END, static (w, e) => w.OnBattleEnd(e)),
-        (BattleEvent.BATTLE_EVENT_SKILL_RELEASED, static (w, e) => { }),
-        (BattleEvent.BATTLE_EVENT_SKILL_PAUSED, static (w, e) => { }),
+        (BattleEvent.BATTLE_EVENT_SKILL_RELEASED, static (w, e) => w.OnSkillReleased(e)),
+        (BattleEvent.BATTLE_EVENT_SKILL_PAUSED, static (w, e) => w.OnSkillPaused(e)),
         (BattleEvent.BATTLE_EVENT_INIT_NON_FIGHT_BUILDINGS, static (w, e) => w.OnInitNonFightBuildings(e)),
-        (BattleEvent.BATTLE_EVENT_VIBRATION, static (w, e) => { }),
+        (BattleEvent.BATTLE_EVENT_VIBRATION, static (w, e) => w.OnVibration(e)),
         (BattleEvent.BATTLE_EVENT_AMBUSH_APPEAR, static (w, e) => w.OnAmbushAppear(e)),
         (BattleEvent.BATTLE_EVENT_ADD_EFFECT, static (w, e) => w.OnAddEffect(e)),
         (BattleEvent.BATTLE_EVENT_ESCAPE, static (w, e) => w.OnEscape(e)),
@@ -25,13 +25,13 @@ public sealed partial class BattleWorld
         (BattleEvent.BATTLE_EVENT_FORCE_SET_POSITION, static (w, e) => w.OnForceSetPosition(e)),
         (BattleEvent.BATTLE_EVENT_SWITCH_TO_NEXT_MAP, static (w, e) => w.OnSwitchMap(e.Data is bool b && b)),
         (BattleEvent.BATTLE_EVENT_HERO_SKILL_UI_EFFECT, static (w, e) => BattleScriptMessages.Send("FURY_USE_UP", e.Data)),
-        (BattleEvent.BATTLE_EVENT_ON_SHENGDUN_BROKE, static (w, e) => { }),
-        (BattleEvent.BATTLE_EVENT_ON_BINGDUN_BROKE, static (w, e) => { }),
-        (BattleEvent.BATTLE_EVENT_HERO_ANI_TRIGGER, static (w, e) => { }),
+        (BattleEvent.BATTLE_EVENT_ON_SHENGDUN_BROKE, static (w, e) => w.OnShieldBroke(e)),
+        (BattleEvent.BATTLE_EVENT_ON_BINGDUN_BROKE, static (w, e) => w.OnShieldBroke(e)),
+        (BattleEvent.BATTLE_EVENT_HERO_ANI_TRIGGER, static (w, e) => w.OnHeroAniTrigger(e)),
         (BattleEvent.BATTLE_EVENT_DRAGON_END, static (w, e) => w.OnDragonFightEnd()),
-        (BattleEvent.BATTLE_EVENT_DRAGON_START_SKILL, static (w, e) => { }),
-        (BattleEvent.BATTLE_EVENT_DRAGON_ADD_EFFECTS, static (w, e) => { }),
-        (BattleEvent.BATTLE_EVENT_DRAGON_SKILL_END, static (w, e) => { }),
+        (BattleEvent.BATTLE_EVENT_DRAGON_START_SKILL, static (w, e) => w.OnDragonStartSkill(e)),
+        (BattleEvent.BATTLE_EVENT_DRAGON_ADD_EFFECTS, static (w, e) => w.OnDragonAddEffects(e)),
+        (BattleEvent.BATTLE_EVENT_DRAGON_SKILL_END, static (w, e) => w.OnDragonSkillEnd(e)),
         (BattleEvent.BATTLE_EVENT_DRAGON_DISAPPEAR, static (w, e) => w.OnDragonDisappear(e)),
         (BattleEvent.BATTLE_EVENT_PLAYER_QUICK_ATTACK, static (w, e) => w.OnQuickAttack(e)),
     };
@@ -84,11 +84,14 @@ public sealed partial class BattleWorld
 
     private void OnInitNonFightBuildings(BattleEvent evt)
     {
-        if (evt.Data is not System.Collections.Generic.IEnumerable<NonFightBuildingData> list)
+        if (evt.Data is System.Collections.Generic.IEnumerable<NonFightBuildingData> list)
         {
-            return;
+            OnInitNonFightBuildings(list);
         }
+    }
 
+    public void OnInitNonFightBuildings(System.Collections.Generic.IEnumerable<NonFightBuildingData> list)
+    {
         foreach (var data in list)
         {
             var info = BattleViewConfigs.Building(data.cid);
@@ -100,6 +103,143 @@ public sealed partial class BattleWorld
 
             view.Init(info, data);
             m_nonFightBuildings.Add(view);
+        }
+
+        if (m_nonFightBuildings.Count == 0 || RoadSprites is not { Length: 16 })
+        {
+            return;
+        }
+
+        var cells = new System.Collections.Generic.HashSet<(int, int)>();
+        foreach (var road in m_nonFightBuildings)
+        {
+            if (!road.IsRoad)
+            {
+                continue;
+            }
+
+            var p = road.transform.position;
+            var cell = GridManager.GetMapGridByPosition(new Vect2(p.X, p.Z));
+            road.Row = cell.x;
+            road.Col = cell.y;
+            cells.Add((road.Row, road.Col));
+        }
+
+        foreach (var road in m_nonFightBuildings)
+        {
+            if (road.IsRoad)
+            {
+                road.SetRoadSprite(RoadSprites[RoadTiling.MaskOf(cells, road.Row, road.Col)]);
+            }
+        }
+    }
+
+    public void InitOtherHomeBuilding(int cid, int level, float x, float y)
+    {
+        if (m_otherHomeBuildings is not { Count: > 0 })
+        {
+            m_otherHomeBuildings = new System.Collections.Generic.List<NonFightBuildingData>();
+        }
+
+        m_otherHomeBuildings.Add(new NonFightBuildingData { cid = (cid * 100) + level, camp = Camp.Self, position = new Vec2(x, y), direction = new Vec2(1, 0) });
+    }
+
+    public System.Collections.Generic.IReadOnlyList<NonFightBuildingData>? OtherHomeBuildings => m_otherHomeBuildings;
+
+    public void InitOtherHomeBuildings()
+    {
+        if (CoreConfigManager.Instance.LoadPbConfig<QuelmireGame.Core.Configs.PBMapConfig>("10004") is { } layout)
+        {
+            GridManager.Init(layout);
+        }
+
+        IsInViewOthersHome = true;
+        if (m_otherHomeBuildings is not null)
+        {
+            OnInitNonFightBuildings(m_otherHomeBuildings);
+        }
+
+        IsInViewOthersHome = false;
+    }
+
+    private void OnSkillReleased(BattleEvent evt)
+    {
+        if (!m_core.IsBattleEnd && evt.Data is int id && GetHeroById(id) is { } hero)
+        {
+            hero.ResetFrontSwingSpeed();
+        }
+    }
+
+    private void OnSkillPaused(BattleEvent evt)
+    {
+        if (!m_core.IsBattleEnd && evt.Data is int id && GetHeroById(id) is { } hero)
+        {
+            hero.OnSkillPause();
+        }
+    }
+
+    private void OnVibration(BattleEvent evt)
+    {
+        if (evt.Data is int strength)
+        {
+            vibration?.Trigger(strength);
+        }
+    }
+
+    /// <summary>A holy or ice shield broke: the same burst for both, where it was.</summary>
+    private void OnShieldBroke(BattleEvent evt)
+    {
+        if (evt.Data is not Vect2 p)
+        {
+            return;
+        }
+
+        var burst = GameObjectPool.Instantiate("models/effects", "Buff_Corisse_shenshenghudun_1_boom", null);
+        if (burst is not null)
+        {
+            burst.transform.position = new Vector3(p.x, 0, p.y);
+            burst.Recycle(2f);
+        }
+    }
+
+    private void OnHeroAniTrigger(BattleEvent evt)
+    {
+        if (evt.Data is HeroAniTriggerData data && GetHeroById(data.heroID) is { } hero && !string.IsNullOrEmpty(data.trigger))
+        {
+            hero.SetAniTrigger(data.trigger);
+        }
+    }
+
+    private void OnDragonStartSkill(BattleEvent evt)
+    {
+        if (evt.Data is int id && m_dragons.TryGetValue(id, out var dragon))
+        {
+            dragon.DragonStartSkillAni();
+        }
+    }
+
+    private void OnDragonAddEffects(BattleEvent evt)
+    {
+        if (evt.Data is not BattleDragonInfo info)
+        {
+            return;
+        }
+
+        foreach (var dragon in m_dragons.Values)
+        {
+            if (dragon.CID == info.ID)
+            {
+                dragon.OnDragonActionEffect(info);
+                return;
+            }
+        }
+    }
+
+    private void OnDragonSkillEnd(BattleEvent evt)
+    {
+        if (evt.Data is int id && m_dragons.TryGetValue(id, out var dragon))
+        {
+            dragon.DragonEndSkillAni();
         }
     }
 
@@ -173,7 +313,30 @@ public sealed partial class BattleWorld
             v.Recycle();
         }
 
-        BattleScriptMessages.Send("BATTLE_SWITCH_MAP", isLast);
+        foreach (var v in m_heros.Values)
+        {
+            WalkOnAtSwitch(v);
+        }
+
+        foreach (var v in m_soldiers.Values)
+        {
+            WalkOnAtSwitch(v);
+        }
+
+        BattleScriptMessages.Send("BATTLE_SWITCH_MAP", isLast ? s_true : s_false);
+    }
+
+    private static readonly object s_true = true;
+    private static readonly object s_false = false;
+
+    private static void WalkOnAtSwitch(BattleUnit v)
+    {
+        if (v.hp > 0 && v.hp != BattleUnit.KnockOutDeadHp)
+        {
+            v.SetWalkRight(true);
+        }
+
+        v.DestroyEffectsWhenDead();
     }
 
     /// <summary>

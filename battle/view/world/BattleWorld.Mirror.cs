@@ -7,6 +7,10 @@ using QuelmireGames.Engine;
 // Frame mirroring: one pooled view per entity id of each snapshot, then the snapshot back to its pools.
 public sealed partial class BattleWorld
 {
+    // Scratch lists for making an element; the element keeps copies.
+    private readonly List<BattleEffect> m_elementEffects = new(4);
+    private readonly List<Transform> m_elementPaths = new(4);
+
     private void UpdateFrame(BattleEvent evt)
     {
         if (evt.Data is not FrameData frame)
@@ -151,6 +155,7 @@ public sealed partial class BattleWorld
         var target = needUpdate ? new Vector3(record.position.x, 0, record.position.y) : Vector3.Zero;
         var direction = new Vector3(record.direction.x, 0.001f, record.direction.y);
         view.SetNewPositionAndRotation(target, direction, needUpdate, m_curFrameIdx < 2);
+        view.UpdateBuffs(record.buffs);
         var change = view.SetHp(record.curHp, record.maxHp);
         if (view is BattleHero hero)
         {
@@ -266,12 +271,42 @@ public sealed partial class BattleWorld
         for (var i = 0; i < records.Count; i++)
         {
             var record = records[i];
-            if (m_dragons.TryGetValue(record.uid, out var view))
+            if (!m_dragons.TryGetValue(record.uid, out var view))
             {
-                view.isChecked = true;
-                view.Smooth.SetNewPosition(new Vector3(record.position.x, 2, record.position.y), false);
+                view = CreateDragon(record);
+                if (view is null)
+                {
+                    continue;
+                }
             }
+
+            view.isChecked = true;
+            view.SetNewPosition(new Vector3(record.position.x, 2, record.position.y));
         }
+    }
+
+    private BattleHero? CreateDragon(DragonData record)
+    {
+        var info = BattleViewConfigs.Dragon(record.cid);
+        var res = info?.Res ?? string.Empty;
+        var obj = GameObjectPool.Instantiate(string.Format(System.Globalization.CultureInfo.InvariantCulture, "models/heros/{0}/low", res.ToLowerInvariant()), "Dragon", null);
+        var view = obj?.GetComponent<BattleHero>();
+        if (view is null)
+        {
+            return null;
+        }
+
+        view.ResumeAnimator();
+        view.CID = record.cid;
+        view.ID = record.uid;
+        view.SetNewPositionAndRotation(new Vector3(record.position.x, 0, record.position.y), new Vector3(record.direction.x, 0, record.direction.y), true, true);
+        m_dragons[record.uid] = view;
+        if (info is { EnterSfx.Length: > 0 })
+        {
+            Sounds.PlaySFX(info.EnterSfx, -1, false);
+        }
+
+        return view;
     }
 
     private void UpdateBullets(List<BulletData> records)
@@ -310,13 +345,13 @@ public sealed partial class BattleWorld
         var type = info?.BulletType ?? BulletType.Normal;
         view.SetKind(type);
         var height = info?.InitHeight ?? 1f;
-        switch (type)
+        switch (view)
         {
-            case BulletType.Ray:
-                view.UpdatePosition(new Vector3(record.bornPosition.x, 2, record.bornPosition.y), new Vector3(record.position.x, 0.5f, record.position.y));
+            case RayBullet ray:
+                ray.UpdatePosition(new Vector3(record.bornPosition.x, 2, record.bornPosition.y), new Vector3(record.position.x, 0.5f, record.position.y));
                 break;
-            case BulletType.Lightning:
-                view.UpdatePosition(new Vector3(record.bornPosition.x, height, record.bornPosition.y), new Vector3(record.destination.x, 0.5f, record.destination.y));
+            case LightningBullet bolt:
+                bolt.UpdatePosition(new Vector3(record.bornPosition.x, height, record.bornPosition.y), new Vector3(record.destination.x, 0.5f, record.destination.y));
                 break;
             default:
                 // Hidden until its first update, so it never shows where the pooled object last was.
@@ -334,12 +369,12 @@ public sealed partial class BattleWorld
 
     private void UpdateBullet(BulletData record, BattleBullet view)
     {
-        switch (view.BulletType)
+        switch (view)
         {
-            case BulletType.Lightning:
+            case LightningBullet:
                 return;
-            case BulletType.Ray:
-                view.UpdatePosition(new Vector3(record.bornPosition.x, 2, record.bornPosition.y), new Vector3(record.position.x, 0.5f, record.position.y));
+            case RayBullet ray:
+                ray.UpdatePosition(new Vector3(record.bornPosition.x, 2, record.bornPosition.y), new Vector3(record.position.x, 0.5f, record.position.y));
                 return;
         }
 
@@ -349,8 +384,15 @@ public sealed partial class BattleWorld
         }
 
         view.UpdateEndFrame(record.endFrame);
-        view.SetNewPositionAndRotation(new Vector3(record.position.x, 0, record.position.y),
-            TransformSmooth.LookRotation(new Vector3(record.direction.x, 0.01f, record.direction.y)), false);
+        if (view.is2D)
+        {
+            view.SetNewPositionAndRotation(new Vector3(record.position.x, 0, record.position.y), new Vector3(record.direction.x, 0, record.direction.y));
+        }
+        else
+        {
+            view.SetNewPositionAndRotation(new Vector3(record.position.x, 0, record.position.y),
+                TransformSmooth.LookRotation(new Vector3(record.direction.x, 0.01f, record.direction.y)), false);
+        }
     }
 
     private void UpdateElements(List<ElementData> records)
@@ -391,15 +433,45 @@ public sealed partial class BattleWorld
     private BattleElement? CreateElement(ElementData record)
     {
         var info = BattleViewConfigs.Element(record.id.cid);
-        var obj = GameObjectPool.Instantiate("models/elements", info?.Prefab ?? string.Empty, null);
-        if (obj is null)
+        var asset = info?.Prefab ?? string.Empty;
+        var effects = m_elementEffects;
+        effects.Clear();
+        SceneObject? carrier;
+        List<Transform>? paths = null;
+        if (info?.ZoneType == ZoneType.Custom && record.customPath.Count > 0)
+        {
+            carrier = new SceneObject("CustomElement_" + record.id.id.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            paths = m_elementPaths;
+            paths.Clear();
+            for (var i = 0; i < record.customPath.Count; i++)
+            {
+                var piece = EffectsController.Instance.CreateEffect("models/elements", asset, carrier.transform, false);
+                if (piece?.transform is { } t)
+                {
+                    effects.Add(piece);
+                    paths.Add(t);
+                }
+            }
+        }
+        else
+        {
+            var effect = EffectsController.Instance.CreateEffect("models/elements", asset, null, false);
+            carrier = effect?.gameObject;
+            if (effect is not null)
+            {
+                effects.Add(effect);
+            }
+        }
+
+        if (carrier is null)
         {
             return null;
         }
 
-        var view = obj.GetComponent<BattleElement>() ?? obj.AddComponent<BattleElement>();
+        var view = carrier.GetComponent<BattleElement>() ?? carrier.AddComponent<BattleElement>();
         view.ID = record.id.id;
-        view.InitPathTransforms(null);
+        view.InitPathTransforms(paths);
+        view.InitEffectList(effects);
         view.Init(info, m_curFrameIdx);
         m_elements[record.id.id] = view;
         return view;
@@ -432,13 +504,44 @@ public sealed partial class BattleWorld
 
     private void HandleAddedEffects()
     {
-        // Effects are drawn by the effect views; until they exist, reported effects are taken and dropped.
+        for (var i = 0; i < m_addEffectUnitIDs.Count; i++)
+        {
+            GetUnitByID(m_addEffectUnitIDs[i])?.AddEffectByActionInfo(m_addEffectDatas[i]);
+        }
+
         m_addEffectUnitIDs.Clear();
         m_addEffectDatas.Clear();
         var pre = QuelmireGames.PreBattleDataManager.Instance;
-        if (pre.AddEffectHeroIDs.Count > 0)
+        if (pre.AddEffectHeroIDs.Count == 0)
         {
-            pre.Clear();
+            return;
+        }
+
+        for (var i = 0; i < pre.AddEffectHeroIDs.Count; i++)
+        {
+            if (GetUnitByID(pre.AddEffectHeroIDs[i]) is { } view && i < pre.HeroEffectData.Count)
+            {
+                var mount = i < pre.HeroEffectMountData.Count ? pre.HeroEffectMountData[i] : 0;
+                view.AddEffect(pre.HeroEffectData[i], view.GetMountTransform(mount), 999999, false);
+            }
+        }
+
+        pre.Clear();
+    }
+
+    /// <summary>A short dust puff where a running unit steps; none on low-performance devices.</summary>
+    public void CreateDust(Vector3 position, bool isCavalry)
+    {
+        if (QualityController.DevicePerformance == DevicePerformance.Low)
+        {
+            return;
+        }
+
+        var effect = EffectsController.Instance.CreateEffect("models/effects", isCavalry ? "EF_qibing_yanchen_001" : "EF_xiaobing_yanchen_001", null, false);
+        if (effect?.transform is { } t)
+        {
+            t.localPosition = position;
+            effect.Recycle(0.5f);
         }
     }
 
@@ -497,5 +600,12 @@ public sealed partial class BattleWorld
                 GameObjectPool.Recycle(bar.sceneObject);
             }
         }
+
+        for (var i = 0; i < m_nonFightBuildings.Count; i++)
+        {
+            m_nonFightBuildings[i].Recycle();
+        }
+
+        EffectsController.Instance.Clear();
     }
 }

@@ -73,6 +73,7 @@ public sealed partial class BattleWorld
 
             if (record.startBoost)
             {
+                vibration?.Trigger(5);
                 PlayBattleSFX("sfx_excitation", 1, 0.2f);
                 BattleScriptMessages.Send(BattleScriptMessages.SHOW_BATTLE_TIP_WITH_UI_FOLLOW, s_tipStartBoost, bar.UIFollow);
             }
@@ -86,7 +87,7 @@ public sealed partial class BattleWorld
     }
 
     /// <summary>A team's bar floats at height 5 over its mean position, through the battle node's placement.</summary>
-    private Vector3 TeamBarPoint(Vec2 p) => Vector3.Transform(new Vector3(p.x, 5f, p.y), transform.localToWorldMatrix);
+    private Vector3 TeamBarPoint(Vec2 p) => Vector3.Transform(new Vector3(p.x, 5f, p.y), m_battleToWorldMatrix);
 
     private void UpdateTeamEntry(TeamData record)
     {
@@ -209,6 +210,11 @@ public sealed partial class BattleWorld
         }
 
         m_battleSfxList[clip_path] = t;
+        if (clip_path.Length > 0)
+        {
+            Sounds.PlaySFX(clip_path, volunme, false);
+        }
+
         return true;
     }
 }

@@ -20,7 +20,20 @@ public sealed partial class BattleWorld : Component
     /// <summary>The core the next battle world drives; tests give a stand-in before adding the component.</summary>
     public static IBattleCoreDriver DriverForNextWorld { get; set; } = CoreDriver.Default;
 
+    /// <summary>Where battle sounds and music go: the game's sound manager, silent until one is installed.</summary>
+    public static IBattleSounds Sounds { get; set; } = SilentBattleSounds.Instance;
+
     public bool EnableUpdate = true;
+    /// <summary>The boss show-time timeline (scene data).</summary>
+    public QuelmireGames.Engine.Playables.PlayableDirector? Director;
+    /// <summary>The camera shake of team boosts, vibration events and hero animation events (scene data).</summary>
+    public BattleCameraShake? vibration;
+    public int TerrainLayerIndex;
+    public Shader? HeroDeadShader;
+    public Shader? HeroShader;
+    public Shader? SoldierShader;
+    /// <summary>The 16 road tiles, indexed by the road neighbours of a cell (scene data).</summary>
+    public Sprite[]? RoadSprites;
     public float m_skillLockCoverAlpha = 0.85f;
     public Prefab? m_hpBarGo;
     public Prefab? m_hpBarTeamGo;
@@ -56,6 +69,10 @@ public sealed partial class BattleWorld : Component
     private readonly List<int> m_addEffectUnitIDs = new();
     private readonly List<ActionInfo> m_addEffectDatas = new();
     private readonly List<int> m_removeList = new();
+    private List<NonFightBuildingData>? m_otherHomeBuildings;
+    private TweenHandle m_afkContinueTween;
+    private Camera? m_uiCamera;
+    private Matrix4x4 m_battleToWorldMatrix = Matrix4x4.Identity;
     private IBattleCoreDriver m_core = CoreDriver.Default;
 
     public IBattleCoreDriver Core => m_core;
@@ -88,6 +105,16 @@ public sealed partial class BattleWorld : Component
 
     public Transform? BuildingLayer => null;
 
+    public IReadOnlyDictionary<int, BattleHero> Dragons => m_dragons;
+
+    public IReadOnlyDictionary<int, BattleUnit> DeadBodies => m_deadBodies;
+
+    public IReadOnlyList<BattleBuilding> NonFightBuildings => m_nonFightBuildings;
+
+    public Matrix4x4 BattleToWorldMatrix => m_battleToWorldMatrix;
+
+    public Camera? UiCamera => m_uiCamera;
+
     public Transform? HpBarPanel => m_hpBarPanelTrans;
 
     public SceneObject? Cover => m_cover;
@@ -101,6 +128,13 @@ public sealed partial class BattleWorld : Component
         QualityController.SetBattleFPS();
         QualityController.LockFPS = true;
         m_victorySpeed = VictorySpeedFromFactors();
+        HeroDeadShader = Shader.Find("Battle/HeroDead");
+        HeroShader = Shader.Find("Battle/Hero");
+        SoldierShader = Shader.Find("Battle/SpriteSoldier");
+        TerrainLayerIndex = SortingLayers.GetLayerValueFromName("Terrain");
+        m_battleToWorldMatrix = transform.localToWorldMatrix;
+        vibration ??= Camera.main?.sceneObject.GetComponent<BattleCameraShake>();
+        RoadSprites ??= PlaceholderArt.RoadSprites;
         // The battle's fixed step until the scripts set a speed: one battle frame per 0.1 s.
         Time.fixedDeltaTime = 0.1f;
         m_hpBarGo ??= PlaceholderArt.UnitBarTemplate;
@@ -127,11 +161,23 @@ public sealed partial class BattleWorld : Component
     /// <summary>The first frame: hide the cover, step the core once so the armies show, warm the pools.</summary>
     protected override void Start()
     {
+        var otherHome = QSceneManager.levelName == "OtherHome";
+        if (!otherHome)
+        {
+            Sounds.PlayBGM("bgm_battle", 0);
+        }
+
         m_isBattleEnd = false;
         m_cameraManager = CameraManager.Instance;
         if (m_cover is not null)
         {
             m_cover.SetActive(false);
+        }
+
+        m_uiCamera = FindCamera("BackgroundCamera");
+        if (m_uiCamera is not null)
+        {
+            m_uiCamera.fieldOfView = 45;
         }
 
         if (!IsInViewOthersHome)
@@ -170,7 +216,7 @@ public sealed partial class BattleWorld : Component
 
         foreach (var v in m_dragons.Values)
         {
-            v.MonoUpdate(dt);
+            v.MonoUpdateDragon(dt);
         }
 
         foreach (var v in m_teamHpBars.Values)
@@ -221,6 +267,21 @@ public sealed partial class BattleWorld : Component
         {
             Instance = null;
         }
+    }
+
+    private static Camera? FindCamera(string name)
+    {
+        var cameras = new List<Camera>();
+        Camera.GetAllCameras(cameras);
+        foreach (var c in cameras)
+        {
+            if (c.sceneObject.name == name)
+            {
+                return c;
+            }
+        }
+
+        return null;
     }
 
     private static float VictorySpeedFromFactors()

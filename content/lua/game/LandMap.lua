@@ -25,6 +25,10 @@ function LandMap.Build()
   end
   local from, to = cities[1], cities[2]
   demo:StartMarch(from[1], from[2], to[1], to[2])
+  -- The first city's title fades in and out, alternating its name with its garrison.
+  local title = demo:AddTitle(from[1], from[2], "Quelmire Keep")
+  title:SetParams(0, 0, "Quelmire Keep", nil, false)
+  title:SetParams(1, 1200, "Garrison {0:N0}", nil, false)
   LuaLogger.Log("[Lua] land map " .. width .. "x" .. height .. " set, " .. #cities .. " cities, type code at the first city "
     .. LandMapLuaExtensions.GetTypeCode(map, from[1], from[2]))
   built = demo

@@ -59,7 +59,27 @@ public sealed class LandMapDemo : Component
         var demo = CreateEmpty(autoPanSpeed);
         demo.FillMap();
         demo.StartMarch(Cities[0].X, Cities[0].Y, Cities[1].X, Cities[1].Y);
+        var title = demo.AddTitle(Cities[0].X, Cities[0].Y, "Quelmire Keep");
+        title.SetParams(0, 0, "Quelmire Keep", null, false);
+        title.SetParams(1, 1200, "Garrison {0:N0}", null, false);
         return demo;
+    }
+
+    /// <summary>A fading title over a cell, showing <paramref name="text"/> until its entries are set.</summary>
+    public LandMapFadeTitle AddTitle(int x, int y, string text)
+    {
+        var obj = new SceneObject("Title");
+        obj.transform.position = _controller!.CellToWorld(new Vector2Int(x, y)) + new Vector3(0f, 2.5f, 0f);
+        // Tilted like the camera, so the title faces the player.
+        obj.transform.rotation = Quaternion.CreateFromYawPitchRoll(0f, 50f * (MathF.PI / 180f), 0f);
+        var label = obj.AddComponent<TextMeshWorldText>();
+        label.fontSize = 28;
+        label.pixelsPerUnit = 24f;
+        // The title is only updated while it is drawn, so it starts with a text of its own.
+        label.text = text;
+        var title = obj.AddComponent<LandMapFadeTitle>();
+        title.duration = 4f;
+        return title;
     }
 
     /// <summary>Builds the map's objects, palette and camera with no tile set; the start-up script sets them.</summary>

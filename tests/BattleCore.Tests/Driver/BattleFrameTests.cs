@@ -213,7 +213,8 @@ public sealed class BattleFrameTests : IDisposable
         Assert.Empty(UnitFactory.Instance.EnemyUnits);
         Assert.Empty(AccountTeamManager.Instance.m_selfTeams);
         Assert.Equal(0, FrameData.pool.InUseCount);
-        Assert.Equal(0, StaticObjectPool<KDNode>.StoredCount);
+        Assert.Equal(0, UnitFactory.Instance.SelfKDTree.Count);
+        Assert.Equal(0, UnitFactory.Instance.EnemyKDTree.Count);
     }
 
     [Fact]

@@ -28,7 +28,6 @@ public sealed class KDTreeTests
 
     private static KDTree<BattleUnit> Tree(List<BattleUnit> members)
     {
-        StaticObjectPool<KDNode>.ReturnAllBack();
         var tree = new KDTree<BattleUnit>();
         tree.Build(members);
         return tree;
@@ -129,7 +128,7 @@ public sealed class KDTreeTests
     {
         _ = new UnitWorld();
         KDTree<BattleUnit> empty = Tree(new List<BattleUnit>());
-        Assert.Null(empty.Root);
+        Assert.Equal(-1, empty.Root);
         Assert.Equal(-1, empty.GetNearestMember(Vect2.zero, float.MaxValue, false, float.MaxValue));
         var none = new List<BattleUnit>();
         empty.GetColliders(Vect2.zero, 100f, none);
@@ -138,9 +137,10 @@ public sealed class KDTreeTests
         var a = new BattleUnit(Camp.Self, 0) { Position = new Vect2(3f, 0f) };
         var b = new BattleUnit(Camp.Self, 0) { Position = new Vect2(1f, 5f) };
         KDTree<BattleUnit> two = Tree(new List<BattleUnit> { a, b });
-        Assert.Equal(1, two.Root!.mid);
-        Assert.Null(two.Root.smaller);
-        Assert.Equal(0, two.Root.larger!.mid);
+        KDNode root = two.Node(two.Root);
+        Assert.Equal(1, root.mid);
+        Assert.Equal(-1, root.smaller);
+        Assert.Equal(0, two.Node(root.larger).mid);
 
         KDTree<BattleUnit> one = Tree(new List<BattleUnit> { a });
         Assert.Equal(-1, one.GetNearestMember(Vect2.zero, 9f, false, float.MaxValue));
@@ -160,5 +160,57 @@ public sealed class KDTreeTests
         large.AddPropertyBuff(RadiusBuff(5f));
         Tree(new List<BattleUnit> { large }).GetColliders(Vect2.zero, 1f, found);
         Assert.Single(found);
+    }
+
+    [Theory]
+    [InlineData(21, 40, 0.05f)]
+    [InlineData(22, 300, 0.5f)]
+    [InlineData(23, 300, 8f)]
+    public void A_tree_rebuilt_from_its_previous_order_is_the_tree_a_fresh_sort_builds(int seed, int count, float step)
+    {
+        _ = new UnitWorld();
+        List<BattleUnit> members = Members(seed, count);
+        // Ties on both axes: a column and a row of shared coordinates.
+        for (int i = 0; i < count / 10; i++)
+        {
+            members[i].Position = new Vect2(10f, members[i].Position.y);
+            members[i + count / 10].Position = new Vect2(members[i + count / 10].Position.x, 20f);
+        }
+        var random = new Random(seed);
+        var kept = new KDTree<BattleUnit>();
+        var found = new List<BattleUnit>();
+        var expected = new List<BattleUnit>();
+        for (int frame = 0; frame < 30; frame++)
+        {
+            kept.Build(members);
+            KDTree<BattleUnit> fresh = Tree(members);
+            Assert.Equal(fresh.Root, kept.Root);
+            for (int i = 0; i < members.Count; i++)
+            {
+                Assert.Equal(fresh.Node(i), kept.Node(i));
+            }
+            for (int q = 0; q < 20; q++)
+            {
+                var centre = new Vect2((float)(random.NextDouble() * 60.0), (float)(random.NextDouble() * 40.0));
+                found.Clear();
+                expected.Clear();
+                kept.GetColliders(centre, 3f, found);
+                fresh.GetColliders(centre, 3f, expected);
+                Assert.Equal(expected, found);
+            }
+            foreach (BattleUnit unit in members)
+            {
+                unit.Position += new Vect2((float)(random.NextDouble() - 0.5) * step, (float)(random.NextDouble() - 0.5) * step);
+            }
+            // Units fall and join between frames, as bodies are taken off and summons arrive.
+            if (frame % 3 == 0 && members.Count > 5)
+            {
+                members.RemoveAt(random.Next(members.Count));
+            }
+            if (frame % 4 == 1)
+            {
+                members.Insert(random.Next(members.Count), Members(seed + frame, 1)[0]);
+            }
+        }
     }
 }

@@ -38,7 +38,6 @@ internal sealed class UnitWorld
         _ = BulletFactory.Instance;
         _ = DamageCalculator.Instance;
         _ = BattleEventDispatcher.Instance;
-        StaticObjectPool<KDNode>.Alloc();
         PropertyBuff.Prewarm(512);
         BulletFactory.Instance.Prewarm(256);
     }
@@ -64,7 +63,6 @@ internal sealed class UnitWorld
         CoreConfigManager.Destory();
         BattleUnit.ClearAll();
         PropertyBuff.ClearAll();
-        StaticObjectPool<KDNode>.ReturnAllBack();
     }
 
     public static void SetConstants()
@@ -222,7 +220,6 @@ internal sealed class UnitWorld
     /// <summary>Rebuilds both camps' trees, as the unit factory's frame does before any query.</summary>
     public void BuildTrees()
     {
-        StaticObjectPool<KDNode>.ReturnAllBack();
         Units.SelfKDTree.Build(Units.SelfUnits);
         Units.EnemyKDTree.Build(Units.EnemyUnits);
     }

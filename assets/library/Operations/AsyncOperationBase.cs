@@ -1,0 +1,275 @@
+using System;
+using System.Collections.Generic;
+using System.Globalization;
+using QuelmireGames.Engine;
+
+namespace QuelmireGames.Assets;
+
+/// <summary>
+/// The shared base of the library's operations: status, result, error, a completion event raised once, and
+/// the release flag that sends a finished operation back to <see cref="AsyncOperationCache"/>.
+/// </summary>
+public abstract class AsyncOperationBase<TObject> : IAsyncOperation<TObject>, IPoolMarked
+{
+    protected TObject m_Result = default!;
+    protected AsyncOperationStatus m_Status;
+    protected Exception? m_Error;
+    protected object? m_Context;
+    protected object? m_Key;
+    protected bool m_ReleaseToCacheOnCompletion;
+    private Action<IAsyncOperation>? m_CompletedAction;
+    private List<Action<IAsyncOperation<TObject>>>? m_CompletedActionT;
+    private bool m_InsideCompletionEvent;
+    private readonly Action m_InvokeCompletionEvent;
+
+    protected AsyncOperationBase() => m_InvokeCompletionEvent = InvokeCompletionEvent;
+
+    public bool IsValid { get; set; } = true;
+
+    /// <summary>True while the operation sits idle in the free list; guards against a second return.</summary>
+    bool IPoolMarked.InCache { get; set; }
+
+    public TObject Result
+    {
+        get
+        {
+            Validate();
+            return m_Result;
+        }
+    }
+
+    object? IAsyncOperation.Result => Result;
+
+    public AsyncOperationStatus Status
+    {
+        get
+        {
+            Validate();
+            return m_Status;
+        }
+
+        protected set
+        {
+            Validate();
+            m_Status = value;
+        }
+    }
+
+    public virtual bool IsDone
+    {
+        get
+        {
+            Validate();
+            return m_Status is AsyncOperationStatus.Succeeded or AsyncOperationStatus.Failed;
+        }
+    }
+
+    public virtual float PercentComplete
+    {
+        get
+        {
+            Validate();
+            return IsDone ? 1f : 0f;
+        }
+    }
+
+    public object? Context
+    {
+        get
+        {
+            Validate();
+            return m_Context;
+        }
+
+        protected set
+        {
+            Validate();
+            m_Context = value;
+        }
+    }
+
+    public virtual object? Key
+    {
+        get
+        {
+            Validate();
+            return m_Key;
+        }
+
+        set
+        {
+            Validate();
+            m_Key = value;
+        }
+    }
+
+    public Exception? OperationException
+    {
+        get
+        {
+            Validate();
+            return m_Error;
+        }
+
+        protected set
+        {
+            m_Error = value;
+            if (value is not null)
+            {
+                AssetSystem.ExceptionHandler?.Invoke(this, value);
+            }
+        }
+    }
+
+    /// <summary>Where completion steps that must not run inside the caller's call are scheduled.</summary>
+    protected Action InvokeCompletionEventAction => m_InvokeCompletionEvent;
+
+    public event Action<IAsyncOperation<TObject>> Completed
+    {
+        add
+        {
+            Validate();
+            if (IsDone)
+            {
+                DelayedActionManager.AddAction(value, 0f, this);
+                return;
+            }
+
+            (m_CompletedActionT ??= new List<Action<IAsyncOperation<TObject>>>(2)).Add(value);
+        }
+
+        remove => m_CompletedActionT?.Remove(value);
+    }
+
+    event Action<IAsyncOperation> IAsyncOperation.Completed
+    {
+        add
+        {
+            Validate();
+            if (IsDone)
+            {
+                DelayedActionManager.AddAction(value, 0f, this);
+                return;
+            }
+
+            m_CompletedAction += value;
+        }
+
+        remove => m_CompletedAction -= value;
+    }
+
+    object System.Collections.IEnumerator.Current => Result!;
+
+    bool System.Collections.IEnumerator.MoveNext() => !IsDone;
+
+    void System.Collections.IEnumerator.Reset()
+    {
+    }
+
+    public bool Validate()
+    {
+        if (IsValid)
+        {
+            return true;
+        }
+
+        EngineLogger.LogError("INVALID OPERATION STATE: " + this);
+        return false;
+    }
+
+    public IAsyncOperation<TObject> Retain()
+    {
+        Validate();
+        m_ReleaseToCacheOnCompletion = false;
+        return this;
+    }
+
+    IAsyncOperation IAsyncOperation.Retain() => Retain();
+
+    public virtual void Release()
+    {
+        Validate();
+        m_ReleaseToCacheOnCompletion = true;
+        if (!m_InsideCompletionEvent && IsDone)
+        {
+            AsyncOperationCache.Instance.Release(this);
+        }
+    }
+
+    public virtual void ResetStatus()
+    {
+        m_ReleaseToCacheOnCompletion = true;
+        m_Status = AsyncOperationStatus.None;
+        m_Error = null;
+        m_Result = default!;
+        m_Context = null;
+        m_Key = null;
+    }
+
+    /// <summary>Stores the result; a null value fails the operation, any other (and any value type) succeeds it.</summary>
+    public virtual void SetResult(TObject result)
+    {
+        Validate();
+        m_Result = result;
+        m_Status = result == null ? AsyncOperationStatus.Failed : AsyncOperationStatus.Succeeded;
+    }
+
+    protected void InvokeCompletionEvent()
+    {
+        Validate();
+        m_InsideCompletionEvent = true;
+        if (m_CompletedAction is { } chain)
+        {
+            m_CompletedAction = null;
+            try
+            {
+                chain(this);
+            }
+            catch (Exception ex)
+            {
+                // A failing handler fails the operation; the error is logged, never swallowed.
+                EngineLogger.LogException(ex);
+                m_Status = AsyncOperationStatus.Failed;
+                OperationException = ex;
+            }
+        }
+
+        if (m_CompletedActionT is { } typed)
+        {
+            for (var i = 0; i < typed.Count; i++)
+            {
+                try
+                {
+                    typed[i](this);
+                }
+                catch (Exception ex)
+                {
+                    EngineLogger.LogException(ex);
+                    m_Status = AsyncOperationStatus.Failed;
+                    OperationException = ex;
+                }
+            }
+
+            typed.Clear();
+        }
+
+        var release = m_ReleaseToCacheOnCompletion;
+        m_InsideCompletionEvent = false;
+        if (release)
+        {
+            AsyncOperationCache.Instance.Release(this);
+        }
+    }
+
+    public override string ToString()
+    {
+        var result = m_Result is null ? string.Empty : m_Result.ToString();
+        if (m_Result is EngineObject { IsDestroyed: false } eo)
+        {
+            result += "(" + System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(eo).ToString(CultureInfo.InvariantCulture) + ")";
+        }
+
+        return string.Format(CultureInfo.InvariantCulture, "{0}, result='{1}', status='{2}', valid={3}, location={4}.",
+            GetType().Name, result, m_Status, IsValid ? "True" : "False", m_Context);
+    }
+}

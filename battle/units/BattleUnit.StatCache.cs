@@ -1,0 +1,199 @@
+namespace QuelmireGame.BattleCore;
+
+// Derived stats that the movement, collision and targeting steps read for every neighbour, cached per
+// unit. Each is the same expression over the base value and the property buffs as before; the cache
+// holds the result computed at the last change, so a read is a field load and every value is bit-identical.
+public partial class BattleUnit
+{
+    // Bumped whenever a base value, the property buff lists or a listed buff's value, count, rule or validity
+    // changes; the cache is valid while it was filled at the current version.
+    private int m_statsVersion;
+    private int m_statsFilledAt = -1;
+    private float m_cachedRadius;
+    private float m_cachedMoveRadius;
+    private float m_cachedAttackRange;
+    private float m_cachedAttackStopRange;
+    private float m_cachedWalkSpeed;
+    private float m_cachedAttackSpeed;
+    private bool m_cachedIgnoreCollision;
+    private bool m_cachedDisableMove;
+    private bool m_cachedDisabledAll;
+    private bool m_cachedDisableAttack;
+    private bool m_cachedDisableCast;
+    private bool m_cachedSkillImmune;
+
+    /// <summary>Changes with every change that can move a derived stat.</summary>
+    public int StatsVersion => m_statsVersion;
+
+    /// <summary>Marks the derived stats stale; called by the buff slots and by a buff on this unit that changed.</summary>
+    internal void StatsChanged() => m_statsVersion++;
+
+    private bool StatsStale => m_statsFilledAt != m_statsVersion;
+
+    private void RefreshStats()
+    {
+        m_cachedRadius = ComputeRadius();
+        m_cachedMoveRadius = ComputeMoveRadius();
+        m_cachedAttackRange = ComputeAttackRange();
+        m_cachedAttackStopRange = ComputeAttackStopRange();
+        m_cachedWalkSpeed = ComputeWalkSpeed();
+        m_cachedAttackSpeed = ComputeAttackSpeed();
+        m_cachedIgnoreCollision = HasValidPropertyBuff(PropertyType.IgnoreCollision);
+        m_cachedDisableMove = HasValidPropertyBuff(PropertyType.DisableMove);
+        m_cachedDisabledAll = HasValidPropertyBuff(PropertyType.DisabledAll);
+        m_cachedDisableAttack = HasValidPropertyBuff(PropertyType.DisableAttack);
+        m_cachedDisableCast = HasValidPropertyBuff(PropertyType.DisableCast);
+        m_cachedSkillImmune = HasValidPropertyBuff(PropertyType.SkillImmune);
+        m_statsFilledAt = m_statsVersion;
+    }
+
+    public float Radius
+    {
+        get
+        {
+            if (StatsStale)
+            {
+                RefreshStats();
+            }
+            return m_cachedRadius;
+        }
+    }
+
+    public float MoveRadius
+    {
+        get
+        {
+            if (StatsStale)
+            {
+                RefreshStats();
+            }
+            return m_cachedMoveRadius;
+        }
+    }
+
+    public float AttackRange
+    {
+        get
+        {
+            if (StatsStale)
+            {
+                RefreshStats();
+            }
+            return m_cachedAttackRange;
+        }
+    }
+
+    public float AttackStopRange
+    {
+        get
+        {
+            if (StatsStale)
+            {
+                RefreshStats();
+            }
+            return m_cachedAttackStopRange;
+        }
+    }
+
+    public float AttackSpeed
+    {
+        get
+        {
+            if (StatsStale)
+            {
+                RefreshStats();
+            }
+            return m_cachedAttackSpeed;
+        }
+    }
+
+    private float CachedWalkSpeed
+    {
+        get
+        {
+            if (StatsStale)
+            {
+                RefreshStats();
+            }
+            return m_cachedWalkSpeed;
+        }
+    }
+
+    public bool IsIgnoreCollision()
+    {
+        if (StatsStale)
+        {
+            RefreshStats();
+        }
+        return m_cachedIgnoreCollision;
+    }
+
+    public bool CanMove()
+    {
+        if (StatsStale)
+        {
+            RefreshStats();
+        }
+        return !m_cachedDisableMove && !m_cachedDisabledAll;
+    }
+
+    public bool IsAllDisabled()
+    {
+        if (StatsStale)
+        {
+            RefreshStats();
+        }
+        return m_cachedDisabledAll;
+    }
+
+    public bool IsSkillDisabled()
+    {
+        if (StatsStale)
+        {
+            RefreshStats();
+        }
+        return m_cachedDisableCast || m_cachedDisabledAll;
+    }
+
+    public bool IsAbleToAttack()
+    {
+        if (StatsStale)
+        {
+            RefreshStats();
+        }
+        return !m_cachedDisableAttack && !m_cachedDisabledAll;
+    }
+
+    public bool IsSkillImmuned()
+    {
+        if (StatsStale)
+        {
+            RefreshStats();
+        }
+        return m_cachedSkillImmune;
+    }
+
+    /// <summary>The first cached stat that differs from its expression computed afresh; null when all agree (a test's check).</summary>
+    public string? FindStaleStat()
+    {
+        if (StatsStale)
+        {
+            return null;
+        }
+        if (!Same(m_cachedRadius, ComputeRadius())) return nameof(Radius);
+        if (!Same(m_cachedMoveRadius, ComputeMoveRadius())) return nameof(MoveRadius);
+        if (!Same(m_cachedAttackRange, ComputeAttackRange())) return nameof(AttackRange);
+        if (!Same(m_cachedAttackStopRange, ComputeAttackStopRange())) return nameof(AttackStopRange);
+        if (!Same(m_cachedWalkSpeed, ComputeWalkSpeed())) return nameof(WalkSpeed);
+        if (!Same(m_cachedAttackSpeed, ComputeAttackSpeed())) return nameof(AttackSpeed);
+        if (m_cachedIgnoreCollision != HasValidPropertyBuff(PropertyType.IgnoreCollision)) return nameof(PropertyType.IgnoreCollision);
+        if (m_cachedDisableMove != HasValidPropertyBuff(PropertyType.DisableMove)) return nameof(PropertyType.DisableMove);
+        if (m_cachedDisabledAll != HasValidPropertyBuff(PropertyType.DisabledAll)) return nameof(PropertyType.DisabledAll);
+        if (m_cachedDisableAttack != HasValidPropertyBuff(PropertyType.DisableAttack)) return nameof(PropertyType.DisableAttack);
+        if (m_cachedDisableCast != HasValidPropertyBuff(PropertyType.DisableCast)) return nameof(PropertyType.DisableCast);
+        if (m_cachedSkillImmune != HasValidPropertyBuff(PropertyType.SkillImmune)) return nameof(PropertyType.SkillImmune);
+        return null;
+    }
+
+    private static bool Same(float a, float b) => System.BitConverter.SingleToInt32Bits(a) == System.BitConverter.SingleToInt32Bits(b);
+}

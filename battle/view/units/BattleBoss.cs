@@ -1,0 +1,82 @@
+using System.Collections.Generic;
+using System.Numerics;
+using QuelmireGames.Engine;
+
+namespace QuelmireGame;
+
+/// <summary>
+/// Boss view: a hero whose model lands on the field while the armies deploy and holds the scripts until the
+/// landing clip's end event.
+/// </summary>
+public class BattleBoss : BattleHero
+{
+    private static readonly int s_enterBattleAni = Animator.StringToHash("EnterBattle");
+    private static readonly int s_landAni = Animator.StringToHash("Landing");
+
+    private static readonly object s_true = true;
+    private static readonly object s_false = false;
+
+    public List<Vector3> m_enterPositions = new();
+    private Vector3 m_landFrom;
+    private Vector3 m_landTo;
+    private System.Action<float>? m_landStep;
+    private bool m_started;
+
+    public int Landings { get; private set; }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        if (m_started)
+        {
+            LandIfDeploying();
+        }
+    }
+
+    protected override void Start()
+    {
+        m_started = true;
+        LandIfDeploying();
+    }
+
+    private void LandIfDeploying()
+    {
+        if (BattleWorld.Instance is not { } world || world.CurFrame < 1)
+        {
+            LandAni();
+        }
+    }
+
+    public void LandAni()
+    {
+        Landings++;
+        BattleScriptMessages.Send("BATTLE_WAIT_FOR_BOSS_ENTER", s_true);
+        var d = m_transformSmooth.NewPosition - transform.localPosition;
+        if (d.LengthSquared() > 1e-6f)
+        {
+            m_landFrom = transform.localPosition;
+            m_landTo = m_transformSmooth.NewPosition;
+            m_landStep ??= LandStep;
+            Tweening.To(1f, m_landStep, TweenEase.Linear, 1, BattleConst.BATTLE_TWEEN_ID);
+            transform.rotation = TransformSmooth.LookRotation(d);
+        }
+
+        m_animator?.Play(s_landAni);
+        m_shadowAnimator?.Play(s_landAni);
+    }
+
+    private void LandStep(float t) => transform.localPosition = Vector3.Lerp(m_landFrom, m_landTo, t);
+
+    /// <summary>The landing clip's end event: the scripts tween the camera and stop waiting.</summary>
+    public void LandFinishEvent(AnimationEvent e)
+    {
+        BattleScriptMessages.Send("EMBATTLE_TWEEN_CAMERA_AT_START");
+        BattleScriptMessages.Send("BATTLE_WAIT_FOR_BOSS_ENTER", s_false);
+    }
+
+    public void EnterBattleAni()
+    {
+        m_animator?.Play(s_enterBattleAni);
+        m_shadowAnimator?.Play(s_enterBattleAni);
+    }
+}

@@ -1,0 +1,142 @@
+using System.Collections.Generic;
+using QuelmireGame;
+using QuelmireGame.BattleCore;
+
+// Operations the scripts call on many unit views at once.
+public sealed partial class BattleWorld
+{
+    /// <summary>Unit ids of a battle team, from the core; a test may give its own.</summary>
+    public static System.Func<int, IEnumerable<int>> TeamUnitIds { get; set; } =
+        static team => QuelmireGame.BattleCore.BattleCore.Instance.GetTeamUnitIDList(team);
+
+    public void ClearFootPrints()
+    {
+        foreach (var v in m_heros.Values)
+        {
+            v.ClearFootprint();
+        }
+
+        foreach (var v in m_soldiers.Values)
+        {
+            v.ClearFootprint();
+        }
+    }
+
+    public void UnitsReadyAni(Camp camp)
+    {
+        foreach (var v in m_soldiers.Values)
+        {
+            if (v.Camp == camp)
+            {
+                v.ReadyAni();
+            }
+        }
+
+        foreach (var v in m_heros.Values)
+        {
+            if (v.Camp == camp)
+            {
+                v.ReadyAni();
+            }
+        }
+    }
+
+    public void TeamReadyAni(int teamId)
+    {
+        if (teamId == 0)
+        {
+            return;
+        }
+
+        foreach (var id in TeamUnitIds(teamId))
+        {
+            if (m_heros.TryGetValue(id, out var hero))
+            {
+                hero.ReadyAni();
+            }
+
+            if (m_soldiers.TryGetValue(id, out var soldier))
+            {
+                soldier.ReadyAni();
+            }
+        }
+    }
+
+    /// <summary>The team's soldiers at 0.3 opacity (or back to opaque); heroes are left as they are.</summary>
+    public void SetTeamTransparent(int teamId, bool isTransparent)
+    {
+        foreach (var id in TeamUnitIds(teamId))
+        {
+            if (m_soldiers.TryGetValue(id, out var soldier))
+            {
+                soldier.SetAlpha(isTransparent ? 0.3f : 1f);
+            }
+        }
+    }
+
+    public void PlayCampSoldierEffect(Camp camp, string effect)
+    {
+        foreach (var v in m_soldiers.Values)
+        {
+            if (v.Camp == camp)
+            {
+                v.AddEffect(effect, null, 3, true);
+            }
+        }
+    }
+
+    public void RecoverFromMulti()
+    {
+        foreach (var v in m_heros.Values)
+        {
+            v.SetWalkRight(false);
+        }
+
+        foreach (var v in m_soldiers.Values)
+        {
+            v.SetWalkRight(false);
+        }
+
+        m_hpBarPanelTrans?.sceneObject.SetActive(true);
+    }
+
+    /// <summary>A hero died: the skill aiming (when the scene has one) lets go of its card.</summary>
+    public void OnHeroDead(int heroId) => HeroDied?.Invoke(heroId);
+
+    /// <summary>Who hears of a hero's death: the skill aiming input.</summary>
+    public System.Action<int>? HeroDied;
+}
+
+namespace QuelmireGame
+{
+    /// <summary>Road tiles join their neighbours: the sprite index is a 4-bit mask of the road cells around one.</summary>
+    public static class RoadTiling
+    {
+        /// <summary>Bit 0 left (column − 1), bit 1 row + 1, bit 2 right (column + 1), bit 3 row − 1.</summary>
+        public static int MaskOf(ISet<(int Row, int Col)> roads, int row, int col)
+        {
+            var mask = 0;
+            if (roads.Contains((row, col - 1)))
+            {
+                mask |= 1;
+            }
+
+            if (roads.Contains((row + 1, col)))
+            {
+                mask |= 2;
+            }
+
+            if (roads.Contains((row, col + 1)))
+            {
+                mask |= 4;
+            }
+
+            if (roads.Contains((row - 1, col)))
+            {
+                mask |= 8;
+            }
+
+            return mask;
+        }
+    }
+}

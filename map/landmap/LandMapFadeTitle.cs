@@ -1,0 +1,153 @@
+using System;
+using System.Collections.Generic;
+using System.Globalization;
+using QuelmireGames.Engine;
+
+namespace QuelmireGames;
+
+/// <summary>
+/// A land-map title that pulses its opacity along a curve with a fixed period and, at the start of each
+/// period, shows the next of its entries: a number through a format, or a remaining time through a
+/// convertor the scripts give. Nothing runs while the title is not visible.
+/// </summary>
+public sealed class LandMapFadeTitle : Component
+{
+    /// <summary>One entry of the cycle.</summary>
+    public struct FadeParams
+    {
+        /// <summary>The number, or for a convertor the moment its countdown ends (in <see cref="serverTime"/> units).</summary>
+        public double value;
+        public string? format;
+        /// <summary>Rebuild the text every visible frame.</summary>
+        public bool force;
+        /// <summary>Rebuild the text at the next visible frame, then clear.</summary>
+        public bool forceOnce;
+        public Func<double, string>? convertor;
+    }
+
+    /// <summary>The server time as the scripts last set it; countdowns run against it.</summary>
+    public static double serverTime;
+
+    [SerializeField] private AnimationCurve m_FadeCurve = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
+    [SerializeField] private float m_Duration = 5f;
+    private TextMeshWorldText? m_TitleText;
+    private Renderer? m_MeshRenderer;
+    private readonly List<FadeParams> m_FadeParams = new();
+    private int m_CurIndex = -1;
+
+    public AnimationCurve fadeCurve
+    {
+        get => m_FadeCurve;
+        set => m_FadeCurve = value;
+    }
+
+    /// <summary>Seconds of one period; must be above 0.</summary>
+    public float duration
+    {
+        get => m_Duration;
+        set => m_Duration = value;
+    }
+
+    public TextMeshWorldText? titleText => m_TitleText ??= sceneObject.GetComponent<TextMeshWorldText>();
+
+    public Renderer? meshRenderer => m_MeshRenderer ??= sceneObject.GetComponent<Renderer>();
+
+    public int count => m_FadeParams.Count;
+
+    protected override void Update()
+    {
+        if (meshRenderer is not { isVisible: true })
+        {
+            return;
+        }
+
+        var p = Time.time / m_Duration;
+        UpdateColor(p);
+        if (m_FadeParams.Count > 0 && GetValue((int)MathF.Floor(p), out var text) && titleText is { } title)
+        {
+            title.text = text;
+        }
+    }
+
+    /// <summary>The title's opacity: the curve at the fractional part of the period count.</summary>
+    public void UpdateColor(float time)
+    {
+        if (titleText is { } title)
+        {
+            title.alpha = m_FadeCurve.Evaluate(time - MathF.Floor(time));
+        }
+    }
+
+    /// <summary>The text of the entry for a period; false when that entry is current and nothing forces a rebuild.</summary>
+    public bool GetValue(int index, out string value)
+    {
+        value = string.Empty;
+        index %= m_FadeParams.Count;
+        var entry = m_FadeParams[index];
+        if (!entry.force && !entry.forceOnce && index == m_CurIndex)
+        {
+            return false;
+        }
+
+        m_CurIndex = index;
+        entry.forceOnce = false;
+        m_FadeParams[index] = entry;
+        value = entry.convertor is { } convert
+            ? convert(Math.Max(0d, entry.value - serverTime))
+            : string.Format(CultureInfo.CurrentCulture, entry.format ?? string.Empty, entry.value);
+        return true;
+    }
+
+    public void CheckAndExpand(int index)
+    {
+        while (m_FadeParams.Count < index + 1)
+        {
+            m_FadeParams.Add(default);
+        }
+    }
+
+    public void SetParams(int index, double value, string format, Func<double, string>? convertor, bool force)
+    {
+        SetValue(index, value);
+        SetFormat(index, format);
+        SetConvertor(index, convertor);
+        SetForce(index, force);
+    }
+
+    public void SetValue(int index, double value) => Change(index, (ref FadeParams e) => e.value = value);
+
+    public void SetFormat(int index, string format) => Change(index, (ref FadeParams e) => e.format = format);
+
+    public void SetConvertor(int index, Func<double, string>? convertor) => Change(index, (ref FadeParams e) => e.convertor = convertor);
+
+    public void SetForce(int index, bool force)
+    {
+        CheckAndExpand(index);
+        var entry = m_FadeParams[index];
+        entry.force = force;
+        m_FadeParams[index] = entry;
+    }
+
+    /// <summary>Removes one entry; an index outside the list is ignored.</summary>
+    public void Clear(int index)
+    {
+        if (index >= 0 && index < m_FadeParams.Count)
+        {
+            m_FadeParams.RemoveAt(index);
+        }
+    }
+
+    public void Clear() => m_FadeParams.Clear();
+
+    private delegate void Edit(ref FadeParams entry);
+
+    // A changed field shows at the next visible frame even when its entry stays current.
+    private void Change(int index, Edit edit)
+    {
+        CheckAndExpand(index);
+        var entry = m_FadeParams[index];
+        edit(ref entry);
+        entry.forceOnce = true;
+        m_FadeParams[index] = entry;
+    }
+}

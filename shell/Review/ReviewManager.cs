@@ -1,0 +1,131 @@
+using System;
+using System.Collections;
+using System.Globalization;
+using System.Net.Http;
+using System.Text.Json;
+using System.Threading.Tasks;
+using QuelmireGames.Engine;
+
+namespace QuelmireGames;
+
+/// <summary>
+/// Asks the review-status service whether this build is under store review and keeps the answer. The scripts
+/// pass the service's address and run the task; up to three requests are sent per call, and the first success
+/// ends it.
+/// </summary>
+public static class ReviewManager
+{
+    public const int kMaxAttempts = 3;
+
+    private static readonly JsonSerializerOptions s_Json = new() { IncludeFields = true };
+    private static HttpClient? s_Client;
+
+    /// <summary>Whether the build is in store review; false until a successful reply says otherwise.</summary>
+    public static bool isInReview { get; private set; }
+
+    /// <summary>The client the requests go through; one shared client with its default time-out unless replaced.</summary>
+    public static HttpClient httpClient
+    {
+        get => s_Client ??= new HttpClient();
+        set => s_Client = value;
+    }
+
+    public static IEnumerator Init(string url)
+    {
+        ArgumentNullException.ThrowIfNull(url);
+        var attempts = 0;
+        while (true)
+        {
+            var address = RequestAddress(url);
+            EngineLogger.Log($"Review request: {address}");
+            var request = Send(address);
+            while (!request.IsCompleted)
+            {
+                yield return null;
+            }
+
+            var (body, error) = request.GetAwaiter().GetResult();
+            if (Judge(body, error) is { } inReview)
+            {
+                isInReview = inReview;
+                EngineLogger.Log($"Review status: {inReview}");
+                yield break;
+            }
+
+            attempts++;
+            if (attempts >= kMaxAttempts)
+            {
+                yield break;
+            }
+        }
+    }
+
+    /// <summary>
+    /// The address with this build's facts. Each value is escaped, so a tag holding "&amp;" or "=" stays one value;
+    /// the time stamp (local milliseconds since 0001-01-01) is written the same in every culture.
+    /// </summary>
+    internal static string RequestAddress(string url)
+    {
+        var stamp = (WallClock.localNow.Ticks / 10000d).ToString("G15", CultureInfo.InvariantCulture);
+        return string.Format(CultureInfo.InvariantCulture, "{0}?bundle={1}&version={2}&tag={3}&timestamp={4}",
+            url,
+            Uri.EscapeDataString(Application.identifier),
+            Uri.EscapeDataString(Application.version),
+            Uri.EscapeDataString(BuiltinConfig.Instance.tag ?? string.Empty),
+            Uri.EscapeDataString(stamp));
+    }
+
+    /// <summary>The body, or the client's error text; never faults, so the task only has to poll it.</summary>
+    private static async Task<(string? Body, string? Error)> Send(string address)
+    {
+        try
+        {
+            using var response = await httpClient.GetAsync(address).ConfigureAwait(false);
+            if (!response.IsSuccessStatusCode)
+            {
+                return (null, string.Format(CultureInfo.InvariantCulture, "HTTP/{0} {1} {2}", response.Version, (int)response.StatusCode, response.ReasonPhrase));
+            }
+
+            return (await response.Content.ReadAsStringAsync().ConfigureAwait(false), null);
+        }
+        catch (Exception ex) when (ex is HttpRequestException or TaskCanceledException or InvalidOperationException or UriFormatException)
+        {
+            return (null, ex.Message);
+        }
+    }
+
+    /// <summary>The review flag of a good reply; null after logging why the reply is not one.</summary>
+    private static bool? Judge(string? body, string? error)
+    {
+        if (error is not null)
+        {
+            EngineLogger.LogError($"Review error: {error}");
+            return null;
+        }
+
+        if (string.IsNullOrEmpty(body))
+        {
+            EngineLogger.LogError("Review error: response is empty.");
+            return null;
+        }
+
+        Response? response;
+        try
+        {
+            response = JsonSerializer.Deserialize<Response>(body, s_Json);
+        }
+        catch (JsonException ex)
+        {
+            EngineLogger.LogError(ex.Message);
+            response = null;
+        }
+
+        if (response is null || response.code != 0)
+        {
+            EngineLogger.LogError($"Review error: response code = {response?.code ?? -1}");
+            return null;
+        }
+
+        return response.data.inIOSReview;
+    }
+}
