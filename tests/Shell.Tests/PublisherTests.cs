@@ -13,13 +13,29 @@ public sealed class PublisherTests : IDisposable
 {
     private readonly ShellHost _shell = new();
 
-    public PublisherTests() => KQApi.Reset();
+    private readonly RecordingPanel _panel = new();
+
+    public PublisherTests()
+    {
+        KQApi.Reset();
+        QuelmireGames.LoadingPanel.provider = () => _panel;
+    }
+
+    private sealed class RecordingPanel : QuelmireGames.ILoadingPanel
+    {
+        public string message { get; set; } = string.Empty;
+
+        public float progress { get; set; }
+
+        public bool showBar { get; set; }
+    }
 
     public void Dispose()
     {
         _shell.Dispose();
         KQApi.Reset();
         KQSDKManager.kqSDKSystem = null;
+        QuelmireGames.LoadingPanel.provider = null;
     }
 
     private ShellHost WithSdk(bool procedure = true, string procedureMembers = "")
@@ -51,7 +67,8 @@ public sealed class PublisherTests : IDisposable
             Assert.False(AfterStarted());
         }
 
-        Assert.Equal("正在检查版本更新", MainPanel.Instance.message);
+        Assert.Equal("正在检查版本更新", _panel.message);
+        Assert.True(_panel.showBar);
         KQApi.ReportUpdateState(1);
         _shell.Step(3);
         Assert.True(AfterStarted());

@@ -34,9 +34,8 @@ public sealed class KQSDKUpdateProcedure : ProcedureBase
 
     public override IEnumerator Execute(GameManager manager)
     {
-        var panel = MainPanel.Instance;
-        panel.message = "正在为您初始化资源";
-        panel.showBar = true;
+        LoadingPanel.SetMessage("正在为您初始化资源");
+        LoadingPanel.SetShowBar(true);
         var since = Time.realtimeSinceStartup;
         while (!KQSDKManager.isInitialized)
         {
@@ -50,8 +49,8 @@ public sealed class KQSDKUpdateProcedure : ProcedureBase
         }
 
         m_IsUpdating = true;
-        panel.message = "正在检查版本更新";
-        panel.progress = 0f;
+        LoadingPanel.SetMessage("正在检查版本更新");
+        LoadingPanel.SetProgress(0f);
         m_UpdateBack ??= OnUpdateState;
         KQSDKManager.CheckUpdate(m_UpdateBack);
         since = Time.realtimeSinceStartup;

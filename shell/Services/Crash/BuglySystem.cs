@@ -7,18 +7,6 @@ using QuelmireGames.Platform;
 
 namespace QuelmireGames.Bugly;
 
-/// <summary>The running crash-report bridge, as the facade reaches it.</summary>
-public interface IBuglySystem : IDisposable
-{
-    bool isInitialized { get; }
-
-    void SetUserId(string userId);
-
-    void SetScene(int sceneId);
-
-    void SetUserData(string key, string value);
-}
-
 /// <summary>Start-up asset of the crash reports; the application ids are deployment settings, never logged.</summary>
 [Startup(-1)]
 public sealed class BuglyStartup : SystemStartup
@@ -78,45 +66,6 @@ public sealed class BuglySystem : SystemBase, IBuglySystem
     public void SetScene(int sceneId) => BuglyAgent.SetScene(sceneId);
 
     public void SetUserData(string key, string value) => BuglyAgent.AddSceneData(key, value);
-}
-
-/// <summary>The crash reports as the game and the scripts call them; without a system every call is ignored.</summary>
-public static class BuglyManager
-{
-    public const int LOGIN_SCENE = 145142;
-    public const int HOME_SCENE = 144879;
-    public const int WORLD_SCENE = 144880;
-    public const int DUNGEON_SCENE = 145143;
-    public const int BATTLE_SCENE = 144881;
-    public const string RESOURCE_VERSION = "resversion";
-
-    private static IBuglySystem? m_BuglySystem;
-
-    public static IBuglySystem? buglySystem
-    {
-        get => m_BuglySystem;
-        set
-        {
-            if (ReferenceEquals(m_BuglySystem, value))
-            {
-                return;
-            }
-
-            var old = m_BuglySystem;
-            m_BuglySystem = value;
-            old?.Dispose();
-        }
-    }
-
-    internal static void ClearSystem() => m_BuglySystem = null;
-
-    public static bool IsInitialized() => m_BuglySystem?.isInitialized ?? false;
-
-    public static void SetUserId(string userId) => m_BuglySystem?.SetUserId(userId);
-
-    public static void SetScene(int sceneId) => m_BuglySystem?.SetScene(sceneId);
-
-    public static void SetUserData(string key, string value) => m_BuglySystem?.SetUserData(key, value);
 }
 
 /// <summary>The device and build facts added to every crash report.</summary>
