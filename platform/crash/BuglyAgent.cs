@@ -21,8 +21,8 @@ public enum LogSeverity
 
 /// <summary>
 /// The crash-report SDK on the desktop. Once capture is enabled, every error, assert and exception line of the
-/// engine's log becomes a report: a file "crash-{time}-{n}.txt" in the log folder of the persistent data
-/// folder, holding the message, its stack, the user id, the scene tag, the user data and the extras that the
+/// engine's log becomes a report: a file "crash-{time}-{n}.txt" in the folder "Crash" of the log folder of the
+/// persistent data folder (beside the run logs, out of the log cleaner's way), holding the message, its stack, the user id, the scene tag, the user data and the extras that the
 /// installed provider gives for it, which is what the SDK would upload.
 /// </summary>
 public static class BuglyAgent
@@ -66,6 +66,19 @@ public static class BuglyAgent
         AppDomain.CurrentDomain.UnhandledException += OnUnhandled;
     }
 
+    /// <summary>Capture off (the game's end): later log lines make no reports.</summary>
+    public static void DisableExceptionHandler()
+    {
+        if (!s_enabled)
+        {
+            return;
+        }
+
+        s_enabled = false;
+        EngineLogger.logMessageReceived -= OnLog;
+        AppDomain.CurrentDomain.UnhandledException -= OnUnhandled;
+    }
+
     public static void SetUserId(string? id) => userId = id ?? string.Empty;
 
     public static void SetScene(int id) => sceneId = id;
@@ -85,13 +98,7 @@ public static class BuglyAgent
     /// <summary>Back to a fresh process: capture off, nothing recorded.</summary>
     public static void Reset()
     {
-        if (s_enabled)
-        {
-            EngineLogger.logMessageReceived -= OnLog;
-            AppDomain.CurrentDomain.UnhandledException -= OnUnhandled;
-        }
-
-        s_enabled = false;
+        DisableExceptionHandler();
         s_sceneData.Clear();
         s_sdkLog.Clear();
         s_extras = null;
@@ -140,7 +147,7 @@ public static class BuglyAgent
                 text.Append("extra.").Append(k).Append(": ").AppendLine(v);
             }
 
-            var folder = reportFolder ?? Path.Combine(Application.persistentDataPath, "Log");
+            var folder = reportFolder ?? Path.Combine(Application.persistentDataPath, "Log", "Crash");
             Directory.CreateDirectory(folder);
             var stamp = WallClock.utcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
             var path = Path.Combine(folder, "crash-" + stamp + "-" + (++s_reports).ToString(CultureInfo.InvariantCulture) + ".txt");

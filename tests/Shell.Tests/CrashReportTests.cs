@@ -75,7 +75,7 @@ public sealed class CrashReportTests : IDisposable
         BuglyManager.SetUserId("player-9");
         EngineLogger.LogError("the battle broke");
         var report = Assert.Single(BuglyAgent.reports);
-        Assert.Equal(Path.Combine(_shell.Settings.persistentDataPath, "Log"), Path.GetDirectoryName(report));
+        Assert.Equal(Path.Combine(_shell.Settings.persistentDataPath, "Log", "Crash"), Path.GetDirectoryName(report));
         var text = File.ReadAllText(report);
         Assert.Contains("message: the battle broke", text, StringComparison.Ordinal);
         Assert.Contains("userId: player-9", text, StringComparison.Ordinal);

@@ -55,6 +55,7 @@ public sealed class BuglySystem : SystemBase, IBuglySystem
 
     protected override void OnDestroy()
     {
+        BuglyAgent.DisableExceptionHandler();
         if (ReferenceEquals(BuglyManager.buglySystem, this))
         {
             BuglyManager.ClearSystem();
