@@ -47,6 +47,8 @@ function Event.Dispatch(message, ...)
     DemoBattle.Leave()
   elseif message == "ON_EXIT_SCENE" and (...) == "LandMap" then
     LandMap.Forget()
+  elseif message == "ON_TMP_LINK_CLICK" then
+    Widgets.OnLinkClick((...))
   end
   local parts = {}
   for i = 1, select("#", ...) do

@@ -75,6 +75,17 @@ public sealed class VertexHelper : IDisposable
         }
     }
 
+    /// <summary>Adds vertices and triangles whose indices count from the first vertex added.</summary>
+    public void AddUIVertexStream(List<UIVertex> verts, List<int> indices)
+    {
+        var start = _vertices.Count;
+        _vertices.AddRange(verts);
+        for (var i = 0; i < indices.Count; i++)
+        {
+            _indices.Add(start + indices[i]);
+        }
+    }
+
     /// <summary>The mesh flattened into a triangle stream, appended to <paramref name="stream"/>.</summary>
     public void GetUIVertexStream(List<UIVertex> stream)
     {

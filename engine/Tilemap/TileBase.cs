@@ -61,6 +61,9 @@ public abstract class TileBase : AssetObject
     {
     }
 
+    /// <summary>Whether the cell animates; when it does, the tilemap shows the frame of the game time instead of the data's sprite.</summary>
+    public virtual bool GetTileAnimationData(Vector3Int position, ITilemap tilemap, ref TileAnimationData tileAnimationData) => false;
+
     /// <summary>Runs once when the tile arrives in a cell; the scene object is the cell's instance, none here.</summary>
     public virtual bool StartUp(Vector3Int position, ITilemap tilemap, SceneObject? instance) => true;
 }

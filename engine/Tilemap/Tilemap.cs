@@ -12,6 +12,24 @@ public sealed class TilemapCell
     public TileBase? tile { get; internal set; }
 
     public TileData data;
+
+    /// <summary>The frames the cell plays, when its tile animates it.</summary>
+    public TileAnimationData animation;
+
+    public bool animated;
+
+    /// <summary>The sprite shown at a game time: the animation's frame for that time, else the data's sprite.</summary>
+    public Sprite? SpriteAt(float time, float frameRate)
+    {
+        if (!animated || animation.animatedSprites is not { Length: > 0 } frames)
+        {
+            return data.sprite;
+        }
+
+        var frame = (long)System.MathF.Floor((time + animation.animationStartTime) * animation.animationSpeed * frameRate);
+        var n = frames.Length;
+        return frames[(int)(((frame % n) + n) % n)];
+    }
 }
 
 /// <summary>
@@ -32,6 +50,9 @@ public sealed class Tilemap : Component, ITilemap
 
     /// <summary>Tint of the whole layer, multiplied with each cell's colour.</summary>
     public Color color { get; set; } = Color.white;
+
+    /// <summary>Frames per second of tile animations at speed 1.</summary>
+    public float animationFrameRate { get; set; } = 1f;
 
     /// <summary>Offset of the tile's picture from its cell point, in cells of the layout plane.</summary>
     public Vector3 tileAnchor { get; set; }
@@ -106,6 +127,7 @@ public sealed class Tilemap : Component, ITilemap
 
             cell.tile = tile;
             cell.data = TileData.Default;
+            cell.animated = false;
         }
 
         old?.RefreshTile(position, this);
@@ -156,11 +178,16 @@ public sealed class Tilemap : Component, ITilemap
 
         tileDataRequestCount++;
         var data = TileData.Default;
-        cell.tile.GetTileData(position, this, ref data);
+        var tile = cell.tile;
+        tile.GetTileData(position, this, ref data);
+        var animation = default(TileAnimationData);
+        var animated = tile.GetTileAnimationData(position, this, ref animation);
         // The tile may have been replaced from inside its own callback.
         if (_cells.TryGetValue(position, out var now) && ReferenceEquals(now, cell))
         {
             cell.data = data;
+            cell.animation = animation;
+            cell.animated = animated;
         }
     }
 
@@ -172,6 +199,8 @@ public sealed class Tilemap : Component, ITilemap
             var data = TileData.Default;
             cell.tile!.GetTileData(cell.position, this, ref data);
             cell.data = data;
+            cell.animation = default;
+            cell.animated = cell.tile.GetTileAnimationData(cell.position, this, ref cell.animation);
         }
     }
 

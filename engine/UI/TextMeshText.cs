@@ -63,6 +63,8 @@ public class TextMeshText : Text
     /// <summary>Lays the text out now, in its rectangle at the canvas scale, and refreshes <see cref="textInfo"/>.</summary>
     public void ForceMeshUpdate()
     {
+        // Afresh: effects moved the last layout's vertices in place, and a forced update starts from the straight one.
+        cachedTextGenerator.Invalidate();
         var scale = lastGenerationScale > 0 ? lastGenerationScale : pixelsPerUnit;
         var r = rectTransform.rect;
         GenerateForDrawing(new Vector2(r.width, r.height), scale);

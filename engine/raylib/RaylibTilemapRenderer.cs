@@ -81,9 +81,11 @@ public sealed class RaylibTilemapRenderer
         var tint = tilemap.color;
         var count = 0;
         uint boundTexture = uint.MaxValue;
+        var time = Time.time;
+        var frameRate = tilemap.animationFrameRate;
         foreach (var cell in tilemap.cells)
         {
-            var sprite = cell.data.sprite;
+            var sprite = cell.SpriteAt(time, frameRate);
             if (sprite is null)
             {
                 continue;

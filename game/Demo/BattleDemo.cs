@@ -23,6 +23,7 @@ public static class BattleDemo
         camera.backgroundColor = new Color(0.16f, 0.2f, 0.14f);
         cam.transform.position = new Vector3(0, 42, -46);
         cam.transform.LookAt(new Vector3(0, 0, 2));
+        cam.AddComponent<BattleCameraShake>();
 
         var root = new SceneObject("BattleWorld");
         var world = root.AddComponent<BattleWorld>();

@@ -58,6 +58,19 @@ public sealed class BattleDemoHud : Component
         }
 
         _frameMs += (Time.unscaledDeltaTime * 1000f - _frameMs) * 0.05f;
+        if (Input.GetKeyDown(KeyCode.P) && world.Core.IsBattleStarted && !world.IsBattleEnd)
+        {
+            // P pauses the battle under the darkening cover and resumes it.
+            if (world.IsBattlePaused)
+            {
+                world.ResumeGame();
+            }
+            else
+            {
+                world.PauseGame(true, false);
+            }
+        }
+
         Measure(world);
     }
 

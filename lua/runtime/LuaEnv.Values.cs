@@ -34,6 +34,7 @@ public sealed partial class LuaEnv
         fixed (byte* p = buffer)
         {
             LuaNative.PushLString(lua.Handle, p, (nuint)length);
+            Remember(value, p, length);
         }
     }
 
@@ -262,7 +263,7 @@ public sealed partial class LuaEnv
     public static unsafe string ReadString(LuaState lua, int index)
     {
         var p = LuaNative.ToLString(lua.Handle, index, out var length);
-        return p is null ? string.Empty : Encoding.UTF8.GetString(p, checked((int)length));
+        return p is null ? string.Empty : Decode(p, checked((int)length));
     }
 
     // ---- argument readers used by the generated wrappers ----

@@ -5,7 +5,7 @@ namespace QuelmireGames;
 /// <summary>Components of game-object tile views that the layer initialises when it places the view.</summary>
 public interface ILandMapGameObjectBehaviour
 {
-    void Init(TileBase? tile, Vector3Int position, LandMapTileDataManager dataManager);
+    void Init(LandMapGameObjectTile tile, Vector3Int position, LandMapTileDataManager dataManager);
 }
 
 /// <summary>
@@ -24,7 +24,7 @@ public sealed class LandMapLuaDispatcher : Component, ILandMapGameObjectBehaviou
         set => m_Message = value ?? string.Empty;
     }
 
-    public void Init(TileBase? tile, Vector3Int position, LandMapTileDataManager dataManager)
+    public void Init(LandMapGameObjectTile tile, Vector3Int position, LandMapTileDataManager dataManager)
     {
         m_DataManager = dataManager;
         m_Position = position;

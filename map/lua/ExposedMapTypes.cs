@@ -14,6 +14,7 @@ using QuelmireGames.Lua;
 [assembly: LuaExposeType(typeof(TileViewHandle))]
 [assembly: LuaExposeType(typeof(LandMapDemo))]
 [assembly: LuaExposeType(typeof(LandMapMaskFilter), Hidden = new[] { nameof(LandMapMaskFilter.filterRatio), nameof(LandMapMaskFilter.SetDirty) })]
+[assembly: LuaExposeType(typeof(LandMapAreaController), Hidden = new[] { nameof(LandMapAreaController.ModifyMesh), nameof(LandMapAreaController.GetColor) })]
 [assembly: LuaExposeType(typeof(LandMapFadeTitle), Hidden = new[]
 {
     nameof(LandMapFadeTitle.UpdateColor), nameof(LandMapFadeTitle.GetValue), nameof(LandMapFadeTitle.CheckAndExpand), nameof(LandMapFadeTitle.count),

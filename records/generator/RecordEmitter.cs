@@ -24,7 +24,7 @@ namespace QuelmireGame.Records.Generator
         private static void EmitMessage(CodeWriter w, MessageDef m)
         {
             w.Open("public partial class " + CodeNames.Id(m.Name) + " : global::QuelmireGame.Core.Codec.IExtensibleRecord"
-                   + (m.Family != null ? ", global::" + FamilyEmitter.Namespace(m) + "." + m.Family : ""));
+                   + string.Concat(m.Families.Select(f => ", global::" + FamilyEmitter.Namespace(m) + "." + f)));
             w.Line("/// <summary>Fields read that this record does not know, kept in arrival order and written back last.</summary>");
             w.Line("internal " + CodeNames.Unknown + "? __unknownFields;");
             w.Line();

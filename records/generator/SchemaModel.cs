@@ -38,9 +38,8 @@ namespace QuelmireGame.Records.Generator
         public List<FieldDef> Fields { get; } = new List<FieldDef>();
         public List<MessageDef> Messages { get; } = new List<MessageDef>();
         public List<EnumDef> Enums { get; } = new List<EnumDef>();
-        /// <summary>The interface named by <c>option (family) = "...";</c>, or null: its members are the ones every record of the family holds alike.</summary>
-        public string? Family { get; set; }
-        public SourcePos FamilyPos { get; set; }
+        /// <summary>The interfaces named by <c>option (family) = "...";</c> lines: each holds the members every record of its family has alike.</summary>
+        public List<string> Families { get; } = new List<string>();
     }
 
     internal sealed class EnumDef : TypeDef

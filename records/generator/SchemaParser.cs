@@ -136,7 +136,7 @@ namespace QuelmireGame.Records.Generator
             return message;
         }
 
-        // option (family) = "IName"; the only message option: the record joins the family of that interface.
+        // option (family) = "IName"; the only message option: the record joins the family of that interface (one line a family).
         private void ParseMessageOption(MessageDef message)
         {
             var start = Next();
@@ -149,8 +149,7 @@ namespace QuelmireGame.Records.Generator
             if (value.Kind != TokenKind.Text || !SyntaxFacts.IsValidIdentifier(value.Text) || SyntaxFacts.GetKeywordKind(value.Text) != SyntaxKind.None)
                 throw new SchemaParseException(value.Pos, $"the family must be an interface name in quotes, not '{Describe(value)}'");
             if (message.Outer != null) throw new SchemaParseException(start.Pos, "only a top-level message can join a family");
-            message.Family = value.Text;
-            message.FamilyPos = start.Pos;
+            if (!message.Families.Contains(value.Text)) message.Families.Add(value.Text);
             Expect(";");
         }
 

@@ -257,8 +257,23 @@ public partial class QorRichText
     /// <summary>Sends a link's argument to the scripts under the message name.</summary>
     public static void LinkClickFunction(string message, string str) => LuaManager.DispatchMessage(message, str);
 
-    private static object? DefaultAssetSource(string key, Type kind) =>
-        kind == typeof(SceneObject) ? AddressableManager.LoadAsset<SceneObject>(kEmojiBundle, key) : AddressableManager.LoadAsset<Sprite>(kEmojiBundle, key);
+    // A picture is a sprite of its own or the first sprite of a texture of that name.
+    private static object? DefaultAssetSource(string key, Type kind)
+    {
+        if (kind == typeof(SceneObject))
+        {
+            return AddressableManager.LoadAsset<SceneObject>(kEmojiBundle, key);
+        }
+
+        if (AddressableManager.HasAsset<Sprite>(kEmojiBundle, key))
+        {
+            return AddressableManager.LoadAsset<Sprite>(kEmojiBundle, key);
+        }
+
+        return AddressableManager.HasAsset<Sprite[]>(kEmojiBundle, key) && AddressableManager.LoadAsset<Sprite[]>(kEmojiBundle, key) is { Length: > 0 } sprites
+            ? sprites[0]
+            : null;
+    }
 
     private static void ReleaseAsset(object asset)
     {

@@ -128,6 +128,12 @@ public static class QorRichTextParser
     {
         for (var m = pattern.Match(s); m.Success; m = m.NextMatch())
         {
+            // Code and length share one entry: a tag of 1000 characters or more would read as another code.
+            if (m.Length >= RICHTEXT_MULL_BASE)
+            {
+                continue;
+            }
+
             var value = m.Groups[m.Groups.Count - 1].Value;
             _mask![m.Index] = m.Length + code;
             switch (code)

@@ -1,3 +1,4 @@
+using System.Linq;
 using System;
 using System.IO;
 using System.Text;
@@ -212,9 +213,11 @@ public sealed class BundleAndCatalogTests
         Assert.Same(texture, list[3].texture);
         Assert.Equal(new Rect(32, 32, 32, 32), list[3].rect);
         Assert.Equal(4, AddressableManager.LoadAsset<Sprite[]>("art", "Placeholder")!.Length);
+        // The rich text's emotes load by their ids as sprites.
+        Assert.Equal(new Rect(0, 0, 32, 32), AddressableManager.LoadAsset<Sprite[]>("ui/emoji", "05")!.Single().rect);
 
         var manifest = AddressableManager.LoadAsset<AssetBundleManifest>("manifest", AssetBundleManifest.AssetName)!;
-        Assert.Equal(new[] { "art", "configs", "localization", "lua", "sounds/bgm", "sounds/sfx", "ui", "ui/login", "ui/popup", "ui/widgets" }, manifest.GetAllAssetBundles());
+        Assert.Equal(new[] { "art", "configs", "localization", "lua", "sounds/bgm", "sounds/sfx", "ui", "ui/emoji", "ui/login", "ui/popup", "ui/widgets" }, manifest.GetAllAssetBundles());
         Assert.True(AddressableManager.HasAsset<SceneObject>("ui/login", "MainPanel"));
         // A subfolder of ui/ is a bundle of its own: the dialogs live in "ui/popup", the tip in "ui/widgets".
         Assert.True(AddressableManager.HasAsset<SceneObject>("ui/popup", "ConfirmDialog"));
@@ -256,7 +259,7 @@ public sealed class BundleAndCatalogTests
         Assert.Empty(manifest.GetDirectDependencies("missing"));
     }
 
-    private static string FindContent()
+    internal static string FindContent()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {

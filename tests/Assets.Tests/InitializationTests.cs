@@ -108,17 +108,23 @@ public sealed class InitializationTests
     public void Cached_versions_are_checked_by_the_installed_rule_or_the_application_version(string app, string? validator, string cached, bool valid)
     {
         using var host = new AssetHost(app);
-        if (validator is not null)
+        try
         {
-            AddressableVersionValidationStandIn.Install();
+            if (validator is not null)
+            {
+                AddressableVersionValidationStandIn.Install();
+            }
+            else
+            {
+                AddressableManager.VersionValidateFunc = null;
+            }
+
+            Assert.Equal(valid, AddressableManager.IsValidVersion(cached));
         }
-        else
+        finally
         {
             AddressableManager.VersionValidateFunc = null;
         }
-
-        Assert.Equal(valid, AddressableManager.IsValidVersion(cached));
-        AddressableManager.VersionValidateFunc = null;
     }
 
     [Fact]

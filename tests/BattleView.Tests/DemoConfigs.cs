@@ -62,9 +62,17 @@ public static class DemoConfigs
     }
 
     /// <summary>The server's PvE set-up on demo map 1: a hero team per given hero, each leading soldiers.</summary>
-    public static byte[] PvEBytes(int seed, params (int HeroCid, int SoldierCid, int Amount, int Slot)[] teams)
+    public static byte[] PvEBytes(int seed, params (int HeroCid, int SoldierCid, int Amount, int Slot)[] teams) => PvEBytes(seed, 0, teams);
+
+    /// <summary>The demo's set-up; a dragon id above 0 gives the player's side that dragon at level 1.</summary>
+    public static byte[] PvEBytes(int seed, int dragonId, params (int HeroCid, int SoldierCid, int Amount, int Slot)[] teams)
     {
         var attacker = new Proto.FightGroup { playerUid = PlayerUid };
+        if (dragonId > 0)
+        {
+            attacker.dragon = new Proto.FightDragon { id = dragonId, lv = 1 };
+        }
+
         foreach (var (hero, soldier, amount, slot) in teams)
         {
             attacker.teams.Add(new Proto.FightTeam

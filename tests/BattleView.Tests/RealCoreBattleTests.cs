@@ -16,10 +16,10 @@ public sealed class RealCoreBattleTests
         (1001, 2001, 20, 1), (1002, 2002, 20, 4), (1001, 2001, 20, 7), (1002, 2002, 20, 10),
     };
 
-    private static BattleHost SetUp(int seed = 20261227)
+    private static BattleHost SetUp(int seed = 20261227, int dragon = 0)
     {
         DemoConfigs.InstallFreshCore();
-        var report = InputSerializer.Deserialize(DemoConfigs.PvEBytes(seed, Army));
+        var report = InputSerializer.Deserialize(DemoConfigs.PvEBytes(seed, dragon, Army));
         BattleCore.BattleCore.Instance.Init(report, DemoConfigs.PlayerUid, false, true);
         return new BattleHost(driver: CoreDriver.Default);
     }
@@ -63,6 +63,46 @@ public sealed class RealCoreBattleTests
         _output.WriteLine($"heroes {b.World.Heros.Count} soldiers {b.World.Soldiers.Count} self {core.SelfTotalDead} enemy {core.EnemyTotalDead}");
         _output.WriteLine($"{casts} skills released, at most {zonesSeen} zones at once");
         _output.WriteLine($"ended {core.EndState} at core frame {core.Frame} after {frames} rendered frames");
+    }
+
+    [Fact]
+    public void A_called_dragon_flies_over_the_field_as_its_own_view_and_leaves_it_again()
+    {
+        using var b = SetUp(dragon: 1);
+        b.Step(0.02, 5);
+        b.World.StartBattle();
+        b.World.SetRatio(2);
+        BattleHero? seen = null;
+        var minZ = float.MaxValue;
+        var maxZ = float.MinValue;
+        var maxY = 0f;
+        var frames = 0;
+        while (!b.World.IsBattleEnd && frames++ < 20000)
+        {
+            b.Step(0.02);
+            foreach (var d in b.World.Dragons.Values)
+            {
+                seen ??= d;
+                if (d.sceneObject.activeSelf)
+                {
+                    minZ = System.Math.Min(minZ, d.transform.position.Z);
+                    maxZ = System.Math.Max(maxZ, d.transform.position.Z);
+                    maxY = System.Math.Max(maxY, d.transform.position.Y);
+                }
+            }
+        }
+
+        var dragonCore = DragonFactory.Instance.Dragons.Count > 0 ? DragonFactory.Instance.Dragons[0] : null;
+        _output.WriteLine($"dragon born {dragonCore?.BornTime} disappears {dragonCore?.DisappearTime}; battle ended at {BattleCore.BattleCore.Instance.Time} ms; flew z {minZ}..{maxZ}");
+        Assert.True(b.World.IsBattleEnd);
+        Assert.NotNull(seen);
+        Assert.Equal(101, seen!.CID);
+        Assert.StartsWith("models/heros/reddrake/low", seen.sceneObject.name);
+        // It flew along the field's depth and was given back to the pool when it left.
+        Assert.True(maxZ - minZ > 10, $"flew from {minZ} to {maxZ}");
+        Assert.Equal(2f, maxY, 1);
+        Assert.False(seen.sceneObject.activeSelf);
+        Assert.Equal(0, CharData.pool.InUseCount);
     }
 
     [Fact]

@@ -95,7 +95,7 @@ public sealed class UnitBuffTests
         s.SetHp(BattleUnit.KnockOutDeadHp, 100);
         Assert.Equal(1, s.KnockoutAniCount);
         Assert.Equal(BattleConst.KNOCK_OUT_BODY_SCALE, s.transform.localScale.X, 3);
-        b.Step(0.05, 20);
+        b.Step(0.05, 40);
         Assert.Equal(0, s.m_spriteRenderer!.sortingOrder);
         Assert.False(s.IsFading);
         Assert.True(s.sceneObject.activeSelf);

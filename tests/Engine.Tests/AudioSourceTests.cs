@@ -136,11 +136,17 @@ public sealed class AudioSourceTests
         Assert.Equal(0.2f, music.time, 4);
 
         AudioListener.pause = true;
-        t.Step(4, Frame);
-        Assert.Equal(0.2f, music.time, 4);
-        Assert.Equal(0.4f, menu.time, 4);
-        Assert.True(music.isPlaying);
-        AudioListener.pause = false;
+        try
+        {
+            t.Step(4, Frame);
+            Assert.Equal(0.2f, music.time, 4);
+            Assert.Equal(0.4f, menu.time, 4);
+            Assert.True(music.isPlaying);
+        }
+        finally
+        {
+            AudioListener.pause = false;
+        }
     }
 
     [Fact]

@@ -58,7 +58,7 @@ public sealed class WidgetsPanelTests
             Step(10);
             var panel = UIManager.GetFirstPanel()!.InstancedObj!;
             var list = panel.transform.Find("Frame")!.Find("List")!.sceneObject.GetComponent<ScrollRect>()!;
-            var rows = list.content!.sceneObject.GetComponent<LuaIntWrapDataContent>()!;
+            var rows = list.content!.sceneObject.GetComponent<LuaStringWrapDataContent>()!;
             Assert.Equal(10000, rows.Length);
             // A 506-unit view over rows of 32 shows 16 or 17 of them; only those have objects.
             Assert.InRange(list.content.transform.childCount, 16, 18);

@@ -145,16 +145,22 @@ public sealed class MessageTests : IDisposable
     public void Setting_the_same_system_keeps_it_and_another_disposes_the_first()
     {
         var first = _host.Start(RecordingMain);
-        LuaManager.luaSystem = first;
-        _host.Host.RunFrame();
-        Assert.NotNull(first.luaEnv);
-        var second = QuelmireGames.Engine.AssetObject.CreateInstance<LuaSystem>();
-        LuaManager.luaSystem = second;
-        _host.Host.RunFrame();
-        Assert.Null(first.luaEnv);
-        Assert.Same(second, LuaManager.luaSystem);
-        LuaManager.luaSystem = null;
-        _host.Host.RunFrame();
+        try
+        {
+            LuaManager.luaSystem = first;
+            _host.Host.RunFrame();
+            Assert.NotNull(first.luaEnv);
+            var second = QuelmireGames.Engine.AssetObject.CreateInstance<LuaSystem>();
+            LuaManager.luaSystem = second;
+            _host.Host.RunFrame();
+            Assert.Null(first.luaEnv);
+            Assert.Same(second, LuaManager.luaSystem);
+        }
+        finally
+        {
+            LuaManager.luaSystem = null;
+            _host.Host.RunFrame();
+        }
     }
 
     [Fact]

@@ -28,7 +28,8 @@ public sealed class LandMapScriptTests
     public void The_map_script_sets_every_playable_cell_and_the_cities_through_the_controller()
     {
         QuelmireGames.Lua.Map.MapLuaTypes.Ensure();
-        using var host = new LuaHost();
+        // Filling 250,000 cells takes about two seconds; a loaded test machine can take several times that.
+        using var host = new LuaHost { Limits = LuaLimits.Default with { CallTime = System.TimeSpan.FromSeconds(60) } };
         host.Module("game.LandMap", ContentScript("LandMap.lua"));
         host.Start("Event = {}\nLoopManager = {}\nfunction LoopManager.Update() end\nfunction LoopManager.LateUpdate() end\n"
             + "local LandMap = require('game.LandMap')\nDEMO = LandMap.Build()");
@@ -66,7 +67,7 @@ public sealed class LandMapScriptTests
         controller.InitLandMapDataManagers();
         var view = new SceneObject("View").AddComponent<LandMapLuaDispatcher>();
         view.Message = "ON_VIEW";
-        view.Init(null, controller.LuaToLandMap(new Vector2Int(4, 7)), store);
+        view.Init(null!, controller.LuaToLandMap(new Vector2Int(4, 7)), store);
         view.OnInstanceInactive();
 
         Assert.Equal("ON_VIEW 4,7 true", host.Eval("SEEN[1]"));

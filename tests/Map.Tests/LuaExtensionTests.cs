@@ -128,7 +128,7 @@ public sealed class LuaExtensionTests
         {
             // The pool hands the view out before the layer initialises it: nothing is sent then.
             dispatcher.OnInstanceActive();
-            dispatcher.Init(null, cell, f.Layers[0]);
+            dispatcher.Init(null!, cell, f.Layers[0]);
             dispatcher.OnInstanceInactive();
             dispatcher.OnInstanceInactive();
         }

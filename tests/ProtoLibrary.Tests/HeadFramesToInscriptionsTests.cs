@@ -5,15 +5,11 @@ using QuelmireGame.Core.Configs;
 namespace QuelmireGame.Core.Tests;
 
 /// <summary>Head frames to inscriptions: heroes, hero homes, hell activities, items at the start.</summary>
-public class HeadFramesToInscriptionsTests
+public sealed class HeadFramesToInscriptionsTests : ConfigGroupTests
 {
-    private static readonly ConfigGroup Group = ConfigGroup.HeadFramesToInscriptions;
+    private static readonly ConfigGroup s_Group = ConfigGroup.HeadFramesToInscriptions;
 
-    private static T With<T>(T record, Action<T> set)
-    {
-        set(record);
-        return record;
-    }
+    private protected override ConfigGroup Group => s_Group;
 
     public static TheoryData<string, Func<object>, string> Writes => new()
     {
@@ -83,16 +79,6 @@ public class HeadFramesToInscriptionsTests
         { "InscriptionUpgradeConfigArray one fresh row", () => With(new InscriptionUpgradeConfigArray(), a => a.items.Add(new InscriptionUpgradeConfig())), "0A 00" },
     };
 
-    [Theory]
-    [MemberData(nameof(Writes))]
-    public void Record_writes_its_example_bytes_and_reads_them_back(string example, Func<object> build, string expected)
-    {
-        object record = build();
-        string written = Codec.Write(record);
-        Assert.True(written == expected, example + ": wrote " + written);
-        Assert.Equal(expected, Codec.Write(Codec.Read(record.GetType(), Hex.Parse(written))));
-    }
-
     public static TheoryData<string, Type, string, string> Rewrites => new()
     {
         { "packed source", typeof(HellActivityRankConfig), "12 02 05 06", "10 05 10 06" },
@@ -108,14 +94,6 @@ public class HeadFramesToInscriptionsTests
         { "packed inscription appoint types", typeof(InscriptionBaseConfig), "52 02 00 03", "08 00 50 00 50 03" },
     };
 
-    [Theory]
-    [MemberData(nameof(Rewrites))]
-    public void Read_then_write_gives_the_expected_bytes(string example, Type type, string input, string expected)
-    {
-        string written = Codec.Write(Codec.Read(type, Hex.Parse(input)));
-        Assert.True(written == expected, example + ": wrote " + written);
-    }
-
     [Fact]
     public void InitTechnology_name_starts_and_reads_as_none_unless_present()
     {
@@ -129,13 +107,5 @@ public class HeadFramesToInscriptionsTests
     public void A_boolean_other_than_0_or_1_fails_the_read() =>
         Assert.ThrowsAny<IOException>(() => Codec.Read<HeadFrameConfig>("30 02"));
 
-    [Fact]
-    public void Group_holds_its_documented_types() => Group.AssertCounts();
-
-    public static TheoryData<Type> Tables => Group.WrapperData();
-
-    [Theory]
-    [MemberData(nameof(Tables))]
-    public void Table_keeps_every_member_of_every_row(Type wrapper) =>
-        FilledRecords.AssertTableRoundTrip(wrapper, Codec.Model.GetKeyImpl(wrapper));
+    public static TheoryData<Type> Tables => s_Group.WrapperData();
 }

@@ -4,15 +4,11 @@ using QuelmireGame.Core.Configs;
 namespace QuelmireGame.Core.Tests;
 
 /// <summary>Internal skills to loop gifts: items, king chests, the land map, leagues, legendary decorations.</summary>
-public class InternalSkillsToLoopGiftsTests
+public sealed class InternalSkillsToLoopGiftsTests : ConfigGroupTests
 {
-    private static readonly ConfigGroup Group = ConfigGroup.InternalSkillsToLoopGifts;
+    private static readonly ConfigGroup s_Group = ConfigGroup.InternalSkillsToLoopGifts;
 
-    private static T With<T>(T record, Action<T> set)
-    {
-        set(record);
-        return record;
-    }
+    private protected override ConfigGroup Group => s_Group;
 
     public static TheoryData<string, Func<object>, string> Writes => new()
     {
@@ -89,16 +85,6 @@ public class InternalSkillsToLoopGiftsTests
         { "LeagueStoreArray one row", () => With(new LeagueStoreArray(), a => a.items.Add(new LeagueStore { id = 1 })), "0A 02 08 01" },
     };
 
-    [Theory]
-    [MemberData(nameof(Writes))]
-    public void Record_writes_its_example_bytes_and_reads_them_back(string example, Func<object> build, string expected)
-    {
-        object record = build();
-        string written = Codec.Write(record);
-        Assert.True(written == expected, example + ": wrote " + written);
-        Assert.Equal(expected, Codec.Write(Codec.Read(record.GetType(), Hex.Parse(written))));
-    }
-
     public static TheoryData<string, Type, string, string> Rewrites => new()
     {
         { "packed float offsets", typeof(LandMapCastle0Config), "1A 04 00 00 C0 3F", "08 00 1D 00 00 C0 3F" },
@@ -124,14 +110,6 @@ public class InternalSkillsToLoopGiftsTests
         { "LeagueJobUnlock bytes read as LeagueJobUnlock1", typeof(LeagueJobUnlock1), "08 01 20 01 28 07 42 01 78", "08 01 20 01 28 07 42 01 78" },
     };
 
-    [Theory]
-    [MemberData(nameof(Rewrites))]
-    public void Read_then_write_gives_the_expected_bytes(string example, Type type, string input, string expected)
-    {
-        string written = Codec.Write(Codec.Read(type, Hex.Parse(input)));
-        Assert.True(written == expected, example + ": wrote " + written);
-    }
-
     [Fact]
     public void Text_members_without_a_default_read_back_as_none_or_empty_as_written()
     {
@@ -145,13 +123,5 @@ public class InternalSkillsToLoopGiftsTests
         Assert.Equal("", new LandMapCastle0Config().protect_time);
     }
 
-    [Fact]
-    public void Group_holds_its_documented_types() => Group.AssertCounts();
-
-    public static TheoryData<Type> Tables => Group.WrapperData();
-
-    [Theory]
-    [MemberData(nameof(Tables))]
-    public void Table_keeps_every_member_of_every_row(Type wrapper) =>
-        FilledRecords.AssertTableRoundTrip(wrapper, Codec.Model.GetKeyImpl(wrapper));
+    public static TheoryData<Type> Tables => s_Group.WrapperData();
 }

@@ -4,15 +4,11 @@ using QuelmireGame.Core.Configs;
 namespace QuelmireGame.Core.Tests;
 
 /// <summary>Lotteries to pay: lucky draws, mail, march skins, monsters, team arena, nobility, gifts, welfare.</summary>
-public class LotteriesToPayTests
+public sealed class LotteriesToPayTests : ConfigGroupTests
 {
-    private static readonly ConfigGroup Group = ConfigGroup.LotteriesToPay;
+    private static readonly ConfigGroup s_Group = ConfigGroup.LotteriesToPay;
 
-    private static T With<T>(T record, Action<T> set)
-    {
-        set(record);
-        return record;
-    }
+    private protected override ConfigGroup Group => s_Group;
 
     public static TheoryData<string, Func<object>, string> Writes => new()
     {
@@ -93,16 +89,6 @@ public class LotteriesToPayTests
         { "NormalWelfareShowTypeConfig fresh", () => new NormalWelfareShowTypeConfig(), "" },
     };
 
-    [Theory]
-    [MemberData(nameof(Writes))]
-    public void Record_writes_its_example_bytes_and_reads_them_back(string example, Func<object> build, string expected)
-    {
-        object record = build();
-        string written = Codec.Write(record);
-        Assert.True(written == expected, example + ": wrote " + written);
-        Assert.Equal(expected, Codec.Write(Codec.Read(record.GetType(), Hex.Parse(written))));
-    }
-
     public static TheoryData<string, Type, string, string> Rewrites => new()
     {
         { "packed unlock condition", typeof(LotteryConfig), "1A 02 01 02", "18 01 18 02" },
@@ -127,14 +113,6 @@ public class LotteriesToPayTests
         { "field 42 is unknown in the second", typeof(NormalWelfareConfig1), "D0 02 05 08 01", "08 01 58 00 D0 02 05" },
     };
 
-    [Theory]
-    [MemberData(nameof(Rewrites))]
-    public void Read_then_write_gives_the_expected_bytes(string example, Type type, string input, string expected)
-    {
-        string written = Codec.Write(Codec.Read(type, Hex.Parse(input)));
-        Assert.True(written == expected, example + ": wrote " + written);
-    }
-
     [Fact]
     public void Defaults_other_than_zero_and_none_are_set_by_the_constructor()
     {
@@ -151,13 +129,5 @@ public class LotteriesToPayTests
         Assert.Equal("", new MailBattleTitleConfig().untouch);
     }
 
-    [Fact]
-    public void Group_holds_its_documented_types() => Group.AssertCounts();
-
-    public static TheoryData<Type> Tables => Group.WrapperData();
-
-    [Theory]
-    [MemberData(nameof(Tables))]
-    public void Table_keeps_every_member_of_every_row(Type wrapper) =>
-        FilledRecords.AssertTableRoundTrip(wrapper, Codec.Model.GetKeyImpl(wrapper));
+    public static TheoryData<Type> Tables => s_Group.WrapperData();
 }

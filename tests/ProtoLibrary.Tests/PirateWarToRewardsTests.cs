@@ -4,15 +4,11 @@ using QuelmireGame.Core.Configs;
 namespace QuelmireGame.Core.Tests;
 
 /// <summary>Pirate war to rewards: the pirate war, player boosts, plots, props, quests, names, recharge, rewards.</summary>
-public class PirateWarToRewardsTests
+public sealed class PirateWarToRewardsTests : ConfigGroupTests
 {
-    private static readonly ConfigGroup Group = ConfigGroup.PirateWarToRewards;
+    private static readonly ConfigGroup s_Group = ConfigGroup.PirateWarToRewards;
 
-    private static T With<T>(T record, Action<T> set)
-    {
-        set(record);
-        return record;
-    }
+    private protected override ConfigGroup Group => s_Group;
 
     public static TheoryData<string, Func<object>, string> Writes => new()
     {
@@ -108,16 +104,6 @@ public class PirateWarToRewardsTests
         { "ResourceRangeConfig left_up 3 and 4", () => With(new ResourceRangeConfig(), r => r.left_up.AddRange(new[] { 3, 4 })), "08 00 10 03 10 04" },
     };
 
-    [Theory]
-    [MemberData(nameof(Writes))]
-    public void Record_writes_its_example_bytes_and_reads_them_back(string example, Func<object> build, string expected)
-    {
-        object record = build();
-        string written = Codec.Write(record);
-        Assert.True(written == expected, example + ": wrote " + written);
-        Assert.Equal(expected, Codec.Write(Codec.Read(record.GetType(), Hex.Parse(written))));
-    }
-
     public static TheoryData<string, Type, string, string> Rewrites => new()
     {
         { "packed sieve ids", typeof(PirateWarAIConfig), "12 02 05 06", "10 05 10 06" },
@@ -159,14 +145,6 @@ public class PirateWarToRewardsTests
         { "unknown field 11 of a reward group", typeof(RewardGroup), "58 01", "18 00 28 00 58 01" },
     };
 
-    [Theory]
-    [MemberData(nameof(Rewrites))]
-    public void Read_then_write_gives_the_expected_bytes(string example, Type type, string input, string expected)
-    {
-        string written = Codec.Write(Codec.Read(type, Hex.Parse(input)));
-        Assert.True(written == expected, example + ": wrote " + written);
-    }
-
     [Fact]
     public void Text_members_without_a_default_stay_none_until_read()
     {
@@ -180,13 +158,5 @@ public class PirateWarToRewardsTests
         Assert.False(Codec.Read<PushSetting>("28 00").@default);
     }
 
-    [Fact]
-    public void Group_holds_its_documented_types() => Group.AssertCounts();
-
-    public static TheoryData<Type> Tables => Group.WrapperData();
-
-    [Theory]
-    [MemberData(nameof(Tables))]
-    public void Table_keeps_every_member_of_every_row(Type wrapper) =>
-        FilledRecords.AssertTableRoundTrip(wrapper, Codec.Model.GetKeyImpl(wrapper));
+    public static TheoryData<Type> Tables => s_Group.WrapperData();
 }

@@ -4,15 +4,11 @@ using QuelmireGame.Core.Configs;
 namespace QuelmireGame.Core.Tests;
 
 /// <summary>Robots to star washing: robot players, royalty, runes, scouts, skills, soldiers, the square quiz.</summary>
-public class RobotsToStarWashingTests
+public sealed class RobotsToStarWashingTests : ConfigGroupTests
 {
-    private static readonly ConfigGroup Group = ConfigGroup.RobotsToStarWashing;
+    private static readonly ConfigGroup s_Group = ConfigGroup.RobotsToStarWashing;
 
-    private static T With<T>(T record, Action<T> set)
-    {
-        set(record);
-        return record;
-    }
+    private protected override ConfigGroup Group => s_Group;
 
     public static TheoryData<string, Func<object>, string> Writes => new()
     {
@@ -109,16 +105,6 @@ public class RobotsToStarWashingTests
         { "StarEncoreExchange reward then cost", () => With(new StarEncoreExchange(), r => { r.rewards.Add(new StarEncoreExchange.RewardItem { id = 1, item_cnt = 2 }); r.costs.Add(new StarEncoreExchange.CostItem { cost_item = 3, cost_cnt = 4 }); }), "22 04 08 01 10 02 2A 04 08 03 10 04" },
     };
 
-    [Theory]
-    [MemberData(nameof(Writes))]
-    public void Record_writes_its_example_bytes_and_reads_them_back(string example, Func<object> build, string expected)
-    {
-        object record = build();
-        string written = Codec.Write(record);
-        Assert.True(written == expected, example + ": wrote " + written);
-        Assert.Equal(expected, Codec.Write(Codec.Read(record.GetType(), Hex.Parse(written))));
-    }
-
     public static TheoryData<string, Type, string, string> Rewrites => new()
     {
         { "the later effort value wins", typeof(RobotEffort), "10 01 10 02", "10 02" },
@@ -160,14 +146,6 @@ public class RobotsToStarWashingTests
         { "unknown field 3 stays inside its reward", typeof(StarEncoreExchange), "22 02 18 01", "22 02 18 01" },
     };
 
-    [Theory]
-    [MemberData(nameof(Rewrites))]
-    public void Read_then_write_gives_the_expected_bytes(string example, Type type, string input, string expected)
-    {
-        string written = Codec.Write(Codec.Read(type, Hex.Parse(input)));
-        Assert.True(written == expected, example + ": wrote " + written);
-    }
-
     [Fact]
     public void Text_members_without_a_default_stay_none_until_read()
     {
@@ -179,13 +157,5 @@ public class RobotsToStarWashingTests
         Assert.Equal("", Codec.Read<Sensitive>("08 01").word);
     }
 
-    [Fact]
-    public void Group_holds_its_documented_types() => Group.AssertCounts();
-
-    public static TheoryData<Type> Tables => Group.WrapperData();
-
-    [Theory]
-    [MemberData(nameof(Tables))]
-    public void Table_keeps_every_member_of_every_row(Type wrapper) =>
-        FilledRecords.AssertTableRoundTrip(wrapper, Codec.Model.GetKeyImpl(wrapper));
+    public static TheoryData<Type> Tables => s_Group.WrapperData();
 }

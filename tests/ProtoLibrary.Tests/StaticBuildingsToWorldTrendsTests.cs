@@ -4,15 +4,11 @@ using QuelmireGame.Core.Configs;
 namespace QuelmireGame.Core.Tests;
 
 /// <summary>Static buildings to world trends: technology and its branches, gifts, VIP, trial camps, world trend.</summary>
-public class StaticBuildingsToWorldTrendsTests
+public sealed class StaticBuildingsToWorldTrendsTests : ConfigGroupTests
 {
-    private static readonly ConfigGroup Group = ConfigGroup.StaticBuildingsToWorldTrends;
+    private static readonly ConfigGroup s_Group = ConfigGroup.StaticBuildingsToWorldTrends;
 
-    private static T With<T>(T record, Action<T> set)
-    {
-        set(record);
-        return record;
-    }
+    private protected override ConfigGroup Group => s_Group;
 
     public static TheoryData<string, Func<object>, string> Writes => new()
     {
@@ -119,16 +115,6 @@ public class StaticBuildingsToWorldTrendsTests
         { "VirtualConsumableConfig getway list", () => With(new VirtualConsumableConfig(), r => r.getway_list.AddRange(new[] { 5, 6 })), "08 00 78 05 78 06" },
     };
 
-    [Theory]
-    [MemberData(nameof(Writes))]
-    public void Record_writes_its_example_bytes_and_reads_them_back(string example, Func<object> build, string expected)
-    {
-        object record = build();
-        string written = Codec.Write(record);
-        Assert.True(written == expected, example + ": wrote " + written);
-        Assert.Equal(expected, Codec.Write(Codec.Read(record.GetType(), Hex.Parse(written))));
-    }
-
     public static TheoryData<string, Type, string, string> Rewrites => new()
     {
         { "packed buff types", typeof(TechnologyConfig), "82 01 02 01 02", "18 00 60 00 80 01 01 80 01 02" },
@@ -166,14 +152,6 @@ public class StaticBuildingsToWorldTrendsTests
         { "packed getway list", typeof(VirtualConsumableConfig), "7A 02 05 06", "08 00 78 05 78 06" },
     };
 
-    [Theory]
-    [MemberData(nameof(Rewrites))]
-    public void Read_then_write_gives_the_expected_bytes(string example, Type type, string input, string expected)
-    {
-        string written = Codec.Write(Codec.Read(type, Hex.Parse(input)));
-        Assert.True(written == expected, example + ": wrote " + written);
-    }
-
     [Fact]
     public void Defaults_and_text_members_without_one_read_back_as_written()
     {
@@ -193,13 +171,5 @@ public class StaticBuildingsToWorldTrendsTests
         Assert.Equal(3000000000L, Codec.Read<VirtualConsumableConfig>("38 80 BC C1 96 0B").max);
     }
 
-    [Fact]
-    public void Group_holds_its_documented_types() => Group.AssertCounts();
-
-    public static TheoryData<Type> Tables => Group.WrapperData();
-
-    [Theory]
-    [MemberData(nameof(Tables))]
-    public void Table_keeps_every_member_of_every_row(Type wrapper) =>
-        FilledRecords.AssertTableRoundTrip(wrapper, Codec.Model.GetKeyImpl(wrapper));
+    public static TheoryData<Type> Tables => s_Group.WrapperData();
 }

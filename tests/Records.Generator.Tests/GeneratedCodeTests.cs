@@ -127,23 +127,32 @@ message Other {
     [Fact]
     public void A_family_interface_holds_the_members_every_record_of_it_has_alike_and_each_record_implements_it()
     {
+        const string Both = "  option (family) = \"IUnitRow\";\n  option (family) = \"IAnyRow\";\n";
         var assembly = Compile(
-            ("config/t/plain.proto", GeneratorRun.Head + "message Plain {\n  option (family) = \"IUnitRow\";\n  optional int32 id = 1 [(always) = true];\n"
+            ("config/t/plain.proto", GeneratorRun.Head + "message Plain {\n" + Both + "  optional int32 id = 1 [(always) = true];\n"
                 + "  optional string res = 2;\n  repeated int32 skills = 3;\n  optional int32 power = 4;\n  optional int32 speed = 5;\n  optional int32 name = 6;\n}"),
-            ("config/t/monster.proto", GeneratorRun.Head + "message Monster {\n  option (family) = \"IUnitRow\";\n  optional int32 id = 1 [(always) = true];\n"
-                + "  optional string note = 2;\n  optional string res = 3;\n  repeated int32 skills = 4;\n  optional int64 speed = 5;\n  repeated int32 name = 6;\n}"));
-        var family = assembly.GetType("QuelmireGame.Core.Configs.IUnitRow")!;
+            ("config/t/monster.proto", GeneratorRun.Head + "message Monster {\n" + Both + "  optional int32 id = 1 [(always) = true];\n"
+                + "  optional string note = 2;\n  optional string res = 3;\n  repeated int32 skills = 4;\n  optional int64 speed = 5;\n  repeated int32 name = 6;\n}"),
+            ("config/t/thing.proto", GeneratorRun.Head + "message Thing {\n  option (family) = \"IAnyRow\";\n  optional int32 id = 1;\n  optional string res = 2;\n}"));
+        var unit = assembly.GetType("QuelmireGame.Core.Configs.IUnitRow")!;
+        var any = assembly.GetType("QuelmireGame.Core.Configs.IAnyRow")!;
+        static string[] Own(System.Type t) => t.GetProperties().Select(p => p.Name).OrderBy(n => n, StringComparer.Ordinal).ToArray();
 
-        Assert.True(family.IsInterface);
-        // Speed differs in type and name in repetition, power and note are in one record only.
-        Assert.Equal(new[] { "id", "res", "skills" }, family.GetProperties().Select(p => p.Name).OrderBy(n => n, StringComparer.Ordinal));
+        Assert.True(unit.IsInterface);
+        // Speed differs in type and name in repetition, power and note are in one record only; what every record of
+        // the wider family has comes from its interface, which the narrower one extends.
+        Assert.Equal(new[] { "skills" }, Own(unit));
+        Assert.Equal(new[] { "id", "res" }, Own(any));
+        Assert.Contains(any, unit.GetInterfaces());
         foreach (var name in new[] { "Plain", "Monster" })
         {
             var record = assembly.GetType("QuelmireGame.Core.Configs." + name)!;
-            Assert.True(family.IsAssignableFrom(record), name);
+            Assert.True(unit.IsAssignableFrom(record), name);
             var row = Activator.CreateInstance(record)!;
             record.GetProperty("res")!.SetValue(row, "r-" + name);
-            Assert.Equal("r-" + name, family.GetProperty("res")!.GetValue(row));
+            Assert.Equal("r-" + name, any.GetProperty("res")!.GetValue(row));
         }
+
+        Assert.False(unit.IsAssignableFrom(assembly.GetType("QuelmireGame.Core.Configs.Thing")!));
     }
 }

@@ -125,14 +125,21 @@ public sealed class EntitySystemTests : IDisposable
     {
         var shown = 0;
         EntityManager.enableGenerate = false;
-        EntityManager.GenerateAsync<TestEntity>("models/soldiers", "archer", _ => shown++);
-        _scene.Step(3);
-        Assert.Equal(0, shown);
-        Assert.True(EntityManager.isRunning);
-        Assert.Equal(1, EntityManager.runningCount);
-        EntityManager.enableGenerate = true;
-        _scene.Step();
-        Assert.Equal(1, shown);
+        try
+        {
+            EntityManager.GenerateAsync<TestEntity>("models/soldiers", "archer", _ => shown++);
+            _scene.Step(3);
+            Assert.Equal(0, shown);
+            Assert.True(EntityManager.isRunning);
+            Assert.Equal(1, EntityManager.runningCount);
+            EntityManager.enableGenerate = true;
+            _scene.Step();
+            Assert.Equal(1, shown);
+        }
+        finally
+        {
+            EntityManager.enableGenerate = true;
+        }
     }
 
     [Fact]

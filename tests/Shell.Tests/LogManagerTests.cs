@@ -56,13 +56,20 @@ public sealed class LogManagerTests
     {
         var first = new CountingLogSystem();
         var second = new CountingLogSystem();
-        LogManager.logSystem = first;
-        LogManager.logSystem = first;
-        Assert.Equal(0, first.Disposals);
-        LogManager.logSystem = second;
-        Assert.Equal(1, first.Disposals);
-        LogManager.logSystem = null;
-        Assert.Equal(1, second.Disposals);
+        try
+        {
+            LogManager.logSystem = first;
+            LogManager.logSystem = first;
+            Assert.Equal(0, first.Disposals);
+            LogManager.logSystem = second;
+            Assert.Equal(1, first.Disposals);
+            LogManager.logSystem = null;
+            Assert.Equal(1, second.Disposals);
+        }
+        finally
+        {
+            LogManager.logSystem = null;
+        }
     }
 
     [Theory]

@@ -83,42 +83,48 @@ public sealed class QualityControllerTests
         using var shell = MiddleDevice();
         Time.fixedDeltaTime = 0.1f;
         Reset();
+        try
+        {
+            QualityController.SetToDefaultFPS(false);
+            Assert.Equal(45, Application.targetFrameRate);
+            Assert.Equal(1f / 45f / 0.1f, QualityController.LogicFramePerRenderFrame);
 
-        QualityController.SetToDefaultFPS(false);
-        Assert.Equal(45, Application.targetFrameRate);
-        Assert.Equal(1f / 45f / 0.1f, QualityController.LogicFramePerRenderFrame);
+            QualityController.DevicePerformance = DevicePerformance.High;
+            QualityController.SetBattleFPS();
+            QualityController.LockFPS = true;
+            Assert.Equal(50, Application.targetFrameRate);
+            Assert.Equal(0.2f, QualityController.LogicFramePerRenderFrame, 6);
 
-        QualityController.DevicePerformance = DevicePerformance.High;
-        QualityController.SetBattleFPS();
-        QualityController.LockFPS = true;
-        Assert.Equal(50, Application.targetFrameRate);
-        Assert.Equal(0.2f, QualityController.LogicFramePerRenderFrame, 6);
+            // A burst of a panel does not move the battle's rate, but the lock stays and a forced rate passes.
+            QualityController.SetToMaxFPS(false);
+            Assert.Equal(50, Application.targetFrameRate);
+            QualityController.SetFPS(60, true);
+            Assert.Equal(60, Application.targetFrameRate);
+            Assert.Equal(1f / 60f / 0.1f, QualityController.LogicFramePerRenderFrame);
 
-        // A burst of a panel does not move the battle's rate, but the lock stays and a forced rate passes.
-        QualityController.SetToMaxFPS(false);
-        Assert.Equal(50, Application.targetFrameRate);
-        QualityController.SetFPS(60, true);
-        Assert.Equal(60, Application.targetFrameRate);
-        Assert.Equal(1f / 60f / 0.1f, QualityController.LogicFramePerRenderFrame);
+            QualityController.SetToDefaultFPS(true);
+            Assert.False(QualityController.LockFPS);
+            Assert.Equal(45, Application.targetFrameRate);
 
-        QualityController.SetToDefaultFPS(true);
-        Assert.False(QualityController.LockFPS);
-        Assert.Equal(45, Application.targetFrameRate);
+            QualityController.DevicePerformance = DevicePerformance.Low;
+            QualityController.SetBattleFPS();
+            Assert.Equal(30, Application.targetFrameRate);
+            QualityController.DevicePerformance = DevicePerformance.Unknow;
+            QualityController.SetToDefaultFPS(false);
+            QualityController.SetBattleFPS();
+            Assert.Equal(45, Application.targetFrameRate);
 
-        QualityController.DevicePerformance = DevicePerformance.Low;
-        QualityController.SetBattleFPS();
-        Assert.Equal(30, Application.targetFrameRate);
-        QualityController.DevicePerformance = DevicePerformance.Unknow;
-        QualityController.SetToDefaultFPS(false);
-        QualityController.SetBattleFPS();
-        Assert.Equal(45, Application.targetFrameRate);
-
-        QualityController.MaxFPS = 30;
-        Assert.Equal(30, Application.targetFrameRate);
-        QualityController.SetToMaxFPS(true);
-        Assert.Equal(30, Application.targetFrameRate);
-        Assert.True(QualityController.LockFPS);
-        Reset();
+            QualityController.MaxFPS = 30;
+            Assert.Equal(30, Application.targetFrameRate);
+            QualityController.SetToMaxFPS(true);
+            Assert.Equal(30, Application.targetFrameRate);
+            Assert.True(QualityController.LockFPS);
+        }
+        finally
+        {
+            // The frame-rate statics go back to their start values, failed or not, while the host still runs.
+            Reset();
+        }
     }
 
     private static void Reset()

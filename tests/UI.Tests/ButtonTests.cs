@@ -38,27 +38,33 @@ public sealed class ButtonTests
         Button.ResetForTests();
         var sounds = new Sounds();
         UiServices.sounds = sounds;
-        var (button, table, receiver) = Control<Button>("OnClick");
-        button.luaEvents = new[] { new LuaEvent(receiver, "OnClick"), new LuaEvent(null, "OnClick"), new LuaEvent(receiver, "Missing") };
-        h.Step();
-        Time.timeScale = 0;
+        try
+        {
+            var (button, table, receiver) = Control<Button>("OnClick");
+            button.luaEvents = new[] { new LuaEvent(receiver, "OnClick"), new LuaEvent(null, "OnClick"), new LuaEvent(receiver, "Missing") };
+            h.Step();
+            Time.timeScale = 0;
 
-        button.OnPointerClick(new PointerEventData(null));
-        Assert.Equal(1, sounds.played);
-        Assert.Empty(table.calls);
-        Assert.False(h.Gate.open);
-        h.Step(1, 0.06);
-        Assert.Empty(table.calls);
-        Assert.False(h.Gate.open);
-        h.Step(1, 0.011);
-        Assert.Equal(new[] { "OnClick" }, table.calls);
-        Assert.True(h.Gate.open);
-        Assert.True(Button.eventTriggerable);
+            button.OnPointerClick(new PointerEventData(null));
+            Assert.Equal(1, sounds.played);
+            Assert.Empty(table.calls);
+            Assert.False(h.Gate.open);
+            h.Step(1, 0.06);
+            Assert.Empty(table.calls);
+            Assert.False(h.Gate.open);
+            h.Step(1, 0.011);
+            Assert.Equal(new[] { "OnClick" }, table.calls);
+            Assert.True(h.Gate.open);
+            Assert.True(Button.eventTriggerable);
 
-        button.IsDelayCall = false;
-        button.OnPointerClick(new PointerEventData(null));
-        Assert.Equal(2, table.calls.Count);
-        UiServices.sounds = null;
+            button.IsDelayCall = false;
+            button.OnPointerClick(new PointerEventData(null));
+            Assert.Equal(2, table.calls.Count);
+        }
+        finally
+        {
+            UiServices.sounds = null;
+        }
     }
 
     [Theory]

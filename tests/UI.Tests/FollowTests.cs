@@ -5,8 +5,11 @@ using QuelmireGames.UISystem;
 namespace QuelmireGame.UI.Tests;
 
 [Collection(UiCollection.Name)]
-public sealed class FollowTests
+public sealed class FollowTests : System.IDisposable
 {
+    // The follow tracker is static: put it back after every test, failed ones too.
+    public void Dispose() => UIFollowTracker.ResetForTests();
+
     // An 800x600 overlay canvas with a stretched layer whose local origin is the screen centre.
     private static SceneObject Layer(UiHost h)
     {
@@ -53,7 +56,6 @@ public sealed class FollowTests
         Assert.True(Vector2.DistanceSquared(rest, new Vector2(100, 100)) <= UIFollow.kMinestDistance);
         h.Step();
         Assert.Equal(rest, smooth.rectTransform.anchoredPosition);
-        UIFollowTracker.ResetForTests();
     }
 
     [Fact]
@@ -77,7 +79,6 @@ public sealed class FollowTests
         f.transform.localScale = new Vector3(5, 5, 5);
         h.Step();
         Assert.Equal(new Vector3(2, 3, 1), f.transform.localScale);
-        UIFollowTracker.ResetForTests();
     }
 
     [Fact]
@@ -96,7 +97,6 @@ public sealed class FollowTests
         f.position = new Vector3(0, 0, 10);
         h.Step();
         Assert.Equal(10f, f.distance, 5);
-        UIFollowTracker.ResetForTests();
     }
 
     [Fact]

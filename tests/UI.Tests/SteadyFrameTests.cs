@@ -7,8 +7,11 @@ using QuelmireGames.UISystem;
 namespace QuelmireGame.UI.Tests;
 
 [Collection(UiCollection.Name)]
-public sealed class SteadyFrameTests
+public sealed class SteadyFrameTests : System.IDisposable
 {
+    // The follow tracker is static: put it back after every test, failed ones too.
+    public void Dispose() => UIFollowTracker.ResetForTests();
+
     [Fact]
     public void The_timed_release_the_delay_list_and_the_follow_pass_allocate_nothing_in_steady_frames()
     {
@@ -44,6 +47,5 @@ public sealed class SteadyFrameTests
         }
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        UIFollowTracker.ResetForTests();
     }
 }

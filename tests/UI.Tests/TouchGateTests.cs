@@ -5,8 +5,11 @@ using Button = QuelmireGame.UI.Button;
 namespace QuelmireGame.UI.Tests;
 
 [Collection(UiCollection.Name)]
-public sealed class TouchGateTests
+public sealed class TouchGateTests : System.IDisposable
 {
+    // The buttons' click gate is static: put it back after every test, failed ones too.
+    public void Dispose() => Button.ResetForTests();
+
     [Fact]
     public void A_delayed_click_and_a_delayed_open_hold_the_touch_module_back()
     {
@@ -36,6 +39,5 @@ public sealed class TouchGateTests
         Assert.False(module.Active);
         h.Step(1, 0.6);
         Assert.True(module.Active);
-        Button.ResetForTests();
     }
 }

@@ -95,6 +95,7 @@ public static partial class ContentPacker
         }
 
         written.Add(WriteBundle(writer, outputFolder, "art", PlaceholderArt.Entries(), null));
+        written.Add(WriteBundle(writer, outputFolder, EmojiArt.Bundle, EmojiArt.Entries(), null));
         written.Add(WriteBundle(writer, outputFolder, DemoSounds.EffectsBundle, DemoSounds.Effects(contentRoot), null));
         written.Add(WriteBundle(writer, outputFolder, DemoSounds.MusicBundle, DemoSounds.Music(contentRoot), null));
 
@@ -258,6 +259,7 @@ public static class Program
             {
                 var library = LibraryPacker.Pack(args[0], args[4], version);
                 Console.WriteLine($"packer: {library.Count} asset-library bundles and its catalog in {args[4]}");
+                FileListPacker.Write(args[4], args[1], bundles, version);
             }
             // The package's static splash picture sits in its "drawable" folder, beside the catalog folder.
             SplashArt.Write(Path.Combine(Path.GetDirectoryName(Path.GetFullPath(args[1]))!, "drawable"));

@@ -30,7 +30,7 @@ public static class PlaceholderAnimations
         set.attack = Clips(sheet, "attack", 15);
         set.dead = Clips(sheet, "dead", 10);
         set.hit = Clips(sheet, "hit", 15);
-        set.knockout = Clips(sheet, "knockout", 8);
+        set.knockout = Clips(sheet, "knockout", 4);
         set.ready = Clips(sheet, "cheer", 4);
         set.victory = set.ready;
         set.skill = set.attack;

@@ -20,7 +20,7 @@ end
 
 function Row.SetWrapData(self, value, index, extra)
   self.index = index
-  self.label.text = extra.names[value]
+  self.label.text = value
 end
 
 function Row.OnWrapItemShow(self)
@@ -40,15 +40,14 @@ local function ListContent(panel)
   return panel.transform:Find("Frame"):Find("List"):Find("Viewport"):Find("Content")
 end
 
--- The data are the row numbers; their labels are made once here.
+-- The data are the rows' labels, made once here: the list hands each row its label when it shows.
 local function FillList(content)
-  local data, names = {}, {}
+  local data = {}
   for i = 1, ROW_COUNT do
-    data[i] = i
-    names[i] = "Item " .. i
+    data[i] = "Item " .. i
   end
   local wrap = content.sceneObject:GetComponentAt(WRAP_CONTENT)
-  wrap:Init(data, {}, NewRow, { names = names })
+  wrap:Init(data, {}, NewRow, {})
   Widgets.list = wrap
 end
 
@@ -89,6 +88,15 @@ function Widgets.OnConfirmClick(self, button)
   MessageDialog.Confirm("Confirm", "Keep the changes made in this panel?",
     function() Widgets.confirmed = true end, "Keep",
     function() Widgets.confirmed = false end, "Discard")
+end
+
+-- A rich-text link of the panel was clicked ("ON_TMP_LINK_CLICK"): show what it carries.
+function Widgets.OnLinkClick(argument)
+  local panel = Widgets.status and Widgets.status.InstancedObj
+  if not (Widgets.shown and panel) then
+    return
+  end
+  panel.transform:Find("Frame"):Find("LinkLabel").sceneObject:GetComponentAt(LABEL_TEXT).text = "Link: " .. tostring(argument)
 end
 
 function Widgets.OnCloseClick(self, button)

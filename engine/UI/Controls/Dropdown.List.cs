@@ -88,7 +88,7 @@ public partial class Dropdown
     /// <summary>The rows of the open list, in option order.</summary>
     public int shownItemCount => _items.Count;
 
-    public DropdownItem shownItem(int index) => _items[index];
+    public DropdownItem GetShownItem(int index) => _items[index];
 
     protected virtual SceneObject CreateDropdownList(SceneObject templateObject) => ObjectCopier.Copy(templateObject);
 

@@ -149,9 +149,11 @@ public sealed class LandMapDemo : Component
     {
         var layer = new SceneObject(name);
         layer.transform.SetParent(root.transform);
-        layer.AddComponent<Tilemap>();
+        // Animated cells step through their frames four times a second at speed 1.
+        layer.AddComponent<Tilemap>().animationFrameRate = 4f;
         layer.AddComponent<TilemapRenderer>().sortingOrder = order;
         layer.AddComponent<LandMapTileDataManager>().selectFade = true;
+        layer.AddComponent<LandMapAnimatedTileDataManager>();
         if (combine)
         {
             layer.AddComponent<LandMapCombineTileDataManager>();
@@ -162,7 +164,7 @@ public sealed class LandMapDemo : Component
     {
         Add(palette, "grass", new Color(0.42f, 0.66f, 0.30f), LandMapDemoArt.Pattern.Plain, 1);
         Add(palette, "forest", new Color(0.20f, 0.45f, 0.20f), LandMapDemoArt.Pattern.Dots, 2);
-        Add(palette, "water", new Color(0.20f, 0.42f, 0.75f), LandMapDemoArt.Pattern.Waves, 3);
+        AddWater(palette);
         Add(palette, "mountain", new Color(0.55f, 0.50f, 0.45f), LandMapDemoArt.Pattern.Peaks, 4);
         Add(palette, "sand", new Color(0.85f, 0.78f, 0.52f), LandMapDemoArt.Pattern.Plain, 5);
         var city = AssetObject.CreateInstance<LandMapDemoCityTile>();
@@ -172,6 +174,26 @@ public sealed class LandMapDemo : Component
         city.offsets = s_CityRing;
         city.sprite = LandMapDemoArt.Hexagon("city", new Color(0.80f, 0.30f, 0.25f), LandMapDemoArt.Pattern.Castle, 9);
         palette.GetOrAddTile(city);
+    }
+
+    /// <summary>Water whose waves roll: an animated tile of nine frames, each cell at its own phase.</summary>
+    private static void AddWater(LandMapTileAssets palette)
+    {
+        var frames = new Sprite[9];
+        for (var i = 0; i < frames.Length; i++)
+        {
+            frames[i] = LandMapDemoArt.Hexagon("water" + i, new Color(0.20f, 0.42f, 0.75f), LandMapDemoArt.Pattern.Waves, 3, i);
+        }
+
+        var array = AssetObject.CreateInstance<LandMapTileSpriteArray>();
+        array.sprites = frames;
+        var water = AssetObject.CreateInstance<LandMapAnimatedTile>();
+        water.name = "water";
+        water.typeCode = 3;
+        water.spriteArray = array;
+        water.minSpeed = 0.8f;
+        water.maxSpeed = 1.2f;
+        palette.GetOrAddTile(water);
     }
 
     private static void Add(LandMapTileAssets palette, string name, Color colour, LandMapDemoArt.Pattern pattern, int typeCode)

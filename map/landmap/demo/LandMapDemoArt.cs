@@ -20,7 +20,7 @@ public static class LandMapDemoArt
         Castle,
     }
 
-    public static Sprite Hexagon(string name, Color fill, Pattern pattern, int seed)
+    public static Sprite Hexagon(string name, Color fill, Pattern pattern, int seed, int phase = 0)
     {
         var texture = new Texture2D(Width, Height) { name = name };
         var rim = new Color(fill.r * 0.6f, fill.g * 0.6f, fill.b * 0.6f, 1f);
@@ -36,7 +36,7 @@ public static class LandMapDemoArt
                     continue;
                 }
 
-                var c = edge < 1f ? rim : Marked(pattern, x, y, seed) ? dark : fill;
+                var c = edge < 1f ? rim : Marked(pattern, x, y, seed, phase) ? dark : fill;
                 texture.SetPixel(x, y, c);
             }
         }
@@ -82,13 +82,13 @@ public static class LandMapDemoArt
         return edge >= -1f;
     }
 
-    private static bool Marked(Pattern pattern, int x, int y, int seed)
+    private static bool Marked(Pattern pattern, int x, int y, int seed, int phase)
     {
         var h = Hash(x, y, seed);
         return pattern switch
         {
             Pattern.Dots => h % 23 == 0,
-            Pattern.Waves => ((x + (int)(3 * MathF.Sin(y * 0.5f))) % 9) == 0,
+            Pattern.Waves => ((x + phase + (int)(3 * MathF.Sin(y * 0.5f))) % 9) == 0,
             Pattern.Peaks => Math.Abs(x - Width / 2) < (y - 8) / 2 && y > 12 && y < Height - 14,
             Pattern.Castle => (x > Width / 4 && x < 3 * Width / 4 && y > Height / 3 && y < 3 * Height / 4) ^ (h % 5 == 0),
             _ => false,

@@ -159,8 +159,11 @@ public sealed class RandomUtilsTests
 }
 
 [Collection(BattleStaticsCollection.Name)]
-public sealed class StateHashTests
+public sealed class StateHashTests : System.IDisposable
 {
+    // The id counter is static: put it back after every test, failed ones too.
+    public void Dispose() => EntityID.Reset();
+
     private static ulong Hash()
     {
         var hasher = new BattleStateHasher();
@@ -184,7 +187,6 @@ public sealed class StateHashTests
 
         EntityID.GetID();
         Assert.NotEqual(afterShuffle, Hash());
-        EntityID.Reset();
     }
 
     [Fact]

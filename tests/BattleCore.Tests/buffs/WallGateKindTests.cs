@@ -5,12 +5,19 @@ using QuelmireGame.Core.Configs;
 namespace QuelmireGame.BattleCore.Tests.Buffs;
 
 [Collection(BattleStaticsCollection.Name)]
-public sealed class WallGateKindTests
+public sealed class WallGateKindTests : System.IDisposable
 {
     private const int Kind = 610;
     private const int Tower = 3101;
     private const int Gate = 3102;
     private const int Guard = 710;
+
+    // The battle's gate and mode are statics: put them back even when a test fails.
+    public void Dispose()
+    {
+        SetWallGate(null);
+        BattleCore.Instance.CurBattleMode = BattleMode.None;
+    }
 
     private static BuffWorld World(ActionBuffType type, int p1, int p2)
     {
@@ -68,7 +75,6 @@ public sealed class WallGateKindTests
         Assert.True(buff.ReleaseActions(new ActionParam { source = source, target = source }, true, 0));
         Assert.Equal(expected, buff.Target!.CID);
         Assert.Same(expected == Tower ? tower : gate, buff.Target);
-        SetWallGate(null);
     }
 
     [Theory]
@@ -94,7 +100,5 @@ public sealed class WallGateKindTests
             Assert.Equal(0.25f, guard.Value, 6);
             Assert.Equal(Const.LIFE_LONG_TIME, guard.LifeTime);
         }
-        SetWallGate(null);
-        BattleCore.Instance.CurBattleMode = BattleMode.None;
     }
 }

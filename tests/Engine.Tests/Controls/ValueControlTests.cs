@@ -212,11 +212,11 @@ public sealed class ValueControlTests
         bed.Click(new Vector2(180, 415));
         Assert.True(dropdown.IsExpanded);
         Assert.Equal(3, dropdown.shownItemCount);
-        Assert.Equal("Green", dropdown.shownItem(1).text!.text);
-        Assert.True(dropdown.shownItem(0).toggle!.isOn);
-        Assert.False(dropdown.shownItem(1).toggle!.isOn);
+        Assert.Equal("Green", dropdown.GetShownItem(1).text!.text);
+        Assert.True(dropdown.GetShownItem(0).toggle!.isOn);
+        Assert.False(dropdown.GetShownItem(1).toggle!.isOn);
         // Rows stack down from the dropdown's bottom edge, 30 high each.
-        Assert.Equal(new Rect(100, 340, 160, 30), dropdown.shownItem(1).rectTransform!.canvasRect);
+        Assert.Equal(new Rect(100, 340, 160, 30), dropdown.GetShownItem(1).rectTransform!.canvasRect);
 
         bed.Click(row >= 0 ? new Vector2(180, 385 - row * 30) : new Vector2(600, 100));
         Assert.False(dropdown.IsExpanded);

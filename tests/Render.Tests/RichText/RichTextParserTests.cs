@@ -87,6 +87,11 @@ public sealed class RichTextParserTests
 
         Parse("<link=a<br>b>", out var m, out _, out _);
         Assert.All(m, x => Assert.Equal(0, x));
+
+        // A tag too long for its mask entry stays text instead of reading as another tag.
+        Parse("<link=" + new string('x', 2000) + ">", out m, out var p, out _);
+        Assert.All(m, x => Assert.Equal(0, x));
+        Assert.Empty(p);
         Assert.Equal("为了避免不必要的性能消耗，富文本的log被屏蔽了=、=", QorRichTextParser.GetLog());
         Assert.True(QorRichTextParser.IsPunctuation('。'));
         Assert.False(QorRichTextParser.IsPunctuation('a'));

@@ -1,0 +1,300 @@
+using System;
+using System.Collections.Generic;
+using System.IO;
+using System.Text;
+using QuelmireGames.Engine;
+using QuelmireGames.Engine.Addressables;
+
+namespace QuelmireGame.Core;
+
+/// <summary>
+/// One bundle the older loader asked for: its open file, the bundles it depends on and those that depend on
+/// it, and the operations running on it. Every bundle file of this loader starts with the 13-byte marker
+/// "QuelmireGames" before the engine's bundle data; files are opened at that offset and the marker bytes
+/// themselves are never compared.
+/// </summary>
+public abstract class AssetBundleObject
+{
+    /// <summary>The marker that precedes the bundle data in every file of this loader.</summary>
+    public static readonly byte[] abEncryptFlag = Encoding.UTF8.GetBytes("QuelmireGames");
+
+    public static readonly ulong kLoadOffset = (ulong)abEncryptFlag.Length;
+
+    public const string kTPAtlasName = "Atlas";
+
+    private readonly List<AssetBundleObject> m_DependentBundles = new();
+    private readonly LinkedList<AssetBundleObject> m_BeenDependentedBundles = new();
+    private uint m_RunningOperationCount;
+    private bool m_Permanent;
+    private bool m_IsHostRequest;
+
+    protected AssetBundleObject(string bundleName)
+    {
+        this.bundleName = bundleName;
+
+        // Counted from the open, not from the start of the game: a release pass never unloads a bundle that
+        // was opened less than the expire time ago.
+        lastReleaseTime = Time.time;
+    }
+
+    public string bundleName { get; }
+
+    public float lastReleaseTime { get; private set; }
+
+    public abstract long size { get; }
+
+    public abstract long current { get; }
+
+    public abstract bool isDone { get; }
+
+    /// <summary>The open bundle, once the open has finished; null without a file or when it failed.</summary>
+    public abstract AssetBundle? bundle { get; }
+
+    public bool isLocked => m_Permanent || !isDone || m_BeenDependentedBundles.Count > 0;
+
+    public bool isInUsed => m_RunningOperationCount > 0;
+
+    public bool isUnloadable => !isLocked && !isInUsed;
+
+    public bool isHostRequest => m_IsHostRequest;
+
+    public void AddDependency(AssetBundleObject dependency)
+    {
+        m_DependentBundles.Add(dependency);
+        dependency.m_BeenDependentedBundles.AddLast(this);
+    }
+
+    public List<AssetBundleObject> GetDependencies() => m_DependentBundles;
+
+    public long GetTotalSize()
+    {
+        var total = size;
+        foreach (var d in m_DependentBundles)
+        {
+            total += d.size;
+        }
+
+        return total;
+    }
+
+    public long GetCurrentSize()
+    {
+        var total = current;
+        foreach (var d in m_DependentBundles)
+        {
+            total += d.current;
+        }
+
+        return total;
+    }
+
+    public bool IsAllDone()
+    {
+        foreach (var d in m_DependentBundles)
+        {
+            if (!d.isDone)
+            {
+                return false;
+            }
+        }
+
+        return isDone;
+    }
+
+    public void SetAsHostRequest() => m_IsHostRequest = true;
+
+    public void MarkAsPermanent() => m_Permanent = true;
+
+    public void AddOperation() => m_RunningOperationCount++;
+
+    public void RemoveOperation()
+    {
+        if (m_RunningOperationCount > 0)
+        {
+            m_RunningOperationCount--;
+        }
+    }
+
+    /// <summary>One asset of the bundle (see the kinds for the empty-name and atlas rules), or null with a warning.</summary>
+    public virtual EngineObject? LoadAsset(string? assetName, Type type)
+    {
+        if (bundle is { isLoaded: true } open)
+        {
+            if (string.IsNullOrEmpty(assetName))
+            {
+                var last = string.Empty;
+                foreach (var name in open.GetAllAssetNames())
+                {
+                    last = NameToTry(name);
+                    if (open.LoadAsset(last, type) is EngineObject found && TypeFits(found.GetType(), type))
+                    {
+                        return found;
+                    }
+                }
+
+                assetName = last;
+            }
+            else if (open.Contains(assetName))
+            {
+                return open.LoadAsset(assetName, type) as EngineObject;
+            }
+            else if (type == typeof(Sprite) && open.Contains(kTPAtlasName))
+            {
+                foreach (var sub in open.LoadAssetWithSubAssets(kTPAtlasName, type))
+                {
+                    if (sub is EngineObject eo && eo.name == assetName)
+                    {
+                        return eo;
+                    }
+                }
+            }
+        }
+
+        EngineLogger.LogWarning($"There is no asset with name [{assetName}] in [{bundleName}].");
+        return null;
+    }
+
+    public virtual EngineObject[] LoadAllAssets(Type type)
+    {
+        if (bundle is not { isLoaded: true } open)
+        {
+            EngineLogger.LogWarning($"There is no assets in [{bundleName}].");
+            return Array.Empty<EngineObject>();
+        }
+
+        var all = open.LoadAllAssets(type);
+        var result = new List<EngineObject>(all.Length);
+        foreach (var o in all)
+        {
+            if (o is EngineObject eo)
+            {
+                result.Add(eo);
+            }
+        }
+
+        return result.ToArray();
+    }
+
+    /// <summary>Closes the bundle and destroys every object loaded from it.</summary>
+    public virtual void Unload() => bundle?.Unload(true);
+
+    /// <summary>
+    /// Unloads this bundle when nothing holds it, then the dependencies it alone held. A host unload clears
+    /// the flag the game's own request set.
+    /// </summary>
+    public void UnloadAssetBundle(bool isHostRequest, AssetPool pool)
+    {
+        lastReleaseTime = Time.time;
+        if (isHostRequest)
+        {
+            m_IsHostRequest = false;
+        }
+
+        if (isLocked || isInUsed || m_IsHostRequest)
+        {
+            return;
+        }
+
+        Unload();
+        pool.RemoveBundleObject(this);
+        foreach (var dependency in m_DependentBundles)
+        {
+            dependency.m_BeenDependentedBundles.Remove(this);
+            dependency.UnloadAssetBundle(false, pool);
+        }
+    }
+
+    /// <summary>The asset name tried for an empty request: the kinds differ (full name or file name).</summary>
+    protected abstract string NameToTry(string listedName);
+
+    protected abstract bool TypeFits(Type loaded, Type requested);
+
+    /// <summary>The file of a bundle the file list names, or null: a bundle the list does not name is never opened.</summary>
+    protected static string? PathOf(string bundleName, AssetBundleFiles files) =>
+        files.GetFileInfo(bundleName) is null ? null : files.GetAssetPath(bundleName);
+
+    protected static long SizeOf(string bundleName, AssetBundleFiles files) => files.GetFileInfo(bundleName)?.fileSize ?? 0;
+}
+
+/// <summary>A bundle opened synchronously.</summary>
+public sealed class AssetBundleSyncObject : AssetBundleObject
+{
+    private readonly AssetBundle? m_AssetBundle;
+    private readonly long m_Size;
+
+    public AssetBundleSyncObject(string bundleName, AssetBundleFiles files)
+        : base(bundleName)
+    {
+        m_Size = SizeOf(bundleName, files);
+        if (PathOf(bundleName, files) is { } path)
+        {
+            m_AssetBundle = AssetBundle.LoadFromFile(path, 0, kLoadOffset);
+        }
+    }
+
+    public override long size => m_Size;
+
+    public override long current => m_Size;
+
+    public override bool isDone => true;
+
+    public override AssetBundle? bundle => m_AssetBundle;
+
+    protected override string NameToTry(string listedName) => Path.GetFileNameWithoutExtension(listedName);
+
+    protected override bool TypeFits(Type loaded, Type requested) => requested.IsAssignableFrom(loaded);
+}
+
+/// <summary>A bundle opened asynchronously; its loads wait until it and its dependencies are open.</summary>
+public sealed class AssetBundleFullObject : AssetBundleObject
+{
+    private readonly AssetBundleCreateRequest? m_Request;
+    private readonly long m_Size;
+    private readonly float m_Started;
+
+    public AssetBundleFullObject(string bundleName, AssetBundleFiles files)
+        : base(bundleName)
+    {
+        m_Size = SizeOf(bundleName, files);
+        if (PathOf(bundleName, files) is { } path)
+        {
+            m_Started = Time.realtimeSinceStartup;
+            m_Request = AssetBundle.LoadFromFileAsync(path, 0, kLoadOffset);
+            m_Request.completed += _ => EngineLogger.Log($"Load from bundle {bundleName} cost {(int)((Time.realtimeSinceStartup - m_Started) * 1000)}ms");
+        }
+    }
+
+    public override long size => m_Size;
+
+    public override long current => m_Request is null ? 0 : (long)(m_Request.progress * m_Size);
+
+    public override bool isDone => m_Request is null || m_Request.isDone;
+
+    public override AssetBundle? bundle => m_Request is { isDone: true } r ? r.assetBundle : null;
+
+    public override EngineObject? LoadAsset(string? assetName, Type type)
+    {
+        if (!IsAllDone())
+        {
+            EngineLogger.LogError($"[{bundleName}] is loading, Can't load [{assetName}] immediately.");
+            return null;
+        }
+
+        return base.LoadAsset(assetName, type);
+    }
+
+    public override EngineObject[] LoadAllAssets(Type type)
+    {
+        if (!IsAllDone())
+        {
+            EngineLogger.LogError($"[{bundleName}] is loading, Can't load assets immediately.");
+            return Array.Empty<EngineObject>();
+        }
+
+        return base.LoadAllAssets(type);
+    }
+
+    protected override string NameToTry(string listedName) => listedName;
+
+    protected override bool TypeFits(Type loaded, Type requested) => loaded == requested;
+}

@@ -1,0 +1,152 @@
+using System;
+using System.Collections.Generic;
+using System.IO;
+using System.Numerics;
+using System.Text;
+using QuelmireGames;
+using QuelmireGames.Addressable;
+using QuelmireGames.Engine;
+using QuelmireGames.Engine.Addressables;
+
+namespace QuelmireGame.Map.Tests;
+
+/// <summary>Records what the layer asks of an instance.</summary>
+public class RecordingMonster : Component, ILandMapGameObjectBehaviour, ILandMapGameObjectReleaseBehaviour
+{
+    public static readonly List<string> Calls = new();
+
+    [SerializeField] private int m_Order;
+
+    public int order => m_Order;
+
+    public void Init(LandMapGameObjectTile tile, Vector3Int position, LandMapTileDataManager dataManager) =>
+        Calls.Add($"init {tile.name} {position.x},{position.y}");
+
+    public void Release(OperationHandle<SceneObject> handle)
+    {
+        Calls.Add("release " + m_Order);
+        LandMapGameObjectTileDataManager.DefaultRelease(handle);
+    }
+}
+
+/// <summary>A second release behaviour on the same template.</summary>
+public sealed class RecordingDeath : RecordingMonster
+{
+}
+
+[Collection(MapCollection.Name)]
+public sealed class GameObjectTileTests
+{
+    private static readonly Vector3Int Cell = new(4, 4, 0);
+
+    private static (MapFixture F, LandMapTileDataManager Layer, LandMapGameObjectTileDataManager Objects, LandMapGameObjectTile Tile) Map()
+    {
+        RecordingMonster.Calls.Clear();
+        var f = new MapFixture(new Vector2Int(40, 40));
+        var runtime = Path.Combine(f.Host.Settings.effectiveStreamingAssetsPath, "aa");
+        Directory.CreateDirectory(runtime);
+        var prefab = "{\"name\": \"Monster\", \"components\": [{\"$type\": \"" + typeof(RecordingMonster).FullName + "\", \"m_Order\": 5}, {\"$type\": \""
+            + typeof(RecordingDeath).FullName + "\", \"m_Order\": 0}]}";
+        var catalog = new ContentCatalogWriter { Version = "1.0.0.0" };
+        File.WriteAllBytes(Path.Combine(runtime, "units.bundle"), BundleFormat.Write("units", Array.Empty<string>(),
+            new[] { new BundleEntry("Monster", BundleAssetKind.Prefab, string.Empty, Encoding.UTF8.GetBytes(prefab)) }));
+        catalog.Add(new object[] { "units.bundle" }, "{0}/units.bundle", "QuelmireGames.Addressable.SyncBundleProvider", resourceType: typeof(IAssetBundleResource));
+        catalog.Add(new object[] { "units-monster" }, "Monster", "QuelmireGames.Addressable.SyncBundleAssetProvider", "units.bundle", resourceType: typeof(SceneObject));
+        File.WriteAllText(Path.Combine(runtime, "catalog.json"), catalog.Build().ToJson());
+        File.WriteAllText(Path.Combine(runtime, "version.txt"), "1.0.0.0");
+        var init = AddressableManager.InitializeAsync();
+        for (var i = 0; i < 30 && !init.IsDone; i++)
+        {
+            f.Step();
+        }
+
+        var layer = f.Layers[0];
+        var objects = layer.sceneObject.AddComponent<LandMapGameObjectTileDataManager>();
+        var tile = AssetObject.CreateInstance<LandMapGameObjectTile>();
+        tile.name = "camp";
+        tile.reference = new LandMapGameObjectReference("units-monster");
+        tile.position = new Vector3(0f, 1f, 0f);
+        tile.rotation = new Vector3(0f, 90f, 0f);
+        f.Controller.tileAssets.GetOrAddTile(tile);
+        View(f, 0);
+        return (f, layer, objects, tile);
+    }
+
+    private static void View(MapFixture f, int from)
+    {
+        f.Controller.SetViewportCellBounds(BoundsInt.FromMinMax(new Vector3Int(from, from, 0), new Vector3Int(from + 10, from + 10, 1)));
+        f.Step(2);
+    }
+
+    private static int Instances(LandMapTileDataManager layer) => layer.transform.childCount;
+
+    [Fact]
+    public void A_cell_in_view_gets_an_instance_at_its_position_whose_behaviours_start_and_the_lowest_order_releases_it()
+    {
+        var (f, layer, objects, tile) = Map();
+        using var _ = f;
+        layer.SetTile(Cell, tile);
+        f.Step(2);
+        Assert.Equal(1, Instances(layer));
+        var instance = layer.transform.GetChild(0);
+        Assert.Equal(f.Grid.CellToWorld(Cell) + new Vector3(0f, 1f, 0f), instance.position);
+        Assert.Equal(new[] { "init camp 4,4", "init camp 4,4" }, RecordingMonster.Calls);
+
+        // The same tile again changes nothing.
+        layer.SetTile(Cell, tile);
+        objects.OnTileChanged(Cell, tile);
+        f.Step();
+        Assert.Equal(1, Instances(layer));
+
+        RecordingMonster.Calls.Clear();
+        layer.SetTile(Cell, f.Tile("grass"));
+        f.Step(2);
+        Assert.Equal(new[] { "release 0" }, RecordingMonster.Calls);
+        Assert.Equal(0, Instances(layer));
+        Assert.Equal(0, objects.recordCount);
+    }
+
+    [Fact]
+    public void A_cell_that_leaves_the_view_releases_its_instance_directly_and_gets_a_new_one_when_it_comes_back()
+    {
+        var (f, layer, objects, tile) = Map();
+        using var _ = f;
+        layer.SetTile(Cell, tile);
+        f.Step(2);
+        Assert.Equal(1, Instances(layer));
+
+        RecordingMonster.Calls.Clear();
+        View(f, 20);
+        Assert.Equal(0, Instances(layer));
+        Assert.Empty(RecordingMonster.Calls);
+        Assert.True(objects.TryGetInfo(Cell, out var info));
+        Assert.False(info.handle.IsValid());
+
+        View(f, 0);
+        Assert.Equal(1, Instances(layer));
+        Assert.Equal(new[] { "init camp 4,4", "init camp 4,4" }, RecordingMonster.Calls);
+
+        // Panning back and forth leaves no instance behind.
+        for (var i = 0; i < 20; i++)
+        {
+            View(f, i % 2 == 0 ? 20 : 0);
+        }
+
+        Assert.Equal(1, Instances(layer));
+    }
+
+    [Fact]
+    public void A_tilemap_without_the_manager_starts_nothing_and_a_reference_to_another_kind_is_dropped()
+    {
+        var (f, layer, objects, tile) = Map();
+        using var _ = f;
+        objects.enabled = false;
+        EngineObject.DestroyImmediate(objects);
+        layer.SetTile(Cell, tile);
+        f.Step(2);
+        Assert.Equal(0, Instances(layer));
+
+        tile.reference = new LandMapSpriteReference("art-grass");
+        Assert.Null(tile.reference);
+    }
+}

@@ -1,0 +1,176 @@
+using System;
+using System.Collections.Generic;
+using System.Net.Http;
+using System.Text.RegularExpressions;
+using System.Threading.Tasks;
+using QuelmireGames.Engine;
+
+namespace QuelmireGame;
+
+/// <summary>
+/// The chat word filter: downloads a list of regular expressions (one per line) once when it starts and
+/// answers whether any of them matches a chat text. Until the list has arrived, and after a failed download,
+/// there are no patterns and every text is a miss. Each match is bounded in time, so a hostile rule cannot
+/// hang the client; the list comes only over https (plain http only from this machine, for tests).
+/// </summary>
+public sealed class ChatRegexUtils : Component
+{
+    public delegate void CallBack();
+
+    /// <summary>Only the line feed separates rules: a carriage return stays part of its rule.</summary>
+    public static readonly char[] S_LINE_BREAKER = { '\n' };
+
+    /// <summary>How long one pattern may search one text before it counts as no match.</summary>
+    public static readonly TimeSpan kMatchTimeout = TimeSpan.FromMilliseconds(50);
+
+    /// <summary>The live filter.</summary>
+    public static ChatRegexUtils? Instance { get; set; }
+
+    /// <summary>What downloads the list; replaced in tests.</summary>
+    public static Func<HttpClient> httpClientFactory { get; set; } = static () => new HttpClient { Timeout = TimeSpan.FromSeconds(30) };
+
+    /// <summary>The address of the rule list (a setting of the component).</summary>
+    public string Regex_URL = "https://cdn.quelmire.invalid/chat/auto_reg_f.json";
+
+    private readonly List<Regex> m_patterns = new();
+    private Task<string>? m_Download;
+    private HttpClient? m_Client;
+    private CallBack? m_CallBack;
+    private bool m_TimeoutLogged;
+
+    public IReadOnlyList<Regex> patterns => m_patterns;
+
+    /// <summary>Whether a download is under way.</summary>
+    public bool isLoading => m_Download is not null;
+
+    protected override void Awake() => Instance = this;
+
+    protected override void Start() => GetRegexFile(null);
+
+    protected override void Update()
+    {
+        if (m_Download is { IsCompleted: true } done)
+        {
+            Finish(done);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        m_Client?.Dispose();
+        m_Client = null;
+        m_Download = null;
+        if (ReferenceEquals(Instance, this))
+        {
+            Instance = null;
+        }
+    }
+
+    /// <summary>Starts the download of the list; the callback runs on the main thread once it ended, well or not.</summary>
+    public void GetRegexFile(CallBack? callBack)
+    {
+        if (m_Download is not null)
+        {
+            return;
+        }
+
+        m_CallBack = callBack;
+        if (!Uri.TryCreate(Regex_URL, UriKind.Absolute, out var uri)
+            || !(uri.Scheme == Uri.UriSchemeHttps || (uri.Scheme == Uri.UriSchemeHttp && uri.IsLoopback)))
+        {
+            EngineLogger.LogError("ChatRegexUtils: the rule list must come over https: " + Regex_URL);
+            Complete();
+            return;
+        }
+
+        m_Client = httpClientFactory();
+        m_Download = m_Client.GetStringAsync(uri);
+    }
+
+    /// <summary>True when a pattern finds a match anywhere in the text; false while there are no patterns.</summary>
+    public bool IsHitPattern(string content)
+    {
+        if (string.IsNullOrEmpty(content))
+        {
+            return false;
+        }
+
+        foreach (var pattern in m_patterns)
+        {
+            try
+            {
+                if (pattern.IsMatch(content))
+                {
+                    return true;
+                }
+            }
+            catch (RegexMatchTimeoutException)
+            {
+                // A rule that cannot decide in time is no match; the others still get their say.
+                if (!m_TimeoutLogged)
+                {
+                    m_TimeoutLogged = true;
+                    EngineLogger.LogWarning("ChatRegexUtils: a rule took too long and was skipped: " + pattern);
+                }
+            }
+        }
+
+        return false;
+    }
+
+    public void TestCases()
+    {
+    }
+
+    /// <summary>Appends one pattern per non-empty line; a line that is no valid pattern is skipped and logged.</summary>
+    public void AddRules(string body)
+    {
+        foreach (var line in body.Split(S_LINE_BREAKER))
+        {
+            if (line.Length == 0)
+            {
+                continue;
+            }
+
+            try
+            {
+                m_patterns.Add(new Regex(line, RegexOptions.CultureInvariant, kMatchTimeout));
+            }
+            catch (ArgumentException ex)
+            {
+                EngineLogger.LogError("ChatRegexUtils: rule '" + line + "' is not a valid pattern: " + ex.Message);
+            }
+        }
+    }
+
+    private void Finish(Task<string> done)
+    {
+        m_Download = null;
+        if (done.IsCompletedSuccessfully)
+        {
+            AddRules(done.GetAwaiter().GetResult());
+        }
+        else
+        {
+            EngineLogger.LogError("ChatRegexUtils: the rule list could not be fetched: " + (done.Exception?.GetBaseException().Message ?? "cancelled"));
+        }
+
+        m_Client?.Dispose();
+        m_Client = null;
+        Complete();
+    }
+
+    private void Complete()
+    {
+        var callBack = m_CallBack;
+        m_CallBack = null;
+        try
+        {
+            callBack?.Invoke();
+        }
+        catch (Exception ex)
+        {
+            EngineLogger.LogException(ex);
+        }
+    }
+}
