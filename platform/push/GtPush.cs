@@ -9,6 +9,8 @@ namespace QuelmireGames.Platform;
 /// it reports a client id to that object's "onReceiveClientId" right after the start, and tests deliver
 /// messages and notification events through <see cref="Report"/>. Credentials it is given are kept, never shown.
 /// </summary>
+// The push SDK's own operation names, kept as the client's code calls them.
+#pragma warning disable IDE1006
 public static class GtPush
 {
     private static string? s_receiver;
@@ -123,3 +125,4 @@ public static class GtPush
         pushTurnedOn = true;
     }
 }
+#pragma warning restore IDE1006

@@ -52,6 +52,8 @@ public sealed class GetuiPush : Component
         EngineLogger.Log("isPushTurnOn is : " + (GtPush.isPushTurnOn() ? "True" : "False"));
     }
 
+    // The push SDK calls these four by name: the names stay as it knows them.
+#pragma warning disable IDE1006
     public void onReceiveClientId(string clientId)
     {
         ClientID = clientId ?? string.Empty;
@@ -66,6 +68,7 @@ public sealed class GetuiPush : Component
     public void onNotificationMessageArrived(string text) => EngineLogger.Log("onNotificationMessageArrived : " + text);
 
     public void onNotificationMessageClicked(string text) => EngineLogger.Log("onNotificationMessageClicked : " + text);
+#pragma warning restore IDE1006
 
     /// <summary>Back to a fresh process (tests).</summary>
     public static void ResetClientId() => ClientID = string.Empty;
