@@ -13,6 +13,7 @@ public sealed class CommandLine
         "  --landmap           show the 500 x 500 land map\n" +
         "  --pan               with --landmap: let the view drift across the map\n" +
         "  --widgets           open the demo's widgets panel over the city\n" +
+        "  --update-demo       start a local version service with a newer resource pack, as if over mobile data\n" +
         "  --frames N          stop after N frames (exit code 1 when a failure stopped the game)\n" +
         "  --screenshot FILE   with --frames: save the last frame as a PNG\n" +
         "  --measure F         time 1,000 frames of a second demo battle from its core frame F and print them\n" +
@@ -28,6 +29,8 @@ public sealed class CommandLine
     public bool Pan { get; private set; }
 
     public bool Widgets { get; private set; }
+
+    public bool UpdateDemo { get; private set; }
 
     public int MaxFrames { get; private set; } = int.MaxValue;
 
@@ -59,6 +62,9 @@ public sealed class CommandLine
                     break;
                 case "--widgets":
                     line.Widgets = true;
+                    break;
+                case "--update-demo":
+                    line.UpdateDemo = true;
                     break;
                 case "--frames":
                     if (!TryCount(args, ref i, arg, min: 1, out var frames, out error))

@@ -35,6 +35,17 @@ public static class Program
 #endif
         };
 
+        DemoUpdateServer? updateServer = null;
+        if (line.UpdateDemo)
+        {
+            // A fresh data folder: the downloaded content must not stay behind for later runs.
+            settings.persistentDataPath = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "quelmire-update-demo", Guid.NewGuid().ToString("N"));
+            settings.networkReachability = NetworkReachability.ReachableViaCarrierDataNetwork;
+            updateServer = new DemoUpdateServer(System.IO.Path.Combine(settings.effectiveStreamingAssetsPath, "aa"), settings.version);
+            QuelmireGames.VersionUpdateProcedure.serviceAddressOverride = updateServer.VersionUrl;
+        }
+
+        using var _ = updateServer;
         RaylibWindow window;
         try
         {
@@ -82,6 +93,7 @@ public static class Program
         // The start-up assets name the Lua system's class: its assembly must be loaded before they are read.
         _ = typeof(QuelmireGames.Lua.LuaStartup).Assembly;
         _ = typeof(QuelmireGame.Core.UIManagerAsset).Assembly;
+        _ = typeof(QuelmireGames.VersionUpdateProcedure).Assembly;
         _ = typeof(QuelmireGame.QGAudioManager).Assembly;
         // Buttons, toggles and the panel mask play their sounds through the audio manager.
         QuelmireGame.Core.UiServices.sounds = new QuelmireGame.Core.AudioManagerSoundEffects();

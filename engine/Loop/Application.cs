@@ -27,6 +27,8 @@ public static class Application
 
     public static bool isPlaying => EngineHost.Current is not null;
 
+    public static NetworkReachability internetReachability => Host.Settings.networkReachability;
+
     public static bool isFocused => Host.HasFocus;
 
     public static bool runInBackground

@@ -41,6 +41,9 @@ public sealed class EngineSettings
 
     public float screenDpi { get; set; } = 96f;
 
+    /// <summary>How the device reaches the internet; a desktop is on its local network unless set.</summary>
+    public NetworkReachability networkReachability { get; set; } = NetworkReachability.ReachableViaLocalAreaNetwork;
+
     /// <summary>Seconds the engine's own splash screen lasts once begun; 0 (none configured) finishes it at once.</summary>
     public float splashScreenDuration { get; set; }
 

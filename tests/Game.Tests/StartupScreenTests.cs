@@ -19,6 +19,9 @@ public sealed class StartupScreenTests
             splashScreenDuration = 0.1f,
         };
         using var host = new EngineHost(settings, clock);
+        var sdk = new TrackingLog();
+        QuelmireGames.KQSDKManager.KQSDKManager.kqSDKSystem = sdk;
+        using var restore = new Restore(() => QuelmireGames.KQSDKManager.KQSDKManager.kqSDKSystem = null);
         Program.Boot(host);
         SceneFlowDemo.Install(host);
 
@@ -65,7 +68,31 @@ public sealed class StartupScreenTests
 
         Assert.False(panel.isVisible);
         Assert.True(bar.Count >= 3, string.Join(", ", bar));
+        // The demo names no version service: the update check only starts and ends.
+        Assert.Equal(new[] { 1500, 1501 }, sdk.codes);
         Assert.Equal(0f, bar[0]);
+    }
+
+    private sealed class TrackingLog : QuelmireGames.KQSDKManager.IKQSDKSystem
+    {
+        public readonly List<int> codes = new();
+
+        public bool isInitialized => true;
+
+        public void SendLog(int code, string value) => codes.Add(code);
+
+        public void Release()
+        {
+        }
+
+        public void Dispose()
+        {
+        }
+    }
+
+    private sealed class Restore(System.Action undo) : System.IDisposable
+    {
+        public void Dispose() => undo();
     }
 
     private static Text Label(MainPanel panel, string path)

@@ -41,7 +41,9 @@ public sealed class BuiltinConfigTests
     {
         var content = EngineSettings.DefaultContentRoot();
         using var host = new EngineHost(new EngineSettings { contentRoot = content, persistentDataPath = Path.GetTempPath() }, new ManualClock());
-        Assert.False(string.IsNullOrEmpty(BuiltinConfig.Instance.updateUrl));
+        // The desktop demo names no version service (the update check is skipped; `--update-demo` brings a local one).
+        Assert.Equal(string.Empty, BuiltinConfig.Instance.updateUrl);
+        Assert.Equal("desktop-demo", BuiltinConfig.Instance.tag);
 
         var log = Assert.Single(Resources.LoadAll<LogStartup>("Startup"));
         Assert.Equal((0, QuelmireGame.GameState.Awake), (log.order, log.wakeupState));

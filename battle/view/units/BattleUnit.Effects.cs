@@ -7,7 +7,6 @@ namespace QuelmireGame;
 // Effects hung on a unit: kept by template name so one is never shown twice, on mount points by id.
 public partial class BattleUnit
 {
-    private readonly List<string> m_effectNamesScratch = new();
 
     public int EffectCount
     {
@@ -160,7 +159,6 @@ public partial class BattleUnit
             return;
         }
 
-        m_effectNamesScratch.Clear();
         foreach (var pair in m_effectDic)
         {
             if (pair.Value.IsLive)

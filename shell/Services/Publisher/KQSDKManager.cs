@@ -12,7 +12,6 @@ namespace QuelmireGames.KQSDKManager;
 public static class KQSDKManager
 {
     private static IKQSDKSystem? m_KQSDKSystem;
-    private static KQBack? s_releaseBack;
 
     /// <summary>Setting another system disposes the one held before.</summary>
     public static IKQSDKSystem? kqSDKSystem
@@ -132,14 +131,13 @@ public static class KQSDKManager
     /// <summary>Releases the SDK and quits when it answers; without a ready SDK the game quits at once.</summary>
     public static void Release()
     {
-        if (!isInitialized)
+        if (m_KQSDKSystem is { isInitialized: true } system)
         {
-            GameManager.Quit();
+            system.Release();
             return;
         }
 
-        s_releaseBack ??= static (_, _, _) => GameManager.Quit();
-        KQApi.Invoke("release", new KQParam(), s_releaseBack);
+        GameManager.Quit();
     }
 
     public static bool ShowWebView(string type, bool isFullScreen)
@@ -179,8 +177,17 @@ public static class KQSDKManager
         }
     }
 
-    public static void SendLog(int code, string value) =>
+    /// <summary>A tracking-log record: through the running system, or straight to the SDK when none runs yet.</summary>
+    public static void SendLog(int code, string value)
+    {
+        if (m_KQSDKSystem is { } system)
+        {
+            system.SendLog(code, value);
+            return;
+        }
+
         KQApi.Invoke("tlog", new KQParam().Add("code", code.ToString(CultureInfo.InvariantCulture)).Add("value", value));
+    }
 
     private static bool Send(string api)
     {

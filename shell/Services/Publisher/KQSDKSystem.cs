@@ -6,16 +6,35 @@ using QuelmireGames.Engine;
 
 namespace QuelmireGames.KQSDKManager;
 
-/// <summary>The running publisher SDK bridge, as the facade reaches it.</summary>
+/// <summary>
+/// The running publisher SDK bridge, as the facade reaches it. The info reads and the login callback have
+/// defaults so a stand-in that serves only the start-up (tracking log and release) implements just those.
+/// </summary>
 public interface IKQSDKSystem : IDisposable
 {
     bool isInitialized { get; }
 
-    bool GetPlatformInfo(out KQSDKPlatformInfo info);
+    bool GetPlatformInfo(out KQSDKPlatformInfo info)
+    {
+        info = default;
+        return false;
+    }
 
-    bool GetDeviceInfo(out KQSDKDeviceInfo info);
+    bool GetDeviceInfo(out KQSDKDeviceInfo info)
+    {
+        info = default;
+        return false;
+    }
 
-    void InitLoginCallback(Action<int, string, KQSDKUser>? callback);
+    void InitLoginCallback(Action<int, string, KQSDKUser>? callback)
+    {
+    }
+
+    /// <summary>A record of the SDK's tracking log.</summary>
+    void SendLog(int code, string value);
+
+    /// <summary>Releases the SDK, which then quits the application.</summary>
+    void Release();
 }
 
 /// <summary>Start-up asset of the publisher SDK bridge.</summary>
@@ -44,6 +63,7 @@ public sealed class KQSDKSystem : SystemBase, IKQSDKSystem
     private Action<int, string, KQSDKUser>? m_LoginCallback;
     private KQBack? m_InitBack;
     private KQBack? m_LoginStateBack;
+    private KQBack? m_ReleaseBack;
 
     public bool isInitialized { get; private set; }
 
@@ -81,6 +101,16 @@ public sealed class KQSDKSystem : SystemBase, IKQSDKSystem
     {
         info = new KQSDKDeviceInfo(m_DeviceInfo);
         return m_DeviceInfo is not null;
+    }
+
+    public void SendLog(int code, string value) =>
+        KQApi.Invoke("tlog", new KQParam().Add("code", code.ToString(System.Globalization.CultureInfo.InvariantCulture)).Add("value", value));
+
+    /// <summary>Calls "release"; the game quits when the SDK answers, whatever the code.</summary>
+    public void Release()
+    {
+        m_ReleaseBack ??= static (_, _, _) => GameManager.Quit();
+        KQApi.Invoke("release", new KQParam(), m_ReleaseBack);
     }
 
     public void InitLoginCallback(Action<int, string, KQSDKUser>? callback)

@@ -1,0 +1,43 @@
+using System.Collections.Generic;
+using System.Numerics;
+
+namespace QuelmireGame;
+
+/// <summary>The layout the map grid works on: size, corner, obstacles, deployment area and the layout's objects.</summary>
+public sealed class MapConfig
+{
+    public const int multiple = 1;
+    public int id;
+    public int rows;
+    public int cols;
+    public Vector2 embattleCenter;
+    public Vector2 embattleGrid;
+    public Vector2 gridOffset;
+    public int[]? obstacles;
+    public readonly List<IMapPlaceable> buildings = new();
+    public readonly List<IMapPlaceable> props = new();
+    public readonly List<UnitsGroup> unitsGroups = new();
+}
+
+/// <summary>A formation of the layout: its leader and its soldiers, for the character module of the scene.</summary>
+public sealed class UnitsGroup
+{
+    public object? Leader;
+    public readonly List<object> Soldiers = new();
+}
+
+/// <summary>
+/// An object placed on the map grid (the home city's buildings and props): its world position, its footprint in
+/// cells (x columns, y rows) and whether it counts against other footprints.
+/// </summary>
+public interface IMapPlaceable
+{
+    Vector3 Position { get; }
+
+    Vector2 Grid { get; }
+
+    /// <summary>Buildings and props block the free-spot search; other placeable objects do not.</summary>
+    bool BlocksPlacement { get; }
+
+    bool Setable { get; set; }
+}

@@ -1,0 +1,184 @@
+using System;
+using System.IO;
+using System.IO.Hashing;
+using System.Net.Http.Headers;
+using System.Text;
+using System.Threading;
+
+namespace QuelmireGames;
+
+/// <summary>
+/// Writes a pack's body straight into a part file beside the pack ("{pack}.ptg") and resumes an interrupted
+/// download, in the run and across runs, with a range from the part file's length. An index file named by the
+/// CRC-32 of the pack's path (".pti") records which part file belongs to it. One handler serves one attempt.
+/// </summary>
+/// <remarks>The transfer's worker writes; the main thread reads <see cref="downloadedLength"/> and <see cref="contentLength"/>.</remarks>
+public sealed class ChunkedDownloadHandler : IDisposable
+{
+    public const string kDeclareSuffix = ".pti";
+    public const int kBufferSize = 204800;
+    public static readonly string kDownloadSuffix = ".ptg";
+
+    private readonly string m_FilePath;
+    private readonly string m_CrcPath;
+    private FileStream? m_FileStream;
+    private bool m_ContentLengthReceived;
+    private long m_ContentLength;
+    private long m_DownloadedLength;
+    private volatile bool m_Done;
+
+    public ChunkedDownloadHandler(string filePath)
+    {
+        ArgumentNullException.ThrowIfNull(filePath);
+        m_FilePath = Path.GetFullPath(filePath);
+        m_CrcPath = Path.Combine(Path.GetDirectoryName(m_FilePath)!, CalculateCrc32(m_FilePath) + kDeclareSuffix);
+        buffer = new byte[kBufferSize];
+        CheckLocalDownloadPackage();
+        m_FileStream = new FileStream(partPath, FileMode.OpenOrCreate, FileAccess.Write, FileShare.Read);
+        m_FileStream.Position = 0;
+        m_DownloadedLength = m_FileStream.Length;
+        rangeHeader = $"bytes={m_DownloadedLength}-";
+    }
+
+    /// <summary>The receive buffer, made once per handler.</summary>
+    public byte[] buffer { get; }
+
+    /// <summary>The "Range" header's value: from the part file's length (0 for a new download).</summary>
+    public string rangeHeader { get; }
+
+    public string partPath => m_FilePath + kDownloadSuffix;
+
+    public string indexPath => m_CrcPath;
+
+    /// <summary>The part file while the transfer runs, the pack once it is complete.</summary>
+    public string filePath => m_Done ? m_FilePath : partPath;
+
+    public long contentLength => Interlocked.Read(ref m_ContentLength);
+
+    public long downloadedLength => Interlocked.Read(ref m_DownloadedLength);
+
+    /// <summary>The CRC-32 of the text's UTF-8 bytes as lower-case hexadecimal, at least two digits.</summary>
+    public static string CalculateCrc32(string text) =>
+        Crc32.HashToUInt32(Encoding.UTF8.GetBytes(text)).ToString("x2", System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// Takes up the reply's status and lengths (once). A 206 must resume exactly where the part file ends; a 200
+    /// sends the whole pack, so the part file is emptied first and never keeps an older tail.
+    /// </summary>
+    /// <exception cref="InvalidDataException">A partial reply that does not start at the offset asked; the part file is emptied so the next attempt starts over.</exception>
+    public void ReceiveResponse(int status, long? length, ContentRangeHeaderValue? range)
+    {
+        if (m_ContentLengthReceived)
+        {
+            return;
+        }
+
+        m_ContentLengthReceived = true;
+        var fs = m_FileStream ?? throw new ObjectDisposedException(nameof(ChunkedDownloadHandler));
+        var have = downloadedLength;
+        if (status == 206)
+        {
+            if (range?.From != have)
+            {
+                fs.SetLength(0);
+                Interlocked.Exchange(ref m_DownloadedLength, 0);
+                throw new InvalidDataException($"The partial reply starts at {range?.From?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "no offset"}, not at {have}.");
+            }
+
+            Interlocked.Exchange(ref m_ContentLength, range.Length ?? have + (length ?? 0));
+            fs.Position = have;
+        }
+        else
+        {
+            Interlocked.Exchange(ref m_ContentLength, length ?? 0);
+            Interlocked.Exchange(ref m_DownloadedLength, 0);
+            fs.SetLength(0);
+            fs.Position = 0;
+        }
+    }
+
+    public bool ReceiveData(byte[]? data, int count)
+    {
+        if (data is null || data.Length == 0)
+        {
+            return false;
+        }
+
+        var fs = m_FileStream ?? throw new ObjectDisposedException(nameof(ChunkedDownloadHandler));
+        fs.Write(data, 0, count);
+        Interlocked.Add(ref m_DownloadedLength, count);
+        return true;
+    }
+
+    /// <summary>The whole body is in: the part file becomes the pack and the index goes.</summary>
+    /// <exception cref="FileNotFoundException">The part file is gone.</exception>
+    public void CompleteContent()
+    {
+        Dispose();
+        if (!File.Exists(partPath))
+        {
+            throw new FileNotFoundException("File is not Exist: " + partPath, partPath);
+        }
+
+        if (File.Exists(m_FilePath))
+        {
+            File.Delete(m_FilePath);
+        }
+
+        File.Move(partPath, m_FilePath);
+        if (File.Exists(m_CrcPath))
+        {
+            File.Delete(m_CrcPath);
+        }
+
+        m_Done = true;
+    }
+
+    public float GetProgress()
+    {
+        var total = contentLength;
+        return total == 0 ? 0 : (float)((double)downloadedLength / total);
+    }
+
+    /// <summary>
+    /// Claims the index for this pack. An index left by another pack whose path has the same CRC-32 names that
+    /// pack's part file, which is removed; a name outside the pack folder, or not a part file, is never deleted.
+    /// </summary>
+    public void CheckLocalDownloadPackage()
+    {
+        var folder = Path.GetDirectoryName(m_FilePath)!;
+        if (File.Exists(m_CrcPath))
+        {
+            var named = File.ReadAllText(m_CrcPath, Encoding.UTF8);
+            if (!string.Equals(named, partPath, StringComparison.Ordinal) && IsPartFileIn(folder, named) && File.Exists(named))
+            {
+                File.Delete(named);
+            }
+
+            return;
+        }
+
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(m_CrcPath, partPath, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false));
+    }
+
+    private static bool IsPartFileIn(string folder, string path)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            return string.Equals(Path.GetDirectoryName(full), Path.GetFullPath(folder), StringComparison.Ordinal)
+                && full.EndsWith(kDownloadSuffix, StringComparison.Ordinal);
+        }
+        catch (Exception ex) when (ex is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return false;
+        }
+    }
+
+    public void Dispose()
+    {
+        m_FileStream?.Dispose();
+        m_FileStream = null;
+    }
+}

@@ -1,0 +1,116 @@
+using System;
+using System.IO;
+using System.Net.Http;
+using System.Net.Http.Headers;
+using System.Threading;
+using System.Threading.Tasks;
+
+namespace QuelmireGames;
+
+/// <summary>
+/// One attempt at a pack: a GET with the handler's range, the body streamed through the handler's buffer into its
+/// part file on a worker, never held in memory. The waiting task polls <see cref="isDone"/> and may
+/// <see cref="Abort"/> a transfer that has stalled.
+/// </summary>
+public sealed class PackageDownloadRequest : IDisposable
+{
+    private readonly string m_Url;
+    private readonly ChunkedDownloadHandler m_Handler;
+    private readonly CancellationTokenSource m_Cancel = new();
+    private readonly Task m_Task;
+    private volatile bool m_Aborted;
+
+    public PackageDownloadRequest(string url, ChunkedDownloadHandler handler)
+    {
+        m_Url = url;
+        m_Handler = handler;
+        m_Task = Task.Run(RunAsync);
+    }
+
+    public bool isDone => m_Task.IsCompleted;
+
+    public RequestOutcome outcome { get; private set; }
+
+    public int responseCode { get; private set; }
+
+    public string? error { get; private set; }
+
+    public float progress => m_Handler.GetProgress();
+
+    /// <summary>Stops the transfer; it then ends as a network error with the reason given.</summary>
+    public void Abort(string reason)
+    {
+        error = reason;
+        m_Aborted = true;
+        m_Cancel.Cancel();
+    }
+
+    private async Task RunAsync()
+    {
+        try
+        {
+            using var request = new HttpRequestMessage(HttpMethod.Get, m_Url);
+            request.Headers.TryAddWithoutValidation("Range", m_Handler.rangeHeader);
+            using var response = await UpdateHttp.client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, m_Cancel.Token).ConfigureAwait(false);
+            responseCode = (int)response.StatusCode;
+            if (!response.IsSuccessStatusCode)
+            {
+                Fail(RequestOutcome.HttpError, UpdateHttp.StatusText(response));
+                return;
+            }
+
+            m_Handler.ReceiveResponse(responseCode, response.Content.Headers.ContentLength, response.Content.Headers.ContentRange);
+            await using var body = await response.Content.ReadAsStreamAsync(m_Cancel.Token).ConfigureAwait(false);
+            var buffer = m_Handler.buffer;
+            int n;
+            while ((n = await body.ReadAsync(buffer, m_Cancel.Token).ConfigureAwait(false)) > 0)
+            {
+                if (!m_Handler.ReceiveData(buffer, n))
+                {
+                    Fail(RequestOutcome.NetworkError, "The download handler stopped the transfer.");
+                    return;
+                }
+            }
+
+            var expected = m_Handler.contentLength;
+            if (expected > 0 && m_Handler.downloadedLength != expected)
+            {
+                Fail(RequestOutcome.NetworkError, $"The body ended after {m_Handler.downloadedLength} of {expected} bytes.");
+                return;
+            }
+
+            m_Handler.CompleteContent();
+            outcome = RequestOutcome.Success;
+        }
+        catch (OperationCanceledException) when (m_Aborted)
+        {
+            Fail(RequestOutcome.NetworkError, error ?? "aborted");
+        }
+        catch (Exception ex) when (ex is HttpRequestException or IOException or OperationCanceledException or InvalidDataException or UnauthorizedAccessException)
+        {
+            Fail(RequestOutcome.NetworkError, ex.Message);
+        }
+        finally
+        {
+            m_Handler.Dispose();
+        }
+    }
+
+    private void Fail(RequestOutcome kind, string message)
+    {
+        outcome = kind;
+        error = message;
+    }
+
+    public void Dispose()
+    {
+        if (!m_Task.IsCompleted)
+        {
+            // The worker still holds the token: cancel it and let the worker finish with it.
+            m_Cancel.Cancel();
+            return;
+        }
+
+        m_Cancel.Dispose();
+    }
+}

@@ -1,0 +1,57 @@
+using System;
+using System.IO;
+using System.Security.Cryptography;
+using System.Text;
+using System.Threading.Tasks;
+
+namespace QuelmireGames;
+
+/// <summary>The MD5 of a pack, streamed from the file on a worker; the main thread polls <see cref="keepWaiting"/>.</summary>
+public sealed class VersionPackageHashCalculator : IDisposable
+{
+    private readonly StringBuilder m_StringBuilder = new(32);
+
+    public VersionPackageHashCalculator(string filePath)
+    {
+        task = Task.Run(() => Compute(filePath));
+    }
+
+    public Task<string> task { get; }
+
+    public bool keepWaiting => !task.IsCompleted;
+
+    /// <summary>The 32 lower-case hexadecimal digits; null while running or when the file could not be read.</summary>
+    public string? hash => task.IsCompletedSuccessfully ? task.GetAwaiter().GetResult() : null;
+
+    /// <summary>Why the file could not be hashed; null otherwise.</summary>
+    public string? error => task.IsFaulted ? task.Exception!.GetBaseException().Message : null;
+
+    private string Compute(string filePath)
+    {
+        byte[] digest;
+        using (var file = new FileStream(filePath, FileMode.Open, FileAccess.Read, FileShare.Read, 81920, FileOptions.SequentialScan))
+        {
+            digest = MD5.HashData(file);
+        }
+
+        m_StringBuilder.Clear();
+        foreach (var b in digest)
+        {
+            m_StringBuilder.Append(b.ToString("x2", System.Globalization.CultureInfo.InvariantCulture));
+        }
+
+        return m_StringBuilder.ToString();
+    }
+
+    /// <summary>Whether a computed hash matches the expected one; case does not matter, as services write either.</summary>
+    public static bool Matches(string? computed, string? expected) =>
+        computed is not null && expected is not null && string.Equals(computed, expected.Trim(), StringComparison.OrdinalIgnoreCase);
+
+    public void Dispose()
+    {
+        if (task.IsCompleted)
+        {
+            task.Dispose();
+        }
+    }
+}

@@ -1,0 +1,111 @@
+using System.Collections;
+using System.Globalization;
+using System.IO;
+using QuelmireGames.Engine;
+using Publisher = QuelmireGames.KQSDKManager.KQSDKManager;
+
+namespace QuelmireGames;
+
+// The pack download: reuse a verified pack on disk, warn before mobile data, attempts that resume.
+public sealed partial class VersionUpdateProcedure
+{
+    internal const string kDownloadLabel = "{0}({1:F}M/{2:F}M)";
+
+    /// <summary>Ends with a pack whose MD5 matches the reply at <paramref name="filePath"/>.</summary>
+    public IEnumerator DownloadPackage(string url, string filePath, string tips)
+    {
+        Publisher.SendLog(VersionUpdateEvents.DownloadReady, "Ready to download package: " + url);
+        var size = (float)((double)m_LatestVersionInfo.packageSize / kByteToMil);
+        while (true)
+        {
+            if (File.Exists(filePath))
+            {
+                Publisher.SendLog(VersionUpdateEvents.PackageExists, "Package exist: " + filePath);
+                using (var calculator = new VersionPackageHashCalculator(filePath))
+                {
+                    while (calculator.keepWaiting)
+                    {
+                        yield return null;
+                    }
+
+                    // A pack that cannot be read counts as a wrong one: it is downloaded again rather than stalling the start.
+                    var hash = calculator.hash ?? "(unreadable: " + calculator.error + ")";
+                    Publisher.SendLog(VersionUpdateEvents.PackageHash, "Package hash: " + hash + ", Check hash: " + m_LatestVersionInfo.packageHash);
+                    Log.LogManager.LogFormat(Log.LogLevel.Info, null, "Package hash: {0}, Check hash: {1}", hash, m_LatestVersionInfo.packageHash);
+                    if (VersionPackageHashCalculator.Matches(calculator.hash, m_LatestVersionInfo.packageHash))
+                    {
+                        yield break;
+                    }
+                }
+
+                yield return ShowHashWrongDialog();
+            }
+
+            if (Application.internetReachability != NetworkReachability.ReachableViaLocalAreaNetwork)
+            {
+                yield return ShowWifiTipsDialog(size);
+            }
+
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(filePath))!);
+            yield return DownloadPackageInternal(url, filePath, size, tips);
+        }
+    }
+
+    internal static string Label(string tips, float downloaded, float size) => string.Format(CultureInfo.InvariantCulture, kDownloadLabel, tips, downloaded, size);
+
+    /// <summary>Series of attempts, each resuming from the part file; a new series after the network-error dialog.</summary>
+    public IEnumerator DownloadPackageInternal(string url, string filePath, float size, string tips)
+    {
+        UpdateTips(Label(tips, 0, size), 0);
+        while (true)
+        {
+            var failure = RequestOutcome.Pending;
+            var failedCode = 0;
+            for (var attempt = 0; attempt < retryTimes; attempt++)
+            {
+                Publisher.SendLog(VersionUpdateEvents.DownloadAttempt, "Download package: " + url);
+                var handler = new ChunkedDownloadHandler(filePath);
+                using var request = new PackageDownloadRequest(url, handler);
+                var lastLength = handler.downloadedLength;
+                var lastChange = Time.realtimeSinceStartup;
+                while (!request.isDone)
+                {
+                    var downloaded = (float)((double)handler.downloadedLength / kByteToMil);
+                    Log.LogManager.LogFormat(Log.LogLevel.Info, null, "downloaded: {0}, total: {1}, progress: {2}", downloaded, size, size > 0 ? downloaded / size : 0);
+                    UpdateTips(Label(tips, downloaded, size), request.progress);
+                    if (handler.downloadedLength != lastLength)
+                    {
+                        lastLength = handler.downloadedLength;
+                        lastChange = Time.realtimeSinceStartup;
+                    }
+                    else if (Time.realtimeSinceStartup - lastChange > m_StallTimeout)
+                    {
+                        request.Abort($"No data for {m_StallTimeout.ToString(CultureInfo.InvariantCulture)} s");
+                    }
+
+                    yield return null;
+                }
+
+                handler.Dispose();
+                if (request.outcome == RequestOutcome.Success)
+                {
+                    Publisher.SendLog(VersionUpdateEvents.DownloadDone, "Download package done");
+                    yield break;
+                }
+
+                Publisher.SendLog(VersionUpdateEvents.DownloadError, "Download package error: " + request.error);
+                failure = request.outcome;
+                failedCode = request.responseCode;
+            }
+
+            if (failure == RequestOutcome.HttpError)
+            {
+                yield return ShowHttpErrorDialog(failedCode, null);
+            }
+            else
+            {
+                yield return ShowNetworkErrorDialog();
+            }
+        }
+    }
+}

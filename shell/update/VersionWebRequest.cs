@@ -1,0 +1,120 @@
+using System;
+using System.Net.Http;
+using System.Threading;
+using System.Threading.Tasks;
+using QuelmireGames.Engine;
+
+namespace QuelmireGames;
+
+/// <summary>
+/// One HTTP GET with a time-out per send and automatic re-sends after a failure, polled once per frame by the
+/// waiting task (<see cref="Process"/>). An aborted send counts as a network error.
+/// </summary>
+public sealed class VersionWebRequest : IDisposable
+{
+    private readonly string m_Url;
+    private readonly int m_RetryTimes;
+    private readonly int m_Timeout;
+    private float m_RequestTime;
+    private CancellationTokenSource? m_Cancel;
+    private Task<(RequestOutcome Outcome, int Status, string? Error, string? Body)>? m_Send;
+
+    public VersionWebRequest(string url, int retryTimes, int timeout)
+    {
+        m_Url = url;
+        m_RetryTimes = retryTimes;
+        m_Timeout = timeout;
+        SendRequest();
+    }
+
+    public int times { get; private set; }
+
+    public bool isDone { get; private set; }
+
+    public RequestOutcome outcome { get; private set; }
+
+    public int responseCode { get; private set; }
+
+    public string? error { get; private set; }
+
+    public string? text { get; private set; }
+
+    public bool keepWaiting => !isDone;
+
+    public float progress => isDone ? 1 : Math.Min(1f, (Time.realtimeSinceStartup - m_RequestTime) / m_Timeout);
+
+    public void SendRequest()
+    {
+        isDone = false;
+        outcome = RequestOutcome.Pending;
+        times++;
+        m_RequestTime = Time.realtimeSinceStartup;
+        m_Cancel = new CancellationTokenSource();
+        m_Send = Send(m_Url, m_Cancel.Token);
+    }
+
+    public bool Process()
+    {
+        if (!isDone && m_Send is { } send)
+        {
+            if (send.IsCompleted)
+            {
+                Complete(false);
+            }
+            else if (Time.realtimeSinceStartup - m_RequestTime > m_Timeout)
+            {
+                m_Cancel?.Cancel();
+                Complete(true);
+            }
+        }
+
+        return isDone;
+    }
+
+    public void Complete(bool abort)
+    {
+        isDone = true;
+        if (abort || m_Send is not { IsCompleted: true } send)
+        {
+            (outcome, responseCode, error, text) = (RequestOutcome.NetworkError, 0, "Request timeout", null);
+        }
+        else
+        {
+            (outcome, responseCode, error, text) = send.GetAwaiter().GetResult();
+        }
+
+        if (outcome != RequestOutcome.Success && times < m_RetryTimes)
+        {
+            DisposeSend();
+            SendRequest();
+        }
+    }
+
+    private static async Task<(RequestOutcome, int, string?, string?)> Send(string url, CancellationToken cancel)
+    {
+        try
+        {
+            using var response = await UpdateHttp.client.GetAsync(url, cancel).ConfigureAwait(false);
+            if (!response.IsSuccessStatusCode)
+            {
+                return (RequestOutcome.HttpError, (int)response.StatusCode, UpdateHttp.StatusText(response), null);
+            }
+
+            var body = await response.Content.ReadAsStringAsync(cancel).ConfigureAwait(false);
+            return (RequestOutcome.Success, (int)response.StatusCode, null, body);
+        }
+        catch (Exception ex) when (ex is HttpRequestException or OperationCanceledException or InvalidOperationException or UriFormatException)
+        {
+            return (RequestOutcome.NetworkError, 0, ex.Message, null);
+        }
+    }
+
+    private void DisposeSend()
+    {
+        m_Cancel?.Cancel();
+        m_Cancel?.Dispose();
+        m_Cancel = null;
+    }
+
+    public void Dispose() => DisposeSend();
+}

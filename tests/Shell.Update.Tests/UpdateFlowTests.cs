@@ -1,0 +1,173 @@
+using System;
+using System.IO;
+using System.Linq;
+using System.Security.Cryptography;
+using System.Text;
+using QuelmireGame.UI.Tests;
+using QuelmireGames;
+using QuelmireGames.Addressable;
+using QuelmireGames.Engine;
+
+namespace QuelmireGame.Shell.Update.Tests;
+
+/// <summary>The whole update flow against a real version and pack server, clicked through its dialogs.</summary>
+[Collection(UiCollection.Name)]
+public sealed class UpdateFlowTests
+{
+    private static string Reply(string appVer, string resVer, string url = "", long size = 0, string hash = "") =>
+        $"{{\"code\": 0, \"msg\": \"\", \"time\": 1, \"data\": {{\"appVer\": \"{appVer}\", \"resVer\": \"{resVer}\", \"channel\": \"linux\", \"downloadUrl\": \"{url}\", \"packageSize\": {size}, \"packageHash\": \"{hash}\", \"content\": \"新版本上线\"}}}}";
+
+    [Fact]
+    public void Equal_versions_end_the_flow_after_the_request()
+    {
+        using var bed = new FlowBed();
+        bed.Server.Version = () => (200, Reply(Application.version, AddressableManager.Version));
+        bed.Start();
+        bed.StepUntil(() => bed.Done);
+        Assert.Equal(new[] { 1500, 1502, 1505, 1506, 1501 }, bed.Sdk.Codes());
+        var query = LocalQuery(bed);
+        Assert.Equal(new[] { "app_ver", "client_ver", "channel", "package", "user_id", "timestamp" }, query.Keys.ToArray());
+        Assert.Equal(("1.0.0", AddressableManager.Version, "linux"), (query["app_ver"], query["client_ver"], query["channel"]));
+        Assert.False(MainPanel.Instance!.showBar);
+    }
+
+    private static System.Collections.Generic.Dictionary<string, string> LocalQuery(FlowBed bed)
+    {
+        Assert.True(bed.Server.VersionQueries.TryPeek(out var q));
+        return q!.TrimStart('?').Split('&').ToDictionary(p => p[..p.IndexOf('=')], p => Uri.UnescapeDataString(p[(p.IndexOf('=') + 1)..]));
+    }
+
+    [Theory]
+    [InlineData(200, "{\"code\": 1}", "服务器连接异常，错误码：1")]
+    [InlineData(200, "{\"msg\": \"no code\"}", "服务器连接异常，错误码：-2")]
+    [InlineData(200, "not json", "服务器连接异常，错误码：-2")]
+    [InlineData(404, "", "服务器连接异常，错误码：404")]
+    public void A_reply_that_cannot_be_used_shows_the_error_code_and_its_only_button_quits(int status, string body, string message)
+    {
+        using var bed = new FlowBed();
+        bed.Server.Version = () => (status, body);
+        bed.Start();
+        bed.StepUntil(() => bed.AlertText is not null);
+        Assert.Equal(message, bed.AlertText);
+        bed.Pointer.Click(FlowBed.AlertOk);
+        Assert.Equal(1, bed.Sdk.releases);
+        bed.H.Step(10);
+        Assert.False(bed.Done);
+    }
+
+    [Fact]
+    public void A_request_that_gets_no_answer_is_sent_three_times_then_the_network_dialog_and_retry_sends_the_same_address()
+    {
+        using var bed = new FlowBed();
+        bed.Server.Version = () => (-1, string.Empty);
+        bed.Start();
+        bed.StepUntil(() => bed.AlertText is not null);
+        Assert.Equal("网络连接失败，请检查网络后重试！", bed.AlertText);
+        Assert.Equal(3, bed.Server.VersionQueries.Count);
+        Assert.Equal(new[] { 1500, 1502, 1504 }, bed.Sdk.Codes());
+
+        bed.Server.Version = () => (200, Reply(Application.version, AddressableManager.Version));
+        bed.Pointer.Click(FlowBed.AlertOk);
+        bed.StepUntil(() => bed.Done);
+        Assert.Equal(4, bed.Server.VersionQueries.Count);
+        Assert.Single(bed.Server.VersionQueries.Distinct());
+        Assert.Equal(0, bed.Sdk.releases);
+    }
+
+    [Fact]
+    public void A_newer_resource_version_downloads_verifies_and_extracts_the_pack_and_removes_stale_content()
+    {
+        using var bed = new FlowBed();
+        var pack = FlowBed.Zip(("version.txt", Encoding.ASCII.GetBytes("1.0.0.9")), ("bundles/a.bundle", new byte[300_000]));
+        bed.Server.Pack = pack;
+        var hash = Convert.ToHexString(MD5.HashData(pack));
+        // 12.34 MB as the reply states it: the label's numbers come from the reply.
+        bed.Server.Version = () => (200, Reply(Application.version, "1.0.0.9", bed.Server.BaseUrl + "packs/pack_9.zip", 12939428, hash));
+        Directory.CreateDirectory(bed.CachePath);
+        File.WriteAllText(Path.Combine(bed.CachePath, "old.bundle"), "older content");
+        bed.Start();
+        bed.StepUntil(() => bed.Message.StartsWith("正在下载资源包", StringComparison.Ordinal));
+        Assert.Equal("正在下载资源包(0.00M/12.34M)", bed.Message);
+        bed.StepUntil(() => bed.Done);
+
+        Assert.Equal(new[] { 1500, 1502, 1505, 1506, 1507, 1510, 1511, 1508, 1509, 1513, 1515, 1516, 1501 }, bed.Sdk.Codes());
+        Assert.Equal("1.0.0.9", File.ReadAllText(Path.Combine(bed.CachePath, "version.txt")));
+        Assert.Equal(300_000, new FileInfo(Path.Combine(bed.CachePath, "bundles", "a.bundle")).Length);
+        Assert.False(File.Exists(Path.Combine(bed.CachePath, "old.bundle")));
+        Assert.False(PlayerPrefs.HasKey(VersionUpdateProcedure.kVersionUpdateExtractKey));
+        Assert.True(File.Exists(Path.Combine(bed.PackFolder, "pack_9.zip")));
+    }
+
+    [Fact]
+    public void Over_mobile_data_the_download_waits_for_the_player_to_go_on()
+    {
+        using var bed = new FlowBed();
+        bed.H.Host.Settings.networkReachability = NetworkReachability.ReachableViaCarrierDataNetwork;
+        var pack = FlowBed.Zip(("version.txt", Encoding.ASCII.GetBytes("9.9.9.9")));
+        bed.Server.Pack = pack;
+        bed.Server.Version = () => (200, Reply(Application.version, "9.9.9.9", bed.Server.BaseUrl + "packs/p.zip", 1572864, Convert.ToHexStringLower(MD5.HashData(pack))));
+        bed.Start();
+        bed.StepUntil(() => bed.ConfirmText is not null);
+        Assert.Equal("需要下载1.50M更新包，建议连接Wifi下载，是否继续？", bed.ConfirmText);
+        Assert.Empty(bed.Server.PackRequests);
+        bed.Pointer.Click(FlowBed.ConfirmOk);
+        bed.StepUntil(() => bed.Done);
+        Assert.Single(bed.Server.PackRequests);
+    }
+
+    [Fact]
+    public void An_extraction_cut_off_in_an_earlier_run_is_done_again_from_the_verified_pack_on_disk()
+    {
+        using var bed = new FlowBed();
+        var pack = FlowBed.Zip(("version.txt", Encoding.ASCII.GetBytes("1.0.0.5")));
+        Directory.CreateDirectory(bed.PackFolder);
+        File.WriteAllBytes(Path.Combine(bed.PackFolder, "pack_1.zip"), pack);
+        PlayerPrefs.SetInt(VersionUpdateProcedure.kVersionUpdateExtractKey, 1);
+        bed.Server.Version = () => (200, Reply(Application.version, AddressableManager.Version, bed.Server.BaseUrl + "packs/pack_1.zip", pack.Length, Convert.ToHexStringLower(MD5.HashData(pack))));
+        bed.Start();
+        bed.StepUntil(() => bed.Done);
+        Assert.Empty(bed.Server.PackRequests);
+        Assert.Contains(1513, bed.Sdk.Codes());
+        Assert.Equal("1.0.0.5", File.ReadAllText(Path.Combine(bed.CachePath, "version.txt")));
+        Assert.False(PlayerPrefs.HasKey(VersionUpdateProcedure.kVersionUpdateExtractKey));
+    }
+
+    [Fact]
+    public void A_pack_with_an_entry_that_leaves_the_content_folder_is_refused_whole_and_the_mark_stays()
+    {
+        using var bed = new FlowBed();
+        var pack = FlowBed.Zip(("version.txt", Encoding.ASCII.GetBytes("9.9.9.9")), ("../../escaped.txt", Encoding.ASCII.GetBytes("x")));
+        bed.Server.Pack = pack;
+        bed.Server.Version = () => (200, Reply(Application.version, "9.9.9.9", bed.Server.BaseUrl + "packs/evil.zip", pack.Length, Convert.ToHexStringLower(MD5.HashData(pack))));
+        bed.Start();
+        bed.StepUntil(() => bed.AlertText is not null);
+        Assert.Equal("解压资源包出错，详情：The pack's entry '../../escaped.txt' leads out of the content folder.", bed.AlertText);
+        Assert.False(File.Exists(Path.Combine(bed.CachePath, "version.txt")));
+        Assert.False(File.Exists(Path.GetFullPath(Path.Combine(bed.CachePath, "../../escaped.txt"))));
+        Assert.True(PlayerPrefs.HasKey(VersionUpdateProcedure.kVersionUpdateExtractKey));
+        Assert.Contains(1514, bed.Sdk.Codes());
+    }
+
+    [Fact]
+    public void A_newer_application_shows_the_notice_and_comes_back_to_it_after_the_download_page()
+    {
+        using var bed = new FlowBed();
+        bed.Server.Version = () => (200, Reply("9.0.0", AddressableManager.Version, "https://example.invalid/app"));
+        bed.Start();
+        bed.StepUntil(() => bed.Open<VersionUpdateNoticePanel>(VersionUpdateNoticePanel.kAssetName) is not null);
+        Assert.Equal(new string[0], bed.H.Log.lines.Where(l => l.StartsWith("Error", StringComparison.Ordinal) || l.StartsWith("Exception", StringComparison.Ordinal)).ToArray());
+        var notice = bed.Open<VersionUpdateNoticePanel>(VersionUpdateNoticePanel.kAssetName)!;
+        Assert.Equal("新版本上线", notice.transform.Find("Frame")!.Find("Content")!.sceneObject.GetComponent<Text>()!.text);
+        // The confirm button sits 130 right and 160 below the frame's centre (the screen's centre).
+        bed.Pointer.Click(new System.Numerics.Vector2(530, 140));
+        Assert.Null(bed.Open<VersionUpdateNoticePanel>(VersionUpdateNoticePanel.kAssetName));
+        // The player comes back from the download page: the shell raises its pause event with false.
+        var pause = (Action<bool>)typeof(GameManager).GetField("s_onApplicationPause", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!.GetValue(null)!;
+        pause(true);
+        bed.H.Step(5);
+        Assert.Null(bed.Open<VersionUpdateNoticePanel>(VersionUpdateNoticePanel.kAssetName));
+        pause(false);
+        bed.StepUntil(() => bed.Open<VersionUpdateNoticePanel>(VersionUpdateNoticePanel.kAssetName) is not null);
+        Assert.False(bed.Done);
+    }
+}

@@ -1,0 +1,167 @@
+using System;
+using System.Collections.Concurrent;
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+using System.Threading;
+using System.Threading.Tasks;
+
+namespace QuelmireGame.Shell.Update.Tests;
+
+/// <summary>
+/// The version service and the pack server on 127.0.0.1 at a free port: "/version" answers what the test sets,
+/// "/packs/{name}" serves a pack with range requests (206 from the asked offset), and can be told to cut the
+/// connection after some bytes, as a dropped connection would.
+/// </summary>
+public sealed class UpdateServer : IDisposable
+{
+    private readonly HttpListener _listener = new();
+    private readonly Task _loop;
+
+    public UpdateServer()
+    {
+        Port = FreePort();
+        BaseUrl = $"http://127.0.0.1:{Port}/";
+        _listener.Prefixes.Add(BaseUrl);
+        _listener.Start();
+        _loop = Task.Run(Serve);
+    }
+
+    public int Port { get; }
+
+    public string BaseUrl { get; }
+
+    public string VersionUrl => BaseUrl + "version";
+
+    private readonly ConcurrentQueue<HttpListenerContext> _held = new();
+
+    /// <summary>The reply to a version request: status and body; a negative status never answers.</summary>
+    public Func<(int Status, string Body)> Version { get; set; } = () => (200, "{\"code\": 0}");
+
+    public byte[] Pack { get; set; } = Array.Empty<byte>();
+
+    /// <summary>Whether range requests are honoured (206) or ignored (200 with the whole pack).</summary>
+    public bool HonourRange { get; set; } = true;
+
+    /// <summary>When set, the next pack reply is cut after this many body bytes.</summary>
+    public long? CutAfter { get; set; }
+
+    /// <summary>A Content-Range start to send instead of the right one (a broken server).</summary>
+    public long? WrongRangeStart { get; set; }
+
+    public ConcurrentQueue<string> VersionQueries { get; } = new();
+
+    public ConcurrentQueue<(string Range, int Status)> PackRequests { get; } = new();
+
+    public static int FreePort()
+    {
+        var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        var port = ((IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        return port;
+    }
+
+    private async Task Serve()
+    {
+        while (_listener.IsListening)
+        {
+            HttpListenerContext ctx;
+            try
+            {
+                ctx = await _listener.GetContextAsync().ConfigureAwait(false);
+            }
+            catch (Exception ex) when (ex is HttpListenerException or ObjectDisposedException or InvalidOperationException)
+            {
+                return;
+            }
+
+            try
+            {
+                if (ctx.Request.Url!.AbsolutePath == "/version")
+                {
+                    VersionQueries.Enqueue(ctx.Request.Url.Query);
+                    var (status, body) = Version();
+                    if (status < 0)
+                    {
+                        // No answer at all: the request is held until the client gives up.
+                        _held.Enqueue(ctx);
+                        continue;
+                    }
+
+                    var bytes = Encoding.UTF8.GetBytes(body);
+                    ctx.Response.StatusCode = status;
+                    ctx.Response.ContentLength64 = bytes.Length;
+                    await ctx.Response.OutputStream.WriteAsync(bytes).ConfigureAwait(false);
+                    ctx.Response.Close();
+                }
+                else if (ctx.Request.Url.AbsolutePath.StartsWith("/packs/", StringComparison.Ordinal))
+                {
+                    await ServePack(ctx).ConfigureAwait(false);
+                }
+                else
+                {
+                    ctx.Response.StatusCode = 404;
+                    ctx.Response.Close();
+                }
+            }
+            catch (Exception ex) when (ex is HttpListenerException or ObjectDisposedException or System.IO.IOException)
+            {
+                // The client went away.
+            }
+        }
+    }
+
+    private async Task ServePack(HttpListenerContext ctx)
+    {
+        var range = ctx.Request.Headers["Range"] ?? string.Empty;
+        long from = 0;
+        if (HonourRange && range.StartsWith("bytes=", StringComparison.Ordinal) && range.EndsWith('-'))
+        {
+            from = long.Parse(range.AsSpan(6, range.Length - 7), System.Globalization.CultureInfo.InvariantCulture);
+        }
+
+        var pack = Pack;
+        var partial = HonourRange && range.Length > 0;
+        var status = partial ? 206 : 200;
+        PackRequests.Enqueue((range, status));
+        ctx.Response.StatusCode = status;
+        ctx.Response.SendChunked = false;
+        ctx.Response.ContentLength64 = pack.Length - from;
+        if (partial)
+        {
+            var start = WrongRangeStart ?? from;
+            ctx.Response.Headers["Content-Range"] = $"bytes {start}-{pack.Length - 1}/{pack.Length}";
+        }
+
+        var cut = CutAfter;
+        CutAfter = null;
+        var end = cut is { } c ? Math.Min(pack.Length, from + c) : pack.Length;
+        await ctx.Response.OutputStream.WriteAsync(pack.AsMemory((int)from, (int)(end - from))).ConfigureAwait(false);
+        if (cut is not null)
+        {
+            ctx.Response.Abort();
+            return;
+        }
+
+        ctx.Response.Close();
+    }
+
+    public void Dispose()
+    {
+        while (_held.TryDequeue(out var ctx))
+        {
+            ctx.Response.Abort();
+        }
+
+        _listener.Stop();
+        _listener.Close();
+        try
+        {
+            _loop.GetAwaiter().GetResult();
+        }
+        catch (ObjectDisposedException)
+        {
+        }
+    }
+}
