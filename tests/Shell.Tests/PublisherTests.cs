@@ -158,6 +158,7 @@ public sealed class PublisherTests : IDisposable
     public void A_debug_mode_log_after_a_login_and_a_payment_holds_no_credential()
     {
         WithSdk(procedure: false).LogStartup("\"m_LogLevel\": \"Debug\"");
+        _shell.UseFixedClock();
         KQApi.StandIn.loginData = "{\"uid\":\"u1\",\"name\":\"Ann\",\"ext\":\"session-token-777\"}";
         _shell.Boot();
         _shell.Step(3);
@@ -169,7 +170,7 @@ public sealed class PublisherTests : IDisposable
         _shell.Step(2);
         KQSDKManager.LogPayFinish(new KQSDKPaymentInfo { callbackInfo = "pay-record-456" }, "prod");
 
-        var log = Encoding.UTF8.GetString(_shell.ShutdownAndRead(Path.GetFileName(Directory.GetFiles(_shell.LogFolder(), "*.log")[0])));
+        var log = Encoding.UTF8.GetString(_shell.ShutdownAndRead(LogFixture.Start.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture) + ".log"));
         Assert.Contains("KQSDK: Invoke login", log, StringComparison.Ordinal);
         Assert.Contains("KQSDK: Callback pay", log, StringComparison.Ordinal);
         foreach (var secret in new[] { "oauth-secret-123", "session-token-777", "pay-record-456", "gem60", "oauthData\":\"{" })
