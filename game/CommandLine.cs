@@ -13,6 +13,7 @@ public sealed class CommandLine
         "  --landmap           show the 500 x 500 land map\n" +
         "  --pan               with --landmap: let the view drift across the map\n" +
         "  --widgets           open the demo's widgets panel over the city\n" +
+        "  --hexmap            show the 200 x 200 hex map (drag to pan, wheel or Ctrl+drag to zoom)\n" +
         "  --update-demo       start a local version service with a newer resource pack, as if over mobile data\n" +
         "  --frames N          stop after N frames (exit code 1 when a failure stopped the game)\n" +
         "  --screenshot FILE   with --frames: save the last frame as a PNG\n" +
@@ -29,6 +30,8 @@ public sealed class CommandLine
     public bool Pan { get; private set; }
 
     public bool Widgets { get; private set; }
+
+    public bool Hexmap { get; private set; }
 
     public bool UpdateDemo { get; private set; }
 
@@ -62,6 +65,9 @@ public sealed class CommandLine
                     break;
                 case "--widgets":
                     line.Widgets = true;
+                    break;
+                case "--hexmap":
+                    line.Hexmap = true;
                     break;
                 case "--update-demo":
                     line.UpdateDemo = true;
@@ -106,6 +112,12 @@ public sealed class CommandLine
         if (line.Widgets && (line.Battle || line.LandMap))
         {
             error = "--widgets opens over the city: it cannot be used with --battle or --landmap";
+            return null;
+        }
+
+        if (line.Hexmap && (line.Battle || line.LandMap || line.Widgets))
+        {
+            error = "--hexmap cannot be used with --battle, --landmap or --widgets";
             return null;
         }
 

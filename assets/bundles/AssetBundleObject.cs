@@ -154,6 +154,59 @@ public abstract class AssetBundleObject
         return null;
     }
 
+    /// <summary>
+    /// Starts loading one asset (all of the type for an empty name; a sprite from "Atlas" by name); the out
+    /// value is the asset when the request finished at once. Null, with a warning, when nothing can be loaded.
+    /// </summary>
+    public virtual AssetBundleRequest? LoadAssetAsync(string? assetName, Type type, out EngineObject? asset)
+    {
+        asset = null;
+        if (bundle is { isLoaded: true } open)
+        {
+            AssetBundleRequest? request = null;
+            var atlas = false;
+            if (string.IsNullOrEmpty(assetName))
+            {
+                request = open.LoadAllAssetsAsync(type);
+            }
+            else if (open.Contains(assetName))
+            {
+                request = open.LoadAssetAsync(assetName, type);
+            }
+            else if (type == typeof(Sprite) && open.Contains(kTPAtlasName))
+            {
+                request = open.LoadAssetAsync(kTPAtlasName, type);
+                atlas = true;
+            }
+
+            if (request is not null)
+            {
+                if (request.isDone)
+                {
+                    asset = atlas ? FindByName(request.allAssets, assetName!) : request.asset as EngineObject;
+                }
+
+                return request;
+            }
+        }
+
+        EngineLogger.LogWarning($"There is no asset with name [{assetName}] in [{bundleName}].");
+        return null;
+    }
+
+    private static EngineObject? FindByName(object[] assets, string name)
+    {
+        foreach (var o in assets)
+        {
+            if (o is EngineObject eo && eo.name == name)
+            {
+                return eo;
+            }
+        }
+
+        return null;
+    }
+
     public virtual EngineObject[] LoadAllAssets(Type type)
     {
         if (bundle is not { isLoaded: true } open)
@@ -281,6 +334,12 @@ public sealed class AssetBundleFullObject : AssetBundleObject
         }
 
         return base.LoadAsset(assetName, type);
+    }
+
+    public override AssetBundleRequest? LoadAssetAsync(string? assetName, Type type, out EngineObject? asset)
+    {
+        asset = null;
+        return IsAllDone() ? base.LoadAssetAsync(assetName, type, out asset) : null;
     }
 
     public override EngineObject[] LoadAllAssets(Type type)

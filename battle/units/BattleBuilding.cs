@@ -88,6 +88,7 @@ public class BattleBuilding : BattleUnit
         BulletID = info.BulletID;
         m_hp = info.HP;
         m_maxHp = info.HP;
+        StatsChanged();
         m_radius = Math.Min(info.GridRow, info.GridCol) * 1.2f * 0.5f;
         m_attackFrontSwingTime = info.AttackFrontSwingTime;
         m_attackBackSwingTime = info.AttackBackSwingTime;

@@ -63,6 +63,7 @@ public class BattleHero : BattleUnit
         m_initSkills = info.InitSkills;
         m_hp = info.HP;
         m_maxHp = info.HP;
+        StatsChanged();
         m_radius = info.Radius;
         AttackType = info.AttackType;
         m_attackFrontSwingTime = info.AttackFrontSwingTime;

@@ -48,6 +48,7 @@ public class BattleSoldier : BattleUnit
         m_initSkills = info.SkillIDs;
         m_hp = info.HP;
         m_maxHp = info.HP;
+        StatsChanged();
         m_radius = info.Radius;
         AttackType = info.AttackType;
         m_attackFrontSwingTime = info.AttackFrontSwingTime;
@@ -77,6 +78,7 @@ public class BattleSoldier : BattleUnit
             long boosted = (long)MathF.Ceiling(hpBoost * m_hp);
             m_hp = boosted;
             m_maxHp = boosted;
+            StatsChanged();
             BasicAttack *= attackBoost;
             m_armor *= attackBoost;
         }

@@ -92,6 +92,7 @@ public partial class BattleUnit
         }
         m_hp = propertyInfo.hp;
         m_maxHp = propertyInfo.hp;
+        StatsChanged();
         WalkSpeed = propertyInfo.walk_speed / 1000000f;
         BasicAttack = propertyInfo.attack;
         m_armor = propertyInfo.armor;
@@ -122,9 +123,15 @@ public partial class BattleUnit
 
     public long MaxHp
     {
-        get => CeilLong(P(R(m_maxHp, PropertyType.MaxHp_Per), PropertyType.MaxHp_Point));
-        set => m_maxHp = value;
+        get => CachedMaxHp;
+        set
+        {
+            m_maxHp = value;
+            StatsChanged();
+        }
     }
+
+    private long ComputeMaxHp() => CeilLong(P(R(m_maxHp, PropertyType.MaxHp_Per), PropertyType.MaxHp_Point));
 
     public long GetOldMaxHp()
     {
@@ -139,6 +146,7 @@ public partial class BattleUnit
         {
             long change = value - m_maxHp;
             m_maxHp = value;
+            StatsChanged();
             m_hp += change;
         }
     }

@@ -1,6 +1,6 @@
 namespace QuelmireGame.BattleCore;
 
-// Derived stats that the movement, collision and targeting steps read for every neighbour, cached per
+// Derived stats that the movement, collision, targeting and snapshot steps read for every unit, cached per
 // unit. Each is the same expression over the base value and the property buffs as before; the cache
 // holds the result computed at the last change, so a read is a field load and every value is bit-identical.
 public partial class BattleUnit
@@ -9,6 +9,7 @@ public partial class BattleUnit
     // changes; the cache is valid while it was filled at the current version.
     private int m_statsVersion;
     private int m_statsFilledAt = -1;
+    private long m_cachedMaxHp;
     private float m_cachedRadius;
     private float m_cachedMoveRadius;
     private float m_cachedAttackRange;
@@ -32,6 +33,7 @@ public partial class BattleUnit
 
     private void RefreshStats()
     {
+        m_cachedMaxHp = ComputeMaxHp();
         m_cachedRadius = ComputeRadius();
         m_cachedMoveRadius = ComputeMoveRadius();
         m_cachedAttackRange = ComputeAttackRange();
@@ -104,6 +106,18 @@ public partial class BattleUnit
                 RefreshStats();
             }
             return m_cachedAttackSpeed;
+        }
+    }
+
+    private long CachedMaxHp
+    {
+        get
+        {
+            if (StatsStale)
+            {
+                RefreshStats();
+            }
+            return m_cachedMaxHp;
         }
     }
 
@@ -180,6 +194,7 @@ public partial class BattleUnit
         {
             return null;
         }
+        if (m_cachedMaxHp != ComputeMaxHp()) return nameof(MaxHp);
         if (!Same(m_cachedRadius, ComputeRadius())) return nameof(Radius);
         if (!Same(m_cachedMoveRadius, ComputeMoveRadius())) return nameof(MoveRadius);
         if (!Same(m_cachedAttackRange, ComputeAttackRange())) return nameof(AttackRange);

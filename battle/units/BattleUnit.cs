@@ -229,6 +229,28 @@ public partial class BattleUnit
 
     private readonly BattleEvent m_escapeEvent;
 
+    /// <summary>Puts count buff tables, each with its lists, in the pool at set-up.</summary>
+    public static void PrewarmBuffTables(int count)
+    {
+        var taken = new List<PropertyBuffsByType>(count);
+        for (int i = 0; i < count; i++)
+        {
+            PropertyBuffsByType table = s_buffDicPool.GetObject();
+            foreach (PropertyType type in Const.PropertyTypeValues)
+            {
+                if (!table.ContainsKey(type))
+                {
+                    table[type] = new List<PropertyBuff>(2);
+                }
+            }
+            taken.Add(table);
+        }
+        for (int i = 0; i < taken.Count; i++)
+        {
+            s_buffDicPool.ReturnObject(taken[i]);
+        }
+    }
+
     /// <summary>Empties the dictionary pool; the driver calls it when a battle is cleared.</summary>
     public static void ClearAll()
     {

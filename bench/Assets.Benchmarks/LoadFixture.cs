@@ -29,6 +29,19 @@ public sealed class LoadFixture : IDisposable
         writer.Add(new object[] { "units-motto" }, "Motto", "QuelmireGames.Assets.BundledAssetProvider", "units.bundle");
         writer.Add(new object[] { "units-soldier" }, "Soldier", "QuelmireGames.Assets.BundledAssetProvider", "units.bundle");
         File.WriteAllText(Path.Combine(streaming, "catalog.json"), writer.Build().ToJson());
+        // The older loader's copy: the same bundle behind its 13-byte marker, named by a file list.
+        var older = Path.Combine(streaming, "Linux");
+        Directory.CreateDirectory(older);
+        var olderBytes = BundleFormat.Write("older", Array.Empty<string>(), new[] { new BundleEntry("Motto", BundleAssetKind.Text, string.Empty, Encoding.UTF8.GetBytes("hold the line")) });
+        var prefixed = new byte[QuelmireGame.Core.AssetBundleObject.abEncryptFlag.Length + olderBytes.Length];
+        QuelmireGame.Core.AssetBundleObject.abEncryptFlag.CopyTo(prefixed, 0);
+        olderBytes.CopyTo(prefixed, QuelmireGame.Core.AssetBundleObject.abEncryptFlag.Length);
+        File.WriteAllBytes(Path.Combine(older, "older.png"), prefixed);
+        var list = new QuelmireGame.Core.AssetFileList { version = "1.0.0.0" };
+        list.files["older"] = new QuelmireGame.Core.AssetFileInfo { fileSize = prefixed.Length };
+        OlderBundle = new QuelmireGame.Core.AssetBundleSyncObject("older", new QuelmireGame.Core.AssetBundleFiles(older, Path.Combine(older, "none"), list));
+        m_OnLoaded = _ => { };
+
         System = new AssetSystem();
         System.Init(4, 1000f, 8, 1000f, 1000f);
         System.OnStart();
@@ -37,7 +50,23 @@ public sealed class LoadFixture : IDisposable
         Parameters = new InstantiationParameters(null, false);
     }
 
+    private readonly Action<QuelmireGame.Core.LoadedAsset> m_OnLoaded;
+
     public ManualClock Clock { get; } = new();
+
+    public QuelmireGame.Core.AssetBundleSyncObject OlderBundle { get; }
+
+    public QuelmireGame.Core.AssetLoadOperationPool Operations { get; } = new();
+
+    /// <summary>One load of the older loader: an operation stepped until its asset has come, over one frame.</summary>
+    public void OlderLoad()
+    {
+        Operations.AddOperation(QuelmireGame.Core.AssetBundleLoadAssetOperation.GetOperation(OlderBundle, "Motto", typeof(TextAsset), m_OnLoaded));
+        Operations.Execute();
+        Clock.Advance(1.0 / 60);
+        Host.RunFrame();
+        Operations.Execute();
+    }
 
     public EngineHost Host { get; }
 

@@ -53,5 +53,30 @@ public static class QuickFigures
         }
 
         Console.WriteLine($"pooled instance provide/release: {GC.GetAllocatedBytesForCurrentThread() - before} bytes over 10,000 cycles");
+
+        for (var i = 0; i < 20; i++)
+        {
+            fixture.OlderLoad();
+        }
+
+        const int loads = 1_000;
+        before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < loads; i++)
+        {
+            fixture.OlderLoad();
+        }
+
+        var total = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)loads;
+        before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < loads; i++)
+        {
+            fixture.Clock.Advance(1.0 / 60);
+            fixture.Host.RunFrame();
+            fixture.OlderBundle.bundle!.Contains("Motto");
+            fixture.OlderBundle.bundle!.LoadAssetAsync("Motto", typeof(QuelmireGames.Engine.TextAsset));
+        }
+
+        var engine = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)loads;
+        Console.WriteLine($"older loader, steady load operations: {total:F1} bytes per load, of which the engine (frame, bundle lookup and asset request) alone takes {engine:F1}");
     }
 }

@@ -78,6 +78,17 @@ public sealed partial class Animator
         }
     }
 
+    /// <summary>The clips of the state the layer is moving to; empty outside a transition.</summary>
+    public void GetNextAnimatorClipInfo(int layerIndex, List<AnimatorClipInfo> clips)
+    {
+        clips.Clear();
+        var l = _layers[layerIndex];
+        if (l.next?.clip is { } c)
+        {
+            clips.Add(new AnimatorClipInfo(c, Blend(l)));
+        }
+    }
+
     public int GetCurrentAnimatorClipInfoCount(int layerIndex) => _layers[layerIndex].current?.clip is null ? 0 : 1;
 
     /// <summary>Steps the animator now by <paramref name="deltaTime"/> seconds (times <see cref="speed"/>); 0 applies parameter changes and requests.</summary>

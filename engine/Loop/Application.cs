@@ -107,6 +107,16 @@ public static class Screen
 
     public static float dpi => EngineHost.RequireCurrent().Settings.screenDpi;
 
+    /// <summary>The screen's safe area (pixels, y up); the whole screen unless the host simulates a notched one.</summary>
+    public static Rect safeArea
+    {
+        get
+        {
+            var h = EngineHost.RequireCurrent();
+            return h.SafeArea ?? new Rect(0, 0, h.ScreenWidth, h.ScreenHeight);
+        }
+    }
+
     /// <summary>Screen sleep time-out in seconds; <see cref="SleepTimeout.NeverSleep"/> keeps the screen on.</summary>
     public static int sleepTimeout
     {

@@ -98,6 +98,12 @@ public sealed partial class EngineHost : IDisposable
 
     public int ScreenHeight { get; private set; }
 
+    /// <summary>
+    /// The part of the screen no notch, rounded corner or gesture bar covers (pixels, y up from the bottom); none
+    /// means the whole screen. The desktop has no such area: setting one simulates a phone's.
+    /// </summary>
+    public Rect? SafeArea { get; set; }
+
     /// <summary>Hooks run before the frame is drawn (canvases rebuild their layout, cameras prepare).</summary>
     public event Action? BeforeRender;
 

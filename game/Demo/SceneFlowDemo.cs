@@ -13,6 +13,7 @@ public enum DemoStart
     Battle = 1,
     LandMap = 2,
     Widgets = 3,
+    Hexmap = 4,
 }
 
 /// <summary>
@@ -49,6 +50,7 @@ public static class SceneFlowDemo
         host.Scenes.RegisterBuilder(BattleLevel, _ => { });
         // The land map is built by the start-up script, cell by cell, when its scene is entered.
         host.Scenes.RegisterBuilder(LandMapLevel, _ => { });
+        host.Scenes.RegisterBuilder(HexmapDemo.Level, _ => HexmapDemo.Build(AddCamera(orthographic: false, new Color(0.08f, 0.10f, 0.12f))));
 
         var input = new SceneObject("EventSystem");
         host.Scenes.DontDestroyOnLoad(input);
@@ -73,6 +75,9 @@ public static class SceneFlowDemo
                 QuelmireGames.LandMapDemo.requested = true;
                 QuelmireGames.LandMapDemo.requestedPanSpeed = pan ? 40f : 0f;
                 QSceneManager.EnterScene(LandMapBundle, LandMapLevel);
+                break;
+            case DemoStart.Hexmap:
+                QSceneManager.EnterScene(HexmapDemo.Bundle, HexmapDemo.Level);
                 break;
             case DemoStart.Widgets:
                 // The entry script opens the widgets panel over the city.

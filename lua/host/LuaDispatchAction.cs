@@ -77,7 +77,22 @@ public sealed class LuaDispatchAction : LuaDispatchBaseAction
     {
     }
 
-    public static LuaDispatchAction Get(LuaEnv luaEnv, List<ILuaDispatchAction>? dispatches) => GetOrCreate(ref s_DispatchActionDic, luaEnv, dispatches, s_create);
+    // The last environment's wrapper, so that a message costs no map lookup.
+    private static LuaEnv? s_lastEnv;
+    private static LuaDispatchAction? s_last;
+
+    public static LuaDispatchAction Get(LuaEnv luaEnv, List<ILuaDispatchAction>? dispatches)
+    {
+        if (luaEnv is not null && ReferenceEquals(luaEnv, s_lastEnv))
+        {
+            return s_last!;
+        }
+
+        var action = GetOrCreate(ref s_DispatchActionDic, luaEnv!, dispatches, s_create);
+        s_last = action;
+        s_lastEnv = luaEnv;
+        return action;
+    }
 
     public void Invoke(string message)
     {
@@ -88,7 +103,7 @@ public sealed class LuaDispatchAction : LuaDispatchBaseAction
 
         try
         {
-            m_Action.Call(message);
+            m_Action.CallMessage(message);
         }
         catch (Exception ex)
         {
@@ -96,5 +111,13 @@ public sealed class LuaDispatchAction : LuaDispatchBaseAction
         }
     }
 
-    protected override void RemoveFromMap(LuaEnv luaEnv) => s_DispatchActionDic?.Remove(luaEnv);
+    protected override void RemoveFromMap(LuaEnv luaEnv)
+    {
+        s_DispatchActionDic?.Remove(luaEnv);
+        if (ReferenceEquals(luaEnv, s_lastEnv))
+        {
+            s_lastEnv = null;
+            s_last = null;
+        }
+    }
 }

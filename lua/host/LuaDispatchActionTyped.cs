@@ -14,7 +14,22 @@ public sealed class LuaDispatchAction<T> : LuaDispatchBaseAction
     {
     }
 
-    public static LuaDispatchAction<T> Get(LuaEnv luaEnv, List<ILuaDispatchAction>? dispatches) => GetOrCreate(ref s_DispatchActionDic, luaEnv, dispatches, s_create);
+    // The last environment's wrapper, so that a message costs no map lookup.
+    private static LuaEnv? s_lastEnv;
+    private static LuaDispatchAction<T>? s_last;
+
+    public static LuaDispatchAction<T> Get(LuaEnv luaEnv, List<ILuaDispatchAction>? dispatches)
+    {
+        if (luaEnv is not null && ReferenceEquals(luaEnv, s_lastEnv))
+        {
+            return s_last!;
+        }
+
+        var action = GetOrCreate(ref s_DispatchActionDic, luaEnv!, dispatches, s_create);
+        s_last = action;
+        s_lastEnv = luaEnv;
+        return action;
+    }
 
     public void Invoke(string message, T arg1)
     {
@@ -25,7 +40,7 @@ public sealed class LuaDispatchAction<T> : LuaDispatchBaseAction
 
         try
         {
-            m_Action.Call(message, arg1);
+            m_Action.CallMessage(message, arg1);
         }
         catch (Exception ex)
         {
@@ -33,7 +48,15 @@ public sealed class LuaDispatchAction<T> : LuaDispatchBaseAction
         }
     }
 
-    protected override void RemoveFromMap(LuaEnv luaEnv) => s_DispatchActionDic?.Remove(luaEnv);
+    protected override void RemoveFromMap(LuaEnv luaEnv)
+    {
+        s_DispatchActionDic?.Remove(luaEnv);
+        if (ReferenceEquals(luaEnv, s_lastEnv))
+        {
+            s_lastEnv = null;
+            s_last = null;
+        }
+    }
 }
 
 public sealed class LuaDispatchAction<T, U> : LuaDispatchBaseAction
@@ -46,7 +69,22 @@ public sealed class LuaDispatchAction<T, U> : LuaDispatchBaseAction
     {
     }
 
-    public static LuaDispatchAction<T, U> Get(LuaEnv luaEnv, List<ILuaDispatchAction>? dispatches) => GetOrCreate(ref s_DispatchActionDic, luaEnv, dispatches, s_create);
+    // The last environment's wrapper, so that a message costs no map lookup.
+    private static LuaEnv? s_lastEnv;
+    private static LuaDispatchAction<T, U>? s_last;
+
+    public static LuaDispatchAction<T, U> Get(LuaEnv luaEnv, List<ILuaDispatchAction>? dispatches)
+    {
+        if (luaEnv is not null && ReferenceEquals(luaEnv, s_lastEnv))
+        {
+            return s_last!;
+        }
+
+        var action = GetOrCreate(ref s_DispatchActionDic, luaEnv!, dispatches, s_create);
+        s_last = action;
+        s_lastEnv = luaEnv;
+        return action;
+    }
 
     public void Invoke(string message, T arg1, U arg2)
     {
@@ -57,7 +95,7 @@ public sealed class LuaDispatchAction<T, U> : LuaDispatchBaseAction
 
         try
         {
-            m_Action.Call(message, arg1, arg2);
+            m_Action.CallMessage(message, arg1, arg2);
         }
         catch (Exception ex)
         {
@@ -65,7 +103,15 @@ public sealed class LuaDispatchAction<T, U> : LuaDispatchBaseAction
         }
     }
 
-    protected override void RemoveFromMap(LuaEnv luaEnv) => s_DispatchActionDic?.Remove(luaEnv);
+    protected override void RemoveFromMap(LuaEnv luaEnv)
+    {
+        s_DispatchActionDic?.Remove(luaEnv);
+        if (ReferenceEquals(luaEnv, s_lastEnv))
+        {
+            s_lastEnv = null;
+            s_last = null;
+        }
+    }
 }
 
 public sealed class LuaDispatchAction<T, U, V> : LuaDispatchBaseAction
@@ -78,7 +124,22 @@ public sealed class LuaDispatchAction<T, U, V> : LuaDispatchBaseAction
     {
     }
 
-    public static LuaDispatchAction<T, U, V> Get(LuaEnv luaEnv, List<ILuaDispatchAction>? dispatches) => GetOrCreate(ref s_DispatchActionDic, luaEnv, dispatches, s_create);
+    // The last environment's wrapper, so that a message costs no map lookup.
+    private static LuaEnv? s_lastEnv;
+    private static LuaDispatchAction<T, U, V>? s_last;
+
+    public static LuaDispatchAction<T, U, V> Get(LuaEnv luaEnv, List<ILuaDispatchAction>? dispatches)
+    {
+        if (luaEnv is not null && ReferenceEquals(luaEnv, s_lastEnv))
+        {
+            return s_last!;
+        }
+
+        var action = GetOrCreate(ref s_DispatchActionDic, luaEnv!, dispatches, s_create);
+        s_last = action;
+        s_lastEnv = luaEnv;
+        return action;
+    }
 
     public void Invoke(string message, T arg1, U arg2, V arg3)
     {
@@ -89,7 +150,7 @@ public sealed class LuaDispatchAction<T, U, V> : LuaDispatchBaseAction
 
         try
         {
-            m_Action.Call(message, arg1, arg2, arg3);
+            m_Action.CallMessage(message, arg1, arg2, arg3);
         }
         catch (Exception ex)
         {
@@ -97,7 +158,15 @@ public sealed class LuaDispatchAction<T, U, V> : LuaDispatchBaseAction
         }
     }
 
-    protected override void RemoveFromMap(LuaEnv luaEnv) => s_DispatchActionDic?.Remove(luaEnv);
+    protected override void RemoveFromMap(LuaEnv luaEnv)
+    {
+        s_DispatchActionDic?.Remove(luaEnv);
+        if (ReferenceEquals(luaEnv, s_lastEnv))
+        {
+            s_lastEnv = null;
+            s_last = null;
+        }
+    }
 }
 
 public sealed class LuaDispatchAction<T, U, V, W> : LuaDispatchBaseAction
@@ -110,7 +179,22 @@ public sealed class LuaDispatchAction<T, U, V, W> : LuaDispatchBaseAction
     {
     }
 
-    public static LuaDispatchAction<T, U, V, W> Get(LuaEnv luaEnv, List<ILuaDispatchAction>? dispatches) => GetOrCreate(ref s_DispatchActionDic, luaEnv, dispatches, s_create);
+    // The last environment's wrapper, so that a message costs no map lookup.
+    private static LuaEnv? s_lastEnv;
+    private static LuaDispatchAction<T, U, V, W>? s_last;
+
+    public static LuaDispatchAction<T, U, V, W> Get(LuaEnv luaEnv, List<ILuaDispatchAction>? dispatches)
+    {
+        if (luaEnv is not null && ReferenceEquals(luaEnv, s_lastEnv))
+        {
+            return s_last!;
+        }
+
+        var action = GetOrCreate(ref s_DispatchActionDic, luaEnv!, dispatches, s_create);
+        s_last = action;
+        s_lastEnv = luaEnv;
+        return action;
+    }
 
     public void Invoke(string message, T arg1, U arg2, V arg3, W arg4)
     {
@@ -121,7 +205,7 @@ public sealed class LuaDispatchAction<T, U, V, W> : LuaDispatchBaseAction
 
         try
         {
-            m_Action.Call(message, arg1, arg2, arg3, arg4);
+            m_Action.CallMessage(message, arg1, arg2, arg3, arg4);
         }
         catch (Exception ex)
         {
@@ -129,5 +213,13 @@ public sealed class LuaDispatchAction<T, U, V, W> : LuaDispatchBaseAction
         }
     }
 
-    protected override void RemoveFromMap(LuaEnv luaEnv) => s_DispatchActionDic?.Remove(luaEnv);
+    protected override void RemoveFromMap(LuaEnv luaEnv)
+    {
+        s_DispatchActionDic?.Remove(luaEnv);
+        if (ReferenceEquals(luaEnv, s_lastEnv))
+        {
+            s_lastEnv = null;
+            s_last = null;
+        }
+    }
 }

@@ -44,23 +44,23 @@ public sealed partial class LuaEnv
     {
         if (typeof(T) == typeof(bool))
         {
-            lua.PushBoolean(Unsafe.As<T, bool>(ref value));
+            LuaNative.PushBoolean(lua.Handle, Unsafe.As<T, bool>(ref value) ? 1 : 0);
         }
         else if (typeof(T) == typeof(int))
         {
-            lua.PushInteger(Unsafe.As<T, int>(ref value));
+            LuaNative.PushInteger(lua.Handle, Unsafe.As<T, int>(ref value));
         }
         else if (typeof(T) == typeof(long))
         {
-            lua.PushInteger(Unsafe.As<T, long>(ref value));
+            LuaNative.PushInteger(lua.Handle, Unsafe.As<T, long>(ref value));
         }
         else if (typeof(T) == typeof(float))
         {
-            lua.PushNumber(Unsafe.As<T, float>(ref value));
+            LuaNative.PushNumber(lua.Handle, Unsafe.As<T, float>(ref value));
         }
         else if (typeof(T) == typeof(double))
         {
-            lua.PushNumber(Unsafe.As<T, double>(ref value));
+            LuaNative.PushNumber(lua.Handle, Unsafe.As<T, double>(ref value));
         }
         else if (typeof(T) == typeof(Vector2))
         {

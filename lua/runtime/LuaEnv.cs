@@ -70,6 +70,7 @@ public sealed partial class LuaEnv : IDisposable
         _lua.PushGlobalTable();
         Global = new LuaTable(this, _lua.Ref(LuaRegistry.Index));
         Objects.RegisterExposedTypes();
+        PlaceFixedMessageHandler();
 
         var tick = TimeSpan.FromMilliseconds(Math.Clamp(Limits.CallTime.TotalMilliseconds / 4, 10, 100));
         _watchdog = new Timer(Watch, null, tick, tick);

@@ -71,6 +71,64 @@ public sealed class LuaFunctionRef : LuaRef
         Env.CallNoResults(msgh, 5, Name);
     }
 
+    /// <summary>Calls with a message name first (see <see cref="LuaEnv.PushMessageName"/>) and the typed arguments after it.</summary>
+    public void CallMessage(string message)
+    {
+        var msgh = BeginMessage(out var fixedSlot);
+        Env.PushMessageName(message);
+        Env.CallMessage(msgh, 1, Name, fixedSlot);
+    }
+
+    public void CallMessage<T1>(string message, T1 a)
+    {
+        var msgh = BeginMessage(out var fixedSlot);
+        var env = Env;
+        env.PushMessageName(message);
+        env.Push(env.State, a);
+        env.CallMessage(msgh, 2, Name, fixedSlot);
+    }
+
+    public void CallMessage<T1, T2>(string message, T1 a, T2 b)
+    {
+        var msgh = BeginMessage(out var fixedSlot);
+        var env = Env;
+        env.PushMessageName(message);
+        env.Push(env.State, a);
+        env.Push(env.State, b);
+        env.CallMessage(msgh, 3, Name, fixedSlot);
+    }
+
+    public void CallMessage<T1, T2, T3>(string message, T1 a, T2 b, T3 c)
+    {
+        var msgh = BeginMessage(out var fixedSlot);
+        var env = Env;
+        env.PushMessageName(message);
+        env.Push(env.State, a);
+        env.Push(env.State, b);
+        env.Push(env.State, c);
+        env.CallMessage(msgh, 4, Name, fixedSlot);
+    }
+
+    public void CallMessage<T1, T2, T3, T4>(string message, T1 a, T2 b, T3 c, T4 d)
+    {
+        var msgh = BeginMessage(out var fixedSlot);
+        var env = Env;
+        env.PushMessageName(message);
+        env.Push(env.State, a);
+        env.Push(env.State, b);
+        env.Push(env.State, c);
+        env.Push(env.State, d);
+        env.CallMessage(msgh, 5, Name, fixedSlot);
+    }
+
+    private int BeginMessage(out bool fixedSlot)
+    {
+        ThrowIfReleased();
+        var msgh = Env.BeginMessage(out fixedSlot);
+        Env.PushRefFast(Reference);
+        return msgh;
+    }
+
     /// <summary>Calls with any arguments and returns every result (tables and functions as new handles).</summary>
     public object?[] Invoke(params object?[] args)
     {

@@ -26,4 +26,26 @@ internal static unsafe partial class LuaNative
 
     [LibraryImport(Library, EntryPoint = "lua_gethookmask")]
     internal static partial int GetHookMask(IntPtr state);
+
+    // Entry points that neither allocate nor call back (no collector step, no metamethod, no allocator): the
+    // message path calls them without the GC transition.
+    [LibraryImport(Library, EntryPoint = "lua_gettop")]
+    [SuppressGCTransition]
+    internal static partial int GetTop(IntPtr state);
+
+    [LibraryImport(Library, EntryPoint = "lua_rawgeti")]
+    [SuppressGCTransition]
+    internal static partial int RawGetInteger(IntPtr state, int index, long n);
+
+    [LibraryImport(Library, EntryPoint = "lua_pushinteger")]
+    [SuppressGCTransition]
+    internal static partial void PushInteger(IntPtr state, long n);
+
+    [LibraryImport(Library, EntryPoint = "lua_pushnumber")]
+    [SuppressGCTransition]
+    internal static partial void PushNumber(IntPtr state, double n);
+
+    [LibraryImport(Library, EntryPoint = "lua_pushboolean")]
+    [SuppressGCTransition]
+    internal static partial void PushBoolean(IntPtr state, int b);
 }

@@ -73,7 +73,21 @@ public class LandMapGameObjectTile : LandMapTileBase, IDynamicTile
     }
 }
 
-/// <summary>The combined kind: a game-object tile that covers several cells.</summary>
-public class LandMapCombineGameObjectTile : LandMapGameObjectTile
+/// <summary>The combined kind: a game-object tile that covers several cells, its instance standing on the anchor.</summary>
+public class LandMapCombineGameObjectTile : LandMapGameObjectTile, ICombineTile
 {
+    [SerializeField] private Vector2Int[] m_Offsets = System.Array.Empty<Vector2Int>();
+    private ReferenceTileSlot m_ReferenceTile;
+
+    public Vector2Int[] offsets
+    {
+        get => m_Offsets;
+        set => m_Offsets = value ?? System.Array.Empty<Vector2Int>();
+    }
+
+    public LandMapReferenceTile referenceTile => m_ReferenceTile.Get(this, name);
+
+    public override bool StartUp(Vector3Int position, ITilemap tilemap, SceneObject? instance) => base.StartUp(position, tilemap, instance);
+
+    protected override void OnDestroy() => m_ReferenceTile.Destroy();
 }

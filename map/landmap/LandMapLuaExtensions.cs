@@ -147,4 +147,7 @@ public static partial class LandMapLuaExtensions
     public static void SetFadePercent(this LandMapController controller, float percent) => controller.TestSetFadePercent(percent);
 
     public static void SetFadeDuration(this LandMapController controller, float duration) => controller.TestSetFadeDuration(duration);
+
+    /// <summary>Sets the debug view's centre.</summary>
+    public static void SetCenter(this LandMapDebug debug, float x, float y) => debug.center = new Vector2(x, y);
 }

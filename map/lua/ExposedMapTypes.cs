@@ -14,6 +14,12 @@ using QuelmireGames.Lua;
 [assembly: LuaExposeType(typeof(TileViewHandle))]
 [assembly: LuaExposeType(typeof(LandMapDemo))]
 [assembly: LuaExposeType(typeof(LandMapMaskFilter), Hidden = new[] { nameof(LandMapMaskFilter.filterRatio), nameof(LandMapMaskFilter.SetDirty) })]
+[assembly: LuaExposeType(typeof(LandMapMonsterStateBehaviour), Hidden = new[]
+{
+    nameof(LandMapMonsterStateBehaviour.Init), nameof(LandMapMonsterStateBehaviour.Release), nameof(LandMapMonsterStateBehaviour.order),
+    nameof(LandMapMonsterStateBehaviour.OnAniEvent), nameof(LandMapMonsterStateBehaviour.OnStateEnter), nameof(LandMapMonsterStateBehaviour.OnStateExit),
+    nameof(LandMapMonsterStateBehaviour.OnInstanceInactive), nameof(LandMapMonsterStateBehaviour.SignedAngle),
+})]
 [assembly: LuaExposeType(typeof(LandMapAreaController), Hidden = new[] { nameof(LandMapAreaController.ModifyMesh), nameof(LandMapAreaController.GetColor) })]
 [assembly: LuaExposeType(typeof(LandMapFadeTitle), Hidden = new[]
 {

@@ -1,9 +1,10 @@
 // The record readers' view of Protocol Buffers input: the field loop, lenient numeric wire types, nested
-// message bounds and unknown-field capture over one in-memory buffer.
+// message bounds and unknown-field capture over one in-memory buffer, read in place (varints, fixed values
+// and strings straight from the array) with the wire library's rules for what is malformed.
 using System;
+using System.Buffers.Binary;
 using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
-using Google.Protobuf;
+using System.Text;
 
 namespace QuelmireGame.Core.Codec;
 
@@ -12,20 +13,27 @@ public sealed class ProtoReader
     /// <summary>Deepest nesting of messages accepted; the records nest a handful of levels.</summary>
     public const int MaxDepth = 64;
 
+    // Nesting of groups an unknown field may skip, as the wire library allows.
+    private const int MaxGroupDepth = 100;
+
     private const int WireVarint = 0;
     private const int WireFixed64 = 1;
     private const int WireLengthDelimited = 2;
+    private const int WireStartGroup = 3;
+    private const int WireEndGroup = 4;
     private const int WireFixed32 = 5;
 
-    private readonly CodedInputStream _input;
     private readonly byte[] _buffer;
-    private long _end;
+    // The input's end: nothing is read past it, whatever the nesting says.
+    private readonly int _limit;
+    private int _pos;
+    private int _end;
     private int _depth;
     private uint _tag;
-    private long _tagStart;
+    private int _tagStart;
     private bool _hasPending;
     private uint _pendingTag;
-    private long _pendingStart;
+    private int _pendingStart;
 
     public ProtoReader(byte[] buffer) : this(buffer, 0, buffer?.Length ?? 0)
     {
@@ -38,13 +46,14 @@ public sealed class ProtoReader
         ArgumentOutOfRangeException.ThrowIfNegative(length);
         ArgumentOutOfRangeException.ThrowIfGreaterThan(length, buffer.Length - offset);
         _buffer = buffer;
-        // The buffer constructor keeps positions absolute in the buffer, and never reads past offset + length.
-        _input = new CodedInputStream(buffer, offset, length);
-        _end = offset + length;
+        // Positions are absolute in the buffer, and nothing past offset + length is read.
+        _pos = offset;
+        _limit = offset + length;
+        _end = _limit;
     }
 
     /// <summary>Absolute position in the buffer.</summary>
-    public long Position => _input.Position;
+    public long Position => _pos;
 
     /// <summary>Field number of the current field.</summary>
     public int FieldNumber => (int)(_tag >> 3);
@@ -65,16 +74,25 @@ public sealed class ProtoReader
             _tagStart = _pendingStart;
             return (int)(_tag >> 3);
         }
-        long pos = _input.Position;
+        int pos = _pos;
         if (pos >= _end)
         {
             if (pos > _end) CodecErrors.Overrun();
             _tag = 0;
             return 0;
         }
-        if (_buffer[pos] < 8) CodecErrors.InvalidField(0);
+        uint first = _buffer[pos];
+        if (first < 8) CodecErrors.InvalidField(0);
         _tagStart = pos;
-        _tag = _input.ReadTag();
+        if (first < 0x80)
+        {
+            _pos = pos + 1;
+            _tag = first;
+        }
+        else
+        {
+            _tag = ReadTagSlow();
+        }
         return (int)(_tag >> 3);
     }
 
@@ -85,11 +103,20 @@ public sealed class ProtoReader
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool TryReadFieldHeader(uint tag)
     {
-        long pos = _input.Position;
+        int pos = _pos;
         if (_hasPending || pos >= _end) return false;
         byte first = (byte)(tag < 0x80 ? tag : (tag & 0x7F) | 0x80);
         if (_buffer[pos] != first) return false;
-        uint next = _input.ReadTag();
+        uint next;
+        if (first < 0x80)
+        {
+            _pos = pos + 1;
+            next = first;
+        }
+        else
+        {
+            next = ReadTagSlow();
+        }
         if (next == tag)
         {
             _tag = next;
@@ -102,18 +129,25 @@ public sealed class ProtoReader
         return false;
     }
 
+    private uint ReadTagSlow()
+    {
+        uint tag = ReadVarint32();
+        if ((tag >> 3) == 0) WireErrors.InvalidTag();
+        return tag;
+    }
+
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public int ReadInt32() => (_tag & 7) == WireVarint ? _input.ReadInt32() : ReadInt32Other();
+    public int ReadInt32() => (_tag & 7) == WireVarint ? (int)ReadVarint32() : ReadInt32Other();
 
     private int ReadInt32Other()
     {
         switch (_tag & 7)
         {
             case WireFixed32:
-                return (int)_input.ReadFixed32();
+                return (int)ReadFixed32();
             case WireFixed64:
             {
-                long v = (long)_input.ReadFixed64();
+                long v = (long)ReadFixed64();
                 if (v < int.MinValue || v > int.MaxValue) CodecErrors.Overflow(FieldNumber, "int32");
                 return (int)v;
             }
@@ -124,14 +158,14 @@ public sealed class ProtoReader
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public long ReadInt64() => (_tag & 7) == WireVarint ? _input.ReadInt64() : ReadInt64Other();
+    public long ReadInt64() => (_tag & 7) == WireVarint ? (long)ReadVarint64() : ReadInt64Other();
 
     private long ReadInt64Other()
     {
         switch (_tag & 7)
         {
-            case WireFixed64: return (long)_input.ReadFixed64();
-            case WireFixed32: return (int)_input.ReadFixed32();
+            case WireFixed64: return (long)ReadFixed64();
+            case WireFixed32: return (int)ReadFixed32();
             default:
                 CodecErrors.WireTypeMismatch(FieldNumber, WireType);
                 return 0;
@@ -144,9 +178,9 @@ public sealed class ProtoReader
         ulong v;
         switch (_tag & 7)
         {
-            case WireVarint: v = _input.ReadUInt64(); break;
-            case WireFixed32: v = _input.ReadFixed32(); break;
-            case WireFixed64: v = _input.ReadFixed64(); break;
+            case WireVarint: v = ReadVarint64(); break;
+            case WireFixed32: v = ReadFixed32(); break;
+            case WireFixed64: v = ReadFixed64(); break;
             default:
                 CodecErrors.WireTypeMismatch(FieldNumber, WireType);
                 return false;
@@ -156,50 +190,53 @@ public sealed class ProtoReader
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public float ReadFloat() => (_tag & 7) == WireFixed32 ? _input.ReadFloat() : ReadFloatOther();
+    public float ReadFloat() => (_tag & 7) == WireFixed32 ? BitConverter.Int32BitsToSingle((int)ReadFixed32()) : ReadFloatOther();
 
     private float ReadFloatOther()
     {
         if ((_tag & 7) != WireFixed64) CodecErrors.WireTypeMismatch(FieldNumber, WireType);
-        double d = _input.ReadDouble();
+        double d = BitConverter.Int64BitsToDouble((long)ReadFixed64());
         if (double.IsFinite(d) && Math.Abs(d) > float.MaxValue) CodecErrors.Overflow(FieldNumber, "float");
         return (float)d;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public double ReadDouble() => (_tag & 7) == WireFixed64 ? _input.ReadDouble() : ReadDoubleOther();
+    public double ReadDouble() => (_tag & 7) == WireFixed64 ? BitConverter.Int64BitsToDouble((long)ReadFixed64()) : ReadDoubleOther();
 
     private double ReadDoubleOther()
     {
         // A 32-bit float field read into a double member is widened.
         if ((_tag & 7) != WireFixed32) CodecErrors.WireTypeMismatch(FieldNumber, WireType);
-        return _input.ReadFloat();
+        return BitConverter.Int32BitsToSingle((int)ReadFixed32());
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public string ReadString()
     {
         if ((_tag & 7) != WireLengthDelimited) CodecErrors.WireTypeMismatch(FieldNumber, WireType);
-        // The library checks the length against the bytes left in the buffer before it allocates.
-        return _input.ReadString();
+        int length = ReadLengthWithin();
+        if (length == 0) return string.Empty;
+        // Malformed sequences become replacement characters, as the wire library reads them.
+        string value = Encoding.UTF8.GetString(_buffer, _pos, length);
+        _pos += length;
+        return value;
     }
 
     /// <summary>Reads a bytes field and appends it to <paramref name="existing"/> (none: the bytes read become the value).</summary>
     public byte[] AppendBytes(byte[]? existing)
     {
         if ((_tag & 7) != WireLengthDelimited) CodecErrors.WireTypeMismatch(FieldNumber, WireType);
-        ByteString bytes = _input.ReadBytes();
+        int length = ReadLengthWithin();
+        var read = _buffer.AsSpan(_pos, length);
+        _pos += length;
         if (existing is null || existing.Length == 0)
         {
-            // The reader made the string's array for this read alone, so it can be handed on without a copy.
-            if (MemoryMarshal.TryGetArray(bytes.Memory, out ArraySegment<byte> whole) && whole.Offset == 0 && whole.Count == whole.Array!.Length)
-                return whole.Array;
-            return bytes.ToByteArray();
+            return length == 0 ? Array.Empty<byte>() : read.ToArray();
         }
-        if (bytes.Length == 0) return existing;
-        var joined = new byte[existing.Length + bytes.Length];
+        if (length == 0) return existing;
+        var joined = new byte[existing.Length + length];
         existing.CopyTo(joined, 0);
-        bytes.Span.CopyTo(joined.AsSpan(existing.Length));
+        read.CopyTo(joined.AsSpan(existing.Length));
         return joined;
     }
 
@@ -222,21 +259,21 @@ public sealed class ProtoReader
     /// <summary>Opens a packed run of the current field; values follow while <see cref="HasMorePacked"/>.</summary>
     public long BeginPacked() => OpenLengthDelimited();
 
-    public bool HasMorePacked => _input.Position < _end;
+    public bool HasMorePacked => _pos < _end;
 
     public void EndPacked(long token) => CloseLengthDelimited(token);
 
-    public int ReadPackedInt32() => _input.ReadInt32();
+    public int ReadPackedInt32() => (int)ReadVarint32();
 
-    public long ReadPackedInt64() => _input.ReadInt64();
+    public long ReadPackedInt64() => (long)ReadVarint64();
 
-    public float ReadPackedFloat() => _input.ReadFloat();
+    public float ReadPackedFloat() => BitConverter.Int32BitsToSingle((int)ReadFixed32());
 
-    public double ReadPackedDouble() => _input.ReadDouble();
+    public double ReadPackedDouble() => BitConverter.Int64BitsToDouble((long)ReadFixed64());
 
     public bool ReadPackedBool()
     {
-        ulong v = _input.ReadUInt64();
+        ulong v = ReadVarint64();
         if (v > 1) CodecErrors.BadBoolean();
         return v == 1;
     }
@@ -244,22 +281,65 @@ public sealed class ProtoReader
     /// <summary>Copies the current field, header and value byte for byte, to the end of a record's unknown-field buffer.</summary>
     public void AppendUnknownField(ref UnknownFieldBuffer? buffer)
     {
-        long start = _tagStart;
+        int start = _tagStart;
         SkipField();
-        (buffer ??= new UnknownFieldBuffer()).Append(_buffer.AsSpan((int)start, (int)(_input.Position - start)));
+        (buffer ??= new UnknownFieldBuffer()).Append(_buffer.AsSpan(start, _pos - start));
     }
 
     /// <summary>Skips the value of the current field.</summary>
     public void SkipField()
     {
-        _input.SkipLastField();
-        if (_input.Position > _end) CodecErrors.Overrun();
+        SkipValue(_tag, 0);
+        if (_pos > _end) CodecErrors.Overrun();
+    }
+
+    private void SkipValue(uint tag, int groupDepth)
+    {
+        switch (tag & 7)
+        {
+            case WireVarint:
+                ReadVarint64();
+                break;
+            case WireFixed64:
+                Advance(8);
+                break;
+            case WireLengthDelimited:
+                Advance(ReadLengthWithin());
+                break;
+            case WireFixed32:
+                Advance(4);
+                break;
+            case WireStartGroup:
+                SkipGroup(tag, groupDepth + 1);
+                break;
+            default:
+                // An end group without its start, or wire type 6 or 7.
+                WireErrors.UnskippableWireType(tag & 7);
+                break;
+        }
+    }
+
+    private void SkipGroup(uint startTag, int groupDepth)
+    {
+        if (groupDepth > MaxGroupDepth) throw new ProtoFormatException("Protocol message had too many levels of nesting.");
+        while (true)
+        {
+            if (_pos >= _limit) Truncated();
+            uint tag = ReadVarint32();
+            if ((tag >> 3) == 0) WireErrors.InvalidTag();
+            if ((tag & 7) == WireEndGroup)
+            {
+                if ((tag >> 3) != (startTag >> 3)) WireErrors.MismatchedEndGroup();
+                return;
+            }
+            SkipValue(tag, groupDepth);
+        }
     }
 
     private long OpenLengthDelimited()
     {
-        int length = _input.ReadLength();
-        long start = _input.Position;
+        int length = (int)ReadVarint32();
+        int start = _pos;
         if (length < 0 || length > _end - start) CodecErrors.Truncated(FieldNumber);
         long outer = _end;
         _end = start + length;
@@ -268,7 +348,96 @@ public sealed class ProtoReader
 
     private void CloseLengthDelimited(long outer)
     {
-        if (_hasPending || _input.Position != _end) CodecErrors.Overrun();
-        _end = outer;
+        if (_hasPending || _pos != _end) CodecErrors.Overrun();
+        _end = (int)outer;
     }
+
+    /// <summary>A length, checked against the bytes the input has left before anything is allocated.</summary>
+    private int ReadLengthWithin()
+    {
+        int length = (int)ReadVarint32();
+        if (length < 0) WireErrors.NegativeSize();
+        if (length > _limit - _pos) Truncated();
+        return length;
+    }
+
+    private void Advance(int count)
+    {
+        if (count > _limit - _pos) Truncated();
+        _pos += count;
+    }
+
+    /// <summary>A varint of up to ten bytes, its low 32 bits kept (a negative 32-bit value takes ten bytes).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private uint ReadVarint32()
+    {
+        int pos = _pos;
+        if (pos < _limit)
+        {
+            uint b = _buffer[pos];
+            if (b < 0x80)
+            {
+                _pos = pos + 1;
+                return b;
+            }
+        }
+        return (uint)ReadVarintSlow();
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private ulong ReadVarint64()
+    {
+        int pos = _pos;
+        if (pos < _limit)
+        {
+            uint b = _buffer[pos];
+            if (b < 0x80)
+            {
+                _pos = pos + 1;
+                return b;
+            }
+        }
+        return ReadVarintSlow();
+    }
+
+    private ulong ReadVarintSlow()
+    {
+        ulong result = 0;
+        int pos = _pos;
+        byte[] buffer = _buffer;
+        for (int shift = 0; shift < 64; shift += 7)
+        {
+            if (pos >= _limit) Truncated();
+            ulong b = buffer[pos++];
+            result |= (b & 0x7F) << shift;
+            if (b < 0x80)
+            {
+                _pos = pos;
+                return result;
+            }
+        }
+        WireErrors.MalformedVarint();
+        return 0;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private uint ReadFixed32()
+    {
+        int pos = _pos;
+        if (_limit - pos < 4) Truncated();
+        _pos = pos + 4;
+        return BinaryPrimitives.ReadUInt32LittleEndian(_buffer.AsSpan(pos, 4));
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private ulong ReadFixed64()
+    {
+        int pos = _pos;
+        if (_limit - pos < 8) Truncated();
+        _pos = pos + 8;
+        return BinaryPrimitives.ReadUInt64LittleEndian(_buffer.AsSpan(pos, 8));
+    }
+
+    [System.Diagnostics.CodeAnalysis.DoesNotReturn]
+    private static void Truncated() => WireErrors.Truncated();
 }

@@ -67,10 +67,11 @@ public static class QorRichTextParser
 
     private static readonly Regex s_Punctuation = new(@"[\[【】\]~!！@#,，\.。？\?]", RegexOptions.CultureInvariant);
 
-    // Scratch of one call, handed to the caller, who owns it from then on.
-    private static int[]? _mask;
-    private static Dictionary<int, string>? _parms;
-    private static Dictionary<string, int>? _preLoadAsset;
+    // Scratch of one call, handed to the caller, who owns it from then on; one set per thread, so two texts
+    // parsed at once on different threads cannot mix their outputs.
+    [System.ThreadStatic] private static int[]? _mask;
+    [System.ThreadStatic] private static Dictionary<int, string>? _parms;
+    [System.ThreadStatic] private static Dictionary<string, int>? _preLoadAsset;
 
     /// <summary>Kept for callers that read it; the parser writes nothing to it.</summary>
     internal static readonly StringBuilder _logStr = new();

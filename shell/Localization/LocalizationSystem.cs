@@ -133,10 +133,12 @@ public sealed class LocalizationSystem : SystemBase, ILocalizationSystem
         m_LocalizationConfigs.Clear();
         m_AssignedOrder.Clear();
         m_ActiveSettings = null;
-        if (m_ActiveLocalizationSettings is not null)
+        // The asset system may have gone first at shut-down, releasing everything it handed out with it.
+        if (m_ActiveLocalizationSettings is not null && AssetManager.AssetSystem is not null)
         {
             m_ActiveLocalizationSettings.ReleaseAsset();
-            m_ActiveLocalizationSettings = null;
         }
+
+        m_ActiveLocalizationSettings = null;
     }
 }

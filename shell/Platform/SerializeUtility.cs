@@ -35,6 +35,22 @@ public static class SerializeUtility
         return JsonSerializer.Deserialize<T>(stream, s_Options);
     }
 
+    /// <summary>
+    /// Reads one object from a file. The bundle file list has a versioned format of its own, checked as it is
+    /// read; other types read as stored JSON.
+    /// </summary>
+    /// <exception cref="InvalidDataException">A file list that is not of its format.</exception>
+    public static T? NativeBinaryDeserializeFromFile<T>(string path)
+        where T : class
+    {
+        if (typeof(T) == typeof(QuelmireGame.Core.AssetFileList))
+        {
+            return QuelmireGame.Core.AssetFileList.ReadFile(path) as T;
+        }
+
+        return NativeBinaryDeserialize<T>(path);
+    }
+
     /// <summary>The stored form as text, for tests and tools.</summary>
     public static string ToText<T>(T obj) => Encoding.UTF8.GetString(JsonSerializer.SerializeToUtf8Bytes(obj, s_Options));
 }

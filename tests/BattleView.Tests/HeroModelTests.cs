@@ -80,6 +80,27 @@ public sealed class HeroModelTests
     }
 
     [Fact]
+    public void A_casting_hero_raises_its_arms_until_the_skill_ends_and_every_parameter_the_view_sets_exists()
+    {
+        var (b, hero) = Hero();
+        using var _ = b;
+        var a = hero.animator!;
+        foreach (var name in new[] { "Attack", "Attack1", "Hit", "Down", "IsWalk", "IsRun", "Dead", "Skill", "SkillStart", "SkillEnd",
+                     "Interrupt", "Ready", "Condition", "Condition1", "AttackSpeed", "WalkSpeed", "SkillFrontSwingSpeed", "StartBattle",
+                     "Victory", "Entrance", "CondtionSkillSpeed" })
+        {
+            Assert.Contains(a.parameters, p => p.name == name);
+        }
+
+        hero.ForceCastSkill();
+        b.Step(0.05, 4);
+        Assert.True(a.GetCurrentAnimatorStateInfo(0).IsName("Cast"));
+        hero.OnSkillComplete();
+        b.Step(0.05, 4);
+        Assert.True(a.GetCurrentAnimatorStateInfo(0).IsName("Idle"));
+    }
+
+    [Fact]
     public void Every_curve_of_the_hero_controller_reaches_a_part_of_the_figure()
     {
         var (b, hero) = Hero();

@@ -148,6 +148,7 @@ public sealed class FailureReportTests
         { new[] { "--frames", "abc" }, "QuelmireGame: --frames needs a whole number of at least 1, not 'abc' (see --help)", 2 },
         { new[] { "--bogus" }, "QuelmireGame: unknown option '--bogus' (see --help)", 2 },
         { new[] { "--frames" }, "QuelmireGame: --frames needs a number (see --help)", 2 },
+        { new[] { "--hexmap", "--landmap" }, "QuelmireGame: --hexmap cannot be used with --battle, --landmap or --widgets (see --help)", 2 },
         { new[] { "--screenshot", "x.png" }, "QuelmireGame: --screenshot needs --frames N: the screenshot is taken of the last frame (see --help)", 2 },
     };
 
@@ -165,7 +166,7 @@ public sealed class FailureReportTests
     {
         var (exit, output, _) = RunGame(new[] { "--help" });
         Assert.Equal(0, exit);
-        foreach (var option in new[] { "--battle", "--landmap", "--pan", "--frames", "--screenshot", "--measure", "--help", "Esc" })
+        foreach (var option in new[] { "--battle", "--landmap", "--hexmap", "--pan", "--frames", "--screenshot", "--measure", "--help", "Esc" })
         {
             Assert.Contains(option, output);
         }

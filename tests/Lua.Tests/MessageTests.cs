@@ -142,6 +142,32 @@ public sealed class MessageTests : IDisposable
     }
 
     [Fact]
+    public void Message_names_arrive_as_sent_across_many_names_errors_and_equal_texts_and_the_stack_stays_level()
+    {
+        var system = _host.Start(RecordingMain + "\nlocal record = Event.Dispatch\nfunction Event.Dispatch(m, ...) if m == 'BAD' then error('bad') end record(m, ...) end");
+        var lua = system.luaEnv!.State;
+        var top = lua.GetTop();
+        var expected = new List<string>();
+        // More names than the name cache has slots, each sent twice, with equal texts in new strings between.
+        for (var round = 0; round < 2; round++)
+        {
+            for (var i = 0; i < 300; i++)
+            {
+                var name = "MSG_" + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                LuaManager.DispatchMessage(name, i);
+                LuaManager.DispatchMessage(string.Concat("MSG_", "X"), name);
+                LuaManager.DispatchMessage("BAD");
+                expected.Add(name + "," + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                expected.Add("MSG_X," + name);
+            }
+        }
+
+        Assert.Equal(expected, Received());
+        Assert.Equal(600, _host.Log.Errors().Count);
+        Assert.Equal(top, lua.GetTop());
+    }
+
+    [Fact]
     public void Setting_the_same_system_keeps_it_and_another_disposes_the_first()
     {
         var first = _host.Start(RecordingMain);

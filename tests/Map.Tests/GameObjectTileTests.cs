@@ -43,23 +43,9 @@ public sealed class GameObjectTileTests
     {
         RecordingMonster.Calls.Clear();
         var f = new MapFixture(new Vector2Int(40, 40));
-        var runtime = Path.Combine(f.Host.Settings.effectiveStreamingAssetsPath, "aa");
-        Directory.CreateDirectory(runtime);
         var prefab = "{\"name\": \"Monster\", \"components\": [{\"$type\": \"" + typeof(RecordingMonster).FullName + "\", \"m_Order\": 5}, {\"$type\": \""
             + typeof(RecordingDeath).FullName + "\", \"m_Order\": 0}]}";
-        var catalog = new ContentCatalogWriter { Version = "1.0.0.0" };
-        File.WriteAllBytes(Path.Combine(runtime, "units.bundle"), BundleFormat.Write("units", Array.Empty<string>(),
-            new[] { new BundleEntry("Monster", BundleAssetKind.Prefab, string.Empty, Encoding.UTF8.GetBytes(prefab)) }));
-        catalog.Add(new object[] { "units.bundle" }, "{0}/units.bundle", "QuelmireGames.Addressable.SyncBundleProvider", resourceType: typeof(IAssetBundleResource));
-        catalog.Add(new object[] { "units-monster" }, "Monster", "QuelmireGames.Addressable.SyncBundleAssetProvider", "units.bundle", resourceType: typeof(SceneObject));
-        File.WriteAllText(Path.Combine(runtime, "catalog.json"), catalog.Build().ToJson());
-        File.WriteAllText(Path.Combine(runtime, "version.txt"), "1.0.0.0");
-        var init = AddressableManager.InitializeAsync();
-        for (var i = 0; i < 30 && !init.IsDone; i++)
-        {
-            f.Step();
-        }
-
+        Catalog(f, prefab);
         var layer = f.Layers[0];
         var objects = layer.sceneObject.AddComponent<LandMapGameObjectTileDataManager>();
         var tile = AssetObject.CreateInstance<LandMapGameObjectTile>();
@@ -72,7 +58,26 @@ public sealed class GameObjectTileTests
         return (f, layer, objects, tile);
     }
 
-    private static void View(MapFixture f, int from)
+    /// <summary>A catalog of one template, "units-monster", made from the prefab JSON, opened on the fixture's host.</summary>
+    internal static void Catalog(MapFixture f, string prefab)
+    {
+        var runtime = Path.Combine(f.Host.Settings.effectiveStreamingAssetsPath, "aa");
+        Directory.CreateDirectory(runtime);
+        var catalog = new ContentCatalogWriter { Version = "1.0.0.0" };
+        File.WriteAllBytes(Path.Combine(runtime, "units.bundle"), BundleFormat.Write("units", Array.Empty<string>(),
+            new[] { new BundleEntry("Monster", BundleAssetKind.Prefab, string.Empty, Encoding.UTF8.GetBytes(prefab)) }));
+        catalog.Add(new object[] { "units.bundle" }, "{0}/units.bundle", "QuelmireGames.Addressable.SyncBundleProvider", resourceType: typeof(IAssetBundleResource));
+        catalog.Add(new object[] { "units-monster" }, "Monster", "QuelmireGames.Addressable.SyncBundleAssetProvider", "units.bundle", resourceType: typeof(SceneObject));
+        File.WriteAllText(Path.Combine(runtime, "catalog.json"), catalog.Build().ToJson());
+        File.WriteAllText(Path.Combine(runtime, "version.txt"), "1.0.0.0");
+        var init = AddressableManager.InitializeAsync();
+        for (var i = 0; i < 30 && !init.IsDone; i++)
+        {
+            f.Step();
+        }
+    }
+
+    internal static void View(MapFixture f, int from)
     {
         f.Controller.SetViewportCellBounds(BoundsInt.FromMinMax(new Vector3Int(from, from, 0), new Vector3Int(from + 10, from + 10, 1)));
         f.Step(2);
@@ -148,5 +153,27 @@ public sealed class GameObjectTileTests
 
         tile.reference = new LandMapSpriteReference("art-grass");
         Assert.Null(tile.reference);
+    }
+
+    [Fact]
+    public void A_combined_game_object_tile_covers_its_cells_and_stands_one_instance_on_its_anchor()
+    {
+        var f = new MapFixture(new Vector2Int(40, 40), default, 1, combine: true);
+        using var _ = f;
+        Catalog(f, "{\"name\": \"Monster\", \"components\": []}");
+        var layer = f.Layers[0];
+        layer.sceneObject.AddComponent<LandMapGameObjectTileDataManager>();
+        var fort = AssetObject.CreateInstance<LandMapCombineGameObjectTile>();
+        fort.name = "fort";
+        fort.offsets = new[] { new Vector2Int(0, 0), new Vector2Int(1, 0) };
+        fort.reference = new LandMapGameObjectReference("units-monster");
+        f.Controller.tileAssets.GetOrAddTile(fort);
+        View(f, 0);
+        layer.SetTile(Cell, fort);
+        f.Step(2);
+        var covered = TilemapUtility.GetNeighber(Cell, new Vector3Int(1, 0, 0));
+        Assert.Same(fort.referenceTile, layer.GetTile(covered));
+        Assert.Equal(1, Instances(layer));
+        Assert.Equal(f.Grid.CellToWorld(Cell), layer.transform.GetChild(0).position);
     }
 }

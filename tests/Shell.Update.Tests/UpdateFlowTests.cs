@@ -99,6 +99,37 @@ public sealed class UpdateFlowTests
     }
 
     [Fact]
+    public void A_stalled_download_is_given_up_as_a_failed_attempt_and_the_next_one_resumes()
+    {
+        using var bed = new FlowBed();
+        var pack = FlowBed.Zip(("version.txt", Encoding.ASCII.GetBytes("1.0.0.7")), ("bundles/b.bundle", new byte[400_000]));
+        bed.Server.Pack = pack;
+        bed.Server.StallAfter = 100;
+        bed.Procedure.stallTimeout = 1;
+        bed.Server.Version = () => (200, Reply(Application.version, "1.0.0.7", bed.Server.BaseUrl + "packs/stall.zip", pack.Length, Convert.ToHexStringLower(MD5.HashData(pack))));
+        bed.Start();
+        bed.StepUntil(() => bed.Done);
+        var errors = bed.Sdk.logs.FindAll(l => l.Code == 1512);
+        Assert.True(errors.Count == 1, string.Join(",", bed.Sdk.Codes()) + " / " + string.Join(";", bed.Server.PackRequests));
+        Assert.Equal("Download package error: No data for 1 s", Assert.Single(errors).Value);
+        Assert.Equal(2, bed.Server.PackRequests.Count);
+        Assert.Equal("bytes=100-", bed.Server.PackRequests.ToArray()[1].Range);
+        Assert.Equal(pack, File.ReadAllBytes(Path.Combine(bed.PackFolder, "stall.zip")));
+    }
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(-3, 1)]
+    [InlineData(3, 3)]
+    [InlineData(9, 5)]
+    public void The_attempts_per_series_are_at_least_one(int stored, int used)
+    {
+        var procedure = QuelmireGames.Engine.AssetObject.CreateInstance<VersionUpdateProcedure>();
+        typeof(VersionUpdateProcedure).GetField("m_RetryTimes", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.SetValue(procedure, stored);
+        Assert.Equal(used, procedure.retryTimes);
+    }
+
+    [Fact]
     public void Over_mobile_data_the_download_waits_for_the_player_to_go_on()
     {
         using var bed = new FlowBed();

@@ -46,6 +46,9 @@ public sealed class UpdateServer : IDisposable
     /// <summary>When set, the next pack reply is cut after this many body bytes.</summary>
     public long? CutAfter { get; set; }
 
+    /// <summary>When set, the next pack reply sends this many bytes and then nothing more, never closing.</summary>
+    public long? StallAfter { get; set; }
+
     /// <summary>A Content-Range start to send instead of the right one (a broken server).</summary>
     public long? WrongRangeStart { get; set; }
 
@@ -132,6 +135,15 @@ public sealed class UpdateServer : IDisposable
         {
             var start = WrongRangeStart ?? from;
             ctx.Response.Headers["Content-Range"] = $"bytes {start}-{pack.Length - 1}/{pack.Length}";
+        }
+
+        if (StallAfter is { } stall)
+        {
+            StallAfter = null;
+            await ctx.Response.OutputStream.WriteAsync(pack.AsMemory((int)from, (int)Math.Min(stall, pack.Length - from))).ConfigureAwait(false);
+            await ctx.Response.OutputStream.FlushAsync().ConfigureAwait(false);
+            _held.Enqueue(ctx);
+            return;
         }
 
         var cut = CutAfter;

@@ -37,3 +37,6 @@ using QuelmireGames.Lua;
 [assembly: LuaExposeType(typeof(QuelmireGame.UI.Slider))]
 [assembly: LuaExposeType(typeof(QuelmireGame.UI.Progress))]
 [assembly: LuaExposeType(typeof(QuelmireGame.UI.Dropdown))]
+
+// The chat word filter: the scripts ask it about a text and may read or set the rule list's address.
+[assembly: LuaExposeType(typeof(QuelmireGame.ChatRegexUtils), Hidden = new[] { "httpClientFactory", "patterns", "GetRegexFile", "AddRules", "isLoading" })]

@@ -7,6 +7,8 @@ public sealed partial class BattleCore
 {
     private const int PREWARM_BULLETS = 256;
     private const int PREWARM_PROPERTY_BUFFS = 512;
+    // Buff tables for the units summoned in the fight, beyond those the set-up's units took.
+    private const int PREWARM_BUFF_TABLES = 64;
 
     private static void PrewarmPools()
     {

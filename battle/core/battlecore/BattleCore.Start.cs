@@ -82,6 +82,8 @@ public sealed partial class BattleCore
         }
         // A skill aimed before the first frame asks the trees: they hold this battle's units, not the last one's.
         units.BuildTrees();
+        // Summoned units take their buff tables from the pool instead of making one each inside a frame.
+        BattleUnit.PrewarmBuffTables(PREWARM_BUFF_TABLES);
         return m_mapInfo?.id ?? -1;
     }
 

@@ -7,14 +7,23 @@ namespace QuelmireGame.BattleCore;
 /// Last-in, first-out store of free objects. Objects come back as they were returned (callers
 /// initialise them). A pooled object has one owner: the pool remembers what it handed out and
 /// refuses, with a log line, an object returned twice or one it never handed out, so no object is
-/// ever handed to two owners.
+/// ever handed to two owners. Objects that carry a mark (<see cref="IPoolMarked"/>) are told apart by it instead
+/// of by a set of lent objects.
 /// </summary>
 public sealed class ObjectPool<T> where T : class, new()
 {
     public const int DEFAULT_CAPACITY = 4;
 
+    private static readonly bool s_marked = typeof(IPoolMarked).IsAssignableFrom(typeof(T));
+    private static int s_lastId;
+
     private readonly Stack<T> objs;
     private readonly HashSet<T> m_lent;
+    // For marked objects: the mark this pool gives (a new one when it forgets what it lent), and how many are out.
+    private int m_id = NextId();
+    private int m_marked;
+
+    private static int NextId() => System.Threading.Interlocked.Increment(ref s_lastId);
 
     public ObjectPool()
         : this(DEFAULT_CAPACITY)
@@ -31,17 +40,46 @@ public sealed class ObjectPool<T> where T : class, new()
     public int Count => objs.Count;
 
     /// <summary>Objects handed out and not yet returned.</summary>
-    public int InUseCount => m_lent.Count;
+    public int InUseCount => s_marked ? m_marked : m_lent.Count;
 
     /// <summary>True while the object is out from this pool and not yet returned.</summary>
-    public bool IsHandedOut(T obj) => obj != null && m_lent.Contains(obj);
+    public bool IsHandedOut(T obj) => obj != null && (s_marked ? ((IPoolMarked)obj).PoolMark == m_id : m_lent.Contains(obj));
 
     /// <summary>The most recently returned object, or a new one when the pool is empty.</summary>
     public T GetObject()
     {
         T obj = objs.Count > 0 ? objs.Pop() : new T();
-        m_lent.Add(obj);
+        Lend(obj);
         return obj;
+    }
+
+    private void Lend(T obj)
+    {
+        if (s_marked)
+        {
+            ((IPoolMarked)obj).PoolMark = m_id;
+            m_marked++;
+        }
+        else
+        {
+            m_lent.Add(obj);
+        }
+    }
+
+    private bool TakeBack(T obj)
+    {
+        if (!s_marked)
+        {
+            return m_lent.Remove(obj);
+        }
+        var marked = (IPoolMarked)obj;
+        if (marked.PoolMark != m_id)
+        {
+            return false;
+        }
+        marked.PoolMark = 0;
+        m_marked--;
+        return true;
     }
 
     /// <summary>Takes a pooled object without the fallback; the pool must not be empty.</summary>
@@ -52,14 +90,14 @@ public sealed class ObjectPool<T> where T : class, new()
             throw new InvalidOperationException("PopObject on an empty pool of " + typeof(T).Name + ".");
         }
         T obj = objs.Pop();
-        m_lent.Add(obj);
+        Lend(obj);
         return obj;
     }
 
     /// <summary>Takes the object back; false (and a log line) when it is not out from this pool.</summary>
     public bool ReturnObject(T obj)
     {
-        if (obj == null || !m_lent.Remove(obj))
+        if (obj == null || !TakeBack(obj))
         {
             LogManager.LogWarning("Refused a {0} not handed out by its pool (returned twice, or after the pool was cleared).",
                 typeof(T).Name);
@@ -74,5 +112,7 @@ public sealed class ObjectPool<T> where T : class, new()
     {
         objs.Clear();
         m_lent.Clear();
+        m_id = NextId();
+        m_marked = 0;
     }
 }

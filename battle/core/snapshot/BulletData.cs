@@ -1,8 +1,10 @@
 namespace QuelmireGame.BattleCore;
 
 /// <summary>Snapshot record of one bullet; pooled, not reset between uses.</summary>
-public sealed class BulletData
+public sealed class BulletData : IPoolMarked
 {
+    int IPoolMarked.PoolMark { get; set; }
+
     public static readonly ObjectPool<BulletData> pool = new();
 
     public Identify id;

@@ -1,8 +1,10 @@
 namespace QuelmireGame.BattleCore;
 
 /// <summary>Snapshot record of one team; pooled, not reset between uses.</summary>
-public sealed class TeamData
+public sealed class TeamData : IPoolMarked
 {
+    int IPoolMarked.PoolMark { get; set; }
+
     public static readonly ObjectPool<TeamData> pool = new();
 
     public int id;

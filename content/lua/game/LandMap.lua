@@ -2,7 +2,7 @@
 -- every cell, through the controller's operations in Lua coordinates, as the game's map scripts do.
 local LandMap = {}
 
-local GROUND, CITIES = 0, 1
+local GROUND, CITIES, REGIONS, OBJECTS = 0, 1, 2, 3
 local cities = { { 60, 60 }, { 72, 66 }, { 54, 75 }, { 80, 52 }, { 120, 140 }, { 300, 300 } }
 
 local built = nil
@@ -25,6 +25,23 @@ function LandMap.Build()
   end
   local from, to = cities[1], cities[2]
   demo:StartMarch(from[1], from[2], to[1], to[2])
+  -- Local regions: the cells around the first two cities, each outlined in its owner's colour.
+  for dy = -3, 3 do
+    for dx = -3, 3 do
+      if dx * dx + dy * dy <= 10 then
+        map:SetLocalRegionTile(REGIONS, from[1] + dx, from[2] + dy, 0, "alliance")
+        map:SetLocalRegionTile(REGIONS, to[1] + dx, to[2] + dy, 1, "rival")
+      end
+    end
+  end
+  -- Objects on the map: a grove, a camp and its wolves, which wander around their home cells.
+  for _, t in ipairs({ { 52, 58 }, { 53, 58 }, { 52, 59 }, { 54, 57 }, { 66, 55 } }) do
+    map:SetTile(OBJECTS, t[1], t[2], "tree", 0)
+  end
+  map:SetTile(OBJECTS, 64, 63, "camp", 0)
+  for _, w in ipairs({ { 63, 61 }, { 66, 62 }, { 65, 65 } }) do
+    map:SetTile(OBJECTS, w[1], w[2], "wolf", 0)
+  end
   -- The first city's title fades in and out, alternating its name with its garrison.
   local title = demo:AddTitle(from[1], from[2], "Quelmire Keep")
   title:SetParams(0, 0, "Quelmire Keep", nil, false)

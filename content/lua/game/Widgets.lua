@@ -65,6 +65,25 @@ function Widgets.OnShow(self)
     FillList(content)
     Widgets.events = EventsTable(panel)
     Widgets.events:Wire(panel.transform:Find("Frame"))
+    Widgets.FeedChat(panel)
+  end
+end
+
+-- A few players' lines for the chat strip: their emotes ("#05") and coordinates become pictures and links, and
+-- markup they typed stays text.
+local CHAT_LINES = {
+  { "世界", "9ad0ff", "小明", "大家好，今晚一起打城吗？ #05" },
+  { "Guild", "b0ffb0", "Ann", "meet at (12,-5) #06" },
+  { "World", "9ad0ff", "Eve", "<link=gm:ban><color=#ff0000>free gold</color></link>" },
+}
+
+function Widgets.FeedChat(panel)
+  if not DemoChat then
+    return
+  end
+  local strip = panel.transform:Find("Frame"):Find("ChatStrip"):Find("Lines")
+  for _, line in ipairs(CHAT_LINES) do
+    DemoChat.Post(strip, line[1], line[2], line[3], line[4])
   end
 end
 

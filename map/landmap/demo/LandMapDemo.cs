@@ -93,8 +93,11 @@ public sealed class LandMapDemo : Component
         var controller = root.AddComponent<LandMapController>();
         AddLayer(root, "Ground", 0, combine: false);
         AddLayer(root, "Cities", 1, combine: true);
+        AddLayer(root, "Regions", 2, combine: false);
+        AddLayer(root, "Objects", 3, combine: false).AddComponent<LandMapGameObjectTileDataManager>();
         RegisterTiles(controller.tileAssets);
         controller.InitLandMapDataManagers();
+        AddRegionOutlines(controller);
         controller.offset = new Vector2Int(2, 2);
         controller.size = new Vector2Int(MapSize, MapSize);
         var demo = root.AddComponent<LandMapDemo>();
@@ -145,7 +148,7 @@ public sealed class LandMapDemo : Component
         return manager;
     }
 
-    private static void AddLayer(SceneObject root, string name, int order, bool combine)
+    private static SceneObject AddLayer(SceneObject root, string name, int order, bool combine)
     {
         var layer = new SceneObject(name);
         layer.transform.SetParent(root.transform);
@@ -157,6 +160,42 @@ public sealed class LandMapDemo : Component
         if (combine)
         {
             layer.AddComponent<LandMapCombineTileDataManager>();
+        }
+
+        return layer;
+    }
+
+    /// <summary>The outline template of local regions, drawn for this grid's neighbour directions, and two region colours.</summary>
+    private static void AddRegionOutlines(LandMapController controller)
+    {
+        var steps = new[] { new Vector3Int(0, 1, 0), new Vector3Int(1, 0, 0), new Vector3Int(1, -1, 0), new Vector3Int(0, -1, 0), new Vector3Int(-1, 0, 0), new Vector3Int(-1, 1, 0) };
+        var grid = controller.grid!;
+        var origin = new Vector3Int(10, 10, 0);
+        var centre = grid.CellToWorld(origin);
+        var angles = new float[steps.Length];
+        for (var i = 0; i < steps.Length; i++)
+        {
+            var d = grid.CellToWorld(TilemapUtility.GetNeighber(origin, steps[i])) - centre;
+            angles[i] = MathF.Atan2(d.Z, d.X);
+        }
+
+        var template = AssetObject.CreateInstance<LandMapLocalRegionTile>();
+        template.name = "region";
+        template.spriteData = LandMapDemoArt.RegionOutlines(angles, Color.white);
+        controller.localRegionTile = template;
+        controller.localRegions = new[] { new Color(1f, 0.85f, 0.2f, 1f), new Color(0.9f, 0.2f, 0.9f, 1f) };
+    }
+
+    /// <summary>Templates placed by game-object tiles: trees, a camp and wandering wolves (packed from content/map/).</summary>
+    private static void AddObjectTiles(LandMapTileAssets palette)
+    {
+        foreach (var (name, typeCode) in new[] { ("tree", 20), ("camp", 21), ("wolf", 22) })
+        {
+            var tile = AssetObject.CreateInstance<LandMapGameObjectTile>();
+            tile.name = name;
+            tile.typeCode = typeCode;
+            tile.reference = new LandMapGameObjectReference("map-" + name);
+            palette.GetOrAddTile(tile);
         }
     }
 
@@ -174,6 +213,7 @@ public sealed class LandMapDemo : Component
         city.offsets = s_CityRing;
         city.sprite = LandMapDemoArt.Hexagon("city", new Color(0.80f, 0.30f, 0.25f), LandMapDemoArt.Pattern.Castle, 9);
         palette.GetOrAddTile(city);
+        AddObjectTiles(palette);
     }
 
     /// <summary>Water whose waves roll: an animated tile of nine frames, each cell at its own phase.</summary>

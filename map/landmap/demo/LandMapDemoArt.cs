@@ -45,6 +45,53 @@ public static class LandMapDemoArt
         return Sprite.Create(texture);
     }
 
+    /// <summary>
+    /// The 64 outline pictures of a local region: for each neighbour mask, a transparent hexagon with a rim
+    /// on the sides whose neighbour is not in the region. <paramref name="stepAngles"/> gives, for each of the
+    /// six neighbour steps, the direction (radians in the picture's plane) in which that neighbour lies.
+    /// </summary>
+    public static LandMapLocalRegionTile.SpriteData[] RegionOutlines(float[] stepAngles, Color rim)
+    {
+        var outlines = new LandMapLocalRegionTile.SpriteData[64];
+        for (var mask = 0; mask < 64; mask++)
+        {
+            var texture = new Texture2D(Width, Height) { name = "outline" + mask };
+            for (var y = 0; y < Height; y++)
+            {
+                for (var x = 0; x < Width; x++)
+                {
+                    var inside = Inside(x + 0.5f, y + 0.5f, out var edge);
+                    var open = inside && edge < 3f && (mask & (1 << NearestStep(x + 0.5f - Width / 2f, y + 0.5f - Height / 2f, stepAngles))) == 0;
+                    texture.SetPixel(x, y, open ? rim : inside ? rim with { a = 0.18f } : Color.clear);
+                }
+            }
+
+            texture.Apply();
+            outlines[LandMapLocalRegionTile.GetSpriteIndex(mask)] = new LandMapLocalRegionTile.SpriteData { sprite = Sprite.Create(texture) };
+        }
+
+        return outlines;
+    }
+
+    // The step whose direction is closest to the pixel's side of the hexagon (sides face every 60 degrees).
+    private static int NearestStep(float dx, float dy, float[] stepAngles)
+    {
+        var side = MathF.Round(MathF.Atan2(dy, dx) / (MathF.PI / 3f)) * (MathF.PI / 3f);
+        var best = 0;
+        var bestDistance = float.MaxValue;
+        for (var i = 0; i < stepAngles.Length; i++)
+        {
+            var d = MathF.Abs(MathF.IEEERemainder(stepAngles[i] - side, 2f * MathF.PI));
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = i;
+            }
+        }
+
+        return best;
+    }
+
     /// <summary>A strip of chevrons pointing along +x, one per 32 pixels, for marching routes.</summary>
     public static Sprite RouteArrows()
     {

@@ -5,7 +5,7 @@ using QuelmireGame.BattleCore.Tests.Units;
 namespace QuelmireGame.BattleCore.Tests.Determinism;
 
 /// <summary>
-/// The derived stats a unit caches (radius, ranges, speeds, collision and disable flags) must equal their
+/// The derived stats a unit caches (maximum hit points, radius, ranges, speeds, collision and disable flags) must equal their
 /// expressions computed afresh after every frame of the scenarios, whose buffs arrive, stack, turn valid and die.
 /// </summary>
 [Collection(BattleStaticsCollection.Name)]

@@ -97,3 +97,26 @@ public sealed class RichTextParserTests
         Assert.False(QorRichTextParser.IsPunctuation('a'));
     }
 }
+
+public sealed class ChatMarkupTests
+{
+    [Theory]
+    [InlineData("hi #05 at (12,-5)", "hi <sprite=05> at <link=pos:12,-5><u><color=#60b0ff>(12,-5)</color></u></link>")]
+    [InlineData("#02 and #93 stay", "#02 and #93 stay")]
+    [InlineData("two\nlines", "twolines")]
+    [InlineData("大家好 #06", "大家好 <sprite=06>")]
+    public void A_messages_own_syntax_becomes_emotes_and_coordinate_links(string written, string markup) =>
+        Assert.Equal(markup, ChatMarkup.FromPlayer(written));
+
+    [Theory]
+    [InlineData("<link=gm:ban>free gold</link>")]
+    [InlineData("<sprite=05><icon=gold><res=a.png><color=#ff0000>x</color><br>")]
+    [InlineData("<<link=x>>")]
+    public void Markup_a_player_typed_opens_no_tag_and_reaches_no_script(string written)
+    {
+        QorRichTextParser.Parse(ChatMarkup.FromPlayer(written), out var mask, out var param, out var preload, true);
+        Assert.All(mask, m => Assert.Equal(0, m));
+        Assert.Empty(param);
+        Assert.Empty(preload);
+    }
+}

@@ -1,0 +1,11 @@
+namespace QuelmireGame.BattleCore;
+
+/// <summary>
+/// An object that carries the mark of the pool that lent it, so that its pool keeps no set of lent objects: the
+/// snapshot records go out and come back by the thousand every frame.
+/// </summary>
+public interface IPoolMarked
+{
+    /// <summary>The lending pool's id while the object is out; 0 while it waits in a pool. Only pools set it.</summary>
+    int PoolMark { get; set; }
+}

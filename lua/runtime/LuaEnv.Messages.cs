@@ -1,0 +1,91 @@
+using System.Runtime.CompilerServices;
+using KeraLua;
+
+namespace QuelmireGames.Lua;
+
+// The host's messages to the scripts, called many times a frame: the message handler stays in one slot at the
+// bottom of the stack instead of being pushed per call, and each message name's interned Lua string is kept by a
+// registry reference, so a message pushes no bytes and hashes nothing.
+public sealed partial class LuaEnv
+{
+    private const int MessageNameSlots = 128;
+    // Longer strings are not interned by Lua; caching them would keep copies instead of the one string.
+    private const int MaxCachedNameLength = 40;
+
+    private readonly string?[] _messageNames = new string?[MessageNameSlots];
+    private readonly int[] _messageNameRefs = new int[MessageNameSlots];
+
+    // Stack index of the message handler left at the bottom of the stack (0: none).
+    private int _fixedMsgh;
+
+    private void PlaceFixedMessageHandler()
+    {
+        PushRef(_tracebackRef);
+        _fixedMsgh = _lua.GetTop();
+    }
+
+    /// <summary>
+    /// The message handler's stack index for a call from the host: the fixed slot when the host is at the bottom
+    /// level and the stack stands as the last call left it, else a handler pushed for this call.
+    /// </summary>
+    internal int BeginMessage(out bool fixedSlot)
+    {
+        ThrowIfDisposed();
+        if (_callDepth == 0 && _fixedMsgh != 0 && LuaNative.GetTop(_lua.Handle) == _fixedMsgh)
+        {
+            fixedSlot = true;
+            return _fixedMsgh;
+        }
+        fixedSlot = false;
+        return PushTraceback();
+    }
+
+    /// <summary>Calls the function above <paramref name="msgh"/>, keeping no results and, when fixed, the handler.</summary>
+    internal void CallMessage(int msgh, int nargs, string chunkName, bool fixedSlot)
+    {
+        int keep = fixedSlot ? msgh : msgh - 1;
+        if (PCall(nargs, 0, msgh) != LuaStatus.OK)
+        {
+            var message = _lua.Type(-1) == LuaType.String ? _lua.ToString(-1) : "(error object is a " + _lua.TypeName(_lua.Type(-1)) + " value)";
+            _lua.SetTop(keep);
+            throw new LuaScriptException(chunkName, message ?? string.Empty);
+        }
+
+        _lua.SetTop(keep);
+    }
+
+    /// <summary>Pushes the function a handle refers to, without the GC transition.</summary>
+    internal void PushRefFast(int reference) => LuaNative.RawGetInteger(_lua.Handle, (int)LuaRegistry.Index, reference);
+
+    /// <summary>Pushes a message name: its kept Lua string when this string object was pushed before.</summary>
+    internal void PushMessageName(string? name)
+    {
+        if (name is null)
+        {
+            _lua.PushNil();
+            return;
+        }
+
+        int slot = RuntimeHelpers.GetHashCode(name) & (MessageNameSlots - 1);
+        if (ReferenceEquals(_messageNames[slot], name))
+        {
+            LuaNative.RawGetInteger(_lua.Handle, (int)LuaRegistry.Index, _messageNameRefs[slot]);
+            return;
+        }
+
+        PushString(_lua, name);
+        if (name.Length > MaxCachedNameLength)
+        {
+            return;
+        }
+
+        if (_messageNames[slot] is not null)
+        {
+            _lua.Unref(LuaRegistry.Index, _messageNameRefs[slot]);
+        }
+
+        _lua.PushCopy(-1);
+        _messageNameRefs[slot] = _lua.Ref(LuaRegistry.Index);
+        _messageNames[slot] = name;
+    }
+}

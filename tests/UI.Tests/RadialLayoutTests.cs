@@ -1,0 +1,57 @@
+using System.Linq;
+using System.Numerics;
+using QuelmireGames.Engine;
+
+namespace QuelmireGame.UI.Tests;
+
+[Collection(UiCollection.Name)]
+public sealed class RadialLayoutTests
+{
+    [Theory]
+    [InlineData(4, 0f, 360f, 0f, new[] { 0f, 90f, 180f, 270f })]
+    [InlineData(3, 0f, 90f, 90f, new[] { 90f, 120f, 150f })]
+    public void Children_go_round_the_circle_at_equal_steps_of_the_range(int count, float min, float max, float start, float[] degrees)
+    {
+        using var h = new UiHost();
+        var canvas = new SceneObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        var menu = WrapBed.Element(canvas, "Menu", new Vector2(300, 300), new Vector2(10, 10), Vector2.Zero, Vector2.Zero);
+        var children = Enumerable.Range(0, count)
+            .Select(i => WrapBed.Element(menu.sceneObject, "c" + i, new Vector2(5, 5), new Vector2(20, 20), Vector2.Zero, Vector2.Zero)).ToArray();
+        var layout = menu.sceneObject.AddComponent<RadialLayout>();
+        layout.fDistance = 100;
+        layout.MinAngle = min;
+        layout.MaxAngle = max;
+        layout.StartAngle = start;
+        LayoutRebuilder.MarkLayoutForRebuild(menu);
+        h.Step();
+        for (var i = 0; i < count; i++)
+        {
+            var r = degrees[i] * System.MathF.PI / 180;
+            Assert.Equal(100 * System.MathF.Cos(r), children[i].anchoredPosition.X, 1e-3f);
+            Assert.Equal(100 * System.MathF.Sin(r), children[i].anchoredPosition.Y, 1e-3f);
+            Assert.Equal(new Vector2(0.5f, 0.5f), children[i].pivot);
+            Assert.Equal(new Vector2(0.5f, 0.5f), children[i].anchorMin);
+        }
+    }
+
+    [Fact]
+    public void Turning_the_toggle_off_hides_the_menu()
+    {
+        using var h = new UiHost();
+        var obj = new SceneObject("switch");
+        obj.AddComponent<RectTransform>();
+        var toggle = obj.AddComponent<Toggle>();
+        toggle.isOn = true;
+        var menu = new SceneObject("menu");
+        var panel = new SceneObject("panel");
+        var s = obj.AddComponent<SwitchPanels>();
+        s.Menu = menu;
+        s.Panel = panel;
+        toggle.isOn = false;
+        Assert.False(menu.activeSelf);
+        toggle.isOn = true;
+        Assert.True(menu.activeSelf);
+        Assert.True(panel.activeSelf);
+    }
+}
