@@ -288,7 +288,7 @@ public class Text : Graphic, ILayoutElement
     internal override void PrepareDraw(float screenScale)
     {
         m_DrawScale = screenScale;
-        if (screenScale != m_MeshScale || rectTransform.ToCanvas().Scale != m_MeshUnitScale)
+        if (screenScale != m_MeshScale || MeshUnitScale() != m_MeshUnitScale)
         {
             MarkMeshStale();
         }
@@ -320,7 +320,7 @@ public class Text : Graphic, ILayoutElement
     {
         vh.Clear();
         var scale = m_DrawScale > 0 ? m_DrawScale : pixelsPerUnit;
-        var unit = rectTransform.ToCanvas().Scale;
+        var unit = MeshUnitScale();
         m_MeshScale = scale;
         m_MeshUnitScale = unit;
         if (m_Text.Length == 0 || scale <= 0 || unit.X == 0 || unit.Y == 0)
@@ -382,6 +382,26 @@ public class Text : Graphic, ILayoutElement
             field = value;
             SetVerticesDirty();
         }
+    }
+
+    /// <summary>
+    /// The element's scale in canvas units. A world-space canvas's own scale is already in the screen pixels
+    /// per unit it is drawn at, so it is taken out here; counting it twice would lay the glyphs out for a box
+    /// ten times too small on a sign scaled by 0.1, and nothing would show.
+    /// </summary>
+    private Vector2 MeshUnitScale()
+    {
+        var unit = rectTransform.ToCanvas().Scale;
+        if (FindCanvas()?.rootCanvas is { renderMode: RenderMode.WorldSpace } world)
+        {
+            var own = world.transform.localScale;
+            if (own.X != 0f && own.Y != 0f)
+            {
+                unit = new Vector2(unit.X / own.X, unit.Y / own.Y);
+            }
+        }
+
+        return unit;
     }
 
     private Canvas? FindCanvas()
