@@ -17,6 +17,10 @@ public class PanBenchmarks
     private LandMapController? _controller;
     private int _step;
 
+    /// <summary>With it, one tile of four is an animated tile whose cells keep their own phase (its layer companion drawn in).</summary>
+    [Params(false, true)]
+    public bool Animated { get; set; }
+
     [GlobalSetup]
     public void Setup()
     {
@@ -28,6 +32,18 @@ public class PanBenchmarks
         var tiles = new TileBase[4];
         for (var i = 0; i < tiles.Length; i++)
         {
+            if (Animated && i == tiles.Length - 1)
+            {
+                var frames = AssetObject.CreateInstance<LandMapTileSpriteArray>();
+                frames.sprites = new[] { new Sprite(), new Sprite(), new Sprite(), new Sprite() };
+                var water = AssetObject.CreateInstance<LandMapAnimatedTile>();
+                water.name = "t" + i;
+                water.spriteArray = frames;
+                _controller.tileAssets.GetOrAddTile(water);
+                tiles[i] = water;
+                continue;
+            }
+
             var t = AssetObject.CreateInstance<LandMapTile>();
             t.name = "t" + i;
             t.sprite = new Sprite();
@@ -42,6 +58,10 @@ public class PanBenchmarks
             layer.AddComponent<Tilemap>();
             layer.AddComponent<TilemapRenderer>().sortingOrder = l;
             layer.AddComponent<LandMapTileDataManager>();
+            if (Animated)
+            {
+                layer.AddComponent<LandMapAnimatedTileDataManager>();
+            }
         }
 
         _controller.InitLandMapDataManagers();

@@ -8,7 +8,8 @@ namespace QuelmireGames.Engine;
 /// Desktop stand-in of the application's own Android activity: methods are called by name, as the client
 /// code does on a phone, and answered from the device settings and the desktop's own files.
 /// "loadAsset" reads a file of the streaming assets folder (where a package keeps its packaged files),
-/// "loadDrawable" a picture resource by name (desktop: "drawable/{name}.png" there), "getCPUAlterName" answers the device setting, "getCPUName" the processor name of the machine.
+/// "loadDrawable" a picture resource by name (desktop: "drawable/{name}.png" there), "getCPUAlterName" answers the
+/// device setting, "getCPUName" the processor name of the machine, and "joinQQGroup" answers false.
 /// Other subsystems add the methods they need with <see cref="Register"/>.
 /// </summary>
 public static class AndroidActivity
@@ -19,6 +20,8 @@ public static class AndroidActivity
         ["loadDrawable"] = args => LoadDrawable(args.Length > 0 ? args[0] as string : null),
         ["getCPUAlterName"] = _ => SystemInfo.device.cpuAlterName,
         ["getCPUName"] = _ => SystemInfo.device.processorType,
+        // A desktop has no QQ to hand a group key to.
+        ["joinQQGroup"] = _ => false,
     };
 
     /// <summary>Adds or replaces a method of the activity.</summary>

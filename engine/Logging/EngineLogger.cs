@@ -64,6 +64,12 @@ public static class EngineLogger
     /// <summary>When false, messages are dropped before they reach the handler.</summary>
     public static bool logEnabled { get; set; } = true;
 
+    /// <summary>
+    /// Every message that reaches the handler, as text with its stack text (empty but for exceptions) and kind;
+    /// whoever else must see the log (a crash reporter) listens here, since the handler belongs to the log system.
+    /// </summary>
+    public static event Action<string, string, LogType>? logMessageReceived;
+
     public static void Log(object? message, EngineObject? context = null) => Send(LogType.Log, message, context);
 
     public static void LogWarning(object? message, EngineObject? context = null) => Send(LogType.Warning, message, context);
@@ -75,6 +81,10 @@ public static class EngineLogger
         if (logEnabled)
         {
             s_handler.LogFormat(logType, null, format, args);
+            if (logMessageReceived is not null)
+            {
+                Raise(logType, args.Length == 0 ? format : string.Format(CultureInfo.InvariantCulture, format, args), string.Empty);
+            }
         }
     }
 
@@ -83,6 +93,10 @@ public static class EngineLogger
         if (logEnabled)
         {
             s_handler.LogException(exception, context);
+            if (logMessageReceived is not null)
+            {
+                Raise(LogType.Exception, exception.GetType().Name + ": " + exception.Message, exception.StackTrace ?? string.Empty);
+            }
         }
     }
 
@@ -91,7 +105,11 @@ public static class EngineLogger
         if (logEnabled)
         {
             // "{0}" keeps braces inside the message from being read as a format.
-            s_handler.LogFormat(type, context, "{0}", Convert.ToString(message, CultureInfo.InvariantCulture) ?? "Null");
+            var text = Convert.ToString(message, CultureInfo.InvariantCulture) ?? "Null";
+            s_handler.LogFormat(type, context, "{0}", text);
+            Raise(type, text, string.Empty);
         }
     }
+
+    private static void Raise(LogType type, string text, string stack) => logMessageReceived?.Invoke(text, stack, type);
 }

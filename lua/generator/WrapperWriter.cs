@@ -85,10 +85,11 @@ internal sealed class WrapperWriter
             }
         }
 
-        // An enumeration's names read as their numbers (CanvasType.Panel), which is how the scripts pass them back.
-        if (_type.TypeKind == TypeKind.Enum)
+        // An enumeration's names read as their numbers (CanvasType.Panel), which is how the scripts pass them back;
+        // a class's public constants of carried types read as their values (BuglyManager.HOME_SCENE).
         {
-            foreach (var constant in _type.GetMembers().OfType<IFieldSymbol>().Where(f => f.IsConst && f.DeclaredAccessibility == Accessibility.Public))
+            foreach (var constant in _type.GetMembers().OfType<IFieldSymbol>().Where(f => f.IsConst && f.DeclaredAccessibility == Accessibility.Public
+                         && !LuaWrapperGenerator.IsHidden(f) && !_hidden.Contains(f.Name) && (_type.TypeKind == TypeKind.Enum || Marshal.CanCarry(f.Type))))
             {
                 if (seenStatic.Add(constant.Name))
                 {

@@ -9,7 +9,7 @@ namespace QuelmireGames;
 /// written, so the cell keeps its phase whenever it comes back into view; and clears the cells of
 /// self-removing tiles once their sequence has played.
 /// </summary>
-public sealed class LandMapAnimatedTileDataManager : Component
+public sealed class LandMapAnimatedTileDataManager : LandMapLayerCompanion
 {
     public struct AnimatedTileInfo
     {
@@ -29,23 +29,8 @@ public sealed class LandMapAnimatedTileDataManager : Component
 
     private static readonly HashSet<Vector3Int> s_DirtyPositions = new();
 
-    private LandMapTileDataManager? m_DataManager;
     private readonly Dictionary<Vector3Int, AnimatedTileInfo> m_CachedAnimatedTileInfos = new();
     private readonly Dictionary<Vector3Int, AutoDestroyData> m_AutoDestroyDatas = new();
-    private Action<Vector3Int, TileBase?>? m_Listener;
-
-    public LandMapTileDataManager? dataManager
-    {
-        get
-        {
-            if (m_DataManager is null || m_DataManager.IsDestroyed)
-            {
-                m_DataManager = sceneObject.GetComponent<LandMapTileDataManager>();
-            }
-
-            return m_DataManager;
-        }
-    }
 
     public int recordCount => m_CachedAnimatedTileInfos.Count;
 
@@ -53,21 +38,7 @@ public sealed class LandMapAnimatedTileDataManager : Component
 
     public bool TryGetAnimatedTileInfo(Vector3Int cell, out AnimatedTileInfo info) => m_CachedAnimatedTileInfos.TryGetValue(cell, out info);
 
-    protected override void OnEnable()
-    {
-        m_Listener ??= OnTileChanged;
-        dataManager?.onTileChanged.AddListener(m_Listener);
-    }
-
-    protected override void OnDisable()
-    {
-        if (m_Listener is not null)
-        {
-            dataManager?.onTileChanged.RemoveListener(m_Listener);
-        }
-    }
-
-    public void OnTileChanged(Vector3Int cell, TileBase? tile)
+    public override void OnTileChanged(Vector3Int cell, TileBase? tile)
     {
         if (tile is IAnimatedTile animated)
         {

@@ -12,7 +12,7 @@ namespace QuelmireGames;
 /// instantiation. The store's tile changes make and drop records; the tilemap's start-up of a cell
 /// instantiates, and its refresh after the cell left the tilemap releases the instance.
 /// </summary>
-public sealed class LandMapGameObjectTileDataManager : Component
+public sealed class LandMapGameObjectTileDataManager : LandMapLayerCompanion
 {
     public struct GameObjectTileInfo
     {
@@ -25,42 +25,13 @@ public sealed class LandMapGameObjectTileDataManager : Component
 
     private static readonly Comparison<ILandMapGameObjectReleaseBehaviour> s_Comparison = static (a, b) => a.order.CompareTo(b.order);
 
-    private LandMapTileDataManager? m_DataManager;
     private readonly Dictionary<Vector3Int, GameObjectTileInfo> m_CachedGameObjectTileInfos = new();
-    private Action<Vector3Int, TileBase?>? m_Listener;
-
-    public LandMapTileDataManager? dataManager
-    {
-        get
-        {
-            if (m_DataManager is null || m_DataManager.IsDestroyed)
-            {
-                m_DataManager = sceneObject.GetComponent<LandMapTileDataManager>();
-            }
-
-            return m_DataManager;
-        }
-    }
 
     public int recordCount => m_CachedGameObjectTileInfos.Count;
 
     public bool TryGetInfo(Vector3Int cell, out GameObjectTileInfo info) => m_CachedGameObjectTileInfos.TryGetValue(cell, out info);
 
-    protected override void OnEnable()
-    {
-        m_Listener ??= OnTileChanged;
-        dataManager?.onTileChanged.AddListener(m_Listener);
-    }
-
-    protected override void OnDisable()
-    {
-        if (m_Listener is not null)
-        {
-            dataManager?.onTileChanged.RemoveListener(m_Listener);
-        }
-    }
-
-    public void OnTileChanged(Vector3Int cell, TileBase? tile)
+    public override void OnTileChanged(Vector3Int cell, TileBase? tile)
     {
         if (m_CachedGameObjectTileInfos.TryGetValue(cell, out var info))
         {

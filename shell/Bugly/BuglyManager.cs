@@ -34,6 +34,9 @@ public static class BuglyManager
         }
     }
 
+    /// <summary>A destroyed system lets go of the facade without disposing itself again.</summary>
+    internal static void ClearSystem() => m_BuglySystem = null;
+
     public static bool IsInitialized() => m_BuglySystem?.isInitialized ?? false;
 
     public static void SetUserId(string userId) => m_BuglySystem?.SetUserId(userId);

@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using QuelmireGame.UI;
-using KQSDK = QuelmireGames.KQSDKManager.KQSDKManager;
+using Publisher = QuelmireGames.KQSDKManager.KQSDKManager;
 
 namespace QuelmireGames;
 
@@ -11,7 +11,7 @@ public sealed partial class VersionUpdateProcedure
     internal const string kTipsTitle = "提示";
     internal const string kErrorTitle = "错误";
 
-    private static void Quit() => KQSDK.Release();
+    private static void Quit() => Publisher.Release();
 
     private static IEnumerator WaitFor(System.Func<bool> passed)
     {

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.IO;
 using QuelmireGames.Engine;
-using KQSDK = QuelmireGames.KQSDKManager.KQSDKManager;
+using Publisher = QuelmireGames.KQSDKManager.KQSDKManager;
 
 namespace QuelmireGames;
 
@@ -14,13 +14,13 @@ public sealed partial class VersionUpdateProcedure
     /// <summary>Ends with a pack whose MD5 matches the reply at <paramref name="filePath"/>.</summary>
     public IEnumerator DownloadPackage(string url, string filePath, string tips)
     {
-        KQSDK.SendLog(VersionUpdateEvents.DownloadReady, "Ready to download package: " + url);
+        Publisher.SendLog(VersionUpdateEvents.DownloadReady, "Ready to download package: " + url);
         var size = (float)((double)m_LatestVersionInfo.packageSize / kByteToMil);
         while (true)
         {
             if (File.Exists(filePath))
             {
-                KQSDK.SendLog(VersionUpdateEvents.PackageExists, "Package exist: " + filePath);
+                Publisher.SendLog(VersionUpdateEvents.PackageExists, "Package exist: " + filePath);
                 using (var calculator = new VersionPackageHashCalculator(filePath))
                 {
                     while (calculator.keepWaiting)
@@ -30,7 +30,7 @@ public sealed partial class VersionUpdateProcedure
 
                     // A pack that cannot be read counts as a wrong one: it is downloaded again rather than stalling the start.
                     var hash = calculator.hash ?? "(unreadable: " + calculator.error + ")";
-                    KQSDK.SendLog(VersionUpdateEvents.PackageHash, "Package hash: " + hash + ", Check hash: " + m_LatestVersionInfo.packageHash);
+                    Publisher.SendLog(VersionUpdateEvents.PackageHash, "Package hash: " + hash + ", Check hash: " + m_LatestVersionInfo.packageHash);
                     Log.LogManager.LogFormat(Log.LogLevel.Info, null, "Package hash: {0}, Check hash: {1}", hash, m_LatestVersionInfo.packageHash);
                     if (VersionPackageHashCalculator.Matches(calculator.hash, m_LatestVersionInfo.packageHash))
                     {
@@ -63,7 +63,7 @@ public sealed partial class VersionUpdateProcedure
             var failedCode = 0;
             for (var attempt = 0; attempt < retryTimes; attempt++)
             {
-                KQSDK.SendLog(VersionUpdateEvents.DownloadAttempt, "Download package: " + url);
+                Publisher.SendLog(VersionUpdateEvents.DownloadAttempt, "Download package: " + url);
                 var handler = new ChunkedDownloadHandler(filePath);
                 using var request = new PackageDownloadRequest(url, handler);
                 var lastLength = handler.downloadedLength;
@@ -89,11 +89,11 @@ public sealed partial class VersionUpdateProcedure
                 handler.Dispose();
                 if (request.outcome == RequestOutcome.Success)
                 {
-                    KQSDK.SendLog(VersionUpdateEvents.DownloadDone, "Download package done");
+                    Publisher.SendLog(VersionUpdateEvents.DownloadDone, "Download package done");
                     yield break;
                 }
 
-                KQSDK.SendLog(VersionUpdateEvents.DownloadError, "Download package error: " + request.error);
+                Publisher.SendLog(VersionUpdateEvents.DownloadError, "Download package error: " + request.error);
                 failure = request.outcome;
                 failedCode = request.responseCode;
             }

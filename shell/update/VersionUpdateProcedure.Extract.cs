@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Threading.Tasks;
 using QuelmireGames.Engine;
-using KQSDK = QuelmireGames.KQSDKManager.KQSDKManager;
+using Publisher = QuelmireGames.KQSDKManager.KQSDKManager;
 
 namespace QuelmireGames;
 
@@ -13,7 +13,7 @@ public sealed partial class VersionUpdateProcedure
     /// <summary>Ends only after a successful extraction; until then the preference stays set.</summary>
     public IEnumerator ExtractPackage(string filePath)
     {
-        KQSDK.SendLog(VersionUpdateEvents.ExtractStart, "Extract package: " + filePath);
+        Publisher.SendLog(VersionUpdateEvents.ExtractStart, "Extract package: " + filePath);
         UpdateTips(kExtractMessage, 0);
         PlayerPrefs.SetInt(kVersionUpdateExtractKey, 1);
         PlayerPrefs.Save();
@@ -31,14 +31,14 @@ public sealed partial class VersionUpdateProcedure
             }
 
             var message = task.Exception!.GetBaseException().Message;
-            KQSDK.SendLog(VersionUpdateEvents.ExtractError, "Extract package error: " + message);
+            Publisher.SendLog(VersionUpdateEvents.ExtractError, "Extract package error: " + message);
             yield return ShowExtractErrorDialog(message);
             task = ExtractPackageInternal(filePath);
         }
 
         PlayerPrefs.DeleteKey(kVersionUpdateExtractKey);
         PlayerPrefs.Save();
-        KQSDK.SendLog(VersionUpdateEvents.ExtractDone, "Extract package done");
+        Publisher.SendLog(VersionUpdateEvents.ExtractDone, "Extract package done");
     }
 
     /// <summary>Starts the extraction on a worker; the bar follows the entries and the bytes of each.</summary>

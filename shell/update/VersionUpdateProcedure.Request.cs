@@ -5,7 +5,7 @@ using System.IO;
 using System.Text.Json;
 using QuelmireGame;
 using QuelmireGames.Engine;
-using KQSDK = QuelmireGames.KQSDKManager.KQSDKManager;
+using Publisher = QuelmireGames.KQSDKManager.KQSDKManager;
 
 namespace QuelmireGames;
 
@@ -34,7 +34,7 @@ public sealed partial class VersionUpdateProcedure
         var address = RequestAddress(url);
         while (true)
         {
-            KQSDK.SendLog(VersionUpdateEvents.RequestVersion, "Request latest version: " + address);
+            Publisher.SendLog(VersionUpdateEvents.RequestVersion, "Request latest version: " + address);
             using var request = new VersionWebRequest(address, retryTimes, timeout);
             while (true)
             {
@@ -50,16 +50,16 @@ public sealed partial class VersionUpdateProcedure
             switch (request.outcome)
             {
                 case RequestOutcome.HttpError:
-                    KQSDK.SendLog(VersionUpdateEvents.RequestHttpError, "Request latest version failed: " + request.error);
+                    Publisher.SendLog(VersionUpdateEvents.RequestHttpError, "Request latest version failed: " + request.error);
                     yield return ShowHttpErrorDialog(request.responseCode, request.error);
                     break;
                 case RequestOutcome.NetworkError:
-                    KQSDK.SendLog(VersionUpdateEvents.RequestNetworkError, "Request latest version failed: network error");
+                    Publisher.SendLog(VersionUpdateEvents.RequestNetworkError, "Request latest version failed: network error");
                     yield return ShowNetworkErrorDialog();
                     break;
                 default:
                     var body = request.text ?? string.Empty;
-                    KQSDK.SendLog(VersionUpdateEvents.ResponseVersion, "Response latest version: " + body);
+                    Publisher.SendLog(VersionUpdateEvents.ResponseVersion, "Response latest version: " + body);
                     if (Read(body) is { } code)
                     {
                         yield return ShowHttpErrorDialog(code, null);

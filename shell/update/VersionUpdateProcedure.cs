@@ -1,7 +1,7 @@
 using System.Collections;
 using QuelmireGame;
 using QuelmireGames.Engine;
-using KQSDK = QuelmireGames.KQSDKManager.KQSDKManager;
+using Publisher = QuelmireGames.KQSDKManager.KQSDKManager;
 
 namespace QuelmireGames;
 
@@ -67,7 +67,7 @@ public sealed partial class VersionUpdateProcedure : ProcedureBase
         Log.LogManager.LogFormat(Log.LogLevel.Info, null, "Latest App version is {0}, Local App version is {1}.", info.appVer, Application.version);
         var resText = string.Format(System.Globalization.CultureInfo.InvariantCulture, "Latest Res version is {0}, Local Res version is {1}.", info.resVer, Addressable.AddressableManager.Version);
         Log.LogManager.Log(Log.LogLevel.Info, resText, null);
-        KQSDK.SendLog(VersionUpdateEvents.ResVersions, resText);
+        Publisher.SendLog(VersionUpdateEvents.ResVersions, resText);
 
         if (CheckIfNeedUpdateApp(out var needUpdateRes))
         {
@@ -76,7 +76,7 @@ public sealed partial class VersionUpdateProcedure : ProcedureBase
         else if (needUpdateRes)
         {
             yield return UpdatePackage(info.downloadUrl ?? string.Empty);
-            KQSDK.SendLog(VersionUpdateEvents.Reload, "Reload");
+            Publisher.SendLog(VersionUpdateEvents.Reload, "Reload");
             QuelmireGame.Core.Messenger.Broadcast(QuelmireGame.Core.MessengerType.ON_ASSETS_RELOADED);
             Addressable.PooledInstanceProviderBehaviour.Flush();
             var init = Addressable.AddressableManager.InitializeAsync();
@@ -100,7 +100,7 @@ public sealed partial class VersionUpdateProcedure : ProcedureBase
 
     private void OnUpdateStart()
     {
-        KQSDK.SendLog(VersionUpdateEvents.UpdateStart, "Update version start");
+        Publisher.SendLog(VersionUpdateEvents.UpdateStart, "Update version start");
         GameManager.onApplicationPause += OnApplicationPause;
         UpdateMessage(kInitMessage);
         UpdateBarState(true);
@@ -108,7 +108,7 @@ public sealed partial class VersionUpdateProcedure : ProcedureBase
 
     private void OnUpdateEnd()
     {
-        KQSDK.SendLog(VersionUpdateEvents.UpdateEnd, "Update version end");
+        Publisher.SendLog(VersionUpdateEvents.UpdateEnd, "Update version end");
         GameManager.onApplicationPause -= OnApplicationPause;
         UpdateBarState(false);
     }

@@ -19,6 +19,8 @@ public sealed class LayeringTests
         // The shell knows no game part: the composition root hands the battle core its table reader.
         ["QuelmireGame.Shell"] = new[] { "QuelmireGames.Engine.Raylib", "QuelmireGame.BattleCore" },
         ["QuelmireGame.Scene"] = new[] { "QuelmireGames.Engine.Raylib", "QuelmireGame.BattleCore" },
+        // The stand-ins of the outside services know the engine only; the bridges that call them live in the shell.
+        ["QuelmireGames.Platform"] = new[] { "QuelmireGame.Shell", "QuelmireGames.Lua", "QuelmireGames.Assets", "QuelmireGames.Engine.Raylib", "QuelmireGame.BattleCore", "QuelmireGame.Scene" },
         // The script host references no game part: what the scripts reach of the UI, the battle and the map lives
         // beside each, in its own assembly found at start-up.
         ["QuelmireGames.Lua"] = new[] { "QuelmireGame.UI", "QuelmireGames.Lua.Bindings", "QuelmireGame.BattleCore", "QuelmireGame.BattleView", "QuelmireGames.Lua.Battle", "QuelmireGame.Map", "QuelmireGames.Lua.Map" },

@@ -19,8 +19,8 @@ public sealed class StartupScreenTests
             splashScreenDuration = 0.1f,
         };
         using var host = new EngineHost(settings, clock);
-        var sdk = new TrackingLog();
-        QuelmireGames.KQSDKManager.KQSDKManager.kqSDKSystem = sdk;
+        // The demo runs the publisher SDK bridge over the desktop SDK, whose calls the test reads back.
+        KQSDK.KQApi.Reset();
         using var restore = new Restore(() => QuelmireGames.KQSDKManager.KQSDKManager.kqSDKSystem = null);
         Program.Boot(host);
         SceneFlowDemo.Install(host);
@@ -69,25 +69,9 @@ public sealed class StartupScreenTests
         Assert.False(panel.isVisible);
         Assert.True(bar.Count >= 3, string.Join(", ", bar));
         // The demo names no version service: the update check only starts and ends.
-        Assert.Equal(new[] { 1500, 1501 }, sdk.codes);
+        var codes = KQSDK.KQApi.calls.FindAll(c => c.Api == "tlog").ConvertAll(c => int.Parse(c.Param!.GetString("code")!, System.Globalization.CultureInfo.InvariantCulture));
+        Assert.Equal(new[] { 1500, 1501 }, codes);
         Assert.Equal(0f, bar[0]);
-    }
-
-    private sealed class TrackingLog : QuelmireGames.KQSDKManager.IKQSDKSystem
-    {
-        public readonly List<int> codes = new();
-
-        public bool isInitialized => true;
-
-        public void SendLog(int code, string value) => codes.Add(code);
-
-        public void Release()
-        {
-        }
-
-        public void Dispose()
-        {
-        }
     }
 
     private sealed class Restore(System.Action undo) : System.IDisposable

@@ -13,6 +13,8 @@ public sealed class ProtoModifierTests : IDisposable
     public ProtoModifierTests()
     {
         _host.Start("return");
+        // A release build ships without the tool; these tests stand in for a developer build either way.
+        ProtoModifier.developerBuild = true;
         _tool = new SceneObject("Tool").AddComponent<ProtoModifier>();
     }
 

@@ -176,16 +176,26 @@ public sealed class VolleyBattleTests
         {
             world.Step();
         }
+        // A window of 60 steady frames must allocate nothing. The runtime may allocate once on this thread while
+        // it swaps in optimised code (which happens late on a loaded machine), so a window with a one-off
+        // allocation is measured again; an allocation of the battle's own would show in every window.
         var perFrame = new long[60];
-        for (int i = 0; i < perFrame.Length; i++)
+        for (int window = 0; window < 3; window++)
         {
-            foreach (BaseBullet bullet in BulletFactory.Instance.Bullets)
+            for (int i = 0; i < perFrame.Length; i++)
             {
-                kinds.Add(bullet.BulletType);
+                foreach (BaseBullet bullet in BulletFactory.Instance.Bullets)
+                {
+                    kinds.Add(bullet.BulletType);
+                }
+                long start = System.GC.GetAllocatedBytesForCurrentThread();
+                world.Step();
+                perFrame[i] = System.GC.GetAllocatedBytesForCurrentThread() - start;
             }
-            long start = System.GC.GetAllocatedBytesForCurrentThread();
-            world.Step();
-            perFrame[i] = System.GC.GetAllocatedBytesForCurrentThread() - start;
+            if (System.Array.TrueForAll(perFrame, b => b == 0))
+            {
+                break;
+            }
         }
         Assert.False(world.Core.IsBattleEnd);
         Assert.Equal(new HashSet<BulletType> { BulletType.Normal, BulletType.Jump, BulletType.Lightning }, kinds);

@@ -1,0 +1,11 @@
+using QuelmireGames.Lua;
+
+// The service bridges the scripts call: the publisher SDK with its login-state codes and tracking log, the
+// crash reports, the translator (its endpoint and credentials stay hidden) and the group join.
+[assembly: LuaExposeType(typeof(QuelmireGames.KQSDKManager.KQSDKManager))]
+[assembly: LuaExposeType(typeof(KQSDK.Platform.LoginStateCode))]
+[assembly: LuaExposeType(typeof(KQSDK.TLog))]
+[assembly: LuaExposeType(typeof(QuelmireGames.Bugly.BuglyManager))]
+[assembly: LuaExposeType(typeof(QuelmireGame.Core.BaiduTranslator), Hidden = new[] { "HttpURL", "AppID", "Key", "http", "currentLanguageCode" })]
+[assembly: LuaExposeType(typeof(QuelmireGame.Core.TranslationReturn))]
+[assembly: LuaExposeType(typeof(QuelmireGame.QQGroupUtility))]

@@ -1,0 +1,165 @@
+using System;
+using System.Collections.Generic;
+using System.Globalization;
+using System.IO;
+using System.Text;
+using QuelmireGames.Engine;
+
+namespace QuelmireGames.Platform;
+
+/// <summary>Severities of the crash-report SDK's own log.</summary>
+public enum LogSeverity
+{
+    Log = 0,
+    LogDebug = 1,
+    LogInfo = 2,
+    LogWarning = 3,
+    LogAssert = 4,
+    LogError = 5,
+    LogException = 6,
+}
+
+/// <summary>
+/// The crash-report SDK on the desktop. Once capture is enabled, every error, assert and exception line of the
+/// engine's log becomes a report: a file "crash-{time}-{n}.txt" in the folder "Crash" of the log folder of the
+/// persistent data folder (beside the run logs, out of the log cleaner's way), holding the message, its stack, the user id, the scene tag, the user data and the extras that the
+/// installed provider gives for it, which is what the SDK would upload.
+/// </summary>
+public static class BuglyAgent
+{
+    private static readonly Dictionary<string, string> s_sceneData = new(StringComparer.Ordinal);
+    private static readonly List<string> s_sdkLog = new();
+    private static Func<Dictionary<string, string>>? s_extras;
+    private static bool s_enabled;
+    private static int s_reports;
+
+    [ThreadStatic]
+    private static bool t_reporting;
+
+    /// <summary>The desktop SDK counts as initialised by the platform side from the start.</summary>
+    public static bool IsInitialized { get; set; } = true;
+
+    public static string userId { get; private set; } = string.Empty;
+
+    public static int sceneId { get; private set; }
+
+    public static IReadOnlyDictionary<string, string> sceneData => s_sceneData;
+
+    /// <summary>Lines the game wrote to the SDK's own log.</summary>
+    public static IReadOnlyList<string> sdkLog => s_sdkLog;
+
+    /// <summary>The report files written this run, in order.</summary>
+    public static List<string> reports { get; } = new();
+
+    /// <summary>Where the report files go; the log folder of the persistent data folder unless set.</summary>
+    public static string? reportFolder { get; set; }
+
+    public static void EnableExceptionHandler()
+    {
+        if (s_enabled)
+        {
+            return;
+        }
+
+        s_enabled = true;
+        EngineLogger.logMessageReceived += OnLog;
+        AppDomain.CurrentDomain.UnhandledException += OnUnhandled;
+    }
+
+    /// <summary>Capture off (the game's end): later log lines make no reports.</summary>
+    public static void DisableExceptionHandler()
+    {
+        if (!s_enabled)
+        {
+            return;
+        }
+
+        s_enabled = false;
+        EngineLogger.logMessageReceived -= OnLog;
+        AppDomain.CurrentDomain.UnhandledException -= OnUnhandled;
+    }
+
+    public static void SetUserId(string? id) => userId = id ?? string.Empty;
+
+    public static void SetScene(int id) => sceneId = id;
+
+    public static void AddSceneData(string key, string? value)
+    {
+        if (!string.IsNullOrEmpty(key))
+        {
+            s_sceneData[key] = value ?? string.Empty;
+        }
+    }
+
+    public static void SetLogCallbackExtrasHandler(Func<Dictionary<string, string>>? provider) => s_extras = provider;
+
+    public static void PrintLog(LogSeverity level, string text) => s_sdkLog.Add(level + ": " + text);
+
+    /// <summary>Back to a fresh process: capture off, nothing recorded.</summary>
+    public static void Reset()
+    {
+        DisableExceptionHandler();
+        s_sceneData.Clear();
+        s_sdkLog.Clear();
+        s_extras = null;
+        userId = string.Empty;
+        sceneId = 0;
+        reports.Clear();
+        reportFolder = null;
+        IsInitialized = true;
+    }
+
+    private static void OnUnhandled(object sender, UnhandledExceptionEventArgs e) =>
+        Report("Unhandled exception", e.ExceptionObject?.ToString() ?? string.Empty);
+
+    private static void OnLog(string message, string stack, LogType type)
+    {
+        if (type is LogType.Error or LogType.Assert or LogType.Exception)
+        {
+            Report(message, stack);
+        }
+    }
+
+    /// <summary>Writes one report; a failure to write is swallowed, so a report never raises or loops.</summary>
+    public static void Report(string message, string stack)
+    {
+        if (t_reporting)
+        {
+            return;
+        }
+
+        t_reporting = true;
+        try
+        {
+            var extras = s_extras?.Invoke() ?? new Dictionary<string, string>();
+            var text = new StringBuilder();
+            text.Append("message: ").AppendLine(message);
+            text.Append("stack: ").AppendLine(stack);
+            text.Append("userId: ").AppendLine(userId);
+            text.Append("scene: ").AppendLine(sceneId.ToString(CultureInfo.InvariantCulture));
+            foreach (var (k, v) in s_sceneData)
+            {
+                text.Append("data.").Append(k).Append(": ").AppendLine(v);
+            }
+
+            foreach (var (k, v) in extras)
+            {
+                text.Append("extra.").Append(k).Append(": ").AppendLine(v);
+            }
+
+            var folder = reportFolder ?? Path.Combine(Application.persistentDataPath, "Log", "Crash");
+            Directory.CreateDirectory(folder);
+            var stamp = WallClock.utcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
+            var path = Path.Combine(folder, "crash-" + stamp + "-" + (++s_reports).ToString(CultureInfo.InvariantCulture) + ".txt");
+            File.WriteAllText(path, text.ToString());
+            reports.Add(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+        }
+        finally
+        {
+            t_reporting = false;
+        }
+    }
+}

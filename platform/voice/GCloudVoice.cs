@@ -1,0 +1,334 @@
+using System;
+using System.Collections.Generic;
+using System.IO;
+
+namespace GCloudVoice;
+
+public enum GCloudVoiceMode
+{
+    RealTime = 0,
+    Messages = 1,
+    Translation = 2,
+    RSTT = 3,
+    HighQuality = 4,
+}
+
+/// <summary>Result codes of the voice SDK's calls; 0 is success.</summary>
+public enum GCloudVoiceErr
+{
+    GCLOUD_VOICE_SUCC = 0,
+    GCLOUD_VOICE_PARAM_NULL = 0x1001,
+    GCLOUD_VOICE_NEED_SETAPPINFO = 0x1002,
+    GCLOUD_VOICE_INIT_ERR = 0x1003,
+    GCLOUD_VOICE_RECORDING_ERR = 0x1004,
+    GCLOUD_VOICE_MODE_STATE_ERR = 0x1006,
+    GCLOUD_VOICE_PARAM_INVALID = 0x1007,
+    GCLOUD_VOICE_NEED_INIT = 0x1009,
+    GCLOUD_VOICE_PATH_ACCESS_ERR = 0x3001,
+    GCLOUD_VOICE_HTTP_BUSY = 0x3004,
+}
+
+/// <summary>Completion codes the voice SDK reports through its notifications.</summary>
+public enum GCloudVoiceCompleteCode
+{
+    GV_ON_MESSAGE_KEY_APPLIED_SUCC = 7,
+    GV_ON_MESSAGE_KEY_APPLIED_TIMEOUT = 8,
+    GV_ON_UPLOAD_RECORD_DONE = 11,
+    GV_ON_UPLOAD_RECORD_ERROR = 12,
+    GV_ON_DOWNLOAD_RECORD_DONE = 13,
+    GV_ON_DOWNLOAD_RECORD_ERROR = 14,
+    GV_ON_PLAYFILE_DONE = 21,
+}
+
+public delegate void ApplyMessageKeyCompleteHandler(GCloudVoiceCompleteCode code);
+
+public delegate void UploadReccordFileCompleteHandler(GCloudVoiceCompleteCode code, string filepath, string fileid);
+
+public delegate void DownloadRecordFileCompleteHandler(GCloudVoiceCompleteCode code, string filepath, string fileid);
+
+public delegate void PlayRecordFilCompleteHandler(GCloudVoiceCompleteCode code, string filepath);
+
+/// <summary>The voice SDK's engine: recorded messages, their upload, download and playback.</summary>
+public interface IGCloudVoice
+{
+    event ApplyMessageKeyCompleteHandler OnApplyMessageKeyComplete;
+
+    event UploadReccordFileCompleteHandler OnUploadReccordFileComplete;
+
+    event DownloadRecordFileCompleteHandler OnDownloadRecordFileComplete;
+
+    event PlayRecordFilCompleteHandler OnPlayRecordFilComplete;
+
+    int SetAppInfo(string appID, string appKey, string openID);
+
+    int Init();
+
+    int SetMode(GCloudVoiceMode mode);
+
+    int ApplyMessageKey(int msTimeout);
+
+    int SetMaxMessageLength(int msTime);
+
+    int StartRecording(string filePath);
+
+    int StopRecording();
+
+    int UploadRecordedFile(string filePath, int msTimeout);
+
+    int DownloadRecordedFile(string fileID, string downloadFilePath, int msTimeout);
+
+    int PlayRecordedFile(string downloadFilePath);
+
+    int StopPlayFile();
+
+    int GetFileParam(string filepath, int[] bytes, float[] seconds);
+
+    int Poll();
+
+    int Pause();
+
+    int Resume();
+}
+
+/// <summary>The SDK's single engine of the process.</summary>
+public static class GCloudVoice
+{
+    private static IGCloudVoice? s_engine;
+
+    /// <summary>Whether the device offers the engine at all (a test of a device without it turns this off).</summary>
+    public static bool available { get; set; } = true;
+
+    public static IGCloudVoice? GetEngine() => available ? s_engine ??= new DesktopVoiceEngine() : null;
+
+    /// <summary>Replaces the process's engine (tests script a <see cref="DesktopVoiceEngine"/> of their own).</summary>
+    public static void SetEngine(IGCloudVoice? engine) => s_engine = engine;
+}
+
+/// <summary>
+/// The desktop voice engine: recordings are small local files, the "service" keeps uploaded messages in
+/// memory under new file ids, downloads write them back, playback ends at the next poll. Every completion is
+/// queued and delivered inside <see cref="Poll"/>, on the caller's thread. The results are scriptable.
+/// </summary>
+public sealed class DesktopVoiceEngine : IGCloudVoice
+{
+    private readonly Queue<Action> _pending = new();
+    private readonly Dictionary<string, byte[]> _service = new(StringComparer.Ordinal);
+    private bool _appInfo;
+    private bool _initialized;
+    private int _nextId;
+    private string? _recording;
+
+    public event ApplyMessageKeyCompleteHandler? OnApplyMessageKeyComplete;
+
+    public event UploadReccordFileCompleteHandler? OnUploadReccordFileComplete;
+
+    public event DownloadRecordFileCompleteHandler? OnDownloadRecordFileComplete;
+
+    public event PlayRecordFilCompleteHandler? OnPlayRecordFilComplete;
+
+    public int setAppInfoResult { get; set; }
+
+    public int initResult { get; set; }
+
+    public int uploadResult { get; set; }
+
+    public int downloadResult { get; set; }
+
+    public GCloudVoiceCompleteCode uploadCompletion { get; set; } = GCloudVoiceCompleteCode.GV_ON_UPLOAD_RECORD_DONE;
+
+    /// <summary>Every SDK call, in order, for the tests.</summary>
+    public List<string> calls { get; } = new();
+
+    public GCloudVoiceMode mode { get; private set; }
+
+    public int maxMessageLength { get; private set; }
+
+    public int lastMessageKeyTimeout { get; private set; }
+
+    public int pendingCount => _pending.Count;
+
+    public int SetAppInfo(string appID, string appKey, string openID)
+    {
+        calls.Add("SetAppInfo");
+        if (string.IsNullOrEmpty(appID) || string.IsNullOrEmpty(appKey) || setAppInfoResult != 0)
+        {
+            return setAppInfoResult != 0 ? setAppInfoResult : (int)GCloudVoiceErr.GCLOUD_VOICE_PARAM_NULL;
+        }
+
+        _appInfo = true;
+        return 0;
+    }
+
+    public int Init()
+    {
+        calls.Add("Init");
+        if (!_appInfo)
+        {
+            return (int)GCloudVoiceErr.GCLOUD_VOICE_NEED_SETAPPINFO;
+        }
+
+        _initialized = initResult == 0;
+        return initResult;
+    }
+
+    public int SetMode(GCloudVoiceMode mode)
+    {
+        calls.Add("SetMode " + mode);
+        this.mode = mode;
+        return Ready();
+    }
+
+    public int ApplyMessageKey(int msTimeout)
+    {
+        calls.Add("ApplyMessageKey " + msTimeout);
+        lastMessageKeyTimeout = msTimeout;
+        _pending.Enqueue(() => OnApplyMessageKeyComplete?.Invoke(GCloudVoiceCompleteCode.GV_ON_MESSAGE_KEY_APPLIED_SUCC));
+        return Ready();
+    }
+
+    public int SetMaxMessageLength(int msTime)
+    {
+        calls.Add("SetMaxMessageLength " + msTime);
+        maxMessageLength = msTime;
+        return Ready();
+    }
+
+    public int StartRecording(string filePath)
+    {
+        calls.Add("StartRecording");
+        _recording = filePath;
+        return Ready();
+    }
+
+    public int StopRecording()
+    {
+        calls.Add("StopRecording");
+        if (_recording is null)
+        {
+            return (int)GCloudVoiceErr.GCLOUD_VOICE_RECORDING_ERR;
+        }
+
+        try
+        {
+            File.WriteAllBytes(_recording, new byte[] { 0x56, 0x4d, 0x53, 0x47 });
+        }
+        catch (IOException)
+        {
+            return (int)GCloudVoiceErr.GCLOUD_VOICE_PATH_ACCESS_ERR;
+        }
+        finally
+        {
+            _recording = null;
+        }
+
+        return 0;
+    }
+
+    public int UploadRecordedFile(string filePath, int msTimeout)
+    {
+        calls.Add("UploadRecordedFile " + Path.GetFileName(filePath));
+        if (Ready() is var ready and not 0)
+        {
+            return ready;
+        }
+
+        if (uploadResult != 0)
+        {
+            return uploadResult;
+        }
+
+        var id = "voice-" + (++_nextId).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var code = uploadCompletion;
+        byte[]? bytes = File.Exists(filePath) ? File.ReadAllBytes(filePath) : null;
+        if (bytes is null)
+        {
+            code = GCloudVoiceCompleteCode.GV_ON_UPLOAD_RECORD_ERROR;
+        }
+        else if (code == GCloudVoiceCompleteCode.GV_ON_UPLOAD_RECORD_DONE)
+        {
+            _service[id] = bytes;
+        }
+
+        _pending.Enqueue(() => OnUploadReccordFileComplete?.Invoke(code, filePath, id));
+        return 0;
+    }
+
+    public int DownloadRecordedFile(string fileID, string downloadFilePath, int msTimeout)
+    {
+        calls.Add("DownloadRecordedFile " + fileID);
+        if (Ready() is var ready and not 0)
+        {
+            return ready;
+        }
+
+        if (downloadResult != 0)
+        {
+            return downloadResult;
+        }
+
+        var code = GCloudVoiceCompleteCode.GV_ON_DOWNLOAD_RECORD_ERROR;
+        if (_service.TryGetValue(fileID, out var bytes))
+        {
+            File.WriteAllBytes(downloadFilePath, bytes);
+            code = GCloudVoiceCompleteCode.GV_ON_DOWNLOAD_RECORD_DONE;
+        }
+
+        _pending.Enqueue(() => OnDownloadRecordFileComplete?.Invoke(code, downloadFilePath, fileID));
+        return 0;
+    }
+
+    public int PlayRecordedFile(string downloadFilePath)
+    {
+        calls.Add("PlayRecordedFile " + Path.GetFileName(downloadFilePath));
+        if (Ready() is var ready and not 0)
+        {
+            return ready;
+        }
+
+        _pending.Enqueue(() => OnPlayRecordFilComplete?.Invoke(GCloudVoiceCompleteCode.GV_ON_PLAYFILE_DONE, downloadFilePath));
+        return 0;
+    }
+
+    public int StopPlayFile()
+    {
+        calls.Add("StopPlayFile");
+        return Ready();
+    }
+
+    public int GetFileParam(string filepath, int[] bytes, float[] seconds)
+    {
+        if (!File.Exists(filepath))
+        {
+            return (int)GCloudVoiceErr.GCLOUD_VOICE_PATH_ACCESS_ERR;
+        }
+
+        bytes[0] = (int)new FileInfo(filepath).Length;
+        seconds[0] = bytes[0] / 1000f;
+        return 0;
+    }
+
+    /// <summary>Delivers the completions queued before this call.</summary>
+    public int Poll()
+    {
+        for (var n = _pending.Count; n > 0 && _pending.Count > 0; n--)
+        {
+            _pending.Dequeue()();
+        }
+
+        return 0;
+    }
+
+    public int Pause()
+    {
+        calls.Add("Pause");
+        return 0;
+    }
+
+    public int Resume()
+    {
+        calls.Add("Resume");
+        return 0;
+    }
+
+    private int Ready() => _initialized ? 0 : (int)GCloudVoiceErr.GCLOUD_VOICE_NEED_INIT;
+}

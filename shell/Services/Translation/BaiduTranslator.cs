@@ -1,0 +1,286 @@
+using System;
+using System.Collections;
+using System.Collections.Generic;
+using System.Globalization;
+using System.Net.Http;
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json;
+using System.Threading.Tasks;
+using QuelmireGames;
+using QuelmireGames.Engine;
+
+namespace QuelmireGame.Core;
+
+/// <summary>
+/// Translates a text into the player's language: one signed HTTP GET per text to the configured service, a
+/// JSON reply, and a cache of replies per target language, so a text translated once is answered again at
+/// once without a request. A text that is only one link element is answered without a request.
+/// </summary>
+public sealed class BaiduTranslator
+{
+    public const int MAX_CACHE_COUNT = 1000;
+    public const int TRANSLATION_NETWORK_ERROR_CODE = -1000;
+
+    public static Dictionary<SystemLanguage, string> VantorLangToShortMap = new()
+    {
+        [SystemLanguage.ChineseSimplified] = "zh", [SystemLanguage.Chinese] = "zh", [SystemLanguage.ChineseTraditional] = "cht",
+        [SystemLanguage.English] = "en", [SystemLanguage.Japanese] = "jp", [SystemLanguage.Korean] = "kor", [SystemLanguage.French] = "fra",
+        [SystemLanguage.Spanish] = "spa", [SystemLanguage.Thai] = "th", [SystemLanguage.Arabic] = "ara", [SystemLanguage.Russian] = "ru",
+        [SystemLanguage.Portuguese] = "pt", [SystemLanguage.German] = "de", [SystemLanguage.Italian] = "it", [SystemLanguage.Greek] = "el",
+        [SystemLanguage.Dutch] = "nl", [SystemLanguage.Polish] = "pl", [SystemLanguage.Bulgarian] = "bul", [SystemLanguage.Estonian] = "est",
+        [SystemLanguage.Danish] = "dan", [SystemLanguage.Finnish] = "fin", [SystemLanguage.Czech] = "cs", [SystemLanguage.Romanian] = "rom",
+        [SystemLanguage.Slovenian] = "slo", [SystemLanguage.Swedish] = "swe", [SystemLanguage.Hungarian] = "hu", [SystemLanguage.Vietnamese] = "vie",
+    };
+
+    public static Dictionary<string, string> SettingLangToShortMap = new(StringComparer.Ordinal)
+    {
+        ["zh-CN"] = "zh", ["zh-TW"] = "cht", ["en"] = "en", ["ja"] = "jp", ["ko"] = "kor", ["fr"] = "fra",
+        ["es"] = "spa", ["ar"] = "ara", ["ru"] = "ru", ["pt"] = "pt", ["it"] = "it",
+    };
+
+    private static readonly MD5 s_MD5Hash = MD5.Create();
+    private static readonly StringBuilder s_stringBuffer = new();
+    private static readonly Dictionary<string, Dictionary<string, TranslationReturn>> s_translationCache = new(StringComparer.Ordinal);
+    private static readonly JsonSerializerOptions s_json = new() { IncludeFields = true };
+    private static string s_curShortLang = "en";
+    private static HttpClient? s_http;
+
+    static BaiduTranslator()
+    {
+        var settings = TranslationSettings.Load();
+        HttpURL = settings.httpURL;
+        AppID = settings.appID;
+        Key = settings.key;
+        s_translationCache[s_curShortLang] = new Dictionary<string, TranslationReturn>(StringComparer.Ordinal);
+        Instance = new BaiduTranslator();
+    }
+
+    public BaiduTranslator() => Init();
+
+    /// <summary>The service's general translation address (path "/api/trans/vip/translate"); a setting.</summary>
+    public static string HttpURL { get; set; }
+
+    /// <summary>The application id at the service; a setting, sent with every request.</summary>
+    public static string AppID { get; set; }
+
+    /// <summary>The signing key at the service; a setting, used only inside the signature.</summary>
+    public static string Key { get; set; }
+
+    public static BaiduTranslator Instance { get; set; }
+
+    public static string curShortLang => s_curShortLang;
+
+    /// <summary>The localization package's current language code ("zh-CN", "en", ...).</summary>
+    public static Func<string> currentLanguageCode { get; set; } = static () =>
+        EngineHost.Current is not null && Application.systemLanguage is SystemLanguage.ChineseSimplified or SystemLanguage.Chinese ? "zh-CN" : "en";
+
+    /// <summary>The HTTP client of the requests (tests give one of their own).</summary>
+    public static HttpClient http
+    {
+        get => s_http ??= new HttpClient();
+        set => s_http = value;
+    }
+
+    public static void Init() => ChangeSystemLanguage(currentLanguageCode());
+
+    public static void ChangeSystemLanguage(string code)
+    {
+        if (code is not null && SettingLangToShortMap.TryGetValue(code, out var shortLang))
+        {
+            s_curShortLang = shortLang;
+        }
+
+        EnsureCache();
+    }
+
+    public static void ChangeSystemLanguage(SystemLanguage language)
+    {
+        s_curShortLang = VantorLangToShortMap.TryGetValue(language, out var shortLang) ? shortLang : "en";
+        EnsureCache();
+    }
+
+    /// <summary>Exactly one of the callbacks gets the outcome, once.</summary>
+    public void Translate(string text, Action<TranslationReturn> success, Action<TranslationReturn?> error)
+    {
+        if (NeedToTranslate(text))
+        {
+            var host = GameManager.Instance ?? throw new InvalidOperationException("BaiduTranslator: no game manager runs the requests.");
+            host.StartTask(RequestTranslate(text, success, error));
+            return;
+        }
+
+        var cache = EnsureCache();
+        if (!cache.TryGetValue(text, out var reply))
+        {
+            reply = new TranslationReturn
+            {
+                from = s_curShortLang,
+                to = s_curShortLang,
+                trans_result = new[] { new TranslationResult { src = text, dst = text.Replace("\n<", "<", StringComparison.Ordinal).Replace(">\n", ">", StringComparison.Ordinal) } },
+            };
+            AddTranslationToCache(text, reply);
+        }
+
+        success(reply);
+    }
+
+    /// <summary>False exactly for a text that is one link element and a line break.</summary>
+    public static bool NeedToTranslate(string text) =>
+        !(text.StartsWith("<link=", StringComparison.Ordinal) && text.EndsWith("</link>\n", StringComparison.Ordinal));
+
+    public static string GetRequestURL(string text)
+    {
+        var salt = TimeUtility.UnixTimeStamp.ToString(CultureInfo.InvariantCulture);
+        var sign = GetMd5Hash(AppID + Uri.UnescapeDataString(text) + salt + Key);
+        return string.Format(CultureInfo.InvariantCulture, "{0}?q={1}&from=auto&to={2}&appid={3}&salt={4}&sign={5}",
+            HttpURL, Escape(text), s_curShortLang, AppID, salt, sign);
+    }
+
+    /// <summary>UTF-8 bytes; space as "+", control bytes, non-ASCII and the URL's reserved marks as "%xx" (lower case).</summary>
+    public static string Escape(string text)
+    {
+        const string reserved = "@&;:<>=?\"'/\\!#%+$,{}|^[]`";
+        var sb = new StringBuilder(text.Length * 3);
+        foreach (var b in Encoding.UTF8.GetBytes(text))
+        {
+            if (b == (byte)' ')
+            {
+                sb.Append('+');
+            }
+            else if (b < 0x20 || b > 0x7E || reserved.Contains((char)b, StringComparison.Ordinal))
+            {
+                sb.Append('%').Append(b.ToString("x2", CultureInfo.InvariantCulture));
+            }
+            else
+            {
+                sb.Append((char)b);
+            }
+        }
+
+        return sb.ToString();
+    }
+
+    public static string GetMd5Hash(string input)
+    {
+        var digest = s_MD5Hash.ComputeHash(Encoding.UTF8.GetBytes(input));
+        s_stringBuffer.Clear();
+        foreach (var b in digest)
+        {
+            s_stringBuffer.Append(b.ToString("x2", CultureInfo.InvariantCulture));
+        }
+
+        return s_stringBuffer.ToString();
+    }
+
+    public static void AddTranslationToCache(string text, TranslationReturn reply)
+    {
+        var cache = EnsureCache();
+        if (cache.Count > MAX_CACHE_COUNT)
+        {
+            cache.Clear();
+        }
+
+        cache[text] = reply;
+    }
+
+    /// <summary>The cache of a target language (tests and tools look into it).</summary>
+    public static IReadOnlyDictionary<string, TranslationReturn>? CacheOf(string shortLang) =>
+        s_translationCache.TryGetValue(shortLang, out var cache) ? cache : null;
+
+    private static Dictionary<string, TranslationReturn> EnsureCache()
+    {
+        if (!s_translationCache.TryGetValue(s_curShortLang, out var cache))
+        {
+            cache = new Dictionary<string, TranslationReturn>(StringComparer.Ordinal);
+            s_translationCache[s_curShortLang] = cache;
+        }
+
+        return cache;
+    }
+
+    private static IEnumerator RequestTranslate(string text, Action<TranslationReturn> success, Action<TranslationReturn?> error)
+    {
+        if (EnsureCache().TryGetValue(text, out var cached))
+        {
+            success(cached);
+            yield break;
+        }
+
+        Task<string>? body = null;
+        string? failure = null;
+        Task<HttpResponseMessage>? request = null;
+        try
+        {
+            request = http.GetAsync(GetRequestURL(text));
+        }
+        catch (Exception ex) when (ex is InvalidOperationException or HttpRequestException or UriFormatException)
+        {
+            failure = ex.Message;
+        }
+
+        while (request is { IsCompleted: false })
+        {
+            yield return null;
+        }
+
+        if (failure is null && request is not null)
+        {
+            if (request.IsFaulted || request.IsCanceled)
+            {
+                failure = request.Exception?.GetBaseException().Message ?? "request cancelled";
+            }
+            else
+            {
+                var response = request.GetAwaiter().GetResult();
+                if (!response.IsSuccessStatusCode)
+                {
+                    failure = "HTTP/1.1 " + (int)response.StatusCode + " " + response.ReasonPhrase;
+                    response.Dispose();
+                }
+                else
+                {
+                    body = response.Content.ReadAsStringAsync();
+                }
+            }
+        }
+
+        while (body is { IsCompleted: false })
+        {
+            yield return null;
+        }
+
+        if (failure is null && body is { IsCompletedSuccessfully: false })
+        {
+            failure = body.Exception?.GetBaseException().Message ?? "reading the reply failed";
+        }
+
+        if (failure is not null)
+        {
+            error(new TranslationReturn(TRANSLATION_NETWORK_ERROR_CODE, failure));
+            EngineLogger.LogError(string.Format(CultureInfo.InvariantCulture, "RequestTranslate Network Error: {0}", failure));
+            yield break;
+        }
+
+        TranslationReturn? reply = null;
+        try
+        {
+            reply = JsonSerializer.Deserialize<TranslationReturn>(body!.GetAwaiter().GetResult(), s_json);
+        }
+        catch (JsonException ex)
+        {
+            // A body that is not a reply at all ends the request like a service error without a record.
+            EngineLogger.LogError("RequestTranslate: the reply is not a translation record: " + ex.Message);
+        }
+
+        if (reply is { trans_result.Length: > 0 })
+        {
+            AddTranslationToCache(text, reply);
+            success(reply);
+        }
+        else
+        {
+            error(reply);
+        }
+    }
+}

@@ -1,0 +1,101 @@
+using System;
+using System.IO;
+using KQSDK;
+using QuelmireGames.Bugly;
+using QuelmireGames.Engine;
+using QuelmireGames.KQSDKManager;
+using QuelmireGames.Platform;
+
+namespace QuelmireGame.Tests;
+
+[Collection(ShellCollection.Name)]
+public sealed class CrashReportTests : IDisposable
+{
+    private static readonly string[] DeviceKeys =
+    {
+        "ScreenSolution", "deviceModel", "deviceName", "deviceType", "deviceUId", "gDId", "gDName", "gDVdr", "gDVer", "gDVdrID",
+        "systemMemorySize", "graphicsMemorySize", "vantorVersion",
+    };
+
+    private readonly ShellHost _shell = new();
+
+    public CrashReportTests()
+    {
+        KQApi.Reset();
+        BuglyAgent.Reset();
+    }
+
+    public void Dispose()
+    {
+        _shell.Dispose();
+        BuglyAgent.Reset();
+        KQApi.Reset();
+        KQSDKManager.kqSDKSystem = null;
+        BuglyManager.buglySystem = null;
+    }
+
+    private void Boot(bool publisher)
+    {
+        _shell.Asset("Bugly", typeof(BuglyStartup).FullName!, "\"m_Order\": -1, \"m_WakeupState\": \"Awake\", \"m_AndroidAppId\": \"app-id-1\"");
+        if (publisher)
+        {
+            _shell.Asset("KQSDK", typeof(KQSDKStartup).FullName!, "\"m_Order\": 1, \"m_WakeupState\": \"Awake\"");
+        }
+
+        _shell.Boot();
+        _shell.Host!.SetScreenSize(1080, 1920);
+        _shell.Step(3);
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void The_extras_hold_the_device_facts_and_the_publisher_ids_when_known(bool publisher, bool publisherKeys)
+    {
+        Boot(publisher);
+        var extras = BuglyExtras.Build();
+        Assert.Equal(DeviceKeys.Length + (publisherKeys ? 3 : 0), extras.Count);
+        foreach (var key in DeviceKeys)
+        {
+            Assert.True(extras.ContainsKey(key), key);
+        }
+
+        Assert.Equal("1080x1920", extras["ScreenSolution"]);
+        Assert.Equal(publisherKeys, extras.ContainsKey("kqgid") && extras.ContainsKey("kqpid") && extras.ContainsKey("kqptag"));
+        Assert.Contains("Log: extra data", BuglyAgent.sdkLog);
+    }
+
+    [Fact]
+    public void An_error_line_becomes_a_report_file_in_the_log_folder_with_its_tags_and_extras()
+    {
+        Boot(publisher: true);
+        Assert.True(BuglyManager.IsInitialized());
+        BuglyManager.SetScene(BuglyManager.BATTLE_SCENE);
+        BuglyManager.SetUserData(BuglyManager.RESOURCE_VERSION, "1.2.3");
+        BuglyManager.SetUserId("player-9");
+        EngineLogger.LogError("the battle broke");
+        var report = Assert.Single(BuglyAgent.reports);
+        Assert.Equal(Path.Combine(_shell.Settings.persistentDataPath, "Log", "Crash"), Path.GetDirectoryName(report));
+        var text = File.ReadAllText(report);
+        Assert.Contains("message: the battle broke", text, StringComparison.Ordinal);
+        Assert.Contains("userId: player-9", text, StringComparison.Ordinal);
+        Assert.Contains("scene: 144881", text, StringComparison.Ordinal);
+        Assert.Contains("data.resversion: 1.2.3", text, StringComparison.Ordinal);
+        Assert.Contains("extra.ScreenSolution: 1080x1920", text, StringComparison.Ordinal);
+        Assert.Contains("extra.kqgid: 1", text, StringComparison.Ordinal);
+        Assert.DoesNotContain("app-id-1", text, StringComparison.Ordinal);
+        EngineLogger.Log("plain line");
+        Assert.Single(BuglyAgent.reports);
+    }
+
+    [Fact]
+    public void The_scene_constants_and_a_facade_without_system()
+    {
+        Assert.Equal(new[] { 145142, 144879, 144880, 145143, 144881 },
+            new[] { BuglyManager.LOGIN_SCENE, BuglyManager.HOME_SCENE, BuglyManager.WORLD_SCENE, BuglyManager.DUNGEON_SCENE, BuglyManager.BATTLE_SCENE });
+        Assert.Equal("resversion", BuglyManager.RESOURCE_VERSION);
+        BuglyManager.SetUserData("k", "v");
+        Assert.False(BuglyManager.IsInitialized());
+        Assert.Empty(BuglyAgent.sceneData);
+    }
+}

@@ -1,0 +1,107 @@
+using System;
+using System.Collections.Generic;
+using System.IO;
+using GCloudVoice;
+using QuelmireGames.GVoice;
+
+namespace QuelmireGame.Tests;
+
+[Collection(ShellCollection.Name)]
+public sealed class VoiceTests : IDisposable
+{
+    private readonly ShellHost _shell = new();
+    private readonly DesktopVoiceEngine _engine = new();
+
+    public VoiceTests() => GCloudVoice.GCloudVoice.SetEngine(_engine);
+
+    public void Dispose()
+    {
+        _shell.Dispose();
+        GVoiceManager.gVoiceSystem = null;
+        GCloudVoice.GCloudVoice.SetEngine(null);
+    }
+
+    private GVoiceSystem Boot(string members = "\"m_AppId\": \"voice-app\", \"m_AppKey\": \"voice-key\"")
+    {
+        _shell.Asset("GVoice", typeof(GVoiceStartup).FullName!, "\"m_Order\": 1, \"m_WakeupState\": \"Awake\"" + (members.Length > 0 ? ", " + members : string.Empty));
+        _shell.Boot();
+        _shell.Step(2);
+        return (GVoiceSystem)GVoiceManager.gVoiceSystem!;
+    }
+
+    [Fact]
+    public void A_start_with_the_defaults_ends_in_message_mode_with_a_key_request()
+    {
+        var system = Boot();
+        Assert.True(system.initialized);
+        Assert.Equal(GCloudVoiceMode.Messages, _engine.mode);
+        Assert.Equal(20000, _engine.lastMessageKeyTimeout);
+        Assert.Equal(20000, _engine.maxMessageLength);
+        Assert.EndsWith("/RecordVoices/RecordFile.data", system.recordingFilePath, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Two_uploads_of_one_path_make_one_sdk_upload_and_call_both_callbacks_in_order()
+    {
+        Boot();
+        Assert.Equal(0, GVoiceManager.StartRecording(out var path));
+        Assert.Equal(0, GVoiceManager.StopRecording());
+        var got = new List<string>();
+        Assert.Equal(0, GVoiceManager.UploadRecordedFile(path, (code, id) => got.Add("first " + code + " " + id)));
+        Assert.Equal(0, GVoiceManager.UploadRecordedFileByName("RecordFile", (code, id) => got.Add("second " + code + " " + id)));
+        Assert.Single(_engine.calls, c => c.StartsWith("UploadRecordedFile", StringComparison.Ordinal));
+        _shell.Step(1);
+        Assert.Equal(new[] { "first 11 voice-1", "second 11 voice-1" }, got);
+
+        // Downloading it twice: one SDK download, the same local path, then it plays.
+        Assert.Equal(0, GVoiceManager.DownloadRecordedFile("voice-1", out var local1, null));
+        Assert.Equal(0, GVoiceManager.DownloadRecordedFile("voice-1", out var local2, (code, _) => got.Add("downloaded " + code)));
+        Assert.Equal(local1, local2);
+        Assert.Single(_engine.calls, c => c.StartsWith("DownloadRecordedFile", StringComparison.Ordinal));
+        _shell.Step(1);
+        Assert.Equal("downloaded 13", got[^1]);
+        Assert.True(File.Exists(local1));
+        Assert.Equal(0, GVoiceManager.GetFileParam(local1, out var size, out _));
+        Assert.Equal(4, size);
+    }
+
+    [Fact]
+    public void A_refused_upload_keeps_no_callback_and_a_second_playback_reports_done_to_the_first()
+    {
+        Boot();
+        _engine.uploadResult = (int)GCloudVoiceErr.GCLOUD_VOICE_HTTP_BUSY;
+        var called = false;
+        Assert.Equal((int)GCloudVoiceErr.GCLOUD_VOICE_HTTP_BUSY, GVoiceManager.UploadRecordedFile("/nowhere.data", (_, _) => called = true));
+        _shell.Step(2);
+        Assert.False(called);
+
+        var plays = new List<string>();
+        GVoiceManager.PlayRecordedFile("/a.data", code => plays.Add("a " + code));
+        GVoiceManager.PlayRecordedFile("/b.data", code => plays.Add("b " + code));
+        Assert.Equal(new[] { "a 21" }, plays);
+        _shell.Step(1);
+        Assert.Equal(new[] { "a 21", "b 21" }, plays);
+        Assert.Throws<ArgumentException>(() => GVoiceManager.PlayRecordedFileById("", null));
+    }
+
+    [Fact]
+    public void A_failed_start_leaves_every_operation_failing()
+    {
+        _shell.Asset("GVoice", typeof(GVoiceStartup).FullName!, "\"m_Order\": 1, \"m_WakeupState\": \"Awake\", \"m_AppId\": \"\", \"m_AppKey\": \"\"");
+        _shell.Boot();
+        _shell.Step(2);
+        Assert.Contains(_shell.Log.Errors(), e => e.Contains("AppInfo params is null", StringComparison.Ordinal));
+        var ex = Assert.Throws<InvalidOperationException>(() => GVoiceManager.StopRecording());
+        Assert.Equal("GVoice is not initialized.", ex.Message);
+    }
+
+    [Theory]
+    [InlineData("   ", "RecordVoices")]
+    [InlineData(" Voices ", "Voices")]
+    public void The_record_folder_name_is_trimmed_and_blank_gives_the_default(string configured, string expected)
+    {
+        var startup = QuelmireGames.Engine.AssetObject.CreateInstance<GVoiceStartup>();
+        QuelmireGames.Engine.JsonMapper.FromJsonOverwrite("{\"m_RecordFolderName\": \"" + configured + "\"}", startup);
+        Assert.Equal(expected, startup.recordFolderName);
+    }
+}
