@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.Globalization;
 using System.Reflection;
 using System.Text;
+using QuelmireGames.Assets;
 using QuelmireGames.Engine;
 
 namespace QuelmireGames.Addressable;
@@ -71,7 +72,7 @@ public sealed class DelayedActionManager : Component
 
     private void Add(Delegate action, float delay, object?[]? parameters)
     {
-        var info = new DelegateInfo(action, Time.unscaledTime + delay, parameters);
+        var info = new DelegateInfo(action, Time.unscaledTime + delay, parameters, "Null m_delegate for ");
         if (!(delay > 0))
         {
             m_Actions[m_CollectionIndex].Add(info);
@@ -131,60 +132,5 @@ public sealed class DelayedActionManager : Component
             }
         }
         while (m_Actions[m_CollectionIndex].Count > 0);
-    }
-
-    /// <summary>One queued call with its arguments and time.</summary>
-    internal readonly struct DelegateInfo
-    {
-        private static int s_Id;
-
-        private readonly int m_Id;
-        private readonly Delegate m_Delegate;
-        private readonly float m_InvocationTime;
-        private readonly object?[]? m_Target;
-
-        public DelegateInfo(Delegate action, float invocationTime, object?[]? parameters)
-        {
-            m_Id = s_Id++;
-            m_Delegate = action;
-            m_InvocationTime = invocationTime;
-            m_Target = parameters;
-        }
-
-        public float InvocationTime => m_InvocationTime;
-
-        public void Invoke()
-        {
-            try
-            {
-                m_Delegate.DynamicInvoke(m_Target);
-            }
-            catch (Exception ex)
-            {
-                var inner = ex is TargetInvocationException { InnerException: { } e } ? e : ex;
-                EngineLogger.LogFormat(LogType.Error, "Exception thrown in DynamicInvoke: {0} {1}", inner, this);
-            }
-        }
-
-        public override string ToString()
-        {
-            if (m_Delegate?.Method.DeclaringType is null)
-            {
-                return "Null m_delegate for " + m_Id.ToString(CultureInfo.InvariantCulture);
-            }
-
-            var sb = new StringBuilder();
-            sb.Append(m_Id).Append(" (target=").Append(m_Delegate.Target).Append(") ")
-                .Append(m_Delegate.Method.DeclaringType.Name).Append('.').Append(m_Delegate.Method.Name).Append('(');
-            if (m_Target is not null)
-            {
-                for (var i = 0; i < m_Target.Length; i++)
-                {
-                    sb.Append(i == 0 ? string.Empty : ", ").Append(m_Target[i]);
-                }
-            }
-
-            return sb.Append(") @").Append(m_InvocationTime.ToString(CultureInfo.InvariantCulture)).ToString();
-        }
     }
 }

@@ -89,7 +89,7 @@ public sealed class DelayedActionManager : Component
 
     private void Add(Delegate action, float delay, object?[]? parameters)
     {
-        var info = new DelegateInfo(action, Time.unscaledTime + delay, parameters);
+        var info = new DelegateInfo(action, Time.unscaledTime + delay, parameters, "Null m_Delegate for ");
         if (!(delay > 0))
         {
             m_Actions[m_CollectionIndex].Add(info);
@@ -154,67 +154,6 @@ public sealed class DelayedActionManager : Component
         if (m_DestroyOnCompletion && !IsActive)
         {
             Destroy(sceneObject);
-        }
-    }
-
-    /// <summary>One queued call with its arguments and time.</summary>
-    internal readonly struct DelegateInfo
-    {
-        private static int s_Id;
-
-        private readonly int m_Id;
-        private readonly Delegate m_Delegate;
-        private readonly object?[]? m_Target;
-
-        public DelegateInfo(Delegate action, float invocationTime, object?[]? parameters)
-        {
-            m_Id = s_Id++;
-            m_Delegate = action;
-            m_Target = parameters;
-            InvocationTime = invocationTime;
-        }
-
-        public float InvocationTime { get; }
-
-        public void Invoke()
-        {
-            try
-            {
-                if (m_Delegate is Action plain && (m_Target is null || m_Target.Length == 0))
-                {
-                    plain();
-                }
-                else
-                {
-                    m_Delegate.DynamicInvoke(m_Target);
-                }
-            }
-            catch (Exception ex)
-            {
-                var inner = ex is TargetInvocationException { InnerException: { } e } ? e : ex;
-                EngineLogger.LogFormat(LogType.Error, "Exception thrown in DynamicInvoke: {0} {1}", inner, this);
-            }
-        }
-
-        public override string ToString()
-        {
-            if (m_Delegate?.Method.DeclaringType is null)
-            {
-                return "Null m_Delegate for " + m_Id.ToString(CultureInfo.InvariantCulture);
-            }
-
-            var sb = new StringBuilder();
-            sb.Append(m_Id).Append(" (target=").Append(m_Delegate.Target).Append(") ")
-                .Append(m_Delegate.Method.DeclaringType.Name).Append('.').Append(m_Delegate.Method.Name).Append('(');
-            if (m_Target is not null)
-            {
-                for (var i = 0; i < m_Target.Length; i++)
-                {
-                    sb.Append(i == 0 ? string.Empty : ", ").Append(m_Target[i]);
-                }
-            }
-
-            return sb.Append(") @").Append(InvocationTime.ToString(CultureInfo.InvariantCulture)).ToString();
         }
     }
 }

@@ -114,16 +114,30 @@ public sealed class LandMapFadeTitle : Component
         SetForce(index, force);
     }
 
-    public void SetValue(int index, double value) => Change(index, (ref FadeParams e) => e.value = value);
+    public void SetValue(int index, double value)
+    {
+        var entry = Entry(index);
+        entry.value = value;
+        StoreChanged(index, entry);
+    }
 
-    public void SetFormat(int index, string format) => Change(index, (ref FadeParams e) => e.format = format);
+    public void SetFormat(int index, string format)
+    {
+        var entry = Entry(index);
+        entry.format = format;
+        StoreChanged(index, entry);
+    }
 
-    public void SetConvertor(int index, Func<double, string>? convertor) => Change(index, (ref FadeParams e) => e.convertor = convertor);
+    public void SetConvertor(int index, Func<double, string>? convertor)
+    {
+        var entry = Entry(index);
+        entry.convertor = convertor;
+        StoreChanged(index, entry);
+    }
 
     public void SetForce(int index, bool force)
     {
-        CheckAndExpand(index);
-        var entry = m_FadeParams[index];
+        var entry = Entry(index);
         entry.force = force;
         m_FadeParams[index] = entry;
     }
@@ -139,14 +153,15 @@ public sealed class LandMapFadeTitle : Component
 
     public void Clear() => m_FadeParams.Clear();
 
-    private delegate void Edit(ref FadeParams entry);
-
-    // A changed field shows at the next visible frame even when its entry stays current.
-    private void Change(int index, Edit edit)
+    private FadeParams Entry(int index)
     {
         CheckAndExpand(index);
-        var entry = m_FadeParams[index];
-        edit(ref entry);
+        return m_FadeParams[index];
+    }
+
+    // A changed field shows at the next visible frame even when its entry stays current.
+    private void StoreChanged(int index, FadeParams entry)
+    {
         entry.forceOnce = true;
         m_FadeParams[index] = entry;
     }
