@@ -118,6 +118,11 @@ public static class Program
         {
             Application.ReportFatalError($"The content folder '{host.Settings.contentRoot}' is missing: build the game (dotnet build game) or run it from its build output.");
         }
+        else if (!HasStartupAssets(System.IO.Path.Combine(host.Settings.resourcesPath, settingsPath)))
+        {
+            // Without start-up assets nothing would ever start: an empty window is no way to say so.
+            Application.ReportFatalError($"The content folder '{host.Settings.contentRoot}' holds no start-up assets in resources/{settingsPath}: it is not a content pack.");
+        }
 
         host.Scenes.LoadScene(FirstSceneName);
         QuelmireGames.Addressable.AddressableVersionValidation.Init();
@@ -131,4 +136,7 @@ public static class Program
         root.SetActive(true);
         return manager;
     }
+
+    private static bool HasStartupAssets(string folder) =>
+        System.IO.Directory.Exists(folder) && System.Linq.Enumerable.Any(System.IO.Directory.EnumerateFiles(folder, "*.json"));
 }

@@ -27,6 +27,7 @@ public sealed class FailureReportTests
         { "flip:manifest", "The content bundle '{root}/streaming-assets/aa/manifest.bundle' is damaged: CRC mismatch" },
         { "truncated-catalog", "The asset catalog could not be loaded: Catalog '{root}/streaming-assets/aa/catalog.json' could not be loaded" },
         { "no-content", "The content folder '{root}' is missing" },
+        { "empty-content", "The content folder '{root}' holds no start-up assets in resources/Startup" },
         { "bad-chunk-settings", "The resource file '{root}/resources/Lua/LuaChunkSettings.json' is not valid JSON" },
         { "bad-system-settings", "The resource file '{root}/resources/Startup/SystemSettings.json' is not valid JSON" },
         { "tampered-chunk", "LuaStartup could not start: [chunk] Main has invalid signature!" },
@@ -89,6 +90,10 @@ public sealed class FailureReportTests
                 break;
             case "no-content":
                 Directory.Delete(root, recursive: true);
+                break;
+            case "empty-content":
+                Directory.Delete(root, recursive: true);
+                Directory.CreateDirectory(root);
                 break;
             case "bad-chunk-settings":
                 File.WriteAllText(Path.Combine(root, "resources", "Lua", "LuaChunkSettings.json"), "{bad");
