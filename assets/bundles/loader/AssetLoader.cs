@@ -23,7 +23,14 @@ public sealed partial class AssetLoader : SystemBase, IAssetLoader
     private float m_AutoReleaseInterval = 10f;
     private float m_ExpireTime = 30f;
 
-    public string[] activeVaraints { get; set; } = Array.Empty<string>();
+    private string[] m_ActiveVaraints = Array.Empty<string>();
+
+    /// <summary>The active variant names, most preferred first; none is an empty list.</summary>
+    public string[] activeVaraints
+    {
+        get => m_ActiveVaraints;
+        set => m_ActiveVaraints = value ?? Array.Empty<string>();
+    }
 
     public string? version => m_AssetFileList?.version;
 
