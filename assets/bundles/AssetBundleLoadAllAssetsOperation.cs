@@ -46,7 +46,8 @@ public sealed class AssetBundleLoadAllAssetsOperation : AssetBundleOperation<Ass
                 return false;
             }
 
-            Complete(AssetBundleObject.ToEngineObjects(m_Request.allAssets));
+            // The request's own array: every entry is an engine object of the type, so no copy is made.
+            Complete(m_Request.allAssets);
             return true;
         }
 
@@ -75,10 +76,10 @@ public sealed class AssetBundleLoadAllAssetsOperation : AssetBundleOperation<Ass
         base.Recycle();
     }
 
-    private void Complete(EngineObject[]? assets)
+    private void Complete(object?[]? assets)
     {
         m_IsDone = true;
-        object?[]? result = assets;
+        var result = assets;
         if (m_SubType is not null && assets is not null)
         {
             result = new object?[assets.Length];
