@@ -157,7 +157,7 @@ public sealed class LayerBackdropTests
         entry.callback.AddListener(d => clicks.Add(((PointerEventData)d).pointerPress?.name ?? "?"));
         dialog.GetComponent<UISeperate>()!.triggers.Add(entry);
         var body = dialog.transform.Find("Body")!.sceneObject;
-        var bodyClicks = body.AddComponent<ClickCounter>();
+        var bodyClicks = body.AddComponent<BodyClickCounter>();
         bed.Step();
 
         // Outside the dialog's body: the backdrop (which covers the opaque panel under it) takes the click.
@@ -188,7 +188,7 @@ public sealed class LayerBackdropTests
 }
 
 /// <summary>Counts the pointer clicks that reach its object.</summary>
-public sealed class ClickCounter : Component, IPointerClickHandler
+public sealed class BodyClickCounter : Component, IPointerClickHandler
 {
     public int count;
 
