@@ -27,7 +27,11 @@ public partial class BattleUnit
     public int StatsVersion => m_statsVersion;
 
     /// <summary>Marks the derived stats stale; called by the buff slots and by a buff on this unit that changed.</summary>
-    internal void StatsChanged() => m_statsVersion++;
+    internal void StatsChanged()
+    {
+        m_statsVersion++;
+        TreeWatcher?.StatsChanged(this);
+    }
 
     private bool StatsStale => m_statsFilledAt != m_statsVersion;
 

@@ -175,6 +175,9 @@ public partial class BattleUnit
     internal int TreeBuild;
     internal int TreeSlot;
     internal int TreeKept;
+    // The tree that keeps this unit's radius, and the build in which it was told the radius may have changed.
+    internal IStatsWatcher? TreeWatcher;
+    internal int TreeRadiusStale;
     public Vect2 StartPosition;
     public Vect2 Forward;
     public Vect2 Direction;
