@@ -148,6 +148,9 @@ public partial class BattleUnit
     public float TurnSpeed;
     protected UnitMoveState m_moveState = UnitMoveState.StandBy;
     protected readonly List<BuffData> m_buffsSendToFrame = new();
+    // The stats version the snapshot list was built at (-1: not kept) and how many entries it had then.
+    private int m_buffDatasVersion = -1;
+    private int m_buffDatasCount;
     protected Vect2 m_pathTargetPos;
     public UnitActionData Action;
     public bool IsLargeUnit;

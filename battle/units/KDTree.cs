@@ -1,4 +1,5 @@
 using System.Collections.Generic;
+using System.Runtime.InteropServices;
 
 namespace QuelmireGame.BattleCore;
 
@@ -40,6 +41,8 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
     private int m_orderCount;
     private int[] m_added = new int[CAPACITY];
     private float[] m_radii = new float[CAPACITY];
+    // The slots a walk hit, in walk order.
+    private int[] m_hits = new int[CAPACITY];
     // This tree's latest build; the slots whose radius changed since it was read; whether the radii may be used.
     private int m_build;
     private int[] m_staleSlots = new int[CAPACITY];
@@ -242,10 +245,14 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
             m_orderX = new T[n + INDEX_ADD_BUFFER];
             m_orderY = new T[n + INDEX_ADD_BUFFER];
         }
+        // Through spans: the stores are then not type-checked one by one (see AppendMembers).
+        System.Span<T> orderX = m_orderX;
+        System.Span<T> orderY = m_orderY;
+        System.ReadOnlySpan<T> members = CollectionsMarshal.AsSpan(m_colliders);
         for (int i = 0; i < n; i++)
         {
-            m_orderX[i] = m_colliders[m_indexsX[i]];
-            m_orderY[i] = m_colliders[m_indexsY[i]];
+            orderX[i] = members[m_indexsX[i]];
+            orderY[i] = members[m_indexsY[i]];
         }
         // Units that left stay referenced only until the next build overwrites them.
         System.Array.Clear(m_orderX, n, m_orderCount > n ? m_orderCount - n : 0);
@@ -460,6 +467,12 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
             ReadStaleRadii();
         }
         float[] radii = m_radii;
+        if (m_hits.Length < amount)
+        {
+            m_hits = new int[amount];
+        }
+        int[] hits = m_hits;
+        int hitCount = 0;
         while (true)
         {
             if (node < 0)
@@ -491,7 +504,7 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
             float dy = centre.y - point.y;
             if (dx * dx + dy * dy < reach2)
             {
-                colliders.Add(members[n.mid]);
+                hits[hitCount++] = n.mid;
             }
             if (n.larger >= 0)
             {
@@ -503,6 +516,27 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
                 stack[top++] = n.larger;
             }
             node = n.smaller;
+        }
+        AppendMembers(colliders, hits, hitCount);
+    }
+
+    /// <summary>
+    /// Appends the members of the slots in order. Written through a span of the list's storage: a store into a
+    /// list of a class type that has subclasses is otherwise type-checked element by element.
+    /// </summary>
+    private void AppendMembers(List<T> colliders, int[] slots, int count)
+    {
+        if (count == 0)
+        {
+            return;
+        }
+        int start = colliders.Count;
+        CollectionsMarshal.SetCount(colliders, start + count);
+        System.Span<T> target = CollectionsMarshal.AsSpan(colliders).Slice(start, count);
+        List<T> members = m_colliders;
+        for (int i = 0; i < target.Length; i++)
+        {
+            target[i] = members[slots[i]];
         }
     }
 }
