@@ -130,22 +130,22 @@ public class GridField
     /// <summary>
     /// Breadth-first from the seeds. A neighbour that is an obstacle of this camp's layers, or outside the
     /// columns the battle has reached, becomes a wall; one that is unset or farther gets the step and is queued.
-    /// The layers are read through flat views of their storage (row-major, as the 2-D arrays lay them out).
+    /// The neighbours are taken in the order up, down, left, right. The layers are read through flat views of
+    /// their storage (row-major, as the 2-D arrays lay them out), all of the field's shape.
     /// </summary>
     protected void Propagate()
     {
         int cols = m_cols;
-        System.Span<int> field = Flat(m_field);
-        System.ReadOnlySpan<bool> statics = Flat(GridManager.s_grids);
-        int staticCols = GridManager.s_grids.GetLength(1);
         bool self = m_camp == Camp.Self;
         int[,] units = self ? GridManager.s_selfGrids : GridManager.s_enemyGrids;
-        System.ReadOnlySpan<int> unitLayer = Flat(units);
-        int unitCols = units.GetLength(1);
-        System.ReadOnlySpan<bool> buildings = self ? default : Flat(GridManager.s_buildingGrids);
-        int buildingCols = self ? 0 : GridManager.s_buildingGrids.GetLength(1);
-        int minCol = GridManager.s_MinCol;
-        int maxCol = GridManager.s_MaxCol;
+        if (GridManager.s_grids.Length != m_field.Length || GridManager.s_grids.GetLength(1) != cols
+            || units.Length != m_field.Length || units.GetLength(1) != cols
+            || (!self && (GridManager.s_buildingGrids.Length != m_field.Length || GridManager.s_buildingGrids.GetLength(1) != cols)))
+        {
+            throw new System.InvalidOperationException("The grid layers and the flow field differ in shape.");
+        }
+        var cells = new FieldCells(Flat(m_field), Flat(GridManager.s_grids), Flat(units),
+            self ? default : Flat(GridManager.s_buildingGrids), GridManager.s_MinCol, GridManager.s_MaxCol);
         int lowRow = m_minRow;
         int highRow = m_maxRow - 1;
         int lowCol = m_minCol;
@@ -159,50 +159,61 @@ public class GridField
                 m_queueHead = 0;
             }
             m_queueCount--;
-            int v = field[x * cols + y];
-            for (int side = 0; side < 4; side++)
+            int at = x * cols + y;
+            int n = cells.Field[at] + 1;
+            if (x > lowRow && cells.Mark(at - cols, y, n))
             {
-                int nx = x;
-                int ny = y;
-                switch (side)
-                {
-                    case 0:
-                        if (x <= lowRow) continue;
-                        nx = x - 1;
-                        break;
-                    case 1:
-                        if (x >= highRow) continue;
-                        nx = x + 1;
-                        break;
-                    case 2:
-                        if (y <= lowCol) continue;
-                        ny = y - 1;
-                        break;
-                    default:
-                        if (y >= highCol) continue;
-                        ny = y + 1;
-                        break;
-                }
-                int at = nx * cols + ny;
-                int cur = field[at];
-                if (cur == FIXED_MAX_FIELD_VALUE)
-                {
-                    continue;
-                }
-                bool obstacle = statics[nx * staticCols + ny] || unitLayer[nx * unitCols + ny] != 0
-                    || (!self && buildings[nx * buildingCols + ny]);
-                if (obstacle || ny < minCol || ny > maxCol)
-                {
-                    field[at] = MAX_FIELD_VALUE;
-                    continue;
-                }
-                int n = v + 1;
-                if (cur == -1 || cur > n)
-                {
-                    field[at] = n;
-                    Enqueue(nx, ny);
-                }
+                Enqueue(x - 1, y);
             }
+            if (x < highRow && cells.Mark(at + cols, y, n))
+            {
+                Enqueue(x + 1, y);
+            }
+            if (y > lowCol && cells.Mark(at - 1, y - 1, n))
+            {
+                Enqueue(x, y - 1);
+            }
+            if (y < highCol && cells.Mark(at + 1, y + 1, n))
+            {
+                Enqueue(x, y + 1);
+            }
+        }
+    }
+
+    /// <summary>The field and the obstacle layers of one propagation, cell by flat index.</summary>
+    private readonly ref struct FieldCells(
+        System.Span<int> field, System.ReadOnlySpan<bool> statics, System.ReadOnlySpan<int> units, System.ReadOnlySpan<bool> buildings,
+        int minCol, int maxCol)
+    {
+        public readonly System.Span<int> Field = field;
+        private readonly System.ReadOnlySpan<bool> m_statics = statics;
+        private readonly System.ReadOnlySpan<int> m_units = units;
+        // Empty for the self camp's fields, which do not see buildings.
+        private readonly System.ReadOnlySpan<bool> m_buildings = buildings;
+        private readonly int m_minCol = minCol;
+        private readonly int m_maxCol = maxCol;
+
+        /// <summary>Marks one neighbour; true when it took the distance and is to be queued.</summary>
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+        public bool Mark(int at, int col, int distance)
+        {
+            int cur = Field[at];
+            if (cur == FIXED_MAX_FIELD_VALUE)
+            {
+                return false;
+            }
+            if (m_statics[at] || m_units[at] != 0 || (m_buildings.Length != 0 && m_buildings[at]) || col < m_minCol || col > m_maxCol)
+            {
+                Field[at] = MAX_FIELD_VALUE;
+                return false;
+            }
+            // Unset (-1) or farther: as unsigned, -1 is above every distance.
+            if ((uint)cur > (uint)distance)
+            {
+                Field[at] = distance;
+                return true;
+            }
+            return false;
         }
     }
 
