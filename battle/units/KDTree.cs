@@ -333,17 +333,40 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
         int low = start - 1;
         int high = m;
         Vect2[] points = m_points;
-        for (int i = start; i <= end; i++)
+        Vect2 split = points[p];
+        int[] indexsX = m_indexsX;
+        int[] indexsY = m_indexsY;
+        // One loop per axis with the split point held: the same comparison as XYComparer / YXComparer.
+        if (axis == 0)
         {
-            int q = m_indexsY[i];
-            int cmp = axis == 0 ? XYComparer.Compare(points, q, p) : YXComparer.Compare(points, q, p);
-            if (cmp < 0)
+            for (int i = start; i <= end; i++)
             {
-                m_indexsX[++low] = q;
+                int q = indexsY[i];
+                Vect2 point = points[q];
+                if (point.x < split.x || (!(point.x > split.x) && point.y < split.y))
+                {
+                    indexsX[++low] = q;
+                }
+                else if (point.x > split.x || (!(point.x < split.x) && point.y > split.y))
+                {
+                    indexsX[++high] = q;
+                }
             }
-            else if (cmp > 0)
+        }
+        else
+        {
+            for (int i = start; i <= end; i++)
             {
-                m_indexsX[++high] = q;
+                int q = indexsY[i];
+                Vect2 point = points[q];
+                if (point.y < split.y || (!(point.y > split.y) && point.x < split.x))
+                {
+                    indexsX[++low] = q;
+                }
+                else if (point.y > split.y || (!(point.y < split.y) && point.x > split.x))
+                {
+                    indexsX[++high] = q;
+                }
             }
         }
         System.Array.Copy(temp, start, m_indexsY, start, end - start + 1);
