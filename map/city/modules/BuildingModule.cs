@@ -87,6 +87,8 @@ public sealed class BuildingModule : BaseModule<BuildingModule>, ISerializationC
             }
 
             var obj = ObjectCloner.Instantiate(template);
+            // A template may be stored asleep; its instance is a live building.
+            obj.SetActive(true);
             if (obj.GetComponent<Building>() is not { } building)
             {
                 EngineLogger.LogError($"Building template '{config.assetBundleName}/{config.assetName}' has no Building component.");

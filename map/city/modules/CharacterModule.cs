@@ -80,6 +80,7 @@ public sealed class CharacterModule : BaseModule<CharacterModule>, ISerializatio
             if (callback is not null)
             {
                 var instance = ObjectCloner.Instantiate(template);
+                instance.SetActive(true);
                 callback(instance.GetComponent<Hero>()!);
             }
         });
@@ -102,6 +103,7 @@ public sealed class CharacterModule : BaseModule<CharacterModule>, ISerializatio
             }
 
             var instance = ObjectCloner.Instantiate(template);
+            instance.SetActive(true);
             if (instance.GetComponent<Soldier>() is { } soldier)
             {
                 callback(soldier);
