@@ -43,6 +43,7 @@ public sealed class CanvasUpdateRegistry
     private readonly HashSet<ICanvasElement> _layoutSet = new();
     private readonly List<ICanvasElement> _graphicQueue = new();
     private readonly HashSet<ICanvasElement> _graphicSet = new();
+    private readonly List<Action> _afterGraphics = new();
     private bool _performingLayout;
     private bool _performingGraphics;
 
@@ -79,6 +80,22 @@ public sealed class CanvasUpdateRegistry
     public int graphicQueueCount => _graphicQueue.Count;
 
     internal bool IsQueuedForGraphics(ICanvasElement element) => _graphicSet.Contains(element);
+
+    /// <summary>
+    /// Runs <paramref name="action"/> once the graphics pass in progress has ended, so what it dirties is rebuilt by
+    /// the next update (a font atlas that grew under the texts of the same pass); at once outside a pass.
+    /// </summary>
+    public void AfterGraphicRebuild(Action action)
+    {
+        if (_performingGraphics)
+        {
+            _afterGraphics.Add(action);
+        }
+        else
+        {
+            action();
+        }
+    }
 
     private bool AddLayout(ICanvasElement element) => _layoutSet.Add(element) && Add(_layoutQueue, element);
 
@@ -190,6 +207,13 @@ public sealed class CanvasUpdateRegistry
                 _graphicSet.Clear();
                 _performingGraphics = false;
             }
+
+            for (var i = 0; i < _afterGraphics.Count; i++)
+            {
+                _afterGraphics[i]();
+            }
+
+            _afterGraphics.Clear();
         }
     }
 

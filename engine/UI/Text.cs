@@ -223,6 +223,25 @@ public class Text : Graphic, ILayoutElement
 
         m_TextCache?.Invalidate();
         m_TextCacheForLayout?.Invalidate();
+        if (!isActiveAndEnabled)
+        {
+            return;
+        }
+
+        // Another text of the graphics pass in progress grew the atlas: this one rebuilds in the next update.
+        if (CanvasUpdateRegistry.IsRebuildingGraphics())
+        {
+            CanvasUpdateRegistry.instance.AfterGraphicRebuild(m_SetAllDirtyLater ??= SetAllDirtyIfLive);
+            return;
+        }
+
+        SetAllDirty();
+    }
+
+    private System.Action? m_SetAllDirtyLater;
+
+    private void SetAllDirtyIfLive()
+    {
         if (isActiveAndEnabled)
         {
             SetAllDirty();

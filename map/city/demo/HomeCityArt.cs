@@ -212,6 +212,7 @@ public sealed class HomeCityArt : ICityAssetSource
         image.color = color;
         var button = obj.AddComponent<UIButton>();
         button.targetGraphic = image;
+        button.transition = Transition.None;
         var label = UiChild(obj, "Label", Vector2.Zero, Vector2.Zero);
         label.GetComponent<RectTransform>()!.Stretch();
         var text = label.AddComponent<Text>();

@@ -18,8 +18,22 @@ public static class HomeCityDemo
     public const string SceneName = "City";
 
     private static HomeCityArt? s_art;
+    private static EngineHost? s_artHost;
 
-    public static HomeCityArt Art => s_art ??= new HomeCityArt();
+    /// <summary>The code-made assets, made anew for each engine host (their templates are scene objects of one host).</summary>
+    public static HomeCityArt Art
+    {
+        get
+        {
+            if (s_art is null || !ReferenceEquals(s_artHost, EngineHost.Current))
+            {
+                s_art = new HomeCityArt();
+                s_artHost = EngineHost.Current;
+            }
+
+            return s_art;
+        }
+    }
 
     /// <summary>Points the home city's assets at the code-made ones and hands the map grid's start-up to the modules.</summary>
     public static void Install()

@@ -52,6 +52,8 @@ public static class HomeCityHud
         image.color = new Color(0.18f, 0.22f, 0.3f, 0.92f);
         var button = obj.AddComponent<UIButton>();
         button.targetGraphic = image;
+        // The bar keeps its own colours: a tint would leave the last pressed button white.
+        button.transition = Transition.None;
         button.onClick.AddListener(() => onClick());
         var label = new SceneObject("Label");
         label.transform.SetParent(obj.transform, false);
