@@ -43,7 +43,10 @@ public sealed class CanvasUpdateRegistry
     private readonly HashSet<ICanvasElement> _layoutSet = new();
     private readonly List<ICanvasElement> _graphicQueue = new();
     private readonly HashSet<ICanvasElement> _graphicSet = new();
-    private readonly List<Action> _afterGraphics = new();
+    // Graphics that must be built again after the graphic loop that dirtied them (see RebuildAfterGraphicLoop).
+    private readonly List<ICanvasElement> _lateQueue = new();
+    private readonly List<ICanvasElement> _latePass = new();
+    private readonly HashSet<ICanvasElement> _lateSet = new();
     private bool _performingLayout;
     private bool _performingGraphics;
 
@@ -82,18 +85,15 @@ public sealed class CanvasUpdateRegistry
     internal bool IsQueuedForGraphics(ICanvasElement element) => _graphicSet.Contains(element);
 
     /// <summary>
-    /// Runs <paramref name="action"/> once the graphics pass in progress has ended, so what it dirties is rebuilt by
-    /// the next update (a font atlas that grew under the texts of the same pass); at once outside a pass.
+    /// Queues a graphic for another build once the running graphic loop is through. A font atlas that grows while
+    /// one text builds moves the glyphs of every text already built this frame; they must build again before the
+    /// frame draws, and a plain registration inside the loop is refused.
     /// </summary>
-    public void AfterGraphicRebuild(Action action)
+    internal void RebuildAfterGraphicLoop(ICanvasElement element)
     {
-        if (_performingGraphics)
+        if (_lateSet.Add(element))
         {
-            _afterGraphics.Add(action);
-        }
-        else
-        {
-            action();
+            _lateQueue.Add(element);
         }
     }
 
@@ -195,6 +195,7 @@ public sealed class CanvasUpdateRegistry
                     }
                 }
 
+                RunLateGraphics();
                 for (var i = 0; i < _graphicQueue.Count; i++)
                 {
                     _graphicQueue[i]?.GraphicUpdateComplete();
@@ -205,16 +206,38 @@ public sealed class CanvasUpdateRegistry
                 rebuildCount += _graphicQueue.Count;
                 _graphicQueue.Clear();
                 _graphicSet.Clear();
+                _lateQueue.Clear();
+                _lateSet.Clear();
                 _performingGraphics = false;
             }
+        }
+    }
 
-            for (var i = 0; i < _afterGraphics.Count; i++)
+    // A few rounds at most: a late build can grow the atlas again, but an atlas that keeps moving would loop.
+    private void RunLateGraphics()
+    {
+        for (var round = 0; round < 4 && _lateQueue.Count > 0; round++)
+        {
+            _latePass.Clear();
+            _latePass.AddRange(_lateQueue);
+            _lateQueue.Clear();
+            _lateSet.Clear();
+            for (var stage = (int)CanvasUpdate.PreRender; stage < (int)CanvasUpdate.MaxUpdateValue; stage++)
             {
-                _afterGraphics[i]();
+                for (var i = 0; i < _latePass.Count; i++)
+                {
+                    var e = _latePass[i];
+                    if (e is not EngineObject { IsDestroyed: true })
+                    {
+                        Run(e, (CanvasUpdate)stage);
+                    }
+                }
             }
 
-            _afterGraphics.Clear();
+            rebuildCount += _latePass.Count;
         }
+
+        _latePass.Clear();
     }
 
     private static void Run(ICanvasElement? element, CanvasUpdate stage)

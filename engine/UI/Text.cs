@@ -228,21 +228,12 @@ public class Text : Graphic, ILayoutElement
             return;
         }
 
-        // Another text of the graphics pass in progress grew the atlas: this one rebuilds in the next update.
+        // Another text grew the atlas while the graphic loop runs: only the texture coordinates moved.
         if (CanvasUpdateRegistry.IsRebuildingGraphics())
         {
-            CanvasUpdateRegistry.instance.AfterGraphicRebuild(m_SetAllDirtyLater ??= SetAllDirtyIfLive);
-            return;
+            SetVerticesDirtyAfterGraphicLoop();
         }
-
-        SetAllDirty();
-    }
-
-    private System.Action? m_SetAllDirtyLater;
-
-    private void SetAllDirtyIfLive()
-    {
-        if (isActiveAndEnabled)
+        else
         {
             SetAllDirty();
         }
