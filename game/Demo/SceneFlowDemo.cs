@@ -138,17 +138,17 @@ public static class SceneFlowDemo
         manager.sceneObject.SetActive(true);
         manager.LookAtPosition = new Vector2(0.5f, 0.5f);
 
-        // The home city: buildings on the grid from the saved scene record, props, heroes and soldiers, the build bar.
+        // The home city (the blocks stand on obstacle cells of its grid): buildings on the grid from the saved scene record, props, heroes and soldiers, the build bar.
         HomeCityDemo.Build(CityLevel);
         HomeCityHud.Create();
 
-        Portal(new Vector3(0, 4, -46), MapBundle, MapLevel);
+        Portal(new Vector3(0, 4, 0), MapBundle, MapLevel);
         // The red block opens the demo battle.
-        Portal(new Vector3(30, 4, -46), BattleBundle, BattleLevel, new Color(0.85f, 0.2f, 0.15f));
+        Portal(new Vector3(30, 4, 0), BattleBundle, BattleLevel, new Color(0.85f, 0.2f, 0.15f));
         // A sign in the scene over the gold block, drawn on a world-space canvas.
-        CitySigns.Create("To the map", new Vector3(0, 14, -46));
+        CitySigns.Create("To the map", new Vector3(0, 14, 0));
         // A scout walks around the city with its name label over it.
-        FollowLabelDemo.Create(Vector3.Zero, 40f);
+        FollowLabelDemo.Create(Vector3.Zero, 35f);
     }
 
     private static void BuildMap()

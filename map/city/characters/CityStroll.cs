@@ -104,8 +104,10 @@ public sealed class CityStroll : Component
 
     private static bool Occupied(Vector3 p)
     {
-        foreach (var s in Selectable.allSelectables)
+        var all = Selectable.allSelectables;
+        for (var i = 0; i < all.Count; i++)
         {
+            var s = all[i];
             if (s is Building or Props)
             {
                 var d = s.transform.position - p;

@@ -63,6 +63,12 @@ public sealed class HomeCityArt : ICityAssetSource
         };
         if (made is not null)
         {
+            // Templates outlive the scene that first asked for them: the city is entered again after the map or a battle.
+            if (made is SceneObject template && EngineHost.Current is { } host)
+            {
+                host.Scenes.DontDestroyOnLoad(template);
+            }
+
             _cache[key] = made;
         }
 

@@ -8,7 +8,7 @@ using QuelmireGames.Engine.Addressables;
 namespace QuelmireGame;
 
 /// <summary>
-/// The demo's home city: a 36 x 36 grid of 1.8-unit cells with a pond, the buildings of the saved scene record (the
+/// The demo's home city: a 36 x 36 grid of 1.8-unit cells with a pond and the paved cells under the scene's blocks, the buildings of the saved scene record (the
 /// starting layout of <c>HomeCityLayout.json</c> on the first run), trees and rocks, two heroes with their
 /// soldiers strolling, and a build bar that starts a preview building. The server's part is played by
 /// <see cref="HomeCityServer"/>, which answers build, move and upgrade requests and saves the scene record.
@@ -175,12 +175,16 @@ public static class HomeCityDemo
         const int cell = 12;
         var t = new Texture2D(layout.cols * cell, layout.rows * cell) { name = "city_ground" };
         var blocked = new HashSet<int>(layout.obstacles);
+        var pond = new HashSet<int>(layout.pond);
         for (var r = 0; r < layout.rows; r++)
         {
             for (var c = 0; c < layout.cols; c++)
             {
-                var water = blocked.Contains((r * layout.cols) + c);
-                var baseColor = water ? new Color(0.2f, 0.42f, 0.7f) : ((r + c) % 2 == 0 ? new Color(0.34f, 0.52f, 0.27f) : new Color(0.32f, 0.5f, 0.25f));
+                var k = (r * layout.cols) + c;
+                var water = blocked.Contains(k);
+                var baseColor = pond.Contains(k) ? new Color(0.2f, 0.42f, 0.7f)
+                    : water ? new Color(0.45f, 0.43f, 0.4f)
+                    : ((r + c) % 2 == 0 ? new Color(0.34f, 0.52f, 0.27f) : new Color(0.32f, 0.5f, 0.25f));
                 for (var y = 0; y < cell; y++)
                 {
                     for (var x = 0; x < cell; x++)
@@ -211,6 +215,9 @@ public static class HomeCityDemo
         public int cols;
         public Vector2 gridOffset;
         public int[] obstacles = Array.Empty<int>();
+
+        /// <summary>The obstacle cells painted as water; the others are paved (the scene's blocks stand on them).</summary>
+        public int[] pond = Array.Empty<int>();
         public List<BuildingEntry> buildings = new();
         public List<PropsEntry> props = new();
         public List<GroupEntry> groups = new();

@@ -140,8 +140,10 @@ public sealed class BuildingModule : BaseModule<BuildingModule>, ISerializationC
             return c;
         }
 
-        foreach (var b in Building.allBuildings)
+        var all = Building.allBuildings;
+        for (var i = 0; i < all.Count; i++)
         {
+            var b = all[i];
             if (b && b.isActiveAndEnabled && b.data.id >= 1 && b.data.id == id)
             {
                 return b;
