@@ -543,6 +543,7 @@ public partial class BattleHero : BattleUnit
         }
 
         isDeadChecked = true;
+        BattleWorld.Instance?.skillInputControl?.OnHeroDead(ID);
         if (!m_isKnockOutDead)
         {
             DeadAni();
