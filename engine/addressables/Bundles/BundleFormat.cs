@@ -30,6 +30,9 @@ public static class BundleAssetKind
     /// <summary>A sound: WAV or Ogg Vorbis bytes as stored in their file, loaded as an <see cref="QuelmireGames.Engine.AudioClip"/>.</summary>
     public const string Audio = "audio";
 
+    /// <summary>An animator controller in the JSON form of <see cref="QuelmireGames.Engine.AnimatorControllerJson"/>.</summary>
+    public const string AnimatorController = "controller";
+
     /// <summary>What an asset of the kind loads as, for catalogs; null when it depends on the payload.</summary>
     public static System.Type? ResourceTypeOf(string kind) => kind switch
     {
@@ -39,6 +42,7 @@ public static class BundleAssetKind
         Sprite => typeof(QuelmireGames.Engine.Sprite),
         Manifest => typeof(AssetBundleManifest),
         Audio => typeof(AudioClip),
+        AnimatorController => typeof(QuelmireGames.Engine.AnimatorController),
         _ => null,
     };
 
