@@ -138,6 +138,7 @@ public static class SceneFlowDemo
         // A click on the ground plays an effect there and glides the camera to it, with a shake on arrival.
         manager.sceneObject.AddComponent<VibrationEffect>().shakeDir = new Vector3(0.6f, 0.4f, 0f);
         manager.sceneObject.AddComponent<CityClickEffects>();
+        manager.sceneObject.AddComponent<BlurBackdropDemo>();
         manager.sceneObject.SetActive(true);
         manager.LookAtPosition = new Vector2(0.5f, 0.5f);
 
@@ -272,7 +273,7 @@ public sealed class SceneFlowHud : Component
             _shownZoom = zoom;
             var what = manager.camera.orthographic ? "size " : "distance ";
             var portals = level == SceneFlowDemo.CityLevel
-                ? "gold block: to the map   red block: battle   ground: effect and glide"
+                ? "gold block: to the map   red block: battle   ground: effect and glide   B: blur"
                 : "gold block: to the city";
             _line = string.Create(CultureInfo.InvariantCulture,
                 $"{state}  {what}{zoom:0.0}   drag: pan   wheel: zoom   Ctrl+drag: pinch   click the {portals}   Esc: quit");
