@@ -95,6 +95,7 @@ public static class Program
         _ = typeof(QuelmireGame.Core.UIManagerAsset).Assembly;
         _ = typeof(QuelmireGames.VersionUpdateProcedure).Assembly;
         _ = typeof(QuelmireGame.QGAudioManager).Assembly;
+        _ = typeof(QuelmireGame.Core.AssetLoaderAsset).Assembly;
         // Buttons, toggles and the panel mask play their sounds through the audio manager.
         QuelmireGame.Core.UiServices.sounds = new QuelmireGame.Core.AudioManagerSoundEffects();
         // The scripts set the demo battle up in the core and then ask for its scene.

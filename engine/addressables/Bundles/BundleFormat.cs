@@ -33,6 +33,9 @@ public static class BundleAssetKind
     /// <summary>An animator controller in the JSON form of <see cref="QuelmireGames.Engine.AnimatorControllerJson"/>.</summary>
     public const string AnimatorController = "controller";
 
+    /// <summary>A scene of a scene bundle, built by the builder registered under its name; the payload is unused.</summary>
+    public const string Scene = "scene";
+
     /// <summary>What an asset of the kind loads as, for catalogs; null when it depends on the payload.</summary>
     public static System.Type? ResourceTypeOf(string kind) => kind switch
     {
