@@ -30,6 +30,7 @@ public sealed class LayeringTests
         ["QuelmireGame.BattleView"] = new[] { "QuelmireGames.Engine.Raylib", "QuelmireGames.Lua" },
         // The map reaches the scripts through the message sink its Lua project installs.
         ["QuelmireGame.Map"] = new[] { "QuelmireGames.Engine.Raylib", "QuelmireGames.Lua", "QuelmireGames.Lua.Map" },
+        ["QuelmireGame.City"] = new[] { "QuelmireGames.Engine.Raylib", "QuelmireGames.Lua.Map", "QuelmireGame.Map" },
     };
 
     public static IEnumerable<object[]> OurAssemblies()
