@@ -18,6 +18,9 @@ public sealed class Camera : Component
 
     public float fieldOfView { get; set; } = 60f;
 
+    /// <summary>The layers the camera draws, one bit per scene-object layer; everything by default.</summary>
+    public int cullingMask { get; set; } = -1;
+
     public bool orthographic { get; set; }
 
     public float orthographicSize { get; set; } = 5f;
@@ -30,6 +33,19 @@ public sealed class Camera : Component
     public float depth { get; set; }
 
     public Color backgroundColor { get; set; } = new(0.12f, 0.14f, 0.17f);
+
+    /// <summary>Where <see cref="Render"/> draws; none for the screen.</summary>
+    public RenderTexture? targetTexture { get; set; }
+
+    /// <summary>Draws the camera's view into <see cref="targetTexture"/> now; the screen is drawn by the frame loop.</summary>
+    public void Render()
+    {
+        if (targetTexture is { } target)
+        {
+            var host = EngineHost.RequireCurrent();
+            host.Offscreen.RenderCamera(host, this, target);
+        }
+    }
 
     /// <summary>Width over height of the screen the camera draws to.</summary>
     public float aspect
