@@ -7,3 +7,5 @@ using QuelmireGames.Lua;
 // Followers the scripts set up: the easing follower with its arrival callback, and UI followers' offsets.
 [assembly: LuaExposeType(typeof(FollowWithCallback))]
 [assembly: LuaExposeType(typeof(QuelmireGames.UILuaExtensions))]
+[assembly: LuaExposeType(typeof(QuelmireGames.PathPlacerMoveSync), Hidden = new[] { "animationTracks", "director" })]
+[assembly: LuaExposeType(typeof(PathExtensions.PathPlacerMovement), Hidden = new[] { "onMoveEnd", "onMoveUpdate" })]
