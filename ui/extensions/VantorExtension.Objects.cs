@@ -96,7 +96,7 @@ public static partial class VantorExtension
 
     /// <summary>
     /// The axis-aligned bounds of where the camera's four corner rays meet the plane; a camera that looks away
-    /// from it leaves the starting minimum and maximum.
+    /// from it gets an empty box at the origin.
     /// </summary>
     public static Bounds GetCameraPlaneBounds(Camera camera, Plane plane)
     {
@@ -118,6 +118,13 @@ public static partial class VantorExtension
                 min = Vector3.Min(min, p);
                 max = Vector3.Max(max, p);
             }
+        }
+
+        // No corner met the plane: the starting extremes would make a centre of NaN and a size of minus
+        // infinity, so the answer is an empty box at the origin.
+        if (min.X > max.X)
+        {
+            return default;
         }
 
         var half = (max - min) / 2f;

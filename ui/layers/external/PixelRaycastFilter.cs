@@ -41,7 +41,7 @@ public abstract class PixelRaycastFilter : UIBehaviour, ICanvasRaycastFilter
     protected static float SampleAlpha(Texture2D texture, Vector2 uv) => texture.GetPixelBilinear(uv.X, uv.Y).a;
 }
 
-/// <summary>The pixel filter of an image: samples the image's sprite, scaled by the element's own size.</summary>
+/// <summary>The pixel filter of an image: samples the image's sprite over its own region of the texture.</summary>
 public class ImagePixelRaycastFilter : PixelRaycastFilter
 {
     private Image? m_Image;
@@ -62,8 +62,10 @@ public class ImagePixelRaycastFilter : PixelRaycastFilter
         var r = sprite.rect;
         var min = new Vector2(r.x, texture.height - (r.y + r.height));
         var baseUv = PointToUV(min, texSize);
-        var elementSize = rectTransform.rect.Size();
-        var offset = elementSize / texSize * uv;
+
+        // Over the sprite's own region whatever size the element shows at: scaling the offset by the element's
+        // size would read pixels outside the sprite (or clamp at the atlas edge) on any element not at native size.
+        var offset = new Vector2(r.width, r.height) / texSize * uv;
         return SampleAlpha(texture, baseUv + offset) != 0f;
     }
 }
