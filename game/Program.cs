@@ -79,7 +79,8 @@ public static class Program
             TapInjector.Current = new TapInjector(window.Input);
             host.InputSource = TapInjector.Current;
             Boot(host);
-            SceneFlowDemo.Install(host, line.Battle ? DemoStart.Battle : line.LandMap ? DemoStart.LandMap : line.Widgets ? DemoStart.Widgets : line.Hexmap ? DemoStart.Hexmap : DemoStart.City, line.Pan);
+            SceneFlowDemo.Install(host, line.Battle ? DemoStart.Battle : line.LandMap ? DemoStart.LandMap : line.Widgets ? DemoStart.Widgets : line.Hexmap ? DemoStart.Hexmap
+                : line.EffectTest ? DemoStart.EffectTest : line.UnitPreview ? DemoStart.UnitPreview : DemoStart.City, line.Pan);
             saved = window.Run(host, line.MaxFrames, line.Screenshot);
         }
 
@@ -100,6 +101,7 @@ public static class Program
         _ = typeof(QuelmireGame.Core.UIManagerAsset).Assembly;
         _ = typeof(QuelmireGames.VersionUpdateProcedure).Assembly;
         _ = typeof(QuelmireGame.QGAudioManager).Assembly;
+        _ = typeof(QuelmireGame.Core.AssetLoaderAsset).Assembly;
         // Buttons, toggles and the panel mask play their sounds through the audio manager.
         QuelmireGame.Core.UiServices.sounds = new QuelmireGame.Core.AudioManagerSoundEffects();
         // The scripts set the demo battle up in the core and then ask for its scene.

@@ -14,6 +14,8 @@ public enum DemoStart
     LandMap = 2,
     Widgets = 3,
     Hexmap = 4,
+    EffectTest = 5,
+    UnitPreview = 6,
 }
 
 /// <summary>
@@ -51,6 +53,7 @@ public static class SceneFlowDemo
         // The land map is built by the start-up script, cell by cell, when its scene is entered.
         host.Scenes.RegisterBuilder(LandMapLevel, _ => { });
         host.Scenes.RegisterBuilder(HexmapDemo.Level, _ => HexmapDemo.Build(AddCamera(orthographic: false, new Color(0.08f, 0.10f, 0.12f))));
+        DeveloperScenes.Register(host);
 
         var input = new SceneObject("EventSystem");
         host.Scenes.DontDestroyOnLoad(input);
@@ -78,6 +81,12 @@ public static class SceneFlowDemo
                 break;
             case DemoStart.Hexmap:
                 QSceneManager.EnterScene(HexmapDemo.Bundle, HexmapDemo.Level);
+                break;
+            case DemoStart.EffectTest:
+                DeveloperScenes.EnterWhenReady(DeveloperScenes.EffectTestBundle, DeveloperScenes.EffectTestLevel);
+                break;
+            case DemoStart.UnitPreview:
+                DeveloperScenes.EnterWhenReady(DeveloperScenes.UnitPreviewBundle, DeveloperScenes.UnitPreviewLevel);
                 break;
             case DemoStart.Widgets:
                 // The entry script opens the widgets panel over the city.
@@ -138,21 +147,16 @@ public static class SceneFlowDemo
         manager.sceneObject.SetActive(true);
         manager.LookAtPosition = new Vector2(0.5f, 0.5f);
 
-        var random = new Random(7);
-        for (var i = 0; i < 40; i++)
-        {
-            var height = 4f + (float)random.NextDouble() * 16f;
-            var pos = new Vector3(random.Next(-100, 100), height * 0.5f, random.Next(-100, 100));
-            var hue = new Color(0.3f + (float)random.NextDouble() * 0.5f, 0.35f + (float)random.NextDouble() * 0.3f, 0.3f);
-            Block("house", PrimitiveShape.Cube, pos, new Vector3(8, height, 8), hue);
-        }
+        // The home city (the blocks stand on obstacle cells of its grid): buildings on the grid from the saved scene record, props, heroes and soldiers, the build bar.
+        HomeCityDemo.Build(CityLevel);
+        HomeCityHud.Create();
 
         Portal(new Vector3(0, 4, 0), MapBundle, MapLevel);
         // The red block opens the demo battle.
         Portal(new Vector3(30, 4, 0), BattleBundle, BattleLevel, new Color(0.85f, 0.2f, 0.15f));
         // A sign in the scene over the gold block, drawn on a world-space canvas.
         CitySigns.Create("To the map", new Vector3(0, 14, 0));
-        // A scout walks around the centre with its name label over it.
+        // A scout walks around the city with its name label over it.
         FollowLabelDemo.Create(Vector3.Zero, 35f);
     }
 
@@ -269,7 +273,7 @@ public sealed class SceneFlowHud : Component
             _shownZoom = zoom;
             var what = manager.camera.orthographic ? "size " : "distance ";
             var portals = level == SceneFlowDemo.CityLevel
-                ? "gold block: to the map   red block: battle"
+                ? "gold block: to the map   red block: battle   bar: build, drag the preview, OK to confirm"
                 : "gold block: to the city";
             _line = string.Create(CultureInfo.InvariantCulture,
                 $"{state}  {what}{zoom:0.0}   drag: pan   wheel: zoom   Ctrl+drag: pinch   click the {portals}   Esc: quit");
