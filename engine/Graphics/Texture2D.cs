@@ -98,6 +98,17 @@ public sealed class Texture2D : AssetObject
 
     public void Apply() => version++;
 
+    /// <summary>Copies a rectangle of the active render texture (pixels, y up) into this texture at (x, y); call <see cref="Apply"/> after.</summary>
+    public void ReadPixels(Rect source, int destX, int destY)
+    {
+        if (RenderTexture.active is not { } active)
+        {
+            throw new InvalidOperationException("No render texture is active to read from.");
+        }
+
+        EngineHost.RequireCurrent().Offscreen.ReadPixels(active, source, this, destX, destY);
+    }
+
     /// <summary>The RGBA bytes for in-place writes by the engine (glyph atlases); call <see cref="Apply"/> after.</summary>
     internal Span<byte> rawPixels => _pixels;
 
