@@ -163,6 +163,9 @@ public static class SceneFlowDemo
         CitySigns.Create("To the map", new Vector3(0, 14, 0));
         // A scout walks around the city with its name label over it.
         FollowLabelDemo.Create(Vector3.Zero, 35f);
+        // A supply cart follows a path around the city; a trail follows the pointer.
+        PathTrailDemo.CreateCart();
+        PathTrailDemo.CreatePointerTrail();
     }
 
     private static void BuildMap()
