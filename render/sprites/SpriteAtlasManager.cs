@@ -198,19 +198,25 @@ public static class SpriteAtlasManager
     {
         // A callback may ask for more sprites of the tag: answer the requests taken now, keep the ones it adds.
         var count = waiting.Count;
+        var sprites = new Sprite?[count];
+        // Every hand-out is recorded before any callback runs: one that gives its sprite back at once must not
+        // unload the atlas under the requests still to be answered.
         for (var i = 0; i < count; i++)
         {
-            var request = waiting[i];
-            var sprite = atlas?.GetSprite(request.name);
-            RecordSprite(sprite, tag);
-            if (request.callback is null)
+            sprites[i] = atlas?.GetSprite(waiting[i].name);
+            RecordSprite(sprites[i], tag);
+        }
+
+        for (var i = 0; i < count; i++)
+        {
+            if (waiting[i].callback is not { } callback)
             {
                 continue;
             }
 
             try
             {
-                request.callback(sprite);
+                callback(sprites[i]);
             }
             catch (Exception ex)
             {
