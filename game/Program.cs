@@ -95,6 +95,9 @@ public static class Program
         _ = typeof(QuelmireGame.Core.UIManagerAsset).Assembly;
         _ = typeof(QuelmireGames.VersionUpdateProcedure).Assembly;
         _ = typeof(QuelmireGame.QGAudioManager).Assembly;
+        _ = typeof(QuelmireGames.TPSpriteLoader).Assembly;
+        // Sprites named by atlas tag come out of the sheets the build packed ("atlas/<tag>").
+        QuelmireGames.TexturePacker.AddressableSpriteAtlasSource.Install();
         // Buttons, toggles and the panel mask play their sounds through the audio manager.
         QuelmireGame.Core.UiServices.sounds = new QuelmireGame.Core.AudioManagerSoundEffects();
         // The scripts set the demo battle up in the core and then ask for its scene.
