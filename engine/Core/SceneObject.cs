@@ -27,6 +27,9 @@ public sealed class SceneObject : EngineObject
 
     public bool CompareTag(string value) => tag == value;
 
+    /// <summary>The render and raycast layer (0 to 31) that cameras and raycasters filter by.</summary>
+    public int layer { get; set; }
+
     public Scene scene { get; private set; }
 
     public bool activeSelf => _activeSelf;
@@ -74,6 +77,33 @@ public sealed class SceneObject : EngineObject
             if (c is T t && !c.IsDestroyed && !c.DestroyRequested)
             {
                 return t;
+            }
+        }
+
+        return null;
+    }
+
+    public Component? GetComponent(System.Type type)
+    {
+        foreach (var c in _components)
+        {
+            if (type.IsInstanceOfType(c) && !c.IsDestroyed && !c.DestroyRequested)
+            {
+                return c;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The first component of the kind on this object or on its parents, nearest first.</summary>
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var t = transform; t is not null; t = t.parent)
+        {
+            if (t.sceneObject.GetComponent<T>() is { } found)
+            {
+                return found;
             }
         }
 

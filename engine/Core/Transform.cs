@@ -108,6 +108,11 @@ public sealed class Transform
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, localToWorldMatrix);
 
+    /// <summary>A direction from local into world space: turned only, neither scaled nor moved.</summary>
+    public Vector3 TransformDirection(Vector3 direction) => Vector3.Transform(direction, rotation);
+
+    public Vector3 InverseTransformDirection(Vector3 direction) => Vector3.Transform(direction, Quaternion.Inverse(rotation));
+
     public Vector3 InverseTransformPoint(Vector3 world)
     {
         Matrix4x4.Invert(localToWorldMatrix, out var inverse);

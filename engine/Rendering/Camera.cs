@@ -93,6 +93,12 @@ public sealed class Camera : Component
         return new Ray(t.position + direction * (nearClipPlane / cos), direction);
     }
 
+    public Ray ViewportPointToRay(Vector3 viewportPoint)
+    {
+        var host = EngineHost.RequireCurrent();
+        return ScreenPointToRay(new Vector3(viewportPoint.X * host.ScreenWidth, viewportPoint.Y * host.ScreenHeight, viewportPoint.Z));
+    }
+
     /// <summary>The world point in viewport coordinates; z is the depth in front of the camera.</summary>
     public Vector3 WorldToViewportPoint(Vector3 world)
     {

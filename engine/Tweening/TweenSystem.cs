@@ -9,6 +9,15 @@ public enum TweenEase
 
     /// <summary>Up to the end value and back within one loop: 0 → 1 → 0.</summary>
     Flash = 1,
+    InSine = 2,
+    OutSine = 3,
+    InOutSine = 4,
+    InQuad = 5,
+    OutQuad = 6,
+    InOutQuad = 7,
+    InCubic = 8,
+    OutCubic = 9,
+    InOutCubic = 10,
 }
 
 /// <summary>
@@ -42,6 +51,7 @@ internal sealed class Tween
     public TweenEase ease;
     public Action<float>? onUpdate;
     public Action? onComplete;
+    public Action? onKill;
 }
 
 /// <summary>
@@ -65,6 +75,9 @@ public sealed class TweenSystem
         sequencesCapacity = System.Math.Max(0, sequences);
         _running.EnsureCapacity(tweenersCapacity + sequencesCapacity);
     }
+
+    /// <summary>The easing of tweens that name none.</summary>
+    public const TweenEase DefaultEase = TweenEase.OutQuad;
 
     /// <summary>Tweens that have not finished (finished ones leave at the next tick).</summary>
     public int RunningCount
@@ -92,8 +105,9 @@ public sealed class TweenSystem
     /// Feeds the eased progress (0 to 1) to <paramref name="onUpdate"/> every frame for <paramref name="seconds"/>;
     /// <paramref name="loops"/> below 0 repeats without end.
     /// </summary>
-    public TweenHandle To(float seconds, Action<float> onUpdate, TweenEase ease, int loops, float id, Action? onComplete = null) =>
-        Start(seconds, onUpdate, onComplete, loops, ease, false, id);
+    /// <paramref name="onKill"/> runs when the tween is removed, completed or killed, after any completion callback.
+    public TweenHandle To(float seconds, Action<float> onUpdate, TweenEase ease, int loops, float id, Action? onComplete = null, Action? onKill = null) =>
+        Start(seconds, onUpdate, onComplete, loops, ease, false, id, onKill);
 
     public void Kill(TweenHandle handle)
     {
@@ -195,11 +209,20 @@ public sealed class TweenSystem
     public static float Evaluate(TweenEase ease, float t) => ease switch
     {
         TweenEase.Flash => 1f - MathF.Abs(1f - 2f * t),
+        TweenEase.InSine => 1f - MathF.Cos(t * MathF.PI * 0.5f),
+        TweenEase.OutSine => MathF.Sin(t * MathF.PI * 0.5f),
+        TweenEase.InOutSine => -0.5f * (MathF.Cos(MathF.PI * t) - 1f),
+        TweenEase.InQuad => t * t,
+        TweenEase.OutQuad => -t * (t - 2f),
+        TweenEase.InOutQuad => t < 0.5f ? 2f * t * t : -1f + (4f - 2f * t) * t,
+        TweenEase.InCubic => t * t * t,
+        TweenEase.OutCubic => (t - 1f) * (t - 1f) * (t - 1f) + 1f,
+        TweenEase.InOutCubic => t < 0.5f ? 4f * t * t * t : (t - 1f) * (2f * t - 2f) * (2f * t - 2f) + 1f,
         _ => t,
     };
 
     private TweenHandle Start(float seconds, Action<float>? onUpdate, Action? onComplete, int loops, TweenEase ease,
-        bool ignoreTimeScale, float id)
+        bool ignoreTimeScale, float id, Action? onKill = null)
     {
         var t = _free.Count > 0 ? _free.Pop() : new Tween();
         t.version++;
@@ -213,6 +236,7 @@ public sealed class TweenSystem
         t.ease = ease;
         t.onUpdate = onUpdate;
         t.onComplete = onComplete;
+        t.onKill = onKill;
         _running.Add(t);
         return new TweenHandle(t);
     }
@@ -220,11 +244,14 @@ public sealed class TweenSystem
     private void Finish(Tween t, bool runCallback)
     {
         var callback = runCallback ? t.onComplete : null;
+        var kill = t.onKill;
         t.running = false;
         t.version++;
         t.onUpdate = null;
         t.onComplete = null;
+        t.onKill = null;
         callback?.Invoke();
+        kill?.Invoke();
     }
 
     private int SetPaused(float id, bool paused)

@@ -13,6 +13,10 @@ public static class Tweening
     public static TweenHandle To(float seconds, Action<float> onUpdate, TweenEase ease, int loops, float id) =>
         S.To(seconds, onUpdate, ease, loops, id);
 
+    /// <summary>A tween that runs once, with a completion callback and a removal callback (completed or killed).</summary>
+    public static TweenHandle To(float seconds, Action<float> onUpdate, TweenEase ease, Action? onComplete, Action? onKill) =>
+        S.To(seconds, onUpdate, ease, 1, 0f, onComplete, onKill);
+
     /// <summary>Reserves room for this many tweens and sequences.</summary>
     public static void SetTweensCapacity(int tweenersCapacity, int sequencesCapacity) => S.SetCapacity(tweenersCapacity, sequencesCapacity);
 

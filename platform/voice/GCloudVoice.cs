@@ -38,6 +38,9 @@ public enum GCloudVoiceCompleteCode
     GV_ON_DOWNLOAD_RECORD_DONE = 13,
     GV_ON_DOWNLOAD_RECORD_ERROR = 14,
     GV_ON_PLAYFILE_DONE = 21,
+    GV_ON_STT_SUCC = 22,
+    GV_ON_STT_TIMEOUT = 23,
+    GV_ON_STT_APIFAILED = 24,
 }
 
 public delegate void ApplyMessageKeyCompleteHandler(GCloudVoiceCompleteCode code);
@@ -47,6 +50,8 @@ public delegate void UploadReccordFileCompleteHandler(GCloudVoiceCompleteCode co
 public delegate void DownloadRecordFileCompleteHandler(GCloudVoiceCompleteCode code, string filepath, string fileid);
 
 public delegate void PlayRecordFilCompleteHandler(GCloudVoiceCompleteCode code, string filepath);
+
+public delegate void SpeechToTextCompleteHandler(GCloudVoiceCompleteCode code, string fileID, string result);
 
 /// <summary>The voice SDK's engine: recorded messages, their upload, download and playback.</summary>
 public interface IGCloudVoice
@@ -58,6 +63,8 @@ public interface IGCloudVoice
     event DownloadRecordFileCompleteHandler OnDownloadRecordFileComplete;
 
     event PlayRecordFilCompleteHandler OnPlayRecordFilComplete;
+
+    event SpeechToTextCompleteHandler OnSpeechToTextComplete;
 
     int SetAppInfo(string appID, string appKey, string openID);
 
@@ -82,6 +89,9 @@ public interface IGCloudVoice
     int StopPlayFile();
 
     int GetFileParam(string filepath, int[] bytes, float[] seconds);
+
+    /// <summary>Converts an uploaded message to text; the text arrives through <see cref="OnSpeechToTextComplete"/>.</summary>
+    int SpeechToText(string fileID, int language, int msTimeout);
 
     int Poll();
 
@@ -125,6 +135,14 @@ public sealed class DesktopVoiceEngine : IGCloudVoice
     public event DownloadRecordFileCompleteHandler? OnDownloadRecordFileComplete;
 
     public event PlayRecordFilCompleteHandler? OnPlayRecordFilComplete;
+
+    public event SpeechToTextCompleteHandler? OnSpeechToTextComplete;
+
+    /// <summary>The text every speech-to-text request recognises (the desktop has no recogniser).</summary>
+    public string recognisedText { get; set; } = string.Empty;
+
+    /// <summary>The length <see cref="GetFileParam"/> reports, when set; otherwise one second per 1,000 bytes.</summary>
+    public float? fileSeconds { get; set; }
 
     public int setAppInfoResult { get; set; }
 
@@ -303,7 +321,21 @@ public sealed class DesktopVoiceEngine : IGCloudVoice
         }
 
         bytes[0] = (int)new FileInfo(filepath).Length;
-        seconds[0] = bytes[0] / 1000f;
+        seconds[0] = fileSeconds ?? bytes[0] / 1000f;
+        return 0;
+    }
+
+    public int SpeechToText(string fileID, int language, int msTimeout)
+    {
+        calls.Add("SpeechToText " + fileID);
+        if (Ready() is var ready and not 0)
+        {
+            return ready;
+        }
+
+        var code = _service.ContainsKey(fileID) ? GCloudVoiceCompleteCode.GV_ON_STT_SUCC : GCloudVoiceCompleteCode.GV_ON_STT_APIFAILED;
+        var text = code == GCloudVoiceCompleteCode.GV_ON_STT_SUCC ? recognisedText : string.Empty;
+        _pending.Enqueue(() => OnSpeechToTextComplete?.Invoke(code, fileID, text));
         return 0;
     }
 

@@ -28,8 +28,8 @@ public sealed partial class CameraManager
 
         QualityController.SetToMaxFPS(false);
         var interrupt = m_InterruptTween;
-        m_InterruptTween = null;
-        interrupt?.Invoke();
+        m_InterruptTween = default;
+        Tweening.Kill(interrupt);
         m_BeginDragPosition = GetWorldPosition(eventData.position);
         m_Dragging = true;
     }

@@ -80,8 +80,11 @@ public sealed partial class CameraManager : Component,
 
     private Vector2 m_lastVelocity;
 
-    /// <summary>Stops the running interruptible look-at tween; the tweened moves install it.</summary>
-    internal Action? m_InterruptTween;
+    /// <summary>The running look-at tween that a drag stops, or none.</summary>
+    private TweenHandle m_InterruptTween;
+
+    /// <summary>The running distance tween, or none.</summary>
+    private TweenHandle m_moveNearToTweener;
 
     public static CameraManager? Instance { get; private set; }
 

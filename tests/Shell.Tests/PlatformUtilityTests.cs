@@ -164,14 +164,35 @@ public sealed class PlatformUtilityTests
     {
         using var shell = new ShellHost();
         var path = Path.Combine(shell.Folder, "data", "saved.bin");
-        SerializeUtility.NativeBinarySerialize(new Saved { name = "castle", level = 3, tags = { "a", "b" } }, path);
+        QuelmireGames.SerializeUtility.NativeBinarySerialize(new Saved { name = "castle", level = 3, tags = { "a", "b" } }, path);
 
         Assert.StartsWith("{", File.ReadAllText(path), StringComparison.Ordinal);
-        var back = SerializeUtility.NativeBinaryDeserialize<Saved>(path)!;
+        var back = QuelmireGames.SerializeUtility.NativeBinaryDeserialize<Saved>(path)!;
         Assert.Equal(("castle", 3, "a,b"), (back.name, back.level, string.Join(",", back.tags)));
-        Assert.Equal(3, SerializeUtility.NativeBinaryDeserialize<Saved>(File.ReadAllBytes(path))!.level);
-        Assert.Null(SerializeUtility.NativeBinaryDeserialize<Saved>(Encoding.UTF8.GetBytes("null")));
-        Assert.ThrowsAny<System.Text.Json.JsonException>(() => SerializeUtility.NativeBinaryDeserialize<Saved>(Encoding.UTF8.GetBytes("[1, 2")));
+        Assert.Equal(3, QuelmireGames.SerializeUtility.NativeBinaryDeserialize<Saved>(File.ReadAllBytes(path))!.level);
+        Assert.Null(QuelmireGames.SerializeUtility.NativeBinaryDeserialize<Saved>(Encoding.UTF8.GetBytes("null")));
+        Assert.ThrowsAny<System.Text.Json.JsonException>(() => QuelmireGames.SerializeUtility.NativeBinaryDeserialize<Saved>(Encoding.UTF8.GetBytes("[1, 2")));
+    }
+
+    [Fact]
+    public void The_asset_layer_writer_stores_file_lists_in_their_own_format_and_the_reader_takes_them_back()
+    {
+        using var shell = new ShellHost();
+        var path = Path.Combine(shell.Folder, "data", "ResList.flist");
+        var list = new QuelmireGame.Core.AssetFileList { version = "1.0.0.2" };
+        list.files["ui/main"] = new QuelmireGame.Core.AssetFileInfo { filePath = "ui/main", fileHash = "ab", fileSize = 12 };
+        global::SerializeUtility.NativeBinarySerializeToFile(list, path);
+        var back = global::SerializeUtility.NativeBinaryDeserializeFromFile<QuelmireGame.Core.AssetFileList>(path)!;
+        Assert.Equal(("1.0.0.2", 12L), (back.version, back.files["ui/main"].fileSize));
+
+        // Any other object is stored as JSON, never as a type-naming object graph.
+        var saved = Path.Combine(shell.Folder, "data", "saved.bin");
+        global::SerializeUtility.NativeBinarySerializeToFile(new Saved { name = "keep", level = 2 }, saved);
+        Assert.StartsWith("{", File.ReadAllText(saved), StringComparison.Ordinal);
+        Assert.Equal(2, global::SerializeUtility.NativeBinaryDeserializeFromFile<Saved>(saved)!.level);
+
+        File.WriteAllBytes(path, new byte[] { 1, 2, 3 });
+        Assert.Throws<InvalidDataException>(() => global::SerializeUtility.NativeBinaryDeserializeFromFile<QuelmireGame.Core.AssetFileList>(path));
     }
 
     [Fact]

@@ -1,0 +1,381 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+using QuelmireGame.Core;
+using QuelmireGames.Engine;
+using QuelmireGames.Lua;
+
+namespace QuelmireGame.UI;
+
+/// <summary>
+/// Turns a scroll view's content into an endless list over a Lua array with at most <see cref="maxInstantiate"/>
+/// item views: once the content has moved far enough, the view that left one end moves to the other, is refilled
+/// with the next element and takes that element's recorded size, and the content grows or shrinks by it. At rest
+/// the content's layout group and size fitter place and size the views; the first movement freezes them.
+/// </summary>
+public sealed class KBTCirculatioNode : Component
+{
+    public class CreateItemEvent : EngineEvent<UIRenderer, int>
+    {
+    }
+
+    public RectTransform.Axis axis = RectTransform.Axis.Vertical;
+    public UIRenderer? source;
+    public int amount;
+    public int maxInstantiate = 15;
+    public Vector2 mStartV2;
+    public Vector2 mCurrentV2;
+    public float mFlagIncrement1;
+    public float mFlagIncrement2;
+    public int mCurrentIndex;
+    public int mCurrentList;
+    public KBTVerticalLayoutGroup? mKBTVerticalLayoutGroup;
+    public KBTHorizontalLayoutGroup? mKBTHorizontalLayoutGroup;
+    public HorizontalOrVerticalLayoutGroup? layoutGroup;
+    public KBTScrollRect? mScrollRect;
+    private RectTransform? mRectTransform;
+    public LuaTable? mTable;
+    public List<float> listContent = new();
+    public Action<Transform, int, bool>? updateDataAction;
+    private readonly CreateItemEvent mOnCreateItem = new();
+    public int deleteIndex;
+    public Vector2 startSize;
+    public float upAmount;
+    public float downAmount;
+
+    public int axisIndex => (int)axis;
+
+    public CreateItemEvent onCreateItem => mOnCreateItem;
+
+    public RectTransform rectTransform => mRectTransform ??= sceneObject.GetComponent<RectTransform>() ?? sceneObject.AddComponent<RectTransform>();
+
+    private float spacing => layoutGroup?.spacing ?? 0f;
+
+    private float templateSize => source is null ? 0f : SizeOf(source.transform);
+
+    protected override void Awake() => Init();
+
+    protected override void OnDisable() => ResetPosition();
+
+    protected override void OnDestroy()
+    {
+        mTable?.Dispose();
+        mTable = null;
+    }
+
+    public void Init()
+    {
+        mStartV2 = mCurrentV2 = rectTransform.anchoredPosition;
+        mFlagIncrement1 = 6 * templateSize;
+        mFlagIncrement2 = 3 * templateSize;
+        mCurrentIndex = 0;
+        mScrollRect = sceneObject.GetComponentInParent<KBTScrollRect>();
+        mKBTVerticalLayoutGroup = sceneObject.GetComponent<KBTVerticalLayoutGroup>();
+        if (mKBTVerticalLayoutGroup is null)
+        {
+            mKBTHorizontalLayoutGroup = sceneObject.GetComponent<KBTHorizontalLayoutGroup>();
+        }
+
+        layoutGroup = sceneObject.GetComponent<HorizontalOrVerticalLayoutGroup>();
+        updateDataAction = UpdateDate;
+    }
+
+    /// <summary>Shows an array; a view keeps the element it scrolled to, less the elements removed from the array.</summary>
+    public void SetTableData(LuaTable? table)
+    {
+        if (table is null)
+        {
+            EngineLogger.LogError("table is  null");
+            return;
+        }
+
+        if (!ReferenceEquals(mTable, table))
+        {
+            mTable?.Dispose();
+        }
+
+        mTable = table;
+        DeleteAction();
+        amount = (int)table.RawLength();
+        InitIteam();
+        var t = transform;
+        for (var k = 0; k < t.childCount - deleteIndex; k++)
+        {
+            if (mCurrentIndex + k >= amount)
+            {
+                EngineLogger.LogError("对应的luaTable数组越界");
+                continue;
+            }
+
+            if (LuaCardData.RendererOf(t.GetChild(k).sceneObject) is { } renderer && !LuaCardData.SetData(renderer, table, mCurrentIndex + k + 1))
+            {
+                EngineLogger.LogError("第几个- " + mCurrentIndex);
+            }
+        }
+    }
+
+    /// <summary>Makes <see cref="mCurrentList"/> views active, creating missing ones and deactivating the surplus.</summary>
+    public void InitIteam()
+    {
+        mCurrentList = Math.Min(amount, maxInstantiate);
+        var t = transform;
+        for (var i = 0; i < t.childCount; i++)
+        {
+            t.GetChild(i).sceneObject.SetActive(true);
+        }
+
+        for (var i = t.childCount; i < mCurrentList; i++)
+        {
+            CreateIteam(i);
+        }
+
+        deleteIndex = 0;
+        if (mCurrentList < t.childCount)
+        {
+            var size = GetLocalSize();
+            for (var i = mCurrentList; i < t.childCount; i++)
+            {
+                size = WithAxis(size, Axis(size) - SizeOf(t.GetChild(i)));
+                deleteIndex++;
+                t.GetChild(i).sceneObject.SetActive(false);
+            }
+
+            SetContentSize(Axis(size));
+        }
+    }
+
+    /// <summary>A new view from the template, without a parent; the handler of <see cref="onCreateItem"/> parents it.</summary>
+    public SceneObject? CreateIteam(int index)
+    {
+        if (source is null)
+        {
+            return null;
+        }
+
+        var view = QuelmireGames.Engine.Addressables.ObjectCloner.Instantiate(source.sceneObject);
+        view.SetActive(true);
+        if (view.GetComponent<UIRenderer>() is { } renderer)
+        {
+            mOnCreateItem.Invoke(renderer, index);
+        }
+
+        return view;
+    }
+
+    /// <summary>The summed size of the active views plus a spacing each; every size is recorded in <see cref="listContent"/>.</summary>
+    public Vector2 GetLocalSize()
+    {
+        var total = 0f;
+        var t = transform;
+        for (var i = 0; i < t.childCount; i++)
+        {
+            var child = t.GetChild(i);
+            if (!child.sceneObject.activeSelf)
+            {
+                continue;
+            }
+
+            var size = SizeOf(child);
+            total += size;
+            listContent.Add(size);
+            total += spacing;
+        }
+
+        return WithAxis(Vector2.Zero, total);
+    }
+
+    /// <summary>When the array shrank while scrolled: the last view goes before the first and the index drops by the removed count.</summary>
+    public void DeleteAction()
+    {
+        var length = mTable is null ? 0 : (int)mTable.RawLength();
+        var t = transform;
+        if (amount == 0 || length >= amount || mCurrentIndex == 0 || t.childCount == 0)
+        {
+            return;
+        }
+
+        var v = t.GetChild(Math.Min(maxInstantiate, t.childCount) - 1);
+        var f = t.GetChild(0);
+        var size = SizeOf(v);
+        SetContentSize(ContentSize - size);
+        PlaceBefore(v, f, size);
+        v.SetAsFirstSibling();
+        mCurrentIndex = Math.Max(mCurrentIndex + length - amount, 0);
+    }
+
+    public void ResetPosition()
+    {
+        SetUseSort(true);
+        SetFitterEnabled(true);
+        rectTransform.anchoredPosition = mStartV2;
+        mCurrentV2 = mStartV2;
+        mFlagIncrement1 = 6 * templateSize;
+        mFlagIncrement2 = 3 * templateSize;
+        mCurrentIndex = 0;
+        amount = 0;
+    }
+
+    /// <summary>On the first movement: the layout group and the fitter stop, and the node sizes and places the views.</summary>
+    public void Setting()
+    {
+        if (!UseSort)
+        {
+            return;
+        }
+
+        SetUseSort(false);
+        startSize = rectTransform.sizeDelta;
+        SetFitterEnabled(false);
+        SetContentSize(Axis(GetLocalSize()));
+    }
+
+    protected override void Update()
+    {
+        var a = Axis(rectTransform.anchoredPosition);
+        var c = Axis(mCurrentV2);
+        if (a == c)
+        {
+            return;
+        }
+
+        Setting();
+        var s = spacing;
+        var b = MathF.Abs(a) - MathF.Abs(c);
+        var dist = MathF.Abs(a - Axis(mStartV2));
+        var t = transform;
+        if (b > 0 && dist >= mFlagIncrement1)
+        {
+            while (b > 0 && mCurrentIndex + mCurrentList < amount && t.childCount > 0)
+            {
+                var f = t.GetChild(0);
+                var l = t.GetChild(t.childCount - 1);
+                f.SetAsLastSibling();
+                UpdateDate(f, mCurrentIndex + mCurrentList, false);
+                mCurrentIndex++;
+                var step = SizeOf(f) + s;
+                SetContentSize(ContentSize + step);
+                PlaceAfter(f, l);
+                mFlagIncrement1 += step;
+                mFlagIncrement2 += step;
+                upAmount += step;
+                b -= step;
+            }
+        }
+        else if (b < 0 && mFlagIncrement2 > dist && mCurrentIndex > 0)
+        {
+            b = MathF.Abs(b);
+            while (mCurrentIndex > 0 && t.childCount > 0)
+            {
+                var f = t.GetChild(0);
+                var l = t.GetChild(t.childCount - 1);
+                var step = SizeOf(l) + s;
+                SetContentSize(ContentSize - step);
+                mFlagIncrement1 -= step;
+                mFlagIncrement2 -= step;
+                downAmount += step;
+                UpdateDate(l, mCurrentIndex - 1, true);
+                l.SetAsFirstSibling();
+                mCurrentIndex--;
+                PlaceBefore(l, f, SizeOf(l));
+                b -= step;
+                if (b <= 0)
+                {
+                    break;
+                }
+            }
+        }
+
+        mCurrentV2 = rectTransform.anchoredPosition;
+    }
+
+    /// <summary>Fills a view with element <paramref name="index"/> and gives it that element's recorded size (or records its own).</summary>
+    public void UpdateDate(Transform view, int index, bool reverse)
+    {
+        if (mTable is not null && index < mTable.RawLength() && LuaCardData.RendererOf(view.sceneObject) is { } renderer && !LuaCardData.SetData(renderer, mTable, index + 1))
+        {
+            EngineLogger.LogError("第几个- " + mCurrentIndex);
+        }
+
+        var k = reverse ? index + mCurrentList : index;
+        if (k < listContent.Count && index < listContent.Count)
+        {
+            view.sceneObject.GetComponent<RectTransform>()?.SetSizeWithCurrentAnchors(axis, listContent[index]);
+        }
+        else
+        {
+            listContent.Add(SizeOf(view));
+        }
+    }
+
+    private bool UseSort => mKBTVerticalLayoutGroup?.isUseSort ?? mKBTHorizontalLayoutGroup?.isUseSort ?? false;
+
+    private void SetUseSort(bool value)
+    {
+        if (mKBTVerticalLayoutGroup is not null)
+        {
+            mKBTVerticalLayoutGroup.isUseSort = value;
+        }
+        else if (mKBTHorizontalLayoutGroup is not null)
+        {
+            mKBTHorizontalLayoutGroup.isUseSort = value;
+        }
+    }
+
+    private void SetFitterEnabled(bool value)
+    {
+        if (sceneObject.GetComponent<ContentSizeFitter>() is { } fitter)
+        {
+            fitter.enabled = value;
+        }
+
+        if (sceneObject.GetComponent<KBTContentSizeFitter>() is { } own)
+        {
+            own.enabled = value;
+        }
+    }
+
+    private float ContentSize => Axis(rectTransform.sizeDelta);
+
+    private void SetContentSize(float size) => rectTransform.sizeDelta = WithAxis(rectTransform.sizeDelta, size);
+
+    // Vertical lists run downwards (y falls), horizontal ones rightwards.
+    private void PlaceAfter(Transform view, Transform last)
+    {
+        var rt = view.sceneObject.GetComponent<RectTransform>();
+        var lrt = last.sceneObject.GetComponent<RectTransform>();
+        if (rt is null || lrt is null)
+        {
+            return;
+        }
+
+        var gap = SizeOf(last) + spacing;
+        rt.anchoredPosition = axis == RectTransform.Axis.Vertical
+            ? new Vector2(rt.anchoredPosition.X, lrt.anchoredPosition.Y - gap)
+            : new Vector2(lrt.anchoredPosition.X + gap, rt.anchoredPosition.Y);
+    }
+
+    private void PlaceBefore(Transform view, Transform first, float size)
+    {
+        var rt = view.sceneObject.GetComponent<RectTransform>();
+        var frt = first.sceneObject.GetComponent<RectTransform>();
+        if (rt is null || frt is null)
+        {
+            return;
+        }
+
+        var gap = size + spacing;
+        rt.anchoredPosition = axis == RectTransform.Axis.Vertical
+            ? new Vector2(rt.anchoredPosition.X, frt.anchoredPosition.Y + gap)
+            : new Vector2(frt.anchoredPosition.X - gap, rt.anchoredPosition.Y);
+    }
+
+    private float SizeOf(Transform t)
+    {
+        var rt = t.sceneObject.GetComponent<RectTransform>();
+        return rt is null ? 0f : axis == RectTransform.Axis.Vertical ? rt.rect.height : rt.rect.width;
+    }
+
+    private float Axis(Vector2 v) => axis == RectTransform.Axis.Vertical ? v.Y : v.X;
+
+    private Vector2 WithAxis(Vector2 v, float value) => axis == RectTransform.Axis.Vertical ? new Vector2(v.X, value) : new Vector2(value, v.Y);
+}

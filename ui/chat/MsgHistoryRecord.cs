@@ -1,0 +1,180 @@
+using System.Collections;
+using System.Collections.Generic;
+using System.Numerics;
+using QuelmireGames.Engine;
+
+/// <summary>
+/// A two-page horizontal pager over the message history records: the player drags it, and on release it snaps
+/// to the page the drag went towards, with page dots. It pages only when it holds more than six records.
+/// </summary>
+public sealed class MsgHistoryRecord : Component, IBeginDragHandler, IDragHandler, IEndDragHandler
+{
+    private const int kRecordsToPage = 6;
+
+    public RectTransform? dots;
+    public Sprite? cur;
+    public Sprite? unCur;
+    public RectTransform? rtParent;
+    public List<Image> dotsList = new();
+    public float wide = 1410;
+    public int forward;
+    public bool isMove;
+    public bool isCanMove;
+    public float moveSpeed = 1400;
+
+    protected override void Start()
+    {
+        if (DotsObject() is { } holder)
+        {
+            CollectImages(holder.transform, dotsList);
+        }
+    }
+
+    private static void CollectImages(Transform t, List<Image> into)
+    {
+        if (!t.sceneObject.activeInHierarchy)
+        {
+            return;
+        }
+
+        if (t.sceneObject.GetComponent<Image>() is { } image && image.enabled)
+        {
+            into.Add(image);
+        }
+
+        for (var i = 0; i < t.childCount; i++)
+        {
+            CollectImages(t.GetChild(i), into);
+        }
+    }
+
+    private SceneObject? DotsObject() => transform.parent?.Find("Dots")?.sceneObject;
+
+    public bool IsAmountRecordCanMove()
+    {
+        if (rtParent is null)
+        {
+            return false;
+        }
+
+        var active = 0;
+        for (var i = 0; i < rtParent.transform.childCount; i++)
+        {
+            if (rtParent.transform.GetChild(i).sceneObject.activeSelf)
+            {
+                active++;
+            }
+        }
+
+        return active > kRecordsToPage;
+    }
+
+    public void SetDots(int page)
+    {
+        for (var i = 0; i < dotsList.Count; i++)
+        {
+            dotsList[i].sprite = i == page ? cur : unCur;
+        }
+    }
+
+    public int GetPage(int forward)
+    {
+        for (var i = 0; i < dotsList.Count; i++)
+        {
+            if (dotsList[i].sprite is { } s && ReferenceEquals(s, cur))
+            {
+                return forward + i;
+            }
+        }
+
+        return 0;
+    }
+
+    public void CheckShowMoveDot() => DotsObject()?.SetActive(IsAmountRecordCanMove());
+
+    public void OnBeginDrag(PointerEventData eventData)
+    {
+        EngineLogger.Log("MsgHistoryRecord begin drag " + eventData.position);
+        isCanMove = IsAmountRecordCanMove();
+    }
+
+    public void OnDrag(PointerEventData eventData)
+    {
+        EngineLogger.Log("MsgHistoryRecord drag " + eventData.delta);
+        if (rtParent is null)
+        {
+            return;
+        }
+
+        if (!isMove && isCanMove)
+        {
+            rtParent.anchoredPosition += new Vector2(eventData.delta.X, 0);
+        }
+
+        var p = rtParent.anchoredPosition;
+        if (eventData.delta.X > 0)
+        {
+            forward = 2;
+            if (p.X > 0)
+            {
+                rtParent.anchoredPosition = new Vector2(0, p.Y);
+            }
+        }
+        else
+        {
+            forward = 1;
+            if (p.X < -wide)
+            {
+                rtParent.anchoredPosition = new Vector2(-wide, p.Y);
+            }
+        }
+    }
+
+    public void OnEndDrag(PointerEventData eventData)
+    {
+        EngineLogger.Log("MsgHistoryRecord end drag " + eventData.position);
+        if (isCanMove && !isMove)
+        {
+            StartTask(Move());
+        }
+    }
+
+    /// <summary>Snaps the pages to the one the last drag went towards at four times the move speed.</summary>
+    public IEnumerator Move()
+    {
+        isMove = true;
+        if (rtParent is not null)
+        {
+            if (forward == 1 && rtParent.anchoredPosition.X > -wide)
+            {
+                while (rtParent.anchoredPosition.X > -wide)
+                {
+                    rtParent.anchoredPosition += new Vector2(Time.deltaTime * moveSpeed * -4, 0);
+                    if (rtParent.anchoredPosition.X > -wide)
+                    {
+                        yield return null;
+                    }
+                }
+
+                rtParent.anchoredPosition = new Vector2(-wide, rtParent.anchoredPosition.Y);
+                SetDots(1);
+            }
+            else if (forward == 2 && rtParent.anchoredPosition.X < 0)
+            {
+                while (rtParent.anchoredPosition.X < 0)
+                {
+                    rtParent.anchoredPosition += new Vector2(Time.deltaTime * moveSpeed * 4, 0);
+                    if (rtParent.anchoredPosition.X < 0)
+                    {
+                        yield return null;
+                    }
+                }
+
+                rtParent.anchoredPosition = new Vector2(0, rtParent.anchoredPosition.Y);
+                SetDots(0);
+            }
+        }
+
+        isMove = false;
+    }
+}
