@@ -74,7 +74,7 @@ public static class Program
             TapInjector.Current = new TapInjector(window.Input);
             host.InputSource = TapInjector.Current;
             Boot(host);
-            SceneFlowDemo.Install(host, line.Battle ? DemoStart.Battle : line.LandMap ? DemoStart.LandMap : line.Widgets ? DemoStart.Widgets : line.Hexmap ? DemoStart.Hexmap : DemoStart.City, line.Pan);
+            SceneFlowDemo.Install(host, line.Battle ? DemoStart.Battle : line.LandMap ? DemoStart.LandMap : line.Widgets ? DemoStart.Widgets : line.Hexmap ? DemoStart.Hexmap : line.Meshes ? DemoStart.Meshes : DemoStart.City, line.Pan);
             saved = window.Run(host, line.MaxFrames, line.Screenshot);
         }
 

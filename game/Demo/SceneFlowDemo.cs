@@ -14,6 +14,7 @@ public enum DemoStart
     LandMap = 2,
     Widgets = 3,
     Hexmap = 4,
+    Meshes = 5,
 }
 
 /// <summary>
@@ -51,6 +52,7 @@ public static class SceneFlowDemo
         // The land map is built by the start-up script, cell by cell, when its scene is entered.
         host.Scenes.RegisterBuilder(LandMapLevel, _ => { });
         host.Scenes.RegisterBuilder(HexmapDemo.Level, _ => HexmapDemo.Build(AddCamera(orthographic: false, new Color(0.08f, 0.10f, 0.12f))));
+        host.Scenes.RegisterBuilder(MeshesDemo.Level, _ => MeshesDemo.Build(AddCamera(orthographic: false, new Color(0.16f, 0.2f, 0.16f))));
 
         var input = new SceneObject("EventSystem");
         host.Scenes.DontDestroyOnLoad(input);
@@ -78,6 +80,9 @@ public static class SceneFlowDemo
                 break;
             case DemoStart.Hexmap:
                 QSceneManager.EnterScene(HexmapDemo.Bundle, HexmapDemo.Level);
+                break;
+            case DemoStart.Meshes:
+                QSceneManager.EnterScene(MeshesDemo.Bundle, MeshesDemo.Level);
                 break;
             case DemoStart.Widgets:
                 // The entry script opens the widgets panel over the city.
