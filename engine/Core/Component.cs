@@ -200,6 +200,16 @@ public abstract class Component : EngineObject
     {
     }
 
+    /// <summary>This object was moved under another parent.</summary>
+    protected internal virtual void OnTransformParentChanged()
+    {
+    }
+
+    /// <summary>A child was added to or removed from this object.</summary>
+    protected internal virtual void OnTransformChildrenChanged()
+    {
+    }
+
     protected internal virtual void OnDisable()
     {
     }

@@ -43,6 +43,10 @@ public sealed class CanvasUpdateRegistry
     private readonly HashSet<ICanvasElement> _layoutSet = new();
     private readonly List<ICanvasElement> _graphicQueue = new();
     private readonly HashSet<ICanvasElement> _graphicSet = new();
+    // Graphics that must be built again after the graphic loop that dirtied them (see RebuildAfterGraphicLoop).
+    private readonly List<ICanvasElement> _lateQueue = new();
+    private readonly List<ICanvasElement> _latePass = new();
+    private readonly HashSet<ICanvasElement> _lateSet = new();
     private bool _performingLayout;
     private bool _performingGraphics;
 
@@ -79,6 +83,19 @@ public sealed class CanvasUpdateRegistry
     public int graphicQueueCount => _graphicQueue.Count;
 
     internal bool IsQueuedForGraphics(ICanvasElement element) => _graphicSet.Contains(element);
+
+    /// <summary>
+    /// Queues a graphic for another build once the running graphic loop is through. A font atlas that grows while
+    /// one text builds moves the glyphs of every text already built this frame; they must build again before the
+    /// frame draws, and a plain registration inside the loop is refused.
+    /// </summary>
+    internal void RebuildAfterGraphicLoop(ICanvasElement element)
+    {
+        if (_lateSet.Add(element))
+        {
+            _lateQueue.Add(element);
+        }
+    }
 
     private bool AddLayout(ICanvasElement element) => _layoutSet.Add(element) && Add(_layoutQueue, element);
 
@@ -178,6 +195,7 @@ public sealed class CanvasUpdateRegistry
                     }
                 }
 
+                RunLateGraphics();
                 for (var i = 0; i < _graphicQueue.Count; i++)
                 {
                     _graphicQueue[i]?.GraphicUpdateComplete();
@@ -188,9 +206,38 @@ public sealed class CanvasUpdateRegistry
                 rebuildCount += _graphicQueue.Count;
                 _graphicQueue.Clear();
                 _graphicSet.Clear();
+                _lateQueue.Clear();
+                _lateSet.Clear();
                 _performingGraphics = false;
             }
         }
+    }
+
+    // A few rounds at most: a late build can grow the atlas again, but an atlas that keeps moving would loop.
+    private void RunLateGraphics()
+    {
+        for (var round = 0; round < 4 && _lateQueue.Count > 0; round++)
+        {
+            _latePass.Clear();
+            _latePass.AddRange(_lateQueue);
+            _lateQueue.Clear();
+            _lateSet.Clear();
+            for (var stage = (int)CanvasUpdate.PreRender; stage < (int)CanvasUpdate.MaxUpdateValue; stage++)
+            {
+                for (var i = 0; i < _latePass.Count; i++)
+                {
+                    var e = _latePass[i];
+                    if (e is not EngineObject { IsDestroyed: true })
+                    {
+                        Run(e, (CanvasUpdate)stage);
+                    }
+                }
+            }
+
+            rebuildCount += _latePass.Count;
+        }
+
+        _latePass.Clear();
     }
 
     private static void Run(ICanvasElement? element, CanvasUpdate stage)

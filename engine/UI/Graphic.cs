@@ -147,6 +147,18 @@ public abstract class Graphic : UIBehaviour, ICanvasElement
         CanvasUpdateRegistry.RegisterCanvasElementForGraphicRebuild(this);
     }
 
+    /// <summary>Marks the vertices dirty from inside the graphic loop: the graphic builds again once the loop is through.</summary>
+    internal void SetVerticesDirtyAfterGraphicLoop()
+    {
+        if (!IsActive())
+        {
+            return;
+        }
+
+        _vertsDirty = true;
+        CanvasUpdateRegistry.instance.RebuildAfterGraphicLoop(this);
+    }
+
     public virtual void SetMaterialDirty()
     {
         if (!IsActive())

@@ -223,7 +223,17 @@ public class Text : Graphic, ILayoutElement
 
         m_TextCache?.Invalidate();
         m_TextCacheForLayout?.Invalidate();
-        if (isActiveAndEnabled)
+        if (!isActiveAndEnabled)
+        {
+            return;
+        }
+
+        // Another text grew the atlas while the graphic loop runs: only the texture coordinates moved.
+        if (CanvasUpdateRegistry.IsRebuildingGraphics())
+        {
+            SetVerticesDirtyAfterGraphicLoop();
+        }
+        else
         {
             SetAllDirty();
         }

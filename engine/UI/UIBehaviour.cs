@@ -18,15 +18,6 @@ public abstract class UIBehaviour : Component
     {
     }
 
-    protected internal virtual void OnTransformParentChanged()
-    {
-    }
-
-    /// <summary>A child was added to or removed from this object.</summary>
-    protected internal virtual void OnTransformChildrenChanged()
-    {
-    }
-
     /// <summary>A canvas group on this object or above it changed what it allows.</summary>
     protected internal virtual void OnCanvasGroupChanged()
     {
@@ -81,9 +72,9 @@ public abstract class UIBehaviour : Component
         var obj = moved.sceneObject;
         for (var i = 0; i < obj.componentCount; i++)
         {
-            if (obj.GetComponentAt(i) is UIBehaviour b && b.isActiveAndEnabled)
+            if (obj.GetComponentAt(i) is { isActiveAndEnabled: true } c)
             {
-                b.OnTransformParentChanged();
+                c.OnTransformParentChanged();
             }
         }
 
@@ -101,9 +92,9 @@ public abstract class UIBehaviour : Component
         var obj = parent.sceneObject;
         for (var i = 0; i < obj.componentCount; i++)
         {
-            if (obj.GetComponentAt(i) is UIBehaviour b && b.isActiveAndEnabled)
+            if (obj.GetComponentAt(i) is { isActiveAndEnabled: true } c)
             {
-                b.OnTransformChildrenChanged();
+                c.OnTransformChildrenChanged();
             }
         }
     }

@@ -95,26 +95,35 @@ internal sealed class RaylibSceneDrawing : IDisposable
         Rlgl.SetTexture(textureId);
         Rlgl.Begin(DrawMode.Triangles);
         Rlgl.SetTexture(textureId);
-        var end = item.firstIndex + item.indexCount;
-        for (var i = item.firstIndex; i + 2 < end; i += 3)
+        var end = item.firstIndex + item.indexCount - (item.indexCount % 3);
+        // The colour is state that each vertex copies: set it only when it changes (most meshes have one).
+        var color = new Color32(0, 0, 0, 0);
+        var colorSet = false;
+        // Whole triangles per chunk, small enough that one chunk always fits a fresh batch (a full batch is
+        // drawn and reopened with this mode and texture).
+        const int chunk = 3 * 1024;
+        for (var start = item.firstIndex; start < end; start += chunk)
         {
-            // Keep each triangle inside one batch.
-            Rlgl.CheckRenderBatchLimit(3);
-            Vertex(vertices[indices[i]]);
-            Vertex(vertices[indices[i + 1]]);
-            Vertex(vertices[indices[i + 2]]);
+            var stop = Math.Min(start + chunk, end);
+            Rlgl.CheckRenderBatchLimit(stop - start);
+            for (var i = start; i < stop; i++)
+            {
+                ref readonly var v = ref vertices[indices[i]];
+                if (!colorSet || v.color != color)
+                {
+                    Rlgl.Color4ub(v.color.r, v.color.g, v.color.b, v.color.a);
+                    color = v.color;
+                    colorSet = true;
+                }
+
+                // Texture coordinates count from the bottom row; the uploaded image starts at its top row.
+                Rlgl.TexCoord2f(v.uv.X, 1f - v.uv.Y);
+                // Scene code counts +Z forward; the window library counts it toward the viewer.
+                Rlgl.Vertex3f(v.position.X, v.position.Y, -v.position.Z);
+            }
         }
 
         Rlgl.End();
         Rlgl.SetTexture(0);
-    }
-
-    private static void Vertex(in RenderVertex v)
-    {
-        Rlgl.Color4ub(v.color.r, v.color.g, v.color.b, v.color.a);
-        // Texture coordinates count from the bottom row; the uploaded image starts at its top row.
-        Rlgl.TexCoord2f(v.uv.X, 1f - v.uv.Y);
-        // Scene code counts +Z forward; the window library counts it toward the viewer.
-        Rlgl.Vertex3f(v.position.X, v.position.Y, -v.position.Z);
     }
 }

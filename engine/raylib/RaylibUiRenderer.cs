@@ -21,6 +21,9 @@ public sealed class RaylibUiRenderer
         // Meshes come in either winding (mesh effects mirror them); culling state applies when the batch is drawn.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
+        // A scissor change draws what is batched: commands under one clip share it (a list's rows, a panel's labels).
+        var scissorOn = false;
+        var scissor = default(Rect);
         for (var i = 0; i < list.Count; i++)
         {
             var cmd = list[i];
@@ -36,9 +39,16 @@ public sealed class RaylibUiRenderer
             }
 
             var clipped = clip.x > 0 || clip.y > 0 || clip.width < host.ScreenWidth || clip.height < host.ScreenHeight;
-            if (clipped)
+            if (clipped && (!scissorOn || clip != scissor))
             {
                 RL.BeginScissorMode((int)clip.x, (int)clip.y, (int)System.MathF.Ceiling(clip.width), (int)System.MathF.Ceiling(clip.height));
+                scissorOn = true;
+                scissor = clip;
+            }
+            else if (!clipped && scissorOn)
+            {
+                RL.EndScissorMode();
+                scissorOn = false;
             }
 
             var color = new Raylib_cs.Color(cmd.Color.R8, cmd.Color.G8, cmd.Color.B8, cmd.Color.A8);
@@ -74,11 +84,11 @@ public sealed class RaylibUiRenderer
                     _text.DrawAligned(cmd.Text!, cmd.ScreenRect, cmd.FontSize, cmd.Alignment, cmd.RichText, cmd.Color);
                     break;
             }
+        }
 
-            if (clipped)
-            {
-                RL.EndScissorMode();
-            }
+        if (scissorOn)
+        {
+            RL.EndScissorMode();
         }
 
         Rlgl.DrawRenderBatchActive();

@@ -293,6 +293,9 @@ public sealed partial class HexmapLayer : HexLayout, ISerializationCallbackRecei
 
     protected override void OnEnable() => m_HexmapManager = FindManager();
 
+    // Moved under another map: look the manager up again.
+    protected override void OnTransformParentChanged() => m_HexmapManager = FindManager();
+
     private HexmapManager? FindManager()
     {
         for (var t = transform; t is not null; t = t.parent)

@@ -9,6 +9,8 @@ namespace QuelmireGame.Hexmap;
 /// Draws a hex layer with no scene object per cell: the cells the camera sees on the map plane, in a fixed
 /// painter's order, each a cached flat mesh, lifted a little per drawn cell so later cells stay in front. All
 /// renderers draw in one pass per frame, in sorting order. The map is expected to lie at the world origin.
+/// Cells are batched: each run of cells sharing a texture (each texture, when optimised) goes to one batch
+/// renderer, drawn at the renderer's sorting order, so a frame costs a few draws per layer.
 /// </summary>
 public sealed class HexmapRenderer : Component
 {
@@ -29,7 +31,10 @@ public sealed class HexmapRenderer : Component
     [SerializeField] private Vector2 m_ChunkCullingBounds;
     [SerializeField] private int m_SortingOrder;
     [SerializeField] private bool m_Optimize;
+    [SerializeField] private bool m_BatchByTexture = true;
     private HexmapLayer? m_HexmapLayer;
+    private readonly List<HexmapBatchRenderer> m_Batches = new();
+    private int m_BatchesUsed;
     private Action<OffsetCoord>? m_DrawCell;
     private readonly Dictionary<Texture2D, int> m_OptimizeIndex = new();
 
@@ -115,6 +120,16 @@ public sealed class HexmapRenderer : Component
         set => m_Optimize = value;
     }
 
+    /// <summary>Whether cells go into batches (the default) or each into its own immediate mesh draw.</summary>
+    public bool batchByTexture
+    {
+        get => m_BatchByTexture;
+        set => m_BatchByTexture = value;
+    }
+
+    /// <summary>The batches that hold cells this frame.</summary>
+    public int batchCount => m_BatchesUsed;
+
     public HexmapLayer? hexmapLayer => m_HexmapLayer ??= sceneObject.GetComponent<HexmapLayer>();
 
     public static int SortRendererComparer(HexmapRenderer a, HexmapRenderer b) =>
@@ -131,6 +146,8 @@ public sealed class HexmapRenderer : Component
     protected override void OnDisable()
     {
         s_AllRenderers.Remove(this);
+        m_BatchesUsed = 0;
+        EndBatches();
         if (s_AllRenderers.Count == 0)
         {
             s_TileRenderPool.Dispose();
@@ -169,7 +186,9 @@ public sealed class HexmapRenderer : Component
         var grow = GetCullingBounds();
         box.extents += new Vector3(grow.X, 0f, grow.Y);
         layer.GetMinMaxCoordinates(layer.size, box, out var min, out var max);
+        m_BatchesUsed = 0;
         RenderObject(min, max);
+        EndBatches();
     }
 
     /// <summary>Visits the range row by row, each row in two passes over alternate columns, in the sort order.</summary>
@@ -283,9 +302,85 @@ public sealed class HexmapRenderer : Component
             return;
         }
 
+        if (m_BatchByTexture)
+        {
+            BatchFor(texture).Add(mesh, placed);
+            return;
+        }
+
         var properties = materialPropertyBlock;
         properties.SetTexture(s_MainTexShaderId, texture);
         Graphics.DrawMesh(mesh, placed, m_Material, 0, null, 0, properties);
+    }
+
+    protected override void OnDestroy()
+    {
+        foreach (var batch in m_Batches)
+        {
+            if (!batch.IsDestroyed)
+            {
+                EngineObject.Destroy(batch.sceneObject);
+            }
+        }
+
+        m_Batches.Clear();
+    }
+
+    // Painter's order holds inside a batch; a new texture opens the next batch, unless optimised, where each
+    // texture keeps one batch (its height band keeps it in front of the bands before it).
+    private HexmapBatchRenderer BatchFor(Texture2D? texture)
+    {
+        var key = texture ?? Texture2D.whiteTexture;
+        if (m_Optimize)
+        {
+            for (var i = 0; i < m_BatchesUsed; i++)
+            {
+                if (ReferenceEquals(m_Batches[i].texture, key))
+                {
+                    return m_Batches[i];
+                }
+            }
+        }
+        else if (m_BatchesUsed > 0 && ReferenceEquals(m_Batches[m_BatchesUsed - 1].texture, key))
+        {
+            return m_Batches[m_BatchesUsed - 1];
+        }
+
+        if (m_BatchesUsed == m_Batches.Count)
+        {
+            var holder = new SceneObject("HexmapBatch") { hideFlags = HideFlags.HideAndDontSave };
+            holder.transform.SetParent(transform, false);
+            m_Batches.Add(holder.AddComponent<HexmapBatchRenderer>());
+        }
+
+        var batch = m_Batches[m_BatchesUsed++];
+        batch.Begin(key);
+        return batch;
+    }
+
+    // Batches in use draw this frame with the renderer's material and order; the rest are emptied and switched off.
+    private void EndBatches()
+    {
+        for (var i = 0; i < m_Batches.Count; i++)
+        {
+            var batch = m_Batches[i];
+            if (batch.IsDestroyed)
+            {
+                continue;
+            }
+
+            if (i < m_BatchesUsed)
+            {
+                batch.sharedMaterial = m_Material;
+                batch.sortingOrder = m_SortingOrder;
+                batch.enabled = true;
+            }
+            else
+            {
+                batch.Clear();
+                batch.enabled = false;
+            }
+        }
     }
 
     // The box on the plane y = −distance spanned by the rays through the screen's corners; a camera that does not

@@ -105,4 +105,39 @@ public sealed class TextGraphicTests
         list = UiSystem.For(t.Host).DrawList;
         Assert.Equal(plain[0].position, list.VerticesOf(list[0])[0].position);
     }
+
+    [Fact]
+    public void A_text_that_grows_the_atlas_mid_update_makes_the_texts_built_before_it_build_again_that_frame()
+    {
+        using var t = new TestHost();
+        t.Host.SetScreenSize(800, 600);
+        var log = new CapturingLogHandler();
+        EngineLogger.logHandler = log;
+        try
+        {
+            var first = Label(1, new Vector2(200, 40));
+            first.text = "a";
+            var second = Label(1, new Vector2(2000, 2000));
+            second.font = first.font;
+            second.fontSize = 64;
+            var many = new char[300];
+            for (var i = 0; i < many.Length; i++)
+            {
+                many[i] = (char)(0x4E00 + i);
+            }
+
+            second.text = new string(many);
+            t.Step();
+
+            Assert.Equal(1, first.font.rebuildCount);
+            Assert.True(first.font.GetCharacterInfo('a', out var a, 10));
+            // The first label was built before the atlas grew: it shows the glyph where it is now.
+            Assert.Equal(a.uvTopLeft, first.cachedTextGenerator.verts[0].uv0);
+            Assert.DoesNotContain(log.Messages, m => m.Type == LogType.Error);
+        }
+        finally
+        {
+            EngineLogger.logHandler = EngineLogger.defaultHandler;
+        }
+    }
 }

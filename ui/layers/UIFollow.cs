@@ -153,8 +153,8 @@ public sealed partial class UIFollow : Component
         m_Sorter?.Unregister(this);
     }
 
-    /// <summary>Call after moving the follower under another parent.</summary>
-    public void OnTransformParentChanged() => UpdateFollowStatus();
+    // Moved under another parent: the canvas it follows on may have changed.
+    protected override void OnTransformParentChanged() => UpdateFollowStatus();
 
     public void UpdateFollowStatus()
     {

@@ -10,3 +10,8 @@ using QuelmireGames.Lua;
 
 // Scene helpers the scripts tween.
 [assembly: LuaExposeType(typeof(QuelmireGames.MeshColorOverrider))]
+
+// The card strip and the emote picker's pages: the scripts give the strip its array and page the picker.
+[assembly: LuaExposeType(typeof(KBTFoldScroll), Hidden = new[] { "callAction", "m_listCell", "m_table", "onMoveBeginEvent", "onMoveEndEvent" })]
+[assembly: LuaExposeType(typeof(SmileLayout), Hidden = new[] { "spriteAsset", "dotsList", "emotes" })]
+[assembly: LuaExposeType(typeof(MsgHistoryRecord), Hidden = new[] { "dotsList", "Move" })]

@@ -122,4 +122,17 @@ public sealed class HexmapLayerTests
         Assert.Equal(-2f, bounds.min.X, 4);
         Assert.Equal(new Vector2Int(4, 3), new Vector2Int(bed.Layer.cellBounds.size.x, bed.Layer.cellBounds.size.y));
     }
+
+    [Fact]
+    public void A_layer_moved_under_another_map_takes_that_maps_hexagon()
+    {
+        using var bed = new HexBed(4, 3);
+        bed.Manager.hexSize = 2f;
+        Assert.Equal(2f, bed.Layer.hexSize);
+        var other = new SceneObject("Other map").AddComponent<HexmapManager>();
+        other.hexSize = 3f;
+        bed.Layer.transform.SetParent(other.transform);
+        Assert.Same(other, bed.Layer.hexmapManager);
+        Assert.Equal(3f, bed.Layer.hexSize);
+    }
 }

@@ -124,6 +124,66 @@ public sealed class HexmapRendererTests : System.IDisposable
         Assert.Equal(plain.triangles, flipped.triangles);
     }
 
+    [Theory]
+    [InlineData(false, 3)]
+    [InlineData(true, 2)]
+    public void Batched_cells_make_one_draw_per_texture_run_in_sorting_order_with_the_cells_geometry(bool optimize, int batches)
+    {
+        HexmapRenderer.drawSink = null;
+        var renderer = Renderer(_bed.Layer);
+        renderer.optimize = optimize;
+        renderer.sortingOrder = 5;
+        var a = SpriteTile("a", new Texture2D(4, 4));
+        var b = SpriteTile("b", new Texture2D(4, 4));
+        // Visited 3, 1, 2, 0: textures a, a, b, a, so runs a | b | a, or a and b when each texture keeps one batch.
+        _bed.Layer.SetTile(new Vector2Int(0, 0), a);
+        _bed.Layer.SetTile(new Vector2Int(1, 0), a);
+        _bed.Layer.SetTile(new Vector2Int(2, 0), b);
+        _bed.Layer.SetTile(new Vector2Int(3, 0), a);
+        var otherObject = new SceneObject("Under");
+        otherObject.transform.SetParent(_bed.Manager.transform);
+        var under = otherObject.AddComponent<HexmapLayer>();
+        under.size = new Vector2Int(10, 10);
+        under.SetTile(new Vector2Int(5, 5), SpriteTile("c", new Texture2D(4, 4)));
+        var early = Renderer(under);
+        early.sortingOrder = 2;
+
+        renderer.RenderAll(Time.frameCount + (optimize ? 60 : 50));
+        Assert.Equal(batches, renderer.batchCount);
+        Assert.Equal(1, early.batchCount);
+
+        var camera = new SceneObject("Eye").AddComponent<Camera>();
+        var list = new SceneRenderList();
+        list.Build(camera);
+        var items = list.items.ToArray();
+        Assert.True(batches + 1 == items.Length, string.Join(" | ", items.Select(i => i.sortingOrder + ":" + i.indexCount)));
+        Assert.Equal(2, items[0].sortingOrder);
+        Assert.All(items.Skip(1), i => Assert.Equal(5, i.sortingOrder));
+        // Four quads of two triangles each, spread over the batches; the texture of each batch is its cells'.
+        Assert.Equal(4 * 6, items.Skip(1).Sum(i => i.indexCount));
+        Assert.Equal(optimize ? new[] { a.sprite!.texture, b.sprite!.texture } : new[] { a.sprite!.texture, b.sprite!.texture, a.sprite!.texture },
+            items.Skip(1).Select(i => i.texture).ToArray());
+
+        // The fourth cell drawn, (0, 0), sits on its cell, lifted by its place in the frame.
+        var mesh = HexmapRenderer.tileRenderPool.GetSpriteMesh(a.sprite, Color.white, false);
+        var local = (mesh.GetPosition(0) + mesh.GetPosition(1) + mesh.GetPosition(2) + mesh.GetPosition(3)) / 4f;
+        var expected = local + (optimize
+            ? _bed.Layer.CellToLocal(new OffsetCoord(2, 0)) + new Vector3(0f, 0.0003f + HexmapRenderer.kGrowValue, 0f)
+            : _bed.Layer.CellToLocal(new OffsetCoord(0, 0)) + new Vector3(0f, 0.0004f, 0f));
+        var last = list.geometry.vertices[^4..].ToArray();
+        var centre = (last[0].position + last[1].position + last[2].position + last[3].position) / 4f;
+        Assert.Equal(expected.X, centre.X, 4);
+        Assert.Equal(expected.Y, centre.Y, 4);
+        Assert.Equal(expected.Z, centre.Z, 4);
+
+        // Fewer cells the next frame: the batches left over draw nothing.
+        _bed.Layer.SetTile(new Vector2Int(2, 0), a);
+        renderer.RenderAll(Time.frameCount + (optimize ? 61 : 51));
+        Assert.Equal(1, renderer.batchCount);
+        list.Build(camera);
+        Assert.Equal(2, list.items.Length);
+    }
+
     private static HexmapRenderer Renderer(HexmapLayer layer) => layer.sceneObject.AddComponent<HexmapRenderer>();
 
     private static SpriteTile SpriteTile(string name, Texture2D texture)

@@ -1,0 +1,124 @@
+using System;
+using System.Diagnostics;
+using System.Numerics;
+using QuelmireGame.Hexmap;
+using QuelmireGames.Engine;
+using QuelmireGames.Engine.Raylib;
+
+namespace QuelmireGame.Map.Benchmarks;
+
+/// <summary>
+/// Whole frames of a 200 x 200 hex map of three full layers in a real window (under Xvfb: software GL), seen from
+/// above so that about 3,000 cells of each layer are visible: once with one immediate mesh draw per cell, once
+/// batched by texture. Prints frames per second, bytes allocated per frame and the draw items of the last frame.
+/// </summary>
+public static class HexmapWindowRun
+{
+    private const int Size = 200;
+
+    public static void Run(int frames, string? screenshot)
+    {
+        using var window = RaylibWindow.Open(1280, 720, "hexmap benchmark");
+        var clock = new ManualClock();
+        using var host = new EngineHost(new EngineSettings { persistentDataPath = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "quelmire-hexmap-bench") }, clock);
+        window.Attach(host);
+        host.TargetFrameRate = -1;
+        var renderers = Build();
+        double? perCellFps = null;
+        foreach (var batched in new[] { false, true })
+        {
+            foreach (var r in renderers)
+            {
+                r.batchByTexture = batched;
+            }
+
+            for (var i = 0; i < 120; i++)
+            {
+                Frame(host, clock);
+            }
+
+            var watch = Stopwatch.StartNew();
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < frames; i++)
+            {
+                Frame(host, clock);
+            }
+
+            watch.Stop();
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            var fps = frames / watch.Elapsed.TotalSeconds;
+            var cells = HexmapRenderer.tileIndex;
+            var draws = batched ? renderers[0].batchCount + renderers[1].batchCount + renderers[2].batchCount : cells;
+            Console.WriteLine(FormattableString.Invariant(
+                $"{(batched ? "batched by texture" : "one draw per cell")}: {cells} cells in {draws} draws, {fps:F1} frames/s, {watch.Elapsed.TotalMilliseconds / frames:F2} ms/frame, {(double)bytes / frames:F1} bytes/frame"));
+            if (batched && perCellFps is { } baseline)
+            {
+                Console.WriteLine(FormattableString.Invariant($"batched / per cell: {fps / baseline:F2}x"));
+            }
+
+            perCellFps ??= fps;
+            if (screenshot is not null)
+            {
+                var image = Raylib_cs.Raylib.LoadImageFromScreen();
+                Raylib_cs.Raylib.ExportImage(image, screenshot.Replace(".png", batched ? "-batched.png" : "-per-cell.png", StringComparison.Ordinal));
+                Raylib_cs.Raylib.UnloadImage(image);
+            }
+        }
+
+        HexmapRenderer.allRenderers.Clear();
+    }
+
+    private static void Frame(EngineHost host, ManualClock clock)
+    {
+        clock.Advance(1.0 / 60);
+        host.RunFrame();
+    }
+
+    private static HexmapRenderer[] Build()
+    {
+        var cameraObject = new SceneObject("Main Camera") { tag = Camera.MainCameraTag };
+        var root = new SceneObject("Hexmap");
+        var manager = root.AddComponent<HexmapManager>();
+        var centre = new Vector3(manager.hexagon.width * 0.75f * Size * 0.5f, 60f, manager.hexagon.height * Size * 0.5f);
+        cameraObject.transform.position = centre;
+        cameraObject.transform.rotation = EulerMath.FromEuler(new Vector3(90f, 0f, 0f));
+        cameraObject.AddComponent<Camera>().backgroundColor = new Color(0.1f, 0.1f, 0.1f);
+
+        var atlas = new Texture2D(48, 16) { name = "hexmap-bench-atlas" };
+        var colours = new[] { new Color(0.3f, 0.55f, 0.25f), new Color(0.6f, 0.5f, 0.4f), new Color(0.9f, 0.9f, 0.9f) };
+        var renderers = new HexmapRenderer[3];
+        for (var l = 0; l < 3; l++)
+        {
+            for (var x = 0; x < 16; x++)
+            {
+                for (var y = 0; y < 16; y++)
+                {
+                    atlas.SetPixel(l * 16 + x, y, colours[l]);
+                }
+            }
+
+            var tile = AssetObject.CreateInstance<SpriteTile>();
+            // Each layer's sprite is smaller than the one below, so all three show.
+            tile.sprite = Sprite.Create(atlas, new Rect(l * 16, 0, 16, 16), new Vector2(0.5f, 0.5f), 8f * (1f + l * 0.5f));
+            var layerObject = new SceneObject("Layer" + l);
+            layerObject.transform.SetParent(root.transform);
+            var layer = layerObject.AddComponent<HexmapLayer>();
+            layer.size = new Vector2Int(Size, Size);
+            for (var x = 0; x < Size; x++)
+            {
+                for (var y = 0; y < Size; y++)
+                {
+                    layer.SetTile(new Vector2Int(x, y), tile);
+                }
+            }
+
+            var renderer = layerObject.AddComponent<HexmapRenderer>();
+            renderer.material = new Material(Shader.Find("Sprites/Default")!);
+            renderer.sortingOrder = l;
+            renderers[l] = renderer;
+        }
+
+        atlas.Apply();
+        return renderers;
+    }
+}
