@@ -91,6 +91,13 @@ function DemoPanel.OnWidgetsClick(self, button)
   Widgets.Open()
 end
 
+-- A dialog of the canvas-layer panels, handed out by the asset library's pool, with its animation and backdrop.
+function DemoPanel.OnLayersClick(self, button)
+  if DemoLayers then
+    DemoLayers.Open()
+  end
+end
+
 -- The language switch moves to the next language the start-up assigned; every localized label follows at once.
 function DemoPanel.OnLanguageClick(self, button)
   if DemoLanguage then

@@ -261,6 +261,7 @@ public abstract class Graphic : UIBehaviour, ICanvasElement
         }
 
         var ignoreParentGroups = false;
+        var raycasterDecided = false;
         for (var t = transform; t is not null; )
         {
             var obj = t.sceneObject;
@@ -271,6 +272,16 @@ public abstract class Graphic : UIBehaviour, ICanvasElement
                 if (comp is Canvas { overrideSorting: true })
                 {
                     keepGoing = false;
+                }
+
+                // The nearest canvas that carries a raycaster decides whether its graphics take the pointer.
+                if (!raycasterDecided && comp is GraphicRaycaster raycaster)
+                {
+                    raycasterDecided = true;
+                    if (!raycaster.isActiveAndEnabled)
+                    {
+                        return false;
+                    }
                 }
 
                 if (comp is not ICanvasRaycastFilter filter || !comp.isActiveAndEnabled)

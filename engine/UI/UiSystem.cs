@@ -195,9 +195,9 @@ public sealed class UiSystem
         }
 
         var own = obj.GetComponent<Canvas>();
-        if (own is not null && !ReferenceEquals(own, drawing) && own.overrideSorting)
+        if (own is not null && !ReferenceEquals(own, drawing) && (own.overrideSorting || !own.enabled))
         {
-            // Drawn in its own turn.
+            // Drawn in its own turn; a nested canvas switched off hides what it holds.
             return;
         }
 

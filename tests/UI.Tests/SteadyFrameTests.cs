@@ -3,6 +3,7 @@ using System.Numerics;
 using QuelmireGame.Core;
 using QuelmireGames.Engine;
 using QuelmireGames.UISystem;
+using UIManager = QuelmireGame.Core.UIManager;
 
 namespace QuelmireGame.UI.Tests;
 

@@ -73,9 +73,10 @@ public static class LibraryPacker
             }
 
             // Asset objects are also listed under their GUID's hash, the one the addressable catalog gives them,
-            // so a reference authored once resolves in either stack.
+            // so a reference authored once resolves in either stack; templates too, for references to them in
+            // start-up data.
             var address = group + "-" + e.Name.ToLowerInvariant();
-            var keys = e.Kind == BundleAssetKind.AssetObject
+            var keys = e.Kind is BundleAssetKind.AssetObject or BundleAssetKind.Prefab
                 ? new object[] { address, Hash128.Parse(ContentPacker.AssetGuid(address)) }
                 : new object[] { address };
             writer.Add(keys, e.Name, AssetProvider, fileKey);
