@@ -99,6 +99,33 @@ public sealed class PackedAtlasTests : IDisposable
     }
 
     [Fact]
+    public void A_texture_loader_shows_its_default_until_a_load_and_keeps_it_for_an_address_that_is_not_there()
+    {
+        var obj = new SceneObject("picture");
+        obj.SetActive(false);
+        var raw = obj.AddComponent<RawImage>();
+        var loader = obj.AddComponent<UIRawImageLoader>();
+        var fallback = new Texture2D(2, 2);
+        loader.defaultAsset = fallback;
+        obj.SetActive(true);
+        Assert.Same(fallback, raw.texture);
+        loader.Load("art-placeholder");
+        Assert.Equal("Placeholder", raw.texture!.name);
+        loader.Load("art-nothing");
+        Assert.Same(fallback, raw.texture);
+
+        // Of two loads under way only the later one is shown.
+        loader.LoadAsync("ui/emoji-05");
+        loader.LoadAsync("art-placeholder");
+        for (var i = 0; i < 10; i++)
+        {
+            _host.Step();
+        }
+
+        Assert.Equal("Placeholder", raw.texture!.name);
+    }
+
+    [Fact]
     public void Two_pictures_of_one_name_fail_the_pack()
     {
         var p = new Texture2D(4, 4);
