@@ -98,6 +98,7 @@ public static class Program
         _ = typeof(QuelmireGames.TPSpriteLoader).Assembly;
         // Sprites named by atlas tag come out of the sheets the build packed ("atlas/<tag>").
         QuelmireGames.TexturePacker.AddressableSpriteAtlasSource.Install();
+        _ = typeof(QuelmireGame.Core.AssetLoaderAsset).Assembly;
         // Buttons, toggles and the panel mask play their sounds through the audio manager.
         QuelmireGame.Core.UiServices.sounds = new QuelmireGame.Core.AudioManagerSoundEffects();
         // The scripts set the demo battle up in the core and then ask for its scene.

@@ -1,32 +1,33 @@
-using QuelmireGames.Addressable;
+using System;
 using QuelmireGames.Engine;
-using QuelmireGames.Engine.Addressables;
+using AssetManager = QuelmireGames.Assets.AssetManager;
+using AsyncOperationStatus = QuelmireGames.Assets.AsyncOperationStatus;
+using IAsyncOperation = QuelmireGames.Assets.IAsyncOperation;
 
 namespace QuelmireGames;
 
 /// <summary>
-/// Loads one asset by address onto its object and keeps it, showing the default asset until then; a subclass
-/// says where the shown asset goes (<see cref="OnComplete"/>, run whenever it changes). An asynchronous answer
-/// that is no longer the current request is given back at once, so the last request wins.
+/// The base of components that show one asset of type <typeparamref name="T"/> which can be swapped at run
+/// time, with a default asset while none is loaded. Loads go through the asset library; a new asset gives the
+/// previous one back first, and a load that was overtaken by a newer one gives its result back when it comes.
 /// </summary>
-public abstract class AssetDynamicLoader<T> : Component where T : class
+public abstract class AssetDynamicLoader<T> : Component where T : EngineObject
 {
     [SerializeField] protected T? m_DefaultAsset;
-    protected T? m_Asset;
-    protected OperationHandle<T>? m_Operation;
+    [SerializeField] protected T? m_Asset;
+    protected Assets.IAsyncOperation<T>? m_Operation;
+    private readonly Action<Assets.IAsyncOperation<T>> m_Completed;
 
-    // Whether m_Asset is still owed to the asset layer: it stays shown after a release, but is given back once.
-    private bool m_Held;
+    protected AssetDynamicLoader() => m_Completed = OnOperationCompleted;
 
-    /// <summary>The loaded asset, or the default one when none is loaded.</summary>
+    /// <summary>The loaded asset, or the default one while none is.</summary>
     public T? asset
     {
-        get => m_Asset ?? m_DefaultAsset;
+        get => m_Asset ? m_Asset : m_DefaultAsset;
         set
         {
             Release();
             m_Asset = value;
-            m_Held = value is not null;
             OnComplete();
         }
     }
@@ -34,93 +35,70 @@ public abstract class AssetDynamicLoader<T> : Component where T : class
     public T? defaultAsset
     {
         get => m_DefaultAsset;
-        set
-        {
-            m_DefaultAsset = value;
-            if (m_Asset is null)
-            {
-                OnComplete();
-            }
-        }
+        set => m_DefaultAsset = value;
     }
 
-    /// <summary>Loads now; an address the catalog does not know leaves the default asset shown.</summary>
-    public virtual void Load(string path, string? subAsset = null)
+    protected override void Awake()
     {
-        m_Operation = null;
-        if (!AddressableManager.HasAsset<T>(path))
-        {
-            EngineLogger.LogWarning($"{GetType().Name}: no asset '{path}' to load.");
-            asset = null;
-            return;
-        }
-
-        asset = AddressableManager.LoadAsset<T>(path);
+        base.Awake();
+        OnComplete();
     }
+
+    /// <summary>Loads now by key <paramref name="path"/>; the sub-asset name is not used.</summary>
+    public virtual void Load(string path, string? subAsset = null) => asset = AssetManager.LoadAsset<T>(path);
 
     public virtual void LoadAsync(string path, string? subAsset = null)
     {
-        if (!AddressableManager.HasAsset<T>(path))
-        {
-            m_Operation = null;
-            EngineLogger.LogWarning($"{GetType().Name}: no asset '{path}' to load.");
-            return;
-        }
-
-        var op = AddressableManager.LoadAssetAsync<T>(path);
-        m_Operation = op;
-        op.Completed += done =>
-        {
-            var succeeded = done.Status == OperationStatus.Succeeded && done.Result is not null;
-            if (m_Operation is { } current && current == done && !IsDestroyed)
-            {
-                m_Operation = null;
-                if (succeeded)
-                {
-                    asset = done.Result;
-                }
-            }
-            else if (succeeded)
-            {
-                AddressableManager.Release(done.Result!);
-            }
-        };
+        m_Operation = AssetManager.LoadAssetAsync<T>(path);
+        m_Operation.Completed += m_Completed;
     }
 
-    /// <summary>Gives the loaded asset back to the asset layer; it stays shown until another takes its place.</summary>
+    /// <summary>Gives the held asset back to the library (the field keeps it until a new one is set).</summary>
     public virtual void Release()
     {
-        if (m_Asset is not null && m_Held)
+        if (m_Asset)
         {
-            m_Held = false;
-            AddressableManager.Release(m_Asset);
+            AssetManager.ReleaseAsset(m_Asset);
         }
     }
 
-    /// <summary>Puts the shown asset (<see cref="asset"/>) on the target.</summary>
+    /// <summary>Shows <see cref="asset"/>; called when the component is created and whenever the asset changes.</summary>
     protected abstract void OnComplete();
-
-    protected override void Awake() => OnComplete();
 
     protected override void OnDestroy()
     {
         Release();
+        if (m_Operation is { IsDone: true })
+        {
+            ((IAsyncOperation)m_Operation).Release();
+        }
+
         m_Operation = null;
+        base.OnDestroy();
     }
 
-    /// <summary>For loaders that take their assets elsewhere: stores without the asset layer's release.</summary>
-    protected void SetLoaded(T? value, bool held)
+    private void OnOperationCompleted(Assets.IAsyncOperation<T> operation)
     {
-        Release();
-        m_Asset = value;
-        m_Held = held && value is not null;
-        OnComplete();
-    }
+        if (!ReferenceEquals(operation, m_Operation))
+        {
+            // Overtaken by a newer load, or the component went: the result is not shown, so it goes back.
+            if (operation.Status == AsyncOperationStatus.Succeeded)
+            {
+                AssetManager.ReleaseAsset(operation.Result);
+            }
 
-    /// <summary>Whether the loaded asset has not been given back yet.</summary>
-    protected bool isHeld
-    {
-        get => m_Held;
-        set => m_Held = value;
+            return;
+        }
+
+        if (operation.Status == AsyncOperationStatus.Succeeded)
+        {
+            asset = operation.Result;
+        }
+        else
+        {
+            // Logged rather than thrown into the library's completion dispatch, which would skip its other
+            // subscribers; the previous asset stays.
+            EngineLogger.LogError($"{GetType().Name} could not load its asset: {operation.OperationException?.Message ?? "unknown error"}");
+        }
     }
 }

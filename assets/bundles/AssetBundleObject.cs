@@ -215,7 +215,51 @@ public abstract class AssetBundleObject
             return Array.Empty<EngineObject>();
         }
 
-        var all = open.LoadAllAssets(type);
+        return ToEngineObjects(open.LoadAllAssets(type));
+    }
+
+    /// <summary>
+    /// Starts loading every asset of the type; the out value holds them when the request finished at once.
+    /// Null, with a warning, without an open bundle.
+    /// </summary>
+    public virtual AssetBundleRequest? LoadAllAssetsAsync(Type type, out EngineObject[]? assets)
+    {
+        assets = null;
+        if (bundle is not { isLoaded: true } open)
+        {
+            EngineLogger.LogWarning($"There is no assets in [{bundleName}].");
+            return null;
+        }
+
+        var request = open.LoadAllAssetsAsync(type);
+        if (request.isDone)
+        {
+            assets = ToEngineObjects(request.allAssets);
+        }
+
+        return request;
+    }
+
+    /// <summary>Starts loading a scene of a scene bundle; null, with the reason logged, when there is none to load.</summary>
+    public virtual SceneLoadRequest? LoadLevel(string levelName, bool isAdditive)
+    {
+        if (bundle is not { isLoaded: true } open)
+        {
+            EngineLogger.LogWarning($"There is no assets in [{bundleName}].");
+            return null;
+        }
+
+        if (!open.isStreamedSceneAssetBundle)
+        {
+            EngineLogger.LogError($"[{bundleName}] does not contain any scene assets.");
+            return null;
+        }
+
+        return open.LoadSceneAsync(levelName, isAdditive ? LoadSceneMode.Additive : LoadSceneMode.Single);
+    }
+
+    internal static EngineObject[] ToEngineObjects(object[] all)
+    {
         var result = new List<EngineObject>(all.Length);
         foreach (var o in all)
         {
@@ -352,6 +396,15 @@ public sealed class AssetBundleFullObject : AssetBundleObject
 
         return base.LoadAllAssets(type);
     }
+
+    public override AssetBundleRequest? LoadAllAssetsAsync(Type type, out EngineObject[]? assets)
+    {
+        assets = null;
+        return IsAllDone() ? base.LoadAllAssetsAsync(type, out assets) : null;
+    }
+
+    public override SceneLoadRequest? LoadLevel(string levelName, bool isAdditive) =>
+        IsAllDone() ? base.LoadLevel(levelName, isAdditive) : null;
 
     protected override string NameToTry(string listedName) => listedName;
 

@@ -10,6 +10,9 @@ public interface IAssetBundleOperation
 {
     float progress { get; }
 
+    /// <summary>The facade's handle of the load, kept with the operation; the operation never reads it.</summary>
+    AssetRequest? request { set; }
+
     bool isDone { get; }
 
     /// <summary>One step; true when the operation has finished (its callback has then run).</summary>
@@ -34,6 +37,13 @@ public abstract class AssetBundleOperation : IAssetBundleOperation
     private AssetBundleObject? m_BundleObject;
 
     public Action<LoadedAsset>? completed;
+
+    private AssetRequest? m_Request;
+
+    public AssetRequest? request
+    {
+        set => m_Request = value;
+    }
 
     public AssetBundleObject? bundleObject
     {
@@ -82,9 +92,25 @@ public abstract class AssetBundleOperation : IAssetBundleOperation
     {
         bundleObject = null;
         completed = null;
+        m_Request = null;
     }
 
     public abstract void Interrupt();
+
+    /// <summary>The first component of the object that is a <paramref name="type"/>, or null.</summary>
+    internal static Component? ComponentOf(SceneObject go, Type type)
+    {
+        for (var i = 0; i < go.componentCount; i++)
+        {
+            var c = go.GetComponentAt(i);
+            if (type.IsInstanceOfType(c))
+            {
+                return c;
+            }
+        }
+
+        return null;
+    }
 
     /// <summary>Recycles, then runs the callback: a load started from the callback may get this very object.</summary>
     protected void Finish(LoadedAsset result)
@@ -196,24 +222,10 @@ public sealed class AssetBundleLoadAssetOperation : AssetBundleOperation<AssetBu
         object? result = asset;
         if (m_SubType is not null)
         {
-            result = asset is SceneObject go ? ComponentOf(go, m_SubType) : null;
+            result = asset is SceneObject go ? AssetBundleOperation.ComponentOf(go, m_SubType) : null;
         }
 
         Finish(LoadedAsset.Of(bundleObject!.bundleName, m_AssetName, m_SubType ?? m_Type!, result));
-    }
-
-    private static Component? ComponentOf(SceneObject go, Type type)
-    {
-        for (var i = 0; i < go.componentCount; i++)
-        {
-            var c = go.GetComponentAt(i);
-            if (type.IsInstanceOfType(c))
-            {
-                return c;
-            }
-        }
-
-        return null;
     }
 }
 

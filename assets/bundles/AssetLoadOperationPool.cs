@@ -91,6 +91,7 @@ public sealed class AssetBundleLoadOperationGroup : IAssetBundleLoadGroup
     private AssetLoadOperationPool? m_Pool;
     private IAssetBundleOperation? m_MainOperation;
     private Action? m_Callback;
+    private AssetRequest? m_Request;
 
     public static int pooledCount => s_GroupPool.Count;
 
@@ -114,6 +115,11 @@ public sealed class AssetBundleLoadOperationGroup : IAssetBundleLoadGroup
                 m_SubOperations.Remove(value);
             }
         }
+    }
+
+    public AssetRequest? request
+    {
+        set => m_Request = value;
     }
 
     public bool isDone => m_MainOperation is null && m_SubOperations.Count == 0;
@@ -212,6 +218,7 @@ public sealed class AssetBundleLoadOperationGroup : IAssetBundleLoadGroup
         m_Pool = null;
         m_MainOperation = null;
         m_Callback = null;
+        m_Request = null;
         m_TotalBundleObjects.Clear();
         s_GroupPool.Enqueue(this);
     }

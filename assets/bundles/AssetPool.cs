@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using QuelmireGames.Engine;
+using QuelmireGames.Engine.Addressables;
 
 namespace QuelmireGame.Core;
 
@@ -15,6 +16,7 @@ public sealed class AssetPool : IDisposable
     private readonly float m_AutoReleaseInterval;
     private readonly float m_ExpireTime;
     private float m_AutoReleaseTime;
+    private UnusedAssetSweep? m_UnloadOperation;
 
     public AssetPool(float autoReleaseInterval = 10f, float expireTime = 30f)
     {
@@ -71,6 +73,8 @@ public sealed class AssetPool : IDisposable
                 b.UnloadAssetBundle(false, this);
             }
         }
+
+        m_UnloadOperation ??= UnusedAssetSweep.Start();
     }
 
     public void Update(float elapsed)
@@ -82,6 +86,19 @@ public sealed class AssetPool : IDisposable
         }
 
         Release();
+        if (m_UnloadOperation is { isDone: true })
+        {
+            m_UnloadOperation = null;
+        }
+    }
+
+    /// <summary>Closes every pooled bundle with the objects loaded from it; the objects stay in the pool.</summary>
+    public void UnloadAll()
+    {
+        foreach (var b in m_CachedBundles.Values)
+        {
+            b.Unload();
+        }
     }
 
     public void Dispose()

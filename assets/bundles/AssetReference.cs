@@ -12,7 +12,7 @@ namespace QuelmireGame.Core;
 /// A component kind loads its scene-object template and keeps the template's component.
 /// </summary>
 [Serializable]
-public class AssetReference<T> where T : class
+public class AssetReference<T> : IAssetHolder<T> where T : class
 {
     protected static readonly LoadedAsset[] s_NoSubAssets = Array.Empty<LoadedAsset>();
 

@@ -123,38 +123,80 @@ public partial class BattleUnit
         StatsChanged();
     }
 
-    /// <summary>The valid buffs for the frame snapshot, rebuilt on each request into the same list.</summary>
+    /// <summary>
+    /// The valid buffs for the frame snapshot, in one list the unit keeps. A unit with property buffs only keeps
+    /// the list while its stats version stands: every change of a property buff's validity, life or place in the
+    /// lists moves that version. Move, action and interval buffs tell nobody of their changes, so with any of
+    /// them the list is built afresh on each request.
+    /// </summary>
     public List<BuffData> BuffDatas
     {
         get
         {
-            m_buffsSendToFrame.Clear();
-            for (int i = 0; i < PropertyBuffList.Count; i++)
+            bool others = m_moveBuffList.Count != 0 || m_actionBuffList.Count != 0 || m_intervalBuffList.Count != 0;
+            if (!others && m_buffDatasVersion == m_statsVersion && m_buffDatasCount == m_buffsSendToFrame.Count)
             {
-                AddBuffData(BuffType.Property, PropertyBuffList[i]);
+                return m_buffsSendToFrame;
             }
-            for (int i = 0; i < m_moveBuffList.Count; i++)
-            {
-                AddBuffData(BuffType.Move, m_moveBuffList[i]);
-            }
-            for (int i = 0; i < m_actionBuffList.Count; i++)
-            {
-                AddBuffData(BuffType.Action, m_actionBuffList[i]);
-            }
-            for (int i = 0; i < m_intervalBuffList.Count; i++)
-            {
-                AddBuffData(BuffType.Interval, m_intervalBuffList[i]);
-            }
+            FillBuffDatas(m_buffsSendToFrame);
+            m_buffDatasVersion = others ? -1 : m_statsVersion;
+            m_buffDatasCount = m_buffsSendToFrame.Count;
             return m_buffsSendToFrame;
         }
     }
 
-    private void AddBuffData(BuffType type, BaseBuff buff)
+    /// <summary>Whether the kept snapshot list equals one built afresh (a test's check); true when none is kept.</summary>
+    public bool BuffDatasCurrent()
+    {
+        if (m_buffDatasVersion != m_statsVersion)
+        {
+            return true;
+        }
+        var fresh = new List<BuffData>();
+        FillBuffDatas(fresh);
+        if (fresh.Count != m_buffsSendToFrame.Count)
+        {
+            return false;
+        }
+        for (int i = 0; i < fresh.Count; i++)
+        {
+            BuffData a = fresh[i];
+            BuffData b = m_buffsSendToFrame[i];
+            if (a.type != b.type || a.id != b.id || a.endFrame != b.endFrame || !string.Equals(a.mark, b.mark, System.StringComparison.Ordinal))
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    private void FillBuffDatas(List<BuffData> datas)
+    {
+        datas.Clear();
+        for (int i = 0; i < PropertyBuffList.Count; i++)
+        {
+            AddBuffData(datas, BuffType.Property, PropertyBuffList[i]);
+        }
+        for (int i = 0; i < m_moveBuffList.Count; i++)
+        {
+            AddBuffData(datas, BuffType.Move, m_moveBuffList[i]);
+        }
+        for (int i = 0; i < m_actionBuffList.Count; i++)
+        {
+            AddBuffData(datas, BuffType.Action, m_actionBuffList[i]);
+        }
+        for (int i = 0; i < m_intervalBuffList.Count; i++)
+        {
+            AddBuffData(datas, BuffType.Interval, m_intervalBuffList[i]);
+        }
+    }
+
+    private static void AddBuffData(List<BuffData> datas, BuffType type, BaseBuff buff)
     {
         if (!buff.IsValid)
         {
             return;
         }
-        m_buffsSendToFrame.Add(new BuffData { type = type, id = buff.ID, endFrame = buff.EndFrame, mark = buff.PlayerMark });
+        datas.Add(new BuffData { type = type, id = buff.ID, endFrame = buff.EndFrame, mark = buff.PlayerMark });
     }
 }

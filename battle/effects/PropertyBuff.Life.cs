@@ -102,6 +102,8 @@ public partial class PropertyBuff
     {
         m_lifetime = BattleMath.ToInt((isReduce ? 1f - percent : 1f + percent) * m_lifetime);
         DeadTime = m_validTime + m_lifetime;
+        // The end shows in the holder's snapshot list, which is kept while the holder's stats version stands.
+        Touch();
     }
 
     /// <summary>The buff lasts the whole battle clock.</summary>

@@ -139,8 +139,6 @@ public partial class BattleUnit
         Target = UnitFactory.Instance.GetNearTargetQuickly(this, float.MaxValue, range * range);
     }
 
-    public bool IsTaunted => HasValidPropertyBuff(PropertyType.ChaoFeng);
-
     public void UpdateTarget()
     {
         if (m_isInAttackAction)

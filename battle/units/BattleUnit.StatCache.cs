@@ -22,12 +22,17 @@ public partial class BattleUnit
     private bool m_cachedDisableAttack;
     private bool m_cachedDisableCast;
     private bool m_cachedSkillImmune;
+    private bool m_cachedTaunted;
 
     /// <summary>Changes with every change that can move a derived stat.</summary>
     public int StatsVersion => m_statsVersion;
 
     /// <summary>Marks the derived stats stale; called by the buff slots and by a buff on this unit that changed.</summary>
-    internal void StatsChanged() => m_statsVersion++;
+    internal void StatsChanged()
+    {
+        m_statsVersion++;
+        TreeWatcher?.StatsChanged(this);
+    }
 
     private bool StatsStale => m_statsFilledAt != m_statsVersion;
 
@@ -46,6 +51,7 @@ public partial class BattleUnit
         m_cachedDisableAttack = HasValidPropertyBuff(PropertyType.DisableAttack);
         m_cachedDisableCast = HasValidPropertyBuff(PropertyType.DisableCast);
         m_cachedSkillImmune = HasValidPropertyBuff(PropertyType.SkillImmune);
+        m_cachedTaunted = HasValidPropertyBuff(PropertyType.ChaoFeng);
         m_statsFilledAt = m_statsVersion;
     }
 
@@ -187,6 +193,18 @@ public partial class BattleUnit
         return m_cachedSkillImmune;
     }
 
+    public bool IsTaunted
+    {
+        get
+        {
+            if (StatsStale)
+            {
+                RefreshStats();
+            }
+            return m_cachedTaunted;
+        }
+    }
+
     /// <summary>The first cached stat that differs from its expression computed afresh; null when all agree (a test's check).</summary>
     public string? FindStaleStat()
     {
@@ -207,6 +225,7 @@ public partial class BattleUnit
         if (m_cachedDisableAttack != HasValidPropertyBuff(PropertyType.DisableAttack)) return nameof(PropertyType.DisableAttack);
         if (m_cachedDisableCast != HasValidPropertyBuff(PropertyType.DisableCast)) return nameof(PropertyType.DisableCast);
         if (m_cachedSkillImmune != HasValidPropertyBuff(PropertyType.SkillImmune)) return nameof(PropertyType.SkillImmune);
+        if (m_cachedTaunted != HasValidPropertyBuff(PropertyType.ChaoFeng)) return nameof(PropertyType.ChaoFeng);
         return null;
     }
 

@@ -148,6 +148,9 @@ public partial class BattleUnit
     public float TurnSpeed;
     protected UnitMoveState m_moveState = UnitMoveState.StandBy;
     protected readonly List<BuffData> m_buffsSendToFrame = new();
+    // The stats version the snapshot list was built at (-1: not kept) and how many entries it had then.
+    private int m_buffDatasVersion = -1;
+    private int m_buffDatasCount;
     protected Vect2 m_pathTargetPos;
     public UnitActionData Action;
     public bool IsLargeUnit;
@@ -175,6 +178,9 @@ public partial class BattleUnit
     internal int TreeBuild;
     internal int TreeSlot;
     internal int TreeKept;
+    // The tree that keeps this unit's radius, and the build in which it was told the radius may have changed.
+    internal IStatsWatcher? TreeWatcher;
+    internal int TreeRadiusStale;
     public Vect2 StartPosition;
     public Vect2 Forward;
     public Vect2 Direction;

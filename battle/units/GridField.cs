@@ -22,7 +22,11 @@ public class GridField
     protected int m_minCol;
     protected int m_maxCol;
     protected readonly List<Vect2Int> m_candidates = new(8);
-    protected readonly Queue<Vect2Int> m_level;
+    // The breadth-first queue as a ring of cells (row, column), first in first out.
+    private int[] m_queueRows;
+    private int[] m_queueCols;
+    private int m_queueHead;
+    private int m_queueCount;
 
     public GridField(int rows, int cols, List<BattleUnit> targets, Camp camp)
     {
@@ -31,7 +35,9 @@ public class GridField
         m_field = new int[rows, cols];
         m_targets = targets;
         m_camp = camp;
-        m_level = new Queue<Vect2Int>(System.Math.Max(1, rows * cols / 10));
+        int capacity = System.Math.Max(1, rows * cols / 10);
+        m_queueRows = new int[capacity];
+        m_queueCols = new int[capacity];
     }
 
     public int MinRow => m_minRow;
@@ -75,10 +81,9 @@ public class GridField
     protected void ResetField()
     {
         // The whole map, every few frames: one fill over the array's storage rather than a 2-D index per cell.
-        System.Runtime.InteropServices.MemoryMarshal.CreateSpan(
-            ref System.Runtime.CompilerServices.Unsafe.As<byte, int>(ref System.Runtime.InteropServices.MemoryMarshal.GetArrayDataReference(m_field)),
-            m_field.Length).Fill(-1);
-        m_level.Clear();
+        FlatField().Fill(-1);
+        m_queueHead = 0;
+        m_queueCount = 0;
     }
 
     protected void Seed(Vect2Int cell)
@@ -86,53 +91,140 @@ public class GridField
         if (IsInside(cell.x, cell.y))
         {
             m_field[cell.x, cell.y] = 0;
-            m_level.Enqueue(cell);
+            Enqueue(cell.x, cell.y);
         }
     }
 
+    private void Enqueue(int row, int col)
+    {
+        if (m_queueCount == m_queueRows.Length)
+        {
+            GrowQueue();
+        }
+        int tail = m_queueHead + m_queueCount;
+        if (tail >= m_queueRows.Length)
+        {
+            tail -= m_queueRows.Length;
+        }
+        m_queueRows[tail] = row;
+        m_queueCols[tail] = col;
+        m_queueCount++;
+    }
+
+    private void GrowQueue()
+    {
+        int length = m_queueRows.Length;
+        var rows = new int[length * 2];
+        var cols = new int[length * 2];
+        for (int i = 0; i < m_queueCount; i++)
+        {
+            int at = (m_queueHead + i) % length;
+            rows[i] = m_queueRows[at];
+            cols[i] = m_queueCols[at];
+        }
+        m_queueRows = rows;
+        m_queueCols = cols;
+        m_queueHead = 0;
+    }
+
+    /// <summary>
+    /// Breadth-first from the seeds. A neighbour that is an obstacle of this camp's layers, or outside the
+    /// columns the battle has reached, becomes a wall; one that is unset or farther gets the step and is queued.
+    /// The neighbours are taken in the order up, down, left, right. The layers are read through flat views of
+    /// their storage (row-major, as the 2-D arrays lay them out), all of the field's shape.
+    /// </summary>
     protected void Propagate()
     {
-        while (m_level.Count > 0)
+        int cols = m_cols;
+        bool self = m_camp == Camp.Self;
+        int[,] units = self ? GridManager.s_selfGrids : GridManager.s_enemyGrids;
+        if (GridManager.s_grids.Length != m_field.Length || GridManager.s_grids.GetLength(1) != cols
+            || units.Length != m_field.Length || units.GetLength(1) != cols
+            || (!self && (GridManager.s_buildingGrids.Length != m_field.Length || GridManager.s_buildingGrids.GetLength(1) != cols)))
         {
-            Vect2Int g = m_level.Dequeue();
-            int v = m_field[g.x, g.y];
-            if (g.x > m_minRow)
+            throw new System.InvalidOperationException("The grid layers and the flow field differ in shape.");
+        }
+        var cells = new FieldCells(Flat(m_field), Flat(GridManager.s_grids), Flat(units),
+            self ? default : Flat(GridManager.s_buildingGrids), GridManager.s_MinCol, GridManager.s_MaxCol);
+        int lowRow = m_minRow;
+        int highRow = m_maxRow - 1;
+        int lowCol = m_minCol;
+        int highCol = m_maxCol - 1;
+        while (m_queueCount > 0)
+        {
+            int x = m_queueRows[m_queueHead];
+            int y = m_queueCols[m_queueHead];
+            if (++m_queueHead == m_queueRows.Length)
             {
-                MarkField(g.x - 1, g.y, v);
+                m_queueHead = 0;
             }
-            if (g.x < m_maxRow - 1)
+            m_queueCount--;
+            int at = x * cols + y;
+            int n = cells.Field[at] + 1;
+            if (x > lowRow && cells.Mark(at - cols, y, n))
             {
-                MarkField(g.x + 1, g.y, v);
+                Enqueue(x - 1, y);
             }
-            if (g.y > m_minCol)
+            if (x < highRow && cells.Mark(at + cols, y, n))
             {
-                MarkField(g.x, g.y - 1, v);
+                Enqueue(x + 1, y);
             }
-            if (g.y < m_maxCol - 1)
+            if (y > lowCol && cells.Mark(at - 1, y - 1, n))
             {
-                MarkField(g.x, g.y + 1, v);
+                Enqueue(x, y - 1);
+            }
+            if (y < highCol && cells.Mark(at + 1, y + 1, n))
+            {
+                Enqueue(x, y + 1);
             }
         }
     }
 
-    private void MarkField(int x, int y, int distance)
+    /// <summary>The field and the obstacle layers of one propagation, cell by flat index.</summary>
+    private readonly ref struct FieldCells(
+        System.Span<int> field, System.ReadOnlySpan<bool> statics, System.ReadOnlySpan<int> units, System.ReadOnlySpan<bool> buildings,
+        int minCol, int maxCol)
     {
-        int cur = m_field[x, y];
-        if (cur == FIXED_MAX_FIELD_VALUE)
+        public readonly System.Span<int> Field = field;
+        private readonly System.ReadOnlySpan<bool> m_statics = statics;
+        private readonly System.ReadOnlySpan<int> m_units = units;
+        // Empty for the self camp's fields, which do not see buildings.
+        private readonly System.ReadOnlySpan<bool> m_buildings = buildings;
+        private readonly int m_minCol = minCol;
+        private readonly int m_maxCol = maxCol;
+
+        /// <summary>Marks one neighbour; true when it took the distance and is to be queued.</summary>
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+        public bool Mark(int at, int col, int distance)
         {
-            return;
+            int cur = Field[at];
+            if (cur == FIXED_MAX_FIELD_VALUE)
+            {
+                return false;
+            }
+            if (m_statics[at] || m_units[at] != 0 || (m_buildings.Length != 0 && m_buildings[at]) || col < m_minCol || col > m_maxCol)
+            {
+                Field[at] = MAX_FIELD_VALUE;
+                return false;
+            }
+            // Unset (-1) or farther: as unsigned, -1 is above every distance.
+            if ((uint)cur > (uint)distance)
+            {
+                Field[at] = distance;
+                return true;
+            }
+            return false;
         }
-        if (GridManager.IsObstacle(x, y, m_camp) || y < GridManager.s_MinCol || y > GridManager.s_MaxCol)
-        {
-            m_field[x, y] = MAX_FIELD_VALUE;
-            return;
-        }
-        int n = distance + 1;
-        if (cur == -1 || cur > n)
-        {
-            m_field[x, y] = n;
-            m_level.Enqueue(new Vect2Int(x, y));
-        }
+    }
+
+    /// <summary>The field's cells in storage order (row-major).</summary>
+    protected System.Span<int> FlatField() => Flat(m_field);
+
+    private static System.Span<TCell> Flat<TCell>(TCell[,] cells)
+    {
+        return System.Runtime.InteropServices.MemoryMarshal.CreateSpan(
+            ref System.Runtime.CompilerServices.Unsafe.As<byte, TCell>(ref System.Runtime.InteropServices.MemoryMarshal.GetArrayDataReference(cells)),
+            cells.Length);
     }
 
     /// <summary>Outside the window a fixed axis direction; inside, the step to the neighbour of lowest value.</summary>
@@ -274,15 +366,13 @@ public sealed class YouJiGridField : GridField
     public override void Build()
     {
         base.Build();
-        for (int x = 0; x < m_rows; x++)
+        System.Span<int> field = FlatField();
+        for (int i = 0; i < field.Length; i++)
         {
-            for (int y = 0; y < m_cols; y++)
+            int v = field[i];
+            if (v <= Const.YOUJI_EXPAND_GRID_VALUE)
             {
-                int v = m_field[x, y];
-                if (v <= Const.YOUJI_EXPAND_GRID_VALUE)
-                {
-                    m_field[x, y] = MAX_FIELD_VALUE - v;
-                }
+                field[i] = MAX_FIELD_VALUE - v;
             }
         }
     }

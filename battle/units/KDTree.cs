@@ -1,4 +1,5 @@
 using System.Collections.Generic;
+using System.Runtime.InteropServices;
 
 namespace QuelmireGame.BattleCore;
 
@@ -8,8 +9,11 @@ namespace QuelmireGame.BattleCore;
 /// reordered until the next build. The two axis orders are kept from the previous build and re-sorted by
 /// insertion on (x, y, list index), which is the order a stable sort of the list gives, so the tree, the hit
 /// order and every sum over hits stay what a fresh sort makes.
+/// The members' radii are kept in a parallel array: a member whose derived stats change marks its slot, and the
+/// marked slots are read again before the next walk, so the walk reads what the member's radius is then
+/// without touching the member.
 /// </summary>
-public sealed class KDTree<T> where T : BattleUnit
+public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
 {
     public static readonly int CAPACITY = 256;
     public static readonly int INDEX_CAPACITY = 516;
@@ -36,6 +40,14 @@ public sealed class KDTree<T> where T : BattleUnit
     private T[] m_orderY = new T[CAPACITY];
     private int m_orderCount;
     private int[] m_added = new int[CAPACITY];
+    private float[] m_radii = new float[CAPACITY];
+    // The slots a walk hit, in walk order.
+    private int[] m_hits = new int[CAPACITY];
+    // This tree's latest build; the slots whose radius changed since it was read; whether the radii may be used.
+    private int m_build;
+    private int[] m_staleSlots = new int[CAPACITY];
+    private int m_staleCount;
+    private bool m_radiiUsable;
 
     /// <summary>The root node's index; -1 for an empty tree.</summary>
     public int Root => m_root;
@@ -60,8 +72,12 @@ public sealed class KDTree<T> where T : BattleUnit
             m_temps = new int[n];
             m_nodes = new KDNode[n];
             m_added = new int[n];
+            m_radii = new float[n];
+            m_staleSlots = new int[n];
         }
         int build = ++s_builds;
+        m_build = build;
+        m_staleCount = 0;
         bool resortable = true;
         m_largeUnits.Clear();
         for (int i = 0; i < n; i++)
@@ -73,7 +89,10 @@ public sealed class KDTree<T> where T : BattleUnit
             resortable &= member.TreeBuild != build && !float.IsNaN(p.x) && !float.IsNaN(p.y);
             member.TreeBuild = build;
             member.TreeSlot = i;
-            if (member.Radius >= LARGE_RADIUS)
+            member.TreeWatcher = this;
+            float radius = member.Radius;
+            m_radii[i] = radius;
+            if (radius >= LARGE_RADIUS)
             {
                 m_largeUnits.Add(member);
             }
@@ -89,6 +108,8 @@ public sealed class KDTree<T> where T : BattleUnit
             SortIndexes(m_indexsY, n, new YXOrder(m_points));
         }
         KeepOrders(n, resortable);
+        // A member listed twice has one slot mark for two slots: its radius is then read from the member.
+        m_radiiUsable = resortable;
         m_nodeCount = 0;
         m_root = Build(0, n - 1, 0, m_temps);
     }
@@ -104,6 +125,33 @@ public sealed class KDTree<T> where T : BattleUnit
         m_orderCount = 0;
         m_nodeCount = 0;
         m_root = -1;
+        m_staleCount = 0;
+        m_radiiUsable = false;
+    }
+
+    /// <summary>The list was edited (a member left) after the build: slots no longer name its members, so the radii are not used.</summary>
+    public void MembersMoved() => m_radiiUsable = false;
+
+    void IStatsWatcher.StatsChanged(BattleUnit unit)
+    {
+        if (unit.TreeBuild != m_build || unit.TreeRadiusStale == m_build)
+        {
+            return;
+        }
+        unit.TreeRadiusStale = m_build;
+        m_staleSlots[m_staleCount++] = unit.TreeSlot;
+    }
+
+    private void ReadStaleRadii()
+    {
+        for (int i = 0; i < m_staleCount; i++)
+        {
+            int slot = m_staleSlots[i];
+            T member = m_colliders[slot];
+            m_radii[slot] = member.Radius;
+            member.TreeRadiusStale = 0;
+        }
+        m_staleCount = 0;
     }
 
     /// <summary>
@@ -197,10 +245,14 @@ public sealed class KDTree<T> where T : BattleUnit
             m_orderX = new T[n + INDEX_ADD_BUFFER];
             m_orderY = new T[n + INDEX_ADD_BUFFER];
         }
+        // Through spans: the stores are then not type-checked one by one (see AppendMembers).
+        System.Span<T> orderX = m_orderX;
+        System.Span<T> orderY = m_orderY;
+        System.ReadOnlySpan<T> members = CollectionsMarshal.AsSpan(m_colliders);
         for (int i = 0; i < n; i++)
         {
-            m_orderX[i] = m_colliders[m_indexsX[i]];
-            m_orderY[i] = m_colliders[m_indexsY[i]];
+            orderX[i] = members[m_indexsX[i]];
+            orderY[i] = members[m_indexsY[i]];
         }
         // Units that left stay referenced only until the next build overwrites them.
         System.Array.Clear(m_orderX, n, m_orderCount > n ? m_orderCount - n : 0);
@@ -281,17 +333,40 @@ public sealed class KDTree<T> where T : BattleUnit
         int low = start - 1;
         int high = m;
         Vect2[] points = m_points;
-        for (int i = start; i <= end; i++)
+        Vect2 split = points[p];
+        int[] indexsX = m_indexsX;
+        int[] indexsY = m_indexsY;
+        // One loop per axis with the split point held: the same comparison as XYComparer / YXComparer.
+        if (axis == 0)
         {
-            int q = m_indexsY[i];
-            int cmp = axis == 0 ? XYComparer.Compare(points, q, p) : YXComparer.Compare(points, q, p);
-            if (cmp < 0)
+            for (int i = start; i <= end; i++)
             {
-                m_indexsX[++low] = q;
+                int q = indexsY[i];
+                Vect2 point = points[q];
+                if (point.x < split.x || (!(point.x > split.x) && point.y < split.y))
+                {
+                    indexsX[++low] = q;
+                }
+                else if (point.x > split.x || (!(point.x < split.x) && point.y > split.y))
+                {
+                    indexsX[++high] = q;
+                }
             }
-            else if (cmp > 0)
+        }
+        else
+        {
+            for (int i = start; i <= end; i++)
             {
-                m_indexsX[++high] = q;
+                int q = indexsY[i];
+                Vect2 point = points[q];
+                if (point.y < split.y || (!(point.y > split.y) && point.x < split.x))
+                {
+                    indexsX[++low] = q;
+                }
+                else if (point.y > split.y || (!(point.y < split.y) && point.x > split.x))
+                {
+                    indexsX[++high] = q;
+                }
             }
         }
         System.Array.Copy(temp, start, m_indexsY, start, end - start + 1);
@@ -398,7 +473,7 @@ public sealed class KDTree<T> where T : BattleUnit
 
     /// <summary>
     /// The walk in pre-order (node, smaller side, larger side), pruning a side the circle cannot reach by the
-    /// node's own radius. The member's radius is read when it is visited, as its buffs stand then.
+    /// node's own radius. The member's radius is what it is when the member is visited, as its buffs stand then.
     /// </summary>
     public void GetColliders(Vect2 centre, float radius, int root, List<T> colliders)
     {
@@ -409,6 +484,18 @@ public sealed class KDTree<T> where T : BattleUnit
         Vect2[] points = m_points;
         List<T> members = m_colliders;
         int amount = m_colliderAmount;
+        bool useRadii = m_radiiUsable;
+        if (useRadii && m_staleCount > 0)
+        {
+            ReadStaleRadii();
+        }
+        float[] radii = m_radii;
+        if (m_hits.Length < amount)
+        {
+            m_hits = new int[amount];
+        }
+        int[] hits = m_hits;
+        int hitCount = 0;
         while (true)
         {
             if (node < 0)
@@ -427,8 +514,7 @@ public sealed class KDTree<T> where T : BattleUnit
                 node = -1;
                 continue;
             }
-            T member = members[n.mid];
-            float reach = member.Radius + radius;
+            float reach = (useRadii ? radii[n.mid] : members[n.mid].Radius) + radius;
             float reach2 = reach * reach;
             Vect2 point = points[n.mid];
             float a = point[n.axis] - centre[n.axis];
@@ -441,7 +527,7 @@ public sealed class KDTree<T> where T : BattleUnit
             float dy = centre.y - point.y;
             if (dx * dx + dy * dy < reach2)
             {
-                colliders.Add(member);
+                hits[hitCount++] = n.mid;
             }
             if (n.larger >= 0)
             {
@@ -453,6 +539,27 @@ public sealed class KDTree<T> where T : BattleUnit
                 stack[top++] = n.larger;
             }
             node = n.smaller;
+        }
+        AppendMembers(colliders, hits, hitCount);
+    }
+
+    /// <summary>
+    /// Appends the members of the slots in order. Written through a span of the list's storage: a store into a
+    /// list of a class type that has subclasses is otherwise type-checked element by element.
+    /// </summary>
+    private void AppendMembers(List<T> colliders, int[] slots, int count)
+    {
+        if (count == 0)
+        {
+            return;
+        }
+        int start = colliders.Count;
+        CollectionsMarshal.SetCount(colliders, start + count);
+        System.Span<T> target = CollectionsMarshal.AsSpan(colliders).Slice(start, count);
+        List<T> members = m_colliders;
+        for (int i = 0; i < target.Length; i++)
+        {
+            target[i] = members[slots[i]];
         }
     }
 }
@@ -509,4 +616,10 @@ internal readonly struct XYOrder(Vect2[] points) : IComparer<int>
 internal readonly struct YXOrder(Vect2[] points) : IComparer<int>
 {
     public int Compare(int a, int b) => YXComparer.Compare(points, a, b);
+}
+
+/// <summary>Told when a unit's derived stats may have changed (see <see cref="BattleUnit.StatsVersion"/>).</summary>
+internal interface IStatsWatcher
+{
+    void StatsChanged(BattleUnit unit);
 }

@@ -207,6 +207,7 @@ public sealed partial class UnitFactory
                 AllUnits.RemoveAt(i);
             }
         }
+        (camp == Camp.Self ? m_selfKDTree : m_enemyKDTree).MembersMoved();
         if (camp == Camp.Self)
         {
             SelfUnits.Clear();
@@ -223,6 +224,8 @@ public sealed partial class UnitFactory
 
     public void ClearAllSummons()
     {
+        m_selfKDTree.MembersMoved();
+        m_enemyKDTree.MembersMoved();
         for (int i = AllUnits.Count - 1; i >= 0; i--)
         {
             BattleUnit unit = AllUnits[i];

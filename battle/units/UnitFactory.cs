@@ -117,6 +117,7 @@ public sealed partial class UnitFactory : Singleton<UnitFactory>
         if (unit.Camp == Camp.Enemy)
         {
             EnemyUnits.Remove(unit);
+            m_enemyKDTree.MembersMoved();
             if (unit is BattleBuilding building)
             {
                 m_enemyBuildings.Remove(building);
@@ -125,6 +126,7 @@ public sealed partial class UnitFactory : Singleton<UnitFactory>
         else if (unit.Camp == Camp.Self)
         {
             SelfUnits.Remove(unit);
+            m_selfKDTree.MembersMoved();
             if (unit is BattleBuilding building)
             {
                 m_selfBuildings.Remove(building);

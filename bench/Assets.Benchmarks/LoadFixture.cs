@@ -68,6 +68,23 @@ public sealed class LoadFixture : IDisposable
         Operations.Execute();
     }
 
+    /// <summary>A load group of an all-assets and a bundle operation, stepped until its callback has run, over one frame.</summary>
+    public void OlderGroupLoad()
+    {
+        using (QuelmireGame.Core.AssetBundleLoadOperationGroup.GetOperation(Operations, m_OnGroupDone))
+        {
+            Operations.AddOperation(QuelmireGame.Core.AssetBundleLoadAllAssetsOperation.GetOperation(OlderBundle, typeof(TextAsset), m_OnLoaded));
+            Operations.AddOperation(QuelmireGame.Core.AssetBundleLoadBundleOperation.GetOperation(OlderBundle, m_OnLoaded));
+        }
+
+        Operations.Execute();
+        Clock.Advance(1.0 / 60);
+        Host.RunFrame();
+        Operations.Execute();
+    }
+
+    private readonly Action m_OnGroupDone = static () => { };
+
     public EngineHost Host { get; }
 
     public AssetSystem System { get; }

@@ -78,5 +78,28 @@ public static class QuickFigures
 
         var engine = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)loads;
         Console.WriteLine($"older loader, steady load operations: {total:F1} bytes per load, of which the engine (frame, bundle lookup and asset request) alone takes {engine:F1}");
+
+        for (var i = 0; i < 20; i++)
+        {
+            fixture.OlderGroupLoad();
+        }
+
+        before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < loads; i++)
+        {
+            fixture.OlderGroupLoad();
+        }
+
+        var group = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)loads;
+        before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < loads; i++)
+        {
+            fixture.Clock.Advance(1.0 / 60);
+            fixture.Host.RunFrame();
+            fixture.OlderBundle.bundle!.LoadAllAssetsAsync(typeof(QuelmireGames.Engine.TextAsset));
+        }
+
+        var groupEngine = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)loads;
+        Console.WriteLine($"older loader, steady load groups (all assets and bundle): {group:F1} bytes per group, of which the engine (frame, all-assets request and its result array) alone takes {groupEngine:F1}");
     }
 }

@@ -16,11 +16,22 @@ public static class HierarchyQueries
             return;
         }
 
-        root.GetComponents(results);
-        var t = root.transform;
+        Collect(root, includeInactive, results);
+    }
+
+    // Below an active root the children's own flags decide: while the root is being activated (a component's
+    // Awake asking) the children's hierarchy state is not updated yet.
+    private static void Collect<T>(SceneObject obj, bool includeInactive, List<T> results) where T : class
+    {
+        obj.GetComponents(results);
+        var t = obj.transform;
         for (var i = 0; i < t.childCount; i++)
         {
-            t.GetChild(i).sceneObject.GetComponentsInChildren(includeInactive, results);
+            var child = t.GetChild(i).sceneObject;
+            if (includeInactive || child.activeSelf)
+            {
+                Collect(child, includeInactive, results);
+            }
         }
     }
 

@@ -143,21 +143,16 @@ public static class SceneFlowDemo
         manager.sceneObject.SetActive(true);
         manager.LookAtPosition = new Vector2(0.5f, 0.5f);
 
-        var random = new Random(7);
-        for (var i = 0; i < 40; i++)
-        {
-            var height = 4f + (float)random.NextDouble() * 16f;
-            var pos = new Vector3(random.Next(-100, 100), height * 0.5f, random.Next(-100, 100));
-            var hue = new Color(0.3f + (float)random.NextDouble() * 0.5f, 0.35f + (float)random.NextDouble() * 0.3f, 0.3f);
-            Block("house", PrimitiveShape.Cube, pos, new Vector3(8, height, 8), hue);
-        }
+        // The home city (the blocks stand on obstacle cells of its grid): buildings on the grid from the saved scene record, props, heroes and soldiers, the build bar.
+        HomeCityDemo.Build(CityLevel);
+        HomeCityHud.Create();
 
         Portal(new Vector3(0, 4, 0), MapBundle, MapLevel);
         // The red block opens the demo battle.
         Portal(new Vector3(30, 4, 0), BattleBundle, BattleLevel, new Color(0.85f, 0.2f, 0.15f));
         // A sign in the scene over the gold block, drawn on a world-space canvas.
         CitySigns.Create("To the map", new Vector3(0, 14, 0));
-        // A scout walks around the centre with its name label over it.
+        // A scout walks around the city with its name label over it.
         FollowLabelDemo.Create(Vector3.Zero, 35f);
     }
 
@@ -274,7 +269,7 @@ public sealed class SceneFlowHud : Component
             _shownZoom = zoom;
             var what = manager.camera.orthographic ? "size " : "distance ";
             var portals = level == SceneFlowDemo.CityLevel
-                ? "gold block: to the map   red block: battle"
+                ? "gold block: to the map   red block: battle   bar: build, drag the preview, OK to confirm"
                 : "gold block: to the city";
             _line = string.Create(CultureInfo.InvariantCulture,
                 $"{state}  {what}{zoom:0.0}   drag: pan   wheel: zoom   Ctrl+drag: pinch   click the {portals}   Esc: quit");

@@ -14,7 +14,7 @@ public sealed class LuaAssetInstantiateCompletedEvent : QuelmireGame.LuaEvent<Sc
 public sealed class LuaAssetInstantiatorEventHandler : Component
 {
     [SerializeField] private LuaAssetInstantiateCompletedEvent?[]? m_CompleteEvents;
-    private AssetInstantiator? m_Instantiator;
+    private QuelmireGames.Assets.AssetInstantiator? m_Instantiator;
     private readonly Action<SceneObject> m_OnComplete;
 
     public LuaAssetInstantiatorEventHandler() => m_OnComplete = OnComplete;
@@ -26,7 +26,7 @@ public sealed class LuaAssetInstantiatorEventHandler : Component
     }
 
     /// <summary>The instantiator on the same object; one is added when the object has none.</summary>
-    public AssetInstantiator instantiator => m_Instantiator ??= sceneObject.GetComponent<AssetInstantiator>() ?? sceneObject.AddComponent<AssetInstantiator>();
+    public QuelmireGames.Assets.AssetInstantiator instantiator => m_Instantiator ??= sceneObject.GetComponent<QuelmireGames.Assets.AssetInstantiator>() ?? sceneObject.AddComponent<QuelmireGames.Assets.AssetInstantiator>();
 
     protected override void OnEnable()
     {

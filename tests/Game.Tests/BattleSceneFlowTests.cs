@@ -49,6 +49,13 @@ public sealed class BattleSceneFlowTests
             Assert.Equal(startLevel, QSceneManager.levelName);
             var button = QuelmireGame.Core.UIManager.GetFirstPanel()!.InstancedObj!.sceneObject.GetComponentInChildren<QuelmireGame.UI.Button>()!;
             Assert.True(taps.TapOn(button.sceneObject), "the panel's button is not on screen");
+            // The battle's scene loads from its bundle off the frame thread: a loaded machine takes more frames.
+            frames = 0;
+            while (QSceneManager.levelName != SceneFlowDemo.BattleLevel && frames++ < 600)
+            {
+                Step(1);
+            }
+
             Step(10);
 
             // The battle alone: its scene is the only one loaded besides the persistent objects.

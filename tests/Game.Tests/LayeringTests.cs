@@ -19,6 +19,7 @@ public sealed class LayeringTests
         // The shell knows no game part: the composition root hands the battle core its table reader.
         ["QuelmireGame.Shell"] = new[] { "QuelmireGames.Engine.Raylib", "QuelmireGame.BattleCore" },
         ["QuelmireGame.Scene"] = new[] { "QuelmireGames.Engine.Raylib", "QuelmireGame.BattleCore" },
+        ["QuelmireGame.Assets.Bundles"] = new[] { "QuelmireGames.Engine.Raylib", "QuelmireGame.BattleCore", "QuelmireGames.Lua", "QuelmireGame.UI" },
         // The stand-ins of the outside services know the engine only; the bridges that call them live in the shell.
         ["QuelmireGames.Platform"] = new[] { "QuelmireGame.Shell", "QuelmireGames.Lua", "QuelmireGames.Assets", "QuelmireGames.Engine.Raylib", "QuelmireGame.BattleCore", "QuelmireGame.Scene" },
         // The script host references no game part: what the scripts reach of the UI, the battle and the map lives
@@ -29,6 +30,7 @@ public sealed class LayeringTests
         ["QuelmireGame.BattleView"] = new[] { "QuelmireGames.Engine.Raylib", "QuelmireGames.Lua" },
         // The map reaches the scripts through the message sink its Lua project installs.
         ["QuelmireGame.Map"] = new[] { "QuelmireGames.Engine.Raylib", "QuelmireGames.Lua", "QuelmireGames.Lua.Map" },
+        ["QuelmireGame.City"] = new[] { "QuelmireGames.Engine.Raylib", "QuelmireGames.Lua.Map", "QuelmireGame.Map" },
     };
 
     public static IEnumerable<object[]> OurAssemblies()

@@ -271,7 +271,8 @@ public static class Program
             {
                 var library = LibraryPacker.Pack(args[0], args[4], version);
                 Console.WriteLine($"packer: {library.Count} asset-library bundles and its catalog in {args[4]}");
-                FileListPacker.Write(args[4], args[1], bundles, version);
+                var older = OlderBundlePacker.Write(args[4], args[1], bundles, version, OlderBundlePacker.PlatformName);
+                Console.WriteLine($"packer: {older.Count} bundles of the older loader and its file list in {args[4]}");
             }
             // The package's static splash picture sits in its "drawable" folder, beside the catalog folder.
             SplashArt.Write(Path.Combine(Path.GetDirectoryName(Path.GetFullPath(args[1]))!, "drawable"));

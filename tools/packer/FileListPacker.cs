@@ -19,7 +19,8 @@ public static class FileListPacker
         {
             var relative = Path.GetRelativePath(listFolder, path).Replace('\\', '/');
             var name = Path.GetRelativePath(bundleRoot, path).Replace('\\', '/');
-            name = name.EndsWith(".bundle", StringComparison.Ordinal) ? name[..^".bundle".Length] : name;
+            name = name.EndsWith(".bundle", StringComparison.Ordinal) ? name[..^".bundle".Length]
+                : name.EndsWith(AssetBundleFiles.kBundleExtension, StringComparison.Ordinal) ? name[..^AssetBundleFiles.kBundleExtension.Length] : name;
             var bytes = File.ReadAllBytes(path);
             list.files[name] = new AssetFileInfo { filePath = relative, fileHash = Convert.ToHexStringLower(MD5.HashData(bytes)), fileSize = bytes.LongLength };
         }

@@ -10,6 +10,7 @@ public sealed class ButtonSfx : Component
     [SerializeField] private object? m_GreySfx;
     private Button? m_Button;
     private BtnGreyModify? m_GreyModify;
+    private QuelmireGames.CanvasColorGroup? m_CanvasColorGroup;
     private readonly System.Action m_PlaySound;
 
     public ButtonSfx() => m_PlaySound = PlaySound;
@@ -43,10 +44,18 @@ public sealed class ButtonSfx : Component
         }
     }
 
+    /// <summary>The nearest colour group on the object or above it.</summary>
+    public QuelmireGames.CanvasColorGroup? canvasColorGroup => m_CanvasColorGroup is { IsDestroyed: false } ? m_CanvasColorGroup : m_CanvasColorGroup = sceneObject.GetComponentInParent<QuelmireGames.CanvasColorGroup>();
+
+    /// <summary>Grey by the button's own grey look when it has one, else by the nearest colour group.</summary>
     public bool CheckGrey()
     {
-        var g = greyModify;
-        return g is not null && g.isActiveAndEnabled && g.isGrey;
+        if (greyModify is { } g)
+        {
+            return g.isActiveAndEnabled && g.isGrey;
+        }
+
+        return canvasColorGroup is { } group && group.isActiveAndEnabled && group.isGrey;
     }
 
     public bool PresetProperties()

@@ -51,6 +51,13 @@ public class Progress : Slider
     [SerializeField] private Text? m_TipText;
     private string? m_Text;
 
+    /// <summary>The label that shows <see cref="text"/> (set on the template; code-built bars set it here).</summary>
+    public Text? tipText
+    {
+        get => m_TipText;
+        set => m_TipText = value;
+    }
+
     public string? text
     {
         get => m_Text;

@@ -1,5 +1,6 @@
 using System.Collections.Generic;
 using System.Numerics;
+using QuelmireGames.Engine;
 
 namespace QuelmireGame;
 
@@ -19,8 +20,11 @@ public sealed class MapConfig
     public readonly List<UnitsGroup> unitsGroups = new();
 }
 
-/// <summary>A formation of the layout: its leader and its soldiers, for the character module of the scene.</summary>
-public sealed class UnitsGroup
+/// <summary>
+/// A formation of the layout, placed in the scene: its leader (a hero) and its soldiers, for the character module
+/// of the scene.
+/// </summary>
+public sealed class UnitsGroup : Component
 {
     public object? Leader;
     public readonly List<object> Soldiers = new();

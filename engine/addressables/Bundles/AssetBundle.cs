@@ -52,6 +52,15 @@ public sealed class AssetBundle
     /// <summary>Opens a bundle file over the next frame; the request's bundle is null when it failed.</summary>
     public static AssetBundleCreateRequest LoadFromFileAsync(string path, uint crc = 0, ulong offset = 0) => new(path, crc, offset);
 
+    /// <summary>Closes every open bundle; with <paramref name="unloadAllObjects"/> the objects made from them are destroyed too.</summary>
+    public static void UnloadAllAssetBundles(bool unloadAllObjects)
+    {
+        foreach (var bundle in GetAllLoadedAssetBundles())
+        {
+            bundle.Unload(unloadAllObjects);
+        }
+    }
+
     /// <summary>Every bundle open now, by name.</summary>
     public static IEnumerable<AssetBundle> GetAllLoadedAssetBundles()
     {
@@ -74,6 +83,56 @@ public sealed class AssetBundle
     }
 
     public bool Contains(string assetName) => FindMain(assetName) is not null;
+
+    /// <summary>Whether the bundle holds scenes (and only scenes): its assets cannot be loaded, its scenes can.</summary>
+    public bool isStreamedSceneAssetBundle
+    {
+        get
+        {
+            var any = false;
+            foreach (var e in _contents.Entries)
+            {
+                if (e.Kind != BundleAssetKind.Scene)
+                {
+                    return false;
+                }
+
+                any = true;
+            }
+
+            return any;
+        }
+    }
+
+    public string[] GetAllScenePaths()
+    {
+        var names = new List<string>();
+        foreach (var e in _contents.Entries)
+        {
+            if (e.Kind == BundleAssetKind.Scene)
+            {
+                names.Add(e.Name);
+            }
+        }
+
+        return names.ToArray();
+    }
+
+    /// <summary>
+    /// Loads a scene of this scene bundle over the next frame step (the scene's builder, registered with the
+    /// host's scenes, fills it). A scene the bundle does not hold fails the request.
+    /// </summary>
+    public SceneLoadRequest LoadSceneAsync(string sceneName, LoadSceneMode mode)
+    {
+        RequireLoaded();
+        var held = false;
+        foreach (var e in _contents.Entries)
+        {
+            held |= e.Kind == BundleAssetKind.Scene && e.Name == sceneName;
+        }
+
+        return new SceneLoadRequest(held ? sceneName : null, sceneName, mode, name);
+    }
 
     public T? LoadAsset<T>(string assetName) where T : class => LoadAsset(assetName, typeof(T)) as T;
 

@@ -14,10 +14,28 @@ public sealed class AssetBundleManifest : AssetObject
 
     private Dictionary<string, string[]> _dependencies = new(StringComparer.Ordinal);
 
+    // The bundles in the order the manifest stores them: variant choices take the first listed among equals.
+    private string[] _stored = Array.Empty<string>();
+
     public string[] GetAllAssetBundles()
     {
         var names = new List<string>(_dependencies.Keys);
         names.Sort(StringComparer.Ordinal);
+        return names.ToArray();
+    }
+
+    /// <summary>The bundles that carry a variant ("name.variant"), in the manifest's stored order.</summary>
+    public string[] GetAllAssetBundlesWithVariant()
+    {
+        var names = new List<string>();
+        foreach (var name in _stored)
+        {
+            if (name.Contains('.', StringComparison.Ordinal))
+            {
+                names.Add(name);
+            }
+        }
+
         return names.ToArray();
     }
 
@@ -55,7 +73,20 @@ public sealed class AssetBundleManifest : AssetObject
             ?? throw new InvalidOperationException("the manifest is empty");
         var manifest = CreateInstance<AssetBundleManifest>();
         manifest.name = name;
-        manifest._dependencies = new Dictionary<string, string[]>(map, StringComparer.Ordinal);
+        manifest._dependencies = new Dictionary<string, string[]>(StringComparer.Ordinal);
+        var stored = new List<string>(map.Count);
+        foreach (var (bundle, dependencies) in map)
+        {
+            if (dependencies is null)
+            {
+                throw new InvalidOperationException($"the manifest's bundle '{bundle}' has no dependency list");
+            }
+
+            manifest._dependencies[bundle] = dependencies;
+            stored.Add(bundle);
+        }
+
+        manifest._stored = stored.ToArray();
         return manifest;
     }
 }

@@ -113,3 +113,54 @@ public sealed class AssetBundleRequest : BundleRequestBase
         allAssets = _assetName is null ? _bundle.LoadAllAssets(_type) : _bundle.LoadAssetWithSubAssets(_assetName, _type);
     }
 }
+
+/// <summary>The pending load of a scene from a scene bundle; <see cref="scene"/> is null when it failed.</summary>
+public sealed class SceneLoadRequest : BundleRequestBase
+{
+    private readonly string? _sceneName;
+    private readonly string _requested;
+    private readonly LoadSceneMode _mode;
+    private readonly string _bundleName;
+
+    internal SceneLoadRequest(string? sceneName, string requested, LoadSceneMode mode, string bundleName)
+    {
+        _sceneName = sceneName;
+        _requested = requested;
+        _mode = mode;
+        _bundleName = bundleName;
+    }
+
+    public Scene? scene { get; private set; }
+
+    public string? error { get; private set; }
+
+    protected override void Run()
+    {
+        if (_sceneName is null)
+        {
+            error = $"Bundle '{_bundleName}' holds no scene '{_requested}'.";
+            EngineLogger.LogError(error);
+            return;
+        }
+
+        scene = EngineHost.RequireCurrent().Scenes.LoadScene(_sceneName, _mode);
+    }
+}
+
+/// <summary>The engine's sweep of assets nothing references any more, finished at the next frame step.</summary>
+public sealed class UnusedAssetSweep : BundleRequestBase
+{
+    private UnusedAssetSweep()
+    {
+    }
+
+    /// <summary>
+    /// Starts a sweep. Objects made from bundles are destroyed when their bundle unloads with its objects and
+    /// the managed ones go with their last reference, so the sweep has nothing of its own to free.
+    /// </summary>
+    public static UnusedAssetSweep Start() => new();
+
+    protected override void Run()
+    {
+    }
+}

@@ -30,6 +30,9 @@ public static class BundleAssetKind
     /// <summary>A sound: WAV or Ogg Vorbis bytes as stored in their file, loaded as an <see cref="QuelmireGames.Engine.AudioClip"/>.</summary>
     public const string Audio = "audio";
 
+    /// <summary>A scene of a scene bundle, built by the builder registered under its name; the payload is unused.</summary>
+    public const string Scene = "scene";
+
     /// <summary>What an asset of the kind loads as, for catalogs; null when it depends on the payload.</summary>
     public static System.Type? ResourceTypeOf(string kind) => kind switch
     {

@@ -12,6 +12,9 @@ public abstract class TexturePackerSpriteLoader : AssetDynamicLoader<Sprite>
     [SerializeField] private string? m_Path;
     [SerializeField] private string? m_SubAsset;
 
+    // The sprite still owed to the registry: a hand release and a later replacement give it back once only.
+    private Sprite? m_Held;
+
     /// <summary>The atlas tag of the last request.</summary>
     public string? path => m_Path;
 
@@ -28,7 +31,7 @@ public abstract class TexturePackerSpriteLoader : AssetDynamicLoader<Sprite>
     public override void Load(string path, string? subAsset = null)
     {
         RecordLoadInfo(path, subAsset);
-        asset = SpriteAtlasManager.LoadSprite(path, subAsset);
+        Take(SpriteAtlasManager.LoadSprite(path, subAsset));
     }
 
     /// <summary>Only the answer to the latest request is kept; any other is given back at once.</summary>
@@ -38,13 +41,20 @@ public abstract class TexturePackerSpriteLoader : AssetDynamicLoader<Sprite>
         SpriteAtlasManager.LoadSpriteAsync(path, subAsset, OnSpriteLoaded);
     }
 
+    /// <summary>Gives the held sprite back to the registry; it stays shown until another takes its place.</summary>
     public override void Release()
     {
-        if (m_Asset is not null && isHeld)
+        if (m_Held is { } held)
         {
-            isHeld = false;
-            SpriteAtlasManager.ReleaseSprite(m_Asset);
+            m_Held = null;
+            SpriteAtlasManager.ReleaseSprite(held);
         }
+    }
+
+    private void Take(Sprite? sprite)
+    {
+        asset = sprite;
+        m_Held = sprite;
     }
 
     private void OnSpriteLoaded(Sprite? sprite)
@@ -56,7 +66,7 @@ public abstract class TexturePackerSpriteLoader : AssetDynamicLoader<Sprite>
 
         if (!IsDestroyed && SpriteAtlasManager.GetSpriteTag(sprite) == m_Path && sprite.name == m_SubAsset)
         {
-            asset = sprite;
+            Take(sprite);
         }
         else
         {

@@ -6,7 +6,8 @@ namespace QuelmireGame.BattleCore.Tests.Determinism;
 
 /// <summary>
 /// The derived stats a unit caches (maximum hit points, radius, ranges, speeds, collision and disable flags) must equal their
-/// expressions computed afresh after every frame of the scenarios, whose buffs arrive, stack, turn valid and die.
+/// expressions computed afresh after every frame of the scenarios, whose buffs arrive, stack, turn valid and die; so must
+/// the snapshot's buff list a unit keeps between frames.
 /// </summary>
 [Collection(BattleStaticsCollection.Name)]
 public sealed class CachedStatsTests
@@ -29,6 +30,10 @@ public sealed class CachedStatsTests
                 if (stat != null && stale.Count < 5)
                 {
                     stale.Add($"frame {core.Frame}: unit {all[i].ID} {stat}");
+                }
+                if (!all[i].BuffDatasCurrent() && stale.Count < 5)
+                {
+                    stale.Add($"frame {core.Frame}: unit {all[i].ID} snapshot buffs");
                 }
             }
         });

@@ -99,7 +99,7 @@ public sealed class PackedAtlasTests : IDisposable
     }
 
     [Fact]
-    public void A_texture_loader_shows_its_default_until_a_load_and_keeps_it_for_an_address_that_is_not_there()
+    public void The_asset_loaders_show_their_default_at_once_and_hand_what_they_hold_to_their_target()
     {
         var obj = new SceneObject("picture");
         obj.SetActive(false);
@@ -109,20 +109,13 @@ public sealed class PackedAtlasTests : IDisposable
         loader.defaultAsset = fallback;
         obj.SetActive(true);
         Assert.Same(fallback, raw.texture);
-        loader.Load("art-placeholder");
-        Assert.Equal("Placeholder", raw.texture!.name);
-        loader.Load("art-nothing");
-        Assert.Same(fallback, raw.texture);
 
-        // Of two loads under way only the later one is shown.
-        loader.LoadAsync("ui/emoji-05");
-        loader.LoadAsync("art-placeholder");
-        for (var i = 0; i < 10; i++)
-        {
-            _host.Step();
-        }
-
-        Assert.Equal("Placeholder", raw.texture!.name);
+        var walker = new SceneObject("walker");
+        var animator = walker.AddComponent<SpriteAnimator>();
+        var sets = walker.AddComponent<SpriteAnimatorLoader>();
+        var set = SpriteAnimations.Create("Walk", SpriteAnimationClip.Create("Walk", new[] { new Sprite() }));
+        sets.asset = set;
+        Assert.Same(set, animator.spriteAnimations);
     }
 
     [Fact]

@@ -1,0 +1,119 @@
+using System.Numerics;
+using QuelmireGames.Engine;
+
+namespace QuelmireGame;
+
+/// <summary>
+/// The demo's stand-in of the game server for the home city: it answers a build request with a new building
+/// record (the next id, level 1, the end time of its build), a move with the record at its new place, and an
+/// upgrade with the next level and its end time, and saves the scene record each time.
+/// </summary>
+public sealed class HomeCityServer : Component
+{
+    public static HomeCityServer? Instance { get; private set; }
+
+    protected override void OnEnable()
+    {
+        Instance = this;
+        BuildingModule.OnBuildAction += OnBuild;
+        BuildingModule.OnMoveAction += OnMove;
+    }
+
+    protected override void OnDisable()
+    {
+        BuildingModule.OnBuildAction -= OnBuild;
+        BuildingModule.OnMoveAction -= OnMove;
+        if (Instance == this)
+        {
+            Instance = null;
+        }
+    }
+
+    private static SceneVoMessage Record => SceneModule.Instance.EnsureRecord();
+
+    private static long Now => (long)System.Math.Floor(TimeUtility.Current);
+
+    private void OnBuild(int buildingConfigId, Vector3 position)
+    {
+        var module = BuildingModule.Instance;
+        if (!module.buildingConfigs.itemDic.TryGetValue(buildingConfigId, out var config))
+        {
+            return;
+        }
+
+        var id = 1;
+        foreach (var b in Record.buildings)
+        {
+            id = System.Math.Max(id, b.id + 1);
+        }
+
+        var needTime = NeedTime(config, 1);
+        var message = new BuildingVoMessage { id = id, buildingId = buildingConfigId, level = 1, pos = position, time = Now + needTime };
+        Record.buildings.Add(message);
+        SceneModule.Instance.Save();
+        module.OnBuildBuilding(ToVo(message));
+    }
+
+    private void OnMove(int id, Vector3 position)
+    {
+        if (Find(id) is not { } message)
+        {
+            return;
+        }
+
+        message.pos = position;
+        SceneModule.Instance.Save();
+        BuildingModule.Instance.OnUpgradeBuilding(ToVo(message));
+    }
+
+    /// <summary>Upgrades the selected built building by one level, when its config has the next level; false otherwise.</summary>
+    public bool UpgradeSelected()
+    {
+        if (Selectable.current is not Building b || !b || !b.data.IsPresent || b.config is not { } config || Find(b.data.id) is not { } message)
+        {
+            return false;
+        }
+
+        var next = message.level + 1;
+        var needTime = NeedTime(config, next);
+        if (needTime < 0)
+        {
+            return false;
+        }
+
+        message.level = next;
+        message.time = Now + needTime;
+        SceneModule.Instance.Save();
+        BuildingModule.Instance.OnUpgradeBuilding(ToVo(message));
+        return true;
+    }
+
+    private static int NeedTime(BuildingConfig config, int level)
+    {
+        foreach (var u in config.upgradeConfigs)
+        {
+            if (u.level == level)
+            {
+                return u.needTime;
+            }
+        }
+
+        return -1;
+    }
+
+    private static BuildingVoMessage? Find(int id)
+    {
+        foreach (var b in Record.buildings)
+        {
+            if (b.id == id)
+            {
+                return b;
+            }
+        }
+
+        return null;
+    }
+
+    private static BuildingVo ToVo(BuildingVoMessage m) =>
+        new() { id = m.id, buildingId = m.buildingId, level = m.level, pos = m.pos, time = (long)m.time };
+}

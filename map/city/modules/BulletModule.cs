@@ -1,0 +1,19 @@
+using System.Collections.Generic;
+using QuelmireGames.Engine;
+
+namespace QuelmireGame;
+
+[Asset("module/bullet", "BulletModule")]
+public sealed class BulletModule : BaseModule<BulletModule>, ISerializationCallbackReceiver
+{
+    public BulletConfigs m_BulletConfigs = AssetObject.CreateInstance<BulletConfigs>();
+
+    public void OnBeforeSerialize()
+    {
+    }
+
+    public void OnAfterDeserialize() => m_BulletConfigs.OnAfterDeserialize();
+
+    /// <exception cref="KeyNotFoundException">No bullet config has the id.</exception>
+    public BulletConfig GetBulletConfig(int id) => m_BulletConfigs.itemDic[id];
+}

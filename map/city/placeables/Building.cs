@@ -1,0 +1,209 @@
+using System.Collections.Generic;
+using System.Globalization;
+using QuelmireGames.Engine;
+
+namespace QuelmireGame;
+
+/// <summary>
+/// A home-city building: its level, its record from the server, a title with build progress, and the preview that
+/// a new building is until the server confirms it (record id 0 or less: it holds the selection, shows the dragging
+/// display and the confirm controls, and stands on a free spot near the camera's look-at point).
+/// </summary>
+public class Building : Selectable
+{
+    private static readonly List<Building> s_Buildings = new();
+
+    public ArrowController? m_ArrowController;
+    protected int m_Level = 1;
+    public int buildingId;
+    protected BuildingConfig? m_BuildingConfig;
+    protected BuildingUpgradeConfig? m_CurrentUpdateConfig;
+    protected BuildingVo m_Data;
+
+    public static IReadOnlyList<Building> allBuildings => s_Buildings;
+
+    public new int ID => m_BuildingConfig?.id ?? 0;
+
+    public BuildingConfig? config => m_BuildingConfig;
+
+    public BuildingUpgradeConfig? currentUpdateConfig => m_CurrentUpdateConfig;
+
+    public int Level
+    {
+        get => m_Level;
+        set
+        {
+            m_Level = value;
+            m_CurrentUpdateConfig = GetUpdateConfig(value);
+            OnVisualChanged();
+        }
+    }
+
+    public BuildingVo data
+    {
+        get => m_Data;
+        set
+        {
+            m_Data = value;
+            if (!value.IsPresent)
+            {
+                current = this;
+                Dragging = true;
+                m_UIAnchor!.ReadyToBuild = true;
+            }
+            else
+            {
+                m_UIAnchor!.ReadyToBuild = false;
+                m_Level = value.level;
+                m_CurrentUpdateConfig = GetUpdateConfig(m_Level);
+                OnVisualChanged();
+                if (m_CurrentUpdateConfig is { } entry)
+                {
+                    m_UIAnchor.SetProgress(value.time, entry.needTime);
+                }
+
+                Dragging = false;
+            }
+
+            UpdatePosition();
+        }
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        s_Buildings.Add(this);
+    }
+
+    protected override void Start()
+    {
+        base.Start();
+        OnVisualChanged();
+    }
+
+    protected override void OnDestroy()
+    {
+        s_Buildings.Remove(this);
+        if (ReferenceEquals(current, this))
+        {
+            ResetSelection();
+        }
+
+        base.OnDestroy();
+    }
+
+    internal BuildingUpgradeConfig? GetUpdateConfig(int level)
+    {
+        if (m_BuildingConfig is null)
+        {
+            return null;
+        }
+
+        foreach (var entry in m_BuildingConfig.upgradeConfigs)
+        {
+            if (entry.level == level)
+            {
+                return entry;
+            }
+        }
+
+        return null;
+    }
+
+    internal void OnVisualChanged()
+    {
+        if (m_CurrentUpdateConfig is not { } entry || m_BuildingConfig is null)
+        {
+            return;
+        }
+
+        m_UIAnchor!.text = string.Format(CultureInfo.InvariantCulture, "{0}\n<size=30><color=#c3e574>{1}级</color></size>", m_BuildingConfig.buildingName, entry.level);
+        LoadIcon(entry.abName, entry.res);
+    }
+
+    public void Init(BuildingConfig config, int level)
+    {
+        buildingId = config.id;
+        m_BuildingConfig = config;
+        Grid = config.occupy;
+        m_Level = level;
+        m_CurrentUpdateConfig = GetUpdateConfig(level);
+        OnVisualChanged();
+        base.OnDeselect();
+        m_ArrowController!.HideArrow(m_FadeTime);
+    }
+
+    public override void OnSelect()
+    {
+        base.OnSelect();
+        m_ArrowController!.ShowArrow(m_FadeTime);
+        if (m_Data.id > 0)
+        {
+            BuildingModule.Instance.OnBuildingSelected(m_Data.id);
+        }
+    }
+
+    public override void OnDeselect()
+    {
+        if (!isActiveAndEnabled || !sceneObject.activeInHierarchy)
+        {
+            return;
+        }
+
+        base.OnDeselect();
+        m_ArrowController!.HideArrow(m_FadeTime);
+        if (m_Data.id > 0 && !Setable)
+        {
+            // A built building that cannot stay where it was dragged goes back to its recorded place.
+            MoveTo(m_Data.pos);
+            Dragging = false;
+        }
+
+        BuildingModule.Instance.OnBuildingDeselected();
+    }
+
+    internal void UpdatePosition()
+    {
+        if (m_Data.id < 1)
+        {
+            var look = CameraManager.Instance?.LookAtPosition ?? System.Numerics.Vector2.Zero;
+            MoveTo(FindNicePosition(new System.Numerics.Vector3(look.X, 0, look.Y)));
+        }
+        else
+        {
+            MoveTo(m_Data.pos);
+        }
+    }
+
+    /// <summary>The confirm control: asks the server to build the preview where it stands, when it may stand there.</summary>
+    public void OnConfirm()
+    {
+        if (Setable && m_BuildingConfig is not null)
+        {
+            BuildingModule.Instance.BuildBuilding(m_BuildingConfig.id, transform.position);
+        }
+    }
+
+    /// <summary>The cancel control: drops the selection and the building.</summary>
+    public void OnCancel()
+    {
+        current = null;
+        if (ReferenceEquals(current, this))
+        {
+            // The preview rule kept the selection; the object goes, so the selection goes with it.
+            ResetSelection();
+        }
+
+        Discard();
+    }
+
+    /// <summary>
+    /// Takes the object out of the scene at once (off the placeable lists, so it blocks no spot from now on) and
+    /// destroys it at the end of the frame.
+    /// </summary>
+    internal void Discard()
+    {
+        sceneObject.SetActive(false);
+        EngineObject.Destroy(sceneObject);
+    }
+}

@@ -1,0 +1,184 @@
+using System.Collections.Generic;
+using System.Numerics;
+using QuelmireGames.Engine;
+
+namespace QuelmireGame.City.Tests;
+
+[Collection(CityCollection.Name)]
+public sealed class HomeCityTests
+{
+    private static Building Preview(CityHost h, int id)
+    {
+        BuildingModule.Instance.PreviewBuilding(id);
+        h.Step();
+        return Assert.IsType<Building>(Selectable.current);
+    }
+
+    [Fact]
+    public void A_preview_is_red_over_an_occupied_cell_green_over_a_free_one_and_confirms_with_its_progress()
+    {
+        using var h = new CityHost();
+        HomeCityDemo.Build();
+        h.Step(2);
+        var farm = Building.allBuildings[1];
+        var preview = Preview(h, 103);
+        var built = new List<(int, Vector3)>();
+        BuildingModule.OnBuildAction += (id, p) => built.Add((id, p));
+
+        preview.MoveTo(farm.transform.position);
+        Assert.False(preview.Setable);
+        Assert.Equal(GridRenderer.GridStatus.Invalid, preview.m_GridRenderer!.Status);
+        Assert.Equal(preview.m_GridRenderer.m_InvalidColor, preview.m_GridRenderer.m_Renderer!.color);
+        preview.OnConfirm();
+        Assert.Empty(built);
+
+        var free = new Vector3(-20.7f, 0, 20.7f);
+        preview.MoveTo(free);
+        Assert.True(preview.Setable);
+        Assert.Equal(GridRenderer.GridStatus.Valid, preview.m_GridRenderer.Status);
+        Assert.Equal(preview.m_GridRenderer.m_ValidColor, preview.m_GridRenderer.m_Renderer.color);
+        preview.OnConfirm();
+        Assert.Single(built);
+        h.Step();
+
+        // The demo server answered: a record with an id, level 1 and the end of its 15 s build.
+        Assert.True(preview.data.IsPresent);
+        Assert.Equal(1, preview.data.level);
+        Assert.Equal(GridRenderer.GridStatus.Normal, preview.m_GridRenderer.Status);
+        var progress = preview.m_UIAnchor!.m_Progress!;
+        Assert.True(progress.sceneObject.activeSelf);
+        Assert.Equal(0f, progress.value, 3);
+        h.Time.Advance(System.TimeSpan.FromSeconds(7.5));
+        h.Step();
+        Assert.Equal(0.5f, progress.value, 2);
+        h.Time.Advance(System.TimeSpan.FromSeconds(7.5));
+        h.Step();
+        Assert.False(progress.sceneObject.activeSelf);
+        Assert.Empty(h.Log.Errors);
+    }
+
+    [Fact]
+    public void A_confirmed_building_stands_where_it_was_after_a_save_and_a_restart()
+    {
+        var folder = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "quelmire-city-tests", System.Guid.NewGuid().ToString("N"));
+        Vector3 where;
+        int id;
+        using (var h = new CityHost(folder))
+        {
+            HomeCityDemo.Build();
+            h.Step(2);
+            var preview = Preview(h, 102);
+            preview.MoveTo(new Vector3(-20.7f, 0, 20.7f));
+            preview.OnConfirm();
+            where = preview.transform.position;
+            id = preview.data.id;
+            Assert.True(id > 4);
+            HomeCityServer.Instance!.UpgradeSelected();
+            Assert.Equal(2, preview.data.level);
+            PlayerPrefs.Save();
+        }
+
+        using (var h = new CityHost(folder))
+        {
+            HomeCityDemo.Build();
+            h.Step(2);
+            var again = BuildingModule.Instance.FindBuilding(id);
+            Assert.NotNull(again);
+            Assert.Equal(where, again!.transform.position);
+            Assert.Equal(2, again.Level);
+            Assert.Equal(5, Building.allBuildings.Count);
+        }
+
+        System.IO.Directory.Delete(folder, true);
+    }
+
+    [Fact]
+    public void A_corrupted_save_of_one_scene_is_logged_and_ignored_while_the_others_load()
+    {
+        using var h = new CityHost();
+        var good = new SceneVoMessage();
+        good.buildings.Add(new BuildingVoMessage { id = 7, buildingId = 101, level = 3, pos = new Vector3(1.5f, 0, -2.25f), time = 12.5 });
+        good.props.Add(new PropsVoMessage { id = 1, propsId = 201 });
+        good.characters.Add(new CharacterVoMessage { id = 1, characterId = 1001 });
+        VirtualServerManager.SaveSceneData("Harbour", good);
+        PlayerPrefs.SetString(VirtualServerManager.kScenePrefix + "City", "{\"buildings\":[{\"id\":1,\"pos\":");
+        PlayerPrefs.SetString(VirtualServerManager.kScenePrefix + "Fort", "{\"buildings\":5}");
+        PlayerPrefs.Save();
+
+        Assert.Equal("{\"buildings\":[{\"id\":7,\"buildingId\":101,\"level\":3,\"pos\":{\"x\":1.5,\"y\":0,\"z\":-2.25},\"time\":12.5}]}",
+            PlayerPrefs.GetString("SceneData:Harbour"));
+        Assert.Null(VirtualServerManager.GetSceneData("City"));
+        Assert.Null(VirtualServerManager.GetSceneData("Fort"));
+        Assert.Equal(2, h.Log.Errors.Count);
+        Assert.Contains("SceneData:City", h.Log.Errors[0]);
+        var read = VirtualServerManager.GetSceneData("Harbour")!;
+        var b = Assert.Single(read.buildings);
+        Assert.Equal((7, 101, 3, new Vector3(1.5f, 0, -2.25f), 12.5), (b.id, b.buildingId, b.level, b.pos, b.time));
+        Assert.Empty(read.props);
+        Assert.Empty(read.characters);
+        Assert.Null(VirtualServerManager.GetSceneData("Nowhere"));
+
+        // The demo city whose record is unreadable starts from its layout instead.
+        HomeCityDemo.Build();
+        h.Step(2);
+        Assert.Equal(4, Building.allBuildings.Count);
+    }
+
+    [Fact]
+    public void Soldiers_stand_on_the_grid_walk_between_cells_and_show_their_bar_below_half()
+    {
+        using var h = new CityHost();
+        var map = HomeCityDemo.Build();
+        h.Step(2);
+        var soldiers = new List<Soldier>();
+        foreach (var g in map.mapConfig.unitsGroups)
+        {
+            Assert.IsType<Hero>(g.Leader);
+            foreach (var s in g.Soldiers)
+            {
+                soldiers.Add(Assert.IsType<Soldier>(s));
+            }
+        }
+
+        Assert.Equal(7, soldiers.Count);
+        foreach (var s in soldiers)
+        {
+            Assert.NotNull(s.config);
+            Assert.True(map.IsValidPosition(s.transform.position, Vector2.One));
+            Assert.NotNull(s.m_animator!.runtimeAnimatorController);
+        }
+
+        // 100 % and 60 % hide the bar, 40 % shows it.
+        Assert.False(soldiers[0].hpBar!.sceneObject.activeSelf);
+        Assert.True(soldiers[1].hpBar!.sceneObject.activeSelf);
+        Assert.False(soldiers[2].hpBar!.sceneObject.activeSelf);
+        soldiers[0].SetHp(50, 100);
+        Assert.False(soldiers[0].hpBar!.sceneObject.activeSelf);
+        soldiers[0].SetHp(49, 100);
+        Assert.True(soldiers[0].hpBar!.sceneObject.activeSelf);
+
+        var start = soldiers[3].transform.position;
+        var stroll = soldiers[3].sceneObject.GetComponent<CityStroll>()!;
+        var walked = false;
+        for (var i = 0; i < 400 && !walked; i++)
+        {
+            h.Step();
+            walked = stroll.walking;
+        }
+
+        Assert.True(walked);
+        Assert.True(soldiers[3].m_animator!.GetBool(Soldier.s_Walk));
+        var target = stroll.target;
+        Assert.Equal(target, map.GetMovablePosition(target, Vector2.One));
+        for (var i = 0; i < 400 && stroll.walking; i++)
+        {
+            h.Step();
+        }
+
+        Assert.False(stroll.walking);
+        Assert.Equal(target.X, soldiers[3].transform.position.X, 3);
+        Assert.Equal(target.Z, soldiers[3].transform.position.Z, 3);
+        Assert.NotEqual(start, soldiers[3].transform.position);
+        Assert.False(soldiers[3].m_animator!.GetBool(Soldier.s_Walk));
+    }
+}
