@@ -15,6 +15,8 @@ public sealed class CommandLine
         "  --widgets           open the demo's widgets panel over the city\n" +
         "  --hexmap            show the 200 x 200 hex map (drag to pan, wheel or Ctrl+drag to zoom)\n" +
         "  --meshes            show world labels, ground bars and sprite sheets drawn by the mesh renderers\n" +
+        "  --effect-test       open the developer scene that previews heroes, skills, buffs and bullets in a test battle\n" +
+        "  --unit-preview      open the developer scene that lines unit models up and plays their animations\n" +
         "  --update-demo       start a local version service with a newer resource pack, as if over mobile data\n" +
         "  --frames N          stop after N frames (exit code 1 when a failure stopped the game)\n" +
         "  --screenshot FILE   with --frames: save the last frame as a PNG\n" +
@@ -37,6 +39,10 @@ public sealed class CommandLine
     public bool Meshes { get; private set; }
 
     public bool UpdateDemo { get; private set; }
+
+    public bool EffectTest { get; private set; }
+
+    public bool UnitPreview { get; private set; }
 
     public int MaxFrames { get; private set; } = int.MaxValue;
 
@@ -77,6 +83,12 @@ public sealed class CommandLine
                     break;
                 case "--update-demo":
                     line.UpdateDemo = true;
+                    break;
+                case "--effect-test":
+                    line.EffectTest = true;
+                    break;
+                case "--unit-preview":
+                    line.UnitPreview = true;
                     break;
                 case "--frames":
                     if (!TryCount(args, ref i, arg, min: 1, out var frames, out error))
@@ -127,9 +139,15 @@ public sealed class CommandLine
             return null;
         }
 
-        if (line.Meshes && (line.Battle || line.LandMap || line.Widgets || line.Hexmap))
+        if (line.Meshes && (line.Battle || line.LandMap || line.Widgets || line.Hexmap || line.EffectTest || line.UnitPreview))
         {
-            error = "--meshes cannot be used with --battle, --landmap, --widgets or --hexmap";
+            error = "--meshes opens a scene of its own: it cannot be used with --battle, --landmap, --widgets, --hexmap, --effect-test or --unit-preview";
+            return null;
+        }
+
+        if ((line.EffectTest || line.UnitPreview) && (line.EffectTest == line.UnitPreview || line.Battle || line.LandMap || line.Widgets || line.Hexmap))
+        {
+            error = "--effect-test and --unit-preview open a developer scene of their own: use one of them alone";
             return null;
         }
 

@@ -74,7 +74,8 @@ public static class Program
             TapInjector.Current = new TapInjector(window.Input);
             host.InputSource = TapInjector.Current;
             Boot(host);
-            SceneFlowDemo.Install(host, line.Battle ? DemoStart.Battle : line.LandMap ? DemoStart.LandMap : line.Widgets ? DemoStart.Widgets : line.Hexmap ? DemoStart.Hexmap : line.Meshes ? DemoStart.Meshes : DemoStart.City, line.Pan);
+            SceneFlowDemo.Install(host, line.Battle ? DemoStart.Battle : line.LandMap ? DemoStart.LandMap : line.Widgets ? DemoStart.Widgets : line.Hexmap ? DemoStart.Hexmap
+                : line.EffectTest ? DemoStart.EffectTest : line.UnitPreview ? DemoStart.UnitPreview : line.Meshes ? DemoStart.Meshes : DemoStart.City, line.Pan);
             saved = window.Run(host, line.MaxFrames, line.Screenshot);
         }
 
@@ -118,6 +119,8 @@ public static class Program
         BattleScriptMessages.Sink = static (m, a, b) => QuelmireGames.Lua.LuaManager.DispatchMessage(m, a, b);
         // So do the land map's, and its classes register with the scripts whichever scene shows it first.
         QuelmireGames.Lua.Map.MapLuaTypes.Ensure();
+        // The home city's modules too.
+        QuelmireGames.Lua.City.CityLuaTypes.Ensure();
         if (!System.IO.Directory.Exists(host.Settings.contentRoot))
         {
             Application.ReportFatalError($"The content folder '{host.Settings.contentRoot}' is missing: build the game (dotnet build game) or run it from its build output.");

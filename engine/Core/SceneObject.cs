@@ -121,6 +121,9 @@ public sealed class SceneObject : EngineObject
         }
     }
 
+    /// <summary>Inactive children are always searched here; the flag is kept for callers written against it.</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive) where T : class => GetComponentInChildren<T>();
+
     public T? GetComponentInChildren<T>() where T : class
     {
         var own = GetComponent<T>();

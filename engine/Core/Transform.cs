@@ -158,13 +158,24 @@ public sealed class Transform
         }
     }
 
+    /// <summary>A child by name, or a descendant by a path of names separated by '/'.</summary>
     public Transform? Find(string childName)
     {
+        var slash = childName.IndexOf('/');
+        var first = slash < 0 ? childName : childName[..slash];
         foreach (var child in _children)
         {
-            if (child.sceneObject.name == childName)
+            if (child.sceneObject.name == first)
             {
-                return child;
+                if (slash < 0)
+                {
+                    return child;
+                }
+
+                if (child.Find(childName[(slash + 1)..]) is { } found)
+                {
+                    return found;
+                }
             }
         }
 

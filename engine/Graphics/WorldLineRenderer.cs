@@ -30,6 +30,16 @@ public sealed class WorldLineRenderer : Component
         _points[index] = point;
     }
 
+    /// <summary>Replaces every point at once.</summary>
+    public void SetPositions(System.ReadOnlySpan<Vector3> points)
+    {
+        _points.Clear();
+        foreach (var p in points)
+        {
+            _points.Add(p);
+        }
+    }
+
     public void ClearPositions() => _points.Clear();
 
     protected internal override void OnEnable() => s_live.Add(this);

@@ -7,6 +7,13 @@ namespace QuelmireGames.Engine;
 public readonly record struct Color(float r, float g, float b, float a = 1f)
 {
     public static Color white => new(1, 1, 1);
+
+    /// <summary>Between two colours, component by component; <paramref name="t"/> is clamped to 0..1.</summary>
+    public static Color Lerp(Color a, Color b, float t)
+    {
+        t = t < 0 ? 0 : t > 1 ? 1 : t;
+        return new Color(a.r + (b.r - a.r) * t, a.g + (b.g - a.g) * t, a.b + (b.b - a.b) * t, a.a + (b.a - a.a) * t);
+    }
     public static Color black => new(0, 0, 0);
     public static Color red => new(1, 0, 0);
     public static Color green => new(0, 1, 0);

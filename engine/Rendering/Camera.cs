@@ -18,6 +18,9 @@ public sealed class Camera : Component
 
     public float fieldOfView { get; set; } = 60f;
 
+    /// <summary>The layers the camera draws, one bit per scene-object layer; everything by default.</summary>
+    public int cullingMask { get; set; } = -1;
+
     public bool orthographic { get; set; }
 
     public float orthographicSize { get; set; } = 5f;

@@ -48,7 +48,7 @@ public sealed class SceneRenderList
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (!r.isActiveAndEnabled)
+            if (!r.isActiveAndEnabled || (camera.cullingMask & (1 << (r.sceneObject.layer & 31))) == 0)
             {
                 continue;
             }

@@ -27,9 +27,14 @@ public static class BattleDemo
 
         var root = new SceneObject("BattleWorld");
         var world = root.AddComponent<BattleWorld>();
+        // The aiming of casts by hand, under the battle's root so its points are battle positions.
+        var input = new SceneObject("InputLayer");
+        input.transform.SetParent(root.transform, false);
+        world.skillInputControl = input.AddComponent<SkillInputControl>();
         if (withHud)
         {
             root.AddComponent<BattleDemoHud>();
+            root.AddComponent<BattleDemoCards>();
         }
 
         return world;

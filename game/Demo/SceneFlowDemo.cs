@@ -14,7 +14,9 @@ public enum DemoStart
     LandMap = 2,
     Widgets = 3,
     Hexmap = 4,
-    Meshes = 5,
+    EffectTest = 5,
+    UnitPreview = 6,
+    Meshes = 7,
 }
 
 /// <summary>
@@ -53,6 +55,7 @@ public static class SceneFlowDemo
         host.Scenes.RegisterBuilder(LandMapLevel, _ => { });
         host.Scenes.RegisterBuilder(HexmapDemo.Level, _ => HexmapDemo.Build(AddCamera(orthographic: false, new Color(0.08f, 0.10f, 0.12f))));
         host.Scenes.RegisterBuilder(MeshesDemo.Level, _ => MeshesDemo.Build(AddCamera(orthographic: false, new Color(0.16f, 0.2f, 0.16f))));
+        DeveloperScenes.Register(host);
 
         var input = new SceneObject("EventSystem");
         host.Scenes.DontDestroyOnLoad(input);
@@ -83,6 +86,12 @@ public static class SceneFlowDemo
                 break;
             case DemoStart.Meshes:
                 QSceneManager.EnterScene(MeshesDemo.Bundle, MeshesDemo.Level);
+                break;
+            case DemoStart.EffectTest:
+                DeveloperScenes.EnterWhenReady(DeveloperScenes.EffectTestBundle, DeveloperScenes.EffectTestLevel);
+                break;
+            case DemoStart.UnitPreview:
+                DeveloperScenes.EnterWhenReady(DeveloperScenes.UnitPreviewBundle, DeveloperScenes.UnitPreviewLevel);
                 break;
             case DemoStart.Widgets:
                 // The entry script opens the widgets panel over the city.
@@ -141,7 +150,8 @@ public static class SceneFlowDemo
         manager.scrollSensitivity = 8f;
         SetArea(manager, far: 90f, near: 130f);
         manager.sceneObject.SetActive(true);
-        manager.LookAtPosition = new Vector2(0.5f, 0.5f);
+        // Over the open ground beyond the blocks, where a new building's preview appears.
+        manager.LookAtPosition = new Vector2(4f, 12f);
 
         // The home city (the blocks stand on obstacle cells of its grid): buildings on the grid from the saved scene record, props, heroes and soldiers, the build bar.
         HomeCityDemo.Build(CityLevel);

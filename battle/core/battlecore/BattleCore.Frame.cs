@@ -166,6 +166,8 @@ public sealed partial class BattleCore
         while (m_curReplaySkillIdx < marks.Count && marks[m_curReplaySkillIdx].Frame == m_frameIdx)
         {
             SkillMark mark = marks[m_curReplaySkillIdx];
+            // The live cast came out of an aiming pause this far into its wind-up.
+            SkillWaitTime = mark.WaitTime;
             FireSkill(mark.HeroUID, mark.SkillID, mark.Direction, mark.Postions);
             m_curReplaySkillIdx += 1;
         }

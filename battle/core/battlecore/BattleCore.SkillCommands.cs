@@ -14,6 +14,8 @@ public sealed partial class BattleCore
         {
             return;
         }
+        // The cast consumes the wind-up spent in the aiming pause; the mark keeps it for the replay.
+        int waited = SkillWaitTime;
         unit.FireSkill(skillID, position, direction, selectUnit);
         if (!m_isReplay && unit.IsHero && unit.Camp == Camp.Self && unit is BattleHero hero)
         {
@@ -24,6 +26,7 @@ public sealed partial class BattleCore
                 SkillID = skillID,
                 Direction = direction,
                 Postions = new List<Vect2> { position },
+                WaitTime = waited,
             };
             m_recordedReport?.SkillMarks.Add(mark);
         }
@@ -37,6 +40,7 @@ public sealed partial class BattleCore
         {
             return;
         }
+        int waited = SkillWaitTime;
         unit.FireSkill(skillID, positions);
         if (!m_isReplay && unit.IsHero && unit.Camp == Camp.Self && unit is BattleHero hero)
         {
@@ -47,6 +51,7 @@ public sealed partial class BattleCore
                 SkillID = skillID,
                 Direction = Vect2.zero,
                 Postions = new List<Vect2>(positions),
+                WaitTime = waited,
             };
             m_recordedReport?.SkillMarks.Add(mark);
         }

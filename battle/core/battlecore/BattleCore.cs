@@ -195,6 +195,9 @@ public sealed partial class BattleCore : Singleton<BattleCore>, IBattleClock
     public int MaxMapCount => m_mapIDs?.Count ?? 0;
     public BattleReport? RecordedReport => m_recordedReport;
 
+    /// <summary>The report the battle was set up from (the server's, or the replayed one); its result is written from it.</summary>
+    public BattleReport? Report => m_report;
+
     /// <summary>Index of the next recorded skill a replay injects.</summary>
     public int CurReplaySkillIdx => m_curReplaySkillIdx;
     public Vect2 HomelandOffset => m_homelandOffset;

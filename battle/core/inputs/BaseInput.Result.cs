@@ -66,6 +66,16 @@ public partial class BaseInput
             ?? throw new InvalidOperationException("The result bytes were asked for before the battle's end information existed.");
         var replay = new Proto.Replay();
         report.FillReplay(ref replay);
+        // The player's casts of a live battle go with its result; without them a re-run of the result would
+        // fight a different battle.
+        BattleCore core = BattleCore.Instance;
+        if (!core.IsReplay && core.RecordedReport is { } recorded)
+        {
+            foreach (SkillMark mark in recorded.SkillMarks)
+            {
+                replay.skillMarks.Add((Proto.SkillMark)mark);
+            }
+        }
         Proto.Report summary = endInfo.EndReportSummary
             ?? throw new InvalidOperationException("The battle's end information has no result summary.");
         // The summary is changed in place and stays shared with the end information.

@@ -112,4 +112,7 @@ public partial struct SkillMark
 
     /// <summary>Aimed positions in order (the name is the stored one).</summary>
     public List<Vect2>? Postions;
+
+    /// <summary>Wind-up already spent in the aiming pause (ms); without it a replay would release the cast later than it was.</summary>
+    public int WaitTime;
 }

@@ -206,6 +206,7 @@ public partial struct SkillMark
             SkillID = Narrowing.Narrow(mark.SkillID),
             Direction = new Vect2(direction.x, direction.y),
             Postions = positions,
+            WaitTime = Narrowing.Narrow(mark.WaitTime),
         };
     }
 
@@ -217,6 +218,7 @@ public partial struct SkillMark
             HeroUID = mark.HeroUID,
             SkillID = mark.SkillID,
             Direction = new Proto.Vect2 { x = mark.Direction.x, y = mark.Direction.y },
+            WaitTime = mark.WaitTime,
         };
         if (mark.Postions != null)
         {

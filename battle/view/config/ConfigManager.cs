@@ -41,7 +41,8 @@ public sealed class ConfigManager : IConfigReader
             foreach (var asset in bundle.LoadAllAssets(typeof(TextAsset)))
             {
                 var text = (TextAsset)asset;
-                m_Configs.TryAdd(text.name, (byte[])text.bytes.Clone());
+                // A later asset of the same name replaces an earlier one.
+                m_Configs[text.name] = (byte[])text.bytes.Clone();
             }
 
             return true;

@@ -63,6 +63,8 @@ public partial class BattleHero : BattleUnit
     private float m_greyTime = -1;
     private float m_greyElapsed;
     public int BossCID;
+    /// <summary>The boss entrance timeline of the model (template data); none for heroes without one.</summary>
+    public QuelmireGames.Engine.Timeline.TimelineAsset? ShowTimeAsset;
     private float m_attackSpeed = 1f;
     private readonly Action m_resumeAnimator;
     private readonly Action m_recycleSelf;
@@ -543,6 +545,7 @@ public partial class BattleHero : BattleUnit
         }
 
         isDeadChecked = true;
+        BattleWorld.Instance?.skillInputControl?.OnHeroDead(ID);
         if (!m_isKnockOutDead)
         {
             DeadAni();

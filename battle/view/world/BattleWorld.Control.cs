@@ -37,6 +37,12 @@ public sealed partial class BattleWorld
 
     public void PauseGame(bool lockScreen, bool skillPause)
     {
+        // A pause of the game (not the aiming's own) ends a cast by hand first; its cancel resumes what it paused.
+        if (!skillPause && skillInputControl is { } aim && (aim.Enabled || aim.IsShowingRange))
+        {
+            aim.CancelCast();
+        }
+
         m_core.Pause();
         PauseAllUnitAni();
         m_isBattlePaused = true;

@@ -51,6 +51,7 @@ public static class PlaceholderArt
             "models/effects" => PlaceholderEffects.Template(asset),
             "models/battle" when asset == "HpBarTeam" => new Prefab(asset, BuildBar),
             "battle" when asset.EndsWith("Footprint", System.StringComparison.Ordinal) => PlaceholderEffects.Footprint(asset),
+            "battle" => PlaceholderIndicators.Find(asset),
             _ => null,
         };
     }

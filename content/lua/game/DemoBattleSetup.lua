@@ -5,7 +5,8 @@ local Setup = {}
 Setup.PLAYER_UID = 10001
 
 local INPUT_PVE = 2
-local BATTLE_TYPE_GENERAL = 1
+-- A dungeon: the player may cast the heroes' skills by hand from their cards.
+local BATTLE_TYPE_DUNGEON = 5
 local BATTLE_MODE_RTS = 1
 
 -- Hero id, soldier kind and level (the soldier's id is kind * 100 + level), soldier count, slot.
@@ -28,7 +29,7 @@ function Setup.Message(seed)
   end
 
   return {
-    init = { ID = 1, MapID = 1, Seed = seed, BattleType = BATTLE_TYPE_GENERAL, BattleMode = BATTLE_MODE_RTS },
+    init = { ID = 1, MapID = 1, Seed = seed, BattleType = BATTLE_TYPE_DUNGEON, BattleMode = BATTLE_MODE_RTS },
     attacker = {
       playerUid = Setup.PLAYER_UID,
       teams = teams,

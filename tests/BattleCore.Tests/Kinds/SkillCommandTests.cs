@@ -183,6 +183,48 @@ public sealed class SkillCommandTests : System.IDisposable
         Assert.Equal(digest, BattleCore.GetBattleResultHash(900_001, 1_767_000_000, replayed.EndState == EndState.Win));
     }
 
+    [Fact]
+    public void A_cast_out_of_an_aiming_pause_keeps_its_spent_wind_up_in_the_mark_and_the_replay_repeats_it()
+    {
+        BattleCore core = StartLive(out BattleReport report);
+        StepTo(core, 37);
+        int heroId = OwnHero().ID;
+        // The hand cast's pause: the core counts the wind-up in 100 ms steps without simulating.
+        core.IsInLockScreen = true;
+        core.SkillWaitTime = 0;
+        core.SkillHeroID = heroId;
+        core.MaxSkillWaitTime = 500;
+        for (int i = 0; i < 3; i++)
+        {
+            core.Update();
+        }
+        Assert.Equal((37, 300), (core.Frame, core.SkillWaitTime));
+        core.IsInLockScreen = false;
+        core.FireSkill(heroId, SkillId, new Vect2(20f, 4f), new Vect2(1f, 0f), Camp.Self, null);
+        SkillMark mark = Assert.Single(core.RecordedReport!.SkillMarks);
+        Assert.Equal((37, 300), (mark.Frame, mark.WaitTime));
+        // The cast's action reaches back over the pause: it began three frames ago.
+        Assert.Equal(34, OwnHero().Action.startFrame);
+        RunToTheEnd(core);
+        List<ulong> liveHashes = new(m_unitHashes);
+
+        var replay = new Proto.Replay();
+        report.FillReplay(ref replay);
+        replay.skillMarks.Add((Proto.SkillMark)mark);
+        // Through the result's bytes, as the server gets them.
+        replay = ProtoManager.Instance.Deserialize<Proto.Replay>(ProtoManager.Instance.SerializeToBytes(replay));
+        Assert.Equal(300, replay.skillMarks[0].WaitTime);
+        m_unitHashes.Clear();
+        core.Init(replay, BattleFixture.PlayerUid, true, true);
+        BattleFixture.GiveEveryUnitHp(1_000_000);
+        core.StartBattle();
+        StepTo(core, 37);
+        Assert.Equal(34, OwnHero().Action.startFrame);
+        RunToTheEnd(core);
+
+        Assert.Equal(liveHashes, m_unitHashes);
+    }
+
     private static SkillInfo Skill(ZoneType zone, int p1 = 0, int p2 = 0, int p3 = 0, int range = 0) =>
         new(new BattleSkillConfig { id = 1, zone_type = (int)zone, zone_param1 = p1, zone_param2 = p2, zone_param3 = p3, range = range, target_camp = (int)TargetCamp.Enemy });
 

@@ -1,0 +1,477 @@
+using System;
+using System.Numerics;
+using QuelmireGame.BattleCore;
+using QuelmireGames.Engine;
+using CoreBattle = QuelmireGame.BattleCore.BattleCore;
+
+namespace QuelmireGame;
+
+// The reach, the indicator set-up per zone type and the aim update while the finger moves.
+public sealed partial class SkillInputControl
+{
+    public void ShowRange(SkillInfo skillInfo, BattleHero hero)
+    {
+        var world = BattleWorld.Instance;
+        m_touchingScreen = true;
+        world?.LockCamera(true);
+        if (LOCK_ON_CAST)
+        {
+            world?.PauseGame(true, true);
+        }
+
+        m_skillInfo = skillInfo;
+        m_hero = hero;
+        hero.ActiveCover(false);
+        m_inRange = true;
+        m_isShowingRange = true;
+        m_castable = true;
+        SetColor(true);
+        m_isCancel = false;
+        HideIndicator();
+        if (m_rangeCircle is not null)
+        {
+            m_rangeCircle.transform.localPosition = Vector3.Zero;
+        }
+
+        transform.localPosition = hero.transform.localPosition;
+        if (PlayerPrefs.GetInt(kCameraMoveBeforeCast) == 1)
+        {
+            CameraManager.Instance?.LookAt(hero.transform.localPosition);
+        }
+
+        if (m_rangeSprite is not null)
+        {
+            m_rangeSprite.size = Vector2.One * (skillInfo.Range / 1000f * 2f);
+        }
+
+        if (m_rangeCircle is not null)
+        {
+            m_rangeCircle.SetActive(true);
+            var p = m_rangeCircle.transform.localPosition;
+            m_rangeCircle.transform.localPosition = new Vector3(p.X, skillInfo.ZoneType == ZoneType.Sector ? 0.7f : 0f, p.Z);
+        }
+
+        switch (skillInfo.ZoneType)
+        {
+            case ZoneType.Custom:
+                BattleScriptMessages.Send("CANCEL_BUTTON_UPDATE", 1);
+                BattleScriptMessages.Send("CUSTOM_SLIDER_UPDATE", "1");
+                break;
+            case ZoneType.Line:
+                if (world is not null && !world.HasOtherHeroOfCamp(hero, WantedCamp(skillInfo)))
+                {
+                    world.BattleTips(WantedCamp(skillInfo) == Camp.Enemy ? "no_enemy_hero" : "no_self_hero");
+                    CancelCast();
+                }
+
+                break;
+            case ZoneType.MultiCircle:
+                BattleScriptMessages.Send("UPDATE_MULTI_SKILL_HUD", 0, skillInfo.ZoneParam2);
+                break;
+        }
+    }
+
+    internal static Camp WantedCamp(SkillInfo skill) => skill.InputParam == SkillInputType.SelectMinHpEnemyHero ? Camp.Enemy : Camp.Self;
+
+    public void ShowIndicator(SkillInfo skillInfo, BattleHero hero)
+    {
+        if (!m_isShowingRange)
+        {
+            return;
+        }
+
+        BattleWorld.Instance?.ActiveCover(true, BattleWorld.k_defaultCoverAlpha);
+        m_skillInfo = skillInfo;
+        m_hero = hero;
+        m_isShowingRange = false;
+        hero.ActiveCover(false);
+        transform.localPosition = hero.transform.localPosition;
+        switch (skillInfo.ZoneType)
+        {
+            case ZoneType.Circle:
+            case ZoneType.MultiCircle:
+                m_multiCirclePoints.Clear();
+                var d = Vector2.One * (2f * skillInfo.ZoneParam1 / 1000f);
+                SetSize(m_circleSpriteInnerStar, d);
+                SetSize(m_circleSpriteInnerCircle, d);
+                SetSize(m_circleSpriteOuter, d);
+                m_circle?.SetActive(true);
+                break;
+            case ZoneType.Sector:
+                var inner = skillInfo.ZoneParam2 / 1000f;
+                var outer = skillInfo.Range / 1000f;
+                if (m_sectorInnerFiller is not null)
+                {
+                    m_sectorInnerFiller.m_angleDegree = skillInfo.ZoneParam1;
+                    m_sectorInnerFiller.radius = inner;
+                    m_sectorInnerFiller.UpdateSector();
+                }
+
+                if (m_sectorOuterFiller is not null)
+                {
+                    m_sectorOuterFiller.m_angleDegree = skillInfo.ZoneParam1;
+                    m_sectorOuterFiller.radius = outer * sectorRadiusScale;
+                    m_sectorOuterFiller.UpdateSector();
+                }
+
+                DrawSectorEdge(skillInfo.ZoneParam1 * 0.5f, inner, outer);
+                m_sector?.SetActive(true);
+                break;
+            case ZoneType.Rect:
+                SetSize(m_rectSprite, new Vector2(m_rectScaleX * skillInfo.ZoneParam1 / 1000f, m_rectScaleY * (skillInfo.Range - skillInfo.ZoneParam2) / 1000f));
+                m_rect?.SetActive(true);
+                break;
+            case ZoneType.Custom:
+                m_elementRadius = skillInfo.ZoneParam1 / 1000f;
+                m_maxCount = CustomMaxCount(skillInfo);
+                if (m_custom is not null)
+                {
+                    // The path's points are battle positions: its node sits at the battle origin.
+                    m_custom.transform.localPosition = -transform.localPosition;
+                }
+
+                if (m_curveLineRenderer is not null)
+                {
+                    m_curveLineRenderer.ClearPositions();
+                    m_curveLineRenderer.width = 2f * m_elementRadius;
+                }
+
+                m_curvePoints.Clear();
+                m_custom?.SetActive(true);
+                break;
+            case ZoneType.Forks:
+                var n = skillInfo.ZoneParam2;
+                var s = skillInfo.ZoneParam3;
+                var a = ForkFirstAngle(n, s);
+                for (var i = 0; i < m_forkArrows.Count; i++)
+                {
+                    var arrow = m_forkArrows[i];
+                    var fork = arrow.transform.parent ?? arrow.transform;
+                    if (i < n)
+                    {
+                        fork.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, ForkAngle(a, s, i) * MathF.PI / 180f);
+                        arrow.size = new Vector2(skillInfo.ZoneParam1 / 1000f * 0.4f, skillInfo.Range / 1000f * 0.4f);
+                        arrow.sceneObject.SetActive(true);
+                    }
+                    else
+                    {
+                        arrow.sceneObject.SetActive(false);
+                    }
+                }
+
+                m_forks?.SetActive(true);
+                break;
+            case ZoneType.Block:
+                var width = skillInfo.ZoneParam2 != 0 ? skillInfo.ZoneParam2 / 1000f : GridManager.Rows * 1.2f;
+                var depth = skillInfo.ZoneParam1 != 0 ? skillInfo.ZoneParam1 / 1000f : GridManager.Cols * 1.2f;
+                SetSize(m_blockSprite, new Vector2(width, depth));
+                m_block?.SetActive(true);
+                break;
+            case ZoneType.Line:
+                m_line?.SetActive(true);
+                if (m_lineRenderer is not null)
+                {
+                    m_lineRenderer.ClearPositions();
+                    m_lineRenderer.SetPosition(0, Lifted(hero.transform.localPosition));
+                }
+
+                break;
+        }
+
+        m_enabled = true;
+        m_lastActiveTime = Time.time * 1000f;
+    }
+
+    /// <summary>Path points a Custom zone takes: the path length over the element radius, plus one.</summary>
+    public static int CustomMaxCount(SkillInfo skill) => (int)(skill.ZoneParam2 / 1000f / (skill.ZoneParam1 / 1000f) + 1);
+
+    /// <summary>The turn of the first fork arrow, in whole degrees (integer arithmetic, truncated).</summary>
+    public static int ForkFirstAngle(int count, int step) => (count - 1) * step / 2;
+
+    public static int ForkAngle(int first, int step, int index) => first - (index * step);
+
+    private static void SetSize(SpriteRenderer? sprite, Vector2 size)
+    {
+        if (sprite is not null)
+        {
+            sprite.size = size;
+        }
+    }
+
+    /// <summary>Lines are drawn a little above the ground so the field does not hide them.</summary>
+    private static Vector3 Lifted(Vector3 p) => new(p.X, 0.15f, p.Z);
+
+    public void DrawSectorEdge(float halfDegree, float innerRadius, float outerRadius)
+    {
+        var c = MathF.Cos(halfDegree * MathF.PI / 180f);
+        var s = MathF.Sqrt(1 - (c * c));
+        m_innerEdgeFrom = innerRadius == 0 ? Vector3.Zero : new Vector3(c * innerRadius, s * innerRadius, 0);
+        m_innerEdgeTo = new Vector3(c * outerRadius, s * outerRadius, 0);
+        m_outerEdgeFrom = innerRadius == 0 ? Vector3.Zero : new Vector3(c * innerRadius, -s * innerRadius, 0);
+        m_outerEdgeTo = new Vector3(c * outerRadius, -s * outerRadius, 0);
+        PlaceSectorEdges();
+    }
+
+    private void PlaceSectorEdges()
+    {
+        if (m_innerLineRenderer is not null && m_sectorInnerFiller is not null)
+        {
+            m_innerLineRenderer.SetPosition(0, m_sectorInnerFiller.convert2World(m_innerEdgeFrom));
+            m_innerLineRenderer.SetPosition(1, m_sectorInnerFiller.convert2World(m_innerEdgeTo));
+        }
+
+        if (m_outerLineRenderer is not null && m_sectorOuterFiller is not null)
+        {
+            m_outerLineRenderer.SetPosition(0, m_sectorOuterFiller.convert2World(m_outerEdgeFrom));
+            m_outerLineRenderer.SetPosition(1, m_sectorOuterFiller.convert2World(m_outerEdgeTo));
+        }
+    }
+
+    public void UpdateByTouchPos()
+    {
+        var world = BattleWorld.Instance;
+        if (m_hero is null || m_skillInfo is null || world is null)
+        {
+            return;
+        }
+
+        foreach (var unit in m_skillAffectUnitList)
+        {
+            unit.ActiveCover(true);
+            if (unit is BattleSoldier)
+            {
+                unit.HideHpBar();
+            }
+        }
+
+        m_skillAffectUnitList.Clear();
+        var heroLocal = m_hero.transform.localPosition;
+        var ids = CoreBattle.Instance.GetSelectedUnitIDList(new Vect2(heroLocal.X, heroLocal.Z), m_skillInfo, new Vect2(m_curPos.X, m_curPos.Z), m_multiCirclePoints);
+        if (ids is not null)
+        {
+            foreach (var id in ids)
+            {
+                if (world.GetUnitByID(id) is { } unit)
+                {
+                    unit.ActiveCover(false);
+                    m_skillAffectUnitList.Add(unit);
+                    unit.ShowHpBar();
+                }
+            }
+        }
+
+        var ground = new Vector3(m_curPos.X, 0, m_curPos.Z);
+        var heroPos = m_hero.transform.position;
+        m_curDirection = ground - heroPos;
+        if (m_curDirection.LengthSquared() > 1e-6f)
+        {
+            m_hero.SetNewPositionAndRotation(heroLocal, m_curDirection, false, true);
+        }
+
+        switch (m_skillInfo.ZoneType)
+        {
+            case ZoneType.Circle:
+            case ZoneType.MultiCircle:
+                if (m_circle is not null)
+                {
+                    m_circle.transform.position = m_curPos;
+                }
+
+                m_inRange = Vector3.Distance(m_curPos, heroPos) * 1000f < m_skillInfo.Range;
+                m_castable = m_inRange && !m_isCancel;
+                SetColor(m_castable);
+                break;
+            case ZoneType.Sector:
+                Face(m_sector, ground);
+                PlaceSectorEdges();
+                break;
+            case ZoneType.Rect:
+                Face(m_rect, ground);
+                break;
+            case ZoneType.Forks:
+                Face(m_forks, ground);
+                break;
+            case ZoneType.Custom:
+                if (m_isDrawing)
+                {
+                    DrawPath();
+                }
+
+                break;
+            case ZoneType.Block:
+                FitBlock(heroPos);
+                break;
+            case ZoneType.Line:
+                ChooseTargetHero(world, heroPos);
+                break;
+        }
+    }
+
+    private static void Face(SceneObject? indicator, Vector3 ground)
+    {
+        if (indicator is null)
+        {
+            return;
+        }
+
+        var p = indicator.transform.position;
+        if ((new Vector3(ground.X, p.Y, ground.Z) - p).LengthSquared() > 1e-6f)
+        {
+            indicator.transform.LookAt(new Vector3(ground.X, p.Y, ground.Z));
+        }
+    }
+
+    /// <summary>Points along the finger's path, one element radius apart, up to the zone's count.</summary>
+    private void DrawPath()
+    {
+        if (m_hero is null || m_skillInfo is null || m_curveLineRenderer is null)
+        {
+            return;
+        }
+
+        var heroLocal = m_hero.transform.localPosition;
+        var d = Vector3.Distance(m_curPos, heroLocal);
+        var p = new Vector3(m_curPos.X, m_curPos.Z, 0);
+        var reach = m_skillInfo.Range / 1000f;
+        if (m_curveLineRenderer.positionCount == 0)
+        {
+            if (d <= reach)
+            {
+                m_curCurvePos = p;
+                m_curvePoints.Add(new Vect2(m_curPos.X, m_curPos.Z));
+                AppendPathPoint(p);
+            }
+            else
+            {
+                m_isDrawing = false;
+                BattleScriptMessages.Send("CUSTOM_SLIDER_UPDATE", "-1");
+            }
+
+            return;
+        }
+
+        if (d > reach)
+        {
+            ReleaseHand();
+            return;
+        }
+
+        var g = Vector3.Distance(p, m_curCurvePos);
+        var u = g > 0 ? (p - m_curCurvePos) / g : Vector3.Zero;
+        var r = m_elementRadius;
+        while (r > 0 && g > r)
+        {
+            m_curCurvePos += u * r;
+            m_curvePoints.Add(new Vect2(m_curCurvePos.X, m_curCurvePos.Y));
+            AppendPathPoint(m_curCurvePos);
+            var free = (float)((m_maxCount - 1) - m_curveLineRenderer.positionCount) / (m_maxCount - 1);
+            BattleScriptMessages.Send("CUSTOM_SLIDER_UPDATE", free.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            if (m_curveLineRenderer.positionCount >= m_maxCount - 1)
+            {
+                ReleaseHand();
+                return;
+            }
+
+            g -= r;
+        }
+    }
+
+    /// <summary>A path point (x, z, 0) becomes a line point over the ground, relative to the path's node at the battle origin.</summary>
+    private void AppendPathPoint(Vector3 p)
+    {
+        if (m_curveLineRenderer is null)
+        {
+            return;
+        }
+
+        var origin = m_custom is not null ? m_custom.transform.position : Vector3.Zero;
+        m_curveLineRenderer.SetPosition(m_curveLineRenderer.positionCount, Lifted(origin + new Vector3(p.X, 0, p.Y)));
+    }
+
+    private void FitBlock(Vector3 heroPos)
+    {
+        if (m_skillInfo is null)
+        {
+            return;
+        }
+
+        var s = m_skillInfo;
+        var x = s.ZoneParam2 == 0 ? 0f : m_curPos.X;
+        var z = s.ZoneParam1 == 0 ? GridManager.Cols * 1.2f * 0.5f : m_curPos.Z;
+        if (m_block is not null)
+        {
+            m_block.transform.position = new Vector3(x, m_curPos.Y, z);
+        }
+
+        // Whole units: the half sizes are truncated as the grid counts them.
+        var hw = s.ZoneParam2 / 2000;
+        var hd = s.ZoneParam1 / 2000;
+        var fits = GridManager.s_zeroX < x - hw && x + hw < (GridManager.Rows * 1.2f) + GridManager.s_zeroX
+            && GridManager.s_zeroY < z - hd && z + hd < (GridManager.Cols * 1.2f) + GridManager.s_zeroY;
+        var reach = s.Range == 0 || Vector3.Distance(m_curPos, heroPos) * 1000f < s.Range;
+        m_inRange = fits && reach;
+        m_castable = m_inRange && !m_isCancel;
+        SetColor(m_castable);
+    }
+
+    /// <summary>The hero of the wanted camp most nearly in the aim's direction; the line runs to just short of it.</summary>
+    private void ChooseTargetHero(BattleWorld world, Vector3 heroPos)
+    {
+        if (m_hero is null || m_skillInfo is null)
+        {
+            return;
+        }
+
+        m_selectedUnit = null;
+        var a = new Vector3(m_curPos.X, 0, m_curPos.Z) - heroPos;
+        var camp = WantedCamp(m_skillInfo);
+        var best = -2f;
+        foreach (var other in world.Heros.Values)
+        {
+            if (other == m_hero || other.Camp != camp || other.hp <= 0)
+            {
+                continue;
+            }
+
+            var b = other.transform.position - heroPos;
+            var lengths = a.Length() * b.Length();
+            var cosine = lengths > 0 ? Vector3.Dot(a, b) / lengths : -1f;
+            if (cosine > best)
+            {
+                best = cosine;
+                m_selectedUnit = other;
+            }
+        }
+
+        if (m_selectedUnit is null)
+        {
+            m_castable = false;
+            SetColor(false);
+            m_line?.SetActive(false);
+            m_target?.SetActive(false);
+            return;
+        }
+
+        m_castable = !m_isCancel;
+        SetColor(m_castable);
+        var chosen = m_selectedUnit.transform.position;
+        var d = chosen - heroPos;
+        var length = d.Length();
+        if (m_lineRenderer is not null)
+        {
+            m_lineRenderer.ClearPositions();
+            m_lineRenderer.SetPosition(0, Lifted(heroPos));
+            if (length > 2.5f)
+            {
+                m_lineRenderer.SetPosition(1, Lifted(heroPos + (d / length * (length - 2.5f))));
+            }
+        }
+
+        m_line?.SetActive(true);
+        if (m_target is not null)
+        {
+            m_target.transform.position = chosen;
+            m_target.SetActive(true);
+        }
+    }
+}

@@ -1,0 +1,317 @@
+using System.Collections;
+using System.Collections.Generic;
+using System.Numerics;
+using QuelmireGame.BattleCore;
+using QuelmireGames.Engine;
+using CoreBattle = QuelmireGame.BattleCore.BattleCore;
+
+namespace QuelmireGame;
+
+// Release into the core, cancel and deactivation, and the indicator colours.
+public sealed partial class SkillInputControl
+{
+    public void ReleaseHand()
+    {
+        var world = BattleWorld.Instance;
+        if (world is null || m_hero is null || m_skillInfo is null)
+        {
+            return;
+        }
+
+        if (world.isGuidingCast && !world.canPassGuide)
+        {
+            ResetRange();
+            return;
+        }
+
+        var zone = m_skillInfo.ZoneType;
+        if (!m_inRange)
+        {
+            world.BattleTips("skill_out_of_range");
+            if (zone != ZoneType.MultiCircle)
+            {
+                ResetRange();
+            }
+
+            return;
+        }
+
+        if (zone == ZoneType.Custom && m_curvePoints.Count == 0)
+        {
+            return;
+        }
+
+        if (zone == ZoneType.MultiCircle)
+        {
+            m_multiCirclePoints.Add(new Vect2(m_curPos.X, m_curPos.Z));
+            if (m_multiCirclePoints.Count < m_skillInfo.ZoneParam2)
+            {
+                PutOneMultiCircle(m_multiCirclePoints.Count - 1);
+                BattleScriptMessages.Send("UPDATE_MULTI_SKILL_HUD", m_multiCirclePoints.Count, m_skillInfo.ZoneParam2);
+                return;
+            }
+        }
+
+        m_isShowingRange = false;
+        m_touchingScreen = false;
+        world.ActiveCover(false, BattleWorld.k_defaultCoverAlpha);
+        ClearSkillEffectHpBar();
+        m_isDrawing = false;
+        if (!m_castable)
+        {
+            CancelCast();
+            return;
+        }
+
+        var hero = m_hero;
+        var skill = m_skillInfo;
+        var core = CoreBattle.Instance;
+        if (zone != ZoneType.Custom)
+        {
+            var selectsHero = skill.InputParam is SkillInputType.SelectMinHpEnemyHero or SkillInputType.SelectMinHpSelfHero;
+            if (selectsHero && m_selectedUnit is null)
+            {
+                // Nothing chose a hero (a zone without a hero choice): the cast cannot be aimed.
+                CancelCast();
+                return;
+            }
+
+            DisActive();
+            world.OnSkillTouchRelease(hero.ID, skill.ID);
+            var direction = new Vect2(m_curDirection.X, m_curDirection.Z);
+            switch (skill.InputParam)
+            {
+                case SkillInputType.Position:
+                    core.FireSkill(hero.ID, skill.ID, new Vect2(m_curPos.X, m_curPos.Z), direction, Camp.Self, null);
+                    break;
+                case SkillInputType.MultiPoints:
+                    // The cast keeps the list it is given; the next aim clears this one.
+                    core.FireSkill(hero.ID, skill.ID, new List<Vect2>(m_multiCirclePoints), Camp.Self);
+                    break;
+                case SkillInputType.LineThrough:
+                    core.FireSkill(hero.ID, skill.ID, new Vect2(core.EmbattleGridSize * -5f, m_curPos.Z), direction, Camp.Self, null);
+                    break;
+                case SkillInputType.SelectMinHpEnemyHero:
+                case SkillInputType.SelectMinHpSelfHero:
+                    var from = hero.transform.position;
+                    var to = m_selectedUnit!.transform.position;
+                    var u = new Vect2(to.X - from.X, to.Z - from.Z);
+                    if (!u.IsZero)
+                    {
+                        u = u.normalized;
+                    }
+
+                    var target = UnitFactory.Instance.GetUnitByID(m_selectedUnit.ID, m_selectedUnit.Camp);
+                    core.FireSkill(hero.ID, skill.ID, new Vect2(to.X, to.Z) - (u * 2.2f), u, Camp.Self, target);
+                    break;
+                default:
+                    var p = hero.transform.position;
+                    core.FireSkill(hero.ID, skill.ID, new Vect2(p.X, p.Z), direction, Camp.Self, null);
+                    break;
+            }
+        }
+        else
+        {
+            world.OnSkillTouchRelease(hero.ID, skill.ID);
+            core.FireSkill(hero.ID, skill.ID, new List<Vect2>(m_curvePoints), Camp.Self);
+            StartTask(DisActiveLater(0.1f));
+        }
+
+        if (PlayerPrefs.GetInt(kCameraMoveAfterCast) == 1)
+        {
+            CameraManager.Instance?.LookAt(hero.transform.localPosition);
+        }
+    }
+
+    private IEnumerator DisActiveLater(float seconds)
+    {
+        yield return new WaitForSeconds(seconds);
+        DisActive();
+    }
+
+    public void CancelCast()
+    {
+        DisActive();
+        ClearSkillEffectHpBar();
+        BattleCardEventTrigger.skillHeroId = -1;
+        if (m_hero is not null)
+        {
+            BattleWorld.Instance?.OnSkillTouchCancel(m_hero.ID);
+        }
+
+        BattleCardEventTrigger.willCancel = false;
+    }
+
+    public void DisActive()
+    {
+        m_lastActiveTime = Time.time * 1000f;
+        HideIndicator();
+        m_isShowingRange = false;
+        m_enabled = false;
+        m_isDrawing = false;
+        BattleCardEventTrigger.skillHeroId = -1;
+        BattleScriptMessages.Send("CUSTOM_SLIDER_UPDATE", "0");
+        BattleScriptMessages.Send("CANCEL_BUTTON_UPDATE", 0);
+        BattleScriptMessages.Send("UPDATE_MULTI_SKILL_HUD", -1, -1);
+        var world = BattleWorld.Instance;
+        if (world is null)
+        {
+            return;
+        }
+
+        if (LOCK_ON_CAST)
+        {
+            world.ResumeGame();
+        }
+
+        world.LockCamera(false);
+        if (world.SkillUnitCount != 0)
+        {
+            world.BackToSkillLock();
+        }
+        else
+        {
+            world.ActiveCover(false, BattleWorld.k_defaultCoverAlpha);
+        }
+    }
+
+    /// <summary>Back to waiting for a touch on the ground with the reach shown.</summary>
+    public void ResetRange()
+    {
+        HideIndicator();
+        m_rangeCircle?.SetActive(true);
+        m_isShowingRange = true;
+        m_touchingScreen = false;
+    }
+
+    public void HideIndicator()
+    {
+        m_circle?.SetActive(false);
+        m_rangeCircle?.SetActive(false);
+        m_rect?.SetActive(false);
+        m_line?.SetActive(false);
+        m_target?.SetActive(false);
+        m_sector?.SetActive(false);
+        m_custom?.SetActive(false);
+        m_forks?.SetActive(false);
+        m_block?.SetActive(false);
+        foreach (var mark in m_multiCircles)
+        {
+            mark.SetActive(false);
+        }
+    }
+
+    public void InitIndicator()
+    {
+        m_castable = true;
+        SetColor(true);
+        m_isCancel = false;
+        HideIndicator();
+    }
+
+    public void Castable(bool enable)
+    {
+        m_castable = enable;
+        SetColor(enable);
+    }
+
+    public void BattleCardPointerEvent(int heroId, bool enter)
+    {
+        if (m_hero is null || m_hero.ID != heroId)
+        {
+            return;
+        }
+
+        m_castable = !enter;
+        m_isCancel = enter;
+        SetColor(!enter);
+        BattleScriptMessages.Send("CANCEL_BUTTON_SET_SPRITE", !m_isCancel);
+    }
+
+    public void OnHeroDead(int id)
+    {
+        if (m_hero is not null && m_hero.ID == id && (m_enabled || m_isShowingRange))
+        {
+            CancelCast();
+        }
+    }
+
+    public void ClearSkillEffectHpBar()
+    {
+        foreach (var unit in m_skillAffectUnitList)
+        {
+            if (unit is BattleSoldier)
+            {
+                unit.HideHpBar();
+            }
+        }
+
+        m_skillAffectUnitList.Clear();
+    }
+
+    public void PutOneMultiCircle(int idx)
+    {
+        if (idx > m_multiCircles.Count || m_skillInfo is null)
+        {
+            return;
+        }
+
+        if (idx == m_multiCircles.Count)
+        {
+            var template = IndicatorTemplates("MultiCircleMark");
+            if (template is null)
+            {
+                return;
+            }
+
+            m_multiCircles.Add(template.Instantiate(transform));
+        }
+
+        var mark = m_multiCircles[idx];
+        mark.SetActive(true);
+        if (mark.GetComponentInChildren<SpriteRenderer>(true) is { } sprite)
+        {
+            sprite.size = Vector2.One * (m_skillInfo.ZoneParam1 / 500f);
+        }
+
+        mark.transform.position = m_curPos;
+    }
+
+    public void SetColor(bool enable)
+    {
+        var aim = enable ? s_colorGreen : s_colorCancel;
+        Tint(m_circleSpriteInnerStar, aim);
+        Tint(m_circleSpriteInnerCircle, aim);
+        Tint(m_circleSpriteOuter, aim);
+        Tint(m_innerLineRenderer, aim);
+        Tint(m_outerLineRenderer, aim);
+        m_sectorInnerFiller?.SetColor(aim);
+        m_sectorOuterFiller?.SetColor(aim);
+        foreach (var arrow in m_forkArrows)
+        {
+            arrow.color = aim;
+        }
+
+        Tint(m_lineRenderer, aim);
+        Tint(m_targetSprite, aim);
+        Tint(m_rectSprite, aim);
+        Tint(m_blockSprite, aim);
+        Tint(m_rangeSprite, enable ? s_colorNormal : s_colorCancel);
+    }
+
+    private static void Tint(SpriteRenderer? sprite, Color c)
+    {
+        if (sprite is not null)
+        {
+            sprite.color = c;
+        }
+    }
+
+    private static void Tint(WorldLineRenderer? line, Color c)
+    {
+        if (line is not null)
+        {
+            line.color = c;
+        }
+    }
+}

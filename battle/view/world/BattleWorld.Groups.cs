@@ -1,0 +1,161 @@
+using System.Numerics;
+using QuelmireGame;
+using QuelmireGame.BattleCore;
+using QuelmireGames.Engine;
+using CoreBattle = QuelmireGame.BattleCore.BattleCore;
+
+// What the scripts do with the camera and with groups of unit views.
+public sealed partial class BattleWorld
+{
+    /// <summary>The debug drawing node (scene data).</summary>
+    public DebugLayer? DebugLayer;
+
+    private static void LookAtPoint(Vector3 point) => CameraManager.Instance?.LookAt(point);
+
+    public void TriggerAllHeroStartBattleAni()
+    {
+        foreach (var hero in m_heros.Values)
+        {
+            hero.StartBattleAniTrigger();
+        }
+    }
+
+    /// <summary>Centres every hero of that configuration id and camp in turn; the last one stays centred.</summary>
+    public void LookAtHero(int id, float offsetX, float offsetZ, Camp camp)
+    {
+        foreach (var hero in m_heros.Values)
+        {
+            if (hero.CID == id && hero.Camp == camp)
+            {
+                LookAtPoint(hero.transform.localPosition + new Vector3(offsetX, 0, offsetZ));
+            }
+        }
+    }
+
+    public bool LookAtTeam(int id)
+    {
+        var team = TeamFactory.Instance.GetTeamByID(id);
+        if (team is null || team.IsDead)
+        {
+            return false;
+        }
+
+        LookAtPoint(new Vector3(team.MeanPosition.x, 0, team.MeanPosition.y));
+        foreach (var (teamId, bar) in m_teamHpBars)
+        {
+            bar.SetSelectIconActive(teamId == id);
+        }
+
+        return true;
+    }
+
+    public void SetDragonScale(float value)
+    {
+        foreach (var dragon in m_dragons.Values)
+        {
+            dragon.transform.localScale = new Vector3(value, value, value);
+        }
+    }
+
+    /// <summary>Only the first enemy hero of that boss id grows.</summary>
+    public void InitEnemyEnlargeHeros(int heroCID, float scale)
+    {
+        foreach (var hero in m_heros.Values)
+        {
+            if (hero.Camp == Camp.Enemy && hero.BossCID == heroCID)
+            {
+                hero.DefaultScale = scale;
+                return;
+            }
+        }
+    }
+
+    /// <summary>One of the hero's deployment lines, chosen by the views' cosmetic generator; <paramref name="force"/> has no effect.</summary>
+    public void PlayHeroEmbattleAudio(int cid, bool force)
+    {
+        foreach (var hero in m_heros.Values)
+        {
+            if (hero.CID != cid)
+            {
+                continue;
+            }
+
+            var lines = hero.HeroInfo?.VoiceEmbattle;
+            if (lines is { Count: > 0 })
+            {
+                hero.PlayHeroAudio(lines[s_cosmeticRandom.Next(lines.Count)], false);
+            }
+
+            return;
+        }
+    }
+
+    public void SetUnitsDeadOnDramaFire(int cid, Camp camp)
+    {
+        foreach (var soldier in m_soldiers.Values)
+        {
+            if (soldier.CID == cid && soldier.Camp == camp)
+            {
+                soldier.DramaDeadOnFire = true;
+            }
+        }
+    }
+
+    public void ActiveHeroHpBar(int teamId, bool active)
+    {
+        var team = TeamFactory.Instance.GetTeamByID(teamId);
+        if (team is null || team.HeroId <= 0 || GetHeroById(team.HeroId) is not { } hero)
+        {
+            return;
+        }
+
+        if (active)
+        {
+            hero.ShowHpBar();
+        }
+        else
+        {
+            hero.HideHpBar();
+        }
+    }
+
+    public void ClearDeadBodies()
+    {
+        foreach (var view in m_deadBodies.Values)
+        {
+            view.Recycle();
+        }
+
+        m_deadBodies.Clear();
+    }
+
+    public void OnDebugToggle(bool isOn)
+    {
+        if (DebugLayer is not null)
+        {
+            DebugLayer.sceneObject.SetActive(isOn);
+        }
+    }
+
+    public bool SwitchAutoBattle() => CoreBattle.Instance.SwitchAutoBattle();
+
+    /// <summary>The node and all its descendants, depth first.</summary>
+    public static void SetLayer(SceneObject node, int layer)
+    {
+        node.layer = layer;
+        for (var i = 0; i < node.transform.childCount; i++)
+        {
+            SetLayer(node.transform.GetChild(i).sceneObject, layer);
+        }
+    }
+
+    public int FirstHeroId()
+    {
+        foreach (var id in m_heros.Keys)
+        {
+            return id;
+        }
+
+        return -1;
+    }
+}

@@ -1,0 +1,116 @@
+using QuelmireGame;
+using QuelmireGame.BattleCore;
+using CoreBattle = QuelmireGame.BattleCore.BattleCore;
+
+// A hero's cast by hand: the core's lock-screen wait and the hand-over to the aiming control.
+public sealed partial class BattleWorld
+{
+    /// <summary>The aiming control of the scene (scene data, or set by the scripts or a developer scene).</summary>
+    public SkillInputControl? skillInputControl;
+
+    private static SkillInfo? SkillOf(int skillId) => CoreConfigManager.Instance.GetConfigInfo<SkillTable>()?.GetItem(skillId);
+
+    /// <summary>Starts a cast by hand: the reach shows, the hero plays its wind-up and the core counts it without simulating.</summary>
+    public bool OnSkillTouchBegin(int heroID, int skillID)
+    {
+        if (SkillOf(skillID) is not { } skill || GetHeroById(heroID) is not { } hero)
+        {
+            return false;
+        }
+
+        if (skill.ZoneType == ZoneType.Line)
+        {
+            var camp = SkillInputControl.WantedCamp(skill);
+            if (!HasOtherHeroOfCamp(hero, camp))
+            {
+                BattleTips(camp == Camp.Enemy ? "no_enemy_hero" : "no_self_hero");
+                return false;
+            }
+        }
+
+        ShowRange(skillID, heroID);
+        hero.ResumeAni();
+        hero.OnSkillBegin(skill, true);
+        var core = CoreBattle.Instance;
+        core.IsInLockScreen = true;
+        core.SkillWaitTime = 0;
+        core.SkillHeroID = heroID;
+        core.MaxSkillWaitTime = skill.FrontSwingTime + skill.CastTime;
+        return true;
+    }
+
+    public void OnSkillTouchRelease(int heroID, int skillID)
+    {
+        CoreBattle.Instance.IsInLockScreen = false;
+        if (GetUnitByID(heroID) is BattleHero hero)
+        {
+            hero.OnSkillResume();
+        }
+    }
+
+    public void OnSkillTouchCancel(int heroID)
+    {
+        var core = CoreBattle.Instance;
+        core.IsInLockScreen = false;
+        if (GetUnitByID(heroID) is BattleHero hero)
+        {
+            hero.OnSkillInterrupt();
+        }
+
+        core.SkillWaitTime = 0;
+        core.MaxSkillWaitTime = 0;
+    }
+
+    public void CancelCast(int heroID) => skillInputControl?.CancelCast();
+
+    public void ShowRange(int skillCid, int heroId)
+    {
+        if (GetHeroById(heroId) is not { } hero)
+        {
+            return;
+        }
+
+        m_hpBarPanelTrans?.sceneObject.SetActive(true);
+        if (SkillOf(skillCid) is { } skill)
+        {
+            skillInputControl?.ShowRange(skill, hero);
+        }
+    }
+
+    public void ShowIndicator(int skillCid, int heroId)
+    {
+        if (GetHeroById(heroId) is { } hero && SkillOf(skillCid) is { } skill)
+        {
+            skillInputControl?.ShowIndicator(skill, hero);
+        }
+    }
+
+    public void Castable(bool enable)
+    {
+        if (skillInputControl is null)
+        {
+            return;
+        }
+
+        skillInputControl.IsCancel = !enable;
+        skillInputControl.Castable(enable);
+    }
+
+    public void BattleCardPointerEvent(int heroId, bool enter) => skillInputControl?.BattleCardPointerEvent(heroId, enter);
+
+    public void BattleTips(string key) => BattleScriptMessages.Send("BATTLE_SHOW_TIPS", key);
+
+    /// <summary>Whether a hero view other than <paramref name="hero"/> stands in <paramref name="camp"/>.</summary>
+    public bool HasOtherHeroOfCamp(BattleHero hero, Camp camp)
+    {
+        foreach (var other in m_heros.Values)
+        {
+            if (other != hero && other.Camp == camp)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+}
