@@ -28,23 +28,10 @@ public sealed class AnimationTrack : TrackAsset
 
     public Quaternion rotation { get; set; } = Quaternion.Identity;
 
-    public override Playable CreatePlayable(PlayableGraph graph, SceneObject owner)
-    {
-        var mixer = base.CreatePlayable(graph, owner);
-        for (var i = 0; i < mixer.GetInputCount(); i++)
-        {
-            if (mixer.GetInput(i).behaviour is AnimationPlayableAsset.AnimationClipSampler sampler)
-            {
-                sampler.track = this;
-            }
-        }
-
-        return mixer;
-    }
     /// <summary>Adds a clip that plays <paramref name="clip"/> after the last clip, for the clip's length.</summary>
     public TimelineClip CreateClip(AnimationClip clip)
     {
-        var asset = new AnimationPlayableAsset { clip = clip, name = clip.name };
+        var asset = new AnimationPlayableAsset { clip = clip, name = clip.name, track = this };
         var timelineClip = AddClip(asset);
         timelineClip.displayName = clip.name;
         return timelineClip;
@@ -56,12 +43,18 @@ public sealed class AnimationPlayableAsset : PlayableAsset
 {
     public AnimationClip? clip { get; set; }
 
+    /// <summary>The track whose offsets its clip plays under. The director makes clip playables straight from the
+    /// assets, never through the track, so the asset carries it.</summary>
+    public AnimationTrack? track { get; internal set; }
+
     public override double duration => clip is { length: > 0 } c ? c.length : base.duration;
 
     public override Playable CreatePlayable(PlayableGraph graph, SceneObject owner)
     {
         var p = ScriptPlayable<AnimationClipSampler>.Create(graph);
-        p.GetBehaviour().clip = clip;
+        var b = p.GetBehaviour();
+        b.clip = clip;
+        b.track = track;
         return p;
     }
 
@@ -78,25 +71,45 @@ public sealed class AnimationPlayableAsset : PlayableAsset
             }
 
             clip.SampleAnimation(target, clip.WrapTime((float)playable.GetTime()));
-            if (track is { trackOffset: AnimationTrack.TrackOffset.ApplyTransformOffsets } t && MovesRoot(clip))
+            if (track is { trackOffset: AnimationTrack.TrackOffset.ApplyTransformOffsets } t && RootChannels(clip) is var mask and not 0)
             {
-                var local = target.transform.localPosition;
-                target.transform.localPosition = t.position + Vector3.Transform(local, t.rotation);
+                // The clip's root motion counts from zero on the channels it animates; written from the sample
+                // alone, so applying it every frame never accumulates (the others would if they were kept).
+                var o = target.transform;
+                var lp = o.localPosition;
+                var motion = new Vector3((mask & 1) != 0 ? lp.X : 0f, (mask & 2) != 0 ? lp.Y : 0f, (mask & 4) != 0 ? lp.Z : 0f);
+                o.localPosition = t.position + Vector3.Transform(motion, t.rotation);
             }
         }
 
-        // Only a clip that animates the root's position is placed by the offset; others leave the position alone.
-        private static bool MovesRoot(AnimationClip clip)
+        private int _checkedVersion = -1;
+        private int _rootChannels;
+
+        // The root position channels the clip animates (x 1, y 2, z 4); none leaves the position alone. Checked
+        // once per clip version (indexing, not a boxed enumerator, as it runs every frame), with the serialized
+        // spellings ("m_LocalPosition.x") the clip itself accepts.
+        private int RootChannels(AnimationClip clip)
         {
-            foreach (var c in clip.curves)
+            if (_checkedVersion != clip.Version)
             {
-                if (c.path.Length == 0 && c.type == typeof(Transform) && c.propertyName.StartsWith("localPosition", StringComparison.Ordinal))
+                _checkedVersion = clip.Version;
+                _rootChannels = 0;
+                var list = clip.CurveList;
+                for (var i = 0; i < list.Count; i++)
                 {
-                    return true;
+                    var c = list[i];
+                    if (c.path.Length == 0 && c.type == typeof(Transform))
+                    {
+                        var (property, channel) = AnimationProperties.Parse(c.propertyName);
+                        if (property == "localPosition" && channel < 3)
+                        {
+                            _rootChannels |= 1 << channel;
+                        }
+                    }
                 }
             }
 
-            return false;
+            return _rootChannels;
         }
     }
 }

@@ -15,6 +15,7 @@ public sealed class PathPlacerMoveSync : Component
 {
     [SerializeField] private PlayableDirector? m_Director;
     private PathPlacerMovement? m_PlacerMovement;
+    private PathPlacerMovement? m_Listened;
     private PlayableDirector? m_CachedDirector;
     private TimelineAsset? m_CachedAsset;
     private readonly List<AnimationTrack> m_CachedAnimationTracks = new();
@@ -22,7 +23,24 @@ public sealed class PathPlacerMoveSync : Component
 
     public PathPlacerMoveSync() => m_OnMoveUpdate = OnMoveUpdate;
 
-    public PlayableDirector? director { get => m_Director; set => m_Director = value; }
+    /// <summary>A director given after the move is anchored at once: it need not wait for the next move.</summary>
+    public PlayableDirector? director
+    {
+        get => m_Director;
+        set
+        {
+            if (ReferenceEquals(value, m_Director))
+            {
+                return;
+            }
+
+            m_Director = value;
+            if (isActiveAndEnabled)
+            {
+                SetDirty();
+            }
+        }
+    }
 
     public PathPlacerMovement? placerMovement => m_PlacerMovement is { IsDestroyed: false } ? m_PlacerMovement : m_PlacerMovement = sceneObject.GetComponent<PathPlacerMovement>();
 
@@ -31,13 +49,16 @@ public sealed class PathPlacerMoveSync : Component
 
     protected override void OnEnable()
     {
-        placerMovement?.onMoveUpdate.AddListener(m_OnMoveUpdate);
+        m_Listened = placerMovement;
+        m_Listened?.onMoveUpdate.AddListener(m_OnMoveUpdate);
         SetDirty();
     }
 
     protected override void OnDisable()
     {
-        placerMovement?.onMoveUpdate.RemoveListener(m_OnMoveUpdate);
+        // The movement listened to, not a fresh look-up: a replaced one would keep calling this otherwise.
+        m_Listened?.onMoveUpdate.RemoveListener(m_OnMoveUpdate);
+        m_Listened = null;
         m_CachedDirector = null;
         m_CachedAsset = null;
         m_CachedAnimationTracks.Clear();

@@ -39,9 +39,7 @@ public sealed class FollowWithCallback : Component
             mCallback = value;
             if (!NeedFollow())
             {
-                var c = mCallback;
-                mCallback = null;
-                c?.Invoke();
+                Fire();
             }
         }
     }
@@ -63,10 +61,30 @@ public sealed class FollowWithCallback : Component
             mCurState = MOVESTATE.NOTMOVING;
         }
 
-        if (mPreState == MOVESTATE.FOLLOWING && mCurState == MOVESTATE.NOTMOVING && mCallback is { } c)
+        if (mPreState == MOVESTATE.FOLLOWING && mCurState == MOVESTATE.NOTMOVING)
         {
-            mCallback = null;
+            Fire();
+        }
+    }
+
+    // Cleared before the call so a callback that sets a new one keeps it; a throwing one (often a script's) is
+    // logged here rather than breaking the frame or the script that set it.
+    private void Fire()
+    {
+        var c = mCallback;
+        mCallback = null;
+        if (c is null)
+        {
+            return;
+        }
+
+        try
+        {
             c();
+        }
+        catch (Exception e)
+        {
+            EngineLogger.LogException(e, this);
         }
     }
 }
