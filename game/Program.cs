@@ -116,6 +116,8 @@ public static class Program
         BattleScriptMessages.Sink = static (m, a, b) => QuelmireGames.Lua.LuaManager.DispatchMessage(m, a, b);
         // So do the land map's, and its classes register with the scripts whichever scene shows it first.
         QuelmireGames.Lua.Map.MapLuaTypes.Ensure();
+        // The home city's modules too.
+        QuelmireGames.Lua.City.CityLuaTypes.Ensure();
         if (!System.IO.Directory.Exists(host.Settings.contentRoot))
         {
             Application.ReportFatalError($"The content folder '{host.Settings.contentRoot}' is missing: build the game (dotnet build game) or run it from its build output.");

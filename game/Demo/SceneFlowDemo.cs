@@ -145,7 +145,8 @@ public static class SceneFlowDemo
         manager.scrollSensitivity = 8f;
         SetArea(manager, far: 90f, near: 130f);
         manager.sceneObject.SetActive(true);
-        manager.LookAtPosition = new Vector2(0.5f, 0.5f);
+        // Over the open ground beyond the blocks, where a new building's preview appears.
+        manager.LookAtPosition = new Vector2(4f, 12f);
 
         // The home city (the blocks stand on obstacle cells of its grid): buildings on the grid from the saved scene record, props, heroes and soldiers, the build bar.
         HomeCityDemo.Build(CityLevel);

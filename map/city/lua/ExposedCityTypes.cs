@@ -1,0 +1,79 @@
+using QuelmireGame;
+using QuelmireGames.Lua;
+
+// The home-city modules the scripts call; the events reach the scripts through CityModuleEvents.
+[assembly: LuaExposeType(typeof(BuildingModule), Hidden = new[] { nameof(BuildingModule.InitMyBuildings), nameof(BuildingModule.OnBeforeSerialize), nameof(BuildingModule.OnAfterDeserialize) })]
+[assembly: LuaExposeType(typeof(CharacterModule), Hidden = new[] { nameof(CharacterModule.OnBeforeSerialize), nameof(CharacterModule.OnAfterDeserialize) })]
+[assembly: LuaExposeType(typeof(BulletModule), Hidden = new[] { nameof(BulletModule.OnBeforeSerialize), nameof(BulletModule.OnAfterDeserialize) })]
+[assembly: LuaExposeType(typeof(QuelmireGames.Lua.City.CityModuleEvents))]
+
+namespace QuelmireGames.Lua.City;
+
+/// <summary>
+/// The four static events of <see cref="BuildingModule"/> for the scripts, which cannot add handlers to an event
+/// themselves: each Add returns its handler's number for the matching Remove. A position arrives as three numbers.
+/// </summary>
+public static class CityModuleEvents
+{
+    private static readonly System.Collections.Generic.Dictionary<int, System.Action> s_removers = new();
+    private static int s_next;
+
+    public static int AddBuildListener(System.Action<int, float, float, float> listener)
+    {
+        System.Action<int, System.Numerics.Vector3> h = (id, p) => listener(id, p.X, p.Y, p.Z);
+        BuildingModule.OnBuildAction += h;
+        return Keep(() => BuildingModule.OnBuildAction -= h);
+    }
+
+    public static int AddMoveListener(System.Action<int, float, float, float> listener)
+    {
+        System.Action<int, System.Numerics.Vector3> h = (id, p) => listener(id, p.X, p.Y, p.Z);
+        BuildingModule.OnMoveAction += h;
+        return Keep(() => BuildingModule.OnMoveAction -= h);
+    }
+
+    public static int AddSelectedListener(System.Action<int> listener)
+    {
+        BuildingModule.OnSelectedAction += listener;
+        return Keep(() => BuildingModule.OnSelectedAction -= listener);
+    }
+
+    public static int AddDeselectedListener(System.Action listener)
+    {
+        BuildingModule.OnDeselectedAction += listener;
+        return Keep(() => BuildingModule.OnDeselectedAction -= listener);
+    }
+
+    /// <summary>Removes the handler of that number; false when it is not (or no longer) added.</summary>
+    public static bool RemoveListener(int handle)
+    {
+        if (!s_removers.Remove(handle, out var remove))
+        {
+            return false;
+        }
+
+        remove();
+        return true;
+    }
+
+    /// <summary>The scripts' side of the server's answer to a build request: the record of the confirmed preview.</summary>
+    public static void OnBuildBuilding(int id, int buildingId, int level, float x, float y, float z, long time) =>
+        BuildingModule.Instance.OnBuildBuilding(new BuildingVo { id = id, buildingId = buildingId, level = level, pos = new System.Numerics.Vector3(x, y, z), time = time });
+
+    public static void OnUpgradeBuilding(int id, int buildingId, int level, float x, float y, float z, long time) =>
+        BuildingModule.Instance.OnUpgradeBuilding(new BuildingVo { id = id, buildingId = buildingId, level = level, pos = new System.Numerics.Vector3(x, y, z), time = time });
+
+    private static int Keep(System.Action remove)
+    {
+        s_removers[++s_next] = remove;
+        return s_next;
+    }
+}
+
+/// <summary>Loads this assembly, so its wrappers register before the scripts run.</summary>
+public static class CityLuaTypes
+{
+    public static void Ensure()
+    {
+    }
+}
