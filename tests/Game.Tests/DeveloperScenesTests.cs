@@ -36,7 +36,8 @@ public sealed class DeveloperScenesTests
 
         public Game(string name, DemoStart start)
         {
-            Host = new EngineHost(new EngineSettings { persistentDataPath = Path.Combine(Path.GetTempPath(), name) }, Clock);
+            // A fresh data folder: the scene keeps its choices in the preferences.
+            Host = new EngineHost(new EngineSettings { persistentDataPath = Path.Combine(Path.GetTempPath(), name, Guid.NewGuid().ToString("N")) }, Clock);
             Host.InputSource = Keys;
             Program.Boot(Host);
             SceneFlowDemo.Install(Host, start);
