@@ -20,6 +20,7 @@ public sealed class CommandLine
         "  --frames N          stop after N frames (exit code 1 when a failure stopped the game)\n" +
         "  --screenshot FILE   with --frames: save the last frame as a PNG\n" +
         "  --measure F         time 1,000 frames of a second demo battle from its core frame F and print them\n" +
+        "  --safe-area X,Y,W,H report this safe area (pixels, y up) as a notched phone would; panels keep inside it\n" +
         "  --help              show this text\n" +
         "In the window: Esc quits.";
 
@@ -46,6 +47,9 @@ public sealed class CommandLine
     public string? Screenshot { get; private set; }
 
     public int? MeasureFromCoreFrame { get; private set; }
+
+    /// <summary>The safe area to simulate (x, y, width, height in pixels, y up); none for the whole screen.</summary>
+    public (int X, int Y, int Width, int Height)? SafeArea { get; private set; }
 
     /// <summary>Reads the arguments; null with <paramref name="error"/> set when one is unknown or malformed.</summary>
     public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
@@ -100,6 +104,14 @@ public sealed class CommandLine
 
                     line.MeasureFromCoreFrame = from;
                     break;
+                case "--safe-area":
+                    if (!TryArea(args, ref i, out var area, out error))
+                    {
+                        return null;
+                    }
+
+                    line.SafeArea = area;
+                    break;
                 case "--screenshot":
                     if (i + 1 >= args.Count || args[i + 1].Length == 0)
                     {
@@ -146,6 +158,36 @@ public sealed class CommandLine
         }
 
         return line;
+    }
+
+    private static bool TryArea(IReadOnlyList<string> args, ref int i, out (int, int, int, int) area, out string? error)
+    {
+        area = default;
+        var text = i + 1 < args.Count ? args[++i] : "";
+        var parts = text.Split(',');
+        var v = new int[4];
+        if (parts.Length != 4 || !Parse(parts, v) || v[2] < 1 || v[3] < 1)
+        {
+            error = $"--safe-area needs X,Y,W,H in whole pixels with a positive width and height, not '{text}'";
+            return false;
+        }
+
+        area = (v[0], v[1], v[2], v[3]);
+        error = null;
+        return true;
+
+        static bool Parse(string[] parts, int[] into)
+        {
+            for (var k = 0; k < 4; k++)
+            {
+                if (!int.TryParse(parts[k], NumberStyles.None, CultureInfo.InvariantCulture, out into[k]))
+                {
+                    return false;
+                }
+            }
+
+            return true;
+        }
     }
 
     private static bool TryCount(IReadOnlyList<string> args, ref int i, string name, int min, out int value, out string? error)

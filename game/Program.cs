@@ -70,6 +70,11 @@ public static class Program
             window.QuitOnEscape = true;
             using var host = new EngineHost(settings, new SystemClock(), window.Renderer, window.Gui);
             window.Attach(host);
+            if (line.SafeArea is { } area)
+            {
+                host.SafeArea = new Rect(area.X, area.Y, area.Width, area.Height);
+            }
+
             // `--measure` taps the panel's button through the window's input, as the player would.
             TapInjector.Current = new TapInjector(window.Input);
             host.InputSource = TapInjector.Current;

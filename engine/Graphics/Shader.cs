@@ -55,6 +55,8 @@ public sealed class Shader : AssetObject
         Sprite("Battle/HeroDead").HeroProperties();
 
         Sprite("Particles/Alpha Blended");
+        // Two passes, along rows and then along columns (BlurShader).
+        Sprite(BlurShader.Name).Float("_Sigma", 10f);
         var additive = Sprite("Particles/Additive");
         additive.blend = ShaderBlend.Additive;
     }

@@ -69,6 +69,9 @@ public sealed partial class EngineHost : IDisposable
 
     public IFrameRenderer Renderer { get; set; }
 
+    /// <summary>Draws into render textures: the window's renderer when it can, else in memory.</summary>
+    public IOffscreenRenderer Offscreen => Renderer as IOffscreenRenderer ?? CpuOffscreenRenderer.Instance;
+
     public IPlatformServices Platform { get; set; } = new NullPlatformServices();
 
     public bool IsRunning { get; private set; }

@@ -34,6 +34,19 @@ public sealed class Camera : Component
 
     public Color backgroundColor { get; set; } = new(0.12f, 0.14f, 0.17f);
 
+    /// <summary>Where <see cref="Render"/> draws; none for the screen.</summary>
+    public RenderTexture? targetTexture { get; set; }
+
+    /// <summary>Draws the camera's view into <see cref="targetTexture"/> now; the screen is drawn by the frame loop.</summary>
+    public void Render()
+    {
+        if (targetTexture is { } target)
+        {
+            var host = EngineHost.RequireCurrent();
+            host.Offscreen.RenderCamera(host, this, target);
+        }
+    }
+
     /// <summary>Width over height of the screen the camera draws to.</summary>
     public float aspect
     {

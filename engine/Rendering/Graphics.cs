@@ -15,6 +15,10 @@ public static class Graphics
     private static readonly List<MaterialPropertyBlock> s_blocks = new();
     private static int s_blocksUsed;
 
+    /// <summary>Draws the source into the destination through a pass of the material (a plain copy without one).</summary>
+    public static void Blit(RenderTexture source, RenderTexture destination, Material? material, int pass = 0) =>
+        EngineHost.RequireCurrent().Offscreen.Blit(source, destination, material, pass);
+
     /// <summary>Meshes queued for the coming render.</summary>
     public static int queuedMeshCount => s_queue.Count;
 

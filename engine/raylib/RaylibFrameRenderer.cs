@@ -11,7 +11,7 @@ namespace QuelmireGames.Engine.Raylib;
 /// the UI canvases. Scene code counts +Z forward (left-handed); the window library counts it
 /// toward the viewer, so world points cross over with Z mirrored.
 /// </summary>
-public sealed class RaylibFrameRenderer : IFrameRenderer
+public sealed partial class RaylibFrameRenderer : IFrameRenderer
 {
     private readonly List<Camera> _cameras = new();
     private readonly RaylibUiRenderer? _ui;
@@ -60,6 +60,12 @@ public sealed class RaylibFrameRenderer : IFrameRenderer
             _cameras.Clear();
         }
 
+        DrawWorld(host, camera);
+    }
+
+    /// <summary>The world through one camera into the current target (the screen, or a render texture).</summary>
+    private void DrawWorld(EngineHost host, Camera camera)
+    {
         var t = camera.transform;
         var view = new Camera3D
         {

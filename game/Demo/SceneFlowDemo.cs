@@ -144,6 +144,10 @@ public static class SceneFlowDemo
         manager.limitDistances = new Vector4(60f, 160f, 40f, 200f);
         manager.scrollSensitivity = 8f;
         SetArea(manager, far: 90f, near: 130f);
+        // A click on the ground plays an effect there and glides the camera to it, with a shake on arrival.
+        manager.sceneObject.AddComponent<VibrationEffect>().shakeDir = new Vector3(0.6f, 0.4f, 0f);
+        manager.sceneObject.AddComponent<CityClickEffects>();
+        manager.sceneObject.AddComponent<BlurBackdropDemo>();
         manager.sceneObject.SetActive(true);
         // Over the open ground beyond the blocks, where a new building's preview appears.
         manager.LookAtPosition = new Vector2(4f, 12f);
@@ -159,6 +163,9 @@ public static class SceneFlowDemo
         CitySigns.Create("To the map", new Vector3(0, 14, 0));
         // A scout walks around the city with its name label over it.
         FollowLabelDemo.Create(Vector3.Zero, 35f);
+        // A supply cart follows a path around the city; a trail follows the pointer.
+        PathTrailDemo.CreateCart();
+        PathTrailDemo.CreatePointerTrail();
     }
 
     private static void BuildMap()
@@ -274,7 +281,7 @@ public sealed class SceneFlowHud : Component
             _shownZoom = zoom;
             var what = manager.camera.orthographic ? "size " : "distance ";
             var portals = level == SceneFlowDemo.CityLevel
-                ? "gold block: to the map   red block: battle   bar: build, drag the preview, OK to confirm"
+                ? "gold block: to the map   red block: battle   ground: burst   B: blur   bar: build, drag the preview, OK to confirm"
                 : "gold block: to the city";
             _line = string.Create(CultureInfo.InvariantCulture,
                 $"{state}  {what}{zoom:0.0}   drag: pan   wheel: zoom   Ctrl+drag: pinch   click the {portals}   Esc: quit");

@@ -7,9 +7,10 @@ namespace QuelmireGame.Core;
 /// <summary>
 /// Helpers that the scripts call as methods of <see cref="Entity"/>: showing and hiding, and loading an asset
 /// into a displaying component. Each load records what the component now shows, so the asset is held until the
-/// component shows another one or the entity is recycled; a target that is gone gets nothing.
+/// component shows another one or the entity is recycled; a target that is gone gets nothing. The sprite-animator
+/// form lives with the sprite animator (`EntitySpriteExtensions`).
 /// </summary>
-public static class EntityExtensions
+public static partial class EntityExtensions
 {
     /// <summary>The icon shown when an image's own picture is missing.</summary>
     public const string kFallbackIcon = "ui/icons/item/icon_0";

@@ -218,3 +218,51 @@ public sealed class FollowLabelDemoTests
         return canvas?.transform.GetChild(0).GetChild(0).sceneObject.GetComponent<QuelmireGames.UISystem.UIFollow>();
     }
 }
+
+[Collection(WindowCollection.Name)]
+public sealed class CityClickEffectTests
+{
+    [Fact]
+    public void A_click_on_the_city_ground_plays_the_burst_there_and_glides_the_camera_to_it()
+    {
+        var clock = new ManualClock();
+        var settings = new EngineSettings { persistentDataPath = Path.Combine(Path.GetTempPath(), "quelmire-city-click-test") };
+        using var host = new EngineHost(settings, clock);
+        var input = new TapInput();
+        host.InputSource = input;
+        Program.Boot(host);
+        SceneFlowDemo.Install(host);
+
+        void Step(int frames)
+        {
+            for (var i = 0; i < frames; i++)
+            {
+                clock.Advance(1.0 / 60);
+                host.RunFrame();
+            }
+        }
+
+        Step(10);
+        var manager = CameraManager.Instance!;
+        var ground = new Vector3(-20, 0, 15);
+        var at = Camera.main!.WorldToScreenPoint(ground);
+        input.Press(new Vector2(at.X, at.Y));
+        Step(1);
+        input.Release();
+        Step(3);
+
+        var effect = CityClickEffects.lastEffect!;
+        var burst = effect.entity!;
+        Assert.True(burst.sceneObject.activeSelf);
+        Assert.True(Vector3.Distance(ground, burst.transform.position) < 0.05f, $"the burst stands at {burst.transform.position}");
+        Assert.NotNull(burst.sceneObject.GetComponent<ParticleSystem>());
+        Assert.True(burst.sceneObject.GetComponent<ParticleSystem>()!.particleCount > 0);
+
+        // The glide takes 1.2 s; the burst lives 2 s and then goes back to its pool with its handle.
+        Step(75);
+        Assert.True(Vector2.Distance(new Vector2(ground.X, ground.Z), manager.LookAtPosition) < 0.01f, $"the view is at {manager.LookAtPosition}");
+        Step(50);
+        Assert.False(burst.sceneObject.activeSelf);
+        Assert.Null(effect.path);
+    }
+}

@@ -265,4 +265,42 @@ public sealed class CameraTweenTests : IDisposable
         Assert.False(called);
         Assert.Equal(Vector2.Zero, _scene.Manager!.LookAtPosition);
     }
+
+    [Fact]
+    public void The_touch_camera_arms_a_two_finger_zoom_on_its_first_moved_frame_and_forgets_it_when_the_fingers_rest()
+    {
+        _scene.Camera!.sceneObject.SetActive(true);
+        EngineObject.Destroy(_scene.Manager!);
+        var t = _scene.Camera.transform;
+        t.position = new Vector3(0, 16, 0);
+        var control = _scene.Camera.sceneObject.AddComponent<CameraControl>();
+        control.xMin = new Vector2(-100, -100);
+        control.xMax = new Vector2(100, 100);
+        control.zMin = new Vector2(-100, -100);
+        control.zMax = new Vector2(100, 100);
+        _scene.Input.Press(0, new Vector2(400, 250));
+        _scene.Input.Press(1, new Vector2(600, 250));
+        _scene.Step();
+
+        float[] heights = new float[4];
+        for (var i = 0; i < 3; i++)
+        {
+            _scene.Input.Move(0, new Vector2(390 - 10 * i, 250));
+            _scene.Input.Move(1, new Vector2(610 + 10 * i, 250));
+            _scene.Step();
+            heights[i] = t.position.Y;
+        }
+
+        // Armed, then remembered, then lowered: the squared spread grew from 240² to 260², times 0.0008 per second.
+        Assert.Equal(16f, heights[0]);
+        Assert.Equal(16f, heights[1]);
+        Assert.Equal(16f - (260f * 260f - 240f * 240f) * 0.0008f / 60f, heights[2], 0.0001f);
+
+        // A frame at rest forgets both points: the next move only remembers again.
+        _scene.Step();
+        _scene.Input.Move(0, new Vector2(300, 250));
+        _scene.Input.Move(1, new Vector2(700, 250));
+        _scene.Step();
+        Assert.Equal(heights[2], t.position.Y);
+    }
 }

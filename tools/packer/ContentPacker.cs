@@ -32,7 +32,7 @@ public static partial class ContentPacker
     public static readonly string[] AssetObjectGroups = { "localization" };
 
     /// <summary>Groups whose JSON files are scene-object templates (the UI root, panels), packed as prefabs with no label.</summary>
-    public static readonly string[] PrefabGroups = { "ui", "map" };
+    public static readonly string[] PrefabGroups = { "ui", "map", "effects" };
 
     /// <summary>The service's configuration: the packaged catalog, and instances pooled with a 10 s ageing time.</summary>
     public const string SettingsJson = """

@@ -339,6 +339,17 @@ public sealed class AssetBundle
         }
     }
 
+    private static AnimatorController ReadController(BundleEntry entry)
+    {
+        var controller = AnimatorControllerJson.Read(System.Text.Encoding.UTF8.GetString(entry.Payload));
+        if (controller.name.Length == 0)
+        {
+            controller.name = entry.Name;
+        }
+
+        return controller;
+    }
+
     private object? Materialise(BundleEntry entry)
     {
         if (_loaded.TryGetValue(entry, out var existing) && !(existing is EngineObject eo && eo.IsDestroyed))
@@ -358,6 +369,7 @@ public sealed class AssetBundle
                 BundleAssetKind.Sprite => ReadSprite(entry),
                 BundleAssetKind.Manifest => AssetBundleManifest.Read(entry.Payload, entry.Name),
                 BundleAssetKind.Audio => AudioClip.FromBytes(entry.Name, entry.Payload),
+                BundleAssetKind.AnimatorController => ReadController(entry),
                 _ => null,
             };
         }

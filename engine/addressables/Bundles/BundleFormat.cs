@@ -30,6 +30,9 @@ public static class BundleAssetKind
     /// <summary>A sound: WAV or Ogg Vorbis bytes as stored in their file, loaded as an <see cref="QuelmireGames.Engine.AudioClip"/>.</summary>
     public const string Audio = "audio";
 
+    /// <summary>An animator controller in the JSON form of <see cref="QuelmireGames.Engine.AnimatorControllerJson"/>.</summary>
+    public const string AnimatorController = "controller";
+
     /// <summary>A scene of a scene bundle, built by the builder registered under its name; the payload is unused.</summary>
     public const string Scene = "scene";
 
@@ -42,6 +45,7 @@ public static class BundleAssetKind
         Sprite => typeof(QuelmireGames.Engine.Sprite),
         Manifest => typeof(AssetBundleManifest),
         Audio => typeof(AudioClip),
+        AnimatorController => typeof(QuelmireGames.Engine.AnimatorController),
         _ => null,
     };
 

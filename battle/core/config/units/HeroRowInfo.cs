@@ -19,34 +19,20 @@ public abstract class HeroRowInfo<TRow> : HeroInfo where TRow : class, IHeroRow
     }
 
     public override int ID => config.id;
-    public override float Power => config.power * Const.DIV_TEN_THOUSAND_MUL;
     public override string Name => config.name;
     public override int Quality => config.quality;
-    public override string FootprintName => config.footprint_name;
     public override HeroClass Class => (HeroClass)config.job;
     public override List<int> InitSkills => config.init_skills;
-    public override bool IsMelee => config.is_melee;
-    public override int AttackFrontSwingTime => config.frontswing;
-    public override int AttackBackSwingTime => config.backswing;
-    public override float Radius => config.radius * Const.DIV_THOUSAND_MUL;
-    public override float WalkSpeed => config.walk_speed / 1000000f;
     public override string AttackEffect => config.attack_effects;
     public override List<int> AttackEffectMounts => config.attack_effect_mounts;
     public override string AttackEffect1 => config.attack_effects1;
     public override string AttackBoomEffect => config.attack_boom_effects;
-    public override bool IsSiegeEnhanced => config.is_siege_enhanced;
     public override float HpInherit => config.hp_inherit * Const.DIV_TEN_THOUSAND_MUL;
     public override float AttackInherit => config.attack_inherit * Const.DIV_TEN_THOUSAND_MUL;
     public override bool IsBoss => config.is_boss;
     public override int PVEInitAngry => config.pve_init_angry;
-    public override int KnockOutProb => config.knock_out_prob;
-    public override int KnockOutDistance => config.knock_out_distance;
-    public override int FootprintCount => config.footprint_count;
-    public override string FootprintParam1 => config.footprint_param1;
-    public override string FootprintParam2 => config.footprint_param2;
     public override int AttackSpeed => config.attack_speed;
     public override float SkillCDReduce => config.skill_cd_reduce * Const.DIV_TEN_THOUSAND_MUL;
     public override float PowerRecoverSpeed => config.angry_rec_speed * Const.DIV_TEN_THOUSAND_MUL;
-    public override string Icon => config.icon;
     public override List<string> AssetAsyncList => config.assets_async;
 }

@@ -7,7 +7,7 @@ namespace QuelmireGame.BattleCore;
 /// A soldier view: one level of one soldier type. The base gives every property its default;
 /// the player-side and monster kinds override what their record can fill.
 /// </summary>
-public class SoldierInfo : UnitInfo
+public class SoldierInfo : FigureInfo
 {
     public SoldierInfo()
         : base(null)
@@ -15,7 +15,7 @@ public class SoldierInfo : UnitInfo
     }
 
     /// <summary>A view over a row: the figures all units share come from it.</summary>
-    protected SoldierInfo(IUnitRow row)
+    protected SoldierInfo(IFigureRow row)
         : base(row)
     {
     }
@@ -23,7 +23,6 @@ public class SoldierInfo : UnitInfo
     public virtual int SoldierID => 0;
     public virtual string Name => "";
     public virtual AIType AIType => default;
-    public virtual float Power => 0f;
     public virtual float RealPower => 0f;
     public virtual int RawPower => 0;
     public virtual int Population => 0;
@@ -31,11 +30,9 @@ public class SoldierInfo : UnitInfo
     public virtual UnitSubType UnitSubType => default;
     public virtual ArmyType ArmyType => default;
     public virtual bool IsLargeUnit => false;
-    public virtual string FootprintName => "";
     public virtual string ReadyAudioName => "";
     public virtual List<int> BuffEffectPoints => s_EmptyIntList;
     public virtual List<int> SkillIDs => s_EmptyIntList;
-    public virtual bool IsMelee => false;
     public virtual float ReadyDelay => 0f;
     public virtual int RowOrder => 0;
     public virtual int SLGMaxRow => 0;
@@ -59,13 +56,10 @@ public class SoldierInfo : UnitInfo
     public virtual float CampColGap => 0f;
     public virtual int AttackGapTimeVar => 0;
     public virtual float StopAttackRange => 0f;
-    public virtual float Radius => 0f;
     public virtual float AnimationWalkSpeed => 0f;
-    public virtual float WalkSpeed => 0f;
     public virtual string DieMark => "";
     public virtual bool IsSelectFarTarget => false;
     public virtual int AttackFarProbability => 0;
-    public virtual bool IsSiegeEnhanced => false;
     public virtual int ShowLevel => 0;
     public virtual bool WillLeaveDeadbody => false;
     public virtual float HueStart => 0f;
@@ -73,14 +67,8 @@ public class SoldierInfo : UnitInfo
     public virtual float HueAdjust => 0f;
     public virtual float SaturationAdjust => 0f;
     public virtual float ValueAdjust => 0f;
-    public virtual int KnockOutProb => 0;
-    public virtual int KnockOutDistance => 0;
     public virtual bool WeaponNeedKnockOut => false;
     public virtual int ReadyPercent => 0;
-    public virtual int FootprintCount => 0;
-    public virtual string FootprintParam1 => "";
-    public virtual string FootprintParam2 => "";
-    public virtual string Icon => "";
     public virtual int TeamMaxUnitCount => 0;
     public virtual float ArmyAttackFactor => 0f;
     public virtual float ArmyDefenceFactor => 0f;

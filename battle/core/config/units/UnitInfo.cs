@@ -6,7 +6,8 @@ namespace QuelmireGame.BattleCore;
 /// <summary>
 /// What every unit view (hero, soldier, building) has alike: the combat figures, read from the unit's row through
 /// the members every unit record shares (<see cref="IUnitRow"/>), or their defaults for a view without a row.
-/// The swing times are named differently per record, so each family's row view reads them.
+/// The swing times are named differently per record, so the hero and soldier views (FigureInfo) and each building
+/// row view read them.
 /// </summary>
 public abstract class UnitInfo : IConfigItem
 {

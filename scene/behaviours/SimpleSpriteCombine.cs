@@ -1,0 +1,6 @@
+using QuelmireGames.Engine;
+
+/// <summary>A marker that scene data carries; it has no fields and does nothing.</summary>
+public sealed class SimpleSpriteCombine : Component
+{
+}

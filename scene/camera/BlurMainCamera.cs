@@ -1,0 +1,92 @@
+using System.Collections;
+using System.Numerics;
+using QuelmireGames.Engine;
+
+namespace QuelmireGame;
+
+/// <summary>
+/// Puts a blurred snapshot of the main camera's view into an image, once, after the first frame it has started
+/// in: a quarter-size render, then the material's two blur passes the given number of times.
+/// </summary>
+public sealed class BlurMainCamera : Component
+{
+    public Image? Image;
+    public Material? BlurMat;
+    public int Iteration = 2;
+    public float Sigma = 10f;
+
+    /// <summary>The texture made by the snapshot, for callers that show it elsewhere.</summary>
+    public Texture2D? result { get; private set; }
+
+    protected override void Start()
+    {
+        BlurMat ??= Shader.Find(BlurShader.Name) is { } shader ? new Material(shader) : null;
+        BlurMat?.SetFloat("_Sigma", Sigma);
+        StartTask(AfterFirstFrame());
+    }
+
+    private IEnumerator AfterFirstFrame()
+    {
+        yield return Yielders.EndOfFrame;
+        Snapshot();
+    }
+
+    /// <summary>The snapshot is colour only (RGB): what the view's translucent parts left in the alpha channel is dropped.</summary>
+    private static void Opaque(Texture2D texture)
+    {
+        var pixels = texture.pixels.ToArray();
+        for (var i = 3; i < pixels.Length; i += 4)
+        {
+            pixels[i] = 255;
+        }
+
+        texture.SetPixelData(pixels, texture.width, texture.height);
+    }
+
+    private void Snapshot()
+    {
+        var camera = Camera.main;
+        if (camera is null || BlurMat is null)
+        {
+            return;
+        }
+
+        var w = System.Math.Max(1, Screen.width / 4);
+        var h = System.Math.Max(1, Screen.height / 4);
+        var a = RenderTexture.GetTemporary(w, h, 0);
+        var b = RenderTexture.GetTemporary(w, h, 0);
+        try
+        {
+            camera.targetTexture = a;
+            camera.Render();
+            for (var i = 0; i < Iteration; i++)
+            {
+                for (var pass = 0; pass < 2; pass++)
+                {
+                    b.DiscardContents();
+                    a.filterMode = FilterMode.Bilinear;
+                    Graphics.Blit(a, b, BlurMat, pass);
+                    (a, b) = (b, a);
+                }
+            }
+
+            RenderTexture.active = a;
+            var texture = new Texture2D(w, h) { name = "BlurMainCamera" };
+            texture.ReadPixels(new Rect(0, 0, w, h), 0, 0);
+            Opaque(texture);
+            texture.Apply();
+            result = texture;
+            if (Image is not null)
+            {
+                Image.sprite = Sprite.Create(texture, new Rect(0, 0, w, h), Vector2.Zero);
+            }
+        }
+        finally
+        {
+            camera.targetTexture = null;
+            RenderTexture.ReleaseTemporary(a);
+            RenderTexture.ReleaseTemporary(b);
+            RenderTexture.active = null;
+        }
+    }
+}
