@@ -14,6 +14,7 @@ public sealed class CommandLine
         "  --pan               with --landmap: let the view drift across the map\n" +
         "  --widgets           open the demo's widgets panel over the city\n" +
         "  --hexmap            show the 200 x 200 hex map (drag to pan, wheel or Ctrl+drag to zoom)\n" +
+        "  --meshes            show world labels, ground bars and sprite sheets drawn by the mesh renderers\n" +
         "  --effect-test       open the developer scene that previews heroes, skills, buffs and bullets in a test battle\n" +
         "  --unit-preview      open the developer scene that lines unit models up and plays their animations\n" +
         "  --update-demo       start a local version service with a newer resource pack, as if over mobile data\n" +
@@ -35,6 +36,8 @@ public sealed class CommandLine
     public bool Widgets { get; private set; }
 
     public bool Hexmap { get; private set; }
+
+    public bool Meshes { get; private set; }
 
     public bool UpdateDemo { get; private set; }
 
@@ -78,6 +81,9 @@ public sealed class CommandLine
                     break;
                 case "--hexmap":
                     line.Hexmap = true;
+                    break;
+                case "--meshes":
+                    line.Meshes = true;
                     break;
                 case "--update-demo":
                     line.UpdateDemo = true;
@@ -142,6 +148,12 @@ public sealed class CommandLine
         if (line.Hexmap && (line.Battle || line.LandMap || line.Widgets))
         {
             error = "--hexmap cannot be used with --battle, --landmap or --widgets";
+            return null;
+        }
+
+        if (line.Meshes && (line.Battle || line.LandMap || line.Widgets || line.Hexmap || line.EffectTest || line.UnitPreview))
+        {
+            error = "--meshes opens a scene of its own: it cannot be used with --battle, --landmap, --widgets, --hexmap, --effect-test or --unit-preview";
             return null;
         }
 
