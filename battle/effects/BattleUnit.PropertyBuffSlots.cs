@@ -181,17 +181,23 @@ public partial class BattleUnit
         RemoveDeadPropertyBuffs();
     }
 
-    /// <summary>A taunt ends with its taunter's death or loss, whoever gave it.</summary>
+    /// <summary>
+    /// A taunt ends with its taunter's death or loss, whoever gave it. The taunts are found in the unit's one list
+    /// of property buffs, which holds them in the order of their type's list, so the frame step reads no other list.
+    /// </summary>
     public void ClearAllChaoFengBuffWhenTargetIsInvalid()
     {
         if (Target != null && Target.Hp > 0)
         {
             return;
         }
-        List<PropertyBuff> list = m_propertyBuffDic[PropertyType.ChaoFeng];
-        for (int i = 0; i < list.Count; i++)
+        for (int i = 0; i < PropertyBuffList.Count; i++)
         {
-            list[i].IsDead = true;
+            PropertyBuff buff = PropertyBuffList[i];
+            if (buff.Type == PropertyType.ChaoFeng)
+            {
+                buff.IsDead = true;
+            }
         }
     }
 
