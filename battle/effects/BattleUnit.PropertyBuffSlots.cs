@@ -181,23 +181,17 @@ public partial class BattleUnit
         RemoveDeadPropertyBuffs();
     }
 
-    /// <summary>
-    /// A taunt ends with its taunter's death or loss, whoever gave it. The taunts are found in the unit's one list
-    /// of property buffs, which holds them in the order of their type's list, so the frame step reads no other list.
-    /// </summary>
+    /// <summary>A taunt ends with its taunter's death or loss, whoever gave it.</summary>
     public void ClearAllChaoFengBuffWhenTargetIsInvalid()
     {
         if (Target != null && Target.Hp > 0)
         {
             return;
         }
-        for (int i = 0; i < PropertyBuffList.Count; i++)
+        List<PropertyBuff> list = m_propertyBuffDic[PropertyType.ChaoFeng];
+        for (int i = 0; i < list.Count; i++)
         {
-            PropertyBuff buff = PropertyBuffList[i];
-            if (buff.Type == PropertyType.ChaoFeng)
-            {
-                buff.IsDead = true;
-            }
+            list[i].IsDead = true;
         }
     }
 
