@@ -14,12 +14,14 @@ public sealed class CommandLine
         "  --pan               with --landmap: let the view drift across the map\n" +
         "  --widgets           open the demo's widgets panel over the city\n" +
         "  --hexmap            show the 200 x 200 hex map (drag to pan, wheel or Ctrl+drag to zoom)\n" +
+        "  --meshes            show world labels, ground bars and sprite sheets drawn by the mesh renderers\n" +
         "  --effect-test       open the developer scene that previews heroes, skills, buffs and bullets in a test battle\n" +
         "  --unit-preview      open the developer scene that lines unit models up and plays their animations\n" +
         "  --update-demo       start a local version service with a newer resource pack, as if over mobile data\n" +
         "  --frames N          stop after N frames (exit code 1 when a failure stopped the game)\n" +
         "  --screenshot FILE   with --frames: save the last frame as a PNG\n" +
         "  --measure F         time 1,000 frames of a second demo battle from its core frame F and print them\n" +
+        "  --safe-area X,Y,W,H report this safe area (pixels, y up) as a notched phone would; panels keep inside it\n" +
         "  --help              show this text\n" +
         "In the window: Esc quits.";
 
@@ -35,6 +37,8 @@ public sealed class CommandLine
 
     public bool Hexmap { get; private set; }
 
+    public bool Meshes { get; private set; }
+
     public bool UpdateDemo { get; private set; }
 
     public bool EffectTest { get; private set; }
@@ -46,6 +50,9 @@ public sealed class CommandLine
     public string? Screenshot { get; private set; }
 
     public int? MeasureFromCoreFrame { get; private set; }
+
+    /// <summary>The safe area to simulate (x, y, width, height in pixels, y up); none for the whole screen.</summary>
+    public (int X, int Y, int Width, int Height)? SafeArea { get; private set; }
 
     /// <summary>Reads the arguments; null with <paramref name="error"/> set when one is unknown or malformed.</summary>
     public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
@@ -75,6 +82,9 @@ public sealed class CommandLine
                 case "--hexmap":
                     line.Hexmap = true;
                     break;
+                case "--meshes":
+                    line.Meshes = true;
+                    break;
                 case "--update-demo":
                     line.UpdateDemo = true;
                     break;
@@ -99,6 +109,14 @@ public sealed class CommandLine
                     }
 
                     line.MeasureFromCoreFrame = from;
+                    break;
+                case "--safe-area":
+                    if (!TryArea(args, ref i, out var area, out error))
+                    {
+                        return null;
+                    }
+
+                    line.SafeArea = area;
                     break;
                 case "--screenshot":
                     if (i + 1 >= args.Count || args[i + 1].Length == 0)
@@ -133,6 +151,12 @@ public sealed class CommandLine
             return null;
         }
 
+        if (line.Meshes && (line.Battle || line.LandMap || line.Widgets || line.Hexmap || line.EffectTest || line.UnitPreview))
+        {
+            error = "--meshes opens a scene of its own: it cannot be used with --battle, --landmap, --widgets, --hexmap, --effect-test or --unit-preview";
+            return null;
+        }
+
         if ((line.EffectTest || line.UnitPreview) && (line.EffectTest == line.UnitPreview || line.Battle || line.LandMap || line.Widgets || line.Hexmap))
         {
             error = "--effect-test and --unit-preview open a developer scene of their own: use one of them alone";
@@ -146,6 +170,36 @@ public sealed class CommandLine
         }
 
         return line;
+    }
+
+    private static bool TryArea(IReadOnlyList<string> args, ref int i, out (int, int, int, int) area, out string? error)
+    {
+        area = default;
+        var text = i + 1 < args.Count ? args[++i] : "";
+        var parts = text.Split(',');
+        var v = new int[4];
+        if (parts.Length != 4 || !Parse(parts, v) || v[2] < 1 || v[3] < 1)
+        {
+            error = $"--safe-area needs X,Y,W,H in whole pixels with a positive width and height, not '{text}'";
+            return false;
+        }
+
+        area = (v[0], v[1], v[2], v[3]);
+        error = null;
+        return true;
+
+        static bool Parse(string[] parts, int[] into)
+        {
+            for (var k = 0; k < 4; k++)
+            {
+                if (!int.TryParse(parts[k], NumberStyles.None, CultureInfo.InvariantCulture, out into[k]))
+                {
+                    return false;
+                }
+            }
+
+            return true;
+        }
     }
 
     private static bool TryCount(IReadOnlyList<string> args, ref int i, string name, int min, out int value, out string? error)

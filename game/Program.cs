@@ -70,12 +70,17 @@ public static class Program
             window.QuitOnEscape = true;
             using var host = new EngineHost(settings, new SystemClock(), window.Renderer, window.Gui);
             window.Attach(host);
+            if (line.SafeArea is { } area)
+            {
+                host.SafeArea = new Rect(area.X, area.Y, area.Width, area.Height);
+            }
+
             // `--measure` taps the panel's button through the window's input, as the player would.
             TapInjector.Current = new TapInjector(window.Input);
             host.InputSource = TapInjector.Current;
             Boot(host);
             SceneFlowDemo.Install(host, line.Battle ? DemoStart.Battle : line.LandMap ? DemoStart.LandMap : line.Widgets ? DemoStart.Widgets : line.Hexmap ? DemoStart.Hexmap
-                : line.EffectTest ? DemoStart.EffectTest : line.UnitPreview ? DemoStart.UnitPreview : DemoStart.City, line.Pan);
+                : line.EffectTest ? DemoStart.EffectTest : line.UnitPreview ? DemoStart.UnitPreview : line.Meshes ? DemoStart.Meshes : DemoStart.City, line.Pan);
             saved = window.Run(host, line.MaxFrames, line.Screenshot);
         }
 
@@ -96,6 +101,9 @@ public static class Program
         _ = typeof(QuelmireGame.Core.UIManagerAsset).Assembly;
         _ = typeof(QuelmireGames.VersionUpdateProcedure).Assembly;
         _ = typeof(QuelmireGame.QGAudioManager).Assembly;
+        _ = typeof(QuelmireGames.TPSpriteLoader).Assembly;
+        // Sprites named by atlas tag come out of the sheets the build packed ("atlas/<tag>").
+        QuelmireGames.TexturePacker.AddressableSpriteAtlasSource.Install();
         _ = typeof(QuelmireGame.Core.AssetLoaderAsset).Assembly;
         // Buttons, toggles and the panel mask play their sounds through the audio manager.
         QuelmireGame.Core.UiServices.sounds = new QuelmireGame.Core.AudioManagerSoundEffects();

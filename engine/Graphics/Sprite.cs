@@ -74,6 +74,9 @@ public sealed class Sprite : AssetObject
 
     public bool packed => false;
 
+    /// <summary>The separate alpha texture of a compressed sheet; sheets here keep alpha in their own pixels.</summary>
+    public Texture2D? associatedAlphaSplitTexture => null;
+
     /// <summary>Left, bottom, right, top borders in pixels.</summary>
     public Vector4 border { get; }
 

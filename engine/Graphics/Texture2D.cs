@@ -42,6 +42,27 @@ public sealed class Texture2D : AssetObject
         return new Color(_pixels[i] / 255f, _pixels[i + 1] / 255f, _pixels[i + 2] / 255f, _pixels[i + 3] / 255f);
     }
 
+    /// <summary>
+    /// A bilinear sample at texture coordinates <paramref name="u"/>, <paramref name="v"/> (0 to 1, v from the
+    /// bottom row, as texture coordinates run), the edges clamped; texel centres sit at half-pixel offsets.
+    /// </summary>
+    public Color GetPixelBilinear(float u, float v)
+    {
+        var fx = u * width - 0.5f;
+        var fy = (1f - v) * height - 0.5f;
+        var x0 = (int)MathF.Floor(fx);
+        var y0 = (int)MathF.Floor(fy);
+        var tx = fx - x0;
+        var ty = fy - y0;
+        var a = Color.LerpUnclamped(GetPixel(ClampX(x0), ClampY(y0)), GetPixel(ClampX(x0 + 1), ClampY(y0)), tx);
+        var b = Color.LerpUnclamped(GetPixel(ClampX(x0), ClampY(y0 + 1)), GetPixel(ClampX(x0 + 1), ClampY(y0 + 1)), tx);
+        return Color.LerpUnclamped(a, b, ty);
+    }
+
+    private int ClampX(int x) => Math.Clamp(x, 0, width - 1);
+
+    private int ClampY(int y) => Math.Clamp(y, 0, height - 1);
+
     public void SetPixel(int x, int y, Color c)
     {
         var i = Index(x, y);

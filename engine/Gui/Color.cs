@@ -24,6 +24,10 @@ public readonly record struct Color(float r, float g, float b, float a = 1f)
     public static Color grey => new(0.5f, 0.5f, 0.5f);
     public static Color clear => new(0, 0, 0, 0);
 
+    /// <summary>Per channel a + (b - a) × t, with t not clamped.</summary>
+    public static Color LerpUnclamped(Color a, Color b, float t) =>
+        new(a.r + (b.r - a.r) * t, a.g + (b.g - a.g) * t, a.b + (b.b - a.b) * t, a.a + (b.a - a.a) * t);
+
     public byte R8 => ToByte(r);
     public byte G8 => ToByte(g);
     public byte B8 => ToByte(b);

@@ -8,5 +8,7 @@ public record struct Rect(float x, float y, float width, float height)
     public float xMax => x + width;
     public float yMax => y + height;
 
+    public System.Numerics.Vector2 size => new(width, height);
+
     public bool Contains(float px, float py) => px >= x && px < x + width && py >= y && py < y + height;
 }

@@ -20,6 +20,11 @@ public abstract class Renderer : Component
     /// <summary>Enabled renderers in the order they were enabled (the tie-breaker of the draw order).</summary>
     public static IReadOnlyList<Renderer> live => s_live;
 
+    /// <summary>Kept for scene data and code that set it; the desktop window draws no shadows.</summary>
+    public ShadowCastingMode shadowCastingMode { get; set; } = ShadowCastingMode.On;
+
+    public bool receiveShadows { get; set; } = true;
+
     public Material? sharedMaterial
     {
         get => _shared;

@@ -376,17 +376,61 @@ public static class ComponentTypes
                 return known;
             }
 
-            foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies())
+            // A template may name a class of an assembly nothing has touched yet: load the references once and look again.
+            for (var pass = 0; pass < 2; pass++)
             {
-                var t = assembly.GetType(fullName, throwOnError: false);
-                if (t is not null && typeof(Component).IsAssignableFrom(t) && !t.IsAbstract && t.GetConstructor(Type.EmptyTypes) is not null)
+                foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies())
                 {
-                    s_byName[fullName] = t;
-                    return t;
+                    var t = assembly.GetType(fullName, throwOnError: false);
+                    if (t is not null && typeof(Component).IsAssignableFrom(t) && !t.IsAbstract && t.GetConstructor(Type.EmptyTypes) is not null)
+                    {
+                        s_byName[fullName] = t;
+                        return t;
+                    }
+                }
+
+                if (pass == 0 && !LoadReferencedAssemblies())
+                {
+                    break;
                 }
             }
 
             return null;
         }
+    }
+
+    /// <summary>Loads every assembly that a loaded one references and that is not loaded yet; false when there was none.</summary>
+    internal static bool LoadReferencedAssemblies()
+    {
+        var loaded = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var a in AppDomain.CurrentDomain.GetAssemblies())
+        {
+            loaded.Add(a.GetName().Name ?? string.Empty);
+        }
+
+        var any = false;
+        var queue = new Queue<System.Reflection.Assembly>(AppDomain.CurrentDomain.GetAssemblies());
+        while (queue.Count > 0)
+        {
+            foreach (var reference in queue.Dequeue().GetReferencedAssemblies())
+            {
+                if (reference.Name is null || !loaded.Add(reference.Name))
+                {
+                    continue;
+                }
+
+                try
+                {
+                    queue.Enqueue(System.Reflection.Assembly.Load(reference));
+                    any = true;
+                }
+                catch (Exception ex) when (ex is System.IO.FileNotFoundException or System.IO.FileLoadException or BadImageFormatException)
+                {
+                    // A reference the program does not ship (an optional tool); nothing of it can be named.
+                }
+            }
+        }
+
+        return any;
     }
 }

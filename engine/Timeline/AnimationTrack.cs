@@ -1,3 +1,5 @@
+using System;
+using System.Numerics;
 using QuelmireGames.Engine.Playables;
 
 namespace QuelmireGames.Engine.Timeline;
@@ -7,6 +9,38 @@ namespace QuelmireGames.Engine.Timeline;
 [TrackClipType(typeof(AnimationPlayableAsset))]
 public sealed class AnimationTrack : TrackAsset
 {
+    /// <summary>Where the track's clips move the bound object from.</summary>
+    public enum TrackOffset
+    {
+        /// <summary>The clips' root positions are relative to <see cref="position"/> and <see cref="rotation"/>.</summary>
+        ApplyTransformOffsets = 0,
+
+        /// <summary>The clips' root positions are taken as they are.</summary>
+        ApplySceneOffsets = 1,
+
+        Auto = 2,
+    }
+
+    public TrackOffset trackOffset { get; set; } = TrackOffset.Auto;
+
+    /// <summary>The offset of the clips' root positions with <see cref="TrackOffset.ApplyTransformOffsets"/>.</summary>
+    public Vector3 position { get; set; }
+
+    public Quaternion rotation { get; set; } = Quaternion.Identity;
+
+    public override Playable CreatePlayable(PlayableGraph graph, SceneObject owner)
+    {
+        var mixer = base.CreatePlayable(graph, owner);
+        for (var i = 0; i < mixer.GetInputCount(); i++)
+        {
+            if (mixer.GetInput(i).behaviour is AnimationPlayableAsset.AnimationClipSampler sampler)
+            {
+                sampler.track = this;
+            }
+        }
+
+        return mixer;
+    }
     /// <summary>Adds a clip that plays <paramref name="clip"/> after the last clip, for the clip's length.</summary>
     public TimelineClip CreateClip(AnimationClip clip)
     {
@@ -34,6 +68,7 @@ public sealed class AnimationPlayableAsset : PlayableAsset
     internal sealed class AnimationClipSampler : PlayableBehaviour
     {
         public AnimationClip? clip;
+        public AnimationTrack? track;
 
         public override void ProcessFrame(Playable playable, FrameData info, object? playerData)
         {
@@ -43,6 +78,25 @@ public sealed class AnimationPlayableAsset : PlayableAsset
             }
 
             clip.SampleAnimation(target, clip.WrapTime((float)playable.GetTime()));
+            if (track is { trackOffset: AnimationTrack.TrackOffset.ApplyTransformOffsets } t && MovesRoot(clip))
+            {
+                var local = target.transform.localPosition;
+                target.transform.localPosition = t.position + Vector3.Transform(local, t.rotation);
+            }
+        }
+
+        // Only a clip that animates the root's position is placed by the offset; others leave the position alone.
+        private static bool MovesRoot(AnimationClip clip)
+        {
+            foreach (var c in clip.curves)
+            {
+                if (c.path.Length == 0 && c.type == typeof(Transform) && c.propertyName.StartsWith("localPosition", StringComparison.Ordinal))
+                {
+                    return true;
+                }
+            }
+
+            return false;
         }
     }
 }

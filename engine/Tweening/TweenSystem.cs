@@ -44,6 +44,7 @@ internal sealed class Tween
     public bool running;
     public bool paused;
     public float id;
+    public object? target;
     public float duration;
     public float elapsed;
     public int loops;
@@ -108,6 +109,73 @@ public sealed class TweenSystem
     /// <paramref name="onKill"/> runs when the tween is removed, completed or killed, after any completion callback.
     public TweenHandle To(float seconds, Action<float> onUpdate, TweenEase ease, int loops, float id, Action? onComplete = null, Action? onKill = null) =>
         Start(seconds, onUpdate, onComplete, loops, ease, false, id, onKill);
+
+    /// <summary>As <see cref="To(float, Action{float}, TweenEase, int, float, Action?)"/>, with a target object the by-target operations reach.</summary>
+    public TweenHandle To(float seconds, Action<float> onUpdate, TweenEase ease, object target, Action? onComplete = null)
+    {
+        var handle = Start(seconds, onUpdate, onComplete, 1, ease, false, 0f);
+        handle.tween!.target = target;
+        return handle;
+    }
+
+    /// <summary>Stops every tween of the target where it is, without completion callbacks.</summary>
+    public int Kill(object target)
+    {
+        var count = 0;
+        for (var i = 0; i < _running.Count; i++)
+        {
+            var t = _running[i];
+            if (t.running && ReferenceEquals(t.target, target))
+            {
+                Finish(t, false);
+                count++;
+            }
+        }
+
+        return count;
+    }
+
+    public int Pause(object target) => SetPaused(target, true);
+
+    public int Play(object target) => SetPaused(target, false);
+
+    /// <summary>Ends every tween of the target at its end value and runs its completion callback.</summary>
+    public int Complete(object target)
+    {
+        var count = 0;
+        for (var i = _running.Count - 1; i >= 0; i--)
+        {
+            if (i >= _running.Count)
+            {
+                continue;
+            }
+
+            var t = _running[i];
+            if (t.running && ReferenceEquals(t.target, target))
+            {
+                t.onUpdate?.Invoke(Evaluate(t.ease, 1f));
+                Finish(t, t.loops >= 0);
+                count++;
+            }
+        }
+
+        return count;
+    }
+
+    private int SetPaused(object target, bool paused)
+    {
+        var count = 0;
+        foreach (var t in _running)
+        {
+            if (t.running && ReferenceEquals(t.target, target))
+            {
+                t.paused = paused;
+                count++;
+            }
+        }
+
+        return count;
+    }
 
     public void Kill(TweenHandle handle)
     {
@@ -229,6 +297,7 @@ public sealed class TweenSystem
         t.running = true;
         t.paused = false;
         t.id = id;
+        t.target = null;
         t.duration = Math.Max(0f, seconds);
         t.elapsed = 0;
         t.loops = loops == 0 ? 1 : loops;

@@ -27,4 +27,15 @@ public static class Tweening
     public static int Play(float id) => S.Play(id);
 
     public static int Complete(float id) => S.Complete(id);
+
+    /// <summary>A tween that runs once for a target object, which <see cref="Kill(object)"/> and the others reach.</summary>
+    public static TweenHandle To(float seconds, Action<float> onUpdate, TweenEase ease, object target) => S.To(seconds, onUpdate, ease, target);
+
+    public static int Kill(object target) => S.Kill(target);
+
+    public static int Pause(object target) => S.Pause(target);
+
+    public static int Play(object target) => S.Play(target);
+
+    public static int Complete(object target) => S.Complete(target);
 }

@@ -24,6 +24,10 @@ public enum DrivenTransformProperties
     PivotX = 1 << 14,
     PivotY = 1 << 15,
     Pivot = PivotX | PivotY,
+    ScaleX = 1 << 19,
+    ScaleY = 1 << 20,
+    ScaleZ = 1 << 21,
+    Scale = ScaleX | ScaleY | ScaleZ,
 }
 
 /// <summary>

@@ -16,6 +16,7 @@ public enum DemoStart
     Hexmap = 4,
     EffectTest = 5,
     UnitPreview = 6,
+    Meshes = 7,
 }
 
 /// <summary>
@@ -53,6 +54,7 @@ public static class SceneFlowDemo
         // The land map is built by the start-up script, cell by cell, when its scene is entered.
         host.Scenes.RegisterBuilder(LandMapLevel, _ => { });
         host.Scenes.RegisterBuilder(HexmapDemo.Level, _ => HexmapDemo.Build(AddCamera(orthographic: false, new Color(0.08f, 0.10f, 0.12f))));
+        host.Scenes.RegisterBuilder(MeshesDemo.Level, _ => MeshesDemo.Build(AddCamera(orthographic: false, new Color(0.16f, 0.2f, 0.16f))));
         DeveloperScenes.Register(host);
 
         var input = new SceneObject("EventSystem");
@@ -81,6 +83,9 @@ public static class SceneFlowDemo
                 break;
             case DemoStart.Hexmap:
                 QSceneManager.EnterScene(HexmapDemo.Bundle, HexmapDemo.Level);
+                break;
+            case DemoStart.Meshes:
+                QSceneManager.EnterScene(MeshesDemo.Bundle, MeshesDemo.Level);
                 break;
             case DemoStart.EffectTest:
                 DeveloperScenes.EnterWhenReady(DeveloperScenes.EffectTestBundle, DeveloperScenes.EffectTestLevel);

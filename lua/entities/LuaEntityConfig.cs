@@ -17,6 +17,10 @@ public static class LuaEntityConfig
     {
         typeof(EntityExtensions),
         typeof(Entity),
+        typeof(Effect),
+        typeof(EffectManager),
+        typeof(CameraMovement),
+        typeof(QuelmireGame.GameObjectUtility),
     };
 
     /// <summary>A wrap list item's data setter for tables, strings and numbers: (item table, value, index, extra).</summary>
@@ -25,5 +29,6 @@ public static class LuaEntityConfig
         typeof(Action<LuaTable, LuaTable, int, LuaTable>),
         typeof(Action<LuaTable, string, int, LuaTable>),
         typeof(Action<LuaTable, int, int, LuaTable>),
+        typeof(Action<EffectEntity?>),
     };
 }

@@ -49,9 +49,19 @@ public abstract partial class AdvancedRenderer
             return;
         }
 
-        OnUpdateColor(vh);
         var modifiers = ListPool<IMeshModifier>.Get();
         sceneObject.GetComponents(modifiers);
+        foreach (var m in modifiers)
+        {
+            if (m is BaseMeshEffect { rebuildsGeometryOnColorChange: true, isActiveAndEnabled: true })
+            {
+                ListPool<IMeshModifier>.Release(modifiers);
+                UpdateGeometry();
+                return;
+            }
+        }
+
+        OnUpdateColor(vh);
         foreach (var m in modifiers)
         {
             m.ModifyColor(vh);

@@ -60,6 +60,9 @@ public abstract partial class AdvancedRenderer : Component
 
     public virtual Texture2D? mainTexture => null;
 
+    /// <summary>The material set on the component; none while the default is used.</summary>
+    protected Material? assignedMaterial => m_Material;
+
     public Color color
     {
         get => m_Color;

@@ -30,6 +30,12 @@ public abstract class BaseMeshEffect : Component, IMeshModifier
     public abstract void ModifyMesh(VertexHelper vh);
 
     public virtual void ModifyColor(VertexHelper vh) => ModifyMesh(vh);
+
+    /// <summary>
+    /// True for an effect whose <see cref="ModifyMesh"/> adds vertices: run again on a recoloured mesh it would
+    /// add them a second time, so while it is enabled a colour change rebuilds the geometry instead.
+    /// </summary>
+    public virtual bool rebuildsGeometryOnColorChange => false;
 }
 
 /// <summary>A pixels-per-unit scale for the renderer and effects of its object.</summary>

@@ -133,4 +133,52 @@ public sealed class PartRulesTests
         h.Step(20, 0.05);
         Assert.False(second);
     }
+
+    [Fact]
+    public void Module_loads_hero_twice_adds_two_components_unknown_ids_do_nothing_and_a_scene_placed_building_becomes_a_preview()
+    {
+        using var h = new CityHost();
+        var map = HomeCityDemo.Build();
+        h.Step(2);
+        var characters = CharacterModule.Instance;
+        var got = new List<Hero>();
+        characters.LoadHeroInstance(1001, got.Add);
+        characters.LoadHeroInstance(1001, got.Add);
+        characters.LoadHeroInstance(4242, got.Add);
+        characters.LoadSoldierInstance(4242, _ => Assert.Fail("no soldier of that id"));
+        Assert.Equal(2, got.Count);
+        var template = HomeCityDemo.Art.LoadSync<SceneObject>("models/heros/captain", "Entry")!;
+        var heroes = 0;
+        for (var i = 0; i < template.componentCount; i++)
+        {
+            heroes += template.GetComponentAt(i) is Hero ? 1 : 0;
+        }
+
+        Assert.Equal(3, heroes);
+        Assert.Throws<KeyNotFoundException>(() => characters.LoadSoldierInstance(2002, _ => { }, level: 9));
+
+        // Nothing selected: the server's answer has no building to go to.
+        Selectable.current = null;
+        BuildingModule.Instance.OnBuildBuilding(new BuildingVo { id = 9, buildingId = 101, level = 1 });
+        Assert.Null(BuildingModule.Instance.FindBuilding(9));
+
+        // A building placed in the scene's layout is set up as an unbuilt preview that takes the selection.
+        var placed = ObjectCloner(HomeCityDemo.Art.LoadSync<SceneObject>(HomeCityArt.BuildingBundle, "102")!);
+        placed.transform.position = new Vector3(-20.7f, 0, 20.7f);
+        var building = placed.GetComponent<Building>()!;
+        building.buildingId = 102;
+        BuildingModule.Instance.InitBuilding(building);
+        Assert.Same(building, Selectable.current);
+        Assert.False(building.data.IsPresent);
+        Assert.Equal(102, building.data.buildingId);
+        building.buildingId = 999;
+        Assert.Throws<KeyNotFoundException>(() => BuildingModule.Instance.InitBuilding(building));
+    }
+
+    private static SceneObject ObjectCloner(SceneObject template)
+    {
+        var obj = QuelmireGames.Engine.Addressables.ObjectCloner.Instantiate(template);
+        obj.SetActive(true);
+        return obj;
+    }
 }

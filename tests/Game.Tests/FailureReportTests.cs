@@ -152,6 +152,7 @@ public sealed class FailureReportTests
     {
         { new[] { "--frames", "abc" }, "QuelmireGame: --frames needs a whole number of at least 1, not 'abc' (see --help)", 2 },
         { new[] { "--bogus" }, "QuelmireGame: unknown option '--bogus' (see --help)", 2 },
+        { new[] { "--safe-area", "1,2,3" }, "QuelmireGame: --safe-area needs X,Y,W,H in whole pixels with a positive width and height, not '1,2,3' (see --help)", 2 },
         { new[] { "--frames" }, "QuelmireGame: --frames needs a number (see --help)", 2 },
         { new[] { "--hexmap", "--landmap" }, "QuelmireGame: --hexmap cannot be used with --battle, --landmap or --widgets (see --help)", 2 },
         { new[] { "--screenshot", "x.png" }, "QuelmireGame: --screenshot needs --frames N: the screenshot is taken of the last frame (see --help)", 2 },

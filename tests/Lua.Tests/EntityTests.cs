@@ -181,6 +181,13 @@ public sealed class EntityTests : IDisposable
     }
 
     [Fact]
+    public void The_scripts_reach_the_effect_manager_and_the_object_utility()
+    {
+        Assert.Equal("effects/fire", _host.Eval("EffectManager.GetEffectPath('fire')"));
+        Assert.Equal(true, _host.Eval("GameObjectUtility.IsNull(nil)"));
+    }
+
+    [Fact]
     public void Factory_inits_the_generated_entity_or_logs_both_names()
     {
         var generator = new FakeEntityHandler();

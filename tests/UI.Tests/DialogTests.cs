@@ -150,6 +150,28 @@ public sealed class DialogTests
     }
 
     [Fact]
+    public void An_alert_icon_named_by_the_caller_is_picked_out_of_the_sheet_its_template_names()
+    {
+        var (h, _) = Open();
+        using var __ = h;
+        var icon = new Sprite(new Texture2D(8, 8), new Rect(0, 0, 8, 8)) { name = "icon_alert" };
+        var previous = QuelmireGames.TPSpriteSelection.atlasByTag;
+        QuelmireGames.TPSpriteSelection.atlasByTag = tag => tag == "icons" ? QuelmireGames.TexturePacker.SpriteAtlas.Create("icons", new Sprite?[] { icon }) : null;
+        try
+        {
+            MessageDialog.Alert("Warning", "Low on gold.", () => false, "Buy", "icon_alert", null, true, null);
+            h.Step(2);
+            var alert = (AlertDialog)Panel("AlertDialog")!;
+            Assert.True(alert.confirmIcon!.sceneObject.activeSelf);
+            Assert.Same(icon, alert.confirmIcon.image!.sprite);
+        }
+        finally
+        {
+            QuelmireGames.TPSpriteSelection.atlasByTag = previous;
+        }
+    }
+
+    [Fact]
     public void Alert_tips_are_logged_as_merged_and_not_shown_and_a_mask_click_cancels_once()
     {
         var (h, p) = Open();

@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.IO;
+using System.Linq;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.RegularExpressions;
@@ -96,6 +97,17 @@ public static partial class ContentPacker
 
         written.Add(WriteBundle(writer, outputFolder, "art", PlaceholderArt.Entries(), null));
         written.Add(WriteBundle(writer, outputFolder, EmojiArt.Bundle, EmojiArt.Entries(), null));
+        // Sprite sheets: the demo's painted sprites and any pictures under sprites/<tag>/ of the content folder.
+        var sheets = DemoAtlasArt.Sheets();
+        foreach (var (tag, pictures) in AtlasPacker.FromFolder(contentRoot))
+        {
+            sheets[tag] = sheets.TryGetValue(tag, out var painted) ? new List<AtlasSprite>(painted.Concat(pictures)) : pictures;
+        }
+
+        foreach (var (tag, pictures) in sheets)
+        {
+            written.Add(WriteBundle(writer, outputFolder, AtlasPacker.BundlePrefix + tag, AtlasPacker.Entries(tag, pictures), null));
+        }
         written.Add(WriteBundle(writer, outputFolder, DemoSounds.EffectsBundle, DemoSounds.Effects(contentRoot), null));
         written.Add(WriteBundle(writer, outputFolder, DemoSounds.MusicBundle, DemoSounds.Music(contentRoot), null));
 

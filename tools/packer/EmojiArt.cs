@@ -22,19 +22,32 @@ public static class EmojiArt
         return entries;
     }
 
-    private static void Add(List<BundleEntry> entries, string id, Func<float, float, Color> paint)
+    /// <summary>The emote pictures by id, for the sheets that pack them too.</summary>
+    public static IEnumerable<(string Id, Texture2D Picture)> Pictures()
     {
-        // The sprite is the texture's sub-asset: loading the id as a sprite gives it.
-        var texture = new Texture2D(Size, Size) { name = id };
-        for (var y = 0; y < Size; y++)
+        yield return ("05", Paint("05", Smile));
+        yield return ("06", Paint("06", Heart));
+    }
+
+    /// <summary>A square picture painted over centred coordinates from -1 to 1, y up (row 0 is the top).</summary>
+    public static Texture2D Paint(string name, Func<float, float, Color> paint, int size = Size)
+    {
+        var texture = new Texture2D(size, size) { name = name };
+        for (var y = 0; y < size; y++)
         {
-            for (var x = 0; x < Size; x++)
+            for (var x = 0; x < size; x++)
             {
-                // Row 0 is the picture's top; centred coordinates from -1 to 1, y up.
-                texture.SetPixel(x, y, paint((x + 0.5f) / Size * 2 - 1, 1 - (y + 0.5f) / Size * 2));
+                texture.SetPixel(x, y, paint((x + 0.5f) / size * 2 - 1, 1 - (y + 0.5f) / size * 2));
             }
         }
 
+        return texture;
+    }
+
+    private static void Add(List<BundleEntry> entries, string id, Func<float, float, Color> paint)
+    {
+        // The sprite is the texture's sub-asset: loading the id as a sprite gives it.
+        var texture = Paint(id, paint);
         entries.Add(new BundleEntry(texture.name, BundleAssetKind.Texture, string.Empty, BundleAssetKind.TexturePayload(texture)));
         entries.Add(new BundleEntry(id, BundleAssetKind.Sprite, texture.name, BundleAssetKind.SpritePayload(new Rect(0, 0, Size, Size))));
     }

@@ -12,7 +12,7 @@ public class SwitchPanels : Component
 
     public SwitchPanels() => m_OnToggleClick = OnToggleClick;
 
-    protected override void Awake() => sceneObject.GetComponent<Toggle>()?.onValueChanged.AddListener(m_OnToggleClick);
+    protected override void Awake() => sceneObject.GetComponent<QuelmireGames.Engine.Toggle>()?.onValueChanged.AddListener(m_OnToggleClick);
 
     public void OnToggleClick(bool isActive) => Menu?.SetActive(isActive);
 }

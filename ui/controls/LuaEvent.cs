@@ -9,7 +9,7 @@ namespace QuelmireGame.UI;
 /// table first and its own arguments after; a missing receiver, table or function skips the entry.
 /// </summary>
 [Serializable]
-public sealed class LuaEvent
+public class LuaEvent
 {
     public UIRenderer? m_Receiver;
     public string m_EventName = "";
@@ -35,6 +35,16 @@ public sealed class LuaEvent
 
         table = m_Receiver.GetLuaReceiver();
         return table?.GetFunction(m_EventName);
+    }
+
+    /// <summary>Calls one entry with (table, argument); a missing receiver, table or function skips it.</summary>
+    public static void CallOne<T>(LuaEvent e, T argument)
+    {
+        using var f = e.Assign(out var table);
+        if (f is not null)
+        {
+            LuaDelegates.Run(f, table, argument);
+        }
     }
 
     /// <summary>Calls every entry of a list in order with (table, argument); a failing script is logged and the next entry runs.</summary>

@@ -40,3 +40,12 @@ using QuelmireGames.Lua;
 
 // The chat word filter: the scripts ask it about a text and may read or set the rule list's address.
 [assembly: LuaExposeType(typeof(QuelmireGame.ChatRegexUtils), Hidden = new[] { "httpClientFactory", "patterns", "GetRegexFile", "AddRules", "isLoading" })]
+
+// The toggle, the event forwarders and the input field the scripts reach, and the helpers they call on engine
+// objects (pointer forwarding, options and points from tables, sizes, digests) and the mesh colour tween.
+[assembly: LuaExposeType(typeof(QuelmireGame.UI.Toggle))]
+[assembly: LuaExposeType(typeof(QuelmireGame.UI.EventTrigger))]
+[assembly: LuaExposeType(typeof(QuelmireGame.UI.InputField))]
+[assembly: LuaExposeType(typeof(QuelmireGame.VantorExtension), Hidden = new[] { "s_ViewportCorners", "s_StringBuilder" })]
+[assembly: LuaExposeType(typeof(QuelmireGameCore.UIExtension))]
+[assembly: LuaExposeType(typeof(QuelmireGames.TweenixModuleMesh))]

@@ -53,6 +53,15 @@ public sealed class NetworkManager
 
     internal readonly Dictionary<Type, Action<object>> m_Msgs = new();
 
+    /// <summary>Registers the handler of one message type; a second handler for the same type is refused by the map.</summary>
+    /// <exception cref="ArgumentException">A handler is registered for <typeparamref name="T"/> already.</exception>
+    public void RegisterMessage<T>(Action<T> callback)
+        where T : class
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        m_Msgs.Add(typeof(T), message => callback((T)message));
+    }
+
     public void SendMessage(object message)
     {
     }

@@ -17,7 +17,7 @@ public sealed class AlertDialog : Panel, IDialogHandlers
     [SerializeField] private Text? m_Content;
     [SerializeField] private Text? m_ConfirmText;
     [SerializeField] private QuelmireGame.UI.Button? m_ConfirmBtn;
-    [SerializeField] private Image? m_ConfirmIcon;
+    [SerializeField] private QuelmireGames.TPSpriteLoader? m_ConfirmIcon;
     [SerializeField] private SceneObject? m_CloseBtn;
     [SerializeField] private Vector2 m_ImageTextOffsetMax;
     [SerializeField] private Vector2 m_ImageTextOffsetMin;
@@ -35,7 +35,7 @@ public sealed class AlertDialog : Panel, IDialogHandlers
 
     public SceneObject? closeButton => m_CloseBtn;
 
-    public Image? confirmIcon => m_ConfirmIcon;
+    public QuelmireGames.TPSpriteLoader? confirmIcon => m_ConfirmIcon;
 
     /// <summary>The sprite name of the confirm icon last set.</summary>
     public string? confirmIconName { get; private set; }
@@ -106,6 +106,7 @@ public sealed class AlertDialog : Panel, IDialogHandlers
         confirmIconName = assetName;
         if (m_ConfirmIcon is not null && m_ConfirmIcon)
         {
+            m_ConfirmIcon.SetSprite(assetName);
             m_ConfirmIcon.sceneObject.SetActive(true);
         }
 

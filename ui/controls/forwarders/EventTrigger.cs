@@ -1,0 +1,90 @@
+using QuelmireGame.Core;
+using QuelmireGames.Engine;
+
+namespace QuelmireGame.UI;
+
+/// <summary>
+/// Passes any of eighteen pointer, drag, selection, navigation and pinch events on to the Lua functions of its
+/// lists, each called with (table, event record). Answering drags, scrolls and clicks itself, a view that
+/// carries it takes those gestures from any scroll view behind it.
+/// </summary>
+public class EventTrigger : UIBehaviour,
+    IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler,
+    IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IDropHandler, IScrollHandler,
+    IUpdateSelectedHandler, ISelectHandler, IDeselectHandler, IMoveHandler, ISubmitHandler, ICancelHandler, IPinchHandler
+{
+    [SerializeField] private LuaEvent[]? m_PointerEnterEvent;
+    [SerializeField] private LuaEvent[]? m_PointExitEvent;
+    [SerializeField] private LuaEvent[]? m_PointDownEvent;
+    [SerializeField] private LuaEvent[]? m_PointUpEvent;
+    [SerializeField] private LuaEvent[]? m_PointClickEvent;
+    [SerializeField] private LuaEvent[]? m_InitializePotentialDragEvent;
+    [SerializeField] private LuaEvent[]? m_BeginDragEvent;
+    [SerializeField] private LuaEvent[]? m_DragEvent;
+    [SerializeField] private LuaEvent[]? m_EndDragEvent;
+    [SerializeField] private LuaEvent[]? m_DropEvent;
+    [SerializeField] private LuaEvent[]? m_ScrollEvent;
+    [SerializeField] private LuaEvent[]? m_UpdateSelectedEvent;
+    [SerializeField] private LuaEvent[]? m_SelectEvent;
+    [SerializeField] private LuaEvent[]? m_DeselectEvent;
+    [SerializeField] private LuaEvent[]? m_MoveEvent;
+    [SerializeField] private LuaEvent[]? m_SubmitEvent;
+    [SerializeField] private LuaEvent[]? m_CancelEvent;
+    [SerializeField] private LuaEvent[]? m_PinchEvent;
+
+    public LuaEvent[]? pointerEnterEvent { get => m_PointerEnterEvent; set => m_PointerEnterEvent = value; }
+
+    public LuaEvent[]? pointExitEvent { get => m_PointExitEvent; set => m_PointExitEvent = value; }
+
+    public LuaEvent[]? pointDownEvent { get => m_PointDownEvent; set => m_PointDownEvent = value; }
+
+    public LuaEvent[]? pointUpEvent { get => m_PointUpEvent; set => m_PointUpEvent = value; }
+
+    public LuaEvent[]? pointClickEvent { get => m_PointClickEvent; set => m_PointClickEvent = value; }
+
+    public LuaEvent[]? beginDragEvent { get => m_BeginDragEvent; set => m_BeginDragEvent = value; }
+
+    public LuaEvent[]? dragEvent { get => m_DragEvent; set => m_DragEvent = value; }
+
+    public LuaEvent[]? endDragEvent { get => m_EndDragEvent; set => m_EndDragEvent = value; }
+
+    public LuaEvent[]? scrollEvent { get => m_ScrollEvent; set => m_ScrollEvent = value; }
+
+    public LuaEvent[]? pinchEvent { get => m_PinchEvent; set => m_PinchEvent = value; }
+
+    public virtual void OnPointerEnter(PointerEventData eventData) => LuaEvent.CallAll(m_PointerEnterEvent, eventData);
+
+    public virtual void OnPointerExit(PointerEventData eventData) => LuaEvent.CallAll(m_PointExitEvent, eventData);
+
+    public virtual void OnPointerDown(PointerEventData eventData) => LuaEvent.CallAll(m_PointDownEvent, eventData);
+
+    public virtual void OnPointerUp(PointerEventData eventData) => LuaEvent.CallAll(m_PointUpEvent, eventData);
+
+    public virtual void OnPointerClick(PointerEventData eventData) => LuaEvent.CallAll(m_PointClickEvent, eventData);
+
+    public virtual void OnInitializePotentialDrag(PointerEventData eventData) => LuaEvent.CallAll(m_InitializePotentialDragEvent, eventData);
+
+    public virtual void OnBeginDrag(PointerEventData eventData) => LuaEvent.CallAll(m_BeginDragEvent, eventData);
+
+    public virtual void OnDrag(PointerEventData eventData) => LuaEvent.CallAll(m_DragEvent, eventData);
+
+    public virtual void OnEndDrag(PointerEventData eventData) => LuaEvent.CallAll(m_EndDragEvent, eventData);
+
+    public virtual void OnDrop(PointerEventData eventData) => LuaEvent.CallAll(m_DropEvent, eventData);
+
+    public virtual void OnScroll(PointerEventData eventData) => LuaEvent.CallAll(m_ScrollEvent, eventData);
+
+    public virtual void OnUpdateSelected(BaseEventData eventData) => LuaEvent.CallAll(m_UpdateSelectedEvent, eventData);
+
+    public virtual void OnSelect(BaseEventData eventData) => LuaEvent.CallAll(m_SelectEvent, eventData);
+
+    public virtual void OnDeselect(BaseEventData eventData) => LuaEvent.CallAll(m_DeselectEvent, eventData);
+
+    public virtual void OnMove(BaseEventData eventData) => LuaEvent.CallAll(m_MoveEvent, eventData);
+
+    public virtual void OnSubmit(BaseEventData eventData) => LuaEvent.CallAll(m_SubmitEvent, eventData);
+
+    public virtual void OnCancel(BaseEventData eventData) => LuaEvent.CallAll(m_CancelEvent, eventData);
+
+    public virtual void OnPinch(TouchEventData eventData) => LuaEvent.CallAll(m_PinchEvent, eventData);
+}

@@ -1,0 +1,79 @@
+using QuelmireGame.Core;
+using QuelmireGames.Engine;
+
+namespace QuelmireGame.UI;
+
+/// <summary>The game's toggle: plays its switch sound on a click, then flips; every value change reaches the Lua functions of its list.</summary>
+public class Toggle : QuelmireGames.Engine.Toggle
+{
+    public const string SoundBundle = "sounds/sfx";
+
+    [SerializeField] private bool m_IsPlayAudio = true;
+    private object? m_AudioClip;
+    [SerializeField] private LuaEvent[]? m_LuaEvent;
+    private static object? s_DefaultAudioClip;
+    private readonly System.Action<bool> m_OnLuaValueChanged;
+
+    public Toggle() => m_OnLuaValueChanged = OnLuaValueChanged;
+
+    public bool isPlayAudio
+    {
+        get => m_IsPlayAudio;
+        set => m_IsPlayAudio = value;
+    }
+
+    public LuaEvent[]? luaEvents
+    {
+        get => m_LuaEvent;
+        set => m_LuaEvent = value;
+    }
+
+    /// <summary>The shared switch sound, loaded on first use and again when the loaded clip has gone.</summary>
+    public static object? defaultAudioClip
+    {
+        get
+        {
+            if (s_DefaultAudioClip is null || (s_DefaultAudioClip is EngineObject eo && !eo))
+            {
+                s_DefaultAudioClip = UiServices.sounds?.LoadClip(SoundBundle, "sfx_switch01");
+            }
+
+            return s_DefaultAudioClip;
+        }
+    }
+
+    public string audioClip
+    {
+        set => m_AudioClip = UiServices.sounds?.LoadClip(SoundBundle, value);
+    }
+
+    public object? clip => m_AudioClip is not null && !(m_AudioClip is EngineObject eo && !eo) ? m_AudioClip : defaultAudioClip;
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        onValueChanged.AddListener(m_OnLuaValueChanged);
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        onValueChanged.RemoveListener(m_OnLuaValueChanged);
+    }
+
+    public override void OnPointerClick(PointerEventData eventData)
+    {
+        PlaySound();
+        base.OnPointerClick(eventData);
+    }
+
+    public void PlaySound()
+    {
+        if (m_IsPlayAudio && clip is { } c)
+        {
+            UiServices.sounds?.PlaySFX(c);
+        }
+    }
+
+    public void OnLuaValueChanged(bool isOn) => LuaEvent.CallAll(m_LuaEvent, isOn, this);
+}

@@ -1,0 +1,11 @@
+using QuelmireGames.Engine;
+
+namespace QuelmireGameCore;
+
+/// <summary>An operation on UI texts the scripts need.</summary>
+public static class UIExtension
+{
+    /// <summary>Places <paramref name="characters"/> into the glyph texture of the text's font at its size and style.</summary>
+    public static void RequestCharactersInTexture(Text text, string characters) =>
+        text.font?.RequestCharactersInTexture(characters, text.fontSize, text.fontStyle);
+}

@@ -1,0 +1,104 @@
+using System;
+using QuelmireGames.Engine;
+
+namespace QuelmireGames;
+
+/// <summary>
+/// Fills a picture element with a file of the package's "External" folder, read through the activity's
+/// "loadAsset" when the component first runs and whenever its file name changes. A name that would lead out
+/// of that folder is refused and loads nothing.
+/// </summary>
+public abstract class ExternalLink : UIBehaviour
+{
+    public const string kExternalName = "External";
+
+    [SerializeField] private string m_FileName = string.Empty;
+    private bool m_Started;
+
+    public string fileName
+    {
+        get => m_FileName;
+        set
+        {
+            if (string.Equals(m_FileName, value, StringComparison.Ordinal))
+            {
+                return;
+            }
+
+            m_FileName = value ?? string.Empty;
+            if (m_Started)
+            {
+                LoadExternal();
+            }
+        }
+    }
+
+    protected override void Start()
+    {
+        m_Started = true;
+        LoadExternal();
+    }
+
+    private void LoadExternal()
+    {
+        if (!enabled || string.IsNullOrEmpty(m_FileName))
+        {
+            return;
+        }
+
+        if (!StaysInFolder(m_FileName))
+        {
+            EngineLogger.LogWarning("ExternalLink: refused the file name '" + m_FileName + "': it leads out of the " + kExternalName + " folder.");
+            return;
+        }
+
+        var data = AndroidActivity.Call<byte[]>("loadAsset", kExternalName + "/" + m_FileName);
+        if (data is not null)
+        {
+            OnExternalAssetLoaded(data);
+        }
+    }
+
+    /// <summary>Plain relative names below the folder: no root, no drive, no "." or ".." segment, no backslash.</summary>
+    public static bool StaysInFolder(string name)
+    {
+        if (name.Length == 0 || name[0] == '/' || name.Contains('\\') || name.Contains(':'))
+        {
+            return false;
+        }
+
+        foreach (var segment in name.Split('/'))
+        {
+            if (segment.Length == 0 || segment == "." || segment == "..")
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <param name="data">The file's bytes.</param>
+    protected abstract void OnExternalAssetLoaded(byte[] data);
+
+    /// <summary>A 2 by 2 texture the component owns, kept out of scene saving and of the unused-asset sweep.</summary>
+    protected static Texture2D NewCachedTexture() => new(2, 2) { hideFlags = HideFlags.HideAndDontSave, name = kExternalName };
+
+    /// <summary>At once outside play mode, at the end of the frame in play mode.</summary>
+    protected static void DestroyOwned(EngineObject? obj)
+    {
+        if (obj is null || !obj)
+        {
+            return;
+        }
+
+        if (Application.isPlaying)
+        {
+            Destroy(obj);
+        }
+        else
+        {
+            DestroyImmediate(obj);
+        }
+    }
+}
