@@ -58,7 +58,7 @@ public sealed class PhysicsRaycaster : BaseRaycaster
         s_colliders.Clear();
     }
 
-    private static void CollectColliders(List<Collider> into)
+    internal static void CollectColliders(List<Collider> into)
     {
         var host = EngineHost.RequireCurrent();
         var roots = s_roots;

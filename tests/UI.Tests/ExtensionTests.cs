@@ -132,3 +132,27 @@ public sealed class ExtensionTests
         Assert.False(same.IsActive);
     }
 }
+
+[Collection(UiCollection.Name)]
+public sealed class PhysicsRaycastTests
+{
+    [Fact]
+    public void The_ray_cast_finds_the_nearest_collider_within_the_distance()
+    {
+        using var h = new UiHost();
+        var near = new SceneObject("Near");
+        near.transform.position = new Vector3(0, 0, 5);
+        near.AddComponent<BoxCollider>().isTrigger = true;
+        var far = new SceneObject("Far");
+        far.transform.position = new Vector3(0, 0, 10);
+        far.AddComponent<BoxCollider>();
+        var ray = new Ray(Vector3.Zero, Vector3.UnitZ);
+        Assert.True(VantorExtension.PhysicsRaycast(ray, out var hit, 100f));
+        Assert.Same(near.transform, hit.transform);
+        Assert.Equal(4.5f, hit.distance, 3);
+        Assert.False(VantorExtension.PhysicsRaycast(ray, out _, 2f));
+        near.SetActive(false);
+        Assert.True(VantorExtension.PhysicsRaycast(ray, out hit, 100f));
+        Assert.Same(far.transform, hit.transform);
+    }
+}

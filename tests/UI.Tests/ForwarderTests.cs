@@ -100,3 +100,46 @@ public sealed class ForwarderTests
         Assert.Equal(1, clicks);
     }
 }
+
+[Collection(UiCollection.Name)]
+public sealed class LinkHandlerTests
+{
+    [Fact]
+    public void A_click_on_a_link_in_the_second_of_three_texts_sends_one_message_with_its_id()
+    {
+        using var h = new UiHost();
+        var lua = new ChatMessages();
+        QuelmireGames.Lua.LuaManager.luaSystem = lua;
+        try
+        {
+            var p = new PointerDriver(h);
+            var canvas = new SceneObject("Canvas");
+            canvas.AddComponent<Canvas>();
+            var root = WrapBed.Element(canvas, "Texts", new Vector2(100, 100), new Vector2(300, 300), Vector2.Zero, Vector2.Zero);
+            root.sceneObject.AddComponent<Image>().color = new Color(0, 0, 0, 0);
+            var handler = root.sceneObject.AddComponent<TMP_LinkHandler>();
+            string[] texts = { "plain words", "<link=gold>Gold</link>", "more words" };
+            for (var i = 0; i < 3; i++)
+            {
+                var line = WrapBed.Element(root.sceneObject, "Line" + i, new Vector2(0, 250 - 100 * i), new Vector2(300, 40), Vector2.Zero, Vector2.Zero);
+                var t = line.sceneObject.AddComponent<TextMeshText>();
+                t.text = texts[i];
+                t.fontSize = 24;
+                t.alignment = TextAnchor.UpperLeft;
+                t.raycastTarget = false;
+            }
+
+            h.Step(2);
+            p.Click(new Vector2(110, 100 + 150 + 30));
+            Assert.Equal(new[] { "ON_TMP_LINK_CLICK(gold)" }, lua.sent);
+
+            // A click beside the link sends nothing.
+            p.Click(new Vector2(380, 100 + 150 + 30));
+            Assert.Single(lua.sent);
+        }
+        finally
+        {
+            QuelmireGames.Lua.LuaManager.luaSystem = null;
+        }
+    }
+}

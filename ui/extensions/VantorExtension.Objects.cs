@@ -131,6 +131,9 @@ public static partial class VantorExtension
         return new Bounds(min + half, half * 2f);
     }
 
+    /// <summary>The physics ray cast along <paramref name="ray"/> up to <paramref name="maxDistance"/>, triggers included.</summary>
+    public static bool PhysicsRaycast(Ray ray, out RaycastHit hitinfo, float maxDistance) => Physics.Raycast(ray, out hitinfo, maxDistance);
+
     /// <summary>The MD5 of the text's UTF-8 bytes as 32 lower-case hexadecimal digits.</summary>
     public static string GetMd5Hash(string input)
     {

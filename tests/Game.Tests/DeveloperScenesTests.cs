@@ -1,0 +1,163 @@
+using System;
+using System.IO;
+using System.Linq;
+using System.Numerics;
+using QuelmireGame.BattleCore;
+using QuelmireGames.Engine;
+
+namespace QuelmireGame.Tests;
+
+/// <summary>The developer scenes as `--effect-test` and `--unit-preview` open them, driven by their keys.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class DeveloperScenesTests
+{
+    private sealed class Keys : IInputSource
+    {
+        private KeyCode? _key;
+
+        public void Press(KeyCode key) => _key = key;
+
+        public void Sample(InputState state, int screenHeight)
+        {
+            state.ClearTouches();
+            if (_key is { } key)
+            {
+                state.SetKey(key, true, down: true);
+                _key = null;
+            }
+        }
+    }
+
+    private sealed class Game : IDisposable
+    {
+        public readonly ManualClock Clock = new();
+        public readonly EngineHost Host;
+        public readonly Keys Keys = new();
+
+        public Game(string name, DemoStart start)
+        {
+            // A fresh data folder: the scene keeps its choices in the preferences.
+            Host = new EngineHost(new EngineSettings { persistentDataPath = Path.Combine(Path.GetTempPath(), name, Guid.NewGuid().ToString("N")) }, Clock);
+            Host.InputSource = Keys;
+            Program.Boot(Host);
+            SceneFlowDemo.Install(Host, start);
+        }
+
+        public void Step(int frames = 1)
+        {
+            for (var i = 0; i < frames; i++)
+            {
+                Clock.Advance(0.02);
+                Host.RunFrame();
+            }
+        }
+
+        public void Press(KeyCode key)
+        {
+            Keys.Press(key);
+            Step();
+        }
+
+        public void Dispose()
+        {
+            Host.Dispose();
+            BattleDemoTests.ForgetBattle();
+        }
+    }
+
+    [Theory]
+    [InlineData(0.25f, 0.25f)]
+    [InlineData(0.5f, 1f)]
+    [InlineData(0.75f, 2.5f)]
+    [InlineData(1f, 4f)]
+    public void The_speed_slider_slows_below_its_middle_and_quickens_to_four_above_it(float value, float scale) =>
+        Assert.Equal(scale, EffectTestScene.TimeScaleOf(value), 4);
+
+    [Theory]
+    [InlineData(1001101, 10011)]
+    [InlineData(10021, 10021)]
+    [InlineData(100211, 100211)]
+    public void A_seven_digit_skill_id_carries_its_level_in_its_last_two_digits(int skill, int optionBase) =>
+        Assert.Equal(optionBase, EffectTestScene.SkillOptionBase(skill));
+
+    [Fact]
+    public void The_effect_test_sets_its_battle_up_fills_its_lists_and_its_keys_buff_every_unit_and_show_a_skills_reach()
+    {
+        using var game = new Game("quelmire-effect-test", DemoStart.EffectTest);
+        EffectTestScene? scene = null;
+        for (var i = 0; i < 900 && scene is not { IsSetUp: true }; i++)
+        {
+            game.Step();
+            scene ??= FindScene<EffectTestScene>();
+        }
+
+        Assert.True(scene is { IsSetUp: true }, "the effect test was not set up");
+        Assert.Contains(1001, scene!.HeroIDs);
+        Assert.Contains(1002, scene.HeroIDs);
+        Assert.Equal(new[] { 1001101, 1002101 }, scene.SkillIDs);
+        Assert.Equal(new[] { 101 }, scene.BuffIDs);
+        Assert.Equal(new[] { 1, 101 }, scene.BulletIDs);
+        game.Step(10);
+        var world = scene.World!;
+        Assert.Single(world.Heros);
+        Assert.True(world.Soldiers.Count >= 29, $"{world.Soldiers.Count} soldiers");
+        Assert.InRange(BattleCore.BattleCore.Instance.CountDownMs, 86_000_000, 86_400_000);
+
+        game.Press(KeyCode.B);
+        game.Press(KeyCode.C);
+        game.Press(KeyCode.K);
+        Assert.Equal(1, scene.m_skillDropDown!.value);
+        game.Press(KeyCode.F);
+        var aim = world.skillInputControl!;
+        Assert.True(aim.IsShowingRange);
+        Assert.Equal(1002101, aim.Skill!.ID);
+        Assert.True(aim.m_isTest);
+        Assert.Equal(1, PlayerPrefs.GetInt("skill_default"));
+        game.Press(KeyCode.PageUp);
+        Assert.Equal(1.75f, Time.timeScale, 3);
+    }
+
+    [Fact]
+    public void The_unit_preview_lines_its_views_up_two_units_apart_and_clears_back_to_the_first_place()
+    {
+        using var game = new Game("quelmire-unit-preview", DemoStart.UnitPreview);
+        UnitPreviewScript? preview = null;
+        for (var i = 0; i < 900 && preview is not { units.Count: 4 }; i++)
+        {
+            game.Step();
+            preview ??= FindScene<UnitPreviewScript>();
+        }
+
+        Assert.NotNull(preview);
+        Assert.Equal(new[] { 4f, 6f, 8f, 10f }, preview!.units.Select(u => u.transform.position.X));
+        Assert.All(preview.units, u => Assert.Equal(12f, u.transform.position.Z));
+        Assert.Equal(2, preview.heroTransforms.Count);
+        game.Press(KeyCode.Alpha6);
+        game.Press(KeyCode.Alpha4);
+        game.Press(KeyCode.X);
+        game.Step();
+        Assert.Empty(preview.units);
+        game.Press(KeyCode.H);
+        Assert.Equal(4f, preview.units.Single().transform.position.X);
+    }
+
+    private static T? FindScene<T>() where T : Component
+    {
+        var scenes = EngineHost.RequireCurrent().Scenes;
+        var roots = new System.Collections.Generic.List<SceneObject>();
+        for (var i = 0; i < scenes.sceneCount; i++)
+        {
+            roots.Clear();
+            scenes.GetSceneAt(i).GetRootObjects(roots);
+            foreach (var root in roots)
+            {
+                if (root.GetComponent<T>() is { } found)
+                {
+                    return found;
+                }
+            }
+        }
+
+        return null;
+    }
+}

@@ -1,0 +1,102 @@
+using System;
+using System.Diagnostics;
+using System.IO;
+using System.Threading;
+using QuelmireGames.Engine;
+
+namespace QuelmireGame.Tests;
+
+/// <summary>
+/// A new player's cast by hand in the window: the game runs as its own process, the input tool clicks the warden's
+/// card and drags on the ground, and screenshots show the darkened field with the reach and a green, then a red zone.
+/// The pictures stay in the temporary folder (quelmire-hand-cast-window/) to look at.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class HandCastWindowTests
+{
+    private static readonly string Folder = Path.Combine(Path.GetTempPath(), "quelmire-hand-cast-window");
+
+    private static void Run(string file, string arguments)
+    {
+        using var p = Process.Start(new ProcessStartInfo(file, arguments) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true })!;
+        p.WaitForExit(20000);
+    }
+
+    private static void Shot(string name) => Run("import", $"-window root \"{Path.Combine(Folder, name)}\"");
+
+    /// <summary>Pixels that are the aiming's cyan-green, and strong reds.</summary>
+    private static (int Green, int Red) Count(string name)
+    {
+        var t = new Texture2D(2, 2);
+        Assert.True(ImageConversion.LoadImage(t, File.ReadAllBytes(Path.Combine(Folder, name))), name);
+        int green = 0, red = 0;
+        for (var y = 0; y < t.height; y += 2)
+        {
+            for (var x = 0; x < t.width; x += 2)
+            {
+                var c = t.GetPixel(x, y);
+                if (c.b > c.r + 0.2f && c.g > c.r + 0.15f)
+                {
+                    green++;
+                }
+                else if (c.r > c.g + 0.25f && c.r > c.b + 0.25f)
+                {
+                    red++;
+                }
+            }
+        }
+
+        return (green, red);
+    }
+
+    [WindowFact]
+    public void The_warden_card_clicked_then_a_drag_in_reach_and_beyond_it_shows_a_green_then_a_red_zone_over_the_darkened_field()
+    {
+        if (!File.Exists("/usr/bin/xdotool") || !File.Exists("/usr/bin/import"))
+        {
+            return;
+        }
+
+        Directory.CreateDirectory(Folder);
+        var game = Path.Combine(AppContext.BaseDirectory, "QuelmireGame.dll");
+        var data = Path.Combine(Folder, "data");
+        var start = new ProcessStartInfo("dotnet", $"\"{game}\" --battle --frames 2500") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        start.Environment["QUELMIRE_PERSISTENT_DATA"] = data;
+        using var process = Process.Start(start)!;
+        try
+        {
+            // The start-up, the deployment and the first seconds of the fight.
+            Thread.Sleep(11000);
+            Assert.False(process.HasExited, "the game stopped early");
+            var window = $"$(xdotool search --sync --onlyvisible --pid {process.Id} | tail -1)";
+            Run("sh", $"-c \"W={window}; xdotool mousemove --window $W 560 673 sleep 0.1 mousedown 1 sleep 0.15 mouseup 1\"");
+            Thread.Sleep(600);
+            Shot("1-reach.png");
+            Run("sh", $"-c \"W={window}; xdotool mousemove --window $W 585 300 sleep 0.1 mousedown 1 sleep 0.3 mousemove --window $W 590 310\"");
+            Thread.Sleep(500);
+            Shot("2-green.png");
+            Run("sh", $"-c \"W={window}; xdotool mousemove --window $W 1000 250\"");
+            Thread.Sleep(500);
+            Shot("3-red.png");
+            Run("sh", $"-c \"W={window}; xdotool mousemove --window $W 590 300 sleep 0.3 mouseup 1\"");
+            Thread.Sleep(800);
+            Shot("4-cast.png");
+        }
+        finally
+        {
+            if (!process.HasExited)
+            {
+                process.Kill();
+            }
+        }
+
+        var reach = Count("1-reach.png");
+        var green = Count("2-green.png");
+        var red = Count("3-red.png");
+        var after = Count("4-cast.png");
+        Assert.True(reach.Green > 500, $"no blue reach: {reach}");
+        Assert.True(green.Green > reach.Green + 300, $"no green zone: {green} against {reach}");
+        Assert.True(red.Red > green.Red + 1000, $"no red zone: {red} against {green}");
+        Assert.True(after.Green < green.Green, $"the aim did not end: {after} against {green}");
+    }
+}
