@@ -218,6 +218,24 @@ public sealed class SkillAimingTests
     }
 
     [Fact]
+    public void A_block_without_a_width_spans_the_grid_at_x_zero_and_follows_the_finger_along_z()
+    {
+        using var f = new Field();
+        var warden = f.Hero(1002);
+        var skill = new SkillInfo(new BattleSkillConfig { id = 4343, zone_type = (int)ZoneType.Block, zone_param1 = 3500, zone_param2 = 0, input_param = (int)SkillInputType.Position });
+        f.Aim.ShowRange(skill, warden);
+        f.Battle.Step(0.02);
+        f.Finger.Down(f.Screen(new Vector3(-10, 0, 4)));
+        f.Battle.Step(0.02, 2);
+        Assert.True(f.Aim.BlockIndicator!.activeSelf);
+        Assert.Equal(GridManager.Rows * 1.2f, f.Aim.BlockSprite!.size.X, 3);
+        Assert.Equal(3.5f, f.Aim.BlockSprite.size.Y, 3);
+        Assert.Equal(0f, f.Aim.BlockIndicator.transform.position.X);
+        Assert.Equal(4f, f.Aim.BlockIndicator.transform.position.Z, 1);
+        Assert.True(f.Aim.IsCastable);
+    }
+
+    [Fact]
     public void An_arrow_arc_is_a_parabola_with_its_apex_over_the_middle()
     {
         using var b = new BattleHost(withWorld: false);

@@ -104,6 +104,61 @@ public sealed class HandCastTests
     }
 
     [Fact]
+    public void A_second_press_on_the_aiming_heros_card_cancels_the_cast_and_the_battle_goes_on()
+    {
+        var clock = new ManualClock();
+        var pointer = new Pointer();
+        using var host = new EngineHost(new EngineSettings { persistentDataPath = Path.Combine(Path.GetTempPath(), "quelmire-hand-cancel") }, clock);
+        try
+        {
+            host.InputSource = pointer;
+            Program.Boot(host);
+            SceneFlowDemo.Install(host, DemoStart.Battle);
+            void Step(int frames = 1)
+            {
+                for (var i = 0; i < frames; i++)
+                {
+                    clock.Advance(0.02);
+                    host.RunFrame();
+                }
+            }
+
+            for (var i = 0; i < 800 && !(BattleCore.BattleCore.HasInstance && BattleCore.BattleCore.Instance.IsBattleStarted); i++)
+            {
+                Step();
+            }
+
+            Step(3);
+            var world = BattleWorld.Instance!;
+            var core = BattleCore.BattleCore.Instance;
+            var card = world.sceneObject.GetComponent<BattleDemoCards>()!.Cards.First(c => c.Hero!.CID == 1002);
+            var at = ScreenPoint.Find(card.sceneObject)!.Value;
+            pointer.Down(at);
+            Step();
+            pointer.Up();
+            Step();
+            Assert.True(world.skillInputControl!.IsShowingRange);
+            Assert.Equal(card.Hero!.ID, BattleCardEventTrigger.skillHeroId);
+            var frame = core.Frame;
+            pointer.Down(at);
+            Step();
+            pointer.Up();
+            Step();
+            Assert.False(world.skillInputControl.IsShowingRange);
+            Assert.False(world.skillInputControl.Enabled);
+            Assert.False(core.IsInLockScreen);
+            Assert.Equal(-1, BattleCardEventTrigger.skillHeroId);
+            Assert.False(world.IsBattlePaused);
+            Step(20);
+            Assert.True(core.Frame > frame);
+        }
+        finally
+        {
+            BattleDemoTests.ForgetBattle();
+        }
+    }
+
+    [Fact]
     public void A_marsh_fire_aimed_by_hand_darkens_the_field_turns_red_out_of_reach_casts_and_replays_to_the_same_states()
     {
         var clock = new ManualClock();
