@@ -165,21 +165,9 @@ public sealed class SafeAreaElement : UIBehaviour
 
     public void MarkForRebuild() => sceneObject.GetComponentInParent<SafeAreaFitter>()?.UpdateRect();
 
-    public DrivenTransformProperties GetTransformProperties()
-    {
-        var p = DrivenTransformProperties.SizeDelta;
-        if (m_FitLeft || m_FitRight)
-        {
-            p |= DrivenTransformProperties.AnchoredPositionX;
-        }
+    public DrivenTransformProperties GetTransformProperties() => edges.drivenProperties;
 
-        if (m_FitTop || m_FitBottom)
-        {
-            p |= DrivenTransformProperties.AnchoredPositionY;
-        }
-
-        return p;
-    }
+    private SafeEdgeFit edges => new(m_FitLeft, m_FitRight, m_FitTop, m_FitBottom, m_OffsetMin, m_OffsetMax);
 
     /// <summary>Sized by the fitter: its size and its cut-off strips (left and bottom, right and top).</summary>
     public void Resize(Vector2 size, Vector2 offsetMin, Vector2 offsetMax)
@@ -194,38 +182,6 @@ public sealed class SafeAreaElement : UIBehaviour
 
         m_Tracker.Clear();
         m_Tracker.Add(this, rt, GetTransformProperties());
-        if (m_FitLeft && m_FitRight)
-        {
-            m_Size.X = size.X;
-        }
-
-        if (m_FitTop && m_FitBottom)
-        {
-            m_Size.Y = size.Y;
-        }
-
-        var w = m_Size.X + (m_FitLeft ? offsetMin.X - m_OffsetMin.X : 0) + (m_FitRight ? offsetMax.X - m_OffsetMax.X : 0);
-        var h = m_Size.Y + (m_FitBottom ? offsetMin.Y - m_OffsetMin.Y : 0) + (m_FitTop ? offsetMax.Y - m_OffsetMax.Y : 0);
-        if (m_FitLeft)
-        {
-            rt.SetInsetAndSizeFromParentEdge(RectTransform.Edge.Left, m_OffsetMin.X - offsetMin.X, w);
-        }
-        else if (m_FitRight)
-        {
-            rt.SetInsetAndSizeFromParentEdge(RectTransform.Edge.Right, m_OffsetMax.X - offsetMax.X, w);
-        }
-        else
-        {
-            rt.SetInsetAndSizeFromParentEdge(RectTransform.Edge.Left, 0, w);
-        }
-
-        if (m_FitBottom)
-        {
-            rt.SetInsetAndSizeFromParentEdge(RectTransform.Edge.Bottom, m_OffsetMin.Y - offsetMin.Y, h);
-        }
-        else if (m_FitTop)
-        {
-            rt.SetInsetAndSizeFromParentEdge(RectTransform.Edge.Top, m_OffsetMax.Y - offsetMax.Y, h);
-        }
+        edges.Apply(rt, ref m_Size, size, offsetMin, offsetMax);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using QuelmireGames.Engine;
+using QuelmireGames.UI.Extensions;
 
 namespace QuelmireGame.UI;
 
@@ -74,21 +75,9 @@ public class SafeLayoutFitter : UIBehaviour
 
     protected override void OnDidApplyAnimationProperties() => SetDirty();
 
-    private DrivenTransformProperties GetTransformProperties()
-    {
-        var p = DrivenTransformProperties.SizeDelta;
-        if (m_FitLeft || m_FitRight)
-        {
-            p |= DrivenTransformProperties.AnchoredPositionX;
-        }
+    private DrivenTransformProperties GetTransformProperties() => edges.drivenProperties;
 
-        if (m_FitTop || m_FitBottom)
-        {
-            p |= DrivenTransformProperties.AnchoredPositionY;
-        }
-
-        return p;
-    }
+    private SafeEdgeFit edges => new(m_FitLeft, m_FitRight, m_FitTop, m_FitBottom, m_OffsetMin, m_OffsetMax);
 
     /// <summary>Sized by the safe layout: the safe rectangle's size and its insets from the screen edges (left/bottom, right/top).</summary>
     public void Resize(Vector2 size, Vector2 offsetMin, Vector2 offsetMax)
@@ -103,38 +92,6 @@ public class SafeLayoutFitter : UIBehaviour
 
         m_Tracker.Clear();
         m_Tracker.Add(this, rt, GetTransformProperties());
-        if (m_FitLeft && m_FitRight)
-        {
-            m_Size.X = size.X;
-        }
-
-        if (m_FitTop && m_FitBottom)
-        {
-            m_Size.Y = size.Y;
-        }
-
-        var w = m_Size.X + (m_FitLeft ? offsetMin.X - m_OffsetMin.X : 0) + (m_FitRight ? offsetMax.X - m_OffsetMax.X : 0);
-        var h = m_Size.Y + (m_FitBottom ? offsetMin.Y - m_OffsetMin.Y : 0) + (m_FitTop ? offsetMax.Y - m_OffsetMax.Y : 0);
-        if (m_FitLeft)
-        {
-            rt.SetInsetAndSizeFromParentEdge(RectTransform.Edge.Left, m_OffsetMin.X - offsetMin.X, w);
-        }
-        else if (m_FitRight)
-        {
-            rt.SetInsetAndSizeFromParentEdge(RectTransform.Edge.Right, m_OffsetMax.X - offsetMax.X, w);
-        }
-        else
-        {
-            rt.SetInsetAndSizeFromParentEdge(RectTransform.Edge.Left, 0, w);
-        }
-
-        if (m_FitBottom)
-        {
-            rt.SetInsetAndSizeFromParentEdge(RectTransform.Edge.Bottom, m_OffsetMin.Y - offsetMin.Y, h);
-        }
-        else if (m_FitTop)
-        {
-            rt.SetInsetAndSizeFromParentEdge(RectTransform.Edge.Top, m_OffsetMax.Y - offsetMax.Y, h);
-        }
+        edges.Apply(rt, ref m_Size, size, offsetMin, offsetMax);
     }
 }
