@@ -147,85 +147,46 @@ public abstract class AssetBundleOperation<T> : AssetBundleOperation
 }
 
 /// <summary>Waits for the bundle and its dependencies, then loads one asset (a component type yields the template's component).</summary>
-public sealed class AssetBundleLoadAssetOperation : AssetBundleOperation<AssetBundleLoadAssetOperation>
+public sealed class AssetBundleLoadAssetOperation : AssetBundleTypedLoadOperation<AssetBundleLoadAssetOperation>
 {
     private string m_AssetName = string.Empty;
-    private Type? m_Type;
-    private Type? m_SubType;
-    private AssetBundleRequest? m_Request;
-    private bool m_IsDone;
+    private EngineObject? m_Asset;
 
     public static AssetBundleLoadAssetOperation GetOperation(AssetBundleObject bundle, string? assetName, Type type, Action<LoadedAsset>? callback)
     {
-        var op = Take(bundle);
+        var op = Take(bundle, type, callback);
         op.m_AssetName = assetName ?? string.Empty;
-        if (typeof(Component).IsAssignableFrom(type))
-        {
-            op.m_SubType = type;
-            op.m_Type = typeof(SceneObject);
-        }
-        else
-        {
-            op.m_Type = type;
-        }
-
-        op.completed += callback;
         return op;
-    }
-
-    public override float progress => 0.5f * base.progress + (m_Request is null ? 0f : 0.5f * m_Request.progress);
-
-    public override bool isDone => base.isDone && m_IsDone;
-
-    public override bool Process()
-    {
-        if (m_Request is not null)
-        {
-            if (!m_Request.isDone)
-            {
-                return false;
-            }
-
-            Complete(m_Request.asset as EngineObject);
-            return true;
-        }
-
-        var bundle = bundleObject!;
-        if (!bundle.IsAllDone())
-        {
-            return false;
-        }
-
-        m_Request = bundle.LoadAssetAsync(m_AssetName, m_Type!, out var asset);
-        if (asset is null && m_Request is not null)
-        {
-            return false;
-        }
-
-        Complete(asset);
-        return true;
     }
 
     public override void Recycle()
     {
         m_AssetName = string.Empty;
-        m_Type = null;
-        m_SubType = null;
-        m_Request = null;
-        m_IsDone = false;
+        m_Asset = null;
         base.Recycle();
     }
 
+    protected override AssetBundleRequest? StartLoad(AssetBundleObject bundle, out bool loadedAtOnce)
+    {
+        var request = bundle.LoadAssetAsync(m_AssetName, loadType!, out var asset);
+        m_Asset = asset;
+        loadedAtOnce = asset is not null;
+        return request;
+    }
+
+    protected override void Complete(AssetBundleRequest request) => Complete(request.asset as EngineObject);
+
+    protected override void CompleteAtOnce() => Complete(m_Asset);
+
     private void Complete(EngineObject? asset)
     {
-        m_IsDone = true;
         object? result = asset;
-        if (m_SubType is not null)
+        if (componentType is { } component)
         {
-            result = asset is SceneObject go ? AssetBundleOperation.ComponentOf(go, m_SubType) : null;
+            result = asset is SceneObject go ? ComponentOf(go, component) : null;
         }
 
-        Finish(LoadedAsset.Of(bundleObject!.bundleName, m_AssetName, m_SubType ?? m_Type!, result));
+        Finish(LoadedAsset.Of(bundleObject!.bundleName, m_AssetName, resultType, result));
     }
 }
 
