@@ -165,6 +165,45 @@ public sealed class SceneRegistry
         root.MoveToScene(target);
     }
 
+    /// <summary>
+    /// The first object, inactive ones included, of the loaded scenes (in load order, each tree depth first) that
+    /// <paramref name="match"/> accepts; null when none does.
+    /// </summary>
+    public SceneObject? FindObject(Predicate<SceneObject> match)
+    {
+        for (var i = 0; i < _loaded.Count; i++)
+        {
+            var scene = _loaded[i];
+            for (var r = 0; r < scene.rootCount; r++)
+            {
+                if (FindBelow(scene.GetRoot(r).transform, match) is { } found)
+                {
+                    return found;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    private static SceneObject? FindBelow(Transform node, Predicate<SceneObject> match)
+    {
+        if (match(node.sceneObject))
+        {
+            return node.sceneObject;
+        }
+
+        for (var i = 0; i < node.childCount; i++)
+        {
+            if (FindBelow(node.GetChild(i), match) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
     private Scene LoadEmptyFallback()
     {
         var scene = new Scene("Empty", _nextHandle++);

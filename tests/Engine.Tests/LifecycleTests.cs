@@ -135,6 +135,21 @@ public sealed class LifecycleTests
     }
 
     [Fact]
+    public void Finding_an_object_walks_the_loaded_scenes_depth_first_inactive_ones_included()
+    {
+        using var t = new TestHost();
+        var root = new SceneObject("root");
+        var hidden = new SceneObject("target");
+        hidden.transform.SetParent(root.transform);
+        hidden.SetActive(false);
+        var later = new SceneObject("target");
+
+        Assert.Same(hidden, t.Host.Scenes.FindObject(o => o.name == "target"));
+        Assert.Null(t.Host.Scenes.FindObject(o => o.name == "none"));
+        Assert.True(later);
+    }
+
+    [Fact]
     public void An_exception_in_one_update_is_logged_and_other_components_still_run()
     {
         using var t = new TestHost();

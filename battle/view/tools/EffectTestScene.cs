@@ -106,43 +106,7 @@ public sealed class EffectTestScene : Component
         IsSetUp = true;
     }
 
-    private static SceneObject? FindNode(string name)
-    {
-        var scenes = EngineHost.RequireCurrent().Scenes;
-        var roots = new List<SceneObject>();
-        for (var i = 0; i < scenes.sceneCount; i++)
-        {
-            roots.Clear();
-            scenes.GetSceneAt(i).GetRootObjects(roots);
-            foreach (var root in roots)
-            {
-                if (Find(root.transform, name) is { } found)
-                {
-                    return found.sceneObject;
-                }
-            }
-        }
-
-        return null;
-    }
-
-    private static Transform? Find(Transform node, string name)
-    {
-        if (node.sceneObject.name == name)
-        {
-            return node;
-        }
-
-        for (var i = 0; i < node.childCount; i++)
-        {
-            if (Find(node.GetChild(i), name) is { } found)
-            {
-                return found;
-            }
-        }
-
-        return null;
-    }
+    private static SceneObject? FindNode(string name) => EngineHost.RequireCurrent().Scenes.FindObject(o => o.name == name);
 
     /// <summary>The lists in their tables' order: buffs, skills and bullets of level 1 (id mod 100 = 1), every hero.</summary>
     private void FillLists()

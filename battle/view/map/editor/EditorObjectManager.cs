@@ -32,41 +32,9 @@ public sealed class EditorObjectManager : Component
                 return mSingleton;
             }
 
-            var scenes = EngineHost.RequireCurrent().Scenes;
-            var roots = new List<SceneObject>();
-            for (var i = 0; i < scenes.sceneCount; i++)
-            {
-                roots.Clear();
-                scenes.GetSceneAt(i).GetRootObjects(roots);
-                foreach (var root in roots)
-                {
-                    if (Find(root) is { } found)
-                    {
-                        return mSingleton = found;
-                    }
-                }
-            }
-
-            return null;
+            var found = EngineHost.RequireCurrent().Scenes.FindObject(static o => o.GetComponent<EditorObjectManager>() is not null);
+            return mSingleton = found?.GetComponent<EditorObjectManager>();
         }
-    }
-
-    private static EditorObjectManager? Find(SceneObject node)
-    {
-        if (node.GetComponent<EditorObjectManager>() is { } own)
-        {
-            return own;
-        }
-
-        for (var i = 0; i < node.transform.childCount; i++)
-        {
-            if (Find(node.transform.GetChild(i).sceneObject) is { } found)
-            {
-                return found;
-            }
-        }
-
-        return null;
     }
 
     protected override void Awake() => mSingleton = this;
