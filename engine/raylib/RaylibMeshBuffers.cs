@@ -44,6 +44,7 @@ internal sealed class RaylibMeshBuffers : IDisposable
         public int vertexCapacity;
         public int indexCapacity;
         public int lastFrame;
+        public bool opaqueColors;
         public readonly List<Run> runs = new();
     }
 
@@ -55,13 +56,20 @@ internal sealed class RaylibMeshBuffers : IDisposable
     /// triangle indices with the program and texture bound by the caller; <paramref name="mvpLocation"/> receives
     /// the mesh's matrix through the current view and projection (scene +Z mirrored to the library's).
     /// </summary>
-    public void Draw(Mesh mesh, int indexCount, in Matrix4x4 localToWorld, int mvpLocation)
+    public void Draw(Mesh mesh, int indexCount, in Matrix4x4 localToWorld, int mvpLocation, bool opaqueTexture = false)
     {
         var entry = Update(mesh, indexCount);
         entry.lastFrame = _frame;
         if (entry.runs.Count == 0)
         {
             return;
+        }
+
+        // Fully opaque texture and vertex colours: blending would leave every fragment as it is.
+        var unblended = opaqueTexture && entry.opaqueColors;
+        if (unblended)
+        {
+            Rlgl.DisableColorBlend();
         }
 
         // Row-vector scene matrices are the transposes of the library's column-vector ones.
@@ -79,6 +87,10 @@ internal sealed class RaylibMeshBuffers : IDisposable
         }
 
         Rlgl.DisableVertexArray();
+        if (unblended)
+        {
+            Rlgl.EnableColorBlend();
+        }
     }
 
     /// <summary>Ends a frame: every few seconds, releases the copies of meshes destroyed or no longer drawn.</summary>
@@ -139,6 +151,8 @@ internal sealed class RaylibMeshBuffers : IDisposable
         if (count > 0)
         {
             Convert(vertices.Slice(start, count));
+            // A rewritten range can only keep the mesh opaque if the rest was; else look at all of it again.
+            entry.opaqueColors = Opaque(vertices.Slice(start, count)) && (entry.opaqueColors || Opaque(vertices));
             unsafe
             {
                 fixed (GpuVertex* p = _vertices)
@@ -167,6 +181,7 @@ internal sealed class RaylibMeshBuffers : IDisposable
         }
 
         Convert(vertices);
+        entry.opaqueColors = Opaque(vertices);
         if (vertices.Length > entry.vertexCapacity)
         {
             if (entry.vertexBuffer != 0)
@@ -286,6 +301,19 @@ internal sealed class RaylibMeshBuffers : IDisposable
         lo = Math.Min(a, Math.Min(b, c));
         hi = Math.Max(a, Math.Max(b, c));
         return lo >= 0 && hi < vertexCount && hi - lo < MaxSpan;
+    }
+
+    private static bool Opaque(ReadOnlySpan<UIVertex> vertices)
+    {
+        foreach (ref readonly var v in vertices)
+        {
+            if (v.color.a != 255)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private void Convert(ReadOnlySpan<UIVertex> source)

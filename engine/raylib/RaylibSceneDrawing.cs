@@ -85,7 +85,10 @@ internal sealed class RaylibSceneDrawing : IDisposable
 
             if (item.mesh is { } kept)
             {
-                DrawKept(kept, item, program.Gpu, textures.Get(item.texture).Id);
+                // Alpha blending of fully opaque fragments leaves the source as it is: skip it when that is sure.
+                var opaque = shader.blend == ShaderBlend.Alpha && program.PlainSprite && program.ColorOffset >= 0
+                    && own[program.ColorOffset + 3] >= 1f && textures.IsOpaque(item.texture);
+                DrawKept(kept, item, program.Gpu, textures.Get(item.texture).Id, opaque);
             }
             else
             {
@@ -106,13 +109,13 @@ internal sealed class RaylibSceneDrawing : IDisposable
     }
 
     // A kept mesh draws from its GPU copy: what is batched so far goes first, then this one draw.
-    private unsafe void DrawKept(Mesh mesh, in RenderItem item, Raylib_cs.Shader program, uint textureId)
+    private unsafe void DrawKept(Mesh mesh, in RenderItem item, Raylib_cs.Shader program, uint textureId, bool opaqueTexture)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableShader(program.Id);
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(textureId);
-        _meshes.Draw(mesh, item.indexCount, item.meshMatrix, program.Locs[(int)ShaderLocationIndex.MatrixMvp]);
+        _meshes.Draw(mesh, item.indexCount, item.meshMatrix, program.Locs[(int)ShaderLocationIndex.MatrixMvp], opaqueTexture);
         Rlgl.DisableTexture();
         Rlgl.DisableShader();
     }
