@@ -22,11 +22,10 @@ public class GridField
     protected int m_minCol;
     protected int m_maxCol;
     protected readonly List<Vect2Int> m_candidates = new(8);
-    // The breadth-first queue as a ring of cells (row, column), first in first out.
-    private int[] m_queueRows;
-    private int[] m_queueCols;
+    // The breadth-first queue: cells (row, column) in pairs, first in first out; emptied by each build.
+    private int[] m_queue;
     private int m_queueHead;
-    private int m_queueCount;
+    private int m_queueTail;
 
     public GridField(int rows, int cols, List<BattleUnit> targets, Camp camp)
     {
@@ -35,9 +34,8 @@ public class GridField
         m_field = new int[rows, cols];
         m_targets = targets;
         m_camp = camp;
-        int capacity = System.Math.Max(1, rows * cols / 10);
-        m_queueRows = new int[capacity];
-        m_queueCols = new int[capacity];
+        // Every cell once, with room to spare: a build then never grows the queue in practice.
+        m_queue = new int[System.Math.Max(2, rows * cols * 2)];
     }
 
     public int MinRow => m_minRow;
@@ -83,7 +81,7 @@ public class GridField
         // The whole map, every few frames: one fill over the array's storage rather than a 2-D index per cell.
         FlatField().Fill(-1);
         m_queueHead = 0;
-        m_queueCount = 0;
+        m_queueTail = 0;
     }
 
     protected void Seed(Vect2Int cell)
@@ -97,41 +95,21 @@ public class GridField
 
     private void Enqueue(int row, int col)
     {
-        if (m_queueCount == m_queueRows.Length)
+        if (m_queueTail == m_queue.Length)
         {
-            GrowQueue();
+            System.Array.Resize(ref m_queue, m_queue.Length * 2);
         }
-        int tail = m_queueHead + m_queueCount;
-        if (tail >= m_queueRows.Length)
-        {
-            tail -= m_queueRows.Length;
-        }
-        m_queueRows[tail] = row;
-        m_queueCols[tail] = col;
-        m_queueCount++;
-    }
-
-    private void GrowQueue()
-    {
-        int length = m_queueRows.Length;
-        var rows = new int[length * 2];
-        var cols = new int[length * 2];
-        for (int i = 0; i < m_queueCount; i++)
-        {
-            int at = (m_queueHead + i) % length;
-            rows[i] = m_queueRows[at];
-            cols[i] = m_queueCols[at];
-        }
-        m_queueRows = rows;
-        m_queueCols = cols;
-        m_queueHead = 0;
+        m_queue[m_queueTail] = row;
+        m_queue[m_queueTail + 1] = col;
+        m_queueTail += 2;
     }
 
     /// <summary>
     /// Breadth-first from the seeds. A neighbour that is an obstacle of this camp's layers, or outside the
     /// columns the battle has reached, becomes a wall; one that is unset or farther gets the step and is queued.
     /// The neighbours are taken in the order up, down, left, right. The layers are read through flat views of
-    /// their storage (row-major, as the 2-D arrays lay them out), all of the field's shape.
+    /// their storage (row-major, as the 2-D arrays lay them out), all of the field's shape; the queue is walked
+    /// through locals and grown, when it must be, before a cell's four steps.
     /// </summary>
     protected void Propagate()
     {
@@ -150,34 +128,49 @@ public class GridField
         int highRow = m_maxRow - 1;
         int lowCol = m_minCol;
         int highCol = m_maxCol - 1;
-        while (m_queueCount > 0)
+        int[] queue = m_queue;
+        int head = m_queueHead;
+        int tail = m_queueTail;
+        while (head < tail)
         {
-            int x = m_queueRows[m_queueHead];
-            int y = m_queueCols[m_queueHead];
-            if (++m_queueHead == m_queueRows.Length)
+            int x = queue[head];
+            int y = queue[head + 1];
+            head += 2;
+            // Room for the four neighbours, so the steps below store without a check.
+            if (queue.Length - tail < 8)
             {
-                m_queueHead = 0;
+                System.Array.Resize(ref m_queue, queue.Length * 2);
+                queue = m_queue;
             }
-            m_queueCount--;
             int at = x * cols + y;
             int n = cells.Field[at] + 1;
             if (x > lowRow && cells.Mark(at - cols, y, n))
             {
-                Enqueue(x - 1, y);
+                queue[tail] = x - 1;
+                queue[tail + 1] = y;
+                tail += 2;
             }
             if (x < highRow && cells.Mark(at + cols, y, n))
             {
-                Enqueue(x + 1, y);
+                queue[tail] = x + 1;
+                queue[tail + 1] = y;
+                tail += 2;
             }
             if (y > lowCol && cells.Mark(at - 1, y - 1, n))
             {
-                Enqueue(x, y - 1);
+                queue[tail] = x;
+                queue[tail + 1] = y - 1;
+                tail += 2;
             }
             if (y < highCol && cells.Mark(at + 1, y + 1, n))
             {
-                Enqueue(x, y + 1);
+                queue[tail] = x;
+                queue[tail + 1] = y + 1;
+                tail += 2;
             }
         }
+        m_queueHead = head;
+        m_queueTail = tail;
     }
 
     /// <summary>The field and the obstacle layers of one propagation, cell by flat index.</summary>
