@@ -191,6 +191,14 @@ public class GridField
         public bool Mark(int at, int col, int distance)
         {
             int cur = Field[at];
+            // Most steps reach a cell already given a distance no farther than theirs; nothing changes for it
+            // then, and the layers need not be read. During a propagation a wall only ever holds -1, 0 (a seed),
+            // 999 or 1000, and 1000 (or 999) would be left as it is, so a value from 1 to the distance is either
+            // a distance this walk gave a cell it found open, or one of those two.
+            if ((uint)(cur - 1) < (uint)distance)
+            {
+                return false;
+            }
             if (cur == FIXED_MAX_FIELD_VALUE)
             {
                 return false;
