@@ -298,11 +298,14 @@ public class GridField
         {
             return axis;
         }
-        bool onlyBuilding = TargetsOnlyBuilding(unit);
         int x = unit.Grid.x;
         int y = unit.Grid.y;
-        int cur = m_field[x, y];
-        m_candidates.Clear();
+        System.Span<int> field = FlatField();
+        int cols = m_cols;
+        int cur = field[x * cols + y];
+        // The eight neighbours in the order (-1,-1), (-1,0), ... (1,1), one bit each for the lower ones.
+        int lower = 0;
+        int order = 0;
         for (int i = -1; i <= 1; i++)
         {
             for (int k = -1; k <= 1; k++)
@@ -311,22 +314,55 @@ public class GridField
                 {
                     continue;
                 }
-                if (!PassesNeighbourTests(x, y, i, k, out int value) || value >= cur)
+                if (PassesNeighbourTests(x, y, i, k, out int value) && value < cur)
                 {
-                    continue;
+                    // The step straight on (1, 0) wins at once for a team going for a building only.
+                    if (i == 1 && k == 0 && TargetsOnlyBuilding(unit))
+                    {
+                        return new Vect2(1f, 0f);
+                    }
+                    lower |= 1 << order;
                 }
-                if (i == 1 && k == 0 && onlyBuilding)
-                {
-                    return new Vect2(1f, 0f);
-                }
-                m_candidates.Add(new Vect2Int(i, k));
+                order++;
             }
         }
-        if (m_candidates.Count == 0)
+        if (lower == 0)
         {
             return Vect2.zero;
         }
-        return TowardsCell(unit, PickBest(unit.Direction, Vect2.zero));
+        return TowardsCell(unit, PickBestLower(unit.Direction, lower));
+    }
+
+    private static readonly Vect2Int[] s_neighbours =
+    {
+        new(-1, -1), new(-1, 0), new(-1, 1), new(0, -1), new(0, 1), new(1, -1), new(1, 0), new(1, 1),
+    };
+
+    /// <summary><see cref="PickBest"/> without a danger vector, over the neighbours whose bits are set.</summary>
+    private static Vect2Int PickBestLower(Vect2 facing, int lower)
+    {
+        float best = -2f;
+        int chosen = -1;
+        int first = -1;
+        for (int n = 0; n < s_neighbours.Length; n++)
+        {
+            if ((lower & (1 << n)) == 0)
+            {
+                continue;
+            }
+            if (first < 0)
+            {
+                first = n;
+            }
+            Vect2Int c = s_neighbours[n];
+            float dot = Vect2.Dot(facing, new Vect2(c.x, c.y));
+            if (dot > best)
+            {
+                best = dot;
+                chosen = n;
+            }
+        }
+        return s_neighbours[chosen < 0 ? first : chosen];
     }
 
     /// <summary>Largest dot product with the facing, earliest on ties; with a danger vector only candidates to its left.</summary>
