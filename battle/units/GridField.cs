@@ -34,8 +34,9 @@ public class GridField
         m_field = new int[rows, cols];
         m_targets = targets;
         m_camp = camp;
-        // Every cell once, with room to spare: a build then never grows the queue in practice.
-        m_queue = new int[System.Math.Max(2, rows * cols * 2)];
+        // Three entries a cell: seeds come once per cell of every target, and cells taken again when a nearer
+        // step reaches them come on top; a build then never grows the queue in practice.
+        m_queue = new int[System.Math.Max(64, rows * cols * 6)];
     }
 
     public int MinRow => m_minRow;
