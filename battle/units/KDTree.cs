@@ -52,6 +52,9 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
     private int[] m_staleSlots = new int[CAPACITY];
     private int m_staleCount;
     private bool m_radiiUsable;
+    // Bounds of every radius the nodes hold, so that a walk may pass by a subtree whose box is out of every reach.
+    private float m_maxRadius;
+    private float m_minRadius;
 
     /// <summary>The root node's index; -1 for an empty tree.</summary>
     public int Root => m_root;
@@ -118,7 +121,8 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
             }
             member.TreeBuild = build;
             member.TreeSlot = i;
-            if (member.TreeWatcher != this)
+            // A member of the previous build has this tree as its watcher already; the check spares reading it.
+            if (lastBuild != previousBuild || previousBuild == 0)
             {
                 member.TreeWatcher = this;
             }
@@ -143,6 +147,8 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
         // A member listed twice has one slot mark for two slots: its radius is then read from the member.
         m_radiiUsable = resortable;
         m_nodeCount = 0;
+        m_maxRadius = 0f;
+        m_minRadius = float.MaxValue;
         System.Array.Fill(m_nodeOfSlot, -1, 0, n);
         m_root = Build(0, n - 1, 0, m_indexsX, m_indexsY, m_temps);
     }
@@ -186,6 +192,7 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
             {
                 m_nodes[node].radius = radius;
             }
+            KeepRadiusBounds(radius);
             member.TreeRadiusStale = 0;
         }
         m_staleCount = 0;
@@ -322,7 +329,7 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
     private void SetNode(int index, int mid, int axis, int smaller, int larger)
     {
         Vect2 p = m_points[mid];
-        m_nodes[index] = new WalkNode
+        var node = new WalkNode
         {
             x = p.x,
             y = p.y,
@@ -331,8 +338,44 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
             axis = axis,
             smaller = smaller,
             larger = larger,
+            minX = p.x,
+            minY = p.y,
+            maxX = p.x,
+            maxY = p.y,
         };
+        // The children are built first, so their boxes stand.
+        if (smaller >= 0)
+        {
+            Enclose(ref node, ref m_nodes[smaller]);
+        }
+        if (larger >= 0)
+        {
+            Enclose(ref node, ref m_nodes[larger]);
+        }
+        m_nodes[index] = node;
         m_nodeOfSlot[mid] = index;
+        KeepRadiusBounds(node.radius);
+    }
+
+    private void KeepRadiusBounds(float radius)
+    {
+        if (!(radius <= m_maxRadius))
+        {
+            m_maxRadius = radius;
+        }
+        if (!(radius >= m_minRadius))
+        {
+            m_minRadius = radius;
+        }
+    }
+
+    private static void Enclose(ref WalkNode node, ref WalkNode child)
+    {
+        // Written so that a NaN bound spreads: a box with one never lets a walk pass it by.
+        node.minX = child.minX < node.minX || float.IsNaN(child.minX) ? child.minX : node.minX;
+        node.minY = child.minY < node.minY || float.IsNaN(child.minY) ? child.minY : node.minY;
+        node.maxX = child.maxX > node.maxX || float.IsNaN(child.maxX) ? child.maxX : node.maxX;
+        node.maxY = child.maxY > node.maxY || float.IsNaN(child.maxY) ? child.maxY : node.maxY;
     }
 
     private int Leaf(int mid, int axis)
@@ -523,6 +566,8 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
     /// <summary>
     /// The walk in pre-order (node, smaller side, larger side), pruning a side the circle cannot reach by the
     /// node's own radius. The member's radius is what it is when the member is visited, as its buffs stand then.
+    /// A subtree whose box lies beyond the largest radius's reach is passed by: none of its members can be hit
+    /// (rounding is monotonic, so no member's distance comes out below the box's), and the hits are the same.
     /// </summary>
     public void GetColliders(Vect2 centre, float radius, int root, List<T> colliders)
     {
@@ -545,6 +590,10 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
         int hitCount = 0;
         float cx = centre.x;
         float cy = centre.y;
+        // Without the kept radii the walk reads members that may have moved in the list: no box is trusted then;
+        // nor with a reach below zero, whose square would not grow with it. A NaN bound passes nothing by.
+        float farthest = m_maxRadius + radius;
+        float farthest2 = useRadii && m_minRadius + radius >= 0f ? farthest * farthest : float.NaN;
         while (true)
         {
             if (node < 0)
@@ -561,6 +610,19 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
             if ((uint)mid >= amount)
             {
                 // Ends this branch's chain of larger sides, as the recursive walk returned from it.
+                node = -1;
+                continue;
+            }
+            float gx = n.minX - cx;
+            float outX = cx - n.maxX;
+            gx = outX > gx ? outX : gx;
+            float gy = n.minY - cy;
+            float outY = cy - n.maxY;
+            gy = outY > gy ? outY : gy;
+            gx = gx > 0f ? gx : 0f;
+            gy = gy > 0f ? gy : 0f;
+            if (gx * gx + gy * gy >= farthest2)
+            {
                 node = -1;
                 continue;
             }
@@ -613,8 +675,8 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
         }
     }
 
-    /// <summary>A node with its point and radius, so that a walk reads one array; 32 bytes, two to a cache line.</summary>
-    [StructLayout(LayoutKind.Sequential, Size = 32)]
+    /// <summary>A node with its point, radius and the box of its subtree's points, so that a walk reads one array.</summary>
+    [StructLayout(LayoutKind.Sequential, Size = 48)]
     private struct WalkNode
     {
         public float x;
@@ -624,6 +686,10 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
         public int axis;
         public int smaller;
         public int larger;
+        public float minX;
+        public float minY;
+        public float maxX;
+        public float maxY;
     }
 }
 
