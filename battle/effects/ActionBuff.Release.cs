@@ -10,6 +10,7 @@ public partial class ActionBuff
     private const int ADD_DISABLE_ATTACK_ACTION = 60003;
     private const int REMOVE_DISABLE_ATTACK_ACTION = 60004;
     private const int DISABLE_ATTACK_PROPERTY_BUFF = 5603;
+    private static readonly ActionParam s_actionParam = new();
 
     public bool QuickCheckCanRelease()
     {
@@ -115,17 +116,18 @@ public partial class ActionBuff
             int[] ids = group.Value;
             for (int i = 0; i < ids.Length; i++)
             {
-                var actionParam = new ActionParam
-                {
-                    cid = ids[i],
-                    delay = delay + addedDelay,
-                    source = m_source,
-                    target = m_target,
-                    position = m_position,
-                    direction = m_direction,
-                    damage = param != null ? param.damage : default,
-                };
+                // Filled anew for each action: one that fires at once may release more through the same request.
+                DamageSourceData damage = param != null ? param.damage : default;
+                ActionParam actionParam = s_actionParam.Reset();
+                actionParam.cid = ids[i];
+                actionParam.delay = delay + addedDelay;
+                actionParam.source = m_source;
+                actionParam.target = m_target;
+                actionParam.position = m_position;
+                actionParam.direction = m_direction;
+                actionParam.damage = damage;
                 Keep(ActionFactory.Instance.CreateAction(actionParam, PropertyBuffModifyValue));
+                actionParam.Reset();
             }
         }
         return longestDelay;
@@ -133,16 +135,15 @@ public partial class ActionBuff
 
     private BaseAction? CreateOwned(int cid, int delay)
     {
-        var actionParam = new ActionParam
-        {
-            cid = cid,
-            delay = delay,
-            source = m_source,
-            target = m_source,
-            position = m_position,
-            direction = m_direction,
-        };
+        ActionParam actionParam = s_actionParam.Reset();
+        actionParam.cid = cid;
+        actionParam.delay = delay;
+        actionParam.source = m_source;
+        actionParam.target = m_source;
+        actionParam.position = m_position;
+        actionParam.direction = m_direction;
         BaseAction? action = ActionFactory.Instance.CreateAction(actionParam, 0);
+        actionParam.Reset();
         Keep(action);
         return action;
     }

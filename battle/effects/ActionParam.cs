@@ -27,4 +27,26 @@ public class ActionParam
 
     /// <summary>Scale add value for bullets and elements, fixed-value multiplier for damage.</summary>
     public float damageEnhanceFactor;
+
+    /// <summary>
+    /// Back to the values of a new request, for a caller that fills one reused request right before each
+    /// <see cref="ActionFactory.CreateAction"/> (which reads it and keeps nothing of it).
+    /// </summary>
+    public ActionParam Reset()
+    {
+        cid = 0;
+        delay = 0;
+        source = null;
+        target = null;
+        position = Vect2.zero;
+        direction = Vect2.zero;
+        realSourceID = -1;
+        path = null;
+        isNormalAttack = false;
+        damage = default;
+        isFromPositiveSkill = false;
+        isFromElement = false;
+        damageEnhanceFactor = 0f;
+        return this;
+    }
 }

@@ -28,6 +28,7 @@ public class BaseSkill
     private readonly BattleUnit? m_selectUnit;
     private readonly List<BaseAction> m_actions = new();
     private bool m_isDead;
+    private static readonly ActionParam s_param = new();
 
     public BaseSkill(int cid, BattleUnit source, Vect2 position, Vect2 direction, BattleUnit? selectUnit)
     {
@@ -137,19 +138,19 @@ public class BaseSkill
                 int[] ids = group.Value;
                 for (int i = 0; i < ids.Length; i++)
                 {
-                    var param = new ActionParam
-                    {
-                        delay = group.Key,
-                        cid = ids[i],
-                        source = m_source,
-                        target = m_selectUnit ?? m_source,
-                        position = m_position,
-                        direction = m_direction,
-                        realSourceID = m_source.ID,
-                        isFromPositiveSkill = true,
-                        path = m_positions,
-                    };
+                    // Filled anew for each action: one that fires at once may release more through the same request.
+                    ActionParam param = s_param.Reset();
+                    param.delay = group.Key;
+                    param.cid = ids[i];
+                    param.source = m_source;
+                    param.target = m_selectUnit ?? m_source;
+                    param.position = m_position;
+                    param.direction = m_direction;
+                    param.realSourceID = m_source.ID;
+                    param.isFromPositiveSkill = true;
+                    param.path = m_positions;
                     BaseAction? action = factory.CreateAction(param, 0);
+                    param.Reset();
                     if (action != null)
                     {
                         m_actions.Add(action);
@@ -160,7 +161,7 @@ public class BaseSkill
             }
         }
         m_isReleased = true;
-        BattleEventDispatcher.Instance.Dispatch(new BattleEvent(BattleEvent.BATTLE_EVENT_SKILL_RELEASED, m_source.ID));
+        FrameEvents.RaiseSkillReleased(m_source.ID);
     }
 
     /// <summary>

@@ -7,14 +7,37 @@ public class BattleHero : BattleUnit
 {
     private static readonly HeroInfo s_noConfig = new();
 
-    private readonly HeroInfo? m_config;
-    private readonly long m_uid;
-    private readonly PropertyInfo m_propertyInfo;
-    private readonly OrderedDictionary<int, int>? m_heroSkills;
+    private HeroInfo? m_config;
+    private long m_uid;
+    private PropertyInfo m_propertyInfo;
+    private OrderedDictionary<int, int>? m_heroSkills;
 
     public BattleHero(Camp camp, int cid, PropertyInfo propertyInfo, int level, int quality, int starSoul, int militaryLv, long uid,
         OrderedDictionary<int, int>? heroSkills)
         : base(camp, cid)
+    {
+        SetUpHero(camp, cid, propertyInfo, level, quality, starSoul, militaryLv, uid, heroSkills);
+    }
+
+    /// <summary>A shelved hero set up as the constructor sets up a new one (same draws, same order).</summary>
+    internal void Reuse(Camp camp, int cid, PropertyInfo propertyInfo, int level, int quality, int starSoul, int militaryLv, long uid,
+        OrderedDictionary<int, int>? heroSkills)
+    {
+        SetUpUnit(camp, cid);
+        SetUpHero(camp, cid, propertyInfo, level, quality, starSoul, militaryLv, uid, heroSkills);
+    }
+
+    internal override void ResetForReuse()
+    {
+        base.ResetForReuse();
+        m_config = null;
+        m_uid = 0;
+        m_propertyInfo = default;
+        m_heroSkills = null;
+    }
+
+    private void SetUpHero(Camp camp, int cid, PropertyInfo propertyInfo, int level, int quality, int starSoul, int militaryLv, long uid,
+        OrderedDictionary<int, int>? heroSkills)
     {
         m_uid = uid;
         UnitType = UnitType.Hero;
@@ -49,10 +72,7 @@ public class BattleHero : BattleUnit
         IsAntiMage = info.IsAntiMage;
         IsSiegeEnhanced = info.IsSiegeEnhanced;
         m_targetNum = info.TargetNum;
-        if (info.TargetNum >= 2)
-        {
-            m_targetList = new List<BattleUnit>();
-        }
+        m_targetList = info.TargetNum >= 2 ? ReuseTargetList() : null;
         m_totalDamageDeepen = info.DamageDeepen;
         m_damageResistance = info.DamageResist;
         m_blockEnhancedRate = info.BlockEnhancedRate;

@@ -8,13 +8,34 @@ public class BattleSoldier : BattleUnit
 {
     private static readonly SoldierInfo s_noConfig = new();
 
-    private readonly SoldierInfo? m_config;
-    private readonly int m_showLevel;
+    private SoldierInfo? m_config;
+    private int m_showLevel;
     private float m_attackBoost = 1f;
     private float m_hpBoost = 1f;
 
     public BattleSoldier(Camp camp, int cid, PropertyInfo propertyInfo, int level, float attackBoost, float hpBoost)
         : base(camp, cid)
+    {
+        SetUpSoldier(cid, propertyInfo, level, attackBoost, hpBoost);
+    }
+
+    /// <summary>A shelved soldier set up as the constructor sets up a new one (same draws, same order).</summary>
+    internal void Reuse(Camp camp, int cid, PropertyInfo propertyInfo, int level, float attackBoost, float hpBoost)
+    {
+        SetUpUnit(camp, cid);
+        SetUpSoldier(cid, propertyInfo, level, attackBoost, hpBoost);
+    }
+
+    internal override void ResetForReuse()
+    {
+        base.ResetForReuse();
+        m_config = null;
+        m_showLevel = 0;
+        m_attackBoost = 1f;
+        m_hpBoost = 1f;
+    }
+
+    private void SetUpSoldier(int cid, PropertyInfo propertyInfo, int level, float attackBoost, float hpBoost)
     {
         m_config = CoreConfigManager.Instance.GetConfigInfo<SoldierTable>()?.GetItem(cid);
         SoldierInfo info = m_config ?? s_noConfig;
@@ -35,10 +56,7 @@ public class BattleSoldier : BattleUnit
         IsAntiMage = info.IsAntiMage;
         IsSiegeEnhanced = info.IsSiegeEnhanced;
         m_targetNum = info.TargetNum;
-        if (info.TargetNum >= 2)
-        {
-            m_targetList = new List<BattleUnit>();
-        }
+        m_targetList = info.TargetNum >= 2 ? ReuseTargetList() : null;
         m_totalDamageDeepen = info.DamageDeepen;
         m_damageResistance = info.DamageResist;
         m_blockEnhancedRate = info.BlockEnhancedRate;

@@ -213,6 +213,13 @@ public partial class BattleUnit
 
     public BattleUnit(Camp camp, int cid)
     {
+        SetUpUnit(camp, cid);
+    }
+
+    /// <summary>What the constructor does; a unit taken from the shelf (see <see cref="UnitShelf"/>) goes through it again after its reset.</summary>
+    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(m_propertyBuffDic))]
+    private protected void SetUpUnit(Camp camp, int cid)
+    {
         // Every unit created costs exactly one draw, in creation order: replays depend on it.
         UpdateIdx = RandomUtils.GetRandomIntInRange(0, 5);
         m_propertyBuffDic = s_buffDicPool.GetObject();
@@ -227,11 +234,11 @@ public partial class BattleUnit
         MarkDeadAsEscape = false;
         IsKnockOutDead = false;
         InitPropertyBuffDic();
-        // Made at creation: fleeing soldiers raise it inside a frame, which must not allocate.
-        m_escapeEvent = new BattleEvent(BattleEvent.BATTLE_EVENT_ESCAPE, ID);
+        // Bound at creation: fleeing soldiers raise it inside a frame, which must not allocate.
+        m_escapeEvent.Rebind(BoxedInts.Get(ID));
     }
 
-    private readonly BattleEvent m_escapeEvent;
+    private readonly BattleEvent m_escapeEvent = new(BattleEvent.BATTLE_EVENT_ESCAPE, null);
 
     /// <summary>Puts count buff tables, each with its lists, in the pool at set-up.</summary>
     public static void PrewarmBuffTables(int count)

@@ -26,6 +26,14 @@ public sealed class ColliderIdHistory
         Count++;
     }
 
+    /// <summary>Empty, as made (a reused unit starts with no history).</summary>
+    public void Clear()
+    {
+        System.Array.Clear(m_ids);
+        m_first = 0;
+        Count = 0;
+    }
+
     public void RemoveFirst()
     {
         if (Count == 0)

@@ -31,6 +31,10 @@ public sealed partial class UnitFactory : Singleton<UnitFactory>
     private int m_lastTotalEnemyHpFrame = -1;
     private bool m_needCheckWallGate = true;
     private static readonly List<BattleUnit> s_tempColliders = new(256);
+    private readonly UnitShelf m_shelf = new();
+
+    /// <summary>Heroes and soldiers of cleared battles waiting to be set up again.</summary>
+    public UnitShelf Shelf => m_shelf;
 
     public List<BattleBuilding> SelfBuildings => m_selfBuildings;
     public List<BattleBuilding> EnemyBuildings => m_enemyBuildings;
@@ -56,30 +60,10 @@ public sealed partial class UnitFactory : Singleton<UnitFactory>
         switch (type)
         {
             case UnitType.Hero:
-            {
-                var hero = new BattleHero(camp, cid, propertyInfo, IntAt(param, 0), IntAt(param, 1), IntAt(param, 2), IntAt(param, 3),
+                return CreateHero(cid, camp, stats, IntAt(param, 0), IntAt(param, 1), IntAt(param, 2), IntAt(param, 3),
                     LongAt(param, 4), param.Length > 5 ? param[5] as OrderedDictionary<int, int> : null);
-                Register(hero);
-                return hero;
-            }
             case UnitType.Soldier:
-            {
-                var soldier = new BattleSoldier(camp, cid, propertyInfo, IntAt(param, 0), FloatAt(param, 1), FloatAt(param, 2));
-                switch (soldier.Config?.FootprintName)
-                {
-                    case "HorseFootprint":
-                        HorseFootCount++;
-                        break;
-                    case "WolfFootprint":
-                        WolfFootCount++;
-                        break;
-                    default:
-                        HumanFootCount++;
-                        break;
-                }
-                Register(soldier);
-                return soldier;
-            }
+                return CreateSoldier(cid, camp, stats, IntAt(param, 0), FloatAt(param, 1), FloatAt(param, 2));
             case UnitType.Building:
             {
                 var building = new BattleBuilding(camp, cid, propertyInfo, IntAt(param, 0), LongAt(param, 1));
@@ -95,6 +79,55 @@ public sealed partial class UnitFactory : Singleton<UnitFactory>
                 // Every caller passes one of the three kinds; the null is for a kind the data does not know.
                 return null!;
         }
+    }
+
+    /// <summary>A hero as <see cref="CreateUnit(UnitType, int, Camp, PropertyInfo?, object?[])"/> makes one, without boxing its arguments.</summary>
+    public BattleHero CreateHero(int cid, Camp camp, PropertyInfo? stats, int level, int quality, int starSoul, int militaryLv, long uid,
+        OrderedDictionary<int, int>? heroSkills)
+    {
+        PropertyInfo propertyInfo = stats ?? default;
+        BattleHero? hero = m_shelf.TakeHero();
+        if (hero != null)
+        {
+            hero.Reuse(camp, cid, propertyInfo, level, quality, starSoul, militaryLv, uid, heroSkills);
+        }
+        else
+        {
+            hero = new BattleHero(camp, cid, propertyInfo, level, quality, starSoul, militaryLv, uid, heroSkills);
+        }
+        m_shelf.Lend(hero);
+        Register(hero);
+        return hero;
+    }
+
+    /// <summary>A soldier as <see cref="CreateUnit(UnitType, int, Camp, PropertyInfo?, object?[])"/> makes one, without boxing its arguments.</summary>
+    public BattleSoldier CreateSoldier(int cid, Camp camp, PropertyInfo? stats, int level, float attackBoost, float hpBoost)
+    {
+        PropertyInfo propertyInfo = stats ?? default;
+        BattleSoldier? soldier = m_shelf.TakeSoldier();
+        if (soldier != null)
+        {
+            soldier.Reuse(camp, cid, propertyInfo, level, attackBoost, hpBoost);
+        }
+        else
+        {
+            soldier = new BattleSoldier(camp, cid, propertyInfo, level, attackBoost, hpBoost);
+        }
+        m_shelf.Lend(soldier);
+        switch (soldier.Config?.FootprintName)
+        {
+            case "HorseFootprint":
+                HorseFootCount++;
+                break;
+            case "WolfFootprint":
+                WolfFootCount++;
+                break;
+            default:
+                HumanFootCount++;
+                break;
+        }
+        Register(soldier);
+        return soldier;
     }
 
     private void Register(BattleUnit unit)

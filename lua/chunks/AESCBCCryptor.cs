@@ -10,13 +10,6 @@ namespace QuelmireGames;
 /// </summary>
 public sealed class AESCBCCryptor : IDisposable
 {
-    public enum Mode
-    {
-        Encrypt = 0,
-        Decrypt = 1,
-        Both = 2,
-    }
-
     // One cipher object a direction, so each direction can take its own key and IV.
     private Aes? m_Encryptor;
     private Aes? m_Decryptor;
@@ -40,6 +33,13 @@ public sealed class AESCBCCryptor : IDisposable
         {
             m_Decryptor = Create(ivBytes, keyBytes, out m_DecryptIV);
         }
+    }
+
+    public enum Mode
+    {
+        Encrypt = 0,
+        Decrypt = 1,
+        Both = 2,
     }
 
     ~AESCBCCryptor() => m_Disposed = true;

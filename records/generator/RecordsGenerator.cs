@@ -36,15 +36,9 @@ namespace QuelmireGame.Records.Generator
 
         private static void Generate(SourceProductionContext context, ImmutableArray<(string Path, string Text)> inputs)
         {
-            var result = Run(inputs);
-            foreach (var error in result.Errors)
-            {
-                var pos = new LinePosition(Math.Max(0, error.Pos.Line - 1), Math.Max(0, error.Pos.Column - 1));
-                var location = Location.Create(error.Path, new TextSpan(0, 0), new LinePositionSpan(pos, pos));
-                context.ReportDiagnostic(Diagnostic.Create(BadSchema, location, Path.GetFileName(error.Path) + "(" + error.Pos.Line + "): " + error.Message));
-            }
-            foreach (var source in result.Sources)
-                context.AddSource(source.Key, SourceText.From(source.Value, Encoding.UTF8));
+            // A project without schemas (one that runs this assembly for its other generator) gets no records.
+            if (inputs.IsEmpty) return;
+            Run(inputs).Report(context, BadSchema);
         }
 
         /// <summary>The whole run without Roslyn types, so tests can call it on tiny schemas.</summary>
@@ -102,5 +96,18 @@ namespace QuelmireGame.Records.Generator
     {
         public List<SchemaError> Errors { get; } = new List<SchemaError>();
         public SortedDictionary<string, string> Sources { get; } = new SortedDictionary<string, string>(StringComparer.Ordinal);
+
+        /// <summary>Hands the run to the compiler: each error as a build error at its file and line, else the sources.</summary>
+        public void Report(SourceProductionContext context, DiagnosticDescriptor descriptor)
+        {
+            foreach (var error in Errors)
+            {
+                var pos = new LinePosition(Math.Max(0, error.Pos.Line - 1), Math.Max(0, error.Pos.Column - 1));
+                var location = Location.Create(error.Path, new TextSpan(0, 0), new LinePositionSpan(pos, pos));
+                context.ReportDiagnostic(Diagnostic.Create(descriptor, location, Path.GetFileName(error.Path) + "(" + error.Pos.Line + "): " + error.Message));
+            }
+            foreach (var source in Sources)
+                context.AddSource(source.Key, SourceText.From(source.Value, Encoding.UTF8));
+        }
     }
 }

@@ -2,9 +2,6 @@ using System;
 using System.IO;
 using System.Linq;
 using System.Reflection;
-using System.Runtime.Loader;
-using Microsoft.CodeAnalysis;
-using Microsoft.CodeAnalysis.CSharp;
 
 namespace QuelmireGame.Records.Generator.Tests;
 
@@ -47,19 +44,8 @@ message Other {
         Assert.Empty(result.Errors.Select(e => e.Message));
         string root = RepositoryRoot();
         var sources = result.Sources.Values
-            .Concat(Directory.GetFiles(Path.Combine(root, "records", "codec"), "*.cs").Select(File.ReadAllText))
-            .Select(text => CSharpSyntaxTree.ParseText(text, new CSharpParseOptions(LanguageVersion.Latest)));
-        var references = ((string)AppContext.GetData("TRUSTED_PLATFORM_ASSEMBLIES")!).Split(Path.PathSeparator)
-            .Select(path => MetadataReference.CreateFromFile(path))
-            .Append(MetadataReference.CreateFromFile(typeof(Google.Protobuf.CodedOutputStream).Assembly.Location));
-        var compilation = CSharpCompilation.Create("Awkward", sources, references,
-            new CSharpCompilationOptions(OutputKind.DynamicallyLinkedLibrary, nullableContextOptions: NullableContextOptions.Enable));
-        using var image = new MemoryStream();
-        var emit = compilation.Emit(image);
-        var problems = emit.Diagnostics.Where(d => d.Severity >= DiagnosticSeverity.Warning).Select(d => d.ToString()).ToList();
-        Assert.True(emit.Success && problems.Count == 0, string.Join("\n", problems));
-        image.Position = 0;
-        return new AssemblyLoadContext("awkward", isCollectible: true).LoadFromStream(image);
+            .Concat(Directory.GetFiles(Path.Combine(root, "records", "codec"), "*.cs").Select(File.ReadAllText));
+        return GeneratorRun.CompileAndLoad("Awkward", sources, typeof(Google.Protobuf.CodedOutputStream).Assembly.Location);
     }
 
     private static string RepositoryRoot()

@@ -1,7 +1,12 @@
 using System;
 using System.Collections.Generic;
+using System.IO;
 using System.Linq;
+using System.Reflection;
+using System.Runtime.Loader;
 using System.Text.RegularExpressions;
+using Microsoft.CodeAnalysis;
+using Microsoft.CodeAnalysis.CSharp;
 
 namespace QuelmireGame.Records.Generator.Tests;
 
@@ -21,5 +26,22 @@ internal static class GeneratorRun
             .OrderBy(p => p.Key)
             .Select(p => p.Name)
             .ToList();
+    }
+
+    /// <summary>Compiles emitted sources with the platform (and any further assemblies) and loads them; any warning fails.</summary>
+    public static Assembly CompileAndLoad(string name, IEnumerable<string> sources, params string[] assemblies)
+    {
+        var trees = sources.Select(text => CSharpSyntaxTree.ParseText(text, new CSharpParseOptions(LanguageVersion.Latest)));
+        var references = ((string)AppContext.GetData("TRUSTED_PLATFORM_ASSEMBLIES")!).Split(Path.PathSeparator)
+            .Concat(assemblies)
+            .Select(path => MetadataReference.CreateFromFile(path));
+        var compilation = CSharpCompilation.Create(name, trees, references,
+            new CSharpCompilationOptions(OutputKind.DynamicallyLinkedLibrary, nullableContextOptions: NullableContextOptions.Enable));
+        using var image = new MemoryStream();
+        var emit = compilation.Emit(image);
+        var problems = emit.Diagnostics.Where(d => d.Severity >= DiagnosticSeverity.Warning).Select(d => d.ToString()).ToList();
+        Assert.True(emit.Success && problems.Count == 0, string.Join("\n", problems));
+        image.Position = 0;
+        return new AssemblyLoadContext(name, isCollectible: true).LoadFromStream(image);
     }
 }

@@ -71,6 +71,8 @@ public sealed partial class BattleCore
             clear();
         }
         ClearBattleLists();
+        // Last, once no cleared object can reach the battle's units: they may serve the next battle.
+        UnitFactory.Instance.Shelf.ShelveAll();
         s_clearAllCount += 1;
         if (s_clearAllCount >= 20)
         {
@@ -96,6 +98,7 @@ public sealed partial class BattleCore
             }
         }
         ClearBattleLists();
+        UnitFactory.Instance.Shelf.ShelveAll();
         m_isBattleCleared = true;
         m_needCheckPerfectPass = false;
     }

@@ -64,8 +64,7 @@ public sealed partial class BattleCore
         List<BattleUnit> units = team.Units;
         for (int i = 0; i < units.Count; i++)
         {
-            BattleEventDispatcher.Instance.Dispatch(new BattleEvent(BattleEvent.BATTLE_EVENT_ADD_EFFECT,
-                new AddEffectData { unitID = units[i].ID, actionInfo = effect! }));
+            FrameEvents.RaiseAddEffect(units[i].ID, effect!);
         }
         team.CalculateMeanPosition();
         team.InitTeamMaxHp();

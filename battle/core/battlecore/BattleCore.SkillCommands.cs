@@ -94,7 +94,16 @@ public sealed partial class BattleCore
         BattleEventDispatcher.Instance.Dispatch(new BattleEvent(BattleEvent.BATTLE_EVENT_HERO_SKILL_UI_EFFECT, unit.ID));
     }
 
-    /// <summary>The units a skill's zone covers when aimed at <paramref name="mousePosition"/>; null for zones without a query.</summary>
+    // The selection of the last GetSelectedUnitList and the pieces it is put together from: aiming asks for many
+    // selections in a frame, and each is read before the next is asked for.
+    private static readonly List<BattleUnit> s_selection = new(64);
+    private static readonly List<BattleUnit> s_selectionPart = new(64);
+    private static readonly HashSet<BattleUnit> s_selectionSeen = new(BattleUnitComparer.Instance);
+
+    /// <summary>
+    /// The units a skill's zone covers when aimed at <paramref name="mousePosition"/>; null for zones without a query
+    /// and while the next map is set up. The list is shared: valid until the next call.
+    /// </summary>
     public List<BattleUnit>? GetSelectedUnitList(Camp askerCamp, Vect2 unitPosition, SkillInfo skillInfo, Vect2 mousePosition,
         List<Vect2>? mousePositions)
     {
@@ -105,16 +114,16 @@ public sealed partial class BattleCore
         {
             case ZoneType.Circle:
             case ZoneType.RandomCircle:
-                return units.GetCollideUnitsInCircleGC(askerCamp, targetCamp, mousePosition, skillInfo.ZoneParam1 * 0.001f);
+                return Circle(askerCamp, targetCamp, mousePosition, skillInfo.ZoneParam1 * 0.001f, s_selection);
             case ZoneType.Sector:
             {
                 float half = skillInfo.ZoneParam1 * 0.017453292f * 0.5f;
-                return units.GetCollideUnitsInSectorGC(askerCamp, targetCamp, unitPosition, Math.Cos(half),
-                    skillInfo.ZoneParam2 * 0.001f, skillInfo.ZoneParam3 * 0.001f, d);
+                return units.GetCollideUnitsInSectorGCFree(askerCamp, targetCamp, unitPosition, Math.Cos(half),
+                    skillInfo.ZoneParam2 * 0.001f, skillInfo.ZoneParam3 * 0.001f, d, s_selection);
             }
             case ZoneType.Rect:
-                return units.GetCollideUnitsInRectangleGC(askerCamp, targetCamp, unitPosition, skillInfo.Range * 0.001f,
-                    skillInfo.ZoneParam1 * 0.001f, d, skillInfo.ZoneParam2 * 0.001f);
+                return units.GetCollideUnitsInRectangleGCFree(askerCamp, targetCamp, unitPosition, skillInfo.Range * 0.001f,
+                    skillInfo.ZoneParam1 * 0.001f, d, skillInfo.ZoneParam2 * 0.001f, s_selection);
             case ZoneType.Forks:
                 return SelectForks(askerCamp, targetCamp, unitPosition, skillInfo, d);
             case ZoneType.MultiCircle:
@@ -122,6 +131,17 @@ public sealed partial class BattleCore
             default:
                 return null;
         }
+    }
+
+    /// <summary>The circle search into <paramref name="into"/>; null while the next map is set up.</summary>
+    private static List<BattleUnit>? Circle(Camp askerCamp, TargetCamp targetCamp, Vect2 centre, float radius, List<BattleUnit> into)
+    {
+        if (Instance.IsInInitNextMap)
+        {
+            return null;
+        }
+        UnitFactory.Instance.GetCollideUnitsInCircleGCFree(askerCamp, targetCamp, centre, radius, into);
+        return into;
     }
 
     /// <summary>The angle of fork <paramref name="i"/> of <paramref name="n"/> in radians; even counts lean one step to the negative side.</summary>
@@ -135,15 +155,16 @@ public sealed partial class BattleCore
         {
             return null;
         }
-        var result = new List<BattleUnit>();
+        List<BattleUnit> result = s_selection;
+        result.Clear();
         for (int i = 0; i < n; i++)
         {
             double theta = ForkAngle(n, step, i);
             float cos = (float)Math.Cos(theta);
             float sin = (float)Math.Sin(theta);
             var direction = new Vect2(d.x * cos + d.y * sin, d.y * cos - d.x * sin);
-            List<BattleUnit>? fork = UnitFactory.Instance.GetCollideUnitsInRectangleGC(askerCamp, targetCamp, unitPosition,
-                skillInfo.Range * 0.001f, skillInfo.ZoneParam1 * 0.001f, direction, 0f);
+            List<BattleUnit>? fork = UnitFactory.Instance.GetCollideUnitsInRectangleGCFree(askerCamp, targetCamp, unitPosition,
+                skillInfo.Range * 0.001f, skillInfo.ZoneParam1 * 0.001f, direction, 0f, s_selectionPart);
             if (fork == null)
             {
                 return null;
@@ -157,13 +178,21 @@ public sealed partial class BattleCore
         List<Vect2>? mousePositions)
     {
         float radius = skillInfo.ZoneParam1 * 0.001f;
-        List<BattleUnit>? result = UnitFactory.Instance.GetCollideUnitsInCircleGC(askerCamp, targetCamp, mousePosition, radius);
-        if (result == null || mousePositions == null)
+        List<BattleUnit>? result = Circle(askerCamp, targetCamp, mousePosition, radius, s_selectionPart);
+        if (result == null)
         {
-            return result;
+            return null;
         }
-        var union = new List<BattleUnit>(result.Count);
-        var first = new HashSet<BattleUnit>(BattleUnitComparer.Instance);
+        if (mousePositions == null)
+        {
+            s_selection.Clear();
+            s_selection.AddRange(result);
+            return s_selection;
+        }
+        List<BattleUnit> union = s_selection;
+        union.Clear();
+        HashSet<BattleUnit> first = s_selectionSeen;
+        first.Clear();
         foreach (BattleUnit unit in result)
         {
             if (first.Add(unit))
@@ -173,7 +202,7 @@ public sealed partial class BattleCore
         }
         foreach (Vect2 point in mousePositions)
         {
-            List<BattleUnit>? circle = UnitFactory.Instance.GetCollideUnitsInCircleGC(askerCamp, targetCamp, point, radius);
+            List<BattleUnit>? circle = Circle(askerCamp, targetCamp, point, radius, s_selectionPart);
             if (circle == null)
             {
                 return null;
@@ -186,6 +215,7 @@ public sealed partial class BattleCore
                 }
             }
         }
+        first.Clear();
         return union;
     }
 

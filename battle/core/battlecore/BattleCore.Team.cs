@@ -55,9 +55,9 @@ public sealed partial class BattleCore
         if (heroInfo.HeroCID >= 1)
         {
             PropertyInfo? heroProperty = heroInfo.PropertyInfo.isValid ? heroInfo.PropertyInfo : null;
-            var hero = (BattleHero)units.CreateUnit(UnitType.Hero, heroInfo.HeroCID, camp, heroProperty, heroInfo.Level,
+            BattleHero hero = units.CreateHero(heroInfo.HeroCID, camp, heroProperty, heroInfo.Level,
                 heroInfo.Quality, heroInfo.StarSoul, heroInfo.MilitaryLv, heroInfo.HeroUID,
-                (object?)heroInfo.HeroSkills ?? new OrderedDictionary<int, int>());
+                heroInfo.HeroSkills ?? new OrderedDictionary<int, int>());
             hero.Position = new Vect2(boardPosition.x + heroGap, boardPosition.y);
             hero.Direction = direction;
             hero.RemainHp = heroInfo.Hp;
@@ -135,7 +135,7 @@ public sealed partial class BattleCore
                 origin = new Vect2(origin.x + rowStep, boardPosition.y - colStep * (inRow - 1) * 0.5f);
                 column = 0;
             }
-            BattleUnit soldier = units.CreateUnit(UnitType.Soldier, soldierInfo.UnitCID, camp, property, soldierInfo.Level, attackBoost, hpBoost);
+            BattleUnit soldier = units.CreateSoldier(soldierInfo.UnitCID, camp, property, soldierInfo.Level, attackBoost, hpBoost);
             soldier.Direction = direction;
             soldier.LerpDirection = direction;
             float jx = RandomUtils.GetRandomFloat(-config.RowGapVar, config.RowGapVar);

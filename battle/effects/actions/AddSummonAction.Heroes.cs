@@ -56,7 +56,7 @@ public sealed partial class AddSummonAction
         UnitFactory factory = UnitFactory.Instance;
         for (int i = 0; i < config.Param2; i++)
         {
-            BattleUnit hero = factory.CreateUnit(UnitType.Hero, config.Param1, parent.Camp, config.Param5, 0, 0, 0);
+            BattleUnit hero = factory.CreateHero(config.Param1, parent.Camp, null, config.Param5, 0, 0, 0, 0L, null);
             float x = RandomUtils.GetRandomFloat(-1f, 1f);
             float y = RandomUtils.GetRandomFloat(-1f, 1f);
             hero.Position = m_positions[i] + new Vect2(x, y);

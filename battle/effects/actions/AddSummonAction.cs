@@ -130,7 +130,7 @@ public sealed partial class AddSummonAction : BaseAction
         for (int i = 0; i < config.Param2; i++)
         {
             int id = GetSoldierConfigIDByTech(config.Param1, config.Param5, parent.Camp, team.PlayerUID);
-            BattleUnit unit = factory.CreateUnit(UnitType.Soldier, id, parent.Camp, config.Param5, parent.AttackBoost, parent.HpBoost);
+            BattleUnit unit = factory.CreateSoldier(id, parent.Camp, null, config.Param5, parent.AttackBoost, parent.HpBoost);
             float x = RandomUtils.GetRandomFloat(-1f, 1f);
             float y = RandomUtils.GetRandomFloat(-1f, 1f);
             unit.Position = m_position + new Vect2(x, y);
@@ -178,8 +178,7 @@ public sealed partial class AddSummonAction : BaseAction
 
     private static void AnnounceSummon(BattleUnit unit, ActionInfo? effect)
     {
-        BattleEventDispatcher.Instance.Dispatch(new BattleEvent(BattleEvent.BATTLE_EVENT_ADD_EFFECT,
-            new AddEffectData { unitID = unit.ID, actionInfo = effect! }));
+        FrameEvents.RaiseAddEffect(unit.ID, effect!);
     }
 
     public override void Clear()

@@ -58,8 +58,7 @@ public partial class DamageAction : BaseAction
         }
         if (!string.IsNullOrEmpty(config.ParamStr2))
         {
-            BattleEventDispatcher.Instance.Dispatch(new BattleEvent(BattleEvent.BATTLE_EVENT_ADD_EFFECT,
-                new AddEffectData { unitID = target.ID, actionInfo = config }));
+            FrameEvents.RaiseAddEffect(target.ID, config);
         }
         DamageCalculator.Instance.SettleDamage(m_damage, target, false);
     }

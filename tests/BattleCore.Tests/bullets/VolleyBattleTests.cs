@@ -170,18 +170,21 @@ public sealed class VolleyBattleTests
     public void A_steady_frame_of_archers_whose_bullets_bounce_and_chain_allocates_nothing()
     {
         // Ray archers are left out: the firing unit keeps its own rays, which are allocated.
-        UnitWorld world = MixedWorld(withBeamers: false);
-        var kinds = new HashSet<BulletType>();
-        for (int i = 0; i < 50; i++)
-        {
-            world.Step();
-        }
-        // A window of 60 steady frames must allocate nothing. The runtime may allocate once on this thread while
-        // it swaps in optimised code (which happens late on a loaded machine), so a window with a one-off
-        // allocation is measured again; an allocation of the battle's own would show in every window.
+        // A window of 60 steady frames after frame 50 must allocate nothing. The runtime may allocate once on this
+        // thread while it swaps in optimised code (which happens late on a loaded machine), so a window with a
+        // one-off allocation is measured again on a fresh battle (stepping on would end the battle inside the
+        // window); an allocation of the battle's own would show in every try.
+        UnitWorld world = null!;
+        HashSet<BulletType> kinds = null!;
         var perFrame = new long[60];
-        for (int window = 0; window < 3; window++)
+        for (int attempt = 0; attempt < 3; attempt++)
         {
+            world = MixedWorld(withBeamers: false);
+            kinds = new HashSet<BulletType>();
+            for (int i = 0; i < 50; i++)
+            {
+                world.Step();
+            }
             for (int i = 0; i < perFrame.Length; i++)
             {
                 foreach (BaseBullet bullet in BulletFactory.Instance.Bullets)
