@@ -179,7 +179,8 @@ public partial class BattleUnit
         }
         m_hardColliderID = -1;
         BattleCore core = BattleCore.Instance;
-        if (IsMovable() && core.Frame >= m_unitMoveCoolDownIndex)
+        // The cool-down first: both tests only read, and a unit that stood aside skips reading its target.
+        if (core.Frame >= m_unitMoveCoolDownIndex && IsMovable())
         {
             GridManager.SetObstacle(this, false);
             Vect2 f = SetForward();

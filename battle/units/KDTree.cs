@@ -52,9 +52,6 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
     private int[] m_staleSlots = new int[CAPACITY];
     private int m_staleCount;
     private bool m_radiiUsable;
-    // Bounds of every radius the nodes hold, so that a walk may pass by a subtree whose box is out of every reach.
-    private float m_maxRadius;
-    private float m_minRadius;
 
     /// <summary>The root node's index; -1 for an empty tree.</summary>
     public int Root => m_root;
@@ -147,8 +144,6 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
         // A member listed twice has one slot mark for two slots: its radius is then read from the member.
         m_radiiUsable = resortable;
         m_nodeCount = 0;
-        m_maxRadius = 0f;
-        m_minRadius = float.MaxValue;
         System.Array.Fill(m_nodeOfSlot, -1, 0, n);
         m_root = Build(0, n - 1, 0, m_indexsX, m_indexsY, m_temps);
     }
@@ -192,7 +187,6 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
             {
                 m_nodes[node].radius = radius;
             }
-            KeepRadiusBounds(radius);
             member.TreeRadiusStale = 0;
         }
         m_staleCount = 0;
@@ -329,7 +323,7 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
     private void SetNode(int index, int mid, int axis, int smaller, int larger)
     {
         Vect2 p = m_points[mid];
-        var node = new WalkNode
+        m_nodes[index] = new WalkNode
         {
             x = p.x,
             y = p.y,
@@ -338,44 +332,8 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
             axis = axis,
             smaller = smaller,
             larger = larger,
-            minX = p.x,
-            minY = p.y,
-            maxX = p.x,
-            maxY = p.y,
         };
-        // The children are built first, so their boxes stand.
-        if (smaller >= 0)
-        {
-            Enclose(ref node, ref m_nodes[smaller]);
-        }
-        if (larger >= 0)
-        {
-            Enclose(ref node, ref m_nodes[larger]);
-        }
-        m_nodes[index] = node;
         m_nodeOfSlot[mid] = index;
-        KeepRadiusBounds(node.radius);
-    }
-
-    private void KeepRadiusBounds(float radius)
-    {
-        if (!(radius <= m_maxRadius))
-        {
-            m_maxRadius = radius;
-        }
-        if (!(radius >= m_minRadius))
-        {
-            m_minRadius = radius;
-        }
-    }
-
-    private static void Enclose(ref WalkNode node, ref WalkNode child)
-    {
-        // Written so that a NaN bound spreads: a box with one never lets a walk pass it by.
-        node.minX = child.minX < node.minX || float.IsNaN(child.minX) ? child.minX : node.minX;
-        node.minY = child.minY < node.minY || float.IsNaN(child.minY) ? child.minY : node.minY;
-        node.maxX = child.maxX > node.maxX || float.IsNaN(child.maxX) ? child.maxX : node.maxX;
-        node.maxY = child.maxY > node.maxY || float.IsNaN(child.maxY) ? child.maxY : node.maxY;
     }
 
     private int Leaf(int mid, int axis)
@@ -566,41 +524,46 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
     /// <summary>
     /// The walk in pre-order (node, smaller side, larger side), pruning a side the circle cannot reach by the
     /// node's own radius. The member's radius is what it is when the member is visited, as its buffs stand then.
-    /// A subtree whose box lies beyond the largest radius's reach is passed by: none of its members can be hit
-    /// (rounding is monotonic, so no member's distance comes out below the box's), and the hits are the same.
     /// </summary>
     public void GetColliders(Vect2 centre, float radius, int root, List<T> colliders)
     {
-        int[] stack = m_stack;
-        int top = 0;
-        int node = root;
-        WalkNode[] nodes = m_nodes;
-        List<T> members = m_colliders;
-        uint amount = (uint)m_colliderAmount;
         bool useRadii = m_radiiUsable;
         if (useRadii && m_staleCount > 0)
         {
             ReadStaleRadii();
         }
-        if (m_hits.Length < m_colliderAmount)
+        int amount = m_colliderAmount;
+        // Each node is pushed and hit at most once in a walk, so neither array grows inside one.
+        if (m_hits.Length < amount)
         {
-            m_hits = new int[m_colliderAmount];
+            m_hits = new int[amount];
         }
+        if (m_stack.Length < amount)
+        {
+            m_stack = new int[amount];
+        }
+        int hitCount = useRadii ? WalkWithKeptRadii(centre, radius, root) : WalkReadingMembers(centre, radius, root);
+        AppendMembers(colliders, m_hits, hitCount);
+    }
+
+    /// <summary>The walk over the radii the nodes hold; nothing in it calls out, so it runs in registers.</summary>
+    private int WalkWithKeptRadii(Vect2 centre, float radius, int node)
+    {
+        WalkNode[] nodes = m_nodes;
+        int[] stack = m_stack;
         int[] hits = m_hits;
+        uint amount = (uint)m_colliderAmount;
+        int top = 0;
         int hitCount = 0;
         float cx = centre.x;
         float cy = centre.y;
-        // Without the kept radii the walk reads members that may have moved in the list: no box is trusted then;
-        // nor with a reach below zero, whose square would not grow with it. A NaN bound passes nothing by.
-        float farthest = m_maxRadius + radius;
-        float farthest2 = useRadii && m_minRadius + radius >= 0f ? farthest * farthest : float.NaN;
         while (true)
         {
             if (node < 0)
             {
                 if (top == 0)
                 {
-                    break;
+                    return hitCount;
                 }
                 node = stack[--top];
                 continue;
@@ -613,20 +576,7 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
                 node = -1;
                 continue;
             }
-            float gx = n.minX - cx;
-            float outX = cx - n.maxX;
-            gx = outX > gx ? outX : gx;
-            float gy = n.minY - cy;
-            float outY = cy - n.maxY;
-            gy = outY > gy ? outY : gy;
-            gx = gx > 0f ? gx : 0f;
-            gy = gy > 0f ? gy : 0f;
-            if (gx * gx + gy * gy >= farthest2)
-            {
-                node = -1;
-                continue;
-            }
-            float reach = (useRadii ? n.radius : members[mid].Radius) + radius;
+            float reach = n.radius + radius;
             float reach2 = reach * reach;
             float a = n.axis == 0 ? n.x - cx : n.y - cy;
             if (a * a > reach2)
@@ -644,15 +594,59 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
             node = n.smaller;
             if (larger >= 0)
             {
-                if (top == stack.Length)
-                {
-                    System.Array.Resize(ref m_stack, stack.Length * 2);
-                    stack = m_stack;
-                }
                 stack[top++] = larger;
             }
         }
-        AppendMembers(colliders, hits, hitCount);
+    }
+
+    /// <summary>The same walk reading each radius from the member at the node's slot (the list was edited since the build).</summary>
+    private int WalkReadingMembers(Vect2 centre, float radius, int node)
+    {
+        WalkNode[] nodes = m_nodes;
+        int[] stack = m_stack;
+        int[] hits = m_hits;
+        List<T> members = m_colliders;
+        uint amount = (uint)m_colliderAmount;
+        int top = 0;
+        int hitCount = 0;
+        while (true)
+        {
+            if (node < 0)
+            {
+                if (top == 0)
+                {
+                    return hitCount;
+                }
+                node = stack[--top];
+                continue;
+            }
+            ref WalkNode n = ref nodes[node];
+            int mid = n.mid;
+            if ((uint)mid >= amount)
+            {
+                node = -1;
+                continue;
+            }
+            float reach = members[mid].Radius + radius;
+            float reach2 = reach * reach;
+            float a = n.axis == 0 ? n.x - centre.x : n.y - centre.y;
+            if (a * a > reach2)
+            {
+                node = a > 0f ? n.smaller : n.larger;
+                continue;
+            }
+            float dx = centre.x - n.x;
+            float dy = centre.y - n.y;
+            if (dx * dx + dy * dy < reach2)
+            {
+                hits[hitCount++] = mid;
+            }
+            if (n.larger >= 0)
+            {
+                stack[top++] = n.larger;
+            }
+            node = n.smaller;
+        }
     }
 
     /// <summary>
@@ -675,8 +669,8 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
         }
     }
 
-    /// <summary>A node with its point, radius and the box of its subtree's points, so that a walk reads one array.</summary>
-    [StructLayout(LayoutKind.Sequential, Size = 48)]
+    /// <summary>A node with its point and radius, so that a walk reads one array; 32 bytes, two to a cache line.</summary>
+    [StructLayout(LayoutKind.Sequential, Size = 32)]
     private struct WalkNode
     {
         public float x;
@@ -686,10 +680,6 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
         public int axis;
         public int smaller;
         public int larger;
-        public float minX;
-        public float minY;
-        public float maxX;
-        public float maxY;
     }
 }
 
