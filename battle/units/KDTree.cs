@@ -546,7 +546,11 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
         AppendMembers(colliders, m_hits, hitCount);
     }
 
-    /// <summary>The walk over the radii the nodes hold; nothing in it calls out, so it runs in registers.</summary>
+    /// <summary>
+    /// The walk over the radii the nodes hold. Nothing in it calls out, and it is kept out of its callers, whose
+    /// other calls would otherwise have its values live in memory, so it runs in registers.
+    /// </summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     private int WalkWithKeptRadii(Vect2 centre, float radius, int node)
     {
         WalkNode[] nodes = m_nodes;
