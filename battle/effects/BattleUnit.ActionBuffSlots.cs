@@ -35,6 +35,7 @@ public partial class BattleUnit
             return;
         }
         OnAddBuffCondtionTriggered(ConditionType.AddConditionBuff, buff.ID, same + 1, null);
+        Holding(HeldActionBuffs);
         m_actionBuffList.Add(buff);
         OnActionBuffFirstAdded(buff);
     }
@@ -54,6 +55,7 @@ public partial class BattleUnit
             OnAddBuffCondtionTriggered(ConditionType.AddConditionBuff, old.ID, old.Count, null);
             return;
         }
+        Holding(HeldActionBuffs);
         m_actionBuffList.Add(buff);
         OnAddBuffCondtionTriggered(ConditionType.AddConditionBuff, buff.ID, buff.Count, null);
         OnActionBuffFirstAdded(buff);
@@ -125,7 +127,7 @@ public partial class BattleUnit
 
     public void UpdateActionBuffs()
     {
-        if (m_actionBuffList.Count == 0)
+        if (!MayHold(HeldActionBuffs))
         {
             return;
         }

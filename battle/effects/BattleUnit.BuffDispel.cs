@@ -133,7 +133,7 @@ public partial class BattleUnit
     {
         get
         {
-            bool others = m_moveBuffList.Count != 0 || m_actionBuffList.Count != 0 || m_intervalBuffList.Count != 0;
+            bool others = MayHold(HeldMoveBuffs) || MayHold(HeldActionBuffs) || MayHold(HeldIntervalBuffs);
             if (!others && m_buffDatasVersion == m_statsVersion && m_buffDatasCount == m_buffsSendToFrame.Count)
             {
                 return m_buffsSendToFrame;

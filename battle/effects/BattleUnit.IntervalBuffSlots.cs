@@ -40,6 +40,7 @@ public partial class BattleUnit
             return;
         }
         OnAddBuffCondtionTriggered(ConditionType.AddIntervalBuff, buff.ID, same + 1, null);
+        Holding(HeldIntervalBuffs);
         m_intervalBuffList.Add(buff);
     }
 
@@ -58,13 +59,14 @@ public partial class BattleUnit
             old.DeadTime = buff.DeadTime;
             return;
         }
+        Holding(HeldIntervalBuffs);
         m_intervalBuffList.Add(buff);
         OnAddBuffCondtionTriggered(ConditionType.AddIntervalBuff, buff.ID, buff.Count, null);
     }
 
     public void UpdateIntervalBuffs()
     {
-        if (m_intervalBuffList.Count == 0)
+        if (!MayHold(HeldIntervalBuffs))
         {
             return;
         }

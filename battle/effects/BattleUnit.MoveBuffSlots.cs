@@ -44,6 +44,7 @@ public partial class BattleUnit
                 return;
             }
         }
+        Holding(HeldMoveBuffs);
         m_moveBuffList.Add(buff);
         if (buff.IsValid)
         {
@@ -74,6 +75,10 @@ public partial class BattleUnit
     /// </summary>
     public void UpdateMoveBuffs()
     {
+        if (!MayHold(HeldMoveBuffs))
+        {
+            return;
+        }
         bool metValid = false;
         for (int i = m_moveBuffList.Count - 1; i >= 0; i--)
         {
@@ -95,6 +100,10 @@ public partial class BattleUnit
 
     public MoveBuff? GetValidMoveBuff()
     {
+        if (!MayHold(HeldMoveBuffs))
+        {
+            return null;
+        }
         for (int i = 0; i < m_moveBuffList.Count; i++)
         {
             if (m_moveBuffList[i].IsValid)

@@ -19,6 +19,10 @@ public partial class BattleUnit
 
     public void OnConditionTriggered(ConditionType condition, ActionParam? param = null)
     {
+        if (!MayHold(HeldActionBuffs))
+        {
+            return;
+        }
         for (int i = 0; i < m_actionBuffList.Count; i++)
         {
             ActionBuff buff = m_actionBuffList[i];

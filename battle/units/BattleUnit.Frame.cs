@@ -91,7 +91,7 @@ public partial class BattleUnit
         UpdateIdx += 1;
     }
 
-    public bool NeedUpdateAI => !m_isInAttackAction && m_skills.Count == 0;
+    public bool NeedUpdateAI => !m_isInAttackAction && !MayHold(HeldSkills);
 
     public void UpdateAILogic()
     {

@@ -86,6 +86,7 @@ public partial class BattleUnit
         m_lastPriestSkillTime = 0;
         m_priestSkillCDTime = 0;
         m_intervalBuffList.Clear();
+        m_heldLists = 0;
         m_isDead = false;
         m_hp = 0;
         m_maxHp = 0;

@@ -127,6 +127,7 @@ public partial class BattleUnit
             var data = new HeroEffectData { heroID = ID, prefab = info.Prefab, prefabMount = info.PrefabMount };
             BattleEventDispatcher.Instance.Dispatch(new BattleEvent("BATTLE_EVENT_ADD_HERO_EFFECT", data));
         }
+        Holding(HeldPropertySkills);
         m_propertySkills[skillID] = skill;
     }
 
@@ -148,6 +149,10 @@ public partial class BattleUnit
 
     public void UpdatePropertySkills()
     {
+        if (!MayHold(HeldPropertySkills))
+        {
+            return;
+        }
         for (int i = 0; i < m_propertySkills.Count; i++)
         {
             m_propertySkills.GetAt(i).Value.Update();
@@ -245,6 +250,7 @@ public partial class BattleUnit
             SkillCooldownPercent = 1f;
         }
         core.SkillWaitTime = 0;
+        Holding(HeldSkills);
         m_skills.Add(skill);
         CheckSkillLock(skill);
         OnConditionTriggered(ConditionType.Skill);
@@ -259,7 +265,7 @@ public partial class BattleUnit
 
     public void UpdateSkills()
     {
-        if (m_skills.Count == 0)
+        if (!MayHold(HeldSkills))
         {
             return;
         }

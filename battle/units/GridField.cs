@@ -22,11 +22,10 @@ public class GridField
     protected int m_minCol;
     protected int m_maxCol;
     protected readonly List<Vect2Int> m_candidates = new(8);
-    // The breadth-first queue as a ring of cells (row, column), first in first out.
-    private int[] m_queueRows;
-    private int[] m_queueCols;
+    // The breadth-first queue: cells (row, column) in pairs, first in first out; emptied by each build.
+    private int[] m_queue;
     private int m_queueHead;
-    private int m_queueCount;
+    private int m_queueTail;
 
     public GridField(int rows, int cols, List<BattleUnit> targets, Camp camp)
     {
@@ -35,9 +34,9 @@ public class GridField
         m_field = new int[rows, cols];
         m_targets = targets;
         m_camp = camp;
-        int capacity = System.Math.Max(1, rows * cols / 10);
-        m_queueRows = new int[capacity];
-        m_queueCols = new int[capacity];
+        // Three entries a cell: seeds come once per cell of every target, and cells taken again when a nearer
+        // step reaches them come on top; a build then never grows the queue in practice.
+        m_queue = new int[System.Math.Max(64, rows * cols * 6)];
     }
 
     public int MinRow => m_minRow;
@@ -83,7 +82,7 @@ public class GridField
         // The whole map, every few frames: one fill over the array's storage rather than a 2-D index per cell.
         FlatField().Fill(-1);
         m_queueHead = 0;
-        m_queueCount = 0;
+        m_queueTail = 0;
     }
 
     protected void Seed(Vect2Int cell)
@@ -97,41 +96,21 @@ public class GridField
 
     private void Enqueue(int row, int col)
     {
-        if (m_queueCount == m_queueRows.Length)
+        if (m_queueTail == m_queue.Length)
         {
-            GrowQueue();
+            System.Array.Resize(ref m_queue, m_queue.Length * 2);
         }
-        int tail = m_queueHead + m_queueCount;
-        if (tail >= m_queueRows.Length)
-        {
-            tail -= m_queueRows.Length;
-        }
-        m_queueRows[tail] = row;
-        m_queueCols[tail] = col;
-        m_queueCount++;
-    }
-
-    private void GrowQueue()
-    {
-        int length = m_queueRows.Length;
-        var rows = new int[length * 2];
-        var cols = new int[length * 2];
-        for (int i = 0; i < m_queueCount; i++)
-        {
-            int at = (m_queueHead + i) % length;
-            rows[i] = m_queueRows[at];
-            cols[i] = m_queueCols[at];
-        }
-        m_queueRows = rows;
-        m_queueCols = cols;
-        m_queueHead = 0;
+        m_queue[m_queueTail] = row;
+        m_queue[m_queueTail + 1] = col;
+        m_queueTail += 2;
     }
 
     /// <summary>
     /// Breadth-first from the seeds. A neighbour that is an obstacle of this camp's layers, or outside the
     /// columns the battle has reached, becomes a wall; one that is unset or farther gets the step and is queued.
     /// The neighbours are taken in the order up, down, left, right. The layers are read through flat views of
-    /// their storage (row-major, as the 2-D arrays lay them out), all of the field's shape.
+    /// their storage (row-major, as the 2-D arrays lay them out), all of the field's shape; the queue is walked
+    /// through locals and grown, when it must be, before a cell's four steps.
     /// </summary>
     protected void Propagate()
     {
@@ -150,34 +129,49 @@ public class GridField
         int highRow = m_maxRow - 1;
         int lowCol = m_minCol;
         int highCol = m_maxCol - 1;
-        while (m_queueCount > 0)
+        int[] queue = m_queue;
+        int head = m_queueHead;
+        int tail = m_queueTail;
+        while (head < tail)
         {
-            int x = m_queueRows[m_queueHead];
-            int y = m_queueCols[m_queueHead];
-            if (++m_queueHead == m_queueRows.Length)
+            int x = queue[head];
+            int y = queue[head + 1];
+            head += 2;
+            // Room for the four neighbours, so the steps below store without a check.
+            if (queue.Length - tail < 8)
             {
-                m_queueHead = 0;
+                System.Array.Resize(ref m_queue, queue.Length * 2);
+                queue = m_queue;
             }
-            m_queueCount--;
             int at = x * cols + y;
             int n = cells.Field[at] + 1;
             if (x > lowRow && cells.Mark(at - cols, y, n))
             {
-                Enqueue(x - 1, y);
+                queue[tail] = x - 1;
+                queue[tail + 1] = y;
+                tail += 2;
             }
             if (x < highRow && cells.Mark(at + cols, y, n))
             {
-                Enqueue(x + 1, y);
+                queue[tail] = x + 1;
+                queue[tail + 1] = y;
+                tail += 2;
             }
             if (y > lowCol && cells.Mark(at - 1, y - 1, n))
             {
-                Enqueue(x, y - 1);
+                queue[tail] = x;
+                queue[tail + 1] = y - 1;
+                tail += 2;
             }
             if (y < highCol && cells.Mark(at + 1, y + 1, n))
             {
-                Enqueue(x, y + 1);
+                queue[tail] = x;
+                queue[tail + 1] = y + 1;
+                tail += 2;
             }
         }
+        m_queueHead = head;
+        m_queueTail = tail;
     }
 
     /// <summary>The field and the obstacle layers of one propagation, cell by flat index.</summary>
@@ -198,6 +192,14 @@ public class GridField
         public bool Mark(int at, int col, int distance)
         {
             int cur = Field[at];
+            // Most steps reach a cell already given a distance no farther than theirs; nothing changes for it
+            // then, and the layers need not be read. During a propagation a wall only ever holds -1, 0 (a seed),
+            // 999 or 1000, and 1000 (or 999) would be left as it is, so a value from 1 to the distance is either
+            // a distance this walk gave a cell it found open, or one of those two.
+            if ((uint)(cur - 1) < (uint)distance)
+            {
+                return false;
+            }
             if (cur == FIXED_MAX_FIELD_VALUE)
             {
                 return false;
@@ -297,11 +299,14 @@ public class GridField
         {
             return axis;
         }
-        bool onlyBuilding = TargetsOnlyBuilding(unit);
         int x = unit.Grid.x;
         int y = unit.Grid.y;
-        int cur = m_field[x, y];
-        m_candidates.Clear();
+        System.Span<int> field = FlatField();
+        int cols = m_cols;
+        int cur = field[x * cols + y];
+        // The eight neighbours in the order (-1,-1), (-1,0), ... (1,1), one bit each for the lower ones.
+        int lower = 0;
+        int order = 0;
         for (int i = -1; i <= 1; i++)
         {
             for (int k = -1; k <= 1; k++)
@@ -310,22 +315,55 @@ public class GridField
                 {
                     continue;
                 }
-                if (!PassesNeighbourTests(x, y, i, k, out int value) || value >= cur)
+                if (PassesNeighbourTests(x, y, i, k, out int value) && value < cur)
                 {
-                    continue;
+                    // The step straight on (1, 0) wins at once for a team going for a building only.
+                    if (i == 1 && k == 0 && TargetsOnlyBuilding(unit))
+                    {
+                        return new Vect2(1f, 0f);
+                    }
+                    lower |= 1 << order;
                 }
-                if (i == 1 && k == 0 && onlyBuilding)
-                {
-                    return new Vect2(1f, 0f);
-                }
-                m_candidates.Add(new Vect2Int(i, k));
+                order++;
             }
         }
-        if (m_candidates.Count == 0)
+        if (lower == 0)
         {
             return Vect2.zero;
         }
-        return TowardsCell(unit, PickBest(unit.Direction, Vect2.zero));
+        return TowardsCell(unit, PickBestLower(unit.Direction, lower));
+    }
+
+    private static readonly Vect2Int[] s_neighbours =
+    {
+        new(-1, -1), new(-1, 0), new(-1, 1), new(0, -1), new(0, 1), new(1, -1), new(1, 0), new(1, 1),
+    };
+
+    /// <summary><see cref="PickBest"/> without a danger vector, over the neighbours whose bits are set.</summary>
+    private static Vect2Int PickBestLower(Vect2 facing, int lower)
+    {
+        float best = -2f;
+        int chosen = -1;
+        int first = -1;
+        for (int n = 0; n < s_neighbours.Length; n++)
+        {
+            if ((lower & (1 << n)) == 0)
+            {
+                continue;
+            }
+            if (first < 0)
+            {
+                first = n;
+            }
+            Vect2Int c = s_neighbours[n];
+            float dot = Vect2.Dot(facing, new Vect2(c.x, c.y));
+            if (dot > best)
+            {
+                best = dot;
+                chosen = n;
+            }
+        }
+        return s_neighbours[chosen < 0 ? first : chosen];
     }
 
     /// <summary>Largest dot product with the facing, earliest on ties; with a danger vector only candidates to its left.</summary>

@@ -94,6 +94,133 @@ public sealed class GridFieldTests
         }
     }
 
+    /// <summary>
+    /// The walk as its rules read, step by step in queue order: a fixed cell (999) is never touched, a wall of the
+    /// layers or outside the reached columns reads 1000 whenever a step reaches it (a seed standing on one too),
+    /// an unset or farther cell takes the step's distance and is queued; steps stay in the window's rows and columns.
+    /// </summary>
+    private static int[,] QueueOrderOracle(int[,] start, List<Vect2Int> seeds, Func<int, int, bool> wall, int minRow, int maxRow, int minCol, int maxCol)
+    {
+        var value = (int[,])start.Clone();
+        var queue = new Queue<Vect2Int>(seeds);
+        while (queue.Count > 0)
+        {
+            Vect2Int g = queue.Dequeue();
+            int n = value[g.x, g.y] + 1;
+            var steps = new List<Vect2Int>();
+            if (g.x > minRow) steps.Add(new Vect2Int(g.x - 1, g.y));
+            if (g.x < maxRow - 1) steps.Add(new Vect2Int(g.x + 1, g.y));
+            if (g.y > minCol) steps.Add(new Vect2Int(g.x, g.y - 1));
+            if (g.y < maxCol - 1) steps.Add(new Vect2Int(g.x, g.y + 1));
+            foreach (Vect2Int c in steps)
+            {
+                int cur = value[c.x, c.y];
+                if (cur == GridField.FIXED_MAX_FIELD_VALUE)
+                {
+                    continue;
+                }
+                if (wall(c.x, c.y))
+                {
+                    value[c.x, c.y] = GridField.MAX_FIELD_VALUE;
+                }
+                else if (cur == -1 || cur > n)
+                {
+                    value[c.x, c.y] = n;
+                    queue.Enqueue(c);
+                }
+            }
+        }
+        return value;
+    }
+
+    [Theory]
+    [InlineData(11, false)]
+    [InlineData(12, false)]
+    [InlineData(13, true)]
+    [InlineData(14, true)]
+    public void The_field_follows_the_walk_in_queue_order_with_seeds_on_walls_fixed_cells_and_a_narrow_window(int seed, bool flanking)
+    {
+        var world = new UnitWorld(seed, mapRows: 16, mapCols: 16);
+        int rows = GridManager.Rows;
+        int cols = GridManager.Cols;
+        var random = new Random(seed);
+        for (int i = 0; i < 25; i++)
+        {
+            GridManager.SetStaticObstacle(random.Next(rows), random.Next(cols), true);
+        }
+        var enemies = new List<BattleSoldier>();
+        for (int i = 0; i < 8; i++)
+        {
+            var cell = new Vect2Int(random.Next(1, rows - 1), random.Next(1, cols - 1));
+            BattleSoldier enemy = world.Soldier(i % 3 == 0 ? UnitWorld.Archer : UnitWorld.Spearman, Camp.Enemy, 0f, 0f);
+            enemy.Position = GridManager.GetPositionByGrid(cell);
+            enemy.UpdateGrids();
+            enemies.Add(enemy);
+            // Every other enemy stands on a cell the own camp holds: its seed is a wall of the own field.
+            if (i % 2 == 0)
+            {
+                BattleSoldier own = world.Soldier(UnitWorld.Spearman, Camp.Self, 0f, 0f);
+                own.Position = enemy.Position;
+                own.UpdateGrids();
+                GridManager.SetObstacle(own, true);
+            }
+        }
+        GridManager.s_MinCol = 2;
+        GridManager.s_MaxCol = cols - 4;
+        int minRow = 1, maxRow = rows - 2, minCol = 0, maxCol = cols - 1;
+        GridField field;
+        if (flanking)
+        {
+            GridManager.InitRaoHouField(Camp.Self);
+            field = GridManager.s_selfRaoHouField!;
+        }
+        else
+        {
+            field = GridManager.s_selfField!;
+        }
+        field.SetBound(minRow, maxRow, minCol, maxCol);
+        field.Build();
+
+        var start = new int[rows, cols];
+        for (int x = 0; x < rows; x++)
+        {
+            for (int y = 0; y < cols; y++)
+            {
+                start[x, y] = -1;
+            }
+        }
+        var seeds = new List<Vect2Int>();
+        foreach (BattleUnit enemy in UnitFactory.Instance.EnemyUnits)
+        {
+            foreach (Vect2Int c in enemy.Grids)
+            {
+                if (flanking && enemy.IsMelee)
+                {
+                    for (int dx = -1; dx <= 0; dx++)
+                    {
+                        for (int dy = -1; dy <= 0; dy++)
+                        {
+                            start[c.x + dx, c.y + dy] = GridField.FIXED_MAX_FIELD_VALUE;
+                        }
+                    }
+                    continue;
+                }
+                start[c.x, c.y] = 0;
+                seeds.Add(c);
+            }
+        }
+        int[,] expected = QueueOrderOracle(start, seeds,
+            (x, y) => GridManager.IsObstacle(x, y, Camp.Self) || y < GridManager.s_MinCol || y > GridManager.s_MaxCol,
+            minRow, maxRow, minCol, maxCol);
+        for (int x = 0; x < rows; x++)
+        {
+            for (int y = 0; y < cols; y++)
+            {
+                Assert.True(expected[x, y] == field[x, y], $"cell ({x}, {y}): expected {expected[x, y]}, field {field[x, y]}");
+            }
+        }
+    }
+
     [Fact]
     public void Grid_geometry_and_occupancy_marks()
     {

@@ -1,0 +1,44 @@
+namespace QuelmireGame.BattleCore;
+
+// Which of the unit's buff and skill collections may hold entries. Each collection is an object of its own, so
+// asking one for its count costs a cache line; the frame steps ask every unit for six of them, and most units,
+// most of the time, hold none. A bit is set by every add and cleared where a step finds the collection empty,
+// so a clear bit means the collection is empty and the step skips it without touching it.
+public partial class BattleUnit
+{
+    private const int HeldIntervalBuffs = 1;
+    private const int HeldMoveBuffs = 2;
+    private const int HeldActionBuffs = 4;
+    private const int HeldSkills = 8;
+    private const int HeldPropertySkills = 16;
+
+    private int m_heldLists;
+
+    /// <summary>Called right before an add to the collection of the bit.</summary>
+    private void Holding(int bit) => m_heldLists |= bit;
+
+    /// <summary>False when the collection of the bit is known empty, or found empty now (and the bit cleared).</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private bool MayHold(int bit)
+    {
+        return (m_heldLists & bit) != 0 && StillHolds(bit);
+    }
+
+    private bool StillHolds(int bit)
+    {
+        int count = bit switch
+        {
+            HeldIntervalBuffs => m_intervalBuffList.Count,
+            HeldMoveBuffs => m_moveBuffList.Count,
+            HeldActionBuffs => m_actionBuffList.Count,
+            HeldSkills => m_skills.Count,
+            _ => m_propertySkills.Count,
+        };
+        if (count != 0)
+        {
+            return true;
+        }
+        m_heldLists &= ~bit;
+        return false;
+    }
+}
