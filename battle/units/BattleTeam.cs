@@ -10,12 +10,12 @@ namespace QuelmireGame.BattleCore;
 public partial class BattleTeam
 {
     private int m_updateIdx;
-    private readonly int m_id;
+    private int m_id;
     private long m_unitUid;
     public long PlayerUID;
     public string PlayerName = "";
     public string GuildName = "";
-    private readonly Camp m_camp;
+    private Camp m_camp;
     private bool m_isMoved;
     private Vect2 m_boardPosition;
     private int m_teamLocation;
@@ -66,6 +66,12 @@ public partial class BattleTeam
     public Vect2 MeanPosition;
 
     public BattleTeam(Camp camp)
+    {
+        SetUp(camp);
+    }
+
+    /// <summary>What the constructor does; a shelved team (see <see cref="TeamFactory"/>) goes through it again after its reset.</summary>
+    internal void SetUp(Camp camp)
     {
         m_id = EntityID.GetID();
         m_camp = camp;

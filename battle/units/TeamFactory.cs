@@ -28,11 +28,45 @@ public sealed partial class TeamFactory : Singleton<TeamFactory>
     public readonly List<BattleTeam> SelfYouJiTeams = new();
     public readonly List<BattleTeam> EnemyYouJiTeams = new();
 
+    // Teams of cleared battles, reset, for the next battles' teams (a summoned team above all, made inside a
+    // frame); and every team made for the running battle, shelved when it is cleared. As with units
+    // (UnitShelf), only a cleared battle lets its teams go: until then a dead team is still listed and targeted.
+    public const int MAX_SHELVED_TEAMS = 256;
+    private readonly Stack<BattleTeam> m_shelvedTeams = new(MAX_SHELVED_TEAMS);
+    private readonly List<BattleTeam> m_teamsOut = new(64);
+
     public bool NeedToCheckAI => m_needToCheckAI;
+
+    /// <summary>Teams of cleared battles waiting to be set up again.</summary>
+    public int ShelvedTeamCount => m_shelvedTeams.Count;
+
+    /// <summary>The battle is cleared: every team made for it is reset and shelved, as far as there is room.</summary>
+    public void ShelveAll()
+    {
+        for (int i = 0; i < m_teamsOut.Count; i++)
+        {
+            if (m_shelvedTeams.Count < MAX_SHELVED_TEAMS)
+            {
+                m_teamsOut[i].ResetForReuse();
+                m_shelvedTeams.Push(m_teamsOut[i]);
+            }
+        }
+        m_teamsOut.Clear();
+    }
 
     public BattleTeam CreateTeam(Camp camp)
     {
-        var team = new BattleTeam(camp);
+        BattleTeam team;
+        if (m_shelvedTeams.Count > 0)
+        {
+            team = m_shelvedTeams.Pop();
+            team.SetUp(camp);
+        }
+        else
+        {
+            team = new BattleTeam(camp);
+        }
+        m_teamsOut.Add(team);
         if (camp == Camp.Enemy)
         {
             EnemyTeams.Add(team);

@@ -22,6 +22,8 @@ public static class HexmapWindowRun
         var clock = new ManualClock();
         using var host = new EngineHost(new EngineSettings { persistentDataPath = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "quelmire-hexmap-bench") }, clock);
         window.Attach(host);
+        var timed = new TimedFrameRenderer(host.Renderer);
+        host.Renderer = timed;
         host.TargetFrameRate = -1;
         var renderers = Build();
         double? perCellFps = null;
@@ -37,6 +39,7 @@ public static class HexmapWindowRun
                 Frame(host, clock);
             }
 
+            timed.Reset();
             var watch = Stopwatch.StartNew();
             var before = GC.GetAllocatedBytesForCurrentThread();
             for (var i = 0; i < frames; i++)
@@ -49,8 +52,11 @@ public static class HexmapWindowRun
             var fps = frames / watch.Elapsed.TotalSeconds;
             var cells = HexmapRenderer.tileIndex;
             var draws = batched ? renderers[0].batchCount + renderers[1].batchCount + renderers[2].batchCount : cells;
+            var world = timed.worldTicks * 1000.0 / Stopwatch.Frequency / frames;
+            var present = timed.presentTicks * 1000.0 / Stopwatch.Frequency / frames;
+            var total = watch.Elapsed.TotalMilliseconds / frames;
             Console.WriteLine(FormattableString.Invariant(
-                $"{(batched ? "batched by texture" : "one draw per cell")}: {cells} cells in {draws} draws, {fps:F1} frames/s, {watch.Elapsed.TotalMilliseconds / frames:F2} ms/frame, {(double)bytes / frames:F1} bytes/frame"));
+                $"{(batched ? "batched by texture" : "one draw per cell")}: {cells} cells in {draws} draws, {fps:F1} frames/s, {total:F2} ms/frame (host {total - world - present:F2}, world to driver {world:F2}, raster and present {present:F2}), {(double)bytes / frames:F1} bytes/frame"));
             if (batched && perCellFps is { } baseline)
             {
                 Console.WriteLine(FormattableString.Invariant($"batched / per cell: {fps / baseline:F2}x"));

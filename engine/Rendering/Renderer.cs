@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Numerics;
 
 namespace QuelmireGames.Engine;
 
@@ -131,6 +132,17 @@ public abstract class Renderer : Component
 
     /// <summary>Writes this frame's world triangles as seen by <paramref name="camera"/>; nothing when there is nothing to draw.</summary>
     protected internal abstract void BuildGeometry(RenderGeometry geometry, Camera camera);
+
+    /// <summary>
+    /// A mesh this renderer keeps from frame to frame and its local-to-world matrix, or null. A backend that keeps
+    /// meshes on the GPU draws it from there (re-sending only what changed) instead of asking for
+    /// <see cref="BuildGeometry"/>; the triangles it draws must be the ones that method would write.
+    /// </summary>
+    protected internal virtual Mesh? GetRetainedMesh(Camera camera, out Matrix4x4 localToWorld)
+    {
+        localToWorld = Matrix4x4.Identity;
+        return null;
+    }
 
     protected internal override void OnEnable() => s_live.Add(this);
 

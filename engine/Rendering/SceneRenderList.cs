@@ -19,6 +19,15 @@ public readonly record struct RenderItem(
 {
     /// <summary>Blended items draw after the opaque ones, back to front, without writing depth.</summary>
     public bool transparent => renderQueue >= Shader.TransparentQueueStart;
+
+    /// <summary>
+    /// A kept mesh drawn as it stands at <see cref="meshMatrix"/>, its triangles from <see cref="firstIndex"/>
+    /// on, instead of a run of the list's geometry; null for geometry items.
+    /// </summary>
+    public Mesh? mesh { get; init; }
+
+    /// <summary>Local to world of <see cref="mesh"/>.</summary>
+    public Matrix4x4 meshMatrix { get; init; }
 }
 
 /// <summary>
@@ -37,6 +46,12 @@ public sealed class SceneRenderList
 
     public ReadOnlySpan<RenderItem> items => _items.AsSpan(0, count);
 
+    /// <summary>
+    /// Whether renderers that keep a mesh hand it over as a mesh item (for a backend that keeps meshes on the
+    /// GPU) rather than writing its triangles into <see cref="geometry"/>. Off by default.
+    /// </summary>
+    public bool retainMeshes { get; set; }
+
     /// <summary>Collects the enabled renderers and this frame's immediate meshes as <paramref name="camera"/> sees them, sorted.</summary>
     public void Build(Camera camera)
     {
@@ -50,6 +65,22 @@ public sealed class SceneRenderList
             var r = renderers[i];
             if (!r.isActiveAndEnabled || (camera.cullingMask & (1 << (r.sceneObject.layer & 31))) == 0)
             {
+                continue;
+            }
+
+            if (retainMeshes && r.GetRetainedMesh(camera, out var toWorld) is { } kept)
+            {
+                var keptMaterial = r.drawMaterial;
+                var triangles = kept.triangles.Count - kept.triangles.Count % 3;
+                r.isVisible = triangles > 0 && kept.vertexCount > 0;
+                if (r.isVisible)
+                {
+                    var centre = Vector3.Transform(kept.bounds.center, toWorld);
+                    Add(new RenderItem(keptMaterial, r.mainTextureForDrawing, r.propertyBlock, 0, triangles,
+                        SortingLayers.GetLayerValueFromID(r.sortingLayerID), r.sortingOrder, keptMaterial.renderQueue,
+                        Vector3.Dot(centre - eye, forward), i) { mesh = kept, meshMatrix = toWorld });
+                }
+
                 continue;
             }
 

@@ -8,12 +8,18 @@ namespace QuelmireGames.Engine.Raylib;
 /// Draws the scene render list of a camera inside the 3-D pass: every renderer's triangles in sorted order with
 /// its material's program and uniforms (property block values over the material's), its main texture, and for
 /// blended queues alpha or additive blending without depth writes. Consecutive items whose program values match
-/// share one batch.
+/// share one batch. Kept meshes (a renderer's mesh that lasts from frame to frame) draw from their GPU copies.
 /// </summary>
 internal sealed class RaylibSceneDrawing : IDisposable
 {
     private readonly SceneRenderList _list = new();
     private readonly RaylibShaderLibrary _shaders = new();
+    private readonly RaylibMeshBuffers _meshes = new();
+
+    public RaylibSceneDrawing()
+    {
+        _list.retainMeshes = true;
+    }
 
     /// <summary>Items drawn in the last frame and the batches they took (for the benchmark and tests).</summary>
     public int lastItemCount { get; private set; }
@@ -23,6 +29,7 @@ internal sealed class RaylibSceneDrawing : IDisposable
         _list.Build(camera);
         var items = _list.items;
         lastItemCount = items.Length;
+        _meshes.EndFrame();
         if (items.Length == 0)
         {
             return;
@@ -76,7 +83,17 @@ internal sealed class RaylibSceneDrawing : IDisposable
                 program.Apply(own);
             }
 
-            Emit(vertices, indices, item, textures.Get(item.texture).Id);
+            if (item.mesh is { } kept)
+            {
+                // Alpha blending of fully opaque fragments leaves the source as it is: skip it when that is sure.
+                var opaque = shader.blend == ShaderBlend.Alpha && program.PlainSprite && program.ColorOffset >= 0
+                    && own[program.ColorOffset + 3] >= 1f && textures.IsOpaque(item.texture);
+                DrawKept(kept, item, program.Gpu, textures.Get(item.texture).Id, opaque);
+            }
+            else
+            {
+                Emit(vertices, indices, item, textures.Get(item.texture).Id);
+            }
         }
 
         Rlgl.DrawRenderBatchActive();
@@ -85,7 +102,23 @@ internal sealed class RaylibSceneDrawing : IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    public void Dispose() => _shaders.Dispose();
+    public void Dispose()
+    {
+        _shaders.Dispose();
+        _meshes.Dispose();
+    }
+
+    // A kept mesh draws from its GPU copy: what is batched so far goes first, then this one draw.
+    private unsafe void DrawKept(Mesh mesh, in RenderItem item, Raylib_cs.Shader program, uint textureId, bool opaqueTexture)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableShader(program.Id);
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(textureId);
+        _meshes.Draw(mesh, item.indexCount, item.meshMatrix, program.Locs[(int)ShaderLocationIndex.MatrixMvp], opaqueTexture);
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+    }
 
     private static void Emit(ReadOnlySpan<RenderVertex> vertices, ReadOnlySpan<int> indices, in RenderItem item, uint textureId)
     {

@@ -91,6 +91,7 @@ internal sealed class RaylibShaderLibrary : IDisposable
         }
         """;
 
+    private static readonly int s_colorId = Shader.PropertyToID("_Color");
     private readonly Dictionary<Shader, Program> _programs = new();
     private bool _loggedFailure;
 
@@ -155,7 +156,16 @@ internal sealed class RaylibShaderLibrary : IDisposable
             }
         }
 
-        return new Program(gpu, owned, uniforms.ToArray(), offset);
+        var colorOffset = -1;
+        foreach (var u in uniforms)
+        {
+            if (u.PropertyId == s_colorId && u.Size == 4)
+            {
+                colorOffset = u.Offset;
+            }
+        }
+
+        return new Program(gpu, owned, uniforms.ToArray(), offset) { PlainSprite = owned && defines.Length == 0, ColorOffset = colorOffset };
     }
 
     internal readonly record struct Uniform(int PropertyId, int Location, int Size, int Offset);
@@ -183,6 +193,12 @@ internal sealed class RaylibShaderLibrary : IDisposable
         public float[] Applied { get; }
 
         public bool HasApplied { get; set; }
+
+        /// <summary>The plain sprite program: texture times vertex colour times <c>_Color</c>, nothing that changes alpha.</summary>
+        public bool PlainSprite { get; init; }
+
+        /// <summary>Where the <c>_Color</c> tint starts among the gathered values, or -1.</summary>
+        public int ColorOffset { get; init; }
 
         /// <summary>The values an item draws with: its block's where set, else its material's.</summary>
         public void Gather(Material material, MaterialPropertyBlock? block, Span<float> into)

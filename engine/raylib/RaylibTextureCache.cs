@@ -7,11 +7,35 @@ namespace QuelmireGames.Engine.Raylib;
 public sealed class RaylibTextureCache
 {
     private readonly Dictionary<Texture2D, (Raylib_cs.Texture2D Gpu, int Version)> _textures = new();
+    private readonly Dictionary<Texture2D, (int Version, bool Opaque)> _opaque = new();
     private readonly bool _bilinear;
 
     public RaylibTextureCache(bool bilinear)
     {
         _bilinear = bilinear;
+    }
+
+    /// <summary>Whether every pixel of the texture is fully opaque (worked out once per version).</summary>
+    public bool IsOpaque(Texture2D texture)
+    {
+        if (_opaque.TryGetValue(texture, out var known) && known.Version == texture.version)
+        {
+            return known.Opaque;
+        }
+
+        var pixels = texture.pixels;
+        var opaque = true;
+        for (var i = 3; i < pixels.Length; i += 4)
+        {
+            if (pixels[i] != 255)
+            {
+                opaque = false;
+                break;
+            }
+        }
+
+        _opaque[texture] = (texture.version, opaque);
+        return opaque;
     }
 
     public Raylib_cs.Texture2D Get(Texture2D texture)

@@ -15,6 +15,10 @@ public static class LuaManager
 
     private static ILuaSystem? m_LuaSystem;
 
+    // The same system when it is the host's own: a message through it is a direct call, not the dispatch of a
+    // generic interface method, which the runtime resolves through a lookup on every call.
+    private static LuaSystem? s_ownSystem;
+
     /// <summary>The chunk store; it registers itself here when it is created.</summary>
     public static ILuaCustomLoader? luaCustomLoader { get; set; }
 
@@ -42,8 +46,10 @@ public static class LuaManager
 
             var previous = m_LuaSystem;
             m_LuaSystem = null;
+            s_ownSystem = null;
             previous?.Dispose();
             m_LuaSystem = value;
+            s_ownSystem = value as LuaSystem;
         }
     }
 
@@ -56,14 +62,58 @@ public static class LuaManager
     public static object?[]? DoString(string chunk, string chunkName = "chunk", LuaTable? env = null) =>
         m_LuaSystem?.DoString(Encoding.UTF8.GetBytes(chunk), chunkName, env);
 
-    public static void DispatchMessage(string message) => m_LuaSystem?.DispatchMessage(message);
+    public static void DispatchMessage(string message)
+    {
+        if (s_ownSystem is { } own)
+        {
+            own.DispatchMessage(message);
+            return;
+        }
 
-    public static void DispatchMessage<T>(string message, T arg1) => m_LuaSystem?.DispatchMessage(message, arg1);
+        m_LuaSystem?.DispatchMessage(message);
+    }
 
-    public static void DispatchMessage<T, U>(string message, T arg1, U arg2) => m_LuaSystem?.DispatchMessage(message, arg1, arg2);
+    public static void DispatchMessage<T>(string message, T arg1)
+    {
+        if (s_ownSystem is { } own)
+        {
+            own.DispatchMessage(message, arg1);
+            return;
+        }
 
-    public static void DispatchMessage<T, U, V>(string message, T arg1, U arg2, V arg3) => m_LuaSystem?.DispatchMessage(message, arg1, arg2, arg3);
+        m_LuaSystem?.DispatchMessage(message, arg1);
+    }
 
-    public static void DispatchMessage<T, U, V, W>(string message, T arg1, U arg2, V arg3, W arg4) =>
+    public static void DispatchMessage<T, U>(string message, T arg1, U arg2)
+    {
+        if (s_ownSystem is { } own)
+        {
+            own.DispatchMessage(message, arg1, arg2);
+            return;
+        }
+
+        m_LuaSystem?.DispatchMessage(message, arg1, arg2);
+    }
+
+    public static void DispatchMessage<T, U, V>(string message, T arg1, U arg2, V arg3)
+    {
+        if (s_ownSystem is { } own)
+        {
+            own.DispatchMessage(message, arg1, arg2, arg3);
+            return;
+        }
+
+        m_LuaSystem?.DispatchMessage(message, arg1, arg2, arg3);
+    }
+
+    public static void DispatchMessage<T, U, V, W>(string message, T arg1, U arg2, V arg3, W arg4)
+    {
+        if (s_ownSystem is { } own)
+        {
+            own.DispatchMessage(message, arg1, arg2, arg3, arg4);
+            return;
+        }
+
         m_LuaSystem?.DispatchMessage(message, arg1, arg2, arg3, arg4);
+    }
 }

@@ -84,7 +84,7 @@ public sealed class LuaFunctionRef : LuaRef
         var msgh = BeginMessage(out var fixedSlot);
         var env = Env;
         env.PushMessageName(message);
-        env.Push(env.State, a);
+        env.PushMessageArg(a);
         env.CallMessage(msgh, 2, Name, fixedSlot);
     }
 
@@ -93,8 +93,8 @@ public sealed class LuaFunctionRef : LuaRef
         var msgh = BeginMessage(out var fixedSlot);
         var env = Env;
         env.PushMessageName(message);
-        env.Push(env.State, a);
-        env.Push(env.State, b);
+        env.PushMessageArg(a);
+        env.PushMessageArg(b);
         env.CallMessage(msgh, 3, Name, fixedSlot);
     }
 
@@ -103,9 +103,9 @@ public sealed class LuaFunctionRef : LuaRef
         var msgh = BeginMessage(out var fixedSlot);
         var env = Env;
         env.PushMessageName(message);
-        env.Push(env.State, a);
-        env.Push(env.State, b);
-        env.Push(env.State, c);
+        env.PushMessageArg(a);
+        env.PushMessageArg(b);
+        env.PushMessageArg(c);
         env.CallMessage(msgh, 4, Name, fixedSlot);
     }
 
@@ -114,10 +114,10 @@ public sealed class LuaFunctionRef : LuaRef
         var msgh = BeginMessage(out var fixedSlot);
         var env = Env;
         env.PushMessageName(message);
-        env.Push(env.State, a);
-        env.Push(env.State, b);
-        env.Push(env.State, c);
-        env.Push(env.State, d);
+        env.PushMessageArg(a);
+        env.PushMessageArg(b);
+        env.PushMessageArg(c);
+        env.PushMessageArg(d);
         env.CallMessage(msgh, 5, Name, fixedSlot);
     }
 

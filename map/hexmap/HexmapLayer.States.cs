@@ -13,7 +13,8 @@ public sealed partial class HexmapLayer
 
     public bool GetTileStateData(Vector2Int cell, out TileStateData data)
     {
-        if (m_AnimStates.TryGetValue(cell, out var queue) && queue.Count > 0)
+        // Asked for every drawn cell: most layers have no states at all.
+        if (m_AnimStates.Count > 0 && m_AnimStates.TryGetValue(cell, out var queue) && queue.Count > 0)
         {
             data = queue[0];
             return true;

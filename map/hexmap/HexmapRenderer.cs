@@ -358,7 +358,8 @@ public sealed class HexmapRenderer : Component
         return batch;
     }
 
-    // Batches in use draw this frame with the renderer's material and order; the rest are emptied and switched off.
+    // Batches in use draw this frame with the renderer's material and order (each rebuilding or patching its mesh
+    // as its cells changed); the rest are emptied and switched off.
     private void EndBatches()
     {
         for (var i = 0; i < m_Batches.Count; i++)
@@ -371,6 +372,7 @@ public sealed class HexmapRenderer : Component
 
             if (i < m_BatchesUsed)
             {
+                batch.End();
                 batch.sharedMaterial = m_Material;
                 batch.sortingOrder = m_SortingOrder;
                 batch.enabled = true;

@@ -12,6 +12,9 @@ public abstract class Tile : TileBase
     [SerializeField] private Vector3 m_Rotation;
     [SerializeField] private Vector3 m_Scale = Vector3.One;
     [SerializeField] private bool m_Flip;
+    private Matrix4x4 m_Transform;
+    private (Vector3 position, Vector3 rotation, Vector3 scale) m_TransformFor;
+    private bool m_TransformKnown;
 
     public int typeCode
     {
@@ -54,7 +57,19 @@ public abstract class Tile : TileBase
     public Matrix4x4 transform
     {
         // Row-vector matrices compose the other way round: scale first, then rotation, then translation.
-        get => Matrix4x4.CreateScale(m_Scale) * Matrix4x4.CreateFromQuaternion(EulerMath.FromEuler(m_Rotation)) * Matrix4x4.CreateTranslation(m_Position);
+        get
+        {
+            // Read for every drawn cell: kept while the fields (which loaders may also write) stay the same.
+            if (m_TransformFor.position != m_Position || m_TransformFor.rotation != m_Rotation || m_TransformFor.scale != m_Scale || !m_TransformKnown)
+            {
+                m_Transform = Matrix4x4.CreateScale(m_Scale) * Matrix4x4.CreateFromQuaternion(EulerMath.FromEuler(m_Rotation)) * Matrix4x4.CreateTranslation(m_Position);
+                m_TransformFor = (m_Position, m_Rotation, m_Scale);
+                m_TransformKnown = true;
+            }
+
+            return m_Transform;
+        }
+
         set
         {
             // A skewed matrix has no exact decomposition: what comes back is the nearest scale and rotation.

@@ -168,6 +168,40 @@ public sealed class MessageTests : IDisposable
     }
 
     [Fact]
+    public void Text_arguments_arrive_as_sent_across_many_texts_non_ASCII_empty_long_and_equal_ones()
+    {
+        var system = _host.Start(RecordingMain);
+        var lua = system.luaEnv!.State;
+        var top = lua.GetTop();
+        var longText = new string('長', 50) + "-" + new string('x', 60);
+        var expected = new List<string>();
+        // More texts than the argument table has slots, each sent twice, with equal texts in new strings between.
+        for (var round = 0; round < 2; round++)
+        {
+            for (var i = 0; i < 300; i++)
+            {
+                var text = (i % 3) switch
+                {
+                    0 => "場景_" + i.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                    1 => "lv" + i.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                    _ => "Ünïcødé €" + i.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                };
+                LuaManager.DispatchMessage("T", text, string.Empty);
+                LuaManager.DispatchMessage("T", string.Concat("lv", "7"), text);
+                LuaManager.DispatchMessage("T", longText, i);
+                LuaManager.DispatchMessage<string?, string>("T", null, "😀");
+                expected.Add("T," + text + ",");
+                expected.Add("T,lv7," + text);
+                expected.Add("T," + longText + "," + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                expected.Add("T,nil,😀");
+            }
+        }
+
+        Assert.Equal(expected, Received());
+        Assert.Equal(top, lua.GetTop());
+    }
+
+    [Fact]
     public void Setting_the_same_system_keeps_it_and_another_disposes_the_first()
     {
         var first = _host.Start(RecordingMain);

@@ -73,6 +73,7 @@ public sealed partial class BattleCore
         ClearBattleLists();
         // Last, once no cleared object can reach the battle's units: they may serve the next battle.
         UnitFactory.Instance.Shelf.ShelveAll();
+        TeamFactory.Instance.ShelveAll();
         s_clearAllCount += 1;
         if (s_clearAllCount >= 20)
         {
@@ -99,6 +100,7 @@ public sealed partial class BattleCore
         }
         ClearBattleLists();
         UnitFactory.Instance.Shelf.ShelveAll();
+        TeamFactory.Instance.ShelveAll();
         m_isBattleCleared = true;
         m_needCheckPerfectPass = false;
     }

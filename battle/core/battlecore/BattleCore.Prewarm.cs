@@ -9,17 +9,53 @@ public sealed partial class BattleCore
     private const int PREWARM_PROPERTY_BUFFS = 512;
     // Buff tables for the units summoned in the fight, beyond those the set-up's units took.
     private const int PREWARM_BUFF_TABLES = 64;
-    // Snapshot records beyond the set-up's units and teams, for those summoned in the fight, and for bullets and
-    // ground elements.
-    private const int PREWARM_SNAPSHOT_UNITS = 128;
-    private const int PREWARM_SNAPSHOT_TEAMS = 32;
-    private const int PREWARM_SNAPSHOT_BULLETS = 256;
-    private const int PREWARM_SNAPSHOT_ELEMENTS = 64;
+    // Snapshot records beyond the units and teams at the start, for those summoned during the fight.
+    private const int PREWARM_EXTRA_CHARS = 128;
+    private const int PREWARM_EXTRA_TEAMS = 32;
+    // Snapshot records of bullets and ground elements, whose numbers swing from frame to frame.
+    private const int PREWARM_BULLET_RECORDS = 256;
+    private const int PREWARM_ELEMENT_RECORDS = 64;
 
-    private static void PrewarmSnapshotRecords(int units, int teams)
+    /// <summary>
+    /// Fills the snapshot pools for a battle of this many units and teams, so frames that list more units than
+    /// earlier ones (summons) take records instead of creating them. A prewarmed record is a new one that waits
+    /// below the returned ones, so every record handed out carries what it would have carried without this.
+    /// </summary>
+    private static void PrewarmSnapshots(int units, int teams)
     {
-        FrameData.PrewarmRecords(units + PREWARM_SNAPSHOT_UNITS, teams + PREWARM_SNAPSHOT_TEAMS,
-            PREWARM_SNAPSHOT_BULLETS, PREWARM_SNAPSHOT_ELEMENTS);
+        int chars = units + PREWARM_EXTRA_CHARS;
+        int rows = teams + PREWARM_EXTRA_TEAMS;
+        Prewarm(CharData.pool, chars);
+        Prewarm(TeamData.pool, rows);
+        Prewarm(BulletData.pool, PREWARM_BULLET_RECORDS);
+        Prewarm(ElementData.pool, PREWARM_ELEMENT_RECORDS);
+        // The presentation holds a snapshot or two at a time; their lists are sized for the whole battle.
+        FrameData first = FrameData.GetOne();
+        FrameData second = FrameData.GetOne();
+        foreach (FrameData frame in new[] { first, second })
+        {
+            frame.charDatas.Capacity = System.Math.Max(frame.charDatas.Capacity, chars);
+            frame.teamDatas.Capacity = System.Math.Max(frame.teamDatas.Capacity, rows);
+        }
+        second.ReturnBack();
+        first.ReturnBack();
+    }
+
+    private static void Prewarm<T>(ObjectPool<T> pool, int count) where T : class, new()
+    {
+        if (pool.Count >= count)
+        {
+            return;
+        }
+        var taken = new T[count];
+        for (int i = 0; i < count; i++)
+        {
+            taken[i] = pool.GetObject();
+        }
+        for (int i = count - 1; i >= 0; i--)
+        {
+            pool.ReturnObject(taken[i]);
+        }
     }
 
     private static void PrewarmPools()

@@ -91,7 +91,7 @@ public sealed partial class BattleCore
 
     private static void RaiseHeroSkillEffect(BattleUnit unit)
     {
-        BattleEventDispatcher.Instance.Dispatch(new BattleEvent(BattleEvent.BATTLE_EVENT_HERO_SKILL_UI_EFFECT, unit.ID));
+        FrameEvents.RaiseHeroSkillEffect(unit.ID);
     }
 
     // The selection of the last GetSelectedUnitList and the pieces it is put together from: aiming asks for many

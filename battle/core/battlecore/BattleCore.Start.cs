@@ -84,7 +84,7 @@ public sealed partial class BattleCore
         units.BuildTrees();
         // Summoned units take their buff tables from the pool instead of making one each inside a frame.
         BattleUnit.PrewarmBuffTables(PREWARM_BUFF_TABLES);
-        PrewarmSnapshotRecords(units.AllUnits.Count, TeamFactory.Instance.AllTeams.Count);
+        PrewarmSnapshots(units.AllUnits.Count, teams.AllTeams.Count);
         return m_mapInfo?.id ?? -1;
     }
 

@@ -22,6 +22,16 @@ public static class FrameEvents
         s_skillReleased.Rebind(null);
     }
 
+    private static readonly BattleEvent s_heroSkillEffect = new(BattleEvent.BATTLE_EVENT_HERO_SKILL_UI_EFFECT, null);
+
+    /// <summary>BATTLE_EVENT_HERO_SKILL_EFFECT with the casting hero's id.</summary>
+    public static void RaiseHeroSkillEffect(int heroId)
+    {
+        s_heroSkillEffect.Rebind(BoxedInts.Get(heroId));
+        BattleEventDispatcher.Instance.Dispatch(s_heroSkillEffect);
+        s_heroSkillEffect.Rebind(null);
+    }
+
     /// <summary>BATTLE_EVENT_ADD_EFFECT: the effect of <paramref name="actionInfo"/> on the unit.</summary>
     public static void RaiseAddEffect(int unitId, ActionInfo actionInfo)
     {

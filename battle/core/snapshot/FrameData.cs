@@ -65,47 +65,6 @@ public sealed class FrameData
         pool.ReturnObject(this);
     }
 
-    /// <summary>
-    /// Puts fresh records under those waiting in the record pools, so that a battle whose units, teams, bullets or
-    /// elements grow in number takes its extra records from the pools instead of creating them inside a frame.
-    /// The records a pool hands out stay the same in order and content: the waiting ones still come first, then
-    /// fresh ones, as new ones would have come.
-    /// </summary>
-    public static void PrewarmRecords(int chars, int teams, int bullets, int elements)
-    {
-        PutFreshUnder(CharData.pool, chars);
-        PutFreshUnder(TeamData.pool, teams);
-        PutFreshUnder(BulletData.pool, bullets);
-        PutFreshUnder(ElementData.pool, elements);
-    }
-
-    private static void PutFreshUnder<T>(ObjectPool<T> pool, int count) where T : class, new()
-    {
-        if (pool.Count >= count)
-        {
-            return;
-        }
-        var waiting = new List<T>(pool.Count);
-        while (pool.Count > 0)
-        {
-            waiting.Add(pool.GetObject());
-        }
-        var fresh = new List<T>(count - waiting.Count);
-        for (int i = waiting.Count; i < count; i++)
-        {
-            fresh.Add(pool.GetObject());
-        }
-        for (int i = 0; i < fresh.Count; i++)
-        {
-            pool.ReturnObject(fresh[i]);
-        }
-        // Taken top first: given back last first, they stand as they stood.
-        for (int i = waiting.Count - 1; i >= 0; i--)
-        {
-            pool.ReturnObject(waiting[i]);
-        }
-    }
-
     /// <summary>Empties the record pools, then the snapshot pool; snapshots still held are not pooled again.</summary>
     public static void ClearAll()
     {

@@ -37,46 +37,6 @@ public sealed class SnapshotTests
     }
 
     [Fact]
-    public void Prewarmed_records_come_after_the_waiting_ones_and_as_fresh_as_new_ones()
-    {
-        FrameData.ClearAll();
-        var used = new CharData[3];
-        for (int i = 0; i < used.Length; i++)
-        {
-            used[i] = CharData.GetOne();
-            used[i].level = i + 1;
-            used[i].skillPower = 40 + i;
-        }
-        for (int i = 0; i < used.Length; i++)
-        {
-            used[i].ReturnBack();
-        }
-
-        FrameData.PrewarmRecords(8, 2, 4, 1);
-
-        Assert.Equal(8, CharData.pool.Count);
-        Assert.Equal(2, TeamData.pool.Count);
-        Assert.Equal(4, BulletData.pool.Count);
-        Assert.Equal(1, ElementData.pool.Count);
-        Assert.Equal(0, CharData.pool.InUseCount);
-        // Last returned first, as before the prewarm; then records that were never written.
-        for (int i = used.Length - 1; i >= 0; i--)
-        {
-            Assert.Same(used[i], CharData.GetOne());
-        }
-        for (int i = used.Length; i < 8; i++)
-        {
-            CharData fresh = CharData.GetOne();
-            Assert.DoesNotContain(fresh, used);
-            Assert.Equal(0, fresh.level);
-            Assert.Equal(0, fresh.skillPower);
-            Assert.Null(fresh.buffs);
-        }
-        Assert.Equal(0, CharData.pool.Count);
-        FrameData.ClearAll();
-    }
-
-    [Fact]
     public void A_snapshot_returned_twice_is_refused_and_never_handed_out_twice()
     {
         FrameData.ClearAll();

@@ -77,6 +77,28 @@ public sealed class UnitShelfTests
     }
 
     [Fact]
+    public void A_reused_team_equals_a_new_one_field_for_field()
+    {
+        UnitWorld.ResetBattleSingletons();
+        StateTrace.Record(BenchmarkScenarios.Get("C"), 400);
+        TeamFactory teams = TeamFactory.Instance;
+        int shelved = teams.ShelvedTeamCount;
+        Assert.True(shelved > 12, "teams shelved: " + shelved);
+        for (int i = 0; i < shelved; i++)
+        {
+            Camp camp = i % 2 == 0 ? Camp.Self : Camp.Enemy;
+            EntityID.Reset();
+            var fresh = new BattleTeam(camp);
+            EntityID.Reset();
+            teams.ClearAll();
+            BattleTeam reused = teams.CreateTeam(camp);
+            Assert.Equal(shelved - i - 1, teams.ShelvedTeamCount);
+            string? difference = new FieldComparer(fresh, reused).Compare();
+            Assert.True(difference is null, $"team {i}: {difference}");
+        }
+    }
+
+    [Fact]
     public void A_battle_cleared_twice_shelves_its_units_once()
     {
         UnitWorld.ResetBattleSingletons();
@@ -88,6 +110,7 @@ public sealed class UnitShelfTests
         Assert.Equal(400, shelved);
         Assert.Equal(10, UnitFactory.Instance.Shelf.HeroCount);
         Assert.Equal(0, UnitFactory.Instance.Shelf.OutCount);
+        Assert.Equal(10, TeamFactory.Instance.ShelvedTeamCount);
     }
 
     /// <summary>The same unit from the same generator and id state, new or from the shelf.</summary>

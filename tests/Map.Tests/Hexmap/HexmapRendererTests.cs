@@ -184,6 +184,50 @@ public sealed class HexmapRendererTests : System.IDisposable
         Assert.Equal(2, list.items.Length);
     }
 
+    [Fact]
+    public void A_batch_keeps_its_mesh_while_its_cells_stay_rewrites_an_animated_cell_alone_and_rebuilds_for_other_cells()
+    {
+        HexmapRenderer.drawSink = null;
+        Renderer(_bed.Layer);
+        var texture = new Texture2D(8, 4);
+        var grass = HexBed.Make<SpriteTile>("grass");
+        grass.sprite = new Sprite(texture, new Rect(0, 0, 4, 4));
+        var flame = HexBed.Make<AnimatedTile>("flame");
+        // Two frames of the same size on the same texture, a second each.
+        flame.sprites = new[] { new Sprite(texture, new Rect(0, 0, 4, 4)), new Sprite(texture, new Rect(4, 0, 4, 4)) };
+        for (var x = 0; x < 4; x++)
+        {
+            _bed.Layer.SetTile(new Vector2Int(x, 0), x == 2 ? flame : grass);
+        }
+
+        _bed.RunUntil(0.25);
+        var batch = _bed.Layer.sceneObject.GetComponentInChildren<HexmapBatchRenderer>()!;
+        var mesh = batch.mesh;
+        Assert.Equal(16, mesh.vertexCount);
+        Assert.True(mesh.TakeChanges(out _, out _));
+
+        _bed.RunUntil(0.75);
+        Assert.False(mesh.TakeChanges(out _, out var unchanged));
+        Assert.Equal(0, unchanged);
+
+        // Visited 3, 1, 2, 0: the flame's next frame rewrites the third cell's four vertices and nothing else.
+        _bed.RunUntil(1.0);
+        Assert.False(mesh.TakeChanges(out var start, out var count));
+        Assert.Equal((8, 4), (start, count));
+        var frame = HexmapRenderer.tileRenderPool.GetSpriteMesh(flame.sprites[1], Color.white, false);
+        for (var i = 0; i < 4; i++)
+        {
+            Assert.Equal(frame.vertices[i].uv0, mesh.vertices[8 + i].uv0);
+        }
+
+        // Another set of cells lays the mesh out again.
+        _bed.Layer.SetTile(new Vector2Int(5, 0), grass);
+        _bed.RunUntil(1.25);
+        Assert.True(mesh.TakeChanges(out _, out _));
+        Assert.Equal(20, mesh.vertexCount);
+        Assert.Equal(5, batch.cellCount);
+    }
+
     private static HexmapRenderer Renderer(HexmapLayer layer) => layer.sceneObject.AddComponent<HexmapRenderer>();
 
     private static SpriteTile SpriteTile(string name, Texture2D texture)
