@@ -1,6 +1,7 @@
 // Land map benchmarks (BenchmarkDotNet): a pan of the view over the demo-sized map, and a full rebuild.
 // "hexmap-frames [n] [shot.png]" instead runs the hex map's window frames directly (one draw per cell against
-// batched by texture) and prints frames per second and bytes allocated per frame.
+// batched by texture, and batched while panning) and prints frames per second, where the frame time goes and bytes
+// allocated per frame.
 using BenchmarkDotNet.Running;
 using QuelmireGame.Map.Benchmarks;
 
