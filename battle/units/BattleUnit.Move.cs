@@ -179,7 +179,8 @@ public partial class BattleUnit
         }
         m_hardColliderID = -1;
         BattleCore core = BattleCore.Instance;
-        if (IsMovable() && core.Frame >= m_unitMoveCoolDownIndex)
+        // The cool-down first: both tests only read, and a unit that stood aside skips reading its target.
+        if (core.Frame >= m_unitMoveCoolDownIndex && IsMovable())
         {
             GridManager.SetObstacle(this, false);
             Vect2 f = SetForward();
@@ -299,6 +300,27 @@ public partial class BattleUnit
         return (v - forward * Vect2.Dot(v, forward)).normalized;
     }
 
+    /// <summary>
+    /// Adds <see cref="PerpendicularUnit"/> of (vx, vy) to (sx, sy), written out in the same float operations, so
+    /// that the neighbour loop keeps its sums in registers.
+    /// </summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private static void AddPerpendicularUnit(float vx, float vy, float fx, float fy, ref float sx, ref float sy)
+    {
+        float dot = vx * fx + vy * fy;
+        float wx = vx - fx * dot;
+        float wy = vy - fy * dot;
+        float sqr = wx * wx + wy * wy;
+        float m = (float)Math.Sqrt(sqr);
+        if (m != 0f)
+        {
+            wx /= m;
+            wy /= m;
+        }
+        sx += wx;
+        sy += wy;
+    }
+
     public void TryMoveForward()
     {
         float r = Radius;
@@ -308,29 +330,37 @@ public partial class BattleUnit
         m_hardCollidersFuture.Clear();
         m_hardCollidersNow.Clear();
         List<BattleUnit>? colliders = UnitFactory.Instance.GetCollideUnitsInCircleStaticGCFree(Camp, TargetCamp.Self, next, r + soft);
-        Vect2 a = Vect2.zero;
-        Vect2 b = Vect2.zero;
-        Vect2 c = Vect2.zero;
+        // The sums as scalars; nothing in the loop moves this unit, turns it or changes its flags before it returns.
+        float ax = 0f, ay = 0f;
+        float bx = 0f, by = 0f;
+        float cx = 0f, cy = 0f;
         bool hardNow = false;
         bool hardNext = false;
         bool selfIgnores = IsIgnoreCollision();
+        bool isHero = IsHero;
+        bool youJi = WillYouJi;
+        float px = Position.x, py = Position.y;
+        float fx = Forward.x, fy = Forward.y;
+        float nx = next.x, ny = next.y;
         float softWidth = (r + soft) - r;
         int count = colliders == null ? 0 : colliders.Count;
         for (int i = 0; i < count; i++)
         {
             BattleUnit u = colliders![i];
-            if (u == this || (IsHero && u.IsSoldier) || selfIgnores || u.IsIgnoreCollision() || (WillYouJi && u.IsSoldier && !u.WillYouJi))
+            if (u == this || (isHero && u.IsSoldier) || selfIgnores || u.IsIgnoreCollision() || (youJi && u.IsSoldier && !u.WillYouJi))
             {
                 continue;
             }
             float sumR = r + u.Radius;
-            Vect2 d = u.Position - Position;
-            if (d.sqrMagnitude < sumR * sumR)
+            Vect2 up = u.Position;
+            float dx = up.x - px;
+            float dy = up.y - py;
+            if (dx * dx + dy * dy < sumR * sumR)
             {
                 m_hardCollidersNow.Add(u);
-                if (Vect2.Dot(d, Forward) > 0f)
+                if (dx * fx + dy * fy > 0f)
                 {
-                    a += PerpendicularUnit(-d, Forward);
+                    AddPerpendicularUnit(-dx, -dy, fx, fy, ref ax, ref ay);
                     if (m_hardColliderID == -1)
                     {
                         m_hardColliderID = u.ID;
@@ -350,24 +380,37 @@ public partial class BattleUnit
             }
             else if (!hardNow)
             {
-                Vect2 e = next - u.Position;
-                float dist = e.magnitude;
+                float ex = nx - up.x;
+                float ey = ny - up.y;
+                float sqr = ex * ex + ey * ey;
+                float dist = (float)Math.Sqrt(sqr);
                 if (dist < sumR)
                 {
                     m_hardCollidersFuture.Add(u);
-                    b += PerpendicularUnit(e, Forward);
+                    AddPerpendicularUnit(ex, ey, fx, fy, ref bx, ref by);
                     hardNext = true;
-                    if (IsHero && Team != null)
+                    if (isHero && Team != null)
                     {
                         Team.AllowUnitFollowField = true;
                     }
                 }
                 else if (!hardNext)
                 {
-                    c += e.normalized * (1f - (dist - sumR) / softWidth);
+                    // e.normalized * (1 - (dist - sumR) / softWidth): the length is dist, an exactly zero one leaves e.
+                    float k = 1f - (dist - sumR) / softWidth;
+                    if (dist != 0f)
+                    {
+                        ex /= dist;
+                        ey /= dist;
+                    }
+                    cx += ex * k;
+                    cy += ey * k;
                 }
             }
         }
+        var a = new Vect2(ax, ay);
+        var b = new Vect2(bx, by);
+        var c = new Vect2(cx, cy);
         if (hardNow)
         {
             bool blocked = a.IsZero;

@@ -174,7 +174,6 @@ public partial class BattleUnit
         Position = default;
         TreeBuild = 0;
         TreeSlot = 0;
-        TreeKept = 0;
         TreeWatcher = null;
         TreeRadiusStale = 0;
         StartPosition = default;

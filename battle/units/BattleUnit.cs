@@ -173,11 +173,9 @@ public partial class BattleUnit
     protected int m_targetNum = 1;
     protected List<BattleUnit>? m_targetList;
     public Vect2 Position;
-    // The k-d tree build this unit was last placed in, its index in that build's list, and the build whose
-    // re-sort took it from the previous order (see KDTree).
+    // The k-d tree build this unit was last placed in and its index in that build's list (see KDTree).
     internal int TreeBuild;
     internal int TreeSlot;
-    internal int TreeKept;
     // The tree that keeps this unit's radius, and the build in which it was told the radius may have changed.
     internal IStatsWatcher? TreeWatcher;
     internal int TreeRadiusStale;

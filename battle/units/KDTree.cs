@@ -4,12 +4,12 @@ using System.Runtime.InteropServices;
 namespace QuelmireGame.BattleCore;
 
 /// <summary>
-/// Two-dimensional k-d tree over the units of one camp, rebuilt every frame: nodes by value in one array,
-/// points in a parallel array, walks without recursion. Indexes refer to the caller's list, which must not be
-/// reordered until the next build. The two axis orders are kept from the previous build and re-sorted by
-/// insertion on (x, y, list index), which is the order a stable sort of the list gives, so the tree, the hit
-/// order and every sum over hits stay what a fresh sort makes.
-/// The members' radii are kept in a parallel array: a member whose derived stats change marks its slot, and the
+/// Two-dimensional k-d tree over the units of one camp, rebuilt every frame: nodes by value in one array in
+/// walk order, each holding its point and radius, walks without recursion. Indexes refer to the caller's list,
+/// which must not be reordered until the next build. The two axis orders are kept from the previous build and
+/// re-sorted by insertion on (x, y, list index), which is the order a stable sort of the list gives, so the
+/// tree, the hit order and every sum over hits stay what a fresh sort makes.
+/// The members' radii are kept in the nodes: a member whose derived stats change marks its slot, and the
 /// marked slots are read again before the next walk, so the walk reads what the member's radius is then
 /// without touching the member.
 /// </summary>
@@ -30,15 +30,19 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
     private int[] m_indexsX = new int[INDEX_CAPACITY];
     private int[] m_indexsY = new int[INDEX_CAPACITY];
     private int[] m_temps = new int[CAPACITY];
-    private KDNode[] m_nodes = new KDNode[CAPACITY];
+    private WalkNode[] m_nodes = new WalkNode[CAPACITY];
+    // The node of each slot; -1 for a slot the build left out (a point equal to its split point).
+    private int[] m_nodeOfSlot = new int[CAPACITY];
     private int m_nodeCount;
     private int m_root = -1;
     private int[] m_stack = new int[64];
     private int m_stackCount;
-    // The previous build's orders, as units, and how many of them there are.
-    private T[] m_orderX = new T[CAPACITY];
-    private T[] m_orderY = new T[CAPACITY];
+    // The previous build's axis orders, as that build's slots, and how many there are (0: none kept).
+    private int[] m_orderX = new int[CAPACITY];
+    private int[] m_orderY = new int[CAPACITY];
     private int m_orderCount;
+    // The slot in this build of each slot of the previous build (-1: left), and the slots new in this build.
+    private int[] m_slotOfPrevious = new int[CAPACITY];
     private int[] m_added = new int[CAPACITY];
     private float[] m_radii = new float[CAPACITY];
     // The slots a walk hit, in walk order.
@@ -52,7 +56,11 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
     /// <summary>The root node's index; -1 for an empty tree.</summary>
     public int Root => m_root;
 
-    public KDNode Node(int index) => m_nodes[index];
+    public KDNode Node(int index)
+    {
+        ref WalkNode n = ref m_nodes[index];
+        return new KDNode(n.mid, n.axis, n.smaller, n.larger);
+    }
 
     public int Count => m_colliderAmount;
 
@@ -70,34 +78,59 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
         {
             m_points = new Vect2[n];
             m_temps = new int[n];
-            m_nodes = new KDNode[n];
+            m_nodes = new WalkNode[n];
+            m_nodeOfSlot = new int[n];
             m_added = new int[n];
             m_radii = new float[n];
             m_staleSlots = new int[n];
         }
+        int previousBuild = m_build;
+        int previousCount = m_orderCount;
         int build = ++s_builds;
         m_build = build;
         m_staleCount = 0;
         bool resortable = true;
         m_largeUnits.Clear();
-        for (int i = 0; i < n; i++)
+        int[] slotOfPrevious = m_slotOfPrevious;
+        System.Array.Fill(slotOfPrevious, -1, 0, previousCount);
+        int[] addedSlots = m_added;
+        int added = 0;
+        Vect2[] points = m_points;
+        float[] radii = m_radii;
+        System.ReadOnlySpan<T> members = CollectionsMarshal.AsSpan(colliders);
+        for (int i = 0; i < members.Length; i++)
         {
-            T member = colliders[i];
+            T member = members[i];
             Vect2 p = member.Position;
-            m_points[i] = p;
+            points[i] = p;
+            int lastBuild = member.TreeBuild;
             // A unit listed twice, or a point that compares with nothing, needs the full sort.
-            resortable &= member.TreeBuild != build && !float.IsNaN(p.x) && !float.IsNaN(p.y);
+            resortable &= lastBuild != build && !float.IsNaN(p.x) && !float.IsNaN(p.y);
+            // The unit's mark from the previous build names its slot there, which the kept orders hold.
+            int lastSlot = member.TreeSlot;
+            if (lastBuild == previousBuild && (uint)lastSlot < (uint)previousCount && slotOfPrevious[lastSlot] < 0)
+            {
+                slotOfPrevious[lastSlot] = i;
+            }
+            else
+            {
+                addedSlots[added++] = i;
+            }
             member.TreeBuild = build;
             member.TreeSlot = i;
-            member.TreeWatcher = this;
+            // A member of the previous build has this tree as its watcher already; the check spares reading it.
+            if (lastBuild != previousBuild || previousBuild == 0)
+            {
+                member.TreeWatcher = this;
+            }
             float radius = member.Radius;
-            m_radii[i] = radius;
+            radii[i] = radius;
             if (radius >= LARGE_RADIUS)
             {
                 m_largeUnits.Add(member);
             }
         }
-        if (!resortable || !ResortFromPreviousOrders(n, build))
+        if (!resortable || !ResortFromPreviousOrders(n, added))
         {
             for (int i = 0; i < n; i++)
             {
@@ -111,7 +144,8 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
         // A member listed twice has one slot mark for two slots: its radius is then read from the member.
         m_radiiUsable = resortable;
         m_nodeCount = 0;
-        m_root = Build(0, n - 1, 0, m_temps);
+        System.Array.Fill(m_nodeOfSlot, -1, 0, n);
+        m_root = Build(0, n - 1, 0, m_indexsX, m_indexsY, m_temps);
     }
 
     /// <summary>Forgets the members and the kept orders (the battle is cleared).</summary>
@@ -120,8 +154,6 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
         m_colliders = new List<T>();
         m_colliderAmount = 0;
         m_largeUnits.Clear();
-        System.Array.Clear(m_orderX, 0, m_orderCount);
-        System.Array.Clear(m_orderY, 0, m_orderCount);
         m_orderCount = 0;
         m_nodeCount = 0;
         m_root = -1;
@@ -148,7 +180,13 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
         {
             int slot = m_staleSlots[i];
             T member = m_colliders[slot];
-            m_radii[slot] = member.Radius;
+            float radius = member.Radius;
+            m_radii[slot] = radius;
+            int node = m_nodeOfSlot[slot];
+            if (node >= 0)
+            {
+                m_nodes[node].radius = radius;
+            }
             member.TreeRadiusStale = 0;
         }
         m_staleCount = 0;
@@ -158,50 +196,41 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
     /// The previous orders without the units that left, the new units after them in list order, then insertion
     /// sorted; false (the indexes left for the full sort) when the orders moved too far for insertion to pay.
     /// </summary>
-    private bool ResortFromPreviousOrders(int n, int build)
+    private bool ResortFromPreviousOrders(int n, int added)
     {
         if (m_orderCount == 0)
         {
             return false;
         }
+        int[] slotOfPrevious = m_slotOfPrevious;
+        int[] orderX = m_orderX;
+        int[] orderY = m_orderY;
+        int[] indexsX = m_indexsX;
+        int[] indexsY = m_indexsY;
         int kept = 0;
-        for (int j = 0; j < m_orderCount; j++)
-        {
-            T unit = m_orderX[j];
-            if (unit.TreeBuild == build && unit.TreeKept != build)
-            {
-                unit.TreeKept = build;
-                m_indexsX[kept++] = unit.TreeSlot;
-            }
-        }
-        int added = 0;
-        for (int i = 0; i < n; i++)
-        {
-            if (m_colliders[i].TreeKept != build)
-            {
-                m_added[added++] = i;
-            }
-        }
         int keptY = 0;
         for (int j = 0; j < m_orderCount; j++)
         {
-            T unit = m_orderY[j];
-            if (unit.TreeBuild == build && unit.TreeKept == build)
+            int slot = slotOfPrevious[orderX[j]];
+            if (slot >= 0)
             {
-                // Marked once more so that a unit the previous order held twice is taken once.
-                unit.TreeKept = -build;
-                m_indexsY[keptY++] = unit.TreeSlot;
+                indexsX[kept++] = slot;
+            }
+            slot = slotOfPrevious[orderY[j]];
+            if (slot >= 0)
+            {
+                indexsY[keptY++] = slot;
             }
         }
         if (keptY != kept || kept + added != n)
         {
             return false;
         }
-        System.Array.Copy(m_added, 0, m_indexsX, kept, added);
-        System.Array.Copy(m_added, 0, m_indexsY, kept, added);
+        System.Array.Copy(m_added, 0, indexsX, kept, added);
+        System.Array.Copy(m_added, 0, indexsY, kept, added);
         int budget = 8 * n + 64;
-        return InsertionSort(m_indexsX, n, new XYOrder(m_points), ref budget)
-            && InsertionSort(m_indexsY, n, new YXOrder(m_points), ref budget);
+        return InsertionSort(indexsX, n, new XYOrder(m_points), ref budget)
+            && InsertionSort(indexsY, n, new YXOrder(m_points), ref budget);
     }
 
     /// <summary>Sorts by the order, ties by index; false when the moves ran over the budget.</summary>
@@ -231,32 +260,22 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
         return c > 0 || (c == 0 && a > b);
     }
 
+    /// <summary>Keeps the sorted orders for the next build, before the build partitions the index arrays.</summary>
     private void KeepOrders(int n, bool resortable)
     {
         if (!resortable)
         {
-            System.Array.Clear(m_orderX, 0, m_orderCount);
-            System.Array.Clear(m_orderY, 0, m_orderCount);
             m_orderCount = 0;
             return;
         }
         if (m_orderX.Length < n)
         {
-            m_orderX = new T[n + INDEX_ADD_BUFFER];
-            m_orderY = new T[n + INDEX_ADD_BUFFER];
+            m_orderX = new int[n + INDEX_ADD_BUFFER];
+            m_orderY = new int[n + INDEX_ADD_BUFFER];
+            m_slotOfPrevious = new int[n + INDEX_ADD_BUFFER];
         }
-        // Through spans: the stores are then not type-checked one by one (see AppendMembers).
-        System.Span<T> orderX = m_orderX;
-        System.Span<T> orderY = m_orderY;
-        System.ReadOnlySpan<T> members = CollectionsMarshal.AsSpan(m_colliders);
-        for (int i = 0; i < n; i++)
-        {
-            orderX[i] = members[m_indexsX[i]];
-            orderY[i] = members[m_indexsY[i]];
-        }
-        // Units that left stay referenced only until the next build overwrites them.
-        System.Array.Clear(m_orderX, n, m_orderCount > n ? m_orderCount - n : 0);
-        System.Array.Clear(m_orderY, n, m_orderCount > n ? m_orderCount - n : 0);
+        System.Array.Copy(m_indexsX, m_orderX, n);
+        System.Array.Copy(m_indexsY, m_orderY, n);
         m_orderCount = n;
     }
 
@@ -298,14 +317,39 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
         }
     }
 
-    private int Node(int mid, int axis, int smaller, int larger)
+    /// <summary>Reserves the next node, so that nodes lie in walk order: a node, then its smaller side, then its larger side.</summary>
+    private int NewNode() => m_nodeCount++;
+
+    private void SetNode(int index, int mid, int axis, int smaller, int larger)
     {
-        int index = m_nodeCount++;
-        m_nodes[index] = new KDNode(mid, axis, smaller, larger);
+        Vect2 p = m_points[mid];
+        m_nodes[index] = new WalkNode
+        {
+            x = p.x,
+            y = p.y,
+            radius = m_radii[mid],
+            mid = mid,
+            axis = axis,
+            smaller = smaller,
+            larger = larger,
+        };
+        m_nodeOfSlot[mid] = index;
+    }
+
+    private int Leaf(int mid, int axis)
+    {
+        int index = NewNode();
+        SetNode(index, mid, axis, -1, -1);
         return index;
     }
 
-    private int Build(int start, int end, int depth, int[] temp)
+    /// <summary>
+    /// The subtree over [start, end]: <paramref name="along"/> holds the range sorted on this depth's axis,
+    /// <paramref name="other"/> the same range sorted on the other axis, <paramref name="spare"/> is free there.
+    /// The other order is split into the spare array around the median, which makes it the children's order
+    /// along their axis, while this order becomes their other one: the arrays change roles instead of being copied.
+    /// </summary>
+    private int Build(int start, int end, int depth, int[] along, int[] other, int[] spare)
     {
         int axis = depth % 2;
         if (start > end)
@@ -314,42 +358,43 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
         }
         if (start == end)
         {
-            return Node(m_indexsX[end], axis, -1, -1);
+            return Leaf(along[end], axis);
         }
         if (end == start + 1)
         {
-            int leaf = Node(m_indexsX[end], axis, -1, -1);
-            return Node(m_indexsX[start], axis, -1, leaf);
+            int pair = NewNode();
+            int leaf = Leaf(along[end], axis);
+            SetNode(pair, along[start], axis, -1, leaf);
+            return pair;
         }
         if (end == start + 2)
         {
-            int smallerLeaf = Node(m_indexsX[start], axis, -1, -1);
-            int largerLeaf = Node(m_indexsX[end], axis, -1, -1);
-            return Node(m_indexsX[start + 1], axis, smallerLeaf, largerLeaf);
+            int triple = NewNode();
+            int smallerLeaf = Leaf(along[start], axis);
+            int largerLeaf = Leaf(along[end], axis);
+            SetNode(triple, along[start + 1], axis, smallerLeaf, largerLeaf);
+            return triple;
         }
         int m = (start + end) >> 1;
-        int p = m_indexsX[m];
-        System.Array.Copy(m_indexsX, start, temp, start, end - start + 1);
+        int p = along[m];
         int low = start - 1;
         int high = m;
         Vect2[] points = m_points;
         Vect2 split = points[p];
-        int[] indexsX = m_indexsX;
-        int[] indexsY = m_indexsY;
         // One loop per axis with the split point held: the same comparison as XYComparer / YXComparer.
         if (axis == 0)
         {
             for (int i = start; i <= end; i++)
             {
-                int q = indexsY[i];
+                int q = other[i];
                 Vect2 point = points[q];
                 if (point.x < split.x || (!(point.x > split.x) && point.y < split.y))
                 {
-                    indexsX[++low] = q;
+                    spare[++low] = q;
                 }
                 else if (point.x > split.x || (!(point.x < split.x) && point.y > split.y))
                 {
-                    indexsX[++high] = q;
+                    spare[++high] = q;
                 }
             }
         }
@@ -357,22 +402,23 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
         {
             for (int i = start; i <= end; i++)
             {
-                int q = indexsY[i];
+                int q = other[i];
                 Vect2 point = points[q];
                 if (point.y < split.y || (!(point.y > split.y) && point.x < split.x))
                 {
-                    indexsX[++low] = q;
+                    spare[++low] = q;
                 }
                 else if (point.y > split.y || (!(point.y < split.y) && point.x > split.x))
                 {
-                    indexsX[++high] = q;
+                    spare[++high] = q;
                 }
             }
         }
-        System.Array.Copy(temp, start, m_indexsY, start, end - start + 1);
-        int smaller = Build(start, low, depth + 1, temp);
-        int larger = Build(m + 1, high, depth + 1, temp);
-        return Node(p, axis, smaller, larger);
+        int index = NewNode();
+        int smaller = Build(start, low, depth + 1, spare, along, other);
+        int larger = Build(m + 1, high, depth + 1, spare, along, other);
+        SetNode(index, p, axis, smaller, larger);
+        return index;
     }
 
     public float DistanceSqr(Vect2 point, int index)
@@ -396,11 +442,12 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
     private void TravelToLeaf(int root, Vect2 askPoint)
     {
         int node = root;
+        WalkNode[] nodes = m_nodes;
         while (node >= 0)
         {
             Push(node);
-            ref KDNode n = ref m_nodes[node];
-            node = askPoint[n.axis] > m_points[n.mid][n.axis] ? n.larger : n.smaller;
+            ref WalkNode n = ref nodes[node];
+            node = (n.axis == 0 ? askPoint.x > n.x : askPoint.y > n.y) ? n.larger : n.smaller;
         }
     }
 
@@ -414,10 +461,13 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
         }
         int best = -1;
         float bestDist = float.MaxValue;
+        WalkNode[] nodes = m_nodes;
         while (m_stackCount > 0)
         {
-            KDNode node = m_nodes[m_stack[--m_stackCount]];
-            float d = DistanceSqr(askPoint, node.mid);
+            ref WalkNode node = ref nodes[m_stack[--m_stackCount]];
+            float dx = askPoint.x - node.x;
+            float dy = askPoint.y - node.y;
+            float d = dx * dx + dy * dy;
             if (d < bestDist && d < distSqr)
             {
                 best = node.mid;
@@ -427,7 +477,7 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
                     return node.mid;
                 }
             }
-            float e = askPoint[node.axis] - m_points[node.mid][node.axis];
+            float e = node.axis == 0 ? askPoint.x - node.x : askPoint.y - node.y;
             float e2 = e * e;
             if (e2 < bestDist && e2 < distSqr)
             {
@@ -477,24 +527,91 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
     /// </summary>
     public void GetColliders(Vect2 centre, float radius, int root, List<T> colliders)
     {
-        int[] stack = m_stack;
-        int top = 0;
-        int node = root;
-        KDNode[] nodes = m_nodes;
-        Vect2[] points = m_points;
-        List<T> members = m_colliders;
-        int amount = m_colliderAmount;
         bool useRadii = m_radiiUsable;
         if (useRadii && m_staleCount > 0)
         {
             ReadStaleRadii();
         }
-        float[] radii = m_radii;
+        int amount = m_colliderAmount;
+        // Each node is pushed and hit at most once in a walk, so neither array grows inside one.
         if (m_hits.Length < amount)
         {
             m_hits = new int[amount];
         }
+        if (m_stack.Length < amount)
+        {
+            m_stack = new int[amount];
+        }
+        int hitCount = useRadii ? WalkWithKeptRadii(centre, radius, root) : WalkReadingMembers(centre, radius, root);
+        AppendMembers(colliders, m_hits, hitCount);
+    }
+
+    /// <summary>
+    /// The walk over the radii the nodes hold. Nothing in it calls out, and it is kept out of its callers, whose
+    /// other calls would otherwise have its values live in memory, so it runs in registers.
+    /// </summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private int WalkWithKeptRadii(Vect2 centre, float radius, int node)
+    {
+        WalkNode[] nodes = m_nodes;
+        int[] stack = m_stack;
         int[] hits = m_hits;
+        uint amount = (uint)m_colliderAmount;
+        int top = 0;
+        int hitCount = 0;
+        float cx = centre.x;
+        float cy = centre.y;
+        while (true)
+        {
+            if (node < 0)
+            {
+                if (top == 0)
+                {
+                    return hitCount;
+                }
+                node = stack[--top];
+                continue;
+            }
+            ref WalkNode n = ref nodes[node];
+            int mid = n.mid;
+            if ((uint)mid >= amount)
+            {
+                // Ends this branch's chain of larger sides, as the recursive walk returned from it.
+                node = -1;
+                continue;
+            }
+            float reach = n.radius + radius;
+            float reach2 = reach * reach;
+            float a = n.axis == 0 ? n.x - cx : n.y - cy;
+            if (a * a > reach2)
+            {
+                node = a > 0f ? n.smaller : n.larger;
+                continue;
+            }
+            float dx = cx - n.x;
+            float dy = cy - n.y;
+            if (dx * dx + dy * dy < reach2)
+            {
+                hits[hitCount++] = mid;
+            }
+            int larger = n.larger;
+            node = n.smaller;
+            if (larger >= 0)
+            {
+                stack[top++] = larger;
+            }
+        }
+    }
+
+    /// <summary>The same walk reading each radius from the member at the node's slot (the list was edited since the build).</summary>
+    private int WalkReadingMembers(Vect2 centre, float radius, int node)
+    {
+        WalkNode[] nodes = m_nodes;
+        int[] stack = m_stack;
+        int[] hits = m_hits;
+        List<T> members = m_colliders;
+        uint amount = (uint)m_colliderAmount;
+        int top = 0;
         int hitCount = 0;
         while (true)
         {
@@ -502,45 +619,38 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
             {
                 if (top == 0)
                 {
-                    break;
+                    return hitCount;
                 }
                 node = stack[--top];
                 continue;
             }
-            KDNode n = nodes[node];
-            if (n.mid < 0 || n.mid >= amount)
+            ref WalkNode n = ref nodes[node];
+            int mid = n.mid;
+            if ((uint)mid >= amount)
             {
-                // Ends this branch's chain of larger sides, as the recursive walk returned from it.
                 node = -1;
                 continue;
             }
-            float reach = (useRadii ? radii[n.mid] : members[n.mid].Radius) + radius;
+            float reach = members[mid].Radius + radius;
             float reach2 = reach * reach;
-            Vect2 point = points[n.mid];
-            float a = point[n.axis] - centre[n.axis];
+            float a = n.axis == 0 ? n.x - centre.x : n.y - centre.y;
             if (a * a > reach2)
             {
                 node = a > 0f ? n.smaller : n.larger;
                 continue;
             }
-            float dx = centre.x - point.x;
-            float dy = centre.y - point.y;
+            float dx = centre.x - n.x;
+            float dy = centre.y - n.y;
             if (dx * dx + dy * dy < reach2)
             {
-                hits[hitCount++] = n.mid;
+                hits[hitCount++] = mid;
             }
             if (n.larger >= 0)
             {
-                if (top == stack.Length)
-                {
-                    System.Array.Resize(ref m_stack, stack.Length * 2);
-                    stack = m_stack;
-                }
                 stack[top++] = n.larger;
             }
             node = n.smaller;
         }
-        AppendMembers(colliders, hits, hitCount);
     }
 
     /// <summary>
@@ -556,11 +666,24 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
         int start = colliders.Count;
         CollectionsMarshal.SetCount(colliders, start + count);
         System.Span<T> target = CollectionsMarshal.AsSpan(colliders).Slice(start, count);
-        List<T> members = m_colliders;
+        System.ReadOnlySpan<T> members = CollectionsMarshal.AsSpan(m_colliders);
         for (int i = 0; i < target.Length; i++)
         {
             target[i] = members[slots[i]];
         }
+    }
+
+    /// <summary>A node with its point and radius, so that a walk reads one array; 32 bytes, two to a cache line.</summary>
+    [StructLayout(LayoutKind.Sequential, Size = 32)]
+    private struct WalkNode
+    {
+        public float x;
+        public float y;
+        public float radius;
+        public int mid;
+        public int axis;
+        public int smaller;
+        public int larger;
     }
 }
 

@@ -213,4 +213,43 @@ public sealed class KDTreeTests
             }
         }
     }
+    [Theory]
+    [InlineData(31, 120, false)]
+    [InlineData(32, 250, true)]
+    public void A_radius_changed_after_the_build_is_read_by_the_next_walk_and_both_walks_agree(int seed, int count, bool listEdited)
+    {
+        _ = new UnitWorld();
+        List<BattleUnit> members = Members(seed, count, 0.05f);
+        var kept = new KDTree<BattleUnit>();
+        kept.Build(members);
+        var random = new Random(seed);
+        // Some members grow after the build, as a buff lands in the middle of a frame.
+        for (int i = 0; i < count; i += 7)
+        {
+            members[i].AddPropertyBuff(RadiusBuff(1.5f + (float)random.NextDouble()));
+        }
+        if (listEdited)
+        {
+            // Said to be edited without being edited: the walk then reads each radius from the list.
+            kept.MembersMoved();
+        }
+        var centres = new List<(Vect2 Centre, float Radius)>();
+        var keptHits = new List<List<BattleUnit>>();
+        for (int q = 0; q < 100; q++)
+        {
+            var centre = new Vect2((float)(random.NextDouble() * 60.0), (float)(random.NextDouble() * 40.0));
+            float radius = (float)(random.NextDouble() * 4.0);
+            var found = new List<BattleUnit>();
+            kept.GetColliders(centre, radius, found);
+            centres.Add((centre, radius));
+            keptHits.Add(found);
+        }
+        KDTree<BattleUnit> fresh = Tree(members);
+        for (int q = 0; q < centres.Count; q++)
+        {
+            var expected = new List<BattleUnit>();
+            fresh.GetColliders(centres[q].Centre, centres[q].Radius, expected);
+            Assert.Equal(expected, keptHits[q]);
+        }
+    }
 }
