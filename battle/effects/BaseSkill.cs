@@ -26,7 +26,7 @@ public class BaseSkill
     private readonly Vect2 m_direction;
     private List<Vect2>? m_positions;
     private readonly BattleUnit? m_selectUnit;
-    private readonly List<BaseAction> m_actions = new();
+    private readonly List<BaseAction> m_actions;
     private bool m_isDead;
     private static readonly ActionParam s_param = new();
 
@@ -38,6 +38,8 @@ public class BaseSkill
         m_direction = direction;
         m_selectUnit = selectUnit;
         m_config = CoreConfigManager.Instance.GetConfigInfo<SkillTable>()?.GetItem(cid);
+        // Room for every configured action at once: a cast of many actions would otherwise grow it step by step.
+        m_actions = new List<BaseAction>(CountActions(m_config));
         if (m_config == null)
         {
             // The fury id comes from the same table, so this is broken data: the cast plays no time and
@@ -69,6 +71,21 @@ public class BaseSkill
         }
         m_deadTime = m_releaseTime + m_backSwingTime + m_continueTime;
         m_actionStartFrame = core.Frame - core.SkillWaitTime / 100;
+    }
+
+    private static int CountActions(SkillInfo? config)
+    {
+        if (config == null)
+        {
+            return 0;
+        }
+        OrderedDictionary<int, int[]> groups = config.Actions;
+        int count = 0;
+        for (int g = 0; g < groups.Count; g++)
+        {
+            count += groups.GetAt(g).Value.Length;
+        }
+        return count;
     }
 
     /// <summary>A cast at several points; the list is kept, not copied.</summary>

@@ -339,8 +339,8 @@ public sealed partial class DamageCalculator : Singleton<DamageCalculator>
             default:
                 return 0f;
         }
-        float a = b + source.GetPropertyBuffTotalPercent(first);
-        a = a + source.GetPropertyBuffTotalPercent(second);
+        float a = b + source.GetHurtPercent(first);
+        a = a + source.GetHurtPercent(second);
         return MonsterBonus(a, target);
     }
 

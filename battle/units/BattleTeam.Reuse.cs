@@ -57,6 +57,10 @@ public partial class BattleTeam
         m_isFormationed = true;
         m_isLastTurnLeft = false;
         m_lastTurnAnchorPosition = default;
+        for (int i = 0; i < m_rows.Count; i++)
+        {
+            TeamFactory.Instance.GiveRowList(m_rows.GetAt(i).Value);
+        }
         m_rows.Clear();
         TeamCanTurn = false;
         IsFormationKeeped = true;

@@ -119,7 +119,7 @@ public partial class BattleTeam
         {
             if (!m_rows.TryGetValue(row, out List<BattleUnit>? list))
             {
-                list = new List<BattleUnit>();
+                list = TeamFactory.Instance.TakeRowList();
                 m_rows.Add(row, list);
             }
             list.Add(unit);

@@ -198,6 +198,8 @@ public partial class BattleUnit
         LastHp = 0;
         m_statsVersion = 0;
         m_statsFilledAt = -1;
+        m_hurtPercents = default;
+        m_hurtSummedAt = default;
         m_cachedMaxHp = 0;
         m_cachedRadius = 0f;
         m_cachedMoveRadius = 0f;

@@ -205,9 +205,47 @@ public partial class BattleUnit
         }
     }
 
+    // The restraint bonuses (HurtInf_Per to HurtMelee_Per, consecutive types) that the damage step reads from the
+    // attacker twice per hit: each the buffs' total as GetPropertyBuffTotalPercent sums it, kept per type with
+    // the stats version it was summed at plus one (0: never summed).
+    private const int FirstHurtType = (int)PropertyType.HurtInf_Per;
+    private HurtSlots<float> m_hurtPercents;
+    private HurtSlots<int> m_hurtSummedAt;
+
+    [System.Runtime.CompilerServices.InlineArray(6)]
+    private struct HurtSlots<T>
+    {
+        private T m_first;
+    }
+
+    /// <summary><see cref="GetPropertyBuffTotalPercent"/> of a restraint bonus type, from the cache while the stats stand.</summary>
+    public float GetHurtPercent(PropertyType type)
+    {
+        uint slot = (uint)((int)type - FirstHurtType);
+        if (slot >= 6u)
+        {
+            return GetPropertyBuffTotalPercent(type);
+        }
+        int stamp = m_statsVersion + 1;
+        if (m_hurtSummedAt[(int)slot] != stamp)
+        {
+            m_hurtPercents[(int)slot] = GetPropertyBuffTotalPercent(type);
+            m_hurtSummedAt[(int)slot] = stamp;
+        }
+        return m_hurtPercents[(int)slot];
+    }
+
     /// <summary>The first cached stat that differs from its expression computed afresh; null when all agree (a test's check).</summary>
     public string? FindStaleStat()
     {
+        for (int slot = 0; slot < 6; slot++)
+        {
+            var type = (PropertyType)(FirstHurtType + slot);
+            if (m_hurtSummedAt[slot] == m_statsVersion + 1 && !Same(m_hurtPercents[slot], GetPropertyBuffTotalPercent(type)))
+            {
+                return type.ToString();
+            }
+        }
         if (StatsStale)
         {
             return null;

@@ -22,7 +22,7 @@ public class GridField
     protected int m_minCol;
     protected int m_maxCol;
     protected readonly List<Vect2Int> m_candidates = new(8);
-    // The breadth-first queue: cells (row, column) in pairs, first in first out; emptied by each build.
+    // The breadth-first queue: cells as row << 16 | column, first in first out; emptied by each build.
     private int[] m_queue;
     private int m_queueHead;
     private int m_queueTail;
@@ -34,9 +34,13 @@ public class GridField
         m_field = new int[rows, cols];
         m_targets = targets;
         m_camp = camp;
+        if (rows > short.MaxValue || cols > short.MaxValue)
+        {
+            throw new System.ArgumentException("A flow field has at most 32767 rows and columns.");
+        }
         // Three entries a cell: seeds come once per cell of every target, and cells taken again when a nearer
         // step reaches them come on top; a build then never grows the queue in practice.
-        m_queue = new int[System.Math.Max(64, rows * cols * 6)];
+        m_queue = new int[System.Math.Max(32, rows * cols * 3)];
     }
 
     public int MinRow => m_minRow;
@@ -100,9 +104,7 @@ public class GridField
         {
             System.Array.Resize(ref m_queue, m_queue.Length * 2);
         }
-        m_queue[m_queueTail] = row;
-        m_queue[m_queueTail + 1] = col;
-        m_queueTail += 2;
+        m_queue[m_queueTail++] = row << 16 | col;
     }
 
     /// <summary>
@@ -134,11 +136,11 @@ public class GridField
         int tail = m_queueTail;
         while (head < tail)
         {
-            int x = queue[head];
-            int y = queue[head + 1];
-            head += 2;
+            int cell = queue[head++];
+            int x = cell >> 16;
+            int y = cell & 0xFFFF;
             // Room for the four neighbours, so the steps below store without a check.
-            if (queue.Length - tail < 8)
+            if (queue.Length - tail < 4)
             {
                 System.Array.Resize(ref m_queue, queue.Length * 2);
                 queue = m_queue;
@@ -147,27 +149,19 @@ public class GridField
             int n = cells.Field[at] + 1;
             if (x > lowRow && cells.Mark(at - cols, y, n))
             {
-                queue[tail] = x - 1;
-                queue[tail + 1] = y;
-                tail += 2;
+                queue[tail++] = cell - 0x10000;
             }
             if (x < highRow && cells.Mark(at + cols, y, n))
             {
-                queue[tail] = x + 1;
-                queue[tail + 1] = y;
-                tail += 2;
+                queue[tail++] = cell + 0x10000;
             }
             if (y > lowCol && cells.Mark(at - 1, y - 1, n))
             {
-                queue[tail] = x;
-                queue[tail + 1] = y - 1;
-                tail += 2;
+                queue[tail++] = cell - 1;
             }
             if (y < highCol && cells.Mark(at + 1, y + 1, n))
             {
-                queue[tail] = x;
-                queue[tail + 1] = y + 1;
-                tail += 2;
+                queue[tail++] = cell + 1;
             }
         }
         m_queueHead = head;

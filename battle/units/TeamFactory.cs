@@ -34,6 +34,22 @@ public sealed partial class TeamFactory : Singleton<TeamFactory>
     public const int MAX_SHELVED_TEAMS = 256;
     private readonly Stack<BattleTeam> m_shelvedTeams = new(MAX_SHELVED_TEAMS);
     private readonly List<BattleTeam> m_teamsOut = new(64);
+    // The row lists of shelved teams, for the rows of the teams set up from the shelf.
+    private const int MAX_SPARE_ROWS = 1024;
+    private readonly Stack<List<BattleUnit>> m_spareRows = new(64);
+
+    /// <summary>An empty list for a team's row: a shelved team's, or a new one.</summary>
+    public List<BattleUnit> TakeRowList() => m_spareRows.Count > 0 ? m_spareRows.Pop() : new List<BattleUnit>();
+
+    /// <summary>Keeps a row list of a team being shelved, emptied.</summary>
+    public void GiveRowList(List<BattleUnit> row)
+    {
+        row.Clear();
+        if (m_spareRows.Count < MAX_SPARE_ROWS)
+        {
+            m_spareRows.Push(row);
+        }
+    }
 
     public bool NeedToCheckAI => m_needToCheckAI;
 

@@ -10,7 +10,9 @@ namespace QuelmireGame.Map.Benchmarks;
 /// <summary>
 /// Whole frames of a 200 x 200 hex map of three full layers in a real window (under Xvfb: software GL), seen from
 /// above so that about 3,000 cells of each layer are visible: once with one immediate mesh draw per cell, once
-/// batched by texture. Prints frames per second, bytes allocated per frame and the draw items of the last frame.
+/// batched by texture (kept meshes drawn from GPU buffers), once batched while the camera pans a few cells to and
+/// fro. Prints frames per second, where the frame time goes, bytes allocated per frame and the draws of the last
+/// frame.
 /// </summary>
 public static class HexmapWindowRun
 {
@@ -26,8 +28,11 @@ public static class HexmapWindowRun
         host.Renderer = timed;
         host.TargetFrameRate = -1;
         var renderers = Build();
+        var camera = Camera.main!.transform;
+        var home = camera.position;
         double? perCellFps = null;
-        foreach (var batched in new[] { false, true })
+        // The last pass pans across a few cells to and fro, so the visible cells change most frames.
+        foreach (var (batched, panning) in new[] { (false, false), (true, false), (true, true) })
         {
             foreach (var r in renderers)
             {
@@ -36,7 +41,7 @@ public static class HexmapWindowRun
 
             for (var i = 0; i < 120; i++)
             {
-                Frame(host, clock);
+                Frame(host, clock, panning ? camera : null, home, i);
             }
 
             timed.Reset();
@@ -44,7 +49,7 @@ public static class HexmapWindowRun
             var before = GC.GetAllocatedBytesForCurrentThread();
             for (var i = 0; i < frames; i++)
             {
-                Frame(host, clock);
+                Frame(host, clock, panning ? camera : null, home, i);
             }
 
             watch.Stop();
@@ -56,14 +61,14 @@ public static class HexmapWindowRun
             var present = timed.presentTicks * 1000.0 / Stopwatch.Frequency / frames;
             var total = watch.Elapsed.TotalMilliseconds / frames;
             Console.WriteLine(FormattableString.Invariant(
-                $"{(batched ? "batched by texture" : "one draw per cell")}: {cells} cells in {draws} draws, {fps:F1} frames/s, {total:F2} ms/frame (host {total - world - present:F2}, world to driver {world:F2}, raster and present {present:F2}), {(double)bytes / frames:F1} bytes/frame"));
-            if (batched && perCellFps is { } baseline)
+                $"{(panning ? "batched, panning" : batched ? "batched by texture" : "one draw per cell")}: {cells} cells{(batched ? $" (the view and a {HexmapRenderer.kCoverMargin}-cell border)" : " (the view)")} in {draws} draws, {fps:F1} frames/s, {total:F2} ms/frame (host {total - world - present:F2}, world to driver {world:F2}, raster and present {present:F2}), {(double)bytes / frames:F1} bytes/frame"));
+            if (batched && !panning && perCellFps is { } baseline)
             {
                 Console.WriteLine(FormattableString.Invariant($"batched / per cell: {fps / baseline:F2}x"));
             }
 
             perCellFps ??= fps;
-            if (screenshot is not null)
+            if (screenshot is not null && !panning)
             {
                 var image = Raylib_cs.Raylib.LoadImageFromScreen();
                 Raylib_cs.Raylib.ExportImage(image, screenshot.Replace(".png", batched ? "-batched.png" : "-per-cell.png", StringComparison.Ordinal));
@@ -74,8 +79,13 @@ public static class HexmapWindowRun
         HexmapRenderer.allRenderers.Clear();
     }
 
-    private static void Frame(EngineHost host, ManualClock clock)
+    private static void Frame(EngineHost host, ManualClock clock, Transform? pan, Vector3 home, int frame)
     {
+        if (pan is not null)
+        {
+            pan.position = home + new Vector3(6f * MathF.Sin(frame * 0.05f), 0f, 0f);
+        }
+
         clock.Advance(1.0 / 60);
         host.RunFrame();
     }

@@ -10,11 +10,16 @@ namespace QuelmireGame.Hexmap;
 /// painter's order, each a cached flat mesh, lifted a little per drawn cell so later cells stay in front. All
 /// renderers draw in one pass per frame, in sorting order. The map is expected to lie at the world origin.
 /// Cells are batched: each run of cells sharing a texture (each texture, when optimised) goes to one batch
-/// renderer, drawn at the renderer's sorting order, so a frame costs a few draws per layer.
+/// renderer, drawn at the renderer's sorting order, so a frame costs a few draws per layer. Batches keep their
+/// meshes (the window keeps them on the GPU), so batching draws the view with a border of a few cells and keeps
+/// that range while the view moves inside it: a small pan or zoom then changes no vertex at all.
 /// </summary>
 public sealed class HexmapRenderer : Component
 {
     public const float kGrowValue = 0.1f;
+
+    /// <summary>Cells drawn beyond the view on each side while batching, so small pans change nothing.</summary>
+    public const int kCoverMargin = 4;
 
     private static readonly HexmapTileRenderPool s_TileRenderPool = new();
     private static readonly int s_MainTexShaderId = Shader.PropertyToID("_MainTex");
@@ -37,6 +42,10 @@ public sealed class HexmapRenderer : Component
     private int m_BatchesUsed;
     private Action<OffsetCoord>? m_DrawCell;
     private readonly Dictionary<Texture2D, int> m_OptimizeIndex = new();
+    private bool m_HasCovered;
+    private OffsetCoord m_CoveredMin;
+    private OffsetCoord m_CoveredMax;
+    private Vector2Int m_CoveredSize;
 
     public enum SortOrder
     {
@@ -147,6 +156,7 @@ public sealed class HexmapRenderer : Component
     {
         s_AllRenderers.Remove(this);
         m_BatchesUsed = 0;
+        m_HasCovered = false;
         EndBatches();
         if (s_AllRenderers.Count == 0)
         {
@@ -186,10 +196,44 @@ public sealed class HexmapRenderer : Component
         var grow = GetCullingBounds();
         box.extents += new Vector3(grow.X, 0f, grow.Y);
         layer.GetMinMaxCoordinates(layer.size, box, out var min, out var max);
+        if (m_BatchByTexture && drawSink is null)
+        {
+            Cover(layer.size, ref min, ref max);
+        }
+
         m_BatchesUsed = 0;
         RenderObject(min, max);
         EndBatches();
     }
+
+    // Batches keep their meshes while the same cells are drawn, so they draw a range a few cells wider than the
+    // view and keep it while the view pans or zooms inside it; the cells outside the view cost the GPU little.
+    // A view that leaves the range, or shrinks to well under half of it, takes a new one around itself.
+    private void Cover(Vector2Int size, ref OffsetCoord min, ref OffsetCoord max)
+    {
+        if (min.col > max.col || min.row > max.row)
+        {
+            m_HasCovered = false;
+            return;
+        }
+
+        var grownMin = new OffsetCoord(Math.Max(0, min.col - kCoverMargin), Math.Max(0, min.row - kCoverMargin));
+        var grownMax = new OffsetCoord(Math.Min(size.x - 1, max.col + kCoverMargin), Math.Min(size.y - 1, max.row + kCoverMargin));
+        var inside = m_HasCovered && m_CoveredSize == size && min.col >= m_CoveredMin.col && min.row >= m_CoveredMin.row
+            && max.col <= m_CoveredMax.col && max.row <= m_CoveredMax.row;
+        if (!inside || Area(grownMin, grownMax) * 2L < Area(m_CoveredMin, m_CoveredMax))
+        {
+            m_CoveredMin = grownMin;
+            m_CoveredMax = grownMax;
+            m_CoveredSize = size;
+            m_HasCovered = true;
+        }
+
+        min = m_CoveredMin;
+        max = m_CoveredMax;
+    }
+
+    private static long Area(OffsetCoord min, OffsetCoord max) => (long)(max.col - min.col + 1) * (max.row - min.row + 1);
 
     /// <summary>Visits the range row by row, each row in two passes over alternate columns, in the sort order.</summary>
     public void RenderObject(OffsetCoord min, OffsetCoord max) => VisitCells(m_SortOrder, min, max, m_DrawCell ??= CalculateRenderer);

@@ -9,10 +9,12 @@ public sealed partial class BattleCore
     private const int PREWARM_PROPERTY_BUFFS = 512;
     // Buff tables for the units summoned in the fight, beyond those the set-up's units took.
     private const int PREWARM_BUFF_TABLES = 64;
-
     // Snapshot records beyond the units and teams at the start, for those summoned during the fight.
     private const int PREWARM_EXTRA_CHARS = 128;
     private const int PREWARM_EXTRA_TEAMS = 32;
+    // Snapshot records of bullets and ground elements, whose numbers swing from frame to frame.
+    private const int PREWARM_BULLET_RECORDS = 256;
+    private const int PREWARM_ELEMENT_RECORDS = 64;
 
     /// <summary>
     /// Fills the snapshot pools for a battle of this many units and teams, so frames that list more units than
@@ -25,6 +27,8 @@ public sealed partial class BattleCore
         int rows = teams + PREWARM_EXTRA_TEAMS;
         Prewarm(CharData.pool, chars);
         Prewarm(TeamData.pool, rows);
+        Prewarm(BulletData.pool, PREWARM_BULLET_RECORDS);
+        Prewarm(ElementData.pool, PREWARM_ELEMENT_RECORDS);
         // The presentation holds a snapshot or two at a time; their lists are sized for the whole battle.
         FrameData first = FrameData.GetOne();
         FrameData second = FrameData.GetOne();

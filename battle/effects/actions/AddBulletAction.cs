@@ -35,7 +35,7 @@ public sealed class AddBulletAction : BaseAction
     private void Fire(ActionInfo config, BattleUnit source)
     {
         // A row naming a missing bullet, or one of a kind that cannot be made, fires nothing.
-        BaseBullet? bullet = BulletFactory.Instance.CreateBullet(config.Param1);
+        BaseBullet? bullet = BulletFactory.Instance.CreateActionBullet(config.Param1);
         if (bullet == null)
         {
             return;

@@ -21,6 +21,8 @@ public sealed partial class BulletFactory : Singleton<BulletFactory>
     // ray is made anew instead (CreateRay).
     private readonly ObjectPool<JumpBullet> m_jumpPool = new(INITIAL_CAPACITY / 4);
     private readonly ObjectPool<LightingBullet> m_lightningPool = new(INITIAL_CAPACITY / 4);
+    // Rays that actions fire (a skill's beam) are the list's alone, unlike a unit's own rays: they are pooled.
+    private readonly ObjectPool<RayBullet> m_actionRayPool = new(INITIAL_CAPACITY / 8);
     private readonly List<BaseBullet> m_bullets = new(INITIAL_CAPACITY);
 
     public List<BaseBullet> Bullets => m_bullets;
@@ -33,6 +35,9 @@ public sealed partial class BulletFactory : Singleton<BulletFactory>
     /// <summary>Jump and lightning bullets waiting in their pools.</summary>
     public int PooledJumpCount => m_jumpPool.Count;
     public int PooledLightningCount => m_lightningPool.Count;
+
+    /// <summary>Rays fired by actions waiting in their pool.</summary>
+    public int PooledActionRayCount => m_actionRayPool.Count;
 
     /// <summary>The bullet of the configured kind, initialised and listed; null for a kind outside the four.</summary>
     public BaseBullet? CreateBullet(BulletInfo config)
@@ -75,6 +80,26 @@ public sealed partial class BulletFactory : Singleton<BulletFactory>
         spent.IsListed = true;
         m_bullets.Add(spent);
         return spent;
+    }
+
+    /// <summary>
+    /// A bullet an action fires: as <see cref="CreateBullet(int)"/>, but a ray comes from the pool of action
+    /// rays and goes back to it when it dies, since no unit keeps it.
+    /// </summary>
+    public BaseBullet? CreateActionBullet(int cid)
+    {
+        BulletInfo? config = CoreConfigManager.Instance.GetConfigInfo<BulletTable>()?.GetItem(cid);
+        if (config == null || config.BulletType != BulletType.Ray)
+        {
+            return CreateBullet(cid);
+        }
+        RayBullet ray = m_actionRayPool.GetObject();
+        // A new ray is unchecked; Init leaves the flag to the unit that owns a ray.
+        ray.IsChecked = false;
+        ray.Init(config);
+        ray.IsListed = true;
+        m_bullets.Add(ray);
+        return ray;
     }
 
     public BaseBullet? CreateBullet(int cid)
@@ -120,6 +145,9 @@ public sealed partial class BulletFactory : Singleton<BulletFactory>
                     break;
                 case BulletType.Lightning:
                     m_lightningPool.ReturnObject((LightingBullet)bullet);
+                    break;
+                case BulletType.Ray when m_actionRayPool.IsHandedOut((RayBullet)bullet):
+                    m_actionRayPool.ReturnObject((RayBullet)bullet);
                     break;
             }
         }
@@ -175,6 +203,7 @@ public sealed partial class BulletFactory : Singleton<BulletFactory>
         s_pool.Clear();
         m_jumpPool.Clear();
         m_lightningPool.Clear();
+        m_actionRayPool.Clear();
     }
 
     private void Unlist()

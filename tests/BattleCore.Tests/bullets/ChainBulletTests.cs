@@ -152,6 +152,41 @@ public sealed class ChainBulletTests
     }
 
     [Fact]
+    public void A_ray_an_action_fires_goes_back_to_its_pool_when_it_ends_and_a_units_own_ray_never_does()
+    {
+        using var w = new EffectWorld(new[] { new BattleBulletConfig { id = Beam, bullet_type = 2, prefab = "Beam" } });
+        BattleSoldier archer = w.World.Soldier(UnitWorld.Archer, Camp.Self, 0f, 0f);
+        archer.BulletID = Beam;
+        BattleSoldier target = w.Unit(Camp.Enemy, 3f, 0f);
+        w.At(0);
+        var fired = (RayBullet)w.Bullets.CreateActionBullet(Beam)!;
+        fired.Source = archer;
+        fired.Target = target;
+        fired.IsChecked = true;
+        archer.RawAttackTarget(target);
+        RayBullet own = Assert.IsType<RayBullet>(w.Bullets.Bullets[1]);
+        Assert.Equal(0, w.Bullets.PooledActionRayCount);
+
+        target.Position = new Vect2(40f, 0f);
+        w.Step(1);
+        Assert.True(fired.IsDead && own.IsDead);
+        Assert.Empty(w.Bullets.Bullets);
+        Assert.Equal(1, w.Bullets.PooledActionRayCount);
+
+        // The next fired ray is the pooled one, as a new ray: unchecked, with a new id; the unit keeps its own.
+        int oldId = fired.ID;
+        var again = (RayBullet)w.Bullets.CreateActionBullet(Beam)!;
+        Assert.Same(fired, again);
+        Assert.False(again.IsDead || again.IsChecked);
+        Assert.NotEqual(oldId, again.ID);
+        Assert.Equal(0, w.Bullets.PooledActionRayCount);
+        target.Position = new Vect2(3f, 0f);
+        w.At(2);
+        archer.RawAttackTarget(target);
+        Assert.Same(own, w.Bullets.Bullets[1]);
+    }
+
+    [Fact]
     public void A_unit_makes_its_own_dead_ray_to_a_target_anew_and_a_new_one_for_another_target()
     {
         using var w = new EffectWorld(new[] { new BattleBulletConfig { id = Beam, bullet_type = 2, prefab = "Beam" } });

@@ -188,7 +188,7 @@ public sealed class HexmapRendererTests : System.IDisposable
     public void A_batch_keeps_its_mesh_while_its_cells_stay_rewrites_an_animated_cell_alone_and_rebuilds_for_other_cells()
     {
         HexmapRenderer.drawSink = null;
-        Renderer(_bed.Layer);
+        var renderer = Renderer(_bed.Layer);
         var texture = new Texture2D(8, 4);
         var grass = HexBed.Make<SpriteTile>("grass");
         grass.sprite = new Sprite(texture, new Rect(0, 0, 4, 4));
@@ -200,6 +200,8 @@ public sealed class HexmapRendererTests : System.IDisposable
             _bed.Layer.SetTile(new Vector2Int(x, 0), x == 2 ? flame : grass);
         }
 
+        // The pass is once per frame number and other tests drew frames of these numbers: start afresh.
+        renderer.RenderAll(-1);
         _bed.RunUntil(0.25);
         var batch = _bed.Layer.sceneObject.GetComponentInChildren<HexmapBatchRenderer>()!;
         var mesh = batch.mesh;
@@ -226,6 +228,48 @@ public sealed class HexmapRendererTests : System.IDisposable
         Assert.True(mesh.TakeChanges(out _, out _));
         Assert.Equal(20, mesh.vertexCount);
         Assert.Equal(5, batch.cellCount);
+    }
+
+    [Fact]
+    public void While_batching_a_pan_inside_the_drawn_border_changes_nothing_and_a_pan_past_it_lays_the_cells_out_again()
+    {
+        HexmapRenderer.drawSink = null;
+        _bed.Layer.size = new Vector2Int(60, 60);
+        var grass = SpriteTile("grass", new Texture2D(4, 4));
+        for (var x = 0; x < 60; x++)
+        {
+            for (var y = 0; y < 60; y++)
+            {
+                _bed.Layer.SetTile(new Vector2Int(x, y), grass);
+            }
+        }
+
+        var eye = new SceneObject("Eye");
+        eye.transform.position = new Vector3(45f, 20f, 52f);
+        eye.transform.rotation = EulerMath.FromEuler(new Vector3(90f, 0f, 0f));
+        var renderer = Renderer(_bed.Layer);
+        renderer.camera = eye.AddComponent<Camera>();
+        renderer.RenderAll(-1);
+        _bed.RunUntil(0.25);
+        var mesh = _bed.Layer.sceneObject.GetComponentInChildren<HexmapBatchRenderer>()!.mesh;
+        Assert.True(mesh.TakeChanges(out _, out _));
+        var drawn = HexmapRenderer.tileIndex;
+        Assert.InRange(drawn, 200, 60 * 60 - 1);
+
+        // One column over: still inside the border drawn around the view.
+        eye.transform.position += new Vector3(1.5f, 0f, 0f);
+        _bed.RunUntil(0.5);
+        Assert.False(mesh.TakeChanges(out _, out var changed));
+        Assert.Equal(0, changed);
+        Assert.Equal(drawn, HexmapRenderer.tileIndex);
+
+        var before = mesh.bounds.center.X;
+        eye.transform.position += new Vector3(1.5f * HexmapRenderer.kCoverMargin, 0f, 0f);
+        _bed.RunUntil(0.75);
+        // Every cell moves: written again (the same cells in number and shape keep the mesh's lists), centred anew.
+        var relaid = mesh.TakeChanges(out _, out var rewritten);
+        Assert.True(relaid || rewritten == mesh.vertexCount, $"{rewritten} of {mesh.vertexCount} vertices");
+        Assert.InRange(mesh.bounds.center.X - before, 4.5f, 9f);
     }
 
     private static HexmapRenderer Renderer(HexmapLayer layer) => layer.sceneObject.AddComponent<HexmapRenderer>();
