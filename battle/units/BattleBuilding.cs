@@ -86,7 +86,7 @@ public class BattleBuilding : BattleUnit
         m_isWallGate = info.IsWallGate;
         m_canAttack = info.IsAttackable;
         BulletID = info.BulletID;
-        m_hp = info.HP;
+        WriteHp(info.HP);
         m_maxHp = info.HP;
         StatsChanged();
         m_radius = Math.Min(info.GridRow, info.GridCol) * 1.2f * 0.5f;

@@ -81,7 +81,7 @@ public class BattleHero : BattleUnit
         m_isMelee = info.IsMelee;
         BulletID = info.BulletID;
         m_initSkills = info.InitSkills;
-        m_hp = info.HP;
+        WriteHp(info.HP);
         m_maxHp = info.HP;
         StatsChanged();
         m_radius = info.Radius;

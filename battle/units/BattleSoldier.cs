@@ -64,7 +64,7 @@ public class BattleSoldier : BattleUnit
         m_isMelee = info.IsMelee;
         BulletID = info.BulletID;
         m_initSkills = info.SkillIDs;
-        m_hp = info.HP;
+        WriteHp(info.HP);
         m_maxHp = info.HP;
         StatsChanged();
         m_radius = info.Radius;
@@ -94,7 +94,7 @@ public class BattleSoldier : BattleUnit
         if (hpBoost != 1f)
         {
             long boosted = (long)MathF.Ceiling(hpBoost * m_hp);
-            m_hp = boosted;
+            WriteHp(boosted);
             m_maxHp = boosted;
             StatsChanged();
             BasicAttack *= attackBoost;

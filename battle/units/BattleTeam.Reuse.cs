@@ -31,6 +31,11 @@ public partial class BattleTeam
         m_building = null;
         m_direction = default;
         m_units.Clear();
+        m_membersVersion = 0;
+        m_memberHpMembers = 0;
+        m_memberHpAt = -1;
+        m_memberHp = 0;
+        m_soldierMemberHp = 0;
         MergeRatio = 1f;
         AllowUnitFollowField = false;
         m_targetDirection = default;

@@ -32,6 +32,13 @@ public partial class BattleTeam
     private BattleBuilding? m_building;
     private Vect2 m_direction;
     private readonly List<BattleUnit> m_units = new();
+    // Changes with every change of the members; the member sums were taken at m_memberHpMembers and at the
+    // count of hit-point writes m_memberHpAt (-1: not taken).
+    private int m_membersVersion;
+    private int m_memberHpMembers;
+    private long m_memberHpAt = -1;
+    private long m_memberHp;
+    private long m_soldierMemberHp;
     public float MergeRatio = 1f;
     public bool AllowUnitFollowField;
     private Vect2 m_targetDirection;
@@ -115,6 +122,7 @@ public partial class BattleTeam
     {
         unit.Team = this;
         m_units.Add(unit);
+        m_membersVersion++;
         if (row >= 0)
         {
             if (!m_rows.TryGetValue(row, out List<BattleUnit>? list))
@@ -174,12 +182,8 @@ public partial class BattleTeam
     {
         get
         {
-            long total = 0;
-            for (int i = 0; i < m_units.Count; i++)
-            {
-                total += m_units[i].Hp;
-            }
-            return total;
+            SumMemberHp();
+            return m_memberHp;
         }
     }
 
@@ -187,16 +191,39 @@ public partial class BattleTeam
     {
         get
         {
-            long total = 0;
-            for (int i = 0; i < m_units.Count; i++)
-            {
-                if (m_units[i].IsSoldier)
-                {
-                    total += m_units[i].Hp;
-                }
-            }
-            return total;
+            SumMemberHp();
+            return m_soldierMemberHp;
         }
+    }
+
+    /// <summary>
+    /// Both sums of the members' hit points in one walk, kept while no unit's hit points were written and the
+    /// members stayed (the snapshot and the soldier counts ask for them several times a frame). Integer sums: the
+    /// same whatever the walk.
+    /// </summary>
+    private void SumMemberHp()
+    {
+        long writes = BattleUnit.HpWrites;
+        if (m_memberHpAt == writes && m_memberHpMembers == m_membersVersion)
+        {
+            return;
+        }
+        long total = 0;
+        long soldiers = 0;
+        for (int i = 0; i < m_units.Count; i++)
+        {
+            BattleUnit unit = m_units[i];
+            long hp = unit.Hp;
+            total += hp;
+            if (unit.IsSoldier)
+            {
+                soldiers += hp;
+            }
+        }
+        m_memberHp = total;
+        m_soldierMemberHp = soldiers;
+        m_memberHpAt = writes;
+        m_memberHpMembers = m_membersVersion;
     }
 
     public List<long> GetAliveUnitHpList()
@@ -290,6 +317,7 @@ public partial class BattleTeam
             unit.CreateDeadBody();
             UnitFactory.Instance.RemoveUnit(unit);
             m_units.RemoveAt(i);
+            m_membersVersion++;
         }
     }
 

@@ -6,6 +6,18 @@ namespace QuelmireGame.BattleCore;
 // Hit points: every damage and heal, the death steps, and what the team and the view learn of it.
 public partial class BattleUnit
 {
+    // Counts every write of any unit's hit points, so that sums of them (a team's) are kept while it stands.
+    private static long s_hpWrites;
+
+    internal static long HpWrites => s_hpWrites;
+
+    /// <summary>Every write of the hit points goes through here.</summary>
+    private protected void WriteHp(long value)
+    {
+        m_hp = value;
+        s_hpWrites++;
+    }
+
     public virtual long Hp
     {
         get => m_hp;
@@ -14,7 +26,7 @@ public partial class BattleUnit
             long origin = m_hp;
             long max = MaxHp;
             long clamped = value < 0 ? 0 : (value > max ? max : value);
-            m_hp = clamped;
+            WriteHp(clamped);
             if (clamped == 0)
             {
                 OnDead(origin);

@@ -90,7 +90,7 @@ public partial class BattleUnit
         {
             return;
         }
-        m_hp = propertyInfo.hp;
+        WriteHp(propertyInfo.hp);
         m_maxHp = propertyInfo.hp;
         StatsChanged();
         WalkSpeed = propertyInfo.walk_speed / 1000000f;
@@ -147,7 +147,7 @@ public partial class BattleUnit
             long change = value - m_maxHp;
             m_maxHp = value;
             StatsChanged();
-            m_hp += change;
+            WriteHp(m_hp + change);
         }
     }
 

@@ -88,7 +88,7 @@ public partial class BattleUnit
         m_intervalBuffList.Clear();
         m_heldLists = 0;
         m_isDead = false;
-        m_hp = 0;
+        WriteHp(0);
         m_maxHp = 0;
         MaxHpInherit = 0f;
         m_remainHp = 0;

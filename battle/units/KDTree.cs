@@ -52,6 +52,8 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
     private int[] m_staleSlots = new int[CAPACITY];
     private int m_staleCount;
     private bool m_radiiUsable;
+    // Whether some slot is held by more than one node (see SetNode).
+    private bool m_sharedSlots;
 
     /// <summary>The root node's index; -1 for an empty tree.</summary>
     public int Root => m_root;
@@ -145,7 +147,8 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
         m_radiiUsable = resortable;
         m_nodeCount = 0;
         System.Array.Fill(m_nodeOfSlot, -1, 0, n);
-        m_root = Build(0, n - 1, 0, m_indexsX, m_indexsY, m_temps);
+        m_sharedSlots = false;
+        m_root = Build(0, n - 1, 0, m_temps);
     }
 
     /// <summary>Forgets the members and the kept orders (the battle is cleared).</summary>
@@ -183,7 +186,17 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
             float radius = member.Radius;
             m_radii[slot] = radius;
             int node = m_nodeOfSlot[slot];
-            if (node >= 0)
+            if (m_sharedSlots)
+            {
+                for (int k = 0; k < m_nodeCount; k++)
+                {
+                    if (m_nodes[k].mid == slot)
+                    {
+                        m_nodes[k].radius = radius;
+                    }
+                }
+            }
+            else if (node >= 0)
             {
                 m_nodes[node].radius = radius;
             }
@@ -333,6 +346,8 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
             smaller = smaller,
             larger = larger,
         };
+        // A split that dropped an equal point can leave a slot in two nodes; a new radius then goes to each.
+        m_sharedSlots |= m_nodeOfSlot[mid] >= 0;
         m_nodeOfSlot[mid] = index;
     }
 
@@ -344,12 +359,12 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
     }
 
     /// <summary>
-    /// The subtree over [start, end]: <paramref name="along"/> holds the range sorted on this depth's axis,
-    /// <paramref name="other"/> the same range sorted on the other axis, <paramref name="spare"/> is free there.
-    /// The other order is split into the spare array around the median, which makes it the children's order
-    /// along their axis, while this order becomes their other one: the arrays change roles instead of being copied.
+    /// The subtree over [start, end], whose indexes m_indexsX holds sorted on this depth's axis and m_indexsY on
+    /// the other: the other order is split around the median into m_indexsX, this order copied into m_indexsY,
+    /// and the two halves built. With two equal points the split drops one and the halves read what the arrays
+    /// held before; the copies keep that exactly as it always was.
     /// </summary>
-    private int Build(int start, int end, int depth, int[] along, int[] other, int[] spare)
+    private int Build(int start, int end, int depth, int[] temp)
     {
         int axis = depth % 2;
         if (start > end)
@@ -358,43 +373,46 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
         }
         if (start == end)
         {
-            return Leaf(along[end], axis);
+            return Leaf(m_indexsX[end], axis);
         }
         if (end == start + 1)
         {
             int pair = NewNode();
-            int leaf = Leaf(along[end], axis);
-            SetNode(pair, along[start], axis, -1, leaf);
+            int leaf = Leaf(m_indexsX[end], axis);
+            SetNode(pair, m_indexsX[start], axis, -1, leaf);
             return pair;
         }
         if (end == start + 2)
         {
             int triple = NewNode();
-            int smallerLeaf = Leaf(along[start], axis);
-            int largerLeaf = Leaf(along[end], axis);
-            SetNode(triple, along[start + 1], axis, smallerLeaf, largerLeaf);
+            int smallerLeaf = Leaf(m_indexsX[start], axis);
+            int largerLeaf = Leaf(m_indexsX[end], axis);
+            SetNode(triple, m_indexsX[start + 1], axis, smallerLeaf, largerLeaf);
             return triple;
         }
         int m = (start + end) >> 1;
-        int p = along[m];
+        int p = m_indexsX[m];
+        System.Array.Copy(m_indexsX, start, temp, start, end - start + 1);
         int low = start - 1;
         int high = m;
         Vect2[] points = m_points;
         Vect2 split = points[p];
+        int[] indexsX = m_indexsX;
+        int[] indexsY = m_indexsY;
         // One loop per axis with the split point held: the same comparison as XYComparer / YXComparer.
         if (axis == 0)
         {
             for (int i = start; i <= end; i++)
             {
-                int q = other[i];
+                int q = indexsY[i];
                 Vect2 point = points[q];
                 if (point.x < split.x || (!(point.x > split.x) && point.y < split.y))
                 {
-                    spare[++low] = q;
+                    indexsX[++low] = q;
                 }
                 else if (point.x > split.x || (!(point.x < split.x) && point.y > split.y))
                 {
-                    spare[++high] = q;
+                    indexsX[++high] = q;
                 }
             }
         }
@@ -402,21 +420,22 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
         {
             for (int i = start; i <= end; i++)
             {
-                int q = other[i];
+                int q = indexsY[i];
                 Vect2 point = points[q];
                 if (point.y < split.y || (!(point.y > split.y) && point.x < split.x))
                 {
-                    spare[++low] = q;
+                    indexsX[++low] = q;
                 }
                 else if (point.y > split.y || (!(point.y < split.y) && point.x > split.x))
                 {
-                    spare[++high] = q;
+                    indexsX[++high] = q;
                 }
             }
         }
+        System.Array.Copy(temp, start, m_indexsY, start, end - start + 1);
         int index = NewNode();
-        int smaller = Build(start, low, depth + 1, spare, along, other);
-        int larger = Build(m + 1, high, depth + 1, spare, along, other);
+        int smaller = Build(start, low, depth + 1, temp);
+        int larger = Build(m + 1, high, depth + 1, temp);
         SetNode(index, p, axis, smaller, larger);
         return index;
     }
@@ -583,23 +602,24 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
             float reach = n.radius + radius;
             float reach2 = reach * reach;
             float a = n.axis == 0 ? n.x - cx : n.y - cy;
+            int smaller = n.smaller;
+            int larger = n.larger;
             if (a * a > reach2)
             {
-                node = a > 0f ? n.smaller : n.larger;
+                // The near side only, chosen without a jump: the side is as hard to foretell as a coin.
+                int toSmaller = -(a > 0f ? 1 : 0);
+                node = (smaller & toSmaller) | (larger & ~toSmaller);
                 continue;
             }
             float dx = cx - n.x;
             float dy = cy - n.y;
-            if (dx * dx + dy * dy < reach2)
-            {
-                hits[hitCount++] = mid;
-            }
-            int larger = n.larger;
-            node = n.smaller;
-            if (larger >= 0)
-            {
-                stack[top++] = larger;
-            }
+            // Written always and kept only on a hit, and pushed always and kept only for a side that exists:
+            // at most one entry a node, so neither store passes the arrays' ends.
+            hits[hitCount] = mid;
+            hitCount += dx * dx + dy * dy < reach2 ? 1 : 0;
+            stack[top] = larger;
+            top += larger >= 0 ? 1 : 0;
+            node = smaller;
         }
     }
 

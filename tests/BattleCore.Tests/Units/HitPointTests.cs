@@ -37,6 +37,35 @@ public sealed class HitPointTests
     }
 
     [Fact]
+    public void A_teams_hit_point_sums_follow_every_change_of_its_members_hit_points_and_members()
+    {
+        var world = new UnitWorld();
+        BattleTeam team = world.Troop(UnitWorld.Spearman, Camp.Self, 10f, 10f, 1, 3);
+        long Sum(bool soldiersOnly)
+        {
+            long total = 0;
+            foreach (BattleUnit u in team.Units)
+            {
+                total += !soldiersOnly || u.IsSoldier ? u.Hp : 0;
+            }
+            return total;
+        }
+        BattleUnit first = team.Units[0];
+        BattleUnit last = team.Units[^1];
+        Assert.Equal(Sum(false), team.HP);
+        Assert.Equal(Sum(true), team.SoldierHp);
+        first.Hp = first.Hp / 2;
+        Assert.Equal(Sum(false), team.HP);
+        last.BasicMaxHp = last.BasicMaxHp + 50;
+        Assert.Equal(Sum(true), team.SoldierHp);
+        last.Hp = 0;
+        team.RemoveDeadUnits();
+        Assert.DoesNotContain(last, team.Units);
+        Assert.Equal(Sum(false), team.HP);
+        Assert.Equal(Sum(true), team.SoldierHp);
+    }
+
+    [Fact]
     public void A_unit_killed_twice_in_a_frame_runs_its_death_steps_once()
     {
         var world = new UnitWorld();

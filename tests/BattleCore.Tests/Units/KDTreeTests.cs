@@ -252,4 +252,140 @@ public sealed class KDTreeTests
             Assert.Equal(expected, keptHits[q]);
         }
     }
+    /// <summary>The tree as the plain recursive build makes it: median split, the other order partitioned and copied back.</summary>
+    private sealed record RefNode(int Mid, int Axis, RefNode? Smaller, RefNode? Larger);
+
+    private static RefNode? ReferenceTree(List<BattleUnit> members)
+    {
+        int n = members.Count;
+        var points = new Vect2[n];
+        for (int i = 0; i < n; i++)
+        {
+            points[i] = members[i].Position;
+        }
+        int[] x = new int[n];
+        int[] y = new int[n];
+        for (int i = 0; i < n; i++)
+        {
+            x[i] = i;
+            y[i] = i;
+        }
+        // Stable sorts on (x, y) and (y, x), ties by list index.
+        Array.Sort(x, (a, b) => XYComparer.Compare(points, a, b) is var c && c != 0 ? c : a.CompareTo(b));
+        Array.Sort(y, (a, b) => YXComparer.Compare(points, a, b) is var c && c != 0 ? c : a.CompareTo(b));
+        return ReferenceBuild(points, x, y, new int[n], 0, n - 1, 0);
+    }
+
+    private static RefNode? ReferenceBuild(Vect2[] points, int[] x, int[] y, int[] temp, int start, int end, int depth)
+    {
+        int axis = depth % 2;
+        if (start > end)
+        {
+            return null;
+        }
+        if (start == end)
+        {
+            return new RefNode(x[end], axis, null, null);
+        }
+        if (end == start + 1)
+        {
+            return new RefNode(x[start], axis, null, new RefNode(x[end], axis, null, null));
+        }
+        if (end == start + 2)
+        {
+            return new RefNode(x[start + 1], axis, new RefNode(x[start], axis, null, null), new RefNode(x[end], axis, null, null));
+        }
+        int m = (start + end) >> 1;
+        int p = x[m];
+        Array.Copy(x, start, temp, start, end - start + 1);
+        int low = start - 1;
+        int high = m;
+        Vect2 split = points[p];
+        for (int i = start; i <= end; i++)
+        {
+            int q = y[i];
+            int c = axis == 0 ? XYComparer.Compare(points, q, p) : YXComparer.Compare(points, q, p);
+            if (c < 0)
+            {
+                x[++low] = q;
+            }
+            else if (c > 0)
+            {
+                x[++high] = q;
+            }
+        }
+        Array.Copy(temp, start, y, start, end - start + 1);
+        RefNode? smaller = ReferenceBuild(points, x, y, temp, start, low, depth + 1);
+        RefNode? larger = ReferenceBuild(points, x, y, temp, m + 1, high, depth + 1);
+        return new RefNode(p, axis, smaller, larger);
+    }
+
+    private static void AssertSameShape(RefNode? expected, KDTree<BattleUnit> tree, int node)
+    {
+        if (expected == null)
+        {
+            Assert.Equal(-1, node);
+            return;
+        }
+        Assert.True(node >= 0);
+        KDNode actual = tree.Node(node);
+        Assert.Equal(expected.Mid, actual.mid);
+        Assert.Equal(expected.Axis, actual.axis);
+        AssertSameShape(expected.Smaller, tree, actual.smaller);
+        AssertSameShape(expected.Larger, tree, actual.larger);
+    }
+
+    [Theory]
+    [InlineData(41, 60, 4)]
+    [InlineData(42, 300, 6)]
+    [InlineData(43, 500, 40)]
+    public void Trees_with_shared_and_a_few_equal_points_have_the_shape_of_the_plain_recursive_build(int seed, int count, int cells)
+    {
+        _ = new UnitWorld();
+        var random = new Random(seed);
+        List<BattleUnit> members = Members(seed, count);
+        var kept = new KDTree<BattleUnit>();
+        for (int frame = 0; frame < 12; frame++)
+        {
+            // Coordinates on a coarse lattice, so that many points share one; the other is nearly the unit's own, and
+            // a few points come out equal, which a split drops while its halves read what the index arrays held.
+            for (int i = 0; i < members.Count; i++)
+            {
+                if (frame == 0 || random.Next(4) == 0)
+                {
+                    float shared = random.Next(cells) * 0.5f;
+                    float own = random.Next(cells) * 0.5f + (i + 1) * 1e-4f;
+                    members[i].Position = i % 2 == 0 ? new Vect2(shared, own) : new Vect2(own, shared);
+                }
+            }
+            if (frame % 3 == 2)
+            {
+                members.RemoveAt(random.Next(members.Count));
+            }
+            kept.Build(members);
+            AssertSameShape(ReferenceTree(members), kept, kept.Root);
+        }
+        // Radii changed after the last build: the kept tree walks as one built afresh.
+        for (int i = 0; i < members.Count; i += 5)
+        {
+            members[i].AddPropertyBuff(RadiusBuff(2.5f));
+        }
+        var centres = new List<Vect2>();
+        var keptHits = new List<List<BattleUnit>>();
+        for (int q = 0; q < 50; q++)
+        {
+            var centre = new Vect2(random.Next(cells) * 0.5f, random.Next(cells) * 0.5f);
+            var found = new List<BattleUnit>();
+            kept.GetColliders(centre, 0.75f, found);
+            centres.Add(centre);
+            keptHits.Add(found);
+        }
+        KDTree<BattleUnit> fresh = Tree(members);
+        for (int q = 0; q < centres.Count; q++)
+        {
+            var expected = new List<BattleUnit>();
+            fresh.GetColliders(centres[q], 0.75f, expected);
+            Assert.Equal(expected, keptHits[q]);
+        }
+    }
 }

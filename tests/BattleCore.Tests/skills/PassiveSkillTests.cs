@@ -173,12 +173,24 @@ public sealed class PassiveSkillTests
         {
             owner.UpdatePropertySkills();
         }
-        long before = System.GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++)
+        // The runtime may allocate once on this thread while it swaps in optimised code (late on a loaded
+        // machine), so a window with a one-off allocation is measured again; the skills' own allocation would
+        // show in every window.
+        long allocated = 0;
+        for (int window = 0; window < 3; window++)
         {
-            owner.UpdatePropertySkills();
+            long before = System.GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 100; i++)
+            {
+                owner.UpdatePropertySkills();
+            }
+            allocated = System.GC.GetAllocatedBytesForCurrentThread() - before;
+            if (allocated == 0)
+            {
+                break;
+            }
         }
-        Assert.Equal(0, System.GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
         // The copies after the first are refused and go straight back to the pool.
         Assert.Equal(1, Copies(world.Units.EnemyUnits[3], SkillWorld.AttackUp, owner.ID));
     }
