@@ -361,8 +361,9 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
     /// <summary>
     /// The subtree over [start, end], whose indexes m_indexsX holds sorted on this depth's axis and m_indexsY on
     /// the other: the other order is split around the median into m_indexsX, this order copied into m_indexsY,
-    /// and the two halves built. With two equal points the split drops one and the halves read what the arrays
-    /// held before; the copies keep that exactly as it always was.
+    /// and the two halves built. Other points at the split's very spot fall to the side their index sorts them
+    /// to, as the (x, y, index) orders hold them, so every member lands in exactly one node (dropping them left
+    /// one unit out of the tree and another in twice, and many at one spot never ended the recursion).
     /// </summary>
     private int Build(int start, int end, int depth, int[] temp)
     {
@@ -399,18 +400,19 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
         Vect2 split = points[p];
         int[] indexsX = m_indexsX;
         int[] indexsY = m_indexsY;
-        // One loop per axis with the split point held: the same comparison as XYComparer / YXComparer.
+        // One loop per axis with the split point held: the same comparison as XYOrder / YXOrder with ties by index.
         if (axis == 0)
         {
             for (int i = start; i <= end; i++)
             {
                 int q = indexsY[i];
                 Vect2 point = points[q];
-                if (point.x < split.x || (!(point.x > split.x) && point.y < split.y))
+                bool samePoint = point.x == split.x && point.y == split.y;
+                if (point.x < split.x || (!(point.x > split.x) && point.y < split.y) || (samePoint && q < p))
                 {
                     indexsX[++low] = q;
                 }
-                else if (point.x > split.x || (!(point.x < split.x) && point.y > split.y))
+                else if (point.x > split.x || (!(point.x < split.x) && point.y > split.y) || (samePoint && q > p))
                 {
                     indexsX[++high] = q;
                 }
@@ -422,11 +424,12 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
             {
                 int q = indexsY[i];
                 Vect2 point = points[q];
-                if (point.y < split.y || (!(point.y > split.y) && point.x < split.x))
+                bool samePoint = point.x == split.x && point.y == split.y;
+                if (point.y < split.y || (!(point.y > split.y) && point.x < split.x) || (samePoint && q < p))
                 {
                     indexsX[++low] = q;
                 }
-                else if (point.y > split.y || (!(point.y < split.y) && point.x > split.x))
+                else if (point.y > split.y || (!(point.y < split.y) && point.x > split.x) || (samePoint && q > p))
                 {
                     indexsX[++high] = q;
                 }

@@ -252,7 +252,10 @@ public sealed class KDTreeTests
             Assert.Equal(expected, keptHits[q]);
         }
     }
-    /// <summary>The tree as the plain recursive build makes it: median split, the other order partitioned and copied back.</summary>
+    /// <summary>
+    /// The tree as the plain recursive build makes it: median split on the (x, y, index) order, the other order
+    /// partitioned and copied back.
+    /// </summary>
     private sealed record RefNode(int Mid, int Axis, RefNode? Smaller, RefNode? Larger);
 
     private static RefNode? ReferenceTree(List<BattleUnit> members)
@@ -305,6 +308,10 @@ public sealed class KDTreeTests
         {
             int q = y[i];
             int c = axis == 0 ? XYComparer.Compare(points, q, p) : YXComparer.Compare(points, q, p);
+            if (c == 0)
+            {
+                c = q.CompareTo(p);
+            }
             if (c < 0)
             {
                 x[++low] = q;
@@ -348,7 +355,7 @@ public sealed class KDTreeTests
         for (int frame = 0; frame < 12; frame++)
         {
             // Coordinates on a coarse lattice, so that many points share one; the other is nearly the unit's own, and
-            // a few points come out equal, which a split drops while its halves read what the index arrays held.
+            // a few points come out equal, which the split sends to the side their index sorts them to.
             for (int i = 0; i < members.Count; i++)
             {
                 if (frame == 0 || random.Next(4) == 0)
@@ -386,6 +393,52 @@ public sealed class KDTreeTests
             var expected = new List<BattleUnit>();
             fresh.GetColliders(centres[q], 0.75f, expected);
             Assert.Equal(expected, keptHits[q]);
+        }
+    }
+
+    private static void CollectMids(KDTree<BattleUnit> tree, int node, List<int> mids)
+    {
+        if (node < 0)
+        {
+            return;
+        }
+        KDNode n = tree.Node(node);
+        mids.Add(n.mid);
+        CollectMids(tree, n.smaller, mids);
+        CollectMids(tree, n.larger, mids);
+    }
+
+    [Theory]
+    [InlineData(2, 0)]
+    [InlineData(12, 0)]
+    [InlineData(600, 0)]
+    [InlineData(600, 300)]
+    public void Members_on_one_spot_each_hold_one_node_and_are_all_found(int onSpot, int elsewhere)
+    {
+        _ = new UnitWorld();
+        List<BattleUnit> members = Members(7, elsewhere);
+        var spot = new Vect2(12.5f, 20f);
+        for (int i = 0; i < onSpot; i++)
+        {
+            var unit = new BattleUnit(Camp.Self, 0) { Position = spot };
+            unit.AddPropertyBuff(RadiusBuff(0.8f));
+            members.Insert(i * (members.Count + 1) / (onSpot + 1), unit);
+        }
+        var tree = new KDTree<BattleUnit>();
+        for (int build = 0; build < 2; build++)
+        {
+            // The second build re-sorts from the first one's orders.
+            tree.Build(members);
+            var mids = new List<int>();
+            CollectMids(tree, tree.Root, mids);
+            mids.Sort();
+            Assert.Equal(System.Linq.Enumerable.Range(0, members.Count), mids);
+            AssertSameShape(ReferenceTree(members), tree, tree.Root);
+            var found = new List<BattleUnit>();
+            tree.GetColliders(spot, 0.1f, found);
+            Assert.Equal(onSpot + members.FindAll(m => m.Position.x != spot.x || m.Position.y != spot.y)
+                .FindAll(m => DistSqr(m.Position, spot) < (0.1f + 0.8f) * (0.1f + 0.8f)).Count, found.Count);
+            Assert.Equal(found.Count, new HashSet<BattleUnit>(found).Count);
         }
     }
 }
