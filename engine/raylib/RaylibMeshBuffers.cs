@@ -44,7 +44,12 @@ internal sealed class RaylibMeshBuffers : IDisposable
         public int vertexCapacity;
         public int indexCapacity;
         public int lastFrame;
-        public bool opaqueColors;
+        // The first and last vertex whose colour is not fully opaque (-1: none), so that rewriting a range away
+        // from them settles the mesh's opacity without reading every vertex again.
+        public int translucentFirst = -1;
+        public int translucentLast = -1;
+
+        public bool opaqueColors => translucentFirst < 0;
         public readonly List<Run> runs = new();
     }
 
@@ -152,7 +157,16 @@ internal sealed class RaylibMeshBuffers : IDisposable
         {
             Convert(vertices.Slice(start, count));
             // A rewritten range can only keep the mesh opaque if the rest was; else look at all of it again.
-            entry.opaqueColors = Opaque(vertices.Slice(start, count)) && (entry.opaqueColors || Opaque(vertices));
+            if (TranslucentSpan(vertices.Slice(start, count), out var first, out var last))
+            {
+                entry.translucentFirst = entry.translucentFirst < 0 ? start + first : Math.Min(entry.translucentFirst, start + first);
+                entry.translucentLast = Math.Max(entry.translucentLast, start + last);
+            }
+            else if (entry.translucentFirst >= 0 && start <= entry.translucentLast && start + count > entry.translucentFirst)
+            {
+                // Some of the translucent vertices were overwritten with opaque ones: find what is left.
+                FindTranslucent(vertices, entry);
+            }
             unsafe
             {
                 fixed (GpuVertex* p = _vertices)
@@ -181,7 +195,7 @@ internal sealed class RaylibMeshBuffers : IDisposable
         }
 
         Convert(vertices);
-        entry.opaqueColors = Opaque(vertices);
+        FindTranslucent(vertices, entry);
         if (vertices.Length > entry.vertexCapacity)
         {
             if (entry.vertexBuffer != 0)
@@ -303,13 +317,45 @@ internal sealed class RaylibMeshBuffers : IDisposable
         return lo >= 0 && hi < vertexCount && hi - lo < MaxSpan;
     }
 
-    private static bool Opaque(ReadOnlySpan<UIVertex> vertices)
+    private static void FindTranslucent(ReadOnlySpan<UIVertex> vertices, Entry entry)
     {
-        foreach (ref readonly var v in vertices)
+        if (TranslucentSpan(vertices, out var first, out var last))
         {
-            if (v.color.a != 255)
+            entry.translucentFirst = first;
+            entry.translucentLast = last;
+        }
+        else
+        {
+            entry.translucentFirst = -1;
+            entry.translucentLast = -1;
+        }
+    }
+
+    /// <summary>The first and last vertex of the span whose colour is not fully opaque; false when there is none.</summary>
+    private static bool TranslucentSpan(ReadOnlySpan<UIVertex> vertices, out int first, out int last)
+    {
+        first = -1;
+        last = -1;
+        for (var i = 0; i < vertices.Length; i++)
+        {
+            if (vertices[i].color.a != 255)
             {
-                return false;
+                first = i;
+                break;
+            }
+        }
+
+        if (first < 0)
+        {
+            return false;
+        }
+
+        for (var i = vertices.Length - 1; i >= first; i--)
+        {
+            if (vertices[i].color.a != 255)
+            {
+                last = i;
+                break;
             }
         }
 
