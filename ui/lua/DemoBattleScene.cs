@@ -11,15 +11,19 @@ namespace QuelmireGames.Lua.Bindings;
 [LuaExposed]
 public static class DemoBattleScene
 {
+    // Hidden: Set by the demo host at start-up; a script replacing it would cut the demo's own path.
     [LuaHidden]
     public static Func<bool>? opener { get; set; }
 
+    // Hidden: Set by the demo host at start-up; a script replacing it would cut the demo's own path.
     [LuaHidden]
     public static Action<string>? resultShower { get; set; }
 
+    // Hidden: Set by the demo host at start-up; a script replacing it would cut the demo's own path.
     [LuaHidden]
     public static Func<bool>? enterer { get; set; }
 
+    // Hidden: Set by the demo host at start-up; a script replacing it would cut the demo's own path.
     [LuaHidden]
     public static Func<bool>? returner { get; set; }
 
