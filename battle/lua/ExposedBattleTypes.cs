@@ -23,6 +23,6 @@ using QuelmireGames.Lua;
 [assembly: LuaExposeType(typeof(QuelmireGame.BattleCore.ReplayManager))]
 
 // The battle presentation the scripts start, pause, speed up and leave, and the summary they read.
-[assembly: LuaExposeType(typeof(BattleWorld))]
+[assembly: LuaExposeType(typeof(QuelmireGame.BattleWorld))]
 [assembly: LuaExposeType(typeof(QuelmireGame.BattleToLuaData))]
 [assembly: LuaExposeType(typeof(QuelmireGames.PreBattleDataManager))]

@@ -53,12 +53,14 @@ public sealed partial class LuaEnv : IDisposable
         _lua.PushCFunction(s_overdue);
         _lua.PushCFunction(s_enterThread);
         _lua.PushCFunction(s_leaveThread);
-        if (_lua.PCall(4, 7, 0) != LuaStatus.OK)
+        _lua.PushCFunction(s_finalizersPending);
+        if (_lua.PCall(5, 8, 0) != LuaStatus.OK)
         {
             throw new InvalidOperationException("Lua bootstrap failed: " + _lua.ToString(-1));
         }
 
         // Results come off the stack last first.
+        _runFinalizersRef = _lua.Ref(LuaRegistry.Index);
         _armRef = _lua.Ref(LuaRegistry.Index);
         _tracebackRef = _lua.Ref(LuaRegistry.Index);
         _makeNewIndexRef = _lua.Ref(LuaRegistry.Index);
@@ -157,9 +159,13 @@ public sealed partial class LuaEnv : IDisposable
         }
     }
 
-    /// <summary>The per-frame tick: releases the references of handles that were collected without being disposed.</summary>
+    /// <summary>
+    /// The per-frame tick: runs the finalizers the collector queued and releases the references of handles that
+    /// were collected without being disposed.
+    /// </summary>
     public void Tick()
     {
+        RunPendingFinalizers();
         while (_pendingUnrefs.TryDequeue(out var reference))
         {
             if (!IsDisposed)

@@ -24,7 +24,7 @@ public sealed class LayeringTests
         ["QuelmireGames.Platform"] = new[] { "QuelmireGame.Shell", "QuelmireGames.Lua", "QuelmireGames.Assets", "QuelmireGames.Engine.Raylib", "QuelmireGame.BattleCore", "QuelmireGame.Scene" },
         // The script host references no game part: what the scripts reach of the UI, the battle and the map lives
         // beside each, in its own assembly found at start-up.
-        ["QuelmireGames.Lua"] = new[] { "QuelmireGame.UI", "QuelmireGames.Lua.Bindings", "QuelmireGame.BattleCore", "QuelmireGame.BattleView", "QuelmireGames.Lua.Battle", "QuelmireGame.Map", "QuelmireGames.Lua.Map", "QuelmireGame.City", "QuelmireGames.Lua.City" },
+        ["QuelmireGames.Lua"] = new[] { "QuelmireGame.UI", "QuelmireGames.Lua.UI", "QuelmireGame.BattleCore", "QuelmireGame.BattleView", "QuelmireGames.Lua.Battle", "QuelmireGame.Map", "QuelmireGames.Lua.Map", "QuelmireGame.City", "QuelmireGames.Lua.City" },
         // The chunk format stands alone: the build's signer and the shell's cipher reference only it.
         ["QuelmireGames.Lua.Chunks"] = new[] { "QuelmireGames.Lua", "QuelmireGames.Engine", "QuelmireGame.Shell", "KeraLua" },
         ["QuelmireGame.BattleView"] = new[] { "QuelmireGames.Engine.Raylib", "QuelmireGames.Lua" },

@@ -1,7 +1,7 @@
 using System;
 using QuelmireGames.Engine;
 
-namespace QuelmireGames.Lua.Bindings;
+namespace QuelmireGames.Lua.Battle;
 
 /// <summary>
 /// The demo's battle scene as the scripts see it: the scripts set the battle up through the battle core and
