@@ -77,12 +77,27 @@ public sealed class PreferenceStore
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
+            TryDelete(FilePath + ".tmp");
             _failure = $"Your progress could not be saved: '{FilePath}' cannot be written ({ex.Message}). It is kept while the game runs and saved again with your next change.";
             Application.ShowNotice(_failure);
         }
     }
 
     private string? _failure;
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            if (File.Exists(path))
+            {
+                File.Delete(path);
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+        }
+    }
 
     private void Write(Dictionary<string, PrefValue> values)
     {
