@@ -124,6 +124,13 @@ public static class Program
                 hud.Result = text;
             }
         };
+        QuelmireGames.Lua.Bindings.DemoBattleScene.tipShower = static key =>
+        {
+            if (BattleDemoHud.Current is { } hud)
+            {
+                hud.ShowTip(QuelmireGames.Localization.LocalizationManager.GetString(key) ?? key);
+            }
+        };
         // The start-up procedures write to the loading panel of the panel framework.
         QuelmireGames.LoadingPanel.provider = static () => QuelmireGames.MainPanel.Instance;
         // The battle core reads its tables from what the start-up preloads.

@@ -49,14 +49,77 @@ public sealed class HandCastWindowTests
         return (green, red);
     }
 
-    [WindowFact]
-    public void The_warden_card_clicked_then_a_drag_in_reach_and_beyond_it_shows_a_green_then_a_red_zone_over_the_darkened_field()
+    private static void RequireTools() => Assert.True(InputToolFactAttribute.ToolsPresent, InputToolFactAttribute.ToolsReason);
+
+    /// <summary>White pixels (text) in the band where the battle's tips show.</summary>
+    private static int TipText(string name)
     {
-        if (!File.Exists("/usr/bin/xdotool") || !File.Exists("/usr/bin/import"))
+        var t = new Texture2D(2, 2);
+        Assert.True(ImageConversion.LoadImage(t, File.ReadAllBytes(Path.Combine(Folder, name))), name);
+        var white = 0;
+        // The tip band lies about 22 % down the 720-pixel screen, rows 150 to 200 of the picture.
+        for (var y = 150; y < 200; y++)
         {
-            return;
+            for (var x = 200; x < t.width - 200; x++)
+            {
+                var c = t.GetPixel(x, y);
+                if (c.r > 0.9f && c.g > 0.9f && c.b > 0.9f)
+                {
+                    white++;
+                }
+            }
         }
 
+        return white;
+    }
+
+    [InputToolFact]
+    public void A_release_out_of_reach_shows_the_tip_and_the_reach_again_and_the_next_aim_in_reach_casts()
+    {
+        RequireTools();
+        Directory.CreateDirectory(Folder);
+        var game = Path.Combine(AppContext.BaseDirectory, "QuelmireGame.dll");
+        var start = new ProcessStartInfo("dotnet", $"\"{game}\" --battle --frames 2500") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        start.Environment["QUELMIRE_PERSISTENT_DATA"] = Path.Combine(Folder, "data-reach");
+        using var process = Process.Start(start)!;
+        try
+        {
+            Thread.Sleep(11000);
+            Assert.False(process.HasExited, "the game stopped early");
+            var window = $"$(xdotool search --sync --onlyvisible --pid {process.Id} | tail -1)";
+            Run("sh", $"-c \"W={window}; xdotool mousemove --window $W 560 673 sleep 0.1 mousedown 1 sleep 0.15 mouseup 1\"");
+            Thread.Sleep(600);
+            Shot("out-1-reach.png");
+            // Pressed and let go far beyond the reach.
+            Run("sh", $"-c \"W={window}; xdotool mousemove --window $W 1000 250 sleep 0.1 mousedown 1 sleep 0.3 mousemove --window $W 1005 255 sleep 0.3 mouseup 1\"");
+            Thread.Sleep(500);
+            Shot("out-2-released.png");
+            // Aimed again in reach and let go: the skill is cast.
+            Run("sh", $"-c \"W={window}; xdotool mousemove --window $W 585 300 sleep 0.1 mousedown 1 sleep 0.3 mousemove --window $W 590 310 sleep 0.3 mouseup 1\"");
+            Thread.Sleep(800);
+            Shot("out-3-cast.png");
+        }
+        finally
+        {
+            if (!process.HasExited)
+            {
+                process.Kill();
+            }
+        }
+
+        var reach = Count("out-1-reach.png");
+        var released = Count("out-2-released.png");
+        var cast = Count("out-3-cast.png");
+        Assert.True(released.Red < reach.Red + 1000, $"the reach stayed red: {released} against {reach}");
+        Assert.True(released.Green > 500, $"no blue reach to aim again: {released}");
+        Assert.True(TipText("out-2-released.png") > TipText("out-1-reach.png") + 150, "no tip over the field");
+        Assert.True(cast.Green < released.Green, $"the second aim did not cast: {cast} against {released}");
+    }
+
+    [InputToolFact]
+    public void The_warden_card_clicked_then_a_drag_in_reach_and_beyond_it_shows_a_green_then_a_red_zone_over_the_darkened_field()
+    {
+        RequireTools();
         Directory.CreateDirectory(Folder);
         var game = Path.Combine(AppContext.BaseDirectory, "QuelmireGame.dll");
         var data = Path.Combine(Folder, "data");

@@ -21,6 +21,29 @@ public sealed class WindowFactAttribute : FactAttribute
     }
 }
 
+/// <summary>
+/// A window fact driven by the input tool and checked on screenshots: skipped with the reason when the display or a
+/// tool is missing, except that under CI a missing tool makes the test run and fail.
+/// </summary>
+public sealed class InputToolFactAttribute : FactAttribute
+{
+    public const string ToolsReason = "xdotool and ImageMagick's import are needed (Debian: xdotool imagemagick)";
+
+    public InputToolFactAttribute()
+    {
+        if (!DisplayCheck.IsDisplayAvailable(out var reason))
+        {
+            Skip = reason;
+        }
+        else if (!ToolsPresent && System.Environment.GetEnvironmentVariable("CI") is null)
+        {
+            Skip = ToolsReason;
+        }
+    }
+
+    public static bool ToolsPresent => System.IO.File.Exists("/usr/bin/xdotool") && System.IO.File.Exists("/usr/bin/import");
+}
+
 [Collection(WindowCollection.Name)]
 public sealed class WindowTests
 {
