@@ -124,7 +124,7 @@ public static class Program
                 hud.Result = text;
             }
         };
-        QuelmireGames.Lua.Bindings.DemoBattleScene.tipShower = static key =>
+        QuelmireGames.Lua.Battle.DemoBattleScene.tipShower = static key =>
         {
             if (BattleDemoHud.Current is { } hud)
             {
