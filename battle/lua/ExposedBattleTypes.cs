@@ -24,7 +24,7 @@ using QuelmireGames.Lua;
 [assembly: LuaExposeType(typeof(QuelmireGame.BattleCore.ReplayManager))]
 
 // The battle presentation the scripts start, pause, speed up and leave, and the summary they read.
-[assembly: LuaExposeType(typeof(BattleWorld))]
+[assembly: LuaExposeType(typeof(QuelmireGame.BattleWorld))]
 [assembly: LuaExposeType(typeof(QuelmireGame.BattleToLuaData))]
 [assembly: LuaExposeType(typeof(QuelmireGames.PreBattleDataManager))]
 
@@ -35,7 +35,7 @@ using QuelmireGames.Lua;
 [assembly: LuaExposeType(typeof(QuelmireGame.BattleHero))]
 [assembly: LuaExposeType(typeof(QuelmireGame.BattleSoldier))]
 [assembly: LuaExposeType(typeof(QuelmireGame.SliderController))]
-[assembly: LuaExposeType(typeof(SpriteAnimator))]
+[assembly: LuaExposeType(typeof(QuelmireGame.SpriteAnimator))]
 [assembly: LuaExposeType(typeof(QuelmireGame.SpriteAnimationClip))]
 [assembly: LuaExposeType(typeof(QuelmireGame.ConfigManager))]
 [assembly: LuaExposeType(typeof(QuelmireGame.ElementModule))]

@@ -4,6 +4,8 @@ using QuelmireGame;
 using QuelmireGame.BattleCore;
 using QuelmireGames.Engine;
 
+namespace QuelmireGame;
+
 // Frame mirroring: one pooled view per entity id of each snapshot, then the snapshot back to its pools.
 public sealed partial class BattleWorld
 {

@@ -5,6 +5,8 @@ using QuelmireGame.BattleCore;
 using QuelmireGame.UI;
 using QuelmireGames.Engine;
 
+namespace QuelmireGame;
+
 // Team bars and the frame's summary for the scripts.
 public sealed partial class BattleWorld
 {

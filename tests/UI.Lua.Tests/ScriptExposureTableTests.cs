@@ -4,7 +4,7 @@ using System.IO;
 using System.Linq;
 using System.Text;
 
-namespace QuelmireGames.Lua.Bindings.Tests;
+namespace QuelmireGames.Lua.UI.Tests;
 
 /// <summary>
 /// The exposure table (ScriptExposure.table) is the contract of what the scripts reach: each row is checked from a
