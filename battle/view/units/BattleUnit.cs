@@ -371,6 +371,7 @@ public partial class BattleUnit : BattleEntity
             {
                 var obj = template.Instantiate(hpBarPanel);
                 m_hpbar = obj.GetComponent<HpBar>() ?? obj.AddComponent<HpBar>();
+                m_hpbar.Prepare();
             }
 
             m_hpbarTemplate = template;
