@@ -51,7 +51,7 @@ public static class DemoBattleScene
     /// </summary>
     public static bool Enter() => enterer?.Invoke() ?? false;
 
-    /// <summary>Goes back to the scene the battle was entered from; false when there is none (the run started in it).</summary>
+    /// <summary>Goes back to the scene the battle was entered from (the city for a run started in it); false outside the battle.</summary>
     public static bool Return() => returner?.Invoke() ?? false;
 
     /// <summary>Shows the battle's result over the scene; an empty text hides it.</summary>
