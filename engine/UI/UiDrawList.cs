@@ -22,8 +22,6 @@ public struct UiDrawVertex
     public Vector2 uv;
     /// <summary>The second texture coordinate: (1, 1) marks a vertex the UI shader draws grey.</summary>
     public Vector2 uv1;
-    /// <summary>Where the vertex lies in its element's rectangle, 0 to 1 from the lower-left corner.</summary>
-    public Vector2 local;
 }
 
 /// <summary>One thing the UI draws this frame, in screen pixels (origin top-left, y down).</summary>

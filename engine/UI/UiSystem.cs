@@ -279,8 +279,6 @@ public sealed class UiSystem
                 snap = new Vector2(MathF.Round(pivot.X), MathF.Round(pivot.Y)) - pivot;
             }
 
-            var local = rt.rect;
-            var inverseSize = new Vector2(local.width != 0 ? 1f / local.width : 0f, local.height != 0 ? 1f / local.height : 0f);
             for (var i = 0; i < vertices.Count; i++)
             {
                 var v = vertices[i];
@@ -293,7 +291,6 @@ public sealed class UiSystem
                     color = new Color32(Mul(c.r, tint.r), Mul(c.g, tint.g), Mul(c.b, tint.b), Mul(c.a, a)),
                     uv = v.uv0,
                     uv1 = v.uv1,
-                    local = (new Vector2(v.position.X, v.position.Y) - new Vector2(local.x, local.y)) * inverseSize,
                 });
             }
 

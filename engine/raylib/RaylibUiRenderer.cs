@@ -100,7 +100,7 @@ public sealed class RaylibUiRenderer
         Rlgl.EnableBackfaceCulling();
     }
 
-    /// <param name="marks">Hands the effect shader each vertex's grey mark and place in its element as the vertex normal.</param>
+    /// <param name="marks">Hands the effect shader each vertex's grey mark as the vertex normal.</param>
     private static void DrawMesh(UiDrawList list, in UiDrawCommand cmd, uint texture, bool marks = false)
     {
         // Commands made without a material's say leave the transform unset: the texture as it is.
@@ -120,7 +120,7 @@ public sealed class RaylibUiRenderer
                 Rlgl.Color4ub(v.color.r, v.color.g, v.color.b, v.color.a);
                 if (marks)
                 {
-                    Rlgl.Normal3f(v.uv1 == Vector2.One ? 1f : 0f, v.local.X, v.local.Y);
+                    Rlgl.Normal3f(v.uv1 == Vector2.One ? 1f : 0f, 0f, 0f);
                 }
 
                 // Mesh coordinates count from the texture's bottom, the GPU image from its top; the material's
@@ -220,12 +220,13 @@ public sealed class RaylibUiRenderer
             uniform float _Masked;
             uniform vec4 _MaskColor;
             uniform vec4 _MaskRectOffset;
+            uniform vec4 _ElementRect;
             out vec4 finalColor;
             void main()
             {
                 vec4 c = texture(texture0, fragTexCoord) * fragColor;
                 if (fragMark.x > 0.5) c.rgb = vec3(dot(c.rgb, vec3(0.299, 0.587, 0.114)));
-                vec2 p = fragMark.yz;
+                vec2 p = (gl_FragCoord.xy - _ElementRect.xy) / max(_ElementRect.zw, vec2(1e-6));
                 bool inside = p.x >= _MaskRectOffset.x && p.y >= _MaskRectOffset.y
                     && p.x <= 1.0 - _MaskRectOffset.z && p.y <= 1.0 - _MaskRectOffset.w;
                 if (_Masked > 0.5 && !inside) c.rgb = mix(c.rgb, _MaskColor.rgb, clamp(_MaskColor.a, 0.0, 1.0));
@@ -239,6 +240,7 @@ public sealed class RaylibUiRenderer
         private int _masked;
         private int _maskColor;
         private int _maskRect;
+        private int _elementRect;
 
         /// <summary>Flushes what is batched and binds the program with the command's values; false when it did not compile.</summary>
         public bool Begin(in UiDrawCommand cmd)
@@ -256,6 +258,7 @@ public sealed class RaylibUiRenderer
                 _masked = RL.GetShaderLocation(_gpu, "_Masked");
                 _maskColor = RL.GetShaderLocation(_gpu, "_MaskColor");
                 _maskRect = RL.GetShaderLocation(_gpu, "_MaskRectOffset");
+                _elementRect = RL.GetShaderLocation(_gpu, "_ElementRect");
             }
 
             if (!_usable)
@@ -268,6 +271,11 @@ public sealed class RaylibUiRenderer
             RL.SetShaderValue(_gpu, _masked, cmd.Masked ? 1f : 0f, ShaderUniformDataType.Float);
             RL.SetShaderValue(_gpu, _maskColor, cmd.MaskColor, ShaderUniformDataType.Vec4);
             RL.SetShaderValue(_gpu, _maskRect, cmd.MaskRect, ShaderUniformDataType.Vec4);
+            // The element's rectangle in framebuffer pixels counted from the bottom, where fragments are.
+            var scale = RL.GetScreenWidth() > 0 ? (float)RL.GetRenderWidth() / RL.GetScreenWidth() : 1f;
+            var r = cmd.ScreenRect;
+            var rect = new Vector4(r.x * scale, RL.GetRenderHeight() - (r.y + r.height) * scale, r.width * scale, r.height * scale);
+            RL.SetShaderValue(_gpu, _elementRect, rect, ShaderUniformDataType.Vec4);
             return true;
         }
 
