@@ -16,9 +16,19 @@ internal static class LuaBootstrap
         local rawget, rawset, pcall = rawget, rawset, pcall
         local traceback, sethook, getregistry = debug.traceback, debug.sethook, debug.getregistry
 
+        -- Host work refused by the memory limit ends as the interpreter's own memory error: an allocation the
+        -- limit refuses (no message handler, the message "not enough memory").
+        local rep = string.rep
+        local function outOfMemory()
+          local _ = rep("x", 0x7fffffff)
+          error("not enough memory", 0)
+        end
+
         local function check(ok, ...)
           if ok then return ... end
-          error((...), 2)
+          local message = ...
+          if message == nil then outOfMemory() end
+          error(message, 2)
         end
 
         local function checkQuiet(ok, ...)

@@ -72,6 +72,7 @@ public sealed partial class LuaEnv : IDisposable
         _lua.PushGlobalTable();
         Global = new LuaTable(this, _lua.Ref(LuaRegistry.Index));
         Objects.RegisterExposedTypes();
+        StringPatternLibrary.Install(_lua);
         PlaceFixedMessageHandler();
 
         var tick = TimeSpan.FromMilliseconds(Math.Clamp(Limits.CallTime.TotalMilliseconds / 4, 10, 100));
@@ -183,6 +184,7 @@ public sealed partial class LuaEnv : IDisposable
         }
 
         StopWatchdog();
+        RemoveEventHandlers();
         s_envs.Remove(_lua.Handle);
         _lua.Close();
         Objects.Clear();
@@ -199,6 +201,9 @@ public sealed partial class LuaEnv : IDisposable
     }
 
     internal void PushRef(int reference) => _lua.RawGetInteger(LuaRegistry.Index, reference);
+
+    /// <summary>Pushes onto <paramref name="thread"/> the Lua function t[k], for an index with metamethods in protected mode.</summary>
+    internal void PushIndexFunction(LuaState thread) => thread.RawGetInteger(LuaRegistry.Index, _getRef);
 
     /// <summary>Pushes a host function wrapped by the guard that turns its failure result into a Lua error.</summary>
     internal void PushGuarded(LuaFunction function)
@@ -425,6 +430,12 @@ public sealed partial class LuaEnv : IDisposable
     {
         lua.SetTop(0);
         lua.PushBoolean(false);
+        if (ex is LuaHostMemoryException)
+        {
+            // No message: the guard raises the interpreter's own memory error.
+            return 1;
+        }
+
         PushString(lua, ex is LuaScriptException or LuaChunkException ? ex.Message : ex.GetType().Name + ": " + ex.Message);
         return 2;
     }

@@ -143,6 +143,8 @@ public sealed class SandboxTests
     [InlineData("local t = {} for i = 1, 1e8 do t[i] = tostring(i) .. 'padding' end")]
     [InlineData("local s = 'x' while true do s = s .. s end")]
     [InlineData("local t = {} for i = 1, 1e8 do t[#t + 1] = {} end")]
+    [InlineData("local s = ('x'):rep(1e6) return #s:gsub('x', s)")]
+    [InlineData("local s = ('x'):rep(1e6) return #s:gsub('x', '%0%0%0%0%0%0%0%0%0%0%0%0%0%0%0%0%0%0%0%0%0%0%0%0%0%0%0%0%0%0%0%0%0%0')")]
     public void Growth_past_the_memory_limit_is_a_Lua_error_and_the_environment_goes_on(string script)
     {
         using var env = new LuaEnv(Short with { CallTime = TimeSpan.FromSeconds(60) });
@@ -189,6 +191,13 @@ public sealed class SandboxTests
     [InlineData("while true do xpcall(error, function(e) while true do end end) end")]
     [InlineData("setmetatable({}, { __gc = function() while true do end end }) collectgarbage()")]
     [InlineData("local mt = { __gc = function() while true do end end } for i = 1, 3 do setmetatable({}, mt) end collectgarbage('collect')")]
+    [InlineData("return ('a'):rep(600):find('.-.-.-b')")]
+    [InlineData("while true do pcall(string.find, ('a'):rep(600), '.-.-.-b') end")]
+    [InlineData("return ('('):rep(3e5):find('%b()')")]
+    [InlineData("return ('a'):rep(2000):gsub('.-.-b', 'x')")]
+    [InlineData("for w in ('a'):rep(1000):gmatch('a-a-a-b') do end")]
+    [InlineData("return ('a'):rep(600):match('^(.-)(.-)(.-)b')")]
+    [InlineData("return ('x'):rep(1000):gsub('x', function() while true do end end)")]
     public void A_call_that_runs_past_the_time_limit_ends_in_a_Lua_error_with_a_traceback(string script)
     {
         using var env = new LuaEnv(Short);
