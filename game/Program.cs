@@ -116,12 +116,19 @@ public static class Program
         // Buttons, toggles and the panel mask play their sounds through the audio manager.
         QuelmireGame.Core.UiServices.sounds = new QuelmireGame.Core.AudioManagerSoundEffects();
         // The scripts set the demo battle up in the core and then ask for its scene.
-        QuelmireGames.Lua.Bindings.DemoBattleScene.opener = static () => BattleDemo.Create() is not null;
-        QuelmireGames.Lua.Bindings.DemoBattleScene.resultShower = static text =>
+        QuelmireGames.Lua.Battle.DemoBattleScene.opener = static () => BattleDemo.Create() is not null;
+        QuelmireGames.Lua.Battle.DemoBattleScene.resultShower = static text =>
         {
             if (BattleDemoHud.Current is { } hud)
             {
                 hud.Result = text;
+            }
+        };
+        QuelmireGames.Lua.Battle.DemoBattleScene.tipShower = static key =>
+        {
+            if (BattleDemoHud.Current is { } hud)
+            {
+                hud.ShowTip(QuelmireGames.Localization.LocalizationManager.GetString(key) ?? key);
             }
         };
         // The start-up procedures write to the loading panel of the panel framework.

@@ -78,12 +78,26 @@ public static class Application
 
     /// <summary>
     /// Reports a failure the game cannot recover from: it is logged as an error, and the first one is kept for the
-    /// error screen and the exit code. Later ones are only logged, as they usually follow from the first.
+    /// error screen and the exit code. Later ones are only logged, as they usually follow from the first; a message
+    /// reported again (a retry of the same failing step) is not logged again.
     /// </summary>
-    public static void ReportFatalError(string message)
+    public static void ReportFatalError(string message) => ReportFatalError(message, logged: false);
+
+    /// <summary>As <see cref="ReportFatalError(string)"/>; with <paramref name="logged"/> the caller has already written the failure to the log in full.</summary>
+    public static void ReportFatalError(string message, bool logged)
     {
-        EngineLogger.LogError("Fatal: " + message);
-        if (EngineHost.Current is not { } host || host.FatalError is not null)
+        var host = EngineHost.Current;
+        if (host is not null && !host.ReportedFatalErrors.Add(message))
+        {
+            return;
+        }
+
+        if (!logged)
+        {
+            EngineLogger.LogError("Fatal: " + message);
+        }
+
+        if (host is null || host.FatalError is not null)
         {
             return;
         }

@@ -67,13 +67,13 @@ public static class SceneFlowDemo
         ReturnScene = null;
         // The demo's scenes are built by code, not packed: they load through the scene builders.
         QSceneManager.loader = new RegistrySceneLoader();
-        QuelmireGames.Lua.Bindings.DemoBattleScene.enterer = EnterBattle;
-        QuelmireGames.Lua.Bindings.DemoBattleScene.returner = ReturnFromBattle;
+        QuelmireGames.Lua.Battle.DemoBattleScene.enterer = EnterBattle;
+        QuelmireGames.Lua.Battle.DemoBattleScene.returner = ReturnFromBattle;
         switch (start)
         {
             case DemoStart.Battle:
                 // The entry script sets the battle up and enters its scene once the Lua system runs.
-                QuelmireGames.Lua.Bindings.DemoBattleScene.requested = true;
+                QuelmireGames.Lua.Battle.DemoBattleScene.requested = true;
                 break;
             case DemoStart.LandMap:
                 QuelmireGames.Lua.Map.MapLuaTypes.Ensure();
@@ -95,7 +95,7 @@ public static class SceneFlowDemo
                 break;
             case DemoStart.Widgets:
                 // The entry script opens the widgets panel over the city.
-                QuelmireGames.Lua.Bindings.DemoWidgets.requested = true;
+                QuelmireGames.Lua.UI.DemoWidgets.requested = true;
                 QSceneManager.EnterScene(CityBundle, CityLevel);
                 break;
             default:

@@ -5,15 +5,21 @@ using QuelmireGames.Engine.Raylib;
 
 namespace QuelmireGame.Tests;
 
-/// <summary>A window fact that also needs a sound output; skipped with the reason when the machine has none.</summary>
+/// <summary>
+/// A window fact that also needs a sound output (CI starts a sound server with a null output for the run) and the
+/// tools it names; skipped with the reason where the machine has none, never under CI (see <see cref="TestNeeds"/>).
+/// </summary>
 public sealed class SoundDeviceFactAttribute : FactAttribute
 {
-    public SoundDeviceFactAttribute()
+    public SoundDeviceFactAttribute(params string[] tools)
     {
+        string? missing = null;
         if (!DisplayCheck.IsDisplayAvailable(out var reason) || !RaylibAudioDevice.SoundOutputMayExist(out reason))
         {
-            Skip = reason;
+            missing = reason;
         }
+
+        Skip = TestNeeds.SkipReason(missing ?? TestNeeds.Missing(tools));
     }
 }
 

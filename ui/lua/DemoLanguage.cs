@@ -2,7 +2,7 @@ using QuelmireGame;
 using QuelmireGames.Engine;
 using QuelmireGames.Localization;
 
-namespace QuelmireGames.Lua.Bindings;
+namespace QuelmireGames.Lua.UI;
 
 /// <summary>The demo panel's language switch: moves the running localization to its next assigned language.</summary>
 [LuaExposed]
