@@ -18,6 +18,9 @@ public static class DemoBattleScene
     public static Action<string>? resultShower { get; set; }
 
     [LuaHidden]
+    public static Action<string>? tipShower { get; set; }
+
+    [LuaHidden]
     public static Func<bool>? enterer { get; set; }
 
     [LuaHidden]
@@ -49,4 +52,7 @@ public static class DemoBattleScene
 
     /// <summary>Shows the battle's result over the scene; an empty text hides it.</summary>
     public static void ShowResult(string text) => resultShower?.Invoke(text ?? string.Empty);
+
+    /// <summary>Shows the battle tip of a text key ("skill_out_of_range", ...) for a moment, in the player's language.</summary>
+    public static void ShowTip(string key) => tipShower?.Invoke(key ?? string.Empty);
 }

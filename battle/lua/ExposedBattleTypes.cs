@@ -17,7 +17,8 @@ using QuelmireGames.Lua;
     nameof(QuelmireGame.BattleCore.BattleCore.BlackShadowSelfRemainPercent), nameof(QuelmireGame.BattleCore.BattleCore.BlackShadowEnemyRemainPercent),
 })]
 [assembly: LuaExposeType(typeof(QuelmireGame.BattleCore.BattleEndInfo))]
-[assembly: LuaExposeType(typeof(QuelmireGame.BattleCore.CoreConfigManager))]
+// The typed table look-ups take a record type the scripts cannot name; the scripts read the tables through their own codec.
+[assembly: LuaExposeType(typeof(QuelmireGame.BattleCore.CoreConfigManager), Hidden = new[] { "GetConfigInfo`1", "LoadPbConfig`1" })]
 [assembly: LuaExposeType(typeof(QuelmireGame.BattleCore.BattleReport))]
 [assembly: LuaExposeType(typeof(QuelmireGame.BattleCore.InputSerializer))]
 [assembly: LuaExposeType(typeof(QuelmireGame.BattleCore.ReplayManager))]

@@ -3,7 +3,12 @@ using QuelmireGames.Lua;
 
 // The engine classes the bindings hand to the scripts ("gameObject", "transform", components).
 [assembly: LuaExposeType(typeof(EngineObject))]
-[assembly: LuaExposeType(typeof(SceneObject))]
+// The generic component look-ups take a type the scripts cannot name; they use the forms that take a Type.
+[assembly: LuaExposeType(typeof(SceneObject), Hidden = new[]
+{
+    nameof(SceneObject.AddComponent) + "`1", nameof(SceneObject.GetComponent) + "`1", nameof(SceneObject.GetComponentInChildren) + "`1",
+    nameof(SceneObject.GetComponentInParent) + "`1", nameof(SceneObject.GetComponents) + "`1",
+})]
 [assembly: LuaExposeType(typeof(Component))]
 [assembly: LuaExposeType(typeof(Transform))]
 

@@ -48,6 +48,12 @@ internal sealed class ObjectTranslator
         _cacheRef = lua.Ref(LuaRegistry.Index);
 
         _opaqueMetaRef = NewMetaTable("object", new List<LuaMember>(), new List<LuaMember>(), new List<LuaMember>());
+        var extensions = new List<LuaExtensionMember>();
+        foreach (var info in LuaTypeRegistry.Types)
+        {
+            extensions.AddRange(info.Extensions ?? Array.Empty<LuaExtensionMember>());
+        }
+
         foreach (var info in LuaTypeRegistry.Types)
         {
             var methods = new List<LuaMember>();
@@ -67,8 +73,17 @@ internal sealed class ObjectTranslator
                 Merge(setters, level.Setters);
             }
 
+            // Extension methods of the class, its bases and interfaces, after its own members (which win, as in C#).
+            foreach (var e in extensions)
+            {
+                if (e.Target.IsAssignableFrom(info.Type) && !methods.Exists(x => x.Name == e.Name))
+                {
+                    methods.Add(new LuaMember(e.Name, e.Function));
+                }
+            }
+
             _metaByType[info.Type] = NewMetaTable(info.Name, methods, getters, setters);
-            if (info.Statics.Length > 0 || info.StaticGetters.Length > 0)
+            if (info.Statics.Length > 0 || info.StaticGetters.Length > 0 || info.StaticSetters is { Length: > 0 })
             {
                 RegisterStatics(info);
             }
@@ -142,15 +157,15 @@ internal sealed class ObjectTranslator
             lua.RawSet(-3);
         }
 
-        if (info.StaticGetters.Length > 0)
+        if (info.StaticGetters.Length > 0 || info.StaticSetters is { Length: > 0 })
         {
-            // Static properties read through the class table's metatable, so they stay current.
+            // Static properties and fields read and write through the class table's metatable, so they stay current.
             var classTable = lua.GetTop();
             lua.NewTable();
             var meta = lua.GetTop();
             lua.NewTable();
             FillTable(new List<LuaMember>(info.StaticGetters));
-            lua.NewTable();
+            FillTable(new List<LuaMember>(info.StaticSetters ?? Array.Empty<LuaMember>()));
             _env.PushIndexers(meta + 1, meta + 2, meta + 3, info.Name);
             lua.SetField(meta, "__newindex");
             lua.SetField(meta, "__index");

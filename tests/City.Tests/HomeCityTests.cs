@@ -14,6 +14,14 @@ public sealed class HomeCityTests
         return Assert.IsType<Building>(Selectable.current);
     }
 
+    private static List<Renderer> Renderers(Component of)
+    {
+        var all = new List<Renderer>();
+        of.GetComponentsInChildren(true, all);
+        Assert.NotEmpty(all);
+        return all;
+    }
+
     [Fact]
     public void A_preview_is_red_over_an_occupied_cell_green_over_a_free_one_and_confirms_with_its_progress()
     {
@@ -25,6 +33,9 @@ public sealed class HomeCityTests
         var built = new List<(int, Vector3)>();
         BuildingModule.OnBuildAction += (id, p) => built.Add((id, p));
 
+        // The preview's whole tree is on the render layer "Top" while it is dragged.
+        Assert.Equal("Top", preview.layerName);
+        Assert.All(Renderers(preview), r => Assert.Equal(LayerMask.NameToLayer("Top"), r.sceneObject.layer));
         preview.MoveTo(farm.transform.position);
         Assert.False(preview.Setable);
         Assert.Equal(GridRenderer.GridStatus.Invalid, preview.m_GridRenderer!.Status);
@@ -45,6 +56,7 @@ public sealed class HomeCityTests
         Assert.True(preview.data.IsPresent);
         Assert.Equal(1, preview.data.level);
         Assert.Equal(GridRenderer.GridStatus.Normal, preview.m_GridRenderer.Status);
+        Assert.All(Renderers(preview), r => Assert.Equal("Building", LayerMask.LayerToName(r.sceneObject.layer)));
         var progress = preview.m_UIAnchor!.m_Progress!;
         Assert.True(progress.sceneObject.activeSelf);
         Assert.Equal(0f, progress.value, 3);

@@ -98,6 +98,89 @@ public sealed class HandCastWindowTests
         }
     }
 
+    /// <summary>
+    /// Clicks the warden's card until the field is frozen for aiming, leaving that screenshot under
+    /// <paramref name="shot"/>; returns the shell expression of the game's window.
+    /// </summary>
+    private static string StartAiming(Process process, string shot)
+    {
+        var window = $"$(xdotool search --sync --onlyvisible --pid {process.Id} | tail -1)";
+
+        // The card answers once the deployment is over and while the warden can cast (his automatic caster
+        // may use the skill first; the card is lit again when he can). A click that lands shows the cover.
+        var limit = TimeSpan.FromSeconds(90);
+        var clock = Stopwatch.StartNew();
+        var aiming = false;
+        while (!aiming && clock.Elapsed < limit)
+        {
+            ShotUntil(shot, t => !Deploying(t) && CardLit(t), limit - clock.Elapsed);
+            Assert.False(process.HasExited, "the game stopped early");
+            Run("sh", $"-c \"W={window}; xdotool mousemove --window $W 560 673 sleep 0.1 mousedown 1 sleep 0.15 mouseup 1\"");
+            aiming = Aiming(ShotUntil(shot, Aiming, TimeSpan.FromSeconds(3)));
+        }
+
+        Assert.True(aiming, "the warden's card never started an aim");
+        return window;
+    }
+
+    /// <summary>White pixels (text) in the band where the battle's tips show.</summary>
+    private static int TipText(string name)
+    {
+        var t = Load(name);
+        var white = 0;
+        // The tip band lies about 22 % down the 720-pixel screen, rows 150 to 200 of the picture.
+        for (var y = 150; y < 200; y++)
+        {
+            for (var x = 200; x < t.width - 200; x++)
+            {
+                var c = t.GetPixel(x, y);
+                if (c.r > 0.9f && c.g > 0.9f && c.b > 0.9f)
+                {
+                    white++;
+                }
+            }
+        }
+
+        return white;
+    }
+
+    [WindowFact("xdotool", "import")]
+    public void A_release_out_of_reach_shows_the_tip_and_the_reach_again_and_the_next_aim_in_reach_casts()
+    {
+        TestNeeds.Require("xdotool", "import");
+        Directory.CreateDirectory(Folder);
+        var game = Path.Combine(AppContext.BaseDirectory, "QuelmireGame.dll");
+        var start = new ProcessStartInfo("dotnet", $"\"{game}\" --battle --frames 5000") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        start.Environment["QUELMIRE_PERSISTENT_DATA"] = Path.Combine(Folder, "data-reach");
+        using var process = Process.Start(start)!;
+        try
+        {
+            var window = StartAiming(process, "out-1-reach.png");
+            // Pressed and let go far beyond the reach.
+            Run("sh", $"-c \"W={window}; xdotool mousemove --window $W 1000 250 sleep 0.1 mousedown 1 sleep 0.3 mousemove --window $W 1005 255 sleep 0.3 mouseup 1\"");
+            ShotUntil("out-2-released.png", _ => TipText("out-2-released.png") > TipText("out-1-reach.png") + 150, TimeSpan.FromSeconds(20));
+            var releasedSeen = Count("out-2-released.png");
+            // Aimed again in reach and let go: the skill is cast.
+            Run("sh", $"-c \"W={window}; xdotool mousemove --window $W 585 300 sleep 0.1 mousedown 1 sleep 0.3 mousemove --window $W 590 310 sleep 0.3 mouseup 1\"");
+            ShotUntil("out-3-cast.png", _ => Count("out-3-cast.png").Green < releasedSeen.Green, TimeSpan.FromSeconds(20));
+        }
+        finally
+        {
+            if (!process.HasExited)
+            {
+                process.Kill();
+            }
+        }
+
+        var reach = Count("out-1-reach.png");
+        var released = Count("out-2-released.png");
+        var cast = Count("out-3-cast.png");
+        Assert.True(released.Red < reach.Red + 1000, $"the reach stayed red: {released} against {reach}");
+        Assert.True(released.Green > 500, $"no blue reach to aim again: {released}");
+        Assert.True(TipText("out-2-released.png") > TipText("out-1-reach.png") + 150, "no tip over the field");
+        Assert.True(cast.Green < released.Green, $"the second aim did not cast: {cast} against {released}");
+    }
+
     [WindowFact("xdotool", "import")]
     public void The_warden_card_clicked_then_a_drag_in_reach_and_beyond_it_shows_a_green_then_a_red_zone_over_the_darkened_field()
     {
@@ -110,21 +193,7 @@ public sealed class HandCastWindowTests
         using var process = Process.Start(start)!;
         try
         {
-            var window = $"$(xdotool search --sync --onlyvisible --pid {process.Id} | tail -1)";
-            void ClickCard() => Run("sh", $"-c \"W={window}; xdotool mousemove --window $W 560 673 sleep 0.1 mousedown 1 sleep 0.15 mouseup 1\"");
-
-            // The card answers once the deployment is over and while the warden can cast (his automatic caster
-            // may use the skill first; the card is lit again when he can). A click that lands shows the cover.
-            var limit = TimeSpan.FromSeconds(90);
-            var clock = Stopwatch.StartNew();
-            var aiming = false;
-            while (!aiming && clock.Elapsed < limit)
-            {
-                ShotUntil("1-reach.png", t => !Deploying(t) && CardLit(t), limit - clock.Elapsed);
-                Assert.False(process.HasExited, "the game stopped early");
-                ClickCard();
-                aiming = Aiming(ShotUntil("1-reach.png", Aiming, TimeSpan.FromSeconds(3)));
-            }
+            var window = StartAiming(process, "1-reach.png");
 
             Run("sh", $"-c \"W={window}; xdotool mousemove --window $W 585 300 sleep 0.1 mousedown 1 sleep 0.3 mousemove --window $W 590 310\"");
             var reachSeen = Count("1-reach.png");

@@ -27,6 +27,14 @@ public sealed partial class BattleWorld
     /// <summary>Battle speed: the fixed step becomes 0.1 s / ratio, and the smoothing and heroes follow.</summary>
     public void SetRatio(float ratio)
     {
+        // A zero, negative or non-finite ratio would make the fixed step infinite or negative.
+        if (!(ratio > 0) || !float.IsFinite(ratio))
+        {
+            EngineLogger.LogWarning(string.Format(System.Globalization.CultureInfo.InvariantCulture,
+                "BattleWorld.SetRatio: refused the speed ratio {0}; it stays {1}.", ratio, EffectsController.Instance.Ratio));
+            return;
+        }
+
         Time.fixedDeltaTime = 0.1f / ratio;
         SpriteAnimator.animSpeed = ratio;
         EffectsController.Instance.SetSpeed(ratio);
@@ -234,6 +242,8 @@ public sealed partial class BattleWorld
         {
             m_cameraManager.enabled = true;
         }
+
+        ResetCamera(false);
     }
 
     public void ClearBattle()

@@ -161,8 +161,8 @@ public sealed partial class BattleWorld
         var change = view.SetHp(record.curHp, record.maxHp);
         if (view is BattleHero hero)
         {
-            hero.fury = record.angryValue;
-            hero.isSkillForbidden = record.isSkillForbidden;
+            hero.m_fury = record.angryValue;
+            hero.m_isSkillForbidden = record.isSkillForbidden;
             hero.SkillPower = record.skillPower;
             hero.CooldownPercent = record.skillCoolDownPercent;
             hero.RefreshSummon(record.lifePercent);

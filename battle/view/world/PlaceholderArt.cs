@@ -241,14 +241,7 @@ public static class PlaceholderArt
         return obj;
     }
 
-    private static SceneObject BuildBar()
-    {
-        var obj = new SceneObject("HpBar");
-        obj.AddComponent<WorldPointFollow>();
-        obj.AddComponent<ScreenBar>();
-        obj.AddComponent<HpBar>();
-        return obj;
-    }
+    private static SceneObject BuildBar() => PlaceholderBars.Build();
 
     private static Sprite Shadow => s_shadow ??= PaintShadow();
 

@@ -33,8 +33,25 @@ public sealed class HomeCityServer : Component
 
     private static long Now => (long)System.Math.Floor(TimeUtility.Current);
 
+    // A request from the scripts may carry any number; the record keeps only places that can be stored.
+    private static bool IsPlace(Vector3 position)
+    {
+        if (float.IsFinite(position.X) && float.IsFinite(position.Y) && float.IsFinite(position.Z))
+        {
+            return true;
+        }
+
+        EngineLogger.LogError($"A building request at {position} is refused: a place is made of finite numbers.");
+        return false;
+    }
+
     private void OnBuild(int buildingConfigId, Vector3 position)
     {
+        if (!IsPlace(position))
+        {
+            return;
+        }
+
         var module = BuildingModule.Instance;
         if (!module.buildingConfigs.itemDic.TryGetValue(buildingConfigId, out var config))
         {
@@ -56,6 +73,11 @@ public sealed class HomeCityServer : Component
 
     private void OnMove(int id, Vector3 position)
     {
+        if (!IsPlace(position))
+        {
+            return;
+        }
+
         if (Find(id) is not { } message)
         {
             return;
