@@ -3,7 +3,7 @@ using System.IO;
 using QuelmireGame.BattleCore;
 using QuelmireGames.Engine;
 using QuelmireGames.Lua;
-using QuelmireGames.Lua.Bindings;
+using QuelmireGames.Lua.Battle;
 
 namespace QuelmireGame.Tests;
 

@@ -49,10 +49,10 @@ public partial class BattleHero : BattleUnit
     private Material? m_heroMat;
     private Material? m_heroDeadMat;
     private int m_level = 1;
-    public float fury;
-    public int quality;
-    public int skillId;
-    public bool isSkillForbidden;
+    public float m_fury;
+    public int m_quality;
+    public int m_skillId;
+    public bool m_isSkillForbidden;
     public int SkillPower;
     public float CooldownPercent;
     public SceneObject? m_campShadow;
@@ -160,15 +160,15 @@ public partial class BattleHero : BattleUnit
         }
 
         m_level = level;
-        this.quality = quality;
-        this.skillId = skillId;
+        m_quality = quality;
+        m_skillId = skillId;
         m_lastSpeed = 0;
         m_animSpeed = 1;
         m_playRatio = 1;
         m_defaultScale = 1;
         m_runSpeed = m_walkSpeed * BattleConst.RUN_WALK_RATIO;
-        fury = 0;
-        isSkillForbidden = false;
+        m_fury = 0;
+        m_isSkillForbidden = false;
         SkillPower = 0;
         CooldownPercent = 0;
         StartBattleTriggers = 0;

@@ -2,6 +2,8 @@ using QuelmireGame;
 using QuelmireGame.BattleCore;
 using QuelmireGames.Engine;
 
+namespace QuelmireGame;
+
 // The operations the scripts call: start, speed, pause, quit, restart, clear, cover.
 public sealed partial class BattleWorld
 {

@@ -4,6 +4,8 @@ using QuelmireGame;
 using QuelmireGame.BattleCore;
 using QuelmireGames.Engine;
 
+namespace QuelmireGame;
+
 // The listener table on the core's event bus and the reactions to single happenings.
 public sealed partial class BattleWorld
 {

@@ -6,6 +6,8 @@ using QuelmireGame.Core;
 using QuelmireGame.UI;
 using QuelmireGames.Engine;
 
+namespace QuelmireGame;
+
 /// <summary>
 /// The root of the battle scene and the single live battle. Before the start it steps the core once per
 /// rendered frame so the deployed armies show; from the start on, once per engine fixed step (0.1 s divided
