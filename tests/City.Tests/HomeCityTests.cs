@@ -85,6 +85,8 @@ public sealed class HomeCityTests
             where = preview.transform.position;
             id = preview.data.id;
             Assert.True(id > 4);
+            // Its construction over, it takes an upgrade.
+            h.Time.Advance(System.TimeSpan.FromHours(1));
             HomeCityServer.Instance!.UpgradeSelected();
             Assert.Equal(2, preview.data.level);
             PlayerPrefs.Save();
