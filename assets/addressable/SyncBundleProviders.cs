@@ -32,12 +32,9 @@ public sealed class SyncBundleProvider : AssetBundleProvider
             var path = handle.ResourceManager.TransformInternalId(handle.Location);
             // Bundles of this stack carry no prefix and are opened whole, from their first byte.
             m_AssetBundle = AssetBundle.LoadFromFile(path);
-            if (m_AssetBundle is null)
-            {
-                EngineLogger.LogError("Sync Load Bundle failed: " + handle.Location.InternalId);
-            }
-
-            handle.Complete(this, m_AssetBundle is not null, null);
+            // A bundle that fails to open has logged why, once per cause; the operation carries it on unlogged.
+            var failure = m_AssetBundle is null ? new OperationException("Sync Load Bundle failed: " + handle.Location.InternalId) : null;
+            handle.Complete(this, m_AssetBundle is not null, failure);
         }
 
         internal void Unload()

@@ -35,6 +35,9 @@ function Event.Dispatch(message, ...)
   end
   if message == "ON_BATTLE_END" then
     DemoBattle.OnBattleEnd((...))
+  elseif message == "BATTLE_SHOW_TIPS" then
+    -- The battle's tips by text key: an aim let go out of reach, no hero to aim at, a skill that cannot be cast.
+    DemoBattleScene.ShowTip((...))
   elseif message == "ON_INTERNAL_ENTER_SCENE" and (...) == "Battle" then
     -- The city's red block and the panel's button lead here: set the battle up and show it.
     DemoBattle.Begin()
@@ -113,6 +116,11 @@ function DemoBattle.OnBattleEnd(info)
   if DemoPanel.status then
     DemoPanel.status:Open()
   end
+end
+
+-- The language the player chose in an earlier run comes back before any label shows.
+if DemoLanguage then
+  DemoLanguage.Restore()
 end
 
 if Panel and UIManager then

@@ -78,18 +78,46 @@ public static class Application
 
     /// <summary>
     /// Reports a failure the game cannot recover from: it is logged as an error, and the first one is kept for the
-    /// error screen and the exit code. Later ones are only logged, as they usually follow from the first.
+    /// error screen and the exit code. Later ones are only logged, as they usually follow from the first; a message
+    /// reported again (a retry of the same failing step) is not logged again.
     /// </summary>
-    public static void ReportFatalError(string message)
+    public static void ReportFatalError(string message) => ReportFatalError(message, logged: false);
+
+    /// <summary>As <see cref="ReportFatalError(string)"/>; with <paramref name="logged"/> the caller has already written the failure to the log in full.</summary>
+    public static void ReportFatalError(string message, bool logged)
     {
-        EngineLogger.LogError("Fatal: " + message);
-        if (EngineHost.Current is not { } host || host.FatalError is not null)
+        var host = EngineHost.Current;
+        if (host is not null && !host.ReportedFatalErrors.Add(message))
+        {
+            return;
+        }
+
+        if (!logged)
+        {
+            EngineLogger.LogError("Fatal: " + message);
+        }
+
+        if (host is null || host.FatalError is not null)
         {
             return;
         }
 
         host.FatalError = message;
         fatalErrorRaised?.Invoke(message);
+    }
+
+    /// <summary>
+    /// Tells the player something they must know while the game goes on (their progress is not being saved): the
+    /// window shows it over every frame, and the log holds it as an error. The same text twice shows once.
+    /// </summary>
+    public static void ShowNotice(string message)
+    {
+        if (EngineHost.Current is { } host && !host.AddNotice(message))
+        {
+            return;
+        }
+
+        EngineLogger.LogError(message);
     }
 
     /// <summary>The platform is short of memory: caches and pools give back what they can.</summary>

@@ -79,6 +79,9 @@ public sealed partial class EngineHost : IDisposable
     /// <summary>The first fatal error reported while this host ran (see <see cref="Application.ReportFatalError"/>).</summary>
     public string? FatalError { get; internal set; }
 
+    /// <summary>Every fatal error message reported while this host ran, each logged once.</summary>
+    internal HashSet<string> ReportedFatalErrors { get; } = new(StringComparer.Ordinal);
+
     /// <summary>The log file of this run, once the log system has named it.</summary>
     public string? LogFilePath { get; internal set; }
 

@@ -27,6 +27,9 @@ public sealed class RaylibWindow : IDisposable
 
     public IInputSource Input { get; } = new RaylibInputSource();
 
+    /// <summary>Called once, when the first frame has been drawn and shown.</summary>
+    public Action? FirstFrameShown { get; set; }
+
     /// <summary>Whether the Esc key ends the run (the desktop game's way out; off, Esc is left to the game).</summary>
     public bool QuitOnEscape { get; set; }
 
@@ -68,7 +71,7 @@ public sealed class RaylibWindow : IDisposable
         var minimised = false;
         while (host.IsRunning && frames < maxFrames)
         {
-            if (RL.WindowShouldClose() || (QuitOnEscape && RL.IsKeyPressed(KeyboardKey.Escape)))
+            if (RL.WindowShouldClose())
             {
                 host.RequestQuit();
             }
@@ -95,7 +98,18 @@ public sealed class RaylibWindow : IDisposable
             }
 
             host.RunFrame();
+            // Read from the frame's own input, so a quick press is not missed and a text field that took the key keeps it.
+            if (QuitOnEscape && host.Input.GetKeyDown(KeyCode.Escape) && !host.Input.keyboardTaken)
+            {
+                host.RequestQuit();
+            }
+
             frames++;
+            if (frames == 1)
+            {
+                FirstFrameShown?.Invoke();
+            }
+
             if (screenshotPath is not null && frames == maxFrames)
             {
                 // Read back the frame and export it ourselves: the library's own screenshot call drops the folder.

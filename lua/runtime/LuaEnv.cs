@@ -184,6 +184,7 @@ public sealed partial class LuaEnv : IDisposable
         }
 
         StopWatchdog();
+        RemoveEventHandlers();
         s_envs.Remove(_lua.Handle);
         _lua.Close();
         Objects.Clear();

@@ -21,7 +21,7 @@ public enum LogSeverity
 
 /// <summary>
 /// The crash-report SDK on the desktop. Once capture is enabled, every error, assert and exception line of the
-/// engine's log becomes a report: a file "crash-{time}-{n}.txt" in the folder "Crash" of the log folder of the
+/// engine's log becomes a report, once for each distinct message of a run: a file "crash-{time}-{n}.txt" in the folder "Crash" of the log folder of the
 /// persistent data folder (beside the run logs, out of the log cleaner's way), holding the message, its stack, the user id, the scene tag, the user data and the extras that the
 /// installed provider gives for it, which is what the SDK would upload.
 /// </summary>
@@ -29,6 +29,7 @@ public static class BuglyAgent
 {
     private static readonly Dictionary<string, string> s_sceneData = new(StringComparer.Ordinal);
     private static readonly List<string> s_sdkLog = new();
+    private static readonly HashSet<string> s_reportedMessages = new(StringComparer.Ordinal);
     private static Func<Dictionary<string, string>>? s_extras;
     private static bool s_enabled;
     private static int s_reports;
@@ -105,6 +106,11 @@ public static class BuglyAgent
         userId = string.Empty;
         sceneId = 0;
         reports.Clear();
+        lock (s_reportedMessages)
+        {
+            s_reportedMessages.Clear();
+        }
+
         reportFolder = null;
         IsInitialized = true;
     }
@@ -114,10 +120,21 @@ public static class BuglyAgent
 
     private static void OnLog(string message, string stack, LogType type)
     {
-        if (type is LogType.Error or LogType.Assert or LogType.Exception)
+        if (type is not (LogType.Error or LogType.Assert or LogType.Exception))
         {
-            Report(message, stack);
+            return;
         }
+
+        // A line repeated (the same failure met again) was reported the first time: one report per cause.
+        lock (s_reportedMessages)
+        {
+            if (!s_reportedMessages.Add(message))
+            {
+                return;
+            }
+        }
+
+        Report(message, stack);
     }
 
     /// <summary>Writes one report; a failure to write is swallowed, so a report never raises or loops.</summary>

@@ -1,7 +1,6 @@
 using System;
 using System.Collections;
 using System.Collections.Generic;
-using System.IO;
 using QuelmireGame;
 using QuelmireGames.Bugly;
 using QuelmireGames.Engine;
@@ -80,7 +79,7 @@ public sealed class AddressableProcedure : ProcedureBase
                         continue;
                     }
 
-                    if (Check(path) is { } problem)
+                    if (BundleFileCheck.Problem(path) is { } problem)
                     {
                         return problem;
                     }
@@ -89,26 +88,5 @@ public sealed class AddressableProcedure : ProcedureBase
         }
 
         return null;
-    }
-
-    private static string? Check(string path)
-    {
-        try
-        {
-            BundleFormat.Read(File.ReadAllBytes(path));
-            return null;
-        }
-        catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException)
-        {
-            return $"The content bundle '{path}' is missing.";
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            return $"The content bundle '{path}' cannot be read: {ex.Message}";
-        }
-        catch (BundleFormatException ex)
-        {
-            return $"The content bundle '{path}' is damaged: {ex.Message}";
-        }
     }
 }

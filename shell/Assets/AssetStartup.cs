@@ -15,6 +15,7 @@ public sealed class AssetStartup : SystemStartup
     [SerializeField] private int m_MaxEntryItemCount;
     [SerializeField] private float m_MaxEntryItemAge;
     [SerializeField] private float m_ReleaseTime;
+    [SerializeField] private bool m_VerifyLocalBundles = true;
 
     public int MaxAssetItemCount => m_MaxAssetItemCount;
 
@@ -26,10 +27,18 @@ public sealed class AssetStartup : SystemStartup
 
     public float ReleaseTime => m_ReleaseTime;
 
+    /// <summary>Whether the library's bundles on this device are read and checked once at start.</summary>
+    public bool VerifyLocalBundles
+    {
+        get => m_VerifyLocalBundles;
+        set => m_VerifyLocalBundles = value;
+    }
+
     public override SystemBase? CreateSystem(GameManager manager)
     {
         var host = CreateInstance<AssetSystemHost>();
         host.system.Init(m_MaxAssetItemCount, m_MaxAssetItemAge, m_MaxEntryItemCount, m_MaxEntryItemAge, m_ReleaseTime);
+        host.system.VerifyLocalBundles = m_VerifyLocalBundles;
         return host;
     }
 }

@@ -25,6 +25,11 @@ public sealed partial class LogSystem : SystemBase, ILogSystem, ILogHandler
     private int m_ExpireDays;
     private TimeProvider m_Clock = TimeProvider.System;
 
+    // Error texts written this run: the same failure met again (a retry, a frame callback failing every frame)
+    // is written once. Bounded, so a run of distinct errors cannot grow it without end.
+    private const int kMaxRememberedErrors = 4096;
+    private readonly System.Collections.Generic.HashSet<string> m_WrittenErrors = new(StringComparer.Ordinal);
+
     public bool logEnabled { get; set; }
 
     public LogLevel logLevel { get; set; }
@@ -176,6 +181,10 @@ public sealed partial class LogSystem : SystemBase, ILogSystem, ILogHandler
 
         // The text is made once, on the thread that logs, for the echo and the file alike.
         var text = FormatMessage(format, args);
+        if (level >= LogLevel.Error && !FirstWrite(text))
+        {
+            return;
+        }
         var console = m_VantorLogHandler;
         var owner = manager;
         if (console is not null && owner is not null && owner.debug)
@@ -184,5 +193,13 @@ public sealed partial class LogSystem : SystemBase, ILogSystem, ILogHandler
         }
 
         WriteLogFile(level, text);
+    }
+
+    private bool FirstWrite(string text)
+    {
+        lock (m_WrittenErrors)
+        {
+            return m_WrittenErrors.Count >= kMaxRememberedErrors ? !m_WrittenErrors.Contains(text) : m_WrittenErrors.Add(text);
+        }
     }
 }

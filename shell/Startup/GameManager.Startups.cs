@@ -37,8 +37,9 @@ public sealed partial class GameManager
             catch (Exception ex)
             {
                 m_SystemStartups.RemoveAt(i);
+                // One log entry with the whole exception; the window shows its first line.
                 EngineLogger.LogFormat(LogType.Error, "{0} wakeup error: {1}", startup.name, ex);
-                Application.ReportFatalError($"{startup.name} could not start: {FirstLine(ex)}");
+                Application.ReportFatalError($"{startup.name} could not start: {FirstLine(ex)}", logged: true);
             }
         }
     }
@@ -109,7 +110,7 @@ public sealed partial class GameManager
     private static void LogProcedureError(ProcedureBase procedure, Exception ex)
     {
         EngineLogger.LogFormat(LogType.Error, "{0} procedure error: {1}", procedure.name, ex);
-        Application.ReportFatalError($"The start-up step {procedure.name} failed: {FirstLine(ex)}");
+        Application.ReportFatalError($"The start-up step {procedure.name} failed: {FirstLine(ex)}", logged: true);
     }
 
     /// <summary>What went wrong, without the stack or script traceback that the log keeps.</summary>

@@ -53,7 +53,7 @@ public sealed class ServiceTests
         Boot(host, AssetHost.SyncBundle, AssetHost.SyncAsset);
         Assert.True(AddressableManager.HasAsset<TextAsset>("gone", "X"));
         Assert.Null(AddressableManager.LoadAsset<TextAsset>("gone", "X"));
-        Assert.True(host.Log.Has(LogType.Error, "Sync Load Bundle failed: "));
+        Assert.Single(host.Log.Lines, l => l.Type == LogType.Error && l.Text.Contains("gone.bundle' failed to load: ", StringComparison.Ordinal));
     }
 
     [Fact]

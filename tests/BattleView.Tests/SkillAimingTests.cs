@@ -131,7 +131,7 @@ public sealed class SkillAimingTests
         using var f = new Field();
         var core = BattleCore.BattleCore.Instance;
         var warden = f.Hero(1002);
-        Assert.True(f.Battle.World.OnSkillTouchBegin(warden.ID, warden.skillId));
+        Assert.True(f.Battle.World.OnSkillTouchBegin(warden.ID, warden.m_skillId));
         Assert.Equal(300, core.MaxSkillWaitTime);
         Assert.True(f.Battle.World.IsBattlePaused);
         f.Battle.Step(0.02, 30);
@@ -194,7 +194,7 @@ public sealed class SkillAimingTests
     {
         using var f = new Field();
         var warden = f.Hero(1002);
-        Assert.True(f.Battle.World.OnSkillTouchBegin(warden.ID, warden.skillId));
+        Assert.True(f.Battle.World.OnSkillTouchBegin(warden.ID, warden.m_skillId));
         f.Battle.Step(0.02);
         var at = warden.transform.position;
         f.Finger.Down(f.Screen(at + new Vector3(4, 0, 0)));
@@ -213,8 +213,20 @@ public sealed class SkillAimingTests
         Assert.True(f.Aim.IsShowingRange);
         Assert.False(f.Aim.CircleIndicator!.activeSelf);
         Assert.True(f.Aim.RangeCircle!.activeSelf);
+        Assert.Equal(SkillInputControl.s_colorNormal, f.Aim.RangeSprite!.color);
         Assert.Equal(marks, BattleCore.BattleCore.Instance.RecordedReport.SkillMarks.Count);
         Assert.True(BattleCore.BattleCore.Instance.IsInLockScreen);
+
+        // The player aims again, in reach this time, and the skill is cast.
+        f.Finger.Down(f.Screen(at + new Vector3(4, 0, 0)));
+        f.Battle.Step(0.02, 2);
+        Assert.True(f.Aim.IsCastable);
+        Assert.Equal(SkillInputControl.s_colorGreen, f.Aim.CircleSprite.color);
+        f.Finger.Up();
+        f.Battle.Step(0.02);
+        Assert.Equal(marks + 1, BattleCore.BattleCore.Instance.RecordedReport.SkillMarks.Count);
+        Assert.False(f.Aim.Enabled);
+        Assert.False(f.Battle.World.IsBattlePaused);
     }
 
     [Fact]

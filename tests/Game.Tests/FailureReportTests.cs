@@ -25,6 +25,9 @@ public sealed class FailureReportTests
         { "flip:ui", "The content bundle '{root}/streaming-assets/aa/ui.bundle' is damaged: CRC mismatch" },
         { "flip:art", "The content bundle '{root}/streaming-assets/aa/art.bundle' is damaged: CRC mismatch" },
         { "flip:manifest", "The content bundle '{root}/streaming-assets/aa/manifest.bundle' is damaged: CRC mismatch" },
+        { "flip:library/ui", "The content bundle '{root}/streaming-assets/library/ui.bundle' is damaged: CRC mismatch" },
+        { "flip:library/localization", "The content bundle '{root}/streaming-assets/library/localization.bundle' is damaged: CRC mismatch" },
+        { "gone:library/ui/widgets", "The content bundle '{root}/streaming-assets/library/ui/widgets.bundle' is missing." },
         { "truncated-catalog", "The asset catalog could not be loaded: Catalog '{root}/streaming-assets/aa/catalog.json' could not be loaded" },
         { "no-content", "The content folder '{root}' is missing" },
         { "empty-content", "The content folder '{root}' holds no start-up assets in resources/Startup" },
@@ -38,7 +41,7 @@ public sealed class FailureReportTests
     [MemberData(nameof(DamagedContent))]
     public void Damaged_content_stops_the_game_with_a_message_naming_the_cause(string damage, string expected)
     {
-        var root = Path.Combine(Path.GetTempPath(), "quelmire-damage-" + damage.Replace(':', '-'));
+        var root = Path.Combine(Path.GetTempPath(), "quelmire-damage-" + damage.Replace(':', '-').Replace('/', '-'));
         if (Directory.Exists(root))
         {
             Directory.Delete(root, recursive: true);
@@ -79,10 +82,10 @@ public sealed class FailureReportTests
         switch (damage)
         {
             case var d when d.StartsWith("flip:", StringComparison.Ordinal):
-                var path = Path.Combine(aa, d[5..] + ".bundle");
-                var bytes = File.ReadAllBytes(path);
-                bytes[bytes.Length / 2] ^= 0xFF;
-                File.WriteAllBytes(path, bytes);
+                FlipMiddleByte(BundlePath(root, d[5..]));
+                break;
+            case var d when d.StartsWith("gone:", StringComparison.Ordinal):
+                File.Delete(BundlePath(root, d[5..]));
                 break;
             case "truncated-catalog":
                 var catalog = Path.Combine(aa, "catalog.json");
@@ -115,6 +118,51 @@ public sealed class FailureReportTests
                 break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(damage), damage, null);
+        }
+    }
+
+    /// <summary>A bundle's file: "lua" of the addressable folder, "library/ui" of the asset library's.</summary>
+    private static string BundlePath(string root, string name) =>
+        name.StartsWith("library/", StringComparison.Ordinal)
+            ? Path.Combine(root, "streaming-assets", name + ".bundle")
+            : Path.Combine(Bundles(root), name + ".bundle");
+
+    private static void FlipMiddleByte(string path)
+    {
+        var bytes = File.ReadAllBytes(path);
+        bytes[bytes.Length / 2] ^= 0xFF;
+        File.WriteAllBytes(path, bytes);
+    }
+
+    [WindowFact]
+    public void One_damaged_bundle_gives_one_error_line_one_crash_report_and_exit_code_1()
+    {
+        foreach (var bundle in new[] { "library/ui", "ui", "ui/login" })
+        {
+            var root = Path.Combine(Path.GetTempPath(), "quelmire-once-" + bundle.Replace('/', '-'));
+            var data = root + "-data";
+            foreach (var folder in new[] { root, data })
+            {
+                if (Directory.Exists(folder))
+                {
+                    Directory.Delete(folder, recursive: true);
+                }
+            }
+
+            CopyFolder(BuiltContent, root);
+            FlipMiddleByte(BundlePath(root, bundle));
+            var (exit, _, error) = RunGame(new[] { "--frames", "200" }, root, data);
+
+            Assert.Equal(1, exit);
+            var bundleName = Path.GetFileName(BundlePath(root, bundle));
+            var damaged = $"The content bundle '{BundlePath(root, bundle)}' is damaged: CRC mismatch";
+            Assert.Single(error.Split('\n'), l => l.StartsWith("QuelmireGame: fatal: " + damaged, StringComparison.Ordinal));
+            var log = Directory.GetFiles(Path.Combine(data, "Log"), "*.log");
+            var errors = File.ReadAllLines(Assert.Single(log)).Where(l => l.StartsWith("[Error]", StringComparison.Ordinal) || l.StartsWith("[Fatal]", StringComparison.Ordinal)).ToList();
+            Assert.True(errors.Count == 1, bundle + ": " + string.Join("\n", errors));
+            Assert.Contains(damaged, errors[0]);
+            var report = Assert.Single(Directory.GetFiles(Path.Combine(data, "Log", "Crash")));
+            Assert.Contains(bundleName, File.ReadAllText(report));
         }
     }
 
@@ -156,6 +204,7 @@ public sealed class FailureReportTests
         { new[] { "--frames" }, "QuelmireGame: --frames needs a number (see --help)", 2 },
         { new[] { "--hexmap", "--landmap" }, "QuelmireGame: --hexmap cannot be used with --battle, --landmap or --widgets (see --help)", 2 },
         { new[] { "--screenshot", "x.png" }, "QuelmireGame: --screenshot needs --frames N: the screenshot is taken of the last frame (see --help)", 2 },
+        { new[] { "--pan" }, "QuelmireGame: --pan drifts the land map's view: it needs --landmap (see --help)", 2 },
     };
 
     [Theory]
@@ -172,7 +221,7 @@ public sealed class FailureReportTests
     {
         var (exit, output, _) = RunGame(new[] { "--help" });
         Assert.Equal(0, exit);
-        foreach (var option in new[] { "--battle", "--landmap", "--hexmap", "--pan", "--frames", "--screenshot", "--measure", "--help", "Esc" })
+        foreach (var option in new[] { "--battle", "--landmap", "--hexmap", "--pan", "--frames", "--screenshot", "--measure", "--startup-time", "--help", "Esc" })
         {
             Assert.Contains(option, output);
         }
@@ -187,7 +236,7 @@ public sealed class FailureReportTests
     }
 
     /// <summary>Runs the built game in a process of its own, as a user runs it.</summary>
-    private static (int Exit, string Output, string Error) RunGame(string[] args)
+    private static (int Exit, string Output, string Error) RunGame(string[] args, string? contentRoot = null, string? dataFolder = null)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -202,6 +251,16 @@ public sealed class FailureReportTests
         }
 
         start.Environment["HOME"] = Path.Combine(Path.GetTempPath(), "quelmire-cli-home");
+        if (contentRoot is not null)
+        {
+            start.Environment[EngineSettings.ContentVariable] = contentRoot;
+        }
+
+        if (dataFolder is not null)
+        {
+            start.Environment[EngineSettings.PersistentDataVariable] = dataFolder;
+        }
+
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();

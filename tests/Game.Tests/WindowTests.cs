@@ -9,15 +9,16 @@ public sealed class WindowCollection
     public const string Name = "Window";
 }
 
-/// <summary>A fact that needs a display; it is skipped with the reason when none answers.</summary>
+/// <summary>
+/// A fact that needs a display and the command-line tools it names. Where one is missing it is skipped with the
+/// reason; under CI it runs and fails on what is missing (see <see cref="TestNeeds"/>).
+/// </summary>
 public sealed class WindowFactAttribute : FactAttribute
 {
-    public WindowFactAttribute()
+    public WindowFactAttribute(params string[] tools)
     {
-        if (!DisplayCheck.IsDisplayAvailable(out var reason))
-        {
-            Skip = reason;
-        }
+        var missing = DisplayCheck.IsDisplayAvailable(out var reason) ? TestNeeds.Missing(tools) : reason;
+        Skip = TestNeeds.SkipReason(missing);
     }
 }
 

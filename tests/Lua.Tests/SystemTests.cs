@@ -206,12 +206,12 @@ public sealed class StartupTests : IDisposable
             host.RunFrame();
             clock.Advance(1.0 / 60);
             host.RunFrame();
-            // The wakeup error with its traceback, then the fatal error the window shows.
+            // One log entry: the wakeup error with its traceback; the window shows its first line.
             var errors = log.Errors();
-            Assert.Equal(2, errors.Count);
-            Assert.Contains("LuaStartup wakeup error", errors[0]);
-            Assert.Contains("module 'Main' not found", errors[0]);
-            Assert.StartsWith("Fatal: LuaStartup could not start:", errors[1]);
+            var error = Assert.Single(errors);
+            Assert.Contains("LuaStartup wakeup error", error);
+            Assert.Contains("module 'Main' not found", error);
+            Assert.StartsWith("LuaStartup could not start: [chunk] ", host.FatalError);
             Assert.Null(LuaManager.luaSystem);
         }
     }

@@ -42,7 +42,12 @@ public sealed partial class UIManager
 
         var obj = UiServices.assets.Instantiate(key, null);
         uiRoot = obj?.GetComponent<UIRoot>();
-        if (uiRoot is null)
+        if (uiRoot is null && Application.fatalError is not null)
+        {
+            // The start already failed (a damaged bundle, checked at start): that report names the cause.
+            EngineLogger.LogWarning($"UIManager: no UIRoot from {key} after the fatal error.");
+        }
+        else if (uiRoot is null)
         {
             // Without its root no panel can open: the game cannot be played.
             Application.ReportFatalError($"UIManager: the asset {key} has no UIRoot.");

@@ -10,7 +10,7 @@ public sealed partial class UIRoot
         status.PrefabObj = UIPanelResPool.LoadPanel(status.bundleName, status.assetName);
         if (status.PrefabObj is null || !status.PrefabObj)
         {
-            EngineLogger.LogError($"UIRoot: Can't load panel {status.assetName}, bundle: {status.bundleName}");
+            ReportUnloadable(status);
             return;
         }
 
@@ -20,6 +20,20 @@ public sealed partial class UIRoot
         }
 
         OpenPanelDelay(status, status.PrefabObj.delayTime);
+    }
+
+    private static void ReportUnloadable(PanelStatus status)
+    {
+        var text = $"UIRoot: Can't load panel {status.assetName}, bundle: {status.bundleName}";
+        if (Application.fatalError is not null)
+        {
+            // The start already failed (a damaged bundle, checked at start): that report names the cause.
+            EngineLogger.LogWarning(text);
+        }
+        else
+        {
+            EngineLogger.LogError(text);
+        }
     }
 
     public void OpenPanelDelay(PanelStatus status, float delay)
@@ -40,7 +54,7 @@ public sealed partial class UIRoot
             status.PrefabObj = UIPanelResPool.LoadPanel(status.bundleName, status.assetName);
             if (status.PrefabObj is null || !status.PrefabObj)
             {
-                EngineLogger.LogError($"UIRoot: Can't load panel {status.assetName}, bundle: {status.bundleName}");
+                ReportUnloadable(status);
                 return;
             }
         }

@@ -20,6 +20,10 @@ public abstract class AsyncOperationBase<TObject> : IAsyncOperation<TObject>, IP
     private Action<IAsyncOperation>? m_CompletedAction;
     private List<Action<IAsyncOperation<TObject>>>? m_CompletedActionT;
     private bool m_InsideCompletionEvent;
+
+    // A completion event queued for a later frame: a release before it runs leaves the return to the free
+    // list to that event, so the operation is returned once and never told of its completion from the free list.
+    private bool m_CompletionQueued;
     private readonly Action m_InvokeCompletionEvent;
 
     protected AsyncOperationBase() => m_InvokeCompletionEvent = InvokeCompletionEvent;
@@ -121,9 +125,6 @@ public abstract class AsyncOperationBase<TObject> : IAsyncOperation<TObject>, IP
         }
     }
 
-    /// <summary>Where completion steps that must not run inside the caller's call are scheduled.</summary>
-    protected Action InvokeCompletionEventAction => m_InvokeCompletionEvent;
-
     public event Action<IAsyncOperation<TObject>> Completed
     {
         add
@@ -190,7 +191,7 @@ public abstract class AsyncOperationBase<TObject> : IAsyncOperation<TObject>, IP
     {
         Validate();
         m_ReleaseToCacheOnCompletion = true;
-        if (!m_InsideCompletionEvent && IsDone)
+        if (!m_InsideCompletionEvent && !m_CompletionQueued && IsDone)
         {
             AsyncOperationCache.Instance.Release(this);
         }
@@ -199,6 +200,7 @@ public abstract class AsyncOperationBase<TObject> : IAsyncOperation<TObject>, IP
     public virtual void ResetStatus()
     {
         m_ReleaseToCacheOnCompletion = true;
+        m_CompletionQueued = false;
         m_Status = AsyncOperationStatus.None;
         m_Error = null;
         m_Result = default!;
@@ -214,9 +216,17 @@ public abstract class AsyncOperationBase<TObject> : IAsyncOperation<TObject>, IP
         m_Status = result == null ? AsyncOperationStatus.Failed : AsyncOperationStatus.Succeeded;
     }
 
+    /// <summary>Queues <see cref="InvokeCompletionEvent"/> for a later frame.</summary>
+    protected void QueueCompletionEvent()
+    {
+        m_CompletionQueued = true;
+        DelayedActionManager.AddAction(m_InvokeCompletionEvent, 0f);
+    }
+
     protected void InvokeCompletionEvent()
     {
         Validate();
+        m_CompletionQueued = false;
         m_InsideCompletionEvent = true;
         if (m_CompletedAction is { } chain)
         {

@@ -12,7 +12,7 @@ public class CompletedOperation<TObject> : AsyncOperationBase<TObject>
         Key = key;
         SetResult(value);
         Retain();
-        DelayedActionManager.AddAction(InvokeCompletionEventAction, 0f);
+        QueueCompletionEvent();
         return this;
     }
 }

@@ -32,6 +32,9 @@ public sealed partial class AssetSystem : IAssetSystem
 
     public float ReleaseTime { get; set; }
 
+    /// <summary>Whether the bundles on this device that the catalog names are read and checked once at start.</summary>
+    public bool VerifyLocalBundles { get; set; } = true;
+
     public IList<IResourceProvider> ResourceProviders => m_ResourceProviders;
 
     /// <summary>The receivers updated each frame, in registration order; for tests.</summary>
@@ -66,7 +69,10 @@ public sealed partial class AssetSystem : IAssetSystem
         ReleaseTime = releaseTime;
     }
 
-    /// <summary>The shell's start hook: current system, providers, catalog. A catalog failure ends the start with its error.</summary>
+    /// <summary>
+    /// The shell's start hook: current system, providers, catalog. A catalog failure ends the start with its error;
+    /// a missing or damaged bundle of the catalog is a fatal error before anything loads from it.
+    /// </summary>
     public void OnStart()
     {
         m_Host = EngineHost.Current;
@@ -75,6 +81,10 @@ public sealed partial class AssetSystem : IAssetSystem
         m_ResourceProviders.OnElementRemoved += OnObjectRemoved;
         InitProviders();
         InitializationOperation.InitCatalog();
+        if (VerifyLocalBundles && LocalBundleCheck.FindDamagedBundle(AssetManager.ResourceLocators) is { } damaged)
+        {
+            Application.ReportFatalError(damaged);
+        }
     }
 
     internal void InitProviders()

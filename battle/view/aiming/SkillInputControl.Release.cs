@@ -175,10 +175,14 @@ public sealed partial class SkillInputControl
         }
     }
 
-    /// <summary>Back to waiting for a touch on the ground with the reach shown.</summary>
+    /// <summary>
+    /// Back to waiting for a touch on the ground with the reach shown, in its own colour: the red of an aim let go
+    /// out of reach must not stay on the reach while the player aims again.
+    /// </summary>
     public void ResetRange()
     {
         HideIndicator();
+        Castable(!m_isCancel);
         m_rangeCircle?.SetActive(true);
         m_isShowingRange = true;
         m_touchingScreen = false;

@@ -44,7 +44,11 @@ public sealed class AssetBundle
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or BundleFormatException or InvalidOperationException)
         {
-            EngineLogger.LogError($"Bundle '{path}' failed to load: {ex.Message}");
+            if (BundleFileCheck.FirstReport(path, ex.Message))
+            {
+                EngineLogger.LogError($"Bundle '{path}' failed to load: {ex.Message}");
+            }
+
             return null;
         }
     }

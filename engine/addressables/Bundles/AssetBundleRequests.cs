@@ -80,7 +80,10 @@ public sealed class AssetBundleCreateRequest : BundleRequestBase
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or BundleFormatException or InvalidOperationException)
         {
             error = $"Bundle '{_path}' failed to load: {ex.Message}";
-            EngineLogger.LogError(error);
+            if (BundleFileCheck.FirstReport(_path, ex.Message))
+            {
+                EngineLogger.LogError(error);
+            }
         }
     }
 }

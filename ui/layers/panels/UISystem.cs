@@ -46,6 +46,11 @@ public class UISystem : SystemBase, IUISystem
         {
             instance = m_UIRootReference?.InstantiateSync(null, false);
         }
+        catch (Exception ex) when (Application.fatalError is not null)
+        {
+            // The start already failed (a damaged bundle of the root, checked at start): that report names the cause.
+            EngineLogger.LogWarning("UISystem: no UI root after the fatal error: " + ex.Message);
+        }
         catch (Exception ex)
         {
             EngineLogger.LogException(ex);
