@@ -37,7 +37,7 @@ public static class SceneFlowDemo
     public const string LandMapLevel = "LandMap";
     public const string LandMapBundle = "scenes/landmap";
 
-    /// <summary>The scene the battle returns to once it is over; null when the game started in the battle.</summary>
+    /// <summary>The scene the battle returns to once it is over: the one it was entered from, the city for a run started in it.</summary>
     public static (string Bundle, string Level)? ReturnScene { get; private set; }
 
     /// <summary>
@@ -124,7 +124,11 @@ public static class SceneFlowDemo
         }
 
         var from = QSceneManager.levelName;
-        ReturnScene = from is CityLevel or MapLevel or LandMapLevel ? (QSceneManager.bundleName, from) : null;
+        // Every scene the battle can be entered from is gone back to; a run that starts in the battle has none
+        // (or only the empty first scene) and goes on to the city.
+        ReturnScene = string.IsNullOrEmpty(from) || string.IsNullOrEmpty(QSceneManager.bundleName)
+            ? (CityBundle, CityLevel)
+            : (QSceneManager.bundleName, from);
         QSceneManager.EnterScene(BattleBundle, BattleLevel);
         return true;
     }

@@ -145,13 +145,12 @@ public sealed class HomeCityTests
         var map = HomeCityDemo.Build();
         h.Step(2);
         var soldiers = new List<Soldier>();
-        foreach (var g in map.mapConfig.unitsGroups)
+        foreach (var entry in map.mapConfig.unitsGroups)
         {
-            Assert.IsType<Hero>(g.Leader);
-            foreach (var s in g.Soldiers)
-            {
-                soldiers.Add(Assert.IsType<Soldier>(s));
-            }
+            var g = Assert.IsType<UnitsGroup>(entry);
+            Assert.NotNull(g.Leader);
+            Assert.NotNull(g.Leader!.config);
+            soldiers.AddRange(g.Soldiers);
         }
 
         Assert.Equal(7, soldiers.Count);

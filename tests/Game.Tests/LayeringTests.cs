@@ -33,6 +33,8 @@ public sealed class LayeringTests
     //   project installs.
     // - The panel framework (UI) references the script host: panels, controls and wrap lists are bound to script
     //   tables. The interpreter itself (KeraLua) stays out of it.
+    // - The battle view stands on the render layer and the panel framework: its hit-point bars are a panel of UI
+    //   images filled by the sprite loaders.
     private static readonly Layer[] Table =
     {
         new("Records.Generator", "records/generator/Records.Generator.csproj", "Records.Generator", new[] { "Microsoft.CodeAnalysis.CSharp", "Microsoft.CodeAnalysis.Analyzers" }),
@@ -56,13 +58,13 @@ public sealed class LayeringTests
         new("UI", "ui/UI.csproj", "QuelmireGame.UI", new[] { "Engine", "Engine.Addressables", "Platform", "Assets", "Shell", "Scene", "Lua", "Render" }),
         new("Shell.Update", "shell/update/Shell.Update.csproj", "QuelmireGame.Shell.Update", new[] { "Engine", "Engine.Addressables", "Assets", "Shell", "Scene", "UI", "System.IO.Hashing" }),
         new("Map", "map/Map.csproj", "QuelmireGame.Map", new[] { "Engine", "Engine.Addressables", "Assets", "Shell", "Scene", "Render" }),
-        new("BattleView", "battle/view/BattleView.csproj", "QuelmireGame.BattleView", new[] { "ProtoLibrary", "BattleCore", "Engine", "Engine.Addressables", "Shell", "Scene" }),
+        new("BattleView", "battle/view/BattleView.csproj", "QuelmireGame.BattleView", new[] { "ProtoLibrary", "BattleCore", "Engine", "Engine.Addressables", "Shell", "Scene", "Render", "UI" }),
         new("City", "map/city/City.csproj", "QuelmireGame.City", new[] { "BattleCore", "Engine", "Engine.Addressables", "Assets", "Shell", "Scene", "Render", "UI", "BattleView" }),
         new("Assets.Bundles", "assets/bundles/loader/Assets.Bundles.csproj", "QuelmireGame.Assets.Bundles", new[] { "Engine", "Engine.Addressables", "Assets", "Shell", "Scene" }),
-        new("Battle.Lua", "battle/lua/Battle.Lua.csproj", "QuelmireGames.Lua.Battle", new[] { "Lua.Generator", "ProtoLibrary", "BattleCore", "Engine", "Lua", "BattleView", "KeraLua" }),
+        new("Battle.Lua", "battle/lua/Battle.Lua.csproj", "QuelmireGames.Lua.Battle", new[] { "Lua.Generator", "ProtoLibrary", "BattleCore", "Engine", "Scene", "Lua", "UI", "BattleView", "KeraLua" }),
         new("UI.Lua", "ui/lua/UI.Lua.csproj", "QuelmireGames.Lua.UI", new[] { "Lua.Generator", "Engine", "Platform", "Assets", "Shell", "Scene", "Lua", "Render", "UI", "KeraLua" }),
         new("Map.Lua", "map/lua/Map.Lua.csproj", "QuelmireGames.Lua.Map", new[] { "Lua.Generator", "Engine", "Lua", "Render", "Map", "KeraLua" }),
-        new("City.Lua", "map/city/lua/City.Lua.csproj", "QuelmireGames.Lua.City", new[] { "Lua.Generator", "Lua", "BattleView", "City", "KeraLua" }),
+        new("City.Lua", "map/city/lua/City.Lua.csproj", "QuelmireGames.Lua.City", new[] { "Lua.Generator", "Lua", "City", "KeraLua" }),
         new("Game", "game/Game.csproj", "QuelmireGame", new[]
         {
             "BattleCore", "Engine", "Engine.Raylib", "Assets", "Shell", "Scene", "Lua", "Render", "UI", "Shell.Update", "Map",
