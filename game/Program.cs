@@ -79,6 +79,14 @@ public static class Program
             TapInjector.Current = new TapInjector(window.Input);
             host.InputSource = TapInjector.Current;
             Boot(host);
+            // A second copy on the same data folder would overwrite the first one's saves: it runs without saving.
+            using var folderLock = DataFolderLock.TryAcquire(settings.persistentDataPath, out var heldByAnother);
+            if (heldByAnother)
+            {
+                host.Preferences.MakeReadOnly("another copy of the game uses the data folder");
+                Application.ShowNotice($"Another copy of the game is running on the data folder '{settings.persistentDataPath}': this one runs without saving (progress made here is lost when it ends).");
+            }
+
             SceneFlowDemo.Install(host, line.Battle ? DemoStart.Battle : line.LandMap ? DemoStart.LandMap : line.Widgets ? DemoStart.Widgets : line.Hexmap ? DemoStart.Hexmap
                 : line.EffectTest ? DemoStart.EffectTest : line.UnitPreview ? DemoStart.UnitPreview : line.Meshes ? DemoStart.Meshes : DemoStart.City, line.Pan);
             if (line.StartupTime)
@@ -114,15 +122,15 @@ public static class Program
         // Buttons, toggles and the panel mask play their sounds through the audio manager.
         QuelmireGame.Core.UiServices.sounds = new QuelmireGame.Core.AudioManagerSoundEffects();
         // The scripts set the demo battle up in the core and then ask for its scene.
-        QuelmireGames.Lua.Bindings.DemoBattleScene.opener = static () => BattleDemo.Create() is not null;
-        QuelmireGames.Lua.Bindings.DemoBattleScene.resultShower = static text =>
+        QuelmireGames.Lua.Battle.DemoBattleScene.opener = static () => BattleDemo.Create() is not null;
+        QuelmireGames.Lua.Battle.DemoBattleScene.resultShower = static text =>
         {
             if (BattleDemoHud.Current is { } hud)
             {
                 hud.Result = text;
             }
         };
-        QuelmireGames.Lua.Bindings.DemoBattleScene.tipShower = static key =>
+        QuelmireGames.Lua.Battle.DemoBattleScene.tipShower = static key =>
         {
             if (BattleDemoHud.Current is { } hud)
             {

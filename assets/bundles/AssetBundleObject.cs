@@ -10,8 +10,8 @@ namespace QuelmireGame.Core;
 /// <summary>
 /// One bundle the older loader asked for: its open file, the bundles it depends on and those that depend on
 /// it, and the operations running on it. Every bundle file of this loader starts with the 13-byte marker
-/// "QuelmireGames" before the engine's bundle data; files are opened at that offset and the marker bytes
-/// themselves are never compared.
+/// "QuelmireGames" before the engine's bundle data; files are opened at that offset, and a file whose first
+/// bytes are not the marker is not one of this loader's bundles and is not opened.
 /// </summary>
 public abstract class AssetBundleObject
 {
@@ -21,6 +21,31 @@ public abstract class AssetBundleObject
     public static readonly ulong kLoadOffset = (ulong)abEncryptFlag.Length;
 
     public const string kTPAtlasName = "Atlas";
+
+    /// <summary>
+    /// Whether the file at <paramref name="path"/> may be opened as a bundle of this loader: a missing file is
+    /// left to the engine's open (which fails it), one that does not begin with the marker is refused and logged.
+    /// </summary>
+    public static bool HasMarkerOrIsMissing(string path)
+    {
+        Span<byte> head = stackalloc byte[abEncryptFlag.Length];
+        try
+        {
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1);
+            var read = file.ReadAtLeast(head, head.Length, throwOnEndOfStream: false);
+            if (read == head.Length && head.SequenceEqual(abEncryptFlag))
+            {
+                return true;
+            }
+        }
+        catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return true;
+        }
+
+        EngineLogger.LogError($"The bundle file '{path}' does not begin with the bundle marker; it is not opened.");
+        return false;
+    }
 
     private readonly List<AssetBundleObject> m_DependentBundles = new();
     private readonly LinkedList<AssetBundleObject> m_BeenDependentedBundles = new();
@@ -323,7 +348,7 @@ public sealed class AssetBundleSyncObject : AssetBundleObject
         : base(bundleName)
     {
         m_Size = SizeOf(bundleName, files);
-        if (PathOf(bundleName, files) is { } path)
+        if (PathOf(bundleName, files) is { } path && HasMarkerOrIsMissing(path))
         {
             m_AssetBundle = AssetBundle.LoadFromFile(path, 0, kLoadOffset);
         }
@@ -353,7 +378,7 @@ public sealed class AssetBundleFullObject : AssetBundleObject
         : base(bundleName)
     {
         m_Size = SizeOf(bundleName, files);
-        if (PathOf(bundleName, files) is { } path)
+        if (PathOf(bundleName, files) is { } path && HasMarkerOrIsMissing(path))
         {
             m_Started = Time.realtimeSinceStartup;
             m_Request = AssetBundle.LoadFromFileAsync(path, 0, kLoadOffset);

@@ -46,16 +46,24 @@ public sealed class ReplayManager
 
     public void SaveReport(byte[] report, long reportId)
     {
-        SaveReport(report, GetReportPath(reportId));
+        WriteReport(report, () => GetReportPath(reportId));
     }
 
-    /// <summary>Creates or empties the file and writes the bytes. Every error is swallowed (and logged).</summary>
+    /// <summary>
+    /// Creates or empties the file at <paramref name="path"/>, a path inside the report folder, and writes the
+    /// bytes. Every error is swallowed (and logged), a path that leaves the folder included.
+    /// </summary>
     public static void SaveReport(byte[] bytes, string path)
+    {
+        WriteReport(bytes, () => ResolveInReportFolder(path));
+    }
+
+    private static void WriteReport(byte[] bytes, Func<string> path)
     {
         try
         {
             IBattleFiles files = BattleHost.Files ?? throw new InvalidOperationException("The host gives no file access.");
-            files.WriteAllBytes(path, bytes);
+            files.WriteAllBytes(path(), bytes);
         }
         catch (Exception ex)
         {
@@ -66,7 +74,7 @@ public sealed class ReplayManager
     /// <summary>The stored bytes of a report, or null when there is none or it cannot be read.</summary>
     public static byte[]? GetReport(long reportId)
     {
-        return ReadReportBytes(GetReportPath(reportId));
+        return ReadReportFile(GetReportPath(reportId));
     }
 
     /// <summary>The same for a report id given as text; an id that is not a plain file name is refused.</summary>
@@ -75,7 +83,13 @@ public sealed class ReplayManager
         return ReadReportBytes(GetReportPath(reportId));
     }
 
+    /// <summary>The file at <paramref name="path"/> inside the report folder; a path that leaves it is refused.</summary>
     public static byte[]? ReadReportBytes(string path)
+    {
+        return ReadReportFile(ResolveInReportFolder(path));
+    }
+
+    private static byte[]? ReadReportFile(string path)
     {
         IBattleFiles? files = BattleHost.Files;
         if (files == null)
@@ -116,6 +130,32 @@ public sealed class ReplayManager
             throw new ArgumentException("The report id \"" + reportId + "\" leaves the report folder.", nameof(reportId));
         }
         return path;
+    }
+
+    /// <summary>
+    /// A path the scripts give, taken relative to the report folder: a rooted path, a ".." segment or a name the
+    /// file system would read as a drive or stream is refused, so no script reaches a file outside the folder.
+    /// </summary>
+    public static string ResolveInReportFolder(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        string[] segments = path.Split('/', '\\');
+        bool bad = path.Length == 0 || Path.IsPathRooted(path) || path.IndexOf(':') >= 0 || path.IndexOf('\0') >= 0;
+        foreach (string segment in segments)
+        {
+            bad |= segment == "..";
+        }
+        if (bad)
+        {
+            throw new ArgumentException("The report path \"" + path + "\" is not a relative path inside the report folder.", nameof(path));
+        }
+        string root = Path.GetFullPath(s_reportRoot).TrimEnd(Path.DirectorySeparatorChar, Path.AltDirectorySeparatorChar);
+        string full = Path.GetFullPath(Path.Combine(root, path.Replace('\\', '/')));
+        if (!full.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+        {
+            throw new ArgumentException("The report path \"" + path + "\" leaves the report folder.", nameof(path));
+        }
+        return full;
     }
 
     private static readonly char[] s_badNameChars = { '/', '\\', ':', '\0' };

@@ -17,12 +17,26 @@ using QuelmireGames.Lua;
     nameof(QuelmireGame.BattleCore.BattleCore.BlackShadowSelfRemainPercent), nameof(QuelmireGame.BattleCore.BattleCore.BlackShadowEnemyRemainPercent),
 })]
 [assembly: LuaExposeType(typeof(QuelmireGame.BattleCore.BattleEndInfo))]
-[assembly: LuaExposeType(typeof(QuelmireGame.BattleCore.CoreConfigManager))]
+// The typed table look-ups take a record type the scripts cannot name; the scripts read the tables through their own codec.
+[assembly: LuaExposeType(typeof(QuelmireGame.BattleCore.CoreConfigManager), Hidden = new[] { "GetConfigInfo`1", "LoadPbConfig`1" })]
 [assembly: LuaExposeType(typeof(QuelmireGame.BattleCore.BattleReport))]
 [assembly: LuaExposeType(typeof(QuelmireGame.BattleCore.InputSerializer))]
 [assembly: LuaExposeType(typeof(QuelmireGame.BattleCore.ReplayManager))]
 
 // The battle presentation the scripts start, pause, speed up and leave, and the summary they read.
-[assembly: LuaExposeType(typeof(BattleWorld))]
+[assembly: LuaExposeType(typeof(QuelmireGame.BattleWorld))]
 [assembly: LuaExposeType(typeof(QuelmireGame.BattleToLuaData))]
 [assembly: LuaExposeType(typeof(QuelmireGames.PreBattleDataManager))]
+
+// The battle views and helpers the scripts read and drive: constants, the summary's hero entries, the unit
+// views, the slider, sprite animators, configuration, elements and the battle grid.
+[assembly: LuaExposeType(typeof(QuelmireGame.BattleConst))]
+[assembly: LuaExposeType(typeof(QuelmireGame.BattleToLuaData.HeroInfo))]
+[assembly: LuaExposeType(typeof(QuelmireGame.BattleHero))]
+[assembly: LuaExposeType(typeof(QuelmireGame.BattleSoldier))]
+[assembly: LuaExposeType(typeof(QuelmireGame.SliderController))]
+[assembly: LuaExposeType(typeof(QuelmireGame.SpriteAnimator))]
+[assembly: LuaExposeType(typeof(QuelmireGame.SpriteAnimationClip))]
+[assembly: LuaExposeType(typeof(QuelmireGame.ConfigManager))]
+[assembly: LuaExposeType(typeof(QuelmireGame.ElementModule))]
+[assembly: LuaExposeType(typeof(QuelmireGame.MapManager))]

@@ -71,7 +71,7 @@ try
 
     var hashed = watch.Elapsed;
     var extracted = 0L;
-    PackageExtractor.Extract(pack, Path.Combine(folder, "aa"), e =>
+    PackageExtractor.Extract(pack, Path.Combine(folder, "aa"), long.MaxValue, e =>
     {
         if (e.type == ExtractEventType.AfterEntry)
         {

@@ -118,6 +118,11 @@ function DemoBattle.OnBattleEnd(info)
   end
 end
 
+-- The language the player chose in an earlier run comes back before any label shows.
+if DemoLanguage then
+  DemoLanguage.Restore()
+end
+
 if Panel and UIManager then
   DemoPanel.status = Panel.Create(DemoPanel, "ui", "DemoPanel")
   if DemoPanel.status then

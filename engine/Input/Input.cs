@@ -97,11 +97,12 @@ public static class Input
 
     public static bool GetMouseButtonUp(int button) => S.GetMouseButtonUp(button);
 
-    public static bool GetKey(KeyCode key) => S.GetKey(key);
+    // Keys typed into a text field that edits are its own, not the game's: these answer false for them meanwhile.
+    public static bool GetKey(KeyCode key) => S.GetShortcutKey(key);
 
-    public static bool GetKeyDown(KeyCode key) => S.GetKeyDown(key);
+    public static bool GetKeyDown(KeyCode key) => S.GetShortcutKeyDown(key);
 
-    public static bool GetKeyUp(KeyCode key) => S.GetKeyUp(key);
+    public static bool GetKeyUp(KeyCode key) => S.GetShortcutKeyUp(key);
 
     /// <summary>The characters typed this frame (through the window's character queue).</summary>
     public static string inputString => S.inputString;

@@ -18,9 +18,30 @@ public sealed partial class InputState
     /// <summary>The characters typed this frame, in order.</summary>
     public string inputString => _typed.Length == 0 ? string.Empty : _typedString ??= _typed.ToString();
 
+    private object? _keyboardOwner;
+    private bool _keyboardTakenThisFrame;
+
+    /// <summary>The text field that edits now and takes the keys, or null.</summary>
+    public object? keyboardOwner
+    {
+        get => _keyboardOwner;
+        set
+        {
+            _keyboardOwner = value;
+            _keyboardTakenThisFrame |= value is not null;
+        }
+    }
+
+    /// <summary>
+    /// Whether a text field took the keys at any time this frame: the key that ended its editing (Esc, Enter) is
+    /// still its own for the rest of the frame.
+    /// </summary>
+    public bool keyboardTaken => _keyboardTakenThisFrame || _keyboardOwner is not null;
+
     /// <summary>Starts a frame's keyboard input: presses, releases, repeats and typed text are cleared; held keys stay.</summary>
     public void ClearKeyboardFrame()
     {
+        _keyboardTakenThisFrame = _keyboardOwner is not null;
         Array.Clear(_keyDown);
         Array.Clear(_keyUp);
         Array.Clear(_keyRepeat);
@@ -72,6 +93,16 @@ public sealed partial class InputState
     }
 
     public bool GetKey(KeyCode key) => (uint)key < KeySlots && _keyHeld[(int)key];
+
+    /// <summary>The key as the game's shortcuts see it: not while a text field takes the keys (modifiers always).</summary>
+    public bool GetShortcutKey(KeyCode key) => GetKey(key) && (!keyboardTaken || IsModifier(key));
+
+    public bool GetShortcutKeyDown(KeyCode key) => GetKeyDown(key) && (!keyboardTaken || IsModifier(key));
+
+    public bool GetShortcutKeyUp(KeyCode key) => GetKeyUp(key) && (!keyboardTaken || IsModifier(key));
+
+    private static bool IsModifier(KeyCode key) => key is KeyCode.LeftShift or KeyCode.RightShift or KeyCode.LeftControl or KeyCode.RightControl
+        or KeyCode.LeftAlt or KeyCode.RightAlt or KeyCode.LeftCommand or KeyCode.RightCommand;
 
     public bool GetKeyDown(KeyCode key) => (uint)key < KeySlots && _keyDown[(int)key];
 

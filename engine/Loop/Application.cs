@@ -106,6 +106,20 @@ public static class Application
         fatalErrorRaised?.Invoke(message);
     }
 
+    /// <summary>
+    /// Tells the player something they must know while the game goes on (their progress is not being saved): the
+    /// window shows it over every frame, and the log holds it as an error. The same text twice shows once.
+    /// </summary>
+    public static void ShowNotice(string message)
+    {
+        if (EngineHost.Current is { } host && !host.AddNotice(message))
+        {
+            return;
+        }
+
+        EngineLogger.LogError(message);
+    }
+
     /// <summary>The platform is short of memory: caches and pools give back what they can.</summary>
     public static event Action? lowMemory;
 

@@ -47,20 +47,66 @@ public sealed class PreferenceStore
         _dirty = true;
     }
 
-    /// <summary>Writes the preferences to disk through a temporary file, so a crash mid-write loses nothing.</summary>
+    /// <summary>Why saving is off for this run (another copy of the game holds the data folder), or null.</summary>
+    public string? readOnlyReason { get; private set; }
+
+    /// <summary>Keeps every change in memory from now on and writes nothing: the folder belongs to someone else.</summary>
+    public void MakeReadOnly(string reason) => readOnlyReason = reason;
+
+    /// <summary>
+    /// Writes the preferences to disk through a temporary file, so a crash mid-write loses nothing. A write that
+    /// fails is shown to the player (<see cref="Application.ShowNotice"/>) and tried again at the next save; the
+    /// changes stay in memory meanwhile.
+    /// </summary>
     public void Save()
     {
-        if (!_dirty || _values is null)
+        if (!_dirty || _values is null || readOnlyReason is not null)
         {
             return;
         }
 
+        try
+        {
+            Write(_values);
+            _dirty = false;
+            if (_failure is not null)
+            {
+                EngineHost.Current?.RemoveNotice(_failure);
+                _failure = null;
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(FilePath + ".tmp");
+            _failure = $"Your progress could not be saved: '{FilePath}' cannot be written ({ex.Message}). It is kept while the game runs and saved again with your next change.";
+            Application.ShowNotice(_failure);
+        }
+    }
+
+    private string? _failure;
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            if (File.Exists(path))
+            {
+                File.Delete(path);
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+        }
+    }
+
+    private void Write(Dictionary<string, PrefValue> values)
+    {
         Directory.CreateDirectory(_folder());
         using var stream = new MemoryStream();
         using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
         {
             w.WriteStartObject();
-            foreach (var (key, v) in _values)
+            foreach (var (key, v) in values)
             {
                 w.WriteStartObject(key);
                 switch (v.Kind)
@@ -92,7 +138,6 @@ public sealed class PreferenceStore
         }
 
         File.Move(temp, FilePath, overwrite: true);
-        _dirty = false;
     }
 
     private Dictionary<string, PrefValue> Values => _values ??= Read();

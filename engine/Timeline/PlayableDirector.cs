@@ -30,11 +30,12 @@ public enum DirectorUpdateMode
 /// bound object, and sends the markers it passes to the bound objects' receivers. Objects are bound to tracks with
 /// <see cref="SetGenericBinding"/>; a track's output is found by its name in the asset's <c>outputs</c>.
 /// </summary>
-public sealed partial class PlayableDirector : Component
+public sealed partial class PlayableDirector : Component, IExposedPropertyTable
 {
     private static readonly List<PlayableDirector> s_live = new();
 
     private readonly Dictionary<EngineObject, EngineObject?> _bindings = new();
+    private readonly Dictionary<string, EngineObject?> _references = new(StringComparer.Ordinal);
     private readonly HashSet<Marker> _firedOnce = new();
     private readonly List<INotificationReceiver> _receivers = new();
     private RuntimeTrack[] _tracks = Array.Empty<RuntimeTrack>();
@@ -112,6 +113,21 @@ public sealed partial class PlayableDirector : Component
         key is not null && _bindings.TryGetValue(key, out var v) && v is not { IsDestroyed: true } ? v : null;
 
     public void ClearGenericBinding(EngineObject key) => _bindings.Remove(key);
+
+    /// <summary>Supplies the scene object that the timeline's clips name by <paramref name="id"/>.</summary>
+    public void SetReferenceValue(string id, EngineObject? value)
+    {
+        ArgumentNullException.ThrowIfNull(id);
+        _references[id] = value;
+    }
+
+    public EngineObject? GetReferenceValue(string id, out bool idValid)
+    {
+        idValid = id is not null && _references.ContainsKey(id);
+        return idValid && _references[id!] is { IsDestroyed: false } v ? v : null;
+    }
+
+    public void ClearReferenceValue(string id) => _references.Remove(id);
 
     public void Play(PlayableAsset asset)
     {

@@ -249,6 +249,8 @@ public partial class InputField : Selectable, IPointerClickHandler, IBeginDragHa
         if (!m_AllowInput)
         {
             m_AllowInput = true;
+            // The keys are this field's now: the game's shortcuts do not see them while it edits.
+            EngineHost.RequireCurrent().Input.keyboardOwner = this;
             m_OriginalText = m_Text;
             m_WasCanceled = false;
             MoveTextEnd(false);
@@ -273,6 +275,11 @@ public partial class InputField : Selectable, IPointerClickHandler, IBeginDragHa
         }
 
         m_AllowInput = false;
+        if (EngineHost.Current is { } host && ReferenceEquals(host.Input.keyboardOwner, this))
+        {
+            host.Input.keyboardOwner = null;
+        }
+
         if (m_WasCanceled)
         {
             text = m_OriginalText;

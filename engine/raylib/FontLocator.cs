@@ -12,14 +12,9 @@ public static class FontLocator
 
     public const string FontVariable = "QUELMIRE_FONT";
 
+    /// <summary>An installed face with Chinese glyphs, the documented one first; null when fontconfig knows none.</summary>
     public static string? FindCjkFont()
     {
-        var fromEnv = Environment.GetEnvironmentVariable(FontVariable);
-        if (!string.IsNullOrEmpty(fromEnv) && File.Exists(fromEnv))
-        {
-            return fromEnv;
-        }
-
         var preferred = Run("fc-list", $"\"{PreferredFamily}\" file");
         var first = FirstFile(preferred);
         if (first is not null)
@@ -29,6 +24,9 @@ public static class FontLocator
 
         return FirstFile(Run("fc-list", ":lang=zh file"));
     }
+
+    /// <summary>The installed face fontconfig gives for "sans-serif" (Latin text at least), or null when it has none.</summary>
+    public static string? FindSansFont() => FirstFile(Run("fc-match", "-f \"%{file}\" sans-serif"));
 
     /// <summary>A font file of a family by name, or null when fontconfig knows none.</summary>
     public static string? FindFamily(string familyName)

@@ -44,7 +44,7 @@ internal static class RaylibErrorScreen
     }
 
     /// <summary>Splits the message into lines that fit the width, at spaces where it can.</summary>
-    private static System.Collections.Generic.IEnumerable<string> Wrap(string message, RaylibGuiRenderer text, int size, float width)
+    internal static System.Collections.Generic.IEnumerable<string> Wrap(string message, RaylibGuiRenderer text, int size, float width)
     {
         foreach (var paragraph in message.Split('\n'))
         {

@@ -16,6 +16,7 @@ public sealed partial class RaylibFrameRenderer : IFrameRenderer
     private readonly List<Camera> _cameras = new();
     private readonly RaylibUiRenderer? _ui;
     private readonly RaylibGuiRenderer? _text;
+    private readonly RaylibNoticeBand _notices = new();
     private readonly RaylibTilemapRenderer _tilemaps = new();
     private readonly RaylibTextureCache _meshTextures = new(bilinear: true);
     private readonly RaylibSceneDrawing _scene = new();
@@ -107,6 +108,7 @@ public sealed partial class RaylibFrameRenderer : IFrameRenderer
     {
         if (_text is not null)
         {
+            _notices.Draw(_text, host.Notices, RL.GetScreenWidth());
             RaylibErrorScreen.DrawIfFailed(_text);
         }
 

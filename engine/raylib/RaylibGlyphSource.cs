@@ -29,6 +29,9 @@ public sealed class RaylibGlyphSource : IGlyphSource
 
     public string familyName { get; }
 
+    /// <summary>The face's bytes as the library reads them (one face taken out of a collection).</summary>
+    public byte[] FaceData => _data;
+
     public static RaylibGlyphSource FromFile(string path) =>
         new(File.ReadAllBytes(path), Path.GetFileNameWithoutExtension(path));
 
@@ -79,7 +82,14 @@ public sealed class RaylibGlyphSource : IGlyphSource
             // The library counts the bitmap's top from the line's top; the generator from the baseline.
             output.top = ascent - g.OffsetY;
             var image = g.Image;
-            if (codepoint == ' ' || codepoint == 0x3000 || image.Data == null || image.Width <= 0 || image.Height <= 0)
+            if (image.Data == null || image.Width <= 0 || image.Height <= 0)
+            {
+                output.Resize(0, 0);
+                // A face without the character may give it an empty shape: show the usual box instead of nothing.
+                return char.IsWhiteSpace((char)codepoint) || codepoint > 0xFFFF || RaylibBuiltinGlyphSource.RenderBox(pixelSize, ascent, output);
+            }
+
+            if (codepoint == ' ' || codepoint == 0x3000)
             {
                 output.Resize(0, 0);
                 return true;
@@ -136,28 +146,17 @@ public sealed class RaylibGlyphSource : IGlyphSource
     }
 }
 
-/// <summary>The installed faces the window offers: the CJK-capable UI face by default, others by family name through fontconfig.</summary>
+/// <summary>The installed faces the window offers: the chosen UI face by default (see <see cref="UiFontChoice"/>), others by family name through fontconfig.</summary>
 public sealed class RaylibGlyphSourceProvider : IGlyphSourceProvider
 {
     private readonly IGlyphSource _default;
 
     public RaylibGlyphSourceProvider()
     {
-        var path = FontLocator.FindCjkFont();
-        IGlyphSource? source = null;
-        if (path is not null)
-        {
-            try
-            {
-                source = RaylibGlyphSource.FromFile(path);
-            }
-            catch (Exception ex) when (ex is IOException or FormatException or UnauthorizedAccessException)
-            {
-                EngineLogger.LogWarning($"Font '{path}' could not be read ({ex.Message}); texts use fixed-width placeholder glyphs.");
-            }
-        }
-
-        _default = source ?? new FixedMetricsGlyphSource(0.5f, "Default");
+        var choice = UiFontChoice.Current;
+        _default = choice.Data is { } data
+            ? new RaylibGlyphSource(data, System.IO.Path.GetFileNameWithoutExtension(choice.Path) ?? "Default")
+            : new RaylibBuiltinGlyphSource();
     }
 
     public IGlyphSource defaultSource => _default;

@@ -33,23 +33,9 @@ public sealed class RaylibGuiRenderer : IGuiRenderer, IDisposable
             _codepoints.Add(c);
         }
 
-        var path = FontLocator.FindCjkFont();
-        if (path is null)
-        {
-            EngineLogger.LogWarning($"No font with Chinese glyphs was found (install fonts-wqy-microhei or set {FontLocator.FontVariable}); using the built-in font.");
-            return;
-        }
-
-        try
-        {
-            var bytes = File.ReadAllBytes(path);
-            _fontData = FontCollection.IsCollection(bytes) ? FontCollection.ExtractFont(bytes) : bytes;
-            FontPath = path;
-        }
-        catch (Exception ex) when (ex is IOException or FormatException or UnauthorizedAccessException)
-        {
-            EngineLogger.LogWarning($"Font '{path}' could not be read ({ex.Message}); using the built-in font.");
-        }
+        var choice = UiFontChoice.Current;
+        _fontData = choice.Data;
+        FontPath = choice.Path;
     }
 
     public string? FontPath { get; }

@@ -71,7 +71,7 @@ public sealed class RaylibWindow : IDisposable
         var minimised = false;
         while (host.IsRunning && frames < maxFrames)
         {
-            if (RL.WindowShouldClose() || (QuitOnEscape && RL.IsKeyPressed(KeyboardKey.Escape)))
+            if (RL.WindowShouldClose())
             {
                 host.RequestQuit();
             }
@@ -98,6 +98,12 @@ public sealed class RaylibWindow : IDisposable
             }
 
             host.RunFrame();
+            // Read from the frame's own input, so a quick press is not missed and a text field that took the key keeps it.
+            if (QuitOnEscape && host.Input.GetKeyDown(KeyCode.Escape) && !host.Input.keyboardTaken)
+            {
+                host.RequestQuit();
+            }
+
             frames++;
             if (frames == 1)
             {

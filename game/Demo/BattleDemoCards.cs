@@ -57,7 +57,7 @@ public sealed class BattleDemoCards : Component
                 else
                 {
                     world.CancelCast(hero.ID);
-                    if (world.OnSkillTouchBegin(hero.ID, hero.skillId))
+                    if (world.OnSkillTouchBegin(hero.ID, hero.m_skillId))
                     {
                         BattleCardEventTrigger.skillHeroId = hero.ID;
                     }
@@ -125,5 +125,5 @@ public sealed class BattleDemoCards : Component
     }
 
     private static string SkillName(BattleHero hero) =>
-        CoreConfigManager.Instance.GetConfigInfo<SkillTable>()?.GetItem(hero.skillId)?.Name ?? "Skill";
+        CoreConfigManager.Instance.GetConfigInfo<SkillTable>()?.GetItem(hero.m_skillId)?.Name ?? "Skill";
 }

@@ -39,8 +39,8 @@ public sealed class BlurBackdropDemo : Component
         picture.transform.SetParent(layer.transform, false);
         picture.AddComponent<RectTransform>().Stretch();
         var image = picture.AddComponent<Image>();
-        // Clear until the snapshot arrives at the end of the first frame.
-        image.color = new Color(1f, 1f, 1f, 1f);
+        // See-through until the snapshot arrives at the end of the first frame (a blank sprite would show white).
+        image.color = new Color(1f, 1f, 1f, 0f);
         image.raycastTarget = false;
         var blur = picture.AddComponent<BlurMainCamera>();
         blur.Image = image;

@@ -31,4 +31,10 @@ public static class LuaEntityConfig
         typeof(Action<LuaTable, int, int, LuaTable>),
         typeof(Action<EffectEntity?>),
     };
+
+    /// <summary>The types the generic entity operations are closed over: any engine object an entity records.</summary>
+    public static readonly List<Type> GenericArguments = new()
+    {
+        typeof(QuelmireGames.Engine.EngineObject),
+    };
 }

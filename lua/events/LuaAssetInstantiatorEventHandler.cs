@@ -1,5 +1,4 @@
 using System;
-using QuelmireGames.Assets;
 using QuelmireGames.Engine;
 
 namespace QuelmireGames.Addressable;
@@ -14,7 +13,7 @@ public sealed class LuaAssetInstantiateCompletedEvent : QuelmireGame.LuaEvent<Sc
 public sealed class LuaAssetInstantiatorEventHandler : Component
 {
     [SerializeField] private LuaAssetInstantiateCompletedEvent?[]? m_CompleteEvents;
-    private QuelmireGames.Assets.AssetInstantiator? m_Instantiator;
+    private AssetInstantiator? m_Instantiator;
     private readonly Action<SceneObject> m_OnComplete;
 
     public LuaAssetInstantiatorEventHandler() => m_OnComplete = OnComplete;
@@ -25,18 +24,18 @@ public sealed class LuaAssetInstantiatorEventHandler : Component
         set => m_CompleteEvents = value;
     }
 
-    /// <summary>The instantiator on the same object; one is added when the object has none.</summary>
-    public QuelmireGames.Assets.AssetInstantiator instantiator => m_Instantiator ??= sceneObject.GetComponent<QuelmireGames.Assets.AssetInstantiator>() ?? sceneObject.AddComponent<QuelmireGames.Assets.AssetInstantiator>();
+    /// <summary>The instantiator on the same object, found at first use; one is added when the object has none, as the handler needs it.</summary>
+    public AssetInstantiator instantiator => m_Instantiator ??= sceneObject.GetComponent<AssetInstantiator>() ?? sceneObject.AddComponent<AssetInstantiator>();
 
     protected override void OnEnable()
     {
         base.OnEnable();
-        instantiator.onComplete.AddListener(m_OnComplete);
+        instantiator.onComplete?.AddListener(m_OnComplete);
     }
 
     protected override void OnDisable()
     {
-        instantiator.onComplete.RemoveListener(m_OnComplete);
+        instantiator.onComplete?.RemoveListener(m_OnComplete);
         base.OnDisable();
     }
 

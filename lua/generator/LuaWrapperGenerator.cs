@@ -3,14 +3,16 @@ using System.Collections.Immutable;
 using System.Linq;
 using System.Text;
 using Microsoft.CodeAnalysis;
+using Microsoft.CodeAnalysis.CSharp.Syntax;
 using Microsoft.CodeAnalysis.Text;
 
 namespace QuelmireGames.Lua.Generator;
 
 /// <summary>
 /// Emits the Lua wrappers of the exposed host classes: one file per class with a host function per member,
-/// and a module initialiser that adds every class to the type registry. Members whose types the Lua boundary
-/// cannot carry are left out, so the scripts reach exactly what compiles here.
+/// and a module initialiser that adds every class to the type registry. A public member whose types the Lua
+/// boundary cannot carry fails the build with its name and the reason, unless it is hidden on purpose
+/// (<c>[LuaHidden]</c>, or the exposure's Hidden list), so the scripts reach every member the class shows.
 /// </summary>
 [Generator(LanguageNames.CSharp)]
 public sealed class LuaWrapperGenerator : IIncrementalGenerator
@@ -24,50 +26,40 @@ public sealed class LuaWrapperGenerator : IIncrementalGenerator
         "QLUA001", "Callback shape the scripts cannot fill",
         "'{0}' is listed as a shape of Lua callbacks, but a Lua function cannot be turned into it", "Lua", DiagnosticSeverity.Error, true);
 
+    private static readonly DiagnosticDescriptor s_DroppedMember = new(
+        "QLUA002", "Exposed member the scripts cannot reach",
+        "'{1}.{0}' cannot be exposed to the scripts: {2}; give it a form that crosses, or hide it ([LuaHidden] or the exposure's Hidden list) with a comment why",
+        "Lua", DiagnosticSeverity.Error, true);
+
     public void Initialize(IncrementalGeneratorInitializationContext context)
     {
         var marked = context.SyntaxProvider.ForAttributeWithMetadataName(
             ExposedAttribute,
             static (node, _) => true,
-            static (ctx, _) => Describe((INamedTypeSymbol)ctx.TargetSymbol, NameArgument(ctx.Attributes)));
+            static (ctx, _) => new Request((INamedTypeSymbol)ctx.TargetSymbol, NameArgument(ctx.Attributes), ImmutableArray<string>.Empty, ctx.TargetNode.GetLocation()));
 
-        var named = context.CompilationProvider.Select(static (compilation, _) =>
-        {
-            var list = ImmutableArray.CreateBuilder<TypeModel>();
-            foreach (var attribute in compilation.Assembly.GetAttributes())
-            {
-                if (attribute.AttributeClass?.ToDisplayString() == ExposeTypeAttribute
-                    && attribute.ConstructorArguments.Length == 1
-                    && attribute.ConstructorArguments[0].Value is INamedTypeSymbol type)
-                {
-                    var hidden = attribute.NamedArguments.Where(a => a.Key == "Hidden" && !a.Value.IsNull)
-                        .SelectMany(a => a.Value.Values).Select(v => v.Value as string).Where(n => n is not null).Select(n => n!);
-                    list.Add(Describe(type, null, hidden));
-                }
-            }
-
-            return list.ToImmutable();
-        });
-
-        // Generation settings: further classes to expose, and callback shapes that must be carried.
+        // Generation settings: further classes to expose, callback shapes that must be carried, generic arguments.
         var configured = context.SyntaxProvider.ForAttributeWithMetadataName(
             GenConfigAttribute,
             static (node, _) => true,
             static (ctx, ct) => ReadConfig(ctx, ct));
 
-        context.RegisterSourceOutput(configured, static (spc, config) =>
+        var all = marked.Collect().Combine(configured.Collect()).Combine(context.CompilationProvider);
+        context.RegisterSourceOutput(all, static (spc, input) =>
         {
-            foreach (var (name, location) in config.Uncarried)
+            var ((markedRequests, configs), compilation) = input;
+            foreach (var config in configs)
             {
-                spc.ReportDiagnostic(Diagnostic.Create(s_UncarriedCallback, location, name));
+                foreach (var (name, location) in config.Uncarried)
+                {
+                    spc.ReportDiagnostic(Diagnostic.Create(s_UncarriedCallback, location, name));
+                }
             }
-        });
 
-        var fromConfig = configured.SelectMany(static (config, _) => config.Types);
-        var all = marked.Collect().Combine(named).Combine(fromConfig.Collect());
-        context.RegisterSourceOutput(all, static (spc, pair) =>
-        {
-            var models = pair.Left.Left.Concat(pair.Left.Right).Concat(pair.Right).GroupBy(m => m.FullName).Select(g => g.First()).OrderBy(m => m.FullName, System.StringComparer.Ordinal).ToList();
+            var closures = new GenericClosures(compilation, configs.SelectMany(c => c.GenericArguments));
+            var requests = markedRequests.Concat(NamedByAssembly(compilation)).Concat(configs.SelectMany(c => c.Types))
+                .GroupBy(r => Marshal.Name(r.Type)).Select(g => g.First()).OrderBy(r => Marshal.Name(r.Type), System.StringComparer.Ordinal).ToList();
+
             var init = new StringBuilder();
             init.AppendLine("// <auto-generated/>");
             init.AppendLine("#nullable enable");
@@ -77,10 +69,18 @@ public sealed class LuaWrapperGenerator : IIncrementalGenerator
             init.AppendLine("    [global::System.Runtime.CompilerServices.ModuleInitializer]");
             init.AppendLine("    internal static void RegisterAll()");
             init.AppendLine("    {");
-            foreach (var model in models)
+            foreach (var request in requests)
             {
-                spc.AddSource(model.ClassName + ".g.cs", SourceText.From(model.Source, Encoding.UTF8));
-                init.AppendLine($"        {model.ClassName}.Register();");
+                var className = "LuaWrap_" + new string(request.Type.ToDisplayString().Select(c => char.IsLetterOrDigit(c) ? c : '_').ToArray());
+                var writer = new WrapperWriter(request.Type, Marshal.Name(request.Type), className, request.LuaName ?? request.Type.Name,
+                    new HashSet<string>(request.Hidden), closures);
+                spc.AddSource(className + ".g.cs", SourceText.From(writer.Write(), Encoding.UTF8));
+                init.AppendLine($"        {className}.Register();");
+                foreach (var (member, reason) in writer.Dropped)
+                {
+                    var location = member.Locations.FirstOrDefault(l => l.IsInSource) ?? request.Location;
+                    spc.ReportDiagnostic(Diagnostic.Create(s_DroppedMember, location, member.Name, request.Type.ToDisplayString(), reason));
+                }
             }
 
             init.AppendLine("    }");
@@ -89,27 +89,49 @@ public sealed class LuaWrapperGenerator : IIncrementalGenerator
         });
     }
 
+    // The classes of other assemblies that [assembly: LuaExposeType(typeof(X), Hidden = ...)] names.
+    private static IEnumerable<Request> NamedByAssembly(Compilation compilation)
+    {
+        foreach (var attribute in compilation.Assembly.GetAttributes())
+        {
+            if (attribute.AttributeClass?.ToDisplayString() == ExposeTypeAttribute
+                && attribute.ConstructorArguments.Length == 1
+                && attribute.ConstructorArguments[0].Value is INamedTypeSymbol type)
+            {
+                var hidden = attribute.NamedArguments.Where(a => a.Key == "Hidden" && !a.Value.IsNull)
+                    .SelectMany(a => a.Value.Values).Select(v => v.Value as string).Where(n => n is not null).Select(n => n!);
+                var location = attribute.ApplicationSyntaxReference?.GetSyntax().GetLocation() ?? Location.None;
+                yield return new Request(type, null, hidden.ToImmutableArray(), location);
+            }
+        }
+    }
+
     private static ConfigModel ReadConfig(GeneratorAttributeSyntaxContext ctx, System.Threading.CancellationToken ct)
     {
-        var types = ImmutableArray.CreateBuilder<TypeModel>();
+        var types = ImmutableArray.CreateBuilder<Request>();
         var uncarried = ImmutableArray.CreateBuilder<(string, Location)>();
+        var generic = ImmutableArray.CreateBuilder<ITypeSymbol>();
         foreach (var (listName, typeOf, type) in ListedTypes(ctx, ct))
         {
             if (listName == "LuaCallHost")
             {
-                types.Add(Describe(type, null));
+                types.Add(new Request(type, null, ImmutableArray<string>.Empty, typeOf.GetLocation()));
             }
             else if (listName == "HostCallLua" && Marshal.Read(type, 1) is null)
             {
                 uncarried.Add((type.ToDisplayString(), typeOf.GetLocation()));
             }
+            else if (listName == "GenericArguments")
+            {
+                generic.Add(type);
+            }
         }
 
-        return new ConfigModel(types.ToImmutable(), uncarried.ToImmutable());
+        return new ConfigModel(types.ToImmutable(), uncarried.ToImmutable(), generic.ToImmutable());
     }
 
     // The typeof(...) entries in the initialisers of the config class's static lists, by list name.
-    private static IEnumerable<(string List, Microsoft.CodeAnalysis.CSharp.Syntax.TypeOfExpressionSyntax TypeOf, INamedTypeSymbol Type)> ListedTypes(
+    private static IEnumerable<(string List, TypeOfExpressionSyntax TypeOf, INamedTypeSymbol Type)> ListedTypes(
         GeneratorAttributeSyntaxContext ctx, System.Threading.CancellationToken ct)
     {
         foreach (var member in ((INamedTypeSymbol)ctx.TargetSymbol).GetMembers().Where(m => m.IsStatic))
@@ -118,7 +140,7 @@ public sealed class LuaWrapperGenerator : IIncrementalGenerator
             {
                 var syntax = reference.GetSyntax(ct);
                 var model = ctx.SemanticModel.Compilation.GetSemanticModel(syntax.SyntaxTree);
-                foreach (var typeOf in syntax.DescendantNodes().OfType<Microsoft.CodeAnalysis.CSharp.Syntax.TypeOfExpressionSyntax>())
+                foreach (var typeOf in syntax.DescendantNodes().OfType<TypeOfExpressionSyntax>())
                 {
                     if (model.GetTypeInfo(typeOf.Type, ct).Type is INamedTypeSymbol type)
                     {
@@ -127,19 +149,6 @@ public sealed class LuaWrapperGenerator : IIncrementalGenerator
                 }
             }
         }
-    }
-
-    private sealed class ConfigModel
-    {
-        public ConfigModel(ImmutableArray<TypeModel> types, ImmutableArray<(string, Location)> uncarried)
-        {
-            Types = types;
-            Uncarried = uncarried;
-        }
-
-        public ImmutableArray<TypeModel> Types { get; }
-
-        public ImmutableArray<(string Name, Location Location)> Uncarried { get; }
     }
 
     private static string? NameArgument(ImmutableArray<AttributeData> attributes)
@@ -158,37 +167,42 @@ public sealed class LuaWrapperGenerator : IIncrementalGenerator
         return null;
     }
 
-    private static TypeModel Describe(INamedTypeSymbol type, string? luaName, IEnumerable<string>? hidden = null)
-    {
-        var fullName = type.ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat);
-        var className = "LuaWrap_" + new string(type.ToDisplayString().Select(c => char.IsLetterOrDigit(c) ? c : '_').ToArray());
-        var writer = new WrapperWriter(type, fullName, className, luaName ?? type.Name, new HashSet<string>(hidden ?? Enumerable.Empty<string>()));
-        return new TypeModel(fullName, className, writer.Write());
-    }
-
     internal static bool IsHidden(ISymbol symbol) =>
         symbol.GetAttributes().Any(a => a.AttributeClass?.ToDisplayString() == HiddenAttribute);
 
-    private sealed class TypeModel : System.IEquatable<TypeModel>
+    /// <summary>One class to expose: under which Lua name, with which members hidden by name, and where the build reports on it.</summary>
+    private sealed class Request
     {
-        public TypeModel(string fullName, string className, string source)
+        public Request(INamedTypeSymbol type, string? luaName, ImmutableArray<string> hidden, Location location)
         {
-            FullName = fullName;
-            ClassName = className;
-            Source = source;
+            Type = type;
+            LuaName = luaName;
+            Hidden = hidden;
+            Location = location;
         }
 
-        public string FullName { get; }
+        public INamedTypeSymbol Type { get; }
 
-        public string ClassName { get; }
+        public string? LuaName { get; }
 
-        public string Source { get; }
+        public ImmutableArray<string> Hidden { get; }
 
-        // Equal models let the incremental pipeline skip unchanged classes.
-        public bool Equals(TypeModel? other) => other is not null && FullName == other.FullName && Source == other.Source;
+        public Location Location { get; }
+    }
 
-        public override bool Equals(object? obj) => Equals(obj as TypeModel);
+    private sealed class ConfigModel
+    {
+        public ConfigModel(ImmutableArray<Request> types, ImmutableArray<(string, Location)> uncarried, ImmutableArray<ITypeSymbol> genericArguments)
+        {
+            Types = types;
+            Uncarried = uncarried;
+            GenericArguments = genericArguments;
+        }
 
-        public override int GetHashCode() => FullName.GetHashCode();
+        public ImmutableArray<Request> Types { get; }
+
+        public ImmutableArray<(string Name, Location Location)> Uncarried { get; }
+
+        public ImmutableArray<ITypeSymbol> GenericArguments { get; }
     }
 }

@@ -3,80 +3,183 @@ using Microsoft.CodeAnalysis;
 
 namespace QuelmireGames.Lua.Generator;
 
-/// <summary>The host types the Lua boundary carries, and how an argument of each is read.</summary>
+/// <summary>The host types the Lua boundary carries, how an argument of each is read, and why a type is not carried.</summary>
 internal static class Marshal
 {
+    private const string Env = "global::QuelmireGames.Lua.LuaEnv";
+
     public static bool CanCarry(ITypeSymbol type) => Read(type, 1) is not null;
 
     /// <summary>
     /// Results may also be of a plain interface: the value goes by its run-time type (a host-side handle of a
-    /// script table gives the scripts their table back). Such a type cannot be read from an argument.
+    /// script table gives the scripts their table back). Such a type cannot be read from an argument. Values that
+    /// go out as tables and have no reader (a rectangle of integers) are results only too.
     /// </summary>
     public static bool CanReturn(ITypeSymbol type) =>
-        CanCarry(type) || (type.TypeKind == TypeKind.Interface && type is INamedTypeSymbol { IsGenericType: false });
+        CanCarry(type) || (type.TypeKind == TypeKind.Interface && type is INamedTypeSymbol { IsGenericType: false })
+        || Name(type) == "global::QuelmireGames.Lua.LuaRectInt" || IsCollectionResult(type);
+
+    /// <summary>How a result of this type is pushed: collections as new tables, everything else by its type.</summary>
+    public static string Push(ITypeSymbol type, string value) =>
+        IsCollectionResult(type)
+            ? $"{Env}.FromState(lua).PushCollection(lua, {value})"
+            : $"{Env}.FromState(lua).Push(lua, {value})";
+
+    /// <summary>Why a value of this type cannot cross, for the build error that names the member.</summary>
+    public static string Why(ITypeSymbol type) => type switch
+    {
+        IPointerTypeSymbol or IFunctionPointerTypeSymbol => "pointers have no Lua form",
+        _ when type.IsRefLikeType => "stack-only types have no Lua form",
+        ITypeParameterSymbol => "an open type parameter has no Lua form",
+        INamedTypeSymbol { TypeKind: TypeKind.Delegate } => "a Lua function cannot be turned into this delegate (ref or out parameters, more than five parameters, or a parameter or result that does not cross)",
+        INamedTypeSymbol { IsGenericType: true } => "generic types other than lists, dictionaries, nullables and carried delegates have no Lua form",
+        IArrayTypeSymbol => "arrays cross only as one-dimensional arrays of carried elements",
+        _ when type.IsStatic => "a static class has no values",
+        _ => "the type has no Lua form",
+    };
 
     public static string? Read(ITypeSymbol type, int index)
     {
-        const string env = "global::QuelmireGames.Lua.LuaEnv";
         switch (type.SpecialType)
         {
-            case SpecialType.System_Boolean: return $"{env}.ArgBool(lua, {index})";
-            case SpecialType.System_Int32: return $"{env}.ArgInt(lua, {index})";
-            case SpecialType.System_Int64: return $"{env}.ArgLong(lua, {index})";
-            case SpecialType.System_Single: return $"{env}.ArgFloat(lua, {index})";
-            case SpecialType.System_Double: return $"{env}.ArgDouble(lua, {index})";
-            case SpecialType.System_String: return $"{env}.ArgString(lua, {index})";
-            case SpecialType.System_Object: return $"{env}.FromState(lua).ToObject(lua, {index})";
+            case SpecialType.System_Boolean: return $"{Env}.ArgBool(lua, {index})";
+            case SpecialType.System_Int32: return $"{Env}.ArgInt(lua, {index})";
+            case SpecialType.System_Int64: return $"{Env}.ArgLong(lua, {index})";
+            case SpecialType.System_Single: return $"{Env}.ArgFloat(lua, {index})";
+            case SpecialType.System_Double: return $"{Env}.ArgDouble(lua, {index})";
+            case SpecialType.System_String: return $"{Env}.ArgString(lua, {index})";
+            case SpecialType.System_Object: return $"{Env}.FromState(lua).ToObject(lua, {index})";
         }
 
-        var name = type.ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat);
+        var name = Name(type);
         switch (name)
         {
-            case "byte[]": return $"{env}.ArgBytes(lua, {index})";
-            case "global::QuelmireGames.Lua.LuaTable": return $"{env}.ArgTable(lua, {index})";
-            case "global::QuelmireGames.Lua.LuaFunctionRef": return $"{env}.ArgFunction(lua, {index})";
-            case "global::System.Numerics.Vector2": return $"{env}.ArgVector2(lua, {index})";
-            case "global::System.Numerics.Vector3": return $"{env}.ArgVector3(lua, {index})";
+            case "byte[]": return $"{Env}.ArgBytes(lua, {index})";
+            case "global::QuelmireGames.Lua.LuaTable": return $"{Env}.ArgTable(lua, {index})";
+            case "global::QuelmireGames.Lua.LuaFunctionRef": return $"{Env}.ArgFunction(lua, {index})";
+            case "global::System.Numerics.Vector2": return $"{Env}.ArgVector2(lua, {index})";
+            case "global::System.Numerics.Vector3": return $"{Env}.ArgVector3(lua, {index})";
+            case "global::System.Numerics.Vector4": return $"{Env}.ArgVector4(lua, {index})";
+            case "global::QuelmireGames.Engine.Color": return $"{Env}.ArgColor(lua, {index})";
+            case "global::QuelmireGames.Engine.Vector2Int": return $"{Env}.ArgVector2Int(lua, {index})";
+            case "global::QuelmireGames.Engine.Vector3Int": return $"{Env}.ArgVector3Int(lua, {index})";
+            case "global::QuelmireGames.Lua.LuaVector2Int": return $"{Env}.ArgLuaVector2Int(lua, {index})";
+            case "global::QuelmireGames.Lua.LuaRectInt": return null;
         }
 
         // A Lua function given for a host callback: a delegate of the member's own type calls it, with or
         // without a result.
-        if (type is INamedTypeSymbol { TypeKind: TypeKind.Delegate, DelegateInvokeMethod: { } invoke } && CarriesCallback(invoke))
+        if (type is INamedTypeSymbol { TypeKind: TypeKind.Delegate } callback && Callback(callback, $"{Env}.ArgFunction(lua, {index})", "f" + index) is { } made)
         {
-            var f = "f" + index;
-            var parameters = string.Join(", ", invoke.Parameters.Select((_, i) => $"x{index}_{i}"));
-            var passed = string.Join(string.Empty, invoke.Parameters.Select((_, i) => $", x{index}_{i}"));
-            var body = invoke.ReturnsVoid
-                ? $"global::QuelmireGames.Lua.LuaDelegates.Run({f}{passed})"
-                : $"global::QuelmireGames.Lua.LuaDelegates.Invoke<{invoke.ReturnType.ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat)}>({f}{passed})";
-            return $"({env}.ArgFunction(lua, {index}) is {{ }} {f} ? new {name}(({parameters}) => {body}) : null)";
+            return made;
         }
 
         // A Lua sequence table for a host array (byte arrays are strings, above).
         if (type is IArrayTypeSymbol { Rank: 1 } array && array.ElementType.SpecialType != SpecialType.System_Byte && CanCarryElement(array.ElementType))
         {
-            return $"{env}.ArgArray<{array.ElementType.ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat)}>(lua, {index})";
+            return $"{Env}.ArgArray<{Name(array.ElementType)}>(lua, {index})";
+        }
+
+        if (type is INamedTypeSymbol { IsGenericType: true } generic)
+        {
+            return ReadGeneric(generic, index);
         }
 
         // An interface is read from the host object the scripts hand over (an image animator for a tile view).
-        if (type is INamedTypeSymbol { TypeKind: TypeKind.Interface, IsGenericType: false })
+        if (type is INamedTypeSymbol { TypeKind: TypeKind.Interface })
         {
-            return $"{env}.ArgObject<{name}>(lua, {index})";
+            return $"{Env}.ArgObject<{name}>(lua, {index})";
         }
 
         if (type.TypeKind == TypeKind.Enum)
         {
-            return $"{env}.ArgEnum<{name}>(lua, {index})";
+            return $"{Env}.ArgEnum<{name}>(lua, {index})";
         }
 
-        if (type.TypeKind == TypeKind.Class && type is INamedTypeSymbol { IsGenericType: false } && type.SpecialType == SpecialType.None
-            && !type.IsStatic && !InheritsDelegate(type))
+        if (type.TypeKind == TypeKind.Class && type.SpecialType == SpecialType.None && !type.IsStatic && !InheritsDelegate(type))
         {
-            return $"{env}.ArgObject<{name}>(lua, {index})";
+            return $"{Env}.ArgObject<{name}>(lua, {index})";
+        }
+
+        // Other structs cross as host objects holding their boxed value (a payment record the scripts fill).
+        if (type.TypeKind == TypeKind.Struct && type.SpecialType == SpecialType.None && !type.IsRefLikeType)
+        {
+            return $"{Env}.ArgStruct<{name}>(lua, {index})";
         }
 
         return null;
     }
+
+    // Nullable values (nil for none), lists and dictionaries of carried elements (from tables).
+    private static string? ReadGeneric(INamedTypeSymbol type, int index)
+    {
+        var definition = type.OriginalDefinition.ToDisplayString();
+        var args = type.TypeArguments;
+        if (definition == "T?" || definition == "System.Nullable<T>")
+        {
+            return Read(args[0], index) is { } inner && args[0].IsValueType
+                ? $"(lua.Type({index}) is global::KeraLua.LuaType.Nil or global::KeraLua.LuaType.None ? null : ({Name(args[0])}?){inner})"
+                : null;
+        }
+
+        switch (definition)
+        {
+            case "System.Collections.Generic.List<T>":
+            case "System.Collections.Generic.IList<T>":
+            case "System.Collections.Generic.IReadOnlyList<T>":
+            case "System.Collections.Generic.ICollection<T>":
+            case "System.Collections.Generic.IReadOnlyCollection<T>":
+            case "System.Collections.Generic.IEnumerable<T>":
+                return CanCarryElement(args[0]) ? $"{Env}.ArgList<{Name(args[0])}>(lua, {index})" : null;
+            case "System.Collections.Generic.Dictionary<TKey, TValue>":
+            case "System.Collections.Generic.IDictionary<TKey, TValue>":
+            case "System.Collections.Generic.IReadOnlyDictionary<TKey, TValue>":
+                return CanCarryElement(args[0]) && CanCarryElement(args[1])
+                    ? $"{Env}.ArgDictionary<{Name(args[0])}, {Name(args[1])}>(lua, {index})"
+                    : null;
+            case "System.Collections.Generic.OrderedDictionary<TKey, TValue>":
+                return CanCarryElement(args[0]) && CanCarryElement(args[1])
+                    ? $"{Env}.ArgOrderedDictionary<{Name(args[0])}, {Name(args[1])}>(lua, {index})"
+                    : null;
+        }
+
+        // A closed generic class of the game's own (a wrap list's item) crosses as the host object it is.
+        if (type.TypeKind == TypeKind.Class && !InSystem(type) && type.TypeArguments.All(a => a is not ITypeParameterSymbol))
+        {
+            return $"{Env}.ArgObject<{Name(type)}>(lua, {index})";
+        }
+
+        return null;
+    }
+
+    /// <summary>
+    /// A delegate of the given type over the Lua function that <paramref name="function"/> reads (none for nil),
+    /// or no code when a Lua function cannot be turned into it.
+    /// </summary>
+    public static string? Callback(INamedTypeSymbol type, string function, string f)
+    {
+        if (type.DelegateInvokeMethod is not { } invoke || !CarriesCallback(invoke))
+        {
+            return null;
+        }
+
+        return $"({function} is {{ }} {f} ? {Lambda(type, f)} : null)";
+    }
+
+    /// <summary>The expression that makes a delegate of this type calling the Lua function held in <paramref name="f"/>.</summary>
+    public static string Lambda(INamedTypeSymbol type, string f)
+    {
+        var invoke = type.DelegateInvokeMethod!;
+        var parameters = string.Join(", ", invoke.Parameters.Select((_, i) => $"{f}_{i}"));
+        var passed = string.Join(string.Empty, invoke.Parameters.Select((_, i) => $", {f}_{i}"));
+        var body = invoke.ReturnsVoid
+            ? $"global::QuelmireGames.Lua.LuaDelegates.Run({f}{passed})"
+            : $"global::QuelmireGames.Lua.LuaDelegates.Invoke<{Name(invoke.ReturnType)}>({f}{passed})";
+        return $"new {Name(type)}(({parameters}) => {body})";
+    }
+
+    public static bool IsCarriedCallback(ITypeSymbol type) =>
+        type is INamedTypeSymbol { TypeKind: TypeKind.Delegate, DelegateInvokeMethod: { } invoke } && CarriesCallback(invoke);
 
     /// <summary>How many Lua values a parameter of this type takes beyond its own kind (a float takes integers too).</summary>
     public static int Looseness(ITypeSymbol type) => type.SpecialType switch
@@ -90,7 +193,6 @@ internal static class Marshal
     /// <summary>The test that the Lua value at <paramref name="index"/> is one a parameter of this type takes as it is.</summary>
     public static string Test(ITypeSymbol type, int index)
     {
-        const string env = "global::QuelmireGames.Lua.LuaEnv";
         switch (type.SpecialType)
         {
             case SpecialType.System_Boolean: return $"lua.Type({index}) == global::KeraLua.LuaType.Boolean";
@@ -98,28 +200,38 @@ internal static class Marshal
             case SpecialType.System_Int64: return $"lua.IsInteger({index})";
             case SpecialType.System_Single:
             case SpecialType.System_Double: return $"lua.Type({index}) == global::KeraLua.LuaType.Number";
-            case SpecialType.System_String: return $"{env}.IsStringArg(lua, {index})";
+            case SpecialType.System_String: return $"{Env}.IsStringArg(lua, {index})";
             case SpecialType.System_Object: return "true";
         }
 
-        var name = type.ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat);
+        var name = Name(type);
         switch (name)
         {
-            case "byte[]": return $"{env}.IsStringArg(lua, {index})";
-            case "global::QuelmireGames.Lua.LuaFunctionRef": return $"{env}.IsArgOfType(lua, {index}, global::KeraLua.LuaType.Function)";
+            case "byte[]": return $"{Env}.IsStringArg(lua, {index})";
+            case "global::QuelmireGames.Lua.LuaFunctionRef": return $"{Env}.IsArgOfType(lua, {index}, global::KeraLua.LuaType.Function)";
             case "global::QuelmireGames.Lua.LuaTable":
             case "global::System.Numerics.Vector2":
-            case "global::System.Numerics.Vector3": return $"{env}.IsArgOfType(lua, {index}, global::KeraLua.LuaType.Table)";
+            case "global::System.Numerics.Vector3":
+            case "global::System.Numerics.Vector4":
+            case "global::QuelmireGames.Engine.Color":
+            case "global::QuelmireGames.Engine.Vector2Int":
+            case "global::QuelmireGames.Engine.Vector3Int":
+            case "global::QuelmireGames.Lua.LuaVector2Int": return $"{Env}.IsArgOfType(lua, {index}, global::KeraLua.LuaType.Table)";
         }
 
         if (type.TypeKind == TypeKind.Delegate)
         {
-            return $"{env}.IsArgOfType(lua, {index}, global::KeraLua.LuaType.Function)";
+            return $"{Env}.IsArgOfType(lua, {index}, global::KeraLua.LuaType.Function)";
         }
 
-        if (type is IArrayTypeSymbol)
+        if (type is IArrayTypeSymbol || IsCollectionResult(type))
         {
-            return $"{env}.IsArgOfType(lua, {index}, global::KeraLua.LuaType.Table)";
+            return $"{Env}.IsArgOfType(lua, {index}, global::KeraLua.LuaType.Table)";
+        }
+
+        if (type is INamedTypeSymbol { IsGenericType: true } nullable && nullable.OriginalDefinition.SpecialType == SpecialType.System_Nullable_T)
+        {
+            return $"(lua.Type({index}) is global::KeraLua.LuaType.Nil or global::KeraLua.LuaType.None || {Test(nullable.TypeArguments[0], index)})";
         }
 
         if (type.TypeKind == TypeKind.Enum)
@@ -127,18 +239,57 @@ internal static class Marshal
             return $"lua.IsInteger({index})";
         }
 
-        return $"{env}.IsObjectArg<{name}>(lua, {index})";
+        if (type.TypeKind == TypeKind.Struct)
+        {
+            return $"{Env}.IsStructArg<{name}>(lua, {index})";
+        }
+
+        return $"{Env}.IsObjectArg<{name}>(lua, {index})";
     }
 
     /// <summary>Whether an argument of this type is an interface (ranked after concrete forms of the same arity).</summary>
-    public static bool IsInterface(ITypeSymbol type) => type.TypeKind == TypeKind.Interface;
+    public static bool IsInterface(ITypeSymbol type) => type.TypeKind == TypeKind.Interface && !IsCollectionResult(type);
 
-    // Arguments go to Lua by value (pushed by their run-time type), so any carried type or interface serves;
-    // the result must be readable back. Ref and out parameters cannot be filled from Lua. Arguments past five
-    // have no typed call form.
+    public static string Name(ITypeSymbol type) => type.ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat);
+
+    // Lists, dictionaries and sequences of carried elements, which go out as new tables.
+    private static bool IsCollectionResult(ITypeSymbol type)
+    {
+        if (type is not INamedTypeSymbol { IsGenericType: true } generic)
+        {
+            return false;
+        }
+
+        switch (generic.OriginalDefinition.ToDisplayString())
+        {
+            case "System.Collections.Generic.List<T>":
+            case "System.Collections.Generic.IList<T>":
+            case "System.Collections.Generic.IReadOnlyList<T>":
+            case "System.Collections.Generic.ICollection<T>":
+            case "System.Collections.Generic.IReadOnlyCollection<T>":
+            case "System.Collections.Generic.IEnumerable<T>":
+            case "System.Collections.Generic.HashSet<T>":
+                return CanCarryElement(generic.TypeArguments[0]) || CanReturnElement(generic.TypeArguments[0]);
+            case "System.Collections.Generic.Dictionary<TKey, TValue>":
+            case "System.Collections.Generic.IDictionary<TKey, TValue>":
+            case "System.Collections.Generic.IReadOnlyDictionary<TKey, TValue>":
+            case "System.Collections.Generic.OrderedDictionary<TKey, TValue>":
+                return CanCarryElement(generic.TypeArguments[0]) && (CanCarryElement(generic.TypeArguments[1]) || CanReturnElement(generic.TypeArguments[1]));
+        }
+
+        return false;
+    }
+
+    private static bool CanReturnElement(ITypeSymbol element) =>
+        element is not IArrayTypeSymbol && element.TypeKind != TypeKind.Delegate && (CanCarryElement(element) || IsCollectionResult(element)
+            || element.TypeKind == TypeKind.Interface);
+
+    // Ref and out parameters cannot be filled from Lua; arguments past five have no typed call form. Arguments go
+    // to Lua by value (pushed by their run-time type), so any carried type or interface serves; a result must be
+    // readable back.
     private static bool CarriesCallback(IMethodSymbol invoke) =>
         invoke.Parameters.Length <= 5
-        && invoke.Parameters.All(p => p.RefKind == RefKind.None && (CanCarry(p.Type) || IsInterface(p.Type)))
+        && invoke.Parameters.All(p => p.RefKind == RefKind.None && (CanCarry(p.Type) || p.Type.TypeKind == TypeKind.Interface))
         && (invoke.ReturnsVoid || (!invoke.ReturnsByRef && CanCarryResult(invoke.ReturnType)));
 
     private static bool CanCarryResult(ITypeSymbol type) =>
@@ -147,7 +298,21 @@ internal static class Marshal
         || type.TypeKind is TypeKind.Enum or TypeKind.Class or TypeKind.Interface;
 
     private static bool CanCarryElement(ITypeSymbol element) =>
-        element.TypeKind != TypeKind.Delegate && element is not IArrayTypeSymbol && Read(element, 1) is not null;
+        element.TypeKind != TypeKind.Delegate && (element is not IArrayTypeSymbol || Name(element) == "byte[]")
+        && !(element is INamedTypeSymbol { IsGenericType: true }) && Read(element, 1) is not null;
+
+    private static bool InSystem(ITypeSymbol type)
+    {
+        for (var ns = type.ContainingNamespace; ns is not null && !ns.IsGlobalNamespace; ns = ns.ContainingNamespace)
+        {
+            if (ns.ContainingNamespace is { IsGlobalNamespace: true } && ns.Name == "System")
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     private static bool InheritsDelegate(ITypeSymbol type)
     {

@@ -5,9 +5,14 @@ using Microsoft.CodeAnalysis;
 
 namespace QuelmireGames.Lua.Generator;
 
-/// <summary>Writes the wrapper class of one exposed type.</summary>
+/// <summary>
+/// Writes the wrapper class of one exposed type, and lists every public member it could not convert, with the
+/// reason, so the build can refuse it.
+/// </summary>
 internal sealed class WrapperWriter
 {
+    private const string Env = "global::QuelmireGames.Lua.LuaEnv";
+
     private readonly INamedTypeSymbol _type;
     private readonly string _fullName;
     private readonly string _className;
@@ -18,17 +23,26 @@ internal sealed class WrapperWriter
     private readonly List<(string Lua, string Field)> _setters = new();
     private readonly List<(string Lua, string Field)> _statics = new();
     private readonly List<(string Lua, string Field)> _staticGetters = new();
-
+    private readonly List<(string Lua, string Field)> _staticSetters = new();
+    private readonly List<(string Target, string Lua, string Field)> _extensions = new();
+    private readonly List<string> _events = new();
     private readonly HashSet<string> _hidden;
+    private readonly GenericClosures _closures;
 
-    public WrapperWriter(INamedTypeSymbol type, string fullName, string className, string luaName, HashSet<string> hidden)
+    public WrapperWriter(INamedTypeSymbol type, string fullName, string className, string luaName, HashSet<string> hidden, GenericClosures closures)
     {
         _hidden = hidden;
         _type = type;
         _fullName = fullName;
         _className = className;
         _luaName = luaName;
+        _closures = closures;
     }
+
+    /// <summary>The public members left out, each with the reason, after <see cref="Write"/>.</summary>
+    public List<(ISymbol Member, string Reason)> Dropped { get; } = new();
+
+    private bool IsStruct => _type.TypeKind == TypeKind.Struct;
 
     public string Write()
     {
@@ -39,71 +53,67 @@ internal sealed class WrapperWriter
         _sb.AppendLine($"internal static class {_className}");
         _sb.AppendLine("{");
 
-        var members = _type.GetMembers().Where(m => m.DeclaredAccessibility == Accessibility.Public && !LuaWrapperGenerator.IsHidden(m) && !_hidden.Contains(m.Name)).ToList();
+        var members = _type.GetMembers().Where(m => m.DeclaredAccessibility == Accessibility.Public
+            && (m.CanBeReferencedByName || m is IPropertySymbol { IsIndexer: true })
+            && !LuaWrapperGenerator.IsHidden(m) && !_hidden.Contains(HiddenName(m))).ToList();
 
-        foreach (var group in members.OfType<IMethodSymbol>()
-                     .Where(m => m.MethodKind == MethodKind.Ordinary && !m.IsGenericMethod && Supported(m))
-                     .GroupBy(m => (m.Name, m.IsStatic)))
-        {
-            WriteMethods(group.Key.Name, group.Key.IsStatic, group.ToList());
-        }
+        WriteAllMethods(members.OfType<IMethodSymbol>().Where(m => m.MethodKind == MethodKind.Ordinary).ToList());
 
-        if (!_type.IsAbstract && !_type.IsStatic && _type.TypeKind == TypeKind.Class)
+        if (!_type.IsAbstract && !_type.IsStatic && _type.TypeKind is TypeKind.Class or TypeKind.Struct)
         {
-            var ctors = _type.InstanceConstructors.Where(c => c.DeclaredAccessibility == Accessibility.Public && !LuaWrapperGenerator.IsHidden(c) && Supported(c)).ToList();
+            var ctors = new List<IMethodSymbol>();
+            foreach (var c in _type.InstanceConstructors.Where(c => c.DeclaredAccessibility == Accessibility.Public && !LuaWrapperGenerator.IsHidden(c)))
+            {
+                if (Unsupported(c) is { } why)
+                {
+                    Drop(c, why);
+                }
+                else
+                {
+                    ctors.Add(c);
+                }
+            }
+
             if (ctors.Count > 0)
             {
-                WriteMethods("New", true, ctors);
+                WriteMethods("New", "S_New", true, ctors);
+                _statics.Add(("New", "S_New"));
             }
         }
 
-        foreach (var property in members.OfType<IPropertySymbol>().Where(p => !p.IsIndexer && !p.IsStatic && Marshal.CanReturn(p.Type)))
-        {
-            if (property.GetMethod is { DeclaredAccessibility: Accessibility.Public } getter && !LuaWrapperGenerator.IsHidden(getter))
-            {
-                WriteGetter(property.Name, property.Type);
-            }
-
-            if (property.SetMethod is { DeclaredAccessibility: Accessibility.Public, IsInitOnly: false } setter && !LuaWrapperGenerator.IsHidden(setter)
-                && Marshal.CanCarry(property.Type))
-            {
-                WriteSetter(property.Name, property.Type);
-            }
-        }
-
-        // Static properties of the class and its bases (a singleton's Instance lives on its generic base).
         var seenStatic = new HashSet<string>();
-        for (var t = (INamedTypeSymbol?)_type; t is not null && t.SpecialType != SpecialType.System_Object; t = t.BaseType)
+        foreach (var property in members.OfType<IPropertySymbol>())
+        {
+            WriteProperty(property, seenStatic);
+        }
+
+        // Static properties of the bases (a singleton's Instance lives on its generic base).
+        for (var t = _type.BaseType; t is not null && t.SpecialType != SpecialType.System_Object; t = t.BaseType)
         {
             foreach (var property in t.GetMembers().OfType<IPropertySymbol>().Where(p => p.IsStatic && !p.IsIndexer && p.DeclaredAccessibility == Accessibility.Public
-                         && p.GetMethod is { DeclaredAccessibility: Accessibility.Public } && !LuaWrapperGenerator.IsHidden(p) && Marshal.CanCarry(p.Type)))
+                         && p.GetMethod is { DeclaredAccessibility: Accessibility.Public } && !LuaWrapperGenerator.IsHidden(p) && Marshal.CanReturn(p.Type)))
             {
                 if (seenStatic.Add(property.Name))
                 {
-                    WriteStaticGetter(property.Name);
+                    WriteStaticGetter(property.Name, property.Type);
                 }
             }
         }
 
-        // An enumeration's names read as their numbers (CanvasType.Panel), which is how the scripts pass them back;
-        // a class's public constants of carried types read as their values (BuglyManager.HOME_SCENE).
+        foreach (var field in members.OfType<IFieldSymbol>())
         {
-            foreach (var constant in _type.GetMembers().OfType<IFieldSymbol>().Where(f => f.IsConst && f.DeclaredAccessibility == Accessibility.Public
-                         && !LuaWrapperGenerator.IsHidden(f) && !_hidden.Contains(f.Name) && (_type.TypeKind == TypeKind.Enum || Marshal.CanCarry(f.Type))))
-            {
-                if (seenStatic.Add(constant.Name))
-                {
-                    WriteStaticGetter(constant.Name);
-                }
-            }
+            WriteField(field, seenStatic);
         }
 
-        foreach (var field in members.OfType<IFieldSymbol>().Where(f => !f.IsStatic && !f.IsConst && Marshal.CanCarry(f.Type)))
+        foreach (var e in members.OfType<IEventSymbol>())
         {
-            WriteGetter(field.Name, field.Type);
-            if (!field.IsReadOnly)
+            if (e.Type is INamedTypeSymbol handler && Marshal.IsCarriedCallback(handler) && !(IsStruct && !e.IsStatic))
             {
-                WriteSetter(field.Name, field.Type);
+                WriteEvent(e, handler);
+            }
+            else
+            {
+                Drop(e, "a Lua function cannot handle it: " + Marshal.Why(e.Type));
             }
         }
 
@@ -114,28 +124,113 @@ internal sealed class WrapperWriter
         _sb.AppendLine($"            {List(_getters)},");
         _sb.AppendLine($"            {List(_setters)},");
         _sb.AppendLine($"            {List(_statics)},");
-        _sb.AppendLine($"            {List(_staticGetters)}));");
+        _sb.AppendLine($"            {List(_staticGetters)},");
+        _sb.AppendLine($"            {List(_staticSetters)},");
+        _sb.AppendLine("            new global::QuelmireGames.Lua.LuaExtensionMember[] { " + string.Join(", ", _extensions.Select(e => $"new(typeof({e.Target}), \"{e.Lua}\", {e.Field})")) + " },");
+        _sb.AppendLine("            new string[] { " + string.Join(", ", _events.Select(e => $"\"{e}\"")) + " }));");
         _sb.AppendLine("    }");
         _sb.AppendLine("}");
         return _sb.ToString();
     }
 
+    // A Hidden list names a member by name, and a generic method by name and arity ("GetComponent`1") so that its
+    // plain form stays.
+    private static string HiddenName(ISymbol member) =>
+        member is IMethodSymbol { IsGenericMethod: true } m ? m.Name + "`" + m.Arity : member.Name;
+
+    private void Drop(ISymbol member, string reason) => Dropped.Add((member, reason));
+
     private static string List(List<(string Lua, string Field)> items) =>
         "new global::QuelmireGames.Lua.LuaMember[] { " + string.Join(", ", items.Select(i => $"new(\"{i.Lua}\", {i.Field})")) + " }";
 
-    private static bool Supported(IMethodSymbol m) =>
-        (m.ReturnsVoid || Marshal.CanReturn(m.ReturnType)) && !m.ReturnsByRef
-        && m.Parameters.All(p => (p.RefKind == RefKind.None || p.RefKind == RefKind.Out) && Marshal.CanCarry(p.Type));
+    // ---- methods ----
 
-    private void WriteMethods(string name, bool isStatic, List<IMethodSymbol> overloads)
+    private void WriteAllMethods(List<IMethodSymbol> declared)
     {
-        var field = (isStatic ? "S_" : "M_") + name;
-        (isStatic ? _statics : _methods).Add((name, field));
+        var usable = new List<IMethodSymbol>();
+        foreach (var m in declared)
+        {
+            if (m.IsGenericMethod)
+            {
+                var closed = _closures.Close(m);
+                if (closed.Count == 0)
+                {
+                    Drop(m, "a generic method is exposed closed over the types of a generation config's GenericArguments, and none of them meets its constraints");
+                    continue;
+                }
+
+                var fit = closed.Where(c => Unsupported(c) is null).ToList();
+                if (fit.Count == 0)
+                {
+                    Drop(m, Unsupported(closed[0])!);
+                }
+
+                usable.AddRange(fit);
+            }
+            else if (Unsupported(m) is { } why)
+            {
+                Drop(m, why);
+            }
+            else
+            {
+                usable.Add(m);
+            }
+        }
+
+        foreach (var group in usable.GroupBy(m => (m.Name, m.IsStatic)))
+        {
+            var field = (group.Key.IsStatic ? "S_" : "M_") + group.Key.Name;
+            (group.Key.IsStatic ? _statics : _methods).Add((group.Key.Name, field));
+            WriteMethods(group.Key.Name, field, group.Key.IsStatic, group.ToList());
+        }
+
+        // A ref parameter's new value comes back as a further result, after the method's own, as out parameters do.
+        // Extension methods are also methods of the type they extend (ent:Show() as well as EntityExtensions.Show(ent)).
+        var n = 0;
+        foreach (var group in usable.Where(m => m.IsExtensionMethod && m.Parameters.Length > 0 && m.Parameters[0].Type.TypeKind is TypeKind.Class or TypeKind.Interface)
+                     .GroupBy(m => (m.Name, Target: Marshal.Name(m.Parameters[0].Type))))
+        {
+            var field = "X_" + group.Key.Name + "_" + n++;
+            _extensions.Add((group.Key.Target, group.Key.Name, field));
+            WriteMethods(group.Key.Name, field, true, group.ToList());
+        }
+    }
+
+    private static string? Unsupported(IMethodSymbol m)
+    {
+        if (m.ReturnsByRef || m.ReturnsByRefReadonly)
+        {
+            return "it returns a reference";
+        }
+
+        if (!m.ReturnsVoid && !Marshal.CanReturn(m.ReturnType))
+        {
+            return $"its result {m.ReturnType.ToDisplayString()} does not cross to Lua: {Marshal.Why(m.ReturnType)}";
+        }
+
+        foreach (var p in m.Parameters)
+        {
+            if (p.RefKind == RefKind.Ref && !Marshal.CanReturn(p.Type))
+            {
+                return $"its ref parameter '{p.Name}' ({p.Type.ToDisplayString()}) cannot be handed back to Lua: {Marshal.Why(p.Type)}";
+            }
+
+            if (!Marshal.CanCarry(p.Type) && !(p.RefKind == RefKind.Out && Marshal.CanReturn(p.Type)))
+            {
+                return $"its parameter '{p.Name}' ({p.Type.ToDisplayString()}) does not cross to Lua: {Marshal.Why(p.Type)}";
+            }
+        }
+
+        return null;
+    }
+
+    private void WriteMethods(string name, string field, bool isStatic, List<IMethodSymbol> overloads)
+    {
         var selfOffset = isStatic ? 0 : 1;
         Begin(field);
         if (!isStatic)
         {
-            _sb.AppendLine($"            var self = global::QuelmireGames.Lua.LuaEnv.ArgObject<{_fullName}>(lua, 1) ?? throw new global::System.ArgumentException(\"{_luaName}.{name}: call it with ':' on an object\");");
+            WriteSelf($"{_luaName}.{name}: call it with ':' on an object");
         }
 
         _sb.AppendLine($"            switch (lua.GetTop() - {selfOffset})");
@@ -144,7 +239,7 @@ internal sealed class WrapperWriter
         // types its parameters take is called (integers before floats, forms taking the fewest interfaces first,
         // so a form that takes the scripts' own table is chosen over one that takes a host-side abstraction of
         // it); when none fits, the first form is called and raises its conversion error.
-        foreach (var group in overloads.GroupBy(o => o.Parameters.Count(p => p.RefKind == RefKind.None)))
+        foreach (var group in overloads.GroupBy(o => o.Parameters.Count(p => p.RefKind != RefKind.Out)).OrderBy(g => g.Key))
         {
             var forms = group.OrderBy(o => o.Parameters.Count(p => Marshal.IsInterface(p.Type)))
                 .ThenBy(o => o.Parameters.Sum(p => Marshal.Looseness(p.Type))).ToList();
@@ -160,7 +255,7 @@ internal sealed class WrapperWriter
                 {
                     var tests = new List<string>();
                     var index = 1 + selfOffset;
-                    foreach (var p in forms[k].Parameters.Where(p => p.RefKind == RefKind.None))
+                    foreach (var p in forms[k].Parameters.Where(p => p.RefKind != RefKind.Out))
                     {
                         tests.Add(Marshal.Test(p.Type, index++));
                     }
@@ -188,51 +283,189 @@ internal sealed class WrapperWriter
 
     private void WriteForm(string name, bool isStatic, IMethodSymbol overload, int selfOffset)
     {
+        var args = new List<string>();
+        var index = 1 + selfOffset;
+        var i = 0;
+        foreach (var p in overload.Parameters)
         {
-            var args = new List<string>();
-            var index = 1 + selfOffset;
-            var i = 0;
-            foreach (var p in overload.Parameters)
+            if (p.RefKind == RefKind.Out)
             {
-                if (p.RefKind == RefKind.Out)
-                {
-                    _sb.AppendLine($"                    {p.Type.ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat)} a{i};");
-                    args.Add($"out a{i}");
-                }
-                else
-                {
-                    _sb.AppendLine($"                    var a{i} = {Marshal.Read(p.Type, index++)};");
-                    args.Add($"a{i}");
-                }
-
-                i++;
+                _sb.AppendLine($"                    {Marshal.Name(p.Type)} a{i};");
+                args.Add($"out a{i}");
+            }
+            else
+            {
+                _sb.AppendLine($"                    var a{i} = {Marshal.Read(p.Type, index++)};");
+                args.Add(p.RefKind switch { RefKind.Ref => $"ref a{i}", RefKind.In => $"in a{i}", _ => $"a{i}" });
             }
 
-            var target = overload.MethodKind == MethodKind.Constructor ? $"new {_fullName}" : (isStatic ? _fullName : "self") + "." + name;
-            var call = $"{target}({string.Join(", ", args)})";
-            var returns = overload.MethodKind == MethodKind.Constructor || !overload.ReturnsVoid;
-            _sb.AppendLine(returns ? $"                    var r = {call};" : $"                    {call};");
-            _sb.AppendLine("                    lua.PushBoolean(true);");
-            var count = 1;
-            if (returns)
+            i++;
+        }
+
+        var typeArguments = overload.IsGenericMethod ? "<" + string.Join(", ", overload.TypeArguments.Select(Marshal.Name)) + ">" : string.Empty;
+        var target = overload.MethodKind == MethodKind.Constructor
+            ? $"new {_fullName}"
+            : (isStatic ? Marshal.Name(overload.ContainingType) : "self") + "." + name + typeArguments;
+        var call = $"{target}({string.Join(", ", args)})";
+        var returns = overload.MethodKind == MethodKind.Constructor || !overload.ReturnsVoid;
+        _sb.AppendLine(returns ? $"                    var r = {call};" : $"                    {call};");
+        _sb.AppendLine("                    lua.PushBoolean(true);");
+        var count = 1;
+        if (returns)
+        {
+            _sb.AppendLine("                    " + (overload.MethodKind == MethodKind.Constructor ? Marshal.Push(_type, "r") : Marshal.Push(overload.ReturnType, "r")) + ";");
+            count++;
+        }
+
+        i = 0;
+        foreach (var p in overload.Parameters)
+        {
+            if (p.RefKind is RefKind.Out or RefKind.Ref)
             {
-                _sb.AppendLine("                    global::QuelmireGames.Lua.LuaEnv.FromState(lua).Push(lua, r);");
+                _sb.AppendLine($"                    {Marshal.Push(p.Type, "a" + i)};");
                 count++;
             }
 
-            i = 0;
-            foreach (var p in overload.Parameters)
-            {
-                if (p.RefKind == RefKind.Out)
-                {
-                    _sb.AppendLine($"                    global::QuelmireGames.Lua.LuaEnv.FromState(lua).Push(lua, a{i});");
-                    count++;
-                }
+            i++;
+        }
 
-                i++;
+        _sb.AppendLine($"                    return {count};");
+    }
+
+    // ---- properties, fields, events ----
+
+    private void WriteProperty(IPropertySymbol property, HashSet<string> seenStatic)
+    {
+        if (property.IsIndexer)
+        {
+            Drop(property, "an indexer has no Lua form");
+            return;
+        }
+
+        var getter = property.GetMethod is { DeclaredAccessibility: Accessibility.Public } g && !LuaWrapperGenerator.IsHidden(g);
+        var setter = property.SetMethod is { DeclaredAccessibility: Accessibility.Public, IsInitOnly: false } s && !LuaWrapperGenerator.IsHidden(s);
+        if (getter && !Marshal.CanReturn(property.Type) || setter && !Marshal.CanCarry(property.Type))
+        {
+            Drop(property, $"its type {property.Type.ToDisplayString()} does not cross to Lua: {Marshal.Why(property.Type)}");
+            return;
+        }
+
+        if (property.IsStatic)
+        {
+            if (!seenStatic.Add(property.Name))
+            {
+                return;
             }
 
-            _sb.AppendLine($"                    return {count};");
+            if (getter)
+            {
+                WriteStaticGetter(property.Name, property.Type);
+            }
+
+            if (setter)
+            {
+                WriteStaticSetter(property.Name, property.Type);
+            }
+
+            return;
+        }
+
+        if (getter)
+        {
+            WriteGetter(property.Name, property.Type);
+        }
+
+        if (setter)
+        {
+            WriteSetter(property.Name, property.Type);
+        }
+    }
+
+    private void WriteField(IFieldSymbol field, HashSet<string> seenStatic)
+    {
+        // An enumeration's names read as their numbers (CanvasType.Panel), which is how the scripts pass them back.
+        if (field.IsConst && _type.TypeKind == TypeKind.Enum)
+        {
+            if (seenStatic.Add(field.Name))
+            {
+                WriteStaticGetter(field.Name, field.Type);
+            }
+
+            return;
+        }
+
+        var writable = !field.IsConst && !field.IsReadOnly;
+        if (!Marshal.CanReturn(field.Type) || writable && !Marshal.CanCarry(field.Type))
+        {
+            Drop(field, $"its type {field.Type.ToDisplayString()} does not cross to Lua: {Marshal.Why(field.Type)}");
+            return;
+        }
+
+        if (field.IsStatic || field.IsConst)
+        {
+            if (!seenStatic.Add(field.Name))
+            {
+                return;
+            }
+
+            WriteStaticGetter(field.Name, field.Type);
+            if (writable)
+            {
+                WriteStaticSetter(field.Name, field.Type);
+            }
+
+            return;
+        }
+
+        WriteGetter(field.Name, field.Type);
+        if (writable)
+        {
+            WriteSetter(field.Name, field.Type);
+        }
+    }
+
+    private void WriteEvent(IEventSymbol e, INamedTypeSymbol handler)
+    {
+        var field = (e.IsStatic ? "S_" : "M_") + e.Name;
+        (e.IsStatic ? _statics : _methods).Add((e.Name, field));
+        _events.Add(e.Name);
+        var offset = e.IsStatic ? 0 : 1;
+        var member = $"{_luaName}.{e.Name}";
+        Begin(field);
+        if (!e.IsStatic)
+        {
+            WriteSelf($"{member}: call it with ':' on an object");
+        }
+
+        var target = e.IsStatic ? _fullName : "self";
+        var owner = e.IsStatic ? "null" : "self";
+        _sb.AppendLine($"            if ({Env}.ArgEventAdds(lua, {1 + offset}, \"{member}\"))");
+        _sb.AppendLine("            {");
+        _sb.AppendLine($"                var f = {Env}.ArgHandler(lua, {2 + offset}, \"{member}\");");
+        _sb.AppendLine($"                var d = {Marshal.Lambda(handler, "f")};");
+        _sb.AppendLine($"                {target}.{e.Name} += d;");
+        _sb.AppendLine($"                {Env}.KeepEventHandler(lua, {owner}, \"{e.Name}\", f, () => {target}.{e.Name} -= d);");
+        _sb.AppendLine("            }");
+        _sb.AppendLine("            else");
+        _sb.AppendLine("            {");
+        _sb.AppendLine($"                {Env}.RemoveEventHandler(lua, {owner}, \"{e.Name}\", {2 + offset});");
+        _sb.AppendLine("            }");
+        _sb.AppendLine("            lua.PushBoolean(true);");
+        _sb.AppendLine("            return 1;");
+        End();
+    }
+
+    private void WriteSelf(string misuse)
+    {
+        if (IsStruct)
+        {
+            // The scripts' value is a box; the wrappers read and change the value inside it.
+            _sb.AppendLine($"            var box = {Env}.ArgBox<{_fullName}>(lua, 1);");
+            _sb.AppendLine($"            ref var self = ref global::System.Runtime.CompilerServices.Unsafe.Unbox<{_fullName}>(box);");
+        }
+        else
+        {
+            _sb.AppendLine($"            var self = {Env}.ArgObject<{_fullName}>(lua, 1) ?? throw new global::System.ArgumentException(\"{misuse}\");");
         }
     }
 
@@ -241,22 +474,22 @@ internal sealed class WrapperWriter
         var field = "G_" + name;
         _getters.Add((name, field));
         Begin(field);
-        _sb.AppendLine($"            var self = global::QuelmireGames.Lua.LuaEnv.ArgObject<{_fullName}>(lua, 1);");
+        WriteSelf($"{_luaName}.{name}: read it on an object");
         _sb.AppendLine("            var r = self." + name + ";");
         _sb.AppendLine("            lua.PushBoolean(true);");
-        _sb.AppendLine("            global::QuelmireGames.Lua.LuaEnv.FromState(lua).Push(lua, r);");
+        _sb.AppendLine($"            {Marshal.Push(type, "r")};");
         _sb.AppendLine("            return 2;");
         End();
     }
 
-    private void WriteStaticGetter(string name)
+    private void WriteStaticGetter(string name, ITypeSymbol type)
     {
         var field = "SG_" + name;
         _staticGetters.Add((name, field));
         Begin(field);
         _sb.AppendLine($"            var r = {_fullName}.{name};");
         _sb.AppendLine("            lua.PushBoolean(true);");
-        _sb.AppendLine("            global::QuelmireGames.Lua.LuaEnv.FromState(lua).Push(lua, r);");
+        _sb.AppendLine($"            {Marshal.Push(type, "r")};");
         _sb.AppendLine("            return 2;");
         End();
     }
@@ -266,8 +499,20 @@ internal sealed class WrapperWriter
         var field = "P_" + name;
         _setters.Add((name, field));
         Begin(field);
-        _sb.AppendLine($"            var self = global::QuelmireGames.Lua.LuaEnv.ArgObject<{_fullName}>(lua, 1);");
+        WriteSelf($"{_luaName}.{name}: set it on an object");
         _sb.AppendLine($"            self.{name} = {Marshal.Read(type, 2)};");
+        _sb.AppendLine("            lua.PushBoolean(true);");
+        _sb.AppendLine("            return 1;");
+        End();
+    }
+
+    // Called as the class table's __newindex: the table, the key's value at 2.
+    private void WriteStaticSetter(string name, ITypeSymbol type)
+    {
+        var field = "SP_" + name;
+        _staticSetters.Add((name, field));
+        Begin(field);
+        _sb.AppendLine($"            {_fullName}.{name} = {Marshal.Read(type, 2)};");
         _sb.AppendLine("            lua.PushBoolean(true);");
         _sb.AppendLine("            return 1;");
         End();
@@ -288,7 +533,7 @@ internal sealed class WrapperWriter
         _sb.AppendLine("        }");
         _sb.AppendLine("        catch (global::System.Exception ex)");
         _sb.AppendLine("        {");
-        _sb.AppendLine("            return global::QuelmireGames.Lua.LuaEnv.ReturnError(lua, ex);");
+        _sb.AppendLine($"            return {Env}.ReturnError(lua, ex);");
         _sb.AppendLine("        }");
         _sb.AppendLine("    }");
     }

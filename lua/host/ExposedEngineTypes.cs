@@ -3,12 +3,19 @@ using QuelmireGames.Lua;
 
 // The engine classes the bindings hand to the scripts ("gameObject", "transform", components).
 [assembly: LuaExposeType(typeof(EngineObject))]
-[assembly: LuaExposeType(typeof(SceneObject))]
+// The generic component look-ups take a type the scripts cannot name; they use the forms that take a Type.
+[assembly: LuaExposeType(typeof(SceneObject), Hidden = new[]
+{
+    nameof(SceneObject.AddComponent) + "`1", nameof(SceneObject.GetComponent) + "`1", nameof(SceneObject.GetComponentInChildren) + "`1",
+    nameof(SceneObject.GetComponentInParent) + "`1", nameof(SceneObject.GetComponents) + "`1",
+})]
 [assembly: LuaExposeType(typeof(Component))]
 [assembly: LuaExposeType(typeof(Transform))]
 
-// UI text, so scripts fill labels they make.
+// UI text, so scripts fill labels they make, and the images other controls address.
 [assembly: LuaExposeType(typeof(Text))]
+[assembly: LuaExposeType(typeof(RawImage))]
+[assembly: LuaExposeType(typeof(Image))]
 
 // UI rectangles, so scripts place the elements they move.
 [assembly: LuaExposeType(typeof(RectTransform))]

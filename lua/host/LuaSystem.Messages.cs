@@ -12,6 +12,8 @@ public sealed partial class LuaSystem
     private Messenger.MessengerCallback<string, string>? m_OnPreEnterScene;
     private Messenger.MessengerCallback<string, string>? m_OnEnterScene;
     private Messenger.MessengerCallback<string, string>? m_OnCachedSceneClear;
+    private Messenger.MessengerCallback<string, string>? m_OnScriptMessage;
+    private Messenger.MessengerCallback<string, int, string>? m_OnNumberedScriptMessage;
     private Action<PointerEventData>? m_OnClick;
     private MobileTouchInputModule? m_ClickSource;
 
@@ -110,11 +112,17 @@ public sealed partial class LuaSystem
         m_OnPreEnterScene = OnPreEnterScene;
         m_OnEnterScene = OnEnterScene;
         m_OnCachedSceneClear = OnCachedSceneClear;
+        m_OnScriptMessage = DispatchMessage;
+        m_OnNumberedScriptMessage = DispatchMessage;
         Messenger.AddListener(MessengerType.ON_EXIT_SCENE, m_OnExitScene);
         Messenger.AddListener(MessengerType.ON_PRELOAD_SCENE, m_OnPreloadScene);
         Messenger.AddListener(MessengerType.ON_PREENTER_SCEN, m_OnPreEnterScene);
         Messenger.AddListener(MessengerType.ON_ENTER_SCENE, m_OnEnterScene);
         Messenger.AddListener(MessengerType.ON_CLEAR_CACHE_SCENE, m_OnCachedSceneClear);
+
+        // The layers below the script host (the rich texts' links) reach the scripts through the bus.
+        Messenger.AddListener(MessengerType.ON_SCRIPT_MESSAGE, m_OnScriptMessage);
+        Messenger.AddListener(MessengerType.ON_SCRIPT_MESSAGE_NUMBERED, m_OnNumberedScriptMessage);
     }
 
     // Tried once at start: a touch module that turns up later is not hooked.
@@ -138,6 +146,8 @@ public sealed partial class LuaSystem
             Messenger.RemoveListener(MessengerType.ON_PREENTER_SCEN, m_OnPreEnterScene!);
             Messenger.RemoveListener(MessengerType.ON_ENTER_SCENE, m_OnEnterScene!);
             Messenger.RemoveListener(MessengerType.ON_CLEAR_CACHE_SCENE, m_OnCachedSceneClear!);
+            Messenger.RemoveListener(MessengerType.ON_SCRIPT_MESSAGE, m_OnScriptMessage!);
+            Messenger.RemoveListener(MessengerType.ON_SCRIPT_MESSAGE_NUMBERED, m_OnNumberedScriptMessage!);
             m_OnExitScene = null;
         }
 

@@ -19,7 +19,7 @@ public sealed class LuaBindingAssemblyAttribute : Attribute
 public static class LuaBindingAssemblies
 {
     /// <summary>The bindings of the panel framework and the layers around it; absent in hosts without them (tests).</summary>
-    public const string DefaultName = "QuelmireGames.Lua.Bindings";
+    public const string DefaultName = "QuelmireGames.Lua.UI";
 
     /// <summary>The bindings of the battle core and its presentation; absent in hosts without a battle.</summary>
     public const string BattleName = "QuelmireGames.Lua.Battle";

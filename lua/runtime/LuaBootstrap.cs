@@ -11,13 +11,24 @@ internal static class LuaBootstrap
     // Host functions never raise a Lua error themselves (a long jump must not cross managed frames); they return
     // true and their results, or false and a message, and the guard raises the error on the Lua side.
     internal const string Source = """
-        local hostSearcher, overdue, enterThread, leaveThread = ...
+        local hostSearcher, overdue, enterThread, leaveThread, finalizersPending = ...
         local error, select, type, setmetatable, tostring = error, select, type, setmetatable, tostring
+        local rawget, rawset, pcall = rawget, rawset, pcall
         local traceback, sethook, getregistry = debug.traceback, debug.sethook, debug.getregistry
+
+        -- Host work refused by the memory limit ends as the interpreter's own memory error: an allocation the
+        -- limit refuses (no message handler, the message "not enough memory").
+        local rep = string.rep
+        local function outOfMemory()
+          local _ = rep("x", 0x7fffffff)
+          error("not enough memory", 0)
+        end
 
         local function check(ok, ...)
           if ok then return ... end
-          error((...), 2)
+          local message = ...
+          if message == nil then outOfMemory() end
+          error(message, 2)
         end
 
         local function checkQuiet(ok, ...)
@@ -68,10 +79,71 @@ internal static class LuaBootstrap
           return rawload(chunk, name, "t", ...)
         end
 
+        -- Lua runs finalizers and message handlers with every hook off, so a loop there would escape the
+        -- run-time limit. A script's __gc therefore only queues its object; the queue runs as ordinary code
+        -- after a collection the script asked for and at the host's frame tick (and so under the limit). The
+        -- object stays alive until its finalizer has run, as Lua's own resurrection keeps it.
+        local queued = setmetatable({}, { __mode = "k" })
+        local pending, pendingFirst, pendingLast, finalizing = {}, 1, 0, false
+        local function deferGc(gc)
+          local w = function(o)
+            pendingLast = pendingLast + 1
+            pending[pendingLast] = { gc, o }
+            finalizersPending()
+          end
+          queued[w] = true
+          return w
+        end
+        local rawsetmetatable = setmetatable
+        _ENV.setmetatable = function(t, mt)
+          if type(mt) == "table" then
+            local gc = rawget(mt, "__gc")
+            if gc ~= nil and not queued[gc] then rawset(mt, "__gc", deferGc(gc)) end
+          end
+          return rawsetmetatable(t, mt)
+        end
+        -- An error in a finalizer is dropped, as Lua drops it with warnings off; running out of time is not an
+        -- error of the finalizer and ends the run.
+        local function runFinalizers()
+          if finalizing then return end
+          finalizing = true
+          while pendingFirst <= pendingLast do
+            local entry = pending[pendingFirst]
+            pending[pendingFirst] = nil
+            pendingFirst = pendingFirst + 1
+            local ok, e = pcall(entry[1], entry[2])
+            if not ok and overdue() then
+              finalizing = false
+              error(e, 0)
+            end
+          end
+          pending, pendingFirst, pendingLast, finalizing = {}, 1, 0, false
+        end
+
         local rawcollect = collectgarbage
         collectgarbage = function(opt, ...)
-          if opt == nil or opt == "collect" or opt == "count" or opt == "step" then return rawcollect(opt, ...) end
+          if opt == nil or opt == "collect" or opt == "step" then
+            local r = rawcollect(opt, ...)
+            runFinalizers()
+            return r
+          end
+          if opt == "count" then return rawcollect(opt, ...) end
           error("collectgarbage option '" .. tostring(opt) .. "' is not allowed", 2)
+        end
+
+        -- A message handler reached by an error of the run-time limit itself would run with the hooks off:
+        -- once a call has overrun, the script's handler is passed by and the message goes on unchanged.
+        local rawxpcall = xpcall
+        xpcall = function(...)
+          local f, msgh = ...
+          if type(msgh) ~= "function" then
+            local got = select("#", ...) < 2 and "no value" or type(msgh)
+            error("bad argument #2 to 'xpcall' (function expected, got " .. got .. ")", 2)
+          end
+          return rawxpcall(f, function(e)
+            if overdue() then return e end
+            return msgh(e)
+          end, select(3, ...))
         end
 
         -- The run-time limit of one call from the host. No hook runs while calls keep to their time: the host's
@@ -146,6 +218,6 @@ internal static class LuaBootstrap
           end
         end
 
-        return guard, get, set, makeIndex, makeNewIndex, traceback, arm
+        return guard, get, set, makeIndex, makeNewIndex, traceback, arm, runFinalizers
         """;
 }

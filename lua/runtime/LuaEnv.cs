@@ -53,12 +53,14 @@ public sealed partial class LuaEnv : IDisposable
         _lua.PushCFunction(s_overdue);
         _lua.PushCFunction(s_enterThread);
         _lua.PushCFunction(s_leaveThread);
-        if (_lua.PCall(4, 7, 0) != LuaStatus.OK)
+        _lua.PushCFunction(s_finalizersPending);
+        if (_lua.PCall(5, 8, 0) != LuaStatus.OK)
         {
             throw new InvalidOperationException("Lua bootstrap failed: " + _lua.ToString(-1));
         }
 
         // Results come off the stack last first.
+        _runFinalizersRef = _lua.Ref(LuaRegistry.Index);
         _armRef = _lua.Ref(LuaRegistry.Index);
         _tracebackRef = _lua.Ref(LuaRegistry.Index);
         _makeNewIndexRef = _lua.Ref(LuaRegistry.Index);
@@ -70,6 +72,7 @@ public sealed partial class LuaEnv : IDisposable
         _lua.PushGlobalTable();
         Global = new LuaTable(this, _lua.Ref(LuaRegistry.Index));
         Objects.RegisterExposedTypes();
+        StringPatternLibrary.Install(_lua);
         PlaceFixedMessageHandler();
 
         var tick = TimeSpan.FromMilliseconds(Math.Clamp(Limits.CallTime.TotalMilliseconds / 4, 10, 100));
@@ -169,9 +172,13 @@ public sealed partial class LuaEnv : IDisposable
         }
     }
 
-    /// <summary>The per-frame tick: releases the references of handles that were collected without being disposed.</summary>
+    /// <summary>
+    /// The per-frame tick: runs the finalizers the collector queued and releases the references of handles that
+    /// were collected without being disposed.
+    /// </summary>
     public void Tick()
     {
+        RunPendingFinalizers();
         while (_pendingUnrefs.TryDequeue(out var reference))
         {
             if (!IsDisposed)
@@ -189,6 +196,7 @@ public sealed partial class LuaEnv : IDisposable
         }
 
         StopWatchdog();
+        RemoveEventHandlers();
         s_envs.Remove(_lua.Handle);
         _lua.Close();
         Objects.Clear();
@@ -205,6 +213,9 @@ public sealed partial class LuaEnv : IDisposable
     }
 
     internal void PushRef(int reference) => _lua.RawGetInteger(LuaRegistry.Index, reference);
+
+    /// <summary>Pushes onto <paramref name="thread"/> the Lua function t[k], for an index with metamethods in protected mode.</summary>
+    internal void PushIndexFunction(LuaState thread) => thread.RawGetInteger(LuaRegistry.Index, _getRef);
 
     /// <summary>Pushes a host function wrapped by the guard that turns its failure result into a Lua error.</summary>
     internal void PushGuarded(LuaFunction function)
@@ -431,6 +442,12 @@ public sealed partial class LuaEnv : IDisposable
     {
         lua.SetTop(0);
         lua.PushBoolean(false);
+        if (ex is LuaHostMemoryException)
+        {
+            // No message: the guard raises the interpreter's own memory error.
+            return 1;
+        }
+
         PushString(lua, ex is LuaScriptException or LuaChunkException ? ex.Message : ex.GetType().Name + ": " + ex.Message);
         return 2;
     }

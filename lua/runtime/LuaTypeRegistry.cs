@@ -7,8 +7,15 @@ namespace QuelmireGames.Lua;
 /// <summary>One exposed member: its Lua name and the host function that serves it.</summary>
 public readonly record struct LuaMember(string Name, LuaFunction Function);
 
-/// <summary>What the scripts may reach of one host class: instance methods, property getters and setters, static functions and static property getters.</summary>
-public sealed record LuaTypeInfo(Type Type, string Name, LuaMember[] Methods, LuaMember[] Getters, LuaMember[] Setters, LuaMember[] Statics, LuaMember[] StaticGetters);
+/// <summary>An extension method the scripts call as a method of the extended type (<c>ent:Show()</c>).</summary>
+public readonly record struct LuaExtensionMember(Type Target, string Name, LuaFunction Function);
+
+/// <summary>
+/// What the scripts may reach of one host class: instance methods, property getters and setters, static
+/// functions, static getters and setters, and the extension methods it adds to other classes.
+/// </summary>
+public sealed record LuaTypeInfo(Type Type, string Name, LuaMember[] Methods, LuaMember[] Getters, LuaMember[] Setters, LuaMember[] Statics, LuaMember[] StaticGetters,
+    LuaMember[]? StaticSetters = null, LuaExtensionMember[]? Extensions = null, string[]? Events = null);
 
 /// <summary>
 /// The exposed classes. The build-time generator fills it with a module initialiser, one entry per class marked
@@ -74,8 +81,10 @@ public sealed class LuaExposeTypeAttribute : Attribute
 
 /// <summary>
 /// Marks a class of generation settings read by the wrapper generator at build: the types in its static list
-/// <c>LuaCallHost</c> are exposed like marked classes, and every callback type in its static list
-/// <c>HostCallLua</c> must be one the wrappers can make from a Lua function (the build fails otherwise).
+/// <c>LuaCallHost</c> are exposed like marked classes, every callback type in its static list
+/// <c>HostCallLua</c> must be one the wrappers can make from a Lua function (the build fails otherwise), and
+/// the generic methods of exposed classes are exposed closed over each type of its static list
+/// <c>GenericArguments</c> that meets their constraints.
 /// </summary>
 [AttributeUsage(AttributeTargets.Class, Inherited = false)]
 public sealed class LuaGenConfigAttribute : Attribute
@@ -83,7 +92,7 @@ public sealed class LuaGenConfigAttribute : Attribute
 }
 
 /// <summary>Keeps a public member of an exposed class away from the scripts.</summary>
-[AttributeUsage(AttributeTargets.Method | AttributeTargets.Property | AttributeTargets.Constructor | AttributeTargets.Field)]
+[AttributeUsage(AttributeTargets.Method | AttributeTargets.Property | AttributeTargets.Constructor | AttributeTargets.Field | AttributeTargets.Event)]
 public sealed class LuaHiddenAttribute : Attribute
 {
 }

@@ -48,6 +48,14 @@ internal sealed class ObjectTranslator
         _cacheRef = lua.Ref(LuaRegistry.Index);
 
         _opaqueMetaRef = NewMetaTable("object", new List<LuaMember>(), new List<LuaMember>(), new List<LuaMember>());
+        var extensions = new List<LuaExtensionMember>();
+        foreach (var info in LuaTypeRegistry.Types)
+        {
+            extensions.AddRange(info.Extensions ?? Array.Empty<LuaExtensionMember>());
+        }
+
+        lua.NewTable();
+        var catalog = lua.GetTop();
         foreach (var info in LuaTypeRegistry.Types)
         {
             var methods = new List<LuaMember>();
@@ -67,10 +75,69 @@ internal sealed class ObjectTranslator
                 Merge(setters, level.Setters);
             }
 
+            // Extension methods of the class, its bases and interfaces, after its own members (which win, as in C#).
+            foreach (var e in extensions)
+            {
+                if (e.Target.IsAssignableFrom(info.Type) && !methods.Exists(x => x.Name == e.Name))
+                {
+                    methods.Add(new LuaMember(e.Name, e.Function));
+                }
+            }
+
             _metaByType[info.Type] = NewMetaTable(info.Name, methods, getters, setters);
-            if (info.Statics.Length > 0 || info.StaticGetters.Length > 0)
+            AddToCatalog(catalog, info, methods, getters, setters);
+            if (info.Statics.Length > 0 || info.StaticGetters.Length > 0 || info.StaticSetters is { Length: > 0 })
             {
                 RegisterStatics(info);
+            }
+        }
+
+        lua.SetGlobal("HostClasses");
+    }
+
+    // The global "HostClasses": by full class name, the Lua name and what each member is ("function", "readable",
+    // "writable", "event"), for instances (with the bases' and extension members) and for the class table, so a
+    // script can ask what it may reach.
+    private void AddToCatalog(int catalog, LuaTypeInfo info, List<LuaMember> methods, List<LuaMember> getters, List<LuaMember> setters)
+    {
+        var lua = _env.State;
+        var events = info.Events ?? Array.Empty<string>();
+        lua.CreateTable(0, 3);
+        LuaEnv.PushString(lua, info.Name);
+        lua.SetField(-2, "name");
+        lua.NewTable();
+        Describe(methods, getters, setters, events);
+        lua.SetField(-2, "members");
+        lua.NewTable();
+        Describe(new List<LuaMember>(info.Statics), new List<LuaMember>(info.StaticGetters), new List<LuaMember>(info.StaticSetters ?? Array.Empty<LuaMember>()), events);
+        lua.SetField(-2, "statics");
+        LuaEnv.PushString(lua, (info.Type.FullName ?? info.Type.Name).Replace('+', '.'));
+        lua.PushCopy(-2);
+        lua.RawSet(catalog);
+        lua.Pop(1);
+
+        void Describe(List<LuaMember> functions, List<LuaMember> readable, List<LuaMember> writable, string[] eventNames)
+        {
+            foreach (var m in functions)
+            {
+                LuaEnv.PushString(lua, Array.IndexOf(eventNames, m.Name) >= 0 ? "event" : "function");
+                lua.SetField(-2, m.Name);
+            }
+
+            foreach (var m in readable)
+            {
+                LuaEnv.PushString(lua, writable.Exists(w => w.Name == m.Name) ? "writable" : "readable");
+                lua.SetField(-2, m.Name);
+            }
+
+            // A member the scripts may only set counts as writable.
+            foreach (var m in writable)
+            {
+                if (!readable.Exists(r => r.Name == m.Name))
+                {
+                    LuaEnv.PushString(lua, "writable");
+                    lua.SetField(-2, m.Name);
+                }
             }
         }
     }
@@ -142,15 +209,15 @@ internal sealed class ObjectTranslator
             lua.RawSet(-3);
         }
 
-        if (info.StaticGetters.Length > 0)
+        if (info.StaticGetters.Length > 0 || info.StaticSetters is { Length: > 0 })
         {
-            // Static properties read through the class table's metatable, so they stay current.
+            // Static properties and fields read and write through the class table's metatable, so they stay current.
             var classTable = lua.GetTop();
             lua.NewTable();
             var meta = lua.GetTop();
             lua.NewTable();
             FillTable(new List<LuaMember>(info.StaticGetters));
-            lua.NewTable();
+            FillTable(new List<LuaMember>(info.StaticSetters ?? Array.Empty<LuaMember>()));
             _env.PushIndexers(meta + 1, meta + 2, meta + 3, info.Name);
             lua.SetField(meta, "__newindex");
             lua.SetField(meta, "__index");

@@ -4,9 +4,11 @@ using QuelmireGames.Lua;
 // The land map classes the scripts call: the controller and its operations in Lua coordinates, marching
 // routes, tile view handles and the demo map.
 // The controller's set-up and refresh steps belong to the map itself; the scripts ask and lock, they do not rebuild.
+// Filling the viewport's changed-cell sets is a step of the map's own viewport update.
 [assembly: LuaExposeType(typeof(LandMapController), Hidden = new[]
 {
     nameof(LandMapController.GetCoordIndex), nameof(LandMapController.InitLandMapDataManagers), nameof(LandMapController.RefreshAll),
+    nameof(LandMapController.FillChangedPositions),
 })]
 [assembly: LuaExposeType(typeof(LandMapLuaExtensions))]
 [assembly: LuaExposeType(typeof(LandMapMarchingRoute))]
@@ -26,11 +28,16 @@ using QuelmireGames.Lua;
     nameof(LandMapFadeTitle.UpdateColor), nameof(LandMapFadeTitle.GetValue), nameof(LandMapFadeTitle.CheckAndExpand), nameof(LandMapFadeTitle.count),
 })]
 
+// State tiles the scripts create and query, with their states.
+[assembly: LuaExposeType(typeof(QuelmireGame.Hexmap.StateTile))]
+[assembly: LuaExposeType(typeof(QuelmireGame.Hexmap.StateTile.State))]
+
 // The sprite animators a tile view fills, with their clip sets.
 [assembly: LuaExposeType(typeof(QuelmireGame.Core.SpriteBaseAnimator))]
 [assembly: LuaExposeType(typeof(QuelmireGame.Core.ImageAnimator))]
-[assembly: LuaExposeType(typeof(QuelmireGame.Core.SpriteAnimations))]
-[assembly: LuaExposeType(typeof(QuelmireGame.Core.SpriteAnimationClip))]
+// Indexers have no Lua form; the scripts hand clip sets and clips to the animators whole.
+[assembly: LuaExposeType(typeof(QuelmireGame.Core.SpriteAnimations), Hidden = new[] { "this[]" })]
+[assembly: LuaExposeType(typeof(QuelmireGame.Core.SpriteAnimationClip), Hidden = new[] { "this[]" })]
 
 namespace QuelmireGames.Lua.Map;
 

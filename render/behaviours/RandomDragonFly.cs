@@ -3,6 +3,8 @@ using System.Numerics;
 using QuelmireGame.Core;
 using QuelmireGames.Engine;
 
+namespace QuelmireGame;
+
 /// <summary>The curve a flight follows through its waypoints.</summary>
 public enum FlyPathType
 {

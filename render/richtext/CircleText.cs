@@ -3,6 +3,8 @@ using System.Collections.Generic;
 using System.Numerics;
 using QuelmireGames.Engine;
 
+namespace QuelmireGame.Core;
+
 /// <summary>
 /// Bends a canvas text's visible characters around a circular arc, spread evenly about the top of the
 /// circle, each turned so its top points away from the centre.

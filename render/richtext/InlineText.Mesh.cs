@@ -1,7 +1,6 @@
 using System.Collections.Generic;
 using System.Numerics;
 using QuelmireGames.Engine;
-using QuelmireGames.Lua;
 
 namespace QuelmireGame.Core;
 
@@ -202,7 +201,7 @@ public partial class InlineText
             {
                 if (local.X >= box.xMin && local.X <= box.xMax && local.Y >= box.yMin && local.Y <= box.yMax)
                 {
-                    LuaManager.DispatchMessage(kClickMessage, href.id, href.arguments);
+                    Messenger.Broadcast(MessengerType.ON_SCRIPT_MESSAGE_NUMBERED, kClickMessage, href.id, href.arguments);
                     return;
                 }
             }

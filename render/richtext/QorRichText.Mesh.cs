@@ -4,7 +4,6 @@ using System.Numerics;
 using QuelmireGames.Addressable;
 using QuelmireGames.Engine;
 using QuelmireGames.Engine.Addressables;
-using QuelmireGames.Lua;
 using P = QuelmireGame.Core.QorRichTextParser;
 
 namespace QuelmireGame.Core;
@@ -255,7 +254,7 @@ public partial class QorRichText
     }
 
     /// <summary>Sends a link's argument to the scripts under the message name.</summary>
-    public static void LinkClickFunction(string message, string str) => LuaManager.DispatchMessage(message, str);
+    public static void LinkClickFunction(string message, string str) => Messenger.Broadcast(MessengerType.ON_SCRIPT_MESSAGE, message, str);
 
     // A picture is a sprite of its own or the first sprite of a texture of that name.
     private static object? DefaultAssetSource(string key, Type kind)

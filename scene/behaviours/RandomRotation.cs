@@ -1,6 +1,8 @@
 using System.Numerics;
 using QuelmireGames.Engine;
 
+namespace QuelmireGame;
+
 /// <summary>Turns the object to a random multiple of <see cref="angle"/> (Euler degrees) each time it is enabled.</summary>
 public sealed class RandomRotation : Component
 {

@@ -1,6 +1,8 @@
 using System.Numerics;
 using QuelmireGames.Engine;
 
+namespace QuelmireGame;
+
 /// <summary>Gives the object a random yaw once, so repeated decorations do not all face one way.</summary>
 public sealed class RandomRotationOnStart : Component
 {

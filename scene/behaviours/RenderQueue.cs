@@ -1,6 +1,8 @@
 using System.Collections.Generic;
 using QuelmireGames.Engine;
 
+namespace QuelmireGame;
+
 /// <summary>Puts the own material of every renderer of the object and its active descendants in one render queue.</summary>
 public sealed class RenderQueue : Component
 {

@@ -1,6 +1,8 @@
 using System.Numerics;
 using QuelmireGames.Engine;
 
+namespace QuelmireGame;
+
 /// <summary>Scales the object by how far the screen's aspect is from 16:9, up for wider and for narrower screens.</summary>
 public sealed class ScaleResFit : Component
 {

@@ -2,6 +2,8 @@ using System.Collections.Generic;
 using System.Diagnostics;
 using QuelmireGames.Engine;
 
+namespace QuelmireGame;
+
 /// <summary>A timing probe scene data may carry: it measures front inserts against appends and logs both every frame.</summary>
 public sealed class Tests : Component
 {

@@ -15,6 +15,9 @@ public sealed class BlurMainCamera : Component
     public int Iteration = 2;
     public float Sigma = 10f;
 
+    /// <summary>What the image shows when there is no view to take: a translucent dark veil.</summary>
+    public static readonly Color NoSnapshotVeil = new(0f, 0f, 0f, 0.5f);
+
     /// <summary>The texture made by the snapshot, for callers that show it elsewhere.</summary>
     public Texture2D? result { get; private set; }
 
@@ -48,6 +51,13 @@ public sealed class BlurMainCamera : Component
         var camera = Camera.main;
         if (camera is null || BlurMat is null)
         {
+            // Nothing to blur (no world camera shows, as over a full-screen panel): the image dims the screen instead.
+            if (Image is not null)
+            {
+                Image.sprite = null;
+                Image.color = NoSnapshotVeil;
+            }
+
             return;
         }
 
@@ -79,6 +89,7 @@ public sealed class BlurMainCamera : Component
             if (Image is not null)
             {
                 Image.sprite = Sprite.Create(texture, new Rect(0, 0, w, h), Vector2.Zero);
+                Image.color = Color.white;
             }
         }
         finally

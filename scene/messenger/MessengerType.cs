@@ -29,4 +29,13 @@ public static class MessengerType
 
     /// <summary>Level name and bundle name of the current scene, after the scene cache was unloaded.</summary>
     public const string ON_CLEAR_CACHE_SCENE = "ON_CLEAR_CACHE_SCENE";
+
+    /// <summary>
+    /// A message for the scripts from a layer below the script host (a rich text's link click): the message name
+    /// and its text argument. The script host sends it on to the scripts as that message.
+    /// </summary>
+    public const string ON_SCRIPT_MESSAGE = "ON_SCRIPT_MESSAGE";
+
+    /// <summary>As <see cref="ON_SCRIPT_MESSAGE"/>, with a number before the text (an inline text's link id).</summary>
+    public const string ON_SCRIPT_MESSAGE_NUMBERED = "ON_SCRIPT_MESSAGE_NUMBERED";
 }

@@ -2,6 +2,8 @@ using System;
 using System.Collections.Generic;
 using QuelmireGames.Engine;
 
+namespace QuelmireGame;
+
 /// <summary>
 /// Shared wait objects for resumable tasks, so waiting allocates nothing: a wait holds only its duration, so one
 /// object serves every task that waits that long, even at the same time.

@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Text.Json;
 using QuelmireGames.Engine;
 
 namespace QuelmireGames.Localization;
@@ -44,6 +45,13 @@ public sealed class LocalizationSettings : AssetObject, ISerializationCallbackRe
     public void OnAfterDeserialize()
     {
         m_LocalizedStrings.Clear();
+        if (m_Strings is null)
+        {
+            // A JSON null reads as no array; it is a wrong shape like a number or an object in its place.
+            m_Strings = Array.Empty<Entry>();
+            throw new JsonException("Member 'm_Strings' cannot hold Null: a localization table's strings are an array of entries.");
+        }
+
         foreach (var entry in m_Strings)
         {
             if (entry is null)

@@ -20,6 +20,7 @@ public sealed class ChunkedDownloadHandler : IDisposable
     public static readonly string kDownloadSuffix = ".ptg";
 
     private readonly string m_FilePath;
+    private readonly long m_AnnouncedLength;
     private readonly string m_CrcPath;
     private FileStream? m_FileStream;
     private bool m_ContentLengthReceived;
@@ -27,11 +28,14 @@ public sealed class ChunkedDownloadHandler : IDisposable
     private long m_DownloadedLength;
     private volatile bool m_Done;
 
-    public ChunkedDownloadHandler(string filePath)
+    /// <param name="filePath">The pack's path.</param>
+    /// <param name="announcedLength">The pack's size as the version service gave it; the body may not run past it (0: not known).</param>
+    public ChunkedDownloadHandler(string filePath, long announcedLength = 0)
     {
         ArgumentNullException.ThrowIfNull(filePath);
         m_FilePath = Path.GetFullPath(filePath);
-        m_CrcPath = Path.Combine(Path.GetDirectoryName(m_FilePath)!, CalculateCrc32(m_FilePath) + kDeclareSuffix);
+        m_AnnouncedLength = Math.Max(0, announcedLength);
+        m_CrcPath = IndexPath(m_FilePath);
         buffer = new byte[kBufferSize];
         CheckLocalDownloadPackage();
         m_FileStream = new FileStream(partPath, FileMode.OpenOrCreate, FileAccess.Write, FileShare.Read);
@@ -47,6 +51,9 @@ public sealed class ChunkedDownloadHandler : IDisposable
     public string rangeHeader { get; }
 
     public string partPath => m_FilePath + kDownloadSuffix;
+
+    /// <summary>The pack's full path.</summary>
+    public string packPath => m_FilePath;
 
     public string indexPath => m_CrcPath;
 
@@ -65,7 +72,8 @@ public sealed class ChunkedDownloadHandler : IDisposable
     /// Takes up the reply's status and lengths (once). A 206 must resume exactly where the part file ends; a 200
     /// sends the whole pack, so the part file is emptied first and never keeps an older tail.
     /// </summary>
-    /// <exception cref="InvalidDataException">A partial reply that does not start at the offset asked; the part file is emptied so the next attempt starts over.</exception>
+    /// <exception cref="InvalidDataException">A partial reply that does not start at the offset asked (the part file is emptied so
+    /// the next attempt starts over), or a reply longer than the announced pack.</exception>
     public void ReceiveResponse(int status, long? length, ContentRangeHeaderValue? range)
     {
         if (m_ContentLengthReceived)
@@ -85,11 +93,14 @@ public sealed class ChunkedDownloadHandler : IDisposable
                 throw new InvalidDataException($"The partial reply starts at {range?.From?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "no offset"}, not at {have}.");
             }
 
-            Interlocked.Exchange(ref m_ContentLength, range.Length ?? have + (length ?? 0));
+            var total = range.Length ?? have + (length ?? 0);
+            RequireAnnounced(total);
+            Interlocked.Exchange(ref m_ContentLength, total);
             fs.Position = have;
         }
         else
         {
+            RequireAnnounced(length ?? 0);
             Interlocked.Exchange(ref m_ContentLength, length ?? 0);
             Interlocked.Exchange(ref m_DownloadedLength, 0);
             fs.SetLength(0);
@@ -97,6 +108,16 @@ public sealed class ChunkedDownloadHandler : IDisposable
         }
     }
 
+    private void RequireAnnounced(long total)
+    {
+        if (m_AnnouncedLength > 0 && total > m_AnnouncedLength)
+        {
+            throw new InvalidDataException(string.Format(System.Globalization.CultureInfo.InvariantCulture,
+                "The reply holds {0} bytes, more than the {1} announced for the pack.", total, m_AnnouncedLength));
+        }
+    }
+
+    /// <exception cref="InvalidDataException">The body runs past the announced size of the pack; nothing of the chunk is written.</exception>
     public bool ReceiveData(byte[]? data, int count)
     {
         if (data is null || data.Length == 0)
@@ -105,6 +126,12 @@ public sealed class ChunkedDownloadHandler : IDisposable
         }
 
         var fs = m_FileStream ?? throw new ObjectDisposedException(nameof(ChunkedDownloadHandler));
+        if (m_AnnouncedLength > 0 && downloadedLength + count > m_AnnouncedLength)
+        {
+            throw new InvalidDataException(string.Format(System.Globalization.CultureInfo.InvariantCulture,
+                "The body runs past the {0} bytes announced for the pack.", m_AnnouncedLength));
+        }
+
         fs.Write(data, 0, count);
         Interlocked.Add(ref m_DownloadedLength, count);
         return true;
@@ -115,24 +142,40 @@ public sealed class ChunkedDownloadHandler : IDisposable
     public void CompleteContent()
     {
         Dispose();
-        if (!File.Exists(partPath))
-        {
-            throw new FileNotFoundException("File is not Exist: " + partPath, partPath);
-        }
-
-        if (File.Exists(m_FilePath))
-        {
-            File.Delete(m_FilePath);
-        }
-
-        File.Move(partPath, m_FilePath);
-        if (File.Exists(m_CrcPath))
-        {
-            File.Delete(m_CrcPath);
-        }
-
+        Finish(m_FilePath);
         m_Done = true;
     }
+
+    /// <summary>The part file of the pack at <paramref name="filePath"/> becomes the pack, replacing an older one, and its index goes.</summary>
+    /// <exception cref="FileNotFoundException">The part file is gone.</exception>
+    public static void Finish(string filePath)
+    {
+        var pack = Path.GetFullPath(filePath);
+        var part = pack + kDownloadSuffix;
+        if (!File.Exists(part))
+        {
+            throw new FileNotFoundException("File is not Exist: " + part, part);
+        }
+
+        File.Move(part, pack, overwrite: true);
+        var index = IndexPath(pack);
+        if (File.Exists(index))
+        {
+            File.Delete(index);
+        }
+    }
+
+    /// <summary>Empties the part file, so that the next attempt asks for the pack from its first byte.</summary>
+    public static void DiscardPart(string filePath)
+    {
+        var part = Path.GetFullPath(filePath) + kDownloadSuffix;
+        if (File.Exists(part))
+        {
+            using var fs = new FileStream(part, FileMode.Truncate, FileAccess.Write, FileShare.Read);
+        }
+    }
+
+    private static string IndexPath(string pack) => Path.Combine(Path.GetDirectoryName(pack)!, CalculateCrc32(pack) + kDeclareSuffix);
 
     public float GetProgress()
     {

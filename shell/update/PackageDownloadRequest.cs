@@ -1,7 +1,7 @@
 using System;
 using System.IO;
+using System.Net;
 using System.Net.Http;
-using System.Net.Http.Headers;
 using System.Threading;
 using System.Threading.Tasks;
 
@@ -49,13 +49,20 @@ public sealed class PackageDownloadRequest : IDisposable
     {
         try
         {
-            using var request = new HttpRequestMessage(HttpMethod.Get, m_Url);
-            request.Headers.TryAddWithoutValidation("Range", m_Handler.rangeHeader);
-            using var response = await UpdateHttp.client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, m_Cancel.Token).ConfigureAwait(false);
+            using var response = await UpdateHttp.GetAsync(m_Url, r => r.Headers.TryAddWithoutValidation("Range", m_Handler.rangeHeader), m_Cancel.Token).ConfigureAwait(false);
             responseCode = (int)response.StatusCode;
             if (!response.IsSuccessStatusCode)
             {
-                Fail(RequestOutcome.HttpError, UpdateHttp.StatusText(response));
+                var status = UpdateHttp.StatusText(response);
+                if (response.StatusCode == HttpStatusCode.RequestedRangeNotSatisfiable && m_Handler.rangeHeader != "bytes=0-")
+                {
+                    // The server has no bytes past the part file: what it holds is not a beginning of this pack.
+                    m_Handler.Dispose();
+                    ChunkedDownloadHandler.DiscardPart(m_Handler.packPath);
+                    status += "; the part file is dropped and the next attempt starts from the first byte";
+                }
+
+                Fail(RequestOutcome.HttpError, status);
                 return;
             }
 
@@ -86,8 +93,9 @@ public sealed class PackageDownloadRequest : IDisposable
         {
             Fail(RequestOutcome.NetworkError, error ?? "aborted");
         }
-        catch (Exception ex) when (ex is HttpRequestException or IOException or OperationCanceledException or InvalidDataException or UnauthorizedAccessException)
+        catch (Exception ex)
         {
+            // Every failure (a refused redirect, a bad address, a full disk, a reply past the announced size) ends the attempt with its reason.
             Fail(RequestOutcome.NetworkError, ex.Message);
         }
         finally

@@ -1,7 +1,9 @@
 using System;
 using System.Collections.Generic;
+using System.Globalization;
 using System.IO;
 using System.IO.Compression;
+using System.IO.Hashing;
 using System.Threading.Tasks;
 
 namespace QuelmireGames;
@@ -21,28 +23,40 @@ public readonly record struct ExtractProgress(ExtractEventType type, int total, 
 
 /// <summary>
 /// Unpacks a pack into the downloaded-content folder on a worker. Every entry name is checked before anything is
-/// written: a name that is absolute, holds "..", or would land outside the target refuses the whole pack. After a
-/// successful extraction, files of older content that the pack does not hold are removed.
+/// written: a name that is absolute, holds "..", or would land outside the target refuses the whole pack, and so
+/// does a pack whose declared sizes add up to more than the update allows. Each entry is written to a temporary
+/// file beside its place and moves there only when it has exactly its declared size and CRC-32, so a bad entry
+/// never replaces a good file. Files of the target that the pack does not hold stay: a pack may carry part of the
+/// content only.
 /// </summary>
 public static class PackageExtractor
 {
     private const int kCopyBuffer = 81920;
+    private const string kUnpackingSuffix = ".unpacking";
 
-    public static Task Start(string filePath, string target, Action<ExtractProgress>? progress) => Task.Run(() => Extract(filePath, target, progress));
+    public static Task Start(string filePath, string target, long maxTotalBytes, Action<ExtractProgress>? progress) =>
+        Task.Run(() => Extract(filePath, target, maxTotalBytes, progress));
 
-    /// <exception cref="InvalidDataException">The archive is damaged or names a path outside the target.</exception>
-    public static void Extract(string filePath, string target, Action<ExtractProgress>? progress)
+    /// <param name="maxTotalBytes">The most bytes the pack's entries may declare in all.</param>
+    /// <exception cref="InvalidDataException">The archive is damaged, names a path outside the target, declares more than
+    /// <paramref name="maxTotalBytes"/>, or an entry does not match its declared size or CRC-32.</exception>
+    public static void Extract(string filePath, string target, long maxTotalBytes, Action<ExtractProgress>? progress)
     {
         var root = Path.GetFullPath(target);
         using var archive = ZipFile.OpenRead(filePath);
         var entries = archive.Entries;
         var places = new List<(ZipArchiveEntry Entry, string Path)>(entries.Count);
-        var kept = new HashSet<string>(StringComparer.Ordinal);
+        long declared = 0;
         foreach (var entry in entries)
         {
-            var path = Place(root, entry.FullName);
-            places.Add((entry, path));
-            kept.Add(path);
+            places.Add((entry, Place(root, entry.FullName)));
+            declared += entry.Length;
+        }
+
+        if (declared > maxTotalBytes)
+        {
+            throw new InvalidDataException(string.Format(CultureInfo.InvariantCulture,
+                "The pack unpacks to {0} bytes, more than the {1} this update allows.", declared, maxTotalBytes));
         }
 
         Directory.CreateDirectory(root);
@@ -60,23 +74,61 @@ public static class PackageExtractor
             else
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-                using var input = entry.Open();
-                using var output = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
-                long written = 0;
-                int n;
-                while ((n = input.Read(buffer, 0, buffer.Length)) > 0)
-                {
-                    output.Write(buffer, 0, n);
-                    written += n;
-                    progress?.Invoke(new ExtractProgress(ExtractEventType.EntryBytesWritten, total, i, entry.Length, written));
-                }
+                WriteEntry(entry, path, buffer, written => progress?.Invoke(new ExtractProgress(ExtractEventType.EntryBytesWritten, total, i, entry.Length, written)));
             }
 
             progress?.Invoke(new ExtractProgress(ExtractEventType.AfterEntry, total, i + 1, entry.Length, entry.Length));
         }
 
-        RemoveStale(root, kept);
         progress?.Invoke(new ExtractProgress(ExtractEventType.AfterAll, total, total, 0, 0));
+    }
+
+    private static void WriteEntry(ZipArchiveEntry entry, string path, byte[] buffer, Action<long> written)
+    {
+        var temporary = path + kUnpackingSuffix;
+        try
+        {
+            var crc = new Crc32();
+            long count = 0;
+            using (var input = entry.Open())
+            using (var output = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                int n;
+                while ((n = input.Read(buffer, 0, buffer.Length)) > 0)
+                {
+                    count += n;
+                    if (count > entry.Length)
+                    {
+                        throw new InvalidDataException(string.Format(CultureInfo.InvariantCulture,
+                            "The pack's entry '{0}' holds more than the {1} bytes it declares.", entry.FullName, entry.Length));
+                    }
+
+                    output.Write(buffer, 0, n);
+                    crc.Append(buffer.AsSpan(0, n));
+                    written(count);
+                }
+            }
+
+            if (count != entry.Length)
+            {
+                throw new InvalidDataException(string.Format(CultureInfo.InvariantCulture,
+                    "The pack's entry '{0}' holds {1} of the {2} bytes it declares.", entry.FullName, count, entry.Length));
+            }
+
+            if (crc.GetCurrentHashAsUInt32() != entry.Crc32)
+            {
+                throw new InvalidDataException($"The pack's entry '{entry.FullName}' fails its CRC-32 check.");
+            }
+
+            File.Move(temporary, path, overwrite: true);
+        }
+        finally
+        {
+            if (File.Exists(temporary))
+            {
+                File.Delete(temporary);
+            }
+        }
     }
 
     /// <summary>Where an entry goes under the target.</summary>
@@ -108,15 +160,4 @@ public static class PackageExtractor
     }
 
     private static bool IsFolder(string name) => name.EndsWith('/') || name.EndsWith('\\');
-
-    private static void RemoveStale(string root, HashSet<string> kept)
-    {
-        foreach (var file in Directory.GetFiles(root, "*", SearchOption.AllDirectories))
-        {
-            if (!kept.Contains(Path.GetFullPath(file)))
-            {
-                File.Delete(file);
-            }
-        }
-    }
 }

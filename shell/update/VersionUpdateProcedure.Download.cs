@@ -51,6 +51,42 @@ public sealed partial class VersionUpdateProcedure
         }
     }
 
+    /// <summary>
+    /// A part file that already holds the announced size (the last byte arrived but the rename did not happen) is
+    /// finished when its MD5 is the pack's; otherwise, or when it holds more, it is emptied. Either way no range
+    /// past the end of the pack is ever asked for. Sets <paramref name="finished"/>[0] when the pack is in place.
+    /// </summary>
+    private IEnumerator SettleFullPartFile(string filePath, bool[] finished)
+    {
+        var size = m_LatestVersionInfo.packageSize;
+        var part = new FileInfo(Path.GetFullPath(filePath) + ChunkedDownloadHandler.kDownloadSuffix);
+        if (size <= 0 || !part.Exists || part.Length < size)
+        {
+            yield break;
+        }
+
+        if (part.Length == size)
+        {
+            using var calculator = new VersionPackageHashCalculator(part.FullName);
+            while (calculator.keepWaiting)
+            {
+                yield return null;
+            }
+
+            if (VersionPackageHashCalculator.Matches(calculator.hash, m_LatestVersionInfo.packageHash))
+            {
+                Log.LogManager.LogFormat(Log.LogLevel.Info, null, "Package complete in its part file: {0}", part.FullName);
+                ChunkedDownloadHandler.Finish(filePath);
+                finished[0] = true;
+                yield break;
+            }
+        }
+
+        Log.LogManager.LogFormat(Log.LogLevel.Info, null, "Part file {0} holds {1} bytes of a {2}-byte pack that are not the pack; it starts over.",
+            part.FullName, part.Length, size);
+        ChunkedDownloadHandler.DiscardPart(filePath);
+    }
+
     internal static string Label(string tips, float downloaded, float size) => string.Format(CultureInfo.InvariantCulture, kDownloadLabel, tips, downloaded, size);
 
     /// <summary>Series of attempts, each resuming from the part file; a new series after the network-error dialog.</summary>
@@ -63,8 +99,16 @@ public sealed partial class VersionUpdateProcedure
             var failedCode = 0;
             for (var attempt = 0; attempt < retryTimes; attempt++)
             {
+                var settled = new bool[1];
+                yield return SettleFullPartFile(filePath, settled);
+                if (settled[0])
+                {
+                    Publisher.SendLog(VersionUpdateEvents.DownloadDone, "Download package done");
+                    yield break;
+                }
+
                 Publisher.SendLog(VersionUpdateEvents.DownloadAttempt, "Download package: " + url);
-                var handler = new ChunkedDownloadHandler(filePath);
+                var handler = new ChunkedDownloadHandler(filePath, m_LatestVersionInfo.packageSize);
                 using var request = new PackageDownloadRequest(url, handler);
                 var lastLength = handler.downloadedLength;
                 var lastChange = Time.realtimeSinceStartup;

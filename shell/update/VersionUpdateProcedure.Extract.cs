@@ -1,4 +1,5 @@
 using System.Collections;
+using System.IO;
 using System.Threading.Tasks;
 using QuelmireGames.Engine;
 using Publisher = QuelmireGames.KQSDKManager.KQSDKManager;
@@ -46,7 +47,8 @@ public sealed partial class VersionUpdateProcedure
     {
         var target = Addressable.AddressableManager.CachePath;
         float cur = 0, per = 1;
-        return PackageExtractor.Start(filePath, target, e =>
+        var limit = UnpackLimit(File.Exists(filePath) ? new FileInfo(filePath).Length : 0);
+        return PackageExtractor.Start(filePath, target, limit, e =>
         {
             Log.LogManager.LogFormat(Log.LogLevel.Info, null, "EventType: {0}, total: {1}, current: {2}, totalBytes: {3}, currentBytes: {4}",
                 e.type, e.total, e.current, e.totalBytes, e.currentBytes);

@@ -15,6 +15,9 @@ public sealed partial class VersionUpdateProcedure
     internal const string kCheckMessage = "正在检查版本更新";
     internal const string kDownloadTips = "正在下载资源包";
 
+    /// <summary>Characters of a reply that reach the log and the tracking events; the rest is only counted.</summary>
+    internal const int kLoggedReplyChars = 1024;
+
     private static readonly JsonSerializerOptions s_Json = new() { IncludeFields = true };
 
     /// <summary>The request address, made once per run: every re-send, also after a dialog, asks the same.</summary>
@@ -55,18 +58,19 @@ public sealed partial class VersionUpdateProcedure
                     break;
                 case RequestOutcome.NetworkError:
                     Publisher.SendLog(VersionUpdateEvents.RequestNetworkError, "Request latest version failed: network error");
+                    Log.LogManager.LogFormat(Log.LogLevel.Warning, null, "Request latest version failed: {0}", request.error);
                     yield return ShowNetworkErrorDialog();
                     break;
                 default:
                     var body = request.text ?? string.Empty;
-                    Publisher.SendLog(VersionUpdateEvents.ResponseVersion, "Response latest version: " + body);
+                    Publisher.SendLog(VersionUpdateEvents.ResponseVersion, "Response latest version: " + UpdateHttp.Shorten(body, kLoggedReplyChars));
                     if (Read(body) is { } code)
                     {
                         yield return ShowHttpErrorDialog(code, null);
                         break;
                     }
 
-                    Log.LogManager.Log(Log.LogLevel.Info, m_LatestVersionInfo.ToString(), null);
+                    Log.LogManager.Log(Log.LogLevel.Info, UpdateHttp.Shorten(m_LatestVersionInfo.ToString(), kLoggedReplyChars), null);
                     yield break;
             }
         }
@@ -82,14 +86,14 @@ public sealed partial class VersionUpdateProcedure
         }
         catch (JsonException ex)
         {
-            Log.LogManager.LogFormat(Log.LogLevel.Error, null, "Request Version got {0}, receive: {1}", ex.Message, body);
+            Log.LogManager.LogFormat(Log.LogLevel.Error, null, "Request Version got {0}, receive: {1}", ex.Message, UpdateHttp.Shorten(body, kLoggedReplyChars));
             return -2;
         }
 
         if (reply?.code is not { } code)
         {
             // A reply that does not say it succeeded is no success.
-            Log.LogManager.LogFormat(Log.LogLevel.Error, null, "Request Version got no code, receive: {0}", body);
+            Log.LogManager.LogFormat(Log.LogLevel.Error, null, "Request Version got no code, receive: {0}", UpdateHttp.Shorten(body, kLoggedReplyChars));
             return -2;
         }
 

@@ -1,3 +1,4 @@
+using System;
 using System.Collections;
 using QuelmireGame;
 using QuelmireGames.Engine;
@@ -25,6 +26,8 @@ public sealed partial class VersionUpdateProcedure : ProcedureBase
     [SerializeField] private int m_RetryTimes = 3;
     [SerializeField] private int m_Timeout = 5;
     [SerializeField] private float m_StallTimeout = 15f;
+    [SerializeField] private int m_MaxUnpackRatio = 100;
+    [SerializeField] private long m_UnpackAllowance = 64L << 20;
 
     private VersionInfo m_LatestVersionInfo = new();
     private bool m_WaitForAppAwake;
@@ -42,6 +45,28 @@ public sealed partial class VersionUpdateProcedure : ProcedureBase
     {
         get => m_StallTimeout;
         set => m_StallTimeout = value;
+    }
+
+    /// <summary>How many times its own size a pack may unpack to (above <see cref="unpackAllowance"/>).</summary>
+    public int maxUnpackRatio
+    {
+        get => m_MaxUnpackRatio;
+        set => m_MaxUnpackRatio = value;
+    }
+
+    /// <summary>Bytes any pack may unpack to, however small it is.</summary>
+    public long unpackAllowance
+    {
+        get => m_UnpackAllowance;
+        set => m_UnpackAllowance = value;
+    }
+
+    /// <summary>The most bytes a pack of <paramref name="packBytes"/> may unpack to: a pack that expands past it is refused.</summary>
+    public long UnpackLimit(long packBytes)
+    {
+        var ratio = Math.Max(1, m_MaxUnpackRatio);
+        var byRatio = packBytes > long.MaxValue / ratio ? long.MaxValue : packBytes * ratio;
+        return Math.Max(Math.Max(0, m_UnpackAllowance), byRatio);
     }
 
     internal VersionInfo latestVersionInfo => m_LatestVersionInfo;

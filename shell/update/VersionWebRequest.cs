@@ -1,4 +1,6 @@
 using System;
+using System.IO;
+using System.Text;
 using System.Net.Http;
 using System.Threading;
 using System.Threading.Tasks;
@@ -12,6 +14,9 @@ namespace QuelmireGames;
 /// </summary>
 public sealed class VersionWebRequest : IDisposable
 {
+    /// <summary>The error code shown for a reply that cannot be used (as for one that is not JSON).</summary>
+    public const int kReplyUnusable = -2;
+
     private readonly string m_Url;
     private readonly int m_RetryTimes;
     private readonly int m_Timeout;
@@ -90,23 +95,53 @@ public sealed class VersionWebRequest : IDisposable
         }
     }
 
+    /// <summary>The largest version reply read; a longer one is refused unread (it is a small JSON object).</summary>
+    public static int maxReplyBytes { get; set; } = 1 << 20;
+
     private static async Task<(RequestOutcome, int, string?, string?)> Send(string url, CancellationToken cancel)
     {
         try
         {
-            using var response = await UpdateHttp.client.GetAsync(url, cancel).ConfigureAwait(false);
+            using var response = await UpdateHttp.GetAsync(url, null, cancel).ConfigureAwait(false);
             if (!response.IsSuccessStatusCode)
             {
                 return (RequestOutcome.HttpError, (int)response.StatusCode, UpdateHttp.StatusText(response), null);
             }
 
-            var body = await response.Content.ReadAsStringAsync(cancel).ConfigureAwait(false);
-            return (RequestOutcome.Success, (int)response.StatusCode, null, body);
+            var max = maxReplyBytes;
+            var tooLarge = (RequestOutcome.HttpError, kReplyUnusable, $"The reply is longer than the {max} bytes a version reply may have.", (string?)null);
+            if (response.Content.Headers.ContentLength > max)
+            {
+                return tooLarge;
+            }
+
+            await using var body = await response.Content.ReadAsStreamAsync(cancel).ConfigureAwait(false);
+            using var text = new MemoryStream();
+            var buffer = new byte[16384];
+            int n;
+            while ((n = await body.ReadAsync(buffer, cancel).ConfigureAwait(false)) > 0)
+            {
+                if (text.Length + n > max)
+                {
+                    return tooLarge;
+                }
+
+                text.Write(buffer, 0, n);
+            }
+
+            return (RequestOutcome.Success, (int)response.StatusCode, null, Utf8(text.GetBuffer().AsSpan(0, (int)text.Length)));
         }
-        catch (Exception ex) when (ex is HttpRequestException or OperationCanceledException or InvalidOperationException or UriFormatException)
+        catch (Exception ex)
         {
+            // Whatever went wrong (refused redirect, bad address, dropped connection) ends the send with its reason.
             return (RequestOutcome.NetworkError, 0, ex.Message, null);
         }
+    }
+
+    private static string Utf8(ReadOnlySpan<byte> bytes)
+    {
+        var bom = Encoding.UTF8.Preamble;
+        return Encoding.UTF8.GetString(bytes.StartsWith(bom) ? bytes[bom.Length..] : bytes);
     }
 
     private void DisposeSend()

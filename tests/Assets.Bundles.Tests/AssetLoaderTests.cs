@@ -42,9 +42,9 @@ public sealed class AssetLoaderTests
     // Each row: what precedes the bundle data, and whether an asynchronous load through the loader finds the asset.
     [Theory]
     [InlineData("marker", "hold the line")]
-    [InlineData("other", "hold the line")]
+    [InlineData("other", "(none)")]
     [InlineData("none", "(none)")]
-    public void Asynchronous_opens_skip_any_thirteen_bytes_in_front(string prefix, string expected)
+    public void Asynchronous_opens_skip_the_thirteen_byte_marker_and_refuse_a_file_without_it(string prefix, string expected)
     {
         using var host = new LoaderHost();
         var bytes = prefix switch
@@ -58,7 +58,7 @@ public sealed class AssetLoaderTests
         loader.LoadAssetAsync<TextAsset>("units", "Motto", r => calls.Add(LoaderHost.Text(r.asset)));
         host.Step(3);
         Assert.Equal(new[] { expected }, calls);
-        Assert.Equal(prefix == "none", host.Log.Has(LogType.Error, "Bundle '" + Path.Combine(host.BuildinFolder, "units.png") + "' failed to load"));
+        Assert.Equal(prefix != "marker", host.Log.Has(LogType.Error, "The bundle file '" + Path.Combine(host.BuildinFolder, "units.png") + "' does not begin with the bundle marker; it is not opened."));
     }
 
     // Each row: active variants, the name asked for, the bundle opened. The manifest lists ui.sd before ui.hd.

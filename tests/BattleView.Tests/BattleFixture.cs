@@ -38,7 +38,8 @@ public sealed class FakeCore : IBattleCoreDriver
     public bool IsReplay => false;
     public bool ShouldShowContribution => false;
     public bool IsTestBattle { get; set; }
-    public bool IsHomeDrama => false;
+    public bool IsHomeDrama { get; set; }
+    public QuelmireGame.Core.Configs.PBMapConfig? MapInfo { get; set; }
 
     public void Update()
     {
@@ -114,6 +115,7 @@ public sealed class BattleHost : IDisposable
         GameObjectPool.ClearAllPools();
         BattleScriptMessages.Sink = (m, a, b) => Messages.Add(m);
         BattleWorld.DriverForNextWorld = driver ?? Core;
+        Panels = BattlePanels.Install();
         if (withWorld)
         {
             var root = new SceneObject("BattleWorld");
@@ -132,6 +134,8 @@ public sealed class BattleHost : IDisposable
     public BattleWorld World { get; } = null!;
 
     public List<string> Messages { get; } = new();
+
+    public BattlePanels Panels { get; }
 
     /// <summary>One rendered frame of <paramref name="seconds"/>.</summary>
     public void Step(double seconds = 0.025, int frames = 1)
@@ -153,6 +157,7 @@ public sealed class BattleHost : IDisposable
         }
 
         Host.Dispose();
+        QuelmireGame.Core.UiServices.assets = new QuelmireGame.Core.AddressablePanelAssetLoader();
         TransformSmooth.PlayRatio = 1f;
         try
         {

@@ -68,7 +68,7 @@ public sealed class FrameMirroringTests
         Send(b, f);
         Assert.False(b.World.TeamHpBars.ContainsKey(1));
         var bar = b.World.TeamHpBars[2];
-        Assert.Equal(0.8f, bar.Progress.value, 3);
+        Assert.Equal(0.8f, bar.Progress!.value, 3);
         Assert.True(bar.sceneObject.activeSelf);
 
         f = Frames.New(4);

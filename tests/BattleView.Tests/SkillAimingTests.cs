@@ -131,7 +131,7 @@ public sealed class SkillAimingTests
         using var f = new Field();
         var core = BattleCore.BattleCore.Instance;
         var warden = f.Hero(1002);
-        Assert.True(f.Battle.World.OnSkillTouchBegin(warden.ID, warden.skillId));
+        Assert.True(f.Battle.World.OnSkillTouchBegin(warden.ID, warden.m_skillId));
         Assert.Equal(300, core.MaxSkillWaitTime);
         Assert.True(f.Battle.World.IsBattlePaused);
         f.Battle.Step(0.02, 30);
@@ -194,7 +194,7 @@ public sealed class SkillAimingTests
     {
         using var f = new Field();
         var warden = f.Hero(1002);
-        Assert.True(f.Battle.World.OnSkillTouchBegin(warden.ID, warden.skillId));
+        Assert.True(f.Battle.World.OnSkillTouchBegin(warden.ID, warden.m_skillId));
         f.Battle.Step(0.02);
         var at = warden.transform.position;
         f.Finger.Down(f.Screen(at + new Vector3(4, 0, 0)));

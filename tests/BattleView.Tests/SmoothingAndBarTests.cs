@@ -62,7 +62,7 @@ public sealed class SmoothingAndBarTests
     {
         using var b = new BattleHost();
         var obj = new SceneObject("bar");
-        var follow = obj.AddComponent<WorldPointFollow>();
+        var follow = obj.AddComponent<QuelmireGames.UISystem.UIFollow>();
         var s = new TransformSmooth();
         s.Init(obj.transform, true);
         s.SetNewHpPosition(Vector3.Zero, false, false);
@@ -71,11 +71,21 @@ public sealed class SmoothingAndBarTests
         Assert.Equal(expectedX, follow.position.X, 3);
     }
 
+    /// <summary>A gauge with its two filled images.</summary>
+    private static SliderController Gauge()
+    {
+        var obj = new SceneObject("gauge");
+        var g = obj.AddComponent<SliderController>();
+        g.fillUpper = new SceneObject("upper").AddComponent<Image>();
+        g.fillLower = new SceneObject("lower").AddComponent<Image>();
+        return g;
+    }
+
     [Fact]
     public void The_lower_fill_trails_a_fall_drains_and_never_passes_the_value()
     {
         using var b = new BattleHost();
-        var g = new SliderController();
+        var g = Gauge();
         g.SetValue(0.8f, true);
         g.SetValue(0.4f, false);
         Assert.Equal(0.4f, g.fillUpper!.fillAmount);
@@ -106,7 +116,7 @@ public sealed class SmoothingAndBarTests
     public void Blinking_twice_runs_one_battle_tween_and_stopping_leaves_it_clear()
     {
         using var b = new BattleHost();
-        var bar = new SceneObject("bar").AddComponent<HpBar>();
+        var bar = PlaceholderBars.Build().GetComponent<HpBar>()!;
         bar.Init();
         var before = b.Host.Tweens.RunningCount;
         bar.RefreshBlink(true);
@@ -122,7 +132,7 @@ public sealed class SmoothingAndBarTests
     public void Select_and_own_team_markers_are_never_shown_together()
     {
         using var b = new BattleHost();
-        var bar = new SceneObject("bar").AddComponent<HpBar>();
+        var bar = PlaceholderBars.Build().GetComponent<HpBar>()!;
         bar.SetSelfIconActive(true);
         Assert.True(bar.IsSelfIconActive);
         bar.SetSelectIconActive(true);
@@ -136,7 +146,7 @@ public sealed class SmoothingAndBarTests
     public void A_summoned_team_without_life_left_hides_its_summon_gauge()
     {
         using var b = new BattleHost();
-        var bar = new SceneObject("bar").AddComponent<HpBar>();
+        var bar = PlaceholderBars.Build().GetComponent<HpBar>()!;
         var team = TeamData.GetOne();
         team.isSummon = true;
         team.lifePercent = -1;

@@ -17,7 +17,7 @@ public sealed class SpareBarTests
         b.Core.Send(f);
         var heroBar = b.World.Heros[1].Bar!;
         Assert.True(heroBar.IsIconShown);
-        var bars = ScreenBar.live.Count;
+        var bars = b.World.HpBarPanel!.childCount;
 
         // The hero falls: its bar is hidden, not destroyed.
         b.Core.Send(Frames.New(4));
@@ -34,6 +34,6 @@ public sealed class SpareBarTests
         Assert.False(soldierBar.IsIconShown);
         Assert.Same(b.World.Soldiers[2].headPoint, soldierBar.UIFollow.target);
         b.Step();
-        Assert.True(ScreenBar.live.Count <= bars);
+        Assert.True(b.World.HpBarPanel!.childCount <= bars);
     }
 }

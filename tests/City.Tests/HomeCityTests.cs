@@ -14,6 +14,14 @@ public sealed class HomeCityTests
         return Assert.IsType<Building>(Selectable.current);
     }
 
+    private static List<Renderer> Renderers(Component of)
+    {
+        var all = new List<Renderer>();
+        of.GetComponentsInChildren(true, all);
+        Assert.NotEmpty(all);
+        return all;
+    }
+
     [Fact]
     public void A_preview_is_red_over_an_occupied_cell_green_over_a_free_one_and_confirms_with_its_progress()
     {
@@ -25,6 +33,9 @@ public sealed class HomeCityTests
         var built = new List<(int, Vector3)>();
         BuildingModule.OnBuildAction += (id, p) => built.Add((id, p));
 
+        // The preview's whole tree is on the render layer "Top" while it is dragged.
+        Assert.Equal("Top", preview.layerName);
+        Assert.All(Renderers(preview), r => Assert.Equal(LayerMask.NameToLayer("Top"), r.sceneObject.layer));
         preview.MoveTo(farm.transform.position);
         Assert.False(preview.Setable);
         Assert.Equal(GridRenderer.GridStatus.Invalid, preview.m_GridRenderer!.Status);
@@ -45,6 +56,7 @@ public sealed class HomeCityTests
         Assert.True(preview.data.IsPresent);
         Assert.Equal(1, preview.data.level);
         Assert.Equal(GridRenderer.GridStatus.Normal, preview.m_GridRenderer.Status);
+        Assert.All(Renderers(preview), r => Assert.Equal("Building", LayerMask.LayerToName(r.sceneObject.layer)));
         var progress = preview.m_UIAnchor!.m_Progress!;
         Assert.True(progress.sceneObject.activeSelf);
         Assert.Equal(0f, progress.value, 3);
@@ -73,6 +85,8 @@ public sealed class HomeCityTests
             where = preview.transform.position;
             id = preview.data.id;
             Assert.True(id > 4);
+            // Its construction over, it takes an upgrade.
+            h.Time.Advance(System.TimeSpan.FromHours(1));
             HomeCityServer.Instance!.UpgradeSelected();
             Assert.Equal(2, preview.data.level);
             PlayerPrefs.Save();
@@ -131,13 +145,12 @@ public sealed class HomeCityTests
         var map = HomeCityDemo.Build();
         h.Step(2);
         var soldiers = new List<Soldier>();
-        foreach (var g in map.mapConfig.unitsGroups)
+        foreach (var entry in map.mapConfig.unitsGroups)
         {
-            Assert.IsType<Hero>(g.Leader);
-            foreach (var s in g.Soldiers)
-            {
-                soldiers.Add(Assert.IsType<Soldier>(s));
-            }
+            var g = Assert.IsType<UnitsGroup>(entry);
+            Assert.NotNull(g.Leader);
+            Assert.NotNull(g.Leader!.config);
+            soldiers.AddRange(g.Soldiers);
         }
 
         Assert.Equal(7, soldiers.Count);

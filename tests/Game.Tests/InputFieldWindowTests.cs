@@ -25,14 +25,10 @@ public sealed class InputFieldWindowTests
         }
     }
 
-    [WindowFact]
+    [WindowFact("xdotool")]
     public void Chinese_typed_on_the_keyboard_after_a_click_lands_in_the_field()
     {
-        if (!File.Exists("/usr/bin/xdotool"))
-        {
-            return;
-        }
-
+        TestNeeds.Require("xdotool");
         var folder = Path.Combine(Path.GetTempPath(), "quelmire-input-window-test");
         Directory.CreateDirectory(folder);
         var settings = new EngineSettings { persistentDataPath = folder };

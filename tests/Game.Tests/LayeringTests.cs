@@ -2,69 +2,173 @@ using System;
 using System.Collections.Generic;
 using System.IO;
 using System.Linq;
-using System.Reflection;
+using System.Reflection.Metadata;
+using System.Reflection.PortableExecutable;
+using System.Xml.Linq;
 
 namespace QuelmireGame.Tests;
 
-/// <summary>References point one way down the layers; window and script libraries stay in their own layer.</summary>
+/// <summary>
+/// Every project outside the tests and benchmarks, in layer order, with exactly what it may reference: the projects
+/// above it and the packages it builds on. A reference counts whether the project file names it or the built
+/// assembly uses it (a type reached through another project counts too), so every new reference is a decision
+/// taken in this table.
+/// </summary>
 public sealed class LayeringTests
 {
-    private static readonly Dictionary<string, string[]> Forbidden = new(StringComparer.Ordinal)
+    private sealed record Layer(string Project, string Path, string Assembly, string[] MayReference);
+
+    // Decisions the table holds:
+    // - The battle core stands on the records alone: no engine, no shell, no scripts.
+    // - The engine references nothing of ours; only its window backend references Raylib-cs.
+    // - The stand-ins of the outside services know the engine only; the bridges that call them live in the shell.
+    // - The chunk format stands alone: the build's signer and the shell's cipher reference only it.
+    // - The shell knows no game part: the composition root hands the battle core its table reader.
+    // - The script host references no view, map or battle: what the scripts reach of each lives beside it in an
+    //   exposure project (battle/lua, ui/lua, map/lua, map/city/lua), the only projects besides the host that
+    //   reference KeraLua.
+    // - The render layer does not reference the script host: its links reach the scripts as messages on the scene
+    //   layer's bus (MessengerType.ON_SCRIPT_MESSAGE), which the script host sends on. So the maps, which stand on
+    //   the render layer, carry no script host either; the map reaches the scripts through the sink its exposure
+    //   project installs.
+    // - The panel framework (UI) references the script host: panels, controls and wrap lists are bound to script
+    //   tables. The interpreter itself (KeraLua) stays out of it.
+    private static readonly Layer[] Table =
     {
-        ["ProtoLibrary"] = new[] { "QuelmireGames.Engine", "QuelmireGame.BattleCore", "QuelmireGame.Shell" },
-        ["QuelmireGame.BattleCore"] = new[] { "QuelmireGames.Engine", "QuelmireGame.Shell" },
-        ["QuelmireGames.Engine"] = new[] { "ProtoLibrary", "QuelmireGame.BattleCore", "QuelmireGame.Shell", "QuelmireGames.Engine.Raylib", "QuelmireGames.Engine.Addressables", "QuelmireGames.Assets" },
-        ["QuelmireGames.Engine.Addressables"] = new[] { "QuelmireGames.Assets", "QuelmireGame.Shell", "QuelmireGame.BattleCore", "QuelmireGames.Engine.Raylib" },
-        ["QuelmireGames.Assets"] = new[] { "QuelmireGame.Shell", "QuelmireGame.BattleCore", "QuelmireGames.Engine.Raylib" },
-        // The shell knows no game part: the composition root hands the battle core its table reader.
-        ["QuelmireGame.Shell"] = new[] { "QuelmireGames.Engine.Raylib", "QuelmireGame.BattleCore" },
-        ["QuelmireGame.Scene"] = new[] { "QuelmireGames.Engine.Raylib", "QuelmireGame.BattleCore" },
-        ["QuelmireGame.Assets.Bundles"] = new[] { "QuelmireGames.Engine.Raylib", "QuelmireGame.BattleCore", "QuelmireGames.Lua", "QuelmireGame.UI" },
-        // The stand-ins of the outside services know the engine only; the bridges that call them live in the shell.
-        ["QuelmireGames.Platform"] = new[] { "QuelmireGame.Shell", "QuelmireGames.Lua", "QuelmireGames.Assets", "QuelmireGames.Engine.Raylib", "QuelmireGame.BattleCore", "QuelmireGame.Scene" },
-        // The script host references no game part: what the scripts reach of the UI, the battle and the map lives
-        // beside each, in its own assembly found at start-up.
-        ["QuelmireGames.Lua"] = new[] { "QuelmireGame.UI", "QuelmireGames.Lua.Bindings", "QuelmireGame.BattleCore", "QuelmireGame.BattleView", "QuelmireGames.Lua.Battle", "QuelmireGame.Map", "QuelmireGames.Lua.Map", "QuelmireGame.City", "QuelmireGames.Lua.City" },
-        // The chunk format stands alone: the build's signer and the shell's cipher reference only it.
-        ["QuelmireGames.Lua.Chunks"] = new[] { "QuelmireGames.Lua", "QuelmireGames.Engine", "QuelmireGame.Shell", "KeraLua" },
-        ["QuelmireGame.BattleView"] = new[] { "QuelmireGames.Engine.Raylib", "QuelmireGames.Lua" },
-        // The map reaches the scripts through the message sink its Lua project installs.
-        ["QuelmireGame.Map"] = new[] { "QuelmireGames.Engine.Raylib", "QuelmireGames.Lua", "QuelmireGames.Lua.Map" },
-        ["QuelmireGame.City"] = new[] { "QuelmireGames.Engine.Raylib", "QuelmireGames.Lua.Map", "QuelmireGame.Map", "QuelmireGames.Lua.City" },
+        new("Records.Generator", "records/generator/Records.Generator.csproj", "Records.Generator", new[] { "Microsoft.CodeAnalysis.CSharp", "Microsoft.CodeAnalysis.Analyzers" }),
+        new("Lua.Generator", "lua/generator/Lua.Generator.csproj", "QuelmireGames.Lua.Generator", new[] { "Microsoft.CodeAnalysis.CSharp", "Microsoft.CodeAnalysis.Analyzers" }),
+        new("ProtoLibrary", "records/ProtoLibrary.csproj", "ProtoLibrary", new[] { "Records.Generator", "Google.Protobuf" }),
+        new("BattleCore", "battle/BattleCore.csproj", "QuelmireGame.BattleCore", new[] { "Records.Generator", "ProtoLibrary" }),
+        new("BattleCore.Scenarios", "fixtures/BattleScenarios/BattleCore.Scenarios.csproj", "QuelmireGame.BattleCore.Scenarios", new[] { "ProtoLibrary", "BattleCore" }),
+        new("ProtocReference", "fixtures/ProtocReference/ProtocReference.csproj", "ProtocReference", new[] { "Google.Protobuf", "Grpc.Tools" }),
+        new("Engine", "engine/Engine.csproj", "QuelmireGames.Engine", Array.Empty<string>()),
+        new("Engine.Raylib", "engine/raylib/Engine.Raylib.csproj", "QuelmireGames.Engine.Raylib", new[] { "Engine", "Raylib-cs" }),
+        new("Engine.Addressables", "engine/addressables/Engine.Addressables.csproj", "QuelmireGames.Engine.Addressables", new[] { "Engine", "System.IO.Hashing" }),
+        new("Platform", "platform/Platform.csproj", "QuelmireGames.Platform", new[] { "Engine" }),
+        new("Assets", "assets/Assets.csproj", "QuelmireGames.Assets", new[] { "Engine", "Engine.Addressables" }),
+        new("Lua.Chunks", "lua/chunks/Lua.Chunks.csproj", "QuelmireGames.Lua.Chunks", Array.Empty<string>()),
+        new("ChunkSigner", "lua/tools/ChunkSigner/ChunkSigner.csproj", "QuelmireGames.Lua.ChunkSigner", new[] { "Lua.Chunks" }),
+        new("Packer", "tools/packer/Packer.csproj", "QuelmireGames.Packer", new[] { "ProtoLibrary", "Engine", "Engine.Addressables", "Assets" }),
+        new("Shell", "shell/Shell.csproj", "QuelmireGame.Shell", new[] { "ProtoLibrary", "Engine", "Engine.Addressables", "Platform", "Assets", "Lua.Chunks" }),
+        new("Scene", "scene/Scene.csproj", "QuelmireGame.Scene", new[] { "Engine", "Engine.Addressables", "Assets", "Shell" }),
+        new("Lua", "lua/Lua.csproj", "QuelmireGames.Lua", new[] { "Lua.Generator", "ProtoLibrary", "Engine", "Platform", "Assets", "Lua.Chunks", "Shell", "Scene", "KeraLua" }),
+        new("Render", "render/Render.csproj", "QuelmireGame.Render", new[] { "Engine", "Engine.Addressables", "Assets", "Shell", "Scene" }),
+        new("UI", "ui/UI.csproj", "QuelmireGame.UI", new[] { "Engine", "Engine.Addressables", "Platform", "Assets", "Shell", "Scene", "Lua", "Render" }),
+        new("Shell.Update", "shell/update/Shell.Update.csproj", "QuelmireGame.Shell.Update", new[] { "Engine", "Engine.Addressables", "Assets", "Shell", "Scene", "UI", "System.IO.Hashing" }),
+        new("Map", "map/Map.csproj", "QuelmireGame.Map", new[] { "Engine", "Engine.Addressables", "Assets", "Shell", "Scene", "Render" }),
+        new("BattleView", "battle/view/BattleView.csproj", "QuelmireGame.BattleView", new[] { "ProtoLibrary", "BattleCore", "Engine", "Engine.Addressables", "Shell", "Scene" }),
+        new("City", "map/city/City.csproj", "QuelmireGame.City", new[] { "BattleCore", "Engine", "Engine.Addressables", "Assets", "Shell", "Scene", "Render", "UI", "BattleView" }),
+        new("Assets.Bundles", "assets/bundles/loader/Assets.Bundles.csproj", "QuelmireGame.Assets.Bundles", new[] { "Engine", "Engine.Addressables", "Assets", "Shell", "Scene" }),
+        new("Battle.Lua", "battle/lua/Battle.Lua.csproj", "QuelmireGames.Lua.Battle", new[] { "Lua.Generator", "ProtoLibrary", "BattleCore", "Engine", "Lua", "BattleView", "KeraLua" }),
+        new("UI.Lua", "ui/lua/UI.Lua.csproj", "QuelmireGames.Lua.UI", new[] { "Lua.Generator", "Engine", "Platform", "Assets", "Shell", "Scene", "Lua", "Render", "UI", "KeraLua" }),
+        new("Map.Lua", "map/lua/Map.Lua.csproj", "QuelmireGames.Lua.Map", new[] { "Lua.Generator", "Engine", "Lua", "Render", "Map", "KeraLua" }),
+        new("City.Lua", "map/city/lua/City.Lua.csproj", "QuelmireGames.Lua.City", new[] { "Lua.Generator", "Lua", "BattleView", "City", "KeraLua" }),
+        new("Game", "game/Game.csproj", "QuelmireGame", new[]
+        {
+            "BattleCore", "Engine", "Engine.Raylib", "Assets", "Shell", "Scene", "Lua", "Render", "UI", "Shell.Update", "Map",
+            "BattleView", "City", "Assets.Bundles", "Battle.Lua", "UI.Lua", "Map.Lua", "City.Lua",
+        }),
     };
 
-    public static IEnumerable<object[]> OurAssemblies()
+    private static readonly string Root = FindRoot();
+
+    public static IEnumerable<object[]> Projects() => Table.Select(l => new object[] { l.Project });
+
+    [Fact]
+    public void Every_project_outside_the_tests_and_benchmarks_has_one_row_in_layer_order()
     {
-        var folder = AppContext.BaseDirectory;
-        foreach (var file in Directory.GetFiles(folder, "*.dll").OrderBy(f => f, StringComparer.Ordinal))
+        var files = Directory.EnumerateFiles(Root, "*.csproj", SearchOption.AllDirectories)
+            .Select(f => Path.GetRelativePath(Root, f).Replace('\\', '/'))
+            .Where(f => !f.StartsWith("tests/", StringComparison.Ordinal) && !f.StartsWith("bench/", StringComparison.Ordinal))
+            .OrderBy(f => f, StringComparer.Ordinal);
+        Assert.Equal(files, Table.Select(l => l.Path).OrderBy(f => f, StringComparer.Ordinal));
+        Assert.Equal(Table.Length, Table.Select(l => l.Project).Distinct().Count());
+
+        // References point one way: a row names only rows above it.
+        for (var i = 0; i < Table.Length; i++)
         {
-            var name = Path.GetFileNameWithoutExtension(file);
-            if ((name.StartsWith("QuelmireGame", StringComparison.Ordinal) || name == "ProtoLibrary") && !name.EndsWith(".Tests", StringComparison.Ordinal))
-            {
-                yield return new object[] { name };
-            }
+            var above = Table.Take(i).Select(l => l.Project).ToHashSet(StringComparer.Ordinal);
+            var below = Table.Skip(i).Select(l => l.Project).ToHashSet(StringComparer.Ordinal);
+            Assert.All(Table[i].MayReference, r => Assert.False(below.Contains(r) && !above.Contains(r), Table[i].Project + " names " + r + ", which is not above it"));
         }
     }
 
     [Theory]
-    [MemberData(nameof(OurAssemblies))]
-    public void Assembly_references_follow_the_layers(string assemblyName)
+    [MemberData(nameof(Projects))]
+    public void A_project_references_exactly_what_its_row_allows(string project)
     {
-        var references = Assembly.Load(assemblyName).GetReferencedAssemblies().Select(r => r.Name!).ToList();
-        if (Forbidden.TryGetValue(assemblyName, out var banned))
+        var layer = Table.Single(l => l.Project == project);
+        var actual = new SortedSet<string>(StringComparer.Ordinal);
+        var file = Path.Combine(Root, layer.Path);
+        foreach (var item in XDocument.Load(file).Descendants())
         {
-            Assert.Empty(references.Intersect(banned));
+            var include = (string?)item.Attribute("Include");
+            if (include is null)
+            {
+                continue;
+            }
+
+            if (item.Name.LocalName == "ProjectReference")
+            {
+                actual.Add(Path.GetFileNameWithoutExtension(include));
+            }
+            else if (item.Name.LocalName == "PackageReference")
+            {
+                actual.Add(include);
+            }
         }
 
-        if (assemblyName != "QuelmireGames.Engine.Raylib")
+        // The built assembly, where this test's output holds it: what its code actually uses.
+        var dll = Path.Combine(AppContext.BaseDirectory, layer.Assembly + ".dll");
+        var known = Table.ToDictionary(l => l.Assembly, l => l.Project, StringComparer.Ordinal);
+        var packages = Table.SelectMany(l => l.MayReference).Where(r => Table.All(l => l.Project != r)).ToHashSet(StringComparer.Ordinal);
+        if (File.Exists(dll))
         {
-            Assert.DoesNotContain("Raylib-cs", references);
+            foreach (var name in ReferencedAssemblies(dll))
+            {
+                if (known.TryGetValue(name, out var used))
+                {
+                    actual.Add(used);
+                }
+                else if (packages.Contains(name))
+                {
+                    actual.Add(name);
+                }
+            }
         }
 
-        if (!assemblyName.StartsWith("QuelmireGames.Lua", StringComparison.Ordinal))
+        Assert.Equal(layer.MayReference.OrderBy(r => r, StringComparer.Ordinal), actual);
+    }
+
+    [Fact]
+    public void The_built_assemblies_this_output_holds_are_all_in_the_table()
+    {
+        var ours = Directory.GetFiles(AppContext.BaseDirectory, "*.dll")
+            .Select(Path.GetFileNameWithoutExtension)
+            .Where(n => (n!.StartsWith("QuelmireGame", StringComparison.Ordinal) || n == "ProtoLibrary") && !n.EndsWith(".Tests", StringComparison.Ordinal))
+            .ToList();
+        Assert.Contains("QuelmireGame", ours);
+        Assert.All(ours, n => Assert.Contains(Table, l => l.Assembly == n));
+    }
+
+    private static IEnumerable<string> ReferencedAssemblies(string path)
+    {
+        using var stream = File.OpenRead(path);
+        using var pe = new PEReader(stream);
+        var reader = pe.GetMetadataReader();
+        return reader.AssemblyReferences.Select(h => reader.GetString(reader.GetAssemblyReference(h).Name)).ToList();
+    }
+
+    private static string FindRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {
-            Assert.DoesNotContain("KeraLua", references);
-            Assert.DoesNotContain("NLua", references);
+            if (File.Exists(Path.Combine(dir.FullName, "Quelmire.slnx")))
+            {
+                return dir.FullName;
+            }
         }
+
+        throw new InvalidOperationException("No Quelmire.slnx above " + AppContext.BaseDirectory);
     }
 }

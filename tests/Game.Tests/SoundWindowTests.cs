@@ -5,15 +5,21 @@ using QuelmireGames.Engine.Raylib;
 
 namespace QuelmireGame.Tests;
 
-/// <summary>A window fact that also needs a sound output; skipped with the reason when the machine has none.</summary>
+/// <summary>
+/// A window fact that also needs a sound output (CI starts a sound server with a null output for the run) and the
+/// tools it names; skipped with the reason where the machine has none, never under CI (see <see cref="TestNeeds"/>).
+/// </summary>
 public sealed class SoundDeviceFactAttribute : FactAttribute
 {
-    public SoundDeviceFactAttribute()
+    public SoundDeviceFactAttribute(params string[] tools)
     {
+        string? missing = null;
         if (!DisplayCheck.IsDisplayAvailable(out var reason) || !RaylibAudioDevice.SoundOutputMayExist(out reason))
         {
-            Skip = reason;
+            missing = reason;
         }
+
+        Skip = TestNeeds.SkipReason(missing ?? TestNeeds.Missing(tools));
     }
 }
 
@@ -73,13 +79,15 @@ public sealed class SoundWindowTests
             var ticker = new SceneObject("ticker").AddComponent<Ticker>();
             ticker.Clock = clock;
             ticker.Source = source;
+            // Read before the run: the host's shutdown at its end closes the device.
+            var audible = host.Audio.isAudible;
             window.Run(host, maxFrames: 14);
 
             // Frame n sees n frames of 0.05 s: the clip's 0.4 s end at the ninth; the first frame's time is 0.
             Assert.Equal((true, 0.35f), (ticker.Seen[8].Playing, MathF.Round(ticker.Seen[8].Time, 3)));
             Assert.Equal((false, 0f), ticker.Seen[9]);
             var warnings = log.Lines.FindAll(l => l.Text.StartsWith("No sound device", StringComparison.Ordinal));
-            Assert.Equal(host.Audio.isAudible ? 0 : 1, warnings.Count);
+            Assert.Equal(audible ? 0 : 1, warnings.Count);
         }
         finally
         {

@@ -124,7 +124,7 @@ public sealed class WidgetsPanelTests
         }
         finally
         {
-            QuelmireGames.Lua.Bindings.DemoWidgets.requested = false;
+            QuelmireGames.Lua.UI.DemoWidgets.requested = false;
         }
     }
 
@@ -193,7 +193,7 @@ public sealed class WidgetsPanelTests
         }
         finally
         {
-            QuelmireGames.Lua.Bindings.DemoWidgets.requested = false;
+            QuelmireGames.Lua.UI.DemoWidgets.requested = false;
         }
     }
 }

@@ -9,39 +9,17 @@ public sealed class WindowCollection
     public const string Name = "Window";
 }
 
-/// <summary>A fact that needs a display; it is skipped with the reason when none answers.</summary>
+/// <summary>
+/// A fact that needs a display and the command-line tools it names. Where one is missing it is skipped with the
+/// reason; under CI it runs and fails on what is missing (see <see cref="TestNeeds"/>).
+/// </summary>
 public sealed class WindowFactAttribute : FactAttribute
 {
-    public WindowFactAttribute()
+    public WindowFactAttribute(params string[] tools)
     {
-        if (!DisplayCheck.IsDisplayAvailable(out var reason))
-        {
-            Skip = reason;
-        }
+        var missing = DisplayCheck.IsDisplayAvailable(out var reason) ? TestNeeds.Missing(tools) : reason;
+        Skip = TestNeeds.SkipReason(missing);
     }
-}
-
-/// <summary>
-/// A window fact driven by the input tool and checked on screenshots: skipped with the reason when the display or a
-/// tool is missing, except that under CI a missing tool makes the test run and fail.
-/// </summary>
-public sealed class InputToolFactAttribute : FactAttribute
-{
-    public const string ToolsReason = "xdotool and ImageMagick's import are needed (Debian: xdotool imagemagick)";
-
-    public InputToolFactAttribute()
-    {
-        if (!DisplayCheck.IsDisplayAvailable(out var reason))
-        {
-            Skip = reason;
-        }
-        else if (!ToolsPresent && System.Environment.GetEnvironmentVariable("CI") is null)
-        {
-            Skip = ToolsReason;
-        }
-    }
-
-    public static bool ToolsPresent => System.IO.File.Exists("/usr/bin/xdotool") && System.IO.File.Exists("/usr/bin/import");
 }
 
 [Collection(WindowCollection.Name)]

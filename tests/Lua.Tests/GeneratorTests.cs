@@ -24,24 +24,29 @@ public sealed class GeneratorTests
             public int Add(int a, int b) => value += a + b;
             public void Split(out int half, out int rest) { half = value / 2; rest = value - half; }
             public static Counter Make(Kind kind) => new((int)kind);
-            public void TakesSpan(System.Span<int> s) { }
+            // Hidden on purpose: stack-only spans have no Lua form.
+            [LuaHidden] public void TakesSpan(System.Span<int> s) { }
             [LuaHidden] public void Secret() { }
             public System.Collections.Generic.List<int> Items { get; } = new();
+            public static int s_total;
+            public static event System.Action<int>? onTotal;
             public static Counter Shared { get; } = new(0);
         }
         """;
 
-    private static (string Wrapper, string Registration, Compilation Output) Run()
+    private static (string Wrapper, string Registration, Compilation Output) Run() => Run(Source, "LuaWrap_Sample_Counter.g.cs", out _);
+
+    private static (string Wrapper, string Registration, Compilation Output) Run(string source, string wrapperFile, out System.Collections.Immutable.ImmutableArray<Diagnostic> diagnostics)
     {
         var references = ((string)AppContext.GetData("TRUSTED_PLATFORM_ASSEMBLIES")!).Split(Path.PathSeparator)
             .Select(p => MetadataReference.CreateFromFile(p))
             .Append(MetadataReference.CreateFromFile(typeof(LuaEnv).Assembly.Location))
             .Append(MetadataReference.CreateFromFile(typeof(KeraLua.Lua).Assembly.Location));
-        var compilation = CSharpCompilation.Create("Sample", new[] { CSharpSyntaxTree.ParseText(Source) }, references,
+        var compilation = CSharpCompilation.Create("Sample", new[] { CSharpSyntaxTree.ParseText(source) }, references,
             new CSharpCompilationOptions(OutputKind.DynamicallyLinkedLibrary, nullableContextOptions: NullableContextOptions.Enable));
-        var driver = CSharpGeneratorDriver.Create(new LuaWrapperGenerator()).RunGeneratorsAndUpdateCompilation(compilation, out var output, out _);
+        var driver = CSharpGeneratorDriver.Create(new LuaWrapperGenerator()).RunGeneratorsAndUpdateCompilation(compilation, out var output, out diagnostics);
         var trees = driver.GetRunResult().GeneratedTrees;
-        return (trees.Single(t => t.FilePath.EndsWith("LuaWrap_Sample_Counter.g.cs", StringComparison.Ordinal)).ToString(),
+        return (trees.Single(t => t.FilePath.EndsWith(wrapperFile, StringComparison.Ordinal)).ToString(),
             trees.Single(t => t.FilePath.EndsWith("LuaWrapperRegistration.g.cs", StringComparison.Ordinal)).ToString(), output);
     }
 
@@ -50,7 +55,8 @@ public sealed class GeneratorTests
     {
         var (wrapper, registration, _) = Run();
         Assert.Contains("typeof(global::Sample.Counter), \"Counter\"", wrapper);
-        foreach (var member in new[] { "new(\"Add\", M_Add)", "new(\"Split\", M_Split)", "new(\"value\", G_value)", "new(\"value\", P_value)", "new(\"label\", G_label)", "new(\"Make\", S_Make)", "new(\"New\", S_New)", "new(\"Shared\", SG_Shared)" })
+        foreach (var member in new[] { "new(\"Add\", M_Add)", "new(\"Split\", M_Split)", "new(\"value\", G_value)", "new(\"value\", P_value)", "new(\"label\", G_label)", "new(\"Make\", S_Make)", "new(\"New\", S_New)", "new(\"Shared\", SG_Shared)",
+                     "new(\"Items\", G_Items)", "new(\"s_total\", SG_s_total)", "new(\"s_total\", SP_s_total)", "new(\"onTotal\", S_onTotal)" })
         {
             Assert.Contains(member, wrapper);
         }
@@ -62,12 +68,34 @@ public sealed class GeneratorTests
     }
 
     [Fact]
-    public void Leaves_out_hidden_members_and_types_the_boundary_cannot_carry()
+    public void Leaves_out_hidden_members()
     {
         var (wrapper, _, _) = Run();
         Assert.DoesNotContain("Secret", wrapper);
         Assert.DoesNotContain("TakesSpan", wrapper);
-        Assert.DoesNotContain("Items", wrapper);
+    }
+
+    [Theory]
+    [InlineData("public void Take(System.Span<int> s) { }", "Take", "stack-only")]
+    [InlineData("public ref int Slot() => ref _slot;", "Slot", "returns a reference")]
+    [InlineData("public int this[int i] => i;", "this[]", "indexer")]
+    [InlineData("public T Pick<T>() where T : struct => default;", "Pick", "GenericArguments")]
+    [InlineData("public event ByRef? onRef;", "onRef", "cannot handle it")]
+    [InlineData("public System.Collections.Generic.Stack<int> Pending = new();", "Pending", "generic types")]
+    public void A_public_member_that_cannot_cross_fails_the_build_with_its_name_and_reason(string member, string name, string reason)
+    {
+        var source = "using QuelmireGames.Lua; namespace Sample; public delegate void ByRef(ref int v); [LuaExposed] public sealed class Odd { private int _slot; public int Fine() => 1; " + member + " }";
+        var (wrapper, _, _) = Run(source, "LuaWrap_Sample_Odd.g.cs", out var diagnostics);
+        var error = Assert.Single(diagnostics, d => d.Id == "QLUA002");
+        Assert.Equal(DiagnosticSeverity.Error, error.Severity);
+        Assert.Contains("'Sample.Odd." + name + "'", error.GetMessage(), StringComparison.Ordinal);
+        Assert.Contains(reason, error.GetMessage(), StringComparison.Ordinal);
+        Assert.Contains("new(\"Fine\", M_Fine)", wrapper);
+
+        // The same member hidden on purpose builds.
+        var hidden = source.Replace("public int Fine() => 1; ", "public int Fine() => 1; [LuaHidden] ", StringComparison.Ordinal);
+        Run(hidden, "LuaWrap_Sample_Odd.g.cs", out var none);
+        Assert.DoesNotContain(none, d => d.Id == "QLUA002");
     }
 
     [Fact]

@@ -50,6 +50,20 @@ public sealed class MessageTests : IDisposable
     }
 
     [Fact]
+    public void Messages_the_layers_below_put_on_the_bus_reach_the_scripts_under_their_own_names()
+    {
+        _host.Start(RecordingMain);
+        Messenger.Broadcast(MessengerType.ON_SCRIPT_MESSAGE, "ON_TMP_LINK_CLICK", "gold");
+        Messenger.Broadcast(MessengerType.ON_SCRIPT_MESSAGE_NUMBERED, "HYPERLINK_CLICK_EVENT", 4, "0000ff,12,-5");
+        Assert.Equal(new[] { "ON_TMP_LINK_CLICK,gold", "HYPERLINK_CLICK_EVENT,4,0000ff,12,-5" }, Received());
+
+        LuaManager.luaSystem = null;
+        _host.Host.RunFrame();
+        // The destroyed system let go of the bus: a later message finds nobody and nothing throws.
+        Messenger.Broadcast(MessengerType.ON_SCRIPT_MESSAGE, "ON_TMP_LINK_CLICK", "late");
+    }
+
+    [Fact]
     public void Clicks_of_the_touch_module_arrive_and_a_destroyed_system_hears_nothing_more()
     {
         var es = new SceneObject("EventSystem");

@@ -143,6 +143,8 @@ public sealed class SandboxTests
     [InlineData("local t = {} for i = 1, 1e8 do t[i] = tostring(i) .. 'padding' end")]
     [InlineData("local s = 'x' while true do s = s .. s end")]
     [InlineData("local t = {} for i = 1, 1e8 do t[#t + 1] = {} end")]
+    [InlineData("local s = ('x'):rep(1e6) return #s:gsub('x', s)")]
+    [InlineData("local s = ('x'):rep(1e6) return #s:gsub('x', '%0%0%0%0%0%0%0%0%0%0%0%0%0%0%0%0%0%0%0%0%0%0%0%0%0%0%0%0%0%0%0%0%0%0')")]
     public void Growth_past_the_memory_limit_is_a_Lua_error_and_the_environment_goes_on(string script)
     {
         using var env = new LuaEnv(Short with { CallTime = TimeSpan.FromSeconds(60) });
@@ -184,6 +186,18 @@ public sealed class SandboxTests
     [InlineData("local function f() return f() end f()")]
     [InlineData("coroutine.wrap(function() coroutine.wrap(function() while true do pcall(function() while true do end end) end end)() end)()")]
     [InlineData("local co = coroutine.create(function() while true do coroutine.yield() end end) while true do coroutine.resume(co) end")]
+    [InlineData("xpcall(function() error('x') end, function(e) while true do end end)")]
+    [InlineData("xpcall(function() while true do end end, function(e) while true do end end)")]
+    [InlineData("while true do xpcall(error, function(e) while true do end end) end")]
+    [InlineData("setmetatable({}, { __gc = function() while true do end end }) collectgarbage()")]
+    [InlineData("local mt = { __gc = function() while true do end end } for i = 1, 3 do setmetatable({}, mt) end collectgarbage('collect')")]
+    [InlineData("return ('a'):rep(600):find('.-.-.-b')")]
+    [InlineData("while true do pcall(string.find, ('a'):rep(600), '.-.-.-b') end")]
+    [InlineData("return ('('):rep(3e5):find('%b()')")]
+    [InlineData("return ('a'):rep(2000):gsub('.-.-b', 'x')")]
+    [InlineData("for w in ('a'):rep(1000):gmatch('a-a-a-b') do end")]
+    [InlineData("return ('a'):rep(600):match('^(.-)(.-)(.-)b')")]
+    [InlineData("return ('x'):rep(1000):gsub('x', function() while true do end end)")]
     public void A_call_that_runs_past_the_time_limit_ends_in_a_Lua_error_with_a_traceback(string script)
     {
         using var env = new LuaEnv(Short);
@@ -195,6 +209,48 @@ public sealed class SandboxTests
         var result = Run(env, "return 40 + 2", out var next);
         Assert.Null(next);
         Assert.Equal("42", result);
+    }
+
+    // A finalizer the collector reached on its own runs at the frame tick, under the same limit.
+    [Fact]
+    public void A_finalizer_that_never_returns_is_ended_at_the_frame_tick_and_the_others_still_run()
+    {
+        var log = new CapturingLog();
+        EngineLogger.logHandler = log;
+        try
+        {
+            using var env = new LuaEnv(Short);
+            Run(env, "done = 0 setmetatable({}, { __gc = function() while true do end end }) setmetatable({}, { __gc = function() done = done + 1 end })", out var setUp);
+            Assert.Null(setUp);
+            // Garbage made by the host's own calls: the collector queues both finalizers without running them.
+            for (var i = 0; i < 200 && Run(env, "return done", out _) == "0" && env.MemoryUsed > 0; i++)
+            {
+                Run(env, "local t = {} for i = 1, 1e4 do t[i] = {} end", out _);
+                env.Tick();
+            }
+
+            Assert.Contains(log.Errors(), l => l.Contains("script ran longer than 0.05 s", StringComparison.Ordinal));
+            env.Tick();
+            Assert.Equal("1", Run(env, "return done", out _));
+            Assert.Equal("42", Run(env, "return 40 + 2", out _));
+        }
+        finally
+        {
+            EngineLogger.logHandler = EngineLogger.defaultHandler;
+        }
+    }
+
+    [Theory]
+    [InlineData("local n = 0 setmetatable({}, { __gc = function() n = n + 1 end }) collectgarbage() return n", "1")]
+    [InlineData("local seen setmetatable({ v = 7 }, { __gc = function(o) seen = o.v end }) collectgarbage() return seen", "7")]
+    [InlineData("local mt = { __gc = function() end } local t = setmetatable({}, mt) return getmetatable(t) == mt", "True")]
+    [InlineData("local ok, e = xpcall(function() error('x', 0) end, function(m) return 'handled ' .. m end) return e", "handled x")]
+    [InlineData("return select(2, pcall(xpcall, print, 5))", "bad argument #2 to 'xpcall' (function expected, got number)")]
+    public void Finalizers_and_message_handlers_keep_their_meaning(string script, string expected)
+    {
+        using var env = new LuaEnv(Short);
+        Assert.Equal(expected, Run(env, script, out var error));
+        Assert.Null(error);
     }
 
     [Fact]

@@ -11,20 +11,16 @@ namespace QuelmireGame.Map.Tests;
 public sealed class TileViewTests : IDisposable
 {
     private readonly ITileViewLoader _savedLoader = TileViewSeam.loader;
-    private readonly Action<SceneObject, int> _savedLayer = TileViewSeam.applyLayer;
     private readonly FakeLoader _loader = new();
-    private readonly Dictionary<SceneObject, int> _layers = new();
 
     public TileViewTests()
     {
         TileViewSeam.loader = _loader;
-        TileViewSeam.applyLayer = (o, l) => _layers[o] = l;
     }
 
     public void Dispose()
     {
         TileViewSeam.loader = _savedLoader;
-        TileViewSeam.applyLayer = _savedLayer;
     }
 
     private sealed class FakeLoad : ITileViewLoad
@@ -187,14 +183,17 @@ public sealed class TileViewTests : IDisposable
 
         var view = new SceneObject("View");
         view.transform.SetParent(slot.transform);
+        var part = new SceneObject("Part");
+        part.transform.SetParent(view.transform);
+        part.SetActive(false);
         _loader.Loads[0].Complete(view);
         Assert.Equal(new Vector3(1, 2, 3), view.transform.localPosition);
         Assert.Equal(new Vector3(2, 2, 2), view.transform.localScale);
-        Assert.Equal(5, _layers[view]);
+        Assert.Equal((5, 5), (view.layer, part.layer));
 
         handle.Release();
         Assert.Equal(new[] { "instance" }, _loader.Released);
-        Assert.Equal(0, _layers[view]);
+        Assert.Equal((LayerMask.NameToLayer("Default"), 0), (view.layer, part.layer));
         Assert.Equal(Vector3.One, view.transform.localScale);
     }
 

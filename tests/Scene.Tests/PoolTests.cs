@@ -92,4 +92,44 @@ public sealed class PoolTests : IDisposable
         Assert.True(SetPropertyUtility.SetStruct(ref f, 0.2f));
         Assert.Equal(0.2f, f);
     }
+
+    public static TheoryData<float, float, bool> ComponentChanges => new()
+    {
+        { 0.5f, 0.5f, false },
+        { 0.5f, 0.5000001f, true },
+        { 0f, -0f, false },
+        { float.NaN, float.NaN, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(ComponentChanges))]
+    public void Colours_and_pairs_are_stored_only_when_a_component_differs_as_floats(float from, float to, bool changes)
+    {
+        for (var component = 0; component < 4; component++)
+        {
+            var stored = new Color(1f, 1f, 1f, 1f);
+            var start = With(stored, component, from);
+            stored = start;
+            var next = With(stored, component, to);
+            Assert.Equal(changes, SetPropertyUtility.SetColor(ref stored, next));
+            Assert.Equal(changes ? next.ToString() : start.ToString(), stored.ToString());
+        }
+
+        for (var component = 0; component < 2; component++)
+        {
+            var start = component == 0 ? new System.Numerics.Vector2(from, 3f) : new System.Numerics.Vector2(3f, from);
+            var next = component == 0 ? new System.Numerics.Vector2(to, 3f) : new System.Numerics.Vector2(3f, to);
+            var stored = start;
+            Assert.Equal(changes, SetPropertyUtility.SetVector2(ref stored, next));
+            Assert.Equal(changes ? next.ToString() : start.ToString(), stored.ToString());
+        }
+    }
+
+    private static Color With(Color c, int component, float value) => component switch
+    {
+        0 => c with { r = value },
+        1 => c with { g = value },
+        2 => c with { b = value },
+        _ => c with { a = value },
+    };
 }

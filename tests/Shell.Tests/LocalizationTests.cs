@@ -118,6 +118,28 @@ public sealed class LocalizationTests
         }
     }
 
+    // Tables whose strings have the wrong shape: each is a clean load error naming the member, never a crash
+    // of the loader, and the system goes on with no table.
+    [Theory]
+    [InlineData("null", "Null")]
+    [InlineData("5", "Number")]
+    [InlineData("{\"key\": \"Retry\"}", "Object")]
+    public void A_table_whose_strings_have_the_wrong_shape_fails_to_load_with_a_clean_error(string strings, string kind)
+    {
+        var table = ("bad", "{\"$type\": \"" + typeof(LocalizationSettings).FullName + "\", \"m_Language\": \"English\", \"m_Strings\": " + strings + "}");
+        using var shell = Shell(SystemLanguage.English, new[] { ("English", "bad") }, table);
+        var manager = shell.Boot();
+        for (var i = 0; i < 40 && manager.state != GameState.Game; i++)
+        {
+            shell.Step();
+        }
+
+        Assert.Equal(GameState.Game, manager.state);
+        Assert.Null(LocalizationManager.GetString("Retry"));
+        Assert.DoesNotContain(shell.Log.Lines, l => l.Text.Contains(nameof(NullReferenceException), StringComparison.Ordinal));
+        Assert.Contains(shell.Log.Lines, l => l.Text.Contains("Member 'm_Strings' cannot hold " + kind, StringComparison.Ordinal));
+    }
+
     [Fact]
     public void Without_assignments_the_language_is_undetermined_and_every_lookup_gives_none()
     {

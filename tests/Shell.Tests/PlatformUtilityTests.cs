@@ -181,18 +181,18 @@ public sealed class PlatformUtilityTests
         var path = Path.Combine(shell.Folder, "data", "ResList.flist");
         var list = new QuelmireGame.Core.AssetFileList { version = "1.0.0.2" };
         list.files["ui/main"] = new QuelmireGame.Core.AssetFileInfo { filePath = "ui/main", fileHash = "ab", fileSize = 12 };
-        global::SerializeUtility.NativeBinarySerializeToFile(list, path);
-        var back = global::SerializeUtility.NativeBinaryDeserializeFromFile<QuelmireGame.Core.AssetFileList>(path)!;
+        global::QuelmireGame.SerializeUtility.NativeBinarySerializeToFile(list, path);
+        var back = global::QuelmireGame.SerializeUtility.NativeBinaryDeserializeFromFile<QuelmireGame.Core.AssetFileList>(path)!;
         Assert.Equal(("1.0.0.2", 12L), (back.version, back.files["ui/main"].fileSize));
 
         // Any other object is stored as JSON, never as a type-naming object graph.
         var saved = Path.Combine(shell.Folder, "data", "saved.bin");
-        global::SerializeUtility.NativeBinarySerializeToFile(new Saved { name = "keep", level = 2 }, saved);
+        global::QuelmireGame.SerializeUtility.NativeBinarySerializeToFile(new Saved { name = "keep", level = 2 }, saved);
         Assert.StartsWith("{", File.ReadAllText(saved), StringComparison.Ordinal);
-        Assert.Equal(2, global::SerializeUtility.NativeBinaryDeserializeFromFile<Saved>(saved)!.level);
+        Assert.Equal(2, global::QuelmireGame.SerializeUtility.NativeBinaryDeserializeFromFile<Saved>(saved)!.level);
 
         File.WriteAllBytes(path, new byte[] { 1, 2, 3 });
-        Assert.Throws<InvalidDataException>(() => global::SerializeUtility.NativeBinaryDeserializeFromFile<QuelmireGame.Core.AssetFileList>(path));
+        Assert.Throws<InvalidDataException>(() => global::QuelmireGame.SerializeUtility.NativeBinaryDeserializeFromFile<QuelmireGame.Core.AssetFileList>(path));
     }
 
     [Fact]

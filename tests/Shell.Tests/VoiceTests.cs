@@ -95,6 +95,36 @@ public sealed class VoiceTests : IDisposable
         Assert.Equal("GVoice is not initialized.", ex.Message);
     }
 
+    // Each row: a file id (or name) that tries to leave the record folder, and the operation given it.
+    [Theory]
+    [InlineData("../../escaped", "download")]
+    [InlineData("a/../../escaped", "download")]
+    [InlineData("..\\escaped", "download")]
+    [InlineData("/tmp/escaped", "download")]
+    [InlineData("id\0x", "download")]
+    [InlineData("../../escaped", "play")]
+    [InlineData("../../escaped.data", "upload")]
+    [InlineData("/etc/passwd", "upload")]
+    public void A_file_id_that_would_leave_the_record_folder_is_refused_before_the_sdk_sees_it(string id, string operation)
+    {
+        var system = Boot();
+        var what = operation == "upload" ? "file name" : "file id";
+        var ex = Assert.Throws<ArgumentException>(() => _ = operation switch
+        {
+            "download" => GVoiceManager.DownloadRecordedFile(id, out _, null),
+            "play" => GVoiceManager.PlayRecordedFileById(id, null),
+            _ => GVoiceManager.UploadRecordedFileByName(id, null),
+        });
+        Assert.StartsWith($"The voice {what} '", ex.Message);
+        Assert.EndsWith("' is not a plain file name of the record folder.", ex.Message);
+        Assert.DoesNotContain('\0', ex.Message);
+        Assert.DoesNotContain(_engine.calls, c => c.StartsWith("DownloadRecordedFile", StringComparison.Ordinal) || c.StartsWith("UploadRecordedFile", StringComparison.Ordinal) || c.StartsWith("PlayRecordedFile", StringComparison.Ordinal));
+
+        // Ids of the service's own form still work, dots included.
+        Assert.Equal(0, GVoiceManager.DownloadRecordedFile("voice-1..v2", out var local, null));
+        Assert.Equal(system.recordPath + "voice-1..v2.data", local);
+    }
+
     [Theory]
     [InlineData("   ", "RecordVoices")]
     [InlineData(" Voices ", "Voices")]

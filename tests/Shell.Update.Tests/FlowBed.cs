@@ -78,6 +78,7 @@ public sealed class FlowBed : IDisposable
             $"{{\"$type\": \"QuelmireGames.BuiltinConfig\", \"m_Tag\": \"test\", \"m_UpdateUrl\": \"{Server.VersionUrl}\"}}");
         LoadingPanel.provider = static () => MainPanel.Instance;
         KQSDKManager.kqSDKSystem = Sdk;
+        QuelmireGames.Log.LogManager.logSystem = new RecordingLog(LogLines);
         Procedure = AssetObject.CreateInstance<VersionUpdateProcedure>();
         H.Step();
     }
@@ -89,6 +90,9 @@ public sealed class FlowBed : IDisposable
     public UpdateServer Server { get; }
 
     public RecordingSdk Sdk { get; } = new();
+
+    /// <summary>The lines the flow wrote through the log facade, every level.</summary>
+    public List<string> LogLines { get; } = new();
 
     public VersionUpdateProcedure Procedure { get; }
 
@@ -157,7 +161,50 @@ public sealed class FlowBed : IDisposable
     {
         LoadingPanel.provider = null;
         KQSDKManager.kqSDKSystem = null;
+        QuelmireGames.Log.LogManager.logSystem = null;
         Server.Dispose();
         H.Dispose();
+    }
+}
+
+/// <summary>A log system that keeps every line in a list.</summary>
+public sealed class RecordingLog(List<string> lines) : QuelmireGames.Log.ILogSystem
+{
+    public bool logEnabled { get; set; } = true;
+
+    public QuelmireGames.Log.LogLevel logLevel { get; set; } = QuelmireGames.Log.LogLevel.Debug;
+
+    public bool writeLogFile { get; set; }
+
+    public string? logFilePath => null;
+
+    public string? currentLogPath => null;
+
+    public bool IsLogLevelAllowed(QuelmireGames.Log.LogLevel level) => true;
+
+    public void Log(QuelmireGames.Log.LogLevel level, object? message, EngineObject? context) => Add(level, message?.ToString());
+
+    public void LogFormat(QuelmireGames.Log.LogLevel level, EngineObject? context, string format, object? arg0) => Add(level, Format(format, arg0));
+
+    public void LogFormat(QuelmireGames.Log.LogLevel level, EngineObject? context, string format, object? arg0, object? arg1) => Add(level, Format(format, arg0, arg1));
+
+    public void LogFormat(QuelmireGames.Log.LogLevel level, EngineObject? context, string format, object? arg0, object? arg1, object? arg2) => Add(level, Format(format, arg0, arg1, arg2));
+
+    public void LogFormat(QuelmireGames.Log.LogLevel level, EngineObject? context, string format, object? arg0, object? arg1, object? arg2, object? arg3) => Add(level, Format(format, arg0, arg1, arg2, arg3));
+
+    public void LogFormat(QuelmireGames.Log.LogLevel level, EngineObject? context, string format, params object?[] args) => Add(level, Format(format, args));
+
+    private static string Format(string format, params object?[] args) => string.Format(System.Globalization.CultureInfo.InvariantCulture, format, args);
+
+    private void Add(QuelmireGames.Log.LogLevel level, string? text)
+    {
+        lock (lines)
+        {
+            lines.Add(level + ": " + text);
+        }
+    }
+
+    public void Dispose()
+    {
     }
 }

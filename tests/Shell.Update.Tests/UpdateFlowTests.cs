@@ -75,7 +75,7 @@ public sealed class UpdateFlowTests
     }
 
     [Fact]
-    public void A_newer_resource_version_downloads_verifies_and_extracts_the_pack_and_removes_stale_content()
+    public void A_newer_resource_version_downloads_verifies_and_extracts_the_pack_and_keeps_other_content()
     {
         using var bed = new FlowBed();
         var pack = FlowBed.Zip(("version.txt", Encoding.ASCII.GetBytes("1.0.0.9")), ("bundles/a.bundle", new byte[300_000]));
@@ -93,7 +93,8 @@ public sealed class UpdateFlowTests
         Assert.Equal(new[] { 1500, 1502, 1505, 1506, 1507, 1510, 1511, 1508, 1509, 1513, 1515, 1516, 1501 }, bed.Sdk.Codes());
         Assert.Equal("1.0.0.9", File.ReadAllText(Path.Combine(bed.CachePath, "version.txt")));
         Assert.Equal(300_000, new FileInfo(Path.Combine(bed.CachePath, "bundles", "a.bundle")).Length);
-        Assert.False(File.Exists(Path.Combine(bed.CachePath, "old.bundle")));
+        // A pack may carry part of the content: what it does not hold stays.
+        Assert.Equal("older content", File.ReadAllText(Path.Combine(bed.CachePath, "old.bundle")));
         Assert.False(PlayerPrefs.HasKey(VersionUpdateProcedure.kVersionUpdateExtractKey));
         Assert.True(File.Exists(Path.Combine(bed.PackFolder, "pack_9.zip")));
     }

@@ -82,7 +82,7 @@ public sealed class UpdateRuleTests
             var zip = Path.Combine(folder, "p.zip");
             File.WriteAllBytes(zip, FlowBed.Zip(("a.txt", Encoding.ASCII.GetBytes("aa")), ("b/c.txt", new byte[200_000])));
             var seen = new List<ExtractProgress>();
-            PackageExtractor.Extract(zip, Path.Combine(folder, "out"), seen.Add);
+            PackageExtractor.Extract(zip, Path.Combine(folder, "out"), long.MaxValue, seen.Add);
             Assert.Equal(ExtractEventType.BeforeAll, seen[0].type);
             Assert.Equal(ExtractEventType.AfterAll, seen[^1].type);
             Assert.Equal(new[] { (ExtractEventType.BeforeEntry, 0), (ExtractEventType.AfterEntry, 1), (ExtractEventType.BeforeEntry, 1), (ExtractEventType.AfterEntry, 2) },

@@ -52,6 +52,15 @@ public sealed class UpdateServer : IDisposable
     /// <summary>A Content-Range start to send instead of the right one (a broken server).</summary>
     public long? WrongRangeStart { get; set; }
 
+    /// <summary>When set, every version and pack request is answered with a redirect (302) to this address.</summary>
+    public string? RedirectTo { get; set; }
+
+    /// <summary>When set, pack replies carry no length and send this many bytes after the pack, as a hostile server would.</summary>
+    public long? Padding { get; set; }
+
+    /// <summary>Whether version replies are sent without a length (chunked).</summary>
+    public bool VersionChunked { get; set; }
+
     public ConcurrentQueue<string> VersionQueries { get; } = new();
 
     public ConcurrentQueue<(string Range, int Status)> PackRequests { get; } = new();
@@ -81,7 +90,13 @@ public sealed class UpdateServer : IDisposable
 
             try
             {
-                if (ctx.Request.Url!.AbsolutePath == "/version")
+                if (RedirectTo is { } to)
+                {
+                    ctx.Response.StatusCode = 302;
+                    ctx.Response.Headers["Location"] = to;
+                    ctx.Response.Close();
+                }
+                else if (ctx.Request.Url!.AbsolutePath == "/version")
                 {
                     VersionQueries.Enqueue(ctx.Request.Url.Query);
                     var (status, body) = Version();
@@ -94,7 +109,15 @@ public sealed class UpdateServer : IDisposable
 
                     var bytes = Encoding.UTF8.GetBytes(body);
                     ctx.Response.StatusCode = status;
-                    ctx.Response.ContentLength64 = bytes.Length;
+                    if (VersionChunked)
+                    {
+                        ctx.Response.SendChunked = true;
+                    }
+                    else
+                    {
+                        ctx.Response.ContentLength64 = bytes.Length;
+                    }
+
                     await ctx.Response.OutputStream.WriteAsync(bytes).ConfigureAwait(false);
                     ctx.Response.Close();
                 }
@@ -125,6 +148,32 @@ public sealed class UpdateServer : IDisposable
         }
 
         var pack = Pack;
+        if (HonourRange && range.Length > 0 && from >= pack.Length)
+        {
+            // Nothing lies at or past the end: the range cannot be satisfied.
+            PackRequests.Enqueue((range, 416));
+            ctx.Response.StatusCode = 416;
+            ctx.Response.Headers["Content-Range"] = $"bytes */{pack.Length}";
+            ctx.Response.Close();
+            return;
+        }
+
+        if (Padding is { } padding)
+        {
+            PackRequests.Enqueue((range, 200));
+            ctx.Response.StatusCode = 200;
+            ctx.Response.SendChunked = true;
+            await ctx.Response.OutputStream.WriteAsync(pack).ConfigureAwait(false);
+            var filler = new byte[65536];
+            for (long sent = 0; sent < padding; sent += filler.Length)
+            {
+                await ctx.Response.OutputStream.WriteAsync(filler.AsMemory(0, (int)Math.Min(filler.Length, padding - sent))).ConfigureAwait(false);
+            }
+
+            ctx.Response.Close();
+            return;
+        }
+
         var partial = HonourRange && range.Length > 0;
         var status = partial ? 206 : 200;
         PackRequests.Enqueue((range, status));

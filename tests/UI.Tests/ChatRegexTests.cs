@@ -121,4 +121,19 @@ public sealed class ChatRegexTests
         Assert.False(filter.IsHitPattern(hostile));
         Assert.True(filter.IsHitPattern(hostile + "zz"));
     }
+
+    [Fact]
+    public void Many_slow_rules_share_one_time_out_per_text_and_the_rules_left_over_count_as_no_match()
+    {
+        using var h = new UiHost();
+        var (filter, server) = Filter(h);
+        h.Step();
+        server.body.SetResult(string.Concat(Enumerable.Repeat("^(a+)+$\n", 200)) + "zz");
+        StepUntil(h, () => !filter.isLoading);
+        Assert.Equal(201, filter.patterns.Count);
+
+        // Every rule would take its whole time-out on this text; the last one would match.
+        Assert.False(filter.IsHitPattern(new string('a', 5000) + "!zz"));
+        Assert.True(filter.IsHitPattern("zz"));
+    }
 }

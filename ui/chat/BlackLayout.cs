@@ -3,6 +3,8 @@ using System.Numerics;
 using QuelmireGames.Engine;
 using QuelmireGames.Lua;
 
+namespace QuelmireGame;
+
 /// <summary>
 /// The block list: a vertical list of the store's blocked players that keeps at most 15 rows and moves one row
 /// from one end to the other per frame as the content scrolls (the rows are re-filled from their new entries).

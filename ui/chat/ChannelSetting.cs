@@ -1,6 +1,8 @@
 using System.Collections.Generic;
 using QuelmireGames.Engine;
 
+namespace QuelmireGame;
+
 /// <summary>
 /// The chat settings page: three tabs (channel switches, voice settings, block list) and the six channel
 /// setters its toggles are bound to, each storing its switch (0 shown, 1 hidden).

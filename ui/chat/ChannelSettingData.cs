@@ -1,6 +1,8 @@
 using System.Collections.Generic;
 using QuelmireGames.Engine;
 
+namespace QuelmireGame;
+
 /// <summary>The head of a chat message: its channel, time and status.</summary>
 public class BaseInfo
 {

@@ -1,5 +1,7 @@
 using System;
 using System.Collections.Generic;
+using System.Diagnostics;
+using System.Globalization;
 using System.Net.Http;
 using System.Text.RegularExpressions;
 using System.Threading.Tasks;
@@ -10,8 +12,9 @@ namespace QuelmireGame;
 /// <summary>
 /// The chat word filter: downloads a list of regular expressions (one per line) once when it starts and
 /// answers whether any of them matches a chat text. Until the list has arrived, and after a failed download,
-/// there are no patterns and every text is a miss. Each match is bounded in time, so a hostile rule cannot
-/// hang the client; the list comes only over https (plain http only from this machine, for tests).
+/// there are no patterns and every text is a miss. The search of one text is bounded in time, however many
+/// rules are slow, so a hostile list cannot hang the client; the list comes only over https (plain http only
+/// from this machine, for tests).
 /// </summary>
 public sealed class ChatRegexUtils : Component
 {
@@ -20,8 +23,11 @@ public sealed class ChatRegexUtils : Component
     /// <summary>Only the line feed separates rules: a carriage return stays part of its rule.</summary>
     public static readonly char[] S_LINE_BREAKER = { '\n' };
 
-    /// <summary>How long one pattern may search one text before it counts as no match.</summary>
+    /// <summary>How long all the rules together may search one text; the rules not tried by then count as no match.</summary>
     public static readonly TimeSpan kMatchTimeout = TimeSpan.FromMilliseconds(50);
+
+    /// <summary>How long one rule may search one text, so a message ends within the two time-outs together.</summary>
+    public static readonly TimeSpan kRuleTimeout = TimeSpan.FromMilliseconds(10);
 
     /// <summary>The live filter.</summary>
     public static ChatRegexUtils? Instance { get; set; }
@@ -37,6 +43,7 @@ public sealed class ChatRegexUtils : Component
     private HttpClient? m_Client;
     private CallBack? m_CallBack;
     private bool m_TimeoutLogged;
+    private bool m_BudgetLogged;
 
     public IReadOnlyList<Regex> patterns => m_patterns;
 
@@ -95,8 +102,22 @@ public sealed class ChatRegexUtils : Component
             return false;
         }
 
-        foreach (var pattern in m_patterns)
+        var start = Stopwatch.GetTimestamp();
+        for (var i = 0; i < m_patterns.Count; i++)
         {
+            var pattern = m_patterns[i];
+            if (i > 0 && Stopwatch.GetElapsedTime(start) >= kMatchTimeout)
+            {
+                if (!m_BudgetLogged)
+                {
+                    m_BudgetLogged = true;
+                    EngineLogger.LogWarning(string.Format(CultureInfo.InvariantCulture,
+                        "ChatRegexUtils: the rules ran out of time on one text; {0} of {1} rules were not tried", m_patterns.Count - i, m_patterns.Count));
+                }
+
+                return false;
+            }
+
             try
             {
                 if (pattern.IsMatch(content))
@@ -134,7 +155,7 @@ public sealed class ChatRegexUtils : Component
 
             try
             {
-                m_patterns.Add(new Regex(line, RegexOptions.CultureInvariant, kMatchTimeout));
+                m_patterns.Add(new Regex(line, RegexOptions.CultureInvariant, kRuleTimeout));
             }
             catch (ArgumentException ex)
             {

@@ -2,6 +2,8 @@ using System;
 using System.Numerics;
 using QuelmireGames.Engine;
 
+namespace QuelmireGame;
+
 // The per-frame card movement of the fold strip and the recycling of one card at either end.
 public sealed partial class KBTFoldScroll
 {

@@ -7,6 +7,8 @@ using QuelmireGame.Core;
 using QuelmireGames.Engine;
 using QuelmireGames.Lua;
 
+namespace QuelmireGame;
+
 /// <summary>
 /// A horizontal card strip whose cards fold: five stand side by side, the ones behind are stacked a quarter card
 /// apart at 90 %, and while the player drags, cards unfold out of the stack, grow and shrink, and cards that pass

@@ -2,6 +2,8 @@ using System;
 using QuelmireGame.Core;
 using QuelmireGames.Engine;
 
+namespace QuelmireGame;
+
 /// <summary>
 /// The card row of <see cref="KBTFoldScroll"/>: makes the cards from a template and gives them their folded
 /// first placement (five cards side by side at full size, the rest stacked a quarter card apart at 90 %).

@@ -3,6 +3,8 @@ using System.Collections.Generic;
 using System.Numerics;
 using QuelmireGames.Engine;
 
+namespace QuelmireGame;
+
 /// <summary>
 /// A two-page horizontal pager over the message history records: the player drags it, and on release it snaps
 /// to the page the drag went towards, with page dots. It pages only when it holds more than six records.

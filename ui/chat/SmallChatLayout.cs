@@ -3,6 +3,8 @@ using System.Collections.Generic;
 using System.Text;
 using QuelmireGames.Engine;
 
+namespace QuelmireGame;
+
 /// <summary>A chat message: the sender and the text, after the head of <see cref="BaseInfo"/>.</summary>
 public class MultichannelMessage : BaseInfo
 {

@@ -4,6 +4,8 @@ using System.Numerics;
 using System.Text;
 using QuelmireGames.Engine;
 
+namespace QuelmireGame;
+
 /// <summary>
 /// The chat emote picker's pages: groups the sprites of its asset into emotes by name, writes the static ones,
 /// twenty per page, as clickable sprite tags into one text per page, keeps a row of page dots in step and moves

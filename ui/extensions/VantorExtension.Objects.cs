@@ -3,6 +3,7 @@ using System.Security.Cryptography;
 using System.Text;
 using QuelmireGames.Engine;
 using QuelmireGames.Engine.Playables;
+using QuelmireGames.Engine.Timeline;
 using QuelmireGames.Lua;
 
 namespace QuelmireGame;
@@ -92,6 +93,70 @@ public static partial class VantorExtension
                 return;
             }
         }
+    }
+
+    /// <summary>
+    /// Supplies <paramref name="value"/> to every control clip on the tracks named <paramref name="key"/>; with
+    /// <paramref name="clipDuration"/>, a clip whose new object plays a timeline lasts as long as that one. The
+    /// graph is rebuilt so the clips see the change.
+    /// </summary>
+    public static void SetDirectorReferenceValue(PlayableDirector director, string key, EngineObject? value, bool clipDuration)
+    {
+        if (director.playableAsset is not TimelineAsset timeline)
+        {
+            return;
+        }
+
+        foreach (var track in timeline.GetOutputTracks())
+        {
+            if (track.name != key)
+            {
+                continue;
+            }
+
+            foreach (var clip in track.GetClips())
+            {
+                if (clip.asset is not ControlPlayableAsset control)
+                {
+                    continue;
+                }
+
+                director.SetReferenceValue(control.sourceGameObject.exposedName, value);
+                if (clipDuration && value is SceneObject obj && obj.GetComponent<PlayableDirector>() is { } inner)
+                {
+                    clip.duration = inner.duration;
+                }
+            }
+        }
+
+        director.RebuildGraph();
+    }
+
+    /// <summary>Supplies <paramref name="camera"/> to the camera shots named <paramref name="clipName"/> on the tracks named <paramref name="key"/>.</summary>
+    public static void SetVirtualCamera(PlayableDirector director, string key, string clipName, VirtualCamera? camera)
+    {
+        if (director.playableAsset is not TimelineAsset timeline)
+        {
+            return;
+        }
+
+        foreach (var track in timeline.GetOutputTracks())
+        {
+            if (track.name != key)
+            {
+                continue;
+            }
+
+            foreach (var clip in track.GetClips())
+            {
+                if (clip.displayName == clipName && clip.asset is VirtualCameraShot shot)
+                {
+                    director.SetReferenceValue(shot.VirtualCamera.exposedName, camera);
+                }
+            }
+        }
+
+        director.RebuildGraph();
     }
 
     /// <summary>

@@ -138,7 +138,8 @@ public sealed partial class UIFollow : Component
 
     private void SetValue<T>(ref T field, T value) where T : struct
     {
-        if (!field.Equals(value))
+        // The comparer compares without boxing: team bars move their follow point every frame.
+        if (!System.Collections.Generic.EqualityComparer<T>.Default.Equals(field, value))
         {
             field = value;
             m_IsDirty = true;

@@ -2,7 +2,7 @@ using System.Collections.Generic;
 using QuelmireGame.Core;
 using QuelmireGames.Engine;
 
-namespace QuelmireGames.Lua.Bindings;
+namespace QuelmireGames.Lua.UI;
 
 /// <summary>The demo's chat strip as the scripts feed it: players' lines, shown as text with their emotes and coordinate links.</summary>
 [LuaExposed]

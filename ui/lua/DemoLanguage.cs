@@ -1,7 +1,8 @@
 using QuelmireGame;
+using QuelmireGames.Engine;
 using QuelmireGames.Localization;
 
-namespace QuelmireGames.Lua.Bindings;
+namespace QuelmireGames.Lua.UI;
 
 /// <summary>The demo panel's language switch: moves the running localization to its next assigned language.</summary>
 [LuaExposed]
@@ -29,7 +30,37 @@ public static class DemoLanguage
         }
 
         system.activeLanguage = system.languages[index];
+        // The player's choice holds for the next runs too.
+        PlayerPrefs.SetString(PreferenceKey, system.activeLanguage.ToString());
+        PlayerPrefs.Save();
         return true;
+    }
+
+    /// <summary>The preference that keeps the language the player chose last.</summary>
+    public const string PreferenceKey = "DemoLanguage";
+
+    /// <summary>
+    /// Makes the language the player chose in an earlier run active again; false when none was chosen, or it is no
+    /// longer one of the assigned languages (then the device's language stays).
+    /// </summary>
+    public static bool Restore()
+    {
+        var chosen = PlayerPrefs.GetString(PreferenceKey, string.Empty);
+        if (chosen.Length == 0 || Find() is not { } system)
+        {
+            return false;
+        }
+
+        for (var i = 0; i < system.languages.Count; i++)
+        {
+            if (system.languages[i].ToString() == chosen)
+            {
+                system.activeLanguage = system.languages[i];
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private static LocalizationSystem? Find()

@@ -3,7 +3,7 @@ using QuelmireGames.Assets;
 using QuelmireGames.Engine;
 using QuelmireGames.UISystem;
 
-namespace QuelmireGames.Lua.Bindings;
+namespace QuelmireGames.Lua.UI;
 
 /// <summary>The demo's way into the canvas-layer panels: the scripts ask, the asset library's instance pool hands the panel out.</summary>
 [LuaExposed]

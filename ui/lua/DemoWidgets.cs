@@ -1,4 +1,4 @@
-namespace QuelmireGames.Lua.Bindings;
+namespace QuelmireGames.Lua.UI;
 
 /// <summary>What the scripts learn of the command line's request for the widgets panel.</summary>
 [LuaExposed]

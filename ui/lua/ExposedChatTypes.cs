@@ -1,3 +1,5 @@
+using QuelmireGame;
+using QuelmireGames;
 using QuelmireGames.Lua;
 
 // The chat widgets the scripts drive: the voice bridge (the scripts make their own SDK calls on its engine),

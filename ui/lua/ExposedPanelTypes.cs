@@ -13,7 +13,8 @@ using QuelmireGames.Lua;
 [assembly: LuaExposeType(typeof(QuelmireGame.Core.PanelType))]
 
 // The controls whose members the scripts set or call.
-[assembly: LuaExposeType(typeof(QuelmireGame.UI.LuaEvent))]
+// The typed forwarding helpers are how host controls call their lists; the scripts call the lists' functions themselves.
+[assembly: LuaExposeType(typeof(QuelmireGame.UI.LuaEvent), Hidden = new[] { "CallOne`1", "CallAll`1", "CallAll`2" })]
 [assembly: LuaExposeType(typeof(QuelmireGame.UI.Button))]
 [assembly: LuaExposeType(typeof(QuelmireGame.UI.BtnGreyModify))]
 
@@ -39,13 +40,16 @@ using QuelmireGames.Lua;
 [assembly: LuaExposeType(typeof(QuelmireGame.UI.Dropdown))]
 
 // The chat word filter: the scripts ask it about a text and may read or set the rule list's address.
-[assembly: LuaExposeType(typeof(QuelmireGame.ChatRegexUtils), Hidden = new[] { "httpClientFactory", "patterns", "GetRegexFile", "AddRules", "isLoading" })]
+// The line separator is the host's own splitting of the downloaded list.
+[assembly: LuaExposeType(typeof(QuelmireGame.ChatRegexUtils), Hidden = new[] { "httpClientFactory", "patterns", "GetRegexFile", "AddRules", "isLoading", "S_LINE_BREAKER" })]
 
 // The toggle, the event forwarders and the input field the scripts reach, and the helpers they call on engine
 // objects (pointer forwarding, options and points from tables, sizes, digests) and the mesh colour tween.
 [assembly: LuaExposeType(typeof(QuelmireGame.UI.Toggle))]
 [assembly: LuaExposeType(typeof(QuelmireGame.UI.EventTrigger))]
 [assembly: LuaExposeType(typeof(QuelmireGame.UI.InputField))]
-[assembly: LuaExposeType(typeof(QuelmireGame.VantorExtension), Hidden = new[] { "s_ViewportCorners", "s_StringBuilder" })]
+// The generic ray casts take the handler's interface as a type argument the scripts cannot name; they use the
+// forms that take the event kind by name.
+[assembly: LuaExposeType(typeof(QuelmireGame.VantorExtension), Hidden = new[] { "s_ViewportCorners", "s_StringBuilder", "ExecuteSecondRaycast`1", "GetClickReceiver`1", "RaycastTarget`1", "RaycastTarget`2" })]
 [assembly: LuaExposeType(typeof(QuelmireGameCore.UIExtension))]
 [assembly: LuaExposeType(typeof(QuelmireGames.TweenixModuleMesh))]

@@ -1,3 +1,5 @@
+using QuelmireGame;
+using QuelmireGames;
 using QuelmireGames.Lua;
 
 // The view effects the scripts set: colour groups (tint, grey, alpha tweens) and particle start speeds.

@@ -4,7 +4,7 @@ using QuelmireGame;
 using QuelmireGame.Core;
 using QuelmireGames.Lua;
 
-namespace QuelmireGames.Lua.Bindings;
+namespace QuelmireGames.Lua.UI;
 
 /// <summary>
 /// The wrap lists as the scripts reach them (read at build only): the layout groups, the utility, the data

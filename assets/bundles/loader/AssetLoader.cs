@@ -111,7 +111,7 @@ public sealed partial class AssetLoader : SystemBase, IAssetLoader
     private void LoadAssetBundleManifest()
     {
         var path = AssetManager.GetAssetPath(PlatformUtility.GetPlatformName());
-        var bundle = AssetBundle.LoadFromFile(path, 0, AssetBundleObject.kLoadOffset)
+        var bundle = (AssetBundleObject.HasMarkerOrIsMissing(path) ? AssetBundle.LoadFromFile(path, 0, AssetBundleObject.kLoadOffset) : null)
             ?? throw new InvalidDataException($"The bundle manifest '{path}' cannot be opened.");
         try
         {

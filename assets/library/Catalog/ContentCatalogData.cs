@@ -99,7 +99,14 @@ public sealed partial class ContentCatalogData
             throw new InvalidDataException($"The catalog has {bucketCount} buckets but only {keyCount} key slots.");
         }
 
-        var keys = new object?[keyCount];
+        // Slots from the bucket count on stay empty: only the filled ones are kept, and the count may not claim
+        // more slots than its blob has bytes.
+        if (keyCount > keyData.Length)
+        {
+            throw new InvalidDataException($"The catalog's key count {keyCount} exceeds its blob ({keyData.Length} bytes).");
+        }
+
+        var keys = new object?[bucketCount];
         for (var i = 0; i < bucketCount; i++)
         {
             keys[i] = SerializationUtility.ReadObjectFromByteArray(keyData, buckets[i].dataOffset)
@@ -129,7 +136,7 @@ public sealed partial class ContentCatalogData
                     throw new InvalidDataException($"Catalog entry {i} names dependency key {dependencyIndex} of {keyCount}.");
                 }
 
-                dependencyKey = keys[dependencyIndex];
+                dependencyKey = dependencyIndex < bucketCount ? keys[dependencyIndex] : null;
             }
 
             var location = new CompactLocation(map, internalId, providerId, dependencyKey, data);

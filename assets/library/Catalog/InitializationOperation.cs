@@ -34,8 +34,9 @@ public static class InitializationOperation
         {
             local = LoadCatalogContent(localPath);
         }
-        catch (Exception ex) when (IsCatalogFailure(ex))
+        catch (Exception ex)
         {
+            // Whatever a downloaded file does to the reader, the game starts on the catalog it shipped with.
             EngineLogger.LogError($"The downloaded catalog '{localPath}' cannot be read; the built-in one is used: {ex.Message}");
         }
 
@@ -45,7 +46,7 @@ public static class InitializationOperation
         {
             map = DetectVersion(buildin, ref local);
         }
-        catch (Exception ex) when (local is not null && buildin is not null && IsCatalogFailure(ex))
+        catch (Exception ex) when (local is not null && buildin is not null)
         {
             // A broken downloaded catalog must not keep the game from starting on what it shipped with.
             EngineLogger.LogError($"The downloaded catalog '{localPath}' is malformed; the built-in one is used: {ex.Message}");
@@ -192,7 +193,4 @@ public static class InitializationOperation
 
         return resolved;
     }
-
-    private static bool IsCatalogFailure(Exception ex) =>
-        ex is InvalidDataException or FormatException or ContentPathException or IOException or UnauthorizedAccessException or ArgumentException;
 }

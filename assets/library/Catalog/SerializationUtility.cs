@@ -183,6 +183,12 @@ public static class SerializationUtility
             }
         }
 
+        // The object must end where its text ends: anything behind it would be read differently by another reader.
+        if (reader.TokenType != JsonTokenType.EndObject || reader.Read())
+        {
+            throw new InvalidDataException("Bundle options hold more than one JSON object.");
+        }
+
         return new AssetBundleRequestOptions(hash, crc);
     }
 

@@ -35,7 +35,7 @@ public sealed class BattleCardEventTrigger : Component, IPointerDownHandler, IPo
             return;
         }
 
-        if (m_hero.isSkillForbidden)
+        if (m_hero.m_isSkillForbidden)
         {
             world.BattleTips("cant_cast_skill");
             return;
@@ -48,7 +48,7 @@ public sealed class BattleCardEventTrigger : Component, IPointerDownHandler, IPo
         }
 
         world.CancelCast(m_hero.ID);
-        if (world.OnSkillTouchBegin(m_hero.ID, m_hero.skillId))
+        if (world.OnSkillTouchBegin(m_hero.ID, m_hero.m_skillId))
         {
             BattleScriptMessages.Send("CANCEL_BUTTON_UPDATE", 1, transform.localPosition.X);
             skillHeroId = m_hero.ID;
@@ -59,7 +59,7 @@ public sealed class BattleCardEventTrigger : Component, IPointerDownHandler, IPo
     {
         if (TakesCasts)
         {
-            m_isDragging = m_hero is not null && !m_hero.isSkillForbidden;
+            m_isDragging = m_hero is not null && !m_hero.m_isSkillForbidden;
         }
     }
 
@@ -80,7 +80,7 @@ public sealed class BattleCardEventTrigger : Component, IPointerDownHandler, IPo
         if (m_isDragging)
         {
             m_isDragging = false;
-            world.ShowIndicator(m_hero.skillId, m_hero.ID);
+            world.ShowIndicator(m_hero.m_skillId, m_hero.ID);
         }
 
         world.skillInputControl?.BattleCardPointerEvent(m_hero.ID, false);

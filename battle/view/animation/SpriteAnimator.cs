@@ -3,6 +3,8 @@ using System.Collections.Generic;
 using QuelmireGame;
 using QuelmireGames.Engine;
 
+namespace QuelmireGame;
+
 /// <summary>
 /// Plays a soldier's directional frame sequences: one clip per drawn direction, requests arbitrated by priority,
 /// the end of a one-shot reported to the unit, footprints on marked frames. A direction change swaps the clip and

@@ -49,17 +49,16 @@ public partial class BattleHero : BattleUnit
     private Material? m_heroMat;
     private Material? m_heroDeadMat;
     private int m_level = 1;
-    public float fury;
-    public int quality;
-    public int skillId;
-    public bool isSkillForbidden;
+    public float m_fury;
+    public int m_quality;
+    public int m_skillId;
+    public bool m_isSkillForbidden;
     public int SkillPower;
     public float CooldownPercent;
     public SceneObject? m_campShadow;
     public Prefab? m_shadowPrefab;
     private readonly List<EffectRef> m_skillEffects = new();
     private readonly List<PendingEffect> m_pendingSkillEffects = new();
-    private float m_removeSkillEffectsIn = -1;
     private float m_greyTime = -1;
     private float m_greyElapsed;
     public int BossCID;
@@ -123,7 +122,7 @@ public partial class BattleHero : BattleUnit
         if (node.sceneObject.GetComponent<SpriteRenderer>() is { } r && node.sceneObject.GetComponent<ParticleSystem>() is null
             && node.sceneObject.name != "CampRing")
         {
-            m_skinedMeshRenders.Add(r);
+            (IsShadowMesh(r) ? m_shadowMeshRenders : m_skinedMeshRenders).Add(r);
         }
 
         for (var i = 0; i < node.childCount; i++)
@@ -161,20 +160,20 @@ public partial class BattleHero : BattleUnit
         }
 
         m_level = level;
-        this.quality = quality;
-        this.skillId = skillId;
+        m_quality = quality;
+        m_skillId = skillId;
         m_lastSpeed = 0;
         m_animSpeed = 1;
         m_playRatio = 1;
         m_defaultScale = 1;
         m_runSpeed = m_walkSpeed * BattleConst.RUN_WALK_RATIO;
-        fury = 0;
-        isSkillForbidden = false;
+        m_fury = 0;
+        m_isSkillForbidden = false;
         SkillPower = 0;
         CooldownPercent = 0;
         StartBattleTriggers = 0;
         m_greyTime = -1;
-        m_removeSkillEffectsIn = -1;
+        StopSkillEffectTasks();
         m_pendingSkillEffects.Clear();
         m_skillEffects.Clear();
         ApplyHeroShader();
@@ -484,10 +483,6 @@ public partial class BattleHero : BattleUnit
     {
         m_greyTime = time;
         m_greyElapsed = 0;
-    }
-
-    public void AdjustShadowForEmbattle(bool isEmbattle)
-    {
     }
 
     public void SetDebug(bool showDebug)

@@ -131,6 +131,10 @@ public partial class BattleUnit : BattleEntity
 
     public bool IsRunning => m_isRunning;
 
+    public bool IsDeadEscape => m_isDeadEscape;
+
+    public bool IsWalkingRight => m_walkingRight;
+
     public int KnockoutAniCount { get; private set; }
 
     protected override void Awake()
@@ -347,13 +351,13 @@ public partial class BattleUnit : BattleEntity
 
     public virtual void HideHpBarWhenShowed() => HideHpBar();
 
-    public void ShowSummon() => m_hpbar?.RefreshSummon(m_hpbar.SummonTime.value);
+    public void ShowSummon() => m_hpbar?.RefreshSummon(m_hpbar.SummonTime?.value ?? 0);
 
     public void RefreshSummon(float lifePercent)
     {
-        if (m_hpbar is not null && lifePercent >= 0)
+        if (m_hpbar?.SummonTime is { } gauge && lifePercent >= 0)
         {
-            m_hpbar.SummonTime.valueImmediate = lifePercent;
+            gauge.valueImmediate = lifePercent;
         }
     }
 
@@ -371,6 +375,7 @@ public partial class BattleUnit : BattleEntity
             {
                 var obj = template.Instantiate(hpBarPanel);
                 m_hpbar = obj.GetComponent<HpBar>() ?? obj.AddComponent<HpBar>();
+                m_hpbar.Prepare();
             }
 
             m_hpbarTemplate = template;
@@ -381,7 +386,7 @@ public partial class BattleUnit : BattleEntity
             }
 
             m_hpbar.SetFollowTarget(headPoint);
-            m_hpbar.UIFollow.offset = new Vector3(0, BarLift, 0);
+            m_hpbar.UIFollow.offset = new Vector2(0, BarLift);
         }
 
         m_hideHpBarDelayCall = default;

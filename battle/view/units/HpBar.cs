@@ -1,12 +1,16 @@
 using System;
 using QuelmireGame.BattleCore;
+using QuelmireGames;
 using QuelmireGames.Engine;
+using QuelmireGames.UISystem;
 
 namespace QuelmireGame.UI;
 
 /// <summary>
-/// The hit-point bar of a unit or a team, drawn in screen space over its follow point: camp-coloured upper
-/// fill, trailing lower fill, the summon gauge of summoned teams and a blink while a team's morale collapses.
+/// The hit-point bar of a unit or a team on the battle's bar panel, kept over its follow point: camp-coloured
+/// upper fill, trailing lower fill, the summon gauge of summoned teams, the hero icon, the team's level badge,
+/// the own-team and select markers and a blink while a team's morale collapses. The parts come from the bar's
+/// template; a missing one is skipped.
 /// </summary>
 public sealed class HpBar : Component
 {
@@ -14,74 +18,98 @@ public sealed class HpBar : Component
     public static readonly Color s_transparentWihte = new(1, 1, 1, 0);
     public static string m_teamLevelSuffix = "_zhandou";
 
-    private readonly SliderController m_progress = new();
-    private readonly SliderController m_summonTime = new();
+    public Image? m_fillImage;
+    public UIFollow? m_followWith;
+    public SliderController? m_progress;
+    public SliderController? m_summonTime;
+    public SceneObject? m_iconGo;
+    public Image? m_icon;
+    public SceneObject? m_teamGo;
+    public TPSpriteLoader? m_teamLevel;
+    public Image? m_blinkImage;
+    public SceneObject? m_selfTeamGO;
+    public SceneObject? m_selectGo;
+
+    private static readonly System.Collections.Generic.List<Graphic> s_graphics = new();
     private readonly Action<float> m_blinkStep;
-    private WorldPointFollow? m_followWith;
-    private ScreenBar? m_bar;
     private TransformSmooth? m_transformSmooth;
+    private int m_sort;
     private Color m_selfColor = new(0.408f, 0.827f, 0.067f, 1f);
     private Color m_enemyColor = new(0.827f, 0.067f, 0.1f, 1f);
     private Transform? m_transform;
     private bool m_blinking;
     private TweenHandle m_blinkTween;
-    private bool m_iconShown;
-    private bool m_summonShown;
-    private bool m_teamShown;
-    private bool m_selfTeamShown;
-    private bool m_selectShown;
     private bool m_isSelfTeam;
-    private int m_sort;
 
     public HpBar()
     {
         m_blinkStep = BlinkStep;
     }
 
-    public WorldPointFollow UIFollow => m_followWith ??= sceneObject.GetComponent<WorldPointFollow>() ?? sceneObject.AddComponent<WorldPointFollow>();
+    public UIFollow UIFollow => m_followWith ??= sceneObject.GetComponent<UIFollow>() ?? sceneObject.AddComponent<UIFollow>();
 
     public Transform? Trans => m_transform;
 
-    public SliderController Progress => m_progress;
+    public SliderController? Progress => m_progress;
 
-    public SliderController SummonTime => m_summonTime;
+    public SliderController? SummonTime => m_summonTime;
 
     public TransformSmooth? Smooth => m_transformSmooth;
 
-    public bool IsSelfIconActive => m_selfTeamShown;
+    public bool IsSelfIconActive => m_selfTeamGO is not null && m_selfTeamGO.activeSelf;
 
-    public bool IsSelectIconActive => m_selectShown;
+    public bool IsSelectIconActive => m_selectGo is not null && m_selectGo.activeSelf;
 
     public bool IsBlinking => m_blinking;
 
-    public bool IsSummonShown => m_summonShown;
+    /// <summary>The last value given to <see cref="SetSelfIconActive"/>.</summary>
+    public bool IsSelfTeam => m_isSelfTeam;
 
-    public bool IsIconShown => m_iconShown;
+    public bool IsSummonShown => m_summonTime is not null && m_summonTime.sceneObject.activeSelf;
 
-    public bool IsTeamShown => m_teamShown;
+    public bool IsIconShown => m_iconGo is not null && m_iconGo.activeSelf;
 
+    public bool IsTeamShown => m_teamGo is not null && m_teamGo.activeSelf;
+
+    /// <summary>Drawing order: 314 for unit bars, 315 for hero and team bars, which draw over them.</summary>
     public int SortingOrder => m_sort;
 
-    /// <summary>The sprite name of the team's level image.</summary>
+    /// <summary>The sprite name last given to the team's level badge.</summary>
     public string TeamLevelSprite { get; private set; } = string.Empty;
 
-    public Color UpperColor { get; private set; }
+    public Color UpperColor => m_fillImage?.color ?? Color.clear;
 
-    public float BlinkAlpha { get; private set; }
+    public float BlinkAlpha => m_blinkImage?.color.a ?? 0f;
 
-    private ScreenBar Bar => m_bar ??= sceneObject.GetComponent<ScreenBar>() ?? sceneObject.AddComponent<ScreenBar>();
+    /// <summary>
+    /// Builds every image of a new bar once while it shows, hidden parts included, so that showing it later in
+    /// the battle (a soldier's first hit) makes no mesh.
+    /// </summary>
+    public void Prepare()
+    {
+        s_graphics.Clear();
+        sceneObject.GetComponentsInChildren(true, s_graphics);
+        foreach (var g in s_graphics)
+        {
+            var obj = g.sceneObject;
+            var shown = obj.activeSelf;
+            obj.SetActive(true);
+            g.SetVerticesDirty();
+            g.Rebuild(CanvasUpdate.PreRender);
+            obj.SetActive(shown);
+        }
+
+        s_graphics.Clear();
+    }
 
     public void Init()
     {
-        m_sort = 314;
+        SetSort(314);
         m_transform = transform;
         UIFollow.scale = 78;
-        // A bar is reused by the next view after a death: nothing of its last unit stays.
-        m_iconShown = false;
-        m_summonShown = false;
-        m_teamShown = false;
+        // A spare bar serves the next view after a death: the icon of its last unit goes.
+        m_iconGo?.SetActive(false);
         RefreshBlink(false);
-        Sync();
     }
 
     public void InitTeam(TeamData data)
@@ -96,14 +124,12 @@ public sealed class HpBar : Component
         m_transform = transform;
         UIFollow.scale = 78;
         SetCamp((int)data.camp);
-        m_iconShown = false;
-        m_summonShown = data.isSummon && data.lifePercent >= 0;
-        m_teamShown = true;
+        m_iconGo?.SetActive(false);
+        m_summonTime?.sceneObject.SetActive(data.isSummon && data.lifePercent >= 0);
+        m_teamGo?.SetActive(true);
         TeamLevelSprite = TeamLevelSpriteName(data.soldierShowLevel);
-        m_sort = 315;
-        Bar.width = 60;
-        Bar.height = 7;
-        Sync();
+        m_teamLevel?.SetSprite(TeamLevelSprite);
+        SetSort(315);
     }
 
     /// <summary>The level sprite of a team: levels above the highest show the highest.</summary>
@@ -114,38 +140,30 @@ public sealed class HpBar : Component
     {
         var world = BattleWorld.Instance;
         var audience = world is not null ? world.Core.AudienceCamp : Camp.Self;
-        UpperColor = camp == (int)audience ? m_selfColor : m_enemyColor;
-        Bar.upperColor = UpperColor;
+        if (m_fillImage is not null)
+        {
+            m_fillImage.color = camp == (int)audience ? m_selfColor : m_enemyColor;
+        }
     }
 
     public void SetFollowTarget(Transform? target) => UIFollow.target = target;
 
+    /// <summary>Shows the template's hero icon; the hero class selects nothing.</summary>
     public void SetIcon(int heroType)
     {
-        m_iconShown = true;
-        m_summonShown = false;
-        m_teamShown = false;
-        m_sort = 315;
-        Bar.width = 50;
-        Bar.height = 6;
-        Sync();
+        m_iconGo?.SetActive(true);
+        m_summonTime?.sceneObject.SetActive(false);
+        m_teamGo?.SetActive(false);
+        SetSort(315);
     }
 
-    public void Refresh(float value, bool force)
-    {
-        m_progress.SetValue(value, force);
-        Sync();
-    }
+    public void Refresh(float value, bool force) => m_progress?.SetValue(value, force);
 
-    public void RefreshSummon(float value)
-    {
-        m_summonTime.SetValue(value, true);
-        Sync();
-    }
+    public void RefreshSummon(float value) => m_summonTime?.SetValue(value, true);
 
     public void RefreshBlink(bool blink)
     {
-        if (blink == m_blinking)
+        if (blink == m_blinking || m_blinkImage is null)
         {
             return;
         }
@@ -156,28 +174,27 @@ public sealed class HpBar : Component
         }
 
         m_blinkTween = default;
-        BlinkAlpha = 0;
+        m_blinkImage.color = s_transparentWihte;
         if (blink)
         {
             m_blinkTween = Tweening.To(0.8f, m_blinkStep, TweenEase.Flash, -1, BattleConst.BATTLE_TWEEN_ID);
         }
 
         m_blinking = blink;
-        Sync();
     }
 
     public void SetSelfIconActive(bool active)
     {
-        m_selfTeamShown = active && !m_selectShown;
+        m_selfTeamGO?.SetActive(active && !IsSelectIconActive);
         m_isSelfTeam = active;
     }
 
     public void SetSelectIconActive(bool active)
     {
-        m_selectShown = active;
-        if (!(active && !m_selfTeamShown))
+        m_selectGo?.SetActive(active);
+        if (!(active && !IsSelfIconActive))
         {
-            m_selfTeamShown = !active;
+            m_selfTeamGO?.SetActive(!active);
             m_isSelfTeam = !active;
         }
     }
@@ -185,25 +202,26 @@ public sealed class HpBar : Component
     /// <summary>One rendered frame: both gauges drain.</summary>
     public void MonoUpdate(float deltaTime)
     {
-        m_progress.UpdateInternal(deltaTime);
-        m_summonTime.UpdateInternal(deltaTime);
-        Sync();
+        m_progress?.UpdateInternal(deltaTime);
+        m_summonTime?.UpdateInternal(deltaTime);
+    }
+
+    private void SetSort(int order)
+    {
+        // Later siblings draw over earlier ones: hero and team bars go over the unit bars.
+        if (order > m_sort || order > 314)
+        {
+            transform.SetAsLastSibling();
+        }
+
+        m_sort = order;
     }
 
     private void BlinkStep(float t)
     {
-        BlinkAlpha = 0.8f * t;
-        Sync();
-    }
-
-    private void Sync()
-    {
-        var bar = Bar;
-        bar.upperFill = m_progress.fillUpper?.fillAmount ?? 0;
-        bar.lowerFill = m_progress.fillLower?.fillAmount ?? 0;
-        bar.secondFill = m_summonShown ? m_summonTime.fillUpper?.fillAmount ?? 0 : -1f;
-        bar.overlayColor = new Color(1, 1, 1, BlinkAlpha);
-        bar.iconColor = m_iconShown ? new Color(1f, 0.85f, 0.2f) : Color.clear;
-        bar.sortingOrder = m_sort;
+        if (m_blinkImage is not null)
+        {
+            m_blinkImage.color = new Color(1, 1, 1, 0.8f * t);
+        }
     }
 }

@@ -2,19 +2,13 @@ using QuelmireGames.Engine;
 
 namespace QuelmireGame;
 
-/// <summary>A fill amount from 0 to 1: what a filled image shows.</summary>
-public sealed class FillImage
-{
-    public float fillAmount = 1f;
-}
-
 /// <summary>
 /// A two-layer gauge: the upper fill jumps to the value, the lower fill trails a fall and drains toward it.
 /// </summary>
-public class SliderController
+public class SliderController : Component
 {
-    public FillImage? fillUpper = new();
-    public FillImage? fillLower = new();
+    public Image? fillUpper;
+    public Image? fillLower;
     private float m_duration = 1f;
     private float m_ratio = 1f;
     private float m_value;
@@ -100,4 +94,5 @@ public class SliderController
 /// <summary>A gauge that drains by itself every rendered frame.</summary>
 public sealed class SliderControllerUI : SliderController
 {
+    protected override void Update() => UpdateInternal(Time.deltaTime);
 }

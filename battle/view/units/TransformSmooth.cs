@@ -32,7 +32,7 @@ public sealed class TransformSmooth
     private float m_eulerX;
     private float m_eulerZ;
     private bool m_needUpdateRotation;
-    private WorldPointFollow? m_uiFollow;
+    private QuelmireGames.UISystem.UIFollow? m_uiFollow;
 
     public Vector3 NewPosition => m_newPosition;
 
@@ -47,7 +47,7 @@ public sealed class TransformSmooth
         m_eulerX = euler.X;
         m_eulerZ = euler.Z;
         m_needUpdateRotation = needUpdateRotation;
-        m_uiFollow = unitTrans.sceneObject.GetComponent<WorldPointFollow>();
+        m_uiFollow = unitTrans.sceneObject.GetComponent<QuelmireGames.UISystem.UIFollow>();
     }
 
     public void SetNewPosition(Vector3 position, bool forceUpdate)

@@ -2,6 +2,8 @@ using QuelmireGame;
 using QuelmireGame.BattleCore;
 using QuelmireGames.Engine;
 
+namespace QuelmireGame;
+
 // The operations the scripts call: start, speed, pause, quit, restart, clear, cover.
 public sealed partial class BattleWorld
 {
@@ -25,6 +27,14 @@ public sealed partial class BattleWorld
     /// <summary>Battle speed: the fixed step becomes 0.1 s / ratio, and the smoothing and heroes follow.</summary>
     public void SetRatio(float ratio)
     {
+        // A zero, negative or non-finite ratio would make the fixed step infinite or negative.
+        if (!(ratio > 0) || !float.IsFinite(ratio))
+        {
+            EngineLogger.LogWarning(string.Format(System.Globalization.CultureInfo.InvariantCulture,
+                "BattleWorld.SetRatio: refused the speed ratio {0}; it stays {1}.", ratio, EffectsController.Instance.Ratio));
+            return;
+        }
+
         Time.fixedDeltaTime = 0.1f / ratio;
         SpriteAnimator.animSpeed = ratio;
         EffectsController.Instance.SetSpeed(ratio);
@@ -232,6 +242,8 @@ public sealed partial class BattleWorld
         {
             m_cameraManager.enabled = true;
         }
+
+        ResetCamera(false);
     }
 
     public void ClearBattle()

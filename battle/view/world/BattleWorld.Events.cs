@@ -4,6 +4,8 @@ using QuelmireGame;
 using QuelmireGame.BattleCore;
 using QuelmireGames.Engine;
 
+namespace QuelmireGame;
+
 // The listener table on the core's event bus and the reactions to single happenings.
 public sealed partial class BattleWorld
 {
@@ -240,6 +242,8 @@ public sealed partial class BattleWorld
         if (evt.Data is int id && m_dragons.TryGetValue(id, out var dragon))
         {
             dragon.DragonEndSkillAni();
+            // The camera goes back to the distance it had when the dragon came in.
+            CameraManager.Instance?.MoveCameraToLast(1);
         }
     }
 

@@ -4,6 +4,8 @@ using QuelmireGame.BattleCore;
 using QuelmireGames.Engine;
 using CoreBattle = QuelmireGame.BattleCore.BattleCore;
 
+namespace QuelmireGame;
+
 // What the scripts do with the camera and with groups of unit views.
 public sealed partial class BattleWorld
 {

@@ -4,6 +4,8 @@ using QuelmireGame;
 using QuelmireGame.BattleCore;
 using QuelmireGames.Engine;
 
+namespace QuelmireGame;
+
 // Frame mirroring: one pooled view per entity id of each snapshot, then the snapshot back to its pools.
 public sealed partial class BattleWorld
 {
@@ -159,8 +161,8 @@ public sealed partial class BattleWorld
         var change = view.SetHp(record.curHp, record.maxHp);
         if (view is BattleHero hero)
         {
-            hero.fury = record.angryValue;
-            hero.isSkillForbidden = record.isSkillForbidden;
+            hero.m_fury = record.angryValue;
+            hero.m_isSkillForbidden = record.isSkillForbidden;
             hero.SkillPower = record.skillPower;
             hero.CooldownPercent = record.skillCoolDownPercent;
             hero.RefreshSummon(record.lifePercent);

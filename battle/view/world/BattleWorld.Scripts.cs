@@ -5,6 +5,8 @@ using QuelmireGame.BattleCore;
 using QuelmireGame.UI;
 using QuelmireGames.Engine;
 
+namespace QuelmireGame;
+
 // Team bars and the frame's summary for the scripts.
 public sealed partial class BattleWorld
 {
@@ -51,6 +53,7 @@ public sealed partial class BattleWorld
                 }
 
                 bar = obj.GetComponent<HpBar>() ?? obj.AddComponent<HpBar>();
+                bar.Prepare();
                 bar.InitTeam(record);
                 m_teamHpBars[record.id] = bar;
                 bar.Smooth?.SetNewHpPosition(position, true, record.isFormationed || ForceUpdateNextFrame);
@@ -156,10 +159,10 @@ public sealed partial class BattleWorld
                 entry.cid = view.CID;
                 entry.hp = view.hp;
                 entry.hpMax = view.maxHP;
-                entry.fury = view.fury;
-                entry.quality = view.quality;
-                entry.skillId = view.skillId;
-                entry.isSkillForbidden = view.isSkillForbidden;
+                entry.fury = view.m_fury;
+                entry.quality = view.m_quality;
+                entry.skillId = view.m_skillId;
+                entry.isSkillForbidden = view.m_isSkillForbidden;
                 entry.skillPower = view.SkillPower;
                 entry.cooldownPercent = view.CooldownPercent;
             }
@@ -179,7 +182,7 @@ public sealed partial class BattleWorld
     }
 
     private static BattleToLuaData.HeroInfo NewHeroEntry(BattleHero view) =>
-        new(view.ID, view.CID, view.hp, view.maxHP, view.fury, view.quality, view.skillId, view.isSkillForbidden, view.SkillPower,
+        new(view.ID, view.CID, view.hp, view.maxHP, view.m_fury, view.m_quality, view.m_skillId, view.m_isSkillForbidden, view.SkillPower,
             view.CooldownPercent);
 
     private void SendTotals(FrameData frame)

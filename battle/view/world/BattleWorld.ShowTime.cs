@@ -4,6 +4,8 @@ using QuelmireGames.Engine;
 using QuelmireGames.Engine.Playables;
 using QuelmireGames.Engine.Timeline;
 
+namespace QuelmireGame;
+
 // The boss entrance: a timeline that animates the boss, its shadow and the camera while only the terrain shows.
 public sealed partial class BattleWorld
 {

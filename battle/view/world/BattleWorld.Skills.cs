@@ -2,6 +2,8 @@ using QuelmireGame;
 using QuelmireGame.BattleCore;
 using CoreBattle = QuelmireGame.BattleCore.BattleCore;
 
+namespace QuelmireGame;
+
 // A hero's cast by hand: the core's lock-screen wait and the hand-over to the aiming control.
 public sealed partial class BattleWorld
 {

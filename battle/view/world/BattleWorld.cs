@@ -6,6 +6,8 @@ using QuelmireGame.Core;
 using QuelmireGame.UI;
 using QuelmireGames.Engine;
 
+namespace QuelmireGame;
+
 /// <summary>
 /// The root of the battle scene and the single live battle. Before the start it steps the core once per
 /// rendered frame so the deployed armies show; from the start on, once per engine fixed step (0.1 s divided
@@ -14,6 +16,9 @@ using QuelmireGames.Engine;
 public sealed partial class BattleWorld : Component
 {
     public const float k_defaultCoverAlpha = 0.4f;
+
+    public const string k_hpBarPanelBundle = "ui/battle";
+    public const string k_hpBarPanelAsset = "HpBarPanel";
 
     public static BattleWorld? Instance { get; private set; }
 
@@ -43,12 +48,15 @@ public sealed partial class BattleWorld : Component
     public bool isGuidingCast;
     public bool canPassGuide;
     public bool IsInViewOthersHome;
+    /// <summary>The request of the bar panel; its creation hands every view its bar.</summary>
+    public PanelStatus? m_hpBarPanelStatus;
 
     private int m_curFrameIdx;
     private int m_mapId;
     private bool m_isBattleEnd;
     private bool m_isBattlePaused;
     private CameraManager? m_cameraManager;
+    private Vector3 m_defaultCameraPos;
     private SceneObject? m_cover;
     private Image? m_coverSprite;
     private Transform? m_hpBarPanelTrans;
@@ -74,6 +82,12 @@ public sealed partial class BattleWorld : Component
     private Camera? m_uiCamera;
     private Matrix4x4 m_battleToWorldMatrix = Matrix4x4.Identity;
     private IBattleCoreDriver m_core = CoreDriver.Default;
+    private readonly System.Action<Panel, PanelStatus> m_onHpBarPanelCreated;
+
+    public BattleWorld()
+    {
+        m_onHpBarPanelCreated = OnHpBarPanelCreated;
+    }
 
     public IBattleCoreDriver Core => m_core;
 
@@ -117,6 +131,9 @@ public sealed partial class BattleWorld : Component
 
     public Transform? HpBarPanel => m_hpBarPanelTrans;
 
+    /// <summary>The camera controller's local position when the battle's first frame ran.</summary>
+    public Vector3 DefaultCameraPos => m_defaultCameraPos;
+
     public SceneObject? Cover => m_cover;
 
     public Image? CoverSprite => m_coverSprite;
@@ -142,10 +159,8 @@ public sealed partial class BattleWorld : Component
         CreateCover();
         if (m_core.CurBattleType != BattleType.DragonAFK && !m_core.IsHomeDrama)
         {
-            // The bar panel: a plain node above which every bar is drawn in screen space.
-            var panel = new SceneObject("HpBarPanel");
-            panel.transform.SetParent(transform, false);
-            OnHpBarPanelCreated(panel.transform);
+            m_hpBarPanelStatus = UIManager.CreatePanel(k_hpBarPanelBundle, k_hpBarPanelAsset, m_onHpBarPanelCreated);
+            m_hpBarPanelStatus.Open();
         }
     }
 
@@ -169,6 +184,11 @@ public sealed partial class BattleWorld : Component
 
         m_isBattleEnd = false;
         m_cameraManager = CameraManager.Instance;
+        if (m_cameraManager is not null)
+        {
+            m_defaultCameraPos = m_cameraManager.transform.localPosition;
+        }
+
         if (m_cover is not null)
         {
             m_cover.SetActive(false);
@@ -180,10 +200,41 @@ public sealed partial class BattleWorld : Component
             m_uiCamera.fieldOfView = 45;
         }
 
-        if (!IsInViewOthersHome)
+        if (m_core.IsTestBattle && m_cameraManager is not null)
+        {
+            m_cameraManager.LookAtPosition = new Vector2(-12, 29);
+        }
+
+        // The scene decides, as for the music: a home viewed without the flag set still skips the core.
+        if (!otherHome)
         {
             m_core.Update();
             AssetPredictor.LoadPredictAssets();
+        }
+
+        ResetCamera(otherHome);
+    }
+
+    /// <summary>
+    /// Places the camera for the battle: over another player's home at (59, 45); otherwise where the map's own
+    /// camera position looks, unless there is no map or the battle is an idle dragon fight.
+    /// </summary>
+    public void ResetCamera(bool isOtherHomeScene)
+    {
+        if (m_cameraManager is null)
+        {
+            return;
+        }
+
+        if (isOtherHomeScene)
+        {
+            m_cameraManager.LookAtPosition = new Vector2(59, 45);
+            return;
+        }
+
+        if (m_core.MapInfo?.selfCameraPos is { } pos && m_core.CurBattleType != BattleType.DragonAFK)
+        {
+            m_cameraManager.LookAt(new Vector3(pos.x, pos.y, pos.z));
         }
     }
 
@@ -263,6 +314,13 @@ public sealed partial class BattleWorld : Component
         QualityController.LockFPS = false;
         QualityController.SetToDefaultFPS(false);
         m_core.AudienceCamp = Camp.Self;
+        // The panel lives under the UI root, which outlasts the battle's scene.
+        if (m_hpBarPanelStatus is not null)
+        {
+            UIManager.ClosePanel(m_hpBarPanelStatus);
+            m_hpBarPanelStatus = null;
+        }
+
         if (Instance == this)
         {
             Instance = null;
@@ -305,10 +363,13 @@ public sealed partial class BattleWorld : Component
         m_cover = coverRoot;
     }
 
-    /// <summary>The bar panel is ready: every view that exists gets its bar.</summary>
-    private void OnHpBarPanelCreated(Transform panel)
+    /// <summary>The bar panel is ready: it is cleared of an earlier battle's bars and every view that exists gets its bar.</summary>
+    private void OnHpBarPanelCreated(Panel created, PanelStatus status)
     {
+        var panel = created.transform;
         m_hpBarPanelTrans = panel;
+        created.sceneObject.SetActive(false);
+        (created as HpBarPanel)?.Init();
         foreach (var hero in m_heros.Values)
         {
             hero.AddHpBar(panel, m_hpBarTeamGo);

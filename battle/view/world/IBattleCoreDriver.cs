@@ -21,6 +21,9 @@ public interface IBattleCoreDriver
     bool IsTestBattle { get; set; }
     bool IsHomeDrama { get; }
 
+    /// <summary>The battle map's layout; none before a set-up.</summary>
+    QuelmireGame.Core.Configs.PBMapConfig? MapInfo => null;
+
     void Update();
     int StartBattle();
     void Pause();
@@ -64,6 +67,8 @@ public sealed class CoreDriver : IBattleCoreDriver
     }
 
     public bool IsHomeDrama => C.IsHomeDrama;
+
+    public QuelmireGame.Core.Configs.PBMapConfig? MapInfo => C.MapInfo;
 
     public void Update() => C.Update();
     public int StartBattle() => C.StartBattle();

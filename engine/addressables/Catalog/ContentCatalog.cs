@@ -70,7 +70,14 @@ public sealed class ContentCatalog
             throw new InvalidDataException($"The catalog has {bucketCount} buckets but only {keyCount} key slots.");
         }
 
-        var keys = new object?[keyCount];
+        // Slots from the bucket count on stay empty: only the filled ones are kept, and the count may not claim
+        // more slots than its blob has bytes.
+        if (keyCount > keyBlob.Length)
+        {
+            throw new InvalidDataException($"The catalog's key count {keyCount} exceeds its blob ({keyBlob.Length} bytes).");
+        }
+
+        var keys = new object?[bucketCount];
         for (var i = 0; i < bucketCount; i++)
         {
             keys[i] = CatalogObjects.Read(keyBlob, bucketKeys[i]) ?? throw new InvalidDataException($"The key of bucket {i} could not be read.");
@@ -98,7 +105,7 @@ public sealed class ContentCatalog
                     throw new InvalidDataException($"Entry {i} names key {dependencyIndex} of {keyCount}.");
                 }
 
-                dependencyKey = keys[dependencyIndex];
+                dependencyKey = dependencyIndex < bucketCount ? keys[dependencyIndex] : null;
             }
 
             var resourceType = i < m_ResourceTypes.Length ? ResourceTypes.Find(m_ResourceTypes[i]) : typeof(object);

@@ -10,12 +10,14 @@ namespace QuelmireGame;
 /// The local scene store: each scene's record as JSON text in the preferences under "SceneData:" + scene name,
 /// {"buildings":[{"id":1,"buildingId":2,"level":3,"pos":{"x":0,"y":0,"z":0},"time":0}]}. The preferences reach the
 /// disk through a temporary file, so a crash while saving loses no other scene; an unreadable record of one scene
-/// is logged and reads as none, and the other scenes load as usual.
+/// (a value that is not a finite number included) is logged and reads as none, and the other scenes load as usual.
+/// A record holding a value that is not a finite number is never written.
 /// </summary>
 public static class VirtualServerManager
 {
     public const string kScenePrefix = "SceneData:";
 
+    /// <exception cref="ArgumentException">The record holds a value that is not a finite number; the stored text stays as it was.</exception>
     public static void Save(string key, object value)
     {
         PlayerPrefs.SetString(key, ToJson(value));
@@ -59,6 +61,14 @@ public static class VirtualServerManager
             BuildingListMessage l => l.buildings,
             _ => throw new ArgumentException($"{value.GetType().Name} is not a scene store record.", nameof(value)),
         };
+
+        foreach (var b in buildings)
+        {
+            if (!float.IsFinite(b.pos.X) || !float.IsFinite(b.pos.Y) || !float.IsFinite(b.pos.Z) || !double.IsFinite(b.time))
+            {
+                throw new ArgumentException($"Building {b.id} holds a value that is not a finite number (pos {b.pos}, time {b.time}); the record is not stored.", nameof(value));
+            }
+        }
 
         using var stream = new MemoryStream();
         using (var w = new Utf8JsonWriter(stream))
@@ -149,10 +159,17 @@ public static class VirtualServerManager
                 throw new FormatException("\"pos\" is not an object");
             }
 
-            b.pos = new Vector3((float)Number(pos, "x"), (float)Number(pos, "y"), (float)Number(pos, "z"));
+            b.pos = new Vector3(Single(pos, "x"), Single(pos, "y"), Single(pos, "z"));
         }
 
         return b;
+    }
+
+    // A position is stored as float: a number past its range (1e39) would read back as infinity.
+    private static float Single(JsonElement e, string name)
+    {
+        var value = (float)Number(e, name);
+        return float.IsFinite(value) ? value : throw new FormatException($"\"{name}\" does not fit a position");
     }
 
     private static int Int(JsonElement e, string name)

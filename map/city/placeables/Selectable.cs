@@ -6,16 +6,13 @@ namespace QuelmireGame;
 
 /// <summary>
 /// A placeable object of the home city (a building or a props object): the one selection, its footprint on the
-/// map grid, whether it may stay where it stands, and snapping to the grid. While dragged it sits on the "Top"
-/// layer (its sprites sort above every other placeable's), otherwise on "Building".
+/// map grid, whether it may stay where it stands, and snapping to the grid. While dragged its tree sits on the
+/// render layer "Top", otherwise on "Building".
 /// </summary>
 public class Selectable : BattleEntity, IMapPlaceable
 {
     public const string TopLayer = "Top";
     public const string BuildingLayer = "Building";
-
-    /// <summary>What the dragged object's sprites add to their sorting order.</summary>
-    public const int TopSortingBoost = 1000;
 
     public static readonly int sAnimatorSelected = Animator.StringToHash("Selected");
     public static readonly int sAnimatorSelectAction = Animator.StringToHash("SelectAction");
@@ -34,7 +31,6 @@ public class Selectable : BattleEntity, IMapPlaceable
     protected bool m_Dragging;
     protected Vector2 m_Grid;
     protected bool m_Setable = true;
-    private string m_Layer = BuildingLayer;
 
     public static IReadOnlyList<Selectable> allSelectables => s_List;
 
@@ -77,7 +73,7 @@ public class Selectable : BattleEntity, IMapPlaceable
     }
 
     /// <summary>The layer the object's tree is on: "Top" while dragged, "Building" otherwise.</summary>
-    public string layerName => m_Layer;
+    public string layerName => LayerMask.LayerToName(sceneObject.layer);
 
     public bool Dragging
     {
@@ -248,32 +244,6 @@ public class Selectable : BattleEntity, IMapPlaceable
     public Vector3 FindNicePosition(Vector3 position) =>
         MapManager.Instance is { } map ? map.FindNicePosition(position, m_Grid) : position;
 
-    private void SetLayer(string layer)
-    {
-        if (m_Layer == layer)
-        {
-            return;
-        }
-
-        m_Layer = layer;
-        var boost = layer == TopLayer ? TopSortingBoost : -TopSortingBoost;
-        ShiftSorting(transform, boost);
-    }
-
-    private static void ShiftSorting(Transform node, int delta)
-    {
-        var obj = node.sceneObject;
-        for (var i = 0; i < obj.componentCount; i++)
-        {
-            if (obj.GetComponentAt(i) is Renderer r)
-            {
-                r.sortingOrder += delta;
-            }
-        }
-
-        for (var i = 0; i < node.childCount; i++)
-        {
-            ShiftSorting(node.GetChild(i), delta);
-        }
-    }
+    /// <summary>Moves the object and everything below it to the named render layer.</summary>
+    private void SetLayer(string layer) => QuelmireGame.Core.GameObjectUtility.SetLayerRecursive(sceneObject, LayerMask.NameToLayer(layer));
 }

@@ -13,8 +13,11 @@ public sealed class TileViewHandle
     private object? m_Asset;
     private Matrix4x4 m_DefaultTransform = Matrix4x4.Identity;
     private Matrix4x4 m_Transform = Matrix4x4.Identity;
-    private int m_DefaultLayer = TileViewSeam.kDefaultLayer;
-    private int m_Layer = TileViewSeam.kDefaultLayer;
+    /// <summary>The engine's layer named "Default".</summary>
+    public static readonly int defaultLayer = LayerMask.NameToLayer("Default");
+
+    private int m_DefaultLayer = defaultLayer;
+    private int m_Layer = defaultLayer;
     private bool m_Released;
 
     internal TileViewHandle(object? asset)

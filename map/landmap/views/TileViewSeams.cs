@@ -42,12 +42,6 @@ public static class TileViewSeam
 {
     public static ITileViewLoader loader { get; set; } = new AddressableTileViewLoader();
 
-    /// <summary>
-    /// Gives an object and its descendants a render layer. Scene objects carry no layer in this engine yet,
-    /// so by default the number is only kept by the handle.
-    /// </summary>
-    public static Action<SceneObject, int> applyLayer { get; set; } = static (_, _) => { };
-
-    /// <summary>The number of the layer named "Default".</summary>
-    public const int kDefaultLayer = 0;
+    /// <summary>Gives an object and its descendants a render layer: the engine's layer utility unless a tool sets another.</summary>
+    public static Action<SceneObject, int> applyLayer { get; set; } = QuelmireGame.Core.GameObjectUtility.SetLayerRecursive;
 }

@@ -2,6 +2,8 @@ using System.Collections.Generic;
 using System.Numerics;
 using QuelmireGames.Engine;
 
+namespace QuelmireGame;
+
 /// <summary>
 /// Scales an effect made of particle systems: the object takes the scale, and the systems that do not follow
 /// their object's scale by themselves (every mode but the hierarchy one) get their start size and their

@@ -44,7 +44,7 @@ public interface ITextureSource
 /// <summary>
 /// Streams a baked material's texture in steps: its references (lowest detail first) load one after another, each
 /// replacing the one before on the material, which gets its first texture back when the component goes. The
-/// desktop has no texture streaming of its own: the window draws whichever texture is on the material.
+/// window draws whichever texture is on the material at the time.
 /// </summary>
 public sealed class MipmapStreamingController : Component
 {
@@ -232,10 +232,12 @@ public sealed class MipmapStreamingController : Component
 
     private sealed class LibraryTextureSource : ITextureSource
     {
+        /// <summary>An asynchronous load of the library: it completes in a later frame, so each step of the chain shows for a frame at least.</summary>
         public TextureLoad Load(AssetReference reference)
         {
             var load = new TextureLoad();
-            load.Complete(reference.LoadAsset<Texture2D>());
+            var operation = AssetManager.LoadAssetAsync<Texture2D>(reference.RuntimeKey);
+            operation.Completed += done => load.Complete(done.Status == AsyncOperationStatus.Succeeded ? done.Result : null);
             return load;
         }
 

@@ -34,3 +34,20 @@ public sealed class SpriteAnimatorLoader : AssetDynamicLoader<SpriteAnimations>
         }
     }
 }
+
+/// <summary>Gives a loaded skeleton (or the default) to the skeletal UI graphic of its object and rebuilds the graphic from it.</summary>
+public sealed class SkeletonDataLoader : AssetDynamicLoader<SkeletonDataAsset>
+{
+    [SerializeField] private SkeletonGraphic? m_SkeletonGraphic;
+
+    public SkeletonGraphic? skeletonGraphic => m_SkeletonGraphic is { IsDestroyed: false } g ? g : m_SkeletonGraphic = sceneObject.GetComponent<SkeletonGraphic>();
+
+    protected override void OnComplete()
+    {
+        if (skeletonGraphic is { } g)
+        {
+            g.skeletonDataAsset = asset;
+            g.Initialize(true);
+        }
+    }
+}

@@ -151,7 +151,7 @@ public sealed class GVoiceSystem : SystemBase, IGVoiceSystem
     {
         Engine();
         var name = fileName.EndsWith(GVoiceStartup.kRecordFileExtension, StringComparison.Ordinal) ? fileName : fileName + GVoiceStartup.kRecordFileExtension;
-        return UploadRecordedFile(m_RecordPath + name, callback);
+        return UploadRecordedFile(RecordFile(name, "file name"), callback);
     }
 
     public int UploadRecordedFile(string filePath, Action<int, string>? callback)
@@ -182,7 +182,7 @@ public sealed class GVoiceSystem : SystemBase, IGVoiceSystem
             throw new ArgumentException("Download a empty fileId voice file is not valid.");
         }
 
-        filePath = m_RecordPath + fileId + GVoiceStartup.kRecordFileExtension;
+        filePath = RecordFile(fileId + GVoiceStartup.kRecordFileExtension, "file id");
         if (m_DownloadList.TryGetValue(filePath, out var waiting))
         {
             waiting.Add(callback);
@@ -209,7 +209,7 @@ public sealed class GVoiceSystem : SystemBase, IGVoiceSystem
             throw new ArgumentException("Play a empty fileId voice file is not valid.");
         }
 
-        return PlayRecordedFile(m_RecordPath + fileId + GVoiceStartup.kRecordFileExtension, callback);
+        return PlayRecordedFile(RecordFile(fileId + GVoiceStartup.kRecordFileExtension, "file id"), callback);
     }
 
     public int PlayRecordedFile(string filePath, Action<int>? callback)
@@ -234,6 +234,30 @@ public sealed class GVoiceSystem : SystemBase, IGVoiceSystem
         size = m_CachedSize[0];
         seconds = m_CachedSeconds[0];
         return result;
+    }
+
+    /// <summary>
+    /// The record folder's file of that name. A name comes from the voice service or the caller, so it must be a
+    /// plain file name: one with a path separator, a NUL or another control character, or that would lead out of
+    /// the folder, is refused.
+    /// </summary>
+    /// <exception cref="ArgumentException">The name is not a plain file name of the record folder.</exception>
+    private string RecordFile(string name, string what)
+    {
+        var plain = name.Length > 0 && name != "." && name != "..";
+        foreach (var c in name)
+        {
+            plain &= c != '/' && c != '\\' && !char.IsControl(c);
+        }
+
+        var path = m_RecordPath + name;
+        if (!plain || !string.Equals(Path.GetDirectoryName(Path.GetFullPath(path)), Path.GetFullPath(m_RecordPath).TrimEnd(Path.DirectorySeparatorChar), StringComparison.Ordinal))
+        {
+            var shown = string.Concat(System.Linq.Enumerable.Select(name.Length > 80 ? name[..80] + "…" : name, c => char.IsControl(c) ? '?' : c));
+            throw new ArgumentException($"The voice {what} '{shown}' is not a plain file name of the record folder.");
+        }
+
+        return path;
     }
 
     private IGCloudVoice Engine() => m_Initialized ? m_VoiceEngine! : throw new InvalidOperationException("GVoice is not initialized.");

@@ -43,9 +43,11 @@ public sealed class BundleLoaderTests
     // Each row: what precedes the bundle data in the file, and whether it opens.
     [Theory]
     [InlineData("marker", true)]
-    [InlineData("other", true)]
+    [InlineData("other", false)]
+    [InlineData("lower-case marker", false)]
+    [InlineData("short", false)]
     [InlineData("none", false)]
-    public void Files_open_past_their_thirteen_byte_prefix_whatever_its_bytes(string prefix, bool opens)
+    public void Files_open_past_their_thirteen_byte_marker_and_only_with_it(string prefix, bool opens)
     {
         using var host = new AssetHost();
         var data = Motto();
@@ -53,15 +55,26 @@ public sealed class BundleLoaderTests
         {
             "marker" => Concat(AssetBundleObject.abEncryptFlag, data),
             "other" => Concat(Encoding.ASCII.GetBytes("0123456789abc"), data),
+            "lower-case marker" => Concat(Encoding.ASCII.GetBytes("quelmiregames"), data),
+            "short" => AssetBundleObject.abEncryptFlag.AsSpan(0, 5).ToArray(),
             _ => data,
         };
         Assert.Equal(13ul, AssetBundleObject.kLoadOffset);
-        var bundle = new AssetBundleSyncObject("units", Files(host, ("units", bytes)));
-        Assert.Equal(opens, bundle.bundle is not null);
-        Assert.Equal(bytes.Length, bundle.size);
-        var motto = bundle.LoadAsset("Motto", typeof(TextAsset));
-        Assert.Equal(opens ? "hold the line" : null, (motto as TextAsset)?.text);
-        bundle.Unload();
+        foreach (var bundle in new AssetBundleObject[] { new AssetBundleSyncObject("units", Files(host, ("units", bytes))), new AssetBundleFullObject("units", Files(host, ("units", bytes))) })
+        {
+            for (var i = 0; i < 100 && !bundle.isDone; i++)
+            {
+                host.Step();
+            }
+
+            Assert.Equal(opens, bundle.bundle is not null);
+            Assert.Equal(bytes.Length, bundle.size);
+            var motto = bundle.LoadAsset("Motto", typeof(TextAsset));
+            Assert.Equal(opens ? "hold the line" : null, (motto as TextAsset)?.text);
+            bundle.Unload();
+        }
+
+        Assert.Equal(!opens, host.Log.Lines.Exists(l => l.Type == LogType.Error && l.Text.EndsWith("does not begin with the bundle marker; it is not opened.", StringComparison.Ordinal)));
     }
 
     [Fact]

@@ -54,6 +54,40 @@ public sealed class ReplayManagerTests : IDisposable
         Assert.Contains("report", error.Message);
     }
 
+    // Paths the scripts pass to the path forms: each names a file outside the report folder.
+    [Theory]
+    [InlineData("../escape")]
+    [InlineData("..")]
+    [InlineData("a/../../escape")]
+    [InlineData("a\\..\\..\\escape")]
+    [InlineData("/data/BattleReport/7")]
+    [InlineData("/etc/passwd")]
+    [InlineData("C:/escape")]
+    [InlineData("")]
+    public void A_report_path_that_is_rooted_or_climbs_out_is_refused_by_both_path_forms(string path)
+    {
+        ReplayManager.Instance.SaveReport(new byte[] { 1 }, 5);
+        int files = m_fixture.Files.Bytes.Count;
+
+        ReplayManager.SaveReport(new byte[] { 9 }, path);
+
+        Assert.Equal(files, m_fixture.Files.Bytes.Count);
+        Assert.DoesNotContain(new byte[] { 9 }, m_fixture.Files.Bytes.Values);
+        var error = Assert.Throws<ArgumentException>(() => ReplayManager.ReadReportBytes(path));
+        Assert.Contains("report path", error.Message);
+    }
+
+    [Fact]
+    public void The_path_forms_read_and_write_inside_the_report_folder()
+    {
+        ReplayManager.Instance.SaveReport(new byte[] { 1 }, 5);
+        ReplayManager.SaveReport(new byte[] { 2, 3 }, "12");
+
+        Assert.Equal(new byte[] { 2, 3 }, ReplayManager.GetReport(12));
+        Assert.Equal(new byte[] { 1 }, ReplayManager.ReadReportBytes("5"));
+        Assert.Null(ReplayManager.ReadReportBytes("6"));
+    }
+
     [Fact]
     public void Empty_bytes_decode_as_an_empty_replay_and_a_result_decodes_back()
     {

@@ -3,7 +3,6 @@ using System.Collections.Generic;
 using System.Numerics;
 using QuelmireGame.Core;
 using QuelmireGames.Engine;
-using QuelmireGames.Lua;
 
 namespace QuelmireGame.Render.Tests.RichText;
 
@@ -22,35 +21,31 @@ internal sealed class TestPointer : IInputSource
     }
 }
 
-/// <summary>Records the messages host code sends to the scripts.</summary>
-internal sealed class RecordingLua : ILuaSystem
+/// <summary>Records the messages the render layer sends to the scripts over the scene layer's bus.</summary>
+internal sealed class RecordingLua : IDisposable
 {
     public readonly List<string> messages = new();
+    private readonly Messenger.MessengerCallback<string, string> _text;
+    private readonly Messenger.MessengerCallback<string, int, string> _numbered;
 
-    public LuaTable? global => null;
-
-    public LuaTable? NewTable() => null;
-
-    public object?[]? DoString(byte[] chunk, string chunkName, LuaTable? env) => null;
-
-    public void DispatchMessage(string message) => messages.Add(message);
-
-    public void DispatchMessage<T>(string message, T arg1) => messages.Add(message + "(" + arg1 + ")");
-
-    public void DispatchMessage<T, U>(string message, T arg1, U arg2) => messages.Add(message + "(" + arg1 + ", " + arg2 + ")");
-
-    public void DispatchMessage<T, U, V>(string message, T arg1, U arg2, V arg3) => messages.Add(message + "(" + arg1 + ", " + arg2 + ", " + arg3 + ")");
-
-    public void DispatchMessage<T, U, V, W>(string message, T arg1, U arg2, V arg3, W arg4) => messages.Add(message + "(" + arg1 + ", " + arg2 + ", " + arg3 + ", " + arg4 + ")");
+    public RecordingLua()
+    {
+        _text = (message, arg1) => messages.Add(message + "(" + arg1 + ")");
+        _numbered = (message, arg1, arg2) => messages.Add(message + "(" + arg1 + ", " + arg2 + ")");
+        Messenger.AddListener(MessengerType.ON_SCRIPT_MESSAGE, _text);
+        Messenger.AddListener(MessengerType.ON_SCRIPT_MESSAGE_NUMBERED, _numbered);
+    }
 
     public void Dispose()
     {
+        Messenger.RemoveListener(MessengerType.ON_SCRIPT_MESSAGE, _text);
+        Messenger.RemoveListener(MessengerType.ON_SCRIPT_MESSAGE_NUMBERED, _numbered);
     }
 }
 
 /// <summary>
 /// A headless 800x600 host with an event system fed by a <see cref="TestPointer"/>, one canvas (one unit per
-/// pixel) and the script facade recording messages; the fixed test font has advance 10 at size 28.
+/// pixel) and a recorder of the messages for the scripts; the fixed test font has advance 10 at size 28.
 /// </summary>
 internal sealed class RichTextBed : IDisposable
 {
@@ -62,7 +57,6 @@ internal sealed class RichTextBed : IDisposable
         new SceneObject("EventSystem").AddComponent<EventSystem>();
         Canvas = new SceneObject("Canvas");
         Canvas.AddComponent<Canvas>();
-        LuaManager.luaSystem = Lua;
     }
 
     public RenderHost Render { get; }
@@ -103,7 +97,7 @@ internal sealed class RichTextBed : IDisposable
 
     public void Dispose()
     {
-        LuaManager.luaSystem = null;
+        Lua.Dispose();
         Render.Dispose();
     }
 }

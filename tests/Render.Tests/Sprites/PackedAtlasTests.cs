@@ -116,6 +116,21 @@ public sealed class PackedAtlasTests : IDisposable
         var set = SpriteAnimations.Create("Walk", SpriteAnimationClip.Create("Walk", new[] { new Sprite() }));
         sets.asset = set;
         Assert.Same(set, animator.spriteAnimations);
+
+        var figure = new SceneObject("figure");
+        figure.SetActive(false);
+        var graphic = figure.AddComponent<SkeletonGraphic>();
+        var skeletons = figure.AddComponent<SkeletonDataLoader>();
+        var idle = AssetObject.CreateInstance<SkeletonDataAsset>();
+        skeletons.defaultAsset = idle;
+        figure.SetActive(true);
+        Assert.Same(graphic, skeletons.skeletonGraphic);
+        Assert.Same(idle, graphic.initializedDataAsset);
+        // A built graphic is rebuilt from the new data: the loader overwrites.
+        var dance = AssetObject.CreateInstance<SkeletonDataAsset>();
+        skeletons.asset = dance;
+        Assert.Same(dance, graphic.skeletonDataAsset);
+        Assert.Same(dance, graphic.initializedDataAsset);
     }
 
     [Fact]

@@ -2,6 +2,8 @@ using System;
 using System.Numerics;
 using QuelmireGames.Engine;
 
+namespace QuelmireGames;
+
 /// <summary>
 /// Eases its object towards a target (plus an offset) by a fraction of the remaining way per frame and calls
 /// back once when it comes to rest. Arrival is measured at the point followed (target plus offset): measured at

@@ -3,7 +3,7 @@ using QuelmireGame.Core;
 using QuelmireGame.UI.Tests;
 using QuelmireGames.Lua;
 
-namespace QuelmireGames.Lua.Bindings.Tests;
+namespace QuelmireGames.Lua.UI.Tests;
 
 [Collection(UiCollection.Name)]
 public sealed class PanelScriptTests

@@ -2,6 +2,8 @@ using System.IO;
 using System.Text.Json;
 using QuelmireGames.Engine;
 
+namespace QuelmireGame;
+
 /// <summary>
 /// Stores the asset layer's data files. The bundle file list is written in its own versioned format, the one its
 /// reader checks; any other object is stored as JSON of its fields, so a stored file never names a type to create.

@@ -4,7 +4,7 @@ using QuelmireGame.UI.Tests;
 using QuelmireGames.Engine;
 using QuelmireGames.UISystem;
 
-namespace QuelmireGames.Lua.Bindings.Tests;
+namespace QuelmireGames.Lua.UI.Tests;
 
 [Collection(UiCollection.Name)]
 public sealed class FollowScriptTests

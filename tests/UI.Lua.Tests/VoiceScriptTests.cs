@@ -3,7 +3,7 @@ using GCloudVoice;
 using QuelmireGame;
 using QuelmireGame.UI.Tests;
 
-namespace QuelmireGames.Lua.Bindings.Tests;
+namespace QuelmireGames.Lua.UI.Tests;
 
 [Collection(UiCollection.Name)]
 public sealed class VoiceScriptTests

@@ -1,0 +1,195 @@
+using System;
+using System.Collections.Generic;
+using System.Diagnostics;
+using System.IO;
+using System.Threading;
+using QuelmireGames.Engine;
+using QuelmireGames.Engine.Raylib;
+
+namespace QuelmireGame.Tests;
+
+/// <summary>
+/// A window fact that also needs command-line tools (the X input tool): without one it is skipped with the reason,
+/// unless CI is set, where the test runs and fails on the missing tool.
+/// </summary>
+public sealed class WindowToolFactAttribute : FactAttribute
+{
+    public WindowToolFactAttribute(params string[] tools)
+    {
+        if (!DisplayCheck.IsDisplayAvailable(out var reason))
+        {
+            Skip = reason;
+            return;
+        }
+
+        if (Environment.GetEnvironmentVariable("CI") is { Length: > 0 })
+        {
+            return;
+        }
+
+        foreach (var tool in tools)
+        {
+            if (GameProcess.FindTool(tool) is null)
+            {
+                Skip = $"{tool} is not installed";
+                return;
+            }
+        }
+    }
+}
+
+/// <summary>The built game run as its own process in the test's display, with its own data folder.</summary>
+public sealed class GameProcess : IDisposable
+{
+    private readonly Process _process;
+    private readonly System.Text.StringBuilder _output = new();
+
+    public GameProcess(string dataFolder, string arguments, IDictionary<string, string>? environment = null)
+    {
+        var game = Path.Combine(AppContext.BaseDirectory, "QuelmireGame.dll");
+        var start = new ProcessStartInfo("dotnet", $"\"{game}\" {arguments}")
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        start.Environment["QUELMIRE_PERSISTENT_DATA"] = dataFolder;
+        if (environment is not null)
+        {
+            foreach (var (key, value) in environment)
+            {
+                start.Environment[key] = value;
+            }
+        }
+
+        _process = Process.Start(start)!;
+        _process.OutputDataReceived += (_, e) => Append(e.Data);
+        _process.ErrorDataReceived += (_, e) => Append(e.Data);
+        _process.BeginOutputReadLine();
+        _process.BeginErrorReadLine();
+    }
+
+    public int Id => _process.Id;
+
+    public bool HasExited => _process.HasExited;
+
+    public int ExitCode => _process.ExitCode;
+
+    /// <summary>Standard output and error so far, line by line.</summary>
+    public string Output
+    {
+        get
+        {
+            lock (_output)
+            {
+                return _output.ToString();
+            }
+        }
+    }
+
+    /// <summary>The full path of a tool on the search path, or null.</summary>
+    public static string? FindTool(string name)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "/usr/bin").Split(':'))
+        {
+            var path = Path.Combine(dir, name);
+            if (File.Exists(path))
+            {
+                return path;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>A fresh, empty folder under the temporary folder.</summary>
+    public static string FreshFolder(string name)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), name + "-" + Environment.ProcessId);
+        if (Directory.Exists(folder))
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+
+        Directory.CreateDirectory(folder);
+        return folder;
+    }
+
+    /// <summary>Runs the input tool on the game's window (found by its process id) with the given actions.</summary>
+    public void Xdotool(string actions)
+    {
+        Assert.NotNull(FindTool("xdotool"));
+        var script = $"W=$(xdotool search --sync --onlyvisible --pid {_process.Id} | tail -1); xdotool {actions.Replace("%W", "$W")}";
+        using var p = Process.Start(new ProcessStartInfo("sh") { ArgumentList = { "-c", script }, UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true })!;
+        Assert.True(p.WaitForExit(20000), "the input tool did not finish");
+        var errors = p.StandardError.ReadToEnd();
+        Assert.True(p.ExitCode == 0, $"xdotool {actions}: {errors}");
+    }
+
+    /// <summary>Waits until a line containing the text shows, or the time is up.</summary>
+    public bool WaitForOutput(string text, int milliseconds)
+    {
+        var end = Environment.TickCount64 + milliseconds;
+        while (Environment.TickCount64 < end)
+        {
+            if (Output.Contains(text, StringComparison.Ordinal))
+            {
+                return true;
+            }
+
+            if (_process.HasExited)
+            {
+                _process.WaitForExit();
+                return Output.Contains(text, StringComparison.Ordinal);
+            }
+
+            Thread.Sleep(50);
+        }
+
+        return false;
+    }
+
+    public bool WaitForExit(int milliseconds)
+    {
+        if (!_process.WaitForExit(milliseconds))
+        {
+            return false;
+        }
+
+        // Drains the redirected streams.
+        _process.WaitForExit();
+        return true;
+    }
+
+    /// <summary>A PNG the game wrote, as a texture (<c>GetPixel</c> counts rows from the top).</summary>
+    public static Texture2D LoadPicture(string path)
+    {
+        var t = new Texture2D(2, 2);
+        Assert.True(ImageConversion.LoadImage(t, File.ReadAllBytes(path)), path);
+        return t;
+    }
+
+    private void Append(string? line)
+    {
+        if (line is null)
+        {
+            return;
+        }
+
+        lock (_output)
+        {
+            _output.AppendLine(line);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (!_process.HasExited)
+        {
+            _process.Kill();
+            _process.WaitForExit(5000);
+        }
+
+        _process.Dispose();
+    }
+}

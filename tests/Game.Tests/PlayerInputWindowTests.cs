@@ -1,0 +1,85 @@
+using System.IO;
+using System.Threading;
+
+namespace QuelmireGame.Tests;
+
+/// <summary>
+/// Real keys and clicks from the X input tool on the running game: a press and its release sent back to back (as
+/// a quick tap arrives, between two frames) still count, and keys typed into a text field are the field's, not the
+/// game's shortcuts.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class PlayerInputWindowTests
+{
+    /// <summary>Mean brightness (0 to 255) of the strip left of the widgets panel, clear of the corner counter and the bottom band.</summary>
+    private static double OutsideThePanel(string picture)
+    {
+        var t = GameProcess.LoadPicture(picture);
+        double sum = 0;
+        var n = 0;
+        for (var y = 100; y < 650; y += 5)
+        {
+            for (var x = 0; x < 170; x += 5)
+            {
+                var c = t.GetPixel(x, y);
+                sum += (c.r + c.g + c.b) / 3 * 255;
+                n++;
+            }
+        }
+
+        return sum / n;
+    }
+
+    [WindowToolFact("xdotool")]
+    public void A_zero_length_click_on_the_language_button_switches_it_and_a_zero_length_escape_quits()
+    {
+        var folder = GameProcess.FreshFolder("quelmire-quick-input");
+        var data = Path.Combine(folder, "data");
+        using var game = new GameProcess(data, "--frames 100000", new System.Collections.Generic.Dictionary<string, string> { ["QUELMIRE_LANGUAGE"] = "ChineseSimplified" });
+        game.Xdotool("search --sync --onlyvisible --pid " + game.Id);
+        // The start-up and the demo panel.
+        Thread.Sleep(7000);
+        Assert.False(game.HasExited, "the game stopped early: " + game.Output);
+
+        game.Xdotool("mousemove --window %W 1123 239 sleep 0.5 mousedown 1 mouseup 1 sleep 1 keydown Escape keyup Escape");
+
+        Assert.True(game.WaitForExit(10000), "a quick Esc did not quit the game");
+        Assert.Equal(0, game.ExitCode);
+        // The language button's click chose English, which the game keeps for the next run.
+        var prefs = File.ReadAllText(Path.Combine(data, "prefs.json"));
+        Assert.Contains("\"DemoLanguage\"", prefs);
+        Assert.Contains("\"English\"", prefs);
+    }
+
+    [WindowToolFact("xdotool")]
+    public void Over_the_widgets_panel_b_dims_the_screen_instead_of_whitening_it_and_b_and_esc_typed_into_the_field_stay_there()
+    {
+        var folder = GameProcess.FreshFolder("quelmire-field-keys");
+        var typed = Path.Combine(folder, "typed.png");
+        var pressed = Path.Combine(folder, "pressed.png");
+        using (var game = new GameProcess(Path.Combine(folder, "data-typed"), $"--widgets --frames 700 --screenshot \"{typed}\""))
+        {
+            game.Xdotool("search --sync --onlyvisible --pid " + game.Id);
+            Thread.Sleep(6000);
+            // Into the name field: "b" (the blur's key) and a zero-length Esc, which ends the editing and not the game.
+            game.Xdotool("mousemove --window %W 800 442 sleep 0.2 mousedown 1 sleep 0.1 mouseup 1 sleep 0.3 type b sleep 0.3 keydown Escape keyup Escape");
+            Assert.True(game.WaitForExit(60000), "the game did not end");
+            Assert.True(File.Exists(typed), "the game ended before its last frame (Esc in the field quit it): " + game.Output);
+        }
+
+        using (var game = new GameProcess(Path.Combine(folder, "data-pressed"), $"--widgets --frames 700 --screenshot \"{pressed}\""))
+        {
+            game.Xdotool("search --sync --onlyvisible --pid " + game.Id);
+            Thread.Sleep(6000);
+            game.Xdotool("key --window %W b");
+            Assert.True(game.WaitForExit(60000), "the game did not end");
+            Assert.True(File.Exists(pressed), game.Output);
+        }
+
+        var clear = OutsideThePanel(typed);
+        var dimmed = OutsideThePanel(pressed);
+        Assert.True(dimmed < 200, $"B whitened the screen outside the panel ({dimmed:F0})");
+        Assert.True(dimmed < clear * 0.8, $"B over the panel laid nothing over the screen ({dimmed:F0} against {clear:F0})");
+        Assert.True(clear > 20, $"\"b\" typed into the field laid the blur over the screen ({clear:F0})");
+    }
+}

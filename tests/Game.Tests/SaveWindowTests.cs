@@ -1,0 +1,94 @@
+using System;
+using System.IO;
+using System.Threading;
+
+namespace QuelmireGame.Tests;
+
+/// <summary>
+/// Saves a player can lose, seen in the window: a second copy of the game on the same data folder, and a
+/// preferences file that cannot be written. Either is told on screen (the amber notice band) and in the log.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class SaveWindowTests
+{
+    /// <summary>Pixels of the notice band's amber in the band's first line, left of the top-right panel.</summary>
+    private static int NoticePixels(string picture)
+    {
+        var t = GameProcess.LoadPicture(picture);
+        var n = 0;
+        for (var y = 64; y < 80; y += 2)
+        {
+            for (var x = 120; x < 960; x += 4)
+            {
+                var c = t.GetPixel(x, y);
+                if (c.r > 0.65f && c.g > 0.3f && c.g < 0.55f && c.b < 0.2f)
+                {
+                    n++;
+                }
+            }
+        }
+
+        return n;
+    }
+
+    private static string LogText(string data)
+    {
+        var folder = Path.Combine(data, "Log");
+        Assert.True(Directory.Exists(folder), "no log was written");
+        var text = string.Empty;
+        foreach (var file in Directory.GetFiles(folder, "*.log"))
+        {
+            text += File.ReadAllText(file);
+        }
+
+        return text;
+    }
+
+    [WindowToolFact("xdotool")]
+    public void A_second_copy_on_the_same_data_folder_says_so_and_saves_nothing()
+    {
+        var folder = GameProcess.FreshFolder("quelmire-two-copies");
+        var data = Path.Combine(folder, "data");
+        var picture = Path.Combine(folder, "second.png");
+        using var first = new GameProcess(data, "--frames 100000");
+        first.Xdotool("search --sync --onlyvisible --pid " + first.Id);
+        using (var second = new GameProcess(data, $"--frames 700 --screenshot \"{picture}\""))
+        {
+            second.Xdotool("search --sync --onlyvisible --pid " + second.Id);
+            Thread.Sleep(7000);
+            // The second copy's language button: a change it would save.
+            second.Xdotool("mousemove --window %W 1123 239 sleep 0.3 click 1");
+            Assert.True(second.WaitForExit(60000), "the second copy did not end");
+            Assert.Equal(0, second.ExitCode);
+            Assert.Contains("Another copy of the game is running on the data folder", second.Output);
+        }
+
+        Assert.False(first.HasExited, "the first copy stopped: " + first.Output);
+        Assert.False(File.Exists(Path.Combine(data, "prefs.json")), "the second copy saved over the first one's data");
+        Assert.True(NoticePixels(picture) > 500, $"no notice on screen ({NoticePixels(picture)} amber pixels)");
+        Assert.Contains("Another copy of the game is running on the data folder", LogText(data));
+    }
+
+    [WindowToolFact("xdotool")]
+    public void A_save_that_cannot_be_written_is_told_on_screen_and_in_the_log()
+    {
+        var folder = GameProcess.FreshFolder("quelmire-unwritable-save");
+        var data = Path.Combine(folder, "data");
+        // The preferences file replaced by a folder.
+        Directory.CreateDirectory(Path.Combine(data, "prefs.json"));
+        var picture = Path.Combine(folder, "city.png");
+        using var game = new GameProcess(data, $"--frames 700 --screenshot \"{picture}\"");
+        game.Xdotool("search --sync --onlyvisible --pid " + game.Id);
+        Thread.Sleep(7000);
+        Assert.DoesNotContain("Your progress could not be saved", game.Output);
+        game.Xdotool("mousemove --window %W 1123 239 sleep 0.3 click 1");
+        Assert.True(game.WaitForExit(60000), "the game did not end");
+        Assert.Equal(0, game.ExitCode);
+
+        var expected = $"Your progress could not be saved: '{Path.Combine(data, "prefs.json")}' cannot be written";
+        Assert.Contains(expected, game.Output);
+        Assert.Contains(expected, LogText(data));
+        Assert.True(NoticePixels(picture) > 500, $"no notice on screen ({NoticePixels(picture)} amber pixels)");
+        Assert.False(File.Exists(Path.Combine(data, "prefs.json.tmp")), "the failed save left its temporary file");
+    }
+}
