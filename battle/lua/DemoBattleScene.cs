@@ -11,18 +11,22 @@ namespace QuelmireGames.Lua.Battle;
 [LuaExposed]
 public static class DemoBattleScene
 {
+    // Hidden: Set by the demo host at start-up; a script replacing it would cut the demo's own path.
     [LuaHidden]
     public static Func<bool>? opener { get; set; }
 
+    // Hidden: Set by the demo host at start-up; a script replacing it would cut the demo's own path.
     [LuaHidden]
     public static Action<string>? resultShower { get; set; }
 
+    // Hidden: Set by the demo host at start-up; a script replacing it would cut the demo's own path.
     [LuaHidden]
     public static Action<string>? tipShower { get; set; }
 
     [LuaHidden]
     public static Func<bool>? enterer { get; set; }
 
+    // Hidden: Set by the demo host at start-up; a script replacing it would cut the demo's own path.
     [LuaHidden]
     public static Func<bool>? returner { get; set; }
 
@@ -47,7 +51,7 @@ public static class DemoBattleScene
     /// </summary>
     public static bool Enter() => enterer?.Invoke() ?? false;
 
-    /// <summary>Goes back to the scene the battle was entered from; false when there is none (the run started in it).</summary>
+    /// <summary>Goes back to the scene the battle was entered from (the city for a run started in it); false outside the battle.</summary>
     public static bool Return() => returner?.Invoke() ?? false;
 
     /// <summary>Shows the battle's result over the scene; an empty text hides it.</summary>

@@ -27,3 +27,16 @@ using QuelmireGames.Lua;
 [assembly: LuaExposeType(typeof(QuelmireGame.BattleWorld))]
 [assembly: LuaExposeType(typeof(QuelmireGame.BattleToLuaData))]
 [assembly: LuaExposeType(typeof(QuelmireGames.PreBattleDataManager))]
+
+// The battle views and helpers the scripts read and drive: constants, the summary's hero entries, the unit
+// views, the slider, sprite animators, configuration, elements and the battle grid.
+[assembly: LuaExposeType(typeof(QuelmireGame.BattleConst))]
+[assembly: LuaExposeType(typeof(QuelmireGame.BattleToLuaData.HeroInfo))]
+[assembly: LuaExposeType(typeof(QuelmireGame.BattleHero))]
+[assembly: LuaExposeType(typeof(QuelmireGame.BattleSoldier))]
+[assembly: LuaExposeType(typeof(QuelmireGame.SliderController))]
+[assembly: LuaExposeType(typeof(QuelmireGame.SpriteAnimator))]
+[assembly: LuaExposeType(typeof(QuelmireGame.SpriteAnimationClip))]
+[assembly: LuaExposeType(typeof(QuelmireGame.ConfigManager))]
+[assembly: LuaExposeType(typeof(QuelmireGame.ElementModule))]
+[assembly: LuaExposeType(typeof(QuelmireGame.MapManager))]

@@ -37,7 +37,7 @@ public static class SceneFlowDemo
     public const string LandMapLevel = "LandMap";
     public const string LandMapBundle = "scenes/landmap";
 
-    /// <summary>The scene the battle returns to once it is over; null when the game started in the battle.</summary>
+    /// <summary>The scene the battle returns to once it is over: the one it was entered from, the city for a run started in it.</summary>
     public static (string Bundle, string Level)? ReturnScene { get; private set; }
 
     /// <summary>
@@ -124,7 +124,11 @@ public static class SceneFlowDemo
         }
 
         var from = QSceneManager.levelName;
-        ReturnScene = from is CityLevel or MapLevel or LandMapLevel ? (QSceneManager.bundleName, from) : null;
+        // Every scene the battle can be entered from is gone back to; a run that starts in the battle has none
+        // (or only the empty first scene) and goes on to the city.
+        ReturnScene = string.IsNullOrEmpty(from) || string.IsNullOrEmpty(QSceneManager.bundleName)
+            ? (CityBundle, CityLevel)
+            : (QSceneManager.bundleName, from);
         QSceneManager.EnterScene(BattleBundle, BattleLevel);
         return true;
     }
@@ -164,8 +168,8 @@ public static class SceneFlowDemo
         Portal(new Vector3(0, 4, 0), MapBundle, MapLevel);
         // The red block opens the demo battle.
         Portal(new Vector3(30, 4, 0), BattleBundle, BattleLevel, new Color(0.85f, 0.2f, 0.15f));
-        // A sign in the scene over the gold block, drawn on a world-space canvas.
-        CitySigns.Create("To the map", new Vector3(0, 14, 0));
+        // A sign on the gold block's front, drawn on a world-space canvas.
+        CitySigns.Create("To the map", MapSignPosition);
         // A scout walks around the city with its name label over it.
         FollowLabelDemo.Create(Vector3.Zero, 35f);
         // A supply cart follows a path around the city; a trail follows the pointer.
@@ -233,6 +237,12 @@ public static class SceneFlowDemo
         r.color = color;
         return obj;
     }
+
+    /// <summary>
+    /// Where the "To the map" sign stands: on the gold block's face toward the camera, below the middle of the
+    /// view, so a new building's preview (which appears there) is never behind it.
+    /// </summary>
+    public static readonly Vector3 MapSignPosition = new(0, 4, -5);
 
     private static void Portal(Vector3 position, string bundle, string level, Color? color = null)
     {

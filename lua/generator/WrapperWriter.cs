@@ -25,6 +25,7 @@ internal sealed class WrapperWriter
     private readonly List<(string Lua, string Field)> _staticGetters = new();
     private readonly List<(string Lua, string Field)> _staticSetters = new();
     private readonly List<(string Target, string Lua, string Field)> _extensions = new();
+    private readonly List<string> _events = new();
     private readonly HashSet<string> _hidden;
     private readonly GenericClosures _closures;
 
@@ -125,7 +126,8 @@ internal sealed class WrapperWriter
         _sb.AppendLine($"            {List(_statics)},");
         _sb.AppendLine($"            {List(_staticGetters)},");
         _sb.AppendLine($"            {List(_staticSetters)},");
-        _sb.AppendLine("            new global::QuelmireGames.Lua.LuaExtensionMember[] { " + string.Join(", ", _extensions.Select(e => $"new(typeof({e.Target}), \"{e.Lua}\", {e.Field})")) + " }));");
+        _sb.AppendLine("            new global::QuelmireGames.Lua.LuaExtensionMember[] { " + string.Join(", ", _extensions.Select(e => $"new(typeof({e.Target}), \"{e.Lua}\", {e.Field})")) + " },");
+        _sb.AppendLine("            new string[] { " + string.Join(", ", _events.Select(e => $"\"{e}\"")) + " }));");
         _sb.AppendLine("    }");
         _sb.AppendLine("}");
         return _sb.ToString();
@@ -426,6 +428,7 @@ internal sealed class WrapperWriter
     {
         var field = (e.IsStatic ? "S_" : "M_") + e.Name;
         (e.IsStatic ? _statics : _methods).Add((e.Name, field));
+        _events.Add(e.Name);
         var offset = e.IsStatic ? 0 : 1;
         var member = $"{_luaName}.{e.Name}";
         Begin(field);

@@ -15,7 +15,7 @@ public readonly record struct LuaExtensionMember(Type Target, string Name, LuaFu
 /// functions, static getters and setters, and the extension methods it adds to other classes.
 /// </summary>
 public sealed record LuaTypeInfo(Type Type, string Name, LuaMember[] Methods, LuaMember[] Getters, LuaMember[] Setters, LuaMember[] Statics, LuaMember[] StaticGetters,
-    LuaMember[]? StaticSetters = null, LuaExtensionMember[]? Extensions = null);
+    LuaMember[]? StaticSetters = null, LuaExtensionMember[]? Extensions = null, string[]? Events = null);
 
 /// <summary>
 /// The exposed classes. The build-time generator fills it with a module initialiser, one entry per class marked

@@ -116,8 +116,8 @@ public sealed class PartRulesTests
         using var h = new CityHost();
         var map = HomeCityDemo.Build();
         h.Step(2);
-        var soldiers = map.mapConfig.unitsGroups[0].Soldiers;
-        var first = (Soldier)soldiers[0];
+        var soldiers = Assert.IsType<UnitsGroup>(map.mapConfig.unitsGroups[0]).Soldiers;
+        var first = soldiers[0];
         first.OnDead();
         h.Step();
         Assert.False(first);
