@@ -43,7 +43,7 @@ public sealed class HomeCityDemoTests
         Step(5);
         Text Caption(string button) => FindBar(button).transform.Find("Label")!.sceneObject.GetComponent<Text>()!;
         Assert.Equal(("兵营 +", "箭塔 +", "升级"), (Caption("Build 101").text, Caption("Build 103").text, Caption("Upgrade").text));
-        Assert.True(QuelmireGames.Lua.Bindings.DemoLanguage.Next());
+        Assert.True(QuelmireGames.Lua.UI.DemoLanguage.Next());
         Step(1);
         Assert.Equal(("Barracks +", "Arrow tower +", "Upgrade"), (Caption("Build 101").text, Caption("Build 103").text, Caption("Upgrade").text));
 
