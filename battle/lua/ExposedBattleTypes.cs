@@ -49,6 +49,8 @@ using QuelmireGames.Lua;
 [assembly: LuaExposeType(typeof(QuelmireGame.BattleHero))]
 [assembly: LuaExposeType(typeof(QuelmireGame.BattleSoldier))]
 [assembly: LuaExposeType(typeof(QuelmireGame.SliderController))]
+// Footprints of the characters the scripts walk around.
+[assembly: LuaExposeType(typeof(QuelmireGame.Worker))]
 [assembly: LuaExposeType(typeof(QuelmireGame.SpriteAnimator))]
 [assembly: LuaExposeType(typeof(QuelmireGame.SpriteAnimationClip))]
 [assembly: LuaExposeType(typeof(QuelmireGame.ConfigManager))]

@@ -122,8 +122,8 @@ public static class SceneFlowDemo
         Portal(new Vector3(0, 4, 0), MapBundle, MapLevel);
         // The red block opens the demo battle.
         Portal(new Vector3(30, 4, 0), BattleBundle, BattleLevel, new Color(0.85f, 0.2f, 0.15f));
-        // A sign in the scene over the gold block, drawn on a world-space canvas.
-        CitySigns.Create("To the map", new Vector3(0, 14, 0));
+        // A sign on the gold block's front, drawn on a world-space canvas.
+        CitySigns.Create("To the map", MapSignPosition);
         // A scout walks around the city with its name label over it.
         FollowLabelDemo.Create(Vector3.Zero, 35f);
         // A supply cart follows a path around the city; a trail follows the pointer.
@@ -191,6 +191,12 @@ public static class SceneFlowDemo
         r.color = color;
         return obj;
     }
+
+    /// <summary>
+    /// Where the "To the map" sign stands: on the gold block's face toward the camera, below the middle of the
+    /// view, so a new building's preview (which appears there) is never behind it.
+    /// </summary>
+    public static readonly Vector3 MapSignPosition = new(0, 4, -5);
 
     private static void Portal(Vector3 position, string bundle, string level, Color? color = null)
     {

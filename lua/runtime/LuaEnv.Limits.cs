@@ -68,8 +68,9 @@ public sealed partial class LuaEnv
             return IntPtr.Zero;
         }
 
-        // Shrinking never fails: Lua relies on it.
-        if (size > old && _memoryUsed + (size - old) > _memoryLimit)
+        // Shrinking never fails: Lua relies on it. Inside host work the interpreter's refusal would jump across
+        // managed frames, so the allocation goes through and the host work checks the limit after each step.
+        if (size > old && _memoryUsed + (size - old) > _memoryLimit && _hostWork == 0)
         {
             _memoryRefused = true;
             return IntPtr.Zero;

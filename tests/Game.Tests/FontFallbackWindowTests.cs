@@ -17,9 +17,9 @@ public sealed class FontFallbackWindowTests
     {
         var t = GameProcess.LoadPicture(picture);
         int bright = 0, minX = int.MaxValue, minY = int.MaxValue, maxX = -1, maxY = -1;
-        for (var y = 306; y < 364; y++)
+        for (var y = 423; y < 476; y++)
         {
-            for (var x = 620; x < 902; x++)
+            for (var x = 682; x < 942; x++)
             {
                 var c = t.GetPixel(x, y);
                 if (c.r > 0.8f && c.g > 0.8f && c.b > 0.8f)

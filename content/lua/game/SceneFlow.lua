@@ -3,10 +3,9 @@
 local SceneFlow = {}
 
 local BATTLE_BUNDLE, BATTLE_LEVEL = "scenes/battle", "Battle"
--- The scenes a battle may be entered from, and so returned to.
-local RETURNABLE = { City = true, Map = true, LandMap = true }
+local CITY_BUNDLE, CITY_LEVEL = "scenes/city", "City"
 
--- The scene the battle returns to once it is over; nil when the run started in the battle.
+-- The scene the battle returns to once it is over: the one it was entered from, the city for a run started in it.
 local returnTo = nil
 
 local function available()
@@ -19,13 +18,17 @@ function SceneFlow.EnterBattle()
   if not available() or QSceneManager.levelName == BATTLE_LEVEL then
     return false
   end
-  local from = QSceneManager.levelName
-  returnTo = RETURNABLE[from] and { bundle = QSceneManager.bundleName, level = from } or nil
+  local from, bundle = QSceneManager.levelName, QSceneManager.bundleName
+  if from == nil or from == "" or bundle == nil or bundle == "" then
+    returnTo = { bundle = CITY_BUNDLE, level = CITY_LEVEL }
+  else
+    returnTo = { bundle = bundle, level = from }
+  end
   QSceneManager.EnterScene(BATTLE_BUNDLE, BATTLE_LEVEL)
   return true
 end
 
--- Goes back to the scene the battle was entered from; false when there is none.
+-- Goes back to the scene the battle was entered from; false outside the battle.
 function SceneFlow.ReturnFromBattle()
   if returnTo == nil or not available() or QSceneManager.levelName ~= BATTLE_LEVEL then
     return false
