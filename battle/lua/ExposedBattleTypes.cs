@@ -38,6 +38,7 @@ using QuelmireGames.Lua;
     "ResumeGame", "RoadSprites", "SendToLua", "SetDragonScale", "SetRatio", "SetTeamTransparent", "SetUnitsDeadOnDramaFire", "ShowIndicator",
     "ShowRange", "skillInputControl", "SkillUnitCount", "SkipShowTime", "SoldierShader", "StartBattle", "SwitchAutoBattle", "TeamReadyAni",
     "TerrainLayerIndex", "TimeElasped", "toLuaData", "TriggerAllHeroStartBattleAni", "UnitsReadyAni", "UnitsVictoryAni", "vibration",
+    "DefaultCameraPos", "ResetCamera",
 })]
 [assembly: LuaExposeType(typeof(QuelmireGame.BattleToLuaData))]
 [assembly: LuaExposeType(typeof(QuelmireGames.PreBattleDataManager))]

@@ -8,8 +8,9 @@ local CITY_BUNDLE, CITY_LEVEL = "scenes/city", "City"
 -- The scene the battle returns to once it is over: the one it was entered from, the city for a run started in it.
 local returnTo = nil
 
+-- The scene manager itself ignores a switch asked for while another is loading.
 local function available()
-  return QSceneManager ~= nil and QSceneManager.isLoaded
+  return QSceneManager ~= nil
 end
 
 -- Enters the battle's own scene, remembering where it was entered from. False when it is the current scene or a
