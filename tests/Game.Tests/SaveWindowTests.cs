@@ -44,7 +44,7 @@ public sealed class SaveWindowTests
         return text;
     }
 
-    [WindowToolFact("xdotool")]
+    [WindowFact("xdotool")]
     public void A_second_copy_on_the_same_data_folder_says_so_and_saves_nothing()
     {
         var folder = GameProcess.FreshFolder("quelmire-two-copies");
@@ -69,7 +69,7 @@ public sealed class SaveWindowTests
         Assert.Contains("Another copy of the game is running on the data folder", LogText(data));
     }
 
-    [WindowToolFact("xdotool")]
+    [WindowFact("xdotool")]
     public void A_save_that_cannot_be_written_is_told_on_screen_and_in_the_log()
     {
         var folder = GameProcess.FreshFolder("quelmire-unwritable-save");
