@@ -31,10 +31,9 @@ public sealed class LayeringTests
     //   layer's bus (MessengerType.ON_SCRIPT_MESSAGE), which the script host sends on. So the maps, which stand on
     //   the render layer, carry no script host either; the map reaches the scripts through the sink its exposure
     //   project installs.
+    // - The battle's view draws its bars and opens its bar panel with the panel framework, so it stands above UI.
     // - The panel framework (UI) references the script host: panels, controls and wrap lists are bound to script
     //   tables. The interpreter itself (KeraLua) stays out of it.
-    // - The battle view stands on the render layer and the panel framework: its hit-point bars are a panel of UI
-    //   images filled by the sprite loaders.
     private static readonly Layer[] Table =
     {
         new("Records.Generator", "records/generator/Records.Generator.csproj", "Records.Generator", new[] { "Microsoft.CodeAnalysis.CSharp", "Microsoft.CodeAnalysis.Analyzers" }),
