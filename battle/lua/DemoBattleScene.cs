@@ -23,6 +23,7 @@ public static class DemoBattleScene
     [LuaHidden]
     public static Action<string>? tipShower { get; set; }
 
+    // Hidden: Set by the demo host at start-up; a script replacing it would cut the demo's own path.
     [LuaHidden]
     public static Func<bool>? enterer { get; set; }
 

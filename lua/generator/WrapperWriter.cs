@@ -29,8 +29,11 @@ internal sealed class WrapperWriter
     private readonly HashSet<string> _hidden;
     private readonly GenericClosures _closures;
 
-    public WrapperWriter(INamedTypeSymbol type, string fullName, string className, string luaName, HashSet<string> hidden, GenericClosures closures)
+    private readonly HashSet<string>? _only;
+
+    public WrapperWriter(INamedTypeSymbol type, string fullName, string className, string luaName, HashSet<string> hidden, GenericClosures closures, HashSet<string>? only = null)
     {
+        _only = only;
         _hidden = hidden;
         _type = type;
         _fullName = fullName;
@@ -55,11 +58,11 @@ internal sealed class WrapperWriter
 
         var members = _type.GetMembers().Where(m => m.DeclaredAccessibility == Accessibility.Public
             && (m.CanBeReferencedByName || m is IPropertySymbol { IsIndexer: true })
-            && !LuaWrapperGenerator.IsHidden(m) && !_hidden.Contains(HiddenName(m))).ToList();
+            && !LuaWrapperGenerator.IsHidden(m) && !_hidden.Contains(HiddenName(m)) && (_only is null || _only.Contains(m.Name))).ToList();
 
         WriteAllMethods(members.OfType<IMethodSymbol>().Where(m => m.MethodKind == MethodKind.Ordinary).ToList());
 
-        if (!_type.IsAbstract && !_type.IsStatic && _type.TypeKind is TypeKind.Class or TypeKind.Struct)
+        if (!_type.IsAbstract && !_type.IsStatic && _type.TypeKind is TypeKind.Class or TypeKind.Struct && (_only is null || _only.Contains("New")))
         {
             var ctors = new List<IMethodSymbol>();
             foreach (var c in _type.InstanceConstructors.Where(c => c.DeclaredAccessibility == Accessibility.Public && !LuaWrapperGenerator.IsHidden(c)))
@@ -91,7 +94,8 @@ internal sealed class WrapperWriter
         for (var t = _type.BaseType; t is not null && t.SpecialType != SpecialType.System_Object; t = t.BaseType)
         {
             foreach (var property in t.GetMembers().OfType<IPropertySymbol>().Where(p => p.IsStatic && !p.IsIndexer && p.DeclaredAccessibility == Accessibility.Public
-                         && p.GetMethod is { DeclaredAccessibility: Accessibility.Public } && !LuaWrapperGenerator.IsHidden(p) && Marshal.CanReturn(p.Type)))
+                         && p.GetMethod is { DeclaredAccessibility: Accessibility.Public } && !LuaWrapperGenerator.IsHidden(p) && Marshal.CanReturn(p.Type)
+                         && (_only is null || _only.Contains(p.Name))))
             {
                 if (seenStatic.Add(property.Name))
                 {

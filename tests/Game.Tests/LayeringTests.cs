@@ -31,6 +31,7 @@ public sealed class LayeringTests
     //   layer's bus (MessengerType.ON_SCRIPT_MESSAGE), which the script host sends on. So the maps, which stand on
     //   the render layer, carry no script host either; the map reaches the scripts through the sink its exposure
     //   project installs.
+    // - The battle's view draws its bars and opens its bar panel with the panel framework, so it stands above UI.
     // - The panel framework (UI) references the script host: panels, controls and wrap lists are bound to script
     //   tables. The interpreter itself (KeraLua) stays out of it.
     private static readonly Layer[] Table =
@@ -56,13 +57,13 @@ public sealed class LayeringTests
         new("UI", "ui/UI.csproj", "QuelmireGame.UI", new[] { "Engine", "Engine.Addressables", "Platform", "Assets", "Shell", "Scene", "Lua", "Render" }),
         new("Shell.Update", "shell/update/Shell.Update.csproj", "QuelmireGame.Shell.Update", new[] { "Engine", "Engine.Addressables", "Assets", "Shell", "Scene", "UI", "System.IO.Hashing" }),
         new("Map", "map/Map.csproj", "QuelmireGame.Map", new[] { "Engine", "Engine.Addressables", "Assets", "Shell", "Scene", "Render" }),
-        new("BattleView", "battle/view/BattleView.csproj", "QuelmireGame.BattleView", new[] { "ProtoLibrary", "BattleCore", "Engine", "Engine.Addressables", "Shell", "Scene" }),
+        new("BattleView", "battle/view/BattleView.csproj", "QuelmireGame.BattleView", new[] { "ProtoLibrary", "BattleCore", "Engine", "Engine.Addressables", "Shell", "Scene", "Render", "UI" }),
         new("City", "map/city/City.csproj", "QuelmireGame.City", new[] { "BattleCore", "Engine", "Engine.Addressables", "Assets", "Shell", "Scene", "Render", "UI", "BattleView" }),
         new("Assets.Bundles", "assets/bundles/loader/Assets.Bundles.csproj", "QuelmireGame.Assets.Bundles", new[] { "Engine", "Engine.Addressables", "Assets", "Shell", "Scene" }),
-        new("Battle.Lua", "battle/lua/Battle.Lua.csproj", "QuelmireGames.Lua.Battle", new[] { "Lua.Generator", "ProtoLibrary", "BattleCore", "Engine", "Lua", "BattleView", "KeraLua" }),
+        new("Battle.Lua", "battle/lua/Battle.Lua.csproj", "QuelmireGames.Lua.Battle", new[] { "Lua.Generator", "ProtoLibrary", "BattleCore", "Engine", "Scene", "Lua", "UI", "BattleView", "KeraLua" }),
         new("UI.Lua", "ui/lua/UI.Lua.csproj", "QuelmireGames.Lua.UI", new[] { "Lua.Generator", "Engine", "Platform", "Assets", "Shell", "Scene", "Lua", "Render", "UI", "KeraLua" }),
         new("Map.Lua", "map/lua/Map.Lua.csproj", "QuelmireGames.Lua.Map", new[] { "Lua.Generator", "Engine", "Lua", "Render", "Map", "KeraLua" }),
-        new("City.Lua", "map/city/lua/City.Lua.csproj", "QuelmireGames.Lua.City", new[] { "Lua.Generator", "Lua", "BattleView", "City", "KeraLua" }),
+        new("City.Lua", "map/city/lua/City.Lua.csproj", "QuelmireGames.Lua.City", new[] { "Lua.Generator", "Lua", "City", "KeraLua" }),
         new("Game", "game/Game.csproj", "QuelmireGame", new[]
         {
             "BattleCore", "Engine", "Engine.Raylib", "Assets", "Shell", "Scene", "Lua", "Render", "UI", "Shell.Update", "Map",
