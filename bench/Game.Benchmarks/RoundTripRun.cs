@@ -38,6 +38,9 @@ public static class RoundTripRun
             }
         }
 
+        // The trips are made as the demo makes them: by the scripts' scene flow.
+        static bool Script(string chunk) => QuelmireGames.Lua.LuaManager.DoString(chunk, "round trip") is [true, ..];
+
         bool Until(Func<bool> done, int maxFrames)
         {
             for (var i = 0; i < maxFrames && !done(); i++)
@@ -61,7 +64,7 @@ public static class RoundTripRun
         Print(0, heap[0], resident[0]);
         for (var trip = 1; trip <= trips; trip++)
         {
-            if (!DemoBattleScene.Enter() || !Until(() => QSceneManager.levelName == SceneFlowDemo.BattleLevel && BattleWorld.Instance is not null, 1200))
+            if (!Script("return require('game.SceneFlow').EnterBattle()") || !Until(() => QSceneManager.levelName == SceneFlowDemo.BattleLevel && BattleWorld.Instance is not null, 1200))
             {
                 Console.Error.WriteLine($"trip {trip}: the battle did not show");
                 return 1;
@@ -69,7 +72,7 @@ public static class RoundTripRun
 
             // A few seconds of the fight: deployment, the start, the first clashes.
             Step(300);
-            if (!DemoBattleScene.Return() || !Until(() => QSceneManager.levelName == SceneFlowDemo.LandMapLevel && UIManager.CheckPanelOpen("DemoPanel"), 1200))
+            if (!Script("return require('game.SceneFlow').ReturnFromBattle()") || !Until(() => QSceneManager.levelName == SceneFlowDemo.LandMapLevel && UIManager.CheckPanelOpen("DemoPanel"), 1200))
             {
                 Console.Error.WriteLine($"trip {trip}: the land map did not come back");
                 return 1;

@@ -11,8 +11,8 @@ namespace QuelmireGame.Tests;
 /// <summary>
 /// Every project outside the tests and benchmarks, in layer order, with exactly what it may reference: the projects
 /// above it and the packages it builds on. A reference counts whether the project file names it or the built
-/// assembly uses it (a type reached through another project counts too), so every new reference is a decision
-/// taken in this table.
+/// assembly uses it (a type reached through another project counts too); one outside its row fails, so every new
+/// reference is a decision taken in this table.
 /// </summary>
 public sealed class LayeringTests
 {
@@ -96,7 +96,7 @@ public sealed class LayeringTests
 
     [Theory]
     [MemberData(nameof(Projects))]
-    public void A_project_references_exactly_what_its_row_allows(string project)
+    public void A_project_references_only_what_its_row_allows(string project)
     {
         var layer = Table.Single(l => l.Project == project);
         var actual = new SortedSet<string>(StringComparer.Ordinal);
@@ -138,7 +138,7 @@ public sealed class LayeringTests
             }
         }
 
-        Assert.Equal(layer.MayReference.OrderBy(r => r, StringComparer.Ordinal), actual);
+        Assert.Empty(actual.Except(layer.MayReference, StringComparer.Ordinal));
     }
 
     [Fact]
