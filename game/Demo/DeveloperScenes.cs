@@ -123,6 +123,11 @@ public static class DeveloperScenes
 /// <summary>The effect test's keys and the line that shows the choices.</summary>
 public sealed class EffectTestHud : Component
 {
+    /// <summary>The help band's top: below the frame-rate plate in the top-left corner.</summary>
+    public const float HelpTop = 56f;
+
+    /// <summary>The help band's width: it stops short of the demo panel on the right.</summary>
+    public const float HelpWidth = 960f;
     private readonly GUIStyle _style = new() { fontSize = 18 };
     private EffectTestScene? _scene;
     private float _speed = 0.5f;
@@ -203,18 +208,20 @@ public sealed class EffectTestHud : Component
             return;
         }
 
-        GUI.DrawRect(new Rect(0, 0, Screen.width, 96), new Color(0, 0, 0, 0.55f));
-        GUI.Label(new Rect(12, 8, 1200, 24), "Effect test   H hero: " + DeveloperScenes.Option(s.m_heroDropDown)
+        GUI.DrawRect(new Rect(0, HelpTop, System.Math.Min(Screen.width, HelpWidth), 96), new Color(0, 0, 0, 0.55f));
+        GUI.Label(new Rect(12, HelpTop + 8, 1200, 24), "Effect test   H hero: " + DeveloperScenes.Option(s.m_heroDropDown)
             + "   K skill: " + DeveloperScenes.Option(s.m_skillDropDown) + "   F show its range (drag on the ground, let go to cast)", _style);
-        GUI.Label(new Rect(12, 36, 1200, 24), "N buff: " + DeveloperScenes.Option(s.m_buffDropDown) + "   B add to all   C clear   U hero bullet: "
+        GUI.Label(new Rect(12, HelpTop + 36, 1200, 24), "N buff: " + DeveloperScenes.Option(s.m_buffDropDown) + "   B add to all   C clear   U hero bullet: "
             + DeveloperScenes.Option(s.m_heroBulletDropDown) + "   O soldier bullet: " + DeveloperScenes.Option(s.m_soldierBulletDropDown), _style);
-        GUI.Label(new Rect(12, 64, 1200, 24), "T HP bars   PageUp/PageDown speed x" + Time.timeScale.ToString("0.##", CultureInfo.InvariantCulture), _style);
+        GUI.Label(new Rect(12, HelpTop + 64, 1200, 24), "T HP bars   PageUp/PageDown speed x" + Time.timeScale.ToString("0.##", CultureInfo.InvariantCulture), _style);
     }
 }
 
 /// <summary>The unit preview's keys: build, clear and the animations played on every view.</summary>
 public sealed class UnitPreviewHud : Component
 {
+    private const float HelpTop = EffectTestHud.HelpTop;
+    private const float HelpWidth = EffectTestHud.HelpWidth;
     private readonly GUIStyle _style = new() { fontSize = 18 };
     private UnitPreviewScript? _preview;
 
@@ -303,7 +310,7 @@ public sealed class UnitPreviewHud : Component
 
     protected override void OnGUI()
     {
-        GUI.DrawRect(new Rect(0, 0, Screen.width, 40), new Color(0, 0, 0, 0.55f));
-        GUI.Label(new Rect(12, 8, 1250, 24), "Unit preview   H hero  S soldier  X clear   1 idle 2 walk 3 run 4 attack 5 hit 6 die 7 knock-out 8 down 9 up", _style);
+        GUI.DrawRect(new Rect(0, HelpTop, System.Math.Min(Screen.width, HelpWidth), 40), new Color(0, 0, 0, 0.55f));
+        GUI.Label(new Rect(12, HelpTop + 8, 1250, 24), "Unit preview   H hero  S soldier  X clear   1 idle 2 walk 3 run 4 attack 5 hit 6 die 7 knock-out 8 down 9 up", _style);
     }
 }
