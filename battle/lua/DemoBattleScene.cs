@@ -23,13 +23,6 @@ public static class DemoBattleScene
     [LuaHidden]
     public static Action<string>? tipShower { get; set; }
 
-    [LuaHidden]
-    public static Func<bool>? enterer { get; set; }
-
-    // Hidden: Set by the demo host at start-up; a script replacing it would cut the demo's own path.
-    [LuaHidden]
-    public static Func<bool>? returner { get; set; }
-
     /// <summary>Whether the game was asked on its command line to go straight to the demo battle.</summary>
     public static bool requested { get; set; }
 
@@ -44,15 +37,6 @@ public static class DemoBattleScene
 
         return opener();
     }
-
-    /// <summary>
-    /// Enters the battle's own scene, remembering the scene to return to; the scripts set the battle up when they
-    /// hear it entered. False when this build has no battle scene or it is the current one.
-    /// </summary>
-    public static bool Enter() => enterer?.Invoke() ?? false;
-
-    /// <summary>Goes back to the scene the battle was entered from (the city for a run started in it); false outside the battle.</summary>
-    public static bool Return() => returner?.Invoke() ?? false;
 
     /// <summary>Shows the battle's result over the scene; an empty text hides it.</summary>
     public static void ShowResult(string text) => resultShower?.Invoke(text ?? string.Empty);

@@ -37,9 +37,6 @@ public static class SceneFlowDemo
     public const string LandMapLevel = "LandMap";
     public const string LandMapBundle = "scenes/landmap";
 
-    /// <summary>The scene the battle returns to once it is over: the one it was entered from, the city for a run started in it.</summary>
-    public static (string Bundle, string Level)? ReturnScene { get; private set; }
-
     /// <summary>
     /// Registers the demo's scenes, puts the event system beside the game manager and enters the first scene. The
     /// battle and the land map are filled by the scripts when they hear their scene entered, or (for the first
@@ -64,11 +61,9 @@ public static class SceneFlowDemo
         input.AddComponent<SceneFlowHud>();
 
         QSceneManager.Reset();
-        ReturnScene = null;
-        // The demo's scenes are built by code, not packed: they load through the scene builders.
+        // The demo's scenes are built by code, not packed: they load through the scene builders. The first scene
+        // is entered here, before the scripts run; every later switch is the scripts' (content/lua/game/SceneFlow.lua).
         QSceneManager.loader = new RegistrySceneLoader();
-        QuelmireGames.Lua.Battle.DemoBattleScene.enterer = EnterBattle;
-        QuelmireGames.Lua.Battle.DemoBattleScene.returner = ReturnFromBattle;
         switch (start)
         {
             case DemoStart.Battle:
@@ -102,47 +97,6 @@ public static class SceneFlowDemo
                 QSceneManager.EnterScene(CityBundle, CityLevel);
                 break;
         }
-    }
-
-    /// <summary>Enters a demo scene; entering the battle remembers the scene to come back to.</summary>
-    public static void Enter(string bundle, string level)
-    {
-        if (level == BattleLevel)
-        {
-            EnterBattle();
-            return;
-        }
-
-        QSceneManager.EnterScene(bundle, level);
-    }
-
-    private static bool EnterBattle()
-    {
-        if (QSceneManager.levelName == BattleLevel)
-        {
-            return false;
-        }
-
-        var from = QSceneManager.levelName;
-        // Every scene the battle can be entered from is gone back to; a run that starts in the battle has none
-        // (or only the empty first scene) and goes on to the city.
-        ReturnScene = string.IsNullOrEmpty(from) || string.IsNullOrEmpty(QSceneManager.bundleName)
-            ? (CityBundle, CityLevel)
-            : (QSceneManager.bundleName, from);
-        QSceneManager.EnterScene(BattleBundle, BattleLevel);
-        return true;
-    }
-
-    private static bool ReturnFromBattle()
-    {
-        if (ReturnScene is not { } back || QSceneManager.levelName != BattleLevel)
-        {
-            return false;
-        }
-
-        ReturnScene = null;
-        QSceneManager.EnterScene(back.Bundle, back.Level);
-        return true;
     }
 
     private static void BuildCity()
@@ -255,8 +209,9 @@ public static class SceneFlowDemo
 }
 
 /// <summary>
-/// A clickable block that switches to another scene. It takes the press as well as the click, as buttons do:
-/// a press nobody under the pointer takes goes to the camera, and the click then stays with the camera.
+/// A clickable block that leads to another scene: the click goes to the scripts ("DEMO_PORTAL_CLICK" with the
+/// bundle and level names), which make the switch. It takes the press as well as the click, as buttons do: a
+/// press nobody under the pointer takes goes to the camera, and the click then stays with the camera.
 /// </summary>
 public sealed class ScenePortal : Component, IPointerDownHandler, IPointerClickHandler
 {
@@ -267,7 +222,7 @@ public sealed class ScenePortal : Component, IPointerDownHandler, IPointerClickH
     {
     }
 
-    public void OnPointerClick(PointerEventData eventData) => SceneFlowDemo.Enter(bundleName, levelName);
+    public void OnPointerClick(PointerEventData eventData) => QuelmireGames.Lua.LuaManager.DispatchMessage("DEMO_PORTAL_CLICK", bundleName, levelName);
 }
 
 /// <summary>The scene's name, the zoom and the controls of the city and the map, in a band along the bottom edge.</summary>

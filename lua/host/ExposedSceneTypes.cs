@@ -9,3 +9,7 @@ using QuelmireGames.Lua;
 [assembly: LuaExposeType(typeof(QuelmireGame.Core.MobileTouchInputModule), Hidden = new[] { "ActiveDelegates", "ExecuteHierarchy`1", "GetEventHandler`1", "GetTouchTarget`1" })]
 [assembly: LuaExposeType(typeof(QuelmireGame.FollowWith))]
 [assembly: LuaExposeType(typeof(QuelmireGame.Core.ExecuteEventsExtension))]
+
+// The camera's shake the scripts trigger when a glide arrives, and the easings of the timed moves.
+[assembly: LuaExposeType(typeof(QuelmireGame.VibrationEffect))]
+[assembly: LuaExposeType(typeof(QuelmireGames.Engine.TweenEase))]

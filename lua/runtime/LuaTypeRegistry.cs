@@ -77,6 +77,13 @@ public sealed class LuaExposeTypeAttribute : Attribute
     /// cannot carry <see cref="LuaHiddenAttribute"/> (one that references nothing of the Lua host).
     /// </summary>
     public string[]? Hidden { get; set; }
+
+    /// <summary>
+    /// When given, exactly these public members reach the scripts, by name, and the others stay the host's without
+    /// a word: for a class whose script surface is a fixed list, so a public member added later is not reachable
+    /// by default.
+    /// </summary>
+    public string[]? Members { get; set; }
 }
 
 /// <summary>

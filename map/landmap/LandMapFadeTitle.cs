@@ -99,28 +99,41 @@ public sealed class LandMapFadeTitle : Component
         return true;
     }
 
-    // A bad format or a failing convertor from the scripts shows the number itself, logged once per setting,
-    // rather than failing every visible frame.
+    // A bad format or a failing convertor from the scripts (a script error reaches here as no text) shows the
+    // number itself. The failure is logged once, and the setting is not tried again until the scripts set another.
     private string Text(ref FadeParams entry)
     {
         var number = entry.convertor is null ? entry.value : Math.Max(0d, entry.value - serverTime);
+        var raw = number.ToString(CultureInfo.InvariantCulture);
+        if (entry.faultLogged)
+        {
+            return raw;
+        }
+
+        string? text;
+        string? failure;
         try
         {
-            return entry.convertor is { } convert
-                ? convert(number) ?? string.Empty
+            text = entry.convertor is { } convert
+                ? convert(number)
                 : string.Format(CultureInfo.CurrentCulture, entry.format ?? string.Empty, entry.value);
+            failure = text is null ? "gave no text" : null;
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {
-            if (!entry.faultLogged)
-            {
-                entry.faultLogged = true;
-                var what = entry.convertor is null ? $"format \"{entry.format}\"" : "convertor";
-                EngineLogger.LogError($"Title '{sceneObject.name}': the {what} failed ({ex.Message}); showing the value.");
-            }
-
-            return number.ToString(CultureInfo.InvariantCulture);
+            text = null;
+            failure = "failed (" + ex.Message + ")";
         }
+
+        if (failure is null)
+        {
+            return text!;
+        }
+
+        entry.faultLogged = true;
+        var what = entry.convertor is null ? $"format \"{entry.format}\"" : "convertor";
+        EngineLogger.LogError($"Title '{sceneObject.name}': the {what} {failure}; showing the value.");
+        return raw;
     }
 
     public void CheckAndExpand(int index)

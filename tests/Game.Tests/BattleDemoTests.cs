@@ -87,8 +87,6 @@ public sealed class BattleDemoTests
     internal static void ForgetBattle()
     {
         DemoBattleScene.requested = false;
-        DemoBattleScene.enterer = null;
-        DemoBattleScene.returner = null;
         TapInjector.Current = null;
         BattleWorld.DriverForNextWorld = CoreDriver.Default;
         BattleScriptMessages.Sink = null;

@@ -2,9 +2,10 @@ using System;
 using System.Collections;
 using System.Collections.Generic;
 using System.Numerics;
-using QuelmireGame;
 using QuelmireGame.BattleCore;
 using QuelmireGames.Engine;
+
+namespace QuelmireGame;
 
 /// <summary>
 /// The falling bursts of a blizzard zone: one burst per tick of the zone, the first <see cref="EmissionTime"/>

@@ -1,5 +1,6 @@
-using QuelmireGame;
 using QuelmireGames.Engine;
+
+namespace QuelmireGame;
 
 /// <summary>Lets an animation or a timeline shake the camera: its events call <see cref="Trigger"/> with a strength.</summary>
 public sealed class VibrationTrigger : Component
