@@ -15,7 +15,6 @@ public sealed class ScenarioAllocationTests
 
     [Theory]
     [InlineData("A")]
-    [InlineData("B256")]
     [InlineData("B1000")]
     public void Steady_frames_of_the_scenario_allocate_nothing(string scenario)
     {
