@@ -22,6 +22,7 @@ public sealed class CommandLine
         "  --screenshot FILE   with --frames: save the last frame as a PNG\n" +
         "  --measure F         time 1,000 frames of a second demo battle from its core frame F and print them\n" +
         "  --safe-area X,Y,W,H report this safe area (pixels, y up) as a notched phone would; panels keep inside it\n" +
+        "  --startup-time      print the time from the start of the process to the end of the first frame\n" +
         "  --help              show this text\n" +
         "In the window: Esc quits.";
 
@@ -50,6 +51,8 @@ public sealed class CommandLine
     public string? Screenshot { get; private set; }
 
     public int? MeasureFromCoreFrame { get; private set; }
+
+    public bool StartupTime { get; private set; }
 
     /// <summary>The safe area to simulate (x, y, width, height in pixels, y up); none for the whole screen.</summary>
     public (int X, int Y, int Width, int Height)? SafeArea { get; private set; }
@@ -94,6 +97,9 @@ public sealed class CommandLine
                 case "--unit-preview":
                     line.UnitPreview = true;
                     break;
+                case "--startup-time":
+                    line.StartupTime = true;
+                    break;
                 case "--frames":
                     if (!TryCount(args, ref i, arg, min: 1, out var frames, out error))
                     {
@@ -136,6 +142,12 @@ public sealed class CommandLine
         if (line.Battle && line.LandMap)
         {
             error = "--battle and --landmap cannot be used together";
+            return null;
+        }
+
+        if (line.Pan && !line.LandMap)
+        {
+            error = "--pan drifts the land map's view: it needs --landmap";
             return null;
         }
 

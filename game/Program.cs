@@ -89,6 +89,12 @@ public static class Program
 
             SceneFlowDemo.Install(host, line.Battle ? DemoStart.Battle : line.LandMap ? DemoStart.LandMap : line.Widgets ? DemoStart.Widgets : line.Hexmap ? DemoStart.Hexmap
                 : line.EffectTest ? DemoStart.EffectTest : line.UnitPreview ? DemoStart.UnitPreview : line.Meshes ? DemoStart.Meshes : DemoStart.City, line.Pan);
+            if (line.StartupTime)
+            {
+                window.FirstFrameShown = static () => Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"first frame: {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after the process started"));
+            }
+
             saved = window.Run(host, line.MaxFrames, line.Screenshot);
         }
 

@@ -6,55 +6,37 @@ namespace QuelmireGame.BattleCore;
 // and the helpers they share. A type outside the known kinds gives no buff.
 public partial class ActionBuff
 {
-    private static ActionBuff? CreateKind(ActionBuffInfo config, int lifeTime, BattleUnit? source, BattleUnit? target, Vect2 position,
-        Vect2 direction, int realSourceID)
+    private delegate ActionBuff Maker(ActionBuffInfo config, int lifeTime, BattleUnit? source, BattleUnit? target, Vect2 position,
+        Vect2 direction, int realSourceID);
+
+    // One row per kind, filled once.
+    private static readonly Dictionary<ActionBuffType, Maker> s_Kinds = new()
     {
-        switch (config.Type)
-        {
-            case ActionBuffType.SingleHeal:
-                return new SingleHealActionBuff(config, lifeTime, source, target, position, direction, realSourceID);
-            case ActionBuffType.SingleAddNotRepeatedPropertyBuff:
-                return new SingleAddNotRepeatedBuffActionBuff(config, lifeTime, source, target, position, direction, realSourceID);
-            case ActionBuffType.LianJi:
-                return new LianJiActionBuff(config, lifeTime, source, target, position, direction, realSourceID);
-            case ActionBuffType.ChuiFeng:
-                return new ChuiFengActionBuff(config, lifeTime, source, target, position, direction, realSourceID);
-            case ActionBuffType.JinQianJiLi:
-                return new JinQianJiLiActionBuff(config, lifeTime, source, target, position, direction, realSourceID);
-            case ActionBuffType.ZhanShaSheJi:
-                return new ZhanShaSheJiActionBuff(config, lifeTime, source, target, position, direction, realSourceID);
-            case ActionBuffType.ChenMoSheJi:
-                return new ChenMoSheJiActionBuff(config, lifeTime, source, target, position, direction, realSourceID);
-            case ActionBuffType.ChooseMostEnemy:
-                return new ChooseMostEnemyActionBuff(config, lifeTime, source, target, position, direction, realSourceID);
-            case ActionBuffType.MakeBulletInOffset:
-                return new MakeBulletByOffsetActionBuff(config, lifeTime, source, target, position, direction, realSourceID);
-            case ActionBuffType.ZhanShuZhuanJing:
-                return new ZhanShuZhuanJingActionBuff(config, lifeTime, source, target, position, direction, realSourceID);
-            case ActionBuffType.BingZhongZhuanJing:
-                return new BingZhongZhuanJingActionBuff(config, lifeTime, source, target, position, direction, realSourceID);
-            case ActionBuffType.ShouChengZhuanJing:
-                return new ShouChengZhuanJingActionBuff(config, lifeTime, source, target, position, direction, realSourceID);
-            case ActionBuffType.JunJi:
-                return new JunJiActionBuff(config, lifeTime, source, target, position, direction, realSourceID);
-            case ActionBuffType.TouZhi:
-                return new TouZhiActionBuff(config, lifeTime, source, target, position, direction, realSourceID);
-            case ActionBuffType.SelectAllyAddNonRepeatBuff:
-                return new SelectAllyAddBuffActionBuff(config, lifeTime, source, target, position, direction, realSourceID);
-            case ActionBuffType.ChooseNearestEnemey:
-                return new ChooseNearestEnemeyActionBuff(config, lifeTime, source, target, position, direction, realSourceID);
-            case ActionBuffType.ChooseAttacker:
-                return new ChooseAttackerActionBuff(config, lifeTime, source, target, position, direction, realSourceID);
-            case ActionBuffType.ChooseAllyHeroPreferFront:
-                return new ChooseAllyHeroPreferFrontActionBuff(config, lifeTime, source, target, position, direction, realSourceID);
-            case ActionBuffType.JianQi:
-                return new JianQiActionBuff(config, lifeTime, source, target, position, direction, realSourceID);
-            case ActionBuffType.QiangRengMao:
-                return new QiangRengMaoActionBuff(config, lifeTime, source, target, position, direction, realSourceID);
-            default:
-                return null;
-        }
-    }
+        [ActionBuffType.SingleHeal] = static (c, l, s, t, p, d, r) => new SingleHealActionBuff(c, l, s, t, p, d, r),
+        [ActionBuffType.SingleAddNotRepeatedPropertyBuff] = static (c, l, s, t, p, d, r) => new SingleAddNotRepeatedBuffActionBuff(c, l, s, t, p, d, r),
+        [ActionBuffType.LianJi] = static (c, l, s, t, p, d, r) => new LianJiActionBuff(c, l, s, t, p, d, r),
+        [ActionBuffType.ChuiFeng] = static (c, l, s, t, p, d, r) => new ChuiFengActionBuff(c, l, s, t, p, d, r),
+        [ActionBuffType.JinQianJiLi] = static (c, l, s, t, p, d, r) => new JinQianJiLiActionBuff(c, l, s, t, p, d, r),
+        [ActionBuffType.ZhanShaSheJi] = static (c, l, s, t, p, d, r) => new ZhanShaSheJiActionBuff(c, l, s, t, p, d, r),
+        [ActionBuffType.ChenMoSheJi] = static (c, l, s, t, p, d, r) => new ChenMoSheJiActionBuff(c, l, s, t, p, d, r),
+        [ActionBuffType.ChooseMostEnemy] = static (c, l, s, t, p, d, r) => new ChooseMostEnemyActionBuff(c, l, s, t, p, d, r),
+        [ActionBuffType.MakeBulletInOffset] = static (c, l, s, t, p, d, r) => new MakeBulletByOffsetActionBuff(c, l, s, t, p, d, r),
+        [ActionBuffType.ZhanShuZhuanJing] = static (c, l, s, t, p, d, r) => new ZhanShuZhuanJingActionBuff(c, l, s, t, p, d, r),
+        [ActionBuffType.BingZhongZhuanJing] = static (c, l, s, t, p, d, r) => new BingZhongZhuanJingActionBuff(c, l, s, t, p, d, r),
+        [ActionBuffType.ShouChengZhuanJing] = static (c, l, s, t, p, d, r) => new ShouChengZhuanJingActionBuff(c, l, s, t, p, d, r),
+        [ActionBuffType.JunJi] = static (c, l, s, t, p, d, r) => new JunJiActionBuff(c, l, s, t, p, d, r),
+        [ActionBuffType.TouZhi] = static (c, l, s, t, p, d, r) => new TouZhiActionBuff(c, l, s, t, p, d, r),
+        [ActionBuffType.SelectAllyAddNonRepeatBuff] = static (c, l, s, t, p, d, r) => new SelectAllyAddBuffActionBuff(c, l, s, t, p, d, r),
+        [ActionBuffType.ChooseNearestEnemey] = static (c, l, s, t, p, d, r) => new ChooseNearestEnemeyActionBuff(c, l, s, t, p, d, r),
+        [ActionBuffType.ChooseAttacker] = static (c, l, s, t, p, d, r) => new ChooseAttackerActionBuff(c, l, s, t, p, d, r),
+        [ActionBuffType.ChooseAllyHeroPreferFront] = static (c, l, s, t, p, d, r) => new ChooseAllyHeroPreferFrontActionBuff(c, l, s, t, p, d, r),
+        [ActionBuffType.JianQi] = static (c, l, s, t, p, d, r) => new JianQiActionBuff(c, l, s, t, p, d, r),
+        [ActionBuffType.QiangRengMao] = static (c, l, s, t, p, d, r) => new QiangRengMaoActionBuff(c, l, s, t, p, d, r),
+    };
+
+    private static ActionBuff? CreateKind(ActionBuffInfo config, int lifeTime, BattleUnit? source, BattleUnit? target, Vect2 position,
+        Vect2 direction, int realSourceID) =>
+        s_Kinds.TryGetValue(config.Type, out var make) ? make(config, lifeTime, source, target, position, direction, realSourceID) : null;
 
     /// <summary>Units of a side whose bodies reach into the circle around the source; none while the map switches.</summary>
     protected List<BattleUnit>? UnitsAroundSource(TargetCamp camp, int rangeInMM)

@@ -11,20 +11,17 @@ namespace QuelmireGames.Lua.Battle;
 [LuaExposed]
 public static class DemoBattleScene
 {
+    // Hidden: Set by the demo host at start-up; a script replacing it would cut the demo's own path.
     [LuaHidden]
     public static Func<bool>? opener { get; set; }
 
+    // Hidden: Set by the demo host at start-up; a script replacing it would cut the demo's own path.
     [LuaHidden]
     public static Action<string>? resultShower { get; set; }
 
+    // Hidden: Set by the demo host at start-up; a script replacing it would cut the demo's own path.
     [LuaHidden]
     public static Action<string>? tipShower { get; set; }
-
-    [LuaHidden]
-    public static Func<bool>? enterer { get; set; }
-
-    [LuaHidden]
-    public static Func<bool>? returner { get; set; }
 
     /// <summary>Whether the game was asked on its command line to go straight to the demo battle.</summary>
     public static bool requested { get; set; }
@@ -40,15 +37,6 @@ public static class DemoBattleScene
 
         return opener();
     }
-
-    /// <summary>
-    /// Enters the battle's own scene, remembering the scene to return to; the scripts set the battle up when they
-    /// hear it entered. False when this build has no battle scene or it is the current one.
-    /// </summary>
-    public static bool Enter() => enterer?.Invoke() ?? false;
-
-    /// <summary>Goes back to the scene the battle was entered from; false when there is none (the run started in it).</summary>
-    public static bool Return() => returner?.Invoke() ?? false;
 
     /// <summary>Shows the battle's result over the scene; an empty text hides it.</summary>
     public static void ShowResult(string text) => resultShower?.Invoke(text ?? string.Empty);

@@ -5,6 +5,7 @@ local Greeting = require("game.Greeting")
 local LandMap = require("game.LandMap")
 local DemoBattle = require("game.DemoBattle")
 local Widgets = require("game.Widgets")
+local SceneFlow = require("game.SceneFlow")
 
 Event = {}
 LoopManager = {}
@@ -50,6 +51,10 @@ function Event.Dispatch(message, ...)
     DemoBattle.Leave()
   elseif message == "ON_EXIT_SCENE" and (...) == "LandMap" then
     LandMap.Forget()
+  elseif message == "DEMO_PORTAL_CLICK" then
+    SceneFlow.Enter(...)
+  elseif message == "CITY_GROUND_CLICK" then
+    SceneFlow.GlideTo(...)
   elseif message == "ON_TMP_LINK_CLICK" then
     Widgets.OnLinkClick((...))
   end
@@ -143,6 +148,23 @@ end
 
 if DemoWidgets and DemoWidgets.requested then
   Widgets.Open()
+end
+
+-- The frame rate the demo runs at: a desktop window refreshes at 60, so that is the default the panels and the
+-- camera come back to after their maximum-rate moments.
+if QualityController then
+  QualityController.DEFAULT_FPS = 60
+  QualityController.SetToDefaultFPS(true)
+  LuaLogger.Log("[Lua] frame rate " .. QualityController.DEFAULT_FPS .. " (device performance " .. QualityController.DevicePerformance .. ")")
+end
+
+-- The publisher log-in: the callback hears every login state with its user; the desktop SDK signs a guest in.
+if KQSDKManager and KQSDKManager.isInitialized then
+  KQSDKManager.InitLoginCallback(function(code, message, user)
+    DemoLogin = { code = code, uid = user and user.uid, name = user and user.name }
+    LuaLogger.Log("[Lua] login state " .. tostring(code) .. " " .. tostring(message) .. " user " .. tostring(user and user.uid))
+  end)
+  KQSDKManager.Login()
 end
 
 -- The scripts have entered their scene: the start-up's loading panel goes.

@@ -160,16 +160,33 @@ internal static class PngCodec
         _ => false,
     };
 
+    // Deflate cannot expand a byte to more than about 1,032, so compressed data bounds what it can hold.
+    private const long MaxInflateRatio = 1032;
+
+    private const int FirstInflateBuffer = 64 * 1024;
+
     private static byte[] Inflate(MemoryStream idat, long expected)
     {
+        // A header may claim far more than the data can hold: that is refused before anything is allocated, and
+        // the buffer grows as the data arrives rather than taking the header's size up front.
+        if (expected > idat.Length * MaxInflateRatio + 1024)
+        {
+            throw new InvalidDataException("PNG image data is shorter than its size needs.");
+        }
+
         idat.Position = 0;
-        var raw = new byte[expected];
+        var raw = new byte[Math.Min(expected, FirstInflateBuffer)];
         using var z = new ZLibStream(idat, CompressionMode.Decompress, leaveOpen: true);
         var read = 0;
         try
         {
-            while (read < raw.Length)
+            while (read < expected)
             {
+                if (read == raw.Length)
+                {
+                    Array.Resize(ref raw, (int)Math.Min(expected, (long)raw.Length * 2));
+                }
+
                 var n = z.Read(raw, read, raw.Length - read);
                 if (n == 0)
                 {
@@ -184,7 +201,7 @@ internal static class PngCodec
             throw new InvalidDataException("PNG image data is damaged: " + ex.Message, ex);
         }
 
-        if (read < raw.Length)
+        if (read < expected)
         {
             throw new InvalidDataException("PNG image data is shorter than its size needs.");
         }
@@ -231,6 +248,21 @@ internal static class PngCodec
     {
         var rgba = new byte[width * height * 4];
         var max = (1 << Math.Min(depth, 8)) - 1;
+
+        // The transparent colour of grey and RGB files, compared at the file's own bit depth.
+        var keyMask = depth == 16 ? 0xFFFF : (1 << depth) - 1;
+        var hasKey = colorType == 0 ? trns is { Length: >= 2 } : colorType == 2 && trns is { Length: >= 6 };
+        int keyR = 0, keyG = 0, keyB = 0;
+        if (hasKey)
+        {
+            keyR = ((trns![0] << 8) | trns[1]) & keyMask;
+            if (colorType == 2)
+            {
+                keyG = ((trns[2] << 8) | trns[3]) & keyMask;
+                keyB = ((trns[4] << 8) | trns[5]) & keyMask;
+            }
+        }
+
         for (var y = 0; y < height; y++)
         {
             var row = y * (stride + 1) + 1;
@@ -242,6 +274,11 @@ internal static class PngCodec
                 {
                     case 0:
                         r = g = b = Scale(Sample(raw, row, x, depth), max);
+                        if (hasKey && FullSample(raw, row, x, depth, 1, 0) == keyR)
+                        {
+                            a = 0;
+                        }
+
                         break;
                     case 3:
                         var index = Sample(raw, row, x, depth);
@@ -273,6 +310,11 @@ internal static class PngCodec
                             {
                                 a = raw[p + 3 * step];
                             }
+                            else if (hasKey && FullSample(raw, row, x, depth, 3, 0) == keyR
+                                && FullSample(raw, row, x, depth, 3, 1) == keyG && FullSample(raw, row, x, depth, 3, 2) == keyB)
+                            {
+                                a = 0;
+                            }
                         }
 
                         break;
@@ -299,6 +341,18 @@ internal static class PngCodec
         var bit = x * depth;
         var shift = 8 - depth - (bit & 7);
         return (raw[row + (bit >> 3)] >> shift) & ((1 << depth) - 1);
+    }
+
+    /// <summary>Channel c of pixel x at its full depth (both bytes of a 16-bit sample).</summary>
+    private static int FullSample(byte[] raw, int row, int x, int depth, int channels, int c)
+    {
+        if (depth < 8)
+        {
+            return Sample(raw, row, x, depth);
+        }
+
+        var p = row + (x * channels + c) * (depth / 8);
+        return depth == 16 ? (raw[p] << 8) | raw[p + 1] : raw[p];
     }
 
     private static byte Scale(int value, int max) => max == 255 ? (byte)value : (byte)(value * 255 / max);

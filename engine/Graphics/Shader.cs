@@ -53,6 +53,8 @@ public sealed class Shader : AssetObject
         // Heroes: glow power and fade for the possession ramp, grey for the fallen; the dead variant is grey.
         Sprite("Battle/Hero").HeroProperties();
         Sprite("Battle/HeroDead").HeroProperties();
+        // The shadow meshes of hero models: the light they are cast from (its w lifts the shadow on the embattle stage).
+        Sprite("Battle/HeroShadow").Vector("_LightDir", new Vector4(-0.452967f, 0.838827f, 0.301978f, 0f));
 
         Sprite("Particles/Alpha Blended");
         // Two passes, along rows and then along columns (BlurShader).

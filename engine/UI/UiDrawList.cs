@@ -20,6 +20,8 @@ public struct UiDrawVertex
     public Vector2 position;
     public Color32 color;
     public Vector2 uv;
+    /// <summary>The second texture coordinate: (1, 1) marks a vertex the UI shader draws grey.</summary>
+    public Vector2 uv1;
 }
 
 /// <summary>One thing the UI draws this frame, in screen pixels (origin top-left, y down).</summary>
@@ -53,6 +55,18 @@ public struct UiDrawCommand
     public int VertexCount;
     public int IndexStart;
     public int IndexCount;
+    /// <summary>Scale (x, y) and offset (z, w) of the main texture that the material asks for.</summary>
+    public Vector4 TextureST;
+    /// <summary>Set when the material carries a mask: <see cref="MaskColor"/> covers the element outside the window.</summary>
+    public bool Masked;
+    public Vector4 MaskColor;
+    /// <summary>The mask window's insets from the left, bottom, right and top edges, as fractions of the element.</summary>
+    public Vector4 MaskRect;
+    /// <summary>Set when a vertex of the mesh carries the grey mark.</summary>
+    public bool Grey;
+
+    /// <summary>Whether the UI effect shader has anything to do for this command.</summary>
+    public readonly bool NeedsEffects => Masked || Grey;
 }
 
 /// <summary>The UI draw commands of a frame in drawing order; reused from frame to frame.</summary>

@@ -263,6 +263,7 @@ public sealed class UiSystem
             IndexStart = _drawList.indexCount,
         };
         graphic.DescribeDraw(ref cmd, projection.Scale, alpha);
+        DescribeMaterial(graphic.materialForRendering, ref cmd);
 
         var mesh = cr.mesh;
         var visible = !cr.cull && clip.width > 0 && clip.height > 0 && Overlaps(clip, screenRect);
@@ -283,11 +284,13 @@ public sealed class UiSystem
                 var v = vertices[i];
                 var canvasPoint = new Vector2(v.position.X, v.position.Y) * scale + offset;
                 var c = v.color;
+                cmd.Grey |= v.uv1 == Vector2.One;
                 _drawList.AddVertex(new UiDrawVertex
                 {
                     position = projection.ToScreenPoint(screenHeight, canvasPoint) + snap,
                     color = new Color32(Mul(c.r, tint.r), Mul(c.g, tint.g), Mul(c.b, tint.b), Mul(c.a, a)),
                     uv = v.uv0,
+                    uv1 = v.uv1,
                 });
             }
 
@@ -302,6 +305,22 @@ public sealed class UiSystem
         }
 
         _drawList.Add(cmd);
+    }
+
+    private static readonly int s_mainTexST = Shader.PropertyToID("_MainTex_ST");
+    private static readonly int s_maskColor = Shader.PropertyToID("_MaskColor");
+    private static readonly int s_maskRect = Shader.PropertyToID("_MaskRectOffset");
+
+    /// <summary>What the material asks of the UI shader: the main texture's offset and scale, and a mask.</summary>
+    private static void DescribeMaterial(Material? material, ref UiDrawCommand cmd)
+    {
+        cmd.TextureST = material is not null && material.HasProperty(s_mainTexST) ? material.GetVector(s_mainTexST) : new Vector4(1, 1, 0, 0);
+        cmd.Masked = material is not null && material.HasProperty(s_maskColor);
+        if (cmd.Masked)
+        {
+            cmd.MaskColor = material!.GetVector(s_maskColor);
+            cmd.MaskRect = material.GetVector(s_maskRect);
+        }
     }
 
     private static byte Mul(byte channel, float factor) => (byte)Math.Clamp((int)(channel * factor + 0.5f), 0, 255);

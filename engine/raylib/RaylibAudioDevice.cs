@@ -10,8 +10,10 @@ namespace QuelmireGames.Engine.Raylib;
 /// <summary>
 /// Sound output through the window library's audio device. Every voice is a music stream decoded from the
 /// clip's WAV or Ogg bytes, which the decoder reads in place, so those bytes are copied once per clip into
-/// memory that stays put until the device closes. Without a playback device nothing is opened and the audio
-/// system runs silently.
+/// memory that stays put until the device closes. A short clip played once from its start goes out as a whole
+/// decoded sound instead: the library stops a stream that does not loop as soon as it has queued its last
+/// chunk, which cuts that chunk (a click shorter than a chunk would never be heard). Without a playback device
+/// nothing is opened and the audio system runs silently.
 /// </summary>
 public sealed unsafe class RaylibAudioDevice : IAudioDevice
 {
@@ -88,7 +90,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
             return null;
         }
 
-        var voice = new RaylibVoice(this, music);
+        var voice = new RaylibVoice(this, music, data, clip.length);
         _voices.Add(voice);
         return voice;
     }
@@ -144,17 +146,28 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
 
     private sealed class RaylibVoice : IAudioVoice
     {
+        // Clips up to this length play once as a whole sound; longer ones stream, so none is decoded whole.
+        private const float kWholeSoundSeconds = 5f;
+
         private readonly RaylibAudioDevice _device;
+        private readonly (IntPtr Data, int Length, IntPtr FileType) _bytes;
+        private readonly bool _short;
         private Music _music;
+        private Sound _sound;
+        private bool _hasSound;
+        private bool _soundFailed;
+        private bool _onSound;
         private bool _alive = true;
         private bool _playing;
         private float _volume = -1f;
         private float _pitch = -1f;
 
-        public RaylibVoice(RaylibAudioDevice device, Music music)
+        public RaylibVoice(RaylibAudioDevice device, Music music, (IntPtr Data, int Length, IntPtr FileType) bytes, float seconds)
         {
             _device = device;
             _music = music;
+            _bytes = bytes;
+            _short = seconds <= kWholeSoundSeconds;
         }
 
         public void Play(float fromSeconds, bool loop)
@@ -164,6 +177,16 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
                 return;
             }
 
+            if (!loop && fromSeconds <= 0f && _short && EnsureSound())
+            {
+                RL.StopMusicStream(_music);
+                _onSound = true;
+                RL.PlaySound(_sound);
+                _playing = true;
+                return;
+            }
+
+            StopSound();
             _music.Looping = loop;
             RL.PlayMusicStream(_music);
             if (fromSeconds > 0f)
@@ -176,26 +199,47 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
 
         public void Pause()
         {
-            if (_alive)
+            if (!_alive)
+            {
+                return;
+            }
+
+            if (_onSound)
+            {
+                RL.PauseSound(_sound);
+            }
+            else
             {
                 RL.PauseMusicStream(_music);
-                _playing = false;
             }
+
+            _playing = false;
         }
 
         public void Resume()
         {
-            if (_alive)
+            if (!_alive)
+            {
+                return;
+            }
+
+            if (_onSound)
+            {
+                RL.ResumeSound(_sound);
+            }
+            else
             {
                 RL.ResumeMusicStream(_music);
-                _playing = true;
             }
+
+            _playing = true;
         }
 
         public void Stop()
         {
             if (_alive)
             {
+                StopSound();
                 RL.StopMusicStream(_music);
                 _playing = false;
             }
@@ -203,10 +247,25 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
 
         public void Seek(float seconds)
         {
-            if (_alive)
+            if (!_alive)
             {
-                RL.SeekMusicStream(_music, seconds);
+                return;
             }
+
+            // A whole sound cannot seek: the stream takes over from that point.
+            if (_onSound)
+            {
+                var playing = _playing;
+                StopSound();
+                _music.Looping = false;
+                RL.PlayMusicStream(_music);
+                if (!playing)
+                {
+                    RL.PauseMusicStream(_music);
+                }
+            }
+
+            RL.SeekMusicStream(_music, seconds);
         }
 
         public void Set(float volume, float pitch, bool loop)
@@ -221,6 +280,10 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
             {
                 _volume = volume;
                 RL.SetMusicVolume(_music, volume);
+                if (_hasSound)
+                {
+                    RL.SetSoundVolume(_sound, volume);
+                }
             }
 
             // A pitch of 0 holds the engine's time; the stream just plays as slowly as it can.
@@ -229,14 +292,18 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
             {
                 _pitch = p;
                 RL.SetMusicPitch(_music, p);
+                if (_hasSound)
+                {
+                    RL.SetSoundPitch(_sound, p);
+                }
             }
         }
 
-        public bool IsStreaming => _alive && RL.IsMusicStreamPlaying(_music);
+        public bool IsStreaming => _alive && (_onSound ? RL.IsSoundPlaying(_sound) : RL.IsMusicStreamPlaying(_music));
 
         public void Feed()
         {
-            if (_alive && _playing)
+            if (_alive && _playing && !_onSound)
             {
                 RL.UpdateMusicStream(_music);
             }
@@ -250,8 +317,56 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
             }
 
             _alive = false;
+            if (_hasSound)
+            {
+                RL.UnloadSound(_sound);
+                _hasSound = false;
+            }
+
             RL.UnloadMusicStream(_music);
             _device._voices.Remove(this);
+        }
+
+        private void StopSound()
+        {
+            if (_onSound)
+            {
+                RL.StopSound(_sound);
+                _onSound = false;
+            }
+        }
+
+        // Decoded on the first play from the start; a clip the decoder refuses as a whole keeps streaming.
+        private bool EnsureSound()
+        {
+            if (_hasSound || _soundFailed)
+            {
+                return _hasSound;
+            }
+
+            var wave = RL.LoadWaveFromMemory((sbyte*)_bytes.FileType, (byte*)_bytes.Data, _bytes.Length);
+            if (RL.IsWaveValid(wave))
+            {
+                _sound = RL.LoadSoundFromWave(wave);
+                _hasSound = RL.IsSoundValid(_sound);
+            }
+
+            RL.UnloadWave(wave);
+            _soundFailed = !_hasSound;
+            if (_hasSound)
+            {
+                if (_volume >= 0f)
+                {
+                    RL.SetSoundVolume(_sound, _volume);
+                }
+
+                if (_pitch > 0f)
+                {
+                    RL.SetSoundPitch(_sound, _pitch);
+                }
+            }
+
+            return _hasSound;
         }
     }
 }

@@ -23,6 +23,7 @@ public sealed class RaylibInputSource : IInputSource
     private readonly (int Button, bool Down)[] _drained = new (int, bool)[64];
     private readonly List<KeyCode> _releaseNextFrame = new();
     private bool _queueTried;
+    private bool _queued;
 
     public void Sample(InputState state, int screenHeight)
     {
@@ -33,10 +34,10 @@ public sealed class RaylibInputSource : IInputSource
         {
             // The GL context is current once the window is open, which it is by the first sample.
             _queueTried = true;
-            X11ButtonQueue.TryInstall();
+            _queued = X11ButtonQueue.TryInstall();
         }
 
-        if (X11ButtonQueue.Active)
+        if (_queued)
         {
             SampleButtonEvents();
         }

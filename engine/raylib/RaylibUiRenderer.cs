@@ -12,6 +12,7 @@ public sealed class RaylibUiRenderer
     // Glyphs are rasterised at the size they are shown at and placed on whole pixels: sampled as they are.
     private readonly RaylibTextureCache _glyphAtlases = new(bilinear: false);
     private readonly RaylibGuiRenderer _text;
+    private readonly UiEffectProgram _effects = new();
 
     public RaylibUiRenderer(RaylibGuiRenderer text) => _text = text;
 
@@ -71,6 +72,10 @@ public sealed class RaylibUiRenderer
                     };
                     RL.DrawTextureNPatch(Gpu(cmd.Texture!), patch, dst, Vector2.Zero, 0, color);
                     break;
+                case UiDrawKind.Mesh when cmd.NeedsEffects && _effects.Begin(cmd):
+                    DrawMesh(list, cmd, Gpu(cmd.Texture ?? Texture2D.whiteTexture).Id, marks: true);
+                    _effects.End();
+                    break;
                 case UiDrawKind.Mesh:
                     DrawMesh(list, cmd, Gpu(cmd.Texture ?? Texture2D.whiteTexture).Id);
                     break;
@@ -95,8 +100,11 @@ public sealed class RaylibUiRenderer
         Rlgl.EnableBackfaceCulling();
     }
 
-    private static void DrawMesh(UiDrawList list, in UiDrawCommand cmd, uint texture)
+    /// <param name="marks">Hands the effect shader each vertex's grey mark as the vertex normal.</param>
+    private static void DrawMesh(UiDrawList list, in UiDrawCommand cmd, uint texture, bool marks = false)
     {
+        // Commands made without a material's say leave the transform unset: the texture as it is.
+        var st = cmd.Kind == UiDrawKind.Mesh && cmd.TextureST != Vector4.Zero ? cmd.TextureST : new Vector4(1, 1, 0, 0);
         var vertices = list.VerticesOf(cmd);
         var indices = list.IndicesOf(cmd);
         // Whole triangles per chunk, small enough that one chunk always fits a fresh batch.
@@ -110,8 +118,14 @@ public sealed class RaylibUiRenderer
             {
                 var v = vertices[indices[i]];
                 Rlgl.Color4ub(v.color.r, v.color.g, v.color.b, v.color.a);
-                // Mesh coordinates count from the texture's bottom, the GPU image from its top.
-                Rlgl.TexCoord2f(v.uv.X, 1f - v.uv.Y);
+                if (marks)
+                {
+                    Rlgl.Normal3f(v.uv1 == Vector2.One ? 1f : 0f, 0f, 0f);
+                }
+
+                // Mesh coordinates count from the texture's bottom, the GPU image from its top; the material's
+                // scale and offset move them first (the texture repeats).
+                Rlgl.TexCoord2f(v.uv.X * st.X + st.Z, 1f - (v.uv.Y * st.Y + st.W));
                 Rlgl.Vertex2f(v.position.X, v.position.Y);
             }
 
@@ -171,4 +185,104 @@ public sealed class RaylibUiRenderer
     private static Raylib_cs.Rectangle Source(Rect r) => new(r.x, r.y, r.width, r.height);
 
     private Raylib_cs.Texture2D Gpu(Texture2D texture) => _textures.Get(texture);
+
+    /// <summary>
+    /// The UI shader's effects that plain batching cannot give: vertices marked grey draw in grey, and a mask
+    /// colour covers a masked element outside its window. Compiled on first use.
+    /// </summary>
+    private sealed class UiEffectProgram
+    {
+        private const string VertexSource = """
+            #version 330
+            in vec3 vertexPosition;
+            in vec2 vertexTexCoord;
+            in vec3 vertexNormal;
+            in vec4 vertexColor;
+            uniform mat4 mvp;
+            out vec2 fragTexCoord;
+            out vec4 fragColor;
+            out vec3 fragMark;
+            void main()
+            {
+                fragTexCoord = vertexTexCoord;
+                fragColor = vertexColor;
+                fragMark = vertexNormal;
+                gl_Position = mvp * vec4(vertexPosition, 1.0);
+            }
+            """;
+
+        private const string FragmentSource = """
+            #version 330
+            in vec2 fragTexCoord;
+            in vec4 fragColor;
+            in vec3 fragMark;
+            uniform sampler2D texture0;
+            uniform float _Masked;
+            uniform vec4 _MaskColor;
+            uniform vec4 _MaskRectOffset;
+            uniform vec4 _ElementRect;
+            out vec4 finalColor;
+            void main()
+            {
+                vec4 c = texture(texture0, fragTexCoord) * fragColor;
+                if (fragMark.x > 0.5) c.rgb = vec3(dot(c.rgb, vec3(0.299, 0.587, 0.114)));
+                vec2 p = (gl_FragCoord.xy - _ElementRect.xy) / max(_ElementRect.zw, vec2(1e-6));
+                bool inside = p.x >= _MaskRectOffset.x && p.y >= _MaskRectOffset.y
+                    && p.x <= 1.0 - _MaskRectOffset.z && p.y <= 1.0 - _MaskRectOffset.w;
+                if (_Masked > 0.5 && !inside) c.rgb = mix(c.rgb, _MaskColor.rgb, clamp(_MaskColor.a, 0.0, 1.0));
+                finalColor = c;
+            }
+            """;
+
+        private Raylib_cs.Shader _gpu;
+        private bool _loaded;
+        private bool _usable;
+        private int _masked;
+        private int _maskColor;
+        private int _maskRect;
+        private int _elementRect;
+
+        /// <summary>Flushes what is batched and binds the program with the command's values; false when it did not compile.</summary>
+        public bool Begin(in UiDrawCommand cmd)
+        {
+            if (!_loaded)
+            {
+                _loaded = true;
+                _gpu = RL.LoadShaderFromMemory(VertexSource, FragmentSource);
+                _usable = RL.IsShaderValid(_gpu) && _gpu.Id != Rlgl.GetShaderIdDefault();
+                if (!_usable)
+                {
+                    EngineLogger.LogWarning("The UI effect shader did not compile; grey marks and masks do not show.");
+                }
+
+                _masked = RL.GetShaderLocation(_gpu, "_Masked");
+                _maskColor = RL.GetShaderLocation(_gpu, "_MaskColor");
+                _maskRect = RL.GetShaderLocation(_gpu, "_MaskRectOffset");
+                _elementRect = RL.GetShaderLocation(_gpu, "_ElementRect");
+            }
+
+            if (!_usable)
+            {
+                return false;
+            }
+
+            Rlgl.DrawRenderBatchActive();
+            RL.BeginShaderMode(_gpu);
+            RL.SetShaderValue(_gpu, _masked, cmd.Masked ? 1f : 0f, ShaderUniformDataType.Float);
+            RL.SetShaderValue(_gpu, _maskColor, cmd.MaskColor, ShaderUniformDataType.Vec4);
+            RL.SetShaderValue(_gpu, _maskRect, cmd.MaskRect, ShaderUniformDataType.Vec4);
+            // The element's rectangle in framebuffer pixels counted from the bottom, where fragments are.
+            var scale = RL.GetScreenWidth() > 0 ? (float)RL.GetRenderWidth() / RL.GetScreenWidth() : 1f;
+            var r = cmd.ScreenRect;
+            var rect = new Vector4(r.x * scale, RL.GetRenderHeight() - (r.y + r.height) * scale, r.width * scale, r.height * scale);
+            RL.SetShaderValue(_gpu, _elementRect, rect, ShaderUniformDataType.Vec4);
+            return true;
+        }
+
+        public void End()
+        {
+            Rlgl.DrawRenderBatchActive();
+            RL.EndShaderMode();
+        }
+    }
 }

@@ -27,6 +27,9 @@ public sealed class RaylibWindow : IDisposable
 
     public IInputSource Input { get; } = new RaylibInputSource();
 
+    /// <summary>Called once, when the first frame has been drawn and shown.</summary>
+    public Action? FirstFrameShown { get; set; }
+
     /// <summary>Whether the Esc key ends the run (the desktop game's way out; off, Esc is left to the game).</summary>
     public bool QuitOnEscape { get; set; }
 
@@ -102,6 +105,11 @@ public sealed class RaylibWindow : IDisposable
             }
 
             frames++;
+            if (frames == 1)
+            {
+                FirstFrameShown?.Invoke();
+            }
+
             if (screenshotPath is not null && frames == maxFrames)
             {
                 // Read back the frame and export it ourselves: the library's own screenshot call drops the folder.

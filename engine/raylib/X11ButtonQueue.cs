@@ -23,16 +23,12 @@ internal static unsafe class X11ButtonQueue
     private static readonly bool[] s_down = new bool[Capacity];
     private static int s_count;
 
-    public static bool Active { get; private set; }
-
-    /// <summary>Installs the hook on the connection of the window's GL context; false when there is none.</summary>
+    /// <summary>
+    /// Installs the hook on the connection of the window's GL context (each window has its own); false when there
+    /// is none, and the window library's state is all there is.
+    /// </summary>
     public static bool TryInstall()
     {
-        if (Active)
-        {
-            return true;
-        }
-
         if (!OperatingSystem.IsLinux())
         {
             return false;
@@ -46,11 +42,28 @@ internal static unsafe class X11ButtonQueue
                 return false;
             }
 
-            delegate* unmanaged<IntPtr, IntPtr, IntPtr, int> hook = &OnWireToEvent;
-            s_previousPress = (delegate* unmanaged<IntPtr, IntPtr, IntPtr, int>)XESetWireToEvent(display, ButtonPress, (IntPtr)hook);
-            s_previousRelease = (delegate* unmanaged<IntPtr, IntPtr, IntPtr, int>)XESetWireToEvent(display, ButtonRelease, (IntPtr)hook);
-            Active = s_previousPress != null && s_previousRelease != null;
-            return Active;
+            // Setting the hook again is harmless and tells whether this connection has it already (a new
+            // connection may be made at the address of a closed one).
+            var hook = (IntPtr)(delegate* unmanaged<IntPtr, IntPtr, IntPtr, int>)&OnWireToEvent;
+            var press = XESetWireToEvent(display, ButtonPress, hook);
+            var release = XESetWireToEvent(display, ButtonRelease, hook);
+            if (press == IntPtr.Zero || release == IntPtr.Zero)
+            {
+                return false;
+            }
+
+            if (press != hook)
+            {
+                s_previousPress = (delegate* unmanaged<IntPtr, IntPtr, IntPtr, int>)press;
+            }
+
+            if (release != hook)
+            {
+                s_previousRelease = (delegate* unmanaged<IntPtr, IntPtr, IntPtr, int>)release;
+            }
+
+            s_count = 0;
+            return s_previousPress != null && s_previousRelease != null;
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
         {

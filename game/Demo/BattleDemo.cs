@@ -24,6 +24,21 @@ public static class BattleDemo
         cam.transform.position = new Vector3(0, 42, -46);
         cam.transform.LookAt(new Vector3(0, 0, 2));
         cam.AddComponent<BattleCameraShake>();
+        // The camera controller: the battle places it where the map's camera position looks (at the first frame
+        // and after a restart); the player drags and zooms within the field. Set while asleep, so it wakes with it.
+        cam.SetActive(false);
+        var manager = cam.AddComponent<CameraManager>();
+        manager.VerticalAngle = 41.2f;
+        manager.HorizontalAngle = 0f;
+        manager.Distance = 63.8f;
+        manager.DistanceStart = 63.8f;
+        manager.limitDistances = new Vector4(40f, 90f, 30f, 110f);
+        manager.scrollSensitivity = 6f;
+        manager.limitPositions = Square(50f);
+        manager.limitPositionsLow = Square(70f);
+        manager.SetLimitValid(true);
+        cam.SetActive(true);
+        manager.LookAtPosition = new Vector2(0f, 2f);
 
         var root = new SceneObject("BattleWorld");
         var world = root.AddComponent<BattleWorld>();
@@ -39,4 +54,6 @@ public static class BattleDemo
 
         return world;
     }
+
+    private static Vector2[] Square(float h) => new[] { new Vector2(-h, -h), new Vector2(-h, h), new Vector2(h, h), new Vector2(h, -h) };
 }

@@ -5,8 +5,9 @@ using QuelmireGames.Engine;
 namespace QuelmireGame;
 
 /// <summary>
-/// The city's answer to a click on the ground: a burst effect plays where the click landed and the camera
-/// glides there; a drag stops the glide, and a short shake marks the arrival.
+/// The city's answer to a click on the ground: a burst effect plays where the click landed, and the scripts hear
+/// of it ("CITY_GROUND_CLICK" with the point and the camera's shake) and glide the camera there; a drag stops the
+/// glide, and a short shake marks the arrival.
 /// </summary>
 public sealed class CityClickEffects : Component
 {
@@ -15,7 +16,6 @@ public sealed class CityClickEffects : Component
 
     private CameraManager? m_Manager;
     private VibrationEffect? m_Shake;
-    private System.Action? m_Arrived;
 
     /// <summary>The effect shown last, for the window tests.</summary>
     public static Effect? lastEffect { get; private set; }
@@ -24,7 +24,6 @@ public sealed class CityClickEffects : Component
     {
         m_Manager = sceneObject.GetComponent<CameraManager>();
         m_Shake = sceneObject.GetComponent<VibrationEffect>();
-        m_Arrived = () => m_Shake?.Trigger(1);
         m_Manager?.onClick.AddListener(OnGroundClick);
     }
 
@@ -39,7 +38,7 @@ public sealed class CityClickEffects : Component
         var effect = EffectManager.ShowEffect(EffectName, EffectAsset, null, null, null);
         effect.SetPosition(point);
         lastEffect = effect;
-        m_Manager.TweenixLookAt(new Vector2(point.X, point.Z), 1.2f, true, TweenEase.InOutSine, m_Arrived);
+        QuelmireGames.Lua.LuaManager.DispatchMessage("CITY_GROUND_CLICK", point, m_Shake);
     }
 }
 

@@ -37,9 +37,6 @@ public static class SceneFlowDemo
     public const string LandMapLevel = "LandMap";
     public const string LandMapBundle = "scenes/landmap";
 
-    /// <summary>The scene the battle returns to once it is over; null when the game started in the battle.</summary>
-    public static (string Bundle, string Level)? ReturnScene { get; private set; }
-
     /// <summary>
     /// Registers the demo's scenes, puts the event system beside the game manager and enters the first scene. The
     /// battle and the land map are filled by the scripts when they hear their scene entered, or (for the first
@@ -64,11 +61,9 @@ public static class SceneFlowDemo
         input.AddComponent<SceneFlowHud>();
 
         QSceneManager.Reset();
-        ReturnScene = null;
-        // The demo's scenes are built by code, not packed: they load through the scene builders.
+        // The demo's scenes are built by code, not packed: they load through the scene builders. The first scene
+        // is entered here, before the scripts run; every later switch is the scripts' (content/lua/game/SceneFlow.lua).
         QSceneManager.loader = new RegistrySceneLoader();
-        QuelmireGames.Lua.Battle.DemoBattleScene.enterer = EnterBattle;
-        QuelmireGames.Lua.Battle.DemoBattleScene.returner = ReturnFromBattle;
         switch (start)
         {
             case DemoStart.Battle:
@@ -104,43 +99,6 @@ public static class SceneFlowDemo
         }
     }
 
-    /// <summary>Enters a demo scene; entering the battle remembers the scene to come back to.</summary>
-    public static void Enter(string bundle, string level)
-    {
-        if (level == BattleLevel)
-        {
-            EnterBattle();
-            return;
-        }
-
-        QSceneManager.EnterScene(bundle, level);
-    }
-
-    private static bool EnterBattle()
-    {
-        if (QSceneManager.levelName == BattleLevel)
-        {
-            return false;
-        }
-
-        var from = QSceneManager.levelName;
-        ReturnScene = from is CityLevel or MapLevel or LandMapLevel ? (QSceneManager.bundleName, from) : null;
-        QSceneManager.EnterScene(BattleBundle, BattleLevel);
-        return true;
-    }
-
-    private static bool ReturnFromBattle()
-    {
-        if (ReturnScene is not { } back || QSceneManager.levelName != BattleLevel)
-        {
-            return false;
-        }
-
-        ReturnScene = null;
-        QSceneManager.EnterScene(back.Bundle, back.Level);
-        return true;
-    }
-
     private static void BuildCity()
     {
         var manager = AddCamera(orthographic: false, new Color(0.13f, 0.17f, 0.14f));
@@ -164,8 +122,8 @@ public static class SceneFlowDemo
         Portal(new Vector3(0, 4, 0), MapBundle, MapLevel);
         // The red block opens the demo battle.
         Portal(new Vector3(30, 4, 0), BattleBundle, BattleLevel, new Color(0.85f, 0.2f, 0.15f));
-        // A sign in the scene over the gold block, drawn on a world-space canvas.
-        CitySigns.Create("To the map", new Vector3(0, 14, 0));
+        // A sign on the gold block's front, drawn on a world-space canvas.
+        CitySigns.Create("To the map", MapSignPosition);
         // A scout walks around the city with its name label over it.
         FollowLabelDemo.Create(Vector3.Zero, 35f);
         // A supply cart follows a path around the city; a trail follows the pointer.
@@ -234,6 +192,12 @@ public static class SceneFlowDemo
         return obj;
     }
 
+    /// <summary>
+    /// Where the "To the map" sign stands: on the gold block's face toward the camera, below the middle of the
+    /// view, so a new building's preview (which appears there) is never behind it.
+    /// </summary>
+    public static readonly Vector3 MapSignPosition = new(0, 4, -5);
+
     private static void Portal(Vector3 position, string bundle, string level, Color? color = null)
     {
         var obj = Block("portal", PrimitiveShape.Cube, position, new Vector3(8, 8, 8), color ?? new Color(0.95f, 0.75f, 0.2f));
@@ -245,8 +209,9 @@ public static class SceneFlowDemo
 }
 
 /// <summary>
-/// A clickable block that switches to another scene. It takes the press as well as the click, as buttons do:
-/// a press nobody under the pointer takes goes to the camera, and the click then stays with the camera.
+/// A clickable block that leads to another scene: the click goes to the scripts ("DEMO_PORTAL_CLICK" with the
+/// bundle and level names), which make the switch. It takes the press as well as the click, as buttons do: a
+/// press nobody under the pointer takes goes to the camera, and the click then stays with the camera.
 /// </summary>
 public sealed class ScenePortal : Component, IPointerDownHandler, IPointerClickHandler
 {
@@ -257,7 +222,7 @@ public sealed class ScenePortal : Component, IPointerDownHandler, IPointerClickH
     {
     }
 
-    public void OnPointerClick(PointerEventData eventData) => SceneFlowDemo.Enter(bundleName, levelName);
+    public void OnPointerClick(PointerEventData eventData) => QuelmireGames.Lua.LuaManager.DispatchMessage("DEMO_PORTAL_CLICK", bundleName, levelName);
 }
 
 /// <summary>The scene's name, the zoom and the controls of the city and the map, in a band along the bottom edge.</summary>

@@ -27,6 +27,7 @@ public sealed class LuaBehaviour : Component
 
     public LuaTable? table { get; private set; }
 
+    // Hidden: The script asset is template data; the scripts reach the running table through table.
     [LuaHidden]
     public TextAsset? luaScript
     {
@@ -34,6 +35,7 @@ public sealed class LuaBehaviour : Component
         set => m_LuaScript = value;
     }
 
+    // Hidden: Typed injections are template data the behaviour writes into its table at start.
     [LuaHidden]
     public Injection[] injections
     {

@@ -29,11 +29,11 @@ public sealed partial class LuaBinding : AssetInstanceBehaviour, ILuaTableHolder
     public string luaScriptPath
     {
         get => m_LuaScriptPath;
+        // Hidden: The path is template data; the scripts read which script a binding runs.
         [LuaHidden]
         set => m_LuaScriptPath = value ?? string.Empty;
     }
 
-    [LuaHidden]
     public LuaInjectionSets injections
     {
         get => m_Injections;
@@ -128,6 +128,7 @@ public sealed partial class LuaBinding : AssetInstanceBehaviour, ILuaTableHolder
     public override bool IsActive() => base.IsActive() && m_IsActive;
 
     /// <summary>Binds a root binding to a table; the same handle again changes nothing.</summary>
+    // Hidden: Called by the root binding's own set-up, with the table it made.
     [LuaHidden]
     public void Init(LuaTable table)
     {
@@ -147,6 +148,7 @@ public sealed partial class LuaBinding : AssetInstanceBehaviour, ILuaTableHolder
         OnInstanceInitialized();
     }
 
+    // Hidden: Runs as part of the instance hooks; calling it again would inject twice.
     [LuaHidden]
     public void InjectToLua()
     {
@@ -184,6 +186,7 @@ public sealed partial class LuaBinding : AssetInstanceBehaviour, ILuaTableHolder
     }
 
     /// <summary>The instance is handed out: the table's init function runs.</summary>
+    // Hidden: An asset-system instance hook.
     [LuaHidden]
     public override void OnInstanceInitialized()
     {
@@ -192,6 +195,7 @@ public sealed partial class LuaBinding : AssetInstanceBehaviour, ILuaTableHolder
     }
 
     /// <summary>The instance is taken back into its pool: the table's release function runs; the table stays.</summary>
+    // Hidden: An asset-system instance hook.
     [LuaHidden]
     public override void OnInstanceReleased()
     {

@@ -56,6 +56,7 @@ public sealed class ProtoModifier : Component
         }
     }
 
+    // Hidden: Settings of the developer's editing view, not of the scripts.
     [LuaHidden]
     public bool allowRepeated
     {
@@ -63,6 +64,7 @@ public sealed class ProtoModifier : Component
         set => m_allowRepeated = value;
     }
 
+    // Hidden: Settings of the developer's editing view, not of the scripts.
     [LuaHidden]
     public bool fuzzyMatch
     {
@@ -70,6 +72,7 @@ public sealed class ProtoModifier : Component
         set => m_fuzzyMatch = value;
     }
 
+    // Hidden: Settings of the developer's editing view, not of the scripts.
     [LuaHidden]
     public string[] blockProtoNames
     {
@@ -79,13 +82,16 @@ public sealed class ProtoModifier : Component
 
     public string blockedProtoName => m_blockedProtoName;
 
+    // Hidden: The held table is handed back through Send, not read in place.
     [LuaHidden]
     public LuaTable? blockedProtoData => m_blockedProtoData;
 
     /// <summary>The held record's fields, flattened; the developer's editing view changes their values.</summary>
+    // Hidden: The flattened field list is for the developer's editing view only.
     [LuaHidden]
     public List<ProtoInfo> blockedProtoInfos => m_blockedProtoInfos;
 
+    // Hidden: The queue is drained by the tool itself.
     [LuaHidden]
     public int queueCount => m_protoQueue.Count;
 

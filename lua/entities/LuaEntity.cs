@@ -25,6 +25,7 @@ public class LuaEntity : Entity
 
     public LuaTable? luaTable => m_LuaTable;
 
+    // Hidden: Injections are template data the entity writes into its table when bound.
     [LuaHidden]
     public LuaInjectionSets injections
     {
@@ -82,6 +83,7 @@ public class LuaEntity : Entity
     protected override void OnDisable() => m_LuaDisable?.Call(m_LuaTable);
 
     /// <summary>The entity goes back to its pool: "OnDestroyCallback", then the table and four functions are dropped.</summary>
+    // Hidden: An entity-pool hook.
     [LuaHidden]
     public override void OnRecycled()
     {
@@ -121,6 +123,7 @@ public class LuaEntity : Entity
     }
 
     /// <summary>A canvas group above changed: alpha 0 counts as disabled, anything else as enabled; the pending start does not run.</summary>
+    // Hidden: Raised by the canvas group when its alpha changes.
     [LuaHidden]
     public void OnCanvasGroupChanged()
     {

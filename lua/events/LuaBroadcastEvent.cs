@@ -16,6 +16,7 @@ public class LuaBroadcastEvent : LuaBaseEvent
 
     public override int count => m_InvokableCalls.Count;
 
+    // Hidden: The call list is the host and template's record of targets, not a script surface.
     [LuaHidden]
     public List<LuaInvokableCall?> calls => m_InvokableCalls;
 
@@ -84,6 +85,7 @@ public class LuaBroadcastEvent : LuaBaseEvent
         }
     }
 
+    // Hidden: Raised by the host controls with their typed value; the scripts are the receivers.
     [LuaHidden]
     public void Invoke<T>(T data)
     {

@@ -32,6 +32,7 @@ public class LuaColliderTrigger : Component
 
     [SerializeField] private List<Entry?>? m_EventEntries;
 
+    // Hidden: The entry list is template data; the scripts receive the contacts, they do not edit the list.
     [LuaHidden]
     public List<Entry?> eventEntries
     {

@@ -18,6 +18,7 @@ public class LuaEvent : LuaBaseEvent
     public override int count => m_InvokableCalls.Count;
 
     /// <summary>The calls in order, for the host and the template.</summary>
+    // Hidden: The call list is the host and template's record of targets, not a script surface.
     [LuaHidden]
     public List<LuaReceiverCall?> calls => m_InvokableCalls;
 
@@ -92,6 +93,7 @@ public class LuaEvent : LuaBaseEvent
     }
 
     /// <summary>Makes every call with the event value <paramref name="data"/>, which comes before the fixed argument.</summary>
+    // Hidden: Raised by the host controls with their typed value; the scripts are the receivers.
     [LuaHidden]
     public void Invoke<T>(T data)
     {

@@ -37,6 +37,7 @@ public partial class LuaEventTrigger : Component,
         set => m_BroadcastMode = value;
     }
 
+    // Hidden: The entry list is template data; the scripts receive the events, they do not edit the list.
     [LuaHidden]
     public List<Entry?> eventEntries
     {

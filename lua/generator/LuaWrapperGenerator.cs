@@ -73,7 +73,7 @@ public sealed class LuaWrapperGenerator : IIncrementalGenerator
             {
                 var className = "LuaWrap_" + new string(request.Type.ToDisplayString().Select(c => char.IsLetterOrDigit(c) ? c : '_').ToArray());
                 var writer = new WrapperWriter(request.Type, Marshal.Name(request.Type), className, request.LuaName ?? request.Type.Name,
-                    new HashSet<string>(request.Hidden), closures);
+                    new HashSet<string>(request.Hidden), closures, request.Only is { } only ? new HashSet<string>(only) : null);
                 spc.AddSource(className + ".g.cs", SourceText.From(writer.Write(), Encoding.UTF8));
                 init.AppendLine($"        {className}.Register();");
                 foreach (var (member, reason) in writer.Dropped)
@@ -98,13 +98,18 @@ public sealed class LuaWrapperGenerator : IIncrementalGenerator
                 && attribute.ConstructorArguments.Length == 1
                 && attribute.ConstructorArguments[0].Value is INamedTypeSymbol type)
             {
-                var hidden = attribute.NamedArguments.Where(a => a.Key == "Hidden" && !a.Value.IsNull)
-                    .SelectMany(a => a.Value.Values).Select(v => v.Value as string).Where(n => n is not null).Select(n => n!);
                 var location = attribute.ApplicationSyntaxReference?.GetSyntax().GetLocation() ?? Location.None;
-                yield return new Request(type, null, hidden.ToImmutableArray(), location);
+                yield return new Request(type, null, Names(attribute, "Hidden"), location)
+                {
+                    Only = attribute.NamedArguments.Any(a => a.Key == "Members" && !a.Value.IsNull) ? Names(attribute, "Members") : null,
+                };
             }
         }
     }
+
+    private static ImmutableArray<string> Names(AttributeData attribute, string argument) =>
+        attribute.NamedArguments.Where(a => a.Key == argument && !a.Value.IsNull)
+            .SelectMany(a => a.Value.Values).Select(v => v.Value as string).Where(n => n is not null).Select(n => n!).ToImmutableArray();
 
     private static ConfigModel ReadConfig(GeneratorAttributeSyntaxContext ctx, System.Threading.CancellationToken ct)
     {
@@ -188,6 +193,9 @@ public sealed class LuaWrapperGenerator : IIncrementalGenerator
         public ImmutableArray<string> Hidden { get; }
 
         public Location Location { get; }
+
+        /// <summary>The only members to expose, when the exposure lists them.</summary>
+        public ImmutableArray<string>? Only { get; set; }
     }
 
     private sealed class ConfigModel

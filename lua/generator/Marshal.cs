@@ -298,8 +298,8 @@ internal static class Marshal
         || type.TypeKind is TypeKind.Enum or TypeKind.Class or TypeKind.Interface;
 
     private static bool CanCarryElement(ITypeSymbol element) =>
-        element.TypeKind != TypeKind.Delegate && element is not IArrayTypeSymbol && !(element is INamedTypeSymbol { IsGenericType: true })
-        && Read(element, 1) is not null;
+        element.TypeKind != TypeKind.Delegate && (element is not IArrayTypeSymbol || Name(element) == "byte[]")
+        && !(element is INamedTypeSymbol { IsGenericType: true }) && Read(element, 1) is not null;
 
     private static bool InSystem(ITypeSymbol type)
     {

@@ -25,11 +25,15 @@ internal sealed class WrapperWriter
     private readonly List<(string Lua, string Field)> _staticGetters = new();
     private readonly List<(string Lua, string Field)> _staticSetters = new();
     private readonly List<(string Target, string Lua, string Field)> _extensions = new();
+    private readonly List<string> _events = new();
     private readonly HashSet<string> _hidden;
     private readonly GenericClosures _closures;
 
-    public WrapperWriter(INamedTypeSymbol type, string fullName, string className, string luaName, HashSet<string> hidden, GenericClosures closures)
+    private readonly HashSet<string>? _only;
+
+    public WrapperWriter(INamedTypeSymbol type, string fullName, string className, string luaName, HashSet<string> hidden, GenericClosures closures, HashSet<string>? only = null)
     {
+        _only = only;
         _hidden = hidden;
         _type = type;
         _fullName = fullName;
@@ -54,11 +58,11 @@ internal sealed class WrapperWriter
 
         var members = _type.GetMembers().Where(m => m.DeclaredAccessibility == Accessibility.Public
             && (m.CanBeReferencedByName || m is IPropertySymbol { IsIndexer: true })
-            && !LuaWrapperGenerator.IsHidden(m) && !_hidden.Contains(HiddenName(m))).ToList();
+            && !LuaWrapperGenerator.IsHidden(m) && !_hidden.Contains(HiddenName(m)) && (_only is null || _only.Contains(m.Name))).ToList();
 
         WriteAllMethods(members.OfType<IMethodSymbol>().Where(m => m.MethodKind == MethodKind.Ordinary).ToList());
 
-        if (!_type.IsAbstract && !_type.IsStatic && _type.TypeKind is TypeKind.Class or TypeKind.Struct)
+        if (!_type.IsAbstract && !_type.IsStatic && _type.TypeKind is TypeKind.Class or TypeKind.Struct && (_only is null || _only.Contains("New")))
         {
             var ctors = new List<IMethodSymbol>();
             foreach (var c in _type.InstanceConstructors.Where(c => c.DeclaredAccessibility == Accessibility.Public && !LuaWrapperGenerator.IsHidden(c)))
@@ -90,7 +94,8 @@ internal sealed class WrapperWriter
         for (var t = _type.BaseType; t is not null && t.SpecialType != SpecialType.System_Object; t = t.BaseType)
         {
             foreach (var property in t.GetMembers().OfType<IPropertySymbol>().Where(p => p.IsStatic && !p.IsIndexer && p.DeclaredAccessibility == Accessibility.Public
-                         && p.GetMethod is { DeclaredAccessibility: Accessibility.Public } && !LuaWrapperGenerator.IsHidden(p) && Marshal.CanReturn(p.Type)))
+                         && p.GetMethod is { DeclaredAccessibility: Accessibility.Public } && !LuaWrapperGenerator.IsHidden(p) && Marshal.CanReturn(p.Type)
+                         && (_only is null || _only.Contains(p.Name))))
             {
                 if (seenStatic.Add(property.Name))
                 {
@@ -125,7 +130,8 @@ internal sealed class WrapperWriter
         _sb.AppendLine($"            {List(_statics)},");
         _sb.AppendLine($"            {List(_staticGetters)},");
         _sb.AppendLine($"            {List(_staticSetters)},");
-        _sb.AppendLine("            new global::QuelmireGames.Lua.LuaExtensionMember[] { " + string.Join(", ", _extensions.Select(e => $"new(typeof({e.Target}), \"{e.Lua}\", {e.Field})")) + " }));");
+        _sb.AppendLine("            new global::QuelmireGames.Lua.LuaExtensionMember[] { " + string.Join(", ", _extensions.Select(e => $"new(typeof({e.Target}), \"{e.Lua}\", {e.Field})")) + " },");
+        _sb.AppendLine("            new string[] { " + string.Join(", ", _events.Select(e => $"\"{e}\"")) + " }));");
         _sb.AppendLine("    }");
         _sb.AppendLine("}");
         return _sb.ToString();
@@ -237,15 +243,18 @@ internal sealed class WrapperWriter
         // types its parameters take is called (integers before floats, forms taking the fewest interfaces first,
         // so a form that takes the scripts' own table is chosen over one that takes a host-side abstraction of
         // it); when none fits, the first form is called and raises its conversion error.
-        foreach (var group in overloads.GroupBy(o => o.Parameters.Count(p => p.RefKind != RefKind.Out)).OrderBy(g => g.Key))
+        // A form with optional parameters also takes each shorter argument list that leaves only optional ones out
+        // (EnterScene(bundle, level) as well as with its callback and flags); the host fills the defaults.
+        var variants = overloads.SelectMany(o => Arities(o).Select(n => (Form: o, Count: n)));
+        foreach (var group in variants.GroupBy(v => v.Count).OrderBy(g => g.Key))
         {
-            var forms = group.OrderBy(o => o.Parameters.Count(p => Marshal.IsInterface(p.Type)))
-                .ThenBy(o => o.Parameters.Sum(p => Marshal.Looseness(p.Type))).ToList();
+            var forms = group.OrderBy(v => Taken(v.Form, v.Count).Count(p => Marshal.IsInterface(p.Type)))
+                .ThenBy(v => Taken(v.Form, v.Count).Sum(p => Marshal.Looseness(p.Type))).ToList();
             _sb.AppendLine($"                case {group.Key}:");
             _sb.AppendLine("                {");
             if (forms.Count == 1)
             {
-                WriteForm(name, isStatic, forms[0], selfOffset);
+                WriteForm(name, isStatic, forms[0].Form, selfOffset, forms[0].Count);
             }
             else
             {
@@ -253,7 +262,7 @@ internal sealed class WrapperWriter
                 {
                     var tests = new List<string>();
                     var index = 1 + selfOffset;
-                    foreach (var p in forms[k].Parameters.Where(p => p.RefKind != RefKind.Out))
+                    foreach (var p in Taken(forms[k].Form, forms[k].Count))
                     {
                         tests.Add(Marshal.Test(p.Type, index++));
                     }
@@ -261,12 +270,12 @@ internal sealed class WrapperWriter
                     var condition = tests.Count == 0 ? "true" : string.Join(" && ", tests);
                     _sb.AppendLine($"                if ({condition})");
                     _sb.AppendLine("                {");
-                    WriteForm(name, isStatic, forms[k], selfOffset);
+                    WriteForm(name, isStatic, forms[k].Form, selfOffset, forms[k].Count);
                     _sb.AppendLine("                }");
                 }
 
                 _sb.AppendLine("                {");
-                WriteForm(name, isStatic, forms[0], selfOffset);
+                WriteForm(name, isStatic, forms[0].Form, selfOffset, forms[0].Count);
                 _sb.AppendLine("                }");
             }
 
@@ -279,13 +288,39 @@ internal sealed class WrapperWriter
         End();
     }
 
-    private void WriteForm(string name, bool isStatic, IMethodSymbol overload, int selfOffset)
+    // The Lua argument counts a form takes: all its parameters but out ones, and fewer while only optional
+    // parameters are left out (not past an out parameter, which must stay in its place).
+    private static IEnumerable<int> Arities(IMethodSymbol form)
+    {
+        var taken = form.Parameters.Count(p => p.RefKind != RefKind.Out);
+        yield return taken;
+        if (form.Parameters.Any(p => p.RefKind == RefKind.Out))
+        {
+            yield break;
+        }
+
+        for (var n = form.Parameters.Length - 1; n >= 0 && form.Parameters[n].IsOptional; n--)
+        {
+            yield return n;
+        }
+    }
+
+    private static IEnumerable<IParameterSymbol> Taken(IMethodSymbol form, int count) =>
+        form.Parameters.Where(p => p.RefKind != RefKind.Out).Take(count);
+
+    private void WriteForm(string name, bool isStatic, IMethodSymbol overload, int selfOffset, int count)
     {
         var args = new List<string>();
         var index = 1 + selfOffset;
         var i = 0;
         foreach (var p in overload.Parameters)
         {
+            if (p.RefKind != RefKind.Out && index - 1 - selfOffset >= count)
+            {
+                // Left out by the script: the host's default applies.
+                break;
+            }
+
             if (p.RefKind == RefKind.Out)
             {
                 _sb.AppendLine($"                    {Marshal.Name(p.Type)} a{i};");
@@ -308,26 +343,24 @@ internal sealed class WrapperWriter
         var returns = overload.MethodKind == MethodKind.Constructor || !overload.ReturnsVoid;
         _sb.AppendLine(returns ? $"                    var r = {call};" : $"                    {call};");
         _sb.AppendLine("                    lua.PushBoolean(true);");
-        var count = 1;
+        var results = 1;
         if (returns)
         {
             _sb.AppendLine("                    " + (overload.MethodKind == MethodKind.Constructor ? Marshal.Push(_type, "r") : Marshal.Push(overload.ReturnType, "r")) + ";");
-            count++;
+            results++;
         }
 
-        i = 0;
-        foreach (var p in overload.Parameters)
+        for (var k = 0; k < args.Count; k++)
         {
+            var p = overload.Parameters[k];
             if (p.RefKind is RefKind.Out or RefKind.Ref)
             {
-                _sb.AppendLine($"                    {Marshal.Push(p.Type, "a" + i)};");
-                count++;
+                _sb.AppendLine($"                    {Marshal.Push(p.Type, "a" + k)};");
+                results++;
             }
-
-            i++;
         }
 
-        _sb.AppendLine($"                    return {count};");
+        _sb.AppendLine($"                    return {results};");
     }
 
     // ---- properties, fields, events ----
@@ -426,6 +459,7 @@ internal sealed class WrapperWriter
     {
         var field = (e.IsStatic ? "S_" : "M_") + e.Name;
         (e.IsStatic ? _statics : _methods).Add((e.Name, field));
+        _events.Add(e.Name);
         var offset = e.IsStatic ? 0 : 1;
         var member = $"{_luaName}.{e.Name}";
         Begin(field);

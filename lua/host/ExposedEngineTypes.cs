@@ -12,8 +12,10 @@ using QuelmireGames.Lua;
 [assembly: LuaExposeType(typeof(Component))]
 [assembly: LuaExposeType(typeof(Transform))]
 
-// UI text, so scripts fill labels they make.
+// UI text, so scripts fill labels they make, and the images other controls address.
 [assembly: LuaExposeType(typeof(Text))]
+[assembly: LuaExposeType(typeof(RawImage))]
+[assembly: LuaExposeType(typeof(Image))]
 
 // UI rectangles, so scripts place the elements they move.
 [assembly: LuaExposeType(typeof(RectTransform))]

@@ -12,3 +12,25 @@ using QuelmireGames.Lua;
     nameof(QuelmireGame.Core.Messenger.RemoveListener) + "`1", nameof(QuelmireGame.Core.Messenger.RemoveListener) + "`2", nameof(QuelmireGame.Core.Messenger.RemoveListener) + "`3",
     nameof(QuelmireGame.Core.Messenger.Broadcast) + "`1", nameof(QuelmireGame.Core.Messenger.Broadcast) + "`2", nameof(QuelmireGame.Core.Messenger.Broadcast) + "`3",
 })]
+
+// The application shell as the scripts use it: the game manager (quit, state, the application events), the
+// platform helpers, the built-in configuration, quality and frame rate, time and constants, preloading.
+[assembly: LuaExposeType(typeof(QuelmireGame.GameManager))]
+[assembly: LuaExposeType(typeof(QuelmireGames.Permission))]
+[assembly: LuaExposeType(typeof(QuelmireGames.SystemIdentifier))]
+[assembly: LuaExposeType(typeof(QuelmireGames.PreloadConfigs))]
+[assembly: LuaExposeType(typeof(QuelmireGames.BuiltinConfig))]
+[assembly: LuaExposeType(typeof(QuelmireGame.QualityController))]
+[assembly: LuaExposeType(typeof(QuelmireGame.TimeUtility))]
+[assembly: LuaExposeType(typeof(QuelmireGame.PlayerConstant))]
+[assembly: LuaExposeType(typeof(QuelmireGame.Preload))]
+
+// The publisher SDK's records: what the scripts read back (platform, device, user of a log-in) and the purchase
+// they fill in for a payment.
+[assembly: LuaExposeType(typeof(QuelmireGames.KQSDKManager.KQSDKPlatformInfo))]
+[assembly: LuaExposeType(typeof(QuelmireGames.KQSDKManager.KQSDKDeviceInfo))]
+[assembly: LuaExposeType(typeof(QuelmireGames.KQSDKManager.KQSDKUser))]
+[assembly: LuaExposeType(typeof(QuelmireGames.KQSDKManager.KQSDKPaymentInfo))]
+
+// The persistent-path utility of the bundle layer.
+[assembly: LuaExposeType(typeof(QuelmireGame.Core.PathUtility))]

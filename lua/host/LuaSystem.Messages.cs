@@ -85,7 +85,21 @@ public sealed partial class LuaSystem
 
     public void OnPreEnterScene(string levelName, string bundleName) => DispatchMessage("BEFORE_ENTER_SCENE", levelName, bundleName);
 
-    public void OnEnterScene(string levelName, string bundleName) => DispatchMessage("ON_INTERNAL_ENTER_SCENE", levelName, bundleName);
+    public void OnEnterScene(string levelName, string bundleName)
+    {
+        // The scene left behind is gone and the scripts let go of its objects when they heard it left: collect now,
+        // so the host objects they held (a whole map, a battle's views) go with it rather than with some later cycle.
+        try
+        {
+            luaEnv?.CollectGarbage();
+        }
+        catch (Exception ex)
+        {
+            EngineLogger.LogError(ex.ToString());
+        }
+
+        DispatchMessage("ON_INTERNAL_ENTER_SCENE", levelName, bundleName);
+    }
 
     public void OnCachedSceneClear(string levelName, string bundleName) => DispatchMessage("ON_CLEAR_CACHE_SCENE", levelName, bundleName);
 

@@ -74,8 +74,13 @@ public static class ProtobufModule
             var type = Require(LuaEnv.ArgString(lua, 1));
             var bytes = LuaEnv.ArgBytes(lua, 2) ?? throw new ArgumentException("protobuf.c.decode: bytes expected");
             var record = s_serializer.Deserialize(bytes, null, type);
+            var env = LuaEnv.FromState(lua);
             lua.PushBoolean(true);
-            PushRecord(lua, record, 0);
+            using (env.BeginHostWork())
+            {
+                PushRecord(lua, env, record, 0);
+            }
+
             return 2;
         }
         catch (Exception ex)
@@ -95,8 +100,13 @@ public static class ProtobufModule
                 throw new ArgumentException("protobuf.c.encode: table expected");
             }
 
-            var record = ReadRecord(lua, 2, type, 0);
+            // The strings a table names count once per use, so a string named a thousand times cannot make
+            // the host hold a thousand copies of it.
+            var env = LuaEnv.FromState(lua);
+            var budget = new HostBudget(env);
+            var record = ReadRecord(lua, 2, type, 0, budget);
             var bytes = s_serializer.SerializeToBytes(record);
+            env.ReserveHostBytes(bytes.Length);
             lua.PushBoolean(true);
             lua.PushBuffer(bytes);
             return 2;
@@ -115,7 +125,7 @@ public static class ProtobufModule
         }
     }
 
-    private static void PushRecord(LuaState lua, object record, int depth)
+    private static void PushRecord(LuaState lua, LuaEnv env, object record, int depth)
     {
         CheckDepth(lua, depth);
         var members = MembersOf(record.GetType());
@@ -129,12 +139,13 @@ public static class ProtobufModule
             }
 
             LuaEnv.PushString(lua, p.Name);
-            PushValue(lua, value, depth);
+            PushValue(lua, env, value, depth);
             lua.RawSet(-3);
+            env.CheckHostWork();
         }
     }
 
-    private static void PushValue(LuaState lua, object value, int depth)
+    private static void PushValue(LuaState lua, LuaEnv env, object value, int depth)
     {
         switch (value)
         {
@@ -166,7 +177,7 @@ public static class ProtobufModule
                 {
                     if (list[i] is { } item)
                     {
-                        PushValue(lua, item, depth + 1);
+                        PushValue(lua, env, item, depth + 1);
                     }
                     else
                     {
@@ -174,16 +185,17 @@ public static class ProtobufModule
                     }
 
                     lua.RawSetInteger(-2, i + 1);
+                    env.CheckHostWork();
                 }
 
                 break;
             default:
-                PushRecord(lua, value, depth + 1);
+                PushRecord(lua, env, value, depth + 1);
                 break;
         }
     }
 
-    private static object ReadRecord(LuaState lua, int index, Type type, int depth)
+    private static object ReadRecord(LuaState lua, int index, Type type, int depth, HostBudget budget)
     {
         CheckDepth(lua, depth);
         index = lua.AbsIndex(index);
@@ -212,13 +224,13 @@ public static class ProtobufModule
                     for (long i = 1; i <= count; i++)
                     {
                         lua.RawGetInteger(-1, i);
-                        list.Add(ReadValue(lua, element, type, p.Name, depth));
+                        list.Add(ReadValue(lua, element, type, p.Name, depth, budget));
                         lua.Pop(1);
                     }
                 }
                 else if (p.CanWrite)
                 {
-                    p.SetValue(record, ReadValue(lua, p.PropertyType, type, p.Name, depth));
+                    p.SetValue(record, ReadValue(lua, p.PropertyType, type, p.Name, depth, budget));
                 }
             }
             finally
@@ -230,8 +242,9 @@ public static class ProtobufModule
         return record;
     }
 
-    private static object? ReadValue(LuaState lua, Type target, Type owner, string member, int depth)
+    private static object? ReadValue(LuaState lua, Type target, Type owner, string member, int depth, HostBudget budget)
     {
+        budget.Take(lua.Type(-1) == LuaType.String ? (long)lua.RawLen(-1) * 2 + 32 : 32);
         var type = Nullable.GetUnderlyingType(target) ?? target;
         var luaType = lua.Type(-1);
         string Wrong() => $"protobuf.c: {owner.Name}.{member} does not take a {lua.TypeName(luaType)}";
@@ -271,6 +284,21 @@ public static class ProtobufModule
             return Convert.ChangeType(LuaEnv.ArgLong(lua, -1), type, CultureInfo.InvariantCulture);
         }
 
-        return luaType == LuaType.Table ? ReadRecord(lua, -1, type, depth + 1) : throw new ArgumentException(Wrong());
+        return luaType == LuaType.Table ? ReadRecord(lua, -1, type, depth + 1, budget) : throw new ArgumentException(Wrong());
+    }
+
+    // What the records built from a script's table may hold, taken from what the memory limit leaves the script.
+    private sealed class HostBudget(LuaEnv env)
+    {
+        private long _left = env.MemoryLeft;
+
+        public void Take(long bytes)
+        {
+            _left -= bytes;
+            if (_left < 0)
+            {
+                env.ReserveHostBytes(long.MaxValue);
+            }
+        }
     }
 }

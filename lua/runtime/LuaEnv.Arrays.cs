@@ -132,6 +132,11 @@ public sealed partial class LuaEnv
             return (T)(object)ArgString(lua, at)!;
         }
 
+        if (typeof(T) == typeof(byte[]))
+        {
+            return (T)(object)ArgBytes(lua, at)!;
+        }
+
         if (typeof(T).IsEnum)
         {
             return (T)Enum.ToObject(typeof(T), ArgLong(lua, at));

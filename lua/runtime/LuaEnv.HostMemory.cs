@@ -15,6 +15,7 @@ public sealed partial class LuaEnv
     private const long PushMargin = 1024;
 
     private Func<bool>? _overrunProbe;
+    private int _hostWork;
 
     /// <summary>Bytes the scripts may still allocate under the memory limit.</summary>
     public long MemoryLeft => Math.Max(0, _memoryLimit - _memoryUsed);
@@ -25,6 +26,31 @@ public sealed partial class LuaEnv
     /// <summary>The message of the run-time limit, as the hook raises it.</summary>
     internal string OverrunMessage =>
         FormattableString.Invariant($"script ran longer than {Limits.CallTime.TotalSeconds:0.###} s in one call from the host");
+
+    /// <summary>
+    /// Starts host work that builds Lua values (tables, strings) from a host function: until it is disposed the
+    /// allocator does not refuse, and the work calls <see cref="CheckHostWork"/> after each value it made.
+    /// </summary>
+    public HostWorkScope BeginHostWork()
+    {
+        _hostWork++;
+        return new HostWorkScope(this);
+    }
+
+    /// <summary>Ends host work that grew past the memory limit; what it built is garbage for the collector.</summary>
+    public void CheckHostWork()
+    {
+        if (_memoryUsed > _memoryLimit)
+        {
+            _memoryRefused = true;
+            throw new LuaHostMemoryException();
+        }
+    }
+
+    public readonly struct HostWorkScope(LuaEnv env) : IDisposable
+    {
+        public void Dispose() => env._hostWork--;
+    }
 
     /// <summary>Refuses host work that would hold more than <paramref name="bytes"/> for the script.</summary>
     public void ReserveHostBytes(long bytes)

@@ -26,6 +26,10 @@ public sealed partial class LuaEnv
     private readonly long _callTimeTicks;
     private long _memoryUsed;
     private bool _memoryRefused;
+
+    // Refusals near the limit since memory was last well below it.
+    private const int RefusalsBeforeStop = 16;
+    private int _refusals;
     private bool _memoryLogged;
 
     // Calls from the host that have not returned, and a serial number of the outermost ones: plain fields the
@@ -68,11 +72,24 @@ public sealed partial class LuaEnv
             return IntPtr.Zero;
         }
 
-        // Shrinking never fails: Lua relies on it.
-        if (size > old && _memoryUsed + (size - old) > _memoryLimit)
+        // Shrinking never fails: Lua relies on it. Inside host work the interpreter's refusal would jump across
+        // managed frames, so the allocation goes through and the host work checks the limit after each step.
+        if (size > old && _hostWork == 0)
         {
-            _memoryRefused = true;
-            return IntPtr.Zero;
+            if (_memoryUsed + (size - old) > _memoryLimit || (_refusals >= RefusalsBeforeStop && _memoryUsed > _memoryLimit - _memoryLimit / 8))
+            {
+                // Each refusal runs a full collection inside the interpreter before it gives up; a script that
+                // keeps growing at the limit (the string table can no longer double) would crawl through one
+                // collection per new string, so after a few refusals every growth fails until memory is freed.
+                _memoryRefused = true;
+                _refusals++;
+                return IntPtr.Zero;
+            }
+
+            if (_refusals != 0 && _memoryUsed <= _memoryLimit - _memoryLimit / 8)
+            {
+                _refusals = 0;
+            }
         }
 
         var block = (IntPtr)NativeMemory.Realloc((void*)ptr, (nuint)size);
@@ -96,6 +113,7 @@ public sealed partial class LuaEnv
     {
         if (--_callDepth == 0)
         {
+            _refusals = 0;
             if (Volatile.Read(ref _armedSerial) == _callSerial || _resumedDepth != 0)
             {
                 Disarm();

@@ -161,6 +161,18 @@ public sealed partial class LuaEnv : IDisposable
     }
 
     /// <summary>
+    /// A full collection of the Lua heap. Host objects the scripts no longer reach are let go of only when their
+    /// userdata is collected, and Lua paces its collector by its own small heap, not by what those objects hold.
+    /// </summary>
+    public void CollectGarbage()
+    {
+        if (!IsDisposed)
+        {
+            _lua.GarbageCollector(LuaGC.Collect, 0);
+        }
+    }
+
+    /// <summary>
     /// The per-frame tick: runs the finalizers the collector queued and releases the references of handles that
     /// were collected without being disposed.
     /// </summary>

@@ -15,7 +15,7 @@ public readonly record struct LuaExtensionMember(Type Target, string Name, LuaFu
 /// functions, static getters and setters, and the extension methods it adds to other classes.
 /// </summary>
 public sealed record LuaTypeInfo(Type Type, string Name, LuaMember[] Methods, LuaMember[] Getters, LuaMember[] Setters, LuaMember[] Statics, LuaMember[] StaticGetters,
-    LuaMember[]? StaticSetters = null, LuaExtensionMember[]? Extensions = null);
+    LuaMember[]? StaticSetters = null, LuaExtensionMember[]? Extensions = null, string[]? Events = null);
 
 /// <summary>
 /// The exposed classes. The build-time generator fills it with a module initialiser, one entry per class marked
@@ -77,6 +77,13 @@ public sealed class LuaExposeTypeAttribute : Attribute
     /// cannot carry <see cref="LuaHiddenAttribute"/> (one that references nothing of the Lua host).
     /// </summary>
     public string[]? Hidden { get; set; }
+
+    /// <summary>
+    /// When given, exactly these public members reach the scripts, by name, and the others stay the host's without
+    /// a word: for a class whose script surface is a fixed list, so a public member added later is not reachable
+    /// by default.
+    /// </summary>
+    public string[]? Members { get; set; }
 }
 
 /// <summary>

@@ -54,6 +54,8 @@ internal sealed class ObjectTranslator
             extensions.AddRange(info.Extensions ?? Array.Empty<LuaExtensionMember>());
         }
 
+        lua.NewTable();
+        var catalog = lua.GetTop();
         foreach (var info in LuaTypeRegistry.Types)
         {
             var methods = new List<LuaMember>();
@@ -83,9 +85,59 @@ internal sealed class ObjectTranslator
             }
 
             _metaByType[info.Type] = NewMetaTable(info.Name, methods, getters, setters);
+            AddToCatalog(catalog, info, methods, getters, setters);
             if (info.Statics.Length > 0 || info.StaticGetters.Length > 0 || info.StaticSetters is { Length: > 0 })
             {
                 RegisterStatics(info);
+            }
+        }
+
+        lua.SetGlobal("HostClasses");
+    }
+
+    // The global "HostClasses": by full class name, the Lua name and what each member is ("function", "readable",
+    // "writable", "event"), for instances (with the bases' and extension members) and for the class table, so a
+    // script can ask what it may reach.
+    private void AddToCatalog(int catalog, LuaTypeInfo info, List<LuaMember> methods, List<LuaMember> getters, List<LuaMember> setters)
+    {
+        var lua = _env.State;
+        var events = info.Events ?? Array.Empty<string>();
+        lua.CreateTable(0, 3);
+        LuaEnv.PushString(lua, info.Name);
+        lua.SetField(-2, "name");
+        lua.NewTable();
+        Describe(methods, getters, setters, events);
+        lua.SetField(-2, "members");
+        lua.NewTable();
+        Describe(new List<LuaMember>(info.Statics), new List<LuaMember>(info.StaticGetters), new List<LuaMember>(info.StaticSetters ?? Array.Empty<LuaMember>()), events);
+        lua.SetField(-2, "statics");
+        LuaEnv.PushString(lua, (info.Type.FullName ?? info.Type.Name).Replace('+', '.'));
+        lua.PushCopy(-2);
+        lua.RawSet(catalog);
+        lua.Pop(1);
+
+        void Describe(List<LuaMember> functions, List<LuaMember> readable, List<LuaMember> writable, string[] eventNames)
+        {
+            foreach (var m in functions)
+            {
+                LuaEnv.PushString(lua, Array.IndexOf(eventNames, m.Name) >= 0 ? "event" : "function");
+                lua.SetField(-2, m.Name);
+            }
+
+            foreach (var m in readable)
+            {
+                LuaEnv.PushString(lua, writable.Exists(w => w.Name == m.Name) ? "writable" : "readable");
+                lua.SetField(-2, m.Name);
+            }
+
+            // A member the scripts may only set counts as writable.
+            foreach (var m in writable)
+            {
+                if (!readable.Exists(r => r.Name == m.Name))
+                {
+                    LuaEnv.PushString(lua, "writable");
+                    lua.SetField(-2, m.Name);
+                }
             }
         }
     }

@@ -109,17 +109,7 @@ public struct AxialCoord : IEquatable<AxialCoord>, IComparable<AxialCoord>
     public static bool operator !=(AxialCoord a, object? b) => !a.Equals(b);
 
     /// <summary>By the offset form: q first, then the offset row −h(q) − r, so for equal q a larger r orders first.</summary>
-    public readonly int CompareTo(AxialCoord other)
-    {
-        if (m_Q != other.m_Q)
-        {
-            return m_Q > other.m_Q ? 1 : -1;
-        }
-
-        var row = -HexParity.Half(m_Q) - m_R;
-        var otherRow = -HexParity.Half(other.m_Q) - other.m_R;
-        return row > otherRow ? 1 : row < otherRow ? -1 : 0;
-    }
+    public readonly int CompareTo(AxialCoord other) => HexParity.CompareOffset(m_Q, m_R, other.m_Q, other.m_R);
 
     public static bool operator <(AxialCoord a, AxialCoord b) => a.CompareTo(b) < 0;
 

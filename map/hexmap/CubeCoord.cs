@@ -113,17 +113,7 @@ public struct CubeCoord : IEquatable<CubeCoord>, IComparable<CubeCoord>
     public static bool operator !=(CubeCoord a, object? b) => !a.Equals(b);
 
     /// <summary>By the offset form: x first, then the offset row −h(x) − z.</summary>
-    public readonly int CompareTo(CubeCoord other)
-    {
-        if (m_X != other.m_X)
-        {
-            return m_X > other.m_X ? 1 : -1;
-        }
-
-        var row = -HexParity.Half(m_X) - m_Z;
-        var otherRow = -HexParity.Half(other.m_X) - other.m_Z;
-        return row > otherRow ? 1 : row < otherRow ? -1 : 0;
-    }
+    public readonly int CompareTo(CubeCoord other) => HexParity.CompareOffset(m_X, m_Z, other.m_X, other.m_Z);
 
     public static bool operator <(CubeCoord a, CubeCoord b) => a.CompareTo(b) < 0;
 

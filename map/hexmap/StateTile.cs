@@ -36,9 +36,6 @@ public sealed class StateTile : TileBase
         UpRight = 7,
     }
 
-    /// <summary>The uniform [0, 1) draw a new cell's facing comes from: the engine's shared generator unless a test sets its own.</summary>
-    public static Func<float> random { get; set; } = static () => System.Random.Shared.NextSingle();
-
     public State defaultState
     {
         get => m_DefaultState;
@@ -65,7 +62,7 @@ public sealed class StateTile : TileBase
         OffsetCoord c = cell;
         if (!m_DefaultDirections.TryGetValue(c, out var facing))
         {
-            facing = random() > 0.5f ? Direction.DownLeft : Direction.DownRight;
+            facing = EngineRandom.value > 0.5f ? Direction.DownLeft : Direction.DownRight;
             m_DefaultDirections[c] = facing;
         }
 

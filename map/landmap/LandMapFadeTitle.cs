@@ -23,6 +23,8 @@ public sealed class LandMapFadeTitle : Component
         /// <summary>Rebuild the text at the next visible frame, then clear.</summary>
         public bool forceOnce;
         public Func<double, string>? convertor;
+        // The format or convertor failed and that was logged; set again by a new format or convertor.
+        internal bool faultLogged;
     }
 
     /// <summary>The server time as the scripts last set it; countdowns run against it.</summary>
@@ -92,10 +94,46 @@ public sealed class LandMapFadeTitle : Component
         m_CurIndex = index;
         entry.forceOnce = false;
         m_FadeParams[index] = entry;
-        value = entry.convertor is { } convert
-            ? convert(Math.Max(0d, entry.value - serverTime))
-            : string.Format(CultureInfo.CurrentCulture, entry.format ?? string.Empty, entry.value);
+        value = Text(ref entry);
+        m_FadeParams[index] = entry;
         return true;
+    }
+
+    // A bad format or a failing convertor from the scripts (a script error reaches here as no text) shows the
+    // number itself. The failure is logged once, and the setting is not tried again until the scripts set another.
+    private string Text(ref FadeParams entry)
+    {
+        var number = entry.convertor is null ? entry.value : Math.Max(0d, entry.value - serverTime);
+        var raw = number.ToString(CultureInfo.InvariantCulture);
+        if (entry.faultLogged)
+        {
+            return raw;
+        }
+
+        string? text;
+        string? failure;
+        try
+        {
+            text = entry.convertor is { } convert
+                ? convert(number)
+                : string.Format(CultureInfo.CurrentCulture, entry.format ?? string.Empty, entry.value);
+            failure = text is null ? "gave no text" : null;
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            text = null;
+            failure = "failed (" + ex.Message + ")";
+        }
+
+        if (failure is null)
+        {
+            return text!;
+        }
+
+        entry.faultLogged = true;
+        var what = entry.convertor is null ? $"format \"{entry.format}\"" : "convertor";
+        EngineLogger.LogError($"Title '{sceneObject.name}': the {what} {failure}; showing the value.");
+        return raw;
     }
 
     public void CheckAndExpand(int index)
@@ -125,6 +163,7 @@ public sealed class LandMapFadeTitle : Component
     {
         var entry = Entry(index);
         entry.format = format;
+        entry.faultLogged = false;
         StoreChanged(index, entry);
     }
 
@@ -132,6 +171,7 @@ public sealed class LandMapFadeTitle : Component
     {
         var entry = Entry(index);
         entry.convertor = convertor;
+        entry.faultLogged = false;
         StoreChanged(index, entry);
     }
 

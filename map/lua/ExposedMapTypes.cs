@@ -28,6 +28,10 @@ using QuelmireGames.Lua;
     nameof(LandMapFadeTitle.UpdateColor), nameof(LandMapFadeTitle.GetValue), nameof(LandMapFadeTitle.CheckAndExpand), nameof(LandMapFadeTitle.count),
 })]
 
+// State tiles the scripts create and query, with their states.
+[assembly: LuaExposeType(typeof(QuelmireGame.Hexmap.StateTile))]
+[assembly: LuaExposeType(typeof(QuelmireGame.Hexmap.StateTile.State))]
+
 // The sprite animators a tile view fills, with their clip sets.
 [assembly: LuaExposeType(typeof(QuelmireGame.Core.SpriteBaseAnimator))]
 [assembly: LuaExposeType(typeof(QuelmireGame.Core.ImageAnimator))]

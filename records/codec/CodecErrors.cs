@@ -55,4 +55,9 @@ public static class CodecErrors
     [DoesNotReturn, MethodImpl(MethodImplOptions.NoInlining)]
     public static void TooDeep(int limit) =>
         throw new ProtoFormatException("Messages nest deeper than " + limit.ToString(CultureInfo.InvariantCulture) + " levels");
+
+    [DoesNotReturn, MethodImpl(MethodImplOptions.NoInlining)]
+    public static void OutOfProportion(int perByte) =>
+        throw new ProtoFormatException("The records would take more than " + perByte.ToString(CultureInfo.InvariantCulture) +
+                                       " bytes per byte of their input: rows out of proportion with their bytes");
 }

@@ -23,7 +23,17 @@ public sealed class ProtoReader
     private const int WireEndGroup = 4;
     private const int WireFixed32 = 5;
 
+    /// <summary>
+    /// Estimated bytes the records read from one input may take per byte of that input, besides a fixed
+    /// allowance: rows out of all proportion with their bytes (a million empty rows) fail instead of taking
+    /// gigabytes. Real tables take a few dozen bytes per byte at most.
+    /// </summary>
+    public const int RecordBytesPerInputByte = 128;
+
+    public const int RecordBytesAllowance = 1 << 20;
+
     private readonly byte[] _buffer;
+    private long _recordBytesLeft;
     // The input's end: nothing is read past it, whatever the nesting says.
     private readonly int _limit;
     private int _pos;
@@ -50,6 +60,14 @@ public sealed class ProtoReader
         _pos = offset;
         _limit = offset + length;
         _end = _limit;
+        _recordBytesLeft = (long)length * RecordBytesPerInputByte + RecordBytesAllowance;
+    }
+
+    /// <summary>Counts a record object about to be read; fails once the records outgrow their input.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public void ChargeRecord(int estimatedBytes)
+    {
+        if ((_recordBytesLeft -= estimatedBytes) < 0) CodecErrors.OutOfProportion(RecordBytesPerInputByte);
     }
 
     /// <summary>Absolute position in the buffer.</summary>

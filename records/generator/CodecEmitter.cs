@@ -247,10 +247,23 @@ namespace QuelmireGame.Records.Generator
             }
         }
 
+        // What one record object takes before any element is added: object header, the unknown-field slot, a
+        // slot per member and the empty list of each repeated member.
+        private static int EstimatedRecordBytes(MessageDef m)
+        {
+            int bytes = 16 + 8;
+            foreach (var f in m.Fields)
+            {
+                bytes += f.Repeated ? 8 + 32 : 8;
+            }
+            return bytes;
+        }
+
         private static void EmitReader(CodeWriter w, MessageDef m)
         {
             string type = CodeNames.Qualified(m);
             w.Open("public static " + type + " Read" + m.Name + "(" + type + "? value, " + CodeNames.Reader + " reader)");
+            w.Line("reader.ChargeRecord(" + Inv(EstimatedRecordBytes(m)) + ");");
             w.Line("int field;");
             w.Open("while ((field = reader.ReadFieldHeader()) > 0)");
             w.Line("value ??= new " + type + "();");

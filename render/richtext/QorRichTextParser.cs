@@ -43,27 +43,31 @@ public static class QorRichTextParser
 
     private const string kLog = "为了避免不必要的性能消耗，富文本的log被屏蔽了=、=";
 
-    // ASCII digits only ([0-9], not \d): an emote id or a size is read as an invariant integer afterwards.
-    private static readonly (Regex Pattern, int Code)[] s_Patterns =
+    // Each kind with the pattern it stands for. ASCII digits only ([0-9], not \d): an emote id or a size is read as
+    // an invariant integer afterwards. The scanners find what a search for the pattern would, in one pass, so
+    // unclosed tags in a long chat text cost no rescans.
+    private static readonly (RichTextTagScanner Scanner, int Code)[] s_Patterns =
     {
-        (Tag("<sprite=([0-9]{2})>"), RICHTEXT_EMOTE_BASE),
-        (Tag("<icon=(.+?)>"), RICHTEXT_CICON_BASE),
-        (Tag(@"<res=(.+?\.png)>"), RICHTEXT_RES_PATH_BASE),
-        (Tag("<color=#([0-9a-fA-F]{6}|[0-9a-fA-F]{8})>"), RICHTEXT_COLOR_BASE),
-        (Tag("<link=(.+?)>"), RICHTEXT_LINK_BASE),
-        (Tag("<u>"), RICHTEXT_UNDER_LINE_BASE),
-        (Tag("</link>"), RICHTEXT_LINK_END),
-        (Tag("</color>"), RICHTEXT_COLOR_END),
-        (Tag("</u>"), RICHTEXT_UNDER_LINE_END),
-        (Tag("<b>"), RICHTEXT_BOLD_BASE),
-        (Tag("</b>"), RICHTEXT_BOLD_END),
-        (Tag("<i>"), RICHTEXT_ITALIC_BASE),
-        (Tag("</i>"), RICHTEXT_ITALIC_END),
-        (Tag("<size=([0-9]+)>"), RICHTEXT_SIZE_BASE),
-        (Tag("</size>"), RICHTEXT_SIZE_END),
-        (Tag("<d>"), RICHTEXT_DELETE_LINE_BASE),
-        (Tag("</d>"), RICHTEXT_DELETE_LINE_END),
+        (RichTextTagScanner.TwoDigits("<sprite="), RICHTEXT_EMOTE_BASE), // <sprite=([0-9]{2})>
+        (RichTextTagScanner.Any("<icon="), RICHTEXT_CICON_BASE), // <icon=(.+?)>
+        (RichTextTagScanner.Picture("<res="), RICHTEXT_RES_PATH_BASE), // <res=(.+?\.png)>
+        (RichTextTagScanner.Colour("<color=#"), RICHTEXT_COLOR_BASE), // <color=#([0-9a-fA-F]{6}|[0-9a-fA-F]{8})>
+        (RichTextTagScanner.Any("<link="), RICHTEXT_LINK_BASE), // <link=(.+?)>
+        (RichTextTagScanner.Plain("<u>"), RICHTEXT_UNDER_LINE_BASE),
+        (RichTextTagScanner.Plain("</link>"), RICHTEXT_LINK_END),
+        (RichTextTagScanner.Plain("</color>"), RICHTEXT_COLOR_END),
+        (RichTextTagScanner.Plain("</u>"), RICHTEXT_UNDER_LINE_END),
+        (RichTextTagScanner.Plain("<b>"), RICHTEXT_BOLD_BASE),
+        (RichTextTagScanner.Plain("</b>"), RICHTEXT_BOLD_END),
+        (RichTextTagScanner.Plain("<i>"), RICHTEXT_ITALIC_BASE),
+        (RichTextTagScanner.Plain("</i>"), RICHTEXT_ITALIC_END),
+        (RichTextTagScanner.Digits("<size="), RICHTEXT_SIZE_BASE), // <size=([0-9]+)>
+        (RichTextTagScanner.Plain("</size>"), RICHTEXT_SIZE_END),
+        (RichTextTagScanner.Plain("<d>"), RICHTEXT_DELETE_LINE_BASE),
+        (RichTextTagScanner.Plain("</d>"), RICHTEXT_DELETE_LINE_END),
     };
+
+    [System.ThreadStatic] private static List<(int Index, int Length, string Value)>? _found;
 
     private static readonly Regex s_Punctuation = new(@"[\[【】\]~!！@#,，\.。？\?]", RegexOptions.CultureInvariant);
 
@@ -93,9 +97,9 @@ public static class QorRichTextParser
         _preLoadAsset = new Dictionary<string, int>(System.StringComparer.Ordinal);
         if (enableRichText)
         {
-            foreach (var (pattern, code) in s_Patterns)
+            foreach (var (scanner, code) in s_Patterns)
             {
-                ParseSingle(s, pattern, code);
+                ParseSingle(s, scanner, code);
             }
         }
 
@@ -123,11 +127,12 @@ public static class QorRichTextParser
 
     public static string GetLog() => kLog;
 
-    private static Regex Tag(string pattern) => new(pattern, RegexOptions.CultureInvariant | RegexOptions.Compiled);
-
-    private static void ParseSingle(string s, Regex pattern, int code)
+    private static void ParseSingle(string s, RichTextTagScanner scanner, int code)
     {
-        for (var m = pattern.Match(s); m.Success; m = m.NextMatch())
+        var found = _found ??= new List<(int Index, int Length, string Value)>();
+        found.Clear();
+        scanner.Scan(s, found);
+        foreach (var m in found)
         {
             // Code and length share one entry: a tag of 1000 characters or more would read as another code.
             if (m.Length >= RICHTEXT_MULL_BASE)
@@ -135,7 +140,7 @@ public static class QorRichTextParser
                 continue;
             }
 
-            var value = m.Groups[m.Groups.Count - 1].Value;
+            var value = m.Value;
             _mask![m.Index] = m.Length + code;
             switch (code)
             {

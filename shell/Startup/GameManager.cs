@@ -100,7 +100,7 @@ public sealed partial class GameManager : Component
         {
             // A damaged override must not stop the game: the built-in configuration stands.
             m_GameConfig.debug = Application.isDebugBuild;
-            EngineLogger.LogError($"{GameConfig.kExternalFileName} ignored: {ex.Message}");
+            EngineLogger.LogError($"The game configuration override '{path}' is ignored: {ex.Message}");
         }
     }
 

@@ -70,7 +70,7 @@ public sealed partial class VersionUpdateProcedure
                         break;
                     }
 
-                    Log.LogManager.Log(Log.LogLevel.Info, m_LatestVersionInfo.ToString(), null);
+                    Log.LogManager.Log(Log.LogLevel.Info, UpdateHttp.Shorten(m_LatestVersionInfo.ToString(), kLoggedReplyChars), null);
                     yield break;
             }
         }

@@ -217,7 +217,7 @@ public sealed class BundleAndCatalogTests
         Assert.Equal(new Rect(0, 0, 32, 32), AddressableManager.LoadAsset<Sprite[]>("ui/emoji", "05")!.Single().rect);
 
         var manifest = AddressableManager.LoadAsset<AssetBundleManifest>("manifest", AssetBundleManifest.AssetName)!;
-        Assert.Equal(new[] { "art", "atlas/bars", "atlas/icons", "configs", "effects/click", "localization", "lua", "map", "sounds/bgm", "sounds/sfx", "ui", "ui/emoji", "ui/login", "ui/popup", "ui/widgets" }, manifest.GetAllAssetBundles());
+        Assert.Equal(new[] { "art", "atlas/bars", "atlas/icons", "configs", "effects/click", "localization", "lua", "map", "sounds/bgm", "sounds/sfx", "ui", "ui/battle", "ui/emoji", "ui/login", "ui/popup", "ui/widgets" }, manifest.GetAllAssetBundles());
         Assert.True(AddressableManager.HasAsset<SceneObject>("ui/login", "MainPanel"));
         // A subfolder of ui/ is a bundle of its own: the dialogs live in "ui/popup", the tip in "ui/widgets".
         Assert.True(AddressableManager.HasAsset<SceneObject>("ui/popup", "ConfirmDialog"));

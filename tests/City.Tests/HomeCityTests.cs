@@ -85,6 +85,8 @@ public sealed class HomeCityTests
             where = preview.transform.position;
             id = preview.data.id;
             Assert.True(id > 4);
+            // Its construction over, it takes an upgrade.
+            h.Time.Advance(System.TimeSpan.FromHours(1));
             HomeCityServer.Instance!.UpgradeSelected();
             Assert.Equal(2, preview.data.level);
             PlayerPrefs.Save();
@@ -143,13 +145,12 @@ public sealed class HomeCityTests
         var map = HomeCityDemo.Build();
         h.Step(2);
         var soldiers = new List<Soldier>();
-        foreach (var g in map.mapConfig.unitsGroups)
+        foreach (var entry in map.mapConfig.unitsGroups)
         {
-            Assert.IsType<Hero>(g.Leader);
-            foreach (var s in g.Soldiers)
-            {
-                soldiers.Add(Assert.IsType<Soldier>(s));
-            }
+            var g = Assert.IsType<UnitsGroup>(entry);
+            Assert.NotNull(g.Leader);
+            Assert.NotNull(g.Leader!.config);
+            soldiers.AddRange(g.Soldiers);
         }
 
         Assert.Equal(7, soldiers.Count);

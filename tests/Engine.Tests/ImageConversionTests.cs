@@ -38,6 +38,35 @@ public sealed class ImageConversionTests
         Assert.Equal(rgba, tex.pixels.ToArray());
     }
 
+    /// <summary>The transparent colour of grey and RGB files: pixels of exactly that value, at full depth, get alpha 0.</summary>
+    [Theory]
+    [InlineData(0, 8, new byte[] { 0, 128 }, new byte[] { 0, 128, 255 }, new byte[] { 255, 0, 255 })]
+    [InlineData(0, 16, new byte[] { 0x12, 0x34 }, new byte[] { 0x12, 0x34, 0x12, 0x35, 0x12, 0x34 }, new byte[] { 0, 255, 0 })]
+    [InlineData(0, 1, new byte[] { 0, 1 }, new byte[] { 0b1010_0000 }, new byte[] { 0, 255, 0 })]
+    [InlineData(2, 8, new byte[] { 0, 20, 0, 30, 0, 40 }, new byte[] { 20, 30, 40, 20, 30, 41, 1, 2, 3 }, new byte[] { 0, 255, 255 })]
+    [InlineData(2, 16, new byte[] { 1, 2, 3, 4, 5, 6 }, new byte[] { 1, 2, 3, 4, 5, 6, 1, 2, 3, 4, 5, 7, 1, 2, 3, 4, 5, 6 }, new byte[] { 0, 255, 0 })]
+    public void A_transparent_colour_clears_the_alpha_of_the_pixels_that_have_it(int colorType, int depth, byte[] trns, byte[] row, byte[] alphas)
+    {
+        var tex = new Texture2D();
+        Assert.True(ImageConversion.LoadImage(tex, Png(3, colorType, depth, 0, row, new[] { ("tRNS", trns) }), out var error), error);
+        var pixels = tex.pixels.ToArray();
+        Assert.Equal(alphas, new[] { pixels[3], pixels[7], pixels[11] });
+    }
+
+    [Fact]
+    public void A_tiny_file_with_a_huge_header_is_refused_without_allocating_for_its_size()
+    {
+        // 8192 x 8192 16-bit RGBA claims 512 MiB of image data; the file holds a few bytes of it.
+        var tiny = Png(8192, 6, 16, 0, new byte[] { 1, 2, 3, 4 }, Array.Empty<(string, byte[])>(), height: 8192);
+        Assert.True(tiny.Length < 100);
+        var tex = new Texture2D(5, 5);
+        ImageConversion.LoadImage(tex, tiny, out _);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.False(ImageConversion.LoadImage(tex, tiny, out var error));
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 1 << 20);
+        Assert.Equal("PNG image data is shorter than its size needs.", error);
+    }
+
     [Theory]
     [InlineData("signature", "Not a PNG file: the signature is missing.")]
     [InlineData("crc", "PNG chunk fails its CRC.")]

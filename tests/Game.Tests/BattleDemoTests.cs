@@ -24,13 +24,13 @@ public sealed class BattleDemoTests
         public readonly ManualClock Clock = new();
         public readonly EngineHost Host;
 
-        public Game(string name)
+        public Game(string name, DemoStart start = DemoStart.Battle)
         {
             Host = new EngineHost(new EngineSettings { persistentDataPath = Path.Combine(Path.GetTempPath(), name) }, Clock);
             Taps = new TapInjector(null);
             Host.InputSource = Taps;
             Program.Boot(Host);
-            SceneFlowDemo.Install(Host, DemoStart.Battle);
+            SceneFlowDemo.Install(Host, start);
         }
 
         public readonly TapInjector Taps;
@@ -87,8 +87,6 @@ public sealed class BattleDemoTests
     internal static void ForgetBattle()
     {
         DemoBattleScene.requested = false;
-        DemoBattleScene.enterer = null;
-        DemoBattleScene.returner = null;
         TapInjector.Current = null;
         BattleWorld.DriverForNextWorld = CoreDriver.Default;
         BattleScriptMessages.Sink = null;
@@ -132,6 +130,37 @@ public sealed class BattleDemoTests
         Assert.Equal(6, game.World.Heros.Count);
         game.Until("ended", 6000);
         Assert.Equal(EndState.Win, core.EndState);
+    }
+
+    [Theory]
+    [InlineData(DemoStart.Battle, SceneFlowDemo.CityLevel)]
+    [InlineData(DemoStart.Hexmap, HexmapDemo.Level)]
+    [InlineData(DemoStart.City, SceneFlowDemo.CityLevel)]
+    public void Once_over_the_battle_returns_to_the_scene_it_was_entered_from_and_a_run_started_in_it_goes_to_the_city(DemoStart start, string back)
+    {
+        using var game = new Game("quelmire-battle-return-" + start, start);
+        if (start != DemoStart.Battle)
+        {
+            game.Step(30);
+            Assert.Equal(back, QuelmireGame.Core.QSceneManager.levelName);
+            game.ClickStart();
+        }
+
+        game.Until("ended", 8000);
+        Assert.Equal(SceneFlowDemo.BattleLevel, QuelmireGame.Core.QSceneManager.levelName);
+        var frames = 0;
+        while (frames < 400 && (QuelmireGame.Core.QSceneManager.levelName != back || !QuelmireGame.Core.QSceneManager.isLoaded))
+        {
+            game.Step();
+            frames++;
+        }
+
+        game.Step(5);
+        Assert.Equal(back, QuelmireGame.Core.QSceneManager.levelName);
+        Assert.Null(BattleWorld.Instance);
+        // The bar panel went with the battle; the demo panel is offered again.
+        Assert.False(QuelmireGame.Core.UIManager.CheckPanelOpen(BattleWorld.k_hpBarPanelAsset));
+        Assert.True(QuelmireGame.Core.UIManager.CheckPanelOpen("DemoPanel"));
     }
 
     [Fact]
@@ -282,7 +311,18 @@ public sealed class DrawnProbe : Component
         }
 
         Units = world.Heros.Count + world.Soldiers.Count;
-        Bars = ScreenBar.live.Count;
+        Bars = 0;
+        if (world.HpBarPanel is { } panel)
+        {
+            for (var i = 0; i < panel.childCount; i++)
+            {
+                var child = panel.GetChild(i).sceneObject;
+                if (child.activeInHierarchy && child.GetComponent<QuelmireGame.UI.HpBar>() is not null)
+                {
+                    Bars++;
+                }
+            }
+        }
         // Soldiers are sprites played by their directional animators; heroes are sprite figures posed by their animators.
         Figures = 0;
         foreach (var soldier in world.Soldiers.Values)

@@ -37,24 +37,26 @@ public sealed class BattleSceneFlowTests
                 }
             }
 
+            // Bundles and scenes load off the frame thread: a wait steps frames until the condition holds or a
+            // minute of wall time has passed, however fast or slow the frames go on a loaded machine.
+            void Until(System.Func<bool> condition)
+            {
+                var clock = System.Diagnostics.Stopwatch.StartNew();
+                while (!condition() && clock.Elapsed < System.TimeSpan.FromMinutes(1))
+                {
+                    Step(1);
+                }
+            }
+
             string State() => LuaManager.DoString("return require('game.DemoBattle').State()", "state")?[0] as string ?? string.Empty;
 
-            var frames = 0;
-            while (!QuelmireGame.Core.UIManager.CheckPanelOpen("DemoPanel") && frames++ < 600)
-            {
-                Step(1);
-            }
+            Until(() => QuelmireGame.Core.UIManager.CheckPanelOpen("DemoPanel"));
 
             Step(60);
             Assert.Equal(startLevel, QSceneManager.levelName);
             var button = QuelmireGame.Core.UIManager.GetFirstPanel()!.InstancedObj!.sceneObject.GetComponentInChildren<QuelmireGame.UI.Button>()!;
             Assert.True(taps.TapOn(button.sceneObject), "the panel's button is not on screen");
-            // The battle's scene loads from its bundle off the frame thread: a loaded machine takes more frames.
-            frames = 0;
-            while (QSceneManager.levelName != SceneFlowDemo.BattleLevel && frames++ < 600)
-            {
-                Step(1);
-            }
+            Until(() => QSceneManager.levelName == SceneFlowDemo.BattleLevel);
 
             Step(10);
 
@@ -66,7 +68,7 @@ public sealed class BattleSceneFlowTests
             Assert.Equal(6, BattleWorld.Instance!.Heros.Count);
             Assert.Equal(BattleWorld.Instance.sceneObject.scene, host.Scenes.activeScene);
 
-            frames = 0;
+            var frames = 0;
             while (State() != "ended" && frames++ < 6000)
             {
                 Step(1);
@@ -74,6 +76,7 @@ public sealed class BattleSceneFlowTests
 
             Assert.Equal("Victory", BattleDemoHud.Current!.Result);
             Step(200);
+            Until(() => QSceneManager.levelName == startLevel && QuelmireGame.Core.UIManager.CheckPanelOpen("DemoPanel"));
             Assert.Equal(startLevel, QSceneManager.levelName);
             Assert.Equal(startLevel, host.Scenes.activeScene.name);
             Assert.Equal("idle", State());

@@ -204,6 +204,7 @@ public sealed class FailureReportTests
         { new[] { "--frames" }, "QuelmireGame: --frames needs a number (see --help)", 2 },
         { new[] { "--hexmap", "--landmap" }, "QuelmireGame: --hexmap cannot be used with --battle, --landmap or --widgets (see --help)", 2 },
         { new[] { "--screenshot", "x.png" }, "QuelmireGame: --screenshot needs --frames N: the screenshot is taken of the last frame (see --help)", 2 },
+        { new[] { "--pan" }, "QuelmireGame: --pan drifts the land map's view: it needs --landmap (see --help)", 2 },
     };
 
     [Theory]
@@ -220,7 +221,7 @@ public sealed class FailureReportTests
     {
         var (exit, output, _) = RunGame(new[] { "--help" });
         Assert.Equal(0, exit);
-        foreach (var option in new[] { "--battle", "--landmap", "--hexmap", "--pan", "--frames", "--screenshot", "--measure", "--help", "Esc" })
+        foreach (var option in new[] { "--battle", "--landmap", "--hexmap", "--pan", "--frames", "--screenshot", "--measure", "--startup-time", "--help", "Esc" })
         {
             Assert.Contains(option, output);
         }

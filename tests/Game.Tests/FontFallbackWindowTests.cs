@@ -17,9 +17,9 @@ public sealed class FontFallbackWindowTests
     {
         var t = GameProcess.LoadPicture(picture);
         int bright = 0, minX = int.MaxValue, minY = int.MaxValue, maxX = -1, maxY = -1;
-        for (var y = 306; y < 364; y++)
+        for (var y = 423; y < 476; y++)
         {
-            for (var x = 620; x < 902; x++)
+            for (var x = 682; x < 942; x++)
             {
                 var c = t.GetPixel(x, y);
                 if (c.r > 0.8f && c.g > 0.8f && c.b > 0.8f)
@@ -36,7 +36,7 @@ public sealed class FontFallbackWindowTests
         return bright == 0 ? (0, 0) : (bright, bright / (double)((maxX - minX + 1) * (maxY - minY + 1)));
     }
 
-    [WindowToolFact]
+    [WindowFact]
     public void Without_any_font_and_with_a_bad_font_variable_the_texts_show_letters_and_the_log_names_the_bad_file()
     {
         var folder = GameProcess.FreshFolder("quelmire-font-fallback");
@@ -64,7 +64,7 @@ public sealed class FontFallbackWindowTests
         Assert.True(fill < 0.5, $"the sign's text fills {fill:P0} of its box: blocks, not letters");
     }
 
-    [WindowToolFact]
+    [WindowFact]
     public void A_font_variable_naming_a_missing_file_is_reported_by_name()
     {
         var folder = GameProcess.FreshFolder("quelmire-font-missing");

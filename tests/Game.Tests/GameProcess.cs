@@ -4,39 +4,8 @@ using System.Diagnostics;
 using System.IO;
 using System.Threading;
 using QuelmireGames.Engine;
-using QuelmireGames.Engine.Raylib;
 
 namespace QuelmireGame.Tests;
-
-/// <summary>
-/// A window fact that also needs command-line tools (the X input tool): without one it is skipped with the reason,
-/// unless CI is set, where the test runs and fails on the missing tool.
-/// </summary>
-public sealed class WindowToolFactAttribute : FactAttribute
-{
-    public WindowToolFactAttribute(params string[] tools)
-    {
-        if (!DisplayCheck.IsDisplayAvailable(out var reason))
-        {
-            Skip = reason;
-            return;
-        }
-
-        if (Environment.GetEnvironmentVariable("CI") is { Length: > 0 })
-        {
-            return;
-        }
-
-        foreach (var tool in tools)
-        {
-            if (GameProcess.FindTool(tool) is null)
-            {
-                Skip = $"{tool} is not installed";
-                return;
-            }
-        }
-    }
-}
 
 /// <summary>The built game run as its own process in the test's display, with its own data folder.</summary>
 public sealed class GameProcess : IDisposable
@@ -87,21 +56,6 @@ public sealed class GameProcess : IDisposable
         }
     }
 
-    /// <summary>The full path of a tool on the search path, or null.</summary>
-    public static string? FindTool(string name)
-    {
-        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "/usr/bin").Split(':'))
-        {
-            var path = Path.Combine(dir, name);
-            if (File.Exists(path))
-            {
-                return path;
-            }
-        }
-
-        return null;
-    }
-
     /// <summary>A fresh, empty folder under the temporary folder.</summary>
     public static string FreshFolder(string name)
     {
@@ -118,7 +72,7 @@ public sealed class GameProcess : IDisposable
     /// <summary>Runs the input tool on the game's window (found by its process id) with the given actions.</summary>
     public void Xdotool(string actions)
     {
-        Assert.NotNull(FindTool("xdotool"));
+        TestNeeds.Require("xdotool");
         var script = $"W=$(xdotool search --sync --onlyvisible --pid {_process.Id} | tail -1); xdotool {actions.Replace("%W", "$W")}";
         using var p = Process.Start(new ProcessStartInfo("sh") { ArgumentList = { "-c", script }, UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true })!;
         Assert.True(p.WaitForExit(20000), "the input tool did not finish");

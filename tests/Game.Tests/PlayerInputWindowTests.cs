@@ -30,7 +30,7 @@ public sealed class PlayerInputWindowTests
         return sum / n;
     }
 
-    [WindowToolFact("xdotool")]
+    [WindowFact("xdotool")]
     public void A_zero_length_click_on_the_language_button_switches_it_and_a_zero_length_escape_quits()
     {
         var folder = GameProcess.FreshFolder("quelmire-quick-input");
@@ -51,7 +51,7 @@ public sealed class PlayerInputWindowTests
         Assert.Contains("\"English\"", prefs);
     }
 
-    [WindowToolFact("xdotool")]
+    [WindowFact("xdotool")]
     public void Over_the_widgets_panel_b_dims_the_screen_instead_of_whitening_it_and_b_and_esc_typed_into_the_field_stay_there()
     {
         var folder = GameProcess.FreshFolder("quelmire-field-keys");

@@ -73,6 +73,28 @@ public sealed class SceneFlowDemoTests
             Assert.Null(host.Scenes.GetSceneByName(from));
         }
     }
+
+    [Fact]
+    public void At_start_the_scripts_set_the_frame_rate_and_log_in_with_the_publisher_hearing_the_state_in_their_callback()
+    {
+        var clock = new ManualClock();
+        var settings = new EngineSettings { persistentDataPath = Path.Combine(Path.GetTempPath(), "quelmire-demo-login-test") };
+        using var host = new EngineHost(settings, clock);
+        Program.Boot(host);
+        SceneFlowDemo.Install(host);
+        for (var i = 0; i < 20; i++)
+        {
+            clock.Advance(1.0 / 60);
+            host.RunFrame();
+        }
+
+        Assert.Equal(60, QualityController.DEFAULT_FPS);
+        Assert.Equal(60, Application.targetFrameRate);
+        var login = QuelmireGames.Lua.LuaManager.DoString("return DemoLogin ~= nil, DemoLogin and DemoLogin.code, DemoLogin and DemoLogin.uid", "login check")!;
+        Assert.Equal(true, login[0]);
+        Assert.IsType<long>(login[1]);
+        Assert.False(string.IsNullOrEmpty(login[2] as string), "the callback's user has no uid");
+    }
 }
 
 [Collection(WindowCollection.Name)]

@@ -79,13 +79,15 @@ public sealed class SoundWindowTests
             var ticker = new SceneObject("ticker").AddComponent<Ticker>();
             ticker.Clock = clock;
             ticker.Source = source;
+            // Read before the run: the host's shutdown at its end closes the device.
+            var audible = host.Audio.isAudible;
             window.Run(host, maxFrames: 14);
 
             // Frame n sees n frames of 0.05 s: the clip's 0.4 s end at the ninth; the first frame's time is 0.
             Assert.Equal((true, 0.35f), (ticker.Seen[8].Playing, MathF.Round(ticker.Seen[8].Time, 3)));
             Assert.Equal((false, 0f), ticker.Seen[9]);
             var warnings = log.Lines.FindAll(l => l.Text.StartsWith("No sound device", StringComparison.Ordinal));
-            Assert.Equal(host.Audio.isAudible ? 0 : 1, warnings.Count);
+            Assert.Equal(audible ? 0 : 1, warnings.Count);
         }
         finally
         {

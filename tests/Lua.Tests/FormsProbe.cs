@@ -50,6 +50,8 @@ public sealed class FormsProbe
 
     public static string Maybe(int? count) => count is { } c ? "some " + c : "none";
 
+    public static string Options(string name, int count = 2, bool loud = false) => name + count + (loud ? "!" : ".");
+
     public static List<string> Names() => new() { "a", "b" };
 
     public static Dictionary<string, int> Counts() => new() { ["x"] = 1, ["y"] = 2 };

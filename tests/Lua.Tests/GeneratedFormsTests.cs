@@ -26,6 +26,7 @@ public sealed class GeneratedFormsTests : IDisposable
     [InlineData("FormsProbe.Kind('s')", "String:s")]
     [InlineData("FormsProbe.Twice(21)", 42L)]
     [InlineData("FormsProbe.Maybe(nil) .. ',' .. FormsProbe.Maybe(4)", "none,some 4")]
+    [InlineData("FormsProbe.Options('a') .. FormsProbe.Options('b', 3) .. FormsProbe.Options('c', 4, true)", "a2.b3.c4!")]
     [InlineData("(function() local n = FormsProbe.Names() return #n .. n[1] .. n[2] end)()", "2ab")]
     [InlineData("(function() local c = FormsProbe.Counts() return c.x + c.y end)()", 3L)]
     [InlineData("FormsProbe.Total({ a = 4, b = 5 })", 9L)]

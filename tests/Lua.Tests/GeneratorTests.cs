@@ -104,6 +104,30 @@ public sealed class GeneratorTests
         var (_, _, output) = Run();
         Assert.Empty(output.GetDiagnostics().Where(d => d.Severity == DiagnosticSeverity.Error));
     }
+    [Fact]
+    public void An_exposure_that_lists_its_members_exposes_exactly_those()
+    {
+        const string source = """
+            using QuelmireGames.Lua;
+            [assembly: LuaExposeType(typeof(Sample.World), Members = new[] { "speed", "Start" })]
+            namespace Sample;
+            public sealed class World
+            {
+                public float speed;
+                public int frame;
+                public void Start() { }
+                public void Stop() { }
+                public void Take(System.Span<int> s) { }
+            }
+            """;
+        var (wrapper, _, _) = Run(source, "LuaWrap_Sample_World.g.cs", out var diagnostics);
+        Assert.Contains("new(\"speed\", P_speed)", wrapper);
+        Assert.Contains("new(\"Start\", M_Start)", wrapper);
+        Assert.DoesNotContain("frame", wrapper);
+        Assert.DoesNotContain("Stop", wrapper);
+        Assert.DoesNotContain(diagnostics, d => d.Id == "QLUA002");
+    }
+
     private const string ConfigSource = """
         using System;
         using System.Collections.Generic;

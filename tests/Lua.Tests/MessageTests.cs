@@ -50,6 +50,38 @@ public sealed class MessageTests : IDisposable
     }
 
     [Fact]
+    public void A_host_object_the_scripts_let_go_of_when_their_scene_was_left_is_released_once_the_next_scene_is_entered()
+    {
+        _host.Start("""
+            Event = {}
+            function Event.Dispatch(message, value)
+              if message == "HOLD" then held = value elseif message == "ON_EXIT_SCENE" then held = nil end
+            end
+            """);
+        var map = HandOver();
+        Messenger.Broadcast(MessengerType.ON_EXIT_SCENE, "LandMap", "map");
+        Messenger.Broadcast(MessengerType.ON_ENTER_SCENE, "Battle", "battle");
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(map.IsAlive, "the scripts' old userdata still holds the scene's object");
+    }
+
+    // In a method of its own, so no local of the test keeps the object alive.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference HandOver()
+    {
+        var map = new HeldMap();
+        LuaManager.DispatchMessage<object>("HOLD", map);
+        return new WeakReference(map);
+    }
+
+    private sealed class HeldMap
+    {
+        public readonly byte[] Tiles = new byte[1 << 20];
+    }
+
+    [Fact]
     public void Messages_the_layers_below_put_on_the_bus_reach_the_scripts_under_their_own_names()
     {
         _host.Start(RecordingMain);

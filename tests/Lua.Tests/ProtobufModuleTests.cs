@@ -80,4 +80,19 @@ public sealed class ProtobufModuleTests : IDisposable
         var ex = Assert.Throws<LuaScriptException>(() => _host.Eval("pb.decode(string.rep('a.', 20000) .. 'b', '')"));
         Assert.Contains("no record named", ex.Message);
     }
+
+    // Records a script asks for that would make the host build far more than the script holds.
+    [Theory]
+    [InlineData("local s = ('x'):rep(4 << 20) local t = {} for i = 1, 10 do t[i] = s end return #pb.encode('QuelmireGame.Core.Configs.SpecialTaskConfig', { task_describe = t })")]
+    [InlineData("return #pb.decode('QuelmireGame.Core.Configs.SpecialTaskConfig', ('\\58\\0'):rep(4e6)).task_describe")]
+    public void Host_work_past_the_memory_limit_is_a_memory_error_and_the_environment_goes_on(string script)
+    {
+        using var env = new LuaEnv(new LuaLimits(32L << 20, TimeSpan.FromSeconds(60)));
+        env.AddBuildin("protobuf.c", ProtobufModule.Open);
+        env.DoString(System.Text.Encoding.UTF8.GetBytes("pb = require('protobuf.c')"), "pb");
+        var error = Assert.Throws<LuaScriptException>(() => env.DoString(System.Text.Encoding.UTF8.GetBytes(script), "probe"));
+        Assert.Equal("not enough memory", error.Message);
+        var back = env.DoString(System.Text.Encoding.UTF8.GetBytes("collectgarbage() return pb.decode('QuelmireGame.Core.Configs.SpecialTaskConfig', pb.encode('QuelmireGame.Core.Configs.SpecialTaskConfig', { task_id = 4 })).task_id"), "probe");
+        Assert.Equal(4L, back[0]);
+    }
 }

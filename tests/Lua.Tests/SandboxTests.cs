@@ -136,13 +136,17 @@ public sealed class SandboxTests
         Assert.Contains("attempt to load a binary chunk (mode is 't')", direct.Message);
     }
 
-    // Scripts that grow past a 32 MiB limit in different ways.
+    // Scripts that grow past a 32 MiB limit in different ways (some keep growing by one short string at a time,
+    // where the string table can no longer double).
     [Theory]
     [InlineData("return #string.rep('x', 64 << 20)")]
     [InlineData("local t = {} for i = 1, 1e8 do t[i] = i end")]
     [InlineData("local t = {} for i = 1, 1e8 do t[i] = tostring(i) .. 'padding' end")]
     [InlineData("local s = 'x' while true do s = s .. s end")]
     [InlineData("local t = {} for i = 1, 1e8 do t[#t + 1] = {} end")]
+    [InlineData("local t = {} for i = 1, 1e8 do t[i] = i .. 'padding' end")]
+    [InlineData("local t = {} for i = 1, 1e8 do local s = tostring(i) t[i] = s end")]
+    [InlineData("local t = {} for i = 1, 1e8 do t[i] = tostring(i) .. 'padding' if i % 100000 == 0 then local _ = os.clock() end end")]
     [InlineData("local s = ('x'):rep(1e6) return #s:gsub('x', s)")]
     [InlineData("local s = ('x'):rep(1e6) return #s:gsub('x', '%0%0%0%0%0%0%0%0%0%0%0%0%0%0%0%0%0%0%0%0%0%0%0%0%0%0%0%0%0%0%0%0%0%0')")]
     public void Growth_past_the_memory_limit_is_a_Lua_error_and_the_environment_goes_on(string script)

@@ -116,4 +116,49 @@ public sealed class FadeTitleTests
         title.Clear();
         Assert.Equal(0, title.count);
     }
+
+    private sealed class ListLog(System.Collections.Generic.List<string> lines) : ILogHandler
+    {
+        public void LogFormat(LogType logType, EngineObject? context, string format, params object?[] args) =>
+            lines.Add(logType + ": " + (args.Length == 0 ? format : string.Format(System.Globalization.CultureInfo.InvariantCulture, format, args)));
+
+        public void LogException(System.Exception exception, EngineObject? context) => lines.Add(exception.Message);
+    }
+
+    [Theory]
+    [InlineData("{1} troops", false, "12.5")]
+    [InlineData("{0 troops", false, "12.5")]
+    [InlineData("", true, "2.5")]
+    public void A_bad_format_or_failing_convertor_shows_the_number_and_is_logged_once(string format, bool failingConvertor, string shown)
+    {
+        var (host, clock, title, text) = Title();
+        using var _ = host;
+        var log = new System.Collections.Generic.List<string>();
+        var previous = EngineLogger.logHandler;
+        EngineLogger.logHandler = new ListLog(log);
+        try
+        {
+            LandMapFadeTitle.serverTime = 10;
+            System.Func<double, string>? convertor = failingConvertor ? _ => throw new System.InvalidOperationException("script error") : null;
+            title.SetParams(0, 12.5, format, convertor, true);
+            RunTo(host, clock, 2);
+            Assert.Equal(shown, text.text);
+            Assert.Single(log, l => l.StartsWith("Error: Title 'Title'", System.StringComparison.Ordinal));
+
+            // A new setting that fails again is reported again; a good one shows.
+            title.SetFormat(0, format);
+            RunTo(host, clock, 3);
+            Assert.Equal(2, log.Count);
+            title.SetConvertor(0, null);
+            title.SetFormat(0, "{0} troops");
+            RunTo(host, clock, 4);
+            Assert.Equal("12.5 troops", text.text);
+            Assert.Equal(2, log.Count);
+        }
+        finally
+        {
+            EngineLogger.logHandler = previous;
+            LandMapFadeTitle.serverTime = 0;
+        }
+    }
 }

@@ -90,7 +90,8 @@ public sealed class GameManagerTests
         Assert.Contains("start:Derived", Journal.Lines);
         if (config == "{\"debug\": tru")
         {
-            Assert.Contains(shell.Log.Errors(), e => e.StartsWith("GameConfig.json ignored"));
+            var file = System.IO.Path.Combine(shell.Settings.persistentDataPath, "GameConfig.json");
+            Assert.Contains(shell.Log.Errors(), e => e.StartsWith($"The game configuration override '{file}' is ignored: ", System.StringComparison.Ordinal));
         }
     }
 

@@ -58,6 +58,7 @@ public sealed class GVoiceManager
     }
 
     /// <summary>Where the engine comes from: the voice SDK's own, or a stand-in a test or another build installs.</summary>
+    // Hidden: The engine source is the host's seam for tests and platforms.
     [LuaHidden]
     public static Func<IGCloudVoice?> engineSource { get; set; } = static () => GCloudVoice.GCloudVoice.GetEngine();
 
@@ -80,6 +81,7 @@ public sealed class GVoiceManager
         return (int)(seconds[0] + 0.5f);
     }
 
+    // Hidden: A test hook.
     [LuaHidden]
     public static void ResetForTests()
     {

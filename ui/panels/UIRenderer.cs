@@ -70,6 +70,7 @@ public class UIRenderer : LuaEntity
     }
 
     /// <summary>The entity's recorded assets, then the views made from addresses; copies of templates go with the hierarchy.</summary>
+    // Hidden: Releasing every panel asset is the panel framework's shutdown, not a script operation.
     [LuaHidden]
     public override void ReleaseAll()
     {

@@ -28,7 +28,7 @@ public static class AssetConfig
 
     public static string buildinFileListPath => Path.Combine(buildinRootPath, kFileListName);
 
-    public static string resRootPath => PathUtility.GetPersistentDataPath(abPath);
+    public static string resRootPath => QuelmireGames.PathUtility.GetPersistentDataPath(abPath);
 
     public static string localResPath => Path.Combine(resRootPath, PlatformUtility.GetPlatformName());
 

@@ -84,7 +84,14 @@ public static class InitializationOperation
         }
 
         var text = new string(chars);
-        return text.Length == 0 ? null : ContentCatalogData.FromJson(text);
+        try
+        {
+            return text.Length == 0 ? null : ContentCatalogData.FromJson(text);
+        }
+        catch (InvalidDataException ex)
+        {
+            throw new InvalidDataException($"The asset library's catalog '{file}' cannot be read: {ex.Message}", ex);
+        }
     }
 
     /// <summary>Chooses the catalog: the downloaded one while its application version matches the built-in one.</summary>

@@ -17,17 +17,15 @@ public sealed class MapConfig
     public int[]? obstacles;
     public readonly List<IMapPlaceable> buildings = new();
     public readonly List<IMapPlaceable> props = new();
-    public readonly List<UnitsGroup> unitsGroups = new();
+    public readonly List<IUnitsGroup> unitsGroups = new();
 }
 
 /// <summary>
-/// A formation of the layout, placed in the scene: its leader (a hero) and its soldiers, for the character module
-/// of the scene.
+/// A formation of the layout placed in the scene (a leading hero and its soldiers); the scene's character module
+/// knows its kinds and sets it up.
 /// </summary>
-public sealed class UnitsGroup : Component
+public interface IUnitsGroup
 {
-    public object? Leader;
-    public readonly List<object> Soldiers = new();
 }
 
 /// <summary>

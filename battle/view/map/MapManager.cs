@@ -34,7 +34,7 @@ public sealed class MapManager : Component
     /// <summary>The scene's building and character modules, which set the layout's objects up.</summary>
     public static Action<IMapPlaceable>? InitBuilding;
     public static Action<IMapPlaceable>? InitProps;
-    public static Action<UnitsGroup>? InitUnitsGroup;
+    public static Action<IUnitsGroup>? InitUnitsGroup;
 
     private MapConfig m_MapConfig = new();
     public Transform? m_BuildingLayer;

@@ -54,6 +54,9 @@ public sealed class BattleEffect
 
     public Animator? Animator => m_parts?.animator;
 
+    /// <summary>Forgets the parts of every effect object: the pools were emptied and their copies go with their scene.</summary>
+    internal static void ForgetParts() => s_parts.Clear();
+
     /// <summary>Finds an effect object's parts ahead (preloads), so its first use finds them made.</summary>
     public static void Prepare(SceneObject go)
     {

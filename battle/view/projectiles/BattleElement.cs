@@ -65,6 +65,12 @@ public class BattleElement : BattleEntity
         m_fadeLeft = -1;
         SetAlpha(1);
         ClearAllTrails();
+        // A blizzard's falling bursts follow the zone's ticks.
+        if (conf is not null && sceneObject.GetComponent<SkillBaoFengXue>() is { } blizzard)
+        {
+            blizzard.Config = conf;
+        }
+
         if (conf is null || string.IsNullOrEmpty(conf.Prefab))
         {
             return;
@@ -84,8 +90,7 @@ public class BattleElement : BattleEntity
         else
         {
             SetElementScale(1);
-        }
-    }
+        }    }
 
     /// <summary>Scales the effect authored for the base radius to the zone.</summary>
     public void SetElementScale(float scale)

@@ -188,8 +188,10 @@ public static class GameObjectPool
         s_prefabDic.Clear();
         s_made.Clear();
         QuelmireGame.EffectsController.Instance.ClearBudgets();
-        // The copies go with their scene; forget them so a later battle's scene starts afresh.
+        // The copies go with their scene; forget them (and the effects' parts found in them) so a later battle's
+        // scene starts afresh and the old copies are not kept alive.
         s_generation.Clear();
+        QuelmireGame.BattleEffect.ForgetParts();
     }
 }
 

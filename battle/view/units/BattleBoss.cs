@@ -79,4 +79,72 @@ public class BattleBoss : BattleHero
         m_animator?.Play(s_enterBattleAni);
         m_shadowAnimator?.Play(s_enterBattleAni);
     }
+
+    /// <summary>
+    /// The walk-in: the smoother holds, the entry clip plays, the boss stands at the first entry position and walks
+    /// to each further one in a 1 s move, then lands.
+    /// </summary>
+    public void EnterBattle()
+    {
+        m_transformSmooth.pause = true;
+        EnterBattleAni();
+        if (m_sequence.IsActive)
+        {
+            Tweening.Kill(m_sequence);
+        }
+
+        m_sequence = default;
+        m_sequenceMoves.Clear();
+        m_sequenceNext = 0;
+        if (m_enterPositions.Count == 0)
+        {
+            LandAni();
+            return;
+        }
+
+        transform.localPosition = m_enterPositions[0];
+        for (var i = 1; i < m_enterPositions.Count; i++)
+        {
+            var d = m_enterPositions[i] - transform.localPosition;
+            if (d.LengthSquared() > 1e-12f)
+            {
+                transform.rotation = TransformSmooth.LookRotation(d);
+            }
+
+            m_sequenceMoves.Add(m_enterPositions[i]);
+        }
+
+        NextEntryMove();
+    }
+
+    /// <summary>The entry path's running move; none before <see cref="EnterBattle"/> and after the path.</summary>
+    public TweenHandle m_sequence;
+
+    private readonly List<Vector3> m_sequenceMoves = new();
+    private int m_sequenceNext;
+    private Vector3 m_moveFrom;
+    private Vector3 m_moveTo;
+    private System.Action<float>? m_moveStep;
+    private System.Action? m_moveDone;
+
+    /// <summary>Whether the entry path is still being walked.</summary>
+    public bool IsEntering => m_sequence.IsActive;
+
+    private void NextEntryMove()
+    {
+        if (m_sequenceNext >= m_sequenceMoves.Count)
+        {
+            m_sequence = default;
+            LandAni();
+            return;
+        }
+
+        m_moveFrom = transform.localPosition;
+        m_moveTo = m_sequenceMoves[m_sequenceNext++];
+        m_moveStep ??= MoveStep;
+        m_moveDone ??= NextEntryMove;
+        m_sequence = Tweening.To(1f, m_moveStep, TweenEase.Linear, m_moveDone, null);
+    }
+
+    private void MoveStep(float t) => transform.localPosition = Vector3.Lerp(m_moveFrom, m_moveTo, t);
 }

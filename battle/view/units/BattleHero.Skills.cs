@@ -131,8 +131,6 @@ public partial class BattleHero
 
     public override void OnSkillResume() => ResumeAni();
 
-    public override void DelayRemoveSkillEffects() => m_removeSkillEffectsIn = 3f;
-
     /// <summary>
     /// Every effect of the running skill back to the pool and the pending ones dropped. An effect that already went
     /// back by its own timer (and may serve someone else now) is left alone.
@@ -140,7 +138,7 @@ public partial class BattleHero
     public void RemoveAllSkillEffects()
     {
         m_pendingSkillEffects.Clear();
-        m_removeSkillEffectsIn = -1;
+        StopSkillEffectTasks();
         m_greyTime = -1;
         for (var i = 0; i < m_skillEffects.Count; i++)
         {
@@ -201,15 +199,6 @@ public partial class BattleHero
 
             m_pendingSkillEffects.RemoveAt(i);
             AddSkillEffect(p.name, p.mount, p.needRecycle, p.playSpeed);
-        }
-
-        if (m_removeSkillEffectsIn >= 0)
-        {
-            m_removeSkillEffectsIn -= dt;
-            if (m_removeSkillEffectsIn < 0)
-            {
-                RemoveAllSkillEffects();
-            }
         }
 
         if (m_greyTime > 0)

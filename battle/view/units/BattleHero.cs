@@ -59,7 +59,6 @@ public partial class BattleHero : BattleUnit
     public Prefab? m_shadowPrefab;
     private readonly List<EffectRef> m_skillEffects = new();
     private readonly List<PendingEffect> m_pendingSkillEffects = new();
-    private float m_removeSkillEffectsIn = -1;
     private float m_greyTime = -1;
     private float m_greyElapsed;
     public int BossCID;
@@ -123,7 +122,7 @@ public partial class BattleHero : BattleUnit
         if (node.sceneObject.GetComponent<SpriteRenderer>() is { } r && node.sceneObject.GetComponent<ParticleSystem>() is null
             && node.sceneObject.name != "CampRing")
         {
-            m_skinedMeshRenders.Add(r);
+            (IsShadowMesh(r) ? m_shadowMeshRenders : m_skinedMeshRenders).Add(r);
         }
 
         for (var i = 0; i < node.childCount; i++)
@@ -174,7 +173,7 @@ public partial class BattleHero : BattleUnit
         CooldownPercent = 0;
         StartBattleTriggers = 0;
         m_greyTime = -1;
-        m_removeSkillEffectsIn = -1;
+        StopSkillEffectTasks();
         m_pendingSkillEffects.Clear();
         m_skillEffects.Clear();
         ApplyHeroShader();
@@ -484,10 +483,6 @@ public partial class BattleHero : BattleUnit
     {
         m_greyTime = time;
         m_greyElapsed = 0;
-    }
-
-    public void AdjustShadowForEmbattle(bool isEmbattle)
-    {
     }
 
     public void SetDebug(bool showDebug)

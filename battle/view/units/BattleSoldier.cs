@@ -675,7 +675,12 @@ public partial class BattleSoldier : BattleUnit
         {
             UnitDebugMeshRenderer.sceneObject.SetActive(showDebug);
         }
+
+        TeamIDText?.sceneObject.SetActive(showDebug);
     }
 
     protected override float BarLift => 0.3f;
+
+    /// <summary>The team id shown over the soldier in the debug display (template data).</summary>
+    public TextMeshWorldText? TeamIDText;
 }

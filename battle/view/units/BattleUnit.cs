@@ -131,6 +131,10 @@ public partial class BattleUnit : BattleEntity
 
     public bool IsRunning => m_isRunning;
 
+    public bool IsDeadEscape => m_isDeadEscape;
+
+    public bool IsWalkingRight => m_walkingRight;
+
     public int KnockoutAniCount { get; private set; }
 
     protected override void Awake()
@@ -371,6 +375,7 @@ public partial class BattleUnit : BattleEntity
             {
                 var obj = template.Instantiate(hpBarPanel);
                 m_hpbar = obj.GetComponent<HpBar>() ?? obj.AddComponent<HpBar>();
+                m_hpbar.Prepare();
             }
 
             m_hpbarTemplate = template;

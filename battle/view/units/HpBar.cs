@@ -30,6 +30,7 @@ public sealed class HpBar : Component
     public SceneObject? m_selfTeamGO;
     public SceneObject? m_selectGo;
 
+    private static readonly System.Collections.Generic.List<Graphic> s_graphics = new();
     private readonly Action<float> m_blinkStep;
     private TransformSmooth? m_transformSmooth;
     private int m_sort;
@@ -79,6 +80,27 @@ public sealed class HpBar : Component
     public Color UpperColor => m_fillImage?.color ?? Color.clear;
 
     public float BlinkAlpha => m_blinkImage?.color.a ?? 0f;
+
+    /// <summary>
+    /// Builds every image of a new bar once while it shows, hidden parts included, so that showing it later in
+    /// the battle (a soldier's first hit) makes no mesh.
+    /// </summary>
+    public void Prepare()
+    {
+        s_graphics.Clear();
+        sceneObject.GetComponentsInChildren(true, s_graphics);
+        foreach (var g in s_graphics)
+        {
+            var obj = g.sceneObject;
+            var shown = obj.activeSelf;
+            obj.SetActive(true);
+            g.SetVerticesDirty();
+            g.Rebuild(CanvasUpdate.PreRender);
+            obj.SetActive(shown);
+        }
+
+        s_graphics.Clear();
+    }
 
     public void Init()
     {

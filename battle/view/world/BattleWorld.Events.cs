@@ -242,6 +242,8 @@ public sealed partial class BattleWorld
         if (evt.Data is int id && m_dragons.TryGetValue(id, out var dragon))
         {
             dragon.DragonEndSkillAni();
+            // The camera goes back to the distance it had when the dragon came in.
+            CameraManager.Instance?.MoveCameraToLast(1);
         }
     }
 

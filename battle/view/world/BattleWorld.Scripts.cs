@@ -53,6 +53,7 @@ public sealed partial class BattleWorld
                 }
 
                 bar = obj.GetComponent<HpBar>() ?? obj.AddComponent<HpBar>();
+                bar.Prepare();
                 bar.InitTeam(record);
                 m_teamHpBars[record.id] = bar;
                 bar.Smooth?.SetNewHpPosition(position, true, record.isFormationed || ForceUpdateNextFrame);

@@ -126,6 +126,11 @@ public static class PlaceholderArt
         }
 
         view.m_defaultEffectContainer = view.m_effectContainerList[0];
+        // The debug display's team id over the soldier, hidden until the debug toggle shows it.
+        var teamId = Child(obj, "TeamIDText", new Vector3(0, 2.2f, 0));
+        view.TeamIDText = teamId.AddComponent<TextMeshWorldText>();
+        view.TeamIDText.fontSize = 24;
+        teamId.SetActive(false);
         obj.SetActive(true);
         return obj;
     }

@@ -3,6 +3,7 @@
 -- InputSerializer.Deserialize, BattleCore Init sets the battle up, the battle scene shows the deployed
 -- armies, BattleWorld.StartBattle starts it after a moment, and "ON_BATTLE_END" shows the result with
 -- the demo panel offered again to fight once more; a moment later the player is back in the scene they came from.
+local SceneFlow = require("game.SceneFlow")
 local Setup = require("game.DemoBattleSetup")
 
 local DemoBattle = {}
@@ -40,7 +41,7 @@ function DemoBattle.Start()
     deployFrames = 0
     return true
   end
-  return DemoBattleScene ~= nil and DemoBattleScene.Enter()
+  return DemoBattleScene ~= nil and SceneFlow.EnterBattle()
 end
 
 -- The battle scene was entered: set the battle up and show it.
@@ -68,7 +69,7 @@ function DemoBattle.Update()
   elseif state == "ended" and returnFrames > 0 then
     returnFrames = returnFrames - 1
     if returnFrames == 0 then
-      DemoBattleScene.Return()
+      SceneFlow.ReturnFromBattle()
     end
   end
 end

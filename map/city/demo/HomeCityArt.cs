@@ -197,9 +197,10 @@ public sealed class HomeCityArt : ICityAssetSource
         progressObj.SetActive(false);
         titleAnchor.m_Progress = progress;
 
-        var actions = UiChild(canvasObj, "Actions", new Vector2(0, 20), new Vector2(240, 60));
-        var confirm = Control(actions, "Confirm", "确定 OK", new Vector2(-60, 0), new Color(0.2f, 0.55f, 0.2f, 0.95f));
-        var cancel = Control(actions, "Cancel", "X", new Vector2(70, 0), new Color(0.6f, 0.15f, 0.1f, 0.95f));
+        // Buttons a finger can hit: about 110 by 45 pixels at the city's usual distance.
+        var actions = UiChild(canvasObj, "Actions", new Vector2(0, 30), new Vector2(400, 110));
+        var confirm = Control(actions, "Confirm", "CityConfirm", new Vector2(-70, 0), new Vector2(240, 100), new Color(0.2f, 0.55f, 0.2f, 0.95f));
+        var cancel = Control(actions, "Cancel", null, new Vector2(130, 0), new Vector2(120, 100), new Color(0.6f, 0.15f, 0.1f, 0.95f));
         actions.SetActive(false);
         titleAnchor.m_Actions = actions;
         titleAnchor.m_Confirm = confirm;
@@ -211,9 +212,10 @@ public sealed class HomeCityArt : ICityAssetSource
         return titleAnchor;
     }
 
-    private static UIButton Control(SceneObject parent, string name, string caption, Vector2 at, Color color)
+    /// <summary>A control of the title; its caption the localized text of the key, or "X" without one.</summary>
+    private static UIButton Control(SceneObject parent, string name, string? key, Vector2 at, Vector2 size, Color color)
     {
-        var obj = UiChild(parent, name, at, new Vector2(name == "Cancel" ? 60 : 110, 50));
+        var obj = UiChild(parent, name, at, size);
         var image = obj.AddComponent<Image>();
         image.color = color;
         var button = obj.AddComponent<UIButton>();
@@ -222,10 +224,16 @@ public sealed class HomeCityArt : ICityAssetSource
         var label = UiChild(obj, "Label", Vector2.Zero, Vector2.Zero);
         label.GetComponent<RectTransform>()!.Stretch();
         var text = label.AddComponent<Text>();
-        text.text = caption;
-        text.fontSize = 24;
+        text.text = "X";
+        text.fontSize = 48;
         text.alignment = TextAnchor.MiddleCenter;
         text.raycastTarget = false;
+        if (key is not null)
+        {
+            // A template's copies keep what is stored: the initial key, not one set at run time.
+            label.AddComponent<QuelmireGames.LocalizeText>().initKey = key;
+        }
+
         return button;
     }
 

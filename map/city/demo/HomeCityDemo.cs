@@ -90,7 +90,10 @@ public static class HomeCityDemo
             config.props.Add(PropsObject(p.propsId, p.pos));
         }
 
+        // The soldiers' bars are UI images: they stand on a screen canvas of their own, drawn under the panels.
         var bars = new SceneObject("HpBars");
+        bars.AddComponent<RectTransform>();
+        bars.AddComponent<Canvas>().sortingOrder = -10;
         var seed = 11;
         foreach (var g in layout.groups)
         {

@@ -88,17 +88,13 @@ public sealed class HomeCityServer : Component
         BuildingModule.Instance.OnUpgradeBuilding(ToVo(message));
     }
 
-    /// <summary>Upgrades the selected built building by one level, when its config has the next level; false otherwise.</summary>
+    /// <summary>Whether the selection is a built building whose construction is over and whose config has the next level.</summary>
+    public bool CanUpgradeSelected() => Upgradable(out _, out _, out _);
+
+    /// <summary>Upgrades the selected built building by one level (see <see cref="CanUpgradeSelected"/>); false otherwise.</summary>
     public bool UpgradeSelected()
     {
-        if (Selectable.current is not Building b || !b || !b.data.IsPresent || b.config is not { } config || Find(b.data.id) is not { } message)
-        {
-            return false;
-        }
-
-        var next = message.level + 1;
-        var needTime = NeedTime(config, next);
-        if (needTime < 0)
+        if (!Upgradable(out var message, out var next, out var needTime))
         {
             return false;
         }
@@ -108,6 +104,28 @@ public sealed class HomeCityServer : Component
         SceneModule.Instance.Save();
         BuildingModule.Instance.OnUpgradeBuilding(ToVo(message));
         return true;
+    }
+
+    private bool Upgradable(out BuildingVoMessage message, out int next, out int needTime)
+    {
+        message = null!;
+        next = 0;
+        needTime = -1;
+        if (Selectable.current is not Building b || !b || !b.data.IsPresent || b.config is not { } config || Find(b.data.id) is not { } found)
+        {
+            return false;
+        }
+
+        // A building still under construction (or upgrading) takes no upgrade until it is done.
+        if (found.time > Now)
+        {
+            return false;
+        }
+
+        message = found;
+        next = found.level + 1;
+        needTime = NeedTime(config, next);
+        return needTime >= 0;
     }
 
     private static int NeedTime(BuildingConfig config, int level)

@@ -2,7 +2,7 @@ using QuelmireGame;
 using QuelmireGames.Lua;
 
 // The home-city modules the scripts call; the events reach the scripts through CityModuleEvents.
-[assembly: LuaExposeType(typeof(BuildingModule), Hidden = new[] { nameof(BuildingModule.InitMyBuildings), nameof(BuildingModule.OnBeforeSerialize), nameof(BuildingModule.OnAfterDeserialize) })]
+[assembly: LuaExposeType(typeof(BuildingModule), Hidden = new[] { nameof(BuildingModule.OnBeforeSerialize), nameof(BuildingModule.OnAfterDeserialize) })]
 [assembly: LuaExposeType(typeof(CharacterModule), Hidden = new[] { nameof(CharacterModule.OnBeforeSerialize), nameof(CharacterModule.OnAfterDeserialize) })]
 [assembly: LuaExposeType(typeof(BulletModule), Hidden = new[] { nameof(BulletModule.OnBeforeSerialize), nameof(BulletModule.OnAfterDeserialize) })]
 [assembly: LuaExposeType(typeof(QuelmireGames.Lua.City.CityModuleEvents))]

@@ -35,14 +35,14 @@ public sealed class CharacterModule : BaseModule<CharacterModule>, ISerializatio
     /// <summary>Sets a group up: its leader, then its soldiers in list order.</summary>
     public void InitUnitsGroup(UnitsGroup group)
     {
-        if (group.Leader is Hero hero && hero)
+        if (group.Leader is { } hero && hero)
         {
             InitHero(hero);
         }
 
-        foreach (var s in group.Soldiers)
+        foreach (var soldier in group.Soldiers)
         {
-            if (s is Soldier soldier && soldier)
+            if (soldier)
             {
                 InitSoldier(soldier);
             }

@@ -19,7 +19,13 @@ public static class CityModules
                 BuildingModule.Instance.InitProps(props);
             }
         };
-        MapManager.InitUnitsGroup = static g => CharacterModule.Instance.InitUnitsGroup(g);
+        MapManager.InitUnitsGroup = static g =>
+        {
+            if (g is UnitsGroup group)
+            {
+                CharacterModule.Instance.InitUnitsGroup(group);
+            }
+        };
     }
 
     public static void Uninstall()

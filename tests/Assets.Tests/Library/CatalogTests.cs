@@ -75,6 +75,12 @@ public sealed class CatalogTests
         };
         WriteBuiltin(host, json);
         var ex = Assert.ThrowsAny<Exception>(Init);
+        if (fault == "json")
+        {
+            // A catalog that cannot be parsed at all is named by its file.
+            message = $"The asset library's catalog '{Path.Combine(Application.streamingAssetsPath, "catalog.json")}' cannot be read: " + message;
+        }
+
         Assert.StartsWith(message, ex.Message);
     }
 

@@ -13,7 +13,7 @@ public sealed class StateTileTests : System.IDisposable
 
     public StateTileTests()
     {
-        StateTile.random = static () => 0.25f;
+        SeedNextDraw(above: false);
         foreach (var state in new[] { StateTile.State.Idle, StateTile.State.Born, StateTile.State.Attack, StateTile.State.Dead })
         {
             var frames = HexBed.Make<AnimatedTile>(state.ToString());
@@ -29,7 +29,7 @@ public sealed class StateTileTests : System.IDisposable
 
     public void Dispose()
     {
-        StateTile.random = static () => System.Random.Shared.NextSingle();
+        EngineRandom.InitState(0x5EED);
         _bed.Dispose();
     }
 
@@ -118,13 +118,44 @@ public sealed class StateTileTests : System.IDisposable
         var cell = new Vector2Int(7, 1);
         _bed.Layer.SetTile(cell, _unit);
         Assert.Same(_frames[StateTile.State.Idle], _unit.GetTile(cell, Handle()));
-        StateTile.random = static () => 0.75f;
+        SeedNextDraw(above: true);
         var second = new SceneObject("Second").AddComponent<HexmapLayer>();
         second.size = new Vector2Int(10, 10);
         second.SetTile(cell, _unit);
         IHexmap.Instance.SetHexmapInstance(second);
         Assert.Same(_frames[StateTile.State.Idle], _unit.GetTile(cell, IHexmap.Instance));
         Assert.Throws<System.IndexOutOfRangeException>(() => _unit.GetTile((StateTile.State)4, StateTile.Direction.Up));
+    }
+
+    /// <summary>Seeds the engine's generator so its next draw lies above 0.5 (a down-left facing) or not (down-right).</summary>
+    private static void SeedNextDraw(bool above)
+    {
+        for (var seed = 0; ; seed++)
+        {
+            EngineRandom.InitState(seed);
+            if (EngineRandom.value > 0.5f == above)
+            {
+                EngineRandom.InitState(seed);
+                return;
+            }
+        }
+    }
+
+    [Fact]
+    public void A_new_cells_facing_is_the_engines_next_draw()
+    {
+        var layer = new SceneObject("Facing").AddComponent<HexmapLayer>();
+        layer.size = new Vector2Int(10, 10);
+        var up = new Vector2Int(9, 8);
+        var down = new Vector2Int(9, 9);
+        layer.SetTile(up, _unit);
+        layer.SetTile(down, _unit);
+        IHexmap.Instance.SetHexmapInstance(layer);
+        SeedNextDraw(above: true);
+        // Down-left has no tile in the entries, down-right has.
+        Assert.Null(_unit.GetTile(up, IHexmap.Instance));
+        SeedNextDraw(above: false);
+        Assert.Same(_frames[StateTile.State.Idle], _unit.GetTile(down, IHexmap.Instance));
     }
 
     private IHexmap Handle()

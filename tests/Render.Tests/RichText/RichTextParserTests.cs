@@ -98,6 +98,92 @@ public sealed class RichTextParserTests
     }
 }
 
+public sealed class RichTextParserHostileTests
+{
+    // Unclosed tags repeated over a whole chat message: every start could run to the end of the text. The
+    // bound is far above what one parse takes and far below what a search from every start would.
+    [Theory]
+    [InlineData("<res=a.png")]
+    [InlineData("<icon=")]
+    [InlineData("<link=x")]
+    [InlineData("<res=<icon=<link=.png")]
+    public void A_megabyte_of_unclosed_tags_parses_in_one_pass_and_stays_text(string unclosed)
+    {
+        var text = string.Concat(Enumerable.Repeat(unclosed, (1 << 20) / unclosed.Length));
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var parsed = QorRichTextParser.Parse(text + "<b>", out var mask, out var param, out var preload, true);
+        clock.Stop();
+        Assert.True(clock.Elapsed < System.TimeSpan.FromSeconds(20), "parse took " + clock.Elapsed);
+        Assert.Equal(text.Length + 4, parsed.Length);
+        Assert.Equal(QorRichTextParser.RICHTEXT_BOLD_BASE + 3, mask[text.Length]);
+        Assert.Equal(1, mask.Count(x => x != 0));
+        Assert.Empty(preload);
+        Assert.Equal("<b>", Assert.Single(param).Value);
+    }
+}
+
+/// <summary>The parser's tags against a search for each tag's pattern, over seeded random markup.</summary>
+public sealed class RichTextParserPatternTests
+{
+    private static readonly (string Pattern, int Code)[] s_Patterns =
+    {
+        ("<sprite=([0-9]{2})>", QorRichTextParser.RICHTEXT_EMOTE_BASE),
+        ("<icon=(.+?)>", QorRichTextParser.RICHTEXT_CICON_BASE),
+        (@"<res=(.+?\.png)>", QorRichTextParser.RICHTEXT_RES_PATH_BASE),
+        ("<color=#([0-9a-fA-F]{6}|[0-9a-fA-F]{8})>", QorRichTextParser.RICHTEXT_COLOR_BASE),
+        ("<link=(.+?)>", QorRichTextParser.RICHTEXT_LINK_BASE),
+        ("<u>", QorRichTextParser.RICHTEXT_UNDER_LINE_BASE),
+        ("</link>", QorRichTextParser.RICHTEXT_LINK_END),
+        ("</color>", QorRichTextParser.RICHTEXT_COLOR_END),
+        ("</u>", QorRichTextParser.RICHTEXT_UNDER_LINE_END),
+        ("<b>", QorRichTextParser.RICHTEXT_BOLD_BASE),
+        ("</b>", QorRichTextParser.RICHTEXT_BOLD_END),
+        ("<i>", QorRichTextParser.RICHTEXT_ITALIC_BASE),
+        ("</i>", QorRichTextParser.RICHTEXT_ITALIC_END),
+        ("<size=([0-9]+)>", QorRichTextParser.RICHTEXT_SIZE_BASE),
+        ("</size>", QorRichTextParser.RICHTEXT_SIZE_END),
+        ("<d>", QorRichTextParser.RICHTEXT_DELETE_LINE_BASE),
+        ("</d>", QorRichTextParser.RICHTEXT_DELETE_LINE_END),
+    };
+
+    private static readonly string[] s_Pieces =
+    {
+        "<sprite=", "<icon=", "<res=", "<color=#", "<link=", "<size=", "<u>", "</u>", "<b>", "</b>", "<i>", "</i>",
+        "</link>", "</color>", "</size>", "<d>", "</d>", "<br>", ".png", ".png>", ">", ">>", "<", "\n", "0", "12",
+        "345", "ff00aa", "ff00aa80", "x", "a.b", "=", "#", " ", "\u00e9",
+    };
+
+    [Fact]
+    public void Tags_are_found_where_a_search_for_their_pattern_finds_them()
+    {
+        var random = new System.Random(20261228);
+        for (var n = 0; n < 3000; n++)
+        {
+            var text = string.Concat(Enumerable.Range(0, random.Next(1, 30)).Select(_ => s_Pieces[random.Next(s_Pieces.Length)]));
+            var parsed = QorRichTextParser.Parse(text, out var mask, out var param, out _, true);
+            var expectedMask = new int[parsed.Length];
+            var expectedParam = new Dictionary<int, string>();
+            foreach (var (pattern, code) in s_Patterns)
+            {
+                var regex = new System.Text.RegularExpressions.Regex(pattern, System.Text.RegularExpressions.RegexOptions.CultureInvariant);
+                for (var m = regex.Match(parsed); m.Success; m = m.NextMatch())
+                {
+                    if (m.Length >= QorRichTextParser.RICHTEXT_MULL_BASE)
+                    {
+                        continue;
+                    }
+
+                    expectedMask[m.Index] = m.Length + code;
+                    expectedParam[m.Index] = m.Groups[m.Groups.Count - 1].Value;
+                }
+            }
+
+            Assert.True(expectedMask.SequenceEqual(mask), "mask of " + text);
+            Assert.Equal(expectedParam.OrderBy(p => p.Key), param.OrderBy(p => p.Key));
+        }
+    }
+}
+
 public sealed class ChatMarkupTests
 {
     [Theory]

@@ -4,8 +4,12 @@ using QuelmireGames.Engine;
 
 namespace QuelmireGame.City.Tests;
 
+/// <summary>
+/// The home city's rules, each on its own: soldiers' facing and model overrides, the configuration tables' maps,
+/// upgrade lookups, selection, placement over the grid, a soldier's death and the modules' loading.
+/// </summary>
 [Collection(CityCollection.Name)]
-public sealed class PartRulesTests
+public sealed class HomeCityRulesTests
 {
     [Theory]
     [InlineData(0f, false, false)]
@@ -116,8 +120,8 @@ public sealed class PartRulesTests
         using var h = new CityHost();
         var map = HomeCityDemo.Build();
         h.Step(2);
-        var soldiers = map.mapConfig.unitsGroups[0].Soldiers;
-        var first = (Soldier)soldiers[0];
+        var soldiers = Assert.IsType<UnitsGroup>(map.mapConfig.unitsGroups[0]).Soldiers;
+        var first = soldiers[0];
         first.OnDead();
         h.Step();
         Assert.False(first);

@@ -1,0 +1,121 @@
+using System;
+using System.Diagnostics;
+using System.Globalization;
+using System.IO;
+using QuelmireGame.Core;
+using QuelmireGames.Engine;
+using QuelmireGames.Lua.Battle;
+
+namespace QuelmireGame.Benchmarks;
+
+/// <summary>
+/// The land map, then the demo battle and back, as the demo's panel and the battle's end lead a player: after each
+/// round trip the managed heap (after a full collection) and the process's resident memory are printed. A trip that
+/// leaves nothing behind keeps both flat from the second trip on (the first fills the pools and caches).
+/// </summary>
+public static class RoundTripRun
+{
+    private const double FrameSeconds = 0.02;
+
+    /// <summary>Growth from the second trip to the last that still counts as flat, per trip.</summary>
+    public const double FlatMegabytesPerTrip = 1.0;
+
+    public static int Run(int trips)
+    {
+        var clock = new ManualClock();
+        var settings = new EngineSettings { persistentDataPath = Path.Combine(Path.GetTempPath(), "quelmire-round-trip-bench") };
+        using var host = new EngineHost(settings, clock);
+        host.InputSource = new TapInjector(null);
+        Program.Boot(host);
+        SceneFlowDemo.Install(host, DemoStart.LandMap);
+
+        void Step(int frames)
+        {
+            for (var i = 0; i < frames; i++)
+            {
+                clock.Advance(FrameSeconds);
+                host.RunFrame();
+            }
+        }
+
+        // The trips are made as the demo makes them: by the scripts' scene flow.
+        static bool Script(string chunk) => QuelmireGames.Lua.LuaManager.DoString(chunk, "round trip") is [true, ..];
+
+        bool Until(Func<bool> done, int maxFrames)
+        {
+            for (var i = 0; i < maxFrames && !done(); i++)
+            {
+                Step(1);
+            }
+
+            return done();
+        }
+
+        if (!Until(() => UIManager.CheckPanelOpen("DemoPanel") && QSceneManager.levelName == SceneFlowDemo.LandMapLevel, 1200))
+        {
+            Console.Error.WriteLine("the land map did not show: " + (host.FatalError ?? "no panel"));
+            return 1;
+        }
+
+        Step(60);
+        var heap = new double[trips + 1];
+        var resident = new double[trips + 1];
+        (heap[0], resident[0]) = Measure();
+        Print(0, heap[0], resident[0]);
+        for (var trip = 1; trip <= trips; trip++)
+        {
+            if (!Script("return require('game.SceneFlow').EnterBattle()") || !Until(() => QSceneManager.levelName == SceneFlowDemo.BattleLevel && BattleWorld.Instance is not null, 1200))
+            {
+                Console.Error.WriteLine($"trip {trip}: the battle did not show");
+                return 1;
+            }
+
+            // A few seconds of the fight: deployment, the start, the first clashes.
+            Step(300);
+            if (!Script("return require('game.SceneFlow').ReturnFromBattle()") || !Until(() => QSceneManager.levelName == SceneFlowDemo.LandMapLevel && UIManager.CheckPanelOpen("DemoPanel"), 1200))
+            {
+                Console.Error.WriteLine($"trip {trip}: the land map did not come back");
+                return 1;
+            }
+
+            Step(60);
+            (heap[trip], resident[trip]) = Measure();
+            Print(trip, heap[trip], resident[trip]);
+        }
+
+        // The first trip fills the pools and caches; what a trip leaves behind shows as growth after it. The
+        // resident size also holds memory the runtime keeps for reuse, so it is compared half against half.
+        var from = trips >= 2 ? 1 : 0;
+        var heapGrowth = (heap[trips] - heap[from]) / Math.Max(1, trips - from);
+        var half = (trips - from + 1) / 2;
+        var firstHalf = Mean(resident, from, from + half);
+        var secondHalf = Mean(resident, trips + 1 - half, trips + 1);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"managed heap: {heapGrowth:0.00} MB a trip after the first; resident: {firstHalf:0} MB over the first half of the trips, {secondHalf:0} MB over the second; flat (under {FlatMegabytesPerTrip:0.0} MB a trip): {(heapGrowth < FlatMegabytesPerTrip ? "yes" : "no")}"));
+        return 0;
+    }
+
+    private static (double Heap, double Resident) Measure()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        using var self = Process.GetCurrentProcess();
+        self.Refresh();
+        return (GC.GetTotalMemory(true) / 1048576.0, self.WorkingSet64 / 1048576.0);
+    }
+
+    private static double Mean(double[] values, int from, int to)
+    {
+        var sum = 0.0;
+        for (var i = from; i < to; i++)
+        {
+            sum += values[i];
+        }
+
+        return sum / Math.Max(1, to - from);
+    }
+
+    private static void Print(int trip, double heap, double resident) =>
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"after trip {trip}: managed heap {heap:0.0} MB, resident {resident:0.0} MB"));
+}

@@ -1,0 +1,64 @@
+using System.Numerics;
+using QuelmireGames;
+using QuelmireGames.Engine;
+using QuelmireGames.Lua;
+using QuelmireGames.Lua.Tests;
+
+namespace QuelmireGame.Map.Lua.Tests;
+
+[Collection(LuaCollection.Name)]
+public sealed class FadeTitleScriptTests
+{
+    /// <summary>Builds the world's draw list each frame, so the title learns it was drawn.</summary>
+    private sealed class ListRenderer(Camera camera) : IFrameRenderer
+    {
+        private readonly SceneRenderList _list = new();
+
+        public void BeginFrame(EngineHost host)
+        {
+        }
+
+        public void RenderWorld(EngineHost host) => _list.Build(camera);
+
+        public void RenderCanvases(EngineHost host)
+        {
+        }
+
+        public void EndFrame(EngineHost host)
+        {
+        }
+    }
+
+    [Fact]
+    public void A_countdown_whose_script_convertor_fails_shows_the_seconds_and_logs_once()
+    {
+        QuelmireGames.Lua.Map.MapLuaTypes.Ensure();
+        using var host = new LuaHost();
+        host.Start("Event = {}\nLoopManager = {}\nfunction LoopManager.Update() end\nfunction LoopManager.LateUpdate() end\n");
+        var cam = new SceneObject("Main Camera") { tag = Camera.MainCameraTag };
+        cam.transform.position = new Vector3(0, 0, -10);
+        host.Host.Renderer = new ListRenderer(cam.AddComponent<Camera>());
+        var obj = new SceneObject("Title");
+        obj.AddComponent<TextMeshWorldText>().text = "title";
+        var title = obj.AddComponent<LandMapFadeTitle>();
+        LuaManager.global!.Set("TITLE", title);
+        LuaManager.DoString("LandMapFadeTitle.serverTime = 100\n"
+            + "TITLE:SetParams(0, 130, '', function(left) error('no clock text') end, true)", "title");
+        try
+        {
+            host.Step(5);
+            // The title keeps showing the seconds left; the script's error and the title's note are each logged once.
+            Assert.Equal("30", obj.GetComponent<TextMeshWorldText>()!.text);
+            Assert.Single(host.Log.Errors(), e => e.Contains("no clock text", System.StringComparison.Ordinal));
+            Assert.Single(host.Log.Errors(), e => e.StartsWith("Title 'Title': the convertor gave no text", System.StringComparison.Ordinal));
+
+            LuaManager.DoString("LandMapFadeTitle.serverTime = 110\nTITLE:SetConvertor(0, function(left) return math.floor(left) .. ' s' end)", "title");
+            host.Step(2);
+            Assert.Equal("20 s", obj.GetComponent<TextMeshWorldText>()!.text);
+        }
+        finally
+        {
+            LandMapFadeTitle.serverTime = 0;
+        }
+    }
+}
