@@ -140,21 +140,29 @@ public partial class BattleUnit
         {
             return;
         }
-        // The one allocating query of a frame: only multi-target attackers reach it.
-        List<BattleUnit>? near = UnitFactory.Instance.GetCollideUnitsInCircleGC(Camp, TargetCamp.Enemy, Position, r * Const.MULTI_TARGET_RANGE_SCALE);
-        if (near == null)
+        if (BattleCore.Instance.IsInInitNextMap)
         {
             return;
         }
-        for (int i = 0; i < near.Count && c < m_targetNum; i++)
+        // A pooled list, not a shared one: a hit may lead to another search before the walk ends.
+        List<BattleUnit> near = ListPool<BattleUnit>.Get();
+        try
         {
-            BattleUnit extra = near[i];
-            if (extra != target && IsTargetInAttackRange(extra, r))
+            UnitFactory.Instance.GetCollideUnitsInCircleGCFree(Camp, TargetCamp.Enemy, Position, r * Const.MULTI_TARGET_RANGE_SCALE, near);
+            for (int i = 0; i < near.Count && c < m_targetNum; i++)
             {
-                AttackTarget(extra);
-                m_targetList.Add(extra);
-                c++;
+                BattleUnit extra = near[i];
+                if (extra != target && IsTargetInAttackRange(extra, r))
+                {
+                    AttackTarget(extra);
+                    m_targetList.Add(extra);
+                    c++;
+                }
             }
+        }
+        finally
+        {
+            ListPool<BattleUnit>.Release(near);
         }
     }
 

@@ -9,7 +9,10 @@ public partial class BattleUnit
 {
     public static SkillTypeID GetSkillTypeAndRealSkillID(int skillID, out int realSkillID, int level)
     {
-        int digits = skillID.ToString(CultureInfo.InvariantCulture).Length;
+        // Summons decode their skills while the battle runs: the usual ids are decoded without text.
+        int digits = skillID >= 1000000 && skillID <= 9999999 ? 7
+            : skillID >= 10000 && skillID <= 99999 ? 5
+            : skillID.ToString(CultureInfo.InvariantCulture).Length;
         if (digits == 7)
         {
             realSkillID = skillID;
@@ -17,7 +20,10 @@ public partial class BattleUnit
         }
         if (digits == 5)
         {
-            realSkillID = int.Parse(string.Format(CultureInfo.InvariantCulture, "{0}{1:00}", skillID, level), CultureInfo.InvariantCulture);
+            // The level is appended as at least two digits.
+            realSkillID = skillID > 0 && level >= 0 && level <= 99
+                ? skillID * 100 + level
+                : int.Parse(string.Format(CultureInfo.InvariantCulture, "{0}{1:00}", skillID, level), CultureInfo.InvariantCulture);
             return (SkillTypeID)(skillID / Const.SKILL_ID_DIV_FACTOR);
         }
         realSkillID = skillID;

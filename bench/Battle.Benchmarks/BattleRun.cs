@@ -9,7 +9,7 @@ namespace QuelmireGame.BattleCore.Benchmarks;
 /// <summary>What one run of a scenario measured.</summary>
 internal readonly record struct BattleFigures(
     string Scenario, int Units, int Frames, double FramesPerSecond, double P99Milliseconds, double BytesPerFrame, ulong Hash, string End,
-    double CpuFramesPerSecond = 0)
+    double CpuFramesPerSecond = 0, double NanosecondsPerLiveUnitFrame = 0)
 {
     /// <summary>Whether a second run from the same bytes gave the same hash; null until compared.</summary>
     public bool? Repeated { get; init; }
@@ -82,6 +82,7 @@ internal sealed class BattleRun : IDisposable
         long allocated = 0;
         var hasher = new BattleStateHasher();
         long cpu = 0;
+        long liveUnitFrames = 0;
         int run = 0;
         for (; run < frames && !core.IsBattleCleared; run++)
         {
@@ -97,6 +98,7 @@ internal sealed class BattleRun : IDisposable
                 allocated += bytes;
             }
             AddFrameHash(hasher, core);
+            liveUnitFrames += LiveUnits();
         }
         long total = 0;
         for (int i = 0; i < run; i++)
@@ -110,7 +112,23 @@ internal sealed class BattleRun : IDisposable
         double perFrame = run > WarmFrames ? (double)allocated / (run - WarmFrames) : 0;
         string end = core.IsBattleEnd || core.IsBattleCleared ? "ended " + core.EndState : "running, " + UnitFactory.Instance.AllUnits.Count + " units left";
         double cpuFps = cpu == 0 ? 0 : run * 1e9 / cpu;
-        return new BattleFigures(scenario, units, run, fps, p99, perFrame, hasher.Value, end, cpuFps);
+        double perUnit = liveUnitFrames == 0 ? 0 : total * 1e9 / Stopwatch.Frequency / liveUnitFrames;
+        return new BattleFigures(scenario, units, run, fps, p99, perFrame, hasher.Value, end, cpuFps, perUnit);
+    }
+
+    /// <summary>Units still alive after a frame: the work a frame does grows with them.</summary>
+    private static int LiveUnits()
+    {
+        List<BattleUnit> all = UnitFactory.Instance.AllUnits;
+        int live = 0;
+        for (int i = 0; i < all.Count; i++)
+        {
+            if (!all[i].IsDead)
+            {
+                live++;
+            }
+        }
+        return live;
     }
 
     /// <summary>The driver's state with the generator, and every unit's id, position and hit points.</summary>

@@ -1,6 +1,6 @@
 // Battle benchmarks: "battle [--runs N] [--warm S] [scenario...]" prints one line of figures per scenario (A, B256,
 // B1000, C), each measured in a process of its own; "alloc [scenario]" lists the frames that allocated; anything
-// else goes to BenchmarkDotNet.
+// else goes to BenchmarkDotNet; "scale" runs the SLG battle at growing sizes.
 using System;
 using System.Collections.Generic;
 using BenchmarkDotNet.Running;
@@ -16,6 +16,20 @@ if (args.Length > 0 && (args[0] == "battle" || args[0] == ScenarioProcesses.Chil
         return 0;
     }
     return ScenarioProcesses.RunAll(rest.Count > 0 ? rest : BattleScenarios.Names, options);
+}
+
+// "scale [--runs N] [--warm S] [units...]": the SLG battle at growing sizes (units of both camps), each in its own process.
+if (args.Length > 0 && (args[0] == "scale" || args[0] == ScenarioProcesses.ScaleChildCommand))
+{
+    var rest = new List<string>(args[1..]);
+    SeriesOptions options = SeriesOptions.Parse(rest);
+    if (args[0] == ScenarioProcesses.ScaleChildCommand)
+    {
+        int units = int.Parse(rest[0], System.Globalization.CultureInfo.InvariantCulture);
+        Console.WriteLine(ScenarioSeries.Run("SLG" + units, QuelmireGame.BattleCore.Scenarios.BenchmarkScenarios.Slg(units / 2), options).ScaleLine());
+        return 0;
+    }
+    return ScenarioProcesses.RunAll(ScenarioProcesses.ScaleChildCommand, rest.Count > 0 ? rest : new List<string> { "500", "1000", "2000", "4000", "8000" }, options);
 }
 
 if (args.Length > 0 && args[0] == "alloc")

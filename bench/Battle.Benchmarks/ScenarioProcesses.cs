@@ -13,8 +13,11 @@ namespace QuelmireGame.BattleCore.Benchmarks;
 internal static class ScenarioProcesses
 {
     public const string ChildCommand = "battle-one";
+    public const string ScaleChildCommand = "scale-one";
 
-    public static int RunAll(IEnumerable<string> names, SeriesOptions options)
+    public static int RunAll(IEnumerable<string> names, SeriesOptions options) => RunAll(ChildCommand, names, options);
+
+    public static int RunAll(string childCommand, IEnumerable<string> names, SeriesOptions options)
     {
         int failed = 0;
         foreach (string name in names)
@@ -27,7 +30,7 @@ internal static class ScenarioProcesses
             {
                 start.ArgumentList.Add(Assembly.GetEntryAssembly()!.Location);
             }
-            start.ArgumentList.Add(ChildCommand);
+            start.ArgumentList.Add(childCommand);
             start.ArgumentList.Add(name);
             foreach (string argument in options.ToArguments())
             {

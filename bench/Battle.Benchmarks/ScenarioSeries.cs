@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Diagnostics;
 using System.Globalization;
+using QuelmireGame.BattleCore.Scenarios;
 
 namespace QuelmireGame.BattleCore.Benchmarks;
 
@@ -47,9 +48,11 @@ internal readonly record struct SeriesOptions(int Runs, double WarmSeconds, doub
 /// </summary>
 internal static class ScenarioSeries
 {
-    public static SeriesFigures Run(string name, SeriesOptions options)
+    public static SeriesFigures Run(string name, SeriesOptions options) => Run(name, BattleScenarios.Get(name), options);
+
+    public static SeriesFigures Run(string name, BattleSetup setup, SeriesOptions options)
     {
-        using var run = new BattleRun(BattleScenarios.Get(name));
+        using var run = new BattleRun(setup);
         var clock = Stopwatch.StartNew();
         BattleFigures warm = run.Measure(name, BattleScenarios.Frames);
         ulong hash = warm.Hash;
@@ -98,6 +101,18 @@ internal sealed class SeriesFigures(List<BattleFigures> runs, int warmRuns, doub
             $"{first.Scenario}: units {first.Units}, frames {first.Frames}, {median:F0} frames/s median of {runs.Count} (spread {fps[0]:F0}..{fps[^1]:F0}, {low:+0.0;-0.0} %/{high:+0.0;-0.0} %), " +
             $"p99 {p99:F3} ms, {bytes:F1} B/frame after frame {BattleRun.WarmFrames} (largest of the runs), hash {first.Hash:x16}" +
             $"{(sameHash ? " (same in every run)" : " (DIFFERS between runs)")}, {first.End}; warm-up {warmRuns} runs in {warmSeconds:F1} s{cpu}");
+    }
+
+    /// <summary>The scaling line: frames per second and the time a frame spends per unit alive in it.</summary>
+    public string ScaleLine()
+    {
+        BattleFigures first = runs[0];
+        double[] fps = Sorted(r => r.FramesPerSecond);
+        double perUnit = Median(Sorted(r => r.NanosecondsPerLiveUnitFrame));
+        double bytes = Sorted(r => r.BytesPerFrame)[^1];
+        return string.Create(CultureInfo.InvariantCulture,
+            $"{first.Scenario}: units {first.Units}, {Median(fps):F0} frames/s median of {runs.Count} (spread {fps[0]:F0}..{fps[^1]:F0}), " +
+            $"{perUnit:F0} ns per live unit-frame, {bytes:F1} B/frame, hash {first.Hash:x16}{(sameHash ? "" : " (DIFFERS between runs)")}, {first.End}");
     }
 
     private double[] Sorted(Func<BattleFigures, double> value)

@@ -76,7 +76,7 @@ public partial class BaseBullet
 
     private int ColliderCount(BattleUnit unit)
     {
-        return m_colliderDic != null && m_colliderDic.TryGetValue(unit.ID, out int count) ? count : 0;
+        return m_colliderDic.TryGetValue(unit.ID, out int count) ? count : 0;
     }
 
     public void OnCollision(BattleUnit collider)
@@ -85,7 +85,6 @@ public partial class BaseBullet
         {
             return;
         }
-        m_colliderDic ??= new Dictionary<int, int>();
         m_colliderDic[collider.ID] = ColliderCount(collider) + 1;
         if (m_config == null)
         {

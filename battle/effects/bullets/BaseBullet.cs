@@ -45,7 +45,8 @@ public partial class BaseBullet
 
     /// <summary>In the factory's list of live bullets; set and cleared by the factory only.</summary>
     public bool IsListed;
-    protected Dictionary<int, int>? m_colliderDic;
+    // Made with the bullet, not on its first hit: pooled bullets then take no memory while the battle runs.
+    protected readonly Dictionary<int, int> m_colliderDic = new();
     protected int m_maxColliderTimes;
 
     /// <summary>Shared by every touch bullet's collision query, so flying bullets allocate nothing.</summary>
@@ -143,14 +144,7 @@ public partial class BaseBullet
         HasTarget = config.HasTarget;
         Radius = config.Radius;
         m_maxColliderTimes = config.MaxColldierTimes;
-        if (m_colliderDic != null)
-        {
-            m_colliderDic.Clear();
-        }
-        else if (Radius > 0f)
-        {
-            m_colliderDic = new Dictionary<int, int>();
-        }
+        m_colliderDic.Clear();
         m_speed = config.MoveSpeed;
         FlyTime = config.FlyTime;
         if (FlyTime > 0f)

@@ -56,7 +56,6 @@ public partial class JumpBullet : BaseBullet
         m_jumpRadius = config.JumpRadius;
         m_jumpInterval = config.JumpInterval;
         m_allowRepeatJump = config.AllowJumpRepeatTarget;
-        m_colliderDic ??= new Dictionary<int, int>();
         return this;
     }
 

@@ -10,6 +10,8 @@ public partial class CustomElement : BaseElement
 {
     protected float m_radius;
     protected List<Vect2> m_path = new();
+    // Scratch for one circle of the path's search, emptied after each search.
+    private readonly List<BattleUnit> m_near = new();
 
     public CustomElement(int cid)
         : base(cid)
@@ -71,15 +73,17 @@ public partial class CustomElement : BaseElement
         {
             return;
         }
-        var found = new List<BattleUnit>();
+        // While the next map is set up the search finds nothing and the units inside stay.
+        if (m_path.Count > 0 && BattleCore.Instance.IsInInitNextMap)
+        {
+            return;
+        }
+        List<BattleUnit> found = SpareTargets();
+        List<BattleUnit> near = m_near;
         float radius = ScaledRadius;
         for (int p = 0; p < m_path.Count; p++)
         {
-            List<BattleUnit>? near = UnitFactory.Instance.GetCollideUnitsInCircleGC(m_source.Camp, m_targetCamp, m_path[p], radius);
-            if (near == null)
-            {
-                return;
-            }
+            UnitFactory.Instance.GetCollideUnitsInCircleGCFree(m_source.Camp, m_targetCamp, m_path[p], radius, near);
             // A unit under two circles counts once, where it was first found.
             for (int i = 0; i < near.Count; i++)
             {
@@ -89,6 +93,7 @@ public partial class CustomElement : BaseElement
                 }
             }
         }
+        near.Clear();
         ApplyNewTargets(found);
     }
 

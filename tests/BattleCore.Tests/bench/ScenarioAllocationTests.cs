@@ -1,0 +1,67 @@
+using System;
+using QuelmireGame.BattleCore.Scenarios;
+using QuelmireGame.BattleCore.Tests.Units;
+
+namespace QuelmireGame.BattleCore.Tests.Bench;
+
+/// <summary>
+/// The benchmark scenarios after their warm frames: volleys that outgrow the bullets seen so far, crowds and deaths
+/// must not allocate once the pools are filled.
+/// </summary>
+[Collection(BattleStaticsCollection.Name)]
+public sealed class ScenarioAllocationTests
+{
+    private const int WarmFrames = 50;
+
+    [Theory]
+    [InlineData("A")]
+    [InlineData("B1000")]
+    public void Steady_frames_of_the_scenario_allocate_nothing(string scenario)
+    {
+        UnitWorld.ResetBattleSingletons();
+        BattleSetup setup = BenchmarkScenarios.Get(scenario);
+        // A fresh driver: it keeps the factors of the configuration it first read, and scenarios differ in them.
+        if (BattleCore.HasInstance)
+        {
+            BattleCore.Instance.ClearAll();
+        }
+        BattleCore.Destory();
+        CoreConfigManager.Destory();
+        CoreConfigManager.Instance.Reader = setup.Configs;
+        CoreConfigManager.Instance.LoadAllConfigs();
+        var listener = new BattleEventListener(BattleEvent.BATTLE_EVENT_UPDATE_FRAME, static e => ((FrameData)e.Data!).ReturnBack());
+        BattleEventDispatcher.Instance.AddEventListener(listener);
+        try
+        {
+            // The first battle of the process also runs code for the first time; the second shows the steady state.
+            Run(setup, out _, out _);
+            Run(setup, out long allocated, out int frames);
+            Assert.True(frames > WarmFrames, "the battle ended within its warm frames");
+            Assert.True(allocated == 0, $"{allocated} B over {frames - WarmFrames} steady frames");
+        }
+        finally
+        {
+            BattleEventDispatcher.Instance.RemoveEventListener(listener);
+            BattleCore.Instance.ClearAll();
+        }
+    }
+
+    private static void Run(BattleSetup setup, out long allocated, out int frames)
+    {
+        BattleCore core = BattleCore.Instance;
+        core.ClearAll();
+        core.Init(InputSerializer.Deserialize(setup.Bytes), setup.PlayerUid, false, true);
+        core.StartBattle();
+        allocated = 0;
+        frames = 0;
+        for (; frames < BenchmarkScenarios.Frames && !core.IsBattleCleared; frames++)
+        {
+            long start = GC.GetAllocatedBytesForCurrentThread();
+            core.Update();
+            if (frames >= WarmFrames)
+            {
+                allocated += GC.GetAllocatedBytesForCurrentThread() - start;
+            }
+        }
+    }
+}
