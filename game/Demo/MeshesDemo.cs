@@ -159,7 +159,7 @@ public static class MeshesDemo
         {
             var canvas = new SceneObject("MeshesCanvas");
             canvas.AddComponent<Canvas>().sortingOrder = 4;
-            var panel = Rect(canvas.transform, "panel", new Vector2(20, -20), new Vector2(420, 190));
+            var panel = Rect(canvas.transform, "panel", new Vector2(20, -72), new Vector2(420, 190));
             var back = panel.AddComponent<Image>();
             back.color = new Color(0.2f, 0.2f, 0.25f, 0.8f);
             var gradient = new Gradient();

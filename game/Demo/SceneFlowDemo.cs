@@ -2,6 +2,7 @@ using System;
 using System.Globalization;
 using System.Numerics;
 using QuelmireGame.Core;
+using QuelmireGames;
 using QuelmireGames.Engine;
 
 namespace QuelmireGame;
@@ -230,7 +231,11 @@ public sealed class SceneFlowHud : Component
 {
     private static readonly Color Band = new(0.02f, 0.02f, 0.03f, 0.8f);
     private readonly GUIStyle _style = new() { fontSize = 18 };
+    /// <summary>The band's height in pixels: two lines of 18 pixel text.</summary>
+    public const int BandHeight = 56;
+
     private string _line = string.Empty;
+    private string _clicks = string.Empty;
     private string _shownFor = string.Empty;
     private float _shownZoom = float.NaN;
 
@@ -238,7 +243,9 @@ public sealed class SceneFlowHud : Component
     {
         // The battle and the land map show their own lines.
         var level = QSceneManager.levelName;
-        if (level is not (SceneFlowDemo.CityLevel or SceneFlowDemo.MapLevel) || CameraManager.Instance is not { } manager)
+        // The loading and update screens stand over the scene until the start-up is through: the band waits for them.
+        if (level is not (SceneFlowDemo.CityLevel or SceneFlowDemo.MapLevel) || CameraManager.Instance is not { } manager
+            || UIManager.CheckPanelOpen(MainPanel.kAssetName))
         {
             return;
         }
@@ -253,12 +260,15 @@ public sealed class SceneFlowHud : Component
             var portals = level == SceneFlowDemo.CityLevel
                 ? "gold block: to the map   red block: battle   ground: burst   B: blur   bar: build, drag the preview, OK to confirm"
                 : "gold block: to the city";
+            // Two lines: the city's controls in one would run past the right edge of a 1280 pixel window.
             _line = string.Create(CultureInfo.InvariantCulture,
-                $"{state}  {what}{zoom:0.0}   drag: pan   wheel: zoom   Ctrl+drag: pinch   click the {portals}   Esc: quit");
+                $"{state}  {what}{zoom:0.0}   drag: pan   wheel: zoom   Ctrl+drag: pinch   Esc: quit");
+            _clicks = "click the " + portals;
         }
 
-        var y = Screen.height - 34;
-        GUI.DrawRect(new Rect(0, y, Screen.width, 34), Band);
-        GUI.Label(new Rect(12, y + 6, Screen.width - 24, 24), _line, _style);
+        var y = Screen.height - BandHeight;
+        GUI.DrawRect(new Rect(0, y, Screen.width, BandHeight), Band);
+        GUI.Label(new Rect(12, y + 4, Screen.width - 24, 24), _line, _style);
+        GUI.Label(new Rect(12, y + 28, Screen.width - 24, 24), _clicks, _style);
     }
 }
