@@ -162,15 +162,17 @@ public sealed class BattleDemoHud : Component
 
         if (Result.Length > 0)
         {
-            // A band across the middle, the text centred on it; the demo panel above it offers the next battle.
+            // A band across the screen below the middle, the text centred on it: the demo panel that offers the next
+            // battle comes back at the top right and reaches down to about the middle of a 720 pixel window.
             if (!ReferenceEquals(_measuredResult, Result))
             {
                 _measuredResult = Result;
                 _resultWidth = _big.CalcSize(new GUIContent(Result)).X;
             }
 
-            GUI.DrawRect(new Rect(0, Screen.height * 0.4f - 10, Screen.width, 80), new Color(0, 0, 0, 0.45f));
-            GUI.Label(new Rect((Screen.width - _resultWidth) * 0.5f, Screen.height * 0.4f, _resultWidth + 4, 60), Result, _big);
+            var bandTop = Screen.height * 0.5f + 10;
+            GUI.DrawRect(new Rect(0, bandTop, Screen.width, 80), new Color(0, 0, 0, 0.45f));
+            GUI.Label(new Rect((Screen.width - _resultWidth) * 0.5f, bandTop + 10, _resultWidth + 4, 60), Result, _big);
         }
 
         if (Time.unscaledTime < _tipUntil && _tip.Length > 0)
