@@ -50,6 +50,10 @@ public sealed class LayerPanelDemoTests
         Assert.NotNull(LayerManager.uiSystem);
         var demo = CoreUI.GetFirstPanel()!.InstancedObj!;
         var button = demo.transform.Find("LayersButton")!.sceneObject.GetComponent<RectTransform>()!.canvasRect;
+        // The panel's dark frame holds this button as it holds the others.
+        var frame = demo.transform.Find("Frame")!.sceneObject.GetComponent<RectTransform>()!.canvasRect;
+        Assert.True(button.x >= frame.x && button.y >= frame.y && button.x + button.width <= frame.x + frame.width
+            && button.y + button.height <= frame.y + frame.height, $"button {button} lies outside the frame {frame}");
         Click(new Vector2(button.x + button.width / 2, button.y + button.height / 2));
 
         Assert.Equal(1, LayerManager.GetPanelCount(UICanvasType.Auto));
