@@ -1,8 +1,4 @@
 using System;
-using System.Collections.Generic;
-using System.Globalization;
-using System.Reflection;
-using System.Text;
 using QuelmireGames.Assets;
 using QuelmireGames.Engine;
 
@@ -17,10 +13,7 @@ public sealed class DelayedActionManager : Component
     private static DelayedActionManager? s_Instance;
     private static EngineHost? s_Host;
 
-    private readonly List<DelegateInfo>[] m_Actions = { new(), new() };
-    private readonly LinkedList<DelegateInfo> m_DelayedActions = new();
-    private readonly Stack<LinkedListNode<DelegateInfo>> m_NodeCache = new(10);
-    private int m_CollectionIndex;
+    private readonly DelayedActionQueue m_Queue = new("Null m_delegate for ");
 
     public static bool IsActive
     {
@@ -32,7 +25,7 @@ public sealed class DelayedActionManager : Component
                 return false;
             }
 
-            return m.m_DelayedActions.Count > 0 || m.m_Actions[0].Count > 0 || m.m_Actions[1].Count > 0;
+            return m.m_Queue.HasWork;
         }
     }
 
@@ -70,32 +63,7 @@ public sealed class DelayedActionManager : Component
         return !IsActive;
     }
 
-    private void Add(Delegate action, float delay, object?[]? parameters)
-    {
-        var info = new DelegateInfo(action, Time.unscaledTime + delay, parameters, "Null m_delegate for ");
-        if (!(delay > 0))
-        {
-            m_Actions[m_CollectionIndex].Add(info);
-            return;
-        }
-
-        var node = m_NodeCache.Count > 0 ? m_NodeCache.Pop() : new LinkedListNode<DelegateInfo>(info);
-        node.Value = info;
-        var at = m_DelayedActions.Last;
-        while (at is not null && info.InvocationTime < at.Value.InvocationTime)
-        {
-            at = at.Previous;
-        }
-
-        if (at is null)
-        {
-            m_DelayedActions.AddFirst(node);
-        }
-        else
-        {
-            m_DelayedActions.AddAfter(at, node);
-        }
-    }
+    private void Add(Delegate action, float delay, object?[]? parameters) => m_Queue.Add(action, Time.unscaledTime, delay, parameters);
 
     protected override void LateUpdate() => InternalLateUpdate(Time.unscaledTime);
 
@@ -109,28 +77,6 @@ public sealed class DelayedActionManager : Component
 
     private void InternalLateUpdate(float t)
     {
-        while (m_DelayedActions.First is { } first && t >= first.Value.InvocationTime)
-        {
-            m_Actions[m_CollectionIndex].Add(first.Value);
-            m_DelayedActions.RemoveFirst();
-            m_NodeCache.Push(first);
-        }
-
-        do
-        {
-            var i = m_CollectionIndex;
-            m_CollectionIndex = (i + 1) % 2;
-            var list = m_Actions[i];
-            if (list.Count > 0)
-            {
-                for (var k = 0; k < list.Count; k++)
-                {
-                    list[k].Invoke();
-                }
-
-                list.Clear();
-            }
-        }
-        while (m_Actions[m_CollectionIndex].Count > 0);
+        m_Queue.Run(t);
     }
 }

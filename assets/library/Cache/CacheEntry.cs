@@ -60,7 +60,7 @@ public abstract class CacheEntry
     }
 }
 
-public sealed class CacheEntry<TObject> : CacheEntry, IAsyncOperation<TObject>
+public sealed class CacheEntry<TObject> : CacheEntry, IAsyncOperation<TObject>, IHandlerFailureSink
 {
     private readonly Action<IAsyncOperation> m_OnOperationDone;
     private List<Action<IAsyncOperation<TObject>>>? m_CompletedActionT;
@@ -184,13 +184,7 @@ public sealed class CacheEntry<TObject> : CacheEntry, IAsyncOperation<TObject>
         add
         {
             Validate();
-            if (IsDone)
-            {
-                DelayedActionManager.AddAction(value, 0f, this);
-                return;
-            }
-
-            (m_CompletedActionT ??= new List<Action<IAsyncOperation<TObject>>>(2)).Add(value);
+            CompletionHandlers.Add(this, ref m_CompletedActionT, value);
         }
 
         remove => m_CompletedActionT?.Remove(value);
@@ -201,13 +195,7 @@ public sealed class CacheEntry<TObject> : CacheEntry, IAsyncOperation<TObject>
         add
         {
             Validate();
-            if (IsDone)
-            {
-                DelayedActionManager.AddAction(value, 0f, this);
-                return;
-            }
-
-            completedAction += value;
+            CompletionHandlers.Add(this, ref completedAction, value);
         }
 
         remove => completedAction -= value;
@@ -248,40 +236,13 @@ public sealed class CacheEntry<TObject> : CacheEntry, IAsyncOperation<TObject>
     {
         Validate();
         m_Result = operation.Result;
-        if (completedAction is { } chain)
-        {
-            completedAction = null;
-            try
-            {
-                chain(this);
-            }
-            catch (Exception ex)
-            {
-                // A failing handler fails the operation; the error is logged, never swallowed.
-                EngineLogger.LogException(ex);
-                m_Status = AsyncOperationStatus.Failed;
-                OperationException = ex;
-            }
-        }
+        CompletionHandlers.Run(this, ref completedAction, m_CompletedActionT, this);
+    }
 
-        if (m_CompletedActionT is { } typed)
-        {
-            for (var i = 0; i < typed.Count; i++)
-            {
-                try
-                {
-                    typed[i](this);
-                }
-                catch (Exception ex)
-                {
-                    EngineLogger.LogException(ex);
-                    m_Status = AsyncOperationStatus.Failed;
-                    OperationException = ex;
-                }
-            }
-
-            typed.Clear();
-        }
+    void IHandlerFailureSink.OnHandlerFailed(Exception error)
+    {
+        m_Status = AsyncOperationStatus.Failed;
+        OperationException = error;
     }
 
     public override string ToString() => "CacheEntry(" + m_CacheList.location + ")";

@@ -9,7 +9,7 @@ namespace QuelmireGames.Assets;
 /// The shared base of the library's operations: status, result, error, a completion event raised once, and
 /// the release flag that sends a finished operation back to <see cref="AsyncOperationCache"/>.
 /// </summary>
-public abstract class AsyncOperationBase<TObject> : IAsyncOperation<TObject>, IPoolMarked
+public abstract class AsyncOperationBase<TObject> : IAsyncOperation<TObject>, IPoolMarked, IHandlerFailureSink
 {
     protected TObject m_Result = default!;
     protected AsyncOperationStatus m_Status;
@@ -130,13 +130,7 @@ public abstract class AsyncOperationBase<TObject> : IAsyncOperation<TObject>, IP
         add
         {
             Validate();
-            if (IsDone)
-            {
-                DelayedActionManager.AddAction(value, 0f, this);
-                return;
-            }
-
-            (m_CompletedActionT ??= new List<Action<IAsyncOperation<TObject>>>(2)).Add(value);
+            CompletionHandlers.Add(this, ref m_CompletedActionT, value);
         }
 
         remove => m_CompletedActionT?.Remove(value);
@@ -147,13 +141,7 @@ public abstract class AsyncOperationBase<TObject> : IAsyncOperation<TObject>, IP
         add
         {
             Validate();
-            if (IsDone)
-            {
-                DelayedActionManager.AddAction(value, 0f, this);
-                return;
-            }
-
-            m_CompletedAction += value;
+            CompletionHandlers.Add(this, ref m_CompletedAction, value);
         }
 
         remove => m_CompletedAction -= value;
@@ -228,40 +216,7 @@ public abstract class AsyncOperationBase<TObject> : IAsyncOperation<TObject>, IP
         Validate();
         m_CompletionQueued = false;
         m_InsideCompletionEvent = true;
-        if (m_CompletedAction is { } chain)
-        {
-            m_CompletedAction = null;
-            try
-            {
-                chain(this);
-            }
-            catch (Exception ex)
-            {
-                // A failing handler fails the operation; the error is logged, never swallowed.
-                EngineLogger.LogException(ex);
-                m_Status = AsyncOperationStatus.Failed;
-                OperationException = ex;
-            }
-        }
-
-        if (m_CompletedActionT is { } typed)
-        {
-            for (var i = 0; i < typed.Count; i++)
-            {
-                try
-                {
-                    typed[i](this);
-                }
-                catch (Exception ex)
-                {
-                    EngineLogger.LogException(ex);
-                    m_Status = AsyncOperationStatus.Failed;
-                    OperationException = ex;
-                }
-            }
-
-            typed.Clear();
-        }
+        CompletionHandlers.Run(this, ref m_CompletedAction, m_CompletedActionT, this);
 
         var release = m_ReleaseToCacheOnCompletion;
         m_InsideCompletionEvent = false;
@@ -269,6 +224,12 @@ public abstract class AsyncOperationBase<TObject> : IAsyncOperation<TObject>, IP
         {
             AsyncOperationCache.Instance.Release(this);
         }
+    }
+
+    void IHandlerFailureSink.OnHandlerFailed(Exception error)
+    {
+        m_Status = AsyncOperationStatus.Failed;
+        OperationException = error;
     }
 
     public override string ToString()
