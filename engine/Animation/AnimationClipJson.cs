@@ -1,8 +1,7 @@
 using System;
 using System.Collections.Generic;
-using System.IO;
-using System.Text;
 using System.Text.Json;
+using static QuelmireGames.Engine.AnimationJson;
 
 namespace QuelmireGames.Engine;
 
@@ -22,8 +21,6 @@ namespace QuelmireGames.Engine;
 /// </summary>
 public static class AnimationClipJson
 {
-    private static readonly JsonDocumentOptions s_options = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
-
     /// <summary>Reads the clip in a built-in JSON resource (a text asset); null with an error logged when it is missing or bad.</summary>
     public static AnimationClip? Load(string resourcePath, Func<string, EngineObject?>? resolveObject = null)
     {
@@ -58,7 +55,7 @@ public static class AnimationClipJson
         ArgumentNullException.ThrowIfNull(json);
         try
         {
-            using var doc = JsonDocument.Parse(json, s_options);
+            using var doc = JsonDocument.Parse(json, Options);
             return Read(doc.RootElement, resolveObject);
         }
         catch (JsonException ex)
@@ -80,17 +77,7 @@ public static class AnimationClipJson
             clip.frameRate = Num(fr, "frameRate");
         }
 
-        if (root.TryGetProperty("wrapMode", out var wm))
-        {
-            clip.wrapMode = Enum.TryParse<WrapMode>(wm.GetString(), ignoreCase: true, out var mode)
-                ? mode
-                : throw new FormatException($"Animation clip '{clip.name}': unknown wrapMode '{wm}'.");
-        }
-        else if (root.TryGetProperty("loop", out var loop) && loop.ValueKind == JsonValueKind.True)
-        {
-            clip.wrapMode = WrapMode.Loop;
-        }
-
+        ReadWrapMode(root, clip);
         var index = 0;
         foreach (var c in Array(root, "curves"))
         {
@@ -104,42 +91,12 @@ public static class AnimationClipJson
         {
             var where = $"Animation clip '{clip.name}', object curve {index++}";
             var (path, type, property) = Target(c, where);
-            var keys = new List<ObjectReferenceKeyframe>();
-            foreach (var k in Array(c, "keys"))
-            {
-                if (k.ValueKind != JsonValueKind.Array || k.GetArrayLength() != 2)
-                {
-                    throw new FormatException($"{where}: a key is not [time, name].");
-                }
-
-                var objName = k[1].ValueKind == JsonValueKind.Null ? null : k[1].GetString();
-                EngineObject? value = null;
-                if (!string.IsNullOrEmpty(objName))
-                {
-                    value = resolveObject?.Invoke(objName);
-                    if (value is null)
-                    {
-                        EngineLogger.LogWarning($"{where}: object '{objName}' was not found; the key shows nothing.");
-                    }
-                }
-
-                keys.Add(new ObjectReferenceKeyframe(Num(k[0], where), value));
-            }
-
-            clip.SetObjectReferenceCurve(path, type, property, keys.ToArray());
+            clip.SetObjectReferenceCurve(path, type, property, ReadObjectKeys(c, resolveObject, where));
         }
 
         foreach (var e in Array(root, "events"))
         {
-            var evt = new AnimationEvent
-            {
-                time = e.TryGetProperty("time", out var t) ? Num(t, "event time") : 0,
-                functionName = Str(e, "functionName") ?? throw new FormatException($"Animation clip '{clip.name}': an event has no functionName."),
-                stringParameter = Str(e, "stringParameter") ?? string.Empty,
-                intParameter = e.TryGetProperty("intParameter", out var ip) ? ip.GetInt32() : 0,
-                floatParameter = e.TryGetProperty("floatParameter", out var fp) ? Num(fp, "floatParameter") : 0,
-            };
-            clip.AddEvent(evt);
+            clip.AddEvent(ReadEvent(e, clip.name));
         }
 
         if (root.TryGetProperty("length", out var len))
@@ -154,101 +111,165 @@ public static class AnimationClipJson
     public static string Write(AnimationClip clip, Func<EngineObject, string?>? nameObject = null)
     {
         ArgumentNullException.ThrowIfNull(clip);
-        using var stream = new MemoryStream();
-        using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+        return WriteIndented((clip, nameObject), static (w, x) => WriteClip(w, x.clip, x.nameObject));
+    }
+
+    private static void ReadWrapMode(JsonElement root, AnimationClip clip)
+    {
+        if (root.TryGetProperty("wrapMode", out var wm))
         {
-            w.WriteStartObject();
-            w.WriteString("name", clip.name);
-            w.WriteNumber("length", clip.length);
-            w.WriteNumber("frameRate", clip.frameRate);
-            w.WriteString("wrapMode", clip.wrapMode.ToString());
-            w.WriteStartArray("curves");
-            foreach (var c in clip.curves)
+            clip.wrapMode = Enum.TryParse<WrapMode>(wm.GetString(), ignoreCase: true, out var mode)
+                ? mode
+                : throw new FormatException($"Animation clip '{clip.name}': unknown wrapMode '{wm}'.");
+        }
+        else if (root.TryGetProperty("loop", out var loop) && loop.ValueKind == JsonValueKind.True)
+        {
+            clip.wrapMode = WrapMode.Loop;
+        }
+    }
+
+    private static ObjectReferenceKeyframe[] ReadObjectKeys(JsonElement c, Func<string, EngineObject?>? resolveObject, string where)
+    {
+        var keys = new List<ObjectReferenceKeyframe>();
+        foreach (var k in Array(c, "keys"))
+        {
+            if (k.ValueKind != JsonValueKind.Array || k.GetArrayLength() != 2)
             {
-                WriteTarget(w, c.path, c.type, c.propertyName);
-                if (c.curve.preWrapMode != WrapMode.ClampForever)
-                {
-                    w.WriteString("preWrapMode", c.curve.preWrapMode.ToString());
-                }
-
-                if (c.curve.postWrapMode != WrapMode.ClampForever)
-                {
-                    w.WriteString("postWrapMode", c.curve.postWrapMode.ToString());
-                }
-
-                w.WriteStartArray("keys");
-                for (var i = 0; i < c.curve.length; i++)
-                {
-                    var k = c.curve[i];
-                    w.WriteStartArray();
-                    WriteFloat(w, k.time);
-                    WriteFloat(w, k.value);
-                    WriteFloat(w, k.inTangent);
-                    WriteFloat(w, k.outTangent);
-                    w.WriteEndArray();
-                }
-
-                w.WriteEndArray();
-                w.WriteEndObject();
+                throw new FormatException($"{where}: a key is not [time, name].");
             }
 
-            w.WriteEndArray();
-            w.WriteStartArray("objectCurves");
-            foreach (var c in clip.objectCurves)
+            var objName = k[1].ValueKind == JsonValueKind.Null ? null : k[1].GetString();
+            EngineObject? value = null;
+            if (!string.IsNullOrEmpty(objName))
             {
-                WriteTarget(w, c.path, c.type, c.propertyName);
-                w.WriteStartArray("keys");
-                foreach (var k in c.keys)
+                value = resolveObject?.Invoke(objName);
+                if (value is null)
                 {
-                    w.WriteStartArray();
-                    WriteFloat(w, k.time);
-                    var n = k.value is null ? null : nameObject is null ? k.value.name : nameObject(k.value);
-                    if (n is null)
-                    {
-                        w.WriteNullValue();
-                    }
-                    else
-                    {
-                        w.WriteStringValue(n);
-                    }
-
-                    w.WriteEndArray();
+                    EngineLogger.LogWarning($"{where}: object '{objName}' was not found; the key shows nothing.");
                 }
-
-                w.WriteEndArray();
-                w.WriteEndObject();
             }
 
-            w.WriteEndArray();
-            w.WriteStartArray("events");
-            foreach (var e in clip.EventArray)
-            {
-                w.WriteStartObject();
-                WriteFloatProperty(w, "time", e.time);
-                w.WriteString("functionName", e.functionName);
-                if (e.stringParameter.Length > 0)
-                {
-                    w.WriteString("stringParameter", e.stringParameter);
-                }
+            keys.Add(new ObjectReferenceKeyframe(Num(k[0], where), value));
+        }
 
-                if (e.intParameter != 0)
-                {
-                    w.WriteNumber("intParameter", e.intParameter);
-                }
+        return keys.ToArray();
+    }
 
-                if (e.floatParameter != 0)
-                {
-                    WriteFloatProperty(w, "floatParameter", e.floatParameter);
-                }
+    private static AnimationEvent ReadEvent(JsonElement e, string clipName) => new()
+    {
+        time = e.TryGetProperty("time", out var t) ? Num(t, "event time") : 0,
+        functionName = Str(e, "functionName") ?? throw new FormatException($"Animation clip '{clipName}': an event has no functionName."),
+        stringParameter = Str(e, "stringParameter") ?? string.Empty,
+        intParameter = e.TryGetProperty("intParameter", out var ip) ? ip.GetInt32() : 0,
+        floatParameter = e.TryGetProperty("floatParameter", out var fp) ? Num(fp, "floatParameter") : 0,
+    };
 
-                w.WriteEndObject();
-            }
-
-            w.WriteEndArray();
+    private static void WriteClip(Utf8JsonWriter w, AnimationClip clip, Func<EngineObject, string?>? nameObject)
+    {
+        w.WriteStartObject();
+        w.WriteString("name", clip.name);
+        w.WriteNumber("length", clip.length);
+        w.WriteNumber("frameRate", clip.frameRate);
+        w.WriteString("wrapMode", clip.wrapMode.ToString());
+        w.WriteStartArray("curves");
+        foreach (var c in clip.curves)
+        {
+            WriteTarget(w, c.path, c.type, c.propertyName);
+            WriteCurve(w, c.curve);
             w.WriteEndObject();
         }
 
-        return Encoding.UTF8.GetString(stream.ToArray());
+        w.WriteEndArray();
+        w.WriteStartArray("objectCurves");
+        foreach (var c in clip.objectCurves)
+        {
+            WriteTarget(w, c.path, c.type, c.propertyName);
+            WriteObjectKeys(w, c.keys, nameObject);
+            w.WriteEndObject();
+        }
+
+        w.WriteEndArray();
+        w.WriteStartArray("events");
+        foreach (var e in clip.EventArray)
+        {
+            WriteEvent(w, e);
+        }
+
+        w.WriteEndArray();
+        w.WriteEndObject();
+    }
+
+    private static void WriteCurve(Utf8JsonWriter w, AnimationCurve curve)
+    {
+        if (curve.preWrapMode != WrapMode.ClampForever)
+        {
+            w.WriteString("preWrapMode", curve.preWrapMode.ToString());
+        }
+
+        if (curve.postWrapMode != WrapMode.ClampForever)
+        {
+            w.WriteString("postWrapMode", curve.postWrapMode.ToString());
+        }
+
+        w.WriteStartArray("keys");
+        for (var i = 0; i < curve.length; i++)
+        {
+            var k = curve[i];
+            w.WriteStartArray();
+            WriteFloat(w, k.time);
+            WriteFloat(w, k.value);
+            WriteFloat(w, k.inTangent);
+            WriteFloat(w, k.outTangent);
+            w.WriteEndArray();
+        }
+
+        w.WriteEndArray();
+    }
+
+    private static void WriteObjectKeys(Utf8JsonWriter w, IEnumerable<ObjectReferenceKeyframe> keys, Func<EngineObject, string?>? nameObject)
+    {
+        w.WriteStartArray("keys");
+        foreach (var k in keys)
+        {
+            w.WriteStartArray();
+            WriteFloat(w, k.time);
+            var n = k.value is null ? null : nameObject is null ? k.value.name : nameObject(k.value);
+            if (n is null)
+            {
+                w.WriteNullValue();
+            }
+            else
+            {
+                w.WriteStringValue(n);
+            }
+
+            w.WriteEndArray();
+        }
+
+        w.WriteEndArray();
+    }
+
+    private static void WriteEvent(Utf8JsonWriter w, AnimationEvent e)
+    {
+        w.WriteStartObject();
+        WriteFloatProperty(w, "time", e.time);
+        w.WriteString("functionName", e.functionName);
+        if (e.stringParameter.Length > 0)
+        {
+            w.WriteString("stringParameter", e.stringParameter);
+        }
+
+        if (e.intParameter != 0)
+        {
+            w.WriteNumber("intParameter", e.intParameter);
+        }
+
+        if (e.floatParameter != 0)
+        {
+            WriteFloatProperty(w, "floatParameter", e.floatParameter);
+        }
+
+        w.WriteEndObject();
     }
 
     private static AnimationCurve ReadCurve(JsonElement c, string where)
@@ -369,18 +390,7 @@ public static class AnimationClipJson
     private static WrapMode ParseMode(string text, string where) =>
         Enum.TryParse<WrapMode>(text, ignoreCase: true, out var m) ? m : throw new FormatException($"{where}: unknown wrap mode '{text}'.");
 
-    private static JsonElement.ArrayEnumerator Array(JsonElement obj, string name)
-    {
-        if (!obj.TryGetProperty(name, out var a) || a.ValueKind == JsonValueKind.Null)
-        {
-            return default;
-        }
-
-        return a.ValueKind == JsonValueKind.Array ? a.EnumerateArray() : throw new FormatException($"Animation clip: '{name}' is not an array.");
-    }
-
-    private static string? Str(JsonElement obj, string name) =>
-        obj.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString() : null;
+    private static JsonElement.ArrayEnumerator Array(JsonElement obj, string name) => Items(obj, name, "Animation clip");
 
     private static float Num(JsonElement v, string where)
     {

@@ -1,8 +1,7 @@
 using System;
 using System.Collections.Generic;
-using System.IO;
-using System.Text;
 using System.Text.Json;
+using static QuelmireGames.Engine.AnimationJson;
 
 namespace QuelmireGames.Engine;
 
@@ -25,8 +24,6 @@ namespace QuelmireGames.Engine;
 /// </summary>
 public static class AnimatorControllerJson
 {
-    private static readonly JsonDocumentOptions s_options = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
-
     /// <summary>Reads the controller in a built-in JSON resource (a text asset); null with an error logged when it is missing or bad.</summary>
     public static AnimatorController? Load(string resourcePath, Func<string, AnimationClip?>? resolveClip = null, Func<string, EngineObject?>? resolveObject = null)
     {
@@ -61,7 +58,7 @@ public static class AnimatorControllerJson
         JsonDocument doc;
         try
         {
-            doc = JsonDocument.Parse(json, s_options);
+            doc = JsonDocument.Parse(json, Options);
         }
         catch (JsonException ex)
         {
@@ -139,41 +136,7 @@ public static class AnimatorControllerJson
         var pending = new List<(AnimatorState from, JsonElement transitions)>();
         foreach (var s in Items(l, "states", where))
         {
-            var sname = Str(s, "name") ?? throw new FormatException($"{where}: a state has no name.");
-            if (sm.FindState(sname) is not null)
-            {
-                throw new FormatException($"{where}: two states are named '{sname}'.");
-            }
-
-            var state = sm.AddState(sname);
-            if (Str(s, "clip") is { Length: > 0 } clipName)
-            {
-                state.motion = clips.TryGetValue(clipName, out var clip) ? clip : resolveClip?.Invoke(clipName)
-                    ?? throw new FormatException($"{where}, state '{sname}': clip '{clipName}' was not found.");
-            }
-
-            if (s.TryGetProperty("speed", out var sp))
-            {
-                state.speed = sp.GetSingle();
-            }
-
-            if (Str(s, "speedParameter") is { Length: > 0 } speedParameter)
-            {
-                state.speedParameter = speedParameter;
-                state.speedParameterActive = true;
-            }
-
-            state.tag = Str(s, "tag") ?? string.Empty;
-            if (s.TryGetProperty("loop", out var loop) && loop.ValueKind is JsonValueKind.True or JsonValueKind.False)
-            {
-                state.loop = loop.GetBoolean();
-            }
-
-            foreach (var b in Items(s, "behaviours", $"{where}, state '{sname}'"))
-            {
-                state.AddStateMachineBehaviour(ReadBehaviour(b, $"{where}, state '{sname}'"));
-            }
-
+            var state = ReadState(sm, s, clips, resolveClip, where);
             if (s.TryGetProperty("transitions", out var ts))
             {
                 pending.Add((state, ts));
@@ -207,6 +170,47 @@ public static class AnimatorControllerJson
         {
             sm.AddAnyStateTransition(ReadTransition(c, sm, t, $"{where}, any state"));
         }
+    }
+
+    private static AnimatorState ReadState(AnimatorStateMachine sm, JsonElement s, Dictionary<string, AnimationClip> clips,
+        Func<string, AnimationClip?>? resolveClip, string where)
+    {
+        var sname = Str(s, "name") ?? throw new FormatException($"{where}: a state has no name.");
+        if (sm.FindState(sname) is not null)
+        {
+            throw new FormatException($"{where}: two states are named '{sname}'.");
+        }
+
+        var state = sm.AddState(sname);
+        if (Str(s, "clip") is { Length: > 0 } clipName)
+        {
+            state.motion = clips.TryGetValue(clipName, out var clip) ? clip : resolveClip?.Invoke(clipName)
+                ?? throw new FormatException($"{where}, state '{sname}': clip '{clipName}' was not found.");
+        }
+
+        if (s.TryGetProperty("speed", out var sp))
+        {
+            state.speed = sp.GetSingle();
+        }
+
+        if (Str(s, "speedParameter") is { Length: > 0 } speedParameter)
+        {
+            state.speedParameter = speedParameter;
+            state.speedParameterActive = true;
+        }
+
+        state.tag = Str(s, "tag") ?? string.Empty;
+        if (s.TryGetProperty("loop", out var loop) && loop.ValueKind is JsonValueKind.True or JsonValueKind.False)
+        {
+            state.loop = loop.GetBoolean();
+        }
+
+        foreach (var b in Items(s, "behaviours", $"{where}, state '{sname}'"))
+        {
+            state.AddStateMachineBehaviour(ReadBehaviour(b, $"{where}, state '{sname}'"));
+        }
+
+        return state;
     }
 
     private static AnimatorStateTransition ReadTransition(AnimatorController c, AnimatorStateMachine sm, JsonElement t, string where)
@@ -280,53 +284,52 @@ public static class AnimatorControllerJson
     public static string Write(AnimatorController controller, Func<EngineObject, string?>? nameObject = null)
     {
         ArgumentNullException.ThrowIfNull(controller);
-        using var stream = new MemoryStream();
-        using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+        return WriteIndented((controller, nameObject), static (w, x) => WriteController(w, x.controller, x.nameObject));
+    }
+
+    private static void WriteController(Utf8JsonWriter w, AnimatorController controller, Func<EngineObject, string?>? nameObject)
+    {
+        w.WriteStartObject();
+        w.WriteString("name", controller.name);
+        w.WriteStartArray("parameters");
+        foreach (var p in controller.parameters)
         {
             w.WriteStartObject();
-            w.WriteString("name", controller.name);
-            w.WriteStartArray("parameters");
-            foreach (var p in controller.parameters)
+            w.WriteString("name", p.name);
+            w.WriteString("type", p.type.ToString());
+            switch (p.type)
             {
-                w.WriteStartObject();
-                w.WriteString("name", p.name);
-                w.WriteString("type", p.type.ToString());
-                switch (p.type)
-                {
-                    case AnimatorControllerParameterType.Float:
-                        w.WriteNumber("default", p.defaultFloat);
-                        break;
-                    case AnimatorControllerParameterType.Int:
-                        w.WriteNumber("default", p.defaultInt);
-                        break;
-                    case AnimatorControllerParameterType.Bool:
-                        w.WriteBoolean("default", p.defaultBool);
-                        break;
-                }
-
-                w.WriteEndObject();
+                case AnimatorControllerParameterType.Float:
+                    w.WriteNumber("default", p.defaultFloat);
+                    break;
+                case AnimatorControllerParameterType.Int:
+                    w.WriteNumber("default", p.defaultInt);
+                    break;
+                case AnimatorControllerParameterType.Bool:
+                    w.WriteBoolean("default", p.defaultBool);
+                    break;
             }
 
-            w.WriteEndArray();
-            w.WriteStartArray("clips");
-            foreach (var clip in controller.animationClips)
-            {
-                using var clipDoc = JsonDocument.Parse(AnimationClipJson.Write(clip, nameObject));
-                clipDoc.RootElement.WriteTo(w);
-            }
-
-            w.WriteEndArray();
-            w.WriteStartArray("layers");
-            foreach (var layer in controller.layers)
-            {
-                WriteLayer(w, layer);
-            }
-
-            w.WriteEndArray();
             w.WriteEndObject();
         }
 
-        return Encoding.UTF8.GetString(stream.ToArray());
+        w.WriteEndArray();
+        w.WriteStartArray("clips");
+        foreach (var clip in controller.animationClips)
+        {
+            using var clipDoc = JsonDocument.Parse(AnimationClipJson.Write(clip, nameObject));
+            clipDoc.RootElement.WriteTo(w);
+        }
+
+        w.WriteEndArray();
+        w.WriteStartArray("layers");
+        foreach (var layer in controller.layers)
+        {
+            WriteLayer(w, layer);
+        }
+
+        w.WriteEndArray();
+        w.WriteEndObject();
     }
 
     private static void WriteLayer(Utf8JsonWriter w, AnimatorControllerLayer layer)
@@ -447,17 +450,4 @@ public static class AnimatorControllerJson
         w.WriteEndArray();
         w.WriteEndObject();
     }
-
-    private static JsonElement.ArrayEnumerator Items(JsonElement obj, string name, string where)
-    {
-        if (!obj.TryGetProperty(name, out var a) || a.ValueKind == JsonValueKind.Null)
-        {
-            return default;
-        }
-
-        return a.ValueKind == JsonValueKind.Array ? a.EnumerateArray() : throw new FormatException($"{where}: '{name}' is not an array.");
-    }
-
-    private static string? Str(JsonElement obj, string name) =>
-        obj.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString() : null;
 }

@@ -19,19 +19,10 @@ public sealed partial class EventSystem
     /// <summary>The topmost element under a screen point (y up) that takes pointer hits, or none.</summary>
     public static SceneObject? Raycast(Vector2 screenYUp)
     {
-        var host = EngineHost.RequireCurrent();
-        var list = UiSystem.For(host).DrawList;
-        var p = new Vector2(screenYUp.X, host.ScreenHeight - screenYUp.Y);
+        var list = DrawListAt(screenYUp, out var p);
         for (var i = list.Count - 1; i >= 0; i--)
         {
-            var cmd = list[i];
-            var owner = list.OwnerAt(i);
-            if (!owner.raycastTarget || !owner.isActiveAndEnabled)
-            {
-                continue;
-            }
-
-            if (cmd.ScreenRect.Contains(p.X, p.Y) && cmd.Clip.Contains(p.X, p.Y) && owner.Raycast(screenYUp, EventCameraOf(owner)))
+            if (HitAt(list, i, p, screenYUp) is { } owner)
             {
                 return owner.sceneObject;
             }
@@ -46,24 +37,37 @@ public sealed partial class EventSystem
     /// </summary>
     public static void RaycastAllUi(Vector2 screenYUp, System.Collections.Generic.List<RaycastResult> results)
     {
-        var host = EngineHost.RequireCurrent();
-        var list = UiSystem.For(host).DrawList;
-        var p = new Vector2(screenYUp.X, host.ScreenHeight - screenYUp.Y);
+        var list = DrawListAt(screenYUp, out var p);
         for (var i = list.Count - 1; i >= 0; i--)
         {
-            var cmd = list[i];
-            var owner = list.OwnerAt(i);
-            if (!owner.raycastTarget || !owner.isActiveAndEnabled)
-            {
-                continue;
-            }
-
-            if (cmd.ScreenRect.Contains(p.X, p.Y) && cmd.Clip.Contains(p.X, p.Y) && owner.Raycast(screenYUp, EventCameraOf(owner))
+            if (HitAt(list, i, p, screenYUp) is { } owner
                 && (results.Count == 0 || !ReferenceEquals(results[^1].gameObject, owner.sceneObject)))
             {
                 results.Add(new RaycastResult { gameObject = owner.sceneObject, sortingOrder = UiSortingOrder, screenPosition = screenYUp, index = results.Count });
             }
         }
+    }
+
+    /// <summary>The current host's UI draw list, and the screen point in its coordinates (y down).</summary>
+    private static UiDrawList DrawListAt(Vector2 screenYUp, out Vector2 screenYDown)
+    {
+        var host = EngineHost.RequireCurrent();
+        screenYDown = new Vector2(screenYUp.X, host.ScreenHeight - screenYUp.Y);
+        return UiSystem.For(host).DrawList;
+    }
+
+    /// <summary>The owner of draw command i when it takes pointer hits and the point falls on it, else none.</summary>
+    private static Graphic? HitAt(UiDrawList list, int i, Vector2 screenYDown, Vector2 screenYUp)
+    {
+        var owner = list.OwnerAt(i);
+        if (!owner.raycastTarget || !owner.isActiveAndEnabled)
+        {
+            return null;
+        }
+
+        var cmd = list[i];
+        var p = screenYDown;
+        return cmd.ScreenRect.Contains(p.X, p.Y) && cmd.Clip.Contains(p.X, p.Y) && owner.Raycast(screenYUp, EventCameraOf(owner)) ? owner : null;
     }
 
     private static Camera? EventCameraOf(Graphic graphic)

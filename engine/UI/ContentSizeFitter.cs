@@ -37,9 +37,7 @@ public class ContentSizeFitter : UIBehaviour, ILayoutSelfController
             return;
         }
 
-        m_Tracker.Add(this, rectTransform, axis == 0 ? DrivenTransformProperties.SizeDeltaX : DrivenTransformProperties.SizeDeltaY);
-        var size = fitting == FitMode.MinSize ? LayoutUtility.GetMinSize(rectTransform, axis) : LayoutUtility.GetPreferredSize(rectTransform, axis);
-        rectTransform.SetSizeWithCurrentAnchors((RectTransform.Axis)axis, size);
+        SelfFitting.FitAlongAxis(this, ref m_Tracker, rectTransform, axis, fitting == FitMode.MinSize);
     }
 
     private void Set(ref FitMode field, FitMode value)

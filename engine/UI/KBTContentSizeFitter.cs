@@ -60,9 +60,7 @@ public class KBTContentSizeFitter : UIBehaviour, ILayoutSelfController
             return;
         }
 
-        m_Tracker.Add(this, rectTransform, axis == 0 ? DrivenTransformProperties.SizeDeltaX : DrivenTransformProperties.SizeDeltaY);
-        var size = fitting == FitMode.MinSize ? LayoutUtility.GetMinSize(rectTransform, axis) : LayoutUtility.GetPreferredSize(rectTransform, axis);
-        rectTransform.SetSizeWithCurrentAnchors((RectTransform.Axis)axis, size);
+        SelfFitting.FitAlongAxis(this, ref m_Tracker, rectTransform, axis, fitting == FitMode.MinSize);
     }
 
     protected internal override void OnEnable() => SetDirty();
