@@ -62,7 +62,18 @@ public sealed partial class ContentCatalogData
 
     private ResourceLocationMap Build(Func<string, object?, string>? resolver, string? providerSuffix, Dictionary<string, IResourceLocation>? byId)
     {
-        var bucketData = Decode(m_BucketDataString, "bucket");
+        var buckets = ReadBuckets(Decode(m_BucketDataString, "bucket"));
+        AppendProviderSuffix(providerSuffix);
+        var extraData = Decode(m_ExtraDataString, "extra-data");
+        var keys = ReadKeys(Decode(m_KeyDataString, "key"), buckets, out var keyCount);
+        var map = new ResourceLocationMap(buckets.Length) { Version = m_Version };
+        var locations = ReadLocations(map, Decode(m_EntryDataString, "entry"), extraData, keys, keyCount, resolver, byId);
+        AddBuckets(map, keys, buckets, locations);
+        return map;
+    }
+
+    private static Bucket[] ReadBuckets(byte[] bucketData)
+    {
         var bucketCount = Count(bucketData, 0, 8, "bucket");
         var buckets = new Bucket[bucketCount];
         var p = 4;
@@ -80,20 +91,30 @@ public sealed partial class ContentCatalogData
             p += 8 + 4 * n;
         }
 
-        if (!string.IsNullOrEmpty(providerSuffix))
+        return buckets;
+    }
+
+    private void AppendProviderSuffix(string? providerSuffix)
+    {
+        if (string.IsNullOrEmpty(providerSuffix))
         {
-            for (var i = 0; i < m_ProviderIds.Length; i++)
-            {
-                if (!m_ProviderIds[i].EndsWith(providerSuffix, StringComparison.Ordinal))
-                {
-                    m_ProviderIds[i] += providerSuffix;
-                }
-            }
+            return;
         }
 
-        var extraData = Decode(m_ExtraDataString, "extra-data");
-        var keyData = Decode(m_KeyDataString, "key");
-        var keyCount = SerializationUtility.ReadInt32FromByteArray(keyData, 0);
+        for (var i = 0; i < m_ProviderIds.Length; i++)
+        {
+            if (!m_ProviderIds[i].EndsWith(providerSuffix, StringComparison.Ordinal))
+            {
+                m_ProviderIds[i] += providerSuffix;
+            }
+        }
+    }
+
+    /// <summary>The key of each bucket, read from the key blob, with the blob's slot count.</summary>
+    private static object?[] ReadKeys(byte[] keyData, Bucket[] buckets, out int keyCount)
+    {
+        var bucketCount = buckets.Length;
+        keyCount = SerializationUtility.ReadInt32FromByteArray(keyData, 0);
         if (keyCount < bucketCount)
         {
             throw new InvalidDataException($"The catalog has {bucketCount} buckets but only {keyCount} key slots.");
@@ -113,8 +134,12 @@ public sealed partial class ContentCatalogData
                 ?? throw new InvalidDataException($"The key of bucket {i} could not be read.");
         }
 
-        var map = new ResourceLocationMap(bucketCount) { Version = m_Version };
-        var entryData = Decode(m_EntryDataString, "entry");
+        return keys;
+    }
+
+    private CompactLocation[] ReadLocations(ResourceLocationMap map, byte[] entryData, byte[] extraData, object?[] keys, int keyCount,
+        Func<string, object?, string>? resolver, Dictionary<string, IResourceLocation>? byId)
+    {
         var entryCount = Count(entryData, 0, 16, "entry");
         var locations = new CompactLocation[entryCount];
         for (var i = 0; i < entryCount; i++)
@@ -136,7 +161,7 @@ public sealed partial class ContentCatalogData
                     throw new InvalidDataException($"Catalog entry {i} names dependency key {dependencyIndex} of {keyCount}.");
                 }
 
-                dependencyKey = dependencyIndex < bucketCount ? keys[dependencyIndex] : null;
+                dependencyKey = dependencyIndex < keys.Length ? keys[dependencyIndex] : null;
             }
 
             var location = new CompactLocation(map, internalId, providerId, dependencyKey, data);
@@ -147,15 +172,20 @@ public sealed partial class ContentCatalogData
             }
         }
 
-        for (var i = 0; i < bucketCount; i++)
+        return locations;
+    }
+
+    private static void AddBuckets(ResourceLocationMap map, object?[] keys, Bucket[] buckets, CompactLocation[] locations)
+    {
+        for (var i = 0; i < buckets.Length; i++)
         {
             var entries = buckets[i].entries;
             var list = new List<IResourceLocation>(entries.Length);
             foreach (var e in entries)
             {
-                if (e < 0 || e >= entryCount)
+                if (e < 0 || e >= locations.Length)
                 {
-                    throw new InvalidDataException($"Catalog bucket {i} names entry {e} of {entryCount}.");
+                    throw new InvalidDataException($"Catalog bucket {i} names entry {e} of {locations.Length}.");
                 }
 
                 list.Add(locations[e]);
@@ -167,8 +197,6 @@ public sealed partial class ContentCatalogData
                 throw new InvalidDataException($"The key '{key}' occurs twice in the catalog.");
             }
         }
-
-        return map;
     }
 
     private static byte[] Decode(string text, string what)

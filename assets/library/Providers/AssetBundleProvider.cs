@@ -103,14 +103,7 @@ public sealed class AssetBundleProvider : ResourceProviderBase
             {
                 var request = AssetBundle.LoadFromFileAsync(path, CrcOf(location));
                 m_RequestOperation = request;
-                if (request.isDone)
-                {
-                    DelayedActionManager.AddAction(m_OnRequestDone, 0f, request);
-                }
-                else
-                {
-                    request.completed += m_OnRequestDone;
-                }
+                BundleRequestCompletion.WhenDone(request, m_OnRequestDone);
             }
 
             return base.Start(location);

@@ -85,14 +85,7 @@ public sealed class BundledAssetProvider : ResourceProviderBase
             {
                 var request = bundle.LoadAssetAsync(location.InternalId, ResourceManagerConfig.LoadType(typeof(TObject)));
                 m_RequestOperation = request;
-                if (request.isDone)
-                {
-                    DelayedActionManager.AddAction(m_OnRequestDone, 0f, request);
-                }
-                else
-                {
-                    request.completed += m_OnRequestDone;
-                }
+                BundleRequestCompletion.WhenDone(request, m_OnRequestDone);
             }
 
             return base.Start(location);

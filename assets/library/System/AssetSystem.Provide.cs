@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Diagnostics.CodeAnalysis;
 using QuelmireGames.Engine;
 using QuelmireGames.Engine.Addressables;
 
@@ -37,15 +38,9 @@ public sealed partial class AssetSystem
 
     public IAsyncOperation<TObject> ProvideResource<TObject>(IResourceLocation? location)
     {
-        if (location is null)
+        if (!TryGetProvider(location, out var provider, out IAsyncOperation<TObject>? failed))
         {
-            return Failed<TObject>(null, new ArgumentNullException(nameof(location)));
-        }
-
-        var provider = GetResourceProvider<TObject>(location);
-        if (provider is null)
-        {
-            return Failed<TObject>(location, new UnknownResourceProviderException(location));
+            return failed;
         }
 
         if (location.HasDependencies)
@@ -126,15 +121,9 @@ public sealed partial class AssetSystem
             throw new NullReferenceException(kNoInstanceProvider);
         }
 
-        if (location is null)
+        if (!TryGetProvider(location, out var provider, out IAsyncOperation<TObject>? failed))
         {
-            return Failed<TObject>(null, new ArgumentNullException(nameof(location)));
-        }
-
-        var provider = GetResourceProvider<TObject>(location);
-        if (provider is null)
-        {
-            return Failed<TObject>(location, new UnknownResourceProviderException(location));
+            return failed;
         }
 
         if (location.HasDependencies)
@@ -286,6 +275,28 @@ public sealed partial class AssetSystem
         }
 
         return m_SceneProvider.ReleaseSceneAsync(location, scene).Retain();
+    }
+
+    /// <summary>The provider of a location; else the failed operation that answers a missing location or provider.</summary>
+    private bool TryGetProvider<TObject>([NotNullWhen(true)] IResourceLocation? location, [NotNullWhen(true)] out IResourceProvider? provider,
+        [NotNullWhen(false)] out IAsyncOperation<TObject>? failed)
+    {
+        provider = null;
+        failed = null;
+        if (location is null)
+        {
+            failed = Failed<TObject>(null, new ArgumentNullException(nameof(location)));
+            return false;
+        }
+
+        provider = GetResourceProvider<TObject>(location);
+        if (provider is null)
+        {
+            failed = Failed<TObject>(location, new UnknownResourceProviderException(location));
+            return false;
+        }
+
+        return true;
     }
 
     private static IAsyncOperation<TObject> Failed<TObject>(IResourceLocation? location, Exception error) =>

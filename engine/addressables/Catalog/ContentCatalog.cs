@@ -43,7 +43,18 @@ public sealed class ContentCatalog
     /// <summary>As above; <paramref name="resolve"/> is also given the entry's provider id.</summary>
     public ResourceLocationMap CreateLocator(string locatorId, Func<string, object?, string, string> resolve)
     {
-        var buckets = Convert.FromBase64String(m_BucketDataString);
+        var (bucketKeys, bucketEntries) = ReadBuckets(Convert.FromBase64String(m_BucketDataString));
+        var extra = Convert.FromBase64String(m_ExtraDataString);
+        var keys = ReadKeys(Convert.FromBase64String(m_KeyDataString), bucketKeys, out var keyCount);
+        var map = new ResourceLocationMap(locatorId, bucketKeys.Length) { Version = m_Version };
+        var locations = ReadLocations(map, Convert.FromBase64String(m_EntryDataString), extra, keys, keyCount, resolve);
+        AddBuckets(map, keys, bucketEntries, locations);
+        return map;
+    }
+
+    /// <summary>Each bucket's key offset in the key blob and the entries it lists.</summary>
+    private static (int[] Keys, int[][] Entries) ReadBuckets(byte[] buckets)
+    {
         var bucketCount = Count(buckets, 0, 8);
         var bucketKeys = new int[bucketCount];
         var bucketEntries = new int[bucketCount][];
@@ -62,9 +73,14 @@ public sealed class ContentCatalog
             p += 8 + 4 * n;
         }
 
-        var extra = Convert.FromBase64String(m_ExtraDataString);
-        var keyBlob = Convert.FromBase64String(m_KeyDataString);
-        var keyCount = CatalogObjects.ReadInt32(keyBlob, 0);
+        return (bucketKeys, bucketEntries);
+    }
+
+    /// <summary>The key of each bucket, read from the key blob, with the blob's slot count.</summary>
+    private static object?[] ReadKeys(byte[] keyBlob, int[] bucketKeys, out int keyCount)
+    {
+        var bucketCount = bucketKeys.Length;
+        keyCount = CatalogObjects.ReadInt32(keyBlob, 0);
         if (keyCount < bucketCount)
         {
             throw new InvalidDataException($"The catalog has {bucketCount} buckets but only {keyCount} key slots.");
@@ -83,8 +99,12 @@ public sealed class ContentCatalog
             keys[i] = CatalogObjects.Read(keyBlob, bucketKeys[i]) ?? throw new InvalidDataException($"The key of bucket {i} could not be read.");
         }
 
-        var map = new ResourceLocationMap(locatorId, bucketCount) { Version = m_Version };
-        var entries = Convert.FromBase64String(m_EntryDataString);
+        return keys;
+    }
+
+    private CatalogLocation[] ReadLocations(ResourceLocationMap map, byte[] entries, byte[] extra, object?[] keys, int keyCount,
+        Func<string, object?, string, string> resolve)
+    {
         var entryCount = Count(entries, 0, 16);
         var locations = new CatalogLocation[entryCount];
         for (var i = 0; i < entryCount; i++)
@@ -105,21 +125,26 @@ public sealed class ContentCatalog
                     throw new InvalidDataException($"Entry {i} names key {dependencyIndex} of {keyCount}.");
                 }
 
-                dependencyKey = dependencyIndex < bucketCount ? keys[dependencyIndex] : null;
+                dependencyKey = dependencyIndex < keys.Length ? keys[dependencyIndex] : null;
             }
 
             var resourceType = i < m_ResourceTypes.Length ? ResourceTypes.Find(m_ResourceTypes[i]) : typeof(object);
             locations[i] = new CatalogLocation(map, resolve(pattern, data, providerId), providerId, dependencyKey, data, pattern, resourceType);
         }
 
-        for (var i = 0; i < bucketCount; i++)
+        return locations;
+    }
+
+    private static void AddBuckets(ResourceLocationMap map, object?[] keys, int[][] bucketEntries, CatalogLocation[] locations)
+    {
+        for (var i = 0; i < keys.Length; i++)
         {
             var list = new List<IResourceLocation>(bucketEntries[i].Length);
             foreach (var e in bucketEntries[i])
             {
-                if (e < 0 || e >= entryCount)
+                if (e < 0 || e >= locations.Length)
                 {
-                    throw new InvalidDataException($"Bucket {i} names entry {e} of {entryCount}.");
+                    throw new InvalidDataException($"Bucket {i} names entry {e} of {locations.Length}.");
                 }
 
                 list.Add(locations[e]);
@@ -135,7 +160,7 @@ public sealed class ContentCatalog
         }
 
         // A location is named by the first key that lists it (the address, ahead of its labels).
-        for (var i = bucketCount - 1; i >= 0; i--)
+        for (var i = keys.Length - 1; i >= 0; i--)
         {
             foreach (var e in bucketEntries[i])
             {
@@ -145,8 +170,6 @@ public sealed class ContentCatalog
                 }
             }
         }
-
-        return map;
     }
 
     private static int Count(byte[] blob, int offset, int itemSize)
