@@ -1,7 +1,4 @@
 using System;
-using System.Collections.Generic;
-using System.Security.Cryptography;
-using System.Text;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Running;
 using QuelmireGames.Engine;
@@ -26,19 +23,11 @@ public class LuaBoundaryBenchmarks
     private LuaFunctionRef _coordCalls = null!;
     private Transform _transform = null!;
 
-    private sealed class Store : ILuaCustomLoader
-    {
-        public readonly Dictionary<string, byte[]> Chunks = new();
-
-        public byte[]? GetLuaData(string path) => Chunks.TryGetValue(path, out var b) ? b : null;
-    }
-
     [GlobalSetup]
     public void Setup()
     {
         _host = new EngineHost(new EngineSettings(), new ManualClock());
-        using var rsa = RSA.Create(1024);
-        var body = Encoding.UTF8.GetBytes("""
+        _system = SignedMainChunk.Start("""
             Event = {}
             count = 0
             function Event.Dispatch(m, a, b) count = count + 1 end
@@ -65,18 +54,6 @@ public class LuaBoundaryBenchmarks
               return s
             end
             """);
-        var sig = rsa.SignData(body, HashAlgorithmName.SHA1, RSASignaturePadding.Pkcs1);
-        var signed = new byte[sig.Length + body.Length];
-        sig.CopyTo(signed, 0);
-        body.CopyTo(signed, sig.Length);
-        var store = new Store();
-        store.Chunks["Main"] = signed;
-        var settings = AssetObject.CreateInstance<LuaChunkSettings>();
-        settings.signaturePublicKey = Convert.ToBase64String(CryptoApiPublicKey.Write(rsa.ExportParameters(false)));
-        LuaManager.chunkSettings = settings;
-        LuaManager.luaCustomLoader = store;
-        _system = AssetObject.CreateInstance<LuaSystem>();
-        _system.OnStart();
         _transform = new SceneObject("Bench").transform;
         _hostCalls = LuaManager.global!.GetFunction("hostCalls")!;
         _arrayCalls = LuaManager.global.GetFunction("arrayCalls")!;

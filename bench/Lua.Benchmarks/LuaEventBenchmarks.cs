@@ -1,7 +1,4 @@
 using System;
-using System.Collections.Generic;
-using System.Security.Cryptography;
-using System.Text;
 using BenchmarkDotNet.Attributes;
 using QuelmireGames.Engine;
 
@@ -21,36 +18,16 @@ public class LuaEventBenchmarks
     private LuaEvent _event = null!;
     private LuaBroadcastEvent _broadcast = null!;
 
-    private sealed class Store : ILuaCustomLoader
-    {
-        public readonly Dictionary<string, byte[]> Chunks = new();
-
-        public byte[]? GetLuaData(string path) => Chunks.TryGetValue(path, out var b) ? b : null;
-    }
-
     [GlobalSetup]
     public void Setup()
     {
         _host = new EngineHost(new EngineSettings(), new ManualClock());
-        using var rsa = RSA.Create(1024);
-        var body = Encoding.UTF8.GetBytes("""
+        SignedMainChunk.Start("""
             sum = 0
             Event = { Dispatch = function(m, v, n) sum = sum + v + n end }
             receiver = {}
             function receiver:OnValue(v, n) sum = sum + v + n end
             """);
-        var sig = rsa.SignData(body, HashAlgorithmName.SHA1, RSASignaturePadding.Pkcs1);
-        var signed = new byte[sig.Length + body.Length];
-        sig.CopyTo(signed, 0);
-        body.CopyTo(signed, sig.Length);
-        var store = new Store();
-        store.Chunks["Main"] = signed;
-        var settings = AssetObject.CreateInstance<LuaChunkSettings>();
-        settings.signaturePublicKey = Convert.ToBase64String(CryptoApiPublicKey.Write(rsa.ExportParameters(false)));
-        LuaManager.chunkSettings = settings;
-        LuaManager.luaCustomLoader = store;
-        var system = AssetObject.CreateInstance<LuaSystem>();
-        system.OnStart();
 
         var binding = new SceneObject("Receiver").AddComponent<LuaBinding>();
         binding.Init(LuaManager.global!.Get<LuaTable>("receiver")!);

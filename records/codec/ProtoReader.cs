@@ -387,20 +387,7 @@ public sealed class ProtoReader
 
     /// <summary>A varint of up to ten bytes, its low 32 bits kept (a negative 32-bit value takes ten bytes).</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private uint ReadVarint32()
-    {
-        int pos = _pos;
-        if (pos < _limit)
-        {
-            uint b = _buffer[pos];
-            if (b < 0x80)
-            {
-                _pos = pos + 1;
-                return b;
-            }
-        }
-        return (uint)ReadVarintSlow();
-    }
+    private uint ReadVarint32() => (uint)ReadVarint64();
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private ulong ReadVarint64()
