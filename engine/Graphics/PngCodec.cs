@@ -26,8 +26,7 @@ internal static class PngCodec
             throw new InvalidDataException("Not a PNG file: the signature is missing.");
         }
 
-        width = height = 0;
-        int bitDepth = 0, colorType = -1;
+        Header? header = null;
         byte[]? palette = null;
         byte[]? paletteAlpha = null;
         using var idat = new MemoryStream();
@@ -35,61 +34,11 @@ internal static class PngCodec
         var sawEnd = false;
         while (!sawEnd)
         {
-            if (file.Length - pos < 12)
-            {
-                throw new InvalidDataException("PNG file is truncated.");
-            }
-
-            var length = BinaryPrimitives.ReadUInt32BigEndian(file[pos..]);
-            if (length > (uint)(file.Length - pos - 12))
-            {
-                throw new InvalidDataException("PNG chunk runs past the end of the file.");
-            }
-
-            var typeAndData = file.Slice(pos + 4, 4 + (int)length);
-            var crc = BinaryPrimitives.ReadUInt32BigEndian(file[(pos + 8 + (int)length)..]);
-            if (Crc32.Compute(typeAndData) != crc)
-            {
-                throw new InvalidDataException("PNG chunk fails its CRC.");
-            }
-
-            var type = System.Text.Encoding.ASCII.GetString(typeAndData[..4]);
-            var data = typeAndData[4..];
-            pos += 12 + (int)length;
+            var data = NextChunk(file, ref pos, out var type);
             switch (type)
             {
                 case "IHDR":
-                    if (data.Length != 13)
-                    {
-                        throw new InvalidDataException("PNG header has the wrong length.");
-                    }
-
-                    var w = BinaryPrimitives.ReadUInt32BigEndian(data);
-                    var h = BinaryPrimitives.ReadUInt32BigEndian(data[4..]);
-                    if (w == 0 || h == 0 || w > MaxSide || h > MaxSide || (long)w * h > MaxPixels)
-                    {
-                        throw new InvalidDataException($"PNG size {w}x{h} is outside what is read.");
-                    }
-
-                    width = (int)w;
-                    height = (int)h;
-                    bitDepth = data[8];
-                    colorType = data[9];
-                    if (data[10] != 0 || data[11] != 0)
-                    {
-                        throw new InvalidDataException("PNG uses an unknown compression or filter method.");
-                    }
-
-                    if (data[12] != 0)
-                    {
-                        throw new InvalidDataException("Interlaced PNG files are not read.");
-                    }
-
-                    if (!ValidDepth(colorType, bitDepth))
-                    {
-                        throw new InvalidDataException($"PNG colour type {colorType} with bit depth {bitDepth} is not valid.");
-                    }
-
+                    header = ReadHeader(data);
                     break;
                 case "PLTE":
                     palette = data.ToArray();
@@ -106,23 +55,86 @@ internal static class PngCodec
             }
         }
 
-        if (colorType < 0)
+        if (header is not { } h)
         {
             throw new InvalidDataException("PNG file has no header.");
         }
 
-        if (colorType == 3 && palette is null)
+        if (h.ColorType == 3 && palette is null)
         {
             throw new InvalidDataException("Palette PNG file has no palette.");
         }
 
-        var channels = colorType switch { 0 => 1, 2 => 3, 3 => 1, 4 => 2, _ => 4 };
-        var bitsPerPixel = channels * bitDepth;
+        width = h.Width;
+        height = h.Height;
+        var channels = h.ColorType switch { 0 => 1, 2 => 3, 3 => 1, 4 => 2, _ => 4 };
+        var bitsPerPixel = channels * h.BitDepth;
         var stride = (int)(((long)width * bitsPerPixel + 7) / 8);
         var bpp = Math.Max(1, bitsPerPixel / 8);
         var raw = Inflate(idat, (long)(stride + 1) * height);
         Unfilter(raw, stride, height, bpp);
-        return ToRgba(raw, width, height, stride, colorType, bitDepth, palette, paletteAlpha);
+        return ToRgba(raw, width, height, stride, h.ColorType, h.BitDepth, palette, paletteAlpha);
+    }
+
+    private readonly record struct Header(int Width, int Height, int BitDepth, int ColorType);
+
+    /// <summary>The data of the chunk at <paramref name="pos"/>, its CRC checked; moves past it.</summary>
+    private static ReadOnlySpan<byte> NextChunk(ReadOnlySpan<byte> file, ref int pos, out string type)
+    {
+        if (file.Length - pos < 12)
+        {
+            throw new InvalidDataException("PNG file is truncated.");
+        }
+
+        var length = BinaryPrimitives.ReadUInt32BigEndian(file[pos..]);
+        if (length > (uint)(file.Length - pos - 12))
+        {
+            throw new InvalidDataException("PNG chunk runs past the end of the file.");
+        }
+
+        var typeAndData = file.Slice(pos + 4, 4 + (int)length);
+        var crc = BinaryPrimitives.ReadUInt32BigEndian(file[(pos + 8 + (int)length)..]);
+        if (Crc32.Compute(typeAndData) != crc)
+        {
+            throw new InvalidDataException("PNG chunk fails its CRC.");
+        }
+
+        type = System.Text.Encoding.ASCII.GetString(typeAndData[..4]);
+        pos += 12 + (int)length;
+        return typeAndData[4..];
+    }
+
+    private static Header ReadHeader(ReadOnlySpan<byte> data)
+    {
+        if (data.Length != 13)
+        {
+            throw new InvalidDataException("PNG header has the wrong length.");
+        }
+
+        var w = BinaryPrimitives.ReadUInt32BigEndian(data);
+        var h = BinaryPrimitives.ReadUInt32BigEndian(data[4..]);
+        if (w == 0 || h == 0 || w > MaxSide || h > MaxSide || (long)w * h > MaxPixels)
+        {
+            throw new InvalidDataException($"PNG size {w}x{h} is outside what is read.");
+        }
+
+        int bitDepth = data[8], colorType = data[9];
+        if (data[10] != 0 || data[11] != 0)
+        {
+            throw new InvalidDataException("PNG uses an unknown compression or filter method.");
+        }
+
+        if (data[12] != 0)
+        {
+            throw new InvalidDataException("Interlaced PNG files are not read.");
+        }
+
+        if (!ValidDepth(colorType, bitDepth))
+        {
+            throw new InvalidDataException($"PNG colour type {colorType} with bit depth {bitDepth} is not valid.");
+        }
+
+        return new Header((int)w, (int)h, bitDepth, colorType);
     }
 
     public static byte[] Encode(ReadOnlySpan<byte> rgba, int width, int height)
@@ -263,6 +275,7 @@ internal static class PngCodec
             }
         }
 
+        // The per-pixel loop stays in one method: a call per pixel would cost the decoder its speed.
         for (var y = 0; y < height; y++)
         {
             var row = y * (stride + 1) + 1;

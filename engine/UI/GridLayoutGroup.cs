@@ -107,48 +107,14 @@ public class GridLayoutGroup : LayoutGroup
     private void SetCellsAlongAxis(int axis)
     {
         var children = rectChildren;
-        var n = children.Count;
         if (axis == 0)
         {
-            // Widths first: every cell is the cell size; positions need the heights pass.
-            for (var i = 0; i < n; i++)
-            {
-                var child = children[i];
-                m_Tracker.Add(this, child, DrivenTransformProperties.Anchors | DrivenTransformProperties.AnchoredPosition | DrivenTransformProperties.SizeDelta);
-                child.anchorMin = new Vector2(0, 1);
-                child.anchorMax = new Vector2(0, 1);
-                child.sizeDelta = m_CellSize;
-            }
-
+            SizeCells(children);
             return;
         }
 
-        var rect = rectTransform.rect;
-        int countX = 1, countY = 1;
-        switch (m_Constraint)
-        {
-            case Constraint.FixedColumnCount:
-                countX = m_ConstraintCount;
-                if (n > countX)
-                {
-                    countY = CeilDiv(n, countX);
-                }
-
-                break;
-            case Constraint.FixedRowCount:
-                countY = m_ConstraintCount;
-                if (n > countY)
-                {
-                    countX = CeilDiv(n, countY);
-                }
-
-                break;
-            default:
-                countX = m_CellSize.X + m_Spacing.X <= 0 ? int.MaxValue : FitCount(rect.width, padding.horizontal, m_CellSize.X, m_Spacing.X);
-                countY = m_CellSize.Y + m_Spacing.Y <= 0 ? int.MaxValue : FitCount(rect.height, padding.vertical, m_CellSize.Y, m_Spacing.Y);
-                break;
-        }
-
+        var n = children.Count;
+        var (countX, countY) = CellCounts(n);
         var cornerX = (int)m_StartCorner % 2;
         var cornerY = (int)m_StartCorner / 2;
         int perMainAxis, actualX, actualY;
@@ -196,6 +162,51 @@ public class GridLayoutGroup : LayoutGroup
             SetChildAlongAxis(children[i], 0, start.X + (m_CellSize.X + m_Spacing.X) * posX, m_CellSize.X);
             SetChildAlongAxis(children[i], 1, start.Y + (m_CellSize.Y + m_Spacing.Y) * posY, m_CellSize.Y);
         }
+    }
+
+    // Widths first: every cell is the cell size; positions need the heights pass.
+    private void SizeCells(System.Collections.Generic.List<RectTransform> children)
+    {
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            m_Tracker.Add(this, child, DrivenTransformProperties.Anchors | DrivenTransformProperties.AnchoredPosition | DrivenTransformProperties.SizeDelta);
+            child.anchorMin = new Vector2(0, 1);
+            child.anchorMax = new Vector2(0, 1);
+            child.sizeDelta = m_CellSize;
+        }
+    }
+
+    /// <summary>Columns and rows the constraint allows for n cells (unbounded where the cell and spacing take no room).</summary>
+    private (int X, int Y) CellCounts(int n)
+    {
+        var rect = rectTransform.rect;
+        int countX = 1, countY = 1;
+        switch (m_Constraint)
+        {
+            case Constraint.FixedColumnCount:
+                countX = m_ConstraintCount;
+                if (n > countX)
+                {
+                    countY = CeilDiv(n, countX);
+                }
+
+                break;
+            case Constraint.FixedRowCount:
+                countY = m_ConstraintCount;
+                if (n > countY)
+                {
+                    countX = CeilDiv(n, countY);
+                }
+
+                break;
+            default:
+                countX = m_CellSize.X + m_Spacing.X <= 0 ? int.MaxValue : FitCount(rect.width, padding.horizontal, m_CellSize.X, m_Spacing.X);
+                countY = m_CellSize.Y + m_Spacing.Y <= 0 ? int.MaxValue : FitCount(rect.height, padding.vertical, m_CellSize.Y, m_Spacing.Y);
+                break;
+        }
+
+        return (countX, countY);
     }
 
     // How many cells fit in a length; the small slack keeps an exact fit from losing a cell to rounding.

@@ -195,10 +195,51 @@ public partial class Image
     /// </summary>
     private void RadialFan(VertexHelper vh, Rect r, Vector4 uv, float amount)
     {
-        Vector2 centre;   // in the rectangle's fractions
-        Vector2 scale;    // fractions to the square space
-        float baseAngle;  // degrees: the direction from the centre into the rectangle's middle
-        float halfRange;
+        FanFrame(out var centre, out var scale, out var baseAngle, out var halfRange);
+
+        // Clockwise runs from the counter-clockwise end of the range with falling angles.
+        var start = (baseAngle + (m_FillClockwise ? halfRange : -halfRange)) * (MathF.PI / 180f);
+        var sweep = 2f * halfRange * amount * (MathF.PI / 180f) * (m_FillClockwise ? -1f : 1f);
+
+        // The box around the centre in the square space.
+        var min = -centre * scale;
+        var max = (Vector2.One - centre) * scale;
+        Span<Vector2> points = stackalloc Vector2[7];
+        var n = 0;
+        points[n++] = Vector2.Zero;
+        points[n++] = RayToBox(start, min, max);
+        Span<Vector2> corners = stackalloc Vector2[4];
+        var cornerCount = SweptCorners(start, sweep, min, max, corners);
+        for (var i = 0; i < cornerCount; i++)
+        {
+            points[n++] = corners[i];
+        }
+
+        points[n++] = RayToBox(start + sweep, min, max);
+
+        var col = (Color32)color;
+        var first = vh.currentVertCount;
+        for (var i = 0; i < n; i++)
+        {
+            var f = centre + points[i] / scale;
+            vh.AddVert(
+                new Vector3(r.x + f.X * r.width, r.y + f.Y * r.height, 0),
+                col,
+                new Vector2(uv.X + f.X * (uv.Z - uv.X), uv.Y + f.Y * (uv.W - uv.Y)));
+        }
+
+        for (var i = 1; i + 1 < n; i++)
+        {
+            vh.AddTriangle(first, first + i, first + i + 1);
+        }
+    }
+
+    /// <summary>
+    /// The fan's centre (in the rectangle's fractions), the scale from fractions to the square space, the
+    /// direction (degrees) from the centre into the rectangle's middle, and half the angle the fill can cover.
+    /// </summary>
+    private void FanFrame(out Vector2 centre, out Vector2 scale, out float baseAngle, out float halfRange)
+    {
         var origin = m_FillOrigin & 3;
         switch (m_FillMethod)
         {
@@ -222,21 +263,13 @@ public partial class Image
                 halfRange = 180;
                 break;
         }
+    }
 
-        // Clockwise runs from the counter-clockwise end of the range with falling angles.
-        var start = (baseAngle + (m_FillClockwise ? halfRange : -halfRange)) * (MathF.PI / 180f);
-        var sweep = 2f * halfRange * amount * (MathF.PI / 180f) * (m_FillClockwise ? -1f : 1f);
-
-        // The box around the centre in the square space.
-        var min = -centre * scale;
-        var max = (Vector2.One - centre) * scale;
-        Span<Vector2> points = stackalloc Vector2[7];
+    /// <summary>The box's corners strictly inside the sweep, in the order the sweep reaches them; returns how many.</summary>
+    private static int SweptCorners(float start, float sweep, Vector2 min, Vector2 max, Span<Vector2> corners)
+    {
         Span<float> keys = stackalloc float[4];
-        var n = 0;
-        points[n++] = Vector2.Zero;
-        points[n++] = RayToBox(start, min, max);
         var cornerCount = 0;
-        Span<Vector2> corners = stackalloc Vector2[4];
         for (var i = 0; i < 4; i++)
         {
             var c = new Vector2((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y);
@@ -263,28 +296,7 @@ public partial class Image
             }
         }
 
-        for (var i = 0; i < cornerCount; i++)
-        {
-            points[n++] = corners[i];
-        }
-
-        points[n++] = RayToBox(start + sweep, min, max);
-
-        var col = (Color32)color;
-        var first = vh.currentVertCount;
-        for (var i = 0; i < n; i++)
-        {
-            var f = centre + points[i] / scale;
-            vh.AddVert(
-                new Vector3(r.x + f.X * r.width, r.y + f.Y * r.height, 0),
-                col,
-                new Vector2(uv.X + f.X * (uv.Z - uv.X), uv.Y + f.Y * (uv.W - uv.Y)));
-        }
-
-        for (var i = 1; i + 1 < n; i++)
-        {
-            vh.AddTriangle(first, first + i, first + i + 1);
-        }
+        return cornerCount;
     }
 
     private static float Wrap(float angle)

@@ -44,32 +44,46 @@ public partial class InputField
 
         if (ctrl)
         {
-            if (Pressed(KeyCode.A))
-            {
-                SelectAll();
-            }
+            ProcessClipboardKeys();
+        }
 
-            if (Pressed(KeyCode.C) && m_InputType != InputType.Password && hasSelection)
-            {
-                GUIUtility.systemCopyBuffer = SelectedText();
-            }
+        ProcessDeleteKeys();
+        ProcessCaretKeys(shift, ctrl);
 
-            if (Pressed(KeyCode.X) && m_InputType != InputType.Password && hasSelection)
-            {
-                GUIUtility.systemCopyBuffer = SelectedText();
-                if (!m_ReadOnly)
-                {
-                    DeleteSelection();
-                    SendOnValueChanged();
-                }
-            }
+        return EditState.Continue;
+    }
 
-            if (Pressed(KeyCode.V))
+    // Ctrl (or Command) with A, C, X, V: select all, copy, cut, paste. A password is never copied out.
+    private void ProcessClipboardKeys()
+    {
+        if (Pressed(KeyCode.A))
+        {
+            SelectAll();
+        }
+
+        if (Pressed(KeyCode.C) && m_InputType != InputType.Password && hasSelection)
+        {
+            GUIUtility.systemCopyBuffer = SelectedText();
+        }
+
+        if (Pressed(KeyCode.X) && m_InputType != InputType.Password && hasSelection)
+        {
+            GUIUtility.systemCopyBuffer = SelectedText();
+            if (!m_ReadOnly)
             {
-                Append(GUIUtility.systemCopyBuffer);
+                DeleteSelection();
+                SendOnValueChanged();
             }
         }
 
+        if (Pressed(KeyCode.V))
+        {
+            Append(GUIUtility.systemCopyBuffer);
+        }
+    }
+
+    private void ProcessDeleteKeys()
+    {
         if (Pressed(KeyCode.Backspace))
         {
             Backspace();
@@ -79,7 +93,11 @@ public partial class InputField
         {
             ForwardDelete();
         }
+    }
 
+    // Arrows, Home and End; with shift the selection follows, with ctrl a move goes by word or to the text's ends.
+    private void ProcessCaretKeys(bool shift, bool ctrl)
+    {
         if (Pressed(KeyCode.LeftArrow))
         {
             MoveLeft(shift, ctrl);
@@ -109,8 +127,6 @@ public partial class InputField
         {
             MoveTo(multiLine ? LineNeighbour(m_CaretSelectPosition, 1) : m_Text.Length, shift);
         }
-
-        return EditState.Continue;
     }
 
     /// <summary>Inserts pasted text character by character through validation and the limit.</summary>
