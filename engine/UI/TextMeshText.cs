@@ -215,6 +215,8 @@ public class TextMeshText : Text
         var spaces = 0;
         var line = 0;
         var lines = g.lines;
+
+        // The per-character loop stays in one method: a call per character with its four vertices would cost each rebuild.
         for (var i = 0; i < n; i++)
         {
             while (line + 1 < lines.Count && lines[line + 1].startCharIdx <= i)

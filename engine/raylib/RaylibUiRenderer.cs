@@ -52,43 +52,7 @@ public sealed class RaylibUiRenderer
                 scissorOn = false;
             }
 
-            var color = new Raylib_cs.Color(cmd.Color.R8, cmd.Color.G8, cmd.Color.B8, cmd.Color.A8);
-            var dst = new Raylib_cs.Rectangle(cmd.ScreenRect.x, cmd.ScreenRect.y, cmd.ScreenRect.width, cmd.ScreenRect.height);
-            switch (cmd.Kind)
-            {
-                case UiDrawKind.Image:
-                    RL.DrawTexturePro(Gpu(cmd.Texture!), Source(cmd.SourceRect), dst, Vector2.Zero, 0, color);
-                    break;
-                case UiDrawKind.SlicedImage:
-                    var b = cmd.Border;
-                    var patch = new Raylib_cs.NPatchInfo
-                    {
-                        Source = Source(cmd.SourceRect),
-                        Left = (int)b.X,
-                        Bottom = (int)b.Y,
-                        Right = (int)b.Z,
-                        Top = (int)b.W,
-                        Layout = Raylib_cs.NPatchLayout.NinePatch,
-                    };
-                    RL.DrawTextureNPatch(Gpu(cmd.Texture!), patch, dst, Vector2.Zero, 0, color);
-                    break;
-                case UiDrawKind.Mesh when cmd.NeedsEffects && _effects.Begin(cmd):
-                    DrawMesh(list, cmd, Gpu(cmd.Texture ?? Texture2D.whiteTexture).Id, marks: true);
-                    _effects.End();
-                    break;
-                case UiDrawKind.Mesh:
-                    DrawMesh(list, cmd, Gpu(cmd.Texture ?? Texture2D.whiteTexture).Id);
-                    break;
-                case UiDrawKind.Text when cmd.GlyphMesh:
-                    DrawMesh(list, cmd, _glyphAtlases.Get(cmd.Texture ?? Texture2D.whiteTexture).Id);
-                    break;
-                case UiDrawKind.Text when cmd.Glyphs is not null && cmd.Texture is not null:
-                    DrawGlyphs(cmd.Glyphs, _glyphAtlases.Get(cmd.Texture).Id, cmd.Origin, cmd.GroupAlpha);
-                    break;
-                case UiDrawKind.Text:
-                    _text.DrawAligned(cmd.Text!, cmd.ScreenRect, cmd.FontSize, cmd.Alignment, cmd.RichText, cmd.Color);
-                    break;
-            }
+            DrawCommand(list, cmd);
         }
 
         if (scissorOn)
@@ -98,6 +62,47 @@ public sealed class RaylibUiRenderer
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    private void DrawCommand(UiDrawList list, in UiDrawCommand cmd)
+    {
+        var color = new Raylib_cs.Color(cmd.Color.R8, cmd.Color.G8, cmd.Color.B8, cmd.Color.A8);
+        var dst = new Raylib_cs.Rectangle(cmd.ScreenRect.x, cmd.ScreenRect.y, cmd.ScreenRect.width, cmd.ScreenRect.height);
+        switch (cmd.Kind)
+        {
+            case UiDrawKind.Image:
+                RL.DrawTexturePro(Gpu(cmd.Texture!), Source(cmd.SourceRect), dst, Vector2.Zero, 0, color);
+                break;
+            case UiDrawKind.SlicedImage:
+                var b = cmd.Border;
+                var patch = new Raylib_cs.NPatchInfo
+                {
+                    Source = Source(cmd.SourceRect),
+                    Left = (int)b.X,
+                    Bottom = (int)b.Y,
+                    Right = (int)b.Z,
+                    Top = (int)b.W,
+                    Layout = Raylib_cs.NPatchLayout.NinePatch,
+                };
+                RL.DrawTextureNPatch(Gpu(cmd.Texture!), patch, dst, Vector2.Zero, 0, color);
+                break;
+            case UiDrawKind.Mesh when cmd.NeedsEffects && _effects.Begin(cmd):
+                DrawMesh(list, cmd, Gpu(cmd.Texture ?? Texture2D.whiteTexture).Id, marks: true);
+                _effects.End();
+                break;
+            case UiDrawKind.Mesh:
+                DrawMesh(list, cmd, Gpu(cmd.Texture ?? Texture2D.whiteTexture).Id);
+                break;
+            case UiDrawKind.Text when cmd.GlyphMesh:
+                DrawMesh(list, cmd, _glyphAtlases.Get(cmd.Texture ?? Texture2D.whiteTexture).Id);
+                break;
+            case UiDrawKind.Text when cmd.Glyphs is not null && cmd.Texture is not null:
+                DrawGlyphs(cmd.Glyphs, _glyphAtlases.Get(cmd.Texture).Id, cmd.Origin, cmd.GroupAlpha);
+                break;
+            case UiDrawKind.Text:
+                _text.DrawAligned(cmd.Text!, cmd.ScreenRect, cmd.FontSize, cmd.Alignment, cmd.RichText, cmd.Color);
+                break;
+        }
     }
 
     /// <param name="marks">Hands the effect shader each vertex's grey mark as the vertex normal.</param>
