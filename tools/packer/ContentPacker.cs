@@ -53,6 +53,23 @@ public static partial class ContentPacker
         Directory.CreateDirectory(outputFolder);
         var writer = new ContentCatalogWriter { Version = version };
         var written = new List<string>();
+        PackTextGroups(writer, contentRoot, outputFolder, luaFolder, written);
+        PackObjectGroups(writer, contentRoot, outputFolder, written);
+        written.Add(WriteBundle(writer, outputFolder, "art", PlaceholderArt.Entries(), null));
+        written.Add(WriteBundle(writer, outputFolder, EmojiArt.Bundle, EmojiArt.Entries(), null));
+        PackSpriteSheets(writer, contentRoot, outputFolder, written);
+        written.Add(WriteBundle(writer, outputFolder, DemoSounds.EffectsBundle, DemoSounds.Effects(contentRoot), null));
+        written.Add(WriteBundle(writer, outputFolder, DemoSounds.MusicBundle, DemoSounds.Music(contentRoot), null));
+        written.Add(WriteManifest(writer, outputFolder, written));
+        File.WriteAllText(Path.Combine(outputFolder, "catalog.json"), writer.Build().ToJson());
+        File.WriteAllText(Path.Combine(outputFolder, "version.txt"), version);
+        File.WriteAllText(Path.Combine(outputFolder, ServiceSettings.FileName), SettingsJson);
+        return written;
+    }
+
+    /// <summary>One labelled bundle of text assets per group of <see cref="Groups"/>, files in ordinal order.</summary>
+    private static void PackTextGroups(ContentCatalogWriter writer, string contentRoot, string outputFolder, string? luaFolder, List<string> written)
+    {
         foreach (var (folder, pattern, dotted, records) in Groups)
         {
             var source = folder == "lua" && luaFolder is not null ? luaFolder : Path.Combine(contentRoot, folder);
@@ -75,7 +92,11 @@ public static partial class ContentPacker
 
             written.Add(WriteBundle(writer, outputFolder, folder, entries, folder));
         }
+    }
 
+    /// <summary>The prefab groups (a bundle per subfolder) and the asset-object groups, without labels.</summary>
+    private static void PackObjectGroups(ContentCatalogWriter writer, string contentRoot, string outputFolder, List<string> written)
+    {
         foreach (var folder in PrefabGroups)
         {
             if (PrefabEntries(Path.Combine(contentRoot, folder)) is { } prefabs)
@@ -94,10 +115,11 @@ public static partial class ContentPacker
                 written.Add(WriteBundle(writer, outputFolder, folder, assets, null));
             }
         }
+    }
 
-        written.Add(WriteBundle(writer, outputFolder, "art", PlaceholderArt.Entries(), null));
-        written.Add(WriteBundle(writer, outputFolder, EmojiArt.Bundle, EmojiArt.Entries(), null));
-        // Sprite sheets: the demo's painted sprites and any pictures under sprites/<tag>/ of the content folder.
+    /// <summary>Sprite sheets: the demo's painted sprites and any pictures under sprites/&lt;tag&gt;/ of the content folder.</summary>
+    private static void PackSpriteSheets(ContentCatalogWriter writer, string contentRoot, string outputFolder, List<string> written)
+    {
         var sheets = DemoAtlasArt.Sheets();
         foreach (var (tag, pictures) in AtlasPacker.FromFolder(contentRoot))
         {
@@ -108,10 +130,11 @@ public static partial class ContentPacker
         {
             written.Add(WriteBundle(writer, outputFolder, AtlasPacker.BundlePrefix + tag, AtlasPacker.Entries(tag, pictures), null));
         }
-        written.Add(WriteBundle(writer, outputFolder, DemoSounds.EffectsBundle, DemoSounds.Effects(contentRoot), null));
-        written.Add(WriteBundle(writer, outputFolder, DemoSounds.MusicBundle, DemoSounds.Music(contentRoot), null));
+    }
 
-        // The manifest names every bundle of the build with the bundles it needs (none need others yet).
+    /// <summary>The manifest names every bundle of the build with the bundles it needs (none need others yet).</summary>
+    private static string WriteManifest(ContentCatalogWriter writer, string outputFolder, List<string> written)
+    {
         var manifest = new Dictionary<string, IReadOnlyList<string>>(StringComparer.Ordinal);
         foreach (var path in written)
         {
@@ -119,12 +142,8 @@ public static partial class ContentPacker
             manifest[relative[..^".bundle".Length]] = Array.Empty<string>();
         }
 
-        written.Add(WriteBundle(writer, outputFolder, ManifestBundle,
-            new[] { new BundleEntry(AssetBundleManifest.AssetName, BundleAssetKind.Manifest, string.Empty, AssetBundleManifest.Payload(manifest)) }, null));
-        File.WriteAllText(Path.Combine(outputFolder, "catalog.json"), writer.Build().ToJson());
-        File.WriteAllText(Path.Combine(outputFolder, "version.txt"), version);
-        File.WriteAllText(Path.Combine(outputFolder, ServiceSettings.FileName), SettingsJson);
-        return written;
+        return WriteBundle(writer, outputFolder, ManifestBundle,
+            new[] { new BundleEntry(AssetBundleManifest.AssetName, BundleAssetKind.Manifest, string.Empty, AssetBundleManifest.Payload(manifest)) }, null);
     }
 
     /// <summary>

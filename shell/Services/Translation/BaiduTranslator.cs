@@ -207,44 +207,13 @@ public sealed class BaiduTranslator
             yield break;
         }
 
-        Task<string>? body = null;
-        string? failure = null;
-        Task<HttpResponseMessage>? request = null;
-        try
-        {
-            request = http.GetAsync(GetRequestURL(text));
-        }
-        catch (Exception ex) when (ex is InvalidOperationException or HttpRequestException or UriFormatException)
-        {
-            failure = ex.Message;
-        }
-
+        var request = StartRequest(text, out var failure);
         while (request is { IsCompleted: false })
         {
             yield return null;
         }
 
-        if (failure is null && request is not null)
-        {
-            if (request.IsFaulted || request.IsCanceled)
-            {
-                failure = request.Exception?.GetBaseException().Message ?? "request cancelled";
-            }
-            else
-            {
-                var response = request.GetAwaiter().GetResult();
-                if (!response.IsSuccessStatusCode)
-                {
-                    failure = "HTTP/1.1 " + (int)response.StatusCode + " " + response.ReasonPhrase;
-                    response.Dispose();
-                }
-                else
-                {
-                    body = response.Content.ReadAsStringAsync();
-                }
-            }
-        }
-
+        var body = failure is null && request is not null ? ReadReply(request, out failure) : null;
         while (body is { IsCompleted: false })
         {
             yield return null;
@@ -262,10 +231,50 @@ public sealed class BaiduTranslator
             yield break;
         }
 
+        Answer(text, body!.GetAwaiter().GetResult(), success, error);
+    }
+
+    private static Task<HttpResponseMessage>? StartRequest(string text, out string? failure)
+    {
+        failure = null;
+        try
+        {
+            return http.GetAsync(GetRequestURL(text));
+        }
+        catch (Exception ex) when (ex is InvalidOperationException or HttpRequestException or UriFormatException)
+        {
+            failure = ex.Message;
+            return null;
+        }
+    }
+
+    /// <summary>The reading of a finished request's body; none, with the failure, when the request failed or was refused.</summary>
+    private static Task<string>? ReadReply(Task<HttpResponseMessage> request, out string? failure)
+    {
+        failure = null;
+        if (request.IsFaulted || request.IsCanceled)
+        {
+            failure = request.Exception?.GetBaseException().Message ?? "request cancelled";
+            return null;
+        }
+
+        var response = request.GetAwaiter().GetResult();
+        if (!response.IsSuccessStatusCode)
+        {
+            failure = "HTTP/1.1 " + (int)response.StatusCode + " " + response.ReasonPhrase;
+            response.Dispose();
+            return null;
+        }
+
+        return response.Content.ReadAsStringAsync();
+    }
+
+    private static void Answer(string text, string body, Action<TranslationReturn> success, Action<TranslationReturn?> error)
+    {
         TranslationReturn? reply = null;
         try
         {
-            reply = JsonSerializer.Deserialize<TranslationReturn>(body!.GetAwaiter().GetResult(), s_json);
+            reply = JsonSerializer.Deserialize<TranslationReturn>(body, s_json);
         }
         catch (JsonException ex)
         {
