@@ -170,28 +170,7 @@ public sealed partial class LuaEventTrigger : Component,
         return false;
     }
 
-    private bool HasReceiver<T>() where T : class, IEventSystemHandler
-    {
-        var components = ListPool<Component>.Get();
-        try
-        {
-            sceneObject.GetComponents(components);
-            for (var i = 0; i < components.Count; i++)
-            {
-                var c = components[i];
-                if (!ReferenceEquals(c, this) && c is T && c.isActiveAndEnabled)
-                {
-                    return true;
-                }
-            }
-
-            return false;
-        }
-        finally
-        {
-            ListPool<Component>.Release(components);
-        }
-    }
+    private bool HasReceiver<T>() where T : class, IEventSystemHandler => QuelmireGames.Lua.EventPassOn.HasOtherReceiver<T>(this);
 
     private void ExecuteHierarchy<T>(ExecuteEvents.EventFunction<T> function, BaseEventData eventData) where T : class, IEventSystemHandler
     {
@@ -212,25 +191,11 @@ public sealed partial class LuaEventTrigger : Component,
         }
     }
 
-    // The object under the top-most hit, unless that is this trigger's own object.
+    // The object under the second hit, unless that is this trigger's own object.
     private SceneObject? SecondHit(BaseEventData eventData)
     {
-        if (eventData is not PointerEventData pointer || EventSystem.current is not { } system)
-        {
-            return null;
-        }
-
-        var hits = ListPool<RaycastResult>.Get();
-        try
-        {
-            system.RaycastAll(pointer, hits);
-            var second = hits.Count >= 2 ? hits[1].gameObject : null;
-            return ReferenceEquals(second, sceneObject) ? null : second;
-        }
-        finally
-        {
-            ListPool<RaycastResult>.Release(hits);
-        }
+        var second = QuelmireGames.Lua.EventPassOn.SecondHit(eventData);
+        return ReferenceEquals(second, sceneObject) ? null : second;
     }
 
     private void InvokeOwn(LuaEventTriggerType kind) => InvokeOwn(kind, null, null, 0, null);

@@ -5,7 +5,7 @@ namespace QuelmireGames.Lua;
 
 /// <summary>Calls the receivers' functions when the button of its object is clicked (no event value).</summary>
 [LuaExposed]
-public class LuaButtonEventTrigger : UIBehaviour
+public class LuaButtonEventTrigger : LuaControlForwarder<Button>
 {
     [Serializable]
     public class LuaButtonClickedEvent : LuaEvent
@@ -13,7 +13,6 @@ public class LuaButtonEventTrigger : UIBehaviour
     }
 
     [SerializeField] private LuaButtonClickedEvent m_OnClick = new();
-    private Button? m_Button;
     private readonly Action m_Handler;
 
     public LuaButtonEventTrigger() => m_Handler = OnClick;
@@ -25,30 +24,11 @@ public class LuaButtonEventTrigger : UIBehaviour
     }
 
     /// <summary>The control of this object: the cached one while it exists, otherwise looked up anew.</summary>
-    public Button? button
-    {
-        get
-        {
-            if (!EngineObject.Exists(m_Button))
-            {
-                m_Button = sceneObject.GetComponent<Button>();
-            }
+    public Button? button => control;
 
-            return m_Button;
-        }
-    }
+    protected override void AddListeners(Button c) => c.onClick.AddListener(m_Handler);
 
-    protected override void OnEnable()
-    {
-        base.OnEnable();
-        button?.onClick.AddListener(m_Handler);
-    }
-
-    protected override void OnDisable()
-    {
-        button?.onClick.RemoveListener(m_Handler);
-        base.OnDisable();
-    }
+    protected override void RemoveListeners(Button c) => c.onClick.RemoveListener(m_Handler);
 
     protected virtual void OnClick() => m_OnClick.Invoke();
 }

@@ -5,7 +5,7 @@ namespace QuelmireGames.Lua;
 
 /// <summary>Calls the receivers' functions with the chosen option's index when the dropdown of its object changes.</summary>
 [LuaExposed]
-public class LuaDropdownEventTrigger : UIBehaviour
+public class LuaDropdownEventTrigger : LuaControlForwarder<Dropdown>
 {
     [Serializable]
     public class LuaDropdownEvent : LuaEvent
@@ -13,7 +13,6 @@ public class LuaDropdownEventTrigger : UIBehaviour
     }
 
     [SerializeField] private LuaDropdownEvent m_OnValueChanged = new();
-    private Dropdown? m_Dropdown;
     private readonly Action<int> m_Handler;
 
     public LuaDropdownEventTrigger() => m_Handler = OnValueChanged;
@@ -25,30 +24,11 @@ public class LuaDropdownEventTrigger : UIBehaviour
     }
 
     /// <summary>The control of this object: the cached one while it exists, otherwise looked up anew.</summary>
-    public Dropdown? dropdown
-    {
-        get
-        {
-            if (!EngineObject.Exists(m_Dropdown))
-            {
-                m_Dropdown = sceneObject.GetComponent<Dropdown>();
-            }
+    public Dropdown? dropdown => control;
 
-            return m_Dropdown;
-        }
-    }
+    protected override void AddListeners(Dropdown c) => c.onValueChanged.AddListener(m_Handler);
 
-    protected override void OnEnable()
-    {
-        base.OnEnable();
-        dropdown?.onValueChanged.AddListener(m_Handler);
-    }
-
-    protected override void OnDisable()
-    {
-        dropdown?.onValueChanged.RemoveListener(m_Handler);
-        base.OnDisable();
-    }
+    protected override void RemoveListeners(Dropdown c) => c.onValueChanged.RemoveListener(m_Handler);
 
     protected virtual void OnValueChanged(int value) => m_OnValueChanged.Invoke(value);
 }

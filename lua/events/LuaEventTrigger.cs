@@ -107,28 +107,7 @@ public partial class LuaEventTrigger : Component,
     }
 
     /// <summary>Whether another active component of this object handles kind <typeparamref name="T"/> itself.</summary>
-    protected bool HasReceiver<T>() where T : class, IEventSystemHandler
-    {
-        var components = ListPool<Component>.Get();
-        try
-        {
-            sceneObject.GetComponents(components);
-            for (var i = 0; i < components.Count; i++)
-            {
-                var c = components[i];
-                if (!ReferenceEquals(c, this) && c is T && c.isActiveAndEnabled)
-                {
-                    return true;
-                }
-            }
-
-            return false;
-        }
-        finally
-        {
-            ListPool<Component>.Release(components);
-        }
-    }
+    protected bool HasReceiver<T>() where T : class, IEventSystemHandler => EventPassOn.HasOtherReceiver<T>(this);
 
     /// <summary>Passes the event on by the broadcast mode: to the parent, or to the object under the top-most hit.</summary>
     protected void ExecuteHierarchy<T>(ExecuteEvents.EventFunction<T> function, BaseEventData eventData) where T : class, IEventSystemHandler
@@ -140,33 +119,13 @@ public partial class LuaEventTrigger : Component,
                 start = transform.parent?.sceneObject;
                 break;
             case LuaEventBroadcastMode.Propagation:
-                start = SecondHit(eventData);
+                start = EventPassOn.SecondHit(eventData);
                 break;
         }
 
         if (start is not null)
         {
             ExecuteEvents.ExecuteHierarchy(start, eventData, function);
-        }
-    }
-
-    // Events without pointer data have no position to cast from.
-    private static SceneObject? SecondHit(BaseEventData eventData)
-    {
-        if (eventData is not PointerEventData pointer || EventSystem.current is not { } system)
-        {
-            return null;
-        }
-
-        var hits = ListPool<RaycastResult>.Get();
-        try
-        {
-            system.RaycastAll(pointer, hits);
-            return hits.Count >= 2 ? hits[1].gameObject : null;
-        }
-        finally
-        {
-            ListPool<RaycastResult>.Release(hits);
         }
     }
 }

@@ -5,7 +5,7 @@ namespace QuelmireGames.Lua;
 
 /// <summary>Calls the receivers' functions with the text: one event at the end of an edit, one at each change.</summary>
 [LuaExposed]
-public class LuaInputFieldEventTrigger : UIBehaviour
+public class LuaInputFieldEventTrigger : LuaControlForwarder<InputField>
 {
     [Serializable]
     public class LuaSubmitEvent : LuaEvent
@@ -19,7 +19,6 @@ public class LuaInputFieldEventTrigger : UIBehaviour
 
     [SerializeField] private LuaSubmitEvent m_EndEdit = new();
     [SerializeField] private LuaOnChangeEvent m_OnValueChanged = new();
-    private InputField? m_InputField;
     private readonly Action<string> m_EndEditHandler;
     private readonly Action<string> m_ChangeHandler;
 
@@ -42,38 +41,18 @@ public class LuaInputFieldEventTrigger : UIBehaviour
     }
 
     /// <summary>The input field of this object: the cached one while it exists, otherwise looked up anew.</summary>
-    public InputField? inputField
-    {
-        get
-        {
-            if (!EngineObject.Exists(m_InputField))
-            {
-                m_InputField = sceneObject.GetComponent<InputField>();
-            }
+    public InputField? inputField => control;
 
-            return m_InputField;
-        }
+    protected override void AddListeners(InputField c)
+    {
+        c.onEndEdit.AddListener(m_EndEditHandler);
+        c.onValueChanged.AddListener(m_ChangeHandler);
     }
 
-    protected override void OnEnable()
+    protected override void RemoveListeners(InputField c)
     {
-        base.OnEnable();
-        if (inputField is { } field)
-        {
-            field.onEndEdit.AddListener(m_EndEditHandler);
-            field.onValueChanged.AddListener(m_ChangeHandler);
-        }
-    }
-
-    protected override void OnDisable()
-    {
-        if (inputField is { } field)
-        {
-            field.onEndEdit.RemoveListener(m_EndEditHandler);
-            field.onValueChanged.RemoveListener(m_ChangeHandler);
-        }
-
-        base.OnDisable();
+        c.onEndEdit.RemoveListener(m_EndEditHandler);
+        c.onValueChanged.RemoveListener(m_ChangeHandler);
     }
 
     protected virtual void OnEndEdit(string value) => m_EndEdit.Invoke(value);

@@ -5,7 +5,7 @@ namespace QuelmireGames.Lua;
 
 /// <summary>Calls the receivers' functions with the normalised position when the scroll view of its object scrolls.</summary>
 [LuaExposed]
-public class LuaScrollRectEventTrigger : UIBehaviour
+public class LuaScrollRectEventTrigger : LuaControlForwarder<ScrollRect>
 {
     [Serializable]
     public class LuaScrollRectEvent : LuaEvent
@@ -13,7 +13,6 @@ public class LuaScrollRectEventTrigger : UIBehaviour
     }
 
     [SerializeField] private LuaScrollRectEvent m_OnValueChanged = new();
-    private ScrollRect? m_ScrollRect;
     private readonly Action<System.Numerics.Vector2> m_Handler;
 
     public LuaScrollRectEventTrigger() => m_Handler = OnValueChanged;
@@ -25,30 +24,11 @@ public class LuaScrollRectEventTrigger : UIBehaviour
     }
 
     /// <summary>The control of this object: the cached one while it exists, otherwise looked up anew.</summary>
-    public ScrollRect? scrollRect
-    {
-        get
-        {
-            if (!EngineObject.Exists(m_ScrollRect))
-            {
-                m_ScrollRect = sceneObject.GetComponent<ScrollRect>();
-            }
+    public ScrollRect? scrollRect => control;
 
-            return m_ScrollRect;
-        }
-    }
+    protected override void AddListeners(ScrollRect c) => c.onValueChanged.AddListener(m_Handler);
 
-    protected override void OnEnable()
-    {
-        base.OnEnable();
-        scrollRect?.onValueChanged.AddListener(m_Handler);
-    }
-
-    protected override void OnDisable()
-    {
-        scrollRect?.onValueChanged.RemoveListener(m_Handler);
-        base.OnDisable();
-    }
+    protected override void RemoveListeners(ScrollRect c) => c.onValueChanged.RemoveListener(m_Handler);
 
     protected virtual void OnValueChanged(System.Numerics.Vector2 value) => m_OnValueChanged.Invoke(value);
 }

@@ -5,7 +5,7 @@ namespace QuelmireGames.Lua;
 
 /// <summary>Calls the receivers' functions with the value when the scrollbar of its object moves.</summary>
 [LuaExposed]
-public class LuaScrollbarEventTrigger : UIBehaviour
+public class LuaScrollbarEventTrigger : LuaControlForwarder<Scrollbar>
 {
     [Serializable]
     public class LuaScrollEvent : LuaEvent
@@ -13,7 +13,6 @@ public class LuaScrollbarEventTrigger : UIBehaviour
     }
 
     [SerializeField] private LuaScrollEvent m_OnValueChanged = new();
-    private Scrollbar? m_Scrollbar;
     private readonly Action<float> m_Handler;
 
     public LuaScrollbarEventTrigger() => m_Handler = OnValueChanged;
@@ -25,30 +24,11 @@ public class LuaScrollbarEventTrigger : UIBehaviour
     }
 
     /// <summary>The control of this object: the cached one while it exists, otherwise looked up anew.</summary>
-    public Scrollbar? scrollbar
-    {
-        get
-        {
-            if (!EngineObject.Exists(m_Scrollbar))
-            {
-                m_Scrollbar = sceneObject.GetComponent<Scrollbar>();
-            }
+    public Scrollbar? scrollbar => control;
 
-            return m_Scrollbar;
-        }
-    }
+    protected override void AddListeners(Scrollbar c) => c.onValueChanged.AddListener(m_Handler);
 
-    protected override void OnEnable()
-    {
-        base.OnEnable();
-        scrollbar?.onValueChanged.AddListener(m_Handler);
-    }
-
-    protected override void OnDisable()
-    {
-        scrollbar?.onValueChanged.RemoveListener(m_Handler);
-        base.OnDisable();
-    }
+    protected override void RemoveListeners(Scrollbar c) => c.onValueChanged.RemoveListener(m_Handler);
 
     protected virtual void OnValueChanged(float value) => m_OnValueChanged.Invoke(value);
 }

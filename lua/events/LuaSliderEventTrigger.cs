@@ -5,7 +5,7 @@ namespace QuelmireGames.Lua;
 
 /// <summary>Calls the receivers' functions with the value when the slider of its object moves; only while enabled.</summary>
 [LuaExposed]
-public class LuaSliderEventTrigger : UIBehaviour
+public class LuaSliderEventTrigger : LuaControlForwarder<Slider>
 {
     [Serializable]
     public class LuaSliderEvent : LuaEvent
@@ -13,7 +13,6 @@ public class LuaSliderEventTrigger : UIBehaviour
     }
 
     [SerializeField] private LuaSliderEvent m_OnValueChanged = new();
-    private Slider? m_Slider;
     private readonly Action<float> m_Handler;
 
     public LuaSliderEventTrigger() => m_Handler = OnValueChanged;
@@ -25,30 +24,11 @@ public class LuaSliderEventTrigger : UIBehaviour
     }
 
     /// <summary>The control of this object: the cached one while it exists, otherwise looked up anew.</summary>
-    public Slider? slider
-    {
-        get
-        {
-            if (!EngineObject.Exists(m_Slider))
-            {
-                m_Slider = sceneObject.GetComponent<Slider>();
-            }
+    public Slider? slider => control;
 
-            return m_Slider;
-        }
-    }
+    protected override void AddListeners(Slider c) => c.onValueChanged.AddListener(m_Handler);
 
-    protected override void OnEnable()
-    {
-        base.OnEnable();
-        slider?.onValueChanged.AddListener(m_Handler);
-    }
-
-    protected override void OnDisable()
-    {
-        slider?.onValueChanged.RemoveListener(m_Handler);
-        base.OnDisable();
-    }
+    protected override void RemoveListeners(Slider c) => c.onValueChanged.RemoveListener(m_Handler);
 
     protected virtual void OnValueChanged(float value) => m_OnValueChanged.Invoke(value);
 }

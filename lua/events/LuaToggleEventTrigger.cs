@@ -5,7 +5,7 @@ namespace QuelmireGames.Lua;
 
 /// <summary>Calls the receivers' functions with the new on state when the toggle of its object changes.</summary>
 [LuaExposed]
-public class LuaToggleEventTrigger : UIBehaviour
+public class LuaToggleEventTrigger : LuaControlForwarder<Toggle>
 {
     [Serializable]
     public class LuaToggleEvent : LuaEvent
@@ -13,7 +13,6 @@ public class LuaToggleEventTrigger : UIBehaviour
     }
 
     [SerializeField] private LuaToggleEvent m_OnValueChanged = new();
-    private Toggle? m_Toggle;
     private readonly Action<bool> m_Handler;
 
     public LuaToggleEventTrigger() => m_Handler = OnValueChanged;
@@ -25,30 +24,11 @@ public class LuaToggleEventTrigger : UIBehaviour
     }
 
     /// <summary>The control of this object: the cached one while it exists, otherwise looked up anew.</summary>
-    public Toggle? toggle
-    {
-        get
-        {
-            if (!EngineObject.Exists(m_Toggle))
-            {
-                m_Toggle = sceneObject.GetComponent<Toggle>();
-            }
+    public Toggle? toggle => control;
 
-            return m_Toggle;
-        }
-    }
+    protected override void AddListeners(Toggle c) => c.onValueChanged.AddListener(m_Handler);
 
-    protected override void OnEnable()
-    {
-        base.OnEnable();
-        toggle?.onValueChanged.AddListener(m_Handler);
-    }
-
-    protected override void OnDisable()
-    {
-        toggle?.onValueChanged.RemoveListener(m_Handler);
-        base.OnDisable();
-    }
+    protected override void RemoveListeners(Toggle c) => c.onValueChanged.RemoveListener(m_Handler);
 
     protected virtual void OnValueChanged(bool value) => m_OnValueChanged.Invoke(value);
 }

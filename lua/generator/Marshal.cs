@@ -122,22 +122,15 @@ internal static class Marshal
                 : null;
         }
 
-        switch (definition)
+        switch (ShapeOf(definition))
         {
-            case "System.Collections.Generic.List<T>":
-            case "System.Collections.Generic.IList<T>":
-            case "System.Collections.Generic.IReadOnlyList<T>":
-            case "System.Collections.Generic.ICollection<T>":
-            case "System.Collections.Generic.IReadOnlyCollection<T>":
-            case "System.Collections.Generic.IEnumerable<T>":
+            case CollectionShape.List:
                 return CanCarryElement(args[0]) ? $"{Env}.ArgList<{Name(args[0])}>(lua, {index})" : null;
-            case "System.Collections.Generic.Dictionary<TKey, TValue>":
-            case "System.Collections.Generic.IDictionary<TKey, TValue>":
-            case "System.Collections.Generic.IReadOnlyDictionary<TKey, TValue>":
+            case CollectionShape.Dictionary:
                 return CanCarryElement(args[0]) && CanCarryElement(args[1])
                     ? $"{Env}.ArgDictionary<{Name(args[0])}, {Name(args[1])}>(lua, {index})"
                     : null;
-            case "System.Collections.Generic.OrderedDictionary<TKey, TValue>":
+            case CollectionShape.OrderedDictionary:
                 return CanCarryElement(args[0]) && CanCarryElement(args[1])
                     ? $"{Env}.ArgOrderedDictionary<{Name(args[0])}, {Name(args[1])}>(lua, {index})"
                     : null;
@@ -260,25 +253,40 @@ internal static class Marshal
             return false;
         }
 
-        switch (generic.OriginalDefinition.ToDisplayString())
+        switch (ShapeOf(generic.OriginalDefinition.ToDisplayString()))
         {
-            case "System.Collections.Generic.List<T>":
-            case "System.Collections.Generic.IList<T>":
-            case "System.Collections.Generic.IReadOnlyList<T>":
-            case "System.Collections.Generic.ICollection<T>":
-            case "System.Collections.Generic.IReadOnlyCollection<T>":
-            case "System.Collections.Generic.IEnumerable<T>":
-            case "System.Collections.Generic.HashSet<T>":
+            case CollectionShape.List:
+            case CollectionShape.Set:
                 return CanCarryElement(generic.TypeArguments[0]) || CanReturnElement(generic.TypeArguments[0]);
-            case "System.Collections.Generic.Dictionary<TKey, TValue>":
-            case "System.Collections.Generic.IDictionary<TKey, TValue>":
-            case "System.Collections.Generic.IReadOnlyDictionary<TKey, TValue>":
-            case "System.Collections.Generic.OrderedDictionary<TKey, TValue>":
+            case CollectionShape.Dictionary:
+            case CollectionShape.OrderedDictionary:
                 return CanCarryElement(generic.TypeArguments[0]) && (CanCarryElement(generic.TypeArguments[1]) || CanReturnElement(generic.TypeArguments[1]));
         }
 
         return false;
     }
+
+    private enum CollectionShape
+    {
+        None,
+        List,
+        Set,
+        Dictionary,
+        OrderedDictionary,
+    }
+
+    // The generic collections that cross as tables, by their open definition's display name.
+    private static CollectionShape ShapeOf(string definition) => definition switch
+    {
+        "System.Collections.Generic.List<T>" or "System.Collections.Generic.IList<T>" or "System.Collections.Generic.IReadOnlyList<T>"
+            or "System.Collections.Generic.ICollection<T>" or "System.Collections.Generic.IReadOnlyCollection<T>"
+            or "System.Collections.Generic.IEnumerable<T>" => CollectionShape.List,
+        "System.Collections.Generic.HashSet<T>" => CollectionShape.Set,
+        "System.Collections.Generic.Dictionary<TKey, TValue>" or "System.Collections.Generic.IDictionary<TKey, TValue>"
+            or "System.Collections.Generic.IReadOnlyDictionary<TKey, TValue>" => CollectionShape.Dictionary,
+        "System.Collections.Generic.OrderedDictionary<TKey, TValue>" => CollectionShape.OrderedDictionary,
+        _ => CollectionShape.None,
+    };
 
     private static bool CanReturnElement(ITypeSymbol element) =>
         element is not IArrayTypeSymbol && element.TypeKind != TypeKind.Delegate && (CanCarryElement(element) || IsCollectionResult(element)

@@ -47,29 +47,11 @@ public abstract class LuaDispatchBaseAction : ILuaDispatchAction
     protected abstract void RemoveFromMap(LuaEnv luaEnv);
 
     protected static void Report(Exception ex) => EngineLogger.LogException(ex);
-
-    /// <summary>Looks the wrapper of <paramref name="luaEnv"/> up in one combination's map, making it on a miss.</summary>
-    protected static TAction GetOrCreate<TAction>(ref Dictionary<LuaEnv, TAction>? map, LuaEnv luaEnv, List<ILuaDispatchAction>? dispatches, Func<LuaEnv, TAction> create)
-        where TAction : LuaDispatchBaseAction
-    {
-        ArgumentNullException.ThrowIfNull(luaEnv);
-        map ??= new Dictionary<LuaEnv, TAction>(ReferenceEqualityComparer.Instance);
-        if (map.TryGetValue(luaEnv, out var found))
-        {
-            return found;
-        }
-
-        var action = create(luaEnv);
-        map.Add(luaEnv, action);
-        dispatches?.Add(action);
-        return action;
-    }
 }
 
 /// <summary>Messages without arguments.</summary>
 public sealed class LuaDispatchAction : LuaDispatchBaseAction
 {
-    private static Dictionary<LuaEnv, LuaDispatchAction>? s_DispatchActionDic;
     private static readonly Func<LuaEnv, LuaDispatchAction> s_create = env => new LuaDispatchAction(env);
 
     private LuaDispatchAction(LuaEnv luaEnv)
@@ -77,22 +59,8 @@ public sealed class LuaDispatchAction : LuaDispatchBaseAction
     {
     }
 
-    // The last environment's wrapper, so that a message costs no map lookup.
-    private static LuaEnv? s_lastEnv;
-    private static LuaDispatchAction? s_last;
-
-    public static LuaDispatchAction Get(LuaEnv luaEnv, List<ILuaDispatchAction>? dispatches)
-    {
-        if (luaEnv is not null && ReferenceEquals(luaEnv, s_lastEnv))
-        {
-            return s_last!;
-        }
-
-        var action = GetOrCreate(ref s_DispatchActionDic, luaEnv!, dispatches, s_create);
-        s_last = action;
-        s_lastEnv = luaEnv;
-        return action;
-    }
+    public static LuaDispatchAction Get(LuaEnv luaEnv, List<ILuaDispatchAction>? dispatches) =>
+        LuaDispatchCache<LuaDispatchAction>.Get(luaEnv, dispatches, s_create);
 
     public void Invoke(string message)
     {
@@ -111,13 +79,5 @@ public sealed class LuaDispatchAction : LuaDispatchBaseAction
         }
     }
 
-    protected override void RemoveFromMap(LuaEnv luaEnv)
-    {
-        s_DispatchActionDic?.Remove(luaEnv);
-        if (ReferenceEquals(luaEnv, s_lastEnv))
-        {
-            s_lastEnv = null;
-            s_last = null;
-        }
-    }
+    protected override void RemoveFromMap(LuaEnv luaEnv) => LuaDispatchCache<LuaDispatchAction>.Remove(luaEnv);
 }

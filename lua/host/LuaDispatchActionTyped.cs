@@ -6,7 +6,6 @@ namespace QuelmireGames.Lua;
 
 public sealed class LuaDispatchAction<T> : LuaDispatchBaseAction
 {
-    private static Dictionary<LuaEnv, LuaDispatchAction<T>>? s_DispatchActionDic;
     private static readonly Func<LuaEnv, LuaDispatchAction<T>> s_create = env => new LuaDispatchAction<T>(env);
 
     private LuaDispatchAction(LuaEnv luaEnv)
@@ -14,22 +13,8 @@ public sealed class LuaDispatchAction<T> : LuaDispatchBaseAction
     {
     }
 
-    // The last environment's wrapper, so that a message costs no map lookup.
-    private static LuaEnv? s_lastEnv;
-    private static LuaDispatchAction<T>? s_last;
-
-    public static LuaDispatchAction<T> Get(LuaEnv luaEnv, List<ILuaDispatchAction>? dispatches)
-    {
-        if (luaEnv is not null && ReferenceEquals(luaEnv, s_lastEnv))
-        {
-            return s_last!;
-        }
-
-        var action = GetOrCreate(ref s_DispatchActionDic, luaEnv!, dispatches, s_create);
-        s_last = action;
-        s_lastEnv = luaEnv;
-        return action;
-    }
+    public static LuaDispatchAction<T> Get(LuaEnv luaEnv, List<ILuaDispatchAction>? dispatches) =>
+        LuaDispatchCache<LuaDispatchAction<T>>.Get(luaEnv, dispatches, s_create);
 
     public void Invoke(string message, T arg1)
     {
@@ -48,20 +33,11 @@ public sealed class LuaDispatchAction<T> : LuaDispatchBaseAction
         }
     }
 
-    protected override void RemoveFromMap(LuaEnv luaEnv)
-    {
-        s_DispatchActionDic?.Remove(luaEnv);
-        if (ReferenceEquals(luaEnv, s_lastEnv))
-        {
-            s_lastEnv = null;
-            s_last = null;
-        }
-    }
+    protected override void RemoveFromMap(LuaEnv luaEnv) => LuaDispatchCache<LuaDispatchAction<T>>.Remove(luaEnv);
 }
 
 public sealed class LuaDispatchAction<T, U> : LuaDispatchBaseAction
 {
-    private static Dictionary<LuaEnv, LuaDispatchAction<T, U>>? s_DispatchActionDic;
     private static readonly Func<LuaEnv, LuaDispatchAction<T, U>> s_create = env => new LuaDispatchAction<T, U>(env);
 
     private LuaDispatchAction(LuaEnv luaEnv)
@@ -69,22 +45,8 @@ public sealed class LuaDispatchAction<T, U> : LuaDispatchBaseAction
     {
     }
 
-    // The last environment's wrapper, so that a message costs no map lookup.
-    private static LuaEnv? s_lastEnv;
-    private static LuaDispatchAction<T, U>? s_last;
-
-    public static LuaDispatchAction<T, U> Get(LuaEnv luaEnv, List<ILuaDispatchAction>? dispatches)
-    {
-        if (luaEnv is not null && ReferenceEquals(luaEnv, s_lastEnv))
-        {
-            return s_last!;
-        }
-
-        var action = GetOrCreate(ref s_DispatchActionDic, luaEnv!, dispatches, s_create);
-        s_last = action;
-        s_lastEnv = luaEnv;
-        return action;
-    }
+    public static LuaDispatchAction<T, U> Get(LuaEnv luaEnv, List<ILuaDispatchAction>? dispatches) =>
+        LuaDispatchCache<LuaDispatchAction<T, U>>.Get(luaEnv, dispatches, s_create);
 
     public void Invoke(string message, T arg1, U arg2)
     {
@@ -103,20 +65,11 @@ public sealed class LuaDispatchAction<T, U> : LuaDispatchBaseAction
         }
     }
 
-    protected override void RemoveFromMap(LuaEnv luaEnv)
-    {
-        s_DispatchActionDic?.Remove(luaEnv);
-        if (ReferenceEquals(luaEnv, s_lastEnv))
-        {
-            s_lastEnv = null;
-            s_last = null;
-        }
-    }
+    protected override void RemoveFromMap(LuaEnv luaEnv) => LuaDispatchCache<LuaDispatchAction<T, U>>.Remove(luaEnv);
 }
 
 public sealed class LuaDispatchAction<T, U, V> : LuaDispatchBaseAction
 {
-    private static Dictionary<LuaEnv, LuaDispatchAction<T, U, V>>? s_DispatchActionDic;
     private static readonly Func<LuaEnv, LuaDispatchAction<T, U, V>> s_create = env => new LuaDispatchAction<T, U, V>(env);
 
     private LuaDispatchAction(LuaEnv luaEnv)
@@ -124,22 +77,8 @@ public sealed class LuaDispatchAction<T, U, V> : LuaDispatchBaseAction
     {
     }
 
-    // The last environment's wrapper, so that a message costs no map lookup.
-    private static LuaEnv? s_lastEnv;
-    private static LuaDispatchAction<T, U, V>? s_last;
-
-    public static LuaDispatchAction<T, U, V> Get(LuaEnv luaEnv, List<ILuaDispatchAction>? dispatches)
-    {
-        if (luaEnv is not null && ReferenceEquals(luaEnv, s_lastEnv))
-        {
-            return s_last!;
-        }
-
-        var action = GetOrCreate(ref s_DispatchActionDic, luaEnv!, dispatches, s_create);
-        s_last = action;
-        s_lastEnv = luaEnv;
-        return action;
-    }
+    public static LuaDispatchAction<T, U, V> Get(LuaEnv luaEnv, List<ILuaDispatchAction>? dispatches) =>
+        LuaDispatchCache<LuaDispatchAction<T, U, V>>.Get(luaEnv, dispatches, s_create);
 
     public void Invoke(string message, T arg1, U arg2, V arg3)
     {
@@ -158,20 +97,11 @@ public sealed class LuaDispatchAction<T, U, V> : LuaDispatchBaseAction
         }
     }
 
-    protected override void RemoveFromMap(LuaEnv luaEnv)
-    {
-        s_DispatchActionDic?.Remove(luaEnv);
-        if (ReferenceEquals(luaEnv, s_lastEnv))
-        {
-            s_lastEnv = null;
-            s_last = null;
-        }
-    }
+    protected override void RemoveFromMap(LuaEnv luaEnv) => LuaDispatchCache<LuaDispatchAction<T, U, V>>.Remove(luaEnv);
 }
 
 public sealed class LuaDispatchAction<T, U, V, W> : LuaDispatchBaseAction
 {
-    private static Dictionary<LuaEnv, LuaDispatchAction<T, U, V, W>>? s_DispatchActionDic;
     private static readonly Func<LuaEnv, LuaDispatchAction<T, U, V, W>> s_create = env => new LuaDispatchAction<T, U, V, W>(env);
 
     private LuaDispatchAction(LuaEnv luaEnv)
@@ -179,22 +109,8 @@ public sealed class LuaDispatchAction<T, U, V, W> : LuaDispatchBaseAction
     {
     }
 
-    // The last environment's wrapper, so that a message costs no map lookup.
-    private static LuaEnv? s_lastEnv;
-    private static LuaDispatchAction<T, U, V, W>? s_last;
-
-    public static LuaDispatchAction<T, U, V, W> Get(LuaEnv luaEnv, List<ILuaDispatchAction>? dispatches)
-    {
-        if (luaEnv is not null && ReferenceEquals(luaEnv, s_lastEnv))
-        {
-            return s_last!;
-        }
-
-        var action = GetOrCreate(ref s_DispatchActionDic, luaEnv!, dispatches, s_create);
-        s_last = action;
-        s_lastEnv = luaEnv;
-        return action;
-    }
+    public static LuaDispatchAction<T, U, V, W> Get(LuaEnv luaEnv, List<ILuaDispatchAction>? dispatches) =>
+        LuaDispatchCache<LuaDispatchAction<T, U, V, W>>.Get(luaEnv, dispatches, s_create);
 
     public void Invoke(string message, T arg1, U arg2, V arg3, W arg4)
     {
@@ -213,13 +129,5 @@ public sealed class LuaDispatchAction<T, U, V, W> : LuaDispatchBaseAction
         }
     }
 
-    protected override void RemoveFromMap(LuaEnv luaEnv)
-    {
-        s_DispatchActionDic?.Remove(luaEnv);
-        if (ReferenceEquals(luaEnv, s_lastEnv))
-        {
-            s_lastEnv = null;
-            s_last = null;
-        }
-    }
+    protected override void RemoveFromMap(LuaEnv luaEnv) => LuaDispatchCache<LuaDispatchAction<T, U, V, W>>.Remove(luaEnv);
 }

@@ -47,18 +47,29 @@ public sealed partial class LuaEnv
         }
     }
 
-    /// <summary>A Lua sequence table as a host array (nil gives none); each element is read as an argument of that type would be.</summary>
-    public static T[]? ArgArray<T>(LuaState lua, int index)
+    // A table argument: true for a table, false for nil or none, an argument error for anything else.
+    private static bool IsTableArg(LuaState lua, int index)
     {
         var type = lua.Type(index);
         if (type is LuaType.Nil or LuaType.None)
         {
-            return null;
+            return false;
         }
 
         if (type != LuaType.Table)
         {
             throw ArgError(lua, index, "table expected, got " + lua.TypeName(type));
+        }
+
+        return true;
+    }
+
+    /// <summary>A Lua sequence table as a host array (nil gives none); each element is read as an argument of that type would be.</summary>
+    public static T[]? ArgArray<T>(LuaState lua, int index)
+    {
+        if (!IsTableArg(lua, index))
+        {
+            return null;
         }
 
         var table = lua.AbsIndex(index);

@@ -51,15 +51,9 @@ public sealed partial class LuaEnv
     public static Dictionary<TKey, TValue>? ArgDictionary<TKey, TValue>(LuaState lua, int index)
         where TKey : notnull
     {
-        var type = lua.Type(index);
-        if (type is LuaType.Nil or LuaType.None)
+        if (!IsTableArg(lua, index))
         {
             return null;
-        }
-
-        if (type != LuaType.Table)
-        {
-            throw ArgError(lua, index, "table expected, got " + lua.TypeName(type));
         }
 
         var table = lua.AbsIndex(index);

@@ -61,19 +61,12 @@ internal static class AnimatedTileAnswers
     }
 }
 
-/// <summary>A tile that plays the frames of its own sprite array in its cell.</summary>
-public class LandMapAnimatedTile : LandMapTileBase, IAnimatedTile
+/// <summary>The base of the animated tile kinds: the bounds of a cell's speed and whether it starts at its first frame.</summary>
+public abstract class LandMapAnimatedTileBase : LandMapTileBase, IAnimatedTile
 {
-    [SerializeField] private LandMapTileSpriteArray? m_SpriteArray;
     [SerializeField] private float m_MinSpeed = 1f;
     [SerializeField] private float m_MaxSpeed = 1f;
     [SerializeField] private bool m_FitStartTime;
-
-    public LandMapTileSpriteArray? spriteArray
-    {
-        get => m_SpriteArray;
-        set => m_SpriteArray = value;
-    }
 
     public float minSpeed
     {
@@ -91,6 +84,18 @@ public class LandMapAnimatedTile : LandMapTileBase, IAnimatedTile
     {
         get => m_FitStartTime;
         set => m_FitStartTime = value;
+    }
+}
+
+/// <summary>A tile that plays the frames of its own sprite array in its cell.</summary>
+public class LandMapAnimatedTile : LandMapAnimatedTileBase
+{
+    [SerializeField] private LandMapTileSpriteArray? m_SpriteArray;
+
+    public LandMapTileSpriteArray? spriteArray
+    {
+        get => m_SpriteArray;
+        set => m_SpriteArray = value;
     }
 
     public override bool GetTileAnimationData(Vector3Int position, ITilemap tilemap, ref TileAnimationData tileAnimationData)
@@ -124,13 +129,10 @@ public class LandMapAnimatedTile : LandMapTileBase, IAnimatedTile
 /// A tile whose frames are an addressable asset the layer loads on first use; it can clear its cell after
 /// playing its sequence once.
 /// </summary>
-public class LandMapDynamicAnimatedTile : LandMapTileBase, IAnimatedTile, IDynamicTile
+public class LandMapDynamicAnimatedTile : LandMapAnimatedTileBase, IDynamicTile
 {
     private AssetReferenceTileSpriteArray? m_Reference;
     [SerializeField] private int m_SpritesSize;
-    [SerializeField] private float m_MinSpeed = 1f;
-    [SerializeField] private float m_MaxSpeed = 1f;
-    [SerializeField] private bool m_FitStartTime;
     [SerializeField] private bool m_AutoDestroy;
 
     /// <summary>The frames; a reference of another kind is stored as none.</summary>
@@ -145,24 +147,6 @@ public class LandMapDynamicAnimatedTile : LandMapTileBase, IAnimatedTile, IDynam
     {
         get => m_SpritesSize;
         set => m_SpritesSize = value;
-    }
-
-    public float minSpeed
-    {
-        get => m_MinSpeed;
-        set => m_MinSpeed = value;
-    }
-
-    public float maxSpeed
-    {
-        get => m_MaxSpeed;
-        set => m_MaxSpeed = value;
-    }
-
-    public bool fitStartTime
-    {
-        get => m_FitStartTime;
-        set => m_FitStartTime = value;
     }
 
     public bool autoDestroy

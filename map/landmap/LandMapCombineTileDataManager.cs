@@ -9,7 +9,7 @@ namespace QuelmireGames;
 /// reference tile back over anything written on a covered cell, and keeps an anchor's picture in the tilemap
 /// while any of its cells is in view.
 /// </summary>
-public sealed class LandMapCombineTileDataManager : Component, ICombineTileManager
+public sealed class LandMapCombineTileDataManager : LandMapLayerCompanion, ICombineTileManager
 {
     public sealed class CombineTileInfo
     {
@@ -24,10 +24,8 @@ public sealed class LandMapCombineTileDataManager : Component, ICombineTileManag
     private static readonly ObjectPool<HashSet<Vector3Int>> s_CombinePosPool = new(2000, null, static s => s.Clear());
 
     [SerializeField] private int[]? m_PersistentIndices;
-    private LandMapTileDataManager? m_DataManager;
     private readonly Dictionary<Vector3Int, CombineTileInfo> m_CachedCombineTileInfos = new(200);
     private readonly Dictionary<Vector3Int, HashSet<Vector3Int>> m_CachedReferenceTiles = new(2000);
-    private System.Action<Vector3Int, TileBase?>? m_Listener;
 
     public int[]? persistentIndices
     {
@@ -35,36 +33,9 @@ public sealed class LandMapCombineTileDataManager : Component, ICombineTileManag
         set => m_PersistentIndices = value;
     }
 
-    public LandMapTileDataManager? dataManager
-    {
-        get
-        {
-            if (m_DataManager is null || m_DataManager.IsDestroyed)
-            {
-                m_DataManager = sceneObject.GetComponent<LandMapTileDataManager>();
-            }
-
-            return m_DataManager;
-        }
-    }
-
     public int anchorCount => m_CachedCombineTileInfos.Count;
 
     public int referenceCellCount => m_CachedReferenceTiles.Count;
-
-    protected override void OnEnable()
-    {
-        m_Listener ??= OnTileChanged;
-        dataManager?.onTileChanged.AddListener(m_Listener);
-    }
-
-    protected override void OnDisable()
-    {
-        if (m_Listener is not null)
-        {
-            dataManager?.onTileChanged.RemoveListener(m_Listener);
-        }
-    }
 
     protected override void Start()
     {
@@ -84,7 +55,7 @@ public sealed class LandMapCombineTileDataManager : Component, ICombineTileManag
         }
     }
 
-    public void OnTileChanged(Vector3Int cell, TileBase? tile)
+    public override void OnTileChanged(Vector3Int cell, TileBase? tile)
     {
         if (s_IsRefreshing)
         {

@@ -45,6 +45,17 @@ public abstract partial class AdvancedRenderer : Component
 
     public virtual Material defaultMaterial => defaultStaticMaterial;
 
+    /// <summary>The renderer of <paramref name="obj"/>: the cached one while it exists, otherwise looked up anew.</summary>
+    internal static AdvancedRenderer? Find(SceneObject obj, ref AdvancedRenderer? cache)
+    {
+        if (cache is null || !cache)
+        {
+            cache = obj.GetComponent<AdvancedRenderer>();
+        }
+
+        return cache;
+    }
+
     public virtual Material material
     {
         get => m_Material ?? defaultMaterial;

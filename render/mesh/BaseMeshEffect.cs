@@ -7,18 +7,7 @@ public abstract class BaseMeshEffect : Component, IMeshModifier
 {
     private AdvancedRenderer? m_Renderer;
 
-    public AdvancedRenderer? renderer
-    {
-        get
-        {
-            if (m_Renderer is null || !m_Renderer)
-            {
-                m_Renderer = sceneObject.GetComponent<AdvancedRenderer>();
-            }
-
-            return m_Renderer;
-        }
-    }
+    public AdvancedRenderer? renderer => AdvancedRenderer.Find(sceneObject, ref m_Renderer);
 
     protected override void OnEnable() => renderer?.SetVerticesDirty();
 
@@ -44,18 +33,7 @@ public sealed class PixelsPerUnitModifier : Component, IPixelsPerUnitModifier
     [SerializeField] private float m_PixelsPerUnit = 1;
     private AdvancedRenderer? m_Renderer;
 
-    public AdvancedRenderer? renderer
-    {
-        get
-        {
-            if (m_Renderer is null || !m_Renderer)
-            {
-                m_Renderer = sceneObject.GetComponent<AdvancedRenderer>();
-            }
-
-            return m_Renderer;
-        }
-    }
+    public AdvancedRenderer? renderer => AdvancedRenderer.Find(sceneObject, ref m_Renderer);
 
     /// <summary>The set scale while the component is active and enabled, else 1; values of 0 or less store 0.0001.</summary>
     public float pixelsPerUnit

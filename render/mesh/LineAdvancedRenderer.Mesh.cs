@@ -144,14 +144,14 @@ public sealed partial class LineAdvancedRenderer
     // The sprite's texture rectangle as (x0, y0, x1, y1) in texture coordinates.
     private Vector4 OuterUv()
     {
-        if (m_Sprite is null || m_Sprite.texture.width == 0 || m_Sprite.texture.height == 0)
+        if (sprite is null || sprite.texture.width == 0 || sprite.texture.height == 0)
         {
             return new Vector4(0, 0, 1, 1);
         }
 
-        var r = m_Sprite.rect;
-        float w = m_Sprite.texture.width;
-        float th = m_Sprite.texture.height;
+        var r = sprite.rect;
+        float w = sprite.texture.width;
+        float th = sprite.texture.height;
         // The rectangle counts rows from the top; texture coordinates count from the bottom.
         return new Vector4(r.x / w, 1f - r.yMax / th, r.xMax / w, 1f - r.y / th);
     }

@@ -11,34 +11,18 @@ namespace QuelmireGame.Core;
 /// <c>size.y</c> of length, the colour follows a gradient from the first point to the last, joints are
 /// mitred, and segments longer than <see cref="maxLengthPerVert"/> are cut so colour and texture vary smoothly.
 /// </summary>
-public sealed partial class LineAdvancedRenderer : AdvancedRenderer
+public sealed partial class LineAdvancedRenderer : SpriteMeshRenderer
 {
-    public static readonly int kAlphaTexId = Shader.PropertyToID("_AlphaTex");
-    public static readonly int kExternalAlphaId = Shader.PropertyToID("_EnableExternalAlpha");
 
     // Subdivided points of the line being built; shared by every line, filled and used within one build.
     private static readonly List<Vector3> kVectorPos = new();
 
-    [SerializeField] private Sprite? m_Sprite;
     [SerializeField] private Vector2 m_Size = new(100, 100);
     [SerializeField] private Gradient m_ColorGradient = new();
     [SerializeField] private bool m_UseWorldSpace;
     [SerializeField] private float m_MaxLengthPerVert = 100;
     private readonly List<Vector3> m_Positions = new();
     [SerializeField] private Vector2 m_UvOffset;
-
-    public Sprite? sprite
-    {
-        get => m_Sprite;
-        set
-        {
-            if (!ReferenceEquals(m_Sprite, value))
-            {
-                m_Sprite = value;
-                SetAllDirty();
-            }
-        }
-    }
 
     public Vector2 size
     {
@@ -112,10 +96,8 @@ public sealed partial class LineAdvancedRenderer : AdvancedRenderer
         set => SetEndColor(first: false, value);
     }
 
-    public override Texture2D? mainTexture => m_Sprite?.texture;
-
     /// <summary>The sprite's alpha-split texture; sprites here carry none.</summary>
-    public Texture2D? associatedAlphaSplitTexture => null;
+    public override Texture2D? associatedAlphaSplitTexture => null;
 
     public int positionCount
     {
@@ -198,24 +180,15 @@ public sealed partial class LineAdvancedRenderer : AdvancedRenderer
 
     public void SetNativeSize()
     {
-        if (m_Sprite is null)
+        if (sprite is null)
         {
             return;
         }
 
-        size = new Vector2(m_Sprite.rect.width, m_Sprite.rect.height);
+        size = new Vector2(sprite.rect.width, sprite.rect.height);
     }
 
     public Color GetColor(float t) => m_ColorGradient.Evaluate(t);
-
-    protected override void UpdateMaterialPropertyBlock(MaterialPropertyBlock block)
-    {
-        if (associatedAlphaSplitTexture is { } alpha)
-        {
-            block.SetTexture(kAlphaTexId, alpha);
-            block.SetFloat(kExternalAlphaId, 1);
-        }
-    }
 
     protected override void Update()
     {

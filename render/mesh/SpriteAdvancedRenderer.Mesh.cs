@@ -35,7 +35,7 @@ public sealed partial class SpriteAdvancedRenderer
     /// <summary>The sprite's own mesh scaled to the size (in the sprite's pixels), with the flip rule on its first four vertices.</summary>
     private void GenerateSimpleSprite(VertexHelper vh, bool preserveAspect)
     {
-        var s = m_Sprite!;
+        var s = sprite!;
         var w = s.rect.width;
         var h = s.rect.height;
         var sx = m_Size.X / w;
@@ -85,7 +85,7 @@ public sealed partial class SpriteAdvancedRenderer
             return;
         }
 
-        var s = m_Sprite!;
+        var s = sprite!;
         var p = s.pixelsPerUnit;
         var outer = DataUtility.GetOuterUV(s);
         var inner = DataUtility.GetInnerUV(s);

@@ -7,7 +7,7 @@ namespace QuelmireGame.Core;
 /// Draws one sprite as a mesh lying flat in the object's local x-z plane: the sprite's own mesh, a nine-slice,
 /// or a nine-slice cut from the left at a fill amount (a bar whose borders keep their shape as it fills).
 /// </summary>
-public sealed partial class SpriteAdvancedRenderer : AdvancedRenderer
+public sealed partial class SpriteAdvancedRenderer : SpriteMeshRenderer
 {
     public enum RenderMode
     {
@@ -18,31 +18,14 @@ public sealed partial class SpriteAdvancedRenderer : AdvancedRenderer
         FillWithSlice = 4,
     }
 
-    public static readonly int kAlphaTexId = Shader.PropertyToID("_AlphaTex");
-    public static readonly int kExternalAlphaId = Shader.PropertyToID("_EnableExternalAlpha");
-
     // Slice lines shared by every instance; a rebuild fills and reads them in one pass.
     private static readonly Vector2[] s_VertScratch = new Vector2[4];
     private static readonly Vector2[] s_UVScratch = new Vector2[4];
 
-    [SerializeField] private Sprite? m_Sprite;
     [SerializeField] private RenderMode m_RenderMode = RenderMode.Simple;
     [SerializeField] private Vector2 m_Size = new(100, 100);
     [SerializeField] private bool m_PreserveAspect;
     [SerializeField] private float m_FillAmount = 1f;
-
-    public Sprite? sprite
-    {
-        get => m_Sprite;
-        set
-        {
-            if (!ReferenceEquals(m_Sprite, value))
-            {
-                m_Sprite = value;
-                SetAllDirty();
-            }
-        }
-    }
 
     public RenderMode renderMode
     {
@@ -102,26 +85,13 @@ public sealed partial class SpriteAdvancedRenderer : AdvancedRenderer
         }
     }
 
-    public override Texture2D? mainTexture => m_Sprite?.texture;
-
-    public Texture2D? associatedAlphaSplitTexture => m_Sprite?.associatedAlphaSplitTexture;
-
-    public bool hasBorder => m_Sprite is { } s && s.border.LengthSquared() > 0;
+    public bool hasBorder => sprite is { } s && s.border.LengthSquared() > 0;
 
     public void SetNativeSize()
     {
-        if (m_Sprite is { } s)
+        if (sprite is { } s)
         {
             size = new Vector2(s.rect.width, s.rect.height);
-        }
-    }
-
-    protected override void UpdateMaterialPropertyBlock(MaterialPropertyBlock block)
-    {
-        if (associatedAlphaSplitTexture is { } alpha)
-        {
-            block.SetTexture(kAlphaTexId, alpha);
-            block.SetFloat(kExternalAlphaId, 1);
         }
     }
 }

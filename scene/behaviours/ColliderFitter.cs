@@ -24,18 +24,9 @@ public sealed class ColliderFitter : Component
         }
 
         m_lastSprite = sprite;
-        Vector2 size;
-        switch (m_Renderer.drawMode)
+        if (!SpriteShownSize.TryGet(m_Renderer, sprite, out var size))
         {
-            case SpriteDrawMode.Simple:
-                size = new Vector2(sprite.rect.width, sprite.rect.height) / sprite.pixelsPerUnit;
-                break;
-            case SpriteDrawMode.Sliced:
-            case SpriteDrawMode.Tiled:
-                size = m_Renderer.size;
-                break;
-            default:
-                return;
+            return;
         }
 
         FitSpriteSize(sprite, size);

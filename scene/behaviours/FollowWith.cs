@@ -9,7 +9,7 @@ namespace QuelmireGame;
 /// per update. The factor is applied once per update, so 1 snaps and smaller values converge at a frame-rate
 /// dependent pace. Runs in the late frame step, or just before the UI canvases render when the follower is UI.
 /// </summary>
-public sealed class FollowWith : Component
+public sealed class FollowWith : LateOrCanvasFollower
 {
     public const float kMinInterval = 0.01f;
 
@@ -23,14 +23,8 @@ public sealed class FollowWith : Component
     [SerializeField] private Vector3 m_TargetPosition;
     [SerializeField] private float m_Interval;
     [SerializeField] private Vector3 m_FollowOffset;
-    [SerializeField] private bool m_UpdateByCanvas;
     private Camera? m_Camera;
     private Camera? m_TargetCamera;
-
-    // One delegate for subscribe and unsubscribe, so toggling allocates nothing.
-    private readonly Action _updateTransform;
-
-    public FollowWith() => _updateTransform = UpdateTransform;
 
     public TargetType targetType => m_TargetType;
 
@@ -101,67 +95,15 @@ public sealed class FollowWith : Component
         }
     }
 
-    public bool updateByCanvas
-    {
-        get => m_UpdateByCanvas;
-        set
-        {
-            if (m_UpdateByCanvas == value)
-            {
-                return;
-            }
-
-            m_UpdateByCanvas = value;
-            if (value)
-            {
-                Canvas.willRenderCanvases += _updateTransform;
-            }
-            else
-            {
-                Canvas.willRenderCanvases -= _updateTransform;
-            }
-        }
-    }
+    public bool updateByCanvas { get => updatesByCanvas; set => updatesByCanvas = value; }
 
     /// <summary>The main camera's transform when following the camera and one exists, otherwise none.</summary>
     public Transform? InitTarget() => m_TargetType == TargetType.Camera && Camera.main is { } main ? main.transform : null;
 
-    protected override void OnEnable()
+    public void UpdateTransform() => UpdateNow();
+
+    protected override void Follow()
     {
-        if (m_UpdateByCanvas)
-        {
-            Canvas.willRenderCanvases += _updateTransform;
-        }
-    }
-
-    protected override void OnDisable()
-    {
-        if (m_UpdateByCanvas)
-        {
-            Canvas.willRenderCanvases -= _updateTransform;
-        }
-    }
-
-    protected override void LateUpdate()
-    {
-        if (!m_UpdateByCanvas)
-        {
-            UpdateTransform();
-        }
-    }
-
-    public void UpdateTransform()
-    {
-        if (IsDestroyed)
-        {
-            if (m_UpdateByCanvas)
-            {
-                Canvas.willRenderCanvases -= _updateTransform;
-            }
-
-            return;
-        }
-
         if (m_Interval < kMinInterval)
         {
             m_Interval = kMinInterval;

@@ -1,4 +1,3 @@
-using System;
 using System.Numerics;
 using QuelmireGames.Engine;
 
@@ -8,7 +7,7 @@ namespace QuelmireGame;
 /// Copies a target's world position every late frame step, or just before the UI canvases render. The offset and
 /// point are kept as scene data but the copy uses the target's position as it stands.
 /// </summary>
-public sealed class FollowWithPosition : Component
+public sealed class FollowWithPosition : LateOrCanvasFollower
 {
     [SerializeField] private Transform? m_Target;
     // Scene data kept for templates that set it; the copy does not read it.
@@ -16,74 +15,17 @@ public sealed class FollowWithPosition : Component
     [SerializeField] private Vector3 m_TargetPosition;
 #pragma warning restore CS0169
     [SerializeField] private Vector3 m_FollowOffset;
-    [SerializeField] private bool m_UpdateByCanvas;
-
-    private readonly Action _updateTransform;
-
-    public FollowWithPosition() => _updateTransform = UpdateTransform;
 
     public Transform? target { get => m_Target; set => m_Target = value; }
 
     public Vector3 followOffset { get => m_FollowOffset; set => m_FollowOffset = value; }
 
-    public bool updateByCanvas
+    public bool updateByCanvas { get => updatesByCanvas; set => updatesByCanvas = value; }
+
+    public void UpdateTransform() => UpdateNow();
+
+    protected override void Follow()
     {
-        get => m_UpdateByCanvas;
-        set
-        {
-            if (m_UpdateByCanvas == value)
-            {
-                return;
-            }
-
-            m_UpdateByCanvas = value;
-            if (value)
-            {
-                Canvas.willRenderCanvases += _updateTransform;
-            }
-            else
-            {
-                Canvas.willRenderCanvases -= _updateTransform;
-            }
-        }
-    }
-
-    protected override void OnEnable()
-    {
-        if (m_UpdateByCanvas)
-        {
-            Canvas.willRenderCanvases += _updateTransform;
-        }
-    }
-
-    protected override void OnDisable()
-    {
-        if (m_UpdateByCanvas)
-        {
-            Canvas.willRenderCanvases -= _updateTransform;
-        }
-    }
-
-    protected override void LateUpdate()
-    {
-        if (!m_UpdateByCanvas)
-        {
-            UpdateTransform();
-        }
-    }
-
-    public void UpdateTransform()
-    {
-        if (IsDestroyed)
-        {
-            if (m_UpdateByCanvas)
-            {
-                Canvas.willRenderCanvases -= _updateTransform;
-            }
-
-            return;
-        }
-
         if (m_Target is not null && !m_Target.sceneObject.IsDestroyed)
         {
             transform.position = m_Target.position;

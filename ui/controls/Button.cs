@@ -11,7 +11,7 @@ namespace QuelmireGame.UI;
 /// </summary>
 public class Button : QuelmireGames.Engine.Button
 {
-    public const string SoundBundle = "sounds/sfx";
+    public const string SoundBundle = ControlSounds.Bundle;
 
     public bool IsDelayCall = true;
     private readonly WaitForSecondsRealtime m_waitForButtonDelay = new(0.07f);
@@ -45,25 +45,14 @@ public class Button : QuelmireGames.Engine.Button
 
     public float pressScale => m_scale;
 
-    public static object? defaultAudioClip
-    {
-        get
-        {
-            if (s_DefaultAudioClip is null || (s_DefaultAudioClip is EngineObject eo && !eo))
-            {
-                s_DefaultAudioClip = UiServices.sounds?.LoadClip(SoundBundle, "sfx_click01");
-            }
-
-            return s_DefaultAudioClip;
-        }
-    }
+    public static object? defaultAudioClip => ControlSounds.Shared(ref s_DefaultAudioClip, "sfx_click01");
 
     public string audioClip
     {
-        set => m_AudioClip = UiServices.sounds?.LoadClip(SoundBundle, value);
+        set => m_AudioClip = ControlSounds.Load(value);
     }
 
-    public object? clip => m_AudioClip is not null && !(m_AudioClip is EngineObject eo && !eo) ? m_AudioClip : defaultAudioClip;
+    public object? clip => ControlSounds.IsLive(m_AudioClip) ? m_AudioClip : defaultAudioClip;
 
     protected override void OnEnable()
     {
@@ -92,9 +81,9 @@ public class Button : QuelmireGames.Engine.Button
 
     public void PlaySound()
     {
-        if (m_playDefaultSound && clip is { } c)
+        if (m_playDefaultSound)
         {
-            UiServices.sounds?.PlaySFX(c);
+            ControlSounds.Play(clip);
         }
     }
 

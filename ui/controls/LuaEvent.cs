@@ -57,15 +57,9 @@ public class LuaEvent
 
         foreach (var e in events)
         {
-            if (e is null)
+            if (e is not null)
             {
-                continue;
-            }
-
-            using var f = e.Assign(out var table);
-            if (f is not null)
-            {
-                LuaDelegates.Run(f, table, argument);
+                CallOne(e, argument);
             }
         }
     }

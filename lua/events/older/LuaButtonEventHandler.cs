@@ -1,10 +1,11 @@
 using System;
 using QuelmireGames.Engine;
+using QuelmireGames.Lua;
 
 namespace QuelmireGame;
 
 /// <summary>Calls each of its older events with the button itself when the button of its object is clicked.</summary>
-public class LuaButtonEventHandler : UIBehaviour
+public class LuaButtonEventHandler : LuaControlForwarder<Button>
 {
     [Serializable]
     public class LuaButtonEvent : LuaEvent
@@ -12,7 +13,6 @@ public class LuaButtonEventHandler : UIBehaviour
     }
 
     [SerializeField] private LuaButtonEvent?[]? m_ButtonEvents;
-    private Button? m_Button;
     private readonly Action m_Handler;
 
     public LuaButtonEventHandler() => m_Handler = OnButtonClick;
@@ -24,30 +24,11 @@ public class LuaButtonEventHandler : UIBehaviour
     }
 
     /// <summary>The control of this object: the cached one while it exists, otherwise looked up anew.</summary>
-    public Button? button
-    {
-        get
-        {
-            if (!EngineObject.Exists(m_Button))
-            {
-                m_Button = sceneObject.GetComponent<Button>();
-            }
+    public Button? button => control;
 
-            return m_Button;
-        }
-    }
+    protected override void AddListeners(Button c) => c.onClick.AddListener(m_Handler);
 
-    protected override void OnEnable()
-    {
-        base.OnEnable();
-        button?.onClick.AddListener(m_Handler);
-    }
-
-    protected override void OnDisable()
-    {
-        button?.onClick.RemoveListener(m_Handler);
-        base.OnDisable();
-    }
+    protected override void RemoveListeners(Button c) => c.onClick.RemoveListener(m_Handler);
 
     public void OnButtonClick()
     {
@@ -59,7 +40,7 @@ public class LuaButtonEventHandler : UIBehaviour
 
         for (var i = 0; i < events.Length; i++)
         {
-            events[i]?.Invoke(m_Button);
+            events[i]?.Invoke(cachedControl);
         }
     }
 }

@@ -1,10 +1,11 @@
 using System;
 using QuelmireGames.Engine;
+using QuelmireGames.Lua;
 
 namespace QuelmireGame;
 
 /// <summary>Calls each of its older events with the chosen option's index.</summary>
-public class LuaDropdownEventHandler : UIBehaviour
+public class LuaDropdownEventHandler : LuaControlForwarder<Dropdown>
 {
     [Serializable]
     public class LuaDropdownEvent : LuaEvent<int>
@@ -12,7 +13,6 @@ public class LuaDropdownEventHandler : UIBehaviour
     }
 
     [SerializeField] private LuaDropdownEvent?[]? m_DropdownEvents;
-    private Dropdown? m_Dropdown;
     private readonly Action<int> m_Handler;
 
     public LuaDropdownEventHandler() => m_Handler = OnValueChanged;
@@ -24,30 +24,11 @@ public class LuaDropdownEventHandler : UIBehaviour
     }
 
     /// <summary>The control of this object: the cached one while it exists, otherwise looked up anew.</summary>
-    public Dropdown? dropdown
-    {
-        get
-        {
-            if (!EngineObject.Exists(m_Dropdown))
-            {
-                m_Dropdown = sceneObject.GetComponent<Dropdown>();
-            }
+    public Dropdown? dropdown => control;
 
-            return m_Dropdown;
-        }
-    }
+    protected override void AddListeners(Dropdown c) => c.onValueChanged.AddListener(m_Handler);
 
-    protected override void OnEnable()
-    {
-        base.OnEnable();
-        dropdown?.onValueChanged.AddListener(m_Handler);
-    }
-
-    protected override void OnDisable()
-    {
-        dropdown?.onValueChanged.RemoveListener(m_Handler);
-        base.OnDisable();
-    }
+    protected override void RemoveListeners(Dropdown c) => c.onValueChanged.RemoveListener(m_Handler);
 
     public void OnValueChanged(int value)
     {

@@ -1,10 +1,11 @@
 using System;
 using QuelmireGames.Engine;
+using QuelmireGames.Lua;
 
 namespace QuelmireGame;
 
 /// <summary>Calls each of its older events with the scroll view's normalised position.</summary>
-public class LuaScrollRectEventHandler : UIBehaviour
+public class LuaScrollRectEventHandler : LuaControlForwarder<ScrollRect>
 {
     [Serializable]
     public class LuaScrollRectEvent : LuaEvent<System.Numerics.Vector2>
@@ -12,7 +13,6 @@ public class LuaScrollRectEventHandler : UIBehaviour
     }
 
     [SerializeField] private LuaScrollRectEvent?[]? m_ScrollRectEvents;
-    private ScrollRect? m_ScrollRect;
     private readonly Action<System.Numerics.Vector2> m_Handler;
 
     public LuaScrollRectEventHandler() => m_Handler = OnValueChanged;
@@ -24,30 +24,11 @@ public class LuaScrollRectEventHandler : UIBehaviour
     }
 
     /// <summary>The control of this object: the cached one while it exists, otherwise looked up anew.</summary>
-    public ScrollRect? scrollRect
-    {
-        get
-        {
-            if (!EngineObject.Exists(m_ScrollRect))
-            {
-                m_ScrollRect = sceneObject.GetComponent<ScrollRect>();
-            }
+    public ScrollRect? scrollRect => control;
 
-            return m_ScrollRect;
-        }
-    }
+    protected override void AddListeners(ScrollRect c) => c.onValueChanged.AddListener(m_Handler);
 
-    protected override void OnEnable()
-    {
-        base.OnEnable();
-        scrollRect?.onValueChanged.AddListener(m_Handler);
-    }
-
-    protected override void OnDisable()
-    {
-        scrollRect?.onValueChanged.RemoveListener(m_Handler);
-        base.OnDisable();
-    }
+    protected override void RemoveListeners(ScrollRect c) => c.onValueChanged.RemoveListener(m_Handler);
 
     public void OnValueChanged(System.Numerics.Vector2 value)
     {

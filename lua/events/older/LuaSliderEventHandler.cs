@@ -1,10 +1,11 @@
 using System;
 using QuelmireGames.Engine;
+using QuelmireGames.Lua;
 
 namespace QuelmireGame;
 
 /// <summary>Calls each of its older events with the slider's value.</summary>
-public class LuaSliderEventHandler : UIBehaviour
+public class LuaSliderEventHandler : LuaControlForwarder<Slider>
 {
     [Serializable]
     public class LuaSliderEvent : LuaEvent<float>
@@ -12,7 +13,6 @@ public class LuaSliderEventHandler : UIBehaviour
     }
 
     [SerializeField] private LuaSliderEvent?[]? m_SliderEvents;
-    private Slider? m_Slider;
     private readonly Action<float> m_Handler;
 
     public LuaSliderEventHandler() => m_Handler = OnValueChanged;
@@ -24,30 +24,11 @@ public class LuaSliderEventHandler : UIBehaviour
     }
 
     /// <summary>The control of this object: the cached one while it exists, otherwise looked up anew.</summary>
-    public Slider? slider
-    {
-        get
-        {
-            if (!EngineObject.Exists(m_Slider))
-            {
-                m_Slider = sceneObject.GetComponent<Slider>();
-            }
+    public Slider? slider => control;
 
-            return m_Slider;
-        }
-    }
+    protected override void AddListeners(Slider c) => c.onValueChanged.AddListener(m_Handler);
 
-    protected override void OnEnable()
-    {
-        base.OnEnable();
-        slider?.onValueChanged.AddListener(m_Handler);
-    }
-
-    protected override void OnDisable()
-    {
-        slider?.onValueChanged.RemoveListener(m_Handler);
-        base.OnDisable();
-    }
+    protected override void RemoveListeners(Slider c) => c.onValueChanged.RemoveListener(m_Handler);
 
     public void OnValueChanged(float value)
     {

@@ -1,10 +1,11 @@
 using System;
 using QuelmireGames.Engine;
+using QuelmireGames.Lua;
 
 namespace QuelmireGame;
 
 /// <summary>Calls each of its older events with the toggle's new on state.</summary>
-public class LuaToggleEventHandler : UIBehaviour
+public class LuaToggleEventHandler : LuaControlForwarder<Toggle>
 {
     [Serializable]
     public class LuaToggleEvent : LuaEvent<bool>
@@ -12,7 +13,6 @@ public class LuaToggleEventHandler : UIBehaviour
     }
 
     [SerializeField] private LuaToggleEvent?[]? m_ToggleEvents;
-    private Toggle? m_Toggle;
     private readonly Action<bool> m_Handler;
 
     public LuaToggleEventHandler() => m_Handler = OnToggleChanged;
@@ -24,30 +24,11 @@ public class LuaToggleEventHandler : UIBehaviour
     }
 
     /// <summary>The control of this object: the cached one while it exists, otherwise looked up anew.</summary>
-    public Toggle? toggle
-    {
-        get
-        {
-            if (!EngineObject.Exists(m_Toggle))
-            {
-                m_Toggle = sceneObject.GetComponent<Toggle>();
-            }
+    public Toggle? toggle => control;
 
-            return m_Toggle;
-        }
-    }
+    protected override void AddListeners(Toggle c) => c.onValueChanged.AddListener(m_Handler);
 
-    protected override void OnEnable()
-    {
-        base.OnEnable();
-        toggle?.onValueChanged.AddListener(m_Handler);
-    }
-
-    protected override void OnDisable()
-    {
-        toggle?.onValueChanged.RemoveListener(m_Handler);
-        base.OnDisable();
-    }
+    protected override void RemoveListeners(Toggle c) => c.onValueChanged.RemoveListener(m_Handler);
 
     public void OnToggleChanged(bool value)
     {

@@ -105,83 +105,11 @@ public sealed class SafeAreaFitter : UIBehaviour, ILayoutSelfController
 }
 
 /// <summary>An element below a <see cref="SafeAreaFitter"/> (a background, a bar) that reaches out again to the screen edge on the sides it fits.</summary>
-public sealed class SafeAreaElement : UIBehaviour
+public sealed class SafeAreaElement : SafeEdgeElement
 {
-    [SerializeField] private Vector2 m_Size;
-    [SerializeField] private bool m_FitLeft;
-    [SerializeField] private bool m_FitRight;
-    [SerializeField] private bool m_FitTop;
-    [SerializeField] private bool m_FitBottom;
-    [SerializeField] private Vector2 m_OffsetMin;
-    [SerializeField] private Vector2 m_OffsetMax;
-    private RectTransform? m_RectTransform;
-    private DrivenRectTransformTracker m_Tracker;
-
-    public RectTransform rectTransform => m_RectTransform ??= sceneObject.GetComponent<RectTransform>() ?? sceneObject.AddComponent<RectTransform>();
-
-    public Vector2 size { get => m_Size; set => m_Size = value; }
-
-    public bool fitLeft { get => m_FitLeft; set => m_FitLeft = value; }
-
-    public bool fitRight { get => m_FitRight; set => m_FitRight = value; }
-
-    public bool fitTop { get => m_FitTop; set => m_FitTop = value; }
-
-    public bool fitBottom { get => m_FitBottom; set => m_FitBottom = value; }
-
-    public Vector2 offsetMin { get => m_OffsetMin; set => m_OffsetMin = value; }
-
-    public Vector2 offsetMax { get => m_OffsetMax; set => m_OffsetMax = value; }
-
-    protected override void OnEnable()
-    {
-        base.OnEnable();
-        SetDirty();
-    }
-
-    protected override void OnDisable()
-    {
-        m_Tracker.Clear();
-        MarkForRebuild();
-        base.OnDisable();
-    }
-
-    protected override void OnRectTransformDimensionsChange() => SetDirty();
-
-    protected override void OnDidApplyAnimationProperties() => SetDirty();
-
-    public void SetDirty()
-    {
-        if (!m_FitBottom && !m_FitTop)
-        {
-            rectTransform.SetInsetAndSizeFromParentEdge(RectTransform.Edge.Bottom, 0, m_Size.Y);
-        }
-
-        if (IsActive())
-        {
-            MarkForRebuild();
-        }
-    }
-
     public void MarkForRebuild() => sceneObject.GetComponentInParent<SafeAreaFitter>()?.UpdateRect();
 
-    public DrivenTransformProperties GetTransformProperties() => edges.drivenProperties;
+    public DrivenTransformProperties GetTransformProperties() => DrivenProperties();
 
-    private SafeEdgeFit edges => new(m_FitLeft, m_FitRight, m_FitTop, m_FitBottom, m_OffsetMin, m_OffsetMax);
-
-    /// <summary>Sized by the fitter: its size and its cut-off strips (left and bottom, right and top).</summary>
-    public void Resize(Vector2 size, Vector2 offsetMin, Vector2 offsetMax)
-    {
-        var rt = rectTransform;
-        if (!IsActive())
-        {
-            rt.SetInsetAndSizeFromParentEdge(RectTransform.Edge.Left, 0, m_Size.X);
-            rt.SetInsetAndSizeFromParentEdge(RectTransform.Edge.Bottom, 0, m_Size.Y);
-            return;
-        }
-
-        m_Tracker.Clear();
-        m_Tracker.Add(this, rt, GetTransformProperties());
-        edges.Apply(rt, ref m_Size, size, offsetMin, offsetMax);
-    }
+    protected override void RequestLayout() => MarkForRebuild();
 }

@@ -47,7 +47,8 @@ public sealed class RotationTrack : Component
         transform.hasChanged = false;
     }
 
-    private static void Collect(Transform t, List<Transform> into)
+    // This transform and every one below it that is active itself, depth first.
+    internal static void Collect(Transform t, List<Transform> into)
     {
         into.Add(t);
         for (var i = 0; i < t.childCount; i++)
@@ -71,7 +72,7 @@ public sealed class StaticBatching : Component
     protected override void Awake()
     {
         var all = new List<Transform>();
-        Collect(transform, all);
+        RotationTrack.Collect(transform, all);
         var kept = new List<SceneObject>(all.Count);
         foreach (var t in all)
         {
@@ -89,19 +90,6 @@ public sealed class StaticBatching : Component
         finally
         {
             Profiler.EndSample();
-        }
-    }
-
-    private static void Collect(Transform t, List<Transform> into)
-    {
-        into.Add(t);
-        for (var i = 0; i < t.childCount; i++)
-        {
-            var c = t.GetChild(i);
-            if (c.sceneObject.activeSelf)
-            {
-                Collect(c, into);
-            }
         }
     }
 }

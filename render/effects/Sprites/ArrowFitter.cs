@@ -32,18 +32,9 @@ public sealed class ArrowFitter : Component
         }
 
         m_lastSprite = sprite;
-        Vector2 size;
-        switch (m_Renderer.drawMode)
+        if (!SpriteShownSize.TryGet(m_Renderer, sprite, out var size))
         {
-            case SpriteDrawMode.Simple:
-                size = new Vector2(sprite.rect.width, sprite.rect.height) / sprite.pixelsPerUnit;
-                break;
-            case SpriteDrawMode.Sliced:
-            case SpriteDrawMode.Tiled:
-                size = m_Renderer.size;
-                break;
-            default:
-                return;
+            return;
         }
 
         var h = size / 2 + new Vector2(offset, offset);

@@ -49,53 +49,53 @@ public abstract class TPSpriteBaseLoader : Component
     }
 }
 
-/// <summary>Shows the picked sprite on the sprite renderer of its object.</summary>
-public sealed class TPSpriteRendererLoader : TPSpriteBaseLoader
+/// <summary>Shows the picked sprite on a renderer of its object, looked up again when the cached one is gone.</summary>
+public abstract class TPSpriteTargetLoader<TTarget> : TPSpriteBaseLoader where TTarget : Component
 {
-    private SpriteRenderer? m_SpriteRenderer;
+    private TTarget? m_Target;
 
-    public SpriteRenderer? spriteRenderer => m_SpriteRenderer is { IsDestroyed: false } r ? r : m_SpriteRenderer = sceneObject.GetComponent<SpriteRenderer>();
+    protected TTarget? target => m_Target is { IsDestroyed: false } r ? r : m_Target = sceneObject.GetComponent<TTarget>();
+
+    protected abstract Sprite? GetSprite(TTarget target);
+
+    protected abstract void SetSprite(TTarget target, Sprite? sprite);
 
     /// <summary>A renderer still showing the old default takes the new one; a picked sprite stays.</summary>
     protected override void OnDefaultSpriteChanged(Sprite? sprite)
     {
-        if (m_SpriteRenderer is { IsDestroyed: false } r && ReferenceEquals(r.sprite, defaultSprite))
+        if (m_Target is { IsDestroyed: false } r && ReferenceEquals(GetSprite(r), defaultSprite))
         {
-            r.sprite = sprite;
+            SetSprite(r, sprite);
         }
     }
 
     protected override void SetTargetSprite(Sprite? sprite)
     {
-        if (spriteRenderer is { } r)
+        if (target is { } r)
         {
-            r.sprite = sprite;
+            SetSprite(r, sprite);
         }
     }
 }
 
-/// <summary>Shows the picked sprite on the advanced sprite renderer of its object.</summary>
-public sealed class TPSpriteAdvanceRendererLoader : TPSpriteBaseLoader
+/// <summary>Shows the picked sprite on the sprite renderer of its object.</summary>
+public sealed class TPSpriteRendererLoader : TPSpriteTargetLoader<SpriteRenderer>
 {
-    private SpriteAdvancedRenderer? m_SpriteRenderer;
+    public SpriteRenderer? spriteRenderer => target;
 
-    public SpriteAdvancedRenderer? spriteRenderer => m_SpriteRenderer is { IsDestroyed: false } r ? r : m_SpriteRenderer = sceneObject.GetComponent<SpriteAdvancedRenderer>();
+    protected override Sprite? GetSprite(SpriteRenderer target) => target.sprite;
 
-    protected override void OnDefaultSpriteChanged(Sprite? sprite)
-    {
-        if (m_SpriteRenderer is { IsDestroyed: false } r && ReferenceEquals(r.sprite, defaultSprite))
-        {
-            r.sprite = sprite;
-        }
-    }
+    protected override void SetSprite(SpriteRenderer target, Sprite? sprite) => target.sprite = sprite;
+}
 
-    protected override void SetTargetSprite(Sprite? sprite)
-    {
-        if (spriteRenderer is { } r)
-        {
-            r.sprite = sprite;
-        }
-    }
+/// <summary>Shows the picked sprite on the advanced sprite renderer of its object.</summary>
+public sealed class TPSpriteAdvanceRendererLoader : TPSpriteTargetLoader<SpriteAdvancedRenderer>
+{
+    public SpriteAdvancedRenderer? spriteRenderer => target;
+
+    protected override Sprite? GetSprite(SpriteAdvancedRenderer target) => target.sprite;
+
+    protected override void SetSprite(SpriteAdvancedRenderer target, Sprite? sprite) => target.sprite = sprite;
 }
 
 /// <summary>The same picking for the UI image of its object (dialog icons, level badges).</summary>

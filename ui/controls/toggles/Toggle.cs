@@ -6,7 +6,7 @@ namespace QuelmireGame.UI;
 /// <summary>The game's toggle: plays its switch sound on a click, then flips; every value change reaches the Lua functions of its list.</summary>
 public class Toggle : QuelmireGames.Engine.Toggle
 {
-    public const string SoundBundle = "sounds/sfx";
+    public const string SoundBundle = ControlSounds.Bundle;
 
     [SerializeField] private bool m_IsPlayAudio = true;
     private object? m_AudioClip;
@@ -29,25 +29,14 @@ public class Toggle : QuelmireGames.Engine.Toggle
     }
 
     /// <summary>The shared switch sound, loaded on first use and again when the loaded clip has gone.</summary>
-    public static object? defaultAudioClip
-    {
-        get
-        {
-            if (s_DefaultAudioClip is null || (s_DefaultAudioClip is EngineObject eo && !eo))
-            {
-                s_DefaultAudioClip = UiServices.sounds?.LoadClip(SoundBundle, "sfx_switch01");
-            }
-
-            return s_DefaultAudioClip;
-        }
-    }
+    public static object? defaultAudioClip => ControlSounds.Shared(ref s_DefaultAudioClip, "sfx_switch01");
 
     public string audioClip
     {
-        set => m_AudioClip = UiServices.sounds?.LoadClip(SoundBundle, value);
+        set => m_AudioClip = ControlSounds.Load(value);
     }
 
-    public object? clip => m_AudioClip is not null && !(m_AudioClip is EngineObject eo && !eo) ? m_AudioClip : defaultAudioClip;
+    public object? clip => ControlSounds.IsLive(m_AudioClip) ? m_AudioClip : defaultAudioClip;
 
     protected override void OnEnable()
     {
@@ -69,9 +58,9 @@ public class Toggle : QuelmireGames.Engine.Toggle
 
     public void PlaySound()
     {
-        if (m_IsPlayAudio && clip is { } c)
+        if (m_IsPlayAudio)
         {
-            UiServices.sounds?.PlaySFX(c);
+            ControlSounds.Play(clip);
         }
     }
 
