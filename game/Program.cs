@@ -132,9 +132,9 @@ public static class Program
         };
         QuelmireGames.Lua.Battle.DemoBattleScene.tipShower = static key =>
         {
-            if (BattleDemoHud.Current is { } hud)
+            if (BattleTipPlate.Current is { } plate)
             {
-                hud.ShowTip(QuelmireGames.Localization.LocalizationManager.GetString(key) ?? key);
+                plate.ShowTip(QuelmireGames.Localization.LocalizationManager.GetString(key) ?? key);
             }
         };
         // The start-up procedures write to the loading panel of the panel framework.

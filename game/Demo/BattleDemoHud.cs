@@ -9,10 +9,11 @@ public sealed class BattleDemoHud : Component
 {
     private readonly GUIStyle _style = new() { fontSize = 20 };
     private readonly GUIStyle _big = new() { fontSize = 48 };
-    private readonly GUIStyle _tipStyle = new() { fontSize = 26 };
     private const float DigitWidth = 11f;
     /// <summary>The counter line's top, below the frame-rate counter in the top-left corner.</summary>
     private const float LineY = 76f;
+    /// <summary>The bottom of the text along the top: the counter line and the deployment's label under it.</summary>
+    public const float LinesBottom = 136f;
     private static readonly string[] Digits = { "0", "1", "2", "3", "4", "5", "6", "7", "8", "9" };
     private float _frameMs;
 
@@ -37,25 +38,8 @@ public sealed class BattleDemoHud : Component
 
     public string Result { get; set; } = string.Empty;
 
-    /// <summary>How long a battle tip stays, in seconds of real time (the battle is often paused under it).</summary>
-    public const float TipSeconds = 2.5f;
-
-    /// <summary>The battle tip on screen, or the empty text.</summary>
-    public string Tip => Time.unscaledTime < _tipUntil ? _tip : string.Empty;
-
-    private string _tip = string.Empty;
-    private float _tipUntil;
-    private float _tipWidth;
     private string? _measuredResult;
     private float _resultWidth;
-
-    /// <summary>Shows a tip across the upper middle of the screen for <see cref="TipSeconds"/>.</summary>
-    public void ShowTip(string text)
-    {
-        _tip = text;
-        _tipUntil = Time.unscaledTime + TipSeconds;
-        _tipWidth = -1f;
-    }
 
     /// <summary>The frame time in milliseconds, smoothed over about 20 frames.</summary>
     public float FrameMs => _frameMs;
@@ -157,7 +141,7 @@ public sealed class BattleDemoHud : Component
 
         if (!BattleCore.BattleCore.Instance.IsBattleStarted && Result.Length == 0)
         {
-            GUI.Label(new Rect(16, 106, 600, 30), "Deploying...", _style);
+            GUI.Label(new Rect(16, LinesBottom - 30, 600, 30), "Deploying...", _style);
         }
 
         if (Result.Length > 0)
@@ -173,19 +157,6 @@ public sealed class BattleDemoHud : Component
             var bandTop = Screen.height * 0.5f + 10;
             GUI.DrawRect(new Rect(0, bandTop, Screen.width, 80), new Color(0, 0, 0, 0.45f));
             GUI.Label(new Rect((Screen.width - _resultWidth) * 0.5f, bandTop + 10, _resultWidth + 4, 60), Result, _big);
-        }
-
-        if (Time.unscaledTime < _tipUntil && _tip.Length > 0)
-        {
-            if (_tipWidth < 0)
-            {
-                _tipWidth = _tipStyle.CalcSize(new GUIContent(_tip)).X;
-            }
-
-            // Between the counter line and the result band, clear of both.
-            var top = Screen.height * 0.22f;
-            GUI.DrawRect(new Rect((Screen.width - _tipWidth) * 0.5f - 16, top - 6, _tipWidth + 32, 42), new Color(0, 0, 0, 0.6f));
-            GUI.Label(new Rect((Screen.width - _tipWidth) * 0.5f, top, _tipWidth + 4, 34), _tip, _tipStyle);
         }
     }
 

@@ -79,6 +79,7 @@ public static class DeveloperScenes
         scene.m_heroBulletDropDown = List(root, "HeroBullets");
         scene.m_soldierBulletDropDown = List(root, "SoldierBullets");
         root.AddComponent<EffectTestHud>();
+        root.AddComponent<BattleTipPlate>().Below = EffectTestHud.HelpTop + EffectTestHud.HelpHeight;
     }
 
     /// <summary>A list that holds the options and the choice; the line at the top shows it and keys change it.</summary>
@@ -128,6 +129,9 @@ public sealed class EffectTestHud : Component
 
     /// <summary>The help band's width: it stops short of the demo panel on the right.</summary>
     public const float HelpWidth = 960f;
+
+    /// <summary>The help band's height: three lines.</summary>
+    public const float HelpHeight = 96f;
     private readonly GUIStyle _style = new() { fontSize = 18 };
     private EffectTestScene? _scene;
     private float _speed = 0.5f;
@@ -151,7 +155,15 @@ public sealed class EffectTestHud : Component
 
         if (Input.GetKeyDown(KeyCode.F))
         {
-            s.FireSkill();
+            // F again while aiming calls the cast off, as a second press on a hero's card does in a battle.
+            if (s.World?.skillInputControl is { } aim && (aim.Enabled || aim.IsShowingRange))
+            {
+                aim.CancelCast();
+            }
+            else
+            {
+                s.FireSkill();
+            }
         }
 
         if (Input.GetKeyDown(KeyCode.B))
@@ -208,12 +220,13 @@ public sealed class EffectTestHud : Component
             return;
         }
 
-        GUI.DrawRect(new Rect(0, HelpTop, System.Math.Min(Screen.width, HelpWidth), 96), new Color(0, 0, 0, 0.55f));
+        GUI.DrawRect(new Rect(0, HelpTop, System.Math.Min(Screen.width, HelpWidth), HelpHeight), new Color(0, 0, 0, 0.55f));
         GUI.Label(new Rect(12, HelpTop + 8, 1200, 24), "Effect test   H hero: " + DeveloperScenes.Option(s.m_heroDropDown)
-            + "   K skill: " + DeveloperScenes.Option(s.m_skillDropDown) + "   F show its range (drag on the ground, let go to cast)", _style);
-        GUI.Label(new Rect(12, HelpTop + 36, 1200, 24), "N buff: " + DeveloperScenes.Option(s.m_buffDropDown) + "   B add to all   C clear   U hero bullet: "
+            + "   K skill: " + DeveloperScenes.Option(s.m_skillDropDown) + "   T HP bars   PageUp/PageDown speed x"
+            + Time.timeScale.ToString("0.##", CultureInfo.InvariantCulture), _style);
+        GUI.Label(new Rect(12, HelpTop + 36, 1200, 24), "F show the skill's range: drag on the ground, let go to cast; F again cancels", _style);
+        GUI.Label(new Rect(12, HelpTop + 64, 1200, 24), "N buff: " + DeveloperScenes.Option(s.m_buffDropDown) + "   B add to all   C clear   U hero bullet: "
             + DeveloperScenes.Option(s.m_heroBulletDropDown) + "   O soldier bullet: " + DeveloperScenes.Option(s.m_soldierBulletDropDown), _style);
-        GUI.Label(new Rect(12, HelpTop + 64, 1200, 24), "T HP bars   PageUp/PageDown speed x" + Time.timeScale.ToString("0.##", CultureInfo.InvariantCulture), _style);
     }
 }
 

@@ -103,6 +103,30 @@ public sealed class GameProcess : IDisposable
         return false;
     }
 
+    /// <summary>
+    /// Takes pictures of the whole display into <paramref name="path"/> until one meets the condition, the game ends
+    /// or the time is up; returns the last picture (the caller asserts on it).
+    /// </summary>
+    public Texture2D ScreenUntil(string path, Func<Texture2D, bool> condition, int milliseconds)
+    {
+        TestNeeds.Require("import");
+        var end = Environment.TickCount64 + milliseconds;
+        while (true)
+        {
+            using (var p = Process.Start(new ProcessStartInfo("import", $"-window root \"{path}\"") { UseShellExecute = false, RedirectStandardError = true })!)
+            {
+                Assert.True(p.WaitForExit(20000), "the screenshot tool did not finish");
+                Assert.True(p.ExitCode == 0, "import: " + p.StandardError.ReadToEnd());
+            }
+
+            var picture = LoadPicture(path);
+            if (condition(picture) || _process.HasExited || Environment.TickCount64 > end)
+            {
+                return picture;
+            }
+        }
+    }
+
     public bool WaitForExit(int milliseconds)
     {
         if (!_process.WaitForExit(milliseconds))
