@@ -8,26 +8,60 @@ namespace QuelmireGame.Tests;
 /// <summary>
 /// A new player's cast by hand in the window: the game runs as its own process, the input tool clicks the warden's
 /// card and drags on the ground, and screenshots show the darkened field with the reach and a green, then a red zone.
-/// The pictures stay in the temporary folder (quelmire-hand-cast-window/) to look at.
+/// Every step waits on what the window shows (the card's colour says whether the warden is aiming), never on time.
+/// The pictures stay in the temporary folder (quelmire-hand-cast-*-PID/) to look at.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class HandCastWindowTests
 {
-    private static readonly string Folder = Path.Combine(Path.GetTempPath(), "quelmire-hand-cast-window");
+    // Deadlines only end a failing run; a passing step goes on as soon as the screen shows it.
+    private static readonly TimeSpan StepDeadline = TimeSpan.FromSeconds(30);
 
-    private static void Run(string file, string arguments)
+    /// <summary>The game in its own process, the folder its pictures go to, and the last picture taken.</summary>
+    private sealed class Session : IDisposable
     {
-        using var p = Process.Start(new ProcessStartInfo(file, arguments) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true })!;
-        p.WaitForExit(20000);
+        private readonly string _folder;
+
+        public Session(string name)
+        {
+            _folder = GameProcess.FreshFolder("quelmire-hand-cast-" + name);
+            Game = new GameProcess(Path.Combine(_folder, "data"), "--battle --frames 100000");
+        }
+
+        public GameProcess Game { get; }
+
+        public string Folder => _folder;
+
+        /// <summary>Takes a screenshot of the display under the given name until it meets the condition or the deadline passes; returns the last.</summary>
+        public Texture2D ShotUntil(string name, Func<Texture2D, bool> condition, TimeSpan deadline)
+        {
+            var clock = Stopwatch.StartNew();
+            while (true)
+            {
+                Assert.False(Game.HasExited, $"the game stopped before {name}: {Game.Output}");
+                var t = Shot(name);
+                if (condition(t) || clock.Elapsed > deadline)
+                {
+                    return t;
+                }
+            }
+        }
+
+        private Texture2D Shot(string name)
+        {
+            var path = Path.Combine(_folder, name);
+            using var p = Process.Start(new ProcessStartInfo("import", $"-window root \"{path}\"") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true })!;
+            Assert.True(p.WaitForExit(20000), "the screenshot tool did not finish");
+            Assert.True(p.ExitCode == 0, "the screenshot tool failed: " + p.StandardError.ReadToEnd());
+            return GameProcess.LoadPicture(path);
+        }
+
+        public void Dispose() => Game.Dispose();
     }
 
-    private static void Shot(string name) => Run("import", $"-window root \"{Path.Combine(Folder, name)}\"");
-
     /// <summary>Pixels that are the aiming's cyan-green, and strong reds.</summary>
-    private static (int Green, int Red) Count(string name)
+    private static (int Green, int Red) Count(Texture2D t)
     {
-        var t = new Texture2D(2, 2);
-        Assert.True(ImageConversion.LoadImage(t, File.ReadAllBytes(Path.Combine(Folder, name))), name);
         int green = 0, red = 0;
         for (var y = 0; y < t.height; y += 2)
         {
@@ -48,13 +82,6 @@ public sealed class HandCastWindowTests
         return (green, red);
     }
 
-    private static Texture2D Load(string name)
-    {
-        var t = new Texture2D(2, 2);
-        Assert.True(ImageConversion.LoadImage(t, File.ReadAllBytes(Path.Combine(Folder, name))), name);
-        return t;
-    }
-
     // The deployment's label is white text at the top left; the battle has begun once it is gone.
     private static bool Deploying(Texture2D t)
     {
@@ -73,60 +100,68 @@ public sealed class HandCastWindowTests
         return false;
     }
 
-    // The warden's card (the second) is lit blue while he can cast, grey while he cannot.
-    private static bool CardLit(Texture2D t)
-    {
-        var c = t.GetPixel(495, 660);
-        return c.b > 0.45f && c.b > c.r + 0.25f;
-    }
+    // The warden's card (the second) is blue while he can cast, grey while he cannot, and a lighter cyan while his
+    // skill is aimed: the card shows the game's aiming state, drawn in the same frame.
+    private static Color Card(Texture2D t) => t.GetPixel(495, 660);
+
+    private static bool CardAiming(Texture2D t) => Card(t) is var c && c.g > 0.45f && c.b > 0.6f && c.r < 0.3f;
+
+    private static bool CardReady(Texture2D t) => Card(t) is var c && c.b > 0.45f && c.b > c.r + 0.25f && c.g < 0.45f;
 
     // While the player aims, the field is frozen under the darkening cover: the bare ground darkens.
-    private static bool Aiming(Texture2D t) => t.GetPixel(100, 600).r < 0.13f;
+    private static bool Darkened(Texture2D t) => t.GetPixel(100, 600).r < 0.13f;
 
-    /// <summary>Takes screenshots until one meets the condition or the deadline passes, and returns the last one.</summary>
-    private static Texture2D ShotUntil(string name, Func<Texture2D, bool> condition, TimeSpan deadline)
-    {
-        var clock = Stopwatch.StartNew();
-        while (true)
-        {
-            Shot(name);
-            var t = Load(name);
-            if (condition(t) || clock.Elapsed > deadline)
-            {
-                return t;
-            }
-        }
-    }
+    private static bool Aiming(Texture2D t) => CardAiming(t) && Darkened(t);
 
     /// <summary>
-    /// Clicks the warden's card until the field is frozen for aiming, leaving that screenshot under
-    /// <paramref name="shot"/>; returns the shell expression of the game's window.
+    /// Clicks the warden's card once he can cast and waits until the window shows him aiming, leaving that screenshot
+    /// under <paramref name="shot"/>. A click the game never took (the card never turned to aiming) is repeated; a
+    /// click it took never is, since a second click on the aiming card cancels the aim.
     /// </summary>
-    private static string StartAiming(Process process, string shot)
+    private static Texture2D StartAiming(Session session, string shot)
     {
-        var window = $"$(xdotool search --sync --onlyvisible --pid {process.Id} | tail -1)";
-
-        // The card answers once the deployment is over and while the warden can cast (his automatic caster
-        // may use the skill first; the card is lit again when he can). A click that lands shows the cover.
-        var limit = TimeSpan.FromSeconds(90);
+        // The card answers once the deployment is over (his automatic caster may use the skill first; the card
+        // turns blue again when he can cast).
+        var limit = TimeSpan.FromSeconds(120);
         var clock = Stopwatch.StartNew();
-        var aiming = false;
-        while (!aiming && clock.Elapsed < limit)
+        while (clock.Elapsed < limit)
         {
-            ShotUntil(shot, t => !Deploying(t) && CardLit(t), limit - clock.Elapsed);
-            Assert.False(process.HasExited, "the game stopped early");
-            Run("sh", $"-c \"W={window}; xdotool mousemove --window $W 560 673 sleep 0.1 mousedown 1 sleep 0.15 mouseup 1\"");
-            aiming = Aiming(ShotUntil(shot, Aiming, TimeSpan.FromSeconds(3)));
+            var before = session.ShotUntil(shot, t => !Deploying(t) && CardReady(t), limit - clock.Elapsed);
+            Assert.True(!Deploying(before) && CardReady(before), $"the warden's card never became ready to cast: {Card(before)}");
+            session.Game.Xdotool("mousemove --window %W 560 673 sleep 0.1 mousedown 1 sleep 0.15 mouseup 1");
+            // The card shows the aim in the frame the click is taken, whatever colour it had before (the automatic
+            // caster may have been first); one that never does was not clicked.
+            if (!CardAiming(session.ShotUntil(shot, CardAiming, StepDeadline)))
+            {
+                continue;
+            }
+
+            var aiming = session.ShotUntil(shot, Aiming, StepDeadline);
+            Assert.True(Aiming(aiming), $"the warden's card shows his aim but the field is not darkened: card {Card(aiming)}, ground {aiming.GetPixel(100, 600)}");
+            return aiming;
         }
 
-        Assert.True(aiming, "the warden's card never started an aim");
-        return window;
+        Assert.Fail("the warden's card never started an aim");
+        return null!;
+    }
+
+    /// <summary>The input tool's moves from one point to another in even steps, with the button held as it is.</summary>
+    private static string Steps(int fromX, int fromY, int toX, int toY, int steps)
+    {
+        var moves = new System.Text.StringBuilder();
+        for (var i = 1; i <= steps; i++)
+        {
+            var x = fromX + (toX - fromX) * i / steps;
+            var y = fromY + (toY - fromY) * i / steps;
+            moves.Append(System.Globalization.CultureInfo.InvariantCulture, $" mousemove --window %W {x} {y} sleep 0.05");
+        }
+
+        return moves.ToString();
     }
 
     /// <summary>White pixels (text) in the band where the battle's tips show.</summary>
-    private static int TipText(string name)
+    private static int TipText(Texture2D t)
     {
-        var t = Load(name);
         var white = 0;
         // The tip band lies about 22 % down the 720-pixel screen, rows 150 to 200 of the picture.
         for (var y = 150; y < 200; y++)
@@ -148,79 +183,60 @@ public sealed class HandCastWindowTests
     public void A_release_out_of_reach_shows_the_tip_and_the_reach_again_and_the_next_aim_in_reach_casts()
     {
         TestNeeds.Require("xdotool", "import");
-        Directory.CreateDirectory(Folder);
-        var game = Path.Combine(AppContext.BaseDirectory, "QuelmireGame.dll");
-        var start = new ProcessStartInfo("dotnet", $"\"{game}\" --battle --frames 5000") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        start.Environment["QUELMIRE_PERSISTENT_DATA"] = Path.Combine(Folder, "data-reach");
-        using var process = Process.Start(start)!;
-        try
-        {
-            var window = StartAiming(process, "out-1-reach.png");
-            // Pressed and let go far beyond the reach.
-            Run("sh", $"-c \"W={window}; xdotool mousemove --window $W 1000 250 sleep 0.1 mousedown 1 sleep 0.3 mousemove --window $W 1005 255 sleep 0.3 mouseup 1\"");
-            ShotUntil("out-2-released.png", _ => TipText("out-2-released.png") > TipText("out-1-reach.png") + 150, TimeSpan.FromSeconds(20));
-            var releasedSeen = Count("out-2-released.png");
-            // Aimed again in reach and let go: the skill is cast.
-            Run("sh", $"-c \"W={window}; xdotool mousemove --window $W 585 300 sleep 0.1 mousedown 1 sleep 0.3 mousemove --window $W 590 310 sleep 0.3 mouseup 1\"");
-            ShotUntil("out-3-cast.png", _ => Count("out-3-cast.png").Green < releasedSeen.Green, TimeSpan.FromSeconds(20));
-        }
-        finally
-        {
-            if (!process.HasExited)
-            {
-                process.Kill();
-            }
-        }
+        using var session = new Session("out-of-reach");
+        var reach = StartAiming(session, "out-1-reach.png");
+        var reachTip = TipText(reach);
 
-        var reach = Count("out-1-reach.png");
-        var released = Count("out-2-released.png");
-        var cast = Count("out-3-cast.png");
-        Assert.True(released.Red < reach.Red + 1000, $"the reach stayed red: {released} against {reach}");
-        Assert.True(released.Green > 500, $"no blue reach to aim again: {released}");
-        Assert.True(TipText("out-2-released.png") > TipText("out-1-reach.png") + 150, "no tip over the field");
-        Assert.True(cast.Green < released.Green, $"the second aim did not cast: {cast} against {released}");
+        // Pressed and let go far beyond the reach.
+        session.Game.Xdotool("mousemove --window %W 1000 250 sleep 0.1 mousedown 1" + Steps(1000, 250, 1005, 255, 3) + " sleep 0.1 mouseup 1");
+        var released = session.ShotUntil("out-2-released.png", t => TipText(t) > reachTip + 150, StepDeadline);
+        Assert.True(TipText(released) > reachTip + 150, "no tip over the field");
+        Assert.True(Aiming(released), $"the aim ended with the release out of reach: card {Card(released)}");
+
+        // Aimed again in reach and let go: the skill is cast.
+        var releasedSeen = Count(released);
+        session.Game.Xdotool("mousemove --window %W 585 300 sleep 0.1 mousedown 1" + Steps(585, 300, 590, 310, 3) + " sleep 0.1 mouseup 1");
+        var cast = session.ShotUntil("out-3-cast.png", t => Count(t).Green < releasedSeen.Green, StepDeadline);
+
+        var reachSeen = Count(reach);
+        var castSeen = Count(cast);
+        Assert.True(releasedSeen.Red < reachSeen.Red + 1000, $"the reach stayed red: {releasedSeen} against {reachSeen}");
+        Assert.True(releasedSeen.Green > 500, $"no blue reach to aim again: {releasedSeen}");
+        Assert.True(castSeen.Green < releasedSeen.Green, $"the second aim did not cast: {castSeen} against {releasedSeen}");
     }
 
-    // Skipped until it is made reliable: on CI the aim sometimes ended (the green zone shrank) before the drag's
-    // screenshot, once in three runs.
-    [WindowFact("xdotool", "import", Skip = "the aim may end before the drag's screenshot on CI; to be made robust")]
+    [WindowFact("xdotool", "import")]
     public void The_warden_card_clicked_then_a_drag_in_reach_and_beyond_it_shows_a_green_then_a_red_zone_over_the_darkened_field()
     {
         TestNeeds.Require("xdotool", "import");
-        Directory.CreateDirectory(Folder);
-        var game = Path.Combine(AppContext.BaseDirectory, "QuelmireGame.dll");
-        var data = Path.Combine(Folder, "data");
-        var start = new ProcessStartInfo("dotnet", $"\"{game}\" --battle --frames 5000") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        start.Environment["QUELMIRE_PERSISTENT_DATA"] = data;
-        using var process = Process.Start(start)!;
-        try
-        {
-            var window = StartAiming(process, "1-reach.png");
+        using var session = new Session("drag");
+        var reach = StartAiming(session, "1-reach.png");
+        var reachSeen = Count(reach);
 
-            Run("sh", $"-c \"W={window}; xdotool mousemove --window $W 585 300 sleep 0.1 mousedown 1 sleep 0.3 mousemove --window $W 590 310\"");
-            var reachSeen = Count("1-reach.png");
-            ShotUntil("2-green.png", _ => Count("2-green.png").Green > reachSeen.Green + 300, TimeSpan.FromSeconds(20));
-            var greenSeen = Count("2-green.png");
-            Run("sh", $"-c \"W={window}; xdotool mousemove --window $W 1000 250\"");
-            ShotUntil("3-red.png", _ => Count("3-red.png").Red > greenSeen.Red + 1000, TimeSpan.FromSeconds(20));
-            Run("sh", $"-c \"W={window}; xdotool mousemove --window $W 590 300 sleep 0.3 mouseup 1\"");
-            ShotUntil("4-cast.png", _ => Count("4-cast.png").Green < greenSeen.Green, TimeSpan.FromSeconds(20));
-        }
-        finally
-        {
-            if (!process.HasExited)
-            {
-                process.Kill();
-            }
-        }
+        // Pressed on the ground in reach and dragged a little: the zone follows the finger, green. The button stays
+        // down through the steps below.
+        session.Game.Xdotool("mousemove --window %W 585 300 sleep 0.1 mousedown 1" + Steps(585, 300, 590, 310, 3));
+        var green = session.ShotUntil("2-green.png", t => Count(t).Green > reachSeen.Green + 300 || !CardAiming(t), StepDeadline);
+        Assert.True(CardAiming(green), $"the aim ended before the drag showed a zone: card {Card(green)}");
+        var greenSeen = Count(green);
+        Assert.True(greenSeen.Green > reachSeen.Green + 300, $"no green zone: {greenSeen} against {reachSeen}");
 
-        var reach = Count("1-reach.png");
-        var green = Count("2-green.png");
-        var red = Count("3-red.png");
-        var after = Count("4-cast.png");
-        Assert.True(reach.Green > 500, $"no blue reach: {reach}");
-        Assert.True(green.Green > reach.Green + 300, $"no green zone: {green} against {reach}");
-        Assert.True(red.Red > green.Red + 1000, $"no red zone: {red} against {green}");
-        Assert.True(after.Green < green.Green, $"the aim did not end: {after} against {green}");
+        // Dragged out of the reach: the zone turns red.
+        session.Game.Xdotool(Steps(590, 310, 1000, 250, 6).TrimStart());
+        var red = session.ShotUntil("3-red.png", t => Count(t).Red > greenSeen.Red + 1000 || !CardAiming(t), StepDeadline);
+        Assert.True(CardAiming(red), $"the aim ended during the drag: card {Card(red)}");
+        var redSeen = Count(red);
+        Assert.True(redSeen.Red > greenSeen.Red + 1000, $"no red zone: {redSeen} against {greenSeen}");
+
+        // Back in reach: green again; let go there and the skill is cast, which ends the aim.
+        session.Game.Xdotool(Steps(1000, 250, 590, 300, 6).TrimStart());
+        var back = session.ShotUntil("4-back.png", t => Count(t).Red < redSeen.Red - 1000 && Count(t).Green > reachSeen.Green + 300, StepDeadline);
+        var backSeen = Count(back);
+        Assert.True(backSeen.Red < redSeen.Red - 1000 && backSeen.Green > reachSeen.Green + 300, $"the zone did not turn green again back in reach: {backSeen} against {redSeen}");
+        session.Game.Xdotool("sleep 0.1 mouseup 1");
+        var after = session.ShotUntil("5-cast.png", t => Count(t).Green < greenSeen.Green && !CardAiming(t), StepDeadline);
+
+        Assert.True(reachSeen.Green > 500, $"no blue reach: {reachSeen}");
+        Assert.True(Count(after).Green < greenSeen.Green && !CardAiming(after), $"the aim did not end: {Count(after)} against {greenSeen}, card {Card(after)}");
     }
 }
