@@ -18,17 +18,20 @@ public sealed partial class BattleCore
 
     /// <summary>
     /// Fills the snapshot pools for a battle of this many units and teams, so frames that list more units than
-    /// earlier ones (summons) take records instead of creating them. A prewarmed record is a new one that waits
-    /// below the returned ones, so every record handed out carries what it would have carried without this.
+    /// earlier ones (summons) take records instead of creating them; a pool that once had more out at once in an
+    /// earlier battle is filled that far. A prewarmed record is a new one that waits below the returned ones, so
+    /// every record handed out carries what it would have carried without this.
     /// </summary>
     private static void PrewarmSnapshots(int units, int teams)
     {
-        int chars = units + PREWARM_EXTRA_CHARS;
-        int rows = teams + PREWARM_EXTRA_TEAMS;
+        int chars = System.Math.Max(units + PREWARM_EXTRA_CHARS, CharData.pool.MostInUse);
+        int rows = System.Math.Max(teams + PREWARM_EXTRA_TEAMS, TeamData.pool.MostInUse);
+        int bullets = System.Math.Max(PREWARM_BULLET_RECORDS, BulletData.pool.MostInUse);
+        int elements = System.Math.Max(PREWARM_ELEMENT_RECORDS, ElementData.pool.MostInUse);
         Prewarm(CharData.pool, chars);
         Prewarm(TeamData.pool, rows);
-        Prewarm(BulletData.pool, PREWARM_BULLET_RECORDS);
-        Prewarm(ElementData.pool, PREWARM_ELEMENT_RECORDS);
+        Prewarm(BulletData.pool, bullets);
+        Prewarm(ElementData.pool, elements);
         // The presentation holds a snapshot or two at a time; their lists are sized for the whole battle.
         FrameData first = FrameData.GetOne();
         FrameData second = FrameData.GetOne();
@@ -36,6 +39,8 @@ public sealed partial class BattleCore
         {
             frame.charDatas.Capacity = System.Math.Max(frame.charDatas.Capacity, chars);
             frame.teamDatas.Capacity = System.Math.Max(frame.teamDatas.Capacity, rows);
+            frame.bulletDatas.Capacity = System.Math.Max(frame.bulletDatas.Capacity, bullets);
+            frame.elementDatas.Capacity = System.Math.Max(frame.elementDatas.Capacity, elements);
         }
         second.ReturnBack();
         first.ReturnBack();

@@ -22,6 +22,7 @@ public sealed class ObjectPool<T> where T : class, new()
     // For marked objects: the mark this pool gives (a new one when it forgets what it lent), and how many are out.
     private int m_id = NextId();
     private int m_marked;
+    private int m_mostInUse;
 
     private static int NextId() => System.Threading.Interlocked.Increment(ref s_lastId);
 
@@ -41,6 +42,9 @@ public sealed class ObjectPool<T> where T : class, new()
 
     /// <summary>Objects handed out and not yet returned.</summary>
     public int InUseCount => s_marked ? m_marked : m_lent.Count;
+
+    /// <summary>The most objects out at once since the pool was made; clearing the pool keeps it, so a later battle can fill the pool that far.</summary>
+    public int MostInUse => m_mostInUse;
 
     /// <summary>True while the object is out from this pool and not yet returned.</summary>
     public bool IsHandedOut(T obj) => obj != null && (s_marked ? ((IPoolMarked)obj).PoolMark == m_id : m_lent.Contains(obj));
@@ -63,6 +67,11 @@ public sealed class ObjectPool<T> where T : class, new()
         else
         {
             m_lent.Add(obj);
+        }
+        int inUse = InUseCount;
+        if (inUse > m_mostInUse)
+        {
+            m_mostInUse = inUse;
         }
     }
 

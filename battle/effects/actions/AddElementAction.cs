@@ -79,7 +79,7 @@ public sealed class AddElementAction : BaseAction
         if (element is CustomElement custom)
         {
             // Copied now: the creator may change its list later.
-            custom.Path = m_positions != null ? new List<Vect2>(m_positions) : new List<Vect2>();
+            custom.CopyPath(m_positions);
         }
         if (config.Param4 > 0 || config.Param5 > 0)
         {

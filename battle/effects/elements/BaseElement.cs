@@ -22,12 +22,12 @@ public partial class BaseElement
     protected int m_deadTime;
     protected int m_nextAffectTime;
     protected TargetCamp m_targetCamp;
-    protected List<BattleUnit> m_targets;
+    protected List<BattleUnit> m_targets = new();
 
     // The list the next search fills; it and m_targets trade places each search, so a zone that looks
     // for units every frame allocates no list.
-    private List<BattleUnit> m_spareTargets;
-    protected readonly ElementInfo m_config;
+    private List<BattleUnit> m_spareTargets = new();
+    protected ElementInfo m_config = null!;
     protected bool m_needSendToClient;
     protected bool m_deadWhenCollision;
     protected float m_followerOffsetX;
@@ -40,10 +40,21 @@ public partial class BaseElement
     /// <summary>Factor on every size of the shape.</summary>
     public float Scale;
 
-    public BaseElement(int cid)
+    /// <summary>
+    /// Lays the element of the row anew, as a newly made one: an element of an earlier battle is taken up
+    /// again this way, keeping only its lists.
+    /// </summary>
+    public virtual void Init(int cid)
     {
-        m_targets = new List<BattleUnit>();
-        m_spareTargets = new List<BattleUnit>();
+        m_targets.Clear();
+        m_spareTargets.Clear();
+        m_position = Vect2.zero;
+        m_direction = Vect2.zero;
+        m_source = null;
+        m_isDead = false;
+        m_frameIdx = 0;
+        m_randomMoveDirection = Vect2.zero;
+        DamageScaleAddValue = 0f;
         Scale = 1f;
         m_id = EntityID.GetID();
         m_cid = cid;

@@ -7,9 +7,9 @@ public partial class CircleElement : BaseElement
 {
     protected float m_radius;
 
-    public CircleElement(int cid)
-        : base(cid)
+    public override void Init(int cid)
     {
+        base.Init(cid);
         m_radius = m_config.ZoneParam1 * Const.DIV_THOUSAND_MUL;
     }
 

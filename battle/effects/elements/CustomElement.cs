@@ -9,13 +9,22 @@ namespace QuelmireGame.BattleCore;
 public partial class CustomElement : BaseElement
 {
     protected float m_radius;
-    protected List<Vect2> m_path = new();
+    protected List<Vect2> m_path;
+    // The element's own list of points; m_path is it unless a caller handed a list of its own.
+    private readonly List<Vect2> m_ownPath = new();
     // Scratch for one circle of the path's search, emptied after each search.
     private readonly List<BattleUnit> m_near = new();
 
-    public CustomElement(int cid)
-        : base(cid)
+    public CustomElement()
     {
+        m_path = m_ownPath;
+    }
+
+    public override void Init(int cid)
+    {
+        base.Init(cid);
+        m_ownPath.Clear();
+        m_path = m_ownPath;
         m_radius = m_config.ZoneParam1 * Const.DIV_THOUSAND_MUL;
     }
 
@@ -30,6 +39,17 @@ public partial class CustomElement : BaseElement
             m_path = value;
             InitObstacles();
         }
+    }
+
+    /// <summary>Copies the points into the element's own list, then writes its obstacles as <see cref="Path"/> does; null lays no point.</summary>
+    public void CopyPath(List<Vect2>? points)
+    {
+        m_ownPath.Clear();
+        if (points != null)
+        {
+            m_ownPath.AddRange(points);
+        }
+        Path = m_ownPath;
     }
 
     public override void InitObstacles() => SetObstacles(true);

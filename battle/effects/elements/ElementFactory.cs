@@ -4,11 +4,19 @@ namespace QuelmireGame.BattleCore;
 
 /// <summary>
 /// Owns the battle's ground elements: creates them by zone type, steps them once per logic frame in
-/// creation order, drops the ended ones and reports the visible ones. Elements are few and not pooled.
+/// creation order, drops the ended ones and reports the visible ones. The elements of a battle serve the
+/// next one once it is cleared (never again inside their own battle, where units and actions may still hold them).
 /// </summary>
 public sealed partial class ElementFactory : Singleton<ElementFactory>
 {
     private readonly List<BaseElement> m_elements = new(32);
+    // Every element laid in the running battle, dropped or not, and those of cleared battles waiting by kind.
+    private readonly List<BaseElement> m_laid = new(256);
+    private readonly Stack<CircleElement> m_freeCircles = new();
+    private readonly Stack<SectorElement> m_freeSectors = new();
+    private readonly Stack<RectElement> m_freeRects = new();
+    private readonly Stack<CustomElement> m_freeCustoms = new();
+    private readonly Stack<RandomCircleElement> m_freeRandomCircles = new();
 
     public List<BaseElement> Elements => m_elements;
 
@@ -28,26 +36,61 @@ public sealed partial class ElementFactory : Singleton<ElementFactory>
         {
             case ZoneType.Circle:
             case ZoneType.MultiCircle:
-                element = new CircleElement(cid);
+                element = Take(m_freeCircles);
                 break;
             case ZoneType.Sector:
-                element = new SectorElement(cid);
+                element = Take(m_freeSectors);
                 break;
             case ZoneType.Rect:
-                element = new RectElement(cid);
+                element = Take(m_freeRects);
                 break;
             case ZoneType.Custom:
-                element = new CustomElement(cid);
+                element = Take(m_freeCustoms);
                 break;
             case ZoneType.RandomCircle:
-                element = new RandomCircleElement(cid);
+                element = Take(m_freeRandomCircles);
                 break;
             default:
                 LogManager.LogWarning("Element {0} has zone type {1}, which no element kind covers.", cid, (int)config.ZoneType);
                 return null;
         }
+        element.Init(cid);
+        m_laid.Add(element);
         m_elements.Add(element);
         return element;
+    }
+
+    private static T Take<T>(Stack<T> free) where T : BaseElement, new() => free.Count > 0 ? free.Pop() : new T();
+
+    /// <summary>
+    /// Once the battle is cleared, every element it laid waits for the next battle. Not for a next map: the
+    /// battle goes on there, and its units may still hold the elements of the map before.
+    /// </summary>
+    public void ShelveAll()
+    {
+        m_elements.Clear();
+        for (int i = 0; i < m_laid.Count; i++)
+        {
+            switch (m_laid[i])
+            {
+                case RandomCircleElement random:
+                    m_freeRandomCircles.Push(random);
+                    break;
+                case CircleElement circle:
+                    m_freeCircles.Push(circle);
+                    break;
+                case SectorElement sector:
+                    m_freeSectors.Push(sector);
+                    break;
+                case RectElement rect:
+                    m_freeRects.Push(rect);
+                    break;
+                case CustomElement custom:
+                    m_freeCustoms.Push(custom);
+                    break;
+            }
+        }
+        m_laid.Clear();
     }
 
     public void Update()

@@ -17,9 +17,11 @@ public partial class RandomCircleElement : BaseElement
     protected int m_configTriggerTimes;
     protected readonly List<int> m_triggerTimesList = new();
 
-    public RandomCircleElement(int cid)
-        : base(cid)
+    public override void Init(int cid)
     {
+        base.Init(cid);
+        m_curTriggerTimes = 0;
+        m_triggerTimesList.Clear();
         m_radius = (m_config.ZoneParam1 - m_config.ZoneParam2) * Const.DIV_THOUSAND_MUL;
         m_maxTriggerTimes = m_config.ZoneParam3;
         if (m_config.GapTime == 0)

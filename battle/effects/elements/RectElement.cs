@@ -8,9 +8,9 @@ public partial class RectElement : BaseElement
     protected float m_length;
     protected float m_width;
 
-    public RectElement(int cid)
-        : base(cid)
+    public override void Init(int cid)
     {
+        base.Init(cid);
         m_length = m_config.ZoneParam1 * Const.DIV_THOUSAND_MUL;
         m_width = m_config.ZoneParam2 * Const.DIV_THOUSAND_MUL;
     }

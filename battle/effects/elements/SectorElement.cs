@@ -10,9 +10,9 @@ public partial class SectorElement : BaseElement
     protected float m_nearRadius;
     protected float m_farRadius;
 
-    public SectorElement(int cid)
-        : base(cid)
+    public override void Init(int cid)
     {
+        base.Init(cid);
         m_angle = m_config.ZoneParam1;
         // The half angle in single precision, its cosine in double.
         float halfAngle = (float)m_config.ZoneParam1 * 0.017453292f * 0.5f;
