@@ -89,7 +89,7 @@ public class BattleBuilding : BattleUnit
         WriteHp(info.HP);
         m_maxHp = info.HP;
         StatsChanged();
-        m_radius = Math.Min(info.GridRow, info.GridCol) * 1.2f * 0.5f;
+        m_hot.BaseRadius = Math.Min(info.GridRow, info.GridCol) * 1.2f * 0.5f;
         m_attackFrontSwingTime = info.AttackFrontSwingTime;
         m_attackBackSwingTime = info.AttackBackSwingTime;
         m_attackActionTime = info.AttackFrontSwingTime + info.AttackBackSwingTime;

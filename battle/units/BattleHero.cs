@@ -78,13 +78,13 @@ public class BattleHero : BattleUnit
         m_blockEnhancedRate = info.BlockEnhancedRate;
         m_critEnhancedRate = info.CritEnhancedRate;
         m_attackSpeed = info.AttackSpeed;
-        m_isMelee = info.IsMelee;
+        m_hot.IsMelee = info.IsMelee;
         BulletID = info.BulletID;
         m_initSkills = info.InitSkills;
         WriteHp(info.HP);
         m_maxHp = info.HP;
         StatsChanged();
-        m_radius = info.Radius;
+        m_hot.BaseRadius = info.Radius;
         AttackType = info.AttackType;
         m_attackFrontSwingTime = info.AttackFrontSwingTime;
         m_attackBackSwingTime = info.AttackBackSwingTime;

@@ -61,13 +61,13 @@ public class BattleSoldier : BattleUnit
         m_damageResistance = info.DamageResist;
         m_blockEnhancedRate = info.BlockEnhancedRate;
         m_critEnhancedRate = info.CritEnhancedRate;
-        m_isMelee = info.IsMelee;
+        m_hot.IsMelee = info.IsMelee;
         BulletID = info.BulletID;
         m_initSkills = info.SkillIDs;
         WriteHp(info.HP);
         m_maxHp = info.HP;
         StatsChanged();
-        m_radius = info.Radius;
+        m_hot.BaseRadius = info.Radius;
         AttackType = info.AttackType;
         m_attackFrontSwingTime = info.AttackFrontSwingTime;
         m_attackBackSwingTime = info.AttackBackSwingTime;
@@ -93,7 +93,7 @@ public class BattleSoldier : BattleUnit
         InitProperties(propertyInfo);
         if (hpBoost != 1f)
         {
-            long boosted = (long)MathF.Ceiling(hpBoost * m_hp);
+            long boosted = (long)MathF.Ceiling(hpBoost * m_hot.Hp);
             WriteHp(boosted);
             m_maxHp = boosted;
             StatsChanged();
@@ -150,7 +150,7 @@ public class BattleSoldier : BattleUnit
         }
         if (WillHitAndRun)
         {
-            if (m_isInAttackAction)
+            if (m_hot.IsInAttackAction)
             {
                 return false;
             }

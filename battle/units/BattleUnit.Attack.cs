@@ -5,7 +5,7 @@ namespace QuelmireGame.BattleCore;
 // The normal attack cycle in battle milliseconds: gap, front swing, hit, action end.
 public partial class BattleUnit
 {
-    public bool IsInAttackAction => m_isInAttackAction;
+    public bool IsInAttackAction => m_hot.IsInAttackAction;
 
     public bool IsInAttackFrontSwing => m_isInAttackFrontSwing;
 
@@ -16,7 +16,7 @@ public partial class BattleUnit
     public void UpdateAttack()
     {
         int t = BattleCore.Instance.Time;
-        m_isInAttackAction = m_lastAttackActionEndTime >= t;
+        m_hot.IsInAttackAction = m_lastAttackActionEndTime >= t;
         if (t >= m_attackTriggerTime)
         {
             DoAttack();
@@ -84,7 +84,7 @@ public partial class BattleUnit
         m_lastAttackStartTime = t;
         m_lastAttackActionEndTime = t + AttackActionTime;
         m_isInAttackFrontSwing = true;
-        m_isInAttackAction = true;
+        m_hot.IsInAttackAction = true;
         m_attackTriggerTime = t + AttackFrontSwingTime;
     }
 
@@ -168,7 +168,7 @@ public partial class BattleUnit
 
     public void AttackTarget(BattleUnit? target)
     {
-        if (target == null || (target.IsDead && m_isMelee))
+        if (target == null || (target.IsDead && m_hot.IsMelee))
         {
             return;
         }
@@ -183,7 +183,7 @@ public partial class BattleUnit
 
     public void RawAttackTarget(BattleUnit target)
     {
-        if (m_isMelee)
+        if (m_hot.IsMelee)
         {
             DamageCalculator.Instance.SettleDamage(DamageSourceData, target, true);
             return;

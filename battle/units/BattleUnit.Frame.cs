@@ -19,9 +19,9 @@ public partial class BattleUnit
                 return;
             }
         }
-        SkillCooldownTime = m_skillCooldownTime - Const.FRAME_INTERVAL_MS;
+        SkillCooldownTime = m_hot.SkillCooldownTime - Const.FRAME_INTERVAL_MS;
         // A unit without a fury cool-down has none remaining; 0 / 0 would hand the snapshot NaN.
-        SkillCooldownPercent = m_maxSkillCooldownTime != 0 ? (float)m_skillCooldownTime / (float)m_maxSkillCooldownTime : 0f;
+        SkillCooldownPercent = m_maxSkillCooldownTime != 0 ? (float)m_hot.SkillCooldownTime / (float)m_maxSkillCooldownTime : 0f;
         UpdateIntervalBuffs();
         if (Hp > 0)
         {
@@ -77,8 +77,8 @@ public partial class BattleUnit
         UpdateMove();
         if (!IsBuilding)
         {
-            m_historyHardColliderIDs.AddLast(m_hardColliderID);
-            if (m_hardColliderID == -1)
+            m_historyHardColliderIDs.AddLast(m_hot.HardColliderID);
+            if (m_hot.HardColliderID == -1)
             {
                 m_isInRepeatedCollision = false;
             }
@@ -91,7 +91,7 @@ public partial class BattleUnit
         UpdateIdx += 1;
     }
 
-    public bool NeedUpdateAI => !m_isInAttackAction && !MayHold(HeldSkills);
+    public bool NeedUpdateAI => !m_hot.IsInAttackAction && !MayHold(HeldSkills);
 
     public void UpdateAILogic()
     {
@@ -141,7 +141,7 @@ public partial class BattleUnit
 
     public void UpdateTarget()
     {
-        if (m_isInAttackAction)
+        if (m_hot.IsInAttackAction)
         {
             return;
         }
@@ -157,7 +157,7 @@ public partial class BattleUnit
         }
         int f = GridManager.GetFieldValue(this, Grid);
         int n = (int)MathF.Ceiling((Radius + AttackRange) / Const.GRID_SIZE) + 2;
-        if (f > n && (m_isMelee || HasValidTarget || (f != GridField.MAX_FIELD_VALUE && n * 1.5f < f)))
+        if (f > n && (m_hot.IsMelee || HasValidTarget || (f != GridField.MAX_FIELD_VALUE && n * 1.5f < f)))
         {
             return;
         }
@@ -170,7 +170,7 @@ public partial class BattleUnit
 
     public void TrySetTarget()
     {
-        if (m_isInAttackAction || IsTaunted)
+        if (m_hot.IsInAttackAction || IsTaunted)
         {
             return;
         }
@@ -232,7 +232,7 @@ public partial class BattleUnit
         {
             return null;
         }
-        if (m_isMelee)
+        if (m_hot.IsMelee)
         {
             return candidates[0];
         }

@@ -12,16 +12,15 @@ public partial class BattleUnit
     private const int HeldSkills = 8;
     private const int HeldPropertySkills = 16;
 
-    private int m_heldLists;
 
     /// <summary>Called right before an add to the collection of the bit.</summary>
-    private void Holding(int bit) => m_heldLists |= bit;
+    private void Holding(int bit) => m_hot.HeldLists |= bit;
 
     /// <summary>False when the collection of the bit is known empty, or found empty now (and the bit cleared).</summary>
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private bool MayHold(int bit)
     {
-        return (m_heldLists & bit) != 0 && StillHolds(bit);
+        return (m_hot.HeldLists & bit) != 0 && StillHolds(bit);
     }
 
     private bool StillHolds(int bit)
@@ -38,7 +37,7 @@ public partial class BattleUnit
         {
             return true;
         }
-        m_heldLists &= ~bit;
+        m_hot.HeldLists &= ~bit;
         return false;
     }
 }

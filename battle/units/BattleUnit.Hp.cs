@@ -14,16 +14,16 @@ public partial class BattleUnit
     /// <summary>Every write of the hit points goes through here.</summary>
     private protected void WriteHp(long value)
     {
-        m_hp = value;
+        m_hot.Hp = value;
         s_hpWrites++;
     }
 
     public virtual long Hp
     {
-        get => m_hp;
+        get => m_hot.Hp;
         set
         {
-            long origin = m_hp;
+            long origin = m_hot.Hp;
             long max = MaxHp;
             long clamped = value < 0 ? 0 : (value > max ? max : value);
             WriteHp(clamped);

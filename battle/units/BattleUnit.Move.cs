@@ -78,7 +78,7 @@ public partial class BattleUnit
 
     public virtual bool IsMovable()
     {
-        if (m_isInAttackAction)
+        if (m_hot.IsInAttackAction)
         {
             return false;
         }
@@ -96,7 +96,7 @@ public partial class BattleUnit
 
     public bool IsForceCantMove()
     {
-        if (m_isInAttackAction)
+        if (m_hot.IsInAttackAction)
         {
             return true;
         }
@@ -113,7 +113,7 @@ public partial class BattleUnit
         Direction = direction;
         if (willCoolDown)
         {
-            m_unitMoveCoolDownIndex = BattleCore.Instance.Frame + Const.UNIT_STAND_COOL_DOWN_INDEX;
+            m_hot.MoveCoolDownIndex = BattleCore.Instance.Frame + Const.UNIT_STAND_COOL_DOWN_INDEX;
         }
     }
 
@@ -136,7 +136,7 @@ public partial class BattleUnit
             return;
         }
         Grids.Clear();
-        if (m_radius <= Const.GRID_HALF_SIZE)
+        if (m_hot.BaseRadius <= Const.GRID_HALF_SIZE)
         {
             Grids.Add(Grid);
             return;
@@ -177,10 +177,10 @@ public partial class BattleUnit
         {
             m_historyHardColliderIDs.RemoveFirst();
         }
-        m_hardColliderID = -1;
+        m_hot.HardColliderID = -1;
         BattleCore core = BattleCore.Instance;
         // The cool-down first: both tests only read, and a unit that stood aside skips reading its target.
-        if (core.Frame >= m_unitMoveCoolDownIndex && IsMovable())
+        if (core.Frame >= m_hot.MoveCoolDownIndex && IsMovable())
         {
             GridManager.SetObstacle(this, false);
             Vect2 f = SetForward();
@@ -189,7 +189,7 @@ public partial class BattleUnit
                 MoveState = UnitMoveState.StandBy;
                 return;
             }
-            if (m_isMelee)
+            if (m_hot.IsMelee)
             {
                 UpdateNearTargetSlowDown();
             }
@@ -361,11 +361,11 @@ public partial class BattleUnit
                 if (dx * fx + dy * fy > 0f)
                 {
                     AddPerpendicularUnit(-dx, -dy, fx, fy, ref ax, ref ay);
-                    if (m_hardColliderID == -1)
+                    if (m_hot.HardColliderID == -1)
                     {
-                        m_hardColliderID = u.ID;
+                        m_hot.HardColliderID = u.ID;
                     }
-                    m_isInRepeatedCollision = IsInRepeatHardCollisionMode(m_hardColliderID);
+                    m_isInRepeatedCollision = IsInRepeatHardCollisionMode(m_hot.HardColliderID);
                     hardNow = true;
                     if (m_isInRepeatedCollision)
                     {

@@ -147,7 +147,7 @@ public partial class BattleUnit
             long change = value - m_maxHp;
             m_maxHp = value;
             StatsChanged();
-            WriteHp(m_hp + change);
+            WriteHp(m_hot.Hp + change);
         }
     }
 
@@ -232,9 +232,9 @@ public partial class BattleUnit
     public int AttackFrontSwingTime => Trunc(m_attackFrontSwingTime / AttackSpeed);
     public int AttackActionTime => Trunc(m_attackActionTime / AttackSpeed);
 
-    private float ComputeRadius() => P(R(m_radius, PropertyType.Radius_Per), PropertyType.Radius_Point);
+    private float ComputeRadius() => P(R(m_hot.BaseRadius, PropertyType.Radius_Per), PropertyType.Radius_Point);
 
-    private float ComputeMoveRadius() => P(R(m_radius, PropertyType.MoveRadius_Per), PropertyType.MoveRadius_Point);
+    private float ComputeMoveRadius() => P(R(m_hot.BaseRadius, PropertyType.MoveRadius_Per), PropertyType.MoveRadius_Point);
 
     /// <summary>Walking speed in world units per ms, never below its floor; setting stores the base and the floor.</summary>
     public float WalkSpeed
@@ -333,7 +333,7 @@ public partial class BattleUnit
                 CastleDeepenRate = CastleDamageDeepen,
                 ArmorIgnoreRate = IgnoreTargetArmorRate,
                 Source = this,
-                IsMelee = m_isMelee,
+                IsMelee = m_hot.IsMelee,
             };
             if (splash != null)
             {

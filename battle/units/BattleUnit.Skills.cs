@@ -200,8 +200,8 @@ public partial class BattleUnit
 
     public int SkillCooldownTime
     {
-        get => m_skillCooldownTime;
-        set => m_skillCooldownTime = Math.Max(0, value);
+        get => m_hot.SkillCooldownTime;
+        set => m_hot.SkillCooldownTime = Math.Max(0, value);
     }
 
     public int MaxSkillCooldownTime =>
@@ -212,7 +212,7 @@ public partial class BattleUnit
     {
         BattleCore core = BattleCore.Instance;
         float power = Camp == Camp.Self ? core.Power : core.EnemyPower;
-        return power >= SkillPower && m_skillCooldownTime == 0 && !IsSkillDisabled();
+        return power >= SkillPower && m_hot.SkillCooldownTime == 0 && !IsSkillDisabled();
     }
 
     public bool FireSkill(int skillID, Vect2 position, Vect2 direction, BattleUnit? selectUnit)
@@ -327,7 +327,7 @@ public partial class BattleUnit
         }
         m_attackTriggerTime = int.MaxValue;
         m_isInAttackFrontSwing = false;
-        m_isInAttackAction = false;
+        m_hot.IsInAttackAction = false;
     }
 
     public bool StopSkills(bool force)

@@ -5,54 +5,47 @@ namespace QuelmireGame.BattleCore;
 // holds the result computed at the last change, so a read is a field load and every value is bit-identical.
 public partial class BattleUnit
 {
-    // Bumped whenever a base value, the property buff lists or a listed buff's value, count, rule or validity
-    // changes; the cache is valid while it was filled at the current version.
-    private int m_statsVersion;
-    private int m_statsFilledAt = -1;
+    // The version (in m_hot) is bumped whenever a base value, the property buff lists or a listed buff's value,
+    // count, rule or validity changes; the cache is valid while it was filled at the current version. The values
+    // the movement and collision steps read for neighbours live in m_hot; the others here.
     private long m_cachedMaxHp;
-    private float m_cachedRadius;
-    private float m_cachedMoveRadius;
-    private float m_cachedAttackRange;
     private float m_cachedAttackStopRange;
     private float m_cachedWalkSpeed;
     private float m_cachedAttackSpeed;
-    private bool m_cachedIgnoreCollision;
-    private bool m_cachedDisableMove;
-    private bool m_cachedDisabledAll;
     private bool m_cachedDisableAttack;
     private bool m_cachedDisableCast;
     private bool m_cachedSkillImmune;
     private bool m_cachedTaunted;
 
     /// <summary>Changes with every change that can move a derived stat.</summary>
-    public int StatsVersion => m_statsVersion;
+    public int StatsVersion => m_hot.StatsVersion;
 
     /// <summary>Marks the derived stats stale; called by the buff slots and by a buff on this unit that changed.</summary>
     internal void StatsChanged()
     {
-        m_statsVersion++;
+        m_hot.StatsVersion++;
         TreeWatcher?.StatsChanged(this);
     }
 
-    private bool StatsStale => m_statsFilledAt != m_statsVersion;
+    private bool StatsStale => m_hot.StatsFilledAt != m_hot.StatsVersion;
 
     private void RefreshStats()
     {
         m_cachedMaxHp = ComputeMaxHp();
-        m_cachedRadius = ComputeRadius();
-        m_cachedMoveRadius = ComputeMoveRadius();
-        m_cachedAttackRange = ComputeAttackRange();
+        m_hot.Radius = ComputeRadius();
+        m_hot.MoveRadius = ComputeMoveRadius();
+        m_hot.AttackRange = ComputeAttackRange();
         m_cachedAttackStopRange = ComputeAttackStopRange();
         m_cachedWalkSpeed = ComputeWalkSpeed();
         m_cachedAttackSpeed = ComputeAttackSpeed();
-        m_cachedIgnoreCollision = HasValidPropertyBuff(PropertyType.IgnoreCollision);
-        m_cachedDisableMove = HasValidPropertyBuff(PropertyType.DisableMove);
-        m_cachedDisabledAll = HasValidPropertyBuff(PropertyType.DisabledAll);
+        m_hot.IgnoreCollision = HasValidPropertyBuff(PropertyType.IgnoreCollision);
+        m_hot.DisableMove = HasValidPropertyBuff(PropertyType.DisableMove);
+        m_hot.DisabledAll = HasValidPropertyBuff(PropertyType.DisabledAll);
         m_cachedDisableAttack = HasValidPropertyBuff(PropertyType.DisableAttack);
         m_cachedDisableCast = HasValidPropertyBuff(PropertyType.DisableCast);
         m_cachedSkillImmune = HasValidPropertyBuff(PropertyType.SkillImmune);
         m_cachedTaunted = HasValidPropertyBuff(PropertyType.ChaoFeng);
-        m_statsFilledAt = m_statsVersion;
+        m_hot.StatsFilledAt = m_hot.StatsVersion;
     }
 
     public float Radius
@@ -63,7 +56,7 @@ public partial class BattleUnit
             {
                 RefreshStats();
             }
-            return m_cachedRadius;
+            return m_hot.Radius;
         }
     }
 
@@ -75,7 +68,7 @@ public partial class BattleUnit
             {
                 RefreshStats();
             }
-            return m_cachedMoveRadius;
+            return m_hot.MoveRadius;
         }
     }
 
@@ -87,7 +80,7 @@ public partial class BattleUnit
             {
                 RefreshStats();
             }
-            return m_cachedAttackRange;
+            return m_hot.AttackRange;
         }
     }
 
@@ -145,7 +138,7 @@ public partial class BattleUnit
         {
             RefreshStats();
         }
-        return m_cachedIgnoreCollision;
+        return m_hot.IgnoreCollision;
     }
 
     public bool CanMove()
@@ -154,7 +147,7 @@ public partial class BattleUnit
         {
             RefreshStats();
         }
-        return !m_cachedDisableMove && !m_cachedDisabledAll;
+        return !m_hot.DisableMove && !m_hot.DisabledAll;
     }
 
     public bool IsAllDisabled()
@@ -163,7 +156,7 @@ public partial class BattleUnit
         {
             RefreshStats();
         }
-        return m_cachedDisabledAll;
+        return m_hot.DisabledAll;
     }
 
     public bool IsSkillDisabled()
@@ -172,7 +165,7 @@ public partial class BattleUnit
         {
             RefreshStats();
         }
-        return m_cachedDisableCast || m_cachedDisabledAll;
+        return m_cachedDisableCast || m_hot.DisabledAll;
     }
 
     public bool IsAbleToAttack()
@@ -181,7 +174,7 @@ public partial class BattleUnit
         {
             RefreshStats();
         }
-        return !m_cachedDisableAttack && !m_cachedDisabledAll;
+        return !m_cachedDisableAttack && !m_hot.DisabledAll;
     }
 
     public bool IsSkillImmuned()
@@ -226,7 +219,7 @@ public partial class BattleUnit
         {
             return GetPropertyBuffTotalPercent(type);
         }
-        int stamp = m_statsVersion + 1;
+        int stamp = m_hot.StatsVersion + 1;
         if (m_hurtSummedAt[(int)slot] != stamp)
         {
             m_hurtPercents[(int)slot] = GetPropertyBuffTotalPercent(type);
@@ -241,7 +234,7 @@ public partial class BattleUnit
         for (int slot = 0; slot < 6; slot++)
         {
             var type = (PropertyType)(FirstHurtType + slot);
-            if (m_hurtSummedAt[slot] == m_statsVersion + 1 && !Same(m_hurtPercents[slot], GetPropertyBuffTotalPercent(type)))
+            if (m_hurtSummedAt[slot] == m_hot.StatsVersion + 1 && !Same(m_hurtPercents[slot], GetPropertyBuffTotalPercent(type)))
             {
                 return type.ToString();
             }
@@ -251,15 +244,15 @@ public partial class BattleUnit
             return null;
         }
         if (m_cachedMaxHp != ComputeMaxHp()) return nameof(MaxHp);
-        if (!Same(m_cachedRadius, ComputeRadius())) return nameof(Radius);
-        if (!Same(m_cachedMoveRadius, ComputeMoveRadius())) return nameof(MoveRadius);
-        if (!Same(m_cachedAttackRange, ComputeAttackRange())) return nameof(AttackRange);
+        if (!Same(m_hot.Radius, ComputeRadius())) return nameof(Radius);
+        if (!Same(m_hot.MoveRadius, ComputeMoveRadius())) return nameof(MoveRadius);
+        if (!Same(m_hot.AttackRange, ComputeAttackRange())) return nameof(AttackRange);
         if (!Same(m_cachedAttackStopRange, ComputeAttackStopRange())) return nameof(AttackStopRange);
         if (!Same(m_cachedWalkSpeed, ComputeWalkSpeed())) return nameof(WalkSpeed);
         if (!Same(m_cachedAttackSpeed, ComputeAttackSpeed())) return nameof(AttackSpeed);
-        if (m_cachedIgnoreCollision != HasValidPropertyBuff(PropertyType.IgnoreCollision)) return nameof(PropertyType.IgnoreCollision);
-        if (m_cachedDisableMove != HasValidPropertyBuff(PropertyType.DisableMove)) return nameof(PropertyType.DisableMove);
-        if (m_cachedDisabledAll != HasValidPropertyBuff(PropertyType.DisabledAll)) return nameof(PropertyType.DisabledAll);
+        if (m_hot.IgnoreCollision != HasValidPropertyBuff(PropertyType.IgnoreCollision)) return nameof(PropertyType.IgnoreCollision);
+        if (m_hot.DisableMove != HasValidPropertyBuff(PropertyType.DisableMove)) return nameof(PropertyType.DisableMove);
+        if (m_hot.DisabledAll != HasValidPropertyBuff(PropertyType.DisabledAll)) return nameof(PropertyType.DisabledAll);
         if (m_cachedDisableAttack != HasValidPropertyBuff(PropertyType.DisableAttack)) return nameof(PropertyType.DisableAttack);
         if (m_cachedDisableCast != HasValidPropertyBuff(PropertyType.DisableCast)) return nameof(PropertyType.DisableCast);
         if (m_cachedSkillImmune != HasValidPropertyBuff(PropertyType.SkillImmune)) return nameof(PropertyType.SkillImmune);

@@ -9,8 +9,11 @@ namespace QuelmireGame.BattleCore;
 /// </summary>
 public partial class BattleUnit
 {
+    // What the frame steps read of every unit, together (see UnitHotState); the members below read and write it.
+    private protected UnitHotState m_hot = new() { StatsFilledAt = -1, HardColliderID = -1 };
+
     /// <summary>Unique id of this battle object (from <see cref="EntityID"/>).</summary>
-    public int ID;
+    public int ID { get => m_hot.ID; set => m_hot.ID = value; }
 
     public int CID;
     public int OriginCID;
@@ -20,9 +23,8 @@ public partial class BattleUnit
     public int MilitaryLv;
     public int SkillId;
     public int SkillPower;
-    protected int m_maxSkillCooldownTime;
-    protected int m_skillCooldownTime;
-    public float SkillCooldownPercent;
+    protected ref int m_maxSkillCooldownTime => ref m_hot.MaxSkillCooldownTime;
+    public float SkillCooldownPercent { get => m_hot.SkillCooldownPercent; set => m_hot.SkillCooldownPercent = value; }
     public bool IsMonsterSoldier;
     public AIType AIType;
     public Camp Camp;
@@ -47,7 +49,7 @@ public partial class BattleUnit
     protected int m_fullResistRate;
     protected float m_skillCoolDownReducePer;
     protected float m_skillCDReduceValue;
-    public bool WillYouJi;
+    public bool WillYouJi { get => m_hot.WillYouJi; set => m_hot.WillYouJi = value; }
     public bool WillRaoHou;
     public bool WillHitAndRun;
     public SkillInfo? FurySkillInfo;
@@ -57,18 +59,16 @@ public partial class BattleUnit
     protected readonly Dictionary<int, int> m_colliderTimeDic = new();
     public bool MarkDeadAsEscape;
     public bool IsKnockOutDead;
-    public int UpdateIdx;
+    public int UpdateIdx { get => m_hot.UpdateIdx; set => m_hot.UpdateIdx = value; }
     protected List<int>? m_initSkills;
     protected bool m_isInAttackFrontSwing;
-    protected bool m_isInAttackAction;
     protected bool m_isEngagedBattle;
     protected bool m_isInStaticObstalce;
-    protected bool m_isMelee;
     public MoveBuff? ValidMoveBuff;
     protected bool m_selectFarestTarget;
-    public bool IsHero;
-    public bool IsSoldier;
-    public bool IsBuilding;
+    public bool IsHero { get => m_hot.IsHero; set => m_hot.IsHero = value; }
+    public bool IsSoldier { get => m_hot.IsSoldier; set => m_hot.IsSoldier = value; }
+    public bool IsBuilding { get => m_hot.IsBuilding; set => m_hot.IsBuilding = value; }
     public bool IsSummon;
     public BattleUnit? Parent;
     public AttackType AttackType = AttackType.Normal;
@@ -88,7 +88,6 @@ public partial class BattleUnit
     protected int m_priestSkillCDTime;
     protected readonly List<IntervalBuff> m_intervalBuffList = new();
     protected bool m_isDead;
-    protected long m_hp;
     protected long m_maxHp;
     public float MaxHpInherit;
     // Read by the driver's battle start, which restores carried hit points.
@@ -97,7 +96,6 @@ public partial class BattleUnit
     protected int m_deadFrame;
     public BattleUnit? Attacker;
     protected readonly Dictionary<AttackType, int> m_magicAttackCountDic = new();
-    protected float m_radius;
     protected float m_attackRange;
     protected float m_walkSpeed;
     protected float m_minWalkSpeed;
@@ -172,27 +170,24 @@ public partial class BattleUnit
     public BattleUnit? Target;
     protected int m_targetNum = 1;
     protected List<BattleUnit>? m_targetList;
-    public Vect2 Position;
-    // The k-d tree build this unit was last placed in and its index in that build's list (see KDTree).
-    internal int TreeBuild;
-    internal int TreeSlot;
-    // The tree that keeps this unit's radius, and the build in which it was told the radius may have changed.
+    public ref Vect2 Position => ref m_hot.Position;
+    internal ref int TreeBuild => ref m_hot.TreeBuild;
+    internal ref int TreeSlot => ref m_hot.TreeSlot;
+    // The tree that keeps this unit's radius.
     internal IStatsWatcher? TreeWatcher;
-    internal int TreeRadiusStale;
+    internal ref int TreeRadiusStale => ref m_hot.TreeRadiusStale;
     public Vect2 StartPosition;
     public Vect2 Forward;
     public Vect2 Direction;
     public Vect2 LerpDirection;
     public Vect2 TurnDirection;
-    protected int m_unitMoveCoolDownIndex;
     public readonly List<Vect2Int> Grids = new();
-    public Vect2Int Grid;
+    public ref Vect2Int Grid => ref m_hot.Grid;
     protected bool m_useLastForward;
     // Room for a crowd: a list that grows while a unit is pressed in a melee allocates inside the frame.
     protected readonly List<BattleUnit> m_hardCollidersNow = new(16);
     protected readonly List<BattleUnit> m_hardCollidersFuture = new(16);
     protected readonly ColliderIdHistory m_historyHardColliderIDs = new(10);
-    protected int m_hardColliderID = -1;
     protected bool m_isInRepeatedCollision;
     protected bool m_willReduceMoveSpeedForNearTarget;
     protected float m_moveSpeedReduceFactor;
@@ -270,7 +265,7 @@ public partial class BattleUnit
 
     public bool IsBoss => m_isBoss;
 
-    public bool IsMelee => m_isMelee;
+    public bool IsMelee => m_hot.IsMelee;
 
     public bool IsDead => Hp <= 0;
 

@@ -1,6 +1,6 @@
 // Battle benchmarks: "battle [--runs N] [--warm S] [scenario...]" prints one line of figures per scenario (A, B256,
 // B1000, C), each measured in a process of its own; "alloc [scenario]" lists the frames that allocated; anything
-// else goes to BenchmarkDotNet; "scale" runs the SLG battle at growing sizes.
+// else goes to BenchmarkDotNet; "scale" runs the SLG battle at growing sizes; "steps" runs a fixed number of frames.
 using System;
 using System.Collections.Generic;
 using BenchmarkDotNet.Running;
@@ -30,6 +30,13 @@ if (args.Length > 0 && (args[0] == "scale" || args[0] == ScenarioProcesses.Scale
         return 0;
     }
     return ScenarioProcesses.RunAll(ScenarioProcesses.ScaleChildCommand, rest.Count > 0 ? rest : new List<string> { "500", "1000", "2000", "4000", "8000" }, options);
+}
+
+if (args.Length > 0 && args[0] == "steps" && args.Length >= 3)
+{
+    FixedSteps.Run(args[1], int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture),
+        args.Length > 3 ? int.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture) : 1);
+    return 0;
 }
 
 if (args.Length > 0 && args[0] == "alloc")
