@@ -61,127 +61,150 @@ public sealed class CommandLine
     public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
     {
         var line = new CommandLine();
-        error = null;
         for (var i = 0; i < args.Count; i++)
         {
-            var arg = args[i];
-            switch (arg)
+            if (line.TrySwitch(args[i]))
             {
-                case "--help" or "-h":
-                    line.Help = true;
-                    break;
-                case "--battle":
-                    line.Battle = true;
-                    break;
-                case "--landmap":
-                    line.LandMap = true;
-                    break;
-                case "--pan":
-                    line.Pan = true;
-                    break;
-                case "--widgets":
-                    line.Widgets = true;
-                    break;
-                case "--hexmap":
-                    line.Hexmap = true;
-                    break;
-                case "--meshes":
-                    line.Meshes = true;
-                    break;
-                case "--update-demo":
-                    line.UpdateDemo = true;
-                    break;
-                case "--effect-test":
-                    line.EffectTest = true;
-                    break;
-                case "--unit-preview":
-                    line.UnitPreview = true;
-                    break;
-                case "--startup-time":
-                    line.StartupTime = true;
-                    break;
-                case "--frames":
-                    if (!TryCount(args, ref i, arg, min: 1, out var frames, out error))
-                    {
-                        return null;
-                    }
+                continue;
+            }
 
-                    line.MaxFrames = frames;
-                    break;
-                case "--measure":
-                    if (!TryCount(args, ref i, arg, min: 0, out var from, out error))
-                    {
-                        return null;
-                    }
-
-                    line.MeasureFromCoreFrame = from;
-                    break;
-                case "--safe-area":
-                    if (!TryArea(args, ref i, out var area, out error))
-                    {
-                        return null;
-                    }
-
-                    line.SafeArea = area;
-                    break;
-                case "--screenshot":
-                    if (i + 1 >= args.Count || args[i + 1].Length == 0)
-                    {
-                        error = "--screenshot needs a file name";
-                        return null;
-                    }
-
-                    line.Screenshot = args[++i];
-                    break;
-                default:
-                    error = $"unknown option '{arg}'";
-                    return null;
+            error = line.ReadValueOption(args, ref i);
+            if (error is not null)
+            {
+                return null;
             }
         }
 
-        if (line.Battle && line.LandMap)
+        error = line.Conflict();
+        return error is null ? line : null;
+    }
+
+    /// <summary>Sets the option that takes no value; false when <paramref name="arg"/> is none of them.</summary>
+    private bool TrySwitch(string arg)
+    {
+        switch (arg)
         {
-            error = "--battle and --landmap cannot be used together";
-            return null;
+            case "--help" or "-h":
+                Help = true;
+                return true;
+            case "--battle":
+                Battle = true;
+                return true;
+            case "--landmap":
+                LandMap = true;
+                return true;
+            case "--pan":
+                Pan = true;
+                return true;
+            case "--widgets":
+                Widgets = true;
+                return true;
+            case "--hexmap":
+                Hexmap = true;
+                return true;
+            case "--meshes":
+                Meshes = true;
+                return true;
+            case "--update-demo":
+                UpdateDemo = true;
+                return true;
+            case "--effect-test":
+                EffectTest = true;
+                return true;
+            case "--unit-preview":
+                UnitPreview = true;
+                return true;
+            case "--startup-time":
+                StartupTime = true;
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    /// <summary>Reads the option at <paramref name="i"/> with the value after it; what is wrong, or null when it was read.</summary>
+    private string? ReadValueOption(IReadOnlyList<string> args, ref int i)
+    {
+        var arg = args[i];
+        string? error;
+        switch (arg)
+        {
+            case "--frames":
+                if (!TryCount(args, ref i, arg, min: 1, out var frames, out error))
+                {
+                    return error;
+                }
+
+                MaxFrames = frames;
+                return null;
+            case "--measure":
+                if (!TryCount(args, ref i, arg, min: 0, out var from, out error))
+                {
+                    return error;
+                }
+
+                MeasureFromCoreFrame = from;
+                return null;
+            case "--safe-area":
+                if (!TryArea(args, ref i, out var area, out error))
+                {
+                    return error;
+                }
+
+                SafeArea = area;
+                return null;
+            case "--screenshot":
+                if (i + 1 >= args.Count || args[i + 1].Length == 0)
+                {
+                    return "--screenshot needs a file name";
+                }
+
+                Screenshot = args[++i];
+                return null;
+            default:
+                return $"unknown option '{arg}'";
+        }
+    }
+
+    /// <summary>Why the options read cannot go together, or null when they can.</summary>
+    private string? Conflict()
+    {
+        if (Battle && LandMap)
+        {
+            return "--battle and --landmap cannot be used together";
         }
 
-        if (line.Pan && !line.LandMap)
+        if (Pan && !LandMap)
         {
-            error = "--pan drifts the land map's view: it needs --landmap";
-            return null;
+            return "--pan drifts the land map's view: it needs --landmap";
         }
 
-        if (line.Widgets && (line.Battle || line.LandMap))
+        if (Widgets && (Battle || LandMap))
         {
-            error = "--widgets opens over the city: it cannot be used with --battle or --landmap";
-            return null;
+            return "--widgets opens over the city: it cannot be used with --battle or --landmap";
         }
 
-        if (line.Hexmap && (line.Battle || line.LandMap || line.Widgets))
+        if (Hexmap && (Battle || LandMap || Widgets))
         {
-            error = "--hexmap cannot be used with --battle, --landmap or --widgets";
-            return null;
+            return "--hexmap cannot be used with --battle, --landmap or --widgets";
         }
 
-        if (line.Meshes && (line.Battle || line.LandMap || line.Widgets || line.Hexmap || line.EffectTest || line.UnitPreview))
+        if (Meshes && (Battle || LandMap || Widgets || Hexmap || EffectTest || UnitPreview))
         {
-            error = "--meshes opens a scene of its own: it cannot be used with --battle, --landmap, --widgets, --hexmap, --effect-test or --unit-preview";
-            return null;
+            return "--meshes opens a scene of its own: it cannot be used with --battle, --landmap, --widgets, --hexmap, --effect-test or --unit-preview";
         }
 
-        if ((line.EffectTest || line.UnitPreview) && (line.EffectTest == line.UnitPreview || line.Battle || line.LandMap || line.Widgets || line.Hexmap))
+        if ((EffectTest || UnitPreview) && (EffectTest == UnitPreview || Battle || LandMap || Widgets || Hexmap))
         {
-            error = "--effect-test and --unit-preview open a developer scene of their own: use one of them alone";
-            return null;
+            return "--effect-test and --unit-preview open a developer scene of their own: use one of them alone";
         }
 
-        if (line.Screenshot is not null && line.MaxFrames == int.MaxValue)
+        if (Screenshot is not null && MaxFrames == int.MaxValue)
         {
-            error = "--screenshot needs --frames N: the screenshot is taken of the last frame";
-            return null;
+            return "--screenshot needs --frames N: the screenshot is taken of the last frame";
         }
 
-        return line;
+        return null;
     }
 
     private static bool TryArea(IReadOnlyList<string> args, ref int i, out (int, int, int, int) area, out string? error)

@@ -1,5 +1,4 @@
 using System;
-using System.Globalization;
 using QuelmireGames.Engine;
 using QuelmireGames.Engine.Raylib;
 
@@ -25,50 +24,80 @@ public static class Program
             return 0;
         }
 
+        // The font search reads the font folders: it runs while the rest of the start goes on.
+        UiFontChoice.BeginChoosing();
         BattleDemoHud.MeasureFromCoreFrame = line.MeasureFromCoreFrame;
-        var settings = new EngineSettings
+        var settings = CreateSettings();
+        using var updateServer = line.UpdateDemo ? StartUpdateDemo(settings) : null;
+        // Asked before anything starts, so a run without a display ends with this one message and nothing else done.
+        if (!DisplayCheck.IsDisplayAvailable(out var noDisplay))
         {
-            // Long enough to read the loading panel's first message before the preload takes it over.
-            splashScreenDuration = 0.6f,
-#if DEBUG
-            isDebugBuild = true,
-#endif
-        };
-
-        DemoUpdateServer? updateServer = null;
-        if (line.UpdateDemo)
-        {
-            // A fresh data folder: the downloaded content must not stay behind for later runs.
-            settings.persistentDataPath = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "quelmire-update-demo", Guid.NewGuid().ToString("N"));
-            settings.networkReachability = NetworkReachability.ReachableViaCarrierDataNetwork;
-            updateServer = new DemoUpdateServer(System.IO.Path.Combine(settings.effectiveStreamingAssetsPath, "aa"), settings.version);
-            QuelmireGames.VersionUpdateProcedure.serviceAddressOverride = updateServer.VersionUrl;
-        }
-
-        using var _ = updateServer;
-        RaylibWindow window;
-        try
-        {
-            window = RaylibWindow.Open(settings.screenWidth, settings.screenHeight, settings.productName);
-        }
-        catch (DisplayUnavailableException ex)
-        {
-            Console.Error.WriteLine(ex.Message);
+            Console.Error.WriteLine(noDisplay);
             return 2;
         }
 
-        // The log may echo to the console only in a debug build: a fatal error reaches standard error always.
-        string? fatal = null;
-        Application.fatalErrorRaised += message =>
+        var fatal = FatalErrorWatch.Start();
+        var saved = RunInWindow(line, settings);
+        if (!saved)
         {
-            fatal ??= message;
-            Console.Error.WriteLine("QuelmireGame: fatal: " + message);
-        };
-        bool saved;
+            Console.Error.WriteLine($"QuelmireGame: the screenshot could not be written to '{line.Screenshot}'");
+            return 1;
+        }
+
+        return fatal.First is null ? 0 : 1;
+    }
+
+    private static EngineSettings CreateSettings() => new()
+    {
+        // Long enough to read the loading panel's first message before the preload takes it over.
+        splashScreenDuration = 0.6f,
+#if DEBUG
+        isDebugBuild = true,
+#endif
+    };
+
+    /// <summary>Serves a newer content pack on this machine and points the version check at it.</summary>
+    private static DemoUpdateServer StartUpdateDemo(EngineSettings settings)
+    {
+        // A fresh data folder: the downloaded content must not stay behind for later runs.
+        settings.persistentDataPath = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "quelmire-update-demo", Guid.NewGuid().ToString("N"));
+        settings.networkReachability = NetworkReachability.ReachableViaCarrierDataNetwork;
+        var server = new DemoUpdateServer(System.IO.Path.Combine(settings.effectiveStreamingAssetsPath, "aa"), settings.version);
+        QuelmireGames.VersionUpdateProcedure.serviceAddressOverride = server.VersionUrl;
+        return server;
+    }
+
+    /// <summary>
+    /// Boots the game while the window opens, then runs frames until the end; false when the screenshot asked for
+    /// could not be written. The boot reads content and wakes the systems, none of which needs the window: it runs
+    /// on a thread of its own, which owns the host until it is joined, while this thread opens the window and its
+    /// graphics context (which stay on this thread). What the boot reports (a fatal error included) is reported as it
+    /// would be here; an exception it ends with is thrown here when it is joined.
+    /// </summary>
+    private static bool RunInWindow(CommandLine line, EngineSettings settings)
+    {
+        var host = new EngineHost(settings, new SystemClock());
+        var splash = BackgroundWork<QuelmireGames.Addressable.DecodedSplash>.Start("Splash picture", QuelmireGames.Addressable.SplashUtility.Decode);
+        var boot = BackgroundWork<bool>.Start("Boot", () =>
+        {
+            // Texts are measured during the boot as the window will draw them; the sound device is there before
+            // the first system starts, as it would be with the window attached.
+            RaylibWindow.PrepareHost(host);
+            Boot(host);
+            // The first frame shows the splash picture: it is ready when the frame places it.
+            if (JoinSplash(splash) is { } decoded)
+            {
+                QuelmireGames.Addressable.SplashUtility.Prepare(decoded);
+            }
+
+            return true;
+        });
+        var window = RaylibWindow.Open(settings.screenWidth, settings.screenHeight, settings.productName);
         using (window)
+        using (host)
         {
+            boot.Join();
             window.QuitOnEscape = true;
-            using var host = new EngineHost(settings, new SystemClock(), window.Renderer, window.Gui);
             window.Attach(host);
             if (line.SafeArea is { } area)
             {
@@ -78,7 +107,6 @@ public static class Program
             // `--measure` taps the panel's button through the window's input, as the player would.
             TapInjector.Current = new TapInjector(window.Input);
             host.InputSource = TapInjector.Current;
-            Boot(host);
             // A second copy on the same data folder would overwrite the first one's saves: it runs without saving.
             using var folderLock = DataFolderLock.TryAcquire(settings.persistentDataPath, out var heldByAnother);
             if (heldByAnother)
@@ -87,25 +115,39 @@ public static class Program
                 Application.ShowNotice($"Another copy of the game is running on the data folder '{settings.persistentDataPath}': this one runs without saving (progress made here is lost when it ends).");
             }
 
-            SceneFlowDemo.Install(host, line.Battle ? DemoStart.Battle : line.LandMap ? DemoStart.LandMap : line.Widgets ? DemoStart.Widgets : line.Hexmap ? DemoStart.Hexmap
-                : line.EffectTest ? DemoStart.EffectTest : line.UnitPreview ? DemoStart.UnitPreview : line.Meshes ? DemoStart.Meshes : DemoStart.City, line.Pan);
+            SceneFlowDemo.Install(host, FirstScene(line), line.Pan);
             if (line.StartupTime)
             {
-                window.FirstFrameShown = static () => Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"first frame: {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after the process started"));
+                window.FirstFrameShown = StartupTimeReport.Print;
             }
 
-            saved = window.Run(host, line.MaxFrames, line.Screenshot);
+            return window.Run(host, line.MaxFrames, line.Screenshot);
         }
-
-        if (!saved)
-        {
-            Console.Error.WriteLine($"QuelmireGame: the screenshot could not be written to '{line.Screenshot}'");
-            return 1;
-        }
-
-        return fatal is null ? 0 : 1;
     }
+
+    private static QuelmireGames.Addressable.DecodedSplash? JoinSplash(BackgroundWork<QuelmireGames.Addressable.DecodedSplash> splash)
+    {
+        try
+        {
+            return splash.Join();
+        }
+        catch (Exception)
+        {
+            // Left to the first frame, which reads the picture again and meets the same failure where the start-up
+            // step that shows it reports it.
+            return null;
+        }
+    }
+
+    private static DemoStart FirstScene(CommandLine line) =>
+        line.Battle ? DemoStart.Battle
+        : line.LandMap ? DemoStart.LandMap
+        : line.Widgets ? DemoStart.Widgets
+        : line.Hexmap ? DemoStart.Hexmap
+        : line.EffectTest ? DemoStart.EffectTest
+        : line.UnitPreview ? DemoStart.UnitPreview
+        : line.Meshes ? DemoStart.Meshes
+        : DemoStart.City;
 
     /// <summary>Loads the first scene and places the game manager in it.</summary>
     public static GameManager Boot(EngineHost host, string settingsPath = "Startup")

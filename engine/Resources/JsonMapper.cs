@@ -143,6 +143,11 @@ public static class JsonMapper
             return current;
         }
 
+        if (PlainValue.TryRead(value, type, out var plain))
+        {
+            return plain;
+        }
+
         try
         {
             return value.Deserialize(type, s_options);

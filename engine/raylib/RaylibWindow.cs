@@ -47,16 +47,43 @@ public sealed class RaylibWindow : IDisposable
         return window;
     }
 
-    /// <summary>Hands the window's renderer, GUI and input to the host, and opens the sound device for it.</summary>
+    /// <summary>Hands the window's renderer, GUI and input to the host, and opens the sound device for it unless <see cref="PrepareHost"/> did.</summary>
     public void Attach(EngineHost host)
     {
         host.Renderer = Renderer;
         host.Gui.Renderer = _gui;
         host.InputSource = Input;
-        FontService.For(host).provider = _fonts ??= new RaylibGlyphSourceProvider();
+        var fonts = FontService.For(host);
+        if (fonts.provider is not RaylibGlyphSourceProvider)
+        {
+            fonts.provider = _fonts ??= new RaylibGlyphSourceProvider();
+        }
+
         Clipboard.Set(host, new RaylibClipboard());
         host.SetScreenSize(RL.GetScreenWidth(), RL.GetScreenHeight());
-        host.Audio.UseDevice(RaylibAudioDevice.Open());
+        if (host.Audio.device is not RaylibAudioDevice)
+        {
+            host.Audio.UseDevice(RaylibAudioDevice.Open());
+        }
+    }
+
+    /// <summary>
+    /// Gives a host what it takes of the window's libraries that needs no window: the installed faces (so texts laid
+    /// out before the window is attached measure as it will draw them) and the sound device. <see cref="Attach"/>
+    /// keeps both.
+    /// </summary>
+    public static void PrepareHost(EngineHost host)
+    {
+        var fonts = FontService.For(host);
+        if (fonts.provider is not RaylibGlyphSourceProvider)
+        {
+            fonts.provider = new RaylibGlyphSourceProvider();
+        }
+
+        if (host.Audio.device is not RaylibAudioDevice)
+        {
+            host.Audio.UseDevice(RaylibAudioDevice.Open());
+        }
     }
 
     /// <summary>

@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.IO;
 
 namespace QuelmireGames.Engine.Raylib;
@@ -12,6 +13,7 @@ public sealed class UiFontChoice
 {
     private static readonly object s_gate = new();
     private static UiFontChoice? s_current;
+    private static BackgroundWork<(UiFontChoice Choice, List<string> Warnings)>? s_pending;
 
     private UiFontChoice(string? path, byte[]? data, bool showsChinese)
     {
@@ -28,15 +30,57 @@ public sealed class UiFontChoice
 
     public bool ShowsChinese { get; }
 
-    /// <summary>The choice of this run, made (and its warnings logged) on first use.</summary>
+    /// <summary>
+    /// The choice of this run, made (and its warnings logged) on first use; when <see cref="BeginChoosing"/> started it
+    /// earlier, the first use waits for it and logs its warnings then, on the thread that asks.
+    /// </summary>
     public static UiFontChoice Current
     {
         get
         {
             lock (s_gate)
             {
-                return s_current ??= Choose(Environment.GetEnvironmentVariable(FontLocator.FontVariable), static m => EngineLogger.LogWarning(m));
+                if (s_current is not null)
+                {
+                    return s_current;
+                }
+
+                if (s_pending is { } pending)
+                {
+                    s_pending = null;
+                    var (choice, warnings) = pending.Join();
+                    foreach (var warning in warnings)
+                    {
+                        EngineLogger.LogWarning(warning);
+                    }
+
+                    return s_current = choice;
+                }
+
+                return s_current = Choose(Environment.GetEnvironmentVariable(FontLocator.FontVariable), static m => EngineLogger.LogWarning(m));
             }
+        }
+    }
+
+    /// <summary>
+    /// Starts the choice on a thread of its own (the font search reads folders and may run fontconfig), so it is
+    /// ready when the first text is drawn. Its warnings wait for <see cref="Current"/>: nothing is logged meanwhile.
+    /// </summary>
+    public static void BeginChoosing()
+    {
+        lock (s_gate)
+        {
+            if (s_current is not null || s_pending is not null)
+            {
+                return;
+            }
+
+            var fromEnvironment = Environment.GetEnvironmentVariable(FontLocator.FontVariable);
+            s_pending = BackgroundWork<(UiFontChoice, List<string>)>.Start("Font choice", () =>
+            {
+                var warnings = new List<string>();
+                return (Choose(fromEnvironment, warnings.Add), warnings);
+            });
         }
     }
 

@@ -20,6 +20,44 @@ public static class SplashUtility
 
     public static void Show() => s_SplashCanvas = CreateSplashCanvas();
 
+    /// <summary>
+    /// Reads and decodes the picture, which takes a while, without making its texture: it touches nothing shared, so
+    /// the start-up runs it on a thread of its own. Hand the result to <see cref="Prepare"/>.
+    /// </summary>
+    public static DecodedSplash Decode()
+    {
+        byte[]? bytes;
+        try
+        {
+            bytes = AndroidActivity.Call<byte[]>("loadDrawable", kSplashDrawable);
+        }
+        catch (Exception ex) when (ex is MissingMethodException or InvalidCastException or System.IO.IOException or UnauthorizedAccessException)
+        {
+            return new DecodedSplash(null, "Splash picture: " + ex.Message);
+        }
+
+        if (bytes is null || bytes.Length == 0)
+        {
+            return new DecodedSplash(null, null);
+        }
+
+        return ImageConversion.TryDecode(bytes, out var image, out var error)
+            ? new DecodedSplash(image, null)
+            : new DecodedSplash(null, "Splash picture cannot be decoded: " + error);
+    }
+
+    /// <summary>
+    /// Makes the texture of a decoded picture ahead of <see cref="Show"/>, which then only places it (a failure is
+    /// logged now). <see cref="Hide"/> releases it as usual.
+    /// </summary>
+    public static void Prepare(DecodedSplash decoded)
+    {
+        if (!s_SplashTexture)
+        {
+            s_SplashTexture = ToTexture(decoded);
+        }
+    }
+
     public static void Hide()
     {
         if (s_SplashCanvas)
@@ -80,32 +118,25 @@ public static class SplashUtility
     }
 
     /// <summary>The picture the activity hands out, decoded; none when the call fails or its bytes are no picture.</summary>
-    private static Texture2D? LoadSplash()
+    private static Texture2D? LoadSplash() => ToTexture(Decode());
+
+    private static Texture2D? ToTexture(DecodedSplash decoded)
     {
-        byte[]? bytes;
-        try
+        if (decoded.Warning is not null)
         {
-            bytes = AndroidActivity.Call<byte[]>("loadDrawable", kSplashDrawable);
-        }
-        catch (Exception ex) when (ex is MissingMethodException or InvalidCastException or System.IO.IOException or UnauthorizedAccessException)
-        {
-            EngineLogger.LogWarning("Splash picture: " + ex.Message);
-            return null;
+            EngineLogger.LogWarning(decoded.Warning);
         }
 
-        if (bytes is null || bytes.Length == 0)
+        if (decoded.Image is not { } image)
         {
             return null;
         }
 
         var texture = new Texture2D(1, 1);
-        if (!ImageConversion.LoadImage(texture, bytes, out var error))
-        {
-            EngineLogger.LogWarning("Splash picture cannot be decoded: " + error);
-            EngineObject.Destroy(texture);
-            return null;
-        }
-
+        ImageConversion.LoadImage(texture, image);
         return texture;
     }
 }
+
+/// <summary>The splash picture's pixels, or none; with what to log when it could not be had.</summary>
+public sealed record DecodedSplash(DecodedImage? Image, string? Warning);

@@ -166,6 +166,35 @@ public sealed class FailureReportTests
         }
     }
 
+    [WindowFact]
+    public void A_failure_found_while_the_window_opens_ends_the_run_with_code_1_and_the_message_on_standard_error()
+    {
+        // These are found by the boot, which runs beside the opening of the window.
+        foreach (var (damage, expected) in new[]
+        {
+            ("no-content", "The content folder '{root}' is missing"),
+            ("bad-system-settings", "The resource file '{root}/resources/Startup/SystemSettings.json' is not valid JSON"),
+        })
+        {
+            var root = Path.Combine(Path.GetTempPath(), "quelmire-boot-" + damage);
+            var data = root + "-data";
+            foreach (var folder in new[] { root, data })
+            {
+                if (Directory.Exists(folder))
+                {
+                    Directory.Delete(folder, recursive: true);
+                }
+            }
+
+            CopyFolder(BuiltContent, root);
+            Damage(root, damage);
+            var (exit, _, error) = RunGame(new[] { "--frames", "30" }, root, data);
+
+            Assert.True(exit == 1, $"{damage}: exit code {exit}\n{error}");
+            Assert.Single(error.Split('\n'), l => l.StartsWith("QuelmireGame: fatal: " + expected.Replace("{root}", root), StringComparison.Ordinal));
+        }
+    }
+
     private static void RewriteMain(string aa, Func<byte[], byte[]> change)
     {
         var path = Path.Combine(aa, "lua.bundle");
