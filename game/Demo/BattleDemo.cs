@@ -50,7 +50,7 @@ public static class BattleDemo
         {
             root.AddComponent<BattleDemoHud>();
             root.AddComponent<BattleDemoCards>();
-            root.AddComponent<BattleTipPlate>().Below = BattleDemoHud.LinesBottom;
+            root.AddComponent<BattleTipPlate>();
         }
 
         return world;

@@ -10,10 +10,13 @@ public sealed class BattleDemoHud : Component
     private readonly GUIStyle _style = new() { fontSize = 20 };
     private readonly GUIStyle _big = new() { fontSize = 48 };
     private const float DigitWidth = 11f;
-    /// <summary>The counter line's top, below the frame-rate counter in the top-left corner.</summary>
+    /// <summary>The counter line's top below the frame-rate plate of a 1280 x 720 window, whose bottom is at 55.</summary>
     private const float LineY = 76f;
-    /// <summary>The bottom of the text along the top: the counter line and the deployment's label under it.</summary>
-    public const float LinesBottom = 136f;
+
+    /// <summary>The counter line and the deployment's label under it, from the line's top.</summary>
+    private const float LinesHeight = 60f;
+    private float _lineY = LineY;
+    private BattleTipPlate? _tips;
     private static readonly string[] Digits = { "0", "1", "2", "3", "4", "5", "6", "7", "8", "9" };
     private float _frameMs;
 
@@ -44,7 +47,15 @@ public sealed class BattleDemoHud : Component
     /// <summary>The frame time in milliseconds, smoothed over about 20 frames.</summary>
     public float FrameMs => _frameMs;
 
+    /// <summary>
+    /// The counter line's top: where it sits in a 1280 x 720 window, or as far below the frame-rate plate as there,
+    /// where a larger window draws the plate larger.
+    /// </summary>
+    public static float LineTop(float plateBottom) => MathF.Max(LineY, plateBottom + 21f);
+
     protected override void Awake() => Current = this;
+
+    protected override void Start() => _tips = sceneObject.GetComponent<BattleTipPlate>();
 
     protected override void OnDestroy()
     {
@@ -130,6 +141,12 @@ public sealed class BattleDemoHud : Component
 
     protected override void OnGUI()
     {
+        _lineY = LineTop(FrameRateCounterSystem.PlateBottom());
+        if (_tips is not null)
+        {
+            _tips.Below = _lineY + LinesHeight;
+        }
+
         if (BattleWorld.Instance is { } world)
         {
             var data = world.toLuaData;
@@ -141,7 +158,7 @@ public sealed class BattleDemoHud : Component
 
         if (!BattleCore.BattleCore.Instance.IsBattleStarted && Result.Length == 0)
         {
-            GUI.Label(new Rect(16, LinesBottom - 30, 600, 30), "Deploying...", _style);
+            GUI.Label(new Rect(16, _lineY + 30, 600, 30), "Deploying...", _style);
         }
 
         if (Result.Length > 0)
@@ -165,11 +182,11 @@ public sealed class BattleDemoHud : Component
         if (tenths)
         {
             var end = Number(x, value, true);
-            GUI.Label(new Rect(end + 6, LineY, 120, 30), name, _style);
+            GUI.Label(new Rect(end + 6, _lineY, 120, 30), name, _style);
         }
         else
         {
-            GUI.Label(new Rect(x, LineY, 80, 30), name, _style);
+            GUI.Label(new Rect(x, _lineY, 80, 30), name, _style);
             Number(x + name.Length * 11 + 8, value, false);
         }
     }
@@ -192,11 +209,11 @@ public sealed class BattleDemoHud : Component
 
         for (var i = n - 1; i >= 0; i--)
         {
-            GUI.Label(new Rect(x, LineY, 20, 30), Digits[digits[i] - '0'], _style);
+            GUI.Label(new Rect(x, _lineY, 20, 30), Digits[digits[i] - '0'], _style);
             x += DigitWidth;
             if (tenths && i == 1)
             {
-                GUI.Label(new Rect(x, LineY, 20, 30), ".", _style);
+                GUI.Label(new Rect(x, _lineY, 20, 30), ".", _style);
                 x += DigitWidth * 0.5f;
             }
         }

@@ -79,7 +79,7 @@ public static class DeveloperScenes
         scene.m_heroBulletDropDown = List(root, "HeroBullets");
         scene.m_soldierBulletDropDown = List(root, "SoldierBullets");
         root.AddComponent<EffectTestHud>();
-        root.AddComponent<BattleTipPlate>().Below = EffectTestHud.HelpTop + EffectTestHud.HelpHeight;
+        root.AddComponent<BattleTipPlate>();
     }
 
     /// <summary>A list that holds the options and the choice; the line at the top shows it and keys change it.</summary>
@@ -124,20 +124,18 @@ public static class DeveloperScenes
 /// <summary>The effect test's keys and the line that shows the choices.</summary>
 public sealed class EffectTestHud : Component
 {
-    /// <summary>The help band's top: below the frame-rate plate in the top-left corner.</summary>
-    public const float HelpTop = 56f;
-
-    /// <summary>The help band's width: it stops short of the demo panel on the right.</summary>
-    public const float HelpWidth = 960f;
-
-    /// <summary>The help band's height: three lines.</summary>
-    public const float HelpHeight = 96f;
     private readonly GUIStyle _style = new() { fontSize = 18 };
     private EffectTestScene? _scene;
     private float _speed = 0.5f;
     private bool _started;
 
-    protected override void Start() => _scene = sceneObject.GetComponent<EffectTestScene>();
+    private BattleTipPlate? _tips;
+
+    protected override void Start()
+    {
+        _scene = sceneObject.GetComponent<EffectTestScene>();
+        _tips = sceneObject.GetComponent<BattleTipPlate>();
+    }
 
     protected override void Update()
     {
@@ -220,21 +218,25 @@ public sealed class EffectTestHud : Component
             return;
         }
 
-        GUI.DrawRect(new Rect(0, HelpTop, System.Math.Min(Screen.width, HelpWidth), HelpHeight), new Color(0, 0, 0, 0.55f));
-        GUI.Label(new Rect(12, HelpTop + 8, 1200, 24), "Effect test   H hero: " + DeveloperScenes.Option(s.m_heroDropDown)
-            + "   K skill: " + DeveloperScenes.Option(s.m_skillDropDown) + "   T HP bars   PageUp/PageDown speed x"
+        var band = DeveloperHelpBand.Begin(3);
+        DeveloperHelpBand.Line(0, "Effect test   H hero: " + DeveloperScenes.Option(s.m_heroDropDown) + "   K skill: "
+            + DeveloperScenes.Option(s.m_skillDropDown) + "   T HP bars   PageUp/PageDown speed x"
             + Time.timeScale.ToString("0.##", CultureInfo.InvariantCulture), _style);
-        GUI.Label(new Rect(12, HelpTop + 36, 1200, 24), "F show the skill's range: drag on the ground, let go to cast; F again cancels", _style);
-        GUI.Label(new Rect(12, HelpTop + 64, 1200, 24), "N buff: " + DeveloperScenes.Option(s.m_buffDropDown) + "   B add to all   C clear   U hero bullet: "
+        DeveloperHelpBand.Line(1, "F show the skill's range: drag on the ground, let go to cast; F again cancels", _style);
+        DeveloperHelpBand.Line(2, "N buff: " + DeveloperScenes.Option(s.m_buffDropDown) + "   B add to all   C clear   U hero bullet: "
             + DeveloperScenes.Option(s.m_heroBulletDropDown) + "   O soldier bullet: " + DeveloperScenes.Option(s.m_soldierBulletDropDown), _style);
+        DeveloperHelpBand.End();
+        if (_tips is not null)
+        {
+            // The battle's tips show below the band, wherever the window's size puts its lower edge.
+            _tips.Below = band.yMax;
+        }
     }
 }
 
 /// <summary>The unit preview's keys: build, clear and the animations played on every view.</summary>
 public sealed class UnitPreviewHud : Component
 {
-    private const float HelpTop = EffectTestHud.HelpTop;
-    private const float HelpWidth = EffectTestHud.HelpWidth;
     private readonly GUIStyle _style = new() { fontSize = 18 };
     private UnitPreviewScript? _preview;
 
@@ -323,7 +325,8 @@ public sealed class UnitPreviewHud : Component
 
     protected override void OnGUI()
     {
-        GUI.DrawRect(new Rect(0, HelpTop, System.Math.Min(Screen.width, HelpWidth), 40), new Color(0, 0, 0, 0.55f));
-        GUI.Label(new Rect(12, HelpTop + 8, 1250, 24), "Unit preview   H hero  S soldier  X clear   1 idle 2 walk 3 run 4 attack 5 hit 6 die 7 knock-out 8 down 9 up", _style);
+        DeveloperHelpBand.Begin(1);
+        DeveloperHelpBand.Line(0, "Unit preview   H hero  S soldier  X clear   1 idle 2 walk 3 run 4 attack 5 hit 6 die 7 knock-out 8 down 9 up", _style);
+        DeveloperHelpBand.End();
     }
 }

@@ -234,6 +234,12 @@ public sealed class SceneFlowHud : Component
     /// <summary>The band's height in pixels: two lines of 18 pixel text.</summary>
     public const int BandHeight = 56;
 
+    /// <summary>The widgets panel covers the city down to the bottom edge: its controls, not the city's, are in play.</summary>
+    private const string WidgetsPanelName = "WidgetsPanel";
+
+    /// <summary>The width the band's lines are laid out for; a narrower window shrinks the band as a whole.</summary>
+    public const float BandWidth = 960f;
+
     private string _line = string.Empty;
     private string _clicks = string.Empty;
     private string _shownFor = string.Empty;
@@ -245,7 +251,7 @@ public sealed class SceneFlowHud : Component
         var level = QSceneManager.levelName;
         // The loading and update screens stand over the scene until the start-up is through: the band waits for them.
         if (level is not (SceneFlowDemo.CityLevel or SceneFlowDemo.MapLevel) || CameraManager.Instance is not { } manager
-            || UIManager.CheckPanelOpen(MainPanel.kAssetName))
+            || UIManager.CheckPanelOpen(MainPanel.kAssetName) || UIManager.CheckPanelOpen(WidgetsPanelName))
         {
             return;
         }
@@ -266,9 +272,13 @@ public sealed class SceneFlowHud : Component
             _clicks = "click the " + portals;
         }
 
-        var y = Screen.height - BandHeight;
-        GUI.DrawRect(new Rect(0, y, Screen.width, BandHeight), Band);
-        GUI.Label(new Rect(12, y + 4, Screen.width - 24, 24), _line, _style);
-        GUI.Label(new Rect(12, y + 28, Screen.width - 24, 24), _clicks, _style);
+        var scale = MathF.Min(1f, Screen.width / BandWidth);
+        var y = Screen.height - BandHeight * scale;
+        GUI.DrawRect(new Rect(0, y, Screen.width, BandHeight * scale), Band);
+        var saved = GUI.matrix;
+        GUI.matrix = Matrix4x4.CreateScale(scale, scale, 1f) * Matrix4x4.CreateTranslation(0, y, 0) * saved;
+        GUI.Label(new Rect(12, 4, BandWidth - 24, 24), _line, _style);
+        GUI.Label(new Rect(12, 28, BandWidth - 24, 24), _clicks, _style);
+        GUI.matrix = saved;
     }
 }

@@ -108,19 +108,59 @@ public sealed class FrameRateCounterSystem : SystemBase
         return screenAspect < referenceAspect ? screenWidth / reference.X : screenHeight / reference.Y;
     }
 
-    public override void OnGUI()
+    /// <summary>Where the plate under the label lies on the screen, in pixels: what other text along that edge keeps clear of.</summary>
+    public Rect PlateOnScreen()
     {
-        var saved = GUI.matrix;
         var s = GuiScale(m_ReferenceResolution, Screen.width, Screen.height);
-        GUI.matrix = Matrix4x4.CreateScale(s, s, 1f) * saved;
-        // Kept off the window's edge on a dark plate, so the coloured figures read on any scene.
+        var plate = Plate();
+        return new Rect(plate.x * s, plate.y * s, plate.width * s, plate.height * s);
+    }
+
+    /// <summary>The lowest edge of the running game's counter plate on the screen; 0 where it shows none (a release build).</summary>
+    public static float PlateBottom()
+    {
+        if (GameManager.Instance is not { } manager)
+        {
+            return 0f;
+        }
+
+        var systems = manager.systems;
+        for (var i = 0; i < systems.Count; i++)
+        {
+            if (systems[i] is FrameRateCounterSystem counter)
+            {
+                return counter.PlateOnScreen().yMax;
+            }
+        }
+
+        return 0f;
+    }
+
+    /// <summary>The label, kept off the window's edge, in the counter's own (unscaled) units.</summary>
+    private Rect Label()
+    {
         var right = m_AnchorPosition is FrameRateCounterAnchorPosition.TopRight or FrameRateCounterAnchorPosition.BottomRight;
         var bottom = m_AnchorPosition is FrameRateCounterAnchorPosition.BottomLeft or FrameRateCounterAnchorPosition.BottomRight;
         var label = m_Position;
         label.x += right ? -Styles.margin : Styles.margin;
         label.y += bottom ? -Styles.margin : Styles.margin;
-        GUI.DrawRect(new Rect(label.x - Styles.padding, label.y - Styles.padding, label.width + Styles.padding * 2, label.height + Styles.padding * 2), Styles.plate);
-        GUI.Label(label, m_FpsLabel, Styles.frameRateStyle);
+        return label;
+    }
+
+    private Rect Plate()
+    {
+        var label = Label();
+        return new Rect(label.x - Styles.padding, label.y - Styles.padding, label.width + Styles.padding * 2, label.height + Styles.padding * 2);
+    }
+
+    public override void OnGUI()
+    {
+        var saved = GUI.matrix;
+        var s = GuiScale(m_ReferenceResolution, Screen.width, Screen.height);
+        GUI.matrix = Matrix4x4.CreateScale(s, s, 1f) * saved;
+        // On a dark plate, so the coloured figures read on any scene.
+        GUI.DrawRect(Plate(), Styles.plate);
+        GUI.Label(Label(), m_FpsLabel, Styles.frameRateStyle);
         GUI.matrix = saved;
     }
 

@@ -29,6 +29,23 @@ public sealed class FontTests
         Assert.Equal(a.uvTopLeft, italic.uvTopLeft);
     }
 
+    [Theory]
+    [InlineData('\u200D')] // zero-width joiner, which chat text puts after a player's "<"
+    [InlineData('\u200B')] // zero-width space
+    [InlineData('\u00AD')] // soft hyphen
+    [InlineData('\u200E')] // left-to-right mark
+    public void Invisible_format_characters_take_no_room_and_draw_nothing_whatever_the_face_has(char invisible)
+    {
+        var source = new FixedMetricsGlyphSource(1f);
+        var font = new Font(source, 16);
+        font.RequestCharactersInTexture("a" + invisible, 12);
+        Assert.True(font.GetCharacterInfo(invisible, out var info, 12));
+        Assert.Equal(0, info.advance);
+        Assert.Equal(info.minX, info.maxX);
+        Assert.Equal(info.minY, info.maxY);
+        Assert.Equal(1, source.renderCount);
+    }
+
     [Fact]
     public void A_full_atlas_grows_raises_the_rebuild_notification_once_and_keeps_its_glyphs_readable()
     {

@@ -62,7 +62,7 @@ public sealed class PlayerInputWindowTests
             game.Xdotool("search --sync --onlyvisible --pid " + game.Id);
             Thread.Sleep(6000);
             // Into the name field: "b" (the blur's key) and a zero-length Esc, which ends the editing and not the game.
-            game.Xdotool("mousemove --window %W 800 442 sleep 0.2 mousedown 1 sleep 0.1 mouseup 1 sleep 0.3 type b sleep 0.3 keydown Escape keyup Escape");
+            game.Xdotool("mousemove --window %W 800 467 sleep 0.2 mousedown 1 sleep 0.1 mouseup 1 sleep 0.3 type b sleep 0.3 keydown Escape keyup Escape");
             Assert.True(game.WaitForExit(60000), "the game did not end");
             Assert.True(File.Exists(typed), "the game ended before its last frame (Esc in the field quit it): " + game.Output);
         }

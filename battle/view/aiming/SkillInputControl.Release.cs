@@ -24,32 +24,9 @@ public sealed partial class SkillInputControl
             return;
         }
 
-        var zone = m_skillInfo.ZoneType;
-        if (!m_inRange)
-        {
-            world.BattleTips("skill_out_of_range");
-            if (zone != ZoneType.MultiCircle)
-            {
-                ResetRange();
-            }
-
-            return;
-        }
-
-        if (zone == ZoneType.Custom && m_curvePoints.Count == 0)
+        if (!ReleaseCompletesAim(world, m_skillInfo))
         {
             return;
-        }
-
-        if (zone == ZoneType.MultiCircle)
-        {
-            m_multiCirclePoints.Add(new Vect2(m_curPos.X, m_curPos.Z));
-            if (m_multiCirclePoints.Count < m_skillInfo.ZoneParam2)
-            {
-                PutOneMultiCircle(m_multiCirclePoints.Count - 1);
-                BattleScriptMessages.Send("UPDATE_MULTI_SKILL_HUD", m_multiCirclePoints.Count, m_skillInfo.ZoneParam2);
-                return;
-            }
         }
 
         m_isShowingRange = false;
@@ -65,55 +42,17 @@ public sealed partial class SkillInputControl
 
         var hero = m_hero;
         var skill = m_skillInfo;
-        var core = CoreBattle.Instance;
-        if (zone != ZoneType.Custom)
+        if (skill.ZoneType != ZoneType.Custom)
         {
-            var selectsHero = skill.InputParam is SkillInputType.SelectMinHpEnemyHero or SkillInputType.SelectMinHpSelfHero;
-            if (selectsHero && m_selectedUnit is null)
+            if (!FireAimedSkill(world, hero, skill))
             {
-                // Nothing chose a hero (a zone without a hero choice): the cast cannot be aimed.
-                CancelCast();
                 return;
-            }
-
-            DisActive();
-            world.OnSkillTouchRelease(hero.ID, skill.ID);
-            var direction = new Vect2(m_curDirection.X, m_curDirection.Z);
-            switch (skill.InputParam)
-            {
-                case SkillInputType.Position:
-                    core.FireSkill(hero.ID, skill.ID, new Vect2(m_curPos.X, m_curPos.Z), direction, Camp.Self, null);
-                    break;
-                case SkillInputType.MultiPoints:
-                    // The cast keeps the list it is given; the next aim clears this one.
-                    core.FireSkill(hero.ID, skill.ID, new List<Vect2>(m_multiCirclePoints), Camp.Self);
-                    break;
-                case SkillInputType.LineThrough:
-                    core.FireSkill(hero.ID, skill.ID, new Vect2(core.EmbattleGridSize * -5f, m_curPos.Z), direction, Camp.Self, null);
-                    break;
-                case SkillInputType.SelectMinHpEnemyHero:
-                case SkillInputType.SelectMinHpSelfHero:
-                    var from = hero.transform.position;
-                    var to = m_selectedUnit!.transform.position;
-                    var u = new Vect2(to.X - from.X, to.Z - from.Z);
-                    if (!u.IsZero)
-                    {
-                        u = u.normalized;
-                    }
-
-                    var target = UnitFactory.Instance.GetUnitByID(m_selectedUnit.ID, m_selectedUnit.Camp);
-                    core.FireSkill(hero.ID, skill.ID, new Vect2(to.X, to.Z) - (u * 2.2f), u, Camp.Self, target);
-                    break;
-                default:
-                    var p = hero.transform.position;
-                    core.FireSkill(hero.ID, skill.ID, new Vect2(p.X, p.Z), direction, Camp.Self, null);
-                    break;
             }
         }
         else
         {
             world.OnSkillTouchRelease(hero.ID, skill.ID);
-            core.FireSkill(hero.ID, skill.ID, new List<Vect2>(m_curvePoints), Camp.Self);
+            CoreBattle.Instance.FireSkill(hero.ID, skill.ID, new List<Vect2>(m_curvePoints), Camp.Self);
             StartTask(DisActiveLater(0.1f));
         }
 
@@ -121,6 +60,103 @@ public sealed partial class SkillInputControl
         {
             CameraManager.Instance?.LookAt(hero.transform.localPosition);
         }
+    }
+
+    /// <summary>
+    /// Whether letting go ends the aim with a cast: not out of reach (the tip shows and, but for a zone of several
+    /// marks, the reach is back to aim again), not on a path with no point drawn yet, and not on a mark of several
+    /// while more are to be placed.
+    /// </summary>
+    private bool ReleaseCompletesAim(BattleWorld world, SkillInfo skill)
+    {
+        var zone = skill.ZoneType;
+        if (!m_inRange)
+        {
+            world.BattleTips("skill_out_of_range");
+            if (zone != ZoneType.MultiCircle)
+            {
+                ResetRange();
+            }
+
+            return false;
+        }
+
+        if (zone == ZoneType.Custom && m_curvePoints.Count == 0)
+        {
+            return false;
+        }
+
+        if (zone == ZoneType.MultiCircle)
+        {
+            m_multiCirclePoints.Add(new Vect2(m_curPos.X, m_curPos.Z));
+            if (m_multiCirclePoints.Count < skill.ZoneParam2)
+            {
+                PutOneMultiCircle(m_multiCirclePoints.Count - 1);
+                BattleScriptMessages.Send("UPDATE_MULTI_SKILL_HUD", m_multiCirclePoints.Count, skill.ZoneParam2);
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>Casts a skill aimed by a zone (any but a drawn path); false when it needs a chosen hero and none was chosen (the cast is called off).</summary>
+    private bool FireAimedSkill(BattleWorld world, BattleHero hero, SkillInfo skill)
+    {
+        var selectsHero = skill.InputParam is SkillInputType.SelectMinHpEnemyHero or SkillInputType.SelectMinHpSelfHero;
+        if (selectsHero && m_selectedUnit is null)
+        {
+            // Nothing chose a hero (a zone without a hero choice): the cast cannot be aimed.
+            CancelCast();
+            return false;
+        }
+
+        DisActive();
+        world.OnSkillTouchRelease(hero.ID, skill.ID);
+        FireByInput(CoreBattle.Instance, hero, skill);
+        return true;
+    }
+
+    /// <summary>The core's cast with what the skill's input takes: the aim point, the marks, a line's row, the chosen hero or the hero's own place.</summary>
+    private void FireByInput(CoreBattle core, BattleHero hero, SkillInfo skill)
+    {
+        var direction = new Vect2(m_curDirection.X, m_curDirection.Z);
+        switch (skill.InputParam)
+        {
+            case SkillInputType.Position:
+                core.FireSkill(hero.ID, skill.ID, new Vect2(m_curPos.X, m_curPos.Z), direction, Camp.Self, null);
+                break;
+            case SkillInputType.MultiPoints:
+                // The cast keeps the list it is given; the next aim clears this one.
+                core.FireSkill(hero.ID, skill.ID, new List<Vect2>(m_multiCirclePoints), Camp.Self);
+                break;
+            case SkillInputType.LineThrough:
+                core.FireSkill(hero.ID, skill.ID, new Vect2(core.EmbattleGridSize * -5f, m_curPos.Z), direction, Camp.Self, null);
+                break;
+            case SkillInputType.SelectMinHpEnemyHero:
+            case SkillInputType.SelectMinHpSelfHero:
+                FireAtSelectedHero(core, hero, skill, m_selectedUnit!);
+                break;
+            default:
+                var p = hero.transform.position;
+                core.FireSkill(hero.ID, skill.ID, new Vect2(p.X, p.Z), direction, Camp.Self, null);
+                break;
+        }
+    }
+
+    /// <summary>A cast at the chosen hero: aimed from a little short of it, along the line from the caster.</summary>
+    private static void FireAtSelectedHero(CoreBattle core, BattleHero hero, SkillInfo skill, BattleUnit selected)
+    {
+        var from = hero.transform.position;
+        var to = selected.transform.position;
+        var u = new Vect2(to.X - from.X, to.Z - from.Z);
+        if (!u.IsZero)
+        {
+            u = u.normalized;
+        }
+
+        var target = UnitFactory.Instance.GetUnitByID(selected.ID, selected.Camp);
+        core.FireSkill(hero.ID, skill.ID, new Vect2(to.X, to.Z) - (u * 2.2f), u, Camp.Self, target);
     }
 
     private IEnumerator DisActiveLater(float seconds)

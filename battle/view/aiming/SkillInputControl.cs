@@ -9,8 +9,8 @@ namespace QuelmireGame;
 
 /// <summary>
 /// Runs a hero's cast by hand: the reach around the hero, the zone indicator following the finger over the ground,
-/// and the release into the battle core. Fields, set-up and the per-frame touch handling; the aim per zone type is in
-/// <c>.Aim</c>, release and cancel in <c>.Release</c>.
+/// and the release into the battle core. Fields, set-up and the per-frame touch handling; the reach and the aim's update
+/// are in <c>.Aim</c>, the indicator of each zone type in <c>.Indicators</c>, release and cancel in <c>.Release</c>.
 /// </summary>
 public sealed partial class SkillInputControl : Component
 {
@@ -216,32 +216,9 @@ public sealed partial class SkillInputControl : Component
             return;
         }
 
-        if (m_isShowingRange)
+        if (m_isShowingRange && !AwaitGroundPress())
         {
-            if (!LOCK_ON_CAST)
-            {
-                FollowHero();
-            }
-
-            if (m_touchingScreen)
-            {
-                if (TouchActive())
-                {
-                    return;
-                }
-
-                m_touchingScreen = false;
-                if (m_skillInfo is { ZoneType: ZoneType.None })
-                {
-                    ReleaseHand();
-                    return;
-                }
-            }
-
-            if (TouchActive() && GroundPoint(Input.GetTouch(0).position, out _) && m_skillInfo is not null && m_hero is not null)
-            {
-                ShowIndicator(m_skillInfo, m_hero);
-            }
+            return;
         }
 
         if (!m_enabled)
@@ -266,23 +243,63 @@ public sealed partial class SkillInputControl : Component
 
         if (TouchActive())
         {
-            var touch = Input.GetTouch(0);
-            if (GroundPoint(touch.position, out var hit))
-            {
-                m_curPos = hit;
-            }
-
-            m_curPos.Y = 0.1f;
-            UpdateByTouchPos();
-            if (m_enabled && !(BattleWorld.Instance?.isGuidingCast ?? false))
-            {
-                ScrollAtBorder(touch.position);
-            }
+            FollowTouch();
         }
 
         if (m_enabled && TouchEndedThisFrame() && Time.time * 1000f - m_lastActiveTime > 10f)
         {
             ReleaseHand();
+        }
+    }
+
+    /// <summary>
+    /// While the reach shows: the touch that opened it must end first (a skill without a zone is cast then), and a
+    /// press on the ground brings the zone. False when this frame's handling ends here.
+    /// </summary>
+    private bool AwaitGroundPress()
+    {
+        if (!LOCK_ON_CAST)
+        {
+            FollowHero();
+        }
+
+        if (m_touchingScreen)
+        {
+            if (TouchActive())
+            {
+                return false;
+            }
+
+            m_touchingScreen = false;
+            if (m_skillInfo is { ZoneType: ZoneType.None })
+            {
+                ReleaseHand();
+                return false;
+            }
+        }
+
+        if (TouchActive() && GroundPoint(Input.GetTouch(0).position, out _) && m_skillInfo is not null && m_hero is not null)
+        {
+            ShowIndicator(m_skillInfo, m_hero);
+        }
+
+        return true;
+    }
+
+    /// <summary>The aim point follows the finger over the ground; a finger at the border scrolls the camera.</summary>
+    private void FollowTouch()
+    {
+        var touch = Input.GetTouch(0);
+        if (GroundPoint(touch.position, out var hit))
+        {
+            m_curPos = hit;
+        }
+
+        m_curPos.Y = 0.1f;
+        UpdateByTouchPos();
+        if (m_enabled && !(BattleWorld.Instance?.isGuidingCast ?? false))
+        {
+            ScrollAtBorder(touch.position);
         }
     }
 

@@ -166,7 +166,16 @@ public sealed class Font : AssetObject
     private void Add(char ch, int px, FontStyle style)
     {
         var bold = style is FontStyle.Bold or FontStyle.BoldAndItalic;
-        if (!glyphSource.RenderGlyph(ch, px, _bitmap))
+        if (System.Globalization.CharUnicodeInfo.GetUnicodeCategory(ch) == System.Globalization.UnicodeCategory.Format)
+        {
+            // Joiners, zero-width spaces and direction marks take no room and show nothing: a face without them would
+            // draw its box for an invisible character.
+            _bitmap.Resize(0, 0);
+            _bitmap.advance = 0;
+            _bitmap.offsetX = 0;
+            _bitmap.top = 0;
+        }
+        else if (!glyphSource.RenderGlyph(ch, px, _bitmap))
         {
             return;
         }

@@ -23,6 +23,9 @@ public sealed class LandMapDemo : Component
 
     private static readonly Color StatusBand = new(0.02f, 0.02f, 0.03f, 0.8f);
     private readonly GUIStyle _style = new() { fontSize = 18 };
+
+    /// <summary>The width the status line is laid out for (its longest form with a little room).</summary>
+    private const float StatusWidth = 960f;
     private LandMapController? _controller;
     private LandMapMarchingRoute? _route;
     private WorldLineRenderer? _markerPost;
@@ -406,9 +409,14 @@ public sealed class LandMapDemo : Component
                 $"Land map {MapSize}x{MapSize}  cells in tilemaps {_heldCells}  written last frame {_writtenLastFrame} (max {_maxWritten})  {fps:0} fps   drag: pan   wheel: zoom   Esc: quit");
         }
 
-        // Along the bottom edge, clear of the frame-rate counter in the top-left corner.
-        var y = Screen.height - 34;
-        GUI.DrawRect(new Rect(0, y, Screen.width, 34), StatusBand);
-        GUI.Label(new Rect(12, y + 6, Screen.width - 24, 24), _status, _style);
+        // Along the bottom edge, clear of the frame-rate counter in the top-left corner; a window narrower than the
+        // line shrinks the band as a whole rather than cut the line at its edge.
+        var scale = MathF.Min(1f, Screen.width / StatusWidth);
+        var y = Screen.height - 34 * scale;
+        GUI.DrawRect(new Rect(0, y, Screen.width, 34 * scale), StatusBand);
+        var saved = GUI.matrix;
+        GUI.matrix = Matrix4x4.CreateScale(scale, scale, 1f) * Matrix4x4.CreateTranslation(0, y, 0) * saved;
+        GUI.Label(new Rect(12, 6, StatusWidth - 24, 24), _status, _style);
+        GUI.matrix = saved;
     }
 }

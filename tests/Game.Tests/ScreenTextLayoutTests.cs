@@ -1,0 +1,57 @@
+using QuelmireGames.Engine;
+
+namespace QuelmireGame.Tests;
+
+/// <summary>
+/// Where the demo's own lines of text go on windows of several sizes: under the frame-rate plate, left of the demo
+/// panel (280 pixels and a 16-pixel margin at the top right), inside the window, and the battle's tips below the
+/// lines above them. Pure arrangement, no window.
+/// </summary>
+public sealed class ScreenTextLayoutTests
+{
+    private const float DemoPanelLeftFromRight = 296f;
+
+    // The plate's bottom is what the frame-rate counter draws at that size (55 at 1280 x 720, growing with the window).
+    [Theory]
+    [InlineData(1280, 720, 55)]
+    [InlineData(1920, 1080, 82)]
+    [InlineData(2560, 1440, 110)]
+    [InlineData(800, 500, 38)]
+    [InlineData(640, 360, 28)]
+    [InlineData(1280, 720, 0)] // a release build shows no plate
+    public void Help_bands_and_tips_keep_clear_of_the_plate_the_demo_panel_and_the_edges(int width, int height, float plateBottom)
+    {
+        foreach (var lines in new[] { 1, 3 })
+        {
+            var (band, scale) = DeveloperHelpBand.Arrange(width, plateBottom, lines);
+            Assert.True(band.y > plateBottom, $"{width}x{height}: the help band starts at {band.y}, over the plate down to {plateBottom}");
+            Assert.True(band.xMax <= width - DemoPanelLeftFromRight, $"{width}x{height}: the help band reaches {band.xMax}, under the demo panel");
+            Assert.True(scale is > 0f and <= 1f, $"{width}x{height}: scale {scale}");
+            Assert.Equal((lines * DeveloperHelpBand.LineHeight + 12f) * scale, band.height, 3);
+
+            // A tip as wide as the widest the battle shows (about 560 pixels), and one wider than the window.
+            foreach (var tipWidth in new[] { 560f, width + 100f })
+            {
+                var tip = BattleTipPlate.PlateRect(width, height, tipWidth, band.yMax);
+                Assert.True(tip.y >= band.yMax, $"{width}x{height}: the tip at {tip.y} lies over the help band down to {band.yMax}");
+                Assert.True(tip.x >= 0 && tip.xMax <= width, $"{width}x{height}: the tip {tip} runs past the window");
+                Assert.True(tip.yMax <= height * 0.5f + 10, $"{width}x{height}: the tip {tip} reaches the result band");
+            }
+        }
+
+        var line = BattleDemoHud.LineTop(plateBottom);
+        Assert.True(line > plateBottom, $"{width}x{height}: the battle's counter line at {line} lies over the plate down to {plateBottom}");
+    }
+
+    [Fact]
+    public void At_1280_by_720_the_bands_and_the_counter_line_stand_where_they_always_have()
+    {
+        var (band, scale) = DeveloperHelpBand.Arrange(1280, 55, 3);
+        Assert.Equal(new Rect(0, 56, 960, 96), band);
+        Assert.Equal(1f, scale);
+        Assert.Equal(76f, BattleDemoHud.LineTop(55));
+        // Centred, 22 % down the window, as the demo battle has shown its tips.
+        var tip = BattleTipPlate.PlateRect(1280, 720, 500, 136);
+        Assert.Equal(new Rect(374, 720 * 0.22f - 6, 532, BattleTipPlate.PlateHeight), tip);
+    }
+}
