@@ -130,8 +130,8 @@ public sealed class HandCastWindowTests
             Assert.True(!Deploying(before) && CardReady(before), $"the warden's card never became ready to cast: {Card(before)}");
             session.Game.Xdotool("mousemove --window %W 560 673 sleep 0.1 mousedown 1 sleep 0.15 mouseup 1");
             // The card shows the aim in the frame the click is taken, whatever colour it had before (the automatic
-            // caster may have been first); one that never does was not clicked.
-            if (!CardAiming(session.ShotUntil(shot, CardAiming, StepDeadline)))
+            // caster may have been first); one that still does not after many frames was not taken.
+            if (!CardAiming(session.ShotUntil(shot, CardAiming, TimeSpan.FromSeconds(10))))
             {
                 continue;
             }

@@ -28,7 +28,7 @@ public sealed class MonitorRecorder : IDisposable
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         })!;
-        _reader = new Thread(Read) { IsBackground = true, Priority = ThreadPriority.AboveNormal };
+        _reader = new Thread(Read) { IsBackground = true };
         _reader.Start();
     }
 
