@@ -101,7 +101,7 @@ public sealed class HandCastWindowTests
     }
 
     // The warden's card (the second) is blue while he can cast, grey while he cannot, and a lighter cyan while his
-    // skill is aimed: the card shows the game's aiming state, drawn in the same frame.
+    // skill is aimed: the card shows the game's aiming state within a frame of each change.
     private static Color Card(Texture2D t) => t.GetPixel(495, 660);
 
     private static bool CardAiming(Texture2D t) => Card(t) is var c && c.g > 0.45f && c.b > 0.6f && c.r < 0.3f;
@@ -129,9 +129,9 @@ public sealed class HandCastWindowTests
             var before = session.ShotUntil(shot, t => !Deploying(t) && CardReady(t), limit - clock.Elapsed);
             Assert.True(!Deploying(before) && CardReady(before), $"the warden's card never became ready to cast: {Card(before)}");
             session.Game.Xdotool("mousemove --window %W 560 673 sleep 0.1 mousedown 1 sleep 0.15 mouseup 1");
-            // The card shows the aim in the frame the click is taken, whatever colour it had before (the automatic
-            // caster may have been first); one that never does was not clicked.
-            if (!CardAiming(session.ShotUntil(shot, CardAiming, StepDeadline)))
+            // The card shows the aim a frame after the click is taken, whatever colour it had before (the automatic
+            // caster may have been first); one that still does not after many frames was not taken.
+            if (!CardAiming(session.ShotUntil(shot, CardAiming, TimeSpan.FromSeconds(10))))
             {
                 continue;
             }

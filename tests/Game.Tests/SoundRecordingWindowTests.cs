@@ -2,7 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Diagnostics;
 using System.IO;
-using System.Threading;
+using QuelmireGame.Core;
 using QuelmireGames.Engine;
 using QuelmireGames.Engine.Raylib;
 
@@ -10,97 +10,76 @@ namespace QuelmireGame.Tests;
 
 /// <summary>
 /// What the player hears, recorded from the sound server's monitor of the output the window plays on: the log-in
-/// music from start-up, and the click of the demo panel's language button pressed with the real pointer.
+/// music from start-up, and the click of the demo panel's language button pressed with the real pointer. The game
+/// runs in this process, so the moment it starts the click's sound and the moments the recording arrived are read
+/// on one clock, and the click's place in the recording is known to a few hundredths of a second.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class SoundRecordingWindowTests
 {
     private const int Rate = 22050;
+    private const int Window20 = Rate / 50;
 
-    /// <summary>Records the monitor of the default output as 16-bit mono samples.</summary>
-    private sealed class Recorder : IDisposable
+    private readonly Xunit.Abstractions.ITestOutputHelper _output;
+
+    public SoundRecordingWindowTests(Xunit.Abstractions.ITestOutputHelper output) => _output = output;
+
+    /// <summary>The game's sound effects, passed on as they are, with the moment each one was started.</summary>
+    private sealed class NotedSoundEffects : ISoundEffects
     {
-        private readonly Process _parec;
-        private readonly Thread _reader;
-        private readonly MemoryStream _bytes = new();
+        private readonly ISoundEffects _game;
+        private readonly MonitorRecorder _clock;
 
-        public Recorder()
+        public NotedSoundEffects(ISoundEffects game, MonitorRecorder clock)
         {
-            _parec = Process.Start(new ProcessStartInfo("parec", $"--device=@DEFAULT_MONITOR@ --raw --format=s16le --rate={Rate} --channels=1 --latency-msec=20")
-            {
-                UseShellExecute = false,
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-            })!;
-            _reader = new Thread(Read) { IsBackground = true };
-            _reader.Start();
+            _game = game;
+            _clock = clock;
         }
 
-        public float[] Stop()
+        public List<double> PlayedAt { get; } = new();
+
+        public object? LoadClip(string bundleName, string assetName) => _game.LoadClip(bundleName, assetName);
+
+        public void PlaySFX(object clip)
         {
-            if (!_parec.HasExited)
-            {
-                _parec.Kill();
-            }
-
-            _reader.Join(5000);
-            var raw = _bytes.ToArray();
-            var result = new float[raw.Length / 2];
-            for (var i = 0; i < result.Length; i++)
-            {
-                result[i] = (short)(raw[2 * i] | (raw[2 * i + 1] << 8)) / 32768f;
-            }
-
-            return result;
+            _game.PlaySFX(clip);
+            PlayedAt.Add(_clock.Now);
         }
 
-        public void Dispose()
+        public void PlaySFX(string soundName)
         {
-            Stop();
-            _parec.Dispose();
-        }
-
-        private void Read()
-        {
-            var stream = _parec.StandardOutput.BaseStream;
-            var buffer = new byte[4096];
-            int n;
-            while ((n = stream.Read(buffer, 0, buffer.Length)) > 0)
-            {
-                lock (_bytes)
-                {
-                    _bytes.Write(buffer, 0, n);
-                }
-
-            }
+            _game.PlaySFX(soundName);
+            PlayedAt.Add(_clock.Now);
         }
     }
 
     /// <summary>
-    /// Notes when the music starts, presses the language button with the X input tool once the panel has shown for two
-    /// seconds, then ends the run; times in seconds on one clock.
+    /// Notes when the music starts; once the panel has shown for two seconds and the music has played for three,
+    /// presses the language button with the X input tool; ends the run 1.5 s after the next sound effect starts
+    /// (or 8 s after the press when none does). Times in seconds on the recorder's clock.
     /// </summary>
     private sealed class Presser : Component
     {
-        public readonly Stopwatch Clock = Stopwatch.StartNew();
+        public MonitorRecorder? Recorder;
+        public NotedSoundEffects? Sounds;
         public double MusicAt = -1;
         public double PressedAt = -1;
         public Process? Tool;
         private float _openFor;
-        private float _sincePress;
 
         protected override void Update()
         {
+            var now = Recorder!.Now;
             // This window's own device: the first voice it streams is the log-in music.
             if (MusicAt < 0 && EngineHost.Current?.Audio.device is RaylibAudioDevice { playingVoiceCount: > 0 })
             {
-                MusicAt = Clock.Elapsed.TotalSeconds;
+                MusicAt = now;
             }
 
             if (PressedAt >= 0)
             {
-                _sincePress += Time.unscaledDeltaTime;
-                if (_sincePress > 1.5f)
+                var heard = Sounds!.PlayedAt.FindLast(t => t >= PressedAt);
+                if ((heard > 0 && now > heard + 1.5) || now > PressedAt + 8)
                 {
                     Application.Quit();
                 }
@@ -108,24 +87,23 @@ public sealed class SoundRecordingWindowTests
                 return;
             }
 
-            if (!QuelmireGame.Core.UIManager.CheckPanelOpen("DemoPanel"))
+            if (!UIManager.CheckPanelOpen("DemoPanel"))
             {
                 return;
             }
 
             _openFor += Time.unscaledDeltaTime;
-            if (_openFor < 2f)
+            if (_openFor < 2f || MusicAt < 0 || now < MusicAt + 3)
             {
                 return;
             }
 
-            var frame = QuelmireGame.Core.UIManager.GetFirstPanel()!.InstancedObj!.transform.Find("Frame")!;
+            var frame = UIManager.GetFirstPanel()!.InstancedObj!.transform.Find("Frame")!;
             var rect = frame.Find("LanguageButton")!.sceneObject.GetComponent<RectTransform>()!.canvasRect;
             // The canvas counts y up from the bottom; the X tool counts it down from the top.
             var x = (int)(rect.x + rect.width / 2);
             var y = (int)(Screen.height - (rect.y + rect.height / 2));
-            // The tool waits 0.1 s before it presses.
-            PressedAt = Clock.Elapsed.TotalSeconds + 0.1;
+            PressedAt = now;
             Tool = Process.Start(new ProcessStartInfo("xdotool", $"search --sync --onlyvisible --pid {Environment.ProcessId} --name . mousemove --window %1 {x} {y} sleep 0.1 mousedown 1 sleep 0.15 mouseup 1")
             {
                 UseShellExecute = false,
@@ -136,6 +114,8 @@ public sealed class SoundRecordingWindowTests
 
     private static double Rms(float[] s, long from, long to)
     {
+        from = Math.Clamp(from, 0, s.Length);
+        to = Math.Clamp(to, from, s.Length);
         double sum = 0;
         for (var i = from; i < to; i++)
         {
@@ -146,7 +126,7 @@ public sealed class SoundRecordingWindowTests
     }
 
     /// <summary>Power of the click's pitch band (900 to 1,400 Hz, above every note of the music) in a window.</summary>
-    private static double ClickBand(float[] s, int start, int length)
+    private static double ClickBand(float[] s, long start, int length)
     {
         double total = 0;
         foreach (var hz in new[] { 950.0, 1100.0, 1250.0, 1400.0 })
@@ -168,73 +148,85 @@ public sealed class SoundRecordingWindowTests
         return total;
     }
 
-    // Skipped until its timing is made reliable: on CI the burst's place against the reckoned press moved by more
-    // than the allowance in two of three runs, and a press reckoned near the recording's start left too little music.
-    [SoundDeviceFact("parec", "xdotool", Skip = "unreliable timing of the recording against the press; to be made robust")]
+    [SoundDeviceFact("parec", "xdotool")]
     public void The_login_music_and_a_button_click_reach_the_sound_output_and_the_click_sounds_when_it_was_pressed()
     {
         TestNeeds.Require("parec", "xdotool");
         var settings = new EngineSettings { persistentDataPath = Path.Combine(Path.GetTempPath(), "quelmire-sound-recording-test-" + Environment.ProcessId) };
-        using var recorder = new Recorder();
+        using var recorder = new MonitorRecorder(Rate);
+        // The recording runs before the game opens its output, so every moment of the run lies inside it.
+        if (!recorder.WaitForData(TimeSpan.FromSeconds(10)))
+        {
+            recorder.Stop();
+            Assert.Fail("the sound server's monitor sent nothing: " + recorder.Errors);
+        }
+
         Presser presser;
+        NotedSoundEffects sounds;
+        var gameSounds = UiServices.sounds;
         using (var window = RaylibWindow.Open(1280, 720, "sound recording test"))
         {
             using var host = new EngineHost(settings, new SystemClock(), window.Renderer, window.Gui) { TargetFrameRate = 60 };
             window.Attach(host);
             Assert.True(host.Audio.isAudible, (host.Audio.device as RaylibAudioDevice)?.unavailableReason);
             Program.Boot(host);
-            SceneFlowDemo.Install(host, DemoStart.City);
-            var presserObject = new SceneObject("presser");
-            host.Scenes.DontDestroyOnLoad(presserObject);
-            presser = presserObject.AddComponent<Presser>();
-            window.Run(host, maxFrames: 60 * 40);
+            gameSounds = UiServices.sounds;
+            sounds = new NotedSoundEffects(gameSounds!, recorder);
+            UiServices.sounds = sounds;
+            try
+            {
+                SceneFlowDemo.Install(host, DemoStart.City);
+                var presserObject = new SceneObject("presser");
+                host.Scenes.DontDestroyOnLoad(presserObject);
+                presser = presserObject.AddComponent<Presser>();
+                presser.Recorder = recorder;
+                presser.Sounds = sounds;
+                window.Run(host, maxFrames: 60 * 40);
+            }
+            finally
+            {
+                UiServices.sounds = gameSounds;
+            }
         }
 
         var samples = recorder.Stop();
         // The recording stays beside the data folder to listen to.
         File.WriteAllBytes(settings.persistentDataPath + ".wav", WavFormat.Encode(samples, 1, Rate));
         presser.Tool?.WaitForExit(5000);
-        Assert.True(presser.PressedAt > 0, "the demo panel never opened");
+        Assert.True(presser.PressedAt > 0, "the demo panel never opened, or the log-in music never played");
         var toolErrors = presser.Tool?.StandardError.ReadToEnd();
         Assert.True(string.IsNullOrEmpty(toolErrors), "the input tool failed: " + toolErrors);
+        var clicks = sounds.PlayedAt.FindAll(t => t >= presser.PressedAt);
+        Assert.True(clicks.Count == 1, $"the press started {clicks.Count} sound effects, not one click");
 
-        // The recording and the game keep different clocks: the music's first sound ties them together.
-        const int window20 = Rate / 50;
-        var onset = -1;
-        for (var start = 0; start + window20 <= samples.Length && onset < 0; start += window20)
-        {
-            if (Rms(samples, start, start + window20) > 0.005)
-            {
-                onset = start;
-            }
-        }
+        // Where the music's start and the click's start fall in the recording, read off the recorder's clock.
+        var musicAt = recorder.SampleAt(presser.MusicAt);
+        var clickAt = recorder.SampleAt(clicks[0]);
+        Assert.True(clickAt < samples.Length - Rate, $"the recording ends {(samples.Length - clickAt) / (double)Rate:0.00} s after the click started");
+        var musicRms = Rms(samples, clickAt - Rate, clickAt);
+        Assert.True(musicRms > 0.01, $"the log-in music is silent: RMS {musicRms:0.0000} in the second before the click");
 
-        Assert.True(onset >= 0, "the recording is silent: the log-in music never reached the output");
-        Assert.True(presser.MusicAt >= 0 && presser.MusicAt < presser.PressedAt, "the log-in music was not playing before the press");
-        var pressed = onset + (long)((presser.PressedAt - presser.MusicAt) * Rate);
-
-        // The music plays on: the second before the press is not silent.
-        var musicRms = Rms(samples, Math.Max(onset, pressed - Rate), Math.Min(pressed, samples.Length));
-        Assert.True(musicRms > 0.01, $"the log-in music is silent: RMS {musicRms:0.0000} in the second before the press");
-
-        // The click's burst: the loudest 20 ms of its pitch band from just after the music began (its first notes
-        // fade in) to shortly before the run ended, found around the press and far above that band in the music alone.
-        var first = (int)(onset / window20) + 15;
-        var last = Math.Min((int)((pressed + (long)(1.4 * Rate)) / window20), samples.Length / window20 - 1);
-        Assert.True(last > first, $"the recording ends before the press ({samples.Length / (double)Rate:0.00} s recorded)");
+        // The click's burst: the loudest 20 ms of its pitch band from half a second into the music (its first notes
+        // fade in) to the end of the recording, far above that band in the music alone, and the only one.
+        var first = (int)(Math.Max(0, musicAt + Rate / 2) / Window20);
+        var last = samples.Length / Window20 - 1;
+        Assert.True(first * (long)Window20 < clickAt, "the click started before the music had played half a second");
         var bands = new List<double>();
         for (var w = first; w <= last; w++)
         {
-            bands.Add(ClickBand(samples, w * window20, window20));
+            bands.Add(ClickBand(samples, (long)w * Window20, Window20));
         }
 
-        var loudest = bands.IndexOf(Max(bands));
-        var burstAt = (double)(first + loudest) * window20 / Rate;
-        var pressedAt = (double)pressed / Rate;
-        // The server's null output keeps its own pace while little plays, and the music's first sound fades in, so
-        // the two clocks agree only roughly (a CI run found the burst 1.56 s before the press as reckoned); one press
-        // makes one burst, and no other stands out anywhere in the recording.
-        Assert.True(burstAt >= pressedAt - 2.5 && burstAt <= pressedAt + 1.5, $"the click's burst is at {burstAt:0.000} s of the recording, the press at {pressedAt:0.000} s");
+        var loudest = 0;
+        for (var i = 1; i < bands.Count; i++)
+        {
+            loudest = bands[i] > bands[loudest] ? i : loudest;
+        }
+
+        // The burst trails the start by the output's buffering: the game's stream and the monitor's pieces.
+        var lag = ((double)(first + loudest) * Window20 - clickAt) / Rate;
+        _output.WriteLine(FormattableString.Invariant($"music at {presser.MusicAt:0.000} s, press at {presser.PressedAt:0.000} s, click at {clicks[0]:0.000} s of the clock; click at {(double)clickAt / Rate:0.000} s of the recording, burst {lag * 1000:0} ms after it; the recording began at {presser.MusicAt - (double)musicAt / Rate:0.000} s by the pieces near the music, {clicks[0] - (double)clickAt / Rate:0.000} s by those near the click"));
+        Assert.True(lag >= -0.04 && lag <= 0.3, $"the click's burst is {lag * 1000:0} ms from where the click started in the recording ({(double)clickAt / Rate:0.000} s)");
         var others = 0;
         for (var i = 0; i < bands.Count; i++)
         {
@@ -245,20 +237,9 @@ public sealed class SoundRecordingWindowTests
         }
 
         Assert.True(others == 0, $"{others} more bursts in the click's band than the one press made");
-        var music = bands.GetRange(0, Math.Clamp((int)(pressed / window20) - first - 10, 1, bands.Count));
+        var music = bands.GetRange(0, Math.Clamp((int)(clickAt / Window20) - first - 10, 1, bands.Count));
         music.Sort();
         var musicBand = music[music.Count / 2];
         Assert.True(bands[loudest] > 20 * musicBand, $"the click does not stand out: {bands[loudest]:0.0000} against {musicBand:0.0000} in the music");
-    }
-
-    private static double Max(List<double> values)
-    {
-        var max = double.MinValue;
-        foreach (var v in values)
-        {
-            max = Math.Max(max, v);
-        }
-
-        return max;
     }
 }
