@@ -44,24 +44,8 @@ public sealed class DelayedActionManager : Component
     }
 
     /// <summary>Runs passes at once until nothing waits, or the timeout (seconds, when positive) is reached.</summary>
-    public static bool Wait(float timeout = 0, float timeAdvance = 0)
-    {
-        if (!IsActive)
-        {
-            return true;
-        }
-
-        var started = Time.realtimeSinceStartupAsDouble;
-        var t = Time.unscaledTime;
-        do
-        {
-            s_Instance!.InternalLateUpdate(t);
-            t = timeAdvance >= 0 ? t + timeAdvance : Time.unscaledTime;
-        }
-        while (IsActive && (timeout <= 0 || Time.realtimeSinceStartupAsDouble - started < timeout));
-
-        return !IsActive;
-    }
+    public static bool Wait(float timeout = 0, float timeAdvance = 0) =>
+        DelayedActionQueue.RunUntilIdle(static () => IsActive, static t => s_Instance!.InternalLateUpdate(t), timeout, timeAdvance);
 
     private void Add(Delegate action, float delay, object?[]? parameters) => m_Queue.Add(action, Time.unscaledTime, delay, parameters);
 

@@ -34,24 +34,8 @@ public sealed class DelayedActionManager : Component
     public static void AddAction(Action action, float delay) => GetOrCreate().Add(action, delay, null);
 
     /// <summary>Runs passes at once until nothing waits, or the timeout (seconds, when positive) is reached.</summary>
-    public static bool Wait(float timeout = 0, float timeAdvance = 0)
-    {
-        if (!IsActive)
-        {
-            return true;
-        }
-
-        var started = Time.realtimeSinceStartupAsDouble;
-        var t = Time.unscaledTime;
-        do
-        {
-            s_Instance!.InternalLateUpdate(t);
-            t = timeAdvance >= 0 ? t + timeAdvance : Time.unscaledTime;
-        }
-        while (IsActive && (timeout <= 0 || Time.realtimeSinceStartupAsDouble - started < timeout));
-
-        return !IsActive;
-    }
+    public static bool Wait(float timeout = 0, float timeAdvance = 0) =>
+        DelayedActionQueue.RunUntilIdle(static () => IsActive, static t => s_Instance!.InternalLateUpdate(t), timeout, timeAdvance);
 
     /// <summary>Lets the current manager finish its due actions and forgets it; the next action makes a new one.</summary>
     public static void Clear()

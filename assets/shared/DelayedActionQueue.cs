@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using QuelmireGames.Engine;
 
 namespace QuelmireGames.Assets;
 
@@ -73,5 +74,29 @@ internal sealed class DelayedActionQueue
             }
         }
         while (m_Actions[m_CollectionIndex].Count > 0);
+    }
+
+    /// <summary>
+    /// Runs a manager's passes at once until it is idle, or the timeout (seconds, when positive) is reached; each
+    /// pass's time moves on by <paramref name="timeAdvance"/>, or follows the clock when that is negative.
+    /// </summary>
+    /// <returns>Whether the manager is idle.</returns>
+    public static bool RunUntilIdle(Func<bool> isActive, Action<float> pass, float timeout, float timeAdvance)
+    {
+        if (!isActive())
+        {
+            return true;
+        }
+
+        var started = Time.realtimeSinceStartupAsDouble;
+        var t = Time.unscaledTime;
+        do
+        {
+            pass(t);
+            t = timeAdvance >= 0 ? t + timeAdvance : Time.unscaledTime;
+        }
+        while (isActive() && (timeout <= 0 || Time.realtimeSinceStartupAsDouble - started < timeout));
+
+        return !isActive();
     }
 }

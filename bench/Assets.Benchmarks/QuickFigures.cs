@@ -6,7 +6,17 @@ namespace QuelmireGames.Assets.Benchmarks;
 /// <summary>The library's figures in one run: catalog parse time, lookup time and allocation, warm load and pool cycles' allocation.</summary>
 public static class QuickFigures
 {
+    private const int Loads = 1_000;
+
     public static void Run()
+    {
+        CatalogFigures();
+        using var fixture = new LoadFixture();
+        LibraryLoadFigures(fixture);
+        OlderLoaderFigures(fixture);
+    }
+
+    private static void CatalogFigures()
     {
         var catalog = new CatalogBenchmarks();
         catalog.Setup();
@@ -31,52 +41,37 @@ public static class QuickFigures
 
         var ns = watch.Elapsed.TotalMilliseconds * 1e6 / lookups;
         Console.WriteLine($"Locate: {ns:F1} ns, {GC.GetAllocatedBytesForCurrentThread() - before} bytes over {lookups} lookups");
+    }
 
-        using var fixture = new LoadFixture();
+    private static void LibraryLoadFigures(LoadFixture fixture)
+    {
         for (var i = 0; i < 10; i++)
         {
             fixture.WarmLoad();
             fixture.ProvideAndRelease();
         }
 
-        before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 10_000; i++)
-        {
-            fixture.WarmLoad();
-        }
+        var warm = AllocatedOver(10_000, () => fixture.WarmLoad());
+        Console.WriteLine($"warm load of a parked location: {warm / 10_000.0:F1} bytes per load");
+        var pooled = AllocatedOver(10_000, fixture.ProvideAndRelease);
+        Console.WriteLine($"pooled instance provide/release: {pooled} bytes over 10,000 cycles");
+    }
 
-        Console.WriteLine($"warm load of a parked location: {(GC.GetAllocatedBytesForCurrentThread() - before) / 10_000.0:F1} bytes per load");
-        before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 10_000; i++)
-        {
-            fixture.ProvideAndRelease();
-        }
-
-        Console.WriteLine($"pooled instance provide/release: {GC.GetAllocatedBytesForCurrentThread() - before} bytes over 10,000 cycles");
-
+    // Each figure of the older loader is shown beside what the engine alone allocates for the same work.
+    private static void OlderLoaderFigures(LoadFixture fixture)
+    {
         for (var i = 0; i < 20; i++)
         {
             fixture.OlderLoad();
         }
 
-        const int loads = 1_000;
-        before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < loads; i++)
+        var total = AllocatedOver(Loads, fixture.OlderLoad) / (double)Loads;
+        var engine = AllocatedOver(Loads, () =>
         {
-            fixture.OlderLoad();
-        }
-
-        var total = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)loads;
-        before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < loads; i++)
-        {
-            fixture.Clock.Advance(1.0 / 60);
-            fixture.Host.RunFrame();
+            NextFrame(fixture);
             fixture.OlderBundle.bundle!.Contains("Motto");
             fixture.OlderBundle.bundle!.LoadAssetAsync("Motto", typeof(QuelmireGames.Engine.TextAsset));
-        }
-
-        var engine = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)loads;
+        }) / (double)Loads;
         Console.WriteLine($"older loader, steady load operations: {total:F1} bytes per load, of which the engine (frame, bundle lookup and asset request) alone takes {engine:F1}");
 
         for (var i = 0; i < 20; i++)
@@ -84,22 +79,30 @@ public static class QuickFigures
             fixture.OlderGroupLoad();
         }
 
-        before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < loads; i++)
+        var group = AllocatedOver(Loads, fixture.OlderGroupLoad) / (double)Loads;
+        var groupEngine = AllocatedOver(Loads, () =>
         {
-            fixture.OlderGroupLoad();
-        }
-
-        var group = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)loads;
-        before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < loads; i++)
-        {
-            fixture.Clock.Advance(1.0 / 60);
-            fixture.Host.RunFrame();
+            NextFrame(fixture);
             fixture.OlderBundle.bundle!.LoadAllAssetsAsync(typeof(QuelmireGames.Engine.TextAsset));
+        }) / (double)Loads;
+        Console.WriteLine($"older loader, steady load groups (all assets and bundle): {group:F1} bytes per group, of which the engine (frame, all-assets request and its result array) alone takes {groupEngine:F1}");
+    }
+
+    private static void NextFrame(LoadFixture fixture)
+    {
+        fixture.Clock.Advance(1.0 / 60);
+        fixture.Host.RunFrame();
+    }
+
+    /// <summary>The bytes this thread allocates over <paramref name="count"/> runs of <paramref name="step"/>.</summary>
+    private static long AllocatedOver(int count, Action step)
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < count; i++)
+        {
+            step();
         }
 
-        var groupEngine = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)loads;
-        Console.WriteLine($"older loader, steady load groups (all assets and bundle): {group:F1} bytes per group, of which the engine (frame, all-assets request and its result array) alone takes {groupEngine:F1}");
+        return GC.GetAllocatedBytesForCurrentThread() - before;
     }
 }

@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.IO;
 using System.Text.Json;
+using QuelmireGames.Engine.Addressables;
 
 namespace QuelmireGames.Assets;
 
@@ -65,7 +66,8 @@ public sealed partial class ContentCatalogData
         var buckets = ReadBuckets(Decode(m_BucketDataString, "bucket"));
         AppendProviderSuffix(providerSuffix);
         var extraData = Decode(m_ExtraDataString, "extra-data");
-        var keys = ReadKeys(Decode(m_KeyDataString, "key"), buckets, out var keyCount);
+        var keys = CatalogKeys.Read(Decode(m_KeyDataString, "key"), buckets.Length, i => buckets[i].dataOffset,
+            SerializationUtility.ReadObjectFromByteArray, out var keyCount);
         var map = new ResourceLocationMap(buckets.Length) { Version = m_Version };
         var locations = ReadLocations(map, Decode(m_EntryDataString, "entry"), extraData, keys, keyCount, resolver, byId);
         AddBuckets(map, keys, buckets, locations);
@@ -108,33 +110,6 @@ public sealed partial class ContentCatalogData
                 m_ProviderIds[i] += providerSuffix;
             }
         }
-    }
-
-    /// <summary>The key of each bucket, read from the key blob, with the blob's slot count.</summary>
-    private static object?[] ReadKeys(byte[] keyData, Bucket[] buckets, out int keyCount)
-    {
-        var bucketCount = buckets.Length;
-        keyCount = SerializationUtility.ReadInt32FromByteArray(keyData, 0);
-        if (keyCount < bucketCount)
-        {
-            throw new InvalidDataException($"The catalog has {bucketCount} buckets but only {keyCount} key slots.");
-        }
-
-        // Slots from the bucket count on stay empty: only the filled ones are kept, and the count may not claim
-        // more slots than its blob has bytes.
-        if (keyCount > keyData.Length)
-        {
-            throw new InvalidDataException($"The catalog's key count {keyCount} exceeds its blob ({keyData.Length} bytes).");
-        }
-
-        var keys = new object?[bucketCount];
-        for (var i = 0; i < bucketCount; i++)
-        {
-            keys[i] = SerializationUtility.ReadObjectFromByteArray(keyData, buckets[i].dataOffset)
-                ?? throw new InvalidDataException($"The key of bucket {i} could not be read.");
-        }
-
-        return keys;
     }
 
     private CompactLocation[] ReadLocations(ResourceLocationMap map, byte[] entryData, byte[] extraData, object?[] keys, int keyCount,

@@ -45,7 +45,7 @@ public sealed class ContentCatalog
     {
         var (bucketKeys, bucketEntries) = ReadBuckets(Convert.FromBase64String(m_BucketDataString));
         var extra = Convert.FromBase64String(m_ExtraDataString);
-        var keys = ReadKeys(Convert.FromBase64String(m_KeyDataString), bucketKeys, out var keyCount);
+        var keys = CatalogKeys.Read(Convert.FromBase64String(m_KeyDataString), bucketKeys.Length, i => bucketKeys[i], CatalogObjects.Read, out var keyCount);
         var map = new ResourceLocationMap(locatorId, bucketKeys.Length) { Version = m_Version };
         var locations = ReadLocations(map, Convert.FromBase64String(m_EntryDataString), extra, keys, keyCount, resolve);
         AddBuckets(map, keys, bucketEntries, locations);
@@ -74,32 +74,6 @@ public sealed class ContentCatalog
         }
 
         return (bucketKeys, bucketEntries);
-    }
-
-    /// <summary>The key of each bucket, read from the key blob, with the blob's slot count.</summary>
-    private static object?[] ReadKeys(byte[] keyBlob, int[] bucketKeys, out int keyCount)
-    {
-        var bucketCount = bucketKeys.Length;
-        keyCount = CatalogObjects.ReadInt32(keyBlob, 0);
-        if (keyCount < bucketCount)
-        {
-            throw new InvalidDataException($"The catalog has {bucketCount} buckets but only {keyCount} key slots.");
-        }
-
-        // Slots from the bucket count on stay empty: only the filled ones are kept, and the count may not claim
-        // more slots than its blob has bytes.
-        if (keyCount > keyBlob.Length)
-        {
-            throw new InvalidDataException($"The catalog's key count {keyCount} exceeds its blob ({keyBlob.Length} bytes).");
-        }
-
-        var keys = new object?[bucketCount];
-        for (var i = 0; i < bucketCount; i++)
-        {
-            keys[i] = CatalogObjects.Read(keyBlob, bucketKeys[i]) ?? throw new InvalidDataException($"The key of bucket {i} could not be read.");
-        }
-
-        return keys;
     }
 
     private CatalogLocation[] ReadLocations(ResourceLocationMap map, byte[] entries, byte[] extra, object?[] keys, int keyCount,
