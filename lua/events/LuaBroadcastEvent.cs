@@ -60,28 +60,8 @@ public class LuaBroadcastEvent : LuaBaseEvent
                 continue;
             }
 
-            var name = call.eventName;
-            switch (call.paramType)
-            {
-                case LuaEventParamType.None:
-                    LuaManager.DispatchMessage(name);
-                    break;
-                case LuaEventParamType.String:
-                    LuaManager.DispatchMessage(name, call.argumentsCache.stringArgument);
-                    break;
-                case LuaEventParamType.Int:
-                    LuaManager.DispatchMessage(name, call.argumentsCache.intArgument);
-                    break;
-                case LuaEventParamType.Float:
-                    LuaManager.DispatchMessage(name, call.argumentsCache.floatArgument);
-                    break;
-                case LuaEventParamType.Bool:
-                    LuaManager.DispatchMessage(name, call.argumentsCache.boolArgument);
-                    break;
-                case LuaEventParamType.Object:
-                    LuaManager.DispatchMessage(name, call.argumentsCache.liveObjectArgument);
-                    break;
-            }
+            var each = new MessageCall(call.eventName);
+            FixedArgument.Pass(call, ref each);
         }
     }
 
@@ -96,28 +76,8 @@ public class LuaBroadcastEvent : LuaBaseEvent
                 continue;
             }
 
-            var name = call.eventName;
-            switch (call.paramType)
-            {
-                case LuaEventParamType.None:
-                    LuaManager.DispatchMessage(name, data);
-                    break;
-                case LuaEventParamType.String:
-                    LuaManager.DispatchMessage(name, data, call.argumentsCache.stringArgument);
-                    break;
-                case LuaEventParamType.Int:
-                    LuaManager.DispatchMessage(name, data, call.argumentsCache.intArgument);
-                    break;
-                case LuaEventParamType.Float:
-                    LuaManager.DispatchMessage(name, data, call.argumentsCache.floatArgument);
-                    break;
-                case LuaEventParamType.Bool:
-                    LuaManager.DispatchMessage(name, data, call.argumentsCache.boolArgument);
-                    break;
-                case LuaEventParamType.Object:
-                    LuaManager.DispatchMessage(name, data, call.argumentsCache.liveObjectArgument);
-                    break;
-            }
+            var each = new MessageCall<T>(call.eventName, data);
+            FixedArgument.Pass(call, ref each);
         }
     }
 

@@ -67,28 +67,8 @@ public class LuaEvent : LuaBaseEvent
                 continue;
             }
 
-            var name = call.eventName;
-            switch (call.paramType)
-            {
-                case LuaEventParamType.None:
-                    table.CallMethod(name);
-                    break;
-                case LuaEventParamType.String:
-                    table.CallMethod(name, call.argumentsCache.stringArgument);
-                    break;
-                case LuaEventParamType.Int:
-                    table.CallMethod(name, call.argumentsCache.intArgument);
-                    break;
-                case LuaEventParamType.Float:
-                    table.CallMethod(name, call.argumentsCache.floatArgument);
-                    break;
-                case LuaEventParamType.Bool:
-                    table.CallMethod(name, call.argumentsCache.boolArgument);
-                    break;
-                case LuaEventParamType.Object:
-                    table.CallMethod(name, call.argumentsCache.liveObjectArgument);
-                    break;
-            }
+            var each = new TableMethodCall(table, call.eventName);
+            FixedArgument.Pass(call, ref each);
         }
     }
 
@@ -105,28 +85,8 @@ public class LuaEvent : LuaBaseEvent
                 continue;
             }
 
-            var name = call.eventName;
-            switch (call.paramType)
-            {
-                case LuaEventParamType.None:
-                    table.CallMethod(name, data);
-                    break;
-                case LuaEventParamType.String:
-                    table.CallMethod(name, data, call.argumentsCache.stringArgument);
-                    break;
-                case LuaEventParamType.Int:
-                    table.CallMethod(name, data, call.argumentsCache.intArgument);
-                    break;
-                case LuaEventParamType.Float:
-                    table.CallMethod(name, data, call.argumentsCache.floatArgument);
-                    break;
-                case LuaEventParamType.Bool:
-                    table.CallMethod(name, data, call.argumentsCache.boolArgument);
-                    break;
-                case LuaEventParamType.Object:
-                    table.CallMethod(name, data, call.argumentsCache.liveObjectArgument);
-                    break;
-            }
+            var each = new TableMethodCall<T>(table, call.eventName, data);
+            FixedArgument.Pass(call, ref each);
         }
     }
 

@@ -62,27 +62,7 @@ internal sealed class WrapperWriter
 
         WriteAllMethods(members.OfType<IMethodSymbol>().Where(m => m.MethodKind == MethodKind.Ordinary).ToList());
 
-        if (!_type.IsAbstract && !_type.IsStatic && _type.TypeKind is TypeKind.Class or TypeKind.Struct && (_only is null || _only.Contains("New")))
-        {
-            var ctors = new List<IMethodSymbol>();
-            foreach (var c in _type.InstanceConstructors.Where(c => c.DeclaredAccessibility == Accessibility.Public && !LuaWrapperGenerator.IsHidden(c)))
-            {
-                if (Unsupported(c) is { } why)
-                {
-                    Drop(c, why);
-                }
-                else
-                {
-                    ctors.Add(c);
-                }
-            }
-
-            if (ctors.Count > 0)
-            {
-                WriteMethods("New", "S_New", true, ctors);
-                _statics.Add(("New", "S_New"));
-            }
-        }
+        WriteConstructors();
 
         var seenStatic = new HashSet<string>();
         foreach (var property in members.OfType<IPropertySymbol>())
@@ -90,20 +70,7 @@ internal sealed class WrapperWriter
             WriteProperty(property, seenStatic);
         }
 
-        // Static properties of the bases (a singleton's Instance lives on its generic base).
-        for (var t = _type.BaseType; t is not null && t.SpecialType != SpecialType.System_Object; t = t.BaseType)
-        {
-            foreach (var property in t.GetMembers().OfType<IPropertySymbol>().Where(p => p.IsStatic && !p.IsIndexer && p.DeclaredAccessibility == Accessibility.Public
-                         && p.GetMethod is { DeclaredAccessibility: Accessibility.Public } && !LuaWrapperGenerator.IsHidden(p) && Marshal.CanReturn(p.Type)
-                         && (_only is null || _only.Contains(p.Name))))
-            {
-                if (seenStatic.Add(property.Name))
-                {
-                    WriteStaticGetter(property.Name, property.Type);
-                }
-            }
-        }
-
+        WriteBaseStaticGetters(seenStatic);
         foreach (var field in members.OfType<IFieldSymbol>())
         {
             WriteField(field, seenStatic);
@@ -121,6 +88,58 @@ internal sealed class WrapperWriter
             }
         }
 
+        WriteRegister();
+        return _sb.ToString();
+    }
+
+    // "New" over the public constructors a script can call, for a type that can be made.
+    private void WriteConstructors()
+    {
+        if (_type.IsAbstract || _type.IsStatic || _type.TypeKind is not (TypeKind.Class or TypeKind.Struct) || (_only is not null && !_only.Contains("New")))
+        {
+            return;
+        }
+
+        var ctors = new List<IMethodSymbol>();
+        foreach (var c in _type.InstanceConstructors.Where(c => c.DeclaredAccessibility == Accessibility.Public && !LuaWrapperGenerator.IsHidden(c)))
+        {
+            if (Unsupported(c) is { } why)
+            {
+                Drop(c, why);
+            }
+            else
+            {
+                ctors.Add(c);
+            }
+        }
+
+        if (ctors.Count > 0)
+        {
+            WriteMethods("New", "S_New", true, ctors);
+            _statics.Add(("New", "S_New"));
+        }
+    }
+
+    // Static properties of the bases (a singleton's Instance lives on its generic base); a name the type itself
+    // has already written stays its own.
+    private void WriteBaseStaticGetters(HashSet<string> seenStatic)
+    {
+        for (var t = _type.BaseType; t is not null && t.SpecialType != SpecialType.System_Object; t = t.BaseType)
+        {
+            foreach (var property in t.GetMembers().OfType<IPropertySymbol>().Where(p => p.IsStatic && !p.IsIndexer && p.DeclaredAccessibility == Accessibility.Public
+                         && p.GetMethod is { DeclaredAccessibility: Accessibility.Public } && !LuaWrapperGenerator.IsHidden(p) && Marshal.CanReturn(p.Type)
+                         && (_only is null || _only.Contains(p.Name))))
+            {
+                if (seenStatic.Add(property.Name))
+                {
+                    WriteStaticGetter(property.Name, property.Type);
+                }
+            }
+        }
+    }
+
+    private void WriteRegister()
+    {
         _sb.AppendLine("    internal static void Register()");
         _sb.AppendLine("    {");
         _sb.AppendLine($"        global::QuelmireGames.Lua.LuaTypeRegistry.Add(new global::QuelmireGames.Lua.LuaTypeInfo(typeof({_fullName}), \"{_luaName}\",");
@@ -134,7 +153,6 @@ internal sealed class WrapperWriter
         _sb.AppendLine("            new string[] { " + string.Join(", ", _events.Select(e => $"\"{e}\"")) + " }));");
         _sb.AppendLine("    }");
         _sb.AppendLine("}");
-        return _sb.ToString();
     }
 
     // A Hidden list names a member by name, and a generic method by name and arity ("GetComponent`1") so that its

@@ -79,6 +79,8 @@ internal sealed unsafe class LuaPatternMatcher
 
     private byte S(int s) => s < _srcEnd ? _src[s] : (byte)0;
 
+    // Kept whole: the loop runs once per pattern item and recurses for every optional or lazy item, so each case
+    // taken out into a call would cost a call on the matcher's hottest path.
     private int Match(int s, int p)
     {
         if (_depth-- == 0)

@@ -220,6 +220,36 @@ public static class RapidJsonModule
         }
 
         var marker = Marker(lua, index);
+        if (ArrayEnd(lua, index, marker) is { } end)
+        {
+            writer.WriteStartArray();
+            for (long i = 1; i <= end; i++)
+            {
+                lua.RawGetInteger(index, i);
+                Write(lua, writer, -1, depth);
+                lua.Pop(1);
+            }
+
+            writer.WriteEndArray();
+            return;
+        }
+
+        writer.WriteStartObject();
+        lua.PushNil();
+        while (lua.Next(index))
+        {
+            WriteKey(lua, writer);
+            Write(lua, writer, -1, depth);
+            lua.Pop(1);
+        }
+
+        writer.WriteEndObject();
+    }
+
+    // The last index to write when the table goes out as an array, none when as an object: a marked array runs
+    // to its largest positive integer key, an unmarked table is an array when its entries are exactly its sequence.
+    private static long? ArrayEnd(LuaState lua, int index, string? marker)
+    {
         var length = (long)lua.RawLen(index);
         long count = 0;
         long largest = 0;
@@ -241,53 +271,34 @@ public static class RapidJsonModule
             "object" => false,
             _ => length > 0 && count == length,
         };
-        if (isArray)
+        return !isArray ? null : marker == "array" ? largest : length;
+    }
+
+    // The key below the value on top, as a property name: a string as it stands, a number in its shortest form.
+    private static void WriteKey(LuaState lua, Utf8JsonWriter writer)
+    {
+        switch (lua.Type(-2))
         {
-            writer.WriteStartArray();
-            var end = marker == "array" ? largest : length;
-            for (long i = 1; i <= end; i++)
-            {
-                lua.RawGetInteger(index, i);
-                Write(lua, writer, -1, depth);
-                lua.Pop(1);
-            }
+            case LuaType.String:
+                var name = Bytes(lua, -2);
+                if (Utf8.IsValid(name))
+                {
+                    writer.WritePropertyName(name);
+                }
+                else
+                {
+                    writer.WritePropertyName(LuaEnv.ReadString(lua, -2));
+                }
 
-            writer.WriteEndArray();
-            return;
+                break;
+            case LuaType.Number:
+                writer.WritePropertyName(lua.IsInteger(-2)
+                    ? lua.ToInteger(-2).ToString(CultureInfo.InvariantCulture)
+                    : lua.ToNumber(-2).ToString("R", CultureInfo.InvariantCulture));
+                break;
+            default:
+                throw new FormatException("rapidjson.encode: table keys must be strings or numbers");
         }
-
-        writer.WriteStartObject();
-        lua.PushNil();
-        while (lua.Next(index))
-        {
-            switch (lua.Type(-2))
-            {
-                case LuaType.String:
-                    var name = Bytes(lua, -2);
-                    if (Utf8.IsValid(name))
-                    {
-                        writer.WritePropertyName(name);
-                    }
-                    else
-                    {
-                        writer.WritePropertyName(LuaEnv.ReadString(lua, -2));
-                    }
-
-                    break;
-                case LuaType.Number:
-                    writer.WritePropertyName(lua.IsInteger(-2)
-                        ? lua.ToInteger(-2).ToString(CultureInfo.InvariantCulture)
-                        : lua.ToNumber(-2).ToString("R", CultureInfo.InvariantCulture));
-                    break;
-                default:
-                    throw new FormatException("rapidjson.encode: table keys must be strings or numbers");
-            }
-
-            Write(lua, writer, -1, depth);
-            lua.Pop(1);
-        }
-
-        writer.WriteEndObject();
     }
 
     private static int Decode(IntPtr state)
@@ -357,42 +368,15 @@ public static class RapidJsonModule
                         PushText(lua, ref reader, ref scratch);
                         env.CheckHostWork();
                         continue;
-                    case JsonTokenType.String:
-                        PushText(lua, ref reader, ref scratch);
-                        break;
-                    case JsonTokenType.Number:
-                        if (reader.TryGetInt64(out var l))
-                        {
-                            lua.PushInteger(l);
-                        }
-                        else
-                        {
-                            lua.PushNumber(reader.GetDouble());
-                        }
-
-                        break;
-                    case JsonTokenType.True:
-                        lua.PushBoolean(true);
-                        break;
-                    case JsonTokenType.False:
-                        lua.PushBoolean(false);
-                        break;
                     default:
-                        lua.PushLightUserData(IntPtr.Zero);
+                        PushScalar(lua, ref reader, ref scratch);
                         break;
                 }
 
                 // A finished value goes into its container; the root stays on the stack.
                 if (depth > 0)
                 {
-                    if (isArray[depth])
-                    {
-                        lua.RawSetInteger(-2, next[depth]++);
-                    }
-                    else
-                    {
-                        lua.RawSet(-3);
-                    }
+                    StoreInContainer(lua, isArray[depth], ref next[depth]);
                 }
 
                 env.CheckHostWork();
@@ -414,6 +398,51 @@ public static class RapidJsonModule
             {
                 ArrayPool<byte>.Shared.Return(scratch);
             }
+        }
+    }
+
+    // A string, number, boolean or null (the null marker, a light userdata of zero).
+    private static void PushScalar(LuaState lua, ref Utf8JsonReader reader, ref byte[]? scratch)
+    {
+        switch (reader.TokenType)
+        {
+            case JsonTokenType.String:
+                PushText(lua, ref reader, ref scratch);
+                break;
+            case JsonTokenType.Number:
+                if (reader.TryGetInt64(out var l))
+                {
+                    lua.PushInteger(l);
+                }
+                else
+                {
+                    lua.PushNumber(reader.GetDouble());
+                }
+
+                break;
+            case JsonTokenType.True:
+                lua.PushBoolean(true);
+                break;
+            case JsonTokenType.False:
+                lua.PushBoolean(false);
+                break;
+            default:
+                lua.PushLightUserData(IntPtr.Zero);
+                break;
+        }
+    }
+
+    // The value on top goes into the container below it: an array at its next index, an object under the key
+    // between them.
+    private static void StoreInContainer(LuaState lua, bool isArray, ref long next)
+    {
+        if (isArray)
+        {
+            lua.RawSetInteger(-2, next++);
+        }
+        else
+        {
+            lua.RawSet(-3);
         }
     }
 

@@ -287,21 +287,7 @@ internal static unsafe class StringPatternLibrary
                 env.ReserveHostBytes(b.WrittenCount);
             }
 
-            lua.PushBoolean(true);
-            if (changed)
-            {
-                fixed (byte* bytes = b.WrittenSpan)
-                {
-                    LuaNative.PushLString(lua.Handle, bytes, (nuint)b.WrittenCount);
-                }
-            }
-            else
-            {
-                lua.PushCopy(1);
-            }
-
-            lua.PushInteger(n);
-            return 3;
+            return PushGsubResult(lua, changed ? b : null, n);
         }
         catch (Exception ex)
         {
@@ -312,6 +298,26 @@ internal static unsafe class StringPatternLibrary
             b?.Dispose();
             Return(m);
         }
+    }
+
+    // Success, then the new text (the subject itself when nothing was replaced) and the match count.
+    private static int PushGsubResult(LuaState lua, LuaHostBuffer? replaced, long n)
+    {
+        lua.PushBoolean(true);
+        if (replaced is not null)
+        {
+            fixed (byte* bytes = replaced.WrittenSpan)
+            {
+                LuaNative.PushLString(lua.Handle, bytes, (nuint)replaced.WrittenCount);
+            }
+        }
+        else
+        {
+            lua.PushCopy(1);
+        }
+
+        lua.PushInteger(n);
+        return 3;
     }
 
     // Adds the replacement of the match s..e; answers 0, or the result count of an error to return as it is.

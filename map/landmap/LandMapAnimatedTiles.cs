@@ -85,6 +85,20 @@ public abstract class LandMapAnimatedTileBase : LandMapTileBase, IAnimatedTile
         get => m_FitStartTime;
         set => m_FitStartTime = value;
     }
+
+    /// <summary>The tile's own cell data with its layer's colour and transform for the cell; the layer, none without one.</summary>
+    protected LandMapTileDataManager? FillCellData(Vector3Int position, ITilemap tilemap, ref TileData tileData)
+    {
+        base.GetTileData(position, tilemap, ref tileData);
+        if (FindLayer(tilemap) is not { } layer)
+        {
+            return null;
+        }
+
+        tileData.color = layer.GetColor(position);
+        tileData.transform = layer.GetTransformMatrix(position);
+        return layer;
+    }
 }
 
 /// <summary>A tile that plays the frames of its own sprite array in its cell.</summary>
@@ -112,14 +126,11 @@ public class LandMapAnimatedTile : LandMapAnimatedTileBase
 
     public override void GetTileData(Vector3Int position, ITilemap tilemap, ref TileData tileData)
     {
-        base.GetTileData(position, tilemap, ref tileData);
-        if (FindLayer(tilemap) is not { } layer)
+        if (FillCellData(position, tilemap, ref tileData) is not { } layer)
         {
             return;
         }
 
-        tileData.color = layer.GetColor(position);
-        tileData.transform = layer.GetTransformMatrix(position);
         AnimatedTileAnswers.GetAnimationData(this, position, tilemap, out var start, out var speed);
         tileData.sprite = AnimatedTileAnswers.GetCurrentAnimatedSprite(layer, m_SpriteArray, start, speed);
     }
@@ -169,14 +180,11 @@ public class LandMapDynamicAnimatedTile : LandMapAnimatedTileBase, IDynamicTile
 
     public override void GetTileData(Vector3Int position, ITilemap tilemap, ref TileData tileData)
     {
-        base.GetTileData(position, tilemap, ref tileData);
-        if (FindLayer(tilemap) is not { } layer)
+        if (FillCellData(position, tilemap, ref tileData) is not { } layer)
         {
             return;
         }
 
-        tileData.color = layer.GetColor(position);
-        tileData.transform = layer.GetTransformMatrix(position);
         if (layer.LoadDynamicAsset<LandMapTileSpriteArray>(this, position) is { } array)
         {
             AnimatedTileAnswers.GetAnimationData(this, position, tilemap, out var start, out var speed);

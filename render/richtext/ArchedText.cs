@@ -63,6 +63,23 @@ public sealed class ArchedText : Component
             return;
         }
 
+        var run = BendCharacters(info, n);
+        if (hAlignment != TextHAlignment.Left || vAlignment != TextVAlignment.Base)
+        {
+            ShiftVisible(info, n, AlignmentShift(run));
+        }
+
+        text.UpdateVertexData();
+    }
+
+    // Where the bent run ended: its last pen point, the last straight mid x, the first baseline and the pen's
+    // height range (none visible leaves the range empty).
+    private readonly record struct BentRun(Vector3 end, float lastMidX, float baseY, float minY, float maxY);
+
+    // Each visible character turns to the curve's slope at its place and moves along the pen, which advances by
+    // the straight distance between neighbouring characters.
+    private BentRun BendCharacters(TextMeshTextInfo info, int n)
+    {
         var first = true;
         var c = Vector3.Zero;
         var p = Vector3.Zero;
@@ -88,14 +105,7 @@ public sealed class ArchedText : Component
 
             var mid = new Vector3((v[at].X + v[at + 2].X) * 0.5f, ch.baseLine, 0);
             lastMidX = mid.X;
-            var t = (i + 1) / (float)(n + 1);
-            var y0 = vertexCurve.Evaluate(t);
-            var y1 = vertexCurve.Evaluate(t + kStep);
-            var chord = new Vector3(kStep, y1 - y0, 0);
-            var tangent = Vector3.Normalize(chord);
-            var angle = MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.UnitX, tangent), -1f, 1f)) * 57.29578f;
-            var rotation = Vector3.Cross(Vector3.UnitX, chord).Z > 0 ? angle : 360 - angle;
-            var turn = Matrix4x4.CreateRotationZ(rotation * MathF.PI / 180f);
+            var (tangent, turn) = CurveAt((i + 1) / (float)(n + 1));
             var d = first ? 0 : (mid - prevMid).Length();
             var dir = Vector3.Normalize(tangent + p);
             if (first)
@@ -120,35 +130,51 @@ public sealed class ArchedText : Component
             prevMid = mid;
         }
 
+        return new BentRun(c, lastMidX, baseY, minY, maxY);
+    }
+
+    // The curve's direction at t and the turn that lays a character along it.
+    private (Vector3 tangent, Matrix4x4 turn) CurveAt(float t)
+    {
+        var y0 = vertexCurve.Evaluate(t);
+        var y1 = vertexCurve.Evaluate(t + kStep);
+        var chord = new Vector3(kStep, y1 - y0, 0);
+        var tangent = Vector3.Normalize(chord);
+        var angle = MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.UnitX, tangent), -1f, 1f)) * 57.29578f;
+        var rotation = Vector3.Cross(Vector3.UnitX, chord).Z > 0 ? angle : 360 - angle;
+        return (tangent, Matrix4x4.CreateRotationZ(rotation * MathF.PI / 180f));
+    }
+
+    private Vector3 AlignmentShift(in BentRun run)
+    {
         var dx = hAlignment switch
         {
-            TextHAlignment.Right => lastMidX - c.X,
-            TextHAlignment.Center => (lastMidX - c.X) * 0.5f,
+            TextHAlignment.Right => run.lastMidX - run.end.X,
+            TextHAlignment.Center => (run.lastMidX - run.end.X) * 0.5f,
             _ => 0f,
         };
         var dy = vAlignment switch
         {
-            TextVAlignment.Bottom => baseY - minY,
-            TextVAlignment.Top => baseY - maxY,
+            TextVAlignment.Bottom => run.baseY - run.minY,
+            TextVAlignment.Top => run.baseY - run.maxY,
             _ => 0f,
         };
-        if (hAlignment != TextHAlignment.Left || vAlignment != TextVAlignment.Base)
+        return new Vector3(dx, dy, 0);
+    }
+
+    private static void ShiftVisible(TextMeshTextInfo info, int n, Vector3 shift)
+    {
+        for (var i = 0; i < n; i++)
         {
-            var shift = new Vector3(dx, dy, 0);
-            for (var i = 0; i < n; i++)
+            ref var ch = ref info.characterInfo[i];
+            var v = info.meshInfo[ch.materialReferenceIndex].vertices;
+            if (ch.isVisible && ch.vertexIndex + 3 < v.Length)
             {
-                ref var ch = ref info.characterInfo[i];
-                var v = info.meshInfo[ch.materialReferenceIndex].vertices;
-                if (ch.isVisible && ch.vertexIndex + 3 < v.Length)
+                for (var k = 0; k < 4; k++)
                 {
-                    for (var k = 0; k < 4; k++)
-                    {
-                        v[ch.vertexIndex + k] += shift;
-                    }
+                    v[ch.vertexIndex + k] += shift;
                 }
             }
         }
-
-        text.UpdateVertexData();
     }
 }

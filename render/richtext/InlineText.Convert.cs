@@ -78,50 +78,12 @@ public partial class InlineText
         var copied = 0;
         for (var m = sInputTagRegex.Match(source); m.Success; m = m.NextMatch())
         {
-            var id = 0;
-            var colour = "000fff";
-            var arguments = string.Empty;
-            var g1 = m.Groups[1].Value;
+            var (id, colour, arguments) = ReadTagHead(m.Groups[1].Value);
             var name = m.Groups[2].Value;
-            if (g1.Length > 0 && g1 != "-")
-            {
-                var paren = g1.IndexOf('(', StringComparison.Ordinal);
-                var idPart = paren < 0 ? g1 : g1.Substring(0, paren);
-                if (!int.TryParse(idPart, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out id))
-                {
-                    EngineLogger.LogWarning("analysis fail for" + g1);
-                    id = 0;
-                }
-
-                if (paren >= 0)
-                {
-                    for (var a = s_Arguments.Match(g1); a.Success; a = a.NextMatch())
-                    {
-                        arguments = a.Groups[1].Value;
-                        var comma = arguments.IndexOf(',', StringComparison.Ordinal);
-                        colour = comma < 0 ? arguments : arguments.Substring(0, comma);
-                    }
-                }
-            }
-
             if (id < 0)
             {
                 sb.Append(source, copied, m.Index - copied);
-                sb.Append("<color=#").Append(colour).Append('>');
-                var start = sb.Length;
-                if (id == -4)
-                {
-                    sb.Append(name);
-                }
-                else
-                {
-                    sb.Append('[').Append(name).Append(']');
-                }
-
-                var end = sb.Length;
-                sb.Append("</color>");
-                var href = new HrefInfo { id = Math.Abs(id), startIndex = 4 * start, endIndex = 4 * end - 2, name = name, arguments = arguments };
-                mListHrefInfos.Add(href);
+                AppendLink(sb, id, name, colour, arguments);
             }
             else
             {
@@ -132,15 +94,7 @@ public partial class InlineText
                 }
 
                 sb.Append(source, copied, m.Index - copied);
-                var p = sb.Length;
-                var parentName = transform.parent?.sceneObject.name ?? string.Empty;
-                var size = parentName.Contains("Small", StringComparison.Ordinal) ? 15f * fontSize : group.size * fontSize;
-                size /= 14f;
-                sb.Append("<quad size=").Append(size.ToString(CultureInfo.InvariantCulture))
-                    .Append(" width=").Append(group.width.ToString(CultureInfo.InvariantCulture)).Append(" />");
-                var info = new SpriteTagInfo { _ID = id, _Tag = name, _Size = new Vector2(size * group.width, size) };
-                group.listSpriteInfor[0].uv.AsSpan().CopyTo(info._UV);
-                mSpriteInfo.TryAdd(4 * p, info);
+                AppendEmote(sb, id, name, group);
             }
 
             copied = m.Index + m.Length;
@@ -148,6 +102,71 @@ public partial class InlineText
 
         sb.Append(source, copied, source.Length - copied);
         return sb.ToString();
+    }
+
+    // A tag's head: its id (0 when it does not read, with a warning; none or "-" is 0), and from its bracketed
+    // arguments the last set with its first part as the link colour.
+    private static (int id, string colour, string arguments) ReadTagHead(string g1)
+    {
+        var id = 0;
+        var colour = "000fff";
+        var arguments = string.Empty;
+        if (g1.Length > 0 && g1 != "-")
+        {
+            var paren = g1.IndexOf('(', StringComparison.Ordinal);
+            var idPart = paren < 0 ? g1 : g1.Substring(0, paren);
+            if (!int.TryParse(idPart, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out id))
+            {
+                EngineLogger.LogWarning("analysis fail for" + g1);
+                id = 0;
+            }
+
+            if (paren >= 0)
+            {
+                for (var a = s_Arguments.Match(g1); a.Success; a = a.NextMatch())
+                {
+                    arguments = a.Groups[1].Value;
+                    var comma = arguments.IndexOf(',', StringComparison.Ordinal);
+                    colour = comma < 0 ? arguments : arguments.Substring(0, comma);
+                }
+            }
+        }
+
+        return (id, colour, arguments);
+    }
+
+    // A link shows as its coloured name (in brackets unless its id is -4) and is recorded by its vertex range.
+    private void AppendLink(System.Text.StringBuilder sb, int id, string name, string colour, string arguments)
+    {
+        sb.Append("<color=#").Append(colour).Append('>');
+        var start = sb.Length;
+        if (id == -4)
+        {
+            sb.Append(name);
+        }
+        else
+        {
+            sb.Append('[').Append(name).Append(']');
+        }
+
+        var end = sb.Length;
+        sb.Append("</color>");
+        var href = new HrefInfo { id = Math.Abs(id), startIndex = 4 * start, endIndex = 4 * end - 2, name = name, arguments = arguments };
+        mListHrefInfos.Add(href);
+    }
+
+    // An emote becomes a quad placeholder sized by the font (smaller below a "Small" parent), recorded by its vertex.
+    private void AppendEmote(System.Text.StringBuilder sb, int id, string name, SpriteInforGroup group)
+    {
+        var p = sb.Length;
+        var parentName = transform.parent?.sceneObject.name ?? string.Empty;
+        var size = parentName.Contains("Small", StringComparison.Ordinal) ? 15f * fontSize : group.size * fontSize;
+        size /= 14f;
+        sb.Append("<quad size=").Append(size.ToString(CultureInfo.InvariantCulture))
+            .Append(" width=").Append(group.width.ToString(CultureInfo.InvariantCulture)).Append(" />");
+        var info = new SpriteTagInfo { _ID = id, _Tag = name, _Size = new Vector2(size * group.width, size) };
+        group.listSpriteInfor[0].uv.AsSpan().CopyTo(info._UV);
+        mSpriteInfo.TryAdd(4 * p, info);
     }
 
     private static bool TryReadCoordinate(string value, out int x, out int y)

@@ -42,26 +42,7 @@ public partial class QorRichText
         float totalWidth = 0, totalHeight = 0;
         var s = m_ParsedText;
         var n = s.Length;
-        f.RequestCharactersInTexture(kWarmGlyphs, m_FontSize, m_FontStyle);
-        GetGlyph('.', FontStyle.Normal, out m_DotInfo);
-        m_EllipsisWidth = 3 * m_DotInfo.advance;
-
-        var c = m_Cursor;
-        c.Reset();
-        c.fontSize = m_FontSize;
-        c.fontStyle = m_FontStyle;
-        c.sclr = c.eclr = m_TColor;
-        if (n >= 1)
-        {
-            c.linedata = TakeLine();
-        }
-
-        f.RequestCharactersInTexture(s, m_FontSize, c.fontStyle);
-        if (s.Contains("<b>", StringComparison.Ordinal))
-        {
-            f.RequestCharactersInTexture(s, m_FontSize, FontStyle.Bold);
-        }
-
+        var c = BeginLayout(f, s);
         var mask = m_StrMask;
         for (c.i = 0; c.i < n; c.i++)
         {
@@ -75,22 +56,7 @@ public partial class QorRichText
 
             var ch = s[c.i];
             GetGlyph(ch, c.fontStyle, out var info);
-            switch (c.blockType)
-            {
-                case P.RICHTEXT_EMOTE_BASE:
-                    CalcEmote(c, info);
-                    break;
-                case P.RICHTEXT_RES_PATH_BASE:
-                    CalcPic(c, info);
-                    break;
-                case P.RICHTEXT_CICON_BASE:
-                    CalcCIcon(c, info);
-                    break;
-                default:
-                    CalcNormalChar(c, ch, info);
-                    break;
-            }
-
+            MeasureBlock(c, ch, info);
             c.advanceX = c.charW + m_OffCharX;
             c.offcharX = m_OffCharX;
             totalWidth += c.advanceX;
@@ -98,34 +64,92 @@ public partial class QorRichText
             {
                 if (m_NeedAddEllipsis && m_Lines.Count > 0)
                 {
-                    var last = m_Lines[^1];
-                    for (var k = 0; k < 3; k++)
-                    {
-                        last.AddCharData('.', m_DotInfo, last.width + m_DotInfo.minX, last.width + m_DotInfo.maxX, m_TColor, m_TColor);
-                        last.width += m_OffCharX + m_DotInfo.advance;
-                    }
+                    AddEllipsis(m_Lines[^1]);
                 }
 
                 break;
             }
 
-            if (c.assetData is not null)
-            {
-                c.linedata!.AddAssetData(c.assetData, c.charX);
-                c.assetData = null;
-                c.i += c.blockLen - 1;
-            }
-            else if (!c.isSpaceOrTabChar)
-            {
-                c.linedata!.AddCharData(ch, info, c.charX + info.minX, c.charX + info.maxX, c.sclr, c.eclr, c.fontStyle);
-            }
-
-            c.charX += c.charW + c.offcharX;
+            Place(c, ch, info);
         }
 
         m_PreferredHeight = Math.Max(totalHeight - m_LineSpacing, 0);
         CalcAlign();
         SetVerticesDirty();
+    }
+
+    // Warms the glyphs the text needs and sets the cursor at the start with the text's own size, style and colour.
+    private CalcCharData BeginLayout(Font f, string s)
+    {
+        f.RequestCharactersInTexture(kWarmGlyphs, m_FontSize, m_FontStyle);
+        GetGlyph('.', FontStyle.Normal, out m_DotInfo);
+        m_EllipsisWidth = 3 * m_DotInfo.advance;
+
+        var c = m_Cursor;
+        c.Reset();
+        c.fontSize = m_FontSize;
+        c.fontStyle = m_FontStyle;
+        c.sclr = c.eclr = m_TColor;
+        if (s.Length >= 1)
+        {
+            c.linedata = TakeLine();
+        }
+
+        f.RequestCharactersInTexture(s, m_FontSize, c.fontStyle);
+        if (s.Contains("<b>", StringComparison.Ordinal))
+        {
+            f.RequestCharactersInTexture(s, m_FontSize, FontStyle.Bold);
+        }
+
+        return c;
+    }
+
+    // The width of the block at the cursor: a picture of its kind, else the character itself.
+    private void MeasureBlock(CalcCharData c, char ch, CharacterInfo info)
+    {
+        switch (c.blockType)
+        {
+            case P.RICHTEXT_EMOTE_BASE:
+                CalcEmote(c, info);
+                break;
+            case P.RICHTEXT_RES_PATH_BASE:
+                CalcPic(c, info);
+                break;
+            case P.RICHTEXT_CICON_BASE:
+                CalcCIcon(c, info);
+                break;
+            default:
+                CalcNormalChar(c, ch, info);
+                break;
+        }
+    }
+
+    // Three dots after the last line that fits.
+    private void AddEllipsis(LineData last)
+    {
+        for (var k = 0; k < 3; k++)
+        {
+            last.AddCharData('.', m_DotInfo, last.width + m_DotInfo.minX, last.width + m_DotInfo.maxX, m_TColor, m_TColor);
+            last.width += m_OffCharX + m_DotInfo.advance;
+        }
+    }
+
+    // Puts the measured block on the cursor's line (a picture skips the rest of its block; spaces draw nothing)
+    // and moves the pen past it.
+    private void Place(CalcCharData c, char ch, CharacterInfo info)
+    {
+        if (c.assetData is not null)
+        {
+            c.linedata!.AddAssetData(c.assetData, c.charX);
+            c.assetData = null;
+            c.i += c.blockLen - 1;
+        }
+        else if (!c.isSpaceOrTabChar)
+        {
+            c.linedata!.AddCharData(ch, info, c.charX + info.minX, c.charX + info.maxX, c.sclr, c.eclr, c.fontStyle);
+        }
+
+        c.charX += c.charW + c.offcharX;
     }
 
     private static bool IsPicture(int code) => code is P.RICHTEXT_EMOTE_BASE or P.RICHTEXT_RES_PATH_BASE or P.RICHTEXT_CICON_BASE;

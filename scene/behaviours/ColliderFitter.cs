@@ -18,13 +18,7 @@ public sealed class ColliderFitter : Component
 
     protected override void Update()
     {
-        if (m_Renderer is null || m_Renderer.sprite is not { } sprite || ReferenceEquals(sprite, m_lastSprite))
-        {
-            return;
-        }
-
-        m_lastSprite = sprite;
-        if (!SpriteShownSize.TryGet(m_Renderer, sprite, out var size))
+        if (!SpriteShownSize.TryGetChanged(m_Renderer, ref m_lastSprite, out var sprite, out var size))
         {
             return;
         }

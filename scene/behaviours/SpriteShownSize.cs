@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using QuelmireGames.Engine;
 
@@ -22,5 +23,22 @@ public static class SpriteShownSize
                 size = default;
                 return false;
         }
+    }
+
+    /// <summary>
+    /// The renderer's sprite when it differs from <paramref name="last"/> (which then becomes it), with the size it
+    /// shows at; false when there is no new sprite or its draw mode has no size.
+    /// </summary>
+    public static bool TryGetChanged(SpriteRenderer? renderer, ref Sprite? last, [NotNullWhen(true)] out Sprite? sprite, out Vector2 size)
+    {
+        size = default;
+        sprite = renderer?.sprite;
+        if (renderer is null || sprite is null || ReferenceEquals(sprite, last))
+        {
+            return false;
+        }
+
+        last = sprite;
+        return TryGet(renderer, sprite, out size);
     }
 }

@@ -15,7 +15,7 @@ public sealed partial class CameraManager
     {
         var dt = Time.unscaledDeltaTime;
 
-        // 1. The polygon in force follows the zoom value.
+        // The polygon in force follows the zoom value.
         var z = ZoomValue;
         if (z != m_PrevDistance)
         {
@@ -23,64 +23,80 @@ public sealed partial class CameraManager
             m_PrevDistance = z;
         }
 
-        // 2. Spring-back into the soft zoom range.
         var springing = !m_Pinching && SpringBack(dt);
-
-        // 3. Inertia.
         if (!m_Pinching && !m_Dragging)
         {
-            Vector2 step;
-            if (m_Intertia)
-            {
-                var decay = MathF.Pow(m_DecelerationRate, dt);
-                m_Velocity.X *= decay;
-                m_Velocity.Y *= decay;
-                step = m_Velocity * dt;
-            }
-            else
-            {
-                m_Velocity = Vector2.Zero;
-                step = Vector2.Zero;
-            }
-
-            if (step.LengthSquared() < m_MoveThreshold * m_MoveThreshold)
-            {
-                StopMovement();
-            }
-
-            var p = m_LookAtPosition + step;
-            if (m_RealLimitPosition.Length == 4)
-            {
-                m_SbVelocity = m_Velocity;
-                if (p.X <= m_RealLimitPosition[0].X || p.X >= m_RealLimitPosition[2].X)
-                {
-                    m_SbVelocity.X = 0f;
-                }
-
-                if (p.Y <= m_RealLimitPosition[0].Y || p.Y >= m_RealLimitPosition[2].Y)
-                {
-                    m_SbVelocity.Y = 0f;
-                }
-            }
-
-            // The last short step before a stop is dropped.
-            if (m_Velocity != Vector2.Zero)
-            {
-                m_LookAtPosition = p;
-                m_LookAtTarget = LimitTarget(p);
-            }
+            StepInertia(dt);
         }
 
-        // 4. Drag movement becomes the inertia velocity. A frame of zero length has no velocity to measure.
+        // Drag movement becomes the inertia velocity. A frame of zero length has no velocity to measure.
         if (m_Dragging && m_Intertia && dt > 0f)
         {
             m_Velocity = Vector2.Lerp(m_Velocity, (m_LookAtPosition - m_PrevLookPosition) / dt, Mathf.Clamp01(10f * dt));
         }
 
-        // 5. Follow.
         StepFollow();
+        StepGlide(dt);
+        WritePoseIfChanged(springing);
+        NotifyArrival();
+        m_PrevLookPosition = m_LookAtPosition;
 
-        // 6. Glide toward the target.
+        // The view came to rest: back to the default frame rate.
+        if (m_lastVelocity != Vector2.Zero && m_Velocity == Vector2.Zero)
+        {
+            QualityController.SetToDefaultFPS(false);
+        }
+
+        m_lastVelocity = m_Velocity;
+    }
+
+    // The velocity decays and moves the look-at point; a step under the threshold stops the movement.
+    private void StepInertia(float dt)
+    {
+        Vector2 step;
+        if (m_Intertia)
+        {
+            var decay = MathF.Pow(m_DecelerationRate, dt);
+            m_Velocity.X *= decay;
+            m_Velocity.Y *= decay;
+            step = m_Velocity * dt;
+        }
+        else
+        {
+            m_Velocity = Vector2.Zero;
+            step = Vector2.Zero;
+        }
+
+        if (step.LengthSquared() < m_MoveThreshold * m_MoveThreshold)
+        {
+            StopMovement();
+        }
+
+        var p = m_LookAtPosition + step;
+        if (m_RealLimitPosition.Length == 4)
+        {
+            m_SbVelocity = m_Velocity;
+            if (p.X <= m_RealLimitPosition[0].X || p.X >= m_RealLimitPosition[2].X)
+            {
+                m_SbVelocity.X = 0f;
+            }
+
+            if (p.Y <= m_RealLimitPosition[0].Y || p.Y >= m_RealLimitPosition[2].Y)
+            {
+                m_SbVelocity.Y = 0f;
+            }
+        }
+
+        // The last short step before a stop is dropped.
+        if (m_Velocity != Vector2.Zero)
+        {
+            m_LookAtPosition = p;
+            m_LookAtTarget = LimitTarget(p);
+        }
+    }
+
+    private void StepGlide(float dt)
+    {
         if (Vector2.DistanceSquared(m_LookAtPosition, m_LookAtTarget) > m_MoveThreshold)
         {
             m_LookAtPosition = Vector2.Lerp(m_LookAtPosition, m_LookAtTarget, Mathf.Clamp01(10f * dt));
@@ -89,27 +105,35 @@ public sealed partial class CameraManager
         {
             m_LookAtPosition = m_LookAtTarget;
         }
+    }
 
-        // 7. Write the pose when something changed.
+    // The pose is written, and the view's events raised, when the point moved, the zoom springs back or a change waits.
+    private void WritePoseIfChanged(bool springing)
+    {
         var moved = !SameGroundPoint(m_LookAtPosition, m_PrevLookPosition);
-        if (moved || springing || m_IsDirty)
+        if (!moved && !springing && !m_IsDirty)
         {
-            m_IsDirty = false;
-            if (m_Limit)
-            {
-                ClampPosition();
-            }
-
-            WritePose();
-            var cam = camera;
-            m_OnViewRectChanged.Invoke(cam);
-            if (!SameGroundPoint(m_LookAtPosition, m_PrevLookPosition))
-            {
-                m_OnViewMovedChanged.Invoke(cam);
-            }
+            return;
         }
 
-        // 8. Arrival.
+        m_IsDirty = false;
+        if (m_Limit)
+        {
+            ClampPosition();
+        }
+
+        WritePose();
+        var cam = camera;
+        m_OnViewRectChanged.Invoke(cam);
+        if (!SameGroundPoint(m_LookAtPosition, m_PrevLookPosition))
+        {
+            m_OnViewMovedChanged.Invoke(cam);
+        }
+    }
+
+    // On arrival clicks are let through again and the waiting callback runs once.
+    private void NotifyArrival()
+    {
         if (SameGroundPoint(m_LookAtPosition, m_LookAtTarget))
         {
             m_LockClick = false;
@@ -117,17 +141,6 @@ public sealed partial class CameraManager
             m_OnLookAtMoveEnd = null;
             callback?.Invoke();
         }
-
-        // 9.
-        m_PrevLookPosition = m_LookAtPosition;
-
-        // 10. The view came to rest: back to the default frame rate.
-        if (m_lastVelocity != Vector2.Zero && m_Velocity == Vector2.Zero)
-        {
-            QualityController.SetToDefaultFPS(false);
-        }
-
-        m_lastVelocity = m_Velocity;
     }
 
     /// <summary>Places the camera above the look-at point at the two angles and the distance, looking at it.</summary>

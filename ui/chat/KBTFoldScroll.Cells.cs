@@ -16,6 +16,11 @@ public sealed partial class KBTFoldScroll
         }
     }
 
+    // One frame's measures of the strip: content x, view width, card width, the distance scrolled from the left
+    // end (whole cards and the fraction of one), the scale step of this frame's movement, and the slot of the card
+    // at the left end with its place in the view.
+    private readonly record struct FoldFrame(float cx, float v, float w, float d, int l, float frac, float ds, Vector2 target, float t);
+
     /// <summary>Moves, scales and orders the cards by the zone of the strip each one is in.</summary>
     public void MoveCell()
     {
@@ -30,16 +35,8 @@ public sealed partial class KBTFoldScroll
             return;
         }
 
-        var v = viewport.rect.width;
-        var w = m_cellWide;
-        var u = MathF.Abs(m_xPre - cx);
-        m_forAward = m_xPre - cx <= 0 ? kMovingRight : kMovingLeft;
-        var d = MathF.Abs(cx - m_leftEnd);
-        var l = (int)(d / w);
-        var frac = (int)(d / w * 1000) % 1000 / 1000f;
-        var ds = u / w * 0.1f;
-        var target = m_listCell.Count > 0 ? new Vector2(m_start + w * l, m_listCell[0].anchoredPosition.Y) : Vector2.Zero;
-        var t = ViewX(target.X, cx, v);
+        var frame = MeasureFrame(cx, viewport.rect.width);
+        var w = frame.w;
         var n = 0;
         var f = 0;
         for (var i = 0; i < m_listCell.Count; i++)
@@ -51,28 +48,15 @@ public sealed partial class KBTFoldScroll
             }
 
             var prev = i >= 1 ? m_listCell[i - 1] : null;
-            var o = ViewX(card.anchoredPosition.X, cx, v);
-            if (o < t)
+            var o = ViewX(card.anchoredPosition.X, cx, frame.v);
+            if (o < frame.t)
             {
-                SetX(card, m_start + 0.75f * w * (d / w - 1) + 0.25f * w * (i + m_leftIndex));
+                SetX(card, m_start + 0.75f * w * (frame.d / w - 1) + 0.25f * w * (i + m_leftIndex));
                 SetScale(card, 0.9f);
             }
             else if (o < 1.5f * w)
             {
-                if (l - m_leftIndex == i)
-                {
-                    card.anchoredPosition = target;
-                }
-
-                var s = card.transform.localScale.X;
-                if (m_forAward == kMovingRight)
-                {
-                    SetScale(card, s < 1 ? s + ds : 1);
-                }
-                else
-                {
-                    SetScale(card, s > 0.9f ? s - ds : 0.9f);
-                }
+                MoveCentreCard(card, i, frame);
             }
             else if (o < 5.5f * w)
             {
@@ -84,66 +68,113 @@ public sealed partial class KBTFoldScroll
             }
             else if (o < 6.5f * w)
             {
-                n++;
-                if (m_forAward == kMovingRight)
-                {
-                    if (n == 1)
-                    {
-                        if (prev is not null)
-                        {
-                            SetX(card, prev.anchoredPosition.X + w);
-                        }
-
-                        var s = card.transform.localScale.X;
-                        SetScale(card, s <= 0.9f ? 0.9f : s - ds);
-                        SetSiblingByIndex(i);
-                        f = i;
-                    }
-                }
-                else
-                {
-                    if (n == 1)
-                    {
-                        f = i;
-                        if (prev is not null)
-                        {
-                            SetX(card, prev.anchoredPosition.X + w);
-                        }
-                    }
-                    else if (i == f + 1)
-                    {
-                        SetX(card, prev!.anchoredPosition.X + 0.25f * w + frac * 0.75f * w);
-                    }
-                    else if (prev is not null)
-                    {
-                        SetX(card, prev.anchoredPosition.X + 37.5f);
-                    }
-
-                    var s = card.transform.localScale.X;
-                    SetScale(card, s < 1 ? s + ds : 1);
-                    SetSiblingByIndex(i);
-                }
+                MoveFoldingCard(card, prev, i, frame, ref n, ref f);
             }
             else
             {
-                if (m_forAward == kMovingRight)
-                {
-                    SetScale(card, 0.9f);
-                }
-
-                if (i == f + 1 && prev is not null)
-                {
-                    SetX(card, prev.anchoredPosition.X + 0.25f * w + frac * 0.75f * w);
-                }
-                else if (prev is not null)
-                {
-                    SetX(card, prev.anchoredPosition.X + 0.25f * w);
-                }
+                MoveFoldedCard(card, prev, i, f, frame);
             }
         }
 
         m_xPre = cx;
         AddCheck();
+    }
+
+    private FoldFrame MeasureFrame(float cx, float v)
+    {
+        var w = m_cellWide;
+        var u = MathF.Abs(m_xPre - cx);
+        m_forAward = m_xPre - cx <= 0 ? kMovingRight : kMovingLeft;
+        var d = MathF.Abs(cx - m_leftEnd);
+        var l = (int)(d / w);
+        var frac = (int)(d / w * 1000) % 1000 / 1000f;
+        var ds = u / w * 0.1f;
+        var target = m_listCell.Count > 0 ? new Vector2(m_start + w * l, m_listCell[0].anchoredPosition.Y) : Vector2.Zero;
+        return new FoldFrame(cx, v, w, d, l, frac, ds, target, ViewX(target.X, cx, v));
+    }
+
+    // The card at the left end snaps to its slot; it grows towards full size moving right and shrinks moving left.
+    private void MoveCentreCard(RectTransform card, int i, in FoldFrame frame)
+    {
+        if (frame.l - m_leftIndex == i)
+        {
+            card.anchoredPosition = frame.target;
+        }
+
+        var s = card.transform.localScale.X;
+        if (m_forAward == kMovingRight)
+        {
+            SetScale(card, s < 1 ? s + frame.ds : 1);
+        }
+        else
+        {
+            SetScale(card, s > 0.9f ? s - frame.ds : 0.9f);
+        }
+    }
+
+    // The zone where the right-hand cards fold under each other: n counts its cards this frame, f is the index of
+    // the first of them.
+    private void MoveFoldingCard(RectTransform card, RectTransform? prev, int i, in FoldFrame frame, ref int n, ref int f)
+    {
+        var w = frame.w;
+        n++;
+        if (m_forAward == kMovingRight)
+        {
+            if (n == 1)
+            {
+                if (prev is not null)
+                {
+                    SetX(card, prev.anchoredPosition.X + w);
+                }
+
+                var s = card.transform.localScale.X;
+                SetScale(card, s <= 0.9f ? 0.9f : s - frame.ds);
+                SetSiblingByIndex(i);
+                f = i;
+            }
+
+            return;
+        }
+
+        if (n == 1)
+        {
+            f = i;
+            if (prev is not null)
+            {
+                SetX(card, prev.anchoredPosition.X + w);
+            }
+        }
+        else if (i == f + 1)
+        {
+            SetX(card, prev!.anchoredPosition.X + 0.25f * w + frame.frac * 0.75f * w);
+        }
+        else if (prev is not null)
+        {
+            SetX(card, prev.anchoredPosition.X + 37.5f);
+        }
+
+        var scale = card.transform.localScale.X;
+        SetScale(card, scale < 1 ? scale + frame.ds : 1);
+        SetSiblingByIndex(i);
+    }
+
+    // Beyond the fold the cards stack a quarter card apart, the first after the fold by the scrolled fraction.
+    private void MoveFoldedCard(RectTransform card, RectTransform? prev, int i, int f, in FoldFrame frame)
+    {
+        var w = frame.w;
+        if (m_forAward == kMovingRight)
+        {
+            SetScale(card, 0.9f);
+        }
+
+        if (i == f + 1 && prev is not null)
+        {
+            SetX(card, prev.anchoredPosition.X + 0.25f * w + frame.frac * 0.75f * w);
+        }
+        else if (prev is not null)
+        {
+            SetX(card, prev.anchoredPosition.X + 0.25f * w);
+        }
     }
 
     // Where a card whose anchored x is x stands in the view.

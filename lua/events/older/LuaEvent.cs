@@ -1,4 +1,5 @@
 using System;
+using QuelmireGames.Lua;
 
 namespace QuelmireGame;
 
@@ -16,28 +17,8 @@ public class LuaEvent : LuaBaseEvent
             return;
         }
 
-        var name = m_EventName;
-        switch (m_ParamType)
-        {
-            case LuaEventParamType.None:
-                table.CallMethod(name, obj);
-                break;
-            case LuaEventParamType.String:
-                table.CallMethod(name, Cache.stringArgument, obj);
-                break;
-            case LuaEventParamType.Int:
-                table.CallMethod(name, Cache.intArgument, obj);
-                break;
-            case LuaEventParamType.Float:
-                table.CallMethod(name, Cache.floatArgument, obj);
-                break;
-            case LuaEventParamType.Bool:
-                table.CallMethod(name, Cache.boolArgument, obj);
-                break;
-            case LuaEventParamType.Object:
-                table.CallMethod(name, Cache.liveObjectArgument, obj);
-                break;
-        }
+        var each = new TableMethodCallValueLast<TValue>(table, m_EventName, obj);
+        FixedArgument.Pass((QuelmireGames.Lua.LuaEventParamType)m_ParamType, Cache, ref each);
     }
 }
 
@@ -62,53 +43,13 @@ public class LuaEvent<T> : LuaBaseEvent
 
     protected void InvokeInternal(QuelmireGames.Lua.LuaTable table, T data)
     {
-        var name = m_EventName;
-        switch (m_ParamType)
-        {
-            case LuaEventParamType.None:
-                table.CallMethod(name, data);
-                break;
-            case LuaEventParamType.String:
-                table.CallMethod(name, data, Cache.stringArgument);
-                break;
-            case LuaEventParamType.Int:
-                table.CallMethod(name, data, Cache.intArgument);
-                break;
-            case LuaEventParamType.Float:
-                table.CallMethod(name, data, Cache.floatArgument);
-                break;
-            case LuaEventParamType.Bool:
-                table.CallMethod(name, data, Cache.boolArgument);
-                break;
-            case LuaEventParamType.Object:
-                table.CallMethod(name, data, Cache.liveObjectArgument);
-                break;
-        }
+        var each = new TableMethodCall<T>(table, m_EventName, data);
+        FixedArgument.Pass((QuelmireGames.Lua.LuaEventParamType)m_ParamType, Cache, ref each);
     }
 
     protected void DispatchInternal(T data)
     {
-        var name = m_EventName;
-        switch (m_ParamType)
-        {
-            case LuaEventParamType.None:
-                QuelmireGames.Lua.LuaManager.DispatchMessage(name, data);
-                break;
-            case LuaEventParamType.String:
-                QuelmireGames.Lua.LuaManager.DispatchMessage(name, data, Cache.stringArgument);
-                break;
-            case LuaEventParamType.Int:
-                QuelmireGames.Lua.LuaManager.DispatchMessage(name, data, Cache.intArgument);
-                break;
-            case LuaEventParamType.Float:
-                QuelmireGames.Lua.LuaManager.DispatchMessage(name, data, Cache.floatArgument);
-                break;
-            case LuaEventParamType.Bool:
-                QuelmireGames.Lua.LuaManager.DispatchMessage(name, data, Cache.boolArgument);
-                break;
-            case LuaEventParamType.Object:
-                QuelmireGames.Lua.LuaManager.DispatchMessage(name, data, Cache.liveObjectArgument);
-                break;
-        }
+        var each = new MessageCall<T>(m_EventName, data);
+        FixedArgument.Pass((QuelmireGames.Lua.LuaEventParamType)m_ParamType, Cache, ref each);
     }
 }

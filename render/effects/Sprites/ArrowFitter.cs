@@ -26,13 +26,7 @@ public sealed class ArrowFitter : Component
 
     protected override void Update()
     {
-        if (m_Renderer is null || m_Renderer.sprite is not { } sprite || ReferenceEquals(sprite, m_lastSprite))
-        {
-            return;
-        }
-
-        m_lastSprite = sprite;
-        if (!SpriteShownSize.TryGet(m_Renderer, sprite, out var size))
+        if (!SpriteShownSize.TryGetChanged(m_Renderer, ref m_lastSprite, out _, out var size))
         {
             return;
         }
