@@ -33,7 +33,7 @@ public class BaseSkill
     // The casts of the running battle, and those of cleared battles waiting to be cast again. A cast goes back only
     // when its battle is cleared: until then its actions and its caster may still reach it.
     private static readonly List<BaseSkill> s_cast = new(64);
-    private static readonly Stack<BaseSkill> s_free = new();
+    private static readonly Queue<BaseSkill> s_free = new();
     private static int s_mostActions;
 
     private BaseSkill()
@@ -48,7 +48,7 @@ public class BaseSkill
     /// <summary>A cast as the constructor makes it, taken from the casts of cleared battles where there is one.</summary>
     public static BaseSkill Cast(int cid, BattleUnit source, Vect2 position, Vect2 direction, BattleUnit? selectUnit)
     {
-        BaseSkill skill = s_free.Count > 0 ? s_free.Pop() : new BaseSkill();
+        BaseSkill skill = s_free.Count > 0 ? s_free.Dequeue() : new BaseSkill();
         skill.Init(cid, source, position, direction, selectUnit);
         s_cast.Add(skill);
         return skill;
@@ -72,7 +72,7 @@ public class BaseSkill
             skill.m_source = null!;
             skill.m_selectUnit = null;
             skill.m_positions = null;
-            s_free.Push(skill);
+            s_free.Enqueue(skill);
         }
         s_cast.Clear();
     }

@@ -75,6 +75,7 @@ public sealed partial class BattleCore
         UnitFactory.Instance.Shelf.ShelveAll();
         ElementFactory.Instance.ShelveAll();
         BaseSkill.ShelveAll();
+        ActionBuff.ShelveAll();
         TeamFactory.Instance.ShelveAll();
         s_clearAllCount += 1;
         if (s_clearAllCount >= 20)
@@ -104,6 +105,7 @@ public sealed partial class BattleCore
         UnitFactory.Instance.Shelf.ShelveAll();
         ElementFactory.Instance.ShelveAll();
         BaseSkill.ShelveAll();
+        ActionBuff.ShelveAll();
         TeamFactory.Instance.ShelveAll();
         m_isBattleCleared = true;
         m_needCheckPerfectPass = false;
