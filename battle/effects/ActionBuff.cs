@@ -187,7 +187,7 @@ public partial class ActionBuff : BaseBuff
         switch (config.Type)
         {
             case ActionBuffType.Default:
-                return new ActionBuff(config, lifeTime, source, target, position, direction, realSourceID);
+                return TakePlain(config, lifeTime, source, target, position, direction, realSourceID);
             case ActionBuffType.UpdateAILogic:
                 return new AIUpdateActionBuff(config, lifeTime, source, target, position, direction, realSourceID);
             default:

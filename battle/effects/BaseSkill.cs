@@ -9,37 +9,99 @@ namespace QuelmireGame.BattleCore;
 /// </summary>
 public class BaseSkill
 {
-    private readonly int m_cid;
-    private readonly SkillType m_type;
-    private readonly int m_frontSwingTime;
-    private readonly int m_backSwingTime;
-    private readonly int m_castTime;
-    private readonly int m_continueTime;
-    private readonly int m_releaseTime;
-    private readonly int m_deadTime;
-    private readonly int m_actionEndFrame;
-    private readonly int m_actionStartFrame;
+    private int m_cid;
+    private SkillType m_type;
+    private int m_frontSwingTime;
+    private int m_backSwingTime;
+    private int m_castTime;
+    private int m_continueTime;
+    private int m_releaseTime;
+    private int m_deadTime;
+    private int m_actionEndFrame;
+    private int m_actionStartFrame;
     private bool m_isReleased;
-    private readonly SkillInfo? m_config;
-    private readonly BattleUnit m_source;
-    private readonly Vect2 m_position;
-    private readonly Vect2 m_direction;
+    private SkillInfo? m_config;
+    private BattleUnit m_source = null!;
+    private Vect2 m_position;
+    private Vect2 m_direction;
     private List<Vect2>? m_positions;
-    private readonly BattleUnit? m_selectUnit;
-    private readonly List<BaseAction> m_actions;
+    private BattleUnit? m_selectUnit;
+    private readonly List<BaseAction> m_actions = new();
     private bool m_isDead;
     private static readonly ActionParam s_param = new();
 
+    // The casts of the running battle, and those of cleared battles waiting to be cast again. A cast goes back only
+    // when its battle is cleared: until then its actions and its caster may still reach it.
+    private static readonly List<BaseSkill> s_cast = new(64);
+    private static readonly Queue<BaseSkill> s_free = new();
+    private static int s_mostActions;
+
+    private BaseSkill()
+    {
+    }
+
     public BaseSkill(int cid, BattleUnit source, Vect2 position, Vect2 direction, BattleUnit? selectUnit)
+    {
+        Init(cid, source, position, direction, selectUnit);
+    }
+
+    /// <summary>A cast as the constructor makes it, taken from the casts of cleared battles where there is one.</summary>
+    public static BaseSkill Cast(int cid, BattleUnit source, Vect2 position, Vect2 direction, BattleUnit? selectUnit)
+    {
+        BaseSkill skill = s_free.Count > 0 ? s_free.Dequeue() : new BaseSkill();
+        skill.Init(cid, source, position, direction, selectUnit);
+        s_cast.Add(skill);
+        return skill;
+    }
+
+    /// <summary>A cast at several points as the constructor makes it; the list is kept, not copied.</summary>
+    public static BaseSkill Cast(int cid, BattleUnit source, List<Vect2> positions)
+    {
+        BaseSkill skill = Cast(cid, source, Vect2.zero, Vect2.zero, null);
+        skill.m_positions = positions;
+        return skill;
+    }
+
+    /// <summary>Once the battle is cleared, every cast made in it waits for the next battle.</summary>
+    public static void ShelveAll()
+    {
+        for (int i = 0; i < s_cast.Count; i++)
+        {
+            BaseSkill skill = s_cast[i];
+            skill.m_actions.Clear();
+            skill.m_source = null!;
+            skill.m_selectUnit = null;
+            skill.m_positions = null;
+            s_free.Enqueue(skill);
+        }
+        s_cast.Clear();
+    }
+
+    private void Init(int cid, BattleUnit source, Vect2 position, Vect2 direction, BattleUnit? selectUnit)
     {
         m_cid = cid;
         m_source = source;
         m_position = position;
         m_direction = direction;
         m_selectUnit = selectUnit;
+        m_positions = null;
+        m_isReleased = false;
+        m_isDead = false;
+        m_type = default;
+        m_frontSwingTime = 0;
+        m_backSwingTime = 0;
+        m_castTime = 0;
+        m_actionEndFrame = 0;
         m_config = CoreConfigManager.Instance.GetConfigInfo<SkillTable>()?.GetItem(cid);
         // Room for every configured action at once: a cast of many actions would otherwise grow it step by step.
-        m_actions = new List<BaseAction>(CountActions(m_config));
+        m_actions.Clear();
+        int actions = CountActions(m_config);
+        if (m_actions.Capacity < actions)
+        {
+            // Sized for the largest cast so far, so a cast taken up again for a larger skill does not grow twice.
+            s_mostActions = System.Math.Max(s_mostActions, actions);
+            m_actions.Capacity = s_mostActions;
+        }
         if (m_config == null)
         {
             // The fury id comes from the same table, so this is broken data: the cast plays no time and

@@ -20,7 +20,8 @@ public partial class BattleTeam
     public long HeroDamageMade;
     public long SoldierDamageMade;
     // Sized for every opposing team up front: a first hit on a new team must not grow it inside a frame.
-    private readonly OrderedDictionary<int, long> m_teamDamageMakeDic = new(32);
+    // Sized for the teams a summoning battle reaches, so a team that hurts one more team does not grow it inside a frame.
+    private readonly OrderedDictionary<int, long> m_teamDamageMakeDic = new(128);
     public readonly List<BattleAccountTeam> BattleAccountTeamList = new();
     private int m_boostFrame = -1;
     public int BoostEndTime = -1;

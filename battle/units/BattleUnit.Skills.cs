@@ -225,7 +225,7 @@ public partial class BattleUnit
         {
             Direction = direction.normalized;
         }
-        OnSkillRelease(new BaseSkill(skillID, this, position, direction, selectUnit));
+        OnSkillRelease(BaseSkill.Cast(skillID, this, position, direction, selectUnit));
         return true;
     }
 
@@ -235,7 +235,7 @@ public partial class BattleUnit
         {
             return false;
         }
-        OnSkillRelease(new BaseSkill(skillID, this, positions));
+        OnSkillRelease(BaseSkill.Cast(skillID, this, positions));
         return true;
     }
 

@@ -95,7 +95,8 @@ public partial class BattleUnit
     public bool WillMarkDeadOnMoraleFlee;
     protected int m_deadFrame;
     public BattleUnit? Attacker;
-    protected readonly Dictionary<AttackType, int> m_magicAttackCountDic = new();
+    // Room for every attack type from the start: the first hit of a kind would otherwise grow it inside a frame.
+    protected readonly Dictionary<AttackType, int> m_magicAttackCountDic = new(8);
     protected float m_attackRange;
     protected float m_walkSpeed;
     protected float m_minWalkSpeed;

@@ -74,6 +74,8 @@ public sealed partial class BattleCore
         // Last, once no cleared object can reach the battle's units: they may serve the next battle.
         UnitFactory.Instance.Shelf.ShelveAll();
         ElementFactory.Instance.ShelveAll();
+        BaseSkill.ShelveAll();
+        ActionBuff.ShelveAll();
         TeamFactory.Instance.ShelveAll();
         s_clearAllCount += 1;
         if (s_clearAllCount >= 20)
@@ -102,6 +104,8 @@ public sealed partial class BattleCore
         ClearBattleLists();
         UnitFactory.Instance.Shelf.ShelveAll();
         ElementFactory.Instance.ShelveAll();
+        BaseSkill.ShelveAll();
+        ActionBuff.ShelveAll();
         TeamFactory.Instance.ShelveAll();
         m_isBattleCleared = true;
         m_needCheckPerfectPass = false;

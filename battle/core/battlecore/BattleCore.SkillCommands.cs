@@ -19,16 +19,7 @@ public sealed partial class BattleCore
         unit.FireSkill(skillID, position, direction, selectUnit);
         if (!m_isReplay && unit.IsHero && unit.Camp == Camp.Self && unit is BattleHero hero)
         {
-            var mark = new SkillMark
-            {
-                Frame = m_frameIdx,
-                HeroUID = hero.UID,
-                SkillID = skillID,
-                Direction = direction,
-                Postions = new List<Vect2> { position },
-                WaitTime = waited,
-            };
-            m_recordedReport?.SkillMarks.Add(mark);
+            RecordMark(hero, skillID, direction, position, null, waited);
         }
         RaiseHeroSkillEffect(unit);
     }
@@ -44,18 +35,26 @@ public sealed partial class BattleCore
         unit.FireSkill(skillID, positions);
         if (!m_isReplay && unit.IsHero && unit.Camp == Camp.Self && unit is BattleHero hero)
         {
-            var mark = new SkillMark
-            {
-                Frame = m_frameIdx,
-                HeroUID = hero.UID,
-                SkillID = skillID,
-                Direction = Vect2.zero,
-                Postions = new List<Vect2>(positions),
-                WaitTime = waited,
-            };
-            m_recordedReport?.SkillMarks.Add(mark);
+            RecordMark(hero, skillID, Vect2.zero, Vect2.zero, positions, waited);
         }
         RaiseHeroSkillEffect(unit);
+    }
+
+    // The mark goes into the recorded report when the report is read (see RecordedReport).
+    private void RecordMark(BattleHero hero, int skillID, Vect2 direction, Vect2 position, List<Vect2>? positions, int waited)
+    {
+        if (m_recordedReport == null)
+        {
+            return;
+        }
+        if (positions != null)
+        {
+            m_pendingMarks.Add(m_frameIdx, hero.UID, skillID, direction, positions, waited);
+        }
+        else
+        {
+            m_pendingMarks.Add(m_frameIdx, hero.UID, skillID, direction, position, waited);
+        }
     }
 
     public void FireSkill(int unitID, int skillID, Vect2 position, Vect2 direction, Camp camp, BattleUnit? selectUnit)

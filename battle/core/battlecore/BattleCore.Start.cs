@@ -11,6 +11,11 @@ public sealed partial class BattleCore
     {
         if (!m_isReplay)
         {
+            // A report already handed out keeps the marks of its own battle.
+            if (m_recordedReport != null)
+            {
+                m_pendingMarks.WriteInto(m_recordedReport);
+            }
             m_recordedReport = CreateBattleReport();
         }
         TeamFactory teams = TeamFactory.Instance;

@@ -110,6 +110,7 @@ public sealed partial class BattleCore : Singleton<BattleCore>, IBattleClock
     private int m_selfHeroForPowerRecoverNumber;
     private int m_enemyHeroForPowerRecoverNumber;
     private BattleReport? m_recordedReport;
+    private readonly SkillMarkRecorder m_pendingMarks = new();
     public int BlackShadowSelfRemainPercent = 10000;
     public int BlackShadowEnemyRemainPercent = 10000;
     private List<TeamDelaySummonInfo>? m_teamDelaySummonInfos;
@@ -193,7 +194,18 @@ public sealed partial class BattleCore : Singleton<BattleCore>, IBattleClock
     public OrderedDictionary<long, PlayerInfo> EnemyPlayers => m_enemyPlayers;
     public int CurMapIndex => m_curMapIndex;
     public int MaxMapCount => m_mapIDs?.Count ?? 0;
-    public BattleReport? RecordedReport => m_recordedReport;
+    /// <summary>The report this battle records, with every mark of the casts made so far.</summary>
+    public BattleReport? RecordedReport
+    {
+        get
+        {
+            if (m_recordedReport != null && m_pendingMarks.PendingCount > 0)
+            {
+                m_pendingMarks.WriteInto(m_recordedReport);
+            }
+            return m_recordedReport;
+        }
+    }
 
     /// <summary>The report the battle was set up from (the server's, or the replayed one); its result is written from it.</summary>
     public BattleReport? Report => m_report;

@@ -12,11 +12,11 @@ public sealed partial class ElementFactory : Singleton<ElementFactory>
     private readonly List<BaseElement> m_elements = new(32);
     // Every element laid in the running battle, dropped or not, and those of cleared battles waiting by kind.
     private readonly List<BaseElement> m_laid = new(256);
-    private readonly Stack<CircleElement> m_freeCircles = new();
-    private readonly Stack<SectorElement> m_freeSectors = new();
-    private readonly Stack<RectElement> m_freeRects = new();
-    private readonly Stack<CustomElement> m_freeCustoms = new();
-    private readonly Stack<RandomCircleElement> m_freeRandomCircles = new();
+    private readonly Queue<CircleElement> m_freeCircles = new();
+    private readonly Queue<SectorElement> m_freeSectors = new();
+    private readonly Queue<RectElement> m_freeRects = new();
+    private readonly Queue<CustomElement> m_freeCustoms = new();
+    private readonly Queue<RandomCircleElement> m_freeRandomCircles = new();
 
     public List<BaseElement> Elements => m_elements;
 
@@ -60,7 +60,8 @@ public sealed partial class ElementFactory : Singleton<ElementFactory>
         return element;
     }
 
-    private static T Take<T>(Stack<T> free) where T : BaseElement, new() => free.Count > 0 ? free.Pop() : new T();
+    // First laid, first taken: a battle fought again takes each element with the lists it had grown to there.
+    private static T Take<T>(Queue<T> free) where T : BaseElement, new() => free.Count > 0 ? free.Dequeue() : new T();
 
     /// <summary>
     /// Once the battle is cleared, every element it laid waits for the next battle. Not for a next map: the
@@ -74,19 +75,19 @@ public sealed partial class ElementFactory : Singleton<ElementFactory>
             switch (m_laid[i])
             {
                 case RandomCircleElement random:
-                    m_freeRandomCircles.Push(random);
+                    m_freeRandomCircles.Enqueue(random);
                     break;
                 case CircleElement circle:
-                    m_freeCircles.Push(circle);
+                    m_freeCircles.Enqueue(circle);
                     break;
                 case SectorElement sector:
-                    m_freeSectors.Push(sector);
+                    m_freeSectors.Enqueue(sector);
                     break;
                 case RectElement rect:
-                    m_freeRects.Push(rect);
+                    m_freeRects.Enqueue(rect);
                     break;
                 case CustomElement custom:
-                    m_freeCustoms.Push(custom);
+                    m_freeCustoms.Enqueue(custom);
                     break;
             }
         }
