@@ -76,7 +76,7 @@ public partial class BattleUnit
 
     public void OnActionBuffFirstAdded(ActionBuff buff)
     {
-        if (m_isEngagedBattle)
+        if (m_hot.IsEngagedBattle)
         {
             buff.ResetLastReleaseTimeIfDisabled();
         }

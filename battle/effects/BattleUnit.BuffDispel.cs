@@ -134,13 +134,13 @@ public partial class BattleUnit
         get
         {
             bool others = MayHold(HeldMoveBuffs) || MayHold(HeldActionBuffs) || MayHold(HeldIntervalBuffs);
-            if (!others && m_buffDatasVersion == m_hot.StatsVersion && m_buffDatasCount == m_buffsSendToFrame.Count)
+            if (!others && m_hot.BuffDatasVersion == m_hot.StatsVersion && m_hot.BuffDatasCount == m_buffsSendToFrame.Count)
             {
                 return m_buffsSendToFrame;
             }
             FillBuffDatas(m_buffsSendToFrame);
-            m_buffDatasVersion = others ? -1 : m_hot.StatsVersion;
-            m_buffDatasCount = m_buffsSendToFrame.Count;
+            m_hot.BuffDatasVersion = others ? -1 : m_hot.StatsVersion;
+            m_hot.BuffDatasCount = m_buffsSendToFrame.Count;
             return m_buffsSendToFrame;
         }
     }
@@ -148,7 +148,7 @@ public partial class BattleUnit
     /// <summary>Whether the kept snapshot list equals one built afresh (a test's check); true when none is kept.</summary>
     public bool BuffDatasCurrent()
     {
-        if (m_buffDatasVersion != m_hot.StatsVersion)
+        if (m_hot.BuffDatasVersion != m_hot.StatsVersion)
         {
             return true;
         }

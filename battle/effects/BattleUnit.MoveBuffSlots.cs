@@ -141,16 +141,16 @@ public partial class BattleUnit
         {
             Direction = buff.Direction;
         }
-        m_moveSpeed = buff.Speed;
+        m_hot.MoveSpeed = buff.Speed;
         MoveSpeedForPlayer = buff.Speed;
         Position += (buff.Direction * buff.Speed) * 100f;
         if (!alive)
         {
             return;
         }
-        if (m_moveState != UnitMoveState.Charge)
+        if (m_hot.MoveState != UnitMoveState.Charge)
         {
-            m_moveState = UnitMoveState.Trot;
+            m_hot.MoveState = UnitMoveState.Trot;
         }
         Vect2 probe = Position;
         if (buff.CollisionMoveForwardDistance > 0f)
@@ -188,7 +188,7 @@ public partial class BattleUnit
             }
             if (buff.NeedCheckCollision)
             {
-                m_needResolveCollisionAfterCharge = true;
+                m_hot.NeedResolveCollisionAfterCharge = true;
                 m_needResolveCollisionAfterChargeFrame = BattleCore.Instance.Frame;
             }
             m_moveBuffList.RemoveAt(i);

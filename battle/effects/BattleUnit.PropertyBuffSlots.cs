@@ -49,6 +49,7 @@ public partial class BattleUnit
         long oldMaxHp = MaxHp;
         buff.Source = source;
         PropertyBuffList.Add(buff);
+        HoldingIfTaunt(buff);
         list.Add(buff);
         buff.HeldBy(this);
         CheckPropertyBuffModify(buff, oldMaxHp);
@@ -90,6 +91,7 @@ public partial class BattleUnit
             cur.Recycle();
         }
         PropertyBuffList.Add(buff);
+        HoldingIfTaunt(buff);
         list.Add(buff);
         buff.HeldBy(this);
         CheckPropertyBuffModify(buff, oldMaxHp);
@@ -181,10 +183,18 @@ public partial class BattleUnit
         RemoveDeadPropertyBuffs();
     }
 
+    private void HoldingIfTaunt(PropertyBuff buff)
+    {
+        if (buff.Type == PropertyType.ChaoFeng)
+        {
+            Holding(HeldTaunts);
+        }
+    }
+
     /// <summary>A taunt ends with its taunter's death or loss, whoever gave it.</summary>
     public void ClearAllChaoFengBuffWhenTargetIsInvalid()
     {
-        if (Target != null && Target.Hp > 0)
+        if (!MayHold(HeldTaunts) || (Target != null && Target.Hp > 0))
         {
             return;
         }

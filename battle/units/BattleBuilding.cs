@@ -93,10 +93,10 @@ public class BattleBuilding : BattleUnit
         m_attackFrontSwingTime = info.AttackFrontSwingTime;
         m_attackBackSwingTime = info.AttackBackSwingTime;
         m_attackActionTime = info.AttackFrontSwingTime + info.AttackBackSwingTime;
-        m_attackGapTime = info.AttackGapTime;
+        m_hot.AttackGapTime = info.AttackGapTime;
         if (info.AttackGapTime >= 1)
         {
-            m_attackSpeed = (info.AttackFrontSwingTime + info.AttackBackSwingTime) * 10000 / info.AttackGapTime;
+            m_hot.AttackSpeedBase = (info.AttackFrontSwingTime + info.AttackBackSwingTime) * 10000 / info.AttackGapTime;
         }
         m_attackRange = info.AttackRange;
         StatsChanged();

@@ -77,7 +77,7 @@ public class BattleHero : BattleUnit
         m_damageResistance = info.DamageResist;
         m_blockEnhancedRate = info.BlockEnhancedRate;
         m_critEnhancedRate = info.CritEnhancedRate;
-        m_attackSpeed = info.AttackSpeed;
+        m_hot.AttackSpeedBase = info.AttackSpeed;
         m_hot.IsMelee = info.IsMelee;
         BulletID = info.BulletID;
         m_initSkills = info.InitSkills;
@@ -89,7 +89,7 @@ public class BattleHero : BattleUnit
         m_attackFrontSwingTime = info.AttackFrontSwingTime;
         m_attackBackSwingTime = info.AttackBackSwingTime;
         m_attackActionTime = info.AttackFrontSwingTime + info.AttackBackSwingTime;
-        m_attackGapTime = info.AttackGapTime;
+        m_hot.AttackGapTime = info.AttackGapTime;
         m_attackRange = info.AttackRange;
         WalkSpeed = info.WalkSpeed;
         BasicAttack = info.Attack;

@@ -73,11 +73,11 @@ public class BattleSoldier : BattleUnit
         m_attackBackSwingTime = info.AttackBackSwingTime;
         m_attackActionTime = info.AttackFrontSwingTime + info.AttackBackSwingTime;
         // One draw per soldier, in creation order.
-        m_attackGapTime = info.AttackGapTime + RandomUtils.GetRandomIntInRange(-info.AttackGapTimeVar, info.AttackGapTimeVar);
-        m_selectFarestTarget = info.IsSelectFarTarget;
+        m_hot.AttackGapTime = info.AttackGapTime + RandomUtils.GetRandomIntInRange(-info.AttackGapTimeVar, info.AttackGapTimeVar);
+        m_hot.SelectFarestTarget = info.IsSelectFarTarget;
         m_attackRange = info.AttackRange;
         m_attackStopRange = info.StopAttackRange;
-        m_hasHitAndRun = info.StopAttackRange < info.AttackRange;
+        m_hot.HasHitAndRun = info.StopAttackRange < info.AttackRange;
         WalkSpeed = info.WalkSpeed;
         BasicAttack = info.Attack;
         m_armor = info.Armor;
@@ -146,7 +146,7 @@ public class BattleSoldier : BattleUnit
     {
         if (WillYouJi)
         {
-            return m_skills.Count == 0 && CanMove();
+            return !MayHold(HeldSkills) && CanMove();
         }
         if (WillHitAndRun)
         {
@@ -154,7 +154,7 @@ public class BattleSoldier : BattleUnit
             {
                 return false;
             }
-            return m_skills.Count == 0 && CanMove();
+            return !MayHold(HeldSkills) && CanMove();
         }
         return base.IsMovable();
     }

@@ -2,11 +2,20 @@ namespace QuelmireGame.BattleCore;
 
 // Putting a team of a cleared battle back into the state of one just allocated, so that the factory can set
 // it up for the next battle as the constructor sets up a new one. Every field is listed, in declaration
-// order, with the value its initialiser gives; the team's own lists and tables are emptied and kept. A test
-// compares a reused team with a new one field by field, so a field added without its line here fails it.
+// order within its group, with the value its initialiser gives; the team's own lists and tables are emptied
+// and kept. A test compares a reused team with a new one field by field, so a field added without its line
+// here fails it.
 public partial class BattleTeam
 {
     internal void ResetForReuse()
+    {
+        ResetIdentityAndMembers();
+        ResetSoldiersAndFormation();
+        ResetMoraleAndDamage();
+    }
+
+    /// <summary>Identity, owner, camp, leaders and members with their hit-point sums.</summary>
+    private void ResetIdentityAndMembers()
     {
         m_updateIdx = 0;
         m_id = 0;
@@ -36,6 +45,11 @@ public partial class BattleTeam
         m_memberHpAt = -1;
         m_memberHp = 0;
         m_soldierMemberHp = 0;
+    }
+
+    /// <summary>Movement, the soldier kind, assets and the formation rows.</summary>
+    private void ResetSoldiersAndFormation()
+    {
         MergeRatio = 1f;
         AllowUnitFollowField = false;
         m_targetDirection = default;
@@ -70,6 +84,11 @@ public partial class BattleTeam
         TeamCanTurn = false;
         IsFormationKeeped = true;
         m_rowTranformXCache.Clear();
+    }
+
+    /// <summary>Morale, life time and the damage accounts.</summary>
+    private void ResetMoraleAndDamage()
+    {
         IsTeamInRaoHouState = false;
         MeanPosition = default;
         RunAwayHP = 0;

@@ -7,22 +7,22 @@ public partial class BattleUnit
 {
     public bool IsInAttackAction => m_hot.IsInAttackAction;
 
-    public bool IsInAttackFrontSwing => m_isInAttackFrontSwing;
+    public bool IsInAttackFrontSwing => m_hot.IsInAttackFrontSwing;
 
-    public int LastAttackStartTime => m_lastAttackStartTime;
+    public int LastAttackStartTime => m_hot.LastAttackStartTime;
 
-    public int AttackTriggerTime => m_attackTriggerTime;
+    public int AttackTriggerTime => m_hot.AttackTriggerTime;
 
     public void UpdateAttack()
     {
         int t = BattleCore.Instance.Time;
-        m_hot.IsInAttackAction = m_lastAttackActionEndTime >= t;
-        if (t >= m_attackTriggerTime)
+        m_hot.IsInAttackAction = m_hot.LastAttackActionEndTime >= t;
+        if (t >= m_hot.AttackTriggerTime)
         {
             DoAttack();
             return;
         }
-        if (m_lastAttackActionEndTime < t)
+        if (m_hot.LastAttackActionEndTime < t)
         {
             TryAttack();
         }
@@ -31,7 +31,7 @@ public partial class BattleUnit
     public bool CanAttackNow()
     {
         int t = BattleCore.Instance.Time;
-        return t - m_lastAttackStartTime >= AttackGapTime
+        return t - m_hot.LastAttackStartTime >= AttackGapTime
             && HasValidTarget
             && IsTargetInAttackRange(Target)
             && !IsCastingSkillNow()
@@ -81,17 +81,17 @@ public partial class BattleUnit
         BattleCore core = BattleCore.Instance;
         int t = core.Time;
         Action.Init(true, UnitActionType.Attack, core.Frame, core.Frame, -1);
-        m_lastAttackStartTime = t;
-        m_lastAttackActionEndTime = t + AttackActionTime;
-        m_isInAttackFrontSwing = true;
+        m_hot.LastAttackStartTime = t;
+        m_hot.LastAttackActionEndTime = t + AttackActionTime;
+        m_hot.IsInAttackFrontSwing = true;
         m_hot.IsInAttackAction = true;
-        m_attackTriggerTime = t + AttackFrontSwingTime;
+        m_hot.AttackTriggerTime = t + AttackFrontSwingTime;
     }
 
     public void DoAttack()
     {
-        m_isInAttackFrontSwing = false;
-        m_attackTriggerTime = int.MaxValue;
+        m_hot.IsInAttackFrontSwing = false;
+        m_hot.AttackTriggerTime = int.MaxValue;
         BattleUnit? target = Target;
         AttackTarget(target);
         if (target == null)
@@ -257,8 +257,8 @@ public partial class BattleUnit
     {
         InterruptAttack();
         int t = BattleCore.Instance.Time;
-        m_lastAttackStartTime = t;
-        m_lastAttackActionEndTime = t + AttackActionTime;
+        m_hot.LastAttackStartTime = t;
+        m_hot.LastAttackActionEndTime = t + AttackActionTime;
     }
 
     /// <summary>Life steal after a hit, the attack count of limited buffs, and the summoner's share.</summary>

@@ -80,7 +80,7 @@ public partial class BattleUnit
             m_historyHardColliderIDs.AddLast(m_hot.HardColliderID);
             if (m_hot.HardColliderID == -1)
             {
-                m_isInRepeatedCollision = false;
+                m_hot.IsInRepeatedCollision = false;
             }
             if (IsSoldier && ArmyType == ArmyType.CavArcher)
             {
@@ -146,7 +146,7 @@ public partial class BattleUnit
             return;
         }
         UnitFactory factory = UnitFactory.Instance;
-        if (m_selectFarestTarget && !IsTaunted && UnitSubType != UnitSubType.Cavalry)
+        if (m_hot.SelectFarestTarget && !IsTaunted && UnitSubType != UnitSubType.Cavalry)
         {
             BattleUnit? near = factory.GetNearTargetQuickly(this, Const.MustAttackRangeSqr, Const.MustAttackRangeSqr);
             if (near != null)
@@ -183,7 +183,7 @@ public partial class BattleUnit
                 return;
             }
         }
-        if (Target != null && Target.IsDead && Target.m_deadFrame == core.Frame)
+        if (Target != null && Target.IsDead && Target.m_hot.DeadFrame == core.Frame)
         {
             return;
         }
@@ -223,7 +223,7 @@ public partial class BattleUnit
             return Team.GetNearestTargetForMemeber(this);
         }
         float range = AttackRange;
-        if (m_selectFarestTarget)
+        if (m_hot.SelectFarestTarget)
         {
             return GetTargetForLongBow(range, range * range);
         }

@@ -1,16 +1,18 @@
 namespace QuelmireGame.BattleCore;
 
 // Which of the unit's buff and skill collections may hold entries. Each collection is an object of its own, so
-// asking one for its count costs a cache line; the frame steps ask every unit for six of them, and most units,
+// asking one for its count costs a cache line; the frame steps ask every unit for seven of them, and most units,
 // most of the time, hold none. A bit is set by every add and cleared where a step finds the collection empty,
 // so a clear bit means the collection is empty and the step skips it without touching it.
 public partial class BattleUnit
 {
-    private const int HeldIntervalBuffs = 1;
-    private const int HeldMoveBuffs = 2;
-    private const int HeldActionBuffs = 4;
-    private const int HeldSkills = 8;
-    private const int HeldPropertySkills = 16;
+    private protected const int HeldIntervalBuffs = 1;
+    private protected const int HeldMoveBuffs = 2;
+    private protected const int HeldActionBuffs = 4;
+    private protected const int HeldSkills = 8;
+    private protected const int HeldPropertySkills = 16;
+    // The taunt buffs' list of the property buff table: asked for every unit with a buff whose target is gone.
+    private protected const int HeldTaunts = 32;
 
 
     /// <summary>Called right before an add to the collection of the bit.</summary>
@@ -18,7 +20,7 @@ public partial class BattleUnit
 
     /// <summary>False when the collection of the bit is known empty, or found empty now (and the bit cleared).</summary>
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
-    private bool MayHold(int bit)
+    private protected bool MayHold(int bit)
     {
         return (m_hot.HeldLists & bit) != 0 && StillHolds(bit);
     }
@@ -31,6 +33,7 @@ public partial class BattleUnit
             HeldMoveBuffs => m_moveBuffList.Count,
             HeldActionBuffs => m_actionBuffList.Count,
             HeldSkills => m_skills.Count,
+            HeldTaunts => m_propertyBuffDic[PropertyType.ChaoFeng].Count,
             _ => m_propertySkills.Count,
         };
         if (count != 0)

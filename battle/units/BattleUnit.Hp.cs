@@ -275,13 +275,13 @@ public partial class BattleUnit
 
     public virtual void OnDead(long originHP)
     {
-        if (m_isDead)
+        if (m_hot.IsDeadMark)
         {
             return;
         }
         BattleCore core = BattleCore.Instance;
-        m_isDead = true;
-        m_deadFrame = core.Frame;
+        m_hot.IsDeadMark = true;
+        m_hot.DeadFrame = core.Frame;
         if (WillMarkDeadAsEscape())
         {
             MarkDeadAsEscape = true;

@@ -8,16 +8,16 @@ public partial class BattleUnit
 {
     public UnitMoveState MoveState
     {
-        get => m_moveState;
+        get => m_hot.MoveState;
         set
         {
             if (value == UnitMoveState.StandBy)
             {
-                if (m_moveState == UnitMoveState.StandBy)
+                if (m_hot.MoveState == UnitMoveState.StandBy)
                 {
                     return;
                 }
-                m_moveSpeed = 0f;
+                m_hot.MoveSpeed = 0f;
                 if (HasValidTarget && !IsCastingSkillNow())
                 {
                     Direction = Target!.GetFaceDirection(this);
@@ -26,24 +26,24 @@ public partial class BattleUnit
             }
             else
             {
-                m_moveSpeed = WalkSpeed * (value == UnitMoveState.Charge ? Const.ChargeSpeedRatio : Const.TrotSpeedRatio);
+                m_hot.MoveSpeed = WalkSpeed * (value == UnitMoveState.Charge ? Const.ChargeSpeedRatio : Const.TrotSpeedRatio);
             }
-            MoveSpeedForPlayer = m_moveSpeed;
-            if (Team != null && Team.IsTurning && !m_isEngagedBattle && value != UnitMoveState.StandBy)
+            MoveSpeedForPlayer = m_hot.MoveSpeed;
+            if (Team != null && Team.IsTurning && !m_hot.IsEngagedBattle && value != UnitMoveState.StandBy)
             {
                 MoveSpeedForPlayer = WalkSpeed * Const.ChargeSpeedRatio;
-                m_moveSpeed = TurnSpeed;
+                m_hot.MoveSpeed = TurnSpeed;
             }
-            m_moveState = value;
+            m_hot.MoveState = value;
         }
     }
 
     public bool IsEngagedBattle
     {
-        get => m_isEngagedBattle;
+        get => m_hot.IsEngagedBattle;
         set
         {
-            if (value && !m_isEngagedBattle)
+            if (value && !m_hot.IsEngagedBattle)
             {
                 for (int i = 0; i < PropertyBuffList.Count; i++)
                 {
@@ -56,7 +56,7 @@ public partial class BattleUnit
                 OnConditionTriggered(ConditionType.ChargeEnd);
                 MoveState = UnitMoveState.Trot;
             }
-            m_isEngagedBattle = value;
+            m_hot.IsEngagedBattle = value;
         }
     }
 
@@ -66,15 +66,15 @@ public partial class BattleUnit
         MoveState = UnitMoveState.Charge;
     }
 
-    public float MoveSpeed => m_moveSpeed;
+    public float MoveSpeed => m_hot.MoveSpeed;
 
-    private float StepLength => m_moveSpeed * 100f * (m_willReduceMoveSpeedForNearTarget ? m_moveSpeedReduceFactor : 1f);
+    private float StepLength => m_hot.MoveSpeed * 100f * (m_hot.WillReduceMoveSpeedForNearTarget ? m_moveSpeedReduceFactor : 1f);
 
     public Vect2 GetNextForwardPosition() => Position + Forward * StepLength;
 
     public Vect2 NextDirectionPosition => Position + Direction * StepLength;
 
-    public Vect2 NextPosition => Position + (Direction * m_moveSpeed) * 100f;
+    public Vect2 NextPosition => Position + (Direction * m_hot.MoveSpeed) * 100f;
 
     public virtual bool IsMovable()
     {
@@ -82,12 +82,12 @@ public partial class BattleUnit
         {
             return false;
         }
-        if (!m_needResolveCollisionAfterCharge && HasValidTarget
-            && IsTargetInAttackRange(Target, m_hasHitAndRun ? AttackStopRange : AttackRange))
+        if (!m_hot.NeedResolveCollisionAfterCharge && HasValidTarget
+            && IsTargetInAttackRange(Target, m_hot.HasHitAndRun ? AttackStopRange : AttackRange))
         {
             return false;
         }
-        if (m_skills.Count > 0)
+        if (MayHold(HeldSkills))
         {
             return false;
         }
@@ -100,7 +100,7 @@ public partial class BattleUnit
         {
             return true;
         }
-        if (m_skills.Count > 0)
+        if (MayHold(HeldSkills))
         {
             return !CanMove();
         }
@@ -172,7 +172,7 @@ public partial class BattleUnit
         {
             return;
         }
-        m_willReduceMoveSpeedForNearTarget = false;
+        m_hot.WillReduceMoveSpeedForNearTarget = false;
         if (m_historyHardColliderIDs.Count >= 10)
         {
             m_historyHardColliderIDs.RemoveFirst();
@@ -193,7 +193,7 @@ public partial class BattleUnit
             {
                 UpdateNearTargetSlowDown();
             }
-            MoveState = m_isEngagedBattle ? UnitMoveState.Trot : UnitMoveState.Charge;
+            MoveState = m_hot.IsEngagedBattle ? UnitMoveState.Trot : UnitMoveState.Charge;
             TryMoveForward();
             return;
         }
@@ -209,7 +209,7 @@ public partial class BattleUnit
         int v = GridManager.GetFieldValue(this, Grid);
         if (v != -1 && v <= Const.SLOW_DOWN_GRID_VALUE)
         {
-            m_willReduceMoveSpeedForNearTarget = true;
+            m_hot.WillReduceMoveSpeedForNearTarget = true;
             m_moveSpeedReduceFactor = 1f / (Const.SLOW_DOWN_GRID_VALUE_BASE - v);
         }
         if (Team == null || !Team.IsTeamInRaoHouState)
@@ -241,13 +241,13 @@ public partial class BattleUnit
 
     public Vect2 SetForward()
     {
-        if (m_useLastForward)
+        if (m_hot.UseLastForward)
         {
             return Forward;
         }
         Forward = Vect2.zero;
         BattleCore core = BattleCore.Instance;
-        if (m_needResolveCollisionAfterCharge)
+        if (m_hot.NeedResolveCollisionAfterCharge)
         {
             List<BattleUnit>? near = UnitFactory.Instance.GetCollideUnitsInCircleStaticGCFree(Camp, TargetCamp.Self, Position, Radius);
             if (near != null && near.Count > 1 && core.Frame < m_needResolveCollisionAfterChargeFrame + Const.COLLISON_HANDLE_TIME_AFTER_CHARGE_INDEX)
@@ -266,7 +266,7 @@ public partial class BattleUnit
                 Forward = sum.normalized;
                 return Forward;
             }
-            m_needResolveCollisionAfterCharge = false;
+            m_hot.NeedResolveCollisionAfterCharge = false;
         }
         BattleTeam? team = Team;
         if (team != null)
@@ -326,7 +326,7 @@ public partial class BattleUnit
         float r = Radius;
         float soft = Math.Min(Const.SOFT_RADIUS_MAX_ADD_VALUE, r);
         Vect2 next = GetNextForwardPosition();
-        m_useLastForward = false;
+        m_hot.UseLastForward = false;
         m_hardCollidersFuture.Clear();
         m_hardCollidersNow.Clear();
         List<BattleUnit>? colliders = UnitFactory.Instance.GetCollideUnitsInCircleStaticGCFree(Camp, TargetCamp.Self, next, r + soft);
@@ -365,9 +365,9 @@ public partial class BattleUnit
                     {
                         m_hot.HardColliderID = u.ID;
                     }
-                    m_isInRepeatedCollision = IsInRepeatHardCollisionMode(m_hot.HardColliderID);
+                    m_hot.IsInRepeatedCollision = IsInRepeatHardCollisionMode(m_hot.HardColliderID);
                     hardNow = true;
-                    if (m_isInRepeatedCollision)
+                    if (m_hot.IsInRepeatedCollision)
                     {
                         StandByWithDirection(Direction, false);
                         if (Team != null)
@@ -448,7 +448,7 @@ public partial class BattleUnit
                 if ((bent - u.Position).sqrMagnitude < sumR * sumR)
                 {
                     StandByWithDirection(Direction, true);
-                    m_useLastForward = true;
+                    m_hot.UseLastForward = true;
                     return;
                 }
             }

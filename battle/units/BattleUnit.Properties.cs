@@ -226,9 +226,9 @@ public partial class BattleUnit
     public float BiYouImmuneRate => Math.Min(1f, P(m_biyouImmuneRate, PropertyType.BiYouImmune_Point) * 0.0001f);
 
     private float ComputeAttackSpeed() =>
-        Math.Max(Const.AttackSpeedLowBound, R(10000f, PropertyType.AttackSpeed_Per) + m_attackSpeed - 10000) / 10000f;
+        Math.Max(Const.AttackSpeedLowBound, R(10000f, PropertyType.AttackSpeed_Per) + m_hot.AttackSpeedBase - 10000) / 10000f;
 
-    public int AttackGapTime => Trunc(m_attackGapTime / AttackSpeed);
+    public int AttackGapTime => Trunc(m_hot.AttackGapTime / AttackSpeed);
     public int AttackFrontSwingTime => Trunc(m_attackFrontSwingTime / AttackSpeed);
     public int AttackActionTime => Trunc(m_attackActionTime / AttackSpeed);
 
@@ -261,7 +261,7 @@ public partial class BattleUnit
             case 1008: case 1026: return WalkSpeed;
             case 1015: case 1016: return AttackRange;
             case 1017: case 1018: return Radius;
-            case 1019: case 1020: return Trunc(m_attackGapTime / AttackSpeed);
+            case 1019: case 1020: return Trunc(m_hot.AttackGapTime / AttackSpeed);
             case 1032: return Trunc(P(m_critRate, type));
             case 1033: return Trunc(P(m_critResistRate, type));
             case 1034: return Trunc(P(m_hitRate, type));

@@ -1,35 +1,34 @@
 namespace QuelmireGame.BattleCore;
 
 // Putting a unit back into the state of one just allocated, so that the shelf (UnitShelf) can hand it to the
-// next battle: the set-up then runs over it exactly as the constructor runs over a new one. Every field is
-// listed, in declaration order, with the value its initialiser gives; the unit's own lists and tables are
-// emptied and kept. A test compares a reused unit with a new one field by field, so a field added without
-// its line here fails it.
+// next battle: the set-up then runs over it exactly as the constructor runs over a new one. The hot state is
+// set whole; every other field is listed, in declaration order within its group, with the value its
+// initialiser gives; the unit's own lists and tables are emptied and kept. A test compares a reused unit with
+// a new one field by field, so a field added without its line here fails it.
 public partial class BattleUnit
 {
     internal virtual void ResetForReuse()
     {
+        // The values the frame steps read, all at once: the initialiser's values.
+        m_hot = UnitHotState.Fresh;
+        ResetIdentity();
+        ResetBuffsAndSkills();
+        ResetStats();
+        ResetAttackAndMovement();
+        ResetDerivedCaches();
+    }
+
+    /// <summary>The identity, kind and set-up flags.</summary>
+    private void ResetIdentity()
+    {
         m_actionBuffGroupOrder.Clear();
-        ID = 0;
-        CID = 0;
         OriginCID = 0;
-        Level = 0;
-        Quality = 0;
         StarSoul = 0;
         MilitaryLv = 0;
-        SkillId = 0;
-        SkillPower = 0;
-        m_maxSkillCooldownTime = 0;
-        m_hot.SkillCooldownTime = 0;
-        SkillCooldownPercent = 0f;
         IsMonsterSoldier = false;
         AIType = default;
-        Camp = default;
         Population = 1;
-        UnitType = UnitType.Hero;
         m_isBoss = false;
-        UnitSubType = default;
-        ArmyType = default;
         IsAntiInfantry = false;
         IsAntiCavalry = false;
         IsAntiArcher = false;
@@ -46,33 +45,21 @@ public partial class BattleUnit
         m_fullResistRate = 0;
         m_skillCoolDownReducePer = 0f;
         m_skillCDReduceValue = 0f;
-        WillYouJi = false;
-        WillRaoHou = false;
-        WillHitAndRun = false;
         FurySkillInfo = null;
-        m_needResolveCollisionAfterCharge = false;
         m_needResolveCollisionAfterChargeFrame = 0;
-        DamageSourceType = default;
         m_colliderTimeDic.Clear();
         MarkDeadAsEscape = false;
-        IsKnockOutDead = false;
-        UpdateIdx = 0;
         m_initSkills = null;
-        m_isInAttackFrontSwing = false;
-        m_hot.IsInAttackAction = false;
-        m_isEngagedBattle = false;
+    }
+
+    /// <summary>Skills, buffs and their tables, hit points.</summary>
+    private void ResetBuffsAndSkills()
+    {
         m_isInStaticObstalce = false;
-        m_hot.IsMelee = false;
-        ValidMoveBuff = null;
-        m_selectFarestTarget = false;
-        IsHero = false;
-        IsSoldier = false;
-        IsBuilding = false;
         IsSummon = false;
         Parent = null;
         AttackType = AttackType.Normal;
         HasAttackedBefore = false;
-        HPChangeActionData = default;
         m_rayBulletDic.Clear();
         m_skills.Clear();
         m_propertySkills.Clear();
@@ -86,17 +73,18 @@ public partial class BattleUnit
         m_lastPriestSkillTime = 0;
         m_priestSkillCDTime = 0;
         m_intervalBuffList.Clear();
-        m_hot.HeldLists = 0;
-        m_isDead = false;
         WriteHp(0);
         m_maxHp = 0;
         MaxHpInherit = 0f;
         m_remainHp = 0;
         WillMarkDeadOnMoraleFlee = false;
-        m_deadFrame = 0;
         Attacker = null;
         m_magicAttackCountDic.Clear();
-        m_hot.BaseRadius = 0f;
+    }
+
+    /// <summary>Base stats, resistances and damage factors.</summary>
+    private void ResetStats()
+    {
         m_attackRange = 0f;
         m_walkSpeed = 0f;
         m_minWalkSpeed = 0f;
@@ -139,81 +127,45 @@ public partial class BattleUnit
         m_damageScaleValue = 10000f;
         FinalHurtDamageScaleFactor = 1f;
         m_splashDamageResist = 0f;
+    }
+
+    /// <summary>Team, attack timing, target and movement state.</summary>
+    private void ResetAttackAndMovement()
+    {
         BulletID = 0;
-        Team = null;
         PositionOffsetFromTeamLeader = default;
-        m_moveSpeed = 0f;
-        MoveSpeedForPlayer = 0f;
-        TurnSpeed = 0f;
-        m_moveState = UnitMoveState.StandBy;
         m_buffsSendToFrame.Clear();
-        m_buffDatasVersion = -1;
-        m_buffDatasCount = 0;
         m_pathTargetPos = default;
-        Action = default;
         IsLargeUnit = false;
-        m_hasHitAndRun = false;
-        NotSendToPlayer = false;
         m_attackStopRange = 0f;
         KnockOutProb = 0;
         KnockOutTime = 0;
-        m_attackGapTime = 0;
         m_attackFrontSwingTime = 0;
         m_attackBackSwingTime = 0;
         m_attackActionTime = 0;
-        m_attackSpeed = 10000;
-        m_lastAttackStartTime = 0;
-        m_lastAttackActionEndTime = 0;
-        m_attackTriggerTime = int.MaxValue;
         m_actionBuffGroup.Clear();
         m_lastTargetID = -1;
-        Target = null;
         m_targetNum = 1;
         // Emptied and kept for a set-up that wants one (ReuseTargetList); a set-up that does not drops it.
         m_targetList?.Clear();
-        Position = default;
-        TreeBuild = 0;
-        TreeSlot = 0;
         TreeWatcher = null;
-        TreeRadiusStale = 0;
         StartPosition = default;
-        Forward = default;
-        Direction = default;
-        LerpDirection = default;
-        TurnDirection = default;
-        m_hot.MoveCoolDownIndex = 0;
         Grids.Clear();
-        Grid = default;
-        m_useLastForward = false;
         m_hardCollidersNow.Clear();
         m_hardCollidersFuture.Clear();
         m_historyHardColliderIDs.Clear();
-        m_hot.HardColliderID = -1;
-        m_isInRepeatedCollision = false;
-        m_willReduceMoveSpeedForNearTarget = false;
         m_moveSpeedReduceFactor = 0f;
         m_stuckInFixedFieldValueFrames = 0;
         m_notStuckInFixedFieldValueFrames = 0;
+    }
+
+    /// <summary>The escape event, the hit-point record and the derived-stat caches.</summary>
+    private void ResetDerivedCaches()
+    {
         m_escapeEvent.Rebind(null);
         LastHp = 0;
-        m_hot.StatsVersion = 0;
-        m_hot.StatsFilledAt = -1;
         m_hurtPercents = default;
         m_hurtSummedAt = default;
-        m_cachedMaxHp = 0;
-        m_hot.Radius = 0f;
-        m_hot.MoveRadius = 0f;
-        m_hot.AttackRange = 0f;
-        m_cachedAttackStopRange = 0f;
-        m_cachedWalkSpeed = 0f;
-        m_cachedAttackSpeed = 0f;
-        m_hot.IgnoreCollision = false;
-        m_hot.DisableMove = false;
-        m_hot.DisabledAll = false;
-        m_cachedDisableAttack = false;
-        m_cachedDisableCast = false;
-        m_cachedSkillImmune = false;
-        m_cachedTaunted = false;
     }
 
     /// <summary>The list for a unit that attacks several targets: the one a reset kept, or a new one.</summary>

@@ -302,7 +302,7 @@ public partial class BattleUnit
 
     public bool IsCastingSkillNow()
     {
-        if (m_skills.Count > 0)
+        if (MayHold(HeldSkills))
         {
             return true;
         }
@@ -316,17 +316,17 @@ public partial class BattleUnit
         return false;
     }
 
-    public bool IsCastingSkillAndPlayedAwhile() => m_skills.Count > 0 && m_skills[0].HasPlayedAWhile();
+    public bool IsCastingSkillAndPlayedAwhile() => MayHold(HeldSkills) && m_skills[0].HasPlayedAWhile();
 
     public void InterruptAttack()
     {
-        if (m_isInAttackFrontSwing)
+        if (m_hot.IsInAttackFrontSwing)
         {
-            m_lastAttackStartTime = -Const.LIFE_LONG_TIME;
-            m_lastAttackActionEndTime = BattleMath.ToInt(m_attackActionTime / AttackSpeed) - Const.LIFE_LONG_TIME;
+            m_hot.LastAttackStartTime = -Const.LIFE_LONG_TIME;
+            m_hot.LastAttackActionEndTime = BattleMath.ToInt(m_attackActionTime / AttackSpeed) - Const.LIFE_LONG_TIME;
         }
-        m_attackTriggerTime = int.MaxValue;
-        m_isInAttackFrontSwing = false;
+        m_hot.AttackTriggerTime = int.MaxValue;
+        m_hot.IsInAttackFrontSwing = false;
         m_hot.IsInAttackAction = false;
     }
 

@@ -5,17 +5,9 @@ namespace QuelmireGame.BattleCore;
 // holds the result computed at the last change, so a read is a field load and every value is bit-identical.
 public partial class BattleUnit
 {
-    // The version (in m_hot) is bumped whenever a base value, the property buff lists or a listed buff's value,
-    // count, rule or validity changes; the cache is valid while it was filled at the current version. The values
-    // the movement and collision steps read for neighbours live in m_hot; the others here.
-    private long m_cachedMaxHp;
-    private float m_cachedAttackStopRange;
-    private float m_cachedWalkSpeed;
-    private float m_cachedAttackSpeed;
-    private bool m_cachedDisableAttack;
-    private bool m_cachedDisableCast;
-    private bool m_cachedSkillImmune;
-    private bool m_cachedTaunted;
+    // The cache and its version live in m_hot. The version is bumped whenever a base value, the property buff
+    // lists or a listed buff's value, count, rule or validity changes; the cache is valid while it was filled at
+    // the current version.
 
     /// <summary>Changes with every change that can move a derived stat.</summary>
     public int StatsVersion => m_hot.StatsVersion;
@@ -31,20 +23,20 @@ public partial class BattleUnit
 
     private void RefreshStats()
     {
-        m_cachedMaxHp = ComputeMaxHp();
+        m_hot.MaxHp = ComputeMaxHp();
         m_hot.Radius = ComputeRadius();
         m_hot.MoveRadius = ComputeMoveRadius();
         m_hot.AttackRange = ComputeAttackRange();
-        m_cachedAttackStopRange = ComputeAttackStopRange();
-        m_cachedWalkSpeed = ComputeWalkSpeed();
-        m_cachedAttackSpeed = ComputeAttackSpeed();
+        m_hot.AttackStopRange = ComputeAttackStopRange();
+        m_hot.WalkSpeed = ComputeWalkSpeed();
+        m_hot.AttackSpeed = ComputeAttackSpeed();
         m_hot.IgnoreCollision = HasValidPropertyBuff(PropertyType.IgnoreCollision);
         m_hot.DisableMove = HasValidPropertyBuff(PropertyType.DisableMove);
         m_hot.DisabledAll = HasValidPropertyBuff(PropertyType.DisabledAll);
-        m_cachedDisableAttack = HasValidPropertyBuff(PropertyType.DisableAttack);
-        m_cachedDisableCast = HasValidPropertyBuff(PropertyType.DisableCast);
-        m_cachedSkillImmune = HasValidPropertyBuff(PropertyType.SkillImmune);
-        m_cachedTaunted = HasValidPropertyBuff(PropertyType.ChaoFeng);
+        m_hot.DisableAttack = HasValidPropertyBuff(PropertyType.DisableAttack);
+        m_hot.DisableCast = HasValidPropertyBuff(PropertyType.DisableCast);
+        m_hot.SkillImmune = HasValidPropertyBuff(PropertyType.SkillImmune);
+        m_hot.Taunted = HasValidPropertyBuff(PropertyType.ChaoFeng);
         m_hot.StatsFilledAt = m_hot.StatsVersion;
     }
 
@@ -92,7 +84,7 @@ public partial class BattleUnit
             {
                 RefreshStats();
             }
-            return m_cachedAttackStopRange;
+            return m_hot.AttackStopRange;
         }
     }
 
@@ -104,7 +96,7 @@ public partial class BattleUnit
             {
                 RefreshStats();
             }
-            return m_cachedAttackSpeed;
+            return m_hot.AttackSpeed;
         }
     }
 
@@ -116,7 +108,7 @@ public partial class BattleUnit
             {
                 RefreshStats();
             }
-            return m_cachedMaxHp;
+            return m_hot.MaxHp;
         }
     }
 
@@ -128,7 +120,7 @@ public partial class BattleUnit
             {
                 RefreshStats();
             }
-            return m_cachedWalkSpeed;
+            return m_hot.WalkSpeed;
         }
     }
 
@@ -165,7 +157,7 @@ public partial class BattleUnit
         {
             RefreshStats();
         }
-        return m_cachedDisableCast || m_hot.DisabledAll;
+        return m_hot.DisableCast || m_hot.DisabledAll;
     }
 
     public bool IsAbleToAttack()
@@ -174,7 +166,7 @@ public partial class BattleUnit
         {
             RefreshStats();
         }
-        return !m_cachedDisableAttack && !m_hot.DisabledAll;
+        return !m_hot.DisableAttack && !m_hot.DisabledAll;
     }
 
     public bool IsSkillImmuned()
@@ -183,7 +175,7 @@ public partial class BattleUnit
         {
             RefreshStats();
         }
-        return m_cachedSkillImmune;
+        return m_hot.SkillImmune;
     }
 
     public bool IsTaunted
@@ -194,7 +186,7 @@ public partial class BattleUnit
             {
                 RefreshStats();
             }
-            return m_cachedTaunted;
+            return m_hot.Taunted;
         }
     }
 
@@ -243,20 +235,20 @@ public partial class BattleUnit
         {
             return null;
         }
-        if (m_cachedMaxHp != ComputeMaxHp()) return nameof(MaxHp);
+        if (m_hot.MaxHp != ComputeMaxHp()) return nameof(MaxHp);
         if (!Same(m_hot.Radius, ComputeRadius())) return nameof(Radius);
         if (!Same(m_hot.MoveRadius, ComputeMoveRadius())) return nameof(MoveRadius);
         if (!Same(m_hot.AttackRange, ComputeAttackRange())) return nameof(AttackRange);
-        if (!Same(m_cachedAttackStopRange, ComputeAttackStopRange())) return nameof(AttackStopRange);
-        if (!Same(m_cachedWalkSpeed, ComputeWalkSpeed())) return nameof(WalkSpeed);
-        if (!Same(m_cachedAttackSpeed, ComputeAttackSpeed())) return nameof(AttackSpeed);
+        if (!Same(m_hot.AttackStopRange, ComputeAttackStopRange())) return nameof(AttackStopRange);
+        if (!Same(m_hot.WalkSpeed, ComputeWalkSpeed())) return nameof(WalkSpeed);
+        if (!Same(m_hot.AttackSpeed, ComputeAttackSpeed())) return nameof(AttackSpeed);
         if (m_hot.IgnoreCollision != HasValidPropertyBuff(PropertyType.IgnoreCollision)) return nameof(PropertyType.IgnoreCollision);
         if (m_hot.DisableMove != HasValidPropertyBuff(PropertyType.DisableMove)) return nameof(PropertyType.DisableMove);
         if (m_hot.DisabledAll != HasValidPropertyBuff(PropertyType.DisabledAll)) return nameof(PropertyType.DisabledAll);
-        if (m_cachedDisableAttack != HasValidPropertyBuff(PropertyType.DisableAttack)) return nameof(PropertyType.DisableAttack);
-        if (m_cachedDisableCast != HasValidPropertyBuff(PropertyType.DisableCast)) return nameof(PropertyType.DisableCast);
-        if (m_cachedSkillImmune != HasValidPropertyBuff(PropertyType.SkillImmune)) return nameof(PropertyType.SkillImmune);
-        if (m_cachedTaunted != HasValidPropertyBuff(PropertyType.ChaoFeng)) return nameof(PropertyType.ChaoFeng);
+        if (m_hot.DisableAttack != HasValidPropertyBuff(PropertyType.DisableAttack)) return nameof(PropertyType.DisableAttack);
+        if (m_hot.DisableCast != HasValidPropertyBuff(PropertyType.DisableCast)) return nameof(PropertyType.DisableCast);
+        if (m_hot.SkillImmune != HasValidPropertyBuff(PropertyType.SkillImmune)) return nameof(PropertyType.SkillImmune);
+        if (m_hot.Taunted != HasValidPropertyBuff(PropertyType.ChaoFeng)) return nameof(PropertyType.ChaoFeng);
         return null;
     }
 

@@ -10,29 +10,29 @@ namespace QuelmireGame.BattleCore;
 public partial class BattleUnit
 {
     // What the frame steps read of every unit, together (see UnitHotState); the members below read and write it.
-    private protected UnitHotState m_hot = new() { StatsFilledAt = -1, HardColliderID = -1 };
+    private protected UnitHotState m_hot = UnitHotState.Fresh;
 
     /// <summary>Unique id of this battle object (from <see cref="EntityID"/>).</summary>
     public int ID { get => m_hot.ID; set => m_hot.ID = value; }
 
-    public int CID;
+    public int CID { get => m_hot.CID; set => m_hot.CID = value; }
     public int OriginCID;
-    public int Level;
-    public int Quality;
+    public int Level { get => m_hot.Level; set => m_hot.Level = value; }
+    public int Quality { get => m_hot.Quality; set => m_hot.Quality = value; }
     public int StarSoul;
     public int MilitaryLv;
-    public int SkillId;
-    public int SkillPower;
+    public int SkillId { get => m_hot.SkillId; set => m_hot.SkillId = value; }
+    public int SkillPower { get => m_hot.SkillPower; set => m_hot.SkillPower = value; }
     protected ref int m_maxSkillCooldownTime => ref m_hot.MaxSkillCooldownTime;
     public float SkillCooldownPercent { get => m_hot.SkillCooldownPercent; set => m_hot.SkillCooldownPercent = value; }
     public bool IsMonsterSoldier;
     public AIType AIType;
-    public Camp Camp;
+    public Camp Camp { get => m_hot.Camp; set => m_hot.Camp = value; }
     public int Population = 1;
-    public UnitType UnitType = UnitType.Hero;
+    public UnitType UnitType { get => m_hot.UnitType; set => m_hot.UnitType = value; }
     protected bool m_isBoss;
-    public UnitSubType UnitSubType;
-    public ArmyType ArmyType;
+    public UnitSubType UnitSubType { get => m_hot.UnitSubType; set => m_hot.UnitSubType = value; }
+    public ArmyType ArmyType { get => m_hot.ArmyType; set => m_hot.ArmyType = value; }
     public bool IsAntiInfantry;
     public bool IsAntiCavalry;
     public bool IsAntiArcher;
@@ -50,22 +50,18 @@ public partial class BattleUnit
     protected float m_skillCoolDownReducePer;
     protected float m_skillCDReduceValue;
     public bool WillYouJi { get => m_hot.WillYouJi; set => m_hot.WillYouJi = value; }
-    public bool WillRaoHou;
-    public bool WillHitAndRun;
+    public bool WillRaoHou { get => m_hot.WillRaoHou; set => m_hot.WillRaoHou = value; }
+    public bool WillHitAndRun { get => m_hot.WillHitAndRun; set => m_hot.WillHitAndRun = value; }
     public SkillInfo? FurySkillInfo;
-    protected bool m_needResolveCollisionAfterCharge;
     protected int m_needResolveCollisionAfterChargeFrame;
-    public DamageSourceType DamageSourceType;
+    public DamageSourceType DamageSourceType { get => m_hot.DamageSourceType; set => m_hot.DamageSourceType = value; }
     protected readonly Dictionary<int, int> m_colliderTimeDic = new();
     public bool MarkDeadAsEscape;
-    public bool IsKnockOutDead;
+    public bool IsKnockOutDead { get => m_hot.IsKnockOutDead; set => m_hot.IsKnockOutDead = value; }
     public int UpdateIdx { get => m_hot.UpdateIdx; set => m_hot.UpdateIdx = value; }
     protected List<int>? m_initSkills;
-    protected bool m_isInAttackFrontSwing;
-    protected bool m_isEngagedBattle;
     protected bool m_isInStaticObstalce;
-    public MoveBuff? ValidMoveBuff;
-    protected bool m_selectFarestTarget;
+    public MoveBuff? ValidMoveBuff { get => m_hot.ValidMoveBuff; set => m_hot.ValidMoveBuff = value; }
     public bool IsHero { get => m_hot.IsHero; set => m_hot.IsHero = value; }
     public bool IsSoldier { get => m_hot.IsSoldier; set => m_hot.IsSoldier = value; }
     public bool IsBuilding { get => m_hot.IsBuilding; set => m_hot.IsBuilding = value; }
@@ -73,7 +69,7 @@ public partial class BattleUnit
     public BattleUnit? Parent;
     public AttackType AttackType = AttackType.Normal;
     public bool HasAttackedBefore;
-    public HPChangeActionData HPChangeActionData;
+    public ref HPChangeActionData HPChangeActionData => ref m_hot.HPChangeActionData;
     protected readonly Dictionary<int, RayBullet?> m_rayBulletDic = new();
     protected readonly List<BaseSkill> m_skills = new();
     protected readonly OrderedDictionary<int, PropertySkill> m_propertySkills = new();
@@ -87,13 +83,11 @@ public partial class BattleUnit
     protected int m_lastPriestSkillTime;
     protected int m_priestSkillCDTime;
     protected readonly List<IntervalBuff> m_intervalBuffList = new();
-    protected bool m_isDead;
     protected long m_maxHp;
     public float MaxHpInherit;
     // Read by the driver's battle start, which restores carried hit points.
     public long m_remainHp;
     public bool WillMarkDeadOnMoraleFlee;
-    protected int m_deadFrame;
     public BattleUnit? Attacker;
     // Room for every attack type from the start: the first hit of a kind would otherwise grow it inside a frame.
     protected readonly Dictionary<AttackType, int> m_magicAttackCountDic = new(8);
@@ -140,35 +134,25 @@ public partial class BattleUnit
     public float FinalHurtDamageScaleFactor = 1f;
     protected float m_splashDamageResist;
     public int BulletID;
-    public BattleTeam? Team;
+    public BattleTeam? Team { get => m_hot.Team; set => m_hot.Team = value; }
     public Vect2 PositionOffsetFromTeamLeader;
-    protected float m_moveSpeed;
-    public float MoveSpeedForPlayer;
-    public float TurnSpeed;
-    protected UnitMoveState m_moveState = UnitMoveState.StandBy;
+    public float MoveSpeedForPlayer { get => m_hot.MoveSpeedForPlayer; set => m_hot.MoveSpeedForPlayer = value; }
+    public float TurnSpeed { get => m_hot.TurnSpeed; set => m_hot.TurnSpeed = value; }
     protected readonly List<BuffData> m_buffsSendToFrame = new();
     // The stats version the snapshot list was built at (-1: not kept) and how many entries it had then.
-    private int m_buffDatasVersion = -1;
-    private int m_buffDatasCount;
     protected Vect2 m_pathTargetPos;
-    public UnitActionData Action;
+    public ref UnitActionData Action => ref m_hot.Action;
     public bool IsLargeUnit;
-    protected bool m_hasHitAndRun;
-    public bool NotSendToPlayer;
+    public bool NotSendToPlayer { get => m_hot.NotSendToPlayer; set => m_hot.NotSendToPlayer = value; }
     protected float m_attackStopRange;
     public int KnockOutProb;
     public int KnockOutTime;
-    protected int m_attackGapTime;
     protected int m_attackFrontSwingTime;
     protected int m_attackBackSwingTime;
     protected int m_attackActionTime;
-    protected int m_attackSpeed = 10000;
-    protected int m_lastAttackStartTime;
-    protected int m_lastAttackActionEndTime;
-    protected int m_attackTriggerTime = int.MaxValue;
     protected readonly Dictionary<int, List<ActionBuff>> m_actionBuffGroup = new();
     protected int m_lastTargetID = -1;
-    public BattleUnit? Target;
+    public BattleUnit? Target { get => m_hot.Target; set => m_hot.Target = value; }
     protected int m_targetNum = 1;
     protected List<BattleUnit>? m_targetList;
     public ref Vect2 Position => ref m_hot.Position;
@@ -178,19 +162,16 @@ public partial class BattleUnit
     internal IStatsWatcher? TreeWatcher;
     internal ref int TreeRadiusStale => ref m_hot.TreeRadiusStale;
     public Vect2 StartPosition;
-    public Vect2 Forward;
-    public Vect2 Direction;
-    public Vect2 LerpDirection;
-    public Vect2 TurnDirection;
+    public ref Vect2 Forward => ref m_hot.Forward;
+    public ref Vect2 Direction => ref m_hot.Direction;
+    public ref Vect2 LerpDirection => ref m_hot.LerpDirection;
+    public ref Vect2 TurnDirection => ref m_hot.TurnDirection;
     public readonly List<Vect2Int> Grids = new();
     public ref Vect2Int Grid => ref m_hot.Grid;
-    protected bool m_useLastForward;
     // Room for a crowd: a list that grows while a unit is pressed in a melee allocates inside the frame.
     protected readonly List<BattleUnit> m_hardCollidersNow = new(16);
     protected readonly List<BattleUnit> m_hardCollidersFuture = new(16);
     protected readonly ColliderIdHistory m_historyHardColliderIDs = new(10);
-    protected bool m_isInRepeatedCollision;
-    protected bool m_willReduceMoveSpeedForNearTarget;
     protected float m_moveSpeedReduceFactor;
     protected int m_stuckInFixedFieldValueFrames;
     protected int m_notStuckInFixedFieldValueFrames;
@@ -220,8 +201,8 @@ public partial class BattleUnit
         UpdateIdx = RandomUtils.GetRandomIntInRange(0, 5);
         m_propertyBuffDic = s_buffDicPool.GetObject();
         m_lastPriestSkillTime = -Const.LIFE_LONG_TIME;
-        m_lastAttackStartTime = -Const.LIFE_LONG_TIME;
-        m_lastAttackActionEndTime = -Const.LIFE_LONG_TIME;
+        m_hot.LastAttackStartTime = -Const.LIFE_LONG_TIME;
+        m_hot.LastAttackActionEndTime = -Const.LIFE_LONG_TIME;
         ID = EntityID.GetID();
         m_remainHp = 0;
         Camp = camp;
@@ -270,7 +251,7 @@ public partial class BattleUnit
 
     public bool IsDead => Hp <= 0;
 
-    public int DeadFrame => m_deadFrame;
+    public int DeadFrame => m_hot.DeadFrame;
 
     public bool HasValidTarget => Target != null && Target.Hp > 0;
 

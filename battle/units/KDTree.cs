@@ -573,7 +573,17 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
     /// other calls would otherwise have its values live in memory, so it runs in registers.
     /// </summary>
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
-    private int WalkWithKeptRadii(Vect2 centre, float radius, int node)
+    private int WalkWithKeptRadii(Vect2 centre, float radius, int node) => Walk(centre, radius, node, default(KeptRadii));
+
+    /// <summary>The same walk reading each radius from the member at the node's slot (the list was edited since the build).</summary>
+    private int WalkReadingMembers(Vect2 centre, float radius, int node) => Walk(centre, radius, node, new MemberRadii(m_colliders));
+
+    /// <summary>
+    /// The pre-order walk, once for each source of radii: the source is a struct, so each gets its own compiled
+    /// loop with the read inlined. The hot loop stays whole: split, its values would no longer stay in registers.
+    /// </summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private int Walk<TRadii>(Vect2 centre, float radius, int node, TRadii radii) where TRadii : struct, INodeRadii
     {
         WalkNode[] nodes = m_nodes;
         int[] stack = m_stack;
@@ -602,7 +612,7 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
                 node = -1;
                 continue;
             }
-            float reach = n.radius + radius;
+            float reach = radii.Radius(in n) + radius;
             float reach2 = reach * reach;
             float a = n.axis == 0 ? n.x - cx : n.y - cy;
             int smaller = n.smaller;
@@ -626,54 +636,22 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
         }
     }
 
-    /// <summary>The same walk reading each radius from the member at the node's slot (the list was edited since the build).</summary>
-    private int WalkReadingMembers(Vect2 centre, float radius, int node)
+    /// <summary>Where a walk reads the radius of the member at a node.</summary>
+    private interface INodeRadii
     {
-        WalkNode[] nodes = m_nodes;
-        int[] stack = m_stack;
-        int[] hits = m_hits;
-        List<T> members = m_colliders;
-        uint amount = (uint)m_colliderAmount;
-        int top = 0;
-        int hitCount = 0;
-        while (true)
-        {
-            if (node < 0)
-            {
-                if (top == 0)
-                {
-                    return hitCount;
-                }
-                node = stack[--top];
-                continue;
-            }
-            ref WalkNode n = ref nodes[node];
-            int mid = n.mid;
-            if ((uint)mid >= amount)
-            {
-                node = -1;
-                continue;
-            }
-            float reach = members[mid].Radius + radius;
-            float reach2 = reach * reach;
-            float a = n.axis == 0 ? n.x - centre.x : n.y - centre.y;
-            if (a * a > reach2)
-            {
-                node = a > 0f ? n.smaller : n.larger;
-                continue;
-            }
-            float dx = centre.x - n.x;
-            float dy = centre.y - n.y;
-            if (dx * dx + dy * dy < reach2)
-            {
-                hits[hitCount++] = mid;
-            }
-            if (n.larger >= 0)
-            {
-                stack[top++] = n.larger;
-            }
-            node = n.smaller;
-        }
+        float Radius(in WalkNode node);
+    }
+
+    /// <summary>The radius the node kept at the build (brought up to date by the stale marks).</summary>
+    private readonly struct KeptRadii : INodeRadii
+    {
+        public float Radius(in WalkNode node) => node.radius;
+    }
+
+    /// <summary>The member's radius as it is now.</summary>
+    private readonly struct MemberRadii(List<T> members) : INodeRadii
+    {
+        public float Radius(in WalkNode node) => members[node.mid].Radius;
     }
 
     /// <summary>

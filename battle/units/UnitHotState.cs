@@ -11,6 +11,17 @@ namespace QuelmireGame.BattleCore;
 [StructLayout(LayoutKind.Sequential)]
 internal struct UnitHotState
 {
+    /// <summary>The state of a unit just allocated: no derived stats filled yet, no hard collider.</summary>
+    public static UnitHotState Fresh => new()
+    {
+        StatsFilledAt = -1,
+        HardColliderID = -1,
+        BuffDatasVersion = -1,
+        AttackTriggerTime = int.MaxValue,
+        AttackSpeedBase = 10000,
+        UnitType = UnitType.Hero,
+    };
+
     public Vect2 Position;
     public long Hp;
     public Vect2Int Grid;
@@ -23,6 +34,10 @@ internal struct UnitHotState
     public float MoveRadius;
     public float AttackRange;
     public float BaseRadius;
+    public long MaxHp;
+    public float AttackStopRange;
+    public float WalkSpeed;
+    public float AttackSpeed;
     public int HeldLists;
     // The k-d tree build this unit was last placed in, its index in that build's list, and the build in which the
     // tree was told its radius may have changed (see KDTree).
@@ -37,10 +52,59 @@ internal struct UnitHotState
     public bool IgnoreCollision;
     public bool DisableMove;
     public bool DisabledAll;
+    public bool DisableAttack;
+    public bool DisableCast;
+    public bool SkillImmune;
+    public bool Taunted;
     public bool IsHero;
     public bool IsSoldier;
     public bool IsBuilding;
     public bool WillYouJi;
     public bool IsMelee;
     public bool IsInAttackAction;
+    // Movement, target, attack timing and the snapshot's values.
+    public UnitMoveState MoveState;
+    public float MoveSpeed;
+    public bool IsEngagedBattle;
+    public bool NeedResolveCollisionAfterCharge;
+    public bool HasHitAndRun;
+    public bool UseLastForward;
+    public bool SelectFarestTarget;
+    public bool IsInRepeatedCollision;
+    public bool WillReduceMoveSpeedForNearTarget;
+    public int BuffDatasVersion;
+    public int BuffDatasCount;
+    public int AttackGapTime;
+    public int LastAttackStartTime;
+    public int AttackTriggerTime;
+    public bool IsInAttackFrontSwing;
+    public int LastAttackActionEndTime;
+    public int AttackSpeedBase;
+    public int DeadFrame;
+    public bool IsDeadMark;
+    public int CID;
+    public int Level;
+    public int Quality;
+    public int SkillId;
+    public int SkillPower;
+    public Camp Camp;
+    public UnitType UnitType;
+    public UnitSubType UnitSubType;
+    public ArmyType ArmyType;
+    public bool WillRaoHou;
+    public bool WillHitAndRun;
+    public DamageSourceType DamageSourceType;
+    public bool IsKnockOutDead;
+    public MoveBuff? ValidMoveBuff;
+    public HPChangeActionData HPChangeActionData;
+    public UnitActionData Action;
+    public BattleTeam? Team;
+    public float MoveSpeedForPlayer;
+    public float TurnSpeed;
+    public bool NotSendToPlayer;
+    public BattleUnit? Target;
+    public Vect2 Forward;
+    public Vect2 Direction;
+    public Vect2 LerpDirection;
+    public Vect2 TurnDirection;
 }
