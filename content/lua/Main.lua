@@ -23,6 +23,7 @@ end
 
 local QUIET_MESSAGES = {
   BATTLE_UI_UPDATE = true,
+  FURY_USE_UP = true,
   REMOVE_ALL_TIPS = true,
   SHOW_BATTLE_TIP = true,
   SHOW_BATTLE_TIP_WITH_UI_FOLLOW = true,

@@ -19,8 +19,15 @@ public sealed class RaylibGuiRenderer : IGuiRenderer, IDisposable
     private readonly Dictionary<string, List<LineRun>> _runCache = new(ReferenceEqualityComparer.Instance);
     private readonly List<TextRun> _parsed = new();
 
-    /// <summary>A coloured piece of one line; <c>NewLine</c> starts it on the next line.</summary>
-    private readonly record struct LineRun(string Text, Color Color, bool NewLine);
+    /// <summary>
+    /// A coloured piece of one line; <c>NewLine</c> starts it on the next line; <c>InBase</c> when no markup coloured
+    /// it, so it takes the colour of the label that draws it.
+    /// </summary>
+    private readonly record struct LineRun(string Text, Color Color, bool NewLine, bool InBase);
+
+    // Stands for the label's own colour while a text is parsed: the cached runs are shared by every label that
+    // draws the same text, whatever colour each one asks for. No markup colour is NaN.
+    private static readonly Color BaseMark = new(float.NaN, 0, 0, 0);
     private readonly byte[]? _fontData;
     private Raylib_cs.Font _font;
     private bool _ownsFont;
@@ -62,11 +69,11 @@ public sealed class RaylibGuiRenderer : IGuiRenderer, IDisposable
             _parsed.Clear();
             if (richText)
             {
-                RichText.Parse(text, baseColor, _parsed);
+                RichText.Parse(text, BaseMark, _parsed);
             }
             else
             {
-                _parsed.Add(new TextRun(text, baseColor));
+                _parsed.Add(new TextRun(text, BaseMark));
             }
 
             foreach (var run in _parsed)
@@ -75,7 +82,7 @@ public sealed class RaylibGuiRenderer : IGuiRenderer, IDisposable
                 var parts = run.Text.Split('\n');
                 for (var i = 0; i < parts.Length; i++)
                 {
-                    runs.Add(new LineRun(parts[i], run.Color, i > 0));
+                    runs.Add(new LineRun(parts[i], run.Color, i > 0, float.IsNaN(run.Color.r)));
                 }
             }
 
@@ -99,7 +106,7 @@ public sealed class RaylibGuiRenderer : IGuiRenderer, IDisposable
                 continue;
             }
 
-            RL.DrawTextEx(font, run.Text, pen, size, Spacing * scale, ToRaylib(run.Color));
+            RL.DrawTextEx(font, run.Text, pen, size, Spacing * scale, ToRaylib(run.InBase ? baseColor : run.Color));
             pen.X += RL.MeasureTextEx(font, run.Text, size, Spacing * scale).X + Spacing * scale;
         }
     }

@@ -33,8 +33,8 @@ public sealed class BattleDemoHud : Component
     public static string? Measurement { get; private set; }
 
     private const int MeasuredFrames = 1000;
-    private int _measured = -1;
-    private int _battles = 1;
+    private MeasurePhase _phase;
+    private int _measured;
     private long _allocatedBefore;
     private double _frameSeconds;
     private float _maxFrameMs;
@@ -93,39 +93,64 @@ public sealed class BattleDemoHud : Component
     /// <summary>Frame times and the bytes allocated on this thread over the measured frames, printed at the end.</summary>
     private void Measure(BattleWorld world)
     {
-        if (MeasureFromCoreFrame is not { } from || _measured >= MeasuredFrames)
+        if (MeasureFromCoreFrame is not { } from || _phase == MeasurePhase.Done)
         {
             return;
         }
 
-        if (_battles == 1 && Result.Length > 0 && PressStart())
+        switch (_phase)
         {
-            _battles = 2;
-            return;
-        }
+            case MeasurePhase.FirstBattle:
+                if (Result.Length > 0 && PressStart())
+                {
+                    _phase = MeasurePhase.Tapped;
+                }
 
-        if (_measured < 0)
-        {
-            if (_battles < 2 || !world.Core.IsBattleStarted || world.Core.Frame < from)
-            {
                 return;
-            }
+            case MeasurePhase.Tapped:
+                // The click runs after the button's delay: until the second battle is set up again, the first one's
+                // last core frame still shows, and measuring from it would count the set-up as frame cost.
+                if (Result.Length == 0 && !world.Core.IsBattleStarted)
+                {
+                    _phase = MeasurePhase.SecondBattle;
+                }
 
-            _measured = 0;
-            _allocatedBefore = System.GC.GetAllocatedBytesForCurrentThread();
-            return;
+                return;
+            case MeasurePhase.SecondBattle:
+                if (!world.Core.IsBattleStarted || world.Core.Frame < from)
+                {
+                    return;
+                }
+
+                _phase = MeasurePhase.Measuring;
+                // At real speed a thousand rendered frames are about 200 core frames: the measured frames stay
+                // inside the fighting, not in the result and the panel's return after it.
+                world.SetRatio(1);
+                _allocatedBefore = System.GC.GetAllocatedBytesForCurrentThread();
+                return;
         }
 
         var ms = Time.unscaledDeltaTime * 1000f;
         _frameSeconds += Time.unscaledDeltaTime;
         _maxFrameMs = System.Math.Max(_maxFrameMs, ms);
-        if (++_measured == MeasuredFrames)
+        // A machine slow enough to reach the battle's end first ends the measurement there.
+        if (++_measured == MeasuredFrames || world.IsBattleEnd)
         {
+            _phase = MeasurePhase.Done;
             var allocated = System.GC.GetAllocatedBytesForCurrentThread() - _allocatedBefore;
             Measurement = string.Create(CultureInfo.InvariantCulture,
-                $"battle window: {MeasuredFrames} frames up to core frame {world.Core.Frame}: mean frame time {_frameSeconds * 1000.0 / MeasuredFrames:0.00} ms (max {_maxFrameMs:0.00} ms), {allocated} bytes allocated ({allocated / (double)MeasuredFrames:0.##} per frame)");
+                $"battle window: {_measured} frames up to core frame {world.Core.Frame}: mean frame time {_frameSeconds * 1000.0 / _measured:0.00} ms (max {_maxFrameMs:0.00} ms), {allocated} bytes allocated ({allocated / (double)_measured:0.##} per frame)");
             System.Console.WriteLine(Measurement);
         }
+    }
+
+    private enum MeasurePhase
+    {
+        FirstBattle,
+        Tapped,
+        SecondBattle,
+        Measuring,
+        Done,
     }
 
     /// <summary>

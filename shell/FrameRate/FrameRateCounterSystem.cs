@@ -6,7 +6,7 @@ namespace QuelmireGame;
 
 /// <summary>
 /// Measures the frame rate over fixed intervals of real time and draws it, with the frame time, as a
-/// two-line coloured label in a corner of the screen. The label text is rebuilt once per interval.
+/// two-line coloured label in a corner of the screen. The label's figures are rebuilt once per interval.
 /// </summary>
 public sealed class FrameRateCounterSystem : SystemBase
 {
@@ -18,9 +18,10 @@ public sealed class FrameRateCounterSystem : SystemBase
     private float m_LastInterval;
     private int m_Frames;
     private Rect m_Position = new(0, 0, 100, 100);
-    private readonly GUIContent m_FpsLabel = new(string.Empty);
+    private readonly FrameRateLabel m_Label = new(Styles.fontSize);
 
-    public string labelText => m_FpsLabel.text;
+    /// <summary>The label as one marked-up text; made on each call, for tools and tests (frames draw the pieces).</summary>
+    public string labelText => m_Label.HasRate ? FormatLabel(m_Label.Rate) : string.Empty;
 
     public Rect position => m_Position;
 
@@ -45,11 +46,11 @@ public sealed class FrameRateCounterSystem : SystemBase
     }
 
     /// <summary>The label text for a frame rate.</summary>
-    public static string FormatLabel(float fps)
-    {
-        var ms = 1000f / System.MathF.Max(fps, 0.00001f);
-        return string.Format(CultureInfo.InvariantCulture, kFpsLabel, GetFpsTagColor(fps), fps, ms);
-    }
+    public static string FormatLabel(float fps) =>
+        string.Format(CultureInfo.InvariantCulture, kFpsLabel, GetFpsTagColor(fps), fps, FrameTimeMs(fps));
+
+    /// <summary>The frame time that a frame rate gives, in milliseconds.</summary>
+    public static float FrameTimeMs(float fps) => 1000f / System.MathF.Max(fps, 0.00001f);
 
     public override void OnStart()
     {
@@ -65,7 +66,7 @@ public sealed class FrameRateCounterSystem : SystemBase
         if (now > m_LastInterval + m_UpdateInterval)
         {
             var fps = m_Frames / (now - m_LastInterval);
-            m_FpsLabel.text = FormatLabel(fps);
+            m_Label.Set(fps);
             UpdateAnchorPosition();
             m_LastInterval = now;
             m_Frames = 0;
@@ -74,7 +75,7 @@ public sealed class FrameRateCounterSystem : SystemBase
 
     public void UpdateAnchorPosition()
     {
-        var size = Styles.frameRateStyle.CalcSize(m_FpsLabel);
+        var size = m_Label.Size;
         m_Position.width = size.X;
         m_Position.height = size.Y;
         float w = Screen.width;
@@ -160,13 +161,13 @@ public sealed class FrameRateCounterSystem : SystemBase
         GUI.matrix = Matrix4x4.CreateScale(s, s, 1f) * saved;
         // On a dark plate, so the coloured figures read on any scene.
         GUI.DrawRect(Plate(), Styles.plate);
-        GUI.Label(Label(), m_FpsLabel, Styles.frameRateStyle);
+        m_Label.Draw(Label());
         GUI.matrix = saved;
     }
 
     private static class Styles
     {
-        public static readonly GUIStyle frameRateStyle = new() { fontSize = 30 };
+        public const int fontSize = 30;
         public static readonly Color plate = new(0.02f, 0.02f, 0.03f, 0.82f);
         public const float margin = 14f;
         public const float padding = 6f;

@@ -106,6 +106,61 @@ public sealed class HomeCityTests
         System.IO.Directory.Delete(folder, true);
     }
 
+    /// <summary>Whether the building's title reads on screen: its text object shown and faded in.</summary>
+    private static (bool Shown, float Alpha, string Text) Title(Building b)
+    {
+        var name = b.m_UIAnchor!.m_TitleName!;
+        return (name.sceneObject.activeInHierarchy, name.canvasRenderer.GetAlpha(), name.text);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(15)]
+    public void A_reloaded_building_shows_its_title_on_select_as_before_the_restart(int builtForSeconds)
+    {
+        var folder = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "quelmire-city-tests", System.Guid.NewGuid().ToString("N"));
+        int id;
+        (bool, float, string) before;
+        using (var h = new CityHost(folder))
+        {
+            HomeCityDemo.Build();
+            h.Step(2);
+            var preview = Preview(h, 102);
+            preview.MoveTo(new Vector3(-20.7f, 0, 20.7f));
+            preview.OnConfirm();
+            h.Step();
+            id = preview.data.id;
+            h.Time.Advance(System.TimeSpan.FromSeconds(builtForSeconds));
+            Selectable.current = null;
+            h.Step(10);
+            Selectable.current = preview;
+            h.Step(10);
+            before = Title(preview);
+            Assert.Equal((true, 1f), (before.Item1, before.Item2));
+            Assert.Contains("1级", before.Item3);
+            PlayerPrefs.Save();
+        }
+
+        using (var h = new CityHost(folder))
+        {
+            HomeCityDemo.Build();
+            h.Step(10);
+            var again = BuildingModule.Instance.FindBuilding(id);
+            Assert.NotNull(again);
+            // Hidden until picked, then as it read before the restart.
+            Assert.Equal(0f, Title(again!).Alpha);
+            Selectable.current = again;
+            h.Step(10);
+            Assert.Equal(before, Title(again));
+            Selectable.current = null;
+            h.Step(10);
+            Assert.Equal(0f, Title(again).Alpha);
+            Assert.Empty(h.Log.Errors);
+        }
+
+        System.IO.Directory.Delete(folder, true);
+    }
+
     [Fact]
     public void A_corrupted_save_of_one_scene_is_logged_and_ignored_while_the_others_load()
     {

@@ -1,5 +1,6 @@
 using System;
 using System.IO;
+using System.Linq;
 using QuelmireGame.BattleCore;
 using QuelmireGames.Engine;
 using QuelmireGames.Lua;
@@ -195,30 +196,40 @@ public sealed class BattleDemoTests
 
     /// <summary>
     /// The battle core, counting the bytes its own simulation allocates inside each step: the step's bytes less
-    /// those of the frame's mirroring, which two probe listeners around the battle world's own bracket.
+    /// those its listeners take (the frame's mirroring, the messages to the scripts), which two probe listeners of
+    /// every battle event bracket around the battle world's own.
     /// </summary>
     private sealed class SimulationBytes : IBattleCoreDriver
     {
+        private static readonly string[] Events = typeof(BattleEvent)
+            .GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static)
+            .Where(f => f.IsLiteral && f.FieldType == typeof(string))
+            .Select(f => (string)f.GetRawConstantValue()!)
+            .Distinct()
+            .ToArray();
+
         private readonly IBattleCoreDriver m_core = CoreDriver.Default;
-        private readonly BattleEventListener m_before;
-        private BattleEventListener? m_after;
-        private long m_mirrorStart;
-        private long m_mirrored;
+        private long m_listenStart;
+        private long m_listened;
 
         public long Bytes;
 
         public SimulationBytes()
         {
-            // Made before the battle world's listeners, so it runs before them.
-            m_before = new BattleEventListener(BattleEvent.BATTLE_EVENT_UPDATE_FRAME, _ => m_mirrorStart = GC.GetAllocatedBytesForCurrentThread());
-            BattleEventDispatcher.Instance.AddEventListener(m_before);
+            // Made before the battle world's listeners, so they run before them.
+            foreach (var name in Events)
+            {
+                BattleEventDispatcher.Instance.AddEventListener(new BattleEventListener(name, _ => m_listenStart = GC.GetAllocatedBytesForCurrentThread()));
+            }
         }
 
-        /// <summary>The closing probe, made once the battle world's listeners exist, so it runs after them.</summary>
+        /// <summary>The closing probes, made once the battle world's listeners exist, so they run after them.</summary>
         public void ListenAfterTheWorld()
         {
-            m_after = new BattleEventListener(BattleEvent.BATTLE_EVENT_UPDATE_FRAME, _ => m_mirrored += GC.GetAllocatedBytesForCurrentThread() - m_mirrorStart);
-            BattleEventDispatcher.Instance.AddEventListener(m_after);
+            foreach (var name in Events)
+            {
+                BattleEventDispatcher.Instance.AddEventListener(new BattleEventListener(name, _ => m_listened += GC.GetAllocatedBytesForCurrentThread() - m_listenStart));
+            }
         }
 
         public bool IsBattleStarted => m_core.IsBattleStarted;
@@ -248,10 +259,10 @@ public sealed class BattleDemoTests
 
         public void Update()
         {
-            m_mirrored = 0;
+            m_listened = 0;
             var before = GC.GetAllocatedBytesForCurrentThread();
             m_core.Update();
-            Bytes += GC.GetAllocatedBytesForCurrentThread() - before - m_mirrored;
+            Bytes += GC.GetAllocatedBytesForCurrentThread() - before - m_listened;
         }
 
         public int StartBattle() => m_core.StartBattle();

@@ -141,6 +141,9 @@ public sealed class ShellHost : IDisposable
 
     public GameManager? Manager { get; private set; }
 
+    /// <summary>The immediate-mode GUI's renderer for the host that <see cref="Boot"/> makes; the headless one when unset.</summary>
+    public IGuiRenderer? Gui { get; set; }
+
     public ShellHost Asset(string name, string type, string members)
     {
         var json = $"{{\"$type\": \"{type}\"{(members.Length > 0 ? ", " + members : string.Empty)}}}";
@@ -163,7 +166,7 @@ public sealed class ShellHost : IDisposable
 
     public GameManager Boot()
     {
-        Host = new EngineHost(Settings, Clock);
+        Host = new EngineHost(Settings, Clock, null, Gui);
         var root = new SceneObject("GameManager");
         root.SetActive(false);
         Manager = root.AddComponent<GameManager>();
