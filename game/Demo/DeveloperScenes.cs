@@ -213,19 +213,19 @@ public sealed class EffectTestHud : Component
 
     protected override void OnGUI()
     {
-        if (_scene is not { } s)
+        if (_scene is not { } s || HelpBand.UnderLoadingScreen)
         {
             return;
         }
 
-        var band = DeveloperHelpBand.Begin(3);
-        DeveloperHelpBand.Line(0, "Effect test   H hero: " + DeveloperScenes.Option(s.m_heroDropDown) + "   K skill: "
+        var band = HelpBand.Begin(3);
+        HelpBand.Line(0, "Effect test   H hero: " + DeveloperScenes.Option(s.m_heroDropDown) + "   K skill: "
             + DeveloperScenes.Option(s.m_skillDropDown) + "   T HP bars   PageUp/PageDown speed x"
             + Time.timeScale.ToString("0.##", CultureInfo.InvariantCulture), _style);
-        DeveloperHelpBand.Line(1, "F show the skill's range: drag on the ground, let go to cast; F again cancels", _style);
-        DeveloperHelpBand.Line(2, "N buff: " + DeveloperScenes.Option(s.m_buffDropDown) + "   B add to all   C clear   U hero bullet: "
+        HelpBand.Line(1, "F show the skill's range: drag on the ground, let go to cast; F again cancels", _style);
+        HelpBand.Line(2, "N buff: " + DeveloperScenes.Option(s.m_buffDropDown) + "   B add to all   C clear   U hero bullet: "
             + DeveloperScenes.Option(s.m_heroBulletDropDown) + "   O soldier bullet: " + DeveloperScenes.Option(s.m_soldierBulletDropDown), _style);
-        DeveloperHelpBand.End();
+        HelpBand.End();
         if (_tips is not null)
         {
             // The battle's tips show below the band, wherever the window's size puts its lower edge.
@@ -325,8 +325,13 @@ public sealed class UnitPreviewHud : Component
 
     protected override void OnGUI()
     {
-        DeveloperHelpBand.Begin(1);
-        DeveloperHelpBand.Line(0, "Unit preview   H hero  S soldier  X clear   1 idle 2 walk 3 run 4 attack 5 hit 6 die 7 knock-out 8 down 9 up", _style);
-        DeveloperHelpBand.End();
+        if (HelpBand.UnderLoadingScreen)
+        {
+            return;
+        }
+
+        HelpBand.Begin(1);
+        HelpBand.Line(0, "Unit preview   H hero  S soldier  X clear   1 idle 2 walk 3 run 4 attack 5 hit 6 die 7 knock-out 8 down 9 up", _style);
+        HelpBand.End();
     }
 }
