@@ -130,6 +130,10 @@ public sealed class EffectTestHud : Component
     private bool _started;
 
     private BattleTipPlate? _tips;
+    private const string AimLine = "F show the skill's range: drag on the ground, let go to cast; F again cancels";
+    private string _choices = string.Empty;
+    private string _effects = string.Empty;
+    private (bool SetUp, int Hero, int Skill, int Buff, int HeroBullet, int SoldierBullet, float Speed) _shown = (false, -1, -1, -1, -1, -1, float.NaN);
 
     protected override void Start()
     {
@@ -213,25 +217,44 @@ public sealed class EffectTestHud : Component
 
     protected override void OnGUI()
     {
-        if (_scene is not { } s)
+        if (_scene is not { } s || HelpBand.UnderLoadingScreen)
         {
             return;
         }
 
-        var band = DeveloperHelpBand.Begin(3);
-        DeveloperHelpBand.Line(0, "Effect test   H hero: " + DeveloperScenes.Option(s.m_heroDropDown) + "   K skill: "
-            + DeveloperScenes.Option(s.m_skillDropDown) + "   T HP bars   PageUp/PageDown speed x"
-            + Time.timeScale.ToString("0.##", CultureInfo.InvariantCulture), _style);
-        DeveloperHelpBand.Line(1, "F show the skill's range: drag on the ground, let go to cast; F again cancels", _style);
-        DeveloperHelpBand.Line(2, "N buff: " + DeveloperScenes.Option(s.m_buffDropDown) + "   B add to all   C clear   U hero bullet: "
-            + DeveloperScenes.Option(s.m_heroBulletDropDown) + "   O soldier bullet: " + DeveloperScenes.Option(s.m_soldierBulletDropDown), _style);
-        DeveloperHelpBand.End();
+        var band = HelpBand.Begin(3);
+        RefreshLines(s);
+        HelpBand.Line(0, _choices, _style);
+        HelpBand.Line(1, AimLine, _style);
+        HelpBand.Line(2, _effects, _style);
+        HelpBand.End();
         if (_tips is not null)
         {
             // The battle's tips show below the band, wherever the window's size puts its lower edge.
             _tips.Below = band.yMax;
         }
     }
+
+    /// <summary>The lines of the choices, made again only when a choice or the speed changes.</summary>
+    private void RefreshLines(EffectTestScene s)
+    {
+        // The lists are filled during the set-up: their texts change then with their values still at the first.
+        var now = (s.IsSetUp, Value(s.m_heroDropDown), Value(s.m_skillDropDown), Value(s.m_buffDropDown), Value(s.m_heroBulletDropDown),
+            Value(s.m_soldierBulletDropDown), Time.timeScale);
+        if (now == _shown)
+        {
+            return;
+        }
+
+        _shown = now;
+        _choices = "Effect test   H hero: " + DeveloperScenes.Option(s.m_heroDropDown) + "   K skill: "
+            + DeveloperScenes.Option(s.m_skillDropDown) + "   T HP bars   PageUp/PageDown speed x"
+            + Time.timeScale.ToString("0.##", CultureInfo.InvariantCulture);
+        _effects = "N buff: " + DeveloperScenes.Option(s.m_buffDropDown) + "   B add to all   C clear   U hero bullet: "
+            + DeveloperScenes.Option(s.m_heroBulletDropDown) + "   O soldier bullet: " + DeveloperScenes.Option(s.m_soldierBulletDropDown);
+    }
+
+    private static int Value(Dropdown? list) => list?.value ?? -1;
 }
 
 /// <summary>The unit preview's keys: build, clear and the animations played on every view.</summary>
@@ -325,8 +348,13 @@ public sealed class UnitPreviewHud : Component
 
     protected override void OnGUI()
     {
-        DeveloperHelpBand.Begin(1);
-        DeveloperHelpBand.Line(0, "Unit preview   H hero  S soldier  X clear   1 idle 2 walk 3 run 4 attack 5 hit 6 die 7 knock-out 8 down 9 up", _style);
-        DeveloperHelpBand.End();
+        if (HelpBand.UnderLoadingScreen)
+        {
+            return;
+        }
+
+        HelpBand.Begin(1);
+        HelpBand.Line(0, "Unit preview   H hero  S soldier  X clear   1 idle 2 walk 3 run 4 attack 5 hit 6 die 7 knock-out 8 down 9 up", _style);
+        HelpBand.End();
     }
 }

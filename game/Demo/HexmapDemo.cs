@@ -62,6 +62,7 @@ public static class HexmapDemo
 
         atlas.Apply();
         root.AddComponent<HexmapDemoStates>().layer = units;
+        root.AddComponent<HexmapDemoHelp>();
 
         var w = manager.hexagon.width * 0.75f * Size;
         var d = manager.hexagon.height * Size;
@@ -206,5 +207,25 @@ public sealed class HexmapDemoStates : Component
                 return;
             }
         }
+    }
+}
+
+/// <summary>The hex map's controls in a band along the bottom edge, as the city and the land map show theirs.</summary>
+public sealed class HexmapDemoHelp : Component
+{
+    private const string Controls = "Hex map 200x200   drag: pan   wheel or Ctrl+drag: zoom   Esc: quit";
+    private static readonly Color Band = new(0.02f, 0.02f, 0.03f, 0.8f);
+    private readonly GUIStyle _style = new() { fontSize = 18 };
+
+    protected override void OnGUI()
+    {
+        if (HelpBand.UnderLoadingScreen)
+        {
+            return;
+        }
+
+        HelpBand.BeginBottom(1, Band);
+        HelpBand.Line(0, Controls, _style);
+        HelpBand.End();
     }
 }

@@ -231,14 +231,9 @@ public sealed class SceneFlowHud : Component
 {
     private static readonly Color Band = new(0.02f, 0.02f, 0.03f, 0.8f);
     private readonly GUIStyle _style = new() { fontSize = 18 };
-    /// <summary>The band's height in pixels: two lines of 18 pixel text.</summary>
-    public const int BandHeight = 56;
 
     /// <summary>The widgets panel covers the city down to the bottom edge: its controls, not the city's, are in play.</summary>
     private const string WidgetsPanelName = "WidgetsPanel";
-
-    /// <summary>The width the band's lines are laid out for; a narrower window shrinks the band as a whole.</summary>
-    public const float BandWidth = 960f;
 
     private string _line = string.Empty;
     private string _clicks = string.Empty;
@@ -251,7 +246,7 @@ public sealed class SceneFlowHud : Component
         var level = QSceneManager.levelName;
         // The loading and update screens stand over the scene until the start-up is through: the band waits for them.
         if (level is not (SceneFlowDemo.CityLevel or SceneFlowDemo.MapLevel) || CameraManager.Instance is not { } manager
-            || UIManager.CheckPanelOpen(MainPanel.kAssetName) || UIManager.CheckPanelOpen(WidgetsPanelName))
+            || HelpBand.UnderLoadingScreen || UIManager.CheckPanelOpen(WidgetsPanelName))
         {
             return;
         }
@@ -272,13 +267,9 @@ public sealed class SceneFlowHud : Component
             _clicks = "click the " + portals;
         }
 
-        var scale = MathF.Min(1f, Screen.width / BandWidth);
-        var y = Screen.height - BandHeight * scale;
-        GUI.DrawRect(new Rect(0, y, Screen.width, BandHeight * scale), Band);
-        var saved = GUI.matrix;
-        GUI.matrix = Matrix4x4.CreateScale(scale, scale, 1f) * Matrix4x4.CreateTranslation(0, y, 0) * saved;
-        GUI.Label(new Rect(12, 4, BandWidth - 24, 24), _line, _style);
-        GUI.Label(new Rect(12, 28, BandWidth - 24, 24), _clicks, _style);
-        GUI.matrix = saved;
+        HelpBand.BeginBottom(2, Band);
+        HelpBand.Line(0, _line, _style);
+        HelpBand.Line(1, _clicks, _style);
+        HelpBand.End();
     }
 }

@@ -34,11 +34,11 @@ public sealed class DeveloperScenesTests
         public readonly EngineHost Host;
         public readonly Keys Keys = new();
 
-        public Game(string name, DemoStart start)
+        public Game(string name, DemoStart start, IInputSource? input = null)
         {
             // A fresh data folder: the scene keeps its choices in the preferences.
             Host = new EngineHost(new EngineSettings { persistentDataPath = Path.Combine(Path.GetTempPath(), name, Guid.NewGuid().ToString("N")) }, Clock);
-            Host.InputSource = Keys;
+            Host.InputSource = input ?? Keys;
             Program.Boot(Host);
             SceneFlowDemo.Install(Host, start);
         }
@@ -115,6 +115,55 @@ public sealed class DeveloperScenesTests
         Assert.Equal(1, PlayerPrefs.GetInt("skill_default"));
         game.Press(KeyCode.PageUp);
         Assert.Equal(1.75f, Time.timeScale, 3);
+    }
+
+    [Fact]
+    public void An_aim_let_go_out_of_reach_shows_the_scripts_tip_and_the_reach_again_and_f_calls_it_off_from_under_the_cover()
+    {
+        var pointer = new HandCastTests.Pointer();
+        using var game = new Game("quelmire-effect-test-tip", DemoStart.EffectTest, pointer);
+        EffectTestScene? scene = null;
+        for (var i = 0; i < 900 && !(scene is { IsSetUp: true, World: { } w } && w.Heros.Count > 0 && BattleCore.BattleCore.Instance.IsBattleStarted); i++)
+        {
+            game.Step();
+            scene ??= FindScene<EffectTestScene>();
+        }
+
+        var world = scene!.World!;
+        Assert.True(BattleCore.BattleCore.Instance.IsBattleStarted, "the test battle did not start");
+        // Marsh Fire, a circle aimed within a reach around the hero.
+        pointer.Press(KeyCode.K);
+        game.Step();
+        pointer.Press(KeyCode.F);
+        game.Step(2);
+        var aim = world.skillInputControl!;
+        Assert.True(aim.IsShowingRange);
+        Assert.Equal(1002101, aim.Skill!.ID);
+
+        var hero = world.Heros.Values.First().transform.position;
+        var beyond = hero + new Vector3(aim.Skill.Range / 1000f + 6f, 0, 0);
+        pointer.Down(HandCastTests.ScreenOf(hero));
+        game.Step(2);
+        pointer.Move(HandCastTests.ScreenOf(beyond));
+        game.Step(2);
+        Assert.False(aim.InRange);
+        pointer.Up();
+        game.Step(2);
+
+        // The battle's message went to the scripts, which hand the key back to be shown in the player's language.
+        Assert.Equal(QuelmireGames.Localization.LocalizationManager.GetString("skill_out_of_range"), BattleTipPlate.Current!.Tip);
+        Assert.NotEqual("skill_out_of_range", BattleTipPlate.Current.Tip);
+        Assert.True(aim.IsShowingRange, "the reach is not back to aim again");
+        Assert.True(world.IsBattlePaused && world.Cover!.activeSelf, "the aim left the cover");
+
+        pointer.Press(KeyCode.F);
+        game.Step(2);
+        Assert.False(aim.IsShowingRange || aim.Enabled, "F did not call the aim off");
+        Assert.False(world.IsBattlePaused, "the battle stayed paused");
+        Assert.False(world.Cover!.activeSelf, "the cover stayed over the field");
+        var frame = BattleCore.BattleCore.Instance.Frame;
+        game.Step(20);
+        Assert.True(BattleCore.BattleCore.Instance.Frame > frame, "the battle stayed frozen");
     }
 
     [Fact]

@@ -19,7 +19,7 @@ namespace QuelmireGame.Tests;
 public sealed class HandCastTests
 {
     /// <summary>Finger 0 as the window gives it: down, moves, up; and key presses, one frame each.</summary>
-    private sealed class Pointer : IInputSource
+    internal sealed class Pointer : IInputSource
     {
         private Vector2 _at;
         private TouchPhase? _phase;
@@ -97,7 +97,7 @@ public sealed class HandCastTests
         }
     }
 
-    private static Vector2 ScreenOf(Vector3 world)
+    internal static Vector2 ScreenOf(Vector3 world)
     {
         var p = Camera.main!.WorldToScreenPoint(world);
         return new Vector2(p.X, p.Y);

@@ -19,15 +19,15 @@ public sealed class ScreenTextLayoutTests
     [InlineData(800, 500, 38)]
     [InlineData(640, 360, 28)]
     [InlineData(1280, 720, 0)] // a release build shows no plate
-    public void Help_bands_and_tips_keep_clear_of_the_plate_the_demo_panel_and_the_edges(int width, int height, float plateBottom)
+    public void Help_bands_and_tips_keep_clear_of_the_plate_the_demo_panel_and_the_window_edges(int width, int height, float plateBottom)
     {
         foreach (var lines in new[] { 1, 3 })
         {
-            var (band, scale) = DeveloperHelpBand.Arrange(width, plateBottom, lines);
+            var (band, scale) = HelpBand.Arrange(width, plateBottom, lines);
             Assert.True(band.y > plateBottom, $"{width}x{height}: the help band starts at {band.y}, over the plate down to {plateBottom}");
             Assert.True(band.xMax <= width - DemoPanelLeftFromRight, $"{width}x{height}: the help band reaches {band.xMax}, under the demo panel");
             Assert.True(scale is > 0f and <= 1f, $"{width}x{height}: scale {scale}");
-            Assert.Equal((lines * DeveloperHelpBand.LineHeight + 12f) * scale, band.height, 3);
+            Assert.Equal((lines * HelpBand.LineHeight + 12f) * scale, band.height, 3);
 
             // A tip as wide as the widest the battle shows (about 560 pixels), and one wider than the window.
             foreach (var tipWidth in new[] { 560f, width + 100f })
@@ -39,6 +39,16 @@ public sealed class ScreenTextLayoutTests
             }
         }
 
+        // The city's two lines and the hex map's one along the bottom edge: across the window, every line inside it.
+        foreach (var lines in new[] { 1, 2 })
+        {
+            var (bottom, scale) = HelpBand.ArrangeBottom(width, height, lines);
+            Assert.Equal(height, bottom.yMax, 3);
+            Assert.Equal(width, bottom.width);
+            Assert.True(HelpBand.Width * scale <= width, $"{width}x{height}: the bottom band's lines run {HelpBand.Width * scale} wide");
+            Assert.Equal((lines * HelpBand.BottomLineHeight + 8f) * scale, bottom.height, 3);
+        }
+
         var line = BattleDemoHud.LineTop(plateBottom);
         Assert.True(line > plateBottom, $"{width}x{height}: the battle's counter line at {line} lies over the plate down to {plateBottom}");
     }
@@ -46,10 +56,11 @@ public sealed class ScreenTextLayoutTests
     [Fact]
     public void At_1280_by_720_the_bands_and_the_counter_line_stand_where_they_always_have()
     {
-        var (band, scale) = DeveloperHelpBand.Arrange(1280, 55, 3);
+        var (band, scale) = HelpBand.Arrange(1280, 55, 3);
         Assert.Equal(new Rect(0, 56, 960, 96), band);
         Assert.Equal(1f, scale);
         Assert.Equal(76f, BattleDemoHud.LineTop(55));
+        Assert.Equal((new Rect(0, 664, 1280, 56), 1f), HelpBand.ArrangeBottom(1280, 720, 2));
         // Centred, 22 % down the window, as the demo battle has shown its tips.
         var tip = BattleTipPlate.PlateRect(1280, 720, 500, 136);
         Assert.Equal(new Rect(374, 720 * 0.22f - 6, 532, BattleTipPlate.PlateHeight), tip);
