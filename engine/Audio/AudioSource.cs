@@ -23,6 +23,7 @@ public sealed class AudioSource : Component
         public float Scale;
         public float Time;
         public IAudioVoice? Voice;
+        public int StartFrame;
     }
 
     private readonly List<OneShot> _oneShots = new();
@@ -30,6 +31,8 @@ public sealed class AudioSource : Component
     private PlayState _state;
     private bool _oneShotsPaused;
     private float _time;
+    // The frame the main clip was started in: that frame's time passed before it began, so it does not count.
+    private int _startFrame = -1;
     private float _volume = 1f;
     private float _pitch = 1f;
     private IAudioVoice? _voice;
@@ -140,6 +143,7 @@ public sealed class AudioSource : Component
         }
 
         _state = PlayState.Playing;
+        _startFrame = Time.frameCount;
         if (!ReferenceEquals(_voiceClip, _clip))
         {
             _voice?.Dispose();
@@ -163,7 +167,7 @@ public sealed class AudioSource : Component
         var scale = Math.Clamp(float.IsNaN(volumeScale) ? 0f : volumeScale, 0f, 1f);
         voice?.Set(effectiveVolume * scale, Math.Abs(_pitch), false);
         voice?.Play(0f, false);
-        _oneShots.Add(new OneShot { Clip = shot, Scale = scale, Time = 0f, Voice = voice });
+        _oneShots.Add(new OneShot { Clip = shot, Scale = scale, Time = 0f, Voice = voice, StartFrame = Time.frameCount });
         _oneShotsPaused = false;
     }
 
@@ -234,15 +238,20 @@ public sealed class AudioSource : Component
 
     protected internal override void OnDestroy() => DropVoices();
 
-    /// <summary>One frame: the main clip's time runs at the pitch's size, ends or wraps; finished one shots go.</summary>
+    /// <summary>
+    /// One frame: the main clip's time runs at the pitch's size, ends or wraps; finished one shots go. A clip started
+    /// during this frame does not run yet: the frame's time passed before it began, and a short sound started in a
+    /// long frame would otherwise end before the device had played any of it.
+    /// </summary>
     internal void Advance(float dt)
     {
         var step = dt * Math.Abs(_pitch);
         var vol = effectiveVolume;
+        var frame = Time.frameCount;
         if (_state == PlayState.Playing && _clip is not null)
         {
             var length = _clip.length;
-            _time += step;
+            _time += _startFrame == frame ? 0f : step;
             if (_time >= length)
             {
                 if (loop && length > 0f)
@@ -266,7 +275,7 @@ public sealed class AudioSource : Component
         for (var i = _oneShots.Count - 1; i >= 0; i--)
         {
             var shot = _oneShots[i];
-            shot.Time += step;
+            shot.Time += shot.StartFrame == frame ? 0f : step;
             if (shot.Time >= shot.Clip.length)
             {
                 shot.Voice?.Dispose();

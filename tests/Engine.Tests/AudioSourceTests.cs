@@ -255,6 +255,48 @@ public sealed class AudioSourceTests
         }
     }
 
+    /// <summary>Starts its source's clip and a one shot in the frame callback once told to.</summary>
+    private sealed class Starter : Component
+    {
+        public AudioSource? Source;
+        public AudioClip? Shot;
+        public bool Go;
+
+        protected override void Update()
+        {
+            if (Go)
+            {
+                Go = false;
+                Source!.Play();
+                Source.PlayOneShot(Shot);
+            }
+        }
+    }
+
+    [Fact]
+    public void A_sound_started_in_a_long_frame_plays_on_to_the_next_frame_instead_of_ending_where_it_began()
+    {
+        using var t = new TestHost();
+        var device = new RecordingDevice();
+        t.Host.Audio.UseDevice(device);
+        var source = Source(Clip(0.05f, "tap"));
+        var starter = source.sceneObject.AddComponent<Starter>();
+        starter.Source = source;
+        starter.Shot = Clip(0.05f, "click");
+        t.Step(1, Frame);
+        starter.Go = true;
+
+        // A frame four times as long as either sound: its time passed before they began.
+        t.Step(1, 0.2);
+        Assert.True(source.isPlaying);
+        Assert.Equal(0f, source.time);
+        Assert.Equal(new[] { "create tap", "play tap 0 False", "create click", "play click 0 False" }, device.Calls);
+
+        t.Step(1, 0.2);
+        Assert.False(source.isPlaying);
+        Assert.Equal(new[] { "create tap", "play tap 0 False", "create click", "play click 0 False", "stop tap", "dispose click" }, device.Calls);
+    }
+
     [Fact]
     public void A_device_mirrors_the_sources_and_a_clip_it_cannot_decode_plays_silently_with_one_error()
     {

@@ -82,6 +82,34 @@ public sealed class HandCastWindowTests
         return (green, red);
     }
 
+    /// <summary>
+    /// The middle of the reach as the screenshot shows it: the median place of the aiming's colour over the field
+    /// (above the cards). The reach is drawn around the warden wherever he stands when the aim starts, so a press
+    /// there is in reach whatever the battle did before.
+    /// </summary>
+    private static (int X, int Y) ReachMiddle(Texture2D t)
+    {
+        var xs = new System.Collections.Generic.List<int>();
+        var ys = new System.Collections.Generic.List<int>();
+        for (var y = 0; y < 620; y += 2)
+        {
+            for (var x = 0; x < t.width; x += 2)
+            {
+                var c = t.GetPixel(x, y);
+                if (c.b > c.r + 0.2f && c.g > c.r + 0.15f)
+                {
+                    xs.Add(x);
+                    ys.Add(y);
+                }
+            }
+        }
+
+        Assert.True(xs.Count > 500, $"no reach on the field: {xs.Count} pixels of its colour");
+        xs.Sort();
+        ys.Sort();
+        return (xs[xs.Count / 2], ys[ys.Count / 2]);
+    }
+
     // The deployment's label is white text at the top left; the battle has begun once it is gone.
     private static bool Deploying(Texture2D t)
     {
@@ -195,7 +223,8 @@ public sealed class HandCastWindowTests
 
         // Aimed again in reach and let go: the skill is cast.
         var releasedSeen = Count(released);
-        session.Game.Xdotool("mousemove --window %W 585 300 sleep 0.1 mousedown 1" + Steps(585, 300, 590, 310, 3) + " sleep 0.1 mouseup 1");
+        var (x, y) = ReachMiddle(reach);
+        session.Game.Xdotool($"mousemove --window %W {x} {y} sleep 0.1 mousedown 1" + Steps(x, y, x + 5, y + 10, 3) + " sleep 0.1 mouseup 1");
         var cast = session.ShotUntil("out-3-cast.png", t => Count(t).Green < releasedSeen.Green, StepDeadline);
 
         var reachSeen = Count(reach);
@@ -212,24 +241,25 @@ public sealed class HandCastWindowTests
         using var session = new Session("drag");
         var reach = StartAiming(session, "1-reach.png");
         var reachSeen = Count(reach);
+        var (x, y) = ReachMiddle(reach);
 
         // Pressed on the ground in reach and dragged a little: the zone follows the finger, green. The button stays
         // down through the steps below.
-        session.Game.Xdotool("mousemove --window %W 585 300 sleep 0.1 mousedown 1" + Steps(585, 300, 590, 310, 3));
+        session.Game.Xdotool($"mousemove --window %W {x} {y} sleep 0.1 mousedown 1" + Steps(x, y, x + 5, y + 10, 3));
         var green = session.ShotUntil("2-green.png", t => Count(t).Green > reachSeen.Green + 300 || !CardAiming(t), StepDeadline);
         Assert.True(CardAiming(green), $"the aim ended before the drag showed a zone: card {Card(green)}");
         var greenSeen = Count(green);
         Assert.True(greenSeen.Green > reachSeen.Green + 300, $"no green zone: {greenSeen} against {reachSeen}");
 
         // Dragged out of the reach: the zone turns red.
-        session.Game.Xdotool(Steps(590, 310, 1000, 250, 6).TrimStart());
+        session.Game.Xdotool(Steps(x + 5, y + 10, 1000, 250, 6).TrimStart());
         var red = session.ShotUntil("3-red.png", t => Count(t).Red > greenSeen.Red + 1000 || !CardAiming(t), StepDeadline);
         Assert.True(CardAiming(red), $"the aim ended during the drag: card {Card(red)}");
         var redSeen = Count(red);
         Assert.True(redSeen.Red > greenSeen.Red + 1000, $"no red zone: {redSeen} against {greenSeen}");
 
         // Back in reach: green again; let go there and the skill is cast, which ends the aim.
-        session.Game.Xdotool(Steps(1000, 250, 590, 300, 6).TrimStart());
+        session.Game.Xdotool(Steps(1000, 250, x, y, 6).TrimStart());
         var back = session.ShotUntil("4-back.png", t => Count(t).Red < redSeen.Red - 1000 && Count(t).Green > reachSeen.Green + 300, StepDeadline);
         var backSeen = Count(back);
         Assert.True(backSeen.Red < redSeen.Red - 1000 && backSeen.Green > reachSeen.Green + 300, $"the zone did not turn green again back in reach: {backSeen} against {redSeen}");

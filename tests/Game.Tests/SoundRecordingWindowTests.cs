@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Diagnostics;
 using System.IO;
+using System.Threading;
 using QuelmireGame.Core;
 using QuelmireGames.Engine;
 using QuelmireGames.Engine.Raylib;
@@ -56,10 +57,15 @@ public sealed class SoundRecordingWindowTests
     /// <summary>
     /// Notes when the music starts; once the panel has shown for two seconds and the music has played for three,
     /// presses the language button with the X input tool; ends the run 1.5 s after the next sound effect starts
-    /// (or 8 s after the press when none does). Times in seconds on the recorder's clock.
+    /// (or 8 s after the press when none does). From the press until half a second after the click's sound starts,
+    /// every frame lasts longer than the click, as on a loaded machine, so the click must sound even then. Times in
+    /// seconds on the recorder's clock.
     /// </summary>
     private sealed class Presser : Component
     {
+        // Longer than the button's click sound (0.05 s).
+        private const int SlowFrameMilliseconds = 80;
+
         public MonitorRecorder? Recorder;
         public NotedSoundEffects? Sounds;
         public double MusicAt = -1;
@@ -104,11 +110,32 @@ public sealed class SoundRecordingWindowTests
             var x = (int)(rect.x + rect.width / 2);
             var y = (int)(Screen.height - (rect.y + rect.height / 2));
             PressedAt = now;
+            StartTask(SlowFrames());
             Tool = Process.Start(new ProcessStartInfo("xdotool", $"search --sync --onlyvisible --pid {Environment.ProcessId} --name . mousemove --window %1 {x} {y} sleep 0.1 mousedown 1 sleep 0.15 mouseup 1")
             {
                 UseShellExecute = false,
                 RedirectStandardError = true,
             });
+        }
+
+        /// <summary>
+        /// Each frame ends with a wait, after its sounds have advanced, as a loaded machine's frames spend their time
+        /// drawing and waiting: the frame a sound starts in then reports the whole last frame's time.
+        /// </summary>
+        private System.Collections.IEnumerator SlowFrames()
+        {
+            var endOfFrame = new WaitForEndOfFrame();
+            while (true)
+            {
+                yield return endOfFrame;
+                var heard = Sounds!.PlayedAt.FindLast(t => t >= PressedAt);
+                if (heard > 0 && Recorder!.Now > heard + 0.5)
+                {
+                    yield break;
+                }
+
+                Thread.Sleep(SlowFrameMilliseconds);
+            }
         }
     }
 
