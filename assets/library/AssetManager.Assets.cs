@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Diagnostics.CodeAnalysis;
 using QuelmireGames.Engine;
 
 namespace QuelmireGames.Assets;
@@ -105,15 +106,8 @@ public static partial class AssetManager
 
     public static void RecordObjectListLocation(IAsyncOperation operation)
     {
-        if (operation.Context is not IList<IResourceLocation> locations)
+        if (!TryListAndLocations(operation, "RecordObjectListLocation", out var results, out var locations))
         {
-            EngineLogger.LogFormat(LogType.Warning, "RecordObjectListLocation() - Context is not an IList<IResourceLocation> {0}", operation.Context);
-            return;
-        }
-
-        if (operation.Result is not System.Collections.IList results)
-        {
-            EngineLogger.LogFormat(LogType.Warning, "RecordObjectListLocation() - Result is not a IList {0}", operation.Result);
             return;
         }
 
@@ -123,6 +117,28 @@ public static partial class AssetManager
         }
 
         s_LoadingOperations.Remove(operation);
+    }
+
+    /// <summary>A list operation's results with the locations they were loaded from; a warning names the caller when either is missing.</summary>
+    private static bool TryListAndLocations(IAsyncOperation operation, string caller, [NotNullWhen(true)] out System.Collections.IList? results,
+        [NotNullWhen(true)] out IList<IResourceLocation>? locations)
+    {
+        results = null;
+        locations = operation.Context as IList<IResourceLocation>;
+        if (locations is null)
+        {
+            EngineLogger.LogFormat(LogType.Warning, caller + "() - Context is not an IList<IResourceLocation> {0}", operation.Context);
+            return false;
+        }
+
+        results = operation.Result as System.Collections.IList;
+        if (results is null)
+        {
+            EngineLogger.LogFormat(LogType.Warning, caller + "() - Result is not a IList {0}", operation.Result);
+            return false;
+        }
+
+        return true;
     }
 
     /// <summary>Gives back one load of a recorded asset; the record goes with the last one.</summary>

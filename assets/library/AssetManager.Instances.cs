@@ -167,15 +167,8 @@ public static partial class AssetManager
 
     public static void RecordInstanceListLocation(IAsyncOperation operation)
     {
-        if (operation.Context is not IList<IResourceLocation> locations)
+        if (!TryListAndLocations(operation, "RecordInstanceListLocation", out var results, out var locations))
         {
-            EngineLogger.LogFormat(LogType.Warning, "RecordInstanceListLocation() - Context is not an IList<IResourceLocation> {0}", operation.Context);
-            return;
-        }
-
-        if (operation.Result is not System.Collections.IList results)
-        {
-            EngineLogger.LogFormat(LogType.Warning, "RecordInstanceListLocation() - Result is not a IList {0}", operation.Result);
             return;
         }
 

@@ -4,13 +4,6 @@ using QuelmireGames.Engine;
 
 namespace QuelmireGames.Assets;
 
-/// <summary>What an operation does when one of its completion handlers throws.</summary>
-internal interface IHandlerFailureSink
-{
-    /// <summary>Fails the operation with the handler's error.</summary>
-    void OnHandlerFailed(Exception error);
-}
-
 /// <summary>Adding and running the completion handlers of the library's operations and cache entries.</summary>
 internal static class CompletionHandlers
 {
