@@ -38,6 +38,7 @@ public class LuaButtonEventHandler : LuaControlForwarder<Button>
             return;
         }
 
+        // The button is read for each event: a call may have replaced a destroyed one.
         for (var i = 0; i < events.Length; i++)
         {
             events[i]?.Invoke(cachedControl);

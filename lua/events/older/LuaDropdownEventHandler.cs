@@ -30,17 +30,5 @@ public class LuaDropdownEventHandler : LuaControlForwarder<Dropdown>
 
     protected override void RemoveListeners(Dropdown c) => c.onValueChanged.RemoveListener(m_Handler);
 
-    public void OnValueChanged(int value)
-    {
-        var events = m_DropdownEvents;
-        if (events is null)
-        {
-            return;
-        }
-
-        for (var i = 0; i < events.Length; i++)
-        {
-            events[i]?.Invoke(value);
-        }
-    }
+    public void OnValueChanged(int value) => LuaEvent<int>.InvokeEach(m_DropdownEvents, value);
 }

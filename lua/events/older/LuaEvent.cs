@@ -41,6 +41,20 @@ public class LuaEvent<T> : LuaBaseEvent
         }
     }
 
+    /// <summary>Invokes each event of a handler's list in order with the value; empty slots are passed over.</summary>
+    internal static void InvokeEach(LuaEvent<T>?[]? events, T value)
+    {
+        if (events is null)
+        {
+            return;
+        }
+
+        for (var i = 0; i < events.Length; i++)
+        {
+            events[i]?.Invoke(value);
+        }
+    }
+
     protected void InvokeInternal(QuelmireGames.Lua.LuaTable table, T data)
     {
         var each = new TableMethodCall<T>(table, m_EventName, data);

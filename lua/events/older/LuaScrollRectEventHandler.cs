@@ -30,17 +30,5 @@ public class LuaScrollRectEventHandler : LuaControlForwarder<ScrollRect>
 
     protected override void RemoveListeners(ScrollRect c) => c.onValueChanged.RemoveListener(m_Handler);
 
-    public void OnValueChanged(System.Numerics.Vector2 value)
-    {
-        var events = m_ScrollRectEvents;
-        if (events is null)
-        {
-            return;
-        }
-
-        for (var i = 0; i < events.Length; i++)
-        {
-            events[i]?.Invoke(value);
-        }
-    }
+    public void OnValueChanged(System.Numerics.Vector2 value) => LuaEvent<System.Numerics.Vector2>.InvokeEach(m_ScrollRectEvents, value);
 }

@@ -30,17 +30,5 @@ public class LuaSliderEventHandler : LuaControlForwarder<Slider>
 
     protected override void RemoveListeners(Slider c) => c.onValueChanged.RemoveListener(m_Handler);
 
-    public void OnValueChanged(float value)
-    {
-        var events = m_SliderEvents;
-        if (events is null)
-        {
-            return;
-        }
-
-        for (var i = 0; i < events.Length; i++)
-        {
-            events[i]?.Invoke(value);
-        }
-    }
+    public void OnValueChanged(float value) => LuaEvent<float>.InvokeEach(m_SliderEvents, value);
 }

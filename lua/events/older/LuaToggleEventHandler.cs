@@ -30,17 +30,5 @@ public class LuaToggleEventHandler : LuaControlForwarder<Toggle>
 
     protected override void RemoveListeners(Toggle c) => c.onValueChanged.RemoveListener(m_Handler);
 
-    public void OnToggleChanged(bool value)
-    {
-        var events = m_ToggleEvents;
-        if (events is null)
-        {
-            return;
-        }
-
-        for (var i = 0; i < events.Length; i++)
-        {
-            events[i]?.Invoke(value);
-        }
-    }
+    public void OnToggleChanged(bool value) => LuaEvent<bool>.InvokeEach(m_ToggleEvents, value);
 }
