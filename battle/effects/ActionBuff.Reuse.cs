@@ -10,6 +10,9 @@ public partial class ActionBuff
     private static readonly List<ActionBuff> s_given = new(64);
     private static readonly Queue<ActionBuff> s_free = new();
 
+    /// <summary>Plain buffs of cleared battles waiting to be given again.</summary>
+    public static int ShelvedCount => s_free.Count;
+
     private static ActionBuff TakePlain(ActionBuffInfo config, int lifeTime, BattleUnit? source, BattleUnit? target, Vect2 position,
         Vect2 direction, int realSourceID)
     {
@@ -96,6 +99,7 @@ public partial class ActionBuff
         m_isIgnoreSkill = false;
         m_willAffectByAttackSpeed = false;
         ReleaseCount = 0;
+
         LastParam = null;
     }
 }

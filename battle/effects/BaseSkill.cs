@@ -40,6 +40,9 @@ public class BaseSkill
     {
     }
 
+    /// <summary>Casts of cleared battles waiting to be cast again.</summary>
+    public static int ShelvedCount => s_free.Count;
+
     public BaseSkill(int cid, BattleUnit source, Vect2 position, Vect2 direction, BattleUnit? selectUnit)
     {
         Init(cid, source, position, direction, selectUnit);

@@ -24,9 +24,13 @@ public partial class PropertyBuff
 
     public static void ClearAll() => s_pool.Clear();
 
-    /// <summary>Fills the pool with count buffs at set-up, so the fights of a frame take buffs without creating them.</summary>
+    /// <summary>
+    /// Fills the pool with count buffs at set-up, or with as many as an earlier battle had out at once, so the fights
+    /// of a frame take buffs without creating them.
+    /// </summary>
     public static void Prewarm(int count)
     {
+        count = System.Math.Max(count, s_pool.MostInUse);
         var taken = new List<PropertyBuff>(count);
         for (int i = 0; i < count; i++)
         {

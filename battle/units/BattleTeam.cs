@@ -68,7 +68,8 @@ public partial class BattleTeam
     private readonly OrderedDictionary<int, List<BattleUnit>> m_rows = new();
     public bool TeamCanTurn;
     public bool IsFormationKeeped = true;
-    private readonly List<float> m_rowTranformXCache = new();
+    // Sized for a long row, so the first check of a wide formation does not grow it inside a frame.
+    private readonly List<float> m_rowTranformXCache = new(64);
     public bool IsTeamInRaoHouState;
     public Vect2 MeanPosition;
 

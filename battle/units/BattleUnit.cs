@@ -70,7 +70,8 @@ public partial class BattleUnit
     public AttackType AttackType = AttackType.Normal;
     public bool HasAttackedBefore;
     public ref HPChangeActionData HPChangeActionData => ref m_hot.HPChangeActionData;
-    protected readonly Dictionary<int, RayBullet?> m_rayBulletDic = new();
+    // Room for the targets of a long fight: the first ray to a new target would otherwise grow it inside a frame.
+    protected readonly Dictionary<int, RayBullet?> m_rayBulletDic = new(16);
     protected readonly List<BaseSkill> m_skills = new();
     protected readonly OrderedDictionary<int, PropertySkill> m_propertySkills = new();
     protected readonly OrderedDictionary<int, ConditionSkill> m_conditionSkills = new();

@@ -76,6 +76,7 @@ public sealed partial class BattleCore
         ElementFactory.Instance.ShelveAll();
         BaseSkill.ShelveAll();
         ActionBuff.ShelveAll();
+        BulletFactory.Instance.ShelveUnitRays();
         TeamFactory.Instance.ShelveAll();
         s_clearAllCount += 1;
         if (s_clearAllCount >= 20)
@@ -106,6 +107,7 @@ public sealed partial class BattleCore
         ElementFactory.Instance.ShelveAll();
         BaseSkill.ShelveAll();
         ActionBuff.ShelveAll();
+        BulletFactory.Instance.ShelveUnitRays();
         TeamFactory.Instance.ShelveAll();
         m_isBattleCleared = true;
         m_needCheckPerfectPass = false;

@@ -28,10 +28,10 @@ public sealed partial class BattleCore
         int rows = System.Math.Max(teams + PREWARM_EXTRA_TEAMS, TeamData.pool.MostInUse);
         int bullets = System.Math.Max(PREWARM_BULLET_RECORDS, BulletData.pool.MostInUse);
         int elements = System.Math.Max(PREWARM_ELEMENT_RECORDS, ElementData.pool.MostInUse);
-        Prewarm(CharData.pool, chars);
-        Prewarm(TeamData.pool, rows);
-        Prewarm(BulletData.pool, bullets);
-        Prewarm(ElementData.pool, elements);
+        CharData.pool.FillTo(chars);
+        TeamData.pool.FillTo(rows);
+        BulletData.pool.FillTo(bullets);
+        ElementData.pool.FillTo(elements);
         // The presentation holds a snapshot or two at a time; their lists are sized for the whole battle.
         FrameData first = FrameData.GetOne();
         FrameData second = FrameData.GetOne();
@@ -41,26 +41,11 @@ public sealed partial class BattleCore
             frame.teamDatas.Capacity = System.Math.Max(frame.teamDatas.Capacity, rows);
             frame.bulletDatas.Capacity = System.Math.Max(frame.bulletDatas.Capacity, bullets);
             frame.elementDatas.Capacity = System.Math.Max(frame.elementDatas.Capacity, elements);
+            // A dragon for each side.
+            frame.dragonDatas.Capacity = System.Math.Max(frame.dragonDatas.Capacity, 2);
         }
         second.ReturnBack();
         first.ReturnBack();
-    }
-
-    private static void Prewarm<T>(ObjectPool<T> pool, int count) where T : class, new()
-    {
-        if (pool.Count >= count)
-        {
-            return;
-        }
-        var taken = new T[count];
-        for (int i = 0; i < count; i++)
-        {
-            taken[i] = pool.GetObject();
-        }
-        for (int i = count - 1; i >= 0; i--)
-        {
-            pool.ReturnObject(taken[i]);
-        }
     }
 
     private static void PrewarmPools()

@@ -91,6 +91,27 @@ public sealed class ObjectPool<T> where T : class, new()
         return true;
     }
 
+    /// <summary>
+    /// Makes sure at least <paramref name="count"/> objects wait: the missing ones are made now and wait below
+    /// those already returned, which keep their order on top.
+    /// </summary>
+    public void FillTo(int count)
+    {
+        if (objs.Count >= count)
+        {
+            return;
+        }
+        var taken = new T[count];
+        for (int i = 0; i < count; i++)
+        {
+            taken[i] = GetObject();
+        }
+        for (int i = count - 1; i >= 0; i--)
+        {
+            ReturnObject(taken[i]);
+        }
+    }
+
     /// <summary>Takes a pooled object without the fallback; the pool must not be empty.</summary>
     public T PopObject()
     {

@@ -46,11 +46,22 @@ public partial class BaseBullet
     /// <summary>In the factory's list of live bullets; set and cleared by the factory only.</summary>
     public bool IsListed;
     // Made with the bullet, not on its first hit: pooled bullets then take no memory while the battle runs.
-    protected readonly Dictionary<int, int> m_colliderDic = new();
+    protected readonly Dictionary<int, int> m_colliderDic;
     protected int m_maxColliderTimes;
 
     /// <summary>Shared by every touch bullet's collision query, so flying bullets allocate nothing.</summary>
     protected static readonly List<BattleUnit> s_tempUnits = new(128);
+
+    public BaseBullet()
+        : this(0)
+    {
+    }
+
+    /// <summary>A bullet with room for this many hit units from the start.</summary>
+    protected BaseBullet(int colliders)
+    {
+        m_colliderDic = new Dictionary<int, int>(colliders);
+    }
 
     public BulletInfo? Config => m_config;
 

@@ -24,6 +24,10 @@ public sealed partial class BulletFactory : Singleton<BulletFactory>
     // Rays that actions fire (a skill's beam) are the list's alone, unlike a unit's own rays: they are pooled.
     private readonly ObjectPool<RayBullet> m_actionRayPool = new(INITIAL_CAPACITY / 8);
     private readonly List<BaseBullet> m_bullets = new(INITIAL_CAPACITY);
+    // Units' own rays made in the running battle, and those of cleared battles in the order they were made: a unit
+    // keeps its rays for the whole battle (next maps included), so they go back only when the battle is cleared.
+    private readonly List<RayBullet> m_unitRays = new(INITIAL_CAPACITY / 8);
+    private readonly Queue<RayBullet> m_freeUnitRays = new();
 
     public List<BaseBullet> Bullets => m_bullets;
 
@@ -52,7 +56,7 @@ public sealed partial class BulletFactory : Singleton<BulletFactory>
                 bullet = m_jumpPool.GetObject().Init(config);
                 break;
             case BulletType.Ray:
-                bullet = new RayBullet().Init(config);
+                bullet = TakeUnitRay().Init(config);
                 break;
             case BulletType.Lightning:
                 bullet = m_lightningPool.GetObject().Init(config);
@@ -64,6 +68,25 @@ public sealed partial class BulletFactory : Singleton<BulletFactory>
         bullet.IsListed = true;
         m_bullets.Add(bullet);
         return bullet;
+    }
+
+    private RayBullet TakeUnitRay()
+    {
+        RayBullet ray = m_freeUnitRays.Count > 0 ? m_freeUnitRays.Dequeue() : new RayBullet();
+        // Unchecked, as a new ray is; the unit that owns it sets the flag.
+        ray.IsChecked = false;
+        m_unitRays.Add(ray);
+        return ray;
+    }
+
+    /// <summary>Once the battle is cleared, the rays its units made wait for the units of the next battle.</summary>
+    public void ShelveUnitRays()
+    {
+        for (int i = 0; i < m_unitRays.Count; i++)
+        {
+            m_freeUnitRays.Enqueue(m_unitRays[i]);
+        }
+        m_unitRays.Clear();
     }
 
     /// <summary>
@@ -174,9 +197,13 @@ public sealed partial class BulletFactory : Singleton<BulletFactory>
         }
     }
 
-    /// <summary>Fills the pool at set-up, so volleys take bullets without creating them.</summary>
+    /// <summary>
+    /// Fills the pools at set-up, so volleys take bullets without creating them: the normal bullets' to at least
+    /// <paramref name="count"/>, each pool to the most it had out at once in an earlier battle.
+    /// </summary>
     public void Prewarm(int count)
     {
+        count = System.Math.Max(count, s_pool.MostInUse);
         var taken = new List<BaseBullet>(count);
         for (int i = 0; i < count; i++)
         {
@@ -186,6 +213,9 @@ public sealed partial class BulletFactory : Singleton<BulletFactory>
         {
             s_pool.ReturnObject(taken[i]);
         }
+        m_jumpPool.FillTo(m_jumpPool.MostInUse);
+        m_lightningPool.FillTo(m_lightningPool.MostInUse);
+        m_actionRayPool.FillTo(m_actionRayPool.MostInUse);
     }
 
     /// <summary>Drops the live bullets (next map, restart); the pool stays.</summary>

@@ -13,10 +13,17 @@ public partial class JumpBullet : BaseBullet
     protected bool m_allowRepeatJump;
     protected float m_jumpRadius;
     protected int m_jumpInterval;
-    protected readonly List<int> m_jumpedIDs = new();
+    protected readonly List<int> m_jumpedIDs = new(16);
 
     private static Vect2 s_sortCentre;
     private static readonly Comparison<BattleUnit> s_nearestFirst = CompareDistanceToCentre;
+
+    // A bouncing bullet hits one unit after another: room for a long chain, so the hits of a bullet new in this battle
+    // do not grow its table in flight.
+    public JumpBullet()
+        : base(16)
+    {
+    }
 
     public IReadOnlyList<int> JumpedIDs => m_jumpedIDs;
 

@@ -44,6 +44,20 @@ public partial class BaseElement
     /// Lays the element of the row anew, as a newly made one: an element of an earlier battle is taken up
     /// again this way, keeping only its lists.
     /// </summary>
+    /// <summary>
+    /// Empties the element for a later battle: both lists of units get the room the larger one had, since a search
+    /// may fill either.
+    /// </summary>
+    public void Shelve()
+    {
+        m_source = null;
+        m_targets.Clear();
+        m_spareTargets.Clear();
+        int room = System.Math.Max(m_targets.Capacity, m_spareTargets.Capacity);
+        m_targets.Capacity = room;
+        m_spareTargets.Capacity = room;
+    }
+
     public virtual void Init(int cid)
     {
         m_targets.Clear();

@@ -72,6 +72,7 @@ public sealed partial class ElementFactory : Singleton<ElementFactory>
         m_elements.Clear();
         for (int i = 0; i < m_laid.Count; i++)
         {
+            m_laid[i].Shelve();
             switch (m_laid[i])
             {
                 case RandomCircleElement random:

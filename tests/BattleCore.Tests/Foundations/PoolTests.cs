@@ -67,6 +67,31 @@ public sealed class PoolTests
     }
 
     [Fact]
+    public void Object_pool_remembers_the_most_it_had_out_through_a_clear_and_fills_below_the_returned_ones()
+    {
+        var pool = new ObjectPool<Thing>();
+        Thing a = pool.GetObject();
+        Thing b = pool.GetObject();
+        Thing c = pool.GetObject();
+        pool.ReturnObject(c);
+        pool.GetObject();
+        Assert.Equal(3, pool.MostInUse);
+        pool.Clear();
+        Assert.Equal(3, pool.MostInUse);
+        Assert.Equal(0, pool.InUseCount);
+
+        Thing returned = pool.GetObject();
+        pool.ReturnObject(returned);
+        pool.FillTo(pool.MostInUse);
+        Assert.Equal(3, pool.Count);
+        Assert.Equal(0, pool.InUseCount);
+        Assert.Same(returned, pool.GetObject());
+        Assert.DoesNotContain(pool.GetObject(), new[] { a, b, c, returned });
+        pool.FillTo(1);
+        Assert.Equal(1, pool.Count);
+    }
+
+    [Fact]
     public void Pop_on_an_empty_pool_fails_clearly()
     {
         var pool = new ObjectPool<Thing>();

@@ -15,7 +15,9 @@ public sealed class ScenarioAllocationTests
 
     [Theory]
     [InlineData("A")]
+    [InlineData("B256")]
     [InlineData("B1000")]
+    [InlineData("C")]
     public void Steady_frames_of_the_scenario_allocate_nothing(string scenario)
     {
         UnitWorld.ResetBattleSingletons();
