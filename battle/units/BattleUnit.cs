@@ -170,7 +170,6 @@ public partial class BattleUnit
     // Room for a crowd: a list that grows while a unit is pressed in a melee allocates inside the frame.
     protected readonly List<BattleUnit> m_hardCollidersNow = new(16);
     protected readonly List<BattleUnit> m_hardCollidersFuture = new(16);
-    protected readonly ColliderIdHistory m_historyHardColliderIDs = new(10);
     protected float m_moveSpeedReduceFactor;
     protected int m_stuckInFixedFieldValueFrames;
     protected int m_notStuckInFixedFieldValueFrames;
