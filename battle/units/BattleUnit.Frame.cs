@@ -77,7 +77,7 @@ public partial class BattleUnit
         UpdateMove();
         if (!IsBuilding)
         {
-            m_historyHardColliderIDs.AddLast(m_hot.HardColliderID);
+            m_hot.ColliderHistory.AddLast(m_hot.HardColliderID);
             if (m_hot.HardColliderID == -1)
             {
                 m_hot.IsInRepeatedCollision = false;

@@ -124,8 +124,8 @@ public partial class BattleUnit
 
     public bool IsInRepeatHardCollisionMode(int curHardColliderID)
     {
-        int count = m_historyHardColliderIDs.CountOf(curHardColliderID);
-        return count > 2 && count < m_historyHardColliderIDs.Count;
+        int count = m_hot.ColliderHistory.CountOf(curHardColliderID);
+        return count > 2 && count < m_hot.ColliderHistory.Count;
     }
 
     public void UpdateGrids()
@@ -173,9 +173,9 @@ public partial class BattleUnit
             return;
         }
         m_hot.WillReduceMoveSpeedForNearTarget = false;
-        if (m_historyHardColliderIDs.Count >= 10)
+        if (m_hot.ColliderHistory.Count >= 10)
         {
-            m_historyHardColliderIDs.RemoveFirst();
+            m_hot.ColliderHistory.RemoveFirst();
         }
         m_hot.HardColliderID = -1;
         BattleCore core = BattleCore.Instance;
@@ -321,6 +321,8 @@ public partial class BattleUnit
         sy += wy;
     }
 
+    // Kept in one piece: the neighbour loop and the three outcomes share the sums and this unit's values, which
+    // stay in registers only while they are one method.
     public void TryMoveForward()
     {
         float r = Radius;

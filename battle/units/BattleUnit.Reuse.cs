@@ -153,7 +153,6 @@ public partial class BattleUnit
         Grids.Clear();
         m_hardCollidersNow.Clear();
         m_hardCollidersFuture.Clear();
-        m_historyHardColliderIDs.Clear();
         m_moveSpeedReduceFactor = 0f;
         m_stuckInFixedFieldValueFrames = 0;
         m_notStuckInFixedFieldValueFrames = 0;

@@ -167,12 +167,12 @@ public partial class BattleUnit
     public ref Vect2 Direction => ref m_hot.Direction;
     public ref Vect2 LerpDirection => ref m_hot.LerpDirection;
     public ref Vect2 TurnDirection => ref m_hot.TurnDirection;
-    public readonly List<Vect2Int> Grids = new();
+    // Its storage made with the unit, beside it, rather than at the first frame's cell update.
+    public readonly List<Vect2Int> Grids = new(4);
     public ref Vect2Int Grid => ref m_hot.Grid;
     // Room for a crowd: a list that grows while a unit is pressed in a melee allocates inside the frame.
     protected readonly List<BattleUnit> m_hardCollidersNow = new(16);
     protected readonly List<BattleUnit> m_hardCollidersFuture = new(16);
-    protected readonly ColliderIdHistory m_historyHardColliderIDs = new(10);
     protected float m_moveSpeedReduceFactor;
     protected int m_stuckInFixedFieldValueFrames;
     protected int m_notStuckInFixedFieldValueFrames;

@@ -1,54 +1,66 @@
+using System;
+using System.Diagnostics.CodeAnalysis;
+using System.Runtime.CompilerServices;
+
 namespace QuelmireGame.BattleCore;
 
 /// <summary>
-/// The ids of a unit's recent hard colliders, oldest first, in one ring of ints: counting an id walks
-/// a few adjacent ints instead of a chain of list nodes, on a path every moving unit takes each frame.
+/// The ids of a unit's recent hard colliders, oldest first, in one ring of ints held inline in the unit's hot
+/// state: counting an id walks a few adjacent ints on a path every moving unit takes each frame, with no object
+/// or array of its own to fetch. The frame keeps it at ten; a caller that adds without removing moves it to an
+/// array that grows.
 /// </summary>
-public sealed class ColliderIdHistory
+public struct ColliderIdHistory
 {
-    private int[] m_ids;
+    public const int InlineCapacity = 10;
+
+    private InlineIds m_inline;
+    private int[]? m_grown;
     private int m_first;
+    private int m_count;
 
-    public ColliderIdHistory(int capacity)
-    {
-        m_ids = new int[capacity];
-    }
+    public readonly int Count => m_count;
 
-    public int Count { get; private set; }
+    private int Capacity => m_grown?.Length ?? InlineCapacity;
+
+    [UnscopedRef]
+    private Span<int> Ids => m_grown ?? (Span<int>)m_inline;
 
     public void AddLast(int id)
     {
-        if (Count == m_ids.Length)
+        if (m_count == Capacity)
         {
             Grow();
         }
-        m_ids[(m_first + Count) % m_ids.Length] = id;
-        Count++;
+        Span<int> ids = Ids;
+        ids[(m_first + m_count) % ids.Length] = id;
+        m_count++;
     }
 
     /// <summary>Empty, as made (a reused unit starts with no history).</summary>
     public void Clear()
     {
-        System.Array.Clear(m_ids);
+        m_inline = default;
+        m_grown = null;
         m_first = 0;
-        Count = 0;
+        m_count = 0;
     }
 
     public void RemoveFirst()
     {
-        if (Count == 0)
+        if (m_count == 0)
         {
             return;
         }
-        m_first = (m_first + 1) % m_ids.Length;
-        Count--;
+        m_first = (m_first + 1) % Capacity;
+        m_count--;
     }
 
     public int CountOf(int id)
     {
         int count = 0;
-        int[] ids = m_ids;
-        for (int i = 0, slot = m_first; i < Count; i++)
+        Span<int> ids = Ids;
+        for (int i = 0, slot = m_first; i < m_count; i++)
         {
             if (ids[slot] == id)
             {
@@ -59,15 +71,21 @@ public sealed class ColliderIdHistory
         return count;
     }
 
-    // The frame keeps the history at its capacity; growing only guards a caller that adds without removing.
     private void Grow()
     {
-        var ids = new int[System.Math.Max(4, m_ids.Length * 2)];
-        for (int i = 0; i < Count; i++)
+        Span<int> old = Ids;
+        var ids = new int[Math.Max(4, old.Length * 2)];
+        for (int i = 0; i < m_count; i++)
         {
-            ids[i] = m_ids[(m_first + i) % m_ids.Length];
+            ids[i] = old[(m_first + i) % old.Length];
         }
-        m_ids = ids;
+        m_grown = ids;
         m_first = 0;
+    }
+
+    [InlineArray(InlineCapacity)]
+    private struct InlineIds
+    {
+        private int m_element;
     }
 }

@@ -71,6 +71,34 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
         m_colliders = colliders;
         int n = colliders.Count;
         m_colliderAmount = n;
+        EnsureCapacity(n);
+        int previousBuild = m_build;
+        int build = ++s_builds;
+        m_build = build;
+        m_staleCount = 0;
+        m_largeUnits.Clear();
+        bool resortable = GatherMembers(colliders, previousBuild, build, out int added);
+        if (!resortable || !ResortFromPreviousOrders(n, added))
+        {
+            for (int i = 0; i < n; i++)
+            {
+                m_indexsX[i] = i;
+                m_indexsY[i] = i;
+            }
+            SortIndexes(m_indexsX, n, new XYOrder(m_points));
+            SortIndexes(m_indexsY, n, new YXOrder(m_points));
+        }
+        KeepOrders(n, resortable);
+        // A member listed twice has one slot mark for two slots: its radius is then read from the member.
+        m_radiiUsable = resortable;
+        m_nodeCount = 0;
+        System.Array.Fill(m_nodeOfSlot, -1, 0, n);
+        m_sharedSlots = false;
+        m_root = Build(0, n - 1, 0, m_temps);
+    }
+
+    private void EnsureCapacity(int n)
+    {
         if (m_indexsX.Length < n)
         {
             m_indexsX = new int[n + INDEX_ADD_BUFFER];
@@ -86,17 +114,21 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
             m_radii = new float[n];
             m_staleSlots = new int[n];
         }
-        int previousBuild = m_build;
+    }
+
+    /// <summary>
+    /// Copies each member's point and radius into the tree's own arrays, marks the member with its slot in this
+    /// build and maps the previous build's slots to this one's (the rest are added); false when the kept orders
+    /// cannot be used. One pass over the members, reading only their hot state.
+    /// </summary>
+    private bool GatherMembers(List<T> colliders, int previousBuild, int build, out int added)
+    {
         int previousCount = m_orderCount;
-        int build = ++s_builds;
-        m_build = build;
-        m_staleCount = 0;
         bool resortable = true;
-        m_largeUnits.Clear();
         int[] slotOfPrevious = m_slotOfPrevious;
         System.Array.Fill(slotOfPrevious, -1, 0, previousCount);
         int[] addedSlots = m_added;
-        int added = 0;
+        added = 0;
         Vect2[] points = m_points;
         float[] radii = m_radii;
         System.ReadOnlySpan<T> members = CollectionsMarshal.AsSpan(colliders);
@@ -132,23 +164,7 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
                 m_largeUnits.Add(member);
             }
         }
-        if (!resortable || !ResortFromPreviousOrders(n, added))
-        {
-            for (int i = 0; i < n; i++)
-            {
-                m_indexsX[i] = i;
-                m_indexsY[i] = i;
-            }
-            SortIndexes(m_indexsX, n, new XYOrder(m_points));
-            SortIndexes(m_indexsY, n, new YXOrder(m_points));
-        }
-        KeepOrders(n, resortable);
-        // A member listed twice has one slot mark for two slots: its radius is then read from the member.
-        m_radiiUsable = resortable;
-        m_nodeCount = 0;
-        System.Array.Fill(m_nodeOfSlot, -1, 0, n);
-        m_sharedSlots = false;
-        m_root = Build(0, n - 1, 0, m_temps);
+        return resortable;
     }
 
     /// <summary>Forgets the members and the kept orders (the battle is cleared).</summary>
@@ -573,17 +589,7 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
     /// other calls would otherwise have its values live in memory, so it runs in registers.
     /// </summary>
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
-    private int WalkWithKeptRadii(Vect2 centre, float radius, int node) => Walk(centre, radius, node, default(KeptRadii));
-
-    /// <summary>The same walk reading each radius from the member at the node's slot (the list was edited since the build).</summary>
-    private int WalkReadingMembers(Vect2 centre, float radius, int node) => Walk(centre, radius, node, new MemberRadii(m_colliders));
-
-    /// <summary>
-    /// The pre-order walk, once for each source of radii: the source is a struct, so each gets its own compiled
-    /// loop with the read inlined. The hot loop stays whole: split, its values would no longer stay in registers.
-    /// </summary>
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
-    private int Walk<TRadii>(Vect2 centre, float radius, int node, TRadii radii) where TRadii : struct, INodeRadii
+    private int WalkWithKeptRadii(Vect2 centre, float radius, int node)
     {
         WalkNode[] nodes = m_nodes;
         int[] stack = m_stack;
@@ -612,7 +618,7 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
                 node = -1;
                 continue;
             }
-            float reach = radii.Radius(in n) + radius;
+            float reach = n.radius + radius;
             float reach2 = reach * reach;
             float a = n.axis == 0 ? n.x - cx : n.y - cy;
             int smaller = n.smaller;
@@ -636,22 +642,58 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
         }
     }
 
-    /// <summary>Where a walk reads the radius of the member at a node.</summary>
-    private interface INodeRadii
+    /// <summary>
+    /// The same walk reading each radius from the member at the node's slot (the list was edited since the build).
+    /// The two loops stay apart on purpose: folded into one over a source of radii, the member type's shared
+    /// generic code no longer inlined the read, and the walk, the frame's busiest loop, took half as long again.
+    /// </summary>
+    private int WalkReadingMembers(Vect2 centre, float radius, int node)
     {
-        float Radius(in WalkNode node);
-    }
-
-    /// <summary>The radius the node kept at the build (brought up to date by the stale marks).</summary>
-    private readonly struct KeptRadii : INodeRadii
-    {
-        public float Radius(in WalkNode node) => node.radius;
-    }
-
-    /// <summary>The member's radius as it is now.</summary>
-    private readonly struct MemberRadii(List<T> members) : INodeRadii
-    {
-        public float Radius(in WalkNode node) => members[node.mid].Radius;
+        WalkNode[] nodes = m_nodes;
+        int[] stack = m_stack;
+        int[] hits = m_hits;
+        List<T> members = m_colliders;
+        uint amount = (uint)m_colliderAmount;
+        int top = 0;
+        int hitCount = 0;
+        while (true)
+        {
+            if (node < 0)
+            {
+                if (top == 0)
+                {
+                    return hitCount;
+                }
+                node = stack[--top];
+                continue;
+            }
+            ref WalkNode n = ref nodes[node];
+            int mid = n.mid;
+            if ((uint)mid >= amount)
+            {
+                node = -1;
+                continue;
+            }
+            float reach = members[mid].Radius + radius;
+            float reach2 = reach * reach;
+            float a = n.axis == 0 ? n.x - centre.x : n.y - centre.y;
+            if (a * a > reach2)
+            {
+                node = a > 0f ? n.smaller : n.larger;
+                continue;
+            }
+            float dx = centre.x - n.x;
+            float dy = centre.y - n.y;
+            if (dx * dx + dy * dy < reach2)
+            {
+                hits[hitCount++] = mid;
+            }
+            if (n.larger >= 0)
+            {
+                stack[top++] = n.larger;
+            }
+            node = n.smaller;
+        }
     }
 
     /// <summary>

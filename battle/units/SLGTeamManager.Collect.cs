@@ -113,19 +113,7 @@ public sealed partial class SLGTeamManager
             group = default;
             return false;
         }
-        var buffInfos = new List<BattleBuffInfo>(buffs.Count);
-        for (int i = 0; i < buffs.Count; i++)
-        {
-            SLGBuffInfo sum = buffs.GetAt(i).Value;
-            buffInfos.Add(new BattleBuffInfo
-            {
-                PropertyType = sum.PropertyType,
-                Level = sum.Level,
-                AddToOpponent = sum.AddToOpponent,
-                IsPercent = sum.IsPercent,
-                Value = BattleMath.ToInt(sum.Value / totalPower),
-            });
-        }
+        List<BattleBuffInfo> buffInfos = AveragedBuffs(buffs, totalPower);
         group = new GroupInitInfo
         {
             amount = amount,
@@ -139,6 +127,25 @@ public sealed partial class SLGTeamManager
             buffInfos = buffInfos,
         };
         return true;
+    }
+
+    /// <summary>The combined buffs of a group, each value shared out by the group's power.</summary>
+    private static List<BattleBuffInfo> AveragedBuffs(OrderedDictionary<int, SLGBuffInfo> buffs, float totalPower)
+    {
+        var buffInfos = new List<BattleBuffInfo>(buffs.Count);
+        for (int i = 0; i < buffs.Count; i++)
+        {
+            SLGBuffInfo sum = buffs.GetAt(i).Value;
+            buffInfos.Add(new BattleBuffInfo
+            {
+                PropertyType = sum.PropertyType,
+                Level = sum.Level,
+                AddToOpponent = sum.AddToOpponent,
+                IsPercent = sum.IsPercent,
+                Value = BattleMath.ToInt(sum.Value / totalPower),
+            });
+        }
+        return buffInfos;
     }
 
     /// <summary>

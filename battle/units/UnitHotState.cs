@@ -45,6 +45,7 @@ internal struct UnitHotState
     public int TreeSlot;
     public int TreeRadiusStale;
     public int HardColliderID;
+    public ColliderIdHistory ColliderHistory;
     public int MoveCoolDownIndex;
     public int SkillCooldownTime;
     public int MaxSkillCooldownTime;

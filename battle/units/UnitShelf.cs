@@ -13,8 +13,10 @@ public sealed class UnitShelf
     public const int MAX_SOLDIERS = 1024;
     public const int MAX_HEROES = 128;
 
-    private readonly Stack<BattleSoldier> m_soldiers = new(MAX_SOLDIERS);
-    private readonly Stack<BattleHero> m_heroes = new(MAX_HEROES);
+    // First shelved, first handed out: the next battle then meets its units in the order the last one lent them,
+    // which is their order in memory, so its frames walk memory forwards as a new battle's do.
+    private readonly Queue<BattleSoldier> m_soldiers = new(MAX_SOLDIERS);
+    private readonly Queue<BattleHero> m_heroes = new(MAX_HEROES);
     // Every hero and soldier handed out for the running battle, shelved when it is cleared.
     private readonly List<BattleUnit> m_out = new(MAX_SOLDIERS);
 
@@ -24,9 +26,9 @@ public sealed class UnitShelf
     /// <summary>Units of the running battle that will be shelved when it is cleared.</summary>
     public int OutCount => m_out.Count;
 
-    public BattleSoldier? TakeSoldier() => m_soldiers.Count > 0 ? m_soldiers.Pop() : null;
+    public BattleSoldier? TakeSoldier() => m_soldiers.Count > 0 ? m_soldiers.Dequeue() : null;
 
-    public BattleHero? TakeHero() => m_heroes.Count > 0 ? m_heroes.Pop() : null;
+    public BattleHero? TakeHero() => m_heroes.Count > 0 ? m_heroes.Dequeue() : null;
 
     /// <summary>Records a unit handed out for the running battle.</summary>
     public void Lend(BattleUnit unit) => m_out.Add(unit);
@@ -42,13 +44,13 @@ public sealed class UnitShelf
                 if (m_soldiers.Count < MAX_SOLDIERS)
                 {
                     soldier.ResetForReuse();
-                    m_soldiers.Push(soldier);
+                    m_soldiers.Enqueue(soldier);
                 }
             }
             else if (unit is BattleHero hero && m_heroes.Count < MAX_HEROES)
             {
                 hero.ResetForReuse();
-                m_heroes.Push(hero);
+                m_heroes.Enqueue(hero);
             }
         }
         m_out.Clear();
