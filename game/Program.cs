@@ -78,7 +78,7 @@ public static class Program
     {
         var host = new EngineHost(settings, new SystemClock());
         var splash = BackgroundWork<QuelmireGames.Addressable.DecodedSplash>.Start("Splash picture", QuelmireGames.Addressable.SplashUtility.Decode);
-        var boot = BackgroundWork<bool>.Start("Boot", () =>
+        var boot = BackgroundWork<EngineHost>.Start("Boot", () =>
         {
             // Texts are measured during the boot as the window will draw them; the sound device is there before
             // the first system starts, as it would be with the window attached.
@@ -90,7 +90,7 @@ public static class Program
                 QuelmireGames.Addressable.SplashUtility.Prepare(decoded);
             }
 
-            return true;
+            return host;
         });
         var window = RaylibWindow.Open(settings.screenWidth, settings.screenHeight, settings.productName);
         using (window)

@@ -13,7 +13,7 @@ public sealed class UiFontChoice
 {
     private static readonly object s_gate = new();
     private static UiFontChoice? s_current;
-    private static BackgroundWork<(UiFontChoice Choice, List<string> Warnings)>? s_pending;
+    private static BackgroundWork<Chosen>? s_pending;
 
     private UiFontChoice(string? path, byte[]? data, bool showsChinese)
     {
@@ -76,10 +76,10 @@ public sealed class UiFontChoice
             }
 
             var fromEnvironment = Environment.GetEnvironmentVariable(FontLocator.FontVariable);
-            s_pending = BackgroundWork<(UiFontChoice, List<string>)>.Start("Font choice", () =>
+            s_pending = BackgroundWork<Chosen>.Start("Font choice", () =>
             {
                 var warnings = new List<string>();
-                return (Choose(fromEnvironment, warnings.Add), warnings);
+                return new Chosen(Choose(fromEnvironment, warnings.Add), warnings);
             });
         }
     }
@@ -149,4 +149,7 @@ public sealed class UiFontChoice
             return false;
         }
     }
+
+    /// <summary>A choice made on another thread, with the warnings it would have logged.</summary>
+    private sealed record Chosen(UiFontChoice Choice, List<string> Warnings);
 }
