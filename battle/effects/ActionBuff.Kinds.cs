@@ -44,6 +44,30 @@ public partial class ActionBuff
         return UnitFactory.Instance.GetCollideUnitsInCircleStaticGCFree(m_source!.Camp, camp, m_source.Position, rangeInMM / 1000f);
     }
 
+    /// <summary>
+    /// The release gates, then the side's units around the source in a drawn order, for kinds that pick one of them;
+    /// the last chosen target is dropped first. Null when the buff may not release or finds nobody.
+    /// </summary>
+    protected List<BattleUnit>? ShuffledUnitsAround(TargetCamp camp, int rangeInMM)
+    {
+        if (!QuickCheckCanRelease())
+        {
+            return null;
+        }
+        m_target = null;
+        if (m_source == null)
+        {
+            return null;
+        }
+        List<BattleUnit>? units = UnitsAroundSource(camp, rangeInMM);
+        if (units == null || units.Count == 0)
+        {
+            return null;
+        }
+        RandomUtils.Shuffle(units);
+        return units;
+    }
+
     /// <summary>The chosen unit becomes the target of the created actions.</summary>
     protected void SetChosenTarget(ActionParam? param, BattleUnit chosen)
     {

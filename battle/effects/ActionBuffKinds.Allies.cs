@@ -15,22 +15,12 @@ public class SingleHealActionBuff : ActionBuff
 
     public override bool ReleaseActions(ActionParam? param, bool willAddOneTriggerTimes, int addedDelay)
     {
-        if (!QuickCheckCanRelease())
-        {
-            return false;
-        }
-        m_target = null;
-        if (m_source == null)
-        {
-            return false;
-        }
-        List<BattleUnit>? allies = UnitsAroundSource(TargetCamp.Self, m_param3);
-        if (allies == null || allies.Count == 0)
-        {
-            return false;
-        }
         // The shuffle draws even when every ally turns out to be unhurt.
-        RandomUtils.Shuffle(allies);
+        List<BattleUnit>? allies = ShuffledUnitsAround(TargetCamp.Self, m_param3);
+        if (allies == null)
+        {
+            return false;
+        }
         BattleUnit? chosen = null;
         for (int i = 0; i < allies.Count; i++)
         {
@@ -68,21 +58,11 @@ public class SingleAddNotRepeatedBuffActionBuff : ActionBuff
 
     public override bool ReleaseActions(ActionParam? param, bool willAddOneTriggerTimes, int addedDelay)
     {
-        if (!QuickCheckCanRelease())
+        List<BattleUnit>? units = ShuffledUnitsAround((TargetCamp)m_param4, m_param3);
+        if (units == null)
         {
             return false;
         }
-        m_target = null;
-        if (m_source == null)
-        {
-            return false;
-        }
-        List<BattleUnit>? units = UnitsAroundSource((TargetCamp)m_param4, m_param3);
-        if (units == null || units.Count == 0)
-        {
-            return false;
-        }
-        RandomUtils.Shuffle(units);
         BattleUnit? chosen = null;
         for (int i = 0; i < units.Count; i++)
         {
@@ -159,21 +139,11 @@ public class SelectAllyAddBuffActionBuff : ActionBuff
 
     public override bool ReleaseActions(ActionParam? param, bool willAddOneTriggerTimes, int addedDelay)
     {
-        if (!QuickCheckCanRelease())
+        List<BattleUnit>? allies = ShuffledUnitsAround(TargetCamp.Self, m_param2);
+        if (allies == null)
         {
             return false;
         }
-        m_target = null;
-        if (m_source == null)
-        {
-            return false;
-        }
-        List<BattleUnit>? allies = UnitsAroundSource(TargetCamp.Self, m_param2);
-        if (allies == null || allies.Count == 0)
-        {
-            return false;
-        }
-        RandomUtils.Shuffle(allies);
         BattleUnit? chosen = null;
         for (int i = 0; i < allies.Count; i++)
         {

@@ -42,38 +42,17 @@ public class ChuiFengActionBuff : ActionBuff
     }
 }
 
-/// <summary>Shoots the weakest enemy hero, or without heroes the most crowded figure in range.</summary>
-public class ZhanShaSheJiActionBuff : ActionBuff
+/// <summary>Kinds that aim at an enemy hero of their own choice, or without enemy heroes at the most crowded figure in range.</summary>
+public abstract class EnemyHeroFirstActionBuff : ActionBuff
 {
-    public ZhanShaSheJiActionBuff(ActionBuffInfo config, int lifeTime, BattleUnit? source, BattleUnit? target, Vect2 position,
+    protected EnemyHeroFirstActionBuff(ActionBuffInfo config, int lifeTime, BattleUnit? source, BattleUnit? target, Vect2 position,
         Vect2 direction, int realSourceID)
         : base(config, lifeTime, source, target, position, direction, realSourceID)
     {
     }
 
-    public override bool ReleaseActions(ActionParam? param, bool willAddOneTriggerTimes, int addedDelay)
-    {
-        if (!QuickCheckCanRelease() || m_source == null)
-        {
-            return false;
-        }
-        List<BattleHero> heroes = UnitFactory.Instance.GetHerosByCamp(m_source, TargetCamp.Enemy);
-        BattleUnit? chosen = heroes.Count > 0 ? WeakestHero(heroes) : PickByPopulation(UnitsAroundSource(TargetCamp.Enemy, m_param2));
-        return ReleaseTowardChosen(chosen, param, willAddOneTriggerTimes, addedDelay);
-    }
-}
-
-/// <summary>
-/// Silences an enemy hero: one casting its skill for a while at any time, the weakest hero only once
-/// P2 ms more than the cool-down have passed since the last release.
-/// </summary>
-public class ChenMoSheJiActionBuff : ActionBuff
-{
-    public ChenMoSheJiActionBuff(ActionBuffInfo config, int lifeTime, BattleUnit? source, BattleUnit? target, Vect2 position,
-        Vect2 direction, int realSourceID)
-        : base(config, lifeTime, source, target, position, direction, realSourceID)
-    {
-    }
+    /// <summary>The hero aimed at among the enemy heroes (there is at least one); null aims at nobody.</summary>
+    protected abstract BattleUnit? ChooseHero(List<BattleHero> heroes);
 
     public override bool ReleaseActions(ActionParam? param, bool willAddOneTriggerTimes, int addedDelay)
     {
@@ -85,8 +64,33 @@ public class ChenMoSheJiActionBuff : ActionBuff
         BattleUnit? chosen = heroes.Count > 0 ? ChooseHero(heroes) : PickByPopulation(UnitsAroundSource(TargetCamp.Enemy, m_param2));
         return ReleaseTowardChosen(chosen, param, willAddOneTriggerTimes, addedDelay);
     }
+}
 
-    private BattleUnit? ChooseHero(List<BattleHero> heroes)
+/// <summary>Shoots the weakest enemy hero, or without heroes the most crowded figure in range.</summary>
+public class ZhanShaSheJiActionBuff : EnemyHeroFirstActionBuff
+{
+    public ZhanShaSheJiActionBuff(ActionBuffInfo config, int lifeTime, BattleUnit? source, BattleUnit? target, Vect2 position,
+        Vect2 direction, int realSourceID)
+        : base(config, lifeTime, source, target, position, direction, realSourceID)
+    {
+    }
+
+    protected override BattleUnit? ChooseHero(List<BattleHero> heroes) => WeakestHero(heroes);
+}
+
+/// <summary>
+/// Silences an enemy hero: one casting its skill for a while at any time, the weakest hero only once
+/// P2 ms more than the cool-down have passed since the last release.
+/// </summary>
+public class ChenMoSheJiActionBuff : EnemyHeroFirstActionBuff
+{
+    public ChenMoSheJiActionBuff(ActionBuffInfo config, int lifeTime, BattleUnit? source, BattleUnit? target, Vect2 position,
+        Vect2 direction, int realSourceID)
+        : base(config, lifeTime, source, target, position, direction, realSourceID)
+    {
+    }
+
+    protected override BattleUnit? ChooseHero(List<BattleHero> heroes)
     {
         bool waitedEnough = BattleCore.Instance.Time - m_lastReleaseTime >= m_param2 + m_cd;
         BattleUnit? weakest = null;

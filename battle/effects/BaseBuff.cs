@@ -18,6 +18,14 @@ public class BaseBuff
     /// <summary>The logic frame in which the buff ends.</summary>
     public int EndFrame => DeadTime / 100;
 
+    /// <summary>A buff whose row is missing: it is over at once, before any unit steps it.</summary>
+    protected void EndAt(int now)
+    {
+        m_isDead = true;
+        m_validTime = now;
+        DeadTime = now;
+    }
+
     public virtual bool IsDead
     {
         get => m_isDead;

@@ -20,6 +20,8 @@ public sealed partial class DamageCalculator : Singleton<DamageCalculator>
     public int MaxSoldierDamage;
     public int MaxHeroDamage;
 
+    // Kept whole on purpose: every hit of the battle runs through here, and the order of its condition triggers and
+    // draws is part of the rules, which reads best in one piece.
     public void SettleDamage(DamageSourceData damage, BattleUnit? target, bool fromRealNormalAttack)
     {
         if (target == null || target.IsDead || IsBattleEnd)

@@ -26,9 +26,7 @@ public class IntervalBuff : BaseBuff
         {
             // A buff without its row has nothing to do: it is over before any unit steps it.
             LogManager.LogWarning("Interval buff {0} has no row in the interval buff table.", cid);
-            m_isDead = true;
-            m_validTime = now;
-            DeadTime = now;
+            EndAt(now);
             return;
         }
         BuffDispellType = m_config.BuffDispellType;

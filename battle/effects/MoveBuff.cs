@@ -31,9 +31,7 @@ public class MoveBuff : BaseBuff
         {
             // Without its row the buff cannot move anyone; units refuse it.
             LogManager.LogWarning("Move buff {0} has no row in the move buff table.", cid);
-            m_isDead = true;
-            m_validTime = now;
-            DeadTime = now;
+            EndAt(now);
             return;
         }
         BuffDispellType = m_config.BuffDispellType;

@@ -71,6 +71,30 @@ public static class PlaceholderEffects
         return obj;
     });
 
+    // How one kind of puff looks: one burst of Burst particles over Duration seconds, or (Burst 0) a steady stream of Rate
+    // a second; the particles' life, speed and size; the radius they start in, their pull (below 0 they rise), their colour.
+    private readonly record struct Look(float Duration, short Burst, short Rate, MinMaxCurve Lifetime, MinMaxCurve Speed,
+        MinMaxCurve Size, float Radius, float Gravity, Color Color, float Alpha);
+
+    private const float CAVALRY = 1.6f;
+
+    private static readonly Dictionary<Kind, Look> s_looks = new()
+    {
+        [Kind.Dust] = new(0.5f, 4, 0, new(0.5f, 0.9f), new(0.3f, 0.8f), new(0.5f, 0.9f), 0.3f, -0.05f, new Color(0.72f, 0.62f, 0.45f), 0.7f),
+        [Kind.CavalryDust] = new(0.5f, (short)(4 * CAVALRY), 0, new(0.5f, 0.9f), new(0.3f, 0.8f), new(0.5f * CAVALRY, 0.9f * CAVALRY), 0.3f,
+            -0.05f, new Color(0.72f, 0.62f, 0.45f), 0.7f),
+        [Kind.Smoke] = new(1.5f, 12, 0, new(0.8f, 1.6f), new(0.6f, 1.6f), new(0.8f, 1.6f), 0.5f, -0.08f, new Color(0.6f, 0.58f, 0.55f), 0.8f),
+        [Kind.Spark] = new(0.4f, 10, 0, new(0.2f, 0.4f), new(3f, 6f), new(0.3f, 0.6f), 0.2f, 0f, new Color(1f, 0.9f, 0.45f), 1f),
+        [Kind.Fire] = new(1f, 0, 30, new(0.4f, 0.8f), new(1f, 2.2f), new(0.4f, 0.8f), 0.4f, 0f, new Color(1f, 0.5f, 0.12f), 0.9f),
+        [Kind.Ice] = new(1f, 24, 0, new(0.4f, 0.9f), new(2f, 4f), new(0.3f, 0.7f), 1f, 0f, new Color(0.6f, 0.9f, 1f), 1f),
+        [Kind.Crumble] = new(2f, 30, 0, new(1f, 2f), new(1f, 3f), new(1f, 2.2f), 1.5f, -0.05f, new Color(0.55f, 0.5f, 0.45f), 0.9f),
+        [Kind.Burst] = new(0.8f, 20, 0, new(0.3f, 0.6f), new(3f, 5f), new(0.4f, 0.8f), 1f, 0f, new Color(1f, 0.85f, 0.35f), 1f),
+        [Kind.Glow] = new(1f, 0, 40, new(0.4f, 0.7f), new(0.5f, 1.5f), new(0.5f, 1f), 1f, 0f, new Color(0.55f, 0.8f, 1f), 0.9f),
+        [Kind.Cheer] = new(0.6f, 6, 0, 0.6f, new(1f, 2f), 0.4f, 1f, 0f, new Color(1f, 0.95f, 0.5f), 0.9f),
+        [Kind.Vanish] = new(0.5f, 8, 0, 0.5f, new(0.5f, 1f), 0.8f, 1f, 0f, Color.white, 0.8f),
+        [Kind.Generic] = new(0.6f, 8, 0, new(0.3f, 0.6f), new(1f, 2.5f), new(0.3f, 0.6f), 1f, 0f, new Color(0.9f, 0.9f, 1f), 0.9f),
+    };
+
     private static SceneObject Build(string name, Kind kind)
     {
         var obj = new SceneObject(name);
@@ -80,111 +104,36 @@ public static class PlaceholderEffects
         var main = ps.main;
         main.playOnAwake = false;
         main.simulationSpace = ParticleSystemSimulationSpace.World;
-        var emission = ps.emission;
+        Look look = s_looks[kind];
+        if (look.Burst > 0)
+        {
+            Once(ps, look.Duration, look.Burst);
+        }
+        else
+        {
+            main.loop = true;
+            main.duration = look.Duration;
+            var emission = ps.emission;
+            emission.rateOverTime = look.Rate;
+        }
+
+        main.startLifetime = look.Lifetime;
+        main.startSpeed = look.Speed;
+        main.startSize = look.Size;
+        main.gravityModifier = look.Gravity;
         var shape = ps.shape;
         shape.enabled = true;
         shape.shapeType = ParticleSystemShapeType.Sphere;
-        switch (kind)
+        shape.radius = look.Radius;
+        if (kind == Kind.Fire)
         {
-            case Kind.Dust:
-            case Kind.CavalryDust:
-            {
-                var big = kind == Kind.CavalryDust ? 1.6f : 1f;
-                Once(ps, 0.5f, (short)(4 * big));
-                main.startLifetime = new MinMaxCurve(0.5f, 0.9f);
-                main.startSpeed = new MinMaxCurve(0.3f, 0.8f);
-                main.startSize = new MinMaxCurve(0.5f * big, 0.9f * big);
-                shape.radius = 0.3f;
-                main.gravityModifier = -0.05f;
-                Fade(ps, new Color(0.72f, 0.62f, 0.45f), 0.7f);
-                break;
-            }
-            case Kind.Smoke:
-                Once(ps, 1.5f, 12);
-                main.startLifetime = new MinMaxCurve(0.8f, 1.6f);
-                main.startSpeed = new MinMaxCurve(0.6f, 1.6f);
-                main.startSize = new MinMaxCurve(0.8f, 1.6f);
-                shape.radius = 0.5f;
-                main.gravityModifier = -0.08f;
-                Fade(ps, new Color(0.6f, 0.58f, 0.55f), 0.8f);
-                break;
-            case Kind.Spark:
-                Once(ps, 0.4f, 10);
-                main.startLifetime = new MinMaxCurve(0.2f, 0.4f);
-                main.startSpeed = new MinMaxCurve(3f, 6f);
-                main.startSize = new MinMaxCurve(0.3f, 0.6f);
-                shape.radius = 0.2f;
-                Fade(ps, new Color(1f, 0.9f, 0.45f), 1f);
-                break;
-            case Kind.Fire:
-                main.loop = true;
-                main.duration = 1f;
-                emission.rateOverTime = 30;
-                main.startLifetime = new MinMaxCurve(0.4f, 0.8f);
-                main.startSpeed = new MinMaxCurve(1f, 2.2f);
-                main.startSize = new MinMaxCurve(0.4f, 0.8f);
-                shape.shapeType = ParticleSystemShapeType.Cone;
-                shape.angle = 15;
-                shape.radius = 0.4f;
-                shape.rotation = new Vector3(-90, 0, 0);
-                Fade(ps, new Color(1f, 0.5f, 0.12f), 0.9f);
-                break;
-            case Kind.Ice:
-                Once(ps, 1f, 24);
-                main.startLifetime = new MinMaxCurve(0.4f, 0.9f);
-                main.startSpeed = new MinMaxCurve(2f, 4f);
-                main.startSize = new MinMaxCurve(0.3f, 0.7f);
-                Fade(ps, new Color(0.6f, 0.9f, 1f), 1f);
-                break;
-            case Kind.Crumble:
-                Once(ps, 2f, 30);
-                main.startLifetime = new MinMaxCurve(1f, 2f);
-                main.startSpeed = new MinMaxCurve(1f, 3f);
-                main.startSize = new MinMaxCurve(1f, 2.2f);
-                shape.radius = 1.5f;
-                main.gravityModifier = -0.05f;
-                Fade(ps, new Color(0.55f, 0.5f, 0.45f), 0.9f);
-                break;
-            case Kind.Burst:
-                Once(ps, 0.8f, 20);
-                main.startLifetime = new MinMaxCurve(0.3f, 0.6f);
-                main.startSpeed = new MinMaxCurve(3f, 5f);
-                main.startSize = new MinMaxCurve(0.4f, 0.8f);
-                Fade(ps, new Color(1f, 0.85f, 0.35f), 1f);
-                break;
-            case Kind.Glow:
-                main.loop = true;
-                main.duration = 1f;
-                emission.rateOverTime = 40;
-                main.startLifetime = new MinMaxCurve(0.4f, 0.7f);
-                main.startSpeed = new MinMaxCurve(0.5f, 1.5f);
-                main.startSize = new MinMaxCurve(0.5f, 1f);
-                shape.radius = 1f;
-                Fade(ps, new Color(0.55f, 0.8f, 1f), 0.9f);
-                break;
-            case Kind.Cheer:
-                Once(ps, 0.6f, 6);
-                main.startLifetime = 0.6f;
-                main.startSpeed = new MinMaxCurve(1f, 2f);
-                main.startSize = 0.4f;
-                Fade(ps, new Color(1f, 0.95f, 0.5f), 0.9f);
-                break;
-            case Kind.Vanish:
-                Once(ps, 0.5f, 8);
-                main.startLifetime = 0.5f;
-                main.startSpeed = new MinMaxCurve(0.5f, 1f);
-                main.startSize = 0.8f;
-                Fade(ps, Color.white, 0.8f);
-                break;
-            default:
-                Once(ps, 0.6f, 8);
-                main.startLifetime = new MinMaxCurve(0.3f, 0.6f);
-                main.startSpeed = new MinMaxCurve(1f, 2.5f);
-                main.startSize = new MinMaxCurve(0.3f, 0.6f);
-                Fade(ps, new Color(0.9f, 0.9f, 1f), 0.9f);
-                break;
+            // Flames rise in a narrow cone instead of spreading round.
+            shape.shapeType = ParticleSystemShapeType.Cone;
+            shape.angle = 15;
+            shape.rotation = new Vector3(-90, 0, 0);
         }
 
+        Fade(ps, look.Color, look.Alpha);
         obj.AddComponent<ParticleSystemRenderer>().sharedMaterial = MaterialOf(kind);
         return obj;
     }

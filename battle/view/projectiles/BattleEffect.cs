@@ -104,7 +104,12 @@ public sealed class BattleEffect
         }
     }
 
-    public void Pause()
+    public void Pause() => SetPlaying(false);
+
+    public void Play() => SetPlaying(true);
+
+    /// <summary>Stops or restarts every particle system and the animator; a spent or empty effect is left alone.</summary>
+    private void SetPlaying(bool playing)
     {
         if (!IsLive || m_parts is null || m_parts.particles.Length == 0)
         {
@@ -115,32 +120,12 @@ public sealed class BattleEffect
         for (var i = 0; i < ps.Length; i++)
         {
             var main = ps[i].main;
-            main.simulationSpeed = 0;
+            main.simulationSpeed = playing ? 1 : 0;
         }
 
         if (m_parts.animator is { } a)
         {
-            a.speed = 0;
-        }
-    }
-
-    public void Play()
-    {
-        if (!IsLive || m_parts is null || m_parts.particles.Length == 0)
-        {
-            return;
-        }
-
-        var ps = m_parts.particles;
-        for (var i = 0; i < ps.Length; i++)
-        {
-            var main = ps[i].main;
-            main.simulationSpeed = 1;
-        }
-
-        if (m_parts.animator is { } a)
-        {
-            a.speed = m_speed * EffectsController.Instance.Ratio;
+            a.speed = playing ? m_speed * EffectsController.Instance.Ratio : 0;
         }
     }
 

@@ -64,36 +64,7 @@ public class BattleBuilding : BattleUnit
         m_renderer = null;
         if (conf is not null && !string.IsNullOrEmpty(conf.Prefab))
         {
-            if (conf.ResType == BuildingResType.Three_D)
-            {
-                m_renderer = sceneObject.GetComponentInChildren<MeshRenderer>();
-                if (m_renderer is not null && BattleWorld.Instance?.SoldierShader is { } shader)
-                {
-                    m_renderer.sharedMaterial = new Material(shader);
-                }
-            }
-            else
-            {
-                var owner = transform.Find("OwnerRenderer");
-                m_spriteRenderer = owner?.sceneObject.GetComponent<SpriteRenderer>();
-                m_renderer = m_spriteRenderer;
-                if (m_spriteRenderer is not null)
-                {
-                    m_spriteRenderer.drawMode = IsRoad ? SpriteDrawMode.Sliced : SpriteDrawMode.Simple;
-                    m_rendererMat ??= BattleAssets.Load<Material>("battle", "BattleMaterial");
-                    if (m_rendererMat is not null)
-                    {
-                        m_spriteRenderer.sharedMaterial = m_rendererMat;
-                    }
-                }
-            }
-
-            m_materialPropertyBlock ??= new MaterialPropertyBlock();
-            m_headPointNode = transform.Find("HeadPoint");
-            if (m_headPointNode is not null)
-            {
-                headPoint = m_headPointNode;
-            }
+            TakeRenderers(conf);
         }
 
         m_camp = camp;
@@ -113,34 +84,75 @@ public class BattleBuilding : BattleUnit
 
         if (m_spriteRenderer is not null && m_renderer == m_spriteRenderer)
         {
-            m_spriteRenderer.sortingOrder = 0;
-            m_animator ??= m_spriteRenderer.sceneObject.GetComponent<SpriteAnimator>();
-            if (m_animator is not null)
-            {
-                m_animator.enabled = true;
-            }
-
-            var bundle = "models/buildings/" + conf!.Prefab.ToLowerInvariant();
-            if (BattleAssets.Load<Sprite>(bundle, conf.IsResource ? "Idle" : "Entry") is { } art)
-            {
-                m_spriteRenderer.sprite = art;
-            }
-
-            var node = m_spriteRenderer.transform;
-            if (IsRoad)
-            {
-                node.eulerAngles = new Vector3(90, 0, 0);
-                m_spriteRenderer.size = new Vector2(1.8f, 1.8f);
-            }
-            else
-            {
-                // Upright and turned toward the battle camera, so the building reads as a standing picture.
-                var cam = CameraManager.Instance?.camera ?? Camera.main;
-                node.rotation = cam?.transform.rotation ?? Quaternion.CreateFromYawPitchRoll(0.785f, 0.785f, 0);
-            }
+            ShowPicture(conf!, m_spriteRenderer);
         }
 
         AdjustHSV(false);
+    }
+
+    /// <summary>The renderer the building's art draws with (its mesh, or its picture), its material and its head point.</summary>
+    private void TakeRenderers(BuildingInfo conf)
+    {
+        if (conf.ResType == BuildingResType.Three_D)
+        {
+            m_renderer = sceneObject.GetComponentInChildren<MeshRenderer>();
+            if (m_renderer is not null && BattleWorld.Instance?.SoldierShader is { } shader)
+            {
+                m_renderer.sharedMaterial = new Material(shader);
+            }
+        }
+        else
+        {
+            var owner = transform.Find("OwnerRenderer");
+            m_spriteRenderer = owner?.sceneObject.GetComponent<SpriteRenderer>();
+            m_renderer = m_spriteRenderer;
+            if (m_spriteRenderer is not null)
+            {
+                m_spriteRenderer.drawMode = IsRoad ? SpriteDrawMode.Sliced : SpriteDrawMode.Simple;
+                m_rendererMat ??= BattleAssets.Load<Material>("battle", "BattleMaterial");
+                if (m_rendererMat is not null)
+                {
+                    m_spriteRenderer.sharedMaterial = m_rendererMat;
+                }
+            }
+        }
+
+        m_materialPropertyBlock ??= new MaterialPropertyBlock();
+        m_headPointNode = transform.Find("HeadPoint");
+        if (m_headPointNode is not null)
+        {
+            headPoint = m_headPointNode;
+        }
+    }
+
+    /// <summary>A two-dimensional building: its picture, laid flat for a road, else standing toward the camera.</summary>
+    private void ShowPicture(BuildingInfo conf, SpriteRenderer picture)
+    {
+        picture.sortingOrder = 0;
+        m_animator ??= picture.sceneObject.GetComponent<SpriteAnimator>();
+        if (m_animator is not null)
+        {
+            m_animator.enabled = true;
+        }
+
+        var bundle = "models/buildings/" + conf.Prefab.ToLowerInvariant();
+        if (BattleAssets.Load<Sprite>(bundle, conf.IsResource ? "Idle" : "Entry") is { } art)
+        {
+            picture.sprite = art;
+        }
+
+        var node = picture.transform;
+        if (IsRoad)
+        {
+            node.eulerAngles = new Vector3(90, 0, 0);
+            picture.size = new Vector2(1.8f, 1.8f);
+        }
+        else
+        {
+            // Upright and turned toward the battle camera, so the building reads as a standing picture.
+            var cam = CameraManager.Instance?.camera ?? Camera.main;
+            node.rotation = cam?.transform.rotation ?? Quaternion.CreateFromYawPitchRoll(0.785f, 0.785f, 0);
+        }
     }
 
     public override void AddHpBar(Transform? hpBarPanel, Prefab? hpbar)

@@ -502,15 +502,8 @@ public partial class BattleHero : BattleUnit
 
     public override void MonoUpdate(float deltaTime)
     {
-        if (m_walkingRight)
-        {
-            SetNewPositionAndRotation(m_transformSmooth.NewPosition + new Vector3(0.1f, 0, 0), Vector3.UnitX, true, false);
-        }
-
-        m_transformSmooth.Update(deltaTime);
-        m_hpbar?.MonoUpdate(deltaTime);
-        UpdateDust(deltaTime);
-        ApplyHeight();
+        base.MonoUpdate(deltaTime);
+        // A hero stands upright whatever the smoothing left in its tilt.
         var yaw = transform.eulerAngles.Y;
         transform.eulerAngles = new Vector3(0, yaw, 0);
     }
@@ -578,17 +571,8 @@ public partial class BattleHero : BattleUnit
                 break;
             }
             case "AttackBoom":
-            {
-                var name = m_heroInfo?.AttackBoomEffect is { Length: > 0 } b ? b : "EF_jinzhangongji_001";
-                var effect = EffectsController.Instance.CreateEffect("models/effects", name, null, true);
-                if (effect?.transform is { } t)
-                {
-                    t.position = transform.position + (m_lastDirection * 3) + new Vector3(0, 1, 0);
-                    effect.Recycle(2f);
-                }
-
+                PlayAttackBoom();
                 break;
-            }
             case "PauseAction":
                 PauseAnimator();
                 Tweening.DelayedCall(e.floatParameter, m_resumeAnimator, true, BattleConst.BATTLE_TWEEN_ID);
@@ -600,17 +584,8 @@ public partial class BattleHero : BattleUnit
                 TurnToDeadShader();
                 break;
             case "TorvikDeadEnd":
-            {
-                var effect = EffectsController.Instance.CreateEffect("models/effects", "Effect_Torvik_dead_1", transform.parent, false);
-                if (effect?.transform is { } t)
-                {
-                    t.position = transform.position;
-                    t.rotation = transform.rotation;
-                }
-
-                Tweening.DelayedCall(0.1f, m_recycleSelf, true, 0f);
+                PlayTorvikDeadEnd();
                 break;
-            }
             case "SkarelReadyAddEff":
                 AddEffect("Effect_Skarel_Ready_01", GetMountTransform(2), 1.833f, true);
                 break;
@@ -624,17 +599,7 @@ public partial class BattleHero : BattleUnit
                 EffectsController.Instance.CreateEffect("models/effects", "Action_zhongdunfangyu_p1", transform, false)?.Recycle(3f);
                 break;
             case "OnStoneMonsterDead":
-                for (var i = 1; i < m_effectContainerList.Count; i++)
-                {
-                    if (m_effectContainerList[i] is { } mount)
-                    {
-                        for (var c = 0; c < mount.childCount; c++)
-                        {
-                            mount.GetChild(c).sceneObject.SetActive(false);
-                        }
-                    }
-                }
-
+                HideMountedEffects();
                 break;
             case "LeaveFootprint":
                 if (e.intParameter == 0)
@@ -650,6 +615,46 @@ public partial class BattleHero : BattleUnit
             case "Recycle":
                 Recycle();
                 break;
+        }
+    }
+
+    /// <summary>The hit's burst a little ahead of the hero, in its attack direction.</summary>
+    private void PlayAttackBoom()
+    {
+        var name = m_heroInfo?.AttackBoomEffect is { Length: > 0 } b ? b : "EF_jinzhangongji_001";
+        var effect = EffectsController.Instance.CreateEffect("models/effects", name, null, true);
+        if (effect?.transform is { } t)
+        {
+            t.position = transform.position + (m_lastDirection * 3) + new Vector3(0, 1, 0);
+            effect.Recycle(2f);
+        }
+    }
+
+    /// <summary>The death effect left where the hero stood, then the hero goes back to its pool.</summary>
+    private void PlayTorvikDeadEnd()
+    {
+        var effect = EffectsController.Instance.CreateEffect("models/effects", "Effect_Torvik_dead_1", transform.parent, false);
+        if (effect?.transform is { } t)
+        {
+            t.position = transform.position;
+            t.rotation = transform.rotation;
+        }
+
+        Tweening.DelayedCall(0.1f, m_recycleSelf, true, 0f);
+    }
+
+    /// <summary>Hides what hangs on every effect mount but the first.</summary>
+    private void HideMountedEffects()
+    {
+        for (var i = 1; i < m_effectContainerList.Count; i++)
+        {
+            if (m_effectContainerList[i] is { } mount)
+            {
+                for (var c = 0; c < mount.childCount; c++)
+                {
+                    mount.GetChild(c).sceneObject.SetActive(false);
+                }
+            }
         }
     }
 

@@ -131,16 +131,7 @@ public partial class BattleSoldier : BattleUnit
         }
 
         m_isCavalry = config?.UnitSubType == UnitSubType.Cavalry;
-        m_animationWalkSpeed = config?.AnimationWalkSpeed ?? 0;
-        if (m_animationWalkSpeed <= 0)
-        {
-            // Rows without an animation speed walk at their move speed.
-            m_animationWalkSpeed = config?.WalkSpeed ?? 1;
-        }
-
-        m_animationRunSpeed = m_animationWalkSpeed * BattleConst.RUN_WALK_RATIO;
-        m_walkSpeed = config?.WalkSpeed ?? 0;
-        m_runSpeed = m_walkSpeed * BattleConst.RUN_WALK_RATIO;
+        TakeSpeeds(config);
         m_level = level;
         m_showLevel = config?.ShowLevel ?? 0;
         m_hsvAdjustVector = Vector4.Zero;
@@ -148,18 +139,7 @@ public partial class BattleSoldier : BattleUnit
         m_defaultScale = 1f;
         IsDeadShown = false;
         ResetDeathState();
-        if (m_shadow is not null)
-        {
-            var s = Math.Max(BattleConst.SHADOW_RADIUS_MIN_SCALE, (config?.Radius ?? 0) * BattleConst.SHADOW_RADIUS_SCALE);
-            m_shadow.localScale = new Vector3(s, s, s);
-            m_shadow.sceneObject.SetActive(true);
-        }
-
-        if (config is { HeadHeight: > 0 } && headPoint is not null && headPoint != transform)
-        {
-            headPoint.localPosition = new Vector3(0, config.HeadHeight, 0);
-        }
-
+        FitShadowAndHead(config);
         if (!InitExternal && config is not null)
         {
             m_soldierAnimations = BattleAssets.Load<SoldierAnimations>("models/soldiers/" + config.Res, "SoldierAnimations");
@@ -191,6 +171,37 @@ public partial class BattleSoldier : BattleUnit
         PlaceContainersOnSprite();
         ActiveCover(false);
         InitMaterial(config);
+    }
+
+    /// <summary>The walk and run speeds of the row, for moving and for playing the animations.</summary>
+    private void TakeSpeeds(SoldierInfo? config)
+    {
+        m_animationWalkSpeed = config?.AnimationWalkSpeed ?? 0;
+        if (m_animationWalkSpeed <= 0)
+        {
+            // Rows without an animation speed walk at their move speed.
+            m_animationWalkSpeed = config?.WalkSpeed ?? 1;
+        }
+
+        m_animationRunSpeed = m_animationWalkSpeed * BattleConst.RUN_WALK_RATIO;
+        m_walkSpeed = config?.WalkSpeed ?? 0;
+        m_runSpeed = m_walkSpeed * BattleConst.RUN_WALK_RATIO;
+    }
+
+    /// <summary>The shadow as wide as the soldier's body, and the head point at the row's head height.</summary>
+    private void FitShadowAndHead(SoldierInfo? config)
+    {
+        if (m_shadow is not null)
+        {
+            var s = Math.Max(BattleConst.SHADOW_RADIUS_MIN_SCALE, (config?.Radius ?? 0) * BattleConst.SHADOW_RADIUS_SCALE);
+            m_shadow.localScale = new Vector3(s, s, s);
+            m_shadow.sceneObject.SetActive(true);
+        }
+
+        if (config is { HeadHeight: > 0 } && headPoint is not null && headPoint != transform)
+        {
+            headPoint.localPosition = new Vector3(0, config.HeadHeight, 0);
+        }
     }
 
     /// <summary>Shows another resource's animations outside battles (unit preview, scripts).</summary>

@@ -139,6 +139,30 @@ public sealed class SkillCommandTests : System.IDisposable
     }
 
     [Fact]
+    public void Marks_come_in_cast_order_whenever_the_report_is_read_and_stay_with_their_battle_when_the_next_one_starts()
+    {
+        BattleCore core = StartLive(out _);
+        int heroId = OwnHero().ID;
+        BattleReport recorded = core.RecordedReport!;
+        core.FireSkill(heroId, SkillId, new Vect2(4f, 5f), new Vect2(1f, 0f), Camp.Self, null);
+        Assert.Single(core.RecordedReport!.SkillMarks);
+        StepTo(core, 3);
+        core.FireSkill(heroId, SkillId, new List<Vect2> { new(1f, 2f), new(3f, 4f) }, Camp.Self);
+        core.FireSkill(heroId, SkillId, new Vect2(6f, 7f), new Vect2(0f, 1f), Camp.Self, null);
+
+        // A new battle starts before anyone reads the report again: the report keeps the casts of its own battle.
+        core.ClearAll();
+        StartLive(out _);
+        Assert.NotSame(recorded, core.RecordedReport);
+        Assert.Empty(core.RecordedReport!.SkillMarks);
+        Assert.Equal(new[] { 0, 3, 3 }, recorded.SkillMarks.Select(m => (int)m.Frame));
+        Assert.Equal(new[] { new Vect2(4f, 5f) }, recorded.SkillMarks[0].Postions);
+        Assert.Equal(new[] { new Vect2(1f, 2f), new Vect2(3f, 4f) }, recorded.SkillMarks[1].Postions);
+        Assert.Equal(new Vect2(0f, 1f), recorded.SkillMarks[2].Direction);
+        Assert.Equal(new[] { new Vect2(6f, 7f) }, recorded.SkillMarks[2].Postions);
+    }
+
+    [Fact]
     public void A_replay_mark_without_points_is_skipped()
     {
         StartLive(out _);
