@@ -9,12 +9,12 @@ public partial class BattleUnit
         {
             return;
         }
-        if (!Action.isValid)
+        if (!m_hot.Action.isValid)
         {
-            Action.isValid = true;
-            Action.type = UnitActionType.ActionBuff;
+            m_hot.Action.isValid = true;
+            m_hot.Action.type = UnitActionType.ActionBuff;
         }
-        Action.actionBuffID = actionBuff.ID;
-        Action.skillID = actionBuff.ConditionSkillID;
+        m_hot.Action.actionBuffID = actionBuff.ID;
+        m_hot.Action.skillID = actionBuff.ConditionSkillID;
     }
 }

@@ -8,11 +8,11 @@ public partial class BattleUnit
 {
     public void AddMoveBuff(MoveBuff buff)
     {
-        if (buff.Config == null || IsBuilding)
+        if (buff.Config == null || m_hot.IsBuilding)
         {
             return;
         }
-        if (IsHero && buff.DieWaitForMoveFinish && !buff.WillNotAffectHero)
+        if (m_hot.IsHero && buff.DieWaitForMoveFinish && !buff.WillNotAffectHero)
         {
             return;
         }
@@ -48,7 +48,7 @@ public partial class BattleUnit
         m_moveBuffList.Add(buff);
         if (buff.IsValid)
         {
-            ValidMoveBuff = buff;
+            m_hot.ValidMoveBuff = buff;
         }
         if (buff.DieWaitForMoveFinish)
         {
@@ -125,7 +125,7 @@ public partial class BattleUnit
             {
                 if (HasValidTarget)
                 {
-                    buff.Direction = (Target!.Position - Position).normalized;
+                    buff.Direction = (m_hot.Target!.Position - m_hot.Position).normalized;
                 }
                 else
                 {
@@ -139,11 +139,11 @@ public partial class BattleUnit
         }
         if (buff.DirectionType != MoveDirectionType.None && buff.WillChangeFaceDirection)
         {
-            Direction = buff.Direction;
+            m_hot.Direction = buff.Direction;
         }
         m_hot.MoveSpeed = buff.Speed;
-        MoveSpeedForPlayer = buff.Speed;
-        Position += (buff.Direction * buff.Speed) * 100f;
+        m_hot.MoveSpeedForPlayer = buff.Speed;
+        m_hot.Position += (buff.Direction * buff.Speed) * 100f;
         if (!alive)
         {
             return;
@@ -152,10 +152,10 @@ public partial class BattleUnit
         {
             m_hot.MoveState = UnitMoveState.Trot;
         }
-        Vect2 probe = Position;
+        Vect2 probe = m_hot.Position;
         if (buff.CollisionMoveForwardDistance > 0f)
         {
-            probe += Direction * buff.CollisionMoveForwardDistance;
+            probe += m_hot.Direction * buff.CollisionMoveForwardDistance;
         }
         List<CollisionInfo>? collisions = UnitFactory.Instance.GetCollisionInfos(this, probe, out bool hasStaticCollision, buff.TargetCamp);
         bool handledStaticCollides = false;
@@ -248,11 +248,11 @@ public partial class BattleUnit
                 {
                     continue;
                 }
-                if (buff.Param3 == 1 && collider.IsMelee && (Team == null || !Team.IsUnitInChargeTarget(collider)))
+                if (buff.Param3 == 1 && collider.IsMelee && (m_hot.Team == null || !m_hot.Team.IsUnitInChargeTarget(collider)))
                 {
                     continue;
                 }
-                if (buff.Param2 == 1 && Vect2.Dot(collider.Position - Position, Direction) < 0f)
+                if (buff.Param2 == 1 && Vect2.Dot(collider.Position - m_hot.Position, m_hot.Direction) < 0f)
                 {
                     continue;
                 }
@@ -261,7 +261,7 @@ public partial class BattleUnit
                 {
                     continue;
                 }
-                if (collider is BattleBuilding building && building.GetCollisionDistanceSqr(Position) > mr * mr)
+                if (collider is BattleBuilding building && building.GetCollisionDistanceSqr(m_hot.Position) > mr * mr)
                 {
                     continue;
                 }

@@ -124,7 +124,7 @@ public partial class BattleUnit
         }
         if (type == PropertyType.ChaoFeng)
         {
-            Target = buff.Source;
+            m_hot.Target = buff.Source;
         }
         if (type == PropertyType.DisabledAll || type == PropertyType.DisableCast)
         {
@@ -140,7 +140,7 @@ public partial class BattleUnit
         }
         if (type == PropertyType.Tranformation)
         {
-            CID = BattleMath.ToInt(buff.Value);
+            m_hot.CID = BattleMath.ToInt(buff.Value);
         }
         if (type == PropertyType.PowerAngryAddSpeed_Per)
         {
@@ -194,7 +194,7 @@ public partial class BattleUnit
     /// <summary>A taunt ends with its taunter's death or loss, whoever gave it.</summary>
     public void ClearAllChaoFengBuffWhenTargetIsInvalid()
     {
-        if (!MayHold(HeldTaunts) || (Target != null && Target.Hp > 0))
+        if (!MayHold(HeldTaunts) || (m_hot.Target != null && m_hot.Target.Hp > 0))
         {
             return;
         }

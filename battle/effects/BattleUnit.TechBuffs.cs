@@ -25,19 +25,19 @@ public partial class BattleUnit
             case TechBuffAffectLevel.All:
                 return true;
             case TechBuffAffectLevel.Soldier:
-                return IsSoldier;
+                return m_hot.IsSoldier;
             case TechBuffAffectLevel.Infantry:
-                return IsSoldier && UnitSubType == UnitSubType.Infantry;
+                return m_hot.IsSoldier && UnitSubType == UnitSubType.Infantry;
             case TechBuffAffectLevel.Cavalry:
-                return IsSoldier && UnitSubType == UnitSubType.Cavalry;
+                return m_hot.IsSoldier && UnitSubType == UnitSubType.Cavalry;
             case TechBuffAffectLevel.Archer:
-                return IsSoldier && UnitSubType == UnitSubType.Archer;
+                return m_hot.IsSoldier && UnitSubType == UnitSubType.Archer;
             case TechBuffAffectLevel.Mage:
-                return IsSoldier && UnitSubType == UnitSubType.Mage;
+                return m_hot.IsSoldier && UnitSubType == UnitSubType.Mage;
             case TechBuffAffectLevel.Building:
-                return IsBuilding;
+                return m_hot.IsBuilding;
             case TechBuffAffectLevel.Hero:
-                return IsHero;
+                return m_hot.IsHero;
             case TechBuffAffectLevel.Boss:
                 return m_isBoss;
             case TechBuffAffectLevel.InfantrySpear:
@@ -48,7 +48,7 @@ public partial class BattleUnit
             case TechBuffAffectLevel.ArcherCrossBow:
             case TechBuffAffectLevel.MageIce:
             case TechBuffAffectLevel.MagePriest:
-                return IsSoldier && (int)ArmyType == (int)level - (int)TechBuffAffectLevel.InfantrySpear + (int)ArmyType.InfSpear;
+                return m_hot.IsSoldier && (int)ArmyType == (int)level - (int)TechBuffAffectLevel.InfantrySpear + (int)ArmyType.InfSpear;
             default:
                 return false;
         }

@@ -41,8 +41,8 @@ public class BattleBuilding : BattleUnit
         IsLargeUnit = true;
         InitHp = 0;
         InitMaxHp = 0;
-        Direction = camp == Camp.Enemy ? new Vect2(-1f, 0f) : new Vect2(1f, 0f);
-        Level = level;
+        m_hot.Direction = camp == Camp.Enemy ? new Vect2(-1f, 0f) : new Vect2(1f, 0f);
+        m_hot.Level = level;
         m_uid = uid;
         m_config = CoreConfigManager.Instance.GetConfigInfo<BuildingTable>()?.GetItem(cid);
         BuildingInfo info = m_config ?? s_noConfig;
@@ -70,7 +70,7 @@ public class BattleBuilding : BattleUnit
             m_targetList = new List<BattleUnit>();
         }
         UnitType = UnitType.Building;
-        IsBuilding = true;
+        m_hot.IsBuilding = true;
         AttackType = info.AttackType;
         m_totalDamageDeepen = info.DamageDeepen;
         m_damageResistance = info.DamageResist;
@@ -185,8 +185,8 @@ public class BattleBuilding : BattleUnit
 
     public float GetCollisionDistanceSqr(Vect2 askPosition)
     {
-        float dx = Math.Max(Math.Abs(askPosition.x - Position.x) - m_halfLenInX, 0f);
-        float dy = Math.Max(Math.Abs(askPosition.y - Position.y) - m_halfLenInY, 0f);
+        float dx = Math.Max(Math.Abs(askPosition.x - m_hot.Position.x) - m_halfLenInX, 0f);
+        float dy = Math.Max(Math.Abs(askPosition.y - m_hot.Position.y) - m_halfLenInY, 0f);
         return dx * dx + dy * dy;
     }
 

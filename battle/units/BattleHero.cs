@@ -42,15 +42,15 @@ public class BattleHero : BattleUnit
         m_uid = uid;
         UnitType = UnitType.Hero;
         UnitSubType = UnitSubType.Hero;
-        IsHero = true;
+        m_hot.IsHero = true;
         IsLargeUnit = true;
-        Level = level;
+        m_hot.Level = level;
         StarSoul = starSoul;
         MilitaryLv = militaryLv;
-        UpdateIdx = 0;
+        m_hot.UpdateIdx = 0;
         m_config = CoreConfigManager.Instance.GetConfigInfo<HeroTable>()?.GetItem(cid);
         HeroInfo info = m_config ?? s_noConfig;
-        Quality = quality != 0 ? quality : info.Quality;
+        m_hot.Quality = quality != 0 ? quality : info.Quality;
         m_skillCoolDownReducePer = info.SkillCDReduce;
         BattleCore core = BattleCore.Instance;
         if (camp == Camp.Self)
@@ -135,9 +135,9 @@ public class BattleHero : BattleUnit
     public override void LogTeamDamageMade(long damage, int teamID)
     {
         base.LogTeamDamageMade(damage, teamID);
-        if (!IsSummon && Team != null)
+        if (!IsSummon && m_hot.Team != null)
         {
-            Team.HeroDamageMade += damage;
+            m_hot.Team.HeroDamageMade += damage;
         }
     }
 

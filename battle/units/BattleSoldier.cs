@@ -41,9 +41,9 @@ public class BattleSoldier : BattleUnit
         SoldierInfo info = m_config ?? s_noConfig;
         UnitType = UnitType.Soldier;
         UnitSubType = info.UnitSubType;
-        IsSoldier = true;
+        m_hot.IsSoldier = true;
         IsLargeUnit = info.IsLargeUnit;
-        Level = level;
+        m_hot.Level = level;
         IsMonsterSoldier = info.IsMonster;
         Population = info.Population;
         ArmyType = info.ArmyType;
@@ -85,8 +85,8 @@ public class BattleSoldier : BattleUnit
         UnitValues.CopyResists(this, info.IceResist, info.FireResist, info.PoisonResist, info.ElectricityResist, info.ArcaneResist, info.HolyResist,
             info.ShadowResist, info.TotalImmune, info.SplashDamageReduce, info.MeleeResist, info.RangeResist, info.SkillResist, info.SkillEnhance);
         AIType = info.AIType;
-        WillHitAndRun = info.AIType == AIType.HitAndRun;
-        WillYouJi = info.AIType == AIType.YouJi;
+        m_hot.WillHitAndRun = info.AIType == AIType.HitAndRun;
+        m_hot.WillYouJi = info.AIType == AIType.YouJi;
         m_showLevel = info.ShowLevel;
         m_hpBoost = hpBoost;
         m_attackBoost = attackBoost;
@@ -127,15 +127,15 @@ public class BattleSoldier : BattleUnit
     public override void LogTeamDamageMade(long damage, int teamID)
     {
         base.LogTeamDamageMade(damage, teamID);
-        if (!IsSummon && Team != null)
+        if (!IsSummon && m_hot.Team != null)
         {
-            Team.SoldierDamageMade += damage;
+            m_hot.Team.SoldierDamageMade += damage;
         }
     }
 
     public override void CreateDeadBody()
     {
-        bool leave = IsKnockOutDead || RandomUtils.IsProbabilityHit(Const.DEADBODY_RATE);
+        bool leave = m_hot.IsKnockOutDead || RandomUtils.IsProbabilityHit(Const.DEADBODY_RATE);
         if (leave && m_config != null && m_config.WillLeaveDeadbody && !MarkDeadAsEscape)
         {
             DeadBodyFactory.Instance.CreateDeadBody(this);
@@ -144,11 +144,11 @@ public class BattleSoldier : BattleUnit
 
     public override bool IsMovable()
     {
-        if (WillYouJi)
+        if (m_hot.WillYouJi)
         {
             return !MayHold(HeldSkills) && CanMove();
         }
-        if (WillHitAndRun)
+        if (m_hot.WillHitAndRun)
         {
             if (m_hot.IsInAttackAction)
             {

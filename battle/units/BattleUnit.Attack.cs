@@ -33,7 +33,7 @@ public partial class BattleUnit
         int t = BattleCore.Instance.Time;
         return t - m_hot.LastAttackStartTime >= AttackGapTime
             && HasValidTarget
-            && IsTargetInAttackRange(Target)
+            && IsTargetInAttackRange(m_hot.Target)
             && !IsCastingSkillNow()
             && IsAbleToAttack();
     }
@@ -44,20 +44,20 @@ public partial class BattleUnit
         {
             return;
         }
-        BattleUnit target = Target!;
+        BattleUnit target = m_hot.Target!;
         if (target.Camp == Camp)
         {
-            Target = null;
+            m_hot.Target = null;
             return;
         }
-        if (Team != null)
+        if (m_hot.Team != null)
         {
-            Team.AllowUnitFollowField = true;
+            m_hot.Team.AllowUnitFollowField = true;
         }
         IsEngagedBattle = true;
-        if (!WillYouJi)
+        if (!m_hot.WillYouJi)
         {
-            Direction = target.GetFaceDirection(this);
+            m_hot.Direction = target.GetFaceDirection(this);
         }
         if (CheckWillCancelThisAttackWhenTry())
         {
@@ -80,7 +80,7 @@ public partial class BattleUnit
     {
         BattleCore core = BattleCore.Instance;
         int t = core.Time;
-        Action.Init(true, UnitActionType.Attack, core.Frame, core.Frame, -1);
+        m_hot.Action.Init(true, UnitActionType.Attack, core.Frame, core.Frame, -1);
         m_hot.LastAttackStartTime = t;
         m_hot.LastAttackActionEndTime = t + AttackActionTime;
         m_hot.IsInAttackFrontSwing = true;
@@ -92,13 +92,13 @@ public partial class BattleUnit
     {
         m_hot.IsInAttackFrontSwing = false;
         m_hot.AttackTriggerTime = int.MaxValue;
-        BattleUnit? target = Target;
+        BattleUnit? target = m_hot.Target;
         AttackTarget(target);
         if (target == null)
         {
             return;
         }
-        if (IsHero)
+        if (m_hot.IsHero)
         {
             PropertyBuff? focus = GetValidPropertyBuff(PropertyType.ZhuanZhuSheJi);
             if (focus != null)
@@ -148,7 +148,7 @@ public partial class BattleUnit
         List<BattleUnit> near = ListPool<BattleUnit>.Get();
         try
         {
-            UnitFactory.Instance.GetCollideUnitsInCircleGCFree(Camp, TargetCamp.Enemy, Position, r * Const.MULTI_TARGET_RANGE_SCALE, near);
+            UnitFactory.Instance.GetCollideUnitsInCircleGCFree(Camp, TargetCamp.Enemy, m_hot.Position, r * Const.MULTI_TARGET_RANGE_SCALE, near);
             for (int i = 0; i < near.Count && c < m_targetNum; i++)
             {
                 BattleUnit extra = near[i];
@@ -174,7 +174,7 @@ public partial class BattleUnit
         }
         HasAttackedBefore = true;
         if (CheckWillCancelAttackByActionBuff(target, ConditionType.Attack)
-            || (IsHero && CheckWillCancelAttackByActionBuff(target, ConditionType.HeroAttack)))
+            || (m_hot.IsHero && CheckWillCancelAttackByActionBuff(target, ConditionType.HeroAttack)))
         {
             return;
         }
@@ -189,7 +189,7 @@ public partial class BattleUnit
             return;
         }
         int bulletID = BulletID;
-        if (IsHero)
+        if (m_hot.IsHero)
         {
             PropertyBuff? modify = GetValidPropertyBuff(PropertyType.ModifyBullet);
             if (modify != null)
@@ -245,7 +245,7 @@ public partial class BattleUnit
         }
         bullet.IsFromNormalAttack = true;
         bullet.IsFromRealNormalAttack = true;
-        bullet.Position = Position;
+        bullet.Position = m_hot.Position;
         bullet.Source = this;
         bullet.Target = target;
         bullet.Damage = DamageSourceData;

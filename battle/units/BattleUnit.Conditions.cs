@@ -12,7 +12,7 @@ public partial class BattleUnit
         {
             target = target,
             source = this,
-            position = Position,
+            position = m_hot.Position,
             direction = withDirection ? Direction : Vect2.zero,
         };
     }
@@ -110,7 +110,7 @@ public partial class BattleUnit
         {
             return;
         }
-        float distance = (Target!.Position - Position).magnitude;
+        float distance = (m_hot.Target!.Position - m_hot.Position).magnitude;
         for (int i = 0; i < m_actionBuffList.Count; i++)
         {
             ActionBuff buff = m_actionBuffList[i];

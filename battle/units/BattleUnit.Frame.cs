@@ -9,11 +9,11 @@ public partial class BattleUnit
     public virtual void PreUpdate()
     {
         BattleCore core = BattleCore.Instance;
-        if (core.Frame % 10 == 0 && IsSoldier && Hp > 0 && Team != null
-            && Team.IsTeamInMoraleCollapse && !Team.IsTeamInMoraleBoost)
+        if (core.Frame % 10 == 0 && m_hot.IsSoldier && Hp > 0 && m_hot.Team != null
+            && m_hot.Team.IsTeamInMoraleCollapse && !m_hot.Team.IsTeamInMoraleBoost)
         {
             float chance = Const.MoraleCollapseInitProbability
-                + Const.MoraleCollapseZoneProbability * (1f - Team.Morale / Const.MoraleCollapseUpBound);
+                + Const.MoraleCollapseZoneProbability * (1f - m_hot.Team.Morale / Const.MoraleCollapseUpBound);
             if (RandomUtils.IsProbabilityHit(BattleMath.ToInt(chance)) && TryRunAway())
             {
                 return;
@@ -21,7 +21,7 @@ public partial class BattleUnit
         }
         SkillCooldownTime = m_hot.SkillCooldownTime - Const.FRAME_INTERVAL_MS;
         // A unit without a fury cool-down has none remaining; 0 / 0 would hand the snapshot NaN.
-        SkillCooldownPercent = m_maxSkillCooldownTime != 0 ? (float)m_hot.SkillCooldownTime / (float)m_maxSkillCooldownTime : 0f;
+        m_hot.SkillCooldownPercent = m_maxSkillCooldownTime != 0 ? (float)m_hot.SkillCooldownTime / (float)m_maxSkillCooldownTime : 0f;
         UpdateIntervalBuffs();
         if (Hp > 0)
         {
@@ -32,11 +32,11 @@ public partial class BattleUnit
             return;
         }
         Grids.Clear();
-        ValidMoveBuff = GetValidMoveBuff();
-        if (ValidMoveBuff != null && ValidMoveBuff.DieWaitForMoveFinish)
+        m_hot.ValidMoveBuff = GetValidMoveBuff();
+        if (m_hot.ValidMoveBuff != null && m_hot.ValidMoveBuff.DieWaitForMoveFinish)
         {
-            IsKnockOutDead = true;
-            UpdateMoveBuff(ValidMoveBuff);
+            m_hot.IsKnockOutDead = true;
+            UpdateMoveBuff(m_hot.ValidMoveBuff);
             UpdateMoveBuffs();
         }
     }
@@ -45,12 +45,12 @@ public partial class BattleUnit
     public void CheckAction()
     {
         DamageSourceType = DamageSourceType.None;
-        if (Action.isValid && BattleCore.Instance.Frame >= Action.endFrame)
+        if (m_hot.Action.isValid && BattleCore.Instance.Frame >= m_hot.Action.endFrame)
         {
-            Action.isValid = false;
+            m_hot.Action.isValid = false;
         }
-        Action.actionBuffID = -1;
-        HPChangeActionData.isValid = false;
+        m_hot.Action.actionBuffID = -1;
+        m_hot.HPChangeActionData.isValid = false;
     }
 
     public virtual void Update()
@@ -62,10 +62,10 @@ public partial class BattleUnit
         UpdateSkills();
         UpdateActionBuffs();
         UpdateMoveBuffs();
-        ValidMoveBuff = GetValidMoveBuff();
-        if (ValidMoveBuff != null)
+        m_hot.ValidMoveBuff = GetValidMoveBuff();
+        if (m_hot.ValidMoveBuff != null)
         {
-            UpdateMoveBuff(ValidMoveBuff);
+            UpdateMoveBuff(m_hot.ValidMoveBuff);
             return;
         }
         if (IsAllDisabled())
@@ -75,27 +75,27 @@ public partial class BattleUnit
         UpdateTarget();
         UpdateAILogic();
         UpdateMove();
-        if (!IsBuilding)
+        if (!m_hot.IsBuilding)
         {
             m_hot.ColliderHistory.AddLast(m_hot.HardColliderID);
             if (m_hot.HardColliderID == -1)
             {
                 m_hot.IsInRepeatedCollision = false;
             }
-            if (IsSoldier && ArmyType == ArmyType.CavArcher)
+            if (m_hot.IsSoldier && ArmyType == ArmyType.CavArcher)
             {
                 OnTargetDistanceBelowConditionTriggered(ConditionType.TargetDistanceBelow);
             }
         }
         UpdateAttack();
-        UpdateIdx += 1;
+        m_hot.UpdateIdx += 1;
     }
 
     public bool NeedUpdateAI => !m_hot.IsInAttackAction && !MayHold(HeldSkills);
 
     public void UpdateAILogic()
     {
-        if (NeedUpdateAI && !IsBuilding)
+        if (NeedUpdateAI && !m_hot.IsBuilding)
         {
             OnConditionTriggered(ConditionType.UpdateAILogic);
         }
@@ -107,10 +107,10 @@ public partial class BattleUnit
         {
             return false;
         }
-        if (!IsBuilding && !target.IsBuilding)
+        if (!m_hot.IsBuilding && !target.IsBuilding)
         {
             float reach = target.Radius + Radius + attackRange;
-            return (target.Position - Position).sqrMagnitude <= reach * reach;
+            return (target.Position - m_hot.Position).sqrMagnitude <= reach * reach;
         }
         if (target is BattleBuilding building)
         {
@@ -121,9 +121,9 @@ public partial class BattleUnit
 
     public bool IsTargetInAttackRange(BattleUnit? target) => IsTargetInAttackRange(target, AttackRange);
 
-    public bool IsTargetInAttackRange(float attackRange) => IsTargetInAttackRange(Target, attackRange);
+    public bool IsTargetInAttackRange(float attackRange) => IsTargetInAttackRange(m_hot.Target, attackRange);
 
-    public bool IsTargetInAttackRange() => IsTargetInAttackRange(Target, AttackRange);
+    public bool IsTargetInAttackRange() => IsTargetInAttackRange(m_hot.Target, AttackRange);
 
     public static bool IsBuildingInAttackRange(BattleBuilding building, BattleUnit unit, float attackRange)
     {
@@ -136,7 +136,7 @@ public partial class BattleUnit
     public void SetTargetQuickly()
     {
         float range = AttackRange;
-        Target = UnitFactory.Instance.GetNearTargetQuickly(this, float.MaxValue, range * range);
+        m_hot.Target = UnitFactory.Instance.GetNearTargetQuickly(this, float.MaxValue, range * range);
     }
 
     public void UpdateTarget()
@@ -151,17 +151,17 @@ public partial class BattleUnit
             BattleUnit? near = factory.GetNearTargetQuickly(this, Const.MustAttackRangeSqr, Const.MustAttackRangeSqr);
             if (near != null)
             {
-                Target = near;
+                m_hot.Target = near;
                 return;
             }
         }
-        int f = GridManager.GetFieldValue(this, Grid);
+        int f = GridManager.GetFieldValue(this, m_hot.Grid);
         int n = (int)MathF.Ceiling((Radius + AttackRange) / Const.GRID_SIZE) + 2;
         if (f > n && (m_hot.IsMelee || HasValidTarget || (f != GridField.MAX_FIELD_VALUE && n * 1.5f < f)))
         {
             return;
         }
-        if (HasValidTarget && (UpdateIdx % 10 != 0 || IsTargetInAttackRange(Target)))
+        if (HasValidTarget && (m_hot.UpdateIdx % 10 != 0 || IsTargetInAttackRange(m_hot.Target)))
         {
             return;
         }
@@ -183,12 +183,12 @@ public partial class BattleUnit
                 return;
             }
         }
-        if (Target != null && Target.IsDead && Target.m_hot.DeadFrame == core.Frame)
+        if (m_hot.Target != null && m_hot.Target.IsDead && m_hot.Target.m_hot.DeadFrame == core.Frame)
         {
             return;
         }
         BattleUnit? t = GetTarget();
-        if (t == null || (WillRaoHou && (t.IsMelee || t.IsBuilding)))
+        if (t == null || (m_hot.WillRaoHou && (t.IsMelee || t.IsBuilding)))
         {
             if (HasValidTarget)
             {
@@ -204,30 +204,30 @@ public partial class BattleUnit
         bool gateAlive = gate != null && gate.Hp > 0;
         if (gateAlive && t != null && t.IsBuilding)
         {
-            Target = gate;
+            m_hot.Target = gate;
         }
         else if (t == null && gateAlive && gate!.Camp != Camp)
         {
-            Target = gate;
+            m_hot.Target = gate;
         }
         else
         {
-            Target = t;
+            m_hot.Target = t;
         }
     }
 
     public BattleUnit? GetTarget()
     {
-        if (IsSoldier && UnitSubType == UnitSubType.Cavalry && Team != null && Team.IsCharging && GetValidMoveBuff() != null)
+        if (m_hot.IsSoldier && UnitSubType == UnitSubType.Cavalry && m_hot.Team != null && m_hot.Team.IsCharging && GetValidMoveBuff() != null)
         {
-            return Team.GetNearestTargetForMemeber(this);
+            return m_hot.Team.GetNearestTargetForMemeber(this);
         }
         float range = AttackRange;
         if (m_hot.SelectFarestTarget)
         {
             return GetTargetForLongBow(range, range * range);
         }
-        List<BattleUnit>? candidates = UnitFactory.Instance.GetCollideUnitsInCircleStaticGCFree(Camp, TargetCamp.Enemy, Position, range + Radius);
+        List<BattleUnit>? candidates = UnitFactory.Instance.GetCollideUnitsInCircleStaticGCFree(Camp, TargetCamp.Enemy, m_hot.Position, range + Radius);
         if (candidates == null || candidates.Count == 0)
         {
             return null;
@@ -240,7 +240,7 @@ public partial class BattleUnit
         float bestDist = float.MaxValue;
         for (int i = 0; i < candidates.Count; i++)
         {
-            float d = (candidates[i].Position - Position).sqrMagnitude;
+            float d = (candidates[i].Position - m_hot.Position).sqrMagnitude;
             if (best == null || d < bestDist)
             {
                 best = candidates[i];
@@ -254,7 +254,7 @@ public partial class BattleUnit
     public BattleUnit? GetTargetForLongBow(float attackRange, float attackRangeSqr)
     {
         UnitFactory factory = UnitFactory.Instance;
-        List<BattleUnit>? candidates = factory.GetCollideUnitsInCircleStaticGCFree(Camp, TargetCamp.Enemy, Position, attackRange);
+        List<BattleUnit>? candidates = factory.GetCollideUnitsInCircleStaticGCFree(Camp, TargetCamp.Enemy, m_hot.Position, attackRange);
         BattleUnit? bestRanged = null;
         BattleUnit? bestNonMelee = null;
         BattleUnit? bestAny = null;
@@ -272,7 +272,7 @@ public partial class BattleUnit
                 {
                     continue;
                 }
-                Vect2 d = u.Position - Position;
+                Vect2 d = u.Position - m_hot.Position;
                 float score = Math.Abs(d.x) * (Math.Abs(Vect2.Dot(d.normalized, new Vect2(1f, 0f))) + 1f);
                 if (!u.IsMelee && u.ArmyType != ArmyType.MagePriest && (bestRanged == null || score > scoreRanged))
                 {

@@ -104,7 +104,7 @@ public partial class BattleUnit
         }
         if (changeValue < 0)
         {
-            if (IsSoldier && GetValidMoveBuff() == null && !damage.WillNotTriggerInterrupt)
+            if (m_hot.IsSoldier && GetValidMoveBuff() == null && !damage.WillNotTriggerInterrupt)
             {
                 CheckSoldierHit(-changeValue);
             }
@@ -115,7 +115,7 @@ public partial class BattleUnit
                 source.OnDamageConditionTriggered(ConditionType.Damage, this);
                 if (source.Camp != Camp)
                 {
-                    source.LogTeamDamageMade(-real, Team != null ? Team.ID : -1);
+                    source.LogTeamDamageMade(-real, m_hot.Team != null ? m_hot.Team.ID : -1);
                 }
             }
             LogTeamDamageTake(-real, source);
@@ -152,7 +152,7 @@ public partial class BattleUnit
         {
             numberType = damage.IsFromElement ? DamageNumberType.SkillAOE : DamageNumberType.SkillSingle;
         }
-        HPChangeActionData = new HPChangeActionData
+        m_hot.HPChangeActionData = new HPChangeActionData
         {
             isValid = true,
             damageOutputType = damageOutputType,
@@ -184,7 +184,7 @@ public partial class BattleUnit
         PropertyBuff buff = PropertyBuff.GetOne();
         buff.Init(Const.TODO_HIT_STOP_BUFF_ID, Const.HIT_STOP_TIME);
         AddPropertyBuff(buff);
-        Action.Init(true, UnitActionType.Hit, 0, 0, 0);
+        m_hot.Action.Init(true, UnitActionType.Hit, 0, 0, 0);
     }
 
     /// <summary>Spreads a splashing hit over the target's own side around it; a splash never splashes again.</summary>
@@ -198,7 +198,7 @@ public partial class BattleUnit
         copy.ScaleValue = copy.ScaleValue * copy.SplashPercent;
         copy.WillSplash = false;
         copy.IsSplash = true;
-        UnitFactory.Instance.GetCollideUnitsInCircleGCFree(Camp, TargetCamp.Self, Position, damage.SplashRadius, s_tempUnits);
+        UnitFactory.Instance.GetCollideUnitsInCircleGCFree(Camp, TargetCamp.Self, m_hot.Position, damage.SplashRadius, s_tempUnits);
         // The scratch list is shared: a nested splash refills it, so walk a count taken now and stop early if it shrank.
         int count = s_tempUnits.Count;
         for (int i = 0; i < count && i < s_tempUnits.Count; i++)
@@ -222,7 +222,7 @@ public partial class BattleUnit
         {
             return;
         }
-        if (damage.AttackType == AttackType.Fire || !IsSoldier)
+        if (damage.AttackType == AttackType.Fire || !m_hot.IsSoldier)
         {
             return;
         }
@@ -231,10 +231,10 @@ public partial class BattleUnit
             return;
         }
         var moveBuff = new MoveBuff(Const.TODO_KO_MOVE_BUFF_ID, source.KnockOutTime);
-        moveBuff.SetInitMoveDirection(source, this, Position - source.Position);
+        moveBuff.SetInitMoveDirection(source, this, m_hot.Position - source.Position);
         AddMoveBuff(moveBuff);
         moveBuff.LifeTime = source.KnockOutTime;
-        IsKnockOutDead = true;
+        m_hot.IsKnockOutDead = true;
     }
 
     public void OnKillRecoverHP(BattleUnit killed)
@@ -286,9 +286,9 @@ public partial class BattleUnit
         {
             MarkDeadAsEscape = true;
             BattleEventDispatcher.Instance.Dispatch(m_escapeEvent);
-            if (Team != null)
+            if (m_hot.Team != null)
             {
-                Team.RunAwayHP += originHP;
+                m_hot.Team.RunAwayHP += originHP;
             }
         }
         StopSkills(true);
@@ -297,7 +297,7 @@ public partial class BattleUnit
             ActionBuff buff = m_actionBuffList[i];
             if (buff.Condition == ConditionType.Killed)
             {
-                buff.ReleaseActions(new ActionParam { source = buff.Source, target = buff.Target, position = Position, direction = Direction }, true, 0);
+                buff.ReleaseActions(new ActionParam { source = buff.Source, target = buff.Target, position = m_hot.Position, direction = m_hot.Direction }, true, 0);
             }
         }
         DeactiveAllPropertySkills();
@@ -336,9 +336,9 @@ public partial class BattleUnit
         {
             f = 1f + xieE.Value;
         }
-        if (Team != null)
+        if (m_hot.Team != null)
         {
-            Team.LostHpInLastSecond += f * damage;
+            m_hot.Team.LostHpInLastSecond += f * damage;
         }
     }
 
@@ -349,7 +349,7 @@ public partial class BattleUnit
             Parent.LogTeamDamageMade(damage, teamID);
             return;
         }
-        Team?.LogTeamDamageMake(damage, teamID);
+        m_hot.Team?.LogTeamDamageMake(damage, teamID);
     }
 
     public virtual void CreateDeadBody()

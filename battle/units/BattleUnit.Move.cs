@@ -20,7 +20,7 @@ public partial class BattleUnit
                 m_hot.MoveSpeed = 0f;
                 if (HasValidTarget && !IsCastingSkillNow())
                 {
-                    Direction = Target!.GetFaceDirection(this);
+                    m_hot.Direction = m_hot.Target!.GetFaceDirection(this);
                 }
                 GridManager.SetObstacle(this, true);
             }
@@ -28,11 +28,11 @@ public partial class BattleUnit
             {
                 m_hot.MoveSpeed = WalkSpeed * (value == UnitMoveState.Charge ? Const.ChargeSpeedRatio : Const.TrotSpeedRatio);
             }
-            MoveSpeedForPlayer = m_hot.MoveSpeed;
-            if (Team != null && Team.IsTurning && !m_hot.IsEngagedBattle && value != UnitMoveState.StandBy)
+            m_hot.MoveSpeedForPlayer = m_hot.MoveSpeed;
+            if (m_hot.Team != null && m_hot.Team.IsTurning && !m_hot.IsEngagedBattle && value != UnitMoveState.StandBy)
             {
-                MoveSpeedForPlayer = WalkSpeed * Const.ChargeSpeedRatio;
-                m_hot.MoveSpeed = TurnSpeed;
+                m_hot.MoveSpeedForPlayer = WalkSpeed * Const.ChargeSpeedRatio;
+                m_hot.MoveSpeed = m_hot.TurnSpeed;
             }
             m_hot.MoveState = value;
         }
@@ -70,11 +70,11 @@ public partial class BattleUnit
 
     private float StepLength => m_hot.MoveSpeed * 100f * (m_hot.WillReduceMoveSpeedForNearTarget ? m_moveSpeedReduceFactor : 1f);
 
-    public Vect2 GetNextForwardPosition() => Position + Forward * StepLength;
+    public Vect2 GetNextForwardPosition() => m_hot.Position + m_hot.Forward * StepLength;
 
-    public Vect2 NextDirectionPosition => Position + Direction * StepLength;
+    public Vect2 NextDirectionPosition => m_hot.Position + m_hot.Direction * StepLength;
 
-    public Vect2 NextPosition => Position + (Direction * m_hot.MoveSpeed) * 100f;
+    public Vect2 NextPosition => m_hot.Position + (m_hot.Direction * m_hot.MoveSpeed) * 100f;
 
     public virtual bool IsMovable()
     {
@@ -83,7 +83,7 @@ public partial class BattleUnit
             return false;
         }
         if (!m_hot.NeedResolveCollisionAfterCharge && HasValidTarget
-            && IsTargetInAttackRange(Target, m_hot.HasHitAndRun ? AttackStopRange : AttackRange))
+            && IsTargetInAttackRange(m_hot.Target, m_hot.HasHitAndRun ? AttackStopRange : AttackRange))
         {
             return false;
         }
@@ -110,7 +110,7 @@ public partial class BattleUnit
     public void StandByWithDirection(Vect2 direction, bool willCoolDown)
     {
         MoveState = UnitMoveState.StandBy;
-        Direction = direction;
+        m_hot.Direction = direction;
         if (willCoolDown)
         {
             m_hot.MoveCoolDownIndex = BattleCore.Instance.Frame + Const.UNIT_STAND_COOL_DOWN_INDEX;
@@ -119,7 +119,7 @@ public partial class BattleUnit
 
     public bool WillTriggerHitAndRun()
     {
-        return WillHitAndRun && HasValidTarget && (Target!.Position - Position).magnitude < AttackRange * 0.5f;
+        return m_hot.WillHitAndRun && HasValidTarget && (m_hot.Target!.Position - m_hot.Position).magnitude < AttackRange * 0.5f;
     }
 
     public bool IsInRepeatHardCollisionMode(int curHardColliderID)
@@ -130,15 +130,15 @@ public partial class BattleUnit
 
     public void UpdateGrids()
     {
-        Grid = GridManager.GetGridByPosition(Position);
-        if (IsBuilding)
+        m_hot.Grid = GridManager.GetGridByPosition(m_hot.Position);
+        if (m_hot.IsBuilding)
         {
             return;
         }
         Grids.Clear();
         if (m_hot.BaseRadius <= Const.GRID_HALF_SIZE)
         {
-            Grids.Add(Grid);
+            Grids.Add(m_hot.Grid);
             return;
         }
         float mr = MoveRadius;
@@ -150,15 +150,15 @@ public partial class BattleUnit
             {
                 if (i == 0 && j == 0)
                 {
-                    Grids.Add(Grid);
+                    Grids.Add(m_hot.Grid);
                     continue;
                 }
-                var cell = new Vect2Int(Grid.x + i, Grid.y + j);
+                var cell = new Vect2Int(m_hot.Grid.x + i, m_hot.Grid.y + j);
                 if (!GridManager.IsInGrid(cell))
                 {
                     continue;
                 }
-                if ((GridManager.GetPositionByGrid(cell) - Position).sqrMagnitude <= mr2)
+                if ((GridManager.GetPositionByGrid(cell) - m_hot.Position).sqrMagnitude <= mr2)
                 {
                     Grids.Add(cell);
                 }
@@ -168,7 +168,7 @@ public partial class BattleUnit
 
     public void UpdateMove()
     {
-        if (IsBuilding)
+        if (m_hot.IsBuilding)
         {
             return;
         }
@@ -198,21 +198,21 @@ public partial class BattleUnit
             return;
         }
         MoveState = UnitMoveState.StandBy;
-        if (Direction.IsZero)
+        if (m_hot.Direction.IsZero)
         {
-            Direction = Forward;
+            m_hot.Direction = m_hot.Forward;
         }
     }
 
     private void UpdateNearTargetSlowDown()
     {
-        int v = GridManager.GetFieldValue(this, Grid);
+        int v = GridManager.GetFieldValue(this, m_hot.Grid);
         if (v != -1 && v <= Const.SLOW_DOWN_GRID_VALUE)
         {
             m_hot.WillReduceMoveSpeedForNearTarget = true;
             m_moveSpeedReduceFactor = 1f / (Const.SLOW_DOWN_GRID_VALUE_BASE - v);
         }
-        if (Team == null || !Team.IsTeamInRaoHouState)
+        if (m_hot.Team == null || !m_hot.Team.IsTeamInRaoHouState)
         {
             return;
         }
@@ -226,16 +226,16 @@ public partial class BattleUnit
             m_notStuckInFixedFieldValueFrames++;
             m_stuckInFixedFieldValueFrames = 0;
         }
-        if (WillRaoHou)
+        if (m_hot.WillRaoHou)
         {
-            if (Target == null && !Team.IsCharging && m_stuckInFixedFieldValueFrames >= 15)
+            if (m_hot.Target == null && !m_hot.Team.IsCharging && m_stuckInFixedFieldValueFrames >= 15)
             {
-                WillRaoHou = false;
+                m_hot.WillRaoHou = false;
             }
         }
         else if (m_notStuckInFixedFieldValueFrames >= 10)
         {
-            WillRaoHou = true;
+            m_hot.WillRaoHou = true;
         }
     }
 
@@ -243,56 +243,56 @@ public partial class BattleUnit
     {
         if (m_hot.UseLastForward)
         {
-            return Forward;
+            return m_hot.Forward;
         }
-        Forward = Vect2.zero;
+        m_hot.Forward = Vect2.zero;
         BattleCore core = BattleCore.Instance;
         if (m_hot.NeedResolveCollisionAfterCharge)
         {
-            List<BattleUnit>? near = UnitFactory.Instance.GetCollideUnitsInCircleStaticGCFree(Camp, TargetCamp.Self, Position, Radius);
+            List<BattleUnit>? near = UnitFactory.Instance.GetCollideUnitsInCircleStaticGCFree(Camp, TargetCamp.Self, m_hot.Position, Radius);
             if (near != null && near.Count > 1 && core.Frame < m_needResolveCollisionAfterChargeFrame + Const.COLLISON_HANDLE_TIME_AFTER_CHARGE_INDEX)
             {
                 Vect2 sum = Vect2.zero;
                 for (int i = 0; i < near.Count; i++)
                 {
                     BattleUnit u = near[i];
-                    if (u == this || u.Position == Position)
+                    if (u == this || u.Position == m_hot.Position)
                     {
                         continue;
                     }
-                    Vect2 d = Position - u.Position;
+                    Vect2 d = m_hot.Position - u.Position;
                     sum += d / d.sqrMagnitude;
                 }
-                Forward = sum.normalized;
-                return Forward;
+                m_hot.Forward = sum.normalized;
+                return m_hot.Forward;
             }
             m_hot.NeedResolveCollisionAfterCharge = false;
         }
-        BattleTeam? team = Team;
+        BattleTeam? team = m_hot.Team;
         if (team != null)
         {
             if (team.AllowUnitFollowField)
             {
-                Forward = GridManager.GetNextFieldGridDirection(this);
-                if (Forward.IsZero && team.Target != null)
+                m_hot.Forward = GridManager.GetNextFieldGridDirection(this);
+                if (m_hot.Forward.IsZero && team.Target != null)
                 {
-                    Forward = (team.Target.MeanPosition - Position).normalized;
+                    m_hot.Forward = (team.Target.MeanPosition - m_hot.Position).normalized;
                 }
             }
             else if (team.IsTurning)
             {
-                Forward = TurnDirection;
+                m_hot.Forward = m_hot.TurnDirection;
             }
             else
             {
-                Forward = team.Direction;
+                m_hot.Forward = team.Direction;
             }
         }
         if (WillTriggerHitAndRun())
         {
-            Forward = (Position - Target!.Position).normalized;
+            m_hot.Forward = (m_hot.Position - m_hot.Target!.Position).normalized;
         }
-        return Forward;
+        return m_hot.Forward;
     }
 
     private static Vect2 PerpendicularUnit(Vect2 v, Vect2 forward)
@@ -339,10 +339,10 @@ public partial class BattleUnit
         bool hardNow = false;
         bool hardNext = false;
         bool selfIgnores = IsIgnoreCollision();
-        bool isHero = IsHero;
-        bool youJi = WillYouJi;
-        float px = Position.x, py = Position.y;
-        float fx = Forward.x, fy = Forward.y;
+        bool isHero = m_hot.IsHero;
+        bool youJi = m_hot.WillYouJi;
+        float px = m_hot.Position.x, py = m_hot.Position.y;
+        float fx = m_hot.Forward.x, fy = m_hot.Forward.y;
         float nx = next.x, ny = next.y;
         float softWidth = (r + soft) - r;
         int count = colliders == null ? 0 : colliders.Count;
@@ -371,10 +371,10 @@ public partial class BattleUnit
                     hardNow = true;
                     if (m_hot.IsInRepeatedCollision)
                     {
-                        StandByWithDirection(Direction, false);
-                        if (Team != null)
+                        StandByWithDirection(m_hot.Direction, false);
+                        if (m_hot.Team != null)
                         {
-                            Team.AllowUnitFollowField = true;
+                            m_hot.Team.AllowUnitFollowField = true;
                         }
                         return;
                     }
@@ -391,9 +391,9 @@ public partial class BattleUnit
                     m_hardCollidersFuture.Add(u);
                     AddPerpendicularUnit(ex, ey, fx, fy, ref bx, ref by);
                     hardNext = true;
-                    if (isHero && Team != null)
+                    if (isHero && m_hot.Team != null)
                     {
-                        Team.AllowUnitFollowField = true;
+                        m_hot.Team.AllowUnitFollowField = true;
                     }
                 }
                 else if (!hardNext)
@@ -418,30 +418,30 @@ public partial class BattleUnit
             bool blocked = a.IsZero;
             for (int i = 0; !blocked && i < m_hardCollidersNow.Count; i++)
             {
-                if (Vect2.Dot(m_hardCollidersNow[i].Position - Position, a) > 0f)
+                if (Vect2.Dot(m_hardCollidersNow[i].Position - m_hot.Position, a) > 0f)
                 {
                     blocked = true;
                 }
             }
             if (blocked)
             {
-                StandByWithDirection(Team != null ? Team.Direction : Direction, true);
+                StandByWithDirection(m_hot.Team != null ? m_hot.Team.Direction : m_hot.Direction, true);
             }
             else
             {
-                Direction = a.normalized;
-                Position = NextDirectionPosition;
+                m_hot.Direction = a.normalized;
+                m_hot.Position = NextDirectionPosition;
             }
             return;
         }
         if (hardNext)
         {
-            if (b.IsZero || Vect2.Dot(b, Forward) < -0.01f)
+            if (b.IsZero || Vect2.Dot(b, m_hot.Forward) < -0.01f)
             {
-                StandByWithDirection(Direction, true);
+                StandByWithDirection(m_hot.Direction, true);
                 return;
             }
-            Forward = (Forward + b.normalized).normalized;
+            m_hot.Forward = (m_hot.Forward + b.normalized).normalized;
             Vect2 bent = GetNextForwardPosition();
             for (int i = 0; i < m_hardCollidersFuture.Count; i++)
             {
@@ -449,17 +449,17 @@ public partial class BattleUnit
                 float sumR = r + u.Radius;
                 if ((bent - u.Position).sqrMagnitude < sumR * sumR)
                 {
-                    StandByWithDirection(Direction, true);
+                    StandByWithDirection(m_hot.Direction, true);
                     m_hot.UseLastForward = true;
                     return;
                 }
             }
-            Direction = Forward;
-            Position = bent;
+            m_hot.Direction = m_hot.Forward;
+            m_hot.Position = bent;
             return;
         }
-        Direction = (Forward + c * Const.SOFT_COLLISION_STEER_FORCE).normalized;
-        Position = NextDirectionPosition;
+        m_hot.Direction = (m_hot.Forward + c * Const.SOFT_COLLISION_STEER_FORCE).normalized;
+        m_hot.Position = NextDirectionPosition;
     }
 
     public bool WillResponseCollider(BattleUnit collider)
@@ -477,7 +477,7 @@ public partial class BattleUnit
     public void CheckCollisionAndMakeColliderMove(bool needExcludeParent)
     {
         float r = Radius;
-        List<CollisionInfo>? infos = UnitFactory.Instance.GetCollisionInfos(this, Position, out _, TargetCamp.All);
+        List<CollisionInfo>? infos = UnitFactory.Instance.GetCollisionInfos(this, m_hot.Position, out _, TargetCamp.All);
         if (infos == null)
         {
             return;
@@ -489,7 +489,7 @@ public partial class BattleUnit
             {
                 continue;
             }
-            Vect2 d = infos[i].from - Position;
+            Vect2 d = infos[i].from - m_hot.Position;
             float dist = d.magnitude;
             if (dist <= float.Epsilon)
             {
@@ -507,7 +507,7 @@ public partial class BattleUnit
             return building.IsOverlapWithUnit(this, out direction);
         }
         float sumR = asker.Radius + Radius;
-        Vect2 d = Position - asker.Position;
+        Vect2 d = m_hot.Position - asker.Position;
         if (d.sqrMagnitude < sumR * sumR)
         {
             direction = d.normalized;
@@ -516,9 +516,9 @@ public partial class BattleUnit
         return false;
     }
 
-    public virtual Vect2 GetFaceDirection(BattleUnit asker) => (Position - asker.Position).normalized;
+    public virtual Vect2 GetFaceDirection(BattleUnit asker) => (m_hot.Position - asker.Position).normalized;
 
-    public virtual Vect2 DirectionForPlayer => Direction;
+    public virtual Vect2 DirectionForPlayer => m_hot.Direction;
 
     public bool TryRunAway()
     {
@@ -526,7 +526,7 @@ public partial class BattleUnit
         {
             return false;
         }
-        HPChangeActionData.damageNumberType = DamageNumberType.Normal;
+        m_hot.HPChangeActionData.damageNumberType = DamageNumberType.Normal;
         WillMarkDeadOnMoraleFlee = true;
         Hp = 0;
         return true;

@@ -321,7 +321,7 @@ public partial class BattleUnit
             PropertyBuff? splash = GetValidPropertyBuff(PropertyType.SplashAttack);
             var data = new DamageSourceData
             {
-                SourceType = splash != null || IsBuilding ? DamageSourceType.Skill : DamageSourceType.NormalAttack,
+                SourceType = splash != null || m_hot.IsBuilding ? DamageSourceType.Skill : DamageSourceType.NormalAttack,
                 Type = AttackType == AttackType.Holy || AttackType == AttackType.Shadow ? DamageType.Holy : DamageType.Default,
                 Attack = Attack,
                 AttackType = AttackType,
@@ -345,5 +345,5 @@ public partial class BattleUnit
         }
     }
 
-    public virtual Vect2 GetHitPosition(BattleUnit attacker) => Position;
+    public virtual Vect2 GetHitPosition(BattleUnit attacker) => m_hot.Position;
 }

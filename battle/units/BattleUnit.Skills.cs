@@ -57,12 +57,12 @@ public partial class BattleUnit
     public void InitSingleFurySkill(int realSkillID)
     {
         FurySkillInfo = CoreConfigManager.Instance.GetConfigInfo<SkillTable>()?.GetItem(realSkillID);
-        SkillId = realSkillID;
+        m_hot.SkillId = realSkillID;
         if (FurySkillInfo == null)
         {
             return;
         }
-        SkillPower = FurySkillInfo.Power;
+        m_hot.SkillPower = FurySkillInfo.Power;
         m_maxSkillCooldownTime = FurySkillInfo.PowerCD;
         m_skillCDReduceValue = m_skillCoolDownReducePer * FurySkillInfo.PowerCD;
     }
@@ -130,7 +130,7 @@ public partial class BattleUnit
         skill.Active();
         if (!string.IsNullOrEmpty(info.Prefab))
         {
-            var data = new HeroEffectData { heroID = ID, prefab = info.Prefab, prefabMount = info.PrefabMount };
+            var data = new HeroEffectData { heroID = m_hot.ID, prefab = info.Prefab, prefabMount = info.PrefabMount };
             BattleEventDispatcher.Instance.Dispatch(new BattleEvent("BATTLE_EVENT_ADD_HERO_EFFECT", data));
         }
         Holding(HeldPropertySkills);
@@ -212,7 +212,7 @@ public partial class BattleUnit
     {
         BattleCore core = BattleCore.Instance;
         float power = Camp == Camp.Self ? core.Power : core.EnemyPower;
-        return power >= SkillPower && m_hot.SkillCooldownTime == 0 && !IsSkillDisabled();
+        return power >= m_hot.SkillPower && m_hot.SkillCooldownTime == 0 && !IsSkillDisabled();
     }
 
     public bool FireSkill(int skillID, Vect2 position, Vect2 direction, BattleUnit? selectUnit)
@@ -223,7 +223,7 @@ public partial class BattleUnit
         }
         if (!direction.IsZero)
         {
-            Direction = direction.normalized;
+            m_hot.Direction = direction.normalized;
         }
         OnSkillRelease(BaseSkill.Cast(skillID, this, position, direction, selectUnit));
         return true;
@@ -244,16 +244,16 @@ public partial class BattleUnit
         BattleCore core = BattleCore.Instance;
         if (Camp == Camp.Self)
         {
-            core.Power -= SkillPower;
+            core.Power -= m_hot.SkillPower;
         }
         else
         {
-            core.EnemyPower -= SkillPower;
+            core.EnemyPower -= m_hot.SkillPower;
         }
         SkillCooldownTime = MaxSkillCooldownTime;
         if (m_maxSkillCooldownTime > 0)
         {
-            SkillCooldownPercent = 1f;
+            m_hot.SkillCooldownPercent = 1f;
         }
         core.SkillWaitTime = 0;
         Holding(HeldSkills);
@@ -265,8 +265,8 @@ public partial class BattleUnit
 
     public void CheckSkillLock(BaseSkill skill)
     {
-        Action.Init(true, UnitActionType.Skill, skill.ActionStartFrame, skill.ActionEndFrame, skill.SkillID);
-        Action.actionBuffID = -1;
+        m_hot.Action.Init(true, UnitActionType.Skill, skill.ActionStartFrame, skill.ActionEndFrame, skill.SkillID);
+        m_hot.Action.actionBuffID = -1;
     }
 
     public void UpdateSkills()
@@ -283,7 +283,7 @@ public partial class BattleUnit
         if (m_skills.Count > 0 && m_skills[0].ActionEndFrame >= BattleCore.Instance.Frame)
         {
             BaseSkill first = m_skills[0];
-            Action.Init(true, UnitActionType.Skill, first.ActionStartFrame, first.ActionEndFrame, first.SkillID);
+            m_hot.Action.Init(true, UnitActionType.Skill, first.ActionStartFrame, first.ActionEndFrame, first.SkillID);
         }
     }
 
@@ -370,7 +370,7 @@ public partial class BattleUnit
         OnConditionTriggered(ConditionType.UnderInterrupt);
         source?.OnConditionTriggered(ConditionType.Interrupt);
         int frame = BattleCore.Instance.Frame;
-        Action.Init(true, UnitActionType.SkillInterrupt, frame, frame + 1, -1);
+        m_hot.Action.Init(true, UnitActionType.SkillInterrupt, frame, frame + 1, -1);
     }
 
     public bool IsPriestInSkillCD() => BattleCore.Instance.Time - m_lastPriestSkillTime < m_priestSkillCDTime;

@@ -199,21 +199,21 @@ public partial class BattleUnit
     private protected void SetUpUnit(Camp camp, int cid)
     {
         // Every unit created costs exactly one draw, in creation order: replays depend on it.
-        UpdateIdx = RandomUtils.GetRandomIntInRange(0, 5);
+        m_hot.UpdateIdx = RandomUtils.GetRandomIntInRange(0, 5);
         m_propertyBuffDic = s_buffDicPool.GetObject();
         m_lastPriestSkillTime = -Const.LIFE_LONG_TIME;
         m_hot.LastAttackStartTime = -Const.LIFE_LONG_TIME;
         m_hot.LastAttackActionEndTime = -Const.LIFE_LONG_TIME;
-        ID = EntityID.GetID();
+        m_hot.ID = EntityID.GetID();
         m_remainHp = 0;
         Camp = camp;
-        CID = cid;
+        m_hot.CID = cid;
         OriginCID = cid;
         MarkDeadAsEscape = false;
-        IsKnockOutDead = false;
+        m_hot.IsKnockOutDead = false;
         InitPropertyBuffDic();
         // Bound at creation: fleeing soldiers raise it inside a frame, which must not allocate.
-        m_escapeEvent.Rebind(BoxedInts.Get(ID));
+        m_escapeEvent.Rebind(BoxedInts.Get(m_hot.ID));
     }
 
     private readonly BattleEvent m_escapeEvent = new(BattleEvent.BATTLE_EVENT_ESCAPE, null);
@@ -254,11 +254,11 @@ public partial class BattleUnit
 
     public int DeadFrame => m_hot.DeadFrame;
 
-    public bool HasValidTarget => Target != null && Target.Hp > 0;
+    public bool HasValidTarget => m_hot.Target != null && m_hot.Target.Hp > 0;
 
-    public bool HasCrossOverTarget => Target != null && Vect2.Dot(Target.Position - Position, Direction) < 0f;
+    public bool HasCrossOverTarget => m_hot.Target != null && Vect2.Dot(m_hot.Target.Position - m_hot.Position, m_hot.Direction) < 0f;
 
-    public bool IsTeamLeader => Team != null && Team.Leader == this;
+    public bool IsTeamLeader => m_hot.Team != null && m_hot.Team.Leader == this;
 
     public int BulletIdForTest
     {
