@@ -26,6 +26,12 @@ public static class Program
         }
 
         BattleDemoHud.MeasureFromCoreFrame = line.MeasureFromCoreFrame;
+        if (line.MeasureFromCoreFrame is not null)
+        {
+            // Made before any battle world, so the core's own bytes can be told from the frame's.
+            BattleDemoHud.Meter = new CoreAllocationMeter(CoreDriver.Default);
+            BattleWorld.DriverForNextWorld = BattleDemoHud.Meter;
+        }
         var settings = new EngineSettings
         {
             // Long enough to read the loading panel's first message before the preload takes it over.
