@@ -27,6 +27,13 @@ public static class Program
         // The font search reads the font folders: it runs while the rest of the start goes on.
         UiFontChoice.BeginChoosing();
         BattleDemoHud.MeasureFromCoreFrame = line.MeasureFromCoreFrame;
+        if (line.MeasureFromCoreFrame is not null)
+        {
+            // Made before any battle world, so the core's own bytes can be told from the frame's.
+            BattleDemoHud.Meter = new CoreAllocationMeter(CoreDriver.Default);
+            BattleWorld.DriverForNextWorld = BattleDemoHud.Meter;
+        }
+
         var settings = CreateSettings();
         using var updateServer = line.UpdateDemo ? StartUpdateDemo(settings) : null;
         // Asked before anything starts, so a run without a display ends with this one message and nothing else done.

@@ -27,15 +27,29 @@ public sealed class BattleDemoHud : Component
     /// first battle fills the pools (views, bars, bullets) as a player's first battle does, then the demo panel's
     /// button is pressed for the next one.
     /// </summary>
-    public static int? MeasureFromCoreFrame { get; set; }
+    public static int? MeasureFromCoreFrame
+    {
+        get => s_measureFrom;
+        set
+        {
+            s_measureFrom = value;
+            Measurement = null;
+        }
+    }
+
+    /// <summary>The core's meter while measuring: it tells the simulation's own bytes from the rest of the frame's.</summary>
+    public static CoreAllocationMeter? Meter { get; set; }
 
     /// <summary>The measurement's line once it is done.</summary>
     public static string? Measurement { get; private set; }
+
+    private static int? s_measureFrom;
 
     private const int MeasuredFrames = 1000;
     private MeasurePhase _phase;
     private int _measured;
     private long _allocatedBefore;
+    private long _coreBefore;
     private double _frameSeconds;
     private float _maxFrameMs;
 
@@ -126,6 +140,8 @@ public sealed class BattleDemoHud : Component
                 // At real speed a thousand rendered frames are about 200 core frames: the measured frames stay
                 // inside the fighting, not in the result and the panel's return after it.
                 world.SetRatio(1);
+                Meter?.ListenAfterTheWorld();
+                _coreBefore = Meter?.Bytes ?? 0;
                 _allocatedBefore = System.GC.GetAllocatedBytesForCurrentThread();
                 return;
         }
@@ -138,8 +154,16 @@ public sealed class BattleDemoHud : Component
         {
             _phase = MeasurePhase.Done;
             var allocated = System.GC.GetAllocatedBytesForCurrentThread() - _allocatedBefore;
-            Measurement = string.Create(CultureInfo.InvariantCulture,
+            var line = string.Create(CultureInfo.InvariantCulture,
                 $"battle window: {_measured} frames up to core frame {world.Core.Frame}: mean frame time {_frameSeconds * 1000.0 / _measured:0.00} ms (max {_maxFrameMs:0.00} ms), {allocated} bytes allocated ({allocated / (double)_measured:0.##} per frame)");
+            if (Meter is { } meter)
+            {
+                var inCore = meter.Bytes - _coreBefore;
+                line += string.Create(CultureInfo.InvariantCulture,
+                    $", {inCore} of them in the battle core's simulation, {allocated - inCore} outside it ({(allocated - inCore) / (double)_measured:0.##} per frame)");
+            }
+
+            Measurement = line;
             System.Console.WriteLine(Measurement);
         }
     }

@@ -14,6 +14,17 @@ public sealed class HomeCityTests
         return Assert.IsType<Building>(Selectable.current);
     }
 
+    /// <summary>The demo city with a new building of the config confirmed on a free spot.</summary>
+    private static Building Confirmed(CityHost h, int id)
+    {
+        HomeCityDemo.Build();
+        h.Step(2);
+        var preview = Preview(h, id);
+        preview.MoveTo(new Vector3(-20.7f, 0, 20.7f));
+        preview.OnConfirm();
+        return preview;
+    }
+
     private static List<Renderer> Renderers(Component of)
     {
         var all = new List<Renderer>();
@@ -77,11 +88,7 @@ public sealed class HomeCityTests
         int id;
         using (var h = new CityHost(folder))
         {
-            HomeCityDemo.Build();
-            h.Step(2);
-            var preview = Preview(h, 102);
-            preview.MoveTo(new Vector3(-20.7f, 0, 20.7f));
-            preview.OnConfirm();
+            var preview = Confirmed(h, 102);
             where = preview.transform.position;
             id = preview.data.id;
             Assert.True(id > 4);
@@ -123,11 +130,7 @@ public sealed class HomeCityTests
         (bool, float, string) before;
         using (var h = new CityHost(folder))
         {
-            HomeCityDemo.Build();
-            h.Step(2);
-            var preview = Preview(h, 102);
-            preview.MoveTo(new Vector3(-20.7f, 0, 20.7f));
-            preview.OnConfirm();
+            var preview = Confirmed(h, 102);
             h.Step();
             id = preview.data.id;
             h.Time.Advance(System.TimeSpan.FromSeconds(builtForSeconds));

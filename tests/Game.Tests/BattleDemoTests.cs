@@ -1,6 +1,5 @@
 using System;
 using System.IO;
-using System.Linq;
 using QuelmireGame.BattleCore;
 using QuelmireGames.Engine;
 using QuelmireGames.Lua;
@@ -165,9 +164,41 @@ public sealed class BattleDemoTests
     }
 
     [Fact]
+    public void The_measure_mode_times_a_thousand_frames_of_the_second_battles_fighting_and_finds_nothing_allocated_outside_the_core()
+    {
+        var meter = new CoreAllocationMeter(CoreDriver.Default);
+        BattleWorld.DriverForNextWorld = meter;
+        BattleDemoHud.Meter = meter;
+        BattleDemoHud.MeasureFromCoreFrame = 80;
+        try
+        {
+            using var game = new Game("quelmire-measure-test");
+            TapInjector.Current = game.Taps;
+            for (var frames = 0; frames < 12000 && BattleDemoHud.Measurement is null; frames++)
+            {
+                game.Step();
+            }
+
+            var line = BattleDemoHud.Measurement;
+            Assert.NotNull(line);
+            _output.WriteLine(line);
+            // From core frame 80 of the second battle at real speed: 1,000 frames at 50 per second are 200 core frames.
+            Assert.Matches(@"^battle window: 1000 frames up to core frame 2[789]\d:", line);
+            Assert.EndsWith(", 0 outside it (0 per frame)", line);
+        }
+        finally
+        {
+            BattleDemoHud.MeasureFromCoreFrame = null;
+            BattleDemoHud.Meter = null;
+            TapInjector.Current = null;
+            BattleWorld.DriverForNextWorld = CoreDriver.Default;
+        }
+    }
+
+    [Fact]
     public void Outside_the_cores_simulation_a_second_demo_battle_allocates_nothing_per_frame_over_a_thousand_frames_of_fighting()
     {
-        var core = new SimulationBytes();
+        var core = new CoreAllocationMeter(CoreDriver.Default);
         BattleWorld.DriverForNextWorld = core;
         using var game = new Game("quelmire-battle-alloc-test");
         // The first battle fills the pools, lists and tables to their high-water mark and walks every path once; the
@@ -183,95 +214,16 @@ public sealed class BattleDemoTests
             game.Step();
         }
 
-        core.Bytes = 0;
+        var coreBefore = core.Bytes;
         var before = GC.GetAllocatedBytesForCurrentThread();
         game.Step(1000);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal("fighting", game.ScriptState);
         Assert.True(core.Frame > 250, $"core frame {core.Frame}");
-        _output.WriteLine($"1000 frames of fighting: {allocated} bytes, {core.Bytes} of them in the core's simulation");
+        var inCore = core.Bytes - coreBefore;
+        _output.WriteLine($"1000 frames of fighting: {allocated} bytes, {inCore} of them in the core's simulation");
         // Everything but the simulation itself: the views, bars, mirroring, scripts, counters and the engine.
-        Assert.Equal(0, allocated - core.Bytes);
-    }
-
-    /// <summary>
-    /// The battle core, counting the bytes its own simulation allocates inside each step: the step's bytes less
-    /// those its listeners take (the frame's mirroring, the messages to the scripts), which two probe listeners of
-    /// every battle event bracket around the battle world's own.
-    /// </summary>
-    private sealed class SimulationBytes : IBattleCoreDriver
-    {
-        private static readonly string[] Events = typeof(BattleEvent)
-            .GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static)
-            .Where(f => f.IsLiteral && f.FieldType == typeof(string))
-            .Select(f => (string)f.GetRawConstantValue()!)
-            .Distinct()
-            .ToArray();
-
-        private readonly IBattleCoreDriver m_core = CoreDriver.Default;
-        private long m_listenStart;
-        private long m_listened;
-
-        public long Bytes;
-
-        public SimulationBytes()
-        {
-            // Made before the battle world's listeners, so they run before them.
-            foreach (var name in Events)
-            {
-                BattleEventDispatcher.Instance.AddEventListener(new BattleEventListener(name, _ => m_listenStart = GC.GetAllocatedBytesForCurrentThread()));
-            }
-        }
-
-        /// <summary>The closing probes, made once the battle world's listeners exist, so they run after them.</summary>
-        public void ListenAfterTheWorld()
-        {
-            foreach (var name in Events)
-            {
-                BattleEventDispatcher.Instance.AddEventListener(new BattleEventListener(name, _ => m_listened += GC.GetAllocatedBytesForCurrentThread() - m_listenStart));
-            }
-        }
-
-        public bool IsBattleStarted => m_core.IsBattleStarted;
-        public bool IsBattleEnd => m_core.IsBattleEnd;
-        public int Frame => m_core.Frame;
-        public int CountDownMs => m_core.CountDownMs;
-        public int AfterBattleEndFrames => m_core.AfterBattleEndFrames;
-
-        public Camp AudienceCamp
-        {
-            get => m_core.AudienceCamp;
-            set => m_core.AudienceCamp = value;
-        }
-
-        public BattleType CurBattleType => m_core.CurBattleType;
-        public BattleMode CurBattleMode => m_core.CurBattleMode;
-        public bool IsReplay => m_core.IsReplay;
-        public bool ShouldShowContribution => m_core.ShouldShowContribution;
-
-        public bool IsTestBattle
-        {
-            get => m_core.IsTestBattle;
-            set => m_core.IsTestBattle = value;
-        }
-
-        public bool IsHomeDrama => m_core.IsHomeDrama;
-
-        public void Update()
-        {
-            m_listened = 0;
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            m_core.Update();
-            Bytes += GC.GetAllocatedBytesForCurrentThread() - before - m_listened;
-        }
-
-        public int StartBattle() => m_core.StartBattle();
-        public void Pause() => m_core.Pause();
-        public void Resume() => m_core.Resume();
-        public void QuitBattle(bool force) => m_core.QuitBattle(force);
-        public void ClearForRestart() => m_core.ClearForRestart();
-        public void Restart() => m_core.Restart();
-        public void DragonAFKContinue() => m_core.DragonAFKContinue();
+        Assert.Equal(0, allocated - inCore);
     }
 }
 
