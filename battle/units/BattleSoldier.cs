@@ -146,7 +146,7 @@ public class BattleSoldier : BattleUnit
     {
         if (m_hot.WillYouJi)
         {
-            return !MayHold(HeldSkills) && CanMove();
+            return m_skills.Count == 0 && CanMove();
         }
         if (m_hot.WillHitAndRun)
         {
@@ -154,7 +154,7 @@ public class BattleSoldier : BattleUnit
             {
                 return false;
             }
-            return !MayHold(HeldSkills) && CanMove();
+            return m_skills.Count == 0 && CanMove();
         }
         return base.IsMovable();
     }

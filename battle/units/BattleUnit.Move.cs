@@ -87,7 +87,7 @@ public partial class BattleUnit
         {
             return false;
         }
-        if (MayHold(HeldSkills))
+        if (m_skills.Count > 0)
         {
             return false;
         }
@@ -100,7 +100,7 @@ public partial class BattleUnit
         {
             return true;
         }
-        if (MayHold(HeldSkills))
+        if (m_skills.Count > 0)
         {
             return !CanMove();
         }

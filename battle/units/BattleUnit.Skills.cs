@@ -302,7 +302,7 @@ public partial class BattleUnit
 
     public bool IsCastingSkillNow()
     {
-        if (MayHold(HeldSkills))
+        if (m_skills.Count > 0)
         {
             return true;
         }
@@ -316,7 +316,7 @@ public partial class BattleUnit
         return false;
     }
 
-    public bool IsCastingSkillAndPlayedAwhile() => MayHold(HeldSkills) && m_skills[0].HasPlayedAWhile();
+    public bool IsCastingSkillAndPlayedAwhile() => m_skills.Count > 0 && m_skills[0].HasPlayedAWhile();
 
     public void InterruptAttack()
     {
