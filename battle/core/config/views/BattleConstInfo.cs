@@ -106,6 +106,20 @@ public sealed class BattleConstInfo : ConfigItem<BattleConstConfig>
 
     private void WriteConst()
     {
+        // In this order: later values are reckoned from earlier ones.
+        WriteTimingAndPower();
+        WriteHitsAndReach();
+        WriteArmourAndCrits();
+        WriteFury();
+        WriteFormationAndCharge();
+        WriteTroopMatchups();
+        WriteMorale();
+        WriteDamageFactors();
+    }
+
+    /// <summary>The battle clock, the rhythm factors, attack speed and cool-down floors and the power pool.</summary>
+    private void WriteTimingAndPower()
+    {
         Const.COUNT_DOWN_TIME_MS = config.battle_count_down * 1000;
         Const.LIFE_LONG_TIME = config.battle_count_down * 10000;
         Const.WorldBossRhythmFactor = config.worldboss_rhythm_factor * Const.DIV_TEN_THOUSAND_MUL;
@@ -116,6 +130,11 @@ public sealed class BattleConstInfo : ConfigItem<BattleConstConfig>
         Const.PvpInitPower = config.pvp_init_power;
         Const.BasicPowerRecover = config.basic_power_recover;
         Const.MaxPower = config.max_power;
+    }
+
+    /// <summary>Hit chances and their HP cuts, the slowest a slowed unit may walk, knock-out time and the reach that always hits.</summary>
+    private void WriteHitsAndReach()
+    {
         Const.MinHitHpReduce = config.min_hit_hp_reduce * Const.DIV_TEN_THOUSAND_MUL;
         Const.MinHitProbability = config.min_hit_probability;
         Const.MaxHitHpReduce = config.max_hit_hp_reduce * Const.DIV_TEN_THOUSAND_MUL;
@@ -125,6 +144,11 @@ public sealed class BattleConstInfo : ConfigItem<BattleConstConfig>
         Const.DeadKnockoutTime = config.dead_knockout_time;
         Const.MustAttackRange = config.must_attack_range * Const.DIV_THOUSAND_MUL;
         Const.MustAttackRangeSqr = Const.MustAttackRange * Const.MustAttackRange;
+    }
+
+    /// <summary>Armour, blocking and the basic critical factors.</summary>
+    private void WriteArmourAndCrits()
+    {
         Const.HalfArmor = config.half_armor;
         Const.BaseArmor = config.base_armor;
         Const.BlockedDamageRate = config.block_rate * Const.DIV_TEN_THOUSAND_MUL;
@@ -132,6 +156,11 @@ public sealed class BattleConstInfo : ConfigItem<BattleConstConfig>
         Const.MinBlockedDamageRate = config.block_min_rate * Const.DIV_TEN_THOUSAND_MUL;
         Const.BasicAttackCrit = config.basic_attack_crit * Const.DIV_TEN_THOUSAND_MUL + 1f;
         Const.BasicHealCrit = config.basic_heal_crit * Const.DIV_TEN_THOUSAND_MUL + 1f;
+    }
+
+    /// <summary>Fury gained by hitting, being hit and killing, and the kill counts that bound it.</summary>
+    private void WriteFury()
+    {
         Const.BasicDamageFuryAdd = config.basic_damage_fury_incr;
         Const.SpecialInitFury = config.special_init_fury;
         Const.BasicHurtFuryAdd = config.basic_damaged_fury_incr;
@@ -139,6 +168,11 @@ public sealed class BattleConstInfo : ConfigItem<BattleConstConfig>
         Const.KillHeroFuryAdd = config.kill_hero_fury_incr;
         Const.KillTeamMaxHeroCount = config.kill_team_hero_count;
         Const.KillTeamMaxTeamCount = config.kill_team_team_count;
+    }
+
+    /// <summary>The hero's gap from the board, the wounded share, charging and trotting, the team boost buff.</summary>
+    private void WriteFormationAndCharge()
+    {
         Const.HeroGapFromBoard = config.grid_hero_gap * Const.DIV_THOUSAND_MUL;
         Const.SoliderInjuryRate = config.wounded_soldier * Const.DIV_TEN_THOUSAND_MUL;
         Const.ChargeDistanceSqr = m_chargeDistanceSqr;
@@ -148,6 +182,11 @@ public sealed class BattleConstInfo : ConfigItem<BattleConstConfig>
         Const.TeamBoostBuffID = config.team_boost_buff_id;
         Const.PvPTeamBoostBuffID = config.pvp_team_boost_buff_id;
         Const.TeamBoostBuffLifeTime = config.team_boost_buff_time;
+    }
+
+    /// <summary>Damage up or down by troop kind against troop kind, monsters and sieges.</summary>
+    private void WriteTroopMatchups()
+    {
         Const.MonsterSLGHurtEnhance = config.monster_slg_add * Const.DIV_TEN_THOUSAND_MUL;
         Const.MonsterRTSHurtEnhance = config.monster_rts_add * Const.DIV_TEN_THOUSAND_MUL;
         Const.ArcherAttackInfantryReduce = config.infantry_archer_reduce * Const.DIV_TEN_THOUSAND_MUL;
@@ -163,6 +202,11 @@ public sealed class BattleConstInfo : ConfigItem<BattleConstConfig>
         Const.MagicAttackCavalryEnhance = config.magic_attack_cavalry_add * Const.DIV_TEN_THOUSAND_MUL;
         Const.MagicAttackMageEnhance = config.magic_attack_mage_add * Const.DIV_TEN_THOUSAND_MUL;
         Const.MagicAttackArcherEnhance = config.magic_attack_archer_add * Const.DIV_TEN_THOUSAND_MUL;
+    }
+
+    /// <summary>Morale: the collapse bounds, the state and troop-kind factors and the collapse chances.</summary>
+    private void WriteMorale()
+    {
         Const.MoraleCollapseUpBound = (float)config.morale_collapse_up_bound;
         Const.MoraleStateCoffNormal = config.morale_state_coff_normal * Const.DIV_TEN_THOUSAND_MUL;
         Const.MoraleStateCoffBoost = config.morale_state_coff_boost * Const.DIV_TEN_THOUSAND_MUL;
@@ -178,6 +222,11 @@ public sealed class BattleConstInfo : ConfigItem<BattleConstConfig>
         Const.MoraleBoostAddValue = (float)config.morale_boost_add;
         Const.MoraleCollapseInitProbability = (float)config.morale_collapse_init_probability;
         Const.MoraleCollapseZoneProbability = Math.Max(0f, config.morale_zero_probability - Const.MoraleCollapseInitProbability);
+    }
+
+    /// <summary>The shadow, extra, throw, through and splash factors and the attack and defence scales.</summary>
+    private void WriteDamageFactors()
+    {
         Const.BlackShadowFactorK = config.shadow_factor_k * Const.DIV_TEN_THOUSAND_MUL;
         Const.BlackShadowFactorP = config.shadow_factor_p * Const.DIV_TEN_THOUSAND_MUL;
         Const.ExtraDamageFactor = config.extra_damage_factor * Const.DIV_TEN_THOUSAND_MUL;
