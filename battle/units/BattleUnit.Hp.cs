@@ -18,7 +18,9 @@ public partial class BattleUnit
         s_hpWrites++;
     }
 
-    public virtual long Hp
+    // Not virtual: no kind of unit keeps its hit points otherwise, and the getter, read for every unit in every
+    // frame step, then inlines.
+    public long Hp
     {
         get => m_hot.Hp;
         set

@@ -739,6 +739,8 @@ public sealed class XYComparer : IComparer<int>
 
     public int Compare(int a, int b) => Compare(m_points, a, b);
 
+    // Inlined into the sorts' loops, where it is the comparison of every step.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public static int Compare(Vect2[] points, int a, int b)
     {
         Vect2 p = points[a];
@@ -760,6 +762,8 @@ public sealed class YXComparer : IComparer<int>
 
     public int Compare(int a, int b) => Compare(m_points, a, b);
 
+    // Inlined into the sorts' loops, where it is the comparison of every step.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public static int Compare(Vect2[] points, int a, int b)
     {
         Vect2 p = points[a];
