@@ -20,33 +20,10 @@ public class AspectRatioFitter : UIBehaviour, ILayoutSelfController
     private DrivenRectTransformTracker m_Tracker;
     private bool m_Updating;
 
-    public AspectMode aspectMode
-    {
-        get => m_AspectMode;
-        set
-        {
-            if (m_AspectMode != value)
-            {
-                m_AspectMode = value;
-                SetDirty();
-            }
-        }
-    }
+    public AspectMode aspectMode { get => m_AspectMode; set => Set(ref m_AspectMode, value); }
 
     /// <summary>Width divided by height; kept above 0.</summary>
-    public float aspectRatio
-    {
-        get => m_AspectRatio;
-        set
-        {
-            var v = System.Math.Max(0.001f, value);
-            if (m_AspectRatio != v)
-            {
-                m_AspectRatio = v;
-                SetDirty();
-            }
-        }
-    }
+    public float aspectRatio { get => m_AspectRatio; set => Set(ref m_AspectRatio, System.Math.Max(0.001f, value)); }
 
     private RectTransform rectTransform => m_Rect ??= sceneObject.GetComponent<RectTransform>() ?? sceneObject.AddComponent<RectTransform>();
 
@@ -71,6 +48,15 @@ public class AspectRatioFitter : UIBehaviour, ILayoutSelfController
     protected internal override void OnTransformParentChanged() => UpdateRect();
 
     protected void SetDirty() => UpdateRect();
+
+    private void Set<T>(ref T field, T value)
+        where T : struct
+    {
+        if (KBTSetPropertyUtility.SetStruct(ref field, value))
+        {
+            SetDirty();
+        }
+    }
 
     private void UpdateRect()
     {
