@@ -1,8 +1,21 @@
+using System;
+
 namespace QuelmireGames.Engine;
 
 /// <summary>The cell arithmetic of grid layouts: lengths of runs of cells and where each cell goes.</summary>
 public static class GridCells
 {
+    /// <summary>
+    /// The fewest and the wanted columns for n cells under a constraint (1 fixed columns, 2 fixed rows, else as
+    /// near a square as may be); the slack keeps an exact multiple from rounding up to one column more.
+    /// </summary>
+    public static (int Min, int Preferred) Columns(int constraint, int constraintCount, int n) => constraint switch
+    {
+        1 => (constraintCount, constraintCount),
+        2 => ((int)MathF.Ceiling(n / (float)constraintCount - 0.001f), (int)MathF.Ceiling(n / (float)constraintCount - 0.001f)),
+        _ => (1, (int)MathF.Ceiling(MathF.Sqrt(n))),
+    };
+
     /// <summary>The padding plus count cells and the spacing between them.</summary>
     public static float PaddedLength(float paddingSum, int count, float cell, float spacing) =>
         paddingSum + (cell + spacing) * count - spacing;

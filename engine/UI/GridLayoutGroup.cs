@@ -54,22 +54,7 @@ public class GridLayoutGroup : LayoutGroup
     public override void CalculateLayoutInputHorizontal()
     {
         base.CalculateLayoutInputHorizontal();
-        var n = rectChildren.Count;
-        int minColumns, preferredColumns;
-        switch (m_Constraint)
-        {
-            case Constraint.FixedColumnCount:
-                minColumns = preferredColumns = m_ConstraintCount;
-                break;
-            case Constraint.FixedRowCount:
-                minColumns = preferredColumns = CeilDiv(n, m_ConstraintCount);
-                break;
-            default:
-                minColumns = 1;
-                preferredColumns = (int)MathF.Ceiling(MathF.Sqrt(n));
-                break;
-        }
-
+        var (minColumns, preferredColumns) = GridCells.Columns((int)m_Constraint, m_ConstraintCount, rectChildren.Count);
         SetLayoutInputForAxis(
             GridCells.PaddedLength(padding.horizontal, minColumns, m_CellSize.X, m_Spacing.X),
             GridCells.PaddedLength(padding.horizontal, preferredColumns, m_CellSize.X, m_Spacing.X),
@@ -100,19 +85,13 @@ public class GridLayoutGroup : LayoutGroup
         SetLayoutInputForAxis(minSpace, minSpace, -1, 1);
     }
 
-    public override void SetLayoutHorizontal() => SetCellsAlongAxis(0);
+    public override void SetLayoutHorizontal() => SizeCells(rectChildren);
 
-    public override void SetLayoutVertical() => SetCellsAlongAxis(1);
+    public override void SetLayoutVertical() => PlaceCells();
 
-    private void SetCellsAlongAxis(int axis)
+    private void PlaceCells()
     {
         var children = rectChildren;
-        if (axis == 0)
-        {
-            SizeCells(children);
-            return;
-        }
-
         var n = children.Count;
         var (countX, countY) = CellCounts(n);
         var cornerX = (int)m_StartCorner % 2;

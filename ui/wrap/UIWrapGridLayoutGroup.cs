@@ -60,21 +60,7 @@ public class UIWrapGridLayoutGroup : UIWrapLayoutGroup
     public override void CalculateLayoutInputHorizontal()
     {
         base.CalculateLayoutInputHorizontal();
-        int minColumns, preferredColumns;
-        switch (m_Constraint)
-        {
-            case Constraint.FixedColumnCount:
-                minColumns = preferredColumns = m_ConstraintCount;
-                break;
-            case Constraint.FixedRowCount:
-                minColumns = preferredColumns = Ceil(count / (float)m_ConstraintCount - 0.001f);
-                break;
-            default:
-                minColumns = 1;
-                preferredColumns = Ceil(MathF.Sqrt(count));
-                break;
-        }
-
+        var (minColumns, preferredColumns) = QuelmireGames.Engine.GridCells.Columns((int)m_Constraint, m_ConstraintCount, count);
         SetLayoutInputForAxis(
             QuelmireGames.Engine.GridCells.PaddedLength(m_Padding.horizontal, minColumns, m_CellSize.X, m_Spacing.X),
             QuelmireGames.Engine.GridCells.PaddedLength(m_Padding.horizontal, preferredColumns, m_CellSize.X, m_Spacing.X),
@@ -103,18 +89,15 @@ public class UIWrapGridLayoutGroup : UIWrapLayoutGroup
         SetLayoutInputForAxis(minSpace, minSpace, -1, 1);
     }
 
-    public override void SetLayoutHorizontal() => SetCellsAlongAxis(0);
-
-    public override void SetLayoutVertical() => SetCellsAlongAxis(1);
-
-    private void SetCellsAlongAxis(int axis)
+    // Both axes are placed in the vertical pass, once the width is known.
+    public override void SetLayoutHorizontal()
     {
-        // Both axes are placed in the vertical pass, once the width is known.
-        if (axis == 0)
-        {
-            return;
-        }
+    }
 
+    public override void SetLayoutVertical() => PlaceCells();
+
+    private void PlaceCells()
+    {
         var n = count;
         var size = rectTransform.rect;
         int countX, countY;
