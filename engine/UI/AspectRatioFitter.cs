@@ -83,23 +83,7 @@ public class AspectRatioFitter : UIBehaviour, ILayoutSelfController
                     break;
                 case AspectMode.FitInParent:
                 case AspectMode.EnvelopeParent:
-                    m_Tracker.Add(this, rt, DrivenTransformProperties.Anchors | DrivenTransformProperties.AnchoredPosition | DrivenTransformProperties.SizeDelta);
-                    rt.anchorMin = Vector2.Zero;
-                    rt.anchorMax = Vector2.One;
-                    rt.anchoredPosition = Vector2.Zero;
-                    var parentSize = ParentSize();
-                    var sizeDelta = Vector2.Zero;
-                    // Fit: the side that would overflow follows the parent; envelope: the other side does.
-                    if ((parentSize.Y * m_AspectRatio < parentSize.X) ^ (m_AspectMode == AspectMode.FitInParent))
-                    {
-                        sizeDelta.Y = parentSize.X / m_AspectRatio - parentSize.Y;
-                    }
-                    else
-                    {
-                        sizeDelta.X = parentSize.Y * m_AspectRatio - parentSize.X;
-                    }
-
-                    rt.sizeDelta = sizeDelta;
+                    AspectFitting.FitOrEnvelopeParent(this, ref m_Tracker, rt, ParentSize(), m_AspectRatio, m_AspectMode == AspectMode.FitInParent);
                     break;
             }
         }
