@@ -20,33 +20,10 @@ public class AspectRatioFitter : UIBehaviour, ILayoutSelfController
     private DrivenRectTransformTracker m_Tracker;
     private bool m_Updating;
 
-    public AspectMode aspectMode
-    {
-        get => m_AspectMode;
-        set
-        {
-            if (m_AspectMode != value)
-            {
-                m_AspectMode = value;
-                SetDirty();
-            }
-        }
-    }
+    public AspectMode aspectMode { get => m_AspectMode; set => Set(ref m_AspectMode, value); }
 
     /// <summary>Width divided by height; kept above 0.</summary>
-    public float aspectRatio
-    {
-        get => m_AspectRatio;
-        set
-        {
-            var v = System.Math.Max(0.001f, value);
-            if (m_AspectRatio != v)
-            {
-                m_AspectRatio = v;
-                SetDirty();
-            }
-        }
-    }
+    public float aspectRatio { get => m_AspectRatio; set => Set(ref m_AspectRatio, System.Math.Max(0.001f, value)); }
 
     private RectTransform rectTransform => m_Rect ??= sceneObject.GetComponent<RectTransform>() ?? sceneObject.AddComponent<RectTransform>();
 
@@ -71,6 +48,15 @@ public class AspectRatioFitter : UIBehaviour, ILayoutSelfController
     protected internal override void OnTransformParentChanged() => UpdateRect();
 
     protected void SetDirty() => UpdateRect();
+
+    private void Set<T>(ref T field, T value)
+        where T : struct
+    {
+        if (KBTSetPropertyUtility.SetStruct(ref field, value))
+        {
+            SetDirty();
+        }
+    }
 
     private void UpdateRect()
     {
@@ -97,23 +83,7 @@ public class AspectRatioFitter : UIBehaviour, ILayoutSelfController
                     break;
                 case AspectMode.FitInParent:
                 case AspectMode.EnvelopeParent:
-                    m_Tracker.Add(this, rt, DrivenTransformProperties.Anchors | DrivenTransformProperties.AnchoredPosition | DrivenTransformProperties.SizeDelta);
-                    rt.anchorMin = Vector2.Zero;
-                    rt.anchorMax = Vector2.One;
-                    rt.anchoredPosition = Vector2.Zero;
-                    var parentSize = ParentSize();
-                    var sizeDelta = Vector2.Zero;
-                    // Fit: the side that would overflow follows the parent; envelope: the other side does.
-                    if ((parentSize.Y * m_AspectRatio < parentSize.X) ^ (m_AspectMode == AspectMode.FitInParent))
-                    {
-                        sizeDelta.Y = parentSize.X / m_AspectRatio - parentSize.Y;
-                    }
-                    else
-                    {
-                        sizeDelta.X = parentSize.Y * m_AspectRatio - parentSize.X;
-                    }
-
-                    rt.sizeDelta = sizeDelta;
+                    AspectFitting.FitOrEnvelopeParent(this, ref m_Tracker, rt, ParentSize(), m_AspectRatio, m_AspectMode == AspectMode.FitInParent);
                     break;
             }
         }

@@ -1,7 +1,7 @@
 namespace QuelmireGames.Engine;
 
 /// <summary>Sizes its own rectangle to its minimum or preferred layout size, per axis.</summary>
-public class ContentSizeFitter : UIBehaviour, ILayoutSelfController
+public class ContentSizeFitter : SelfFittingBehaviour
 {
     public enum FitMode
     {
@@ -12,33 +12,12 @@ public class ContentSizeFitter : UIBehaviour, ILayoutSelfController
 
     [SerializeField] protected FitMode m_HorizontalFit = FitMode.Unconstrained;
     [SerializeField] protected FitMode m_VerticalFit = FitMode.Unconstrained;
-    private DrivenRectTransformTracker m_Tracker;
-    private RectTransform? m_Rect;
 
     public FitMode horizontalFit { get => m_HorizontalFit; set => Set(ref m_HorizontalFit, value); }
 
     public FitMode verticalFit { get => m_VerticalFit; set => Set(ref m_VerticalFit, value); }
 
-    private RectTransform rectTransform => m_Rect ??= sceneObject.GetComponent<RectTransform>() ?? sceneObject.AddComponent<RectTransform>();
-
-    public virtual void SetLayoutHorizontal()
-    {
-        m_Tracker.Clear();
-        HandleSelfFittingAlongAxis(0);
-    }
-
-    public virtual void SetLayoutVertical() => HandleSelfFittingAlongAxis(1);
-
-    private void HandleSelfFittingAlongAxis(int axis)
-    {
-        var fitting = axis == 0 ? m_HorizontalFit : m_VerticalFit;
-        if (fitting == FitMode.Unconstrained)
-        {
-            return;
-        }
-
-        SelfFitting.FitAlongAxis(this, ref m_Tracker, rectTransform, axis, fitting == FitMode.MinSize);
-    }
+    private protected override int FitModeOn(int axis) => (int)(axis == 0 ? m_HorizontalFit : m_VerticalFit);
 
     private void Set(ref FitMode field, FitMode value)
     {
@@ -46,26 +25,6 @@ public class ContentSizeFitter : UIBehaviour, ILayoutSelfController
         {
             field = value;
             SetDirty();
-        }
-    }
-
-    protected internal override void OnEnable() => SetDirty();
-
-    protected internal override void OnDisable()
-    {
-        m_Tracker.Clear();
-        LayoutRebuilder.MarkLayoutForRebuild(rectTransform);
-    }
-
-    protected internal override void OnRectTransformDimensionsChange() => SetDirty();
-
-    protected internal override void OnDidApplyAnimationProperties() => SetDirty();
-
-    protected void SetDirty()
-    {
-        if (IsActive())
-        {
-            LayoutRebuilder.MarkLayoutForRebuild(rectTransform);
         }
     }
 }

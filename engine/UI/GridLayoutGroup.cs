@@ -54,25 +54,10 @@ public class GridLayoutGroup : LayoutGroup
     public override void CalculateLayoutInputHorizontal()
     {
         base.CalculateLayoutInputHorizontal();
-        var n = rectChildren.Count;
-        int minColumns, preferredColumns;
-        switch (m_Constraint)
-        {
-            case Constraint.FixedColumnCount:
-                minColumns = preferredColumns = m_ConstraintCount;
-                break;
-            case Constraint.FixedRowCount:
-                minColumns = preferredColumns = CeilDiv(n, m_ConstraintCount);
-                break;
-            default:
-                minColumns = 1;
-                preferredColumns = (int)MathF.Ceiling(MathF.Sqrt(n));
-                break;
-        }
-
+        var (minColumns, preferredColumns) = GridCells.Columns((int)m_Constraint, m_ConstraintCount, rectChildren.Count);
         SetLayoutInputForAxis(
-            padding.horizontal + (m_CellSize.X + m_Spacing.X) * minColumns - m_Spacing.X,
-            padding.horizontal + (m_CellSize.X + m_Spacing.X) * preferredColumns - m_Spacing.X,
+            GridCells.PaddedLength(padding.horizontal, minColumns, m_CellSize.X, m_Spacing.X),
+            GridCells.PaddedLength(padding.horizontal, preferredColumns, m_CellSize.X, m_Spacing.X),
             -1,
             0);
     }
@@ -96,23 +81,17 @@ public class GridLayoutGroup : LayoutGroup
                 break;
         }
 
-        var minSpace = padding.vertical + (m_CellSize.Y + m_Spacing.Y) * minRows - m_Spacing.Y;
+        var minSpace = GridCells.PaddedLength(padding.vertical, minRows, m_CellSize.Y, m_Spacing.Y);
         SetLayoutInputForAxis(minSpace, minSpace, -1, 1);
     }
 
-    public override void SetLayoutHorizontal() => SetCellsAlongAxis(0);
+    public override void SetLayoutHorizontal() => SizeCells(rectChildren);
 
-    public override void SetLayoutVertical() => SetCellsAlongAxis(1);
+    public override void SetLayoutVertical() => PlaceCells();
 
-    private void SetCellsAlongAxis(int axis)
+    private void PlaceCells()
     {
         var children = rectChildren;
-        if (axis == 0)
-        {
-            SizeCells(children);
-            return;
-        }
-
         var n = children.Count;
         var (countX, countY) = CellCounts(n);
         var cornerX = (int)m_StartCorner % 2;
@@ -131,34 +110,12 @@ public class GridLayoutGroup : LayoutGroup
             actualX = Math.Clamp(countX, 1, Math.Max(1, CeilDivExact(n, perMainAxis)));
         }
 
-        var required = new Vector2(
-            actualX * m_CellSize.X + (actualX - 1) * m_Spacing.X,
-            actualY * m_CellSize.Y + (actualY - 1) * m_Spacing.Y);
-        var start = new Vector2(GetStartOffset(0, required.X), GetStartOffset(1, required.Y));
+        var start = new Vector2(
+            GetStartOffset(0, GridCells.Length(actualX, m_CellSize.X, m_Spacing.X)),
+            GetStartOffset(1, GridCells.Length(actualY, m_CellSize.Y, m_Spacing.Y)));
         for (var i = 0; i < n; i++)
         {
-            int posX, posY;
-            if (m_StartAxis == Axis.Horizontal)
-            {
-                posX = i % perMainAxis;
-                posY = i / perMainAxis;
-            }
-            else
-            {
-                posX = i / perMainAxis;
-                posY = i % perMainAxis;
-            }
-
-            if (cornerX == 1)
-            {
-                posX = actualX - 1 - posX;
-            }
-
-            if (cornerY == 1)
-            {
-                posY = actualY - 1 - posY;
-            }
-
+            var (posX, posY) = GridCells.Position(i, perMainAxis, m_StartAxis == Axis.Horizontal, cornerX == 1, cornerY == 1, actualX, actualY);
             SetChildAlongAxis(children[i], 0, start.X + (m_CellSize.X + m_Spacing.X) * posX, m_CellSize.X);
             SetChildAlongAxis(children[i], 1, start.Y + (m_CellSize.Y + m_Spacing.Y) * posY, m_CellSize.Y);
         }

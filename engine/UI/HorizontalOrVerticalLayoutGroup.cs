@@ -38,6 +38,21 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
     /// <summary>Lays the children out from the last to the first.</summary>
     public bool reverseArrangement { get => m_ReverseArrangement; set => SetProperty(ref m_ReverseArrangement, value); }
 
+    /// <summary>True for a column, false for a row.</summary>
+    protected abstract bool isColumn { get; }
+
+    public override void CalculateLayoutInputHorizontal()
+    {
+        base.CalculateLayoutInputHorizontal();
+        CalcAlongAxis(0, isColumn);
+    }
+
+    public override void CalculateLayoutInputVertical() => CalcAlongAxis(1, isColumn);
+
+    public override void SetLayoutHorizontal() => SetChildrenAlongAxis(0, isColumn);
+
+    public override void SetLayoutVertical() => SetChildrenAlongAxis(1, isColumn);
+
     /// <summary>Reports the sizes along one axis: sums along the main axis, maxima across it, padding included.</summary>
     protected void CalcAlongAxis(int axis, bool isVertical)
     {
@@ -185,31 +200,11 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
 /// <summary>Lays the children out left to right.</summary>
 public class HorizontalLayoutGroup : HorizontalOrVerticalLayoutGroup
 {
-    public override void CalculateLayoutInputHorizontal()
-    {
-        base.CalculateLayoutInputHorizontal();
-        CalcAlongAxis(0, false);
-    }
-
-    public override void CalculateLayoutInputVertical() => CalcAlongAxis(1, false);
-
-    public override void SetLayoutHorizontal() => SetChildrenAlongAxis(0, false);
-
-    public override void SetLayoutVertical() => SetChildrenAlongAxis(1, false);
+    protected override bool isColumn => false;
 }
 
 /// <summary>Lays the children out top to bottom.</summary>
 public class VerticalLayoutGroup : HorizontalOrVerticalLayoutGroup
 {
-    public override void CalculateLayoutInputHorizontal()
-    {
-        base.CalculateLayoutInputHorizontal();
-        CalcAlongAxis(0, true);
-    }
-
-    public override void CalculateLayoutInputVertical() => CalcAlongAxis(1, true);
-
-    public override void SetLayoutHorizontal() => SetChildrenAlongAxis(0, true);
-
-    public override void SetLayoutVertical() => SetChildrenAlongAxis(1, true);
+    protected override bool isColumn => true;
 }

@@ -15,9 +15,7 @@ public abstract class LayoutGroup : UIBehaviour, ILayoutElement, ILayoutGroup
     protected DrivenRectTransformTracker m_Tracker;
 
     private RectTransform? m_Rect;
-    private Vector2 m_TotalMinSize;
-    private Vector2 m_TotalPreferredSize;
-    private Vector2 m_TotalFlexibleSize;
+    private LayoutTotals m_Totals;
     private readonly List<RectTransform> m_RectChildren = new();
 
     public RectOffset padding
@@ -90,11 +88,11 @@ public abstract class LayoutGroup : UIBehaviour, ILayoutElement, ILayoutGroup
 
     public abstract void SetLayoutVertical();
 
-    protected float GetTotalMinSize(int axis) => axis == 0 ? m_TotalMinSize.X : m_TotalMinSize.Y;
+    protected float GetTotalMinSize(int axis) => m_Totals.Min(axis);
 
-    protected float GetTotalPreferredSize(int axis) => axis == 0 ? m_TotalPreferredSize.X : m_TotalPreferredSize.Y;
+    protected float GetTotalPreferredSize(int axis) => m_Totals.Preferred(axis);
 
-    protected float GetTotalFlexibleSize(int axis) => axis == 0 ? m_TotalFlexibleSize.X : m_TotalFlexibleSize.Y;
+    protected float GetTotalFlexibleSize(int axis) => m_Totals.Flexible(axis);
 
     /// <summary>Where the children start along an axis so that a block of the given size sits by the alignment inside the padding.</summary>
     protected float GetStartOffset(int axis, float requiredSpaceWithoutPadding)
@@ -106,24 +104,10 @@ public abstract class LayoutGroup : UIBehaviour, ILayoutElement, ILayoutGroup
     }
 
     /// <summary>0, 0.5 or 1: left, centre or right (axis 0); top, middle or bottom (axis 1).</summary>
-    protected float GetAlignmentOnAxis(int axis) =>
-        axis == 0 ? (int)childAlignment % 3 * 0.5f : (int)childAlignment / 3 * 0.5f;
+    protected float GetAlignmentOnAxis(int axis) => LayoutTotals.AlignmentOnAxis(childAlignment, axis);
 
-    protected void SetLayoutInputForAxis(float totalMin, float totalPreferred, float totalFlexible, int axis)
-    {
-        if (axis == 0)
-        {
-            m_TotalMinSize.X = totalMin;
-            m_TotalPreferredSize.X = totalPreferred;
-            m_TotalFlexibleSize.X = totalFlexible;
-        }
-        else
-        {
-            m_TotalMinSize.Y = totalMin;
-            m_TotalPreferredSize.Y = totalPreferred;
-            m_TotalFlexibleSize.Y = totalFlexible;
-        }
-    }
+    protected void SetLayoutInputForAxis(float totalMin, float totalPreferred, float totalFlexible, int axis) =>
+        m_Totals.Set(axis, totalMin, totalPreferred, totalFlexible);
 
     /// <summary>Places a child at an inset from the left (axis 0) or top (axis 1) edge, keeping its size.</summary>
     protected void SetChildAlongAxis(RectTransform rect, int axis, float pos) => SetChildAlongAxisWithScale(rect, axis, pos, 1f);

@@ -60,24 +60,10 @@ public class UIWrapGridLayoutGroup : UIWrapLayoutGroup
     public override void CalculateLayoutInputHorizontal()
     {
         base.CalculateLayoutInputHorizontal();
-        int minColumns, preferredColumns;
-        switch (m_Constraint)
-        {
-            case Constraint.FixedColumnCount:
-                minColumns = preferredColumns = m_ConstraintCount;
-                break;
-            case Constraint.FixedRowCount:
-                minColumns = preferredColumns = Ceil(count / (float)m_ConstraintCount - 0.001f);
-                break;
-            default:
-                minColumns = 1;
-                preferredColumns = Ceil(MathF.Sqrt(count));
-                break;
-        }
-
+        var (minColumns, preferredColumns) = QuelmireGames.Engine.GridCells.Columns((int)m_Constraint, m_ConstraintCount, count);
         SetLayoutInputForAxis(
-            m_Padding.horizontal + (m_CellSize.X + m_Spacing.X) * minColumns - m_Spacing.X,
-            m_Padding.horizontal + (m_CellSize.X + m_Spacing.X) * preferredColumns - m_Spacing.X,
+            QuelmireGames.Engine.GridCells.PaddedLength(m_Padding.horizontal, minColumns, m_CellSize.X, m_Spacing.X),
+            QuelmireGames.Engine.GridCells.PaddedLength(m_Padding.horizontal, preferredColumns, m_CellSize.X, m_Spacing.X),
             -1, 0);
     }
 
@@ -99,22 +85,19 @@ public class UIWrapGridLayoutGroup : UIWrapLayoutGroup
                 break;
         }
 
-        var minSpace = m_Padding.vertical + (m_CellSize.Y + m_Spacing.Y) * rows - m_Spacing.Y;
+        var minSpace = QuelmireGames.Engine.GridCells.PaddedLength(m_Padding.vertical, rows, m_CellSize.Y, m_Spacing.Y);
         SetLayoutInputForAxis(minSpace, minSpace, -1, 1);
     }
 
-    public override void SetLayoutHorizontal() => SetCellsAlongAxis(0);
-
-    public override void SetLayoutVertical() => SetCellsAlongAxis(1);
-
-    private void SetCellsAlongAxis(int axis)
+    // Both axes are placed in the vertical pass, once the width is known.
+    public override void SetLayoutHorizontal()
     {
-        // Both axes are placed in the vertical pass, once the width is known.
-        if (axis == 0)
-        {
-            return;
-        }
+    }
 
+    public override void SetLayoutVertical() => PlaceCells();
+
+    private void PlaceCells()
+    {
         var n = count;
         var size = rectTransform.rect;
         int countX, countY;
@@ -152,33 +135,13 @@ public class UIWrapGridLayoutGroup : UIWrapLayoutGroup
             actualX = Math.Clamp(countX, 1, Math.Max(1, Ceil(n / (float)countY)));
         }
 
-        var required = new Vector2(actualX * m_CellSize.X + (actualX - 1) * m_Spacing.X, actualY * m_CellSize.Y + (actualY - 1) * m_Spacing.Y);
-        var start = new Vector2(GetStartOffset(0, required.X), GetStartOffset(1, required.Y));
+        var start = new Vector2(
+            GetStartOffset(0, QuelmireGames.Engine.GridCells.Length(actualX, m_CellSize.X, m_Spacing.X)),
+            GetStartOffset(1, QuelmireGames.Engine.GridCells.Length(actualY, m_CellSize.Y, m_Spacing.Y)));
         var corner = (int)m_StartCorner;
         for (var i = 0; i < n; i++)
         {
-            int posX, posY;
-            if (m_StartAxis == Axis.Horizontal)
-            {
-                posX = i % perMain;
-                posY = i / perMain;
-            }
-            else
-            {
-                posX = i / perMain;
-                posY = i % perMain;
-            }
-
-            if (corner % 2 == 1)
-            {
-                posX = actualX - 1 - posX;
-            }
-
-            if (corner > 1)
-            {
-                posY = actualY - 1 - posY;
-            }
-
+            var (posX, posY) = QuelmireGames.Engine.GridCells.Position(i, perMain, m_StartAxis == Axis.Horizontal, corner % 2 == 1, corner > 1, actualX, actualY);
             SetChildRect(i, 0, start.X + (m_CellSize.X + m_Spacing.X) * posX, m_CellSize.X, true);
             SetChildRect(i, 1, start.Y + (m_CellSize.Y + m_Spacing.Y) * posY, m_CellSize.Y, true);
         }

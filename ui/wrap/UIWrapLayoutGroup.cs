@@ -34,9 +34,7 @@ public abstract partial class UIWrapLayoutGroup : UIBehaviour, ILayoutElement, I
     private bool m_IsLayoutDirty;
     private bool m_HasRebuiltLayout;
     protected DrivenRectTransformTracker m_Tracker;
-    private Vector2 m_TotalMinSize;
-    private Vector2 m_TotalPreferredSize;
-    private Vector2 m_TotalFlexibleSize;
+    private LayoutTotals m_Totals;
     private readonly Vector2[] m_Corners = new Vector2[4];
     private readonly Action m_OnWillRenderCanvases;
 
@@ -126,17 +124,17 @@ public abstract partial class UIWrapLayoutGroup : UIBehaviour, ILayoutElement, I
 
     public abstract void CalculateLayoutInputVertical();
 
-    public virtual float minWidth => m_TotalMinSize.X;
+    public virtual float minWidth => m_Totals.Min(0);
 
-    public virtual float preferredWidth => m_TotalPreferredSize.X;
+    public virtual float preferredWidth => m_Totals.Preferred(0);
 
-    public virtual float flexibleWidth => m_TotalFlexibleSize.X;
+    public virtual float flexibleWidth => m_Totals.Flexible(0);
 
-    public virtual float minHeight => m_TotalMinSize.Y;
+    public virtual float minHeight => m_Totals.Min(1);
 
-    public virtual float preferredHeight => m_TotalPreferredSize.Y;
+    public virtual float preferredHeight => m_Totals.Preferred(1);
 
-    public virtual float flexibleHeight => m_TotalFlexibleSize.Y;
+    public virtual float flexibleHeight => m_Totals.Flexible(1);
 
     public virtual int layoutPriority => 0;
 
@@ -160,29 +158,16 @@ public abstract partial class UIWrapLayoutGroup : UIBehaviour, ILayoutElement, I
         m_RectChildren = new ArraySegment<ChildRect>(m_ChildArray, 0, n);
     }
 
-    protected float GetTotalMinSize(int axis) => axis == 0 ? m_TotalMinSize.X : m_TotalMinSize.Y;
+    protected float GetTotalMinSize(int axis) => m_Totals.Min(axis);
 
-    protected float GetTotalPreferredSize(int axis) => axis == 0 ? m_TotalPreferredSize.X : m_TotalPreferredSize.Y;
+    protected float GetTotalPreferredSize(int axis) => m_Totals.Preferred(axis);
 
-    protected float GetTotalFlexibleSize(int axis) => axis == 0 ? m_TotalFlexibleSize.X : m_TotalFlexibleSize.Y;
+    protected float GetTotalFlexibleSize(int axis) => m_Totals.Flexible(axis);
 
-    protected void SetLayoutInputForAxis(float totalMin, float totalPreferred, float totalFlexible, int axis)
-    {
-        if (axis == 0)
-        {
-            m_TotalMinSize.X = totalMin;
-            m_TotalPreferredSize.X = totalPreferred;
-            m_TotalFlexibleSize.X = totalFlexible;
-        }
-        else
-        {
-            m_TotalMinSize.Y = totalMin;
-            m_TotalPreferredSize.Y = totalPreferred;
-            m_TotalFlexibleSize.Y = totalFlexible;
-        }
-    }
+    protected void SetLayoutInputForAxis(float totalMin, float totalPreferred, float totalFlexible, int axis) =>
+        m_Totals.Set(axis, totalMin, totalPreferred, totalFlexible);
 
-    protected float GetAlignmentOnAxis(int axis) => axis == 0 ? (int)m_ChildAlignment % 3 * 0.5f : (int)m_ChildAlignment / 3 * 0.5f;
+    protected float GetAlignmentOnAxis(int axis) => LayoutTotals.AlignmentOnAxis(m_ChildAlignment, axis);
 
     /// <summary>Inset of a block of the given size along the axis, aligned in the space the padding leaves (a surplus below 0 is kept).</summary>
     protected float GetStartOffset(int axis, float requiredSpaceWithoutPadding)

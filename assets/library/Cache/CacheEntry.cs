@@ -169,35 +169,18 @@ public sealed class CacheEntry<TObject> : CacheEntry, IAsyncOperation<TObject>, 
             return m_Error ?? m_Operation?.OperationException;
         }
 
-        set
-        {
-            m_Error = value;
-            if (value is not null)
-            {
-                AssetSystem.ExceptionHandler?.Invoke(this, value);
-            }
-        }
+        set => CompletionHandlers.SetError(this, ref m_Error, value);
     }
 
     public event Action<IAsyncOperation<TObject>> Completed
     {
-        add
-        {
-            Validate();
-            CompletionHandlers.Add(this, ref m_CompletedActionT, value);
-        }
-
+        add => CompletionHandlers.Add(this, ref m_CompletedActionT, value);
         remove => m_CompletedActionT?.Remove(value);
     }
 
     event Action<IAsyncOperation> IAsyncOperation.Completed
     {
-        add
-        {
-            Validate();
-            CompletionHandlers.Add(this, ref completedAction, value);
-        }
-
+        add => CompletionHandlers.Add(this, ref completedAction, value);
         remove => completedAction -= value;
     }
 

@@ -119,11 +119,7 @@ public sealed partial class ContentCatalogData
         var locations = new CompactLocation[entryCount];
         for (var i = 0; i < entryCount; i++)
         {
-            var at = 4 + 16 * i;
-            var internalIdIndex = SerializationUtility.ReadInt32FromByteArray(entryData, at);
-            var providerIndex = SerializationUtility.ReadInt32FromByteArray(entryData, at + 4);
-            var dependencyIndex = SerializationUtility.ReadInt32FromByteArray(entryData, at + 8);
-            var dataIndex = SerializationUtility.ReadInt32FromByteArray(entryData, at + 12);
+            var (internalIdIndex, providerIndex, dependencyIndex, dataIndex) = CatalogEntryRow.Read(entryData, i);
             var data = dataIndex >= 0 ? SerializationUtility.ReadObjectFromByteArray(extraData, dataIndex) : null;
             var rawId = Index(m_InternalIds, internalIdIndex, "internal id", i);
             var internalId = resolver is null ? rawId : resolver(rawId, data);

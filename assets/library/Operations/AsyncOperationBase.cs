@@ -115,35 +115,18 @@ public abstract class AsyncOperationBase<TObject> : IAsyncOperation<TObject>, IP
             return m_Error;
         }
 
-        protected set
-        {
-            m_Error = value;
-            if (value is not null)
-            {
-                AssetSystem.ExceptionHandler?.Invoke(this, value);
-            }
-        }
+        protected set => CompletionHandlers.SetError(this, ref m_Error, value);
     }
 
     public event Action<IAsyncOperation<TObject>> Completed
     {
-        add
-        {
-            Validate();
-            CompletionHandlers.Add(this, ref m_CompletedActionT, value);
-        }
-
+        add => CompletionHandlers.Add(this, ref m_CompletedActionT, value);
         remove => m_CompletedActionT?.Remove(value);
     }
 
     event Action<IAsyncOperation> IAsyncOperation.Completed
     {
-        add
-        {
-            Validate();
-            CompletionHandlers.Add(this, ref m_CompletedAction, value);
-        }
-
+        add => CompletionHandlers.Add(this, ref m_CompletedAction, value);
         remove => m_CompletedAction -= value;
     }
 

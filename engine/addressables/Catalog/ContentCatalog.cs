@@ -83,11 +83,7 @@ public sealed class ContentCatalog
         var locations = new CatalogLocation[entryCount];
         for (var i = 0; i < entryCount; i++)
         {
-            var at = 4 + 16 * i;
-            var idIndex = CatalogObjects.ReadInt32(entries, at);
-            var providerIndex = CatalogObjects.ReadInt32(entries, at + 4);
-            var dependencyIndex = CatalogObjects.ReadInt32(entries, at + 8);
-            var dataOffset = CatalogObjects.ReadInt32(entries, at + 12);
+            var (idIndex, providerIndex, dependencyIndex, dataOffset) = CatalogEntryRow.Read(entries, i);
             var data = dataOffset >= 0 ? CatalogObjects.Read(extra, dataOffset) : null;
             var pattern = Index(m_InternalIds, idIndex, "internal id");
             var providerId = Index(m_ProviderIds, providerIndex, "provider id");

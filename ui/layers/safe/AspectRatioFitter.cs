@@ -137,13 +137,7 @@ public class AspectRatioFitter : UIBehaviour, ILayoutSelfController
                     break;
                 case AspectMode.FitInParent:
                 case AspectMode.EnvelopeParent:
-                    m_Tracker.Add(this, rt, DrivenTransformProperties.Anchors | DrivenTransformProperties.AnchoredPosition | DrivenTransformProperties.SizeDelta);
-                    rt.anchorMin = Vector2.Zero;
-                    rt.anchorMax = Vector2.One;
-                    rt.anchoredPosition = Vector2.Zero;
-                    rt.sizeDelta = (parent.Y * a < parent.X) == (m_AspectMode == AspectMode.FitInParent)
-                        ? new Vector2(GetSizeDeltaToProduceSize(parent.Y * a, 0), 0)
-                        : new Vector2(0, GetSizeDeltaToProduceSize(parent.X / a, 1));
+                    AspectFitting.FitOrEnvelopeParent(this, ref m_Tracker, rt, parent, a, m_AspectMode == AspectMode.FitInParent);
                     break;
                 case AspectMode.FitInParentByScale:
                 case AspectMode.EnvelopeParentByScale:
