@@ -18,7 +18,7 @@ public partial class BattleUnit
         s_hpWrites++;
     }
 
-    public virtual long Hp
+    public long Hp
     {
         get => m_hot.Hp;
         set
