@@ -136,14 +136,15 @@ public sealed partial class UnitFactory
         for (int i = 0; i < EnemyUnits.Count; i++)
         {
             BattleUnit unit = EnemyUnits[i];
-            total += unit.Hp;
-            if (unit is BattleHero hero && hero.Config != null && hero.Config.IsBoss)
+            long hp = unit.Hp;
+            total += hp;
+            if (IsBossHero(unit))
             {
-                boss += unit.Hp;
+                boss += hp;
             }
             if (unit.IsBuilding)
             {
-                buildings += unit.Hp;
+                buildings += hp;
             }
         }
         m_totalEnemyHp = total;
@@ -189,7 +190,9 @@ public sealed partial class UnitFactory
         return total;
     }
 
-    private static bool IsBossHero(BattleUnit unit) => unit is BattleHero hero && hero.Config != null && hero.Config.IsBoss;
+    // The hero flag is tested first: it sits in the unit's hot state, while the type test of a class that has
+    // subclasses is a call. Only hero set-up gives a hero its configuration, and it sets the flag with it.
+    private static bool IsBossHero(BattleUnit unit) => unit.IsHero && unit is BattleHero hero && hero.Config != null && hero.Config.IsBoss;
 
     public long GetTotalSelfMaxHp() => SumMaxHp(SelfUnits, false);
     public long GetTotalEnemyMaxHp() => SumMaxHp(EnemyUnits, false);

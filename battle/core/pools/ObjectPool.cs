@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Runtime.CompilerServices;
 
 namespace QuelmireGame.BattleCore;
 
@@ -7,14 +8,14 @@ namespace QuelmireGame.BattleCore;
 /// Last-in, first-out store of free objects. Objects come back as they were returned (callers
 /// initialise them). A pooled object has one owner: the pool remembers what it handed out and
 /// refuses, with a log line, an object returned twice or one it never handed out, so no object is
-/// ever handed to two owners. Objects that carry a mark (<see cref="IPoolMarked"/>) are told apart by it instead
+/// ever handed to two owners. Objects that carry a mark (<see cref="PoolMarked"/>) are told apart by it instead
 /// of by a set of lent objects.
 /// </summary>
 public sealed class ObjectPool<T> where T : class, new()
 {
     public const int DEFAULT_CAPACITY = 4;
 
-    private static readonly bool s_marked = typeof(IPoolMarked).IsAssignableFrom(typeof(T));
+    private static readonly bool s_marked = typeof(PoolMarked).IsAssignableFrom(typeof(T));
     private static int s_lastId;
 
     private readonly Stack<T> objs;
@@ -23,6 +24,10 @@ public sealed class ObjectPool<T> where T : class, new()
     private int m_id = NextId();
     private int m_marked;
     private int m_mostInUse;
+
+    // Only called when s_marked holds, so the object is a PoolMarked and the unchecked cast is sound.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static PoolMarked Mark(T obj) => Unsafe.As<PoolMarked>(obj);
 
     private static int NextId() => System.Threading.Interlocked.Increment(ref s_lastId);
 
@@ -47,7 +52,7 @@ public sealed class ObjectPool<T> where T : class, new()
     public int MostInUse => m_mostInUse;
 
     /// <summary>True while the object is out from this pool and not yet returned.</summary>
-    public bool IsHandedOut(T obj) => obj != null && (s_marked ? ((IPoolMarked)obj).PoolMark == m_id : m_lent.Contains(obj));
+    public bool IsHandedOut(T obj) => obj != null && (s_marked ? Mark(obj).PoolMark == m_id : m_lent.Contains(obj));
 
     /// <summary>The most recently returned object, or a new one when the pool is empty.</summary>
     public T GetObject()
@@ -61,7 +66,7 @@ public sealed class ObjectPool<T> where T : class, new()
     {
         if (s_marked)
         {
-            ((IPoolMarked)obj).PoolMark = m_id;
+            Mark(obj).PoolMark = m_id;
             m_marked++;
         }
         else
@@ -81,7 +86,7 @@ public sealed class ObjectPool<T> where T : class, new()
         {
             return m_lent.Remove(obj);
         }
-        var marked = (IPoolMarked)obj;
+        PoolMarked marked = Mark(obj);
         if (marked.PoolMark != m_id)
         {
             return false;

@@ -1,10 +1,8 @@
 namespace QuelmireGame.BattleCore;
 
 /// <summary>Snapshot record of one bullet; pooled, not reset between uses.</summary>
-public sealed class BulletData : IPoolMarked
+public sealed class BulletData : PoolMarked
 {
-    int IPoolMarked.PoolMark { get; set; }
-
     public static readonly ObjectPool<BulletData> pool = new();
 
     public Identify id;

@@ -6,10 +6,8 @@ namespace QuelmireGame.BattleCore;
 /// Snapshot record of one unit. Pooled and not reset between uses: the unit filler writes every field
 /// except the hero-only ones, which keep the previous value for other units.
 /// </summary>
-public sealed class CharData : IPoolMarked
+public sealed class CharData : PoolMarked
 {
-    int IPoolMarked.PoolMark { get; set; }
-
     public static readonly ObjectPool<CharData> pool = new();
 
     public Identify id;

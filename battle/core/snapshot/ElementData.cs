@@ -3,10 +3,8 @@ using System.Collections.Generic;
 namespace QuelmireGame.BattleCore;
 
 /// <summary>Snapshot record of one ground element; pooled, not reset between uses.</summary>
-public sealed class ElementData : IPoolMarked
+public sealed class ElementData : PoolMarked
 {
-    int IPoolMarked.PoolMark { get; set; }
-
     public static readonly ObjectPool<ElementData> pool = new();
 
     public Identify id;

@@ -1,10 +1,8 @@
 namespace QuelmireGame.BattleCore;
 
 /// <summary>Snapshot record of one team; pooled, not reset between uses.</summary>
-public sealed class TeamData : IPoolMarked
+public sealed class TeamData : PoolMarked
 {
-    int IPoolMarked.PoolMark { get; set; }
-
     public static readonly ObjectPool<TeamData> pool = new();
 
     public int id;
