@@ -72,12 +72,7 @@ public sealed partial class BattleCore
         }
         ClearBattleLists();
         // Last, once no cleared object can reach the battle's units: they may serve the next battle.
-        UnitFactory.Instance.Shelf.ShelveAll();
-        ElementFactory.Instance.ShelveAll();
-        BaseSkill.ShelveAll();
-        ActionBuff.ShelveAll();
-        BulletFactory.Instance.ShelveUnitRays();
-        TeamFactory.Instance.ShelveAll();
+        ShelveForNextBattle();
         s_clearAllCount += 1;
         if (s_clearAllCount >= 20)
         {
@@ -103,14 +98,20 @@ public sealed partial class BattleCore
             }
         }
         ClearBattleLists();
+        ShelveForNextBattle();
+        m_isBattleCleared = true;
+        m_needCheckPerfectPass = false;
+    }
+
+    /// <summary>Keeps the cleared battle's units, teams, elements, casts, buffs and rays for the next battle.</summary>
+    private static void ShelveForNextBattle()
+    {
         UnitFactory.Instance.Shelf.ShelveAll();
         ElementFactory.Instance.ShelveAll();
         BaseSkill.ShelveAll();
         ActionBuff.ShelveAll();
         BulletFactory.Instance.ShelveUnitRays();
         TeamFactory.Instance.ShelveAll();
-        m_isBattleCleared = true;
-        m_needCheckPerfectPass = false;
     }
 
     private void ClearBattleLists()

@@ -9,28 +9,76 @@ public sealed partial class BattleCore
     /// <summary>Starts a set-up battle; returns the id of the current map layout, or −1 without one.</summary>
     public int StartBattle()
     {
+        // The steps run in this order: each reads what the one before it set.
         if (!m_isReplay)
         {
-            // A report already handed out keeps the marks of its own battle.
-            if (m_recordedReport != null)
-            {
-                m_pendingMarks.WriteInto(m_recordedReport);
-            }
-            m_recordedReport = CreateBattleReport();
+            StartReport();
         }
         TeamFactory teams = TeamFactory.Instance;
-        m_soldierTeamCount = 0;
+        m_soldierTeamCount = CountSoldierTeams(teams);
+        teams.OnBattleStart();
+        UnitFactory units = UnitFactory.Instance;
+        PrepareUnits(units);
+        units.RecordSelfStartPosition();
+        InitTeamsMaxHp();
+        m_isBattleStarted = true;
+        if (m_forceAuto)
+        {
+            m_isAutoBattle = true;
+        }
+        units.OnBattleStart();
+        TakeStartHp(units);
+        if (CurBattleMode == BattleMode.SLG)
+        {
+            Rhythm = m_battleType == BattleType.WorldBoss ? Const.WorldBossRhythmFactor : SlgRhythm(teams);
+        }
+        foreach (BattleUnit unit in units.AllUnits)
+        {
+            unit.CheckPropertyBuffModifyOthers();
+            unit.CheckPropertyBuffTransferToOthers();
+        }
+        if (m_battleType == BattleType.BlackShadow)
+        {
+            AccountBlackShadow();
+        }
+        // A skill aimed before the first frame asks the trees: they hold this battle's units, not the last one's.
+        units.BuildTrees();
+        // Summoned units take their buff tables from the pool instead of making one each inside a frame.
+        BattleUnit.PrewarmBuffTables(PREWARM_BUFF_TABLES);
+        PrewarmSnapshots(units.AllUnits.Count, teams.AllTeams.Count);
+        return m_mapInfo?.id ?? -1;
+    }
+
+    /// <summary>A new report for this battle; a report already handed out keeps the marks of its own battle.</summary>
+    private void StartReport()
+    {
+        if (m_recordedReport != null)
+        {
+            m_pendingMarks.WriteInto(m_recordedReport);
+        }
+        m_recordedReport = CreateBattleReport();
+    }
+
+    /// <summary>The player's teams of soldiers alone: no hero and not only a building.</summary>
+    private static int CountSoldierTeams(TeamFactory teams)
+    {
+        int count = 0;
         foreach (BattleTeam team in teams.SelfTeams)
         {
             if (team.Hero == null && !team.IsOnlyBuilding)
             {
-                m_soldierTeamCount++;
+                count++;
             }
         }
-        teams.OnBattleStart();
+        return count;
+    }
+
+    /// <summary>Restores carried-over hit points, counts each side's heroes for power recovery (at most 10) and gives
+    /// every unit its side's global buffs.</summary>
+    private void PrepareUnits(UnitFactory units)
+    {
         m_selfHeroForPowerRecoverNumber = 0;
         m_enemyHeroForPowerRecoverNumber = 0;
-        UnitFactory units = UnitFactory.Instance;
         foreach (BattleUnit unit in units.AllUnits)
         {
             if (unit.m_remainHp != 0)
@@ -54,14 +102,11 @@ public sealed partial class BattleCore
                 unit.TryAddTechBuff(buff);
             }
         }
-        units.RecordSelfStartPosition();
-        InitTeamsMaxHp();
-        m_isBattleStarted = true;
-        if (m_forceAuto)
-        {
-            m_isAutoBattle = true;
-        }
-        units.OnBattleStart();
+    }
+
+    /// <summary>Both sides' hit points at the start, and their full sizes once per battle.</summary>
+    private void TakeStartHp(UnitFactory units)
+    {
         m_selfInitHp = units.GetTotalSelfHp();
         m_enemyInitHp = GetTotalEnemyHp();
         if (m_selfFullSizeHp == 0)
@@ -72,25 +117,6 @@ public sealed partial class BattleCore
         {
             m_enemyFullSizeHp = GetTotalEnemyMaxHp();
         }
-        if (CurBattleMode == BattleMode.SLG)
-        {
-            Rhythm = m_battleType == BattleType.WorldBoss ? Const.WorldBossRhythmFactor : SlgRhythm(teams);
-        }
-        foreach (BattleUnit unit in units.AllUnits)
-        {
-            unit.CheckPropertyBuffModifyOthers();
-            unit.CheckPropertyBuffTransferToOthers();
-        }
-        if (m_battleType == BattleType.BlackShadow)
-        {
-            AccountBlackShadow();
-        }
-        // A skill aimed before the first frame asks the trees: they hold this battle's units, not the last one's.
-        units.BuildTrees();
-        // Summoned units take their buff tables from the pool instead of making one each inside a frame.
-        BattleUnit.PrewarmBuffTables(PREWARM_BUFF_TABLES);
-        PrewarmSnapshots(units.AllUnits.Count, teams.AllTeams.Count);
-        return m_mapInfo?.id ?? -1;
     }
 
     private float SlgRhythm(TeamFactory teams)
