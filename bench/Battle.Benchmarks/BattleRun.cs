@@ -39,19 +39,8 @@ internal sealed class BattleRun : IDisposable
     {
         m_setup = setup.Bytes;
         m_playerUid = setup.PlayerUid;
-        IConfigReader reader = setup.Configs;
-        // A fresh driver: it keeps the factors of the configuration it first read, and scenarios differ in them.
-        if (BattleCore.HasInstance)
-        {
-            BattleCore.Instance.ClearAll();
-        }
-        BattleCore.Destory();
-        CoreConfigManager.Destory();
-        CoreConfigManager.Instance.Reader = reader;
-        CoreConfigManager.Instance.LoadAllConfigs();
-        m_frameListener = new BattleEventListener(BattleEvent.BATTLE_EVENT_UPDATE_FRAME, static e => ((FrameData)e.Data!).ReturnBack());
+        m_frameListener = FreshDriver.Open(setup);
         m_endListener = new BattleEventListener(BattleEvent.BATTLE_EVENT_BATTLE_END, static _ => { });
-        BattleEventDispatcher.Instance.AddEventListener(m_frameListener);
         BattleEventDispatcher.Instance.AddEventListener(m_endListener);
     }
 

@@ -22,17 +22,7 @@ public sealed class ScenarioAllocationTests
     {
         UnitWorld.ResetBattleSingletons();
         BattleSetup setup = BenchmarkScenarios.Get(scenario);
-        // A fresh driver: it keeps the factors of the configuration it first read, and scenarios differ in them.
-        if (BattleCore.HasInstance)
-        {
-            BattleCore.Instance.ClearAll();
-        }
-        BattleCore.Destory();
-        CoreConfigManager.Destory();
-        CoreConfigManager.Instance.Reader = setup.Configs;
-        CoreConfigManager.Instance.LoadAllConfigs();
-        var listener = new BattleEventListener(BattleEvent.BATTLE_EVENT_UPDATE_FRAME, static e => ((FrameData)e.Data!).ReturnBack());
-        BattleEventDispatcher.Instance.AddEventListener(listener);
+        var listener = FreshDriver.Open(setup);
         try
         {
             // The first battle of the process also runs code for the first time; the second shows the steady state.
@@ -43,8 +33,7 @@ public sealed class ScenarioAllocationTests
         }
         finally
         {
-            BattleEventDispatcher.Instance.RemoveEventListener(listener);
-            BattleCore.Instance.ClearAll();
+            FreshDriver.Close(listener);
         }
     }
 
