@@ -311,7 +311,7 @@ public partial class BattleUnit
         float wx = vx - fx * dot;
         float wy = vy - fy * dot;
         float sqr = wx * wx + wy * wy;
-        float m = (float)Math.Sqrt(sqr);
+        float m = MathF.Sqrt(sqr);
         if (m != 0f)
         {
             wx /= m;
@@ -321,6 +321,11 @@ public partial class BattleUnit
         sy += wy;
     }
 
+    // The hard colliders of one step, as indices into the query's list, which stays as it is until the step ends:
+    // one pair of int lists for all units rather than two lists of units each, which every moving unit touched.
+    private static readonly List<int> s_hardNowSlots = new(64);
+    private static readonly List<int> s_hardNextSlots = new(64);
+
     // Kept in one piece: the neighbour loop and the three outcomes share the sums and this unit's values, which
     // stay in registers only while they are one method.
     public void TryMoveForward()
@@ -329,8 +334,10 @@ public partial class BattleUnit
         float soft = Math.Min(Const.SOFT_RADIUS_MAX_ADD_VALUE, r);
         Vect2 next = GetNextForwardPosition();
         m_hot.UseLastForward = false;
-        m_hardCollidersFuture.Clear();
-        m_hardCollidersNow.Clear();
+        List<int> hardNowSlots = s_hardNowSlots;
+        List<int> hardNextSlots = s_hardNextSlots;
+        hardNowSlots.Clear();
+        hardNextSlots.Clear();
         List<BattleUnit>? colliders = UnitFactory.Instance.GetCollideUnitsInCircleStaticGCFree(Camp, TargetCamp.Self, next, r + soft);
         // The sums as scalars; nothing in the loop moves this unit, turns it or changes its flags before it returns.
         float ax = 0f, ay = 0f;
@@ -345,38 +352,57 @@ public partial class BattleUnit
         float fx = m_hot.Forward.x, fy = m_hot.Forward.y;
         float nx = next.x, ny = next.y;
         float softWidth = (r + soft) - r;
+        // The history and the hard collider's id stand still through the loop once the id is set, so one count
+        // answers for every hard collider ahead.
+        bool repeatCounted = false;
+        int countedID = 0;
         int count = colliders == null ? 0 : colliders.Count;
         for (int i = 0; i < count; i++)
         {
             BattleUnit u = colliders![i];
-            if (u == this || (isHero && u.IsSoldier) || selfIgnores || u.IsIgnoreCollision() || (youJi && u.IsSoldier && !u.WillYouJi))
+            if (u == this || (isHero && u.m_hot.IsSoldier) || selfIgnores)
             {
                 continue;
             }
-            float sumR = r + u.Radius;
-            Vect2 up = u.Position;
+            // The neighbour's derived stats made current once, then read from its hot state.
+            ref UnitHotState h = ref u.m_hot;
+            if (h.StatsFilledAt != h.StatsVersion)
+            {
+                u.RefreshStats();
+            }
+            if (h.IgnoreCollision || (youJi && h.IsSoldier && !h.WillYouJi))
+            {
+                continue;
+            }
+            float sumR = r + h.Radius;
+            Vect2 up = h.Position;
             float dx = up.x - px;
             float dy = up.y - py;
             if (dx * dx + dy * dy < sumR * sumR)
             {
-                m_hardCollidersNow.Add(u);
+                hardNowSlots.Add(i);
                 if (dx * fx + dy * fy > 0f)
                 {
                     AddPerpendicularUnit(-dx, -dy, fx, fy, ref ax, ref ay);
                     if (m_hot.HardColliderID == -1)
                     {
-                        m_hot.HardColliderID = u.ID;
+                        m_hot.HardColliderID = h.ID;
                     }
-                    m_hot.IsInRepeatedCollision = IsInRepeatHardCollisionMode(m_hot.HardColliderID);
                     hardNow = true;
-                    if (m_hot.IsInRepeatedCollision)
+                    if (!repeatCounted || countedID != m_hot.HardColliderID)
                     {
-                        StandByWithDirection(m_hot.Direction, false);
-                        if (m_hot.Team != null)
+                        repeatCounted = true;
+                        countedID = m_hot.HardColliderID;
+                        m_hot.IsInRepeatedCollision = IsInRepeatHardCollisionMode(countedID);
+                        if (m_hot.IsInRepeatedCollision)
                         {
-                            m_hot.Team.AllowUnitFollowField = true;
+                            StandByWithDirection(m_hot.Direction, false);
+                            if (m_hot.Team != null)
+                            {
+                                m_hot.Team.AllowUnitFollowField = true;
+                            }
+                            return;
                         }
-                        return;
                     }
                 }
             }
@@ -385,10 +411,10 @@ public partial class BattleUnit
                 float ex = nx - up.x;
                 float ey = ny - up.y;
                 float sqr = ex * ex + ey * ey;
-                float dist = (float)Math.Sqrt(sqr);
+                float dist = MathF.Sqrt(sqr);
                 if (dist < sumR)
                 {
-                    m_hardCollidersFuture.Add(u);
+                    hardNextSlots.Add(i);
                     AddPerpendicularUnit(ex, ey, fx, fy, ref bx, ref by);
                     hardNext = true;
                     if (isHero && m_hot.Team != null)
@@ -416,9 +442,9 @@ public partial class BattleUnit
         if (hardNow)
         {
             bool blocked = a.IsZero;
-            for (int i = 0; !blocked && i < m_hardCollidersNow.Count; i++)
+            for (int i = 0; !blocked && i < hardNowSlots.Count; i++)
             {
-                if (Vect2.Dot(m_hardCollidersNow[i].Position - m_hot.Position, a) > 0f)
+                if (Vect2.Dot(colliders![hardNowSlots[i]].Position - m_hot.Position, a) > 0f)
                 {
                     blocked = true;
                 }
@@ -443,9 +469,9 @@ public partial class BattleUnit
             }
             m_hot.Forward = (m_hot.Forward + b.normalized).normalized;
             Vect2 bent = GetNextForwardPosition();
-            for (int i = 0; i < m_hardCollidersFuture.Count; i++)
+            for (int i = 0; i < hardNextSlots.Count; i++)
             {
-                BattleUnit u = m_hardCollidersFuture[i];
+                BattleUnit u = colliders![hardNextSlots[i]];
                 float sumR = r + u.Radius;
                 if ((bent - u.Position).sqrMagnitude < sumR * sumR)
                 {

@@ -151,8 +151,6 @@ public partial class BattleUnit
         TreeWatcher = null;
         StartPosition = default;
         Grids.Clear();
-        m_hardCollidersNow.Clear();
-        m_hardCollidersFuture.Clear();
         m_moveSpeedReduceFactor = 0f;
         m_stuckInFixedFieldValueFrames = 0;
         m_notStuckInFixedFieldValueFrames = 0;

@@ -170,9 +170,6 @@ public partial class BattleUnit
     // Its storage made with the unit, beside it, rather than at the first frame's cell update.
     public readonly List<Vect2Int> Grids = new(4);
     public ref Vect2Int Grid => ref m_hot.Grid;
-    // Room for a crowd: a list that grows while a unit is pressed in a melee allocates inside the frame.
-    protected readonly List<BattleUnit> m_hardCollidersNow = new(16);
-    protected readonly List<BattleUnit> m_hardCollidersFuture = new(16);
     protected float m_moveSpeedReduceFactor;
     protected int m_stuckInFixedFieldValueFrames;
     protected int m_notStuckInFixedFieldValueFrames;

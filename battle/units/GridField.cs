@@ -295,10 +295,61 @@ public class GridField
         }
         int x = unit.Grid.x;
         int y = unit.Grid.y;
-        System.Span<int> field = FlatField();
-        int cols = m_cols;
-        int cur = field[x * cols + y];
-        // The eight neighbours in the order (-1,-1), (-1,0), ... (1,1), one bit each for the lower ones.
+        int lower = x > 0 && x < m_rows - 1 && y > 0 && y < m_cols - 1 ? LowerNeighboursInside(x, y) : LowerNeighboursAtEdge(x, y);
+        if (lower == 0)
+        {
+            return Vect2.zero;
+        }
+        // The step straight on (1, 0) wins for a team going for a building only.
+        if ((lower & StraightOnBit) != 0 && TargetsOnlyBuilding(unit))
+        {
+            return new Vect2(1f, 0f);
+        }
+        return TowardsCell(unit, PickBestLower(unit.Direction, lower));
+    }
+
+    // The neighbours in the order (-1,-1), (-1,0), ... (1,1), one bit each; (1, 0) is the seventh.
+    private const int StraightOnBit = 1 << 6;
+
+    /// <summary>
+    /// The bits of the neighbours below the cell's value, for a cell whose eight neighbours all lie inside: the
+    /// 3 x 3 block read once from the flat field, the diagonals' two wall corners from the straight neighbours read.
+    /// </summary>
+    private int LowerNeighboursInside(int x, int y)
+    {
+        System.ReadOnlySpan<int> field = FlatField();
+        int at = x * m_cols + y;
+        int cur = field[at];
+        if (cur < 0)
+        {
+            // Nothing is below an unset cell (an unset neighbour never counts).
+            return 0;
+        }
+        System.ReadOnlySpan<int> above = field.Slice(at - m_cols - 1, 3);
+        System.ReadOnlySpan<int> row = field.Slice(at - 1, 3);
+        System.ReadOnlySpan<int> below = field.Slice(at + m_cols - 1, 3);
+        bool wallAbove = above[1] == MAX_FIELD_VALUE;
+        bool wallBelow = below[1] == MAX_FIELD_VALUE;
+        bool wallLeft = row[0] == MAX_FIELD_VALUE;
+        bool wallRight = row[2] == MAX_FIELD_VALUE;
+        // As unsigned an unset neighbour (-1) is above every value, so one compare says "set and lower".
+        uint c = (uint)cur;
+        int lower = 0;
+        lower |= (uint)above[0] < c && !(wallAbove && wallLeft) ? 1 << 0 : 0;
+        lower |= (uint)above[1] < c ? 1 << 1 : 0;
+        lower |= (uint)above[2] < c && !(wallAbove && wallRight) ? 1 << 2 : 0;
+        lower |= (uint)row[0] < c ? 1 << 3 : 0;
+        lower |= (uint)row[2] < c ? 1 << 4 : 0;
+        lower |= (uint)below[0] < c && !(wallBelow && wallLeft) ? 1 << 5 : 0;
+        lower |= (uint)below[1] < c ? 1 << 6 : 0;
+        lower |= (uint)below[2] < c && !(wallBelow && wallRight) ? 1 << 7 : 0;
+        return lower;
+    }
+
+    /// <summary>The same bits for a cell on the field's edge, with each neighbour's range checked.</summary>
+    private int LowerNeighboursAtEdge(int x, int y)
+    {
+        int cur = m_field[x, y];
         int lower = 0;
         int order = 0;
         for (int i = -1; i <= 1; i++)
@@ -311,21 +362,12 @@ public class GridField
                 }
                 if (PassesNeighbourTests(x, y, i, k, out int value) && value < cur)
                 {
-                    // The step straight on (1, 0) wins at once for a team going for a building only.
-                    if (i == 1 && k == 0 && TargetsOnlyBuilding(unit))
-                    {
-                        return new Vect2(1f, 0f);
-                    }
                     lower |= 1 << order;
                 }
                 order++;
             }
         }
-        if (lower == 0)
-        {
-            return Vect2.zero;
-        }
-        return TowardsCell(unit, PickBestLower(unit.Direction, lower));
+        return lower;
     }
 
     private static readonly Vect2Int[] s_neighbours =
