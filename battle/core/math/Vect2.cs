@@ -5,7 +5,8 @@ namespace QuelmireGame.BattleCore;
 
 /// <summary>
 /// The battle core's 2-D vector in single precision and world units. Arithmetic stays in single
-/// precision in the order written; square roots are taken in double and narrowed.
+/// precision in the order written. Square roots are the correctly rounded single-precision root, the same
+/// value as the root taken in double and narrowed (double has more than twice the bits a float needs).
 /// </summary>
 public struct Vect2 : IEquatable<Vect2>
 {
@@ -48,7 +49,7 @@ public struct Vect2 : IEquatable<Vect2>
         get
         {
             float sqr = x * x + y * y;
-            return (float)Math.Sqrt(sqr);
+            return MathF.Sqrt(sqr);
         }
     }
 
