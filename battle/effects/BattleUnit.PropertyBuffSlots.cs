@@ -256,7 +256,7 @@ public partial class BattleUnit
 
     public PropertyBuff? GetValidPropertyBuff(PropertyType type)
     {
-        if (PropertyBuffList.Count == 0 || !m_propertyBuffDic.TryGetValue(type, out List<PropertyBuff>? list))
+        if (PropertyBuffList.Count == 0 || !MayHoldType(type) || !m_propertyBuffDic.TryGetValue(type, out List<PropertyBuff>? list))
         {
             return null;
         }
@@ -301,7 +301,7 @@ public partial class BattleUnit
     public float GetPropertyBuffTotalPercent(PropertyType type)
     {
         float total = 0f;
-        if (!m_propertyBuffDic.TryGetValue(type, out List<PropertyBuff>? list))
+        if (!MayHoldType(type) || !m_propertyBuffDic.TryGetValue(type, out List<PropertyBuff>? list))
         {
             return total;
         }

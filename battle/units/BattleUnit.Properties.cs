@@ -46,8 +46,9 @@ public partial class BattleUnit
     {
         float v = start;
         // Every list of the table holds only buffs that are also in PropertyBuffList, so a unit
-        // without property buffs (most of them, most of the time) skips the lookup.
-        if (PropertyBuffList.Count == 0 || !m_propertyBuffDic.TryGetValue(type, out List<PropertyBuff>? list))
+        // without property buffs (most of them, most of the time) skips the lookup, and one with
+        // buffs skips it for the types it holds none of.
+        if (PropertyBuffList.Count == 0 || !MayHoldType(type) || !m_propertyBuffDic.TryGetValue(type, out List<PropertyBuff>? list))
         {
             return v;
         }

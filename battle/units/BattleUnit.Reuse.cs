@@ -163,6 +163,7 @@ public partial class BattleUnit
         LastHp = 0;
         m_hurtPercents = default;
         m_hurtSummedAt = default;
+        ForgetHeldTypes();
     }
 
     /// <summary>The list for a unit that attacks several targets: the one a reset kept, or a new one.</summary>
