@@ -169,18 +169,49 @@ public partial class BattleUnit
         }
     }
 
+    /// <summary>
+    /// Steps the property buffs and takes the dead ones out. Most buffs last for long: the pass keeps the time
+    /// before which it cannot change anything, and is skipped before that time while the stats version stands
+    /// (every change of a buff's life, validity or place in the lists moves it).
+    /// </summary>
     public void UpdatePropertyBuffs()
     {
-        if (PropertyBuffList.Count == 0)
+        if (m_hot.PropertyBuffsRestVersion == m_hot.StatsVersion && BattleCore.Instance.Time < m_hot.PropertyBuffsRestUntil)
         {
             return;
         }
-        ClearAllChaoFengBuffWhenTargetIsInvalid();
+        if (PropertyBuffList.Count != 0)
+        {
+            ClearAllChaoFengBuffWhenTargetIsInvalid();
+            for (int i = 0; i < PropertyBuffList.Count; i++)
+            {
+                PropertyBuffList[i].Update();
+            }
+            RemoveDeadPropertyBuffs();
+        }
+        NotePropertyBuffsRest();
+    }
+
+    /// <summary>
+    /// Keeps the first time at which a buff's step acts, unless a buff acts on something other than time (it is
+    /// dead, or it counts occurrences, which move without a version change) or a taunt waits on its taunter.
+    /// </summary>
+    private void NotePropertyBuffsRest()
+    {
+        int until = int.MaxValue;
         for (int i = 0; i < PropertyBuffList.Count; i++)
         {
-            PropertyBuffList[i].Update();
+            if (!PropertyBuffList[i].RestsUntil(ref until))
+            {
+                return;
+            }
         }
-        RemoveDeadPropertyBuffs();
+        if (MayHold(HeldTaunts))
+        {
+            return;
+        }
+        m_hot.PropertyBuffsRestUntil = until;
+        m_hot.PropertyBuffsRestVersion = m_hot.StatsVersion;
     }
 
     private void HoldingIfTaunt(PropertyBuff buff)

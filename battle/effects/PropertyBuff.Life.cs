@@ -89,6 +89,27 @@ public partial class PropertyBuff
         }
     }
 
+    /// <summary>
+    /// Lowers <paramref name="until"/> to the first time at which <see cref="Update"/> acts; false when it may act
+    /// on something other than time: the buff is dead, or it counts occurrences.
+    /// </summary>
+    internal bool RestsUntil(ref int until)
+    {
+        if (m_isDead || m_checkDeadByOccurTimes)
+        {
+            return false;
+        }
+        if (!m_isValid && m_validTime < until)
+        {
+            until = m_validTime;
+        }
+        if (DeadTime < until)
+        {
+            until = DeadTime;
+        }
+        return true;
+    }
+
     /// <summary>Uses up one occurrence when the event is the buff's own.</summary>
     public void ReduceOneExistCount(ConditionType condition)
     {

@@ -86,6 +86,13 @@ public class PropertySkill
         }
     }
 
+    /// <summary>
+    /// Whether <see cref="Update"/> does nothing for as long as <paramref name="owner"/> lives: the skill is over,
+    /// or it is the owner's own, holds no element and has laid its one buff. Once true it stays true.
+    /// </summary>
+    internal bool RestsWhileAlive(BattleUnit owner) =>
+        m_isDead || (m_source == owner && m_element == null && (m_config.BuffID <= 0 || !m_needUpdateBuff));
+
     public void DeActive()
     {
         if (m_element != null)

@@ -153,15 +153,28 @@ public partial class BattleUnit
 
     public OrderedDictionary<int, ConditionSkill> ConditionSkills => m_conditionSkills;
 
+    /// <summary>
+    /// Steps the property skills. Most skills lay their one buff on their owner and then only wait for the owner's
+    /// death, and the owner steps its skills only while it lives: once every skill rests so, the pass is skipped
+    /// (its bit stays clear) until a skill is activated, which sets the bit again, during the pass included.
+    /// </summary>
     public void UpdatePropertySkills()
     {
-        if (!MayHold(HeldPropertySkills))
+        if ((m_hot.HeldLists & HeldPropertySkills) == 0)
         {
             return;
         }
+        m_hot.HeldLists &= ~HeldPropertySkills;
+        bool stirring = false;
         for (int i = 0; i < m_propertySkills.Count; i++)
         {
-            m_propertySkills.GetAt(i).Value.Update();
+            PropertySkill skill = m_propertySkills.GetAt(i).Value;
+            skill.Update();
+            stirring |= !skill.RestsWhileAlive(this);
+        }
+        if (stirring)
+        {
+            m_hot.HeldLists |= HeldPropertySkills;
         }
     }
 

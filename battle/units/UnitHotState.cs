@@ -108,4 +108,7 @@ internal struct UnitHotState
     public Vect2 Direction;
     public Vect2 LerpDirection;
     public Vect2 TurnDirection;
+    // The stats version at which the property buffs' step was found idle, and the time until which it stays so.
+    public int PropertyBuffsRestVersion;
+    public int PropertyBuffsRestUntil;
 }

@@ -68,6 +68,23 @@ public sealed class PassiveSkillTests
     }
 
     [Fact]
+    public void A_skill_activated_after_the_owners_skills_came_to_rest_is_stepped_from_then_on()
+    {
+        UnitWorld world = SkillWorld.Create();
+        BattleHero owner = SkillWorld.Hero(world, Camp.Self, 10f, 10f, 0);
+        owner.ActivePropertySkill(SkillWorld.SelfProperty, 0);
+        owner.UpdatePropertySkills();
+        owner.UpdatePropertySkills();
+        owner.ActivePropertySkill(SkillWorld.AlliesProperty, 0);
+        BattleHero late = SkillWorld.Hero(world, Camp.Self, 14f, 10f, 0);
+        owner.UpdatePropertySkills();
+        Assert.Equal(1, Copies(late, SkillWorld.Stacking, owner.ID));
+        BattleHero later = SkillWorld.Hero(world, Camp.Self, 16f, 10f, 0);
+        owner.UpdatePropertySkills();
+        Assert.Equal(1, Copies(later, SkillWorld.Stacking, owner.ID));
+    }
+
+    [Fact]
     public void A_current_target_buff_follows_the_target_and_deactivation_removes_it_from_the_last_one_only()
     {
         UnitWorld world = SkillWorld.Create();
