@@ -52,6 +52,15 @@ public sealed class GridFieldTests
         return value;
     }
 
+    /// <summary>Static walls on random cells of the map (some land on the border, some twice).</summary>
+    private static void ScatterWalls(Random random, int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            GridManager.SetStaticObstacle(random.Next(GridManager.Rows), random.Next(GridManager.Cols), true);
+        }
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
@@ -63,10 +72,7 @@ public sealed class GridFieldTests
         int rows = GridManager.Rows;
         int cols = GridManager.Cols;
         var random = new Random(seed);
-        for (int i = 0; i < 60; i++)
-        {
-            GridManager.SetStaticObstacle(random.Next(rows), random.Next(cols), true);
-        }
+        ScatterWalls(random, 60);
         var seeds = new List<Vect2Int>();
         for (int i = 0; i < 3; i++)
         {
@@ -327,10 +333,7 @@ public sealed class GridFieldTests
         int rows = GridManager.Rows;
         int cols = GridManager.Cols;
         var random = new Random(seed);
-        for (int i = 0; i < 70; i++)
-        {
-            GridManager.SetStaticObstacle(random.Next(rows), random.Next(cols), true);
-        }
+        ScatterWalls(random, 70);
         for (int i = 0; i < 3; i++)
         {
             BattleSoldier enemy = world.Soldier(UnitWorld.Spearman, Camp.Enemy, 0f, 0f);
