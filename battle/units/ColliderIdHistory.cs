@@ -33,7 +33,9 @@ public struct ColliderIdHistory
             Grow();
         }
         Span<int> ids = Ids;
-        ids[(m_first + m_count) % ids.Length] = id;
+        // Both below the length, so one wrap stands for the remainder.
+        int slot = m_first + m_count;
+        ids[slot < ids.Length ? slot : slot - ids.Length] = id;
         m_count++;
     }
 
@@ -52,7 +54,7 @@ public struct ColliderIdHistory
         {
             return;
         }
-        m_first = (m_first + 1) % Capacity;
+        m_first = m_first + 1 == Capacity ? 0 : m_first + 1;
         m_count--;
     }
 

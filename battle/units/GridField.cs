@@ -375,22 +375,15 @@ public class GridField
         new(-1, -1), new(-1, 0), new(-1, 1), new(0, -1), new(0, 1), new(1, -1), new(1, 0), new(1, 1),
     };
 
-    /// <summary><see cref="PickBest"/> without a danger vector, over the neighbours whose bits are set.</summary>
+    /// <summary><see cref="PickBest"/> without a danger vector, over the neighbours whose bits are set (at least one).</summary>
     private static Vect2Int PickBestLower(Vect2 facing, int lower)
     {
         float best = -2f;
-        int chosen = -1;
-        int first = -1;
-        for (int n = 0; n < s_neighbours.Length; n++)
+        int chosen = System.Numerics.BitOperations.TrailingZeroCount(lower);
+        // The set bits only, lowest first, so that the earliest neighbour keeps a tie.
+        for (int bits = lower; bits != 0; bits &= bits - 1)
         {
-            if ((lower & (1 << n)) == 0)
-            {
-                continue;
-            }
-            if (first < 0)
-            {
-                first = n;
-            }
+            int n = System.Numerics.BitOperations.TrailingZeroCount(bits);
             Vect2Int c = s_neighbours[n];
             float dot = Vect2.Dot(facing, new Vect2(c.x, c.y));
             if (dot > best)
@@ -399,7 +392,7 @@ public class GridField
                 chosen = n;
             }
         }
-        return s_neighbours[chosen < 0 ? first : chosen];
+        return s_neighbours[chosen];
     }
 
     /// <summary>Largest dot product with the facing, earliest on ties; with a danger vector only candidates to its left.</summary>

@@ -52,6 +52,15 @@ public sealed class GridFieldTests
         return value;
     }
 
+    /// <summary>Static walls on random cells of the map (some land on the border, some twice).</summary>
+    private static void ScatterWalls(Random random, int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            GridManager.SetStaticObstacle(random.Next(GridManager.Rows), random.Next(GridManager.Cols), true);
+        }
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
@@ -63,10 +72,7 @@ public sealed class GridFieldTests
         int rows = GridManager.Rows;
         int cols = GridManager.Cols;
         var random = new Random(seed);
-        for (int i = 0; i < 60; i++)
-        {
-            GridManager.SetStaticObstacle(random.Next(rows), random.Next(cols), true);
-        }
+        ScatterWalls(random, 60);
         var seeds = new List<Vect2Int>();
         for (int i = 0; i < 3; i++)
         {
@@ -272,6 +278,91 @@ public sealed class GridFieldTests
         field.Build();
         Vect2 oneWall = GridManager.GetNextFieldGridDirection(walker);
         Assert.True(oneWall.x < 0f && oneWall.y < 0f);
+    }
+
+    /// <summary>
+    /// The step as its rule reads: among the set neighbours below the cell's value, a diagonal not squeezed
+    /// between two walls, the one nearest the facing (the earliest of a tie, the first when none beats -2).
+    /// </summary>
+    private static Vect2 StepOracle(GridField field, int rows, int cols, Vect2Int g, Vect2 facing, Vect2 position)
+    {
+        bool Wall(int x, int y) => x >= 0 && y >= 0 && x < rows && y < cols && field[x, y] == GridField.MAX_FIELD_VALUE;
+        int cur = field[g.x, g.y];
+        float best = -2f;
+        Vect2Int? chosen = null;
+        Vect2Int? first = null;
+        for (int i = -1; i <= 1; i++)
+        {
+            for (int k = -1; k <= 1; k++)
+            {
+                int nx = g.x + i;
+                int ny = g.y + k;
+                if ((i == 0 && k == 0) || nx < 0 || ny < 0 || nx >= rows || ny >= cols)
+                {
+                    continue;
+                }
+                int v = field[nx, ny];
+                if (v == -1 || v >= cur || (i != 0 && k != 0 && Wall(nx, g.y) && Wall(g.x, ny)))
+                {
+                    continue;
+                }
+                first ??= new Vect2Int(i, k);
+                float dot = facing.x * i + facing.y * k;
+                if (dot > best)
+                {
+                    best = dot;
+                    chosen = new Vect2Int(i, k);
+                }
+            }
+        }
+        if (first == null)
+        {
+            return Vect2.zero;
+        }
+        Vect2Int c = chosen ?? first.Value;
+        return (GridManager.GetPositionByGrid(new Vect2Int(g.x + c.x, g.y + c.y)) - position).normalized;
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Every_cell_steps_to_its_lowest_neighbour_nearest_the_facing_edges_walls_and_unset_cells_included(int seed)
+    {
+        var world = new UnitWorld(seed, mapRows: 16, mapCols: 16);
+        int rows = GridManager.Rows;
+        int cols = GridManager.Cols;
+        var random = new Random(seed);
+        ScatterWalls(random, 70);
+        for (int i = 0; i < 3; i++)
+        {
+            BattleSoldier enemy = world.Soldier(UnitWorld.Spearman, Camp.Enemy, 0f, 0f);
+            enemy.Position = GridManager.GetPositionByGrid(new Vect2Int(random.Next(1, rows - 1), random.Next(1, cols - 1)));
+            enemy.UpdateGrids();
+        }
+        GridField field = GridManager.s_selfField!;
+        field.SetBound(0, rows, 0, cols);
+        field.Build();
+        BattleSoldier walker = world.Soldier(UnitWorld.Spearman, Camp.Self, 0f, 0f);
+        int moved = 0;
+        for (int x = 0; x < rows; x++)
+        {
+            for (int y = 0; y < cols; y++)
+            {
+                var cell = new Vect2Int(x, y);
+                walker.Position = GridManager.GetPositionByGrid(cell) + new Vect2(0.3f, -0.2f);
+                walker.UpdateGrids();
+                Assert.Equal(cell, walker.Grid);
+                double angle = random.NextDouble() * Math.PI * 2;
+                walker.Direction = new Vect2((float)Math.Cos(angle), (float)Math.Sin(angle));
+                Vect2 expected = StepOracle(field, rows, cols, cell, walker.Direction, walker.Position);
+                Vect2 step = GridManager.GetNextFieldGridDirection(walker);
+                Assert.True(expected == step, $"cell ({x}, {y}) value {field[x, y]}: expected {expected}, step {step}");
+                moved += step.IsZero ? 0 : 1;
+            }
+        }
+        // Most cells lead somewhere; the rest (walls, seeds, closed pockets) stand.
+        Assert.True(moved > rows * cols / 2, $"{moved} of {rows * cols} cells lead somewhere");
     }
 
     [Fact]
