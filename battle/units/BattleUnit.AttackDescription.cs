@@ -59,6 +59,11 @@ public partial class BattleUnit
         public float SpecialDamageDeepenRate;
         public float CastleDeepenRate;
         public float ArmorIgnoreRate;
+
+        public readonly bool SameAs(in AttackFigures other) =>
+            Attack == other.Attack && HitRate == other.HitRate && CritRate == other.CritRate && Same(ScaleValue, other.ScaleValue)
+            && Same(DamageDeepenRate, other.DamageDeepenRate) && Same(SpecialDamageDeepenRate, other.SpecialDamageDeepenRate)
+            && Same(CastleDeepenRate, other.CastleDeepenRate) && Same(ArmorIgnoreRate, other.ArmorIgnoreRate);
     }
 
     /// <summary>The description of this unit's normal attack.</summary>
@@ -72,28 +77,13 @@ public partial class BattleUnit
                 PropertyBuff? splash = GetValidPropertyBuff(PropertyType.SplashAttack);
                 if (splash != null)
                 {
-                    return BuildDamageSourceData(splash);
+                    return DescribeSplashAttack(splash);
                 }
                 m_attackFigures = ComputeAttackFigures();
                 m_attackInputs = inputs;
                 m_attackFiguresBuiltAt = m_hot.StatsVersion + 1;
             }
-            return new DamageSourceData
-            {
-                SourceType = m_hot.IsBuilding ? DamageSourceType.Skill : DamageSourceType.NormalAttack,
-                Type = AttackType == AttackType.Holy || AttackType == AttackType.Shadow ? DamageType.Holy : DamageType.Default,
-                Attack = m_attackFigures.Attack,
-                AttackType = AttackType,
-                HitRate = m_attackFigures.HitRate,
-                CritRate = m_attackFigures.CritRate,
-                ScaleValue = m_attackFigures.ScaleValue,
-                DamageDeepenRate = m_attackFigures.DamageDeepenRate,
-                SpecialDamageDeepenRate = m_attackFigures.SpecialDamageDeepenRate,
-                CastleDeepenRate = m_attackFigures.CastleDeepenRate,
-                ArmorIgnoreRate = m_attackFigures.ArmorIgnoreRate,
-                Source = this,
-                IsMelee = m_hot.IsMelee,
-            };
+            return DescribeAttack(m_attackFigures, m_hot.IsBuilding ? DamageSourceType.Skill : DamageSourceType.NormalAttack);
         }
     }
 
@@ -109,47 +99,41 @@ public partial class BattleUnit
         ArmorIgnoreRate = IgnoreTargetArmorRate,
     };
 
-    /// <summary>The description built from zero, as every read did before the figures were kept.</summary>
-    private DamageSourceData BuildDamageSourceData(PropertyBuff? splash)
+    private DamageSourceData DescribeAttack(in AttackFigures figures, DamageSourceType sourceType) => new()
     {
-        var data = new DamageSourceData
-        {
-            SourceType = splash != null || m_hot.IsBuilding ? DamageSourceType.Skill : DamageSourceType.NormalAttack,
-            Type = AttackType == AttackType.Holy || AttackType == AttackType.Shadow ? DamageType.Holy : DamageType.Default,
-            Attack = Attack,
-            AttackType = AttackType,
-            HitRate = Trunc(P(m_hitRate, PropertyType.Hit_Point)),
-            CritRate = Trunc(P(m_critRate, PropertyType.Crit_Point)),
-            ScaleValue = DamageScaleValue,
-            DamageDeepenRate = TotalDamageDeepen,
-            SpecialDamageDeepenRate = SpecialDamageDeepen,
-            CastleDeepenRate = CastleDamageDeepen,
-            ArmorIgnoreRate = IgnoreTargetArmorRate,
-            Source = this,
-            IsMelee = m_hot.IsMelee,
-        };
-        if (splash != null)
-        {
-            data.WillSplash = true;
-            data.SplashPercent = GetPropertyBuffTotalPercent(PropertyType.SplashAttack);
-            data.SplashRadius = splash.SecondValue * 0.001f;
-        }
+        SourceType = sourceType,
+        Type = AttackType == AttackType.Holy || AttackType == AttackType.Shadow ? DamageType.Holy : DamageType.Default,
+        Attack = figures.Attack,
+        AttackType = AttackType,
+        HitRate = figures.HitRate,
+        CritRate = figures.CritRate,
+        ScaleValue = figures.ScaleValue,
+        DamageDeepenRate = figures.DamageDeepenRate,
+        SpecialDamageDeepenRate = figures.SpecialDamageDeepenRate,
+        CastleDeepenRate = figures.CastleDeepenRate,
+        ArmorIgnoreRate = figures.ArmorIgnoreRate,
+        Source = this,
+        IsMelee = m_hot.IsMelee,
+    };
+
+    /// <summary>A splash buff makes the attack a skill's and spreads it; built from zero on every read.</summary>
+    private DamageSourceData DescribeSplashAttack(PropertyBuff splash)
+    {
+        DamageSourceData data = DescribeAttack(ComputeAttackFigures(), DamageSourceType.Skill);
+        data.WillSplash = true;
+        data.SplashPercent = GetPropertyBuffTotalPercent(PropertyType.SplashAttack);
+        data.SplashRadius = splash.SecondValue * 0.001f;
         return data;
     }
 
-    /// <summary>Whether the kept figures equal the description built from zero, while they stand (a test's check).</summary>
+    /// <summary>Whether the kept figures equal those computed afresh, while they stand (a test's check).</summary>
     public bool AttackFiguresCurrent()
     {
         if (m_attackFiguresBuiltAt != m_hot.StatsVersion + 1 || !new AttackInputs(this, BattleCore.Instance.Rhythm).SameAs(m_attackInputs))
         {
             return true;
         }
-        DamageSourceData fresh = BuildDamageSourceData(GetValidPropertyBuff(PropertyType.SplashAttack));
-        return !fresh.WillSplash && fresh.Attack == m_attackFigures.Attack && fresh.HitRate == m_attackFigures.HitRate
-            && fresh.CritRate == m_attackFigures.CritRate && Same(fresh.ScaleValue, m_attackFigures.ScaleValue)
-            && Same(fresh.DamageDeepenRate, m_attackFigures.DamageDeepenRate)
-            && Same(fresh.SpecialDamageDeepenRate, m_attackFigures.SpecialDamageDeepenRate)
-            && Same(fresh.CastleDeepenRate, m_attackFigures.CastleDeepenRate) && Same(fresh.ArmorIgnoreRate, m_attackFigures.ArmorIgnoreRate);
+        return GetValidPropertyBuff(PropertyType.SplashAttack) == null && ComputeAttackFigures().SameAs(m_attackFigures);
     }
 
     /// <summary>Forgets the kept figures; a unit reset starts its stats version again.</summary>
