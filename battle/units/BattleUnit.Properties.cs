@@ -314,37 +314,5 @@ public partial class BattleUnit
         }
     }
 
-    /// <summary>The description of this unit's normal attack, built from zero.</summary>
-    public DamageSourceData DamageSourceData
-    {
-        get
-        {
-            PropertyBuff? splash = GetValidPropertyBuff(PropertyType.SplashAttack);
-            var data = new DamageSourceData
-            {
-                SourceType = splash != null || m_hot.IsBuilding ? DamageSourceType.Skill : DamageSourceType.NormalAttack,
-                Type = AttackType == AttackType.Holy || AttackType == AttackType.Shadow ? DamageType.Holy : DamageType.Default,
-                Attack = Attack,
-                AttackType = AttackType,
-                HitRate = Trunc(P(m_hitRate, PropertyType.Hit_Point)),
-                CritRate = Trunc(P(m_critRate, PropertyType.Crit_Point)),
-                ScaleValue = DamageScaleValue,
-                DamageDeepenRate = TotalDamageDeepen,
-                SpecialDamageDeepenRate = SpecialDamageDeepen,
-                CastleDeepenRate = CastleDamageDeepen,
-                ArmorIgnoreRate = IgnoreTargetArmorRate,
-                Source = this,
-                IsMelee = m_hot.IsMelee,
-            };
-            if (splash != null)
-            {
-                data.WillSplash = true;
-                data.SplashPercent = GetPropertyBuffTotalPercent(PropertyType.SplashAttack);
-                data.SplashRadius = splash.SecondValue * 0.001f;
-            }
-            return data;
-        }
-    }
-
     public virtual Vect2 GetHitPosition(BattleUnit attacker) => m_hot.Position;
 }

@@ -164,6 +164,7 @@ public partial class BattleUnit
         m_hurtPercents = default;
         m_hurtSummedAt = default;
         ForgetHeldTypes();
+        ForgetAttackFigures();
     }
 
     /// <summary>The list for a unit that attacks several targets: the one a reset kept, or a new one.</summary>

@@ -7,7 +7,8 @@ namespace QuelmireGame.BattleCore.Tests.Determinism;
 /// <summary>
 /// The derived stats a unit caches (maximum hit points, radius, ranges, speeds, collision and disable flags) must equal their
 /// expressions computed afresh after every frame of the scenarios, whose buffs arrive, stack, turn valid and die; so must
-/// the snapshot's buff list a unit keeps between frames, and the bits of the property types it holds buffs of.
+/// the snapshot's buff list a unit keeps between frames, the bits of the property types it holds buffs of and the
+/// figures of its normal attack's description.
 /// </summary>
 [Collection(BattleStaticsCollection.Name)]
 public sealed class CachedStatsTests
@@ -38,6 +39,10 @@ public sealed class CachedStatsTests
                 if (!all[i].HeldTypesCurrent() && stale.Count < 5)
                 {
                     stale.Add($"frame {core.Frame}: unit {all[i].ID} held property types");
+                }
+                if (!all[i].AttackFiguresCurrent() && stale.Count < 5)
+                {
+                    stale.Add($"frame {core.Frame}: unit {all[i].ID} attack figures");
                 }
             }
         });
