@@ -124,23 +124,23 @@ public partial class BattleUnit
     }
 
     /// <summary>
-    /// The valid buffs for the frame snapshot, in one list the unit keeps. A unit with property buffs only keeps
-    /// the list while its stats version stands: every change of a property buff's validity, life or place in the
-    /// lists moves that version. Move, action and interval buffs tell nobody of their changes, so with any of
-    /// them the list is built afresh on each request.
+    /// The valid buffs for the frame snapshot, in one list the unit keeps and only it writes (the snapshot's
+    /// readers read it during the dispatch). A unit with property buffs only keeps the list while its stats version
+    /// stands: every change of a property buff's validity, life or place in the lists moves that version. Move,
+    /// action and interval buffs tell nobody of their changes, so with any of them the list is built afresh on each
+    /// request. The kept list is not looked at to decide: that would cost a cache line per unit and frame.
     /// </summary>
     public List<BuffData> BuffDatas
     {
         get
         {
             bool others = MayHold(HeldMoveBuffs) || MayHold(HeldActionBuffs) || MayHold(HeldIntervalBuffs);
-            if (!others && m_hot.BuffDatasVersion == m_hot.StatsVersion && m_hot.BuffDatasCount == m_buffsSendToFrame.Count)
+            if (!others && m_hot.BuffDatasVersion == m_hot.StatsVersion)
             {
                 return m_buffsSendToFrame;
             }
             FillBuffDatas(m_buffsSendToFrame);
             m_hot.BuffDatasVersion = others ? -1 : m_hot.StatsVersion;
-            m_hot.BuffDatasCount = m_buffsSendToFrame.Count;
             return m_buffsSendToFrame;
         }
     }

@@ -74,7 +74,6 @@ internal struct UnitHotState
     public bool IsInRepeatedCollision;
     public bool WillReduceMoveSpeedForNearTarget;
     public int BuffDatasVersion;
-    public int BuffDatasCount;
     public int AttackGapTime;
     public int LastAttackStartTime;
     public int AttackTriggerTime;

@@ -15,17 +15,22 @@ public sealed class ObjectPool<T> where T : class, new()
 {
     public const int DEFAULT_CAPACITY = 4;
 
-    private static readonly bool s_marked = typeof(PoolMarked).IsAssignableFrom(typeof(T));
     private static int s_lastId;
 
-    private readonly Stack<T> objs;
+    // Kept per pool rather than as a static of the generic class: the pool's code is shared by every reference
+    // type, and there each static read is a lookup through the type's dictionary, twice per object lent.
+    private readonly bool m_isMarked = typeof(PoolMarked).IsAssignableFrom(typeof(T));
+    // The free objects as a stack of slots: a slot is a struct, so storing an object into it needs none of the
+    // element-type check that storing into an array of a reference type needs in shared generic code.
+    private Slot[] m_free;
+    private int m_freeCount;
     private readonly HashSet<T> m_lent;
     // For marked objects: the mark this pool gives (a new one when it forgets what it lent), and how many are out.
     private int m_id = NextId();
     private int m_marked;
     private int m_mostInUse;
 
-    // Only called when s_marked holds, so the object is a PoolMarked and the unchecked cast is sound.
+    // Only called when m_isMarked holds, so the object is a PoolMarked and the unchecked cast is sound.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static PoolMarked Mark(T obj) => Unsafe.As<PoolMarked>(obj);
 
@@ -38,33 +43,55 @@ public sealed class ObjectPool<T> where T : class, new()
 
     public ObjectPool(int capacity)
     {
-        objs = new Stack<T>(capacity);
+        m_free = new Slot[capacity > 0 ? capacity : DEFAULT_CAPACITY];
         m_lent = new HashSet<T>(capacity, ReferenceEqualityComparer.Instance);
     }
 
+    private struct Slot
+    {
+        public T? Item;
+    }
+
     /// <summary>Objects waiting in the pool.</summary>
-    public int Count => objs.Count;
+    public int Count => m_freeCount;
 
     /// <summary>Objects handed out and not yet returned.</summary>
-    public int InUseCount => s_marked ? m_marked : m_lent.Count;
+    public int InUseCount => m_isMarked ? m_marked : m_lent.Count;
 
     /// <summary>The most objects out at once since the pool was made; clearing the pool keeps it, so a later battle can fill the pool that far.</summary>
     public int MostInUse => m_mostInUse;
 
     /// <summary>True while the object is out from this pool and not yet returned.</summary>
-    public bool IsHandedOut(T obj) => obj != null && (s_marked ? Mark(obj).PoolMark == m_id : m_lent.Contains(obj));
+    public bool IsHandedOut(T obj) => obj != null && (m_isMarked ? Mark(obj).PoolMark == m_id : m_lent.Contains(obj));
 
     /// <summary>The most recently returned object, or a new one when the pool is empty.</summary>
     public T GetObject()
     {
-        T obj = objs.Count > 0 ? objs.Pop() : new T();
+        T obj = m_freeCount > 0 ? Pop() : new T();
         Lend(obj);
         return obj;
     }
 
+    private T Pop()
+    {
+        ref Slot slot = ref m_free[--m_freeCount];
+        T obj = slot.Item!;
+        slot.Item = null;
+        return obj;
+    }
+
+    private void Push(T obj)
+    {
+        if (m_freeCount == m_free.Length)
+        {
+            System.Array.Resize(ref m_free, m_free.Length * 2);
+        }
+        m_free[m_freeCount++].Item = obj;
+    }
+
     private void Lend(T obj)
     {
-        if (s_marked)
+        if (m_isMarked)
         {
             Mark(obj).PoolMark = m_id;
             m_marked++;
@@ -82,7 +109,7 @@ public sealed class ObjectPool<T> where T : class, new()
 
     private bool TakeBack(T obj)
     {
-        if (!s_marked)
+        if (!m_isMarked)
         {
             return m_lent.Remove(obj);
         }
@@ -102,7 +129,7 @@ public sealed class ObjectPool<T> where T : class, new()
     /// </summary>
     public void FillTo(int count)
     {
-        if (objs.Count >= count)
+        if (m_freeCount >= count)
         {
             return;
         }
@@ -120,11 +147,11 @@ public sealed class ObjectPool<T> where T : class, new()
     /// <summary>Takes a pooled object without the fallback; the pool must not be empty.</summary>
     public T PopObject()
     {
-        if (objs.Count == 0)
+        if (m_freeCount == 0)
         {
             throw new InvalidOperationException("PopObject on an empty pool of " + typeof(T).Name + ".");
         }
-        T obj = objs.Pop();
+        T obj = Pop();
         Lend(obj);
         return obj;
     }
@@ -138,14 +165,24 @@ public sealed class ObjectPool<T> where T : class, new()
                 typeof(T).Name);
             return false;
         }
-        objs.Push(obj);
+        Push(obj);
         return true;
+    }
+
+    /// <summary>Takes back every object of the list, in its order, as <see cref="ReturnObject"/> would one by one.</summary>
+    public void ReturnAll(List<T> list)
+    {
+        for (int i = 0; i < list.Count; i++)
+        {
+            ReturnObject(list[i]);
+        }
     }
 
     /// <summary>Drops the pooled objects and forgets those handed out, which are then never taken back.</summary>
     public void Clear()
     {
-        objs.Clear();
+        System.Array.Clear(m_free, 0, m_freeCount);
+        m_freeCount = 0;
         m_lent.Clear();
         m_id = NextId();
         m_marked = 0;

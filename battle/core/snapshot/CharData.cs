@@ -28,7 +28,7 @@ public sealed class CharData : PoolMarked
     public int angryValue;
     public UnitActionData action;
 
-    /// <summary>The unit's own list of buffs to show, valid only during the dispatch.</summary>
+    /// <summary>The unit's own list of buffs to show, to be read and never changed; valid only during the dispatch.</summary>
     public List<BuffData>? buffs;
 
     public float knockOutTime;

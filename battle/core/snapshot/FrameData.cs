@@ -41,22 +41,10 @@ public sealed class FrameData
             pool.ReturnObject(this);
             return;
         }
-        for (int i = 0; i < charDatas.Count; i++)
-        {
-            charDatas[i].ReturnBack();
-        }
-        for (int i = 0; i < bulletDatas.Count; i++)
-        {
-            bulletDatas[i].ReturnBack();
-        }
-        for (int i = 0; i < elementDatas.Count; i++)
-        {
-            elementDatas[i].ReturnBack();
-        }
-        for (int i = 0; i < teamDatas.Count; i++)
-        {
-            teamDatas[i].ReturnBack();
-        }
+        CharData.pool.ReturnAll(charDatas);
+        BulletData.pool.ReturnAll(bulletDatas);
+        ElementData.pool.ReturnAll(elementDatas);
+        TeamData.pool.ReturnAll(teamDatas);
         charDatas.Clear();
         bulletDatas.Clear();
         elementDatas.Clear();
