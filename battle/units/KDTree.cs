@@ -369,7 +369,6 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
             x = p.x,
             y = p.y,
             radius = m_radii[mid],
-            split = axis == 0 ? p.x : p.y,
             mid = mid,
             axis = axis,
             smaller = smaller,
@@ -689,10 +688,6 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
         int hitCount = 0;
         float cx = centre.x;
         float cy = centre.y;
-        // The centre's coordinate on a node's axis is read by the axis as an index: a jump on the axis was
-        // foretold badly, the walk's depth changing at every return.
-        Vect2 c = centre;
-        ref float c0 = ref c.x;
         while (true)
         {
             if (node < 0)
@@ -714,7 +709,7 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
             }
             float reach = n.radius + radius;
             float reach2 = reach * reach;
-            float a = n.split - System.Runtime.CompilerServices.Unsafe.Add(ref c0, n.axis);
+            float a = n.axis == 0 ? n.x - cx : n.y - cy;
             int smaller = n.smaller;
             int larger = n.larger;
             if (a * a > reach2)
@@ -821,8 +816,6 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
         public int axis;
         public int smaller;
         public int larger;
-        // The point's coordinate on the axis.
-        public float split;
     }
 }
 
