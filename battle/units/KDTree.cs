@@ -41,6 +41,9 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
     private int[] m_orderX = new int[CAPACITY];
     private int[] m_orderY = new int[CAPACITY];
     private int m_orderCount;
+    // Each slot's place in this build's two sorted orders.
+    private int[] m_rankX = new int[CAPACITY];
+    private int[] m_rankY = new int[CAPACITY];
     // The slot in this build of each slot of the previous build (-1: left), and the slots new in this build.
     private int[] m_slotOfPrevious = new int[CAPACITY];
     private int[] m_added = new int[CAPACITY];
@@ -94,7 +97,16 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
         m_nodeCount = 0;
         System.Array.Fill(m_nodeOfSlot, -1, 0, n);
         m_sharedSlots = false;
-        m_root = Build(0, n - 1, 0, m_temps);
+        // Without NaN the (x, y, index) orders are strict, which the faster split relies on.
+        if (resortable)
+        {
+            RankOrders(n);
+            m_root = BuildOrdered(0, n - 1, 0, m_indexsX, m_indexsY, m_temps, m_rankX, m_rankY);
+        }
+        else
+        {
+            m_root = Build(0, n - 1, 0, m_temps);
+        }
     }
 
     private void EnsureCapacity(int n)
@@ -457,6 +469,83 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
         int larger = Build(m + 1, high, depth + 1, temp);
         SetNode(index, p, axis, smaller, larger);
         return index;
+    }
+
+    /// <summary>
+    /// The same tree as <see cref="Build(int, int, int, int[])"/> where the orders are strict (no NaN): every index
+    /// but the split's sorts to exactly one side, found by comparing its place in this axis's order with the split's,
+    /// so the other order is split without a jump into the spare array, and the three arrays change roles for the
+    /// halves instead of being copied back.
+    /// </summary>
+    private int BuildOrdered(int start, int end, int depth, int[] ordered, int[] other, int[] spare, int[] rank, int[] otherRank)
+    {
+        int axis = depth % 2;
+        if (start > end)
+        {
+            return -1;
+        }
+        if (start == end)
+        {
+            return Leaf(ordered[end], axis);
+        }
+        if (end == start + 1)
+        {
+            int pair = NewNode();
+            int leaf = Leaf(ordered[end], axis);
+            SetNode(pair, ordered[start], axis, -1, leaf);
+            return pair;
+        }
+        if (end == start + 2)
+        {
+            int triple = NewNode();
+            int smallerLeaf = Leaf(ordered[start], axis);
+            int largerLeaf = Leaf(ordered[end], axis);
+            SetNode(triple, ordered[start + 1], axis, smallerLeaf, largerLeaf);
+            return triple;
+        }
+        int m = (start + end) >> 1;
+        int p = ordered[m];
+        int splitRank = rank[p];
+        int low = start;
+        int high = m + 1;
+        for (int i = start; i <= end; i++)
+        {
+            int q = other[i];
+            if (q == p)
+            {
+                continue;
+            }
+            // Which side an index goes to is as hard to foretell as a coin: the store picks its slot by a mask.
+            int toLow = (rank[q] - splitRank) >> 31;
+            spare[(low & toLow) | (high & ~toLow)] = q;
+            low -= toLow;
+            high += 1 + toLow;
+        }
+        // The spare array now holds both halves in the next axis's order; this order's halves serve as their other.
+        int index = NewNode();
+        int smaller = BuildOrdered(start, m - 1, depth + 1, spare, ordered, other, otherRank, rank);
+        int larger = BuildOrdered(m + 1, end, depth + 1, spare, ordered, other, otherRank, rank);
+        SetNode(index, p, axis, smaller, larger);
+        return index;
+    }
+
+    /// <summary>Each index's place in the two sorted orders, so that a split compares two integers.</summary>
+    private void RankOrders(int n)
+    {
+        if (m_rankX.Length < n)
+        {
+            m_rankX = new int[n + INDEX_ADD_BUFFER];
+            m_rankY = new int[n + INDEX_ADD_BUFFER];
+        }
+        int[] indexsX = m_indexsX;
+        int[] indexsY = m_indexsY;
+        int[] rankX = m_rankX;
+        int[] rankY = m_rankY;
+        for (int i = 0; i < n; i++)
+        {
+            rankX[indexsX[i]] = i;
+            rankY[indexsY[i]] = i;
+        }
     }
 
     public float DistanceSqr(Vect2 point, int index)

@@ -396,6 +396,24 @@ public sealed class KDTreeTests
         }
     }
 
+    [Theory]
+    [InlineData(51, 40)]
+    [InlineData(52, 300)]
+    public void A_member_listed_twice_gets_the_tree_of_the_plain_recursive_build(int seed, int count)
+    {
+        _ = new UnitWorld();
+        List<BattleUnit> members = Members(seed, count);
+        var kept = new KDTree<BattleUnit>();
+        // A first build that can be re-sorted, then the list with a member in it twice, which takes the full sort.
+        kept.Build(members);
+        members.Insert(count / 3, members[count / 2]);
+        for (int build = 0; build < 2; build++)
+        {
+            kept.Build(members);
+            AssertSameShape(ReferenceTree(members), kept, kept.Root);
+        }
+    }
+
     private static void CollectMids(KDTree<BattleUnit> tree, int node, List<int> mids)
     {
         if (node < 0)
