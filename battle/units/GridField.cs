@@ -72,15 +72,42 @@ public class GridField
     public virtual void Build()
     {
         ResetField();
-        for (int i = 0; i < m_targets.Count; i++)
+        SeedTargets();
+        Propagate();
+    }
+
+    /// <summary>
+    /// <see cref="Seed"/> for every cell of every target, in the targets' order. Each target costs a few reads
+    /// that miss the cache in a big battle (the unit, its cell list, the list's storage); with the queue's tail
+    /// in a local and no call per cell, the reads of successive targets overlap.
+    /// </summary>
+    private void SeedTargets()
+    {
+        System.ReadOnlySpan<BattleUnit> targets = CollectionsMarshal.AsSpan(m_targets);
+        ref int field = ref Origin(m_field);
+        int rows = m_rows;
+        int cols = m_cols;
+        int[] queue = m_queue;
+        int tail = m_queueTail;
+        for (int i = 0; i < targets.Length; i++)
         {
-            List<Vect2Int> cells = m_targets[i].Grids;
-            for (int j = 0; j < cells.Count; j++)
+            System.ReadOnlySpan<Vect2Int> cells = CollectionsMarshal.AsSpan(targets[i].Grids);
+            if (queue.Length - tail < cells.Length)
             {
-                Seed(cells[j]);
+                System.Array.Resize(ref m_queue, System.Math.Max(queue.Length * 2, tail + cells.Length));
+                queue = m_queue;
+            }
+            for (int j = 0; j < cells.Length; j++)
+            {
+                Vect2Int cell = cells[j];
+                if ((uint)cell.x < (uint)rows && (uint)cell.y < (uint)cols)
+                {
+                    Unsafe.Add(ref field, cell.x * cols + cell.y) = 0;
+                    queue[tail++] = cell.x << 16 | cell.y;
+                }
             }
         }
-        Propagate();
+        m_queueTail = tail;
     }
 
     protected void ResetField()
