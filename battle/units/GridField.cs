@@ -1,4 +1,6 @@
 using System.Collections.Generic;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace QuelmireGame.BattleCore;
 
@@ -70,15 +72,42 @@ public class GridField
     public virtual void Build()
     {
         ResetField();
-        for (int i = 0; i < m_targets.Count; i++)
+        SeedTargets();
+        Propagate();
+    }
+
+    /// <summary>
+    /// <see cref="Seed"/> for every cell of every target, in the targets' order. Each target costs a few reads
+    /// that miss the cache in a big battle (the unit, its cell list, the list's storage); with the queue's tail
+    /// in a local and no call per cell, the reads of successive targets overlap.
+    /// </summary>
+    private void SeedTargets()
+    {
+        System.ReadOnlySpan<BattleUnit> targets = CollectionsMarshal.AsSpan(m_targets);
+        ref int field = ref Origin(m_field);
+        int rows = m_rows;
+        int cols = m_cols;
+        int[] queue = m_queue;
+        int tail = m_queueTail;
+        for (int i = 0; i < targets.Length; i++)
         {
-            List<Vect2Int> cells = m_targets[i].Grids;
-            for (int j = 0; j < cells.Count; j++)
+            System.ReadOnlySpan<Vect2Int> cells = CollectionsMarshal.AsSpan(targets[i].Grids);
+            if (queue.Length - tail < cells.Length)
             {
-                Seed(cells[j]);
+                System.Array.Resize(ref m_queue, System.Math.Max(queue.Length * 2, tail + cells.Length));
+                queue = m_queue;
+            }
+            for (int j = 0; j < cells.Length; j++)
+            {
+                Vect2Int cell = cells[j];
+                if ((uint)cell.x < (uint)rows && (uint)cell.y < (uint)cols)
+                {
+                    Unsafe.Add(ref field, cell.x * cols + cell.y) = 0;
+                    queue[tail++] = cell.x << 16 | cell.y;
+                }
             }
         }
-        Propagate();
+        m_queueTail = tail;
     }
 
     protected void ResetField()
@@ -110,118 +139,109 @@ public class GridField
     /// <summary>
     /// Breadth-first from the seeds. A neighbour that is an obstacle of this camp's layers, or outside the
     /// columns the battle has reached, becomes a wall; one that is unset or farther gets the step and is queued.
-    /// The neighbours are taken in the order up, down, left, right. The layers are read through flat views of
-    /// their storage (row-major, as the 2-D arrays lay them out), all of the field's shape; the queue is walked
-    /// through locals and grown, when it must be, before a cell's four steps.
+    /// The neighbours are taken in the order up, down, left, right, each only while the cell is not on that edge
+    /// of the window. The layers are read through references to their storage (row-major, as the 2-D arrays lay
+    /// them out), all checked to be of the field's shape first: every queued cell lies in the map (a seed is
+    /// checked, a step stays in the window, which lies in the map), so no read or write needs a range check.
     /// </summary>
     protected void Propagate()
     {
         int cols = m_cols;
         bool self = m_camp == Camp.Self;
         int[,] units = self ? GridManager.s_selfGrids : GridManager.s_enemyGrids;
-        if (GridManager.s_grids.Length != m_field.Length || GridManager.s_grids.GetLength(1) != cols
-            || units.Length != m_field.Length || units.GetLength(1) != cols
-            || (!self && (GridManager.s_buildingGrids.Length != m_field.Length || GridManager.s_buildingGrids.GetLength(1) != cols)))
+        // The self camp's fields do not see buildings; reading the static layer in their place changes nothing.
+        bool[,] buildings = self ? GridManager.s_grids : GridManager.s_buildingGrids;
+        if (!SameShape(GridManager.s_grids) || !SameShape(units) || !SameShape(buildings))
         {
             throw new System.InvalidOperationException("The grid layers and the flow field differ in shape.");
         }
-        var cells = new FieldCells(Flat(m_field), Flat(GridManager.s_grids), Flat(units),
-            self ? default : Flat(GridManager.s_buildingGrids), GridManager.s_MinCol, GridManager.s_MaxCol);
+        ref int field = ref Origin(m_field);
+        ref bool statics = ref Origin(GridManager.s_grids);
+        ref int occupied = ref Origin(units);
+        ref bool built = ref Origin(buildings);
+        int minCol = GridManager.s_MinCol;
+        int maxCol = GridManager.s_MaxCol;
         int lowRow = m_minRow;
         int highRow = m_maxRow - 1;
         int lowCol = m_minCol;
         int highCol = m_maxCol - 1;
-        int[] queue = m_queue;
+        ref int queue = ref MemoryMarshal.GetArrayDataReference(m_queue);
+        // Room for a cell's four steps below this tail; the queue grows, when it must, before the steps.
+        int roomy = m_queue.Length - 4;
         int head = m_queueHead;
         int tail = m_queueTail;
         while (head < tail)
         {
-            int cell = queue[head++];
+            int cell = Unsafe.Add(ref queue, head++);
+            if (tail > roomy)
+            {
+                System.Array.Resize(ref m_queue, m_queue.Length * 2);
+                queue = ref MemoryMarshal.GetArrayDataReference(m_queue);
+                roomy = m_queue.Length - 4;
+            }
             int x = cell >> 16;
             int y = cell & 0xFFFF;
-            // Room for the four neighbours, so the steps below store without a check.
-            if (queue.Length - tail < 4)
-            {
-                System.Array.Resize(ref m_queue, queue.Length * 2);
-                queue = m_queue;
-            }
             int at = x * cols + y;
-            int n = cells.Field[at] + 1;
-            if (x > lowRow && cells.Mark(at - cols, y, n))
+            int n = Unsafe.Add(ref field, at) + 1;
+            if (x > lowRow && Mark(ref field, ref statics, ref occupied, ref built, at - cols, y, n, minCol, maxCol))
             {
-                queue[tail++] = cell - 0x10000;
+                Unsafe.Add(ref queue, tail++) = cell - 0x10000;
             }
-            if (x < highRow && cells.Mark(at + cols, y, n))
+            if (x < highRow && Mark(ref field, ref statics, ref occupied, ref built, at + cols, y, n, minCol, maxCol))
             {
-                queue[tail++] = cell + 0x10000;
+                Unsafe.Add(ref queue, tail++) = cell + 0x10000;
             }
-            if (y > lowCol && cells.Mark(at - 1, y - 1, n))
+            if (y > lowCol && Mark(ref field, ref statics, ref occupied, ref built, at - 1, y - 1, n, minCol, maxCol))
             {
-                queue[tail++] = cell - 1;
+                Unsafe.Add(ref queue, tail++) = cell - 1;
             }
-            if (y < highCol && cells.Mark(at + 1, y + 1, n))
+            if (y < highCol && Mark(ref field, ref statics, ref occupied, ref built, at + 1, y + 1, n, minCol, maxCol))
             {
-                queue[tail++] = cell + 1;
+                Unsafe.Add(ref queue, tail++) = cell + 1;
             }
         }
         m_queueHead = head;
         m_queueTail = tail;
     }
 
-    /// <summary>The field and the obstacle layers of one propagation, cell by flat index.</summary>
-    private readonly ref struct FieldCells(
-        System.Span<int> field, System.ReadOnlySpan<bool> statics, System.ReadOnlySpan<int> units, System.ReadOnlySpan<bool> buildings,
-        int minCol, int maxCol)
+    /// <summary>Marks one neighbour; true when it took the distance and is to be queued.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool Mark(ref int field, ref bool statics, ref int units, ref bool buildings, int at, int col, int distance, int minCol, int maxCol)
     {
-        public readonly System.Span<int> Field = field;
-        private readonly System.ReadOnlySpan<bool> m_statics = statics;
-        private readonly System.ReadOnlySpan<int> m_units = units;
-        // Empty for the self camp's fields, which do not see buildings.
-        private readonly System.ReadOnlySpan<bool> m_buildings = buildings;
-        private readonly int m_minCol = minCol;
-        private readonly int m_maxCol = maxCol;
-
-        /// <summary>Marks one neighbour; true when it took the distance and is to be queued.</summary>
-        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
-        public bool Mark(int at, int col, int distance)
+        ref int slot = ref Unsafe.Add(ref field, at);
+        int cur = slot;
+        // Most steps reach a cell already given a distance no farther than theirs; nothing changes for it
+        // then, and the layers need not be read. During a propagation a wall only ever holds -1, 0 (a seed),
+        // 999 or 1000, and 1000 (or 999) would be left as it is, so a value from 1 to the distance is either
+        // a distance this walk gave a cell it found open, or one of those two.
+        if ((uint)(cur - 1) < (uint)distance || cur == FIXED_MAX_FIELD_VALUE)
         {
-            int cur = Field[at];
-            // Most steps reach a cell already given a distance no farther than theirs; nothing changes for it
-            // then, and the layers need not be read. During a propagation a wall only ever holds -1, 0 (a seed),
-            // 999 or 1000, and 1000 (or 999) would be left as it is, so a value from 1 to the distance is either
-            // a distance this walk gave a cell it found open, or one of those two.
-            if ((uint)(cur - 1) < (uint)distance)
-            {
-                return false;
-            }
-            if (cur == FIXED_MAX_FIELD_VALUE)
-            {
-                return false;
-            }
-            if (m_statics[at] || m_units[at] != 0 || (m_buildings.Length != 0 && m_buildings[at]) || col < m_minCol || col > m_maxCol)
-            {
-                Field[at] = MAX_FIELD_VALUE;
-                return false;
-            }
-            // Unset (-1) or farther: as unsigned, -1 is above every distance.
-            if ((uint)cur > (uint)distance)
-            {
-                Field[at] = distance;
-                return true;
-            }
             return false;
         }
+        if (Unsafe.Add(ref statics, at) || Unsafe.Add(ref units, at) != 0 || Unsafe.Add(ref buildings, at) || col < minCol || col > maxCol)
+        {
+            slot = MAX_FIELD_VALUE;
+            return false;
+        }
+        // Unset (-1) or farther: as unsigned, -1 is above every distance.
+        if ((uint)cur > (uint)distance)
+        {
+            slot = distance;
+            return true;
+        }
+        return false;
     }
+
+    private bool SameShape<TCell>(TCell[,] layer) => layer.GetLength(0) == m_rows && layer.GetLength(1) == m_cols;
+
+    private static ref TCell Origin<TCell>(TCell[,] cells) =>
+        ref Unsafe.As<byte, TCell>(ref MemoryMarshal.GetArrayDataReference(cells));
 
     /// <summary>The field's cells in storage order (row-major).</summary>
     protected System.Span<int> FlatField() => Flat(m_field);
 
-    private static System.Span<TCell> Flat<TCell>(TCell[,] cells)
-    {
-        return System.Runtime.InteropServices.MemoryMarshal.CreateSpan(
-            ref System.Runtime.CompilerServices.Unsafe.As<byte, TCell>(ref System.Runtime.InteropServices.MemoryMarshal.GetArrayDataReference(cells)),
-            cells.Length);
-    }
+    private static System.Span<TCell> Flat<TCell>(TCell[,] cells) =>
+        MemoryMarshal.CreateSpan(ref Origin(cells), cells.Length);
 
     /// <summary>Outside the window a fixed axis direction; inside, the step to the neighbour of lowest value.</summary>
     protected bool TryOutsideWindow(BattleUnit unit, out Vect2 direction)
