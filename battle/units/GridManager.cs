@@ -206,20 +206,20 @@ public static partial class GridManager
     public static void SetObstacle(BattleUnit unit, bool setObstacle)
     {
         int[,] layer = unit.Camp == Camp.Self ? s_selfGrids : s_enemyGrids;
-        for (int i = 0; i < unit.Grids.Count; i++)
+        System.ReadOnlySpan<Vect2Int> cells = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(unit.Grids);
+        // One form for both: (cell & -1) | id marks, (cell & ~id) | 0 clears; the unit and its list are read once.
+        int id = unit.ID;
+        int keep = setObstacle ? -1 : ~id;
+        int add = setObstacle ? id : 0;
+        int rows = Rows;
+        int cols = Cols;
+        for (int i = 0; i < cells.Length; i++)
         {
-            Vect2Int g = unit.Grids[i];
-            if (!IsInGrid(g))
+            Vect2Int g = cells[i];
+            if ((uint)g.x < (uint)rows && (uint)g.y < (uint)cols)
             {
-                continue;
-            }
-            if (setObstacle)
-            {
-                layer[g.x, g.y] |= unit.ID;
-            }
-            else
-            {
-                layer[g.x, g.y] &= ~unit.ID;
+                ref int cell = ref layer[g.x, g.y];
+                cell = (cell & keep) | add;
             }
         }
     }

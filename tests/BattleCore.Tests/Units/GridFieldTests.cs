@@ -100,6 +100,33 @@ public sealed class GridFieldTests
         }
     }
 
+    [Fact]
+    public void More_seeds_than_the_queue_holds_grow_it_and_the_field_still_agrees_with_a_plain_bfs()
+    {
+        // A 5 x 5 grid queues 75 cells at first; a crowd of enemies on one cell seeds more than that.
+        var world = new UnitWorld(mapRows: 4, mapCols: 4);
+        var seeds = new List<Vect2Int>();
+        for (int i = 0; i < 100; i++)
+        {
+            BattleSoldier enemy = world.Soldier(UnitWorld.Spearman, Camp.Enemy, 0f, 0f);
+            enemy.Position = GridManager.GetPositionByGrid(new Vect2Int(2, 2));
+            enemy.UpdateGrids();
+            seeds.AddRange(enemy.Grids);
+        }
+        Assert.True(seeds.Count > GridManager.Rows * GridManager.Cols * 3);
+        GridField field = GridManager.s_selfField!;
+        field.SetBound(0, GridManager.Rows, 0, GridManager.Cols);
+        field.Build();
+        int[,] expected = Oracle(GridManager.Rows, GridManager.Cols, seeds, (x, y) => GridManager.IsObstacle(x, y, Camp.Self));
+        for (int x = 0; x < GridManager.Rows; x++)
+        {
+            for (int y = 0; y < GridManager.Cols; y++)
+            {
+                Assert.True(expected[x, y] == field[x, y], $"cell ({x}, {y}): expected {expected[x, y]}, field {field[x, y]}");
+            }
+        }
+    }
+
     /// <summary>
     /// The walk as its rules read, step by step in queue order: a fixed cell (999) is never touched, a wall of the
     /// layers or outside the reached columns reads 1000 whenever a step reaches it (a seed standing on one too),
