@@ -32,6 +32,7 @@ public partial class BattleUnit
             return;
         }
         Grids.Clear();
+        m_cellRing.Forget();
         m_hot.ValidMoveBuff = GetValidMoveBuff();
         if (m_hot.ValidMoveBuff != null && m_hot.ValidMoveBuff.DieWaitForMoveFinish)
         {

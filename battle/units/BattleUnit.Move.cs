@@ -135,13 +135,21 @@ public partial class BattleUnit
         {
             return;
         }
-        Grids.Clear();
         if (m_hot.BaseRadius <= Const.GRID_HALF_SIZE)
         {
+            Grids.Clear();
             Grids.Add(m_hot.Grid);
+            m_cellRing.Forget();
             return;
         }
         float mr = MoveRadius;
+        // A unit that stands where it stood, as wide as it was, on the same map covers the same cells.
+        if (m_cellRing.Holds(m_hot.Position, mr))
+        {
+            return;
+        }
+        Grids.Clear();
+        m_cellRing.Keep(m_hot.Position, mr);
         int n = (int)MathF.Ceiling(mr / Const.GRID_SIZE);
         float mr2 = mr * mr;
         for (int i = -n; i <= n; i++)

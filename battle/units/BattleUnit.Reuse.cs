@@ -151,6 +151,7 @@ public partial class BattleUnit
         TreeWatcher = null;
         StartPosition = default;
         Grids.Clear();
+        m_cellRing = default;
         m_moveSpeedReduceFactor = 0f;
         m_stuckInFixedFieldValueFrames = 0;
         m_notStuckInFixedFieldValueFrames = 0;

@@ -169,6 +169,8 @@ public partial class BattleUnit
     public ref Vect2 TurnDirection => ref m_hot.TurnDirection;
     // Its storage made with the unit, beside it, rather than at the first frame's cell update.
     public readonly List<Vect2Int> Grids = new(4);
+    // Where and how wide the unit was when Grids was last filled with the cells around it.
+    private CellRingMark m_cellRing;
     public ref Vect2Int Grid => ref m_hot.Grid;
     protected float m_moveSpeedReduceFactor;
     protected int m_stuckInFixedFieldValueFrames;

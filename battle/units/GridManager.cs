@@ -60,8 +60,12 @@ public static partial class GridManager
 
     public static bool IsInGrid(Vect2Int grid) => IsInGrid(grid.x, grid.y);
 
+    /// <summary>Counts the maps laid, so that cells worked out on one map are not taken for another's.</summary>
+    public static int LayoutVersion { get; private set; }
+
     public static void Init(PBMapConfig mapConfig)
     {
+        LayoutVersion++;
         s_index = 0;
         s_mapConfig = mapConfig;
         MapRows = mapConfig.rows;
