@@ -19,6 +19,8 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
     public static readonly int INDEX_CAPACITY = 516;
     public static readonly int INDEX_ADD_BUFFER = 32;
     private const float LARGE_RADIUS = 5f;
+    // The largest subtree a walk scans node by node instead of walking it.
+    private const int MAX_SCAN = 7;
 
     // Distinguishes the builds of every tree, so that a unit's slot mark names the build it belongs to.
     private static int s_builds;
@@ -221,12 +223,14 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
                     if (m_nodes[k].mid == slot)
                     {
                         m_nodes[k].radius = radius;
+                        StopScans(k);
                     }
                 }
             }
             else if (node >= 0)
             {
                 m_nodes[node].radius = radius;
+                StopScans(node);
             }
             member.TreeRadiusStale = 0;
         }
@@ -364,19 +368,47 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
     private void SetNode(int index, int mid, int axis, int smaller, int larger)
     {
         Vect2 p = m_points[mid];
+        float radius = m_radii[mid];
+        // A small subtree whose radii are all this one is scanned by the walk (see ScanSize); the sides come first.
+        int scan = 1 + SideScan(smaller, radius) + SideScan(larger, radius);
         m_nodes[index] = new WalkNode
         {
             x = p.x,
             y = p.y,
-            radius = m_radii[mid],
+            radius = radius,
             mid = mid,
             axis = axis,
             smaller = smaller,
             larger = larger,
+            scan = scan <= MAX_SCAN ? scan : 0,
         };
         // A split that dropped an equal point can leave a slot in two nodes; a new radius then goes to each.
         m_sharedSlots |= m_nodeOfSlot[mid] >= 0;
         m_nodeOfSlot[mid] = index;
+    }
+
+    /// <summary>The side's node count when it is scanned and all its radii are the given one; 0 for none, a large count otherwise.</summary>
+    private int SideScan(int side, float radius)
+    {
+        if (side < 0)
+        {
+            return 0;
+        }
+        ref WalkNode n = ref m_nodes[side];
+        return n.scan > 0 && System.BitConverter.SingleToInt32Bits(n.radius) == System.BitConverter.SingleToInt32Bits(radius) ? n.scan : MAX_SCAN + 1;
+    }
+
+    /// <summary>A radius changed: the subtrees that hold the node are no longer of one radius.</summary>
+    private void StopScans(int node)
+    {
+        for (int k = node; k >= 0 && k > node - MAX_SCAN; k--)
+        {
+            ref WalkNode n = ref m_nodes[k];
+            if (k + n.scan > node)
+            {
+                n.scan = 0;
+            }
+        }
     }
 
     private int Leaf(int mid, int axis)
@@ -709,6 +741,22 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
             }
             float reach = n.radius + radius;
             float reach2 = reach * reach;
+            int scan = n.scan;
+            if (scan >= 3)
+            {
+                // All radii of this subtree are this node's: the walk would pass by only members out of reach,
+                // so every member in reach is a hit, and the nodes lie in walk order.
+                for (int k = node, last = node + scan; k < last; k++)
+                {
+                    ref WalkNode s = ref nodes[k];
+                    float sx = cx - s.x;
+                    float sy = cy - s.y;
+                    hits[hitCount] = s.mid;
+                    hitCount += sx * sx + sy * sy < reach2 ? 1 : 0;
+                }
+                node = -1;
+                continue;
+            }
             float a = n.axis == 0 ? n.x - cx : n.y - cy;
             int smaller = n.smaller;
             int larger = n.larger;
@@ -816,6 +864,8 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
         public int axis;
         public int smaller;
         public int larger;
+        // The node count of this subtree when all its radii are equal and it is small enough to scan; else 0.
+        public int scan;
     }
 }
 
