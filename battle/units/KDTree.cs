@@ -20,7 +20,7 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
     public static readonly int INDEX_ADD_BUFFER = 32;
     private const float LARGE_RADIUS = 5f;
     // The largest subtree a walk scans node by node instead of walking it.
-    private const int MAX_SCAN = 7;
+    private const int MAX_SCAN = 15;
 
     // Distinguishes the builds of every tree, so that a unit's slot mark names the build it belongs to.
     private static int s_builds;
