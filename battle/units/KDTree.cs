@@ -59,6 +59,8 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
     private bool m_radiiUsable;
     // Whether some slot is held by more than one node (see SetNode).
     private bool m_sharedSlots;
+    // Whether this build's nodes may be scanned (see WalkNode.scan).
+    private bool m_scanning;
 
     /// <summary>The root node's index; -1 for an empty tree.</summary>
     public int Root => m_root;
@@ -100,6 +102,8 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
         System.Array.Fill(m_nodeOfSlot, -1, 0, n);
         m_sharedSlots = false;
         // Without NaN the (x, y, index) orders are strict, which the faster split relies on.
+        // A scan finds what the walk finds only where every point of a far side lies beyond its split: not with NaN.
+        m_scanning = resortable;
         if (resortable)
         {
             RankOrders(n);
@@ -363,13 +367,21 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
     }
 
     /// <summary>Reserves the next node, so that nodes lie in walk order: a node, then its smaller side, then its larger side.</summary>
-    private int NewNode() => m_nodeCount++;
+    private int NewNode()
+    {
+        // Points that compare with nothing (NaN) can leave a slot in two nodes, so there may be more nodes than slots.
+        if (m_nodeCount == m_nodes.Length)
+        {
+            System.Array.Resize(ref m_nodes, m_nodes.Length * 2);
+        }
+        return m_nodeCount++;
+    }
 
     private void SetNode(int index, int mid, int axis, int smaller, int larger)
     {
         Vect2 p = m_points[mid];
         float radius = m_radii[mid];
-        // A small subtree whose radii are all this one is scanned by the walk (see ScanSize); the sides come first.
+        // A small subtree whose radii are all this one is scanned by the walk (see WalkNode.scan); the sides come first.
         int scan = 1 + SideScan(smaller, radius) + SideScan(larger, radius);
         m_nodes[index] = new WalkNode
         {
@@ -380,7 +392,7 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
             axis = axis,
             smaller = smaller,
             larger = larger,
-            scan = scan <= MAX_SCAN ? scan : 0,
+            scan = m_scanning && scan <= MAX_SCAN ? scan : 0,
         };
         // A split that dropped an equal point can leave a slot in two nodes; a new radius then goes to each.
         m_sharedSlots |= m_nodeOfSlot[mid] >= 0;
@@ -691,7 +703,7 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
         {
             ReadStaleRadii();
         }
-        int amount = m_colliderAmount;
+        int amount = System.Math.Max(m_colliderAmount, m_nodeCount);
         // Each node is pushed and hit at most once in a walk, so neither array grows inside one.
         if (m_hits.Length < amount)
         {
