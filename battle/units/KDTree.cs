@@ -19,6 +19,8 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
     public static readonly int INDEX_CAPACITY = 516;
     public static readonly int INDEX_ADD_BUFFER = 32;
     private const float LARGE_RADIUS = 5f;
+    // The largest subtree a walk scans node by node instead of walking it.
+    private const int MAX_SCAN = 15;
 
     // Distinguishes the builds of every tree, so that a unit's slot mark names the build it belongs to.
     private static int s_builds;
@@ -57,6 +59,8 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
     private bool m_radiiUsable;
     // Whether some slot is held by more than one node (see SetNode).
     private bool m_sharedSlots;
+    // Whether this build's nodes may be scanned (see WalkNode.scan).
+    private bool m_scanning;
 
     /// <summary>The root node's index; -1 for an empty tree.</summary>
     public int Root => m_root;
@@ -98,6 +102,8 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
         System.Array.Fill(m_nodeOfSlot, -1, 0, n);
         m_sharedSlots = false;
         // Without NaN the (x, y, index) orders are strict, which the faster split relies on.
+        // A scan finds what the walk finds only where every point of a far side lies beyond its split: not with NaN.
+        m_scanning = resortable;
         if (resortable)
         {
             RankOrders(n);
@@ -221,12 +227,14 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
                     if (m_nodes[k].mid == slot)
                     {
                         m_nodes[k].radius = radius;
+                        StopScans(k);
                     }
                 }
             }
             else if (node >= 0)
             {
                 m_nodes[node].radius = radius;
+                StopScans(node);
             }
             member.TreeRadiusStale = 0;
         }
@@ -359,24 +367,60 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
     }
 
     /// <summary>Reserves the next node, so that nodes lie in walk order: a node, then its smaller side, then its larger side.</summary>
-    private int NewNode() => m_nodeCount++;
+    private int NewNode()
+    {
+        // Points that compare with nothing (NaN) can leave a slot in two nodes, so there may be more nodes than slots.
+        if (m_nodeCount == m_nodes.Length)
+        {
+            System.Array.Resize(ref m_nodes, m_nodes.Length * 2);
+        }
+        return m_nodeCount++;
+    }
 
     private void SetNode(int index, int mid, int axis, int smaller, int larger)
     {
         Vect2 p = m_points[mid];
+        float radius = m_radii[mid];
+        // A small subtree whose radii are all this one is scanned by the walk (see WalkNode.scan); the sides come first.
+        int scan = 1 + SideScan(smaller, radius) + SideScan(larger, radius);
         m_nodes[index] = new WalkNode
         {
             x = p.x,
             y = p.y,
-            radius = m_radii[mid],
+            radius = radius,
             mid = mid,
             axis = axis,
             smaller = smaller,
             larger = larger,
+            scan = m_scanning && scan <= MAX_SCAN ? scan : 0,
         };
         // A split that dropped an equal point can leave a slot in two nodes; a new radius then goes to each.
         m_sharedSlots |= m_nodeOfSlot[mid] >= 0;
         m_nodeOfSlot[mid] = index;
+    }
+
+    /// <summary>The side's node count when it is scanned and all its radii are the given one; 0 for none, a large count otherwise.</summary>
+    private int SideScan(int side, float radius)
+    {
+        if (side < 0)
+        {
+            return 0;
+        }
+        ref WalkNode n = ref m_nodes[side];
+        return n.scan > 0 && System.BitConverter.SingleToInt32Bits(n.radius) == System.BitConverter.SingleToInt32Bits(radius) ? n.scan : MAX_SCAN + 1;
+    }
+
+    /// <summary>A radius changed: the subtrees that hold the node are no longer of one radius.</summary>
+    private void StopScans(int node)
+    {
+        for (int k = node; k >= 0 && k > node - MAX_SCAN; k--)
+        {
+            ref WalkNode n = ref m_nodes[k];
+            if (k + n.scan > node)
+            {
+                n.scan = 0;
+            }
+        }
     }
 
     private int Leaf(int mid, int axis)
@@ -659,7 +703,7 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
         {
             ReadStaleRadii();
         }
-        int amount = m_colliderAmount;
+        int amount = System.Math.Max(m_colliderAmount, m_nodeCount);
         // Each node is pushed and hit at most once in a walk, so neither array grows inside one.
         if (m_hits.Length < amount)
         {
@@ -709,6 +753,22 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
             }
             float reach = n.radius + radius;
             float reach2 = reach * reach;
+            int scan = n.scan;
+            if (scan >= 3)
+            {
+                // All radii of this subtree are this node's: the walk would pass by only members out of reach,
+                // so every member in reach is a hit, and the nodes lie in walk order.
+                for (int k = node, last = node + scan; k < last; k++)
+                {
+                    ref WalkNode s = ref nodes[k];
+                    float sx = cx - s.x;
+                    float sy = cy - s.y;
+                    hits[hitCount] = s.mid;
+                    hitCount += sx * sx + sy * sy < reach2 ? 1 : 0;
+                }
+                node = -1;
+                continue;
+            }
             float a = n.axis == 0 ? n.x - cx : n.y - cy;
             int smaller = n.smaller;
             int larger = n.larger;
@@ -816,6 +876,8 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
         public int axis;
         public int smaller;
         public int larger;
+        // The node count of this subtree when all its radii are equal and it is small enough to scan; else 0.
+        public int scan;
     }
 }
 

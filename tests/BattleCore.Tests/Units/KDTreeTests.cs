@@ -414,6 +414,119 @@ public sealed class KDTreeTests
         }
     }
 
+    /// <summary>The recursive walk: pre-order, a side passed by when the node's own reach cannot cross its split.</summary>
+    private static void ReferenceWalk(RefNode? node, List<BattleUnit> members, Vect2 centre, float radius, List<BattleUnit> hits)
+    {
+        while (node != null)
+        {
+            BattleUnit member = members[node.Mid];
+            float reach = member.Radius + radius;
+            float reach2 = reach * reach;
+            float a = node.Axis == 0 ? member.Position.x - centre.x : member.Position.y - centre.y;
+            if (a * a > reach2)
+            {
+                node = a > 0f ? node.Smaller : node.Larger;
+                continue;
+            }
+            if (DistSqr(centre, member.Position) < reach2)
+            {
+                hits.Add(member);
+            }
+            ReferenceWalk(node.Smaller, members, centre, radius, hits);
+            node = node.Larger;
+        }
+    }
+
+    [Theory]
+    [InlineData(61, 300, 0f, false)]
+    [InlineData(62, 300, 0f, true)]
+    [InlineData(63, 500, 0.02f, false)]
+    [InlineData(64, 200, 0.02f, true)]
+    public void Walks_find_the_hits_of_the_recursive_walk_in_its_order(int seed, int count, float largeShare, bool growAfterBuild)
+    {
+        _ = new UnitWorld();
+        List<BattleUnit> members = Members(seed, count, largeShare);
+        // Most members of one radius, as soldiers are, and a few others among them.
+        for (int i = 0; i < count; i += 23)
+        {
+            members[i].AddPropertyBuff(RadiusBuff(0.4f));
+        }
+        var tree = new KDTree<BattleUnit>();
+        tree.Build(members);
+        tree.Build(members);
+        if (growAfterBuild)
+        {
+            for (int i = 3; i < count; i += 11)
+            {
+                members[i].AddPropertyBuff(RadiusBuff(1.7f));
+            }
+        }
+        RefNode? reference = ReferenceTree(members);
+        var random = new Random(seed);
+        var found = new List<BattleUnit>();
+        var expected = new List<BattleUnit>();
+        for (int q = 0; q < 300; q++)
+        {
+            var centre = new Vect2((float)(random.NextDouble() * 60.0), (float)(random.NextDouble() * 40.0));
+            float radius = (float)(random.NextDouble() * 5.0 - 0.5);
+            found.Clear();
+            expected.Clear();
+            tree.GetColliders(centre, radius, tree.Root, found);
+            ReferenceWalk(reference, members, centre, radius, expected);
+            Assert.Equal(expected, found);
+        }
+    }
+
+    /// <summary>The recursive walk over the tree's own nodes, whatever order built them.</summary>
+    private static void WalkNodes(KDTree<BattleUnit> tree, int node, List<BattleUnit> members, Vect2 centre, float radius, List<BattleUnit> hits)
+    {
+        while (node >= 0)
+        {
+            KDNode n = tree.Node(node);
+            BattleUnit member = members[n.mid];
+            float reach = member.Radius + radius;
+            float reach2 = reach * reach;
+            float a = n.axis == 0 ? member.Position.x - centre.x : member.Position.y - centre.y;
+            if (a * a > reach2)
+            {
+                node = a > 0f ? n.smaller : n.larger;
+                continue;
+            }
+            if (DistSqr(centre, member.Position) < reach2)
+            {
+                hits.Add(member);
+            }
+            WalkNodes(tree, n.smaller, members, centre, radius, hits);
+            node = n.larger;
+        }
+    }
+
+    [Theory]
+    [InlineData(71, 200)]
+    [InlineData(72, 600)]
+    public void Points_that_compare_with_nothing_build_and_walk_as_the_recursive_walk(int seed, int count)
+    {
+        _ = new UnitWorld();
+        List<BattleUnit> members = Members(seed, count);
+        members[count / 4].Position = new Vect2(float.NaN, 20f);
+        members[count / 2].Position = new Vect2(30f, float.NaN);
+        var tree = new KDTree<BattleUnit>();
+        tree.Build(members);
+        var random = new Random(seed);
+        var found = new List<BattleUnit>();
+        var expected = new List<BattleUnit>();
+        for (int q = 0; q < 300; q++)
+        {
+            var centre = new Vect2((float)(random.NextDouble() * 60.0), (float)(random.NextDouble() * 40.0));
+            float radius = (float)(random.NextDouble() * 5.0);
+            found.Clear();
+            expected.Clear();
+            tree.GetColliders(centre, radius, tree.Root, found);
+            WalkNodes(tree, tree.Root, members, centre, radius, expected);
+            Assert.Equal(expected, found);
+        }
+    }
+
     private static void CollectMids(KDTree<BattleUnit> tree, int node, List<int> mids)
     {
         if (node < 0)
