@@ -146,7 +146,7 @@ public class BattleSoldier : BattleUnit
     {
         if (m_hot.WillYouJi)
         {
-            return m_skills.Count == 0 && CanMove();
+            return !MayHold(HeldSkills) && CanMove();
         }
         if (m_hot.WillHitAndRun)
         {
@@ -154,7 +154,7 @@ public class BattleSoldier : BattleUnit
             {
                 return false;
             }
-            return m_skills.Count == 0 && CanMove();
+            return !MayHold(HeldSkills) && CanMove();
         }
         return base.IsMovable();
     }

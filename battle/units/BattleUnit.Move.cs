@@ -87,7 +87,8 @@ public partial class BattleUnit
         {
             return false;
         }
-        if (m_skills.Count > 0)
+        // The held bit rather than the list's count: the list is an object of its own, a cache line per unit.
+        if (MayHold(HeldSkills))
         {
             return false;
         }
@@ -100,7 +101,7 @@ public partial class BattleUnit
         {
             return true;
         }
-        if (m_skills.Count > 0)
+        if (MayHold(HeldSkills))
         {
             return !CanMove();
         }
