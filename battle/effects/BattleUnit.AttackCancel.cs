@@ -59,7 +59,7 @@ public partial class BattleUnit
     /// <summary>True when the buff released and is one that cancels the attack.</summary>
     private bool ReleaseAttackBuff(ActionBuff buff, BattleUnit? target)
     {
-        var param = new ActionParam { target = target ?? m_hot.Target, position = m_hot.Position, direction = m_hot.Direction };
+        var param = new ActionParam { target = target ?? m_target, position = m_hot.Position, direction = m_hot.Direction };
         return buff.ReleaseActions(param, true, 0) && buff.Param1 == 1;
     }
 

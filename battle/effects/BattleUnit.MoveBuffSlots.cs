@@ -48,7 +48,7 @@ public partial class BattleUnit
         m_moveBuffList.Add(buff);
         if (buff.IsValid)
         {
-            m_hot.ValidMoveBuff = buff;
+            m_validMoveBuff = buff;
         }
         if (buff.DieWaitForMoveFinish)
         {
@@ -125,7 +125,7 @@ public partial class BattleUnit
             {
                 if (HasValidTarget)
                 {
-                    buff.Direction = (m_hot.Target!.Position - m_hot.Position).normalized;
+                    buff.Direction = (m_target!.Position - m_hot.Position).normalized;
                 }
                 else
                 {
@@ -248,7 +248,7 @@ public partial class BattleUnit
                 {
                     continue;
                 }
-                if (buff.Param3 == 1 && collider.IsMelee && (m_hot.Team == null || !m_hot.Team.IsUnitInChargeTarget(collider)))
+                if (buff.Param3 == 1 && collider.IsMelee && (m_team == null || !m_team.IsUnitInChargeTarget(collider)))
                 {
                     continue;
                 }

@@ -124,7 +124,7 @@ public partial class BattleUnit
         }
         if (type == PropertyType.ChaoFeng)
         {
-            m_hot.Target = buff.Source;
+            m_target = buff.Source;
         }
         if (type == PropertyType.DisabledAll || type == PropertyType.DisableCast)
         {
@@ -225,7 +225,7 @@ public partial class BattleUnit
     /// <summary>A taunt ends with its taunter's death or loss, whoever gave it.</summary>
     public void ClearAllChaoFengBuffWhenTargetIsInvalid()
     {
-        if (!MayHold(HeldTaunts) || (m_hot.Target != null && m_hot.Target.Hp > 0))
+        if (!MayHold(HeldTaunts) || (m_target != null && m_target.Hp > 0))
         {
             return;
         }

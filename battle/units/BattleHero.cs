@@ -135,9 +135,9 @@ public class BattleHero : BattleUnit
     public override void LogTeamDamageMade(long damage, int teamID)
     {
         base.LogTeamDamageMade(damage, teamID);
-        if (!IsSummon && m_hot.Team != null)
+        if (!IsSummon && m_team != null)
         {
-            m_hot.Team.HeroDamageMade += damage;
+            m_team.HeroDamageMade += damage;
         }
     }
 

@@ -127,9 +127,9 @@ public class BattleSoldier : BattleUnit
     public override void LogTeamDamageMade(long damage, int teamID)
     {
         base.LogTeamDamageMade(damage, teamID);
-        if (!IsSummon && m_hot.Team != null)
+        if (!IsSummon && m_team != null)
         {
-            m_hot.Team.SoldierDamageMade += damage;
+            m_team.SoldierDamageMade += damage;
         }
     }
 

@@ -33,7 +33,7 @@ public partial class BattleUnit
         int t = BattleCore.Instance.Time;
         return t - m_hot.LastAttackStartTime >= AttackGapTime
             && HasValidTarget
-            && IsTargetInAttackRange(m_hot.Target)
+            && IsTargetInAttackRange(m_target)
             && !IsCastingSkillNow()
             && IsAbleToAttack();
     }
@@ -44,15 +44,15 @@ public partial class BattleUnit
         {
             return;
         }
-        BattleUnit target = m_hot.Target!;
+        BattleUnit target = m_target!;
         if (target.Camp == Camp)
         {
-            m_hot.Target = null;
+            m_target = null;
             return;
         }
-        if (m_hot.Team != null)
+        if (m_team != null)
         {
-            m_hot.Team.AllowUnitFollowField = true;
+            m_team.AllowUnitFollowField = true;
         }
         IsEngagedBattle = true;
         if (!m_hot.WillYouJi)
@@ -92,7 +92,7 @@ public partial class BattleUnit
     {
         m_hot.IsInAttackFrontSwing = false;
         m_hot.AttackTriggerTime = int.MaxValue;
-        BattleUnit? target = m_hot.Target;
+        BattleUnit? target = m_target;
         AttackTarget(target);
         if (target == null)
         {

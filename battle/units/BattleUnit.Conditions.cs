@@ -110,7 +110,7 @@ public partial class BattleUnit
         {
             return;
         }
-        float distance = (m_hot.Target!.Position - m_hot.Position).magnitude;
+        float distance = (m_target!.Position - m_hot.Position).magnitude;
         for (int i = 0; i < m_actionBuffList.Count; i++)
         {
             ActionBuff buff = m_actionBuffList[i];

@@ -9,11 +9,11 @@ public partial class BattleUnit
     public virtual void PreUpdate()
     {
         BattleCore core = BattleCore.Instance;
-        if (core.Frame % 10 == 0 && m_hot.IsSoldier && Hp > 0 && m_hot.Team != null
-            && m_hot.Team.IsTeamInMoraleCollapse && !m_hot.Team.IsTeamInMoraleBoost)
+        if (core.Frame % 10 == 0 && m_hot.IsSoldier && Hp > 0 && m_team != null
+            && m_team.IsTeamInMoraleCollapse && !m_team.IsTeamInMoraleBoost)
         {
             float chance = Const.MoraleCollapseInitProbability
-                + Const.MoraleCollapseZoneProbability * (1f - m_hot.Team.Morale / Const.MoraleCollapseUpBound);
+                + Const.MoraleCollapseZoneProbability * (1f - m_team.Morale / Const.MoraleCollapseUpBound);
             if (RandomUtils.IsProbabilityHit(BattleMath.ToInt(chance)) && TryRunAway())
             {
                 return;
@@ -33,11 +33,11 @@ public partial class BattleUnit
         }
         Grids.Clear();
         m_cellRing.Forget();
-        m_hot.ValidMoveBuff = GetValidMoveBuff();
-        if (m_hot.ValidMoveBuff != null && m_hot.ValidMoveBuff.DieWaitForMoveFinish)
+        m_validMoveBuff = GetValidMoveBuff();
+        if (m_validMoveBuff != null && m_validMoveBuff.DieWaitForMoveFinish)
         {
             m_hot.IsKnockOutDead = true;
-            UpdateMoveBuff(m_hot.ValidMoveBuff);
+            UpdateMoveBuff(m_validMoveBuff);
             UpdateMoveBuffs();
         }
     }
@@ -63,10 +63,10 @@ public partial class BattleUnit
         UpdateSkills();
         UpdateActionBuffs();
         UpdateMoveBuffs();
-        m_hot.ValidMoveBuff = GetValidMoveBuff();
-        if (m_hot.ValidMoveBuff != null)
+        m_validMoveBuff = GetValidMoveBuff();
+        if (m_validMoveBuff != null)
         {
-            UpdateMoveBuff(m_hot.ValidMoveBuff);
+            UpdateMoveBuff(m_validMoveBuff);
             return;
         }
         if (IsAllDisabled())
@@ -78,7 +78,7 @@ public partial class BattleUnit
         UpdateMove();
         if (!m_hot.IsBuilding)
         {
-            m_hot.ColliderHistory.AddLast(m_hot.HardColliderID);
+            m_colliderHistory.AddLast(m_hot.HardColliderID);
             if (m_hot.HardColliderID == -1)
             {
                 m_hot.IsInRepeatedCollision = false;
@@ -122,9 +122,9 @@ public partial class BattleUnit
 
     public bool IsTargetInAttackRange(BattleUnit? target) => IsTargetInAttackRange(target, AttackRange);
 
-    public bool IsTargetInAttackRange(float attackRange) => IsTargetInAttackRange(m_hot.Target, attackRange);
+    public bool IsTargetInAttackRange(float attackRange) => IsTargetInAttackRange(m_target, attackRange);
 
-    public bool IsTargetInAttackRange() => IsTargetInAttackRange(m_hot.Target, AttackRange);
+    public bool IsTargetInAttackRange() => IsTargetInAttackRange(m_target, AttackRange);
 
     public static bool IsBuildingInAttackRange(BattleBuilding building, BattleUnit unit, float attackRange)
     {
@@ -137,7 +137,7 @@ public partial class BattleUnit
     public void SetTargetQuickly()
     {
         float range = AttackRange;
-        m_hot.Target = UnitFactory.Instance.GetNearTargetQuickly(this, float.MaxValue, range * range);
+        m_target = UnitFactory.Instance.GetNearTargetQuickly(this, float.MaxValue, range * range);
     }
 
     public void UpdateTarget()
@@ -152,7 +152,7 @@ public partial class BattleUnit
             BattleUnit? near = factory.GetNearTargetQuickly(this, Const.MustAttackRangeSqr, Const.MustAttackRangeSqr);
             if (near != null)
             {
-                m_hot.Target = near;
+                m_target = near;
                 return;
             }
         }
@@ -162,7 +162,7 @@ public partial class BattleUnit
         {
             return;
         }
-        if (HasValidTarget && (m_hot.UpdateIdx % 10 != 0 || IsTargetInAttackRange(m_hot.Target)))
+        if (HasValidTarget && (m_hot.UpdateIdx % 10 != 0 || IsTargetInAttackRange(m_target)))
         {
             return;
         }
@@ -184,7 +184,7 @@ public partial class BattleUnit
                 return;
             }
         }
-        if (m_hot.Target != null && m_hot.Target.IsDead && m_hot.Target.m_hot.DeadFrame == core.Frame)
+        if (m_target != null && m_target.IsDead && m_target.m_hot.DeadFrame == core.Frame)
         {
             return;
         }
@@ -205,23 +205,23 @@ public partial class BattleUnit
         bool gateAlive = gate != null && gate.Hp > 0;
         if (gateAlive && t != null && t.IsBuilding)
         {
-            m_hot.Target = gate;
+            m_target = gate;
         }
         else if (t == null && gateAlive && gate!.Camp != Camp)
         {
-            m_hot.Target = gate;
+            m_target = gate;
         }
         else
         {
-            m_hot.Target = t;
+            m_target = t;
         }
     }
 
     public BattleUnit? GetTarget()
     {
-        if (m_hot.IsSoldier && UnitSubType == UnitSubType.Cavalry && m_hot.Team != null && m_hot.Team.IsCharging && GetValidMoveBuff() != null)
+        if (m_hot.IsSoldier && UnitSubType == UnitSubType.Cavalry && m_team != null && m_team.IsCharging && GetValidMoveBuff() != null)
         {
-            return m_hot.Team.GetNearestTargetForMemeber(this);
+            return m_team.GetNearestTargetForMemeber(this);
         }
         float range = AttackRange;
         if (m_hot.SelectFarestTarget)

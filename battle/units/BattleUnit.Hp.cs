@@ -117,7 +117,7 @@ public partial class BattleUnit
                 source.OnDamageConditionTriggered(ConditionType.Damage, this);
                 if (source.Camp != Camp)
                 {
-                    source.LogTeamDamageMade(-real, m_hot.Team != null ? m_hot.Team.ID : -1);
+                    source.LogTeamDamageMade(-real, m_team != null ? m_team.ID : -1);
                 }
             }
             LogTeamDamageTake(-real, source);
@@ -288,9 +288,9 @@ public partial class BattleUnit
         {
             MarkDeadAsEscape = true;
             BattleEventDispatcher.Instance.Dispatch(m_escapeEvent);
-            if (m_hot.Team != null)
+            if (m_team != null)
             {
-                m_hot.Team.RunAwayHP += originHP;
+                m_team.RunAwayHP += originHP;
             }
         }
         StopSkills(true);
@@ -338,9 +338,9 @@ public partial class BattleUnit
         {
             f = 1f + xieE.Value;
         }
-        if (m_hot.Team != null)
+        if (m_team != null)
         {
-            m_hot.Team.LostHpInLastSecond += f * damage;
+            m_team.LostHpInLastSecond += f * damage;
         }
     }
 
@@ -351,7 +351,7 @@ public partial class BattleUnit
             Parent.LogTeamDamageMade(damage, teamID);
             return;
         }
-        m_hot.Team?.LogTeamDamageMake(damage, teamID);
+        m_team?.LogTeamDamageMake(damage, teamID);
     }
 
     public virtual void CreateDeadBody()

@@ -20,7 +20,7 @@ public partial class BattleUnit
                 m_hot.MoveSpeed = 0f;
                 if (HasValidTarget && !IsCastingSkillNow())
                 {
-                    m_hot.Direction = m_hot.Target!.GetFaceDirection(this);
+                    m_hot.Direction = m_target!.GetFaceDirection(this);
                 }
                 GridManager.SetObstacle(this, true);
             }
@@ -29,7 +29,7 @@ public partial class BattleUnit
                 m_hot.MoveSpeed = WalkSpeed * (value == UnitMoveState.Charge ? Const.ChargeSpeedRatio : Const.TrotSpeedRatio);
             }
             m_hot.MoveSpeedForPlayer = m_hot.MoveSpeed;
-            if (m_hot.Team != null && m_hot.Team.IsTurning && !m_hot.IsEngagedBattle && value != UnitMoveState.StandBy)
+            if (m_team != null && m_team.IsTurning && !m_hot.IsEngagedBattle && value != UnitMoveState.StandBy)
             {
                 m_hot.MoveSpeedForPlayer = WalkSpeed * Const.ChargeSpeedRatio;
                 m_hot.MoveSpeed = m_hot.TurnSpeed;
@@ -83,7 +83,7 @@ public partial class BattleUnit
             return false;
         }
         if (!m_hot.NeedResolveCollisionAfterCharge && HasValidTarget
-            && IsTargetInAttackRange(m_hot.Target, m_hot.HasHitAndRun ? AttackStopRange : AttackRange))
+            && IsTargetInAttackRange(m_target, m_hot.HasHitAndRun ? AttackStopRange : AttackRange))
         {
             return false;
         }
@@ -120,13 +120,13 @@ public partial class BattleUnit
 
     public bool WillTriggerHitAndRun()
     {
-        return m_hot.WillHitAndRun && HasValidTarget && (m_hot.Target!.Position - m_hot.Position).magnitude < AttackRange * 0.5f;
+        return m_hot.WillHitAndRun && HasValidTarget && (m_target!.Position - m_hot.Position).magnitude < AttackRange * 0.5f;
     }
 
     public bool IsInRepeatHardCollisionMode(int curHardColliderID)
     {
-        int count = m_hot.ColliderHistory.CountOf(curHardColliderID);
-        return count > 2 && count < m_hot.ColliderHistory.Count;
+        int count = m_colliderHistory.CountOf(curHardColliderID);
+        return count > 2 && count < m_colliderHistory.Count;
     }
 
     public void UpdateGrids()
@@ -182,9 +182,9 @@ public partial class BattleUnit
             return;
         }
         m_hot.WillReduceMoveSpeedForNearTarget = false;
-        if (m_hot.ColliderHistory.Count >= 10)
+        if (m_colliderHistory.Count >= 10)
         {
-            m_hot.ColliderHistory.RemoveFirst();
+            m_colliderHistory.RemoveFirst();
         }
         m_hot.HardColliderID = -1;
         BattleCore core = BattleCore.Instance;
@@ -221,7 +221,7 @@ public partial class BattleUnit
             m_hot.WillReduceMoveSpeedForNearTarget = true;
             m_moveSpeedReduceFactor = 1f / (Const.SLOW_DOWN_GRID_VALUE_BASE - v);
         }
-        if (m_hot.Team == null || !m_hot.Team.IsTeamInRaoHouState)
+        if (m_team == null || !m_team.IsTeamInRaoHouState)
         {
             return;
         }
@@ -237,7 +237,7 @@ public partial class BattleUnit
         }
         if (m_hot.WillRaoHou)
         {
-            if (m_hot.Target == null && !m_hot.Team.IsCharging && m_stuckInFixedFieldValueFrames >= 15)
+            if (m_target == null && !m_team.IsCharging && m_stuckInFixedFieldValueFrames >= 15)
             {
                 m_hot.WillRaoHou = false;
             }
@@ -277,7 +277,7 @@ public partial class BattleUnit
             }
             m_hot.NeedResolveCollisionAfterCharge = false;
         }
-        BattleTeam? team = m_hot.Team;
+        BattleTeam? team = m_team;
         if (team != null)
         {
             if (team.AllowUnitFollowField)
@@ -299,7 +299,7 @@ public partial class BattleUnit
         }
         if (WillTriggerHitAndRun())
         {
-            m_hot.Forward = (m_hot.Position - m_hot.Target!.Position).normalized;
+            m_hot.Forward = (m_hot.Position - m_target!.Position).normalized;
         }
         return m_hot.Forward;
     }
@@ -406,9 +406,9 @@ public partial class BattleUnit
                         if (m_hot.IsInRepeatedCollision)
                         {
                             StandByWithDirection(m_hot.Direction, false);
-                            if (m_hot.Team != null)
+                            if (m_team != null)
                             {
-                                m_hot.Team.AllowUnitFollowField = true;
+                                m_team.AllowUnitFollowField = true;
                             }
                             return;
                         }
@@ -426,9 +426,9 @@ public partial class BattleUnit
                     hardNextSlots.Add(i);
                     AddPerpendicularUnit(ex, ey, fx, fy, ref bx, ref by);
                     hardNext = true;
-                    if (isHero && m_hot.Team != null)
+                    if (isHero && m_team != null)
                     {
-                        m_hot.Team.AllowUnitFollowField = true;
+                        m_team.AllowUnitFollowField = true;
                     }
                 }
                 else if (!hardNext)
@@ -460,7 +460,7 @@ public partial class BattleUnit
             }
             if (blocked)
             {
-                StandByWithDirection(m_hot.Team != null ? m_hot.Team.Direction : m_hot.Direction, true);
+                StandByWithDirection(m_team != null ? m_team.Direction : m_hot.Direction, true);
             }
             else
             {

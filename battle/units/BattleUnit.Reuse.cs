@@ -11,6 +11,10 @@ public partial class BattleUnit
     {
         // The values the frame steps read, all at once: the initialiser's values.
         m_hot = UnitHotState.Fresh;
+        m_team = null;
+        m_target = null;
+        m_validMoveBuff = null;
+        m_colliderHistory = default;
         ResetIdentity();
         ResetBuffsAndSkills();
         ResetStats();

@@ -11,6 +11,13 @@ public partial class BattleUnit
 {
     // What the frame steps read of every unit, together (see UnitHotState); the members below read and write it.
     private protected UnitHotState m_hot = UnitHotState.Fresh;
+    // The references the frame steps follow from a unit; kept out of m_hot so that it holds values only and the
+    // runtime keeps its fields in the declared order.
+    private protected BattleTeam? m_team;
+    private protected BattleUnit? m_target;
+    private protected MoveBuff? m_validMoveBuff;
+    // The ids of the recent hard colliders; it may grow into an array, so it lives beside m_hot as well.
+    private protected ColliderIdHistory m_colliderHistory;
 
     /// <summary>Unique id of this battle object (from <see cref="EntityID"/>).</summary>
     public int ID { get => m_hot.ID; set => m_hot.ID = value; }
@@ -61,7 +68,7 @@ public partial class BattleUnit
     public int UpdateIdx { get => m_hot.UpdateIdx; set => m_hot.UpdateIdx = value; }
     protected List<int>? m_initSkills;
     protected bool m_isInStaticObstalce;
-    public MoveBuff? ValidMoveBuff { get => m_hot.ValidMoveBuff; set => m_hot.ValidMoveBuff = value; }
+    public MoveBuff? ValidMoveBuff { get => m_validMoveBuff; set => m_validMoveBuff = value; }
     public bool IsHero { get => m_hot.IsHero; set => m_hot.IsHero = value; }
     public bool IsSoldier { get => m_hot.IsSoldier; set => m_hot.IsSoldier = value; }
     public bool IsBuilding { get => m_hot.IsBuilding; set => m_hot.IsBuilding = value; }
@@ -135,7 +142,7 @@ public partial class BattleUnit
     public float FinalHurtDamageScaleFactor = 1f;
     protected float m_splashDamageResist;
     public int BulletID;
-    public BattleTeam? Team { get => m_hot.Team; set => m_hot.Team = value; }
+    public BattleTeam? Team { get => m_team; set => m_team = value; }
     public Vect2 PositionOffsetFromTeamLeader;
     public float MoveSpeedForPlayer { get => m_hot.MoveSpeedForPlayer; set => m_hot.MoveSpeedForPlayer = value; }
     public float TurnSpeed { get => m_hot.TurnSpeed; set => m_hot.TurnSpeed = value; }
@@ -153,7 +160,7 @@ public partial class BattleUnit
     protected int m_attackActionTime;
     protected readonly Dictionary<int, List<ActionBuff>> m_actionBuffGroup = new();
     protected int m_lastTargetID = -1;
-    public BattleUnit? Target { get => m_hot.Target; set => m_hot.Target = value; }
+    public BattleUnit? Target { get => m_target; set => m_target = value; }
     protected int m_targetNum = 1;
     protected List<BattleUnit>? m_targetList;
     public ref Vect2 Position => ref m_hot.Position;
@@ -253,11 +260,11 @@ public partial class BattleUnit
 
     public int DeadFrame => m_hot.DeadFrame;
 
-    public bool HasValidTarget => m_hot.Target != null && m_hot.Target.Hp > 0;
+    public bool HasValidTarget => m_target != null && m_target.Hp > 0;
 
-    public bool HasCrossOverTarget => m_hot.Target != null && Vect2.Dot(m_hot.Target.Position - m_hot.Position, m_hot.Direction) < 0f;
+    public bool HasCrossOverTarget => m_target != null && Vect2.Dot(m_target.Position - m_hot.Position, m_hot.Direction) < 0f;
 
-    public bool IsTeamLeader => m_hot.Team != null && m_hot.Team.Leader == this;
+    public bool IsTeamLeader => m_team != null && m_team.Leader == this;
 
     public int BulletIdForTest
     {

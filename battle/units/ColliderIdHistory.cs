@@ -5,9 +5,9 @@ using System.Runtime.CompilerServices;
 namespace QuelmireGame.BattleCore;
 
 /// <summary>
-/// The ids of a unit's recent hard colliders, oldest first, in one ring of ints held inline in the unit's hot
-/// state: counting an id walks a few adjacent ints on a path every moving unit takes each frame, with no object
-/// or array of its own to fetch. The frame keeps it at ten; a caller that adds without removing moves it to an
+/// The ids of a unit's recent hard colliders, oldest first, in one ring of ints held inline in the unit:
+/// counting an id walks a few adjacent ints on a path every moving unit takes each frame, with no object or
+/// array of its own to fetch. The frame keeps it at ten; a caller that adds without removing moves it to an
 /// array that grows.
 /// </summary>
 public struct ColliderIdHistory

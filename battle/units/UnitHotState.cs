@@ -5,8 +5,10 @@ namespace QuelmireGame.BattleCore;
 /// <summary>
 /// The values of a unit that the frame steps read for every unit, and for every neighbour a unit meets: place,
 /// size, kind flags, derived-stat cache marks, cool-downs, tree marks. The runtime lays a class's fields out by
-/// size, so these would be spread over the whole (large) unit object; kept in one struct they lie in two cache
-/// lines, and a frame that walks the units touches those instead of a line per value.
+/// size, so these would be spread over the whole (large) unit object; kept in one struct they lie together, and
+/// a frame that walks the units touches a few lines instead of a line per value. The struct holds no reference
+/// (those are plain fields of the unit): a struct with one is laid out by size like a class, and the declared
+/// order, which puts what a neighbour read needs in its first 64 bytes, would be lost.
 /// </summary>
 [StructLayout(LayoutKind.Sequential)]
 internal struct UnitHotState
@@ -22,50 +24,56 @@ internal struct UnitHotState
         UnitType = UnitType.Hero,
     };
 
+    // What a neighbour loop and the k-d tree's gather read of another unit: the first 64 bytes.
     public Vect2 Position;
-    public long Hp;
-    public Vect2Int Grid;
-    public int ID;
-    public int UpdateIdx;
-    // The derived stats the movement and collision steps read, with the marks that say whether they are current.
-    public int StatsVersion;
-    public int StatsFilledAt;
     public float Radius;
     public float MoveRadius;
-    public float AttackRange;
-    public float BaseRadius;
-    public long MaxHp;
-    public float AttackStopRange;
-    public float WalkSpeed;
-    public float AttackSpeed;
-    public int HeldLists;
+    // The marks that say whether the derived stats (radius, move radius, ranges, speeds, flags) are current.
+    public int StatsVersion;
+    public int StatsFilledAt;
+    public int ID;
+    public Camp Camp;
+    public long Hp;
     // The k-d tree build this unit was last placed in, its index in that build's list, and the build in which the
     // tree was told its radius may have changed (see KDTree).
     public int TreeBuild;
     public int TreeSlot;
     public int TreeRadiusStale;
-    public int HardColliderID;
-    public ColliderIdHistory ColliderHistory;
-    public int MoveCoolDownIndex;
-    public int SkillCooldownTime;
-    public int MaxSkillCooldownTime;
-    public float SkillCooldownPercent;
-    public bool IgnoreCollision;
-    public bool DisableMove;
-    public bool DisabledAll;
-    public bool DisableAttack;
-    public bool DisableCast;
-    public bool SkillImmune;
-    public bool Taunted;
-    public bool IsHero;
+    public int DeadFrame;
     public bool IsSoldier;
-    public bool IsBuilding;
+    public bool IgnoreCollision;
     public bool WillYouJi;
+    public bool IsDeadMark;
+    public bool IsHero;
+    public bool IsBuilding;
     public bool IsMelee;
     public bool IsInAttackAction;
-    // Movement, target, attack timing and the snapshot's values.
+    // What the unit's own frame steps read: movement, the other derived stats, attack timing.
+    public Vect2 Forward;
+    public Vect2 Direction;
+    public Vect2Int Grid;
+    public int UpdateIdx;
     public UnitMoveState MoveState;
     public float MoveSpeed;
+    public int HardColliderID;
+    public int MoveCoolDownIndex;
+    public ArmyType ArmyType;
+    public float BaseRadius;
+    public float AttackRange;
+    public float AttackStopRange;
+    public float WalkSpeed;
+    public float AttackSpeed;
+    public int HeldLists;
+    public long MaxHp;
+    public int AttackGapTime;
+    public int LastAttackStartTime;
+    public int AttackTriggerTime;
+    public int LastAttackActionEndTime;
+    public int AttackSpeedBase;
+    public int BuffDatasVersion;
+    // The stats version at which the property buffs' step was found idle, and the time until which it stays so.
+    public int PropertyBuffsRestVersion;
+    public int PropertyBuffsRestUntil;
     public bool IsEngagedBattle;
     public bool NeedResolveCollisionAfterCharge;
     public bool HasHitAndRun;
@@ -73,41 +81,33 @@ internal struct UnitHotState
     public bool SelectFarestTarget;
     public bool IsInRepeatedCollision;
     public bool WillReduceMoveSpeedForNearTarget;
-    public int BuffDatasVersion;
-    public int AttackGapTime;
-    public int LastAttackStartTime;
-    public int AttackTriggerTime;
     public bool IsInAttackFrontSwing;
-    public int LastAttackActionEndTime;
-    public int AttackSpeedBase;
-    public int DeadFrame;
-    public bool IsDeadMark;
+    public bool DisableMove;
+    public bool DisabledAll;
+    public bool DisableAttack;
+    public bool DisableCast;
+    public bool SkillImmune;
+    public bool Taunted;
+    public bool WillRaoHou;
+    public bool WillHitAndRun;
+    public int SkillCooldownTime;
+    public int MaxSkillCooldownTime;
+    public float SkillCooldownPercent;
+    public UnitType UnitType;
+    public UnitSubType UnitSubType;
+    public DamageSourceType DamageSourceType;
+    // Turning, the snapshot's values and the set-up's identity.
+    public Vect2 LerpDirection;
+    public Vect2 TurnDirection;
+    public float MoveSpeedForPlayer;
+    public float TurnSpeed;
     public int CID;
     public int Level;
     public int Quality;
     public int SkillId;
     public int SkillPower;
-    public Camp Camp;
-    public UnitType UnitType;
-    public UnitSubType UnitSubType;
-    public ArmyType ArmyType;
-    public bool WillRaoHou;
-    public bool WillHitAndRun;
-    public DamageSourceType DamageSourceType;
-    public bool IsKnockOutDead;
-    public MoveBuff? ValidMoveBuff;
-    public HPChangeActionData HPChangeActionData;
     public UnitActionData Action;
-    public BattleTeam? Team;
-    public float MoveSpeedForPlayer;
-    public float TurnSpeed;
+    public HPChangeActionData HPChangeActionData;
     public bool NotSendToPlayer;
-    public BattleUnit? Target;
-    public Vect2 Forward;
-    public Vect2 Direction;
-    public Vect2 LerpDirection;
-    public Vect2 TurnDirection;
-    // The stats version at which the property buffs' step was found idle, and the time until which it stays so.
-    public int PropertyBuffsRestVersion;
-    public int PropertyBuffsRestUntil;
+    public bool IsKnockOutDead;
 }
