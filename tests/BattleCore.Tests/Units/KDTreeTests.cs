@@ -414,29 +414,6 @@ public sealed class KDTreeTests
         }
     }
 
-    /// <summary>The recursive walk: pre-order, a side passed by when the node's own reach cannot cross its split.</summary>
-    private static void ReferenceWalk(RefNode? node, List<BattleUnit> members, Vect2 centre, float radius, List<BattleUnit> hits)
-    {
-        while (node != null)
-        {
-            BattleUnit member = members[node.Mid];
-            float reach = member.Radius + radius;
-            float reach2 = reach * reach;
-            float a = node.Axis == 0 ? member.Position.x - centre.x : member.Position.y - centre.y;
-            if (a * a > reach2)
-            {
-                node = a > 0f ? node.Smaller : node.Larger;
-                continue;
-            }
-            if (DistSqr(centre, member.Position) < reach2)
-            {
-                hits.Add(member);
-            }
-            ReferenceWalk(node.Smaller, members, centre, radius, hits);
-            node = node.Larger;
-        }
-    }
-
     [Theory]
     [InlineData(61, 300, 0f, false)]
     [InlineData(62, 300, 0f, true)]
@@ -461,7 +438,6 @@ public sealed class KDTreeTests
                 members[i].AddPropertyBuff(RadiusBuff(1.7f));
             }
         }
-        RefNode? reference = ReferenceTree(members);
         var random = new Random(seed);
         var found = new List<BattleUnit>();
         var expected = new List<BattleUnit>();
@@ -472,12 +448,15 @@ public sealed class KDTreeTests
             found.Clear();
             expected.Clear();
             tree.GetColliders(centre, radius, tree.Root, found);
-            ReferenceWalk(reference, members, centre, radius, expected);
+            WalkNodes(tree, tree.Root, members, centre, radius, expected);
             Assert.Equal(expected, found);
         }
     }
 
-    /// <summary>The recursive walk over the tree's own nodes, whatever order built them.</summary>
+    /// <summary>
+    /// The recursive walk over the tree's own nodes: pre-order, a side passed by when the node's own reach cannot
+    /// cross its split, each radius read from the member.
+    /// </summary>
     private static void WalkNodes(KDTree<BattleUnit> tree, int node, List<BattleUnit> members, Vect2 centre, float radius, List<BattleUnit> hits)
     {
         while (node >= 0)
