@@ -633,13 +633,15 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
         int best = -1;
         float bestDist = float.MaxValue;
         WalkNode[] nodes = m_nodes;
+        // A slot past the end of a list that members left since the build names no member.
+        uint listed = (uint)m_colliders.Count;
         while (m_stackCount > 0)
         {
             ref WalkNode node = ref nodes[m_stack[--m_stackCount]];
             float dx = askPoint.x - node.x;
             float dy = askPoint.y - node.y;
             float d = dx * dx + dy * dy;
-            if (d < bestDist && d < distSqr)
+            if (d < bestDist && d < distSqr && (uint)node.mid < listed)
             {
                 best = node.mid;
                 bestDist = d;
@@ -802,7 +804,9 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
         int[] stack = m_stack;
         int[] hits = m_hits;
         List<T> members = m_colliders;
-        uint amount = (uint)m_colliderAmount;
+        // Members that died since the build have shortened the list: a slot past its end ends the branch, as a
+        // slot past the build's count does, rather than reading past the list.
+        uint amount = (uint)System.Math.Min(m_colliderAmount, members.Count);
         int top = 0;
         int hitCount = 0;
         while (true)

@@ -252,6 +252,30 @@ public sealed class KDTreeTests
             Assert.Equal(expected, keptHits[q]);
         }
     }
+    [Theory]
+    [InlineData(41, 80, 1)]
+    [InlineData(42, 300, 12)]
+    public void Searches_after_members_left_the_list_report_only_members_still_listed(int seed, int count, int leaving)
+    {
+        _ = new UnitWorld();
+        List<BattleUnit> members = Members(seed, count);
+        KDTree<BattleUnit> tree = Tree(members);
+        // Members die in the middle of a frame: the list shrinks before the next build.
+        members.RemoveRange(count - leaving, leaving);
+        tree.MembersMoved();
+        var random = new Random(seed);
+        for (int q = 0; q < 300; q++)
+        {
+            var centre = new Vect2((float)(random.NextDouble() * 60.0), (float)(random.NextDouble() * 40.0));
+            var found = new List<BattleUnit>();
+            tree.GetColliders(centre, (float)(random.NextDouble() * 6.0), found);
+            Assert.All(found, unit => Assert.Contains(unit, members));
+            var asker = new BattleUnit(Camp.Enemy, 0) { Position = centre };
+            BattleUnit? nearest = tree.GetNearestMember(asker, 400f);
+            Assert.True(nearest == null || members.Contains(nearest));
+        }
+    }
+
     /// <summary>
     /// The tree as the plain recursive build makes it: median split on the (x, y, index) order, the other order
     /// partitioned and copied back.
