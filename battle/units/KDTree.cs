@@ -106,6 +106,7 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
         m_scanning = resortable;
         if (resortable)
         {
+            RankOrders(n);
             m_root = BuildOrdered(0, n - 1, 0, m_indexsX, m_indexsY, m_temps, m_rankX, m_rankY);
         }
         else
@@ -308,10 +309,7 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
         return c > 0 || (c == 0 && a > b);
     }
 
-    /// <summary>
-    /// Keeps the sorted orders for the next build, before the build partitions the index arrays, and notes each
-    /// slot's place in them (the ranks the faster split compares) in the same pass.
-    /// </summary>
+    /// <summary>Keeps the sorted orders for the next build, before the build partitions the index arrays.</summary>
     private void KeepOrders(int n, bool resortable)
     {
         if (!resortable)
@@ -325,26 +323,8 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
             m_orderY = new int[n + INDEX_ADD_BUFFER];
             m_slotOfPrevious = new int[n + INDEX_ADD_BUFFER];
         }
-        if (m_rankX.Length < n)
-        {
-            m_rankX = new int[n + INDEX_ADD_BUFFER];
-            m_rankY = new int[n + INDEX_ADD_BUFFER];
-        }
-        int[] indexsX = m_indexsX;
-        int[] indexsY = m_indexsY;
-        int[] orderX = m_orderX;
-        int[] orderY = m_orderY;
-        int[] rankX = m_rankX;
-        int[] rankY = m_rankY;
-        for (int i = 0; i < n; i++)
-        {
-            int x = indexsX[i];
-            int y = indexsY[i];
-            orderX[i] = x;
-            orderY[i] = y;
-            rankX[x] = i;
-            rankY[y] = i;
-        }
+        System.Array.Copy(m_indexsX, m_orderX, n);
+        System.Array.Copy(m_indexsY, m_orderY, n);
         m_orderCount = n;
     }
 
@@ -591,6 +571,25 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
         int larger = BuildOrdered(m + 1, end, depth + 1, spare, ordered, other, otherRank, rank);
         SetNode(index, p, axis, smaller, larger);
         return index;
+    }
+
+    /// <summary>Each index's place in the two sorted orders, so that a split compares two integers.</summary>
+    private void RankOrders(int n)
+    {
+        if (m_rankX.Length < n)
+        {
+            m_rankX = new int[n + INDEX_ADD_BUFFER];
+            m_rankY = new int[n + INDEX_ADD_BUFFER];
+        }
+        int[] indexsX = m_indexsX;
+        int[] indexsY = m_indexsY;
+        int[] rankX = m_rankX;
+        int[] rankY = m_rankY;
+        for (int i = 0; i < n; i++)
+        {
+            rankX[indexsX[i]] = i;
+            rankY[indexsY[i]] = i;
+        }
     }
 
     public float DistanceSqr(Vect2 point, int index)
