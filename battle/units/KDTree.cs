@@ -278,20 +278,30 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
         System.Array.Copy(m_added, 0, indexsX, kept, added);
         System.Array.Copy(m_added, 0, indexsY, kept, added);
         int budget = 8 * n + 64;
-        return InsertionSort(indexsX, n, new XYOrder(m_points), ref budget)
-            && InsertionSort(indexsY, n, new YXOrder(m_points), ref budget);
+        return InsertionSort(indexsX, n, m_points, new XYOrder(m_points), ref budget)
+            && InsertionSort(indexsY, n, m_points, new YXOrder(m_points), ref budget);
     }
 
-    /// <summary>Sorts by the order, ties by index; false when the moves ran over the budget.</summary>
-    private static bool InsertionSort<TOrder>(int[] keys, int n, TOrder order, ref int budget) where TOrder : struct, IComparer<int>
+    /// <summary>
+    /// Sorts by the order, ties by index; false when the moves ran over the budget. The key's point is held
+    /// while it moves down, so each step reads one point.
+    /// </summary>
+    private static bool InsertionSort<TOrder>(int[] keys, int n, Vect2[] points, TOrder order, ref int budget) where TOrder : struct, IPointOrder
     {
         for (int i = 1; i < n; i++)
         {
             int key = keys[i];
+            Vect2 point = points[key];
             int j = i - 1;
-            while (j >= 0 && After(order, keys[j], key))
+            while (j >= 0)
             {
-                keys[j + 1] = keys[j];
+                int other = keys[j];
+                int c = order.Compare(points[other], point);
+                if (c < 0 || (c == 0 && other < key))
+                {
+                    break;
+                }
+                keys[j + 1] = other;
                 j--;
                 if (--budget < 0)
                 {
@@ -301,12 +311,6 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
             keys[j + 1] = key;
         }
         return true;
-    }
-
-    private static bool After<TOrder>(TOrder order, int a, int b) where TOrder : struct, IComparer<int>
-    {
-        int c = order.Compare(a, b);
-        return c > 0 || (c == 0 && a > b);
     }
 
     /// <summary>Keeps the sorted orders for the next build, before the build partitions the index arrays.</summary>
@@ -896,10 +900,11 @@ public sealed class XYComparer : IComparer<int>
 
     // Inlined into the sorts' loops, where it is the comparison of every step.
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
-    public static int Compare(Vect2[] points, int a, int b)
+    public static int Compare(Vect2[] points, int a, int b) => Compare(points[a], points[b]);
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    public static int Compare(Vect2 p, Vect2 q)
     {
-        Vect2 p = points[a];
-        Vect2 q = points[b];
         if (p.x > q.x) return 1;
         if (p.x < q.x) return -1;
         if (p.y > q.y) return 1;
@@ -919,10 +924,11 @@ public sealed class YXComparer : IComparer<int>
 
     // Inlined into the sorts' loops, where it is the comparison of every step.
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
-    public static int Compare(Vect2[] points, int a, int b)
+    public static int Compare(Vect2[] points, int a, int b) => Compare(points[a], points[b]);
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    public static int Compare(Vect2 p, Vect2 q)
     {
-        Vect2 p = points[a];
-        Vect2 q = points[b];
         if (p.y > q.y) return 1;
         if (p.y < q.y) return -1;
         if (p.x > q.x) return 1;
@@ -932,15 +938,25 @@ public sealed class YXComparer : IComparer<int>
 }
 
 /// <summary>The x-then-y order over the points of one build, as a struct for the sort.</summary>
-internal readonly struct XYOrder(Vect2[] points) : IComparer<int>
+internal readonly struct XYOrder(Vect2[] points) : IComparer<int>, IPointOrder
 {
     public int Compare(int a, int b) => XYComparer.Compare(points, a, b);
+
+    public int Compare(Vect2 p, Vect2 q) => XYComparer.Compare(p, q);
 }
 
 /// <summary>The y-then-x order over the points of one build, as a struct for the sort.</summary>
-internal readonly struct YXOrder(Vect2[] points) : IComparer<int>
+internal readonly struct YXOrder(Vect2[] points) : IComparer<int>, IPointOrder
 {
     public int Compare(int a, int b) => YXComparer.Compare(points, a, b);
+
+    public int Compare(Vect2 p, Vect2 q) => YXComparer.Compare(p, q);
+}
+
+/// <summary>An order of points, for a sort that holds one of the two points it compares.</summary>
+internal interface IPointOrder
+{
+    int Compare(Vect2 p, Vect2 q);
 }
 
 /// <summary>Told when a unit's derived stats may have changed (see <see cref="BattleUnit.StatsVersion"/>).</summary>
