@@ -251,7 +251,7 @@ public class BattleBuilding : BattleUnit
         {
             return;
         }
-        Grids.Clear();
+        m_cellList.Clear();
         Vect2 far = CenterPosition + new Vect2(m_hitLenInX / 2f, m_hitLenInY / 2f);
         Vect2Int g0 = GridManager.GetGridByPosition(OriginPosition);
         Vect2Int g1 = GridManager.GetGridByPosition(far);
@@ -266,7 +266,7 @@ public class BattleBuilding : BattleUnit
             for (int col = firstCol; col <= lastCol; col++)
             {
                 GridManager.SetBuildingObstacle(row, col, true);
-                Grids.Add(new Vect2Int(row, col));
+                m_cellList.Add(new Vect2Int(row, col));
             }
         }
         GridManager.SetObstacle(this, true);
@@ -279,6 +279,6 @@ public class BattleBuilding : BattleUnit
             return;
         }
         GridManager.SetObstacle(this, false);
-        Grids.Clear();
+        m_cellList.Clear();
     }
 }

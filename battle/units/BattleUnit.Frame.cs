@@ -31,8 +31,7 @@ public partial class BattleUnit
             UpdateGrids();
             return;
         }
-        Grids.Clear();
-        m_cellRing.Forget();
+        ForgetGrids();
         m_validMoveBuff = GetValidMoveBuff();
         if (m_validMoveBuff != null && m_validMoveBuff.DieWaitForMoveFinish)
         {

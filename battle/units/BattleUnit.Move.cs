@@ -129,6 +129,14 @@ public partial class BattleUnit
         return count > 2 && count < m_colliderHistory.Count;
     }
 
+    /// <summary>The unit covers no cell (it died or left the map).</summary>
+    public void ForgetGrids()
+    {
+        m_hot.CoversOwnCellOnly = false;
+        m_cellList.Clear();
+        m_cellRing.Forget();
+    }
+
     public void UpdateGrids()
     {
         m_hot.Grid = GridManager.GetGridByPosition(m_hot.Position);
@@ -138,18 +146,18 @@ public partial class BattleUnit
         }
         if (m_hot.BaseRadius <= Const.GRID_HALF_SIZE)
         {
-            Grids.Clear();
-            Grids.Add(m_hot.Grid);
+            m_hot.CoversOwnCellOnly = true;
             m_cellRing.Forget();
             return;
         }
+        m_hot.CoversOwnCellOnly = false;
         float mr = MoveRadius;
         // A unit that stands where it stood, as wide as it was, on the same map covers the same cells.
         if (m_cellRing.Holds(m_hot.Position, mr))
         {
             return;
         }
-        Grids.Clear();
+        m_cellList.Clear();
         m_cellRing.Keep(m_hot.Position, mr);
         int n = (int)MathF.Ceiling(mr / Const.GRID_SIZE);
         float mr2 = mr * mr;
@@ -159,7 +167,7 @@ public partial class BattleUnit
             {
                 if (i == 0 && j == 0)
                 {
-                    Grids.Add(m_hot.Grid);
+                    m_cellList.Add(m_hot.Grid);
                     continue;
                 }
                 var cell = new Vect2Int(m_hot.Grid.x + i, m_hot.Grid.y + j);
@@ -169,7 +177,7 @@ public partial class BattleUnit
                 }
                 if ((GridManager.GetPositionByGrid(cell) - m_hot.Position).sqrMagnitude <= mr2)
                 {
-                    Grids.Add(cell);
+                    m_cellList.Add(cell);
                 }
             }
         }

@@ -154,7 +154,7 @@ public partial class BattleUnit
         m_targetList?.Clear();
         TreeWatcher = null;
         StartPosition = default;
-        Grids.Clear();
+        m_cellList.Clear();
         m_cellRing = default;
         m_moveSpeedReduceFactor = 0f;
         m_stuckInFixedFieldValueFrames = 0;

@@ -174,9 +174,17 @@ public partial class BattleUnit
     public ref Vect2 Direction => ref m_hot.Direction;
     public ref Vect2 LerpDirection => ref m_hot.LerpDirection;
     public ref Vect2 TurnDirection => ref m_hot.TurnDirection;
-    // Its storage made with the unit, beside it, rather than at the first frame's cell update.
-    public readonly List<Vect2Int> Grids = new(4);
-    // Where and how wide the unit was when Grids was last filled with the cells around it.
+    // The cells a wide unit or a building covers; its storage made with the unit, beside it, rather than at the
+    // first frame's cell update.
+    private protected readonly List<Vect2Int> m_cellList = new(4);
+    /// <summary>
+    /// The cells the unit covers. Most units cover their own cell alone: that case is read from the hot state, so
+    /// the passes over all units do not touch the list object and its array.
+    /// </summary>
+    public System.ReadOnlySpan<Vect2Int> Grids => m_hot.CoversOwnCellOnly
+        ? new System.ReadOnlySpan<Vect2Int>(ref m_hot.Grid)
+        : System.Runtime.InteropServices.CollectionsMarshal.AsSpan(m_cellList);
+    // Where and how wide the unit was when the cell list was last filled with the cells around it.
     private CellRingMark m_cellRing;
     public ref Vect2Int Grid => ref m_hot.Grid;
     protected float m_moveSpeedReduceFactor;

@@ -91,7 +91,7 @@ public class GridField
         int tail = m_queueTail;
         for (int i = 0; i < targets.Length; i++)
         {
-            System.ReadOnlySpan<Vect2Int> cells = CollectionsMarshal.AsSpan(targets[i].Grids);
+            System.ReadOnlySpan<Vect2Int> cells = targets[i].Grids;
             if (queue.Length - tail < cells.Length)
             {
                 System.Array.Resize(ref m_queue, System.Math.Max(queue.Length * 2, tail + cells.Length));
@@ -530,8 +530,8 @@ public sealed class RaoHouGridField : GridField
         for (int i = 0; i < m_targets.Count; i++)
         {
             BattleUnit unit = m_targets[i];
-            List<Vect2Int> cells = unit.Grids;
-            for (int j = 0; j < cells.Count; j++)
+            System.ReadOnlySpan<Vect2Int> cells = unit.Grids;
+            for (int j = 0; j < cells.Length; j++)
             {
                 Vect2Int cell = cells[j];
                 if (!IsInside(cell.x, cell.y))

@@ -210,7 +210,7 @@ public static partial class GridManager
     public static void SetObstacle(BattleUnit unit, bool setObstacle)
     {
         int[,] layer = unit.Camp == Camp.Self ? s_selfGrids : s_enemyGrids;
-        System.ReadOnlySpan<Vect2Int> cells = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(unit.Grids);
+        System.ReadOnlySpan<Vect2Int> cells = unit.Grids;
         // One form for both: (cell & -1) | id marks, (cell & ~id) | 0 clears; the unit and its list are read once.
         int id = unit.ID;
         int keep = setObstacle ? -1 : ~id;

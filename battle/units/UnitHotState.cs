@@ -52,6 +52,8 @@ internal struct UnitHotState
     public Vect2 Forward;
     public Vect2 Direction;
     public Vect2Int Grid;
+    // The unit covers Grid alone, and its cell list is not used (see BattleUnit.Grids).
+    public bool CoversOwnCellOnly;
     public int UpdateIdx;
     public UnitMoveState MoveState;
     public float MoveSpeed;

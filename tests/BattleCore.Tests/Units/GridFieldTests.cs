@@ -85,7 +85,7 @@ public sealed class GridFieldTests
             BattleSoldier enemy = world.Soldier(UnitWorld.Spearman, Camp.Enemy, 0f, 0f);
             enemy.Position = GridManager.GetPositionByGrid(cell);
             enemy.UpdateGrids();
-            seeds.AddRange(enemy.Grids);
+            seeds.AddRange(enemy.Grids.ToArray());
         }
         GridField field = GridManager.s_selfField!;
         field.SetBound(0, rows, 0, cols);
@@ -111,7 +111,7 @@ public sealed class GridFieldTests
             BattleSoldier enemy = world.Soldier(UnitWorld.Spearman, Camp.Enemy, 0f, 0f);
             enemy.Position = GridManager.GetPositionByGrid(new Vect2Int(2, 2));
             enemy.UpdateGrids();
-            seeds.AddRange(enemy.Grids);
+            seeds.AddRange(enemy.Grids.ToArray());
         }
         Assert.True(seeds.Count > GridManager.Rows * GridManager.Cols * 3);
         GridField field = GridManager.s_selfField!;
@@ -264,8 +264,12 @@ public sealed class GridFieldTests
         Assert.True(new Vect2(0.6f, 1.8f) == GridManager.GetPositionByGrid(new Vect2Int(0, 1)));
         var three = new BattleUnit(Camp.Self, 0) { ID = 3 };
         var five = new BattleUnit(Camp.Self, 0) { ID = 5 };
-        three.Grids.Add(new Vect2Int(4, 4));
-        five.Grids.Add(new Vect2Int(4, 4));
+        foreach (BattleUnit unit in new[] { three, five })
+        {
+            unit.Position = GridManager.GetPositionByGrid(new Vect2Int(4, 4));
+            unit.UpdateGrids();
+            Assert.Equal(new[] { new Vect2Int(4, 4) }, unit.Grids.ToArray());
+        }
         GridManager.SetObstacle(three, true);
         GridManager.SetObstacle(five, true);
         Assert.Equal(7, GridManager.s_selfGrids[4, 4]);
@@ -431,16 +435,16 @@ public sealed class GridFieldTests
         _ = new UnitWorld(mapRows: 16, mapCols: 16);
         var small = new BattleUnit(Camp.Self, 0) { Position = GridManager.GetPositionByGrid(new Vect2Int(6, 6)) };
         small.UpdateGrids();
-        Assert.Single(small.Grids);
+        Assert.Equal(new[] { new Vect2Int(6, 6) }, small.Grids.ToArray());
         var world = new UnitWorld(mapRows: 16, mapCols: 16);
         BattleSoldier knight = world.Soldier(UnitWorld.Knight, Camp.Self, 0f, 0f);
         knight.Position = GridManager.GetPositionByGrid(new Vect2Int(6, 6)) + new Vect2(0.55f, 0f);
         knight.UpdateGrids();
         Assert.Equal(new Vect2Int(6, 6), knight.Grid);
-        Assert.Contains(new Vect2Int(7, 6), knight.Grids);
-        Assert.Contains(new Vect2Int(6, 6), knight.Grids);
-        Assert.True(knight.Grids.Count > 1);
-        Assert.All(knight.Grids, g => Assert.True((GridManager.GetPositionByGrid(g) - knight.Position).sqrMagnitude <= knight.MoveRadius * knight.MoveRadius));
+        Assert.Contains(new Vect2Int(7, 6), knight.Grids.ToArray());
+        Assert.Contains(new Vect2Int(6, 6), knight.Grids.ToArray());
+        Assert.True(knight.Grids.Length > 1);
+        Assert.All(knight.Grids.ToArray(), g => Assert.True((GridManager.GetPositionByGrid(g) - knight.Position).sqrMagnitude <= knight.MoveRadius * knight.MoveRadius));
     }
 
     [Fact]

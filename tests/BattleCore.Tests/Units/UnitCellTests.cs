@@ -16,7 +16,7 @@ public sealed class UnitCellTests
         // Beside the line between two cells, so that the knight covers both.
         BattleSoldier knight = world.Soldier(UnitWorld.Knight, Camp.Self, 4.81f, 7.8f);
         knight.UpdateGrids();
-        Assert.True(knight.Grids.Count > 1);
+        Assert.True(knight.Grids.Length > 1);
         switch (change)
         {
             case "moves":
@@ -27,7 +27,7 @@ public sealed class UnitCellTests
                 break;
         }
         knight.UpdateGrids();
-        Assert.Equal(CellsWithin(knight.Position, knight.MoveRadius), knight.Grids);
+        Assert.Equal(CellsWithin(knight.Position, knight.MoveRadius), knight.Grids.ToArray());
     }
 
     // Every cell of the map in row-then-column order, as the unit lists the cells around it.

@@ -51,7 +51,7 @@ public sealed class UnitKindTests
         var cells = new System.Collections.Generic.List<int> { GridManager.MapCols * 4 + 4, GridManager.MapCols * 5 + 6 };
         tower.SetObstacles(cells);
         tower.Position = tower.CenterPosition;
-        Assert.NotEmpty(tower.Grids);
+        Assert.False(tower.Grids.IsEmpty);
         foreach (Vect2Int g in tower.Grids)
         {
             Vect2 c = GridManager.GetPositionByGrid(g);
@@ -63,7 +63,7 @@ public sealed class UnitKindTests
         var inside = tower.CenterPosition + new Vect2(0.5f, 0.5f);
         Assert.Equal(inside, tower.GetHitPosition(inside));
         tower.Hp = 0;
-        Assert.Empty(tower.Grids);
+        Assert.True(tower.Grids.IsEmpty);
     }
 
     [Theory]
