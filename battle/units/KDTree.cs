@@ -427,6 +427,24 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
         }
     }
 
+    /// <summary>A subtree of at most three members, straight from their order on this axis (-1 for none).</summary>
+    private int SmallSubtree(int[] ordered, int start, int end, int axis)
+    {
+        if (start > end)
+        {
+            return -1;
+        }
+        if (start == end)
+        {
+            return Leaf(ordered[end], axis);
+        }
+        int node = NewNode();
+        int smaller = end == start + 2 ? Leaf(ordered[start], axis) : -1;
+        int larger = Leaf(ordered[end], axis);
+        SetNode(node, ordered[end - 1], axis, smaller, larger);
+        return node;
+    }
+
     private int Leaf(int mid, int axis)
     {
         int index = NewNode();
@@ -444,28 +462,9 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
     private int Build(int start, int end, int depth, int[] temp)
     {
         int axis = depth % 2;
-        if (start > end)
+        if (end - start < 3)
         {
-            return -1;
-        }
-        if (start == end)
-        {
-            return Leaf(m_indexsX[end], axis);
-        }
-        if (end == start + 1)
-        {
-            int pair = NewNode();
-            int leaf = Leaf(m_indexsX[end], axis);
-            SetNode(pair, m_indexsX[start], axis, -1, leaf);
-            return pair;
-        }
-        if (end == start + 2)
-        {
-            int triple = NewNode();
-            int smallerLeaf = Leaf(m_indexsX[start], axis);
-            int largerLeaf = Leaf(m_indexsX[end], axis);
-            SetNode(triple, m_indexsX[start + 1], axis, smallerLeaf, largerLeaf);
-            return triple;
+            return SmallSubtree(m_indexsX, start, end, axis);
         }
         int m = (start + end) >> 1;
         int p = m_indexsX[m];
@@ -528,28 +527,9 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
     private int BuildOrdered(int start, int end, int depth, int[] ordered, int[] other, int[] spare, int[] rank, int[] otherRank)
     {
         int axis = depth % 2;
-        if (start > end)
+        if (end - start < 3)
         {
-            return -1;
-        }
-        if (start == end)
-        {
-            return Leaf(ordered[end], axis);
-        }
-        if (end == start + 1)
-        {
-            int pair = NewNode();
-            int leaf = Leaf(ordered[end], axis);
-            SetNode(pair, ordered[start], axis, -1, leaf);
-            return pair;
-        }
-        if (end == start + 2)
-        {
-            int triple = NewNode();
-            int smallerLeaf = Leaf(ordered[start], axis);
-            int largerLeaf = Leaf(ordered[end], axis);
-            SetNode(triple, ordered[start + 1], axis, smallerLeaf, largerLeaf);
-            return triple;
+            return SmallSubtree(ordered, start, end, axis);
         }
         int m = (start + end) >> 1;
         int p = ordered[m];
