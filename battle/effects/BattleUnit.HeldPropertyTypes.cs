@@ -36,8 +36,10 @@ public partial class BattleUnit
         {
             BuildHeldTypes();
         }
-        return (m_heldTypes[(int)(slot >> 6)] & (1UL << (int)slot)) != 0;
+        return HasBit(slot);
     }
+
+    private bool HasBit(uint slot) => (m_heldTypes[(int)(slot >> 6)] & (1UL << (int)slot)) != 0;
 
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     private void BuildHeldTypes()
@@ -64,7 +66,7 @@ public partial class BattleUnit
         foreach (System.Collections.Generic.KeyValuePair<PropertyType, System.Collections.Generic.List<PropertyBuff>> entry in m_propertyBuffDic)
         {
             uint slot = (uint)((int)entry.Key - FirstHeldType);
-            if (entry.Value.Count != 0 && slot < HeldTypeBits && (m_heldTypes[(int)(slot >> 6)] & (1UL << (int)slot)) == 0)
+            if (entry.Value.Count != 0 && slot < HeldTypeBits && !HasBit(slot))
             {
                 return false;
             }

@@ -72,7 +72,7 @@ public partial class BattleUnit
         get
         {
             var inputs = new AttackInputs(this, BattleCore.Instance.Rhythm);
-            if (m_attackFiguresBuiltAt != m_hot.StatsVersion + 1 || !inputs.SameAs(m_attackInputs))
+            if (!AttackFiguresStand(inputs))
             {
                 PropertyBuff? splash = GetValidPropertyBuff(PropertyType.SplashAttack);
                 if (splash != null)
@@ -86,6 +86,10 @@ public partial class BattleUnit
             return DescribeAttack(m_attackFigures, m_hot.IsBuilding ? DamageSourceType.Skill : DamageSourceType.NormalAttack);
         }
     }
+
+    // Kept figures stand while the stats version and the base values are those they were built from.
+    private bool AttackFiguresStand(in AttackInputs inputs) =>
+        m_attackFiguresBuiltAt == m_hot.StatsVersion + 1 && inputs.SameAs(m_attackInputs);
 
     private AttackFigures ComputeAttackFigures() => new()
     {
@@ -129,7 +133,7 @@ public partial class BattleUnit
     /// <summary>Whether the kept figures equal those computed afresh, while they stand (a test's check).</summary>
     public bool AttackFiguresCurrent()
     {
-        if (m_attackFiguresBuiltAt != m_hot.StatsVersion + 1 || !new AttackInputs(this, BattleCore.Instance.Rhythm).SameAs(m_attackInputs))
+        if (!AttackFiguresStand(new AttackInputs(this, BattleCore.Instance.Rhythm)))
         {
             return true;
         }
