@@ -28,6 +28,7 @@ public class GridField
     private int[] m_queue;
     private int m_queueHead;
     private int m_queueTail;
+    private readonly FieldLayerWalk m_layers;
 
     public GridField(int rows, int cols, List<BattleUnit> targets, Camp camp)
     {
@@ -43,6 +44,7 @@ public class GridField
         // Three entries a cell: seeds come once per cell of every target, and cells taken again when a nearer
         // step reaches them come on top; a build then never grows the queue in practice.
         m_queue = new int[System.Math.Max(32, rows * cols * 3)];
+        m_layers = new FieldLayerWalk(rows, cols);
     }
 
     public int MinRow => m_minRow;
@@ -73,7 +75,44 @@ public class GridField
     {
         ResetField();
         SeedTargets();
+        PropagateFromZeroSeeds();
+    }
+
+    /// <summary>
+    /// <see cref="Propagate"/> for seeds that are all 0 on a field with no fixed cells: a distance at a time over
+    /// bit rows where that leaves the same field, else cell by cell (from fresh seeds if the first try wrote).
+    /// </summary>
+    private void PropagateFromZeroSeeds()
+    {
+        (int[,] units, bool[,] buildings) = Layers();
+        FieldLayerWalkResult result = m_layers.Walk(FlatField(), new System.ReadOnlySpan<int>(m_queue, m_queueHead, m_queueTail - m_queueHead),
+            Flat(GridManager.s_grids), Flat(units), Flat(buildings), GridManager.s_MinCol, GridManager.s_MaxCol,
+            m_minRow, m_maxRow - 1, m_minCol, m_maxCol - 1);
+        if (result == FieldLayerWalkResult.Walked)
+        {
+            m_queueHead = m_queueTail;
+            return;
+        }
+        if (result == FieldLayerWalkResult.TooFar)
+        {
+            ResetField();
+            SeedTargets();
+        }
         Propagate();
+    }
+
+    /// <summary>The camp's unit and building layers, checked to be of the field's shape with the static one.</summary>
+    private (int[,] Units, bool[,] Buildings) Layers()
+    {
+        bool self = m_camp == Camp.Self;
+        int[,] units = self ? GridManager.s_selfGrids : GridManager.s_enemyGrids;
+        // The self camp's fields do not see buildings; reading the static layer in their place changes nothing.
+        bool[,] buildings = self ? GridManager.s_grids : GridManager.s_buildingGrids;
+        if (!SameShape(GridManager.s_grids) || !SameShape(units) || !SameShape(buildings))
+        {
+            throw new System.InvalidOperationException("The grid layers and the flow field differ in shape.");
+        }
+        return (units, buildings);
     }
 
     /// <summary>
@@ -147,14 +186,7 @@ public class GridField
     protected void Propagate()
     {
         int cols = m_cols;
-        bool self = m_camp == Camp.Self;
-        int[,] units = self ? GridManager.s_selfGrids : GridManager.s_enemyGrids;
-        // The self camp's fields do not see buildings; reading the static layer in their place changes nothing.
-        bool[,] buildings = self ? GridManager.s_grids : GridManager.s_buildingGrids;
-        if (!SameShape(GridManager.s_grids) || !SameShape(units) || !SameShape(buildings))
-        {
-            throw new System.InvalidOperationException("The grid layers and the flow field differ in shape.");
-        }
+        (int[,] units, bool[,] buildings) = Layers();
         ref int field = ref Origin(m_field);
         ref bool statics = ref Origin(GridManager.s_grids);
         ref int occupied = ref Origin(units);

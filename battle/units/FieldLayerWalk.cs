@@ -1,0 +1,393 @@
+using System;
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
+
+namespace QuelmireGame.BattleCore;
+
+/// <summary>How a <see cref="FieldLayerWalk"/> ended.</summary>
+public enum FieldLayerWalkResult
+{
+    /// <summary>The field holds what the cell-by-cell walk would leave.</summary>
+    Walked,
+    /// <summary>Nothing was written: a seed lies outside the window, which only the cell-by-cell walk follows.</summary>
+    NotSuited,
+    /// <summary>A distance reached the fixed value; the field is half written and must be built again cell by cell.</summary>
+    TooFar,
+}
+
+/// <summary>
+/// The breadth-first walk of a flow field taken a whole distance at a time: the cells are rows of 64-bit words,
+/// and one distance's four steps are shifts and masks over the last distance's cells, 64 cells at a time. It
+/// leaves the field exactly as the cell-by-cell walk in queue order does when every seed is 0 and lies in the
+/// window and no distance reaches the fixed value. A seed on a wall starts the walk only if no seed queued
+/// before it stands next to it (that seed's step marks it a wall first); otherwise it starts from the wall
+/// value, and what it reaches is what no other seed reaches, at 1001 and beyond.
+/// </summary>
+public sealed class FieldLayerWalk
+{
+    private readonly int m_rows;
+    private readonly int m_cols;
+    // Words a row; each row has one zero word after it (and the first row one before it), and the rows one
+    // zero row above and below, so that a cell's neighbour bits are read without a range check.
+    private readonly int m_words;
+    private readonly int m_stride;
+    // Open cells of the window (not a wall of any layer, in the battle's columns).
+    private readonly ulong[] m_open;
+    // Cells given a value (seeds included): the walk's visited set, and at the end what marks the walls.
+    private readonly ulong[] m_seen;
+    private ulong[] m_front;
+    private ulong[] m_next;
+    // Seeds on walls that a seed queued before them marked first.
+    private ulong[] m_late;
+    private readonly ulong[] m_windowMask;
+
+    public FieldLayerWalk(int rows, int cols)
+    {
+        m_rows = rows;
+        m_cols = cols;
+        m_words = (cols + 63) >> 6;
+        m_stride = m_words + 1;
+        int length = 2 + (rows + 2) * m_stride;
+        m_open = new ulong[length];
+        m_seen = new ulong[length];
+        m_front = new ulong[length];
+        m_next = new ulong[length];
+        m_late = new ulong[length];
+        m_windowMask = new ulong[m_words];
+    }
+
+    private int RowStart(int row) => 1 + (row + 1) * m_stride;
+
+    /// <summary>
+    /// Walks from <paramref name="seeds"/> (cells as row &lt;&lt; 16 | column in queue order, already 0 in
+    /// <paramref name="field"/>) over the window rows <paramref name="lowRow"/>..<paramref name="highRow"/> and
+    /// columns <paramref name="lowCol"/>..<paramref name="highCol"/> (inclusive). A wall is a cell of
+    /// <paramref name="statics"/>, <paramref name="units"/> (non-zero) or <paramref name="buildings"/>, or one
+    /// outside the columns <paramref name="minCol"/>..<paramref name="maxCol"/>; walls next to a reached cell
+    /// read <see cref="GridField.MAX_FIELD_VALUE"/>. The layers are row-major and of the field's shape.
+    /// </summary>
+    public FieldLayerWalkResult Walk(System.Span<int> field, System.ReadOnlySpan<int> seeds,
+        System.ReadOnlySpan<bool> statics, System.ReadOnlySpan<int> units, System.ReadOnlySpan<bool> buildings,
+        int minCol, int maxCol, int lowRow, int highRow, int lowCol, int highCol)
+    {
+        int cells = m_rows * m_cols;
+        if (field.Length != cells || statics.Length != cells || units.Length != cells || buildings.Length != cells)
+        {
+            throw new System.ArgumentException("The grid layers and the flow field differ in shape.");
+        }
+        if (lowRow > highRow || lowCol > highCol || lowRow < 0 || highRow >= m_rows || lowCol < 0 || highCol >= m_cols)
+        {
+            return seeds.IsEmpty ? FieldLayerWalkResult.Walked : FieldLayerWalkResult.NotSuited;
+        }
+        for (int i = 0; i < seeds.Length; i++)
+        {
+            int x = seeds[i] >> 16;
+            int y = seeds[i] & 0xFFFF;
+            if (x < lowRow || x > highRow || y < lowCol || y > highCol)
+            {
+                return FieldLayerWalkResult.NotSuited;
+            }
+        }
+        int lowWord = lowCol >> 6;
+        int highWord = highCol >> 6;
+        for (int w = 0; w < m_words; w++)
+        {
+            m_windowMask[w] = ColumnsMask(w, lowCol, highCol);
+        }
+        // Every row a step reads (the window's and one either side), cleared of the last build's bits.
+        int clearFrom = RowStart(lowRow - 1) - 1;
+        int clearLength = (highRow - lowRow + 3) * m_stride + 1;
+        m_seen.AsSpan(clearFrom, clearLength).Clear();
+        m_front.AsSpan(clearFrom, clearLength).Clear();
+        m_next.AsSpan(clearFrom, clearLength).Clear();
+        m_late.AsSpan(clearFrom, clearLength).Clear();
+        MarkOpen(statics, units, buildings, System.Math.Max(lowCol, minCol), System.Math.Min(highCol, maxCol), lowRow, highRow, lowWord, highWord);
+
+        bool late = false;
+        int frontLow = int.MaxValue;
+        int frontHigh = int.MinValue;
+        int lateLow = int.MaxValue;
+        int lateHigh = int.MinValue;
+        for (int i = 0; i < seeds.Length; i++)
+        {
+            int x = seeds[i] >> 16;
+            int y = seeds[i] & 0xFFFF;
+            int at = RowStart(x) + (y >> 6);
+            ulong bit = 1UL << y;
+            if ((m_seen[at] & bit) != 0)
+            {
+                continue;
+            }
+            bool open = (m_open[at] & bit) != 0;
+            if (!open && (IsSet(m_seen, x - 1, y) || IsSet(m_seen, x + 1, y) || IsSet(m_seen, x, y - 1) || IsSet(m_seen, x, y + 1)))
+            {
+                m_late[at] |= bit;
+                late = true;
+                lateLow = System.Math.Min(lateLow, x);
+                lateHigh = System.Math.Max(lateHigh, x);
+            }
+            else
+            {
+                m_front[at] |= bit;
+                frontLow = System.Math.Min(frontLow, x);
+                frontHigh = System.Math.Max(frontHigh, x);
+            }
+            m_seen[at] |= bit;
+        }
+        if (frontLow <= frontHigh && !Spread(field, frontLow, frontHigh, 1, GridField.FIXED_MAX_FIELD_VALUE, lowRow, highRow, lowWord, highWord))
+        {
+            return FieldLayerWalkResult.TooFar;
+        }
+        if (late)
+        {
+            // The late seeds go on from the wall value into what the others left unreached.
+            (m_front, m_late) = (m_late, m_front);
+            Spread(field, lateLow, lateHigh, GridField.MAX_FIELD_VALUE + 1, int.MaxValue, lowRow, highRow, lowWord, highWord);
+        }
+        MarkWalls(field, lowRow, highRow, lowWord, highWord);
+        return FieldLayerWalkResult.Walked;
+    }
+
+    private bool IsSet(ulong[] bits, int row, int col) => (bits[RowStart(row) + (col >> 6)] & (1UL << col)) != 0;
+
+    private static ulong ColumnsMask(int word, int from, int to)
+    {
+        int lo = System.Math.Max(from - (word << 6), 0);
+        int hi = System.Math.Min(to - (word << 6), 63);
+        return lo > hi ? 0UL : (ulong.MaxValue << lo) & (ulong.MaxValue >> (63 - hi));
+    }
+
+    private bool Spread(Span<int> field, int low, int high, int distance, int stop, int lowRow, int highRow, int lowWord, int highWord) =>
+        m_words <= 2
+            ? SpreadPair(field, low, high, distance, stop, lowRow, highRow)
+            : SpreadWide(field, low, high, distance, stop, lowRow, highRow, lowWord, highWord);
+
+    /// <summary>
+    /// <see cref="SpreadWide"/> for a map of at most 128 columns: a row's two words are taken together, so that
+    /// the words either side need not be read (a map of 64 columns or fewer has its zero word as the second).
+    /// </summary>
+    private bool SpreadPair(Span<int> field, int low, int high, int distance, int stop, int lowRow, int highRow)
+    {
+        int stride = m_stride;
+        int cols = m_cols;
+        ref ulong open = ref MemoryMarshal.GetArrayDataReference(m_open);
+        ref ulong seen = ref MemoryMarshal.GetArrayDataReference(m_seen);
+        ref int cells = ref MemoryMarshal.GetReference(field);
+        while (low <= high)
+        {
+            if (distance >= stop)
+            {
+                return false;
+            }
+            ref ulong front = ref MemoryMarshal.GetArrayDataReference(m_front);
+            ref ulong next = ref MemoryMarshal.GetArrayDataReference(m_next);
+            int from = Math.Max(lowRow, low - 1);
+            int to = Math.Min(highRow, high + 1);
+            int nextLow = int.MaxValue;
+            int nextHigh = int.MinValue;
+            for (int row = from; row <= to; row++)
+            {
+                int at = RowStart(row);
+                ulong f0 = Unsafe.Add(ref front, at);
+                ulong f1 = Unsafe.Add(ref front, at + 1);
+                ulong reach0 = Unsafe.Add(ref front, at - stride) | Unsafe.Add(ref front, at + stride) | f0 << 1 | f0 >> 1 | f1 << 63;
+                ulong reach1 = Unsafe.Add(ref front, at + 1 - stride) | Unsafe.Add(ref front, at + 1 + stride) | f1 << 1 | f1 >> 1 | f0 >> 63;
+                ref ulong seen0 = ref Unsafe.Add(ref seen, at);
+                ref ulong seen1 = ref Unsafe.Add(ref seen, at + 1);
+                ulong taken0 = reach0 & Unsafe.Add(ref open, at) & ~seen0;
+                ulong taken1 = reach1 & Unsafe.Add(ref open, at + 1) & ~seen1;
+                seen0 |= taken0;
+                seen1 |= taken1;
+                Unsafe.Add(ref next, at) = taken0;
+                Unsafe.Add(ref next, at + 1) = taken1;
+                if ((taken0 | taken1) == 0)
+                {
+                    continue;
+                }
+                nextLow = Math.Min(nextLow, row);
+                nextHigh = row;
+                int cell = row * cols;
+                for (; taken0 != 0; taken0 &= taken0 - 1)
+                {
+                    Unsafe.Add(ref cells, cell + BitOperations.TrailingZeroCount(taken0)) = distance;
+                }
+                for (cell += 64; taken1 != 0; taken1 &= taken1 - 1)
+                {
+                    Unsafe.Add(ref cells, cell + BitOperations.TrailingZeroCount(taken1)) = distance;
+                }
+            }
+            for (int row = low; row <= high; row++)
+            {
+                int at = RowStart(row);
+                Unsafe.Add(ref front, at) = 0;
+                Unsafe.Add(ref front, at + 1) = 0;
+            }
+            (m_front, m_next) = (m_next, m_front);
+            low = nextLow;
+            high = nextHigh;
+            distance++;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// From the front (rows <paramref name="low"/>..<paramref name="high"/>), one distance at a time from
+    /// <paramref name="distance"/>; false if a cell would take <paramref name="stop"/>. Both front buffers are
+    /// zero outside the rows noted, and left so. Every word read lies in the window's rows, one row either side,
+    /// or a row's zero words, and every cell written in the window, so the reads and writes go unchecked.
+    /// </summary>
+    private bool SpreadWide(Span<int> field, int low, int high, int distance, int stop, int lowRow, int highRow, int lowWord, int highWord)
+    {
+        int stride = m_stride;
+        int cols = m_cols;
+        ref ulong open = ref MemoryMarshal.GetArrayDataReference(m_open);
+        ref ulong seen = ref MemoryMarshal.GetArrayDataReference(m_seen);
+        ref int cells = ref MemoryMarshal.GetReference(field);
+        while (low <= high)
+        {
+            if (distance >= stop)
+            {
+                return false;
+            }
+            ref ulong front = ref MemoryMarshal.GetArrayDataReference(m_front);
+            ref ulong next = ref MemoryMarshal.GetArrayDataReference(m_next);
+            int from = Math.Max(lowRow, low - 1);
+            int to = Math.Min(highRow, high + 1);
+            int nextLow = int.MaxValue;
+            int nextHigh = int.MinValue;
+            for (int row = from; row <= to; row++)
+            {
+                int start = RowStart(row);
+                int rowCell = row * cols;
+                ulong any = 0;
+                for (int w = lowWord; w <= highWord; w++)
+                {
+                    int at = start + w;
+                    ulong f = Unsafe.Add(ref front, at);
+                    ulong reach = Unsafe.Add(ref front, at - stride) | Unsafe.Add(ref front, at + stride)
+                        | f << 1 | Unsafe.Add(ref front, at - 1) >> 63 | f >> 1 | Unsafe.Add(ref front, at + 1) << 63;
+                    ref ulong seenWord = ref Unsafe.Add(ref seen, at);
+                    ulong taken = reach & Unsafe.Add(ref open, at) & ~seenWord;
+                    seenWord |= taken;
+                    Unsafe.Add(ref next, at) = taken;
+                    any |= taken;
+                    int cell = rowCell + (w << 6);
+                    for (; taken != 0; taken &= taken - 1)
+                    {
+                        Unsafe.Add(ref cells, cell + BitOperations.TrailingZeroCount(taken)) = distance;
+                    }
+                }
+                if (any != 0)
+                {
+                    nextLow = Math.Min(nextLow, row);
+                    nextHigh = Math.Max(nextHigh, row);
+                }
+            }
+            for (int row = low; row <= high; row++)
+            {
+                int start = RowStart(row);
+                for (int w = lowWord; w <= highWord; w++)
+                {
+                    Unsafe.Add(ref front, start + w) = 0;
+                }
+            }
+            (m_front, m_next) = (m_next, m_front);
+            low = nextLow;
+            high = nextHigh;
+            distance++;
+        }
+        return true;
+    }
+
+    /// <summary>Every wall of the window a step from a cell with a value reaches takes the wall value.</summary>
+    private void MarkWalls(System.Span<int> field, int lowRow, int highRow, int lowWord, int highWord)
+    {
+        int stride = m_stride;
+        ulong[] seen = m_seen;
+        for (int row = lowRow; row <= highRow; row++)
+        {
+            int start = RowStart(row);
+            for (int w = lowWord; w <= highWord; w++)
+            {
+                int at = start + w;
+                ulong s = seen[at];
+                ulong reach = seen[at - stride] | seen[at + stride] | s << 1 | seen[at - 1] >> 63 | s >> 1 | seen[at + 1] << 63;
+                ulong walls = reach & m_windowMask[w] & ~m_open[at];
+                int cell = row * m_cols + (w << 6);
+                for (ulong bits = walls; bits != 0; bits &= bits - 1)
+                {
+                    field[cell + BitOperations.TrailingZeroCount(bits)] = GridField.MAX_FIELD_VALUE;
+                }
+            }
+        }
+    }
+
+    /// <summary>The open cells of the window's rows, in the columns <paramref name="fromCol"/>..<paramref name="toCol"/>.</summary>
+    private void MarkOpen(System.ReadOnlySpan<bool> statics, System.ReadOnlySpan<int> units, System.ReadOnlySpan<bool> buildings,
+        int fromCol, int toCol, int lowRow, int highRow, int lowWord, int highWord)
+    {
+        int cols = m_cols;
+        ref byte staticCells = ref Unsafe.As<bool, byte>(ref MemoryMarshal.GetReference(statics));
+        ref byte buildingCells = ref Unsafe.As<bool, byte>(ref MemoryMarshal.GetReference(buildings));
+        ref int unitCells = ref MemoryMarshal.GetReference(units);
+        for (int row = lowRow; row <= highRow; row++)
+        {
+            int start = RowStart(row);
+            int rowCell = row * cols;
+            for (int w = lowWord; w <= highWord; w++)
+            {
+                ulong mask = ColumnsMask(w, fromCol, toCol);
+                ulong open = 0;
+                if (mask != 0)
+                {
+                    int first = w << 6;
+                    int count = System.Math.Min(64, cols - first);
+                    open = cols >= 32
+                        ? OpenHalf(ref staticCells, ref unitCells, ref buildingCells, rowCell, first, count, cols)
+                            | (count > 32 ? (ulong)OpenHalf(ref staticCells, ref unitCells, ref buildingCells, rowCell, first + 32, count - 32, cols) << 32 : 0UL)
+                        : OpenScalar(statics, units, buildings, rowCell + first, count);
+                }
+                m_open[start + w] = open & mask;
+            }
+        }
+    }
+
+    /// <summary>
+    /// The open bits of up to 32 cells from <paramref name="first"/> in a row of at least 32: a short run at the
+    /// row's end is read as the row's last 32 cells and shifted down.
+    /// </summary>
+    private static uint OpenHalf(ref byte statics, ref int units, ref byte buildings, int rowCell, int first, int count, int cols)
+    {
+        int read = count >= 32 ? first : cols - 32;
+        int at = rowCell + read;
+        uint closed = ClosedBytes(ref statics, at) | ClosedBytes(ref buildings, at) | ClosedInts(ref units, at);
+        return ~closed >> (first - read);
+    }
+
+    private static uint ClosedBytes(ref byte cells, int at) =>
+        ~Vector256.Equals(Vector256.LoadUnsafe(ref cells, (nuint)at), Vector256<byte>.Zero).ExtractMostSignificantBits();
+
+    private static uint ClosedInts(ref int cells, int at)
+    {
+        uint open = Vector256.Equals(Vector256.LoadUnsafe(ref cells, (nuint)at), Vector256<int>.Zero).ExtractMostSignificantBits()
+            | Vector256.Equals(Vector256.LoadUnsafe(ref cells, (nuint)(at + 8)), Vector256<int>.Zero).ExtractMostSignificantBits() << 8
+            | Vector256.Equals(Vector256.LoadUnsafe(ref cells, (nuint)(at + 16)), Vector256<int>.Zero).ExtractMostSignificantBits() << 16
+            | Vector256.Equals(Vector256.LoadUnsafe(ref cells, (nuint)(at + 24)), Vector256<int>.Zero).ExtractMostSignificantBits() << 24;
+        return ~open;
+    }
+
+    private static ulong OpenScalar(System.ReadOnlySpan<bool> statics, System.ReadOnlySpan<int> units, System.ReadOnlySpan<bool> buildings, int at, int count)
+    {
+        ulong open = 0;
+        for (int i = 0; i < count; i++)
+        {
+            if (!statics[at + i] && units[at + i] == 0 && !buildings[at + i])
+            {
+                open |= 1UL << i;
+            }
+        }
+        return open;
+    }
+}
