@@ -23,13 +23,14 @@ public enum FieldLayerWalkResult
 /// leaves the field exactly as the cell-by-cell walk in queue order does when every seed is 0 and lies in the
 /// window and no distance reaches the fixed value. A seed on a wall starts the walk only if no seed queued
 /// before it stands next to it (that seed's step marks it a wall first); otherwise it starts from the wall
-/// value, and what it reaches is what no other seed reaches, at 1001 and beyond.
+/// value, and what it reaches is what no other seed reaches, at 1001 and beyond. Bit 0 of a row is the window's
+/// first column, so that a window of up to 64 columns takes one word a row whatever columns it covers.
 /// </summary>
 public sealed class FieldLayerWalk
 {
     private readonly int m_rows;
     private readonly int m_cols;
-    // Words a row; each row has one zero word after it (and the first row one before it), and the rows one
+    // Words a row at most; each row has one zero word after it (and the first row one before it), and the rows one
     // zero row above and below, so that a cell's neighbour bits are read without a range check.
     private readonly int m_words;
     private readonly int m_stride;
@@ -42,6 +43,9 @@ public sealed class FieldLayerWalk
     // Seeds on walls that a seed queued before them marked first.
     private ulong[] m_late;
     private readonly ulong[] m_windowMask;
+    // This build's column of bit 0 (the window's first) and words a row.
+    private int m_firstCol;
+    private int m_rowWords;
 
     public FieldLayerWalk(int rows, int cols)
     {
@@ -90,11 +94,11 @@ public sealed class FieldLayerWalk
                 return FieldLayerWalkResult.NotSuited;
             }
         }
-        int lowWord = lowCol >> 6;
-        int highWord = highCol >> 6;
+        m_firstCol = lowCol;
+        m_rowWords = (highCol - lowCol + 64) >> 6;
         for (int w = 0; w < m_words; w++)
         {
-            m_windowMask[w] = ColumnsMask(w, lowCol, highCol);
+            m_windowMask[w] = ColumnsMask(w, 0, highCol - lowCol);
         }
         // Every row a step reads (the window's and one either side), cleared of the last build's bits.
         int clearFrom = RowStart(lowRow - 1) - 1;
@@ -103,7 +107,7 @@ public sealed class FieldLayerWalk
         m_front.AsSpan(clearFrom, clearLength).Clear();
         m_next.AsSpan(clearFrom, clearLength).Clear();
         m_late.AsSpan(clearFrom, clearLength).Clear();
-        MarkOpen(statics, units, buildings, System.Math.Max(lowCol, minCol), System.Math.Min(highCol, maxCol), lowRow, highRow, lowWord, highWord);
+        MarkOpen(statics, units, buildings, Math.Max(lowCol, minCol) - lowCol, Math.Min(highCol, maxCol) - lowCol, lowRow, highRow);
 
         bool late = false;
         int frontLow = int.MaxValue;
@@ -113,7 +117,7 @@ public sealed class FieldLayerWalk
         for (int i = 0; i < seeds.Length; i++)
         {
             int x = seeds[i] >> 16;
-            int y = seeds[i] & 0xFFFF;
+            int y = (seeds[i] & 0xFFFF) - lowCol;
             int at = RowStart(x) + (y >> 6);
             ulong bit = 1UL << y;
             if ((m_seen[at] & bit) != 0)
@@ -136,7 +140,7 @@ public sealed class FieldLayerWalk
             }
             m_seen[at] |= bit;
         }
-        if (frontLow <= frontHigh && !Spread(field, frontLow, frontHigh, 1, GridField.FIXED_MAX_FIELD_VALUE, lowRow, highRow, lowWord, highWord))
+        if (frontLow <= frontHigh && !Spread(field, frontLow, frontHigh, 1, GridField.FIXED_MAX_FIELD_VALUE, lowRow, highRow))
         {
             return FieldLayerWalkResult.TooFar;
         }
@@ -144,9 +148,9 @@ public sealed class FieldLayerWalk
         {
             // The late seeds go on from the wall value into what the others left unreached.
             (m_front, m_late) = (m_late, m_front);
-            Spread(field, lateLow, lateHigh, GridField.MAX_FIELD_VALUE + 1, int.MaxValue, lowRow, highRow, lowWord, highWord);
+            Spread(field, lateLow, lateHigh, GridField.MAX_FIELD_VALUE + 1, int.MaxValue, lowRow, highRow);
         }
-        MarkWalls(field, lowRow, highRow, lowWord, highWord);
+        MarkWalls(field, lowRow, highRow);
         return FieldLayerWalkResult.Walked;
     }
 
@@ -159,19 +163,80 @@ public sealed class FieldLayerWalk
         return lo > hi ? 0UL : (ulong.MaxValue << lo) & (ulong.MaxValue >> (63 - hi));
     }
 
-    private bool Spread(Span<int> field, int low, int high, int distance, int stop, int lowRow, int highRow, int lowWord, int highWord) =>
-        m_words <= 2
-            ? SpreadPair(field, low, high, distance, stop, lowRow, highRow)
-            : SpreadWide(field, low, high, distance, stop, lowRow, highRow, lowWord, highWord);
+    private bool Spread(Span<int> field, int low, int high, int distance, int stop, int lowRow, int highRow) =>
+        m_rowWords switch
+        {
+            1 => SpreadOne(field, low, high, distance, stop, lowRow, highRow),
+            2 => SpreadPair(field, low, high, distance, stop, lowRow, highRow),
+            _ => SpreadWide(field, low, high, distance, stop, lowRow, highRow),
+        };
 
     /// <summary>
-    /// <see cref="SpreadWide"/> for a map of at most 128 columns: a row's two words are taken together, so that
-    /// the words either side need not be read (a map of 64 columns or fewer has its zero word as the second).
+    /// <see cref="SpreadWide"/> for a window of up to 64 columns: a row is one word, and a step never carries
+    /// across words.
+    /// </summary>
+    private bool SpreadOne(Span<int> field, int low, int high, int distance, int stop, int lowRow, int highRow)
+    {
+        int stride = m_stride;
+        int cols = m_cols;
+        int firstCol = m_firstCol;
+        ref ulong open = ref MemoryMarshal.GetArrayDataReference(m_open);
+        ref ulong seen = ref MemoryMarshal.GetArrayDataReference(m_seen);
+        ref int cells = ref MemoryMarshal.GetReference(field);
+        while (low <= high)
+        {
+            if (distance >= stop)
+            {
+                return false;
+            }
+            ref ulong front = ref MemoryMarshal.GetArrayDataReference(m_front);
+            ref ulong next = ref MemoryMarshal.GetArrayDataReference(m_next);
+            int from = Math.Max(lowRow, low - 1);
+            int to = Math.Min(highRow, high + 1);
+            int nextLow = int.MaxValue;
+            int nextHigh = int.MinValue;
+            for (int row = from; row <= to; row++)
+            {
+                int at = RowStart(row);
+                ulong f = Unsafe.Add(ref front, at);
+                ulong reach = Unsafe.Add(ref front, at - stride) | Unsafe.Add(ref front, at + stride) | f << 1 | f >> 1;
+                ref ulong seenWord = ref Unsafe.Add(ref seen, at);
+                ulong taken = reach & Unsafe.Add(ref open, at) & ~seenWord;
+                seenWord |= taken;
+                Unsafe.Add(ref next, at) = taken;
+                if (taken == 0)
+                {
+                    continue;
+                }
+                nextLow = Math.Min(nextLow, row);
+                nextHigh = row;
+                int cell = row * cols + firstCol;
+                for (; taken != 0; taken &= taken - 1)
+                {
+                    Unsafe.Add(ref cells, cell + BitOperations.TrailingZeroCount(taken)) = distance;
+                }
+            }
+            for (int row = low; row <= high; row++)
+            {
+                Unsafe.Add(ref front, RowStart(row)) = 0;
+            }
+            (m_front, m_next) = (m_next, m_front);
+            low = nextLow;
+            high = nextHigh;
+            distance++;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// <see cref="SpreadWide"/> for a window of 65 to 128 columns: a row's two words are taken together, so that
+    /// the words either side need not be read.
     /// </summary>
     private bool SpreadPair(Span<int> field, int low, int high, int distance, int stop, int lowRow, int highRow)
     {
         int stride = m_stride;
         int cols = m_cols;
+        int firstCol = m_firstCol;
         ref ulong open = ref MemoryMarshal.GetArrayDataReference(m_open);
         ref ulong seen = ref MemoryMarshal.GetArrayDataReference(m_seen);
         ref int cells = ref MemoryMarshal.GetReference(field);
@@ -208,7 +273,7 @@ public sealed class FieldLayerWalk
                 }
                 nextLow = Math.Min(nextLow, row);
                 nextHigh = row;
-                int cell = row * cols;
+                int cell = row * cols + firstCol;
                 for (; taken0 != 0; taken0 &= taken0 - 1)
                 {
                     Unsafe.Add(ref cells, cell + BitOperations.TrailingZeroCount(taken0)) = distance;
@@ -238,10 +303,12 @@ public sealed class FieldLayerWalk
     /// zero outside the rows noted, and left so. Every word read lies in the window's rows, one row either side,
     /// or a row's zero words, and every cell written in the window, so the reads and writes go unchecked.
     /// </summary>
-    private bool SpreadWide(Span<int> field, int low, int high, int distance, int stop, int lowRow, int highRow, int lowWord, int highWord)
+    private bool SpreadWide(Span<int> field, int low, int high, int distance, int stop, int lowRow, int highRow)
     {
         int stride = m_stride;
         int cols = m_cols;
+        int firstCol = m_firstCol;
+        int lastWord = m_rowWords - 1;
         ref ulong open = ref MemoryMarshal.GetArrayDataReference(m_open);
         ref ulong seen = ref MemoryMarshal.GetArrayDataReference(m_seen);
         ref int cells = ref MemoryMarshal.GetReference(field);
@@ -260,9 +327,9 @@ public sealed class FieldLayerWalk
             for (int row = from; row <= to; row++)
             {
                 int start = RowStart(row);
-                int rowCell = row * cols;
+                int rowCell = row * cols + firstCol;
                 ulong any = 0;
-                for (int w = lowWord; w <= highWord; w++)
+                for (int w = 0; w <= lastWord; w++)
                 {
                     int at = start + w;
                     ulong f = Unsafe.Add(ref front, at);
@@ -288,7 +355,7 @@ public sealed class FieldLayerWalk
             for (int row = low; row <= high; row++)
             {
                 int start = RowStart(row);
-                for (int w = lowWord; w <= highWord; w++)
+                for (int w = 0; w <= lastWord; w++)
                 {
                     Unsafe.Add(ref front, start + w) = 0;
                 }
@@ -302,20 +369,21 @@ public sealed class FieldLayerWalk
     }
 
     /// <summary>Every wall of the window a step from a cell with a value reaches takes the wall value.</summary>
-    private void MarkWalls(System.Span<int> field, int lowRow, int highRow, int lowWord, int highWord)
+    private void MarkWalls(Span<int> field, int lowRow, int highRow)
     {
         int stride = m_stride;
         ulong[] seen = m_seen;
         for (int row = lowRow; row <= highRow; row++)
         {
             int start = RowStart(row);
-            for (int w = lowWord; w <= highWord; w++)
+            int rowCell = row * m_cols + m_firstCol;
+            for (int w = 0; w < m_rowWords; w++)
             {
                 int at = start + w;
                 ulong s = seen[at];
                 ulong reach = seen[at - stride] | seen[at + stride] | s << 1 | seen[at - 1] >> 63 | s >> 1 | seen[at + 1] << 63;
                 ulong walls = reach & m_windowMask[w] & ~m_open[at];
-                int cell = row * m_cols + (w << 6);
+                int cell = rowCell + (w << 6);
                 for (ulong bits = walls; bits != 0; bits &= bits - 1)
                 {
                     field[cell + BitOperations.TrailingZeroCount(bits)] = GridField.MAX_FIELD_VALUE;
@@ -324,9 +392,12 @@ public sealed class FieldLayerWalk
         }
     }
 
-    /// <summary>The open cells of the window's rows, in the columns <paramref name="fromCol"/>..<paramref name="toCol"/>.</summary>
-    private void MarkOpen(System.ReadOnlySpan<bool> statics, System.ReadOnlySpan<int> units, System.ReadOnlySpan<bool> buildings,
-        int fromCol, int toCol, int lowRow, int highRow, int lowWord, int highWord)
+    /// <summary>
+    /// The open cells of the window's rows, in the columns <paramref name="fromBit"/>..<paramref name="toBit"/>
+    /// counted from the window's first.
+    /// </summary>
+    private void MarkOpen(ReadOnlySpan<bool> statics, ReadOnlySpan<int> units, ReadOnlySpan<bool> buildings,
+        int fromBit, int toBit, int lowRow, int highRow)
     {
         int cols = m_cols;
         ref byte staticCells = ref Unsafe.As<bool, byte>(ref MemoryMarshal.GetReference(statics));
@@ -336,16 +407,16 @@ public sealed class FieldLayerWalk
         {
             int start = RowStart(row);
             int rowCell = row * cols;
-            for (int w = lowWord; w <= highWord; w++)
+            for (int w = 0; w < m_rowWords; w++)
             {
-                ulong mask = ColumnsMask(w, fromCol, toCol);
+                ulong mask = ColumnsMask(w, fromBit, toBit);
                 ulong open = 0;
                 if (mask != 0)
                 {
-                    int first = w << 6;
-                    int count = System.Math.Min(64, cols - first);
+                    int first = m_firstCol + (w << 6);
+                    int count = Math.Min(64, cols - first);
                     open = cols >= 32
-                        ? OpenHalf(ref staticCells, ref unitCells, ref buildingCells, rowCell, first, count, cols)
+                        ? OpenHalf(ref staticCells, ref unitCells, ref buildingCells, rowCell, first, Math.Min(32, count), cols)
                             | (count > 32 ? (ulong)OpenHalf(ref staticCells, ref unitCells, ref buildingCells, rowCell, first + 32, count - 32, cols) << 32 : 0UL)
                         : OpenScalar(statics, units, buildings, rowCell + first, count);
                 }
