@@ -13,7 +13,7 @@ namespace QuelmireGame.BattleCore;
 /// marked slots are read again before the next walk, so the walk reads what the member's radius is then
 /// without touching the member.
 /// </summary>
-public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
+public sealed partial class KDTree<T> : IStatsWatcher where T : BattleUnit
 {
     public static readonly int CAPACITY = 256;
     public static readonly int INDEX_CAPACITY = 516;
@@ -33,6 +33,8 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
     private int[] m_indexsY = new int[INDEX_CAPACITY];
     private int[] m_temps = new int[CAPACITY];
     private WalkNode[] m_nodes = new WalkNode[CAPACITY];
+    // The slot of each node, apart from the nodes so that a walk reads 16 bytes a node (a hit is noted by its node).
+    private int[] m_midOfNode = new int[CAPACITY];
     // The node of each slot; -1 for a slot the build left out (a point equal to its split point).
     private int[] m_nodeOfSlot = new int[CAPACITY];
     private int m_nodeCount;
@@ -59,7 +61,7 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
     private bool m_radiiUsable;
     // Whether some slot is held by more than one node (see SetNode).
     private bool m_sharedSlots;
-    // Whether this build's nodes may be scanned (see WalkNode.scan).
+    // Whether this build's nodes may be scanned (see WalkNode.Scan).
     private bool m_scanning;
 
     /// <summary>The root node's index; -1 for an empty tree.</summary>
@@ -68,7 +70,7 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
     public KDNode Node(int index)
     {
         ref WalkNode n = ref m_nodes[index];
-        return new KDNode(n.mid, n.axis, n.smaller, n.larger);
+        return new KDNode(m_midOfNode[index], n.Axis, n.Smaller(index), n.Larger);
     }
 
     public int Count => m_colliderAmount;
@@ -113,10 +115,15 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
         {
             m_root = Build(0, n - 1, 0, m_temps);
         }
+        PlaceWalkStarts(n);
     }
 
     private void EnsureCapacity(int n)
     {
+        if (n > WalkNode.MAX_NODES)
+        {
+            throw new System.InvalidOperationException($"A tree holds at most {WalkNode.MAX_NODES} nodes.");
+        }
         if (m_indexsX.Length < n)
         {
             m_indexsX = new int[n + INDEX_ADD_BUFFER];
@@ -127,6 +134,7 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
             m_points = new Vect2[n];
             m_temps = new int[n];
             m_nodes = new WalkNode[n];
+            m_midOfNode = new int[n];
             m_nodeOfSlot = new int[n];
             m_added = new int[n];
             m_radii = new float[n];
@@ -196,6 +204,7 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
         m_root = -1;
         m_staleCount = 0;
         m_radiiUsable = false;
+        m_startsUsable = false;
     }
 
     /// <summary>The list was edited (a member left) after the build: slots no longer name its members, so the radii are not used.</summary>
@@ -224,7 +233,7 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
             {
                 for (int k = 0; k < m_nodeCount; k++)
                 {
-                    if (m_nodes[k].mid == slot)
+                    if (m_midOfNode[k] == slot)
                     {
                         m_nodes[k].radius = radius;
                         StopScans(k);
@@ -239,6 +248,7 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
             member.TreeRadiusStale = 0;
         }
         m_staleCount = 0;
+        ForgetWalkStarts();
     }
 
     /// <summary>
@@ -376,7 +386,12 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
         // Points that compare with nothing (NaN) can leave a slot in two nodes, so there may be more nodes than slots.
         if (m_nodeCount == m_nodes.Length)
         {
+            if (m_nodes.Length > WalkNode.MAX_NODES / 2)
+            {
+                throw new System.InvalidOperationException($"A tree holds at most {WalkNode.MAX_NODES} nodes.");
+            }
             System.Array.Resize(ref m_nodes, m_nodes.Length * 2);
+            System.Array.Resize(ref m_midOfNode, m_nodes.Length);
         }
         return m_nodeCount++;
     }
@@ -387,17 +402,16 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
         float radius = m_radii[mid];
         // A small subtree whose radii are all this one is scanned by the walk (see WalkNode.scan); the sides come first.
         int scan = 1 + SideScan(smaller, radius) + SideScan(larger, radius);
+        // Nodes lie in walk order, so a smaller side is the next node: the node holds only whether there is one.
+        System.Diagnostics.Debug.Assert(smaller < 0 || smaller == index + 1);
         m_nodes[index] = new WalkNode
         {
             x = p.x,
             y = p.y,
             radius = radius,
-            mid = mid,
-            axis = axis,
-            smaller = smaller,
-            larger = larger,
-            scan = m_scanning && scan <= MAX_SCAN ? scan : 0,
+            link = WalkNode.Link(axis, smaller >= 0, m_scanning && scan <= MAX_SCAN ? scan : 0, larger),
         };
+        m_midOfNode[index] = mid;
         // A split that dropped an equal point can leave a slot in two nodes; a new radius then goes to each.
         m_sharedSlots |= m_nodeOfSlot[mid] >= 0;
         m_nodeOfSlot[mid] = index;
@@ -411,7 +425,8 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
             return 0;
         }
         ref WalkNode n = ref m_nodes[side];
-        return n.scan > 0 && System.BitConverter.SingleToInt32Bits(n.radius) == System.BitConverter.SingleToInt32Bits(radius) ? n.scan : MAX_SCAN + 1;
+        int scan = n.Scan;
+        return scan > 0 && System.BitConverter.SingleToInt32Bits(n.radius) == System.BitConverter.SingleToInt32Bits(radius) ? scan : MAX_SCAN + 1;
     }
 
     /// <summary>A radius changed: the subtrees that hold the node are no longer of one radius.</summary>
@@ -420,9 +435,9 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
         for (int k = node; k >= 0 && k > node - MAX_SCAN; k--)
         {
             ref WalkNode n = ref m_nodes[k];
-            if (k + n.scan > node)
+            if (k + n.Scan > node)
             {
-                n.scan = 0;
+                n.StopScan();
             }
         }
     }
@@ -602,7 +617,7 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
         {
             Push(node);
             ref WalkNode n = ref nodes[node];
-            node = (n.axis == 0 ? askPoint.x > n.x : askPoint.y > n.y) ? n.larger : n.smaller;
+            node = (n.Axis == 0 ? askPoint.x > n.x : askPoint.y > n.y) ? n.Larger : n.Smaller(node);
         }
     }
 
@@ -621,30 +636,34 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
         uint listed = (uint)m_colliders.Count;
         while (m_stackCount > 0)
         {
-            ref WalkNode node = ref nodes[m_stack[--m_stackCount]];
+            int index = m_stack[--m_stackCount];
+            ref WalkNode node = ref nodes[index];
+            int mid = m_midOfNode[index];
             float dx = askPoint.x - node.x;
             float dy = askPoint.y - node.y;
             float d = dx * dx + dy * dy;
-            if (d < bestDist && d < distSqr && (uint)node.mid < listed)
+            if (d < bestDist && d < distSqr && (uint)mid < listed)
             {
-                best = node.mid;
+                best = mid;
                 bestDist = d;
                 if (isQuickFindOneRange && d < quickCutRangeSqr)
                 {
-                    return node.mid;
+                    return mid;
                 }
             }
-            float e = node.axis == 0 ? askPoint.x - node.x : askPoint.y - node.y;
+            float e = node.Axis == 0 ? askPoint.x - node.x : askPoint.y - node.y;
             float e2 = e * e;
             if (e2 < bestDist && e2 < distSqr)
             {
-                if (e <= 0f && node.larger >= 0)
+                int larger = node.Larger;
+                int smaller = node.Smaller(index);
+                if (e <= 0f && larger >= 0)
                 {
-                    TravelToLeaf(node.larger, askPoint);
+                    TravelToLeaf(larger, askPoint);
                 }
-                else if (e > 0f && node.smaller >= 0)
+                else if (e > 0f && smaller >= 0)
                 {
-                    TravelToLeaf(node.smaller, askPoint);
+                    TravelToLeaf(smaller, askPoint);
                 }
             }
         }
@@ -699,7 +718,19 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
         {
             m_stack = new int[amount];
         }
-        int hitCount = useRadii ? WalkWithKeptRadii(centre, radius, root) : WalkReadingMembers(centre, radius, root);
+        int hitCount;
+        if (useRadii)
+        {
+            if (m_startsUsable && root == m_root)
+            {
+                root = WalkStart(centre, radius);
+            }
+            hitCount = WalkWithKeptRadii(centre, radius, root);
+        }
+        else
+        {
+            hitCount = WalkReadingMembers(centre, radius, root);
+        }
         AppendMembers(colliders, m_hits, hitCount);
     }
 
@@ -713,7 +744,6 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
         WalkNode[] nodes = m_nodes;
         int[] stack = m_stack;
         int[] hits = m_hits;
-        uint amount = (uint)m_colliderAmount;
         int top = 0;
         int hitCount = 0;
         float cx = centre.x;
@@ -729,17 +759,13 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
                 node = stack[--top];
                 continue;
             }
+            // Every node's slot is below the build's count: the end of a branch that the walk over the members
+            // meets at a slot past the list's end is not met here.
             ref WalkNode n = ref nodes[node];
-            int mid = n.mid;
-            if ((uint)mid >= amount)
-            {
-                // Ends this branch's chain of larger sides, as the recursive walk returned from it.
-                node = -1;
-                continue;
-            }
+            int link = n.link;
             float reach = n.radius + radius;
             float reach2 = reach * reach;
-            int scan = n.scan;
+            int scan = WalkNode.ScanOf(link);
             if (scan >= 3)
             {
                 // All radii of this subtree are this node's: the walk would pass by only members out of reach,
@@ -749,15 +775,15 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
                     ref WalkNode s = ref nodes[k];
                     float sx = cx - s.x;
                     float sy = cy - s.y;
-                    hits[hitCount] = s.mid;
+                    hits[hitCount] = k;
                     hitCount += sx * sx + sy * sy < reach2 ? 1 : 0;
                 }
                 node = -1;
                 continue;
             }
-            float a = n.axis == 0 ? n.x - cx : n.y - cy;
-            int smaller = n.smaller;
-            int larger = n.larger;
+            float a = WalkNode.AxisOf(link) == 0 ? n.x - cx : n.y - cy;
+            int smaller = WalkNode.SmallerOf(link, node);
+            int larger = WalkNode.LargerOf(link);
             if (a * a > reach2)
             {
                 // The near side only, chosen without a jump: the side is as hard to foretell as a coin.
@@ -769,7 +795,7 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
             float dy = cy - n.y;
             // Written always and kept only on a hit, and pushed always and kept only for a side that exists:
             // at most one entry a node, so neither store passes the arrays' ends.
-            hits[hitCount] = mid;
+            hits[hitCount] = node;
             hitCount += dx * dx + dy * dy < reach2 ? 1 : 0;
             stack[top] = larger;
             top += larger >= 0 ? 1 : 0;
@@ -785,6 +811,7 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
     private int WalkReadingMembers(Vect2 centre, float radius, int node)
     {
         WalkNode[] nodes = m_nodes;
+        int[] mids = m_midOfNode;
         int[] stack = m_stack;
         int[] hits = m_hits;
         List<T> members = m_colliders;
@@ -805,39 +832,41 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
                 continue;
             }
             ref WalkNode n = ref nodes[node];
-            int mid = n.mid;
+            int mid = mids[node];
             if ((uint)mid >= amount)
             {
+                // Ends this branch's chain of larger sides, as the recursive walk returned from it.
                 node = -1;
                 continue;
             }
             float reach = members[mid].Radius + radius;
             float reach2 = reach * reach;
-            float a = n.axis == 0 ? n.x - centre.x : n.y - centre.y;
+            float a = n.Axis == 0 ? n.x - centre.x : n.y - centre.y;
             if (a * a > reach2)
             {
-                node = a > 0f ? n.smaller : n.larger;
+                node = a > 0f ? n.Smaller(node) : n.Larger;
                 continue;
             }
             float dx = centre.x - n.x;
             float dy = centre.y - n.y;
             if (dx * dx + dy * dy < reach2)
             {
-                hits[hitCount++] = mid;
+                hits[hitCount++] = node;
             }
-            if (n.larger >= 0)
+            int larger = n.Larger;
+            if (larger >= 0)
             {
-                stack[top++] = n.larger;
+                stack[top++] = larger;
             }
-            node = n.smaller;
+            node = n.Smaller(node);
         }
     }
 
     /// <summary>
-    /// Appends the members of the slots in order. Written through a span of the list's storage: a store into a
+    /// Appends the members of the hit nodes' slots in order. Written through a span of the list's storage: a store into a
     /// list of a class type that has subclasses is otherwise type-checked element by element.
     /// </summary>
-    private void AppendMembers(List<T> colliders, int[] slots, int count)
+    private void AppendMembers(List<T> colliders, int[] hitNodes, int count)
     {
         if (count == 0)
         {
@@ -847,25 +876,54 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
         CollectionsMarshal.SetCount(colliders, start + count);
         System.Span<T> target = CollectionsMarshal.AsSpan(colliders).Slice(start, count);
         System.ReadOnlySpan<T> members = CollectionsMarshal.AsSpan(m_colliders);
+        int[] mids = m_midOfNode;
         for (int i = 0; i < target.Length; i++)
         {
-            target[i] = members[slots[i]];
+            target[i] = members[mids[hitNodes[i]]];
         }
     }
 
-    /// <summary>A node with its point and radius, so that a walk reads one array; 32 bytes, two to a cache line.</summary>
-    [StructLayout(LayoutKind.Sequential, Size = 32)]
+    /// <summary>
+    /// A node with its point and radius, so that a walk reads one array; 16 bytes, four to a cache line. The rest
+    /// is packed in one word: the split axis, whether there is a smaller side (it is then the next node), the scan
+    /// count and the larger side's index (-1 for none).
+    /// </summary>
+    [StructLayout(LayoutKind.Sequential, Size = 16)]
     private struct WalkNode
     {
+        // The larger side's index takes the word's upper 26 bits, signed.
+        public const int MAX_NODES = 1 << 25;
+        private const int SCAN_SHIFT = 2;
+        private const int SCAN_MASK = 15 << SCAN_SHIFT;
+        private const int LARGER_SHIFT = 6;
+
         public float x;
         public float y;
         public float radius;
-        public int mid;
-        public int axis;
-        public int smaller;
-        public int larger;
+        public int link;
+
         // The node count of this subtree when all its radii are equal and it is small enough to scan; else 0.
-        public int scan;
+        public readonly int Scan => ScanOf(link);
+
+        public readonly int Axis => AxisOf(link);
+
+        public readonly int Larger => LargerOf(link);
+
+        public readonly int Smaller(int self) => SmallerOf(link, self);
+
+        public void StopScan() => link &= ~SCAN_MASK;
+
+        public static int Link(int axis, bool hasSmaller, int scan, int larger) =>
+            (larger << LARGER_SHIFT) | (scan << SCAN_SHIFT) | (hasSmaller ? 2 : 0) | axis;
+
+        public static int AxisOf(int link) => link & 1;
+
+        public static int ScanOf(int link) => (link & SCAN_MASK) >> SCAN_SHIFT;
+
+        public static int LargerOf(int link) => link >> LARGER_SHIFT;
+
+        // The next node, or -1 where the smaller bit is clear, without a jump.
+        public static int SmallerOf(int link, int self) => (self + 1) | ~((link << 30) >> 31);
     }
 }
 
