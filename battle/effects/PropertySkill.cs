@@ -88,10 +88,14 @@ public class PropertySkill
 
     /// <summary>
     /// Whether <see cref="Update"/> does nothing for as long as <paramref name="owner"/> lives: the skill is over,
-    /// or it is the owner's own, holds no element and has laid its one buff. Once true it stays true.
+    /// or it is the owner's own, holds no element and has laid its one buff or has no group to lay it on. Once true
+    /// it stays true.
     /// </summary>
     internal bool RestsWhileAlive(BattleUnit owner) =>
-        m_isDead || (m_source == owner && m_element == null && (m_config.BuffID <= 0 || !m_needUpdateBuff));
+        m_isDead || (m_source == owner && m_element == null && (m_config.BuffID <= 0 || !m_needUpdateBuff || !HasGroup(m_config.TargetType)));
+
+    /// <summary>Whether <see cref="UpdateBuff"/> picks a group for the target type; for any other it lays nothing, ever.</summary>
+    private static bool HasGroup(TargetType type) => type is >= TargetType.Self and <= TargetType.AllMyHero;
 
     public void DeActive()
     {

@@ -67,14 +67,18 @@ public sealed class PassiveSkillTests
         Assert.Equal(0, Copies(late, SkillWorld.Stacking, owner.ID));
     }
 
-    [Fact]
-    public void A_skill_activated_after_the_owners_skills_came_to_rest_is_stepped_from_then_on()
+    [Theory]
+    [InlineData(SkillWorld.SelfProperty, 1)]
+    [InlineData(SkillWorld.GrouplessProperty, 0)]
+    public void A_skill_activated_after_the_owners_skills_came_to_rest_is_stepped_from_then_on(int resting, int onOwner)
     {
         UnitWorld world = SkillWorld.Create();
         BattleHero owner = SkillWorld.Hero(world, Camp.Self, 10f, 10f, 0);
-        owner.ActivePropertySkill(SkillWorld.SelfProperty, 0);
+        owner.ActivePropertySkill(resting, 0);
         owner.UpdatePropertySkills();
         owner.UpdatePropertySkills();
+        // A skill whose target type names no group lays its buff nowhere, however often it is stepped.
+        Assert.Equal(onOwner, Copies(owner, SkillWorld.Stacking, owner.ID));
         owner.ActivePropertySkill(SkillWorld.AlliesProperty, 0);
         BattleHero late = SkillWorld.Hero(world, Camp.Self, 14f, 10f, 0);
         owner.UpdatePropertySkills();

@@ -46,6 +46,7 @@ internal static class SkillWorld
     public const int HeroesProperty = 2000401;
     public const int EnemiesProperty = 2000501;
     public const int ZoneProperty = 2000601;
+    public const int GrouplessProperty = 2000701;
     public const int OnHitSkill = 3000101;
     public const int TalentProbabilitySkill = 3000201;
     public const int TalentValueSkill = 3000301;
@@ -133,6 +134,7 @@ internal static class SkillWorld
             propertySkills.items.Add(new PropertySkillConfig { id = HeroesProperty, buff_id = AttackUp, target_type = (int)TargetType.AllMyHero });
             propertySkills.items.Add(new PropertySkillConfig { id = ZoneProperty, element_id = Zone, target_type = (int)TargetType.Self });
             propertySkills.items.Add(new PropertySkillConfig { id = EnemiesProperty, buff_id = AttackUp, target_type = (int)TargetType.Enemies });
+            propertySkills.items.Add(new PropertySkillConfig { id = GrouplessProperty, buff_id = Stacking, target_type = (int)TargetType.None });
             reader.PutRecord("PropertySkillConfig", propertySkills);
 
             var conditionSkills = new ConditionSkillConfigArray();
