@@ -374,6 +374,18 @@ public partial class BattleUnit
         bool repeatCounted = false;
         int countedID = 0;
         int count = colliders == null ? 0 : colliders.Count;
+        // The neighbours' derived stats are made current first, in a loop of their own: its loads hang on nothing,
+        // so their cache misses overlap, where the loop below, whose branches wait on each value, would meet them
+        // one by one. A refresh fills the unit's cache with what any later read would find, so doing it for a
+        // neighbour the loop passes over changes nothing.
+        for (int i = 0; i < count; i++)
+        {
+            BattleUnit u = colliders![i];
+            if (u.m_hot.StatsFilledAt != u.m_hot.StatsVersion)
+            {
+                u.RefreshStats();
+            }
+        }
         for (int i = 0; i < count; i++)
         {
             BattleUnit u = colliders![i];
@@ -381,12 +393,7 @@ public partial class BattleUnit
             {
                 continue;
             }
-            // The neighbour's derived stats made current once, then read from its hot state.
             ref UnitHotState h = ref u.m_hot;
-            if (h.StatsFilledAt != h.StatsVersion)
-            {
-                u.RefreshStats();
-            }
             if (h.IgnoreCollision || (youJi && h.IsSoldier && !h.WillYouJi))
             {
                 continue;

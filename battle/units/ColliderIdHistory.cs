@@ -60,15 +60,23 @@ public struct ColliderIdHistory
 
     public int CountOf(int id)
     {
-        int count = 0;
-        Span<int> ids = Ids;
-        for (int i = 0, slot = m_first; i < m_count; i++)
+        ReadOnlySpan<int> ids = Ids;
+        int end = m_first + m_count;
+        // The ring as its one or two runs, each counted without a branch on the ids: which of them match is
+        // what a branch could not guess.
+        if (end <= ids.Length)
         {
-            if (ids[slot] == id)
-            {
-                count++;
-            }
-            slot = slot + 1 == ids.Length ? 0 : slot + 1;
+            return CountIn(ids.Slice(m_first, m_count), id);
+        }
+        return CountIn(ids.Slice(m_first), id) + CountIn(ids.Slice(0, end - ids.Length), id);
+    }
+
+    private static int CountIn(ReadOnlySpan<int> ids, int id)
+    {
+        int count = 0;
+        for (int i = 0; i < ids.Length; i++)
+        {
+            count += ids[i] == id ? 1 : 0;
         }
         return count;
     }
