@@ -107,7 +107,10 @@ public sealed class FieldLayerWalk
         m_front.AsSpan(clearFrom, clearLength).Clear();
         m_next.AsSpan(clearFrom, clearLength).Clear();
         m_late.AsSpan(clearFrom, clearLength).Clear();
-        MarkOpen(statics, units, buildings, Math.Max(lowCol, minCol) - lowCol, Math.Min(highCol, maxCol) - lowCol, lowRow, highRow);
+        // The battle's columns in the window's bits (held to the window first, so that no far bound overflows).
+        int fromBit = Math.Clamp(minCol, lowCol, highCol + 1) - lowCol;
+        int toBit = Math.Clamp(maxCol, lowCol - 1, highCol) - lowCol;
+        MarkOpen(statics, units, buildings, fromBit, toBit, lowRow, highRow);
 
         bool late = false;
         int frontLow = int.MaxValue;

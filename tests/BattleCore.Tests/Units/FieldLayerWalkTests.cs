@@ -108,6 +108,8 @@ public sealed class FieldLayerWalkTests
     [InlineData(6, 9, 64, 0.5, 30, 0, 8, 0, 63, 0, 63)]     // a row exactly one word
     [InlineData(7, 10, 128, 0.15, 3, 4, 4, 0, 127, 0, 127)] // a one-row window
     [InlineData(8, 10, 30, 0.3, 0, 0, 9, 0, 29, 0, 29)]     // no seed
+    [InlineData(9, 10, 30, 0.1, 8, 1, 8, 0, 9, 12, 29)]     // the battle's columns beside the window: every seed on a wall
+    [InlineData(10, 10, 70, 0.1, 8, 1, 8, 3, 68, 0, -int.MaxValue)]   // no battle column at all
     public void The_walk_matches_the_queue_walk_on_seeded_layouts(int seed, int rows, int cols, double wallShare, int seedCount,
         int lowRow, int highRow, int lowCol, int highCol, int minCol, int maxCol)
     {
