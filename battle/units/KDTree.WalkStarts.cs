@@ -141,29 +141,29 @@ public sealed partial class KDTree<T>
     private int DescendOneSided(float loX, float hiX, float loY, float hiY, float radius)
     {
         WalkNode[] nodes = m_nodes;
+        uint amount = (uint)m_colliderAmount;
         int node = m_root;
         while (node >= 0)
         {
             ref WalkNode n = ref nodes[node];
-            // The walk scans such a node instead of testing its split.
-            if (n.Scan >= 3)
+            // The walk's own steps here: the end of a branch and a scan test no split.
+            if ((uint)n.mid >= amount || n.scan >= 3)
             {
                 break;
             }
             float reach = n.radius + radius;
             float reach2 = reach * reach;
-            int axis = n.Axis;
-            float split = axis == 0 ? n.x : n.y;
-            float below = split - (axis == 0 ? hiX : hiY);
+            float split = n.axis == 0 ? n.x : n.y;
+            float below = split - (n.axis == 0 ? hiX : hiY);
             if (below > 0f && below * below > reach2)
             {
-                node = n.Smaller(node);
+                node = n.smaller;
                 continue;
             }
-            float above = split - (axis == 0 ? loX : loY);
+            float above = split - (n.axis == 0 ? loX : loY);
             if (above < 0f && above * above > reach2)
             {
-                node = n.Larger;
+                node = n.larger;
                 continue;
             }
             break;
