@@ -14,9 +14,13 @@ public sealed partial class KDTree<T>
     // Boxes along each axis of the square grid laid over the members, whose sides are half as long again as theirs.
     private const int START_CELLS = 64;
     // The distinct radii a build remembers starts for: the frame asks with a few (move, search and attack reaches).
-    private const int START_RADII = 8;
+    private const int START_RADII = 3;
+    // A box's entry: the epoch it was found in, then the start for each radius (-2: not found yet). 16 bytes, so
+    // that a walk's look-up reads one small line of a table that stays in the caches.
+    private const int START_STRIDE = START_RADII + 1;
+    private const int START_UNKNOWN = -2;
 
-    private StartEntry[] m_starts = System.Array.Empty<StartEntry>();
+    private int[] m_starts = System.Array.Empty<int>();
     // The radii asked in this build, in the order first asked; an entry's place among the radii is its class.
     private readonly float[] m_startRadii = new float[START_RADII];
     private int m_startRadiusCount;
@@ -63,7 +67,7 @@ public sealed partial class KDTree<T>
         m_startInverseSize = 1f / side;
         if (m_starts.Length == 0)
         {
-            m_starts = new StartEntry[START_CELLS * START_CELLS * START_RADII];
+            m_starts = new int[START_CELLS * START_CELLS * START_STRIDE];
         }
         m_startsUsable = true;
     }
@@ -98,13 +102,23 @@ public sealed partial class KDTree<T>
         {
             return m_root;
         }
-        ref StartEntry entry = ref m_starts[(j * START_CELLS + i) * START_RADII + radiusClass];
-        if (entry.epoch != m_startEpoch)
+        int box = (j * START_CELLS + i) * START_STRIDE;
+        int[] starts = m_starts;
+        if (starts[box] != m_startEpoch)
         {
-            entry.node = DescendOneSided(loX, hiX, loY, hiY, radius);
-            entry.epoch = m_startEpoch;
+            starts[box] = m_startEpoch;
+            for (int k = 1; k < START_STRIDE; k++)
+            {
+                starts[box + k] = START_UNKNOWN;
+            }
         }
-        return entry.node;
+        int start = starts[box + 1 + radiusClass];
+        if (start == START_UNKNOWN)
+        {
+            start = DescendOneSided(loX, hiX, loY, hiY, radius);
+            starts[box + 1 + radiusClass] = start;
+        }
+        return start;
     }
 
     /// <summary>The radius's place among the radii asked in this build, added when new; START_RADII when they are full.</summary>
@@ -141,39 +155,33 @@ public sealed partial class KDTree<T>
     private int DescendOneSided(float loX, float hiX, float loY, float hiY, float radius)
     {
         WalkNode[] nodes = m_nodes;
+        uint amount = (uint)m_colliderAmount;
         int node = m_root;
         while (node >= 0)
         {
             ref WalkNode n = ref nodes[node];
-            // The walk scans such a node instead of testing its split.
-            if (n.Scan >= 3)
+            // The walk's own steps here: the end of a branch and a scan test no split.
+            if ((uint)n.mid >= amount || n.scan >= 3)
             {
                 break;
             }
             float reach = n.radius + radius;
             float reach2 = reach * reach;
-            int axis = n.Axis;
-            float split = axis == 0 ? n.x : n.y;
-            float below = split - (axis == 0 ? hiX : hiY);
+            float split = n.axis == 0 ? n.x : n.y;
+            float below = split - (n.axis == 0 ? hiX : hiY);
             if (below > 0f && below * below > reach2)
             {
-                node = n.Smaller(node);
+                node = n.smaller;
                 continue;
             }
-            float above = split - (axis == 0 ? loX : loY);
+            float above = split - (n.axis == 0 ? loX : loY);
             if (above < 0f && above * above > reach2)
             {
-                node = n.Larger;
+                node = n.larger;
                 continue;
             }
             break;
         }
         return node;
-    }
-
-    private struct StartEntry
-    {
-        public int epoch;
-        public int node;
     }
 }

@@ -33,8 +33,6 @@ public sealed partial class KDTree<T> : IStatsWatcher where T : BattleUnit
     private int[] m_indexsY = new int[INDEX_CAPACITY];
     private int[] m_temps = new int[CAPACITY];
     private WalkNode[] m_nodes = new WalkNode[CAPACITY];
-    // The slot of each node, apart from the nodes so that a walk reads 16 bytes a node (a hit is noted by its node).
-    private int[] m_midOfNode = new int[CAPACITY];
     // The node of each slot; -1 for a slot the build left out (a point equal to its split point).
     private int[] m_nodeOfSlot = new int[CAPACITY];
     private int m_nodeCount;
@@ -61,7 +59,7 @@ public sealed partial class KDTree<T> : IStatsWatcher where T : BattleUnit
     private bool m_radiiUsable;
     // Whether some slot is held by more than one node (see SetNode).
     private bool m_sharedSlots;
-    // Whether this build's nodes may be scanned (see WalkNode.Scan).
+    // Whether this build's nodes may be scanned (see WalkNode.scan).
     private bool m_scanning;
 
     /// <summary>The root node's index; -1 for an empty tree.</summary>
@@ -70,7 +68,7 @@ public sealed partial class KDTree<T> : IStatsWatcher where T : BattleUnit
     public KDNode Node(int index)
     {
         ref WalkNode n = ref m_nodes[index];
-        return new KDNode(m_midOfNode[index], n.Axis, n.Smaller(index), n.Larger);
+        return new KDNode(n.mid, n.axis, n.smaller, n.larger);
     }
 
     public int Count => m_colliderAmount;
@@ -120,10 +118,6 @@ public sealed partial class KDTree<T> : IStatsWatcher where T : BattleUnit
 
     private void EnsureCapacity(int n)
     {
-        if (n > WalkNode.MAX_NODES)
-        {
-            throw new System.InvalidOperationException($"A tree holds at most {WalkNode.MAX_NODES} nodes.");
-        }
         if (m_indexsX.Length < n)
         {
             m_indexsX = new int[n + INDEX_ADD_BUFFER];
@@ -134,7 +128,6 @@ public sealed partial class KDTree<T> : IStatsWatcher where T : BattleUnit
             m_points = new Vect2[n];
             m_temps = new int[n];
             m_nodes = new WalkNode[n];
-            m_midOfNode = new int[n];
             m_nodeOfSlot = new int[n];
             m_added = new int[n];
             m_radii = new float[n];
@@ -233,7 +226,7 @@ public sealed partial class KDTree<T> : IStatsWatcher where T : BattleUnit
             {
                 for (int k = 0; k < m_nodeCount; k++)
                 {
-                    if (m_midOfNode[k] == slot)
+                    if (m_nodes[k].mid == slot)
                     {
                         m_nodes[k].radius = radius;
                         StopScans(k);
@@ -386,12 +379,7 @@ public sealed partial class KDTree<T> : IStatsWatcher where T : BattleUnit
         // Points that compare with nothing (NaN) can leave a slot in two nodes, so there may be more nodes than slots.
         if (m_nodeCount == m_nodes.Length)
         {
-            if (m_nodes.Length > WalkNode.MAX_NODES / 2)
-            {
-                throw new System.InvalidOperationException($"A tree holds at most {WalkNode.MAX_NODES} nodes.");
-            }
             System.Array.Resize(ref m_nodes, m_nodes.Length * 2);
-            System.Array.Resize(ref m_midOfNode, m_nodes.Length);
         }
         return m_nodeCount++;
     }
@@ -402,16 +390,17 @@ public sealed partial class KDTree<T> : IStatsWatcher where T : BattleUnit
         float radius = m_radii[mid];
         // A small subtree whose radii are all this one is scanned by the walk (see WalkNode.scan); the sides come first.
         int scan = 1 + SideScan(smaller, radius) + SideScan(larger, radius);
-        // Nodes lie in walk order, so a smaller side is the next node: the node holds only whether there is one.
-        System.Diagnostics.Debug.Assert(smaller < 0 || smaller == index + 1);
         m_nodes[index] = new WalkNode
         {
             x = p.x,
             y = p.y,
             radius = radius,
-            link = WalkNode.Link(axis, smaller >= 0, m_scanning && scan <= MAX_SCAN ? scan : 0, larger),
+            mid = mid,
+            axis = axis,
+            smaller = smaller,
+            larger = larger,
+            scan = m_scanning && scan <= MAX_SCAN ? scan : 0,
         };
-        m_midOfNode[index] = mid;
         // A split that dropped an equal point can leave a slot in two nodes; a new radius then goes to each.
         m_sharedSlots |= m_nodeOfSlot[mid] >= 0;
         m_nodeOfSlot[mid] = index;
@@ -425,8 +414,7 @@ public sealed partial class KDTree<T> : IStatsWatcher where T : BattleUnit
             return 0;
         }
         ref WalkNode n = ref m_nodes[side];
-        int scan = n.Scan;
-        return scan > 0 && System.BitConverter.SingleToInt32Bits(n.radius) == System.BitConverter.SingleToInt32Bits(radius) ? scan : MAX_SCAN + 1;
+        return n.scan > 0 && System.BitConverter.SingleToInt32Bits(n.radius) == System.BitConverter.SingleToInt32Bits(radius) ? n.scan : MAX_SCAN + 1;
     }
 
     /// <summary>A radius changed: the subtrees that hold the node are no longer of one radius.</summary>
@@ -435,9 +423,9 @@ public sealed partial class KDTree<T> : IStatsWatcher where T : BattleUnit
         for (int k = node; k >= 0 && k > node - MAX_SCAN; k--)
         {
             ref WalkNode n = ref m_nodes[k];
-            if (k + n.Scan > node)
+            if (k + n.scan > node)
             {
-                n.StopScan();
+                n.scan = 0;
             }
         }
     }
@@ -617,7 +605,7 @@ public sealed partial class KDTree<T> : IStatsWatcher where T : BattleUnit
         {
             Push(node);
             ref WalkNode n = ref nodes[node];
-            node = (n.Axis == 0 ? askPoint.x > n.x : askPoint.y > n.y) ? n.Larger : n.Smaller(node);
+            node = (n.axis == 0 ? askPoint.x > n.x : askPoint.y > n.y) ? n.larger : n.smaller;
         }
     }
 
@@ -636,34 +624,30 @@ public sealed partial class KDTree<T> : IStatsWatcher where T : BattleUnit
         uint listed = (uint)m_colliders.Count;
         while (m_stackCount > 0)
         {
-            int index = m_stack[--m_stackCount];
-            ref WalkNode node = ref nodes[index];
-            int mid = m_midOfNode[index];
+            ref WalkNode node = ref nodes[m_stack[--m_stackCount]];
             float dx = askPoint.x - node.x;
             float dy = askPoint.y - node.y;
             float d = dx * dx + dy * dy;
-            if (d < bestDist && d < distSqr && (uint)mid < listed)
+            if (d < bestDist && d < distSqr && (uint)node.mid < listed)
             {
-                best = mid;
+                best = node.mid;
                 bestDist = d;
                 if (isQuickFindOneRange && d < quickCutRangeSqr)
                 {
-                    return mid;
+                    return node.mid;
                 }
             }
-            float e = node.Axis == 0 ? askPoint.x - node.x : askPoint.y - node.y;
+            float e = node.axis == 0 ? askPoint.x - node.x : askPoint.y - node.y;
             float e2 = e * e;
             if (e2 < bestDist && e2 < distSqr)
             {
-                int larger = node.Larger;
-                int smaller = node.Smaller(index);
-                if (e <= 0f && larger >= 0)
+                if (e <= 0f && node.larger >= 0)
                 {
-                    TravelToLeaf(larger, askPoint);
+                    TravelToLeaf(node.larger, askPoint);
                 }
-                else if (e > 0f && smaller >= 0)
+                else if (e > 0f && node.smaller >= 0)
                 {
-                    TravelToLeaf(smaller, askPoint);
+                    TravelToLeaf(node.smaller, askPoint);
                 }
             }
         }
@@ -744,6 +728,7 @@ public sealed partial class KDTree<T> : IStatsWatcher where T : BattleUnit
         WalkNode[] nodes = m_nodes;
         int[] stack = m_stack;
         int[] hits = m_hits;
+        uint amount = (uint)m_colliderAmount;
         int top = 0;
         int hitCount = 0;
         float cx = centre.x;
@@ -759,13 +744,17 @@ public sealed partial class KDTree<T> : IStatsWatcher where T : BattleUnit
                 node = stack[--top];
                 continue;
             }
-            // Every node's slot is below the build's count: the end of a branch that the walk over the members
-            // meets at a slot past the list's end is not met here.
             ref WalkNode n = ref nodes[node];
-            int link = n.link;
+            int mid = n.mid;
+            if ((uint)mid >= amount)
+            {
+                // Ends this branch's chain of larger sides, as the recursive walk returned from it.
+                node = -1;
+                continue;
+            }
             float reach = n.radius + radius;
             float reach2 = reach * reach;
-            int scan = WalkNode.ScanOf(link);
+            int scan = n.scan;
             if (scan >= 3)
             {
                 // All radii of this subtree are this node's: the walk would pass by only members out of reach,
@@ -775,15 +764,15 @@ public sealed partial class KDTree<T> : IStatsWatcher where T : BattleUnit
                     ref WalkNode s = ref nodes[k];
                     float sx = cx - s.x;
                     float sy = cy - s.y;
-                    hits[hitCount] = k;
+                    hits[hitCount] = s.mid;
                     hitCount += sx * sx + sy * sy < reach2 ? 1 : 0;
                 }
                 node = -1;
                 continue;
             }
-            float a = WalkNode.AxisOf(link) == 0 ? n.x - cx : n.y - cy;
-            int smaller = WalkNode.SmallerOf(link, node);
-            int larger = WalkNode.LargerOf(link);
+            float a = n.axis == 0 ? n.x - cx : n.y - cy;
+            int smaller = n.smaller;
+            int larger = n.larger;
             if (a * a > reach2)
             {
                 // The near side only, chosen without a jump: the side is as hard to foretell as a coin.
@@ -795,7 +784,7 @@ public sealed partial class KDTree<T> : IStatsWatcher where T : BattleUnit
             float dy = cy - n.y;
             // Written always and kept only on a hit, and pushed always and kept only for a side that exists:
             // at most one entry a node, so neither store passes the arrays' ends.
-            hits[hitCount] = node;
+            hits[hitCount] = mid;
             hitCount += dx * dx + dy * dy < reach2 ? 1 : 0;
             stack[top] = larger;
             top += larger >= 0 ? 1 : 0;
@@ -811,7 +800,6 @@ public sealed partial class KDTree<T> : IStatsWatcher where T : BattleUnit
     private int WalkReadingMembers(Vect2 centre, float radius, int node)
     {
         WalkNode[] nodes = m_nodes;
-        int[] mids = m_midOfNode;
         int[] stack = m_stack;
         int[] hits = m_hits;
         List<T> members = m_colliders;
@@ -832,41 +820,39 @@ public sealed partial class KDTree<T> : IStatsWatcher where T : BattleUnit
                 continue;
             }
             ref WalkNode n = ref nodes[node];
-            int mid = mids[node];
+            int mid = n.mid;
             if ((uint)mid >= amount)
             {
-                // Ends this branch's chain of larger sides, as the recursive walk returned from it.
                 node = -1;
                 continue;
             }
             float reach = members[mid].Radius + radius;
             float reach2 = reach * reach;
-            float a = n.Axis == 0 ? n.x - centre.x : n.y - centre.y;
+            float a = n.axis == 0 ? n.x - centre.x : n.y - centre.y;
             if (a * a > reach2)
             {
-                node = a > 0f ? n.Smaller(node) : n.Larger;
+                node = a > 0f ? n.smaller : n.larger;
                 continue;
             }
             float dx = centre.x - n.x;
             float dy = centre.y - n.y;
             if (dx * dx + dy * dy < reach2)
             {
-                hits[hitCount++] = node;
+                hits[hitCount++] = mid;
             }
-            int larger = n.Larger;
-            if (larger >= 0)
+            if (n.larger >= 0)
             {
-                stack[top++] = larger;
+                stack[top++] = n.larger;
             }
-            node = n.Smaller(node);
+            node = n.smaller;
         }
     }
 
     /// <summary>
-    /// Appends the members of the hit nodes' slots in order. Written through a span of the list's storage: a store into a
+    /// Appends the members of the slots in order. Written through a span of the list's storage: a store into a
     /// list of a class type that has subclasses is otherwise type-checked element by element.
     /// </summary>
-    private void AppendMembers(List<T> colliders, int[] hitNodes, int count)
+    private void AppendMembers(List<T> colliders, int[] slots, int count)
     {
         if (count == 0)
         {
@@ -876,54 +862,25 @@ public sealed partial class KDTree<T> : IStatsWatcher where T : BattleUnit
         CollectionsMarshal.SetCount(colliders, start + count);
         System.Span<T> target = CollectionsMarshal.AsSpan(colliders).Slice(start, count);
         System.ReadOnlySpan<T> members = CollectionsMarshal.AsSpan(m_colliders);
-        int[] mids = m_midOfNode;
         for (int i = 0; i < target.Length; i++)
         {
-            target[i] = members[mids[hitNodes[i]]];
+            target[i] = members[slots[i]];
         }
     }
 
-    /// <summary>
-    /// A node with its point and radius, so that a walk reads one array; 16 bytes, four to a cache line. The rest
-    /// is packed in one word: the split axis, whether there is a smaller side (it is then the next node), the scan
-    /// count and the larger side's index (-1 for none).
-    /// </summary>
-    [StructLayout(LayoutKind.Sequential, Size = 16)]
+    /// <summary>A node with its point and radius, so that a walk reads one array; 32 bytes, two to a cache line.</summary>
+    [StructLayout(LayoutKind.Sequential, Size = 32)]
     private struct WalkNode
     {
-        // The larger side's index takes the word's upper 26 bits, signed.
-        public const int MAX_NODES = 1 << 25;
-        private const int SCAN_SHIFT = 2;
-        private const int SCAN_MASK = 15 << SCAN_SHIFT;
-        private const int LARGER_SHIFT = 6;
-
         public float x;
         public float y;
         public float radius;
-        public int link;
-
+        public int mid;
+        public int axis;
+        public int smaller;
+        public int larger;
         // The node count of this subtree when all its radii are equal and it is small enough to scan; else 0.
-        public readonly int Scan => ScanOf(link);
-
-        public readonly int Axis => AxisOf(link);
-
-        public readonly int Larger => LargerOf(link);
-
-        public readonly int Smaller(int self) => SmallerOf(link, self);
-
-        public void StopScan() => link &= ~SCAN_MASK;
-
-        public static int Link(int axis, bool hasSmaller, int scan, int larger) =>
-            (larger << LARGER_SHIFT) | (scan << SCAN_SHIFT) | (hasSmaller ? 2 : 0) | axis;
-
-        public static int AxisOf(int link) => link & 1;
-
-        public static int ScanOf(int link) => (link & SCAN_MASK) >> SCAN_SHIFT;
-
-        public static int LargerOf(int link) => link >> LARGER_SHIFT;
-
-        // The next node, or -1 where the smaller bit is clear, without a jump.
-        public static int SmallerOf(int link, int self) => (self + 1) | ~((link << 30) >> 31);
+        public int scan;
     }
 }
 
