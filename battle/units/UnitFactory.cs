@@ -278,7 +278,7 @@ public sealed partial class UnitFactory : Singleton<UnitFactory>
                 c.skillPower = unit.SkillPower / 100;
                 c.skillCoolDownPercent = unit.SkillCooldownPercent;
             }
-            if (unit.ValidMoveBuff != null && unit.IsKnockOutDead)
+            if (unit.IsKnockOutDead && unit.ValidMoveBuff != null)
             {
                 c.knockOutTime = unit.ValidMoveBuff.LifeTime / 1000f;
                 c.knockOutDirection = new Vec2(unit.ValidMoveBuff.Direction);
