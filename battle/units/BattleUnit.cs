@@ -72,26 +72,7 @@ public partial class BattleUnit
     public bool IsHero { get => m_hot.IsHero; set => m_hot.IsHero = value; }
     public bool IsSoldier { get => m_hot.IsSoldier; set => m_hot.IsSoldier = value; }
     public bool IsBuilding { get => m_hot.IsBuilding; set => m_hot.IsBuilding = value; }
-    private bool m_isSummon;
-    // How many unit objects carry the summon mark. The hit-point sums of the snapshot leave summons out and
-    // would read the mark, a line of its own, of every unit in every frame; while no unit carries it they need not.
-    private static int s_summonMarks;
-
-    public bool IsSummon
-    {
-        get => m_isSummon;
-        set
-        {
-            if (value != m_isSummon)
-            {
-                System.Threading.Interlocked.Add(ref s_summonMarks, value ? 1 : -1);
-                m_isSummon = value;
-            }
-        }
-    }
-
-    /// <summary>False while no unit carries the summon mark, so that a sum over units need not ask each of them.</summary>
-    public static bool AnySummonMarked => System.Threading.Volatile.Read(ref s_summonMarks) != 0;
+    public bool IsSummon;
     public BattleUnit? Parent;
     public AttackType AttackType = AttackType.Normal;
     public bool HasAttackedBefore;

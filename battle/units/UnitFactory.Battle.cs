@@ -178,15 +178,6 @@ public sealed partial class UnitFactory
     private static long SumHp(List<BattleUnit> units, bool bossOnly)
     {
         long total = 0;
-        if (!bossOnly && !BattleUnit.AnySummonMarked)
-        {
-            // No unit is a summon: every unit counts, and the mark need not be read.
-            for (int i = 0; i < units.Count; i++)
-            {
-                total += units[i].Hp;
-            }
-            return total;
-        }
         for (int i = 0; i < units.Count; i++)
         {
             BattleUnit unit = units[i];

@@ -1,5 +1,3 @@
-using System.Collections.Generic;
-
 namespace QuelmireGame.BattleCore.Tests.Units;
 
 [Collection(BattleStaticsCollection.Name)]
@@ -139,32 +137,6 @@ public sealed class HitPointTests
         Assert.Equal(30L, owner.SoldierDamageMade);
         Assert.Equal(0L, summons.SoldierDamageMade);
         Assert.Equal(0L, summons.TotalDamageMade);
-    }
-
-    [Theory]
-    // The mark set on the second unit, in order; the sum of the camp's original units after each step.
-    [InlineData(new[] { true }, new[] { 100L })]
-    [InlineData(new[] { false, true }, new[] { 150L, 100L })]
-    [InlineData(new[] { true, true, false }, new[] { 100L, 100L, 150L })]
-    [InlineData(new[] { true, false, false, true }, new[] { 100L, 150L, 150L, 100L })]
-    public void The_original_units_hit_points_leave_out_summons_however_often_the_mark_is_set(bool[] marks, long[] sums)
-    {
-        var world = new UnitWorld();
-        BattleSoldier kept = world.Soldier(UnitWorld.Spearman, Camp.Self, 10f, 10f);
-        BattleSoldier marked = world.Soldier(UnitWorld.Spearman, Camp.Self, 12f, 10f);
-        kept.BasicMaxHp = 100;
-        kept.Hp = 100;
-        marked.BasicMaxHp = 50;
-        marked.Hp = 50;
-        var seen = new List<long>();
-        foreach (bool mark in marks)
-        {
-            marked.IsSummon = mark;
-            seen.Add(UnitFactory.Instance.GetSelfOriginalUnitsHp());
-        }
-        marked.IsSummon = false;
-        Assert.Equal(sums, seen);
-        Assert.Equal(150L, UnitFactory.Instance.GetSelfOriginalUnitsHp());
     }
 
     [Fact]
