@@ -309,8 +309,8 @@ public partial class BattleTeam
         for (int i = 0; i < m_units.Count;)
         {
             BattleUnit unit = m_units[i];
-            MoveBuff? moveBuff = unit.ValidMoveBuff;
-            if (unit.Hp > 0 || (moveBuff != null && moveBuff.DieWaitForMoveFinish))
+            // The move buff is looked at for the dead only: for the living it would cost a second line of the unit.
+            if (unit.Hp > 0 || unit.ValidMoveBuff is { DieWaitForMoveFinish: true })
             {
                 i++;
                 continue;

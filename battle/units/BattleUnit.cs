@@ -16,6 +16,8 @@ public partial class BattleUnit
     private protected BattleTeam? m_team;
     private protected BattleUnit? m_target;
     private protected MoveBuff? m_validMoveBuff;
+    // Read with m_team of every unit by the snapshot; declared beside it so that both lie on one line.
+    protected readonly List<BuffData> m_buffsSendToFrame = new();
     // The ids of the recent hard colliders; it may grow into an array, so it lives beside m_hot as well.
     private protected ColliderIdHistory m_colliderHistory;
 
@@ -146,8 +148,6 @@ public partial class BattleUnit
     public Vect2 PositionOffsetFromTeamLeader;
     public float MoveSpeedForPlayer { get => m_hot.MoveSpeedForPlayer; set => m_hot.MoveSpeedForPlayer = value; }
     public float TurnSpeed { get => m_hot.TurnSpeed; set => m_hot.TurnSpeed = value; }
-    protected readonly List<BuffData> m_buffsSendToFrame = new();
-    // The stats version the snapshot list was built at (-1: not kept) and how many entries it had then.
     protected Vect2 m_pathTargetPos;
     public ref UnitActionData Action => ref m_hot.Action;
     public bool IsLargeUnit;

@@ -185,6 +185,7 @@ public sealed partial class UnitFactory : Singleton<UnitFactory>
         GridManager.ResetBound();
         for (int i = 0; i < AllUnits.Count; i++)
         {
+            PrefetchAhead(i);
             BattleUnit unit = AllUnits[i];
             if (!unit.IsDead && unit.ArmyType == ArmyType.MagePriest && !unit.IsPriestInSkillCD())
             {
@@ -199,7 +200,20 @@ public sealed partial class UnitFactory : Singleton<UnitFactory>
         GridManager.Update();
         for (int i = 0; i < AllUnits.Count; i++)
         {
+            PrefetchAhead(i);
             AllUnits[i].Update();
+        }
+    }
+
+    private const int PREFETCH_DISTANCE = 4;
+
+    /// <summary>Starts loading the hot state of the unit a few places after unit i (see BattleUnit.PrefetchHot).</summary>
+    private void PrefetchAhead(int i)
+    {
+        int ahead = i + PREFETCH_DISTANCE;
+        if (ahead < AllUnits.Count)
+        {
+            AllUnits[ahead].PrefetchHot();
         }
     }
 
@@ -229,6 +243,7 @@ public sealed partial class UnitFactory : Singleton<UnitFactory>
     {
         for (int i = 0; i < AllUnits.Count; i++)
         {
+            PrefetchAhead(i);
             BattleUnit unit = AllUnits[i];
             if (unit.NotSendToPlayer)
             {
@@ -263,7 +278,7 @@ public sealed partial class UnitFactory : Singleton<UnitFactory>
                 c.skillPower = unit.SkillPower / 100;
                 c.skillCoolDownPercent = unit.SkillCooldownPercent;
             }
-            if (unit.ValidMoveBuff != null && unit.IsKnockOutDead)
+            if (unit.IsKnockOutDead && unit.ValidMoveBuff != null)
             {
                 c.knockOutTime = unit.ValidMoveBuff.LifeTime / 1000f;
                 c.knockOutDirection = new Vec2(unit.ValidMoveBuff.Direction);
