@@ -169,149 +169,24 @@ public sealed class FieldLayerWalk
     private bool Spread(Span<int> field, int low, int high, int distance, int stop, int lowRow, int highRow) =>
         m_rowWords switch
         {
-            1 => SpreadOne(field, low, high, distance, stop, lowRow, highRow),
-            2 => SpreadPair(field, low, high, distance, stop, lowRow, highRow),
-            _ => SpreadWide(field, low, high, distance, stop, lowRow, highRow),
+            1 => Spread(new OneWord(m_stride), field, low, high, distance, stop, lowRow, highRow),
+            2 => Spread(new TwoWords(m_stride), field, low, high, distance, stop, lowRow, highRow),
+            _ => Spread(new Words(m_stride, m_rowWords), field, low, high, distance, stop, lowRow, highRow),
         };
-
-    /// <summary>
-    /// <see cref="SpreadWide"/> for a window of up to 64 columns: a row is one word, and a step never carries
-    /// across words.
-    /// </summary>
-    private bool SpreadOne(Span<int> field, int low, int high, int distance, int stop, int lowRow, int highRow)
-    {
-        int stride = m_stride;
-        int cols = m_cols;
-        int firstCol = m_firstCol;
-        ref ulong open = ref MemoryMarshal.GetArrayDataReference(m_open);
-        ref ulong seen = ref MemoryMarshal.GetArrayDataReference(m_seen);
-        ref int cells = ref MemoryMarshal.GetReference(field);
-        while (low <= high)
-        {
-            if (distance >= stop)
-            {
-                return false;
-            }
-            ref ulong front = ref MemoryMarshal.GetArrayDataReference(m_front);
-            ref ulong next = ref MemoryMarshal.GetArrayDataReference(m_next);
-            int from = Math.Max(lowRow, low - 1);
-            int to = Math.Min(highRow, high + 1);
-            int nextLow = int.MaxValue;
-            int nextHigh = int.MinValue;
-            for (int row = from; row <= to; row++)
-            {
-                int at = RowStart(row);
-                ulong f = Unsafe.Add(ref front, at);
-                ulong reach = Unsafe.Add(ref front, at - stride) | Unsafe.Add(ref front, at + stride) | f << 1 | f >> 1;
-                ref ulong seenWord = ref Unsafe.Add(ref seen, at);
-                ulong taken = reach & Unsafe.Add(ref open, at) & ~seenWord;
-                seenWord |= taken;
-                Unsafe.Add(ref next, at) = taken;
-                if (taken == 0)
-                {
-                    continue;
-                }
-                nextLow = Math.Min(nextLow, row);
-                nextHigh = row;
-                int cell = row * cols + firstCol;
-                for (; taken != 0; taken &= taken - 1)
-                {
-                    Unsafe.Add(ref cells, cell + BitOperations.TrailingZeroCount(taken)) = distance;
-                }
-            }
-            for (int row = low; row <= high; row++)
-            {
-                Unsafe.Add(ref front, RowStart(row)) = 0;
-            }
-            (m_front, m_next) = (m_next, m_front);
-            low = nextLow;
-            high = nextHigh;
-            distance++;
-        }
-        return true;
-    }
-
-    /// <summary>
-    /// <see cref="SpreadWide"/> for a window of 65 to 128 columns: a row's two words are taken together, so that
-    /// the words either side need not be read.
-    /// </summary>
-    private bool SpreadPair(Span<int> field, int low, int high, int distance, int stop, int lowRow, int highRow)
-    {
-        int stride = m_stride;
-        int cols = m_cols;
-        int firstCol = m_firstCol;
-        ref ulong open = ref MemoryMarshal.GetArrayDataReference(m_open);
-        ref ulong seen = ref MemoryMarshal.GetArrayDataReference(m_seen);
-        ref int cells = ref MemoryMarshal.GetReference(field);
-        while (low <= high)
-        {
-            if (distance >= stop)
-            {
-                return false;
-            }
-            ref ulong front = ref MemoryMarshal.GetArrayDataReference(m_front);
-            ref ulong next = ref MemoryMarshal.GetArrayDataReference(m_next);
-            int from = Math.Max(lowRow, low - 1);
-            int to = Math.Min(highRow, high + 1);
-            int nextLow = int.MaxValue;
-            int nextHigh = int.MinValue;
-            for (int row = from; row <= to; row++)
-            {
-                int at = RowStart(row);
-                ulong f0 = Unsafe.Add(ref front, at);
-                ulong f1 = Unsafe.Add(ref front, at + 1);
-                ulong reach0 = Unsafe.Add(ref front, at - stride) | Unsafe.Add(ref front, at + stride) | f0 << 1 | f0 >> 1 | f1 << 63;
-                ulong reach1 = Unsafe.Add(ref front, at + 1 - stride) | Unsafe.Add(ref front, at + 1 + stride) | f1 << 1 | f1 >> 1 | f0 >> 63;
-                ref ulong seen0 = ref Unsafe.Add(ref seen, at);
-                ref ulong seen1 = ref Unsafe.Add(ref seen, at + 1);
-                ulong taken0 = reach0 & Unsafe.Add(ref open, at) & ~seen0;
-                ulong taken1 = reach1 & Unsafe.Add(ref open, at + 1) & ~seen1;
-                seen0 |= taken0;
-                seen1 |= taken1;
-                Unsafe.Add(ref next, at) = taken0;
-                Unsafe.Add(ref next, at + 1) = taken1;
-                if ((taken0 | taken1) == 0)
-                {
-                    continue;
-                }
-                nextLow = Math.Min(nextLow, row);
-                nextHigh = row;
-                int cell = row * cols + firstCol;
-                for (; taken0 != 0; taken0 &= taken0 - 1)
-                {
-                    Unsafe.Add(ref cells, cell + BitOperations.TrailingZeroCount(taken0)) = distance;
-                }
-                for (cell += 64; taken1 != 0; taken1 &= taken1 - 1)
-                {
-                    Unsafe.Add(ref cells, cell + BitOperations.TrailingZeroCount(taken1)) = distance;
-                }
-            }
-            for (int row = low; row <= high; row++)
-            {
-                int at = RowStart(row);
-                Unsafe.Add(ref front, at) = 0;
-                Unsafe.Add(ref front, at + 1) = 0;
-            }
-            (m_front, m_next) = (m_next, m_front);
-            low = nextLow;
-            high = nextHigh;
-            distance++;
-        }
-        return true;
-    }
 
     /// <summary>
     /// From the front (rows <paramref name="low"/>..<paramref name="high"/>), one distance at a time from
     /// <paramref name="distance"/>; false if a cell would take <paramref name="stop"/>. Both front buffers are
     /// zero outside the rows noted, and left so. Every word read lies in the window's rows, one row either side,
-    /// or a row's zero words, and every cell written in the window, so the reads and writes go unchecked.
+    /// or a row's zero words, and every cell written in the window, so the reads and writes go unchecked. The
+    /// row's step is a struct, so that each width gets its own compiled loop.
     /// </summary>
-    private bool SpreadWide(Span<int> field, int low, int high, int distance, int stop, int lowRow, int highRow)
+    private bool Spread<TRow>(TRow step, Span<int> field, int low, int high, int distance, int stop, int lowRow, int highRow)
+        where TRow : struct, IRowStep
     {
-        int stride = m_stride;
         int cols = m_cols;
         int firstCol = m_firstCol;
-        int lastWord = m_rowWords - 1;
+        int words = m_rowWords;
         ref ulong open = ref MemoryMarshal.GetArrayDataReference(m_open);
         ref ulong seen = ref MemoryMarshal.GetArrayDataReference(m_seen);
         ref int cells = ref MemoryMarshal.GetReference(field);
@@ -329,36 +204,16 @@ public sealed class FieldLayerWalk
             int nextHigh = int.MinValue;
             for (int row = from; row <= to; row++)
             {
-                int start = RowStart(row);
-                int rowCell = row * cols + firstCol;
-                ulong any = 0;
-                for (int w = 0; w <= lastWord; w++)
-                {
-                    int at = start + w;
-                    ulong f = Unsafe.Add(ref front, at);
-                    ulong reach = Unsafe.Add(ref front, at - stride) | Unsafe.Add(ref front, at + stride)
-                        | f << 1 | Unsafe.Add(ref front, at - 1) >> 63 | f >> 1 | Unsafe.Add(ref front, at + 1) << 63;
-                    ref ulong seenWord = ref Unsafe.Add(ref seen, at);
-                    ulong taken = reach & Unsafe.Add(ref open, at) & ~seenWord;
-                    seenWord |= taken;
-                    Unsafe.Add(ref next, at) = taken;
-                    any |= taken;
-                    int cell = rowCell + (w << 6);
-                    for (; taken != 0; taken &= taken - 1)
-                    {
-                        Unsafe.Add(ref cells, cell + BitOperations.TrailingZeroCount(taken)) = distance;
-                    }
-                }
-                if (any != 0)
+                if (step.Take(ref front, ref next, ref open, ref seen, ref cells, RowStart(row), row * cols + firstCol, distance))
                 {
                     nextLow = Math.Min(nextLow, row);
-                    nextHigh = Math.Max(nextHigh, row);
+                    nextHigh = row;
                 }
             }
             for (int row = low; row <= high; row++)
             {
                 int start = RowStart(row);
-                for (int w = 0; w <= lastWord; w++)
+                for (int w = 0; w < words; w++)
                 {
                     Unsafe.Add(ref front, start + w) = 0;
                 }
@@ -369,6 +224,75 @@ public sealed class FieldLayerWalk
             distance++;
         }
         return true;
+    }
+
+    /// <summary>
+    /// One row's share of a distance: the open cells not yet seen that a step from the front reaches are noted
+    /// seen and in the next front and take the distance; true if there was one.
+    /// </summary>
+    private interface IRowStep
+    {
+        bool Take(ref ulong front, ref ulong next, ref ulong open, ref ulong seen, ref int cells, int at, int rowCell, int distance);
+    }
+
+    /// <summary>A window of up to 64 columns: a row is one word, and a step never carries across words.</summary>
+    private readonly struct OneWord(int stride) : IRowStep
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public bool Take(ref ulong front, ref ulong next, ref ulong open, ref ulong seen, ref int cells, int at, int rowCell, int distance)
+        {
+            ulong f = Unsafe.Add(ref front, at);
+            ulong reach = Unsafe.Add(ref front, at - stride) | Unsafe.Add(ref front, at + stride) | f << 1 | f >> 1;
+            return TakeWord(ref next, ref open, ref seen, ref cells, at, rowCell, reach, distance) != 0;
+        }
+    }
+
+    /// <summary>A window of 65 to 128 columns: the row's two words are taken together, the words beside unread.</summary>
+    private readonly struct TwoWords(int stride) : IRowStep
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public bool Take(ref ulong front, ref ulong next, ref ulong open, ref ulong seen, ref int cells, int at, int rowCell, int distance)
+        {
+            ulong f0 = Unsafe.Add(ref front, at);
+            ulong f1 = Unsafe.Add(ref front, at + 1);
+            ulong reach0 = Unsafe.Add(ref front, at - stride) | Unsafe.Add(ref front, at + stride) | f0 << 1 | f0 >> 1 | f1 << 63;
+            ulong reach1 = Unsafe.Add(ref front, at + 1 - stride) | Unsafe.Add(ref front, at + 1 + stride) | f1 << 1 | f1 >> 1 | f0 >> 63;
+            return (TakeWord(ref next, ref open, ref seen, ref cells, at, rowCell, reach0, distance)
+                | TakeWord(ref next, ref open, ref seen, ref cells, at + 1, rowCell + 64, reach1, distance)) != 0;
+        }
+    }
+
+    /// <summary>Any width: each word with the carries from the words beside it.</summary>
+    private readonly struct Words(int stride, int count) : IRowStep
+    {
+        public bool Take(ref ulong front, ref ulong next, ref ulong open, ref ulong seen, ref int cells, int at, int rowCell, int distance)
+        {
+            ulong any = 0;
+            for (int w = 0; w < count; w++)
+            {
+                int word = at + w;
+                ulong f = Unsafe.Add(ref front, word);
+                ulong reach = Unsafe.Add(ref front, word - stride) | Unsafe.Add(ref front, word + stride)
+                    | f << 1 | Unsafe.Add(ref front, word - 1) >> 63 | f >> 1 | Unsafe.Add(ref front, word + 1) << 63;
+                any |= TakeWord(ref next, ref open, ref seen, ref cells, word, rowCell + (w << 6), reach, distance);
+            }
+            return any != 0;
+        }
+    }
+
+    /// <summary>The open unseen cells of one word that the step reaches: noted, put in the next front, given the distance.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static ulong TakeWord(ref ulong next, ref ulong open, ref ulong seen, ref int cells, int at, int wordCell, ulong reach, int distance)
+    {
+        ref ulong seenWord = ref Unsafe.Add(ref seen, at);
+        ulong taken = reach & Unsafe.Add(ref open, at) & ~seenWord;
+        seenWord |= taken;
+        Unsafe.Add(ref next, at) = taken;
+        for (ulong bits = taken; bits != 0; bits &= bits - 1)
+        {
+            Unsafe.Add(ref cells, wordCell + BitOperations.TrailingZeroCount(bits)) = distance;
+        }
+        return taken;
     }
 
     /// <summary>Every wall of the window a step from a cell with a value reaches takes the wall value.</summary>

@@ -129,6 +129,27 @@ public sealed class FieldLayerWalkTests
         AssertSame(expected, field, $"layout {seed}");
     }
 
+    [Theory]
+    [InlineData(128, 100)] // two words a row: the step left from the second word into the first
+    [InlineData(128, 20)]  // and right, from the first into the second
+    [InlineData(150, 140)] // three words a row, each way across both word edges
+    [InlineData(150, 3)]
+    public void A_one_row_walk_crosses_the_word_edges_both_ways(int cols, int seedCol)
+    {
+        var layout = new Layout(0, 3, cols, 0, 0, 1, 1, 0, cols - 1);
+        layout.Seeds.Add(new Vect2Int(1, seedCol));
+        int[,] field = layout.Start();
+
+        FieldLayerWalkResult result = new FieldLayerWalk(3, cols).Walk(Flat(field), layout.Queue(), Flat(layout.Statics), Flat(layout.Units),
+            Flat(layout.Buildings), 0, cols - 1, 1, 1, 0, cols - 1);
+
+        Assert.Equal(FieldLayerWalkResult.Walked, result);
+        for (int y = 0; y < cols; y++)
+        {
+            Assert.Equal(Math.Abs(y - seedCol), field[1, y]);
+        }
+    }
+
     [Fact]
     public void A_seed_on_a_wall_next_to_an_earlier_seed_reaches_its_closed_pocket_from_the_wall_value()
     {
