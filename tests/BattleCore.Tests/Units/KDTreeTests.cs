@@ -164,10 +164,13 @@ public sealed class KDTreeTests
     }
 
     [Theory]
-    [InlineData(21, 40, 0.05f)]
-    [InlineData(22, 300, 0.5f)]
-    [InlineData(23, 300, 8f)]
-    public void A_tree_rebuilt_from_its_previous_order_is_the_tree_a_fresh_sort_builds(int seed, int count, float step)
+    [InlineData(21, 40, 0.05f, 0.05f)]
+    [InlineData(22, 300, 0.5f, 0.5f)]
+    [InlineData(23, 300, 8f, 8f)]
+    // One order moves too far for insertion and is merge sorted from where insertion left it, the other not.
+    [InlineData(24, 300, 8f, 0.05f)]
+    [InlineData(25, 300, 0.05f, 8f)]
+    public void A_tree_rebuilt_from_its_previous_order_is_the_tree_a_fresh_sort_builds(int seed, int count, float step, float stepY)
     {
         _ = new UnitWorld();
         List<BattleUnit> members = Members(seed, count);
@@ -201,7 +204,7 @@ public sealed class KDTreeTests
             }
             foreach (BattleUnit unit in members)
             {
-                unit.Position += new Vect2((float)(random.NextDouble() - 0.5) * step, (float)(random.NextDouble() - 0.5) * step);
+                unit.Position += new Vect2((float)(random.NextDouble() - 0.5) * step, (float)(random.NextDouble() - 0.5) * stepY);
             }
             // Units fall and join between frames, as bodies are taken off and summons arrive.
             if (frame % 3 == 0 && members.Count > 5)
