@@ -87,13 +87,8 @@ public sealed partial class KDTree<T> : IStatsWatcher where T : BattleUnit
         bool resortable = GatherMembers(colliders, previousBuild, build, out int added);
         if (!resortable || !ResortFromPreviousOrders(n, added))
         {
-            for (int i = 0; i < n; i++)
-            {
-                m_indexsX[i] = i;
-                m_indexsY[i] = i;
-            }
-            SortIndexes(m_indexsX, n, new XYOrder(m_points));
-            SortIndexes(m_indexsY, n, new YXOrder(m_points));
+            FullSort(m_indexsX, n, new XYOrder(m_points));
+            FullSort(m_indexsY, n, new YXOrder(m_points));
         }
         KeepOrders(n, resortable);
         // A member listed twice has one slot mark for two slots: its radius is then read from the member.
@@ -246,7 +241,9 @@ public sealed partial class KDTree<T> : IStatsWatcher where T : BattleUnit
 
     /// <summary>
     /// The previous orders without the units that left, the new units after them in list order, then insertion
-    /// sorted; false (the indexes left for the full sort) when the orders moved too far for insertion to pay.
+    /// sorted; false (the indexes left for the full sort) when the previous orders do not map onto this list.
+    /// An order that moved too far for insertion to pay takes the full sort on its own, and the other order keeps
+    /// what its insertion did: in a large tree the units' march often moves one order far and the other little.
     /// </summary>
     private bool ResortFromPreviousOrders(int n, int added)
     {
@@ -280,9 +277,29 @@ public sealed partial class KDTree<T> : IStatsWatcher where T : BattleUnit
         }
         System.Array.Copy(m_added, 0, indexsX, kept, added);
         System.Array.Copy(m_added, 0, indexsY, kept, added);
-        int budget = 8 * n + 64;
-        return InsertionSort(indexsX, n, m_points, new XYOrder(m_points), ref budget)
-            && InsertionSort(indexsY, n, m_points, new YXOrder(m_points), ref budget);
+        // About the steps of the merge sort, which insertion costs more than only where orders moved far.
+        int budget = n * (System.Numerics.BitOperations.Log2((uint)n) + 1) + 64;
+        int budgetX = budget;
+        if (!InsertionSort(indexsX, n, m_points, new XYOrder(m_points), ref budgetX))
+        {
+            FullSort(indexsX, n, new XYOrder(m_points));
+        }
+        int budgetY = budget;
+        if (!InsertionSort(indexsY, n, m_points, new YXOrder(m_points), ref budgetY))
+        {
+            FullSort(indexsY, n, new YXOrder(m_points));
+        }
+        return true;
+    }
+
+    /// <summary>The stable sort from list order, whose ties then fall by index, as the (x, y, index) order has them.</summary>
+    private void FullSort<TOrder>(int[] keys, int n, TOrder order) where TOrder : struct, IComparer<int>
+    {
+        for (int i = 0; i < n; i++)
+        {
+            keys[i] = i;
+        }
+        SortIndexes(keys, n, order);
     }
 
     /// <summary>

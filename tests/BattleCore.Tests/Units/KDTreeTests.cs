@@ -164,10 +164,13 @@ public sealed class KDTreeTests
     }
 
     [Theory]
-    [InlineData(21, 40, 0.05f)]
-    [InlineData(22, 300, 0.5f)]
-    [InlineData(23, 300, 8f)]
-    public void A_tree_rebuilt_from_its_previous_order_is_the_tree_a_fresh_sort_builds(int seed, int count, float step)
+    [InlineData(21, 40, 0.05f, 0.05f)]
+    [InlineData(22, 300, 0.5f, 0.5f)]
+    [InlineData(23, 300, 8f, 8f)]
+    // One order moves too far for insertion and is merge sorted from where insertion left it, the other not.
+    [InlineData(24, 300, 8f, 0.05f)]
+    [InlineData(25, 300, 0.05f, 8f)]
+    public void A_tree_rebuilt_from_its_previous_order_is_the_tree_a_fresh_sort_builds(int seed, int count, float step, float stepY)
     {
         _ = new UnitWorld();
         List<BattleUnit> members = Members(seed, count);
@@ -201,7 +204,7 @@ public sealed class KDTreeTests
             }
             foreach (BattleUnit unit in members)
             {
-                unit.Position += new Vect2((float)(random.NextDouble() - 0.5) * step, (float)(random.NextDouble() - 0.5) * step);
+                unit.Position += new Vect2((float)(random.NextDouble() - 0.5) * step, (float)(random.NextDouble() - 0.5) * stepY);
             }
             // Units fall and join between frames, as bodies are taken off and summons arrive.
             if (frame % 3 == 0 && members.Count > 5)
@@ -537,7 +540,7 @@ public sealed class KDTreeTests
     private static List<Vect2> QueryCentres(KDTree<BattleUnit> tree, Random random)
     {
         var centres = new List<Vect2>();
-        for (int q = 0; q < 300; q++)
+        for (int q = 0; q < 1000; q++)
         {
             centres.Add(new Vect2((float)(random.NextDouble() * 160.0 - 20.0), (float)(random.NextDouble() * 120.0 - 20.0)));
         }
@@ -580,11 +583,20 @@ public sealed class KDTreeTests
             {
                 // Each radius several times over, so that walks also start from what earlier walks found.
                 float radius = s_queryRadii[random.Next(s_queryRadii.Length)];
+                Vect2 centre = centres[q];
+                if (q % 2 == 1 && radius >= 0f && radius < 50f)
+                {
+                    // A circle that just reaches a member: a start found a little too deep would miss it.
+                    BattleUnit near = members[random.Next(members.Count)];
+                    double angle = random.NextDouble() * 2.0 * Math.PI;
+                    float reach = (near.Radius + radius) * 0.999f;
+                    centre = near.Position + new Vect2(reach * (float)Math.Cos(angle), reach * (float)Math.Sin(angle));
+                }
                 found.Clear();
                 expected.Clear();
-                tree.GetColliders(centres[q], radius, tree.Root, found);
-                WalkNodes(tree, tree.Root, members, centres[q], radius, expected);
-                Assert.True(expected.SequenceEqual(found), $"{stage}: centre ({centres[q].x}, {centres[q].y}), radius {radius}");
+                tree.GetColliders(centre, radius, tree.Root, found);
+                WalkNodes(tree, tree.Root, members, centre, radius, expected);
+                Assert.True(expected.SequenceEqual(found), $"{stage}: centre ({centre.x}, {centre.y}), radius {radius}");
             }
         }
         tree.Build(members);
