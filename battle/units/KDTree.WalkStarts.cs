@@ -26,7 +26,6 @@ public sealed partial class KDTree<T>
     private int m_startRadiusCount;
     private readonly float[] m_startEdgesX = new float[START_CELLS + 1];
     private readonly float[] m_startEdgesY = new float[START_CELLS + 1];
-    private float m_startSide;
     private float m_startInverseSize;
     // Names the nodes the entries were found on: a build or a radius read after it makes the entries stale.
     private int m_startEpoch;
@@ -34,7 +33,7 @@ public sealed partial class KDTree<T>
 
     /// <summary>The lower corner of the start grid and the side of its boxes; a side of 0 when walks start at the root.</summary>
     public (Vect2 origin, float side) WalkStartGrid => m_startsUsable
-        ? (new Vect2(m_startEdgesX[0], m_startEdgesY[0]), m_startSide)
+        ? (new Vect2(m_startEdgesX[0], m_startEdgesY[0]), 1f / m_startInverseSize)
         : (Vect2.zero, 0f);
 
     /// <summary>Lays the start grid over this build's members (the kept orders give their extent), or turns it off.</summary>
@@ -65,7 +64,6 @@ public sealed partial class KDTree<T>
             m_startEdgesX[i] = originX + i * side;
             m_startEdgesY[i] = originY + i * side;
         }
-        m_startSide = side;
         m_startInverseSize = 1f / side;
         if (m_starts.Length == 0)
         {
