@@ -14,13 +14,9 @@ public sealed partial class KDTree<T>
     // Boxes along each axis of the square grid laid over the members, whose sides are half as long again as theirs.
     private const int START_CELLS = 64;
     // The distinct radii a build remembers starts for: the frame asks with a few (move, search and attack reaches).
-    private const int START_RADII = 3;
-    // A box's entry: the epoch it was found in, then the start for each radius (-2: not found yet). 16 bytes, so
-    // that a walk's look-up reads one small line of a table that stays in the caches.
-    private const int START_STRIDE = START_RADII + 1;
-    private const int START_UNKNOWN = -2;
+    private const int START_RADII = 8;
 
-    private int[] m_starts = System.Array.Empty<int>();
+    private StartEntry[] m_starts = System.Array.Empty<StartEntry>();
     // The radii asked in this build, in the order first asked; an entry's place among the radii is its class.
     private readonly float[] m_startRadii = new float[START_RADII];
     private int m_startRadiusCount;
@@ -67,7 +63,7 @@ public sealed partial class KDTree<T>
         m_startInverseSize = 1f / side;
         if (m_starts.Length == 0)
         {
-            m_starts = new int[START_CELLS * START_CELLS * START_STRIDE];
+            m_starts = new StartEntry[START_CELLS * START_CELLS * START_RADII];
         }
         m_startsUsable = true;
     }
@@ -102,23 +98,13 @@ public sealed partial class KDTree<T>
         {
             return m_root;
         }
-        int box = (j * START_CELLS + i) * START_STRIDE;
-        int[] starts = m_starts;
-        if (starts[box] != m_startEpoch)
+        ref StartEntry entry = ref m_starts[(j * START_CELLS + i) * START_RADII + radiusClass];
+        if (entry.epoch != m_startEpoch)
         {
-            starts[box] = m_startEpoch;
-            for (int k = 1; k < START_STRIDE; k++)
-            {
-                starts[box + k] = START_UNKNOWN;
-            }
+            entry.node = DescendOneSided(loX, hiX, loY, hiY, radius);
+            entry.epoch = m_startEpoch;
         }
-        int start = starts[box + 1 + radiusClass];
-        if (start == START_UNKNOWN)
-        {
-            start = DescendOneSided(loX, hiX, loY, hiY, radius);
-            starts[box + 1 + radiusClass] = start;
-        }
-        return start;
+        return entry.node;
     }
 
     /// <summary>The radius's place among the radii asked in this build, added when new; START_RADII when they are full.</summary>
@@ -183,5 +169,11 @@ public sealed partial class KDTree<T>
             break;
         }
         return node;
+    }
+
+    private struct StartEntry
+    {
+        public int epoch;
+        public int node;
     }
 }
