@@ -13,7 +13,7 @@ namespace QuelmireGame.BattleCore;
 /// marked slots are read again before the next walk, so the walk reads what the member's radius is then
 /// without touching the member.
 /// </summary>
-public sealed partial class KDTree<T> : IStatsWatcher where T : BattleUnit
+public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
 {
     public static readonly int CAPACITY = 256;
     public static readonly int INDEX_CAPACITY = 516;
@@ -108,7 +108,6 @@ public sealed partial class KDTree<T> : IStatsWatcher where T : BattleUnit
         {
             m_root = Build(0, n - 1, 0, m_temps);
         }
-        PlaceWalkStarts(n);
     }
 
     private void EnsureCapacity(int n)
@@ -192,7 +191,6 @@ public sealed partial class KDTree<T> : IStatsWatcher where T : BattleUnit
         m_root = -1;
         m_staleCount = 0;
         m_radiiUsable = false;
-        m_startsUsable = false;
     }
 
     /// <summary>The list was edited (a member left) after the build: slots no longer name its members, so the radii are not used.</summary>
@@ -236,7 +234,6 @@ public sealed partial class KDTree<T> : IStatsWatcher where T : BattleUnit
             member.TreeRadiusStale = 0;
         }
         m_staleCount = 0;
-        ForgetWalkStarts();
     }
 
     /// <summary>
@@ -719,19 +716,7 @@ public sealed partial class KDTree<T> : IStatsWatcher where T : BattleUnit
         {
             m_stack = new int[amount];
         }
-        int hitCount;
-        if (useRadii)
-        {
-            if (m_startsUsable && root == m_root)
-            {
-                root = WalkStart(centre, radius);
-            }
-            hitCount = WalkWithKeptRadii(centre, radius, root);
-        }
-        else
-        {
-            hitCount = WalkReadingMembers(centre, radius, root);
-        }
+        int hitCount = useRadii ? WalkWithKeptRadii(centre, radius, root) : WalkReadingMembers(centre, radius, root);
         AppendMembers(colliders, m_hits, hitCount);
     }
 

@@ -1,6 +1,5 @@
 using System;
 using System.Collections.Generic;
-using System.Linq;
 
 namespace QuelmireGame.BattleCore.Tests.Units;
 
@@ -490,11 +489,6 @@ public sealed class KDTreeTests
         while (node >= 0)
         {
             KDNode n = tree.Node(node);
-            if (n.mid >= members.Count)
-            {
-                // A slot past the end of a list that members left names no member and ends the branch.
-                return;
-            }
             BattleUnit member = members[n.mid];
             float reach = member.Radius + radius;
             float reach2 = reach * reach;
@@ -511,105 +505,6 @@ public sealed class KDTreeTests
             WalkNodes(tree, n.smaller, members, centre, radius, hits);
             node = n.larger;
         }
-    }
-
-    /// <summary>Members over 120 by 80 in one of several layouts, with their radius buffs.</summary>
-    private static List<BattleUnit> LaidOutMembers(int seed, int count, string layout)
-    {
-        var random = new Random(seed);
-        var list = new List<BattleUnit>();
-        for (int i = 0; i < count; i++)
-        {
-            Vect2 position = layout switch
-            {
-                // A few tight crowds, as armies meet.
-                "clustered" => new Vect2(20f + 20f * (i % 5) + (float)(random.NextDouble() * 3.0), 15f + 12f * (i % 3) + (float)(random.NextDouble() * 2.0)),
-                // Several members on each of a few spots.
-                "equal" => new Vect2(6f * random.Next(20), 4f * random.Next(20)),
-                _ => new Vect2((float)(random.NextDouble() * 120.0), (float)(random.NextDouble() * 80.0)),
-            };
-            float radius = layout == "mixed" ? (random.NextDouble() < 0.02 ? 5.5f : (float)(0.3 + random.NextDouble())) : 0.8f;
-            var unit = new BattleUnit(Camp.Self, 0) { Position = position };
-            unit.AddPropertyBuff(RadiusBuff(radius));
-            list.Add(unit);
-        }
-        return list;
-    }
-
-    /// <summary>Centres over the members and past them, and on, just below and just above the start grid's edges.</summary>
-    private static List<Vect2> QueryCentres(KDTree<BattleUnit> tree, Random random)
-    {
-        var centres = new List<Vect2>();
-        for (int q = 0; q < 300; q++)
-        {
-            centres.Add(new Vect2((float)(random.NextDouble() * 160.0 - 20.0), (float)(random.NextDouble() * 120.0 - 20.0)));
-        }
-        (Vect2 origin, float side) = tree.WalkStartGrid;
-        for (int i = 0; i <= 64; i += 3)
-        {
-            for (int j = 0; j <= 64; j += 5)
-            {
-                float x = origin.x + i * side;
-                float y = origin.y + j * side;
-                centres.Add(new Vect2(x, y));
-                centres.Add(new Vect2(MathF.BitDecrement(x), MathF.BitIncrement(y)));
-                centres.Add(new Vect2(MathF.BitIncrement(x), MathF.BitDecrement(y)));
-            }
-        }
-        return centres;
-    }
-
-    // More distinct radii than a build keeps starts for, with zero, a negative, a huge one and NaN among them.
-    private static readonly float[] s_queryRadii = { 0.8f, 1.1f, 9.4f, 0.1f, 0f, -0.3f, 2.5f, 30f, 0.45f, 4f, float.NaN, 1e30f };
-
-    [Theory]
-    [InlineData(81, 2000, "spread")]
-    [InlineData(82, 1500, "clustered")]
-    [InlineData(83, 1800, "equal")]
-    [InlineData(84, 2500, "mixed")]
-    [InlineData(85, 300, "spread")]
-    public void Walks_of_large_trees_start_below_the_root_and_find_the_recursive_walks_hits_in_its_order(int seed, int count, string layout)
-    {
-        _ = new UnitWorld();
-        List<BattleUnit> members = LaidOutMembers(seed, count, layout);
-        var tree = new KDTree<BattleUnit>();
-        var random = new Random(seed);
-        var found = new List<BattleUnit>();
-        var expected = new List<BattleUnit>();
-        void AssertWalks(string stage)
-        {
-            List<Vect2> centres = QueryCentres(tree, random);
-            for (int q = 0; q < centres.Count; q++)
-            {
-                // Each radius several times over, so that walks also start from what earlier walks found.
-                float radius = s_queryRadii[random.Next(s_queryRadii.Length)];
-                found.Clear();
-                expected.Clear();
-                tree.GetColliders(centres[q], radius, tree.Root, found);
-                WalkNodes(tree, tree.Root, members, centres[q], radius, expected);
-                Assert.True(expected.SequenceEqual(found), $"{stage}: centre ({centres[q].x}, {centres[q].y}), radius {radius}");
-            }
-        }
-        tree.Build(members);
-        Assert.Equal(count >= KDTree<BattleUnit>.WALK_START_MIN_MEMBERS, tree.WalkStartGrid.side > 0f);
-        AssertWalks("first build");
-        // Members step a little, and the next build re-sorts from the first one's orders.
-        for (int i = 0; i < count; i += 2)
-        {
-            members[i].Position += new Vect2((float)(random.NextDouble() - 0.5), (float)(random.NextDouble() - 0.5));
-        }
-        tree.Build(members);
-        AssertWalks("second build");
-        // Radii change after the build, as buffs land in the middle of a frame.
-        for (int i = 0; i < count; i += 9)
-        {
-            members[i].AddPropertyBuff(RadiusBuff(1.9f));
-        }
-        AssertWalks("radii changed");
-        // Members die: the list shrinks before the next build.
-        members.RemoveRange(count - count / 10, count / 10);
-        tree.MembersMoved();
-        AssertWalks("members left");
     }
 
     [Theory]
