@@ -32,7 +32,12 @@ internal struct UnitHotState
     public int StatsVersion;
     public int StatsFilledAt;
     public int ID;
-    public Camp Camp;
+    // The flags the collision step reads of a neighbour, beside its place, size and stats marks: those 32 bytes
+    // lie in one cache line for five of the eight places an object can start in a line.
+    public bool IsSoldier;
+    public bool IgnoreCollision;
+    public bool WillYouJi;
+    public bool IsDeadMark;
     public long Hp;
     // The k-d tree build this unit was last placed in, its index in that build's list, and the build in which the
     // tree was told its radius may have changed (see KDTree).
@@ -40,10 +45,7 @@ internal struct UnitHotState
     public int TreeSlot;
     public int TreeRadiusStale;
     public int DeadFrame;
-    public bool IsSoldier;
-    public bool IgnoreCollision;
-    public bool WillYouJi;
-    public bool IsDeadMark;
+    public Camp Camp;
     public bool IsHero;
     public bool IsBuilding;
     public bool IsMelee;
