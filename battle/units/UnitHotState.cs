@@ -24,9 +24,7 @@ internal struct UnitHotState
         UnitType = UnitType.Hero,
     };
 
-    // What a neighbour loop and the k-d tree's gather read of another unit: the first 64 bytes. The collision step
-    // reads only the first 32 of them (place, size, stats marks, id, the three flags), which lie in one cache line
-    // for five of the eight places an object can start in a line, where the whole 64 lie in one for only one.
+    // What a neighbour loop and the k-d tree's gather read of another unit: the first 64 bytes.
     public Vect2 Position;
     public float Radius;
     public float MoveRadius;
@@ -34,15 +32,12 @@ internal struct UnitHotState
     public int StatsVersion;
     public int StatsFilledAt;
     public int ID;
+    // The flags the collision step reads of a neighbour, beside its place, size and stats marks: those 32 bytes
+    // lie in one cache line for five of the eight places an object can start in a line.
     public bool IsSoldier;
     public bool IgnoreCollision;
     public bool WillYouJi;
     public bool IsDeadMark;
-    public Camp Camp;
-    public bool IsHero;
-    public bool IsBuilding;
-    public bool IsMelee;
-    public bool IsInAttackAction;
     public long Hp;
     // The k-d tree build this unit was last placed in, its index in that build's list, and the build in which the
     // tree was told its radius may have changed (see KDTree).
@@ -50,6 +45,11 @@ internal struct UnitHotState
     public int TreeSlot;
     public int TreeRadiusStale;
     public int DeadFrame;
+    public Camp Camp;
+    public bool IsHero;
+    public bool IsBuilding;
+    public bool IsMelee;
+    public bool IsInAttackAction;
     // What the unit's own frame steps read: movement, the other derived stats, attack timing.
     public Vect2 Forward;
     public Vect2 Direction;

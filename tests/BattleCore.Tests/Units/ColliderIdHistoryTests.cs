@@ -3,9 +3,12 @@ namespace QuelmireGame.BattleCore.Tests.Units;
 public sealed class ColliderIdHistoryTests
 {
     [Theory]
-    // Within the inline ring, wrapped around it, and grown past it by a caller that adds without removing.
+    // Within the inline ring, filling it to its end, full and wrapped around it, and grown past it by a caller that
+    // adds without removing.
     [InlineData(7, 0)]
+    [InlineData(10, 0)]
     [InlineData(10, 6)]
+    [InlineData(14, 4)]
     [InlineData(25, 3)]
     [InlineData(40, 0)]
     public void Counts_and_removes_oldest_first_whether_inline_or_grown(int added, int removed)
