@@ -227,14 +227,15 @@ public partial class BattleUnit
         {
             return GetTargetForLongBow(range, range * range);
         }
+        if (m_hot.IsMelee)
+        {
+            // A melee unit takes the first unit the circle's walk finds; the walk ends there.
+            return UnitFactory.Instance.GetFirstCollideUnitInCircle(Camp, TargetCamp.Enemy, m_hot.Position, range + Radius);
+        }
         List<BattleUnit>? candidates = UnitFactory.Instance.GetCollideUnitsInCircleStaticGCFree(Camp, TargetCamp.Enemy, m_hot.Position, range + Radius);
         if (candidates == null || candidates.Count == 0)
         {
             return null;
-        }
-        if (m_hot.IsMelee)
-        {
-            return candidates[0];
         }
         BattleUnit? best = null;
         float bestDist = float.MaxValue;

@@ -701,6 +701,35 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
     /// </summary>
     public void GetColliders(Vect2 centre, float radius, int root, List<T> colliders)
     {
+        int hitCount = Walk<EveryHit>(centre, radius, root);
+        AppendMembers(colliders, m_hits, hitCount);
+    }
+
+    /// <summary>
+    /// The member <see cref="GetColliders(Vect2, float, List{T})"/> would list first, or null: the walk stops at
+    /// its first hit, for callers that take only the first.
+    /// </summary>
+    public T? GetFirstCollider(Vect2 centre, float radius)
+    {
+        if (Walk<FirstHit>(centre, radius, m_root) > 0)
+        {
+            return m_colliders[m_hits[0]];
+        }
+        for (int i = 0; i < m_largeUnits.Count; i++)
+        {
+            T member = m_largeUnits[i];
+            float reach = member.Radius + radius;
+            if ((member.Position - centre).sqrMagnitude <= reach * reach)
+            {
+                return member;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>The hits of a walk from <paramref name="root"/> into <see cref="m_hits"/>, in walk order.</summary>
+    private int Walk<TEnd>(Vect2 centre, float radius, int root) where TEnd : struct, IWalkEnd
+    {
         bool useRadii = m_radiiUsable;
         if (useRadii && m_staleCount > 0)
         {
@@ -716,8 +745,26 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
         {
             m_stack = new int[amount];
         }
-        int hitCount = useRadii ? WalkWithKeptRadii(centre, radius, root) : WalkReadingMembers(centre, radius, root);
-        AppendMembers(colliders, m_hits, hitCount);
+        return useRadii ? WalkWithKeptRadii<TEnd>(centre, radius, root) : WalkReadingMembers<TEnd>(centre, radius, root);
+    }
+
+    /// <summary>
+    /// When a walk may end before its last node. A struct for each answer, so that each walk is compiled for it and
+    /// the full walk carries no test.
+    /// </summary>
+    private interface IWalkEnd
+    {
+        static abstract bool Ends(int hitCount);
+    }
+
+    private readonly struct EveryHit : IWalkEnd
+    {
+        public static bool Ends(int hitCount) => false;
+    }
+
+    private readonly struct FirstHit : IWalkEnd
+    {
+        public static bool Ends(int hitCount) => hitCount != 0;
     }
 
     /// <summary>
@@ -725,7 +772,7 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
     /// other calls would otherwise have its values live in memory, so it runs in registers.
     /// </summary>
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
-    private int WalkWithKeptRadii(Vect2 centre, float radius, int node)
+    private int WalkWithKeptRadii<TEnd>(Vect2 centre, float radius, int node) where TEnd : struct, IWalkEnd
     {
         WalkNode[] nodes = m_nodes;
         int[] stack = m_stack;
@@ -769,6 +816,10 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
                     hits[hitCount] = s.mid;
                     hitCount += sx * sx + sy * sy < reach2 ? 1 : 0;
                 }
+                if (TEnd.Ends(hitCount))
+                {
+                    return hitCount;
+                }
                 node = -1;
                 continue;
             }
@@ -788,6 +839,10 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
             // at most one entry a node, so neither store passes the arrays' ends.
             hits[hitCount] = mid;
             hitCount += dx * dx + dy * dy < reach2 ? 1 : 0;
+            if (TEnd.Ends(hitCount))
+            {
+                return hitCount;
+            }
             stack[top] = larger;
             top += larger >= 0 ? 1 : 0;
             node = smaller;
@@ -799,7 +854,7 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
     /// The two loops stay apart on purpose: folded into one over a source of radii, the member type's shared
     /// generic code no longer inlined the read, and the walk, the frame's busiest loop, took half as long again.
     /// </summary>
-    private int WalkReadingMembers(Vect2 centre, float radius, int node)
+    private int WalkReadingMembers<TEnd>(Vect2 centre, float radius, int node) where TEnd : struct, IWalkEnd
     {
         WalkNode[] nodes = m_nodes;
         int[] stack = m_stack;
@@ -841,6 +896,10 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
             if (dx * dx + dy * dy < reach2)
             {
                 hits[hitCount++] = mid;
+                if (TEnd.Ends(hitCount))
+                {
+                    return hitCount;
+                }
             }
             if (n.larger >= 0)
             {

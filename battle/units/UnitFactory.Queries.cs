@@ -198,6 +198,20 @@ public sealed partial class UnitFactory
         return targets;
     }
 
+    /// <summary>The first unit of one camp's <see cref="GetCollideUnitsInCircleStaticGCFree"/>, found without the rest.</summary>
+    public BattleUnit? GetFirstCollideUnitInCircle(Camp askCamp, TargetCamp targetCamp, Vect2 centrePos, float radius)
+    {
+        if (BattleCore.Instance.IsInInitNextMap)
+        {
+            return null;
+        }
+        if (targetCamp == TargetCamp.All)
+        {
+            return m_enemyKDTree.GetFirstCollider(centrePos, radius) ?? m_selfKDTree.GetFirstCollider(centrePos, radius);
+        }
+        return (ReadsEnemyCamp(askCamp, targetCamp) ? m_enemyKDTree : m_selfKDTree).GetFirstCollider(centrePos, radius);
+    }
+
     public List<BattleUnit>? GetCollideUnitsInCircleStaticGCFree(Camp askCamp, TargetCamp targetCamp, Vect2 centrePos, float radius)
     {
         if (BattleCore.Instance.IsInInitNextMap)

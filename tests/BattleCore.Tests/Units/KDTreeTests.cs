@@ -279,6 +279,41 @@ public sealed class KDTreeTests
         }
     }
 
+    [Theory]
+    [InlineData(71, 300, 0f, 0)]
+    [InlineData(72, 300, 0.05f, 0)]
+    [InlineData(73, 200, 0.05f, 9)]
+    public void The_first_collider_is_the_first_member_the_full_walk_lists(int seed, int count, float largeShare, int leaving)
+    {
+        _ = new UnitWorld();
+        List<BattleUnit> members = Members(seed, count, largeShare);
+        for (int i = 0; i < count; i += 19)
+        {
+            members[i].AddPropertyBuff(RadiusBuff(0.4f));
+        }
+        KDTree<BattleUnit> tree = Tree(members);
+        if (leaving > 0)
+        {
+            // The walk then reads each radius from the member.
+            members.RemoveRange(count - leaving, leaving);
+            tree.MembersMoved();
+        }
+        var random = new Random(seed);
+        var found = new List<BattleUnit>();
+        int empty = 0;
+        for (int q = 0; q < 400; q++)
+        {
+            var centre = new Vect2((float)(random.NextDouble() * 70.0 - 5.0), (float)(random.NextDouble() * 50.0 - 5.0));
+            float radius = (float)(random.NextDouble() * 4.0 - 0.5);
+            found.Clear();
+            tree.GetColliders(centre, radius, found);
+            Assert.Same(found.Count == 0 ? null : found[0], tree.GetFirstCollider(centre, radius));
+            empty += found.Count == 0 ? 1 : 0;
+        }
+        // Both answers were asked for: circles that meet members and circles that meet none.
+        Assert.InRange(empty, 1, 399);
+    }
+
     /// <summary>
     /// The tree as the plain recursive build makes it: median split on the (x, y, index) order, the other order
     /// partitioned and copied back.
