@@ -183,9 +183,13 @@ public sealed partial class UnitFactory : Singleton<UnitFactory>
         m_selfValidPriests.Clear();
         m_enemyValidPriests.Clear();
         GridManager.ResetBound();
+        bool prefetch = PrefetchPays;
         for (int i = 0; i < AllUnits.Count; i++)
         {
-            PrefetchAhead(i);
+            if (prefetch)
+            {
+                PrefetchAhead(i);
+            }
             BattleUnit unit = AllUnits[i];
             if (!unit.IsDead && unit.ArmyType == ArmyType.MagePriest && !unit.IsPriestInSkillCD())
             {
@@ -198,14 +202,23 @@ public sealed partial class UnitFactory : Singleton<UnitFactory>
             }
         }
         GridManager.Update();
+        prefetch = PrefetchPays;
         for (int i = 0; i < AllUnits.Count; i++)
         {
-            PrefetchAhead(i);
+            if (prefetch)
+            {
+                PrefetchAhead(i);
+            }
             AllUnits[i].Update();
         }
     }
 
     private const int PREFETCH_DISTANCE = 4;
+    // Below this many units the hot states of all of them stay in a core's own cache from one pass to the next, and
+    // asking for them ahead only costs instructions.
+    private const int PREFETCH_FROM_UNITS = 1024;
+
+    private bool PrefetchPays => AllUnits.Count >= PREFETCH_FROM_UNITS;
 
     /// <summary>Starts loading the hot state of the unit a few places after unit i (see BattleUnit.PrefetchHot).</summary>
     private void PrefetchAhead(int i)
@@ -241,9 +254,13 @@ public sealed partial class UnitFactory : Singleton<UnitFactory>
 
     public void FillFrameData(FrameData data)
     {
+        bool prefetch = PrefetchPays;
         for (int i = 0; i < AllUnits.Count; i++)
         {
-            PrefetchAhead(i);
+            if (prefetch)
+            {
+                PrefetchAhead(i);
+            }
             BattleUnit unit = AllUnits[i];
             if (unit.NotSendToPlayer)
             {
