@@ -95,7 +95,8 @@ public class PropertySkill
         m_isDead || (m_source == owner && m_element == null && (m_config.BuffID <= 0 || !m_needUpdateBuff || !HasGroup(m_config.TargetType)));
 
     /// <summary>Whether <see cref="UpdateBuff"/> picks a group for the target type; for any other it lays nothing, ever.</summary>
-    private static bool HasGroup(TargetType type) => type is >= TargetType.Self and <= TargetType.AllMyHero;
+    private static bool HasGroup(TargetType type) =>
+        type is TargetType.Self or TargetType.CurrentTarget or TargetType.Allies or TargetType.Enemies or TargetType.All or TargetType.AllMyHero;
 
     public void DeActive()
     {

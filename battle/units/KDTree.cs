@@ -687,12 +687,18 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
         for (int i = 0; i < m_largeUnits.Count; i++)
         {
             T member = m_largeUnits[i];
-            float reach = member.Radius + radius;
-            if ((member.Position - centre).sqrMagnitude <= reach * reach && !colliders.Contains(member))
+            if (LargeMemberReaches(member, centre, radius) && !colliders.Contains(member))
             {
                 colliders.Add(member);
             }
         }
+    }
+
+    /// <summary>A large member is taken when its circle touches the given one, edge included, walk or not.</summary>
+    private static bool LargeMemberReaches(T member, Vect2 centre, float radius)
+    {
+        float reach = member.Radius + radius;
+        return (member.Position - centre).sqrMagnitude <= reach * reach;
     }
 
     /// <summary>
@@ -717,11 +723,9 @@ public sealed class KDTree<T> : IStatsWatcher where T : BattleUnit
         }
         for (int i = 0; i < m_largeUnits.Count; i++)
         {
-            T member = m_largeUnits[i];
-            float reach = member.Radius + radius;
-            if ((member.Position - centre).sqrMagnitude <= reach * reach)
+            if (LargeMemberReaches(m_largeUnits[i], centre, radius))
             {
-                return member;
+                return m_largeUnits[i];
             }
         }
         return null;
