@@ -147,6 +147,11 @@ public sealed class FakeCore : IBattleCoreDriver
 
     public PredictCounts PredictCounts() => new();
 
+    /// <summary>The hero ids of each camp in the core's order; none leaves the cards in the order the views were made.</summary>
+    public Dictionary<Camp, List<int>> HeroIds { get; } = new();
+
+    public IReadOnlyList<int>? HeroIdsOfCamp(Camp camp) => HeroIds.TryGetValue(camp, out var ids) ? ids : null;
+
     public void Init(QuelmireGame.Core.Configs.PBMapConfig map, long playerUid, int seed, bool initUnitsFromMap, BattleType battleType, BattleInfo? startInfo,
         int preferredPower, List<BattleBuffInfo>? buffList, OrderedDictionary<int, int>? soldierTechLevel) => Commands.Add(nameof(Init));
 

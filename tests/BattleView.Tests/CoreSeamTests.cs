@@ -51,6 +51,28 @@ public sealed class CoreSeamTests
         Assert.Equal((false, 0, 0), (b.Core.IsInLockScreen, b.Core.SkillWaitTime, b.Core.MaxSkillWaitTime));
     }
 
+    [Theory]
+    [InlineData(new[] { 9, 5, 3 }, new[] { 9, 5, 3 })]
+    [InlineData(null, new[] { 5, 3, 9 })]
+    public void The_hero_cards_follow_the_cores_hero_order_or_else_the_order_the_views_were_made(int[]? coreOrder, int[] expected)
+    {
+        using var b = new BattleHost();
+        b.Step();
+        if (coreOrder is not null)
+        {
+            b.Core.HeroIds[QuelmireGame.BattleCore.Camp.Self] = new(coreOrder);
+        }
+
+        var f = Frames.New(1);
+        foreach (var id in new[] { 5, 3, 9 })
+        {
+            Frames.Unit(f, id, 100, QuelmireGame.BattleCore.UnitType.Hero, QuelmireGame.BattleCore.Camp.Self, id, 0);
+        }
+
+        b.Core.Send(f);
+        Assert.Equal(expected, b.World.toLuaData.heroDic.Keys);
+    }
+
     [Fact]
     public void No_view_source_names_the_cores_singletons_but_the_default_driver()
     {

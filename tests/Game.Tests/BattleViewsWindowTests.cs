@@ -64,6 +64,7 @@ public sealed class BattleViewsWindowTests
         public System.Collections.Generic.IReadOnlyList<QuelmireGame.BattleCore.BattleUnit> AllUnits => System.Array.Empty<QuelmireGame.BattleCore.BattleUnit>();
         public BattleTeam? GetTeamByID(int teamID) => null;
         public PredictCounts PredictCounts() => new();
+        public System.Collections.Generic.IReadOnlyList<int>? HeroIdsOfCamp(Camp camp) => null;
         public void InitTestTeams(BattleInfo battleInfo) { }
         public void StartTestBattle() { }
         public void RefreshBuff(PropertyBuffInfo buffInfo) { }

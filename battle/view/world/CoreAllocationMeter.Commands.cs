@@ -49,6 +49,7 @@ public sealed partial class CoreAllocationMeter
     public IReadOnlyList<QuelmireGame.BattleCore.BattleUnit> AllUnits => m_core.AllUnits;
     public BattleTeam? GetTeamByID(int teamID) => m_core.GetTeamByID(teamID);
     public PredictCounts PredictCounts() => m_core.PredictCounts();
+    public IReadOnlyList<int>? HeroIdsOfCamp(Camp camp) => m_core.HeroIdsOfCamp(camp);
 
     public void Init(PBMapConfig map, long playerUid, int seed, bool initUnitsFromMap, BattleType battleType, BattleInfo? startInfo,
         int preferredPower, List<BattleBuffInfo>? buffList, OrderedDictionary<int, int>? soldierTechLevel) =>

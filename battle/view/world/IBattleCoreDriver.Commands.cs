@@ -30,6 +30,12 @@ public partial interface IBattleCoreDriver
     IReadOnlyList<QuelmireGame.BattleCore.BattleUnit> AllUnits { get; }
     BattleTeam? GetTeamByID(int teamID);
 
+    /// <summary>
+    /// The hero unit ids of a camp in the core's order, which the hero cards follow; null where the core keeps
+    /// none (the cards then follow the order the hero views were made).
+    /// </summary>
+    IReadOnlyList<int>? HeroIdsOfCamp(Camp camp);
+
     /// <summary>What the set-up says the battle will need, for the templates made before its first frame.</summary>
     PredictCounts PredictCounts();
 
@@ -86,6 +92,9 @@ public sealed partial class CoreDriver
     public QuelmireGame.BattleCore.BattleUnit? GetUnitByID(int id, Camp camp) => UnitFactory.Instance.GetUnitByID(id, camp);
     public IReadOnlyList<QuelmireGame.BattleCore.BattleUnit> AllUnits => UnitFactory.Instance.AllUnits;
     public BattleTeam? GetTeamByID(int teamID) => TeamFactory.Instance.GetTeamByID(teamID);
+
+    public IReadOnlyList<int>? HeroIdsOfCamp(Camp camp) =>
+        camp == Camp.Self ? AutoSkillManager.Instance.SelfHeroIDs : AutoSkillManager.Instance.EnemyHeroIDs;
 
     public PredictCounts PredictCounts()
     {
