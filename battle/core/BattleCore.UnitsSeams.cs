@@ -1,6 +1,6 @@
 namespace QuelmireGame.BattleCore;
 
-// What the unit layer reads of the driver that the driver does not expose yet.
+// The defence map's wall gate, which units read to path around it and the scripts read for its state.
 public sealed partial class BattleCore
 {
     /// <summary>The wall gate of a defence map, or null.</summary>

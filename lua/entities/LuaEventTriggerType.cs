@@ -1,6 +1,6 @@
 namespace QuelmireGame;
 
-/// <summary>The kinds of event an older trigger's entry reacts to.</summary>
+/// <summary>The kinds of event an older trigger's entry reacts to; the backdrop's entries use the pointer and selection kinds (0 to 16).</summary>
 public enum LuaEventTriggerType
 {
     PointerEnter = 0,

@@ -96,6 +96,70 @@ public sealed class FakeCore : IBattleCoreDriver
     public int DragonContinues;
 
     public void DragonAFKContinue() => DragonContinues++;
+
+    public bool HasCore => true;
+    public bool IsInLockScreen { get; set; }
+    public int SkillWaitTime { get; set; }
+    public int MaxSkillWaitTime { get; set; }
+    public int SkillHeroID { get; set; }
+    public float EmbattleGridSize { get; set; } = 1f;
+
+    /// <summary>The names of the commands the view sent, in order.</summary>
+    public List<string> Commands { get; } = new();
+
+    public void FireSkill(int unitID, int skillID, Vect2 position, Vect2 direction, Camp camp, QuelmireGame.BattleCore.BattleUnit? selectUnit) => Commands.Add(nameof(FireSkill));
+    public void FireSkill(int unitID, int skillID, List<Vect2> positions, Camp camp) => Commands.Add(nameof(FireSkill));
+
+    public List<int>? GetSelectedUnitIDList(Vect2 unitPosition, SkillInfo skillInfo, Vect2 mousePosition, List<Vect2>? mousePositions)
+    {
+        Commands.Add(nameof(GetSelectedUnitIDList));
+        return null;
+    }
+
+    public bool SwitchAutoBattle()
+    {
+        Commands.Add(nameof(SwitchAutoBattle));
+        return true;
+    }
+
+    /// <summary>The unit ids of each team the view asks for.</summary>
+    public Dictionary<int, List<int>> TeamUnits { get; } = new();
+
+    public IEnumerable<int> GetTeamUnitIDList(int teamID)
+    {
+        Commands.Add(nameof(GetTeamUnitIDList));
+        return TeamUnits.TryGetValue(teamID, out var ids) ? ids : new List<int>();
+    }
+
+    public QuelmireGame.BattleCore.BattleUnit? GetUnitByID(int id, Camp camp)
+    {
+        Commands.Add(nameof(GetUnitByID));
+        return null;
+    }
+
+    public IReadOnlyList<QuelmireGame.BattleCore.BattleUnit> AllUnits => Array.Empty<QuelmireGame.BattleCore.BattleUnit>();
+
+    public BattleTeam? GetTeamByID(int teamID)
+    {
+        Commands.Add(nameof(GetTeamByID));
+        return null;
+    }
+
+    public PredictCounts PredictCounts() => new();
+
+    /// <summary>The hero ids of each camp in the core's order; none leaves the cards in the order the views were made.</summary>
+    public Dictionary<Camp, List<int>> HeroIds { get; } = new();
+
+    public IReadOnlyList<int>? HeroIdsOfCamp(Camp camp) => HeroIds.TryGetValue(camp, out var ids) ? ids : null;
+
+    public void Init(QuelmireGame.Core.Configs.PBMapConfig map, long playerUid, int seed, bool initUnitsFromMap, BattleType battleType, BattleInfo? startInfo,
+        int preferredPower, List<BattleBuffInfo>? buffList, OrderedDictionary<int, int>? soldierTechLevel) => Commands.Add(nameof(Init));
+
+    public void InitTestTeams(BattleInfo battleInfo) => Commands.Add(nameof(InitTestTeams));
+    public void StartTestBattle() => Commands.Add(nameof(StartTestBattle));
+    public void RefreshBuff(PropertyBuffInfo buffInfo) => Commands.Add(nameof(RefreshBuff));
+    public void ClearBuff() => Commands.Add(nameof(ClearBuff));
+    public void ChangeHero(int herocid) => Commands.Add(nameof(ChangeHero));
 }
 
 /// <summary>A headless engine on a manual clock with a battle world driven by a <see cref="FakeCore"/>.</summary>

@@ -47,6 +47,29 @@ public sealed class BattleViewsWindowTests
         public void ClearForRestart() { }
         public void Restart() { }
         public void DragonAFKContinue() { }
+        public bool HasCore => true;
+        public bool IsInLockScreen { get; set; }
+        public int SkillWaitTime { get; set; }
+        public int MaxSkillWaitTime { get; set; }
+        public int SkillHeroID { get; set; }
+        public float EmbattleGridSize => 1f;
+        public void FireSkill(int unitID, int skillID, Vect2 position, Vect2 direction, Camp camp, QuelmireGame.BattleCore.BattleUnit? selectUnit) { }
+        public void FireSkill(int unitID, int skillID, System.Collections.Generic.List<Vect2> positions, Camp camp) { }
+        public System.Collections.Generic.List<int>? GetSelectedUnitIDList(Vect2 unitPosition, SkillInfo skillInfo, Vect2 mousePosition, System.Collections.Generic.List<Vect2>? mousePositions) => null;
+        public bool SwitchAutoBattle() => false;
+        public System.Collections.Generic.IEnumerable<int> GetTeamUnitIDList(int teamID) => System.Array.Empty<int>();
+        public void Init(QuelmireGame.Core.Configs.PBMapConfig map, long playerUid, int seed, bool initUnitsFromMap, BattleType battleType, BattleInfo? startInfo,
+            int preferredPower, System.Collections.Generic.List<BattleBuffInfo>? buffList, System.Collections.Generic.OrderedDictionary<int, int>? soldierTechLevel) { }
+        public QuelmireGame.BattleCore.BattleUnit? GetUnitByID(int id, Camp camp) => null;
+        public System.Collections.Generic.IReadOnlyList<QuelmireGame.BattleCore.BattleUnit> AllUnits => System.Array.Empty<QuelmireGame.BattleCore.BattleUnit>();
+        public BattleTeam? GetTeamByID(int teamID) => null;
+        public PredictCounts PredictCounts() => new();
+        public System.Collections.Generic.IReadOnlyList<int>? HeroIdsOfCamp(Camp camp) => null;
+        public void InitTestTeams(BattleInfo battleInfo) { }
+        public void StartTestBattle() { }
+        public void RefreshBuff(PropertyBuffInfo buffInfo) { }
+        public void ClearBuff() { }
+        public void ChangeHero(int herocid) { }
     }
 
     private static CharData Unit(FrameData f, int id, UnitType type, Camp camp, float x, float y, float hp, float dx)

@@ -11,18 +11,34 @@ namespace QuelmireGame.Tests;
 /// <summary>
 /// Every project outside the tests and benchmarks, in layer order, with exactly what it may reference: the projects
 /// above it and the packages it builds on. A reference counts whether the project file names it or the built
-/// assembly uses it (a type reached through another project counts too); one outside its row fails, so every new
-/// reference is a decision taken in this table.
+/// assembly uses it (a type reached through another project counts too); one outside its row fails, and so does a
+/// row's reference left unused or a project named in the file whose code uses nothing of it, so every reference is
+/// a decision taken in this table.
 /// </summary>
 public sealed class LayeringTests
 {
-    private sealed record Layer(string Project, string Path, string Assembly, string[] MayReference);
+    internal sealed record Layer(string Project, string Path, string Assembly, string Floor, string[] MayReference)
+    {
+        public string Folder => System.IO.Path.GetDirectoryName(Path)!.Replace('\\', '/') + "/";
+    }
+
+    // The floors of the house, bottom up: the solution's folders and the README's map name them so.
+    internal const string RecordsAndEngine = "records and engine";
+    internal const string Simulation = "simulation";
+    internal const string HostServices = "host services";
+    internal const string ScriptHost = "script host";
+    internal const string ViewsAndFlows = "views and flows";
+    internal const string ScriptFaces = "script faces";
+    internal const string Executable = "the executable";
+    internal const string TestsAndBenchmarks = "tests, benchmarks, fixtures";
+
+    internal static readonly string[] Floors = { RecordsAndEngine, Simulation, HostServices, ScriptHost, ViewsAndFlows, ScriptFaces, Executable, TestsAndBenchmarks };
 
     // Decisions the table holds:
     // - The battle core stands on the records alone: no engine, no shell, no scripts.
     // - The engine references nothing of ours; only its window backend references Raylib-cs.
     // - The stand-ins of the outside services know the engine only; the bridges that call them live in the shell.
-    // - The chunk format stands alone: the build's signer and the shell's cipher reference only it.
+    // - The chunk format stands alone: the build's signer and the script host read it.
     // - The shell knows no game part: the composition root hands the battle core its table reader.
     // - The script host references no view, map or battle: what the scripts reach of each lives beside it in an
     //   exposure project (battle/lua, ui/lua, map/lua, map/city/lua), the only projects besides the host that
@@ -36,42 +52,44 @@ public sealed class LayeringTests
     //   tables. The interpreter itself (KeraLua) stays out of it.
     private static readonly Layer[] Table =
     {
-        new("Records.Generator", "records/generator/Records.Generator.csproj", "Records.Generator", new[] { "Microsoft.CodeAnalysis.CSharp", "Microsoft.CodeAnalysis.Analyzers" }),
-        new("Lua.Generator", "lua/generator/Lua.Generator.csproj", "QuelmireGames.Lua.Generator", new[] { "Microsoft.CodeAnalysis.CSharp", "Microsoft.CodeAnalysis.Analyzers" }),
-        new("ProtoLibrary", "records/ProtoLibrary.csproj", "ProtoLibrary", new[] { "Records.Generator", "Google.Protobuf" }),
-        new("BattleCore", "battle/BattleCore.csproj", "QuelmireGame.BattleCore", new[] { "Records.Generator", "ProtoLibrary" }),
-        new("BattleCore.Scenarios", "fixtures/BattleScenarios/BattleCore.Scenarios.csproj", "QuelmireGame.BattleCore.Scenarios", new[] { "ProtoLibrary", "BattleCore" }),
-        new("ProtocReference", "fixtures/ProtocReference/ProtocReference.csproj", "ProtocReference", new[] { "Google.Protobuf", "Grpc.Tools" }),
-        new("Engine", "engine/Engine.csproj", "QuelmireGames.Engine", Array.Empty<string>()),
-        new("Engine.Raylib", "engine/raylib/Engine.Raylib.csproj", "QuelmireGames.Engine.Raylib", new[] { "Engine", "Raylib-cs" }),
-        new("Engine.Addressables", "engine/addressables/Engine.Addressables.csproj", "QuelmireGames.Engine.Addressables", new[] { "Engine", "System.IO.Hashing" }),
-        new("Platform", "platform/Platform.csproj", "QuelmireGames.Platform", new[] { "Engine" }),
-        new("Assets", "assets/Assets.csproj", "QuelmireGames.Assets", new[] { "Engine", "Engine.Addressables" }),
-        new("Lua.Chunks", "lua/chunks/Lua.Chunks.csproj", "QuelmireGames.Lua.Chunks", Array.Empty<string>()),
-        new("ChunkSigner", "lua/tools/ChunkSigner/ChunkSigner.csproj", "QuelmireGames.Lua.ChunkSigner", new[] { "Lua.Chunks" }),
-        new("Packer", "tools/packer/Packer.csproj", "QuelmireGames.Packer", new[] { "ProtoLibrary", "Engine", "Engine.Addressables", "Assets" }),
-        new("Shell", "shell/Shell.csproj", "QuelmireGame.Shell", new[] { "ProtoLibrary", "Engine", "Engine.Addressables", "Platform", "Assets", "Lua.Chunks" }),
-        new("Scene", "scene/Scene.csproj", "QuelmireGame.Scene", new[] { "Engine", "Engine.Addressables", "Assets", "Shell" }),
-        new("Lua", "lua/Lua.csproj", "QuelmireGames.Lua", new[] { "Lua.Generator", "ProtoLibrary", "Engine", "Platform", "Assets", "Lua.Chunks", "Shell", "Scene", "KeraLua" }),
-        new("Render", "render/Render.csproj", "QuelmireGame.Render", new[] { "Engine", "Engine.Addressables", "Assets", "Shell", "Scene" }),
-        new("UI", "ui/UI.csproj", "QuelmireGame.UI", new[] { "Engine", "Engine.Addressables", "Platform", "Assets", "Shell", "Scene", "Lua", "Render" }),
-        new("Shell.Update", "shell/update/Shell.Update.csproj", "QuelmireGame.Shell.Update", new[] { "Engine", "Engine.Addressables", "Assets", "Shell", "Scene", "UI", "System.IO.Hashing" }),
-        new("Map", "map/Map.csproj", "QuelmireGame.Map", new[] { "Engine", "Engine.Addressables", "Assets", "Shell", "Scene", "Render" }),
-        new("BattleView", "battle/view/BattleView.csproj", "QuelmireGame.BattleView", new[] { "ProtoLibrary", "BattleCore", "Engine", "Engine.Addressables", "Shell", "Scene", "Render", "UI" }),
-        new("City", "map/city/City.csproj", "QuelmireGame.City", new[] { "BattleCore", "Engine", "Engine.Addressables", "Assets", "Shell", "Scene", "Render", "UI", "BattleView" }),
-        new("Assets.Bundles", "assets/bundles/loader/Assets.Bundles.csproj", "QuelmireGame.Assets.Bundles", new[] { "Engine", "Engine.Addressables", "Assets", "Shell", "Scene" }),
-        new("Battle.Lua", "battle/lua/Battle.Lua.csproj", "QuelmireGames.Lua.Battle", new[] { "Lua.Generator", "ProtoLibrary", "BattleCore", "Engine", "Scene", "Lua", "UI", "BattleView", "KeraLua" }),
-        new("UI.Lua", "ui/lua/UI.Lua.csproj", "QuelmireGames.Lua.UI", new[] { "Lua.Generator", "Engine", "Platform", "Assets", "Shell", "Scene", "Lua", "Render", "UI", "KeraLua" }),
-        new("Map.Lua", "map/lua/Map.Lua.csproj", "QuelmireGames.Lua.Map", new[] { "Lua.Generator", "Engine", "Lua", "Render", "Map", "KeraLua" }),
-        new("City.Lua", "map/city/lua/City.Lua.csproj", "QuelmireGames.Lua.City", new[] { "Lua.Generator", "Lua", "City", "KeraLua" }),
-        new("Game", "game/Game.csproj", "QuelmireGame", new[]
+        new("Records.Generator", "records/generator/Records.Generator.csproj", "Records.Generator", RecordsAndEngine, new[] { "Microsoft.CodeAnalysis.CSharp", "Microsoft.CodeAnalysis.Analyzers" }),
+        new("ProtoLibrary", "records/ProtoLibrary.csproj", "ProtoLibrary", RecordsAndEngine, new[] { "Records.Generator", "Google.Protobuf" }),
+        new("Engine", "engine/Engine.csproj", "QuelmireGames.Engine", RecordsAndEngine, Array.Empty<string>()),
+        new("Engine.Raylib", "engine/raylib/Engine.Raylib.csproj", "QuelmireGames.Engine.Raylib", RecordsAndEngine, new[] { "Engine", "Raylib-cs" }),
+        new("Engine.Addressables", "engine/addressables/Engine.Addressables.csproj", "QuelmireGames.Engine.Addressables", RecordsAndEngine, new[] { "Engine", "System.IO.Hashing" }),
+        new("Platform", "platform/Platform.csproj", "QuelmireGames.Platform", RecordsAndEngine, new[] { "Engine" }),
+        new("BattleCore", "battle/BattleCore.csproj", "QuelmireGame.BattleCore", Simulation, new[] { "Records.Generator", "ProtoLibrary" }),
+        new("Assets", "assets/Assets.csproj", "QuelmireGames.Assets", HostServices, new[] { "Engine", "Engine.Addressables" }),
+        new("Shell", "shell/Shell.csproj", "QuelmireGame.Shell", HostServices, new[] { "ProtoLibrary", "Engine", "Engine.Addressables", "Platform", "Assets" }),
+        new("Scene", "scene/Scene.csproj", "QuelmireGame.Scene", HostServices, new[] { "Engine", "Engine.Addressables", "Assets", "Shell" }),
+        new("Lua.Generator", "lua/generator/Lua.Generator.csproj", "QuelmireGames.Lua.Generator", ScriptHost, new[] { "Microsoft.CodeAnalysis.CSharp", "Microsoft.CodeAnalysis.Analyzers" }),
+        new("Lua.Chunks", "lua/chunks/Lua.Chunks.csproj", "QuelmireGames.Lua.Chunks", ScriptHost, Array.Empty<string>()),
+        new("Lua", "lua/Lua.csproj", "QuelmireGames.Lua", ScriptHost, new[] { "Lua.Generator", "ProtoLibrary", "Engine", "Platform", "Assets", "Lua.Chunks", "Shell", "Scene", "KeraLua" }),
+        new("Render", "render/Render.csproj", "QuelmireGame.Render", ViewsAndFlows, new[] { "Engine", "Engine.Addressables", "Assets", "Scene" }),
+        new("UI", "ui/UI.csproj", "QuelmireGame.UI", ViewsAndFlows, new[] { "Engine", "Engine.Addressables", "Platform", "Assets", "Shell", "Scene", "Lua", "Render" }),
+        new("Shell.Update", "shell/update/Shell.Update.csproj", "QuelmireGame.Shell.Update", ViewsAndFlows, new[] { "Engine", "Engine.Addressables", "Assets", "Shell", "Scene", "UI", "System.IO.Hashing" }),
+        new("Map", "map/Map.csproj", "QuelmireGame.Map", ViewsAndFlows, new[] { "Engine", "Engine.Addressables", "Assets", "Shell", "Scene", "Render" }),
+        new("BattleView", "battle/view/BattleView.csproj", "QuelmireGame.BattleView", ViewsAndFlows, new[] { "ProtoLibrary", "BattleCore", "Engine", "Engine.Addressables", "Shell", "Scene", "Render", "UI" }),
+        new("City", "map/city/City.csproj", "QuelmireGame.City", ViewsAndFlows, new[] { "BattleCore", "Engine", "Engine.Addressables", "Assets", "Shell", "Scene", "Render", "UI", "BattleView" }),
+        new("Assets.Bundles", "assets/bundles/loader/Assets.Bundles.csproj", "QuelmireGame.Assets.Bundles", ViewsAndFlows, new[] { "Engine", "Engine.Addressables", "Assets", "Shell", "Scene" }),
+        new("Battle.Lua", "battle/lua/Battle.Lua.csproj", "QuelmireGames.Lua.Battle", ScriptFaces, new[] { "Lua.Generator", "ProtoLibrary", "BattleCore", "Engine", "Scene", "Lua", "UI", "BattleView", "KeraLua" }),
+        new("UI.Lua", "ui/lua/UI.Lua.csproj", "QuelmireGames.Lua.UI", ScriptFaces, new[] { "Lua.Generator", "Engine", "Platform", "Assets", "Shell", "Scene", "Lua", "Render", "UI", "KeraLua" }),
+        new("Map.Lua", "map/lua/Map.Lua.csproj", "QuelmireGames.Lua.Map", ScriptFaces, new[] { "Lua.Generator", "Engine", "Lua", "Render", "Map", "KeraLua" }),
+        new("City.Lua", "map/city/lua/City.Lua.csproj", "QuelmireGames.Lua.City", ScriptFaces, new[] { "Lua.Generator", "Lua", "City", "KeraLua" }),
+        new("Packer", "tools/packer/Packer.csproj", "QuelmireGames.Packer", Executable, new[] { "ProtoLibrary", "Engine", "Engine.Addressables", "Assets" }),
+        new("ChunkSigner", "lua/tools/ChunkSigner/ChunkSigner.csproj", "QuelmireGames.Lua.ChunkSigner", Executable, new[] { "Lua.Chunks" }),
+        new("Game", "game/Game.csproj", "QuelmireGame", Executable, new[]
         {
             "BattleCore", "Engine", "Engine.Raylib", "Assets", "Shell", "Scene", "Lua", "Render", "UI", "Shell.Update", "Map",
             "BattleView", "City", "Assets.Bundles", "Battle.Lua", "UI.Lua", "Map.Lua", "City.Lua",
         }),
+        new("BattleCore.Scenarios", "fixtures/BattleScenarios/BattleCore.Scenarios.csproj", "QuelmireGame.BattleCore.Scenarios", TestsAndBenchmarks, new[] { "ProtoLibrary", "BattleCore" }),
+        new("ProtocReference", "fixtures/ProtocReference/ProtocReference.csproj", "ProtocReference", TestsAndBenchmarks, new[] { "Google.Protobuf", "Grpc.Tools" }),
     };
 
-    private static readonly string Root = FindRoot();
+    internal static IReadOnlyList<Layer> Rows => Table;
+
+    internal static readonly string Root = FindRoot();
 
     public static IEnumerable<object[]> Projects() => Table.Select(l => new object[] { l.Project });
 
@@ -96,10 +114,11 @@ public sealed class LayeringTests
 
     [Theory]
     [MemberData(nameof(Projects))]
-    public void A_project_references_only_what_its_row_allows(string project)
+    public void A_project_references_exactly_what_its_row_allows(string project)
     {
         var layer = Table.Single(l => l.Project == project);
         var actual = new SortedSet<string>(StringComparer.Ordinal);
+        var named = new SortedSet<string>(StringComparer.Ordinal);
         var file = Path.Combine(Root, layer.Path);
         foreach (var item in XDocument.Load(file).Descendants())
         {
@@ -111,7 +130,14 @@ public sealed class LayeringTests
 
             if (item.Name.LocalName == "ProjectReference")
             {
-                actual.Add(Path.GetFileNameWithoutExtension(include));
+                var name = Path.GetFileNameWithoutExtension(include);
+                actual.Add(name);
+
+                // A build-time reference (a generator run as an analyzer) has no assembly to be used by.
+                if ((string?)item.Attribute("ReferenceOutputAssembly") != "false")
+                {
+                    named.Add(name);
+                }
             }
             else if (item.Name.LocalName == "PackageReference")
             {
@@ -125,20 +151,27 @@ public sealed class LayeringTests
         var packages = Table.SelectMany(l => l.MayReference).Where(r => Table.All(l => l.Project != r)).ToHashSet(StringComparer.Ordinal);
         if (File.Exists(dll))
         {
+            var used = new SortedSet<string>(StringComparer.Ordinal);
             foreach (var name in ReferencedAssemblies(dll))
             {
-                if (known.TryGetValue(name, out var used))
+                if (known.TryGetValue(name, out var ours))
                 {
-                    actual.Add(used);
+                    used.Add(ours);
                 }
                 else if (packages.Contains(name))
                 {
-                    actual.Add(name);
+                    used.Add(name);
                 }
             }
+
+            actual.UnionWith(used);
+
+            // A project the file names but the code never uses is a reference nobody decided to keep.
+            Assert.Empty(named.Except(used, StringComparer.Ordinal).Select(r => project + " names " + r + " but its code uses nothing of it"));
         }
 
-        Assert.Empty(actual.Except(layer.MayReference, StringComparer.Ordinal));
+        Assert.Empty(actual.Except(layer.MayReference, StringComparer.Ordinal).Select(r => project + " references " + r + ", which its row does not allow"));
+        Assert.Empty(layer.MayReference.Except(actual, StringComparer.Ordinal).Select(r => project + " may reference " + r + " but does not"));
     }
 
     [Fact]

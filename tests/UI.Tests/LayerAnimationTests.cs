@@ -1,5 +1,6 @@
 using System.Collections.Generic;
 using System.Numerics;
+using QuelmireGame;
 using QuelmireGames.Engine;
 using QuelmireGames.UISystem;
 
@@ -129,13 +130,13 @@ public sealed class LayerBackdropTests
         first.callback.AddListener(_ => ran.Add("first"));
         var second = new UISeperate.Entry();
         second.callback.AddListener(_ => ran.Add("second"));
-        var down = new UISeperate.Entry { eventID = EventTriggerType.PointerDown };
+        var down = new UISeperate.Entry { eventID = LuaEventTriggerType.PointerDown };
         down.callback.AddListener(_ => ran.Add("down"));
         seperate.triggers.AddRange(new[] { down, first, second });
         var data = new PointerEventData(null);
-        seperate.Execute(EventTriggerType.PointerClick, data);
-        seperate.Execute(EventTriggerType.PointerDown, data);
-        seperate.Execute(EventTriggerType.Scroll, data);
+        seperate.Execute(LuaEventTriggerType.PointerClick, data);
+        seperate.Execute(LuaEventTriggerType.PointerDown, data);
+        seperate.Execute(LuaEventTriggerType.Scroll, data);
         Assert.Equal(new[] { "first", "down" }, ran);
     }
 

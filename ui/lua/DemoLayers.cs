@@ -1,5 +1,6 @@
 using System.Numerics;
 using QuelmireGames.Assets;
+using QuelmireGame;
 using QuelmireGames.Engine;
 using QuelmireGames.UISystem;
 
@@ -46,7 +47,7 @@ public sealed class DemoLayerDialog : Component
 
         if (sceneObject.GetComponent<UISeperate>() is { } seperate)
         {
-            var entry = new UISeperate.Entry { eventID = EventTriggerType.PointerClick };
+            var entry = new UISeperate.Entry { eventID = LuaEventTriggerType.PointerClick };
             entry.callback.AddListener(_ => Close());
             seperate.triggers.Add(entry);
         }

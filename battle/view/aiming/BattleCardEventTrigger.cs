@@ -25,7 +25,7 @@ public sealed class BattleCardEventTrigger : Component, IPointerDownHandler, IPo
 
     public void InitHero(int heroId) => m_hero = BattleWorld.Instance?.GetHeroById(heroId);
 
-    private static bool TakesCasts => CoreBattle.HasInstance && CoreBattle.Instance.CurBattleType == BattleType.Dungeon;
+    private static bool TakesCasts => BattleWorld.CurrentCore is { HasCore: true } core && core.CurBattleType == BattleType.Dungeon;
 
     public void OnPointerDown(PointerEventData eventData)
     {

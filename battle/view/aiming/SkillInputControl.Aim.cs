@@ -92,7 +92,7 @@ public sealed partial class SkillInputControl
 
         m_skillAffectUnitList.Clear();
         var heroLocal = m_hero.transform.localPosition;
-        var ids = CoreBattle.Instance.GetSelectedUnitIDList(new Vect2(heroLocal.X, heroLocal.Z), m_skillInfo, new Vect2(m_curPos.X, m_curPos.Z), m_multiCirclePoints);
+        var ids = BattleWorld.CurrentCore.GetSelectedUnitIDList(new Vect2(heroLocal.X, heroLocal.Z), m_skillInfo, new Vect2(m_curPos.X, m_curPos.Z), m_multiCirclePoints);
         if (ids is not null)
         {
             foreach (var id in ids)

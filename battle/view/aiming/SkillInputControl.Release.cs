@@ -52,7 +52,7 @@ public sealed partial class SkillInputControl
         else
         {
             world.OnSkillTouchRelease(hero.ID, skill.ID);
-            CoreBattle.Instance.FireSkill(hero.ID, skill.ID, new List<Vect2>(m_curvePoints), Camp.Self);
+            BattleWorld.CurrentCore.FireSkill(hero.ID, skill.ID, new List<Vect2>(m_curvePoints), Camp.Self);
             StartTask(DisActiveLater(0.1f));
         }
 
@@ -113,12 +113,12 @@ public sealed partial class SkillInputControl
 
         DisActive();
         world.OnSkillTouchRelease(hero.ID, skill.ID);
-        FireByInput(CoreBattle.Instance, hero, skill);
+        FireByInput(BattleWorld.CurrentCore, hero, skill);
         return true;
     }
 
     /// <summary>The core's cast with what the skill's input takes: the aim point, the marks, a line's row, the chosen hero or the hero's own place.</summary>
-    private void FireByInput(CoreBattle core, BattleHero hero, SkillInfo skill)
+    private void FireByInput(IBattleCoreDriver core, BattleHero hero, SkillInfo skill)
     {
         var direction = new Vect2(m_curDirection.X, m_curDirection.Z);
         switch (skill.InputParam)
@@ -145,7 +145,7 @@ public sealed partial class SkillInputControl
     }
 
     /// <summary>A cast at the chosen hero: aimed from a little short of it, along the line from the caster.</summary>
-    private static void FireAtSelectedHero(CoreBattle core, BattleHero hero, SkillInfo skill, BattleUnit selected)
+    private static void FireAtSelectedHero(IBattleCoreDriver core, BattleHero hero, SkillInfo skill, BattleUnit selected)
     {
         var from = hero.transform.position;
         var to = selected.transform.position;
@@ -155,7 +155,7 @@ public sealed partial class SkillInputControl
             u = u.normalized;
         }
 
-        var target = UnitFactory.Instance.GetUnitByID(selected.ID, selected.Camp);
+        var target = core.GetUnitByID(selected.ID, selected.Camp);
         core.FireSkill(hero.ID, skill.ID, new Vect2(to.X, to.Z) - (u * 2.2f), u, Camp.Self, target);
     }
 

@@ -201,12 +201,13 @@ public sealed partial class SkillInputControl : Component
 
     protected override void Update()
     {
-        if (!CoreBattle.HasInstance)
+        var core = BattleWorld.CurrentCore;
+        if (!core.HasCore)
         {
             return;
         }
 
-        if (CoreBattle.Instance.IsBattleEnd)
+        if (core.IsBattleEnd)
         {
             if (m_enabled || m_isShowingRange)
             {

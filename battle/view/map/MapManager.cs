@@ -26,7 +26,7 @@ public sealed class MapManager : Component
     public static MapManager? Instance { get; private set; }
 
     /// <summary>The battle map's layout at wake-up, when a battle is set up; the core's by default.</summary>
-    public static Func<PBMapConfig?> BattleMapInfo { get; set; } = static () => QuelmireGame.BattleCore.BattleCore.Instance.MapInfo;
+    public static Func<PBMapConfig?> BattleMapInfo { get; set; } = static () => BattleWorld.CurrentCore.MapInfo;
 
     /// <summary>Every placeable object of the scene, which the free-spot search keeps clear of.</summary>
     public static readonly List<IMapPlaceable?> allSelectables = new();

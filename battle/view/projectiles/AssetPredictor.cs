@@ -31,23 +31,8 @@ public sealed class PredictCounts
         }
     }
 
-    /// <summary>The counts of the battle the core has set up, through its public factories.</summary>
-    public static PredictCounts FromCore()
-    {
-        var c = new PredictCounts
-        {
-            HumanFoot = UnitFactory.Instance.HumanFootCount,
-            HorseFoot = UnitFactory.Instance.HorseFootCount,
-            TotalUnits = UnitFactory.Instance.TotalUnitCount,
-            Melee = TeamFactory.Instance.MeleeCount,
-        };
-        foreach (var t in TeamFactory.Instance.AllTeams)
-        {
-            c.Teams.Add(new TeamAssets(t.SoldierAssetList, t.ShowSoldierAmount, t.HeroAssetList, t.HeroAssetAsyncList, t.BuildingAssetList));
-        }
-
-        return c;
-    }
+    /// <summary>The counts of the battle the core has set up, asked of the core the view talks to.</summary>
+    public static PredictCounts FromCore() => BattleWorld.CurrentCore.PredictCounts();
 }
 
 /// <summary>

@@ -85,7 +85,7 @@ public sealed class EffectTestScene : Component
         m_skillTable = configs.GetConfigInfo<SkillTable>();
         m_bulletTable = configs.GetConfigInfo<BulletTable>();
         FillLists();
-        var core = CoreBattle.Instance;
+        var core = BattleWorld.CurrentCore;
         configs.LoadAllConfigs();
         var map = configs.LoadPbConfig<PBMapConfig>(m_mapId.ToString(CultureInfo.InvariantCulture))
             ?? throw new System.IO.InvalidDataException($"The effect test scene needs map layout {m_mapId}.");
@@ -216,7 +216,7 @@ public sealed class EffectTestScene : Component
         return new BattleInfo { SelfGroupInfo = own, EnemyGroupInfo = enemy };
     }
 
-    public void StartBattle() => CoreBattle.Instance.StartTestBattle();
+    public void StartBattle() => BattleWorld.CurrentCore.StartTestBattle();
 
     public void ActiveHpBar(bool active)
     {
@@ -242,11 +242,11 @@ public sealed class EffectTestScene : Component
         var option = m_buffDropDown?.value ?? 0;
         if (option < m_buffIDs.Count && m_buffTable?.GetItem(m_buffIDs[option]) is { } buff)
         {
-            CoreBattle.Instance.RefreshBuff(buff);
+            BattleWorld.CurrentCore.RefreshBuff(buff);
         }
     }
 
-    public void ClearBuff() => CoreBattle.Instance.ClearBuff();
+    public void ClearBuff() => BattleWorld.CurrentCore.ClearBuff();
 
     /// <summary>The hero's first level of each of its skills becomes the chosen skill; then the own hero turns into it.</summary>
     public void OnHeroChange(int value)
@@ -276,7 +276,7 @@ public sealed class EffectTestScene : Component
             }
         }
 
-        CoreBattle.Instance.ChangeHero(heroId);
+        BattleWorld.CurrentCore.ChangeHero(heroId);
     }
 
     /// <summary>A skill id of seven digits carries its level in the last two: the base is what the options are built from.</summary>
@@ -297,7 +297,7 @@ public sealed class EffectTestScene : Component
             return;
         }
 
-        if (UnitFactory.Instance.GetUnitByID(World.FirstHeroId(), Camp.Self) is { } unit)
+        if (BattleWorld.CurrentCore.GetUnitByID(World.FirstHeroId(), Camp.Self) is { } unit)
         {
             unit.BulletIdForTest = bulletId;
         }
@@ -315,7 +315,7 @@ public sealed class EffectTestScene : Component
 
         var bulletId = m_bulletIDs[option];
         _ = m_bulletTable?.GetItem(bulletId);
-        foreach (var unit in UnitFactory.Instance.AllUnits)
+        foreach (var unit in BattleWorld.CurrentCore.AllUnits)
         {
             if (unit.UnitType == UnitType.Soldier)
             {

@@ -36,7 +36,7 @@ public sealed partial class BattleWorld
 
     public bool LookAtTeam(int id)
     {
-        var team = TeamFactory.Instance.GetTeamByID(id);
+        var team = m_core.GetTeamByID(id);
         if (team is null || team.IsDead)
         {
             return false;
@@ -105,7 +105,7 @@ public sealed partial class BattleWorld
 
     public void ActiveHeroHpBar(int teamId, bool active)
     {
-        var team = TeamFactory.Instance.GetTeamByID(teamId);
+        var team = m_core.GetTeamByID(teamId);
         if (team is null || team.HeroId <= 0 || GetHeroById(team.HeroId) is not { } hero)
         {
             return;
@@ -139,7 +139,7 @@ public sealed partial class BattleWorld
         }
     }
 
-    public bool SwitchAutoBattle() => CoreBattle.Instance.SwitchAutoBattle();
+    public bool SwitchAutoBattle() => m_core.SwitchAutoBattle();
 
     /// <summary>The node and all its descendants, depth first.</summary>
     public static void SetLayer(SceneObject node, int layer)

@@ -33,7 +33,7 @@ public sealed partial class BattleWorld
         ShowRange(skillID, heroID);
         hero.ResumeAni();
         hero.OnSkillBegin(skill, true);
-        var core = CoreBattle.Instance;
+        var core = m_core;
         core.IsInLockScreen = true;
         core.SkillWaitTime = 0;
         core.SkillHeroID = heroID;
@@ -43,7 +43,7 @@ public sealed partial class BattleWorld
 
     public void OnSkillTouchRelease(int heroID, int skillID)
     {
-        CoreBattle.Instance.IsInLockScreen = false;
+        m_core.IsInLockScreen = false;
         if (GetUnitByID(heroID) is BattleHero hero)
         {
             hero.OnSkillResume();
@@ -52,7 +52,7 @@ public sealed partial class BattleWorld
 
     public void OnSkillTouchCancel(int heroID)
     {
-        var core = CoreBattle.Instance;
+        var core = m_core;
         core.IsInLockScreen = false;
         if (GetUnitByID(heroID) is BattleHero hero)
         {

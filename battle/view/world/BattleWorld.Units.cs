@@ -7,10 +7,6 @@ namespace QuelmireGame;
 // Operations the scripts call on many unit views at once.
 public sealed partial class BattleWorld
 {
-    /// <summary>Unit ids of a battle team, from the core; a test may give its own.</summary>
-    public static System.Func<int, IEnumerable<int>> TeamUnitIds { get; set; } =
-        static team => QuelmireGame.BattleCore.BattleCore.Instance.GetTeamUnitIDList(team);
-
     public void ClearFootPrints()
     {
         foreach (var v in m_heros.Values)
@@ -50,7 +46,7 @@ public sealed partial class BattleWorld
             return;
         }
 
-        foreach (var id in TeamUnitIds(teamId))
+        foreach (var id in m_core.GetTeamUnitIDList(teamId))
         {
             if (m_heros.TryGetValue(id, out var hero))
             {
@@ -67,7 +63,7 @@ public sealed partial class BattleWorld
     /// <summary>The team's soldiers at 0.3 opacity (or back to opaque); heroes are left as they are.</summary>
     public void SetTeamTransparent(int teamId, bool isTransparent)
     {
-        foreach (var id in TeamUnitIds(teamId))
+        foreach (var id in m_core.GetTeamUnitIDList(teamId))
         {
             if (m_soldiers.TryGetValue(id, out var soldier))
             {

@@ -91,6 +91,9 @@ public sealed partial class BattleWorld : Component
 
     public IBattleCoreDriver Core => m_core;
 
+    /// <summary>The core the view talks to: the running world's, or the one the next world will drive.</summary>
+    public static IBattleCoreDriver CurrentCore => Instance is { } world ? world.m_core : DriverForNextWorld;
+
     public int CurFrame => m_curFrameIdx;
 
     public int MapId => m_mapId;

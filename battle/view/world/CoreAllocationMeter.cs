@@ -11,7 +11,7 @@ namespace QuelmireGame;
 /// every battle event bracket around the battle world's own. What a frame allocates outside the core is then the
 /// frame's bytes less these.
 /// </summary>
-public sealed class CoreAllocationMeter : IBattleCoreDriver
+public sealed partial class CoreAllocationMeter : IBattleCoreDriver
 {
     private static readonly string[] Events = EventNames();
 

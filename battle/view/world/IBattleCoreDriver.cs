@@ -3,10 +3,11 @@ using QuelmireGame.BattleCore;
 namespace QuelmireGame;
 
 /// <summary>
-/// What the battle world asks of the battle core. The default forwards to the core's single instance; tests
-/// give a counting stand-in so the stepping rules can be checked without setting a battle up.
+/// What the battle's presentation asks of the battle core: the only way from the view into the core. The default
+/// forwards to the core's single instance; tests give a counting stand-in so the stepping rules can be checked
+/// without setting a battle up, and see every call the view makes.
 /// </summary>
-public interface IBattleCoreDriver
+public partial interface IBattleCoreDriver
 {
     bool IsBattleStarted { get; }
     bool IsBattleEnd { get; }
@@ -37,7 +38,7 @@ public interface IBattleCoreDriver
 }
 
 /// <summary>The battle core itself.</summary>
-public sealed class CoreDriver : IBattleCoreDriver
+public sealed partial class CoreDriver : IBattleCoreDriver
 {
     public static readonly CoreDriver Default = new();
 

@@ -43,23 +43,7 @@ public class Hero : BattleUnit
         m_CurrentUpdateConfig = GetUpdateConfig(level);
     }
 
-    internal HeroUpgradeConfig? GetUpdateConfig(int level)
-    {
-        if (m_HeroConfig?.updateConfigs is not { } levels)
-        {
-            return null;
-        }
-
-        foreach (var entry in levels)
-        {
-            if (entry.level == level)
-            {
-                return entry;
-            }
-        }
-
-        return null;
-    }
+    internal HeroUpgradeConfig? GetUpdateConfig(int level) => LevelRows.Find(m_HeroConfig?.updateConfigs, level);
 
     public override void OnInit()
     {

@@ -84,23 +84,7 @@ public class Soldier : BattleUnit
         OnInit();
     }
 
-    internal SoldierUpgradeConfig? GetUpgradeConfig(int level)
-    {
-        if (m_SoldierConfig?.upgradeConfigs is not { } levels)
-        {
-            return null;
-        }
-
-        foreach (var entry in levels)
-        {
-            if (entry.level == level)
-            {
-                return entry;
-            }
-        }
-
-        return null;
-    }
+    internal SoldierUpgradeConfig? GetUpgradeConfig(int level) => LevelRows.Find(m_SoldierConfig?.upgradeConfigs, level);
 
     public override void OnInit()
     {

@@ -19,13 +19,15 @@ public sealed class BuildingConfig : IConfigRecord
 
 /// <summary>One level of a building: its icon sprite and how many seconds building or upgrading to it takes.</summary>
 [Serializable]
-public sealed class BuildingUpgradeConfig
+public sealed class BuildingUpgradeConfig : ILevelRow
 {
     public int id;
     public string abName = string.Empty;
     public string res = string.Empty;
     public int level;
     public int needTime;
+
+    int ILevelRow.Level => level;
 }
 
 public sealed class BuildingConfigs : ConfigAsset<BuildingConfig>

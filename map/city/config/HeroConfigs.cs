@@ -18,10 +18,12 @@ public sealed class HeroConfig : IConfigRecord
 }
 
 [Serializable]
-public sealed class HeroUpgradeConfig
+public sealed class HeroUpgradeConfig : ILevelRow
 {
     public int id;
     public int level;
+
+    int ILevelRow.Level => level;
 }
 
 public sealed class HeroConfigs : ConfigAsset<HeroConfig>

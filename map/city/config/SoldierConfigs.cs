@@ -24,11 +24,13 @@ public sealed class SoldierConfig : IConfigRecord
 
 /// <summary>One soldier level: the resource name of its template bundle and animator override.</summary>
 [Serializable]
-public sealed class SoldierUpgradeConfig
+public sealed class SoldierUpgradeConfig : ILevelRow
 {
     public int id;
     public string res = string.Empty;
     public int level;
+
+    int ILevelRow.Level => level;
 }
 
 public sealed class SoldierConfigs : ConfigAsset<SoldierConfig>

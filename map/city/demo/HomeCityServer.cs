@@ -85,7 +85,12 @@ public sealed class HomeCityServer : Component
 
         message.pos = position;
         SceneModule.Instance.Save();
-        BuildingModule.Instance.OnUpgradeBuilding(ToVo(message));
+
+        // The answer to a move is the stored record at its new place, nothing more: no level or time changes.
+        if (BuildingModule.Instance.FindBuilding(id) is { } moved)
+        {
+            moved.data = ToVo(message);
+        }
     }
 
     /// <summary>Whether the selection is a built building whose construction is over and whose config has the next level.</summary>
@@ -128,18 +133,7 @@ public sealed class HomeCityServer : Component
         return needTime >= 0;
     }
 
-    private static int NeedTime(BuildingConfig config, int level)
-    {
-        foreach (var u in config.upgradeConfigs)
-        {
-            if (u.level == level)
-            {
-                return u.needTime;
-            }
-        }
-
-        return -1;
-    }
+    private static int NeedTime(BuildingConfig config, int level) => LevelRows.Find(config.upgradeConfigs, level)?.needTime ?? -1;
 
     private static BuildingVoMessage? Find(int id)
     {

@@ -92,23 +92,7 @@ public class Building : Selectable
         base.OnDestroy();
     }
 
-    internal BuildingUpgradeConfig? GetUpdateConfig(int level)
-    {
-        if (m_BuildingConfig is null)
-        {
-            return null;
-        }
-
-        foreach (var entry in m_BuildingConfig.upgradeConfigs)
-        {
-            if (entry.level == level)
-            {
-                return entry;
-            }
-        }
-
-        return null;
-    }
+    internal BuildingUpgradeConfig? GetUpdateConfig(int level) => LevelRows.Find(m_BuildingConfig?.upgradeConfigs, level);
 
     internal void OnVisualChanged()
     {

@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using QuelmireGame;
 using QuelmireGames.Engine;
 
 namespace QuelmireGames.UISystem;
@@ -33,7 +34,7 @@ public class UISeperate : UIBehaviour
     }
 
     /// <summary>Runs the first entry of kind <paramref name="id"/> that has a callback; later ones of that kind do not run.</summary>
-    public void Execute(EventTriggerType id, BaseEventData eventData)
+    public void Execute(LuaEventTriggerType id, BaseEventData eventData)
     {
         var list = triggers;
         for (var i = 0; i < list.Count; i++)
@@ -56,7 +57,7 @@ public class UISeperate : UIBehaviour
     [Serializable]
     public class Entry
     {
-        public EventTriggerType eventID = EventTriggerType.PointerClick;
+        public LuaEventTriggerType eventID = LuaEventTriggerType.PointerClick;
         public SeperateEvent callback = new();
     }
 }

@@ -1,3 +1,4 @@
+using QuelmireGame;
 using QuelmireGames.Engine;
 
 namespace QuelmireGames.UISystem;
@@ -35,39 +36,39 @@ public class UISeperator : UIBehaviour,
         }
     }
 
-    private void Forward(EventTriggerType id, BaseEventData eventData) => seperate?.Execute(id, eventData);
+    private void Forward(LuaEventTriggerType id, BaseEventData eventData) => seperate?.Execute(id, eventData);
 
-    public virtual void OnPointerEnter(PointerEventData eventData) => Forward(EventTriggerType.PointerEnter, eventData);
+    public virtual void OnPointerEnter(PointerEventData eventData) => Forward(LuaEventTriggerType.PointerEnter, eventData);
 
-    public virtual void OnPointerExit(PointerEventData eventData) => Forward(EventTriggerType.PointerExit, eventData);
+    public virtual void OnPointerExit(PointerEventData eventData) => Forward(LuaEventTriggerType.PointerExit, eventData);
 
-    public virtual void OnPointerDown(PointerEventData eventData) => Forward(EventTriggerType.PointerDown, eventData);
+    public virtual void OnPointerDown(PointerEventData eventData) => Forward(LuaEventTriggerType.PointerDown, eventData);
 
-    public virtual void OnPointerUp(PointerEventData eventData) => Forward(EventTriggerType.PointerUp, eventData);
+    public virtual void OnPointerUp(PointerEventData eventData) => Forward(LuaEventTriggerType.PointerUp, eventData);
 
-    public virtual void OnPointerClick(PointerEventData eventData) => Forward(EventTriggerType.PointerClick, eventData);
+    public virtual void OnPointerClick(PointerEventData eventData) => Forward(LuaEventTriggerType.PointerClick, eventData);
 
-    public virtual void OnInitializePotentialDrag(PointerEventData eventData) => Forward(EventTriggerType.InitializePotentialDrag, eventData);
+    public virtual void OnInitializePotentialDrag(PointerEventData eventData) => Forward(LuaEventTriggerType.InitializePotentialDrag, eventData);
 
-    public virtual void OnBeginDrag(PointerEventData eventData) => Forward(EventTriggerType.BeginDrag, eventData);
+    public virtual void OnBeginDrag(PointerEventData eventData) => Forward(LuaEventTriggerType.BeginDrag, eventData);
 
-    public virtual void OnDrag(PointerEventData eventData) => Forward(EventTriggerType.Drag, eventData);
+    public virtual void OnDrag(PointerEventData eventData) => Forward(LuaEventTriggerType.Drag, eventData);
 
-    public virtual void OnEndDrag(PointerEventData eventData) => Forward(EventTriggerType.EndDrag, eventData);
+    public virtual void OnEndDrag(PointerEventData eventData) => Forward(LuaEventTriggerType.EndDrag, eventData);
 
-    public virtual void OnDrop(PointerEventData eventData) => Forward(EventTriggerType.Drop, eventData);
+    public virtual void OnDrop(PointerEventData eventData) => Forward(LuaEventTriggerType.Drop, eventData);
 
-    public virtual void OnScroll(PointerEventData eventData) => Forward(EventTriggerType.Scroll, eventData);
+    public virtual void OnScroll(PointerEventData eventData) => Forward(LuaEventTriggerType.Scroll, eventData);
 
-    public virtual void OnUpdateSelected(BaseEventData eventData) => Forward(EventTriggerType.UpdateSelected, eventData);
+    public virtual void OnUpdateSelected(BaseEventData eventData) => Forward(LuaEventTriggerType.UpdateSelected, eventData);
 
-    public virtual void OnSelect(BaseEventData eventData) => Forward(EventTriggerType.Select, eventData);
+    public virtual void OnSelect(BaseEventData eventData) => Forward(LuaEventTriggerType.Select, eventData);
 
-    public virtual void OnDeselect(BaseEventData eventData) => Forward(EventTriggerType.Deselect, eventData);
+    public virtual void OnDeselect(BaseEventData eventData) => Forward(LuaEventTriggerType.Deselect, eventData);
 
-    public virtual void OnMove(BaseEventData eventData) => Forward(EventTriggerType.Move, eventData);
+    public virtual void OnMove(BaseEventData eventData) => Forward(LuaEventTriggerType.Move, eventData);
 
-    public virtual void OnSubmit(BaseEventData eventData) => Forward(EventTriggerType.Submit, eventData);
+    public virtual void OnSubmit(BaseEventData eventData) => Forward(LuaEventTriggerType.Submit, eventData);
 
-    public virtual void OnCancel(BaseEventData eventData) => Forward(EventTriggerType.Cancel, eventData);
+    public virtual void OnCancel(BaseEventData eventData) => Forward(LuaEventTriggerType.Cancel, eventData);
 }

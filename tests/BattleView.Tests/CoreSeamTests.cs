@@ -1,0 +1,102 @@
+using System;
+using System.IO;
+using System.Linq;
+using System.Text.RegularExpressions;
+
+namespace QuelmireGame.BattleView.Tests;
+
+/// <summary>The battle view reaches the core only through the driver its world was given.</summary>
+[Collection(BattleCollection.Name)]
+public sealed class CoreSeamTests
+{
+    public static TheoryData<string, string> Operations => new()
+    {
+        { "SwitchAutoBattle", nameof(FakeCore.SwitchAutoBattle) },
+        { "TeamReadyAni", nameof(FakeCore.GetTeamUnitIDList) },
+        { "SetTeamTransparent", nameof(FakeCore.GetTeamUnitIDList) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Operations))]
+    public void A_world_operation_goes_to_the_worlds_driver(string operation, string command)
+    {
+        using var b = new BattleHost();
+        b.Step();
+        switch (operation)
+        {
+            case "SwitchAutoBattle":
+                Assert.True(b.World.SwitchAutoBattle());
+                break;
+            case "TeamReadyAni":
+                b.World.TeamReadyAni(3);
+                break;
+            case "SetTeamTransparent":
+                b.World.SetTeamTransparent(3, true);
+                break;
+        }
+
+        Assert.Equal(new[] { command }, b.Core.Commands);
+        Assert.Same(b.Core, BattleWorld.CurrentCore);
+    }
+
+    [Fact]
+    public void A_cancelled_touch_releases_the_lock_and_the_wait_on_the_worlds_driver()
+    {
+        using var b = new BattleHost();
+        b.Step();
+        b.Core.IsInLockScreen = true;
+        b.Core.SkillWaitTime = 300;
+        b.Core.MaxSkillWaitTime = 900;
+        b.World.OnSkillTouchCancel(42);
+        Assert.Equal((false, 0, 0), (b.Core.IsInLockScreen, b.Core.SkillWaitTime, b.Core.MaxSkillWaitTime));
+    }
+
+    [Theory]
+    [InlineData(new[] { 9, 5, 3 }, new[] { 9, 5, 3 })]
+    [InlineData(null, new[] { 5, 3, 9 })]
+    public void The_hero_cards_follow_the_cores_hero_order_or_else_the_order_the_views_were_made(int[]? coreOrder, int[] expected)
+    {
+        using var b = new BattleHost();
+        b.Step();
+        if (coreOrder is not null)
+        {
+            b.Core.HeroIds[QuelmireGame.BattleCore.Camp.Self] = new(coreOrder);
+        }
+
+        var f = Frames.New(1);
+        foreach (var id in new[] { 5, 3, 9 })
+        {
+            Frames.Unit(f, id, 100, QuelmireGame.BattleCore.UnitType.Hero, QuelmireGame.BattleCore.Camp.Self, id, 0);
+        }
+
+        b.Core.Send(f);
+        Assert.Equal(expected, b.World.toLuaData.heroDic.Keys);
+    }
+
+    [Fact]
+    public void No_view_source_names_the_cores_singletons_but_the_default_driver()
+    {
+        var view = Path.Combine(FindRoot(), "battle", "view");
+        var reach = new Regex(@"\b(CoreBattle|BattleCore\.BattleCore|UnitFactory|TeamFactory)\s*\.\s*(Instance|HasInstance)\b");
+        var offenders = Directory.EnumerateFiles(view, "*.cs", SearchOption.AllDirectories)
+            .Where(f => !f.Contains(Path.DirectorySeparatorChar + "obj" + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+            .Where(f => !Path.GetFileName(f).StartsWith("IBattleCoreDriver", StringComparison.Ordinal))
+            .SelectMany(f => File.ReadAllLines(f).Select((line, i) => (f, i, line)))
+            .Where(l => reach.IsMatch(l.line))
+            .Select(l => $"{Path.GetRelativePath(view, l.f)}:{l.i + 1}: {l.line.Trim()}");
+        Assert.Empty(offenders);
+    }
+
+    private static string FindRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Quelmire.slnx")))
+            {
+                return dir.FullName;
+            }
+        }
+
+        throw new InvalidOperationException("No Quelmire.slnx above " + AppContext.BaseDirectory);
+    }
+}
