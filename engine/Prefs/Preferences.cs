@@ -8,7 +8,8 @@ namespace QuelmireGames.Engine;
 
 /// <summary>
 /// Key-value preferences of the player (int, float, string), kept in "prefs.json" of the persistent data
-/// folder. Changes are held in memory until <see cref="Save"/> (also called when the host shuts down).
+/// folder. Changes are held in memory until <see cref="Save"/> (also called when the host shuts down). The first
+/// read finishes or clears a save that a kill cut short, and an unreadable file is set aside and told to the player.
 /// </summary>
 public sealed class PreferenceStore
 {
