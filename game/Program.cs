@@ -44,14 +44,15 @@ public static class Program
         }
 
         var fatal = FatalErrorWatch.Start();
-        var saved = RunInWindow(line, settings);
+        var saved = RunInWindow(line, settings, out var savedNothing);
         if (!saved)
         {
             Console.Error.WriteLine($"QuelmireGame: the screenshot could not be written to '{line.Screenshot}'");
             return 1;
         }
 
-        return fatal.First is null ? 0 : 1;
+        // A run that could keep nothing of the player's (no data folder) did not do its whole job.
+        return fatal.First is null && !savedNothing ? 0 : 1;
     }
 
     private static EngineSettings CreateSettings() => new()
@@ -81,9 +82,11 @@ public static class Program
     /// graphics context (which stay on this thread). What the boot reports (a fatal error included) is reported as it
     /// would be here; an exception it ends with is thrown here when it is joined.
     /// </summary>
-    private static bool RunInWindow(CommandLine line, EngineSettings settings)
+    private static bool RunInWindow(CommandLine line, EngineSettings settings, out bool savedNothing)
     {
         var host = new EngineHost(settings, new SystemClock());
+        // Before the boot reads the preferences: a store that must not write is known to be one from its first read.
+        using var folderLock = LockDataFolder(host, out savedNothing);
         var splash = BackgroundWork<QuelmireGames.Addressable.DecodedSplash>.Start("Splash picture", QuelmireGames.Addressable.SplashUtility.Decode);
         var boot = BackgroundWork<EngineHost>.Start("Boot", () =>
         {
@@ -114,14 +117,6 @@ public static class Program
             // `--measure` taps the panel's button through the window's input, as the player would.
             TapInjector.Current = new TapInjector(window.Input);
             host.InputSource = TapInjector.Current;
-            // A second copy on the same data folder would overwrite the first one's saves: it runs without saving.
-            using var folderLock = DataFolderLock.TryAcquire(settings.persistentDataPath, out var heldByAnother);
-            if (heldByAnother)
-            {
-                host.Preferences.MakeReadOnly("another copy of the game uses the data folder");
-                Application.ShowNotice($"Another copy of the game is running on the data folder '{settings.persistentDataPath}': this one runs without saving (progress made here is lost when it ends).");
-            }
-
             SceneFlowDemo.Install(host, FirstScene(line), line.Pan);
             if (line.StartupTime)
             {
@@ -130,6 +125,30 @@ public static class Program
 
             return window.Run(host, line.MaxFrames, line.Screenshot);
         }
+    }
+
+    /// <summary>
+    /// Takes the data folder for this run. A second copy on the same folder would overwrite the first one's saves, and
+    /// a folder that cannot be made keeps nothing: either way the game runs without saving and says so (the notice
+    /// reaches the console now, and the log once it starts, if it can be written).
+    /// </summary>
+    private static DataFolderLock? LockDataFolder(EngineHost host, out bool savedNothing)
+    {
+        var folder = host.Settings.persistentDataPath;
+        var held = DataFolderLock.TryAcquire(folder, out var heldByAnother, out var unusable);
+        savedNothing = unusable is not null;
+        if (heldByAnother)
+        {
+            host.Preferences.MakeReadOnly("another copy of the game uses the data folder");
+            Application.ShowNotice($"Another copy of the game is running on the data folder '{folder}': this one runs without saving (progress made here is lost when it ends).");
+        }
+        else if (unusable is not null)
+        {
+            host.Preferences.MakeReadOnly("the data folder cannot be written");
+            Application.ShowNotice($"The data folder '{folder}' cannot be made or written ({unusable}): the game runs without saving (progress made here is lost when it ends) and writes no log. Set {EngineSettings.PersistentDataVariable} to a folder you can write.");
+        }
+
+        return held;
     }
 
     private static QuelmireGames.Addressable.DecodedSplash? JoinSplash(BackgroundWork<QuelmireGames.Addressable.DecodedSplash> splash)

@@ -33,7 +33,7 @@ public sealed class ConsoleLogHandler : ILogHandler
 
     public void LogFormat(LogType logType, EngineObject? context, string format, params object?[] args)
     {
-        if (logType == LogType.Log && !showMessages)
+        if ((logType == LogType.Log && !showMessages) || EngineLogger.offConsole)
         {
             return;
         }
@@ -43,7 +43,13 @@ public sealed class ConsoleLogHandler : ILogHandler
         writer.WriteLine(text);
     }
 
-    public void LogException(Exception exception, EngineObject? context) => Console.Error.WriteLine(exception);
+    public void LogException(Exception exception, EngineObject? context)
+    {
+        if (!EngineLogger.offConsole)
+        {
+            Console.Error.WriteLine(exception);
+        }
+    }
 }
 
 /// <summary>
@@ -75,6 +81,28 @@ public static class EngineLogger
     public static void LogWarning(object? message, EngineObject? context = null) => Send(LogType.Warning, message, context);
 
     public static void LogError(object? message, EngineObject? context = null) => Send(LogType.Error, message, context);
+
+    /// <summary>
+    /// Logs an error for the log file and the listeners but not the console: the player is told there in a line of
+    /// its own (a fatal error's one line), and a stack trace on the console would bury it.
+    /// </summary>
+    public static void LogErrorOffConsole(object? message)
+    {
+        t_offConsole = true;
+        try
+        {
+            Send(LogType.Error, message, null);
+        }
+        finally
+        {
+            t_offConsole = false;
+        }
+    }
+
+    [ThreadStatic] private static bool t_offConsole;
+
+    /// <summary>Whether the message being logged on this thread stays off the console (see <see cref="LogErrorOffConsole"/>).</summary>
+    public static bool offConsole => t_offConsole;
 
     public static void LogFormat(LogType logType, string format, params object?[] args)
     {

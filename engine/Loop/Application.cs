@@ -94,7 +94,15 @@ public static class Application
 
         if (!logged)
         {
-            EngineLogger.LogError("Fatal: " + message);
+            // Whoever hears the first one tells the console in a line of its own: the log's copy stays off it.
+            if (fatalErrorRaised is not null)
+            {
+                EngineLogger.LogErrorOffConsole("Fatal: " + message);
+            }
+            else
+            {
+                EngineLogger.LogError("Fatal: " + message);
+            }
         }
 
         if (host is null || host.FatalError is not null)

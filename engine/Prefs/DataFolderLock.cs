@@ -22,7 +22,23 @@ public sealed class DataFolderLock : IDisposable
     /// </summary>
     public static DataFolderLock? TryAcquire(string folder, out bool heldByAnother)
     {
+        var held = TryAcquire(folder, out heldByAnother, out var unusable);
+        if (unusable is not null)
+        {
+            EngineLogger.LogWarning($"The data folder '{folder}' cannot be locked ({unusable}); another copy of the game would not be noticed.");
+        }
+
+        return held;
+    }
+
+    /// <summary>
+    /// As <see cref="TryAcquire(string, out bool)"/>, telling in <paramref name="unusable"/> why the folder cannot be made
+    /// or written (nothing can be saved in it) instead of logging it; null when the folder is fine.
+    /// </summary>
+    public static DataFolderLock? TryAcquire(string folder, out bool heldByAnother, out string? unusable)
+    {
         heldByAnother = false;
+        unusable = null;
         var path = Path.Combine(folder, FileName);
         try
         {
@@ -37,7 +53,7 @@ public sealed class DataFolderLock : IDisposable
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            EngineLogger.LogWarning($"The data folder '{folder}' cannot be locked ({ex.Message}); another copy of the game would not be noticed.");
+            unusable = ex.Message;
             return null;
         }
     }

@@ -8,7 +8,8 @@ namespace QuelmireGames.Engine;
 
 /// <summary>
 /// Key-value preferences of the player (int, float, string), kept in "prefs.json" of the persistent data
-/// folder. Changes are held in memory until <see cref="Save"/> (also called when the host shuts down).
+/// folder. Changes are held in memory until <see cref="Save"/> (also called when the host shuts down). The first
+/// read finishes or clears a save that a kill cut short, and an unreadable file is set aside and told to the player.
 /// </summary>
 public sealed class PreferenceStore
 {
@@ -153,6 +154,12 @@ public sealed class PreferenceStore
     {
         var values = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
         var path = FilePath;
+        // Another copy's files are that copy's business: a read-only store reads them as they are.
+        if (readOnlyReason is null)
+        {
+            FinishInterruptedSave(path);
+        }
+
         if (!File.Exists(path))
         {
             return values;
@@ -160,50 +167,137 @@ public sealed class PreferenceStore
 
         try
         {
-            // An editor may have saved the file with a UTF-8 byte-order mark, which the JSON reader refuses.
-            var bytes = File.ReadAllBytes(path);
-            var text = bytes.AsMemory();
-            if (bytes.AsSpan().StartsWith(Utf8Bom))
-            {
-                text = text[Utf8Bom.Length..];
-            }
-
-            using var doc = JsonDocument.Parse(text);
-            if (doc.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                throw new JsonException("the file holds a " + doc.RootElement.ValueKind + ", not an object of entries");
-            }
-
-            foreach (var entry in doc.RootElement.EnumerateObject())
-            {
-                if (TryReadEntry(entry.Value, out var value))
-                {
-                    values[entry.Name] = value;
-                }
-                else
-                {
-                    // One bad entry costs only itself, not every other preference.
-                    EngineLogger.LogError($"Preference '{entry.Name}' is not an int, float or string entry; skipped.");
-                }
-            }
+            Parse(File.ReadAllBytes(path), values, logSkipped: true);
         }
-        catch (Exception ex) when (ex is JsonException or InvalidOperationException or IOException)
+        catch (Exception ex) when (ex is JsonException or InvalidOperationException or IOException or UnauthorizedAccessException)
         {
+            values.Clear();
+            if (readOnlyReason is not null)
+            {
+                EngineLogger.LogError($"Preferences file is unreadable ({ex.Message}); left as it is, starting empty.");
+                return values;
+            }
+
             // Keep the unreadable file for inspection instead of overwriting it on the next save.
-            var kept = path + ".bad-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
-            EngineLogger.LogError($"Preferences file is unreadable ({ex.Message}); kept as {kept}, starting empty.");
+            var kept = KeptName(path);
             try
             {
                 File.Move(path, kept, overwrite: true);
+                Application.ShowNotice($"Your saved progress could not be read: '{path}' is damaged ({ex.Message}). The game starts afresh; the damaged file is kept as '{kept}'.");
             }
-            catch (IOException)
+            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
             {
+                Application.ShowNotice($"Your saved progress could not be read: '{path}' is damaged ({ex.Message}). The game starts afresh, and the file could not be set aside ({moveError.Message}): your next save replaces it.");
             }
-
-            values.Clear();
         }
 
         return values;
+    }
+
+    private static string KeptName(string path) => path + ".bad-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// Keeps a copy of the preferences file as it is on disk, once a run (a record in it cannot be read and would be
+    /// replaced at the next save). Returns the copy's path, or null when there is no file or it cannot be copied.
+    /// </summary>
+    public string? KeepCopy()
+    {
+        if (_keptCopy is not null || readOnlyReason is not null)
+        {
+            return _keptCopy;
+        }
+
+        try
+        {
+            if (!File.Exists(FilePath))
+            {
+                return null;
+            }
+
+            var kept = KeptName(FilePath);
+            File.Copy(FilePath, kept, overwrite: true);
+            return _keptCopy = kept;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            EngineLogger.LogError($"The preferences file '{FilePath}' could not be copied aside: {ex.Message}");
+            return null;
+        }
+    }
+
+    private string? _keptCopy;
+
+    /// <summary>
+    /// A save ended between writing its temporary file and renaming it (the process was killed): a whole temporary file
+    /// newer than the preferences is that save, finished here; anything else is what a killed write left, removed.
+    /// </summary>
+    private static void FinishInterruptedSave(string path)
+    {
+        var temp = path + ".tmp";
+        try
+        {
+            if (!File.Exists(temp))
+            {
+                return;
+            }
+
+            if (IsWhole(temp) && (!File.Exists(path) || File.GetLastWriteTimeUtc(temp) >= File.GetLastWriteTimeUtc(path)))
+            {
+                File.Move(temp, path, overwrite: true);
+                EngineLogger.LogWarning($"The last save was cut short before it was put in place; it is finished now ('{temp}' became '{path}').");
+            }
+            else
+            {
+                File.Delete(temp);
+                EngineLogger.LogWarning($"The temporary file of a save that was cut short was removed ('{temp}'); the saved preferences are as before it.");
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            EngineLogger.LogError($"The temporary file of a save that was cut short ('{temp}') could not be dealt with: {ex.Message}");
+        }
+    }
+
+    private static bool IsWhole(string temp)
+    {
+        try
+        {
+            Parse(File.ReadAllBytes(temp), new Dictionary<string, PrefValue>(StringComparer.Ordinal), logSkipped: false);
+            return true;
+        }
+        catch (Exception ex) when (ex is JsonException or InvalidOperationException)
+        {
+            return false;
+        }
+    }
+
+    private static void Parse(byte[] bytes, Dictionary<string, PrefValue> values, bool logSkipped)
+    {
+        // An editor may have saved the file with a UTF-8 byte-order mark, which the JSON reader refuses.
+        var text = bytes.AsMemory();
+        if (bytes.AsSpan().StartsWith(Utf8Bom))
+        {
+            text = text[Utf8Bom.Length..];
+        }
+
+        using var doc = JsonDocument.Parse(text);
+        if (doc.RootElement.ValueKind != JsonValueKind.Object)
+        {
+            throw new JsonException("the file holds a " + doc.RootElement.ValueKind + ", not an object of entries");
+        }
+
+        foreach (var entry in doc.RootElement.EnumerateObject())
+        {
+            if (TryReadEntry(entry.Value, out var value))
+            {
+                values[entry.Name] = value;
+            }
+            else if (logSkipped)
+            {
+                // One bad entry costs only itself, not every other preference.
+                EngineLogger.LogError($"Preference '{entry.Name}' is not an int, float or string entry; skipped.");
+            }
+        }
     }
 
     private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];

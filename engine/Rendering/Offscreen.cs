@@ -7,6 +7,9 @@ public interface IOffscreenRenderer
 {
     void RenderCamera(EngineHost host, Camera camera, RenderTexture target);
 
+    /// <summary>What the screen shows this frame (the world through its camera, then the UI canvases), scaled into the target.</summary>
+    void RenderScreen(EngineHost host, RenderTexture target);
+
     void Blit(RenderTexture source, RenderTexture destination, Material? material, int pass);
 
     /// <summary>Copies the rectangle of the source (pixels, y up from the bottom-left) into the texture at (x, y) from its top-left.</summary>
@@ -24,6 +27,22 @@ public sealed class CpuOffscreenRenderer : IOffscreenRenderer
     public void RenderCamera(EngineHost host, Camera camera, RenderTexture target)
     {
         var c = camera.backgroundColor;
+        var p = target.cpuPixels;
+        for (var i = 0; i < p.Length; i += 4)
+        {
+            p[i] = c.R8;
+            p[i + 1] = c.G8;
+            p[i + 2] = c.B8;
+            p[i + 3] = 255;
+        }
+
+        target.version++;
+    }
+
+    /// <summary>Nothing is rasterised: the screen is the main camera's background, or the window's default without one.</summary>
+    public void RenderScreen(EngineHost host, RenderTexture target)
+    {
+        var c = Camera.main?.backgroundColor ?? new Color(0.12f, 0.14f, 0.17f);
         var p = target.cpuPixels;
         for (var i = 0; i < p.Length; i += 4)
         {

@@ -8,6 +8,9 @@ public enum PrimitiveShape
     Cube = 0,
     Sphere = 1,
     Cylinder = 2,
+
+    /// <summary>A six-sided prism (a map tile) with corners toward forward and back; its width across the corners is the size's x.</summary>
+    Hexagon = 3,
 }
 
 /// <summary>A coloured placeholder shape drawn at its object's pose by the window backend.</summary>

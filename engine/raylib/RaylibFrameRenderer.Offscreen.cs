@@ -49,6 +49,44 @@ public sealed partial class RaylibFrameRenderer : IOffscreenRenderer
         target.version++;
     }
 
+    public void RenderScreen(EngineHost host, RenderTexture target)
+    {
+        // Drawn at the screen's own size, where the canvases' pixel coordinates hold, then scaled into the target.
+        var width = RL.GetScreenWidth();
+        var height = RL.GetScreenHeight();
+        if (!_screenLoaded || _screen.Texture.Width != width || _screen.Texture.Height != height)
+        {
+            if (_screenLoaded)
+            {
+                RL.UnloadRenderTexture(_screen);
+            }
+
+            _screen = RL.LoadRenderTexture(width, height);
+            _screenLoaded = true;
+        }
+
+        RL.BeginTextureMode(_screen);
+        var main = Camera.main;
+        RL.ClearBackground(ToRaylib(main is not null ? main.backgroundColor : clearColor));
+        RenderWorld(host);
+        RenderCanvases(host);
+        RL.EndTextureMode();
+
+        var rt = TargetOf(target);
+        RL.SetTextureFilter(_screen.Texture, TextureFilter.Bilinear);
+        RL.BeginTextureMode(rt);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        RL.DrawTexturePro(_screen.Texture, new Rectangle(0, 0, width, -height), new Rectangle(0, 0, target.width, target.height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        RL.EndTextureMode();
+        target.version++;
+    }
+
+    private RenderTexture2D _screen;
+    private bool _screenLoaded;
+
     public void Blit(RenderTexture source, RenderTexture destination, Material? material, int pass)
     {
         var src = TargetOf(source);

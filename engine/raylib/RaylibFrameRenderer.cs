@@ -131,6 +131,11 @@ public sealed partial class RaylibFrameRenderer : IFrameRenderer
             case PrimitiveShape.Cylinder:
                 RL.DrawCylinder(new Vector3(0, -size.Y * 0.5f, 0), size.X * 0.5f, size.X * 0.5f, size.Y, 16, color);
                 break;
+            case PrimitiveShape.Hexagon:
+                RL.DrawCylinder(new Vector3(0, -size.Y * 0.5f, 0), size.X * 0.5f, size.X * 0.5f, size.Y, 6, color);
+                // Its rim, so neighbouring tiles of one colour still read as tiles.
+                RL.DrawCylinderWires(new Vector3(0, -size.Y * 0.5f, 0), size.X * 0.5f, size.X * 0.5f, size.Y, 6, ToRaylib(new Color(0, 0, 0, 0.35f)));
+                break;
             default:
                 RL.DrawCube(Vector3.Zero, size.X, size.Y, size.Z, color);
                 RL.DrawCubeWires(Vector3.Zero, size.X, size.Y, size.Z, ToRaylib(new Color(0, 0, 0, 0.5f)));

@@ -1,37 +1,58 @@
+using QuelmireGame.Core;
 using QuelmireGames.Engine;
 
 namespace QuelmireGame;
 
-/// <summary>B in the city lays a blurred snapshot of the view over the screen, as a dialog's backdrop would; B again lifts it.</summary>
+/// <summary>
+/// B in the city lays a blurred snapshot of the screen (the panels on it included) over it, as a dialog's backdrop
+/// would; B again lifts it, and so does the panel it was laid over closing, since the snapshot shows that panel.
+/// </summary>
 public sealed class BlurBackdropDemo : Component
 {
-    private SceneObject? m_Backdrop;
+    public const int BackdropOrder = 1000;
 
-    /// <summary>The snapshot maker of the backdrop shown now, for the window tests.</summary>
-    public static BlurMainCamera? current { get; private set; }
+    private SceneObject? m_Backdrop;
+    private PanelStatus? m_Over;
+
+    /// <summary>The snapshot maker of the backdrop shown now, for the tests.</summary>
+    public static BlurScreenSnapshot? current { get; private set; }
 
     protected override void Update()
     {
+        var shown = m_Backdrop is not null && m_Backdrop;
+        if (shown && m_Over is not null && !ReferenceEquals(UIManager.GetFirstPanel(), m_Over))
+        {
+            Lift();
+            return;
+        }
+
         if (!Input.GetKeyDown(KeyCode.B))
         {
             return;
         }
 
-        if (m_Backdrop is not null && m_Backdrop)
+        if (shown)
         {
-            EngineObject.Destroy(m_Backdrop);
-            m_Backdrop = null;
-            current = null;
+            Lift();
             return;
         }
 
         Show();
     }
 
+    private void Lift()
+    {
+        EngineObject.Destroy(m_Backdrop);
+        m_Backdrop = null;
+        m_Over = null;
+        current = null;
+    }
+
     public void Show()
     {
         var canvas = new SceneObject("BlurBackdrop");
-        canvas.AddComponent<Canvas>().sortingOrder = 20;
+        // Over every layer of both panel systems (their canvases sort up to 400): the snapshot shows them already.
+        canvas.AddComponent<Canvas>().sortingOrder = BackdropOrder;
         var layer = new SceneObject("layer");
         layer.transform.SetParent(canvas.transform, false);
         layer.AddComponent<RectTransform>().Stretch();
@@ -42,9 +63,10 @@ public sealed class BlurBackdropDemo : Component
         // See-through until the snapshot arrives at the end of the first frame (a blank sprite would show white).
         image.color = new Color(1f, 1f, 1f, 0f);
         image.raycastTarget = false;
-        var blur = picture.AddComponent<BlurMainCamera>();
+        var blur = picture.AddComponent<BlurScreenSnapshot>();
         blur.Image = image;
         m_Backdrop = canvas;
+        m_Over = UIManager.GetFirstPanel();
         current = blur;
     }
 }

@@ -21,8 +21,8 @@ public enum DemoStart
 }
 
 /// <summary>
-/// Two placeholder scenes that show the scene flow in the window: a city under a perspective camera and a map
-/// under an orthographic one, each with coloured blocks on the ground grid. Drag to pan (the view coasts after
+/// The scenes that show the scene flow in the window: the home city under a perspective camera and the world map
+/// around it under an orthographic one (<see cref="WorldMapDemo"/>). Drag to pan (the view coasts after
 /// release), wheel to zoom against the springy limits, hold Ctrl while dragging to pinch, and click the gold
 /// block to switch scenes, or the red one in the city to open the demo battle.
 /// </summary>
@@ -136,25 +136,20 @@ public static class SceneFlowDemo
     {
         var manager = AddCamera(orthographic: true, new Color(0.10f, 0.13f, 0.20f));
         var camera = manager.sceneObject.GetComponent<Camera>()!;
-        camera.orthographicSize = 40f;
+        camera.orthographicSize = 52f;
         manager.VerticalAngle = 60f;
         manager.HorizontalAngle = 30f;
         manager.Distance = 150f;
         manager.limitDistances = new Vector4(20f, 60f, 12f, 80f);
         manager.scrollSensitivity = 3f;
-        SetArea(manager, far: 150f, near: 200f);
+        // The map's tiles reach about 80 units out from the home city.
+        SetArea(manager, far: 60f, near: 90f);
         manager.sceneObject.SetActive(true);
         manager.LookAtPosition = new Vector2(0.5f, 0.5f);
 
-        var random = new Random(11);
-        for (var i = 0; i < 60; i++)
-        {
-            var pos = new Vector3(random.Next(-200, 200), 3f, random.Next(-200, 200));
-            var hue = new Color(0.25f, 0.35f + (float)random.NextDouble() * 0.3f, 0.6f + (float)random.NextDouble() * 0.35f);
-            Block("tile", PrimitiveShape.Cylinder, pos, new Vector3(10, 6, 10), hue);
-        }
-
-        Portal(new Vector3(0, 4, 0), CityBundle, CityLevel);
+        // The world around the player's city; the gold block on the home tile leads back into the city.
+        var home = WorldMapDemo.Build();
+        Portal(home + new Vector3(0, 4, 0), CityBundle, CityLevel);
     }
 
     private static CameraManager AddCamera(bool orthographic, Color background)

@@ -46,6 +46,28 @@ public sealed class BlurMainCamera : Component
         texture.SetPixelData(pixels, texture.width, texture.height);
     }
 
+    /// <summary>Runs the material's two passes <paramref name="iterations"/> times over the first texture and reads the result back, opaque.</summary>
+    internal static Texture2D BlurAndRead(ref RenderTexture a, ref RenderTexture b, Material material, int iterations, string name)
+    {
+        for (var i = 0; i < iterations; i++)
+        {
+            for (var pass = 0; pass < 2; pass++)
+            {
+                b.DiscardContents();
+                a.filterMode = FilterMode.Bilinear;
+                Graphics.Blit(a, b, material, pass);
+                (a, b) = (b, a);
+            }
+        }
+
+        RenderTexture.active = a;
+        var texture = new Texture2D(a.width, a.height) { name = name };
+        texture.ReadPixels(new Rect(0, 0, a.width, a.height), 0, 0);
+        Opaque(texture);
+        texture.Apply();
+        return texture;
+    }
+
     private void Snapshot()
     {
         var camera = Camera.main;
@@ -69,26 +91,10 @@ public sealed class BlurMainCamera : Component
         {
             camera.targetTexture = a;
             camera.Render();
-            for (var i = 0; i < Iteration; i++)
-            {
-                for (var pass = 0; pass < 2; pass++)
-                {
-                    b.DiscardContents();
-                    a.filterMode = FilterMode.Bilinear;
-                    Graphics.Blit(a, b, BlurMat, pass);
-                    (a, b) = (b, a);
-                }
-            }
-
-            RenderTexture.active = a;
-            var texture = new Texture2D(w, h) { name = "BlurMainCamera" };
-            texture.ReadPixels(new Rect(0, 0, w, h), 0, 0);
-            Opaque(texture);
-            texture.Apply();
-            result = texture;
+            result = BlurAndRead(ref a, ref b, BlurMat, Iteration, "BlurMainCamera");
             if (Image is not null)
             {
-                Image.sprite = Sprite.Create(texture, new Rect(0, 0, w, h), Vector2.Zero);
+                Image.sprite = Sprite.Create(result, new Rect(0, 0, w, h), Vector2.Zero);
                 Image.color = Color.white;
             }
         }

@@ -25,6 +25,27 @@ public sealed partial class LogSystem
     private volatile bool m_Closed;
     private string? m_LastFailure;
 
+    // Set once the file could not be written: errors then go to the console as well.
+    private volatile bool m_FileUnwritable;
+
+    /// <summary>Finds out at start whether the log's folder can be made, so errors of the whole run reach the console if not.</summary>
+    private void CheckLogFolder()
+    {
+        if (!writeLogFile || string.IsNullOrEmpty(logFilePath))
+        {
+            return;
+        }
+
+        try
+        {
+            Directory.CreateDirectory(logFilePath);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            ReportFailure(ex);
+        }
+    }
+
     /// <summary>Lines accepted and not yet handed to the file.</summary>
     public int pendingLineCount => m_LogMessages.Count;
 
@@ -130,6 +151,7 @@ public sealed partial class LogSystem
 
     private void ReportFailure(Exception ex)
     {
+        m_FileUnwritable = true;
         var text = ex.GetType().Name + ": " + ex.Message;
         if (text == m_LastFailure)
         {

@@ -78,6 +78,28 @@ public sealed partial class LogSystem : SystemBase, ILogSystem, ILogHandler
         }
 
         CleanOldLogs(started);
+        CheckLogFolder();
+        WriteEarlierNotices();
+    }
+
+    /// <summary>
+    /// Notices shown before this system took the log over (a damaged save found while the game booted) went to the
+    /// console only: the file gets them too, so it holds everything the player was told.
+    /// </summary>
+    private void WriteEarlierNotices()
+    {
+        if (EngineHost.Current is not { } host || !IsLogLevelAllowed(LogLevel.Error))
+        {
+            return;
+        }
+
+        foreach (var notice in host.Notices)
+        {
+            if (FirstWrite(notice))
+            {
+                WriteLogFile(LogLevel.Error, notice);
+            }
+        }
     }
 
     protected override void OnDestroy()
@@ -187,7 +209,8 @@ public sealed partial class LogSystem : SystemBase, ILogSystem, ILogHandler
         }
         var console = m_VantorLogHandler;
         var owner = manager;
-        if (console is not null && owner is not null && owner.debug)
+        // Without a file that can be written, the console is where errors are left to be read.
+        if (console is not null && ((owner is not null && owner.debug) || (m_FileUnwritable && level >= LogLevel.Error)))
         {
             console.LogFormat(LogManager.GetLogType(level), context, kDefaultFormat, text);
         }

@@ -37,8 +37,8 @@ public sealed partial class GameManager
             catch (Exception ex)
             {
                 m_SystemStartups.RemoveAt(i);
-                // One log entry with the whole exception; the window shows its first line.
-                EngineLogger.LogFormat(LogType.Error, "{0} wakeup error: {1}", startup.name, ex);
+                // One log entry with the whole exception; the window and the console show its first line.
+                EngineLogger.LogErrorOffConsole($"{startup.name} wakeup error: {ex}");
                 Application.ReportFatalError($"{startup.name} could not start: {FirstLine(ex)}", logged: true);
             }
         }
@@ -109,7 +109,7 @@ public sealed partial class GameManager
 
     private static void LogProcedureError(ProcedureBase procedure, Exception ex)
     {
-        EngineLogger.LogFormat(LogType.Error, "{0} procedure error: {1}", procedure.name, ex);
+        EngineLogger.LogErrorOffConsole($"{procedure.name} procedure error: {ex}");
         Application.ReportFatalError($"The start-up step {procedure.name} failed: {FirstLine(ex)}", logged: true);
     }
 
@@ -118,6 +118,9 @@ public sealed partial class GameManager
     {
         var text = ex.ToString();
         var end = text.IndexOf('\n');
-        return (end < 0 ? text : text[..end]).TrimEnd();
+        text = (end < 0 ? text : text[..end]).TrimEnd();
+        // The runtime's type name tells the player nothing; an exception that writes itself its own way keeps its form.
+        var type = ex.GetType().FullName + ": ";
+        return text.StartsWith(type, StringComparison.Ordinal) ? text[type.Length..] : text;
     }
 }

@@ -46,6 +46,26 @@ public sealed class SaveSafetyTests
     }
 
     [Fact]
+    public void A_read_only_store_leaves_another_copys_files_as_they_are()
+    {
+        using var t = new TestHost();
+        var folder = t.Host.Settings.persistentDataPath;
+        Directory.CreateDirectory(folder);
+        var path = Path.Combine(folder, PreferenceStore.FileName);
+        // The other copy is mid-save: its temporary file is not this copy's to finish or remove.
+        File.WriteAllText(path, "{ not json");
+        File.WriteAllText(path + ".tmp", "{\"a\": {\"int\": 2}}");
+        using var second = new EngineHost(t.Host.Settings, new ManualClock());
+        second.Preferences.MakeReadOnly("another copy of the game uses the data folder");
+
+        Assert.False(second.Preferences.HasKey("a"));
+        Assert.Equal("{ not json", File.ReadAllText(path));
+        Assert.True(File.Exists(path + ".tmp"));
+        Assert.Empty(Directory.GetFiles(folder, "prefs.json.bad-*"));
+        Assert.Empty(second.Notices);
+    }
+
+    [Fact]
     public void Only_one_holder_of_a_data_folder_at_a_time_and_the_folder_is_free_again_after_it()
     {
         using var t = new TestHost();
@@ -61,6 +81,13 @@ public sealed class SaveSafetyTests
         using var again = DataFolderLock.TryAcquire(folder, out var againHeld);
         Assert.NotNull(again);
         Assert.False(againHeld);
+
+        // A folder that cannot be made says why, and is not mistaken for one another copy holds.
+        var blocked = Path.Combine(t.Folder, "a-file");
+        File.WriteAllText(blocked, "in the way");
+        Assert.Null(DataFolderLock.TryAcquire(Path.Combine(blocked, "data"), out var blockedHeld, out var unusable));
+        Assert.False(blockedHeld);
+        Assert.NotNull(unusable);
     }
 
     [Fact]

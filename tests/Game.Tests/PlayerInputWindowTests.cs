@@ -30,6 +30,26 @@ public sealed class PlayerInputWindowTests
         return sum / n;
     }
 
+    /// <summary>Mean brightness step between neighbouring pixels of the same strip: high where sharp lines show, low once blurred.</summary>
+    private static double Sharpness(string picture)
+    {
+        var t = GameProcess.LoadPicture(picture);
+        double sum = 0;
+        var n = 0;
+        for (var y = 100; y < 650; y += 3)
+        {
+            for (var x = 0; x < 169; x++)
+            {
+                var a = t.GetPixel(x, y);
+                var b = t.GetPixel(x + 1, y);
+                sum += System.Math.Abs((a.r + a.g + a.b) - (b.r + b.g + b.b)) / 3 * 255;
+                n++;
+            }
+        }
+
+        return sum / n;
+    }
+
     [WindowFact("xdotool")]
     public void A_zero_length_click_on_the_language_button_switches_it_and_a_zero_length_escape_quits()
     {
@@ -52,7 +72,7 @@ public sealed class PlayerInputWindowTests
     }
 
     [WindowFact("xdotool")]
-    public void Over_the_widgets_panel_b_dims_the_screen_instead_of_whitening_it_and_b_and_esc_typed_into_the_field_stay_there()
+    public void Over_the_widgets_panel_b_blurs_the_screen_instead_of_whitening_it_and_b_and_esc_typed_into_the_field_stay_there()
     {
         var folder = GameProcess.FreshFolder("quelmire-field-keys");
         var typed = Path.Combine(folder, "typed.png");
@@ -79,7 +99,10 @@ public sealed class PlayerInputWindowTests
         var clear = OutsideThePanel(typed);
         var dimmed = OutsideThePanel(pressed);
         Assert.True(dimmed < 200, $"B whitened the screen outside the panel ({dimmed:F0})");
-        Assert.True(dimmed < clear * 0.8, $"B over the panel laid nothing over the screen ({dimmed:F0} against {clear:F0})");
-        Assert.True(clear > 20, $"\"b\" typed into the field laid the blur over the screen ({clear:F0})");
+        Assert.True(clear > 20, $"\"b\" typed into the field laid a cover over the screen ({clear:F0})");
+        // The city beside the panel shows its sharp grid lines, until B lays the blurred snapshot over it.
+        var sharp = Sharpness(typed);
+        var blurred = Sharpness(pressed);
+        Assert.True(blurred < sharp * 0.5, $"B over the panel laid no blur over the screen (sharpness {blurred:F1} against {sharp:F1})");
     }
 }

@@ -251,6 +251,8 @@ public sealed class LogSystemTests
         var reports = shell.Log.Errors().Where(e => e.StartsWith("Log file ", StringComparison.Ordinal)).ToList();
         Assert.Single(reports);
         Assert.Contains("could not be written", reports[0], StringComparison.Ordinal);
+        // With no file to hold them, the errors are left on the console, each once.
+        Assert.Equal(new[] { "first", "second" }, shell.Log.Errors().Where(e => e is "first" or "second").ToArray());
     }
 
     [Theory]

@@ -10,7 +10,8 @@ namespace QuelmireGame;
 /// The local scene store: each scene's record as JSON text in the preferences under "SceneData:" + scene name,
 /// {"buildings":[{"id":1,"buildingId":2,"level":3,"pos":{"x":0,"y":0,"z":0},"time":0}]}. The preferences reach the
 /// disk through a temporary file, so a crash while saving loses no other scene; an unreadable record of one scene
-/// (a value that is not a finite number included) is logged and reads as none, and the other scenes load as usual.
+/// (a value that is not a finite number included) is told to the player, with a copy of the file kept aside, and reads
+/// as none, and the other scenes load as usual.
 /// A record holding a value that is not a finite number is never written.
 /// </summary>
 public static class VirtualServerManager
@@ -45,7 +46,10 @@ public static class VirtualServerManager
         }
         catch (FormatException ex)
         {
-            EngineLogger.LogError($"Scene record '{key}' is unreadable ({ex.Message}); the scene starts without it.");
+            // The scene's next save replaces the record: the file that holds it is copied aside first.
+            var kept = EngineHost.Current?.Preferences.KeepCopy();
+            var where = kept is null ? string.Empty : $" The saved file is kept as '{kept}'.";
+            Application.ShowNotice($"Your saved scene '{sceneName}' could not be read (record '{key}': {ex.Message}): it starts from its layout, and your next change there replaces the record.{where}");
             return null;
         }
     }

@@ -1,0 +1,206 @@
+using System;
+using System.Collections.Generic;
+using System.IO;
+using System.Linq;
+
+namespace QuelmireGame.Tests;
+
+/// <summary>
+/// Saved data the game cannot use, as a player meets it: told in the amber band, on standard error and in the log
+/// (each once), with the damaged data kept aside, and in the exit code where the run could keep nothing.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class DataFailureWindowTests
+{
+    private static readonly string BuiltContent = Path.Combine(AppContext.BaseDirectory, "content");
+
+    /// <summary>The amber of the notice band in its first line, left of the top-right panel.</summary>
+    private static int BandPixels(string picture)
+    {
+        var t = GameProcess.LoadPicture(picture);
+        var n = 0;
+        for (var y = 64; y < 80; y += 2)
+        {
+            for (var x = 120; x < 960; x += 4)
+            {
+                var c = t.GetPixel(x, y);
+                if (c.r > 0.65f && c.g > 0.3f && c.g < 0.55f && c.b < 0.2f)
+                {
+                    n++;
+                }
+            }
+        }
+
+        return n;
+    }
+
+    private static string LogText(string data)
+    {
+        var folder = Path.Combine(data, "Log");
+        Assert.True(Directory.Exists(folder), "no log was written");
+        return string.Concat(Directory.GetFiles(folder, "*.log").Select(File.ReadAllText));
+    }
+
+    private static int Count(string text, string part)
+    {
+        var n = 0;
+        for (var i = text.IndexOf(part, StringComparison.Ordinal); i >= 0; i = text.IndexOf(part, i + part.Length, StringComparison.Ordinal))
+        {
+            n++;
+        }
+
+        return n;
+    }
+
+    /// <summary>Runs the game for a few hundred frames on the data folder and waits for it to end.</summary>
+    private static (int Exit, string Output) Run(string data, string picture, IDictionary<string, string>? environment = null)
+    {
+        using var game = new GameProcess(data, $"--frames 240 --screenshot \"{picture}\"", environment);
+        Assert.True(game.WaitForExit(90000), "the game did not end");
+        return (game.ExitCode, game.Output);
+    }
+
+    // What is stored, and what the player must be told of it.
+    public static TheoryData<string, string, string> DamagedSaves => new()
+    {
+        { "truncated-prefs", "{\"SceneData:City\": {\"str", "Your saved progress could not be read: '{prefs}' is damaged" },
+        { "broken-scene-record", "{\"SceneData:City\": {\"string\": \"{\\\"buildings\\\":[{\\\"id\\\":1,\\\"buildingId\\\":\"}}", "Your saved scene 'City' could not be read (record 'SceneData:City': " },
+    };
+
+    [WindowTheory]
+    [MemberData(nameof(DamagedSaves))]
+    public void A_damaged_save_is_told_in_the_band_and_the_log_and_kept_aside(string name, string stored, string told)
+    {
+        var folder = GameProcess.FreshFolder("quelmire-damaged-save-" + name);
+        var data = Path.Combine(folder, "data");
+        Directory.CreateDirectory(data);
+        var prefs = Path.Combine(data, "prefs.json");
+        File.WriteAllText(prefs, stored);
+        var picture = Path.Combine(folder, "city.png");
+
+        var (exit, output) = Run(data, picture);
+
+        Assert.True(exit == 0, $"exit code {exit}\n{output}");
+        var expected = told.Replace("{prefs}", prefs);
+        Assert.Contains(expected, LogText(data));
+        Assert.True(BandPixels(picture) > 500, $"no notice on screen ({BandPixels(picture)} amber pixels)");
+        // What could not be read is kept, byte for byte, for whoever looks into it.
+        var kept = Assert.Single(Directory.GetFiles(data, "prefs.json.bad-*"));
+        Assert.Equal(stored, File.ReadAllText(kept));
+        Assert.Contains(kept, LogText(data));
+        Assert.True(Count(output, expected) <= 1, "told more than once on the console:\n" + output);
+    }
+
+    [WindowFact]
+    public void A_data_folder_that_cannot_be_made_is_told_on_screen_and_on_standard_error_and_ends_the_run_non_zero()
+    {
+        var folder = GameProcess.FreshFolder("quelmire-no-data-folder");
+        var picture = Path.Combine(folder, "city.png");
+        // No folder can be made under a file.
+        var blocker = Path.Combine(folder, "a-file");
+        File.WriteAllText(blocker, "in the way");
+        var data = Path.Combine(blocker, "data");
+
+        var (exit, output) = Run(data, picture);
+
+        Assert.True(exit == 1, $"exit code {exit}\n{output}");
+        var told = $"The data folder '{data}' cannot be made or written";
+        Assert.True(Count(output, told) == 1, "not told once on standard error:\n" + output);
+        Assert.True(BandPixels(picture) > 500, $"no notice on screen ({BandPixels(picture)} amber pixels)");
+        Assert.True(File.Exists(picture), "the screenshot shows the game ran on");
+    }
+
+    // The saved file, the temporary file a killed save left (null: none), what the file holds after the next start.
+    public static TheoryData<string, string?, string?, string> InterruptedSaves => new()
+    {
+        // Killed after the temporary file was whole, before it was renamed: the save is finished.
+        { "whole", "{\"a\": {\"int\": 1}}", "{\"a\": {\"int\": 2}}", "{\"a\": {\"int\": 2}}" },
+        // Killed while writing it: the save before stands.
+        { "cut", "{\"a\": {\"int\": 1}}", "{\"a\": {\"in", "{\"a\": {\"int\": 1}}" },
+        { "whole-first-save", null, "{\"a\": {\"int\": 2}}", "{\"a\": {\"int\": 2}}" },
+    };
+
+    [WindowTheory]
+    [MemberData(nameof(InterruptedSaves))]
+    public void The_start_after_a_killed_save_finishes_a_whole_one_and_removes_a_cut_one(string name, string? saved, string? temporary, string after)
+    {
+        var folder = GameProcess.FreshFolder("quelmire-killed-save-" + name);
+        var data = Path.Combine(folder, "data");
+        Directory.CreateDirectory(data);
+        var prefs = Path.Combine(data, "prefs.json");
+        if (saved is not null)
+        {
+            File.WriteAllText(prefs, saved);
+            File.SetLastWriteTimeUtc(prefs, DateTime.UtcNow.AddMinutes(-5));
+        }
+
+        File.WriteAllText(prefs + ".tmp", temporary);
+
+        var (exit, output) = Run(data, Path.Combine(folder, "city.png"));
+
+        Assert.True(exit == 0, $"exit code {exit}\n{output}");
+        Assert.False(File.Exists(prefs + ".tmp"), "the temporary file stayed");
+        Assert.Empty(Directory.GetFiles(data, "prefs.json.bad-*"));
+        using var stored = System.Text.Json.JsonDocument.Parse(File.ReadAllText(prefs));
+        using var expected = System.Text.Json.JsonDocument.Parse(after);
+        Assert.Equal(expected.RootElement.GetProperty("a").GetProperty("int").GetInt32(), stored.RootElement.GetProperty("a").GetProperty("int").GetInt32());
+    }
+
+    // A damaged content file, what the player is told of it; the console also echoes the log (a debug configuration).
+    public static TheoryData<string, string> DamagedContent => new()
+    {
+        { "streaming-assets/catalog.json", "QuelmireGame: fatal: AssetStartup could not start: The asset library's catalog '{file}' cannot be read" },
+        { "streaming-assets/aa/ui.bundle", "QuelmireGame: fatal: The content bundle '{file}' is damaged: CRC mismatch" },
+    };
+
+    [WindowTheory]
+    [MemberData(nameof(DamagedContent))]
+    public void A_fatal_failure_is_one_line_on_standard_error_and_its_trace_stays_in_the_log(string damaged, string told)
+    {
+        var folder = GameProcess.FreshFolder("quelmire-one-line-" + Path.GetFileName(damaged));
+        var content = Path.Combine(folder, "content");
+        CopyFolder(BuiltContent, content);
+        var file = Path.Combine(content, damaged);
+        var bytes = File.ReadAllBytes(file);
+        File.WriteAllBytes(file, damaged.EndsWith(".json", StringComparison.Ordinal) ? bytes[..100] : Flip(bytes));
+        var data = Path.Combine(folder, "data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "GameConfig.json"), "{\"debug\": true}");
+
+        var (exit, output) = Run(data, Path.Combine(folder, "error.png"), new Dictionary<string, string> { ["QUELMIRE_CONTENT"] = content });
+
+        Assert.True(exit == 1, $"exit code {exit}\n{output}");
+        var lines = output.Split('\n').Select(l => l.TrimEnd('\r')).ToList();
+        var first = told.Replace("{file}", file);
+        Assert.Single(lines, l => l.StartsWith(first, StringComparison.Ordinal));
+        var cause = first["QuelmireGame: fatal: ".Length..];
+        Assert.True(lines.Count(l => l.Contains(cause, StringComparison.Ordinal)) == 1, "the cause shows more than once:\n" + output);
+        Assert.DoesNotContain(lines, l => l.TrimStart().StartsWith("at ", StringComparison.Ordinal) || l.Contains("Exception:", StringComparison.Ordinal));
+        // The log holds the cause itself (with the start-up step's name or the word "Fatal" before it).
+        Assert.Contains(first[first.IndexOf("The ", StringComparison.Ordinal)..], LogText(data));
+        if (damaged.EndsWith(".json", StringComparison.Ordinal))
+        {
+            Assert.Contains("   at ", LogText(data));
+        }
+    }
+
+    private static byte[] Flip(byte[] bytes)
+    {
+        bytes[bytes.Length / 2] ^= 0xFF;
+        return bytes;
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
+        {
+            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, dir)));
+        }
+
+        Directory.CreateDirectory(to);
+        foreach (var f in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+        {
+            File.Copy(f, Path.Combine(to, Path.GetRelativePath(from, f)), overwrite: true);
+        }
+    }
+}
