@@ -42,7 +42,8 @@ public sealed partial class GameWindow
         while (true)
         {
             var (code, found) = Run("xdotool", "search", "--onlyvisible", "--pid", process.Id.ToString(CultureInfo.InvariantCulture));
-            var id = found.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).LastOrDefault();
+            // Window ids alone, in case the tool adds a warning.
+            var id = found.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).LastOrDefault(l => l.All(char.IsAsciiDigit));
             if (code == 0 && id is not null)
             {
                 return new GameWindow(process, id);
