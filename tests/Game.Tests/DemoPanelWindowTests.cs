@@ -6,7 +6,7 @@ namespace QuelmireGame.Tests;
 [Collection(WindowCollection.Name)]
 public sealed class DemoPanelWindowTests
 {
-    /// <summary>Watches the panel manager every frame; the host is gone once the window closes.</summary>
+    /// <summary>Watches the panel manager every frame and ends the run once the panel shows; the host is gone once the window closes.</summary>
     private sealed class PanelWatch : Component
     {
         public bool seenOpen { get; private set; }
@@ -19,6 +19,11 @@ public sealed class DemoPanelWindowTests
             {
                 seenOpen = true;
                 seenVisible |= QuelmireGame.Core.UIManager.GetFirstPanel()?.InstancedObj?.isVisible ?? false;
+            }
+
+            if (seenVisible)
+            {
+                Application.Quit();
             }
         }
     }
@@ -36,7 +41,8 @@ public sealed class DemoPanelWindowTests
             var watchObject = new SceneObject("watch");
             host.Scenes.DontDestroyOnLoad(watchObject);
             watch = watchObject.AddComponent<PanelWatch>();
-            window.Run(host, maxFrames: 600);
+            // Ends when the panel shows; the bound only ends a run where it never does, however slow the machine.
+            window.Run(host, maxFrames: 20000);
         }
 
         Assert.True(watch.seenOpen);

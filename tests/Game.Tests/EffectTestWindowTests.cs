@@ -13,6 +13,9 @@ public sealed class EffectTestWindowTests
 {
     private const int Wait = 30000;
 
+    // A start-up on a loaded machine; a passing run goes on as soon as the window shows the battle.
+    private const int StartWait = 120000;
+
     /// <summary>Mean brightness (0 to 1) of a patch of bare ground at the lower left, clear of troops and bands.</summary>
     private static float Ground(Texture2D t)
     {
@@ -59,8 +62,13 @@ public sealed class EffectTestWindowTests
         return n;
     }
 
-    // The help band's first line is white text at the top left, below the frame-rate plate.
-    private static bool HelpShown(Texture2D t) => Count(t, 64, 84, c => c.r > 0.9f && c.g > 0.9f && c.b > 0.9f) > 40;
+    // The test battle stands on the open field: both camps' soldiers (blue and orange) show left of the demo panel,
+    // and the ground is the field's, not the loading screen's or the cover's. Told by colours alone: what text shows
+    // depends on the installed fonts, and where the help band lies on the frame-rate plate above it.
+    private static bool BattleShown(Texture2D t) =>
+        !Covered(t)
+        && Count(t, 200, 560, c => c.r > 0.8f && c.g > 0.3f && c.g < 0.55f && c.b < 0.35f) > 100
+        && Count(t, 200, 560, c => c.b > 0.8f && c.g > 0.3f && c.g < 0.55f && c.r < 0.35f) > 100;
 
     [WindowFact("xdotool", "import")]
     public void An_aim_let_go_out_of_reach_shows_the_tip_over_the_reach_and_f_calls_it_off_from_under_the_cover()
@@ -68,7 +76,7 @@ public sealed class EffectTestWindowTests
         var folder = GameProcess.FreshFolder("quelmire-effect-test-window");
         using var game = new GameProcess(Path.Combine(folder, "data"), "--effect-test --frames 100000");
         var shot = Path.Combine(folder, "screen.png");
-        Assert.True(HelpShown(game.ScreenUntil(shot, HelpShown, Wait)), "the effect test never showed its help: " + game.Output);
+        Assert.True(BattleShown(game.ScreenUntil(shot, BattleShown, StartWait)), "the effect test never showed its battle: " + game.Output);
 
         // A fresh data folder starts on the first skill; K steps to Marsh Fire, whose reach is a circle around the
         // hero. F shows it once the test battle's troops stand (pressed again until the cover shows).

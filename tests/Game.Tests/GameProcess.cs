@@ -12,6 +12,7 @@ public sealed class GameProcess : IDisposable
 {
     private readonly Process _process;
     private readonly System.Text.StringBuilder _output = new();
+    private GameWindow? _window;
 
     public GameProcess(string dataFolder, string arguments, IDictionary<string, string>? environment = null)
     {
@@ -69,16 +70,11 @@ public sealed class GameProcess : IDisposable
         return folder;
     }
 
-    /// <summary>Runs the input tool on the game's window (found by its process id) with the given actions.</summary>
-    public void Xdotool(string actions)
-    {
-        TestNeeds.Require("xdotool");
-        var script = $"W=$(xdotool search --sync --onlyvisible --pid {_process.Id} | tail -1); xdotool {actions.Replace("%W", "$W")}";
-        using var p = Process.Start(new ProcessStartInfo("sh") { ArgumentList = { "-c", script }, UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true })!;
-        Assert.True(p.WaitForExit(20000), "the input tool did not finish");
-        var errors = p.StandardError.ReadToEnd();
-        Assert.True(p.ExitCode == 0, $"xdotool {actions}: {errors}");
-    }
+    /// <summary>The game's window, waited for the first time it is asked for.</summary>
+    public GameWindow Window => _window ??= GameWindow.Of(_process, () => Output);
+
+    /// <summary>Runs the input tool on the game's window with the given actions (see <see cref="GameWindow.Input"/>).</summary>
+    public void Xdotool(string actions) => Window.Input(actions);
 
     /// <summary>Waits until a line containing the text shows, or the time is up.</summary>
     public bool WaitForOutput(string text, int milliseconds)
@@ -104,28 +100,11 @@ public sealed class GameProcess : IDisposable
     }
 
     /// <summary>
-    /// Takes pictures of the whole display into <paramref name="path"/> until one meets the condition, the game ends
-    /// or the time is up; returns the last picture (the caller asserts on it).
+    /// Takes pictures of the game's window into <paramref name="path"/> until one meets the condition or the time is
+    /// up; returns the last picture (the caller asserts on it).
     /// </summary>
-    public Texture2D ScreenUntil(string path, Func<Texture2D, bool> condition, int milliseconds)
-    {
-        TestNeeds.Require("import");
-        var end = Environment.TickCount64 + milliseconds;
-        while (true)
-        {
-            using (var p = Process.Start(new ProcessStartInfo("import", $"-window root \"{path}\"") { UseShellExecute = false, RedirectStandardError = true })!)
-            {
-                Assert.True(p.WaitForExit(20000), "the screenshot tool did not finish");
-                Assert.True(p.ExitCode == 0, "import: " + p.StandardError.ReadToEnd());
-            }
-
-            var picture = LoadPicture(path);
-            if (condition(picture) || _process.HasExited || Environment.TickCount64 > end)
-            {
-                return picture;
-            }
-        }
-    }
+    public Texture2D ScreenUntil(string path, Func<Texture2D, bool> condition, int milliseconds) =>
+        Window.CaptureUntil(path, condition, TimeSpan.FromMilliseconds(milliseconds), () => Output);
 
     public bool WaitForExit(int milliseconds)
     {

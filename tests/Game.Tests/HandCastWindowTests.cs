@@ -32,29 +32,9 @@ public sealed class HandCastWindowTests
 
         public string Folder => _folder;
 
-        /// <summary>Takes a screenshot of the display under the given name until it meets the condition or the deadline passes; returns the last.</summary>
-        public Texture2D ShotUntil(string name, Func<Texture2D, bool> condition, TimeSpan deadline)
-        {
-            var clock = Stopwatch.StartNew();
-            while (true)
-            {
-                Assert.False(Game.HasExited, $"the game stopped before {name}: {Game.Output}");
-                var t = Shot(name);
-                if (condition(t) || clock.Elapsed > deadline)
-                {
-                    return t;
-                }
-            }
-        }
-
-        private Texture2D Shot(string name)
-        {
-            var path = Path.Combine(_folder, name);
-            using var p = Process.Start(new ProcessStartInfo("import", $"-window root \"{path}\"") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true })!;
-            Assert.True(p.WaitForExit(20000), "the screenshot tool did not finish");
-            Assert.True(p.ExitCode == 0, "the screenshot tool failed: " + p.StandardError.ReadToEnd());
-            return GameProcess.LoadPicture(path);
-        }
+        /// <summary>Takes pictures of the game's window under the given name until one meets the condition or the deadline passes; returns the last.</summary>
+        public Texture2D ShotUntil(string name, Func<Texture2D, bool> condition, TimeSpan deadline) =>
+            Game.Window.CaptureUntil(Path.Combine(_folder, name), condition, deadline, () => Game.Output);
 
         public void Dispose() => Game.Dispose();
     }

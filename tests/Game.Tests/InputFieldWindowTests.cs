@@ -9,18 +9,28 @@ namespace QuelmireGame.Tests;
 [Collection(WindowCollection.Name)]
 public sealed class InputFieldWindowTests
 {
-    /// <summary>Starts the X input tool once, a few frames after the window shows.</summary>
+    /// <summary>
+    /// Starts the X input tool once, a few frames after the window shows, and ends the run once the tool is through
+    /// and the field holds what it typed (or a second of frames after the tool ended, for the test to say what came).
+    /// </summary>
     private sealed class Typist : Component
     {
         public string Arguments = string.Empty;
+        public System.Func<bool> Typed = static () => false;
         public Process? Started;
         private int _frames;
+        private int _framesAfterTool;
 
         protected override void Update()
         {
             if (++_frames == 10)
             {
                 Started = Process.Start(new ProcessStartInfo("xdotool", Arguments) { UseShellExecute = false, RedirectStandardError = true });
+            }
+
+            if (Started is { HasExited: true } && (Typed() || ++_framesAfterTool > 60))
+            {
+                Application.Quit();
             }
         }
     }
@@ -35,7 +45,7 @@ public sealed class InputFieldWindowTests
         using var window = RaylibWindow.Open(400, 120, "input field test");
         using var host = new EngineHost(settings, new SystemClock(), window.Renderer, window.Gui);
         window.Attach(host);
-        // Real time passes for the input tool: 300 frames at 60 per second.
+        // Real time passes for the input tool at 60 frames a second; the run ends when the typing is through.
         host.TargetFrameRate = 60;
         new SceneObject("EventSystem").AddComponent<EventSystem>();
         var root = new SceneObject("Canvas");
@@ -58,8 +68,10 @@ public sealed class InputFieldWindowTests
         var typist = new SceneObject("typist").AddComponent<Typist>();
         typist.Arguments = "search --sync --name \"input field test\" windowfocus --sync %1 mousemove --window %1 200 60 sleep 0.2 mousedown 1 sleep 0.2 mouseup 1 sleep 0.3 type --delay 250 \"中文ab\"";
 
-        window.Run(host, maxFrames: 300, screenshotPath: Path.Combine(folder, "field.png"));
-        typist.Started?.WaitForExit(5000);
+        typist.Typed = () => field.text == "中文ab";
+        // Two minutes of frames only end a run whose input never arrives.
+        window.Run(host, maxFrames: 7200);
+        Assert.True(typist.Started is { HasExited: true }, "the input tool did not finish");
         var errors = typist.Started?.StandardError.ReadToEnd();
         Assert.True(string.IsNullOrEmpty(errors), errors);
 

@@ -1,5 +1,4 @@
 using System.IO;
-using System.Threading;
 
 namespace QuelmireGame.Tests;
 
@@ -56,14 +55,12 @@ public sealed class PlayerInputWindowTests
         var folder = GameProcess.FreshFolder("quelmire-quick-input");
         var data = Path.Combine(folder, "data");
         using var game = new GameProcess(data, "--frames 100000", new System.Collections.Generic.Dictionary<string, string> { ["QUELMIRE_LANGUAGE"] = "ChineseSimplified" });
-        game.Xdotool("search --sync --onlyvisible --pid " + game.Id);
-        // The start-up and the demo panel.
-        Thread.Sleep(7000);
-        Assert.False(game.HasExited, "the game stopped early: " + game.Output);
+        CityScreen.WaitForDemoPanel(game, Path.Combine(folder, "city.png"));
 
-        game.Xdotool("mousemove --window %W 1123 239 sleep 0.5 mousedown 1 mouseup 1 sleep 1 keydown Escape keyup Escape");
+        var (x, y) = CityScreen.LanguageButton;
+        game.Xdotool($"mousemove --window %W {x} {y} sleep 0.5 mousedown 1 mouseup 1 sleep 1 keydown Escape keyup Escape");
 
-        Assert.True(game.WaitForExit(10000), "a quick Esc did not quit the game");
+        Assert.True(game.WaitForExit(60000), "a quick Esc did not quit the game");
         Assert.Equal(0, game.ExitCode);
         // The language button's click chose English, which the game keeps for the next run.
         var prefs = File.ReadAllText(Path.Combine(data, "prefs.json"));
@@ -79,20 +76,19 @@ public sealed class PlayerInputWindowTests
         var pressed = Path.Combine(folder, "pressed.png");
         using (var game = new GameProcess(Path.Combine(folder, "data-typed"), $"--widgets --frames 700 --screenshot \"{typed}\""))
         {
-            game.Xdotool("search --sync --onlyvisible --pid " + game.Id);
-            Thread.Sleep(6000);
+            CityScreen.WaitForWidgetsPanel(game, Path.Combine(folder, "typed-panel.png"));
             // Into the name field: "b" (the blur's key) and a zero-length Esc, which ends the editing and not the game.
-            game.Xdotool("mousemove --window %W 800 467 sleep 0.2 mousedown 1 sleep 0.1 mouseup 1 sleep 0.3 type b sleep 0.3 keydown Escape keyup Escape");
-            Assert.True(game.WaitForExit(60000), "the game did not end");
+            var (x, y) = CityScreen.NameField;
+            game.Xdotool($"mousemove --window %W {x} {y} sleep 0.2 mousedown 1 sleep 0.1 mouseup 1 sleep 0.3 type b sleep 0.3 keydown Escape keyup Escape");
+            Assert.True(game.WaitForExit(120000), "the game did not end");
             Assert.True(File.Exists(typed), "the game ended before its last frame (Esc in the field quit it): " + game.Output);
         }
 
         using (var game = new GameProcess(Path.Combine(folder, "data-pressed"), $"--widgets --frames 700 --screenshot \"{pressed}\""))
         {
-            game.Xdotool("search --sync --onlyvisible --pid " + game.Id);
-            Thread.Sleep(6000);
+            CityScreen.WaitForWidgetsPanel(game, Path.Combine(folder, "pressed-panel.png"));
             game.Xdotool("key --window %W b");
-            Assert.True(game.WaitForExit(60000), "the game did not end");
+            Assert.True(game.WaitForExit(120000), "the game did not end");
             Assert.True(File.Exists(pressed), game.Output);
         }
 

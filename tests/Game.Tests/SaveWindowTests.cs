@@ -1,6 +1,5 @@
 using System;
 using System.IO;
-using System.Threading;
 
 namespace QuelmireGame.Tests;
 
@@ -51,14 +50,15 @@ public sealed class SaveWindowTests
         var data = Path.Combine(folder, "data");
         var picture = Path.Combine(folder, "second.png");
         using var first = new GameProcess(data, "--frames 100000");
-        first.Xdotool("search --sync --onlyvisible --pid " + first.Id);
+        // Up in the city, the first copy holds the data folder.
+        CityScreen.WaitForDemoPanel(first, Path.Combine(folder, "first-city.png"));
         using (var second = new GameProcess(data, $"--frames 700 --screenshot \"{picture}\""))
         {
-            second.Xdotool("search --sync --onlyvisible --pid " + second.Id);
-            Thread.Sleep(7000);
+            CityScreen.WaitForDemoPanel(second, Path.Combine(folder, "second-city.png"));
             // The second copy's language button: a change it would save.
-            second.Xdotool("mousemove --window %W 1123 239 sleep 0.3 click 1");
-            Assert.True(second.WaitForExit(60000), "the second copy did not end");
+            var (x, y) = CityScreen.LanguageButton;
+            second.Xdotool($"mousemove --window %W {x} {y} sleep 0.3 click 1");
+            Assert.True(second.WaitForExit(120000), "the second copy did not end");
             Assert.Equal(0, second.ExitCode);
         }
 
@@ -77,10 +77,10 @@ public sealed class SaveWindowTests
         Directory.CreateDirectory(Path.Combine(data, "prefs.json"));
         var picture = Path.Combine(folder, "city.png");
         using var game = new GameProcess(data, $"--frames 700 --screenshot \"{picture}\"");
-        game.Xdotool("search --sync --onlyvisible --pid " + game.Id);
-        Thread.Sleep(7000);
-        game.Xdotool("mousemove --window %W 1123 239 sleep 0.3 click 1");
-        Assert.True(game.WaitForExit(60000), "the game did not end");
+        CityScreen.WaitForDemoPanel(game, Path.Combine(folder, "city-panel.png"));
+        var (x, y) = CityScreen.LanguageButton;
+        game.Xdotool($"mousemove --window %W {x} {y} sleep 0.3 click 1");
+        Assert.True(game.WaitForExit(120000), "the game did not end");
         Assert.Equal(0, game.ExitCode);
 
         var expected = $"Your progress could not be saved: '{Path.Combine(data, "prefs.json")}' cannot be written";
