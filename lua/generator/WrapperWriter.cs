@@ -18,6 +18,7 @@ internal sealed class WrapperWriter
     private readonly string _className;
     private readonly string _luaName;
     private readonly StringBuilder _sb = new();
+    private readonly StringBuilder _helpers = new();
     private readonly List<(string Lua, string Field)> _methods = new();
     private readonly List<(string Lua, string Field)> _getters = new();
     private readonly List<(string Lua, string Field)> _setters = new();
@@ -44,6 +45,9 @@ internal sealed class WrapperWriter
 
     /// <summary>The public members left out, each with the reason, after <see cref="Write"/>.</summary>
     public List<(ISymbol Member, string Reason)> Dropped { get; } = new();
+
+    /// <summary>The forms no Lua arguments reach, each with the form that takes their arguments first, after <see cref="Write"/>.</summary>
+    public List<(IMethodSymbol Form, IMethodSymbol Before)> Unreachable { get; } = new();
 
     private bool IsStruct => _type.TypeKind == TypeKind.Struct;
 
@@ -88,6 +92,7 @@ internal sealed class WrapperWriter
             }
         }
 
+        _sb.Append(_helpers);
         WriteRegister();
         return _sb.ToString();
     }
@@ -255,61 +260,178 @@ internal sealed class WrapperWriter
             WriteSelf($"{_luaName}.{name}: call it with ':' on an object");
         }
 
-        _sb.AppendLine($"            switch (lua.GetTop() - {selfOffset})");
+        _sb.AppendLine($"            var n = lua.GetTop() - {selfOffset};");
+        _sb.AppendLine("            switch (n)");
         _sb.AppendLine("            {");
         // One case per argument count. Where forms share a count, the first whose arguments all have the Lua
-        // types its parameters take is called (integers before floats, forms taking the fewest interfaces first,
-        // so a form that takes the scripts' own table is chosen over one that takes a host-side abstraction of
-        // it); when none fits, the first form is called and raises its conversion error.
+        // types its parameters take is called, in the order FormChoice gives (a form that takes less before one
+        // that takes more; then forms taking the fewest interfaces first, so a form that takes the scripts' own
+        // table is chosen over one that takes a host-side abstraction of it); a form that no arguments reach
+        // fails the build. When none fits, the first form is called and raises its conversion error.
         // A form with optional parameters also takes each shorter argument list that leaves only optional ones out
-        // (EnterScene(bundle, level) as well as with its callback and flags); the host fills the defaults.
-        var variants = overloads.SelectMany(o => Arities(o).Select(n => (Form: o, Count: n)));
-        foreach (var group in variants.GroupBy(v => v.Count).OrderBy(g => g.Key))
+        // (EnterScene(bundle, level) as well as with its callback and flags); the host fills the defaults. A
+        // params array takes the rest of the arguments, none or more.
+        var counts = overloads.SelectMany(Arities).Distinct().OrderBy(c => c).ToList();
+        var reached = new HashSet<IMethodSymbol>(SymbolEqualityComparer.Default);
+        var shadowed = new Dictionary<IMethodSymbol, IMethodSymbol>(SymbolEqualityComparer.Default);
+        foreach (var count in counts)
         {
-            var forms = group.OrderBy(v => Taken(v.Form, v.Count).Count(p => Marshal.IsInterface(p.Type)))
-                .ThenBy(v => Taken(v.Form, v.Count).Sum(p => Marshal.Looseness(p.Type))).ToList();
-            _sb.AppendLine($"                case {group.Key}:");
+            var candidates = overloads.Where(o => Arities(o).Contains(count) || (Rest(o) is { } m && m <= count))
+                .Select(o => new FormChoice.Candidate(o, Taken(o, count), count)).ToList();
+            _sb.AppendLine($"                case {count}:");
             _sb.AppendLine("                {");
-            if (forms.Count == 1)
-            {
-                WriteForm(name, isStatic, forms[0].Form, selfOffset, forms[0].Count);
-            }
-            else
-            {
-                for (var k = 0; k < forms.Count; k++)
-                {
-                    var tests = new List<string>();
-                    var index = 1 + selfOffset;
-                    foreach (var p in Taken(forms[k].Form, forms[k].Count))
-                    {
-                        tests.Add(Marshal.Test(p.Type, index++));
-                    }
-
-                    var condition = tests.Count == 0 ? "true" : string.Join(" && ", tests);
-                    _sb.AppendLine($"                if ({condition})");
-                    _sb.AppendLine("                {");
-                    WriteForm(name, isStatic, forms[k].Form, selfOffset, forms[k].Count);
-                    _sb.AppendLine("                }");
-                }
-
-                _sb.AppendLine("                {");
-                WriteForm(name, isStatic, forms[0].Form, selfOffset, forms[0].Count);
-                _sb.AppendLine("                }");
-            }
-
+            WriteChoice(name, isStatic, selfOffset, field + "_" + count, Rank(candidates), reached, shadowed, rest: false);
             _sb.AppendLine("                }");
         }
 
         _sb.AppendLine("                default:");
-        _sb.AppendLine($"                    throw new global::System.ArgumentException(\"{_luaName}.{name}: no form takes \" + (lua.GetTop() - {selfOffset}) + \" arguments\");");
+        _sb.AppendLine("                {");
+        // Past every count above, only params forms take the arguments; one rest argument stands for them all.
+        var open = overloads.Where(o => Rest(o) is not null)
+            .Select(o => new FormChoice.Candidate(o, Taken(o, Rest(o)!.Value + 1), Rest(o)!.Value)).ToList();
+        if (open.Count > 0)
+        {
+            WriteChoice(name, isStatic, selfOffset, field + "_rest", Rank(open), reached, shadowed, rest: true);
+        }
+
+        _sb.AppendLine($"                    throw new global::System.ArgumentException(\"{_luaName}.{name}: no form takes \" + n + \" arguments\");");
+        _sb.AppendLine("                }");
         _sb.AppendLine("            }");
         End();
+
+        foreach (var pair in shadowed.Where(p => !reached.Contains(p.Key)))
+        {
+            Unreachable.Add((pair.Key, pair.Value));
+        }
     }
 
+    private static List<FormChoice.Candidate> Rank(List<FormChoice.Candidate> candidates) =>
+        FormChoice.Order(candidates.OrderBy(c => c.Arguments.Count(Marshal.IsInterface)).ThenBy(c => c.Arguments.Sum(Marshal.Looseness)).ToList());
+
+    // The tests and calls of the forms that take one argument count (or, for `rest`, any count past those).
+    private void WriteChoice(string name, bool isStatic, int selfOffset, string helper, List<FormChoice.Candidate> forms,
+        HashSet<IMethodSymbol> reached, Dictionary<IMethodSymbol, IMethodSymbol> shadowed, bool rest)
+    {
+        var blocked = FormChoice.Unreachable(forms).ToDictionary(u => u.Unreachable, u => u.Before);
+        foreach (var c in forms)
+        {
+            if (blocked.TryGetValue(c, out var before))
+            {
+                shadowed[c.Form] = before.Form;
+            }
+            else
+            {
+                reached.Add(c.Form);
+            }
+        }
+
+        if (forms.Count == 1)
+        {
+            if (rest)
+            {
+                _sb.AppendLine($"                if (n >= {(int)forms[0].Tag})");
+                _sb.AppendLine("                {");
+            }
+
+            WriteForm(name, isStatic, forms[0].Form, selfOffset, rest ? -1 : forms[0].Arguments.Count);
+            if (rest)
+            {
+                _sb.AppendLine("                }");
+            }
+
+            return;
+        }
+
+        var loose = forms.Where(c => c.Arguments.Any(Marshal.HasLooseTest)).ToList();
+        var passes = loose.Count > 0 ? new[] { (forms, true), (loose, false) } : new[] { (forms, true) };
+        var k = 0;
+        foreach (var (pass, strict) in passes)
+        {
+            foreach (var c in pass)
+            {
+                var tests = new List<string>();
+                var fixedCount = rest ? (int)c.Tag : c.Arguments.Count;
+                if (rest)
+                {
+                    tests.Add($"n >= {fixedCount}");
+                }
+
+                for (var i = 0; i < fixedCount; i++)
+                {
+                    tests.Add(Marshal.Test(c.Arguments[i], (1 + selfOffset + i).ToString(System.Globalization.CultureInfo.InvariantCulture), strict));
+                }
+
+                if (rest)
+                {
+                    var restHelper = helper + "_" + k++;
+                    WriteRestTest(restHelper, c.Arguments[fixedCount], strict);
+                    tests.Add($"{restHelper}(lua, {1 + selfOffset + fixedCount})");
+                }
+
+                _sb.AppendLine($"                if ({(tests.Count == 0 ? "true" : string.Join(" && ", tests))})");
+                _sb.AppendLine("                {");
+                WriteForm(name, isStatic, c.Form, selfOffset, rest ? -1 : c.Arguments.Count);
+                _sb.AppendLine("                }");
+            }
+        }
+
+        if (!rest)
+        {
+            _sb.AppendLine("                {");
+            WriteForm(name, isStatic, forms[0].Form, selfOffset, forms[0].Arguments.Count);
+            _sb.AppendLine("                }");
+        }
+        else
+        {
+            _sb.AppendLine($"                if (n >= {(int)forms[0].Tag})");
+            _sb.AppendLine("                {");
+            WriteForm(name, isStatic, forms[0].Form, selfOffset, -1);
+            _sb.AppendLine("                }");
+        }
+    }
+
+    // Whether every argument from `from` on passes the test of a params array's element.
+    private void WriteRestTest(string helper, ITypeSymbol element, bool strict)
+    {
+        _helpers.AppendLine($"    private static bool {helper}(global::KeraLua.Lua lua, int from)");
+        _helpers.AppendLine("    {");
+        _helpers.AppendLine("        for (var i = from; i <= lua.GetTop(); i++)");
+        _helpers.AppendLine("        {");
+        _helpers.AppendLine($"            if (!({Marshal.Test(element, "i", strict)}))");
+        _helpers.AppendLine("            {");
+        _helpers.AppendLine("                return false;");
+        _helpers.AppendLine("            }");
+        _helpers.AppendLine("        }");
+        _helpers.AppendLine();
+        _helpers.AppendLine("        return true;");
+        _helpers.AppendLine("    }");
+    }
+
+    // `new T[length]` for an element type that may itself be an array.
+    private static string ArrayOf(ITypeSymbol element, string length)
+    {
+        var name = Marshal.Name(element);
+        var bracket = name.IndexOf('[');
+        return bracket < 0 ? $"{name}[{length}]" : name.Insert(bracket, $"[{length}]");
+    }
+
+    // The number of fixed Lua arguments before a params array, for a form that ends in one.
+    private static int? Rest(IMethodSymbol form) =>
+        form.Parameters.Length > 0 && form.Parameters[form.Parameters.Length - 1].IsParams
+            ? form.Parameters.Count(p => p.RefKind != RefKind.Out) - 1
+            : null;
+
     // The Lua argument counts a form takes: all its parameters but out ones, and fewer while only optional
-    // parameters are left out (not past an out parameter, which must stay in its place).
+    // parameters are left out (not past an out parameter, which must stay in its place). A params form takes its
+    // fixed arguments and any number more; its least count is listed here.
     private static IEnumerable<int> Arities(IMethodSymbol form)
     {
+        if (Rest(form) is { } least)
+        {
+            yield return least;
+            yield break;
+        }
+
         var taken = form.Parameters.Count(p => p.RefKind != RefKind.Out);
         yield return taken;
         if (form.Parameters.Any(p => p.RefKind == RefKind.Out))
@@ -323,9 +445,36 @@ internal sealed class WrapperWriter
         }
     }
 
-    private static IEnumerable<IParameterSymbol> Taken(IMethodSymbol form, int count) =>
-        form.Parameters.Where(p => p.RefKind != RefKind.Out).Take(count);
+    // The types of the `count` Lua arguments a form takes: its parameters in order, a params array's element for
+    // each argument past the fixed ones.
+    private static List<ITypeSymbol> Taken(IMethodSymbol form, int count)
+    {
+        var taken = form.Parameters.Where(p => p.RefKind != RefKind.Out).ToList();
+        var types = new List<ITypeSymbol>();
+        foreach (var p in taken)
+        {
+            if (types.Count == count)
+            {
+                break;
+            }
 
+            if (p.IsParams && p.Type is IArrayTypeSymbol array)
+            {
+                while (types.Count < count)
+                {
+                    types.Add(array.ElementType);
+                }
+
+                break;
+            }
+
+            types.Add(p.Type);
+        }
+
+        return types;
+    }
+
+    // The call of one form with `count` Lua arguments; -1 when a params array takes however many there are.
     private void WriteForm(string name, bool isStatic, IMethodSymbol overload, int selfOffset, int count)
     {
         var args = new List<string>();
@@ -333,7 +482,18 @@ internal sealed class WrapperWriter
         var i = 0;
         foreach (var p in overload.Parameters)
         {
-            if (p.RefKind != RefKind.Out && index - 1 - selfOffset >= count)
+            if (p.IsParams && p.Type is IArrayTypeSymbol array)
+            {
+                _sb.AppendLine($"                    var a{i} = new {ArrayOf(array.ElementType, $"global::System.Math.Max(0, lua.GetTop() - {index - 1})")};");
+                _sb.AppendLine($"                    for (var k = 0; k < a{i}.Length; k++)");
+                _sb.AppendLine("                    {");
+                _sb.AppendLine($"                        a{i}[k] = {Marshal.Read(array.ElementType, $"{index} + k", "e" + i)};");
+                _sb.AppendLine("                    }");
+                args.Add($"a{i}");
+                break;
+            }
+
+            if (p.RefKind != RefKind.Out && count >= 0 && index - 1 - selfOffset >= count)
             {
                 // Left out by the script: the host's default applies.
                 break;
