@@ -77,7 +77,7 @@ public sealed class LuaWrapperGenerator : IIncrementalGenerator
             foreach (var request in requests)
             {
                 var className = "LuaWrap_" + new string(request.Type.ToDisplayString().Select(c => char.IsLetterOrDigit(c) ? c : '_').ToArray());
-                var writer = new WrapperWriter(request.Type, Marshal.Name(request.Type), className, request.LuaName ?? request.Type.Name,
+                var writer = new WrapperWriter(request.Type, Marshal.Name(request.Type), className, request.LuaName ?? ScriptName(request.Type),
                     new HashSet<string>(request.Hidden), closures, request.Only is { } only ? new HashSet<string>(only) : null);
                 spc.AddSource(className + ".g.cs", SourceText.From(writer.Write(), Encoding.UTF8));
                 init.AppendLine($"        {className}.Register();");
@@ -183,6 +183,10 @@ public sealed class LuaWrapperGenerator : IIncrementalGenerator
 
         return null;
     }
+
+    // A nested class lives in its outer class's table (StateTile.State), as the scripts write it.
+    private static string ScriptName(INamedTypeSymbol type) =>
+        type.ContainingType is { } outer ? ScriptName(outer) + "." + type.Name : type.Name;
 
     // A form as the build names it: Add(int, params string[]).
     private static string Signature(IMethodSymbol form) =>
