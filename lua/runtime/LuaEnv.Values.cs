@@ -375,7 +375,7 @@ public sealed partial class LuaEnv
             return false;
         }
 
-        lua.PushString("z");
+        PushString(lua, "z");
         var z = lua.RawGet(index);
         lua.Pop(1);
         return z != LuaType.Nil;

@@ -54,7 +54,12 @@ public sealed class ScriptCallFormsTests
 
         public object? Run(string chunk) => LuaManager.DoString(chunk, "call forms") is [var first, ..] ? first : null;
 
-        public void Dispose() => Host.Dispose();
+        public void Dispose()
+        {
+            // The widgets start is a request the next boot would take up too.
+            QuelmireGames.Lua.UI.DemoWidgets.requested = false;
+            Host.Dispose();
+        }
     }
 
     [Fact]

@@ -191,6 +191,15 @@ public sealed class GeneratorTests
     }
 
     [Fact]
+    public void A_nested_class_is_named_inside_its_outer_class()
+    {
+        const string source = "using QuelmireGames.Lua; namespace Sample; public sealed class Tile { [LuaExposed] public enum State { Idle = 1 } }";
+        var (wrapper, _, _) = Run(source, "LuaWrap_Sample_Tile_State.g.cs", out var diagnostics);
+        Assert.Contains("typeof(global::Sample.Tile.State), \"Tile.State\"", wrapper, StringComparison.Ordinal);
+        Assert.DoesNotContain(diagnostics, d => d.Severity == DiagnosticSeverity.Error);
+    }
+
+    [Fact]
     public void A_form_hidden_on_purpose_leaves_its_twin_alone()
     {
         const string source = "using QuelmireGames.Lua; namespace Sample; [LuaExposed] public sealed class Twin { public void F(int a) { } [LuaHidden] public void F(long a) { } }";
