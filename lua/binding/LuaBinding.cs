@@ -123,7 +123,19 @@ public sealed partial class LuaBinding : AssetInstanceBehaviour, ILuaTableHolder
         AssetManager.ReleaseInstance(sceneObject, 0f);
     }
 
-    public void AddDelayInject(LuaDelayInjection injection) => (m_DelayInjections ??= new List<LuaDelayInjection>()).Add(injection);
+    /// <summary>
+    /// Remembers an injection that waits for this binding's table. One without a table or a name (a script's nil)
+    /// is refused here: kept, it would fail every later bind of this binding.
+    /// </summary>
+    public void AddDelayInject(LuaDelayInjection injection)
+    {
+        if (injection.luaTable is null || injection.name is null)
+        {
+            throw new ArgumentException("LuaBinding.AddDelayInject - the injection needs a table and a name (LuaDelayInjection.New(table, name)).", nameof(injection));
+        }
+
+        (m_DelayInjections ??= new List<LuaDelayInjection>()).Add(injection);
+    }
 
     public override bool IsActive() => base.IsActive() && m_IsActive;
 

@@ -31,6 +31,11 @@ public sealed class LuaWrapperGenerator : IIncrementalGenerator
         "'{1}.{0}' cannot be exposed to the scripts: {2}; give it a form that crosses, or hide it ([LuaHidden] or the exposure's Hidden list) with a comment why",
         "Lua", DiagnosticSeverity.Error, true);
 
+    private static readonly DiagnosticDescriptor s_UnreachableForm = new(
+        "QLUA003", "Exposed form the scripts can never call",
+        "'{1}.{0}' form {2} can never be called from Lua: every argument list it takes goes to form {3} first; hide one of them ([LuaHidden] or the exposure's Hidden list) with a comment why, or give them parameters Lua values tell apart",
+        "Lua", DiagnosticSeverity.Error, true);
+
     public void Initialize(IncrementalGeneratorInitializationContext context)
     {
         var marked = context.SyntaxProvider.ForAttributeWithMetadataName(
@@ -72,7 +77,7 @@ public sealed class LuaWrapperGenerator : IIncrementalGenerator
             foreach (var request in requests)
             {
                 var className = "LuaWrap_" + new string(request.Type.ToDisplayString().Select(c => char.IsLetterOrDigit(c) ? c : '_').ToArray());
-                var writer = new WrapperWriter(request.Type, Marshal.Name(request.Type), className, request.LuaName ?? request.Type.Name,
+                var writer = new WrapperWriter(request.Type, Marshal.Name(request.Type), className, request.LuaName ?? ScriptName(request.Type),
                     new HashSet<string>(request.Hidden), closures, request.Only is { } only ? new HashSet<string>(only) : null);
                 spc.AddSource(className + ".g.cs", SourceText.From(writer.Write(), Encoding.UTF8));
                 init.AppendLine($"        {className}.Register();");
@@ -80,6 +85,13 @@ public sealed class LuaWrapperGenerator : IIncrementalGenerator
                 {
                     var location = member.Locations.FirstOrDefault(l => l.IsInSource) ?? request.Location;
                     spc.ReportDiagnostic(Diagnostic.Create(s_DroppedMember, location, member.Name, request.Type.ToDisplayString(), reason));
+                }
+
+                foreach (var (form, before) in writer.Unreachable)
+                {
+                    var location = form.OriginalDefinition.Locations.FirstOrDefault(l => l.IsInSource) ?? request.Location;
+                    spc.ReportDiagnostic(Diagnostic.Create(s_UnreachableForm, location, form.Name, request.Type.ToDisplayString(),
+                        Signature(form), Signature(before)));
                 }
             }
 
@@ -171,6 +183,16 @@ public sealed class LuaWrapperGenerator : IIncrementalGenerator
 
         return null;
     }
+
+    // A nested class lives in its outer class's table (StateTile.State), as the scripts write it.
+    private static string ScriptName(INamedTypeSymbol type) =>
+        type.ContainingType is { } outer ? ScriptName(outer) + "." + type.Name : type.Name;
+
+    // A form as the build names it: Add(int, params string[]).
+    private static string Signature(IMethodSymbol form) =>
+        form.Name + "(" + string.Join(", ", form.Parameters.Select(p =>
+            (p.IsParams ? "params " : p.RefKind switch { RefKind.Out => "out ", RefKind.Ref => "ref ", _ => string.Empty })
+            + p.Type.ToDisplayString(SymbolDisplayFormat.MinimallyQualifiedFormat))) + ")";
 
     internal static bool IsHidden(ISymbol symbol) =>
         symbol.GetAttributes().Any(a => a.AttributeClass?.ToDisplayString() == HiddenAttribute);

@@ -38,7 +38,11 @@ internal static class Marshal
         _ => "the type has no Lua form",
     };
 
-    public static string? Read(ITypeSymbol type, int index)
+    public static string? Read(ITypeSymbol type, int index) =>
+        Read(type, index.ToString(System.Globalization.CultureInfo.InvariantCulture), "f" + index.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+    /// <summary>The expression that reads an argument at the index that <paramref name="index"/> computes; <paramref name="id"/> names its locals.</summary>
+    public static string? Read(ITypeSymbol type, string index, string id)
     {
         switch (type.SpecialType)
         {
@@ -69,7 +73,7 @@ internal static class Marshal
 
         // A Lua function given for a host callback: a delegate of the member's own type calls it, with or
         // without a result.
-        if (type is INamedTypeSymbol { TypeKind: TypeKind.Delegate } callback && Callback(callback, $"{Env}.ArgFunction(lua, {index})", "f" + index) is { } made)
+        if (type is INamedTypeSymbol { TypeKind: TypeKind.Delegate } callback && Callback(callback, $"{Env}.ArgFunction(lua, {index})", id) is { } made)
         {
             return made;
         }
@@ -82,7 +86,7 @@ internal static class Marshal
 
         if (type is INamedTypeSymbol { IsGenericType: true } generic)
         {
-            return ReadGeneric(generic, index);
+            return ReadGeneric(generic, index, id);
         }
 
         // An interface is read from the host object the scripts hand over (an image animator for a tile view).
@@ -111,13 +115,13 @@ internal static class Marshal
     }
 
     // Nullable values (nil for none), lists and dictionaries of carried elements (from tables).
-    private static string? ReadGeneric(INamedTypeSymbol type, int index)
+    private static string? ReadGeneric(INamedTypeSymbol type, string index, string id)
     {
         var definition = type.OriginalDefinition.ToDisplayString();
         var args = type.TypeArguments;
         if (definition == "T?" || definition == "System.Nullable<T>")
         {
-            return Read(args[0], index) is { } inner && args[0].IsValueType
+            return Read(args[0], index, id) is { } inner && args[0].IsValueType
                 ? $"(lua.Type({index}) is global::KeraLua.LuaType.Nil or global::KeraLua.LuaType.None ? null : ({Name(args[0])}?){inner})"
                 : null;
         }
@@ -183,8 +187,12 @@ internal static class Marshal
         _ => type.TypeKind is TypeKind.Class or TypeKind.Interface ? 2 : 0,
     };
 
-    /// <summary>The test that the Lua value at <paramref name="index"/> is one a parameter of this type takes as it is.</summary>
-    public static string Test(ITypeSymbol type, int index)
+    /// <summary>
+    /// The test that the Lua value at <paramref name="index"/> is one a parameter of this type takes as it is. A
+    /// strict test tells a 3-D point by its "z" field, so a table without one goes to a form of a 2-D point first;
+    /// the loose test takes any table there, for a call that no form takes strictly.
+    /// </summary>
+    public static string Test(ITypeSymbol type, string index, bool strict = true)
     {
         switch (type.SpecialType)
         {
@@ -197,35 +205,21 @@ internal static class Marshal
             case SpecialType.System_Object: return "true";
         }
 
-        var name = Name(type);
-        switch (name)
+        switch (TableShape(type))
         {
-            case "byte[]": return $"{Env}.IsStringArg(lua, {index})";
-            case "global::QuelmireGames.Lua.LuaFunctionRef": return $"{Env}.IsArgOfType(lua, {index}, global::KeraLua.LuaType.Function)";
-            case "global::QuelmireGames.Lua.LuaTable":
-            case "global::System.Numerics.Vector2":
-            case "global::System.Numerics.Vector3":
-            case "global::System.Numerics.Vector4":
-            case "global::QuelmireGames.Engine.Color":
-            case "global::QuelmireGames.Engine.Vector2Int":
-            case "global::QuelmireGames.Engine.Vector3Int":
-            case "global::QuelmireGames.Lua.LuaVector2Int": return $"{Env}.IsArgOfType(lua, {index}, global::KeraLua.LuaType.Table)";
-        }
-
-        if (type.TypeKind == TypeKind.Delegate)
-        {
-            return $"{Env}.IsArgOfType(lua, {index}, global::KeraLua.LuaType.Function)";
-        }
-
-        if (type is IArrayTypeSymbol || IsCollectionResult(type))
-        {
-            return $"{Env}.IsArgOfType(lua, {index}, global::KeraLua.LuaType.Table)";
+            case Shape.Text: return $"{Env}.IsStringArg(lua, {index})";
+            case Shape.Function: return $"{Env}.IsArgOfType(lua, {index}, global::KeraLua.LuaType.Function)";
+            case Shape.Table: return $"{Env}.IsArgOfType(lua, {index}, global::KeraLua.LuaType.Table)";
+            case Shape.DeepTable:
+                return strict ? $"{Env}.IsDeepTableArg(lua, {index})" : $"{Env}.IsArgOfType(lua, {index}, global::KeraLua.LuaType.Table)";
         }
 
         if (type is INamedTypeSymbol { IsGenericType: true } nullable && nullable.OriginalDefinition.SpecialType == SpecialType.System_Nullable_T)
         {
-            return $"(lua.Type({index}) is global::KeraLua.LuaType.Nil or global::KeraLua.LuaType.None || {Test(nullable.TypeArguments[0], index)})";
+            return $"(lua.Type({index}) is global::KeraLua.LuaType.Nil or global::KeraLua.LuaType.None || {Test(nullable.TypeArguments[0], index, strict)})";
         }
+
+        var name = Name(type);
 
         if (type.TypeKind == TypeKind.Enum)
         {
@@ -238,6 +232,45 @@ internal static class Marshal
         }
 
         return $"{Env}.IsObjectArg<{name}>(lua, {index})";
+    }
+
+    /// <summary>Whether a strict test of this type differs from its loose one.</summary>
+    public static bool HasLooseTest(ITypeSymbol type) =>
+        TableShape(type) == Shape.DeepTable
+        || type is INamedTypeSymbol { IsGenericType: true } n && n.OriginalDefinition.SpecialType == SpecialType.System_Nullable_T && HasLooseTest(n.TypeArguments[0]);
+
+    public enum Shape
+    {
+        None,
+        Text,
+        Function,
+        Table,
+        DeepTable,
+    }
+
+    /// <summary>What Lua value a parameter of this type is tested for, beyond the plain values: a string, a function, a table, or a table with a "z".</summary>
+    public static Shape TableShape(ITypeSymbol type)
+    {
+        switch (Name(type))
+        {
+            case "byte[]": return Shape.Text;
+            case "global::QuelmireGames.Lua.LuaFunctionRef": return Shape.Function;
+            case "global::QuelmireGames.Lua.LuaTable":
+            case "global::System.Numerics.Vector2":
+            case "global::QuelmireGames.Engine.Color":
+            case "global::QuelmireGames.Engine.Vector2Int":
+            case "global::QuelmireGames.Lua.LuaVector2Int": return Shape.Table;
+            case "global::System.Numerics.Vector3":
+            case "global::System.Numerics.Vector4":
+            case "global::QuelmireGames.Engine.Vector3Int": return Shape.DeepTable;
+        }
+
+        if (type.TypeKind == TypeKind.Delegate)
+        {
+            return Shape.Function;
+        }
+
+        return type is IArrayTypeSymbol || IsCollectionResult(type) ? Shape.Table : Shape.None;
     }
 
     /// <summary>Whether an argument of this type is an interface (ranked after concrete forms of the same arity).</summary>

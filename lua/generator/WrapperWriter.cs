@@ -9,7 +9,7 @@ namespace QuelmireGames.Lua.Generator;
 /// Writes the wrapper class of one exposed type, and lists every public member it could not convert, with the
 /// reason, so the build can refuse it.
 /// </summary>
-internal sealed class WrapperWriter
+internal sealed partial class WrapperWriter
 {
     private const string Env = "global::QuelmireGames.Lua.LuaEnv";
 
@@ -18,6 +18,7 @@ internal sealed class WrapperWriter
     private readonly string _className;
     private readonly string _luaName;
     private readonly StringBuilder _sb = new();
+    private readonly StringBuilder _helpers = new();
     private readonly List<(string Lua, string Field)> _methods = new();
     private readonly List<(string Lua, string Field)> _getters = new();
     private readonly List<(string Lua, string Field)> _setters = new();
@@ -44,6 +45,9 @@ internal sealed class WrapperWriter
 
     /// <summary>The public members left out, each with the reason, after <see cref="Write"/>.</summary>
     public List<(ISymbol Member, string Reason)> Dropped { get; } = new();
+
+    /// <summary>The forms no Lua arguments reach, each with the form that takes their arguments first, after <see cref="Write"/>.</summary>
+    public List<(IMethodSymbol Form, IMethodSymbol Before)> Unreachable { get; } = new();
 
     private bool IsStruct => _type.TypeKind == TypeKind.Struct;
 
@@ -88,6 +92,7 @@ internal sealed class WrapperWriter
             }
         }
 
+        _sb.Append(_helpers);
         WriteRegister();
         return _sb.ToString();
     }
@@ -164,222 +169,6 @@ internal sealed class WrapperWriter
 
     private static string List(List<(string Lua, string Field)> items) =>
         "new global::QuelmireGames.Lua.LuaMember[] { " + string.Join(", ", items.Select(i => $"new(\"{i.Lua}\", {i.Field})")) + " }";
-
-    // ---- methods ----
-
-    private void WriteAllMethods(List<IMethodSymbol> declared)
-    {
-        var usable = new List<IMethodSymbol>();
-        foreach (var m in declared)
-        {
-            if (m.IsGenericMethod)
-            {
-                var closed = _closures.Close(m);
-                if (closed.Count == 0)
-                {
-                    Drop(m, "a generic method is exposed closed over the types of a generation config's GenericArguments, and none of them meets its constraints");
-                    continue;
-                }
-
-                var fit = closed.Where(c => Unsupported(c) is null).ToList();
-                if (fit.Count == 0)
-                {
-                    Drop(m, Unsupported(closed[0])!);
-                }
-
-                usable.AddRange(fit);
-            }
-            else if (Unsupported(m) is { } why)
-            {
-                Drop(m, why);
-            }
-            else
-            {
-                usable.Add(m);
-            }
-        }
-
-        foreach (var group in usable.GroupBy(m => (m.Name, m.IsStatic)))
-        {
-            var field = (group.Key.IsStatic ? "S_" : "M_") + group.Key.Name;
-            (group.Key.IsStatic ? _statics : _methods).Add((group.Key.Name, field));
-            WriteMethods(group.Key.Name, field, group.Key.IsStatic, group.ToList());
-        }
-
-        // A ref parameter's new value comes back as a further result, after the method's own, as out parameters do.
-        // Extension methods are also methods of the type they extend (ent:Show() as well as EntityExtensions.Show(ent)).
-        var n = 0;
-        foreach (var group in usable.Where(m => m.IsExtensionMethod && m.Parameters.Length > 0 && m.Parameters[0].Type.TypeKind is TypeKind.Class or TypeKind.Interface)
-                     .GroupBy(m => (m.Name, Target: Marshal.Name(m.Parameters[0].Type))))
-        {
-            var field = "X_" + group.Key.Name + "_" + n++;
-            _extensions.Add((group.Key.Target, group.Key.Name, field));
-            WriteMethods(group.Key.Name, field, true, group.ToList());
-        }
-    }
-
-    private static string? Unsupported(IMethodSymbol m)
-    {
-        if (m.ReturnsByRef || m.ReturnsByRefReadonly)
-        {
-            return "it returns a reference";
-        }
-
-        if (!m.ReturnsVoid && !Marshal.CanReturn(m.ReturnType))
-        {
-            return $"its result {m.ReturnType.ToDisplayString()} does not cross to Lua: {Marshal.Why(m.ReturnType)}";
-        }
-
-        foreach (var p in m.Parameters)
-        {
-            if (p.RefKind == RefKind.Ref && !Marshal.CanReturn(p.Type))
-            {
-                return $"its ref parameter '{p.Name}' ({p.Type.ToDisplayString()}) cannot be handed back to Lua: {Marshal.Why(p.Type)}";
-            }
-
-            if (!Marshal.CanCarry(p.Type) && !(p.RefKind == RefKind.Out && Marshal.CanReturn(p.Type)))
-            {
-                return $"its parameter '{p.Name}' ({p.Type.ToDisplayString()}) does not cross to Lua: {Marshal.Why(p.Type)}";
-            }
-        }
-
-        return null;
-    }
-
-    private void WriteMethods(string name, string field, bool isStatic, List<IMethodSymbol> overloads)
-    {
-        var selfOffset = isStatic ? 0 : 1;
-        Begin(field);
-        if (!isStatic)
-        {
-            WriteSelf($"{_luaName}.{name}: call it with ':' on an object");
-        }
-
-        _sb.AppendLine($"            switch (lua.GetTop() - {selfOffset})");
-        _sb.AppendLine("            {");
-        // One case per argument count. Where forms share a count, the first whose arguments all have the Lua
-        // types its parameters take is called (integers before floats, forms taking the fewest interfaces first,
-        // so a form that takes the scripts' own table is chosen over one that takes a host-side abstraction of
-        // it); when none fits, the first form is called and raises its conversion error.
-        // A form with optional parameters also takes each shorter argument list that leaves only optional ones out
-        // (EnterScene(bundle, level) as well as with its callback and flags); the host fills the defaults.
-        var variants = overloads.SelectMany(o => Arities(o).Select(n => (Form: o, Count: n)));
-        foreach (var group in variants.GroupBy(v => v.Count).OrderBy(g => g.Key))
-        {
-            var forms = group.OrderBy(v => Taken(v.Form, v.Count).Count(p => Marshal.IsInterface(p.Type)))
-                .ThenBy(v => Taken(v.Form, v.Count).Sum(p => Marshal.Looseness(p.Type))).ToList();
-            _sb.AppendLine($"                case {group.Key}:");
-            _sb.AppendLine("                {");
-            if (forms.Count == 1)
-            {
-                WriteForm(name, isStatic, forms[0].Form, selfOffset, forms[0].Count);
-            }
-            else
-            {
-                for (var k = 0; k < forms.Count; k++)
-                {
-                    var tests = new List<string>();
-                    var index = 1 + selfOffset;
-                    foreach (var p in Taken(forms[k].Form, forms[k].Count))
-                    {
-                        tests.Add(Marshal.Test(p.Type, index++));
-                    }
-
-                    var condition = tests.Count == 0 ? "true" : string.Join(" && ", tests);
-                    _sb.AppendLine($"                if ({condition})");
-                    _sb.AppendLine("                {");
-                    WriteForm(name, isStatic, forms[k].Form, selfOffset, forms[k].Count);
-                    _sb.AppendLine("                }");
-                }
-
-                _sb.AppendLine("                {");
-                WriteForm(name, isStatic, forms[0].Form, selfOffset, forms[0].Count);
-                _sb.AppendLine("                }");
-            }
-
-            _sb.AppendLine("                }");
-        }
-
-        _sb.AppendLine("                default:");
-        _sb.AppendLine($"                    throw new global::System.ArgumentException(\"{_luaName}.{name}: no form takes \" + (lua.GetTop() - {selfOffset}) + \" arguments\");");
-        _sb.AppendLine("            }");
-        End();
-    }
-
-    // The Lua argument counts a form takes: all its parameters but out ones, and fewer while only optional
-    // parameters are left out (not past an out parameter, which must stay in its place).
-    private static IEnumerable<int> Arities(IMethodSymbol form)
-    {
-        var taken = form.Parameters.Count(p => p.RefKind != RefKind.Out);
-        yield return taken;
-        if (form.Parameters.Any(p => p.RefKind == RefKind.Out))
-        {
-            yield break;
-        }
-
-        for (var n = form.Parameters.Length - 1; n >= 0 && form.Parameters[n].IsOptional; n--)
-        {
-            yield return n;
-        }
-    }
-
-    private static IEnumerable<IParameterSymbol> Taken(IMethodSymbol form, int count) =>
-        form.Parameters.Where(p => p.RefKind != RefKind.Out).Take(count);
-
-    private void WriteForm(string name, bool isStatic, IMethodSymbol overload, int selfOffset, int count)
-    {
-        var args = new List<string>();
-        var index = 1 + selfOffset;
-        var i = 0;
-        foreach (var p in overload.Parameters)
-        {
-            if (p.RefKind != RefKind.Out && index - 1 - selfOffset >= count)
-            {
-                // Left out by the script: the host's default applies.
-                break;
-            }
-
-            if (p.RefKind == RefKind.Out)
-            {
-                _sb.AppendLine($"                    {Marshal.Name(p.Type)} a{i};");
-                args.Add($"out a{i}");
-            }
-            else
-            {
-                _sb.AppendLine($"                    var a{i} = {Marshal.Read(p.Type, index++)};");
-                args.Add(p.RefKind switch { RefKind.Ref => $"ref a{i}", RefKind.In => $"in a{i}", _ => $"a{i}" });
-            }
-
-            i++;
-        }
-
-        var typeArguments = overload.IsGenericMethod ? "<" + string.Join(", ", overload.TypeArguments.Select(Marshal.Name)) + ">" : string.Empty;
-        var target = overload.MethodKind == MethodKind.Constructor
-            ? $"new {_fullName}"
-            : (isStatic ? Marshal.Name(overload.ContainingType) : "self") + "." + name + typeArguments;
-        var call = $"{target}({string.Join(", ", args)})";
-        var returns = overload.MethodKind == MethodKind.Constructor || !overload.ReturnsVoid;
-        _sb.AppendLine(returns ? $"                    var r = {call};" : $"                    {call};");
-        _sb.AppendLine("                    lua.PushBoolean(true);");
-        var results = 1;
-        if (returns)
-        {
-            _sb.AppendLine("                    " + (overload.MethodKind == MethodKind.Constructor ? Marshal.Push(_type, "r") : Marshal.Push(overload.ReturnType, "r")) + ";");
-            results++;
-        }
-
-        for (var k = 0; k < args.Count; k++)
-        {
-            var p = overload.Parameters[k];
-            if (p.RefKind is RefKind.Out or RefKind.Ref)
-            {
-                _sb.AppendLine($"                    {Marshal.Push(p.Type, "a" + k)};");
-                results++;
-            }
-        }
-
-        _sb.AppendLine($"                    return {results};");
-    }
 
     // ---- properties, fields, events ----
 

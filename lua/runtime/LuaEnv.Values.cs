@@ -361,6 +361,26 @@ public sealed partial class LuaEnv
 
     public static bool IsArgOfType(LuaState lua, int index, LuaType type) => lua.Type(index) is var t && (t == type || t is LuaType.Nil or LuaType.None);
 
+    /// <summary>Nil, or a table with a "z" field: a 3-D point, told from a 2-D one.</summary>
+    public static bool IsDeepTableArg(LuaState lua, int index)
+    {
+        var type = lua.Type(index);
+        if (type is LuaType.Nil or LuaType.None)
+        {
+            return true;
+        }
+
+        if (type != LuaType.Table)
+        {
+            return false;
+        }
+
+        PushString(lua, "z");
+        var z = lua.RawGet(index);
+        lua.Pop(1);
+        return z != LuaType.Nil;
+    }
+
     /// <summary>Nil, or a host object of type <typeparamref name="T"/>.</summary>
     public static bool IsObjectArg<T>(LuaState lua, int index) where T : class => lua.Type(index) switch
     {

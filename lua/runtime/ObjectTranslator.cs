@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Linq;
 using System.Runtime.InteropServices;
 using KeraLua;
 using LuaState = KeraLua.Lua;
@@ -58,32 +59,7 @@ internal sealed class ObjectTranslator
         var catalog = lua.GetTop();
         foreach (var info in LuaTypeRegistry.Types)
         {
-            var methods = new List<LuaMember>();
-            var getters = new List<LuaMember>();
-            var setters = new List<LuaMember>();
-            // A class's wrappers also carry the members of its exposed bases.
-            for (var t = info.Type; t is not null; t = t.BaseType)
-            {
-                var level = t == info.Type ? info : LuaTypeRegistry.Find(t);
-                if (level is null)
-                {
-                    continue;
-                }
-
-                Merge(methods, level.Methods);
-                Merge(getters, level.Getters);
-                Merge(setters, level.Setters);
-            }
-
-            // Extension methods of the class, its bases and interfaces, after its own members (which win, as in C#).
-            foreach (var e in extensions)
-            {
-                if (e.Target.IsAssignableFrom(info.Type) && !methods.Exists(x => x.Name == e.Name))
-                {
-                    methods.Add(new LuaMember(e.Name, e.Function));
-                }
-            }
-
+            var (methods, getters, setters) = MembersOf(info.Type, info, extensions);
             _metaByType[info.Type] = NewMetaTable(info.Name, methods, getters, setters);
             AddToCatalog(catalog, info, methods, getters, setters);
             if (info.Statics.Length > 0 || info.StaticGetters.Length > 0 || info.StaticSetters is { Length: > 0 })
@@ -92,7 +68,54 @@ internal sealed class ObjectTranslator
             }
         }
 
+        // A class that only extension methods name (a camera, a text-mesh text) gets the members of its nearest
+        // exposed base and those methods, so its objects take them as methods too.
+        foreach (var target in extensions.Select(e => e.Target).Distinct())
+        {
+            if (target.IsInterface || _metaByType.ContainsKey(target))
+            {
+                continue;
+            }
+
+            var (methods, getters, setters) = MembersOf(target, null, extensions);
+            var info = new LuaTypeInfo(target, target.Name, Array.Empty<LuaMember>(), Array.Empty<LuaMember>(), Array.Empty<LuaMember>(),
+                Array.Empty<LuaMember>(), Array.Empty<LuaMember>());
+            _metaByType[target] = NewMetaTable(info.Name, methods, getters, setters);
+            AddToCatalog(catalog, info, methods, getters, setters);
+        }
+
         lua.SetGlobal("HostClasses");
+    }
+
+    // What the objects of a class reach: its members and those of its exposed bases, then the extension methods
+    // of the class, its bases and interfaces (a name the class itself has wins, as in C#).
+    private static (List<LuaMember> Methods, List<LuaMember> Getters, List<LuaMember> Setters) MembersOf(Type type, LuaTypeInfo? own, List<LuaExtensionMember> extensions)
+    {
+        var methods = new List<LuaMember>();
+        var getters = new List<LuaMember>();
+        var setters = new List<LuaMember>();
+        for (var t = type; t is not null; t = t.BaseType)
+        {
+            var level = t == type && own is not null ? own : LuaTypeRegistry.Find(t);
+            if (level is null)
+            {
+                continue;
+            }
+
+            Merge(methods, level.Methods);
+            Merge(getters, level.Getters);
+            Merge(setters, level.Setters);
+        }
+
+        foreach (var e in extensions)
+        {
+            if (e.Target.IsAssignableFrom(type) && !methods.Exists(x => x.Name == e.Name))
+            {
+                methods.Add(new LuaMember(e.Name, e.Function));
+            }
+        }
+
+        return (methods, getters, setters);
     }
 
     // The global "HostClasses": by full class name, the Lua name and what each member is ("function", "readable",
@@ -191,15 +214,26 @@ internal sealed class ObjectTranslator
     {
         var lua = _env.State;
         lua.PushGlobalTable();
-        LuaEnv.PushString(lua, info.Name);
-        lua.RawGet(-2);
-        if (lua.Type(-1) != LuaType.Table)
+        // A nested class's table lies in its outer class's table ("StateTile.State"), made when the outer is not
+        // exposed or comes later.
+        var path = info.Name.Split('.');
+        for (var i = 0; i < path.Length; i++)
         {
-            lua.Pop(1);
-            lua.NewTable();
-            LuaEnv.PushString(lua, info.Name);
-            lua.PushCopy(-2);
-            lua.RawSet(-4);
+            if (i > 0)
+            {
+                lua.Remove(-2);
+            }
+
+            LuaEnv.PushString(lua, path[i]);
+            lua.RawGet(-2);
+            if (lua.Type(-1) != LuaType.Table)
+            {
+                lua.Pop(1);
+                lua.NewTable();
+                LuaEnv.PushString(lua, path[i]);
+                lua.PushCopy(-2);
+                lua.RawSet(-4);
+            }
         }
 
         foreach (var m in info.Statics)

@@ -54,6 +54,20 @@ public sealed class FormsProbe
 
     public static List<string> Names() => new() { "a", "b" };
 
+    public static string Where(System.Numerics.Vector3 p) => FormattableString.Invariant($"3d {p.X} {p.Y} {p.Z}");
+
+    public static string Where(System.Numerics.Vector2 p) => FormattableString.Invariant($"2d {p.X} {p.Y}");
+
+    public static string Pick(int value) => "int " + value;
+
+    public static string Pick(float value) => FormattableString.Invariant($"float {value}");
+
+    public static string Pick(string value) => "string " + value;
+
+    public static string Join(params string[] parts) => parts.Length + ":" + string.Join("/", parts);
+
+    public static string Join(int first, params int[] rest) => first + "+" + rest.Length;
+
     public static Dictionary<string, int> Counts() => new() { ["x"] = 1, ["y"] = 2 };
 
     public static int Total(Dictionary<string, int> counts)

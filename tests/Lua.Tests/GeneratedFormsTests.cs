@@ -37,6 +37,33 @@ public sealed class GeneratedFormsTests : IDisposable
         Assert.Empty(_host.Log.Errors());
     }
 
+    // Forms of one argument count are told apart by what the values are.
+    [Theory]
+    [InlineData("FormsProbe.Where({ x = 1, y = 2 })", "2d 1 2")]
+    [InlineData("FormsProbe.Where({ x = 1, y = 2, z = 3 })", "3d 1 2 3")]
+    [InlineData("FormsProbe.Pick(2)", "int 2")]
+    [InlineData("FormsProbe.Pick(2.5)", "float 2.5")]
+    [InlineData("FormsProbe.Pick('2')", "string 2")]
+    [InlineData("FormsProbe.Join()", "0:")]
+    [InlineData("FormsProbe.Join('a')", "1:a")]
+    [InlineData("FormsProbe.Join('a', 'b', 'c', 'd')", "4:a/b/c/d")]
+    [InlineData("FormsProbe.Join(1)", "1+0")]
+    [InlineData("FormsProbe.Join(1, 2, 3, 4, 5)", "1+4")]
+    public void A_form_is_chosen_by_the_values_it_is_given(string expression, object expected)
+    {
+        Assert.Equal(expected, _host.Eval(expression));
+        Assert.Empty(_host.Log.Errors());
+    }
+
+    [Theory]
+    [InlineData("FormsProbe.Join('a', {})", "bad argument #2 (string expected, got table)")]
+    [InlineData("FormsProbe.Where('here')", "bad argument #1 (vector table expected, got string)")]
+    public void Values_no_form_takes_fail_with_the_first_forms_conversion_error(string expression, string message)
+    {
+        var ex = Assert.Throws<LuaScriptException>(() => _host.Eval(expression));
+        Assert.Contains(message, ex.Message, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void A_script_subscribes_to_a_static_event_and_unsubscribes_the_same_function()
     {

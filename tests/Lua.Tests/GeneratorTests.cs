@@ -159,4 +159,52 @@ public sealed class GeneratorTests
         Assert.Contains("Sample.ByRef", refused.GetMessage(), StringComparison.Ordinal);
         Assert.Empty(output.GetDiagnostics().Where(d => d.Severity == DiagnosticSeverity.Error));
     }
+
+    [Theory]
+    [InlineData("public void F(int a) { } public void F(long a) { }", "F(long)", "F(int)")]
+    [InlineData("public void F(System.Numerics.Vector2 a) { } public void F(LuaTable t) { }", "F(LuaTable)", "F(Vector2)")]
+    [InlineData("public void F(string a) { } public void F(byte[] b) { }", "F(byte[])", "F(string)")]
+    [InlineData("public void F(System.Numerics.Vector3 a, int b) { } public void F(System.Numerics.Vector4 a, int b) { }", "F(Vector4, int)", "F(Vector3, int)")]
+    [InlineData("public void F(params string[] a) { } public void F(params byte[][] b) { }", "F(params byte[][])", "F(params string[])")]
+    public void Two_forms_that_no_lua_value_tells_apart_fail_the_build(string members, string unreachable, string before)
+    {
+        var source = "using QuelmireGames.Lua; namespace Sample; public class Base { } [LuaExposed] public sealed class Twin { " + members + " }";
+        Run(source, "LuaWrap_Sample_Twin.g.cs", out var diagnostics);
+        var error = Assert.Single(diagnostics, d => d.Id == "QLUA003");
+        Assert.Equal(DiagnosticSeverity.Error, error.Severity);
+        Assert.Contains("'Sample.Twin.F' form " + unreachable + " can never be called from Lua", error.GetMessage(), StringComparison.Ordinal);
+        Assert.Contains("goes to form " + before + " first", error.GetMessage(), StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("public void F(System.Numerics.Vector3 a, float d) { } public void F(System.Numerics.Vector2 a, float d) { }")]
+    [InlineData("public void F(int a) { } public void F(float a) { } public void F(string a) { } public void F(bool a) { }")]
+    [InlineData("public void F(Base a) { } public void F(Derived a) { } public void F(LuaTable a) { } public void F(System.Action a) { }")]
+    [InlineData("public void F(params string[] parts) { } public void F(int a, params int[] rest) { } public void F(Base a, string b) { }")]
+    [InlineData("public void F(int? a) { } public void F(string a, int b = 0) { }")]
+    public void Forms_that_lua_values_tell_apart_build(string members)
+    {
+        var source = "using QuelmireGames.Lua; namespace Sample; public class Base { } public sealed class Derived : Base { } [LuaExposed] public sealed class Twin { " + members + " }";
+        var (_, _, output) = Run(source, "LuaWrap_Sample_Twin.g.cs", out var diagnostics);
+        Assert.DoesNotContain(diagnostics, d => d.Severity == DiagnosticSeverity.Error);
+        Assert.Empty(output.GetDiagnostics().Where(d => d.Severity == DiagnosticSeverity.Error));
+    }
+
+    [Fact]
+    public void A_nested_class_is_named_inside_its_outer_class()
+    {
+        const string source = "using QuelmireGames.Lua; namespace Sample; public sealed class Tile { [LuaExposed] public enum State { Idle = 1 } }";
+        var (wrapper, _, _) = Run(source, "LuaWrap_Sample_Tile_State.g.cs", out var diagnostics);
+        Assert.Contains("typeof(global::Sample.Tile.State), \"Tile.State\"", wrapper, StringComparison.Ordinal);
+        Assert.DoesNotContain(diagnostics, d => d.Severity == DiagnosticSeverity.Error);
+    }
+
+    [Fact]
+    public void A_form_hidden_on_purpose_leaves_its_twin_alone()
+    {
+        const string source = "using QuelmireGames.Lua; namespace Sample; [LuaExposed] public sealed class Twin { public void F(int a) { } [LuaHidden] public void F(long a) { } }";
+        var (wrapper, _, _) = Run(source, "LuaWrap_Sample_Twin.g.cs", out var diagnostics);
+        Assert.DoesNotContain(diagnostics, d => d.Id == "QLUA003");
+        Assert.DoesNotContain("ArgLong", wrapper, StringComparison.Ordinal);
+    }
 }

@@ -24,7 +24,8 @@ public sealed class ScriptExposureTableTests
         local fits = got == kind or (kind == "readable" and got == "writable")
         if not fits then return "it is " .. got .. ", not " .. kind end
         if scope == "static" then
-          local t = _G[entry.name]
+          local t = _G
+          for part in string.gmatch(entry.name, "[^.]+") do t = type(t) == "table" and rawget(t, part) or nil end
           if type(t) ~= "table" then return "no class table " .. entry.name end
           if (kind == "function" or kind == "event") and type(rawget(t, member)) ~= "function" then return "not a function of the class table" end
           if (kind == "readable" or kind == "writable") and getmetatable(t) == nil then return "the class table reads no fields" end

@@ -9,7 +9,7 @@ namespace QuelmireGame;
 public static partial class VantorExtension
 {
     /// <summary>The object of the first hit under the pointer, or none.</summary>
-    public static SceneObject? GetSecondRaycast(PointerEventData eventData)
+    public static SceneObject? GetSecondRaycast(this PointerEventData eventData)
     {
         var hits = ListPool<RaycastResult>.Get();
         RaycastEverything(eventData, hits);
@@ -19,11 +19,11 @@ public static partial class VantorExtension
     }
 
     /// <summary>The click, handed to the first hit from <paramref name="index"/> on that is not the event's own object.</summary>
-    public static SceneObject? ExecuteSecondRaycast(PointerEventData eventData, int index) =>
+    public static SceneObject? ExecuteSecondRaycast(this PointerEventData eventData, int index) =>
         ExecuteSecondRaycast(eventData, index, ExecuteEvents.pointerClickHandler);
 
     /// <summary>"pointerDown" and "pointerUp" send those events; any other text the click.</summary>
-    public static SceneObject? ExecuteSecondRaycast(PointerEventData eventData, int index, string type) => type switch
+    public static SceneObject? ExecuteSecondRaycast(this PointerEventData eventData, int index, string type) => type switch
     {
         "pointerDown" => ExecuteSecondRaycast(eventData, index, ExecuteEvents.pointerDownHandler),
         "pointerUp" => ExecuteSecondRaycast(eventData, index, ExecuteEvents.pointerUpHandler),
@@ -31,7 +31,7 @@ public static partial class VantorExtension
     };
 
     /// <summary>Sends the event to <paramref name="target"/> and up its parents: 1 down, 2 up, 3 drag, 4 end drag, else a click.</summary>
-    public static void RaycastTarget(PointerEventData eventData, int type, SceneObject? target)
+    public static void RaycastTarget(this PointerEventData eventData, int type, SceneObject? target)
     {
         if (target is null || !target)
         {
@@ -49,7 +49,7 @@ public static partial class VantorExtension
     }
 
     /// <summary>True when <paramref name="target"/> is <paramref name="gameObject"/> or lies below it; two nones compare true.</summary>
-    public static bool CompareClickReceiver(SceneObject? gameObject, SceneObject? target)
+    public static bool CompareClickReceiver(this SceneObject? gameObject, SceneObject? target)
     {
         if (gameObject is null || target is null)
         {
@@ -71,11 +71,11 @@ public static partial class VantorExtension
     /// A press and a click on the hit at <paramref name="index"/>; <paramref name="callback"/> runs after the click
     /// was delivered, or, when the hit is the game's button, when that button raises its (delayed) click.
     /// </summary>
-    public static void ExecuteClickHandler(PointerEventData eventData, int index, Action? callback) =>
+    public static void ExecuteClickHandler(this PointerEventData eventData, int index, Action? callback) =>
         Forward(eventData, index, callback, click: true);
 
     /// <summary>As <see cref="ExecuteClickHandler"/> with the press only; with the game's button the callback waits for its click.</summary>
-    public static void ExecutePointerDownHandler(PointerEventData eventData, int index, Action? callback) =>
+    public static void ExecutePointerDownHandler(this PointerEventData eventData, int index, Action? callback) =>
         Forward(eventData, index, callback, click: false);
 
     private static void Forward(PointerEventData eventData, int index, Action? callback, bool click)
@@ -114,7 +114,7 @@ public static partial class VantorExtension
     }
 
     /// <summary>Hands a drag to the hit at <paramref name="index"/>: it becomes the pressed and dragged object, then gets a begin and a step.</summary>
-    public static void ExecuteDragHandler(PointerEventData eventData, int index)
+    public static void ExecuteDragHandler(this PointerEventData eventData, int index)
     {
         var hit = HitAt(eventData, index);
         eventData.pointerCurrentRaycast = hit;

@@ -10,6 +10,8 @@ namespace QuelmireGame;
 
 // Operations on engine objects the scripts need: options and points from Lua tables, text measures, sizes,
 // alpha, timeline bindings, camera bounds on a plane, an MD5 digest and the phone's information.
+// An operation on an object takes it as `this`, so the scripts call it as a method of that object too
+// (rt:SetWidth(w) as well as VantorExtension.SetWidth(rt, w)).
 public static partial class VantorExtension
 {
     /// <summary>The four viewport corners, in the order the bounds are widened by.</summary>
@@ -18,7 +20,7 @@ public static partial class VantorExtension
     public static readonly StringBuilder s_StringBuilder = new();
 
     /// <summary>One option per entry of the table, in its iteration order, from the entry's "text" and "image".</summary>
-    public static void SetOptions(UI.Dropdown target, LuaTable options)
+    public static void SetOptions(this UI.Dropdown target, LuaTable options)
     {
         var list = new System.Collections.Generic.List<Dropdown.OptionData>();
         foreach (var pair in options.Pairs())
@@ -38,7 +40,7 @@ public static partial class VantorExtension
     }
 
     /// <summary>As many points as the table's length, filled with its values in iteration order (the keys are not used).</summary>
-    public static void SetPositions(WorldLineRenderer target, LuaTable table)
+    public static void SetPositions(this WorldLineRenderer target, LuaTable table)
     {
         var n = (int)table.RawLength();
         target.ClearPositions();
@@ -61,24 +63,24 @@ public static partial class VantorExtension
         }
     }
 
-    public static float CalcTextPreferredWidth(Text uiText, string text) =>
+    public static float CalcTextPreferredWidth(this Text uiText, string text) =>
         uiText.cachedTextGeneratorForLayout.GetPreferredWidth(text, uiText.GetGenerationSettings(Vector2.Zero)) / uiText.pixelsPerUnit;
 
-    public static float CalcTextPreferredHeight(Text uiText, string text) =>
+    public static float CalcTextPreferredHeight(this Text uiText, string text) =>
         uiText.cachedTextGeneratorForLayout.GetPreferredHeight(text, uiText.GetGenerationSettings(new Vector2(uiText.GetPixelAdjustedRect().width, 0f))) / uiText.pixelsPerUnit;
 
-    public static void SetAlpha(Image img, float alpha) => img.color = img.color with { a = alpha };
+    public static void SetAlpha(this Image img, float alpha) => img.color = img.color with { a = alpha };
 
-    public static void SetAlpha(TextMeshText text, float alpha) => text.color = text.color with { a = alpha };
+    public static void SetAlpha(this TextMeshText text, float alpha) => text.color = text.color with { a = alpha };
 
-    public static void SetWidth(RectTransform trans, float width) => trans.sizeDelta = new Vector2(width, trans.sizeDelta.Y);
+    public static void SetWidth(this RectTransform trans, float width) => trans.sizeDelta = new Vector2(width, trans.sizeDelta.Y);
 
-    public static void SetHeight(RectTransform trans, float height) => trans.sizeDelta = new Vector2(trans.sizeDelta.X, height);
+    public static void SetHeight(this RectTransform trans, float height) => trans.sizeDelta = new Vector2(trans.sizeDelta.X, height);
 
-    public static void SetSize(RectTransform trans, float width, float height) => trans.sizeDelta = new Vector2(width, height);
+    public static void SetSize(this RectTransform trans, float width, float height) => trans.sizeDelta = new Vector2(width, height);
 
     /// <summary>Binds <paramref name="value"/> to the first output of the playing timeline whose stream name is <paramref name="key"/>.</summary>
-    public static void SetDirectorGenericBinding(PlayableDirector director, string key, EngineObject? value)
+    public static void SetDirectorGenericBinding(this PlayableDirector director, string key, EngineObject? value)
     {
         if (director.playableAsset is not { } asset)
         {
@@ -100,7 +102,7 @@ public static partial class VantorExtension
     /// <paramref name="clipDuration"/>, a clip whose new object plays a timeline lasts as long as that one. The
     /// graph is rebuilt so the clips see the change.
     /// </summary>
-    public static void SetDirectorReferenceValue(PlayableDirector director, string key, EngineObject? value, bool clipDuration)
+    public static void SetDirectorReferenceValue(this PlayableDirector director, string key, EngineObject? value, bool clipDuration)
     {
         if (director.playableAsset is not TimelineAsset timeline)
         {
@@ -133,7 +135,7 @@ public static partial class VantorExtension
     }
 
     /// <summary>Supplies <paramref name="camera"/> to the camera shots named <paramref name="clipName"/> on the tracks named <paramref name="key"/>.</summary>
-    public static void SetVirtualCamera(PlayableDirector director, string key, string clipName, VirtualCamera? camera)
+    public static void SetVirtualCamera(this PlayableDirector director, string key, string clipName, VirtualCamera? camera)
     {
         if (director.playableAsset is not TimelineAsset timeline)
         {
@@ -163,7 +165,7 @@ public static partial class VantorExtension
     /// The axis-aligned bounds of where the camera's four corner rays meet the plane; a camera that looks away
     /// from it gets an empty box at the origin.
     /// </summary>
-    public static Bounds GetCameraPlaneBounds(Camera camera, Plane plane)
+    public static Bounds GetCameraPlaneBounds(this Camera camera, Plane plane)
     {
         var min = new Vector3(3.4028235e38f);
         var max = new Vector3(-3.4028235e38f);

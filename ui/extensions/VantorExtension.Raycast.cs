@@ -45,7 +45,7 @@ public static partial class VantorExtension
     /// The hit at <paramref name="index"/> becomes the event's current raycast; returned is the object of the
     /// component of <paramref name="type"/> on it or its parents when there is one, else the hit itself.
     /// </summary>
-    public static SceneObject? GetClickReceiver(PointerEventData eventData, int index, Type? type)
+    public static SceneObject? GetClickReceiver(this PointerEventData eventData, int index, Type? type)
     {
         var hits = ListPool<RaycastResult>.Get();
         RaycastEverything(eventData, hits);

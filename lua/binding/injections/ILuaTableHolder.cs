@@ -1,3 +1,6 @@
+// The scripts make a waiting injection for a holder's AddDelayInject: LuaDelayInjection.New(table, name).
+[assembly: QuelmireGames.Lua.LuaExposeType(typeof(QuelmireGames.Lua.LuaDelayInjection), Members = new[] { "New", "luaTable", "name", "Inject" })]
+
 namespace QuelmireGames.Lua;
 
 /// <summary>A component that owns a Lua table, which other tables may wait for.</summary>
