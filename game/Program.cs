@@ -186,6 +186,9 @@ public static class Program
                 plate.ShowTip(QuelmireGames.Localization.LocalizationManager.GetString(key) ?? key);
             }
         };
+        // The battle core's reports, traces and log lines are this host's; its sounds go through the audio manager.
+        BattleCoreHosting.Install(host);
+        BattleWorld.Sounds = AudioManagerBattleSounds.Instance;
         // The start-up procedures write to the loading panel of the panel framework.
         QuelmireGames.LoadingPanel.provider = static () => QuelmireGames.MainPanel.Instance;
         // The battle core reads its tables from what the start-up preloads.

@@ -10,12 +10,6 @@ namespace QuelmireGame;
 // Team bars and the frame's summary for the scripts.
 public sealed partial class BattleWorld
 {
-    /// <summary>
-    /// Hero unit ids of each camp in the core's order, from the automatic-skill manager once that layer offers
-    /// them; without it the hero cards are seeded in the order the hero views were made.
-    /// </summary>
-    public static System.Func<Camp, IReadOnlyList<int>>? HeroIdsOfCamp { get; set; }
-
     // The tip kinds go to the scripts boxed once, not on every tip.
     private static readonly object s_tipStartBoost = 2;
     private static readonly object s_tipMoraleCollapse = 3;
@@ -122,7 +116,8 @@ public sealed partial class BattleWorld
 
         if (m_curFrameIdx == 1)
         {
-            var ids = HeroIdsOfCamp?.Invoke(audience);
+            // The cards keep the core's hero order; a stand-in core without heroes seeds them in the views' order.
+            var ids = m_core.HeroIdsOfCamp(audience);
             if (ids is null)
             {
                 foreach (var view in m_heros.Values)

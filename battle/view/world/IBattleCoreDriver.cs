@@ -24,6 +24,9 @@ public interface IBattleCoreDriver
     /// <summary>The battle map's layout; none before a set-up.</summary>
     QuelmireGame.Core.Configs.PBMapConfig? MapInfo => null;
 
+    /// <summary>The hero unit ids of a camp in the core's order; none from a stand-in that has no heroes of its own.</summary>
+    System.Collections.Generic.IReadOnlyList<int>? HeroIdsOfCamp(Camp camp) => null;
+
     void Update();
     int StartBattle();
     void Pause();
@@ -69,6 +72,9 @@ public sealed class CoreDriver : IBattleCoreDriver
     public bool IsHomeDrama => C.IsHomeDrama;
 
     public QuelmireGame.Core.Configs.PBMapConfig? MapInfo => C.MapInfo;
+
+    public System.Collections.Generic.IReadOnlyList<int>? HeroIdsOfCamp(Camp camp) =>
+        camp == Camp.Self ? AutoSkillManager.Instance.SelfHeroIDs : AutoSkillManager.Instance.EnemyHeroIDs;
 
     public void Update() => C.Update();
     public int StartBattle() => C.StartBattle();
