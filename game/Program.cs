@@ -199,6 +199,8 @@ public static class Program
         QuelmireGames.Lua.Map.MapLuaTypes.Ensure();
         // The home city's modules too.
         QuelmireGames.Lua.City.CityLuaTypes.Ensure();
+        // The land map's dynamic tiles load their assets through the addressable catalog.
+        QuelmireGames.LandMapAssetSeam.loader = new QuelmireGames.AddressableLandMapAssetLoader();
         if (!System.IO.Directory.Exists(host.Settings.contentRoot))
         {
             Application.ReportFatalError($"The content folder '{host.Settings.contentRoot}' is missing: build the game (dotnet build game) or run it from its build output.");
