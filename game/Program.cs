@@ -205,6 +205,9 @@ public static class Program
                 plate.ShowTip(QuelmireGames.Localization.LocalizationManager.GetString(key) ?? key);
             }
         };
+        // The battle core's reports, traces and log lines are this host's; its sounds go through the audio manager.
+        BattleCoreHosting.Install(host);
+        BattleWorld.Sounds = AudioManagerBattleSounds.Instance;
         // The start-up procedures write to the loading panel of the panel framework.
         QuelmireGames.LoadingPanel.provider = static () => QuelmireGames.MainPanel.Instance;
         // The battle core reads its tables from what the start-up preloads.
@@ -215,6 +218,8 @@ public static class Program
         QuelmireGames.Lua.Map.MapLuaTypes.Ensure();
         // The home city's modules too.
         QuelmireGames.Lua.City.CityLuaTypes.Ensure();
+        // The land map's dynamic tiles load their assets through the addressable catalog.
+        QuelmireGames.LandMapAssetSeam.loader = new QuelmireGames.AddressableLandMapAssetLoader();
         if (!System.IO.Directory.Exists(host.Settings.contentRoot))
         {
             Application.ReportFatalError($"The content folder '{host.Settings.contentRoot}' is missing: build the game (dotnet build game) or run it from its build output.");

@@ -31,9 +31,19 @@ public sealed class SyncBundleProvider : AssetBundleProvider
         {
             var path = handle.ResourceManager.TransformInternalId(handle.Location);
             // Bundles of this stack carry no prefix and are opened whole, from their first byte.
-            m_AssetBundle = AssetBundle.LoadFromFile(path);
-            // A bundle that fails to open has logged why, once per cause; the operation carries it on unlogged.
-            var failure = m_AssetBundle is null ? new OperationException("Sync Load Bundle failed: " + handle.Location.InternalId) : null;
+            m_AssetBundle = AssetBundle.TryLoadFromFile(path, out var reason);
+            OperationException? failure = null;
+            if (m_AssetBundle is null)
+            {
+                // One line per cause: a failure already reported (by the start-up check or an earlier open) stays
+                // quiet; the operation carries it on unlogged.
+                failure = new OperationException("Sync Load Bundle failed: " + handle.Location.InternalId);
+                if (BundleFileCheck.FirstReport(path, reason!))
+                {
+                    EngineLogger.LogError("Sync Load Bundle failed: " + handle.Location.InternalId + " (" + reason + ")");
+                }
+            }
+
             handle.Complete(this, m_AssetBundle is not null, failure);
         }
 

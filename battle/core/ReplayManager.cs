@@ -133,27 +133,38 @@ public sealed class ReplayManager
     }
 
     /// <summary>
-    /// A path the scripts give, taken relative to the report folder: a rooted path, a ".." segment or a name the
-    /// file system would read as a drive or stream is refused, so no script reaches a file outside the folder.
+    /// A path the scripts give: a full path (the scripts build theirs from the data folder) or one relative to the
+    /// report folder, written any way that resolves to a file inside it. A path that resolves outside the folder,
+    /// to the folder itself, or to a name the file system would read as a drive or stream is refused, so no script
+    /// reaches a file outside the folder.
     /// </summary>
     public static string ResolveInReportFolder(string path)
     {
         ArgumentNullException.ThrowIfNull(path);
-        string[] segments = path.Split('/', '\\');
-        bool bad = path.Length == 0 || Path.IsPathRooted(path) || path.IndexOf(':') >= 0 || path.IndexOf('\0') >= 0;
-        foreach (string segment in segments)
+        if (path.Length == 0 || path.IndexOf('\0') >= 0)
         {
-            bad |= segment == "..";
-        }
-        if (bad)
-        {
-            throw new ArgumentException("The report path \"" + path + "\" is not a relative path inside the report folder.", nameof(path));
+            throw new ArgumentException("The report path \"" + path + "\" names no file inside the report folder.", nameof(path));
         }
         string root = Path.GetFullPath(s_reportRoot).TrimEnd(Path.DirectorySeparatorChar, Path.AltDirectorySeparatorChar);
-        string full = Path.GetFullPath(Path.Combine(root, path.Replace('\\', '/')));
-        if (!full.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+        string full;
+        try
+        {
+            full = Path.GetFullPath(Path.Combine(root, path.Replace('\\', '/')));
+        }
+        catch (Exception ex) when (ex is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            throw new ArgumentException("The report path \"" + path + "\" is not a path: " + ex.Message, nameof(path));
+        }
+        string prefix = root + Path.DirectorySeparatorChar;
+        StringComparison names = OperatingSystem.IsWindows() ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal;
+        if (!full.StartsWith(prefix, names))
         {
             throw new ArgumentException("The report path \"" + path + "\" leaves the report folder.", nameof(path));
+        }
+        string inside = full.Substring(prefix.Length);
+        if (inside.Length == 0 || inside.IndexOf(':') >= 0 || Path.EndsInDirectorySeparator(inside))
+        {
+            throw new ArgumentException("The report path \"" + path + "\" names no file inside the report folder.", nameof(path));
         }
         return full;
     }

@@ -18,8 +18,17 @@ public class AIUpdateActionBuff : ActionBuff
         float range = (float)m_param2 / 1000f;
         if (m_param1 == 2)
         {
-            // Uses up a dead body in range; until the dead-body layer is wired in there is none to find.
-            return false;
+            // Uses up a dead body in range of the source, whether or not the release's chance then hits.
+            BattleDeadBody? body = m_source == null ? null : DeadBodyFactory.Instance.GetOneDeadBodyInRange(m_source.Position, range);
+            if (body == null)
+            {
+                return false;
+            }
+            if (param != null)
+            {
+                param.position = body.Position;
+            }
+            DeadBodyFactory.Instance.RemoveDeadBody(body);
         }
         else if (m_param1 == 1)
         {

@@ -7,7 +7,7 @@ namespace QuelmireGames;
 
 /// <summary>
 /// Loads the assets of dynamic tiles through the addressable facade, by the reference's key. The game puts it
-/// into <see cref="LandMapAssetSeam.loader"/> once the catalog is initialised.
+/// into <see cref="LandMapAssetSeam.loader"/> at boot; its loads run once the catalog is initialised, before any map shows.
 /// </summary>
 public sealed class AddressableLandMapAssetLoader : ILandMapAssetLoader
 {

@@ -32,9 +32,9 @@ public sealed class LandMapSpriteReference : LandMapAssetReference
 }
 
 /// <summary>
-/// How the land map loads and releases the assets of dynamic tiles. The asset layer's addressable facade
-/// answers it; until the land map is wired to that facade, <see cref="ResourcesLandMapAssetLoader"/> loads
-/// from the built-in resources. Completions arrive on the main thread, never inside the call that started the load.
+/// How the land map loads and releases the assets of dynamic tiles. In the game the asset layer's addressable
+/// facade answers it (<see cref="AddressableLandMapAssetLoader"/>); without one, <see cref="ResourcesLandMapAssetLoader"/>
+/// loads from the built-in resources. Completions arrive on the main thread, never inside the call that started the load.
 /// </summary>
 public interface ILandMapAssetLoader
 {

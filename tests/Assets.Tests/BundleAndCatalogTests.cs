@@ -90,7 +90,7 @@ public sealed class BundleAndCatalogTests
         host.StepUntil(() => init.IsDone);
 
         Assert.Null(AddressableManager.LoadAsset<TextAsset>("old", "A"));
-        Assert.True(host.Log.Has(LogType.Error, "Bundle '" + Path.Combine(host.RuntimePath, "old.bundle") + "' failed to load: the file does not start with a bundle header"));
+        Assert.True(host.Log.Has(LogType.Error, "Sync Load Bundle failed: " + Path.Combine(host.RuntimePath, "old.bundle") + " (the file does not start with a bundle header)"));
 
         // The same file opens at the prefix offset, as the older loader opens its files.
         Assert.NotNull(AssetBundle.LoadFromFile(Path.Combine(host.RuntimePath, "old.bundle"), 0, 13));

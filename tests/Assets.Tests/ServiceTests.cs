@@ -53,7 +53,10 @@ public sealed class ServiceTests
         Boot(host, AssetHost.SyncBundle, AssetHost.SyncAsset);
         Assert.True(AddressableManager.HasAsset<TextAsset>("gone", "X"));
         Assert.Null(AddressableManager.LoadAsset<TextAsset>("gone", "X"));
-        Assert.Single(host.Log.Lines, l => l.Type == LogType.Error && l.Text.Contains("gone.bundle' failed to load: ", StringComparison.Ordinal));
+        Assert.Null(AddressableManager.LoadAsset<TextAsset>("gone", "X"));
+        // One line for the cause, in the provider's words with the reason after the bundle's file; the repeat is quiet.
+        var error = Assert.Single(host.Log.Lines, l => l.Type == LogType.Error);
+        Assert.StartsWith("Sync Load Bundle failed: " + Path.Combine(host.RuntimePath, "gone.bundle") + " (", error.Text);
     }
 
     [Fact]

@@ -108,13 +108,19 @@ public sealed class BattleDemoTests
         Assert.Equal(6, game.World.Heros.Count);
         Assert.True(game.World.Soldiers.Count >= 120, $"{game.World.Soldiers.Count} soldiers");
         Assert.Single(game.World.Buildings);
+        // The battle's music plays through the game's audio manager.
+        var music = QGAudioManager.Instance!.bgmSource!;
+        Assert.Equal(("bgm_battle", true), (music.clip?.name, music.isPlaying));
 
         game.Until("fighting", 200);
         Assert.True(core.IsBattleStarted);
         game.Step(10);
         Assert.Equal(7, game.World.TeamHpBars.Count);
+        // The scripts' hero cards follow the core's hero order.
+        Assert.Equal(AutoSkillManager.Instance.SelfHeroIDs, game.World.toLuaData.heroDic.Keys);
         game.Until("ended", 5000);
         Assert.True(game.World.IsBattleEnd);
+        Assert.False(music.isPlaying);
         Assert.Equal(EndState.Win, core.EndState);
         Assert.Equal("Victory", BattleDemoHud.Current!.Result);
         Assert.Equal(0, CharData.pool.InUseCount);

@@ -38,23 +38,6 @@ public sealed class CacheList
         }
     }
 
-    /// <summary>True while an entry's load has not finished yet (as opposed to finished and failed).</summary>
-    public bool IsLoading
-    {
-        get
-        {
-            foreach (var e in entries)
-            {
-                if (e.InternalOperation is { IsDone: false })
-                {
-                    return true;
-                }
-            }
-
-            return false;
-        }
-    }
-
     public void Retain(float now)
     {
         refCount++;

@@ -212,18 +212,19 @@ public sealed class CachedProvider : IResourceProvider, IUpdateReceiver
             return false;
         }
 
-        if (!list.IsDone && list.IsLoading)
+        if (!list.IsDone)
         {
-            // The load is still running: hold the count and try again shortly.
+            // A load still running, or one that failed: hold the count and try again shortly. A failed entry stays
+            // until a new request for its location finds it, releases it through the wrapped provider and loads
+            // again; that request's count then ends the retries.
             m_RetryReleaseEntryAction ??= RetryRelease;
+            list.lastAccessTime = Time.unscaledTime;
             list.refCount++;
             DelayedActionManager.AddAction(m_RetryReleaseEntryAction, kRetryReleaseDelay, list);
             return false;
         }
 
-        // Done, or finished with a failed entry that can never become done: park or drop it now rather than
-        // retrying for ever.
-        if (m_Lru is not null && list.IsDone)
+        if (m_Lru is not null)
         {
             m_Lru.AddFirst(list.node);
             while (m_Lru.Count > maxLruCount && m_Lru.Last!.Value.IsDone)

@@ -116,6 +116,7 @@ public sealed partial class BattleWorld
 
         if (m_curFrameIdx == 1)
         {
+            // The cards keep the core's hero order; a stand-in core without heroes seeds them in the views' order.
             var ids = m_core.HeroIdsOfCamp(audience);
             if (ids is null)
             {

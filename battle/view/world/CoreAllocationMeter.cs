@@ -81,6 +81,7 @@ public sealed partial class CoreAllocationMeter : IBattleCoreDriver
 
     public bool IsHomeDrama => m_core.IsHomeDrama;
     public QuelmireGame.Core.Configs.PBMapConfig? MapInfo => m_core.MapInfo;
+
     public int StartBattle() => m_core.StartBattle();
     public void Pause() => m_core.Pause();
     public void Resume() => m_core.Resume();

@@ -38,17 +38,29 @@ public sealed class AssetBundle
     /// <summary>Opens a bundle file synchronously; null (with the reason logged) when it cannot be read or fails its checks.</summary>
     public static AssetBundle? LoadFromFile(string path, uint crc = 0, ulong offset = 0)
     {
+        var bundle = TryLoadFromFile(path, out var failure, crc, offset);
+        if (bundle is null && BundleFileCheck.FirstReport(path, failure!))
+        {
+            EngineLogger.LogError($"Bundle '{path}' failed to load: {failure}");
+        }
+
+        return bundle;
+    }
+
+    /// <summary>
+    /// Opens a bundle file synchronously without logging: null with the reason when it cannot be read or fails its
+    /// checks, for a caller that reports the failure in its own words.
+    /// </summary>
+    public static AssetBundle? TryLoadFromFile(string path, out string? failure, uint crc = 0, ulong offset = 0)
+    {
         try
         {
+            failure = null;
             return Open(path, crc, offset);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or BundleFormatException or InvalidOperationException)
         {
-            if (BundleFileCheck.FirstReport(path, ex.Message))
-            {
-                EngineLogger.LogError($"Bundle '{path}' failed to load: {ex.Message}");
-            }
-
+            failure = ex.Message;
             return null;
         }
     }

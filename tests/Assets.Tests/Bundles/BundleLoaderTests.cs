@@ -86,7 +86,7 @@ public sealed class BundleLoaderTests
         File.WriteAllBytes(Path.Combine(host.RuntimePath, "units.bundle"), Concat(AssetBundleObject.abEncryptFlag, Motto()));
         host.StartPooled(catalog);
         Assert.Null(QuelmireGames.Addressable.AddressableManager.LoadAsset<TextAsset>("units", "Motto"));
-        Assert.True(host.Log.Has(LogType.Error, "Bundle '" + Path.Combine(host.RuntimePath, "units.bundle") + "' failed to load: the file does not start with a bundle header"));
+        Assert.True(host.Log.Has(LogType.Error, "Sync Load Bundle failed: " + Path.Combine(host.RuntimePath, "units.bundle") + " (the file does not start with a bundle header)"));
     }
 
     [Fact]

@@ -110,7 +110,7 @@ public sealed class CachedProviderTests
     }
 
     [Fact]
-    public void A_failed_load_is_dropped_on_its_last_release_instead_of_being_retried_for_ever()
+    public void A_failed_load_released_is_retried_every_fifth_of_a_second_until_a_new_request_loads_it_again()
     {
         using var host = new AssetHost();
         var inner = new FakeProvider();
@@ -120,16 +120,28 @@ public sealed class CachedProviderTests
         host.Step();
         Assert.Equal(AsyncOperationStatus.Failed, failed.Status);
         Assert.False(failed.IsDone);
-        Assert.True(cache.Release(A, null));
-        Assert.Equal(new[] { "a(null)" }, inner.Released);
-        Assert.Equal(0, cache.referencedCount + cache.parkedCount);
-        Assert.False(DelayedActionManager.IsActive);
 
-        // A new request loads again.
+        // Released, the failed list stays referenced by its retry; nothing goes back to the wrapped provider.
+        Assert.False(cache.Release(A, null));
+        host.Step(1, 0.21);
+        host.Step(1, 0.21);
+        Assert.Equal((1, 1, 0), (cache.referencedCount, cache.RefCount(A), cache.parkedCount));
+        Assert.Empty(inner.Released);
+        Assert.True(DelayedActionManager.IsActive);
+
+        // A new request gives the failed result back through the wrapped provider and loads again.
         inner.Fail.Clear();
         var again = cache.Provide<object>(A, null);
-        host.Step();
+        Assert.Equal(new[] { "a(null)" }, inner.Released);
+        host.Step(1, 0.21);
         Assert.Equal("asset:a", again.Result);
         Assert.Equal(2, inner.Opened.Count(o => o == "a"));
+
+        // The retry gave its count up: the request's own release parks the location.
+        Assert.Equal(1, cache.RefCount(A));
+        Assert.True(cache.Release(A, null));
+        Assert.Equal((0, 1), (cache.referencedCount, cache.parkedCount));
+        host.Step(1, 0.21);
+        Assert.False(DelayedActionManager.IsActive);
     }
 }

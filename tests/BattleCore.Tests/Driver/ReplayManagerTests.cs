@@ -60,11 +60,18 @@ public sealed class ReplayManagerTests : IDisposable
     [InlineData("..")]
     [InlineData("a/../../escape")]
     [InlineData("a\\..\\..\\escape")]
-    [InlineData("/data/BattleReport/7")]
+    [InlineData("/data/BattleReport/../7")]
+    [InlineData("/data/BattleReportX/7")]
+    [InlineData("/data/BattleReport")]
+    [InlineData("/data/BattleReport/")]
+    [InlineData("/data/BattleReport/7/")]
+    [InlineData("./")]
     [InlineData("/etc/passwd")]
     [InlineData("C:/escape")]
+    [InlineData("7:stream")]
+    [InlineData("7\0")]
     [InlineData("")]
-    public void A_report_path_that_is_rooted_or_climbs_out_is_refused_by_both_path_forms(string path)
+    public void A_report_path_that_resolves_outside_the_folder_or_to_no_file_in_it_is_refused_by_both_path_forms(string path)
     {
         ReplayManager.Instance.SaveReport(new byte[] { 1 }, 5);
         int files = m_fixture.Files.Bytes.Count;
@@ -75,6 +82,29 @@ public sealed class ReplayManagerTests : IDisposable
         Assert.DoesNotContain(new byte[] { 9 }, m_fixture.Files.Bytes.Values);
         var error = Assert.Throws<ArgumentException>(() => ReplayManager.ReadReportBytes(path));
         Assert.Contains("report path", error.Message);
+    }
+
+    // Paths that name report 7 however they are written: full ones as the scripts build them, relative ones.
+    [Theory]
+    [InlineData("/data/BattleReport/7")]
+    [InlineData("/data//BattleReport//7")]
+    [InlineData("/data/./BattleReport/./7")]
+    [InlineData("/data/BattleReport/x/../7")]
+    [InlineData("/data/x/../BattleReport/7")]
+    [InlineData("\\data\\BattleReport\\7")]
+    [InlineData("7")]
+    [InlineData("./7")]
+    [InlineData("x/../7")]
+    [InlineData(".//7")]
+    public void A_report_path_that_resolves_inside_the_folder_is_read_and_written_however_it_is_written(string path)
+    {
+        ReplayManager.Instance.SaveReport(new byte[] { 1 }, 5);
+
+        ReplayManager.SaveReport(new byte[] { 7, 7 }, path);
+
+        Assert.Equal(new byte[] { 7, 7 }, ReplayManager.GetReport(7));
+        Assert.Equal(new byte[] { 7, 7 }, ReplayManager.ReadReportBytes(path));
+        Assert.Equal(ReplayManager.GetReportPath(7), ReplayManager.ResolveInReportFolder(path));
     }
 
     [Fact]

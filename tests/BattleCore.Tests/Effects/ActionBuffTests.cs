@@ -111,6 +111,31 @@ public sealed class ActionBuffTests
     }
 
     [Fact]
+    public void An_ai_release_that_needs_a_dead_body_uses_up_the_first_one_in_reach_and_releases_at_its_place()
+    {
+        var world = World(new ActionBuffConfig { id = 6, type = 2, probability = 10000, param1 = 2, param2 = 3000, actions = "100:1" });
+        BattleSoldier a = world.Soldier(UnitWorld.Spearman, Camp.Self, 10f, 10f);
+        BattleSoldier b = world.Soldier(UnitWorld.Spearman, Camp.Enemy, 11f, 10f);
+        BattleSoldier far = world.Soldier(UnitWorld.Spearman, Camp.Enemy, 20f, 10f);
+        BattleSoldier near = world.Soldier(UnitWorld.Spearman, Camp.Enemy, 12f, 10f);
+        far.CanUseDeadbody = near.CanUseDeadbody = true;
+        DeadBodyFactory.Instance.CreateDeadBody(far);
+        ActionBuff buff = Put(6, a, b);
+        var param = new ActionParam();
+
+        // A body out of reach, then one in reach still in its cool time: nothing to use, nothing released.
+        CoreState.Clock(Const.DEADBODY_VALID_COOL_TIME / 100);
+        DeadBodyFactory.Instance.CreateDeadBody(near);
+        Assert.False(buff.ReleaseActions(param, true, 0));
+        Assert.Equal(2, DeadBodyFactory.Instance.DeadBodies.Count);
+
+        CoreState.Clock(2 * Const.DEADBODY_VALID_COOL_TIME / 100);
+        Assert.True(buff.ReleaseActions(param, true, 0));
+        Assert.Equal(near.Position, param.position);
+        Assert.Equal(far.ID, Assert.Single(DeadBodyFactory.Instance.DeadBodies).UnitID);
+    }
+
+    [Fact]
     public void An_unknown_type_gives_no_buff()
     {
         var world = World(new ActionBuffConfig { id = 5, type = 22 }, new ActionBuffConfig { id = 6, type = 2 });

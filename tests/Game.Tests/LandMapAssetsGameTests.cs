@@ -1,0 +1,60 @@
+using System;
+using System.Diagnostics;
+using System.IO;
+using System.Linq;
+using QuelmireGames;
+using QuelmireGames.Engine;
+
+namespace QuelmireGame.Tests;
+
+/// <summary>The land map's dynamic tile assets as the running game loads them: by address, from the game's catalog.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class LandMapAssetsGameTests
+{
+    [Fact]
+    public void The_land_maps_tile_store_loads_a_dynamic_asset_by_its_address_from_the_games_catalog()
+    {
+        var clock = new ManualClock();
+        var settings = new EngineSettings { persistentDataPath = Path.Combine(Path.GetTempPath(), "quelmire-land-map-assets-test") };
+        using var host = new EngineHost(settings, clock);
+        try
+        {
+            Program.Boot(host);
+            SceneFlowDemo.Install(host, DemoStart.LandMap);
+            void Step()
+            {
+                clock.Advance(0.02);
+                host.RunFrame();
+            }
+
+            // Scenes and bundles load off the frame thread: frames are stepped until the condition or the deadline.
+            void Until(Func<bool> condition)
+            {
+                var wall = Stopwatch.StartNew();
+                while (!condition() && wall.Elapsed < TimeSpan.FromMinutes(1))
+                {
+                    Step();
+                }
+            }
+
+            Until(() => LandMapController.allControllers.Count > 0);
+            var tiles = Assert.Single(LandMapController.allControllers).tileAssets;
+            AssetObject? loaded = null;
+            var done = false;
+            tiles.loader.LoadAsync(new LandMapAssetReference("atlas/bars-bars", typeof(Texture2D)), asset =>
+            {
+                loaded = asset;
+                done = true;
+            });
+            Until(() => done);
+
+            Assert.True(done, "the load never completed");
+            Assert.Equal("bars", Assert.IsType<Texture2D>(loaded).name);
+        }
+        finally
+        {
+            BattleDemoTests.ForgetBattle();
+            QuelmireGames.LandMapDemo.requested = false;
+        }
+    }
+}
