@@ -8,14 +8,19 @@ public sealed partial class QGAudioManager
     /// <summary>The cached clip of (bundle, name); a load that gave nothing is cached as nothing until the cache empties.</summary>
     public AudioClip? LoadAudioClipByName(string audioName, string abName)
     {
-        var key = AddressableManager.GetAddress(abName, audioName);
-        if (m_CachedAudioAssets.TryGetValue(key, out var cached))
+        if (m_CachedAudioByName.TryGetValue((abName, audioName), out var known))
         {
-            return cached;
+            return known;
         }
 
-        var clip = AddressableManager.LoadAsset<AudioClip>(key);
-        m_CachedAudioAssets.Add(key, clip);
+        var key = AddressableManager.GetAddress(abName, audioName);
+        if (!m_CachedAudioAssets.TryGetValue(key, out var clip))
+        {
+            clip = AddressableManager.LoadAsset<AudioClip>(key);
+            m_CachedAudioAssets.Add(key, clip);
+        }
+
+        m_CachedAudioByName[(abName, audioName)] = clip;
         return clip;
     }
 
@@ -31,6 +36,7 @@ public sealed partial class QGAudioManager
         }
 
         m_CachedAudioAssets.Clear();
+        m_CachedAudioByName.Clear();
     }
 
     /// <summary>A free effect source, or a new one on a child object when all are in use.</summary>

@@ -26,6 +26,9 @@ public sealed partial class QGAudioManager : Component
     private readonly List<AudioSource> m_activeAduioSources = new(20);
     private readonly Stack<AudioSource> m_sfxSourcePool = new(30);
     private readonly Dictionary<string, AudioClip?> m_CachedAudioAssets = new(StringComparer.Ordinal);
+
+    // The same cache by (bundle, name), so that a clip played again is found without building its address.
+    private readonly Dictionary<(string Bundle, string Name), AudioClip?> m_CachedAudioByName = new();
     private bool m_isBgmOn = true;
     private bool m_isSfxOn = true;
     private float m_bgmVolume = 0.6f;
