@@ -62,7 +62,7 @@ public sealed class LayeringTests
         new("Assets.Bundles", "assets/bundles/loader/Assets.Bundles.csproj", "QuelmireGame.Assets.Bundles", new[] { "Engine", "Engine.Addressables", "Assets", "Shell", "Scene" }),
         new("Battle.Lua", "battle/lua/Battle.Lua.csproj", "QuelmireGames.Lua.Battle", new[] { "Lua.Generator", "ProtoLibrary", "BattleCore", "Engine", "Scene", "Lua", "UI", "BattleView", "KeraLua" }),
         new("UI.Lua", "ui/lua/UI.Lua.csproj", "QuelmireGames.Lua.UI", new[] { "Lua.Generator", "Engine", "Platform", "Assets", "Shell", "Scene", "Lua", "Render", "UI", "KeraLua" }),
-        new("Map.Lua", "map/lua/Map.Lua.csproj", "QuelmireGames.Lua.Map", new[] { "Lua.Generator", "Engine", "Lua", "Render", "Map", "KeraLua" }),
+        new("Map.Lua", "map/lua/Map.Lua.csproj", "QuelmireGames.Lua.Map", new[] { "Lua.Generator", "Engine", "Engine.Addressables", "Lua", "Render", "Map", "KeraLua" }),
         new("City.Lua", "map/city/lua/City.Lua.csproj", "QuelmireGames.Lua.City", new[] { "Lua.Generator", "Lua", "City", "KeraLua" }),
         new("Game", "game/Game.csproj", "QuelmireGame", new[]
         {
