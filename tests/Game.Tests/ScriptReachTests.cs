@@ -60,6 +60,8 @@ public sealed class ScriptReachTests
         {
             Host.Dispose();
             BattleDemoTests.ForgetBattle();
+            // The start's request outlives the game it was made for.
+            LandMapDemo.requested = false;
         }
     }
 
