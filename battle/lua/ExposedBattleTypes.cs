@@ -4,24 +4,55 @@ using QuelmireGames.Lua;
 [assembly: LuaBindingAssembly]
 
 // The battle classes the scripts drive: set-up, stepping and results, inputs, replays.
-// The driver's own running state stays out of the scripts' reach: they set a battle up, drive it through its
-// operations and read its results, never the frame loop's switches and counters.
-[assembly: LuaExposeType(typeof(QuelmireGame.BattleCore.BattleCore), Hidden = new[]
+// The driver shows the scripts a fixed list: set-up, stepping, commands and results as the battle's rules name
+// them, so a public member the core adds for its own frame loop, tests or views stays out of their reach.
+[assembly: LuaExposeType(typeof(QuelmireGame.BattleCore.BattleCore), Members = new[]
 {
-    nameof(QuelmireGame.BattleCore.BattleCore.BlockUpdate), nameof(QuelmireGame.BattleCore.BattleCore.Rhythm),
-    nameof(QuelmireGame.BattleCore.BattleCore.NeedStopUpdate), nameof(QuelmireGame.BattleCore.BattleCore.AfterBattleEndFrames),
-    nameof(QuelmireGame.BattleCore.BattleCore.BulletNeedCheckElements), nameof(QuelmireGame.BattleCore.BattleCore.idx),
-    nameof(QuelmireGame.BattleCore.BattleCore.IsInInitNextMap), nameof(QuelmireGame.BattleCore.BattleCore.SkillWaitTime),
-    nameof(QuelmireGame.BattleCore.BattleCore.MaxSkillWaitTime), nameof(QuelmireGame.BattleCore.BattleCore.SkillHeroID),
-    nameof(QuelmireGame.BattleCore.BattleCore.ExtraPowerRecoverSpeed), nameof(QuelmireGame.BattleCore.BattleCore.ExtraEnemyPowerRecoverSpeed),
-    nameof(QuelmireGame.BattleCore.BattleCore.BlackShadowSelfRemainPercent), nameof(QuelmireGame.BattleCore.BattleCore.BlackShadowEnemyRemainPercent),
+    "AccountBlackShadow", "AddAmountDic", "AddCheckBulletElement", "AddDelaySummons", "AddElementBuildingTechBuff",
+    "AddGlobalBuffs", "AddTechBuffForSummon", "ApplySLGTalentSkills", "ApplyTalentInternal", "AudienceCamp",
+    "BattleEndInfo", "BattleFactors", "BulletNeedCheckElements", "CalculatePower", "ChangeEmbattleSize", "ChangeHero",
+    "ChangeSoldierGap", "CheckAndGetBattleEndState", "CheckPerfectPass", "CheckTeamDelaySummon", "ClearAll",
+    "ClearAllActionBuffer", "ClearBuff", "ClearForRestart", "ColIndexMap4", "CountDownMs", "CreateBattleReport",
+    "CreateEndInfo", "CreateResultSummary", "CreateTeam", "CurBattleMode", "CurBattleType", "CurMapIndex",
+    "DestroyTeam", "DLL_VER", "DragonAFKContinue", "dragonHeros", "EmbattleGridSize", "EndState", "EnemyFullSizeHp",
+    "EnemyInitHp", "EnemyMaxHp", "EnemyPlayers", "EnemyPower", "EnemyTalentSkillDic", "EnemyTotalDead", "FireDragon",
+    "FireSkill", "Frame", "GetBattleResultHash", "GetBuffLevelByTalentTargetType", "GetEnemyOriginalUnitsHp",
+    "GetPlayerInfoByUid", "GetSelectedUnitIDList", "GetSelectedUnitList", "GetSha1Hash", "GetSoldierTechLevelByID",
+    "GetTeamUnitIDList", "GetTotalEnemyHp", "GetTotalEnemyMaxHp", "Init", "InitBuilding", "InitBuildings",
+    "InitDragon", "InitDragonFight", "InitDragonFightUnits", "InitDragonHeroes", "InitDragonSkill",
+    "InitHomeLandBuilding", "InitMap", "InitMaxHp", "InitNextMap", "InitPerfectPass", "InitPower", "InitSLGTalents",
+    "InitSLGTeams", "InitTalentOrRuneSkill", "InitTeam", "InitTeamsForTestBattle", "InitTeamsMaxHp", "InitTestTeams",
+    "Instance", "IsAutoBattle", "IsBattleEnd", "IsBattlePaused", "IsBattleStarted", "IsBossBattle",
+    "IsBuffLevelCovered", "IsBulletFaceOnElements", "IsHomeDrama", "IsInLockScreen", "IsPerfectPass",
+    "IsPerfectPassFailed", "IsRally", "IsReplay", "IsSpecialMap", "IsTestBattle", "IsWallGateBroken", "m_gridRows",
+    "m_isAutoBattle", "MapInfo", "MaxMapCount", "ModifyMapToPreferredPower", "MoveTeam", "MultiplySoldierAttrs",
+    "OnAddInitPowerByBuff", "OnBattleEnd", "Pause", "PlayerUID", "Power", "QuitBattle", "RecoverFromMulti",
+    "RefreshBuff", "Report", "Restart", "Resume", "ResumeTeamHp", "s_towerOffsetList", "SelfFullSizeHp", "SelfInitHp",
+    "SelfMaxHp", "SelfPlayers", "SelfTalentSkillDic", "SelfTotalDead", "SendFrameToPlayer", "ShouldShowContribution",
+    "StartBattle", "StartTestBattle", "SwitchAutoBattle", "TEAM_SOLDIER_COUNT", "Time",
+    "TransformFirstGridToBoardPosition", "TransformTeamLocationToBoardPosition", "Update", "UpdateReplay", "WallGate",
 })]
-[assembly: LuaExposeType(typeof(QuelmireGame.BattleCore.BattleEndInfo))]
+// Hidden: the core makes the end information and reads stored summaries itself.
+[assembly: LuaExposeType(typeof(QuelmireGame.BattleCore.BattleEndInfo), Hidden = new[] { "New" })]
 // The typed table look-ups take a record type the scripts cannot name; the scripts read the tables through their own codec.
-[assembly: LuaExposeType(typeof(QuelmireGame.BattleCore.CoreConfigManager), Hidden = new[] { "GetConfigInfo`1", "LoadPbConfig`1" })]
+// Hidden: one manager per process, reached through Instance.
+[assembly: LuaExposeType(typeof(QuelmireGame.BattleCore.CoreConfigManager), Hidden = new[] { "GetConfigInfo`1", "LoadPbConfig`1", "HasInstance", "New" })]
 [assembly: LuaExposeType(typeof(QuelmireGame.BattleCore.BattleReport))]
-[assembly: LuaExposeType(typeof(QuelmireGame.BattleCore.InputSerializer))]
-[assembly: LuaExposeType(typeof(QuelmireGame.BattleCore.ReplayManager))]
+// Making the kind of a battle from its envelope is the scripts' own step, one class per mode.
+[assembly: LuaExposeType(typeof(QuelmireGame.BattleCore.InputSerializer), Hidden = new[] { nameof(QuelmireGame.BattleCore.InputSerializer.CreateInput) })]
+// The battle inputs per mode: made from the server's envelope, they give the battle's report before it and the
+// result bytes for the server after it. The envelope record is the one the scripts fill (type and body).
+[assembly: LuaExposeType(typeof(QuelmireGame.Core.Battle.BattleInput), Members = new[] { "New", "Type", "Body" })]
+[assembly: LuaExposeType(typeof(QuelmireGame.BattleCore.BaseInput), Members = new[] { "CreateBattleReport", "CreateResultBytes" })]
+[assembly: LuaExposeType(typeof(QuelmireGame.BattleCore.PvPInput), Members = new[] { "New" })]
+[assembly: LuaExposeType(typeof(QuelmireGame.BattleCore.PvEInput), Members = new[] { "New" })]
+[assembly: LuaExposeType(typeof(QuelmireGame.BattleCore.Rob2Input), Members = new[] { "New" })]
+[assembly: LuaExposeType(typeof(QuelmireGame.BattleCore.GvEInput), Members = new[] { "New" })]
+[assembly: LuaExposeType(typeof(QuelmireGame.BattleCore.CastleGuardInput), Members = new[] { "New" })]
+[assembly: LuaExposeType(typeof(QuelmireGame.BattleCore.BlackShadowInput), Members = new[] { "New" })]
+[assembly: LuaExposeType(typeof(QuelmireGame.BattleCore.WorldBossInput), Members = new[] { "New" })]
+// Hidden: the report folder's paths are the store's own; the scripts save and read by id.
+[assembly: LuaExposeType(typeof(QuelmireGame.BattleCore.ReplayManager), Hidden = new[] { "GetReportPath", "ReportFolderName", "ResolveInReportFolder" })]
 
 // The battle presentation the scripts start, pause, speed up and leave, and the summary they read.
 // The battle world shows the scripts a fixed list: the fields they read and write and the operations they call.
@@ -40,20 +71,31 @@ using QuelmireGames.Lua;
     "TerrainLayerIndex", "TimeElasped", "toLuaData", "TriggerAllHeroStartBattleAni", "UnitsReadyAni", "UnitsVictoryAni", "vibration",
     "DefaultCameraPos", "ResetCamera",
 })]
-[assembly: LuaExposeType(typeof(QuelmireGame.BattleToLuaData))]
-[assembly: LuaExposeType(typeof(QuelmireGames.PreBattleDataManager))]
+// Hidden: one summary per battle, made by the battle world.
+[assembly: LuaExposeType(typeof(QuelmireGame.BattleToLuaData), Hidden = new[] { "New" })]
+// Hidden: one manager per process, reached through Instance.
+[assembly: LuaExposeType(typeof(QuelmireGames.PreBattleDataManager), Hidden = new[] { "New" })]
 
 // The battle views and helpers the scripts read and drive: constants, the summary's hero entries, the unit
 // views, the slider, sprite animators, configuration, elements and the battle grid.
 [assembly: LuaExposeType(typeof(QuelmireGame.BattleConst))]
 [assembly: LuaExposeType(typeof(QuelmireGame.BattleToLuaData.HeroInfo))]
-[assembly: LuaExposeType(typeof(QuelmireGame.BattleHero))]
-[assembly: LuaExposeType(typeof(QuelmireGame.BattleSoldier))]
+// The unit view base: what the scripts call on any unit (the footprint's debug display, the forced walks).
+[assembly: LuaExposeType(typeof(QuelmireGame.BattleUnit), Members = new[] { "SetDebugColor", "Destroy", "ForceRunAni", "ForceWalkAni" })]
+// Hidden: the view's mesh, shader and skill-effect bookkeeping are the presentation's own.
+[assembly: LuaExposeType(typeof(QuelmireGame.BattleHero), Hidden = new[] { "BodyMeshes", "GreyFactor", "IsSkillEffectRemovalPending", "PendingSkillEffectCount", "SkillEffectCount", "StartBattleTriggers", "k_shadowShaderMark" })]
+// Hidden: the view's animation, colour and death bookkeeping are the presentation's own.
+[assembly: LuaExposeType(typeof(QuelmireGame.BattleSoldier), Hidden = new[] { "AliveOrder", "AnimDirection", "AttackAniInitRatio", "BurnSpeedFactor", "EscapeSpeedFactor", "FlyingWeapon", "HsvAdjust", "IsDeadShown", "IsFading", "IsMirrored" })]
 [assembly: LuaExposeType(typeof(QuelmireGame.SliderController))]
 // Footprints of the characters the scripts walk around.
-[assembly: LuaExposeType(typeof(QuelmireGame.Worker))]
-[assembly: LuaExposeType(typeof(QuelmireGame.SpriteAnimator))]
+// Hidden: the footprint's bundle and asset are the view's own.
+[assembly: LuaExposeType(typeof(QuelmireGame.Worker), Hidden = new[] { "k_bundle", "k_footprint" })]
+// Hidden: the animator's playing state and stepping are its own frame work.
+[assembly: LuaExposeType(typeof(QuelmireGame.SpriteAnimator), Hidden = new[] { "CurrentClips", "DirectionIndex", "IsEnd", "IsPlayingOnce", "RealDuration", "Step" })]
 [assembly: LuaExposeType(typeof(QuelmireGame.SpriteAnimationClip))]
-[assembly: LuaExposeType(typeof(QuelmireGame.ConfigManager))]
-[assembly: LuaExposeType(typeof(QuelmireGame.ElementModule))]
-[assembly: LuaExposeType(typeof(QuelmireGame.MapManager))]
+// Hidden: one manager per battle view, reached through Instance.
+[assembly: LuaExposeType(typeof(QuelmireGame.ConfigManager), Hidden = new[] { "New" })]
+// Hidden: one module per battle view, reached through Instance.
+[assembly: LuaExposeType(typeof(QuelmireGame.ElementModule), Hidden = new[] { "New" })]
+// Hidden: the map's set-up seams and camera override are the host's and the tests'.
+[assembly: LuaExposeType(typeof(QuelmireGame.MapManager), Hidden = new[] { "BattleMapInfo", "InitUnitsGroup", "WithinCameraOverride" })]

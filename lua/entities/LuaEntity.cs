@@ -25,8 +25,7 @@ public class LuaEntity : Entity
 
     public LuaTable? luaTable => m_LuaTable;
 
-    // Hidden: Injections are template data the entity writes into its table when bound.
-    [LuaHidden]
+    // A copy of the whole set in and out: the set is a value.
     public LuaInjectionSets injections
     {
         get => m_Injections;

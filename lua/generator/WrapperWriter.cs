@@ -97,10 +97,12 @@ internal sealed partial class WrapperWriter
         return _sb.ToString();
     }
 
-    // "New" over the public constructors a script can call, for a type that can be made.
+    // "New" over the public constructors a script can call, for a type that can be made. A component is made by
+    // adding it to its scene object; one made on its own would belong to no object.
     private void WriteConstructors()
     {
-        if (_type.IsAbstract || _type.IsStatic || _type.TypeKind is not (TypeKind.Class or TypeKind.Struct) || (_only is not null && !_only.Contains("New")))
+        if (_type.IsAbstract || _type.IsStatic || _type.TypeKind is not (TypeKind.Class or TypeKind.Struct) || (_only is not null && !_only.Contains("New"))
+            || _hidden.Contains("New") || IsComponent(_type))
         {
             return;
         }
@@ -132,7 +134,7 @@ internal sealed partial class WrapperWriter
         for (var t = _type.BaseType; t is not null && t.SpecialType != SpecialType.System_Object; t = t.BaseType)
         {
             foreach (var property in t.GetMembers().OfType<IPropertySymbol>().Where(p => p.IsStatic && !p.IsIndexer && p.DeclaredAccessibility == Accessibility.Public
-                         && p.GetMethod is { DeclaredAccessibility: Accessibility.Public } && !LuaWrapperGenerator.IsHidden(p) && Marshal.CanReturn(p.Type)
+                         && p.GetMethod is { DeclaredAccessibility: Accessibility.Public } && !LuaWrapperGenerator.IsHidden(p) && !_hidden.Contains(p.Name) && Marshal.CanReturn(p.Type)
                          && (_only is null || _only.Contains(p.Name))))
             {
                 if (seenStatic.Add(property.Name))
@@ -162,6 +164,19 @@ internal sealed partial class WrapperWriter
 
     // A Hidden list names a member by name, and a generic method by name and arity ("GetComponent`1") so that its
     // plain form stays.
+    private static bool IsComponent(INamedTypeSymbol type)
+    {
+        for (var t = type.BaseType; t is not null; t = t.BaseType)
+        {
+            if (t.ToDisplayString() == "QuelmireGames.Engine.Component")
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     private static string HiddenName(ISymbol member) =>
         member is IMethodSymbol { IsGenericMethod: true } m ? m.Name + "`" + m.Arity : member.Name;
 
@@ -181,7 +196,8 @@ internal sealed partial class WrapperWriter
         }
 
         var getter = property.GetMethod is { DeclaredAccessibility: Accessibility.Public } g && !LuaWrapperGenerator.IsHidden(g);
-        var setter = property.SetMethod is { DeclaredAccessibility: Accessibility.Public, IsInitOnly: false } s && !LuaWrapperGenerator.IsHidden(s);
+        // A hidden list names a setter alone as "set_" and the property's name: the scripts then only read it.
+        var setter = property.SetMethod is { DeclaredAccessibility: Accessibility.Public, IsInitOnly: false } s && !LuaWrapperGenerator.IsHidden(s) && !_hidden.Contains(s.Name);
         if (getter && !Marshal.CanReturn(property.Type) || setter && !Marshal.CanCarry(property.Type))
         {
             Drop(property, $"its type {property.Type.ToDisplayString()} does not cross to Lua: {Marshal.Why(property.Type)}");

@@ -2,8 +2,10 @@ using QuelmireGames.Lua;
 
 // Scene flow as the scripts drive it: scene switches (called from the scripts only), the camera with its timed
 // moves and events, the touch input module, followers, the event functions of the pinch kinds.
-[assembly: LuaExposeType(typeof(QuelmireGame.Core.QSceneManager))]
-[assembly: LuaExposeType(typeof(QuelmireGame.CameraManager))]
+// Hidden: a failed scene load is reported to the log and the host's flow.
+[assembly: LuaExposeType(typeof(QuelmireGame.Core.QSceneManager), Hidden = new[] { "lastLoadFailed", "onLoadFailed" })]
+// Hidden: the camera's tuning and limits are set on its object, and its drag state is its own.
+[assembly: LuaExposeType(typeof(QuelmireGame.CameraManager), Hidden = new[] { "DistanceStart", "ZoomValue", "decelerationRate", "intertia", "lastDistance", "limitPositions", "limitPositionsLow", "lockClick", "lookAtPositionOrigin", "realLimitPosition" })]
 // The module's activation predicates are the host's; its generic handler searches take an interface type the
 // scripts cannot name.
 [assembly: LuaExposeType(typeof(QuelmireGame.Core.MobileTouchInputModule), Hidden = new[] { "ActiveDelegates", "ExecuteHierarchy`1", "GetEventHandler`1", "GetTouchTarget`1" })]
@@ -11,5 +13,6 @@ using QuelmireGames.Lua;
 [assembly: LuaExposeType(typeof(QuelmireGame.Core.ExecuteEventsExtension))]
 
 // The camera's shake the scripts trigger when a glide arrives, and the easings of the timed moves.
-[assembly: LuaExposeType(typeof(QuelmireGame.VibrationEffect))]
+// Hidden: the shake's running state is its own.
+[assembly: LuaExposeType(typeof(QuelmireGame.VibrationEffect), Hidden = new[] { "isShaking", "maxShakeCount", "shakeDir" })]
 [assembly: LuaExposeType(typeof(QuelmireGames.Engine.TweenEase))]

@@ -6,6 +6,8 @@ using QuelmireGames.Lua;
 [assembly: LuaExposeType(typeof(KQSDK.Platform.LoginStateCode))]
 [assembly: LuaExposeType(typeof(KQSDK.TLog))]
 [assembly: LuaExposeType(typeof(QuelmireGames.Bugly.BuglyManager))]
-[assembly: LuaExposeType(typeof(QuelmireGame.Core.BaiduTranslator), Hidden = new[] { "HttpURL", "AppID", "Key", "http", "currentLanguageCode" })]
-[assembly: LuaExposeType(typeof(QuelmireGame.Core.TranslationReturn))]
+// Hidden: the translator's cache, escaping and language code are its own; one per process.
+[assembly: LuaExposeType(typeof(QuelmireGame.Core.BaiduTranslator), Hidden = new[] { "HttpURL", "AppID", "Key", "http", "currentLanguageCode", "CacheOf", "Escape", "New", "curShortLang" })]
+// Hidden: a translation's answer comes from the translator.
+[assembly: LuaExposeType(typeof(QuelmireGame.Core.TranslationReturn), Hidden = new[] { "New" })]
 [assembly: LuaExposeType(typeof(QuelmireGame.QQGroupUtility))]

@@ -2,7 +2,8 @@ using QuelmireGames.Lua;
 
 // What the scripts reach of the application shell and the client event bus: the review status, asset lists of
 // scene and panel data, and the bus (the scripts announce "ON_LUA_ENTER_SCENE" on it).
-[assembly: LuaExposeType(typeof(QuelmireGames.ReviewManager))]
+// Hidden: the request's client and attempt count are the host's.
+[assembly: LuaExposeType(typeof(QuelmireGames.ReviewManager), Hidden = new[] { "httpClient", "kMaxAttempts" })]
 [assembly: LuaExposeType(typeof(QuelmireGames.AssetCollection))]
 // The bus's typed forms pair a listener with broadcasts of the same argument types, chosen at compile time; a
 // script call cannot name them, so the scripts use the forms without arguments.
@@ -15,11 +16,20 @@ using QuelmireGames.Lua;
 
 // The application shell as the scripts use it: the game manager (quit, state, the application events), the
 // platform helpers, the built-in configuration, quality and frame rate, time and constants, preloading.
-[assembly: LuaExposeType(typeof(QuelmireGame.GameManager))]
+// The manager shows the scripts what its bindings list: changing its state, and so waking start-ups out of its
+// own order, is the manager's alone, and its start-up bookkeeping is the host's.
+[assembly: LuaExposeType(typeof(QuelmireGame.GameManager), Hidden = new[] { "set_state" }, Members = new[]
+{
+    nameof(QuelmireGame.GameManager.Instance), nameof(QuelmireGame.GameManager.debug), nameof(QuelmireGame.GameManager.state),
+    nameof(QuelmireGame.GameManager.Quit), nameof(QuelmireGame.GameManager.onApplicationFocus),
+    nameof(QuelmireGame.GameManager.onApplicationPause), nameof(QuelmireGame.GameManager.onApplicationQuit),
+})]
 [assembly: LuaExposeType(typeof(QuelmireGames.Permission))]
 [assembly: LuaExposeType(typeof(QuelmireGames.SystemIdentifier))]
-[assembly: LuaExposeType(typeof(QuelmireGames.PreloadConfigs))]
-[assembly: LuaExposeType(typeof(QuelmireGames.BuiltinConfig))]
+// Hidden: the preload's labels and creation state are the start-up's.
+[assembly: LuaExposeType(typeof(QuelmireGames.PreloadConfigs), Hidden = new[] { "IsCreated", "kConfigsLabel", "kLuaLabel", "kProtoLabel" })]
+// Hidden: one configuration asset, reached through Instance; its resource path is the loader's.
+[assembly: LuaExposeType(typeof(QuelmireGames.BuiltinConfig), Hidden = new[] { "New", "kResourcePath" })]
 [assembly: LuaExposeType(typeof(QuelmireGame.QualityController))]
 [assembly: LuaExposeType(typeof(QuelmireGame.TimeUtility))]
 [assembly: LuaExposeType(typeof(QuelmireGame.PlayerConstant))]

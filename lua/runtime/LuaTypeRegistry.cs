@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Threading;
 using KeraLua;
 
 namespace QuelmireGames.Lua;
@@ -23,28 +24,41 @@ public sealed record LuaTypeInfo(Type Type, string Name, LuaMember[] Methods, Lu
 /// </summary>
 public static class LuaTypeRegistry
 {
-    private static readonly List<LuaTypeInfo> s_types = new();
+    // Replaced whole on each registration: an exposure assembly's initialiser may register while another
+    // interpreter, on another thread, builds its class tables from what is there.
+    private static readonly object s_lock = new();
+    private static LuaTypeInfo[] s_types = Array.Empty<LuaTypeInfo>();
 
-    public static IReadOnlyList<LuaTypeInfo> Types => s_types;
+    /// <summary>The classes registered so far, as one unchanging list.</summary>
+    public static IReadOnlyList<LuaTypeInfo> Types => Volatile.Read(ref s_types);
 
     public static void Add(LuaTypeInfo info)
     {
         ArgumentNullException.ThrowIfNull(info);
-        for (var i = 0; i < s_types.Count; i++)
+        lock (s_lock)
         {
-            if (s_types[i].Type == info.Type)
+            var current = s_types;
+            var at = Array.FindIndex(current, t => t.Type == info.Type);
+            LuaTypeInfo[] next;
+            if (at >= 0)
             {
-                s_types[i] = info;
-                return;
+                next = (LuaTypeInfo[])current.Clone();
+                next[at] = info;
             }
-        }
+            else
+            {
+                next = new LuaTypeInfo[current.Length + 1];
+                current.CopyTo(next, 0);
+                next[^1] = info;
+            }
 
-        s_types.Add(info);
+            Volatile.Write(ref s_types, next);
+        }
     }
 
     public static LuaTypeInfo? Find(Type type)
     {
-        foreach (var info in s_types)
+        foreach (var info in Volatile.Read(ref s_types))
         {
             if (info.Type == type)
             {

@@ -49,15 +49,17 @@ internal sealed class ObjectTranslator
         _cacheRef = lua.Ref(LuaRegistry.Index);
 
         _opaqueMetaRef = NewMetaTable("object", new List<LuaMember>(), new List<LuaMember>(), new List<LuaMember>());
+        // One list for the whole build of the tables, whatever registers meanwhile.
+        var types = LuaTypeRegistry.Types;
         var extensions = new List<LuaExtensionMember>();
-        foreach (var info in LuaTypeRegistry.Types)
+        foreach (var info in types)
         {
             extensions.AddRange(info.Extensions ?? Array.Empty<LuaExtensionMember>());
         }
 
         lua.NewTable();
         var catalog = lua.GetTop();
-        foreach (var info in LuaTypeRegistry.Types)
+        foreach (var info in types)
         {
             var (methods, getters, setters) = MembersOf(info.Type, info, extensions);
             _metaByType[info.Type] = NewMetaTable(info.Name, methods, getters, setters);

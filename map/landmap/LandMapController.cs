@@ -38,7 +38,8 @@ public sealed partial class LandMapController : Component
     private Grid? m_Grid;
     private readonly List<LandMapTileDataManager> m_TileDataManagers = new();
     private ILandMapCamera? m_Camera;
-    [SerializeField] private AssetObject[]? m_TileFolders;
+    // The scripts read the map's tile folders by this field's own name.
+    public AssetObject[]? m_TileFolders;
     [SerializeField] private TileEffectInfo[]? m_EffectInfoCache;
     private Dictionary<Vector2Int, int> m_EffectIds = new();
 
@@ -101,11 +102,6 @@ public sealed partial class LandMapController : Component
         set => m_GroundTypes = value;
     }
 
-    public AssetObject[]? tileFolders
-    {
-        get => m_TileFolders;
-        set => m_TileFolders = value;
-    }
 
     public TileEffectInfo[]? effectInfoCache
     {

@@ -5,21 +5,31 @@ using QuelmireGames.Lua;
 // routes, tile view handles and the demo map.
 // The controller's set-up and refresh steps belong to the map itself; the scripts ask and lock, they do not rebuild.
 // Filling the viewport's changed-cell sets is a step of the map's own viewport update.
+// Hidden: the map's viewport, caches and managers are its own frame work.
 [assembly: LuaExposeType(typeof(LandMapController), Hidden = new[]
 {
     nameof(LandMapController.GetCoordIndex), nameof(LandMapController.InitLandMapDataManagers), nameof(LandMapController.RefreshAll),
     nameof(LandMapController.FillChangedPositions),
+    "SetViewportCellBounds", "effectInfoCache", "groundTypes", "isFading", "kMissingTileMessage", "kRegionTypeSample", "lastViewportCellBounds", "tileDataManagers",
 })]
 [assembly: LuaExposeType(typeof(LandMapLuaExtensions))]
-[assembly: LuaExposeType(typeof(LandMapMarchingRoute))]
+[assembly: LuaExposeType(typeof(QuelmireGames.Lua.Map.LandMapMonsterLuaExtensions))]
+// The debug view: the scripts move its centre through the extension's SetCenter, its object form included.
+[assembly: LuaExposeType(typeof(LandMapDebug), Members = new string[0])]
+// Hidden: the route's stepping, clock and line anchor are its own frame work.
+[assembly: LuaExposeType(typeof(LandMapMarchingRoute), Hidden = new[] { "Step", "clock", "kInvalidTimesMessage", "lineAnchor" })]
 [assembly: LuaExposeType(typeof(LandMapLuaDispatcher))]
-[assembly: LuaExposeType(typeof(TileViewHandle))]
-[assembly: LuaExposeType(typeof(LandMapDemo))]
+// Hidden: the empty handle is the map's placeholder.
+[assembly: LuaExposeType(typeof(TileViewHandle), Hidden = new[] { "Empty" })]
+// Hidden: the demo map's pan speed and write counters are its own and the tests'.
+[assembly: LuaExposeType(typeof(LandMapDemo), Hidden = new[] { "MapSize", "autoPanSpeed", "cellsWrittenLastFrame", "maxCellsWrittenPerFrame" })]
 [assembly: LuaExposeType(typeof(LandMapMaskFilter), Hidden = new[] { nameof(LandMapMaskFilter.filterRatio), nameof(LandMapMaskFilter.SetDirty) })]
+// A monster shows the scripts its tile-object operations too (set-up, release order, release); the animator's and
+// the pool's notifications are its own. Its release takes a typed handle, which has no Lua form: the scripts call
+// the form over the untyped handle their asset requests carry.
 [assembly: LuaExposeType(typeof(LandMapMonsterStateBehaviour), Hidden = new[]
 {
-    nameof(LandMapMonsterStateBehaviour.Init), nameof(LandMapMonsterStateBehaviour.Release), nameof(LandMapMonsterStateBehaviour.order),
-    nameof(LandMapMonsterStateBehaviour.OnAniEvent), nameof(LandMapMonsterStateBehaviour.OnStateEnter), nameof(LandMapMonsterStateBehaviour.OnStateExit),
+    nameof(LandMapMonsterStateBehaviour.Release), nameof(LandMapMonsterStateBehaviour.OnAniEvent), nameof(LandMapMonsterStateBehaviour.OnStateEnter), nameof(LandMapMonsterStateBehaviour.OnStateExit),
     nameof(LandMapMonsterStateBehaviour.OnInstanceInactive), nameof(LandMapMonsterStateBehaviour.SignedAngle),
 })]
 [assembly: LuaExposeType(typeof(LandMapAreaController), Hidden = new[] { nameof(LandMapAreaController.ModifyMesh), nameof(LandMapAreaController.GetColor) })]

@@ -79,7 +79,8 @@ public abstract partial class AdvancedRenderer : Component
         get => m_Color;
         set
         {
-            if (SetPropertyUtility.SetStruct(ref m_Color, value))
+            // Exact float comparison per component, as every colour setter of the scene does.
+            if (SetPropertyUtility.SetColor(ref m_Color, value))
             {
                 SetColorDirty();
             }

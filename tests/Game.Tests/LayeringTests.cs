@@ -74,7 +74,7 @@ public sealed class LayeringTests
         new("Assets.Bundles", "assets/bundles/loader/Assets.Bundles.csproj", "QuelmireGame.Assets.Bundles", ViewsAndFlows, new[] { "Engine", "Engine.Addressables", "Assets", "Shell", "Scene" }),
         new("Battle.Lua", "battle/lua/Battle.Lua.csproj", "QuelmireGames.Lua.Battle", ScriptFaces, new[] { "Lua.Generator", "ProtoLibrary", "BattleCore", "Engine", "Scene", "Lua", "UI", "BattleView", "KeraLua" }),
         new("UI.Lua", "ui/lua/UI.Lua.csproj", "QuelmireGames.Lua.UI", ScriptFaces, new[] { "Lua.Generator", "Engine", "Platform", "Assets", "Shell", "Scene", "Lua", "Render", "UI", "KeraLua" }),
-        new("Map.Lua", "map/lua/Map.Lua.csproj", "QuelmireGames.Lua.Map", ScriptFaces, new[] { "Lua.Generator", "Engine", "Lua", "Render", "Map", "KeraLua" }),
+        new("Map.Lua", "map/lua/Map.Lua.csproj", "QuelmireGames.Lua.Map", ScriptFaces, new[] { "Lua.Generator", "Engine", "Engine.Addressables", "Lua", "Render", "Map", "KeraLua" }),
         new("City.Lua", "map/city/lua/City.Lua.csproj", "QuelmireGames.Lua.City", ScriptFaces, new[] { "Lua.Generator", "Lua", "City", "KeraLua" }),
         new("Packer", "tools/packer/Packer.csproj", "QuelmireGames.Packer", Executable, new[] { "ProtoLibrary", "Engine", "Engine.Addressables", "Assets" }),
         new("ChunkSigner", "lua/tools/ChunkSigner/ChunkSigner.csproj", "QuelmireGames.Lua.ChunkSigner", Executable, new[] { "Lua.Chunks" }),

@@ -68,6 +68,26 @@ public sealed class AdvancedRendererTests
         Assert.False(r.colorDirty);
     }
 
+    // The colour is compared component by component as floats: a NaN never equals itself, so setting it again is a
+    // change, and a negative zero equals zero, so it is none.
+    [Theory]
+    [InlineData(1f, 1f, 1f, false)]
+    [InlineData(1f, 1f, 0.99999994f, true)]
+    [InlineData(1f, 0f, 1f, true)]
+    [InlineData(float.NaN, float.NaN, 1f, true)]
+    [InlineData(0f, -0f, 1f, false)]
+    public void Setting_a_colour_marks_a_colour_rebuild_only_when_a_component_differs(float startRed, float red, float alpha, bool dirty)
+    {
+        using var h = new RenderHost();
+        var renderer = new SceneObject("r").AddComponent<CountingRenderer>();
+        renderer.color = new Color(startRed, 1f, 1f, 1f);
+        h.Step();
+        Assert.False(renderer.colorDirty);
+
+        renderer.color = new Color(red, 1f, 1f, alpha);
+        Assert.Equal(dirty, renderer.colorDirty);
+    }
+
     [Fact]
     public void Geometry_and_colour_changes_in_one_frame_make_one_geometry_rebuild()
     {

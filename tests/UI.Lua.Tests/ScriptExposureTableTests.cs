@@ -7,9 +7,11 @@ using System.Text;
 namespace QuelmireGames.Lua.UI.Tests;
 
 /// <summary>
-/// The exposure table (ScriptExposure.table) is the contract of what the scripts reach: each row is checked from a
-/// Lua chunk in an interpreter that holds every exposure project the game loads. Static rows are looked up on the
-/// class's global table, instance rows on the wrapper's member table, both through the catalog "HostClasses".
+/// The exposure table (ScriptExposure.table) is the contract of what the scripts reach, held both ways from a Lua
+/// chunk in an interpreter that holds every exposure project the game loads: each row is reachable as its kind, and
+/// each member the catalog "HostClasses" shows the scripts has a row of its kind, on its class or on an exposed base
+/// it inherits the member from. Static rows are looked up on the class's global table, instance rows on the
+/// wrapper's member table.
 /// </summary>
 public sealed class ScriptExposureTableTests
 {
@@ -31,6 +33,17 @@ public sealed class ScriptExposureTableTests
           if (kind == "readable" or kind == "writable") and getmetatable(t) == nil then return "the class table reads no fields" end
         end
         return nil
+        """;
+
+    // Every member the catalog shows, one line each: class, member, scope, kind (tab-separated, sorted).
+    private const string Catalog = """
+        local out = {}
+        for cls, entry in pairs(HostClasses) do
+          for member, kind in pairs(entry.members) do out[#out + 1] = cls .. "\t" .. member .. "\tinstance\t" .. kind end
+          for member, kind in pairs(entry.statics) do out[#out + 1] = cls .. "\t" .. member .. "\tstatic\t" .. kind end
+        end
+        table.sort(out)
+        return table.concat(out, "\n")
         """;
 
     internal static IEnumerable<(int Line, string Class, string Member, string Scope, string Kind)> Rows()
@@ -71,9 +84,10 @@ public sealed class ScriptExposureTableTests
         using var env = new LuaEnv();
         var check = (LuaFunctionRef)env.DoString(Encoding.UTF8.GetBytes("return function(...) " + Check + " end"), "exposure check")[0]!;
         var failures = new List<string>();
+        var names = CatalogNames();
         foreach (var row in Rows())
         {
-            if (check.Invoke(row.Class, row.Member, row.Scope, row.Kind) is [string why, ..])
+            if (check.Invoke(names.GetValueOrDefault(row.Class, row.Class), row.Member, row.Scope, row.Kind) is [string why, ..])
             {
                 failures.Add($"line {row.Line}: {row.Class} {row.Member} ({row.Scope} {row.Kind}): {why}");
             }
@@ -81,4 +95,63 @@ public sealed class ScriptExposureTableTests
 
         Assert.True(failures.Count == 0, failures.Count + " rows not reachable:\n" + string.Join("\n", failures));
     }
+
+    [Fact]
+    public void Every_member_a_script_reaches_has_a_row_of_its_kind()
+    {
+        QuelmireGames.Lua.Map.MapLuaTypes.Ensure();
+        QuelmireGames.Lua.City.CityLuaTypes.Ensure();
+        using var env = new LuaEnv();
+        var reached = (string)env.DoString(Encoding.UTF8.GetBytes(Catalog), "exposure catalog")[0]!;
+        var rows = Rows().ToDictionary(r => (r.Class, r.Member, r.Scope), r => r.Kind);
+        var types = LuaTypeRegistry.Types.ToDictionary(t => CatalogName(t.Type), t => t.Type);
+        var registered = types.Values.ToHashSet();
+
+        // A class that only extension operations name has a member table of its own without being registered.
+        Type Resolve(string name) => types.TryGetValue(name, out var known) ? known : types[name] = AppDomain.CurrentDomain.GetAssemblies()
+            .SelectMany(a => a.GetTypes()).First(t => CatalogName(t) == name);
+        var missing = new List<string>();
+        foreach (var line in reached.Split('\n', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var cells = line.Split('\t');
+            var (cls, member, scope, kind) = (cells[0], cells[1], cells[2], cells[3]);
+            // The row of a member stands on the class that declares it, or on any exposed class between.
+            string? rowKind = null;
+            var declared = Resolve(cls);
+            for (var t = declared; t is not null && rowKind is null; t = t.BaseType)
+            {
+                if (registered.Contains(t) || t == declared)
+                {
+                    rows.TryGetValue((TableName(t), member, scope), out rowKind);
+                }
+            }
+
+            if (rowKind != kind)
+            {
+                var name = TableName(declared);
+                missing.Add(rowKind is null ? $"{name}  {member}  {scope}  {kind}" : $"{name}  {member}  {scope}  {kind} (the row says {rowKind})");
+            }
+        }
+
+        Assert.True(missing.Count == 0, missing.Count + " members reach the scripts without a row of their kind:\n" + string.Join("\n", missing));
+    }
+
+    private static string CatalogName(Type t) => (t.FullName ?? t.Name).Replace('+', '.');
+
+    // A closed generic class goes by its C# form in the table (UIWrapItem<System.String>): its catalog name
+    // carries assembly names with spaces.
+    internal static string TableName(Type t)
+    {
+        if (!t.IsGenericType || t.IsGenericTypeDefinition)
+        {
+            return CatalogName(t);
+        }
+
+        var name = CatalogName(t.GetGenericTypeDefinition());
+        return name[..name.IndexOf('`')] + "<" + string.Join(",", t.GetGenericArguments().Select(TableName)) + ">";
+    }
+
+    // The catalog's name of each class a row names.
+    private static Dictionary<string, string> CatalogNames() =>
+        LuaTypeRegistry.Types.ToDictionary(t => TableName(t.Type), t => CatalogName(t.Type));
 }

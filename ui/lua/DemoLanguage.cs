@@ -37,6 +37,8 @@ public static class DemoLanguage
     }
 
     /// <summary>The preference that keeps the language the player chose last.</summary>
+    // Hidden: the preference key is the demo's own.
+    [LuaHidden]
     public const string PreferenceKey = "DemoLanguage";
 
     /// <summary>

@@ -10,6 +10,8 @@ namespace QuelmireGames.Lua.UI;
 [LuaExposed]
 public static class DemoLayers
 {
+    // Hidden: the dialog's address is the demo's own.
+    [LuaHidden]
     public const string kDialogAddress = "ui-layerdialog";
 
     /// <summary>Hands out the demo dialog (a pooled instance); false when the library cannot make it.</summary>

@@ -4,26 +4,34 @@ using QuelmireGames.Lua;
 [assembly: LuaBindingAssembly]
 
 // The panel framework as the scripts drive it: create a status, open it, close the panel, query the stacks.
-[assembly: LuaExposeType(typeof(QuelmireGame.Core.UIManager))]
+// Hidden: one manager per process; its reload and scene-exit hooks and its root are the host's.
+[assembly: LuaExposeType(typeof(QuelmireGame.Core.UIManager), Hidden = new[] { "New", "OnAssetsReloaded", "OnExitSceneEvent", "SetRootReference" })]
 [assembly: LuaExposeType(typeof(QuelmireGame.Core.PanelStatus))]
 [assembly: LuaExposeType(typeof(QuelmireGame.Core.UIRenderer))]
 [assembly: LuaExposeType(typeof(QuelmireGame.Core.Panel))]
-[assembly: LuaExposeType(typeof(QuelmireGame.Core.UIRoot))]
+// Hidden: the root's canvases and delay count are the panel framework's own.
+[assembly: LuaExposeType(typeof(QuelmireGame.Core.UIRoot), Hidden = new[] { "canvases", "delayCount" })]
 [assembly: LuaExposeType(typeof(QuelmireGame.Core.CanvasType))]
 [assembly: LuaExposeType(typeof(QuelmireGame.Core.PanelType))]
 
 // The controls whose members the scripts set or call.
 // The typed forwarding helpers are how host controls call their lists; the scripts call the lists' functions themselves.
 [assembly: LuaExposeType(typeof(QuelmireGame.UI.LuaEvent), Hidden = new[] { "CallOne`1", "CallAll`1", "CallAll`2" })]
-[assembly: LuaExposeType(typeof(QuelmireGame.UI.Button))]
+// Hidden: the button's sound, press and event lists are set on its object.
+[assembly: LuaExposeType(typeof(QuelmireGame.UI.Button), Hidden = new[] { "SoundBundle", "eventTriggerable", "luaEvents", "playDefaultSound", "pressScale" })]
 [assembly: LuaExposeType(typeof(QuelmireGame.UI.BtnGreyModify))]
 
 // The ready-made dialogs: confirm (with its model), alert and tip.
-[assembly: LuaExposeType(typeof(QuelmireGame.UI.MessageDialog))]
-[assembly: LuaExposeType(typeof(QuelmireGame.UI.ConfirmViewModel))]
-[assembly: LuaExposeType(typeof(QuelmireGame.UI.ConfirmDialog))]
-[assembly: LuaExposeType(typeof(QuelmireGame.UI.AlertDialog))]
-[assembly: LuaExposeType(typeof(QuelmireGame.UI.Tooltips))]
+// Hidden: the dialogs' bundle and asset names are the framework's.
+[assembly: LuaExposeType(typeof(QuelmireGame.UI.MessageDialog), Hidden = new[] { "AlertAsset", "ConfirmAsset", "PopupBundle", "TipsAsset", "TipsBundle" })]
+// Hidden: view models are pooled and come from MessageDialog.Confirm; the default labels are the dialog's.
+[assembly: LuaExposeType(typeof(QuelmireGame.UI.ConfirmViewModel), Hidden = new[] { "DefaultCancelLabel", "DefaultConfirmLabel", "New" })]
+// Hidden: the dialog's handling is the dialog framework's; the scripts hold its view model from MessageDialog.
+[assembly: LuaExposeType(typeof(QuelmireGame.UI.ConfirmDialog), Hidden = new[] { "Handle", "viewModel" })]
+// Hidden: the dialog's parts and handling are the dialog framework's; the scripts open it through MessageDialog.
+[assembly: LuaExposeType(typeof(QuelmireGame.UI.AlertDialog), Hidden = new[] { "Handle", "MergedTipsError", "closeButton", "confirmIcon", "confirmIconName", "confirmText" })]
+// Hidden: the tip's handling is the dialog framework's.
+[assembly: LuaExposeType(typeof(QuelmireGame.UI.Tooltips), Hidden = new[] { "Handle" })]
 
 // The Lua-driven wrap lists the scripts set up (data, meta table, item-table generator, extra table).
 [assembly: LuaExposeType(typeof(QuelmireGame.LuaIntWrapDataContent))]
@@ -35,19 +43,26 @@ using QuelmireGames.Lua;
 
 // The value controls that report to the scripts.
 [assembly: LuaExposeType(typeof(QuelmireGame.UI.ScrollRect))]
-[assembly: LuaExposeType(typeof(QuelmireGame.UI.Slider))]
-[assembly: LuaExposeType(typeof(QuelmireGame.UI.Progress))]
-[assembly: LuaExposeType(typeof(QuelmireGame.UI.Dropdown))]
+// Hidden: the event lists are set on its object.
+[assembly: LuaExposeType(typeof(QuelmireGame.UI.Slider), Hidden = new[] { "luaEvents", "luaEventsOnPointerUp" })]
+// Hidden: the tip text is set on its object.
+[assembly: LuaExposeType(typeof(QuelmireGame.UI.Progress), Hidden = new[] { "tipText" })]
+// Hidden: the event list is set on its object.
+[assembly: LuaExposeType(typeof(QuelmireGame.UI.Dropdown), Hidden = new[] { "luaEvents" })]
 
 // The chat word filter: the scripts ask it about a text and may read or set the rule list's address.
 // The line separator is the host's own splitting of the downloaded list.
-[assembly: LuaExposeType(typeof(QuelmireGame.ChatRegexUtils), Hidden = new[] { "httpClientFactory", "patterns", "GetRegexFile", "AddRules", "isLoading", "S_LINE_BREAKER" })]
+// Hidden: the match time-outs are the host's guard against slow patterns.
+[assembly: LuaExposeType(typeof(QuelmireGame.ChatRegexUtils), Hidden = new[] { "httpClientFactory", "patterns", "GetRegexFile", "AddRules", "isLoading", "S_LINE_BREAKER", "kMatchTimeout", "kRuleTimeout" })]
 
 // The toggle, the event forwarders and the input field the scripts reach, and the helpers they call on engine
 // objects (pointer forwarding, options and points from tables, sizes, digests) and the mesh colour tween.
-[assembly: LuaExposeType(typeof(QuelmireGame.UI.Toggle))]
-[assembly: LuaExposeType(typeof(QuelmireGame.UI.EventTrigger))]
-[assembly: LuaExposeType(typeof(QuelmireGame.UI.InputField))]
+// Hidden: the sound bundle and event list are set on its object.
+[assembly: LuaExposeType(typeof(QuelmireGame.UI.Toggle), Hidden = new[] { "SoundBundle", "luaEvents" })]
+// Hidden: the event lists are set on its object; the scripts listen through the Lua triggers.
+[assembly: LuaExposeType(typeof(QuelmireGame.UI.EventTrigger), Hidden = new[] { "beginDragEvent", "dragEvent", "endDragEvent", "pinchEvent", "pointClickEvent", "pointDownEvent", "pointExitEvent", "pointUpEvent", "pointerEnterEvent", "scrollEvent" })]
+// Hidden: the shown text and the event list are the field's own.
+[assembly: LuaExposeType(typeof(QuelmireGame.UI.InputField), Hidden = new[] { "displayText", "luaOnValueChangedEvent" })]
 // The generic ray casts take the handler's interface as a type argument the scripts cannot name; they use the
 // forms that take the event kind by name.
 [assembly: LuaExposeType(typeof(QuelmireGame.VantorExtension), Hidden = new[] { "s_ViewportCorners", "s_StringBuilder", "ExecuteSecondRaycast`1", "GetClickReceiver`1", "RaycastTarget`1", "RaycastTarget`2" })]

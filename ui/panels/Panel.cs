@@ -22,7 +22,8 @@ public partial class Panel : UIRenderer
     [SerializeField] private AnimationClip? m_CloseAnimClip;
     private Panel? m_Parent;
     private List<Panel>? m_InstancedPanels;
-    [SerializeField] private CanvasGroup? m_CanvasGroup;
+    // The scripts read and write the cached group by this field's own name.
+    public CanvasGroup? m_CanvasGroup;
     private Animation? m_Animation;
     private bool m_WaitingClose;
     private LuaFunctionRef? m_LuaOnShow;

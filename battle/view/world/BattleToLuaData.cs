@@ -16,9 +16,10 @@ public sealed class BattleToLuaData
     public int enemyTotalAmount;
     public int selfTeamCount;
     public int enemyTeamCount;
-    public readonly Dictionary<int, HeroInfo> heroDic = new();
-    public readonly Dictionary<int, TeamInfo> teamDic = new();
-    public readonly List<BattleDamageTipInfo> damageTips = new();
+    // The scripts may replace these as they may every other field of the summary.
+    public Dictionary<int, HeroInfo> heroDic = new();
+    public Dictionary<int, TeamInfo> teamDic = new();
+    public List<BattleDamageTipInfo> damageTips = new();
 
     public int HeroCount => heroDic.Count;
 

@@ -2,9 +2,12 @@ using QuelmireGame;
 using QuelmireGames.Lua;
 
 // The home-city modules the scripts call; the events reach the scripts through CityModuleEvents.
-[assembly: LuaExposeType(typeof(BuildingModule), Hidden = new[] { nameof(BuildingModule.OnBeforeSerialize), nameof(BuildingModule.OnAfterDeserialize) })]
-[assembly: LuaExposeType(typeof(CharacterModule), Hidden = new[] { nameof(CharacterModule.OnBeforeSerialize), nameof(CharacterModule.OnAfterDeserialize) })]
-[assembly: LuaExposeType(typeof(BulletModule), Hidden = new[] { nameof(BulletModule.OnBeforeSerialize), nameof(BulletModule.OnAfterDeserialize) })]
+// Hidden: one module per city, reached through Instance; its configuration lists are its own.
+[assembly: LuaExposeType(typeof(BuildingModule), Hidden = new[] { nameof(BuildingModule.OnBeforeSerialize), nameof(BuildingModule.OnAfterDeserialize), "New", "buildingConfigs", "propsConfigs" })]
+// Hidden: one module per city, reached through Instance; its configuration and grouping are its own.
+[assembly: LuaExposeType(typeof(CharacterModule), Hidden = new[] { nameof(CharacterModule.OnBeforeSerialize), nameof(CharacterModule.OnAfterDeserialize), "InitUnitsGroup", "New", "heroConfigs", "soldierConfigs" })]
+// Hidden: one module per city, reached through Instance.
+[assembly: LuaExposeType(typeof(BulletModule), Hidden = new[] { nameof(BulletModule.OnBeforeSerialize), nameof(BulletModule.OnAfterDeserialize), "New" })]
 [assembly: LuaExposeType(typeof(QuelmireGames.Lua.City.CityModuleEvents))]
 
 namespace QuelmireGames.Lua.City;

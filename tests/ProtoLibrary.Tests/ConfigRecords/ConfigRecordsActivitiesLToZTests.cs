@@ -33,6 +33,15 @@ public sealed class ConfigRecordsActivitiesLToZTests : ConfigRecordGroupTests
         { "ArenaRobot", "soldierId+=\"\"", "18 00 20 00 6A 00" },
         { "AttributeConfig", "is_always_show=true", "08 00 30 01" },
         { "ArenaRobot", "buffs+={}", "18 00 20 00 7A 00" },
+        // A zero id is skipped like every other zero number.
+        { "ActivityWarhornExchange", "act_type=3; id=0", "08 03" },
+        // A row of zeros and empty strings is an empty message, inside its wrapper too.
+        { "ActivityWolfConfig", "", "" },
+        { "ActivityWolfConfigArray", "items+={}", "0A 00" },
+        // The empty banner is skipped; its default is written in its own field.
+        { "ActivityWolfConfig", "banner=\"\"; default_banner=\"b\"", "82 01 01 62" },
+        // A negative int32 is the ten-byte varint of its 64-bit form.
+        { "ActivityWarhornSchedule", "invalid=-1", "18 FF FF FF FF FF FF FF FF FF 01" },
     };
 
     // Type, bytes read into a new record, the bytes it writes back.
@@ -50,6 +59,15 @@ public sealed class ConfigRecordsActivitiesLToZTests : ConfigRecordGroupTests
         { "AfkTaskSpecialEventConfig", "58 01", "58 01" },
         { "ArenaRobot", "18 00 20 00", "18 00 20 00" },
         { "ArenaRobot", "3A 02 01 02 38 03", "18 00 20 00 38 01 38 02 38 03" },
+        { "ActivityWarhornExchange", "08 03", "08 03" },
+        { "ActivityWolfConfigArray", "0A 00", "0A 00" },
+        { "ActivityWolfConfig", "82 01 01 62", "82 01 01 62" },
+        { "ActivityWarhornSchedule", "18 FF FF FF FF FF FF FF FF FF 01", "18 FF FF FF FF FF FF FF FF FF 01" },
+        // An empty text arrives and is not written back.
+        { "ActivityWarhornSchedule", "3A 00", "" },
+        // An unknown field is kept and written after the known ones.
+        { "ActivityType", "20 05 18 02", "18 02 20 05" },
+        { "ActivityTypeArray", "", "" },
     };
 
     public static TheoryData<string, string> Refused => new()

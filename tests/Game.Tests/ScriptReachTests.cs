@@ -1,0 +1,198 @@
+using System;
+using System.IO;
+using System.Linq;
+using QuelmireGame.BattleCore;
+using QuelmireGames;
+using QuelmireGames.Engine;
+using QuelmireGames.Lua;
+using QuelmireGames.Lua.Battle;
+
+namespace QuelmireGame.Tests;
+
+/// <summary>
+/// Members the scripts reach in the running game, each called from Lua on the object the game made: the battle's
+/// driver, unit views, summary and inputs; the game manager and the open panel; the land map and its monsters.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class ScriptReachTests
+{
+    private sealed class Game : IDisposable
+    {
+        private readonly ManualClock _clock = new();
+        public readonly EngineHost Host;
+
+        public Game(string name, DemoStart start)
+        {
+            var folder = Path.Combine(Path.GetTempPath(), name + "-" + Environment.ProcessId);
+            if (Directory.Exists(folder))
+            {
+                Directory.Delete(folder, true);
+            }
+
+            Host = new EngineHost(new EngineSettings { persistentDataPath = folder }, _clock);
+            Host.SetScreenSize(1280, 720);
+            Program.Boot(Host);
+            SceneFlowDemo.Install(Host, start);
+        }
+
+        public void Step(int frames = 1)
+        {
+            for (var i = 0; i < frames; i++)
+            {
+                _clock.Advance(0.02);
+                Host.RunFrame();
+            }
+        }
+
+        public void Until(Func<bool> done, int maxFrames, string what)
+        {
+            for (var i = 0; i < maxFrames && !done(); i++)
+            {
+                Step();
+            }
+
+            Assert.True(done(), what);
+        }
+
+        public static object?[] Lua(string chunk) => LuaManager.DoString(chunk, "reach") ?? throw new InvalidOperationException("the chunk did not run");
+
+        public void Dispose()
+        {
+            Host.Dispose();
+            BattleDemoTests.ForgetBattle();
+            // The start's request outlives the game it was made for.
+            LandMapDemo.requested = false;
+        }
+    }
+
+    private static string BattleState() => LuaManager.DoString("return require('game.DemoBattle').State()", "state")?[0] as string ?? string.Empty;
+
+    [Fact]
+    public void The_battle_driver_views_summary_and_inputs_answer_the_scripts_as_the_battle_runs_and_after_it()
+    {
+        using var game = new Game("quelmire-script-reach-battle", DemoStart.Battle);
+        game.Until(() => BattleState() == "fighting", 1200, "the battle did not start");
+        var core = BattleCore.BattleCore.Instance;
+
+        // The bullet-stopping flag: the scripts read it and set it, and the driver sees their value.
+        var flag = Game.Lua("""
+            local core = BattleCore.Instance
+            local was = core.BulletNeedCheckElements
+            core.BulletNeedCheckElements = not was
+            return was, core.BulletNeedCheckElements
+            """);
+        Assert.Equal(new object?[] { false, true }, flag);
+        Assert.True(core.BulletNeedCheckElements);
+        Game.Lua("BattleCore.Instance.BulletNeedCheckElements = false");
+        Assert.False(core.BulletNeedCheckElements);
+
+        // A unit's footprint in debug display, on the first hero of the running battle.
+        var world = BattleWorld.Instance!;
+        var hero = world.GetHeroById(world.FirstHeroId())!;
+        // The demo's placeholder units carry no footprint box; a unit template's would be this child.
+        var box = new SceneObject("UnitBox");
+        box.transform.SetParent(hero.transform, false);
+        box.SetActive(false);
+        Game.Lua("local w = BattleWorld.Instance; w:GetHeroById(w:FirstHeroId()):SetDebugColor(2)");
+        Assert.True(box.activeSelf);
+        Assert.Equal(new System.Numerics.Vector3(4f, 0.0002f, 4f), box.transform.localScale);
+
+        game.Until(() => BattleState() == "ended", 6000, "the battle did not end");
+
+        // The result for the server, from the input of the battle's mode made from its envelope.
+        var result = Game.Lua("""
+            local pb = require('protobuf.c')
+            local Setup = require('game.DemoBattleSetup')
+            local envelope = BattleInput.New()
+            envelope.Type = 2
+            envelope.Body = pb.encode('QuelmireGame.Core.Battle.S2C_PvE', Setup.Message(1))
+            local input = PvEInput.New(envelope)
+            local report = input:CreateBattleReport()
+            local bytes = input:CreateResultBytes(report)
+            local decoded = pb.decode('QuelmireGame.Core.Battle.C2S_Result', bytes)
+            return bytes == input:CreateResultBytes(report), decoded.report.Attacker.playerUid, decoded.replay ~= nil,
+              envelope.Type, #envelope.Body > 0
+            """);
+        Assert.Equal(new object?[] { true, 10001L, true, 2L, true }, result);
+
+        // The summary's lists and maps: the scripts may replace them.
+        var data = world.toLuaData;
+        Assert.NotEmpty(data.heroDic);
+        Game.Lua("local d = BattleWorld.Instance.toLuaData; d.heroDic = {}; d.teamDic = {}; d.damageTips = {}");
+        Assert.Equal((0, 0, 0), (data.heroDic.Count, data.teamDic.Count, data.damageTips.Count));
+    }
+
+    [Fact]
+    public void The_game_manager_shows_what_its_bindings_list_and_the_open_panel_its_canvas_group_and_injections()
+    {
+        using var game = new Game("quelmire-script-reach-city", DemoStart.City);
+        game.Until(() => QuelmireGame.Core.UIManager.CheckPanelOpen("DemoPanel"), 900, "the demo panel did not open");
+
+        var manager = Game.Lua("""
+            local m = GameManager.Instance
+            local wrote = pcall(function() m.state = 0 end)
+            return m.state, type(m.debug), wrote, m.ChangeState == nil, GameManager.ChangeState == nil, GameManager.New == nil,
+              type(GameManager.Quit), type(GameManager.onApplicationPause)
+            """);
+        Assert.Equal(new object?[] { 2L, "boolean", false, true, true, true, "function", "function" }, manager);
+        Assert.Equal(GameState.Game, GameManager.Instance!.state);
+
+        var panel = QuelmireGame.Core.UIManager.GetFirstPanel()!.InstancedObj!;
+        var group = panel.canvasGroup;
+        var reach = Game.Lua("""
+            local panel = UIManager.GetFirstPanel().InstancedObj
+            local group = panel.m_CanvasGroup
+            panel.m_CanvasGroup = nil
+            local cleared = panel.m_CanvasGroup == nil
+            panel.m_CanvasGroup = group
+            local injections = panel.injections
+            panel.injections = injections
+            return group ~= nil, cleared, panel.m_CanvasGroup == group, type(injections)
+            """);
+        Assert.Equal(new object?[] { true, true, true, "userdata" }, reach);
+        Assert.Same(group, panel.m_CanvasGroup);
+    }
+
+    [Fact]
+    public void The_land_map_shows_its_tile_folders_and_a_wolf_takes_its_set_up_order_and_release_from_the_scripts()
+    {
+        using var game = new Game("quelmire-script-reach-land", DemoStart.LandMap);
+        game.Until(() => LandMapController.allControllers.Count > 0, 900, "the land map did not open");
+        var controller = LandMapController.allControllers[0];
+        var folders = new[] { AssetObject.CreateInstance<LandMapGameObjectTile>() };
+        controller.m_TileFolders = folders;
+        Assert.Equal(new object?[] { 1L, true }, Game.Lua("""
+            local map = LandMapController.allControllers[1]
+            local folders = map.m_TileFolders
+            map.m_TileFolders = folders
+            return #folders, map.m_TileFolders ~= nil
+            """));
+
+        // A wolf of the demo's camp, with the tile, cell, layer and load handle its layer keeps for it.
+        var cell2 = controller.LuaToLandMap(new Vector2Int(63, 61));
+        var cell = new Vector3Int(cell2.x, cell2.y, 0);
+        var layers = new System.Collections.Generic.List<LandMapGameObjectTileDataManager>();
+        controller.sceneObject.GetComponentsInChildren(true, layers);
+        var layer = layers.Single(m => m.TryGetInfo(cell, out _));
+        LandMapGameObjectTileDataManager.GameObjectTileInfo info = default;
+        game.Until(() => layer.TryGetInfo(cell, out info) && info.handle.IsValid() && info.handle.IsDone, 600, "the wolf was not made");
+        var wolf = info.handle.Result!.GetComponent<LandMapMonsterStateBehaviour>()!;
+        Game.Lua("""
+            local before = Event.Dispatch
+            function Event.Dispatch(message, ...)
+              if message == "SCRIPT_REACH_WOLF" then WOLF = table.pack(...) return end
+              return before(message, ...)
+            end
+            """);
+        LuaManager.DispatchMessage("SCRIPT_REACH_WOLF", wolf, info.tile, layer.dataManager!, (QuelmireGames.Engine.Addressables.OperationHandle)info.handle);
+        game.Step();
+        var reach = Game.Lua($$"""
+            local wolf, tile, layer, handle = WOLF[1], WOLF[2], WOLF[3], WOLF[4]
+            wolf:Init(tile, { x = {{cell.x}}, y = {{cell.y}}, z = 0 }, layer)
+            local valid = wolf:IsValid()
+            wolf:Release(handle)
+            return wolf.order, valid, wolf.isDead
+            """);
+        Assert.Equal(new object?[] { 0L, true, true }, reach);
+    }
+}
