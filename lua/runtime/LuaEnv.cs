@@ -315,9 +315,29 @@ public sealed partial class LuaEnv : IDisposable
 
     private void ThrowError(int msgh, string chunkName)
     {
-        var message = _lua.Type(-1) == LuaType.String ? _lua.ToString(-1) : "(error object is a " + _lua.TypeName(_lua.Type(-1)) + " value)";
+        var message = _lua.Type(-1) == LuaType.String ? ErrorText(_lua, -1) : "(error object is a " + _lua.TypeName(_lua.Type(-1)) + " value)";
         _lua.SetTop(msgh - 1);
         throw new LuaScriptException(chunkName, message ?? string.Empty);
+    }
+
+    // An error's text as the host logs it: a very long one (a script can raise any string) keeps its start and its
+    // end, where the traceback is.
+    private const int ErrorHeadBytes = 48 << 10;
+    private const int ErrorTailBytes = 16 << 10;
+
+    private static unsafe string ErrorText(LuaState lua, int index)
+    {
+        var p = LuaNative.ToLString(lua.Handle, index, out var size);
+        var length = (long)size;
+        if (length <= ErrorHeadBytes + ErrorTailBytes)
+        {
+            return System.Text.Encoding.UTF8.GetString(p, (int)length);
+        }
+
+        return string.Concat(
+            System.Text.Encoding.UTF8.GetString(p, ErrorHeadBytes),
+            FormattableString.Invariant($"\n... ({length - ErrorHeadBytes - ErrorTailBytes} bytes left out) ...\n"),
+            System.Text.Encoding.UTF8.GetString(p + length - ErrorTailBytes, ErrorTailBytes));
     }
 
     /// <summary>t[k] in protected mode, so a failing metamethod becomes an exception instead of a panic.</summary>
