@@ -113,13 +113,18 @@ public sealed partial class LuaEnv
 }
 
 /// <summary>
-/// A growing byte buffer of host work, in native memory freed at once when disposed; its size counts against the
-/// environment's memory limit while it lives.
+/// A growing byte buffer of host work; its size counts against the environment's memory limit while it lives. A
+/// small one is a pooled array (cheap for the common short result); past <see cref="PooledBytes"/> it moves to
+/// native memory freed at once when disposed, so a large one is neither kept by the pool nor left to the runtime's
+/// collector.
 /// </summary>
 public sealed unsafe class LuaHostBuffer : IBufferWriter<byte>, IDisposable
 {
+    internal const int PooledBytes = 64 << 10;
+
     private readonly LuaEnv _env;
-    private byte* _buffer;
+    private byte[]? _pooled;
+    private byte* _native;
     private int _capacity;
     private int _written;
 
@@ -129,28 +134,30 @@ public sealed unsafe class LuaHostBuffer : IBufferWriter<byte>, IDisposable
         Ensure(Math.Max(initialSize, 1));
     }
 
-    public ReadOnlySpan<byte> WrittenSpan => new(_buffer, _written);
+    public ReadOnlySpan<byte> WrittenSpan => Storage[.._written];
 
     public int WrittenCount => _written;
+
+    private Span<byte> Storage => _pooled is not null ? _pooled.AsSpan(0, _capacity) : new Span<byte>(_native, _capacity);
 
     public void Advance(int count) => _written += count;
 
     public Memory<byte> GetMemory(int sizeHint = 0)
     {
         Ensure(sizeHint);
-        return new NativeBlock(_buffer + _written, _capacity - _written).Memory;
+        return _pooled is not null ? _pooled.AsMemory(_written, _capacity - _written) : new NativeBlock(_native + _written, _capacity - _written).Memory;
     }
 
     public Span<byte> GetSpan(int sizeHint = 0)
     {
         Ensure(sizeHint);
-        return new Span<byte>(_buffer + _written, _capacity - _written);
+        return Storage[_written..];
     }
 
     public void Write(ReadOnlySpan<byte> bytes)
     {
         Ensure(bytes.Length);
-        bytes.CopyTo(new Span<byte>(_buffer + _written, bytes.Length));
+        bytes.CopyTo(Storage[_written..]);
         _written += bytes.Length;
     }
 
@@ -161,18 +168,31 @@ public sealed unsafe class LuaHostBuffer : IBufferWriter<byte>, IDisposable
             Ensure(1);
         }
 
-        _buffer[_written++] = b;
+        if (_pooled is not null)
+        {
+            _pooled[_written++] = b;
+        }
+        else
+        {
+            _native[_written++] = b;
+        }
     }
 
     public void Dispose()
     {
-        if (_buffer != null)
+        if (_pooled is not null)
         {
-            NativeMemory.Free(_buffer);
-            _buffer = null;
-            _env.HoldHostBytes(-_capacity);
-            _capacity = 0;
+            ArrayPool<byte>.Shared.Return(_pooled);
+            _pooled = null;
         }
+        else if (_native != null)
+        {
+            NativeMemory.Free(_native);
+            _native = null;
+        }
+
+        _env.HoldHostBytes(-_capacity);
+        _capacity = 0;
     }
 
     private void Ensure(int sizeHint)
@@ -190,13 +210,41 @@ public sealed unsafe class LuaHostBuffer : IBufferWriter<byte>, IDisposable
             throw new LuaHostMemoryException();
         }
 
-        var next = (byte*)NativeMemory.Realloc(_buffer, (nuint)size);
-        if (next == null)
+        if (size <= PooledBytes)
         {
-            throw new LuaHostMemoryException();
+            var next = ArrayPool<byte>.Shared.Rent((int)size);
+            if (_pooled is not null)
+            {
+                _pooled.AsSpan(0, _written).CopyTo(next);
+                ArrayPool<byte>.Shared.Return(_pooled);
+            }
+
+            _pooled = next;
+            size = next.Length;
+        }
+        else
+        {
+            try
+            {
+                if (_pooled is not null)
+                {
+                    var next = (byte*)NativeMemory.Alloc((nuint)size);
+                    _pooled.AsSpan(0, _written).CopyTo(new Span<byte>(next, _written));
+                    ArrayPool<byte>.Shared.Return(_pooled);
+                    _pooled = null;
+                    _native = next;
+                }
+                else
+                {
+                    _native = (byte*)NativeMemory.Realloc(_native, (nuint)size);
+                }
+            }
+            catch (OutOfMemoryException)
+            {
+                throw new LuaHostMemoryException();
+            }
         }
 
-        _buffer = next;
         _env.HoldHostBytes(size - _capacity);
         _capacity = (int)size;
     }
