@@ -220,16 +220,19 @@ public sealed class SandboxTests
         Assert.Equal("42", result);
     }
 
-    // A finalizer the collector reached on its own runs at the frame tick, under the same limit.
-    [Fact]
-    public void A_finalizer_that_never_returns_is_ended_at_the_frame_tick_and_the_others_still_run()
+    // A finalizer the collector reached on its own runs at the frame tick, under the same limit (one put in place
+    // after setmetatable as well).
+    [Theory]
+    [InlineData("done = 0 setmetatable({}, { __gc = function() while true do end end }) setmetatable({}, { __gc = function() done = done + 1 end })")]
+    [InlineData("done = 0 local mt = { __gc = false } setmetatable({}, mt) mt.__gc = function() while true do end end setmetatable({}, { __gc = function() done = done + 1 end })")]
+    public void A_finalizer_that_never_returns_is_ended_at_the_frame_tick_and_the_others_still_run(string setUpScript)
     {
         var log = new CapturingLog();
         EngineLogger.logHandler = log;
         try
         {
             using var env = new LuaEnv(Short);
-            Run(env, "done = 0 setmetatable({}, { __gc = function() while true do end end }) setmetatable({}, { __gc = function() done = done + 1 end })", out var setUp);
+            Run(env, setUpScript, out var setUp);
             Assert.Null(setUp);
             // Garbage made by the host's own calls: the collector queues both finalizers without running them.
             for (var i = 0; i < 200 && Run(env, "return done", out _) == "0" && env.MemoryUsed > 0; i++)
