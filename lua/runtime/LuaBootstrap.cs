@@ -103,7 +103,8 @@ internal static class LuaBootstrap
           local s = sentinelOf[t]
           -- Marked once, as Lua marks; again only after its finalizer ran (a resurrected object).
           if s == nil or s[2] then
-            sentinelOf[t] = rawsetmetatable({ t }, sentinelMeta)
+            -- Its "ran" slot is there from the start: the finalizer, run inside the collector, need not grow it.
+            sentinelOf[t] = rawsetmetatable({ t, false }, sentinelMeta)
           end
         end
         -- The interpreter's checks and messages, raised from here so that they name the script's line.
