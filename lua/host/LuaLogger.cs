@@ -1,3 +1,4 @@
+using System;
 using QuelmireGames.Engine;
 
 namespace QuelmireGames.Lua;
@@ -6,9 +7,17 @@ namespace QuelmireGames.Lua;
 [LuaExposed]
 public static class LuaLogger
 {
-    public static void Log(string message) => EngineLogger.Log(message);
+    // The log keeps lines (queued for the file, remembered errors, crash reports), so a script's line is cut here.
+    private const int MaxMessageChars = 16 << 10;
 
-    public static void LogWarning(string message) => EngineLogger.LogWarning(message);
+    public static void Log(string message) => EngineLogger.Log(Clip(message));
 
-    public static void LogError(string message) => EngineLogger.LogError(message);
+    public static void LogWarning(string message) => EngineLogger.LogWarning(Clip(message));
+
+    public static void LogError(string message) => EngineLogger.LogError(Clip(message));
+
+    private static string Clip(string message) =>
+        message is { Length: > MaxMessageChars }
+            ? string.Concat(message.AsSpan(0, MaxMessageChars), FormattableString.Invariant($"... ({message.Length - MaxMessageChars} more characters)"))
+            : message;
 }

@@ -84,7 +84,7 @@ public static class RapidJsonModule
             }
 
             PushMarker(lua, name, kind);
-            lua.SetMetaTable(1);
+            LuaEnv.FromState(lua).SetMetaTable(lua, 1);
             lua.PushBoolean(true);
             lua.Insert(1);
             return 2;
@@ -354,7 +354,7 @@ public static class RapidJsonModule
                         var array = reader.TokenType == JsonTokenType.StartArray;
                         lua.NewTable();
                         PushMarker(lua, array ? ArrayMarker : ObjectMarker, array ? "array" : "object");
-                        lua.SetMetaTable(-2);
+                        env.SetMetaTable(lua, -2);
                         depth++;
                         isArray[depth] = array;
                         next[depth] = 1;

@@ -11,10 +11,11 @@ internal static class LuaBootstrap
     // Host functions never raise a Lua error themselves (a long jump must not cross managed frames); they return
     // true and their results, or false and a message, and the guard raises the error on the Lua side.
     internal const string Source = """
-        local hostSearcher, overdue, enterThread, leaveThread, finalizersPending = ...
-        local error, select, type, setmetatable, tostring = error, select, type, setmetatable, tostring
+        local hostSearcher, overdue, enterThread, leaveThread, finalizersPending, argError, typeName = ...
+        local error, select, type, tostring = error, select, type, tostring
         local rawget, rawset, pcall = rawget, rawset, pcall
         local traceback, sethook, getregistry = debug.traceback, debug.sethook, debug.getregistry
+        local rawgetmetatable = debug.getmetatable
 
         -- Host work refused by the memory limit ends as the interpreter's own memory error: an allocation the
         -- limit refuses (no message handler, the message "not enough memory").
@@ -80,41 +81,74 @@ internal static class LuaBootstrap
         end
 
         -- Lua runs finalizers and message handlers with every hook off, so a loop there would escape the
-        -- run-time limit. A script's __gc therefore only queues its object; the queue runs as ordinary code
-        -- after a collection the script asked for and at the host's frame tick (and so under the limit). The
-        -- object stays alive until its finalizer has run, as Lua's own resurrection keeps it.
-        local queued = setmetatable({}, { __mode = "k" })
-        local pending, pendingFirst, pendingLast, finalizing = {}, 1, 0, false
-        local function deferGc(gc)
-          local w = function(o)
-            pendingLast = pendingLast + 1
-            pending[pendingLast] = { gc, o }
-            finalizersPending()
-          end
-          queued[w] = true
-          return w
-        end
+        -- run-time limit, and it calls whatever a metatable's __gc holds when the object dies, not what it held
+        -- at setmetatable. So no script table is ever marked for finalization itself: setmetatable marks it
+        -- without its __gc and gives it a private sentinel that dies with it. The sentinel's finalizer (fixed
+        -- code) only queues the object; the queue calls the object's __gc of that moment as ordinary code, after
+        -- a collection the script asked for and at the host's frame tick (and so under the limit). The object
+        -- stays alive until then, as Lua's own resurrection keeps it.
         local rawsetmetatable = setmetatable
-        _ENV.setmetatable = function(t, mt)
-          if type(mt) == "table" then
+        local pending, pendingFirst, pendingLast, finalizing = {}, 1, 0, false
+        -- A sentinel holds its object; a weak-keyed table holds the sentinel, so only the object keeps it.
+        local sentinelOf = rawsetmetatable({}, { __mode = "k" })
+        local sentinelMeta = {
+          __gc = function(s)
+            s[2] = true
+            pendingLast = pendingLast + 1
+            pending[pendingLast] = s[1]
+            finalizersPending()
+          end,
+        }
+        local function markForFinalizer(t)
+          local s = sentinelOf[t]
+          -- Marked once, as Lua marks; again only after its finalizer ran (a resurrected object).
+          if s == nil or s[2] then
+            -- Its "ran" slot is there from the start: the finalizer, run inside the collector, need not grow it.
+            sentinelOf[t] = rawsetmetatable({ t, false }, sentinelMeta)
+          end
+        end
+        -- The interpreter's checks and messages, raised from here so that they name the script's line.
+        local function guardedSetmetatable(...)
+          local t, mt = ...
+          if type(t) ~= "table" then
+            argError(1, "table expected, got " .. (select("#", ...) == 0 and "no value" or typeName(t)), "setmetatable")
+          end
+          local kind = type(mt)
+          if kind ~= "table" and kind ~= "nil" then
+            argError(2, "nil or table expected, got " .. typeName(mt), "setmetatable")
+          elseif kind == "nil" and select("#", ...) < 2 then
+            argError(2, "nil or table expected, got no value", "setmetatable")
+          end
+          local old = rawgetmetatable(t)
+          if old ~= nil and rawget(old, "__metatable") ~= nil then error("cannot change a protected metatable", 2) end
+          if kind == "table" and rawget(mt, "__gc") ~= nil then
             local gc = rawget(mt, "__gc")
-            if gc ~= nil and not queued[gc] then rawset(mt, "__gc", deferGc(gc)) end
+            rawset(mt, "__gc", nil)
+            rawsetmetatable(t, mt)
+            rawset(mt, "__gc", gc)
+            markForFinalizer(t)
+            return t
           end
           return rawsetmetatable(t, mt)
         end
+        _ENV.setmetatable = guardedSetmetatable
         -- An error in a finalizer is dropped, as Lua drops it with warnings off; running out of time is not an
         -- error of the finalizer and ends the run.
         local function runFinalizers()
           if finalizing then return end
           finalizing = true
           while pendingFirst <= pendingLast do
-            local entry = pending[pendingFirst]
+            local o = pending[pendingFirst]
             pending[pendingFirst] = nil
             pendingFirst = pendingFirst + 1
-            local ok, e = pcall(entry[1], entry[2])
-            if not ok and overdue() then
-              finalizing = false
-              error(e, 0)
+            local mt = rawgetmetatable(o)
+            local gc = mt and rawget(mt, "__gc")
+            if gc ~= nil then
+              local ok, e = pcall(gc, o)
+              if not ok and overdue() then
+                finalizing = false
+                error(e, 0)
+              end
             end
           end
           pending, pendingFirst, pendingLast, finalizing = {}, 1, 0, false
@@ -218,6 +252,6 @@ internal static class LuaBootstrap
           end
         end
 
-        return guard, get, set, makeIndex, makeNewIndex, traceback, arm, runFinalizers
+        return guard, get, set, makeIndex, makeNewIndex, traceback, arm, runFinalizers, guardedSetmetatable
         """;
 }

@@ -1,5 +1,6 @@
 using System;
 using System.Buffers;
+using System.Runtime.InteropServices;
 
 namespace QuelmireGames.Lua;
 
@@ -8,17 +9,31 @@ public sealed class LuaHostMemoryException() : Exception("not enough memory");
 
 // Work the host does for a script (encoding, decoding, building strings) ends in values the script holds, so it
 // is kept within what the memory limit leaves the script: a result that could not become a Lua value is refused
-// before it is built, not after the process grew by gigabytes.
+// before it is built, not after the process grew by gigabytes. The host's buffers of that work count against the
+// limit while they live, and managed copies of large strings (the arguments of host calls) when they are made.
 public sealed partial class LuaEnv
 {
     // What a pushed string needs besides its bytes (header, terminator, allocator rounding).
     private const long PushMargin = 1024;
 
+    // A string this long crossing to or from the host is checked against the limit.
+    internal const int LargeStringBytes = 1 << 20;
+
+    // Managed copies of long strings made for host calls since the runtime's last full collection: the runtime
+    // frees them only then, so until then they count against the limit (process-wide, as the managed heap is);
+    // an allocation they would refuse collects them first.
+    private static long s_outstandingCopies;
+    private static int s_collectionsSeen;
+
     private Func<bool>? _overrunProbe;
     private int _hostWork;
+    private long _hostBytes;
 
     /// <summary>Bytes the scripts may still allocate under the memory limit.</summary>
-    public long MemoryLeft => Math.Max(0, _memoryLimit - _memoryUsed);
+    public long MemoryLeft => Math.Max(0, _memoryLimit - _memoryUsed - _hostBytes);
+
+    /// <summary>Bytes of host buffers that work for a script holds now.</summary>
+    public long HostBytes => _hostBytes;
 
     /// <summary>Whether the call from the host that runs now has passed its run-time limit.</summary>
     internal Func<bool> OverrunProbe => _overrunProbe ??= () => IsOverrun;
@@ -40,7 +55,7 @@ public sealed partial class LuaEnv
     /// <summary>Ends host work that grew past the memory limit; what it built is garbage for the collector.</summary>
     public void CheckHostWork()
     {
-        if (_memoryUsed > _memoryLimit)
+        if (_memoryUsed + _hostBytes > _memoryLimit)
         {
             _memoryRefused = true;
             throw new LuaHostMemoryException();
@@ -61,76 +76,192 @@ public sealed partial class LuaEnv
             throw new LuaHostMemoryException();
         }
     }
+
+    /// <summary>
+    /// A managed copy of <paramref name="bytes"/> made for a host call: it counts against what the script has left
+    /// until the runtime's next full collection, which runs first when the copies made since the last one are in
+    /// the way; refused when it still does not fit.
+    /// </summary>
+    internal void ChargeHostCopy(long bytes)
+    {
+        var collections = GC.CollectionCount(2);
+        if (collections != s_collectionsSeen)
+        {
+            s_collectionsSeen = collections;
+            s_outstandingCopies = 0;
+        }
+
+        if (s_outstandingCopies > 0 && bytes + s_outstandingCopies > MemoryLeft - PushMargin)
+        {
+            ReleaseHostCopies();
+        }
+
+        ReserveHostBytes(bytes + s_outstandingCopies);
+        s_outstandingCopies += bytes;
+    }
+
+    // A full collection frees the copies the host no longer holds; the ones it keeps are the host's own memory.
+    private static void ReleaseHostCopies()
+    {
+        // Aggressive: the freed space goes back to the system, not kept for the next large copy.
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        s_collectionsSeen = GC.CollectionCount(2);
+        s_outstandingCopies = 0;
+    }
+
+    internal void HoldHostBytes(long bytes) => _hostBytes += bytes;
 }
 
-/// <summary>A growing byte buffer whose size the environment's memory limit bounds.</summary>
-public sealed class LuaHostBuffer : IBufferWriter<byte>, IDisposable
+/// <summary>
+/// A growing byte buffer of host work; its size counts against the environment's memory limit while it lives. A
+/// small one is a pooled array (cheap for the common short result); past <see cref="PooledBytes"/> it moves to
+/// native memory freed at once when disposed, so a large one is neither kept by the pool nor left to the runtime's
+/// collector.
+/// </summary>
+public sealed unsafe class LuaHostBuffer : IBufferWriter<byte>, IDisposable
 {
+    internal const int PooledBytes = 64 << 10;
+
     private readonly LuaEnv _env;
-    private byte[] _buffer;
+    private byte[]? _pooled;
+    private byte* _native;
+    private int _capacity;
     private int _written;
 
     public LuaHostBuffer(LuaEnv env, int initialSize = 256)
     {
         _env = env;
-        _buffer = ArrayPool<byte>.Shared.Rent(initialSize);
+        Ensure(Math.Max(initialSize, 1));
     }
 
-    public ReadOnlySpan<byte> WrittenSpan => _buffer.AsSpan(0, _written);
+    public ReadOnlySpan<byte> WrittenSpan => Storage[.._written];
 
     public int WrittenCount => _written;
+
+    private Span<byte> Storage => _pooled is not null ? _pooled.AsSpan(0, _capacity) : new Span<byte>(_native, _capacity);
 
     public void Advance(int count) => _written += count;
 
     public Memory<byte> GetMemory(int sizeHint = 0)
     {
         Ensure(sizeHint);
-        return _buffer.AsMemory(_written);
+        return _pooled is not null ? _pooled.AsMemory(_written, _capacity - _written) : new NativeBlock(_native + _written, _capacity - _written).Memory;
     }
 
     public Span<byte> GetSpan(int sizeHint = 0)
     {
         Ensure(sizeHint);
-        return _buffer.AsSpan(_written);
+        return Storage[_written..];
     }
 
     public void Write(ReadOnlySpan<byte> bytes)
     {
         Ensure(bytes.Length);
-        bytes.CopyTo(_buffer.AsSpan(_written));
+        bytes.CopyTo(Storage[_written..]);
         _written += bytes.Length;
     }
 
     public void Write(byte b)
     {
-        Ensure(1);
-        _buffer[_written++] = b;
+        if (_written == _capacity)
+        {
+            Ensure(1);
+        }
+
+        if (_pooled is not null)
+        {
+            _pooled[_written++] = b;
+        }
+        else
+        {
+            _native[_written++] = b;
+        }
     }
 
     public void Dispose()
     {
-        ArrayPool<byte>.Shared.Return(_buffer);
-        _buffer = Array.Empty<byte>();
+        if (_pooled is not null)
+        {
+            ArrayPool<byte>.Shared.Return(_pooled);
+            _pooled = null;
+        }
+        else if (_native != null)
+        {
+            NativeMemory.Free(_native);
+            _native = null;
+        }
+
+        _env.HoldHostBytes(-_capacity);
+        _capacity = 0;
     }
 
     private void Ensure(int sizeHint)
     {
         var needed = (long)_written + Math.Max(sizeHint, 1);
-        if (needed <= _buffer.Length)
+        if (needed <= _capacity)
         {
             return;
         }
 
-        _env.ReserveHostBytes(needed);
-        var size = Math.Min(Math.Max(needed, (long)_buffer.Length * 2), Math.Max(needed, Math.Min(_env.MemoryLeft, Array.MaxLength)));
+        _env.ReserveHostBytes(needed - _capacity);
+        var size = Math.Min(Math.Max(needed, (long)_capacity * 2), _capacity + Math.Max(needed - _capacity, _env.MemoryLeft / 2));
         if (size > Array.MaxLength)
         {
             throw new LuaHostMemoryException();
         }
 
-        var next = ArrayPool<byte>.Shared.Rent((int)size);
-        _buffer.AsSpan(0, _written).CopyTo(next);
-        ArrayPool<byte>.Shared.Return(_buffer);
-        _buffer = next;
+        if (size <= PooledBytes)
+        {
+            var next = ArrayPool<byte>.Shared.Rent((int)size);
+            if (_pooled is not null)
+            {
+                _pooled.AsSpan(0, _written).CopyTo(next);
+                ArrayPool<byte>.Shared.Return(_pooled);
+            }
+
+            _pooled = next;
+            size = next.Length;
+        }
+        else
+        {
+            try
+            {
+                if (_pooled is not null)
+                {
+                    var next = (byte*)NativeMemory.Alloc((nuint)size);
+                    _pooled.AsSpan(0, _written).CopyTo(new Span<byte>(next, _written));
+                    ArrayPool<byte>.Shared.Return(_pooled);
+                    _pooled = null;
+                    _native = next;
+                }
+                else
+                {
+                    _native = (byte*)NativeMemory.Realloc(_native, (nuint)size);
+                }
+            }
+            catch (OutOfMemoryException)
+            {
+                throw new LuaHostMemoryException();
+            }
+        }
+
+        _env.HoldHostBytes(size - _capacity);
+        _capacity = (int)size;
+    }
+
+    // Native memory as Memory<byte>, for writers that ask for it.
+    private sealed class NativeBlock(byte* start, int length) : MemoryManager<byte>
+    {
+        public override Span<byte> GetSpan() => new(start, length);
+
+        public override MemoryHandle Pin(int elementIndex = 0) => new(start + elementIndex);
+
+        public override void Unpin()
+        {
+        }
+
+        protected override void Dispose(bool disposing)
+        {
+        }
     }
 }

@@ -76,7 +76,12 @@ public sealed partial class LuaEnv
         // managed frames, so the allocation goes through and the host work checks the limit after each step.
         if (size > old && _hostWork == 0)
         {
-            if (_memoryUsed + (size - old) > _memoryLimit || (_refusals >= RefusalsBeforeStop && _memoryUsed > _memoryLimit - _memoryLimit / 8))
+            if (s_outstandingCopies > 0 && _memoryUsed + _hostBytes + s_outstandingCopies + (size - old) > _memoryLimit)
+            {
+                ReleaseHostCopies();
+            }
+
+            if (_memoryUsed + _hostBytes + s_outstandingCopies + (size - old) > _memoryLimit || (_refusals >= RefusalsBeforeStop && _memoryUsed > _memoryLimit - _memoryLimit / 8))
             {
                 // Each refusal runs a full collection inside the interpreter before it gives up; a script that
                 // keeps growing at the limit (the string table can no longer double) would crawl through one

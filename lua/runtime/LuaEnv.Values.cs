@@ -1,6 +1,7 @@
 using System;
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using System.Text;
 using KeraLua;
 using LuaState = KeraLua.Lua;
@@ -13,12 +14,22 @@ public sealed partial class LuaEnv
     [ThreadStatic]
     private static byte[]? t_utf8;
 
+    // The reused buffer serves strings up to this many characters; a longer one is encoded once into memory
+    // freed right after, so one long string does not keep a buffer of its size for the rest of the run.
+    private const int ReusedBufferChars = 16 << 10;
+
     /// <summary>Pushes a string as UTF-8 through a reused buffer; none pushes nil.</summary>
     public static unsafe void PushString(LuaState lua, string? value)
     {
         if (value is null)
         {
             lua.PushNil();
+            return;
+        }
+
+        if (value.Length > ReusedBufferChars)
+        {
+            PushLongString(lua, value);
             return;
         }
 
@@ -35,6 +46,26 @@ public sealed partial class LuaEnv
         {
             LuaNative.PushLString(lua.Handle, p, (nuint)length);
             Remember(value, p, length);
+        }
+    }
+
+    private static unsafe void PushLongString(LuaState lua, string value)
+    {
+        var length = Encoding.UTF8.GetByteCount(value);
+        if (length >= LargeStringBytes && TryFromHandle((lua.MainThread ?? lua).Handle, out var env))
+        {
+            env.ReserveHostBytes(length);
+        }
+
+        var bytes = (byte*)NativeMemory.Alloc((nuint)Math.Max(length, 1));
+        try
+        {
+            Encoding.UTF8.GetBytes(value, new Span<byte>(bytes, length));
+            LuaNative.PushLString(lua.Handle, bytes, (nuint)length);
+        }
+        finally
+        {
+            NativeMemory.Free(bytes);
         }
     }
 
@@ -263,7 +294,37 @@ public sealed partial class LuaEnv
     public static unsafe string ReadString(LuaState lua, int index)
     {
         var p = LuaNative.ToLString(lua.Handle, index, out var length);
-        return p is null ? string.Empty : Decode(p, checked((int)length));
+        if (p is null)
+        {
+            return string.Empty;
+        }
+
+        if ((long)length >= LargeStringBytes)
+        {
+            // The host's copy is UTF-16 (up to two bytes a byte), and the host code that takes it commonly makes
+            // one more of the bytes.
+            ChargeCopy(lua, 3L * (long)length);
+        }
+
+        return Decode(p, checked((int)length));
+    }
+
+    private static void ChargeCopy(LuaState lua, long bytes)
+    {
+        if (TryFromHandle((lua.MainThread ?? lua).Handle, out var env))
+        {
+            env.ChargeHostCopy(bytes);
+        }
+    }
+
+    private static byte[] ReadBytes(LuaState lua, int index)
+    {
+        if ((long)lua.RawLen(index) >= LargeStringBytes)
+        {
+            ChargeCopy(lua, 2L * (long)lua.RawLen(index));
+        }
+
+        return lua.ToBuffer(index, false) ?? Array.Empty<byte>();
     }
 
     // ---- argument readers used by the generated wrappers ----
@@ -315,7 +376,7 @@ public sealed partial class LuaEnv
     public static byte[]? ArgBytes(LuaState lua, int index) => lua.Type(index) switch
     {
         LuaType.Nil or LuaType.None => null,
-        LuaType.String => lua.ToBuffer(index, false),
+        LuaType.String => ReadBytes(lua, index),
         _ => throw ArgError(lua, index, "string expected, got " + lua.TypeName(lua.Type(index))),
     };
 

@@ -30,6 +30,7 @@ public sealed partial class LuaEnv : IDisposable
     private readonly int _makeIndexRef;
     private readonly int _makeNewIndexRef;
     private readonly int _tracebackRef;
+    private readonly int _setMetaTableRef;
     private CustomLoader? _loader;
 
     public LuaEnv(LuaLimits? limits = null)
@@ -54,12 +55,14 @@ public sealed partial class LuaEnv : IDisposable
         _lua.PushCFunction(s_enterThread);
         _lua.PushCFunction(s_leaveThread);
         _lua.PushCFunction(s_finalizersPending);
-        if (_lua.PCall(5, 8, 0) != LuaStatus.OK)
+        RunFixedChunk(LuaTableSort.Source, LuaTableSort.ChunkName, 2);
+        if (_lua.PCall(7, 9, 0) != LuaStatus.OK)
         {
             throw new InvalidOperationException("Lua bootstrap failed: " + _lua.ToString(-1));
         }
 
         // Results come off the stack last first.
+        _setMetaTableRef = _lua.Ref(LuaRegistry.Index);
         _runFinalizersRef = _lua.Ref(LuaRegistry.Index);
         _armRef = _lua.Ref(LuaRegistry.Index);
         _tracebackRef = _lua.Ref(LuaRegistry.Index);
@@ -77,6 +80,15 @@ public sealed partial class LuaEnv : IDisposable
 
         var tick = TimeSpan.FromMilliseconds(Math.Clamp(Limits.CallTime.TotalMilliseconds / 4, 10, 100));
         _watchdog = new Timer(Watch, null, tick, tick);
+    }
+
+    // Runs fixed Lua code, leaving its results on the stack.
+    private void RunFixedChunk(string source, string chunkName, int results)
+    {
+        if (_lua.LoadBuffer(System.Text.Encoding.UTF8.GetBytes(source), chunkName, "t") != LuaStatus.OK || _lua.PCall(0, results, 0) != LuaStatus.OK)
+        {
+            throw new InvalidOperationException(chunkName + " failed: " + _lua.ToString(-1));
+        }
     }
 
     /// <summary>The global table; the environment owns this handle.</summary>
@@ -303,9 +315,29 @@ public sealed partial class LuaEnv : IDisposable
 
     private void ThrowError(int msgh, string chunkName)
     {
-        var message = _lua.Type(-1) == LuaType.String ? _lua.ToString(-1) : "(error object is a " + _lua.TypeName(_lua.Type(-1)) + " value)";
+        var message = _lua.Type(-1) == LuaType.String ? ErrorText(_lua, -1) : "(error object is a " + _lua.TypeName(_lua.Type(-1)) + " value)";
         _lua.SetTop(msgh - 1);
         throw new LuaScriptException(chunkName, message ?? string.Empty);
+    }
+
+    // An error's text as the host logs it: a very long one (a script can raise any string) keeps its start and its
+    // end, where the traceback is.
+    private const int ErrorHeadBytes = 48 << 10;
+    private const int ErrorTailBytes = 16 << 10;
+
+    private static unsafe string ErrorText(LuaState lua, int index)
+    {
+        var p = LuaNative.ToLString(lua.Handle, index, out var size);
+        var length = (long)size;
+        if (length <= ErrorHeadBytes + ErrorTailBytes)
+        {
+            return System.Text.Encoding.UTF8.GetString(p, (int)length);
+        }
+
+        return string.Concat(
+            System.Text.Encoding.UTF8.GetString(p, ErrorHeadBytes),
+            FormattableString.Invariant($"\n... ({length - ErrorHeadBytes - ErrorTailBytes} bytes left out) ...\n"),
+            System.Text.Encoding.UTF8.GetString(p + length - ErrorTailBytes, ErrorTailBytes));
     }
 
     /// <summary>t[k] in protected mode, so a failing metamethod becomes an exception instead of a panic.</summary>

@@ -132,7 +132,7 @@ public sealed partial class LuaTable : LuaRef, IEquatable<LuaTable>
             Env.PushRef(meta.Reference);
         }
 
-        lua.SetMetaTable(-2);
+        Env.SetMetaTable(lua, -2);
         lua.Pop(1);
     }
 

@@ -196,8 +196,34 @@ internal sealed class ObjectTranslator
         lua.SetField(meta, "__tostring");
         LuaEnv.PushString(lua, name);
         lua.SetField(meta, "__name");
+        Protect(meta);
         _metaPointers.Add(lua.ToPointer(meta));
         return lua.Ref(LuaRegistry.Index);
+    }
+
+    // A host metatable stays the host's: getmetatable gives the scripts a copy without the finaliser (a change to
+    // it changes nothing), and setmetatable on a class table is refused. A script could otherwise put a loop in
+    // __gc, which the collector runs with no hook, or drop it so the host never lets go of the object.
+    private void Protect(int meta)
+    {
+        var lua = _env.State;
+        lua.NewTable();
+        var standIn = lua.GetTop();
+        lua.PushNil();
+        while (lua.Next(meta))
+        {
+            if (lua.Type(-2) == LuaType.String && lua.ToString(-2) == "__gc")
+            {
+                lua.Pop(1);
+                continue;
+            }
+
+            lua.PushCopy(-2);
+            lua.Insert(-2);
+            lua.RawSet(standIn);
+        }
+
+        lua.SetField(meta, "__metatable");
     }
 
     private void FillTable(List<LuaMember> members)
@@ -258,6 +284,7 @@ internal sealed class ObjectTranslator
             lua.SetField(meta, "__newindex");
             lua.SetField(meta, "__index");
             lua.SetTop(meta);
+            Protect(meta);
             lua.SetMetaTable(classTable);
         }
 

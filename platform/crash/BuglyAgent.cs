@@ -23,16 +23,24 @@ public enum LogSeverity
 /// The crash-report SDK on the desktop. Once capture is enabled, every error, assert and exception line of the
 /// engine's log becomes a report, once for each distinct message of a run: a file "crash-{time}-{n}.txt" in the folder "Crash" of the log folder of the
 /// persistent data folder (beside the run logs, out of the log cleaner's way), holding the message, its stack, the user id, the scene tag, the user data and the extras that the
-/// installed provider gives for it, which is what the SDK would upload.
+/// installed provider gives for it, which is what the SDK would upload. A run writes at most
+/// <see cref="kMaxReportsPerRun"/> reports and <see cref="kMaxReportBytesPerRun"/> bytes of them (a message or
+/// stack longer than <see cref="kMaxFieldChars"/> characters is cut), and logs one warning when that is reached.
 /// </summary>
 public static class BuglyAgent
 {
+    public const int kMaxReportsPerRun = 100;
+    public const long kMaxReportBytesPerRun = 4L << 20;
+    public const int kMaxFieldChars = 16 << 10;
+
     private static readonly Dictionary<string, string> s_sceneData = new(StringComparer.Ordinal);
     private static readonly List<string> s_sdkLog = new();
     private static readonly HashSet<string> s_reportedMessages = new(StringComparer.Ordinal);
     private static Func<Dictionary<string, string>>? s_extras;
     private static bool s_enabled;
     private static int s_reports;
+    private static long s_reportBytes;
+    private static bool s_capReached;
 
     [ThreadStatic]
     private static bool t_reporting;
@@ -111,9 +119,17 @@ public static class BuglyAgent
             s_reportedMessages.Clear();
         }
 
+        s_reportBytes = 0;
+        s_capReached = false;
+
         reportFolder = null;
         IsInitialized = true;
     }
+
+    private static string Clip(string text) =>
+        text.Length > kMaxFieldChars
+            ? string.Concat(text.AsSpan(0, kMaxFieldChars), FormattableString.Invariant($"... ({text.Length - kMaxFieldChars} more characters)"))
+            : text;
 
     private static void OnUnhandled(object sender, UnhandledExceptionEventArgs e) =>
         Report("Unhandled exception", e.ExceptionObject?.ToString() ?? string.Empty);
@@ -125,10 +141,15 @@ public static class BuglyAgent
             return;
         }
 
+        if (s_capReached)
+        {
+            return;
+        }
+
         // A line repeated (the same failure met again) was reported the first time: one report per cause.
         lock (s_reportedMessages)
         {
-            if (!s_reportedMessages.Add(message))
+            if (!s_reportedMessages.Add(Clip(message)))
             {
                 return;
             }
@@ -148,10 +169,15 @@ public static class BuglyAgent
         t_reporting = true;
         try
         {
+            if (s_capReached)
+            {
+                return;
+            }
+
             var extras = s_extras?.Invoke() ?? new Dictionary<string, string>();
             var text = new StringBuilder();
-            text.Append("message: ").AppendLine(message);
-            text.Append("stack: ").AppendLine(stack);
+            text.Append("message: ").AppendLine(Clip(message));
+            text.Append("stack: ").AppendLine(Clip(stack));
             text.Append("userId: ").AppendLine(userId);
             text.Append("scene: ").AppendLine(sceneId.ToString(CultureInfo.InvariantCulture));
             foreach (var (k, v) in s_sceneData)
@@ -164,11 +190,22 @@ public static class BuglyAgent
                 text.Append("extra.").Append(k).Append(": ").AppendLine(v);
             }
 
+            var report = text.ToString();
+            var bytes = Encoding.UTF8.GetByteCount(report);
+            if (reports.Count >= kMaxReportsPerRun || s_reportBytes + bytes > kMaxReportBytesPerRun)
+            {
+                s_capReached = true;
+                EngineLogger.LogWarning(FormattableString.Invariant(
+                    $"Crash reports: {reports.Count} reports ({s_reportBytes} bytes) written this run, the most a run writes ({kMaxReportsPerRun} reports, {kMaxReportBytesPerRun} bytes); later errors make no report."));
+                return;
+            }
+
             var folder = reportFolder ?? Path.Combine(Application.persistentDataPath, "Log", "Crash");
             Directory.CreateDirectory(folder);
             var stamp = WallClock.utcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
             var path = Path.Combine(folder, "crash-" + stamp + "-" + (++s_reports).ToString(CultureInfo.InvariantCulture) + ".txt");
-            File.WriteAllText(path, text.ToString());
+            File.WriteAllText(path, report);
+            s_reportBytes += bytes;
             reports.Add(path);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidOperationException)

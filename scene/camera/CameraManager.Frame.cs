@@ -200,6 +200,7 @@ public sealed partial class CameraManager
     /// <summary>Glides to the ground point that shows <paramref name="pos"/> at the screen centre; clicks wait until arrival.</summary>
     public void LookAt(Vector3 pos, Action? onMoveEnd = null)
     {
+        CheckValue(nameof(LookAt), nameof(pos), pos);
         var ground = AlongViewToGround(pos);
         StopMovement();
         m_LookAtTarget = LimitTarget(ground);
@@ -211,6 +212,7 @@ public sealed partial class CameraManager
     /// <summary>Jumps to the ground point that shows <paramref name="pos"/> at the screen centre, with one frame step at once.</summary>
     public void LookAtDirect(Vector3 pos, Action? onMoveEnd = null)
     {
+        CheckValue(nameof(LookAtDirect), nameof(pos), pos);
         var ground = AlongViewToGround(pos);
         m_LookAtPosition = ground;
         m_LookAtTarget = LimitTarget(ground);

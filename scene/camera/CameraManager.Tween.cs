@@ -14,8 +14,11 @@ public sealed partial class CameraManager
         TweenixLookAt(false, 0f, pos, duration, canInterrupt, ease, tweenCallback);
 
     /// <summary>Glides to the ground point that shows <paramref name="pos"/> at the screen centre.</summary>
-    public TweenHandle TweenixLookAt(bool changeSize, float size, Vector3 pos, float duration, bool canInterrupt, TweenEase ease, Action? tweenCallback) =>
-        TweenixLookAt(AlongViewToGround(pos), duration, canInterrupt, changeSize, size, ease, tweenCallback);
+    public TweenHandle TweenixLookAt(bool changeSize, float size, Vector3 pos, float duration, bool canInterrupt, TweenEase ease, Action? tweenCallback)
+    {
+        CheckValue(nameof(TweenixLookAt), nameof(pos), pos);
+        return TweenixLookAt(AlongViewToGround(pos), duration, canInterrupt, changeSize, size, ease, tweenCallback);
+    }
 
     public TweenHandle TweenixLookAt(Vector2 pos, float duration, bool canInterrupt, TweenEase ease, Action? tweenCallback) =>
         TweenixLookAt(pos, duration, canInterrupt, false, 0f, ease, tweenCallback);
@@ -26,6 +29,13 @@ public sealed partial class CameraManager
     /// </summary>
     public TweenHandle TweenixLookAt(Vector2 pos, float duration, bool canInterrupt, bool changeSize, float size, TweenEase ease, Action? tweenCallback)
     {
+        CheckValue(nameof(TweenixLookAt), nameof(pos), pos);
+        CheckDuration(nameof(TweenixLookAt), duration);
+        if (changeSize)
+        {
+            CheckPositive(nameof(TweenixLookAt), nameof(size), size);
+        }
+
         var start = m_LookAtPosition;
         var startSize = camera.orthographicSize;
         var tween = Tweening.To(duration, t =>
@@ -48,6 +58,8 @@ public sealed partial class CameraManager
     /// <summary>Changes the orthographic size alone; no drag stops it.</summary>
     public TweenHandle TweenixSize(float size, float duration, TweenEase ease)
     {
+        CheckPositive(nameof(TweenixSize), nameof(size), size);
+        CheckDuration(nameof(TweenixSize), duration);
         var startSize = camera.orthographicSize;
         return Tweening.To(duration, t => camera.orthographicSize = startSize + (size - startSize) * Mathf.Clamp01(t), ease, null, null);
     }
@@ -55,6 +67,9 @@ public sealed partial class CameraManager
     /// <summary>Runs the distance from one value to another; a new one stops the running one without its callback.</summary>
     public TweenHandle MoveNearTo(float fromDistance, float toDistance, float duration, Action? callBack)
     {
+        CheckValue(nameof(MoveNearTo), nameof(fromDistance), fromDistance);
+        CheckValue(nameof(MoveNearTo), nameof(toDistance), toDistance);
+        CheckDuration(nameof(MoveNearTo), duration);
         Tweening.Kill(m_moveNearToTweener);
         m_moveNearToTweener = Tweening.To(duration, t =>
         {
@@ -67,10 +82,15 @@ public sealed partial class CameraManager
     /// <summary>Zooms out to the soft maximum distance, remembering the distance held now.</summary>
     public void MoveCameraToFarest(float duration)
     {
+        CheckDuration(nameof(MoveCameraToFarest), duration);
         m_lastDistance = m_Distance;
         MoveNearTo(m_Distance, m_LimitDistances.Y, duration, null);
     }
 
     /// <summary>Zooms back to the distance remembered by <see cref="MoveCameraToFarest"/>.</summary>
-    public void MoveCameraToLast(float duration) => MoveNearTo(m_Distance, m_lastDistance, duration, null);
+    public void MoveCameraToLast(float duration)
+    {
+        CheckDuration(nameof(MoveCameraToLast), duration);
+        MoveNearTo(m_Distance, m_lastDistance, duration, null);
+    }
 }

@@ -108,51 +108,51 @@ public sealed partial class CameraManager : Component,
         }
     }
 
-    public float Distance { get => m_Distance; set => m_Distance = value; }
+    public float Distance { get => m_Distance; set => m_Distance = Checked(nameof(Distance), value); }
 
-    public float DistanceStart { get => m_DistanceStart; set => m_DistanceStart = value; }
+    public float DistanceStart { get => m_DistanceStart; set => m_DistanceStart = Checked(nameof(DistanceStart), value); }
 
-    public float DistanceFinal { get => m_DistanceFinal; set => m_DistanceFinal = value; }
+    public float DistanceFinal { get => m_DistanceFinal; set => m_DistanceFinal = Checked(nameof(DistanceFinal), value); }
 
-    public float DistanceDuration { get => m_DistanceDuration; set => m_DistanceDuration = value; }
+    public float DistanceDuration { get => m_DistanceDuration; set => m_DistanceDuration = Checked(nameof(DistanceDuration), value); }
 
     public bool LockControl { get => m_LockControl; set => m_LockControl = value; }
 
-    public float PinchSensitivity { get => m_PinchSensitivity; set => m_PinchSensitivity = value; }
+    public float PinchSensitivity { get => m_PinchSensitivity; set => m_PinchSensitivity = Checked(nameof(PinchSensitivity), value); }
 
-    public Vector4 limitDistances { get => m_LimitDistances; set => m_LimitDistances = value; }
+    public Vector4 limitDistances { get => m_LimitDistances; set => m_LimitDistances = Checked(nameof(limitDistances), value); }
 
-    public float moveThreshold { get => m_MoveThreshold; set => m_MoveThreshold = value; }
+    public float moveThreshold { get => m_MoveThreshold; set => m_MoveThreshold = Checked(nameof(moveThreshold), value); }
 
-    public float elasticity { get => m_Elasticity; set => m_Elasticity = value; }
+    public float elasticity { get => m_Elasticity; set => m_Elasticity = Checked(nameof(elasticity), value); }
 
-    public float scrollSensitivity { get => m_ScrollSensitivity; set => m_ScrollSensitivity = value; }
+    public float scrollSensitivity { get => m_ScrollSensitivity; set => m_ScrollSensitivity = Checked(nameof(scrollSensitivity), value); }
 
     /// <summary>Used by the pose at once; rays use the new height after the component is next enabled.</summary>
-    public float planeHeight { get => m_PlaneHeight; set => m_PlaneHeight = value; }
+    public float planeHeight { get => m_PlaneHeight; set => m_PlaneHeight = Checked(nameof(planeHeight), value); }
 
     public bool followIgnoreHeight { get => m_FollowIgnoreHeight; set => m_FollowIgnoreHeight = value; }
 
-    public Vector2 velocity { get => m_Velocity; set => m_Velocity = value; }
+    public Vector2 velocity { get => m_Velocity; set => m_Velocity = Checked(nameof(velocity), value); }
 
     public bool intertia { get => m_Intertia; set => m_Intertia = value; }
 
-    public float decelerationRate { get => m_DecelerationRate; set => m_DecelerationRate = value; }
+    public float decelerationRate { get => m_DecelerationRate; set => m_DecelerationRate = Checked(nameof(decelerationRate), value); }
 
     public bool limit => m_Limit;
 
     /// <summary>The area polygon at the soft maximum zoom (scene data; corners as the limit expects them).</summary>
-    public Vector2[] limitPositions { get => m_LimitPositions; set => m_LimitPositions = value; }
+    public Vector2[] limitPositions { get => m_LimitPositions; set => m_LimitPositions = Checked(nameof(limitPositions), value); }
 
     /// <summary>The area polygon at the soft minimum zoom.</summary>
-    public Vector2[] limitPositionsLow { get => m_LimitPositionsLow; set => m_LimitPositionsLow = value; }
+    public Vector2[] limitPositionsLow { get => m_LimitPositionsLow; set => m_LimitPositionsLow = Checked(nameof(limitPositionsLow), value); }
 
     /// <summary>The area polygon in force.</summary>
     public Vector2[] realLimitPosition => m_RealLimitPosition;
 
-    public Vector2 lookAtPositionOrigin { get => m_LookAtPositionOrigin; set => m_LookAtPositionOrigin = value; }
+    public Vector2 lookAtPositionOrigin { get => m_LookAtPositionOrigin; set => m_LookAtPositionOrigin = Checked(nameof(lookAtPositionOrigin), value); }
 
-    public float lastDistance { get => m_lastDistance; set => m_lastDistance = value; }
+    public float lastDistance { get => m_lastDistance; set => m_lastDistance = Checked(nameof(lastDistance), value); }
 
     public PointerEvent onClick { get => m_OnClick; set => m_OnClick = value; }
 
@@ -177,7 +177,7 @@ public sealed partial class CameraManager : Component,
     public Vector2 LookAtTarget
     {
         get => m_LookAtTarget;
-        set => m_LookAtTarget = LimitTarget(value);
+        set => m_LookAtTarget = LimitTarget(Checked(nameof(LookAtTarget), value));
     }
 
     /// <summary>Jumps there without a glide: position and target both.</summary>
@@ -186,7 +186,7 @@ public sealed partial class CameraManager : Component,
         get => m_LookAtPosition;
         set
         {
-            m_LookAtPosition = value;
+            m_LookAtPosition = Checked(nameof(LookAtPosition), value);
             m_LookAtTarget = LimitTarget(value);
         }
     }

@@ -51,7 +51,14 @@ public static partial class QSceneManager
     public static float progress => (handle?.PercentComplete ?? 0f) * 0.8f + entityProgress * 0.2f;
 
     /// <summary>Where scenes come from: by address through the asset layer. Code-built scenes use <see cref="RegistrySceneLoader"/>.</summary>
-    public static ISceneLoader loader { get; set; } = new AddressableSceneLoader();
+    public static ISceneLoader loader
+    {
+        get => s_loader;
+        // A switch always asks the loader; without one the next switch could not load or unload anything.
+        set => s_loader = value ?? throw new ArgumentNullException(nameof(value), "QSceneManager.loader cannot be nil: a scene switch needs a loader");
+    }
+
+    private static ISceneLoader s_loader = new AddressableSceneLoader();
 
     /// <summary>True when the last switch's scene failed to load; the switch then ends without entering it.</summary>
     public static bool lastLoadFailed { get; private set; }

@@ -195,6 +195,11 @@ public sealed class SandboxTests
     [InlineData("while true do xpcall(error, function(e) while true do end end) end")]
     [InlineData("setmetatable({}, { __gc = function() while true do end end }) collectgarbage()")]
     [InlineData("local mt = { __gc = function() while true do end end } for i = 1, 3 do setmetatable({}, mt) end collectgarbage('collect')")]
+    // A finaliser put in place after setmetatable marked the object, or swapped for another one.
+    [InlineData("local mt = { __gc = false } setmetatable({}, mt) mt.__gc = function() while true do end end collectgarbage()")]
+    [InlineData("local mt = { __gc = function() end } setmetatable({}, mt) rawset(mt, '__gc', function() while true do end end) collectgarbage()")]
+    [InlineData("local mt = { __gc = false } setmetatable({}, mt) mt.__gc = setmetatable({}, { __call = function() while true do end end }) collectgarbage()")]
+    [InlineData("local t = setmetatable({}, { __gc = false }) setmetatable(t, { __gc = function() while true do end end }) t = nil collectgarbage()")]
     [InlineData("return ('a'):rep(600):find('.-.-.-b')")]
     [InlineData("while true do pcall(string.find, ('a'):rep(600), '.-.-.-b') end")]
     [InlineData("return ('('):rep(3e5):find('%b()')")]
@@ -215,16 +220,19 @@ public sealed class SandboxTests
         Assert.Equal("42", result);
     }
 
-    // A finalizer the collector reached on its own runs at the frame tick, under the same limit.
-    [Fact]
-    public void A_finalizer_that_never_returns_is_ended_at_the_frame_tick_and_the_others_still_run()
+    // A finalizer the collector reached on its own runs at the frame tick, under the same limit (one put in place
+    // after setmetatable as well).
+    [Theory]
+    [InlineData("done = 0 setmetatable({}, { __gc = function() while true do end end }) setmetatable({}, { __gc = function() done = done + 1 end })")]
+    [InlineData("done = 0 local mt = { __gc = false } setmetatable({}, mt) mt.__gc = function() while true do end end setmetatable({}, { __gc = function() done = done + 1 end })")]
+    public void A_finalizer_that_never_returns_is_ended_at_the_frame_tick_and_the_others_still_run(string setUpScript)
     {
         var log = new CapturingLog();
         EngineLogger.logHandler = log;
         try
         {
             using var env = new LuaEnv(Short);
-            Run(env, "done = 0 setmetatable({}, { __gc = function() while true do end end }) setmetatable({}, { __gc = function() done = done + 1 end })", out var setUp);
+            Run(env, setUpScript, out var setUp);
             Assert.Null(setUp);
             // Garbage made by the host's own calls: the collector queues both finalizers without running them.
             for (var i = 0; i < 200 && Run(env, "return done", out _) == "0" && env.MemoryUsed > 0; i++)
@@ -250,11 +258,63 @@ public sealed class SandboxTests
     [InlineData("local mt = { __gc = function() end } local t = setmetatable({}, mt) return getmetatable(t) == mt", "True")]
     [InlineData("local ok, e = xpcall(function() error('x', 0) end, function(m) return 'handled ' .. m end) return e", "handled x")]
     [InlineData("return select(2, pcall(xpcall, print, 5))", "bad argument #2 to 'xpcall' (function expected, got number)")]
+    // What the finaliser field holds when the object dies is what runs, as the interpreter does.
+    [InlineData("local mt = { __gc = false } local n = 0 setmetatable({}, mt) mt.__gc = function() n = n + 1 end collectgarbage() return n", "1")]
+    [InlineData("local n = 0 local mt = { __gc = function() n = n + 1 end } setmetatable({}, mt) mt.__gc = function() n = n + 10 end collectgarbage() return n", "10")]
+    [InlineData("local mt = {} local n = 0 setmetatable({}, mt) mt.__gc = function() n = n + 1 end collectgarbage() return n", "0")]
+    [InlineData("local n = 0 local t = setmetatable({}, { __gc = function() n = n + 1 end }) setmetatable(t, nil) t = nil collectgarbage() return n", "0")]
+    [InlineData("local f = function() end local mt = { __gc = f } setmetatable({}, mt) return rawget(mt, '__gc') == f", "True")]
+    // Finalised once; again only when set anew on the resurrected object.
+    [InlineData("local n, keep = 0 local mt = { __gc = function(o) n = n + 1 keep = o end } setmetatable({}, mt) setmetatable({}, mt) collectgarbage() keep = nil collectgarbage() return n", "2")]
+    [InlineData("local n, keep = 0 local mt mt = { __gc = function(o) n = n + 1 if n == 1 then keep = setmetatable(o, mt) end end } setmetatable({}, mt) collectgarbage() keep = nil collectgarbage() collectgarbage() return n", "2")]
+    [InlineData("local order = {} for i = 1, 3 do setmetatable({}, { __gc = function() order[#order + 1] = i end }) end collectgarbage() return table.concat(order, ',')", "3,2,1")]
+    [InlineData("local t = setmetatable({}, { __metatable = 'mine' }) return select(2, pcall(setmetatable, t, { __gc = false }))", "cannot change a protected metatable")]
     public void Finalizers_and_message_handlers_keep_their_meaning(string script, string expected)
     {
         using var env = new LuaEnv(Short);
         Assert.Equal(expected, Run(env, script, out var error));
         Assert.Null(error);
+    }
+
+    // The host's metatables: the scripts see a stand-in, so neither a finaliser nor the release of host objects
+    // can be changed through them.
+    [Theory]
+    [InlineData("local c = StaticsClass() return getmetatable(c) ~= nil and getmetatable(c) == getmetatable(c)", "True")]
+    [InlineData("return select(2, pcall(setmetatable, StaticsClass(), {}))", "cannot change a protected metatable")]
+    [InlineData("local mt = getmetatable(AESCBCCryptor.New(2, ('k'):rep(16), ('k'):rep(32))) return rawget(mt, '__gc') == nil and mt.__name", "AESCBCCryptor")]
+    [InlineData("local c = AESCBCCryptor.New(2, ('k'):rep(16), ('k'):rep(32)) local mt = getmetatable(c) rawset(mt, '__index', function() return 'x' end) return type(c.Encrypt)", "function")]
+    [InlineData("local c = AESCBCCryptor.New(2, ('k'):rep(16), ('k'):rep(32)) rawset(getmetatable(c), '__gc', function() while true do end end) c = nil collectgarbage() return 'done'", "done")]
+    public void Host_metatables_reach_the_scripts_only_as_a_stand_in(string script, string expected)
+    {
+        using var env = new LuaEnv(Short);
+        // A class table whose static properties read through its metatable.
+        Run(env, "function StaticsClass() for _, c in pairs(HostClasses) do for _, kind in pairs(c.statics) do if kind ~= 'function' then return _G[c.name] end end end end", out _);
+        Assert.Equal(expected, Run(env, script, out var error));
+        Assert.Null(error);
+    }
+
+    [Fact]
+    public void Host_objects_are_let_go_of_after_a_script_tried_to_drop_their_finaliser()
+    {
+        using var env = new LuaEnv(Short);
+        var before = env.Objects.Count;
+        Assert.Equal("True", Run(env, "local c = AESCBCCryptor.New(2, ('k'):rep(16), ('k'):rep(32)) rawset(getmetatable(c), '__gc', nil) return getmetatable(c).__gc == nil", out var error));
+        Assert.Null(error);
+        Run(env, "collectgarbage() collectgarbage()", out _);
+        Assert.Equal(before, env.Objects.Count);
+    }
+
+    // Tables the host marks (JSON arrays and objects) go through the same marking when a script gave the marker a
+    // finaliser.
+    [Fact]
+    public void A_finaliser_a_script_put_on_a_host_marker_is_cut_at_the_time_limit()
+    {
+        using var host = new LuaHost { Limits = Short };
+        host.Start("x = 1");
+        var ex = Assert.Throws<LuaScriptException>(() => host.Eval(
+            "(function() local rj = require('rapidjson') local mt = getmetatable(rj.array()) rawset(mt, '__gc', false) rj.array() rj.decode('[[1]]') mt.__gc = function() while true do end end collectgarbage() end)()"));
+        Assert.Contains("script ran longer than 0.05 s in one call from the host", ex.Message);
+        Assert.Equal(42L, host.Eval("40 + 2"));
     }
 
     [Fact]

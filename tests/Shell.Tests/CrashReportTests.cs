@@ -88,6 +88,45 @@ public sealed class CrashReportTests : IDisposable
         Assert.Single(BuglyAgent.reports);
     }
 
+    // Many distinct lines (a count, or long ones of three-byte characters) stop at the run's cap of files or bytes,
+    // with one warning; a long message and stack are cut.
+    [Theory]
+    [InlineData(300, 10)]
+    [InlineData(100, 40_000)]
+    public void Reports_stop_at_the_runs_cap_of_files_and_bytes_with_one_warning(int lines, int length)
+    {
+        Boot(publisher: false);
+        var warnings = 0;
+        void OnLog(string message, string stack, LogType type) => warnings += type == LogType.Warning && message.StartsWith("Crash reports:", StringComparison.Ordinal) ? 1 : 0;
+        EngineLogger.logMessageReceived += OnLog;
+        try
+        {
+            for (var i = 0; i < lines; i++)
+            {
+                EngineLogger.LogError(i + new string('€', length));
+            }
+        }
+        finally
+        {
+            EngineLogger.logMessageReceived -= OnLog;
+        }
+
+        var files = Directory.GetFiles(Path.Combine(_shell.Settings.persistentDataPath, "Log", "Crash"));
+        Assert.Equal(BuglyAgent.reports.Count, files.Length);
+        Assert.InRange(files.Length, 1, BuglyAgent.kMaxReportsPerRun);
+        long bytes = 0;
+        foreach (var file in files)
+        {
+            var size = new FileInfo(file).Length;
+            Assert.True(size < 3L * 3 * BuglyAgent.kMaxFieldChars, size + " bytes in one report");
+            bytes += size;
+        }
+
+        Assert.True(bytes <= BuglyAgent.kMaxReportBytesPerRun, bytes + " bytes of reports");
+        Assert.True(files.Length == BuglyAgent.kMaxReportsPerRun || bytes > BuglyAgent.kMaxReportBytesPerRun - 3L * 3 * BuglyAgent.kMaxFieldChars, "stopped early");
+        Assert.Equal(1, warnings);
+    }
+
     [Fact]
     public void The_scene_constants_and_a_facade_without_system()
     {

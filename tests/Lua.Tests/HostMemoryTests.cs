@@ -1,0 +1,86 @@
+using System;
+using System.Globalization;
+using System.Text;
+
+namespace QuelmireGames.Lua.Tests;
+
+/// <summary>Host memory a script's call makes (encoders' buffers, built strings, copies of arguments) under a small limit.</summary>
+[Collection(LuaCollection.Name)]
+public sealed class HostMemoryTests
+{
+    private static readonly LuaLimits Small = new(64L << 20, TimeSpan.FromSeconds(60));
+
+    private static LuaEnv NewEnv()
+    {
+        var env = new LuaEnv(Small);
+        env.AddBuildin("rapidjson", RapidJsonModule.Open);
+        env.DoString(Encoding.UTF8.GetBytes("json = require('rapidjson') key = ('k'):rep(32) iv = ('k'):rep(16)"), "setup");
+        return env;
+    }
+
+    private static string? Run(LuaEnv env, string script, out string? error)
+    {
+        error = null;
+        try
+        {
+            var results = env.DoString(Encoding.UTF8.GetBytes(script), "probe");
+            return results.Length == 0 || results[0] is null ? null : Convert.ToString(results[0], CultureInfo.InvariantCulture);
+        }
+        catch (LuaScriptException ex)
+        {
+            error = ex.Message;
+            return null;
+        }
+    }
+
+    // Calls whose host side would hold more than the 64 MiB limit leaves: refused before the host builds it.
+    [Theory]
+    [InlineData("local s = ('x'):rep(24 << 20) for i = 1, 10 do local j = json.encode(s) end")]
+    [InlineData("local s = ('x'):rep(4 << 20) return #s:gsub('x', 'yyyyyyyyyyyyyyyy')")]
+    [InlineData("local s = ('x'):rep(24 << 20) for i = 1, 10 do AESCBCCryptor.New(2, s, key) end")]
+    [InlineData("local s = ('x'):rep(40 << 20) local c = AESCBCCryptor.New(2, iv, key) for i = 1, 10 do c:Encrypt(s, 0, 16) end")]
+    public void Host_work_past_the_limit_is_a_Lua_memory_error_and_the_environment_goes_on(string script)
+    {
+        using var env = NewEnv();
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        Run(env, script, out var error);
+        Assert.Equal("not enough memory", error);
+        // Refused before the host made its copy: the process did not grow by the size asked for.
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - allocated < 16L << 20, "managed bytes allocated: " + (GC.GetAllocatedBytesForCurrentThread() - allocated));
+        Assert.Equal(0, env.HostBytes);
+        Assert.True(env.MemoryUsed <= Small.MemoryBytes);
+        Assert.Equal("42", Run(env, "collectgarbage() return 40 + 2", out _));
+    }
+
+    // Within the limit the same calls work, and the host's buffers are gone after each.
+    [Theory]
+    [InlineData("local s = ('x'):rep(4 << 20) local n = 0 for i = 1, 10 do n = n + #json.encode(s) end return n", "41943060")]
+    [InlineData("local s = ('x'):rep(1 << 20) return #s:gsub('x', 'yyyyyyyyyyyyyyyy')", "16777216")]
+    [InlineData("local s = ('\\0'):rep(2 << 20) return #json.encode({ s, s })", "25165831")]
+    [InlineData("local s = ('x'):rep(4 << 20) local c = AESCBCCryptor.New(2, iv, key) return #c:Encrypt(s, 0, #s)", "4194320")]
+    public void Host_work_within_the_limit_holds_no_buffer_after_the_call(string script, string expected)
+    {
+        using var env = NewEnv();
+        Assert.Equal(expected, Run(env, script, out var error));
+        Assert.Null(error);
+        Assert.Equal(0, env.HostBytes);
+    }
+
+    [Fact]
+    public void A_long_host_string_pushed_to_a_script_keeps_no_buffer_of_its_size()
+    {
+        using var env = NewEnv();
+        var table = env.NewTable();
+        var text = new string('é', 3 << 20);
+        table.Set("s", text);
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        table.Set("s", text);
+        // Encoded into memory freed at once, not into a reused managed buffer grown to its size.
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - allocated < 1L << 20);
+        env.Global.Set("t", table);
+        Assert.Equal((6L << 20).ToString(CultureInfo.InvariantCulture), Run(env, "return #t.s", out _));
+        var huge = new string('x', 80 << 20);
+        Assert.Throws<LuaHostMemoryException>(() => table.Set("s", huge));
+        Assert.Equal("42", Run(env, "return 40 + 2", out _));
+    }
+}
