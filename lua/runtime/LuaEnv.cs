@@ -72,7 +72,7 @@ public sealed partial class LuaEnv : IDisposable
         _lua.PushGlobalTable();
         Global = new LuaTable(this, _lua.Ref(LuaRegistry.Index));
         Objects.RegisterExposedTypes();
-        StringPatternLibrary.Install(_lua);
+        StringPatternLibrary.Install(this, _lua);
         PlaceFixedMessageHandler();
 
         var tick = TimeSpan.FromMilliseconds(Math.Clamp(Limits.CallTime.TotalMilliseconds / 4, 10, 100));
@@ -199,6 +199,7 @@ public sealed partial class LuaEnv : IDisposable
         RemoveEventHandlers();
         s_envs.Remove(_lua.Handle);
         _lua.Close();
+        FreeSelfPointer();
         Objects.Clear();
     }
 
