@@ -564,14 +564,15 @@ internal sealed unsafe class LuaPatternMatcher
         var b = _pat[p];
         var e = _pat[p + 1];
         var cont = 1;
+        var from = s;
         while (++s < _srcEnd)
         {
-            Step();
             var c = _src[s];
             if (c == e)
             {
                 if (--cont == 0)
                 {
+                    AddSteps(s - from);
                     return s + 1;
                 }
             }
@@ -579,8 +580,16 @@ internal sealed unsafe class LuaPatternMatcher
             {
                 cont++;
             }
+
+            // The steps are counted in stretches, not byte by byte.
+            if (s - from == Stretch)
+            {
+                AddSteps(Stretch);
+                from = s;
+            }
         }
 
+        AddSteps(s - from);
         return -1;
     }
 

@@ -1,6 +1,7 @@
 using System;
 using System.Buffers;
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace QuelmireGames.Lua;
@@ -8,114 +9,113 @@ namespace QuelmireGames.Lua;
 // gsub(s, pattern, repl [, n]) and the buffer its result is built in.
 internal static unsafe partial class StringPatternLibrary
 {
-    [UnmanagedCallersOnly(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static int Gsub(IntPtr state)
     {
-        LuaEnv? env = null;
-        LuaPatternMatcher? m = null;
-        var b = default(ResultBuffer);
         try
         {
-            env = LuaEnv.FromUpvalue(state);
-            var src = CheckString(state, 1, "gsub", out var srcl);
-            var p = CheckString(state, 2, "gsub", out var lp);
-            var tr = LuaNative.Type(state, 3);
-            var maxS = OptInteger(state, 4, "gsub", (long)srcl + 1);
-            if (tr is not (LuaNative.TypeNumber or LuaNative.TypeString or LuaNative.TypeFunction or LuaNative.TypeTable))
-            {
-                throw new LuaPatternException("bad argument #3 to 'gsub' (string/function/table expected, got " + TypeName(state, 3) + ")");
-            }
-
-            LuaNative.SetTop(state, 3);
-            if (tr == LuaNative.TypeNumber)
-            {
-                // As the interpreter reads it: the number's text, converted in place.
-                LuaNative.ToLString(state, 3, out _);
-                tr = LuaNative.TypeString;
-            }
-
-            // A table without a metatable is read raw; one with a metatable through its metamethods.
-            var rawTable = tr == LuaNative.TypeTable && LuaNative.GetMetaTable(state, 3) == 0;
-            LuaNative.SetTop(state, 3);
-            if (LuaNative.CheckStack(state, LuaPatternMatcher.MaxCaptures + 8) == 0)
-            {
-                throw new LuaPatternException("too many captures");
-            }
-
-            var anchor = lp > 0 && p[0] == '^';
-            m = env.RentMatcher();
-            m.Prepare(src, srcl, anchor ? p + 1 : p, anchor ? lp - 1 : lp, env.OverrunProbe);
-            b = new ResultBuffer(env);
-            var at = 0;
-            var lastMatch = -1;
-            long n = 0;
-            var changed = false;
-            while (n < maxS)
-            {
-                if (!anchor)
-                {
-                    // Where no match can start, the subject's bytes go over as they are.
-                    var next = m.NextStart(at);
-                    if (next > at)
-                    {
-                        b.Write(new ReadOnlySpan<byte>(src + at, next - at));
-                        at = next;
-                    }
-                }
-
-                var e = m.MatchAt(at);
-                if (e != -1 && e != lastMatch)
-                {
-                    n++;
-                    if (!AddValue(state, env, m, ref b, at, e, tr, rawTable, ref changed))
-                    {
-                        return RaiseTopAsIs(state);
-                    }
-
-                    at = lastMatch = e;
-                }
-                else if (at < srcl)
-                {
-                    b.Write(src[at++]);
-                }
-                else
-                {
-                    break;
-                }
-
-                m.Step();
-                if (anchor)
-                {
-                    break;
-                }
-            }
-
-            if (changed)
-            {
-                b.Write(new ReadOnlySpan<byte>(src + at, srcl - at));
-                env.ReserveHostBytes(b.WrittenCount);
-                b.Push(state);
-            }
-            else
-            {
-                LuaNative.PushValue(state, 1);
-            }
-
-            LuaNative.PushInteger(state, n);
-            return 2;
+            return GsubAux(state);
         }
         catch (Exception ex)
         {
-            return Raise(state, env, ex);
+            return Raise(state, ex);
         }
-        finally
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static int GsubAux(IntPtr state)
+    {
+        var env = LuaEnv.FromUpvalue(state);
+        var src = CheckString(state, 1, "gsub", out var srcl);
+        var p = CheckString(state, 2, "gsub", out var lp);
+        var tr = LuaNative.Type(state, 3);
+        var maxS = OptInteger(state, 4, "gsub", (long)srcl + 1);
+        if (tr is not (LuaNative.TypeNumber or LuaNative.TypeString or LuaNative.TypeFunction or LuaNative.TypeTable))
         {
-            b.Dispose();
-            if (m is not null)
+            throw new LuaPatternException("bad argument #3 to 'gsub' (string/function/table expected, got " + TypeName(state, 3) + ")");
+        }
+
+        LuaNative.SetTop(state, 3);
+        if (tr == LuaNative.TypeNumber)
+        {
+            // As the interpreter reads it: the number's text, converted in place.
+            LuaNative.ToLString(state, 3, out _);
+            tr = LuaNative.TypeString;
+        }
+
+        // A table without a metatable is read raw; one with a metatable through its metamethods.
+        var rawTable = tr == LuaNative.TypeTable && LuaNative.GetMetaTable(state, 3) == 0;
+        LuaNative.SetTop(state, 3);
+        if (LuaNative.CheckStack(state, LuaPatternMatcher.MaxCaptures + 8) == 0)
+        {
+            throw new LuaPatternException("too many captures");
+        }
+
+        var anchor = lp > 0 && p[0] == '^';
+        var m = env.RentMatcher();
+        m.Prepare(src, srcl, anchor ? p + 1 : p, anchor ? lp - 1 : lp, env.OverrunProbe);
+        var b = new ResultBuffer(env);
+        var at = 0;
+        var lastMatch = -1;
+        long n = 0;
+        var changed = false;
+        while (n < maxS)
+        {
+            if (!anchor)
             {
-                env!.ReturnMatcher(m);
+                // Where no match can start, the subject's bytes go over as they are.
+                var next = m.NextStart(at);
+                if (next > at)
+                {
+                    b.Write(new ReadOnlySpan<byte>(src + at, next - at));
+                    at = next;
+                }
+            }
+
+            var e = m.MatchAt(at);
+            if (e != -1 && e != lastMatch)
+            {
+                n++;
+                if (!AddValue(state, env, m, ref b, at, e, tr, rawTable, ref changed))
+                {
+                    b.Dispose();
+                    env.ReturnMatcher(m);
+                    return RaiseTopAsIs(state);
+                }
+
+                at = lastMatch = e;
+            }
+            else if (at < srcl)
+            {
+                b.Write(src[at++]);
+            }
+            else
+            {
+                break;
+            }
+
+            m.Step();
+            if (anchor)
+            {
+                break;
             }
         }
+
+        if (changed)
+        {
+            b.Write(new ReadOnlySpan<byte>(src + at, srcl - at));
+            env.ReserveHostBytes(b.WrittenCount);
+            b.Push(state);
+        }
+        else
+        {
+            LuaNative.PushValue(state, 1);
+        }
+
+        b.Dispose();
+        env.ReturnMatcher(m);
+        LuaNative.PushInteger(state, n);
+        return 2;
     }
 
     // Adds the replacement of the match s..e; false when the replacement raised, its error value on the top.

@@ -77,87 +77,102 @@ internal static unsafe partial class StringPatternLibrary
         LuaNative.PushCClosure(state, function, 2);
     }
 
+    // Each entry point only catches: the work runs in a method of its own without exception handling, where the
+    // JIT can inline the interpreter calls (it does not inside a protected region). A matcher or buffer a
+    // failed call held is simply not reused.
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
-    private static int Find(IntPtr state) => FindAux(state, find: true);
-
-    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
-    private static int Match(IntPtr state) => FindAux(state, find: false);
-
-    private static int FindAux(IntPtr state, bool find)
+    private static int Find(IntPtr state)
     {
-        LuaEnv? env = null;
-        LuaPatternMatcher? m = null;
         try
         {
-            env = LuaEnv.FromUpvalue(state);
-            var name = find ? "find" : "match";
-            var s = CheckString(state, 1, name, out var ls);
-            var p = CheckString(state, 2, name, out var lp);
-            var init = StartOffset(OptInteger(state, 3, name, 1), ls);
-            if (init > ls)
+            return FindAux(state, find: true);
+        }
+        catch (Exception ex)
+        {
+            return Raise(state, ex);
+        }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int Match(IntPtr state)
+    {
+        try
+        {
+            return FindAux(state, find: false);
+        }
+        catch (Exception ex)
+        {
+            return Raise(state, ex);
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static int FindAux(IntPtr state, bool find)
+    {
+        var env = LuaEnv.FromUpvalue(state);
+        var name = find ? "find" : "match";
+        var s = CheckString(state, 1, name, out var ls);
+        var p = CheckString(state, 2, name, out var lp);
+        var init = StartOffset(OptInteger(state, 3, name, 1), ls);
+        if (init > ls)
+        {
+            LuaNative.PushNil(state);
+            return 1;
+        }
+
+        if (find && (LuaNative.ToBoolean(state, 4) != 0 || NoSpecials(p, lp)))
+        {
+            var at = PlainFind(env, s + init, ls - init, p, lp);
+            if (at < 0)
             {
                 LuaNative.PushNil(state);
                 return 1;
             }
 
-            if (find && (LuaNative.ToBoolean(state, 4) != 0 || NoSpecials(p, lp)))
-            {
-                var at = PlainFind(env, s + init, ls - init, p, lp);
-                if (at < 0)
-                {
-                    LuaNative.PushNil(state);
-                    return 1;
-                }
-
-                LuaNative.PushInteger(state, init + at + 1);
-                LuaNative.PushInteger(state, init + at + lp);
-                return 2;
-            }
-
-            m = env.RentMatcher();
-            var anchor = lp > 0 && p[0] == '^';
-            var pat = anchor ? p + 1 : p;
-            m.Prepare(s, ls, pat, anchor ? lp - 1 : lp, env.OverrunProbe);
-            var s1 = init;
-            do
-            {
-                if (!anchor)
-                {
-                    s1 = m.NextStart(s1);
-                }
-
-                var e = m.MatchAt(s1);
-                if (e != -1)
-                {
-                    // The subject stays below the results: the captures point into its bytes.
-                    if (find)
-                    {
-                        LuaNative.PushInteger(state, s1 + 1);
-                        LuaNative.PushInteger(state, e);
-                        return 2 + PushCaptures(state, env, m, -1, 0);
-                    }
-
-                    return PushCaptures(state, env, m, s1, e);
-                }
-
-                m.Step();
-            }
-            while (s1++ < ls && !anchor);
-
-            LuaNative.PushNil(state);
-            return 1;
+            LuaNative.PushInteger(state, init + at + 1);
+            LuaNative.PushInteger(state, init + at + lp);
+            return 2;
         }
-        catch (Exception ex)
+
+        var m = env.RentMatcher();
+        var anchor = lp > 0 && p[0] == '^';
+        var pat = anchor ? p + 1 : p;
+        m.Prepare(s, ls, pat, anchor ? lp - 1 : lp, env.OverrunProbe);
+        var s1 = init;
+        do
         {
-            return Raise(state, env, ex);
-        }
-        finally
-        {
-            if (m is not null)
+            if (!anchor)
             {
-                env!.ReturnMatcher(m);
+                s1 = m.NextStart(s1);
             }
+
+            var e = m.MatchAt(s1);
+            if (e != -1)
+            {
+                // The subject stays below the results: the captures point into its bytes.
+                int count;
+                if (find)
+                {
+                    LuaNative.PushInteger(state, s1 + 1);
+                    LuaNative.PushInteger(state, e);
+                    count = 2 + PushCaptures(state, env, m, -1, 0);
+                }
+                else
+                {
+                    count = PushCaptures(state, env, m, s1, e);
+                }
+
+                env.ReturnMatcher(m);
+                return count;
+            }
+
+            m.Step();
         }
+        while (s1++ < ls && !anchor);
+
+        env.ReturnMatcher(m);
+        LuaNative.PushNil(state);
+        return 1;
     }
 
     // gmatch(s, p [, init]): the iterator is a host closure over the environment, the raiser, s, p, the next
@@ -165,76 +180,81 @@ internal static unsafe partial class StringPatternLibrary
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static int Gmatch(IntPtr state)
     {
-        LuaEnv? env = null;
         try
         {
-            env = LuaEnv.FromUpvalue(state);
-            CheckString(state, 1, "gmatch", out var ls);
-            CheckString(state, 2, "gmatch", out _);
-            var init = StartOffset(OptInteger(state, 3, "gmatch", 1), ls);
-            LuaNative.SetTop(state, 2);
-            LuaNative.PushInteger(state, init > ls ? ls + 1 : init);
-            LuaNative.PushInteger(state, -1);
-            LuaNative.PushLightUserData(state, env.SelfPointer);
-            LuaNative.PushValue(state, LuaNative.UpvalueIndex(2));
-            LuaNative.Rotate(state, 1, 2);
-            LuaNative.PushCClosure(state, &GmatchStep, 6);
-            return 1;
+            return GmatchAux(state);
         }
         catch (Exception ex)
         {
-            return Raise(state, env, ex);
+            return Raise(state, ex);
         }
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static int GmatchAux(IntPtr state)
+    {
+        var env = LuaEnv.FromUpvalue(state);
+        CheckString(state, 1, "gmatch", out var ls);
+        CheckString(state, 2, "gmatch", out _);
+        var init = StartOffset(OptInteger(state, 3, "gmatch", 1), ls);
+        LuaNative.SetTop(state, 2);
+        LuaNative.PushInteger(state, init > ls ? ls + 1 : init);
+        LuaNative.PushInteger(state, -1);
+        LuaNative.PushLightUserData(state, env.SelfPointer);
+        LuaNative.PushValue(state, LuaNative.UpvalueIndex(2));
+        LuaNative.Rotate(state, 1, 2);
+        LuaNative.PushCClosure(state, &GmatchStep, 6);
+        return 1;
     }
 
     // The next match's captures, or no value at all at the end, as the interpreter's iterator answers.
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static int GmatchStep(IntPtr state)
     {
-        LuaEnv? env = null;
-        LuaPatternMatcher? m = null;
         try
         {
-            env = LuaEnv.FromUpvalue(state);
-            var s = LuaNative.StringBytes(state, LuaNative.UpvalueIndex(3), out var sl);
-            var p = LuaNative.StringBytes(state, LuaNative.UpvalueIndex(4), out var pl);
-            var ls = (int)sl;
-            var src = (int)LuaNative.ToIntegerX(state, LuaNative.UpvalueIndex(5), out _);
-            var last = (int)LuaNative.ToIntegerX(state, LuaNative.UpvalueIndex(6), out _);
-            m = env.RentMatcher();
-            m.Prepare(s, ls, p, (int)pl, env.OverrunProbe);
-            for (; src <= ls; src++)
-            {
-                src = m.NextStart(src);
-                var e = m.MatchAt(src);
-                if (e != -1 && e != last)
-                {
-                    LuaNative.PushInteger(state, e);
-                    LuaNative.Copy(state, -1, LuaNative.UpvalueIndex(5));
-                    LuaNative.Copy(state, -1, LuaNative.UpvalueIndex(6));
-                    LuaNative.SetTop(state, -2);
-                    return PushCaptures(state, env, m, src, e);
-                }
-
-                m.Step();
-            }
-
-            LuaNative.PushInteger(state, ls + 1);
-            LuaNative.Copy(state, -1, LuaNative.UpvalueIndex(5));
-            LuaNative.SetTop(state, -2);
-            return 0;
+            return GmatchStepAux(state);
         }
         catch (Exception ex)
         {
-            return Raise(state, env, ex);
+            return Raise(state, ex);
         }
-        finally
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static int GmatchStepAux(IntPtr state)
+    {
+        var env = LuaEnv.FromUpvalue(state);
+        var s = LuaNative.StringBytes(state, LuaNative.UpvalueIndex(3), out var sl);
+        var p = LuaNative.StringBytes(state, LuaNative.UpvalueIndex(4), out var pl);
+        var ls = (int)sl;
+        var src = (int)LuaNative.ToIntegerX(state, LuaNative.UpvalueIndex(5), out _);
+        var last = (int)LuaNative.ToIntegerX(state, LuaNative.UpvalueIndex(6), out _);
+        var m = env.RentMatcher();
+        m.Prepare(s, ls, p, (int)pl, env.OverrunProbe);
+        for (; src <= ls; src++)
         {
-            if (m is not null)
+            src = m.NextStart(src);
+            var e = m.MatchAt(src);
+            if (e != -1 && e != last)
             {
-                env!.ReturnMatcher(m);
+                LuaNative.PushInteger(state, e);
+                LuaNative.Copy(state, -1, LuaNative.UpvalueIndex(5));
+                LuaNative.Copy(state, -1, LuaNative.UpvalueIndex(6));
+                LuaNative.SetTop(state, -2);
+                var count = PushCaptures(state, env, m, src, e);
+                env.ReturnMatcher(m);
+                return count;
             }
+
+            m.Step();
         }
+
+        env.ReturnMatcher(m);
+        LuaNative.PushInteger(state, ls + 1);
+        LuaNative.Copy(state, -1, LuaNative.UpvalueIndex(5));
+        LuaNative.SetTop(state, -2);
+        return 0;
     }
 
     // The start and length of capture i (a position capture has the length CapPosition).
@@ -306,21 +326,36 @@ internal static unsafe partial class StringPatternLibrary
             return -1;
         }
 
-        // In windows, so that a needle that nearly matches everywhere is still stopped at the run-time limit.
+        // The first byte by a vector search, then the rest; the clock is read every so many bytes, so a needle
+        // that nearly matches everywhere is still stopped at the run-time limit.
         const int window = 1 << 16;
-        var needle = new ReadOnlySpan<byte>(p, lp);
-        for (var start = 0; start <= ls - lp; start += window)
+        var first = p[0];
+        var rest = new ReadOnlySpan<byte>(p + 1, lp - 1);
+        var last = ls - lp;
+        var at = 0;
+        var check = window;
+        while (at <= last)
         {
-            var end = Math.Min(ls, (long)start + window + lp - 1);
-            var at = new ReadOnlySpan<byte>(s + start, (int)(end - start)).IndexOf(needle);
-            if (at >= 0)
+            var found = new ReadOnlySpan<byte>(s + at, last - at + 1).IndexOf(first);
+            if (found < 0)
             {
-                return start + at;
+                return -1;
             }
 
-            if (ls - start > window && env.OverrunProbe())
+            at += found;
+            if (new ReadOnlySpan<byte>(s + at + 1, lp - 1).SequenceEqual(rest))
             {
-                throw new LuaPatternOverrunException();
+                return at;
+            }
+
+            at++;
+            if (at >= check)
+            {
+                check = at + window;
+                if (env.OverrunProbe())
+                {
+                    throw new LuaPatternOverrunException();
+                }
             }
         }
 
@@ -403,9 +438,10 @@ internal static unsafe partial class StringPatternLibrary
 
     // Leaves the error in the raiser and marks it to be closed: Lua raises it as this host function returns.
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static int Raise(IntPtr state, LuaEnv? env, Exception ex)
+    private static int Raise(IntPtr state, Exception ex)
     {
         var lua = LuaState.FromIntPtr(state);
+        var env = LuaEnv.FromUpvalue(state);
         LuaNative.SetTop(state, 0);
         LuaNative.PushValue(state, LuaNative.UpvalueIndex(2));
         int kind;
@@ -418,7 +454,7 @@ internal static unsafe partial class StringPatternLibrary
             kind = RaiseMessage;
             LuaEnv.PushString(lua, ex switch
             {
-                LuaPatternOverrunException => env?.OverrunMessage ?? ex.Message,
+                LuaPatternOverrunException => env.OverrunMessage,
                 LuaPatternException => ex.Message,
                 _ => ex.GetType().Name + ": " + ex.Message,
             });
