@@ -567,22 +567,31 @@ internal sealed class WrapperWriter
         End();
     }
 
+    // The entry only catches; the body is a method of its own outside the protected region, where the JIT can
+    // inline the interpreter calls (it does not inside one).
     private void Begin(string field)
     {
         _sb.AppendLine($"    private static readonly global::KeraLua.LuaFunction {field} = {field}_Impl;");
         _sb.AppendLine($"    private static int {field}_Impl(global::System.IntPtr state)");
         _sb.AppendLine("    {");
-        _sb.AppendLine("        var lua = global::KeraLua.Lua.FromIntPtr(state);");
         _sb.AppendLine("        try");
+        _sb.AppendLine("        {");
+        _sb.AppendLine($"            return {field}_Body(state);");
+        _sb.AppendLine("        }");
+        _sb.AppendLine("        catch (global::System.Exception ex)");
+        _sb.AppendLine("        {");
+        _sb.AppendLine($"            return {Env}.ReturnError(global::KeraLua.Lua.FromIntPtr(state), ex);");
+        _sb.AppendLine("        }");
+        _sb.AppendLine("    }");
+        _sb.AppendLine("    [global::System.Runtime.CompilerServices.MethodImpl(global::System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]");
+        _sb.AppendLine($"    private static int {field}_Body(global::System.IntPtr state)");
+        _sb.AppendLine("    {");
+        _sb.AppendLine("        var lua = global::KeraLua.Lua.FromIntPtr(state);");
         _sb.AppendLine("        {");
     }
 
     private void End()
     {
-        _sb.AppendLine("        }");
-        _sb.AppendLine("        catch (global::System.Exception ex)");
-        _sb.AppendLine("        {");
-        _sb.AppendLine($"            return {Env}.ReturnError(lua, ex);");
         _sb.AppendLine("        }");
         _sb.AppendLine("    }");
     }

@@ -2,7 +2,6 @@ using System;
 using System.Buffers;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
-using System.Text;
 using KeraLua;
 using LuaState = KeraLua.Lua;
 
@@ -15,45 +14,16 @@ namespace QuelmireGames.Lua;
 /// memory the script has left.
 /// </summary>
 /// <remarks>
-/// The functions are host closures called by Lua directly, with the environment as their first upvalue. A host
-/// function must not raise a Lua error itself (a long jump must not cross managed frames); on failure it leaves
-/// the error in the raiser, the second upvalue, marks the raiser to be closed and returns, and Lua closes it as
-/// the function returns: its <c>__close</c> raises the error at the caller, after the managed frames are gone.
+/// The functions are host closures called by Lua directly, with the environment and the raiser as their
+/// upvalues (<see cref="LuaEnv.PushRaiser"/>).
 /// </remarks>
 internal static unsafe partial class StringPatternLibrary
 {
-    private const string ChunkName = "=string";
-
-    // Slot 1 of the raiser holds the error, slot 2 its kind. The raise is at level 3: past __close and the
-    // host function, at the caller, where the interpreter's own functions place their errors.
-    private const int RaiseMessage = 1;
-    private const int RaiseAsIs = 2;
-    private const int RaiseMemory = 3;
-
-    private const string RaiserSource = """
-        local error, rep = error, string.rep
-        return setmetatable({ false, false }, { __close = function(r)
-          local value, kind = r[1], r[2]
-          r[1], r[2] = false, false
-          if kind == 3 then
-            -- The memory limit refused the result: the interpreter's own memory error.
-            local _ = rep("x", 0x7fffffff)
-            error("not enough memory", 0)
-          end
-          if kind == 2 then error(value, 0) end
-          error(value, 3)
-        end })
-        """;
-
     /// <summary>Replaces the four functions of the string table (also reached as methods of strings).</summary>
     internal static void Install(LuaEnv env, LuaState lua)
     {
         var top = lua.GetTop();
-        if (lua.LoadBuffer(Encoding.UTF8.GetBytes(RaiserSource), ChunkName, "t") != LuaStatus.OK || lua.PCall(0, 1, 0) != LuaStatus.OK)
-        {
-            throw new InvalidOperationException("string raiser failed: " + lua.ToString(-1));
-        }
-
+        env.PushRaiser(lua.Handle);
         var raiser = lua.GetTop();
         lua.GetGlobal("string");
         Set(env, lua, raiser, "find", &Find);
@@ -440,44 +410,21 @@ internal static unsafe partial class StringPatternLibrary
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static int Raise(IntPtr state, Exception ex)
     {
-        var lua = LuaState.FromIntPtr(state);
-        var env = LuaEnv.FromUpvalue(state);
         LuaNative.SetTop(state, 0);
-        LuaNative.PushValue(state, LuaNative.UpvalueIndex(2));
-        int kind;
         if (ex is LuaHostMemoryException)
         {
-            kind = RaiseMemory;
-        }
-        else
-        {
-            kind = RaiseMessage;
-            LuaEnv.PushString(lua, ex switch
-            {
-                LuaPatternOverrunException => env.OverrunMessage,
-                LuaPatternException => ex.Message,
-                _ => ex.GetType().Name + ": " + ex.Message,
-            });
-            LuaNative.RawSetInteger(state, -2, 1);
+            return LuaEnv.RaiseWithTop(state, LuaEnv.RaiseMemory);
         }
 
-        return RaiseKind(state, kind);
+        LuaEnv.PushString(LuaState.FromIntPtr(state), ex switch
+        {
+            LuaPatternOverrunException => LuaEnv.FromUpvalue(state).OverrunMessage,
+            LuaPatternException => ex.Message,
+            _ => ex.GetType().Name + ": " + ex.Message,
+        });
+        return LuaEnv.RaiseWithTop(state, LuaEnv.RaiseMessage);
     }
 
     // The error value of a replacement function or metamethod, on the top, goes on unchanged.
-    private static int RaiseTopAsIs(IntPtr state)
-    {
-        LuaNative.PushValue(state, LuaNative.UpvalueIndex(2));
-        LuaNative.Rotate(state, -2, 1);
-        LuaNative.RawSetInteger(state, -2, 1);
-        return RaiseKind(state, RaiseAsIs);
-    }
-
-    private static int RaiseKind(IntPtr state, int kind)
-    {
-        LuaNative.PushInteger(state, kind);
-        LuaNative.RawSetInteger(state, -2, 2);
-        LuaNative.ToClose(state, -1);
-        return 0;
-    }
+    private static int RaiseTopAsIs(IntPtr state) => LuaEnv.RaiseWithTop(state, LuaEnv.RaiseAsIs);
 }

@@ -8,36 +8,18 @@ internal static class LuaBootstrap
 {
     internal const string ChunkName = "=bootstrap";
 
-    // Host functions never raise a Lua error themselves (a long jump must not cross managed frames); they return
-    // true and their results, or false and a message, and the guard raises the error on the Lua side.
+    // Host functions never raise a Lua error themselves (a long jump must not cross managed frames): the host
+    // closures raise theirs through a to-be-closed raiser (LuaEnv.PushRaiser); the searcher returns false and a
+    // message, which checkQuiet raises here.
     internal const string Source = """
         local hostSearcher, overdue, enterThread, leaveThread, finalizersPending = ...
         local error, select, type, setmetatable, tostring = error, select, type, setmetatable, tostring
         local rawget, rawset, pcall = rawget, rawset, pcall
         local traceback, sethook, getregistry = debug.traceback, debug.sethook, debug.getregistry
 
-        -- Host work refused by the memory limit ends as the interpreter's own memory error: an allocation the
-        -- limit refuses (no message handler, the message "not enough memory").
-        local rep = string.rep
-        local function outOfMemory()
-          local _ = rep("x", 0x7fffffff)
-          error("not enough memory", 0)
-        end
-
-        local function check(ok, ...)
-          if ok then return ... end
-          local message = ...
-          if message == nil then outOfMemory() end
-          error(message, 2)
-        end
-
         local function checkQuiet(ok, ...)
           if ok then return ... end
           error((...), 0)
-        end
-
-        local function guard(f)
-          return function(...) return check(f(...)) end
         end
 
         -- Only the preload table and the host's chunk store can supply modules.
@@ -199,17 +181,6 @@ internal static class LuaBootstrap
         local function get(t, k) return t[k] end
         local function set(t, k, v) t[k] = v end
 
-        -- Members of an exposed class: methods first, then property getters.
-        local function makeIndex(methods, getters)
-          return function(self, k)
-            local m = methods[k]
-            if m ~= nil then return m end
-            local g = getters[k]
-            if g ~= nil then return g(self) end
-            return nil
-          end
-        end
-
         local function makeNewIndex(setters, typeName)
           return function(self, k, v)
             local s = setters[k]
@@ -218,6 +189,6 @@ internal static class LuaBootstrap
           end
         end
 
-        return guard, get, set, makeIndex, makeNewIndex, traceback, arm, runFinalizers
+        return get, set, makeNewIndex, traceback, arm, runFinalizers
         """;
 }

@@ -37,6 +37,10 @@ internal static unsafe partial class LuaNative
     [SuppressGCTransition]
     internal static partial long ToIntegerX(IntPtr state, int index, out int isNumber);
 
+    [LibraryImport(Library, EntryPoint = "lua_tonumberx")]
+    [SuppressGCTransition]
+    internal static partial double ToNumberX(IntPtr state, int index, IntPtr isNumber);
+
     [LibraryImport(Library, EntryPoint = "lua_touserdata")]
     [SuppressGCTransition]
     internal static partial IntPtr ToUserData(IntPtr state, int index);
@@ -65,6 +69,10 @@ internal static unsafe partial class LuaNative
     [LibraryImport(Library, EntryPoint = "lua_getmetatable")]
     [SuppressGCTransition]
     internal static partial int GetMetaTable(IntPtr state, int index);
+
+    [LibraryImport(Library, EntryPoint = "lua_topointer")]
+    [SuppressGCTransition]
+    internal static partial IntPtr ToPointer(IntPtr state, int index);
 
     [LibraryImport(Library, EntryPoint = "lua_rawget")]
     [SuppressGCTransition]
