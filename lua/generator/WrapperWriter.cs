@@ -499,7 +499,7 @@ internal sealed class WrapperWriter
         _sb.AppendLine("            {");
         _sb.AppendLine($"                {Env}.RemoveEventHandler(lua, {owner}, \"{e.Name}\", {2 + offset});");
         _sb.AppendLine("            }");
-        _sb.AppendLine("            lua.PushBoolean(true);");
+        _sb.AppendLine($"            {Env}.PushTrue(lua);");
         _sb.AppendLine("            return 1;");
         End();
     }
@@ -525,7 +525,7 @@ internal sealed class WrapperWriter
         Begin(field);
         WriteSelf($"{_luaName}.{name}: read it on an object");
         _sb.AppendLine("            var r = self." + name + ";");
-        _sb.AppendLine("            lua.PushBoolean(true);");
+        _sb.AppendLine($"            {Env}.PushTrue(lua);");
         _sb.AppendLine($"            {Marshal.Push(type, "r")};");
         _sb.AppendLine("            return 2;");
         End();
@@ -537,7 +537,7 @@ internal sealed class WrapperWriter
         _staticGetters.Add((name, field));
         Begin(field);
         _sb.AppendLine($"            var r = {_fullName}.{name};");
-        _sb.AppendLine("            lua.PushBoolean(true);");
+        _sb.AppendLine($"            {Env}.PushTrue(lua);");
         _sb.AppendLine($"            {Marshal.Push(type, "r")};");
         _sb.AppendLine("            return 2;");
         End();
@@ -550,7 +550,7 @@ internal sealed class WrapperWriter
         Begin(field);
         WriteSelf($"{_luaName}.{name}: set it on an object");
         _sb.AppendLine($"            self.{name} = {Marshal.Read(type, 2)};");
-        _sb.AppendLine("            lua.PushBoolean(true);");
+        _sb.AppendLine($"            {Env}.PushTrue(lua);");
         _sb.AppendLine("            return 1;");
         End();
     }
@@ -562,7 +562,7 @@ internal sealed class WrapperWriter
         _staticSetters.Add((name, field));
         Begin(field);
         _sb.AppendLine($"            {_fullName}.{name} = {Marshal.Read(type, 2)};");
-        _sb.AppendLine("            lua.PushBoolean(true);");
+        _sb.AppendLine($"            {Env}.PushTrue(lua);");
         _sb.AppendLine("            return 1;");
         End();
     }

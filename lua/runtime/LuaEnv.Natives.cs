@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.Runtime.InteropServices;
 using System.Text;
 using KeraLua;
+using LuaState = KeraLua.Lua;
 
 namespace QuelmireGames.Lua;
 
@@ -124,6 +125,9 @@ public sealed partial class LuaEnv
         LuaNative.ToClose(state, -1);
         return 0;
     }
+
+    /// <summary>A wrapper's answer that it succeeded, before its results.</summary>
+    public static void PushTrue(LuaState lua) => LuaNative.PushBoolean(lua.Handle, 1);
 
     /// <summary>The id of a host function called from another host function (<see cref="LuaHostCall"/>).</summary>
     internal int AddHostFunction(LuaFunction function)

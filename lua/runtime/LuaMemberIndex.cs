@@ -42,7 +42,6 @@ internal static unsafe class LuaMemberIndex
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static int IndexAux(IntPtr state)
     {
-        LuaNative.SetTop(state, 2);
         LuaNative.PushValue(state, 2);
         if (LuaNative.RawGet(state, LuaNative.UpvalueIndex(3)) != LuaNative.TypeNumber)
         {
