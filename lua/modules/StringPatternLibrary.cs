@@ -90,20 +90,30 @@ internal static unsafe partial class StringPatternLibrary
             return 1;
         }
 
-        if (find && (LuaNative.ToBoolean(state, 4) != 0 || NoSpecials(p, lp)))
-        {
-            var at = PlainFind(env, s + init, ls - init, p, lp);
-            if (at < 0)
-            {
-                LuaNative.PushNil(state);
-                return 1;
-            }
+        // Each search its own method, so that the code of one kind of call is not laid out for another's.
+        return find && (LuaNative.ToBoolean(state, 4) != 0 || NoSpecials(p, lp))
+            ? FindPlain(state, env, s, ls, p, lp, init)
+            : Search(state, env, s, ls, p, lp, init, find);
+    }
 
-            LuaNative.PushInteger(state, init + at + 1);
-            LuaNative.PushInteger(state, init + at + lp);
-            return 2;
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static int FindPlain(IntPtr state, LuaEnv env, byte* s, int ls, byte* p, int lp, int init)
+    {
+        var at = PlainFind(env, s + init, ls - init, p, lp);
+        if (at < 0)
+        {
+            LuaNative.PushNil(state);
+            return 1;
         }
 
+        LuaNative.PushInteger(state, init + at + 1);
+        LuaNative.PushInteger(state, init + at + lp);
+        return 2;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static int Search(IntPtr state, LuaEnv env, byte* s, int ls, byte* p, int lp, int init, bool find)
+    {
         var m = env.RentMatcher();
         var anchor = lp > 0 && p[0] == '^';
         var pat = anchor ? p + 1 : p;
@@ -271,7 +281,8 @@ internal static unsafe partial class StringPatternLibrary
             return 0;
         }
 
-        if (LuaNative.CheckStack(state, levels + 2) == 0)
+        // A host function has room for 20 values; past a few captures the stack is grown.
+        if (levels > 8 && LuaNative.CheckStack(state, levels + 2) == 0)
         {
             throw new LuaPatternException("too many captures");
         }
