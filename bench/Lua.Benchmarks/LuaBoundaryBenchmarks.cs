@@ -21,7 +21,11 @@ public class LuaBoundaryBenchmarks
     private LuaFunctionRef _arrayCalls = null!;
     private LuaFunctionRef _callbackCalls = null!;
     private LuaFunctionRef _coordCalls = null!;
+    private LuaFunctionRef _propertyReads = null!;
+    private LuaFunctionRef _methodCalls = null!;
+    private RawMemberFloor _floor = null!;
     private Transform _transform = null!;
+    private readonly BoundaryItem _item = new() { Value = 3 };
 
     [GlobalSetup]
     public void Setup()
@@ -53,12 +57,15 @@ public class LuaBoundaryBenchmarks
               for i = 1, n do local xs, ys = BoundaryProbe.Steps(i) s = s + xs[1] + ys[3] end
               return s
             end
-            """);
+            """ + RawMemberFloor.Reads);
         _transform = new SceneObject("Bench").transform;
         _hostCalls = LuaManager.global!.GetFunction("hostCalls")!;
         _arrayCalls = LuaManager.global.GetFunction("arrayCalls")!;
         _callbackCalls = LuaManager.global.GetFunction("callbackCalls")!;
         _coordCalls = LuaManager.global.GetFunction("coordCalls")!;
+        _propertyReads = LuaManager.global.GetFunction("propertyReads")!;
+        _methodCalls = LuaManager.global.GetFunction("methodCalls")!;
+        _floor = new RawMemberFloor();
     }
 
     [GlobalCleanup]
@@ -68,6 +75,9 @@ public class LuaBoundaryBenchmarks
         _arrayCalls.Dispose();
         _callbackCalls.Dispose();
         _coordCalls.Dispose();
+        _propertyReads.Dispose();
+        _methodCalls.Dispose();
+        _floor.Dispose();
         LuaManager.luaSystem = null;
         _host.RunFrame();
         _host.Dispose();
@@ -94,7 +104,28 @@ public class LuaBoundaryBenchmarks
     [Benchmark(OperationsPerInvoke = CallsPerLoop, Description = "host to Lua: two out int[3] results as sequence tables")]
     public void HostArraysToLuaTables() => _coordCalls.Call(CallsPerLoop);
 
+    [Benchmark(OperationsPerInvoke = CallsPerLoop, Description = "Lua to host: a property read (item.Value)")]
+    public void PropertyRead() => _propertyReads.Call(_item, CallsPerLoop);
+
+    [Benchmark(OperationsPerInvoke = CallsPerLoop, Description = "floor: a read through a raw host __index on a userdata")]
+    public void PropertyReadFloor() => _floor.Run("propertyReads", CallsPerLoop);
+
+    [Benchmark(OperationsPerInvoke = CallsPerLoop, Description = "Lua to host: a method call (item:Twice(i))")]
+    public void MethodCall() => _methodCalls.Call(_item, CallsPerLoop);
+
+    [Benchmark(OperationsPerInvoke = CallsPerLoop, Description = "floor: a method call through a raw host __index on a userdata")]
+    public void MethodCallFloor() => _floor.Run("methodCalls", CallsPerLoop);
+
     public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(LuaBoundaryBenchmarks).Assembly).Run(args);
+}
+
+/// <summary>An object with one property and one method, read and called by the scripts.</summary>
+[LuaExposed]
+public sealed class BoundaryItem
+{
+    public int Value { get; set; }
+
+    public int Twice(int x) => x * 2;
 }
 
 /// <summary>Host members of the shapes the land map and the wrap lists use: arrays in and out, callbacks.</summary>

@@ -304,7 +304,7 @@ internal sealed partial class WrapperWriter
         _sb.AppendLine("            {");
         _sb.AppendLine($"                {Env}.RemoveEventHandler(lua, {owner}, \"{e.Name}\", {2 + offset});");
         _sb.AppendLine("            }");
-        _sb.AppendLine("            lua.PushBoolean(true);");
+        _sb.AppendLine($"            {Env}.PushTrue(lua);");
         _sb.AppendLine("            return 1;");
         End();
     }
@@ -330,7 +330,7 @@ internal sealed partial class WrapperWriter
         Begin(field);
         WriteSelf($"{_luaName}.{name}: read it on an object");
         _sb.AppendLine("            var r = self." + name + ";");
-        _sb.AppendLine("            lua.PushBoolean(true);");
+        _sb.AppendLine($"            {Env}.PushTrue(lua);");
         _sb.AppendLine($"            {Marshal.Push(type, "r")};");
         _sb.AppendLine("            return 2;");
         End();
@@ -342,7 +342,7 @@ internal sealed partial class WrapperWriter
         _staticGetters.Add((name, field));
         Begin(field);
         _sb.AppendLine($"            var r = {_fullName}.{name};");
-        _sb.AppendLine("            lua.PushBoolean(true);");
+        _sb.AppendLine($"            {Env}.PushTrue(lua);");
         _sb.AppendLine($"            {Marshal.Push(type, "r")};");
         _sb.AppendLine("            return 2;");
         End();
@@ -355,7 +355,7 @@ internal sealed partial class WrapperWriter
         Begin(field);
         WriteSelf($"{_luaName}.{name}: set it on an object");
         _sb.AppendLine($"            self.{name} = {Marshal.Read(type, 2)};");
-        _sb.AppendLine("            lua.PushBoolean(true);");
+        _sb.AppendLine($"            {Env}.PushTrue(lua);");
         _sb.AppendLine("            return 1;");
         End();
     }
@@ -367,27 +367,36 @@ internal sealed partial class WrapperWriter
         _staticSetters.Add((name, field));
         Begin(field);
         _sb.AppendLine($"            {_fullName}.{name} = {Marshal.Read(type, 2)};");
-        _sb.AppendLine("            lua.PushBoolean(true);");
+        _sb.AppendLine($"            {Env}.PushTrue(lua);");
         _sb.AppendLine("            return 1;");
         End();
     }
 
+    // The entry only catches; the body is a method of its own outside the protected region, where the JIT can
+    // inline the interpreter calls (it does not inside one).
     private void Begin(string field)
     {
         _sb.AppendLine($"    private static readonly global::KeraLua.LuaFunction {field} = {field}_Impl;");
         _sb.AppendLine($"    private static int {field}_Impl(global::System.IntPtr state)");
         _sb.AppendLine("    {");
-        _sb.AppendLine("        var lua = global::KeraLua.Lua.FromIntPtr(state);");
         _sb.AppendLine("        try");
+        _sb.AppendLine("        {");
+        _sb.AppendLine($"            return {field}_Body(state);");
+        _sb.AppendLine("        }");
+        _sb.AppendLine("        catch (global::System.Exception ex)");
+        _sb.AppendLine("        {");
+        _sb.AppendLine($"            return {Env}.ReturnError(global::KeraLua.Lua.FromIntPtr(state), ex);");
+        _sb.AppendLine("        }");
+        _sb.AppendLine("    }");
+        _sb.AppendLine("    [global::System.Runtime.CompilerServices.MethodImpl(global::System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]");
+        _sb.AppendLine($"    private static int {field}_Body(global::System.IntPtr state)");
+        _sb.AppendLine("    {");
+        _sb.AppendLine("        var lua = global::KeraLua.Lua.FromIntPtr(state);");
         _sb.AppendLine("        {");
     }
 
     private void End()
     {
-        _sb.AppendLine("        }");
-        _sb.AppendLine("        catch (global::System.Exception ex)");
-        _sb.AppendLine("        {");
-        _sb.AppendLine($"            return {Env}.ReturnError(lua, ex);");
         _sb.AppendLine("        }");
         _sb.AppendLine("    }");
     }

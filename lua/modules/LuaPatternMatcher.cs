@@ -1,4 +1,6 @@
 using System;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace QuelmireGames.Lua;
 
@@ -24,6 +26,19 @@ internal sealed unsafe class LuaPatternMatcher
     private const int StepsBetweenChecks = 4096;
     private const byte Esc = (byte)'%';
 
+    // Bytes a run or a skip covers between two looks at the clock.
+    private const int Stretch = 1 << 16;
+
+    // What the first item of the pattern asks of the byte a match starts at (see NextStart).
+    private const int FirstUnknown = 0;
+    private const int FirstAny = 1;
+    private const int FirstLiteral = 2;
+    private const int FirstClass = 3;
+    private const int FirstSet = 4;
+
+    // Per class letter, whether each byte is in the class: row cl of 256 entries.
+    private static readonly byte[] s_classes = BuildClasses();
+
     private readonly int[] _captureStart = new int[MaxCaptures];
     private readonly int[] _captureLength = new int[MaxCaptures];
 
@@ -34,6 +49,9 @@ internal sealed unsafe class LuaPatternMatcher
     private int _depth;
     private int _steps;
     private Func<bool>? _overrun;
+    private int _first;
+    private int _firstAt;
+    private int _firstEnd;
 
     public int Level { get; private set; }
 
@@ -52,6 +70,171 @@ internal sealed unsafe class LuaPatternMatcher
         _patEnd = patLength;
         _overrun = overrun;
         _steps = 0;
+        _first = FirstUnknown;
+    }
+
+    /// <summary>
+    /// The first offset from <paramref name="s"/> on where a match may start: a pattern whose first item is one
+    /// byte of a literal or a class, not optional, matches nowhere else, so the search skips the bytes between
+    /// (counted as steps). Past the last candidate: the end of the subject.
+    /// </summary>
+    public int NextStart(int s)
+    {
+        if (_first == FirstUnknown)
+        {
+            FindFirstItem();
+        }
+
+        if (_first == FirstAny || s >= _srcEnd)
+        {
+            return s;
+        }
+
+        var start = s;
+        while (s < _srcEnd)
+        {
+            var end = Math.Min(_srcEnd, s + Stretch);
+            var found = Skip(s, end);
+            AddSteps(found - start);
+            start = found;
+            if (found < end)
+            {
+                return found;
+            }
+
+            s = end;
+        }
+
+        return _srcEnd;
+    }
+
+    // The first offset in [s, end) that the first item accepts, or end.
+    private int Skip(int s, int end)
+    {
+        switch (_first)
+        {
+            case FirstLiteral:
+            {
+                var at = new ReadOnlySpan<byte>(_src + s, end - s).IndexOf(_pat[_firstAt]);
+                return at < 0 ? end : s + at;
+            }
+            case FirstClass:
+            {
+                ref var row = ref ClassRow(_pat[_firstAt + 1]);
+                while (s < end && Unsafe.Add(ref row, _src[s]) == 0)
+                {
+                    s++;
+                }
+
+                return s;
+            }
+            default:
+                while (s < end && !MatchBracketClass(_src[s], _firstAt, _firstEnd - 1))
+                {
+                    s++;
+                }
+
+                return s;
+        }
+    }
+
+    // Past any opening captures; an item that may match nothing, or one that is not one byte, asks nothing of the
+    // first byte. A malformed pattern asks nothing here either: its error comes from the match, as it would.
+    private void FindFirstItem()
+    {
+        _first = FirstAny;
+        var p = 0;
+        while (p < _patEnd && _pat[p] == '(')
+        {
+            p += P(p + 1) == ')' ? 2 : 1;
+        }
+
+        if (p >= _patEnd)
+        {
+            return;
+        }
+
+        int ep;
+        var kind = FirstLiteral;
+        switch (_pat[p])
+        {
+            case (byte)')' or (byte)'.':
+                return;
+            case (byte)'$' when p + 1 == _patEnd:
+                return;
+            case Esc:
+            {
+                var d = P(p + 1);
+                if (p + 1 >= _patEnd || d == 'f' || d is >= (byte)'0' and <= (byte)'9')
+                {
+                    return;
+                }
+
+                if (d == 'b')
+                {
+                    // A balance starts at its opening byte.
+                    if (p + 3 >= _patEnd)
+                    {
+                        return;
+                    }
+
+                    _first = FirstLiteral;
+                    _firstAt = p + 2;
+                    return;
+                }
+
+                ep = p + 2;
+                kind = FirstClass;
+                break;
+            }
+            case (byte)'[':
+                ep = BracketEnd(p);
+                if (ep < 0)
+                {
+                    return;
+                }
+
+                kind = FirstSet;
+                break;
+            default:
+                ep = p + 1;
+                break;
+        }
+
+        if (P(ep) is (byte)'*' or (byte)'?' or (byte)'-')
+        {
+            return;
+        }
+
+        _first = kind;
+        _firstAt = p;
+        _firstEnd = ep;
+    }
+
+    // ClassEnd of a '[' set without raising: -1 when the set is not closed.
+    private int BracketEnd(int p)
+    {
+        p++;
+        if (P(p) == '^')
+        {
+            p++;
+        }
+
+        do
+        {
+            if (p >= _patEnd)
+            {
+                return -1;
+            }
+
+            if (_pat[p++] == Esc && p < _patEnd)
+            {
+                p++;
+            }
+        }
+        while (P(p) != ']');
+
+        return p + 1;
     }
 
     /// <summary>Where a match of the whole pattern starting at <paramref name="s"/> ends, or -1.</summary>
@@ -63,15 +246,31 @@ internal sealed unsafe class LuaPatternMatcher
     }
 
     /// <summary>Counts one step of the search; every few thousand asks whether the call has run out of time.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Step()
     {
         if (++_steps >= StepsBetweenChecks)
         {
-            _steps = 0;
-            if (_overrun!())
-            {
-                throw new LuaPatternOverrunException();
-            }
+            CheckTime();
+        }
+    }
+
+    private void AddSteps(int n)
+    {
+        _steps += n;
+        if (_steps >= StepsBetweenChecks)
+        {
+            CheckTime();
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void CheckTime()
+    {
+        _steps = 0;
+        if (_overrun!())
+        {
+            throw new LuaPatternOverrunException();
         }
     }
 
@@ -202,12 +401,7 @@ internal sealed unsafe class LuaPatternMatcher
 
     private int MaxExpand(int s, int p, int ep)
     {
-        var i = 0;
-        while (SingleMatch(s + i, p, ep))
-        {
-            Step();
-            i++;
-        }
+        var i = CountRun(s, p, ep);
 
         while (i >= 0)
         {
@@ -221,6 +415,55 @@ internal sealed unsafe class LuaPatternMatcher
         }
 
         return -1;
+    }
+
+    // How many bytes from s on the single-byte item p..ep matches, one after another.
+    private int CountRun(int s, int p, int ep)
+    {
+        var i = s;
+        var c = _pat[p];
+        while (i < _srcEnd)
+        {
+            var end = Math.Min(_srcEnd, i + Stretch);
+            var from = i;
+            switch (c)
+            {
+                case (byte)'.':
+                    i = end;
+                    break;
+                case Esc:
+                {
+                    ref var row = ref ClassRow(_pat[p + 1]);
+                    while (i < end && Unsafe.Add(ref row, _src[i]) != 0)
+                    {
+                        i++;
+                    }
+
+                    break;
+                }
+                case (byte)'[':
+                    while (i < end && MatchBracketClass(_src[i], p, ep - 1))
+                    {
+                        i++;
+                    }
+
+                    break;
+                default:
+                {
+                    var run = new ReadOnlySpan<byte>(_src + i, end - i).IndexOfAnyExcept(c);
+                    i = run < 0 ? end : i + run;
+                    break;
+                }
+            }
+
+            AddSteps(i - from);
+            if (i < end)
+            {
+                break;
+            }
+        }
+
+        return i - s;
     }
 
     private int MinExpand(int s, int p, int ep)
@@ -321,14 +564,15 @@ internal sealed unsafe class LuaPatternMatcher
         var b = _pat[p];
         var e = _pat[p + 1];
         var cont = 1;
+        var from = s;
         while (++s < _srcEnd)
         {
-            Step();
             var c = _src[s];
             if (c == e)
             {
                 if (--cont == 0)
                 {
+                    AddSteps(s - from);
                     return s + 1;
                 }
             }
@@ -336,8 +580,16 @@ internal sealed unsafe class LuaPatternMatcher
             {
                 cont++;
             }
+
+            // The steps are counted in stretches, not byte by byte.
+            if (s - from == Stretch)
+            {
+                AddSteps(Stretch);
+                from = s;
+            }
         }
 
+        AddSteps(s - from);
         return -1;
     }
 
@@ -435,8 +687,27 @@ internal sealed unsafe class LuaPatternMatcher
         return !sig;
     }
 
-    // The character classes of the C locale.
-    public static bool MatchClass(byte c, byte cl)
+    // The character classes of the C locale; any other letter after '%' stands for itself.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static bool MatchClass(byte c, byte cl) => Unsafe.Add(ref ClassRow(cl), c) != 0;
+
+    private static ref byte ClassRow(byte cl) => ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(s_classes), cl << 8);
+
+    private static byte[] BuildClasses()
+    {
+        var table = new byte[256 * 256];
+        for (var cl = 0; cl < 256; cl++)
+        {
+            for (var c = 0; c < 256; c++)
+            {
+                table[(cl << 8) | c] = ClassOf((byte)c, (byte)cl) ? (byte)1 : (byte)0;
+            }
+        }
+
+        return table;
+    }
+
+    private static bool ClassOf(byte c, byte cl)
     {
         bool res;
         switch (cl | 0x20)

@@ -1,6 +1,7 @@
 using System;
-using System.Collections.Generic;
-using System.Text;
+using System.Buffers;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using KeraLua;
 using LuaState = KeraLua.Lua;
 
@@ -12,411 +13,228 @@ namespace QuelmireGames.Lua;
 /// inside the interpreter's own matcher) still ends at the run-time limit, and results are built within the
 /// memory the script has left.
 /// </summary>
-internal static unsafe class StringPatternLibrary
+/// <remarks>
+/// The functions are host closures called by Lua directly, with the environment and the raiser as their
+/// upvalues (<see cref="LuaEnv.PushRaiser"/>).
+/// </remarks>
+internal static unsafe partial class StringPatternLibrary
 {
-    private const string ChunkName = "=string";
-
-    // Host functions answer true and their results, false and a message raised at the caller, or nil and an error
-    // value raised unchanged (an error of a replacement function).
-    private const string Glue = """
-        local find, match, gmatchArgs, gmatchStep, gsub = ...
-        local error, rep = error, string.rep
-        -- false and no message: the memory limit refused the result, raised as the interpreter's memory error.
-        local function check(status, ...)
-          if status then return ... end
-          if status == false then
-            local message = ...
-            if message == nil then
-              local _ = rep("x", 0x7fffffff)
-              error("not enough memory", 0)
-            end
-            error(message, 2)
-          end
-          error((...), 0)
-        end
-        local string = string
-        string.find = function(...) return check(find(...)) end
-        string.match = function(...) return check(match(...)) end
-        string.gsub = function(...) return check(gsub(...)) end
-        string.gmatch = function(...)
-          local s, p, src = check(gmatchArgs(...))
-          local last = -1
-          local function advance(status, nextSrc, nextLast, ...)
-            if not status then return check(status, nextSrc, nextLast) end
-            if nextSrc == nil then src = #s + 1 return nil end
-            src, last = nextSrc, nextLast
-            return ...
-          end
-          return function() return advance(gmatchStep(s, p, src, last)) end
-        end
-        """;
-
-    private static readonly LuaFunction s_find = Find;
-    private static readonly LuaFunction s_match = Match;
-    private static readonly LuaFunction s_gmatchArgs = GmatchArgs;
-    private static readonly LuaFunction s_gmatchStep = GmatchStep;
-    private static readonly LuaFunction s_gsub = Gsub;
-
-    [ThreadStatic]
-    private static Stack<LuaPatternMatcher>? t_free;
-
     /// <summary>Replaces the four functions of the string table (also reached as methods of strings).</summary>
-    internal static void Install(LuaState lua)
+    internal static void Install(LuaEnv env, LuaState lua)
     {
         var top = lua.GetTop();
-        var glue = Encoding.UTF8.GetBytes(Glue);
-        if (lua.LoadBuffer(glue, ChunkName, "t") != LuaStatus.OK)
-        {
-            throw new InvalidOperationException("string glue does not compile: " + lua.ToString(-1));
-        }
-
-        lua.PushCFunction(s_find);
-        lua.PushCFunction(s_match);
-        lua.PushCFunction(s_gmatchArgs);
-        lua.PushCFunction(s_gmatchStep);
-        lua.PushCFunction(s_gsub);
-        if (lua.PCall(5, 0, 0) != LuaStatus.OK)
-        {
-            throw new InvalidOperationException("string glue failed: " + lua.ToString(-1));
-        }
-
+        env.PushRaiser(lua.Handle);
+        var raiser = lua.GetTop();
+        lua.GetGlobal("string");
+        Set(env, lua, raiser, "find", &Find);
+        Set(env, lua, raiser, "match", &Match);
+        Set(env, lua, raiser, "gmatch", &Gmatch);
+        Set(env, lua, raiser, "gsub", &Gsub);
         lua.SetTop(top);
     }
 
-    private static int Find(IntPtr state) => FindAux(state, find: true);
+    private static void Set(LuaEnv env, LuaState lua, int raiser, string name, delegate* unmanaged[Cdecl]<IntPtr, int> function)
+    {
+        PushClosure(env, lua.Handle, raiser, function);
+        lua.SetField(-2, name);
+    }
 
-    private static int Match(IntPtr state) => FindAux(state, find: false);
+    // The environment and the raiser as upvalues 1 and 2.
+    private static void PushClosure(LuaEnv env, IntPtr state, int raiser, delegate* unmanaged[Cdecl]<IntPtr, int> function)
+    {
+        LuaNative.PushLightUserData(state, env.SelfPointer);
+        LuaNative.PushValue(state, raiser);
+        LuaNative.PushCClosure(state, function, 2);
+    }
 
+    // Each entry point only catches: the work runs in a method of its own without exception handling, where the
+    // JIT can inline the interpreter calls (it does not inside a protected region). A matcher or buffer a
+    // failed call held is simply not reused.
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int Find(IntPtr state)
+    {
+        try
+        {
+            return FindAux(state, find: true);
+        }
+        catch (Exception ex)
+        {
+            return Raise(state, ex);
+        }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int Match(IntPtr state)
+    {
+        try
+        {
+            return FindAux(state, find: false);
+        }
+        catch (Exception ex)
+        {
+            return Raise(state, ex);
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
     private static int FindAux(IntPtr state, bool find)
     {
-        var lua = LuaState.FromIntPtr(state);
+        var env = LuaEnv.FromUpvalue(state);
         var name = find ? "find" : "match";
-        LuaPatternMatcher? m = null;
-        try
+        var s = CheckString(state, 1, name, out var ls);
+        var p = CheckString(state, 2, name, out var lp);
+        var init = StartOffset(OptInteger(state, 3, name, 1), ls);
+        if (init > ls)
         {
-            var env = LuaEnv.FromState(lua);
-            var s = CheckString(lua, 1, name, out var ls);
-            var p = CheckString(lua, 2, name, out var lp);
-            var init = StartOffset(OptInteger(lua, 3, name, 1), ls);
-            if (init > ls)
-            {
-                return Fail(lua);
-            }
-
-            if (find && (lua.ToBoolean(4) || NoSpecials(p, lp)))
-            {
-                var at = PlainFind(env, s + init, ls - init, p, lp);
-                if (at < 0)
-                {
-                    return Fail(lua);
-                }
-
-                lua.SetTop(0);
-                lua.PushBoolean(true);
-                lua.PushInteger(init + at + 1);
-                lua.PushInteger(init + at + lp);
-                return 3;
-            }
-
-            m = Rent();
-            var anchor = lp > 0 && p[0] == '^';
-            var pat = anchor ? p + 1 : p;
-            m.Prepare(s, ls, pat, anchor ? lp - 1 : lp, env.OverrunProbe);
-            var s1 = init;
-            do
-            {
-                var e = m.MatchAt(s1);
-                if (e != -1)
-                {
-                    // The subject stays below the results: the captures point into its bytes.
-                    lua.SetTop(2);
-                    lua.PushBoolean(true);
-                    int count;
-                    if (find)
-                    {
-                        lua.PushInteger(s1 + 1);
-                        lua.PushInteger(e);
-                        count = 2 + PushCaptures(lua, env, m, -1, 0);
-                    }
-                    else
-                    {
-                        count = PushCaptures(lua, env, m, s1, e);
-                    }
-
-                    return count + 1;
-                }
-
-                m.Step();
-            }
-            while (s1++ < ls && !anchor);
-
-            return Fail(lua);
-        }
-        catch (Exception ex)
-        {
-            return Error(lua, ex);
-        }
-        finally
-        {
-            Return(m);
-        }
-    }
-
-    private static int GmatchArgs(IntPtr state)
-    {
-        var lua = LuaState.FromIntPtr(state);
-        try
-        {
-            CheckString(lua, 1, "gmatch", out var ls);
-            CheckString(lua, 2, "gmatch", out _);
-            var init = StartOffset(OptInteger(lua, 3, "gmatch", 1), ls);
-            lua.SetTop(2);
-            lua.PushInteger(init > ls ? ls + 1 : init);
-            lua.PushBoolean(true);
-            lua.Insert(1);
-            return 4;
-        }
-        catch (Exception ex)
-        {
-            return Error(lua, ex);
-        }
-    }
-
-    // (s, p, src, lastmatch) -> true, next src, last match end, captures; or true and nothing when done.
-    private static int GmatchStep(IntPtr state)
-    {
-        var lua = LuaState.FromIntPtr(state);
-        LuaPatternMatcher? m = null;
-        try
-        {
-            var env = LuaEnv.FromState(lua);
-            var s = CheckString(lua, 1, "gmatch", out var ls);
-            var p = CheckString(lua, 2, "gmatch", out var lp);
-            var src = (int)lua.ToInteger(3);
-            var last = (int)lua.ToInteger(4);
-            m = Rent();
-            m.Prepare(s, ls, p, lp, env.OverrunProbe);
-            for (; src <= ls; src++)
-            {
-                var e = m.MatchAt(src);
-                if (e != -1 && e != last)
-                {
-                    lua.SetTop(4);
-                    lua.PushBoolean(true);
-                    lua.PushInteger(e);
-                    lua.PushInteger(e);
-                    return 3 + PushCaptures(lua, env, m, src, e);
-                }
-
-                m.Step();
-            }
-
-            lua.SetTop(0);
-            lua.PushBoolean(true);
+            LuaNative.PushNil(state);
             return 1;
         }
-        catch (Exception ex)
-        {
-            return Error(lua, ex);
-        }
-        finally
-        {
-            Return(m);
-        }
+
+        // Each search its own method, so that the code of one kind of call is not laid out for another's.
+        return find && (LuaNative.ToBoolean(state, 4) != 0 || NoSpecials(p, lp))
+            ? FindPlain(state, env, s, ls, p, lp, init)
+            : Search(state, env, s, ls, p, lp, init, find);
     }
 
-    private static int Gsub(IntPtr state)
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static int FindPlain(IntPtr state, LuaEnv env, byte* s, int ls, byte* p, int lp, int init)
     {
-        var lua = LuaState.FromIntPtr(state);
-        LuaPatternMatcher? m = null;
-        LuaHostBuffer? b = null;
+        var at = PlainFind(env, s + init, ls - init, p, lp);
+        if (at < 0)
+        {
+            LuaNative.PushNil(state);
+            return 1;
+        }
+
+        LuaNative.PushInteger(state, init + at + 1);
+        LuaNative.PushInteger(state, init + at + lp);
+        return 2;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static int Search(IntPtr state, LuaEnv env, byte* s, int ls, byte* p, int lp, int init, bool find)
+    {
+        var m = env.RentMatcher();
+        var anchor = lp > 0 && p[0] == '^';
+        var pat = anchor ? p + 1 : p;
+        m.Prepare(s, ls, pat, anchor ? lp - 1 : lp, env.OverrunProbe);
+        var s1 = init;
+        do
+        {
+            if (!anchor)
+            {
+                s1 = m.NextStart(s1);
+            }
+
+            var e = m.MatchAt(s1);
+            if (e != -1)
+            {
+                // The subject stays below the results: the captures point into its bytes.
+                int count;
+                if (find)
+                {
+                    LuaNative.PushInteger(state, s1 + 1);
+                    LuaNative.PushInteger(state, e);
+                    count = 2 + PushCaptures(state, env, m, -1, 0);
+                }
+                else
+                {
+                    count = PushCaptures(state, env, m, s1, e);
+                }
+
+                env.ReturnMatcher(m);
+                return count;
+            }
+
+            m.Step();
+        }
+        while (s1++ < ls && !anchor);
+
+        env.ReturnMatcher(m);
+        LuaNative.PushNil(state);
+        return 1;
+    }
+
+    // gmatch(s, p [, init]): the iterator is a host closure over the environment, the raiser, s, p, the next
+    // start and the end of the last match (-1 for none).
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int Gmatch(IntPtr state)
+    {
         try
         {
-            var env = LuaEnv.FromState(lua);
-            var src = CheckString(lua, 1, "gsub", out var srcl);
-            var p = CheckString(lua, 2, "gsub", out var lp);
-            var tr = lua.Type(3);
-            var maxS = OptInteger(lua, 4, "gsub", (long)srcl + 1);
-            if (tr is not (LuaType.Number or LuaType.String or LuaType.Function or LuaType.Table))
-            {
-                throw new LuaPatternException("bad argument #3 to 'gsub' (string/function/table expected, got " + TypeName(lua, 3) + ")");
-            }
-
-            lua.SetTop(3);
-            var anchor = lp > 0 && p[0] == '^';
-            m = Rent();
-            m.Prepare(src, srcl, anchor ? p + 1 : p, anchor ? lp - 1 : lp, env.OverrunProbe);
-            b = new LuaHostBuffer(env, Math.Min(srcl + 16, 4096));
-            var at = 0;
-            var lastMatch = -1;
-            long n = 0;
-            var changed = false;
-            while (n < maxS)
-            {
-                var e = m.MatchAt(at);
-                if (e != -1 && e != lastMatch)
-                {
-                    n++;
-                    var error = AddValue(lua, env, m, b, at, e, tr, ref changed);
-                    if (error != 0)
-                    {
-                        return error;
-                    }
-
-                    at = lastMatch = e;
-                }
-                else if (at < srcl)
-                {
-                    b.Write(src[at++]);
-                }
-                else
-                {
-                    break;
-                }
-
-                m.Step();
-                if (anchor)
-                {
-                    break;
-                }
-            }
-
-            if (changed)
-            {
-                b.Write(new ReadOnlySpan<byte>(src + at, srcl - at));
-                env.ReserveHostBytes(b.WrittenCount);
-            }
-
-            return PushGsubResult(lua, changed ? b : null, n);
+            return GmatchAux(state);
         }
         catch (Exception ex)
         {
-            return Error(lua, ex);
-        }
-        finally
-        {
-            b?.Dispose();
-            Return(m);
+            return Raise(state, ex);
         }
     }
 
-    // Success, then the new text (the subject itself when nothing was replaced) and the match count.
-    private static int PushGsubResult(LuaState lua, LuaHostBuffer? replaced, long n)
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static int GmatchAux(IntPtr state)
     {
-        lua.PushBoolean(true);
-        if (replaced is not null)
-        {
-            fixed (byte* bytes = replaced.WrittenSpan)
-            {
-                LuaNative.PushLString(lua.Handle, bytes, (nuint)replaced.WrittenCount);
-            }
-        }
-        else
-        {
-            lua.PushCopy(1);
-        }
-
-        lua.PushInteger(n);
-        return 3;
+        var env = LuaEnv.FromUpvalue(state);
+        CheckString(state, 1, "gmatch", out var ls);
+        CheckString(state, 2, "gmatch", out _);
+        var init = StartOffset(OptInteger(state, 3, "gmatch", 1), ls);
+        LuaNative.SetTop(state, 2);
+        LuaNative.PushInteger(state, init > ls ? ls + 1 : init);
+        LuaNative.PushInteger(state, -1);
+        LuaNative.PushLightUserData(state, env.SelfPointer);
+        LuaNative.PushValue(state, LuaNative.UpvalueIndex(2));
+        LuaNative.Rotate(state, 1, 2);
+        LuaNative.PushCClosure(state, &GmatchStep, 6);
+        return 1;
     }
 
-    // Adds the replacement of the match s..e; answers 0, or the result count of an error to return as it is.
-    private static int AddValue(LuaState lua, LuaEnv env, LuaPatternMatcher m, LuaHostBuffer b, int s, int e, LuaType tr, ref bool changed)
+    // The next match's captures, or no value at all at the end, as the interpreter's iterator answers.
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int GmatchStep(IntPtr state)
     {
-        var src = m.Source;
-        if (tr is LuaType.Number or LuaType.String)
+        try
         {
-            AddString(lua, m, b, s, e);
-            changed = true;
-            return 0;
+            return GmatchStepAux(state);
         }
-
-        if (!lua.CheckStack(LuaPatternMatcher.MaxCaptures + 4))
+        catch (Exception ex)
         {
-            throw new LuaPatternException("too many captures");
+            return Raise(state, ex);
         }
+    }
 
-        if (tr == LuaType.Function)
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static int GmatchStepAux(IntPtr state)
+    {
+        var env = LuaEnv.FromUpvalue(state);
+        var s = LuaNative.StringBytes(state, LuaNative.UpvalueIndex(3), out var sl);
+        var p = LuaNative.StringBytes(state, LuaNative.UpvalueIndex(4), out var pl);
+        var ls = (int)sl;
+        var src = (int)LuaNative.ToIntegerX(state, LuaNative.UpvalueIndex(5), out _);
+        var last = (int)LuaNative.ToIntegerX(state, LuaNative.UpvalueIndex(6), out _);
+        var m = env.RentMatcher();
+        m.Prepare(s, ls, p, (int)pl, env.OverrunProbe);
+        for (; src <= ls; src++)
         {
-            lua.PushCopy(3);
-            var count = PushCaptures(lua, env, m, s, e);
-            if (lua.PCall(count, 1, 0) != LuaStatus.OK)
+            src = m.NextStart(src);
+            var e = m.MatchAt(src);
+            if (e != -1 && e != last)
             {
-                return RaiseAsIs(lua);
+                LuaNative.PushInteger(state, e);
+                LuaNative.Copy(state, -1, LuaNative.UpvalueIndex(5));
+                LuaNative.Copy(state, -1, LuaNative.UpvalueIndex(6));
+                LuaNative.SetTop(state, -2);
+                var count = PushCaptures(state, env, m, src, e);
+                env.ReturnMatcher(m);
+                return count;
             }
-        }
-        else
-        {
-            // t[capture] with its metamethods, protected like the call.
-            env.PushIndexFunction(lua);
-            lua.PushCopy(3);
-            PushOneCapture(lua, env, m, 0, s, e);
-            if (lua.PCall(2, 1, 0) != LuaStatus.OK)
-            {
-                return RaiseAsIs(lua);
-            }
+
+            m.Step();
         }
 
-        if (!lua.ToBoolean(-1))
-        {
-            lua.Pop(1);
-            b.Write(new ReadOnlySpan<byte>(src + s, e - s));
-            return 0;
-        }
-
-        if (!lua.IsStringOrNumber(-1))
-        {
-            throw new LuaPatternException("invalid replacement value (a " + TypeName(lua, -1) + ")");
-        }
-
-        var value = LuaNative.ToLString(lua.Handle, -1, out var length);
-        b.Write(new ReadOnlySpan<byte>(value, (int)length));
-        lua.Pop(1);
-        changed = true;
+        env.ReturnMatcher(m);
+        LuaNative.PushInteger(state, ls + 1);
+        LuaNative.Copy(state, -1, LuaNative.UpvalueIndex(5));
+        LuaNative.SetTop(state, -2);
         return 0;
-    }
-
-    private static void AddString(LuaState lua, LuaPatternMatcher m, LuaHostBuffer b, int s, int e)
-    {
-        var news = LuaNative.ToLString(lua.Handle, 3, out var length);
-        var l = (int)length;
-        var src = m.Source;
-        for (var i = 0; i < l; i++)
-        {
-            var c = news[i];
-            if (c != '%')
-            {
-                b.Write(c);
-                continue;
-            }
-
-            i++;
-            var d = i < l ? news[i] : (byte)0;
-            if (d == '%')
-            {
-                b.Write(d);
-            }
-            else if (d == '0')
-            {
-                b.Write(new ReadOnlySpan<byte>(src + s, e - s));
-            }
-            else if (d is >= (byte)'1' and <= (byte)'9')
-            {
-                var (start, len) = OneCapture(m, d - '1', s, e);
-                if (len == LuaPatternMatcher.CapPosition)
-                {
-                    b.Write(Encoding.ASCII.GetBytes((start + 1).ToString(System.Globalization.CultureInfo.InvariantCulture)));
-                }
-                else
-                {
-                    b.Write(new ReadOnlySpan<byte>(src + start, len));
-                }
-            }
-            else
-            {
-                throw new LuaPatternException("invalid use of '%' in replacement string");
-            }
-        }
     }
 
     // The start and length of capture i (a position capture has the length CapPosition).
@@ -441,31 +259,37 @@ internal static unsafe class StringPatternLibrary
         return (m.CaptureStart(i), len);
     }
 
-    private static void PushOneCapture(LuaState lua, LuaEnv env, LuaPatternMatcher m, int i, int s, int e)
+    private static void PushOneCapture(IntPtr state, LuaEnv env, LuaPatternMatcher m, int i, int s, int e)
     {
         var (start, len) = OneCapture(m, i, s, e);
         if (len == LuaPatternMatcher.CapPosition)
         {
-            lua.PushInteger(start + 1);
+            LuaNative.PushInteger(state, start + 1);
             return;
         }
 
         env.ReserveHostBytes(len);
-        LuaNative.PushLString(lua.Handle, m.Source + start, (nuint)len);
+        LuaNative.PushLString(state, m.Source + start, (nuint)len);
     }
 
     // s == -1: the captures only (find), none when the pattern has none.
-    private static int PushCaptures(LuaState lua, LuaEnv env, LuaPatternMatcher m, int s, int e)
+    private static int PushCaptures(IntPtr state, LuaEnv env, LuaPatternMatcher m, int s, int e)
     {
         var levels = m.Level == 0 && s != -1 ? 1 : m.Level;
-        if (!lua.CheckStack(levels + 2))
+        if (levels == 0)
+        {
+            return 0;
+        }
+
+        // A host function has room for 20 values; past a few captures the stack is grown.
+        if (levels > 8 && LuaNative.CheckStack(state, levels + 2) == 0)
         {
             throw new LuaPatternException("too many captures");
         }
 
         for (var i = 0; i < levels; i++)
         {
-            PushOneCapture(lua, env, m, i, s, e);
+            PushOneCapture(state, env, m, i, s, e);
         }
 
         return levels;
@@ -483,50 +307,53 @@ internal static unsafe class StringPatternLibrary
             return -1;
         }
 
-        // In windows, so that a needle that nearly matches everywhere is still stopped at the run-time limit.
+        // The first byte by a vector search, then the rest; the clock is read every so many bytes, so a needle
+        // that nearly matches everywhere is still stopped at the run-time limit.
         const int window = 1 << 16;
-        var needle = new ReadOnlySpan<byte>(p, lp);
-        var overrun = env.OverrunProbe;
-        for (var start = 0; start <= ls - lp; start += window)
+        var first = p[0];
+        var rest = new ReadOnlySpan<byte>(p + 1, lp - 1);
+        var last = ls - lp;
+        var at = 0;
+        var check = window;
+        while (at <= last)
         {
-            var end = Math.Min(ls, (long)start + window + lp - 1);
-            var at = new ReadOnlySpan<byte>(s + start, (int)(end - start)).IndexOf(needle);
-            if (at >= 0)
+            var found = new ReadOnlySpan<byte>(s + at, last - at + 1).IndexOf(first);
+            if (found < 0)
             {
-                return start + at;
+                return -1;
             }
 
-            if (overrun())
+            at += found;
+            if (new ReadOnlySpan<byte>(s + at + 1, lp - 1).SequenceEqual(rest))
             {
-                throw new LuaPatternOverrunException();
+                return at;
+            }
+
+            at++;
+            if (at >= check)
+            {
+                check = at + window;
+                if (env.OverrunProbe())
+                {
+                    throw new LuaPatternOverrunException();
+                }
             }
         }
 
         return -1;
     }
 
-    private static bool NoSpecials(byte* p, int lp)
+    private static readonly SearchValues<byte> s_specials = SearchValues.Create("^$*+?.([%-"u8);
+
+    private static bool NoSpecials(byte* p, int lp) => new ReadOnlySpan<byte>(p, lp).IndexOfAny(s_specials) < 0;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static byte* CheckString(IntPtr state, int index, string name, out int length)
     {
-        foreach (var c in new ReadOnlySpan<byte>(p, lp))
-        {
-            if (c is (byte)'^' or (byte)'$' or (byte)'*' or (byte)'+' or (byte)'?' or (byte)'.' or (byte)'(' or (byte)'[' or (byte)'%' or (byte)'-')
-            {
-                return false;
-            }
-        }
-
-        return true;
-    }
-
-    private static byte* CheckString(LuaState lua, int index, string name, out int length)
-    {
-        var type = lua.Type(index);
-        if (type is not (LuaType.String or LuaType.Number))
-        {
-            throw new LuaPatternException($"bad argument #{index} to '{name}' (string expected, got {TypeName(lua, index)})");
-        }
-
-        var bytes = LuaNative.ToLString(lua.Handle, index, out var len);
+        nuint len;
+        var bytes = LuaNative.Type(state, index) == LuaNative.TypeString
+            ? LuaNative.StringBytes(state, index, out len)
+            : OtherString(state, index, name, out len);
         if (len > int.MaxValue)
         {
             throw new LuaPatternException($"bad argument #{index} to '{name}' (string too long)");
@@ -536,26 +363,43 @@ internal static unsafe class StringPatternLibrary
         return bytes;
     }
 
-    private static long OptInteger(LuaState lua, int index, string name, long fallback)
+    // A number becomes its string in place (which allocates, so not on the fast path); anything else is refused.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static byte* OtherString(IntPtr state, int index, string name, out nuint length)
     {
-        var type = lua.Type(index);
-        if (type is LuaType.None or LuaType.Nil)
+        if (LuaNative.Type(state, index) != LuaNative.TypeNumber)
+        {
+            throw new LuaPatternException($"bad argument #{index} to '{name}' (string expected, got {TypeName(state, index)})");
+        }
+
+        return LuaNative.ToLString(state, index, out length);
+    }
+
+    private static long OptInteger(IntPtr state, int index, string name, long fallback)
+    {
+        var type = LuaNative.Type(state, index);
+        if (type is LuaNative.TypeNone or LuaNative.TypeNil)
         {
             return fallback;
         }
 
-        if (lua.ToIntegerX(index) is { } value)
+        var value = LuaNative.ToIntegerX(state, index, out var isNumber);
+        if (isNumber != 0)
         {
             return value;
         }
 
-        throw new LuaPatternException(type == LuaType.Number || (type == LuaType.String && lua.ToNumberX(index) is not null)
+        var lua = LuaState.FromIntPtr(state);
+        throw new LuaPatternException(type == LuaNative.TypeNumber || (type == LuaNative.TypeString && lua.ToNumberX(index) is not null)
             ? $"bad argument #{index} to '{name}' (number has no integer representation)"
-            : $"bad argument #{index} to '{name}' (number expected, got {TypeName(lua, index)})");
+            : $"bad argument #{index} to '{name}' (number expected, got {TypeName(state, index)})");
     }
 
-    private static string TypeName(LuaState lua, int index) =>
-        lua.Type(index) == LuaType.None ? "no value" : lua.TypeName(lua.Type(index));
+    private static string TypeName(IntPtr state, int index)
+    {
+        var type = LuaNative.Type(state, index);
+        return type == LuaNative.TypeNone ? "no value" : LuaState.FromIntPtr(state).TypeName((LuaType)type);
+    }
 
     // A 1-based start position (negative counts from the end) as a 0-based offset; past the end stays past it.
     private static int StartOffset(long pos, int length)
@@ -573,52 +417,25 @@ internal static unsafe class StringPatternLibrary
         return (int)(length + pos);
     }
 
-    private static int Fail(LuaState lua)
+    // Leaves the error in the raiser and marks it to be closed: Lua raises it as this host function returns.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static int Raise(IntPtr state, Exception ex)
     {
-        lua.SetTop(0);
-        lua.PushBoolean(true);
-        lua.PushNil();
-        return 2;
-    }
-
-    private static int Error(LuaState lua, Exception ex)
-    {
+        LuaNative.SetTop(state, 0);
         if (ex is LuaHostMemoryException)
         {
-            return LuaEnv.ReturnError(lua, ex);
+            return LuaEnv.RaiseWithTop(state, LuaEnv.RaiseMemory);
         }
 
-        var message = ex switch
+        LuaEnv.PushString(LuaState.FromIntPtr(state), ex switch
         {
-            LuaPatternOverrunException => LuaEnv.FromState(lua).OverrunMessage,
+            LuaPatternOverrunException => LuaEnv.FromUpvalue(state).OverrunMessage,
             LuaPatternException => ex.Message,
             _ => ex.GetType().Name + ": " + ex.Message,
-        };
-        lua.SetTop(0);
-        lua.PushBoolean(false);
-        LuaEnv.PushString(lua, message);
-        return 2;
+        });
+        return LuaEnv.RaiseWithTop(state, LuaEnv.RaiseMessage);
     }
 
-    // An error value of a replacement function or metamethod goes on unchanged: nil, then the value.
-    private static int RaiseAsIs(LuaState lua)
-    {
-        lua.PushNil();
-        lua.Insert(-2);
-        return 2;
-    }
-
-    private static LuaPatternMatcher Rent()
-    {
-        var free = t_free ??= new Stack<LuaPatternMatcher>();
-        return free.Count > 0 ? free.Pop() : new LuaPatternMatcher();
-    }
-
-    private static void Return(LuaPatternMatcher? m)
-    {
-        if (m is not null)
-        {
-            t_free!.Push(m);
-        }
-    }
+    // The error value of a replacement function or metamethod, on the top, goes on unchanged.
+    private static int RaiseTopAsIs(IntPtr state) => LuaEnv.RaiseWithTop(state, LuaEnv.RaiseAsIs);
 }

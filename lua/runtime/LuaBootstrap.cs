@@ -8,8 +8,9 @@ internal static class LuaBootstrap
 {
     internal const string ChunkName = "=bootstrap";
 
-    // Host functions never raise a Lua error themselves (a long jump must not cross managed frames); they return
-    // true and their results, or false and a message, and the guard raises the error on the Lua side.
+    // Host functions never raise a Lua error themselves (a long jump must not cross managed frames): the host
+    // closures raise theirs through a to-be-closed raiser (LuaEnv.PushRaiser); the searcher returns false and a
+    // message, which checkQuiet raises here.
     internal const string Source = """
         local hostSearcher, overdue, enterThread, leaveThread, finalizersPending, argError, typeName = ...
         local error, select, type, tostring = error, select, type, tostring
@@ -17,28 +18,9 @@ internal static class LuaBootstrap
         local traceback, sethook, getregistry = debug.traceback, debug.sethook, debug.getregistry
         local rawgetmetatable = debug.getmetatable
 
-        -- Host work refused by the memory limit ends as the interpreter's own memory error: an allocation the
-        -- limit refuses (no message handler, the message "not enough memory").
-        local rep = string.rep
-        local function outOfMemory()
-          local _ = rep("x", 0x7fffffff)
-          error("not enough memory", 0)
-        end
-
-        local function check(ok, ...)
-          if ok then return ... end
-          local message = ...
-          if message == nil then outOfMemory() end
-          error(message, 2)
-        end
-
         local function checkQuiet(ok, ...)
           if ok then return ... end
           error((...), 0)
-        end
-
-        local function guard(f)
-          return function(...) return check(f(...)) end
         end
 
         -- Only the preload table and the host's chunk store can supply modules.
@@ -233,17 +215,6 @@ internal static class LuaBootstrap
         local function get(t, k) return t[k] end
         local function set(t, k, v) t[k] = v end
 
-        -- Members of an exposed class: methods first, then property getters.
-        local function makeIndex(methods, getters)
-          return function(self, k)
-            local m = methods[k]
-            if m ~= nil then return m end
-            local g = getters[k]
-            if g ~= nil then return g(self) end
-            return nil
-          end
-        end
-
         local function makeNewIndex(setters, typeName)
           return function(self, k, v)
             local s = setters[k]
@@ -252,6 +223,6 @@ internal static class LuaBootstrap
           end
         end
 
-        return guard, get, set, makeIndex, makeNewIndex, traceback, arm, runFinalizers, guardedSetmetatable
+        return get, set, makeNewIndex, traceback, arm, runFinalizers, guardedSetmetatable
         """;
 }

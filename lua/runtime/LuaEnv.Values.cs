@@ -329,24 +329,15 @@ public sealed partial class LuaEnv
 
     // ---- argument readers used by the generated wrappers ----
 
-    public static bool ArgBool(LuaState lua, int index) => lua.ToBoolean(index);
+    public static bool ArgBool(LuaState lua, int index) => LuaNative.ToBoolean(lua.Handle, index) != 0;
 
+    // An integer, or a float with an exact integer value in range.
     public static long ArgLong(LuaState lua, int index)
     {
-        if (lua.IsInteger(index))
+        if (LuaNative.Type(lua.Handle, index) == LuaNative.TypeNumber)
         {
-            return lua.ToInteger(index);
-        }
-
-        if (lua.Type(index) == LuaType.Number)
-        {
-            var d = lua.ToNumber(index);
-            if (Math.Floor(d) == d && d >= long.MinValue && d <= long.MaxValue)
-            {
-                return (long)d;
-            }
-
-            throw ArgError(lua, index, "number has no integer representation");
+            var v = LuaNative.ToIntegerX(lua.Handle, index, out var isInteger);
+            return isInteger != 0 ? v : throw ArgError(lua, index, "number has no integer representation");
         }
 
         throw ArgError(lua, index, "number expected, got " + lua.TypeName(lua.Type(index)));
@@ -359,7 +350,9 @@ public sealed partial class LuaEnv
     }
 
     public static double ArgDouble(LuaState lua, int index) =>
-        lua.Type(index) == LuaType.Number ? lua.ToNumber(index) : throw ArgError(lua, index, "number expected, got " + lua.TypeName(lua.Type(index)));
+        LuaNative.Type(lua.Handle, index) == LuaNative.TypeNumber
+            ? LuaNative.ToNumberX(lua.Handle, index, IntPtr.Zero)
+            : throw ArgError(lua, index, "number expected, got " + lua.TypeName(lua.Type(index)));
 
     public static float ArgFloat(LuaState lua, int index) => (float)ArgDouble(lua, index);
 
@@ -406,14 +399,14 @@ public sealed partial class LuaEnv
 
     public static T? ArgObject<T>(LuaState lua, int index) where T : class
     {
-        var type = lua.Type(index);
-        if (type is LuaType.Nil or LuaType.None)
+        var type = LuaNative.Type(lua.Handle, index);
+        if (type is LuaNative.TypeNil or LuaNative.TypeNone)
         {
             return null;
         }
 
-        var value = type == LuaType.UserData ? FromState(lua).Objects.Get(lua, index) : null;
-        return value as T ?? throw ArgError(lua, index, typeof(T).Name + " expected, got " + lua.TypeName(type));
+        var value = type == LuaNative.TypeUserData ? FromState(lua).Objects.Get(lua.Handle, index) : null;
+        return value as T ?? throw ArgError(lua, index, typeof(T).Name + " expected, got " + lua.TypeName((LuaType)type));
     }
 
     // ---- tests that choose among forms of a member with the same argument count ----

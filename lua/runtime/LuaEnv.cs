@@ -20,14 +20,13 @@ public delegate byte[]? CustomLoader(ref string filepath);
 public sealed partial class LuaEnv : IDisposable
 {
     private static readonly Dictionary<IntPtr, LuaEnv> s_envs = new();
+    private static LuaEnv? s_last;
     private static readonly LuaFunction s_searcher = HostSearcher;
 
     private readonly LuaState _lua;
     private readonly ConcurrentQueue<int> _pendingUnrefs = new();
-    private readonly int _guardRef;
     private readonly int _getRef;
     private readonly int _setRef;
-    private readonly int _makeIndexRef;
     private readonly int _makeNewIndexRef;
     private readonly int _tracebackRef;
     private readonly int _setMetaTableRef;
@@ -56,7 +55,7 @@ public sealed partial class LuaEnv : IDisposable
         _lua.PushCFunction(s_leaveThread);
         _lua.PushCFunction(s_finalizersPending);
         RunFixedChunk(LuaTableSort.Source, LuaTableSort.ChunkName, 2);
-        if (_lua.PCall(7, 9, 0) != LuaStatus.OK)
+        if (_lua.PCall(7, 7, 0) != LuaStatus.OK)
         {
             throw new InvalidOperationException("Lua bootstrap failed: " + _lua.ToString(-1));
         }
@@ -67,15 +66,13 @@ public sealed partial class LuaEnv : IDisposable
         _armRef = _lua.Ref(LuaRegistry.Index);
         _tracebackRef = _lua.Ref(LuaRegistry.Index);
         _makeNewIndexRef = _lua.Ref(LuaRegistry.Index);
-        _makeIndexRef = _lua.Ref(LuaRegistry.Index);
         _setRef = _lua.Ref(LuaRegistry.Index);
         _getRef = _lua.Ref(LuaRegistry.Index);
-        _guardRef = _lua.Ref(LuaRegistry.Index);
 
         _lua.PushGlobalTable();
         Global = new LuaTable(this, _lua.Ref(LuaRegistry.Index));
         Objects.RegisterExposedTypes();
-        StringPatternLibrary.Install(_lua);
+        StringPatternLibrary.Install(this, _lua);
         PlaceFixedMessageHandler();
 
         var tick = TimeSpan.FromMilliseconds(Math.Clamp(Limits.CallTime.TotalMilliseconds / 4, 10, 100));
@@ -104,7 +101,16 @@ public sealed partial class LuaEnv : IDisposable
     public static LuaEnv FromState(LuaState state)
     {
         var main = state.MainThread ?? state;
-        return s_envs.TryGetValue(main.Handle, out var env) ? env : throw new InvalidOperationException("No Lua environment for this state.");
+        // Host calls come from one environment after another: the last one found is asked first.
+        var last = s_last;
+        if (last is not null && last._lua.Handle == main.Handle && !last.IsDisposed)
+        {
+            return last;
+        }
+
+        var env = s_envs.TryGetValue(main.Handle, out var found) ? found : throw new InvalidOperationException("No Lua environment for this state.");
+        s_last = env;
+        return env;
     }
 
     internal static bool TryFromHandle(IntPtr mainHandle, out LuaEnv env) => s_envs.TryGetValue(mainHandle, out env!);
@@ -211,6 +217,7 @@ public sealed partial class LuaEnv : IDisposable
         RemoveEventHandlers();
         s_envs.Remove(_lua.Handle);
         _lua.Close();
+        FreeSelfPointer();
         Objects.Clear();
     }
 
@@ -229,23 +236,15 @@ public sealed partial class LuaEnv : IDisposable
     /// <summary>Pushes onto <paramref name="thread"/> the Lua function t[k], for an index with metamethods in protected mode.</summary>
     internal void PushIndexFunction(LuaState thread) => thread.RawGetInteger(LuaRegistry.Index, _getRef);
 
-    /// <summary>Pushes a host function wrapped by the guard that turns its failure result into a Lua error.</summary>
-    internal void PushGuarded(LuaFunction function)
-    {
-        PushRef(_guardRef);
-        _lua.PushCFunction(function);
-        _lua.Call(1, 1);
-    }
+    /// <summary>Pushes a host function as a closure that turns its failure result into a Lua error (<see cref="LuaHostCall"/>).</summary>
+    internal void PushGuarded(LuaFunction function) => LuaHostCall.Push(this, _lua.Handle, function);
 
-    internal void PushIndexers(int methodsIndex, int gettersIndex, int settersIndex, string typeName)
+    /// <summary>Pushes the __index over a members table (<see cref="LuaMemberIndex"/>), then the __newindex over the setters.</summary>
+    internal void PushIndexers(int membersIndex, int settersIndex, string typeName)
     {
-        methodsIndex = _lua.AbsIndex(methodsIndex);
-        gettersIndex = _lua.AbsIndex(gettersIndex);
+        membersIndex = _lua.AbsIndex(membersIndex);
         settersIndex = _lua.AbsIndex(settersIndex);
-        PushRef(_makeIndexRef);
-        _lua.PushCopy(methodsIndex);
-        _lua.PushCopy(gettersIndex);
-        _lua.Call(2, 1);
+        LuaMemberIndex.Push(this, _lua.Handle, membersIndex);
         PushRef(_makeNewIndexRef);
         _lua.PushCopy(settersIndex);
         PushString(_lua, typeName);

@@ -183,10 +183,9 @@ internal sealed class ObjectTranslator
         var lua = _env.State;
         lua.NewTable();
         var meta = lua.GetTop();
-        FillTable(methods);
-        FillTable(getters);
+        FillMembers(methods, getters);
         FillTable(setters);
-        _env.PushIndexers(meta + 1, meta + 2, meta + 3, name);
+        _env.PushIndexers(meta + 1, meta + 2, name);
         lua.SetField(meta, "__newindex");
         lua.SetField(meta, "__index");
         lua.SetTop(meta);
@@ -224,6 +223,26 @@ internal sealed class ObjectTranslator
         }
 
         lua.SetField(meta, "__metatable");
+    }
+
+    // One table for the index: a getter by its id, then the methods, which win over a getter of the same name.
+    private void FillMembers(List<LuaMember> methods, List<LuaMember> getters)
+    {
+        var lua = _env.State;
+        lua.CreateTable(0, methods.Count + getters.Count);
+        foreach (var g in getters)
+        {
+            LuaEnv.PushString(lua, g.Name);
+            lua.PushInteger(_env.AddHostFunction(g.Function));
+            lua.RawSet(-3);
+        }
+
+        foreach (var m in methods)
+        {
+            LuaEnv.PushString(lua, m.Name);
+            _env.PushGuarded(m.Function);
+            lua.RawSet(-3);
+        }
     }
 
     private void FillTable(List<LuaMember> members)
@@ -277,10 +296,9 @@ internal sealed class ObjectTranslator
             var classTable = lua.GetTop();
             lua.NewTable();
             var meta = lua.GetTop();
-            lua.NewTable();
-            FillTable(new List<LuaMember>(info.StaticGetters));
+            FillMembers(new List<LuaMember>(), new List<LuaMember>(info.StaticGetters));
             FillTable(new List<LuaMember>(info.StaticSetters ?? Array.Empty<LuaMember>()));
-            _env.PushIndexers(meta + 1, meta + 2, meta + 3, info.Name);
+            _env.PushIndexers(meta + 1, meta + 2, info.Name);
             lua.SetField(meta, "__newindex");
             lua.SetField(meta, "__index");
             lua.SetTop(meta);
@@ -350,21 +368,23 @@ internal sealed class ObjectTranslator
     }
 
     /// <summary>The host object of a userdata made by this translator; none for any other value.</summary>
-    internal object? Get(LuaState lua, int index)
+    internal object? Get(LuaState lua, int index) => Get(lua.Handle, index);
+
+    internal unsafe object? Get(IntPtr state, int index)
     {
-        if (lua.Type(index) != LuaType.UserData || !lua.GetMetaTable(index))
+        if (LuaNative.Type(state, index) != LuaNative.TypeUserData || LuaNative.GetMetaTable(state, index) == 0)
         {
             return null;
         }
 
-        var meta = lua.ToPointer(-1);
-        lua.Pop(1);
+        var meta = LuaNative.ToPointer(state, -1);
+        LuaNative.SetTop(state, -2);
         if (!_metaPointers.Contains(meta))
         {
             return null;
         }
 
-        var slot = Marshal.ReadInt32(lua.ToUserData(index));
+        var slot = *(int*)LuaNative.ToUserData(state, index);
         return slot >= 0 && slot < _objects.Count ? _objects[slot] : null;
     }
 

@@ -10,7 +10,7 @@ namespace QuelmireGame;
 public sealed partial class CameraManager
 {
     /// <summary>The largest coordinate, size, distance or duration the camera takes.</summary>
-    public const float kMaxValue = 1_000_000f;
+    internal const float kMaxValue = 1_000_000f;
 
     private static void CheckValue(string member, string name, float value)
     {

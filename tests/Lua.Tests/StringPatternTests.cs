@@ -151,13 +151,116 @@ public sealed class StringPatternTests
         each("hello", "^h")
         each("a,b,,c", "([^,]*)")
         each("x", "[")
+        -- Where a match can only start at one kind of byte, the search skips to it.
+        case(string.find, "xx(a(b)c)", "%b()")
+        case(string.find, "xx(a(b)c)", "(%b())")
+        case(string.find, "abc", "(b)(c)")
+        case(string.find, "a1b2", "()%d")
+        case(string.find, "a1b2", "(()%d)")
+        case(string.find, "__x", "[%a_]+x")
+        case(string.find, "a*b", "*b")
+        case(string.find, "a$b", "$b")
+        case(string.find, "a^b", "^b")
+        case(string.find, "ab", "%Ab")
+        case(string.find, "a]b", "[]]b")
+        case(string.find, "a-b", "[^%w]")
+        case(string.match, "k = v", "(%w+)%s*=%s*(%w+)")
+        case(string.gsub, "one two  three", "(%a+)", "<%1>")
+        case(string.gsub, "abc", "[b]", "%%")
+        case(string.gsub, "abc", "b*", "-")
+        case(string.gsub, "abc", "()b", "%1")
+        case(string.gsub, "a.b", "%.", "%0%0")
+        case(string.gsub, "hello world", "%w+", { hello = 1 })
+        case(string.gsub, "abc", "[", "x", 0)
+        case(string.find, "", "[a")
+        case(string.find, "abc", "%b(")
+        case(string.find, string.rep("a", 70000) .. "b", "b")
+        case(string.find, string.rep("a", 70000) .. "b1", "%d")
+        case(string.find, string.rep("a", 70000) .. "b", "[b]")
+        case(string.find, string.rep("a", 140000) .. "b", "a+b")
+        case(string.find, string.rep("a", 2000), ".-b")
+        case(function() local r, n = string.gsub(string.rep("ab", 40000), "b", "") return #r, n end)
+        case(function() local r, n = string.gsub(string.rep("ab", 40000), "a(b)", "%1%1") return #r, n end)
+        case(function() local n = 0 for w in string.rep("ab ", 30000):gmatch("%a+") do n = n + 1 end return n end)
+        -- An iterator at its end gives no value at all, and goes on giving none.
+        case(function() local it = string.gmatch("ab", "%a+") it() return select("#", it()), select("#", it()) end)
+        -- Errors of direct calls are placed at the caller, and a replacement's error value goes on unchanged.
+        case(function() return string.find(nil, "a") end)
+        case(function() local x = string.match("a", "%") return x end)
+        case(function() return string.gsub("abc", "%w", "%2") end)
+        case(function() local it = string.gmatch("a", "(") return it() end)
+        case(function() return coroutine.resume(coroutine.create(function() return string.match("a", "(()") end)) end)
+        case(function() return string.gsub("a", "a", function() error({}) end) end)
+        case(function() return string.gsub("a", "a", function() error("up", 2) end) end)
+        return table.concat(out, "\n")
+        """;
+
+    // Random patterns over random subjects, from the interpreter's own seeded generator, so both states see the
+    // same cases.
+    private const string RandomCases = """
+        math.randomseed(20261228)
+        local atoms = { "a", "b", ".", "%a", "%d", "%s", "%w", "%W", "[ab]", "[^a]", "[a-c]", "[%d_]", "%%", "%(",
+          "x", "(", ")", "()", "%b()", "%f[%a]", "%1", "$", "^", "*", "-" }
+        local suffixes = { "", "", "", "*", "+", "-", "?" }
+        local function pattern()
+          local t = {}
+          for i = 1, math.random(1, 4) do
+            t[#t + 1] = atoms[math.random(#atoms)] .. suffixes[math.random(#suffixes)]
+          end
+          return table.concat(t)
+        end
+        local chars = { "a", "b", "c", " ", "(", ")", "1", "_", "x", "\t" }
+        local function subject()
+          local t = {}
+          for i = 1, math.random(0, 12) do t[#t + 1] = chars[math.random(#chars)] end
+          return table.concat(t)
+        end
+        for i = 1, 3000 do
+          local s, p = subject(), pattern()
+          local init = math.random(-3, 6)
+          case(string.find, s, p, init)
+          case(string.match, s, p)
+          each(s, p)
+          case(string.gsub, s, p, "<%0>")
+          case(string.gsub, s, p, "%1", math.random(0, 3))
+        end
         return table.concat(out, "\n")
         """;
 
     [Fact]
-    public void Find_match_gmatch_and_gsub_give_what_the_interpreters_own_library_gives()
+    public void Find_match_gmatch_and_gsub_give_what_the_interpreters_own_library_gives() => AssertSameAsInterpreter(Cases);
+
+    [Fact]
+    public void Random_patterns_give_what_the_interpreters_own_library_gives() => AssertSameAsInterpreter(RandomCases);
+
+    [Fact]
+    public void Searches_without_captures_allocate_nothing_on_the_host()
     {
-        var script = Encoding.UTF8.GetBytes(Harness + "\n" + Cases);
+        using var env = new LuaEnv();
+        env.DoString(Encoding.UTF8.GetBytes("""
+            local line = "The quick brown fox jumps over the lazy dog 1234 times"
+            function run(n)
+              local k = 0
+              for i = 1, n do
+                if line:find("fox", 1, true) then k = k + 1 end
+                if line:find("%d+") then k = k + 1 end
+                if line:find("%f[%a]%a+", 5) then k = k + 1 end
+                if not line:match("^%d") then k = k + 1 end
+                if line:find("(", 1, true) == nil then k = k + 1 end
+              end
+              return k
+            end
+            """), "probe");
+        using var run = env.Global.GetFunction("run")!;
+        run.Call(100);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        run.Call(1000);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    private static void AssertSameAsInterpreter(string cases)
+    {
+        var script = Encoding.UTF8.GetBytes(Harness + "\n" + cases);
         string expected;
         using (var plain = new KeraLua.Lua())
         {

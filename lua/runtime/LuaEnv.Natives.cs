@@ -1,0 +1,176 @@
+using System;
+using System.Collections.Generic;
+using System.Runtime.InteropServices;
+using System.Text;
+using KeraLua;
+using LuaState = KeraLua.Lua;
+
+namespace QuelmireGames.Lua;
+
+// What host functions on a hot path keep of their environment: the environment itself as an upvalue (a handle,
+// so the call needs no look-up by state), the raiser, and a matcher and a byte buffer to reuse from one call to
+// the next.
+public sealed partial class LuaEnv
+{
+    // Slot 1 of the raiser holds the error, slot 2 its kind (RaiseMessage, RaiseAsIs, RaiseMemory). The raise is
+    // at level 3: past __close and the host function, at the caller, where the interpreter's own functions place
+    // their errors.
+    internal const int RaiseMessage = 1;
+    internal const int RaiseAsIs = 2;
+    internal const int RaiseMemory = 3;
+
+    private const string RaiserSource = """
+        local error, rep = error, string.rep
+        return setmetatable({ false, false }, { __close = function(r)
+          local value, kind = r[1], r[2]
+          r[1], r[2] = false, false
+          if kind == 3 then
+            -- The memory limit refused the result: the interpreter's own memory error.
+            local _ = rep("x", 0x7fffffff)
+            error("not enough memory", 0)
+          end
+          if kind == 2 then error(value, 0) end
+          error(value, 3)
+        end })
+        """;
+
+    private readonly List<LuaFunction> _hostFunctions = new();
+    private int _raiserRef;
+    private GCHandle _self;
+    private LuaPatternMatcher? _spareMatcher;
+    private byte[]? _scratch;
+
+    /// <summary>The environment as a light userdata, for the first upvalue of a host function (<see cref="FromUpvalue"/>).</summary>
+    internal IntPtr SelfPointer
+    {
+        get
+        {
+            if (!_self.IsAllocated)
+            {
+                _self = GCHandle.Alloc(this);
+            }
+
+            return GCHandle.ToIntPtr(_self);
+        }
+    }
+
+    /// <summary>The environment of a host function pushed with <see cref="SelfPointer"/> as its first upvalue.</summary>
+    internal static LuaEnv FromUpvalue(IntPtr state) =>
+        (LuaEnv)GCHandle.FromIntPtr(LuaNative.ToUserData(state, LuaNative.UpvalueIndex(1))).Target!;
+
+    internal LuaPatternMatcher RentMatcher()
+    {
+        var m = _spareMatcher ?? new LuaPatternMatcher();
+        _spareMatcher = null;
+        return m;
+    }
+
+    internal void ReturnMatcher(LuaPatternMatcher m) => _spareMatcher = m;
+
+    // A gsub result grown into native memory, known here so that a call ended by an error (the memory or the time
+    // limit) frees it and gives its bytes back to the limit.
+    private unsafe byte* _resultNative;
+    private long _resultHeld;
+
+    internal unsafe void KeepResult(byte* native, long held)
+    {
+        _resultNative = native;
+        _resultHeld = held;
+    }
+
+    internal unsafe void DropResult()
+    {
+        if (_resultNative != null)
+        {
+            System.Runtime.InteropServices.NativeMemory.Free(_resultNative);
+            _resultNative = null;
+        }
+
+        HoldHostBytes(-_resultHeld);
+        _resultHeld = 0;
+    }
+
+    /// <summary>The kept buffer (none while another call holds it).</summary>
+    internal byte[]? TakeScratch()
+    {
+        var b = _scratch;
+        _scratch = null;
+        return b;
+    }
+
+    internal void ReturnScratch(byte[] buffer)
+    {
+        if (_scratch is null || _scratch.Length < buffer.Length)
+        {
+            _scratch = buffer;
+        }
+    }
+
+    /// <summary>Pushes onto <paramref name="state"/> the Lua function t[k], for an index with metamethods in protected mode.</summary>
+    internal void PushIndexFunction(IntPtr state) => LuaNative.RawGetInteger(state, LuaNative.RegistryIndex, _getRef);
+
+    /// <summary>
+    /// Pushes the raiser. A host function must not raise a Lua error itself (a long jump must not cross managed
+    /// frames); on failure it leaves the error in the raiser, marks the raiser to be closed and returns
+    /// (<see cref="RaiseWithTop"/>), and Lua closes it as the function returns: its <c>__close</c> raises the error
+    /// at the caller, after the managed frames are gone.
+    /// </summary>
+    internal void PushRaiser(IntPtr state)
+    {
+        if (_raiserRef == 0)
+        {
+            if (_lua.LoadBuffer(Encoding.UTF8.GetBytes(RaiserSource), "=raiser", "t") != LuaStatus.OK || _lua.PCall(0, 1, 0) != LuaStatus.OK)
+            {
+                throw new InvalidOperationException("raiser failed: " + _lua.ToString(-1));
+            }
+
+            _raiserRef = _lua.Ref(LuaRegistry.Index);
+        }
+
+        LuaNative.RawGetInteger(state, LuaNative.RegistryIndex, _raiserRef);
+    }
+
+    /// <summary>
+    /// From a host function whose second upvalue is the raiser: raises the value on the top (none for
+    /// <see cref="RaiseMemory"/>) as this function returns; return what it answers.
+    /// </summary>
+    internal static int RaiseWithTop(IntPtr state, int kind)
+    {
+        LuaNative.PushValue(state, LuaNative.UpvalueIndex(2));
+        if (kind != RaiseMemory)
+        {
+            LuaNative.Rotate(state, -2, 1);
+            LuaNative.RawSetInteger(state, -2, 1);
+        }
+
+        LuaNative.PushInteger(state, kind);
+        LuaNative.RawSetInteger(state, -2, 2);
+        LuaNative.ToClose(state, -1);
+        return 0;
+    }
+
+    /// <summary>A wrapper's answer that it succeeded, before its results.</summary>
+    public static void PushTrue(LuaState lua) => LuaNative.PushBoolean(lua.Handle, 1);
+
+    /// <summary>The id of a host function called from another host function (<see cref="LuaHostCall"/>).</summary>
+    internal int AddHostFunction(LuaFunction function)
+    {
+        _hostFunctions.Add(function);
+        return _hostFunctions.Count - 1;
+    }
+
+    internal LuaFunction HostFunction(int id) => _hostFunctions[id];
+
+    private void FreeSelfPointer()
+    {
+        if (s_last == this)
+        {
+            s_last = null;
+        }
+
+        if (_self.IsAllocated)
+        {
+            _self.Free();
+        }
+    }
+}

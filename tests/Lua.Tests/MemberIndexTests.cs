@@ -1,0 +1,41 @@
+using System.Text;
+
+namespace QuelmireGames.Lua.Tests;
+
+/// <summary>What a script reads, writes and calls on a host object, and where the errors of those land.</summary>
+[Collection(LuaCollection.Name)]
+public sealed class MemberIndexTests
+{
+    [Theory]
+    [InlineData("return p.value", "7")]
+    [InlineData("return p:Twice(4)", "8")]
+    [InlineData("return p.kind .. ',' .. p:Who()", "base,probe")]
+    [InlineData("return tostring(p.missing) .. ',' .. tostring(p.secret) .. ',' .. tostring(p[1])", "nil,nil,nil")]
+    [InlineData("p.value = 9 return p.value", "9")]
+    [InlineData("return coroutine.wrap(function() return p.value + p:Twice(1) end)()", "9")]
+    [InlineData("local t = {} for i = 1, 3 do t[i] = p:Twice(i) + p.value end return table.concat(t, ',')", "9,11,13")]
+    [InlineData("local ok, e = pcall(function() p.readOnly = 2 end) return e", "probe:1: cannot set MemberProbe.readOnly")]
+    [InlineData("local ok, e = pcall(function()\nreturn p.broken\nend) return e", "probe:2: InvalidOperationException: broken on purpose")]
+    [InlineData("local ok, e = pcall(function()\nlocal x = p:Twice('x')\nend) return e", "probe:2: ArgumentException: bad argument #2 (number expected, got string)")]
+    [InlineData("local ok, e = pcall(function() return p:Missing() end) return e", "probe:1: attempt to call a nil value (method 'Missing')")]
+    [InlineData("local ok, e = pcall(p.Twice, nil, 1) return e", "ArgumentException: MemberProbe.Twice: call it with ':' on an object")]
+    public void A_script_reads_writes_and_calls_members_and_their_errors_name_its_line(string script, string expected)
+    {
+        using var env = new LuaEnv();
+        env.Global.Set("p", new MemberProbe());
+        Assert.Equal(expected, env.DoString(Encoding.UTF8.GetBytes(script), "=probe")[0]?.ToString());
+    }
+
+    [Fact]
+    public void Property_reads_and_method_calls_allocate_nothing_on_the_host()
+    {
+        using var env = new LuaEnv();
+        env.Global.Set("p", new MemberProbe());
+        env.DoString(Encoding.UTF8.GetBytes("function run(n) local s = 0 for i = 1, n do s = s + p.value + p:Twice(i) end return s end"), "probe");
+        using var run = env.Global.GetFunction("run")!;
+        run.Call(100);
+        var before = System.GC.GetAllocatedBytesForCurrentThread();
+        run.Call(1000);
+        Assert.Equal(0, System.GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}
