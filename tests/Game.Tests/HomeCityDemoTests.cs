@@ -67,6 +67,57 @@ public sealed class HomeCityDemoTests
         static SceneObject FindBar(string name) => HomeCityHud.current!.transform.Find("BuildBar")!.Find(name)!.sceneObject;
     }
 
+    [Fact]
+    public void In_english_a_new_building_reads_its_name_level_and_countdown_in_english_and_again_in_chinese_after_a_switch()
+    {
+        var clock = new ManualClock();
+        var folder = Path.Combine(Path.GetTempPath(), "quelmire-home-city-english-" + Environment.ProcessId);
+        if (Directory.Exists(folder))
+        {
+            Directory.Delete(folder, true);
+        }
+
+        var settings = new EngineSettings { persistentDataPath = folder, systemLanguage = SystemLanguage.English };
+        using var host = new EngineHost(settings, clock);
+        host.SetScreenSize(1280, 720);
+        Program.Boot(host);
+        SceneFlowDemo.Install(host, DemoStart.City);
+        void Step(int frames)
+        {
+            for (var i = 0; i < frames; i++)
+            {
+                clock.Advance(1.0 / 60);
+                host.RunFrame();
+            }
+        }
+
+        for (var i = 0; i < 600 && !UIManager.CheckPanelOpen("DemoPanel"); i++)
+        {
+            Step(1);
+        }
+
+        BuildingModule.Instance.PreviewBuilding(101);
+        Step(3);
+        var building = Assert.IsType<Building>(Selectable.current);
+        building.OnConfirm();
+        Step(10);
+        Assert.True(building.data.id > 0, "the building was not built");
+        var anchor = building.m_UIAnchor!;
+        (string Title, string Countdown) Shown() => (anchor.m_TitleName!.text, anchor.m_Progress!.text ?? string.Empty);
+
+        var english = Shown();
+        Assert.StartsWith("Barracks\n", english.Title);
+        Assert.Contains("Level 1", english.Title);
+        Assert.Matches("^[0-9]+s$", english.Countdown);
+
+        Assert.True(QuelmireGames.Lua.UI.DemoLanguage.Next());
+        Step(2);
+        var chinese = Shown();
+        Assert.StartsWith("兵营\n", chinese.Title);
+        Assert.Contains("1级", chinese.Title);
+        Assert.Matches("^[0-9]+秒$", chinese.Countdown);
+    }
+
     /// <summary>The sign's rectangle on the screen: 20 by 4.4 units facing the camera.</summary>
     private static Rect SignOnScreen(Camera camera)
     {

@@ -73,6 +73,7 @@ public class Building : Selectable
     {
         base.Awake();
         s_Buildings.Add(this);
+        QuelmireGames.Localization.LocalizationManager.languageChanged += OnVisualChanged;
     }
 
     protected override void Start()
@@ -83,6 +84,7 @@ public class Building : Selectable
 
     protected override void OnDestroy()
     {
+        QuelmireGames.Localization.LocalizationManager.languageChanged -= OnVisualChanged;
         s_Buildings.Remove(this);
         if (ReferenceEquals(current, this))
         {
@@ -117,7 +119,8 @@ public class Building : Selectable
             return;
         }
 
-        m_UIAnchor!.text = string.Format(CultureInfo.InvariantCulture, "{0}\n<size=30><color=#c3e574>{1}级</color></size>", m_BuildingConfig.buildingName, entry.level);
+        m_UIAnchor!.text = string.Format(CultureInfo.InvariantCulture, "{0}\n<size=30><color=#c3e574>{1}</color></size>",
+            CityTexts.BuildingName(m_BuildingConfig.id, m_BuildingConfig.buildingName), CityTexts.Level(entry.level));
         LoadIcon(entry.abName, entry.res);
     }
 
