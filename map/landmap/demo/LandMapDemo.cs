@@ -78,6 +78,9 @@ public sealed class LandMapDemo : Component
         var label = obj.AddComponent<TextMeshWorldText>();
         label.fontSize = 28;
         label.pixelsPerUnit = 24f;
+        // Dark ink reads on the green ground and the red cities alike, and the title draws over the map's sprites.
+        label.color = new Color(0.06f, 0.05f, 0.12f, 1f);
+        label.sortingOrder = 100;
         // The title is only updated while it is drawn, so it starts with a text of its own.
         label.text = text;
         var title = obj.AddComponent<LandMapFadeTitle>();
