@@ -118,6 +118,108 @@ public sealed class HomeCityDemoTests
         Assert.Matches("^[0-9]+秒$", chinese.Countdown);
     }
 
+    [Fact]
+    public void A_second_preview_stands_clear_of_the_first_new_building_so_its_controls_leave_that_buildings_title_and_bar_free()
+    {
+        var clock = new ManualClock();
+        var folder = Path.Combine(Path.GetTempPath(), "quelmire-home-city-second-" + Environment.ProcessId);
+        if (Directory.Exists(folder))
+        {
+            Directory.Delete(folder, true);
+        }
+
+        using var host = new EngineHost(new EngineSettings { persistentDataPath = folder }, clock);
+        host.SetScreenSize(1280, 720);
+        Program.Boot(host);
+        SceneFlowDemo.Install(host, DemoStart.City);
+        void Step(int frames)
+        {
+            for (var i = 0; i < frames; i++)
+            {
+                clock.Advance(1.0 / 60);
+                host.RunFrame();
+            }
+        }
+
+        for (var i = 0; i < 600 && !UIManager.CheckPanelOpen("DemoPanel"); i++)
+        {
+            Step(1);
+        }
+
+        BuildingModule.Instance.PreviewBuilding(101);
+        Step(3);
+        var first = Assert.IsType<Building>(Selectable.current);
+        first.OnConfirm();
+        Step(10);
+        Assert.True(first.data.id > 0, "the first building was not built");
+        BuildingModule.Instance.PreviewBuilding(102);
+        Step(3);
+        var second = Assert.IsType<Building>(Selectable.current);
+        Assert.NotSame(first, second);
+
+        var camera = Camera.main!;
+        var bar = ScreenRect(camera, first.m_UIAnchor!.m_Progress!.sceneObject.GetComponent<RectTransform>()!);
+        var title = ScreenRect(camera, first.m_UIAnchor.m_TitleName!.sceneObject.GetComponent<RectTransform>()!);
+        Assert.True(first.m_UIAnchor.m_Progress.sceneObject.activeInHierarchy, "the first building shows no countdown");
+        // The preview's picture and its OK and X controls leave the first building's title and bar free.
+        var parts = new System.Collections.Generic.List<(string Name, Rect At)>
+        {
+            ("the preview", ScreenRect(camera, second.m_OwnerRenderer!.bounds)),
+            ("OK", ScreenRect(camera, second.m_UIAnchor!.m_Confirm!.sceneObject.GetComponent<RectTransform>()!)),
+            ("X", ScreenRect(camera, second.m_UIAnchor.m_Actions!.transform.Find("Cancel")!.sceneObject.GetComponent<RectTransform>()!)),
+        };
+        foreach (var (name, at) in parts)
+        {
+            Assert.False(Overlap(at, bar), $"{name} at {at} covers the first building's bar at {bar}");
+            Assert.False(Overlap(at, title), $"{name} at {at} covers the first building's title at {title}");
+        }
+
+        // Clear of the first building's footprint by a margin of free cells.
+        var d = second.transform.position - first.transform.position;
+        var cell = MapManager.kGridSize;
+        Assert.True(
+            MathF.Abs(d.X) >= ((first.Grid.X + second.Grid.X) / 2 + Building.PreviewMargin) * cell - 0.01f
+            || MathF.Abs(d.Z) >= ((first.Grid.Y + second.Grid.Y) / 2 + Building.PreviewMargin) * cell - 0.01f,
+            $"the preview stands {d} from the first building");
+    }
+
+    /// <summary>The screen rectangle (y up) around a world box.</summary>
+    private static Rect ScreenRect(Camera camera, Bounds box)
+    {
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        var e = box.extents;
+        for (var i = 0; i < 8; i++)
+        {
+            var corner = box.center + new Vector3((i & 1) == 0 ? -e.X : e.X, (i & 2) == 0 ? -e.Y : e.Y, (i & 4) == 0 ? -e.Z : e.Z);
+            var p = camera.WorldToScreenPoint(corner);
+            minX = Math.Min(minX, p.X);
+            maxX = Math.Max(maxX, p.X);
+            minY = Math.Min(minY, p.Y);
+            maxY = Math.Max(maxY, p.Y);
+        }
+
+        return new Rect(minX, minY, maxX - minX, maxY - minY);
+    }
+
+    private static bool Overlap(Rect a, Rect b) => a.x < b.xMax && b.x < a.xMax && a.y < b.yMax && b.y < a.yMax;
+
+    /// <summary>The screen rectangle (y up) around an element of a world-space canvas.</summary>
+    private static Rect ScreenRect(Camera camera, RectTransform rt)
+    {
+        var r = rt.rect;
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        foreach (var corner in new[] { new Vector2(r.x, r.y), new Vector2(r.xMax, r.y), new Vector2(r.x, r.yMax), new Vector2(r.xMax, r.yMax) })
+        {
+            var p = camera.WorldToScreenPoint(rt.transform.TransformPoint(new Vector3(corner, 0)));
+            minX = Math.Min(minX, p.X);
+            maxX = Math.Max(maxX, p.X);
+            minY = Math.Min(minY, p.Y);
+            maxY = Math.Max(maxY, p.Y);
+        }
+
+        return new Rect(minX, minY, maxX - minX, maxY - minY);
+    }
+
     /// <summary>The sign's rectangle on the screen: 20 by 4.4 units facing the camera.</summary>
     private static Rect SignOnScreen(Camera camera)
     {
