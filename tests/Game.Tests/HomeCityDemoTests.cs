@@ -96,9 +96,7 @@ public sealed class HomeCityDemoTests
             Step(1);
         }
 
-        BuildingModule.Instance.PreviewBuilding(101);
-        Step(3);
-        var building = Assert.IsType<Building>(Selectable.current);
+        var building = Preview(101, Step);
         building.OnConfirm();
         Step(10);
         Assert.True(building.data.id > 0, "the building was not built");
@@ -146,15 +144,11 @@ public sealed class HomeCityDemoTests
             Step(1);
         }
 
-        BuildingModule.Instance.PreviewBuilding(101);
-        Step(3);
-        var first = Assert.IsType<Building>(Selectable.current);
+        var first = Preview(101, Step);
         first.OnConfirm();
         Step(10);
         Assert.True(first.data.id > 0, "the first building was not built");
-        BuildingModule.Instance.PreviewBuilding(102);
-        Step(3);
-        var second = Assert.IsType<Building>(Selectable.current);
+        var second = Preview(102, Step);
         Assert.NotSame(first, second);
 
         var camera = Camera.main!;
@@ -181,6 +175,21 @@ public sealed class HomeCityDemoTests
             MathF.Abs(d.X) >= ((first.Grid.X + second.Grid.X) / 2 + Building.PreviewMargin) * cell - 0.01f
             || MathF.Abs(d.Z) >= ((first.Grid.Y + second.Grid.Y) / 2 + Building.PreviewMargin) * cell - 0.01f,
             $"the preview stands {d} from the first building");
+    }
+
+    /// <summary>Asks for a preview and steps until it is the selection (its template loads off the frame).</summary>
+    private static Building Preview(int buildingConfigId, Action<int> step)
+    {
+        BuildingModule.Instance.PreviewBuilding(buildingConfigId);
+        for (var i = 0; i < 600 && !(Selectable.current is Building b && b && b.isActiveAndEnabled && b.data.id < 1 && b.buildingId == buildingConfigId); i++)
+        {
+            step(1);
+        }
+
+        var preview = Assert.IsType<Building>(Selectable.current);
+        Assert.True(preview.data.id < 1 && preview.buildingId == buildingConfigId, "the preview did not appear");
+        step(2);
+        return preview;
     }
 
     /// <summary>The screen rectangle (y up) around a world box.</summary>

@@ -21,6 +21,19 @@ public sealed class LandMapTitleTests
         host.SetScreenSize(1280, 720);
         Program.Boot(host);
         SceneFlowDemo.Install(host, DemoStart.LandMap);
+        try
+        {
+            Check(host, clock);
+        }
+        finally
+        {
+            // Asked for by the land map's start: later boots in this process start in the city again.
+            QuelmireGames.LandMapDemo.requested = false;
+        }
+    }
+
+    private static void Check(EngineHost host, ManualClock clock)
+    {
         var renderers = new List<Renderer>();
         TextMeshWorldText? title = null;
         var others = 0;
