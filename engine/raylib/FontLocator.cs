@@ -21,28 +21,33 @@ public static class FontLocator
     /// Looking in the usual folders is quicker than starting fontconfig's tool, and finds the same file; a
     /// configuration of fontconfig's own named in the environment may add or hide folders, so then only fontconfig is asked.
     /// </remarks>
-    public static string? FindCjkFont() => FindCjkFont(FontconfigIsConfigured() ? Array.Empty<string>() : UsualFontFolders());
+    /// <param name="fontconfigFile">A fontconfig configuration to ask instead of the process's own (null: the process's).</param>
+    public static string? FindCjkFont(string? fontconfigFile = null) =>
+        FindCjkFont(fontconfigFile is not null || FontconfigIsConfigured() ? Array.Empty<string>() : UsualFontFolders(), fontconfigFile);
 
-    /// <summary>As <see cref="FindCjkFont()"/>, looking for the documented face's file in <paramref name="folders"/> before asking fontconfig.</summary>
-    public static string? FindCjkFont(IEnumerable<string> folders)
+    /// <summary>As <see cref="FindCjkFont(string?)"/>, looking for the documented face's file in <paramref name="folders"/> before asking fontconfig.</summary>
+    public static string? FindCjkFont(IEnumerable<string> folders, string? fontconfigFile = null)
     {
         if (FindInFolders(PreferredFileName, folders) is { } installed)
         {
             return installed;
         }
 
-        var preferred = Run("fc-list", $"\"{PreferredFamily}\" file");
+        var preferred = Run("fc-list", $"\"{PreferredFamily}\" file", fontconfigFile);
         var first = FirstFile(preferred);
         if (first is not null)
         {
             return first;
         }
 
-        return FirstFile(Run("fc-list", ":lang=zh file"));
+        return FirstFile(Run("fc-list", ":lang=zh file", fontconfigFile));
     }
 
-    /// <summary>The installed face fontconfig gives for "sans-serif" (Latin text at least), or null when it has none.</summary>
-    public static string? FindSansFont() => FirstFile(Run("fc-match", "-f \"%{file}\" sans-serif"));
+    /// <summary>The installed face fontconfig gives for "sans-serif" in English, or null when it has none (it may lack Latin letters when no face has them).</summary>
+    public static string? FindSansFont(string? fontconfigFile = null) => FirstFile(Run("fc-match", "-f \"%{file}\" sans-serif:lang=en", fontconfigFile));
+
+    /// <summary>Every installed face that fontconfig says covers English, in its order.</summary>
+    public static IReadOnlyList<string> FindLatinFonts(string? fontconfigFile = null) => Files(Run("fc-list", ":lang=en file", fontconfigFile));
 
     /// <summary>A font file of a family by name, or null when fontconfig knows none.</summary>
     public static string? FindFamily(string familyName)
@@ -52,7 +57,7 @@ public static class FontLocator
             return null;
         }
 
-        return FirstFile(Run("fc-list", $"\"{familyName}\" file"));
+        return FirstFile(Run("fc-list", $"\"{familyName}\" file", null));
     }
 
     private static bool FontconfigIsConfigured() =>
@@ -111,14 +116,30 @@ public static class FontLocator
         return null;
     }
 
+    /// <summary>The first usable file of a listing: a single face before a collection, which is taken apart when read.</summary>
     private static string? FirstFile(string? listing)
     {
-        if (string.IsNullOrEmpty(listing))
+        var files = Files(listing);
+        foreach (var path in files)
         {
-            return null;
+            if (!path.EndsWith(".ttc", StringComparison.OrdinalIgnoreCase))
+            {
+                return path;
+            }
         }
 
-        var best = (string?)null;
+        return files.Count > 0 ? files[0] : null;
+    }
+
+    /// <summary>The existing TrueType and OpenType files (collections included) of a listing, in its order.</summary>
+    private static List<string> Files(string? listing)
+    {
+        var files = new List<string>();
+        if (string.IsNullOrEmpty(listing))
+        {
+            return files;
+        }
+
         foreach (var raw in listing.Split('\n', StringSplitOptions.RemoveEmptyEntries))
         {
             var path = raw.Trim().TrimEnd(':').Trim();
@@ -128,31 +149,32 @@ public static class FontLocator
                 path = path[..colon];
             }
 
-            // The window library reads TrueType and OpenType files, not collections.
-            if (File.Exists(path) && (path.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || path.EndsWith(".otf", StringComparison.OrdinalIgnoreCase)))
+            if (File.Exists(path) && !files.Contains(path)
+                && (path.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || path.EndsWith(".otf", StringComparison.OrdinalIgnoreCase) || path.EndsWith(".ttc", StringComparison.OrdinalIgnoreCase)))
             {
-                return path;
-            }
-
-            if (File.Exists(path) && path.EndsWith(".ttc", StringComparison.OrdinalIgnoreCase))
-            {
-                best ??= path;
+                files.Add(path);
             }
         }
 
-        return best;
+        return files;
     }
 
-    private static string? Run(string command, string arguments)
+    private static string? Run(string command, string arguments, string? fontconfigFile)
     {
         try
         {
-            using var p = Process.Start(new ProcessStartInfo(command, arguments)
+            var start = new ProcessStartInfo(command, arguments)
             {
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,
                 UseShellExecute = false,
-            });
+            };
+            if (fontconfigFile is not null)
+            {
+                start.Environment["FONTCONFIG_FILE"] = fontconfigFile;
+            }
+
+            using var p = Process.Start(start);
             if (p is null)
             {
                 return null;

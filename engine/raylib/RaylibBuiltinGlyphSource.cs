@@ -11,11 +11,35 @@ namespace QuelmireGames.Engine.Raylib;
 /// </summary>
 public sealed class RaylibBuiltinGlyphSource : IGlyphSource
 {
-    private readonly Dictionary<int, (int Width, byte[] Alpha)> _glyphs = new();
-    private readonly int _rows;
-    private readonly int _baselineRow;
+    /// <summary>How long a glyph asked for before the window opens waits for it (the boot lays texts out meanwhile).</summary>
+    private static readonly TimeSpan WindowWait = TimeSpan.FromSeconds(20);
 
-    public unsafe RaylibBuiltinGlyphSource()
+    private readonly Dictionary<int, (int Width, byte[] Alpha)> _glyphs = new();
+    private int _rows = 10;
+    private int _baselineRow = 9;
+    private bool _loaded;
+
+    /// <summary>
+    /// The font is made when the window opens: its glyphs are read on first use, which waits for the window when
+    /// it is still opening (a text laid out on another thread meanwhile), and gives boxes when no window comes.
+    /// </summary>
+    private void EnsureLoaded()
+    {
+        if (_loaded)
+        {
+            return;
+        }
+
+        if (!RaylibWindow.WaitUntilOpen(WindowWait))
+        {
+            return;
+        }
+
+        Load();
+        _loaded = true;
+    }
+
+    private unsafe void Load()
     {
         var font = RL.GetFontDefault();
         _rows = Math.Max(1, font.BaseSize);
@@ -68,23 +92,26 @@ public sealed class RaylibBuiltinGlyphSource : IGlyphSource
 
     public string familyName => "Built-in";
 
-    /// <summary>Characters the font draws (the others are boxes).</summary>
-    public bool Draws(int codepoint) => _glyphs.ContainsKey(codepoint);
+    /// <summary>Characters the font draws (the others are boxes): printable ASCII and Latin-1.</summary>
+    public static bool Draws(int codepoint) => codepoint is (>= 32 and <= 126) or (>= 161 and <= 255);
 
     public FontLineMetrics GetLineMetrics(int pixelSize)
     {
+        EnsureLoaded();
         var ascent = (int)MathF.Round(pixelSize * _baselineRow / (float)_rows);
         return new FontLineMetrics(ascent, pixelSize - ascent, (int)MathF.Round(pixelSize * 1.2f));
     }
 
-    public bool HasGlyph(int codepoint) => codepoint >= 32 || codepoint == '\t';
+    public bool HasGlyph(int codepoint) => Draws(codepoint) || codepoint is '\t' or 0x3000;
 
     public bool RenderGlyph(int codepoint, int pixelSize, GlyphBitmap output)
     {
-        if (!HasGlyph(codepoint))
+        if (codepoint < 32 && codepoint != '\t')
         {
             return false;
         }
+
+        EnsureLoaded();
 
         var scale = Math.Max(1, pixelSize) / (float)_rows;
         var ascent = GetLineMetrics(pixelSize).ascent;

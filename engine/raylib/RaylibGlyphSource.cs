@@ -1,5 +1,6 @@
 using System;
 using System.Buffers.Binary;
+using System.Collections.Generic;
 using System.IO;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -20,17 +21,22 @@ public sealed class RaylibGlyphSource : IGlyphSource
     private readonly int[] _one = new int[1];
 
     /// <exception cref="FormatException">The bytes are not a TrueType or OpenType face.</exception>
-    public RaylibGlyphSource(byte[] fontData, string familyName)
+    /// <param name="coverage">What the face has, when already read from these bytes.</param>
+    public RaylibGlyphSource(byte[] fontData, string familyName, FontCoverage? coverage = null)
     {
         _data = FontCollection.IsCollection(fontData) ? FontCollection.ExtractFont(fontData) : fontData;
         this.familyName = familyName;
         (_ascent, _descent, _lineGap) = ReadVerticalMetrics(_data);
+        this.coverage = coverage ?? FontCoverage.Read(_data);
     }
 
     public string familyName { get; }
 
     /// <summary>The face's bytes as the library reads them (one face taken out of a collection).</summary>
     public byte[] FaceData => _data;
+
+    /// <summary>The characters the face has glyphs for.</summary>
+    public FontCoverage coverage { get; }
 
     public static RaylibGlyphSource FromFile(string path) =>
         new(File.ReadAllBytes(path), Path.GetFileNameWithoutExtension(path));
@@ -44,7 +50,8 @@ public sealed class RaylibGlyphSource : IGlyphSource
         return new FontLineMetrics(ascent, pixelSize - ascent, lineHeight);
     }
 
-    public bool HasGlyph(int codepoint) => codepoint >= 32 || codepoint == '\t';
+    /// <summary>Whether the face draws the character itself; a tab is drawn as spaces.</summary>
+    public bool HasGlyph(int codepoint) => coverage.Has(codepoint == '\t' ? ' ' : codepoint);
 
     public unsafe bool RenderGlyph(int codepoint, int pixelSize, GlyphBitmap output)
     {
@@ -152,11 +159,13 @@ public sealed class RaylibGlyphSourceProvider : IGlyphSourceProvider
     private readonly IGlyphSource _default;
 
     public RaylibGlyphSourceProvider()
+        : this(UiFontChoice.Current)
     {
-        var choice = UiFontChoice.Current;
-        _default = choice.Data is { } data
-            ? new RaylibGlyphSource(data, System.IO.Path.GetFileNameWithoutExtension(choice.Path) ?? "Default")
-            : new RaylibBuiltinGlyphSource();
+    }
+
+    public RaylibGlyphSourceProvider(UiFontChoice choice)
+    {
+        _default = choice.CreateSource();
     }
 
     public IGlyphSource defaultSource => _default;
@@ -171,7 +180,19 @@ public sealed class RaylibGlyphSourceProvider : IGlyphSourceProvider
 
         try
         {
-            return RaylibGlyphSource.FromFile(path);
+            // What the named face lacks comes from the chosen faces, as in any other text.
+            var named = RaylibGlyphSource.FromFile(path);
+            var faces = new List<IGlyphSource> { named };
+            if (_default is FallbackGlyphSource chain)
+            {
+                faces.AddRange(chain.faces);
+            }
+            else
+            {
+                faces.Add(_default);
+            }
+
+            return new FallbackGlyphSource(faces);
         }
         catch (Exception ex) when (ex is IOException or FormatException or UnauthorizedAccessException)
         {

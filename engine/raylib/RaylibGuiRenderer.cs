@@ -2,13 +2,15 @@ using System;
 using System.Collections.Generic;
 using System.IO;
 using System.Numerics;
+using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
 namespace QuelmireGames.Engine.Raylib;
 
 /// <summary>
-/// Draws immediate-mode labels with a TrueType font that shows Chinese text, colouring markup runs.
-/// Glyphs are loaded for the characters seen so far; a new character reloads the font once.
+/// Draws immediate-mode labels with the window's text faces (each character from the first face that has it, see
+/// <see cref="UiFontChoice"/>), colouring markup runs. Glyphs are rasterised once for the characters seen so far; a
+/// new character packs the atlas again.
 /// </summary>
 public sealed class RaylibGuiRenderer : IGuiRenderer, IDisposable
 {
@@ -28,24 +30,34 @@ public sealed class RaylibGuiRenderer : IGuiRenderer, IDisposable
     // Stands for the label's own colour while a text is parsed: the cached runs are shared by every label that
     // draws the same text, whatever colour each one asks for. No markup colour is NaN.
     private static readonly Color BaseMark = new(float.NaN, 0, 0, 0);
-    private readonly byte[]? _fontData;
+    private readonly IGlyphSource _source;
+    private readonly Dictionary<int, Rasterised> _rasterised = new();
+    private readonly GlyphBitmap _bitmap = new();
     private Raylib_cs.Font _font;
     private bool _ownsFont;
     private bool _dirty = true;
 
     public RaylibGuiRenderer()
+        : this(UiFontChoice.Current)
+    {
+    }
+
+    /// <summary>Labels drawn from the given faces (the window's own are <see cref="UiFontChoice.Current"/>); needs the window open.</summary>
+    public RaylibGuiRenderer(UiFontChoice choice)
     {
         for (var c = 32; c < 127; c++)
         {
             _codepoints.Add(c);
         }
 
-        var choice = UiFontChoice.Current;
-        _fontData = choice.Data;
-        FontPath = choice.Path;
+        _source = choice.CreateSource();
     }
 
-    public string? FontPath { get; }
+    /// <summary>Where the labels' glyphs come from.</summary>
+    public IGlyphSource GlyphSource => _source;
+
+    /// <summary>A glyph rasterised at the atlas size, placed as the library places its own (offsets from the line's top).</summary>
+    private readonly record struct Rasterised(byte[] Alpha, int Width, int Height, int OffsetX, int OffsetY, int Advance);
 
     public Vector2 MeasureText(string text, int fontSize, bool richText)
     {
@@ -160,13 +172,39 @@ public sealed class RaylibGuiRenderer : IGuiRenderer, IDisposable
         }
     }
 
-    private void Reload()
+    private unsafe void Reload()
     {
         _dirty = false;
-        if (_fontData is null)
+        var ascent = _source.GetLineMetrics(BaseSize).ascent;
+        var count = _codepoints.Count;
+        var glyphs = (GlyphInfo*)RL.MemAlloc((uint)(count * sizeof(GlyphInfo)));
+        var i = 0;
+        foreach (var codepoint in _codepoints)
         {
-            _font = RL.GetFontDefault();
-            return;
+            if (!_rasterised.TryGetValue(codepoint, out var r))
+            {
+                if (!_source.RenderGlyph(codepoint, BaseSize, _bitmap))
+                {
+                    _bitmap.Resize(0, 0);
+                }
+
+                r = new Rasterised(_bitmap.alpha.ToArray(), _bitmap.width, _bitmap.height, _bitmap.offsetX, ascent - _bitmap.top, _bitmap.advance);
+                _rasterised[codepoint] = r;
+            }
+
+            // An empty glyph (a space) still gets a pixel, so the atlas packs every glyph the same way.
+            var w = Math.Max(1, r.Width);
+            var h = Math.Max(1, r.Height);
+            var pixels = (byte*)RL.MemAlloc((uint)(w * h));
+            r.Alpha.AsSpan().CopyTo(new Span<byte>(pixels, w * h));
+            glyphs[i++] = new GlyphInfo
+            {
+                Value = codepoint,
+                OffsetX = r.OffsetX,
+                OffsetY = r.OffsetY,
+                AdvanceX = r.Advance,
+                Image = new Raylib_cs.Image { Data = pixels, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale },
+            };
         }
 
         if (_ownsFont)
@@ -174,10 +212,20 @@ public sealed class RaylibGuiRenderer : IGuiRenderer, IDisposable
             RL.UnloadFont(_font);
         }
 
-        var points = new int[_codepoints.Count];
-        _codepoints.CopyTo(points);
-        _font = RL.LoadFontFromMemory(".ttf", _fontData, BaseSize, points, points.Length);
-        RL.SetTextureFilter(_font.Texture, Raylib_cs.TextureFilter.Bilinear);
+        const int padding = 4;
+        Rectangle* recs = null;
+        var atlas = RL.GenImageFontAtlas(glyphs, &recs, count, BaseSize, padding, 0);
+        _font = new Raylib_cs.Font
+        {
+            BaseSize = BaseSize,
+            GlyphCount = count,
+            GlyphPadding = padding,
+            Glyphs = glyphs,
+            Recs = recs,
+            Texture = RL.LoadTextureFromImage(atlas),
+        };
+        RL.UnloadImage(atlas);
+        RL.SetTextureFilter(_font.Texture, TextureFilter.Bilinear);
         _ownsFont = true;
     }
 

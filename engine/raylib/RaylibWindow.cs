@@ -10,6 +10,7 @@ namespace QuelmireGames.Engine.Raylib;
 /// </summary>
 public sealed class RaylibWindow : IDisposable
 {
+    private static readonly System.Threading.ManualResetEventSlim s_opened = new();
     private readonly RaylibGuiRenderer _gui;
     private bool _open;
     private int _appliedFrameRate = int.MinValue;
@@ -43,9 +44,16 @@ public sealed class RaylibWindow : IDisposable
         RL.InitWindow(width, height, title);
         // Escape belongs to the game, not to closing the window.
         RL.SetExitKey(KeyboardKey.Null);
+        s_opened.Set();
         var window = new RaylibWindow(new RaylibGuiRenderer()) { _open = true };
         return window;
     }
+
+    /// <summary>
+    /// Waits until a window of this process has opened, so what the library makes with it (its built-in font) is
+    /// there; false when none opened in <paramref name="timeout"/>.
+    /// </summary>
+    public static bool WaitUntilOpen(TimeSpan timeout) => RL.IsWindowReady() || (s_opened.Wait(timeout) && RL.IsWindowReady());
 
     /// <summary>Hands the window's renderer, GUI and input to the host, and opens the sound device for it unless <see cref="PrepareHost"/> did.</summary>
     public void Attach(EngineHost host)
@@ -159,6 +167,7 @@ public sealed class RaylibWindow : IDisposable
 
         _open = false;
         _gui.Dispose();
+        s_opened.Reset();
         RL.CloseWindow();
     }
 }

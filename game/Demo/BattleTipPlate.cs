@@ -24,6 +24,8 @@ public sealed class BattleTipPlate : Component
     private string _tip = string.Empty;
     private float _tipUntil;
     private float _tipWidth;
+    private string _shown = string.Empty;
+    private int _lines = 1;
 
     public static BattleTipPlate? Current { get; private set; }
 
@@ -41,16 +43,59 @@ public sealed class BattleTipPlate : Component
         _tipWidth = -1f;
     }
 
+    /// <summary>The width a plate may take: the screen left of the demo panel (all of a screen too narrow to keep room for it).</summary>
+    public static float Room(float screenWidth) => screenWidth - HelpBand.PanelRoom >= 200f ? screenWidth - HelpBand.PanelRoom : screenWidth;
+
     /// <summary>
-    /// The plate of a tip whose text is <paramref name="textWidth"/> wide: centred, at about a fifth of the height (between
-    /// the demo battle's counter line and its result band) and never above <paramref name="below"/>; as wide as the
-    /// screen at most.
+    /// The plate of a tip whose longest line is <paramref name="textWidth"/> wide: centred, at about a fifth of the height
+    /// (between the demo battle's counter line and its result band) and never above <paramref name="below"/>; never
+    /// under the demo panel at the top right (moved left of it, and no wider than the room there).
     /// </summary>
-    public static Rect PlateRect(float screenWidth, float screenHeight, float textWidth, float below)
+    public static Rect PlateRect(float screenWidth, float screenHeight, float textWidth, float below, int lines = 1)
     {
         var top = System.MathF.Max(screenHeight * 0.22f, below + Gap * 2);
-        var width = System.MathF.Min(textWidth + Padding * 2, screenWidth);
-        return new Rect((screenWidth - width) * 0.5f, top - Gap, width, PlateHeight);
+        var room = Room(screenWidth);
+        var width = System.MathF.Min(textWidth + Padding * 2, room);
+        var x = System.Math.Clamp((screenWidth - width) * 0.5f, 0f, room - width);
+        return new Rect(x, top - Gap, width, PlateHeight + (System.Math.Max(1, lines) - 1) * TextHeight);
+    }
+
+    /// <summary>
+    /// The tip broken at spaces into lines no wider than <paramref name="maxWidth"/> as <paramref name="measure"/> finds
+    /// them (a word wider than that stands on a line of its own), joined by line breaks; and the widest line's width.
+    /// </summary>
+    public static (string Text, int Lines, float Width) Wrap(string text, float maxWidth, System.Func<string, float> measure)
+    {
+        var whole = measure(text);
+        if (whole <= maxWidth || text.IndexOf(' ') < 0)
+        {
+            return (text, 1, whole);
+        }
+
+        var lines = new System.Collections.Generic.List<string>();
+        var line = string.Empty;
+        foreach (var word in text.Split(' '))
+        {
+            var longer = line.Length == 0 ? word : line + " " + word;
+            if (line.Length > 0 && measure(longer) > maxWidth)
+            {
+                lines.Add(line);
+                line = word;
+            }
+            else
+            {
+                line = longer;
+            }
+        }
+
+        lines.Add(line);
+        var widest = 0f;
+        foreach (var l in lines)
+        {
+            widest = System.MathF.Max(widest, measure(l));
+        }
+
+        return (string.Join("\n", lines), lines.Count, widest);
     }
 
     protected override void Awake() => Current = this;
@@ -72,12 +117,13 @@ public sealed class BattleTipPlate : Component
 
         if (_tipWidth < 0)
         {
-            _tipWidth = _style.CalcSize(new GUIContent(_tip)).X;
+            // A tip too long for the room left of the demo panel breaks into lines (once per tip shown).
+            (_shown, _lines, _tipWidth) = Wrap(_tip, Room(Screen.width) - Padding * 2, t => _style.CalcSize(new GUIContent(t)).X);
         }
 
-        var plate = PlateRect(Screen.width, Screen.height, _tipWidth, Below);
+        var plate = PlateRect(Screen.width, Screen.height, _tipWidth, Below, _lines);
         GUI.DrawRect(plate, new Color(0, 0, 0, 0.6f));
         var textWidth = System.MathF.Min(_tipWidth, plate.width - Padding);
-        GUI.Label(new Rect(plate.x + (plate.width - textWidth) * 0.5f, plate.y + Gap, textWidth + 4, TextHeight), _tip, _style);
+        GUI.Label(new Rect(plate.x + (plate.width - textWidth) * 0.5f, plate.y + Gap, textWidth + 4, TextHeight * _lines), _shown, _style);
     }
 }

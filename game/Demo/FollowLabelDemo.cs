@@ -26,7 +26,8 @@ public static class FollowLabelDemo
         walker.Place();
 
         var canvas = new SceneObject("ScoutLabelCanvas");
-        canvas.AddComponent<Canvas>().sortingOrder = 5;
+        canvas.AddComponent<Canvas>();
+        canvas.AddComponent<WorldLabelCanvas>();
         var layer = new SceneObject("layer");
         layer.transform.SetParent(canvas.transform, false);
         layer.AddComponent<RectTransform>().Stretch();

@@ -34,7 +34,9 @@ public static class MeshesDemo
         for (var i = 0; i < names.Length; i++)
         {
             var angle = i * MathF.Tau / names.Length;
-            var at = new Vector3(MathF.Cos(angle) * 30f, 8f, MathF.Sin(angle) * 20f);
+            // A ring small enough that every label stays in the open middle of the screen, clear of the demo panel
+            // at the top right and the bar panel at the top left.
+            var at = new Vector3(MathF.Cos(angle) * 21f, 8f, MathF.Sin(angle) * 14f);
             Label(names[i], at, i % 2 == 0, new Color(1f, 0.9f - i * 0.08f, 0.55f + i * 0.07f));
         }
 

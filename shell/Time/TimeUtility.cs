@@ -21,33 +21,37 @@ public static class TimeUtility
     /// A duration in seconds as text: "59分钟 59秒", "1小时 2分钟 5秒", "1天 5秒". Below a minute the seconds are
     /// rounded up; larger units are whole and each hands its remainder on. Computed in 32-bit float.
     /// </summary>
-    public static string Format(float value)
+    public static string Format(float value) => Format(value, DurationUnits.Chinese);
+
+    /// <summary>As <see cref="Format(float)"/>, with the unit words of a language ("1m 5s" in English).</summary>
+    public static string Format(float value, DurationUnits units)
     {
+        ArgumentNullException.ThrowIfNull(units);
         // Not a number or endless: there is no duration to write (and no remainder would ever get below a minute).
         if (!float.IsFinite(value))
         {
-            return "0秒";
+            return "0" + units.second;
         }
 
         var text = new StringBuilder(24);
-        Append(text, value);
+        Append(text, value, units);
         return text.ToString();
     }
 
-    private static void Append(StringBuilder text, float value)
+    private static void Append(StringBuilder text, float value, DurationUnits units)
     {
         while (true)
         {
             if (value < 60f)
             {
-                text.Append(Whole(MathF.Ceiling(value))).Append('秒');
+                text.Append(Whole(MathF.Ceiling(value))).Append(units.second);
                 return;
             }
 
             var minutes = MathF.Floor(value / 60f);
             if (minutes <= 59f)
             {
-                text.Append(Whole(minutes)).Append("分钟 ");
+                text.Append(Whole(minutes)).Append(units.minute).Append(' ');
                 value %= 60f;
                 continue;
             }
@@ -55,16 +59,22 @@ public static class TimeUtility
             var hours = MathF.Floor(minutes / 60f);
             if (hours <= 23f)
             {
-                text.Append(Whole(hours)).Append("小时 ");
+                text.Append(Whole(hours)).Append(units.hour).Append(' ');
                 value %= 3600f;
                 continue;
             }
 
-            text.Append(Whole(MathF.Floor(hours / 24f))).Append("天 ");
+            text.Append(Whole(MathF.Floor(hours / 24f))).Append(units.day).Append(' ');
             value %= 86400f;
         }
     }
 
     // A whole float in decimal digits; negative zero is written as 0.
     private static string Whole(float whole) => (whole == 0f ? 0.0 : (double)whole).ToString("0", CultureInfo.InvariantCulture);
+}
+
+/// <summary>The words written after each number of a duration.</summary>
+public sealed record DurationUnits(string day, string hour, string minute, string second)
+{
+    public static DurationUnits Chinese { get; } = new("天", "小时", "分钟", "秒");
 }

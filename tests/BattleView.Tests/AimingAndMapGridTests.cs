@@ -103,6 +103,30 @@ public sealed class AimingAndMapGridTests
         MapManager.BattleMapInfo = static () => QuelmireGame.BattleCore.BattleCore.Instance.MapInfo;
     }
 
+    [Theory]
+    [InlineData(1, 5)]
+    [InlineData(5, 1)]
+    [InlineData(9, 5)]
+    [InlineData(5, 9)]
+    public void A_search_for_a_footprint_reaching_past_the_maps_edge_passes_over_it_instead_of_failing(int x, int z)
+    {
+        using var b = new BattleHost(withWorld: false);
+        var map = Grid(b, 10, 10);
+        map.WithinCameraOverride = _ => true;
+        try
+        {
+            // Six cells wide: no spot within three cells of an edge fits, so the search walks on to one that does.
+            var found = map.FindNicePositionInternal(new Vector3(x, 0, z), new Vector2(6, 6));
+            Assert.InRange(found.X, 3, 7);
+            Assert.InRange(found.Z, 3, 7);
+            Assert.False(map.IsFreeAt(new Vector3(x * MapManager.kGridSize, 0, z * MapManager.kGridSize), new Vector2(6, 6)));
+        }
+        finally
+        {
+            MapManager.BattleMapInfo = static () => QuelmireGame.BattleCore.BattleCore.Instance.MapInfo;
+        }
+    }
+
     [Fact]
     public void Footprints_snap_to_grid_lines_and_must_lie_inside_the_map_on_free_cells()
     {

@@ -67,6 +67,168 @@ public sealed class HomeCityDemoTests
         static SceneObject FindBar(string name) => HomeCityHud.current!.transform.Find("BuildBar")!.Find(name)!.sceneObject;
     }
 
+    [Fact]
+    public void In_english_a_new_building_reads_its_name_level_and_countdown_in_english_and_again_in_chinese_after_a_switch()
+    {
+        var clock = new ManualClock();
+        var folder = Path.Combine(Path.GetTempPath(), "quelmire-home-city-english-" + Environment.ProcessId);
+        if (Directory.Exists(folder))
+        {
+            Directory.Delete(folder, true);
+        }
+
+        var settings = new EngineSettings { persistentDataPath = folder, systemLanguage = SystemLanguage.English };
+        using var host = new EngineHost(settings, clock);
+        host.SetScreenSize(1280, 720);
+        Program.Boot(host);
+        SceneFlowDemo.Install(host, DemoStart.City);
+        void Step(int frames)
+        {
+            for (var i = 0; i < frames; i++)
+            {
+                clock.Advance(1.0 / 60);
+                host.RunFrame();
+            }
+        }
+
+        for (var i = 0; i < 600 && !UIManager.CheckPanelOpen("DemoPanel"); i++)
+        {
+            Step(1);
+        }
+
+        var building = Preview(101, Step);
+        building.OnConfirm();
+        Step(10);
+        Assert.True(building.data.id > 0, "the building was not built");
+        var anchor = building.m_UIAnchor!;
+        (string Title, string Countdown) Shown() => (anchor.m_TitleName!.text, anchor.m_Progress!.text ?? string.Empty);
+
+        var english = Shown();
+        Assert.StartsWith("Barracks\n", english.Title);
+        Assert.Contains("Level 1", english.Title);
+        Assert.Matches("^[0-9]+s$", english.Countdown);
+
+        Assert.True(QuelmireGames.Lua.UI.DemoLanguage.Next());
+        Step(2);
+        var chinese = Shown();
+        Assert.StartsWith("兵营\n", chinese.Title);
+        Assert.Contains("1级", chinese.Title);
+        Assert.Matches("^[0-9]+秒$", chinese.Countdown);
+    }
+
+    [Fact]
+    public void A_second_preview_stands_clear_of_the_first_new_building_so_its_controls_leave_that_buildings_title_and_bar_free()
+    {
+        var clock = new ManualClock();
+        var folder = Path.Combine(Path.GetTempPath(), "quelmire-home-city-second-" + Environment.ProcessId);
+        if (Directory.Exists(folder))
+        {
+            Directory.Delete(folder, true);
+        }
+
+        using var host = new EngineHost(new EngineSettings { persistentDataPath = folder }, clock);
+        host.SetScreenSize(1280, 720);
+        Program.Boot(host);
+        SceneFlowDemo.Install(host, DemoStart.City);
+        void Step(int frames)
+        {
+            for (var i = 0; i < frames; i++)
+            {
+                clock.Advance(1.0 / 60);
+                host.RunFrame();
+            }
+        }
+
+        for (var i = 0; i < 600 && !UIManager.CheckPanelOpen("DemoPanel"); i++)
+        {
+            Step(1);
+        }
+
+        var first = Preview(101, Step);
+        first.OnConfirm();
+        Step(10);
+        Assert.True(first.data.id > 0, "the first building was not built");
+        var second = Preview(102, Step);
+        Assert.NotSame(first, second);
+
+        var camera = Camera.main!;
+        var bar = ScreenRect(camera, first.m_UIAnchor!.m_Progress!.sceneObject.GetComponent<RectTransform>()!);
+        var title = ScreenRect(camera, first.m_UIAnchor.m_TitleName!.sceneObject.GetComponent<RectTransform>()!);
+        Assert.True(first.m_UIAnchor.m_Progress.sceneObject.activeInHierarchy, "the first building shows no countdown");
+        // The preview's picture and its OK and X controls leave the first building's title and bar free.
+        var parts = new System.Collections.Generic.List<(string Name, Rect At)>
+        {
+            ("the preview", ScreenRect(camera, second.m_OwnerRenderer!.bounds)),
+            ("OK", ScreenRect(camera, second.m_UIAnchor!.m_Confirm!.sceneObject.GetComponent<RectTransform>()!)),
+            ("X", ScreenRect(camera, second.m_UIAnchor.m_Actions!.transform.Find("Cancel")!.sceneObject.GetComponent<RectTransform>()!)),
+        };
+        foreach (var (name, at) in parts)
+        {
+            Assert.False(Overlap(at, bar), $"{name} at {at} covers the first building's bar at {bar}");
+            Assert.False(Overlap(at, title), $"{name} at {at} covers the first building's title at {title}");
+        }
+
+        // Clear of the first building's footprint by a margin of free cells.
+        var d = second.transform.position - first.transform.position;
+        var cell = MapManager.kGridSize;
+        Assert.True(
+            MathF.Abs(d.X) >= ((first.Grid.X + second.Grid.X) / 2 + Building.PreviewMargin) * cell - 0.01f
+            || MathF.Abs(d.Z) >= ((first.Grid.Y + second.Grid.Y) / 2 + Building.PreviewMargin) * cell - 0.01f,
+            $"the preview stands {d} from the first building");
+    }
+
+    /// <summary>Asks for a preview and steps until it is the selection (its template loads off the frame).</summary>
+    private static Building Preview(int buildingConfigId, Action<int> step)
+    {
+        BuildingModule.Instance.PreviewBuilding(buildingConfigId);
+        for (var i = 0; i < 600 && !(Selectable.current is Building b && b && b.isActiveAndEnabled && b.data.id < 1 && b.buildingId == buildingConfigId); i++)
+        {
+            step(1);
+        }
+
+        var preview = Assert.IsType<Building>(Selectable.current);
+        Assert.True(preview.data.id < 1 && preview.buildingId == buildingConfigId, "the preview did not appear");
+        step(2);
+        return preview;
+    }
+
+    /// <summary>The screen rectangle (y up) around a world box.</summary>
+    private static Rect ScreenRect(Camera camera, Bounds box)
+    {
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        var e = box.extents;
+        for (var i = 0; i < 8; i++)
+        {
+            var corner = box.center + new Vector3((i & 1) == 0 ? -e.X : e.X, (i & 2) == 0 ? -e.Y : e.Y, (i & 4) == 0 ? -e.Z : e.Z);
+            var p = camera.WorldToScreenPoint(corner);
+            minX = Math.Min(minX, p.X);
+            maxX = Math.Max(maxX, p.X);
+            minY = Math.Min(minY, p.Y);
+            maxY = Math.Max(maxY, p.Y);
+        }
+
+        return new Rect(minX, minY, maxX - minX, maxY - minY);
+    }
+
+    private static bool Overlap(Rect a, Rect b) => a.x < b.xMax && b.x < a.xMax && a.y < b.yMax && b.y < a.yMax;
+
+    /// <summary>The screen rectangle (y up) around an element of a world-space canvas.</summary>
+    private static Rect ScreenRect(Camera camera, RectTransform rt)
+    {
+        var r = rt.rect;
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        foreach (var corner in new[] { new Vector2(r.x, r.y), new Vector2(r.xMax, r.y), new Vector2(r.x, r.yMax), new Vector2(r.xMax, r.yMax) })
+        {
+            var p = camera.WorldToScreenPoint(rt.transform.TransformPoint(new Vector3(corner, 0)));
+            minX = Math.Min(minX, p.X);
+            maxX = Math.Max(maxX, p.X);
+            minY = Math.Min(minY, p.Y);
+            maxY = Math.Max(maxY, p.Y);
+        }
+
+        return new Rect(minX, minY, maxX - minX, maxY - minY);
+    }
+
     /// <summary>The sign's rectangle on the screen: 20 by 4.4 units facing the camera.</summary>
     private static Rect SignOnScreen(Camera camera)
     {

@@ -232,6 +232,59 @@ public sealed class FollowLabelDemoTests
         Assert.True(Vector2.Distance(seen[0], seen[2]) > 20f);
     }
 
+    [Fact]
+    public void The_scout_label_draws_under_every_screen_panel_and_not_at_all_while_an_opaque_panel_covers_the_city()
+    {
+        var clock = new ManualClock();
+        var settings = new EngineSettings { persistentDataPath = Path.Combine(Path.GetTempPath(), "quelmire-follow-order-test") };
+        using var host = new EngineHost(settings, clock);
+        host.SetScreenSize(1280, 720);
+        Program.Boot(host);
+        SceneFlowDemo.Install(host);
+        void Step(int frames)
+        {
+            for (var i = 0; i < frames; i++)
+            {
+                clock.Advance(1.0 / 60);
+                host.RunFrame();
+            }
+        }
+
+        QuelmireGames.UISystem.UIFollow? follow = null;
+        for (var i = 0; i < 600 && (follow = FindLabel(host.Scenes.activeScene)) is null; i++)
+        {
+            Step(1);
+        }
+
+        Step(30);
+        var label = follow!.sceneObject.GetComponent<Image>()!;
+        var list = UiSystem.For(host).DrawList;
+        int LabelAt() => Enumerable.Range(0, list.Count).Where(i => ReferenceEquals(list.OwnerAt(i), label)).DefaultIfEmpty(-1).First();
+
+        // Drawn first of the screen's UI (world-space canvases stand in the world, under it): the city's bar and the
+        // demo panel come after it.
+        var at = LabelAt();
+        Assert.True(at >= 0, "the label is not drawn");
+        var owners = Enumerable.Range(0, at).Select(i => list.OwnerAt(i))
+            .Where(g => g.canvas?.rootCanvas.renderMode != RenderMode.WorldSpace).Select(g => g.sceneObject.name).Distinct().ToList();
+        Assert.True(owners.Count == 0, $"drawn before the label: {string.Join(", ", owners)}");
+        Assert.True(list.Count > at + 1, "nothing is drawn over the label");
+
+        QuelmireGames.Lua.LuaManager.DoString("require(\"game.Widgets\").Open()");
+        for (var i = 0; i < 600 && !UIManager.CheckPanelOpen("WidgetsPanel"); i++)
+        {
+            Step(1);
+        }
+
+        Step(5);
+        Assert.True(UIManager.CheckPanelOpen("WidgetsPanel"));
+        Assert.Equal(-1, LabelAt());
+
+        UIManager.GetFirstPanel()!.InstancedObj!.Close();
+        Step(30);
+        Assert.True(LabelAt() >= 0, "the label did not come back with the city");
+    }
+
     private static QuelmireGames.UISystem.UIFollow? FindLabel(Scene scene)
     {
         var roots = new System.Collections.Generic.List<SceneObject>();

@@ -35,6 +35,7 @@ public sealed class ScreenTextLayoutTests
                 var tip = BattleTipPlate.PlateRect(width, height, tipWidth, band.yMax);
                 Assert.True(tip.y >= band.yMax, $"{width}x{height}: the tip at {tip.y} lies over the help band down to {band.yMax}");
                 Assert.True(tip.x >= 0 && tip.xMax <= width, $"{width}x{height}: the tip {tip} runs past the window");
+                Assert.True(tip.xMax <= width - DemoPanelLeftFromRight || width - HelpBand.PanelRoom < 200, $"{width}x{height}: the tip {tip} lies under the demo panel");
                 Assert.True(tip.yMax <= height * 0.5f + 10, $"{width}x{height}: the tip {tip} reaches the result band");
             }
         }
@@ -64,5 +65,25 @@ public sealed class ScreenTextLayoutTests
         // Centred, 22 % down the window, as the demo battle has shown its tips.
         var tip = BattleTipPlate.PlateRect(1280, 720, 500, 136);
         Assert.Equal(new Rect(374, 720 * 0.22f - 6, 532, BattleTipPlate.PlateHeight), tip);
+    }
+
+    [Theory]
+    [InlineData(1280, 2)]
+    [InlineData(1920, 1)]
+    [InlineData(800, 3)]
+    public void A_long_tip_breaks_into_lines_that_fit_left_of_the_demo_panel(int width, int lines)
+    {
+        // The English out-of-reach tip, measured as the 26-pixel label draws it with fixed half-size glyphs.
+        const string tip = "Out of the skill's reach: aim inside the circle, or press the card again to cancel";
+        static float Measure(string t) => t.Length * 13f;
+        var room = BattleTipPlate.Room(width) - 32;
+        var (text, count, widest) = BattleTipPlate.Wrap(tip, room, Measure);
+
+        Assert.Equal(lines, count);
+        Assert.Equal(tip, text.Replace("\n", " "));
+        Assert.All(text.Split('\n'), l => Assert.True(Measure(l) <= room, $"'{l}' runs {Measure(l)} wide, past {room}"));
+        var plate = BattleTipPlate.PlateRect(width, 720, widest, 136, count);
+        Assert.True(plate.xMax <= width - DemoPanelLeftFromRight, $"the plate {plate} lies under the demo panel");
+        Assert.Equal(BattleTipPlate.PlateHeight + (count - 1) * BattleTipPlate.TextHeight, plate.height);
     }
 }

@@ -36,7 +36,7 @@ public sealed class TextWindowTests
 
             window.Run(host, maxFrames: 5, screenshotPath: shot);
 
-            Assert.IsType<RaylibGlyphSource>(text.font.glyphSource);
+            Assert.IsType<RaylibGlyphSource>(Assert.IsType<FallbackGlyphSource>(text.font.glyphSource).FaceOf('中'));
             var g = text.cachedTextGenerator;
             Assert.Equal(1, g.lineCount);
             // Rasterised at 40 pixels: an ideograph is about as wide as the size.

@@ -238,6 +238,12 @@ public sealed class MapManager : Component
         var c1 = R(gridPos.X + (gridSize.X / 2));
         var r0 = R(gridPos.Z - (gridSize.Y / 2));
         var r1 = R(gridPos.Z + (gridSize.Y / 2));
+        // A footprint reaching past the map's grid is not on the map.
+        if (r0 < 0 || c0 < 0 || r1 > m_GridObstacles.GetLength(0) || c1 > m_GridObstacles.GetLength(1))
+        {
+            return false;
+        }
+
         for (var r = r0; r < r1; r++)
         {
             for (var col = c0; col < c1; col++)
@@ -319,6 +325,13 @@ public sealed class MapManager : Component
         var b = new Vector3(R((basePos.X - c.gridOffset.X) / kGridSize), basePos.Y / kGridSize, R((basePos.Z - c.gridOffset.Y) / kGridSize));
         var found = FindNicePositionInternal(b, gridSize);
         return (found * kGridSize) + new Vector3(c.gridOffset.X, 0, c.gridOffset.Y);
+    }
+
+    /// <summary>Whether a footprint of <paramref name="gridSize"/> cells centred at a world point is free and on the map.</summary>
+    public bool IsFreeAt(Vector3 worldPos, Vector2 gridSize)
+    {
+        var c = m_MapConfig;
+        return CheckIsValid(new Vector3(R((worldPos.X - c.gridOffset.X) / kGridSize), worldPos.Y / kGridSize, R((worldPos.Z - c.gridOffset.Y) / kGridSize)), gridSize);
     }
 
     public Vector3 GetNearbyValidPosition(Vector2 grid)

@@ -73,6 +73,7 @@ public class Building : Selectable
     {
         base.Awake();
         s_Buildings.Add(this);
+        QuelmireGames.Localization.LocalizationManager.languageChanged += OnVisualChanged;
     }
 
     protected override void Start()
@@ -83,6 +84,7 @@ public class Building : Selectable
 
     protected override void OnDestroy()
     {
+        QuelmireGames.Localization.LocalizationManager.languageChanged -= OnVisualChanged;
         s_Buildings.Remove(this);
         if (ReferenceEquals(current, this))
         {
@@ -101,7 +103,8 @@ public class Building : Selectable
             return;
         }
 
-        m_UIAnchor!.text = string.Format(CultureInfo.InvariantCulture, "{0}\n<size=30><color=#c3e574>{1}级</color></size>", m_BuildingConfig.buildingName, entry.level);
+        m_UIAnchor!.text = string.Format(CultureInfo.InvariantCulture, "{0}\n<size=30><color=#c3e574>{1}</color></size>",
+            CityTexts.BuildingName(m_BuildingConfig.id, m_BuildingConfig.buildingName), CityTexts.Level(entry.level));
         LoadIcon(entry.abName, entry.res);
     }
 
@@ -151,12 +154,28 @@ public class Building : Selectable
         if (m_Data.id < 1)
         {
             var look = CameraManager.Instance?.LookAtPosition ?? System.Numerics.Vector2.Zero;
-            MoveTo(FindNicePosition(new System.Numerics.Vector3(look.X, 0, look.Y)));
+            MoveTo(FindPreviewPosition(new System.Numerics.Vector3(look.X, 0, look.Y)));
         }
         else
         {
             MoveTo(m_Data.pos);
         }
+    }
+
+    /// <summary>Free cells a new building's preview keeps on each side, so its controls stand clear of a neighbour's title and bar.</summary>
+    public const int PreviewMargin = 3;
+
+    /// <summary>The nearest spot clear of every other placeable by <see cref="PreviewMargin"/> cells; the nearest free one when none is.</summary>
+    private System.Numerics.Vector3 FindPreviewPosition(System.Numerics.Vector3 around)
+    {
+        if (MapManager.Instance is not { } map)
+        {
+            return around;
+        }
+
+        var clearSize = Grid + new System.Numerics.Vector2(2 * PreviewMargin, 2 * PreviewMargin);
+        var clear = map.FindNicePosition(around, clearSize);
+        return map.IsFreeAt(clear, clearSize) ? clear : FindNicePosition(around);
     }
 
     /// <summary>The confirm control: asks the server to build the preview where it stands, when it may stand there.</summary>

@@ -76,6 +76,21 @@ public sealed class TitleUIAnchor : Component
 
     public void HideTile(float fadeTime) => m_TitleName?.CrossFadeAlpha(0f, fadeTime, true);
 
+    protected override void Awake()
+    {
+        base.Awake();
+        QuelmireGames.Localization.LocalizationManager.languageChanged += OnLanguageChanged;
+    }
+
+    protected override void OnDestroy()
+    {
+        QuelmireGames.Localization.LocalizationManager.languageChanged -= OnLanguageChanged;
+        base.OnDestroy();
+    }
+
+    // The countdown is written again in the new language at the next frame.
+    private void OnLanguageChanged() => m_ShownSeconds = -1;
+
     protected override void Update()
     {
         if (m_Target is null || !m_Target || m_Target.sprite is not { } sprite)
@@ -110,7 +125,7 @@ public sealed class TitleUIAnchor : Component
         if (seconds != m_ShownSeconds)
         {
             m_ShownSeconds = seconds;
-            m_Progress.text = TimeUtility.Format((float)left);
+            m_Progress.text = TimeUtility.Format((float)left, CityTexts.Units);
         }
     }
 }

@@ -72,12 +72,16 @@ public sealed class LandMapDemo : Component
     public LandMapFadeTitle AddTitle(int x, int y, string text)
     {
         var obj = new SceneObject("Title");
-        obj.transform.position = _controller!.CellToWorld(new Vector2Int(x, y)) + new Vector3(0f, 2.5f, 0f);
+        // Well above the ground, so the map's sprites (its wolves wander close) stand behind it, not over it.
+        obj.transform.position = _controller!.CellToWorld(new Vector2Int(x, y)) + new Vector3(0f, 7f, 0f);
         // Tilted like the camera, so the title faces the player.
         obj.transform.rotation = Quaternion.CreateFromYawPitchRoll(0f, 50f * (MathF.PI / 180f), 0f);
         var label = obj.AddComponent<TextMeshWorldText>();
         label.fontSize = 28;
         label.pixelsPerUnit = 24f;
+        // Dark ink reads on the green ground and the red cities alike, and the title draws over the map's sprites.
+        label.color = new Color(0.06f, 0.05f, 0.12f, 1f);
+        label.sortingOrder = 100;
         // The title is only updated while it is drawn, so it starts with a text of its own.
         label.text = text;
         var title = obj.AddComponent<LandMapFadeTitle>();
