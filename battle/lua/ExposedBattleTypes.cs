@@ -97,5 +97,5 @@ using QuelmireGames.Lua;
 [assembly: LuaExposeType(typeof(QuelmireGame.ConfigManager), Hidden = new[] { "New" })]
 // Hidden: one module per battle view, reached through Instance.
 [assembly: LuaExposeType(typeof(QuelmireGame.ElementModule), Hidden = new[] { "New" })]
-// Hidden: the map's set-up seams and camera override are the host's and the tests'.
-[assembly: LuaExposeType(typeof(QuelmireGame.MapManager), Hidden = new[] { "BattleMapInfo", "InitUnitsGroup", "WithinCameraOverride" })]
+// Hidden: the map's set-up seams and camera override are the host's and the tests'; the free-cell test serves the city's placement.
+[assembly: LuaExposeType(typeof(QuelmireGame.MapManager), Hidden = new[] { "BattleMapInfo", "InitUnitsGroup", "WithinCameraOverride", "IsFreeAt" })]

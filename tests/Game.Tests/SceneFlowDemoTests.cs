@@ -233,7 +233,7 @@ public sealed class FollowLabelDemoTests
     }
 
     [Fact]
-    public void The_scout_label_draws_under_every_screen_panel_and_not_at_all_while_an_opaque_panel_covers_the_city()
+    public void The_scout_label_draws_under_every_screen_panel_the_widgets_panel_included()
     {
         var clock = new ManualClock();
         var settings = new EngineSettings { persistentDataPath = Path.Combine(Path.GetTempPath(), "quelmire-follow-order-test") };
@@ -278,11 +278,17 @@ public sealed class FollowLabelDemoTests
 
         Step(5);
         Assert.True(UIManager.CheckPanelOpen("WidgetsPanel"));
-        Assert.Equal(-1, LabelAt());
+
+        // The widgets panel lets the city show around it: the label still draws under it, first of the screen's UI.
+        at = LabelAt();
+        Assert.True(at >= 0, "the label is not drawn beside the widgets panel");
+        owners = Enumerable.Range(0, at).Select(i => list.OwnerAt(i))
+            .Where(g => g.canvas?.rootCanvas.renderMode != RenderMode.WorldSpace).Select(g => g.sceneObject.name).Distinct().ToList();
+        Assert.True(owners.Count == 0, $"drawn before the label with the widgets panel open: {string.Join(", ", owners)}");
 
         UIManager.GetFirstPanel()!.InstancedObj!.Close();
         Step(30);
-        Assert.True(LabelAt() >= 0, "the label did not come back with the city");
+        Assert.True(LabelAt() >= 0, "the label is gone after the panel closed");
     }
 
     private static QuelmireGames.UISystem.UIFollow? FindLabel(Scene scene)
