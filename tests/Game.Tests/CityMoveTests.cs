@@ -15,27 +15,15 @@ public sealed class CityMoveTests
     [Fact]
     public void A_move_answers_the_stored_record_at_its_new_place_with_its_level_and_time_kept()
     {
-        var clock = new ManualClock();
-        var folder = GameProcess.FreshFolder("quelmire-city-move");
-        using var host = new EngineHost(new EngineSettings { persistentDataPath = folder }, clock);
-        host.SetScreenSize(1280, 720);
-        Program.Boot(host);
-        SceneFlowDemo.Install(host, DemoStart.City);
-        for (var i = 0; i < 600 && !UIManager.CheckPanelOpen("DemoPanel"); i++)
-        {
-            clock.Advance(1.0 / 60);
-            host.RunFrame();
-        }
-
+        using var city = new BootedCity("quelmire-city-move");
         var record = SceneModule.Instance.currentSceneVo!.buildings.First(b => b.id >= 1);
         var (level, time) = (record.level, record.time);
         LuaManager.DoString($"BuildingModule.Instance:MoveBuildingTo({record.id}, {{ x = 3.5, y = 0, z = -7.25 }})", "move");
-        clock.Advance(1.0 / 60);
-        host.RunFrame();
+        city.Step();
 
         Assert.Equal((new Vector3(3.5f, 0, -7.25f), level, time), (record.pos, record.level, record.time));
         var building = Building.allBuildings.Single(b => b && b.data.id == record.id);
         Assert.Equal((record.pos, level, time), (building.data.pos, building.data.level, building.data.time));
-        Assert.Contains("7.25", File.ReadAllText(Path.Combine(folder, "prefs.json")), StringComparison.Ordinal);
+        Assert.Contains("7.25", File.ReadAllText(Path.Combine(city.Folder, "prefs.json")), StringComparison.Ordinal);
     }
 }

@@ -16,13 +16,6 @@ public sealed class ScriptLimitsInGameTests
     [Fact]
     public void Scripts_that_break_the_camera_the_scene_loader_finalisers_or_the_crash_reports_are_refused_and_the_city_goes_on()
     {
-        var clock = new ManualClock();
-        var folder = Path.Combine(Path.GetTempPath(), "quelmire-script-limits-" + Environment.ProcessId);
-        if (Directory.Exists(folder))
-        {
-            Directory.Delete(folder, true);
-        }
-
         var warnings = new List<string>();
         void OnLog(string message, string stack, LogType type)
         {
@@ -32,23 +25,10 @@ public sealed class ScriptLimitsInGameTests
             }
         }
 
-        using var host = new EngineHost(new EngineSettings { persistentDataPath = folder }, clock);
-        host.SetScreenSize(1280, 720);
-        Program.Boot(host);
-        SceneFlowDemo.Install(host, DemoStart.City);
-        void Step(int frames)
-        {
-            for (var i = 0; i < frames; i++)
-            {
-                clock.Advance(1.0 / 60);
-                host.RunFrame();
-            }
-        }
-
-        for (var i = 0; i < 600 && !UIManager.CheckPanelOpen("DemoPanel"); i++)
-        {
-            Step(1);
-        }
+        using var city = new BootedCity("quelmire-script-limits");
+        var folder = city.Folder;
+        var host = city.Host;
+        void Step(int frames) => city.Step(frames);
 
         Step(5);
         EngineLogger.logMessageReceived += OnLog;

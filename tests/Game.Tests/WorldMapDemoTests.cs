@@ -15,32 +15,12 @@ public sealed class WorldMapDemoTests
     [Fact]
     public void The_gold_block_leads_to_a_tiled_world_with_named_cities_a_marching_army_and_the_way_back()
     {
-        var clock = new ManualClock();
-        var folder = Path.Combine(Path.GetTempPath(), "quelmire-world-map-" + Environment.ProcessId);
-        if (Directory.Exists(folder))
-        {
-            Directory.Delete(folder, true);
-        }
-
-        using var host = new EngineHost(new EngineSettings { persistentDataPath = folder }, clock);
-        host.SetScreenSize(1280, 720);
-        Program.Boot(host);
-        SceneFlowDemo.Install(host, DemoStart.City);
-        void Step(int frames)
-        {
-            for (var i = 0; i < frames; i++)
-            {
-                clock.Advance(1.0 / 60);
-                host.RunFrame();
-            }
-        }
+        using var city = new BootedCity("quelmire-world-map");
+        var host = city.Host;
+        void Step(int frames) => city.Step(frames);
 
         try
         {
-            for (var i = 0; i < 600 && !UIManager.CheckPanelOpen("DemoPanel"); i++)
-            {
-                Step(1);
-            }
 
             // The gold block's click, as the scripts hear it.
             QuelmireGames.Lua.LuaManager.DispatchMessage("DEMO_PORTAL_CLICK", SceneFlowDemo.MapBundle, SceneFlowDemo.MapLevel);

@@ -1,0 +1,43 @@
+using System;
+using QuelmireGames.Engine;
+
+namespace QuelmireGame.Tests;
+
+/// <summary>
+/// The game booted in-process on a headless host with a manual clock, stepped until the city's demo panel is up:
+/// where a test reaches the running game through the scripts or the objects the game made.
+/// </summary>
+public sealed class BootedCity : IDisposable
+{
+    public BootedCity(string name)
+    {
+        Folder = GameProcess.FreshFolder(name);
+        Host = new EngineHost(new EngineSettings { persistentDataPath = Folder }, Clock);
+        Host.SetScreenSize(1280, 720);
+        Program.Boot(Host);
+        SceneFlowDemo.Install(Host, DemoStart.City);
+        for (var i = 0; i < 600 && !QuelmireGame.Core.UIManager.CheckPanelOpen("DemoPanel"); i++)
+        {
+            Step();
+        }
+    }
+
+    /// <summary>The game's data folder, fresh for this boot.</summary>
+    public string Folder { get; }
+
+    public ManualClock Clock { get; } = new();
+
+    public EngineHost Host { get; }
+
+    /// <summary>Rendered frames of a sixtieth of a second each.</summary>
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Clock.Advance(1.0 / 60);
+            Host.RunFrame();
+        }
+    }
+
+    public void Dispose() => Host.Dispose();
+}
