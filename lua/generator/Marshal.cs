@@ -21,9 +21,11 @@ internal static class Marshal
 
     /// <summary>How a result of this type is pushed: collections as new tables, everything else by its type.</summary>
     public static string Push(ITypeSymbol type, string value) =>
-        IsCollectionResult(type)
-            ? $"{Env}.FromState(lua).PushCollection(lua, {value})"
-            : $"{Env}.FromState(lua).Push(lua, {value})";
+        type.SpecialType is SpecialType.System_Boolean or SpecialType.System_Int32 or SpecialType.System_Int64 or SpecialType.System_Single or SpecialType.System_Double
+            ? $"{Env}.PushPlain(lua, {value})"
+            : IsCollectionResult(type)
+                ? $"{Env}.FromState(lua).PushCollection(lua, {value})"
+                : $"{Env}.FromState(lua).Push(lua, {value})";
 
     /// <summary>Why a value of this type cannot cross, for the build error that names the member.</summary>
     public static string Why(ITypeSymbol type) => type switch

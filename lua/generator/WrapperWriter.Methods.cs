@@ -96,7 +96,7 @@ internal sealed partial class WrapperWriter
             WriteSelf($"{_luaName}.{name}: call it with ':' on an object");
         }
 
-        _sb.AppendLine($"            var n = lua.GetTop() - {selfOffset};");
+        _sb.AppendLine($"            var n = {Env}.Top(lua) - {selfOffset};");
         _sb.AppendLine("            switch (n)");
         _sb.AppendLine("            {");
         // One case per argument count. Where forms share a count, the first whose arguments all have the Lua

@@ -152,6 +152,16 @@ public sealed partial class LuaEnv
     /// <summary>A wrapper's answer that it succeeded, before its results.</summary>
     public static void PushTrue(LuaState lua) => LuaNative.PushBoolean(lua.Handle, 1);
 
+    /// <summary>The number of values on the stack of a wrapper's call.</summary>
+    public static int Top(LuaState lua) => LuaNative.GetTop(lua.Handle);
+
+    // A wrapper's plain results, pushed as Push does them, without asking for the environment.
+    public static void PushPlain(LuaState lua, bool value) => LuaNative.PushBoolean(lua.Handle, value ? 1 : 0);
+
+    public static void PushPlain(LuaState lua, long value) => LuaNative.PushInteger(lua.Handle, value);
+
+    public static void PushPlain(LuaState lua, double value) => LuaNative.PushNumber(lua.Handle, value);
+
     /// <summary>The id of a host function called from another host function (<see cref="LuaHostCall"/>).</summary>
     internal int AddHostFunction(LuaFunction function)
     {

@@ -27,6 +27,8 @@ internal sealed class ObjectTranslator
     private readonly Dictionary<Type, int> _metaByType = new();
     private readonly Dictionary<Type, int> _metaCache = new();
     private readonly HashSet<IntPtr> _metaPointers = new();
+    // The metatable last found among ours: a script reads one class's members after another, and the set only grows.
+    private IntPtr _lastMeta;
     private readonly List<Delegate> _keepAlive = new();
     private int _cacheRef;
     private int _opaqueMetaRef;
@@ -379,9 +381,14 @@ internal sealed class ObjectTranslator
 
         var meta = LuaNative.ToPointer(state, -1);
         LuaNative.SetTop(state, -2);
-        if (!_metaPointers.Contains(meta))
+        if (meta != _lastMeta)
         {
-            return null;
+            if (!_metaPointers.Contains(meta))
+            {
+                return null;
+            }
+
+            _lastMeta = meta;
         }
 
         var slot = *(int*)LuaNative.ToUserData(state, index);
