@@ -15,11 +15,11 @@ namespace QuelmireGames.Lua.Benchmarks;
 /// </summary>
 [MemoryDiagnoser]
 [GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByParams)]
-public class StringPatternBenchmarks
+public class StringPatternBenchmarks : StringCaseBenchmark
 {
     private const int CallsPerLoop = 1000;
 
-    // Each case is the body of a loop run CallsPerLoop times, over the locals of StringCases.Prelude.
+    // Each case is the body of a loop run CallsPerLoop times, over the locals of the shared prelude.
     public static readonly (string Name, string Body)[] Cases =
     [
         ("find plain", "find(line, 'fox', 1, true)"),
@@ -34,46 +34,21 @@ public class StringPatternBenchmarks
         ("gmatch step", "if not step() then step = gmatch(line, '%a+') end"),
     ];
 
-    private LuaState _plain = null!;
-    private LuaEnv _env = null!;
-    private int _plainRun;
-    private LuaFunctionRef _hostRun = null!;
+    public override string[] CaseNames => Array.ConvertAll(Cases, c => c.Name);
 
-    [ParamsSource(nameof(CaseNames))]
-    public string Case { get; set; } = "";
-
-    public static string[] CaseNames => Array.ConvertAll(Cases, c => c.Name);
-
-    [GlobalSetup]
-    public void Setup()
-    {
-        var body = Array.Find(Cases, c => c.Name == Case).Body;
-        var source = StringCases.Prelude + "function run(n) for i = 1, n do " + body + " end end";
-        (_plain, _plainRun) = StringCases.Plain(source);
-        _env = new LuaEnv();
-        _env.DoString(Encoding.UTF8.GetBytes(source), "bench");
-        _hostRun = _env.Global.GetFunction("run")!;
-    }
-
-    [GlobalCleanup]
-    public void Cleanup()
-    {
-        _hostRun.Dispose();
-        _env.Dispose();
-        _plain.Dispose();
-    }
+    protected override string BodyOf(string name) => Array.Find(Cases, c => c.Name == name).Body;
 
     [Benchmark(Baseline = true, OperationsPerInvoke = CallsPerLoop, Description = "interpreter")]
-    public void Interpreter() => StringCases.Run(_plain, _plainRun, CallsPerLoop);
+    public void Interpreter() => RunPlain(CallsPerLoop);
 
     [Benchmark(OperationsPerInvoke = CallsPerLoop, Description = "sandbox")]
-    public void Sandbox() => _hostRun.Call(CallsPerLoop);
+    public void Sandbox() => RunSandbox(CallsPerLoop);
 }
 
 /// <summary>The long searches: each operation is one whole pass over a 1 MB subject.</summary>
 [MemoryDiagnoser]
 [GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByParams)]
-public class StringScanBenchmarks
+public class StringScanBenchmarks : StringCaseBenchmark
 {
     public static readonly (string Name, string Body)[] Cases =
     [
@@ -81,46 +56,21 @@ public class StringScanBenchmarks
         ("find miss over 1 MB", "find(big, '%d%d%d')"),
     ];
 
-    private LuaState _plain = null!;
-    private LuaEnv _env = null!;
-    private int _plainRun;
-    private LuaFunctionRef _hostRun = null!;
+    public override string[] CaseNames => Array.ConvertAll(Cases, c => c.Name);
 
-    [ParamsSource(nameof(CaseNames))]
-    public string Case { get; set; } = "";
-
-    public static string[] CaseNames => Array.ConvertAll(Cases, c => c.Name);
-
-    [GlobalSetup]
-    public void Setup()
-    {
-        var body = Array.Find(Cases, c => c.Name == Case).Body;
-        var source = StringCases.Prelude + "function run(n) for i = 1, n do " + body + " end end";
-        (_plain, _plainRun) = StringCases.Plain(source);
-        _env = new LuaEnv();
-        _env.DoString(Encoding.UTF8.GetBytes(source), "bench");
-        _hostRun = _env.Global.GetFunction("run")!;
-    }
-
-    [GlobalCleanup]
-    public void Cleanup()
-    {
-        _hostRun.Dispose();
-        _env.Dispose();
-        _plain.Dispose();
-    }
+    protected override string BodyOf(string name) => Array.Find(Cases, c => c.Name == name).Body;
 
     [Benchmark(Baseline = true, Description = "interpreter")]
-    public void Interpreter() => StringCases.Run(_plain, _plainRun, 1);
+    public void Interpreter() => RunPlain(1);
 
     [Benchmark(Description = "sandbox")]
-    public void Sandbox() => _hostRun.Call(1);
+    public void Sandbox() => RunSandbox(1);
 }
 
-/// <summary>What both string benchmarks share: the subjects and the bare interpreter state.</summary>
-internal static class StringCases
+/// <summary>What both string benchmarks share: the subjects, the case's loop in a bare interpreter state and in the sandbox.</summary>
+public abstract class StringCaseBenchmark
 {
-    public const string Prelude = """
+    private const string Prelude = """
         local find, match, gmatch, gsub = string.find, string.match, string.gmatch, string.gsub
         local line = "The quick brown fox jumps over the lazy dog 1234 times"
         local pair = "volume = 80"
@@ -133,27 +83,53 @@ internal static class StringCases
         local big = string.rep("lorem ipsum dolor sit amet, consectetur adipiscing elit; ", 18396)
         """;
 
-    // A state with the stock libraries and nothing of the sandbox; the function "run" kept in the registry.
-    public static (LuaState State, int Run) Plain(string source)
+    private LuaState _plain = null!;
+    private LuaEnv _env = null!;
+    private int _plainRun;
+    private LuaFunctionRef _hostRun = null!;
+
+    [ParamsSource(nameof(CaseNames))]
+    public string Case { get; set; } = "";
+
+    public abstract string[] CaseNames { get; }
+
+    protected abstract string BodyOf(string name);
+
+    [GlobalSetup]
+    public void Setup()
     {
-        var plain = new LuaState();
-        plain.OpenLibs();
-        if (plain.LoadBuffer(Encoding.UTF8.GetBytes(source), "bench", "t") != LuaStatus.OK || plain.PCall(0, 0, 0) != LuaStatus.OK)
+        var source = Prelude + "function run(n) for i = 1, n do " + BodyOf(Case) + " end end";
+        _plain = new LuaState();
+        _plain.OpenLibs();
+        if (_plain.LoadBuffer(Encoding.UTF8.GetBytes(source), "bench", "t") != LuaStatus.OK || _plain.PCall(0, 0, 0) != LuaStatus.OK)
         {
-            throw new InvalidOperationException(plain.ToString(-1));
+            throw new InvalidOperationException(_plain.ToString(-1));
         }
 
-        plain.GetGlobal("run");
-        return (plain, plain.Ref(LuaRegistry.Index));
+        _plain.GetGlobal("run");
+        _plainRun = _plain.Ref(LuaRegistry.Index);
+        _env = new LuaEnv();
+        _env.DoString(Encoding.UTF8.GetBytes(source), "bench");
+        _hostRun = _env.Global.GetFunction("run")!;
     }
 
-    public static void Run(LuaState plain, int run, int n)
+    [GlobalCleanup]
+    public void Cleanup()
     {
-        plain.RawGetInteger(LuaRegistry.Index, run);
-        plain.PushInteger(n);
-        if (plain.PCall(1, 0, 0) != LuaStatus.OK)
+        _hostRun.Dispose();
+        _env.Dispose();
+        _plain.Dispose();
+    }
+
+    protected void RunPlain(int n)
+    {
+        _plain.RawGetInteger(LuaRegistry.Index, _plainRun);
+        _plain.PushInteger(n);
+        if (_plain.PCall(1, 0, 0) != LuaStatus.OK)
         {
-            throw new InvalidOperationException(plain.ToString(-1));
+            throw new InvalidOperationException(_plain.ToString(-1));
         }
     }
+
+    protected void RunSandbox(int n) => _hostRun.Call(n);
 }

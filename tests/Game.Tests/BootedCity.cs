@@ -9,10 +9,17 @@ namespace QuelmireGame.Tests;
 /// </summary>
 public sealed class BootedCity : IDisposable
 {
-    public BootedCity(string name)
+    /// <param name="language">The device's language; none keeps the desktop's.</param>
+    public BootedCity(string name, SystemLanguage? language = null)
     {
         Folder = GameProcess.FreshFolder(name);
-        Host = new EngineHost(new EngineSettings { persistentDataPath = Folder }, Clock);
+        var settings = new EngineSettings { persistentDataPath = Folder };
+        if (language is { } chosen)
+        {
+            settings.systemLanguage = chosen;
+        }
+
+        Host = new EngineHost(settings, Clock);
         Host.SetScreenSize(1280, 720);
         Program.Boot(Host);
         SceneFlowDemo.Install(Host, DemoStart.City);

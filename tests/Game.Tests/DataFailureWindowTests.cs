@@ -14,33 +14,6 @@ public sealed class DataFailureWindowTests
 {
     private static readonly string BuiltContent = Path.Combine(AppContext.BaseDirectory, "content");
 
-    /// <summary>The amber of the notice band in its first line, left of the top-right panel.</summary>
-    private static int BandPixels(string picture)
-    {
-        var t = GameProcess.LoadPicture(picture);
-        var n = 0;
-        for (var y = 64; y < 80; y += 2)
-        {
-            for (var x = 120; x < 960; x += 4)
-            {
-                var c = t.GetPixel(x, y);
-                if (c.r > 0.65f && c.g > 0.3f && c.g < 0.55f && c.b < 0.2f)
-                {
-                    n++;
-                }
-            }
-        }
-
-        return n;
-    }
-
-    private static string LogText(string data)
-    {
-        var folder = Path.Combine(data, "Log");
-        Assert.True(Directory.Exists(folder), "no log was written");
-        return string.Concat(Directory.GetFiles(folder, "*.log").Select(File.ReadAllText));
-    }
-
     private static int Count(string text, string part)
     {
         var n = 0;
@@ -82,12 +55,12 @@ public sealed class DataFailureWindowTests
 
         Assert.True(exit == 0, $"exit code {exit}\n{output}");
         var expected = told.Replace("{prefs}", prefs);
-        Assert.Contains(expected, LogText(data));
-        Assert.True(BandPixels(picture) > 500, $"no notice on screen ({BandPixels(picture)} amber pixels)");
+        Assert.Contains(expected, GameProcess.LogText(data));
+        Assert.True(GameProcess.NoticeBandPixels(picture) > 500, $"no notice on screen ({GameProcess.NoticeBandPixels(picture)} amber pixels)");
         // What could not be read is kept, byte for byte, for whoever looks into it.
         var kept = Assert.Single(Directory.GetFiles(data, "prefs.json.bad-*"));
         Assert.Equal(stored, File.ReadAllText(kept));
-        Assert.Contains(kept, LogText(data));
+        Assert.Contains(kept, GameProcess.LogText(data));
         Assert.True(Count(output, expected) <= 1, "told more than once on the console:\n" + output);
     }
 
@@ -106,7 +79,7 @@ public sealed class DataFailureWindowTests
         Assert.True(exit == 1, $"exit code {exit}\n{output}");
         var told = $"The data folder '{data}' cannot be made or written";
         Assert.True(Count(output, told) == 1, "not told once on standard error:\n" + output);
-        Assert.True(BandPixels(picture) > 500, $"no notice on screen ({BandPixels(picture)} amber pixels)");
+        Assert.True(GameProcess.NoticeBandPixels(picture) > 500, $"no notice on screen ({GameProcess.NoticeBandPixels(picture)} amber pixels)");
         Assert.True(File.Exists(picture), "the screenshot shows the game ran on");
     }
 
@@ -177,10 +150,10 @@ public sealed class DataFailureWindowTests
         Assert.True(lines.Count(l => l.Contains(cause, StringComparison.Ordinal)) == 1, "the cause shows more than once:\n" + output);
         Assert.DoesNotContain(lines, l => l.TrimStart().StartsWith("at ", StringComparison.Ordinal) || l.Contains("Exception:", StringComparison.Ordinal));
         // The log holds the cause itself (with the start-up step's name or the word "Fatal" before it).
-        Assert.Contains(first[first.IndexOf("The ", StringComparison.Ordinal)..], LogText(data));
+        Assert.Contains(first[first.IndexOf("The ", StringComparison.Ordinal)..], GameProcess.LogText(data));
         if (damaged.EndsWith(".json", StringComparison.Ordinal))
         {
-            Assert.Contains("   at ", LogText(data));
+            Assert.Contains("   at ", GameProcess.LogText(data));
         }
     }
 

@@ -118,6 +118,40 @@ public sealed class GameProcess : IDisposable
         return true;
     }
 
+    /// <summary>Pixels of the notice band's amber in the band's first line, left of the top-right panel.</summary>
+    public static int NoticeBandPixels(string picture)
+    {
+        var t = LoadPicture(picture);
+        var n = 0;
+        for (var y = 64; y < 80; y += 2)
+        {
+            for (var x = 120; x < 960; x += 4)
+            {
+                var c = t.GetPixel(x, y);
+                if (c.r > 0.65f && c.g > 0.3f && c.g < 0.55f && c.b < 0.2f)
+                {
+                    n++;
+                }
+            }
+        }
+
+        return n;
+    }
+
+    /// <summary>Every log file the game wrote into the data folder, one after another.</summary>
+    public static string LogText(string dataFolder)
+    {
+        var folder = Path.Combine(dataFolder, "Log");
+        Assert.True(Directory.Exists(folder), "no log was written");
+        var text = new System.Text.StringBuilder();
+        foreach (var file in Directory.GetFiles(folder, "*.log"))
+        {
+            text.Append(File.ReadAllText(file));
+        }
+
+        return text.ToString();
+    }
+
     /// <summary>A PNG the game wrote, as a texture (<c>GetPixel</c> counts rows from the top).</summary>
     public static Texture2D LoadPicture(string path)
     {

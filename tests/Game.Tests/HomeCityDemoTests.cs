@@ -14,31 +14,8 @@ public sealed class HomeCityDemoTests
     [Fact]
     public void The_build_bar_follows_the_language_and_a_preview_appears_clear_of_the_sign_with_controls_a_finger_can_hit()
     {
-        var clock = new ManualClock();
-        var folder = Path.Combine(Path.GetTempPath(), "quelmire-home-city-demo-" + Environment.ProcessId);
-        if (Directory.Exists(folder))
-        {
-            Directory.Delete(folder, true);
-        }
-
-        var settings = new EngineSettings { persistentDataPath = folder, systemLanguage = SystemLanguage.ChineseSimplified };
-        using var host = new EngineHost(settings, clock);
-        host.SetScreenSize(1280, 720);
-        Program.Boot(host);
-        SceneFlowDemo.Install(host, DemoStart.City);
-        void Step(int frames)
-        {
-            for (var i = 0; i < frames; i++)
-            {
-                clock.Advance(1.0 / 60);
-                host.RunFrame();
-            }
-        }
-
-        for (var i = 0; i < 600 && !UIManager.CheckPanelOpen("DemoPanel"); i++)
-        {
-            Step(1);
-        }
+        using var city = new BootedCity("quelmire-home-city-demo", SystemLanguage.ChineseSimplified);
+        void Step(int frames) => city.Step(frames);
 
         Step(5);
         Text Caption(string button) => FindBar(button).transform.Find("Label")!.sceneObject.GetComponent<Text>()!;
@@ -70,31 +47,8 @@ public sealed class HomeCityDemoTests
     [Fact]
     public void In_english_a_new_building_reads_its_name_level_and_countdown_in_english_and_again_in_chinese_after_a_switch()
     {
-        var clock = new ManualClock();
-        var folder = Path.Combine(Path.GetTempPath(), "quelmire-home-city-english-" + Environment.ProcessId);
-        if (Directory.Exists(folder))
-        {
-            Directory.Delete(folder, true);
-        }
-
-        var settings = new EngineSettings { persistentDataPath = folder, systemLanguage = SystemLanguage.English };
-        using var host = new EngineHost(settings, clock);
-        host.SetScreenSize(1280, 720);
-        Program.Boot(host);
-        SceneFlowDemo.Install(host, DemoStart.City);
-        void Step(int frames)
-        {
-            for (var i = 0; i < frames; i++)
-            {
-                clock.Advance(1.0 / 60);
-                host.RunFrame();
-            }
-        }
-
-        for (var i = 0; i < 600 && !UIManager.CheckPanelOpen("DemoPanel"); i++)
-        {
-            Step(1);
-        }
+        using var city = new BootedCity("quelmire-home-city-english", SystemLanguage.English);
+        void Step(int frames) => city.Step(frames);
 
         var building = Preview(101, Step);
         building.OnConfirm();
@@ -119,30 +73,8 @@ public sealed class HomeCityDemoTests
     [Fact]
     public void A_second_preview_stands_clear_of_the_first_new_building_so_its_controls_leave_that_buildings_title_and_bar_free()
     {
-        var clock = new ManualClock();
-        var folder = Path.Combine(Path.GetTempPath(), "quelmire-home-city-second-" + Environment.ProcessId);
-        if (Directory.Exists(folder))
-        {
-            Directory.Delete(folder, true);
-        }
-
-        using var host = new EngineHost(new EngineSettings { persistentDataPath = folder }, clock);
-        host.SetScreenSize(1280, 720);
-        Program.Boot(host);
-        SceneFlowDemo.Install(host, DemoStart.City);
-        void Step(int frames)
-        {
-            for (var i = 0; i < frames; i++)
-            {
-                clock.Advance(1.0 / 60);
-                host.RunFrame();
-            }
-        }
-
-        for (var i = 0; i < 600 && !UIManager.CheckPanelOpen("DemoPanel"); i++)
-        {
-            Step(1);
-        }
+        using var city = new BootedCity("quelmire-home-city-second");
+        void Step(int frames) => city.Step(frames);
 
         var first = Preview(101, Step);
         first.OnConfirm();

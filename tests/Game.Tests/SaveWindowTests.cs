@@ -10,39 +10,6 @@ namespace QuelmireGame.Tests;
 [Collection(WindowCollection.Name)]
 public sealed class SaveWindowTests
 {
-    /// <summary>Pixels of the notice band's amber in the band's first line, left of the top-right panel.</summary>
-    private static int NoticePixels(string picture)
-    {
-        var t = GameProcess.LoadPicture(picture);
-        var n = 0;
-        for (var y = 64; y < 80; y += 2)
-        {
-            for (var x = 120; x < 960; x += 4)
-            {
-                var c = t.GetPixel(x, y);
-                if (c.r > 0.65f && c.g > 0.3f && c.g < 0.55f && c.b < 0.2f)
-                {
-                    n++;
-                }
-            }
-        }
-
-        return n;
-    }
-
-    private static string LogText(string data)
-    {
-        var folder = Path.Combine(data, "Log");
-        Assert.True(Directory.Exists(folder), "no log was written");
-        var text = string.Empty;
-        foreach (var file in Directory.GetFiles(folder, "*.log"))
-        {
-            text += File.ReadAllText(file);
-        }
-
-        return text;
-    }
-
     [WindowFact("xdotool")]
     public void A_second_copy_on_the_same_data_folder_says_so_and_saves_nothing()
     {
@@ -64,8 +31,8 @@ public sealed class SaveWindowTests
 
         Assert.False(first.HasExited, "the first copy stopped: " + first.Output);
         Assert.False(File.Exists(Path.Combine(data, "prefs.json")), "the second copy saved over the first one's data");
-        Assert.True(NoticePixels(picture) > 500, $"no notice on screen ({NoticePixels(picture)} amber pixels)");
-        Assert.Contains("Another copy of the game is running on the data folder", LogText(data));
+        Assert.True(GameProcess.NoticeBandPixels(picture) > 500, $"no notice on screen ({GameProcess.NoticeBandPixels(picture)} amber pixels)");
+        Assert.Contains("Another copy of the game is running on the data folder", GameProcess.LogText(data));
     }
 
     [WindowFact("xdotool")]
@@ -84,8 +51,8 @@ public sealed class SaveWindowTests
         Assert.Equal(0, game.ExitCode);
 
         var expected = $"Your progress could not be saved: '{Path.Combine(data, "prefs.json")}' cannot be written";
-        Assert.Contains(expected, LogText(data));
-        Assert.True(NoticePixels(picture) > 500, $"no notice on screen ({NoticePixels(picture)} amber pixels)");
+        Assert.Contains(expected, GameProcess.LogText(data));
+        Assert.True(GameProcess.NoticeBandPixels(picture) > 500, $"no notice on screen ({GameProcess.NoticeBandPixels(picture)} amber pixels)");
         Assert.False(File.Exists(Path.Combine(data, "prefs.json.tmp")), "the failed save left its temporary file");
     }
 }
