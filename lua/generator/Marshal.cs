@@ -20,8 +20,12 @@ internal static class Marshal
         || Name(type) == "global::QuelmireGames.Lua.LuaRectInt" || IsCollectionResult(type);
 
     /// <summary>How a result of this type is pushed: collections as new tables, everything else by its type.</summary>
+    /// <summary>A value pushed as it is, without the environment: a boolean or a number.</summary>
+    public static bool IsPlain(ITypeSymbol type) =>
+        type.SpecialType is SpecialType.System_Boolean or SpecialType.System_Int32 or SpecialType.System_Int64 or SpecialType.System_Single or SpecialType.System_Double;
+
     public static string Push(ITypeSymbol type, string value) =>
-        type.SpecialType is SpecialType.System_Boolean or SpecialType.System_Int32 or SpecialType.System_Int64 or SpecialType.System_Single or SpecialType.System_Double
+        IsPlain(type)
             ? $"{Env}.PushPlain(lua, {value})"
             : IsCollectionResult(type)
                 ? $"{Env}.FromState(lua).PushCollection(lua, {value})"

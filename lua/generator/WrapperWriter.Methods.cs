@@ -356,8 +356,7 @@ internal sealed partial class WrapperWriter
         var call = $"{target}({string.Join(", ", args)})";
         var returns = overload.MethodKind == MethodKind.Constructor || !overload.ReturnsVoid;
         _sb.AppendLine(returns ? $"                    var r = {call};" : $"                    {call};");
-        _sb.AppendLine("                    lua.PushBoolean(true);");
-        var results = 1;
+        var results = 0;
         if (returns)
         {
             _sb.AppendLine("                    " + (overload.MethodKind == MethodKind.Constructor ? Marshal.Push(_type, "r") : Marshal.Push(overload.ReturnType, "r")) + ";");

@@ -151,10 +151,10 @@ internal sealed partial class WrapperWriter
         _sb.AppendLine("    {");
         _sb.AppendLine($"        global::QuelmireGames.Lua.LuaTypeRegistry.Add(new global::QuelmireGames.Lua.LuaTypeInfo(typeof({_fullName}), \"{_luaName}\",");
         _sb.AppendLine($"            {List(_methods)},");
-        _sb.AppendLine($"            {List(_getters)},");
+        _sb.AppendLine($"            {List(_getters, "LuaGetterMember")},");
         _sb.AppendLine($"            {List(_setters)},");
         _sb.AppendLine($"            {List(_statics)},");
-        _sb.AppendLine($"            {List(_staticGetters)},");
+        _sb.AppendLine($"            {List(_staticGetters, "LuaGetterMember")},");
         _sb.AppendLine($"            {List(_staticSetters)},");
         _sb.AppendLine("            new global::QuelmireGames.Lua.LuaExtensionMember[] { " + string.Join(", ", _extensions.Select(e => $"new(typeof({e.Target}), \"{e.Lua}\", {e.Field})")) + " },");
         _sb.AppendLine("            new string[] { " + string.Join(", ", _events.Select(e => $"\"{e}\"")) + " }));");
@@ -182,8 +182,8 @@ internal sealed partial class WrapperWriter
 
     private void Drop(ISymbol member, string reason) => Dropped.Add((member, reason));
 
-    private static string List(List<(string Lua, string Field)> items) =>
-        "new global::QuelmireGames.Lua.LuaMember[] { " + string.Join(", ", items.Select(i => $"new(\"{i.Lua}\", {i.Field})")) + " }";
+    private static string List(List<(string Lua, string Field)> items, string member = "LuaMember") =>
+        $"new global::QuelmireGames.Lua.{member}[] {{ " + string.Join(", ", items.Select(i => $"new(\"{i.Lua}\", {i.Field})")) + " }";
 
     // ---- properties, fields, events ----
 
@@ -304,8 +304,7 @@ internal sealed partial class WrapperWriter
         _sb.AppendLine("            {");
         _sb.AppendLine($"                {Env}.RemoveEventHandler(lua, {owner}, \"{e.Name}\", {2 + offset});");
         _sb.AppendLine("            }");
-        _sb.AppendLine($"            {Env}.PushTrue(lua);");
-        _sb.AppendLine("            return 1;");
+        _sb.AppendLine("            return 0;");
         End();
     }
 
@@ -323,29 +322,59 @@ internal sealed partial class WrapperWriter
         }
     }
 
+    // A property read: called by the class's index with the object it found at 1 (null when none of this class
+    // was there), or with none for a static one, it pushes the value and throws on failure.
     private void WriteGetter(string name, ITypeSymbol type)
     {
         var field = "G_" + name;
         _getters.Add((name, field));
-        Begin(field);
-        WriteSelf($"{_luaName}.{name}: read it on an object");
-        _sb.AppendLine("            var r = self." + name + ";");
-        _sb.AppendLine($"            {Env}.PushTrue(lua);");
-        _sb.AppendLine($"            {Marshal.Push(type, "r")};");
-        _sb.AppendLine("            return 2;");
-        End();
+        BeginGetter(field);
+        if (IsStruct)
+        {
+            _sb.AppendLine($"        if (target is not {_fullName})");
+            _sb.AppendLine("        {");
+            _sb.AppendLine($"            throw new global::System.ArgumentException(\"{_luaName}: call it with ':' on a value\");");
+            _sb.AppendLine("        }");
+            _sb.AppendLine();
+            _sb.AppendLine($"        ref var self = ref global::System.Runtime.CompilerServices.Unsafe.Unbox<{_fullName}>(target);");
+        }
+        else
+        {
+            _sb.AppendLine($"        var self = target as {_fullName} ?? throw {Env}.SelfError<{_fullName}>(state, \"{_luaName}.{name}: read it on an object\");");
+        }
+
+        WriteGetterPush(type, "self." + name);
     }
 
     private void WriteStaticGetter(string name, ITypeSymbol type)
     {
         var field = "SG_" + name;
         _staticGetters.Add((name, field));
-        Begin(field);
-        _sb.AppendLine($"            var r = {_fullName}.{name};");
-        _sb.AppendLine($"            {Env}.PushTrue(lua);");
-        _sb.AppendLine($"            {Marshal.Push(type, "r")};");
-        _sb.AppendLine("            return 2;");
-        End();
+        BeginGetter(field);
+        WriteGetterPush(type, $"{_fullName}.{name}");
+    }
+
+    private void BeginGetter(string field)
+    {
+        _sb.AppendLine($"    private static readonly global::QuelmireGames.Lua.LuaGetter {field} = {field}_Read;");
+        _sb.AppendLine($"    private static void {field}_Read(global::System.IntPtr state, object target)");
+        _sb.AppendLine("    {");
+    }
+
+    private void WriteGetterPush(ITypeSymbol type, string read)
+    {
+        _sb.AppendLine($"        var r = {read};");
+        if (Marshal.IsPlain(type))
+        {
+            _sb.AppendLine($"        {Env}.PushPlain(state, r);");
+        }
+        else
+        {
+            _sb.AppendLine("        var lua = global::KeraLua.Lua.FromIntPtr(state);");
+            _sb.AppendLine($"        {Marshal.Push(type, "r")};");
+        }
+
+        _sb.AppendLine("    }");
     }
 
     private void WriteSetter(string name, ITypeSymbol type)
@@ -355,8 +384,7 @@ internal sealed partial class WrapperWriter
         Begin(field);
         WriteSelf($"{_luaName}.{name}: set it on an object");
         _sb.AppendLine($"            self.{name} = {Marshal.Read(type, 2)};");
-        _sb.AppendLine($"            {Env}.PushTrue(lua);");
-        _sb.AppendLine("            return 1;");
+        _sb.AppendLine("            return 0;");
         End();
     }
 
@@ -367,8 +395,7 @@ internal sealed partial class WrapperWriter
         _staticSetters.Add((name, field));
         Begin(field);
         _sb.AppendLine($"            {_fullName}.{name} = {Marshal.Read(type, 2)};");
-        _sb.AppendLine($"            {Env}.PushTrue(lua);");
-        _sb.AppendLine("            return 1;");
+        _sb.AppendLine("            return 0;");
         End();
     }
 

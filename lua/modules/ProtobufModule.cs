@@ -75,13 +75,12 @@ public static class ProtobufModule
             var bytes = LuaEnv.ArgBytes(lua, 2) ?? throw new ArgumentException("protobuf.c.decode: bytes expected");
             var record = s_serializer.Deserialize(bytes, null, type);
             var env = LuaEnv.FromState(lua);
-            lua.PushBoolean(true);
             using (env.BeginHostWork())
             {
                 PushRecord(lua, env, record, 0);
             }
 
-            return 2;
+            return 1;
         }
         catch (Exception ex)
         {
@@ -107,9 +106,8 @@ public static class ProtobufModule
             var record = ReadRecord(lua, 2, type, 0, budget);
             var bytes = s_serializer.SerializeToBytes(record);
             env.ReserveHostBytes(bytes.Length);
-            lua.PushBoolean(true);
             lua.PushBuffer(bytes);
-            return 2;
+            return 1;
         }
         catch (Exception ex)
         {

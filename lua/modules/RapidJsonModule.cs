@@ -85,9 +85,8 @@ public static class RapidJsonModule
 
             PushMarker(lua, name, kind);
             LuaEnv.FromState(lua).SetMetaTable(lua, 1);
-            lua.PushBoolean(true);
-            lua.Insert(1);
-            return 2;
+            lua.SetTop(1);
+            return 1;
         }
         catch (Exception ex)
         {
@@ -108,9 +107,8 @@ public static class RapidJsonModule
             }
 
             env.ReserveHostBytes(buffer.WrittenCount);
-            lua.PushBoolean(true);
             PushBytes(lua, buffer.WrittenSpan);
-            return 2;
+            return 1;
         }
         catch (Exception ex)
         {
@@ -318,9 +316,7 @@ public static class RapidJsonModule
                 Read(lua, env, Bytes(lua, 1));
             }
 
-            lua.PushBoolean(true);
-            lua.Insert(-2);
-            return 2;
+            return 1;
         }
         catch (Exception ex)
         {

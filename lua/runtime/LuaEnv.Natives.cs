@@ -34,7 +34,9 @@ public sealed partial class LuaEnv
         end })
         """;
 
-    private readonly List<LuaFunction> _hostFunctions = new();
+    // Each host function a closure calls, as the handle the closure holds, and each property read by its id.
+    private readonly List<GCHandle> _hostFunctions = new();
+    private readonly List<LuaGetter> _getters = new();
     private int _raiserRef;
     private GCHandle _self;
     private LuaPatternMatcher? _spareMatcher;
@@ -149,8 +151,24 @@ public sealed partial class LuaEnv
         return 0;
     }
 
-    /// <summary>A wrapper's answer that it succeeded, before its results.</summary>
-    public static void PushTrue(LuaState lua) => LuaNative.PushBoolean(lua.Handle, 1);
+    /// <summary>From a host closure whose second upvalue is the raiser: raises a failure of the host's own code.</summary>
+    internal static int RaiseException(IntPtr state, Exception ex)
+    {
+        LuaNative.SetTop(state, 0);
+        if (ex is LuaHostMemoryException)
+        {
+            return RaiseWithTop(state, RaiseMemory);
+        }
+
+        PushString(LuaState.FromIntPtr(state), ErrorText(ex));
+        return RaiseWithTop(state, RaiseMessage);
+    }
+
+    /// <summary>What a host function answers when it failed: the message is on the top of its stack.</summary>
+    public const int HostFailed = -1;
+
+    /// <summary>What a host function answers when the memory limit refused its work; there is no message.</summary>
+    public const int HostOutOfMemory = -2;
 
     /// <summary>The number of values on the stack of a wrapper's call.</summary>
     public static int Top(LuaState lua) => LuaNative.GetTop(lua.Handle);
@@ -162,14 +180,32 @@ public sealed partial class LuaEnv
 
     public static void PushPlain(LuaState lua, double value) => LuaNative.PushNumber(lua.Handle, value);
 
-    /// <summary>The id of a host function called from another host function (<see cref="LuaHostCall"/>).</summary>
-    internal int AddHostFunction(LuaFunction function)
+    // A property read's plain values, pushed on the state it was handed.
+    public static void PushPlain(IntPtr state, bool value) => LuaNative.PushBoolean(state, value ? 1 : 0);
+
+    public static void PushPlain(IntPtr state, long value) => LuaNative.PushInteger(state, value);
+
+    public static void PushPlain(IntPtr state, double value) => LuaNative.PushNumber(state, value);
+
+    /// <summary>
+    /// The handle a host closure keeps of the host function it calls (<see cref="LuaHostCall"/>): the closure
+    /// reaches the function in one step, and the environment lets go of it when it closes.
+    /// </summary>
+    internal IntPtr HoldHostFunction(LuaFunction function)
     {
-        _hostFunctions.Add(function);
-        return _hostFunctions.Count - 1;
+        var handle = GCHandle.Alloc(function);
+        _hostFunctions.Add(handle);
+        return GCHandle.ToIntPtr(handle);
     }
 
-    internal LuaFunction HostFunction(int id) => _hostFunctions[id];
+    /// <summary>The id of a property read, as a members table holds it (<see cref="LuaMemberIndex"/>).</summary>
+    internal int AddGetter(LuaGetter getter)
+    {
+        _getters.Add(getter);
+        return _getters.Count - 1;
+    }
+
+    internal LuaGetter Getter(int id) => _getters[id];
 
     private void FreeSelfPointer()
     {
@@ -182,5 +218,12 @@ public sealed partial class LuaEnv
         {
             _self.Free();
         }
+
+        foreach (var handle in _hostFunctions)
+        {
+            handle.Free();
+        }
+
+        _hostFunctions.Clear();
     }
 }

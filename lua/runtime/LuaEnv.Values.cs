@@ -397,16 +397,29 @@ public sealed partial class LuaEnv
         return lua.Ref(LuaRegistry.Index);
     }
 
-    public static T? ArgObject<T>(LuaState lua, int index) where T : class
+    public static T? ArgObject<T>(LuaState lua, int index) where T : class =>
+        FromState(lua).Objects.Get(lua.Handle, index) as T ?? NoObject<T>(lua, index);
+
+    // Nil for nil or nothing; any other value that is not a T is an argument error.
+    private static T? NoObject<T>(LuaState lua, int index) where T : class
     {
         var type = LuaNative.Type(lua.Handle, index);
-        if (type is LuaNative.TypeNil or LuaNative.TypeNone)
-        {
-            return null;
-        }
+        return type is LuaNative.TypeNil or LuaNative.TypeNone
+            ? null
+            : throw ArgError(lua, index, typeof(T).Name + " expected, got " + lua.TypeName((LuaType)type));
+    }
 
-        var value = type == LuaNative.TypeUserData ? FromState(lua).Objects.Get(lua.Handle, index) : null;
-        return value as T ?? throw ArgError(lua, index, typeof(T).Name + " expected, got " + lua.TypeName((LuaType)type));
+    /// <summary>
+    /// Why a property read found no object of its class at 1: nil is read without ':' or on the class, anything
+    /// else is an argument error, as <see cref="ArgObject{T}"/> tells them.
+    /// </summary>
+    public static Exception SelfError<T>(IntPtr state, string misuse) where T : class
+    {
+        var lua = LuaState.FromIntPtr(state);
+        var type = LuaNative.Type(state, 1);
+        return type is LuaNative.TypeNil or LuaNative.TypeNone
+            ? new ArgumentException(misuse)
+            : ArgError(lua, 1, typeof(T).Name + " expected, got " + lua.TypeName((LuaType)type));
     }
 
     // ---- tests that choose among forms of a member with the same argument count ----

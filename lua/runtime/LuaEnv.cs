@@ -239,12 +239,15 @@ public sealed partial class LuaEnv : IDisposable
     /// <summary>Pushes a host function as a closure that turns its failure result into a Lua error (<see cref="LuaHostCall"/>).</summary>
     internal void PushGuarded(LuaFunction function) => LuaHostCall.Push(this, _lua.Handle, function);
 
-    /// <summary>Pushes the __index over a members table (<see cref="LuaMemberIndex"/>), then the __newindex over the setters.</summary>
-    internal void PushIndexers(int membersIndex, int settersIndex, string typeName)
+    /// <summary>
+    /// Pushes the __index over a members table (<see cref="LuaMemberIndex"/>), then the __newindex over the
+    /// setters: of a class's objects, or of its class table (<paramref name="statics"/>).
+    /// </summary>
+    internal void PushIndexers(int membersIndex, int settersIndex, string typeName, bool statics)
     {
         membersIndex = _lua.AbsIndex(membersIndex);
         settersIndex = _lua.AbsIndex(settersIndex);
-        LuaMemberIndex.Push(this, _lua.Handle, membersIndex);
+        LuaMemberIndex.Push(this, _lua.Handle, membersIndex, statics);
         PushRef(_makeNewIndexRef);
         _lua.PushCopy(settersIndex);
         PushString(_lua, typeName);
@@ -440,7 +443,16 @@ public sealed partial class LuaEnv : IDisposable
         }
         catch (Exception ex)
         {
-            return ReturnError(lua, ex);
+            // The searcher answers false and the message to the bootstrap's check (none for the memory limit).
+            lua.SetTop(0);
+            lua.PushBoolean(false);
+            if (ex is LuaHostMemoryException)
+            {
+                return 1;
+            }
+
+            PushString(lua, ErrorText(ex));
+            return 2;
         }
     }
 
@@ -452,7 +464,6 @@ public sealed partial class LuaEnv : IDisposable
         {
             var env = FromState(lua);
             lua.SetTop(0);
-            lua.PushBoolean(true);
             lua.CreateTable(0, members.Length);
             foreach (var m in members)
             {
@@ -460,7 +471,7 @@ public sealed partial class LuaEnv : IDisposable
                 lua.SetField(-2, m.Name);
             }
 
-            return 2;
+            return 1;
         }
         catch (Exception ex)
         {
@@ -468,18 +479,21 @@ public sealed partial class LuaEnv : IDisposable
         }
     }
 
-    /// <summary>What a host function returns on failure: false and the message, raised as a Lua error by the guard.</summary>
+    /// <summary>What a host function returns on failure (<see cref="HostFailed"/> with the message on top, or <see cref="HostOutOfMemory"/>), raised as a Lua error by its closure.</summary>
     public static int ReturnError(LuaState lua, Exception ex)
     {
         lua.SetTop(0);
-        lua.PushBoolean(false);
         if (ex is LuaHostMemoryException)
         {
-            // No message: the guard raises the interpreter's own memory error.
-            return 1;
+            // No message: the closure raises the interpreter's own memory error.
+            return HostOutOfMemory;
         }
 
-        PushString(lua, ex is LuaScriptException or LuaChunkException ? ex.Message : ex.GetType().Name + ": " + ex.Message);
-        return 2;
+        PushString(lua, ErrorText(ex));
+        return HostFailed;
     }
+
+    /// <summary>The text of a host failure as the scripts see it: a script's own error as it stands, any other with its kind.</summary>
+    internal static string ErrorText(Exception ex) =>
+        ex is LuaScriptException or LuaChunkException ? ex.Message : ex.GetType().Name + ": " + ex.Message;
 }

@@ -1,25 +1,28 @@
 using System;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
-using LuaState = KeraLua.Lua;
 
 namespace QuelmireGames.Lua;
 
 /// <summary>
 /// The <c>__index</c> of an exposed class: a host closure over one table of its members by name, where a method
-/// is its function, given as it is, and a property getter is its id, whose getter is called at once on the object.
-/// A read costs one table look-up and, for a property, one host call; a name the class lacks reads as nil.
+/// is its function, given as it is, and a property is the id of its read, called at once on the object the index
+/// found. A read costs one table look-up and, for a property, one check of the object and one push; a name the
+/// class lacks reads as nil.
 /// </summary>
 internal static unsafe class LuaMemberIndex
 {
-    /// <summary>Pushes the index over the members table at <paramref name="members"/>.</summary>
-    internal static void Push(LuaEnv env, IntPtr state, int members)
+    /// <summary>
+    /// Pushes the index over the members table at <paramref name="members"/>: of the objects of a class, or of
+    /// its class table (<paramref name="statics"/>), whose reads take no object.
+    /// </summary>
+    internal static void Push(LuaEnv env, IntPtr state, int members, bool statics)
     {
         members = members < 0 ? LuaNative.GetTop(state) + members + 1 : members;
         LuaNative.PushLightUserData(state, env.SelfPointer);
         env.PushRaiser(state);
         LuaNative.PushValue(state, members);
-        LuaNative.PushCClosure(state, &Index, 3);
+        LuaNative.PushCClosure(state, statics ? &StaticIndex : &Index, 3);
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
@@ -27,20 +30,30 @@ internal static unsafe class LuaMemberIndex
     {
         try
         {
-            return IndexAux(state);
+            return IndexAux(state, statics: false);
         }
         catch (Exception ex)
         {
-            LuaNative.SetTop(state, 0);
-            LuaEnv.PushString(LuaState.FromIntPtr(state), ex.GetType().Name + ": " + ex.Message);
-            return LuaEnv.RaiseWithTop(state, LuaEnv.RaiseMessage);
+            return LuaEnv.RaiseException(state, ex);
         }
     }
 
-    // (object, key): the member as it is, or the property's value. A getter reads the object at 1 and answers
-    // true and the value, or false and a message (none when the memory limit refused the value).
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int StaticIndex(IntPtr state)
+    {
+        try
+        {
+            return IndexAux(state, statics: true);
+        }
+        catch (Exception ex)
+        {
+            return LuaEnv.RaiseException(state, ex);
+        }
+    }
+
+    // (object, key): the member as it is, or the property's value, which the read leaves on the top.
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static int IndexAux(IntPtr state)
+    private static int IndexAux(IntPtr state, bool statics)
     {
         LuaNative.PushValue(state, 2);
         if (LuaNative.RawGet(state, LuaNative.UpvalueIndex(3)) != LuaNative.TypeNumber)
@@ -49,8 +62,8 @@ internal static unsafe class LuaMemberIndex
         }
 
         var id = (int)LuaNative.ToIntegerX(state, 3, out _);
-        LuaNative.SetTop(state, 2);
-        var n = LuaEnv.FromUpvalue(state).HostFunction(id)(state);
-        return Math.Min(LuaHostCall.Results(state, n), 1);
+        var env = LuaEnv.FromUpvalue(state);
+        env.Getter(id)(state, statics ? null : env.Objects.GetLeavingMeta(state, 1));
+        return 1;
     }
 }

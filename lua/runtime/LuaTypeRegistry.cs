@@ -8,6 +8,15 @@ namespace QuelmireGames.Lua;
 /// <summary>One exposed member: its Lua name and the host function that serves it.</summary>
 public readonly record struct LuaMember(string Name, LuaFunction Function);
 
+/// <summary>
+/// A property's read, called by the class's index with the object already found (none for a static property):
+/// pushes the value onto <paramref name="state"/>, or throws.
+/// </summary>
+public delegate void LuaGetter(IntPtr state, object? self);
+
+/// <summary>One readable property or field: its Lua name and its read.</summary>
+public readonly record struct LuaGetterMember(string Name, LuaGetter Getter);
+
 /// <summary>An extension method the scripts call as a method of the extended type (<c>ent:Show()</c>).</summary>
 public readonly record struct LuaExtensionMember(Type Target, string Name, LuaFunction Function);
 
@@ -15,7 +24,7 @@ public readonly record struct LuaExtensionMember(Type Target, string Name, LuaFu
 /// What the scripts may reach of one host class: instance methods, property getters and setters, static
 /// functions, static getters and setters, and the extension methods it adds to other classes.
 /// </summary>
-public sealed record LuaTypeInfo(Type Type, string Name, LuaMember[] Methods, LuaMember[] Getters, LuaMember[] Setters, LuaMember[] Statics, LuaMember[] StaticGetters,
+public sealed record LuaTypeInfo(Type Type, string Name, LuaMember[] Methods, LuaGetterMember[] Getters, LuaMember[] Setters, LuaMember[] Statics, LuaGetterMember[] StaticGetters,
     LuaMember[]? StaticSetters = null, LuaExtensionMember[]? Extensions = null, string[]? Events = null);
 
 /// <summary>

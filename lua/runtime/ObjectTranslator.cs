@@ -50,7 +50,7 @@ internal sealed class ObjectTranslator
         lua.SetMetaTable(-2);
         _cacheRef = lua.Ref(LuaRegistry.Index);
 
-        _opaqueMetaRef = NewMetaTable("object", new List<LuaMember>(), new List<LuaMember>(), new List<LuaMember>());
+        _opaqueMetaRef = NewMetaTable("object", new List<LuaMember>(), new List<LuaGetterMember>(), new List<LuaMember>());
         // One list for the whole build of the tables, whatever registers meanwhile.
         var types = LuaTypeRegistry.Types;
         var extensions = new List<LuaExtensionMember>();
@@ -82,8 +82,8 @@ internal sealed class ObjectTranslator
             }
 
             var (methods, getters, setters) = MembersOf(target, null, extensions);
-            var info = new LuaTypeInfo(target, target.Name, Array.Empty<LuaMember>(), Array.Empty<LuaMember>(), Array.Empty<LuaMember>(),
-                Array.Empty<LuaMember>(), Array.Empty<LuaMember>());
+            var info = new LuaTypeInfo(target, target.Name, Array.Empty<LuaMember>(), Array.Empty<LuaGetterMember>(), Array.Empty<LuaMember>(),
+                Array.Empty<LuaMember>(), Array.Empty<LuaGetterMember>());
             _metaByType[target] = NewMetaTable(info.Name, methods, getters, setters);
             AddToCatalog(catalog, info, methods, getters, setters);
         }
@@ -93,10 +93,10 @@ internal sealed class ObjectTranslator
 
     // What the objects of a class reach: its members and those of its exposed bases, then the extension methods
     // of the class, its bases and interfaces (a name the class itself has wins, as in C#).
-    private static (List<LuaMember> Methods, List<LuaMember> Getters, List<LuaMember> Setters) MembersOf(Type type, LuaTypeInfo? own, List<LuaExtensionMember> extensions)
+    private static (List<LuaMember> Methods, List<LuaGetterMember> Getters, List<LuaMember> Setters) MembersOf(Type type, LuaTypeInfo? own, List<LuaExtensionMember> extensions)
     {
         var methods = new List<LuaMember>();
-        var getters = new List<LuaMember>();
+        var getters = new List<LuaGetterMember>();
         var setters = new List<LuaMember>();
         for (var t = type; t is not null; t = t.BaseType)
         {
@@ -106,9 +106,9 @@ internal sealed class ObjectTranslator
                 continue;
             }
 
-            Merge(methods, level.Methods);
-            Merge(getters, level.Getters);
-            Merge(setters, level.Setters);
+            Merge(methods, level.Methods, m => m.Name);
+            Merge(getters, level.Getters, g => g.Name);
+            Merge(setters, level.Setters, m => m.Name);
         }
 
         foreach (var e in extensions)
@@ -125,7 +125,7 @@ internal sealed class ObjectTranslator
     // The global "HostClasses": by full class name, the Lua name and what each member is ("function", "readable",
     // "writable", "event"), for instances (with the bases' and extension members) and for the class table, so a
     // script can ask what it may reach.
-    private void AddToCatalog(int catalog, LuaTypeInfo info, List<LuaMember> methods, List<LuaMember> getters, List<LuaMember> setters)
+    private void AddToCatalog(int catalog, LuaTypeInfo info, List<LuaMember> methods, List<LuaGetterMember> getters, List<LuaMember> setters)
     {
         var lua = _env.State;
         var events = info.Events ?? Array.Empty<string>();
@@ -136,14 +136,14 @@ internal sealed class ObjectTranslator
         Describe(methods, getters, setters, events);
         lua.SetField(-2, "members");
         lua.NewTable();
-        Describe(new List<LuaMember>(info.Statics), new List<LuaMember>(info.StaticGetters), new List<LuaMember>(info.StaticSetters ?? Array.Empty<LuaMember>()), events);
+        Describe(new List<LuaMember>(info.Statics), new List<LuaGetterMember>(info.StaticGetters), new List<LuaMember>(info.StaticSetters ?? Array.Empty<LuaMember>()), events);
         lua.SetField(-2, "statics");
         LuaEnv.PushString(lua, (info.Type.FullName ?? info.Type.Name).Replace('+', '.'));
         lua.PushCopy(-2);
         lua.RawSet(catalog);
         lua.Pop(1);
 
-        void Describe(List<LuaMember> functions, List<LuaMember> readable, List<LuaMember> writable, string[] eventNames)
+        void Describe(List<LuaMember> functions, List<LuaGetterMember> readable, List<LuaMember> writable, string[] eventNames)
         {
             foreach (var m in functions)
             {
@@ -169,25 +169,25 @@ internal sealed class ObjectTranslator
         }
     }
 
-    private static void Merge(List<LuaMember> into, LuaMember[] from)
+    private static void Merge<T>(List<T> into, T[] from, Func<T, string> name)
     {
         foreach (var m in from)
         {
-            if (!into.Exists(x => x.Name == m.Name))
+            if (!into.Exists(x => name(x) == name(m)))
             {
                 into.Add(m);
             }
         }
     }
 
-    private int NewMetaTable(string name, List<LuaMember> methods, List<LuaMember> getters, List<LuaMember> setters)
+    private int NewMetaTable(string name, List<LuaMember> methods, List<LuaGetterMember> getters, List<LuaMember> setters)
     {
         var lua = _env.State;
         lua.NewTable();
         var meta = lua.GetTop();
         FillMembers(methods, getters);
         FillTable(setters);
-        _env.PushIndexers(meta + 1, meta + 2, name);
+        _env.PushIndexers(meta + 1, meta + 2, name, statics: false);
         lua.SetField(meta, "__newindex");
         lua.SetField(meta, "__index");
         lua.SetTop(meta);
@@ -228,14 +228,14 @@ internal sealed class ObjectTranslator
     }
 
     // One table for the index: a getter by its id, then the methods, which win over a getter of the same name.
-    private void FillMembers(List<LuaMember> methods, List<LuaMember> getters)
+    private void FillMembers(List<LuaMember> methods, List<LuaGetterMember> getters)
     {
         var lua = _env.State;
         lua.CreateTable(0, methods.Count + getters.Count);
         foreach (var g in getters)
         {
             LuaEnv.PushString(lua, g.Name);
-            lua.PushInteger(_env.AddHostFunction(g.Function));
+            lua.PushInteger(_env.AddGetter(g.Getter));
             lua.RawSet(-3);
         }
 
@@ -298,9 +298,9 @@ internal sealed class ObjectTranslator
             var classTable = lua.GetTop();
             lua.NewTable();
             var meta = lua.GetTop();
-            FillMembers(new List<LuaMember>(), new List<LuaMember>(info.StaticGetters));
+            FillMembers(new List<LuaMember>(), new List<LuaGetterMember>(info.StaticGetters));
             FillTable(new List<LuaMember>(info.StaticSetters ?? Array.Empty<LuaMember>()));
-            _env.PushIndexers(meta + 1, meta + 2, info.Name);
+            _env.PushIndexers(meta + 1, meta + 2, info.Name, statics: true);
             lua.SetField(meta, "__newindex");
             lua.SetField(meta, "__index");
             lua.SetTop(meta);
@@ -372,26 +372,52 @@ internal sealed class ObjectTranslator
     /// <summary>The host object of a userdata made by this translator; none for any other value.</summary>
     internal object? Get(LuaState lua, int index) => Get(lua.Handle, index);
 
-    internal unsafe object? Get(IntPtr state, int index)
+    internal object? Get(IntPtr state, int index)
     {
-        if (LuaNative.Type(state, index) != LuaNative.TypeUserData || LuaNative.GetMetaTable(state, index) == 0)
+        if (LuaNative.GetMetaTable(state, index) == 0)
         {
             return null;
         }
 
         var meta = LuaNative.ToPointer(state, -1);
         LuaNative.SetTop(state, -2);
-        if (meta != _lastMeta)
-        {
-            if (!_metaPointers.Contains(meta))
-            {
-                return null;
-            }
+        return IsOurs(meta) ? At(state, index) : null;
+    }
 
-            _lastMeta = meta;
+    /// <summary>
+    /// <see cref="Get"/> for a positive <paramref name="index"/>, leaving the value's metatable, if it has one, on
+    /// the top: for a host closure that answers with what it pushes next.
+    /// </summary>
+    internal object? GetLeavingMeta(IntPtr state, int index) =>
+        LuaNative.GetMetaTable(state, index) != 0 && IsOurs(LuaNative.ToPointer(state, -1)) ? At(state, index) : null;
+
+    // Only host userdata carry one of our metatables: any other value with a metatable (a string, a script's
+    // table) has the interpreter's or one the scripts made, since the scripts never reach ours.
+    private bool IsOurs(IntPtr meta)
+    {
+        if (meta == _lastMeta)
+        {
+            return true;
         }
 
-        var slot = *(int*)LuaNative.ToUserData(state, index);
+        if (!_metaPointers.Contains(meta))
+        {
+            return false;
+        }
+
+        _lastMeta = meta;
+        return true;
+    }
+
+    private unsafe object? At(IntPtr state, int index)
+    {
+        var block = (int*)LuaNative.ToUserData(state, index);
+        if (block == null)
+        {
+            return null;
+        }
+
+        var slot = *block;
         return slot >= 0 && slot < _objects.Count ? _objects[slot] : null;
     }
 
@@ -443,9 +469,8 @@ internal sealed class ObjectTranslator
         try
         {
             var value = LuaEnv.FromState(lua).Objects.Get(lua, 1);
-            lua.PushBoolean(true);
             LuaEnv.PushString(lua, value is null ? "userdata" : value.GetType().Name + ": " + value);
-            return 2;
+            return 1;
         }
         catch (Exception ex)
         {

@@ -19,10 +19,18 @@ public sealed class MemberIndexTests
     [InlineData("local ok, e = pcall(function()\nlocal x = p:Twice('x')\nend) return e", "probe:2: ArgumentException: bad argument #2 (number expected, got string)")]
     [InlineData("local ok, e = pcall(function() return p:Missing() end) return e", "probe:1: attempt to call a nil value (method 'Missing')")]
     [InlineData("local ok, e = pcall(p.Twice, nil, 1) return e", "ArgumentException: MemberProbe.Twice: call it with ':' on an object")]
+    // The class's index handed something else in place of its object: nothing is read from it.
+    [InlineData("local ok, e = pcall(getmetatable(p).__index, nil, 'value') return e", "ArgumentException: MemberProbe.value: read it on an object")]
+    [InlineData("local ok, e = pcall(getmetatable(p).__index, {}, 'value') return e", "ArgumentException: bad argument #1 (MemberProbe expected, got table)")]
+    [InlineData("local ok, e = pcall(getmetatable(p).__index, setmetatable({}, getmetatable(p)), 'value') return e", "ArgumentException: bad argument #1 (MemberProbe expected, got table)")]
+    [InlineData("local ok, e = pcall(getmetatable(p).__index, 'text', 'value') return e", "ArgumentException: bad argument #1 (MemberProbe expected, got string)")]
+    [InlineData("local ok, e = pcall(getmetatable(p).__index, b, 'value') return e", "ArgumentException: bad argument #1 (MemberProbe expected, got userdata)")]
+    [InlineData("return getmetatable(p).__index(b, 'kind') .. ',' .. getmetatable(p).__index(p, 'value')", "base,7")]
     public void A_script_reads_writes_and_calls_members_and_their_errors_name_its_line(string script, string expected)
     {
         using var env = new LuaEnv();
         env.Global.Set("p", new MemberProbe());
+        env.Global.Set("b", new MemberProbeBase());
         Assert.Equal(expected, env.DoString(Encoding.UTF8.GetBytes(script), "=probe")[0]?.ToString());
     }
 
