@@ -34,9 +34,8 @@ public sealed partial class LuaEnv
         end })
         """;
 
-    // Each host function a closure calls, as the handle the closure holds, and each property read by its id.
-    private readonly List<GCHandle> _hostFunctions = new();
-    private readonly List<LuaGetter> _getters = new();
+    // The handles the interpreter holds of host functions and property reads, let go when the state closes.
+    private readonly List<GCHandle> _handles = new();
     private int _raiserRef;
     private GCHandle _self;
     private LuaPatternMatcher? _spareMatcher;
@@ -58,7 +57,7 @@ public sealed partial class LuaEnv
 
     /// <summary>The environment of a host function pushed with <see cref="SelfPointer"/> as its first upvalue.</summary>
     internal static LuaEnv FromUpvalue(IntPtr state) =>
-        (LuaEnv)GCHandle.FromIntPtr(LuaNative.ToUserData(state, LuaNative.UpvalueIndex(1))).Target!;
+        System.Runtime.CompilerServices.Unsafe.As<LuaEnv>(GCHandle.FromIntPtr(LuaNative.ToUserData(state, LuaNative.UpvalueIndex(1))).Target)!;
 
     internal LuaPatternMatcher RentMatcher()
     {
@@ -191,21 +190,17 @@ public sealed partial class LuaEnv
     /// The handle a host closure keeps of the host function it calls (<see cref="LuaHostCall"/>): the closure
     /// reaches the function in one step, and the environment lets go of it when it closes.
     /// </summary>
-    internal IntPtr HoldHostFunction(LuaFunction function)
+    internal IntPtr HoldHostFunction(LuaFunction function) => Hold(function);
+
+    /// <summary>A property read as a members table holds it (<see cref="LuaMemberIndex"/>): with the objects it reads.</summary>
+    internal IntPtr HoldGetter(LuaGetter getter) => Hold(new LuaMemberIndex.Read(getter, Objects));
+
+    private IntPtr Hold(object target)
     {
-        var handle = GCHandle.Alloc(function);
-        _hostFunctions.Add(handle);
+        var handle = GCHandle.Alloc(target);
+        _handles.Add(handle);
         return GCHandle.ToIntPtr(handle);
     }
-
-    /// <summary>The id of a property read, as a members table holds it (<see cref="LuaMemberIndex"/>).</summary>
-    internal int AddGetter(LuaGetter getter)
-    {
-        _getters.Add(getter);
-        return _getters.Count - 1;
-    }
-
-    internal LuaGetter Getter(int id) => _getters[id];
 
     private void FreeSelfPointer()
     {
@@ -219,11 +214,11 @@ public sealed partial class LuaEnv
             _self.Free();
         }
 
-        foreach (var handle in _hostFunctions)
+        foreach (var handle in _handles)
         {
             handle.Free();
         }
 
-        _hostFunctions.Clear();
+        _handles.Clear();
     }
 }

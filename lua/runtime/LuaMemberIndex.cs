@@ -6,12 +6,19 @@ namespace QuelmireGames.Lua;
 
 /// <summary>
 /// The <c>__index</c> of an exposed class: a host closure over one table of its members by name, where a method
-/// is its function, given as it is, and a property is the id of its read, called at once on the object the index
-/// found. A read costs one table look-up and, for a property, one check of the object and one push; a name the
-/// class lacks reads as nil.
+/// is its function, given as it is, and a property is the handle of its read, called at once on the object the
+/// index found. A read costs one table look-up and, for a property, one check of the object and one push; a name
+/// the class lacks reads as nil.
 /// </summary>
 internal static unsafe class LuaMemberIndex
 {
+    /// <summary>A property's read and the objects it reads them from.</summary>
+    internal sealed class Read(LuaGetter getter, ObjectTranslator objects)
+    {
+        internal readonly LuaGetter Getter = getter;
+        internal readonly ObjectTranslator Objects = objects;
+    }
+
     /// <summary>
     /// Pushes the index over the members table at <paramref name="members"/>: of the objects of a class, or of
     /// its class table (<paramref name="statics"/>), whose reads take no object.
@@ -19,6 +26,7 @@ internal static unsafe class LuaMemberIndex
     internal static void Push(LuaEnv env, IntPtr state, int members, bool statics)
     {
         members = members < 0 ? LuaNative.GetTop(state) + members + 1 : members;
+        // The raiser stands second, where every host closure keeps it (LuaEnv.RaiseWithTop).
         LuaNative.PushLightUserData(state, env.SelfPointer);
         env.PushRaiser(state);
         LuaNative.PushValue(state, members);
@@ -56,14 +64,13 @@ internal static unsafe class LuaMemberIndex
     private static int IndexAux(IntPtr state, bool statics)
     {
         LuaNative.PushValue(state, 2);
-        if (LuaNative.RawGet(state, LuaNative.UpvalueIndex(3)) != LuaNative.TypeNumber)
+        if (LuaNative.RawGet(state, LuaNative.UpvalueIndex(3)) != LuaNative.TypeLightUserData)
         {
             return 1;
         }
 
-        var id = (int)LuaNative.ToIntegerX(state, 3, out _);
-        var env = LuaEnv.FromUpvalue(state);
-        env.Getter(id)(state, statics ? null : env.Objects.GetLeavingMeta(state, 1));
+        var read = Unsafe.As<Read>(GCHandle.FromIntPtr(LuaNative.ToUserData(state, 3)).Target)!;
+        read.Getter(state, statics ? null : read.Objects.GetLeavingMeta(state, 1));
         return 1;
     }
 }

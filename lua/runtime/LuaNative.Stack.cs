@@ -12,6 +12,7 @@ internal static unsafe partial class LuaNative
     internal const int TypeNone = -1;
     internal const int TypeNil = 0;
     internal const int TypeBoolean = 1;
+    internal const int TypeLightUserData = 2;
     internal const int TypeNumber = 3;
     internal const int TypeString = 4;
     internal const int TypeTable = 5;

@@ -235,7 +235,7 @@ internal sealed class ObjectTranslator
         foreach (var g in getters)
         {
             LuaEnv.PushString(lua, g.Name);
-            lua.PushInteger(_env.AddGetter(g.Getter));
+            lua.PushLightUserData(_env.HoldGetter(g.Getter));
             lua.RawSet(-3);
         }
 
