@@ -564,32 +564,34 @@ internal sealed unsafe class LuaPatternMatcher
         var b = _pat[p];
         var e = _pat[p + 1];
         var cont = 1;
-        var from = s;
-        while (++s < _srcEnd)
+        var src = _src;
+        var srcEnd = _srcEnd;
+        // The steps are counted in stretches, not byte by byte.
+        var from = s + 1;
+        while (from < srcEnd)
         {
-            var c = _src[s];
-            if (c == e)
+            var end = srcEnd - from > Stretch ? from + Stretch : srcEnd;
+            for (var i = from; i < end; i++)
             {
-                if (--cont == 0)
+                var c = src[i];
+                if (c == e)
                 {
-                    AddSteps(s - from);
-                    return s + 1;
+                    if (--cont == 0)
+                    {
+                        AddSteps(i - from);
+                        return i + 1;
+                    }
+                }
+                else if (c == b)
+                {
+                    cont++;
                 }
             }
-            else if (c == b)
-            {
-                cont++;
-            }
 
-            // The steps are counted in stretches, not byte by byte.
-            if (s - from == Stretch)
-            {
-                AddSteps(Stretch);
-                from = s;
-            }
+            AddSteps(end - from);
+            from = end;
         }
 
-        AddSteps(s - from);
         return -1;
     }
 

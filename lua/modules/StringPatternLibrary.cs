@@ -83,7 +83,9 @@ internal static unsafe partial class StringPatternLibrary
         var name = find ? "find" : "match";
         var s = CheckString(state, 1, name, out var ls);
         var p = CheckString(state, 2, name, out var lp);
-        var init = StartOffset(OptInteger(state, 3, name, 1), ls);
+        // The optional arguments are only asked for when given (most calls give neither).
+        var top = LuaNative.GetTop(state);
+        var init = top >= 3 ? StartOffset(OptInteger(state, 3, name, 1), ls) : 0;
         if (init > ls)
         {
             LuaNative.PushNil(state);
@@ -91,7 +93,7 @@ internal static unsafe partial class StringPatternLibrary
         }
 
         // Each search its own method, so that the code of one kind of call is not laid out for another's.
-        return find && (LuaNative.ToBoolean(state, 4) != 0 || NoSpecials(p, lp))
+        return find && ((top >= 4 && LuaNative.ToBoolean(state, 4) != 0) || NoSpecials(p, lp))
             ? FindPlain(state, env, s, ls, p, lp, init)
             : Search(state, env, s, ls, p, lp, init, find);
     }
