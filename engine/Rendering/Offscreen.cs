@@ -24,25 +24,13 @@ public sealed class CpuOffscreenRenderer : IOffscreenRenderer
 {
     public static readonly CpuOffscreenRenderer Instance = new();
 
-    public void RenderCamera(EngineHost host, Camera camera, RenderTexture target)
-    {
-        var c = camera.backgroundColor;
-        var p = target.cpuPixels;
-        for (var i = 0; i < p.Length; i += 4)
-        {
-            p[i] = c.R8;
-            p[i + 1] = c.G8;
-            p[i + 2] = c.B8;
-            p[i + 3] = 255;
-        }
-
-        target.version++;
-    }
+    public void RenderCamera(EngineHost host, Camera camera, RenderTexture target) => Fill(target, camera.backgroundColor);
 
     /// <summary>Nothing is rasterised: the screen is the main camera's background, or the window's default without one.</summary>
-    public void RenderScreen(EngineHost host, RenderTexture target)
+    public void RenderScreen(EngineHost host, RenderTexture target) => Fill(target, Camera.main?.backgroundColor ?? new Color(0.12f, 0.14f, 0.17f));
+
+    private static void Fill(RenderTexture target, Color c)
     {
-        var c = Camera.main?.backgroundColor ?? new Color(0.12f, 0.14f, 0.17f);
         var p = target.cpuPixels;
         for (var i = 0; i < p.Length; i += 4)
         {

@@ -177,7 +177,8 @@ public static class SceneFlowDemo
 
     private static Vector2[] Square(float h) => new[] { new Vector2(-h, -h), new Vector2(-h, h), new Vector2(h, h), new Vector2(h, -h) };
 
-    private static SceneObject Block(string name, PrimitiveShape shape, Vector3 position, Vector3 size, Color color)
+    /// <summary>A plain shape of the demo scenes, placed and coloured.</summary>
+    internal static SceneObject Block(string name, PrimitiveShape shape, Vector3 position, Vector3 size, Color color)
     {
         var obj = new SceneObject(name);
         obj.transform.position = position;

@@ -156,14 +156,6 @@ public static class WorldMapDemo
         army.SetActive(true);
     }
 
-    private static SceneObject Block(string name, PrimitiveShape shape, Vector3 position, Vector3 size, Color color)
-    {
-        var obj = new SceneObject(name);
-        obj.transform.position = position;
-        var r = obj.AddComponent<PrimitiveRenderer>();
-        r.shape = shape;
-        r.size = size;
-        r.color = color;
-        return obj;
-    }
+    private static SceneObject Block(string name, PrimitiveShape shape, Vector3 position, Vector3 size, Color color) =>
+        SceneFlowDemo.Block(name, shape, position, size, color);
 }

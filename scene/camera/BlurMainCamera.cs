@@ -1,3 +1,4 @@
+using System;
 using System.Collections;
 using System.Numerics;
 using QuelmireGames.Engine;
@@ -46,8 +47,37 @@ public sealed class BlurMainCamera : Component
         texture.SetPixelData(pixels, texture.width, texture.height);
     }
 
-    /// <summary>Runs the material's two passes <paramref name="iterations"/> times over the first texture and reads the result back, opaque.</summary>
-    internal static Texture2D BlurAndRead(ref RenderTexture a, ref RenderTexture b, Material material, int iterations, string name)
+    /// <summary>
+    /// A quarter-size picture that <paramref name="fill"/> draws into a texture, blurred by the material's two passes
+    /// <paramref name="iterations"/> times, read back opaque and shown in <paramref name="image"/>.
+    /// </summary>
+    internal static Texture2D BlurInto(Image? image, Material material, int iterations, string name, Action<RenderTexture> fill)
+    {
+        var w = Math.Max(1, Screen.width / 4);
+        var h = Math.Max(1, Screen.height / 4);
+        var a = RenderTexture.GetTemporary(w, h, 0);
+        var b = RenderTexture.GetTemporary(w, h, 0);
+        try
+        {
+            fill(a);
+            var result = BlurAndRead(ref a, ref b, material, iterations, name);
+            if (image is not null)
+            {
+                image.sprite = Sprite.Create(result, new Rect(0, 0, w, h), Vector2.Zero);
+                image.color = Color.white;
+            }
+
+            return result;
+        }
+        finally
+        {
+            RenderTexture.ReleaseTemporary(a);
+            RenderTexture.ReleaseTemporary(b);
+            RenderTexture.active = null;
+        }
+    }
+
+    private static Texture2D BlurAndRead(ref RenderTexture a, ref RenderTexture b, Material material, int iterations, string name)
     {
         for (var i = 0; i < iterations; i++)
         {
@@ -83,27 +113,17 @@ public sealed class BlurMainCamera : Component
             return;
         }
 
-        var w = System.Math.Max(1, Screen.width / 4);
-        var h = System.Math.Max(1, Screen.height / 4);
-        var a = RenderTexture.GetTemporary(w, h, 0);
-        var b = RenderTexture.GetTemporary(w, h, 0);
-        try
+        result = BlurInto(Image, BlurMat, Iteration, "BlurMainCamera", target =>
         {
-            camera.targetTexture = a;
-            camera.Render();
-            result = BlurAndRead(ref a, ref b, BlurMat, Iteration, "BlurMainCamera");
-            if (Image is not null)
+            camera.targetTexture = target;
+            try
             {
-                Image.sprite = Sprite.Create(result, new Rect(0, 0, w, h), Vector2.Zero);
-                Image.color = Color.white;
+                camera.Render();
             }
-        }
-        finally
-        {
-            camera.targetTexture = null;
-            RenderTexture.ReleaseTemporary(a);
-            RenderTexture.ReleaseTemporary(b);
-            RenderTexture.active = null;
-        }
+            finally
+            {
+                camera.targetTexture = null;
+            }
+        });
     }
 }

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Numerics;
 using QuelmireGames.Engine;
 
 namespace QuelmireGame;
@@ -39,25 +38,6 @@ public sealed class BlurScreenSnapshot : Component
             return;
         }
 
-        var w = System.Math.Max(1, Screen.width / 4);
-        var h = System.Math.Max(1, Screen.height / 4);
-        var a = RenderTexture.GetTemporary(w, h, 0);
-        var b = RenderTexture.GetTemporary(w, h, 0);
-        try
-        {
-            ScreenCapture.CaptureScreenIntoRenderTexture(a);
-            result = BlurMainCamera.BlurAndRead(ref a, ref b, BlurMat, Iteration, nameof(BlurScreenSnapshot));
-            if (Image is not null)
-            {
-                Image.sprite = Sprite.Create(result, new Rect(0, 0, w, h), Vector2.Zero);
-                Image.color = Color.white;
-            }
-        }
-        finally
-        {
-            RenderTexture.ReleaseTemporary(a);
-            RenderTexture.ReleaseTemporary(b);
-            RenderTexture.active = null;
-        }
+        result = BlurMainCamera.BlurInto(Image, BlurMat, Iteration, nameof(BlurScreenSnapshot), ScreenCapture.CaptureScreenIntoRenderTexture);
     }
 }

@@ -28,14 +28,7 @@ public sealed class BattleSceneFlowTests
             Program.Boot(host);
             SceneFlowDemo.Install(host, start);
 
-            void Step(int frames)
-            {
-                for (var i = 0; i < frames; i++)
-                {
-                    clock.Advance(0.02);
-                    host.RunFrame();
-                }
-            }
+            void Step(int frames) => host.Frames(clock, frames, 0.02);
 
             // Bundles and scenes load off the frame thread: a wait steps frames until the condition holds or a
             // minute of wall time has passed, however fast or slow the frames go on a loaded machine.

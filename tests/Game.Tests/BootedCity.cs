@@ -37,14 +37,7 @@ public sealed class BootedCity : IDisposable
     public EngineHost Host { get; }
 
     /// <summary>Rendered frames of a sixtieth of a second each.</summary>
-    public void Step(int frames = 1)
-    {
-        for (var i = 0; i < frames; i++)
-        {
-            Clock.Advance(1.0 / 60);
-            Host.RunFrame();
-        }
-    }
+    public void Step(int frames = 1) => Host.Frames(Clock, frames);
 
     public void Dispose() => Host.Dispose();
 }

@@ -23,14 +23,7 @@ public sealed class DemoLanguageTests
         host.InputSource = mouse;
         Program.Boot(host);
         SceneFlowDemo.Install(host, DemoStart.City);
-        void Step(int frames)
-        {
-            for (var i = 0; i < frames; i++)
-            {
-                clock.Advance(1.0 / 60);
-                host.RunFrame();
-            }
-        }
+        void Step(int frames) => host.Frames(clock, frames);
 
         for (var i = 0; i < 600 && !UIManager.CheckPanelOpen("DemoPanel"); i++)
         {

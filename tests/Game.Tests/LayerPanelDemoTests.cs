@@ -23,14 +23,7 @@ public sealed class LayerPanelDemoTests
         Program.Boot(host);
         SceneFlowDemo.Install(host, DemoStart.City);
 
-        void Step(int frames)
-        {
-            for (var i = 0; i < frames; i++)
-            {
-                clock.Advance(1.0 / 60);
-                host.RunFrame();
-            }
-        }
+        void Step(int frames) => host.Frames(clock, frames);
 
         void Click(Vector2 at)
         {

@@ -48,14 +48,7 @@ public sealed class SceneFlowDemoTests
         Program.Boot(host);
         SceneFlowDemo.Install(host);
 
-        void Step(int frames)
-        {
-            for (var i = 0; i < frames; i++)
-            {
-                clock.Advance(1.0 / 60);
-                host.RunFrame();
-            }
-        }
+        void Step(int frames) => host.Frames(clock, frames);
 
         foreach (var (from, to) in new[] { (SceneFlowDemo.CityLevel, SceneFlowDemo.MapLevel), (SceneFlowDemo.MapLevel, SceneFlowDemo.CityLevel) })
         {
@@ -112,14 +105,7 @@ public sealed class BattlePortalTests
         SceneFlowDemo.Install(host);
         try
         {
-            void Step(int frames)
-            {
-                for (var i = 0; i < frames; i++)
-                {
-                    clock.Advance(1.0 / 60);
-                    host.RunFrame();
-                }
-            }
+            void Step(int frames) => host.Frames(clock, frames);
 
             Step(10);
             var portal = Camera.main!.WorldToScreenPoint(new Vector3(30, 4, 0));
@@ -241,14 +227,7 @@ public sealed class FollowLabelDemoTests
         host.SetScreenSize(1280, 720);
         Program.Boot(host);
         SceneFlowDemo.Install(host);
-        void Step(int frames)
-        {
-            for (var i = 0; i < frames; i++)
-            {
-                clock.Advance(1.0 / 60);
-                host.RunFrame();
-            }
-        }
+        void Step(int frames) => host.Frames(clock, frames);
 
         QuelmireGames.UISystem.UIFollow? follow = null;
         for (var i = 0; i < 600 && (follow = FindLabel(host.Scenes.activeScene)) is null; i++)
@@ -314,14 +293,7 @@ public sealed class CityClickEffectTests
         Program.Boot(host);
         SceneFlowDemo.Install(host);
 
-        void Step(int frames)
-        {
-            for (var i = 0; i < frames; i++)
-            {
-                clock.Advance(1.0 / 60);
-                host.RunFrame();
-            }
-        }
+        void Step(int frames) => host.Frames(clock, frames);
 
         Step(10);
         var manager = CameraManager.Instance!;

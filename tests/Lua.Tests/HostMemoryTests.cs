@@ -18,20 +18,7 @@ public sealed class HostMemoryTests
         return env;
     }
 
-    private static string? Run(LuaEnv env, string script, out string? error)
-    {
-        error = null;
-        try
-        {
-            var results = env.DoString(Encoding.UTF8.GetBytes(script), "probe");
-            return results.Length == 0 || results[0] is null ? null : Convert.ToString(results[0], CultureInfo.InvariantCulture);
-        }
-        catch (LuaScriptException ex)
-        {
-            error = ex.Message;
-            return null;
-        }
-    }
+    private static string? Run(LuaEnv env, string script, out string? error) => ScriptProbe.Run(env, script, out error);
 
     // Calls whose host side would hold more than the 64 MiB limit leaves: refused before the host builds it.
     [Theory]

@@ -13,20 +13,7 @@ public sealed class SandboxTests
 {
     private static readonly LuaLimits Short = new(32L << 20, TimeSpan.FromMilliseconds(50));
 
-    private static string? Run(LuaEnv env, string script, out string? error)
-    {
-        error = null;
-        try
-        {
-            var results = env.DoString(Encoding.UTF8.GetBytes(script), "probe");
-            return results.Length == 0 || results[0] is null ? null : Convert.ToString(results[0], CultureInfo.InvariantCulture);
-        }
-        catch (LuaScriptException ex)
-        {
-            error = ex.Message;
-            return null;
-        }
-    }
+    private static string? Run(LuaEnv env, string script, out string? error) => ScriptProbe.Run(env, script, out error);
 
     // Script, the value it returns (as text, none for nil), or a piece of the error it raises.
     [Theory]
