@@ -12,8 +12,8 @@ namespace QuelmireGame.Tests;
 /// Every project outside the tests and benchmarks, in layer order, with exactly what it may reference: the projects
 /// above it and the packages it builds on. A reference counts whether the project file names it or the built
 /// assembly uses it (a type reached through another project counts too); one outside its row fails, and so does a
-/// row's reference left unused or a project named in the file whose code uses nothing of it, so every reference is
-/// a decision taken in this table.
+/// row's reference left unused or a project or package named in the file whose code uses nothing of it (read from
+/// each project's own build output), so every reference is a decision taken in this table.
 /// </summary>
 public sealed class LayeringTests
 {
@@ -145,30 +145,30 @@ public sealed class LayeringTests
             }
         }
 
-        // The built assembly, where this test's output holds it: what its code actually uses.
-        var dll = Path.Combine(AppContext.BaseDirectory, layer.Assembly + ".dll");
+        // The project's own build output: what its code actually uses. A package counts as used only when the
+        // assembly references it, but for the few that bring no assembly at all (an analyzer, a code generator).
+        var dll = BuiltAssembly(layer);
         var known = Table.ToDictionary(l => l.Assembly, l => l.Project, StringComparer.Ordinal);
         var packages = Table.SelectMany(l => l.MayReference).Where(r => Table.All(l => l.Project != r)).ToHashSet(StringComparer.Ordinal);
-        if (File.Exists(dll))
+        var used = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (var name in ReferencedAssemblies(dll))
         {
-            var used = new SortedSet<string>(StringComparer.Ordinal);
-            foreach (var name in ReferencedAssemblies(dll))
+            if (known.TryGetValue(name, out var ours))
             {
-                if (known.TryGetValue(name, out var ours))
-                {
-                    used.Add(ours);
-                }
-                else if (packages.Contains(name))
-                {
-                    used.Add(name);
-                }
+                used.Add(ours);
             }
-
-            actual.UnionWith(used);
-
-            // A project the file names but the code never uses is a reference nobody decided to keep.
-            Assert.Empty(named.Except(used, StringComparer.Ordinal).Select(r => project + " names " + r + " but its code uses nothing of it"));
+            else if (packages.Contains(name))
+            {
+                used.Add(name);
+            }
         }
+
+        used.UnionWith(actual.Where(BuildTimePackages.ContainsKey));
+        actual.UnionWith(used);
+
+        // A reference the file names but the code never uses is one nobody decided to keep.
+        Assert.Empty(named.Concat(actual.Where(packages.Contains)).Except(used, StringComparer.Ordinal).Distinct()
+            .Select(r => project + " names " + r + " but its code uses nothing of it (" + dll + ")"));
 
         Assert.Empty(actual.Except(layer.MayReference, StringComparer.Ordinal).Select(r => project + " references " + r + ", which its row does not allow"));
         Assert.Empty(layer.MayReference.Except(actual, StringComparer.Ordinal).Select(r => project + " may reference " + r + " but does not"));
@@ -183,6 +183,25 @@ public sealed class LayeringTests
             .ToList();
         Assert.Contains("QuelmireGame", ours);
         Assert.All(ours, n => Assert.Contains(Table, l => l.Assembly == n));
+    }
+
+    // Packages that put no assembly into the output: their use is the build step they run.
+    private static readonly Dictionary<string, string> BuildTimePackages = new(StringComparer.Ordinal)
+    {
+        ["Microsoft.CodeAnalysis.Analyzers"] = "the analyzers that check a generator's own code",
+        ["Grpc.Tools"] = "the schema compiler that writes the reference codec's classes",
+    };
+
+    // The assembly in the project's own output folder, built in the configuration this test was built in.
+    private static string BuiltAssembly(Layer layer)
+    {
+        var configuration = new DirectoryInfo(AppContext.BaseDirectory).Parent!.Name;
+        var bin = Path.Combine(Root, Path.GetDirectoryName(layer.Path)!, "bin", configuration);
+        var found = Directory.Exists(bin)
+            ? Directory.GetFiles(bin, layer.Assembly + ".dll", SearchOption.AllDirectories).OrderByDescending(File.GetLastWriteTimeUtc).FirstOrDefault()
+            : null;
+        Assert.True(found is not null, layer.Project + " has no built assembly under " + bin + ": build the solution (dotnet build Quelmire.slnx -c " + configuration + ") before testing");
+        return found!;
     }
 
     private static IEnumerable<string> ReferencedAssemblies(string path)
