@@ -49,6 +49,17 @@ public sealed class HouseMapTests
     }
 
     [Fact]
+    public void Every_project_has_a_readme_of_its_own_that_the_map_links()
+    {
+        var readme = File.ReadAllText(Path.Combine(Root, "README.md"));
+        Assert.All(LayeringTests.Rows, r =>
+        {
+            Assert.True(File.Exists(Path.Combine(Root, r.Folder, "README.md")), $"{r.Project} has no {r.Folder}README.md");
+            Assert.True(readme.Contains($"| `{r.Folder}` ([README]({r.Folder}README.md)) | `{r.Project}`", StringComparison.Ordinal), $"the README's map does not link {r.Folder}README.md on the row of {r.Project}");
+        });
+    }
+
+    [Fact]
     public void The_solution_groups_every_project_by_its_layer_in_the_layers_order()
     {
         var solution = XDocument.Load(Path.Combine(Root, "Quelmire.slnx"));
@@ -84,7 +95,7 @@ public sealed class HouseMapTests
             .ToHashSet(StringComparer.Ordinal);
 
         var namespaces = new Dictionary<string, SortedSet<string>>(StringComparer.Ordinal);
-        foreach (var assembly in LayeringTests.Rows.Select(BuiltAssembly))
+        foreach (var assembly in LayeringTests.Rows.Select(LayeringTests.BuiltAssembly))
         {
             foreach (var (name, ns) in TopLevelTypes(assembly))
             {
@@ -100,22 +111,6 @@ public sealed class HouseMapTests
         var twins = namespaces.Where(p => p.Value.Count > 1).ToDictionary(p => p.Key, p => p.Value, StringComparer.Ordinal);
         Assert.Empty(twins.Keys.Except(listed).OrderBy(n => n, StringComparer.Ordinal).Select(n => $"{n} ({string.Join(", ", twins[n])}) is not explained"));
         Assert.Empty(listed.Except(twins.Keys).OrderBy(n => n, StringComparer.Ordinal).Select(n => $"{n} is listed but only one namespace declares it"));
-    }
-
-    // The assembly as this build made it: beside the tests, or in its project's own output of the same configuration.
-    private static string BuiltAssembly(LayeringTests.Layer layer)
-    {
-        var beside = Path.Combine(AppContext.BaseDirectory, layer.Assembly + ".dll");
-        if (File.Exists(beside))
-        {
-            return beside;
-        }
-
-        var configuration = new DirectoryInfo(AppContext.BaseDirectory).Parent!.Name;
-        var output = Path.Combine(Root, Path.GetDirectoryName(layer.Path)!, "bin", configuration);
-        var built = Directory.Exists(output) ? Directory.GetFiles(output, layer.Assembly + ".dll", SearchOption.AllDirectories).FirstOrDefault() : null;
-        Assert.True(built is not null, $"{layer.Assembly}.dll is not built under {output}: build the solution first");
-        return built!;
     }
 
     private static List<(string Name, string Namespace)> TopLevelTypes(string path)

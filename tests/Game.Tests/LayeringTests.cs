@@ -193,7 +193,7 @@ public sealed class LayeringTests
     };
 
     // The assembly in the project's own output folder, built in the configuration this test was built in.
-    private static string BuiltAssembly(Layer layer)
+    internal static string BuiltAssembly(Layer layer)
     {
         var configuration = new DirectoryInfo(AppContext.BaseDirectory).Parent!.Name;
         var bin = Path.Combine(Root, Path.GetDirectoryName(layer.Path)!, "bin", configuration);
