@@ -84,7 +84,6 @@ public sealed class TextGraphicTests
         t.Step();
         var list = UiSystem.For(t.Host).DrawList;
         var plain = list.VerticesOf(list[0]).ToArray();
-        System.Console.WriteLine($"PROBE0 {text.mesh.vertices[0].position} {plain[0].position} {list.VerticesOf(list[0])[0].position}");
         Assert.True(list[0].GlyphMesh);
         // Empty quads stay (the space's), so character p starts at vertex 4p.
         Assert.Equal(12, text.mesh.vertexCount);

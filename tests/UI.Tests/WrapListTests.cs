@@ -90,7 +90,7 @@ public sealed class WrapListTests
         using var h = new UiHost();
         var (_, data) = WrapBed.Recording<UIWrapGridLayoutGroup>(h, count, g =>
         {
-            g.constraint = UIWrapGridLayoutGroup.Constraint.FixedColumnCount;
+            g.constraint = QuelmireGames.Engine.GridLayoutGroup.Constraint.FixedColumnCount;
             g.constraintCount = 3;
             g.cellSize = new Vector2(100, 100);
             g.spacing = new Vector2(10, 10);
@@ -111,10 +111,10 @@ public sealed class WrapListTests
         using var h = new UiHost();
         var (_, data) = WrapBed.Recording<UIWrapGridLayoutGroup>(h, 4, g =>
         {
-            g.constraint = UIWrapGridLayoutGroup.Constraint.FixedColumnCount;
+            g.constraint = QuelmireGames.Engine.GridLayoutGroup.Constraint.FixedColumnCount;
             g.constraintCount = 2;
-            g.startCorner = UIWrapGridLayoutGroup.Corner.LowerRight;
-            g.startAxis = UIWrapGridLayoutGroup.Axis.Vertical;
+            g.startCorner = QuelmireGames.Engine.GridLayoutGroup.Corner.LowerRight;
+            g.startAxis = QuelmireGames.Engine.GridLayoutGroup.Axis.Vertical;
         });
         var group = (UIWrapGridLayoutGroup)data.sceneObject.GetComponent<UIWrapLayoutGroup>()!;
         var own = group.rectTransform.rect;

@@ -1,32 +1,13 @@
 using System;
 using System.Numerics;
+using static QuelmireGames.Engine.GridLayoutGroup;
 
 namespace QuelmireGame.Core;
 
 /// <summary>A wrap list laid out in cells of one size, row by row or column by column from a chosen corner.</summary>
 public class UIWrapGridLayoutGroup : UIWrapLayoutGroup
 {
-    public enum Corner
-    {
-        UpperLeft = 0,
-        UpperRight = 1,
-        LowerLeft = 2,
-        LowerRight = 3,
-    }
-
-    public enum Axis
-    {
-        Horizontal = 0,
-        Vertical = 1,
-    }
-
-    public enum Constraint
-    {
-        Flexible = 0,
-        FixedColumnCount = 1,
-        FixedRowCount = 2,
-    }
-
+    // The grid's corner, axis and constraint are the engine grid's own, so a list and a plain grid read alike.
     [QuelmireGames.Engine.SerializeField] protected Corner m_StartCorner = Corner.UpperLeft;
     [QuelmireGames.Engine.SerializeField] protected Axis m_StartAxis = Axis.Horizontal;
     [QuelmireGames.Engine.SerializeField] protected Vector2 m_CellSize = new(100, 100);

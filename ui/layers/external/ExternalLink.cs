@@ -81,6 +81,51 @@ public abstract class ExternalLink : UIBehaviour
     /// <param name="data">The file's bytes.</param>
     protected abstract void OnExternalAssetLoaded(byte[] data);
 
+    /// <summary>
+    /// A new template takes the old one's place on the graphic only while the graphic still shows the old one: a
+    /// loaded picture stays.
+    /// </summary>
+    protected static void ChangeTemplate<TGraphic, TPicture>(ref TPicture? template, TPicture? value, TGraphic? graphic, Func<TGraphic, TPicture?> shown, Action<TGraphic, TPicture?> show)
+        where TGraphic : Graphic
+        where TPicture : class
+    {
+        if (ReferenceEquals(template, value))
+        {
+            return;
+        }
+
+        if (graphic is not null && ReferenceEquals(shown(graphic), template))
+        {
+            show(graphic, value);
+        }
+
+        template = value;
+    }
+
+    /// <summary>Decodes a loaded file into the component's own texture, made on first use; false when it does not decode.</summary>
+    protected static bool Decode(ref Texture2D? cache, byte[] data)
+    {
+        cache ??= NewCachedTexture();
+        if (!ImageConversion.LoadImage(cache, data))
+        {
+            return false;
+        }
+
+        cache.Apply();
+        return true;
+    }
+
+    /// <summary>Puts a picture on the graphic, when there is one, and has it redrawn.</summary>
+    protected static void Show<TGraphic, TPicture>(TGraphic? graphic, TPicture? picture, Action<TGraphic, TPicture?> show)
+        where TGraphic : Graphic
+    {
+        if (graphic is not null)
+        {
+            show(graphic, picture);
+            graphic.SetAllDirty();
+        }
+    }
+
     /// <summary>A 2 by 2 texture the component owns, kept out of scene saving and of the unused-asset sweep.</summary>
     protected static Texture2D NewCachedTexture() => new(2, 2) { hideFlags = HideFlags.HideAndDontSave, name = kExternalName };
 

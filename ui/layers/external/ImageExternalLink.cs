@@ -20,42 +20,23 @@ public class ImageExternalLink : ExternalLink
     public Sprite? template
     {
         get => m_Template;
-        set
-        {
-            if (ReferenceEquals(m_Template, value))
-            {
-                return;
-            }
-
-            if (image is { } img && ReferenceEquals(img.sprite, m_Template))
-            {
-                img.sprite = value;
-            }
-
-            m_Template = value;
-        }
+        set => ChangeTemplate(ref m_Template, value, image, static i => i.sprite, static (i, s) => i.sprite = s);
     }
 
     protected override void OnExternalAssetLoaded(byte[] data)
     {
-        m_CachedTex ??= NewCachedTexture();
         var show = m_Template;
-        if (ImageConversion.LoadImage(m_CachedTex, data))
+        if (Decode(ref m_CachedTex, data))
         {
-            m_CachedTex.Apply();
             DestroyOwned(m_CachedSprite);
-            var rect = new Rect(0, 0, m_CachedTex.width, m_CachedTex.height);
+            var rect = new Rect(0, 0, m_CachedTex!.width, m_CachedTex.height);
             m_CachedSprite = m_Template is { } t
                 ? Sprite.Create(m_CachedTex, rect, t.pivot / new Vector2(t.rect.width, t.rect.height), t.pixelsPerUnit, 1, SpriteMeshType.FullRect, t.border)
                 : Sprite.Create(m_CachedTex, rect, new Vector2(0.5f, 0.5f));
             show = m_CachedSprite;
         }
 
-        if (image is { } img)
-        {
-            img.sprite = show;
-            img.SetAllDirty();
-        }
+        Show(image, show, static (i, s) => i.sprite = s);
     }
 
     protected override void OnDestroy()
@@ -81,37 +62,12 @@ public class RawImageExternalLink : ExternalLink
     public Texture2D? template
     {
         get => m_Template;
-        set
-        {
-            if (ReferenceEquals(m_Template, value))
-            {
-                return;
-            }
-
-            if (rawImage is { } img && ReferenceEquals(img.texture, m_Template))
-            {
-                img.texture = value;
-            }
-
-            m_Template = value;
-        }
+        set => ChangeTemplate(ref m_Template, value, rawImage, static i => i.texture, static (i, t) => i.texture = t);
     }
 
     protected override void OnExternalAssetLoaded(byte[] data)
     {
-        m_CachedTex ??= NewCachedTexture();
-        var show = m_Template;
-        if (ImageConversion.LoadImage(m_CachedTex, data))
-        {
-            m_CachedTex.Apply();
-            show = m_CachedTex;
-        }
-
-        if (rawImage is { } img)
-        {
-            img.texture = show;
-            img.SetAllDirty();
-        }
+        Show(rawImage, Decode(ref m_CachedTex, data) ? m_CachedTex : m_Template, static (i, t) => i.texture = t);
     }
 
     protected override void OnDestroy()
