@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.IO;
 using System.Linq;
+using System.Reflection;
 using System.Text;
 
 namespace QuelmireGames.Lua.UI.Tests;
@@ -89,7 +90,7 @@ public sealed class ScriptExposureTableTests
         {
             if (check.Invoke(names.GetValueOrDefault(row.Class, row.Class), row.Member, row.Scope, row.Kind) is [string why, ..])
             {
-                failures.Add($"line {row.Line}: {row.Class} {row.Member} ({row.Scope} {row.Kind}): {why}");
+                failures.Add($"ScriptExposure.table line {row.Line}: {row.Class} {row.Member} ({row.Scope} {row.Kind}): {why}");
             }
         }
 
@@ -128,12 +129,37 @@ public sealed class ScriptExposureTableTests
 
             if (rowKind != kind)
             {
-                var name = TableName(declared);
+                var name = TableName(RowClass(declared, member, registered));
                 missing.Add(rowKind is null ? $"{name}  {member}  {scope}  {kind}" : $"{name}  {member}  {scope}  {kind} (the row says {rowKind})");
             }
         }
 
-        Assert.True(missing.Count == 0, missing.Count + " members reach the scripts without a row of their kind:\n" + string.Join("\n", missing));
+        // A member every subclass inherits is missing once, on the class its row belongs to.
+        missing = missing.Distinct(StringComparer.Ordinal).ToList();
+        Assert.True(missing.Count == 0, missing.Count + " members reach the scripts without a row of their kind in ScriptExposure.table:\n" + string.Join("\n", missing));
+    }
+
+    // The class a missing row belongs on: the exposed class nearest to the one declaring the member, so that a base
+    // class's member is not asked for once per exposed subclass.
+    private static Type RowClass(Type reached, string member, HashSet<Type> registered)
+    {
+        const BindingFlags all = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static;
+        var owner = reached.GetMember(member, all).Select(m => m.DeclaringType).FirstOrDefault(t => t is not null);
+        var row = reached;
+        for (var t = reached.BaseType; owner is not null && owner != reached && t is not null; t = t.BaseType)
+        {
+            if (registered.Contains(t))
+            {
+                row = t;
+            }
+
+            if (t == owner)
+            {
+                break;
+            }
+        }
+
+        return row;
     }
 
     private static string CatalogName(Type t) => (t.FullName ?? t.Name).Replace('+', '.');
