@@ -2,7 +2,6 @@ using System;
 using System.Numerics;
 using QuelmireGame.BattleCore;
 using QuelmireGames.Engine;
-using CoreBattle = QuelmireGame.BattleCore.BattleCore;
 
 namespace QuelmireGame;
 

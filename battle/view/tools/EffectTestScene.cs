@@ -4,7 +4,6 @@ using System.Globalization;
 using QuelmireGame.BattleCore;
 using QuelmireGame.Core.Configs;
 using QuelmireGames.Engine;
-using CoreBattle = QuelmireGame.BattleCore.BattleCore;
 
 namespace QuelmireGame;
 

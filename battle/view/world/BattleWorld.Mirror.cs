@@ -388,30 +388,7 @@ public sealed partial class BattleWorld
             v.Recycle();
         }
 
-        foreach (var v in m_heros.Values)
-        {
-            v.Recycle();
-        }
-
-        foreach (var v in m_soldiers.Values)
-        {
-            v.Recycle();
-        }
-
-        foreach (var v in m_buildings.Values)
-        {
-            v.Recycle();
-        }
-
-        foreach (var v in m_deadBodies.Values)
-        {
-            v.Recycle();
-        }
-
-        foreach (var v in m_dragons.Values)
-        {
-            v.Recycle();
-        }
+        ForEachUnitView(static v => v.Recycle(), true);
 
         for (var i = 0; i < m_removedUnits.Count; i++)
         {

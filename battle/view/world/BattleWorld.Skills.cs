@@ -1,6 +1,5 @@
 using QuelmireGame;
 using QuelmireGame.BattleCore;
-using CoreBattle = QuelmireGame.BattleCore.BattleCore;
 
 namespace QuelmireGame;
 
