@@ -61,42 +61,11 @@ public class BattleHero : BattleUnit
         {
             core.ExtraEnemyPowerRecoverSpeed += info.PowerRecoverSpeed;
         }
-        KnockOutProb = info.KnockOutProb;
-        KnockOutTime = info.KnockOutDistance / 5;
-        CanUseDeadbody = info.CanUseDeadbody;
+        // Plain values the shared copy does not read; the copy's own order is the one both kinds always took.
         MaxHpInherit = info.HpInherit;
         AttackInherit = info.AttackInherit;
-        IsAntiCavalry = info.IsAntiCavalry;
-        IsAntiInfantry = info.IsAntiInfantry;
-        IsAntiArcher = info.IsAntiArcher;
-        IsAntiMage = info.IsAntiMage;
-        IsSiegeEnhanced = info.IsSiegeEnhanced;
-        m_targetNum = info.TargetNum;
-        m_targetList = info.TargetNum >= 2 ? ReuseTargetList() : null;
-        m_totalDamageDeepen = info.DamageDeepen;
-        m_damageResistance = info.DamageResist;
-        m_blockEnhancedRate = info.BlockEnhancedRate;
-        m_critEnhancedRate = info.CritEnhancedRate;
         m_hot.AttackSpeedBase = info.AttackSpeed;
-        m_hot.IsMelee = info.IsMelee;
-        BulletID = info.BulletID;
-        m_initSkills = info.InitSkills;
-        WriteHp(info.HP);
-        m_maxHp = info.HP;
-        StatsChanged();
-        m_hot.BaseRadius = info.Radius;
-        AttackType = info.AttackType;
-        m_attackFrontSwingTime = info.AttackFrontSwingTime;
-        m_attackBackSwingTime = info.AttackBackSwingTime;
-        m_attackActionTime = info.AttackFrontSwingTime + info.AttackBackSwingTime;
-        m_hot.AttackGapTime = info.AttackGapTime;
-        m_attackRange = info.AttackRange;
-        WalkSpeed = info.WalkSpeed;
-        BasicAttack = info.Attack;
-        m_armor = info.Armor;
-        UnitValues.CopyCombat(this, info.Penetrate, info.Hit, info.Dodge, info.Crit, info.Resist, info.BlockChance, info.Suck, info.Recover);
-        UnitValues.CopyResists(this, info.IceResist, info.FireResist, info.PoisonResist, info.ElectricityResist, info.ArcaneResist, info.HolyResist,
-            info.ShadowResist, info.TotalImmune, info.SplashDamageReduce, info.MeleeResist, info.RangeResist, info.SkillResist, info.SkillEnhance);
+        TakeFigureConfig(info, info.InitSkills, info.AttackGapTime);
         m_isBoss = info.IsBoss;
         m_propertyInfo = propertyInfo;
         InitProperties(propertyInfo);

@@ -47,43 +47,13 @@ public class BattleSoldier : BattleUnit
         IsMonsterSoldier = info.IsMonster;
         Population = info.Population;
         ArmyType = info.ArmyType;
-        KnockOutProb = info.KnockOutProb;
-        KnockOutTime = info.KnockOutDistance / 5;
-        CanUseDeadbody = info.CanUseDeadbody;
-        IsAntiCavalry = info.IsAntiCavalry;
-        IsAntiInfantry = info.IsAntiInfantry;
-        IsAntiArcher = info.IsAntiArcher;
-        IsAntiMage = info.IsAntiMage;
-        IsSiegeEnhanced = info.IsSiegeEnhanced;
-        m_targetNum = info.TargetNum;
-        m_targetList = info.TargetNum >= 2 ? ReuseTargetList() : null;
-        m_totalDamageDeepen = info.DamageDeepen;
-        m_damageResistance = info.DamageResist;
-        m_blockEnhancedRate = info.BlockEnhancedRate;
-        m_critEnhancedRate = info.CritEnhancedRate;
-        m_hot.IsMelee = info.IsMelee;
-        BulletID = info.BulletID;
-        m_initSkills = info.SkillIDs;
-        WriteHp(info.HP);
-        m_maxHp = info.HP;
-        StatsChanged();
-        m_hot.BaseRadius = info.Radius;
-        AttackType = info.AttackType;
-        m_attackFrontSwingTime = info.AttackFrontSwingTime;
-        m_attackBackSwingTime = info.AttackBackSwingTime;
-        m_attackActionTime = info.AttackFrontSwingTime + info.AttackBackSwingTime;
-        // One draw per soldier, in creation order.
-        m_hot.AttackGapTime = info.AttackGapTime + RandomUtils.GetRandomIntInRange(-info.AttackGapTimeVar, info.AttackGapTimeVar);
+        // One draw per soldier, in creation order; nothing the shared copy does draws.
+        int attackGapTime = info.AttackGapTime + RandomUtils.GetRandomIntInRange(-info.AttackGapTimeVar, info.AttackGapTimeVar);
+        // Plain values the shared copy does not read; the copy's own order is the one both kinds always took.
         m_hot.SelectFarestTarget = info.IsSelectFarTarget;
-        m_attackRange = info.AttackRange;
         m_attackStopRange = info.StopAttackRange;
         m_hot.HasHitAndRun = info.StopAttackRange < info.AttackRange;
-        WalkSpeed = info.WalkSpeed;
-        BasicAttack = info.Attack;
-        m_armor = info.Armor;
-        UnitValues.CopyCombat(this, info.Penetrate, info.Hit, info.Dodge, info.Crit, info.Resist, info.BlockChance, info.Suck, info.Recover);
-        UnitValues.CopyResists(this, info.IceResist, info.FireResist, info.PoisonResist, info.ElectricityResist, info.ArcaneResist, info.HolyResist,
-            info.ShadowResist, info.TotalImmune, info.SplashDamageReduce, info.MeleeResist, info.RangeResist, info.SkillResist, info.SkillEnhance);
+        TakeFigureConfig(info, info.SkillIDs, attackGapTime);
         AIType = info.AIType;
         m_hot.WillHitAndRun = info.AIType == AIType.HitAndRun;
         m_hot.WillYouJi = info.AIType == AIType.YouJi;

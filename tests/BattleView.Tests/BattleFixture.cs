@@ -160,6 +160,21 @@ public sealed class FakeCore : IBattleCoreDriver
     public void RefreshBuff(PropertyBuffInfo buffInfo) => Commands.Add(nameof(RefreshBuff));
     public void ClearBuff() => Commands.Add(nameof(ClearBuff));
     public void ChangeHero(int herocid) => Commands.Add(nameof(ChangeHero));
+
+    // Configuration, events and the grid are the real core's: the tests fill its tables and raise its events.
+    public T? ConfigTable<T>() where T : IConfigTable, new() => CoreDriver.Default.ConfigTable<T>();
+    public T? ConfigRecord<T>(string name) where T : class => CoreDriver.Default.ConfigRecord<T>(name);
+    public void UseConfigReader(IConfigReader reader) => CoreDriver.Default.UseConfigReader(reader);
+    public void LoadAllConfigs() => CoreDriver.Default.LoadAllConfigs();
+    public void AddEventListener(BattleEventListener listener) => CoreDriver.Default.AddEventListener(listener);
+    public void RemoveEventListener(BattleEventListener listener) => CoreDriver.Default.RemoveEventListener(listener);
+    public int CountDownStartMs => CoreDriver.Default.CountDownStartMs;
+    public IBattleGrid Grid => CoreDriver.Default.Grid;
+
+    /// <summary>The layouts the view asked the grid to be laid out for (the real grid is left as it is).</summary>
+    public List<QuelmireGame.Core.Configs.PBMapConfig> GridLayouts { get; } = new();
+
+    public void LayOutGrid(QuelmireGame.Core.Configs.PBMapConfig layout) => GridLayouts.Add(layout);
 }
 
 /// <summary>A headless engine on a manual clock with a battle world driven by a <see cref="FakeCore"/>.</summary>

@@ -1,3 +1,4 @@
+using System.Linq;
 using QuelmireGame.BattleCore;
 
 namespace QuelmireGame.BattleView.Tests;
@@ -81,6 +82,25 @@ public sealed class BattleWorldSteppingTests
         Assert.False(b.World.IsBattlePaused);
         Assert.False(b.World.Cover.activeSelf);
         Assert.Equal(1, b.Core.Resumes);
+    }
+
+    [Fact]
+    public void Pausing_stills_every_soldier_and_resuming_plays_them_again()
+    {
+        using var b = new BattleHost();
+        b.Step();
+        var f = Frames.New(1);
+        Frames.Unit(f, 7, 5, UnitType.Soldier, Camp.Self, 0, 0);
+        Frames.Unit(f, 8, 5, UnitType.Soldier, Camp.Enemy, 4, 0);
+        b.Core.Send(f);
+        var animators = b.World.Soldiers.Values.Select(s => s.m_spriteAnimator!).ToArray();
+        Assert.Equal(2, animators.Length);
+
+        b.World.PauseGame(false, false);
+        Assert.All(animators, a => Assert.False(a.m_enable));
+
+        b.World.ResumeGame();
+        Assert.All(animators, a => Assert.True(a.m_enable));
     }
 
     [Fact]

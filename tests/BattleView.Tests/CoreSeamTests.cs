@@ -74,6 +74,29 @@ public sealed class CoreSeamTests
     }
 
     [Fact]
+    public void Another_players_home_has_the_worlds_driver_lay_the_grid_out()
+    {
+        using var b = new BattleHost();
+        b.Step();
+        var configs = QuelmireGame.BattleCore.CoreConfigManager.Instance;
+        var before = configs.Reader;
+        var reader = DemoConfigs.Reader();
+        reader.Records["10004"] = reader.Records["10001"];
+        configs.Reader = reader;
+        try
+        {
+            b.World.InitOtherHomeBuildings();
+        }
+        finally
+        {
+            configs.Reader = before;
+        }
+
+        var layout = Assert.Single(b.Core.GridLayouts);
+        Assert.Equal((40, 40), (layout.rows, layout.cols));
+    }
+
+    [Fact]
     public void No_view_source_names_the_cores_singletons_but_the_default_driver()
     {
         var view = Path.Combine(FindRoot(), "battle", "view");
@@ -85,6 +108,36 @@ public sealed class CoreSeamTests
             .Where(l => reach.IsMatch(l.line))
             .Select(l => $"{Path.GetRelativePath(view, l.f)}:{l.i + 1}: {l.line.Trim()}");
         Assert.Empty(offenders);
+    }
+
+    /// <summary>
+    /// Read from the compiled view: no type but the default driver (with the types nested in it) uses a static member
+    /// of a battle-core type, whatever its name (a singleton's <c>Instance</c>, the grid's statics, the configured
+    /// constants). The core's value types (<c>Vect2</c>, <c>Vect2Int</c>) stay open: plain values, their operators and
+    /// helpers hold no core state. Literal constants are compiled into the view and never show.
+    /// </summary>
+    [Fact]
+    public void No_view_type_but_the_default_driver_reaches_a_static_of_the_core()
+    {
+        var core = typeof(QuelmireGame.BattleCore.BattleCore).Assembly;
+        var reaches = CoreReachScan.StaticReaches(typeof(BattleWorld).Assembly, core);
+
+        // The scan reads the driver's own forwarding, so it does see the core's statics where they are used.
+        Assert.Contains(reaches, r => r.From == typeof(CoreDriver) && r.Member.Name == "get_Instance");
+        var offenders = reaches
+            .Where(r => r.From != typeof(CoreDriver) && !r.Member.DeclaringType!.IsValueType)
+            .Select(r => $"{r.Method} uses {r.Member.DeclaringType}.{r.Member.Name}")
+            .Distinct();
+        Assert.Empty(offenders);
+    }
+
+    [Fact]
+    public void The_scan_sees_statics_in_closures_and_fields_and_names_the_type_that_wrote_them()
+    {
+        var reaches = CoreReachScan.StaticReaches(typeof(CoreSeamTests).Assembly, typeof(QuelmireGame.BattleCore.BattleCore).Assembly);
+        Assert.Contains(reaches, r => r.From == typeof(StaticReacher) && r.Member.Name == "get_Instance");
+        Assert.Contains(reaches, r => r.From == typeof(StaticReacher) && r.Member.Name == nameof(QuelmireGame.BattleCore.GridManager.Rows));
+        Assert.Contains(reaches, r => r.From == typeof(StaticReacher) && r.Member.Name == nameof(QuelmireGame.BattleCore.GridManager.GetPositionByGrid));
     }
 
     private static string FindRoot()
@@ -99,4 +152,14 @@ public sealed class CoreSeamTests
 
         throw new InvalidOperationException("No Quelmire.slnx above " + AppContext.BaseDirectory);
     }
+}
+
+/// <summary>Code that reaches the core's statics directly, in a method and in closures, for the scan to find.</summary>
+internal static class StaticReacher
+{
+    public static Func<int> Later() => () => QuelmireGame.BattleCore.GridManager.Rows;
+
+    public static object Now() => QuelmireGame.BattleCore.CoreConfigManager.Instance;
+
+    public static Action Taken() => () => QuelmireGame.BattleCore.GridManager.GetPositionByGrid(default);
 }

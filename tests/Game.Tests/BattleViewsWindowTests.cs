@@ -70,6 +70,15 @@ public sealed class BattleViewsWindowTests
         public void RefreshBuff(PropertyBuffInfo buffInfo) { }
         public void ClearBuff() { }
         public void ChangeHero(int herocid) { }
+        public T? ConfigTable<T>() where T : IConfigTable, new() => CoreDriver.Default.ConfigTable<T>();
+        public T? ConfigRecord<T>(string name) where T : class => CoreDriver.Default.ConfigRecord<T>(name);
+        public void UseConfigReader(IConfigReader reader) => CoreDriver.Default.UseConfigReader(reader);
+        public void LoadAllConfigs() => CoreDriver.Default.LoadAllConfigs();
+        public void AddEventListener(BattleEventListener listener) => CoreDriver.Default.AddEventListener(listener);
+        public void RemoveEventListener(BattleEventListener listener) => CoreDriver.Default.RemoveEventListener(listener);
+        public int CountDownStartMs => CoreDriver.Default.CountDownStartMs;
+        public IBattleGrid Grid => CoreDriver.Default.Grid;
+        public void LayOutGrid(QuelmireGame.Core.Configs.PBMapConfig layout) => CoreDriver.Default.LayOutGrid(layout);
     }
 
     private static CharData Unit(FrameData f, int id, UnitType type, Camp camp, float x, float y, float hp, float dx)

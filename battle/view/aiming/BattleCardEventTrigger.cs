@@ -1,6 +1,5 @@
 using QuelmireGame.BattleCore;
 using QuelmireGames.Engine;
-using CoreBattle = QuelmireGame.BattleCore.BattleCore;
 
 namespace QuelmireGame;
 

@@ -2,7 +2,6 @@ using System;
 using System.Numerics;
 using QuelmireGame.BattleCore;
 using QuelmireGames.Engine;
-using CoreBattle = QuelmireGame.BattleCore.BattleCore;
 
 namespace QuelmireGame;
 
@@ -242,8 +241,9 @@ public sealed partial class SkillInputControl
         }
 
         var s = m_skillInfo;
+        var grid = BattleWorld.CurrentCore.Grid;
         var x = s.ZoneParam2 == 0 ? 0f : m_curPos.X;
-        var z = s.ZoneParam1 == 0 ? GridManager.Cols * 1.2f * 0.5f : m_curPos.Z;
+        var z = s.ZoneParam1 == 0 ? grid.Cols * 1.2f * 0.5f : m_curPos.Z;
         if (m_block is not null)
         {
             m_block.transform.position = new Vector3(x, m_curPos.Y, z);
@@ -252,8 +252,8 @@ public sealed partial class SkillInputControl
         // Whole units: the half sizes are truncated as the grid counts them.
         var hw = s.ZoneParam2 / 2000;
         var hd = s.ZoneParam1 / 2000;
-        var fits = GridManager.s_zeroX < x - hw && x + hw < (GridManager.Rows * 1.2f) + GridManager.s_zeroX
-            && GridManager.s_zeroY < z - hd && z + hd < (GridManager.Cols * 1.2f) + GridManager.s_zeroY;
+        var fits = grid.ZeroX < x - hw && x + hw < (grid.Rows * 1.2f) + grid.ZeroX
+            && grid.ZeroY < z - hd && z + hd < (grid.Cols * 1.2f) + grid.ZeroY;
         var reach = s.Range == 0 || Vector3.Distance(m_curPos, heroPos) * 1000f < s.Range;
         m_inRange = fits && reach;
         m_castable = m_inRange && !m_isCancel;

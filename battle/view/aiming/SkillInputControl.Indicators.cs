@@ -135,8 +135,9 @@ public sealed partial class SkillInputControl
     /// <summary>The block at the zone's size; a side of 0 spans the whole battle grid.</summary>
     private void ShowBlock(SkillInfo skillInfo)
     {
-        var width = skillInfo.ZoneParam2 != 0 ? skillInfo.ZoneParam2 / 1000f : GridManager.Rows * 1.2f;
-        var depth = skillInfo.ZoneParam1 != 0 ? skillInfo.ZoneParam1 / 1000f : GridManager.Cols * 1.2f;
+        var grid = BattleWorld.CurrentCore.Grid;
+        var width = skillInfo.ZoneParam2 != 0 ? skillInfo.ZoneParam2 / 1000f : grid.Rows * 1.2f;
+        var depth = skillInfo.ZoneParam1 != 0 ? skillInfo.ZoneParam1 / 1000f : grid.Cols * 1.2f;
         SetSize(m_blockSprite, new Vector2(width, depth));
         m_block?.SetActive(true);
     }

@@ -3,7 +3,6 @@ using System.Collections.Generic;
 using System.Numerics;
 using QuelmireGame.BattleCore;
 using QuelmireGames.Engine;
-using CoreBattle = QuelmireGame.BattleCore.BattleCore;
 
 namespace QuelmireGame;
 

@@ -15,7 +15,7 @@ public sealed class SetupBehaviour : Component
         base.Awake();
         QualitySettings.vSyncCount = 0;
         // Whichever runs last decides: this, or the preload store installed by the composition root.
-        CoreConfigManager.Instance.Reader = ConfigManager.Instance;
+        BattleWorld.CurrentCore.UseConfigReader(ConfigManager.Instance);
         QualityController.SetToDefaultFPS(false);
         Tweening.SetTweensCapacity(400, 400);
     }

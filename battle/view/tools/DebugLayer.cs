@@ -12,6 +12,9 @@ namespace QuelmireGame;
 public sealed class DebugLayer : Component
 {
     private BattleEventListener? m_updateListener;
+
+    // The core the listener was added to, which is the one it leaves and whose grid the labels sit on.
+    private IBattleCoreDriver m_core = CoreDriver.Default;
     public Prefab? DebugTextPrefab;
     public Transform? TextLayer;
     public Transform? GridLayer;
@@ -27,14 +30,15 @@ public sealed class DebugLayer : Component
     protected override void OnEnable()
     {
         m_updateListener = new BattleEventListener(BattleEvent.DEBUG_EVENT_UPDATE_FIELD, OnUpdateField);
-        BattleEventDispatcher.Instance.AddEventListener(m_updateListener);
+        m_core = BattleWorld.CurrentCore;
+        m_core.AddEventListener(m_updateListener);
     }
 
     protected override void OnDisable()
     {
         if (m_updateListener is not null)
         {
-            BattleEventDispatcher.Instance.RemoveEventListener(m_updateListener);
+            m_core.RemoveEventListener(m_updateListener);
             m_updateListener = null;
         }
     }
@@ -76,7 +80,7 @@ public sealed class DebugLayer : Component
                 var label = DebugTextPrefab is not null ? DebugTextPrefab.Instantiate(parent) : NewLabel(parent);
                 var text = label.GetComponentInChildren<TextMeshWorldText>();
                 m_debugTexts[row, col] = text;
-                var p = GridManager.GetPositionByGrid(new Vect2Int(row, col));
+                var p = m_core.Grid.CellCentre(new Vect2Int(row, col));
                 label.transform.position = new Vector3(p.x, 0, p.y);
                 label.transform.localScale *= info.gridSize / 1.5f;
             }

@@ -4,7 +4,6 @@ using System.Globalization;
 using QuelmireGame.BattleCore;
 using QuelmireGame.Core.Configs;
 using QuelmireGames.Engine;
-using CoreBattle = QuelmireGame.BattleCore.BattleCore;
 
 namespace QuelmireGame;
 
@@ -73,21 +72,20 @@ public sealed class EffectTestScene : Component
 
         world.m_hpBarGo = m_hpBarGo ?? world.m_hpBarGo;
         world.m_hpBarTeamGo = m_hpBarTeamGo ?? world.m_hpBarTeamGo;
-        var configs = CoreConfigManager.Instance;
+        var core = BattleWorld.CurrentCore;
         // Without a "configs" bundle in the catalog the core keeps the reader it has (the start-up's preloaded tables).
         if (ConfigManager.Instance.Init("configs"))
         {
-            configs.Reader = ConfigManager.Instance;
+            core.UseConfigReader(ConfigManager.Instance);
         }
 
-        m_buffTable = configs.GetConfigInfo<PropertyBuffTable>();
-        m_heroTable = configs.GetConfigInfo<HeroTable>();
-        m_skillTable = configs.GetConfigInfo<SkillTable>();
-        m_bulletTable = configs.GetConfigInfo<BulletTable>();
+        m_buffTable = core.ConfigTable<PropertyBuffTable>();
+        m_heroTable = core.ConfigTable<HeroTable>();
+        m_skillTable = core.ConfigTable<SkillTable>();
+        m_bulletTable = core.ConfigTable<BulletTable>();
         FillLists();
-        var core = BattleWorld.CurrentCore;
-        configs.LoadAllConfigs();
-        var map = configs.LoadPbConfig<PBMapConfig>(m_mapId.ToString(CultureInfo.InvariantCulture))
+        core.LoadAllConfigs();
+        var map = core.ConfigRecord<PBMapConfig>(m_mapId.ToString(CultureInfo.InvariantCulture))
             ?? throw new System.IO.InvalidDataException($"The effect test scene needs map layout {m_mapId}.");
         core.Init(map, -1, kTestSeed, false, BattleType.Dungeon, null, 0, null, null);
         core.InitTestTeams(StartInfo());

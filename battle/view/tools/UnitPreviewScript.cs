@@ -31,7 +31,7 @@ public sealed class UnitPreviewScript : Component
         // The core's configuration manager reads through the presentation's reader when the "configs" bundle exists.
         if (ConfigManager.Instance.Init("configs"))
         {
-            CoreConfigManager.Instance.Reader = ConfigManager.Instance;
+            BattleWorld.CurrentCore.UseConfigReader(ConfigManager.Instance);
         }
     }
 
@@ -40,7 +40,7 @@ public sealed class UnitPreviewScript : Component
     /// <summary>The hero's model from "models/heros/{res}/low", set up from its configuration alone; false without one.</summary>
     public bool BuildHero()
     {
-        var config = CoreConfigManager.Instance.GetConfigInfo<HeroTable>()?.GetItem(HeroID);
+        var config = BattleWorld.CurrentCore.ConfigTable<HeroTable>()?.GetItem(HeroID);
         if (config is null)
         {
             EngineLogger.LogWarning($"UnitPreviewScript: no hero {HeroID}.");
@@ -60,7 +60,7 @@ public sealed class UnitPreviewScript : Component
 
     public bool BuildSoldier()
     {
-        var config = CoreConfigManager.Instance.GetConfigInfo<SoldierTable>()?.GetItem(SoldierConfigID);
+        var config = BattleWorld.CurrentCore.ConfigTable<SoldierTable>()?.GetItem(SoldierConfigID);
         if (Make("models/soldiers/base")?.GetComponent<BattleSoldier>() is not { } soldier)
         {
             return false;

@@ -16,7 +16,7 @@ public partial class BattleUnit
         }
 
         var core = world.Core;
-        if (core.Frame < 1 || core.CountDownMs >= Const.COUNT_DOWN_TIME_MS)
+        if (core.Frame < 1 || core.CountDownMs >= core.CountDownStartMs)
         {
             return;
         }

@@ -76,28 +76,7 @@ public sealed partial class BattleWorld
         ActiveCover(false, k_defaultCoverAlpha);
     }
 
-    public void PauseAllUnitAni()
-    {
-        foreach (var v in m_soldiers.Values)
-        {
-            v.PauseAni();
-        }
-
-        foreach (var v in m_heros.Values)
-        {
-            v.PauseAni();
-        }
-
-        foreach (var v in m_buildings.Values)
-        {
-            v.PauseAni();
-        }
-
-        foreach (var v in m_dragons.Values)
-        {
-            v.PauseAni();
-        }
-    }
+    public void PauseAllUnitAni() => ForEachUnitView(static v => v.PauseAni(), false);
 
     public void ResumeAllUnitAni()
     {
@@ -106,29 +85,14 @@ public sealed partial class BattleWorld
             return;
         }
 
-        foreach (var v in m_soldiers.Values)
-        {
-            v.ResumeAni();
-        }
-
-        foreach (var v in m_heros.Values)
-        {
-            v.ResumeAni();
-        }
-
-        foreach (var v in m_buildings.Values)
+        ForEachUnitView(static v =>
         {
             // Destroyed buildings stay still.
-            if (v.hp > 0)
+            if (v is not BattleBuilding || v.hp > 0)
             {
                 v.ResumeAni();
             }
-        }
-
-        foreach (var v in m_dragons.Values)
-        {
-            v.ResumeAni();
-        }
+        }, false);
     }
 
     public void LockCamera(bool enabled)

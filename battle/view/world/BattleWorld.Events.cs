@@ -41,7 +41,6 @@ public sealed partial class BattleWorld
     /// <summary>Registers one listener per row; a row whose listener was dropped on disable gets a fresh one.</summary>
     private void AddListeners()
     {
-        var dispatcher = BattleEventDispatcher.Instance;
         for (var i = 0; i < ListenerTable.Length; i++)
         {
             if (m_listeners[i] is null)
@@ -50,18 +49,17 @@ public sealed partial class BattleWorld
                 m_listeners[i] = new BattleEventListener(ListenerTable[i].Event, e => handler(this, e));
             }
 
-            dispatcher.AddEventListener(m_listeners[i]!);
+            m_core.AddEventListener(m_listeners[i]!);
         }
     }
 
     private void RemoveListeners()
     {
-        var dispatcher = BattleEventDispatcher.Instance;
         for (var i = 0; i < m_listeners.Length; i++)
         {
             if (m_listeners[i] is { } listener)
             {
-                dispatcher.RemoveEventListener(listener);
+                m_core.RemoveEventListener(listener);
                 m_listeners[i] = null;
             }
         }
@@ -121,7 +119,7 @@ public sealed partial class BattleWorld
             }
 
             var p = road.transform.position;
-            var cell = GridManager.GetMapGridByPosition(new Vect2(p.X, p.Z));
+            var cell = m_core.Grid.MapCellAt(new Vect2(p.X, p.Z));
             road.Row = cell.x;
             road.Col = cell.y;
             cells.Add((road.Row, road.Col));
@@ -150,9 +148,9 @@ public sealed partial class BattleWorld
 
     public void InitOtherHomeBuildings()
     {
-        if (CoreConfigManager.Instance.LoadPbConfig<QuelmireGame.Core.Configs.PBMapConfig>("10004") is { } layout)
+        if (m_core.ConfigRecord<QuelmireGame.Core.Configs.PBMapConfig>("10004") is { } layout)
         {
-            GridManager.Init(layout);
+            m_core.LayOutGrid(layout);
         }
 
         IsInViewOthersHome = true;

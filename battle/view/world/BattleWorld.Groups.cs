@@ -2,7 +2,6 @@ using System.Numerics;
 using QuelmireGame;
 using QuelmireGame.BattleCore;
 using QuelmireGames.Engine;
-using CoreBattle = QuelmireGame.BattleCore.BattleCore;
 
 namespace QuelmireGame;
 

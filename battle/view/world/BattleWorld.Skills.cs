@@ -1,6 +1,5 @@
 using QuelmireGame;
 using QuelmireGame.BattleCore;
-using CoreBattle = QuelmireGame.BattleCore.BattleCore;
 
 namespace QuelmireGame;
 
@@ -10,7 +9,7 @@ public sealed partial class BattleWorld
     /// <summary>The aiming control of the scene (scene data, or set by the scripts or a developer scene).</summary>
     public SkillInputControl? skillInputControl;
 
-    private static SkillInfo? SkillOf(int skillId) => CoreConfigManager.Instance.GetConfigInfo<SkillTable>()?.GetItem(skillId);
+    private SkillInfo? SkillOf(int skillId) => m_core.ConfigTable<SkillTable>()?.GetItem(skillId);
 
     /// <summary>Starts a cast by hand: the reach shows, the hero plays its wind-up and the core counts it without simulating.</summary>
     public bool OnSkillTouchBegin(int heroID, int skillID)

@@ -4,9 +4,44 @@ using QuelmireGame.BattleCore;
 
 namespace QuelmireGame;
 
-// Operations the scripts call on many unit views at once.
+// Operations the scripts call on many unit views at once, and the walk over every unit view the world's own use.
 public sealed partial class BattleWorld
 {
+    /// <summary>
+    /// Calls the action on every unit view, kind by kind: heroes, soldiers, buildings, the dead bodies where asked,
+    /// then the dragons. The actions are static lambdas, so a walk allocates nothing.
+    /// </summary>
+    private void ForEachUnitView(System.Action<BattleUnit> action, bool withDeadBodies)
+    {
+        foreach (var v in m_heros.Values)
+        {
+            action(v);
+        }
+
+        foreach (var v in m_soldiers.Values)
+        {
+            action(v);
+        }
+
+        foreach (var v in m_buildings.Values)
+        {
+            action(v);
+        }
+
+        if (withDeadBodies)
+        {
+            foreach (var v in m_deadBodies.Values)
+            {
+                action(v);
+            }
+        }
+
+        foreach (var v in m_dragons.Values)
+        {
+            action(v);
+        }
+    }
+
     public void ClearFootPrints()
     {
         foreach (var v in m_heros.Values)

@@ -345,9 +345,9 @@ public sealed partial class BattleWorld : Component
         return null;
     }
 
-    private static float VictorySpeedFromFactors()
+    private float VictorySpeedFromFactors()
     {
-        var factor = CoreConfigManager.Instance.GetConfigInfo<FactorTable>()?.GetItem("Battle_Victory_Anim_Speed");
+        var factor = m_core.ConfigTable<FactorTable>()?.GetItem("Battle_Victory_Anim_Speed");
         return factor is null ? 1f : factor.value / 1000f;
     }
 

@@ -60,4 +60,14 @@ public sealed partial class CoreAllocationMeter
     public void RefreshBuff(PropertyBuffInfo buffInfo) => m_core.RefreshBuff(buffInfo);
     public void ClearBuff() => m_core.ClearBuff();
     public void ChangeHero(int herocid) => m_core.ChangeHero(herocid);
+
+    public T? ConfigTable<T>() where T : IConfigTable, new() => m_core.ConfigTable<T>();
+    public T? ConfigRecord<T>(string name) where T : class => m_core.ConfigRecord<T>(name);
+    public void UseConfigReader(IConfigReader reader) => m_core.UseConfigReader(reader);
+    public void LoadAllConfigs() => m_core.LoadAllConfigs();
+    public void AddEventListener(BattleEventListener listener) => m_core.AddEventListener(listener);
+    public void RemoveEventListener(BattleEventListener listener) => m_core.RemoveEventListener(listener);
+    public int CountDownStartMs => m_core.CountDownStartMs;
+    public IBattleGrid Grid => m_core.Grid;
+    public void LayOutGrid(PBMapConfig layout) => m_core.LayOutGrid(layout);
 }

@@ -26,7 +26,7 @@ public sealed partial class CoreAllocationMeter : IBattleCoreDriver
         m_core = core;
         foreach (var name in Events)
         {
-            BattleEventDispatcher.Instance.AddEventListener(new BattleEventListener(name, _ => m_listenStart = GC.GetAllocatedBytesForCurrentThread()));
+            m_core.AddEventListener(new BattleEventListener(name, _ => m_listenStart = GC.GetAllocatedBytesForCurrentThread()));
         }
     }
 
@@ -44,7 +44,7 @@ public sealed partial class CoreAllocationMeter : IBattleCoreDriver
         m_closed = true;
         foreach (var name in Events)
         {
-            BattleEventDispatcher.Instance.AddEventListener(new BattleEventListener(name, _ => m_listened += GC.GetAllocatedBytesForCurrentThread() - m_listenStart));
+            m_core.AddEventListener(new BattleEventListener(name, _ => m_listened += GC.GetAllocatedBytesForCurrentThread() - m_listenStart));
         }
     }
 

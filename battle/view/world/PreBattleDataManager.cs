@@ -9,6 +9,9 @@ public sealed class PreBattleDataManager
     private static PreBattleDataManager? s_instance;
     private BattleEventListener? m_heroEffectListener;
 
+    // The core the listener was added to, which is the one it leaves.
+    private QuelmireGame.IBattleCoreDriver? m_listenedCore;
+
     public readonly List<int> AddEffectHeroIDs = new();
     public readonly List<string> HeroEffectData = new();
     public readonly List<int> HeroEffectMountData = new();
@@ -18,15 +21,17 @@ public sealed class PreBattleDataManager
     public void AddListeners()
     {
         m_heroEffectListener ??= new BattleEventListener(BattleEvent.BATTLE_EVENT_ADD_HERO_EFFECT, OnAddHeroEffect);
-        BattleEventDispatcher.Instance.AddEventListener(m_heroEffectListener);
+        m_listenedCore = QuelmireGame.BattleWorld.CurrentCore;
+        m_listenedCore.AddEventListener(m_heroEffectListener);
     }
 
     public void RemoveListeners()
     {
         if (m_heroEffectListener is not null)
         {
-            BattleEventDispatcher.Instance.RemoveEventListener(m_heroEffectListener);
+            m_listenedCore?.RemoveEventListener(m_heroEffectListener);
             m_heroEffectListener = null;
+            m_listenedCore = null;
         }
     }
 

@@ -1,0 +1,116 @@
+using System;
+using System.Collections.Generic;
+using System.Linq;
+using System.Reflection;
+using System.Reflection.Emit;
+
+namespace QuelmireGame.BattleView.Tests;
+
+/// <summary>
+/// Reads the compiled body of every method of an assembly and lists each use of a static member (a singleton's
+/// <c>Instance</c> among them) of a type of another assembly, with the type whose code makes it.
+/// </summary>
+internal static class CoreReachScan
+{
+    private const BindingFlags Declared = BindingFlags.DeclaredOnly | BindingFlags.Public | BindingFlags.NonPublic
+        | BindingFlags.Instance | BindingFlags.Static;
+
+    private static readonly Dictionary<short, OpCode> OpCodesByValue = typeof(OpCodes)
+        .GetFields(BindingFlags.Public | BindingFlags.Static)
+        .Select(f => (OpCode)f.GetValue(null)!)
+        .ToDictionary(o => o.Value);
+
+    public readonly record struct Reach(Type From, string Method, MemberInfo Member);
+
+    /// <summary>Every static member of <paramref name="target"/>'s types that code of <paramref name="source"/> calls, reads, writes or takes the address of.</summary>
+    public static List<Reach> StaticReaches(Assembly source, Assembly target)
+    {
+        var found = new List<Reach>();
+        foreach (var type in source.GetTypes())
+        {
+            foreach (var method in type.GetMethods(Declared).Cast<MethodBase>().Concat(type.GetConstructors(Declared)))
+            {
+                foreach (var member in MembersUsedBy(method))
+                {
+                    if (member.DeclaringType is { } owner && owner.Assembly == target && IsStatic(member))
+                    {
+                        found.Add(new Reach(Outermost(type), type.Name + "." + method.Name, member));
+                    }
+                }
+            }
+        }
+
+        return found;
+    }
+
+    /// <summary>The type a nested (closure, iterator, lambda cache) type's code was written in.</summary>
+    public static Type Outermost(Type type)
+    {
+        while (type.DeclaringType is { } outer)
+        {
+            type = outer;
+        }
+
+        return type;
+    }
+
+    private static bool IsStatic(MemberInfo member) => member switch
+    {
+        MethodBase m => m.IsStatic,
+        FieldInfo f => f.IsStatic,
+        _ => false,
+    };
+
+    private static IEnumerable<MemberInfo> MembersUsedBy(MethodBase method)
+    {
+        var il = method.GetMethodBody()?.GetILAsByteArray();
+        if (il is null)
+        {
+            yield break;
+        }
+
+        var typeArgs = method.DeclaringType is { IsGenericType: true } t ? t.GetGenericArguments() : null;
+        var methodArgs = method.IsGenericMethod ? method.GetGenericArguments() : null;
+        var i = 0;
+        while (i < il.Length)
+        {
+            short value = il[i++];
+            if (value == 0xFE)
+            {
+                value = unchecked((short)(0xFE00 | il[i++]));
+            }
+
+            var op = OpCodesByValue[value];
+            switch (op.OperandType)
+            {
+                case OperandType.InlineMethod:
+                case OperandType.InlineField:
+                case OperandType.InlineTok:
+                    var token = BitConverter.ToInt32(il, i);
+                    var member = method.Module.ResolveMember(token, typeArgs, methodArgs);
+                    if (member is not null and not Type)
+                    {
+                        yield return member;
+                    }
+
+                    i += 4;
+                    break;
+                case OperandType.InlineSwitch:
+                    i += 4 + (4 * BitConverter.ToInt32(il, i));
+                    break;
+                default:
+                    i += OperandSize(op.OperandType);
+                    break;
+            }
+        }
+    }
+
+    private static int OperandSize(OperandType type) => type switch
+    {
+        OperandType.InlineNone => 0,
+        OperandType.ShortInlineBrTarget or OperandType.ShortInlineI or OperandType.ShortInlineVar => 1,
+        OperandType.InlineVar => 2,
+        OperandType.InlineI8 or OperandType.InlineR => 8,
+        _ => 4,
+    };
+}
