@@ -153,8 +153,11 @@ public sealed class TweenSystem
             var t = _running[i];
             if (t.running && ReferenceEquals(t.target, target))
             {
-                t.onUpdate?.Invoke(Evaluate(t.ease, 1f));
-                Finish(t, t.loops >= 0);
+                if (Update(t, Evaluate(t.ease, 1f)))
+                {
+                    Finish(t, t.loops >= 0);
+                }
+
                 count++;
             }
         }
@@ -206,8 +209,11 @@ public sealed class TweenSystem
             var t = _running[i];
             if (t.running && t.id == id)
             {
-                t.onUpdate?.Invoke(Evaluate(t.ease, 1f));
-                Finish(t, t.loops >= 0);
+                if (Update(t, Evaluate(t.ease, 1f)))
+                {
+                    Finish(t, t.loops >= 0);
+                }
+
                 count++;
             }
         }
@@ -229,7 +235,7 @@ public sealed class TweenSystem
             t.elapsed += t.ignoreTimeScale ? unscaledDeltaTime : deltaTime;
             if (t.elapsed < t.duration)
             {
-                t.onUpdate?.Invoke(Evaluate(t.ease, t.duration <= 0 ? 1f : t.elapsed / t.duration));
+                Update(t, Evaluate(t.ease, t.duration <= 0 ? 1f : t.elapsed / t.duration));
                 continue;
             }
 
@@ -242,12 +248,14 @@ public sealed class TweenSystem
                 }
 
                 t.elapsed = t.duration <= 0 ? 0 : t.elapsed % t.duration;
-                t.onUpdate?.Invoke(Evaluate(t.ease, t.duration <= 0 ? 0f : t.elapsed / t.duration));
+                Update(t, Evaluate(t.ease, t.duration <= 0 ? 0f : t.elapsed / t.duration));
                 continue;
             }
 
-            t.onUpdate?.Invoke(Evaluate(t.ease, 1f));
-            Finish(t, true);
+            if (Update(t, Evaluate(t.ease, 1f)))
+            {
+                Finish(t, true);
+            }
         }
 
         Compact();
@@ -319,8 +327,47 @@ public sealed class TweenSystem
         t.onUpdate = null;
         t.onComplete = null;
         t.onKill = null;
-        callback?.Invoke();
-        kill?.Invoke();
+        Run(callback);
+        Run(kill);
+    }
+
+    // A callback that throws ends its tween (a script's tween of an object gone, say): the error is logged once,
+    // the tween's removal callback still runs, and the frame and every other tween go on.
+    private bool Update(Tween t, float progress)
+    {
+        try
+        {
+            t.onUpdate?.Invoke(progress);
+            return true;
+        }
+        catch (Exception ex)
+        {
+            EngineLogger.LogException(ex);
+            if (t.running)
+            {
+                t.onComplete = null;
+                Finish(t, false);
+            }
+
+            return false;
+        }
+    }
+
+    private static void Run(Action? callback)
+    {
+        if (callback is null)
+        {
+            return;
+        }
+
+        try
+        {
+            callback();
+        }
+        catch (Exception ex)
+        {
+            EngineLogger.LogException(ex);
+        }
     }
 
     private int SetPaused(float id, bool paused)

@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.IO;
 using System.Linq;
+using System.Text;
 using System.Threading;
 
 namespace QuelmireGames.Engine.Raylib;
@@ -186,7 +187,9 @@ public sealed class UiFontChoice
     {
         if (Interlocked.Exchange(ref s_missingReported, 1) == 0)
         {
-            EngineLogger.LogWarning($"No font here has the character '{char.ConvertFromUtf32(codepoint)}' (U+{codepoint:X4}): it shows as a box, and so may others (not reported again).");
+            // A surrogate half or a number past the last plane has no text of its own: the number says what it was.
+            var shown = Rune.IsValid(codepoint) ? $"'{char.ConvertFromUtf32(codepoint)}' " : string.Empty;
+            EngineLogger.LogWarning($"No font here has the character {shown}(U+{codepoint:X4}): it shows as a box, and so may others (not reported again).");
         }
     }
 

@@ -78,7 +78,25 @@ public sealed class LuaBehaviour : Component
 
     protected override void Start() => m_LuaStart?.Call();
 
-    protected override void Update() => m_LuaUpdate?.Call();
+    protected override void Update()
+    {
+        if (m_LuaUpdate is not { } update)
+        {
+            return;
+        }
+
+        try
+        {
+            update.Call();
+        }
+        catch (LuaScriptException)
+        {
+            // A failing per-frame script is logged once, by the frame's guard, and not called again.
+            m_LuaUpdate = null;
+            update.Dispose();
+            throw;
+        }
+    }
 
     protected override void OnDisable() => m_LuaOnDisable?.Call();
 

@@ -6,9 +6,11 @@ using QuelmireGames.Lua;
 [assembly: LuaExposeType(typeof(QuelmireGames.ReviewManager), Hidden = new[] { "httpClient", "kMaxAttempts" })]
 [assembly: LuaExposeType(typeof(QuelmireGames.AssetCollection))]
 // The bus's typed forms pair a listener with broadcasts of the same argument types, chosen at compile time; a
-// script call cannot name them, so the scripts use the forms without arguments.
+// script call cannot name them, so the scripts use the forms without arguments. The host's own subscriptions
+// (kept by a clean-up) are the host's.
 [assembly: LuaExposeType(typeof(QuelmireGame.Core.Messenger), Hidden = new[]
 {
+    nameof(QuelmireGame.Core.Messenger.AddHostListener) + "`1",
     nameof(QuelmireGame.Core.Messenger.AddListener) + "`1", nameof(QuelmireGame.Core.Messenger.AddListener) + "`2", nameof(QuelmireGame.Core.Messenger.AddListener) + "`3",
     nameof(QuelmireGame.Core.Messenger.RemoveListener) + "`1", nameof(QuelmireGame.Core.Messenger.RemoveListener) + "`2", nameof(QuelmireGame.Core.Messenger.RemoveListener) + "`3",
     nameof(QuelmireGame.Core.Messenger.Broadcast) + "`1", nameof(QuelmireGame.Core.Messenger.Broadcast) + "`2", nameof(QuelmireGame.Core.Messenger.Broadcast) + "`3",

@@ -114,15 +114,15 @@ public sealed partial class LuaSystem
         m_OnCachedSceneClear = OnCachedSceneClear;
         m_OnScriptMessage = DispatchMessage;
         m_OnNumberedScriptMessage = DispatchMessage;
-        Messenger.AddListener(MessengerType.ON_EXIT_SCENE, m_OnExitScene);
-        Messenger.AddListener(MessengerType.ON_PRELOAD_SCENE, m_OnPreloadScene);
-        Messenger.AddListener(MessengerType.ON_PREENTER_SCEN, m_OnPreEnterScene);
-        Messenger.AddListener(MessengerType.ON_ENTER_SCENE, m_OnEnterScene);
-        Messenger.AddListener(MessengerType.ON_CLEAR_CACHE_SCENE, m_OnCachedSceneClear);
+        Messenger.AddHostListener(MessengerType.ON_EXIT_SCENE, m_OnExitScene);
+        Messenger.AddHostListener(MessengerType.ON_PRELOAD_SCENE, m_OnPreloadScene);
+        Messenger.AddHostListener(MessengerType.ON_PREENTER_SCEN, m_OnPreEnterScene);
+        Messenger.AddHostListener(MessengerType.ON_ENTER_SCENE, m_OnEnterScene);
+        Messenger.AddHostListener(MessengerType.ON_CLEAR_CACHE_SCENE, m_OnCachedSceneClear);
 
         // The layers below the script host (the rich texts' links) reach the scripts through the bus.
-        Messenger.AddListener(MessengerType.ON_SCRIPT_MESSAGE, m_OnScriptMessage);
-        Messenger.AddListener(MessengerType.ON_SCRIPT_MESSAGE_NUMBERED, m_OnNumberedScriptMessage);
+        Messenger.AddHostListener(MessengerType.ON_SCRIPT_MESSAGE, m_OnScriptMessage);
+        Messenger.AddHostListener(MessengerType.ON_SCRIPT_MESSAGE_NUMBERED, m_OnNumberedScriptMessage);
     }
 
     // Tried once at start: a touch module that turns up later is not hooked.

@@ -162,7 +162,7 @@ public sealed partial class QGAudioManager : Component
 
     private void ListenForReload()
     {
-        Messenger.AddListener(AssetsReloadedMessage, m_ReleaseAll);
+        Messenger.AddHostListener(AssetsReloadedMessage, m_ReleaseAll);
         m_ListensForReload = true;
     }
 

@@ -67,13 +67,23 @@ public sealed partial class CameraManager
 
     private static Vector2[] Checked(string name, Vector2[] value)
     {
-        foreach (var corner in value ?? Array.Empty<Vector2>())
+        if (value is null)
+        {
+            throw new ArgumentNullException(nameof(value), $"CameraManager.{name} cannot be nil: the area limit reads its corners every frame");
+        }
+
+        foreach (var corner in value)
         {
             CheckValue(name, "corner", corner);
         }
 
-        return value!;
+        return value;
     }
+
+    // The camera raises its events every frame it moves: an event taken away would fail each of those frames.
+    private static T Event<T>(string name, T value)
+        where T : class =>
+        value ?? throw new ArgumentNullException(nameof(value), $"CameraManager.{name} cannot be nil: remove its listeners instead");
 
     // A duration of 0 or below ends the move at once, as the tween system does.
     private static void CheckDuration(string member, float duration) => CheckValue(member, "duration", duration);

@@ -93,7 +93,7 @@ public sealed partial class CameraManager : Component,
         get => m_VerticalAngle;
         set
         {
-            m_VerticalAngle = value;
+            m_VerticalAngle = Checked(nameof(VerticalAngle), value);
             m_IsDirty = true;
         }
     }
@@ -103,7 +103,7 @@ public sealed partial class CameraManager : Component,
         get => m_HorizontalAngle;
         set
         {
-            m_HorizontalAngle = value;
+            m_HorizontalAngle = Checked(nameof(HorizontalAngle), value);
             m_IsDirty = true;
         }
     }
@@ -154,15 +154,15 @@ public sealed partial class CameraManager : Component,
 
     public float lastDistance { get => m_lastDistance; set => m_lastDistance = Checked(nameof(lastDistance), value); }
 
-    public PointerEvent onClick { get => m_OnClick; set => m_OnClick = value; }
+    public PointerEvent onClick { get => m_OnClick; set => m_OnClick = Event(nameof(onClick), value); }
 
-    public PointerEvent onPointerDown { get => m_OnPointerDown; set => m_OnPointerDown = value; }
+    public PointerEvent onPointerDown { get => m_OnPointerDown; set => m_OnPointerDown = Event(nameof(onPointerDown), value); }
 
-    public ViewRectChangedEvent onViewRectChanged { get => m_OnViewRectChanged; set => m_OnViewRectChanged = value; }
+    public ViewRectChangedEvent onViewRectChanged { get => m_OnViewRectChanged; set => m_OnViewRectChanged = Event(nameof(onViewRectChanged), value); }
 
-    public ViewMovedEvent onViewMovedChanged { get => m_OnViewMovedChanged; set => m_OnViewMovedChanged = value; }
+    public ViewMovedEvent onViewMovedChanged { get => m_OnViewMovedChanged; set => m_OnViewMovedChanged = Event(nameof(onViewMovedChanged), value); }
 
-    public FollowTargetChangedEvent onFollowTargetChanged { get => m_OnFollowTargetChanged; set => m_OnFollowTargetChanged = value; }
+    public FollowTargetChangedEvent onFollowTargetChanged { get => m_OnFollowTargetChanged; set => m_OnFollowTargetChanged = Event(nameof(onFollowTargetChanged), value); }
 
     public bool dragging => m_Dragging;
 

@@ -32,13 +32,29 @@ public static partial class Messenger
     private static readonly List<string> s_PermanentMessages = new();
     private static readonly List<string> s_MessagesToRemove = new();
 
+    // The host's own listeners, which a clean-up keeps: the scripts' clean-up is for the scripts' listeners.
+    private static readonly List<(string EventType, Delegate Listener)> s_HostListeners = new();
+
     public static void MarkAsPermanent(string eventType)
     {
         EngineLogger.Log($"Messenger: MarkAsPermanent [{eventType}]");
         s_PermanentMessages.Add(eventType);
     }
 
-    /// <summary>Drops every event type that is not permanent, with its listeners.</summary>
+    /// <summary>
+    /// Adds a listener of the host's own (a system's subscription to the scene switch messages): as with
+    /// <c>AddListener</c>, and <see cref="Cleanup"/> keeps it, so the host goes on hearing the bus and its removal
+    /// finds the event type it listens to.
+    /// </summary>
+    public static void AddHostListener<TCallback>(string eventType, TCallback handler)
+        where TCallback : Delegate
+    {
+        OnListenerAdding(eventType, handler);
+        Store(eventType, Delegate.Combine(Current(eventType), handler));
+        s_HostListeners.Add((eventType, handler));
+    }
+
+    /// <summary>Drops every event type that is not permanent, with its listeners; the host's own listeners stay.</summary>
     public static void Cleanup()
     {
         EngineLogger.Log("Messenger: Cleanup");
@@ -63,7 +79,16 @@ public static partial class Messenger
 
         foreach (var eventType in s_MessagesToRemove)
         {
-            s_EventTable.Remove(eventType);
+            Delegate? kept = null;
+            foreach (var (type, listener) in s_HostListeners)
+            {
+                if (string.Equals(type, eventType, StringComparison.Ordinal))
+                {
+                    kept = Delegate.Combine(kept, listener);
+                }
+            }
+
+            Store(eventType, kept);
         }
 
         s_MessagesToRemove.Clear();
@@ -78,6 +103,7 @@ public static partial class Messenger
         s_EventTable.Clear();
         s_PermanentMessages.Clear();
         s_MessagesToRemove.Clear();
+        s_HostListeners.Clear();
     }
 
     private static void OnListenerAdding(string eventType, Delegate? listenerBeingAdded)
@@ -112,6 +138,16 @@ public static partial class Messenger
             throw new ListenerException(string.Format(CultureInfo.InvariantCulture,
                 "Attempting to remove listener with inconsistent signatrue for event type {0}. Current listeners have type {1} and listener being removed has type {2}.",
                 eventType, d.GetType().Name, listenerBeingRemoved.GetType().Name));
+        }
+
+        for (var i = s_HostListeners.Count - 1; i >= 0; i--)
+        {
+            var (type, listener) = s_HostListeners[i];
+            if (string.Equals(type, eventType, StringComparison.Ordinal) && listener.Equals(listenerBeingRemoved))
+            {
+                s_HostListeners.RemoveAt(i);
+                break;
+            }
         }
     }
 

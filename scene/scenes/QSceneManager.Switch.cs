@@ -10,6 +10,9 @@ public static partial class QSceneManager
 {
     public static void EnterScene(string bundleName, string levelName, Action? callback = null, bool isAdditive = false, bool needCache = false)
     {
+        // Refused before the switch starts: a load without a name would fail a frame later, with the switch stuck.
+        CheckName(nameof(EnterScene), nameof(bundleName), bundleName);
+        CheckName(nameof(EnterScene), nameof(levelName), levelName);
         if (!isLoaded)
         {
             return;

@@ -32,9 +32,24 @@ public static partial class QSceneManager
 
     static QSceneManager() => Reset();
 
-    public static string bundleName { get; set; } = string.Empty;
+    public static string bundleName
+    {
+        get => s_bundleName;
+        set => s_bundleName = CheckName(nameof(bundleName), "value", value);
+    }
 
-    public static string levelName { get; set; } = string.Empty;
+    public static string levelName
+    {
+        get => s_levelName;
+        set => s_levelName = CheckName(nameof(levelName), "value", value);
+    }
+
+    private static string s_bundleName = string.Empty;
+    private static string s_levelName = string.Empty;
+
+    // The names key the scene cache and the loads, and go with every switch message.
+    private static string CheckName(string member, string name, string value) =>
+        value ?? throw new ArgumentNullException(name, $"QSceneManager.{member}: {name} cannot be nil");
 
     /// <summary>False while a switch is under way.</summary>
     public static bool isLoaded { get; set; } = true;

@@ -20,6 +20,9 @@ public sealed class RegistrySceneLoader : ISceneLoader
 
     public SceneLoadHandle LoadSceneAsync(string bundleName, string levelName, LoadSceneMode mode, bool activateOnLoad, int priority)
     {
+        // The level name keys the scene builders when the load ends, frames later.
+        ArgumentNullException.ThrowIfNull(bundleName);
+        ArgumentNullException.ThrowIfNull(levelName);
         EnsureDriver();
         var handle = new SceneLoadHandle(bundleName, levelName);
         _loads.Add((handle, Math.Max(1, framesPerLoad), mode));

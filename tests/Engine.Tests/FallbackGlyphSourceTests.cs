@@ -78,4 +78,47 @@ public sealed class FallbackGlyphSourceTests
         Assert.Equal(new[] { (int)'兵', '\n', 0x3000 }, last.Rendered);
         Assert.Empty(latin.Rendered);
     }
+
+    [Theory]
+    // The texts are written escaped: a test runner's report would turn a lone half into a replacement character.
+    [InlineData(@"\uD83D\uDE00a", new[] { 0x1F600 }, new[] { true, false, true })]
+    [InlineData(@"a\uD83D\uDE00\uD83D\uDE00", new[] { 0x1F600 }, new[] { true, true, false, true, false })]
+    [InlineData(@"\uD83Da", new int[0], new[] { false, true })]
+    [InlineData(@"a\uDE00", new int[0], new[] { true, false })]
+    public void A_surrogate_pair_in_a_text_is_one_character_one_box_and_one_report_and_a_lone_half_is_none(string escaped, int[] boxes, bool[] drawn)
+    {
+        var text = System.Text.RegularExpressions.Regex.Unescape(escaped);
+        var latin = new Face("latin", "a", 80);
+        var last = new Face("last", string.Empty, 70);
+        var missing = new List<int>();
+        var font = new Font(new FallbackGlyphSource(new IGlyphSource[] { latin, last }, missing.Add), 20);
+        var settings = new TextGenerationSettings
+        {
+            font = font,
+            fontSize = 20,
+            color = Color.white,
+            lineSpacing = 1,
+            richText = true,
+            scaleFactor = 1,
+            horizontalOverflow = HorizontalWrapMode.Overflow,
+            verticalOverflow = VerticalWrapMode.Overflow,
+            generationExtents = new System.Numerics.Vector2(1000, 100),
+            pivot = new System.Numerics.Vector2(0, 1),
+        };
+        var g = new TextGenerator();
+        Assert.True(g.Populate(text, settings));
+
+        // Each distinct missing character is rasterised once, as the box, and told once.
+        Assert.Equal(boxes, last.Rendered);
+        Assert.Equal(boxes, missing);
+        var x = 0f;
+        for (var i = 0; i < text.Length; i++)
+        {
+            Assert.Equal(!drawn[i], g.IsMarkupCharacter(i));
+            Assert.Equal(x, g.characters[i].cursorPos.X);
+            x += drawn[i] ? (text[i] == 'a' ? 80 : 70) : 0;
+        }
+
+        Assert.Equal(x, g.characters[text.Length].cursorPos.X);
+    }
 }

@@ -10,7 +10,8 @@ namespace QuelmireGame.Tests;
 public sealed class BootedCity : IDisposable
 {
     /// <param name="language">The device's language; none keeps the desktop's.</param>
-    public BootedCity(string name, SystemLanguage? language = null)
+    /// <param name="fonts">Where the texts' faces come from; none lays them out headless, in fixed metrics.</param>
+    public BootedCity(string name, SystemLanguage? language = null, IGlyphSourceProvider? fonts = null)
     {
         Folder = GameProcess.FreshFolder(name);
         var settings = new EngineSettings { persistentDataPath = Folder };
@@ -21,6 +22,11 @@ public sealed class BootedCity : IDisposable
 
         Host = new EngineHost(settings, Clock);
         Host.SetScreenSize(1280, 720);
+        if (fonts is not null)
+        {
+            FontService.For(Host).provider = fonts;
+        }
+
         Program.Boot(Host);
         SceneFlowDemo.Install(Host, DemoStart.City);
         for (var i = 0; i < 600 && !QuelmireGame.Core.UIManager.CheckPanelOpen("DemoPanel"); i++)

@@ -274,4 +274,16 @@ public sealed class BehaviourTests : IDisposable
         Assert.Same(host, b.table!.Get("seen"));
         Assert.Null(b.table.Get("lost"));
     }
+
+    [Fact]
+    public void An_update_that_fails_is_logged_once_and_not_called_again_while_the_others_run_on()
+    {
+        Make("function update() calls[#calls + 1] = 'bad'; local gone = nil; return gone.field end");
+        Make("function update() calls[#calls + 1] = 'good' end");
+        _host.Step(3);
+        Assert.Equal("bad,good,good,good", Calls());
+        var errors = _host.Log.Errors();
+        Assert.Single(errors);
+        Assert.Contains("attempt to index a nil value", errors[0]);
+    }
 }

@@ -65,4 +65,46 @@ return log, gen, meta, { tag = 'x' }";
         Assert.Equal(new[] { "hide 1", "show 1", "set 1 1003 3 x" }, Log().Skip(before));
         Assert.Equal(3, content.itemCount);
     }
+
+    [Fact]
+    public void A_script_update_of_the_hidden_rows_that_fails_is_logged_once_and_not_called_again()
+    {
+        using var h = new UiHost();
+        var results = ScriptTables.env.DoString(Encoding.UTF8.GetBytes(Source + @",
+  { GetPreferredHeight = function() return 100 end, OnUpdate = function(meta, value) calls = (calls or 0) + 1; error('row ' .. value .. ' fails') end }"), "wrap test");
+        using var log = (LuaTable)results[0]!;
+        using var genFn = (LuaFunctionRef)results[1]!;
+        using var extra = (LuaTable)results[3]!;
+        using var failing = (LuaTable)results[4]!;
+        var template = new SceneObject("Row");
+        template.AddComponent<RectTransform>().sizeDelta = new System.Numerics.Vector2(300, 100);
+        template.AddComponent<CanvasGroup>();
+        template.AddComponent<LuaEntity>();
+        template.AddComponent<LuaIntWrapItem>();
+        LuaIntWrapDataContent? content = null;
+        _ = new WrapBed(h, obj =>
+        {
+            var g = obj.AddComponent<UIWrapVerticalLayoutGroup>();
+            g.childForceExpandHeight = false;
+            content = obj.AddComponent<LuaIntWrapDataContent>();
+            return g;
+        }, template: template);
+        content!.uiWrapItem = template.GetComponent<LuaIntWrapItem>();
+        content.Init(Enumerable.Range(1000, 100).ToArray(), failing, () => LuaDelegates.Invoke<LuaTable>(genFn), extra);
+        EngineLogger.logHandler = h.Log;
+        try
+        {
+            h.Step(30);
+        }
+        finally
+        {
+            EngineLogger.logHandler = EngineLogger.defaultHandler;
+        }
+
+        var failures = h.Log.lines.FindAll(l => l.Contains("fails", System.StringComparison.Ordinal));
+        Assert.Single(failures);
+        Assert.Matches("row 10[0-9][0-9] fails", failures[0]);
+        Assert.Equal(1L, ScriptTables.env.DoString(Encoding.UTF8.GetBytes("return calls"), "wrap test")[0]);
+        Assert.Equal(3, content.itemCount);
+    }
 }

@@ -113,8 +113,8 @@ public sealed class MainPanel : Panel, ILoadingPanel
     protected override void OnEnable()
     {
         base.OnEnable();
-        Messenger.AddListener(MessengerType.ON_EXIT_SCENE, m_OnExitScene);
-        Messenger.AddListener(MessengerType.ON_LUA_ENTER_SCENE, m_OnEnterScene);
+        Messenger.AddHostListener(MessengerType.ON_EXIT_SCENE, m_OnExitScene);
+        Messenger.AddHostListener(MessengerType.ON_LUA_ENTER_SCENE, m_OnEnterScene);
         if (!m_FirstUpdateDone)
         {
             m_FirstUpdateDone = true;

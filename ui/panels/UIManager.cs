@@ -40,8 +40,8 @@ public sealed partial class UIManager : SystemBase
             Graphic.defaultShader = shader;
         }
 
-        Messenger.AddListener(OnAssetsReloaded, m_OnAssetReload);
-        Messenger.AddListener(OnExitSceneEvent, m_OnExitScene);
+        Messenger.AddHostListener(OnAssetsReloaded, m_OnAssetReload);
+        Messenger.AddHostListener(OnExitSceneEvent, m_OnExitScene);
     }
 
     public override void OnUpdate()

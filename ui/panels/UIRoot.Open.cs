@@ -1,3 +1,4 @@
+using System;
 using QuelmireGames.Engine;
 
 namespace QuelmireGame.Core;
@@ -38,6 +39,8 @@ public sealed partial class UIRoot
 
     public void OpenPanelDelay(PanelStatus status, float delay)
     {
+        // A waiting open holds pointer input back until it opens: one without a panel would never open.
+        ArgumentNullException.ThrowIfNull(status);
         if (delay > 0)
         {
             m_DelayPanels.Add(new DelayPanel { panel = status, time = Time.realtimeSinceStartup });

@@ -148,12 +148,21 @@ public abstract class LuaWrapDataContent<T, W> : UIWrapDataContent<T, W>, ILuaEx
             return;
         }
 
-        for (var i = 0; i < m_Data.Length; i++)
+        try
         {
-            if (!m_VisibleItems.ContainsKey(i))
+            for (var i = 0; i < m_Data.Length; i++)
             {
-                update.Call(m_Meta, m_Data[i]);
+                if (!m_VisibleItems.ContainsKey(i))
+                {
+                    update.Call(m_Meta, m_Data[i]);
+                }
             }
+        }
+        catch (LuaScriptException)
+        {
+            // A failing per-frame script is logged once, by the frame's guard, and not called again.
+            Replace(ref m_LuaOnUpdate, null);
+            throw;
         }
     }
 

@@ -44,7 +44,8 @@ public sealed class MapManager : Component
     public MapConfig mapConfig
     {
         get => m_MapConfig;
-        set => m_MapConfig = value;
+        // Every grid question reads the layout: without one the city's strollers would fail each frame.
+        set => m_MapConfig = value ?? throw new ArgumentNullException(nameof(value), "MapManager.mapConfig cannot be nil");
     }
 
     public Transform? buildingLayer => m_BuildingLayer;
@@ -92,6 +93,7 @@ public sealed class MapManager : Component
 
     public void SetMapConfig(PBMapConfig mapInfo)
     {
+        ArgumentNullException.ThrowIfNull(mapInfo);
         var c = m_MapConfig;
         c.id = mapInfo.id;
         c.rows = mapInfo.rows;

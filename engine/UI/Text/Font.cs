@@ -83,9 +83,10 @@ public sealed class Font : AssetObject
             var px = Clamp(size);
             for (var i = 0; i < characters.Length; i++)
             {
-                if (!TryFind(characters[i], px, style, out _))
+                var codepoint = CodepointAt(characters, ref i);
+                if (codepoint >= 0 && !TryFind(codepoint, px, style, out _))
                 {
-                    Add(characters[i], px, style);
+                    Add(codepoint, px, style);
                 }
             }
         }
@@ -105,8 +106,29 @@ public sealed class Font : AssetObject
         return found;
     }
 
+    /// <summary>
+    /// The character at <paramref name="i"/>: a surrogate pair is one character outside the first plane (and
+    /// <paramref name="i"/> moves to its second half); a lone half is none (-1).
+    /// </summary>
+    internal static int CodepointAt(string text, ref int i)
+    {
+        var c = text[i];
+        if (!char.IsSurrogate(c))
+        {
+            return c;
+        }
+
+        if (char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+        {
+            i++;
+            return char.ConvertToUtf32(c, text[i]);
+        }
+
+        return -1;
+    }
+
     /// <summary>The glyph at a size and style, rasterised now when missing (one glyph, no string needed).</summary>
-    internal bool GetOrAddCharacter(char ch, int size, FontStyle style, out CharacterInfo info)
+    internal bool GetOrAddCharacter(int ch, int size, FontStyle style, out CharacterInfo info)
     {
         var px = Clamp(size);
         if (!TryFind(ch, px, style, out info))
@@ -151,7 +173,7 @@ public sealed class Font : AssetObject
         return (uint)codepoint | ((long)px << 21) | (bold << 31);
     }
 
-    private bool TryFind(char ch, int px, FontStyle style, out CharacterInfo info)
+    private bool TryFind(int ch, int px, FontStyle style, out CharacterInfo info)
     {
         if (_index.TryGetValue(Key(ch, px, style), out var at))
         {
@@ -163,7 +185,7 @@ public sealed class Font : AssetObject
         return false;
     }
 
-    private void Add(char ch, int px, FontStyle style)
+    private void Add(int ch, int px, FontStyle style)
     {
         var bold = style is FontStyle.Bold or FontStyle.BoldAndItalic;
         if (System.Globalization.CharUnicodeInfo.GetUnicodeCategory(ch) == System.Globalization.UnicodeCategory.Format)

@@ -59,19 +59,28 @@ public sealed partial class TextGenerator
             {
                 it.Kind = ItemKind.LineFeed;
             }
-            else if (c == '\r' || char.IsSurrogate(c))
+            else if (c == '\r' || char.IsLowSurrogate(c) || (char.IsHighSurrogate(c) && (i + 1 >= str.Length || !char.IsLowSurrogate(str[i + 1]))))
             {
+                // A lone half of a surrogate pair is no character.
                 it.Kind = ItemKind.Markup;
             }
             else
             {
                 var style = (baseBold || bold > 0) ? (it.Italic ? FontStyle.BoldAndItalic : FontStyle.Bold)
                     : (it.Italic ? FontStyle.Italic : FontStyle.Normal);
-                if (font.GetOrAddCharacter(c, px, style, out var glyph))
+                var at = i;
+                var codepoint = Font.CodepointAt(str, ref i);
+                if (font.GetOrAddCharacter(codepoint, px, style, out var glyph))
                 {
                     it.HasGlyph = true;
                     it.Glyph = glyph;
                     it.Advance = glyph.advance;
+                }
+
+                if (i > at)
+                {
+                    // The pair's second half is drawn with its first.
+                    _items[i] = new Item { Kind = ItemKind.Markup, Px = px, Color = color };
                 }
             }
 

@@ -1,3 +1,4 @@
+using System;
 using QuelmireGames.Engine;
 
 namespace QuelmireGames;
@@ -11,6 +12,12 @@ public static class TweenixModuleMesh
     /// </summary>
     public static TweenHandle DOColor(this MeshColorOverrider target, Color endValue, float duration)
     {
+        // The tween reads its target a frame later: a missing one is refused now, where the script can see why.
+        if (target is null)
+        {
+            throw new ArgumentNullException(nameof(target), "TweenixModuleMesh.DOColor needs a MeshColorOverrider to tween, not nil");
+        }
+
         var started = false;
         var from = default(Color);
         return Tweening.To(duration, t =>
