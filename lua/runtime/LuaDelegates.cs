@@ -29,7 +29,7 @@ public static class LuaDelegates
         }
         catch (LuaScriptException ex)
         {
-            EngineLogger.LogError(ex.Message);
+            Report(ex);
         }
     }
 
@@ -41,7 +41,7 @@ public static class LuaDelegates
         }
         catch (LuaScriptException ex)
         {
-            EngineLogger.LogError(ex.Message);
+            Report(ex);
         }
     }
 
@@ -53,7 +53,7 @@ public static class LuaDelegates
         }
         catch (LuaScriptException ex)
         {
-            EngineLogger.LogError(ex.Message);
+            Report(ex);
         }
     }
 
@@ -65,7 +65,7 @@ public static class LuaDelegates
         }
         catch (LuaScriptException ex)
         {
-            EngineLogger.LogError(ex.Message);
+            Report(ex);
         }
     }
 
@@ -77,7 +77,7 @@ public static class LuaDelegates
         }
         catch (LuaScriptException ex)
         {
-            EngineLogger.LogError(ex.Message);
+            Report(ex);
         }
     }
 
@@ -89,8 +89,55 @@ public static class LuaDelegates
         }
         catch (LuaScriptException ex)
         {
-            EngineLogger.LogError(ex.Message);
+            Report(ex);
         }
+    }
+
+    // Failures of script callbacks on this thread so far: a per-frame caller compares it before and after a call.
+    [ThreadStatic]
+    private static int s_failures;
+
+    private static void Report(LuaScriptException ex)
+    {
+        s_failures++;
+        EngineLogger.LogError(ex.Message);
+    }
+
+    /// <summary>
+    /// Runs a callback a script handed over for every frame; false when it failed (a script it called included),
+    /// so that its owner drops it: a failing frame callback is logged once, not once a frame.
+    /// </summary>
+    public static bool RunFrameCallback(Action callback)
+    {
+        var before = s_failures;
+        try
+        {
+            callback();
+        }
+        catch (Exception ex)
+        {
+            EngineLogger.LogError("A frame callback failed and is not called again: " + ex);
+            return false;
+        }
+
+        return s_failures == before;
+    }
+
+    /// <inheritdoc cref="RunFrameCallback(Action)"/>
+    public static bool RunFrameCallback<T>(Action<T> callback, T arg)
+    {
+        var before = s_failures;
+        try
+        {
+            callback(arg);
+        }
+        catch (Exception ex)
+        {
+            EngineLogger.LogError("A frame callback failed and is not called again: " + ex);
+            return false;
+        }
+
+        return s_failures == before;
     }
 
     /// <summary>Calls with any arguments and answers the first result as <typeparamref name="TResult"/>.</summary>
@@ -103,7 +150,7 @@ public static class LuaDelegates
         }
         catch (LuaScriptException ex)
         {
-            EngineLogger.LogError(ex.Message);
+            Report(ex);
             return default!;
         }
 

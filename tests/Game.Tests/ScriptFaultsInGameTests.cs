@@ -107,6 +107,24 @@ public sealed class ScriptFaultsInGameTests
     }
 
     [Fact]
+    public void An_alerts_failing_update_function_is_logged_once_and_not_called_again()
+    {
+        using var city = new BootedCity("quelmire-script-fault-alert-update");
+        city.Step(5);
+        using var errors = new ErrorLog();
+        LuaManager.DoString("""
+            frames = 0
+            MessageDialog.Alert('Update', 'fails', nil, nil, nil, nil, false,
+              function(dialog) frames = frames + 1; error('the update function fails') end)
+            """, "alert update");
+
+        city.Step(120);
+        Assert.Equal(1L, LuaManager.DoString("return frames", "frames")![0]);
+        Assert.Single(errors.Lines, l => l.Contains("the update function fails", StringComparison.Ordinal));
+        Assert.NotNull(UIManager.uiRoot!.GetPanelStatus("AlertDialog", out _, out _)?.InstancedObj);
+    }
+
+    [Fact]
     public void A_scripts_clean_up_of_the_bus_drops_its_own_listeners_and_the_host_hears_on_and_shuts_down_cleanly()
     {
         var city = new BootedCity("quelmire-script-fault-bus");

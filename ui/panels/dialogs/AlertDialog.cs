@@ -203,7 +203,13 @@ public sealed class AlertDialog : Panel, IDialogHandlers
         }
     }
 
-    protected override void Update() => m_updateAction?.Invoke(this);
+    protected override void Update()
+    {
+        if (m_updateAction is { } update && !QuelmireGames.Lua.LuaDelegates.RunFrameCallback(update, this))
+        {
+            m_updateAction = null;
+        }
+    }
 
     // Only the update action goes; the panel's own disable step does not run for an alert.
     protected override void OnDisable() => m_updateAction = null;

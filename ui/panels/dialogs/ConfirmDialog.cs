@@ -124,7 +124,13 @@ public sealed class ConfirmDialog : Panel, IDialogHandlers
         base.OnDisable();
     }
 
-    protected override void Update() => m_UpdateAction?.Invoke();
+    protected override void Update()
+    {
+        if (m_UpdateAction is { } update && !QuelmireGames.Lua.LuaDelegates.RunFrameCallback(update))
+        {
+            m_UpdateAction = null;
+        }
+    }
 
     public override void OnRecycled()
     {
