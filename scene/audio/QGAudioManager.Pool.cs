@@ -45,6 +45,18 @@ public sealed partial class QGAudioManager
         m_CachedAudioByName.Clear();
     }
 
+    /// <summary>
+    /// Makes free effect sources until there are <paramref name="count"/> in all, so a stretch with that many
+    /// effects at once makes none while it plays.
+    /// </summary>
+    public void ReserveSources(int count)
+    {
+        while (sfxSourceCount < count)
+        {
+            m_sfxSourcePool.Push(AddNewAduioSource());
+        }
+    }
+
     /// <summary>A free effect source, or a new one on a child object when all are in use.</summary>
     public AudioSource GetOneAudioSource() => m_sfxSourcePool.Count > 0 ? m_sfxSourcePool.Pop() : AddNewAduioSource();
 

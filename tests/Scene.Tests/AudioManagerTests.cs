@@ -240,4 +240,19 @@ public sealed class AudioManagerTests : IDisposable
         Assert.Equal(2, Warnings().Count(w => w == Missing));
         Assert.Empty(Errors());
     }
+
+    [Fact]
+    public void Reserved_sources_serve_as_many_effects_at_once_without_making_another_and_a_smaller_reserve_makes_none()
+    {
+        var audio = Manager();
+        audio.ReserveSources(5);
+        Assert.Equal(5, audio.sfxSourceCount);
+        var playing = Enumerable.Range(0, 5).Select(_ => audio.PlaySFX("sfx_click01")!).ToList();
+        Assert.Equal(5, playing.Distinct().Count());
+        Assert.Equal(5, audio.sfxSourceCount);
+        audio.ReserveSources(3);
+        Assert.Equal(5, audio.sfxSourceCount);
+        audio.PlaySFX("sfx_click01");
+        Assert.Equal(6, audio.sfxSourceCount);
+    }
 }
