@@ -232,8 +232,9 @@ public static class Program
 
         host.Scenes.LoadScene(FirstSceneName);
         QuelmireGames.Addressable.AddressableVersionValidation.Init();
-        // One audio manager for the whole run, on an object that survives scene changes.
-        new SceneObject(nameof(QuelmireGame.QGAudioManager)).AddComponent<QuelmireGame.QGAudioManager>();
+        // One audio manager for the whole run, on an object that survives scene changes. It logs no line per sound:
+        // the battle plays several a second, and each line would fill the log and allocate inside the battle's frames.
+        new SceneObject(nameof(QuelmireGame.QGAudioManager)).AddComponent<QuelmireGame.QGAudioManager>().ShowLog = false;
         var root = new SceneObject(nameof(GameManager));
         // Inactive while its settings path is set, so the manager wakes with it.
         root.SetActive(false);

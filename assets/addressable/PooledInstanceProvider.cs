@@ -130,22 +130,16 @@ public sealed partial class PooledInstanceProvider : IInstanceProvider, IInitial
         }
     }
 
-    /// <summary>Ages every pool once; a flush empties every pool of its idle instances.</summary>
+    /// <summary>
+    /// Ages every pool once. A flush counts the ageing time as elapsed, so it takes exactly one idle instance from
+    /// every pool that holds any; the frames after it age out the rest.
+    /// </summary>
     internal void Update(bool flush = false)
     {
+        var time = flush ? -1f : m_ReleaseTime;
         foreach (var pool in m_InstanceObjectPools.Values)
         {
-            if (flush)
-            {
-                // Each step destroys one idle instance; a flush means all of them, not one per pool.
-                while (pool.Update(-1f))
-                {
-                }
-            }
-            else
-            {
-                pool.Update(m_ReleaseTime);
-            }
+            pool.Update(time);
         }
     }
 

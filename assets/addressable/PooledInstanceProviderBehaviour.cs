@@ -10,7 +10,7 @@ public sealed class PooledInstanceProviderBehaviour : Component
 
     private PooledInstanceProvider? m_Provider;
 
-    /// <summary>Destroys every idle instance of every pool of every live provider now, whatever its age.</summary>
+    /// <summary>Takes one idle instance, whatever its age, from every non-empty pool of every live provider.</summary>
     public static void Flush()
     {
         for (var i = 0; i < s_AllBehaviours.Count; i++)

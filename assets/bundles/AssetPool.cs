@@ -58,8 +58,9 @@ public sealed class AssetPool : IDisposable
     }
 
     /// <summary>
-    /// Unloads every candidate idle longer than the expire time. A bundle the game asked for itself stays until
-    /// the game unloads it: the pass does not clear that request.
+    /// Unloads every candidate whose last release lies longer ago than the expire time. The pass counts as the
+    /// game's own unload, so it clears the flag of a bundle the game asked for itself; a bundle never released
+    /// counts from the start of the game.
     /// </summary>
     public void Release()
     {
@@ -70,7 +71,7 @@ public sealed class AssetPool : IDisposable
             var b = candidates[i];
             if (Time.time - b.lastReleaseTime > m_ExpireTime)
             {
-                b.UnloadAssetBundle(false, this);
+                b.UnloadAssetBundle(true, this);
             }
         }
 

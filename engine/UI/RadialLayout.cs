@@ -4,9 +4,10 @@ using System.Numerics;
 namespace QuelmireGames.Engine;
 
 /// <summary>
-/// Places the children on a circle of radius <see cref="fDistance"/> around the centre, sharing the angular range
-/// from <see cref="MinAngle"/> to <see cref="MaxAngle"/> among them from <see cref="StartAngle"/> (degrees, 0 along +x,
-/// counter-clockwise). Placement runs when enabled and whenever the layout pass measures the group.
+/// Places the children on a circle of radius <see cref="fDistance"/> round the group's pivot (it sets their local
+/// positions), sharing the angular range from <see cref="MinAngle"/> to <see cref="MaxAngle"/> among them from
+/// <see cref="StartAngle"/> (degrees, 0 along +x, counter-clockwise). Placement runs when enabled and whenever the
+/// layout pass measures the group.
 /// </summary>
 public class RadialLayout : LayoutGroup
 {
@@ -54,10 +55,13 @@ public class RadialLayout : LayoutGroup
 
             m_Tracker.Add(this, child, DrivenTransformProperties.Anchors | DrivenTransformProperties.AnchoredPosition | DrivenTransformProperties.Pivot);
             var r = a * 0.017453292f;
+
+            // The circle is drawn round the parent's pivot. Pivot and anchors go first: the element keeps its
+            // anchored position when they change, so the local position set after them is the one it ends at.
             child.pivot = new Vector2(0.5f, 0.5f);
             child.anchorMin = new Vector2(0.5f, 0.5f);
             child.anchorMax = new Vector2(0.5f, 0.5f);
-            child.anchoredPosition = new Vector2(MathF.Cos(r), MathF.Sin(r)) * fDistance;
+            child.localPosition = new Vector2(MathF.Cos(r), MathF.Sin(r)) * fDistance;
             a += step;
         }
     }

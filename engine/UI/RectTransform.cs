@@ -233,6 +233,16 @@ public sealed class RectTransform : Component
         }
     }
 
+    /// <summary>
+    /// The pivot's place in the parent's space, from the parent's pivot: what the local position of a UI element
+    /// is. The element keeps its anchored position, so setting this moves that.
+    /// </summary>
+    internal Vector2 localPosition
+    {
+        get => PivotInParent();
+        set => _anchoredPosition += value - PivotInParent();
+    }
+
     internal (Vector2 Scale, Vector2 Offset) ToCanvas()
     {
         var own = new Vector2(transform.localScale.X, transform.localScale.Y);

@@ -9,6 +9,7 @@ using QuelmireGames.Lua;
     nameof(QuelmireGame.QGAudioManager.ReleaseAll),
     nameof(QuelmireGame.QGAudioManager.GetOneAudioSource),
     nameof(QuelmireGame.QGAudioManager.AddNewAduioSource),
+    nameof(QuelmireGame.QGAudioManager.ReserveSources),
     nameof(QuelmireGame.QGAudioManager.CanAudioSourceBeRecycled),
     nameof(QuelmireGame.QGAudioManager.bgmSource),
     nameof(QuelmireGame.QGAudioManager.sfxSourceCount),

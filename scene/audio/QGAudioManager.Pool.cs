@@ -1,3 +1,4 @@
+using System.Globalization;
 using QuelmireGames.Addressable;
 using QuelmireGames.Engine;
 
@@ -18,6 +19,11 @@ public sealed partial class QGAudioManager
         {
             clip = AddressableManager.LoadAsset<AudioClip>(key);
             m_CachedAudioAssets.Add(key, clip);
+            if (clip is null)
+            {
+                // The miss is cached with the clips, so this is said once per address until the cache empties.
+                EngineLogger.LogWarning(string.Format(CultureInfo.InvariantCulture, "AudioManager finds no clip {0} ({1}): it plays silent", audioName, key));
+            }
         }
 
         m_CachedAudioByName[(abName, audioName)] = clip;
@@ -37,6 +43,18 @@ public sealed partial class QGAudioManager
 
         m_CachedAudioAssets.Clear();
         m_CachedAudioByName.Clear();
+    }
+
+    /// <summary>
+    /// Makes free effect sources until there are <paramref name="count"/> in all, so a stretch with that many
+    /// effects at once makes none while it plays.
+    /// </summary>
+    public void ReserveSources(int count)
+    {
+        while (sfxSourceCount < count)
+        {
+            m_sfxSourcePool.Push(AddNewAduioSource());
+        }
     }
 
     /// <summary>A free effect source, or a new one on a child object when all are in use.</summary>

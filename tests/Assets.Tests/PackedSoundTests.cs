@@ -14,6 +14,10 @@ public sealed class PackedSoundTests
     [InlineData("sounds/sfx", "sfx_click01", 0.05f)]
     [InlineData("sounds/sfx", "sfx_switch01", 0.07f)]
     [InlineData("sounds/sfx", "sfx_close", 0.09f)]
+    [InlineData("sounds/sfx", "sfx_attack_infantry", 0.12f)]
+    [InlineData("sounds/sfx", "sfx_die_archar", 0.3f)]
+    [InlineData("sounds/sfx", "sfx_excitation", 0.14f)]
+    [InlineData("sounds/sfx", "vo_captain_skill", 0.45f)]
     [InlineData("sounds/bgm", "bgm_login", 2f)]
     [InlineData("sounds/bgm", "bgm_battle", 1f)]
     public void The_demo_sounds_load_as_clips_from_their_bundles_in_folders(string bundle, string asset, float seconds)

@@ -125,21 +125,35 @@ public sealed class PooledInstanceTests
         Assert.InRange(times[2], 10f, 10.03f);
     }
 
-    [Fact]
-    public void A_flush_empties_every_pool_so_no_instance_of_old_content_survives_a_reinitialisation()
+    // A flush counts the ageing time as elapsed: one idle instance goes from the pool, the most recently pooled,
+    // however many it holds; the rest age out as usual.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void A_flush_takes_exactly_one_idle_instance_from_a_pool_the_most_recently_pooled(int pooled)
     {
         using var host = new AssetHost();
         var provider = Boot(host, string.Empty);
-        var instances = new[] { AddressableManager.Instantiate(Key)!, AddressableManager.Instantiate(Key)!, AddressableManager.Instantiate(Key)! };
+        var instances = new List<SceneObject>();
+        for (var i = 0; i < pooled; i++)
+        {
+            instances.Add(AddressableManager.Instantiate(Key)!);
+        }
+
         foreach (var instance in instances)
         {
             AddressableService.ReleaseInstance(instance);
         }
 
         PooledInstanceProviderBehaviour.Flush();
-        Assert.Equal(0, provider.pooledCount);
+        Assert.Equal(pooled - 1, provider.pooledCount);
         host.Step();
-        Assert.All(instances, i => Assert.True(i.IsDestroyed));
+        Assert.True(instances[^1].IsDestroyed);
+        Assert.All(instances.GetRange(0, pooled - 1), i => Assert.False(i.IsDestroyed));
+        if (pooled > 1)
+        {
+            Assert.Same(instances[^2], AddressableManager.Instantiate(Key));
+        }
     }
 
     [Fact]

@@ -19,7 +19,7 @@ public sealed class BattleDemoTests
     public BattleDemoTests(Xunit.Abstractions.ITestOutputHelper output) => _output = output;
 
     /// <summary>The game booted headless on a 50 fps manual clock, asked for the demo battle as `--battle` does.</summary>
-    private sealed class Game : IDisposable
+    internal sealed class Game : IDisposable
     {
         public readonly ManualClock Clock = new();
         public readonly EngineHost Host;

@@ -123,6 +123,46 @@ public sealed class MonitorRecorder : IDisposable
         return result;
     }
 
+    /// <summary>The root mean square of the samples from one index up to another (both kept inside the recording).</summary>
+    public static double Rms(float[] s, long from, long to)
+    {
+        from = Math.Clamp(from, 0, s.Length);
+        to = Math.Clamp(to, from, s.Length);
+        double sum = 0;
+        for (var i = from; i < to; i++)
+        {
+            sum += s[i] * s[i];
+        }
+
+        return Math.Sqrt(sum / Math.Max(1, to - from));
+    }
+
+    /// <summary>
+    /// Power at the given pitches (a Goertzel filter each, over a Hann window) in a stretch of samples: how loud a
+    /// band is there, the pitches spaced about one filter width (the rate over the length) apart.
+    /// </summary>
+    public static double BandPower(float[] s, long start, int length, int rate, IEnumerable<double> pitches)
+    {
+        double total = 0;
+        foreach (var hz in pitches)
+        {
+            var w = 2 * Math.PI * hz / rate;
+            var k = 2 * Math.Cos(w);
+            double s1 = 0, s2 = 0;
+            for (var i = 0; i < length; i++)
+            {
+                var hann = 0.5 - 0.5 * Math.Cos(2 * Math.PI * i / (length - 1));
+                var v = s[start + i] * hann + k * s1 - s2;
+                s2 = s1;
+                s1 = v;
+            }
+
+            total += s1 * s1 + s2 * s2 - k * s1 * s2;
+        }
+
+        return total;
+    }
+
     public void Dispose()
     {
         Stop();

@@ -139,41 +139,9 @@ public sealed class SoundRecordingWindowTests
         }
     }
 
-    private static double Rms(float[] s, long from, long to)
-    {
-        from = Math.Clamp(from, 0, s.Length);
-        to = Math.Clamp(to, from, s.Length);
-        double sum = 0;
-        for (var i = from; i < to; i++)
-        {
-            sum += s[i] * s[i];
-        }
-
-        return Math.Sqrt(sum / Math.Max(1, to - from));
-    }
-
     /// <summary>Power of the click's pitch band (900 to 1,400 Hz, above every note of the music) in a window.</summary>
-    private static double ClickBand(float[] s, long start, int length)
-    {
-        double total = 0;
-        foreach (var hz in new[] { 950.0, 1100.0, 1250.0, 1400.0 })
-        {
-            var w = 2 * Math.PI * hz / Rate;
-            var k = 2 * Math.Cos(w);
-            double s1 = 0, s2 = 0;
-            for (var i = 0; i < length; i++)
-            {
-                var hann = 0.5 - 0.5 * Math.Cos(2 * Math.PI * i / (length - 1));
-                var v = s[start + i] * hann + k * s1 - s2;
-                s2 = s1;
-                s1 = v;
-            }
-
-            total += s1 * s1 + s2 * s2 - k * s1 * s2;
-        }
-
-        return total;
-    }
+    private static double ClickBand(float[] s, long start, int length) =>
+        MonitorRecorder.BandPower(s, start, length, Rate, new[] { 950.0, 1100.0, 1250.0, 1400.0 });
 
     [SoundDeviceFact("parec", "xdotool")]
     public void The_login_music_and_a_button_click_reach_the_sound_output_and_the_click_sounds_when_it_was_pressed()
@@ -230,7 +198,7 @@ public sealed class SoundRecordingWindowTests
         var musicAt = recorder.SampleAt(presser.MusicAt);
         var clickAt = recorder.SampleAt(clicks[0]);
         Assert.True(clickAt < samples.Length - Rate, $"the recording ends {(samples.Length - clickAt) / (double)Rate:0.00} s after the click started");
-        var musicRms = Rms(samples, clickAt - Rate, clickAt);
+        var musicRms = MonitorRecorder.Rms(samples, clickAt - Rate, clickAt);
         Assert.True(musicRms > 0.01, $"the log-in music is silent: RMS {musicRms:0.0000} in the second before the click");
 
         // The click's burst: the loudest 20 ms of its pitch band from half a second into the music (its first notes

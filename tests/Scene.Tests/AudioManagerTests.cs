@@ -217,4 +217,42 @@ public sealed class AudioManagerTests : IDisposable
         Assert.NotNull(first);
         Assert.Empty(Errors());
     }
+
+    [Fact]
+    public void A_sound_name_that_finds_no_clip_warns_once_until_the_clip_cache_empties_and_still_takes_a_source()
+    {
+        var audio = Manager();
+        List<string> Warnings() => _scene.Log.Lines.Where(l => l.Type == LogType.Warning).Select(l => l.Text).ToList();
+        const string Missing = "AudioManager finds no clip sfx_excitation (sounds/sfx-sfx_excitation): it plays silent";
+
+        Assert.NotNull(audio.PlaySFX("sfx_click01")!.clip);
+        var silent = audio.PlaySFX("sfx_excitation")!;
+        Assert.Null(silent.clip);
+        audio.PlaySFX("sfx_excitation");
+        Assert.Equal(new[] { Missing }, Warnings());
+
+        // Another name is its own miss; music misses the same way.
+        audio.PlayBGM("bgm_nowhere");
+        Assert.Equal(new[] { Missing, "AudioManager finds no clip bgm_nowhere (sounds/bgm-bgm_nowhere): it plays silent" }, Warnings());
+
+        Messenger.Broadcast("ON_ASSETS_RELOADED");
+        audio.PlaySFX("sfx_excitation");
+        Assert.Equal(2, Warnings().Count(w => w == Missing));
+        Assert.Empty(Errors());
+    }
+
+    [Fact]
+    public void Reserved_sources_serve_as_many_effects_at_once_without_making_another_and_a_smaller_reserve_makes_none()
+    {
+        var audio = Manager();
+        audio.ReserveSources(5);
+        Assert.Equal(5, audio.sfxSourceCount);
+        var playing = Enumerable.Range(0, 5).Select(_ => audio.PlaySFX("sfx_click01")!).ToList();
+        Assert.Equal(5, playing.Distinct().Count());
+        Assert.Equal(5, audio.sfxSourceCount);
+        audio.ReserveSources(3);
+        Assert.Equal(5, audio.sfxSourceCount);
+        audio.PlaySFX("sfx_click01");
+        Assert.Equal(6, audio.sfxSourceCount);
+    }
 }

@@ -7,9 +7,10 @@ using QuelmireGames.Engine.Addressables;
 namespace QuelmireGames.Packer;
 
 /// <summary>
-/// The demo's sounds, synthesised here rather than shipped: the clicks of buttons, toggles and the panel mask
-/// in "sounds/sfx", and two short music loops in "sounds/bgm", as 16-bit mono WAV. A .wav or .ogg file under
-/// content/sounds/sfx or content/sounds/bgm is packed as well and takes the place of a made one of its name.
+/// The demo's sounds, synthesised here rather than shipped: the clicks of buttons, toggles and the panel mask and
+/// the battle's sounds (<see cref="DemoBattleSounds"/>) in "sounds/sfx", and two short music loops in
+/// "sounds/bgm", as 16-bit mono WAV. A .wav or .ogg file under content/sounds/sfx or content/sounds/bgm is packed
+/// as well and takes the place of a made one of its name.
 /// </summary>
 public static class DemoSounds
 {
@@ -17,12 +18,17 @@ public static class DemoSounds
     public const string MusicBundle = "sounds/bgm";
     public const int Frequency = 22050;
 
-    public static IReadOnlyList<BundleEntry> Effects(string contentRoot) => WithFiles(Path.Combine(contentRoot, "sounds", "sfx"), new Dictionary<string, byte[]>(StringComparer.Ordinal)
+    public static IReadOnlyList<BundleEntry> Effects(string contentRoot)
     {
-        ["sfx_click01"] = Blip(0.05f, 1400f, 900f),
-        ["sfx_switch01"] = Blip(0.07f, 700f, 1100f),
-        ["sfx_close"] = Blip(0.09f, 900f, 400f),
-    });
+        var made = new Dictionary<string, byte[]>(StringComparer.Ordinal)
+        {
+            ["sfx_click01"] = Blip(0.05f, 1400f, 900f),
+            ["sfx_switch01"] = Blip(0.07f, 700f, 1100f),
+            ["sfx_close"] = Blip(0.09f, 900f, 400f),
+        };
+        DemoBattleSounds.AddTo(made);
+        return WithFiles(Path.Combine(contentRoot, "sounds", "sfx"), made);
+    }
 
     public static IReadOnlyList<BundleEntry> Music(string contentRoot) => WithFiles(Path.Combine(contentRoot, "sounds", "bgm"), new Dictionary<string, byte[]>(StringComparer.Ordinal)
     {

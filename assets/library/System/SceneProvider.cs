@@ -7,8 +7,8 @@ namespace QuelmireGames.Assets;
 
 /// <summary>
 /// Loads the scene a location names once its dependencies (its bundles) have loaded, and unloads scenes.
-/// The engine loads scenes within one call, so the load itself runs in the next delayed-action pass, never
-/// inside the caller's call.
+/// The engine loads and unloads a scene within one call, so its request is done at once; the operation still
+/// completes in the next delayed-action pass, never inside the caller's call.
 /// </summary>
 public sealed class SceneProvider : ISceneProvider
 {
@@ -29,6 +29,9 @@ public sealed class SceneProvider : ISceneProvider
         private SceneInstance m_Scene;
         private IAsyncOperation<IList<object>>? m_DependencyOperation;
 
+        // The engine's request: started, and (the engine loading within the call) done with it.
+        private bool m_RequestOperation;
+
         public InternalOp()
         {
             m_Action = OnDependenciesLoaded;
@@ -39,6 +42,7 @@ public sealed class SceneProvider : ISceneProvider
         {
             Validate();
             m_DependencyOperation = dependency;
+            m_RequestOperation = false;
             m_Scene = default;
             Context = location;
             m_LoadParameters = mode;
@@ -54,6 +58,10 @@ public sealed class SceneProvider : ISceneProvider
             return this;
         }
 
+        /// <summary>
+        /// Done once the loaded scene is the result; a failed scene is done too, so whoever waits on it is not left
+        /// waiting for a scene that never comes.
+        /// </summary>
         public override bool IsDone
         {
             get
@@ -63,6 +71,7 @@ public sealed class SceneProvider : ISceneProvider
             }
         }
 
+        /// <summary>The engine request's share, behind a quarter of the bar when the bundles took the rest.</summary>
         public override float PercentComplete
         {
             get
@@ -72,20 +81,34 @@ public sealed class SceneProvider : ISceneProvider
                     return 1f;
                 }
 
-                return m_DependencyOperation is not null ? 0.75f * m_DependencyOperation.PercentComplete : 0f;
+                var request = m_RequestOperation ? 1f : 0f;
+                return m_DependencyOperation is not null ? 0.25f * request + 0.75f * m_DependencyOperation.PercentComplete : request;
             }
         }
 
         private void OnDependenciesLoaded(IAsyncOperation<IList<object>>? dependency)
         {
-            if ((dependency is not null && dependency.Status != AsyncOperationStatus.Succeeded) || Context is not IResourceLocation)
+            if ((dependency is not null && dependency.Status != AsyncOperationStatus.Succeeded) || Context is not IResourceLocation location)
             {
-                // A failed dependency fails the scene: it reports Failed and done, with the dependency's error.
+                // The empty scene is never loaded: a failed dependency fails the scene, with the dependency's error
+                // (which has been through the exception handler already, with the dependency).
                 m_Error = dependency?.OperationException;
                 m_Result = default;
                 m_Status = AsyncOperationStatus.Failed;
                 InvokeCompletionEvent();
                 return;
+            }
+
+            var scenes = EngineHost.RequireCurrent().Scenes;
+            try
+            {
+                scenes.LoadScene(location.InternalId, m_LoadParameters);
+                m_RequestOperation = true;
+                m_Scene = new SceneInstance(scenes.GetSceneAt(scenes.sceneCount - 1));
+            }
+            catch (Exception ex)
+            {
+                OperationException = ex;
             }
 
             DelayedActionManager.AddAction(m_OnLoaded, 0f);
@@ -94,16 +117,13 @@ public sealed class SceneProvider : ISceneProvider
         private void OnSceneLoaded()
         {
             Validate();
-            var location = (IResourceLocation)Context!;
-            try
+            if (m_Error is null)
             {
-                m_Scene = new SceneInstance(EngineHost.RequireCurrent().Scenes.LoadScene(location.InternalId, m_LoadParameters));
                 SetResult(m_Scene);
             }
-            catch (Exception ex)
+            else
             {
                 m_Status = AsyncOperationStatus.Failed;
-                OperationException = ex;
             }
 
             InvokeCompletionEvent();
@@ -122,6 +142,11 @@ public sealed class SceneProvider : ISceneProvider
             Validate();
             m_Scene = scene;
             Context = location;
+            if (scene.Scene is { } loaded)
+            {
+                EngineHost.RequireCurrent().Scenes.UnloadScene(loaded);
+            }
+
             DelayedActionManager.AddAction(m_OnUnloaded, 0f);
             return this;
         }
@@ -138,11 +163,6 @@ public sealed class SceneProvider : ISceneProvider
         private void OnUnloaded()
         {
             Validate();
-            if (m_Scene.Scene is { } scene)
-            {
-                EngineHost.RequireCurrent().Scenes.UnloadScene(scene);
-            }
-
             SetResult(m_Scene);
             InvokeCompletionEvent();
         }

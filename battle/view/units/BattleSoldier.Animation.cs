@@ -41,10 +41,10 @@ public partial class BattleSoldier
         var sub = SubType;
         BattleWorld.Instance?.PlayBattleSFX(sub switch
         {
-            UnitSubType.Infantry => "sfx_attack_infantry",
-            UnitSubType.Cavalry => "sfx_attack_cavalry",
-            UnitSubType.Archer => "sfx_attack_archar",
-            UnitSubType.Mage => "sfx_attack_wizard",
+            UnitSubType.Infantry => BattleSoundNames.AttackInfantry,
+            UnitSubType.Cavalry => BattleSoundNames.AttackCavalry,
+            UnitSubType.Archer => BattleSoundNames.AttackArcher,
+            UnitSubType.Mage => BattleSoundNames.AttackMage,
             _ => string.Empty,
         }, 0.1f, 0.3f);
         if (m_soldierInfo is { IsMelee: true } row && ViewRandom.value > 0.5f)

@@ -156,10 +156,10 @@ public partial class BattleSoldier
     {
         var clip = SubType switch
         {
-            UnitSubType.Infantry => "sfx_die_infantry",
-            UnitSubType.Cavalry => "sfx_die_cavalry",
-            UnitSubType.Archer => "sfx_die_archar",
-            UnitSubType.Mage => m_soldierInfo?.Gender != Gender.Male ? "sfx_die_witch" : "sfx_die_wizard",
+            UnitSubType.Infantry => BattleSoundNames.DieInfantry,
+            UnitSubType.Cavalry => BattleSoundNames.DieCavalry,
+            UnitSubType.Archer => BattleSoundNames.DieArcher,
+            UnitSubType.Mage => m_soldierInfo?.Gender != Gender.Male ? BattleSoundNames.DieWitch : BattleSoundNames.DieWizard,
             _ => string.Empty,
         };
         BattleWorld.Instance?.PlayBattleSFX(clip, 0.05f, 0.8f);

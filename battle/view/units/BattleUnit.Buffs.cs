@@ -99,7 +99,7 @@ public partial class BattleUnit
 
                 break;
             case PlayerBuffMark.ChongFeng:
-                BattleWorld.Instance?.PlayBattleSFX("sfx_knightassault", 1, 1);
+                BattleWorld.Instance?.PlayBattleSFX(BattleSoundNames.Charge, 1, 1);
                 break;
             case PlayerBuffMark.YinShen:
                 sceneObject.SetActive(false);

@@ -71,7 +71,7 @@ public sealed partial class BattleWorld
             if (record.startBoost)
             {
                 vibration?.Trigger(5);
-                PlayBattleSFX("sfx_excitation", 1, 0.2f);
+                PlayBattleSFX(BattleSoundNames.MoraleBoost, 1, 0.2f);
                 BattleScriptMessages.Send(BattleScriptMessages.SHOW_BATTLE_TIP_WITH_UI_FOLLOW, s_tipStartBoost, bar.UIFollow);
             }
 

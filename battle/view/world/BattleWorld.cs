@@ -176,7 +176,7 @@ public sealed partial class BattleWorld : Component
         GameObjectPool.ClearAllPools();
     }
 
-    /// <summary>The first frame: hide the cover, step the core once so the armies show, warm the pools.</summary>
+    /// <summary>The first frame: hide the cover, step the core once so the armies show, warm the pools and the sounds.</summary>
     protected override void Start()
     {
         var otherHome = QSceneManager.levelName == "OtherHome";
@@ -213,6 +213,7 @@ public sealed partial class BattleWorld : Component
         {
             m_core.Update();
             AssetPredictor.LoadPredictAssets();
+            PreloadSounds();
         }
 
         ResetCamera(otherHome);

@@ -12,6 +12,8 @@ local SEED = 20261227
 -- Rendered frames of deployment before the start (1.5 s at the battle's 50 frames per second).
 local DEPLOY_FRAMES = 75
 local SPEED_RATIO = 2
+-- The hero whose deployment line is heard at the start.
+local CAPTAIN = 1001
 -- Rendered frames the result shows before the player goes back to the scene the battle was entered from.
 local RETURN_FRAMES = 150
 
@@ -64,6 +66,8 @@ function DemoBattle.Update()
       local world = BattleWorld.Instance
       world:StartBattle()
       world:SetRatio(SPEED_RATIO)
+      -- The captain calls the charge as the armies move off.
+      world:PlayHeroEmbattleAudio(CAPTAIN, false)
       state = "fighting"
     end
   elseif state == "ended" and returnFrames > 0 then

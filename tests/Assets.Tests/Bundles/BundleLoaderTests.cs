@@ -179,6 +179,35 @@ public sealed class BundleLoaderTests
         }
     }
 
+    // A bundle never released counts from the start of the game: once the game has run longer than the expire
+    // time, a pass unloads it, the game's own request included (the pass is a host unload and clears it).
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_bundle_never_released_goes_with_the_first_pass_after_the_expire_time_asked_for_or_not(bool asked)
+    {
+        using var host = new AssetHost();
+        var files = Files(host, ("units", Concat(AssetBundleObject.abEncryptFlag, Motto())));
+        var pool = new AssetPool(10f, 30f);
+        var bundle = new AssetBundleSyncObject("units", files);
+        if (asked)
+        {
+            bundle.SetAsHostRequest();
+        }
+
+        pool.AddBundleObject(bundle);
+        Pass(host, 20);
+        pool.Release();
+        Assert.Same(bundle, pool.GetBundleObject("units"));
+        Assert.Equal(0f, bundle.lastReleaseTime);
+
+        Pass(host, 10.5);
+        pool.Release();
+        Assert.Equal(0, pool.count);
+        Assert.False(bundle.isHostRequest);
+        Assert.False(bundle.bundle!.isLoaded);
+    }
+
     [Fact]
     public void A_bundle_released_at_100_s_goes_with_a_pass_after_130_s_not_at_120_s()
     {
@@ -189,13 +218,8 @@ public sealed class BundleLoaderTests
         bundle.SetAsHostRequest();
         pool.AddBundleObject(bundle);
 
-        // Asked for by the game itself: a pass long after the open leaves it alone.
-        Pass(host, 40);
-        pool.Release();
-        Assert.Same(bundle, pool.GetBundleObject("units"));
-
         // Released by the game at 100 s while a load runs on it: it stays, and the pass times from then.
-        Pass(host, 60);
+        Pass(host, 100);
         bundle.AddOperation();
         bundle.UnloadAssetBundle(true, pool);
         bundle.RemoveOperation();
