@@ -53,14 +53,16 @@ public sealed partial class LogSystem
     public bool isWriting => Volatile.Read(ref m_RunActive) == 1 && !m_Closed;
 
     /// <summary>Puts one accepted message on its way to the file; file work happens on the worker pool.</summary>
-    private void WriteLogFile(LogLevel level, string text)
+    private void WriteLogFile(LogLevel level, string text) => WriteLogFile(level, text, m_Clock.GetLocalNow().DateTime);
+
+    private void WriteLogFile(LogLevel level, string text, DateTime localTime)
     {
         if (!writeLogFile || m_Closed)
         {
             return;
         }
 
-        m_LogMessages.Enqueue(FormatEntry(level, m_Clock.GetLocalNow().DateTime, text));
+        m_LogMessages.Enqueue(FormatEntry(level, localTime, text));
         if (Interlocked.CompareExchange(ref m_RunActive, 1, 0) == 0)
         {
             m_Task = Task.Run(WriterRun);
