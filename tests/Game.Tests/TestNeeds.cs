@@ -19,6 +19,7 @@ public static class TestNeeds
         ["pulseaudio"] = "pulseaudio",
         ["pactl"] = "pulseaudio-utils",
         ["parec"] = "pulseaudio-utils",
+        ["mkfifo"] = "coreutils",
     };
 
     public static bool InCi => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI"));
