@@ -76,13 +76,13 @@ public sealed partial class LogSystem : SystemBase, ILogSystem, ILogHandler
 
         var started = m_Clock.GetLocalNow().DateTime;
         currentLogPath = System.IO.Path.Combine(logFilePath ?? string.Empty, started.ToString(kFileNameFormat, CultureInfo.InvariantCulture) + kFileExtension);
-        if (writeLogFile)
+        CleanOldLogs(started);
+        CheckLogFolder();
+        if (writeLogFile && !m_NoFile)
         {
             Application.logFilePath = currentLogPath;
         }
 
-        CleanOldLogs(started);
-        CheckLogFolder();
         WriteEarlierNotices();
     }
 

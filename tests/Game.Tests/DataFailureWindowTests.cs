@@ -106,6 +106,8 @@ public sealed class DataFailureWindowTests
         Assert.True(exit == 1, $"exit code {exit}\n{output}");
         var told = $"The data folder '{data}' cannot be made or written";
         Assert.True(Count(output, told) == 1, "not told once on standard error:\n" + output);
+        // The notice says that no log is written: nothing else says it again.
+        Assert.True(!output.Contains(Path.Combine(data, "Log"), StringComparison.Ordinal) && !output.Contains("could not be written", StringComparison.Ordinal), "the missing log is told more than once:\n" + output);
         Assert.True(GameProcess.NoticeBandPixels(picture) > 500, $"no notice on screen ({GameProcess.NoticeBandPixels(picture)} amber pixels)");
         Assert.True(File.Exists(picture), "the screenshot shows the game ran on");
     }
