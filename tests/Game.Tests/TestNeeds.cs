@@ -20,6 +20,7 @@ public static class TestNeeds
         ["pactl"] = "pulseaudio-utils",
         ["parec"] = "pulseaudio-utils",
         ["mkfifo"] = "coreutils",
+        ["Xvfb"] = "xvfb",
     };
 
     public static bool InCi => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI"));
