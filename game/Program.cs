@@ -145,6 +145,7 @@ public static class Program
         else if (unusable is not null)
         {
             host.Preferences.MakeReadOnly("the data folder cannot be written");
+            host.DataFolderUnwritable = true;
             Application.ShowNotice($"The data folder '{folder}' cannot be made or written ({unusable}): the game runs without saving (progress made here is lost when it ends) and writes no log. Set {EngineSettings.PersistentDataVariable} to a folder you can write.");
         }
 

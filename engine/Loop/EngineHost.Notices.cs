@@ -23,4 +23,10 @@ public sealed partial class EngineHost
     }
 
     public void RemoveNotice(string message) => _notices.Remove(message);
+
+    /// <summary>
+    /// The data folder cannot be made or written, and the player has been told so (a notice that says no log is
+    /// written): what would be written into it, the log included, is not tried and not reported again.
+    /// </summary>
+    public bool DataFolderUnwritable { get; set; }
 }

@@ -167,7 +167,8 @@ public sealed class PreferenceStore
 
         try
         {
-            Parse(File.ReadAllBytes(path), values, logSkipped: true);
+            // Only a regular file is read: a named pipe put in its place would hold the start-up forever.
+            Parse(RegularFile.ReadAllBytes(path), values, logSkipped: true);
         }
         catch (Exception ex) when (ex is JsonException or InvalidOperationException or IOException or UnauthorizedAccessException)
         {
@@ -262,10 +263,10 @@ public sealed class PreferenceStore
     {
         try
         {
-            Parse(File.ReadAllBytes(temp), new Dictionary<string, PrefValue>(StringComparer.Ordinal), logSkipped: false);
+            Parse(RegularFile.ReadAllBytes(temp), new Dictionary<string, PrefValue>(StringComparer.Ordinal), logSkipped: false);
             return true;
         }
-        catch (Exception ex) when (ex is JsonException or InvalidOperationException)
+        catch (Exception ex) when (ex is JsonException or InvalidOperationException or NotRegularFileException)
         {
             return false;
         }

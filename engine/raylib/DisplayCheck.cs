@@ -15,10 +15,44 @@ public sealed class DisplayUnavailableException : Exception
 /// <summary>Checks that a display server answers before a window is opened.</summary>
 public static partial class DisplayCheck
 {
+    /// <summary>
+    /// How long a display that does not answer is asked again before it counts as missing: a server busy with other
+    /// clients, or resetting after its last one left, refuses a connection for a moment.
+    /// </summary>
+    public const int kRetryMilliseconds = 3000;
+
     // The probe connection stays open for the life of the process: an X server without other clients
     // resets when the last one leaves, and a window opened during that reset fails to connect.
     private static readonly object s_gate = new();
     private static IntPtr s_probe;
+
+    // A display already given its time and found missing: asked again at once, not waited for a second time.
+    private static string? s_missing;
+
+    /// <summary>
+    /// Opens the display, asking again after short waits (growing to half a second) until
+    /// <paramref name="retryMilliseconds"/> have been waited; zero when it never answered.
+    /// </summary>
+    public static IntPtr OpenWithRetries(string display, Func<string, IntPtr> open, Action<int> wait, int retryMilliseconds = kRetryMilliseconds)
+    {
+        ArgumentNullException.ThrowIfNull(open);
+        ArgumentNullException.ThrowIfNull(wait);
+        var waited = 0;
+        var pause = 50;
+        while (true)
+        {
+            var connection = open(display);
+            if (connection != IntPtr.Zero || waited >= retryMilliseconds)
+            {
+                return connection;
+            }
+
+            var step = Math.Min(pause, retryMilliseconds - waited);
+            wait(step);
+            waited += step;
+            pause = Math.Min(pause * 2, 500);
+        }
+    }
 
     public static bool IsDisplayAvailable(out string reason)
     {
@@ -41,7 +75,8 @@ public static partial class DisplayCheck
             {
                 if (s_probe == IntPtr.Zero)
                 {
-                    s_probe = XOpenDisplay(display);
+                    s_probe = display == s_missing ? XOpenDisplay(display) : OpenWithRetries(display, XOpenDisplay, System.Threading.Thread.Sleep);
+                    s_missing = s_probe == IntPtr.Zero ? display : null;
                 }
             }
 

@@ -6,11 +6,12 @@ namespace QuelmireGames.Engine.Raylib;
 
 /// <summary>
 /// Drawn over the frame once a fatal error has been reported: the game cannot go on, so the window says what
-/// failed and where the log is instead of showing a half-started scene.
+/// failed and where the log is instead of showing a half-started scene. The backdrop is opaque: what had started
+/// before the failure (a scene without its texts) is not the game and is not shown through it.
 /// </summary>
 internal static class RaylibErrorScreen
 {
-    private static readonly Color Backdrop = new(0.08f, 0.05f, 0.05f, 0.94f);
+    internal static readonly Color Backdrop = new(0.08f, 0.05f, 0.05f, 1f);
     private static readonly Color Title = new(1f, 0.45f, 0.4f);
     private static readonly Color Body = new(0.95f, 0.93f, 0.9f);
 

@@ -65,6 +65,12 @@ public static class SceneFlowDemo
         // The demo's scenes are built by code, not packed: they load through the scene builders. The first scene
         // is entered here, before the scripts run; every later switch is the scripts' (content/lua/game/SceneFlow.lua).
         QSceneManager.loader = new RegistrySceneLoader();
+        if (GameManager.startupStopped)
+        {
+            // The boot already met a failure the game cannot go on from: no scene is entered behind the error screen.
+            return;
+        }
+
         switch (start)
         {
             case DemoStart.Battle:

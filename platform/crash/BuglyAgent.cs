@@ -41,6 +41,7 @@ public static class BuglyAgent
     private static int s_reports;
     private static long s_reportBytes;
     private static bool s_capReached;
+    private static bool s_folderRefused;
 
     [ThreadStatic]
     private static bool t_reporting;
@@ -121,6 +122,8 @@ public static class BuglyAgent
 
         s_reportBytes = 0;
         s_capReached = false;
+        s_folderRefused = false;
+        s_reports = 0;
 
         reportFolder = null;
         IsInitialized = true;
@@ -200,11 +203,22 @@ public static class BuglyAgent
                 return;
             }
 
-            var folder = reportFolder ?? Path.Combine(Application.persistentDataPath, "Log", "Crash");
-            Directory.CreateDirectory(folder);
+            var folder = reportFolder is { } chosen
+                ? ReportFolders.Real(Path.GetDirectoryName(Path.GetFullPath(chosen)) ?? chosen, Path.GetFileName(Path.GetFullPath(chosen)))
+                : ReportFolders.Real(Application.persistentDataPath, "Log", "Crash");
+            if (folder is null)
+            {
+                if (!s_folderRefused)
+                {
+                    s_folderRefused = true;
+                    EngineLogger.LogWarning("Crash reports: the report folder is a link or not a folder; no report is written this run.");
+                }
+
+                return;
+            }
+
             var stamp = WallClock.utcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
-            var path = Path.Combine(folder, "crash-" + stamp + "-" + (++s_reports).ToString(CultureInfo.InvariantCulture) + ".txt");
-            File.WriteAllText(path, report);
+            var path = ReportFolders.CreateNew(folder, "crash-" + stamp + "-", ref s_reports, report);
             s_reportBytes += bytes;
             reports.Add(path);
         }

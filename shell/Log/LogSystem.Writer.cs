@@ -28,11 +28,21 @@ public sealed partial class LogSystem
     // Set once the file could not be written: errors then go to the console as well.
     private volatile bool m_FileUnwritable;
 
+    // The log lies in a data folder the player was told cannot be written: no file is tried, no failure reported.
+    private bool m_NoFile;
+
     /// <summary>Finds out at start whether the log's folder can be made, so errors of the whole run reach the console if not.</summary>
     private void CheckLogFolder()
     {
         if (!writeLogFile || string.IsNullOrEmpty(logFilePath))
         {
+            return;
+        }
+
+        if (EngineHost.Current is { DataFolderUnwritable: true } host && IsInside(logFilePath, host.Settings.persistentDataPath))
+        {
+            m_NoFile = true;
+            m_FileUnwritable = true;
             return;
         }
 
@@ -46,6 +56,12 @@ public sealed partial class LogSystem
         }
     }
 
+    private static bool IsInside(string path, string folder)
+    {
+        var relative = Path.GetRelativePath(Path.GetFullPath(folder), Path.GetFullPath(path));
+        return relative == "." || (!relative.StartsWith("..", StringComparison.Ordinal) && !Path.IsPathRooted(relative));
+    }
+
     /// <summary>Lines accepted and not yet handed to the file.</summary>
     public int pendingLineCount => m_LogMessages.Count;
 
@@ -53,14 +69,16 @@ public sealed partial class LogSystem
     public bool isWriting => Volatile.Read(ref m_RunActive) == 1 && !m_Closed;
 
     /// <summary>Puts one accepted message on its way to the file; file work happens on the worker pool.</summary>
-    private void WriteLogFile(LogLevel level, string text)
+    private void WriteLogFile(LogLevel level, string text) => WriteLogFile(level, text, m_Clock.GetLocalNow().DateTime);
+
+    private void WriteLogFile(LogLevel level, string text, DateTime localTime)
     {
-        if (!writeLogFile || m_Closed)
+        if (!writeLogFile || m_Closed || m_NoFile)
         {
             return;
         }
 
-        m_LogMessages.Enqueue(FormatEntry(level, m_Clock.GetLocalNow().DateTime, text));
+        m_LogMessages.Enqueue(FormatEntry(level, localTime, text));
         if (Interlocked.CompareExchange(ref m_RunActive, 1, 0) == 0)
         {
             m_Task = Task.Run(WriterRun);

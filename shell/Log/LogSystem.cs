@@ -25,10 +25,14 @@ public sealed partial class LogSystem : SystemBase, ILogSystem, ILogHandler
     private int m_ExpireDays;
     private TimeProvider m_Clock = TimeProvider.System;
 
-    // Error texts written this run: the same failure met again (a retry, a frame callback failing every frame)
-    // is written once. Bounded, so a run of distinct errors cannot grow it without end.
-    private const int kMaxRememberedErrors = 4096;
-    private readonly System.Collections.Generic.HashSet<string> m_WrittenErrors = new(StringComparer.Ordinal);
+    // The last message written and how often the very same one came again right after it (a frame callback failing
+    // every frame): such a run of repeats is one line with its count, written when a different message comes or at
+    // the end. Any other message, an old text included, is written as it comes.
+    private readonly object m_RepeatGate = new();
+    private string? m_LastText;
+    private LogLevel m_LastLevel;
+    private int m_Repeats;
+    private DateTime m_LastRepeatTime;
 
     public bool logEnabled { get; set; }
 
@@ -72,13 +76,13 @@ public sealed partial class LogSystem : SystemBase, ILogSystem, ILogHandler
 
         var started = m_Clock.GetLocalNow().DateTime;
         currentLogPath = System.IO.Path.Combine(logFilePath ?? string.Empty, started.ToString(kFileNameFormat, CultureInfo.InvariantCulture) + kFileExtension);
-        if (writeLogFile)
+        CleanOldLogs(started);
+        CheckLogFolder();
+        if (writeLogFile && !m_NoFile)
         {
             Application.logFilePath = currentLogPath;
         }
 
-        CleanOldLogs(started);
-        CheckLogFolder();
         WriteEarlierNotices();
     }
 
@@ -95,10 +99,7 @@ public sealed partial class LogSystem : SystemBase, ILogSystem, ILogHandler
 
         foreach (var notice in host.Notices)
         {
-            if (FirstWrite(notice))
-            {
-                WriteLogFile(LogLevel.Error, notice);
-            }
+            WriteLogFile(LogLevel.Error, notice);
         }
     }
 
@@ -112,6 +113,11 @@ public sealed partial class LogSystem : SystemBase, ILogSystem, ILogHandler
             {
                 console.showMessages = false;
             }
+        }
+
+        lock (m_RepeatGate)
+        {
+            WriteRepeats();
         }
 
         CloseAfterLastRun();
@@ -203,10 +209,44 @@ public sealed partial class LogSystem : SystemBase, ILogSystem, ILogHandler
 
         // The text is made once, on the thread that logs, for the echo and the file alike.
         var text = FormatMessage(format, args);
-        if (level >= LogLevel.Error && !FirstWrite(text))
+        lock (m_RepeatGate)
+        {
+            if (m_Repeats < int.MaxValue && level == m_LastLevel && string.Equals(text, m_LastText, StringComparison.Ordinal))
+            {
+                m_Repeats++;
+                m_LastRepeatTime = m_Clock.GetLocalNow().DateTime;
+                return;
+            }
+
+            WriteRepeats();
+            m_LastText = text;
+            m_LastLevel = level;
+            Emit(level, context, text, m_Clock.GetLocalNow().DateTime);
+        }
+    }
+
+    /// <summary>The one line that stands for the repeats of the last message, if it came again; the caller holds the gate.</summary>
+    private void WriteRepeats()
+    {
+        if (m_Repeats == 0 || m_LastText is null)
         {
             return;
         }
+
+        Emit(m_LastLevel, null, RepeatText(m_LastText, m_Repeats), m_LastRepeatTime);
+        m_Repeats = 0;
+    }
+
+    /// <summary>The line for a message that came <paramref name="repeats"/> more times in a row: its first line and the count.</summary>
+    public static string RepeatText(string text, int repeats)
+    {
+        var end = text.IndexOf('\n');
+        var first = (end < 0 ? text : text[..end]).TrimEnd('\r');
+        return string.Create(CultureInfo.InvariantCulture, $"{first} (repeated {repeats} more time{(repeats == 1 ? string.Empty : "s")})");
+    }
+
+    private void Emit(LogLevel level, EngineObject? context, string text, DateTime localTime)
+    {
         var console = m_VantorLogHandler;
         var owner = manager;
         // Without a file that can be written, the console is where errors are left to be read.
@@ -215,14 +255,6 @@ public sealed partial class LogSystem : SystemBase, ILogSystem, ILogHandler
             console.LogFormat(LogManager.GetLogType(level), context, kDefaultFormat, text);
         }
 
-        WriteLogFile(level, text);
-    }
-
-    private bool FirstWrite(string text)
-    {
-        lock (m_WrittenErrors)
-        {
-            return m_WrittenErrors.Count >= kMaxRememberedErrors ? !m_WrittenErrors.Contains(text) : m_WrittenErrors.Add(text);
-        }
+        WriteLogFile(level, text, localTime);
     }
 }

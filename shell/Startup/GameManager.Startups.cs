@@ -7,13 +7,24 @@ namespace QuelmireGame;
 
 public sealed partial class GameManager
 {
+    /// <summary>
+    /// Whether the start-up has stopped: a failure the game cannot recover from was reported, so no further system
+    /// wakes and no further procedure runs (each would only fail in its wake and bury the cause under its own errors).
+    /// </summary>
+    public static bool startupStopped => Application.fatalError is not null;
+
     /// <summary>Sets the state and wakes the waiting system start-ups of that state, in sorted order.</summary>
     public void ChangeState(GameState newState)
     {
+        if (startupStopped)
+        {
+            return;
+        }
+
         state = newState;
         EngineLogger.Log($"GameManager state: {newState}");
         var i = 0;
-        while (i < m_SystemStartups.Count)
+        while (i < m_SystemStartups.Count && !startupStopped)
         {
             var startup = m_SystemStartups[i];
             try
@@ -77,11 +88,16 @@ public sealed partial class GameManager
 
     protected override void Start() => StartTask(RunProcedures());
 
-    /// <summary>Runs the procedures one after another, then wakes the systems of the game state.</summary>
+    /// <summary>Runs the procedures one after another, then wakes the systems of the game state; a fatal failure stops it where it is.</summary>
     private IEnumerator RunProcedures()
     {
         while (m_Procedures.Count > 0)
         {
+            if (startupStopped)
+            {
+                yield break;
+            }
+
             var procedure = m_Procedures[0];
             EngineLogger.Log($"Procedure: {procedure.name}");
             IEnumerator? routine = null;
@@ -97,7 +113,17 @@ public sealed partial class GameManager
             // A failing procedure is logged and skipped, so start-up never stalls on it.
             if (routine is not null)
             {
-                yield return new GuardedRoutine(routine, ex => LogProcedureError(procedure, ex));
+                var guarded = new GuardedRoutine(routine, ex => LogProcedureError(procedure, ex));
+                while (guarded.MoveNext())
+                {
+                    // Checked between the procedure's steps: a failure it reports ends it there, not at its end.
+                    if (startupStopped)
+                    {
+                        yield break;
+                    }
+
+                    yield return guarded.Current;
+                }
             }
 
             m_Procedures.RemoveAt(0);

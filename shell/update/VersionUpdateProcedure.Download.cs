@@ -112,6 +112,8 @@ public sealed partial class VersionUpdateProcedure
                 using var request = new PackageDownloadRequest(url, handler);
                 var lastLength = handler.downloadedLength;
                 var lastChange = Time.realtimeSinceStartup;
+                var windowLength = lastLength;
+                var windowStart = lastChange;
                 while (!request.isDone)
                 {
                     var downloaded = (float)((double)handler.downloadedLength / kByteToMil);
@@ -125,6 +127,17 @@ public sealed partial class VersionUpdateProcedure
                     else if (Time.realtimeSinceStartup - lastChange > m_StallTimeout)
                     {
                         request.Abort($"No data for {m_StallTimeout.ToString(CultureInfo.InvariantCulture)} s");
+                    }
+
+                    if (m_MinimumRate > 0 && m_RateWindow > 0 && Time.realtimeSinceStartup - windowStart >= m_RateWindow)
+                    {
+                        if (handler.downloadedLength - windowLength < (long)(m_MinimumRate * (double)m_RateWindow))
+                        {
+                            request.Abort(string.Create(CultureInfo.InvariantCulture, $"Slower than {m_MinimumRate} bytes/s over {m_RateWindow} s"));
+                        }
+
+                        windowLength = handler.downloadedLength;
+                        windowStart = Time.realtimeSinceStartup;
                     }
 
                     yield return null;

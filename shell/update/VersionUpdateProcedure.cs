@@ -26,6 +26,8 @@ public sealed partial class VersionUpdateProcedure : ProcedureBase
     [SerializeField] private int m_RetryTimes = 3;
     [SerializeField] private int m_Timeout = 5;
     [SerializeField] private float m_StallTimeout = 15f;
+    [SerializeField] private int m_MinimumRate = 1024;
+    [SerializeField] private float m_RateWindow = 30f;
     [SerializeField] private int m_MaxUnpackRatio = 100;
     [SerializeField] private long m_UnpackAllowance = 64L << 20;
 
@@ -45,6 +47,23 @@ public sealed partial class VersionUpdateProcedure : ProcedureBase
     {
         get => m_StallTimeout;
         set => m_StallTimeout = value;
+    }
+
+    /// <summary>
+    /// Bytes per second a pack download must keep up over each <see cref="rateWindow"/>: one that trickles (a few
+    /// bytes now and then, so it never stalls) is given up as a failed attempt rather than running without end.
+    /// </summary>
+    public int minimumRate
+    {
+        get => m_MinimumRate;
+        set => m_MinimumRate = value;
+    }
+
+    /// <summary>Seconds over which <see cref="minimumRate"/> is measured.</summary>
+    public float rateWindow
+    {
+        get => m_RateWindow;
+        set => m_RateWindow = value;
     }
 
     /// <summary>How many times its own size a pack may unpack to (above <see cref="unpackAllowance"/>).</summary>

@@ -64,6 +64,33 @@ public sealed class DataFailureWindowTests
         Assert.True(Count(output, expected) <= 1, "told more than once on the console:\n" + output);
     }
 
+    [WindowFact("mkfifo")]
+    public void A_named_pipe_in_place_of_the_saved_progress_is_told_as_a_damaged_save_and_the_game_starts()
+    {
+        var folder = GameProcess.FreshFolder("quelmire-pipe-save");
+        var data = Path.Combine(folder, "data");
+        Directory.CreateDirectory(data);
+        var prefs = Path.Combine(data, "prefs.json");
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", prefs))
+        {
+            mkfifo.WaitForExit();
+            Assert.Equal(0, mkfifo.ExitCode);
+        }
+
+        var picture = Path.Combine(folder, "city.png");
+
+        // Reading a pipe waits for a writer: a game that opened it would never end.
+        var (exit, output) = Run(data, picture);
+
+        Assert.True(exit == 0, $"exit code {exit}\n{output}");
+        var told = $"Your saved progress could not be read: '{prefs}' is damaged ('{prefs}' is not a regular file";
+        Assert.Contains(told, GameProcess.LogText(data));
+        Assert.True(GameProcess.NoticeBandPixels(picture) > 500, $"no notice on screen ({GameProcess.NoticeBandPixels(picture)} amber pixels)");
+        // The pipe is set aside, so the next save makes a file of its own.
+        var kept = Assert.Single(Directory.GetFileSystemEntries(data, "prefs.json.bad-*"));
+        Assert.Contains(kept, GameProcess.LogText(data));
+    }
+
     [WindowFact]
     public void A_data_folder_that_cannot_be_made_is_told_on_screen_and_on_standard_error_and_ends_the_run_non_zero()
     {
@@ -79,6 +106,8 @@ public sealed class DataFailureWindowTests
         Assert.True(exit == 1, $"exit code {exit}\n{output}");
         var told = $"The data folder '{data}' cannot be made or written";
         Assert.True(Count(output, told) == 1, "not told once on standard error:\n" + output);
+        // The notice says that no log is written: nothing else says it again.
+        Assert.True(!output.Contains(Path.Combine(data, "Log"), StringComparison.Ordinal) && !output.Contains("could not be written", StringComparison.Ordinal), "the missing log is told more than once:\n" + output);
         Assert.True(GameProcess.NoticeBandPixels(picture) > 500, $"no notice on screen ({GameProcess.NoticeBandPixels(picture)} amber pixels)");
         Assert.True(File.Exists(picture), "the screenshot shows the game ran on");
     }

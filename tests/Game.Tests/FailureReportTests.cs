@@ -76,7 +76,7 @@ public sealed class FailureReportTests
         }
     }
 
-    private static void Damage(string root, string damage)
+    internal static void Damage(string root, string damage)
     {
         var aa = Bundles(root);
         switch (damage)
@@ -86,6 +86,10 @@ public sealed class FailureReportTests
                 break;
             case var d when d.StartsWith("gone:", StringComparison.Ordinal):
                 File.Delete(BundlePath(root, d[5..]));
+                break;
+            case "truncated-library-catalog":
+                var library = Path.Combine(root, "streaming-assets", "catalog.json");
+                File.WriteAllBytes(library, File.ReadAllBytes(library)[..100]);
                 break;
             case "truncated-catalog":
                 var catalog = Path.Combine(aa, "catalog.json");
@@ -211,7 +215,7 @@ public sealed class FailureReportTests
         File.WriteAllBytes(path, BundleFormat.Write(contents.Name, contents.Dependencies, entries));
     }
 
-    private static void CopyFolder(string from, string to)
+    internal static void CopyFolder(string from, string to)
     {
         foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
         {
@@ -265,7 +269,7 @@ public sealed class FailureReportTests
     }
 
     /// <summary>Runs the built game in a process of its own, as a user runs it.</summary>
-    private static (int Exit, string Output, string Error) RunGame(string[] args, string? contentRoot = null, string? dataFolder = null)
+    internal static (int Exit, string Output, string Error) RunGame(string[] args, string? contentRoot = null, string? dataFolder = null)
     {
         var start = new ProcessStartInfo("dotnet")
         {

@@ -19,6 +19,8 @@ public static class TestNeeds
         ["pulseaudio"] = "pulseaudio",
         ["pactl"] = "pulseaudio-utils",
         ["parec"] = "pulseaudio-utils",
+        ["mkfifo"] = "coreutils",
+        ["Xvfb"] = "xvfb",
     };
 
     public static bool InCi => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI"));

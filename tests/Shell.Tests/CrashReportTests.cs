@@ -88,6 +88,72 @@ public sealed class CrashReportTests : IDisposable
         Assert.Single(BuglyAgent.reports);
     }
 
+    // A part of the report folder replaced by a link (to a folder outside the data folder), or by a file.
+    [Theory]
+    [InlineData("Log", "link")]
+    [InlineData("Log/Crash", "link")]
+    [InlineData("Log/Crash", "file")]
+    public void Reports_are_written_only_into_a_real_folder_inside_the_data_folder(string replaced, string by)
+    {
+        var data = _shell.Settings.persistentDataPath;
+        var outside = Path.Combine(Path.GetDirectoryName(data)!, "outside-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(outside);
+        var path = Path.Combine(data, replaced);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        if (by == "link")
+        {
+            Directory.CreateSymbolicLink(path, outside);
+        }
+        else
+        {
+            File.WriteAllText(path, "in the way");
+        }
+
+        try
+        {
+            Boot(publisher: false);
+            EngineLogger.LogError("the battle broke");
+            EngineLogger.LogError("the map broke");
+
+            Assert.Empty(BuglyAgent.reports);
+            Assert.Empty(Directory.GetFileSystemEntries(outside));
+            if (by == "file")
+            {
+                Assert.Equal("in the way", File.ReadAllText(path));
+            }
+        }
+        finally
+        {
+            Directory.Delete(outside, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_report_name_already_taken_by_a_link_is_passed_over_and_its_target_left_alone()
+    {
+        var crash = Path.Combine(_shell.Settings.persistentDataPath, "Log", "Crash");
+        Directory.CreateDirectory(crash);
+        var target = Path.Combine(_shell.Settings.persistentDataPath, "elsewhere.txt");
+        File.WriteAllText(target, "kept");
+        Boot(publisher: false);
+        // Every name the next report could take this second and the next, taken by links to the file.
+        var now = WallClock.utcNow;
+        foreach (var stamp in new[] { now, now.AddSeconds(1) })
+        {
+            for (var n = 1; n <= 3; n++)
+            {
+                File.CreateSymbolicLink(Path.Combine(crash, $"crash-{stamp:yyyyMMddHHmmss}-{n}.txt"), target);
+            }
+        }
+
+        EngineLogger.LogError("the battle broke");
+
+        var report = Assert.Single(BuglyAgent.reports);
+        Assert.Null(new FileInfo(report).LinkTarget);
+        Assert.Contains("message: the battle broke", File.ReadAllText(report), StringComparison.Ordinal);
+        Assert.Equal("kept", File.ReadAllText(target));
+    }
+
     // Many distinct lines (a count, or long ones of three-byte characters) stop at the run's cap of files or bytes,
     // with one warning; a long message and stack are cut.
     [Theory]

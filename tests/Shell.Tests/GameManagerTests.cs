@@ -1,3 +1,4 @@
+using System;
 using System.Linq;
 using QuelmireGames.Engine;
 
@@ -47,23 +48,34 @@ public sealed class GameManagerTests
         Assert.Same(manager, GameManager.Instance);
     }
 
-    [Fact]
-    public void A_startup_that_fails_to_wake_is_logged_by_name_and_later_ones_still_wake()
+    [Theory]
+    [InlineData("\"m_ThrowOnCreate\": true", "create failed")]
+    [InlineData("\"m_ThrowOnStart\": true", "start failed")]
+    public void A_startup_that_fails_to_wake_is_logged_by_name_and_stops_the_start_up_there(string failure, string cause)
     {
         using var shell = new ShellHost()
-            .System("Broken", 1, "Awake", "\"m_ThrowOnCreate\": true")
-            .System("FailsToStart", 2, "Awake", "\"m_ThrowOnStart\": true")
-            .System("Fine", 3, "Awake");
+            .System("Before", 1, "Awake")
+            .System("Broken", 2, "Awake", failure)
+            .System("After", 3, "Awake")
+            .Procedure("Next", 1)
+            .System("Late", 0, "Game");
         var manager = shell.Boot();
-        var errors = shell.Log.Errors().ToList();
-        Assert.Contains(errors, e => e.StartsWith("Broken wakeup error: ") && e.Contains("create failed"));
-        Assert.Contains(errors, e => e.StartsWith("FailsToStart wakeup error: ") && e.Contains("start failed"));
-        Assert.Single(manager.systems);
-        Assert.Contains("start:Fine", Journal.Lines);
+        shell.Step(6);
 
-        // The system whose start failed is disposed rather than left behind.
-        shell.Step();
-        Assert.Contains("destroy:FailsToStart", Journal.Lines);
+        var error = Assert.Single(shell.Log.Errors());
+        Assert.StartsWith("Broken wakeup error: ", error, StringComparison.Ordinal);
+        Assert.Contains(cause, error, StringComparison.Ordinal);
+        Assert.StartsWith("Broken could not start: " + cause, shell.Host!.FatalError, StringComparison.Ordinal);
+        // What came before runs on; nothing after the failure wakes or runs.
+        Assert.Contains("start:Before", Journal.Lines);
+        Assert.DoesNotContain(Journal.Lines, l => l.EndsWith(":After", StringComparison.Ordinal) || l.EndsWith(":Next", StringComparison.Ordinal) || l.EndsWith(":Late", StringComparison.Ordinal));
+        Assert.Single(manager.systems);
+        Assert.Equal(GameState.Awake, manager.state);
+        if (failure.Contains("OnStart", StringComparison.Ordinal))
+        {
+            // The system whose start failed is disposed rather than left behind.
+            Assert.Contains("destroy:Broken", Journal.Lines);
+        }
     }
 
     [Theory]
@@ -108,20 +120,24 @@ public sealed class GameManagerTests
         Assert.Equal(3, shell.Log.Errors().Count(e => e.Contains("update failed")));
     }
 
-    [Fact]
-    public void A_throwing_procedure_is_logged_and_skipped_and_start_up_goes_on()
+    [Theory]
+    [InlineData("\"m_Throw\": true", "Fails procedure error: System.InvalidOperationException: procedure failed", "The start-up step Fails failed: procedure failed")]
+    [InlineData("\"m_ReportFatal\": true", "Fatal: Fails found damaged content", "Fails found damaged content")]
+    public void A_procedure_that_fails_is_logged_and_stops_the_start_up_at_its_step(string failure, string logged, string fatal)
     {
         using var shell = new ShellHost()
-            .Procedure("Fails", 1, "\"m_Throw\": true")
+            .Procedure("Fails", 1, failure)
             .Procedure("Next", 2)
             .System("Late", 0, "Game");
         var manager = shell.Boot();
-        shell.Step(6);
-        Assert.Contains(shell.Log.Errors(), e => e.StartsWith("Fails procedure error: ") && e.Contains("procedure failed"));
-        Assert.Contains("procedure-done:Next", Journal.Lines);
-        Assert.DoesNotContain("procedure-done:Fails", Journal.Lines);
-        Assert.Equal(GameState.Game, manager.state);
-        Assert.Contains("start:Late", Journal.Lines);
+        shell.Step(10);
+
+        var error = Assert.Single(shell.Log.Errors());
+        Assert.StartsWith(logged, error, StringComparison.Ordinal);
+        Assert.Equal(fatal, shell.Host!.FatalError);
+        Assert.Contains("procedure:Fails", Journal.Lines);
+        Assert.DoesNotContain(Journal.Lines, l => l.EndsWith(":Next", StringComparison.Ordinal) || l.EndsWith(":Late", StringComparison.Ordinal) || l == "procedure-done:Fails");
+        Assert.Equal(GameState.Awake, manager.state);
     }
 
     [Fact]

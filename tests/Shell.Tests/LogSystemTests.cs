@@ -33,6 +33,58 @@ public sealed class LogSystemTests
     }
 
     [Fact]
+    public void Every_accepted_message_is_written_and_only_an_immediate_repeat_becomes_one_line_with_its_count()
+    {
+        using var shell = new ShellHost().LogStartup("\"m_LogLevel\": \"Warning\"");
+        var clock = shell.UseFixedClock();
+        shell.Boot();
+        var exception = new InvalidOperationException("boom\nsecond line");
+
+        void At(double seconds, Action log)
+        {
+            clock.Advance(TimeSpan.FromSeconds(seconds));
+            log();
+        }
+
+        At(0, () => EngineLogger.LogError("Connection lost"));
+        At(1, () => EngineLogger.LogError("Connection lost"));
+        At(1, () => EngineLogger.LogError("Connection lost"));
+        At(1, () => EngineLogger.LogError("Disk full"));
+        // The same text again, long after: written again.
+        At(90 * 60, () => EngineLogger.LogError("Connection lost"));
+        // The same text at another level is another message.
+        At(1, () => EngineLogger.LogWarning("Connection lost"));
+        At(1, () => EngineLogger.LogWarning("Connection lost"));
+        At(1, () => EngineLogger.LogException(exception));
+        At(1, () => EngineLogger.LogException(exception));
+        // A repeat still counting when the run ends is written with the rest.
+        At(1, () => LogManager.LogErrorFormat("Frame {0} failed", 7));
+        At(1, () => LogManager.LogErrorFormat("Frame {0} failed", 7));
+
+        var lines = Encoding.UTF8.GetString(shell.ShutdownAndRead(kFirstFile)).Split('\n');
+        Assert.Equal(new[]
+        {
+            "[Error][2024-05-06 07:08:09:1234]Connection lost",
+            "[Error][2024-05-06 07:08:11:1234]Connection lost (repeated 2 more times)",
+            "[Error][2024-05-06 07:08:12:1234]Disk full",
+            "[Error][2024-05-06 08:38:12:1234]Connection lost",
+            "[Warning][2024-05-06 08:38:13:1234]Connection lost",
+            "[Warning][2024-05-06 08:38:14:1234]Connection lost (repeated 1 more time)",
+            "[Fatal][2024-05-06 08:38:15:1234]System.InvalidOperationException: boom",
+            "second line",
+            "[Fatal][2024-05-06 08:38:16:1234]System.InvalidOperationException: boom (repeated 1 more time)",
+            "[Error][2024-05-06 08:38:17:1234]Frame 7 failed",
+            "[Error][2024-05-06 08:38:18:1234]Frame 7 failed (repeated 1 more time)",
+            string.Empty,
+        }, lines);
+
+        // The console echo (debug mode) carries the same lines.
+        Assert.Equal(
+            new[] { "Connection lost", "Connection lost (repeated 2 more times)", "Disk full", "Connection lost" },
+            shell.Log.Errors().Where(e => e.StartsWith("Connection lost", StringComparison.Ordinal) || e == "Disk full").ToArray());
+    }
+
+    [Fact]
     public void Outside_debug_mode_nothing_reaches_the_console_but_the_file_still_gets_the_entry()
     {
         using var shell = new ShellHost().LogStartup().GameConfig("{\"debug\": false}");

@@ -32,10 +32,10 @@ public sealed class PreloadTests
         }
     }
 
-    private static ShellHost Shell(string labels, Action<ContentCatalogWriter, string> content)
+    private static ShellHost Shell(string labels, Action<ContentCatalogWriter, string> content, bool verifyBundles = true)
     {
         var shell = new ShellHost()
-            .Asset("Catalog", "QuelmireGames.Addressable.AddressableProcedure", "\"m_Order\": 10")
+            .Asset("Catalog", "QuelmireGames.Addressable.AddressableProcedure", "\"m_Order\": 10" + (verifyBundles ? string.Empty : ", \"m_VerifyLocalBundles\": false"))
             .Asset("Preload", "QuelmireGames.PreloadProcedure", $"\"m_Order\": 40{labels}");
         var aa = Path.Combine(shell.Settings.effectiveStreamingAssetsPath, "aa");
         Directory.CreateDirectory(aa);
@@ -148,10 +148,11 @@ public sealed class PreloadTests
             var bytes = File.ReadAllBytes(path);
             bytes[^1] ^= 0xFF;
             File.WriteAllBytes(path, bytes);
-        });
+        }, verifyBundles: false);
         var manager = shell.Boot();
         shell.Step(20);
-        Assert.Equal(GameState.Game, manager.state);
+        // The start-up stops at the preload: the game state, whose scripts would miss what it failed to store, never comes.
+        Assert.Equal(GameState.Awake, manager.state);
         Assert.Contains(shell.Log.Errors(), e => e.StartsWith("Fatal: Preload of label 'crc_test': bundle ", StringComparison.Ordinal));
         Assert.False(PreloadConfigs.Instance.GetConfigs("crc_test", out _));
     }

@@ -86,6 +86,7 @@ public sealed class RecordingProcedure : ProcedureBase
     [SerializeField] private string m_Label = string.Empty;
     [SerializeField] private int m_Frames = 1;
     [SerializeField] private bool m_Throw;
+    [SerializeField] private bool m_ReportFatal;
 
     public override IEnumerator Execute(GameManager manager)
     {
@@ -98,6 +99,13 @@ public sealed class RecordingProcedure : ProcedureBase
         if (m_Throw)
         {
             throw new InvalidOperationException("procedure failed");
+        }
+
+        if (m_ReportFatal)
+        {
+            // Reported without throwing, as a step that finds damaged content does; its later steps must not run.
+            Application.ReportFatalError(m_Label + " found damaged content");
+            yield return null;
         }
 
         Journal.Lines.Add("procedure-done:" + m_Label);

@@ -118,6 +118,34 @@ public sealed class UpdateFlowTests
         Assert.Equal(pack, File.ReadAllBytes(Path.Combine(bed.PackFolder, "stall.zip")));
     }
 
+    [Fact]
+    public void A_download_that_trickles_below_the_minimum_rate_fails_each_attempt_and_ends_in_the_retry_dialog()
+    {
+        using var bed = new FlowBed();
+        var pack = FlowBed.Zip(("version.txt", Encoding.ASCII.GetBytes("1.0.0.6")), ("bundles/c.bundle", new byte[400_000]));
+        bed.Server.Pack = pack;
+        // 64 bytes every 100 ms: never a pause long enough to count as a stall, and far below the rate asked for.
+        bed.Server.Trickle = (64, 100);
+        bed.Procedure.minimumRate = 20000;
+        bed.Procedure.rateWindow = 1;
+        bed.Server.Version = () => (200, Reply(Application.version, "1.0.0.6", bed.Server.BaseUrl + "packs/trickle.zip", pack.Length, Convert.ToHexStringLower(MD5.HashData(pack))));
+        bed.Start();
+        bed.StepUntil(() => bed.AlertText is not null);
+
+        Assert.Equal("网络连接失败，请检查网络后重试！", bed.AlertText);
+        var errors = bed.Sdk.logs.FindAll(l => l.Code == 1512);
+        Assert.Equal(3, errors.Count);
+        Assert.All(errors, e => Assert.Equal("Download package error: Slower than 20000 bytes/s over 1 s", e.Value));
+        Assert.False(File.Exists(Path.Combine(bed.PackFolder, "trickle.zip")));
+
+        // The line is good again: "重试" starts a new series, which resumes and finishes.
+        bed.Server.Trickle = null;
+        bed.Pointer.Click(FlowBed.AlertOk);
+        bed.StepUntil(() => bed.Done);
+        Assert.Equal(pack, File.ReadAllBytes(Path.Combine(bed.PackFolder, "trickle.zip")));
+        Assert.Equal(3, bed.Sdk.logs.FindAll(l => l.Code == 1512).Count);
+    }
+
     [Theory]
     [InlineData(0, 1)]
     [InlineData(-3, 1)]

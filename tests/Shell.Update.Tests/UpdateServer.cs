@@ -49,6 +49,12 @@ public sealed class UpdateServer : IDisposable
     /// <summary>When set, the next pack reply sends this many bytes and then nothing more, never closing.</summary>
     public long? StallAfter { get; set; }
 
+    /// <summary>
+    /// When set, pack replies send this many bytes, then pause this many milliseconds, and so on: a line that carries
+    /// data too slowly ever to finish, yet never stalls. Served beside other requests; cleared, the reply is cut.
+    /// </summary>
+    public (int Bytes, int PauseMs)? Trickle { get; set; }
+
     /// <summary>A Content-Range start to send instead of the right one (a broken server).</summary>
     public long? WrongRangeStart { get; set; }
 
@@ -123,7 +129,14 @@ public sealed class UpdateServer : IDisposable
                 }
                 else if (ctx.Request.Url.AbsolutePath.StartsWith("/packs/", StringComparison.Ordinal))
                 {
-                    await ServePack(ctx).ConfigureAwait(false);
+                    if (Trickle is not null)
+                    {
+                        _ = Task.Run(() => ServePack(ctx));
+                    }
+                    else
+                    {
+                        await ServePack(ctx).ConfigureAwait(false);
+                    }
                 }
                 else
                 {
@@ -184,6 +197,26 @@ public sealed class UpdateServer : IDisposable
         {
             var start = WrongRangeStart ?? from;
             ctx.Response.Headers["Content-Range"] = $"bytes {start}-{pack.Length - 1}/{pack.Length}";
+        }
+
+        if (Trickle is { } trickle)
+        {
+            try
+            {
+                for (var at = from; at < pack.Length && Trickle is not null; at += trickle.Bytes)
+                {
+                    await ctx.Response.OutputStream.WriteAsync(pack.AsMemory((int)at, (int)Math.Min(trickle.Bytes, pack.Length - at))).ConfigureAwait(false);
+                    await ctx.Response.OutputStream.FlushAsync().ConfigureAwait(false);
+                    await Task.Delay(trickle.PauseMs).ConfigureAwait(false);
+                }
+            }
+            catch (Exception ex) when (ex is HttpListenerException or ObjectDisposedException or System.IO.IOException)
+            {
+                // The client gave up.
+            }
+
+            ctx.Response.Abort();
+            return;
         }
 
         if (StallAfter is { } stall)
