@@ -207,6 +207,44 @@ public sealed class SandboxTests
         Assert.Equal("42", result);
     }
 
+    // The limit counts the work of the script's thread: a call that waits on the host past the limit is not cut
+    // (where the system keeps a clock per thread), one that works as long is.
+    [Fact]
+    public void A_call_that_waits_past_the_limit_is_cut_only_where_no_thread_clock_exists()
+    {
+        Assert.Equal(OperatingSystem.IsLinux(), LuaCallClock.CountsThreadTime);
+        using var env = new LuaEnv(Short);
+        var result = Run(env, "for i = 1, 6 do ClockProbe.Sleep(50) end return 'waited'", out var waited);
+        if (LuaCallClock.CountsThreadTime)
+        {
+            Assert.Null(waited);
+            Assert.Equal("waited", result);
+        }
+        else
+        {
+            Assert.Contains("script ran longer than 0.05 s in one call from the host", waited);
+        }
+
+        Run(env, "for i = 1, 6 do ClockProbe.Spin(50) end return 'worked'", out var worked);
+        Assert.Contains("script ran longer than 0.05 s in one call from the host", worked);
+    }
+
+    // A loop whose every step is one slow host call runs few instructions: it is stopped at the first one after
+    // the limit, caught by pcall or not, not a thousand instructions later.
+    [Theory]
+    [InlineData("while true do ClockProbe.Spin(30) n = n + 1 end")]
+    [InlineData("while true do pcall(ClockProbe.Spin, 30) n = n + 1 end")]
+    [InlineData("coroutine.wrap(function() while true do pcall(ClockProbe.Spin, 30) n = n + 1 end end)()")]
+    public void A_loop_of_slow_host_calls_ends_at_its_first_instruction_past_the_limit(string script)
+    {
+        using var env = new LuaEnv(Short);
+        Run(env, "n = 0", out _);
+        Run(env, script, out var error);
+        Assert.Contains("script ran longer than 0.05 s in one call from the host", error);
+        // Two steps pass the limit; the watchdog looks a few times in each.
+        Assert.InRange(int.Parse(Run(env, "return n", out _)!, CultureInfo.InvariantCulture), 1, 4);
+    }
+
     // A finalizer the collector reached on its own runs at the frame tick, under the same limit (one put in place
     // after setmetatable as well).
     [Theory]
