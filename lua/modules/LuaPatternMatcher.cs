@@ -57,6 +57,8 @@ internal sealed unsafe class LuaPatternMatcher
 
     public byte* Source => _src;
 
+    public int SourceLength => _srcEnd;
+
     public int CaptureStart(int i) => _captureStart[i];
 
     public int CaptureLength(int i) => _captureLength[i];

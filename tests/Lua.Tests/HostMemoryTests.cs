@@ -53,6 +53,26 @@ public sealed class HostMemoryTests
         Assert.Equal(0, env.HostBytes);
     }
 
+    // A gsub whose result grew into native memory, with gsubs and encoders run from its replacement function, ended
+    // by a refusal, an error, a yield across it or the time limit: every buffer is freed by the time it returns.
+    [Theory]
+    [InlineData("local s = ('x'):rep(1 << 20) local k = 0 local function f() k = k + 1 if k % 4096 == 1 then local r = ('y'):rep(40000):gsub('y', 'zz') end return ('w'):rep(100) end for i = 1, 10 do k = 0 pcall(string.gsub, s, 'x', f) end")]
+    [InlineData("local s = ('x'):rep(1 << 20) local k = 0 local function f() k = k + 1 if k == 2000 then local r = ('y'):rep(1 << 20):gsub('y', ('z'):rep(60)) end return ('w'):rep(30) end for i = 1, 3 do k = 0 pcall(string.gsub, s, 'x', f) end")]
+    [InlineData("local s = ('x'):rep(1 << 20) local k = 0 local function f() k = k + 1 if k == 5000 then error('stop') end return json.encode(('w'):rep(30)) end for i = 1, 3 do k = 0 pcall(string.gsub, s, 'x', f) end")]
+    [InlineData("local s = ('x'):rep(1 << 20) local k = 0 for i = 1, 3 do local co = coroutine.create(function() return s:gsub('x', function() k = k + 1 if k % 5000 == 0 then coroutine.yield() end return 'yy' end) end) coroutine.resume(co) end")]
+    [InlineData("local s = ('x'):rep(1 << 20) return s:gsub('x', function(c) if #c > 1 then return 'never' end local r = s:sub(1, 70000):gsub('x', 'y') return r:sub(1, 2) end):gsub('yy', function() while true do end end)")]
+    public void Every_gsub_buffer_is_freed_however_the_call_ends(string script)
+    {
+        using var env = new LuaEnv(Small with { CallTime = TimeSpan.FromSeconds(2) });
+        env.AddBuildin("rapidjson", RapidJsonModule.Open);
+        Run(env, "json = require('rapidjson')", out _);
+        Run(env, script, out _);
+        Assert.Equal(0, env.HostBytes);
+        Assert.Equal("42", Run(env, "return 40 + 2", out var error));
+        Assert.Null(error);
+        Assert.Equal(0, env.HostBytes);
+    }
+
     [Fact]
     public void A_long_host_string_pushed_to_a_script_keeps_no_buffer_of_its_size()
     {
