@@ -235,7 +235,8 @@ public sealed partial class LuaEnv
 
     private bool IsOverrun => _callDepth > 0 && Volatile.Read(ref _armedSerial) == _callSerial;
 
-    // The Lua hook's question: nil while no call from the host has overrun, else the message.
+    // The Lua hook's question: nil while no call from the host has overrun, else the message; then the serial of
+    // the outermost call from the host that runs.
     private static int Overdue(IntPtr state)
     {
         var lua = LuaState.FromIntPtr(state);
@@ -244,9 +245,15 @@ public sealed partial class LuaEnv
             var env = FromState(lua);
             if (env.IsOverrun)
             {
-                PushString(lua, FormattableString.Invariant($"script ran longer than {env.Limits.CallTime.TotalSeconds:0.###} s in one call from the host"));
-                return 1;
+                PushString(lua, env.OverrunMessage);
             }
+            else
+            {
+                lua.PushNil();
+            }
+
+            lua.PushInteger(env._callSerial);
+            return 2;
         }
         catch (Exception)
         {

@@ -294,10 +294,25 @@ public sealed class SandboxTests
     [InlineData("local n, keep = 0 local mt mt = { __gc = function(o) n = n + 1 if n == 1 then keep = setmetatable(o, mt) end end } setmetatable({}, mt) collectgarbage() keep = nil collectgarbage() collectgarbage() return n", "2")]
     [InlineData("local order = {} for i = 1, 3 do setmetatable({}, { __gc = function() order[#order + 1] = i end }) end collectgarbage() return table.concat(order, ',')", "3,2,1")]
     [InlineData("local t = setmetatable({}, { __metatable = 'mine' }) return select(2, pcall(setmetatable, t, { __gc = false }))", "cannot change a protected metatable")]
+    // Finalisation goes on whatever one finaliser does: yield inside a coroutine never resumed, or fail.
+    [InlineData("local co = coroutine.create(function() setmetatable({}, { __gc = function() coroutine.yield() end }) collectgarbage() end) coroutine.resume(co) local n = 0 for i = 1, 100 do setmetatable({}, { __gc = function() n = n + 1 end }) end collectgarbage() return n", "100")]
+    [InlineData("local f = coroutine.wrap(function() setmetatable({}, { __gc = function() coroutine.yield(1) end }) collectgarbage() return 2 end) local r = f() local n = 0 for i = 1, 100 do setmetatable({}, { __gc = function() n = n + 1 end }) end collectgarbage() return r .. ':' .. n", "2:100")]
+    [InlineData("local n = 0 setmetatable({}, { __gc = function() local s = ('x'):rep(1 << 30) end }) for i = 1, 100 do setmetatable({}, { __gc = function() n = n + 1 end }) end collectgarbage() collectgarbage() return n", "100")]
+    [InlineData("local n = 0 setmetatable({}, { __gc = function() collectgarbage() error('x') end }) for i = 1, 100 do setmetatable({}, { __gc = function() n = n + 1 end }) end collectgarbage() return n", "100")]
     public void Finalizers_and_message_handlers_keep_their_meaning(string script, string expected)
     {
         using var env = new LuaEnv(Short);
         Assert.Equal(expected, Run(env, script, out var error));
+        Assert.Null(error);
+    }
+
+    [Fact]
+    public void Finalisers_run_in_the_call_after_one_was_cut_at_the_time_limit()
+    {
+        using var env = new LuaEnv(Short);
+        Run(env, "setmetatable({}, { __gc = function() while true do end end }) collectgarbage()", out var cut);
+        Assert.Contains("script ran longer than 0.05 s in one call from the host", cut);
+        Assert.Equal("100", Run(env, "local n = 0 for i = 1, 100 do setmetatable({}, { __gc = function() n = n + 1 end }) end collectgarbage() return n", out var error));
         Assert.Null(error);
     }
 
