@@ -81,12 +81,12 @@ public sealed partial class LuaEnv
         // managed frames, so the allocation goes through and the host work checks the limit after each step.
         if (size > old && _hostWork == 0)
         {
-            if (s_outstandingCopies > 0 && _memoryUsed + _hostBytes + s_outstandingCopies + (size - old) > _memoryLimit)
+            if (_memoryUsed + _hostBytes + _heldBytes + s_outstandingCopies + (size - old) > _memoryLimit)
             {
-                ReleaseHostCopies();
+                CollectHeld();
             }
 
-            if (_memoryUsed + _hostBytes + s_outstandingCopies + (size - old) > _memoryLimit || (_refusals >= RefusalsBeforeStop && _memoryUsed > _memoryLimit - _memoryLimit / 8))
+            if (_memoryUsed + _hostBytes + _heldBytes + s_outstandingCopies + (size - old) > _memoryLimit || (_refusals >= RefusalsBeforeStop && _memoryUsed > _memoryLimit - _memoryLimit / 8))
             {
                 // Each refusal runs a full collection inside the interpreter before it gives up; a script that
                 // keeps growing at the limit (the string table can no longer double) would crawl through one

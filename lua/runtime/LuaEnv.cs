@@ -217,6 +217,7 @@ public sealed partial class LuaEnv : IDisposable
         s_envs.Remove(_lua.Handle);
         _lua.Close();
         FreeSelfPointer();
+        FreeHeld();
         Objects.Clear();
     }
 
