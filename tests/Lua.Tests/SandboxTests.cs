@@ -229,6 +229,17 @@ public sealed class SandboxTests
         Assert.Contains("script ran longer than 0.05 s in one call from the host", worked);
     }
 
+    [Fact]
+    public void The_started_system_logs_once_which_clock_its_time_limit_counts()
+    {
+        using var host = new LuaHost();
+        host.Start("x = 1");
+        var line = Assert.Single(host.Log.Lines, l => l.Text.StartsWith("Lua run-time limit:", StringComparison.Ordinal));
+        Assert.Equal(
+            LuaCallClock.CountsThreadTime ? "Lua run-time limit: 5 s of the script thread's processor time per call from the host" : "Lua run-time limit: 5 s of wall-clock time (no thread clock here) per call from the host",
+            line.Text);
+    }
+
     // A loop whose every step is one slow host call runs few instructions: it is stopped at the first one after
     // the limit, caught by pcall or not, not a thousand instructions later.
     [Theory]
