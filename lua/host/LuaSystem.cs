@@ -53,6 +53,7 @@ public sealed partial class LuaSystem : SystemBase, ILuaSystem
 
         var env = new LuaEnv(limits);
         luaEnv = env;
+        EngineLogger.Log(LuaCallClock.Describe(limits));
         env.AddBuildin("rapidjson", RapidJsonModule.Open);
         env.AddBuildin("protobuf.c", ProtobufModule.Open);
         var encryption = new LuaEncryptionLoader(LuaManager.kLuaAESCryptIV, LuaManager.kLuaAESCryptKey, LuaManager.kLuaCryptFlag, LuaCustomLoader);

@@ -12,40 +12,34 @@ internal static unsafe partial class StringPatternLibrary
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static int Gsub(IntPtr state)
     {
+        // The result buffer is freed on every way out (a finished call, an error, a refusal, a nested gsub that
+        // failed inside the replacement function): no path leaves native memory behind.
+        var env = LuaEnv.FromUpvalue(state);
+        var b = new ResultBuffer(env);
+        var m = env.RentMatcher();
         try
         {
-            return GsubAux(state);
+            return GsubAux(state, env, m, ref b);
         }
         catch (Exception ex)
         {
-            LuaEnv.FromUpvalue(state).DropResult();
+            b.Dispose();
             return Raise(state, ex);
+        }
+        finally
+        {
+            b.Dispose();
+            env.ReturnMatcher(m);
         }
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static int GsubAux(IntPtr state)
+    private static int GsubAux(IntPtr state, LuaEnv env, LuaPatternMatcher m, ref ResultBuffer b)
     {
-        var env = LuaEnv.FromUpvalue(state);
         var src = CheckString(state, 1, "gsub", out var srcl);
         var p = CheckString(state, 2, "gsub", out var lp);
-        var tr = LuaNative.Type(state, 3);
         var maxS = OptInteger(state, 4, "gsub", (long)srcl + 1);
-        if (tr is not (LuaNative.TypeNumber or LuaNative.TypeString or LuaNative.TypeFunction or LuaNative.TypeTable))
-        {
-            throw new LuaPatternException("bad argument #3 to 'gsub' (string/function/table expected, got " + TypeName(state, 3) + ")");
-        }
-
-        LuaNative.SetTop(state, 3);
-        if (tr == LuaNative.TypeNumber)
-        {
-            // As the interpreter reads it: the number's text, converted in place.
-            LuaNative.ToLString(state, 3, out _);
-            tr = LuaNative.TypeString;
-        }
-
-        // A table without a metatable is read raw; one with a metatable through its metamethods.
-        var rawTable = tr == LuaNative.TypeTable && LuaNative.GetMetaTable(state, 3) == 0;
+        var tr = CheckReplacement(state, out var rawTable);
         LuaNative.SetTop(state, 3);
         if (LuaNative.CheckStack(state, LuaPatternMatcher.MaxCaptures + 8) == 0)
         {
@@ -53,13 +47,60 @@ internal static unsafe partial class StringPatternLibrary
         }
 
         var anchor = lp > 0 && p[0] == '^';
-        var m = env.RentMatcher();
         m.Prepare(src, srcl, anchor ? p + 1 : p, anchor ? lp - 1 : lp, env.OverrunProbe);
-        var b = new ResultBuffer(env);
-        var at = 0;
+        var n = Substitute(state, env, m, ref b, tr, rawTable, anchor, maxS, out var at, out var changed);
+        if (n < 0)
+        {
+            return RaiseTopAsIs(state);
+        }
+
+        if (changed)
+        {
+            b.Write(new ReadOnlySpan<byte>(src + at, srcl - at));
+            env.ReserveHostBytes(b.WrittenCount);
+            b.Push(state);
+        }
+        else
+        {
+            LuaNative.PushValue(state, 1);
+        }
+
+        LuaNative.PushInteger(state, n);
+        return 2;
+    }
+
+    // The kind of the third argument (a number becomes its text in place, as the interpreter reads it), and
+    // whether a table is read raw: one without a metatable is, one with a metatable goes through its metamethods.
+    private static int CheckReplacement(IntPtr state, out bool rawTable)
+    {
+        var tr = LuaNative.Type(state, 3);
+        if (tr is not (LuaNative.TypeNumber or LuaNative.TypeString or LuaNative.TypeFunction or LuaNative.TypeTable))
+        {
+            throw new LuaPatternException("bad argument #3 to 'gsub' (string/function/table expected, got " + TypeName(state, 3) + ")");
+        }
+
+        if (tr == LuaNative.TypeNumber)
+        {
+            LuaNative.ToLString(state, 3, out _);
+            tr = LuaNative.TypeString;
+        }
+
+        var top = LuaNative.GetTop(state);
+        rawTable = tr == LuaNative.TypeTable && LuaNative.GetMetaTable(state, 3) == 0;
+        LuaNative.SetTop(state, top);
+        return tr;
+    }
+
+    // Writes the subject with up to maxS matches replaced; the number of matches, or -1 when a replacement
+    // raised (its error value on the top). at is where the subject's unread rest starts.
+    private static long Substitute(IntPtr state, LuaEnv env, LuaPatternMatcher m, ref ResultBuffer b, int tr, bool rawTable, bool anchor, long maxS, out int at, out bool changed)
+    {
+        var src = m.Source;
+        var srcl = m.SourceLength;
+        at = 0;
+        changed = false;
         var lastMatch = -1;
         long n = 0;
-        var changed = false;
         while (n < maxS)
         {
             if (!anchor)
@@ -79,9 +120,7 @@ internal static unsafe partial class StringPatternLibrary
                 n++;
                 if (!AddValue(state, env, m, ref b, at, e, tr, rawTable, ref changed))
                 {
-                    b.Dispose();
-                    env.ReturnMatcher(m);
-                    return RaiseTopAsIs(state);
+                    return -1;
                 }
 
                 at = lastMatch = e;
@@ -102,21 +141,7 @@ internal static unsafe partial class StringPatternLibrary
             }
         }
 
-        if (changed)
-        {
-            b.Write(new ReadOnlySpan<byte>(src + at, srcl - at));
-            env.ReserveHostBytes(b.WrittenCount);
-            b.Push(state);
-        }
-        else
-        {
-            LuaNative.PushValue(state, 1);
-        }
-
-        b.Dispose();
-        env.ReturnMatcher(m);
-        LuaNative.PushInteger(state, n);
-        return 2;
+        return n;
     }
 
     // Adds the replacement of the match s..e; false when the replacement raised, its error value on the top.
@@ -296,7 +321,6 @@ internal static unsafe partial class StringPatternLibrary
             {
                 NativeMemory.Free(_native);
                 _native = null;
-                _env!.KeepResult(null, 0);
             }
             else if (_buffer is not null)
             {
@@ -352,7 +376,6 @@ internal static unsafe partial class StringPatternLibrary
             _env.HoldHostBytes(size - _held);
             _held = size;
             _capacity = (int)size;
-            _env.KeepResult(_native, _held);
         }
 
         private readonly void Release(byte[] buffer)

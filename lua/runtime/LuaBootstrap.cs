@@ -115,10 +115,11 @@ internal static class LuaBootstrap
         end
         _ENV.setmetatable = guardedSetmetatable
         -- An error in a finalizer is dropped, as Lua drops it with warnings off; running out of time is not an
-        -- error of the finalizer and ends the run.
-        local function runFinalizers()
-          if finalizing then return end
-          finalizing = true
+        -- error of the finalizer and ends the run. Each finalizer runs in a coroutine of its own (runOne, set with
+        -- the coroutine guards below), so one that yields is left suspended instead of leaving the run unfinished
+        -- with the coroutine that asked for the collection.
+        local runOne
+        local function drainFinalizers()
           while pendingFirst <= pendingLast do
             local o = pending[pendingFirst]
             pending[pendingFirst] = nil
@@ -126,14 +127,21 @@ internal static class LuaBootstrap
             local mt = rawgetmetatable(o)
             local gc = mt and rawget(mt, "__gc")
             if gc ~= nil then
-              local ok, e = pcall(gc, o)
-              if not ok and overdue() then
-                finalizing = false
-                error(e, 0)
-              end
+              local ok, e = runOne(gc, o)
+              if not ok and overdue() then error(e, 0) end
             end
           end
-          pending, pendingFirst, pendingLast, finalizing = {}, 1, 0, false
+          pending, pendingFirst, pendingLast = {}, 1, 0
+        end
+        -- The flag holds the serial of the host call that runs the queue: a run the time limit cut (its hook
+        -- raises again before any line after the cut could lower the flag) does not hold up the next call.
+        local function runFinalizers()
+          local _, call = overdue()
+          if finalizing == call then return end
+          finalizing = call
+          local ok, e = pcall(drainFinalizers)
+          finalizing = false
+          if not ok then error(e, 0) end
         end
 
         local rawcollect = collectgarbage
@@ -201,6 +209,12 @@ internal static class LuaBootstrap
           return resumed(resume(co, ...))
         end
         coroutine.resume = guardedResume
+        runOne = function(gc, o)
+          -- A callable table is called as pcall calls it.
+          local ok, co = pcall(coroutine.create, function(x) return gc(x) end)
+          if not ok then return false, co end
+          return guardedResume(co, o)
+        end
         coroutine.wrap = function(f)
           local co = coroutine.create(f)
           local function finish(ok, ...)

@@ -30,7 +30,7 @@ public sealed partial class LuaEnv
     private long _hostBytes;
 
     /// <summary>Bytes the scripts may still allocate under the memory limit.</summary>
-    public long MemoryLeft => Math.Max(0, _memoryLimit - _memoryUsed - _hostBytes);
+    public long MemoryLeft => Math.Max(0, _memoryLimit - _memoryUsed - _hostBytes - _heldBytes);
 
     /// <summary>Bytes of host buffers that work for a script holds now.</summary>
     public long HostBytes => _hostBytes;
@@ -55,7 +55,7 @@ public sealed partial class LuaEnv
     /// <summary>Ends host work that grew past the memory limit; what it built is garbage for the collector.</summary>
     public void CheckHostWork()
     {
-        if (_memoryUsed + _hostBytes > _memoryLimit)
+        if (_memoryUsed + _hostBytes + _heldBytes > _memoryLimit)
         {
             _memoryRefused = true;
             throw new LuaHostMemoryException();

@@ -1,5 +1,4 @@
 using System;
-using System.Diagnostics;
 using System.Runtime.CompilerServices;
 using System.Threading;
 using System.Runtime.InteropServices;
@@ -11,11 +10,14 @@ namespace QuelmireGames.Lua;
 
 // The sandbox's two limits: a counting allocator that refuses to grow past the memory limit (Lua turns the
 // refusal into its "not enough memory" error), and the run-time limit of one call from the host, kept by a
-// watchdog so that calls within their time run with no hook at all (any active hook slows every instruction).
+// watchdog so that calls within their time run with no hook at all (any active hook slows every instruction). The
+// watchdog counts the processor time of the thread that runs the call (LuaCallClock), so the same work is cut the
+// same on a quiet and on a busy machine.
 public sealed partial class LuaEnv
 {
-    // Instructions between the arming and the first check of an overrun call; then every instruction.
-    private const int ArmCount = 1000;
+    // An overrun call is stopped at its next instruction: a loop of slow host or library calls (a large
+    // string.rep) runs few instructions, so any later check would let it run on long past the limit.
+    private const int ArmCount = 1;
 
     private static readonly LuaFunction s_overdue = Overdue;
     private static readonly LuaFunction s_enterThread = EnterThread;
@@ -23,7 +25,7 @@ public sealed partial class LuaEnv
 
     private readonly LuaAlloc _allocator;
     private readonly long _memoryLimit;
-    private readonly long _callTimeTicks;
+    private readonly long _callTimeNanoseconds;
     private long _memoryUsed;
     private bool _memoryRefused;
 
@@ -36,6 +38,9 @@ public sealed partial class LuaEnv
     // watchdog reads, so entering a call costs no clock read and no lock.
     private int _callDepth;
     private int _callSerial;
+
+    // The clock of the thread that runs the outermost call (LuaCallClock), set as it starts.
+    private int _callClock = LuaCallClock.WallClock;
 
     // The outermost call the watchdog found overrun and armed; the hooks raise only while it runs.
     private int _armedSerial = -1;
@@ -76,12 +81,12 @@ public sealed partial class LuaEnv
         // managed frames, so the allocation goes through and the host work checks the limit after each step.
         if (size > old && _hostWork == 0)
         {
-            if (s_outstandingCopies > 0 && _memoryUsed + _hostBytes + s_outstandingCopies + (size - old) > _memoryLimit)
+            if (_memoryUsed + _hostBytes + _heldBytes + s_outstandingCopies + (size - old) > _memoryLimit)
             {
-                ReleaseHostCopies();
+                CollectHeld();
             }
 
-            if (_memoryUsed + _hostBytes + s_outstandingCopies + (size - old) > _memoryLimit || (_refusals >= RefusalsBeforeStop && _memoryUsed > _memoryLimit - _memoryLimit / 8))
+            if (_memoryUsed + _hostBytes + _heldBytes + s_outstandingCopies + (size - old) > _memoryLimit || (_refusals >= RefusalsBeforeStop && _memoryUsed > _memoryLimit - _memoryLimit / 8))
             {
                 // Each refusal runs a full collection inside the interpreter before it gives up; a script that
                 // keeps growing at the limit (the string table can no longer double) would crawl through one
@@ -110,7 +115,9 @@ public sealed partial class LuaEnv
     {
         if (_callDepth++ == 0)
         {
-            _callSerial++;
+            // The clock is in place before the watchdog sees the new serial.
+            _callClock = LuaCallClock.Current;
+            Volatile.Write(ref _callSerial, _callSerial + 1);
         }
     }
 
@@ -160,7 +167,12 @@ public sealed partial class LuaEnv
                 return;
             }
 
-            var now = Stopwatch.GetTimestamp();
+            var now = LuaCallClock.Now(Volatile.Read(ref _callClock));
+            if (now < 0)
+            {
+                return;
+            }
+
             if (serial != _watchSerial)
             {
                 _watchSerial = serial;
@@ -168,7 +180,7 @@ public sealed partial class LuaEnv
                 return;
             }
 
-            if (_armedSerial == serial || now - _watchSince <= _callTimeTicks)
+            if (_armedSerial == serial || now - _watchSince <= _callTimeNanoseconds)
             {
                 return;
             }
@@ -223,7 +235,8 @@ public sealed partial class LuaEnv
 
     private bool IsOverrun => _callDepth > 0 && Volatile.Read(ref _armedSerial) == _callSerial;
 
-    // The Lua hook's question: nil while no call from the host has overrun, else the message.
+    // The Lua hook's question: nil while no call from the host has overrun, else the message; then the serial of
+    // the outermost call from the host that runs.
     private static int Overdue(IntPtr state)
     {
         var lua = LuaState.FromIntPtr(state);
@@ -232,9 +245,15 @@ public sealed partial class LuaEnv
             var env = FromState(lua);
             if (env.IsOverrun)
             {
-                PushString(lua, FormattableString.Invariant($"script ran longer than {env.Limits.CallTime.TotalSeconds:0.###} s in one call from the host"));
-                return 1;
+                PushString(lua, env.OverrunMessage);
             }
+            else
+            {
+                lua.PushNil();
+            }
+
+            lua.PushInteger(env._callSerial);
+            return 2;
         }
         catch (Exception)
         {

@@ -68,29 +68,6 @@ public sealed partial class LuaEnv
 
     internal void ReturnMatcher(LuaPatternMatcher m) => _spareMatcher = m;
 
-    // A gsub result grown into native memory, known here so that a call ended by an error (the memory or the time
-    // limit) frees it and gives its bytes back to the limit.
-    private unsafe byte* _resultNative;
-    private long _resultHeld;
-
-    internal unsafe void KeepResult(byte* native, long held)
-    {
-        _resultNative = native;
-        _resultHeld = held;
-    }
-
-    internal unsafe void DropResult()
-    {
-        if (_resultNative != null)
-        {
-            System.Runtime.InteropServices.NativeMemory.Free(_resultNative);
-            _resultNative = null;
-        }
-
-        HoldHostBytes(-_resultHeld);
-        _resultHeld = 0;
-    }
-
     /// <summary>The kept buffer (none while another call holds it).</summary>
     internal byte[]? TakeScratch()
     {

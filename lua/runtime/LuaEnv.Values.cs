@@ -275,7 +275,7 @@ public sealed partial class LuaEnv
             case LuaType.Number:
                 return lua.IsInteger(index) ? (object)lua.ToInteger(index) : lua.ToNumber(index);
             case LuaType.String:
-                return ReadString(lua, index);
+                return ReadHeldString(lua, index);
             case LuaType.Table:
                 var identity = lua.ToPointer(index);
                 lua.PushCopy(index);
@@ -317,16 +317,6 @@ public sealed partial class LuaEnv
         }
     }
 
-    private static byte[] ReadBytes(LuaState lua, int index)
-    {
-        if ((long)lua.RawLen(index) >= LargeStringBytes)
-        {
-            ChargeCopy(lua, 2L * (long)lua.RawLen(index));
-        }
-
-        return lua.ToBuffer(index, false) ?? Array.Empty<byte>();
-    }
-
     // ---- argument readers used by the generated wrappers ----
 
     public static bool ArgBool(LuaState lua, int index) => LuaNative.ToBoolean(lua.Handle, index) != 0;
@@ -359,7 +349,7 @@ public sealed partial class LuaEnv
     public static string? ArgString(LuaState lua, int index) => lua.Type(index) switch
     {
         LuaType.Nil or LuaType.None => null,
-        LuaType.String => ReadString(lua, index),
+        LuaType.String => ReadHeldString(lua, index),
         LuaType.Number => lua.IsInteger(index)
             ? lua.ToInteger(index).ToString(System.Globalization.CultureInfo.InvariantCulture)
             : lua.ToNumber(index).ToString("R", System.Globalization.CultureInfo.InvariantCulture),
@@ -369,7 +359,7 @@ public sealed partial class LuaEnv
     public static byte[]? ArgBytes(LuaState lua, int index) => lua.Type(index) switch
     {
         LuaType.Nil or LuaType.None => null,
-        LuaType.String => ReadBytes(lua, index),
+        LuaType.String => ReadHeldBytes(lua, index),
         _ => throw ArgError(lua, index, "string expected, got " + lua.TypeName(lua.Type(index))),
     };
 

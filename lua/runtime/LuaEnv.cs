@@ -1,7 +1,6 @@
 using System;
 using System.Collections.Concurrent;
 using System.Collections.Generic;
-using System.Diagnostics;
 using System.Threading;
 using KeraLua;
 using LuaState = KeraLua.Lua;
@@ -36,7 +35,7 @@ public sealed partial class LuaEnv : IDisposable
     {
         Limits = limits ?? LuaLimits.Default;
         _memoryLimit = Limits.MemoryBytes;
-        _callTimeTicks = (long)(Limits.CallTime.TotalSeconds * Stopwatch.Frequency);
+        _callTimeNanoseconds = (long)(Limits.CallTime.TotalSeconds * 1e9);
         _allocator = Allocate;
         _lua = new LuaState(_allocator, IntPtr.Zero);
         _lua.OpenLibs();
@@ -218,6 +217,7 @@ public sealed partial class LuaEnv : IDisposable
         s_envs.Remove(_lua.Handle);
         _lua.Close();
         FreeSelfPointer();
+        FreeHeld();
         Objects.Clear();
     }
 

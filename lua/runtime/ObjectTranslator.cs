@@ -435,6 +435,7 @@ internal sealed class ObjectTranslator
         _slots.Remove(obj);
         _objects[slot] = null;
         _freeSlots.Push(slot);
+        _env.HostObjectReleased();
     }
 
     internal void Clear()

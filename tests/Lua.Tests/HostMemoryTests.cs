@@ -53,6 +53,50 @@ public sealed class HostMemoryTests
         Assert.Equal(0, env.HostBytes);
     }
 
+    // Strings a script hands to host objects stay in the managed heap while the objects keep them: they count
+    // against the limit that long, so a script cannot make the process hold more through them; once the objects
+    // are let go of, the room is back.
+    [Theory]
+    [InlineData("p.coinName = big")]
+    [InlineData("p.productId = big:sub(1, 1 << 20) .. i")]
+    [InlineData("p.price = big:sub(i, (8 << 20) - 1)")]
+    public void Strings_kept_by_host_objects_count_against_the_limit_while_they_are_kept(string store)
+    {
+        using var env = new LuaEnv(Small);
+        var heap = GC.GetTotalMemory(forceFullCollection: true);
+        Run(env, "big = ('x'):rep(8 << 20) keep = {} for i = 1, 120 do local p = KQSDKPaymentInfo.New() " + store + " keep[i] = p end", out var error);
+        Assert.Equal("not enough memory", error);
+        Assert.InRange(env.HeldBytes, 1, Small.MemoryBytes);
+        Assert.True(GC.GetTotalMemory(forceFullCollection: true) - heap < Small.MemoryBytes + (16L << 20), "managed heap grew by " + (GC.GetTotalMemory(true) - heap));
+        var kept = Run(env, "return #keep", out _);
+        Assert.Equal("True", Run(env, "collectgarbage() local p = keep[1] return #(p.coinName or p.productId or p.price) > 1000000", out _));
+        Assert.Null(Run(env, "keep = nil collectgarbage() collectgarbage()", out var dropped));
+        Assert.Null(dropped);
+        // As much again fits once the first objects are gone.
+        Assert.Equal(kept, Run(env, "keep = {} for i = 1, " + kept + " do local p = KQSDKPaymentInfo.New() " + store + " keep[i] = p end return #keep", out var again));
+        Assert.Null(again);
+    }
+
+    // A gsub whose result grew into native memory, with gsubs and encoders run from its replacement function, ended
+    // by a refusal, an error, a yield across it or the time limit: every buffer is freed by the time it returns.
+    [Theory]
+    [InlineData("local s = ('x'):rep(1 << 20) local k = 0 local function f() k = k + 1 if k % 4096 == 1 then local r = ('y'):rep(40000):gsub('y', 'zz') end return ('w'):rep(100) end for i = 1, 10 do k = 0 pcall(string.gsub, s, 'x', f) end")]
+    [InlineData("local s = ('x'):rep(1 << 20) local k = 0 local function f() k = k + 1 if k == 2000 then local r = ('y'):rep(1 << 20):gsub('y', ('z'):rep(60)) end return ('w'):rep(30) end for i = 1, 3 do k = 0 pcall(string.gsub, s, 'x', f) end")]
+    [InlineData("local s = ('x'):rep(1 << 20) local k = 0 local function f() k = k + 1 if k == 5000 then error('stop') end return json.encode(('w'):rep(30)) end for i = 1, 3 do k = 0 pcall(string.gsub, s, 'x', f) end")]
+    [InlineData("local s = ('x'):rep(1 << 20) local k = 0 for i = 1, 3 do local co = coroutine.create(function() return s:gsub('x', function() k = k + 1 if k % 5000 == 0 then coroutine.yield() end return 'yy' end) end) coroutine.resume(co) end")]
+    [InlineData("local s = ('x'):rep(1 << 20) return s:gsub('x', function(c) if #c > 1 then return 'never' end local r = s:sub(1, 70000):gsub('x', 'y') return r:sub(1, 2) end):gsub('yy', function() while true do end end)")]
+    public void Every_gsub_buffer_is_freed_however_the_call_ends(string script)
+    {
+        using var env = new LuaEnv(Small with { CallTime = TimeSpan.FromSeconds(2) });
+        env.AddBuildin("rapidjson", RapidJsonModule.Open);
+        Run(env, "json = require('rapidjson')", out _);
+        Run(env, script, out _);
+        Assert.Equal(0, env.HostBytes);
+        Assert.Equal("42", Run(env, "return 40 + 2", out var error));
+        Assert.Null(error);
+        Assert.Equal(0, env.HostBytes);
+    }
+
     [Fact]
     public void A_long_host_string_pushed_to_a_script_keeps_no_buffer_of_its_size()
     {

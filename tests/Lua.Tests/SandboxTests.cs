@@ -207,6 +207,55 @@ public sealed class SandboxTests
         Assert.Equal("42", result);
     }
 
+    // The limit counts the work of the script's thread: a call that waits on the host past the limit is not cut
+    // (where the system keeps a clock per thread), one that works as long is.
+    [Fact]
+    public void A_call_that_waits_past_the_limit_is_cut_only_where_no_thread_clock_exists()
+    {
+        Assert.Equal(OperatingSystem.IsLinux(), LuaCallClock.CountsThreadTime);
+        using var env = new LuaEnv(Short);
+        var result = Run(env, "for i = 1, 6 do ClockProbe.Sleep(50) end return 'waited'", out var waited);
+        if (LuaCallClock.CountsThreadTime)
+        {
+            Assert.Null(waited);
+            Assert.Equal("waited", result);
+        }
+        else
+        {
+            Assert.Contains("script ran longer than 0.05 s in one call from the host", waited);
+        }
+
+        Run(env, "for i = 1, 6 do ClockProbe.Spin(50) end return 'worked'", out var worked);
+        Assert.Contains("script ran longer than 0.05 s in one call from the host", worked);
+    }
+
+    [Fact]
+    public void The_started_system_logs_once_which_clock_its_time_limit_counts()
+    {
+        using var host = new LuaHost();
+        host.Start("x = 1");
+        var line = Assert.Single(host.Log.Lines, l => l.Text.StartsWith("Lua run-time limit:", StringComparison.Ordinal));
+        Assert.Equal(
+            LuaCallClock.CountsThreadTime ? "Lua run-time limit: 5 s of the script thread's processor time per call from the host" : "Lua run-time limit: 5 s of wall-clock time (no thread clock here) per call from the host",
+            line.Text);
+    }
+
+    // A loop whose every step is one slow host call runs few instructions: it is stopped at the first one after
+    // the limit, caught by pcall or not, not a thousand instructions later.
+    [Theory]
+    [InlineData("while true do ClockProbe.Spin(30) n = n + 1 end")]
+    [InlineData("while true do pcall(ClockProbe.Spin, 30) n = n + 1 end")]
+    [InlineData("coroutine.wrap(function() while true do pcall(ClockProbe.Spin, 30) n = n + 1 end end)()")]
+    public void A_loop_of_slow_host_calls_ends_at_its_first_instruction_past_the_limit(string script)
+    {
+        using var env = new LuaEnv(Short);
+        Run(env, "n = 0", out _);
+        Run(env, script, out var error);
+        Assert.Contains("script ran longer than 0.05 s in one call from the host", error);
+        // Two steps pass the limit; the watchdog looks a few times in each.
+        Assert.InRange(int.Parse(Run(env, "return n", out _)!, CultureInfo.InvariantCulture), 1, 4);
+    }
+
     // A finalizer the collector reached on its own runs at the frame tick, under the same limit (one put in place
     // after setmetatable as well).
     [Theory]
@@ -256,10 +305,25 @@ public sealed class SandboxTests
     [InlineData("local n, keep = 0 local mt mt = { __gc = function(o) n = n + 1 if n == 1 then keep = setmetatable(o, mt) end end } setmetatable({}, mt) collectgarbage() keep = nil collectgarbage() collectgarbage() return n", "2")]
     [InlineData("local order = {} for i = 1, 3 do setmetatable({}, { __gc = function() order[#order + 1] = i end }) end collectgarbage() return table.concat(order, ',')", "3,2,1")]
     [InlineData("local t = setmetatable({}, { __metatable = 'mine' }) return select(2, pcall(setmetatable, t, { __gc = false }))", "cannot change a protected metatable")]
+    // Finalisation goes on whatever one finaliser does: yield inside a coroutine never resumed, or fail.
+    [InlineData("local co = coroutine.create(function() setmetatable({}, { __gc = function() coroutine.yield() end }) collectgarbage() end) coroutine.resume(co) local n = 0 for i = 1, 100 do setmetatable({}, { __gc = function() n = n + 1 end }) end collectgarbage() return n", "100")]
+    [InlineData("local f = coroutine.wrap(function() setmetatable({}, { __gc = function() coroutine.yield(1) end }) collectgarbage() return 2 end) local r = f() local n = 0 for i = 1, 100 do setmetatable({}, { __gc = function() n = n + 1 end }) end collectgarbage() return r .. ':' .. n", "2:100")]
+    [InlineData("local n = 0 setmetatable({}, { __gc = function() local s = ('x'):rep(1 << 30) end }) for i = 1, 100 do setmetatable({}, { __gc = function() n = n + 1 end }) end collectgarbage() collectgarbage() return n", "100")]
+    [InlineData("local n = 0 setmetatable({}, { __gc = function() collectgarbage() error('x') end }) for i = 1, 100 do setmetatable({}, { __gc = function() n = n + 1 end }) end collectgarbage() return n", "100")]
     public void Finalizers_and_message_handlers_keep_their_meaning(string script, string expected)
     {
         using var env = new LuaEnv(Short);
         Assert.Equal(expected, Run(env, script, out var error));
+        Assert.Null(error);
+    }
+
+    [Fact]
+    public void Finalisers_run_in_the_call_after_one_was_cut_at_the_time_limit()
+    {
+        using var env = new LuaEnv(Short);
+        Run(env, "setmetatable({}, { __gc = function() while true do end end }) collectgarbage()", out var cut);
+        Assert.Contains("script ran longer than 0.05 s in one call from the host", cut);
+        Assert.Equal("100", Run(env, "local n = 0 for i = 1, 100 do setmetatable({}, { __gc = function() n = n + 1 end }) end collectgarbage() return n", out var error));
         Assert.Null(error);
     }
 
