@@ -202,7 +202,7 @@ public static class Program
         {
             if (BattleTipPlate.Current is { } plate)
             {
-                plate.ShowTip(QuelmireGames.Localization.LocalizationManager.GetString(key) ?? key);
+                plate.ShowTipKey(key);
             }
         };
         // The battle core's reports, traces and log lines are this host's; its sounds go through the audio manager.

@@ -43,6 +43,7 @@ public static class FollowLabelDemo
         text.AddComponent<RectTransform>().Stretch();
         var t = text.AddComponent<Text>();
         t.text = ScoutName;
+        text.AddComponent<QuelmireGames.LocalizeText>().key = "CityScout";
         t.fontSize = 22;
         t.alignment = TextAnchor.MiddleCenter;
         var follow = label.AddComponent<UIFollow>();
