@@ -76,11 +76,13 @@ public sealed partial class GameWindow
 
     /// <summary>
     /// Takes a picture of the window as the screen shows it into <paramref name="path"/> (only its visible part where
-    /// the screen is smaller) and returns it at the window's size, pixels off the screen left transparent black.
+    /// the screen is smaller) and returns it at the window's size, pixels off the screen left transparent black. The
+    /// window first slides where the screen does not show all of <paramref name="reads"/>, the points the caller reads.
     /// </summary>
-    public Texture2D Capture(string path)
+    public Texture2D Capture(string path, params (int X, int Y)[] reads)
     {
         TestNeeds.Require("import");
+        Reveal(reads);
         var (x, y, width, height) = Place();
         var (screenWidth, screenHeight) = Screen();
         var left = Math.Max(x, 0);
