@@ -114,6 +114,82 @@ public sealed class HomeCityDemoTests
             $"the preview stands {d} from the first building");
     }
 
+    [Fact]
+    public void A_third_preview_keeps_its_controls_clear_of_both_new_buildings_titles_and_bars()
+    {
+        using var city = new BootedCity("quelmire-home-city-third");
+        void Step(int frames) => city.Step(frames);
+
+        var built = new System.Collections.Generic.List<Building>();
+        foreach (var kind in new[] { 101, 102 })
+        {
+            var building = Preview(kind, Step);
+            building.OnConfirm();
+            Step(10);
+            Assert.True(building.data.id > 0, $"building {kind} was not built");
+            built.Add(building);
+        }
+
+        var third = Preview(103, Step);
+        // The camera glides to a new preview: the controls are read where the view comes to rest.
+        Step(180);
+        var camera = Camera.main!;
+        var controls = new[]
+        {
+            ("OK", ScreenRect(camera, third.m_UIAnchor!.m_Confirm!.sceneObject.GetComponent<RectTransform>()!)),
+            ("X", ScreenRect(camera, third.m_UIAnchor.m_Actions!.transform.Find("Cancel")!.sceneObject.GetComponent<RectTransform>()!)),
+        };
+        foreach (var building in built)
+        {
+            Assert.True(building.m_UIAnchor!.m_Progress!.sceneObject.activeInHierarchy, "a new building shows no countdown");
+            var bar = ScreenRect(camera, building.m_UIAnchor.m_Progress.sceneObject.GetComponent<RectTransform>()!);
+            var title = ScreenRect(camera, building.m_UIAnchor.m_TitleName!.sceneObject.GetComponent<RectTransform>()!);
+            foreach (var (name, at) in controls)
+            {
+                Assert.False(Overlap(at, bar), $"{name} at {at} covers building {building.buildingId}'s bar at {bar}");
+                Assert.False(Overlap(at, title), $"{name} at {at} covers building {building.buildingId}'s title at {title}");
+            }
+        }
+    }
+
+    [Fact]
+    public void The_scouts_label_steps_aside_where_it_passes_over_a_previews_ok_and_x_and_shows_again_past_them()
+    {
+        using var city = new BootedCity("quelmire-home-city-scout-aside");
+        void Step(int frames) => city.Step(frames);
+
+        var preview = Preview(101, Step);
+        Step(180);
+        var camera = Camera.main!;
+        var walker = city.Host.Scenes.FindObject(o => o.name == FollowLabelDemo.ScoutName && o)!.GetComponent<FollowLabelDemo.CircleWalker>()!;
+        var label = city.Host.Scenes.FindObject(o => o.name == "ScoutLabel" && o)!;
+        var aside = label.GetComponent<FollowLabelDemo.ClearOfPreviewControls>()!;
+        var group = label.GetComponent<CanvasGroup>()!;
+        var controls = ScreenRect(camera, preview.m_UIAnchor!.m_Actions!.GetComponent<RectTransform>()!);
+        walker.speed = 0f;
+        walker.radius = 0f;
+
+        // The scout walked to stand under the controls: its label covers them there, and stands aside.
+        var found = false;
+        for (var dz = -12f; dz <= 12f && !found; dz += 1.5f)
+        {
+            walker.centre = preview.transform.position + new Vector3(0, -3f, dz);
+            walker.Place();
+            Step(2);
+            found = Overlap(label.GetComponent<RectTransform>()!.canvasRect, controls);
+        }
+
+        Assert.True(found, $"the label never came over the controls at {controls}");
+        Assert.True(aside.Aside && group.alpha == 0f && !group.blocksRaycasts, "the label stays over the preview's OK and X");
+
+        // Walked on, clear of them: it shows again.
+        walker.centre = preview.transform.position + new Vector3(40f, -3f, 0);
+        walker.Place();
+        Step(2);
+        Assert.False(Overlap(label.GetComponent<RectTransform>()!.canvasRect, controls));
+        Assert.True(!aside.Aside && group.alpha == 1f && group.blocksRaycasts, "the label stayed away once past the controls");
+    }
+
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(960, 600)]
