@@ -41,9 +41,10 @@ public sealed partial class DemoScreenTextsTests
     {
         private readonly ManualClock _clock = new();
 
-        public Game(string name, DemoStart start, SystemLanguage language, int width, int height)
+        public Game(string name, DemoStart start, SystemLanguage language, int width, int height, Action<string>? prepare = null)
         {
             Folder = GameProcess.FreshFolder(name);
+            prepare?.Invoke(Folder);
             Host = new EngineHost(new EngineSettings { persistentDataPath = Folder, systemLanguage = language }, _clock);
             Host.SetScreenSize(width, height);
             Host.Gui.Renderer = Gui;
@@ -205,5 +206,23 @@ public sealed partial class DemoScreenTextsTests
             Assert.True(drawn.x >= 0 && drawn.xMax <= width && drawn.y >= 0 && drawn.yMax <= height, $"\"{text}\" at {drawn} runs past the {width}x{height} window");
             Assert.False(drawn.x < panel.xMax && drawn.xMax > panel.x && drawn.y < panel.yMax && drawn.yMax > panel.y, $"\"{text}\" at {drawn} lies under the demo panel {panel}");
         }
+    }
+
+    [Fact]
+    public void A_damaged_saves_amber_notice_reads_in_chinese_and_after_the_switch_in_english_while_the_log_keeps_its_words()
+    {
+        using var game = new Game("quelmire-notice-language", DemoStart.City, SystemLanguage.ChineseSimplified, 1280, 720,
+            folder => System.IO.File.WriteAllText(System.IO.Path.Combine(folder, "prefs.json"), "{ not a save"));
+        UntilShown(game, DemoStart.City);
+        var logged = Assert.Single(game.Host.Notices);
+        Assert.StartsWith("Your saved progress could not be read", logged, StringComparison.Ordinal);
+        var chinese = Assert.Single(game.Host.ShownNotices);
+        Assert.StartsWith("无法读取你保存的进度", chinese, StringComparison.Ordinal);
+        Assert.DoesNotContain("starts afresh", chinese, StringComparison.Ordinal);
+
+        Assert.True(QuelmireGames.Lua.UI.DemoLanguage.Next());
+        game.Step(2);
+        Assert.Equal(logged, Assert.Single(game.Host.ShownNotices));
+        Assert.False(Chinese().IsMatch(game.Host.ShownNotices[0]), game.Host.ShownNotices[0]);
     }
 }
