@@ -143,7 +143,21 @@ public sealed partial class DemoScreenTextsTests
     [InlineData(DemoStart.UnitPreview)]
     [InlineData(DemoStart.Hexmap)]
     [InlineData(DemoStart.Meshes)]
+    [InlineData(DemoStart.LandMap)]
     public void In_chinese_no_english_shows_and_after_the_switch_no_chinese(DemoStart start)
+    {
+        try
+        {
+            Check(start);
+        }
+        finally
+        {
+            // The land map's request holds for the process: the next boot starts where it asks.
+            QuelmireGames.LandMapDemo.requested = false;
+        }
+    }
+
+    private static void Check(DemoStart start)
     {
         using var game = new Game("quelmire-screen-texts-" + start, start, SystemLanguage.ChineseSimplified, 1280, 720);
         UntilShown(game, start);
@@ -186,7 +200,20 @@ public sealed partial class DemoScreenTextsTests
     [InlineData(DemoStart.EffectTest, 800, 600)]
     [InlineData(DemoStart.UnitPreview, 800, 600)]
     [InlineData(DemoStart.Hexmap, 800, 600)]
+    [InlineData(DemoStart.LandMap, 800, 600)]
     public void At_a_small_window_every_help_line_shows_whole_inside_the_window_and_clear_of_the_demo_panel(DemoStart start, int width, int height)
+    {
+        try
+        {
+            CheckBands(start, width, height);
+        }
+        finally
+        {
+            QuelmireGames.LandMapDemo.requested = false;
+        }
+    }
+
+    private static void CheckBands(DemoStart start, int width, int height)
     {
         using var game = new Game("quelmire-band-fit-" + start, start, SystemLanguage.English, width, height);
         UntilShown(game, start);
@@ -224,5 +251,46 @@ public sealed partial class DemoScreenTextsTests
         game.Step(2);
         Assert.Equal(logged, Assert.Single(game.Host.ShownNotices));
         Assert.False(Chinese().IsMatch(game.Host.ShownNotices[0]), game.Host.ShownNotices[0]);
+    }
+
+    [Fact]
+    public void The_widgets_panels_labels_read_in_chinese_and_after_the_switch_in_english()
+    {
+        try
+        {
+            using var game = new Game("quelmire-widgets-language", DemoStart.Widgets, SystemLanguage.ChineseSimplified, 1280, 720);
+            for (var i = 0; i < 600 && !UIManager.CheckPanelOpen("WidgetsPanel"); i++)
+            {
+                game.Step();
+            }
+
+            Assert.True(UIManager.CheckPanelOpen("WidgetsPanel"), "the widgets panel did not open");
+            game.Step(5);
+            List<string> Labels()
+            {
+                var panel = UIManager.GetFirstPanel()!.InstancedObj!;
+                Assert.StartsWith("WidgetsPanel", panel.sceneObject.name, StringComparison.Ordinal);
+                var localized = new List<QuelmireGames.LocalizeText>();
+                panel.sceneObject.GetComponentsInChildren(false, localized);
+                return localized.Select(l => l.text!.text).ToList();
+            }
+
+            var chinese = Labels();
+            Assert.Contains(QuelmireGames.Localization.LocalizationManager.GetString("WidgetsConfirmDialog")!, chinese);
+            Assert.True(chinese.Count >= 12, $"{chinese.Count} localized labels");
+            var latin = English(chinese).ToList();
+            Assert.True(latin.Count == 0, "English in Chinese: " + string.Join(" | ", latin));
+
+            Assert.True(QuelmireGames.Lua.UI.DemoLanguage.Next());
+            game.Step(2);
+            var english = Labels();
+            Assert.Contains("Confirm dialog", english);
+            var left = ChineseIn(english).ToList();
+            Assert.True(left.Count == 0, "Chinese after the switch: " + string.Join(" | ", left));
+        }
+        finally
+        {
+            QuelmireGames.Lua.UI.DemoWidgets.requested = false;
+        }
     }
 }
