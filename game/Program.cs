@@ -7,6 +7,9 @@ namespace QuelmireGame;
 /// <summary>The desktop executable: opens the window and runs the game manager in the first scene.</summary>
 public static class Program
 {
+    // The language change reaches the notices once a process, however many hosts boot in it.
+    private static bool s_noticesFollowLanguage;
+
     public const string FirstSceneName = "Launch";
 
     public static int Main(string[] args)
@@ -140,13 +143,13 @@ public static class Program
         if (heldByAnother)
         {
             host.Preferences.MakeReadOnly("another copy of the game uses the data folder");
-            Application.ShowNotice($"Another copy of the game is running on the data folder '{folder}': this one runs without saving (progress made here is lost when it ends).");
+            Application.ShowNotice("NoticeFolderHeld", $"Another copy of the game is running on the data folder '{folder}': this one runs without saving (progress made here is lost when it ends).", folder);
         }
         else if (unusable is not null)
         {
             host.Preferences.MakeReadOnly("the data folder cannot be written");
             host.DataFolderUnwritable = true;
-            Application.ShowNotice($"The data folder '{folder}' cannot be made or written ({unusable}): the game runs without saving (progress made here is lost when it ends) and writes no log. Set {EngineSettings.PersistentDataVariable} to a folder you can write.");
+            Application.ShowNotice("NoticeFolderUnusable", $"The data folder '{folder}' cannot be made or written ({unusable}): the game runs without saving (progress made here is lost when it ends) and writes no log. Set {EngineSettings.PersistentDataVariable} to a folder you can write.", folder, unusable, EngineSettings.PersistentDataVariable);
         }
 
         return held;
@@ -199,11 +202,21 @@ public static class Program
                 hud.Result = text;
             }
         };
+        // The host's notices read in the player's language once the localization runs, and again after each change.
+        Application.noticeTranslator = static (key, arguments) =>
+            QuelmireGames.Localization.LocalizationManager.GetString(key) is { } text
+                ? string.Format(System.Globalization.CultureInfo.InvariantCulture, text, arguments)
+                : null;
+        if (!s_noticesFollowLanguage)
+        {
+            s_noticesFollowLanguage = true;
+            QuelmireGames.Localization.LocalizationManager.languageChanged += static () => Application.noticeTextVersion++;
+        }
         QuelmireGames.Lua.Battle.DemoBattleScene.tipShower = static key =>
         {
             if (BattleTipPlate.Current is { } plate)
             {
-                plate.ShowTip(QuelmireGames.Localization.LocalizationManager.GetString(key) ?? key);
+                plate.ShowTipKey(key);
             }
         };
         // The battle core's reports, traces and log lines are this host's; its sounds go through the audio manager.

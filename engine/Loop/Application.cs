@@ -128,6 +128,27 @@ public static class Application
         EngineLogger.LogError(message);
     }
 
+    /// <summary>
+    /// Shows a notice the player reads in their language: the text of <paramref name="key"/> with the arguments put
+    /// in, through <see cref="noticeTranslator"/> (<paramref name="message"/> where it has none); the log holds
+    /// <paramref name="message"/>.
+    /// </summary>
+    public static void ShowNotice(string key, string message, params object?[] arguments)
+    {
+        if (EngineHost.Current is { } host && !host.AddNotice(key, message, arguments))
+        {
+            return;
+        }
+
+        EngineLogger.LogError(message);
+    }
+
+    /// <summary>Turns a notice's key and arguments into the player's language; none (or a null answer) keeps its message.</summary>
+    public static System.Func<string, object?[], string?>? noticeTranslator { get; set; }
+
+    /// <summary>Moved on when the language changes, so the window writes its notices anew.</summary>
+    public static int noticeTextVersion { get; set; }
+
     /// <summary>The platform is short of memory: caches and pools give back what they can.</summary>
     public static event Action? lowMemory;
 

@@ -80,7 +80,7 @@ public sealed class PreferenceStore
         {
             TryDelete(FilePath + ".tmp");
             _failure = $"Your progress could not be saved: '{FilePath}' cannot be written ({ex.Message}). It is kept while the game runs and saved again with your next change.";
-            Application.ShowNotice(_failure);
+            Application.ShowNotice("NoticeSaveFailed", _failure, FilePath, ex.Message);
         }
     }
 
@@ -184,11 +184,11 @@ public sealed class PreferenceStore
             try
             {
                 File.Move(path, kept, overwrite: true);
-                Application.ShowNotice($"Your saved progress could not be read: '{path}' is damaged ({ex.Message}). The game starts afresh; the damaged file is kept as '{kept}'.");
+                Application.ShowNotice("NoticeSaveDamaged", $"Your saved progress could not be read: '{path}' is damaged ({ex.Message}). The game starts afresh; the damaged file is kept as '{kept}'.", path, ex.Message, kept);
             }
             catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
             {
-                Application.ShowNotice($"Your saved progress could not be read: '{path}' is damaged ({ex.Message}). The game starts afresh, and the file could not be set aside ({moveError.Message}): your next save replaces it.");
+                Application.ShowNotice("NoticeSaveDamagedKept", $"Your saved progress could not be read: '{path}' is damaged ({ex.Message}). The game starts afresh, and the file could not be set aside ({moveError.Message}): your next save replaces it.", path, ex.Message, moveError.Message);
             }
         }
 

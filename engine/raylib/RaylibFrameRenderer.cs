@@ -108,7 +108,7 @@ public sealed partial class RaylibFrameRenderer : IFrameRenderer
     {
         if (_text is not null)
         {
-            _notices.Draw(_text, host.Notices, RL.GetScreenWidth());
+            _notices.Draw(_text, host.ShownNotices, RL.GetScreenWidth());
             RaylibErrorScreen.DrawIfFailed(_text);
         }
 

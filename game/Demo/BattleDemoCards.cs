@@ -20,7 +20,9 @@ public sealed class BattleDemoCards : Component
     private static readonly Color s_aiming = new(0.15f, 0.55f, 0.75f, 0.95f);
     private readonly List<BattleCardEventTrigger> m_cards = new();
     private readonly List<Image> m_backs = new();
+    private readonly List<Text> m_labels = new();
     private SceneObject? m_strip;
+    private int m_textsVersion;
 
     public IReadOnlyList<BattleCardEventTrigger> Cards => m_cards;
 
@@ -35,6 +37,11 @@ public sealed class BattleDemoCards : Component
         if (m_cards.Count == 0 || (m_cards[0].Hero is { } first && !first))
         {
             Build(world);
+        }
+
+        if (m_textsVersion != DemoTexts.Version)
+        {
+            Label();
         }
 
         for (var i = 0; i < m_cards.Count; i++)
@@ -90,6 +97,7 @@ public sealed class BattleDemoCards : Component
 
         m_cards.Clear();
         m_backs.Clear();
+        m_labels.Clear();
         m_strip = new SceneObject("HeroCards");
         m_strip.transform.SetParent(transform, false);
         // Above the darkening cover, so the cards stay readable while a cast is aimed.
@@ -113,7 +121,7 @@ public sealed class BattleDemoCards : Component
             label.transform.SetParent(card.transform, false);
             label.AddComponent<RectTransform>().Stretch();
             var text = label.AddComponent<Text>();
-            text.text = (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) + "  " + SkillName(hero);
+            m_labels.Add(text);
             text.fontSize = 18;
             text.color = Color.white;
             text.alignment = TextAnchor.MiddleCenter;
@@ -122,8 +130,26 @@ public sealed class BattleDemoCards : Component
             trigger.InitHero(hero.ID);
             m_cards.Add(trigger);
         }
+
+        Label();
     }
 
-    private static string SkillName(BattleHero hero) =>
-        CoreConfigManager.Instance.GetConfigInfo<SkillTable>()?.GetItem(hero.m_skillId)?.Name ?? "Skill";
+    /// <summary>Each card's number and its hero's skill in the player's language, again after the language changes.</summary>
+    private void Label()
+    {
+        m_textsVersion = DemoTexts.Version;
+        for (var i = 0; i < m_labels.Count; i++)
+        {
+            var hero = m_cards[i].Hero;
+            m_labels[i].text = (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) + "  " + (hero is null ? string.Empty : SkillName(hero.m_skillId));
+        }
+    }
+
+    /// <summary>
+    /// A skill's name: the key "Skill" with its base id (a seven-digit id without its level), else the configured
+    /// name.
+    /// </summary>
+    public static string SkillName(int skillId) =>
+        QuelmireGames.Localization.LocalizationManager.GetString("Skill" + EffectTestScene.SkillOptionBase(skillId).ToString(System.Globalization.CultureInfo.InvariantCulture))
+        ?? CoreConfigManager.Instance.GetConfigInfo<SkillTable>()?.GetItem(skillId)?.Name ?? DemoTexts.Get("SkillUnnamed");
 }

@@ -56,7 +56,19 @@ public sealed class BattleDemoHud : Component
     public string Result { get; set; } = string.Empty;
 
     private string? _measuredResult;
+    private string _resultShown = string.Empty;
     private float _resultWidth;
+
+    // The counter line's words in the player's language and their widths, made again after a language change.
+    private int _textsVersion = -1;
+    private string _frameName = string.Empty;
+    private string _blueName = string.Empty;
+    private string _redName = string.Empty;
+    private string _msName = string.Empty;
+    private string _deploying = string.Empty;
+    private float _frameWidth;
+    private float _blueWidth;
+    private float _redWidth;
 
     /// <summary>The frame time in milliseconds, smoothed over about 20 frames.</summary>
     public float FrameMs => _frameMs;
@@ -196,18 +208,23 @@ public sealed class BattleDemoHud : Component
             _tips.Below = _lineY + LinesHeight;
         }
 
+        if (_textsVersion != DemoTexts.Version)
+        {
+            Words();
+        }
+
         if (BattleWorld.Instance is { } world)
         {
             var data = world.toLuaData;
-            Counter(16, "Frame", world.CurFrame, false);
-            Counter(150, "Blue", data.selfTotalAmount, false);
-            Counter(260, "Red", data.enemyTotalAmount, false);
-            Counter(360, "ms/frame", (int)(_frameMs * 10f + 0.5f), true);
+            Counter(16, _frameName, _frameWidth, world.CurFrame, false);
+            Counter(150, _blueName, _blueWidth, data.selfTotalAmount, false);
+            Counter(260, _redName, _redWidth, data.enemyTotalAmount, false);
+            Counter(360, _msName, 0, (int)(_frameMs * 10f + 0.5f), true);
         }
 
         if (!BattleCore.BattleCore.Instance.IsBattleStarted && Result.Length == 0)
         {
-            GUI.Label(new Rect(16, _lineY + 30, 600, 30), "Deploying...", _style);
+            GUI.Label(new Rect(16, _lineY + 30, 600, 30), _deploying, _style);
         }
 
         if (Result.Length > 0)
@@ -217,16 +234,34 @@ public sealed class BattleDemoHud : Component
             if (!ReferenceEquals(_measuredResult, Result))
             {
                 _measuredResult = Result;
-                _resultWidth = _big.CalcSize(new GUIContent(Result)).X;
+                // The scripts hand the result's name ("Victory"); the player reads it in their language.
+                _resultShown = DemoTexts.Get("BattleResult" + Result);
+                _resultWidth = _big.CalcSize(new GUIContent(_resultShown)).X;
             }
 
             var bandTop = Screen.height * 0.5f + 10;
             GUI.DrawRect(new Rect(0, bandTop, Screen.width, 80), new Color(0, 0, 0, 0.45f));
-            GUI.Label(new Rect((Screen.width - _resultWidth) * 0.5f, bandTop + 10, _resultWidth + 4, 60), Result, _big);
+            GUI.Label(new Rect((Screen.width - _resultWidth) * 0.5f, bandTop + 10, _resultWidth + 4, 60), _resultShown, _big);
         }
     }
 
-    private void Counter(float x, string name, int value, bool tenths)
+    private void Words()
+    {
+        _textsVersion = DemoTexts.Version;
+        _frameName = DemoTexts.Get("BattleFrame");
+        _blueName = DemoTexts.Get("BattleBlue");
+        _redName = DemoTexts.Get("BattleRed");
+        _msName = DemoTexts.Get("BattleMsPerFrame");
+        _deploying = DemoTexts.Get("BattleDeploying");
+        // Wide enough for the word as drawn, and never narrower than the Latin digits' pitch the line was laid out by.
+        float Width(string word) => System.MathF.Max(word.Length * DigitWidth, _style.CalcSize(new GUIContent(word)).X);
+        _frameWidth = Width(_frameName);
+        _blueWidth = Width(_blueName);
+        _redWidth = Width(_redName);
+        _measuredResult = null;
+    }
+
+    private void Counter(float x, string name, float nameWidth, int value, bool tenths)
     {
         if (tenths)
         {
@@ -236,7 +271,7 @@ public sealed class BattleDemoHud : Component
         else
         {
             GUI.Label(new Rect(x, _lineY, 80, 30), name, _style);
-            Number(x + name.Length * 11 + 8, value, false);
+            Number(x + nameWidth + 8, value, false);
         }
     }
 

@@ -35,6 +35,19 @@ public sealed class BattleTipPlate : Component
     /// <summary>The tip on screen, or the empty text.</summary>
     public string Tip => Time.unscaledTime < _tipUntil ? _tip : string.Empty;
 
+    /// <summary>
+    /// Appended to a tip's key for the scene's own wording where the table has it (a scene without cards tells its own
+    /// way to cancel); none shows the battle's.
+    /// </summary>
+    public string KeyVariant { get; set; } = string.Empty;
+
+    /// <summary>Shows the tip of a text key in the player's language: the scene's variant, else the key's, else the key.</summary>
+    public void ShowTipKey(string key)
+    {
+        var text = KeyVariant.Length > 0 ? QuelmireGames.Localization.LocalizationManager.GetString(key + KeyVariant) : null;
+        ShowTip(text ?? DemoTexts.Get(key));
+    }
+
     /// <summary>Shows a tip for <see cref="TipSeconds"/>.</summary>
     public void ShowTip(string text)
     {

@@ -6,6 +6,18 @@ namespace QuelmireGame;
 /// <summary>A sign standing in the demo city: a world-space canvas that turns to face the camera.</summary>
 public static class CitySigns
 {
+    /// <summary>
+    /// A sign named "Sign " and <paramref name="name"/> whose caption is the text of <paramref name="key"/> in the
+    /// player's language, shown again when the language changes.
+    /// </summary>
+    public static Canvas Create(string name, string key, Vector3 position)
+    {
+        var canvas = Create(name, position);
+        var caption = canvas.transform.Find("board")!.Find("caption")!.sceneObject;
+        caption.AddComponent<QuelmireGames.LocalizeText>().key = key;
+        return canvas;
+    }
+
     public static Canvas Create(string caption, Vector3 position)
     {
         var root = new SceneObject("Sign " + caption);

@@ -79,7 +79,8 @@ public static class DeveloperScenes
         scene.m_heroBulletDropDown = List(root, "HeroBullets");
         scene.m_soldierBulletDropDown = List(root, "SoldierBullets");
         root.AddComponent<EffectTestHud>();
-        root.AddComponent<BattleTipPlate>();
+        // No cards here: F is the way to call an aim off.
+        root.AddComponent<BattleTipPlate>().KeyVariant = "_effect_test";
     }
 
     /// <summary>A list that holds the options and the choice; the line at the top shows it and keys change it.</summary>
@@ -130,10 +131,8 @@ public sealed class EffectTestHud : Component
     private bool _started;
 
     private BattleTipPlate? _tips;
-    private const string AimLine = "F show the skill's range: drag on the ground, let go to cast; F again cancels";
-    private string _choices = string.Empty;
-    private string _effects = string.Empty;
-    private (bool SetUp, int Hero, int Skill, int Buff, int HeroBullet, int SoldierBullet, float Speed) _shown = (false, -1, -1, -1, -1, -1, float.NaN);
+    private readonly HelpBand.Lines _lines = new();
+    private (bool SetUp, int Hero, int Skill, int Buff, int HeroBullet, int SoldierBullet, float Speed, int Texts) _shown = (false, -1, -1, -1, -1, -1, float.NaN, -1);
 
     protected override void Start()
     {
@@ -222,12 +221,8 @@ public sealed class EffectTestHud : Component
             return;
         }
 
-        var band = HelpBand.Begin(3);
         RefreshLines(s);
-        HelpBand.Line(0, _choices, _style);
-        HelpBand.Line(1, AimLine, _style);
-        HelpBand.Line(2, _effects, _style);
-        HelpBand.End();
+        var band = _lines.DrawTop(_style);
         if (_tips is not null)
         {
             // The battle's tips show below the band, wherever the window's size puts its lower edge.
@@ -240,18 +235,48 @@ public sealed class EffectTestHud : Component
     {
         // The lists are filled during the set-up: their texts change then with their values still at the first.
         var now = (s.IsSetUp, Value(s.m_heroDropDown), Value(s.m_skillDropDown), Value(s.m_buffDropDown), Value(s.m_heroBulletDropDown),
-            Value(s.m_soldierBulletDropDown), Time.timeScale);
+            Value(s.m_soldierBulletDropDown), Time.timeScale, DemoTexts.Version);
         if (now == _shown)
         {
             return;
         }
 
         _shown = now;
-        _choices = "Effect test   H hero: " + DeveloperScenes.Option(s.m_heroDropDown) + "   K skill: "
-            + DeveloperScenes.Option(s.m_skillDropDown) + "   T HP bars   PageUp/PageDown speed x"
-            + Time.timeScale.ToString("0.##", CultureInfo.InvariantCulture);
-        _effects = "N buff: " + DeveloperScenes.Option(s.m_buffDropDown) + "   B add to all   C clear   U hero bullet: "
-            + DeveloperScenes.Option(s.m_heroBulletDropDown) + "   O soldier bullet: " + DeveloperScenes.Option(s.m_soldierBulletDropDown);
+        var speed = Time.timeScale.ToString("0.##", CultureInfo.InvariantCulture);
+        _lines.Set(
+            DemoTexts.Format("HelpEffectChoices", Choice(s.m_heroDropDown, s.HeroIDs, "Hero"), Choice(s.m_skillDropDown, s.SkillIDs, "Skill"), speed),
+            AimLine(s),
+            DemoTexts.Format("HelpEffectEffects", Choice(s.m_buffDropDown, s.BuffIDs, "Buff"), Choice(s.m_heroBulletDropDown, s.BulletIDs, "Bullet"),
+                Choice(s.m_soldierBulletDropDown, s.BulletIDs, "Bullet")));
+    }
+
+    /// <summary>What F does for the skill chosen: a zone to aim shows its reach; a skill that picks its own target is cast at once.</summary>
+    private static string AimLine(EffectTestScene s)
+    {
+        var option = Value(s.m_skillDropDown);
+        var skill = option >= 0 && option < s.SkillIDs.Count ? s.SkillInfoOf(s.SkillIDs[option]) : null;
+        if (skill is null)
+        {
+            return DemoTexts.Get("HelpEffectAimNone");
+        }
+
+        var name = BattleDemoCards.SkillName(skill.ID);
+        return skill.ZoneType == ZoneType.None
+            ? DemoTexts.Format(skill.InputParam is SkillInputType.SelectMinHpEnemyHero ? "HelpEffectAimEnemyHero" : skill.InputParam is SkillInputType.SelectMinHpSelfHero ? "HelpEffectAimSelfHero" : "HelpEffectAimAtOnce", name)
+            : DemoTexts.Format("HelpEffectAimZone", name);
+    }
+
+    /// <summary>The chosen option's name in the player's language: the key of its kind and id, else the list's own text.</summary>
+    private static string Choice(Dropdown? list, System.Collections.Generic.IReadOnlyList<int> ids, string kind)
+    {
+        var option = Value(list);
+        if (option < 0 || option >= ids.Count)
+        {
+            return DeveloperScenes.Option(list);
+        }
+
+        var id = kind == "Skill" ? EffectTestScene.SkillOptionBase(ids[option]) : ids[option];
+        return QuelmireGames.Localization.LocalizationManager.GetString(kind + id.ToString(CultureInfo.InvariantCulture)) ?? DeveloperScenes.Option(list);
     }
 
     private static int Value(Dropdown? list) => list?.value ?? -1;
@@ -261,6 +286,8 @@ public sealed class EffectTestHud : Component
 public sealed class UnitPreviewHud : Component
 {
     private readonly GUIStyle _style = new() { fontSize = 18 };
+    private readonly HelpBand.Lines _lines = new();
+    private int _version = -1;
     private UnitPreviewScript? _preview;
 
     protected override void Start()
@@ -353,8 +380,12 @@ public sealed class UnitPreviewHud : Component
             return;
         }
 
-        HelpBand.Begin(1);
-        HelpBand.Line(0, "Unit preview   H hero  S soldier  X clear   1 idle 2 walk 3 run 4 attack 5 hit 6 die 7 knock-out 8 down 9 up", _style);
-        HelpBand.End();
+        if (_version != DemoTexts.Version)
+        {
+            _version = DemoTexts.Version;
+            _lines.Set(DemoTexts.Get("HelpUnitPreview"));
+        }
+
+        _lines.DrawTop(_style);
     }
 }

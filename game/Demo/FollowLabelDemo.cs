@@ -43,6 +43,7 @@ public static class FollowLabelDemo
         text.AddComponent<RectTransform>().Stretch();
         var t = text.AddComponent<Text>();
         t.text = ScoutName;
+        text.AddComponent<QuelmireGames.LocalizeText>().key = "CityScout";
         t.fontSize = 22;
         t.alignment = TextAnchor.MiddleCenter;
         var follow = label.AddComponent<UIFollow>();
@@ -50,8 +51,65 @@ public static class FollowLabelDemo
         follow.scaleByDistance = false;
         // The offset of a world target is in world units, turned with the camera: a little above the scout.
         follow.offset = new Vector2(0, 5);
+        label.AddComponent<CanvasGroup>();
+        label.AddComponent<ClearOfPreviewControls>();
         label.SetActive(true);
         return follow;
+    }
+
+    /// <summary>
+    /// Keeps the walking label off a preview's OK and X: it draws over the world, so where it passes over them it
+    /// steps aside (fades out and lets clicks through) until it has passed.
+    /// </summary>
+    public sealed class ClearOfPreviewControls : Component
+    {
+        private CanvasGroup? _group;
+        private RectTransform? _rect;
+
+        /// <summary>Whether the label stands aside now.</summary>
+        public bool Aside { get; private set; }
+
+        protected override void LateUpdate()
+        {
+            _group ??= sceneObject.GetComponent<CanvasGroup>();
+            _rect ??= sceneObject.GetComponent<RectTransform>();
+            if (_group is null || _rect is null)
+            {
+                return;
+            }
+
+            var aside = Selectable.current is Building { m_UIAnchor.m_Actions: { } actions } building && building
+                && actions.activeInHierarchy && Camera.main is { } camera
+                && Overlaps(_rect.canvasRect, ScreenRect(camera, actions.GetComponent<RectTransform>()!));
+            if (aside == Aside)
+            {
+                return;
+            }
+
+            Aside = aside;
+            _group.alpha = aside ? 0f : 1f;
+            _group.blocksRaycasts = !aside;
+        }
+
+        private static bool Overlaps(Rect a, Rect b) => a.x < b.xMax && b.x < a.xMax && a.y < b.yMax && b.y < a.yMax;
+
+        /// <summary>The screen rectangle (pixels, y up) around an element of a world-space canvas.</summary>
+        public static Rect ScreenRect(Camera camera, RectTransform rt)
+        {
+            var r = rt.rect;
+            float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+            for (var i = 0; i < 4; i++)
+            {
+                var corner = new Vector2((i & 1) == 0 ? r.x : r.xMax, (i & 2) == 0 ? r.y : r.yMax);
+                var p = camera.WorldToScreenPoint(rt.transform.TransformPoint(new Vector3(corner, 0)));
+                minX = MathF.Min(minX, p.X);
+                maxX = MathF.Max(maxX, p.X);
+                minY = MathF.Min(minY, p.Y);
+                maxY = MathF.Max(maxY, p.Y);
+            }
+
+            return new Rect(minX, minY, maxX - minX, maxY - minY);
+        }
     }
 
     /// <summary>Walks its object around a circle on the ground at a steady speed.</summary>

@@ -213,9 +213,10 @@ public sealed class HexmapDemoStates : Component
 /// <summary>The hex map's controls in a band along the bottom edge, as the city and the land map show theirs.</summary>
 public sealed class HexmapDemoHelp : Component
 {
-    private const string Controls = "Hex map 200x200   drag: pan   wheel or Ctrl+drag: zoom   Esc: quit";
     private static readonly Color Band = new(0.02f, 0.02f, 0.03f, 0.8f);
     private readonly GUIStyle _style = new() { fontSize = 18 };
+    private readonly HelpBand.Lines _lines = new();
+    private int _version = -1;
 
     protected override void OnGUI()
     {
@@ -224,8 +225,12 @@ public sealed class HexmapDemoHelp : Component
             return;
         }
 
-        HelpBand.BeginBottom(1, Band);
-        HelpBand.Line(0, Controls, _style);
-        HelpBand.End();
+        if (_version != DemoTexts.Version)
+        {
+            _version = DemoTexts.Version;
+            _lines.Set(DemoTexts.Get("HelpHexmap"));
+        }
+
+        _lines.DrawBottom(_style, Band);
     }
 }

@@ -37,7 +37,8 @@ public static class MeshesDemo
             // A ring small enough that every label stays in the open middle of the screen, clear of the demo panel
             // at the top right and the bar panel at the top left.
             var at = new Vector3(MathF.Cos(angle) * 21f, 8f, MathF.Sin(angle) * 14f);
-            Label(names[i], at, i % 2 == 0, new Color(1f, 0.9f - i * 0.08f, 0.55f + i * 0.07f));
+            var label = Label(names[i], at, i % 2 == 0, new Color(1f, 0.9f - i * 0.08f, 0.55f + i * 0.07f));
+            label.sceneObject.AddComponent<LocalizedLabel>().key = "MeshesPlace" + names[i].Replace(" ", string.Empty, StringComparison.Ordinal);
         }
 
         new SceneObject("MeshesDemo").AddComponent<Loader>();
@@ -112,7 +113,7 @@ public static class MeshesDemo
             if (showAlert && _sinceBuilt > 6f && QuelmireGame.Core.UIManager.uiRoot is not null)
             {
                 showAlert = false;
-                QuelmireGame.UI.MessageDialog.Alert("提示", "Sprites named in content come out of the packed sheets.", () => false, "OK", "icon_alert", null, true, null);
+                QuelmireGame.UI.MessageDialog.Alert(DemoTexts.Get("Tips"), DemoTexts.Get("MeshesAlertBody"), () => false, DemoTexts.Get("Confirm"), "icon_alert", null, true, null);
             }
         }
 
@@ -168,9 +169,9 @@ public static class MeshesDemo
             gradient.SetKeys(new[] { new GradientColorKey(new Color(0.1f, 0.1f, 0.3f), 0), new GradientColorKey(new Color(0.35f, 0.2f, 0.45f), 1) },
                 new[] { new GradientAlphaKey(0.9f, 0), new GradientAlphaKey(0.9f, 1) });
             panel.AddComponent<GradientColor>().color = gradient;
-            Caption(panel.transform, "Filled and sliced at 0.75", new Vector2(12, -10));
+            Caption(panel.transform, "MeshesSlicedBar", new Vector2(12, -10));
             Bar(panel.transform, new Vector2(12, -46), sliced: true);
-            Caption(panel.transform, "Plain filled at 0.75", new Vector2(12, -102));
+            Caption(panel.transform, "MeshesPlainBar", new Vector2(12, -102));
             Bar(panel.transform, new Vector2(12, -138), sliced: false);
         }
 
@@ -193,13 +194,13 @@ public static class MeshesDemo
             fill.AddComponent<UIImageLoader>().Load("bars", "bar_fill");
         }
 
-        private static void Caption(Transform parent, string caption, Vector2 at)
+        private static void Caption(Transform parent, string key, Vector2 at)
         {
             var obj = Rect(parent, "caption", at, new Vector2(380, 30));
             var text = obj.AddComponent<Text>();
-            text.text = caption;
             text.fontSize = 22;
             text.color = new Color(0.95f, 0.93f, 0.85f);
+            obj.AddComponent<QuelmireGames.LocalizeText>().key = key;
         }
 
         private static SceneObject Rect(Transform parent, string name, Vector2 topLeft, Vector2 size)
@@ -212,6 +213,30 @@ public static class MeshesDemo
             rt.anchoredPosition = topLeft;
             rt.sizeDelta = size;
             return obj;
+        }
+    }
+
+    /// <summary>Keeps a world label's text that of its key in the player's language.</summary>
+    public sealed class LocalizedLabel : Component
+    {
+        private TextMeshRenderer? _text;
+        private int _version = -1;
+
+        public string key = string.Empty;
+
+        protected override void Update()
+        {
+            if (_version == DemoTexts.Version && _text is not null)
+            {
+                return;
+            }
+
+            _text ??= sceneObject.GetComponent<TextMeshRenderer>();
+            if (_text is not null)
+            {
+                _version = DemoTexts.Version;
+                _text.text = DemoTexts.Get(key);
+            }
         }
     }
 }

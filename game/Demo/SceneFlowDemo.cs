@@ -130,7 +130,7 @@ public static class SceneFlowDemo
         // The red block opens the demo battle.
         Portal(new Vector3(30, 4, 0), BattleBundle, BattleLevel, new Color(0.85f, 0.2f, 0.15f));
         // A sign on the gold block's front, drawn on a world-space canvas.
-        CitySigns.Create("To the map", MapSignPosition);
+        CitySigns.Create("To the map", "CitySignToMap", MapSignPosition);
         // A scout walks around the city with its name label over it.
         FollowLabelDemo.Create(Vector3.Zero, 35f);
         // A supply cart follows a path around the city; a trail follows the pointer.
@@ -237,8 +237,8 @@ public sealed class SceneFlowHud : Component
     /// <summary>The widgets panel covers the city down to the bottom edge: its controls, not the city's, are in play.</summary>
     private const string WidgetsPanelName = "WidgetsPanel";
 
-    private string _line = string.Empty;
-    private string _clicks = string.Empty;
+    private readonly HelpBand.Lines _lines = new();
+    private int _version = -1;
     private string _shownFor = string.Empty;
     private float _shownZoom = float.NaN;
 
@@ -255,23 +255,19 @@ public sealed class SceneFlowHud : Component
 
         var zoom = manager.camera.orthographic ? manager.camera.orthographicSize : manager.Distance;
         var state = QSceneManager.isLoaded ? level : "loading " + level;
-        if (state != _shownFor || zoom != _shownZoom)
+        if (state != _shownFor || zoom != _shownZoom || _version != DemoTexts.Version)
         {
             _shownFor = state;
             _shownZoom = zoom;
-            var what = manager.camera.orthographic ? "size " : "distance ";
-            var portals = level == SceneFlowDemo.CityLevel
-                ? "gold block: to the map   red block: battle   ground: burst   B: blur   bar: build, drag the preview, OK to confirm"
-                : "gold block: to the city";
+            _version = DemoTexts.Version;
+            var city = level == SceneFlowDemo.CityLevel;
+            var name = DemoTexts.Get(city ? "HelpSceneCity" : "HelpSceneMap");
+            var shown = QSceneManager.isLoaded ? name : DemoTexts.Format("HelpLoading", name);
+            var view = DemoTexts.Format(manager.camera.orthographic ? "HelpSize" : "HelpDistance", zoom);
             // Two lines: the city's controls in one would run past the right edge of a 1280 pixel window.
-            _line = string.Create(CultureInfo.InvariantCulture,
-                $"{state}  {what}{zoom:0.0}   drag: pan   wheel: zoom   Ctrl+drag: pinch   Esc: quit");
-            _clicks = "click the " + portals;
+            _lines.Set(DemoTexts.Format("HelpViewLine", shown, view), DemoTexts.Get(city ? "HelpCityClicks" : "HelpMapClicks"));
         }
 
-        HelpBand.BeginBottom(2, Band);
-        HelpBand.Line(0, _line, _style);
-        HelpBand.Line(1, _clicks, _style);
-        HelpBand.End();
+        _lines.DrawBottom(_style, Band);
     }
 }

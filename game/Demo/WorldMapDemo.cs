@@ -33,13 +33,14 @@ public static class WorldMapDemo
     }
 
     /// <summary>A city on the map: its tile (axial q, r), name and owner's colour.</summary>
-    private readonly record struct City(int Q, int R, string Name, Color Colour);
+    /// <summary>A city on the map: its tile, its name (the sign's) and the key of the caption the player reads.</summary>
+    private readonly record struct City(int Q, int R, string Name, string Key, Color Colour);
 
     private static readonly City[] Cities =
     {
-        new(4, -3, "Ashford (ally)", new Color(0.25f, 0.45f, 0.9f)),
-        new(-4, -1, "Redmoor (rival)", new Color(0.85f, 0.2f, 0.15f)),
-        new(2, 4, "Thornwall (rival)", new Color(0.85f, 0.2f, 0.15f)),
+        new(4, -3, "Ashford (ally)", "MapCityAshford", new Color(0.25f, 0.45f, 0.9f)),
+        new(-4, -1, "Redmoor (rival)", "MapCityRedmoor", new Color(0.85f, 0.2f, 0.15f)),
+        new(2, 4, "Thornwall (rival)", "MapCityThornwall", new Color(0.85f, 0.2f, 0.15f)),
     };
 
     /// <summary>The centre of a tile on the ground: rows run along z, every row shifted half a tile.</summary>
@@ -85,11 +86,11 @@ public static class WorldMapDemo
             var at = TileCentre(city.Q, city.R) + new Vector3(0, Top(Terrain.Grass), 0);
             Block("wall", PrimitiveShape.Cube, at + new Vector3(0, 1f, 0), new Vector3(7, 2, 7), new Color(0.62f, 0.6f, 0.55f));
             Block("keep", PrimitiveShape.Cube, at + new Vector3(0, 3.5f, 0), new Vector3(3, 5, 3), city.Colour);
-            CitySigns.Create(city.Name, at + new Vector3(0, 9f, 0));
+            CitySigns.Create(city.Name, city.Key, at + new Vector3(0, 9f, 0));
         }
 
         var home = new Vector3(0, Top(Terrain.Grass), 0);
-        CitySigns.Create("Your city", home + new Vector3(0, 15f, 0));
+        CitySigns.Create("Your city", "MapCityHome", home + new Vector3(0, 15f, 0));
         March(home, TileCentre(Cities[2].Q, Cities[2].R) + new Vector3(0, Top(Terrain.Grass), 0));
         return home;
     }

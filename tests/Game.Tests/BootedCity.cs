@@ -11,7 +11,10 @@ public sealed class BootedCity : IDisposable
 {
     /// <param name="language">The device's language; none keeps the desktop's.</param>
     /// <param name="fonts">Where the texts' faces come from; none lays them out headless, in fixed metrics.</param>
-    public BootedCity(string name, SystemLanguage? language = null, IGlyphSourceProvider? fonts = null)
+    /// <param name="width">The window's width.</param>
+    /// <param name="height">The window's height.</param>
+    /// <param name="start">Where the demo starts: the city, or the city under the widgets panel.</param>
+    public BootedCity(string name, SystemLanguage? language = null, int width = 1280, int height = 720, DemoStart start = DemoStart.City, IGlyphSourceProvider? fonts = null)
     {
         Folder = GameProcess.FreshFolder(name);
         var settings = new EngineSettings { persistentDataPath = Folder };
@@ -21,14 +24,14 @@ public sealed class BootedCity : IDisposable
         }
 
         Host = new EngineHost(settings, Clock);
-        Host.SetScreenSize(1280, 720);
+        Host.SetScreenSize(width, height);
         if (fonts is not null)
         {
             FontService.For(Host).provider = fonts;
         }
 
         Program.Boot(Host);
-        SceneFlowDemo.Install(Host, DemoStart.City);
+        SceneFlowDemo.Install(Host, start);
         for (var i = 0; i < 600 && !QuelmireGame.Core.UIManager.CheckPanelOpen("DemoPanel"); i++)
         {
             Step();

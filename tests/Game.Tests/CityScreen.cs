@@ -41,8 +41,7 @@ public static class CityScreen
     private static void WaitFor(GameProcess game, string picture, (int X, int Y)[] places, Func<Texture2D, bool> up, string what)
     {
         // On a screen smaller than the window the places must be on it to be seen.
-        game.Window.Reveal(places);
-        var last = game.Window.CaptureUntil(picture, up, StartDeadline, () => game.Output);
+        var last = game.Window.CaptureUntil(picture, up, StartDeadline, () => game.Output, places);
         Assert.True(up(last), $"{what} never came up (last picture: {picture}): {game.Output}");
     }
 }

@@ -150,8 +150,9 @@ public sealed class DeveloperScenesTests
         pointer.Up();
         game.Step(2);
 
-        // The battle's message went to the scripts, which hand the key back to be shown in the player's language.
-        Assert.Equal(QuelmireGames.Localization.LocalizationManager.GetString("skill_out_of_range"), BattleTipPlate.Current!.Tip);
+        // The battle's message went to the scripts, which hand the key back to be shown in the player's language, in
+        // the scene's own words: it has no cards, F calls the aim off.
+        Assert.Equal(QuelmireGames.Localization.LocalizationManager.GetString("skill_out_of_range_effect_test"), BattleTipPlate.Current!.Tip);
         Assert.NotEqual("skill_out_of_range", BattleTipPlate.Current.Tip);
         Assert.True(aim.IsShowingRange, "the reach is not back to aim again");
         Assert.True(world.IsBattlePaused && world.Cover!.activeSelf, "the aim left the cover");
@@ -164,6 +165,40 @@ public sealed class DeveloperScenesTests
         var frame = BattleCore.BattleCore.Instance.Frame;
         game.Step(20);
         Assert.True(BattleCore.BattleCore.Instance.Frame > frame, "the battle stayed frozen");
+    }
+
+    [Fact]
+    public void F_on_the_first_heros_cleave_says_what_it_does_and_that_the_test_battle_has_no_enemy_hero_for_it()
+    {
+        using var game = new Game("quelmire-effect-test-cleave", DemoStart.EffectTest);
+        EffectTestScene? scene = null;
+        for (var i = 0; i < 900 && !(scene is { IsSetUp: true, World: { } w } && w.Heros.Count > 0 && BattleCore.BattleCore.Instance.IsBattleStarted); i++)
+        {
+            game.Step();
+            scene ??= FindScene<EffectTestScene>();
+        }
+
+        Assert.True(BattleCore.BattleCore.Instance.IsBattleStarted, "the test battle did not start");
+        Assert.Equal(1001101, scene!.SkillIDs[scene.m_skillDropDown!.value]);
+        var tips = new System.Collections.Generic.List<string>();
+        var sink = BattleScriptMessages.Sink;
+        BattleScriptMessages.Sink = (m, a, b) =>
+        {
+            if (m == "BATTLE_SHOW_TIPS")
+            {
+                tips.Add(a?.ToString() ?? string.Empty);
+            }
+
+            sink?.Invoke(m, a, b);
+        };
+        game.Press(KeyCode.F);
+        game.Step(2);
+
+        // Cleave picks its own target, the weakest enemy hero in reach; there is none, and the battle's tip says so.
+        var aim = scene.World!.skillInputControl!;
+        Assert.False(aim.IsShowingRange || aim.Enabled, "an aim stayed open for a skill without a zone");
+        Assert.Equal(new[] { "no_enemy_hero" }, tips);
+        Assert.False(scene.World.IsBattlePaused, "the battle stayed paused");
     }
 
     [Fact]

@@ -62,6 +62,9 @@ public sealed class EffectTestWindowTests
         return n;
     }
 
+    /// <summary>The top left and bottom right of what the test reads: from the tips' rows to the window's bottom.</summary>
+    private static readonly (int X, int Y)[] Reads = { (0, 156), (958, 719) };
+
     // The test battle stands on the open field: both camps' soldiers (blue and orange) show left of the demo panel,
     // and the ground is the field's, not the loading screen's or the cover's. Told by colours alone: what text shows
     // depends on the installed fonts, and where the help band lies on the frame-rate plate above it.
@@ -76,17 +79,17 @@ public sealed class EffectTestWindowTests
         var folder = GameProcess.FreshFolder("quelmire-effect-test-window");
         using var game = new GameProcess(Path.Combine(folder, "data"), "--effect-test --frames 100000");
         var shot = Path.Combine(folder, "screen.png");
-        Assert.True(BattleShown(game.ScreenUntil(shot, BattleShown, StartWait)), "the effect test never showed its battle: " + game.Output);
+        Assert.True(BattleShown(game.ScreenUntil(shot, BattleShown, StartWait, Reads)), "the effect test never showed its battle: " + game.Output);
 
         // A fresh data folder starts on the first skill; K steps to Marsh Fire, whose reach is a circle around the
         // hero. F shows it once the test battle's troops stand (pressed again until the cover shows).
         game.Xdotool("mousemove --window %W 640 500 keydown k sleep 0.1 keyup k");
-        var reach = game.ScreenUntil(shot, Covered, 1000);
+        var reach = game.ScreenUntil(shot, Covered, 1000, Reads);
         var end = System.Environment.TickCount64 + Wait;
         while (!Covered(reach) && System.Environment.TickCount64 < end && !game.HasExited)
         {
             game.Xdotool("keydown f sleep 0.1 keyup f");
-            reach = game.ScreenUntil(shot, Covered, 2000);
+            reach = game.ScreenUntil(shot, Covered, 2000, Reads);
         }
 
         File.Copy(shot, Path.Combine(folder, "1-reach.png"), true);
@@ -96,7 +99,7 @@ public sealed class EffectTestWindowTests
         // Pressed in reach, dragged far beyond it and let go there.
         game.Xdotool("mousemove --window %W 540 420 mousedown 1 sleep 0.2 mousemove --window %W 400 520 sleep 0.2 "
             + "mousemove --window %W 200 610 sleep 0.3 mouseup 1");
-        var tipped = game.ScreenUntil(shot, t => TipText(t) > TipText(reach) + 150, Wait);
+        var tipped = game.ScreenUntil(shot, t => TipText(t) > TipText(reach) + 150, Wait, Reads);
         File.Copy(shot, Path.Combine(folder, "2-released.png"), true);
         Assert.True(TipText(tipped) > TipText(reach) + 150, $"no tip over the field ({TipText(tipped)} white pixels against {TipText(reach)})");
         Assert.True(Covered(tipped), "the reach did not stay up to aim again");
@@ -104,7 +107,7 @@ public sealed class EffectTestWindowTests
 
         // F again: the aim is called off and the battle goes on in the open.
         game.Xdotool("keydown f sleep 0.1 keyup f");
-        var open = game.ScreenUntil(shot, t => !Covered(t), Wait);
+        var open = game.ScreenUntil(shot, t => !Covered(t), Wait, Reads);
         File.Copy(shot, Path.Combine(folder, "3-called-off.png"), true);
         Assert.False(Covered(open), "the field stayed under the cover");
         Assert.True(Blue(open) + 500 < Blue(tipped), $"the reach stayed on screen ({Blue(open)} blue pixels against {Blue(tipped)} while aiming)");

@@ -101,10 +101,11 @@ public sealed class GameProcess : IDisposable
 
     /// <summary>
     /// Takes pictures of the game's window into <paramref name="path"/> until one meets the condition or the time is
-    /// up; returns the last picture (the caller asserts on it).
+    /// up; returns the last picture (the caller asserts on it). Each picture shows <paramref name="reads"/>, the points
+    /// of the window the condition reads.
     /// </summary>
-    public Texture2D ScreenUntil(string path, Func<Texture2D, bool> condition, int milliseconds) =>
-        Window.CaptureUntil(path, condition, TimeSpan.FromMilliseconds(milliseconds), () => Output);
+    public Texture2D ScreenUntil(string path, Func<Texture2D, bool> condition, int milliseconds, params (int X, int Y)[] reads) =>
+        Window.CaptureUntil(path, condition, TimeSpan.FromMilliseconds(milliseconds), () => Output, reads);
 
     public bool WaitForExit(int milliseconds)
     {

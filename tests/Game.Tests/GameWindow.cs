@@ -13,7 +13,8 @@ namespace QuelmireGame.Tests;
 /// A game process's own window on the test's display, found by the process id. Pictures and input are in the
 /// window's coordinates (0,0 at its top left) wherever it lies and whatever the screen's size: a picture is the
 /// window's part of the screen, and a move to a point the screen does not show first slides the window until it
-/// does (a screen smaller than the window shows only part of it at a time).
+/// does (a screen smaller than the window shows only part of it at a time); so does a picture taken to read given
+/// points, so what a test reads is on the screen whatever it clicked last.
 /// </summary>
 public sealed partial class GameWindow
 {
@@ -75,11 +76,13 @@ public sealed partial class GameWindow
 
     /// <summary>
     /// Takes a picture of the window as the screen shows it into <paramref name="path"/> (only its visible part where
-    /// the screen is smaller) and returns it at the window's size, pixels off the screen left transparent black.
+    /// the screen is smaller) and returns it at the window's size, pixels off the screen left transparent black. The
+    /// window first slides where the screen does not show all of <paramref name="reads"/>, the points the caller reads.
     /// </summary>
-    public Texture2D Capture(string path)
+    public Texture2D Capture(string path, params (int X, int Y)[] reads)
     {
         TestNeeds.Require("import");
+        Reveal(reads);
         var (x, y, width, height) = Place();
         var (screenWidth, screenHeight) = Screen();
         var left = Math.Max(x, 0);
@@ -111,15 +114,16 @@ public sealed partial class GameWindow
 
     /// <summary>
     /// Takes pictures of the window until one meets the condition or the deadline passes, and returns the last (the
-    /// caller asserts on it); fails when the game ends first.
+    /// caller asserts on it); fails when the game ends first. Each picture shows <paramref name="reads"/> (see
+    /// <see cref="Capture"/>).
     /// </summary>
-    public Texture2D CaptureUntil(string path, Func<Texture2D, bool> condition, TimeSpan deadline, Func<string> output)
+    public Texture2D CaptureUntil(string path, Func<Texture2D, bool> condition, TimeSpan deadline, Func<string> output, params (int X, int Y)[] reads)
     {
         var clock = Stopwatch.StartNew();
         while (true)
         {
             Assert.False(_process.HasExited, $"the game ended while the test waited for its window to show {Path.GetFileName(path)}: " + output());
-            var picture = Capture(path);
+            var picture = Capture(path, reads);
             if (condition(picture) || clock.Elapsed > deadline)
             {
                 return picture;

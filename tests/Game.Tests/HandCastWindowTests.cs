@@ -32,9 +32,13 @@ public sealed class HandCastWindowTests
 
         public string Folder => _folder;
 
-        /// <summary>Takes pictures of the game's window under the given name until one meets the condition or the deadline passes; returns the last.</summary>
+        /// <summary>
+        /// Takes pictures of the game's window under the given name until one meets the condition or the deadline
+        /// passes; returns the last. Each shows the deployment's label and the warden's card, the top and the bottom of
+        /// what the test reads, on a screen lower than the window too.
+        /// </summary>
         public Texture2D ShotUntil(string name, Func<Texture2D, bool> condition, TimeSpan deadline) =>
-            Game.Window.CaptureUntil(Path.Combine(_folder, name), condition, deadline, () => Game.Output);
+            Game.Window.CaptureUntil(Path.Combine(_folder, name), condition, deadline, () => Game.Output, (16, 106), (495, 660));
 
         public void Dispose() => Game.Dispose();
     }

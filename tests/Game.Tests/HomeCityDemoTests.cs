@@ -58,6 +58,11 @@ public sealed class HomeCityDemoTests
         (string Title, string Countdown) Shown() => (anchor.m_TitleName!.text, anchor.m_Progress!.text ?? string.Empty);
 
         var english = Shown();
+        // The countdown reads at the city's usual distance: its text at least 14 pixels tall.
+        var caption = anchor.m_Progress!.tipText!;
+        var captionRect = caption.sceneObject.GetComponent<RectTransform>()!;
+        var textPixels = caption.fontSize * OnScreen(Camera.main!, captionRect).Y / captionRect.canvasRect.height;
+        Assert.True(textPixels >= 14f, $"the countdown's text is {textPixels:F1} pixels tall");
         Assert.StartsWith("Barracks\n", english.Title);
         Assert.Contains("Level 1", english.Title);
         Assert.Matches("^[0-9]+s$", english.Countdown);
@@ -109,7 +114,145 @@ public sealed class HomeCityDemoTests
             $"the preview stands {d} from the first building");
     }
 
-    /// <summary>Asks for a preview and steps until it is the selection (its template loads off the frame).</summary>
+    [Fact]
+    public void A_third_preview_keeps_its_controls_clear_of_both_new_buildings_titles_and_bars()
+    {
+        using var city = new BootedCity("quelmire-home-city-third");
+        void Step(int frames) => city.Step(frames);
+
+        var built = new System.Collections.Generic.List<Building>();
+        foreach (var kind in new[] { 101, 102 })
+        {
+            var building = Preview(kind, Step);
+            building.OnConfirm();
+            Step(10);
+            Assert.True(building.data.id > 0, $"building {kind} was not built");
+            built.Add(building);
+        }
+
+        var third = Preview(103, Step);
+        // The camera glides to a new preview: the controls are read where the view comes to rest.
+        Step(180);
+        var camera = Camera.main!;
+        var controls = new[]
+        {
+            ("OK", ScreenRect(camera, third.m_UIAnchor!.m_Confirm!.sceneObject.GetComponent<RectTransform>()!)),
+            ("X", ScreenRect(camera, third.m_UIAnchor.m_Actions!.transform.Find("Cancel")!.sceneObject.GetComponent<RectTransform>()!)),
+        };
+        foreach (var building in built)
+        {
+            Assert.True(building.m_UIAnchor!.m_Progress!.sceneObject.activeInHierarchy, "a new building shows no countdown");
+            var bar = ScreenRect(camera, building.m_UIAnchor.m_Progress.sceneObject.GetComponent<RectTransform>()!);
+            var title = ScreenRect(camera, building.m_UIAnchor.m_TitleName!.sceneObject.GetComponent<RectTransform>()!);
+            foreach (var (name, at) in controls)
+            {
+                Assert.False(Overlap(at, bar), $"{name} at {at} covers building {building.buildingId}'s bar at {bar}");
+                Assert.False(Overlap(at, title), $"{name} at {at} covers building {building.buildingId}'s title at {title}");
+            }
+        }
+    }
+
+    [Fact]
+    public void The_scouts_label_steps_aside_where_it_passes_over_a_previews_ok_and_x_and_shows_again_past_them()
+    {
+        using var city = new BootedCity("quelmire-home-city-scout-aside");
+        void Step(int frames) => city.Step(frames);
+
+        var preview = Preview(101, Step);
+        Step(180);
+        var camera = Camera.main!;
+        var walker = city.Host.Scenes.FindObject(o => o.name == FollowLabelDemo.ScoutName && o)!.GetComponent<FollowLabelDemo.CircleWalker>()!;
+        var label = city.Host.Scenes.FindObject(o => o.name == "ScoutLabel" && o)!;
+        var aside = label.GetComponent<FollowLabelDemo.ClearOfPreviewControls>()!;
+        var group = label.GetComponent<CanvasGroup>()!;
+        var controls = ScreenRect(camera, preview.m_UIAnchor!.m_Actions!.GetComponent<RectTransform>()!);
+        walker.speed = 0f;
+        walker.radius = 0f;
+
+        // The scout walked to stand under the controls: its label covers them there, and stands aside.
+        var found = false;
+        for (var dz = -12f; dz <= 12f && !found; dz += 1.5f)
+        {
+            walker.centre = preview.transform.position + new Vector3(0, -3f, dz);
+            walker.Place();
+            Step(2);
+            found = Overlap(label.GetComponent<RectTransform>()!.canvasRect, controls);
+        }
+
+        Assert.True(found, $"the label never came over the controls at {controls}");
+        Assert.True(aside.Aside && group.alpha == 0f && !group.blocksRaycasts, "the label stays over the preview's OK and X");
+
+        // Walked on, clear of them: it shows again.
+        walker.centre = preview.transform.position + new Vector3(40f, -3f, 0);
+        walker.Place();
+        Step(2);
+        Assert.False(Overlap(label.GetComponent<RectTransform>()!.canvasRect, controls));
+        Assert.True(!aside.Aside && group.alpha == 1f && group.blocksRaycasts, "the label stayed away once past the controls");
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(960, 600)]
+    [InlineData(800, 600)]
+    public void The_build_bar_keeps_left_of_the_demo_panel_inside_the_window_with_readable_captions(int width, int height)
+    {
+        using var city = new BootedCity("quelmire-home-city-bar-" + width, SystemLanguage.ChineseSimplified, width, height);
+        city.Step(5);
+        var panel = UIManager.GetFirstPanel()!.InstancedObj!.transform.Find("Frame")!.sceneObject.GetComponent<RectTransform>()!.canvasRect;
+        var bar = HomeCityHud.current!.transform.Find("BuildBar")!;
+        Assert.True(bar.sceneObject.activeInHierarchy, "no build bar over the city");
+        for (var i = 0; i < bar.childCount; i++)
+        {
+            var button = bar.GetChild(i);
+            var at = button.sceneObject.GetComponent<RectTransform>()!.canvasRect;
+            Assert.False(Overlap(at, panel), $"{button.sceneObject.name} at {at} lies under the demo panel at {panel}");
+            Assert.True(at.x >= 0 && at.xMax <= width && at.y >= 0 && at.yMax <= height, $"{button.sceneObject.name} at {at} runs past the {width}x{height} window");
+            var label = button.Find("Label")!.sceneObject.GetComponent<Text>()!;
+            Assert.True(label.fontSize >= 16, $"{label.text} is drawn at {label.fontSize} pixels");
+            Assert.True(label.fontSize * 0.5f * 2 * label.text.Replace(" ", string.Empty, StringComparison.Ordinal).Length <= at.width + label.fontSize,
+                $"\"{label.text}\" at {label.fontSize} pixels does not fit its {at.width}-pixel button");
+        }
+    }
+
+    [Fact]
+    public void Under_the_widgets_panel_the_build_bar_is_away_until_the_panel_closes()
+    {
+        try
+        {
+            BarUnderWidgets();
+        }
+        finally
+        {
+            // The request holds for the process: the next boot starts in the plain city.
+            QuelmireGames.Lua.UI.DemoWidgets.requested = false;
+        }
+    }
+
+    private static void BarUnderWidgets()
+    {
+        using var city = new BootedCity("quelmire-home-city-bar-covered", SystemLanguage.ChineseSimplified, start: DemoStart.Widgets);
+        for (var i = 0; i < 600 && !UIManager.CheckPanelOpen(HomeCityHud.BarFit.CoveringPanel); i++)
+        {
+            city.Step();
+        }
+
+        Assert.True(UIManager.CheckPanelOpen(HomeCityHud.BarFit.CoveringPanel), "the widgets panel did not open");
+        city.Step(2);
+        var bar = HomeCityHud.current!.transform.Find("BuildBar")!.sceneObject;
+        Assert.False(bar.activeInHierarchy, "the build bar stays live over the widgets panel");
+
+        var widgets = UIManager.GetFirstPanel();
+        Assert.Equal(HomeCityHud.BarFit.CoveringPanel, widgets!.InstancedObj!.sceneObject.name.Replace("(Clone)", string.Empty, StringComparison.Ordinal));
+        UIManager.ClosePanel(widgets);
+        for (var i = 0; i < 120 && !bar.activeInHierarchy; i++)
+        {
+            city.Step();
+        }
+
+        Assert.True(bar.activeInHierarchy, "the build bar did not come back after the panel closed");
+    }
+
+    /// <summary>Asks for a preview and steps until it is the selection    /// <summary>Asks for a preview and steps until it is the selection (its template loads off the frame).</summary>
     private static Building Preview(int buildingConfigId, Action<int> step)
     {
         BuildingModule.Instance.PreviewBuilding(buildingConfigId);

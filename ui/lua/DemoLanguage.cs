@@ -36,6 +36,9 @@ public static class DemoLanguage
         return true;
     }
 
+    /// <summary>The text of a key in the active language; the key itself where the table lacks it.</summary>
+    public static string Text(string key) => LocalizationManager.GetString(key) ?? key;
+
     /// <summary>The preference that keeps the language the player chose last.</summary>
     // Hidden: the preference key is the demo's own.
     [LuaHidden]

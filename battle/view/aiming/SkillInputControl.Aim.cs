@@ -20,6 +20,8 @@ public sealed partial class SkillInputControl
 
         m_skillInfo = skillInfo;
         m_hero = hero;
+        // A hero chosen by an earlier aim is not this one's.
+        m_selectedUnit = null;
         hero.ActiveCover(false);
         m_inRange = true;
         m_isShowingRange = true;

@@ -105,15 +105,44 @@ public sealed partial class SkillInputControl
         var selectsHero = skill.InputParam is SkillInputType.SelectMinHpEnemyHero or SkillInputType.SelectMinHpSelfHero;
         if (selectsHero && m_selectedUnit is null)
         {
-            // Nothing chose a hero (a zone without a hero choice): the cast cannot be aimed.
-            CancelCast();
-            return false;
+            // No aim chose a hero (a skill without a zone): the skill's own rule does, the weakest of the wanted
+            // camp in reach; with none there the player is told, rather than the cast vanishing without a word.
+            m_selectedUnit = WeakestHeroInReach(world, hero, skill);
+            if (m_selectedUnit is null)
+            {
+                world.BattleTips(WantedCamp(skill) == Camp.Enemy ? "no_enemy_hero" : "no_self_hero");
+                CancelCast();
+                return false;
+            }
         }
 
         DisActive();
         world.OnSkillTouchRelease(hero.ID, skill.ID);
         FireByInput(BattleWorld.CurrentCore, hero, skill);
         return true;
+    }
+
+    /// <summary>The living hero of the camp the skill wants with the fewest hit points within its reach, if any.</summary>
+    private static BattleHero? WeakestHeroInReach(BattleWorld world, BattleHero hero, SkillInfo skill)
+    {
+        var camp = WantedCamp(skill);
+        var from = hero.transform.position;
+        BattleHero? weakest = null;
+        foreach (var other in world.Heros.Values)
+        {
+            if (other == hero || other.Camp != camp || other.hp <= 0
+                || (skill.Range > 0 && Vector3.Distance(other.transform.position, from) * 1000f > skill.Range))
+            {
+                continue;
+            }
+
+            if (weakest is null || other.hp < weakest.hp)
+            {
+                weakest = other;
+            }
+        }
+
+        return weakest;
     }
 
     /// <summary>The core's cast with what the skill's input takes: the aim point, the marks, a line's row, the chosen hero or the hero's own place.</summary>

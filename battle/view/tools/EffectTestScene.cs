@@ -50,6 +50,9 @@ public sealed class EffectTestScene : Component
     public IReadOnlyList<int> HeroIDs => m_heroIDs;
     public IReadOnlyList<int> SkillIDs => m_skillIDs;
     public IReadOnlyList<int> BulletIDs => m_bulletIDs;
+
+    /// <summary>The skill of that id in the battle's table, if it has one.</summary>
+    public SkillInfo? SkillInfoOf(int id) => m_skillTable?.GetItem(id);
     public BattleWorld? World { get; private set; }
     public bool IsSetUp { get; private set; }
 

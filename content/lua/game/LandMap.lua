@@ -43,9 +43,12 @@ function LandMap.Build()
     map:SetTile(OBJECTS, w[1], w[2], "wolf", 0)
   end
   -- The first city's title fades in and out, alternating its name with its garrison.
-  local title = demo:AddTitle(from[1], from[2], "Quelmire Keep")
-  title:SetParams(0, 0, "Quelmire Keep", nil, false)
-  title:SetParams(1, 1200, "Garrison {0:N0}", nil, false)
+  -- The title in the player's language (the English words where the host offers no texts).
+  local function T(key, english) return DemoLanguage and DemoLanguage.Text(key) or english end
+  local keep = T("LandMapKeep", "Quelmire Keep")
+  local title = demo:AddTitle(from[1], from[2], keep)
+  title:SetParams(0, 0, keep, nil, false)
+  title:SetParams(1, 1200, T("LandMapGarrison", "Garrison {0:N0}"), nil, false)
   LuaLogger.Log("[Lua] land map " .. width .. "x" .. height .. " set, " .. #cities .. " cities, type code at the first city "
     .. LandMapLuaExtensions.GetTypeCode(map, from[1], from[2]))
   built = demo

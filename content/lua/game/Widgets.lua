@@ -104,9 +104,10 @@ function Widgets.OnConfirmClick(self, button)
     return
   end
   Widgets.confirmed = nil
-  MessageDialog.Confirm("Confirm", "Keep the changes made in this panel?",
-    function() Widgets.confirmed = true end, "Keep",
-    function() Widgets.confirmed = false end, "Discard")
+  local T = DemoLanguage and DemoLanguage.Text or function(key) return key end
+  MessageDialog.Confirm(T("WidgetsConfirmTitle"), T("WidgetsConfirmBody"),
+    function() Widgets.confirmed = true end, T("WidgetsKeep"),
+    function() Widgets.confirmed = false end, T("WidgetsDiscard"))
 end
 
 -- A rich-text link of the panel was clicked ("ON_TMP_LINK_CLICK"): show what it carries.

@@ -174,7 +174,9 @@ public sealed class HomeCityArt : ICityAssetSource
         text.raycastTarget = false;
         titleAnchor.m_TitleName = text;
 
-        var progressObj = UiChild(canvasObj, "Progress", new Vector2(0, -30), new Vector2(200, 26));
+        // The countdown reads at the city's usual distance: its text about as tall as the bar's buttons' (a canvas
+        // unit is a little under half a pixel there).
+        var progressObj = UiChild(canvasObj, "Progress", new Vector2(0, -40), new Vector2(ProgressWidth, ProgressHeight));
         var back = progressObj.AddComponent<Image>();
         back.color = new Color(0.1f, 0.1f, 0.1f, 0.85f);
         back.raycastTarget = false;
@@ -184,9 +186,9 @@ public sealed class HomeCityArt : ICityAssetSource
         var fill = fillArea.AddComponent<Image>();
         fill.color = new Color(0.35f, 0.8f, 0.25f, 1f);
         fill.raycastTarget = false;
-        var caption = UiChild(progressObj, "Caption", Vector2.Zero, new Vector2(200, 26));
+        var caption = UiChild(progressObj, "Caption", Vector2.Zero, new Vector2(ProgressWidth, ProgressHeight));
         var captionText = caption.AddComponent<Text>();
-        captionText.fontSize = 18;
+        captionText.fontSize = 40;
         captionText.alignment = TextAnchor.MiddleCenter;
         captionText.raycastTarget = false;
         var progress = progressObj.AddComponent<UIProgress>();
@@ -211,6 +213,9 @@ public sealed class HomeCityArt : ICityAssetSource
         controls.m_Building = building;
         return titleAnchor;
     }
+
+    private const float ProgressWidth = 240f;
+    private const float ProgressHeight = 48f;
 
     /// <summary>A control of the title; its caption the localized text of the key, or "X" without one.</summary>
     private static UIButton Control(SceneObject parent, string name, string? key, Vector2 at, Vector2 size, Color color)

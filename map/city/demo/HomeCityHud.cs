@@ -41,8 +41,125 @@ public static class HomeCityHud
         var upgrade = Button(bar, "Upgrade", "CityUpgrade", 140, ref x, static () => HomeCityServer.Instance?.UpgradeSelected());
         // Offered only for a finished building that has a next level: not for a preview, nor during its construction.
         upgrade.sceneObject.AddComponent<OfferWhen>().Condition = static () => HomeCityServer.Instance?.CanUpgradeSelected() == true;
+        root.AddComponent<BarFit>().Bar = bar;
         return canvas;
     }
+
+    /// <summary>Where the bar starts: right of the frame counter.</summary>
+    public const float BarLeft = 110f;
+
+    /// <summary>The demo panel's left edge from the window's right: its 280 pixels and its 16-pixel margin, and a gap.</summary>
+    public const float PanelRoom = 304f;
+
+    /// <summary>The bar's buttons in one row while they fit at no less than this scale; else in two rows.</summary>
+    public const float MinRowScale = 0.75f;
+
+    /// <summary>
+    /// The bar's buttons, of the given widths at full size, laid out in the room left of the demo panel: their places
+    /// (left and top, from the bar's top left) and the scale they are drawn at. One row, shrunk as the room asks down
+    /// to <see cref="MinRowScale"/>; below that two rows (the first half in the first), shrunk to fit.
+    /// </summary>
+    public static (Vector2[] Places, float Scale) Arrange(float room, float[] widths, float gap, float height)
+    {
+        var places = new Vector2[widths.Length];
+        var whole = RowWidth(widths, 0, widths.Length, gap);
+        var scale = System.MathF.Min(1f, room / whole);
+        var split = widths.Length;
+        if (scale < MinRowScale)
+        {
+            split = (widths.Length + 1) / 2;
+            var wider = System.MathF.Max(RowWidth(widths, 0, split, gap), RowWidth(widths, split, widths.Length, gap));
+            scale = System.Math.Clamp(room / wider, 0.3f, 1f);
+        }
+
+        var x = 0f;
+        for (var i = 0; i < widths.Length; i++)
+        {
+            if (i == split)
+            {
+                x = 0f;
+            }
+
+            places[i] = new Vector2(x * scale, i < split ? 0f : -(height + gap) * scale);
+            x += widths[i] + gap;
+        }
+
+        return (places, scale);
+    }
+
+    private static float RowWidth(float[] widths, int from, int to, float gap)
+    {
+        var sum = 0f;
+        for (var i = from; i < to; i++)
+        {
+            sum += widths[i] + (i > from ? gap : 0f);
+        }
+
+        return sum;
+    }
+
+    /// <summary>
+    /// Keeps the bar in the room left of the demo panel at any window width, and away while a panel covers the city
+    /// (the widgets panel): its buttons are not the city's to offer then.
+    /// </summary>
+    public sealed class BarFit : Component
+    {
+        /// <summary>The panel that covers the city down to its bottom edge.</summary>
+        public const string CoveringPanel = "WidgetsPanel";
+
+        public SceneObject? Bar;
+        private float _laidFor = -1f;
+        private RectTransform[] _buttons = System.Array.Empty<RectTransform>();
+        private float[] _widths = System.Array.Empty<float>();
+        private Text[] _labels = System.Array.Empty<Text>();
+
+        protected override void Update()
+        {
+            if (Bar is null)
+            {
+                return;
+            }
+
+            var covered = QuelmireGame.Core.UIManager.CheckPanelOpen(CoveringPanel);
+            if (Bar.activeSelf == covered)
+            {
+                Bar.SetActive(!covered);
+            }
+
+            if (_laidFor == Screen.width)
+            {
+                return;
+            }
+
+            if (_buttons.Length == 0)
+            {
+                var count = Bar.transform.childCount;
+                _buttons = new RectTransform[count];
+                _widths = new float[count];
+                _labels = new Text[count];
+                for (var i = 0; i < count; i++)
+                {
+                    var child = Bar.transform.GetChild(i).sceneObject;
+                    _buttons[i] = child.GetComponent<RectTransform>()!;
+                    _widths[i] = _buttons[i].sizeDelta.X;
+                    _labels[i] = child.GetComponentInChildren<Text>()!;
+                }
+            }
+
+            _laidFor = Screen.width;
+            var (places, scale) = Arrange(Screen.width - BarLeft - PanelRoom, _widths, ButtonGap, ButtonHeight);
+            for (var i = 0; i < _buttons.Length; i++)
+            {
+                _buttons[i].anchoredPosition = places[i];
+                _buttons[i].sizeDelta = new Vector2(_widths[i] * scale, ButtonHeight * scale);
+                _labels[i].fontSize = (int)System.MathF.Round(LabelSize * scale);
+            }
+        }
+    }
+
+    private const float ButtonGap = 10f;
+    private const float ButtonHeight = 44f;
+    private const int LabelSize = 22;
 
     /// <summary>A button of the bar, its caption the localized text of the key (so it follows the language switch).</summary>
     private static UIButton Button(SceneObject bar, string name, string key, float width, ref float x, System.Action onClick)

@@ -49,7 +49,15 @@ public static class VirtualServerManager
             // The scene's next save replaces the record: the file that holds it is copied aside first.
             var kept = EngineHost.Current?.Preferences.KeepCopy();
             var where = kept is null ? string.Empty : $" The saved file is kept as '{kept}'.";
-            Application.ShowNotice($"Your saved scene '{sceneName}' could not be read (record '{key}': {ex.Message}): it starts from its layout, and your next change there replaces the record.{where}");
+            var message = $"Your saved scene '{sceneName}' could not be read (record '{key}': {ex.Message}): it starts from its layout, and your next change there replaces the record.{where}";
+            if (kept is null)
+            {
+                Application.ShowNotice("NoticeSceneDamaged", message, sceneName, key, ex.Message);
+            }
+            else
+            {
+                Application.ShowNotice("NoticeSceneDamagedKept", message, sceneName, key, ex.Message, kept);
+            }
             return null;
         }
     }

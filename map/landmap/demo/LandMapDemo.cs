@@ -26,6 +26,8 @@ public sealed class LandMapDemo : Component
 
     /// <summary>The width the status line is laid out for (its longest form with a little room).</summary>
     private const float StatusWidth = 960f;
+    private string? _statusLine;
+    private float _statusTextWidth;
     private LandMapController? _controller;
     private LandMapMarchingRoute? _route;
     private WorldLineRenderer? _markerPost;
@@ -405,22 +407,27 @@ public sealed class LandMapDemo : Component
 
     protected override void OnGUI()
     {
-        if (_statusFrame != Time.frameCount / 15)
+        // In the player's language; the English line where the localization has none. A language change shows at once.
+        var line = QuelmireGames.Localization.LocalizationManager.GetString("HelpLandMap")
+            ?? "Land map {0}x{0}  cells in tilemaps {1}  written last frame {2} (max {3})  {4:0} fps   drag: pan   wheel: zoom   Esc: quit";
+        if (_statusFrame != Time.frameCount / 15 || !ReferenceEquals(line, _statusLine))
         {
             _statusFrame = Time.frameCount / 15;
+            _statusLine = line;
             var fps = Time.unscaledDeltaTime > 0f ? 1f / Time.unscaledDeltaTime : 0f;
-            _status = string.Create(System.Globalization.CultureInfo.InvariantCulture,
-                $"Land map {MapSize}x{MapSize}  cells in tilemaps {_heldCells}  written last frame {_writtenLastFrame} (max {_maxWritten})  {fps:0} fps   drag: pan   wheel: zoom   Esc: quit");
+            _status = string.Format(System.Globalization.CultureInfo.InvariantCulture, line, MapSize, _heldCells, _writtenLastFrame, _maxWritten, fps);
+            _statusTextWidth = _style.CalcSize(new GUIContent(_status)).X;
         }
 
         // Along the bottom edge, clear of the frame-rate counter in the top-left corner; a window narrower than the
         // line shrinks the band as a whole rather than cut the line at its edge.
-        var scale = MathF.Min(1f, Screen.width / StatusWidth);
+        var width = MathF.Max(StatusWidth, _statusTextWidth + 28);
+        var scale = MathF.Min(1f, Screen.width / width);
         var y = Screen.height - 34 * scale;
         GUI.DrawRect(new Rect(0, y, Screen.width, 34 * scale), StatusBand);
         var saved = GUI.matrix;
         GUI.matrix = Matrix4x4.CreateScale(scale, scale, 1f) * Matrix4x4.CreateTranslation(0, y, 0) * saved;
-        GUI.Label(new Rect(12, 6, StatusWidth - 24, 24), _status, _style);
+        GUI.Label(new Rect(12, 6, width - 24, 24), _status, _style);
         GUI.matrix = saved;
     }
 }

@@ -1,0 +1,296 @@
+using System;
+using System.Collections.Generic;
+using System.Linq;
+using System.Numerics;
+using System.Text.RegularExpressions;
+using QuelmireGame.Core;
+using QuelmireGames.Engine;
+
+namespace QuelmireGame.Tests;
+
+/// <summary>
+/// What the demo's scenes show, read from the booted game: every active UI text, world label and label drawn in a
+/// frame. In either language no text of the other shows, and at 800 x 600 every line of the help bands fits
+/// whole inside the window and clear of the demo panel.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed partial class DemoScreenTextsTests
+{
+    /// <summary>Measures as the headless renderer does and keeps each label drawn, with the matrix it was drawn under.</summary>
+    private sealed class RecordingGui : IGuiRenderer
+    {
+        private readonly HeadlessGuiRenderer _measure = new();
+
+        public List<(Rect Position, string Text, int FontSize, Matrix4x4 Matrix)> Labels { get; } = new();
+
+        public Vector2 MeasureText(string text, int fontSize, bool richText) => _measure.MeasureText(text, fontSize, richText);
+
+        public void DrawLabel(Rect position, string text, int fontSize, bool richText, Color baseColor, Matrix4x4 matrix) =>
+            Labels.Add((position, text, fontSize, matrix));
+
+        public void DrawRect(Rect position, Color color, Matrix4x4 matrix)
+        {
+        }
+
+        public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color, Matrix4x4 matrix)
+        {
+        }
+    }
+
+    private sealed class Game : IDisposable
+    {
+        private readonly ManualClock _clock = new();
+
+        public Game(string name, DemoStart start, SystemLanguage language, int width, int height, Action<string>? prepare = null)
+        {
+            Folder = GameProcess.FreshFolder(name);
+            prepare?.Invoke(Folder);
+            Host = new EngineHost(new EngineSettings { persistentDataPath = Folder, systemLanguage = language }, _clock);
+            Host.SetScreenSize(width, height);
+            Host.Gui.Renderer = Gui;
+            Program.Boot(Host);
+            SceneFlowDemo.Install(Host, start);
+        }
+
+        public string Folder { get; }
+
+        public EngineHost Host { get; }
+
+        public RecordingGui Gui { get; } = new();
+
+        public void Step(int frames = 1) => Host.Frames(_clock, frames);
+
+        /// <summary>The texts of one frame: the labels it drew, and the UI texts and world labels of active objects.</summary>
+        public List<string> Texts()
+        {
+            Gui.Labels.Clear();
+            Step();
+            var texts = Gui.Labels.Select(l => l.Text).ToList();
+            Host.Scenes.FindObject(o =>
+            {
+                if (o.activeInHierarchy)
+                {
+                    if (o.GetComponent<Text>() is { enabled: true } t && !string.IsNullOrEmpty(t.text))
+                    {
+                        texts.Add(t.text);
+                    }
+
+                    if (o.GetComponent<TextMeshRenderer>() is { enabled: true } m && !string.IsNullOrEmpty(m.text))
+                    {
+                        texts.Add(m.text);
+                    }
+                }
+
+                return false;
+            });
+            return texts;
+        }
+
+        public void Dispose()
+        {
+            Host.Dispose();
+            BattleDemoTests.ForgetBattle();
+        }
+    }
+
+    // Names and keys that read the same in both languages: the demo's name, the language button's other language,
+    // key names and the frame-rate plate's units.
+    private static readonly HashSet<string> Shared = new(StringComparer.Ordinal) { "Quelmire", "English", "Esc", "Ctrl", "PageUp", "PageDown", "FPS", "MS" };
+
+    [GeneratedRegex("<[^<>]*>")]
+    private static partial Regex Markup();
+
+    [GeneratedRegex("[A-Za-z]{2,}")]
+    private static partial Regex LatinWord();
+
+    [GeneratedRegex(@"[\u3000-\u303f\u4e00-\u9fff\uff00-\uffef]")]
+    private static partial Regex Chinese();
+
+    private static IEnumerable<string> English(IEnumerable<string> texts) =>
+        texts.Select(t => Markup().Replace(t, string.Empty)).SelectMany(t => LatinWord().Matches(t).Select(m => m.Value).Where(w => !Shared.Contains(w)).Select(w => $"'{w}' in \"{t}\""));
+
+    // The language button names the other language in its own.
+    private static IEnumerable<string> ChineseIn(IEnumerable<string> texts) => texts.Where(t => t != "中文" && Chinese().IsMatch(t));
+
+    /// <summary>Frames until the scene shows what it is about (its texts are made by then), or a bound.</summary>
+    private static void UntilShown(Game game, DemoStart start)
+    {
+        Func<bool> shown = start switch
+        {
+            DemoStart.Battle => () => FindAny<BattleDemoCards>(game) is { Cards.Count: > 0 },
+            DemoStart.EffectTest => () => FindAny<EffectTestScene>(game) is { IsSetUp: true, World.Heros.Count: > 0 },
+            DemoStart.UnitPreview => () => FindAny<UnitPreviewScript>(game) is { units.Count: 4 },
+            // The world labels and the bar panel's captions.
+            DemoStart.Meshes => () => game.Texts().Contains(QuelmireGames.Localization.LocalizationManager.GetString("MeshesPlainBar")!),
+            _ => () => UIManager.CheckPanelOpen("DemoPanel") && QSceneManager.isLoaded,
+        };
+        for (var i = 0; i < 1200 && !shown(); i++)
+        {
+            game.Step();
+        }
+
+        Assert.True(shown(), $"the {start} scene did not show: " + string.Join(" | ", game.Texts()));
+        game.Step(30);
+    }
+
+    private static T? FindAny<T>(Game game) where T : Component =>
+        game.Host.Scenes.FindObject(o => o.GetComponent<T>() is not null && o)?.GetComponent<T>();
+
+    [Theory]
+    [InlineData(DemoStart.City)]
+    [InlineData(DemoStart.Battle)]
+    [InlineData(DemoStart.EffectTest)]
+    [InlineData(DemoStart.UnitPreview)]
+    [InlineData(DemoStart.Hexmap)]
+    [InlineData(DemoStart.Meshes)]
+    [InlineData(DemoStart.LandMap)]
+    public void In_chinese_no_english_shows_and_after_the_switch_no_chinese(DemoStart start)
+    {
+        try
+        {
+            Check(start);
+        }
+        finally
+        {
+            // The land map's request holds for the process: the next boot starts where it asks.
+            QuelmireGames.LandMapDemo.requested = false;
+        }
+    }
+
+    private static void Check(DemoStart start)
+    {
+        using var game = new Game("quelmire-screen-texts-" + start, start, SystemLanguage.ChineseSimplified, 1280, 720);
+        UntilShown(game, start);
+        var chinese = game.Texts();
+        Assert.Contains(chinese, t => Chinese().IsMatch(t));
+        var latin = English(chinese).ToList();
+        Assert.True(latin.Count == 0, "English in Chinese: " + string.Join(" | ", latin));
+
+        Assert.True(QuelmireGames.Lua.UI.DemoLanguage.Next());
+        game.Step(2);
+        var english = game.Texts();
+        var left = ChineseIn(english).ToList();
+        Assert.True(left.Count == 0, "Chinese after the switch: " + string.Join(" | ", left));
+        Assert.Contains(english, t => LatinWord().IsMatch(t) && !Shared.Contains(t));
+
+        if (start == DemoStart.City)
+        {
+            // The world map around the city: its cities' names follow the language too.
+            QSceneManager.EnterScene(SceneFlowDemo.MapBundle, SceneFlowDemo.MapLevel);
+            for (var i = 0; i < 600 && !(QSceneManager.levelName == SceneFlowDemo.MapLevel && QSceneManager.isLoaded); i++)
+            {
+                game.Step();
+            }
+
+            game.Step(5);
+            var map = game.Texts();
+            Assert.Contains("Ashford (ally)", map);
+            Assert.True(!ChineseIn(map).Any(), "Chinese on the map: " + string.Join(" | ", ChineseIn(map)));
+            Assert.True(QuelmireGames.Lua.UI.DemoLanguage.Next());
+            game.Step(2);
+            map = game.Texts();
+            Assert.Contains("灰渡城（盟友）", map);
+            Assert.True(!English(map).Any(), "English on the map: " + string.Join(" | ", English(map)));
+        }
+    }
+
+    [Theory]
+    [InlineData(DemoStart.City, 800, 600)]
+    [InlineData(DemoStart.City, 960, 600)]
+    [InlineData(DemoStart.EffectTest, 800, 600)]
+    [InlineData(DemoStart.UnitPreview, 800, 600)]
+    [InlineData(DemoStart.Hexmap, 800, 600)]
+    [InlineData(DemoStart.LandMap, 800, 600)]
+    public void At_a_small_window_every_help_line_shows_whole_inside_the_window_and_clear_of_the_demo_panel(DemoStart start, int width, int height)
+    {
+        try
+        {
+            CheckBands(start, width, height);
+        }
+        finally
+        {
+            QuelmireGames.LandMapDemo.requested = false;
+        }
+    }
+
+    private static void CheckBands(DemoStart start, int width, int height)
+    {
+        using var game = new Game("quelmire-band-fit-" + start, start, SystemLanguage.English, width, height);
+        UntilShown(game, start);
+        game.Texts();
+        var labels = game.Gui.Labels.Where(l => l.Text.Contains("   ", StringComparison.Ordinal) || l.Text.Length > 30).ToList();
+        Assert.NotEmpty(labels);
+        // The demo panel: 280 pixels wide, 16 in from the top right, down to 344.
+        var panel = new Rect(width - 296, 16, 280, 328);
+        foreach (var (position, text, fontSize, matrix) in labels)
+        {
+            var scale = matrix.M11;
+            var left = Vector2.Transform(new Vector2(position.x, position.y), matrix);
+            var textWidth = new HeadlessGuiRenderer().MeasureText(text, fontSize, false).X;
+            Assert.True(textWidth <= position.width, $"\"{text}\" runs {textWidth} wide in a label of {position.width}: cut");
+            Assert.True(scale >= HelpBand.MinScale - 0.01f, $"\"{text}\" is drawn at {scale} of its size");
+            var drawn = new Rect(left.X, left.Y, textWidth * scale, position.height * scale);
+            Assert.True(drawn.x >= 0 && drawn.xMax <= width && drawn.y >= 0 && drawn.yMax <= height, $"\"{text}\" at {drawn} runs past the {width}x{height} window");
+            Assert.False(drawn.x < panel.xMax && drawn.xMax > panel.x && drawn.y < panel.yMax && drawn.yMax > panel.y, $"\"{text}\" at {drawn} lies under the demo panel {panel}");
+        }
+    }
+
+    [Fact]
+    public void A_damaged_saves_amber_notice_reads_in_chinese_and_after_the_switch_in_english_while_the_log_keeps_its_words()
+    {
+        using var game = new Game("quelmire-notice-language", DemoStart.City, SystemLanguage.ChineseSimplified, 1280, 720,
+            folder => System.IO.File.WriteAllText(System.IO.Path.Combine(folder, "prefs.json"), "{ not a save"));
+        UntilShown(game, DemoStart.City);
+        var logged = Assert.Single(game.Host.Notices);
+        Assert.StartsWith("Your saved progress could not be read", logged, StringComparison.Ordinal);
+        var chinese = Assert.Single(game.Host.ShownNotices);
+        Assert.StartsWith("无法读取你保存的进度", chinese, StringComparison.Ordinal);
+        Assert.DoesNotContain("starts afresh", chinese, StringComparison.Ordinal);
+
+        Assert.True(QuelmireGames.Lua.UI.DemoLanguage.Next());
+        game.Step(2);
+        Assert.Equal(logged, Assert.Single(game.Host.ShownNotices));
+        Assert.False(Chinese().IsMatch(game.Host.ShownNotices[0]), game.Host.ShownNotices[0]);
+    }
+
+    [Fact]
+    public void The_widgets_panels_labels_read_in_chinese_and_after_the_switch_in_english()
+    {
+        try
+        {
+            using var game = new Game("quelmire-widgets-language", DemoStart.Widgets, SystemLanguage.ChineseSimplified, 1280, 720);
+            for (var i = 0; i < 600 && !UIManager.CheckPanelOpen("WidgetsPanel"); i++)
+            {
+                game.Step();
+            }
+
+            Assert.True(UIManager.CheckPanelOpen("WidgetsPanel"), "the widgets panel did not open");
+            game.Step(5);
+            List<string> Labels()
+            {
+                var panel = UIManager.GetFirstPanel()!.InstancedObj!;
+                Assert.StartsWith("WidgetsPanel", panel.sceneObject.name, StringComparison.Ordinal);
+                var localized = new List<QuelmireGames.LocalizeText>();
+                panel.sceneObject.GetComponentsInChildren(false, localized);
+                return localized.Select(l => l.text!.text).ToList();
+            }
+
+            var chinese = Labels();
+            Assert.Contains(QuelmireGames.Localization.LocalizationManager.GetString("WidgetsConfirmDialog")!, chinese);
+            Assert.True(chinese.Count >= 12, $"{chinese.Count} localized labels");
+            var latin = English(chinese).ToList();
+            Assert.True(latin.Count == 0, "English in Chinese: " + string.Join(" | ", latin));
+
+            Assert.True(QuelmireGames.Lua.UI.DemoLanguage.Next());
+            game.Step(2);
+            var english = Labels();
+            Assert.Contains("Confirm dialog", english);
+            var left = ChineseIn(english).ToList();
+            Assert.True(left.Count == 0, "Chinese after the switch: " + string.Join(" | ", left));
+        }
+        finally
+        {
+            QuelmireGames.Lua.UI.DemoWidgets.requested = false;
+        }
+    }
+}
