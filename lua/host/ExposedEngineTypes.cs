@@ -19,6 +19,9 @@ using QuelmireGames.Lua;
 
 // UI rectangles, so scripts place the elements they move.
 [assembly: LuaExposeType(typeof(RectTransform))]
+// The rectangles and insets those hand out and take: read by their parts, made with New (a layout's padding).
+[assembly: LuaExposeType(typeof(Rect), Members = new[] { "New", "x", "y", "width", "height", "xMin", "yMin", "xMax", "yMax", "size", "Contains" })]
+[assembly: LuaExposeType(typeof(RectOffset))]
 
 // The slider's value, which the widgets demo reads when it places what the slider moves.
 [assembly: LuaExposeType(typeof(Slider))]
