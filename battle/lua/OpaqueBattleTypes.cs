@@ -29,7 +29,6 @@ using QuelmireGames.Lua;
 [assembly: LuaOpaqueType(typeof(QuelmireGame.BattleCore.SoldierInfo), "a soldier view's set-up: handed from the core to the view as it is")]
 [assembly: LuaOpaqueType(typeof(QuelmireGame.BattleCore.BuildingInfo), "a building view's set-up: handed from the core to the view as it is")]
 [assembly: LuaOpaqueType(typeof(QuelmireGame.BattleCore.NonFightBuildingData), "a decoration's set-up: handed from the core to the view as it is")]
-[assembly: LuaOpaqueType(typeof(QuelmireGame.BattleCore.Vect2), "a board position: the scripts pass the one a board look-up answers")]
 [assembly: LuaOpaqueType(typeof(QuelmireGame.BattleCore.BattleEndCasualtyInfo), "the losses per unit kind: kept for the result the core writes, which the scripts get as bytes")]
 [assembly: LuaOpaqueType(typeof(QuelmireGame.BattleCore.SkillMark), "a recorded cast of a replay: kept for the replay's bytes, which the scripts store and send")]
 

@@ -22,6 +22,11 @@ using QuelmireGames.Lua;
 // The rectangles and insets those hand out and take: read by their parts, made with New (a layout's padding).
 [assembly: LuaExposeType(typeof(Rect), Members = new[] { "New", "x", "y", "width", "height", "xMin", "yMin", "xMax", "yMax", "size", "Contains" })]
 [assembly: LuaExposeType(typeof(RectOffset))]
+// Boxes, cell boxes, rays and pick results the camera, map and pick look-ups answer and take.
+[assembly: LuaExposeType(typeof(Bounds), Members = new[] { "New", "center", "size", "extents", "min", "max", "Contains" })]
+[assembly: LuaExposeType(typeof(BoundsInt), Members = new[] { "New", "position", "size", "min", "max", "Contains" })]
+[assembly: LuaExposeType(typeof(Ray), Members = new[] { "New", "origin", "direction", "GetPoint" })]
+[assembly: LuaExposeType(typeof(RaycastHit), Members = new[] { "point", "distance", "collider", "transform" })]
 
 // The slider's value, which the widgets demo reads when it places what the slider moves.
 [assembly: LuaExposeType(typeof(Slider))]

@@ -6,7 +6,6 @@ using QuelmireGames.Lua;
 [assembly: LuaOpaqueType(typeof(QuelmireGames.LandMapPointerEvent), "a click on the map: the dispatcher hands the scripts its cell as values")]
 [assembly: LuaOpaqueType(typeof(QuelmireGames.LandMapRectChangeEvent), "the map's view listener list: view changes reach the scripts through the map's dispatcher")]
 [assembly: LuaOpaqueType(typeof(QuelmireGames.LandMapTileAssets), "the map's tile asset set: the scripts ask a cell's asset through GetAssetInfo")]
-[assembly: LuaOpaqueType(typeof(QuelmireGames.Engine.BoundsInt), "a cell box: the scripts pass the one the controller answers")]
 [assembly: LuaOpaqueType(typeof(QuelmireGames.Engine.AnimationCurve), "a fade curve set in the map's data: the title reads it, the scripts keep it")]
 [assembly: LuaOpaqueType(typeof(QuelmireGames.Engine.VertexHelper), "the mesh under construction: only the drawing pass holds one")]
 [assembly: LuaOpaqueType(typeof(QuelmireGames.Engine.Addressables.OperationHandle), "an asset request in flight: the scripts release the one they were handed")]

@@ -156,6 +156,16 @@ public sealed class ScriptReachTests
         // The entries carry the battle's own values, not defaults.
         Assert.Contains(data.teamDic.Values, t => t.playerName is not null);
         Assert.Contains(data.damageTips, t => t.value != 0);
+
+        // A board position the driver answers, and one the scripts make.
+        var board = BattleCore.BattleCore.Instance.TransformTeamLocationToBoardPosition(1, true, Camp.Enemy);
+        var position = Game.Lua("""
+            local p = BattleCore.Instance:TransformTeamLocationToBoardPosition(1, true, 1)
+            local made = Vect2.New(1.5, -2)
+            made.y = 3
+            return p.x, p.y, made.x, made.y
+            """);
+        Assert.Equal(new object?[] { (double)board.x, (double)board.y, 1.5, 3.0 }, position);
     }
 
     [Fact]
