@@ -27,6 +27,8 @@ using QuelmireGames.Lua;
 [assembly: LuaExposeType(typeof(BoundsInt), Members = new[] { "New", "position", "size", "min", "max", "Contains" })]
 [assembly: LuaExposeType(typeof(Ray), Members = new[] { "New", "origin", "direction", "GetPoint" })]
 [assembly: LuaExposeType(typeof(RaycastHit), Members = new[] { "point", "distance", "collider", "transform" })]
+// A running tween's handle: the scripts ask whether it still runs.
+[assembly: LuaExposeType(typeof(TweenHandle), Members = new[] { "IsActive" })]
 
 // The slider's value, which the widgets demo reads when it places what the slider moves.
 [assembly: LuaExposeType(typeof(Slider))]

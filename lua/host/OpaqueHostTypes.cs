@@ -5,11 +5,10 @@ using QuelmireGames.Lua;
 
 // Handed back as they came: the scripts keep these and give them to the operation that takes them.
 [assembly: LuaOpaqueType(typeof(System.Type), "a class for the component look-ups: the scripts pass the one they were handed and read nothing of it")]
-[assembly: LuaOpaqueType(typeof(QuelmireGames.Engine.ResumableTask), "a started task: the scripts stop it through the component that started it")]
-[assembly: LuaOpaqueType(typeof(QuelmireGames.Engine.TweenHandle), "a running tween: the scripts kill or complete it through the tween operations")]
+[assembly: LuaOpaqueType(typeof(QuelmireGames.Engine.ResumableTask), "a started task: the scripts stop it through the component that started it (StopTask)")]
 [assembly: LuaOpaqueType(typeof(QuelmireGame.Core.SceneLoadHandle), "a scene load in flight: the scripts wait on the scene manager's callbacks")]
-[assembly: LuaOpaqueType(typeof(QuelmireGames.Engine.Scene), "the engine scene an object is in: the scripts compare it, the scene flow names scenes by their names")]
-[assembly: LuaOpaqueType(typeof(System.IO.Stream), "an open configuration file: the scripts hand it to their record codec")]
+[assembly: LuaOpaqueType(typeof(QuelmireGames.Engine.Scene), "the engine scene an object is in: the scenes the scripts load and leave go by their names through the scene manager")]
+[assembly: LuaOpaqueType(typeof(System.IO.Stream), "an open configuration table for the battle core: the scripts read the same tables as bytes (GetConfig)")]
 [assembly: LuaOpaqueType(typeof(QuelmireGames.Lua.LuaInjectionSets), "an entity's injected values: the scripts read them as fields of the entity's table")]
 
 // Pointer, touch and event objects: the scripts get what happened through the Lua event triggers and the

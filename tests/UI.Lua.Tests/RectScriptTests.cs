@@ -73,4 +73,16 @@ public sealed class RectScriptTests
         Assert.Equal(26.0, read[0]);
         Assert.Equal(Parts(expected), read[1..]);
     }
+    [Fact]
+    public void A_script_asks_a_fade_it_started_whether_it_still_runs()
+    {
+        using var h = new UiHost();
+        var group = new SceneObject("faded").AddComponent<QuelmireGames.CanvasColorGroup>();
+        using var env = new LuaEnv();
+        env.Global.Set("group", group);
+        var started = env.DoString(Encoding.UTF8.GetBytes("FADE = group:DOAlpha(1, 0, 0.5) return FADE.IsActive"), "fade");
+        Assert.Equal(new object?[] { true }, started);
+        h.Step(60);
+        Assert.Equal(new object?[] { false }, env.DoString(Encoding.UTF8.GetBytes("return FADE.IsActive"), "faded"));
+    }
 }
