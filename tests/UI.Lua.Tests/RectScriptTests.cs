@@ -85,4 +85,25 @@ public sealed class RectScriptTests
         h.Step(60);
         Assert.Equal(new object?[] { false }, env.DoString(Encoding.UTF8.GetBytes("return FADE.IsActive"), "faded"));
     }
+    [Fact]
+    public void A_script_makes_the_ground_plane_and_reads_the_box_the_camera_sees_on_it()
+    {
+        using var h = new UiHost();
+        h.Host.SetScreenSize(800, 600);
+        var cam = new SceneObject("Cam").AddComponent<Camera>();
+        cam.orthographic = true;
+        cam.orthographicSize = 5;
+        cam.transform.position = new System.Numerics.Vector3(0, 10, 0);
+        cam.transform.rotation = System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitX, System.MathF.PI / 2);
+        using var env = new LuaEnv();
+        env.Global.Set("cam", cam);
+        var read = env.DoString(Encoding.UTF8.GetBytes("""
+            local ground = Plane.New({ x = 0, y = 1, z = 0 }, 0)
+            local box = cam:GetCameraPlaneBounds(ground)
+            return ground.Normal.y, ground.D, box.size.x, box.size.z
+            """), "plane");
+        var expected = QuelmireGame.VantorExtension.GetCameraPlaneBounds(cam, new System.Numerics.Plane(System.Numerics.Vector3.UnitY, 0));
+        Assert.Equal(new object?[] { 1.0, 0.0, (double)expected.size.X, (double)expected.size.Z }, read);
+        Assert.NotEqual(0f, expected.size.X);
+    }
 }
