@@ -5,9 +5,9 @@ using QuelmireGames.Engine;
 
 namespace QuelmireGames.Lua.UI.Tests;
 
-/// <summary>Rectangles and insets as the scripts read, make and hand them over, on a real wrap list.</summary>
+/// <summary>Rectangles, insets, planes and tween handles as the scripts read, make and hand them over, on real lists, cameras and fades.</summary>
 [Collection(UiCollection.Name)]
-public sealed class RectScriptTests
+public sealed class EngineValueScriptTests
 {
     private static object?[] Parts(Rect r) => new object?[] { (double)r.x, (double)r.y, (double)r.width, (double)r.height };
 
