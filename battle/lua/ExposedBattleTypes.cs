@@ -80,6 +80,12 @@ using QuelmireGames.Lua;
 // views, the slider, sprite animators, configuration, elements and the battle grid.
 [assembly: LuaExposeType(typeof(QuelmireGame.BattleConst))]
 [assembly: LuaExposeType(typeof(QuelmireGame.BattleToLuaData.HeroInfo))]
+// The team list and the floating damage numbers the scripts draw from the summary.
+// Hidden: the battle world makes both for each summary.
+[assembly: LuaExposeType(typeof(QuelmireGame.BattleToLuaData.TeamInfo), Hidden = new[] { "New" })]
+[assembly: LuaExposeType(typeof(QuelmireGame.BattleToLuaData.BattleDamageTipInfo), Hidden = new[] { "New" })]
+// A board position: the board look-ups answer one, the team and skill commands take one the scripts make.
+[assembly: LuaExposeType(typeof(QuelmireGame.BattleCore.Vect2), Members = new[] { "New", "x", "y" })]
 // The unit view base: what the scripts call on any unit (the footprint's debug display, the forced walks).
 [assembly: LuaExposeType(typeof(QuelmireGame.BattleUnit), Members = new[] { "SetDebugColor", "Destroy", "ForceRunAni", "ForceWalkAni" })]
 // Hidden: the view's mesh, shader and skill-effect bookkeeping are the presentation's own.

@@ -30,8 +30,8 @@ public sealed class ProtoModifier : Component
     private LuaTable? m_blockedProtoData;
     private readonly List<ProtoInfo> m_blockedProtoInfos = new();
 
-    /// <summary>The live tool; none when no tool is in the scene (or in a release build).</summary>
-    public static ProtoModifier? Instance { get; private set; }
+    /// <summary>The live tool; none when no tool is in the scene (or in a release build). The scripts may set it too.</summary>
+    public static ProtoModifier? Instance { get; set; }
 
     /// <summary>Whether the build carries the tool; tests stand in for a release build through it.</summary>
     internal static bool developerBuild

@@ -44,6 +44,20 @@ internal static class Marshal
         _ => "the type has no Lua form",
     };
 
+    /// <summary>
+    /// The read of a method's argument: a host object the parameter's declaration says cannot be none (a non-nullable
+    /// reference in annotated code) refuses nil with an argument error; a nullable or unannotated one takes nil as none.
+    /// </summary>
+    public static string? ReadParameter(IParameterSymbol parameter, int index)
+    {
+        var read = Read(parameter.Type, index);
+        var plain = $"{Env}.ArgObject<";
+        return read is not null && read.StartsWith(plain, System.StringComparison.Ordinal) && parameter.NullableAnnotation == NullableAnnotation.NotAnnotated
+            && !(parameter.HasExplicitDefaultValue && parameter.ExplicitDefaultValue is null)
+            ? $"{Env}.ArgRequired<" + read.Substring(plain.Length)
+            : read;
+    }
+
     public static string? Read(ITypeSymbol type, int index) =>
         Read(type, index.ToString(System.Globalization.CultureInfo.InvariantCulture), "f" + index.ToString(System.Globalization.CultureInfo.InvariantCulture));
 

@@ -89,6 +89,15 @@ internal sealed partial class WrapperWriter
 
     private void WriteMethods(string name, string field, bool isStatic, List<IMethodSymbol> overloads)
     {
+        foreach (var form in overloads)
+        {
+            Reached.AddRange(form.Parameters.Select(p => ((ISymbol)form, p.Type)));
+            if (!form.ReturnsVoid && form.MethodKind != MethodKind.Constructor)
+            {
+                Reached.Add((form, form.ReturnType));
+            }
+        }
+
         var selfOffset = isStatic ? 0 : 1;
         Begin(field);
         if (!isStatic)
@@ -342,7 +351,7 @@ internal sealed partial class WrapperWriter
             }
             else
             {
-                _sb.AppendLine($"                    var a{i} = {Marshal.Read(p.Type, index++)};");
+                _sb.AppendLine($"                    var a{i} = {Marshal.ReadParameter(p, index++)};");
                 args.Add(p.RefKind switch { RefKind.Ref => $"ref a{i}", RefKind.In => $"in a{i}", _ => $"a{i}" });
             }
 

@@ -49,6 +49,9 @@ internal sealed partial class WrapperWriter
     /// <summary>The forms no Lua arguments reach, each with the form that takes their arguments first, after <see cref="Write"/>.</summary>
     public List<(IMethodSymbol Form, IMethodSymbol Before)> Unreachable { get; } = new();
 
+    /// <summary>Each written member with a type it hands the scripts or takes from them, after <see cref="Write"/>.</summary>
+    public List<(ISymbol Member, ITypeSymbol Type)> Reached { get; } = new();
+
     private bool IsStruct => _type.TypeKind == TypeKind.Struct;
 
     public string Write()
@@ -85,6 +88,7 @@ internal sealed partial class WrapperWriter
             if (e.Type is INamedTypeSymbol handler && Marshal.IsCarriedCallback(handler) && !(IsStruct && !e.IsStatic))
             {
                 WriteEvent(e, handler);
+                Reached.Add((e, handler));
             }
             else
             {
@@ -140,6 +144,7 @@ internal sealed partial class WrapperWriter
                 if (seenStatic.Add(property.Name))
                 {
                     WriteStaticGetter(property.Name, property.Type);
+                    Reached.Add((property, property.Type));
                 }
             }
         }
@@ -204,6 +209,11 @@ internal sealed partial class WrapperWriter
             return;
         }
 
+        if (getter || setter)
+        {
+            Reached.Add((property, property.Type));
+        }
+
         if (property.IsStatic)
         {
             if (!seenStatic.Add(property.Name))
@@ -254,6 +264,8 @@ internal sealed partial class WrapperWriter
             Drop(field, $"its type {field.Type.ToDisplayString()} does not cross to Lua: {Marshal.Why(field.Type)}");
             return;
         }
+
+        Reached.Add((field, field.Type));
 
         if (field.IsStatic || field.IsConst)
         {

@@ -19,6 +19,16 @@ using QuelmireGames.Lua;
 
 // UI rectangles, so scripts place the elements they move.
 [assembly: LuaExposeType(typeof(RectTransform))]
+// The rectangles and insets those hand out and take: read by their parts, made with New (a layout's padding).
+[assembly: LuaExposeType(typeof(Rect), Members = new[] { "New", "x", "y", "width", "height", "xMin", "yMin", "xMax", "yMax", "size", "Contains" })]
+[assembly: LuaExposeType(typeof(RectOffset))]
+// Boxes, cell boxes, rays and pick results the camera, map and pick look-ups answer and take.
+[assembly: LuaExposeType(typeof(Bounds), Members = new[] { "New", "center", "size", "extents", "min", "max", "Contains" })]
+[assembly: LuaExposeType(typeof(BoundsInt), Members = new[] { "New", "position", "size", "min", "max", "Contains" })]
+[assembly: LuaExposeType(typeof(Ray), Members = new[] { "New", "origin", "direction", "GetPoint" })]
+[assembly: LuaExposeType(typeof(RaycastHit), Members = new[] { "point", "distance", "collider", "transform" })]
+// A running tween's handle: the scripts ask whether it still runs.
+[assembly: LuaExposeType(typeof(TweenHandle), Members = new[] { "IsActive" })]
 
 // The slider's value, which the widgets demo reads when it places what the slider moves.
 [assembly: LuaExposeType(typeof(Slider))]

@@ -34,7 +34,11 @@ using QuelmireGames.Lua;
 [assembly: LuaExposeType(typeof(QuelmireGames.BuiltinConfig), Hidden = new[] { "New", "kResourcePath" })]
 [assembly: LuaExposeType(typeof(QuelmireGame.QualityController))]
 [assembly: LuaExposeType(typeof(QuelmireGame.TimeUtility))]
+// The words of a duration: the scripts make their own for the format, or read the default set.
+[assembly: LuaExposeType(typeof(QuelmireGame.DurationUnits), Members = new[] { "New", "Chinese", "day", "hour", "minute", "second" })]
 [assembly: LuaExposeType(typeof(QuelmireGame.PlayerConstant))]
+// A currency's icon: the bundle and asset names the currency table holds.
+[assembly: LuaExposeType(typeof(QuelmireGame.PlayerConstant.LoadAsset), Members = new[] { "assetBundleName", "assetName" })]
 [assembly: LuaExposeType(typeof(QuelmireGame.Preload))]
 
 // The publisher SDK's records: what the scripts read back (platform, device, user of a log-in) and the purchase

@@ -390,6 +390,14 @@ public sealed partial class LuaEnv
     public static T? ArgObject<T>(LuaState lua, int index) where T : class =>
         FromState(lua).Objects.Get(lua.Handle, index) as T ?? NoObject<T>(lua, index);
 
+    /// <summary>
+    /// An argument the member cannot take as none: nil or nothing is an argument error too, as any value that is not
+    /// a T is, instead of a null reference inside the member.
+    /// </summary>
+    public static T ArgRequired<T>(LuaState lua, int index) where T : class =>
+        FromState(lua).Objects.Get(lua.Handle, index) as T
+        ?? throw ArgError(lua, index, typeof(T).Name + " expected, got " + lua.TypeName(lua.Type(index)));
+
     // Nil for nil or nothing; any other value that is not a T is an argument error.
     private static T? NoObject<T>(LuaState lua, int index) where T : class
     {

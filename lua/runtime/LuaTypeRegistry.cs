@@ -110,6 +110,36 @@ public sealed class LuaExposeTypeAttribute : Attribute
 }
 
 /// <summary>
+/// Lists a host type that reaches the scripts without members of its own, with the reason: the build fails on a
+/// type that an exposed member hands the scripts or takes from them when it is neither exposed nor listed here.
+/// </summary>
+[AttributeUsage(AttributeTargets.Assembly, AllowMultiple = true)]
+public sealed class LuaOpaqueTypeAttribute : Attribute
+{
+    public LuaOpaqueTypeAttribute(Type type, string reason)
+    {
+        Type = type;
+        Reason = reason;
+    }
+
+    public Type Type { get; }
+
+    public string Reason { get; }
+}
+
+/// <summary>
+/// Written by the wrapper generator on each assembly it wraps classes of: one per wrapped class, so the builds of
+/// the assemblies that stand on it know which classes the scripts can already read.
+/// </summary>
+[AttributeUsage(AttributeTargets.Assembly, AllowMultiple = true)]
+public sealed class LuaWrappedTypeAttribute : Attribute
+{
+    public LuaWrappedTypeAttribute(Type type) => Type = type;
+
+    public Type Type { get; }
+}
+
+/// <summary>
 /// Marks a class of generation settings read by the wrapper generator at build: the types in its static list
 /// <c>LuaCallHost</c> are exposed like marked classes, every callback type in its static list
 /// <c>HostCallLua</c> must be one the wrappers can make from a Lua function (the build fails otherwise), and

@@ -12,6 +12,8 @@ using QuelmireGames.Lua;
     nameof(LandMapController.FillChangedPositions),
     "SetViewportCellBounds", "effectInfoCache", "groundTypes", "isFading", "kMissingTileMessage", "kRegionTypeSample", "lastViewportCellBounds", "tileDataManagers",
 })]
+// What a cell's asset look-up answers: the asset and how it is loaded.
+[assembly: LuaExposeType(typeof(LandMapTileAssetInfo), Members = new[] { "asset", "loadType", "IsValid" })]
 [assembly: LuaExposeType(typeof(LandMapLuaExtensions))]
 [assembly: LuaExposeType(typeof(QuelmireGames.Lua.Map.LandMapMonsterLuaExtensions))]
 // The debug view: the scripts move its centre through the extension's SetCenter, its object form included.

@@ -123,6 +123,52 @@ public sealed class ScriptReachTests
     }
 
     [Fact]
+    public void The_summary_team_list_and_damage_numbers_read_field_by_field_from_the_scripts_in_the_running_battle()
+    {
+        using var game = new Game("quelmire-script-reach-summary", DemoStart.Battle);
+        game.Until(() => BattleState() == "fighting", 1200, "the battle did not start");
+        var data = BattleWorld.Instance!.toLuaData;
+        game.Until(() => data.teamDic.Count > 0 && data.damageTips.Count > 0, 3000, "the battle drew no team list or damage number");
+
+        // Read in the same frame on both sides: every entry, every field.
+        var read = Game.Lua("""
+            local d = BattleWorld.Instance.toLuaData
+            local teams = {}
+            for key, t in pairs(d.teamDic) do
+              teams[#teams + 1] = string.format("%d=%d|%d|%s|%s|%s|%s|%s", key, t.id, t.contribution, tostring(t.icon),
+                tostring(t.guildName), tostring(t.playerName), tostring(t.isAttacker), tostring(t.isBuilding))
+            end
+            table.sort(teams)
+            local tips = {}
+            for i, tip in ipairs(d.damageTips) do
+              tips[i] = string.format("%.3f,%.3f,%.3f|%d|%d", tip.position.x, tip.position.y, tip.position.z, tip.type, tip.value)
+            end
+            return table.concat(teams, "\n"), table.concat(tips, "\n")
+            """);
+        static string Text(string? s) => s ?? "nil";
+        static string Bool(bool b) => b ? "true" : "false";
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        var teams = data.teamDic.Select(p => string.Create(inv, $"{p.Key}={p.Value.id}|{p.Value.contribution}|{Text(p.Value.icon)}|{Text(p.Value.guildName)}|{Text(p.Value.playerName)}|{Bool(p.Value.isAttacker)}|{Bool(p.Value.isBuilding)}"))
+            .OrderBy(t => t, StringComparer.Ordinal);
+        var tips = data.damageTips.Select(t => string.Create(inv, $"{(double)t.position.X:F3},{(double)t.position.Y:F3},{(double)t.position.Z:F3}|{t.type}|{t.value}"));
+        Assert.Equal(string.Join("\n", teams), read[0]);
+        Assert.Equal(string.Join("\n", tips), read[1]);
+        // The entries carry the battle's own values, not defaults.
+        Assert.Contains(data.teamDic.Values, t => t.playerName is not null);
+        Assert.Contains(data.damageTips, t => t.value != 0);
+
+        // A board position the driver answers, and one the scripts make.
+        var board = BattleCore.BattleCore.Instance.TransformTeamLocationToBoardPosition(1, true, Camp.Enemy);
+        var position = Game.Lua("""
+            local p = BattleCore.Instance:TransformTeamLocationToBoardPosition(1, true, 1)
+            local made = Vect2.New(1.5, -2)
+            made.y = 3
+            return p.x, p.y, made.x, made.y
+            """);
+        Assert.Equal(new object?[] { (double)board.x, (double)board.y, 1.5, 3.0 }, position);
+    }
+
+    [Fact]
     public void The_game_manager_shows_what_its_bindings_list_and_the_open_panel_its_canvas_group_and_injections()
     {
         using var game = new Game("quelmire-script-reach-city", DemoStart.City);
@@ -194,5 +240,16 @@ public sealed class ScriptReachTests
             return wolf.order, valid, wolf.isDead
             """);
         Assert.Equal(new object?[] { 0L, true, true }, reach);
+
+        // A cell's asset answer: the asset and how it loads, as the controller gives them.
+        var drawn = Enumerable.Range(-8, 17).SelectMany(dx => Enumerable.Range(-8, 17).Select(dy => new Vector3Int(cell.x + dx, cell.y + dy, 0)))
+            .First(c => controller.GetAssetInfo(c).IsValid);
+        var asked = controller.GetAssetInfo(drawn);
+        LuaManager.global!.Set("ASKED", asked.asset);
+        var answer = Game.Lua($$"""
+            local info = LandMapController.allControllers[1]:GetAssetInfo({ x = {{drawn.x}}, y = {{drawn.y}}, z = 0 })
+            return info.asset == ASKED, info.loadType, info.IsValid
+            """);
+        Assert.Equal(new object?[] { true, (long)asked.loadType, true }, answer);
     }
 }

@@ -1,5 +1,8 @@
 using System;
 
+// The callback test checks that objects of a class without wrappers still reach the scripts as host objects.
+[assembly: QuelmireGames.Lua.LuaOpaqueType(typeof(QuelmireGames.Lua.Tests.ProbeTarget), "the probe's object without wrappers of its own")]
+
 namespace QuelmireGames.Lua.Tests;
 
 /// <summary>A host-side shape the scripts may hand over.</summary>

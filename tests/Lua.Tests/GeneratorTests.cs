@@ -184,7 +184,7 @@ public sealed class GeneratorTests
     [InlineData("public void F(int? a) { } public void F(string a, int b = 0) { }")]
     public void Forms_that_lua_values_tell_apart_build(string members)
     {
-        var source = "using QuelmireGames.Lua; namespace Sample; public class Base { } public sealed class Derived : Base { } [LuaExposed] public sealed class Twin { " + members + " }";
+        var source = "using QuelmireGames.Lua; namespace Sample; [LuaExposed] public class Base { } public sealed class Derived : Base { } [LuaExposed] public sealed class Twin { " + members + " }";
         var (_, _, output) = Run(source, "LuaWrap_Sample_Twin.g.cs", out var diagnostics);
         Assert.DoesNotContain(diagnostics, d => d.Severity == DiagnosticSeverity.Error);
         Assert.Empty(output.GetDiagnostics().Where(d => d.Severity == DiagnosticSeverity.Error));
@@ -206,5 +206,70 @@ public sealed class GeneratorTests
         var (wrapper, _, _) = Run(source, "LuaWrap_Sample_Twin.g.cs", out var diagnostics);
         Assert.DoesNotContain(diagnostics, d => d.Id == "QLUA003");
         Assert.DoesNotContain("ArgLong", wrapper, StringComparison.Ordinal);
+    }
+    private const string OpaqueSample = """
+        namespace Sample;
+        public sealed class Hidden { }
+        public struct Point { public int x; }
+        public class Shown { }
+        public sealed class ShownChild : Shown { }
+        public sealed class Listed { }
+        [LuaExposed] public sealed class ShownWrap { }
+        """;
+
+    [Theory]
+    [InlineData("public Hidden Get() => new();", "Sample.Hidden")]
+    [InlineData("public void Take(Hidden h) { }", "Sample.Hidden")]
+    [InlineData("public Point point;", "Sample.Point")]
+    [InlineData("public System.Collections.Generic.List<Hidden> items = new();", "Sample.Hidden")]
+    [InlineData("public System.Collections.Generic.Dictionary<int, Point> byId = new();", "Sample.Point")]
+    [InlineData("public Hidden[] all = new Hidden[0];", "Sample.Hidden")]
+    [InlineData("public event System.Action<Hidden>? changed;", "Sample.Hidden")]
+    [InlineData("public static Hidden? Shared { get; set; }", "Sample.Hidden")]
+    public void A_type_the_scripts_get_without_members_fails_the_build_by_name(string member, string type)
+    {
+        var source = "using QuelmireGames.Lua;" + OpaqueSample + "[LuaExposed] public sealed class Host { " + member + " }";
+        Run(source, "LuaWrap_Sample_Host.g.cs", out var diagnostics);
+        var error = Assert.Single(diagnostics, d => d.Id == "QLUA004");
+        Assert.Equal(DiagnosticSeverity.Error, error.Severity);
+        Assert.Contains("hands the scripts " + type + ",", error.GetMessage(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("public ShownWrap Get() => new();")]
+    [InlineData("public ShownChild child = new();")]
+    [InlineData("public Listed Get() => new();")]
+    [InlineData("public System.Collections.Generic.List<Listed> items = new();")]
+    [InlineData("public IProbe? probe;")]
+    [InlineData("public int count; public string name = \"\"; public System.Numerics.Vector3 at; public LuaTable? t; public System.Collections.Generic.List<int> ids = new();")]
+    public void Types_the_scripts_read_or_that_are_listed_with_a_reason_build(string member)
+    {
+        var source = """
+            using QuelmireGames.Lua;
+            [assembly: LuaOpaqueType(typeof(Sample.Listed), "handed back as it came")]
+            [assembly: LuaExposeType(typeof(Sample.Shown))]
+            """ + OpaqueSample + "public interface IProbe { } [LuaExposed] public sealed class Host { " + member + " }";
+        Run(source, "LuaWrap_Sample_Host.g.cs", out var diagnostics);
+        Assert.DoesNotContain(diagnostics, d => d.Id == "QLUA004");
+    }
+
+    [Fact]
+    public void Wrapped_classes_are_named_on_the_assembly_for_the_builds_above_it()
+    {
+        var (_, _, output) = Run();
+        var wrapped = output.Assembly.GetAttributes().Where(a => a.AttributeClass?.Name == "LuaWrappedTypeAttribute")
+            .Select(a => a.ConstructorArguments[0].Value?.ToString());
+        Assert.Contains("Sample.Counter", wrapped);
+    }
+
+    [Theory]
+    [InlineData("public void F(Counter c) { }", "ArgRequired<global::Sample.Counter>")]
+    [InlineData("public void F(Counter? c) { }", "ArgObject<global::Sample.Counter>")]
+    [InlineData("public void F(Counter? c = null) { }", "ArgObject<global::Sample.Counter>")]
+    public void An_argument_declared_never_none_refuses_nil(string member, string read)
+    {
+        var source = "using QuelmireGames.Lua; namespace Sample; [LuaExposed] public sealed class Counter { } [LuaExposed] public sealed class Host { " + member + " }";
+        var (wrapper, _, _) = Run(source, "LuaWrap_Sample_Host.g.cs", out _);
+        Assert.Contains("var a0 = global::QuelmireGames.Lua.LuaEnv." + read + "(lua, 2)", wrapper, StringComparison.Ordinal);
     }
 }

@@ -110,4 +110,30 @@ public sealed class ProtoModifierTests : IDisposable
             """, "test");
         Assert.Equal("ChatSpeak", held![0]);
     }
+    [Fact]
+    public void Scripts_set_the_instance_to_another_tool_and_to_none()
+    {
+        var other = new SceneObject("Other").AddComponent<ProtoModifier>();
+        // A second tool takes the instance as it wakes; the scripts start from the first.
+        ProtoModifier.Instance = _tool;
+        try
+        {
+            LuaManager.global!.Set("other", other);
+            var seen = LuaManager.DoString("""
+                local first = ProtoModifier.Instance
+                ProtoModifier.Instance = other
+                local swapped = ProtoModifier.Instance == other
+                ProtoModifier.Instance = nil
+                local cleared = ProtoModifier.Instance == nil
+                ProtoModifier.Instance = first
+                return swapped, cleared
+                """, "instance");
+            Assert.Equal(new object?[] { true, true }, seen);
+            Assert.Same(_tool, ProtoModifier.Instance);
+        }
+        finally
+        {
+            EngineObject.DestroyImmediate(other.sceneObject);
+        }
+    }
 }

@@ -26,6 +26,30 @@ public sealed class ScriptApiTests : IDisposable
         Assert.Equal(0.5f, go.transform.localScale.Z);
     }
 
+    [Theory]
+    [InlineData("so:AddComponent(nil)", "bad argument #2 (Type expected, got nil)")]
+    [InlineData("so:AddComponent({})", "bad argument #2 (Type expected, got table)")]
+    [InlineData("so:AddComponent(3)", "bad argument #2 (Type expected, got number)")]
+    [InlineData("so.transform:SetParent(nil, false)", null)]
+    [InlineData("so:GetComponent(nil)", "bad argument #2 (Type expected, got nil)")]
+    public void An_argument_a_member_cannot_take_as_none_is_refused_by_name_and_one_it_can_is_taken(string call, string? error)
+    {
+        var so = new SceneObject("Taker");
+        LuaManager.global!.Set("so", so);
+        var (ok, message) = ((bool)_host.Eval($"(function() local ok, e = pcall(function() {call} end) return ok end)()")!,
+            _host.Eval($"(function() local ok, e = pcall(function() {call} end) return tostring(e) end)()") as string);
+        if (error is null)
+        {
+            Assert.True(ok, message);
+        }
+        else
+        {
+            Assert.False(ok);
+            Assert.Contains(error, message, StringComparison.Ordinal);
+            Assert.DoesNotContain("NullReferenceException", message, StringComparison.Ordinal);
+        }
+    }
+
     [Fact]
     public void A_missing_transform_raises_a_null_reference_at_the_calling_line()
     {

@@ -66,5 +66,7 @@ using QuelmireGames.Lua;
 // The generic ray casts take the handler's interface as a type argument the scripts cannot name; they use the
 // forms that take the event kind by name.
 [assembly: LuaExposeType(typeof(QuelmireGame.VantorExtension), Hidden = new[] { "s_ViewportCorners", "s_StringBuilder", "ExecuteSecondRaycast`1", "GetClickReceiver`1", "RaycastTarget`1", "RaycastTarget`2" })]
+// The plane the camera-bounds look-up takes: the scripts make one from its normal and distance.
+[assembly: LuaExposeType(typeof(System.Numerics.Plane), Members = new[] { "New", "Normal", "D" })]
 [assembly: LuaExposeType(typeof(QuelmireGameCore.UIExtension))]
 [assembly: LuaExposeType(typeof(QuelmireGames.TweenixModuleMesh))]

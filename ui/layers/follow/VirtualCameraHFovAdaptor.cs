@@ -35,7 +35,7 @@ public sealed class VirtualCameraHFovAdaptor : CameraHFovBaseAdaptor
 public static class UILuaExtensions
 {
     /// <summary>The follower's screen offset from two numbers.</summary>
-    public static void SetOffset(UIFollow follow, float x, float y)
+    public static void SetOffset(UIFollow? follow, float x, float y)
     {
         if (follow is not null)
         {

@@ -1,0 +1,5 @@
+using QuelmireGames.Lua;
+
+// UI types that exposed members hand the scripts, or take from them, without members of their own; the build
+// names any other such type. Each line says why the scripts need no more of it.
+[assembly: LuaOpaqueType(typeof(QuelmireGame.UI.GreyInfo), "an image's stored colours while greyed: the control restores them itself")]
