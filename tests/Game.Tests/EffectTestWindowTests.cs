@@ -73,7 +73,7 @@ public sealed class EffectTestWindowTests
     [WindowFact("xdotool", "import")]
     public void An_aim_let_go_out_of_reach_shows_the_tip_over_the_reach_and_f_calls_it_off_from_under_the_cover()
     {
-        var folder = GameProcess.FreshFolder("quelmire-effect-test-window");
+        var folder = GameProcess.FreshFolder("effect-test-window");
         using var game = new GameProcess(Path.Combine(folder, "data"), "--effect-test --frames 100000");
         var shot = Path.Combine(folder, "screen.png");
         Assert.True(BattleShown(game.ScreenUntil(shot, BattleShown, StartWait)), "the effect test never showed its battle: " + game.Output);
