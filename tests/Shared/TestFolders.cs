@@ -6,8 +6,8 @@ namespace QuelmireTesting;
 /// <summary>
 /// Where tests keep their files. Each test process gets a folder of its own under the temporary folder (a random
 /// name, so two runs on one machine, from one clone or two, never share data folders, locks or logs), and each test
-/// a fresh folder inside it. The process's folder is removed when the process ends; with
-/// <c>QUELMIRE_KEEP_TEST_FILES</c> set it stays, pictures included, to look at.
+/// a fresh folder inside it. The process's folder is removed when the process ends (or by the next run when the process
+/// was stopped first); with <c>QUELMIRE_KEEP_TEST_FILES</c> set it stays, pictures included, to look at.
 /// </summary>
 internal static class TestFolders
 {
@@ -47,9 +47,44 @@ internal static class TestFolders
 
     private static string MakeRunFolder()
     {
-        var name = typeof(TestFolders).Assembly.GetName().Name;
-        var folder = Directory.CreateTempSubdirectory("quelmire-" + name + "-").FullName;
+        var prefix = "quelmire-" + typeof(TestFolders).Assembly.GetName().Name + "-";
+        RemoveLeftOvers(prefix);
+        var folder = Directory.CreateTempSubdirectory(prefix + Environment.ProcessId + "-").FullName;
         AppDomain.CurrentDomain.ProcessExit += (_, _) => Remove(folder);
         return folder;
+    }
+
+    /// <summary>
+    /// The folders of earlier runs of these tests whose process has ended: a test host that is stopped before it
+    /// has removed its folder (or killed) leaves it behind.
+    /// </summary>
+    private static void RemoveLeftOvers(string prefix)
+    {
+        foreach (var folder in Directory.EnumerateDirectories(Path.GetTempPath(), prefix + "*"))
+        {
+            var rest = Path.GetFileName(folder)[prefix.Length..];
+            var dash = rest.IndexOf('-', StringComparison.Ordinal);
+            if (dash > 0 && int.TryParse(rest[..dash], out var pid) && !IsRunning(pid))
+            {
+                Remove(folder);
+            }
+        }
+    }
+
+    private static bool IsRunning(int pid)
+    {
+        try
+        {
+            using var process = System.Diagnostics.Process.GetProcessById(pid);
+            return !process.HasExited;
+        }
+        catch (ArgumentException)
+        {
+            return false;
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
+        }
     }
 }
