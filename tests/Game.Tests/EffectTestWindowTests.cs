@@ -6,7 +6,8 @@ namespace QuelmireGame.Tests;
 /// <summary>
 /// The effect test scene as a developer meets it in the window: keys pick Marsh Fire and show its reach, the input
 /// tool drags the aim far out of reach and lets go, and the screen shows the battle's tip over the reach; F calls the
-/// aim off and the field comes out from under the cover. The pictures stay in the test's temporary folder.
+/// aim off and the field comes out from under the cover. The pictures go to the test's folder in the run's own, kept
+/// when QUELMIRE_KEEP_TEST_FILES is set.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class EffectTestWindowTests
