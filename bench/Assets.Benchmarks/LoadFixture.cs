@@ -13,7 +13,7 @@ public sealed class LoadFixture : IDisposable
 
     public LoadFixture()
     {
-        _folder = Path.Combine(Path.GetTempPath(), "quelmire-asset-bench", Guid.NewGuid().ToString("N"));
+        _folder = Directory.CreateTempSubdirectory("quelmire-asset-bench-").FullName;
         var settings = new EngineSettings { contentRoot = Path.Combine(_folder, "content"), persistentDataPath = Path.Combine(_folder, "data") };
         Host = new EngineHost(settings, Clock);
         var streaming = settings.effectiveStreamingAssetsPath;

@@ -23,7 +23,7 @@ public static class RoundTripRun
     public static int Run(int trips)
     {
         var clock = new ManualClock();
-        var settings = new EngineSettings { persistentDataPath = Path.Combine(Path.GetTempPath(), "quelmire-round-trip-bench") };
+        var settings = new EngineSettings { persistentDataPath = Directory.CreateTempSubdirectory("quelmire-round-trip-bench-").FullName };
         using var host = new EngineHost(settings, clock);
         host.InputSource = new TapInjector(null);
         Program.Boot(host);

@@ -26,7 +26,7 @@ public static class StartupRun
             return 2;
         }
 
-        var data = Path.Combine(Path.GetTempPath(), "quelmire-startup-bench");
+        var data = Directory.CreateTempSubdirectory("quelmire-startup-bench-").FullName;
         var times = new List<double>();
         var processor = new List<double>();
         for (var i = 0; i <= runs; i++)

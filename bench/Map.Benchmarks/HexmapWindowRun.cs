@@ -22,7 +22,7 @@ public static class HexmapWindowRun
     {
         using var window = RaylibWindow.Open(1280, 720, "hexmap benchmark");
         var clock = new ManualClock();
-        using var host = new EngineHost(new EngineSettings { persistentDataPath = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "quelmire-hexmap-bench") }, clock);
+        using var host = new EngineHost(new EngineSettings { persistentDataPath = System.IO.Directory.CreateTempSubdirectory("quelmire-hexmap-bench-").FullName }, clock);
         window.Attach(host);
         var timed = new TimedFrameRenderer(host.Renderer);
         host.Renderer = timed;

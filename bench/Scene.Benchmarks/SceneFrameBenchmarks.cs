@@ -26,7 +26,7 @@ public class SceneFrameBenchmarks
     {
         _window = RaylibWindow.Open(1280, 720, "scene benchmark");
         _clock = new ManualClock();
-        _host = new EngineHost(new EngineSettings { persistentDataPath = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "quelmire-scene-bench") }, _clock);
+        _host = new EngineHost(new EngineSettings { persistentDataPath = System.IO.Directory.CreateTempSubdirectory("quelmire-scene-bench-").FullName }, _clock);
         _window.Attach(_host);
         _host.TargetFrameRate = -1;
         _scene = new SpriteScene(2000, ParticleSystems, 200);

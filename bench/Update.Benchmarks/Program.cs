@@ -12,7 +12,7 @@ using System.Threading.Tasks;
 using QuelmireGames;
 
 var megabytes = args.Length > 0 ? int.Parse(args[0], System.Globalization.CultureInfo.InvariantCulture) : 200;
-var folder = Path.Combine(Path.GetTempPath(), "quelmire-update-bench", Guid.NewGuid().ToString("N"));
+var folder = Directory.CreateTempSubdirectory("quelmire-update-bench-").FullName;
 Directory.CreateDirectory(folder);
 try
 {

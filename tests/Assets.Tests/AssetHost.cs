@@ -27,7 +27,7 @@ public sealed class AssetHost : IDisposable
 
     public AssetHost(string version = "1.0.0")
     {
-        Folder = Path.Combine(Path.GetTempPath(), "quelmire-asset-tests", Guid.NewGuid().ToString("N"));
+        Folder = TestFolders.NewPath("asset-tests");
         Directory.CreateDirectory(Folder);
         Settings = new EngineSettings
         {

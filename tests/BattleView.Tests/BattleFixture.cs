@@ -183,7 +183,7 @@ public sealed class BattleHost : IDisposable
     /// <param name="driver">The core the world drives; none gives the counting stand-in.</param>
     public BattleHost(bool withWorld = true, IBattleCoreDriver? driver = null)
     {
-        Folder = Path.Combine(Path.GetTempPath(), "quelmire-bview-tests", Guid.NewGuid().ToString("N"));
+        Folder = TestFolders.NewPath("bview-tests");
         Host = new EngineHost(new EngineSettings
         {
             contentRoot = Path.Combine(Folder, "content"),

@@ -23,7 +23,7 @@ public sealed class SetupBehaviourTests
     [Fact]
     public void The_scene_set_up_turns_vsync_off_and_makes_the_battle_core_read_the_presentations_tables()
     {
-        var folder = Path.Combine(Path.GetTempPath(), "quelmire-setup-tests", Guid.NewGuid().ToString("N"));
+        var folder = TestFolders.NewPath("setup-tests");
         var content = Path.Combine(folder, "demo");
         Directory.CreateDirectory(Path.Combine(content, "battle"));
         File.WriteAllText(Path.Combine(content, "battle", "Table.json"), "{\"rows\": 1}");

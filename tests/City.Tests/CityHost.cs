@@ -21,7 +21,7 @@ public sealed class CityHost : IDisposable
     public CityHost(string? folder = null)
     {
         m_KeepFolder = folder is not null;
-        Folder = folder ?? Path.Combine(Path.GetTempPath(), "quelmire-city-tests", Guid.NewGuid().ToString("N"));
+        Folder = folder ?? TestFolders.NewPath("city-tests");
         Time = new FixedTimeProvider(new DateTimeOffset(2026, 1, 1, 0, 0, 0, TimeSpan.Zero));
         Host = new EngineHost(new EngineSettings
         {

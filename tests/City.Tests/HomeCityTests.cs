@@ -83,7 +83,7 @@ public sealed class HomeCityTests
     [Fact]
     public void A_confirmed_building_stands_where_it_was_after_a_save_and_a_restart()
     {
-        var folder = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "quelmire-city-tests", System.Guid.NewGuid().ToString("N"));
+        var folder = TestFolders.NewPath("city-tests");
         Vector3 where;
         int id;
         using (var h = new CityHost(folder))
@@ -125,7 +125,7 @@ public sealed class HomeCityTests
     [InlineData(15)]
     public void A_reloaded_building_shows_its_title_on_select_as_before_the_restart(int builtForSeconds)
     {
-        var folder = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "quelmire-city-tests", System.Guid.NewGuid().ToString("N"));
+        var folder = TestFolders.NewPath("city-tests");
         int id;
         (bool, float, string) before;
         using (var h = new CityHost(folder))

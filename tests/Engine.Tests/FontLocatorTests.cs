@@ -7,7 +7,7 @@ namespace QuelmireGames.Engine.Tests;
 /// <summary>The documented face is found by its file in the font folders, without starting fontconfig's tool.</summary>
 public sealed class FontLocatorTests : IDisposable
 {
-    private readonly string _root = Path.Combine(Path.GetTempPath(), "quelmire-font-folders-" + Guid.NewGuid().ToString("N"));
+    private readonly string _root = TestFolders.NewPath("font-folders");
 
     public void Dispose()
     {

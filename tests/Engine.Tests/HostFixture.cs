@@ -16,7 +16,7 @@ public sealed class TestHost : IDisposable
 {
     public TestHost(string? contentRoot = null)
     {
-        Folder = Path.Combine(Path.GetTempPath(), "quelmire-tests", Guid.NewGuid().ToString("N"));
+        Folder = TestFolders.NewPath("tests");
         Directory.CreateDirectory(Folder);
         var settings = new EngineSettings
         {

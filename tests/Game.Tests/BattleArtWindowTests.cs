@@ -41,11 +41,12 @@ public sealed class BattleArtWindowTests
     [WindowFact]
     public void Soldiers_buildings_smoke_and_a_trail_show_in_the_window()
     {
-        var shot = Path.Combine(Path.GetTempPath(), "quelmire-battle-art.png");
+        var shot = TestFolders.File("battle-art.png");
         File.Delete(shot);
         using var window = RaylibWindow.Open(800, 450, "battle art");
         var clock = new ManualClock();
-        using var host = new EngineHost(new EngineSettings { persistentDataPath = Path.Combine(Path.GetTempPath(), "quelmire-art-window") }, clock);
+        using var testHost = new TestHost("art-window", null, clock);
+        var host = testHost.Host;
         window.Attach(host);
 
         var cameraObject = new SceneObject("Main Camera") { tag = Camera.MainCameraTag };

@@ -23,10 +23,12 @@ public sealed class BattleDemoTests
     {
         public readonly ManualClock Clock = new();
         public readonly EngineHost Host;
+        private readonly TestHost _test;
 
         public Game(string name, DemoStart start = DemoStart.Battle)
         {
-            Host = new EngineHost(new EngineSettings { persistentDataPath = Path.Combine(Path.GetTempPath(), name) }, Clock);
+            _test = new TestHost(name, null, Clock);
+            Host = _test.Host;
             Taps = new TapInjector(null);
             Host.InputSource = Taps;
             Program.Boot(Host);
@@ -40,14 +42,7 @@ public sealed class BattleDemoTests
         /// <summary>The demo battle's state in the scripts; empty until the scripts run.</summary>
         public string ScriptState => LuaManager.DoString("return require('game.DemoBattle').State()", "state")?[0] as string ?? string.Empty;
 
-        public void Step(int frames = 1)
-        {
-            for (var i = 0; i < frames; i++)
-            {
-                Clock.Advance(0.02);
-                Host.RunFrame();
-            }
-        }
+        public void Step(int frames = 1) => _test.Step(frames, 0.02);
 
         /// <summary>Steps until the scripts report the state, at most the given frames; the frames it took.</summary>
         public int Until(string state, int maxFrames)
@@ -78,7 +73,7 @@ public sealed class BattleDemoTests
 
         public void Dispose()
         {
-            Host.Dispose();
+            _test.Dispose();
             ForgetBattle();
         }
     }
@@ -100,7 +95,7 @@ public sealed class BattleDemoTests
     [Fact]
     public void The_scripts_set_the_battle_up_start_it_and_see_its_result_then_fight_it_again()
     {
-        using var game = new Game("quelmire-battle-demo-test");
+        using var game = new Game("battle-demo-test");
         game.Until("deploying", 600);
         game.Step(2);
         var core = BattleCore.BattleCore.Instance;
@@ -144,7 +139,7 @@ public sealed class BattleDemoTests
     [InlineData(DemoStart.City, SceneFlowDemo.CityLevel)]
     public void Once_over_the_battle_returns_to_the_scene_it_was_entered_from_and_a_run_started_in_it_goes_to_the_city(DemoStart start, string back)
     {
-        using var game = new Game("quelmire-battle-return-" + start, start);
+        using var game = new Game("battle-return-" + start, start);
         if (start != DemoStart.Battle)
         {
             game.Step(30);
@@ -178,7 +173,7 @@ public sealed class BattleDemoTests
         BattleDemoHud.MeasureFromCoreFrame = 80;
         try
         {
-            using var game = new Game("quelmire-measure-test");
+            using var game = new Game("measure-test");
             TapInjector.Current = game.Taps;
             for (var frames = 0; frames < 12000 && BattleDemoHud.Measurement is null; frames++)
             {
@@ -206,7 +201,7 @@ public sealed class BattleDemoTests
     {
         var core = new CoreAllocationMeter(CoreDriver.Default);
         BattleWorld.DriverForNextWorld = core;
-        using var game = new Game("quelmire-battle-alloc-test");
+        using var game = new Game("battle-alloc-test");
         // The first battle fills the pools, lists and tables to their high-water mark and walks every path once; the
         // second is measured, from the first clashes on.
         game.Until("ended", 6000);
@@ -239,11 +234,12 @@ public sealed class BattleDemoWindowTests
     [WindowFact]
     public void The_demo_battle_draws_its_armies_and_bars_in_a_window()
     {
-        var settings = new EngineSettings { persistentDataPath = Path.Combine(Path.GetTempPath(), "quelmire-battle-window-test") };
-        var shot = Path.Combine(Path.GetTempPath(), "quelmire-battle-window-test.png");
+        var settings = new EngineSettings();
+        var shot = TestFolders.File("battle-window-test.png");
         File.Delete(shot);
         using var window = QuelmireGames.Engine.Raylib.RaylibWindow.Open(640, 360, "battle window test");
-        using var host = new EngineHost(settings, new SystemClock(), window.Renderer, window.Gui);
+        using var testHost = new TestHost("battle-window-test", settings, new SystemClock(), window.Renderer, window.Gui);
+        var host = testHost.Host;
         window.Attach(host);
         try
         {

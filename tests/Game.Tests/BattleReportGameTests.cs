@@ -11,18 +11,16 @@ namespace QuelmireGame.Tests;
 /// <summary>The game booted headless once, its scripts running, its log system writing warnings too.</summary>
 public sealed class ReportGame : IDisposable
 {
-    public readonly string Data = Path.Combine(Path.GetTempPath(), "quelmire-battle-report-test-" + Environment.ProcessId);
+    public readonly string Data;
     public readonly ManualClock Clock = new();
     public readonly EngineHost Host;
+    private readonly TestHost _test;
 
     public ReportGame()
     {
-        if (Directory.Exists(Data))
-        {
-            Directory.Delete(Data, true);
-        }
-
-        Host = new EngineHost(new EngineSettings { persistentDataPath = Data }, Clock);
+        _test = new TestHost("battle-report-test", null, Clock);
+        Host = _test.Host;
+        Data = _test.Folder;
         Program.Boot(Host);
         SceneFlowDemo.Install(Host, DemoStart.City);
         for (var i = 0; i < 600 && LuaManager.DoString("return Event ~= nil", "ready")?[0] is not true; i++)
@@ -37,11 +35,7 @@ public sealed class ReportGame : IDisposable
 
     public string Reports => Path.Combine(Data, "BattleReport");
 
-    public void Step()
-    {
-        Clock.Advance(1.0 / 60);
-        Host.RunFrame();
-    }
+    public void Step() => _test.Step();
 
     /// <summary>Runs a chunk with the given text in the global <c>given</c>; its results.</summary>
     public object?[] Lua(string chunk, string given = "")
@@ -77,7 +71,7 @@ public sealed class ReportGame : IDisposable
 
     public void Dispose()
     {
-        Host.Dispose();
+        _test.Dispose();
         BattleDemoTests.ForgetBattle();
     }
 }

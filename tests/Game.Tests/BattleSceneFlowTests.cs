@@ -19,8 +19,9 @@ public sealed class BattleSceneFlowTests
     public void Start_battle_shows_the_battle_in_its_own_scene_and_returns_after_victory(DemoStart start, string startLevel)
     {
         var clock = new ManualClock();
-        var settings = new EngineSettings { persistentDataPath = Path.Combine(Path.GetTempPath(), "quelmire-battle-flow-" + start) };
-        using var host = new EngineHost(settings, clock);
+        var settings = new EngineSettings();
+        using var testHost = new TestHost("battle-flow-" + start, settings, clock);
+        var host = testHost.Host;
         var taps = new TapInjector(null);
         host.InputSource = taps;
         try
@@ -90,7 +91,8 @@ public sealed class CompositionRootTests
     [Fact]
     public void Booting_installs_the_preload_store_as_the_battle_cores_table_reader()
     {
-        using var host = new EngineHost(new EngineSettings { persistentDataPath = Path.Combine(Path.GetTempPath(), "quelmire-root-test") }, new ManualClock());
+        using var testHost = new TestHost("root-test", null, new ManualClock());
+        var host = testHost.Host;
         Program.Boot(host);
         Assert.IsType<PreloadConfigReader>(QuelmireGame.BattleCore.CoreConfigManager.Instance.Reader);
         var name = "Root_" + System.Guid.NewGuid().ToString("N");

@@ -63,7 +63,7 @@ public sealed class BattleSoundsGameTests
             }
         }
 
-        var name = "quelmire-battle-sounds-" + Guid.NewGuid().ToString("N");
+        var name = "battle-sounds";
         EngineLogger.logMessageReceived += OnLog;
         NotedBattleSounds noted;
         try
@@ -88,10 +88,6 @@ public sealed class BattleSoundsGameTests
         finally
         {
             EngineLogger.logMessageReceived -= OnLog;
-            if (Directory.Exists(Path.Combine(Path.GetTempPath(), name)))
-            {
-                Directory.Delete(Path.Combine(Path.GetTempPath(), name), true);
-            }
         }
 
         var names = new SortedSet<string>(StringComparer.Ordinal);
@@ -149,7 +145,6 @@ public sealed class BattleSoundsGameTests
     public void In_the_window_the_captain_s_line_at_the_start_of_the_fight_is_heard_over_the_battle_music()
     {
         TestNeeds.Require("parec");
-        var settings = new EngineSettings { persistentDataPath = Path.Combine(Path.GetTempPath(), "quelmire-battle-heard-" + Guid.NewGuid().ToString("N")) };
         using var recorder = new MonitorRecorder(Rate);
         if (!recorder.WaitForData(TimeSpan.FromSeconds(10)))
         {
@@ -159,38 +154,30 @@ public sealed class BattleSoundsGameTests
 
         Listener listener;
         NotedBattleSounds noted;
-        try
+        using (var window = RaylibWindow.Open(1280, 720, "battle sounds test"))
         {
-            using (var window = RaylibWindow.Open(1280, 720, "battle sounds test"))
+            using var test = new TestHost("battle-heard", null, new SystemClock(), window.Renderer, window.Gui);
+            var host = test.Host;
+            host.TargetFrameRate = 60;
+            window.Attach(host);
+            Assert.True(host.Audio.isAudible, (host.Audio.device as RaylibAudioDevice)?.unavailableReason);
+            Program.Boot(host);
+            noted = new NotedBattleSounds(BattleWorld.Sounds) { Clock = () => recorder.Now };
+            BattleWorld.Sounds = noted;
+            try
             {
-                using var host = new EngineHost(settings, new SystemClock(), window.Renderer, window.Gui) { TargetFrameRate = 60 };
-                window.Attach(host);
-                Assert.True(host.Audio.isAudible, (host.Audio.device as RaylibAudioDevice)?.unavailableReason);
-                Program.Boot(host);
-                noted = new NotedBattleSounds(BattleWorld.Sounds) { Clock = () => recorder.Now };
-                BattleWorld.Sounds = noted;
-                try
-                {
-                    SceneFlowDemo.Install(host, DemoStart.Battle);
-                    var listenerObject = new SceneObject("listener");
-                    host.Scenes.DontDestroyOnLoad(listenerObject);
-                    listener = listenerObject.AddComponent<Listener>();
-                    listener.Recorder = recorder;
-                    listener.Sounds = noted;
-                    window.Run(host, maxFrames: 60 * 90);
-                }
-                finally
-                {
-                    BattleWorld.Sounds = AudioManagerBattleSounds.Instance;
-                    BattleDemoTests.ForgetBattle();
-                }
+                SceneFlowDemo.Install(host, DemoStart.Battle);
+                var listenerObject = new SceneObject("listener");
+                host.Scenes.DontDestroyOnLoad(listenerObject);
+                listener = listenerObject.AddComponent<Listener>();
+                listener.Recorder = recorder;
+                listener.Sounds = noted;
+                window.Run(host, maxFrames: 60 * 90);
             }
-        }
-        finally
-        {
-            if (Directory.Exists(settings.persistentDataPath))
+            finally
             {
-                Directory.Delete(settings.persistentDataPath, true);
+                BattleWorld.Sounds = AudioManagerBattleSounds.Instance;
+                BattleDemoTests.ForgetBattle();
             }
         }
 

@@ -102,11 +102,12 @@ public sealed class BattleViewsWindowTests
     [WindowFact]
     public void Knocked_out_soldiers_fly_in_arcs_beside_walking_ones_and_a_fallen_hero_lies_grey()
     {
-        var shot = Path.Combine(Path.GetTempPath(), "quelmire-battle-views.png");
+        var shot = TestFolders.File("battle-views.png");
         File.Delete(shot);
         using var window = RaylibWindow.Open(800, 450, "battle views");
         var clock = new ManualClock();
-        using var host = new EngineHost(new EngineSettings { persistentDataPath = Path.Combine(Path.GetTempPath(), "quelmire-views-window") }, clock);
+        using var testHost = new TestHost("views-window", null, clock);
+        var host = testHost.Host;
         window.Attach(host);
         var core = new Snapshots();
         BattleWorld.DriverForNextWorld = core;

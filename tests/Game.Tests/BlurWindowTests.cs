@@ -12,9 +12,10 @@ public sealed class BlurWindowTests
     [WindowFact]
     public void The_snapshot_is_upright_and_its_edges_are_soft()
     {
-        var settings = new EngineSettings { persistentDataPath = Path.Combine(Path.GetTempPath(), "quelmire-blur-window") };
+        var settings = new EngineSettings();
         using var window = RaylibWindow.Open(640, 360, "blur");
-        using var host = new EngineHost(settings, new SystemClock(), window.Renderer, window.Gui);
+        using var testHost = new TestHost("blur-window", settings, new SystemClock(), window.Renderer, window.Gui);
+        var host = testHost.Host;
         window.Attach(host);
 
         var cameraObject = new SceneObject("Main Camera") { tag = Camera.MainCameraTag };

@@ -16,14 +16,14 @@ public sealed class BootedCity : IDisposable
     /// <param name="start">Where the demo starts: the city, or the city under the widgets panel.</param>
     public BootedCity(string name, SystemLanguage? language = null, int width = 1280, int height = 720, DemoStart start = DemoStart.City, IGlyphSourceProvider? fonts = null)
     {
-        Folder = GameProcess.FreshFolder(name);
-        var settings = new EngineSettings { persistentDataPath = Folder };
+        var settings = new EngineSettings();
         if (language is { } chosen)
         {
             settings.systemLanguage = chosen;
         }
 
-        Host = new EngineHost(settings, Clock);
+        _test = new TestHost(name, settings);
+        Host = _test.Host;
         Host.SetScreenSize(width, height);
         if (fonts is not null)
         {
@@ -38,15 +38,17 @@ public sealed class BootedCity : IDisposable
         }
     }
 
-    /// <summary>The game's data folder, fresh for this boot.</summary>
-    public string Folder { get; }
+    private readonly TestHost _test;
 
-    public ManualClock Clock { get; } = new();
+    /// <summary>The game's data folder, fresh for this boot.</summary>
+    public string Folder => _test.Folder;
+
+    public ManualClock Clock => _test.Clock;
 
     public EngineHost Host { get; }
 
     /// <summary>Rendered frames of a sixtieth of a second each.</summary>
-    public void Step(int frames = 1) => Host.Frames(Clock, frames);
+    public void Step(int frames = 1) => _test.Step(frames);
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose() => _test.Dispose();
 }

@@ -44,7 +44,7 @@ public sealed class DataFailureWindowTests
     [MemberData(nameof(DamagedSaves))]
     public void A_damaged_save_is_told_in_the_band_and_the_log_and_kept_aside(string name, string stored, string told)
     {
-        var folder = GameProcess.FreshFolder("quelmire-damaged-save-" + name);
+        var folder = GameProcess.FreshFolder("damaged-save-" + name);
         var data = Path.Combine(folder, "data");
         Directory.CreateDirectory(data);
         var prefs = Path.Combine(data, "prefs.json");
@@ -94,7 +94,7 @@ public sealed class DataFailureWindowTests
     [WindowFact]
     public void A_data_folder_that_cannot_be_made_is_told_on_screen_and_on_standard_error_and_ends_the_run_non_zero()
     {
-        var folder = GameProcess.FreshFolder("quelmire-no-data-folder");
+        var folder = GameProcess.FreshFolder("no-data-folder");
         var picture = Path.Combine(folder, "city.png");
         // No folder can be made under a file.
         var blocker = Path.Combine(folder, "a-file");
@@ -126,7 +126,7 @@ public sealed class DataFailureWindowTests
     [MemberData(nameof(InterruptedSaves))]
     public void The_start_after_a_killed_save_finishes_a_whole_one_and_removes_a_cut_one(string name, string? saved, string? temporary, string after)
     {
-        var folder = GameProcess.FreshFolder("quelmire-killed-save-" + name);
+        var folder = GameProcess.FreshFolder("killed-save-" + name);
         var data = Path.Combine(folder, "data");
         Directory.CreateDirectory(data);
         var prefs = Path.Combine(data, "prefs.json");
@@ -159,7 +159,7 @@ public sealed class DataFailureWindowTests
     [MemberData(nameof(DamagedContent))]
     public void A_fatal_failure_is_one_line_on_standard_error_and_its_trace_stays_in_the_log(string damaged, string told)
     {
-        var folder = GameProcess.FreshFolder("quelmire-one-line-" + Path.GetFileName(damaged));
+        var folder = GameProcess.FreshFolder("one-line-" + Path.GetFileName(damaged));
         var content = Path.Combine(folder, "content");
         CopyFolder(BuiltContent, content);
         var file = Path.Combine(content, damaged);

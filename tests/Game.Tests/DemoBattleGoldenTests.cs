@@ -23,8 +23,9 @@ public sealed class DemoBattleGoldenTests
         var hasher = new BattleStateHasher();
         var unitHasher = new BattleStateHasher();
         var listener = new BattleEventListener(BattleEvent.BATTLE_EVENT_UPDATE_FRAME, _ => trace.AddFrame(BattleCore.BattleCore.Instance, hasher, unitHasher));
-        using (var host = new EngineHost(new EngineSettings { persistentDataPath = Path.Combine(Path.GetTempPath(), "quelmire-demo-golden") }, clock))
+        using (var testHost = new TestHost("demo-golden", null, clock))
         {
+            var host = testHost.Host;
             try
             {
                 Program.Boot(host);

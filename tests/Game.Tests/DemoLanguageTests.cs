@@ -14,10 +14,10 @@ public sealed class DemoLanguageTests
         var clock = new ManualClock();
         var settings = new EngineSettings
         {
-            persistentDataPath = Path.Combine(Path.GetTempPath(), "quelmire-language-test"),
             systemLanguage = SystemLanguage.French,
         };
-        using var host = new EngineHost(settings, clock);
+        using var testHost = new TestHost("language-test", settings, clock);
+        var host = testHost.Host;
         host.SetScreenSize(1280, 720);
         var mouse = new HeldMouse();
         host.InputSource = mouse;

@@ -31,11 +31,12 @@ public sealed class DemoPanelWindowTests
     [WindowFact]
     public void The_entry_script_opens_the_packed_demo_panel_through_the_panel_manager()
     {
-        var settings = new EngineSettings { isDebugBuild = true, persistentDataPath = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "quelmire-demo-panel-test") };
+        var settings = new EngineSettings { isDebugBuild = true };
         PanelWatch watch;
         using (var window = RaylibWindow.Open(640, 360, "demo panel test"))
         {
-            using var host = new EngineHost(settings, new SystemClock(), window.Renderer, window.Gui);
+            using var testHost = new TestHost("demo-panel-test", settings, new SystemClock(), window.Renderer, window.Gui);
+            var host = testHost.Host;
             window.Attach(host);
             Program.Boot(host);
             var watchObject = new SceneObject("watch");

@@ -32,25 +32,20 @@ public sealed class DeveloperScenesTests
     {
         public readonly ManualClock Clock = new();
         public readonly EngineHost Host;
+        private readonly TestHost _test;
         public readonly Keys Keys = new();
 
         public Game(string name, DemoStart start, IInputSource? input = null)
         {
             // A fresh data folder: the scene keeps its choices in the preferences.
-            Host = new EngineHost(new EngineSettings { persistentDataPath = Path.Combine(Path.GetTempPath(), name, Guid.NewGuid().ToString("N")) }, Clock);
+            _test = new TestHost(name, null, Clock);
+            Host = _test.Host;
             Host.InputSource = input ?? Keys;
             Program.Boot(Host);
             SceneFlowDemo.Install(Host, start);
         }
 
-        public void Step(int frames = 1)
-        {
-            for (var i = 0; i < frames; i++)
-            {
-                Clock.Advance(0.02);
-                Host.RunFrame();
-            }
-        }
+        public void Step(int frames = 1) => _test.Step(frames, 0.02);
 
         public void Press(KeyCode key)
         {
@@ -60,7 +55,7 @@ public sealed class DeveloperScenesTests
 
         public void Dispose()
         {
-            Host.Dispose();
+            _test.Dispose();
             BattleDemoTests.ForgetBattle();
         }
     }
@@ -83,7 +78,7 @@ public sealed class DeveloperScenesTests
     [Fact]
     public void The_effect_test_sets_its_battle_up_fills_its_lists_and_its_keys_buff_every_unit_and_show_a_skills_reach()
     {
-        using var game = new Game("quelmire-effect-test", DemoStart.EffectTest);
+        using var game = new Game("effect-test", DemoStart.EffectTest);
         EffectTestScene? scene = null;
         for (var i = 0; i < 900 && scene is not { IsSetUp: true }; i++)
         {
@@ -121,7 +116,7 @@ public sealed class DeveloperScenesTests
     public void An_aim_let_go_out_of_reach_shows_the_scripts_tip_and_the_reach_again_and_f_calls_it_off_from_under_the_cover()
     {
         var pointer = new HandCastTests.Pointer();
-        using var game = new Game("quelmire-effect-test-tip", DemoStart.EffectTest, pointer);
+        using var game = new Game("effect-test-tip", DemoStart.EffectTest, pointer);
         EffectTestScene? scene = null;
         for (var i = 0; i < 900 && !(scene is { IsSetUp: true, World: { } w } && w.Heros.Count > 0 && BattleCore.BattleCore.Instance.IsBattleStarted); i++)
         {
@@ -204,7 +199,7 @@ public sealed class DeveloperScenesTests
     [Fact]
     public void The_unit_preview_lines_its_views_up_two_units_apart_and_clears_back_to_the_first_place()
     {
-        using var game = new Game("quelmire-unit-preview", DemoStart.UnitPreview);
+        using var game = new Game("unit-preview", DemoStart.UnitPreview);
         UnitPreviewScript? preview = null;
         for (var i = 0; i < 900 && preview is not { units.Count: 4 }; i++)
         {

@@ -6,7 +6,8 @@ namespace QuelmireGame.Tests;
 /// <summary>
 /// The effect test scene as a developer meets it in the window: keys pick Marsh Fire and show its reach, the input
 /// tool drags the aim far out of reach and lets go, and the screen shows the battle's tip over the reach; F calls the
-/// aim off and the field comes out from under the cover. The pictures stay in the test's temporary folder.
+/// aim off and the field comes out from under the cover. The pictures go to the test's folder in the run's own, kept
+/// when QUELMIRE_KEEP_TEST_FILES is set.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class EffectTestWindowTests
@@ -76,7 +77,7 @@ public sealed class EffectTestWindowTests
     [WindowFact("xdotool", "import")]
     public void An_aim_let_go_out_of_reach_shows_the_tip_over_the_reach_and_f_calls_it_off_from_under_the_cover()
     {
-        var folder = GameProcess.FreshFolder("quelmire-effect-test-window");
+        var folder = GameProcess.FreshFolder("effect-test-window");
         using var game = new GameProcess(Path.Combine(folder, "data"), "--effect-test --frames 100000");
         var shot = Path.Combine(folder, "screen.png");
         Assert.True(BattleShown(game.ScreenUntil(shot, BattleShown, StartWait, Reads)), "the effect test never showed its battle: " + game.Output);

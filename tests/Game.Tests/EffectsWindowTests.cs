@@ -30,11 +30,12 @@ public sealed class EffectsWindowTests
     [WindowFact]
     public void A_particle_system_and_a_trail_draw_in_their_colours()
     {
-        var shot = Path.Combine(Path.GetTempPath(), "quelmire-effects.png");
+        var shot = TestFolders.File("effects.png");
         File.Delete(shot);
-        var settings = new EngineSettings { persistentDataPath = Path.Combine(Path.GetTempPath(), "quelmire-effects-window") };
+        var settings = new EngineSettings();
         using var window = RaylibWindow.Open(640, 360, "effects");
-        using var host = new EngineHost(settings, new SystemClock(), window.Renderer, window.Gui);
+        using var testHost = new TestHost("effects-window", settings, new SystemClock(), window.Renderer, window.Gui);
+        var host = testHost.Host;
         window.Attach(host);
 
         var cameraObject = new SceneObject("Main Camera") { tag = Camera.MainCameraTag };

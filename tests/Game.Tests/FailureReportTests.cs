@@ -16,6 +16,8 @@ namespace QuelmireGame.Tests;
 public sealed class FailureReportTests
 {
     private static readonly string BuiltContent = Path.Combine(AppContext.BaseDirectory, "content");
+    /// <summary>The home folder of the games these tests run, one for the run.</summary>
+    private static readonly string CliHome = TestFolders.NewPath("cli-home");
     private static string Bundles(string root) => Path.Combine(root, "streaming-assets", "aa");
 
     public static TheoryData<string, string> DamagedContent => new()
@@ -41,7 +43,7 @@ public sealed class FailureReportTests
     [MemberData(nameof(DamagedContent))]
     public void Damaged_content_stops_the_game_with_a_message_naming_the_cause(string damage, string expected)
     {
-        var root = Path.Combine(Path.GetTempPath(), "quelmire-damage-" + damage.Replace(':', '-').Replace('/', '-'));
+        var root = TestFolders.NewPath("damage-" + damage.Replace(':', '-').Replace('/', '-'));
         if (Directory.Exists(root))
         {
             Directory.Delete(root, recursive: true);
@@ -49,14 +51,15 @@ public sealed class FailureReportTests
 
         CopyFolder(BuiltContent, root);
         Damage(root, damage);
-        var settings = new EngineSettings { contentRoot = root, persistentDataPath = root + "-data" };
+        var settings = new EngineSettings { contentRoot = root };
         // The chunk settings and the chunk store live for a process: this game reads its own modules and settings.
         QuelmireGames.Lua.LuaManager.chunkSettings = null;
         QuelmireGames.PreloadConfigs.Instance.UnloadConfig("lua", "Main");
         var clock = new ManualClock();
         try
         {
-            using var host = new EngineHost(settings, clock);
+            using var testHost = new TestHost("damage-data", settings, clock);
+            var host = testHost.Host;
             Program.Boot(host);
             SceneFlowDemo.Install(host);
             for (var i = 0; i < 300 && host.FatalError is null; i++)
@@ -143,7 +146,7 @@ public sealed class FailureReportTests
     {
         foreach (var bundle in new[] { "library/ui", "ui", "ui/login" })
         {
-            var root = Path.Combine(Path.GetTempPath(), "quelmire-once-" + bundle.Replace('/', '-'));
+            var root = TestFolders.NewPath("once-" + bundle.Replace('/', '-'));
             var data = root + "-data";
             foreach (var folder in new[] { root, data })
             {
@@ -180,7 +183,7 @@ public sealed class FailureReportTests
             ("bad-system-settings", "The resource file '{root}/resources/Startup/SystemSettings.json' is not valid JSON"),
         })
         {
-            var root = Path.Combine(Path.GetTempPath(), "quelmire-boot-" + damage);
+            var root = TestFolders.NewPath("boot-" + damage);
             var data = root + "-data";
             foreach (var folder in new[] { root, data })
             {
@@ -283,7 +286,7 @@ public sealed class FailureReportTests
             start.ArgumentList.Add(a);
         }
 
-        start.Environment["HOME"] = Path.Combine(Path.GetTempPath(), "quelmire-cli-home");
+        start.Environment["HOME"] = CliHome;
         if (contentRoot is not null)
         {
             start.Environment[EngineSettings.ContentVariable] = contentRoot;

@@ -39,7 +39,7 @@ public sealed class FontFallbackWindowTests
     [WindowFact]
     public void Without_any_font_and_with_a_bad_font_variable_the_texts_show_letters_and_the_log_names_the_bad_file()
     {
-        var folder = GameProcess.FreshFolder("quelmire-font-fallback");
+        var folder = GameProcess.FreshFolder("font-fallback");
         var config = Path.Combine(folder, "fonts.conf");
         File.WriteAllText(config, "<?xml version=\"1.0\"?>\n<!DOCTYPE fontconfig SYSTEM \"fonts.dtd\">\n<fontconfig></fontconfig>\n");
         var notAFont = Path.Combine(folder, "not-a-font.ttf");
@@ -67,7 +67,7 @@ public sealed class FontFallbackWindowTests
     [WindowFact]
     public void A_font_variable_naming_a_missing_file_is_reported_by_name()
     {
-        var folder = GameProcess.FreshFolder("quelmire-font-missing");
+        var folder = GameProcess.FreshFolder("font-missing");
         var missingFile = Path.Combine(folder, "no-such-font.ttf");
         using var game = new GameProcess(Path.Combine(folder, "data"), "--frames 5", new Dictionary<string, string> { ["QUELMIRE_FONT"] = missingFile });
         Assert.True(game.WaitForExit(60000), "the game did not end");

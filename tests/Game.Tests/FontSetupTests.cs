@@ -50,7 +50,7 @@ public sealed class FontSetup
             Assert.Fail(missing);
         }
 
-        var folder = GameProcess.FreshFolder("quelmire-fonts-" + name);
+        var folder = GameProcess.FreshFolder("fonts-" + name);
         var fonts = Path.Combine(folder, "fonts");
         Directory.CreateDirectory(fonts);
         foreach (var file in files)

@@ -57,18 +57,8 @@ public sealed class GameProcess : IDisposable
         }
     }
 
-    /// <summary>A fresh, empty folder under the temporary folder.</summary>
-    public static string FreshFolder(string name)
-    {
-        var folder = Path.Combine(Path.GetTempPath(), name + "-" + Environment.ProcessId);
-        if (Directory.Exists(folder))
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-
-        Directory.CreateDirectory(folder);
-        return folder;
-    }
+    /// <summary>A fresh, empty folder of this test run's own.</summary>
+    public static string FreshFolder(string name) => TestFolders.Fresh(name);
 
     /// <summary>The game's window, waited for the first time it is asked for.</summary>
     public GameWindow Window => _window ??= GameWindow.Of(_process, () => Output);

@@ -164,7 +164,7 @@ public sealed partial class GameWindow
     /// </summary>
     private void AwaitRedraw()
     {
-        var path = Path.Combine(Path.GetTempPath(), $"quelmire-window-{Id}-{Environment.ProcessId}.png");
+        var path = TestFolders.File($"window-{Id}.png");
         var before = Capture(path).pixels.ToArray();
         var clock = Stopwatch.StartNew();
         // A screen that stays the same frame after frame leaves the wait at this bound; the test's own waits go on.

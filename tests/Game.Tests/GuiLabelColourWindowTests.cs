@@ -32,12 +32,12 @@ public sealed class GuiLabelColourWindowTests
     [WindowFact]
     public void One_text_drawn_by_two_labels_shows_in_each_labels_own_colour()
     {
-        var folder = Path.Combine(Path.GetTempPath(), "quelmire-label-colour-window-test");
-        Directory.CreateDirectory(folder);
+        var folder = TestFolders.Fresh("label-colour-window-test");
         var shot = Path.Combine(folder, "labels.png");
         using var window = RaylibWindow.Open(320, 120, "label colour test");
-        using (var host = new EngineHost(new EngineSettings { persistentDataPath = folder }, new SystemClock(), window.Renderer, window.Gui))
+        using (var testHost = new TestHost("label-colour-window-test", null, new SystemClock(), window.Renderer, window.Gui))
         {
+            var host = testHost.Host;
             window.Attach(host);
             new SceneObject("labels").AddComponent<TwoColours>();
             window.Run(host, maxFrames: 5, screenshotPath: shot);

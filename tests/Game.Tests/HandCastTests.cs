@@ -108,7 +108,8 @@ public sealed class HandCastTests
     {
         var clock = new ManualClock();
         var pointer = new Pointer();
-        using var host = new EngineHost(new EngineSettings { persistentDataPath = Path.Combine(Path.GetTempPath(), "quelmire-hand-cancel") }, clock);
+        using var testHost = new TestHost("hand-cancel", null, clock);
+        var host = testHost.Host;
         try
         {
             host.InputSource = pointer;
@@ -170,8 +171,9 @@ public sealed class HandCastTests
         byte[] resultBytes;
         SkillMark mark;
         int marks;
-        using (var host = new EngineHost(new EngineSettings { persistentDataPath = Path.Combine(Path.GetTempPath(), "quelmire-hand-cast") }, clock))
+        using (var testHost = new TestHost("hand-cast", null, clock))
         {
+            var host = testHost.Host;
             try
             {
                 host.InputSource = pointer;

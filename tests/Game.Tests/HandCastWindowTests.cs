@@ -9,7 +9,7 @@ namespace QuelmireGame.Tests;
 /// A new player's cast by hand in the window: the game runs as its own process, the input tool clicks the warden's
 /// card and drags on the ground, and screenshots show the darkened field with the reach and a green, then a red zone.
 /// Every step waits on what the window shows (the card's colour says whether the warden is aiming), never on time.
-/// The pictures stay in the temporary folder (quelmire-hand-cast-*-PID/) to look at.
+/// The pictures go to the run's folder (hand-cast-*), kept to look at when QUELMIRE_KEEP_TEST_FILES is set.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class HandCastWindowTests
@@ -24,7 +24,7 @@ public sealed class HandCastWindowTests
 
         public Session(string name)
         {
-            _folder = GameProcess.FreshFolder("quelmire-hand-cast-" + name);
+            _folder = GameProcess.FreshFolder("hand-cast-" + name);
             Game = new GameProcess(Path.Combine(_folder, "data"), "--battle --frames 100000");
         }
 

@@ -15,11 +15,12 @@ public sealed class HexmapWindowTests
     [WindowFact]
     public void The_renderer_draws_the_cells_in_their_tiles_colour_tinted_by_the_layer()
     {
-        var shot = Path.Combine(Path.GetTempPath(), "quelmire-hexmap.png");
+        var shot = TestFolders.File("hexmap.png");
         File.Delete(shot);
-        var settings = new EngineSettings { persistentDataPath = Path.Combine(Path.GetTempPath(), "quelmire-hexmap-window") };
+        var settings = new EngineSettings();
         using var window = RaylibWindow.Open(640, 360, "hexmap");
-        using var host = new EngineHost(settings, new SystemClock(), window.Renderer, window.Gui);
+        using var testHost = new TestHost("hexmap-window", settings, new SystemClock(), window.Renderer, window.Gui);
+        var host = testHost.Host;
         window.Attach(host);
 
         var cameraObject = new SceneObject("Main Camera") { tag = Camera.MainCameraTag };
@@ -87,11 +88,12 @@ public sealed class HexmapWindowTests
     [WindowFact]
     public void A_kept_batch_longer_than_one_index_run_draws_whole_and_shows_cells_rewritten_in_place()
     {
-        var shot = Path.Combine(Path.GetTempPath(), "quelmire-hexmap-kept.png");
+        var shot = TestFolders.File("hexmap-kept.png");
         File.Delete(shot);
-        var settings = new EngineSettings { persistentDataPath = Path.Combine(Path.GetTempPath(), "quelmire-hexmap-kept-window") };
+        var settings = new EngineSettings();
         using var window = RaylibWindow.Open(640, 360, "hexmap kept");
-        using var host = new EngineHost(settings, new SystemClock(), window.Renderer, window.Gui);
+        using var testHost = new TestHost("hexmap-kept-window", settings, new SystemClock(), window.Renderer, window.Gui);
+        var host = testHost.Host;
         window.Attach(host);
 
         const int size = 130;

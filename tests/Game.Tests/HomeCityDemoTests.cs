@@ -14,7 +14,7 @@ public sealed class HomeCityDemoTests
     [Fact]
     public void The_build_bar_follows_the_language_and_a_preview_appears_clear_of_the_sign_with_controls_a_finger_can_hit()
     {
-        using var city = new BootedCity("quelmire-home-city-demo", SystemLanguage.ChineseSimplified);
+        using var city = new BootedCity("home-city-demo", SystemLanguage.ChineseSimplified);
         void Step(int frames) => city.Step(frames);
 
         Step(5);
@@ -47,7 +47,7 @@ public sealed class HomeCityDemoTests
     [Fact]
     public void In_english_a_new_building_reads_its_name_level_and_countdown_in_english_and_again_in_chinese_after_a_switch()
     {
-        using var city = new BootedCity("quelmire-home-city-english", SystemLanguage.English);
+        using var city = new BootedCity("home-city-english", SystemLanguage.English);
         void Step(int frames) => city.Step(frames);
 
         var building = Preview(101, Step);
@@ -78,7 +78,7 @@ public sealed class HomeCityDemoTests
     [Fact]
     public void A_second_preview_stands_clear_of_the_first_new_building_so_its_controls_leave_that_buildings_title_and_bar_free()
     {
-        using var city = new BootedCity("quelmire-home-city-second");
+        using var city = new BootedCity("home-city-second");
         void Step(int frames) => city.Step(frames);
 
         var first = Preview(101, Step);

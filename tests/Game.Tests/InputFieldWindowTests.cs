@@ -39,11 +39,10 @@ public sealed class InputFieldWindowTests
     public void Chinese_typed_on_the_keyboard_after_a_click_lands_in_the_field()
     {
         TestNeeds.Require("xdotool");
-        var folder = Path.Combine(Path.GetTempPath(), "quelmire-input-window-test");
-        Directory.CreateDirectory(folder);
-        var settings = new EngineSettings { persistentDataPath = folder };
+        var settings = new EngineSettings();
         using var window = RaylibWindow.Open(400, 120, "input field test");
-        using var host = new EngineHost(settings, new SystemClock(), window.Renderer, window.Gui);
+        using var testHost = new TestHost("input-window-test", settings, new SystemClock(), window.Renderer, window.Gui);
+        var host = testHost.Host;
         window.Attach(host);
         // Real time passes for the input tool at 60 frames a second; the run ends when the typing is through.
         host.TargetFrameRate = 60;

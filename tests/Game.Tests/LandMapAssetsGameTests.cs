@@ -15,8 +15,9 @@ public sealed class LandMapAssetsGameTests
     public void The_land_maps_tile_store_loads_a_dynamic_asset_by_its_address_from_the_games_catalog()
     {
         var clock = new ManualClock();
-        var settings = new EngineSettings { persistentDataPath = Path.Combine(Path.GetTempPath(), "quelmire-land-map-assets-test") };
-        using var host = new EngineHost(settings, clock);
+        var settings = new EngineSettings();
+        using var testHost = new TestHost("land-map-assets-test", settings, clock);
+        var host = testHost.Host;
         try
         {
             Program.Boot(host);

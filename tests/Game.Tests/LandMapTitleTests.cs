@@ -16,8 +16,9 @@ public sealed class LandMapTitleTests
     public void The_citys_title_is_dark_ink_standing_above_every_object_of_the_map_so_none_covers_it()
     {
         var clock = new ManualClock();
-        var settings = new EngineSettings { persistentDataPath = Path.Combine(Path.GetTempPath(), "quelmire-landmap-title-" + System.Environment.ProcessId) };
-        using var host = new EngineHost(settings, clock);
+        var settings = new EngineSettings();
+        using var testHost = new TestHost("landmap-title", settings, clock);
+        var host = testHost.Host;
         host.SetScreenSize(1280, 720);
         Program.Boot(host);
         SceneFlowDemo.Install(host, DemoStart.LandMap);

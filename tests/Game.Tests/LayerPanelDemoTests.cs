@@ -15,8 +15,9 @@ public sealed class LayerPanelDemoTests
     public void The_layer_panel_button_opens_the_pooled_dialog_over_its_backdrop_and_a_click_outside_closes_it()
     {
         var clock = new ManualClock();
-        var settings = new EngineSettings { persistentDataPath = Path.Combine(Path.GetTempPath(), "quelmire-layers-test") };
-        using var host = new EngineHost(settings, clock);
+        var settings = new EngineSettings();
+        using var testHost = new TestHost("layers-test", settings, clock);
+        var host = testHost.Host;
         host.SetScreenSize(1280, 720);
         var mouse = new HeldMouse();
         host.InputSource = mouse;

@@ -18,11 +18,12 @@ public sealed class MeshRendererWindowTests
     [WindowFact]
     public void An_outlined_label_and_a_bar_cut_at_three_quarters_show_as_built()
     {
-        var shot = Path.Combine(Path.GetTempPath(), "quelmire-meshes.png");
+        var shot = TestFolders.File("meshes.png");
         File.Delete(shot);
-        var settings = new EngineSettings { persistentDataPath = Path.Combine(Path.GetTempPath(), "quelmire-mesh-window") };
+        var settings = new EngineSettings();
         using var window = RaylibWindow.Open(640, 360, "meshes");
-        using var host = new EngineHost(settings, new SystemClock(), window.Renderer, window.Gui);
+        using var testHost = new TestHost("mesh-window", settings, new SystemClock(), window.Renderer, window.Gui);
+        var host = testHost.Host;
         window.Attach(host);
 
         var cameraObject = new SceneObject("Main Camera") { tag = Camera.MainCameraTag };

@@ -16,8 +16,9 @@ public sealed class MeshesLabelLayoutTests
     public void Every_world_label_of_the_meshes_scene_stands_clear_of_the_screen_panels()
     {
         var clock = new ManualClock();
-        var settings = new EngineSettings { persistentDataPath = Path.Combine(Path.GetTempPath(), "quelmire-meshes-layout-" + Environment.ProcessId) };
-        using var host = new EngineHost(settings, clock);
+        var settings = new EngineSettings();
+        using var testHost = new TestHost("meshes-layout", settings, clock);
+        var host = testHost.Host;
         host.SetScreenSize(1280, 720);
         Program.Boot(host);
         SceneFlowDemo.Install(host, DemoStart.Meshes);

@@ -52,7 +52,7 @@ public sealed class PlayerInputWindowTests
     [WindowFact("xdotool")]
     public void A_zero_length_click_on_the_language_button_switches_it_and_a_zero_length_escape_quits()
     {
-        var folder = GameProcess.FreshFolder("quelmire-quick-input");
+        var folder = GameProcess.FreshFolder("quick-input");
         var data = Path.Combine(folder, "data");
         using var game = new GameProcess(data, "--frames 100000", new System.Collections.Generic.Dictionary<string, string> { ["QUELMIRE_LANGUAGE"] = "ChineseSimplified" });
         CityScreen.WaitForDemoPanel(game, Path.Combine(folder, "city.png"));
@@ -71,7 +71,7 @@ public sealed class PlayerInputWindowTests
     [WindowFact("xdotool")]
     public void Over_the_widgets_panel_b_blurs_the_screen_instead_of_whitening_it_and_b_and_esc_typed_into_the_field_stay_there()
     {
-        var folder = GameProcess.FreshFolder("quelmire-field-keys");
+        var folder = GameProcess.FreshFolder("field-keys");
         var typed = Path.Combine(folder, "typed.png");
         var pressed = Path.Combine(folder, "pressed.png");
         using (var game = new GameProcess(Path.Combine(folder, "data-typed"), $"--widgets --frames 700 --screenshot \"{typed}\""))

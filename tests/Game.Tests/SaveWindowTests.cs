@@ -13,7 +13,7 @@ public sealed class SaveWindowTests
     [WindowFact("xdotool")]
     public void A_second_copy_on_the_same_data_folder_says_so_and_saves_nothing()
     {
-        var folder = GameProcess.FreshFolder("quelmire-two-copies");
+        var folder = GameProcess.FreshFolder("two-copies");
         var data = Path.Combine(folder, "data");
         var picture = Path.Combine(folder, "second.png");
         using var first = new GameProcess(data, "--frames 100000");
@@ -38,7 +38,7 @@ public sealed class SaveWindowTests
     [WindowFact("xdotool")]
     public void A_save_that_cannot_be_written_is_told_on_screen_and_in_the_log()
     {
-        var folder = GameProcess.FreshFolder("quelmire-unwritable-save");
+        var folder = GameProcess.FreshFolder("unwritable-save");
         var data = Path.Combine(folder, "data");
         // The preferences file replaced by a folder.
         Directory.CreateDirectory(Path.Combine(data, "prefs.json"));

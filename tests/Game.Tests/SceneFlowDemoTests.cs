@@ -41,8 +41,9 @@ public sealed class SceneFlowDemoTests
     public void Clicking_the_gold_block_switches_from_the_city_to_the_map_and_back()
     {
         var clock = new ManualClock();
-        var settings = new EngineSettings { persistentDataPath = Path.Combine(Path.GetTempPath(), "quelmire-demo-test") };
-        using var host = new EngineHost(settings, clock);
+        var settings = new EngineSettings();
+        using var testHost = new TestHost("demo-test", settings, clock);
+        var host = testHost.Host;
         var input = new TapInput();
         host.InputSource = input;
         Program.Boot(host);
@@ -71,8 +72,9 @@ public sealed class SceneFlowDemoTests
     public void At_start_the_scripts_set_the_frame_rate_and_log_in_with_the_publisher_hearing_the_state_in_their_callback()
     {
         var clock = new ManualClock();
-        var settings = new EngineSettings { persistentDataPath = Path.Combine(Path.GetTempPath(), "quelmire-demo-login-test") };
-        using var host = new EngineHost(settings, clock);
+        var settings = new EngineSettings();
+        using var testHost = new TestHost("demo-login-test", settings, clock);
+        var host = testHost.Host;
         Program.Boot(host);
         SceneFlowDemo.Install(host);
         for (var i = 0; i < 20; i++)
@@ -97,8 +99,9 @@ public sealed class BattlePortalTests
     public void Clicking_the_red_block_in_the_city_opens_the_demo_battle()
     {
         var clock = new ManualClock();
-        var settings = new EngineSettings { persistentDataPath = Path.Combine(Path.GetTempPath(), "quelmire-battle-portal-test") };
-        using var host = new EngineHost(settings, clock);
+        var settings = new EngineSettings();
+        using var testHost = new TestHost("battle-portal-test", settings, clock);
+        var host = testHost.Host;
         var input = new TapInput();
         host.InputSource = input;
         Program.Boot(host);
@@ -164,9 +167,10 @@ public sealed class SceneFlowWindowTests
     [WindowFact]
     public void The_demo_draws_its_scenes_in_a_window_and_a_tap_on_the_gold_block_switches_them()
     {
-        var settings = new EngineSettings { persistentDataPath = Path.Combine(Path.GetTempPath(), "quelmire-demo-window-test") };
+        var settings = new EngineSettings();
         using var window = RaylibWindow.Open(800, 450, "scene flow test");
-        using var host = new EngineHost(settings, new SystemClock(), window.Renderer, window.Gui);
+        using var testHost = new TestHost("demo-window-test", settings, new SystemClock(), window.Renderer, window.Gui);
+        var host = testHost.Host;
         window.Attach(host);
         var tapper = new PortalTapper();
         host.InputSource = tapper;
@@ -187,8 +191,9 @@ public sealed class FollowLabelDemoTests
     public void The_scout_label_is_drawn_over_the_walking_scout_frame_after_frame()
     {
         var clock = new ManualClock();
-        var settings = new EngineSettings { persistentDataPath = Path.Combine(Path.GetTempPath(), "quelmire-follow-test") };
-        using var host = new EngineHost(settings, clock);
+        var settings = new EngineSettings();
+        using var testHost = new TestHost("follow-test", settings, clock);
+        var host = testHost.Host;
         Program.Boot(host);
         SceneFlowDemo.Install(host);
         var follow = (QuelmireGames.UISystem.UIFollow?)null;
@@ -222,8 +227,9 @@ public sealed class FollowLabelDemoTests
     public void The_scout_label_draws_under_every_screen_panel_the_widgets_panel_included()
     {
         var clock = new ManualClock();
-        var settings = new EngineSettings { persistentDataPath = Path.Combine(Path.GetTempPath(), "quelmire-follow-order-test") };
-        using var host = new EngineHost(settings, clock);
+        var settings = new EngineSettings();
+        using var testHost = new TestHost("follow-order-test", settings, clock);
+        var host = testHost.Host;
         host.SetScreenSize(1280, 720);
         Program.Boot(host);
         SceneFlowDemo.Install(host);
@@ -286,8 +292,9 @@ public sealed class CityClickEffectTests
     public void A_click_on_the_city_ground_plays_the_burst_there_and_glides_the_camera_to_it()
     {
         var clock = new ManualClock();
-        var settings = new EngineSettings { persistentDataPath = Path.Combine(Path.GetTempPath(), "quelmire-city-click-test") };
-        using var host = new EngineHost(settings, clock);
+        var settings = new EngineSettings();
+        using var testHost = new TestHost("city-click-test", settings, clock);
+        var host = testHost.Host;
         var input = new TapInput();
         host.InputSource = input;
         Program.Boot(host);

@@ -17,16 +17,12 @@ public sealed class ScriptCallFormsTests
     private sealed class Game : IDisposable
     {
         private readonly ManualClock _clock = new();
+        private readonly TestHost _test;
 
         public Game(string name, DemoStart start, string panel)
         {
-            Folder = Path.Combine(Path.GetTempPath(), "quelmire-call-forms-" + name + "-" + Environment.ProcessId);
-            if (Directory.Exists(Folder))
-            {
-                Directory.Delete(Folder, true);
-            }
-
-            Host = new EngineHost(new EngineSettings { persistentDataPath = Folder }, _clock);
+            _test = new TestHost("call-forms-" + name, null, _clock);
+            Host = _test.Host;
             Host.SetScreenSize(1280, 720);
             Program.Boot(Host);
             SceneFlowDemo.Install(Host, start);
@@ -39,18 +35,11 @@ public sealed class ScriptCallFormsTests
             Step(5);
         }
 
-        public string Folder { get; }
+        public string Folder => _test.Folder;
 
         public EngineHost Host { get; }
 
-        public void Step(int frames)
-        {
-            for (var i = 0; i < frames; i++)
-            {
-                _clock.Advance(1.0 / 60);
-                Host.RunFrame();
-            }
-        }
+        public void Step(int frames) => _test.Step(frames);
 
         public object? Run(string chunk) => LuaManager.DoString(chunk, "call forms") is [var first, ..] ? first : null;
 
@@ -58,7 +47,7 @@ public sealed class ScriptCallFormsTests
         {
             // The widgets start is a request the next boot would take up too.
             QuelmireGames.Lua.UI.DemoWidgets.requested = false;
-            Host.Dispose();
+            _test.Dispose();
         }
     }
 

@@ -25,7 +25,7 @@ public sealed class ScriptLimitsInGameTests
             }
         }
 
-        using var city = new BootedCity("quelmire-script-limits");
+        using var city = new BootedCity("script-limits");
         var folder = city.Folder;
         var host = city.Host;
         void Step(int frames) => city.Step(frames);

@@ -20,29 +20,18 @@ public sealed class ScriptReachTests
     {
         private readonly ManualClock _clock = new();
         public readonly EngineHost Host;
+        private readonly TestHost _test;
 
         public Game(string name, DemoStart start)
         {
-            var folder = Path.Combine(Path.GetTempPath(), name + "-" + Environment.ProcessId);
-            if (Directory.Exists(folder))
-            {
-                Directory.Delete(folder, true);
-            }
-
-            Host = new EngineHost(new EngineSettings { persistentDataPath = folder }, _clock);
+            _test = new TestHost(name, null, _clock);
+            Host = _test.Host;
             Host.SetScreenSize(1280, 720);
             Program.Boot(Host);
             SceneFlowDemo.Install(Host, start);
         }
 
-        public void Step(int frames = 1)
-        {
-            for (var i = 0; i < frames; i++)
-            {
-                _clock.Advance(0.02);
-                Host.RunFrame();
-            }
-        }
+        public void Step(int frames = 1) => _test.Step(frames, 0.02);
 
         public void Until(Func<bool> done, int maxFrames, string what)
         {
@@ -58,7 +47,7 @@ public sealed class ScriptReachTests
 
         public void Dispose()
         {
-            Host.Dispose();
+            _test.Dispose();
             BattleDemoTests.ForgetBattle();
             // The start's request outlives the game it was made for.
             LandMapDemo.requested = false;
@@ -70,7 +59,7 @@ public sealed class ScriptReachTests
     [Fact]
     public void The_battle_driver_views_summary_and_inputs_answer_the_scripts_as_the_battle_runs_and_after_it()
     {
-        using var game = new Game("quelmire-script-reach-battle", DemoStart.Battle);
+        using var game = new Game("script-reach-battle", DemoStart.Battle);
         game.Until(() => BattleState() == "fighting", 1200, "the battle did not start");
         var core = BattleCore.BattleCore.Instance;
 
@@ -171,7 +160,7 @@ public sealed class ScriptReachTests
     [Fact]
     public void The_game_manager_shows_what_its_bindings_list_and_the_open_panel_its_canvas_group_and_injections()
     {
-        using var game = new Game("quelmire-script-reach-city", DemoStart.City);
+        using var game = new Game("script-reach-city", DemoStart.City);
         game.Until(() => QuelmireGame.Core.UIManager.CheckPanelOpen("DemoPanel"), 900, "the demo panel did not open");
 
         var manager = Game.Lua("""
@@ -202,7 +191,7 @@ public sealed class ScriptReachTests
     [Fact]
     public void The_land_map_shows_its_tile_folders_and_a_wolf_takes_its_set_up_order_and_release_from_the_scripts()
     {
-        using var game = new Game("quelmire-script-reach-land", DemoStart.LandMap);
+        using var game = new Game("script-reach-land", DemoStart.LandMap);
         game.Until(() => LandMapController.allControllers.Count > 0, 900, "the land map did not open");
         var controller = LandMapController.allControllers[0];
         var folders = new[] { AssetObject.CreateInstance<LandMapGameObjectTile>() };

@@ -147,7 +147,7 @@ public sealed class SoundRecordingWindowTests
     public void The_login_music_and_a_button_click_reach_the_sound_output_and_the_click_sounds_when_it_was_pressed()
     {
         TestNeeds.Require("parec", "xdotool");
-        var settings = new EngineSettings { persistentDataPath = Path.Combine(Path.GetTempPath(), "quelmire-sound-recording-test-" + Environment.ProcessId) };
+        var settings = new EngineSettings();
         using var recorder = new MonitorRecorder(Rate);
         // The recording runs before the game opens its output, so every moment of the run lies inside it.
         if (!recorder.WaitForData(TimeSpan.FromSeconds(10)))
@@ -161,7 +161,9 @@ public sealed class SoundRecordingWindowTests
         var gameSounds = UiServices.sounds;
         using (var window = RaylibWindow.Open(1280, 720, "sound recording test"))
         {
-            using var host = new EngineHost(settings, new SystemClock(), window.Renderer, window.Gui) { TargetFrameRate = 60 };
+            using var testHost = new TestHost("sound-recording-test", settings, new SystemClock(), window.Renderer, window.Gui);
+            var host = testHost.Host;
+            host.TargetFrameRate = 60;
             window.Attach(host);
             Assert.True(host.Audio.isAudible, (host.Audio.device as RaylibAudioDevice)?.unavailableReason);
             Program.Boot(host);

@@ -71,7 +71,8 @@ public sealed class SoundWindowTests
         {
             var clock = new ManualClock();
             using var window = RaylibWindow.Open(320, 200, "sound test");
-            using var host = new EngineHost(new EngineSettings(), clock, window.Renderer, window.Gui);
+            using var testHost = new TestHost("sound-test", null, clock, window.Renderer, window.Gui);
+            var host = testHost.Host;
             window.Attach(host);
             var source = new SceneObject("speaker").AddComponent<AudioSource>();
             source.clip = Tone(0.4f);
@@ -99,7 +100,9 @@ public sealed class SoundWindowTests
     public void With_a_sound_device_a_clip_plays_on_it_until_its_end()
     {
         using var window = RaylibWindow.Open(320, 200, "sound device test");
-        using var host = new EngineHost(new EngineSettings(), new SystemClock(), window.Renderer, window.Gui) { TargetFrameRate = 30 };
+        using var testHost = new TestHost("sound-device-test", null, new SystemClock(), window.Renderer, window.Gui);
+        var host = testHost.Host;
+        host.TargetFrameRate = 30;
         window.Attach(host);
         Assert.True(host.Audio.isAudible, (host.Audio.device as RaylibAudioDevice)?.unavailableReason);
         var source = new SceneObject("speaker").AddComponent<AudioSource>();

@@ -35,11 +35,12 @@ public sealed class SpriteWindowTests
     [WindowFact]
     public void Sorted_tinted_grey_and_hue_shifted_sprites_show_as_drawn()
     {
-        var shot = Path.Combine(Path.GetTempPath(), "quelmire-sprites.png");
+        var shot = TestFolders.File("sprites.png");
         File.Delete(shot);
-        var settings = new EngineSettings { persistentDataPath = Path.Combine(Path.GetTempPath(), "quelmire-sprite-window") };
+        var settings = new EngineSettings();
         using var window = RaylibWindow.Open(640, 360, "sprites");
-        using var host = new EngineHost(settings, new SystemClock(), window.Renderer, window.Gui);
+        using var testHost = new TestHost("sprite-window", settings, new SystemClock(), window.Renderer, window.Gui);
+        var host = testHost.Host;
         window.Attach(host);
 
         var cameraObject = new SceneObject("Main Camera") { tag = Camera.MainCameraTag };

@@ -15,10 +15,10 @@ public sealed class StartupScreenTests
         var clock = new ManualClock();
         var settings = new EngineSettings
         {
-            persistentDataPath = Path.Combine(Path.GetTempPath(), "quelmire-startup-screen-test"),
             splashScreenDuration = 0.1f,
         };
-        using var host = new EngineHost(settings, clock);
+        using var testHost = new TestHost("startup-screen-test", settings, clock);
+        var host = testHost.Host;
         // The demo runs the publisher SDK bridge over the desktop SDK, whose calls the test reads back.
         KQSDK.KQApi.Reset();
         using var restore = new Restore(() => QuelmireGames.KQSDKManager.KQSDKManager.kqSDKSystem = null);

@@ -12,13 +12,13 @@ public sealed class TextWindowTests
     [WindowFact]
     public void Ui_text_draws_glyphs_rasterised_from_the_installed_face_at_the_shown_size()
     {
-        var folder = Path.Combine(Path.GetTempPath(), "quelmire-text-window-test");
-        Directory.CreateDirectory(folder);
+        var folder = TestFolders.Fresh("text-window-test");
         var shot = Path.Combine(folder, "text.png");
-        var settings = new EngineSettings { persistentDataPath = folder };
+        var settings = new EngineSettings();
         using var window = RaylibWindow.Open(320, 120, "text test");
-        using (var host = new EngineHost(settings, new SystemClock(), window.Renderer, window.Gui))
+        using (var testHost = new TestHost("text-window-test", settings, new SystemClock(), window.Renderer, window.Gui))
         {
+            var host = testHost.Host;
             window.Attach(host);
             var root = new SceneObject("canvas");
             root.AddComponent<Canvas>();

@@ -42,11 +42,12 @@ public sealed class UiEffectsWindowTests
     [WindowFact]
     public void Texture_offset_grey_marks_and_the_mask_colour_show_in_the_window()
     {
-        var shot = Path.Combine(Path.GetTempPath(), "quelmire-ui-effects.png");
+        var shot = TestFolders.File("ui-effects.png");
         File.Delete(shot);
-        var settings = new EngineSettings { persistentDataPath = Path.Combine(Path.GetTempPath(), "quelmire-ui-effects-window") };
+        var settings = new EngineSettings();
         using var window = RaylibWindow.Open(640, 360, "ui effects");
-        using var host = new EngineHost(settings, new SystemClock(), window.Renderer, window.Gui);
+        using var testHost = new TestHost("ui-effects-window", settings, new SystemClock(), window.Renderer, window.Gui);
+        var host = testHost.Host;
         window.Attach(host);
         var cameraObject = new SceneObject("Main Camera") { tag = Camera.MainCameraTag };
         cameraObject.AddComponent<Camera>().backgroundColor = new Color(0f, 0f, 0f);

@@ -42,13 +42,8 @@ public sealed class WidgetsOverCityTests
     public void The_panel_opens_over_the_city_and_b_blurs_it_until_the_panel_closes(DemoStart start)
     {
         var clock = new ManualClock();
-        var folder = Path.Combine(Path.GetTempPath(), $"quelmire-widgets-over-city-{start}-{Environment.ProcessId}");
-        if (Directory.Exists(folder))
-        {
-            Directory.Delete(folder, true);
-        }
-
-        using var host = new EngineHost(new EngineSettings { persistentDataPath = folder }, clock);
+        using var testHost = new TestHost($"widgets-over-city-{start}", null, clock);
+        var host = testHost.Host;
         host.SetScreenSize(1280, 720);
         var player = new Player();
         host.InputSource = player;
@@ -135,7 +130,7 @@ public sealed class WidgetsOverCityTests
     [WindowFact]
     public void With_widgets_the_first_frames_show_the_city_beside_the_panel()
     {
-        var folder = GameProcess.FreshFolder("quelmire-widgets-over-city");
+        var folder = GameProcess.FreshFolder("widgets-over-city");
         var picture = Path.Combine(folder, "widgets.png");
         using (var game = new GameProcess(Path.Combine(folder, "data"), $"--widgets --frames 240 --screenshot \"{picture}\""))
         {
@@ -164,9 +159,10 @@ public sealed class WidgetsOverCityTests
     [WindowFact]
     public void A_screen_snapshot_holds_the_canvases_upright_over_the_world()
     {
-        var settings = new EngineSettings { persistentDataPath = Path.Combine(Path.GetTempPath(), "quelmire-screen-blur-window") };
+        var settings = new EngineSettings();
         using var window = RaylibWindow.Open(640, 360, "screen blur");
-        using var host = new EngineHost(settings, new SystemClock(), window.Renderer, window.Gui);
+        using var testHost = new TestHost("screen-blur-window", settings, new SystemClock(), window.Renderer, window.Gui);
+        var host = testHost.Host;
         window.Attach(host);
 
         var cameraObject = new SceneObject("Main Camera") { tag = Camera.MainCameraTag };

@@ -31,8 +31,9 @@ public sealed class WidgetsPanelTests
     public void The_widgets_panel_lists_10000_rows_through_at_most_one_row_object_more_than_it_shows_and_a_steady_frame_allocates_nothing()
     {
         var clock = new ManualClock();
-        var settings = new EngineSettings { persistentDataPath = Path.Combine(Path.GetTempPath(), "quelmire-widgets-test") };
-        using var host = new EngineHost(settings, clock);
+        var settings = new EngineSettings();
+        using var testHost = new TestHost("widgets-test", settings, clock);
+        var host = testHost.Host;
         host.SetScreenSize(1280, 720);
         var mouse = new HeldMouse();
         host.InputSource = mouse;
@@ -135,8 +136,9 @@ public sealed class WidgetsPanelTests
     public void The_widgets_panel_triggers_reach_the_scripts()
     {
         var clock = new ManualClock();
-        var settings = new EngineSettings { persistentDataPath = Path.Combine(Path.GetTempPath(), "quelmire-widgets-test") };
-        using var host = new EngineHost(settings, clock);
+        var settings = new EngineSettings();
+        using var testHost = new TestHost("widgets-test", settings, clock);
+        var host = testHost.Host;
         host.SetScreenSize(1280, 720);
         var mouse = new HeldMouse();
         host.InputSource = mouse;

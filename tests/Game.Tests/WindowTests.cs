@@ -28,9 +28,10 @@ public sealed class WindowTests
     [WindowFact]
     public void The_game_boots_in_a_window_shows_the_counter_and_ends_when_asked_to_quit()
     {
-        var settings = new EngineSettings { isDebugBuild = true, persistentDataPath = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "quelmire-window-test") };
+        var settings = new EngineSettings { isDebugBuild = true };
         using var window = RaylibWindow.Open(640, 360, "window test");
-        using var host = new EngineHost(settings, new SystemClock(), window.Renderer, window.Gui);
+        using var testHost = new TestHost("window-test", settings, new SystemClock(), window.Renderer, window.Gui);
+        var host = testHost.Host;
         window.Attach(host);
         var manager = Program.Boot(host);
         Assert.Contains(manager.systems, s => s is FrameRateCounterSystem);

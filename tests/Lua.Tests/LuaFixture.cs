@@ -45,7 +45,7 @@ public sealed class LuaHost : IDisposable
 {
     public LuaHost()
     {
-        Folder = Path.Combine(Path.GetTempPath(), "quelmire-lua-tests", Guid.NewGuid().ToString("N"));
+        Folder = TestFolders.NewPath("lua-tests");
         Directory.CreateDirectory(Folder);
         Host = new EngineHost(new EngineSettings { contentRoot = Path.Combine(Folder, "content"), persistentDataPath = Path.Combine(Folder, "data") }, Clock);
         EngineLogger.logHandler = Log;

@@ -115,7 +115,7 @@ public sealed class SystemTests : IDisposable
 [Collection(LuaCollection.Name)]
 public sealed class StartupTests : IDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "quelmire-lua-startup", Guid.NewGuid().ToString("N"));
+    private readonly string _folder = TestFolders.NewPath("lua-startup");
 
     public void Dispose()
     {

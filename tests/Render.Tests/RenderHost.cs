@@ -16,7 +16,7 @@ public sealed class RenderHost : IDisposable
 {
     public RenderHost()
     {
-        Folder = Path.Combine(Path.GetTempPath(), "quelmire-render-tests", Guid.NewGuid().ToString("N"));
+        Folder = TestFolders.NewPath("render-tests");
         Clock = new ManualClock();
         Host = new EngineHost(new EngineSettings { contentRoot = Path.Combine(Folder, "content"), persistentDataPath = Path.Combine(Folder, "data") }, Clock);
         CameraRenderTracker.ResetForTests();

@@ -91,7 +91,7 @@ public sealed class SceneHost : IDisposable
 
     public SceneHost(bool withCamera = true)
     {
-        Folder = Path.Combine(Path.GetTempPath(), "quelmire-scene-tests", Guid.NewGuid().ToString("N"));
+        Folder = TestFolders.NewPath("scene-tests");
         Directory.CreateDirectory(Folder);
         Messenger.ResetAll();
         EngineLogger.logHandler = Log;

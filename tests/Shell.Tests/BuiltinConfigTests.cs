@@ -40,7 +40,7 @@ public sealed class BuiltinConfigTests
     public void The_demo_content_holds_the_built_in_configuration_and_a_log_start_up_with_the_defaults()
     {
         var content = EngineSettings.DefaultContentRoot();
-        using var host = new EngineHost(new EngineSettings { contentRoot = content, persistentDataPath = Path.GetTempPath() }, new ManualClock());
+        using var host = new EngineHost(new EngineSettings { contentRoot = content, persistentDataPath = TestFolders.Fresh("builtin-config") }, new ManualClock());
         // The desktop demo names no version service (the update check is skipped; `--update-demo` brings a local one).
         Assert.Equal(string.Empty, BuiltinConfig.Instance.updateUrl);
         Assert.Equal("desktop-demo", BuiltinConfig.Instance.tag);

@@ -9,7 +9,7 @@ public sealed class LogCleaningTests : IDisposable
 {
     private static readonly DateTime TenthOfMay = new(2024, 5, 10, 12, 0, 0);
 
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "quelmire-log-cleaning", Guid.NewGuid().ToString("N"));
+    private readonly string _folder = TestFolders.NewPath("log-cleaning");
 
     public LogCleaningTests() => Directory.CreateDirectory(_folder);
 

@@ -120,7 +120,7 @@ public sealed class ShellHost : IDisposable
     public ShellHost()
     {
         Journal.Lines.Clear();
-        Folder = Path.Combine(Path.GetTempPath(), "quelmire-shell-tests", Guid.NewGuid().ToString("N"));
+        Folder = TestFolders.NewPath("shell-tests");
         Directory.CreateDirectory(Path.Combine(Folder, "content", "resources", "Startup"));
         Directory.CreateDirectory(Path.Combine(Folder, "data"));
         Settings = new EngineSettings

@@ -10,7 +10,7 @@ namespace QuelmireGame.Shell.Update.Tests;
 /// <summary>The pack download against a real server on 127.0.0.1: part file, index, resume, and what a bad server gets.</summary>
 public sealed class DownloadTests : IDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "quelmire-download-tests", Guid.NewGuid().ToString("N"));
+    private readonly string _folder = TestFolders.NewPath("download-tests");
     private readonly UpdateServer _server = new();
 
     public DownloadTests()
@@ -109,7 +109,7 @@ public sealed class DownloadTests : IDisposable
     [Fact]
     public void An_index_naming_a_file_outside_the_pack_folder_or_not_a_part_file_deletes_nothing()
     {
-        var outside = Path.Combine(Path.GetTempPath(), "quelmire-download-tests", Guid.NewGuid().ToString("N") + ".ptg");
+        var outside = TestFolders.NewPath("download-tests") + ".ptg";
         var inside = Path.Combine(_folder, "keep.txt");
         var other = Path.Combine(_folder, "other.zip.ptg");
         File.WriteAllText(outside, "precious");

@@ -15,7 +15,7 @@ namespace QuelmireGame.Shell.Update.Tests;
 /// <summary>What a hostile or broken version service, pack server or pack gets from the update: each row is an attack.</summary>
 public sealed class HostileDownloadTests : IDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "quelmire-hostile-update", Guid.NewGuid().ToString("N"));
+    private readonly string _folder = TestFolders.NewPath("hostile-update");
     private readonly UpdateServer _server = new();
 
     public HostileDownloadTests()

@@ -42,7 +42,7 @@ public sealed class UpdateRuleTests
     [InlineData("..\\escaped.txt")]
     public void Entry_names_that_leave_the_content_folder_are_refused(string name)
     {
-        var root = Path.Combine(Path.GetTempPath(), "quelmire-place");
+        var root = TestFolders.NewPath("place");
         var ex = Assert.Throws<InvalidDataException>(() => PackageExtractor.Place(root, name));
         Assert.Contains(name, ex.Message);
     }
@@ -53,7 +53,7 @@ public sealed class UpdateRuleTests
     [InlineData("a/./b.txt", "a/b.txt")]
     public void Plain_entry_names_land_below_the_target(string name, string relative)
     {
-        var root = Path.Combine(Path.GetTempPath(), "quelmire-place");
+        var root = TestFolders.NewPath("place");
         Assert.Equal(Path.GetFullPath(Path.Combine(root, relative)), PackageExtractor.Place(root, name));
     }
 
@@ -75,7 +75,7 @@ public sealed class UpdateRuleTests
     [Fact]
     public void Extraction_reports_each_entry_and_its_bytes_in_order()
     {
-        var folder = Path.Combine(Path.GetTempPath(), "quelmire-extract-tests", Guid.NewGuid().ToString("N"));
+        var folder = TestFolders.NewPath("extract-tests");
         Directory.CreateDirectory(folder);
         try
         {

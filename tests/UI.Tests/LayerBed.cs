@@ -55,7 +55,7 @@ public sealed class LayerBed : IDisposable
 
     public LayerBed(params (string Name, string Json)[] templates)
     {
-        Folder = Path.Combine(Path.GetTempPath(), "quelmire-ui-tests", global::System.Guid.NewGuid().ToString("N"));
+        Folder = TestFolders.NewPath("ui-tests");
         Settings = new EngineSettings { contentRoot = Path.Combine(Folder, "content"), persistentDataPath = Path.Combine(Folder, "data") };
         Directory.CreateDirectory(Settings.persistentDataPath);
         _previousLog = EngineLogger.logHandler;

@@ -221,7 +221,7 @@ public sealed class UiHost : IDisposable
 
     public UiHost()
     {
-        Folder = Path.Combine(Path.GetTempPath(), "quelmire-ui-tests", Guid.NewGuid().ToString("N"));
+        Folder = TestFolders.NewPath("ui-tests");
         Clock = new ManualClock();
         Host = new EngineHost(new EngineSettings { contentRoot = Path.Combine(Folder, "content"), persistentDataPath = Path.Combine(Folder, "data") }, Clock);
         UIManager.ResetForTests();

@@ -31,7 +31,7 @@ public sealed class VantorRaycastTests : IDisposable
 
     public VantorRaycastTests()
     {
-        var folder = Path.Combine(Path.GetTempPath(), "quelmire-ui-tests", Guid.NewGuid().ToString("N"));
+        var folder = TestFolders.NewPath("ui-tests");
         _host = new EngineHost(new EngineSettings { contentRoot = folder, persistentDataPath = folder, screenWidth = 800, screenHeight = 600 }, new ManualClock());
         var cam = new SceneObject("Main Camera") { tag = Camera.MainCameraTag };
         cam.AddComponent<Camera>();

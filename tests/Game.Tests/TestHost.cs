@@ -1,0 +1,43 @@
+using System;
+using QuelmireGames.Engine;
+
+namespace QuelmireGame.Tests;
+
+/// <summary>
+/// An engine host for one test, with a fresh data folder of its own that goes when the test ends. Headless on a
+/// test clock unless the test hands it a clock and a window's renderers.
+/// </summary>
+public sealed class TestHost : IDisposable
+{
+    private readonly IFrameClock _clock;
+
+    /// <param name="name">Names the data folder, to find it among the run's.</param>
+    /// <param name="settings">The host's settings; their data folder is set to the fresh one.</param>
+    public TestHost(string name, EngineSettings? settings = null, IFrameClock? clock = null, IFrameRenderer? renderer = null, IGuiRenderer? gui = null)
+    {
+        Folder = TestFolders.Fresh(name);
+        Settings = settings ?? new EngineSettings();
+        Settings.persistentDataPath = Folder;
+        _clock = clock ?? new ManualClock();
+        Host = new EngineHost(Settings, _clock, renderer, gui);
+    }
+
+    /// <summary>The host's data folder, fresh for this test.</summary>
+    public string Folder { get; }
+
+    public EngineSettings Settings { get; }
+
+    public EngineHost Host { get; }
+
+    /// <summary>The test clock the host runs on.</summary>
+    public ManualClock Clock => _clock as ManualClock ?? throw new InvalidOperationException("the host runs on a clock of its own, not a test clock");
+
+    /// <summary>Runs frames on the test clock, a sixtieth of a second each unless told.</summary>
+    public void Step(int frames = 1, double seconds = 1.0 / 60) => Host.Frames(Clock, frames, seconds);
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        TestFolders.Remove(Folder);
+    }
+}
