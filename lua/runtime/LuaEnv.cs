@@ -36,6 +36,7 @@ public sealed partial class LuaEnv : IDisposable
         Limits = limits ?? LuaLimits.Default;
         _memoryLimit = Limits.MemoryBytes;
         _callTimeNanoseconds = (long)(Limits.CallTime.TotalSeconds * 1e9);
+        LuaNativeBinding.BindAll();
         _allocator = Allocate;
         _lua = new LuaState(_allocator, IntPtr.Zero);
         _lua.OpenLibs();
