@@ -32,21 +32,7 @@ return log, gen, meta, { tag = 'x' }";
         using var genFn = (LuaFunctionRef)results[1]!;
         using var meta = (LuaTable)results[2]!;
         using var extra = (LuaTable)results[3]!;
-        var template = new SceneObject("Row");
-        template.AddComponent<RectTransform>().sizeDelta = new System.Numerics.Vector2(300, 100);
-        template.AddComponent<CanvasGroup>();
-        template.AddComponent<LuaEntity>();
-        template.AddComponent<LuaIntWrapItem>();
-        LuaIntWrapDataContent? content = null;
-        var bed = new WrapBed(h, obj =>
-        {
-            var g = obj.AddComponent<UIWrapVerticalLayoutGroup>();
-            g.childForceExpandHeight = false;
-            content = obj.AddComponent<LuaIntWrapDataContent>();
-            return g;
-        }, template: template);
-        content!.uiWrapItem = template.GetComponent<LuaIntWrapItem>();
-        content.Init(Enumerable.Range(1000, 100).ToArray(), meta, () => LuaDelegates.Invoke<LuaTable>(genFn), extra);
+        var (bed, content) = RowsOf100(h, meta, genFn, extra);
         h.Step(2);
 
         string[] Log()
@@ -76,21 +62,7 @@ return log, gen, meta, { tag = 'x' }";
         using var genFn = (LuaFunctionRef)results[1]!;
         using var extra = (LuaTable)results[3]!;
         using var failing = (LuaTable)results[4]!;
-        var template = new SceneObject("Row");
-        template.AddComponent<RectTransform>().sizeDelta = new System.Numerics.Vector2(300, 100);
-        template.AddComponent<CanvasGroup>();
-        template.AddComponent<LuaEntity>();
-        template.AddComponent<LuaIntWrapItem>();
-        LuaIntWrapDataContent? content = null;
-        _ = new WrapBed(h, obj =>
-        {
-            var g = obj.AddComponent<UIWrapVerticalLayoutGroup>();
-            g.childForceExpandHeight = false;
-            content = obj.AddComponent<LuaIntWrapDataContent>();
-            return g;
-        }, template: template);
-        content!.uiWrapItem = template.GetComponent<LuaIntWrapItem>();
-        content.Init(Enumerable.Range(1000, 100).ToArray(), failing, () => LuaDelegates.Invoke<LuaTable>(genFn), extra);
+        var (_, content) = RowsOf100(h, failing, genFn, extra);
         EngineLogger.logHandler = h.Log;
         try
         {
@@ -106,5 +78,26 @@ return log, gen, meta, { tag = 'x' }";
         Assert.Matches("row 10[0-9][0-9] fails", failures[0]);
         Assert.Equal(1L, ScriptTables.env.DoString(Encoding.UTF8.GetBytes("return calls"), "wrap test")[0]);
         Assert.Equal(3, content.itemCount);
+    }
+
+    // A vertical script list of 100 rows of 100 px (values 1000 to 1099), three of them shown at a time.
+    private static (WrapBed Bed, LuaIntWrapDataContent Content) RowsOf100(UiHost h, LuaTable meta, LuaFunctionRef genFn, LuaTable extra)
+    {
+        var template = new SceneObject("Row");
+        template.AddComponent<RectTransform>().sizeDelta = new System.Numerics.Vector2(300, 100);
+        template.AddComponent<CanvasGroup>();
+        template.AddComponent<LuaEntity>();
+        template.AddComponent<LuaIntWrapItem>();
+        LuaIntWrapDataContent? content = null;
+        var bed = new WrapBed(h, obj =>
+        {
+            var g = obj.AddComponent<UIWrapVerticalLayoutGroup>();
+            g.childForceExpandHeight = false;
+            content = obj.AddComponent<LuaIntWrapDataContent>();
+            return g;
+        }, template: template);
+        content!.uiWrapItem = template.GetComponent<LuaIntWrapItem>();
+        content.Init(Enumerable.Range(1000, 100).ToArray(), meta, () => LuaDelegates.Invoke<LuaTable>(genFn), extra);
+        return (bed, content);
     }
 }
