@@ -130,7 +130,20 @@ public static class SceneFlowDemo
         // The red block opens the demo battle.
         Portal(new Vector3(30, 4, 0), BattleBundle, BattleLevel, new Color(0.85f, 0.2f, 0.15f));
         // A sign on the gold block's front, drawn on a world-space canvas.
-        CitySigns.Create("To the map", "CitySignToMap", MapSignPosition);
+        var sign = CitySigns.Create("To the map", "CitySignToMap", MapSignPosition).transform.Find("board")!.sceneObject.GetComponent<RectTransform>()!;
+        // A new building's preview keeps its controls and picture off the sign and the help band.
+        PreviewSpot.KeepOut = (host, into) =>
+        {
+            if (sign && UiSystem.For(host).TryGetScreenRect(sign, out var shown))
+            {
+                into.Add(shown);
+            }
+
+            if (SceneFlowHud.ShownBand is { } band)
+            {
+                into.Add(band);
+            }
+        };
         // A scout walks around the city with its name label over it.
         FollowLabelDemo.Create(Vector3.Zero, 35f);
         // A supply cart follows a path around the city; a trail follows the pointer.
@@ -268,6 +281,9 @@ public sealed class SceneFlowHud : Component
             _lines.Set(DemoTexts.Format("HelpViewLine", shown, view), DemoTexts.Get(city ? "HelpCityClicks" : "HelpMapClicks"));
         }
 
-        _lines.DrawBottom(_style, Band);
+        ShownBand = _lines.DrawBottom(_style, Band);
     }
+
+    /// <summary>Where the band was drawn last (pixels, y down); none before it first shows.</summary>
+    public static Rect? ShownBand { get; private set; }
 }

@@ -149,6 +149,9 @@ public sealed class HomeCityDemoTests
                 Assert.False(Overlap(at, bar), $"{name} at {at} covers building {building.buildingId}'s bar at {bar}");
                 Assert.False(Overlap(at, title), $"{name} at {at} covers building {building.buildingId}'s title at {title}");
             }
+
+            var picture = ScreenRect(camera, third.m_OwnerRenderer!.bounds);
+            Assert.False(Overlap(picture, bar), $"building {building.buildingId}'s bar at {bar} crosses the preview's picture at {picture}");
         }
     }
 
@@ -287,21 +290,15 @@ public sealed class HomeCityDemoTests
 
     private static bool Overlap(Rect a, Rect b) => a.x < b.xMax && b.x < a.xMax && a.y < b.yMax && b.y < a.yMax;
 
-    /// <summary>The screen rectangle (y up) around an element of a world-space canvas.</summary>
+    /// <summary>
+    /// The screen rectangle (y up) of an element of a world-space canvas, as the window draws it: through the canvas's
+    /// projection, with the element's place in its canvas.
+    /// </summary>
     private static Rect ScreenRect(Camera camera, RectTransform rt)
     {
-        var r = rt.rect;
-        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
-        foreach (var corner in new[] { new Vector2(r.x, r.y), new Vector2(r.xMax, r.y), new Vector2(r.x, r.yMax), new Vector2(r.xMax, r.yMax) })
-        {
-            var p = camera.WorldToScreenPoint(rt.transform.TransformPoint(new Vector3(corner, 0)));
-            minX = Math.Min(minX, p.X);
-            maxX = Math.Max(maxX, p.X);
-            minY = Math.Min(minY, p.Y);
-            maxY = Math.Max(maxY, p.Y);
-        }
-
-        return new Rect(minX, minY, maxX - minX, maxY - minY);
+        var host = EngineHost.RequireCurrent();
+        Assert.True(UiSystem.For(host).TryGetScreenRect(rt, out var down), $"{rt.sceneObject.name} is not on the screen of {camera.name}");
+        return new Rect(down.x, host.ScreenHeight - down.yMax, down.width, down.height);
     }
 
     /// <summary>The sign's rectangle on the screen: 20 by 4.4 units facing the camera.</summary>

@@ -149,12 +149,16 @@ public class Building : Selectable
         BuildingModule.Instance.OnBuildingDeselected();
     }
 
+    // Where the preview was placed by itself, until the player drags it elsewhere.
+    private System.Numerics.Vector3? m_PlacedAt;
+
     internal void UpdatePosition()
     {
         if (m_Data.id < 1)
         {
             var look = CameraManager.Instance?.LookAtPosition ?? System.Numerics.Vector2.Zero;
             MoveTo(FindPreviewPosition(new System.Numerics.Vector3(look.X, 0, look.Y)));
+            m_PlacedAt = transform.position;
         }
         else
         {
@@ -162,10 +166,23 @@ public class Building : Selectable
         }
     }
 
+    /// <summary>A preview not yet moved by the player is placed again once its picture gives its controls their height.</summary>
+    protected override void OnPictureLoaded()
+    {
+        if (m_Data.id < 1 && m_PlacedAt is { } placed && transform.position == placed)
+        {
+            UpdatePosition();
+        }
+    }
+
     /// <summary>Free cells a new building's preview keeps on each side, so its controls stand clear of a neighbour's title and bar.</summary>
     public const int PreviewMargin = 3;
 
-    /// <summary>The nearest spot clear of every other placeable by <see cref="PreviewMargin"/> cells; the nearest free one when none is.</summary>
+    /// <summary>
+    /// The nearest spot clear of every other placeable by <see cref="PreviewMargin"/> cells where the preview's controls
+    /// and picture leave the other buildings' titles and bars uncovered on the screen; else one clear by the margin;
+    /// the nearest free one when none is.
+    /// </summary>
     private System.Numerics.Vector3 FindPreviewPosition(System.Numerics.Vector3 around)
     {
         if (MapManager.Instance is not { } map)
@@ -174,8 +191,25 @@ public class Building : Selectable
         }
 
         var clearSize = Grid + new System.Numerics.Vector2(2 * PreviewMargin, 2 * PreviewMargin);
-        var clear = map.FindNicePosition(around, clearSize);
-        return map.IsFreeAt(clear, clearSize) ? clear : FindNicePosition(around);
+        // The preview does not stand in its own way wherever it stands now.
+        var listed = MapManager.allSelectables.Remove(this);
+        try
+        {
+            if (PreviewSpot.Find(this, map, around, clearSize) is { } onScreen)
+            {
+                return onScreen;
+            }
+
+            var clear = map.FindNicePosition(around, clearSize);
+            return map.IsFreeAt(clear, clearSize) ? clear : FindNicePosition(around);
+        }
+        finally
+        {
+            if (listed)
+            {
+                MapManager.allSelectables.Add(this);
+            }
+        }
     }
 
     /// <summary>The confirm control: asks the server to build the preview where it stands, when it may stand there.</summary>

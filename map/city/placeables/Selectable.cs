@@ -209,8 +209,14 @@ public class Selectable : BattleEntity, IMapPlaceable
             if (sprite is not null && m_OwnerRenderer is not null && m_OwnerRenderer && bundle == m_AssetBundleName && asset == m_AssetName)
             {
                 m_OwnerRenderer.sprite = sprite;
+                OnPictureLoaded();
             }
         });
+    }
+
+    /// <summary>Called when the object's picture has arrived: what stands on it (its title) has its height from now on.</summary>
+    protected virtual void OnPictureLoaded()
+    {
     }
 
     /// <summary>Placeable where it stands: inside the grid, on no obstacle, overlapping no other building or props object.</summary>

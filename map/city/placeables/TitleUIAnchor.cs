@@ -91,16 +91,80 @@ public sealed class TitleUIAnchor : Component
     // The countdown is written again in the new language at the next frame.
     private void OnLanguageChanged() => m_ShownSeconds = -1;
 
-    protected override void Update()
+    /// <summary>Sets the title on the top edge of the target's sprite; false while the sprite is not there.</summary>
+    private bool PlaceOnTarget()
     {
         if (m_Target is null || !m_Target || m_Target.sprite is not { } sprite)
+        {
+            return false;
+        }
+
+        var top = (sprite.rect.height - sprite.pivot.Y) / sprite.pixelsPerUnit;
+        transform.localPosition = Vector3.Transform(new Vector3(0, top, 0), m_Target.transform.rotation);
+        return true;
+    }
+
+    /// <summary>
+    /// Adds the screen rectangles (pixels, y down) of the OK and X controls as they stand where the placeable is
+    /// now, laid out at once (a preview being placed has not had its frame yet); false while its picture is not there.
+    /// </summary>
+    internal bool AddControlRects(EngineHost host, Camera camera, System.Collections.Generic.List<Rect> into)
+    {
+        if (m_Actions is null || !m_Actions || m_Actions.transform.parent is not { } canvas || m_Target is null || !m_Target)
+        {
+            return false;
+        }
+
+        // As their camera facing turns the picture and the canvas at the end of the frame.
+        if (m_Target.sceneObject.GetComponent<CameraFacing>() is not null)
+        {
+            m_Target.transform.rotation = camera.transform.rotation;
+        }
+
+        canvas.rotation = camera.transform.rotation;
+        if (!PlaceOnTarget())
+        {
+            return false;
+        }
+
+        var ui = UiSystem.For(host);
+        for (var i = 0; i < m_Actions.transform.childCount; i++)
+        {
+            if (m_Actions.transform.GetChild(i).sceneObject.GetComponent<RectTransform>() is not { } control || !ui.TryGetScreenRect(control, out var screen))
+            {
+                return false;
+            }
+
+            into.Add(screen);
+        }
+
+        return true;
+    }
+
+    /// <summary>Adds the screen rectangles (pixels, y down) of the title and of a running countdown's bar.</summary>
+    internal void AddShownRects(EngineHost host, System.Collections.Generic.List<Rect> into)
+    {
+        var ui = UiSystem.For(host);
+        if (m_TitleName is not null && m_TitleName && m_TitleName.sceneObject.activeInHierarchy
+            && ui.TryGetScreenRect(m_TitleName.sceneObject.GetComponent<RectTransform>()!, out var title))
+        {
+            into.Add(title);
+        }
+
+        if (m_Progress is not null && m_Progress && TimeUtility.Current < m_DestValue
+            && ui.TryGetScreenRect(m_Progress.sceneObject.GetComponent<RectTransform>()!, out var bar))
+        {
+            into.Add(bar);
+        }
+    }
+
+    protected override void Update()
+    {
+        if (!PlaceOnTarget())
         {
             return;
         }
 
-        // The title sits on the top edge of the target's sprite.
-        var top = (sprite.rect.height - sprite.pivot.Y) / sprite.pixelsPerUnit;
-        transform.localPosition = Vector3.Transform(new Vector3(0, top, 0), m_Target.transform.rotation);
         if (m_Progress is null || !m_Progress)
         {
             return;

@@ -1,0 +1,199 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+using QuelmireGames.Engine;
+
+namespace QuelmireGame;
+
+/// <summary>
+/// Where a new building's preview stands: the nearest spot, kept clear of every placeable by a margin of free cells,
+/// where the preview's OK and X and its picture leave every other building's picture, title and countdown bar
+/// uncovered on the screen, and lie wholly on the screen. A margin in cells alone does not do it: the
+/// titles and bars are wider on the screen than a few cells at the city's usual distance.
+/// </summary>
+public static class PreviewSpot
+{
+    // How far from the look-at point a spot is looked for, in cells each way; past it the margin rule alone decides.
+    private const int SearchRadius = 18;
+
+    // Pixels left between a preview's parts and a neighbour's title or bar.
+    private const float Gap = 4f;
+
+    /// <summary>
+    /// Adds what else on the screen (pixels, y down) a preview keeps its parts out of: what the game draws over the
+    /// city outside its canvases (a help band, say).
+    /// </summary>
+    public static Action<EngineHost, List<Rect>>? KeepOut;
+
+    /// <summary>The spot for <paramref name="preview"/> nearest <paramref name="around"/>; null when none keeps clear.</summary>
+    public static Vector3? Find(Building preview, MapManager map, Vector3 around, Vector2 clearSize)
+    {
+        if (Camera.main is not { } camera || preview.m_UIAnchor is not { } anchor || EngineHost.Current is not { } host)
+        {
+            return null;
+        }
+
+        var taken = new List<Rect>();
+        foreach (var other in Building.allBuildings)
+        {
+            if (!ReferenceEquals(other, preview) && other && other.isActiveAndEnabled && other.m_UIAnchor is { } theirs)
+            {
+                theirs.AddShownRects(host, taken);
+                if (other.m_OwnerRenderer is { } picture && picture && picture.sprite is not null)
+                {
+                    AddSprite(picture, camera, host, taken);
+                }
+            }
+        }
+
+        AddPressable(preview, host, taken);
+        KeepOut?.Invoke(host, taken);
+        var start = preview.transform.position;
+        var candidates = new List<(float Distance, Vector3 At)>();
+        for (var dx = -SearchRadius; dx <= SearchRadius; dx++)
+        {
+            for (var dz = -SearchRadius; dz <= SearchRadius; dz++)
+            {
+                var at = map.GetMovablePosition(around + new Vector3(dx, 0, dz) * MapManager.kGridSize, preview.Grid);
+                candidates.Add((Vector2.DistanceSquared(new Vector2(at.X, at.Z), new Vector2(around.X, around.Z)), at));
+            }
+        }
+
+        candidates.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        var own = new List<Rect>(3);
+        foreach (var (_, at) in candidates)
+        {
+            if (!map.IsFreeAt(at, clearSize))
+            {
+                continue;
+            }
+
+            preview.transform.position = at;
+            own.Clear();
+            if (anchor.AddControlRects(host, camera, own) && AddPicture(preview, camera, host, own) && Clear(own, taken, host))
+            {
+                preview.transform.position = start;
+                return at;
+            }
+        }
+
+        preview.transform.position = start;
+        return null;
+    }
+
+    /// <summary>
+    /// The canvases' elements that take pointer hits but the preview's own: the bars and panels over the city, a sign
+    /// in it. A control under one could not be pressed, and one over the preview's picture hides it.
+    /// </summary>
+    private static void AddPressable(Building preview, EngineHost host, List<Rect> into)
+    {
+        var list = UiSystem.For(host).DrawList;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var owner = list.OwnerAt(i);
+            if (owner.raycastTarget && owner.isActiveAndEnabled && !Under(owner.transform, preview.transform))
+            {
+                into.Add(list[i].ScreenRect);
+            }
+        }
+    }
+
+    private static bool Under(Transform? t, Transform root)
+    {
+        for (; t is not null; t = t.parent)
+        {
+            if (ReferenceEquals(t, root))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>The preview's picture with its footprint on the screen (pixels, y down); false when not yet loaded.</summary>
+    private static bool AddPicture(Building preview, Camera camera, EngineHost host, List<Rect> into)
+    {
+        if (preview.m_OwnerRenderer is not { } picture || !picture || picture.sprite is null)
+        {
+            return false;
+        }
+
+        var at = preview.transform.position;
+        var half = new Vector3(preview.Grid.X, 0, preview.Grid.Y) * (MapManager.kGridSize * 0.5f);
+        Span<Vector3> corners = stackalloc Vector3[8];
+        SpriteCorners(picture, corners);
+        corners[4] = at + new Vector3(-half.X, 0, -half.Z);
+        corners[5] = at + new Vector3(half.X, 0, -half.Z);
+        corners[6] = at + new Vector3(-half.X, 0, half.Z);
+        corners[7] = at + new Vector3(half.X, 0, half.Z);
+        return AddScreenBox(camera, host, corners, into);
+    }
+
+    /// <summary>A building's picture on the screen (pixels, y down): the box around its sprite's four corners.</summary>
+    private static void AddSprite(SpriteRenderer picture, Camera camera, EngineHost host, List<Rect> into)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        SpriteCorners(picture, corners);
+        AddScreenBox(camera, host, corners, into);
+    }
+
+    private static void SpriteCorners(SpriteRenderer picture, Span<Vector3> into)
+    {
+        var sprite = picture.sprite!;
+        var ppu = sprite.pixelsPerUnit;
+        var x0 = -sprite.pivot.X / ppu;
+        var y0 = -sprite.pivot.Y / ppu;
+        var x1 = x0 + sprite.rect.width / ppu;
+        var y1 = y0 + sprite.rect.height / ppu;
+        var t = picture.transform;
+        into[0] = t.TransformPoint(new Vector3(x0, y0, 0));
+        into[1] = t.TransformPoint(new Vector3(x1, y0, 0));
+        into[2] = t.TransformPoint(new Vector3(x0, y1, 0));
+        into[3] = t.TransformPoint(new Vector3(x1, y1, 0));
+    }
+
+    /// <summary>The screen box (pixels, y down) around world points; false when one lies behind the camera.</summary>
+    private static bool AddScreenBox(Camera camera, EngineHost host, ReadOnlySpan<Vector3> points, List<Rect> into)
+    {
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        foreach (var point in points)
+        {
+            var p = camera.WorldToScreenPoint(point);
+            if (p.Z <= 0)
+            {
+                return false;
+            }
+
+            var y = host.ScreenHeight - p.Y;
+            x0 = MathF.Min(x0, p.X);
+            x1 = MathF.Max(x1, p.X);
+            y0 = MathF.Min(y0, y);
+            y1 = MathF.Max(y1, y);
+        }
+
+        into.Add(new Rect(x0, y0, x1 - x0, y1 - y0));
+        return true;
+    }
+
+    private static bool Clear(List<Rect> own, List<Rect> taken, EngineHost host)
+    {
+        foreach (var part in own)
+        {
+            if (part.x < 0 || part.y < 0 || part.xMax > host.ScreenWidth || part.yMax > host.ScreenHeight)
+            {
+                return false;
+            }
+
+            foreach (var other in taken)
+            {
+                if (part.x < other.xMax + Gap && other.x < part.xMax + Gap && part.y < other.yMax + Gap && other.y < part.yMax + Gap)
+                {
+                    return false;
+                }
+            }
+        }
+
+        return true;
+    }
+}
