@@ -8,7 +8,8 @@ namespace QuelmireGame;
 /// The demo's help: lines of keys on a dark band, along the top under the frame-rate plate and left of the demo panel
 /// (the developer scenes), or along the bottom edge (the city and the hex map). A band is laid out for a 1280 pixel
 /// wide window; where a narrower one leaves less room it shrinks a little (never below <see cref="MinScale"/>, so it
-/// stays readable) and breaks its lines at spaces into more lines, so no line runs under the panel or past the edge.
+/// stays readable) and breaks its lines at spaces into more lines, so no line runs under the panel or past the edge;
+/// a bottom band on a wider window joins lines that fit side by side, so its lines use the window's width.
 /// </summary>
 public static class HelpBand
 {
@@ -23,6 +24,9 @@ public static class HelpBand
 
     /// <summary>A band's width at full size: the widest line fits in it.</summary>
     public const float Width = 960f;
+
+    /// <summary>What stands between two items of a line (a key and what it does).</summary>
+    public const string ItemGap = "   ";
 
     /// <summary>The room a line leaves on each side inside its band.</summary>
     public const float Margin = 12f;
@@ -70,10 +74,38 @@ public static class HelpBand
     /// The help's lines broken at spaces into lines no wider than <paramref name="maxWidth"/> as
     /// <paramref name="measure"/> finds them (a word wider than that stands alone), into <paramref name="shown"/>.
     /// </summary>
-    public static void Wrap(IReadOnlyList<string> lines, float maxWidth, System.Func<string, float> measure, List<string> shown)
+    public static void Wrap(IReadOnlyList<string> lines, float maxWidth, System.Func<string, float> measure, List<string> shown) =>
+        Wrap(lines, maxWidth, measure, shown, false);
+
+    /// <summary>
+    /// As <see cref="Wrap(IReadOnlyList{string}, float, System.Func{string, float}, List{string})"/>; with
+    /// <paramref name="join"/>, lines that fit side by side in <paramref name="maxWidth"/> first join into one (their
+    /// items apart by <see cref="ItemGap"/>), so a wide window shows the band in fewer, longer lines.
+    /// </summary>
+    public static void Wrap(IReadOnlyList<string> lines, float maxWidth, System.Func<string, float> measure, List<string> shown, bool join)
     {
         shown.Clear();
-        foreach (var line in lines)
+        var source = lines;
+        if (join && lines.Count > 1)
+        {
+            var joined = new List<string> { lines[0] };
+            for (var i = 1; i < lines.Count; i++)
+            {
+                var longer = joined[^1] + ItemGap + lines[i];
+                if (measure(longer) <= maxWidth)
+                {
+                    joined[^1] = longer;
+                }
+                else
+                {
+                    joined.Add(lines[i]);
+                }
+            }
+
+            source = joined;
+        }
+
+        foreach (var line in source)
         {
             var (text, count, _) = BattleTipPlate.Wrap(line, maxWidth, measure);
             if (count == 1)
@@ -148,8 +180,9 @@ public static class HelpBand
             _bottom = bottom;
             var scale = bottom ? BottomScale(Screen.width) : TopScale(Screen.width);
             var room = bottom ? Screen.width : TopRoom(Screen.width);
-            var inside = System.MathF.Min(Width, room / scale) - Margin * 2;
-            Wrap(_source, inside, t => style.CalcSize(new GUIContent(t)).X, _shown);
+            // The bottom band spans the window: a wider one than the band's own width takes longer lines.
+            var inside = (bottom ? room / scale : System.MathF.Min(Width, room / scale)) - Margin * 2;
+            Wrap(_source, inside, t => style.CalcSize(new GUIContent(t)).X, _shown, bottom);
         }
 
         private void Draw(Rect band, float scale, Color shade, float first, float pitch, GUIStyle style)

@@ -128,7 +128,9 @@ public static class SceneFlowDemo
 
         Portal(new Vector3(0, 4, 0), MapBundle, MapLevel);
         // The red block opens the demo battle.
-        Portal(new Vector3(30, 4, 0), BattleBundle, BattleLevel, new Color(0.85f, 0.2f, 0.15f));
+        var battlePortal = Portal(new Vector3(30, 4, 0), BattleBundle, BattleLevel, new Color(0.85f, 0.2f, 0.15f));
+        // A narrow window's demo panel would cover it.
+        manager.sceneObject.AddComponent<CityViewFit>().Block = battlePortal.transform;
         // A sign on the gold block's front, drawn on a world-space canvas.
         var sign = CitySigns.Create("To the map", "CitySignToMap", MapSignPosition).transform.Find("board")!.sceneObject.GetComponent<RectTransform>()!;
         // A new building's preview keeps its controls and picture off the sign and the help band.
@@ -214,13 +216,14 @@ public static class SceneFlowDemo
     /// </summary>
     public static readonly Vector3 MapSignPosition = new(0, 4, -5);
 
-    private static void Portal(Vector3 position, string bundle, string level, Color? color = null)
+    private static SceneObject Portal(Vector3 position, string bundle, string level, Color? color = null)
     {
         var obj = Block("portal", PrimitiveShape.Cube, position, new Vector3(8, 8, 8), color ?? new Color(0.95f, 0.75f, 0.2f));
         obj.AddComponent<BoxCollider>().size = new Vector3(8, 8, 8);
         var portal = obj.AddComponent<ScenePortal>();
         portal.bundleName = bundle;
         portal.levelName = level;
+        return obj;
     }
 }
 

@@ -118,11 +118,19 @@ public sealed class FrameRateCounterSystem : SystemBase
     }
 
     /// <summary>The lowest edge of the running game's counter plate on the screen; 0 where it shows none (a release build).</summary>
-    public static float PlateBottom()
+    public static float PlateBottom() => ShownPlate() is { } plate ? plate.yMax : 0f;
+
+    /// <summary>
+    /// The right edge of the running game's counter plate on the screen; 0 where it shows none. The plate grows with
+    /// a window larger than the reference size, so what stands right of it asks this rather than keeping a fixed place.
+    /// </summary>
+    public static float PlateRight() => ShownPlate() is { } plate ? plate.xMax : 0f;
+
+    private static Rect? ShownPlate()
     {
         if (GameManager.Instance is not { } manager)
         {
-            return 0f;
+            return null;
         }
 
         var systems = manager.systems;
@@ -130,11 +138,11 @@ public sealed class FrameRateCounterSystem : SystemBase
         {
             if (systems[i] is FrameRateCounterSystem counter)
             {
-                return counter.PlateOnScreen().yMax;
+                return counter.PlateOnScreen();
             }
         }
 
-        return 0f;
+        return null;
     }
 
     /// <summary>The label, kept off the window's edge, in the counter's own (unscaled) units.</summary>

@@ -41,11 +41,12 @@ public sealed partial class DemoScreenTextsTests
     {
         private readonly ManualClock _clock = new();
 
-        public Game(string name, DemoStart start, SystemLanguage language, int width, int height, Action<string>? prepare = null)
+        /// <param name="debugBuild">As a debug build runs: with the frame-rate counter's plate at the top left.</param>
+        public Game(string name, DemoStart start, SystemLanguage language, int width, int height, Action<string>? prepare = null, bool debugBuild = false)
         {
             Folder = GameProcess.FreshFolder(name);
             prepare?.Invoke(Folder);
-            Host = new EngineHost(new EngineSettings { persistentDataPath = Folder, systemLanguage = language }, _clock);
+            Host = new EngineHost(new EngineSettings { persistentDataPath = Folder, systemLanguage = language, isDebugBuild = debugBuild }, _clock);
             Host.SetScreenSize(width, height);
             Host.Gui.Renderer = Gui;
             Program.Boot(Host);
@@ -233,6 +234,45 @@ public sealed partial class DemoScreenTextsTests
             Assert.True(drawn.x >= 0 && drawn.xMax <= width && drawn.y >= 0 && drawn.yMax <= height, $"\"{text}\" at {drawn} runs past the {width}x{height} window");
             Assert.False(drawn.x < panel.xMax && drawn.xMax > panel.x && drawn.y < panel.yMax && drawn.yMax > panel.y, $"\"{text}\" at {drawn} lies under the demo panel {panel}");
         }
+    }
+
+    [Theory]
+    [InlineData(1280, 720, 2)]
+    [InlineData(1920, 1080, 1)]
+    [InlineData(960, 600, 0)]
+    [InlineData(800, 600, 0)]
+    public void At_any_window_size_the_city_keeps_its_bar_right_of_the_frame_counter_its_band_to_the_width_and_the_red_block_in_view(int width, int height, int bandLines)
+    {
+        using var game = new Game("quelmire-city-fit-" + width, DemoStart.City, SystemLanguage.English, width, height, debugBuild: true);
+        UntilShown(game, DemoStart.City);
+        game.Texts();
+
+        // The frame counter's plate grows with the window: the bar starts right of it.
+        var plateRight = FrameRateCounterSystem.PlateRight();
+        Assert.True(plateRight > 0f, "no frame counter in a debug build");
+        var bar = HomeCityHud.current!.transform.Find("BuildBar")!;
+        var first = bar.GetChild(0).sceneObject.GetComponent<RectTransform>()!.canvasRect;
+        Assert.True(first.x >= plateRight, $"{width}x{height}: the bar's first button starts at {first.x}, under the frame counter's plate to {plateRight}");
+
+        // A window wider than the band's own width takes the city's controls in fewer, longer lines.
+        var band = game.Gui.Labels.Where(l => l.Text.Contains("   ", StringComparison.Ordinal)).ToList();
+        if (bandLines > 0)
+        {
+            Assert.True(band.Count == bandLines, $"{width}x{height}: the band shows {band.Count} lines: " + string.Join(" | ", band.Select(l => l.Text)));
+        }
+
+        // The red block stands left of the demo panel (280 pixels, 16 in from the top right, down to 344) or below it.
+        var camera = Camera.main!;
+        var block = game.Host.Scenes.FindObject(o => o.GetComponent<ScenePortal>() is { levelName: SceneFlowDemo.BattleLevel })!.transform.position;
+        float right = float.MinValue, screenTop = float.MaxValue;
+        for (var i = 0; i < 8; i++)
+        {
+            var p = camera.WorldToScreenPoint(block + new Vector3((i & 1) == 0 ? -4 : 4, (i & 2) == 0 ? -4 : 4, (i & 4) == 0 ? -4 : 4));
+            right = MathF.Max(right, p.X);
+            screenTop = MathF.Min(screenTop, height - p.Y);
+        }
+
+        Assert.True(right <= width - 296 || screenTop >= 344, $"{width}x{height}: the red block reaches {right}, under the demo panel from {width - 296}");
     }
 
     [Fact]

@@ -45,8 +45,11 @@ public static class HomeCityHud
         return canvas;
     }
 
-    /// <summary>Where the bar starts: right of the frame counter.</summary>
+    /// <summary>Where the bar starts at the least: right of the frame counter of a 1280 x 720 window.</summary>
     public const float BarLeft = 110f;
+
+    /// <summary>The gap between the frame counter's plate and the bar.</summary>
+    public const float PlateGap = 10f;
 
     /// <summary>The demo panel's left edge from the window's right: its 280 pixels and its 16-pixel margin, and a gap.</summary>
     public const float PanelRoom = 304f;
@@ -109,6 +112,7 @@ public static class HomeCityHud
 
         public SceneObject? Bar;
         private float _laidFor = -1f;
+        private float _laidLeft = -1f;
         private RectTransform[] _buttons = System.Array.Empty<RectTransform>();
         private float[] _widths = System.Array.Empty<float>();
         private Text[] _labels = System.Array.Empty<Text>();
@@ -126,7 +130,9 @@ public static class HomeCityHud
                 Bar.SetActive(!covered);
             }
 
-            if (_laidFor == Screen.width)
+            // Right of the frame counter, whose plate grows with a window past the reference size.
+            var left = System.MathF.Max(BarLeft, FrameRateCounterSystem.PlateRight() + PlateGap);
+            if (_laidFor == Screen.width && _laidLeft == left)
             {
                 return;
             }
@@ -147,7 +153,9 @@ public static class HomeCityHud
             }
 
             _laidFor = Screen.width;
-            var (places, scale) = Arrange(Screen.width - BarLeft - PanelRoom, _widths, ButtonGap, ButtonHeight);
+            _laidLeft = left;
+            Bar.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(left, -8);
+            var (places, scale) = Arrange(Screen.width - left - PanelRoom, _widths, ButtonGap, ButtonHeight);
             for (var i = 0; i < _buttons.Length; i++)
             {
                 _buttons[i].anchoredPosition = places[i];
