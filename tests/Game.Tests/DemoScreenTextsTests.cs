@@ -312,11 +312,13 @@ public sealed partial class DemoScreenTextsTests
                 Assert.StartsWith("WidgetsPanel", panel.sceneObject.name, StringComparison.Ordinal);
                 var localized = new List<QuelmireGames.LocalizeText>();
                 panel.sceneObject.GetComponentsInChildren(false, localized);
-                return localized.Select(l => l.text!.text).ToList();
+                return localized.Select(l => l.text?.text ?? l.richText!.text).ToList();
             }
 
             var chinese = Labels();
             Assert.Contains(QuelmireGames.Localization.LocalizationManager.GetString("WidgetsConfirmDialog")!, chinese);
+            // The rich-text line beside the title, its markup and link kept.
+            Assert.Contains(chinese, t => t.Contains("富文本", StringComparison.Ordinal) && t.Contains("<link=item:42>", StringComparison.Ordinal));
             Assert.True(chinese.Count >= 12, $"{chinese.Count} localized labels");
             var latin = English(chinese).ToList();
             Assert.True(latin.Count == 0, "English in Chinese: " + string.Join(" | ", latin));
@@ -325,6 +327,7 @@ public sealed partial class DemoScreenTextsTests
             game.Step(2);
             var english = Labels();
             Assert.Contains("Confirm dialog", english);
+            Assert.Contains(english, t => t.Contains("Rich text", StringComparison.Ordinal));
             var left = ChineseIn(english).ToList();
             Assert.True(left.Count == 0, "Chinese after the switch: " + string.Join(" | ", left));
         }

@@ -59,4 +59,32 @@ public sealed class LocalizeTextTests
             LocalizationManager.localizationSystem = null;
         }
     }
+
+    [Fact]
+    public void A_localized_rich_text_takes_the_tables_markup_and_follows_a_language_change()
+    {
+        using var h = new UiHost();
+        var table = new Table();
+        LocalizationManager.localizationSystem = table;
+        try
+        {
+            var obj = new SceneObject("rich");
+            obj.AddComponent<RectTransform>();
+            var rich = obj.AddComponent<QuelmireGame.Core.QorRichText>();
+            rich.text = "<b>Retry</b> as laid out";
+            var localized = obj.AddComponent<LocalizeText>();
+            table.Retry = "<b>重试</b>";
+            localized.key = "Retry";
+            Assert.Equal("<b>重试</b>", rich.text);
+
+            table.Retry = "<b>Retry</b>";
+            LocalizationManager.OnLanguageChangeCompleted();
+            Assert.Equal("<b>Retry</b>", rich.text);
+            localized.enabled = false;
+        }
+        finally
+        {
+            LocalizationManager.localizationSystem = null;
+        }
+    }
 }
