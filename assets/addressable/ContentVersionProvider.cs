@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.IO;
+using QuelmireGames.Engine;
 using QuelmireGames.Engine.Addressables;
 
 namespace QuelmireGames.Addressable;
@@ -88,6 +89,8 @@ public sealed class ContentVersionProvider : ResourceProviderBase
             }
             else
             {
+                // The downloaded catalog's own fault is told here: the packaged content is used instead.
+                EngineLogger.LogError("The downloaded content catalog could not be loaded: " + (handle.OperationException?.Message ?? "no catalog"));
                 m_ProvideInterface.Complete(m_LocalVersion, false, new OperationException("Cache data missing"));
             }
         }

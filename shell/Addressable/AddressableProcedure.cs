@@ -42,11 +42,16 @@ public sealed class AddressableProcedure : ProcedureBase
         SplashUtility.Hide();
 
         var service = AddressableService.InitializeAsync();
-        var failure = service.Status == OperationStatus.Failed ? service.OperationException?.Message ?? "unknown error" : null;
+        var failed = service.Status == OperationStatus.Failed;
+        var exception = service.OperationException;
         AddressableService.Release(service);
-        if (failure is not null)
+        if (failed)
         {
-            Application.ReportFatalError("The asset catalog could not be loaded: " + failure);
+            // One log entry with the whole exception (its cause's stack included); the window and the console show
+            // the message.
+            var message = "The asset catalog could not be loaded: " + (exception?.Message ?? "unknown error");
+            EngineLogger.LogErrorOffConsole("Fatal: " + (exception is null ? message : $"{message}\n{exception}"));
+            Application.ReportFatalError(message, logged: true);
             yield break;
         }
 

@@ -153,6 +153,7 @@ public sealed class DataFailureWindowTests
     {
         { "streaming-assets/catalog.json", "QuelmireGame: fatal: AssetStartup could not start: The asset library's catalog '{file}' cannot be read" },
         { "streaming-assets/aa/ui.bundle", "QuelmireGame: fatal: The content bundle '{file}' is damaged: CRC mismatch" },
+        { "streaming-assets/aa/catalog.json", "QuelmireGame: fatal: The asset catalog could not be loaded: Catalog '{file}' could not be loaded" },
     };
 
     [WindowTheory]
@@ -184,6 +185,10 @@ public sealed class DataFailureWindowTests
         {
             Assert.Contains("   at ", GameProcess.LogText(data));
         }
+
+        // One failure, one report.
+        var reports = Directory.GetFiles(Path.Combine(data, "Log", "Crash"), "crash-*.txt");
+        Assert.True(reports.Length == 1, $"{reports.Length} crash reports:\n" + string.Join("\n", reports.Select(File.ReadAllText)));
     }
 
     private static byte[] Flip(byte[] bytes)

@@ -60,7 +60,7 @@ public sealed class ContentCatalogProvider : ResourceProviderBase
     }
 
     /// <summary>
-    /// Reads and builds a catalog at once; the error says why when it fails. The ids of entries whose provider
+    /// Reads and builds a catalog at once; the error says why when it fails (and is the caller's to report). The ids of entries whose provider
     /// opens files (<paramref name="isFileProvider"/>, by provider id) always resolve under the catalog's folder.
     /// </summary>
     public static ResourceLocationMap? Load(string path, out System.Exception? error, System.Func<string, bool>? isFileProvider = null)
@@ -76,8 +76,9 @@ public sealed class ContentCatalogProvider : ResourceProviderBase
         catch (System.Exception ex) when (ex is System.IO.IOException or System.UnauthorizedAccessException or System.Text.Json.JsonException
             or System.FormatException or System.IO.InvalidDataException or ContentPathException or System.ArgumentException)
         {
+            // Not logged here: the error goes with the operation to whoever asked for the catalog, who says what
+            // follows from it (a fatal stop for the packaged catalog), once and with the whole exception.
             error = new OperationException($"Catalog '{path}' could not be loaded: {ex.Message}", ex);
-            EngineLogger.LogError(error.Message);
             return null;
         }
     }
