@@ -29,14 +29,27 @@ public static partial class DisplayCheck
     // A display already given its time and found missing: asked again at once, not waited for a second time.
     private static string? s_missing;
 
+    // Why the display last asked refused the connection; null when it did not answer, or let the connection in.
+    private static string? s_refused;
+
     /// <summary>
     /// Opens the display, asking again after short waits (growing to half a second) until
     /// <paramref name="retryMilliseconds"/> have been waited; zero when it never answered.
     /// </summary>
-    public static IntPtr OpenWithRetries(string display, Func<string, IntPtr> open, Action<int> wait, int retryMilliseconds = kRetryMilliseconds)
+    public static IntPtr OpenWithRetries(string display, Func<string, IntPtr> open, Action<int> wait, int retryMilliseconds = kRetryMilliseconds) =>
+        OpenWithRetries(display, open, wait, static _ => null, out _, retryMilliseconds);
+
+    /// <summary>
+    /// As <see cref="OpenWithRetries(string, Func{string, IntPtr}, Action{int}, int)"/>, but a display that
+    /// <paramref name="refusal"/> finds refusing the connection (the server's reason, in <paramref name="refused"/>)
+    /// is not asked again: it would refuse every time, and the window library tells each refusal on standard error.
+    /// </summary>
+    public static IntPtr OpenWithRetries(string display, Func<string, IntPtr> open, Action<int> wait, Func<string, string?> refusal, out string? refused, int retryMilliseconds = kRetryMilliseconds)
     {
         ArgumentNullException.ThrowIfNull(open);
         ArgumentNullException.ThrowIfNull(wait);
+        ArgumentNullException.ThrowIfNull(refusal);
+        refused = null;
         var waited = 0;
         var pause = 50;
         while (true)
@@ -45,6 +58,12 @@ public static partial class DisplayCheck
             if (connection != IntPtr.Zero || waited >= retryMilliseconds)
             {
                 return connection;
+            }
+
+            refused = refusal(display);
+            if (refused is not null)
+            {
+                return IntPtr.Zero;
             }
 
             var step = Math.Min(pause, retryMilliseconds - waited);
@@ -75,9 +94,17 @@ public static partial class DisplayCheck
             {
                 if (s_probe == IntPtr.Zero)
                 {
-                    s_probe = display == s_missing ? XOpenDisplay(display) : OpenWithRetries(display, XOpenDisplay, System.Threading.Thread.Sleep);
+                    s_refused = null;
+                    s_probe = display == s_missing ? XOpenDisplay(display) : OpenWithRetries(display, XOpenDisplay, System.Threading.Thread.Sleep, static d => DisplayRefusal.Ask(d, TimeSpan.FromSeconds(1)), out s_refused);
                     s_missing = s_probe == IntPtr.Zero ? display : null;
                 }
+            }
+
+            if (s_probe == IntPtr.Zero && s_refused is not null)
+            {
+                // The window library has written the server's reason on standard error already.
+                reason = $"The display at DISPLAY={display} refuses the connection (for the reason above): give the game its authorization (XAUTHORITY names the file with the display's cookie), or run under Xvfb: xvfb-run -a dotnet run --project game";
+                return false;
             }
 
             if (s_probe == IntPtr.Zero)

@@ -1,5 +1,6 @@
 using System;
 using System.IO;
+using System.Linq;
 using System.Net.Sockets;
 
 namespace QuelmireGame.Tests;
@@ -56,6 +57,70 @@ public sealed class DisplayRetryTests
 
             File.Delete(socketPath);
         }
+    }
+
+    [WindowFact("Xvfb")]
+    public void A_display_that_refuses_the_game_for_want_of_its_cookie_is_asked_once_and_told_once()
+    {
+        var folder = GameProcess.FreshFolder("quelmire-refusing-display");
+        var number = FreeDisplayNumber();
+        // A server that lets in only the holders of its cookie; the game is given none.
+        var cookies = Path.Combine(folder, "server-auth");
+        File.WriteAllBytes(cookies, CookieFile(number));
+        using var xvfb = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("Xvfb", $":{number} -auth {cookies} -screen 0 1280x720x24 -nolisten tcp")
+        {
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+        })!;
+        try
+        {
+            var socket = $"/tmp/.X11-unix/X{number}";
+            for (var i = 0; i < 600 && !File.Exists(socket) && !xvfb.HasExited; i++)
+            {
+                System.Threading.Thread.Sleep(50);
+            }
+
+            Assert.True(File.Exists(socket), "Xvfb did not start");
+            using var game = new GameProcess(Path.Combine(folder, "data"), "--frames 30", new System.Collections.Generic.Dictionary<string, string>
+            {
+                ["DISPLAY"] = ":" + number,
+                ["XAUTHORITY"] = Path.Combine(folder, "no-cookies"),
+            });
+            Assert.True(game.WaitForExit(90000), "the game did not end:\n" + game.Output);
+            Assert.True(game.ExitCode == 2, $"exit code {game.ExitCode}\n{game.Output}");
+            var lines = game.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+            Assert.Single(lines, l => l.Contains("refuses the connection", StringComparison.Ordinal));
+            Assert.DoesNotContain("No display answers", game.Output, StringComparison.Ordinal);
+            // The window library tells the server's reason once: the display was asked once.
+            Assert.True(lines.Count(l => l.StartsWith("Authorization required", StringComparison.Ordinal)) <= 1, game.Output);
+        }
+        finally
+        {
+            if (!xvfb.HasExited)
+            {
+                xvfb.Kill();
+            }
+
+            xvfb.WaitForExit(5000);
+        }
+    }
+
+    /// <summary>An authority file with one random cookie for the display, for any host (each field its length first, big-endian).</summary>
+    private static byte[] CookieFile(int number)
+    {
+        var file = new System.Collections.Generic.List<byte> { 0xFF, 0xFF };
+        void Field(byte[] bytes)
+        {
+            file.Add((byte)(bytes.Length >> 8));
+            file.Add((byte)bytes.Length);
+            file.AddRange(bytes);
+        }
+
+        Field(Array.Empty<byte>());
+        Field(System.Text.Encoding.ASCII.GetBytes(number.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        Field(System.Text.Encoding.ASCII.GetBytes("MIT-MAGIC-COOKIE-1"));
+        Field(System.Security.Cryptography.RandomNumberGenerator.GetBytes(16));
+        return file.ToArray();
     }
 
     /// <summary>A display number no server on this machine holds (no lock file, no socket).</summary>
