@@ -234,14 +234,21 @@ public static class Program
         QuelmireGames.Lua.City.CityLuaTypes.Ensure();
         // The land map's dynamic tiles load their assets through the addressable catalog.
         QuelmireGames.LandMapAssetSeam.loader = new QuelmireGames.AddressableLandMapAssetLoader();
-        if (!System.IO.Directory.Exists(host.Settings.contentRoot))
+        // A folder the environment chose is the player's to mend there: the message names the variable.
+        var content = host.Settings.contentRoot;
+        var chosen = System.Environment.GetEnvironmentVariable(EngineSettings.ContentVariable) == content
+            ? $" (named by {EngineSettings.ContentVariable}: set it to a built content folder, or unset it to use the one beside the program)"
+            : null;
+        if (!System.IO.Directory.Exists(content))
         {
-            Application.ReportFatalError($"The content folder '{host.Settings.contentRoot}' is missing: build the game (dotnet build game) or run it from its build output.");
+            Application.ReportFatalError(chosen is null
+                ? $"The content folder '{content}' is missing: build the game (dotnet build game) or run it from its build output."
+                : $"The content folder '{content}' is missing{chosen}.");
         }
         else if (!HasStartupAssets(System.IO.Path.Combine(host.Settings.resourcesPath, settingsPath)))
         {
             // Without start-up assets nothing would ever start: an empty window is no way to say so.
-            Application.ReportFatalError($"The content folder '{host.Settings.contentRoot}' holds no start-up assets in resources/{settingsPath}: it is not a content pack.");
+            Application.ReportFatalError($"The content folder '{content}'{chosen} holds no start-up assets in resources/{settingsPath}: it is not a content pack.");
         }
 
         host.Scenes.LoadScene(FirstSceneName);

@@ -271,6 +271,17 @@ public sealed class FailureReportTests
         Assert.Contains("the screenshot could not be written to '/nonexistent-folder/shot.png'", error);
     }
 
+    [WindowFact]
+    public void A_missing_content_folder_named_by_the_environment_is_told_with_the_variable_that_named_it()
+    {
+        var missing = TestFolders.NewPath("no-such-content");
+        var (exit, _, error) = RunGame(new[] { "--frames", "5" }, contentRoot: missing, dataFolder: TestFolders.NewPath("missing-content-data"));
+        Assert.Equal(1, exit);
+        var line = Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries), l => l.Contains("fatal:", StringComparison.Ordinal));
+        Assert.Contains($"The content folder '{missing}' is missing (named by {EngineSettings.ContentVariable}", line);
+        Assert.DoesNotContain("dotnet build game", line);
+    }
+
     /// <summary>Runs the built game in a process of its own, as a user runs it.</summary>
     internal static (int Exit, string Output, string Error) RunGame(string[] args, string? contentRoot = null, string? dataFolder = null)
     {
