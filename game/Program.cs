@@ -207,6 +207,11 @@ public static class Program
             QuelmireGames.Localization.LocalizationManager.GetString(key) is { } text
                 ? string.Format(System.Globalization.CultureInfo.InvariantCulture, text, arguments)
                 : null;
+        // The fatal screen's words follow the language the player chose, even when the failure comes before the texts.
+        QuelmireGames.Engine.Raylib.FatalScreenWords.playerLanguage = static () =>
+            System.Enum.TryParse<SystemLanguage>(PlayerPrefs.GetString(QuelmireGames.Lua.UI.DemoLanguage.PreferenceKey, string.Empty), out var chosen)
+                ? chosen
+                : Application.systemLanguage;
         if (!s_noticesFollowLanguage)
         {
             s_noticesFollowLanguage = true;

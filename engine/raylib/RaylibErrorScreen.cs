@@ -27,7 +27,8 @@ internal static class RaylibErrorScreen
         text.DrawRect(new Rect(0, 0, width, height), Backdrop, Matrix4x4.Identity);
         var margin = 48f;
         var box = new Rect(margin, margin, width - margin * 2, 48);
-        text.DrawAligned("The game cannot go on", box, 34, TextAnchor.UpperLeft, false, Title);
+        // The screen's own words in the player's language, as the notices; what failed stays as the system wrote it.
+        text.DrawAligned(FatalScreenWords.Title, box, 34, TextAnchor.UpperLeft, false, Title);
         var y = margin + 64;
         foreach (var line in Wrap(message, text, 22, width - margin * 2))
         {
@@ -39,9 +40,9 @@ internal static class RaylibErrorScreen
             }
         }
 
-        var log = Application.logFilePath is { } path ? "Details are in the log: " + path : "Details are on standard error.";
+        var log = Application.logFilePath is { } path ? FatalScreenWords.LogAt(path) : FatalScreenWords.NoLog;
         text.DrawAligned(log, new Rect(margin, height - margin - 60, width - margin * 2, 26), 20, TextAnchor.UpperLeft, false, Body);
-        text.DrawAligned("Press Esc or close the window to quit.", new Rect(margin, height - margin - 30, width - margin * 2, 26), 20, TextAnchor.UpperLeft, false, Body);
+        text.DrawAligned(FatalScreenWords.Quit, new Rect(margin, height - margin - 30, width - margin * 2, 26), 20, TextAnchor.UpperLeft, false, Body);
     }
 
     /// <summary>Splits the message into lines that fit the width, at spaces where it can.</summary>
@@ -63,5 +64,38 @@ internal static class RaylibErrorScreen
                 rest = rest[take..].TrimStart();
             }
         }
+    }
+}
+
+/// <summary>
+/// The fatal screen's own words in the player's language: through the notices' translator (keys "FatalTitle",
+/// "FatalLogAt", "FatalNoLog", "FatalQuit") once the texts are loaded; before that (a failure early in the start-up
+/// stops it before they load) the same words kept here, in the language the player chose or the device's, as the
+/// texts fall back (English for English, else Chinese). What failed is shown as the system wrote it, and the log
+/// and standard error keep the English words.
+/// </summary>
+public static class FatalScreenWords
+{
+    /// <summary>The language the player chose (set by the game, which keeps the choice); the device's without it.</summary>
+    public static System.Func<SystemLanguage>? playerLanguage { get; set; }
+
+    public static string Title => Words("FatalTitle", "The game cannot go on", "游戏无法继续");
+
+    public static string NoLog => Words("FatalNoLog", "Details are on standard error.", "详细信息见标准错误输出。");
+
+    public static string Quit => Words("FatalQuit", "Press Esc or close the window to quit.", "按 Esc 或关闭窗口退出。");
+
+    public static string LogAt(string path) => Words("FatalLogAt", "Details are in the log: {0}", "详细信息见日志：{0}", path);
+
+    private static string Words(string key, string english, string chinese, params object?[] arguments)
+    {
+        if (Application.noticeTranslator?.Invoke(key, arguments) is { } translated)
+        {
+            return translated;
+        }
+
+        var language = playerLanguage?.Invoke() ?? Application.systemLanguage;
+        var words = language == SystemLanguage.English ? english : chinese;
+        return arguments.Length == 0 ? words : string.Format(System.Globalization.CultureInfo.InvariantCulture, words, arguments);
     }
 }

@@ -79,6 +79,47 @@ public sealed class FailureReportTests
         }
     }
 
+    // A failure before the texts load and one after; the screen's words in the player's language either way.
+    [Theory]
+    [InlineData("flip:ui", SystemLanguage.ChineseSimplified, "游戏无法继续", "按 Esc 或关闭窗口退出。")]
+    [InlineData("flip:ui", SystemLanguage.English, "The game cannot go on", "Press Esc or close the window to quit.")]
+    [InlineData("tampered-chunk", SystemLanguage.ChineseSimplified, "游戏无法继续", "按 Esc 或关闭窗口退出。")]
+    [InlineData("tampered-chunk", SystemLanguage.English, "The game cannot go on", "Press Esc or close the window to quit.")]
+    public void The_fatal_screen_speaks_the_players_language_while_what_failed_stays_as_written(string damage, SystemLanguage language, string title, string quit)
+    {
+        var root = TestFolders.NewPath("fatal-words-" + damage.Replace(':', '-') + "-" + language);
+        CopyFolder(BuiltContent, root);
+        Damage(root, damage);
+        QuelmireGames.Lua.LuaManager.chunkSettings = null;
+        QuelmireGames.PreloadConfigs.Instance.UnloadConfig("lua", "Main");
+        var clock = new ManualClock();
+        try
+        {
+            using var testHost = new TestHost("fatal-words", new EngineSettings { contentRoot = root, systemLanguage = language }, clock);
+            var host = testHost.Host;
+            Program.Boot(host);
+            SceneFlowDemo.Install(host);
+            for (var i = 0; i < 300 && host.FatalError is null; i++)
+            {
+                clock.Advance(0.02);
+                host.RunFrame();
+            }
+
+            Assert.NotNull(host.FatalError);
+            Assert.False(Chinese(host.FatalError!), host.FatalError);
+            Assert.Equal((title, quit), (QuelmireGames.Engine.Raylib.FatalScreenWords.Title, QuelmireGames.Engine.Raylib.FatalScreenWords.Quit));
+            Assert.Contains("/x.log", QuelmireGames.Engine.Raylib.FatalScreenWords.LogAt("/x.log"), StringComparison.Ordinal);
+        }
+        finally
+        {
+            BattleDemoTests.ForgetBattle();
+            QuelmireGames.Lua.LuaManager.chunkSettings = null;
+            QuelmireGames.PreloadConfigs.Instance.UnloadConfig("lua", "Main");
+        }
+
+        static bool Chinese(string text) => text.Any(c => c is >= '\u4e00' and <= '\u9fff');
+    }
+
     internal static void Damage(string root, string damage)
     {
         var aa = Bundles(root);
