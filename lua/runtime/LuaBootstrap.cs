@@ -12,7 +12,7 @@ internal static class LuaBootstrap
     // closures raise theirs through a to-be-closed raiser (LuaEnv.PushRaiser); the searcher returns false and a
     // message, which checkQuiet raises here.
     internal const string Source = """
-        local hostSearcher, overdue, enterThread, leaveThread, finalizersPending, argError, typeName = ...
+        local hostSearcher, overdue, finalizersPending, argError, typeName = ...
         local error, select, type, tostring = error, select, type, tostring
         local rawget, rawset, pcall = rawget, rawset, pcall
         local traceback, sethook, getregistry = debug.traceback, debug.sethook, debug.getregistry
@@ -115,9 +115,10 @@ internal static class LuaBootstrap
         end
         _ENV.setmetatable = guardedSetmetatable
         -- An error in a finalizer is dropped, as Lua drops it with warnings off; running out of time is not an
-        -- error of the finalizer and ends the run. Each finalizer runs in a coroutine of its own (runOne, set with
-        -- the coroutine guards below), so one that yields is left suspended instead of leaving the run unfinished
-        -- with the coroutine that asked for the collection.
+        -- error of the finalizer and ends the run. The finalizers run one after another in a coroutine of their
+        -- own (runOne, set with the coroutine guards below), so one that yields is left suspended there instead
+        -- of leaving the run unfinished with the coroutine that asked for the collection; a new coroutine takes
+        -- over only after one yielded or failed.
         local runOne
         local function drainFinalizers()
           while pendingFirst <= pendingLast do
@@ -171,11 +172,13 @@ internal static class LuaBootstrap
         end
 
         -- The run-time limit of one call from the host. No hook runs while calls keep to their time: the host's
-        -- watchdog arms a native hook on the running threads of a call that overran, and that hook installs this
-        -- one. It then fires on every instruction of the thread (and of coroutines made meanwhile), so a script
-        -- that catches the error with pcall cannot go on; a stale hook of a later call removes itself.
+        -- watchdog arms a native hook on every thread of a call that overran (it sees them made and freed), and
+        -- that hook installs this one. It then fires on every instruction of the thread (and of coroutines made
+        -- meanwhile), so a script that catches the error with pcall cannot go on; a stale hook of a later call
+        -- removes itself.
         local coroutine = coroutine
-        local running, create, resume = coroutine.running, coroutine.create, coroutine.resume
+        local running, create, resume, yield = coroutine.running, coroutine.create, coroutine.resume, coroutine.yield
+        local status, close = coroutine.status, coroutine.close
         local late = false
         local hook
         hook = function()
@@ -191,7 +194,7 @@ internal static class LuaBootstrap
           sethook(running(), hook, "", 1)
         end
 
-        -- The host keeps the chain of resumed coroutines, so the watchdog can arm the one that runs.
+        -- A thread copies its creator's hook but not the script-level function behind it.
         coroutine.create = function(f)
           local co = create(f)
           if late then
@@ -199,31 +202,39 @@ internal static class LuaBootstrap
           end
           return co
         end
-        local function resumed(...)
-          leaveThread()
-          return ...
+        local finalizerDone = {}
+        local function finalizerLoop(gc, o)
+          while true do
+            gc(o)
+            -- Held while suspended, the object could never die again.
+            gc, o = nil, nil
+            gc, o = yield(finalizerDone)
+          end
         end
-        local function guardedResume(co, ...)
-          if type(co) ~= "thread" then return resume(co, ...) end
-          enterThread(co)
-          return resumed(resume(co, ...))
-        end
-        coroutine.resume = guardedResume
+        local finalizerThread
         runOne = function(gc, o)
-          -- A callable table is called as pcall calls it.
-          local ok, co = pcall(coroutine.create, function(x) return gc(x) end)
-          if not ok then return false, co end
-          return guardedResume(co, o)
+          local co = finalizerThread
+          if co == nil or status(co) ~= "suspended" then
+            local ok
+            ok, co = pcall(coroutine.create, finalizerLoop)
+            if not ok then return false, co end
+            finalizerThread = co
+          end
+          local ok, e = resume(co, gc, o)
+          if ok and e == finalizerDone then return true end
+          -- It failed, or the finalizer yielded and keeps this coroutine.
+          finalizerThread = nil
+          return ok, e
         end
         coroutine.wrap = function(f)
           local co = coroutine.create(f)
           local function finish(ok, ...)
             if ok then return ... end
             local e = ...
-            if coroutine.close then coroutine.close(co) end
+            close(co)
             error(e, 0)
           end
-          return function(...) return finish(guardedResume(co, ...)) end
+          return function(...) return finish(resume(co, ...)) end
         end
 
         local function get(t, k) return t[k] end

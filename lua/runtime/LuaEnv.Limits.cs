@@ -20,8 +20,6 @@ public sealed partial class LuaEnv
     private const int ArmCount = 1;
 
     private static readonly LuaFunction s_overdue = Overdue;
-    private static readonly LuaFunction s_enterThread = EnterThread;
-    private static readonly LuaFunction s_leaveThread = LeaveThread;
 
     private readonly LuaAlloc _allocator;
     private readonly long _memoryLimit;
@@ -45,11 +43,6 @@ public sealed partial class LuaEnv
     // The outermost call the watchdog found overrun and armed; the hooks raise only while it runs.
     private int _armedSerial = -1;
 
-    // The coroutines resumed and not yet returned, innermost last. A coroutine leaves under the watch lock, so
-    // the watchdog never sets a hook on a thread the collector may free.
-    private IntPtr[] _resumed = new IntPtr[8];
-    private int _resumedDepth;
-
     private readonly object _watchLock = new();
     private readonly Timer _watchdog;
     private int _watchSerial = -1;
@@ -70,6 +63,7 @@ public sealed partial class LuaEnv
         {
             if (ptr != IntPtr.Zero)
             {
+                FreeingBlock(ptr, old);
                 NativeMemory.Free((void*)ptr);
                 _memoryUsed -= old;
             }
@@ -106,6 +100,10 @@ public sealed partial class LuaEnv
         if (block != IntPtr.Zero)
         {
             _memoryUsed += size - old;
+            if (ptr == IntPtr.Zero && (long)(ulong)osize == ThreadTag && _tracksThreads)
+            {
+                ThreadMade(block, size);
+            }
         }
 
         return block;
@@ -126,7 +124,7 @@ public sealed partial class LuaEnv
         if (--_callDepth == 0)
         {
             _refusals = 0;
-            if (Volatile.Read(ref _armedSerial) == _callSerial || _resumedDepth != 0)
+            if (Volatile.Read(ref _armedSerial) == _callSerial)
             {
                 Disarm();
             }
@@ -139,14 +137,27 @@ public sealed partial class LuaEnv
         }
     }
 
-    // The next call starts clean. Coroutines armed meanwhile keep their hook until they run again, when it
+    // An outermost call the limit cut never reports success, even when the cut came last (a closing handler on
+    // another thread, whose failure the script ignored): its results give way to the limit's error.
+    private LuaStatus FailIfCut(int msgh)
+    {
+        if (!IsOverrun)
+        {
+            return LuaStatus.OK;
+        }
+
+        _lua.SetTop(msgh);
+        PushString(_lua, OverrunMessage);
+        return LuaStatus.ErrRun;
+    }
+
+    // The next call starts clean. Other threads armed meanwhile keep their hook until they run again, when it
     // finds no overrun call and removes itself.
     private unsafe void Disarm()
     {
         lock (_watchLock)
         {
             Volatile.Write(ref _armedSerial, -1);
-            _resumedDepth = 0;
             LuaNative.SetHook(_lua.Handle, null, 0, 0);
         }
     }
@@ -187,12 +198,7 @@ public sealed partial class LuaEnv
 
             // lua_sethook is the one call that may come from another thread: it only sets the hook fields.
             Volatile.Write(ref _armedSerial, serial);
-            delegate* unmanaged[Cdecl]<IntPtr, IntPtr, void> hook = &ArmHook;
-            LuaNative.SetHook(_lua.Handle, hook, LuaNative.MaskCount, ArmCount);
-            for (var i = 0; i < _resumedDepth; i++)
-            {
-                LuaNative.SetHook(_resumed[i], hook, LuaNative.MaskCount, ArmCount);
-            }
+            HookEveryThread(&ArmHook);
         }
     }
 
@@ -262,37 +268,5 @@ public sealed partial class LuaEnv
 
         lua.PushNil();
         return 1;
-    }
-
-    private static int EnterThread(IntPtr state)
-    {
-        var env = FromState(LuaState.FromIntPtr(state));
-        var thread = LuaNative.ToThread(state, 1);
-        if (env._resumedDepth == env._resumed.Length)
-        {
-            lock (env._watchLock)
-            {
-                Array.Resize(ref env._resumed, env._resumed.Length * 2);
-            }
-        }
-
-        // The slot is filled before the depth shows it to the watchdog.
-        env._resumed[env._resumedDepth] = thread;
-        Volatile.Write(ref env._resumedDepth, env._resumedDepth + 1);
-        return 0;
-    }
-
-    private static int LeaveThread(IntPtr state)
-    {
-        var env = FromState(LuaState.FromIntPtr(state));
-        lock (env._watchLock)
-        {
-            if (env._resumedDepth > 0)
-            {
-                env._resumedDepth--;
-            }
-        }
-
-        return 0;
     }
 }

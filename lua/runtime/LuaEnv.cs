@@ -40,6 +40,7 @@ public sealed partial class LuaEnv : IDisposable
         _allocator = Allocate;
         _lua = new LuaState(_allocator, IntPtr.Zero);
         _lua.OpenLibs();
+        StartTrackingThreads();
         s_envs[_lua.Handle] = this;
         Objects = new ObjectTranslator(this);
 
@@ -51,11 +52,9 @@ public sealed partial class LuaEnv : IDisposable
 
         _lua.PushCFunction(s_searcher);
         _lua.PushCFunction(s_overdue);
-        _lua.PushCFunction(s_enterThread);
-        _lua.PushCFunction(s_leaveThread);
         _lua.PushCFunction(s_finalizersPending);
         RunFixedChunk(LuaTableSort.Source, LuaTableSort.ChunkName, 2);
-        if (_lua.PCall(7, 7, 0) != LuaStatus.OK)
+        if (_lua.PCall(5, 7, 0) != LuaStatus.OK)
         {
             throw new InvalidOperationException("Lua bootstrap failed: " + _lua.ToString(-1));
         }
@@ -308,7 +307,8 @@ public sealed partial class LuaEnv : IDisposable
         EnterCall();
         try
         {
-            return _lua.PCall(nargs, nresults, msgh);
+            var status = _lua.PCall(nargs, nresults, msgh);
+            return status == LuaStatus.OK && _callDepth == 1 ? FailIfCut(msgh) : status;
         }
         finally
         {
