@@ -12,7 +12,7 @@ internal static class LuaBootstrap
     // closures raise theirs through a to-be-closed raiser (LuaEnv.PushRaiser); the searcher returns false and a
     // message, which checkQuiet raises here.
     internal const string Source = """
-        local hostSearcher, overdue, finalizersPending, argError, typeName = ...
+        local hostSearcher, overdue, finalizersPending, collected, argError, typeName = ...
         local error, select, type, tostring = error, select, type, tostring
         local rawget, rawset, pcall = rawget, rawset, pcall
         local traceback, sethook, getregistry = debug.traceback, debug.sethook, debug.getregistry
@@ -149,6 +149,8 @@ internal static class LuaBootstrap
         collectgarbage = function(opt, ...)
           if opt == nil or opt == "collect" or opt == "step" then
             local r = rawcollect(opt, ...)
+            -- Past the memory bound, the host measures again: what the collection let go of may bring it under.
+            if opt ~= "step" then collected() end
             runFinalizers()
             return r
           end
@@ -171,9 +173,10 @@ internal static class LuaBootstrap
           end, select(3, ...))
         end
 
-        -- The run-time limit of one call from the host. No hook runs while calls keep to their time: the host's
-        -- watchdog arms a native hook on every thread of a call that overran (it sees them made and freed), and
-        -- that hook installs this one. It then fires on every instruction of the thread (and of coroutines made
+        -- The run-time limit of one call from the host, and the memory bound. No hook runs while calls keep to
+        -- their time: the host's watchdog arms a native hook on every thread of a call that overran (it sees them
+        -- made and freed), as the host does on a call that took memory past the bound, and that hook installs this
+        -- one. It then fires on every instruction of the thread (and of coroutines made
         -- meanwhile), so a script that catches the error with pcall cannot go on; a stale hook of a later call
         -- removes itself.
         local coroutine = coroutine
@@ -182,11 +185,13 @@ internal static class LuaBootstrap
         local late = false
         local hook
         hook = function()
-          local message = overdue()
+          local message, _, memory = overdue()
           local co = running()
           if message then
             late = true
-            error(message, 2)
+            -- Past the memory bound, growth is refused: this table fails as the interpreter's own memory error.
+            if memory then local _ = {} end
+            error(message, memory and 0 or 2)
           end
           sethook(co)
         end

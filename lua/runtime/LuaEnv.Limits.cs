@@ -21,9 +21,12 @@ public sealed partial class LuaEnv
 
     private static readonly LuaFunction s_overdue = Overdue;
 
+    private static readonly LuaFunction s_collected = Collected;
+
     private readonly LuaAlloc _allocator;
-    private readonly long _memoryLimit;
-    private readonly long _callTimeNanoseconds;
+    private LuaLimits _limits;
+    private long _memoryLimit;
+    private long _callTimeNanoseconds;
     private long _memoryUsed;
     private bool _memoryRefused;
 
@@ -49,7 +52,26 @@ public sealed partial class LuaEnv
     private long _watchSince;
     private readonly int _armRef;
 
-    public LuaLimits Limits { get; }
+    /// <summary>
+    /// The limits in force. Set anew, they hold from the next call on, and the memory bound starts again from the
+    /// heap as a collection leaves it.
+    /// </summary>
+    public LuaLimits Limits
+    {
+        get => _limits;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            lock (_watchLock)
+            {
+                _limits = value;
+                _memoryLimit = value.MemoryBytes;
+                _callTimeNanoseconds = (long)(value.CallTime.TotalSeconds * 1e9);
+            }
+
+            StartMemoryBound();
+        }
+    }
 
     /// <summary>Bytes the interpreter holds now.</summary>
     public long MemoryUsed => _memoryUsed;
@@ -75,12 +97,14 @@ public sealed partial class LuaEnv
         // managed frames, so the allocation goes through and the host work checks the limit after each step.
         if (size > old && _hostWork == 0)
         {
-            if (_memoryUsed + _hostBytes + _heldBytes + s_outstandingCopies + (size - old) > _memoryLimit)
+            if (_memoryUsed + _hostBytes + (size - old) > _growthCeiling && !GrowthFitsAfterMeasure(size - old))
             {
-                CollectHeld();
+                _memoryRefused = true;
+                _refusals++;
+                return IntPtr.Zero;
             }
 
-            if (_memoryUsed + _hostBytes + _heldBytes + s_outstandingCopies + (size - old) > _memoryLimit || (_refusals >= RefusalsBeforeStop && _memoryUsed > _memoryLimit - _memoryLimit / 8))
+            if (_refusals >= RefusalsBeforeStop && _memoryUsed > _memoryLimit - _memoryLimit / 8)
             {
                 // Each refusal runs a full collection inside the interpreter before it gives up; a script that
                 // keeps growing at the limit (the string table can no longer double) would crawl through one
@@ -124,9 +148,11 @@ public sealed partial class LuaEnv
         if (--_callDepth == 0)
         {
             _refusals = 0;
-            if (Volatile.Read(ref _armedSerial) == _callSerial)
+            if (Volatile.Read(ref _armedSerial) == _callSerial || _memorySerial == _callSerial)
             {
                 Disarm();
+                _memorySerial = -1;
+                UpdateGrowthCeiling();
             }
         }
 
@@ -141,14 +167,14 @@ public sealed partial class LuaEnv
     // another thread, whose failure the script ignored): its results give way to the limit's error.
     private LuaStatus FailIfCut(int msgh)
     {
-        if (!IsOverrun)
+        if (!IsCut)
         {
             return LuaStatus.OK;
         }
 
         _lua.SetTop(msgh);
-        PushString(_lua, OverrunMessage);
-        return LuaStatus.ErrRun;
+        PushString(_lua, IsOverrun ? OverrunMessage : MemoryMessage);
+        return IsOverrun ? LuaStatus.ErrRun : LuaStatus.ErrMem;
     }
 
     // The next call starts clean. Other threads armed meanwhile keep their hook until they run again, when it
@@ -221,16 +247,25 @@ public sealed partial class LuaEnv
         {
             var lua = LuaState.FromIntPtr(state);
             var env = FromState(lua);
-            if (!env.IsOverrun)
+            if (!env.IsCut)
             {
                 LuaNative.SetHook(state, null, 0, 0);
                 return;
             }
 
-            lua.RawGetInteger(LuaRegistry.Index, env._armRef);
-            if (lua.PCall(0, 0, 0) != LuaStatus.OK)
+            // Arming must not be refused by the memory bound it serves.
+            env._hostWork++;
+            try
             {
-                lua.Pop(1);
+                lua.RawGetInteger(LuaRegistry.Index, env._armRef);
+                if (lua.PCall(0, 0, 0) != LuaStatus.OK)
+                {
+                    lua.Pop(1);
+                }
+            }
+            finally
+            {
+                env._hostWork--;
             }
         }
         catch (Exception)
@@ -241,8 +276,13 @@ public sealed partial class LuaEnv
 
     private bool IsOverrun => _callDepth > 0 && Volatile.Read(ref _armedSerial) == _callSerial;
 
-    // The Lua hook's question: nil while no call from the host has overrun, else the message; then the serial of
-    // the outermost call from the host that runs.
+    // Overrun, or past the memory bound: the call fails at every instruction.
+    private bool IsCut => IsOverrun || IsMemoryFailed;
+
+    private const string MemoryMessage = "not enough memory";
+
+    // The Lua hook's question: nil while the call from the host that runs is not cut, else the message; then the
+    // serial of that call, and whether the memory bound cut it.
     private static int Overdue(IntPtr state)
     {
         var lua = LuaState.FromIntPtr(state);
@@ -253,13 +293,18 @@ public sealed partial class LuaEnv
             {
                 PushString(lua, env.OverrunMessage);
             }
+            else if (env.IsMemoryFailed)
+            {
+                PushString(lua, MemoryMessage);
+            }
             else
             {
                 lua.PushNil();
             }
 
             lua.PushInteger(env._callSerial);
-            return 2;
+            lua.PushBoolean(!env.IsOverrun && env.IsMemoryFailed);
+            return 3;
         }
         catch (Exception)
         {
@@ -268,5 +313,19 @@ public sealed partial class LuaEnv
 
         lua.PushNil();
         return 1;
+    }
+
+    private static int Collected(IntPtr state)
+    {
+        try
+        {
+            FromState(LuaState.FromIntPtr(state)).ScriptCollected();
+        }
+        catch (Exception)
+        {
+            // A state being closed has nothing left to measure.
+        }
+
+        return 0;
     }
 }

@@ -66,7 +66,7 @@ public sealed class HostMemoryTests
         var heap = GC.GetTotalMemory(forceFullCollection: true);
         Run(env, "big = ('x'):rep(8 << 20) keep = {} for i = 1, 120 do local p = KQSDKPaymentInfo.New() " + store + " keep[i] = p end", out var error);
         Assert.Equal("not enough memory", error);
-        Assert.InRange(env.HeldBytes, 1, Small.MemoryBytes);
+        Assert.InRange(env.ManagedBytes, 1, Small.MemoryBytes);
         Assert.True(GC.GetTotalMemory(forceFullCollection: true) - heap < Small.MemoryBytes + (16L << 20), "managed heap grew by " + (GC.GetTotalMemory(true) - heap));
         var kept = Run(env, "return #keep", out _);
         Assert.Equal("True", Run(env, "collectgarbage() local p = keep[1] return #(p.coinName or p.productId or p.price) > 1000000", out _));
