@@ -115,25 +115,11 @@ internal static class LuaBootstrap
         end
         _ENV.setmetatable = guardedSetmetatable
         -- An error in a finalizer is dropped, as Lua drops it with warnings off; running out of time is not an
-        -- error of the finalizer and ends the run. The finalizers run one after another in a coroutine of their
-        -- own (runOne, set with the coroutine guards below), so one that yields is left suspended there instead
-        -- of leaving the run unfinished with the coroutine that asked for the collection; a new coroutine takes
-        -- over only after one yielded or failed.
-        local runOne
-        local function drainFinalizers()
-          while pendingFirst <= pendingLast do
-            local o = pending[pendingFirst]
-            pending[pendingFirst] = nil
-            pendingFirst = pendingFirst + 1
-            local mt = rawgetmetatable(o)
-            local gc = mt and rawget(mt, "__gc")
-            if gc ~= nil then
-              local ok, e = runOne(gc, o)
-              if not ok and overdue() then error(e, 0) end
-            end
-          end
-          pending, pendingFirst, pendingLast = {}, 1, 0
-        end
+        -- error of the finalizer and ends the run. The queue is drained in a coroutine of its own (set with the
+        -- coroutine guards below), kept from one run to the next, so a finalizer that yields is left suspended
+        -- there instead of leaving the run unfinished with the coroutine that asked for the collection; a new
+        -- coroutine takes over the rest of the queue only after one yielded or the run was cut.
+        local drainFinalizers
         -- The flag holds the serial of the host call that runs the queue: a run the time limit cut (its hook
         -- raises again before any line after the cut could lower the flag) does not hold up the next call.
         local function runFinalizers()
@@ -208,28 +194,42 @@ internal static class LuaBootstrap
           return co
         end
         local finalizerDone = {}
-        local function finalizerLoop(gc, o)
+        local function finalizerLoop()
+          local o, mt, gc
           while true do
-            gc(o)
-            -- Held while suspended, the object could never die again.
-            gc, o = nil, nil
-            gc, o = yield(finalizerDone)
+            while pendingFirst <= pendingLast do
+              o = pending[pendingFirst]
+              pending[pendingFirst] = nil
+              pendingFirst = pendingFirst + 1
+              mt = rawgetmetatable(o)
+              gc = mt and rawget(mt, "__gc")
+              if gc ~= nil then
+                local ok, e = pcall(gc, o)
+                if not ok and overdue() then error(e, 0) end
+              end
+            end
+            -- Held while suspended, the last object could never die again.
+            o, mt, gc = nil, nil, nil
+            pending, pendingFirst, pendingLast = {}, 1, 0
+            yield(finalizerDone)
           end
         end
         local finalizerThread
-        runOne = function(gc, o)
-          local co = finalizerThread
-          if co == nil or status(co) ~= "suspended" then
-            local ok
-            ok, co = pcall(coroutine.create, finalizerLoop)
-            if not ok then return false, co end
-            finalizerThread = co
+        drainFinalizers = function()
+          while pendingFirst <= pendingLast do
+            local co = finalizerThread
+            if co == nil or status(co) ~= "suspended" then
+              co = coroutine.create(finalizerLoop)
+              finalizerThread = co
+            end
+            local ok, e = resume(co)
+            if not ok then
+              finalizerThread = nil
+              error(e, 0)
+            end
+            -- Else a finalizer yielded and keeps this coroutine.
+            if e ~= finalizerDone then finalizerThread = nil end
           end
-          local ok, e = resume(co, gc, o)
-          if ok and e == finalizerDone then return true end
-          -- It failed, or the finalizer yielded and keeps this coroutine.
-          finalizerThread = nil
-          return ok, e
         end
         coroutine.wrap = function(f)
           local co = coroutine.create(f)

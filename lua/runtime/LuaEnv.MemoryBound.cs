@@ -90,15 +90,19 @@ public sealed partial class LuaEnv
 
     // The cheap reading, and a collection only when it passed the bound and grew by a slack since the last one;
     // the Lua heap is collected first (from the thread that runs), so its garbage and the host objects only it
-    // held count for nothing. True when past the bound: the running call then fails.
+    // held count for nothing. True when the call took memory past the bound, or further past it: it then fails.
     private bool CheckMemoryBound(IntPtr state)
     {
         var heap = GC.GetTotalMemory(false);
         if (heap - _managedBase + ScriptBytes > _memoryLimit && (heap - _lastCollected >= Slack || _hostObjectsReleased))
         {
+            var wasOver = _memoryOver;
+            var before = _lastCollected;
             LuaState.FromIntPtr(state).GarbageCollector(KeraLua.LuaGC.Collect, 0);
             heap = Measure();
-            if (_memoryOver)
+
+            // Already past it, a call that made only garbage (one letting go of what the scripts hold) goes on.
+            if (_memoryOver && (!wasOver || heap > before + MinCheckStep))
             {
                 FailRunningCall();
                 return true;
