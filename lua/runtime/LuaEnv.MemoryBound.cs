@@ -39,6 +39,7 @@ public sealed partial class LuaEnv
     // go of what they keep), so memory can come back at all.
     private bool _memoryOver;
     private long _overCeiling;
+    private long _overHeap;
 
     // The most the Lua heap and the host's buffers may hold now: the allocator's one comparison.
     private long _growthCeiling = long.MaxValue;
@@ -94,15 +95,15 @@ public sealed partial class LuaEnv
     private bool CheckMemoryBound(IntPtr state)
     {
         var heap = GC.GetTotalMemory(false);
-        if (heap - _managedBase + ScriptBytes > _memoryLimit && (heap - _lastCollected >= Slack || _hostObjectsReleased))
+        if (heap - _managedBase + ScriptBytes > _memoryLimit && (heap - _lastCollected >= (_memoryOver ? 4 * Slack : Slack) || _hostObjectsReleased))
         {
             var wasOver = _memoryOver;
-            var before = _lastCollected;
             LuaState.FromIntPtr(state).GarbageCollector(KeraLua.LuaGC.Collect, 0);
             heap = Measure();
 
-            // Already past it, a call that made only garbage (one letting go of what the scripts hold) goes on.
-            if (_memoryOver && (!wasOver || heap > before + MinCheckStep))
+            // Already past it, a call that made garbage (one letting go of what the scripts hold) goes on; one that
+            // took the heap a slack further than where the bound was passed fails.
+            if (_memoryOver && (!wasOver || heap > _overHeap + Slack))
             {
                 FailRunningCall();
                 return true;
@@ -196,6 +197,7 @@ public sealed partial class LuaEnv
         if (_memoryOver && !wasOver)
         {
             _overCeiling = ScriptBytes + MinCheckStep;
+            _overHeap = heap;
         }
 
         UpdateGrowthCeiling();
