@@ -8,8 +8,8 @@ using LuaState = KeraLua.Lua;
 
 namespace QuelmireGames.Lua;
 
-// The sandbox's two limits: a counting allocator that refuses to grow past the memory limit (Lua turns the
-// refusal into its "not enough memory" error), and the run-time limit of one call from the host, kept by a
+// The sandbox's two limits: a counting allocator that refuses growth past the memory bound (Lua turns the
+// refusal into its "not enough memory" error; the bound is measured in MemoryBound), and the run-time limit of one call from the host, kept by a
 // watchdog so that calls within their time run with no hook at all (any active hook slows every instruction). The
 // watchdog counts the processor time of the thread that runs the call (LuaCallClock), so the same work is cut the
 // same on a quiet and on a busy machine.
