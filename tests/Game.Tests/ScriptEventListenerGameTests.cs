@@ -144,4 +144,59 @@ public sealed class ScriptEventListenerGameTests
             LandMapDemo.requested = false;
         }
     }
+
+    [Fact]
+    public void A_click_and_a_pan_on_the_city_ground_call_the_scripts_camera_listeners_until_they_are_removed()
+    {
+        var clock = new ManualClock();
+        using var test = new TestHost("script-event-listeners-city", null, clock);
+        var host = test.Host;
+        host.SetScreenSize(1280, 720);
+        var mouse = new Mouse();
+        host.InputSource = mouse;
+        Program.Boot(host);
+        SceneFlowDemo.Install(host);
+        void Step(int frames) => test.Step(frames);
+
+        Step(10);
+        var at = Camera.main!.WorldToScreenPoint(new Vector3(-20, 0, 15));
+        mouse.Position = new Vector2(at.X, at.Y);
+        Lua("""
+            heard = { click = 0, rect = 0 }
+            local cam = CameraManager.Instance
+            onClick = function(data) heard.click = heard.click + 1; heard.ground = cam:GetWorldPosition(data.position) end
+            onRect = function(camera) heard.rect = heard.rect + 1 end
+            cam.onClick:AddListener(onClick)
+            cam.onViewRectChanged:AddListener(onRect)
+            """);
+
+        void ClickAndPan()
+        {
+            mouse.Held = true;
+            Step(2);
+            mouse.Held = false;
+            Step(3);
+            mouse.Held = true;
+            Step(1);
+            for (var i = 0; i < 10; i++)
+            {
+                mouse.Position += new Vector2(-20, 15);
+                Step(1);
+            }
+
+            mouse.Held = false;
+            Step(5);
+        }
+
+        ClickAndPan();
+        Assert.Equal(1L, Lua("return heard.click")[0]);
+        // The listener read where the click landed on the ground.
+        Assert.Equal(new object?[] { true }, Lua("return math.abs(heard.ground.x + 20) < 0.05 and math.abs(heard.ground.z - 15) < 0.05"));
+        var rects = (long)Lua("return heard.rect")[0]!;
+        Assert.True(rects > 0, "the pan wrote no pose the scripts heard of");
+
+        Lua("local cam = CameraManager.Instance; cam.onClick:RemoveListener(onClick); cam.onViewRectChanged:RemoveListener(onRect)");
+        ClickAndPan();
+        Assert.Equal(new object?[] { 1L, rects }, Lua("return heard.click, heard.rect"));
+    }
 }
