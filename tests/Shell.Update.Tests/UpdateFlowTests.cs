@@ -127,21 +127,23 @@ public sealed class UpdateFlowTests
         new Random(77).NextBytes(content);
         var pack = FlowBed.Zip(("version.txt", Encoding.ASCII.GetBytes("1.0.0.6")), ("bundles/c.bundle", content));
         bed.Server.Pack = pack;
-        // 4 bytes every 200 ms, never a pause long enough to count as a stall: at most 40 bytes a window, where the
-        // rate asks for 800. The honest line after the retry brings the whole 400 KB pack at once, far past it, so
-        // a loaded machine that slows either side keeps both well on their side of the limit.
+        // The rate is measured on the frame clock (a sixtieth of a second a frame) and the server sends on the wall
+        // clock: 4 bytes every 200 ms, never a pause long enough to count as a stall. A window of 10 s is 600 frames,
+        // at least 600 ms of wall time: the trickle brings some 20 bytes in it unless a frame takes a third of a
+        // second, where the rate asks for 4,000; the honest line after the retry brings the whole 400 KB pack at once,
+        // far past it, unless the server waits more than 600 ms to answer. A loaded machine keeps both on their side.
         bed.Server.Trickle = (4, 200);
         bed.Procedure.minimumRate = 400;
-        bed.Procedure.rateWindow = 2;
+        bed.Procedure.rateWindow = 10;
         bed.Server.Version = () => (200, Reply(Application.version, "1.0.0.6", bed.Server.BaseUrl + "packs/trickle.zip", pack.Length, Convert.ToHexStringLower(MD5.HashData(pack))));
         bed.Start();
-        // Three windows of 2 s each: frames are counted generously, the wait ends as soon as the dialog shows.
+        // Three windows of 600 frames: counted generously, the wait ends as soon as the dialog shows.
         bed.StepUntil(() => bed.AlertText is not null, maxFrames: 60_000);
 
         Assert.Equal("网络连接失败，请检查网络后重试！", bed.AlertText);
         var errors = bed.Sdk.logs.FindAll(l => l.Code == 1512);
         Assert.Equal(3, errors.Count);
-        Assert.All(errors, e => Assert.Equal("Download package error: Slower than 400 bytes/s over 2 s", e.Value));
+        Assert.All(errors, e => Assert.Equal("Download package error: Slower than 400 bytes/s over 10 s", e.Value));
         Assert.False(File.Exists(Path.Combine(bed.PackFolder, "trickle.zip")));
 
         // The line is good again: "重试" starts a new series, which resumes and finishes.
