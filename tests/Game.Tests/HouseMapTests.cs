@@ -49,6 +49,41 @@ public sealed class HouseMapTests
     }
 
     [Fact]
+    public void The_readme_map_names_for_each_project_the_test_projects_that_test_it_and_they_exist()
+    {
+        var readme = File.ReadAllLines(Path.Combine(Root, "README.md"));
+        var testProjects = Directory.EnumerateFiles(Path.Combine(Root, "tests"), "*.Tests.csproj", SearchOption.AllDirectories)
+            .Select(Path.GetFileNameWithoutExtension).ToHashSet(StringComparer.Ordinal);
+        var projects = LayeringTests.Rows.Select(r => r.Project).ToHashSet(StringComparer.Ordinal);
+        var offenders = new List<string>();
+        var named = new HashSet<string>(StringComparer.Ordinal);
+        var rows = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var line in readme.Where(l => l.StartsWith("| `", StringComparison.Ordinal)))
+        {
+            var cells = line.Split('|');
+            var project = Regex.Match(cells[2], "^\\s*`([^`]+)`");
+            if (!project.Success || !projects.Contains(project.Groups[1].Value))
+            {
+                continue;
+            }
+
+            rows.Add(project.Groups[1].Value);
+            var testedBy = cells.Length > 6 ? Regex.Matches(cells[5], "`([^`]+)`").Select(m => m.Groups[1].Value).ToList() : new List<string>();
+            if (testedBy.Count == 0)
+            {
+                offenders.Add($"{project.Groups[1].Value}: its row names no test project");
+            }
+
+            offenders.AddRange(testedBy.Where(t => !testProjects.Contains(t)).Select(t => $"{project.Groups[1].Value}: {t} is no test project under tests/"));
+            named.UnionWith(testedBy);
+        }
+
+        offenders.AddRange(projects.Except(rows).Select(p => $"{p} has no row in the map"));
+        offenders.AddRange(testProjects.Except(named).Select(t => $"{t} tests no project the map names"));
+        Offenders.None(offenders, "test projects in the README's map do not hold");
+    }
+
+    [Fact]
     public void Every_project_has_a_readme_of_its_own_that_the_map_links()
     {
         var readme = File.ReadAllText(Path.Combine(Root, "README.md"));
