@@ -123,6 +123,14 @@ using QuelmireGames.Lua;
 [assembly: LuaExposeType(typeof(QuelmireGame.BattleCore.PlayerInfo), Hidden = new[] { "Talents", "RuneSkills", "DragonSkills" })]
 [assembly: LuaExposeType(typeof(QuelmireGame.BattleCore.BattleDragonInfo1))]
 [assembly: LuaExposeType(typeof(QuelmireGame.BattleCore.BattleEndCasualtyInfo))]
+// A recorded cast of a report's SkillMarks.
+[assembly: LuaExposeType(typeof(QuelmireGame.BattleCore.SkillMark))]
+// A skill's configuration view, which the aiming queries (GetSelectedUnitList, GetSelectedUnitIDList) take: made
+// from the skill's configuration record, with the zone the queries read.
+[assembly: LuaExposeType(typeof(QuelmireGame.BattleCore.SkillInfo), Members = new[]
+{
+    "New", "ID", "Name", "Level", "Range", "ZoneType", "ZoneParam1", "ZoneParam2", "ZoneParam3", "InputParam", "TargetCamp",
+})]
 // The battle's factor set, copied out by BattleFactors.
 [assembly: LuaExposeType(typeof(QuelmireGame.BattleCore.BattleCore.Factors))]
 // The battle map's and an element's configuration assets, which the map manager and the element module answer.

@@ -7,8 +7,9 @@ namespace QuelmireGames.Lua.Generator;
 /// <summary>
 /// Which host types the scripts can read when an exposed member hands them one (or must make when it takes one):
 /// a class whose own or a base's wrappers exist here or in a referenced assembly, a wrapped struct, or a value the
-/// boundary carries as a Lua value. Any other type would reach the scripts as an object without members, so the
-/// build names it unless an exposure lists it as opaque with the reason.
+/// boundary carries as a Lua value, or one an exposure names as wrapped by another exposure project. Any other type
+/// would reach the scripts as an object without members, so the build names it unless an exposure lists it as opaque
+/// with the reason.
 /// </summary>
 internal sealed class OpaqueTypes
 {

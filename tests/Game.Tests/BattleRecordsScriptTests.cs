@@ -193,6 +193,24 @@ public sealed class BattleRecordsScriptTests
         var dragonHero = Assert.Single(core.dragonHeros!);
         Assert.Equal((900L, 1001, 2001, 12), (dragonHero.HeroInfo.HeroUID, dragonHero.HeroInfo.HeroCID, dragonHero.UnitInfo.UnitCID, dragonHero.Amount));
 
+        // An aiming query with a skill view the scripts make from its configuration record: a full, wide sector
+        // over the map's enemies.
+        var aimed = Lua("""
+            local config = QuelmireGame.Core.Configs.BattleSkillConfig.New()
+            config.id = 1
+            config.zone_type = 2
+            config.zone_param1 = 360
+            config.zone_param3 = 400000
+            config.target_camp = 0
+            local skill = SkillInfo.New(config)
+            local ids = BattleCore.Instance:GetSelectedUnitIDList(Vect2.New(0, 0), skill, Vect2.New(1, 0), nil)
+            return skill.ZoneType, skill.ZoneParam3, table.concat(ids, ",")
+            """);
+        var hostSkill = new SkillInfo(new QuelmireGame.Core.Configs.BattleSkillConfig { id = 1, zone_type = 2, zone_param1 = 360, zone_param3 = 400000, target_camp = 0 });
+        var hostIds = core.GetSelectedUnitIDList(Vect2.zero, hostSkill, new Vect2(1f, 0f), null)!;
+        Assert.NotEmpty(hostIds);
+        Assert.Equal(new object?[] { 2L, 400000L, string.Join(",", hostIds) }, aimed);
+
         // The same battle again from the layout the scripts read, passed back as it came.
         Lua("""
             local core = BattleCore.Instance
