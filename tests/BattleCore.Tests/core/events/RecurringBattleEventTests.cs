@@ -5,11 +5,11 @@ namespace QuelmireGame.BattleCore.Tests.Foundations;
 
 /// <summary>The events frame code raises from reused objects: a handler that raises the same event again.</summary>
 [Collection(BattleStaticsCollection.Name)]
-public sealed class RecurringEventTests : IDisposable
+public sealed class RecurringBattleEventTests : IDisposable
 {
     private readonly BattleEventDispatcher m_dispatcher;
 
-    public RecurringEventTests()
+    public RecurringBattleEventTests()
     {
         BattleEventDispatcher.Destory();
         m_dispatcher = BattleEventDispatcher.Instance;
