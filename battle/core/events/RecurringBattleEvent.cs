@@ -5,9 +5,9 @@ namespace QuelmireGame.BattleCore;
 
 /// <summary>
 /// An event kind that frame code raises again and again without allocating: one event object (and one payload
-/// box) per nesting depth, made the first time that depth is reached. A handler that raises the same kind again
-/// gets an object of its own, so the outer dispatch's later listeners still read the outer payload. Listeners
-/// read the payload during the dispatch only.
+/// box) per nesting depth, the outermost made with the kind, a deeper one the first time that depth is reached.
+/// A handler that raises the same kind again gets an object of its own, so the outer dispatch's later listeners
+/// still read the outer payload. Listeners read the payload during the dispatch only.
 /// </summary>
 public sealed class RecurringBattleEvent
 {
@@ -19,6 +19,9 @@ public sealed class RecurringBattleEvent
     public RecurringBattleEvent(string type)
     {
         m_type = type;
+        // The outermost raise's object is made with the kind, so a first raise inside a frame allocates nothing.
+        m_byDepth.Add(new BattleEvent(type, null));
+        m_boxes.Add(null);
     }
 
     public string Type => m_type;
