@@ -1,0 +1,264 @@
+using System;
+using System.Collections.Concurrent;
+using System.Globalization;
+using System.IO;
+using System.Text;
+using System.Threading;
+using System.Threading.Tasks;
+using QuelmireGames.Engine;
+
+namespace QuelmireGames.Log;
+
+// The hand-over from the logging threads to the one background writer, and the log file itself.
+public sealed partial class LogSystem
+{
+    /// <summary>Lines kept while the file cannot be opened; beyond this the oldest are given up.</summary>
+    private const int kMaxPendingLines = 100_000;
+
+    /// <summary>The most one run's log file holds (a script that logs without end would fill the disk).</summary>
+    public const long kDefaultMaxFileBytes = 32L << 20;
+
+    private static readonly UTF8Encoding s_Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
+
+    // Bytes in this run's file, the writer's own count; once the bound is reached the file is closed with one line.
+    private long m_FileBytes;
+    private volatile bool m_FileFull;
+
+    private readonly ConcurrentQueue<string> m_LogMessages = new();
+    private StreamWriter? m_StreamWriter;
+    private Task? m_Task;
+
+    // 1 while a writer run (or the closing) owns the file writer: at most one at any time.
+    private int m_RunActive;
+    private volatile bool m_Closed;
+    private string? m_LastFailure;
+
+    // Set once the file could not be written: errors then go to the console as well.
+    private volatile bool m_FileUnwritable;
+
+    // The log lies in a data folder the player was told cannot be written: no file is tried, no failure reported.
+    private bool m_NoFile;
+
+    /// <summary>Finds out at start whether the log's folder can be made, so errors of the whole run reach the console if not.</summary>
+    private void CheckLogFolder()
+    {
+        if (!writeLogFile || string.IsNullOrEmpty(logFilePath))
+        {
+            return;
+        }
+
+        if (EngineHost.Current is { DataFolderUnwritable: true } host && IsInside(logFilePath, host.Settings.persistentDataPath))
+        {
+            m_NoFile = true;
+            m_FileUnwritable = true;
+            return;
+        }
+
+        try
+        {
+            if (EngineHost.Current is { } current && IsInside(logFilePath, current.Settings.persistentDataPath))
+            {
+                DataFiles.CheckFolder(current.Settings.persistentDataPath, logFilePath, create: true);
+            }
+            else
+            {
+                Directory.CreateDirectory(logFilePath);
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            ReportFailure(ex);
+        }
+    }
+
+    private static bool IsInside(string path, string folder)
+    {
+        var relative = Path.GetRelativePath(Path.GetFullPath(folder), Path.GetFullPath(path));
+        return relative == "." || (!relative.StartsWith("..", StringComparison.Ordinal) && !Path.IsPathRooted(relative));
+    }
+
+    /// <summary>The most this run's log file may hold, in bytes; the line that says it stopped is within it.</summary>
+    public long maxFileBytes { get; set; } = kDefaultMaxFileBytes;
+
+    /// <summary>Whether this run's file reached <see cref="maxFileBytes"/> and takes no more lines.</summary>
+    public bool logFileFull => m_FileFull;
+
+    /// <summary>Lines accepted and not yet handed to the file.</summary>
+    public int pendingLineCount => m_LogMessages.Count;
+
+    /// <summary>Whether a writer run is under way.</summary>
+    public bool isWriting => Volatile.Read(ref m_RunActive) == 1 && !m_Closed;
+
+    /// <summary>Puts one accepted message on its way to the file; file work happens on the worker pool.</summary>
+    private void WriteLogFile(LogLevel level, string text) => WriteLogFile(level, text, m_Clock.GetLocalNow().DateTime);
+
+    private void WriteLogFile(LogLevel level, string text, DateTime localTime)
+    {
+        if (!writeLogFile || m_Closed || m_NoFile || m_FileFull)
+        {
+            return;
+        }
+
+        m_LogMessages.Enqueue(FormatEntry(level, localTime, text));
+        if (Interlocked.CompareExchange(ref m_RunActive, 1, 0) == 0)
+        {
+            m_Task = Task.Run(WriterRun);
+        }
+    }
+
+    private void WriterRun()
+    {
+        while (true)
+        {
+            try
+            {
+                Drain();
+                if (!writeLogFile)
+                {
+                    CloseWriter();
+                }
+            }
+            finally
+            {
+                Volatile.Write(ref m_RunActive, 0);
+            }
+
+            // A line queued after the drain but before the flag was cleared would otherwise wait for the next message.
+            if (m_LogMessages.IsEmpty || m_Closed || Interlocked.CompareExchange(ref m_RunActive, 1, 0) != 0)
+            {
+                return;
+            }
+        }
+    }
+
+    /// <summary>Writes every queued line, then flushes; only the owner of <see cref="m_RunActive"/> calls it.</summary>
+    private void Drain()
+    {
+        try
+        {
+            while (m_LogMessages.TryPeek(out _))
+            {
+                // Opened for the first line; appending keeps what an earlier opening of this run's file wrote.
+                m_StreamWriter ??= OpenWriter();
+                if (m_LogMessages.TryDequeue(out var line))
+                {
+                    if (m_FileFull)
+                    {
+                        continue;
+                    }
+
+                    var bytes = s_Utf8NoBom.GetByteCount(line) + 1L;
+                    if (m_FileBytes + bytes > maxFileBytes - kFullLineRoom)
+                    {
+                        WriteFullLine();
+                        continue;
+                    }
+
+                    m_StreamWriter.Write(line);
+                    m_StreamWriter.Write('\n');
+                    m_FileBytes += bytes;
+                }
+            }
+
+            m_StreamWriter?.Flush();
+            m_LastFailure = null;
+        }
+        catch (Exception ex)
+        {
+            // The background writer must survive anything; the failure goes to the console, never to this log.
+            ReportFailure(ex);
+            CloseWriter();
+            while (m_LogMessages.Count > kMaxPendingLines && m_LogMessages.TryDequeue(out _))
+            {
+            }
+        }
+    }
+
+    // Room kept below the bound for the line that says the log stops.
+    private const int kFullLineRoom = 512;
+
+    /// <summary>The one line that closes a full log; later lines, queued ones included, are dropped.</summary>
+    private void WriteFullLine()
+    {
+        m_FileFull = true;
+        var text = string.Create(CultureInfo.InvariantCulture,
+            $"The log file reached {m_FileBytes} bytes, the most one run writes ({maxFileBytes} bytes): later lines of this run are not written to it.");
+        m_StreamWriter!.Write(FormatEntry(LogLevel.Warning, m_Clock.GetLocalNow().DateTime, text));
+        m_StreamWriter.Write('\n');
+        m_LogMessages.Clear();
+    }
+
+    private StreamWriter OpenWriter()
+    {
+        var path = currentLogPath ?? throw new InvalidOperationException("The log system has not started: no log file path.");
+        // Inside the data folder only real folders and the run's own file are written: a link planted there is refused.
+        var stream = EngineHost.Current is { } host && IsInside(path, host.Settings.persistentDataPath)
+            ? DataFiles.OpenAppend(host.Settings.persistentDataPath, path)
+            : OpenOutside(path);
+        // Reopened after a failure: what the file holds counts.
+        m_FileBytes = stream.Length;
+        return new StreamWriter(stream, s_Utf8NoBom);
+    }
+
+    // A log folder set outside the data folder is the developer's choice, used as it stands.
+    private static FileStream OpenOutside(string path)
+    {
+        var folder = Path.GetDirectoryName(path);
+        if (!string.IsNullOrEmpty(folder))
+        {
+            Directory.CreateDirectory(folder);
+        }
+
+        return new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
+    }
+
+    private void CloseWriter()
+    {
+        var writer = m_StreamWriter;
+        m_StreamWriter = null;
+        try
+        {
+            writer?.Dispose();
+        }
+        catch (IOException ex)
+        {
+            ReportFailure(ex);
+        }
+    }
+
+    private void ReportFailure(Exception ex)
+    {
+        m_FileUnwritable = true;
+        var text = ex.GetType().Name + ": " + ex.Message;
+        if (text == m_LastFailure)
+        {
+            return;
+        }
+
+        m_LastFailure = text;
+        try
+        {
+            m_VantorLogHandler?.LogFormat(LogType.Error, null, "Log file {0} could not be written: {1}", currentLogPath, text);
+        }
+        catch (Exception)
+        {
+            // Nothing is left to report to.
+        }
+    }
+
+    /// <summary>Waits for the running writer, writes what is still queued and closes the file for good.</summary>
+    private void CloseAfterLastRun()
+    {
+        m_Closed = true;
+        var spin = new SpinWait();
+        while (Interlocked.CompareExchange(ref m_RunActive, 1, 0) != 0)
+        {
+            spin.SpinOnce();
+        }
+
+        // The flag stays taken: no writer run starts on a closed log. Lines accepted before are all written.
+        Drain();
+        CloseWriter();
+        m_Task = null;
+    }
+}

@@ -1,0 +1,262 @@
+using System;
+using System.Globalization;
+using QuelmireGame;
+using QuelmireGames.Engine;
+
+namespace QuelmireGames.Log;
+
+/// <summary>
+/// The process-wide sink of log messages. It takes over the engine logger's handler, filters by level, writes
+/// accepted messages to one file per run from a background writer, and in debug mode echoes them to the
+/// handler the engine had before (the console).
+/// </summary>
+public sealed partial class LogSystem : SystemBase, ILogSystem, ILogHandler
+{
+    public const string kFileNameFormat = "yyyyMMddHHmmss";
+    public const string kDefaultFormat = "{0}";
+    public const string kLogFormat = "[{0}][{1}]{2}";
+    public const string kTimeFormat = "yyyy-MM-dd HH:mm:ss:ffff";
+    public const string kFileExtension = ".log";
+
+    private static readonly string[] s_LevelNames = { "Debug", "Info", "Warning", "Error", "Fatal" };
+
+    private ILogHandler? m_VantorLogHandler;
+    private int m_TotalAmount;
+    private int m_ExpireDays;
+    private TimeProvider m_Clock = TimeProvider.System;
+
+    // The last message written and how often the very same one came again right after it (a frame callback failing
+    // every frame): such a run of repeats is one line with its count, written when a different message comes or at
+    // the end. Any other message, an old text included, is written as it comes.
+    private readonly object m_RepeatGate = new();
+    private string? m_LastText;
+    private LogLevel m_LastLevel;
+    private int m_Repeats;
+    private DateTime m_LastRepeatTime;
+
+    public bool logEnabled { get; set; }
+
+    public LogLevel logLevel { get; set; }
+
+    public bool writeLogFile { get; set; }
+
+    /// <summary>The absolute log folder.</summary>
+    public string? logFilePath { get; set; }
+
+    /// <summary>The full path of this run's log file.</summary>
+    public string? currentLogPath { get; set; }
+
+    /// <summary>The handler the engine's logger had before this system took over.</summary>
+    public ILogHandler? previousHandler => m_VantorLogHandler;
+
+    public void Init(LogStartup startup)
+    {
+        ArgumentNullException.ThrowIfNull(startup);
+        logEnabled = startup.logEnabled;
+        logLevel = startup.logLevel;
+        writeLogFile = startup.writeLogFile;
+        m_TotalAmount = startup.totalAmount;
+        m_ExpireDays = startup.expireDays;
+        // A bound too small for its own closing line would write nothing at all.
+        maxFileBytes = Math.Max(4096, startup.maxFileBytes);
+        logFilePath = PathUtility.GetPersistentDataPath(startup.logFilePath);
+        m_Clock = WallClock.provider;
+    }
+
+    public override void OnStart()
+    {
+        var current = EngineLogger.logHandler;
+        // A log system replacing another takes over that one's console, not the one being retired.
+        m_VantorLogHandler = current is LogSystem other ? other.m_VantorLogHandler : current;
+        EngineLogger.logHandler = this;
+        LogManager.logSystem = this;
+        // The echo carries what this system's level let through, plain messages included.
+        if (m_VantorLogHandler is ConsoleLogHandler console)
+        {
+            console.showMessages = true;
+        }
+
+        var started = m_Clock.GetLocalNow().DateTime;
+        currentLogPath = System.IO.Path.Combine(logFilePath ?? string.Empty, started.ToString(kFileNameFormat, CultureInfo.InvariantCulture) + kFileExtension);
+        CleanOldLogs(started);
+        CheckLogFolder();
+        if (writeLogFile && !m_NoFile)
+        {
+            Application.logFilePath = currentLogPath;
+        }
+
+        WriteEarlierNotices();
+    }
+
+    /// <summary>
+    /// Notices shown before this system took the log over (a damaged save found while the game booted) went to the
+    /// console only: the file gets them too, so it holds everything the player was told.
+    /// </summary>
+    private void WriteEarlierNotices()
+    {
+        if (EngineHost.Current is not { } host || !IsLogLevelAllowed(LogLevel.Error))
+        {
+            return;
+        }
+
+        foreach (var notice in host.Notices)
+        {
+            WriteLogFile(LogLevel.Error, notice);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        // Only the handler this system installed is put back; a newer log system keeps its own.
+        if (ReferenceEquals(EngineLogger.logHandler, this))
+        {
+            EngineLogger.logHandler = m_VantorLogHandler ?? EngineLogger.defaultHandler;
+            if (m_VantorLogHandler is ConsoleLogHandler console)
+            {
+                console.showMessages = false;
+            }
+        }
+
+        lock (m_RepeatGate)
+        {
+            WriteRepeats();
+        }
+
+        CloseAfterLastRun();
+        if (ReferenceEquals(LogManager.logSystem, this))
+        {
+            LogManager.logSystem = null;
+        }
+    }
+
+    /// <summary>Deletes old log files at start, while this run's file does not exist yet.</summary>
+    private void CleanOldLogs(DateTime localNow)
+    {
+        if (logFilePath is null)
+        {
+            return;
+        }
+
+        var result = LogFileCleaner.Clean(logFilePath, m_TotalAmount, m_ExpireDays, localNow);
+        foreach (var failure in result.failed)
+        {
+            Log(LogLevel.Warning, "Old log file not deleted: " + failure, null);
+        }
+    }
+
+    public bool IsLogLevelAllowed(LogLevel level) => logEnabled && (int)level >= (int)logLevel;
+
+    public void Log(LogLevel level, object? message, EngineObject? context) => Accept(level, context, kDefaultFormat, new[] { message });
+
+    public void LogFormat(LogLevel level, EngineObject? context, string format, object? arg0) =>
+        Accept(level, context, format, new[] { arg0 });
+
+    public void LogFormat(LogLevel level, EngineObject? context, string format, object? arg0, object? arg1) =>
+        Accept(level, context, format, new[] { arg0, arg1 });
+
+    public void LogFormat(LogLevel level, EngineObject? context, string format, object? arg0, object? arg1, object? arg2) =>
+        Accept(level, context, format, new[] { arg0, arg1, arg2 });
+
+    public void LogFormat(LogLevel level, EngineObject? context, string format, object? arg0, object? arg1, object? arg2, object? arg3) =>
+        Accept(level, context, format, new[] { arg0, arg1, arg2, arg3 });
+
+    public void LogFormat(LogLevel level, EngineObject? context, string format, params object?[] args) =>
+        Accept(level, context, format, args);
+
+    void ILogHandler.LogFormat(LogType logType, EngineObject? context, string format, params object?[] args) =>
+        Accept(LogManager.GetLogLevel(logType), context, format, args);
+
+    void ILogHandler.LogException(Exception exception, EngineObject? context) => Log(LogLevel.Fatal, exception, context);
+
+    /// <summary>The name a level is written with.</summary>
+    public static string LevelName(LogLevel level) =>
+        (uint)level < (uint)s_LevelNames.Length ? s_LevelNames[(int)level] : ((int)level).ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>One entry of the log file (without its line feed).</summary>
+    public static string FormatEntry(LogLevel level, DateTime localTime, string text) =>
+        string.Format(CultureInfo.InvariantCulture, kLogFormat, LevelName(level), localTime.ToString(kTimeFormat, CultureInfo.InvariantCulture), text);
+
+    /// <summary>The format applied to the arguments; a format that does not fit its arguments is kept as it stands.</summary>
+    public static string FormatMessage(string? format, object?[]? args)
+    {
+        format ??= string.Empty;
+        if (args is null || args.Length == 0)
+        {
+            return format;
+        }
+
+        try
+        {
+            return string.Format(CultureInfo.InvariantCulture, format, args);
+        }
+        catch (FormatException)
+        {
+            // A broken format must not fail the code that logs, nor lose what it wanted to say.
+            var parts = new string?[args.Length];
+            for (var i = 0; i < args.Length; i++)
+            {
+                parts[i] = Convert.ToString(args[i], CultureInfo.InvariantCulture);
+            }
+
+            return format + " [" + string.Join(", ", parts) + "]";
+        }
+    }
+
+    private void Accept(LogLevel level, EngineObject? context, string format, object?[] args)
+    {
+        if (!IsLogLevelAllowed(level))
+        {
+            return;
+        }
+
+        // The text is made once, on the thread that logs, for the echo and the file alike.
+        var text = FormatMessage(format, args);
+        lock (m_RepeatGate)
+        {
+            if (m_Repeats < int.MaxValue && level == m_LastLevel && string.Equals(text, m_LastText, StringComparison.Ordinal))
+            {
+                m_Repeats++;
+                m_LastRepeatTime = m_Clock.GetLocalNow().DateTime;
+                return;
+            }
+
+            WriteRepeats();
+            m_LastText = text;
+            m_LastLevel = level;
+            Emit(level, context, text, m_Clock.GetLocalNow().DateTime);
+        }
+    }
+
+    /// <summary>The one line that stands for the repeats of the last message, if it came again; the caller holds the gate.</summary>
+    private void WriteRepeats()
+    {
+        if (m_Repeats == 0 || m_LastText is null)
+        {
+            return;
+        }
+
+        Emit(m_LastLevel, null, RepeatText(m_LastText, m_Repeats), m_LastRepeatTime);
+        m_Repeats = 0;
+    }
+
+    /// <summary>The line for a message that came <paramref name="repeats"/> more times in a row: its first line and the count.</summary>
+    public static string RepeatText(string text, int repeats)
+    {
+        var end = text.IndexOf('\n');
+        var first = (end < 0 ? text : text[..end]).TrimEnd('\r');
+        return string.Create(CultureInfo.InvariantCulture, $"{first} (repeated {repeats} more time{(repeats == 1 ? string.Empty : "s")})");
+    }
+
+    private void Emit(LogLevel level, EngineObject? context, string text, DateTime localTime)
+    {
+        var console = m_VantorLogHandler;
+        var owner = manager;
+        // Without a file that can be written, the console is where errors are left to be read.
+        if (console is not null && ((owner is not null && owner.debug) || (m_FileUnwritable && level >= LogLevel.Error)))
+        {
+            console.LogFormat(LogManager.GetLogType(level), context, kDefaultFormat, text);
+        }
+
+        WriteLogFile(level, text, localTime);
+    }
+}
