@@ -82,8 +82,9 @@ public static class PreviewSpot
     }
 
     /// <summary>
-    /// The canvases' elements that take pointer hits but the preview's own: the bars and panels over the city, a sign
-    /// in it. A control under one could not be pressed, and one over the preview's picture hides it.
+    /// The screen canvases' elements that take pointer hits: the bars and panels over the city. A control under one
+    /// could not be pressed, and one over the preview's picture hides it. What stands in the world (a walker's label
+    /// that moves and steps aside by itself) is left out, so the spot does not depend on where it happens to be.
     /// </summary>
     private static void AddPressable(Building preview, EngineHost host, List<Rect> into)
     {
@@ -91,7 +92,8 @@ public static class PreviewSpot
         for (var i = 0; i < list.Count; i++)
         {
             var owner = list.OwnerAt(i);
-            if (owner.raycastTarget && owner.isActiveAndEnabled && !Under(owner.transform, preview.transform))
+            if (owner.raycastTarget && owner.isActiveAndEnabled && !Under(owner.transform, preview.transform)
+                && owner.canvas?.rootCanvas is { renderMode: not RenderMode.WorldSpace })
             {
                 into.Add(list[i].ScreenRect);
             }
