@@ -42,6 +42,8 @@ internal static unsafe class LuaHostCall
     private static int CallAux(IntPtr state)
     {
         var function = Unsafe.As<LuaFunction>(GCHandle.FromIntPtr(LuaNative.ToUserData(state, LuaNative.UpvalueIndex(1))).Target)!;
-        return Results(state, function(state));
+        var answer = function(state);
+        // The memory bound is measured once the script thread allocated a step since the last measure.
+        return Results(state, GC.GetAllocatedBytesForCurrentThread() < LuaEnv.NextMemoryCheck ? answer : LuaEnv.AfterHostAllocation(state, answer));
     }
 }
