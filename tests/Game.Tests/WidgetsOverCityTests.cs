@@ -49,14 +49,7 @@ public sealed class WidgetsOverCityTests
         host.InputSource = player;
         Program.Boot(host);
         SceneFlowDemo.Install(host, start);
-        void Step(int frames)
-        {
-            for (var i = 0; i < frames; i++)
-            {
-                clock.Advance(1.0 / 60);
-                host.RunFrame();
-            }
-        }
+        void Step(int frames) => testHost.Step(frames);
 
         try
         {

@@ -41,14 +41,7 @@ public sealed class WidgetsPanelTests
         SceneFlowDemo.Install(host, DemoStart.Widgets);
         try
         {
-            void Step(int frames)
-            {
-                for (var i = 0; i < frames; i++)
-                {
-                    clock.Advance(1.0 / 60);
-                    host.RunFrame();
-                }
-            }
+            void Step(int frames) => testHost.Step(frames);
 
             for (var i = 0; i < 600 && !UIManager.CheckPanelOpen("WidgetsPanel"); i++)
             {
@@ -146,14 +139,7 @@ public sealed class WidgetsPanelTests
         SceneFlowDemo.Install(host, DemoStart.Widgets);
         try
         {
-            void Step(int frames)
-            {
-                for (var i = 0; i < frames; i++)
-                {
-                    clock.Advance(1.0 / 60);
-                    host.RunFrame();
-                }
-            }
+            void Step(int frames) => testHost.Step(frames);
 
             for (var i = 0; i < 600 && !UIManager.CheckPanelOpen("WidgetsPanel"); i++)
             {
