@@ -11,17 +11,11 @@ using QuelmireGames.Lua;
 [assembly: LuaOpaqueType(typeof(System.IO.Stream), "an open configuration table for the battle core: the scripts read the same tables as bytes (GetConfig)")]
 [assembly: LuaOpaqueType(typeof(QuelmireGames.Lua.LuaInjectionSets), "an entity's injected values: the scripts read them as fields of the entity's table")]
 
-// Pointer, touch and event objects: the scripts get what happened through the Lua event triggers and the
-// message bus, which hand them plain values.
+// Pointer, touch and event objects: the scripts get what happened through the Lua event triggers, which hand
+// them plain values.
 [assembly: LuaOpaqueType(typeof(QuelmireGames.Engine.BaseEventData), "pointer data: the Lua event triggers hand the scripts positions as values")]
-[assembly: LuaOpaqueType(typeof(QuelmireGames.Engine.PointerEventData), "pointer data: the Lua event triggers hand the scripts positions as values")]
 [assembly: LuaOpaqueType(typeof(QuelmireGame.Core.TouchEventData), "touch data: the Lua event triggers hand the scripts positions as values")]
 [assembly: LuaOpaqueType(typeof(QuelmireGames.Engine.Slider.SliderEvent), "the slider's listener list: the scripts listen through the slider's Lua event trigger")]
-[assembly: LuaOpaqueType(typeof(QuelmireGame.CameraManager.PointerEvent), "the camera's listener list: the camera's moves reach the scripts as messages on the bus")]
-[assembly: LuaOpaqueType(typeof(QuelmireGame.CameraManager.ViewMovedEvent), "the camera's listener list: the camera's moves reach the scripts as messages on the bus")]
-[assembly: LuaOpaqueType(typeof(QuelmireGame.CameraManager.ViewRectChangedEvent), "the camera's listener list: the camera's moves reach the scripts as messages on the bus")]
-[assembly: LuaOpaqueType(typeof(QuelmireGame.CameraManager.FollowTargetChangedEvent), "the camera's listener list: the camera's moves reach the scripts as messages on the bus")]
-[assembly: LuaOpaqueType(typeof(QuelmireGame.Core.MobileTouchInputModule.PointerClickEvent), "the input module's listener list: clicks reach the scripts through the Lua event triggers")]
 
 // Engine values the scripts have in other forms.
 [assembly: LuaOpaqueType(typeof(System.Numerics.Quaternion), "a rotation: the scripts turn objects by their Euler angles")]
