@@ -1,7 +1,6 @@
 using System;
 using System.Collections.Generic;
 using QuelmireGames.Engine;
-using QuelmireGames.Engine.Addressables;
 
 namespace QuelmireGames.Assets;
 

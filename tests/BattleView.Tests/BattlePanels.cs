@@ -1,4 +1,3 @@
-using System.Collections.Generic;
 using QuelmireGame.Core;
 using QuelmireGame.UI;
 using QuelmireGame.UI.Tests;

@@ -1,7 +1,5 @@
-using System.IO;
 using System.Numerics;
 using QuelmireGames.Engine;
-using QuelmireGames.Engine.Raylib;
 using RL = Raylib_cs.Raylib;
 
 namespace QuelmireGame.Tests;

@@ -1,5 +1,4 @@
 using System.Collections.Generic;
-using System.IO;
 using QuelmireGame.Core;
 using QuelmireGames.Engine;
 

@@ -1,8 +1,6 @@
 using System;
 using System.Collections.Generic;
-using System.IO;
 using System.Linq;
-using System.Numerics;
 using QuelmireGame.Core;
 using QuelmireGames.Engine;
 

@@ -1,4 +1,3 @@
-using System;
 using QuelmireGames.Lua;
 
 namespace QuelmireGame.Tests;

@@ -1,8 +1,6 @@
 using System;
-using System.IO;
 using System.Numerics;
 using QuelmireGames.Engine;
-using QuelmireGames.Engine.Raylib;
 using RL = Raylib_cs.Raylib;
 
 namespace QuelmireGame.Tests;

@@ -1,8 +1,8 @@
 using System;
 using System.Collections.Generic;
 using System.IO;
-using QuelmireGame.Core;
 using System.Linq;
+using QuelmireGame.Core;
 using QuelmireGames.Engine;
 using QuelmireGames.Lua;
 

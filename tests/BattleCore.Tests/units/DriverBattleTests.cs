@@ -1,7 +1,6 @@
 using System.Collections.Generic;
 using QuelmireGame.BattleCore.Tests.Driver;
 using QuelmireGame.Core.Configs;
-using Proto = QuelmireGame.Core.Battle;
 
 namespace QuelmireGame.BattleCore.Tests.Units;
 

@@ -1,9 +1,7 @@
 using System;
-using System.IO;
 using System.Numerics;
 using QuelmireGame.Core;
 using QuelmireGames.Engine;
-using UIButton = QuelmireGame.UI.Button;
 
 namespace QuelmireGame.Tests;
 

@@ -3,7 +3,6 @@ using System.Linq;
 using QuelmireGame.BattleCore.Tests.Config;
 using QuelmireGame.BattleCore.Tests.Driver;
 using QuelmireGame.Core.Configs;
-using Proto = QuelmireGame.Core.Battle;
 
 namespace QuelmireGame.BattleCore.Tests.Embattle;
 
