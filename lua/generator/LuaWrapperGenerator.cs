@@ -62,24 +62,18 @@ public sealed class LuaWrapperGenerator : IIncrementalGenerator
         });
     }
 
-    // One wrapper per exposed class, the list of the wrapped types and the module initialiser that registers them all.
+    // One wrapper per exposed class, the list of the wrapped types, the module initialiser that registers them all,
+    // and what the wrappers could not carry.
     private static void Emit(SourceProductionContext spc, ImmutableArray<Request> marked, ImmutableArray<ConfigModel> configs, Compilation compilation)
     {
         ReportUncarriedCallbacks(spc, configs);
         var closures = new GenericClosures(compilation, configs.SelectMany(c => c.GenericArguments));
         var requests = Requests(marked, configs, compilation);
         var opaque = new OpaqueTypes(compilation, requests.Select(r => r.Type));
+        var written = WriteWrappers(spc, requests, closures, opaque);
         spc.AddSource("LuaWrappedTypes.g.cs", SourceText.From(WrappedTypesSource(requests), Encoding.UTF8));
-
-        // Each opaque type is reported once, at the first member that reaches it.
-        var named = new HashSet<ITypeSymbol>(SymbolEqualityComparer.Default);
-        var classNames = new List<string>(requests.Count);
-        foreach (var request in requests)
-        {
-            classNames.Add(EmitWrapper(spc, request, closures, opaque, named));
-        }
-
-        spc.AddSource("LuaWrapperRegistration.g.cs", SourceText.From(RegistrationSource(classNames), Encoding.UTF8));
+        ReportWrappers(spc, written, opaque);
+        spc.AddSource("LuaWrapperRegistration.g.cs", SourceText.From(RegistrationSource(written), Encoding.UTF8));
     }
 
     private static void ReportUncarriedCallbacks(SourceProductionContext spc, ImmutableArray<ConfigModel> configs)
@@ -98,6 +92,43 @@ public sealed class LuaWrapperGenerator : IIncrementalGenerator
         marked.Concat(NamedByAssembly(compilation)).Concat(configs.SelectMany(c => c.Types))
             .GroupBy(r => Marshal.Name(r.Type)).Select(g => g.First()).OrderBy(r => Marshal.Name(r.Type), System.StringComparer.Ordinal).ToList();
 
+    // Every wrapper is written before any report: a record that a wrapper hands the scripts or takes from them is
+    // wrapped too (Records), so the list grows while it is walked, and the opaque check afterwards knows every wrapper.
+    private static List<(Request Request, WrapperWriter Writer, string ClassName)> WriteWrappers(
+        SourceProductionContext spc, List<Request> requests, GenericClosures closures, OpaqueTypes opaque)
+    {
+        var queued = new HashSet<ITypeSymbol>(requests.Select(r => (ITypeSymbol)r.Type), SymbolEqualityComparer.Default);
+        var written = new List<(Request Request, WrapperWriter Writer, string ClassName)>();
+        for (var i = 0; i < requests.Count; i++)
+        {
+            var request = requests[i];
+            var className = "LuaWrap_" + new string(request.Type.ToDisplayString().Select(c => char.IsLetterOrDigit(c) ? c : '_').ToArray());
+            var writer = new WrapperWriter(request.Type, Marshal.Name(request.Type), className, request.LuaName ?? ScriptName(request.Type),
+                new HashSet<string>(request.Hidden), closures, request.Only is { } only ? new HashSet<string>(only) : null, Records.IsRecord(request.Type));
+            spc.AddSource(className + ".g.cs", SourceText.From(writer.Write(), Encoding.UTF8));
+            written.Add((request, writer, className));
+            QueueReachedRecords(request, writer, requests, queued, opaque);
+        }
+
+        return written;
+    }
+
+    // The records a wrapper reaches that no exposure lists or wraps yet join the end of the list.
+    private static void QueueReachedRecords(Request request, WrapperWriter writer, List<Request> requests, HashSet<ITypeSymbol> queued, OpaqueTypes opaque)
+    {
+        foreach (var (_, type) in writer.Reached)
+        {
+            foreach (var record in Records.Inside(type))
+            {
+                if (!opaque.IsListedOrWrapped(record) && queued.Add(record))
+                {
+                    opaque.AddWrapped(record);
+                    requests.Add(new Request(record, Records.ScriptName(record), Records.Hidden, request.Location));
+                }
+            }
+        }
+    }
+
     private static string WrappedTypesSource(List<Request> requests)
     {
         var wrapped = new StringBuilder();
@@ -110,17 +141,16 @@ public sealed class LuaWrapperGenerator : IIncrementalGenerator
         return wrapped.ToString();
     }
 
-    // Writes one class's wrapper and reports what it could not carry; answers the wrapper class's name.
-    private static string EmitWrapper(SourceProductionContext spc, Request request, GenericClosures closures, OpaqueTypes opaque, HashSet<ITypeSymbol> named)
+    // What each wrapper could not carry, in the order they were written; each opaque type once, at the first member that reaches it.
+    private static void ReportWrappers(SourceProductionContext spc, List<(Request Request, WrapperWriter Writer, string ClassName)> written, OpaqueTypes opaque)
     {
-        var className = "LuaWrap_" + new string(request.Type.ToDisplayString().Select(c => char.IsLetterOrDigit(c) ? c : '_').ToArray());
-        var writer = new WrapperWriter(request.Type, Marshal.Name(request.Type), className, request.LuaName ?? ScriptName(request.Type),
-            new HashSet<string>(request.Hidden), closures, request.Only is { } only ? new HashSet<string>(only) : null);
-        spc.AddSource(className + ".g.cs", SourceText.From(writer.Write(), Encoding.UTF8));
-        ReportDropped(spc, request, writer);
-        ReportOpaque(spc, request, writer, opaque, named);
-        ReportUnreachable(spc, request, writer);
-        return className;
+        var named = new HashSet<ITypeSymbol>(SymbolEqualityComparer.Default);
+        foreach (var (request, writer, _) in written)
+        {
+            ReportDropped(spc, request, writer);
+            ReportOpaque(spc, request, writer, opaque, named);
+            ReportUnreachable(spc, request, writer);
+        }
     }
 
     private static void ReportDropped(SourceProductionContext spc, Request request, WrapperWriter writer)
@@ -155,7 +185,7 @@ public sealed class LuaWrapperGenerator : IIncrementalGenerator
         }
     }
 
-    private static string RegistrationSource(List<string> classNames)
+    private static string RegistrationSource(List<(Request Request, WrapperWriter Writer, string ClassName)> written)
     {
         var init = new StringBuilder();
         init.AppendLine("// <auto-generated/>");
@@ -166,7 +196,7 @@ public sealed class LuaWrapperGenerator : IIncrementalGenerator
         init.AppendLine("    [global::System.Runtime.CompilerServices.ModuleInitializer]");
         init.AppendLine("    internal static void RegisterAll()");
         init.AppendLine("    {");
-        foreach (var className in classNames)
+        foreach (var (_, _, className) in written)
         {
             init.AppendLine($"        {className}.Register();");
         }
