@@ -1,7 +1,7 @@
 using System;
 using System.Runtime.CompilerServices;
-using System.Threading;
 using System.Runtime.InteropServices;
+using System.Threading;
 using KeraLua;
 using QuelmireGames.Engine;
 using LuaState = KeraLua.Lua;

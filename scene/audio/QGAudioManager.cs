@@ -1,9 +1,8 @@
 using System;
 using System.Collections.Generic;
 using System.Globalization;
-using QuelmireGames.Addressable;
-using QuelmireGames.Engine;
 using QuelmireGame.Core;
+using QuelmireGames.Engine;
 
 namespace QuelmireGame;
 
