@@ -28,7 +28,6 @@ using QuelmireGames.Lua;
 [assembly: LuaOpaqueType(typeof(System.Numerics.Matrix4x4), "a transform matrix: the scripts place objects by position, angles and scale")]
 [assembly: LuaOpaqueType(typeof(QuelmireGames.Engine.TextGenerationSettings), "text layout settings: handed from a text to its generator as they are")]
 [assembly: LuaOpaqueType(typeof(QuelmireGames.Engine.TextGenerator), "the text's layout cache: the scripts read sizes from the text itself")]
-[assembly: LuaOpaqueType(typeof(QuelmireGame.Core.TranslationResult), "one entry of a translation answer: the scripts read the answer's text")]
 
 // The outside service's own records, which the service's stand-ins take and answer as they are.
 [assembly: LuaOpaqueType(typeof(KQSDK.KQUser), "the publisher service's user record: the scripts read the manager's user wrapper")]

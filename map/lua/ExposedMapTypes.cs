@@ -43,6 +43,14 @@ using QuelmireGames.Lua;
 // State tiles the scripts create and query, with their states.
 [assembly: LuaExposeType(typeof(QuelmireGame.Hexmap.StateTile))]
 [assembly: LuaExposeType(typeof(QuelmireGame.Hexmap.StateTile.State))]
+// The handle the cell forms of GetTile, GetTileData and GetTileAnimationData take: the scripts point the shared one
+// at the layer they ask about. The generic look-ups take a type argument the scripts cannot name; they use GetTile.
+// Hidden: one shared handle (Instance); a cell's queued state is the layer's bookkeeping, which a state tile reads for itself.
+[assembly: LuaExposeType(typeof(QuelmireGame.Hexmap.IHexmap), Hidden = new[] { "GetTile`1", "GetComponent`1", "GetState", "New" })]
+// What a tile shows in a cell and its frames: the scripts make one (or take defaultData), hand it to the tile and read
+// what the tile filled in.
+[assembly: LuaExposeType(typeof(QuelmireGame.Hexmap.TileData))]
+[assembly: LuaExposeType(typeof(QuelmireGame.Hexmap.TileAnimationData))]
 
 // The sprite animators a tile view fills, with their clip sets.
 [assembly: LuaExposeType(typeof(QuelmireGame.Core.SpriteBaseAnimator))]

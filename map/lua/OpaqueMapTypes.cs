@@ -10,8 +10,5 @@ using QuelmireGames.Lua;
 [assembly: LuaOpaqueType(typeof(QuelmireGames.Engine.VertexHelper), "the mesh under construction: only the drawing pass holds one")]
 [assembly: LuaOpaqueType(typeof(QuelmireGames.Engine.Addressables.OperationHandle), "an asset request in flight: the scripts release the one they were handed")]
 [assembly: LuaOpaqueType(typeof(System.Random), "the animator's cosmetic generator: the scripts seed views through their own numbers")]
-[assembly: LuaOpaqueType(typeof(QuelmireGame.Hexmap.IHexmap), "the hex map a tile belongs to: handed back to the map's operations as it came")]
 [assembly: LuaOpaqueType(typeof(QuelmireGame.Hexmap.StateTile.StateEntry), "a state's tile entry: the scripts pick states by name through the tile's operations")]
-[assembly: LuaOpaqueType(typeof(QuelmireGame.Hexmap.TileData), "a tile's drawing data: handed from the tile to the hex map as it is")]
-[assembly: LuaOpaqueType(typeof(QuelmireGame.Hexmap.TileAnimationData), "a tile's animation data: handed from the tile to the hex map as it is")]
 [assembly: LuaOpaqueType(typeof(QuelmireGame.Core.SpriteBaseAnimator.SpritePlayEndEvent), "the animator's listener list: the host's own views listen on it, the scripts are not given it to fill")]
