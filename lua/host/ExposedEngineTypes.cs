@@ -27,6 +27,17 @@ using QuelmireGames.Lua;
 [assembly: LuaExposeType(typeof(BoundsInt), Members = new[] { "New", "position", "size", "min", "max", "Contains" })]
 [assembly: LuaExposeType(typeof(Ray), Members = new[] { "New", "origin", "direction", "GetPoint" })]
 [assembly: LuaExposeType(typeof(RaycastHit), Members = new[] { "point", "distance", "collider", "transform" })]
+// The event data the event triggers and the click message hand the scripts with each pointer event, read by its
+// parts. The event system makes them; the raycast records stay the system's, the scripts read the cameras and the
+// objects under the pointer instead.
+[assembly: LuaExposeType(typeof(BaseEventData), Members = new[] { "used", "Use", "Reset", "currentInputModule", "selectedObject" })]
+[assembly: LuaExposeType(typeof(PointerEventData), Members = new[]
+{
+    "hovered", "pointerEnter", "lastPress", "pointerPress", "rawPointerPress", "pointerDrag", "eligibleForClick", "pointerId", "position", "delta",
+    "pressPosition", "clickTime", "clickCount", "scrollDelta", "useDragThreshold", "dragging", "button", "enterEventCamera", "pressEventCamera",
+    "IsPointerMoving", "IsScrolling",
+})]
+[assembly: LuaExposeType(typeof(PointerEventData.InputButton))]
 // A running tween's handle: the scripts ask whether it still runs.
 [assembly: LuaExposeType(typeof(TweenHandle), Members = new[] { "IsActive" })]
 

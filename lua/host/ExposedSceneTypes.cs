@@ -11,6 +11,9 @@ using QuelmireGames.Lua;
 [assembly: LuaExposeType(typeof(QuelmireGame.Core.MobileTouchInputModule), Hidden = new[] { "ActiveDelegates", "ExecuteHierarchy`1", "GetEventHandler`1", "GetTouchTarget`1" })]
 [assembly: LuaExposeType(typeof(QuelmireGame.FollowWith))]
 [assembly: LuaExposeType(typeof(QuelmireGame.Core.ExecuteEventsExtension))]
+// The touch data a pinch hands the scripts' event functions, read by its parts.
+// Hidden: the event system makes it for each touch.
+[assembly: LuaExposeType(typeof(QuelmireGame.Core.TouchEventData), Hidden = new[] { "New" })]
 
 // The camera's shake the scripts trigger when a glide arrives, and the easings of the timed moves.
 // Hidden: the shake's running state is its own.

@@ -39,6 +39,14 @@ using QuelmireGames.Lua;
 {
     nameof(LandMapFadeTitle.UpdateColor), nameof(LandMapFadeTitle.GetValue), nameof(LandMapFadeTitle.CheckAndExpand), nameof(LandMapFadeTitle.count),
 })]
+// The title's opacity curve, which the scripts read and replace: made by the usual shapes and changed key by key,
+// evaluated. The shapes from point lists take tuples, which have no Lua form; the constructors stay the host's, as
+// the empty one and the one over any number of keys cannot be told apart with no argument.
+[assembly: LuaExposeType(typeof(QuelmireGames.Engine.AnimationCurve), Members = new[]
+{
+    "keys", "length", "firstTime", "lastTime", "Linear", "Constant", "EaseInOut", "AddKey", "MoveKey", "RemoveKey", "Evaluate",
+})]
+[assembly: LuaExposeType(typeof(QuelmireGames.Engine.Keyframe), Members = new[] { "New", "time", "value", "inTangent", "outTangent" })]
 
 // State tiles the scripts create and query, with their states.
 [assembly: LuaExposeType(typeof(QuelmireGame.Hexmap.StateTile))]
