@@ -22,7 +22,6 @@ using QuelmireGames.Lua;
 
 // Engine values the scripts have in other forms.
 [assembly: LuaOpaqueType(typeof(System.Numerics.Quaternion), "a rotation: the scripts turn objects by their Euler angles")]
-[assembly: LuaOpaqueType(typeof(System.Numerics.Matrix4x4), "a transform matrix: the scripts place objects by position, angles and scale")]
 [assembly: LuaOpaqueType(typeof(QuelmireGames.Engine.TextGenerationSettings), "text layout settings: handed from a text to its generator as they are")]
 [assembly: LuaOpaqueType(typeof(QuelmireGames.Engine.TextGenerator), "the text's layout cache, \"the text generator used for the mesh\": the scripts read sizes from the text itself")]
 

@@ -51,10 +51,15 @@ public sealed class StateTileScriptTests
             local animated, frames = UNIT:GetTileAnimationData(cell, map, TileAnimationData.New())
             local blank = TileData.New()
             blank.typeCode = 7
+            local placed = data.transform
+            placed.M41 = 0.5
+            data.transform = placed
             return shown.name, data.sprite.name, data.color.r, animated, #frames.animatedSprites, frames.animationSpeed,
-                UNIT:GetTile(StateTile.State.Born, 6).name, map:GetTile(cell) == UNIT, map:WithinSize({ x = 6, y = 0 }), blank.typeCode, blank.sprite
+                UNIT:GetTile(StateTile.State.Born, 6).name, map:GetTile(cell) == UNIT, map:WithinSize({ x = 6, y = 0 }), blank.typeCode, blank.sprite,
+                placed.IsIdentity, data.transform.Translation.x, blank.transform.IsIdentity
             """, "state tile")!;
-        Assert.Equal(new object?[] { "Idle", "Idle-0", 1.0, true, 3L, 0.5, "Born", true, false, 7L, null }, read);
+        // The default record places the sprite at the cell's centre; a new one has the zero matrix.
+        Assert.Equal(new object?[] { "Idle", "Idle-0", 1.0, true, 3L, 0.5, "Born", true, false, 7L, null, false, 0.5, false }, read);
         Assert.Empty(host.Log.Errors());
     }
 }
