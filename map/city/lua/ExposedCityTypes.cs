@@ -9,8 +9,8 @@ using QuelmireGames.Lua;
 // Hidden: one module per city, reached through Instance.
 [assembly: LuaExposeType(typeof(BulletModule), Hidden = new[] { nameof(BulletModule.OnBeforeSerialize), nameof(BulletModule.OnAfterDeserialize), "New" })]
 [assembly: LuaExposeType(typeof(QuelmireGames.Lua.City.CityModuleEvents))]
-// A building as the server knows it: the scripts make one for the server's answer (OnBuildBuilding, OnUpgradeBuilding,
-// InitMyBuildings) and read the one a building holds.
+// A building as the server knows it: the scripts make one for each of the server's answers (OnBuildBuilding,
+// OnUpgradeBuilding, InitMyBuildings) and read it back by its fields.
 [assembly: LuaExposeType(typeof(BuildingVo))]
 // The configuration records the character and bullet modules answer, read by the scripts field by field.
 // Hidden: a record is data of its module's asset; the scripts look records up, they do not make them.
