@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.Globalization;
 using System.IO;
 using Proto = QuelmireGame.Core.Battle;
@@ -42,7 +43,11 @@ public sealed class ReplayManager
     public static ReplayManager Instance => m_instance ??= new ReplayManager();
 
     /// <summary>Forgets the instance; the next <see cref="Instance"/> makes the folder again.</summary>
-    public static void Destory() => m_instance = null;
+    public static void Destory()
+    {
+        m_instance = null;
+        s_boundReached = false;
+    }
 
     public void SaveReport(byte[] report, long reportId)
     {
@@ -50,8 +55,10 @@ public sealed class ReplayManager
     }
 
     /// <summary>
-    /// Creates or empties the file at <paramref name="path"/>, a path inside the report folder, and writes the
-    /// bytes. Every error is swallowed (and logged), a path that leaves the folder included.
+    /// Writes the bytes to the file at <paramref name="path"/>, a path inside the report folder, beside it and then in
+    /// its place, so a kill or a full disk leaves the old report whole. Every error is swallowed (and logged), a path
+    /// that leaves the folder and a report over <see cref="ReportFolderLimits.MaxReportBytes"/> included. The folder
+    /// keeps within its bounds: the oldest reports are removed to make room.
     /// </summary>
     public static void SaveReport(byte[] bytes, string path)
     {
@@ -63,11 +70,67 @@ public sealed class ReplayManager
         try
         {
             IBattleFiles files = BattleHost.Files ?? throw new InvalidOperationException("The host gives no file access.");
+            ArgumentNullException.ThrowIfNull(bytes);
+            if (bytes.Length > ReportFolderLimits.MaxReportBytes)
+            {
+                throw new InvalidDataException("The report holds " + bytes.Length.ToString(CultureInfo.InvariantCulture) + " bytes, more than the "
+                    + ReportFolderLimits.MaxReportBytes.ToString(CultureInfo.InvariantCulture) + " a report may hold.");
+            }
             files.WriteAllBytes(path(), bytes);
         }
         catch (Exception ex)
         {
             LogManager.LogWarning("A battle report could not be saved: {0}", ex.Message);
+            return;
+        }
+        try
+        {
+            KeepFolderBound(BattleHost.Files!, Path.GetFullPath(path()));
+        }
+        catch (Exception ex)
+        {
+            LogManager.LogWarning("The battle report folder could not be kept within its bounds: {0}", ex.Message);
+        }
+    }
+
+    private static bool s_boundReached;
+
+    /// <summary>Removes the oldest files of the report folder, never <paramref name="kept"/>, until it is within its bounds.</summary>
+    private static void KeepFolderBound(IBattleFiles files, string kept)
+    {
+        string folder = Path.GetFullPath(s_reportRoot);
+        var entries = new List<BattleFileEntry>(files.ListFiles(folder));
+        long bytes = 0;
+        foreach (BattleFileEntry entry in entries)
+        {
+            bytes += entry.Length;
+        }
+        int count = entries.Count;
+        if (count <= ReportFolderLimits.MaxReports && bytes <= ReportFolderLimits.MaxFolderBytes)
+        {
+            return;
+        }
+        if (!s_boundReached)
+        {
+            s_boundReached = true;
+            LogManager.LogWarning("The battle report folder holds the most it may ({0} reports, {1} bytes): the oldest reports are removed as new ones are saved.",
+                ReportFolderLimits.MaxReports, ReportFolderLimits.MaxFolderBytes);
+        }
+        // Oldest first; reports written within one tick of the clock go by name.
+        entries.Sort(static (a, b) => a.LastWriteUtc != b.LastWriteUtc ? a.LastWriteUtc.CompareTo(b.LastWriteUtc) : string.CompareOrdinal(a.Path, b.Path));
+        foreach (BattleFileEntry entry in entries)
+        {
+            if (count <= ReportFolderLimits.MaxReports && bytes <= ReportFolderLimits.MaxFolderBytes)
+            {
+                return;
+            }
+            if (string.Equals(entry.Path, kept, StringComparison.Ordinal))
+            {
+                continue;
+            }
+            files.DeleteFile(entry.Path);
+            count--;
+            bytes -= entry.Length;
         }
     }
 
@@ -98,7 +161,7 @@ public sealed class ReplayManager
         }
         try
         {
-            return files.FileExists(path) ? files.ReadAllBytes(path) : null;
+            return files.FileExists(path) ? files.ReadAllBytes(path, ReportFolderLimits.MaxReportBytes) : null;
         }
         catch (Exception ex)
         {

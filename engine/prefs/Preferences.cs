@@ -129,16 +129,8 @@ public sealed class PreferenceStore
             w.WriteEndObject();
         }
 
-        var temp = FilePath + ".tmp";
-        using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            stream.Position = 0;
-            stream.CopyTo(file);
-            // On disk before the rename: otherwise a power loss can leave the renamed file empty.
-            file.Flush(flushToDisk: true);
-        }
-
-        File.Move(temp, FilePath, overwrite: true);
+        // Beside and renamed into place (the temporary file's name is what the next start looks for after a kill).
+        DataFiles.WriteWhole(FilePath, stream.WriteTo);
     }
 
     private Dictionary<string, PrefValue> Values => _values ??= Read();

@@ -17,7 +17,8 @@ public sealed class NotRegularFileException : IOException
 /// <summary>
 /// Reads the game's own data files, and nothing else found in their place: opening a named pipe for reading waits
 /// for a writer that never comes, and a device can give bytes without end. The file is opened without waiting and
-/// refused unless it can seek (a pipe or a socket cannot), and a read stops at <see cref="kMaxBytes"/>.
+/// refused unless it can seek (a pipe or a socket cannot), and a read stops at <see cref="kMaxBytes"/>. A data folder
+/// file (<see cref="DataFiles"/>) is opened without following a link too.
 /// </summary>
 public static class RegularFile
 {
@@ -27,14 +28,20 @@ public static class RegularFile
     public static byte[] ReadAllBytes(string path)
     {
         using var stream = OpenRead(path);
+        return ReadToEnd(stream, path, kMaxBytes);
+    }
+
+    /// <summary>The rest of the stream, refused past <paramref name="maxBytes"/> (a device never ends).</summary>
+    internal static byte[] ReadToEnd(Stream stream, string path, long maxBytes)
+    {
         using var bytes = new MemoryStream();
         var buffer = new byte[81920];
         int read;
         while ((read = stream.Read(buffer, 0, buffer.Length)) > 0)
         {
-            if (bytes.Length + read > kMaxBytes)
+            if (bytes.Length + read > maxBytes)
             {
-                throw new NotRegularFileException($"'{path}' holds more than {kMaxBytes} bytes: it is not a data file of the game");
+                throw new NotRegularFileException($"'{path}' holds more than {maxBytes} bytes: it is not a data file of the game");
             }
 
             bytes.Write(buffer, 0, read);
@@ -46,29 +53,72 @@ public static class RegularFile
     public static string ReadAllText(string path) => new StreamReader(new MemoryStream(ReadAllBytes(path)), detectEncodingFromByteOrderMarks: true).ReadToEnd();
 
     /// <summary>Opens the file for reading, or throws <see cref="NotRegularFileException"/> when it is not a regular file.</summary>
-    public static FileStream OpenRead(string path)
+    public static FileStream OpenRead(string path) => OpenRead(path, followLinks: true);
+
+    /// <summary>The same; without <paramref name="followLinks"/> a link at the path is refused too.</summary>
+    public static FileStream OpenRead(string path, bool followLinks) => Open(path, FileAccess.Read, followLinks);
+
+    /// <summary>Opens an existing regular file, never a link, to append to it; a named pipe is refused without waiting for a reader.</summary>
+    internal static FileStream OpenAppend(string path)
     {
+        var stream = Open(path, FileAccess.Write, followLinks: false);
+        stream.Seek(0, SeekOrigin.End);
+        return stream;
+    }
+
+    private static FileStream Open(string path, FileAccess access, bool followLinks)
+    {
+        if (!followLinks && new FileInfo(path).LinkTarget is not null)
+        {
+            throw LinkRefused(path);
+        }
+
         if (OperatingSystem.IsWindows())
         {
             // Named pipes on Windows do not live among the files of a folder.
-            return new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            return Ordinary(path, access);
         }
 
-        var flags = OperatingSystem.IsMacOS() || OperatingSystem.IsIOS() || OperatingSystem.IsFreeBSD()
-            ? 0x0004 | 0x1000000 // O_RDONLY | O_NONBLOCK | O_CLOEXEC
+        var apple = OperatingSystem.IsMacOS() || OperatingSystem.IsIOS() || OperatingSystem.IsFreeBSD();
+        var flags = apple
+            ? 0x0004 | 0x1000000 // O_NONBLOCK | O_CLOEXEC
             : 0x0800 | 0x80000;
+        if (access == FileAccess.Write)
+        {
+            flags |= apple ? 0x0001 | 0x0008 : 0x0001 | 0x0400; // O_WRONLY | O_APPEND
+        }
+
+        if (!followLinks)
+        {
+            var arm = RuntimeInformation.ProcessArchitecture is Architecture.Arm or Architecture.Arm64;
+            flags |= apple ? 0x0100 : arm ? 0x8000 : 0x20000; // O_NOFOLLOW
+        }
+
         var fd = open(path, flags);
         if (fd < 0)
         {
+            var error = Marshal.GetLastPInvokeError();
+            if (error == (apple ? 62 : 40))
+            {
+                // ELOOP: a link put there after the look above.
+                throw LinkRefused(path);
+            }
+
+            if (error == 6)
+            {
+                // ENXIO: a named pipe no one reads, or a socket.
+                throw new NotRegularFileException($"'{path}' is not a regular file (a named pipe or a socket)");
+            }
+
             // Missing, not allowed, a folder: the ordinary opening says which, with the usual exception.
-            return new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            return Ordinary(path, access);
         }
 
         var handle = new SafeFileHandle(fd, ownsHandle: true);
         FileStream stream;
         try
         {
-            stream = new FileStream(handle, FileAccess.Read, bufferSize: 1);
+            stream = new FileStream(handle, access, bufferSize: 1);
         }
         catch
         {
@@ -84,6 +134,13 @@ public static class RegularFile
 
         return stream;
     }
+
+    private static FileStream Ordinary(string path, FileAccess access) => access == FileAccess.Read
+        ? new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read)
+        : new FileStream(path, FileMode.Open, FileAccess.Write, FileShare.Read);
+
+    private static NotRegularFileException LinkRefused(string path) =>
+        new($"'{path}' is a link, not a file of the game: nothing is read or written through it");
 
     // Runtime marshalling: this project allows no unsafe code, which the generated form needs.
     [DllImport("libc", EntryPoint = "open", SetLastError = true)]

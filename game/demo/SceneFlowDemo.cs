@@ -247,13 +247,15 @@ public sealed class SceneFlowHud : Component
         // The battle and the land map show their own lines.
         var level = QSceneManager.levelName;
         // The loading and update screens stand over the scene until the start-up is through: the band waits for them.
+        // A camera a script destroyed leaves nothing to read: the band waits, as the manager does, for another.
         if (level is not (SceneFlowDemo.CityLevel or SceneFlowDemo.MapLevel) || CameraManager.Instance is not { } manager
+            || manager.sceneObject.GetComponent<Camera>() is not { } camera
             || HelpBand.UnderLoadingScreen || UIManager.CheckPanelOpen(WidgetsPanelName))
         {
             return;
         }
 
-        var zoom = manager.camera.orthographic ? manager.camera.orthographicSize : manager.Distance;
+        var zoom = camera.orthographic ? camera.orthographicSize : manager.Distance;
         var state = QSceneManager.isLoaded ? level : "loading " + level;
         if (state != _shownFor || zoom != _shownZoom || _version != DemoTexts.Version)
         {
@@ -263,7 +265,7 @@ public sealed class SceneFlowHud : Component
             var city = level == SceneFlowDemo.CityLevel;
             var name = DemoTexts.Get(city ? "HelpSceneCity" : "HelpSceneMap");
             var shown = QSceneManager.isLoaded ? name : DemoTexts.Format("HelpLoading", name);
-            var view = DemoTexts.Format(manager.camera.orthographic ? "HelpSize" : "HelpDistance", zoom);
+            var view = DemoTexts.Format(camera.orthographic ? "HelpSize" : "HelpDistance", zoom);
             // Two lines: the city's controls in one would run past the right edge of a 1280 pixel window.
             _lines.Set(DemoTexts.Format("HelpViewLine", shown, view), DemoTexts.Get(city ? "HelpCityClicks" : "HelpMapClicks"));
         }

@@ -92,8 +92,8 @@ internal static class Marshal
         }
 
         // A Lua function given for a host callback: a delegate of the member's own type calls it, with or
-        // without a result.
-        if (type is INamedTypeSymbol { TypeKind: TypeKind.Delegate } callback && Callback(callback, $"{Env}.ArgFunction(lua, {index})", id) is { } made)
+        // without a result. The same function crosses as the same delegate, so the host's removal finds it.
+        if (type is INamedTypeSymbol { TypeKind: TypeKind.Delegate } callback && Callback(callback, index, id) is { } made)
         {
             return made;
         }
@@ -170,17 +170,17 @@ internal static class Marshal
     }
 
     /// <summary>
-    /// A delegate of the given type over the Lua function that <paramref name="function"/> reads (none for nil),
+    /// A delegate of the given type over the Lua function at the argument <paramref name="index"/> (none for nil),
     /// or no code when a Lua function cannot be turned into it.
     /// </summary>
-    public static string? Callback(INamedTypeSymbol type, string function, string f)
+    public static string? Callback(INamedTypeSymbol type, string index, string f)
     {
         if (type.DelegateInvokeMethod is not { } invoke || !CarriesCallback(invoke))
         {
             return null;
         }
 
-        return $"({function} is {{ }} {f} ? {Lambda(type, f)} : null)";
+        return $"{Env}.ArgCallback<{Name(type)}>(lua, {index}, static {f} => {Lambda(type, f)})";
     }
 
     /// <summary>The expression that makes a delegate of this type calling the Lua function held in <paramref name="f"/>.</summary>

@@ -28,15 +28,8 @@ using QuelmireGames.Lua;
 [assembly: LuaExposeType(typeof(Ray), Members = new[] { "New", "origin", "direction", "GetPoint" })]
 [assembly: LuaExposeType(typeof(RaycastHit), Members = new[] { "point", "distance", "collider", "transform" })]
 // The event data the event triggers and the click message hand the scripts with each pointer event, read by its
-// parts. The event system makes them; the raycast records stay the system's, the scripts read the cameras and the
-// objects under the pointer instead.
+// parts (the pointer's part, and the touch's, stand with the scene's types). The event system makes them.
 [assembly: LuaExposeType(typeof(BaseEventData), Members = new[] { "used", "Use", "Reset", "currentInputModule", "selectedObject" })]
-[assembly: LuaExposeType(typeof(PointerEventData), Members = new[]
-{
-    "hovered", "pointerEnter", "lastPress", "pointerPress", "rawPointerPress", "pointerDrag", "eligibleForClick", "pointerId", "position", "delta",
-    "pressPosition", "clickTime", "clickCount", "scrollDelta", "useDragThreshold", "dragging", "button", "enterEventCamera", "pressEventCamera",
-    "IsPointerMoving", "IsScrolling",
-})]
 [assembly: LuaExposeType(typeof(PointerEventData.InputButton))]
 // A placement matrix, as a transform and a hex tile's drawing data hand it out: read and changed by its sixteen parts.
 [assembly: LuaExposeType(typeof(System.Numerics.Matrix4x4), Members = new[]

@@ -1,20 +1,11 @@
 using QuelmireGames.Lua;
 
-// What the scripts reach of the application shell and the client event bus: the review status, asset lists of
-// scene and panel data, and the bus (the scripts announce "ON_LUA_ENTER_SCENE" on it).
+// What the scripts reach of the application shell: the review status, asset lists of scene and panel data.
 // Hidden: the request's client and attempt count are the host's.
 [assembly: LuaExposeType(typeof(QuelmireGames.ReviewManager), Hidden = new[] { "httpClient", "kMaxAttempts" })]
 [assembly: LuaExposeType(typeof(QuelmireGames.AssetCollection))]
-// The bus's typed forms pair a listener with broadcasts of the same argument types, chosen at compile time; a
-// script call cannot name them, so the scripts use the forms without arguments. The host's own subscriptions
-// (kept by a clean-up) are the host's.
-[assembly: LuaExposeType(typeof(QuelmireGame.Core.Messenger), Hidden = new[]
-{
-    nameof(QuelmireGame.Core.Messenger.AddHostListener) + "`1",
-    nameof(QuelmireGame.Core.Messenger.AddListener) + "`1", nameof(QuelmireGame.Core.Messenger.AddListener) + "`2", nameof(QuelmireGame.Core.Messenger.AddListener) + "`3",
-    nameof(QuelmireGame.Core.Messenger.RemoveListener) + "`1", nameof(QuelmireGame.Core.Messenger.RemoveListener) + "`2", nameof(QuelmireGame.Core.Messenger.RemoveListener) + "`3",
-    nameof(QuelmireGame.Core.Messenger.Broadcast) + "`1", nameof(QuelmireGame.Core.Messenger.Broadcast) + "`2", nameof(QuelmireGame.Core.Messenger.Broadcast) + "`3",
-})]
+// The client event bus reaches the scripts through its script face, ScriptMessenger ("Messenger"), which picks
+// the typed forms for the scripts' functions and values.
 
 // The application shell as the scripts use it: the game manager (quit, state, the application events), the
 // platform helpers, the built-in configuration, quality and frame rate, time and constants, preloading.

@@ -11,14 +11,8 @@ using QuelmireGames.Lua;
 [assembly: LuaOpaqueType(typeof(System.IO.Stream), "an open configuration table for the battle core: \"the Lua scripts read any group or entry directly\" as bytes (GetConfig)")]
 [assembly: LuaOpaqueType(typeof(QuelmireGames.Lua.LuaInjectionSets), "an entity's injected values: \"the host writes into a Lua table under that name when the component is bound to the table\", so the scripts read them as fields of the table")]
 
-// Listener lists: the scripts hear what happened through the Lua event triggers and the messages, which hand
-// them the event data (exposed with the engine's and the scene's types).
+// A listener list of a kind the scripts are not given; what it tells them reaches them another way.
 [assembly: LuaOpaqueType(typeof(QuelmireGames.Engine.Slider.SliderEvent), "the slider's listener list: the scripts listen through the slider's Lua event trigger, one of those that \"connect the UI toolkit's standard controls to Lua\"")]
-[assembly: LuaOpaqueType(typeof(QuelmireGame.CameraManager.PointerEvent), "the camera's listener list: the camera's moves reach the scripts as messages on the bus")]
-[assembly: LuaOpaqueType(typeof(QuelmireGame.CameraManager.ViewMovedEvent), "the camera's listener list: the camera's moves reach the scripts as messages on the bus")]
-[assembly: LuaOpaqueType(typeof(QuelmireGame.CameraManager.ViewRectChangedEvent), "the camera's listener list: the camera's moves reach the scripts as messages on the bus")]
-[assembly: LuaOpaqueType(typeof(QuelmireGame.CameraManager.FollowTargetChangedEvent), "the camera's listener list: the camera's moves reach the scripts as messages on the bus")]
-[assembly: LuaOpaqueType(typeof(QuelmireGame.Core.MobileTouchInputModule.PointerClickEvent), "the input module's listener list: \"the Lua system forwards that as \"ON_POINTER_CLICK\" to the scripts\", with the click's pointer data")]
 
 // Engine values the scripts have in other forms.
 [assembly: LuaOpaqueType(typeof(System.Numerics.Quaternion), "a rotation: the scripts turn objects by their Euler angles")]

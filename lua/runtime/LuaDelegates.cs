@@ -8,7 +8,8 @@ namespace QuelmireGames.Lua;
 /// Lua functions as host callbacks (a panel status's "OnOpen", a wrap list's size query). The generated wrappers
 /// build a delegate of the member's own type whose body calls one of these. A failing script is logged with its
 /// message and does not reach the host code that raised the callback; a callback with a result then answers
-/// the result type's default.
+/// the result type's default. A callback whose environment has closed does nothing: a host list that outlives the
+/// scripts (the message bus) may still hold it.
 /// </summary>
 public static class LuaDelegates
 {
@@ -23,6 +24,11 @@ public static class LuaDelegates
 
     public static void Run(LuaFunctionRef function)
     {
+        if (function.IsReleased)
+        {
+            return;
+        }
+
         try
         {
             function.Call();
@@ -35,6 +41,11 @@ public static class LuaDelegates
 
     public static void Run<T1>(LuaFunctionRef function, T1 a)
     {
+        if (function.IsReleased)
+        {
+            return;
+        }
+
         try
         {
             function.Call(a);
@@ -47,6 +58,11 @@ public static class LuaDelegates
 
     public static void Run<T1, T2>(LuaFunctionRef function, T1 a, T2 b)
     {
+        if (function.IsReleased)
+        {
+            return;
+        }
+
         try
         {
             function.Call(a, b);
@@ -59,6 +75,11 @@ public static class LuaDelegates
 
     public static void Run<T1, T2, T3>(LuaFunctionRef function, T1 a, T2 b, T3 c)
     {
+        if (function.IsReleased)
+        {
+            return;
+        }
+
         try
         {
             function.Call(a, b, c);
@@ -71,6 +92,11 @@ public static class LuaDelegates
 
     public static void Run<T1, T2, T3, T4>(LuaFunctionRef function, T1 a, T2 b, T3 c, T4 d)
     {
+        if (function.IsReleased)
+        {
+            return;
+        }
+
         try
         {
             function.Call(a, b, c, d);
@@ -83,6 +109,11 @@ public static class LuaDelegates
 
     public static void Run<T1, T2, T3, T4, T5>(LuaFunctionRef function, T1 a, T2 b, T3 c, T4 d, T5 e)
     {
+        if (function.IsReleased)
+        {
+            return;
+        }
+
         try
         {
             function.Call(a, b, c, d, e);
@@ -143,6 +174,11 @@ public static class LuaDelegates
     /// <summary>Calls with any arguments and answers the first result as <typeparamref name="TResult"/>.</summary>
     public static TResult Invoke<TResult>(LuaFunctionRef function, params object?[] args)
     {
+        if (function.IsReleased)
+        {
+            return default!;
+        }
+
         object?[] results;
         try
         {

@@ -215,6 +215,7 @@ public sealed partial class LuaEnv : IDisposable
 
         StopWatchdog();
         RemoveEventHandlers();
+        _callbacks.Clear();
         s_envs.Remove(_lua.Handle);
         _lua.Close();
         FreeSelfPointer();

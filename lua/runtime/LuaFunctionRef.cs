@@ -15,6 +15,21 @@ public sealed class LuaFunctionRef : LuaRef
     /// <summary>What the function is called in error reports (its path, when the host looked it up by one).</summary>
     public string Name { get; internal set; }
 
+    /// <summary>How many parameters the function declares (a vararg function's named ones; none for a host function).</summary>
+    public int ParameterCount
+    {
+        get
+        {
+            ThrowIfReleased();
+            var lua = Env.State;
+            lua.RawGetInteger(KeraLua.LuaRegistry.Index, Reference);
+            var info = default(KeraLua.LuaDebug);
+            // ">" takes the function off the stack.
+            lua.GetInfo(">u", ref info);
+            return info.NumberParameters;
+        }
+    }
+
     public void Call()
     {
         var msgh = Begin();

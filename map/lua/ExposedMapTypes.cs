@@ -12,6 +12,10 @@ using QuelmireGames.Lua;
     nameof(LandMapController.FillChangedPositions),
     "SetViewportCellBounds", "effectInfoCache", "groundTypes", "isFading", "kMissingTileMessage", "kRegionTypeSample", "lastViewportCellBounds", "tileDataManagers",
 })]
+// The controller's click (x, y) and view rectangle (minX, minY, maxX, maxY) events, which the scripts subscribe to
+// (map.onLandMapClick:AddListener(f)): the listener lists they are built on. Raising them is the controller's.
+[assembly: LuaExposeType(typeof(MapEventBase<System.Action<int, int>>), Members = new[] { "AddListener", "RemoveListener", "RemoveAllListeners", "listenerCount" })]
+[assembly: LuaExposeType(typeof(MapEventBase<System.Action<int, int, int, int>>), Members = new[] { "AddListener", "RemoveListener", "RemoveAllListeners", "listenerCount" })]
 // What a cell's asset look-up answers: the asset and how it is loaded.
 [assembly: LuaExposeType(typeof(LandMapTileAssetInfo), Members = new[] { "asset", "loadType", "IsValid" })]
 [assembly: LuaExposeType(typeof(LandMapLuaExtensions))]

@@ -256,7 +256,33 @@ public sealed partial class CameraManager : Component,
 
     protected override void OnDestroy() => Instance = null;
 
-    protected override void LateUpdate() => FrameStep();
+    protected override void LateUpdate()
+    {
+        if (HasCamera())
+        {
+            FrameStep();
+        }
+    }
+
+    private bool m_NoCameraLogged;
+
+    // The camera taken away (a script destroyed it): said once, and the manager stands still until one is back.
+    private bool HasCamera()
+    {
+        if ((m_Camera is not null && m_Camera) || sceneObject.GetComponent<Camera>() is not null)
+        {
+            m_NoCameraLogged = false;
+            return true;
+        }
+
+        if (!m_NoCameraLogged)
+        {
+            m_NoCameraLogged = true;
+            EngineLogger.LogError($"The camera manager on '{sceneObject.name}' has no camera on its object any more: it stands still until one is added.");
+        }
+
+        return false;
+    }
 
     private static bool SameGroundPoint(Vector2 a, Vector2 b) => Vector2.DistanceSquared(a, b) < 1e-10f;
 }

@@ -94,6 +94,9 @@ public static partial class Messenger
         s_MessagesToRemove.Clear();
     }
 
+    /// <summary>The callback kind the event type's listeners have, or none while it has no listener.</summary>
+    public static Type? ListenerKind(string eventType) => Current(eventType)?.GetType();
+
     /// <summary>Whether the event type has listeners (for tests and diagnostics).</summary>
     internal static bool HasEntry(string eventType) => s_EventTable.ContainsKey(eventType);
 

@@ -20,7 +20,8 @@ public static class LogFileCleaner
     {
         var deleted = new List<string>();
         var failed = new List<string>();
-        if (!Directory.Exists(folder))
+        // A log folder replaced by a link points at someone else's files: none of them is deleted.
+        if (!Directory.Exists(folder) || new DirectoryInfo(folder).LinkTarget is not null)
         {
             return new CleanResult(deleted, failed);
         }

@@ -13,6 +13,7 @@ public sealed class LogStartup : SystemStartup
     [SerializeField] private string m_LogFilePath = "Log";
     [SerializeField] private int m_TotalAmount = 10;
     [SerializeField] private int m_ExpireDays = 7;
+    [SerializeField] private long m_MaxFileBytes = LogSystem.kDefaultMaxFileBytes;
 
     public bool logEnabled => m_LogEnabled;
 
@@ -27,6 +28,9 @@ public sealed class LogStartup : SystemStartup
 
     /// <summary>Older log files whose name's date lies further back than this many days are deleted at start.</summary>
     public int expireDays => m_ExpireDays;
+
+    /// <summary>The most one run's log file holds; it ends with one line saying so.</summary>
+    public long maxFileBytes => m_MaxFileBytes;
 
     public override SystemBase? CreateSystem(GameManager manager)
     {

@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Concurrent;
+using System.Globalization;
 using System.IO;
 using System.Text;
 using System.Threading;
@@ -14,7 +15,14 @@ public sealed partial class LogSystem
     /// <summary>Lines kept while the file cannot be opened; beyond this the oldest are given up.</summary>
     private const int kMaxPendingLines = 100_000;
 
+    /// <summary>The most one run's log file holds (a script that logs without end would fill the disk).</summary>
+    public const long kDefaultMaxFileBytes = 32L << 20;
+
     private static readonly UTF8Encoding s_Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
+
+    // Bytes in this run's file, the writer's own count; once the bound is reached the file is closed with one line.
+    private long m_FileBytes;
+    private volatile bool m_FileFull;
 
     private readonly ConcurrentQueue<string> m_LogMessages = new();
     private StreamWriter? m_StreamWriter;
@@ -48,7 +56,14 @@ public sealed partial class LogSystem
 
         try
         {
-            Directory.CreateDirectory(logFilePath);
+            if (EngineHost.Current is { } current && IsInside(logFilePath, current.Settings.persistentDataPath))
+            {
+                DataFiles.CheckFolder(current.Settings.persistentDataPath, logFilePath, create: true);
+            }
+            else
+            {
+                Directory.CreateDirectory(logFilePath);
+            }
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -62,6 +77,12 @@ public sealed partial class LogSystem
         return relative == "." || (!relative.StartsWith("..", StringComparison.Ordinal) && !Path.IsPathRooted(relative));
     }
 
+    /// <summary>The most this run's log file may hold, in bytes; the line that says it stopped is within it.</summary>
+    public long maxFileBytes { get; set; } = kDefaultMaxFileBytes;
+
+    /// <summary>Whether this run's file reached <see cref="maxFileBytes"/> and takes no more lines.</summary>
+    public bool logFileFull => m_FileFull;
+
     /// <summary>Lines accepted and not yet handed to the file.</summary>
     public int pendingLineCount => m_LogMessages.Count;
 
@@ -73,7 +94,7 @@ public sealed partial class LogSystem
 
     private void WriteLogFile(LogLevel level, string text, DateTime localTime)
     {
-        if (!writeLogFile || m_Closed || m_NoFile)
+        if (!writeLogFile || m_Closed || m_NoFile || m_FileFull)
         {
             return;
         }
@@ -121,8 +142,21 @@ public sealed partial class LogSystem
                 m_StreamWriter ??= OpenWriter();
                 if (m_LogMessages.TryDequeue(out var line))
                 {
+                    if (m_FileFull)
+                    {
+                        continue;
+                    }
+
+                    var bytes = s_Utf8NoBom.GetByteCount(line) + 1L;
+                    if (m_FileBytes + bytes > maxFileBytes - kFullLineRoom)
+                    {
+                        WriteFullLine();
+                        continue;
+                    }
+
                     m_StreamWriter.Write(line);
                     m_StreamWriter.Write('\n');
+                    m_FileBytes += bytes;
                 }
             }
 
@@ -140,17 +174,42 @@ public sealed partial class LogSystem
         }
     }
 
+    // Room kept below the bound for the line that says the log stops.
+    private const int kFullLineRoom = 512;
+
+    /// <summary>The one line that closes a full log; later lines, queued ones included, are dropped.</summary>
+    private void WriteFullLine()
+    {
+        m_FileFull = true;
+        var text = string.Create(CultureInfo.InvariantCulture,
+            $"The log file reached {m_FileBytes} bytes, the most one run writes ({maxFileBytes} bytes): later lines of this run are not written to it.");
+        m_StreamWriter!.Write(FormatEntry(LogLevel.Warning, m_Clock.GetLocalNow().DateTime, text));
+        m_StreamWriter.Write('\n');
+        m_LogMessages.Clear();
+    }
+
     private StreamWriter OpenWriter()
     {
         var path = currentLogPath ?? throw new InvalidOperationException("The log system has not started: no log file path.");
+        // Inside the data folder only real folders and the run's own file are written: a link planted there is refused.
+        var stream = EngineHost.Current is { } host && IsInside(path, host.Settings.persistentDataPath)
+            ? DataFiles.OpenAppend(host.Settings.persistentDataPath, path)
+            : OpenOutside(path);
+        // Reopened after a failure: what the file holds counts.
+        m_FileBytes = stream.Length;
+        return new StreamWriter(stream, s_Utf8NoBom);
+    }
+
+    // A log folder set outside the data folder is the developer's choice, used as it stands.
+    private static FileStream OpenOutside(string path)
+    {
         var folder = Path.GetDirectoryName(path);
         if (!string.IsNullOrEmpty(folder))
         {
             Directory.CreateDirectory(folder);
         }
 
-        var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
-        return new StreamWriter(stream, s_Utf8NoBom);
+        return new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
     }
 
     private void CloseWriter()

@@ -57,6 +57,8 @@ public sealed partial class LogSystem : SystemBase, ILogSystem, ILogHandler
         writeLogFile = startup.writeLogFile;
         m_TotalAmount = startup.totalAmount;
         m_ExpireDays = startup.expireDays;
+        // A bound too small for its own closing line would write nothing at all.
+        maxFileBytes = Math.Max(4096, startup.maxFileBytes);
         logFilePath = PathUtility.GetPersistentDataPath(startup.logFilePath);
         m_Clock = WallClock.provider;
     }

@@ -2,6 +2,7 @@
 using System;
 using System.IO;
 using QuelmireGame.Core;
+using QuelmireGames.Engine;
 
 namespace QuelmireGame;
 
@@ -9,10 +10,14 @@ public static class ProtobufUtility
 {
     private static readonly ProtoSerializer s_model = new();
 
+    /// <summary>The largest record file the game writes or reads: far above any record it keeps.</summary>
+    public const int kMaxRecordBytes = 16 << 20;
+
     /// <summary>
     /// Writes <paramref name="instance"/> to <paramref name="fileName"/> of the record folder
     /// (<see cref="SystemConfig.protobufPath"/>), ".bytes" appended when the name has no extension. The folder is
-    /// made when missing, the file created or overwritten; a write failure reaches the caller after the file is closed.
+    /// made when missing; the record is written beside the file and then put in its place, so a failed write (an
+    /// encoding error, a full disk, a kill) leaves the old file whole. A failure reaches the caller.
     /// </summary>
     public static void Serialize<T>(T instance, string fileName)
     {
@@ -20,9 +25,12 @@ public static class ProtobufUtility
         ArgumentNullException.ThrowIfNull(fileName);
         if (!Path.HasExtension(fileName)) fileName += ".bytes";
         string path = RecordPath(fileName);
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
-        s_model.Serialize(stream, instance);
+        DataFiles.WriteWhole(Application.persistentDataPath, path, file =>
+        {
+            s_model.Serialize(file, instance);
+            if (file.Length > kMaxRecordBytes)
+                throw new InvalidDataException($"The record for '{fileName}' takes {file.Length} bytes, more than the {kMaxRecordBytes} a record file may hold.");
+        }, createFolder: true);
     }
 
     /// <summary>
@@ -33,16 +41,17 @@ public static class ProtobufUtility
 
     /// <summary>
     /// Reads the whole file <paramref name="fileName"/> of the record folder (<see cref="SystemConfig.protobufPath"/>)
-    /// as one record of <paramref name="type"/>; none when the file does not exist. Read failures reach the
-    /// caller after the file is closed.
+    /// as one record of <paramref name="type"/>; none when the file does not exist. Only a regular file of at most
+    /// <see cref="kMaxRecordBytes"/> in a real folder is read: a link, a named pipe or a device is refused with
+    /// <see cref="NotRegularFileException"/>. Read failures reach the caller.
     /// </summary>
     public static object? Deserialize(Type type, string fileName)
     {
         ArgumentNullException.ThrowIfNull(type);
         ArgumentNullException.ThrowIfNull(fileName);
         string path = RecordPath(fileName);
-        if (!File.Exists(path)) return null;
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        if (!File.Exists(path) && new FileInfo(path).LinkTarget is null) return null;
+        using var stream = new MemoryStream(DataFiles.ReadAllBytes(Application.persistentDataPath, path, kMaxRecordBytes), writable: false);
         return s_model.Deserialize(stream, null, type);
     }
 

@@ -122,26 +122,34 @@ public sealed class UpdateFlowTests
     public void A_download_that_trickles_below_the_minimum_rate_fails_each_attempt_and_ends_in_the_retry_dialog()
     {
         using var bed = new FlowBed();
-        var pack = FlowBed.Zip(("version.txt", Encoding.ASCII.GetBytes("1.0.0.6")), ("bundles/c.bundle", new byte[400_000]));
+        // Bytes that do not compress: the honest download below carries all of them.
+        var content = new byte[400_000];
+        new Random(77).NextBytes(content);
+        var pack = FlowBed.Zip(("version.txt", Encoding.ASCII.GetBytes("1.0.0.6")), ("bundles/c.bundle", content));
         bed.Server.Pack = pack;
-        // 64 bytes every 100 ms: never a pause long enough to count as a stall, and far below the rate asked for.
-        bed.Server.Trickle = (64, 100);
-        bed.Procedure.minimumRate = 20000;
-        bed.Procedure.rateWindow = 1;
+        // The rate is measured on the frame clock (a sixtieth of a second a frame) and the server sends on the wall
+        // clock: 4 bytes every 200 ms, never a pause long enough to count as a stall. A window of 10 s is 600 frames,
+        // at least 600 ms of wall time: the trickle brings some 20 bytes in it unless a frame takes a third of a
+        // second, where the rate asks for 4,000; the honest line after the retry brings the whole 400 KB pack at once,
+        // far past it, unless the server waits more than 600 ms to answer. A loaded machine keeps both on their side.
+        bed.Server.Trickle = (4, 200);
+        bed.Procedure.minimumRate = 400;
+        bed.Procedure.rateWindow = 10;
         bed.Server.Version = () => (200, Reply(Application.version, "1.0.0.6", bed.Server.BaseUrl + "packs/trickle.zip", pack.Length, Convert.ToHexStringLower(MD5.HashData(pack))));
         bed.Start();
-        bed.StepUntil(() => bed.AlertText is not null);
+        // Three windows of 600 frames: counted generously, the wait ends as soon as the dialog shows.
+        bed.StepUntil(() => bed.AlertText is not null, maxFrames: 60_000);
 
         Assert.Equal("网络连接失败，请检查网络后重试！", bed.AlertText);
         var errors = bed.Sdk.logs.FindAll(l => l.Code == 1512);
         Assert.Equal(3, errors.Count);
-        Assert.All(errors, e => Assert.Equal("Download package error: Slower than 20000 bytes/s over 1 s", e.Value));
+        Assert.All(errors, e => Assert.Equal("Download package error: Slower than 400 bytes/s over 10 s", e.Value));
         Assert.False(File.Exists(Path.Combine(bed.PackFolder, "trickle.zip")));
 
         // The line is good again: "重试" starts a new series, which resumes and finishes.
         bed.Server.Trickle = null;
         bed.Pointer.Click(FlowBed.AlertOk);
-        bed.StepUntil(() => bed.Done);
+        bed.StepUntil(() => bed.Done, maxFrames: 60_000);
         Assert.Equal(pack, File.ReadAllBytes(Path.Combine(bed.PackFolder, "trickle.zip")));
         Assert.Equal(3, bed.Sdk.logs.FindAll(l => l.Code == 1512).Count);
     }

@@ -9,10 +9,15 @@ namespace QuelmireGames.Engine;
 /// the string (markup included) gets one quad of four vertices in <see cref="verts"/> (empty quads for markup,
 /// spaces and line feeds), followed by one empty quad at the end position, and one entry in
 /// <see cref="characters"/>, followed by the end position. Positions are pixels relative to the pivot, y up.
-/// A call with the same string and settings as the last one does nothing.
+/// A call with the same string and settings as the last one does nothing. Only the first
+/// <see cref="kMaxLaidOutCharacters"/> characters are laid out: more than any label shows, so a text of any length
+/// costs at most that much work and memory (a few hundred bytes a character).
 /// </summary>
 public sealed partial class TextGenerator
 {
+    /// <summary>The most characters of one string laid out; those after it are not placed.</summary>
+    public const int kMaxLaidOutCharacters = 16 << 10;
+
     private const float ItalicSlant = 0.2f;
 
     private readonly List<UIVertex> _verts;
@@ -34,7 +39,7 @@ public sealed partial class TextGenerator
 
     public TextGenerator(int initialCapacity)
     {
-        initialCapacity = Math.Max(1, initialCapacity + 1);
+        initialCapacity = Math.Clamp(initialCapacity, 0, kMaxLaidOutCharacters) + 1;
         _verts = new List<UIVertex>(initialCapacity * 4);
         _chars = new List<UICharInfo>(initialCapacity);
         _items = new Item[initialCapacity];
@@ -129,15 +134,18 @@ public sealed partial class TextGenerator
         }
 
         // A glyph added during layout may rebuild the atlas and move the glyphs placed before it: lay out again.
+        var laidOut = LaidOut(str);
         for (var attempt = 0; attempt < 3; attempt++)
         {
             var rebuilds = font.rebuildCount;
-            Generate(str, settings, font);
+            Generate(laidOut, settings, font);
             if (font.rebuildCount == rebuilds)
             {
                 break;
             }
         }
+
+        allCharactersPlaced &= laidOut.Length == str.Length;
 
         _lastString = str;
         version++;
@@ -145,6 +153,18 @@ public sealed partial class TextGenerator
         _lastFontRebuild = font.rebuildCount;
         _valid = true;
         return true;
+    }
+
+    // The part of a string that is laid out, never a surrogate pair cut in half.
+    private static string LaidOut(string str)
+    {
+        if (str.Length <= kMaxLaidOutCharacters)
+        {
+            return str;
+        }
+
+        var n = char.IsHighSurrogate(str[kMaxLaidOutCharacters - 1]) ? kMaxLaidOutCharacters - 1 : kMaxLaidOutCharacters;
+        return str.Substring(0, n);
     }
 
     /// <summary>Width of the widest line without wrapping, in pixels.</summary>

@@ -78,14 +78,77 @@ public sealed class ProtobufUtilityTests : IDisposable
         Assert.Equal((5f, 0f), (back!.x, back.y));
     }
 
-    [Fact]
-    public void Failed_write_reaches_the_caller_with_the_file_closed()
+    // A record that is not one fails before a byte is written; an absent text in a repeated member fails once the
+    // members before it are written.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_failed_write_reaches_the_caller_and_leaves_the_old_file_whole(bool midway)
     {
-        Assert.Throws<InvalidOperationException>(() => ProtobufUtility.Serialize(new object(), "plain"));
+        ProtobufUtility.Serialize(new Vect2 { x = 7f, y = 8f }, "plain");
         string path = Path.Combine(SystemConfig.protobufPath, "plain.bytes");
-        // Closed: it opens for exclusive writing and can be deleted.
-        using (new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.None)) { }
-        File.Delete(path);
+        byte[] old = File.ReadAllBytes(path);
+        if (midway)
+        {
+            var suit = new QuelmireGame.Core.Configs.RuneSuit { id = 5, items = 6, quality = 7 };
+            suit.suit_buffs.Add("buff");
+            suit.suit_buffs.Add(null!);
+            Assert.ThrowsAny<Exception>(() => ProtobufUtility.Serialize(suit, "plain"));
+        }
+        else
+        {
+            Assert.Throws<InvalidOperationException>(() => ProtobufUtility.Serialize(new object(), "plain"));
+        }
+
+        Assert.Equal(old, File.ReadAllBytes(path));
+        Assert.Equal((7f, 8f), (ProtobufUtility.Deserialize<Vect2>("plain.bytes")!.x, ProtobufUtility.Deserialize<Vect2>("plain.bytes")!.y));
+        Assert.Equal(new[] { path }, Directory.GetFiles(SystemConfig.protobufPath));
+    }
+
+    // What someone else may have put in the record folder: each is refused, read or written, and nothing outside changes.
+    [Theory]
+    [InlineData(PlantedFile.LinkToOutsideFile)]
+    [InlineData(PlantedFile.LinkedFolder)]
+    [InlineData(PlantedFile.NamedPipe)]
+    [InlineData(PlantedFile.LinkToDevZero)]
+    public void A_planted_link_pipe_or_device_is_refused_and_nothing_outside_is_written(PlantedFile planted)
+    {
+        string outside = Path.Combine(_shell.Folder, "outside");
+        Directory.CreateDirectory(outside);
+        string outsideFile = Path.Combine(outside, "p.bytes");
+        File.WriteAllBytes(outsideFile, new byte[] { 0x0D, 0, 0, 0x80, 0x3F });
+        string path = Path.Combine(SystemConfig.protobufPath, "p.bytes");
+        Planting.Plant(planted, SystemConfig.protobufPath, path, outside, outsideFile);
+
+        var read = Assert.ThrowsAny<IOException>(() => ProtobufUtility.Deserialize<Vect2>("p.bytes"));
+        Assert.Contains(planted == PlantedFile.NamedPipe ? "not a regular file" : "is a link", read.Message, StringComparison.Ordinal);
+        if (planted == PlantedFile.LinkedFolder)
+        {
+            Assert.ThrowsAny<IOException>(() => ProtobufUtility.Serialize(new Vect2 { x = 9f }, "p"));
+        }
+        else
+        {
+            // The new record takes the planted name's place; what it pointed at stays as it was.
+            ProtobufUtility.Serialize(new Vect2 { x = 9f }, "p");
+            Assert.Null(new FileInfo(path).LinkTarget);
+            Assert.Equal(9f, ProtobufUtility.Deserialize<Vect2>("p.bytes")!.x);
+        }
+
+        Assert.Equal(new byte[] { 0x0D, 0, 0, 0x80, 0x3F }, File.ReadAllBytes(outsideFile));
+        Assert.Equal(new[] { outsideFile }, Directory.GetFiles(outside));
+    }
+
+    [Fact]
+    public void A_record_file_larger_than_any_the_game_writes_is_refused_unread()
+    {
+        string path = RecordFile("big.bytes");
+        using (var file = File.OpenWrite(path))
+        {
+            file.SetLength(ProtobufUtility.kMaxRecordBytes + 1L);
+        }
+
+        var refused = Assert.ThrowsAny<IOException>(() => ProtobufUtility.Deserialize<Vect2>("big.bytes"));
+        Assert.Contains("more than the", refused.Message, StringComparison.Ordinal);
     }
 
     [Theory]

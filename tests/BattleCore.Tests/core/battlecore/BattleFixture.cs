@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.IO;
+using System.Linq;
 using QuelmireGame.BattleCore.Tests.Config;
 using QuelmireGame.Core.Configs;
 using Proto = QuelmireGame.Core.Battle;
@@ -262,11 +263,15 @@ internal sealed class MemoryBattleFiles : IBattleFiles
 
     public bool FileExists(string path) => Bytes.ContainsKey(path);
 
-    public byte[] ReadAllBytes(string path)
+    public byte[] ReadAllBytes(string path, long maxBytes)
     {
         if (Unreadable.Contains(path))
         {
             throw new IOException("bad sector");
+        }
+        if (Bytes[path].Length > maxBytes)
+        {
+            throw new IOException("too long");
         }
         return (byte[])Bytes[path].Clone();
     }
@@ -278,7 +283,19 @@ internal sealed class MemoryBattleFiles : IBattleFiles
             throw new DirectoryNotFoundException(path);
         }
         Bytes[path] = (byte[])bytes.Clone();
+        m_written[path] = ++m_writes;
     }
+
+    private readonly Dictionary<string, long> m_written = new();
+    private long m_writes;
+
+    // Write order stands in for the write time: one tick per write.
+    public IReadOnlyList<BattleFileEntry> ListFiles(string folder) =>
+        Bytes.Where(f => Path.GetDirectoryName(f.Key) == folder)
+            .Select(f => new BattleFileEntry(f.Key, f.Value.Length, new DateTime(m_written.GetValueOrDefault(f.Key), DateTimeKind.Utc)))
+            .ToList();
+
+    public void DeleteFile(string path) => Bytes.Remove(path);
 
     public bool DirectoryExists(string path) => Folders.Contains(path);
 

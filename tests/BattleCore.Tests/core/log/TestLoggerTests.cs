@@ -23,7 +23,7 @@ public sealed class TestLoggerTests : IDisposable
 
         public bool FileExists(string path) => Files.ContainsKey(path);
 
-        public byte[] ReadAllBytes(string path) => throw new NotSupportedException();
+        public byte[] ReadAllBytes(string path, long maxBytes) => throw new NotSupportedException();
 
         public void WriteAllBytes(string path, byte[] bytes) => throw new NotSupportedException();
 

@@ -1,0 +1,56 @@
+using System.Diagnostics;
+using System.IO;
+
+namespace QuelmireTesting;
+
+/// <summary>What someone else may put in a folder of the game's data in place of its own file.</summary>
+public enum PlantedFile
+{
+    LinkToOutsideFile,
+    LinkedFolder,
+    NamedPipe,
+    LinkToDevZero,
+}
+
+public static class Planting
+{
+    /// <summary>
+    /// Puts <paramref name="planted"/> at <paramref name="path"/> in <paramref name="folder"/>; a linked folder makes
+    /// <paramref name="folder"/> itself a link to <paramref name="outsideFolder"/>, which holds a file of the same name.
+    /// </summary>
+    public static void Plant(PlantedFile planted, string folder, string path, string outsideFolder, string outsideFile)
+    {
+        if (planted == PlantedFile.LinkedFolder)
+        {
+            Assert.Equal(Path.GetFileName(path), Path.GetFileName(outsideFile));
+            if (Directory.Exists(folder))
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+
+            Directory.CreateDirectory(Path.GetDirectoryName(folder)!);
+            Directory.CreateSymbolicLink(folder, outsideFolder);
+            return;
+        }
+
+        Directory.CreateDirectory(folder);
+        File.Delete(path);
+        switch (planted)
+        {
+            case PlantedFile.LinkToOutsideFile:
+                File.CreateSymbolicLink(path, outsideFile);
+                break;
+            case PlantedFile.LinkToDevZero:
+                File.CreateSymbolicLink(path, "/dev/zero");
+                break;
+            default:
+                using (var mkfifo = Process.Start(new ProcessStartInfo("mkfifo", [path]) { UseShellExecute = false })!)
+                {
+                    mkfifo.WaitForExit();
+                    Assert.Equal(0, mkfifo.ExitCode);
+                }
+
+                break;
+        }
+    }
+}
