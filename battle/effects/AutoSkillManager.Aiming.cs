@@ -59,8 +59,8 @@ public sealed partial class AutoSkillManager
         for (int i = 0; i < m; i++)
         {
             BattleUnit c = candidates![i];
-            // The coverage queries make their own lists, so the shared candidate list stays valid.
-            List<BattleUnit>? covered = core.GetSelectedUnitList(hero.Camp, hero.Position, s, c.Position, null);
+            // The coverage query fills the core's shared selection, not the candidate list, and is read at once.
+            List<BattleUnit>? covered = core.SelectUnits(hero.Camp, hero.Position, s, c.Position, null);
             int k = GetCoveredUnitNumByAICondition(covered, s.AICondition);
             if (k > best)
             {

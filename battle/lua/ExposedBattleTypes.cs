@@ -105,3 +105,36 @@ using QuelmireGames.Lua;
 [assembly: LuaExposeType(typeof(QuelmireGame.ElementModule), Hidden = new[] { "New" })]
 // Hidden: the map's set-up seams and camera override are the host's and the tests'; the free-cell test serves the city's placement.
 [assembly: LuaExposeType(typeof(QuelmireGame.MapManager), Hidden = new[] { "BattleMapInfo", "InitUnitsGroup", "WithinCameraOverride", "IsFreeAt" })]
+
+// The set-up records the scripts make and pass to the set-up (Init by map id or layout, InitTeam, CreateTeam,
+// AddGlobalBuffs, InitDragonHeroes) and read back from the end information and the players of each side. Value
+// records cross as boxes: a script reads a nested one, changes it and writes it back.
+[assembly: LuaExposeType(typeof(QuelmireGame.BattleCore.BattleInfo))]
+[assembly: LuaExposeType(typeof(QuelmireGame.BattleCore.BattleGroupInfo))]
+[assembly: LuaExposeType(typeof(QuelmireGame.BattleCore.BattleTeamInfo))]
+[assembly: LuaExposeType(typeof(QuelmireGame.BattleCore.BattleHeroInfo))]
+[assembly: LuaExposeType(typeof(QuelmireGame.BattleCore.BattleUnitInfo))]
+[assembly: LuaExposeType(typeof(QuelmireGame.BattleCore.BattleBuildingInfo))]
+[assembly: LuaExposeType(typeof(QuelmireGame.BattleCore.BattlePosition))]
+[assembly: LuaExposeType(typeof(QuelmireGame.BattleCore.PropertyInfo))]
+[assembly: LuaExposeType(typeof(QuelmireGame.BattleCore.BattleBuffInfo))]
+// Hidden: tables of value lists, which have no Lua form; the set-up turns them into the side's talent, rune and
+// dragon skills.
+[assembly: LuaExposeType(typeof(QuelmireGame.BattleCore.PlayerInfo), Hidden = new[] { "Talents", "RuneSkills", "DragonSkills" })]
+[assembly: LuaExposeType(typeof(QuelmireGame.BattleCore.BattleDragonInfo1))]
+[assembly: LuaExposeType(typeof(QuelmireGame.BattleCore.BattleEndCasualtyInfo))]
+// A recorded cast of a report's SkillMarks.
+[assembly: LuaExposeType(typeof(QuelmireGame.BattleCore.SkillMark))]
+// A skill's configuration view, which the aiming queries (GetSelectedUnitList, GetSelectedUnitIDList) take: made
+// from the skill's configuration record, with the zone the queries read.
+[assembly: LuaExposeType(typeof(QuelmireGame.BattleCore.SkillInfo), Members = new[]
+{
+    "New", "ID", "Name", "Level", "Range", "ZoneType", "ZoneParam1", "ZoneParam2", "ZoneParam3", "InputParam", "TargetCamp",
+})]
+// The battle's factor set, copied out by BattleFactors.
+[assembly: LuaExposeType(typeof(QuelmireGame.BattleCore.BattleCore.Factors))]
+// The battle map's and an element's configuration assets, which the map manager and the element module answer.
+[assembly: LuaExposeType(typeof(QuelmireGame.MapConfig))]
+[assembly: LuaExposeType(typeof(QuelmireGame.ElementConfig))]
+// The hit-point bar panel's status (BattleWorld.m_hpBarPanelStatus) is the panel framework's, wrapped by its face.
+[assembly: LuaExposedElsewhere(typeof(QuelmireGame.Core.PanelStatus), "the panel framework's exposure (ExposedPanelTypes)")]

@@ -1,46 +1,28 @@
 using QuelmireGames.Lua;
 
 // Battle types that exposed members hand the scripts, or take from them, without members of their own; the build
-// names any other such type. The scripts read the battle through the summary (BattleToLuaData), the end information
-// and the result bytes; the core's own state and set-up records only pass through their hands.
+// names any other such type. Each stays opaque because only the host's own code reads, makes or passes it: the
+// reason quotes who does. The scripts set the battle up from records they make, read it through the summary
+// (BattleToLuaData) and the end information, and name units by id.
 
-// The simulation's state and set-up: handed back to the core's operations as they came, so the scripts never
-// change what the battle's hash covers.
-[assembly: LuaOpaqueType(typeof(QuelmireGame.BattleCore.BaseBullet), "a bullet of the simulation: passed back to the core as it came")]
-[assembly: LuaOpaqueType(typeof(QuelmireGame.BattleCore.BaseElement), "a ground element of the simulation: passed back to the core as it came")]
-[assembly: LuaOpaqueType(typeof(QuelmireGame.BattleCore.BattleBuilding), "a building of the simulation: passed back to the core as it came")]
-[assembly: LuaOpaqueType(typeof(QuelmireGame.BattleCore.BattleTeam), "a team of the simulation: passed back to the core as it came")]
-[assembly: LuaOpaqueType(typeof(QuelmireGame.BattleCore.BattleUnit), "a unit of the simulation: its view (BattleHero, BattleSoldier) is what the scripts read")]
-[assembly: LuaOpaqueType(typeof(QuelmireGame.BattleCore.BattleCore.Factors), "the battle's factor set: passed back to the core as it came")]
-[assembly: LuaOpaqueType(typeof(QuelmireGame.BattleCore.BattleCore.TalentInfo), "a talent being applied: passed back to the core as it came")]
-[assembly: LuaOpaqueType(typeof(QuelmireGame.BattleCore.BattleBuffInfo), "a buff set-up: passed back to the core as it came")]
-[assembly: LuaOpaqueType(typeof(QuelmireGame.BattleCore.PropertyBuffInfo), "a buff set-up: passed back to the core as it came")]
-[assembly: LuaOpaqueType(typeof(QuelmireGame.BattleCore.SkillInfo), "a unit's skill state: the summary's hero entries carry what the scripts show")]
-[assembly: LuaOpaqueType(typeof(QuelmireGame.BattleCore.BattleHeroInfo), "a hero's set-up: made by the core from the battle's input records")]
-[assembly: LuaOpaqueType(typeof(QuelmireGame.BattleCore.BattleUnitInfo), "a unit's set-up: made by the core from the battle's input records")]
-[assembly: LuaOpaqueType(typeof(QuelmireGame.BattleCore.BattleTeamInfo), "a team's set-up: made by the core from the battle's input records")]
-[assembly: LuaOpaqueType(typeof(QuelmireGame.BattleCore.GroupInitInfo), "a group's set-up: made by the core from the battle's input records")]
-[assembly: LuaOpaqueType(typeof(QuelmireGame.BattleCore.PlayerInfo), "a side's player record: the summary's team list carries what the scripts show")]
-[assembly: LuaOpaqueType(typeof(QuelmireGame.BattleCore.BattleInfo), "the battle's set-up: made by the core from the battle's input records")]
-[assembly: LuaOpaqueType(typeof(QuelmireGame.BattleCore.BattleDragonInfo), "the dragon's set-up: handed from the core to the hero view as it is")]
-[assembly: LuaOpaqueType(typeof(QuelmireGame.BattleCore.ActionInfo), "an action of the simulation: handed from the core to the hero view as it is")]
-[assembly: LuaOpaqueType(typeof(QuelmireGame.BattleCore.BattleEvent), "an event of a battle frame: the scripts get the frame's events as messages after it")]
-[assembly: LuaOpaqueType(typeof(QuelmireGame.BattleCore.HeroInfo), "a hero view's set-up: handed from the core to the view as it is")]
-[assembly: LuaOpaqueType(typeof(QuelmireGame.BattleCore.SoldierInfo), "a soldier view's set-up: handed from the core to the view as it is")]
-[assembly: LuaOpaqueType(typeof(QuelmireGame.BattleCore.BuildingInfo), "a building view's set-up: handed from the core to the view as it is")]
-[assembly: LuaOpaqueType(typeof(QuelmireGame.BattleCore.NonFightBuildingData), "a decoration's set-up: handed from the core to the view as it is")]
-[assembly: LuaOpaqueType(typeof(QuelmireGame.BattleCore.BattleEndCasualtyInfo), "the losses per unit kind: kept for the result the core writes, which the scripts get as bytes")]
-[assembly: LuaOpaqueType(typeof(QuelmireGame.BattleCore.SkillMark), "a recorded cast of a replay: kept for the replay's bytes, which the scripts store and send")]
+// The simulation's objects, which only the simulation hands around.
+[assembly: LuaOpaqueType(typeof(QuelmireGame.BattleCore.BaseBullet), "a bullet of the simulation: \"A bullet asks it in its own frame update only while BulletNeedCheckElements is true\"")]
+[assembly: LuaOpaqueType(typeof(QuelmireGame.BattleCore.BaseElement), "a ground element of the simulation: \"The add-element action calls it for an element it creates\"")]
+[assembly: LuaOpaqueType(typeof(QuelmireGame.BattleCore.BattleBuilding), "a building of the simulation: \"called by the building's construction when its configuration names an element\"")]
+[assembly: LuaOpaqueType(typeof(QuelmireGame.BattleCore.BattleTeam), "a team of the simulation: ResumeTeamHp \"restores the hit points of the defenders' figures when an interrupted battle is resumed\", called by the set-up with its own teams")]
+[assembly: LuaOpaqueType(typeof(QuelmireGame.BattleCore.BattleUnit), "a unit of the simulation: \"The automatic caster issues the unit forms\"; \"The presentation issues the id forms\", and the scripts name units by id")]
+[assembly: LuaOpaqueType(typeof(QuelmireGame.BattleCore.BattleCore.TalentInfo), "a talent being applied: the core \"turns these skills\" of the players it was given into talents, \"applied once to every matching new team\"")]
+[assembly: LuaOpaqueType(typeof(QuelmireGame.BattleCore.GroupInitInfo), "a soldier group of the SLG rebuild: \"The SLG team manager calls it once per group of each camp\"")]
 
-// Records: the scripts read and write records as bytes through their own codec (the protobuf module).
-[assembly: LuaOpaqueType(typeof(QuelmireGame.Core.Battle.Replay), "a record: the scripts read it as bytes through their codec")]
-[assembly: LuaOpaqueType(typeof(QuelmireGame.Core.Battle.ReplayTeam), "a record: the scripts read it as bytes through their codec")]
-[assembly: LuaOpaqueType(typeof(QuelmireGame.Core.Battle.Report), "a record: the scripts read it as bytes through their codec")]
-[assembly: LuaOpaqueType(typeof(QuelmireGame.Core.Battle.C2S_Result), "a record: the scripts read it as bytes through their codec")]
-[assembly: LuaOpaqueType(typeof(QuelmireGame.Core.Configs.PBMapConfig), "a configuration record: the scripts read the configuration tables through their codec")]
+// Configuration views and set-ups the core hands its presentation, which takes them as they are.
+[assembly: LuaOpaqueType(typeof(QuelmireGame.BattleCore.PropertyBuffInfo), "a buff's configuration view: the buff test scene's \"RefreshBuff(buff) of BattleCore\" passes the entry of its own buff table")]
+[assembly: LuaOpaqueType(typeof(QuelmireGame.BattleCore.BattleDragonInfo), "the dragon's configuration view: on the core's event \"the first dragon view whose configuration id CID equals the info's ID shows the dragon's action effects\"")]
+[assembly: LuaOpaqueType(typeof(QuelmireGame.BattleCore.ActionInfo), "an action's configuration view: \"the effect of a core add-effect action, called by the battle world when the core asks for it\"")]
+[assembly: LuaOpaqueType(typeof(QuelmireGame.BattleCore.HeroInfo), "a hero view's record: the battle world's CreateHero gives \"the hero record of the config id\" to the view's Init")]
+[assembly: LuaOpaqueType(typeof(QuelmireGame.BattleCore.SoldierInfo), "a soldier view's record: the battle world's CreateSoldier gives \"the soldier record of the config id\" to the view's Init")]
+[assembly: LuaOpaqueType(typeof(QuelmireGame.BattleCore.BuildingInfo), "a building view's record: \"CreateBuilding(record): the building record of the config id; the object by InitBuildingInstance\"")]
+[assembly: LuaOpaqueType(typeof(QuelmireGame.BattleCore.NonFightBuildingData), "a decoration's set-up: the battle world answers \"BATTLE_EVENT_INIT_NON_FIGHT_BUILDINGS\" with OnInitNonFightBuildings(list), the core's own list")]
 
-// The views' own objects.
-[assembly: LuaOpaqueType(typeof(QuelmireGame.MapConfig), "the battle map's configuration asset: the map manager's look-ups answer what the scripts need")]
-[assembly: LuaOpaqueType(typeof(QuelmireGame.ElementConfig), "an element's configuration asset: handed to the element views as it is")]
-[assembly: LuaOpaqueType(typeof(QuelmireGame.Core.PanelStatus), "a panel's status: the hit-point bar's panel is shown and hidden through the battle world")]
-[assembly: LuaOpaqueType(typeof(QuelmireGames.Engine.AnimationEvent), "an animation event: handed from the animator to the view as it is")]
+// Events of the core's bus and of the animator, which the host's views listen to.
+[assembly: LuaOpaqueType(typeof(QuelmireGame.BattleCore.BattleEvent), "an event of the core's bus: \"The bus is separate from the client's string-keyed Messenger and from the messages to the script layer\"")]
+[assembly: LuaOpaqueType(typeof(QuelmireGames.Engine.AnimationEvent), "an animation event: the animator's message to the view, which \"dispatches on the event's string parameter\"")]

@@ -14,8 +14,8 @@ public sealed partial class DeadBodyFactory : Singleton<DeadBodyFactory>
     private readonly List<BattleDeadBody> m_bodyPool = new(INITIAL_CAPACITY);
     private int m_bodiesHandedOut;
 
-    private readonly BattleEvent m_addEvent = new(BattleEvent.BATTLE_EVENT_ADD_DEADBODY, null);
-    private readonly BattleEvent m_removeEvent = new(BattleEvent.BATTLE_EVENT_REMOVE_DEADBODY, null);
+    private readonly RecurringBattleEvent m_addEvent = new(BattleEvent.BATTLE_EVENT_ADD_DEADBODY);
+    private readonly RecurringBattleEvent m_removeEvent = new(BattleEvent.BATTLE_EVENT_REMOVE_DEADBODY);
 
     public DeadBodyFactory()
     {
@@ -72,11 +72,6 @@ public sealed partial class DeadBodyFactory : Singleton<DeadBodyFactory>
         m_bodiesHandedOut = 0;
     }
 
-    /// <summary>One reused event object per kind; listeners read the payload during the dispatch only.</summary>
-    private static void Raise(BattleEvent evt, int unitId)
-    {
-        evt.Rebind(BoxedInts.Get(unitId));
-        BattleEventDispatcher.Instance.Dispatch(evt);
-        evt.Rebind(null);
-    }
+    /// <summary>Reused event objects per kind and depth; listeners read the payload during the dispatch only.</summary>
+    private static void Raise(RecurringBattleEvent evt, int unitId) => evt.Raise(BoxedInts.Get(unitId));
 }

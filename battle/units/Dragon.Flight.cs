@@ -11,10 +11,10 @@ public sealed partial class Dragon
 
     // One event object per kind and one request object for every action, filled anew each time:
     // listeners and the action factory read them only while they are being handed over.
-    private static readonly BattleEvent s_startSkillEvent = new(BattleEvent.BATTLE_EVENT_DRAGON_START_SKILL, null);
-    private static readonly BattleEvent s_addEffectsEvent = new(BattleEvent.BATTLE_EVENT_DRAGON_ADD_EFFECTS, null);
-    private static readonly BattleEvent s_skillEndEvent = new(BattleEvent.BATTLE_EVENT_DRAGON_SKILL_END, null);
-    private static readonly BattleEvent s_disappearEvent = new(BattleEvent.BATTLE_EVENT_DRAGON_DISAPPEAR, null);
+    private static readonly RecurringBattleEvent s_startSkillEvent = new(BattleEvent.BATTLE_EVENT_DRAGON_START_SKILL);
+    private static readonly RecurringBattleEvent s_addEffectsEvent = new(BattleEvent.BATTLE_EVENT_DRAGON_ADD_EFFECTS);
+    private static readonly RecurringBattleEvent s_skillEndEvent = new(BattleEvent.BATTLE_EVENT_DRAGON_SKILL_END);
+    private static readonly RecurringBattleEvent s_disappearEvent = new(BattleEvent.BATTLE_EVENT_DRAGON_DISAPPEAR);
     private static readonly ActionParam s_actionParam = new();
 
     public void Update()
@@ -123,12 +123,7 @@ public sealed partial class Dragon
         Raise(s_addEffectsEvent, m_config);
     }
 
-    private static void Raise(BattleEvent evt, object data)
-    {
-        evt.Rebind(data);
-        BattleEventDispatcher.Instance.Dispatch(evt);
-        evt.Rebind(null);
-    }
+    private static void Raise(RecurringBattleEvent evt, object data) => evt.Raise(data);
 
     public void AddStateHash(BattleStateHasher hasher)
     {

@@ -7,13 +7,15 @@ namespace QuelmireGames.Lua.Generator;
 /// <summary>
 /// Which host types the scripts can read when an exposed member hands them one (or must make when it takes one):
 /// a class whose own or a base's wrappers exist here or in a referenced assembly, a wrapped struct, or a value the
-/// boundary carries as a Lua value. Any other type would reach the scripts as an object without members, so the
-/// build names it unless an exposure lists it as opaque with the reason.
+/// boundary carries as a Lua value, or one an exposure names as wrapped by another exposure project. Any other type
+/// would reach the scripts as an object without members, so the build names it unless an exposure lists it as opaque
+/// with the reason.
 /// </summary>
 internal sealed class OpaqueTypes
 {
     private const string WrappedAttribute = "QuelmireGames.Lua.LuaWrappedTypeAttribute";
     private const string OpaqueAttribute = "QuelmireGames.Lua.LuaOpaqueTypeAttribute";
+    private const string ElsewhereAttribute = "QuelmireGames.Lua.LuaExposedElsewhereAttribute";
 
     private readonly HashSet<ITypeSymbol> _readable = new(SymbolEqualityComparer.Default);
 
@@ -29,7 +31,7 @@ internal sealed class OpaqueTypes
             foreach (var attribute in assembly.GetAttributes())
             {
                 var name = attribute.AttributeClass?.ToDisplayString();
-                if ((name == WrappedAttribute || name == OpaqueAttribute) && attribute.ConstructorArguments.Length > 0
+                if ((name == WrappedAttribute || name == OpaqueAttribute || name == ElsewhereAttribute) && attribute.ConstructorArguments.Length > 0
                     && attribute.ConstructorArguments[0].Value is ITypeSymbol listed)
                 {
                     _readable.Add(listed);
@@ -37,6 +39,12 @@ internal sealed class OpaqueTypes
             }
         }
     }
+
+    /// <summary>Whether the type is wrapped (here or in a referenced assembly) or listed as opaque.</summary>
+    public bool IsListedOrWrapped(ITypeSymbol type) => _readable.Contains(type) || _readable.Contains(type.OriginalDefinition);
+
+    /// <summary>Counts a type whose wrappers this build adds as readable.</summary>
+    public void AddWrapped(ITypeSymbol type) => _readable.Add(type);
 
     /// <summary>The parts of <paramref name="type"/> the scripts would get without members: itself, or the elements, values and callback parameters inside it.</summary>
     public IEnumerable<ITypeSymbol> Unreadable(ITypeSymbol type)

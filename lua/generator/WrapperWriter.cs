@@ -32,8 +32,12 @@ internal sealed partial class WrapperWriter
 
     private readonly HashSet<string>? _only;
 
-    public WrapperWriter(INamedTypeSymbol type, string fullName, string className, string luaName, HashSet<string> hidden, GenericClosures closures, HashSet<string>? only = null)
+    private readonly bool _refillLists;
+
+    public WrapperWriter(INamedTypeSymbol type, string fullName, string className, string luaName, HashSet<string> hidden, GenericClosures closures, HashSet<string>? only = null,
+        bool refillLists = false)
     {
+        _refillLists = refillLists;
         _only = only;
         _hidden = hidden;
         _type = type;
@@ -203,6 +207,8 @@ internal sealed partial class WrapperWriter
         var getter = property.GetMethod is { DeclaredAccessibility: Accessibility.Public } g && !LuaWrapperGenerator.IsHidden(g);
         // A hidden list names a setter alone as "set_" and the property's name: the scripts then only read it.
         var setter = property.SetMethod is { DeclaredAccessibility: Accessibility.Public, IsInitOnly: false } s && !LuaWrapperGenerator.IsHidden(s) && !_hidden.Contains(s.Name);
+        // A record's list is its own for life: the scripts write it by giving the entries it is refilled with.
+        var refill = _refillLists && property.SetMethod is null && !property.IsStatic && getter && IsList(property.Type) && Marshal.CanCarry(property.Type);
         if (getter && !Marshal.CanReturn(property.Type) || setter && !Marshal.CanCarry(property.Type))
         {
             Drop(property, $"its type {property.Type.ToDisplayString()} does not cross to Lua: {Marshal.Why(property.Type)}");
@@ -243,6 +249,31 @@ internal sealed partial class WrapperWriter
         {
             WriteSetter(property.Name, property.Type);
         }
+
+        if (refill)
+        {
+            WriteRefill(property.Name, property.Type);
+        }
+    }
+
+    private static bool IsList(ITypeSymbol type) =>
+        type is INamedTypeSymbol { IsGenericType: true } named && named.OriginalDefinition.ToDisplayString() == "System.Collections.Generic.List<T>";
+
+    private void WriteRefill(string name, ITypeSymbol type)
+    {
+        var field = "P_" + name;
+        _setters.Add((name, field));
+        Begin(field);
+        WriteSelf($"{_luaName}.{name}: set it on an object");
+        _sb.AppendLine($"            var entries = {Marshal.Read(type, 2)};");
+        _sb.AppendLine($"            self.{name}.Clear();");
+        _sb.AppendLine("            if (entries != null)");
+        _sb.AppendLine("            {");
+        _sb.AppendLine($"                self.{name}.AddRange(entries);");
+        _sb.AppendLine("            }");
+        _sb.AppendLine();
+        _sb.AppendLine("            return 0;");
+        End();
     }
 
     private void WriteField(IFieldSymbol field, HashSet<string> seenStatic)

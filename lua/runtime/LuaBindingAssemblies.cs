@@ -2,6 +2,7 @@ using System;
 using System.IO;
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using System.Threading;
 
 namespace QuelmireGames.Lua;
 
@@ -24,16 +25,33 @@ public static class LuaBindingAssemblies
     /// <summary>The bindings of the battle core and its presentation; absent in hosts without a battle.</summary>
     public const string BattleName = "QuelmireGames.Lua.Battle";
 
-    private static bool s_loaded;
+    private static readonly object s_lock = new();
+    private static volatile bool s_loaded;
 
+    /// <summary>
+    /// Returns once the binding assemblies have registered their classes: an interpreter made on another thread
+    /// meanwhile waits for them rather than building its class tables without them.
+    /// </summary>
     public static void EnsureLoaded()
     {
-        if (s_loaded)
+        // A module initialiser that reaches here while its own loading runs goes on with what is registered.
+        if (s_loaded || Monitor.IsEntered(s_lock))
         {
             return;
         }
 
-        s_loaded = true;
+        lock (s_lock)
+        {
+            if (!s_loaded)
+            {
+                Load();
+                s_loaded = true;
+            }
+        }
+    }
+
+    private static void Load()
+    {
         foreach (var name in new[] { DefaultName, BattleName })
         {
             try

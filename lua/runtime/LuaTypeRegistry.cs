@@ -128,6 +128,26 @@ public sealed class LuaOpaqueTypeAttribute : Attribute
 }
 
 /// <summary>
+/// Names a host type that an exposure project beside another part wraps, where this build cannot see it (two
+/// exposure projects never reference each other): the scripts read it through those wrappers once the game loads
+/// both, which the exposure tests check.
+/// </summary>
+[AttributeUsage(AttributeTargets.Assembly, AllowMultiple = true)]
+public sealed class LuaExposedElsewhereAttribute : Attribute
+{
+    public LuaExposedElsewhereAttribute(Type type, string where)
+    {
+        Type = type;
+        Where = where;
+    }
+
+    public Type Type { get; }
+
+    /// <summary>The exposure list that wraps it.</summary>
+    public string Where { get; }
+}
+
+/// <summary>
 /// Written by the wrapper generator on each assembly it wraps classes of: one per wrapped class, so the builds of
 /// the assemblies that stand on it know which classes the scripts can already read.
 /// </summary>

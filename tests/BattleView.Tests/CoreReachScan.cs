@@ -34,7 +34,7 @@ internal static class CoreReachScan
                 {
                     if (member.DeclaringType is { } owner && owner.Assembly == target && IsStatic(member))
                     {
-                        found.Add(new Reach(Outermost(type), type.Name + "." + method.Name, member));
+                        found.Add(new Reach(Outermost(type), WrittenIn(type, method), member));
                     }
                 }
             }
@@ -53,6 +53,36 @@ internal static class CoreReachScan
 
         return type;
     }
+
+    /// <summary>
+    /// The user type and method whose source holds <paramref name="method"/>'s code: out of the compiler's nested
+    /// types (a closure, a lambda cache, an iterator or async state machine) to the type written in the source, and a
+    /// lambda, local function or state machine by the method that holds it (<c>&lt;Later&gt;b__0_0</c> is <c>Later</c>).
+    /// </summary>
+    public static string WrittenIn(Type type, MethodBase method)
+    {
+        var name = SourceName(method.Name);
+        for (var t = type; IsGenerated(t) && t.DeclaringType is { } outer; t = outer)
+        {
+            // A state machine's type carries the method's name (<Items>d__3); a closure's (<>c) carries none.
+            if (name == method.Name && SourceName(t.Name) is { Length: > 0 } held && held != t.Name)
+            {
+                name = held;
+            }
+
+            type = outer;
+        }
+
+        var full = (type.FullName ?? type.Name).Replace('+', '.');
+        return (type.Namespace is { Length: > 0 } ns ? full[(ns.Length + 1)..] : full) + "." + name;
+    }
+
+    // "<Later>b__0_0" is "Later"; a name the compiler did not make stays as it is.
+    private static string SourceName(string name) =>
+        name.StartsWith('<') && name.IndexOf('>') is > 1 and var end ? name[1..end] : name;
+
+    private static bool IsGenerated(Type type) =>
+        type.Name.StartsWith('<') || type.IsDefined(typeof(System.Runtime.CompilerServices.CompilerGeneratedAttribute), false);
 
     private static bool IsStatic(MemberInfo member) => member switch
     {

@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.IO;
 using System.Linq;
 using System.Text.RegularExpressions;
@@ -107,7 +108,7 @@ public sealed class CoreSeamTests
             .SelectMany(f => File.ReadAllLines(f).Select((line, i) => (f, i, line)))
             .Where(l => reach.IsMatch(l.line))
             .Select(l => $"{Path.GetRelativePath(view, l.f)}:{l.i + 1}: {l.line.Trim()}");
-        Assert.Empty(offenders);
+        Offenders.None(offenders, "view lines name a core singleton");
     }
 
     /// <summary>
@@ -128,7 +129,7 @@ public sealed class CoreSeamTests
             .Where(r => r.From != typeof(CoreDriver) && !r.Member.DeclaringType!.IsValueType)
             .Select(r => $"{r.Method} uses {r.Member.DeclaringType}.{r.Member.Name}")
             .Distinct();
-        Assert.Empty(offenders);
+        Offenders.None(offenders, "view methods use a static of the core");
     }
 
     [Fact]
@@ -138,6 +139,10 @@ public sealed class CoreSeamTests
         Assert.Contains(reaches, r => r.From == typeof(StaticReacher) && r.Member.Name == "get_Instance");
         Assert.Contains(reaches, r => r.From == typeof(StaticReacher) && r.Member.Name == nameof(QuelmireGame.BattleCore.GridManager.Rows));
         Assert.Contains(reaches, r => r.From == typeof(StaticReacher) && r.Member.Name == nameof(QuelmireGame.BattleCore.GridManager.GetPositionByGrid));
+
+        // Each is reported by the method written in the source, a lambda's by the method that holds it.
+        var methods = reaches.Where(r => r.From == typeof(StaticReacher)).Select(r => r.Method).Distinct().Order(StringComparer.Ordinal);
+        Assert.Equal(new[] { "StaticReacher.Later", "StaticReacher.Now", "StaticReacher.Rows", "StaticReacher.Taken" }, methods);
     }
 
     private static string FindRoot()
@@ -162,4 +167,9 @@ internal static class StaticReacher
     public static object Now() => QuelmireGame.BattleCore.CoreConfigManager.Instance;
 
     public static Action Taken() => () => QuelmireGame.BattleCore.GridManager.GetPositionByGrid(default);
+
+    public static IEnumerable<int> Rows()
+    {
+        yield return QuelmireGame.BattleCore.GridManager.Rows;
+    }
 }

@@ -49,6 +49,41 @@ public sealed class HouseMapTests
     }
 
     [Fact]
+    public void The_readme_map_names_for_each_project_the_test_projects_that_test_it_and_they_exist()
+    {
+        var readme = File.ReadAllLines(Path.Combine(Root, "README.md"));
+        var testProjects = Directory.EnumerateFiles(Path.Combine(Root, "tests"), "*.Tests.csproj", SearchOption.AllDirectories)
+            .Select(Path.GetFileNameWithoutExtension).ToHashSet(StringComparer.Ordinal);
+        var projects = LayeringTests.Rows.Select(r => r.Project).ToHashSet(StringComparer.Ordinal);
+        var offenders = new List<string>();
+        var named = new HashSet<string>(StringComparer.Ordinal);
+        var rows = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var line in readme.Where(l => l.StartsWith("| `", StringComparison.Ordinal)))
+        {
+            var cells = line.Split('|');
+            var project = Regex.Match(cells[2], "^\\s*`([^`]+)`");
+            if (!project.Success || !projects.Contains(project.Groups[1].Value))
+            {
+                continue;
+            }
+
+            rows.Add(project.Groups[1].Value);
+            var testedBy = cells.Length > 6 ? Regex.Matches(cells[5], "`([^`]+)`").Select(m => m.Groups[1].Value).ToList() : new List<string>();
+            if (testedBy.Count == 0)
+            {
+                offenders.Add($"{project.Groups[1].Value}: its row names no test project");
+            }
+
+            offenders.AddRange(testedBy.Where(t => !testProjects.Contains(t)).Select(t => $"{project.Groups[1].Value}: {t} is no test project under tests/"));
+            named.UnionWith(testedBy);
+        }
+
+        offenders.AddRange(projects.Except(rows).Select(p => $"{p} has no row in the map"));
+        offenders.AddRange(testProjects.Except(named).Select(t => $"{t} tests no project the map names"));
+        Offenders.None(offenders, "test projects in the README's map do not hold");
+    }
+
+    [Fact]
     public void Every_project_has_a_readme_of_its_own_that_the_map_links()
     {
         var readme = File.ReadAllText(Path.Combine(Root, "README.md"));
@@ -86,32 +121,134 @@ public sealed class HouseMapTests
     [Fact]
     public void Names_lists_exactly_the_type_names_declared_in_two_or_more_namespaces()
     {
+        var (section, _) = NamesSections();
+
+        // A name is listed where it is set in bold, and by the first column of a table row.
+        var listed = Regex.Matches(section, @"\*\*`([A-Za-z_][A-Za-z0-9_]*)(<[^`]*>)?`\*\*")
+            .Select(m => m.Groups[1].Value)
+            .Concat(NamesRows(section).SelectMany(r => r.Names))
+            .ToHashSet(StringComparer.Ordinal);
+
+        var namespaces = DeclaredTypes().GroupBy(t => t.Name, StringComparer.Ordinal)
+            .ToDictionary(g => g.Key, g => new SortedSet<string>(g.Select(t => t.Namespace), StringComparer.Ordinal), StringComparer.Ordinal);
+        var twins = namespaces.Where(p => p.Value.Count > 1).ToDictionary(p => p.Key, p => p.Value, StringComparer.Ordinal);
+        Offenders.None(
+            twins.Keys.Except(listed).OrderBy(n => n, StringComparer.Ordinal).Select(n => $"{n} ({string.Join(", ", twins[n])}) is not explained")
+                .Concat(listed.Except(twins.Keys).OrderBy(n => n, StringComparer.Ordinal).Select(n => $"{n} is listed but only one namespace declares it")),
+            "names in NAMES.md do not match the names declared in two or more namespaces");
+    }
+
+    /// <summary>
+    /// Each type a row of the name tables tells apart exists as the row says: a full name is a type of that namespace,
+    /// a namespace holds each of the row's names, a bare name is a type somewhere.
+    /// </summary>
+    [Fact]
+    public void Every_type_a_names_row_names_exists_in_the_namespace_it_gives()
+    {
+        var (section, _) = NamesSections();
+        var types = DeclaredTypes().ToHashSet();
+        var namespaces = types.Select(t => t.Namespace).ToHashSet(StringComparer.Ordinal);
+        var names = types.Select(t => t.Name).ToHashSet(StringComparer.Ordinal);
+        var offenders = new List<string>();
+        foreach (var row in NamesRows(section))
+        {
+            foreach (var token in Backticked(row.Which))
+            {
+                // Folders and files say where a type lives; they are not type names.
+                if (token.Contains('/', StringComparison.Ordinal) || token.EndsWith(".cs", StringComparison.Ordinal))
+                {
+                    continue;
+                }
+
+                var dot = token.LastIndexOf('.');
+                if (namespaces.Contains(token))
+                {
+                    offenders.AddRange(row.Names.Where(n => !types.Contains((n, token))).Select(n => $"{row.Line}: {token} holds no {n}"));
+                }
+                else if (dot < 0 ? !names.Contains(token) : !types.Contains((token[(dot + 1)..], token[..dot])))
+                {
+                    offenders.Add($"{row.Line}: {token} is neither a type nor a namespace");
+                }
+            }
+        }
+
+        Offenders.None(offenders, "types named in NAMES.md's tables do not exist as named");
+    }
+
+    /// <summary>Each namespace of the assemblies' table is declared by an assembly its row names, and each named assembly declares one of its row's namespaces.</summary>
+    [Fact]
+    public void Every_namespace_of_the_assemblies_table_is_in_an_assembly_its_row_names()
+    {
+        var (_, table) = NamesSections();
+        var byAssembly = LayeringTests.Rows.ToDictionary(r => r.Assembly, r => TopLevelTypes(LayeringTests.BuiltAssembly(r)).Select(t => t.Namespace).ToHashSet(StringComparer.Ordinal), StringComparer.Ordinal);
+        var offenders = new List<string>();
+        var rows = 0;
+        foreach (var line in table.Split('\n').Where(l => l.StartsWith("| `", StringComparison.Ordinal)))
+        {
+            var cells = line.Split('|');
+            var spaces = new List<string>();
+            var full = "";
+            foreach (var token in Backticked(cells[1]))
+            {
+                if (!token.StartsWith('.'))
+                {
+                    spaces.Add(full = token);
+                    continue;
+                }
+
+                // A short form continues the last full namespace, inside it (".Playables" after
+                // "QuelmireGames.Engine") or beside it (".GVoice" after "QuelmireGames.Bugly").
+                var inside = full + token;
+                var beside = (full.LastIndexOf('.') is > 0 and var d ? full[..d] : full) + token;
+                spaces.Add(byAssembly.Values.Any(a => a.Contains(inside)) || !byAssembly.Values.Any(a => a.Contains(beside)) ? inside : beside);
+            }
+
+            var assemblies = Backticked(cells[2]).Where(byAssembly.ContainsKey).ToList();
+            if (assemblies.Count == 0)
+            {
+                // "their build-time assemblies of the same names": each namespace is an assembly's own name.
+                assemblies = spaces.Where(byAssembly.ContainsKey).ToList();
+            }
+
+            rows++;
+            offenders.AddRange(spaces.Where(ns => !assemblies.Any(a => byAssembly[a].Contains(ns))).Select(ns => $"{line}: no assembly of the row declares {ns}"));
+            offenders.AddRange(assemblies.Where(a => !spaces.Any(byAssembly[a].Contains)).Select(a => $"{line}: {a} declares none of the row's namespaces"));
+        }
+
+        Assert.True(rows > 10, "NAMES.md's assemblies table has " + rows + " rows");
+        Offenders.None(offenders, "rows of NAMES.md's assemblies table do not hold");
+    }
+
+    private static (string Names, string Assemblies) NamesSections()
+    {
         var names = File.ReadAllText(Path.Combine(Root, "NAMES.md"));
         var start = names.IndexOf("## Names in two or more namespaces", StringComparison.Ordinal);
         var end = names.IndexOf("## Namespaces and the assemblies", StringComparison.Ordinal);
         Assert.True(start >= 0 && end > start, "NAMES.md lacks its two sections");
-        var listed = Regex.Matches(names[start..end], @"\*\*`([A-Za-z_][A-Za-z0-9_]*)(<[^`]*>)?`\*\*")
-            .Select(m => m.Groups[1].Value)
-            .ToHashSet(StringComparer.Ordinal);
-
-        var namespaces = new Dictionary<string, SortedSet<string>>(StringComparer.Ordinal);
-        foreach (var assembly in LayeringTests.Rows.Select(LayeringTests.BuiltAssembly))
-        {
-            foreach (var (name, ns) in TopLevelTypes(assembly))
-            {
-                if (!namespaces.TryGetValue(name, out var set))
-                {
-                    namespaces[name] = set = new SortedSet<string>(StringComparer.Ordinal);
-                }
-
-                set.Add(ns);
-            }
-        }
-
-        var twins = namespaces.Where(p => p.Value.Count > 1).ToDictionary(p => p.Key, p => p.Value, StringComparer.Ordinal);
-        Assert.Empty(twins.Keys.Except(listed).OrderBy(n => n, StringComparer.Ordinal).Select(n => $"{n} ({string.Join(", ", twins[n])}) is not explained"));
-        Assert.Empty(listed.Except(twins.Keys).OrderBy(n => n, StringComparer.Ordinal).Select(n => $"{n} is listed but only one namespace declares it"));
+        return (names[start..end], names[end..]);
     }
+
+    // The rows of the name tables: the names of the first column, and the cell that tells them apart.
+    private static IEnumerable<(string Line, string[] Names, string Which)> NamesRows(string section)
+    {
+        foreach (var line in section.Split('\n'))
+        {
+            var cells = line.Split('|');
+            if (!line.StartsWith("| ", StringComparison.Ordinal) || cells.Length < 5 || cells[1].Trim() == "Name")
+            {
+                continue;
+            }
+
+            yield return (line.Trim(), Backticked(cells[1]).ToArray(), cells[2]);
+        }
+    }
+
+    // The backticked names of a cell, a generic one without its parameters (ObjectPool<T> is ObjectPool).
+    private static IEnumerable<string> Backticked(string cell) =>
+        Regex.Matches(cell, "`([^`]+)`").Select(m => m.Groups[1].Value).Select(t => t.IndexOf('<') is > 0 and var lt ? t[..lt] : t);
+
+    private static List<(string Name, string Namespace)> DeclaredTypes() =>
+        LayeringTests.Rows.Select(LayeringTests.BuiltAssembly).SelectMany(TopLevelTypes).ToList();
 
     private static List<(string Name, string Namespace)> TopLevelTypes(string path)
     {

@@ -167,11 +167,11 @@ public sealed class LayeringTests
         actual.UnionWith(used);
 
         // A reference the file names but the code never uses is one nobody decided to keep.
-        Assert.Empty(named.Concat(actual.Where(packages.Contains)).Except(used, StringComparer.Ordinal).Distinct()
-            .Select(r => project + " names " + r + " but its code uses nothing of it (" + dll + ")"));
-
-        Assert.Empty(actual.Except(layer.MayReference, StringComparer.Ordinal).Select(r => project + " references " + r + ", which its row does not allow"));
-        Assert.Empty(layer.MayReference.Except(actual, StringComparer.Ordinal).Select(r => project + " may reference " + r + " but does not"));
+        var offenders = named.Concat(actual.Where(packages.Contains)).Except(used, StringComparer.Ordinal).Distinct()
+            .Select(r => project + " names " + r + " but its code uses nothing of it (" + dll + ")")
+            .Concat(actual.Except(layer.MayReference, StringComparer.Ordinal).Select(r => project + " references " + r + ", which its row does not allow"))
+            .Concat(layer.MayReference.Except(actual, StringComparer.Ordinal).Select(r => project + " may reference " + r + " but does not"));
+        Offenders.None(offenders, "references off the layering table");
     }
 
     [Fact]

@@ -85,7 +85,10 @@ public sealed class WidgetsPanelTests
             Assert.InRange(rows.itemCount, 16, 18);
             Assert.Equal(list.content.transform.childCount, rows.itemCount);
 
-            // A steady drag through the rows: rows leave and enter the view every few frames.
+            // A steady drag through the rows: rows leave and enter the view every few frames, and the host allocates
+            // nothing for it. The demo's event log writes a new label from the scroll position each step (a string the
+            // script makes, 168 B a frame), so its scroll call is taken off for the count.
+            list.sceneObject.GetComponent<QuelmireGames.Lua.LuaScrollRectEventTrigger>()!.onValueChanged.Clear();
             start = new Vector2(view.x + view.width / 2, view.y + 60);
             mouse.Position = start;
             mouse.Held = true;
@@ -113,7 +116,7 @@ public sealed class WidgetsPanelTests
 
             mouse.Held = false;
             Step(400);
-            Console.WriteLine($"steady scrolling: {scrolling} B over 200 frames, {rows.itemCount} row objects");
+            Assert.True(scrolling == 0, $"steady scrolling allocated {scrolling} B over 200 frames");
             Assert.InRange(rows.itemCount, 16, 18);
 
             // Nothing moves now: the frames of the open panel allocate nothing.

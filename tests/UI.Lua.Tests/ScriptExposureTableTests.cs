@@ -74,7 +74,7 @@ public sealed class ScriptExposureTableTests
             Assert.Contains(r.Kind, s_kinds);
         });
         var repeated = rows.GroupBy(r => (r.Class, r.Member, r.Scope)).Where(g => g.Count() > 1).Select(g => g.Key.Class + "." + g.Key.Member);
-        Assert.Empty(repeated);
+        Offenders.None(repeated, "rows stand twice in ScriptExposure.table");
     }
 
     [Fact]

@@ -6,7 +6,7 @@ namespace QuelmireGame.BattleCore;
 
 public sealed partial class BattleCore
 {
-    private readonly BattleEvent m_updateFrameEvent = new(BattleEvent.BATTLE_EVENT_UPDATE_FRAME, null);
+    private readonly RecurringBattleEvent m_updateFrameEvent = new(BattleEvent.BATTLE_EVENT_UPDATE_FRAME);
 
     public void Update()
     {
@@ -239,8 +239,6 @@ public sealed partial class BattleCore
         ElementFactory.Instance.FillFrameData(frame);
         teams.FillFrameData(frame);
         // One event object serves every frame, so the frame step allocates nothing for it.
-        m_updateFrameEvent.Rebind(frame);
-        BattleEventDispatcher.Instance.Dispatch(m_updateFrameEvent);
-        m_updateFrameEvent.Rebind(null);
+        m_updateFrameEvent.Raise(frame);
     }
 }

@@ -93,17 +93,28 @@ public sealed partial class BattleCore
         FrameEvents.RaiseHeroSkillEffect(unit.ID);
     }
 
-    // The selection of the last GetSelectedUnitList and the pieces it is put together from: aiming asks for many
-    // selections in a frame, and each is read before the next is asked for.
+    // The selection of the last SelectUnits and the pieces it is put together from: the automatic caster asks for
+    // many selections in a frame, and reads each before it asks for the next.
     private static readonly List<BattleUnit> s_selection = new(64);
     private static readonly List<BattleUnit> s_selectionPart = new(64);
     private static readonly HashSet<BattleUnit> s_selectionSeen = new(BattleUnitComparer.Instance);
 
     /// <summary>
-    /// The units a skill's zone covers when aimed at <paramref name="mousePosition"/>; null for zones without a query
-    /// and while the next map is set up. The list is shared: valid until the next call.
+    /// The units a skill's zone covers when aimed at <paramref name="mousePosition"/>, in a list of the caller's own;
+    /// null for zones without a query and while the next map is set up.
     /// </summary>
     public List<BattleUnit>? GetSelectedUnitList(Camp askerCamp, Vect2 unitPosition, SkillInfo skillInfo, Vect2 mousePosition,
+        List<Vect2>? mousePositions)
+    {
+        List<BattleUnit>? shared = SelectUnits(askerCamp, unitPosition, skillInfo, mousePosition, mousePositions);
+        return shared == null ? null : new List<BattleUnit>(shared);
+    }
+
+    /// <summary>
+    /// <see cref="GetSelectedUnitList"/> into a list shared by every call, valid until the next one, so frame code
+    /// selects without allocating.
+    /// </summary>
+    internal List<BattleUnit>? SelectUnits(Camp askerCamp, Vect2 unitPosition, SkillInfo skillInfo, Vect2 mousePosition,
         List<Vect2>? mousePositions)
     {
         Vect2 d = (mousePosition - unitPosition).normalized;
@@ -221,7 +232,7 @@ public sealed partial class BattleCore
     /// <summary>The ids of the selected units in the shared list, valid until the next call; the asker is the own camp.</summary>
     public List<int>? GetSelectedUnitIDList(Vect2 unitPosition, SkillInfo skillInfo, Vect2 mousePosition, List<Vect2>? mousePositions)
     {
-        List<BattleUnit>? units = GetSelectedUnitList(Camp.Self, unitPosition, skillInfo, mousePosition, mousePositions);
+        List<BattleUnit>? units = SelectUnits(Camp.Self, unitPosition, skillInfo, mousePosition, mousePositions);
         if (units == null)
         {
             return null;

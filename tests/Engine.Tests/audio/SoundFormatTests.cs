@@ -91,9 +91,8 @@ public sealed class SoundFormatTests
     [MemberData(nameof(BadWavs))]
     public void A_damaged_wav_fails_with_its_reason(string why, byte[] bytes, string message)
     {
-        _ = why;
         var ex = Assert.Throws<AudioFormatException>(() => AudioClip.FromBytes("bad", bytes));
-        Assert.Equal(message, ex.Message);
+        Assert.True(ex.Message == message, $"{why}: \"{ex.Message}\", not \"{message}\"");
     }
 
     /// <summary>An Ogg stream of two pages: the Vorbis identification header, then a last page at the granule given.</summary>

@@ -36,7 +36,7 @@ public sealed class GeneratorTests
 
     private static (string Wrapper, string Registration, Compilation Output) Run() => Run(Source, "LuaWrap_Sample_Counter.g.cs", out _);
 
-    private static (string Wrapper, string Registration, Compilation Output) Run(string source, string wrapperFile, out System.Collections.Immutable.ImmutableArray<Diagnostic> diagnostics)
+    internal static (string Wrapper, string Registration, Compilation Output) Run(string source, string wrapperFile, out System.Collections.Immutable.ImmutableArray<Diagnostic> diagnostics)
     {
         var references = ((string)AppContext.GetData("TRUSTED_PLATFORM_ASSEMBLIES")!).Split(Path.PathSeparator)
             .Select(p => MetadataReference.CreateFromFile(p))

@@ -295,12 +295,20 @@ public sealed class SkillCommandTests : System.IDisposable
         BattleUnit target = UnitFactory.Instance.AllUnits.First(u => u.Camp == Camp.Enemy && !u.IsBuilding);
         SkillInfo skill = Skill(ZoneType.MultiCircle, 3000);
         List<BattleUnit> one = core.GetSelectedUnitList(Camp.Self, Vect2.zero, skill, target.Position, null)!;
+        List<int> oneIds = one.Select(u => u.ID).ToList();
+        // A second circle over a unit the first does not reach, and one overlapping it.
+        BattleUnit other = UnitFactory.Instance.AllUnits.First(u => u.Camp == Camp.Enemy && !u.IsBuilding && !oneIds.Contains(u.ID));
         List<BattleUnit> many = core.GetSelectedUnitList(Camp.Self, Vect2.zero, skill, target.Position,
-            new List<Vect2> { target.Position, target.Position + new Vect2(0.5f, 0f) })!;
+            new List<Vect2> { target.Position + new Vect2(0.5f, 0f), other.Position })!;
         Assert.NotEmpty(one);
+        // Each answer is the caller's own: the second query leaves the first as it was.
+        Assert.Equal(oneIds, one.Select(u => u.ID));
         Assert.Equal(many.Count, many.Select(u => u.ID).Distinct().Count());
-        Assert.Equal(one.Select(u => u.ID), many.Take(one.Count).Select(u => u.ID));
+        Assert.True(many.Count > one.Count, $"the union of {many.Count} should outgrow the first circle's {one.Count}");
+        Assert.Equal(oneIds, many.Take(one.Count).Select(u => u.ID));
+        Assert.Contains(other.ID, many.Skip(one.Count).Select(u => u.ID));
         List<int> ids = core.GetSelectedUnitIDList(Vect2.zero, skill, target.Position, null)!;
-        Assert.Equal(one.Select(u => u.ID), ids);
+        Assert.Equal(oneIds, ids);
+        Assert.Equal(oneIds, one.Select(u => u.ID));
     }
 }

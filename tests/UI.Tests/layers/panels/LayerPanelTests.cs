@@ -132,11 +132,12 @@ public sealed class LayerPanelTests
         Assert.Null(LayerManager.GetPanel(1));
     }
 
+    // Close masks: A 1 (the automatic flag, the default), None 0, G1 2 (custom group 0), G12 6 (custom groups 0 and 1).
     [Theory]
-    [InlineData(0, new[] { "A", "G1" })] // everything
-    [InlineData(1, new[] { "A", "G1" })] // the automatic flag: custom groups alone do not count
-    [InlineData(6, new[] { "G12" })] // custom groups 0 and 1 both set
-    [InlineData(2, new[] { "G1", "G12" })]
+    [InlineData(0, new string[0])] // everything, whatever its close mask
+    [InlineData(1, new[] { "None", "G1", "G12" })] // the automatic flag: custom groups alone do not count
+    [InlineData(2, new[] { "A", "None" })] // custom group 0, alone or with others
+    [InlineData(6, new[] { "A", "None", "G1" })] // custom groups 0 and 1 both set
     public void CloseAllPanel_releases_the_panels_whose_close_mask_holds_every_bit(int mask, string[] kept)
     {
         using var bed = new LayerBed(
@@ -144,10 +145,11 @@ public sealed class LayerPanelTests
             LayerBed.Panel("None", closeMask: "None"),
             LayerBed.Panel("G1", closeMask: "None", customCloseMask: 1),
             LayerBed.Panel("G12", closeMask: "None", customCloseMask: 3));
-        var all = new Dictionary<string, SceneObject>
+        foreach (var name in new[] { "A", "None", "G1", "G12" })
         {
-            ["A"] = bed.Open("A"), ["None"] = bed.Open("None"), ["G1"] = bed.Open("G1"), ["G12"] = bed.Open("G12"),
-        };
+            bed.Open(name);
+        }
+
         bed.System.CloseAllPanel(mask);
         var left = new List<string>();
         foreach (var panel in bed.Layer(UICanvasType.Auto).allPanels)
@@ -155,29 +157,7 @@ public sealed class LayerPanelTests
             left.Add(panel.sceneObject.name.Replace("(Clone)", ""));
         }
 
-        var expected = new List<string>();
-        foreach (var name in new[] { "A", "None", "G1", "G12" })
-        {
-            var closeMask = all[name].GetComponent<UIPanel>()!.closeMask;
-            if (!(mask == 0 || (closeMask & mask) == mask))
-            {
-                expected.Add(name);
-            }
-        }
-
-        Assert.Equal(expected, left);
-        if (mask == 1)
-        {
-            Assert.Equal(new[] { "None", "G1", "G12" }, left);
-        }
-        else if (mask == 0)
-        {
-            Assert.Empty(left);
-        }
-        else if (mask == 6)
-        {
-            Assert.Equal(new[] { "A", "None", "G1" }, left);
-        }
+        Assert.Equal(kept, left);
     }
 
     [Fact]
