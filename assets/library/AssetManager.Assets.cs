@@ -10,7 +10,6 @@ public static partial class AssetManager
     // Loaded assets handed out, with their location and how many loads are still to be given back.
     private static readonly Dictionary<object, (IResourceLocation? Location, int Count)> s_AssetToLocationMap = new(ReferenceEqualityComparer.Instance);
     private static readonly Action<IAsyncOperation> s_RecordAssetAction = RecordObjectLocation;
-    private static readonly Action<IAsyncOperation> s_RecordAssetListAction = RecordObjectListLocation;
 
     /// <summary>Loaded assets recorded now, for leak checks.</summary>
     public static int assetCount => s_AssetToLocationMap.Count;

@@ -1,7 +1,6 @@
 using System;
 using System.Collections.Generic;
 using QuelmireGames.Engine;
-using QuelmireGames.Engine.Addressables;
 
 namespace QuelmireGames.Assets;
 
@@ -12,7 +11,6 @@ public static partial class AssetManager
     private static readonly Dictionary<Scene, HashSet<SceneObject>> s_SceneToInstances = new(ReferenceEqualityComparer.Instance);
     private static readonly HashSet<IAsyncOperation> s_LoadingOperations = new(ReferenceEqualityComparer.Instance);
     private static readonly Action<IAsyncOperation> s_RecordInstanceAction = RecordInstanceLocation;
-    private static readonly Action<IAsyncOperation> s_RecordInstanceListAction = RecordInstanceListLocation;
     private static readonly Action<SceneObject, float> s_ReleaseInstanceAction = ReleaseInstance;
     private static readonly HashSet<SceneObject> s_InstancesReleasedInCurrentFrame = new(ReferenceEqualityComparer.Instance);
     private static int s_CurrentFrame = -1;

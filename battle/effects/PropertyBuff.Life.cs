@@ -1,5 +1,3 @@
-using System;
-
 namespace QuelmireGame.BattleCore;
 
 // Arrival on a unit, the per-frame step, death and what some types do when they die.

@@ -131,6 +131,38 @@ using QuelmireGames.Lua;
 {
     "New", "ID", "Name", "Level", "Range", "ZoneType", "ZoneParam1", "ZoneParam2", "ZoneParam3", "InputParam", "TargetCamp",
 })]
+// A unit of the simulation as the aiming queries answer it (GetSelectedUnitList), the wall gate is, and the unit
+// cast commands take it back: the scripts read who, what and where it is and how it stands, and change nothing,
+// so every write is hidden ("set_" and the name) and no operation is listed. Its team and move buff stay the
+// simulation's own; the scripts name teams by id.
+[assembly: LuaExposeType(typeof(QuelmireGame.BattleCore.BattleUnit), Members = new[]
+{
+    "ID", "CID", "Camp", "IsHero", "IsSoldier", "IsBuilding", "IsSummon", "IsDead", "Position", "Direction", "LerpDirection",
+    "BasicAttack", "BasicMaxHp", "Armor", "Attack", "MaxHp", "Hp", "RemainHp", "m_remainHp", "LastHp", "NotSendToPlayer",
+}, Hidden = new[]
+{
+    "set_ID", "set_CID", "set_Camp", "set_IsHero", "set_IsSoldier", "set_IsBuilding", "set_IsSummon", "set_BasicAttack",
+    "set_BasicMaxHp", "set_Armor", "set_Attack", "set_MaxHp", "set_Hp", "set_RemainHp", "set_m_remainHp", "set_LastHp",
+    "set_NotSendToPlayer",
+})]
+// The collected talents of each side (SelfTalentSkillDic, EnemyTalentSkillDic), read as the core holds them and
+// handed back to ApplyTalentInternal as they came. Hidden: the core makes and fills them; the scripts only read.
+[assembly: LuaExposeType(typeof(QuelmireGame.BattleCore.BattleCore.TalentInfo), Hidden = new[] { "New", "set_talentSkill", "set_talentValue" })]
+[assembly: LuaExposeType(typeof(QuelmireGame.BattleCore.BattleCore.TalentValue), Hidden = new[] { "New", "set_totalEnhancedValues", "set_totalPower" })]
+// A talent's configuration view, as a talent holds it: what it targets and which skills it adds and modifies.
+[assembly: LuaExposeType(typeof(QuelmireGame.BattleCore.TalentSkillInfo), Members = new[]
+{
+    "ID", "Level", "TargetType", "TargetParam", "PropertySkills", "ConditionSkills", "ModifySkills",
+})]
+// The unit configuration views: a hero's, which the hero view shows the scripts (BattleHero.HeroInfo) and its Init
+// takes, and the soldier's and building's the soldier view and the battle world take, with the figures their bases
+// share. Every property reads the view's row, so the scripts read them and change nothing. Hidden: the
+// configuration tables make the views.
+[assembly: LuaExposeType(typeof(QuelmireGame.BattleCore.UnitInfo))]
+[assembly: LuaExposeType(typeof(QuelmireGame.BattleCore.FigureInfo))]
+[assembly: LuaExposeType(typeof(QuelmireGame.BattleCore.HeroInfo), Hidden = new[] { "New" })]
+[assembly: LuaExposeType(typeof(QuelmireGame.BattleCore.SoldierInfo), Hidden = new[] { "New" })]
+[assembly: LuaExposeType(typeof(QuelmireGame.BattleCore.BuildingInfo), Hidden = new[] { "New" })]
 // The battle's factor set, copied out by BattleFactors.
 [assembly: LuaExposeType(typeof(QuelmireGame.BattleCore.BattleCore.Factors))]
 // The battle map's and an element's configuration assets, which the map manager and the element module answer.

@@ -312,14 +312,9 @@ public partial class BattleUnit
         return m_hot.Forward;
     }
 
-    private static Vect2 PerpendicularUnit(Vect2 v, Vect2 forward)
-    {
-        return (v - forward * Vect2.Dot(v, forward)).normalized;
-    }
-
     /// <summary>
-    /// Adds <see cref="PerpendicularUnit"/> of (vx, vy) to (sx, sy), written out in the same float operations, so
-    /// that the neighbour loop keeps its sums in registers.
+    /// Adds to (sx, sy) the part of (vx, vy) across the unit forward (fx, fy), made one unit long (left as it is when
+    /// zero long): (v - f (v . f)).normalized written out in floats, so that the neighbour loop keeps its sums in registers.
     /// </summary>
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private static void AddPerpendicularUnit(float vx, float vy, float fx, float fy, ref float sx, ref float sy)

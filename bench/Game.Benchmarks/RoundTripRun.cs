@@ -4,7 +4,6 @@ using System.Globalization;
 using System.IO;
 using QuelmireGame.Core;
 using QuelmireGames.Engine;
-using QuelmireGames.Lua.Battle;
 
 namespace QuelmireGame.Benchmarks;
 

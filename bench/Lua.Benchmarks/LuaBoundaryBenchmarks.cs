@@ -116,7 +116,17 @@ public class LuaBoundaryBenchmarks
     [Benchmark(OperationsPerInvoke = CallsPerLoop, Description = "floor: a method call through a raw host __index on a userdata")]
     public void MethodCallFloor() => _floor.Run("methodCalls", CallsPerLoop);
 
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(LuaBoundaryBenchmarks).Assembly).Run(args);
+    public static void Main(string[] args)
+    {
+        // One workload alone, for an instruction count: --limit-cost strings|finalizers N.
+        if (args is ["--limit-cost", var workload, var count])
+        {
+            LimitCostWorkload.Run(workload, int.Parse(count, System.Globalization.CultureInfo.InvariantCulture));
+            return;
+        }
+
+        BenchmarkSwitcher.FromAssembly(typeof(LuaBoundaryBenchmarks).Assembly).Run(args);
+    }
 }
 
 /// <summary>An object with one property and one method, read and called by the scripts.</summary>

@@ -1,5 +1,4 @@
 // Codec benchmarks (BenchmarkDotNet), or with "fuzz [cases] [seed]" the long fuzz run of every reader.
-using System;
 using System.Globalization;
 using BenchmarkDotNet.Running;
 using QuelmireGame.Core.Benchmarks;

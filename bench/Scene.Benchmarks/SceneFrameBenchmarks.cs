@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using QuelmireGames.Engine;
 using QuelmireGames.Engine.Raylib;
 
 namespace QuelmireGames.Engine.Benchmarks;

@@ -76,7 +76,7 @@ public sealed partial class EngineHost : IDisposable
 
     public bool IsRunning { get; private set; }
 
-    /// <summary>The first fatal error reported while this host ran (see <see cref="Application.ReportFatalError"/>).</summary>
+    /// <summary>The first fatal error reported while this host ran (see <see cref="Application.ReportFatalError(string)"/>).</summary>
     public string? FatalError { get; internal set; }
 
     /// <summary>Every fatal error message reported while this host ran, each logged once.</summary>

@@ -56,7 +56,7 @@ public sealed class PreferenceStore
 
     /// <summary>
     /// Writes the preferences to disk through a temporary file, so a crash mid-write loses nothing. A write that
-    /// fails is shown to the player (<see cref="Application.ShowNotice"/>) and tried again at the next save; the
+    /// fails is shown to the player (<see cref="Application.ShowNotice(string)"/>) and tried again at the next save; the
     /// changes stay in memory meanwhile.
     /// </summary>
     public void Save()

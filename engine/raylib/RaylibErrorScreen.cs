@@ -1,4 +1,3 @@
-using System;
 using System.Numerics;
 using RL = Raylib_cs.Raylib;
 

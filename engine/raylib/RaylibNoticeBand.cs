@@ -4,7 +4,7 @@ using System.Numerics;
 namespace QuelmireGames.Engine.Raylib;
 
 /// <summary>
-/// Draws the host's notices (see <see cref="Application.ShowNotice"/>) as an amber band near the top of the
+/// Draws the host's notices (see <see cref="Application.ShowNotice(string)"/>) as an amber band near the top of the
 /// window, clear of the top-left bar and the top-right panel, over everything else.
 /// </summary>
 internal sealed class RaylibNoticeBand

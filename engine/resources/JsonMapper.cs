@@ -58,7 +58,7 @@ public static class JsonMapper
         return JsonSerializer.Serialize(map, new JsonSerializerOptions(s_options) { WriteIndented = prettyPrint });
     }
 
-    /// <summary>As <see cref="Overwrite"/>, leaving members whose value is a <c>{"$ref": ...}</c> object to the caller.</summary>
+    /// <summary>As <see cref="Overwrite(JsonElement, object)"/>, leaving members whose value is a <c>{"$ref": ...}</c> object to the caller.</summary>
     internal static void OverwriteSkippingRefs(JsonElement root, object target) => Overwrite(root, target, skipRefs: true);
 
     /// <summary>Overwrites a whole object from data; an <see cref="ISerializationCallbackReceiver"/> then rebuilds what it derives.</summary>

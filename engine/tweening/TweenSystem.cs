@@ -110,7 +110,7 @@ public sealed class TweenSystem
     public TweenHandle To(float seconds, Action<float> onUpdate, TweenEase ease, int loops, float id, Action? onComplete = null, Action? onKill = null) =>
         Start(seconds, onUpdate, onComplete, loops, ease, false, id, onKill);
 
-    /// <summary>As <see cref="To(float, Action{float}, TweenEase, int, float, Action?)"/>, with a target object the by-target operations reach.</summary>
+    /// <summary>As <see cref="To(float, Action{float}, TweenEase, int, float, Action?, Action?)"/>, with a target object the by-target operations reach.</summary>
     public TweenHandle To(float seconds, Action<float> onUpdate, TweenEase ease, object target, Action? onComplete = null)
     {
         var handle = Start(seconds, onUpdate, onComplete, 1, ease, false, 0f);

@@ -1,5 +1,3 @@
-using System;
-
 namespace QuelmireGames.Engine;
 
 // Key handling, validation and the edits themselves.

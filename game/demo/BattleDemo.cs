@@ -1,6 +1,4 @@
 using System.Numerics;
-using QuelmireGame.BattleCore;
-using QuelmireGames;
 using QuelmireGames.Engine;
 
 namespace QuelmireGame;

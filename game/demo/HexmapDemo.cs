@@ -1,6 +1,5 @@
 using System;
 using System.Numerics;
-using QuelmireGame.Core;
 using QuelmireGame.Hexmap;
 using QuelmireGames.Engine;
 

@@ -23,23 +23,34 @@ public static class PathTrailDemo
             new Vector3(24, 2, 11), new Vector3(3, 2, 21), new Vector3(-21, 2, 15),
         }, isClosed: true);
 
-        var cart = new SceneObject(CartName);
-        cart.SetActive(false);
-        var body = cart.AddComponent<PrimitiveRenderer>();
+        return Walker(CartName, path, new Vector3(5, 3, 5), new Color(0.9f, 0.6f, 0.2f),
+            trailSeconds: 2.5f, trailWidth: 2f, trailColor: new Color(1f, 0.8f, 0.3f, 0.9f), EndOfPathInstruction.Loop, speed: 9f);
+    }
+
+    /// <summary>
+    /// A block that walks <paramref name="path"/> at <paramref name="speed"/>, leaving a trail that narrows to a
+    /// fifth of a unit and fades from <paramref name="trailColor"/> to nothing over <paramref name="trailSeconds"/>.
+    /// </summary>
+    internal static PathFollower Walker(string name, PathCreator path, Vector3 size, Color color, float trailSeconds, float trailWidth,
+        Color trailColor, EndOfPathInstruction end, float speed)
+    {
+        var walker = new SceneObject(name);
+        walker.SetActive(false);
+        var body = walker.AddComponent<PrimitiveRenderer>();
         body.shape = PrimitiveShape.Cube;
-        body.size = new Vector3(5, 3, 5);
-        body.color = new Color(0.9f, 0.6f, 0.2f);
-        var trail = cart.AddComponent<TrailRenderer>();
-        trail.time = 2.5f;
-        trail.startWidth = 2f;
+        body.size = size;
+        body.color = color;
+        var trail = walker.AddComponent<TrailRenderer>();
+        trail.time = trailSeconds;
+        trail.startWidth = trailWidth;
         trail.endWidth = 0.2f;
-        trail.startColor = new Color(1f, 0.8f, 0.3f, 0.9f);
-        trail.endColor = new Color(1f, 0.8f, 0.3f, 0f);
-        var follower = cart.AddComponent<PathFollower>();
+        trail.startColor = trailColor;
+        trail.endColor = trailColor with { a = 0f };
+        var follower = walker.AddComponent<PathFollower>();
         follower.pathCreator = path;
-        follower.endOfPathInstruction = EndOfPathInstruction.Loop;
-        follower.speed = 9f;
-        cart.SetActive(true);
+        follower.endOfPathInstruction = end;
+        follower.speed = speed;
+        walker.SetActive(true);
         return follower;
     }
 

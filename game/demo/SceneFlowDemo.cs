@@ -1,8 +1,5 @@
-using System;
-using System.Globalization;
 using System.Numerics;
 using QuelmireGame.Core;
-using QuelmireGames;
 using QuelmireGames.Engine;
 
 namespace QuelmireGame;

@@ -1,7 +1,6 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
-using PathExtensions;
 using QuelmireGames.Engine;
 
 namespace QuelmireGame;
@@ -138,23 +137,8 @@ public static class WorldMapDemo
 
         var path = new SceneObject("MarchRoute").AddComponent<PathCreator>();
         path.bezierPath = new BezierPath(points.ToArray(), isClosed: false);
-        var army = new SceneObject(ArmyName);
-        army.SetActive(false);
-        var body = army.AddComponent<PrimitiveRenderer>();
-        body.shape = PrimitiveShape.Cube;
-        body.size = new Vector3(3.5f, 2.5f, 3.5f);
-        body.color = new Color(0.25f, 0.45f, 0.9f);
-        var trail = army.AddComponent<TrailRenderer>();
-        trail.time = 3f;
-        trail.startWidth = 1.6f;
-        trail.endWidth = 0.2f;
-        trail.startColor = new Color(0.4f, 0.6f, 1f, 0.8f);
-        trail.endColor = new Color(0.4f, 0.6f, 1f, 0f);
-        var follower = army.AddComponent<PathFollower>();
-        follower.pathCreator = path;
-        follower.endOfPathInstruction = EndOfPathInstruction.Reverse;
-        follower.speed = 8f;
-        army.SetActive(true);
+        PathTrailDemo.Walker(ArmyName, path, new Vector3(3.5f, 2.5f, 3.5f), new Color(0.25f, 0.45f, 0.9f),
+            trailSeconds: 3f, trailWidth: 1.6f, trailColor: new Color(0.4f, 0.6f, 1f, 0.8f), EndOfPathInstruction.Reverse, speed: 8f);
     }
 
     private static SceneObject Block(string name, PrimitiveShape shape, Vector3 position, Vector3 size, Color color) =>

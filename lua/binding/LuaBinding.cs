@@ -2,7 +2,6 @@ using System;
 using System.Collections.Generic;
 using QuelmireGames.Assets;
 using QuelmireGames.Engine;
-using QuelmireGames.Engine.Addressables;
 
 namespace QuelmireGames.Lua;
 

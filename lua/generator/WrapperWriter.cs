@@ -289,7 +289,8 @@ internal sealed partial class WrapperWriter
             return;
         }
 
-        var writable = !field.IsConst && !field.IsReadOnly;
+        // As for a property, a hidden list names a field's write alone as "set_" and its name: the scripts then only read it.
+        var writable = !field.IsConst && !field.IsReadOnly && !_hidden.Contains("set_" + field.Name);
         if (!Marshal.CanReturn(field.Type) || writable && !Marshal.CanCarry(field.Type))
         {
             Drop(field, $"its type {field.Type.ToDisplayString()} does not cross to Lua: {Marshal.Why(field.Type)}");

@@ -12,7 +12,7 @@ internal static class LuaBootstrap
     // closures raise theirs through a to-be-closed raiser (LuaEnv.PushRaiser); the searcher returns false and a
     // message, which checkQuiet raises here.
     internal const string Source = """
-        local hostSearcher, overdue, enterThread, leaveThread, finalizersPending, argError, typeName = ...
+        local hostSearcher, overdue, finalizersPending, collected, argError, typeName = ...
         local error, select, type, tostring = error, select, type, tostring
         local rawget, rawset, pcall = rawget, rawset, pcall
         local traceback, sethook, getregistry = debug.traceback, debug.sethook, debug.getregistry
@@ -115,24 +115,11 @@ internal static class LuaBootstrap
         end
         _ENV.setmetatable = guardedSetmetatable
         -- An error in a finalizer is dropped, as Lua drops it with warnings off; running out of time is not an
-        -- error of the finalizer and ends the run. Each finalizer runs in a coroutine of its own (runOne, set with
-        -- the coroutine guards below), so one that yields is left suspended instead of leaving the run unfinished
-        -- with the coroutine that asked for the collection.
-        local runOne
-        local function drainFinalizers()
-          while pendingFirst <= pendingLast do
-            local o = pending[pendingFirst]
-            pending[pendingFirst] = nil
-            pendingFirst = pendingFirst + 1
-            local mt = rawgetmetatable(o)
-            local gc = mt and rawget(mt, "__gc")
-            if gc ~= nil then
-              local ok, e = runOne(gc, o)
-              if not ok and overdue() then error(e, 0) end
-            end
-          end
-          pending, pendingFirst, pendingLast = {}, 1, 0
-        end
+        -- error of the finalizer and ends the run. The queue is drained in a coroutine of its own (set with the
+        -- coroutine guards below), kept from one run to the next, so a finalizer that yields is left suspended
+        -- there instead of leaving the run unfinished with the coroutine that asked for the collection; a new
+        -- coroutine takes over the rest of the queue only after one yielded or the run was cut.
+        local drainFinalizers
         -- The flag holds the serial of the host call that runs the queue: a run the time limit cut (its hook
         -- raises again before any line after the cut could lower the flag) does not hold up the next call.
         local function runFinalizers()
@@ -148,6 +135,8 @@ internal static class LuaBootstrap
         collectgarbage = function(opt, ...)
           if opt == nil or opt == "collect" or opt == "step" then
             local r = rawcollect(opt, ...)
+            -- Past the memory bound, the host measures again: what the collection let go of may bring it under.
+            if opt ~= "step" then collected() end
             runFinalizers()
             return r
           end
@@ -170,20 +159,25 @@ internal static class LuaBootstrap
           end, select(3, ...))
         end
 
-        -- The run-time limit of one call from the host. No hook runs while calls keep to their time: the host's
-        -- watchdog arms a native hook on the running threads of a call that overran, and that hook installs this
-        -- one. It then fires on every instruction of the thread (and of coroutines made meanwhile), so a script
-        -- that catches the error with pcall cannot go on; a stale hook of a later call removes itself.
+        -- The run-time limit of one call from the host, and the memory bound. No hook runs while calls keep to
+        -- their time: the host's watchdog arms a native hook on every thread of a call that overran (it sees them
+        -- made and freed), as the host does on a call that took memory past the bound, and that hook installs this
+        -- one. It then fires on every instruction of the thread (and of coroutines made
+        -- meanwhile), so a script that catches the error with pcall cannot go on; a stale hook of a later call
+        -- removes itself.
         local coroutine = coroutine
-        local running, create, resume = coroutine.running, coroutine.create, coroutine.resume
+        local running, create, resume, yield = coroutine.running, coroutine.create, coroutine.resume, coroutine.yield
+        local status, close = coroutine.status, coroutine.close
         local late = false
         local hook
         hook = function()
-          local message = overdue()
+          local message, _, memory = overdue()
           local co = running()
           if message then
             late = true
-            error(message, 2)
+            -- Past the memory bound, growth is refused: this table fails as the interpreter's own memory error.
+            if memory then local _ = {} end
+            error(message, memory and 0 or 2)
           end
           sethook(co)
         end
@@ -191,7 +185,7 @@ internal static class LuaBootstrap
           sethook(running(), hook, "", 1)
         end
 
-        -- The host keeps the chain of resumed coroutines, so the watchdog can arm the one that runs.
+        -- A thread copies its creator's hook but not the script-level function behind it.
         coroutine.create = function(f)
           local co = create(f)
           if late then
@@ -199,31 +193,53 @@ internal static class LuaBootstrap
           end
           return co
         end
-        local function resumed(...)
-          leaveThread()
-          return ...
+        local finalizerDone = {}
+        local function finalizerLoop()
+          local o, mt, gc
+          while true do
+            while pendingFirst <= pendingLast do
+              o = pending[pendingFirst]
+              pending[pendingFirst] = nil
+              pendingFirst = pendingFirst + 1
+              mt = rawgetmetatable(o)
+              gc = mt and rawget(mt, "__gc")
+              if gc ~= nil then
+                local ok, e = pcall(gc, o)
+                if not ok and overdue() then error(e, 0) end
+              end
+            end
+            -- Held while suspended, the last object could never die again.
+            o, mt, gc = nil, nil, nil
+            pending, pendingFirst, pendingLast = {}, 1, 0
+            yield(finalizerDone)
+          end
         end
-        local function guardedResume(co, ...)
-          if type(co) ~= "thread" then return resume(co, ...) end
-          enterThread(co)
-          return resumed(resume(co, ...))
-        end
-        coroutine.resume = guardedResume
-        runOne = function(gc, o)
-          -- A callable table is called as pcall calls it.
-          local ok, co = pcall(coroutine.create, function(x) return gc(x) end)
-          if not ok then return false, co end
-          return guardedResume(co, o)
+        local finalizerThread
+        drainFinalizers = function()
+          while pendingFirst <= pendingLast do
+            local co = finalizerThread
+            if co == nil or status(co) ~= "suspended" then
+              co = coroutine.create(finalizerLoop)
+              finalizerThread = co
+            end
+            local ok, e = resume(co)
+            if not ok then
+              finalizerThread = nil
+              error(e, 0)
+            end
+            -- Else a finalizer yielded and keeps this coroutine.
+            if e ~= finalizerDone then finalizerThread = nil end
+          end
         end
         coroutine.wrap = function(f)
           local co = coroutine.create(f)
           local function finish(ok, ...)
             if ok then return ... end
             local e = ...
-            if coroutine.close then coroutine.close(co) end
+            close(co)
             error(e, 0)
           end
-          return function(...) return finish(guardedResume(co, ...)) end
+          return function(...) return finish(resume(co, ...)) end
         end
 
         local function get(t, k) return t[k] end

@@ -10,7 +10,7 @@ public sealed class LuaHostMemoryException() : Exception("not enough memory");
 // Work the host does for a script (encoding, decoding, building strings) ends in values the script holds, so it
 // is kept within what the memory limit leaves the script: a result that could not become a Lua value is refused
 // before it is built, not after the process grew by gigabytes. The host's buffers of that work count against the
-// limit while they live, and managed copies of large strings (the arguments of host calls) when they are made.
+// limit while they live; what it keeps in the managed heap counts through the memory bound (MemoryBound).
 public sealed partial class LuaEnv
 {
     // What a pushed string needs besides its bytes (header, terminator, allocator rounding).
@@ -19,18 +19,12 @@ public sealed partial class LuaEnv
     // A string this long crossing to or from the host is checked against the limit.
     internal const int LargeStringBytes = 1 << 20;
 
-    // Managed copies of long strings made for host calls since the runtime's last full collection: the runtime
-    // frees them only then, so until then they count against the limit (process-wide, as the managed heap is);
-    // an allocation they would refuse collects them first.
-    private static long s_outstandingCopies;
-    private static int s_collectionsSeen;
-
     private Func<bool>? _overrunProbe;
     private int _hostWork;
     private long _hostBytes;
 
     /// <summary>Bytes the scripts may still allocate under the memory limit.</summary>
-    public long MemoryLeft => Math.Max(0, _memoryLimit - _memoryUsed - _hostBytes - _heldBytes);
+    public long MemoryLeft => Math.Max(0, _memoryLimit - _memoryUsed - _hostBytes - _managedGrowth);
 
     /// <summary>Bytes of host buffers that work for a script holds now.</summary>
     public long HostBytes => _hostBytes;
@@ -55,7 +49,7 @@ public sealed partial class LuaEnv
     /// <summary>Ends host work that grew past the memory limit; what it built is garbage for the collector.</summary>
     public void CheckHostWork()
     {
-        if (_memoryUsed + _hostBytes + _heldBytes > _memoryLimit)
+        if (_memoryUsed + _hostBytes + _managedGrowth > _memoryLimit)
         {
             _memoryRefused = true;
             throw new LuaHostMemoryException();
@@ -75,38 +69,6 @@ public sealed partial class LuaEnv
             _memoryRefused = true;
             throw new LuaHostMemoryException();
         }
-    }
-
-    /// <summary>
-    /// A managed copy of <paramref name="bytes"/> made for a host call: it counts against what the script has left
-    /// until the runtime's next full collection, which runs first when the copies made since the last one are in
-    /// the way; refused when it still does not fit.
-    /// </summary>
-    internal void ChargeHostCopy(long bytes)
-    {
-        var collections = GC.CollectionCount(2);
-        if (collections != s_collectionsSeen)
-        {
-            s_collectionsSeen = collections;
-            s_outstandingCopies = 0;
-        }
-
-        if (s_outstandingCopies > 0 && bytes + s_outstandingCopies > MemoryLeft - PushMargin)
-        {
-            ReleaseHostCopies();
-        }
-
-        ReserveHostBytes(bytes + s_outstandingCopies);
-        s_outstandingCopies += bytes;
-    }
-
-    // A full collection frees the copies the host no longer holds; the ones it keeps are the host's own memory.
-    private static void ReleaseHostCopies()
-    {
-        // Aggressive: the freed space goes back to the system, not kept for the next large copy.
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-        s_collectionsSeen = GC.CollectionCount(2);
-        s_outstandingCopies = 0;
     }
 
     internal void HoldHostBytes(long bytes) => _hostBytes += bytes;

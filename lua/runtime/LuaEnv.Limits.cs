@@ -1,15 +1,15 @@
 using System;
 using System.Runtime.CompilerServices;
-using System.Threading;
 using System.Runtime.InteropServices;
+using System.Threading;
 using KeraLua;
 using QuelmireGames.Engine;
 using LuaState = KeraLua.Lua;
 
 namespace QuelmireGames.Lua;
 
-// The sandbox's two limits: a counting allocator that refuses to grow past the memory limit (Lua turns the
-// refusal into its "not enough memory" error), and the run-time limit of one call from the host, kept by a
+// The sandbox's two limits: a counting allocator that refuses growth past the memory bound (Lua turns the
+// refusal into its "not enough memory" error; the bound is measured in MemoryBound), and the run-time limit of one call from the host, kept by a
 // watchdog so that calls within their time run with no hook at all (any active hook slows every instruction). The
 // watchdog counts the processor time of the thread that runs the call (LuaCallClock), so the same work is cut the
 // same on a quiet and on a busy machine.
@@ -20,12 +20,13 @@ public sealed partial class LuaEnv
     private const int ArmCount = 1;
 
     private static readonly LuaFunction s_overdue = Overdue;
-    private static readonly LuaFunction s_enterThread = EnterThread;
-    private static readonly LuaFunction s_leaveThread = LeaveThread;
+
+    private static readonly LuaFunction s_collected = Collected;
 
     private readonly LuaAlloc _allocator;
-    private readonly long _memoryLimit;
-    private readonly long _callTimeNanoseconds;
+    private LuaLimits _limits;
+    private long _memoryLimit;
+    private long _callTimeNanoseconds;
     private long _memoryUsed;
     private bool _memoryRefused;
 
@@ -45,18 +46,32 @@ public sealed partial class LuaEnv
     // The outermost call the watchdog found overrun and armed; the hooks raise only while it runs.
     private int _armedSerial = -1;
 
-    // The coroutines resumed and not yet returned, innermost last. A coroutine leaves under the watch lock, so
-    // the watchdog never sets a hook on a thread the collector may free.
-    private IntPtr[] _resumed = new IntPtr[8];
-    private int _resumedDepth;
-
     private readonly object _watchLock = new();
     private readonly Timer _watchdog;
     private int _watchSerial = -1;
     private long _watchSince;
     private readonly int _armRef;
 
-    public LuaLimits Limits { get; }
+    /// <summary>
+    /// The limits in force. Set anew, they hold from the next call on, and the memory bound starts again from the
+    /// heap as a collection leaves it.
+    /// </summary>
+    public LuaLimits Limits
+    {
+        get => _limits;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            lock (_watchLock)
+            {
+                _limits = value;
+                _memoryLimit = value.MemoryBytes;
+                _callTimeNanoseconds = (long)(value.CallTime.TotalSeconds * 1e9);
+            }
+
+            StartMemoryBound();
+        }
+    }
 
     /// <summary>Bytes the interpreter holds now.</summary>
     public long MemoryUsed => _memoryUsed;
@@ -70,6 +85,7 @@ public sealed partial class LuaEnv
         {
             if (ptr != IntPtr.Zero)
             {
+                FreeingBlock(ptr, old);
                 NativeMemory.Free((void*)ptr);
                 _memoryUsed -= old;
             }
@@ -81,12 +97,14 @@ public sealed partial class LuaEnv
         // managed frames, so the allocation goes through and the host work checks the limit after each step.
         if (size > old && _hostWork == 0)
         {
-            if (_memoryUsed + _hostBytes + _heldBytes + s_outstandingCopies + (size - old) > _memoryLimit)
+            if (_memoryUsed + _hostBytes + (size - old) > _growthCeiling && !GrowthFitsAfterMeasure(size - old))
             {
-                CollectHeld();
+                _memoryRefused = true;
+                _refusals++;
+                return IntPtr.Zero;
             }
 
-            if (_memoryUsed + _hostBytes + _heldBytes + s_outstandingCopies + (size - old) > _memoryLimit || (_refusals >= RefusalsBeforeStop && _memoryUsed > _memoryLimit - _memoryLimit / 8))
+            if (_refusals >= RefusalsBeforeStop && _memoryUsed > _memoryLimit - _memoryLimit / 8)
             {
                 // Each refusal runs a full collection inside the interpreter before it gives up; a script that
                 // keeps growing at the limit (the string table can no longer double) would crawl through one
@@ -106,6 +124,10 @@ public sealed partial class LuaEnv
         if (block != IntPtr.Zero)
         {
             _memoryUsed += size - old;
+            if (ptr == IntPtr.Zero && (long)(ulong)osize == ThreadTag && _tracksThreads)
+            {
+                ThreadMade(block, size);
+            }
         }
 
         return block;
@@ -126,9 +148,11 @@ public sealed partial class LuaEnv
         if (--_callDepth == 0)
         {
             _refusals = 0;
-            if (Volatile.Read(ref _armedSerial) == _callSerial || _resumedDepth != 0)
+            if (Volatile.Read(ref _armedSerial) == _callSerial || _memorySerial == _callSerial)
             {
                 Disarm();
+                _memorySerial = -1;
+                UpdateGrowthCeiling();
             }
         }
 
@@ -139,14 +163,27 @@ public sealed partial class LuaEnv
         }
     }
 
-    // The next call starts clean. Coroutines armed meanwhile keep their hook until they run again, when it
+    // An outermost call the limit cut never reports success, even when the cut came last (a closing handler on
+    // another thread, whose failure the script ignored): its results give way to the limit's error.
+    private LuaStatus FailIfCut(int msgh)
+    {
+        if (!IsCut)
+        {
+            return LuaStatus.OK;
+        }
+
+        _lua.SetTop(msgh);
+        PushString(_lua, IsOverrun ? OverrunMessage : MemoryMessage);
+        return IsOverrun ? LuaStatus.ErrRun : LuaStatus.ErrMem;
+    }
+
+    // The next call starts clean. Other threads armed meanwhile keep their hook until they run again, when it
     // finds no overrun call and removes itself.
     private unsafe void Disarm()
     {
         lock (_watchLock)
         {
             Volatile.Write(ref _armedSerial, -1);
-            _resumedDepth = 0;
             LuaNative.SetHook(_lua.Handle, null, 0, 0);
         }
     }
@@ -187,12 +224,7 @@ public sealed partial class LuaEnv
 
             // lua_sethook is the one call that may come from another thread: it only sets the hook fields.
             Volatile.Write(ref _armedSerial, serial);
-            delegate* unmanaged[Cdecl]<IntPtr, IntPtr, void> hook = &ArmHook;
-            LuaNative.SetHook(_lua.Handle, hook, LuaNative.MaskCount, ArmCount);
-            for (var i = 0; i < _resumedDepth; i++)
-            {
-                LuaNative.SetHook(_resumed[i], hook, LuaNative.MaskCount, ArmCount);
-            }
+            HookEveryThread(&ArmHook);
         }
     }
 
@@ -215,16 +247,25 @@ public sealed partial class LuaEnv
         {
             var lua = LuaState.FromIntPtr(state);
             var env = FromState(lua);
-            if (!env.IsOverrun)
+            if (!env.IsCut)
             {
                 LuaNative.SetHook(state, null, 0, 0);
                 return;
             }
 
-            lua.RawGetInteger(LuaRegistry.Index, env._armRef);
-            if (lua.PCall(0, 0, 0) != LuaStatus.OK)
+            // Arming must not be refused by the memory bound it serves.
+            env._hostWork++;
+            try
             {
-                lua.Pop(1);
+                lua.RawGetInteger(LuaRegistry.Index, env._armRef);
+                if (lua.PCall(0, 0, 0) != LuaStatus.OK)
+                {
+                    lua.Pop(1);
+                }
+            }
+            finally
+            {
+                env._hostWork--;
             }
         }
         catch (Exception)
@@ -235,8 +276,13 @@ public sealed partial class LuaEnv
 
     private bool IsOverrun => _callDepth > 0 && Volatile.Read(ref _armedSerial) == _callSerial;
 
-    // The Lua hook's question: nil while no call from the host has overrun, else the message; then the serial of
-    // the outermost call from the host that runs.
+    // Overrun, or past the memory bound: the call fails at every instruction.
+    private bool IsCut => IsOverrun || IsMemoryFailed;
+
+    private const string MemoryMessage = "not enough memory";
+
+    // The Lua hook's question: nil while the call from the host that runs is not cut, else the message; then the
+    // serial of that call, and whether the memory bound cut it.
     private static int Overdue(IntPtr state)
     {
         var lua = LuaState.FromIntPtr(state);
@@ -247,13 +293,18 @@ public sealed partial class LuaEnv
             {
                 PushString(lua, env.OverrunMessage);
             }
+            else if (env.IsMemoryFailed)
+            {
+                PushString(lua, MemoryMessage);
+            }
             else
             {
                 lua.PushNil();
             }
 
             lua.PushInteger(env._callSerial);
-            return 2;
+            lua.PushBoolean(!env.IsOverrun && env.IsMemoryFailed);
+            return 3;
         }
         catch (Exception)
         {
@@ -264,33 +315,15 @@ public sealed partial class LuaEnv
         return 1;
     }
 
-    private static int EnterThread(IntPtr state)
+    private static int Collected(IntPtr state)
     {
-        var env = FromState(LuaState.FromIntPtr(state));
-        var thread = LuaNative.ToThread(state, 1);
-        if (env._resumedDepth == env._resumed.Length)
+        try
         {
-            lock (env._watchLock)
-            {
-                Array.Resize(ref env._resumed, env._resumed.Length * 2);
-            }
+            FromState(LuaState.FromIntPtr(state)).ScriptCollected();
         }
-
-        // The slot is filled before the depth shows it to the watchdog.
-        env._resumed[env._resumedDepth] = thread;
-        Volatile.Write(ref env._resumedDepth, env._resumedDepth + 1);
-        return 0;
-    }
-
-    private static int LeaveThread(IntPtr state)
-    {
-        var env = FromState(LuaState.FromIntPtr(state));
-        lock (env._watchLock)
+        catch (Exception)
         {
-            if (env._resumedDepth > 0)
-            {
-                env._resumedDepth--;
-            }
+            // A state being closed has nothing left to measure.
         }
 
         return 0;

@@ -275,7 +275,7 @@ public sealed partial class LuaEnv
             case LuaType.Number:
                 return lua.IsInteger(index) ? (object)lua.ToInteger(index) : lua.ToNumber(index);
             case LuaType.String:
-                return ReadHeldString(lua, index);
+                return ReadString(lua, index);
             case LuaType.Table:
                 var identity = lua.ToPointer(index);
                 lua.PushCopy(index);
@@ -309,12 +309,23 @@ public sealed partial class LuaEnv
         return Decode(p, checked((int)length));
     }
 
+    // A long string's copy is refused before it is made when it would take memory past the bound.
     private static void ChargeCopy(LuaState lua, long bytes)
     {
         if (TryFromHandle((lua.MainThread ?? lua).Handle, out var env))
         {
-            env.ChargeHostCopy(bytes);
+            env.ReserveManaged(bytes);
         }
+    }
+
+    private static byte[] ReadBytes(LuaState lua, int index)
+    {
+        if ((long)lua.RawLen(index) >= LargeStringBytes)
+        {
+            ChargeCopy(lua, 2L * (long)lua.RawLen(index));
+        }
+
+        return lua.ToBuffer(index, false) ?? Array.Empty<byte>();
     }
 
     // ---- argument readers used by the generated wrappers ----
@@ -349,7 +360,7 @@ public sealed partial class LuaEnv
     public static string? ArgString(LuaState lua, int index) => lua.Type(index) switch
     {
         LuaType.Nil or LuaType.None => null,
-        LuaType.String => ReadHeldString(lua, index),
+        LuaType.String => ReadString(lua, index),
         LuaType.Number => lua.IsInteger(index)
             ? lua.ToInteger(index).ToString(System.Globalization.CultureInfo.InvariantCulture)
             : lua.ToNumber(index).ToString("R", System.Globalization.CultureInfo.InvariantCulture),
@@ -359,7 +370,7 @@ public sealed partial class LuaEnv
     public static byte[]? ArgBytes(LuaState lua, int index) => lua.Type(index) switch
     {
         LuaType.Nil or LuaType.None => null,
-        LuaType.String => ReadHeldBytes(lua, index),
+        LuaType.String => ReadBytes(lua, index),
         _ => throw ArgError(lua, index, "string expected, got " + lua.TypeName(lua.Type(index))),
     };
 

@@ -33,13 +33,15 @@ public sealed partial class LuaEnv : IDisposable
 
     public LuaEnv(LuaLimits? limits = null)
     {
-        Limits = limits ?? LuaLimits.Default;
-        _memoryLimit = Limits.MemoryBytes;
-        _callTimeNanoseconds = (long)(Limits.CallTime.TotalSeconds * 1e9);
+        _limits = limits ?? LuaLimits.Default;
+        _memoryLimit = _limits.MemoryBytes;
+        _callTimeNanoseconds = (long)(_limits.CallTime.TotalSeconds * 1e9);
+        StartMemoryBound();
         LuaNativeBinding.BindAll();
         _allocator = Allocate;
         _lua = new LuaState(_allocator, IntPtr.Zero);
         _lua.OpenLibs();
+        StartTrackingThreads();
         s_envs[_lua.Handle] = this;
         Objects = new ObjectTranslator(this);
 
@@ -51,11 +53,10 @@ public sealed partial class LuaEnv : IDisposable
 
         _lua.PushCFunction(s_searcher);
         _lua.PushCFunction(s_overdue);
-        _lua.PushCFunction(s_enterThread);
-        _lua.PushCFunction(s_leaveThread);
         _lua.PushCFunction(s_finalizersPending);
+        _lua.PushCFunction(s_collected);
         RunFixedChunk(LuaTableSort.Source, LuaTableSort.ChunkName, 2);
-        if (_lua.PCall(7, 7, 0) != LuaStatus.OK)
+        if (_lua.PCall(6, 7, 0) != LuaStatus.OK)
         {
             throw new InvalidOperationException("Lua bootstrap failed: " + _lua.ToString(-1));
         }
@@ -75,7 +76,7 @@ public sealed partial class LuaEnv : IDisposable
         StringPatternLibrary.Install(this, _lua);
         PlaceFixedMessageHandler();
 
-        var tick = TimeSpan.FromMilliseconds(Math.Clamp(Limits.CallTime.TotalMilliseconds / 4, 10, 100));
+        var tick = TimeSpan.FromMilliseconds(Math.Clamp(_limits.CallTime.TotalMilliseconds / 4, 10, 100));
         _watchdog = new Timer(Watch, null, tick, tick);
     }
 
@@ -196,6 +197,7 @@ public sealed partial class LuaEnv : IDisposable
     /// </summary>
     public void Tick()
     {
+        RemeasureAtTick();
         RunPendingFinalizers();
         while (_pendingUnrefs.TryDequeue(out var reference))
         {
@@ -219,7 +221,6 @@ public sealed partial class LuaEnv : IDisposable
         s_envs.Remove(_lua.Handle);
         _lua.Close();
         FreeSelfPointer();
-        FreeHeld();
         Objects.Clear();
     }
 
@@ -309,7 +310,8 @@ public sealed partial class LuaEnv : IDisposable
         EnterCall();
         try
         {
-            return _lua.PCall(nargs, nresults, msgh);
+            var status = _lua.PCall(nargs, nresults, msgh);
+            return status == LuaStatus.OK && _callDepth == 1 ? FailIfCut(msgh) : status;
         }
         finally
         {

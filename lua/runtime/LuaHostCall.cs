@@ -2,7 +2,6 @@ using System;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using KeraLua;
-using LuaState = KeraLua.Lua;
 
 namespace QuelmireGames.Lua;
 
@@ -42,6 +41,8 @@ internal static unsafe class LuaHostCall
     private static int CallAux(IntPtr state)
     {
         var function = Unsafe.As<LuaFunction>(GCHandle.FromIntPtr(LuaNative.ToUserData(state, LuaNative.UpvalueIndex(1))).Target)!;
-        return Results(state, function(state));
+        var answer = function(state);
+        // The memory bound is measured once the script thread allocated a step since the last measure.
+        return Results(state, GC.GetAllocatedBytesForCurrentThread() < LuaEnv.NextMemoryCheck ? answer : LuaEnv.AfterHostAllocation(state, answer));
     }
 }

@@ -1,5 +1,4 @@
 using System;
-using KeraLua;
 
 namespace QuelmireGames.Lua;
 

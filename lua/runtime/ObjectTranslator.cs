@@ -385,7 +385,7 @@ internal sealed class ObjectTranslator
     }
 
     /// <summary>
-    /// <see cref="Get"/> for a positive <paramref name="index"/>, leaving the value's metatable, if it has one, on
+    /// <see cref="Get(IntPtr, int)"/> for a positive <paramref name="index"/>, leaving the value's metatable, if it has one, on
     /// the top: for a host closure that answers with what it pushes next.
     /// </summary>
     internal object? GetLeavingMeta(IntPtr state, int index) =>

@@ -65,7 +65,7 @@ public sealed partial class LandMapController
 
     /// <summary>
     /// Takes a new view box: an unchanged one (same corners) does nothing; otherwise the sets are refilled, every
-    /// layer marked and the rectangle raised. <see cref="OnViewportChanged"/> ends here once the corners are known.
+    /// layer marked and the rectangle raised. <see cref="OnViewportChanged(ILandMapCamera?)"/> ends here once the corners are known.
     /// </summary>
     public void SetViewportCellBounds(BoundsInt bounds)
     {

@@ -1,5 +1,4 @@
 // Emits the writer, reader and size computation of every type of one schema file, as ProtoSerializer members.
-using System.Collections.Generic;
 using System.Globalization;
 using System.Linq;
 

@@ -1,6 +1,5 @@
 using QuelmireGame.Core;
 using QuelmireGames.Addressable;
-using QuelmireGames.Engine;
 
 namespace QuelmireGame;
 

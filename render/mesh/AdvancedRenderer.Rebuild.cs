@@ -1,5 +1,3 @@
-using System.Collections.Generic;
-using QuelmireGames;
 using QuelmireGames.Engine;
 
 namespace QuelmireGame.Core;

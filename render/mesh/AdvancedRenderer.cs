@@ -1,4 +1,3 @@
-using QuelmireGames;
 using QuelmireGames.Engine;
 
 namespace QuelmireGame.Core;

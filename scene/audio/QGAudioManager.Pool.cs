@@ -6,7 +6,10 @@ namespace QuelmireGame;
 
 public sealed partial class QGAudioManager
 {
-    /// <summary>The cached clip of (bundle, name); a load that gave nothing is cached as nothing until the cache empties.</summary>
+    /// <summary>
+    /// The cached clip of (bundle, name); a load that gave nothing is remembered among the last
+    /// <see cref="kMissCacheSize"/> misses (and said once while it is) until the cache empties.
+    /// </summary>
     public AudioClip? LoadAudioClipByName(string audioName, string abName)
     {
         if (m_CachedAudioByName.TryGetValue((abName, audioName), out var known))
@@ -17,17 +20,38 @@ public sealed partial class QGAudioManager
         var key = AddressableManager.GetAddress(abName, audioName);
         if (!m_CachedAudioAssets.TryGetValue(key, out var clip))
         {
+            if (m_MissedAudio.Contains(key))
+            {
+                return null;
+            }
+
             clip = AddressableManager.LoadAsset<AudioClip>(key);
-            m_CachedAudioAssets.Add(key, clip);
             if (clip is null)
             {
-                // The miss is cached with the clips, so this is said once per address until the cache empties.
+                RememberMiss(key);
                 EngineLogger.LogWarning(string.Format(CultureInfo.InvariantCulture, "AudioManager finds no clip {0} ({1}): it plays silent", audioName, key));
+                return null;
             }
+
+            m_CachedAudioAssets.Add(key, clip);
         }
 
         m_CachedAudioByName[(abName, audioName)] = clip;
         return clip;
+    }
+
+    /// <summary>How many addresses without a clip are remembered now.</summary>
+    internal int missCount => m_MissedAudio.Count;
+
+    private void RememberMiss(string key)
+    {
+        if (m_MissOrder.Count >= kMissCacheSize)
+        {
+            m_MissedAudio.Remove(m_MissOrder.Dequeue());
+        }
+
+        m_MissedAudio.Add(key);
+        m_MissOrder.Enqueue(key);
     }
 
     /// <summary>Gives every cached clip back; playing sources keep theirs.</summary>
@@ -35,14 +59,13 @@ public sealed partial class QGAudioManager
     {
         foreach (var clip in m_CachedAudioAssets.Values)
         {
-            if (clip is not null)
-            {
-                AddressableManager.Release(clip);
-            }
+            AddressableManager.Release(clip);
         }
 
         m_CachedAudioAssets.Clear();
         m_CachedAudioByName.Clear();
+        m_MissedAudio.Clear();
+        m_MissOrder.Clear();
     }
 
     /// <summary>

@@ -1,9 +1,8 @@
 using System;
 using System.Collections.Generic;
 using System.Globalization;
-using QuelmireGames.Addressable;
-using QuelmireGames.Engine;
 using QuelmireGame.Core;
+using QuelmireGames.Engine;
 
 namespace QuelmireGame;
 
@@ -25,10 +24,16 @@ public sealed partial class QGAudioManager : Component
     private readonly Dictionary<int, Action> m_callBackDic = new(20);
     private readonly List<AudioSource> m_activeAduioSources = new(20);
     private readonly Stack<AudioSource> m_sfxSourcePool = new(30);
-    private readonly Dictionary<string, AudioClip?> m_CachedAudioAssets = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, AudioClip> m_CachedAudioAssets = new(StringComparer.Ordinal);
 
     // The same cache by (bundle, name), so that a clip played again is found without building its address.
-    private readonly Dictionary<(string Bundle, string Name), AudioClip?> m_CachedAudioByName = new();
+    private readonly Dictionary<(string Bundle, string Name), AudioClip> m_CachedAudioByName = new();
+
+    // Addresses that gave no clip, the oldest out first past a fixed count: scripts name whatever they like, and
+    // names without a clip would otherwise be kept for good.
+    internal const int kMissCacheSize = 256;
+    private readonly HashSet<string> m_MissedAudio = new(StringComparer.Ordinal);
+    private readonly Queue<string> m_MissOrder = new();
     private bool m_isBgmOn = true;
     private bool m_isSfxOn = true;
     private float m_bgmVolume = 0.6f;

@@ -3,7 +3,6 @@ using System.Collections;
 using System.Globalization;
 using System.IO;
 using System.Text.Json;
-using QuelmireGame;
 using QuelmireGames.Engine;
 using Publisher = QuelmireGames.KQSDKManager.KQSDKManager;
 

@@ -1,7 +1,6 @@
 using System;
 using System.IO;
 using System.Text;
-using System.Net.Http;
 using System.Threading;
 using System.Threading.Tasks;
 using QuelmireGames.Engine;

@@ -57,7 +57,7 @@ public sealed class AssetHost : IDisposable
 
     public string CachePath => Path.Combine(Settings.persistentDataPath, "aa", "Linux");
 
-    /// <summary>Writes bundles and a catalog into <paramref name="folder"/> (the packaged folder by default).</summary>
+    /// <summary>A catalog writer of content version <paramref name="version"/>; <see cref="WriteCatalog"/> writes it out.</summary>
     public ContentCatalogWriter Catalog(string version = "1.0.0.0") => new() { Version = version };
 
     public static byte[] TextBundle(string name, params (string Asset, string Text)[] assets)

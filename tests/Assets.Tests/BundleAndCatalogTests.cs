@@ -1,6 +1,6 @@
-using System.Linq;
 using System;
 using System.IO;
+using System.Linq;
 using System.Text;
 using QuelmireGames.Addressable;
 using QuelmireGames.Engine;

@@ -1,6 +1,5 @@
 using System;
 using System.Collections.Generic;
-using QuelmireGames.Addressable;
 using QuelmireGames.Engine;
 
 namespace QuelmireGames.Assets.Tests;

@@ -2,7 +2,6 @@ using System;
 using System.Collections.Generic;
 using System.IO;
 using System.Text;
-using QuelmireGames.Engine;
 using QuelmireGames.Engine.Addressables;
 using QuelmireGames.Packer;
 

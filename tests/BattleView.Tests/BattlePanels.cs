@@ -1,6 +1,6 @@
-using System.Collections.Generic;
 using QuelmireGame.Core;
 using QuelmireGame.UI;
+using QuelmireGame.UI.Tests;
 using QuelmireGames.Engine;
 
 namespace QuelmireGame.BattleView.Tests;
@@ -43,7 +43,7 @@ public sealed class BattlePanels : IPanelAssetLoader
 
     public void Release(Panel asset) => EngineObject.Destroy(asset.sceneObject);
 
-    public SceneObject? Instantiate(string address, Transform? parent) => address == RootAddress ? BuildRoot(parent) : null;
+    public SceneObject? Instantiate(string address, Transform? parent) => address == RootAddress ? UiRoots.Build(parent) : null;
 
     public void ReleaseInstance(SceneObject instance) => EngineObject.Destroy(instance);
 
@@ -73,37 +73,5 @@ public sealed class BattlePanels : IPanelAssetLoader
         own.AddComponent<RectTransform>().Stretch();
         obj.SetActive(true);
         return obj;
-    }
-
-    private static SceneObject BuildRoot(Transform? parent)
-    {
-        var root = new SceneObject("UIRoot");
-        root.SetActive(false);
-        root.transform.SetParent(parent, false);
-        var layers = new List<CanvasController>();
-        CanvasController? panelLayer = null;
-        foreach (var t in new[] { CanvasType.Background, CanvasType.Panel, CanvasType.Top })
-        {
-            var layer = new SceneObject(t.ToString());
-            layer.transform.SetParent(root.transform, false);
-            layer.AddComponent<Canvas>().sortingOrder = (int)t * 100;
-            var c = layer.AddComponent<CanvasController>();
-            c.canvasType = t;
-            layers.Add(c);
-            if (t == CanvasType.Panel)
-            {
-                panelLayer = c;
-            }
-        }
-
-        var mask = new SceneObject("Mask");
-        mask.transform.SetParent(panelLayer!.transform, false);
-        mask.AddComponent<RectTransform>().Stretch();
-        mask.AddComponent<CanvasGroup>().alpha = 0;
-        var ui = root.AddComponent<UIRoot>();
-        ui.mask = mask.GetComponent<CanvasGroup>();
-        ui.canvases = layers.ToArray();
-        root.SetActive(true);
-        return root;
     }
 }

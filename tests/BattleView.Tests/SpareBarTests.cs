@@ -1,5 +1,4 @@
 using QuelmireGame.BattleCore;
-using QuelmireGames.Engine;
 
 namespace QuelmireGame.BattleView.Tests;
 

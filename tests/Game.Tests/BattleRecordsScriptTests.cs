@@ -4,10 +4,8 @@ using System.Globalization;
 using System.Linq;
 using System.Reflection;
 using QuelmireGame.BattleCore;
-using QuelmireGames;
 using QuelmireGames.Engine;
 using QuelmireGames.Lua;
-using Proto = QuelmireGame.Core.Battle;
 
 namespace QuelmireGame.Tests;
 

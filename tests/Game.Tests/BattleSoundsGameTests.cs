@@ -1,6 +1,5 @@
 using System;
 using System.Collections.Generic;
-using System.IO;
 using System.Linq;
 using QuelmireGames.Engine;
 using QuelmireGames.Engine.Raylib;

@@ -1,4 +1,3 @@
-using System.IO;
 using System.Numerics;
 using QuelmireGames.Engine;
 using QuelmireGames.Engine.Raylib;

@@ -2,8 +2,6 @@ using System;
 using System.IO;
 using System.Linq;
 using System.Numerics;
-using QuelmireGame.Core;
-using QuelmireGames.Engine;
 using QuelmireGames.Lua;
 
 namespace QuelmireGame.Tests;

@@ -1,7 +1,5 @@
-using System.IO;
 using System.Numerics;
 using QuelmireGames.Engine;
-using QuelmireGames.Engine.Raylib;
 using RL = Raylib_cs.Raylib;
 
 namespace QuelmireGame.Tests;
@@ -30,18 +28,8 @@ public sealed class EffectsWindowTests
     [WindowFact]
     public void A_particle_system_and_a_trail_draw_in_their_colours()
     {
-        var shot = TestFolders.File("effects.png");
-        File.Delete(shot);
-        var settings = new EngineSettings();
-        using var window = RaylibWindow.Open(640, 360, "effects");
-        using var testHost = new TestHost("effects-window", settings, new SystemClock(), window.Renderer, window.Gui);
-        var host = testHost.Host;
-        window.Attach(host);
-
-        var cameraObject = new SceneObject("Main Camera") { tag = Camera.MainCameraTag };
-        cameraObject.transform.position = new Vector3(0, 0, -10);
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.backgroundColor = new Color(0.1f, 0.1f, 0.1f);
+        using var scene = new WindowScene("effects", new Color(0.1f, 0.1f, 0.1f));
+        var camera = scene.Camera;
 
         var sparks = new SceneObject("sparks").AddComponent<ParticleSystem>();
         sparks.Stop(true, ParticleSystemStopBehavior.StopEmittingAndClear);
@@ -72,8 +60,7 @@ public sealed class EffectsWindowTests
         var probe = mover.AddComponent<Slide>();
         probe.Watched = sparks;
 
-        window.Run(host, maxFrames: 30, screenshotPath: shot);
-        Assert.True(File.Exists(shot));
+        var shot = scene.Run(frames: 30);
         Assert.Equal(60, probe.Particles);
         Assert.True(probe.Points >= 20, $"{probe.Points} trail points");
 

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.IO;
 using System.Numerics;
 using QuelmireGames.Engine;
 using QuelmireGames.Engine.Raylib;

@@ -1,5 +1,4 @@
 using System.Collections.Generic;
-using System.IO;
 using QuelmireGame.Core;
 using QuelmireGames.Engine;
 
@@ -42,8 +41,7 @@ public sealed class LandMapTitleTests
         // The map and its objects load off the frame thread: frames run until the wolves have wandered a while.
         for (var frame = 1; watch.Elapsed < System.TimeSpan.FromMinutes(1) && (others == 0 || frame < 600); frame++)
         {
-            clock.Advance(1.0 / 60);
-            host.RunFrame();
+            host.Frames(clock, 1);
             if (frame % 30 != 0 || QSceneManager.levelName != SceneFlowDemo.LandMapLevel)
             {
                 continue;

@@ -1,8 +1,6 @@
 using System;
 using System.Collections.Generic;
-using System.IO;
 using System.Linq;
-using System.Numerics;
 using QuelmireGame.Core;
 using QuelmireGames.Engine;
 
@@ -26,19 +24,14 @@ public sealed class MeshesLabelLayoutTests
         var watch = System.Diagnostics.Stopwatch.StartNew();
         while (watch.Elapsed < TimeSpan.FromMinutes(1) && (labels.Count < 6 || !UIManager.CheckPanelOpen("DemoPanel") || Panel("panel") is null))
         {
-            clock.Advance(1.0 / 60);
-            host.RunFrame();
+            testHost.Step();
             labels.Clear();
             var roots = new List<SceneObject>();
             host.Scenes.activeScene.GetRootObjects(roots);
             labels.AddRange(roots.Select(r => r.GetComponent<TextMeshRenderer>()).Where(t => t is not null && t.sceneObject.name.StartsWith("Label ", StringComparison.Ordinal))!);
         }
 
-        for (var i = 0; i < 10; i++)
-        {
-            clock.Advance(1.0 / 60);
-            host.RunFrame();
-        }
+        testHost.Step(10);
 
         Assert.Equal(6, labels.Count);
         var demoPanel = UIManager.GetFirstPanel()!.InstancedObj!.sceneObject.GetComponentInChildren<Image>()!;

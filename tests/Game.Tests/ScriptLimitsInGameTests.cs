@@ -1,7 +1,6 @@
 using System;
 using System.Collections.Generic;
 using System.IO;
-using System.Numerics;
 using QuelmireGame.Core;
 using QuelmireGames.Engine;
 using QuelmireGames.Lua;

@@ -1,4 +1,6 @@
 using System;
+using System.Diagnostics;
+using System.Globalization;
 using QuelmireGames.Lua;
 
 namespace QuelmireGame.Tests;
@@ -7,18 +9,23 @@ namespace QuelmireGame.Tests;
 [Collection(WindowCollection.Name)]
 public sealed class ScriptMemoryInGameTests
 {
+    // Small enough that each step below is well past it with little data, and time well past the honest work,
+    // so the test does not hang on the machine's speed.
+    private static readonly LuaLimits Limits = new(128L << 20, TimeSpan.FromSeconds(60));
+
     [Fact]
     public void Host_held_strings_nested_gsubs_and_a_yielding_finaliser_leave_the_city_within_its_limits()
     {
         using var city = new BootedCity("quelmire-script-memory");
         city.Step(5);
         var env = ((LuaSystem)LuaManager.luaSystem!).luaEnv!;
+        env.Limits = Limits;
         object? Run(string script) => LuaManager.DoString(script, "memory") is [var first, ..] ? first : null;
 
-        // Payment records given 8 MiB texts: refused once they would hold more than the limit leaves.
+        // Payment records given 8 MiB texts: refused once they would take memory past the bound.
         var full = Assert.Throws<LuaScriptException>(() => Run("local big = ('x'):rep(8 << 20) keep = {} for i = 1, 120 do local p = KQSDKPaymentInfo.New() p.coinName = big keep[i] = p end"));
         Assert.Contains("not enough memory", full.Message);
-        Assert.InRange(env.HeldBytes, 1, env.Limits.MemoryBytes);
+        Assert.InRange(env.ManagedBytes, 1, env.Limits.MemoryBytes);
         Run("keep = nil collectgarbage()");
 
         // A gsub whose result is in native memory, running one from its replacement function, refused at its growth.
@@ -29,6 +36,41 @@ public sealed class ScriptMemoryInGameTests
         Assert.Equal(100L, Run("local co = coroutine.create(function() setmetatable({}, { __gc = function() coroutine.yield() end }) collectgarbage() end) coroutine.resume(co) local n = 0 for i = 1, 100 do setmetatable({}, { __gc = function() n = n + 1 end }) end collectgarbage() return n"));
 
         city.Step(10);
+        Assert.Equal(42L, Run("return 40 + 2"));
+    }
+
+    // Memory the game holds for a script that its Lua heap never sees, each attack (the counts that once took the
+    // city past a gigabyte) refused with the interpreter's memory error; the managed heap and the process stay
+    // within the limit and 256 MiB, the city goes on, and once the script let go the same work runs again.
+    [Theory]
+    [InlineData("local d = ChannelSettingData.singleton for i = 1, count do local b = ChannelSettingData.BlackPlayerInfo.New() b.id = i b.name = name .. i d:AddItem(b) end", "ChannelSettingData.singleton.blackList = {}", 4_000_000, 100)]
+    [InlineData("keep = {} for i = 1, count do keep[i] = SceneObject.New(name .. i) end", "for _, o in ipairs(keep) do EngineObject.DestroyImmediate(o) end keep = nil", 1_000_000, 100)]
+    [InlineData("for i = 1, count do Messenger.AddListener(name .. i, f) end", "Messenger.Cleanup()", 3_000_000, 100)]
+    [InlineData("local big = ('x'):rep(8 << 20) keep = {} for i = 1, count do local p = KQSDKPaymentInfo.New() p.coinName = big:sub(i) keep[i] = p end", "keep = nil", 120, 2)]
+    public void Memory_a_script_makes_the_game_hold_is_refused_past_the_bound_and_comes_back(string attack, string release, int count, int again)
+    {
+        using var city = new BootedCity("quelmire-script-memory-attack");
+        city.Step(5);
+        var env = ((LuaSystem)LuaManager.luaSystem!).luaEnv!;
+        env.Limits = Limits;
+        object? Run(string script) => LuaManager.DoString(script, "memory") is [var first, ..] ? first : null;
+        Run("name = ('n'):rep(56) f = function() end");
+        var heap = GC.GetTotalMemory(forceFullCollection: true);
+        var process = Process.GetCurrentProcess();
+        var resident = process.WorkingSet64;
+
+        var refused = Assert.Throws<LuaScriptException>(() => Run("local count = " + count.ToString(CultureInfo.InvariantCulture) + " " + attack));
+        Assert.Equal("not enough memory", refused.Message);
+        city.Step(3);
+        var grown = GC.GetTotalMemory(forceFullCollection: true) - heap;
+        Assert.True(grown < Limits.MemoryBytes + (256L << 20), "managed heap grew by " + grown);
+        process.Refresh();
+        Assert.True(process.WorkingSet64 - resident < Limits.MemoryBytes + (256L << 20), "resident memory grew by " + (process.WorkingSet64 - resident));
+
+        Assert.Null(Run(release + " collectgarbage()"));
+        Assert.False(env.MemoryOver);
+        Assert.Equal("done", Run("local count = " + again.ToString(CultureInfo.InvariantCulture) + " " + attack + " return 'done'"));
+        city.Step(3);
         Assert.Equal(42L, Run("return 40 + 2"));
     }
 }

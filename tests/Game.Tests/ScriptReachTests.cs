@@ -1,11 +1,9 @@
 using System;
-using System.IO;
 using System.Linq;
 using QuelmireGame.BattleCore;
 using QuelmireGames;
 using QuelmireGames.Engine;
 using QuelmireGames.Lua;
-using QuelmireGames.Lua.Battle;
 
 namespace QuelmireGame.Tests;
 

@@ -1,8 +1,6 @@
 using System;
-using System.IO;
 using System.Numerics;
 using QuelmireGames.Engine;
-using QuelmireGames.Engine.Raylib;
 using RL = Raylib_cs.Raylib;
 
 namespace QuelmireGame.Tests;
@@ -35,18 +33,8 @@ public sealed class SpriteWindowTests
     [WindowFact]
     public void Sorted_tinted_grey_and_hue_shifted_sprites_show_as_drawn()
     {
-        var shot = TestFolders.File("sprites.png");
-        File.Delete(shot);
-        var settings = new EngineSettings();
-        using var window = RaylibWindow.Open(640, 360, "sprites");
-        using var testHost = new TestHost("sprite-window", settings, new SystemClock(), window.Renderer, window.Gui);
-        var host = testHost.Host;
-        window.Attach(host);
-
-        var cameraObject = new SceneObject("Main Camera") { tag = Camera.MainCameraTag };
-        cameraObject.transform.position = new Vector3(0, 0, -10);
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.backgroundColor = new Color(0.1f, 0.1f, 0.1f);
+        using var scene = new WindowScene("sprites", new Color(0.1f, 0.1f, 0.1f));
+        var camera = scene.Camera;
 
         var white = Solid("white", Color.white);
         var blue = Solid("blue", new Color(0.2f, 0.3f, 0.9f));
@@ -79,8 +67,7 @@ public sealed class SpriteWindowTests
         _ = front;
         _ = back;
 
-        window.Run(host, maxFrames: 3, screenshotPath: shot);
-        Assert.True(File.Exists(shot));
+        var shot = scene.Run(frames: 3);
 
         var image = RL.LoadImage(shot);
         try

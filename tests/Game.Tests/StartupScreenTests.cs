@@ -25,11 +25,7 @@ public sealed class StartupScreenTests
         Program.Boot(host);
         SceneFlowDemo.Install(host);
 
-        void Step()
-        {
-            clock.Advance(1.0 / 60);
-            host.RunFrame();
-        }
+        void Step() => testHost.Step();
 
         // The first frame drawn is the splash, with the package's picture fitted around the screen.
         Step();

@@ -1,4 +1,3 @@
-using System;
 using System.IO;
 using System.Numerics;
 using QuelmireGame.Core;
@@ -49,14 +48,7 @@ public sealed class WidgetsOverCityTests
         host.InputSource = player;
         Program.Boot(host);
         SceneFlowDemo.Install(host, start);
-        void Step(int frames)
-        {
-            for (var i = 0; i < frames; i++)
-            {
-                clock.Advance(1.0 / 60);
-                host.RunFrame();
-            }
-        }
+        void Step(int frames) => testHost.Step(frames);
 
         try
         {

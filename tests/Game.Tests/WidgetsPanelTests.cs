@@ -1,5 +1,4 @@
 using System;
-using System.IO;
 using System.Numerics;
 using QuelmireGame.Core;
 using QuelmireGames.Engine;
@@ -41,14 +40,7 @@ public sealed class WidgetsPanelTests
         SceneFlowDemo.Install(host, DemoStart.Widgets);
         try
         {
-            void Step(int frames)
-            {
-                for (var i = 0; i < frames; i++)
-                {
-                    clock.Advance(1.0 / 60);
-                    host.RunFrame();
-                }
-            }
+            void Step(int frames) => testHost.Step(frames);
 
             for (var i = 0; i < 600 && !UIManager.CheckPanelOpen("WidgetsPanel"); i++)
             {
@@ -149,14 +141,7 @@ public sealed class WidgetsPanelTests
         SceneFlowDemo.Install(host, DemoStart.Widgets);
         try
         {
-            void Step(int frames)
-            {
-                for (var i = 0; i < frames; i++)
-                {
-                    clock.Advance(1.0 / 60);
-                    host.RunFrame();
-                }
-            }
+            void Step(int frames) => testHost.Step(frames);
 
             for (var i = 0; i < 600 && !UIManager.CheckPanelOpen("WidgetsPanel"); i++)
             {

@@ -1,9 +1,5 @@
 using System;
-using System.IO;
-using System.Text;
-using QuelmireGames.Addressable;
 using QuelmireGames.Engine;
-using QuelmireGames.Engine.Addressables;
 
 namespace QuelmireGames.Lua.Tests;
 

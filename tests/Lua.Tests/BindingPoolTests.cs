@@ -24,8 +24,6 @@ public sealed class BindingPoolTests : IDisposable
 
     private LuaTable Get(string path) => LuaBindingPool.Get(path, out _, out _);
 
-    private static long Id(LuaTable t) => (long)t.Get("id")!;
-
     [Fact]
     public void Two_gets_share_one_module_entry_and_make_two_tables()
     {

@@ -1,8 +1,6 @@
 using System;
 using System.Security.Cryptography;
 using System.Text;
-using QuelmireGame;
-using QuelmireGames.Lua;
 
 namespace QuelmireGames.Lua.Tests;
 

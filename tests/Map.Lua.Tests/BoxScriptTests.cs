@@ -1,5 +1,3 @@
-using System.Text;
-using QuelmireGames;
 using QuelmireGames.Lua;
 using QuelmireGames.Lua.Tests;
 

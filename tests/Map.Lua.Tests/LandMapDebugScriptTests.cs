@@ -2,7 +2,6 @@ using System.Numerics;
 using System.Text;
 using QuelmireGames;
 using QuelmireGames.Engine;
-using QuelmireGames.Lua;
 using QuelmireGames.Lua.Tests;
 
 namespace QuelmireGame.Map.Lua.Tests;

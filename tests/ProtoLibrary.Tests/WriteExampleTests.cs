@@ -1,5 +1,4 @@
 using System;
-using System.Collections.Generic;
 using QuelmireGame.Core.Battle;
 using QuelmireGame.Core.Configs;
 

@@ -7,7 +7,6 @@ using System.Text;
 using System.Threading;
 using QuelmireGame.UI.Tests;
 using QuelmireGames;
-using QuelmireGames.Addressable;
 using QuelmireGames.Engine;
 
 namespace QuelmireGame.Shell.Update.Tests;

@@ -1,9 +1,7 @@
 using System;
 using System.Collections.Concurrent;
 using System.Net;
-using System.Net.Sockets;
 using System.Text;
-using System.Threading;
 using System.Threading.Tasks;
 
 namespace QuelmireGame.Shell.Update.Tests;
@@ -13,24 +11,8 @@ namespace QuelmireGame.Shell.Update.Tests;
 /// "/packs/{name}" serves a pack with range requests (206 from the asked offset), and can be told to cut the
 /// connection after some bytes, as a dropped connection would.
 /// </summary>
-public sealed class UpdateServer : IDisposable
+public sealed class UpdateServer : LoopbackServer
 {
-    private readonly HttpListener _listener = new();
-    private readonly Task _loop;
-
-    public UpdateServer()
-    {
-        Port = FreePort();
-        BaseUrl = $"http://127.0.0.1:{Port}/";
-        _listener.Prefixes.Add(BaseUrl);
-        _listener.Start();
-        _loop = Task.Run(Serve);
-    }
-
-    public int Port { get; }
-
-    public string BaseUrl { get; }
-
     public string VersionUrl => BaseUrl + "version";
 
     private readonly ConcurrentQueue<HttpListenerContext> _held = new();
@@ -71,83 +53,61 @@ public sealed class UpdateServer : IDisposable
 
     public ConcurrentQueue<(string Range, int Status)> PackRequests { get; } = new();
 
-    public static int FreePort()
+    protected override async Task Answer(HttpListenerContext ctx)
     {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        var port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        return port;
-    }
-
-    private async Task Serve()
-    {
-        while (_listener.IsListening)
+        try
         {
-            HttpListenerContext ctx;
-            try
+            if (RedirectTo is { } to)
             {
-                ctx = await _listener.GetContextAsync().ConfigureAwait(false);
+                ctx.Response.StatusCode = 302;
+                ctx.Response.Headers["Location"] = to;
+                ctx.Response.Close();
             }
-            catch (Exception ex) when (ex is HttpListenerException or ObjectDisposedException or InvalidOperationException)
+            else if (ctx.Request.Url!.AbsolutePath == "/version")
             {
-                return;
-            }
-
-            try
-            {
-                if (RedirectTo is { } to)
+                VersionQueries.Enqueue(ctx.Request.Url.Query);
+                var (status, body) = Version();
+                if (status < 0)
                 {
-                    ctx.Response.StatusCode = 302;
-                    ctx.Response.Headers["Location"] = to;
-                    ctx.Response.Close();
+                    // No answer at all: the request is held until the client gives up.
+                    _held.Enqueue(ctx);
+                    return;
                 }
-                else if (ctx.Request.Url!.AbsolutePath == "/version")
-                {
-                    VersionQueries.Enqueue(ctx.Request.Url.Query);
-                    var (status, body) = Version();
-                    if (status < 0)
-                    {
-                        // No answer at all: the request is held until the client gives up.
-                        _held.Enqueue(ctx);
-                        continue;
-                    }
 
-                    var bytes = Encoding.UTF8.GetBytes(body);
-                    ctx.Response.StatusCode = status;
-                    if (VersionChunked)
-                    {
-                        ctx.Response.SendChunked = true;
-                    }
-                    else
-                    {
-                        ctx.Response.ContentLength64 = bytes.Length;
-                    }
-
-                    await ctx.Response.OutputStream.WriteAsync(bytes).ConfigureAwait(false);
-                    ctx.Response.Close();
-                }
-                else if (ctx.Request.Url.AbsolutePath.StartsWith("/packs/", StringComparison.Ordinal))
+                var bytes = Encoding.UTF8.GetBytes(body);
+                ctx.Response.StatusCode = status;
+                if (VersionChunked)
                 {
-                    if (Trickle is not null)
-                    {
-                        _ = Task.Run(() => ServePack(ctx));
-                    }
-                    else
-                    {
-                        await ServePack(ctx).ConfigureAwait(false);
-                    }
+                    ctx.Response.SendChunked = true;
                 }
                 else
                 {
-                    ctx.Response.StatusCode = 404;
-                    ctx.Response.Close();
+                    ctx.Response.ContentLength64 = bytes.Length;
+                }
+
+                await ctx.Response.OutputStream.WriteAsync(bytes).ConfigureAwait(false);
+                ctx.Response.Close();
+            }
+            else if (ctx.Request.Url.AbsolutePath.StartsWith("/packs/", StringComparison.Ordinal))
+            {
+                if (Trickle is not null)
+                {
+                    _ = Task.Run(() => ServePack(ctx));
+                }
+                else
+                {
+                    await ServePack(ctx).ConfigureAwait(false);
                 }
             }
-            catch (Exception ex) when (ex is HttpListenerException or ObjectDisposedException or System.IO.IOException)
+            else
             {
-                // The client went away.
+                ctx.Response.StatusCode = 404;
+                ctx.Response.Close();
             }
+        }
+        catch (Exception ex) when (ex is HttpListenerException or ObjectDisposedException or System.IO.IOException)
+        {
+            // The client went away.
         }
     }
 
@@ -241,21 +201,11 @@ public sealed class UpdateServer : IDisposable
         ctx.Response.Close();
     }
 
-    public void Dispose()
+    protected override void OnStopping()
     {
         while (_held.TryDequeue(out var ctx))
         {
             ctx.Response.Abort();
-        }
-
-        _listener.Stop();
-        _listener.Close();
-        try
-        {
-            _loop.GetAwaiter().GetResult();
-        }
-        catch (ObjectDisposedException)
-        {
         }
     }
 }

@@ -1,7 +1,5 @@
 using System.Text;
-using QuelmireGame.Core;
 using QuelmireGame.UI.Tests;
-using QuelmireGames.Lua;
 
 namespace QuelmireGames.Lua.UI.Tests;
 

@@ -1,5 +1,4 @@
 using System;
-using Path = System.IO.Path;
 using System.Collections.Generic;
 using System.IO;
 using System.Security.Cryptography;
@@ -9,6 +8,7 @@ using QuelmireGames.Engine;
 using QuelmireGames.Engine.Addressables;
 using QuelmireGames.UISystem;
 using LayerManager = QuelmireGames.UISystem.UIManager;
+using Path = System.IO.Path;
 
 namespace QuelmireGame.UI.Tests;
 

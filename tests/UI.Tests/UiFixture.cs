@@ -1,8 +1,8 @@
 using System;
 using System.Collections.Generic;
 using System.IO;
-using QuelmireGame.Core;
 using System.Linq;
+using QuelmireGame.Core;
 using QuelmireGames.Engine;
 using QuelmireGames.Lua;
 
@@ -232,8 +232,8 @@ public sealed class UiHost : IDisposable
         UiServices.inputGate = Gate;
         Camera = new SceneObject("Main Camera").AddComponent<FakeCamera>();
         UiServices.mainCamera = () => Camera.isActiveAndEnabled ? Camera : null;
-        Assets.Add("ui/UIRoot", "", BuildRoot);
-        Assets.Add("ui", "UIRoot", BuildRoot);
+        Assets.Add("ui/UIRoot", "", UiRoots.Build);
+        Assets.Add("ui", "UIRoot", UiRoots.Build);
         UIManager.SetRootReference("ui/UIRoot");
         _previousLog = EngineLogger.logHandler;
         EngineLogger.logHandler = Log;
@@ -299,39 +299,6 @@ public sealed class UiHost : IDisposable
         p.Canvas = canvas;
         obj.SetActive(true);
         return obj;
-    }
-
-    private static SceneObject BuildRoot(Transform? parent)
-    {
-        var root = new SceneObject("UIRoot");
-        root.SetActive(false);
-        root.transform.SetParent(parent, false);
-        var layers = new List<CanvasController>();
-        CanvasController? panelLayer = null;
-        foreach (var t in new[] { CanvasType.Background, CanvasType.Panel, CanvasType.Top })
-        {
-            var layer = new SceneObject(t.ToString());
-            layer.transform.SetParent(root.transform, false);
-            layer.AddComponent<Canvas>().sortingOrder = (int)t * 100;
-            var c = layer.AddComponent<CanvasController>();
-            c.canvasType = t;
-            layers.Add(c);
-            if (t == CanvasType.Panel)
-            {
-                panelLayer = c;
-            }
-        }
-
-        var mask = new SceneObject("Mask");
-        mask.transform.SetParent(panelLayer!.transform, false);
-        mask.AddComponent<RectTransform>().Stretch();
-        var group = mask.AddComponent<CanvasGroup>();
-        group.alpha = 0;
-        var ui = root.AddComponent<UIRoot>();
-        ui.mask = group;
-        ui.canvases = layers.ToArray();
-        root.SetActive(true);
-        return root;
     }
 
     public void Dispose()

@@ -76,24 +76,8 @@ public static class DemoBattleSounds
         return WavFormat.Encode(samples, 1, Frequency);
     }
 
-    /// <summary>Notes one after another, each with a short attack and release.</summary>
-    private static byte[] Notes(float[] notesHz, float noteSeconds)
-    {
-        var perNote = (int)(noteSeconds * Frequency);
-        var samples = new float[perNote * notesHz.Length];
-        for (var k = 0; k < notesHz.Length; k++)
-        {
-            for (var i = 0; i < perNote; i++)
-            {
-                var env = MathF.Min(1f, MathF.Min(i, perNote - i) / (0.008f * Frequency));
-                var w = 2 * Math.PI * notesHz[k] * i / Frequency;
-                var v = Math.Sin(w) * 0.6 + Math.Sin(2 * w) * 0.25 + Math.Sin(3 * w) * 0.1;
-                samples[k * perNote + i] = (float)v * 0.5f * env;
-            }
-        }
-
-        return WavFormat.Encode(samples, 1, Frequency);
-    }
+    /// <summary>Notes one after another, each with a short attack and release, brighter than the music's.</summary>
+    private static byte[] Notes(float[] notesHz, float noteSeconds) => DemoSounds.Notes(notesHz, noteSeconds, 0.008f, 0.5f, 0.6, 0.25, 0.1);
 
     /// <summary>
     /// A hummed "ah": a buzz at the speaking pitch gliding between two values, its partials weighted near the

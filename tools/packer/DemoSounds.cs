@@ -53,7 +53,13 @@ public static class DemoSounds
     }
 
     /// <summary>Notes of equal length, each faded in and out so the loop joins without clicks.</summary>
-    public static byte[] Loop(float[] notesHz, float noteSeconds)
+    public static byte[] Loop(float[] notesHz, float noteSeconds) => Notes(notesHz, noteSeconds, 0.01f, 0.4f, 0.6, 0.15);
+
+    /// <summary>
+    /// Notes one after another, each faded in and out over <paramref name="fadeSeconds"/>: a note is the sum of its
+    /// <paramref name="partials"/> (the weights of the pitch, its octave, its twelfth, ...) times <paramref name="gain"/>.
+    /// </summary>
+    public static byte[] Notes(float[] notesHz, float noteSeconds, float fadeSeconds, float gain, params double[] partials)
     {
         var perNote = (int)(noteSeconds * Frequency);
         var samples = new float[perNote * notesHz.Length];
@@ -61,9 +67,15 @@ public static class DemoSounds
         {
             for (var i = 0; i < perNote; i++)
             {
-                var env = MathF.Min(1f, MathF.Min(i, perNote - i) / (0.01f * Frequency));
-                var v = Math.Sin(2 * Math.PI * notesHz[k] * i / Frequency) * 0.6 + Math.Sin(4 * Math.PI * notesHz[k] * i / Frequency) * 0.15;
-                samples[k * perNote + i] = (float)v * 0.4f * env;
+                var env = MathF.Min(1f, MathF.Min(i, perNote - i) / (fadeSeconds * Frequency));
+                var w = 2 * Math.PI * notesHz[k] * i / Frequency;
+                var v = 0.0;
+                for (var h = 0; h < partials.Length; h++)
+                {
+                    v += Math.Sin((h + 1) * w) * partials[h];
+                }
+
+                samples[k * perNote + i] = (float)v * gain * env;
             }
         }
 

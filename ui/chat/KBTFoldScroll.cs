@@ -2,7 +2,6 @@ using System;
 using System.Collections;
 using System.Collections.Generic;
 using System.Numerics;
-using QuelmireGame;
 using QuelmireGame.Core;
 using QuelmireGames.Engine;
 using QuelmireGames.Lua;

@@ -1,6 +1,5 @@
 using System;
 using System.Collections.Generic;
-using QuelmireGame.Core;
 using QuelmireGames.Engine;
 using Vector2 = System.Numerics.Vector2;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using QuelmireGames.Assets;
 using QuelmireGame;
+using QuelmireGames.Assets;
 using QuelmireGames.Engine;
 using QuelmireGames.UISystem;
 

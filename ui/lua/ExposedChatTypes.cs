@@ -1,5 +1,4 @@
 using QuelmireGame;
-using QuelmireGames;
 using QuelmireGames.Lua;
 
 // The chat widgets the scripts drive: the voice bridge (the scripts make their own SDK calls on its engine),

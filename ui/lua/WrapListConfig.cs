@@ -2,7 +2,6 @@ using System;
 using System.Collections.Generic;
 using QuelmireGame;
 using QuelmireGame.Core;
-using QuelmireGames.Lua;
 
 namespace QuelmireGames.Lua.UI;
 

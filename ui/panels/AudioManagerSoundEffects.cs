@@ -1,4 +1,3 @@
-using QuelmireGame;
 using QuelmireGames.Engine;
 
 namespace QuelmireGame.Core;

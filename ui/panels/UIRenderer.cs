@@ -1,5 +1,4 @@
 using System.Collections.Generic;
-using QuelmireGames.Engine;
 using QuelmireGames.Engine.Addressables;
 using QuelmireGames.Lua;
 

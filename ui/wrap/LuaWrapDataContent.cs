@@ -1,5 +1,4 @@
 using QuelmireGame.Core;
-using QuelmireGames.Engine;
 using QuelmireGames.Lua;
 
 namespace QuelmireGame;

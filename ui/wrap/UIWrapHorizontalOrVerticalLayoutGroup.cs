@@ -1,5 +1,4 @@
 using System;
-using System.Numerics;
 using QuelmireGames.Engine;
 
 namespace QuelmireGame.Core;

@@ -2,7 +2,6 @@ using System;
 using System.Collections.Generic;
 using System.IO;
 using QuelmireGames;
-using QuelmireGames.Engine;
 using QuelmireGames.Engine.Addressables;
 
 namespace QuelmireGame.Core;

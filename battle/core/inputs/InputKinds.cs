@@ -1,4 +1,3 @@
-using System.Collections.Generic;
 using Proto = QuelmireGame.Core.Battle;
 
 namespace QuelmireGame.BattleCore;

@@ -1,4 +1,3 @@
-using System;
 using System.Numerics;
 using QuelmireGame.BattleCore;
 using QuelmireGames.Engine;

@@ -1,6 +1,5 @@
 using System;
 using System.Collections.Generic;
-using QuelmireGame;
 using QuelmireGames.Engine;
 
 namespace QuelmireGame;

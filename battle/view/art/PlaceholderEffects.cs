@@ -1,6 +1,5 @@
 using System.Collections.Generic;
 using System.Numerics;
-using QuelmireGame.BattleCore;
 using QuelmireGames.Engine;
 
 namespace QuelmireGame;

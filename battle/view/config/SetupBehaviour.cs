@@ -1,5 +1,4 @@
 using QuelmireGame;
-using QuelmireGame.BattleCore;
 using QuelmireGames.Engine;
 
 namespace QuelmireGames;

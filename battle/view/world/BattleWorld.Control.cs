@@ -1,4 +1,3 @@
-using QuelmireGame;
 using QuelmireGame.BattleCore;
 using QuelmireGames.Engine;
 

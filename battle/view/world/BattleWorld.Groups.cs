@@ -1,5 +1,4 @@
 using System.Numerics;
-using QuelmireGame;
 using QuelmireGame.BattleCore;
 using QuelmireGames.Engine;
 

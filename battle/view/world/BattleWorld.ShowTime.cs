@@ -1,5 +1,4 @@
 using System.Collections;
-using QuelmireGame;
 using QuelmireGames.Engine;
 using QuelmireGames.Engine.Playables;
 using QuelmireGames.Engine.Timeline;

@@ -1,4 +1,3 @@
-using QuelmireGame;
 using QuelmireGame.BattleCore;
 
 namespace QuelmireGame;

@@ -1,5 +1,3 @@
-using System.Collections.Generic;
-using QuelmireGame;
 using QuelmireGame.BattleCore;
 
 namespace QuelmireGame;

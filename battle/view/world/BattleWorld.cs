@@ -1,6 +1,5 @@
 using System.Collections.Generic;
 using System.Numerics;
-using QuelmireGame;
 using QuelmireGame.BattleCore;
 using QuelmireGame.Core;
 using QuelmireGame.UI;

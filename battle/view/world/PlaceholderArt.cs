@@ -1,6 +1,5 @@
 using System.Numerics;
 using QuelmireGame.BattleCore;
-using QuelmireGame.UI;
 using QuelmireGames.Engine;
 
 namespace QuelmireGame;

@@ -107,8 +107,6 @@ public class Scrollbar : Selectable, IBeginDragHandler, IDragHandler, IInitializ
 
     private bool reverseValue => _direction is Direction.RightToLeft or Direction.TopToBottom;
 
-    private float stepSize => _numberOfSteps > 1 ? 1f / (_numberOfSteps - 1) : 0.1f;
-
     public void SetValueWithoutNotify(float input) => Set(input, false);
 
     public void SetDirection(Direction newDirection, bool includeRectLayouts)

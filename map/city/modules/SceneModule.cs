@@ -1,5 +1,3 @@
-using QuelmireGames.Engine;
-
 namespace QuelmireGame;
 
 /// <summary>Keeps the record of the entered scene from the local store and writes it back on <see cref="Save"/>.</summary>

@@ -7,7 +7,6 @@ using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 using System.Threading.Tasks;
-using QuelmireGames;
 using QuelmireGames.Engine;
 
 namespace QuelmireGame.Core;

@@ -1,6 +1,5 @@
 using System;
 using System.IO;
-using System.Text;
 using QuelmireGames.Engine;
 using QuelmireGames.Engine.Addressables;
 

@@ -1,6 +1,5 @@
 using System;
 using System.IO;
-using QuelmireGame.BattleCore;
 using QuelmireGame.Core.Battle;
 using QuelmireGame.Core.Configs;
 

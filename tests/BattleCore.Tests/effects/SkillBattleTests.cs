@@ -170,32 +170,10 @@ public sealed class SkillBattleTests
     }
 
     private static byte[] SetUpBytes(int seed, Proto.BattleType type = Proto.BattleType.BattleType_General, int first = Striker,
-        int second = Healer)
-    {
-        var attacker = new Proto.FightGroup { playerUid = BattleFixture.PlayerUid };
-        int[] cids = { first, second };
-        for (int t = 0; t < 2; t++)
-        {
-            attacker.teams.Add(new Proto.FightTeam
-            {
-                Hero = PlayerHero(500 + t, cids[t]),
-                Unit = new Proto.FightUnit { UnitTypeID = Spear / 100, Level = Spear % 100, Amount = 8 },
-                TeamLocation = t + 1,
-                playerUid = BattleFixture.PlayerUid,
-            });
-        }
-        attacker.players.Add(new Proto.PlayerInfo { playerUid = BattleFixture.PlayerUid, playerName = "Ana" });
-        var pve = new Proto.S2C_PvE
-        {
-            init = new Proto.BattleInit
-            {
-                ID = 78, MapID = BattleFixture.MapId, Seed = seed,
-                BattleType = type, BattleMode = Proto.BattleMode.BattleMode_RTS,
-            },
-            attacker = attacker,
-        };
-        return BattleFixture.EnvelopeBytes(Proto.InputType.Input_PvE, pve);
-    }
+        int second = Healer) =>
+        ServerSetups.PvEBytes(ServerSetups.Group(BattleFixture.PlayerUid, "Ana",
+            ServerSetups.Team(Spear, 8, PlayerHero(500, first)), ServerSetups.Team(Spear, 8, PlayerHero(501, second))),
+            battleId: 78, BattleFixture.MapId, seed, type);
 
     private sealed record Run(List<ulong> Hashes, List<ulong> UnitHashes, int Draws, EndState End, int Frames, int SelfCasts, int EnemyCasts, int FollowUps,
         int RallyCopies, int GuardCopies, int Interrupted);

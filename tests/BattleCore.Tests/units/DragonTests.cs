@@ -1,6 +1,5 @@
 using System.Collections.Generic;
 using QuelmireGame.BattleCore.Tests.Units;
-using QuelmireGame.Core.Configs;
 
 namespace QuelmireGame.BattleCore.Tests.Dragons;
 

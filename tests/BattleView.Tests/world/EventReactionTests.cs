@@ -2,7 +2,6 @@ using System;
 using System.Collections.Generic;
 using System.Numerics;
 using QuelmireGame.BattleCore;
-using QuelmireGames.Engine;
 
 namespace QuelmireGame.BattleView.Tests;
 

@@ -1,4 +1,3 @@
-using System;
 using QuelmireGame.BattleCore;
 
 namespace QuelmireGame.BattleView.Tests;

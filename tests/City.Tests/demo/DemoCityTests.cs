@@ -1,7 +1,3 @@
-using System.Linq;
-using System.Numerics;
-using QuelmireGames.Engine;
-
 namespace QuelmireGame.City.Tests;
 
 [Collection(CityCollection.Name)]

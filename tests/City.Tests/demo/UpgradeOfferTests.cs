@@ -1,5 +1,4 @@
 using System.Numerics;
-using QuelmireGames.Engine;
 using UIButton = QuelmireGame.UI.Button;
 
 namespace QuelmireGame.City.Tests;

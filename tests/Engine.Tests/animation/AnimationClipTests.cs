@@ -1,6 +1,5 @@
 using System;
 using System.Numerics;
-using QuelmireGames.Engine;
 
 namespace QuelmireGames.Engine.Tests;
 

@@ -1,6 +1,5 @@
 using System;
 using System.Buffers.Binary;
-using QuelmireGames.Engine;
 
 namespace QuelmireGames.Engine.Tests;
 

@@ -1,5 +1,4 @@
 using System.Collections.Generic;
-using QuelmireGames.Engine;
 
 namespace QuelmireGames.Engine.Tests;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using QuelmireGames.Engine;
 using QuelmireGames.Engine.Tests.Controls;
 
 namespace QuelmireGames.Engine.Tests;

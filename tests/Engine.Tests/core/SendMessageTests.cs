@@ -1,6 +1,5 @@
 using System;
 using System.Collections.Generic;
-using QuelmireGames.Engine;
 
 namespace QuelmireGames.Engine.Tests;
 

@@ -1,6 +1,5 @@
 using System;
 using System.IO;
-using QuelmireGames.Engine;
 
 namespace QuelmireGames.Engine.Tests;
 

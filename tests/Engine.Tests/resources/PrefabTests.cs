@@ -1,5 +1,4 @@
 using System;
-using QuelmireGames.Engine;
 
 namespace QuelmireGames.Engine.Tests;
 

@@ -1,5 +1,4 @@
 using System.IO;
-using QuelmireGames.Engine;
 
 namespace QuelmireGames.Engine.Tests;
 

@@ -1,7 +1,6 @@
 using System;
 using System.Collections.Generic;
 using System.Linq;
-using QuelmireGames.Engine;
 using QuelmireGames.Engine.Playables;
 using QuelmireGames.Engine.Timeline;
 

@@ -1,6 +1,5 @@
 using System;
 using System.Numerics;
-using QuelmireGames.Engine;
 using QuelmireGames.Engine.Playables;
 using QuelmireGames.Engine.Timeline;
 

@@ -1,5 +1,3 @@
-using QuelmireGames.Engine;
-
 namespace QuelmireGames.Engine.Tests;
 
 public sealed class TweenSystemTests

@@ -2,7 +2,6 @@ using System;
 using System.Collections.Generic;
 using System.Linq;
 using System.Numerics;
-using QuelmireGames.Engine;
 
 namespace QuelmireGames.Engine.Tests;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using QuelmireGames.Engine;
 
 namespace QuelmireGames.Engine.Tests;
 

@@ -1,6 +1,5 @@
 using System.Linq;
 using System.Numerics;
-using QuelmireGames.Engine;
 
 namespace QuelmireGames.Engine.Tests;
 

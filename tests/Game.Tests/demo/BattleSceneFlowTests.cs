@@ -1,5 +1,3 @@
-using System.IO;
-using QuelmireGame.BattleCore;
 using QuelmireGame.Core;
 using QuelmireGames.Engine;
 using QuelmireGames.Lua;

@@ -1,8 +1,6 @@
 using System;
-using System.IO;
 using System.Linq;
 using System.Numerics;
-using QuelmireGame.BattleCore;
 using QuelmireGames.Engine;
 
 namespace QuelmireGame.Tests;

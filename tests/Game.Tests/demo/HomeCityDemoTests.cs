@@ -1,9 +1,7 @@
 using System;
-using System.IO;
 using System.Numerics;
 using QuelmireGame.Core;
 using QuelmireGames.Engine;
-using UIButton = QuelmireGame.UI.Button;
 
 namespace QuelmireGame.Tests;
 
@@ -252,7 +250,7 @@ public sealed class HomeCityDemoTests
         Assert.True(bar.activeInHierarchy, "the build bar did not come back after the panel closed");
     }
 
-    /// <summary>Asks for a preview and steps until it is the selection    /// <summary>Asks for a preview and steps until it is the selection (its template loads off the frame).</summary>
+    /// <summary>Asks for a preview and steps until it is the selection (its template loads off the frame).</summary>
     private static Building Preview(int buildingConfigId, Action<int> step)
     {
         BuildingModule.Instance.PreviewBuilding(buildingConfigId);

@@ -1,9 +1,7 @@
 using System;
-using System.IO;
 using System.Numerics;
 using QuelmireGame.Core;
 using QuelmireGames.Engine;
-using QuelmireGames.Engine.Raylib;
 using RL = Raylib_cs.Raylib;
 
 namespace QuelmireGame.Tests;
@@ -18,18 +16,8 @@ public sealed class MeshRendererWindowTests
     [WindowFact]
     public void An_outlined_label_and_a_bar_cut_at_three_quarters_show_as_built()
     {
-        var shot = TestFolders.File("meshes.png");
-        File.Delete(shot);
-        var settings = new EngineSettings();
-        using var window = RaylibWindow.Open(640, 360, "meshes");
-        using var testHost = new TestHost("mesh-window", settings, new SystemClock(), window.Renderer, window.Gui);
-        var host = testHost.Host;
-        window.Attach(host);
-
-        var cameraObject = new SceneObject("Main Camera") { tag = Camera.MainCameraTag };
-        cameraObject.transform.position = new Vector3(0, 0, -10);
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.backgroundColor = new Color(0.5f, 0.5f, 0.5f);
+        using var scene = new WindowScene("meshes", new Color(0.5f, 0.5f, 0.5f));
+        var camera = scene.Camera;
 
         var label = MeshesDemo.Label("WWWW", new Vector3(0, 2, 0), outline: true, Color.white);
         label.sceneObject.GetComponent<CitySigns.FaceCamera>()!.enabled = false;
@@ -55,8 +43,7 @@ public sealed class MeshRendererWindowTests
         bar.size = new Vector2(8, 2);
         bar.fillAmount = 0.75f;
 
-        window.Run(host, maxFrames: 4, screenshotPath: shot);
-        Assert.True(File.Exists(shot));
+        var shot = scene.Run(frames: 4);
         var image = RL.LoadImage(shot);
         try
         {

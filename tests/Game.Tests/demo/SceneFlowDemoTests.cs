@@ -1,5 +1,3 @@
-using System;
-using System.IO;
 using System.Linq;
 using System.Numerics;
 using QuelmireGame.Core;
@@ -77,11 +75,7 @@ public sealed class SceneFlowDemoTests
         var host = testHost.Host;
         Program.Boot(host);
         SceneFlowDemo.Install(host);
-        for (var i = 0; i < 20; i++)
-        {
-            clock.Advance(1.0 / 60);
-            host.RunFrame();
-        }
+        testHost.Step(20);
 
         Assert.Equal(60, QualityController.DEFAULT_FPS);
         Assert.Equal(60, Application.targetFrameRate);
@@ -200,8 +194,7 @@ public sealed class FollowLabelDemoTests
         var seen = new System.Collections.Generic.List<Vector2>();
         for (var frame = 1; frame <= 120; frame++)
         {
-            clock.Advance(1.0 / 60);
-            host.RunFrame();
+            testHost.Step();
             follow ??= FindLabel(host.Scenes.activeScene);
             if (follow is null || frame % 40 != 0)
             {

@@ -1,6 +1,4 @@
 using System;
-using System.Collections.Generic;
-using QuelmireGame;
 using QuelmireGames.Assets;
 using QuelmireGames.Engine;
 

@@ -66,7 +66,7 @@ public sealed class HostMemoryTests
         var heap = GC.GetTotalMemory(forceFullCollection: true);
         Run(env, "big = ('x'):rep(8 << 20) keep = {} for i = 1, 120 do local p = KQSDKPaymentInfo.New() " + store + " keep[i] = p end", out var error);
         Assert.Equal("not enough memory", error);
-        Assert.InRange(env.HeldBytes, 1, Small.MemoryBytes);
+        Assert.InRange(env.ManagedBytes, 1, Small.MemoryBytes);
         Assert.True(GC.GetTotalMemory(forceFullCollection: true) - heap < Small.MemoryBytes + (16L << 20), "managed heap grew by " + (GC.GetTotalMemory(true) - heap));
         var kept = Run(env, "return #keep", out _);
         Assert.Equal("True", Run(env, "collectgarbage() local p = keep[1] return #(p.coinName or p.productId or p.price) > 1000000", out _));
@@ -75,6 +75,40 @@ public sealed class HostMemoryTests
         // As much again fits once the first objects are gone.
         Assert.Equal(kept, Run(env, "keep = {} for i = 1, " + kept + " do local p = KQSDKPaymentInfo.New() " + store + " keep[i] = p end return #keep", out var again));
         Assert.Null(again);
+    }
+
+    // Memory the host holds for a script that the Lua heap never sees (host objects and the 64-byte names they
+    // keep, a listener list, scene objects): refused past the bound of a 64 MiB limit, which the attack would pass
+    // many times over, with the managed heap left within the limit and a few MiB; once the script let go, memory
+    // is back under the bound and the same work runs again.
+    [Theory]
+    [InlineData("for i = 1, count do Messenger.AddListener(name .. i, f) end", "Messenger.Cleanup()", 3_000_000)]
+    [InlineData("keep = {} for i = 1, count do local p = KQSDKPaymentInfo.New() p.coinName = name .. i p.productId = name .. -i keep[i] = p end", "keep = nil", 4_000_000)]
+    [InlineData("keep = {} for i = 1, count do keep[i] = SceneObject.New(name .. i) end", "for _, o in ipairs(keep) do EngineObject.DestroyImmediate(o) end keep = nil", 1_000_000)]
+    public void Memory_the_host_holds_for_a_script_is_refused_past_the_bound_and_comes_back(string attack, string release, int count)
+    {
+        using var host = new LuaHost { Limits = Small };
+        host.Start("name = ('n'):rep(56) f = function() end");
+        var env = host.Env;
+        try
+        {
+            var heap = GC.GetTotalMemory(forceFullCollection: true);
+            Run(env, "local count = " + count.ToString(CultureInfo.InvariantCulture) + " " + attack, out var error);
+            Assert.Equal("not enough memory", error);
+            Assert.True(env.MemoryOver);
+            var grown = GC.GetTotalMemory(forceFullCollection: true) - heap;
+            Assert.True(grown < Small.MemoryBytes + (16L << 20), "managed heap grew by " + grown);
+            // The host goes on: a call that lets go of what the script made runs, and memory is back.
+            Assert.Null(Run(env, release + " collectgarbage()", out var released));
+            Assert.Null(released);
+            Assert.False(env.MemoryOver);
+            Assert.Equal("done", Run(env, "local count = 1000 " + attack + " return 'done'", out var again));
+            Assert.Null(again);
+        }
+        finally
+        {
+            QuelmireGame.Core.Messenger.Cleanup();
+        }
     }
 
     // A gsub whose result grew into native memory, with gsubs and encoders run from its replacement function, ended

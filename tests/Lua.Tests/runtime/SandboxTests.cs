@@ -1,7 +1,5 @@
 using System;
 using System.Globalization;
-using System.Linq;
-using System.Text;
 using KeraLua;
 using QuelmireGames.Engine;
 
@@ -205,6 +203,29 @@ public sealed class SandboxTests
         var result = Run(env, "return 40 + 2", out var next);
         Assert.Null(next);
         Assert.Equal("42", result);
+    }
+
+    // A coroutine left suspended with a to-be-closed value whose handler never returns.
+    private const string Pending = "local co = coroutine.create(function() local x <close> = setmetatable({}, { __close = function() while true do end end }) coroutine.yield() end) coroutine.resume(co) ";
+
+    // Script code that runs on a thread no resume reaches (closing handlers run on the closed coroutine's thread),
+    // whatever library function runs it: each is cut at a limit the test sets, and the host goes on.
+    [Theory]
+    [InlineData(Pending + "coroutine.close(co)")]
+    [InlineData(Pending + "while true do pcall(coroutine.close, co) end")]
+    [InlineData("local f = coroutine.wrap(function() local x <close> = setmetatable({}, { __close = function() while true do end end }) error('body failed') end) f()")]
+    [InlineData("setmetatable({}, { __gc = function() " + Pending + "coroutine.close(co) end }) collectgarbage()")]
+    [InlineData("table.sort({ 3, 2, 1 }, function(a, b) " + Pending + "coroutine.close(co) return a < b end)")]
+    [InlineData("local co = coroutine.create(function() local x <close> = setmetatable({}, { __close = function() " + Pending + "coroutine.close(co) end }) coroutine.yield() end) coroutine.resume(co) coroutine.close(co)")]
+    public void Script_code_on_any_thread_is_cut_at_the_time_limit_and_the_host_goes_on(string script)
+    {
+        var limits = new LuaLimits(32L << 20, TimeSpan.FromSeconds(0.2));
+        using var env = new LuaEnv(limits);
+        Run(env, script, out var error);
+        Assert.NotNull(error);
+        Assert.Contains("script ran longer than 0.2 s in one call from the host", error);
+        Assert.Equal("42", Run(env, "return 40 + 2", out var next));
+        Assert.Null(next);
     }
 
     // The limit counts the work of the script's thread: a call that waits on the host past the limit is not cut

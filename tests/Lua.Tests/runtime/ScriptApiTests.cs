@@ -1,6 +1,6 @@
 using System;
-using System.IO;
 using System.Collections.Generic;
+using System.IO;
 using QuelmireGames.Engine;
 
 namespace QuelmireGames.Lua.Tests;

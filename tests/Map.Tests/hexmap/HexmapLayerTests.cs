@@ -1,4 +1,3 @@
-using System.Numerics;
 using QuelmireGame.Hexmap;
 using QuelmireGames.Engine;
 

@@ -1,6 +1,5 @@
 using System.Collections.Generic;
 using System.Numerics;
-using QuelmireGames;
 using QuelmireGames.Engine;
 
 namespace QuelmireGame.Map.Tests;

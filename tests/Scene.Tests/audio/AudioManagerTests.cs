@@ -241,6 +241,27 @@ public sealed class AudioManagerTests : IDisposable
         Assert.Empty(Errors());
     }
 
+    // Names a script makes up never fill the cache: the misses it remembers are the last few hundred.
+    [Fact]
+    public void Sound_names_without_a_clip_are_remembered_up_to_a_fixed_count_oldest_out_first()
+    {
+        var audio = Manager();
+        int Warned(string name) => _scene.Log.Lines.Count(l => l.Type == LogType.Warning && l.Text.Contains("no clip " + name + " ", StringComparison.Ordinal));
+
+        for (var i = 0; i < QGAudioManager.kMissCacheSize * 4; i++)
+        {
+            audio.PlaySFX("nothing_" + i);
+        }
+
+        Assert.Equal(QGAudioManager.kMissCacheSize, audio.missCount);
+        // The newest is still known, the oldest was let go of and is looked up (and said) again.
+        audio.PlaySFX("nothing_" + (QGAudioManager.kMissCacheSize * 4 - 1));
+        Assert.Equal(1, Warned("nothing_" + (QGAudioManager.kMissCacheSize * 4 - 1)));
+        audio.PlaySFX("nothing_0");
+        Assert.Equal(2, Warned("nothing_0"));
+        Assert.NotNull(audio.PlaySFX("sfx_click01")!.clip);
+    }
+
     [Fact]
     public void Reserved_sources_serve_as_many_effects_at_once_without_making_another_and_a_smaller_reserve_makes_none()
     {

@@ -1,7 +1,6 @@
 using System.Collections.Generic;
 using System.IO;
 using System.Numerics;
-using QuelmireGames;
 using QuelmireGames.Addressable;
 using QuelmireGames.Bugly;
 using QuelmireGames.Engine;

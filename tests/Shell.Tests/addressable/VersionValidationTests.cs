@@ -1,5 +1,4 @@
 using QuelmireGames.Addressable;
-using QuelmireGames.Engine;
 
 namespace QuelmireGame.Tests;
 

@@ -1,9 +1,6 @@
 using System.Numerics;
 using QuelmireGame.Core;
 using QuelmireGames.Engine;
-using Button = QuelmireGame.UI.Button;
-using LuaEvent = QuelmireGame.UI.LuaEvent;
-using PressButton = QuelmireGame.UI.PressButton;
 
 namespace QuelmireGame.UI.Tests;
 

@@ -2,8 +2,6 @@ using System.Text;
 using QuelmireGame.Core;
 using QuelmireGames.Engine;
 using QuelmireGames.Lua;
-using Button = QuelmireGame.UI.Button;
-using LuaEvent = QuelmireGame.UI.LuaEvent;
 
 namespace QuelmireGame.UI.Tests;
 

@@ -1,5 +1,4 @@
 using System.Globalization;
-using QuelmireGame.UI;
 using QuelmireGames.Engine;
 
 namespace QuelmireGame.UI.Tests;

@@ -1,6 +1,4 @@
 using System;
-using System.Collections.Generic;
-using System.IO;
 using System.Numerics;
 using QuelmireGames.Engine;
 

@@ -1,7 +1,7 @@
 using QuelmireGame.Core;
 using QuelmireGames.Engine;
-using QuelmireGames.Lua;
 using QuelmireGames.Engine.Addressables;
+using QuelmireGames.Lua;
 
 namespace QuelmireGame.UI.Tests;
 

@@ -1,6 +1,5 @@
 using QuelmireGame.Core;
 using QuelmireGames.Engine;
-using Button = QuelmireGame.UI.Button;
 
 namespace QuelmireGame.UI.Tests;
 

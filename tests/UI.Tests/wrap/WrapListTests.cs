@@ -1,7 +1,6 @@
 using System.Linq;
 using System.Numerics;
 using QuelmireGame.Core;
-using QuelmireGames.Engine;
 
 namespace QuelmireGame.UI.Tests;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using QuelmireGames.Engine;
-using QuelmireGames.Engine.Addressables;
 
 namespace QuelmireGame.UI;
 

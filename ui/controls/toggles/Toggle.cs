@@ -1,4 +1,3 @@
-using QuelmireGame.Core;
 using QuelmireGames.Engine;
 
 namespace QuelmireGame.UI;

@@ -1,6 +1,6 @@
 using System.Numerics;
-using QuelmireGames.Engine;
 using QuelmireGame.UI;
+using QuelmireGames.Engine;
 
 namespace QuelmireGames;
 

@@ -1,5 +1,3 @@
-using QuelmireGames.Engine;
-
 namespace QuelmireGames.UISystem;
 
 /// <summary>The static facade of the canvas-layer panel system: every call does nothing without a system.</summary>

@@ -1,4 +1,3 @@
-using QuelmireGames.Engine;
 using QuelmireGames.UI.Extensions;
 
 namespace QuelmireGame.UI;

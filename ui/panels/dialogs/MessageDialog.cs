@@ -1,6 +1,5 @@
 using System;
 using QuelmireGame.Core;
-using QuelmireGames.Engine;
 
 namespace QuelmireGame.UI;
 

@@ -1,4 +1,3 @@
-using System.Collections.Generic;
 using QuelmireGame.Core.Configs;
 
 namespace QuelmireGame.BattleCore;

@@ -1,6 +1,5 @@
 using System.Collections.Generic;
 using QuelmireGames.Engine;
-using QuelmireGames.Engine.Addressables;
 
 namespace QuelmireGames.Assets.Tests;
 

@@ -1,4 +1,5 @@
 using System;
+using System.Linq;
 using QuelmireGame.BattleCore.Tests.Driver;
 using QuelmireGame.BattleCore.Tests.Units;
 using QuelmireGame.Core.Configs;
@@ -61,22 +62,8 @@ public sealed class DriverAllocationTests
         return fixture;
     }
 
-    private static Proto.FightGroup Group(long uid, int shift)
-    {
-        var group = new Proto.FightGroup { playerUid = uid };
-        for (int t = 0; t < 4; t++)
-        {
-            int cid = (t + shift) % 2 == 0 ? Spear : Bow;
-            group.teams.Add(new Proto.FightTeam
-            {
-                Unit = new Proto.FightUnit { UnitTypeID = cid / 100, Level = cid % 100, Amount = 40 },
-                TeamLocation = t + 1,
-                playerUid = uid,
-            });
-        }
-        group.players.Add(new Proto.PlayerInfo { playerUid = uid, playerName = "P" + uid });
-        return group;
-    }
+    private static Proto.FightGroup Group(long uid, int shift) => ServerSetups.Group(uid, "P" + uid,
+        Enumerable.Range(0, 4).Select(t => ServerSetups.Team((t + shift) % 2 == 0 ? Spear : Bow, 40)).ToArray());
 
     [Fact]
     public void Steady_frames_of_a_320_unit_battle_set_up_from_bytes_allocate_nothing()

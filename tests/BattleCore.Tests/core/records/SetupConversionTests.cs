@@ -2,7 +2,6 @@ using System;
 using System.Collections.Generic;
 using System.IO;
 using System.Linq;
-using QuelmireGame.BattleCore.Tests.Config;
 using Proto = QuelmireGame.Core.Battle;
 
 namespace QuelmireGame.BattleCore.Tests.Records;

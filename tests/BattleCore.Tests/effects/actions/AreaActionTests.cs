@@ -1,5 +1,4 @@
 using System.Collections.Generic;
-using QuelmireGame.BattleCore.Tests.Units;
 using QuelmireGame.Core.Configs;
 
 namespace QuelmireGame.BattleCore.Tests.Actions;

@@ -1,4 +1,3 @@
-using QuelmireGame.BattleCore.Tests.Units;
 using QuelmireGame.Core.Configs;
 
 namespace QuelmireGame.BattleCore.Tests.Actions;

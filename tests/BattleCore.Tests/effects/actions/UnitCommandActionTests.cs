@@ -1,4 +1,3 @@
-using System.Collections.Generic;
 using QuelmireGame.BattleCore.Tests.Units;
 using QuelmireGame.Core.Configs;
 

@@ -1,6 +1,4 @@
 using System.Collections.Generic;
-using QuelmireGame.BattleCore.Tests.Config;
-using QuelmireGame.BattleCore.Tests.Units;
 using QuelmireGame.Core.Configs;
 
 namespace QuelmireGame.BattleCore.Tests.Bullets;

@@ -10,7 +10,6 @@ public sealed class ChainBulletTests
     private const int Bounce = 10;
     private const int Bolt = 11;
     private const int Beam = 12;
-    private const int Unknown = 13;
 
     private static BattleBulletConfig BounceRow(int jumps, bool repeat) => new()
     {

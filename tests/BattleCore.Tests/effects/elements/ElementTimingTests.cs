@@ -1,7 +1,6 @@
 using System.Collections.Generic;
 using System.Linq;
 using QuelmireGame.BattleCore.Tests.Bullets;
-using QuelmireGame.BattleCore.Tests.Units;
 using QuelmireGame.Core.Configs;
 
 namespace QuelmireGame.BattleCore.Tests.Elements;

@@ -1,6 +1,4 @@
-using System;
 using System.Collections.Generic;
-using QuelmireGames.Engine;
 
 namespace QuelmireGames.Engine.Tests;
 

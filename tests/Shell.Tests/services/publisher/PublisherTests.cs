@@ -1,8 +1,6 @@
 using System;
-using System.IO;
 using System.Text;
 using KQSDK;
-using QuelmireGames.Engine;
 using QuelmireGames.KQSDKManager;
 
 namespace QuelmireGame.Tests;
