@@ -237,6 +237,9 @@ public static class Program
         QuelmireGames.Lua.Map.MapLuaTypes.Ensure();
         // The home city's modules too.
         QuelmireGames.Lua.City.CityLuaTypes.Ensure();
+        // The modules' assets are the demo city's code-made ones from the start, so a module's Instance loads in any
+        // scene, also before the city was first entered (the addressable catalog holds none of them).
+        CityAssets.Source = HomeCityDemo.Art;
         // The land map's dynamic tiles load their assets through the addressable catalog.
         QuelmireGames.LandMapAssetSeam.loader = new QuelmireGames.AddressableLandMapAssetLoader();
         // A folder the environment chose is the player's to mend there: the message names the variable.

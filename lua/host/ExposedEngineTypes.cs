@@ -27,6 +27,15 @@ using QuelmireGames.Lua;
 [assembly: LuaExposeType(typeof(BoundsInt), Members = new[] { "New", "position", "size", "min", "max", "Contains" })]
 [assembly: LuaExposeType(typeof(Ray), Members = new[] { "New", "origin", "direction", "GetPoint" })]
 [assembly: LuaExposeType(typeof(RaycastHit), Members = new[] { "point", "distance", "collider", "transform" })]
+// The event data the event triggers and the click message hand the scripts with each pointer event, read by its
+// parts (the pointer's part, and the touch's, stand with the scene's types). The event system makes them.
+[assembly: LuaExposeType(typeof(BaseEventData), Members = new[] { "used", "Use", "Reset", "currentInputModule", "selectedObject" })]
+[assembly: LuaExposeType(typeof(PointerEventData.InputButton))]
+// A placement matrix, as a transform and a hex tile's drawing data hand it out: read and changed by its sixteen parts.
+[assembly: LuaExposeType(typeof(System.Numerics.Matrix4x4), Members = new[]
+{
+    "M11", "M12", "M13", "M14", "M21", "M22", "M23", "M24", "M31", "M32", "M33", "M34", "M41", "M42", "M43", "M44", "Translation", "IsIdentity", "Identity",
+})]
 // A running tween's handle: the scripts ask whether it still runs.
 [assembly: LuaExposeType(typeof(TweenHandle), Members = new[] { "IsActive" })]
 

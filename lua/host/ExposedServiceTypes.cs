@@ -10,4 +10,6 @@ using QuelmireGames.Lua;
 [assembly: LuaExposeType(typeof(QuelmireGame.Core.BaiduTranslator), Hidden = new[] { "HttpURL", "AppID", "Key", "http", "currentLanguageCode", "CacheOf", "Escape", "New", "curShortLang" })]
 // Hidden: a translation's answer comes from the translator.
 [assembly: LuaExposeType(typeof(QuelmireGame.Core.TranslationReturn), Hidden = new[] { "New" })]
+// Each piece of that answer: the source text and its translation, which the scripts read.
+[assembly: LuaExposeType(typeof(QuelmireGame.Core.TranslationResult), Members = new[] { "src", "dst" })]
 [assembly: LuaExposeType(typeof(QuelmireGame.QQGroupUtility))]

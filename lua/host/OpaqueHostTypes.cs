@@ -6,26 +6,21 @@ using QuelmireGames.Lua;
 // Handed back as they came: the scripts keep these and give them to the operation that takes them.
 [assembly: LuaOpaqueType(typeof(System.Type), "a class for the component look-ups: the scripts pass the one they were handed and read nothing of it")]
 [assembly: LuaOpaqueType(typeof(QuelmireGames.Engine.ResumableTask), "a started task: the scripts stop it through the component that started it (StopTask)")]
-[assembly: LuaOpaqueType(typeof(QuelmireGame.Core.SceneLoadHandle), "a scene load in flight: the scripts wait on the scene manager's callbacks")]
+[assembly: LuaOpaqueType(typeof(QuelmireGame.Core.SceneLoadHandle), "a scene load in flight: of the scene manager's properties \"the scripts read bundleName, levelName, isLoaded, entityProgress, mainCamera\"")]
 [assembly: LuaOpaqueType(typeof(QuelmireGames.Engine.Scene), "the engine scene an object is in: the scenes the scripts load and leave go by their names through the scene manager")]
-[assembly: LuaOpaqueType(typeof(System.IO.Stream), "an open configuration table for the battle core: the scripts read the same tables as bytes (GetConfig)")]
-[assembly: LuaOpaqueType(typeof(QuelmireGames.Lua.LuaInjectionSets), "an entity's injected values: the scripts read them as fields of the entity's table")]
+[assembly: LuaOpaqueType(typeof(System.IO.Stream), "an open configuration table for the battle core: \"the Lua scripts read any group or entry directly\" as bytes (GetConfig)")]
+[assembly: LuaOpaqueType(typeof(QuelmireGames.Lua.LuaInjectionSets), "an entity's injected values: \"the host writes into a Lua table under that name when the component is bound to the table\", so the scripts read them as fields of the table")]
 
-// Pointer, touch and event objects: the scripts get what happened through the Lua event triggers, which hand
-// them plain values.
-[assembly: LuaOpaqueType(typeof(QuelmireGames.Engine.BaseEventData), "pointer data: the Lua event triggers hand the scripts positions as values")]
-[assembly: LuaOpaqueType(typeof(QuelmireGame.Core.TouchEventData), "touch data: the Lua event triggers hand the scripts positions as values")]
-[assembly: LuaOpaqueType(typeof(QuelmireGames.Engine.Slider.SliderEvent), "the slider's listener list: the scripts listen through the slider's Lua event trigger")]
+// A listener list of a kind the scripts are not given; what it tells them reaches them another way.
+[assembly: LuaOpaqueType(typeof(QuelmireGames.Engine.Slider.SliderEvent), "the slider's listener list: the scripts listen through the slider's Lua event trigger, one of those that \"connect the UI toolkit's standard controls to Lua\"")]
 
 // Engine values the scripts have in other forms.
 [assembly: LuaOpaqueType(typeof(System.Numerics.Quaternion), "a rotation: the scripts turn objects by their Euler angles")]
-[assembly: LuaOpaqueType(typeof(System.Numerics.Matrix4x4), "a transform matrix: the scripts place objects by position, angles and scale")]
 [assembly: LuaOpaqueType(typeof(QuelmireGames.Engine.TextGenerationSettings), "text layout settings: handed from a text to its generator as they are")]
-[assembly: LuaOpaqueType(typeof(QuelmireGames.Engine.TextGenerator), "the text's layout cache: the scripts read sizes from the text itself")]
-[assembly: LuaOpaqueType(typeof(QuelmireGame.Core.TranslationResult), "one entry of a translation answer: the scripts read the answer's text")]
+[assembly: LuaOpaqueType(typeof(QuelmireGames.Engine.TextGenerator), "the text's layout cache, \"the text generator used for the mesh\": the scripts read sizes from the text itself")]
 
 // The outside service's own records, which the service's stand-ins take and answer as they are.
-[assembly: LuaOpaqueType(typeof(KQSDK.KQUser), "the publisher service's user record: the scripts read the manager's user wrapper")]
-[assembly: LuaOpaqueType(typeof(KQSDK.KQParam), "the publisher service's parameter record: the scripts read the manager's user wrapper")]
-[assembly: LuaOpaqueType(typeof(KQSDK.Platform.DeviceInfo), "the publisher service's device record: the scripts read the manager's device wrapper")]
-[assembly: LuaOpaqueType(typeof(KQSDK.Platform.PlatformInfo), "the publisher service's platform record: the scripts read the manager's platform wrapper")]
+[assembly: LuaOpaqueType(typeof(KQSDK.KQUser), "the publisher service's user record: of the SDK's own types the scripts get \"two types of the SDK as they are: the login-state codes KQSDK.Platform.LoginStateCode and the tracking log KQSDK.TLog\"; they read the manager's user wrapper")]
+[assembly: LuaOpaqueType(typeof(KQSDK.KQParam), "the publisher service's parameter record: of the SDK's own types the scripts get \"two types of the SDK as they are: the login-state codes KQSDK.Platform.LoginStateCode and the tracking log KQSDK.TLog\"; they read the manager's user wrapper")]
+[assembly: LuaOpaqueType(typeof(KQSDK.Platform.DeviceInfo), "the publisher service's device record: of the SDK's own types the scripts get \"two types of the SDK as they are: the login-state codes KQSDK.Platform.LoginStateCode and the tracking log KQSDK.TLog\"; they read the manager's device wrapper")]
+[assembly: LuaOpaqueType(typeof(KQSDK.Platform.PlatformInfo), "the publisher service's platform record: of the SDK's own types the scripts get \"two types of the SDK as they are: the login-state codes KQSDK.Platform.LoginStateCode and the tracking log KQSDK.TLog\"; they read the manager's platform wrapper")]

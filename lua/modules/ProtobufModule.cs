@@ -13,8 +13,9 @@ namespace QuelmireGames.Lua;
 /// <summary>
 /// The built-in module "protobuf.c" over the record registry: <c>decode(typeName, bytes)</c> reads record bytes
 /// of a registered record (full name, for example "QuelmireGame.Core.Battle.BattleInput") into a table of its
-/// members; <c>encode(typeName, table)</c> writes such a table back to bytes. Members absent from the table keep
-/// their defaults; enums are numbers, bytes are strings, repeated members are arrays.
+/// members, every one of them (the records keep no presence: a member the bytes leave out reads as its default, a
+/// nested record left out is nil); <c>encode(typeName, table)</c> writes such a table back to bytes. Members absent
+/// from the table keep their defaults; enums are numbers, bytes are strings, repeated members are arrays.
 /// </summary>
 public static class ProtobufModule
 {

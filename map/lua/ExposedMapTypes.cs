@@ -43,10 +43,26 @@ using QuelmireGames.Lua;
 {
     nameof(LandMapFadeTitle.UpdateColor), nameof(LandMapFadeTitle.GetValue), nameof(LandMapFadeTitle.CheckAndExpand), nameof(LandMapFadeTitle.count),
 })]
+// The title's opacity curve, which the scripts read and replace: made by the usual shapes and changed key by key,
+// evaluated. The shapes from point lists take tuples, which have no Lua form; the constructors stay the host's, as
+// the empty one and the one over any number of keys cannot be told apart with no argument.
+[assembly: LuaExposeType(typeof(QuelmireGames.Engine.AnimationCurve), Members = new[]
+{
+    "keys", "length", "firstTime", "lastTime", "Linear", "Constant", "EaseInOut", "AddKey", "MoveKey", "RemoveKey", "Evaluate",
+})]
+[assembly: LuaExposeType(typeof(QuelmireGames.Engine.Keyframe), Members = new[] { "New", "time", "value", "inTangent", "outTangent" })]
 
 // State tiles the scripts create and query, with their states.
 [assembly: LuaExposeType(typeof(QuelmireGame.Hexmap.StateTile))]
 [assembly: LuaExposeType(typeof(QuelmireGame.Hexmap.StateTile.State))]
+// The handle the cell forms of GetTile, GetTileData and GetTileAnimationData take: the scripts point the shared one
+// at the layer they ask about. The generic look-ups take a type argument the scripts cannot name; they use GetTile.
+// Hidden: one shared handle (Instance); a cell's queued state is the layer's bookkeeping, which a state tile reads for itself.
+[assembly: LuaExposeType(typeof(QuelmireGame.Hexmap.IHexmap), Hidden = new[] { "GetTile`1", "GetComponent`1", "GetState", "New" })]
+// What a tile shows in a cell and its frames: the scripts make one (or take defaultData), hand it to the tile and read
+// what the tile filled in.
+[assembly: LuaExposeType(typeof(QuelmireGame.Hexmap.TileData))]
+[assembly: LuaExposeType(typeof(QuelmireGame.Hexmap.TileAnimationData))]
 
 // The sprite animators a tile view fills, with their clip sets.
 [assembly: LuaExposeType(typeof(QuelmireGame.Core.SpriteBaseAnimator))]

@@ -3,13 +3,8 @@ using QuelmireGames.Lua;
 // Map types that exposed members hand the scripts, or take from them, without members of their own; the build
 // names any other such type. Each line says why the scripts need no more of it.
 [assembly: LuaOpaqueType(typeof(QuelmireGames.LandMapPointerEvent), "a click on the map: the dispatcher hands the scripts its cell as values")]
-[assembly: LuaOpaqueType(typeof(QuelmireGames.LandMapTileAssets), "the map's tile asset set: the scripts ask a cell's asset through GetAssetInfo")]
-[assembly: LuaOpaqueType(typeof(QuelmireGames.Engine.AnimationCurve), "a fade curve set in the map's data: the title reads it, the scripts keep it")]
-[assembly: LuaOpaqueType(typeof(QuelmireGames.Engine.VertexHelper), "the mesh under construction: only the drawing pass holds one")]
-[assembly: LuaOpaqueType(typeof(QuelmireGames.Engine.Addressables.OperationHandle), "an asset request in flight: the scripts release the one they were handed")]
-[assembly: LuaOpaqueType(typeof(System.Random), "the animator's cosmetic generator: the scripts seed views through their own numbers")]
-[assembly: LuaOpaqueType(typeof(QuelmireGame.Hexmap.IHexmap), "the hex map a tile belongs to: handed back to the map's operations as it came")]
-[assembly: LuaOpaqueType(typeof(QuelmireGame.Hexmap.StateTile.StateEntry), "a state's tile entry: the scripts pick states by name through the tile's operations")]
-[assembly: LuaOpaqueType(typeof(QuelmireGame.Hexmap.TileData), "a tile's drawing data: handed from the tile to the hex map as it is")]
-[assembly: LuaOpaqueType(typeof(QuelmireGame.Hexmap.TileAnimationData), "a tile's animation data: handed from the tile to the hex map as it is")]
-[assembly: LuaOpaqueType(typeof(QuelmireGame.Core.SpriteBaseAnimator.SpritePlayEndEvent), "the animator's listener list: the host's own views listen on it, the scripts are not given it to fill")]
+[assembly: LuaOpaqueType(typeof(QuelmireGames.LandMapTileAssets), "the map's tile palette: \"the Lua API of the land map names tiles by their asset name\", through the controller's operations (GetAssetInfo answers a cell's asset)")]
+[assembly: LuaOpaqueType(typeof(QuelmireGames.Engine.VertexHelper), "the mesh under construction: the animator's mesh step is \"run by the UI toolkit whenever the image rebuilds its geometry\"")]
+[assembly: LuaOpaqueType(typeof(QuelmireGames.Engine.Addressables.OperationHandle), "an asset load in flight: the tile data manager \"hands the instance's load handle\" to the release; a script passes on only the one it was handed")]
+[assembly: LuaOpaqueType(typeof(System.Random), "the animator's cosmetic generator: the animator's data the scripts reach names no generator; they seed views through their own numbers")]
+[assembly: LuaOpaqueType(typeof(QuelmireGame.Hexmap.StateTile.StateEntry), "a state's tile entry, the asset's data: \"scripts can create state tiles, read and set defaultState, and call both forms of GetTile, GetTileData and GetTileAnimationData\", and pick states and facings by those")]

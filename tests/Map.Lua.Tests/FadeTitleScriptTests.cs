@@ -61,4 +61,25 @@ public sealed class FadeTitleScriptTests
             LandMapFadeTitle.serverTime = 0;
         }
     }
+
+    [Fact]
+    public void A_script_reads_the_titles_fade_curve_and_replaces_it_with_one_it_makes()
+    {
+        QuelmireGames.Lua.Map.MapLuaTypes.Ensure();
+        using var host = new LuaHost();
+        host.Start("return");
+        var title = new SceneObject("Title").AddComponent<LandMapFadeTitle>();
+        LuaManager.global!.Set("TITLE", title);
+        var read = LuaManager.DoString("""
+            local old = TITLE.fadeCurve
+            local curve = AnimationCurve.Linear(0, 0, 1, 1)
+            curve:AddKey(0.5, 1)
+            curve:MoveKey(2, Keyframe.New(1, 0.25))
+            TITLE.fadeCurve = curve
+            return old.length, old:Evaluate(1), curve.length, curve.keys[3].value, curve.lastTime
+            """, "curve")!;
+        Assert.Equal(new object?[] { 2L, 1.0, 3L, 0.25, 1.0 }, read);
+        Assert.Equal(3, title.fadeCurve.length);
+        Assert.Equal(1f, title.fadeCurve.Evaluate(0.5f), 4);
+    }
 }

@@ -9,6 +9,16 @@ using QuelmireGames.Lua;
 // Hidden: one module per city, reached through Instance.
 [assembly: LuaExposeType(typeof(BulletModule), Hidden = new[] { nameof(BulletModule.OnBeforeSerialize), nameof(BulletModule.OnAfterDeserialize), "New" })]
 [assembly: LuaExposeType(typeof(QuelmireGames.Lua.City.CityModuleEvents))]
+// A building as the server knows it: the scripts make one for each of the server's answers (OnBuildBuilding,
+// OnUpgradeBuilding, InitMyBuildings) and read it back by its fields.
+[assembly: LuaExposeType(typeof(BuildingVo))]
+// The configuration records the character and bullet modules answer, read by the scripts field by field.
+// Hidden: a record is data of its module's asset; the scripts look records up, they do not make them.
+[assembly: LuaExposeType(typeof(HeroConfig), Hidden = new[] { "New" })]
+[assembly: LuaExposeType(typeof(HeroUpgradeConfig), Hidden = new[] { "New" })]
+[assembly: LuaExposeType(typeof(SoldierConfig), Hidden = new[] { "New" })]
+[assembly: LuaExposeType(typeof(SoldierUpgradeConfig), Hidden = new[] { "New" })]
+[assembly: LuaExposeType(typeof(BulletConfig), Hidden = new[] { "New" })]
 
 namespace QuelmireGames.Lua.City;
 

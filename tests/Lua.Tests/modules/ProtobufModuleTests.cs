@@ -95,4 +95,19 @@ public sealed class ProtobufModuleTests : IDisposable
         var back = env.DoString(System.Text.Encoding.UTF8.GetBytes("collectgarbage() return pb.decode('QuelmireGame.Core.Configs.SpecialTaskConfig', pb.encode('QuelmireGame.Core.Configs.SpecialTaskConfig', { task_id = 4 })).task_id"), "probe");
         Assert.Equal(4L, back[0]);
     }
+
+    // The records keep no presence of their own: a member the bytes leave out reads as its default, so a script
+    // counts on every number, flag, text and list; only a nested record the bytes leave out is nil.
+    [Fact]
+    public void A_member_the_bytes_leave_out_decodes_as_its_default_and_a_nested_record_left_out_as_nil()
+    {
+        var read = LuaManager.DoString("""
+            local row = pb.decode('QuelmireGame.Core.Configs.AccelerateConfig', pb.encode('QuelmireGame.Core.Configs.AccelerateConfig', { id = 3 }))
+            local init = pb.decode('QuelmireGame.Core.Battle.BattleInit', '')
+            local gvg = pb.decode('QuelmireGame.Core.Battle.S2C_GvG', '')
+            local pvp = pb.decode('QuelmireGame.Core.Battle.S2C_PvP', '')
+            return row.id, row.name, row.quality, init.ForceAuto, init.BattleType, #gvg.attacker, pvp.init
+            """, "defaults")!;
+        Assert.Equal(new object?[] { 3L, "", 0L, false, 1L, 0L, null }, read);
+    }
 }

@@ -1,0 +1,22 @@
+namespace QuelmireGames.Lua.Tests;
+
+/// <summary>A translation's answer as the scripts get it: the reply and each of its pieces read field by field.</summary>
+[Collection(LuaCollection.Name)]
+public sealed class TranslationScriptTests
+{
+    [Fact]
+    public void A_script_reads_the_source_and_the_translation_of_each_piece_of_the_answer()
+    {
+        using var host = new LuaHost();
+        host.Start("return");
+        // A link element is answered at once, without the service, with the line breaks beside its tags removed.
+        var read = LuaManager.DoString("""
+            local got
+            BaiduTranslator.Instance:Translate("<link=7>\n<b>hi</b>\n</link>\n", function(reply) got = reply end, function() end)
+            local piece = got.trans_result[1]
+            return #got.trans_result, piece.src, piece.dst, got.error_code, got.from == got.to
+            """, "translate")!;
+        Assert.Equal(new object?[] { 1L, "<link=7>\n<b>hi</b>\n</link>\n", "<link=7><b>hi</b></link>", 0L, true }, read);
+        Assert.Empty(host.Log.Errors());
+    }
+}
