@@ -20,6 +20,16 @@ public sealed class HostMemoryTests
 
     private static string? Run(LuaEnv env, string script, out string? error) => ScriptProbe.Run(env, script, out error);
 
+    private static string? RunError(LuaEnv env, string script)
+    {
+        Run(env, script, out var error);
+        return error;
+    }
+
+    // Half the limit at its peak (the buffer and the string it becomes): refused while the scripts' memory is at
+    // the bound.
+    private const string Room = "local s = ('x'):rep(16 << 20)";
+
     // Calls whose host side would hold more than the 64 MiB limit leaves: refused before the host builds it.
     [Theory]
     [InlineData("local s = ('x'):rep(24 << 20) for i = 1, 10 do local j = json.encode(s) end")]
@@ -95,7 +105,10 @@ public sealed class HostMemoryTests
             var heap = GC.GetTotalMemory(forceFullCollection: true);
             Run(env, "local count = " + count.ToString(CultureInfo.InvariantCulture) + " " + attack, out var error);
             Assert.Equal("not enough memory", error);
-            Assert.True(env.MemoryOver);
+            // Held at the bound: the attack took memory past it, or came so near that the growth that would pass
+            // it was refused (which of the two comes first depends on where the table's doublings fall), and either
+            // way a growth of a few MiB is refused now.
+            Assert.Equal("not enough memory", RunError(env, Room));
             var grown = GC.GetTotalMemory(forceFullCollection: true) - heap;
             Assert.True(grown < Small.MemoryBytes + (16L << 20), "managed heap grew by " + grown);
             // The host goes on: a call that lets go of what the script made runs, and memory is back.
