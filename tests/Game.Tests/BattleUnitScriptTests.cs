@@ -5,7 +5,6 @@ using System.Linq;
 using System.Text;
 using QuelmireGame.BattleCore;
 using QuelmireGame.BattleCore.Scenarios;
-using QuelmireGames.Engine;
 using QuelmireGames.Lua;
 using Unit = QuelmireGame.BattleCore.BattleUnit;
 
@@ -138,74 +137,41 @@ public sealed class BattleUnitScriptTests
     [Fact]
     public void A_script_reading_the_demo_battles_units_and_heroes_every_frame_leaves_the_battle_on_its_checked_in_states()
     {
-        var clock = new ManualClock();
-        var trace = new StateTrace();
-        var hasher = new BattleStateHasher();
-        var unitHasher = new BattleStateHasher();
-        var listener = new BattleEventListener(BattleEvent.BATTLE_EVENT_UPDATE_FRAME, _ => trace.AddFrame(BattleCore.BattleCore.Instance, hasher, unitHasher));
         var compared = 0;
-        using (var testHost = new TestHost("battle-unit-reads", null, clock))
+        var trace = DemoBattleRun.Fight("battle-unit-reads", () =>
         {
-            var host = testHost.Host;
-            try
+            if (BattleCore.BattleCore.HasInstance && BattleCore.BattleCore.Instance is { IsBattleStarted: true, IsBattleEnd: false } core)
             {
-                Program.Boot(host);
-                SceneFlowDemo.Install(host, DemoStart.Battle);
-                var listening = false;
-                for (var i = 0; i < 8000; i++)
+                // Between frames, as the scripts run: every unit read, each write tried, every hero's view read.
+                var read = LuaManager.DoString("local core = BattleCore.Instance\n" + Query + "\n" + ReadEach + """
+
+                    for _, u in ipairs(units) do
+                      pcall(function() u.Hp = 0 end)
+                      pcall(function() u.IsSummon = true end)
+                      u.Position.x = 0
+                    end
+                    local world = BattleWorld.Instance
+                    local ids = {}
+                    for id in pairs(world.Heros) do ids[#ids + 1] = id end
+                    table.sort(ids)
+                    for _, id in ipairs(ids) do
+                      local info = world:GetHeroById(id).HeroInfo
+                      put(id, info.ID, info.Name, info.HP, info.Radius, info.IsMelee)
+                    end
+                    return table.unpack(out)
+                    """, "unit reads") ?? throw new InvalidOperationException("the reads did not run");
+                if (compared < 3)
                 {
-                    clock.Advance(0.02);
-                    host.RunFrame();
-                    if (!listening && BattleWorld.Instance is not null)
-                    {
-                        BattleEventDispatcher.Instance.AddEventListener(listener);
-                        listening = true;
-                    }
-
-                    if (BattleCore.BattleCore.HasInstance && BattleCore.BattleCore.Instance is { IsBattleStarted: true, IsBattleEnd: false } core)
-                    {
-                        // Between frames, as the scripts run: every unit read, each write tried, every hero's view read.
-                        var read = LuaManager.DoString("local core = BattleCore.Instance\n" + Query + "\n" + ReadEach + """
-
-                            for _, u in ipairs(units) do
-                              pcall(function() u.Hp = 0 end)
-                              pcall(function() u.IsSummon = true end)
-                              u.Position.x = 0
-                            end
-                            local world = BattleWorld.Instance
-                            local ids = {}
-                            for id in pairs(world.Heros) do ids[#ids + 1] = id end
-                            table.sort(ids)
-                            for _, id in ipairs(ids) do
-                              local info = world:GetHeroById(id).HeroInfo
-                              put(id, info.ID, info.Name, info.HP, info.Radius, info.IsMelee)
-                            end
-                            return table.unpack(out)
-                            """, "unit reads") ?? throw new InvalidOperationException("the reads did not run");
-                        if (compared < 3)
-                        {
-                            var units = core.GetSelectedUnitList(Camp.Self, Vect2.zero, HostSkill(), new Vect2(1f, 0f), null)!;
-                            Assert.Contains(units, u => u.IsHero);
-                            Assert.NotEmpty(BattleWorld.Instance!.Heros);
-                            var heroes = BattleWorld.Instance.Heros.OrderBy(h => h.Key).Select(h => (Id: h.Key, Info: h.Value.HeroInfo!))
-                                .SelectMany(h => new object?[] { (long)h.Id, (long)h.Info.ID, h.Info.Name, (long)h.Info.HP, (double)h.Info.Radius, h.Info.IsMelee });
-                            Assert.Equal(units.SelectMany(Reads).Concat(heroes), read);
-                            compared++;
-                        }
-                    }
-
-                    if (LuaManager.DoString("return require('game.DemoBattle').State()", "state")?[0] as string == "ended")
-                    {
-                        break;
-                    }
+                    var units = core.GetSelectedUnitList(Camp.Self, Vect2.zero, HostSkill(), new Vect2(1f, 0f), null)!;
+                    Assert.Contains(units, u => u.IsHero);
+                    Assert.NotEmpty(BattleWorld.Instance!.Heros);
+                    var heroes = BattleWorld.Instance.Heros.OrderBy(h => h.Key).Select(h => (Id: h.Key, Info: h.Value.HeroInfo!))
+                        .SelectMany(h => new object?[] { (long)h.Id, (long)h.Info.ID, h.Info.Name, (long)h.Info.HP, (double)h.Info.Radius, h.Info.IsMelee });
+                    Assert.Equal(units.SelectMany(Reads).Concat(heroes), read);
+                    compared++;
                 }
             }
-            finally
-            {
-                BattleEventDispatcher.Instance.RemoveEventListener(listener);
-                BattleDemoTests.ForgetBattle();
-            }
-        }
+        });
 
         Assert.Equal(3, compared);
         Assert.True(trace.Frames > 100, $"{trace.Frames} frames traced");

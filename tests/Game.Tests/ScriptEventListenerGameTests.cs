@@ -13,24 +13,6 @@ namespace QuelmireGame.Tests;
 [Collection(WindowCollection.Name)]
 public sealed class ScriptEventListenerGameTests
 {
-    /// <summary>A mouse held or let go at a position (pixels, y up).</summary>
-    private sealed class Mouse : IInputSource
-    {
-        private bool _wasHeld;
-
-        public Vector2 Position { get; set; }
-
-        public bool Held { get; set; }
-
-        public void Sample(InputState state, int screenHeight)
-        {
-            state.ClearTouches();
-            state.mousePosition = new Vector3(Position, 0);
-            state.SetMouseButton(0, Held, Held && !_wasHeld, !Held && _wasHeld);
-            _wasHeld = Held;
-        }
-    }
-
     private const string Subscribe = """
         heard = { click = 0, down = 0, rect = 0, moved = 0, follow = 0, mapClick = 0, mapRect = 0 }
         local cam = CameraManager.Instance
@@ -60,7 +42,7 @@ public sealed class ScriptEventListenerGameTests
         using var test = new TestHost("script-event-listeners", null, clock);
         var host = test.Host;
         host.SetScreenSize(1280, 720);
-        var mouse = new Mouse { Position = new Vector2(480, 300) };
+        var mouse = new HeldMouse { Position = new Vector2(480, 300) };
         host.InputSource = mouse;
         Program.Boot(host);
         SceneFlowDemo.Install(host, DemoStart.LandMap);
@@ -152,7 +134,7 @@ public sealed class ScriptEventListenerGameTests
         using var test = new TestHost("script-event-listeners-city", null, clock);
         var host = test.Host;
         host.SetScreenSize(1280, 720);
-        var mouse = new Mouse();
+        var mouse = new HeldMouse();
         host.InputSource = mouse;
         Program.Boot(host);
         SceneFlowDemo.Install(host);

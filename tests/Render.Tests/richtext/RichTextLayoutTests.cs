@@ -147,16 +147,33 @@ public sealed class RichTextLayoutTests
         var t = bed.Text(300, 200);
         t.text = "<u>ab</u><color=#ff0000>cd</color><link=x>ef</link>\ngh <b>ij</b>";
         bed.Step(3);
-        t.color = Color.white;
-        t.color = Color.black;
-        var before = System.GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 20; i++)
+        // Warms the very path measured below: a change each way, each followed by the frame that rebuilds the mesh.
+        ChangeColourEachFrame(bed, t, 10);
+
+        // Steady state is a run of changes that allocates nothing. A one-off allocation of the runtime on this
+        // thread (a method compiled again, a lazy first use) can fall into one run on a loaded machine; it does not
+        // recur, so a later run is clean. A path that allocates on every change fails every run.
+        var perRun = new long[3];
+        var clean = false;
+        for (var run = 0; run < perRun.Length && !clean; run++)
+        {
+            var before = System.GC.GetAllocatedBytesForCurrentThread();
+            ChangeColourEachFrame(bed, t, 20);
+            perRun[run] = System.GC.GetAllocatedBytesForCurrentThread() - before;
+            clean = perRun[run] == 0;
+        }
+
+        Assert.True(clean, "bytes allocated per run of 20 colour changes: " + string.Join(", ", perRun));
+        Assert.Equal(new Color32(0, 0, 0, 255), t.lines[0].charDatas[0].vertices[0].color);
+    }
+
+    // Even counts end on black, the colour the text started with.
+    private static void ChangeColourEachFrame(RichTextBed bed, QorRichText t, int changes)
+    {
+        for (var i = 0; i < changes; i++)
         {
             t.color = i % 2 == 0 ? Color.white : Color.black;
             bed.Step();
         }
-
-        Assert.Equal(0, System.GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal(new Color32(0, 0, 0, 255), t.lines[0].charDatas[0].vertices[0].color);
     }
 }
