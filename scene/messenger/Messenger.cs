@@ -91,7 +91,10 @@ public static partial class Messenger
             Store(eventType, kept);
         }
 
+        // A script may have added millions of event types; once they are gone the tables give their room back.
         s_MessagesToRemove.Clear();
+        s_MessagesToRemove.TrimExcess();
+        s_EventTable.TrimExcess();
     }
 
     /// <summary>The callback kind the event type's listeners have, or none while it has no listener.</summary>
@@ -159,6 +162,12 @@ public static partial class Messenger
         if (list is null)
         {
             s_EventTable.Remove(eventType);
+            // Room taken by many event types is given back once most of them are gone, not on every removal.
+            var capacity = s_EventTable.EnsureCapacity(0);
+            if (capacity > 4096 && s_EventTable.Count < capacity / 4)
+            {
+                s_EventTable.TrimExcess();
+            }
         }
         else
         {
