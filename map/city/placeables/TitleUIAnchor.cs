@@ -1,3 +1,4 @@
+using System.Collections.Generic;
 using System.Numerics;
 using QuelmireGames.Engine;
 using UIButton = QuelmireGame.UI.Button;
@@ -108,7 +109,7 @@ public sealed class TitleUIAnchor : Component
     /// Adds the screen rectangles (pixels, y down) of the OK and X controls as they stand where the placeable is
     /// now, laid out at once (a preview being placed has not had its frame yet); false while its picture is not there.
     /// </summary>
-    internal bool AddControlRects(EngineHost host, Camera camera, System.Collections.Generic.List<Rect> into)
+    internal bool AddControlRects(EngineHost host, Camera camera, List<Rect> into)
     {
         if (m_Actions is null || !m_Actions || m_Actions.transform.parent is not { } canvas || m_Target is null || !m_Target)
         {
@@ -142,7 +143,7 @@ public sealed class TitleUIAnchor : Component
     }
 
     /// <summary>Adds the screen rectangles (pixels, y down) of the title and of a running countdown's bar.</summary>
-    internal void AddShownRects(EngineHost host, System.Collections.Generic.List<Rect> into)
+    internal void AddShownRects(EngineHost host, List<Rect> into)
     {
         var ui = UiSystem.For(host);
         if (m_TitleName is not null && m_TitleName && m_TitleName.sceneObject.activeInHierarchy
