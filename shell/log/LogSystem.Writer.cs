@@ -6,6 +6,7 @@ using System.Text;
 using System.Threading;
 using System.Threading.Tasks;
 using QuelmireGames.Engine;
+using QuelmireGames.Engine.Addressables;
 
 namespace QuelmireGames.Log;
 
@@ -71,11 +72,7 @@ public sealed partial class LogSystem
         }
     }
 
-    private static bool IsInside(string path, string folder)
-    {
-        var relative = Path.GetRelativePath(Path.GetFullPath(folder), Path.GetFullPath(path));
-        return relative == "." || (!relative.StartsWith("..", StringComparison.Ordinal) && !Path.IsPathRooted(relative));
-    }
+    private static bool IsInside(string path, string folder) => ContentPaths.IsInside(folder, path);
 
     /// <summary>The most this run's log file may hold, in bytes; the line that says it stopped is within it.</summary>
     public long maxFileBytes { get; set; } = kDefaultMaxFileBytes;
