@@ -74,6 +74,7 @@ public sealed class LuaWrapperGenerator : IIncrementalGenerator
         spc.AddSource("LuaWrappedTypes.g.cs", SourceText.From(WrappedTypesSource(requests), Encoding.UTF8));
         ReportWrappers(spc, written, opaque);
         spc.AddSource("LuaWrapperRegistration.g.cs", SourceText.From(RegistrationSource(written), Encoding.UTF8));
+        spc.AddSource("LuaScriptReference.g.cs", SourceText.From(ReferenceWriter.Source(written.Select(w => w.Writer)), Encoding.UTF8));
     }
 
     private static void ReportUncarriedCallbacks(SourceProductionContext spc, ImmutableArray<ConfigModel> configs)

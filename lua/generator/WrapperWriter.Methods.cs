@@ -91,6 +91,7 @@ internal sealed partial class WrapperWriter
     {
         foreach (var form in overloads)
         {
+            Documented.Add((name, isStatic, form));
             Reached.AddRange(form.Parameters.Select(p => ((ISymbol)form, p.Type)));
             if (!form.ReturnsVoid && form.MethodKind != MethodKind.Constructor)
             {

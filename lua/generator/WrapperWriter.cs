@@ -56,6 +56,12 @@ internal sealed partial class WrapperWriter
     /// <summary>Each written member with a type it hands the scripts or takes from them, after <see cref="Write"/>.</summary>
     public List<(ISymbol Member, ITypeSymbol Type)> Reached { get; } = new();
 
+    /// <summary>Each written member under its Lua name, a method once per form, for the script reference, after <see cref="Write"/>.</summary>
+    public List<(string Lua, bool IsStatic, ISymbol Member)> Documented { get; } = new();
+
+    /// <summary>The exposed type this writer wraps.</summary>
+    public INamedTypeSymbol Type => _type;
+
     private bool IsStruct => _type.TypeKind == TypeKind.Struct;
 
     public string Write()
@@ -149,6 +155,7 @@ internal sealed partial class WrapperWriter
                 {
                     WriteStaticGetter(property.Name, property.Type);
                     Reached.Add((property, property.Type));
+                    Documented.Add((property.Name, true, property));
                 }
             }
         }
@@ -218,6 +225,7 @@ internal sealed partial class WrapperWriter
         if (getter || setter)
         {
             Reached.Add((property, property.Type));
+            Documented.Add((property.Name, property.IsStatic, property));
         }
 
         if (property.IsStatic)
@@ -284,6 +292,7 @@ internal sealed partial class WrapperWriter
             if (seenStatic.Add(field.Name))
             {
                 WriteStaticGetter(field.Name, field.Type);
+                Documented.Add((field.Name, true, field));
             }
 
             return;
@@ -298,6 +307,7 @@ internal sealed partial class WrapperWriter
         }
 
         Reached.Add((field, field.Type));
+        Documented.Add((field.Name, field.IsStatic || field.IsConst, field));
 
         if (field.IsStatic || field.IsConst)
         {
@@ -327,6 +337,7 @@ internal sealed partial class WrapperWriter
         var field = (e.IsStatic ? "S_" : "M_") + e.Name;
         (e.IsStatic ? _statics : _methods).Add((e.Name, field));
         _events.Add(e.Name);
+        Documented.Add((e.Name, e.IsStatic, e));
         var offset = e.IsStatic ? 0 : 1;
         var member = $"{_luaName}.{e.Name}";
         Begin(field);
