@@ -5,12 +5,15 @@ namespace QuelmireGames.Lua;
 
 /// <summary>
 /// One combination of message arguments: its wrapper per environment, with the last one looked up kept so that a
-/// message costs no map lookup.
+/// message costs no map lookup. Environments on different threads share the map, so it is locked, and the last
+/// pair is kept per thread, where no other thread can tear it.
 /// </summary>
 internal static class LuaDispatchCache<TAction> where TAction : LuaDispatchBaseAction
 {
-    private static Dictionary<LuaEnv, TAction>? s_map;
+    private static readonly Dictionary<LuaEnv, TAction> s_map = new(ReferenceEqualityComparer.Instance);
+    [ThreadStatic]
     private static LuaEnv? s_lastEnv;
+    [ThreadStatic]
     private static TAction? s_last;
 
     /// <summary>The wrapper of <paramref name="luaEnv"/>, made on a miss and added to <paramref name="dispatches"/>.</summary>
@@ -22,12 +25,15 @@ internal static class LuaDispatchCache<TAction> where TAction : LuaDispatchBaseA
         }
 
         ArgumentNullException.ThrowIfNull(luaEnv);
-        s_map ??= new Dictionary<LuaEnv, TAction>(ReferenceEqualityComparer.Instance);
-        if (!s_map.TryGetValue(luaEnv, out var action))
+        TAction? action;
+        lock (s_map)
         {
-            action = create(luaEnv);
-            s_map.Add(luaEnv, action);
-            dispatches?.Add(action);
+            if (!s_map.TryGetValue(luaEnv, out action))
+            {
+                action = create(luaEnv);
+                s_map.Add(luaEnv, action);
+                dispatches?.Add(action);
+            }
         }
 
         s_last = action;
@@ -37,7 +43,11 @@ internal static class LuaDispatchCache<TAction> where TAction : LuaDispatchBaseA
 
     public static void Remove(LuaEnv luaEnv)
     {
-        s_map?.Remove(luaEnv);
+        lock (s_map)
+        {
+            s_map.Remove(luaEnv);
+        }
+
         if (ReferenceEquals(luaEnv, s_lastEnv))
         {
             s_lastEnv = null;

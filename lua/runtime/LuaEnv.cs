@@ -1,6 +1,5 @@
 using System;
 using System.Collections.Concurrent;
-using System.Collections.Generic;
 using System.Threading;
 using KeraLua;
 using LuaState = KeraLua.Lua;
@@ -18,7 +17,10 @@ public delegate byte[]? CustomLoader(ref string filepath);
 /// </summary>
 public sealed partial class LuaEnv : IDisposable
 {
-    private static readonly Dictionary<IntPtr, LuaEnv> s_envs = new();
+    // Each environment keeps to one thread, but a process may hold several on different threads at once: the map
+    // is read while another thread adds or removes, and the last one found is kept per thread.
+    private static readonly ConcurrentDictionary<IntPtr, LuaEnv> s_envs = new();
+    [ThreadStatic]
     private static LuaEnv? s_last;
     private static readonly LuaFunction s_searcher = HostSearcher;
 
@@ -218,7 +220,7 @@ public sealed partial class LuaEnv : IDisposable
         StopWatchdog();
         RemoveEventHandlers();
         _callbacks.Clear();
-        s_envs.Remove(_lua.Handle);
+        s_envs.TryRemove(_lua.Handle, out _);
         _lua.Close();
         FreeSelfPointer();
         Objects.Clear();
