@@ -20,8 +20,9 @@ public sealed partial class LuaEnv
     // Between measures that ask for a collection on their own (at the frame tick, at a refused growth).
     private static readonly long s_remeasureTicks = Stopwatch.Frequency / 10;
 
-    // The script thread's allocated bytes at which the next host call measures: process-wide, as the scripts run
-    // on one thread; each environment's measure moves it.
+    // The script thread's allocated bytes at which the next host call measures. The count is the thread's own, so
+    // the mark is too: an environment on another thread, counting its own bytes, never moves this one's.
+    [ThreadStatic]
     private static long s_nextMemoryCheck;
 
     private long _managedBase;
