@@ -104,8 +104,15 @@ public sealed class LuaWrapperGenerator : IIncrementalGenerator
         {
             var request = requests[i];
             var className = "LuaWrap_" + new string(request.Type.ToDisplayString().Select(c => char.IsLetterOrDigit(c) ? c : '_').ToArray());
-            var writer = new WrapperWriter(request.Type, Marshal.Name(request.Type), className, request.LuaName ?? ScriptName(request.Type),
-                new HashSet<string>(request.Hidden), closures, Only(request), Records.IsRecord(request.Type), extensions.Where(x => Extends(x, request.Type)).ToList());
+            var record = Records.IsRecord(request.Type);
+            // A codec record goes by its full name, the one the scripts' codec knows it by, also when an exposure
+            // lists it; there it keeps its short name too.
+            var luaName = request.LuaName ?? (record ? Records.ScriptName(request.Type) : ScriptName(request.Type));
+            var writer = new WrapperWriter(request.Type, Marshal.Name(request.Type), className, luaName,
+                new HashSet<string>(request.Hidden), closures, Only(request), record, extensions.Where(x => Extends(x, request.Type)).ToList())
+            {
+                Alias = record && request.LuaName is null && ScriptName(request.Type) != luaName ? ScriptName(request.Type) : null,
+            };
             spc.AddSource(className + ".g.cs", SourceText.From(writer.Write(), Encoding.UTF8));
             written.Add((request, writer, className));
             QueueReachedRecords(request, writer, requests, queued, opaque);

@@ -51,6 +51,9 @@ internal sealed partial class WrapperWriter
         _closures = closures;
     }
 
+    /// <summary>A further global name of the class table, when it has one.</summary>
+    public string? Alias { get; set; }
+
     /// <summary>The public members left out, each with the reason, after <see cref="Write"/>.</summary>
     public List<(ISymbol Member, string Reason)> Dropped { get; } = new();
 
@@ -182,7 +185,8 @@ internal sealed partial class WrapperWriter
         _sb.AppendLine($"            {List(_staticGetters, "LuaGetterMember")},");
         _sb.AppendLine($"            {List(_staticSetters)},");
         _sb.AppendLine("            new global::QuelmireGames.Lua.LuaExtensionMember[] { " + string.Join(", ", _extensions.Select(e => $"new(typeof({e.Target}), \"{e.Lua}\", {e.Field})")) + " },");
-        _sb.AppendLine("            new string[] { " + string.Join(", ", _events.Select(e => $"\"{e}\"")) + " }));");
+        _sb.AppendLine("            new string[] { " + string.Join(", ", _events.Select(e => $"\"{e}\"")) + " },");
+        _sb.AppendLine(Alias is null ? "            null));" : $"            \"{Alias}\"));");
         _sb.AppendLine("    }");
         _sb.AppendLine("}");
     }
@@ -443,7 +447,7 @@ internal sealed partial class WrapperWriter
         _setters.Add((name, field));
         Begin(field);
         WriteSelf($"{_luaName}.{name}: set it on an object");
-        _sb.AppendLine($"            self.{name} = {Marshal.Read(type, 2)};");
+        _sb.AppendLine($"            self.{name} = {Marshal.ReadWritten(type, 2)};");
         _sb.AppendLine("            return 0;");
         End();
     }
@@ -454,7 +458,7 @@ internal sealed partial class WrapperWriter
         var field = "SP_" + name;
         _staticSetters.Add((name, field));
         Begin(field);
-        _sb.AppendLine($"            {_fullName}.{name} = {Marshal.Read(type, 2)};");
+        _sb.AppendLine($"            {_fullName}.{name} = {Marshal.ReadWritten(type, 2)};");
         _sb.AppendLine("            return 0;");
         End();
     }
