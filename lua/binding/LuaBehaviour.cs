@@ -78,25 +78,9 @@ public sealed class LuaBehaviour : Component
 
     protected override void Start() => m_LuaStart?.Call();
 
-    protected override void Update()
-    {
-        if (m_LuaUpdate is not { } update)
-        {
-            return;
-        }
-
-        try
-        {
-            update.Call();
-        }
-        catch (LuaScriptException)
-        {
-            // A failing per-frame script is logged once, by the frame's guard, and not called again.
-            m_LuaUpdate = null;
-            update.Dispose();
-            throw;
-        }
-    }
+    // A failure reaches the engine's guard, which logs it, and the function stays: a frame that found a value not
+    // ready yet does not stop the next. The log folds the same error every frame into one line with its count.
+    protected override void Update() => m_LuaUpdate?.Call();
 
     protected override void OnDisable() => m_LuaOnDisable?.Call();
 

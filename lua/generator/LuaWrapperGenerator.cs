@@ -100,18 +100,43 @@ public sealed class LuaWrapperGenerator : IIncrementalGenerator
     {
         var queued = new HashSet<ITypeSymbol>(requests.Select(r => (ITypeSymbol)r.Type), SymbolEqualityComparer.Default);
         var written = new List<(Request Request, WrapperWriter Writer, string ClassName)>();
+        var extensions = requests.SelectMany(r => WrapperWriter.JoinableExtensions(r.Type, new HashSet<string>(r.Hidden), Only(r))).ToList();
         for (var i = 0; i < requests.Count; i++)
         {
             var request = requests[i];
             var className = "LuaWrap_" + new string(request.Type.ToDisplayString().Select(c => char.IsLetterOrDigit(c) ? c : '_').ToArray());
-            var writer = new WrapperWriter(request.Type, Marshal.Name(request.Type), className, request.LuaName ?? ScriptName(request.Type),
-                new HashSet<string>(request.Hidden), closures, request.Only is { } only ? new HashSet<string>(only) : null, Records.IsRecord(request.Type));
+            var record = Records.IsRecord(request.Type);
+            // A codec record goes by its full name, the one the scripts' codec knows it by, also when an exposure
+            // lists it; there it keeps its short name too.
+            var luaName = request.LuaName ?? (record ? Records.ScriptName(request.Type) : ScriptName(request.Type));
+            var writer = new WrapperWriter(request.Type, Marshal.Name(request.Type), className, luaName,
+                new HashSet<string>(request.Hidden), closures, Only(request), record, extensions.Where(x => Extends(x, request.Type)).ToList())
+            {
+                Alias = record && request.LuaName is null && ScriptName(request.Type) != luaName ? ScriptName(request.Type) : null,
+            };
             spc.AddSource(className + ".g.cs", SourceText.From(writer.Write(), Encoding.UTF8));
             written.Add((request, writer, className));
             QueueReachedRecords(request, writer, requests, queued, opaque);
         }
 
         return written;
+    }
+
+    private static HashSet<string>? Only(Request request) => request.Only is { } only ? new HashSet<string>(only) : null;
+
+    // Whether an extension method is one of the type's as C# sees it: on the type, a base class or an interface of it.
+    private static bool Extends(IMethodSymbol extension, INamedTypeSymbol type)
+    {
+        var target = extension.Parameters[0].Type;
+        for (ITypeSymbol? t = type; t is not null; t = t.BaseType)
+        {
+            if (SymbolEqualityComparer.Default.Equals(t, target))
+            {
+                return true;
+            }
+        }
+
+        return type.AllInterfaces.Contains(target, SymbolEqualityComparer.Default);
     }
 
     // The records a wrapper reaches that no exposure lists or wraps yet join the end of the list.

@@ -44,7 +44,15 @@ internal sealed partial class WrapperWriter
         {
             var field = (group.Key.IsStatic ? "S_" : "M_") + group.Key.Name;
             (group.Key.IsStatic ? _statics : _methods).Add((group.Key.Name, field));
-            WriteMethods(group.Key.Name, field, group.Key.IsStatic, group.ToList());
+            var forms = group.ToList();
+            if (!group.Key.IsStatic)
+            {
+                // An extension method of this type with an instance method's name joins that method's forms: the
+                // type's own name would hide it from the scripts, as a C# call reaches it past the instance forms.
+                forms.AddRange(_joining.Where(x => x.Name == group.Key.Name && Unsupported(x) is null));
+            }
+
+            WriteMethods(group.Key.Name, field, group.Key.IsStatic, forms);
         }
 
         // A ref parameter's new value comes back as a further result, after the method's own, as out parameters do.
@@ -261,16 +269,23 @@ internal sealed partial class WrapperWriter
         return bracket < 0 ? $"{name}[{length}]" : name.Insert(bracket, $"[{length}]");
     }
 
+    // The parameters the Lua arguments fill: a joined extension form's first one is the object it is called on.
+    private IReadOnlyList<IParameterSymbol> LuaParameters(IMethodSymbol form) =>
+        _joining.Contains(form, SymbolEqualityComparer.Default) ? form.Parameters.RemoveAt(0) : form.Parameters;
+
     // The number of fixed Lua arguments before a params array, for a form that ends in one.
-    private static int? Rest(IMethodSymbol form) =>
-        form.Parameters.Length > 0 && form.Parameters[form.Parameters.Length - 1].IsParams
-            ? form.Parameters.Count(p => p.RefKind != RefKind.Out) - 1
+    private int? Rest(IMethodSymbol form)
+    {
+        var parameters = LuaParameters(form);
+        return parameters.Count > 0 && parameters[parameters.Count - 1].IsParams
+            ? parameters.Count(p => p.RefKind != RefKind.Out) - 1
             : null;
+    }
 
     // The Lua argument counts a form takes: all its parameters but out ones, and fewer while only optional
     // parameters are left out (not past an out parameter, which must stay in its place). A params form takes its
     // fixed arguments and any number more; its least count is listed here.
-    private static IEnumerable<int> Arities(IMethodSymbol form)
+    private IEnumerable<int> Arities(IMethodSymbol form)
     {
         if (Rest(form) is { } least)
         {
@@ -278,14 +293,15 @@ internal sealed partial class WrapperWriter
             yield break;
         }
 
-        var taken = form.Parameters.Count(p => p.RefKind != RefKind.Out);
+        var parameters = LuaParameters(form);
+        var taken = parameters.Count(p => p.RefKind != RefKind.Out);
         yield return taken;
-        if (form.Parameters.Any(p => p.RefKind == RefKind.Out))
+        if (parameters.Any(p => p.RefKind == RefKind.Out))
         {
             yield break;
         }
 
-        for (var n = form.Parameters.Length - 1; n >= 0 && form.Parameters[n].IsOptional; n--)
+        for (var n = parameters.Count - 1; n >= 0 && parameters[n].IsOptional; n--)
         {
             yield return n;
         }
@@ -293,9 +309,9 @@ internal sealed partial class WrapperWriter
 
     // The types of the `count` Lua arguments a form takes: its parameters in order, a params array's element for
     // each argument past the fixed ones.
-    private static List<ITypeSymbol> Taken(IMethodSymbol form, int count)
+    private List<ITypeSymbol> Taken(IMethodSymbol form, int count)
     {
-        var taken = form.Parameters.Where(p => p.RefKind != RefKind.Out).ToList();
+        var taken = LuaParameters(form).Where(p => p.RefKind != RefKind.Out).ToList();
         var types = new List<ITypeSymbol>();
         foreach (var p in taken)
         {
@@ -326,7 +342,8 @@ internal sealed partial class WrapperWriter
         var args = new List<string>();
         var index = 1 + selfOffset;
         var i = 0;
-        foreach (var p in overload.Parameters)
+        var parameters = LuaParameters(overload);
+        foreach (var p in parameters)
         {
             if (p.IsParams && p.Type is IArrayTypeSymbol array)
             {
@@ -360,10 +377,11 @@ internal sealed partial class WrapperWriter
         }
 
         var typeArguments = overload.IsGenericMethod ? "<" + string.Join(", ", overload.TypeArguments.Select(Marshal.Name)) + ">" : string.Empty;
+        var joined = parameters.Count < overload.Parameters.Length;
         var target = overload.MethodKind == MethodKind.Constructor
             ? $"new {_fullName}"
-            : (isStatic ? Marshal.Name(overload.ContainingType) : "self") + "." + name + typeArguments;
-        var call = $"{target}({string.Join(", ", args)})";
+            : (isStatic || joined ? Marshal.Name(overload.ContainingType) : "self") + "." + name + typeArguments;
+        var call = $"{target}({string.Join(", ", joined ? args.Prepend("self") : args)})";
         var returns = overload.MethodKind == MethodKind.Constructor || !overload.ReturnsVoid;
         _sb.AppendLine(returns ? $"                    var r = {call};" : $"                    {call};");
         var results = 0;
@@ -375,7 +393,7 @@ internal sealed partial class WrapperWriter
 
         for (var k = 0; k < args.Count; k++)
         {
-            var p = overload.Parameters[k];
+            var p = parameters[k];
             if (p.RefKind is RefKind.Out or RefKind.Ref)
             {
                 _sb.AppendLine($"                    {Marshal.Push(p.Type, "a" + k)};");

@@ -34,9 +34,13 @@ internal sealed partial class WrapperWriter
 
     private readonly bool _refillLists;
 
+    // Extension methods of other exposed classes that this type's instance methods of the same name take in.
+    private readonly IReadOnlyList<IMethodSymbol> _joining;
+
     public WrapperWriter(INamedTypeSymbol type, string fullName, string className, string luaName, HashSet<string> hidden, GenericClosures closures, HashSet<string>? only = null,
-        bool refillLists = false)
+        bool refillLists = false, IReadOnlyList<IMethodSymbol>? joining = null)
     {
+        _joining = joining ?? new List<IMethodSymbol>();
         _refillLists = refillLists;
         _only = only;
         _hidden = hidden;
@@ -46,6 +50,9 @@ internal sealed partial class WrapperWriter
         _luaName = luaName;
         _closures = closures;
     }
+
+    /// <summary>A further global name of the class table, when it has one.</summary>
+    public string? Alias { get; set; }
 
     /// <summary>The public members left out, each with the reason, after <see cref="Write"/>.</summary>
     public List<(ISymbol Member, string Reason)> Dropped { get; } = new();
@@ -73,9 +80,7 @@ internal sealed partial class WrapperWriter
         _sb.AppendLine($"internal static class {_className}");
         _sb.AppendLine("{");
 
-        var members = _type.GetMembers().Where(m => m.DeclaredAccessibility == Accessibility.Public
-            && (m.CanBeReferencedByName || m is IPropertySymbol { IsIndexer: true })
-            && !LuaWrapperGenerator.IsHidden(m) && !_hidden.Contains(HiddenName(m)) && (_only is null || _only.Contains(m.Name))).ToList();
+        var members = Visible(_type, _hidden, _only).ToList();
 
         WriteAllMethods(members.OfType<IMethodSymbol>().Where(m => m.MethodKind == MethodKind.Ordinary).ToList());
 
@@ -110,6 +115,20 @@ internal sealed partial class WrapperWriter
         WriteRegister();
         return _sb.ToString();
     }
+
+    // The members of a type its exposure shows the scripts.
+    private static IEnumerable<ISymbol> Visible(INamedTypeSymbol type, HashSet<string> hidden, HashSet<string>? only) =>
+        type.GetMembers().Where(m => m.DeclaredAccessibility == Accessibility.Public
+            && (m.CanBeReferencedByName || m is IPropertySymbol { IsIndexer: true })
+            && !LuaWrapperGenerator.IsHidden(m) && !hidden.Contains(HiddenName(m)) && (only is null || only.Contains(m.Name)));
+
+    /// <summary>
+    /// The extension methods an exposure shows that the type they extend can take in beside its own instance
+    /// methods: not generic, on a class or an interface.
+    /// </summary>
+    public static IEnumerable<IMethodSymbol> JoinableExtensions(INamedTypeSymbol type, HashSet<string> hidden, HashSet<string>? only) =>
+        Visible(type, hidden, only).OfType<IMethodSymbol>().Where(m => m.MethodKind == MethodKind.Ordinary && m.IsExtensionMethod && !m.IsGenericMethod
+            && m.Parameters.Length > 0 && m.Parameters[0].Type.TypeKind is TypeKind.Class or TypeKind.Interface);
 
     // "New" over the public constructors a script can call, for a type that can be made. A component is made by
     // adding it to its scene object; one made on its own would belong to no object.
@@ -173,7 +192,8 @@ internal sealed partial class WrapperWriter
         _sb.AppendLine($"            {List(_staticGetters, "LuaGetterMember")},");
         _sb.AppendLine($"            {List(_staticSetters)},");
         _sb.AppendLine("            new global::QuelmireGames.Lua.LuaExtensionMember[] { " + string.Join(", ", _extensions.Select(e => $"new(typeof({e.Target}), \"{e.Lua}\", {e.Field})")) + " },");
-        _sb.AppendLine("            new string[] { " + string.Join(", ", _events.Select(e => $"\"{e}\"")) + " }));");
+        _sb.AppendLine("            new string[] { " + string.Join(", ", _events.Select(e => $"\"{e}\"")) + " },");
+        _sb.AppendLine(Alias is null ? "            null));" : $"            \"{Alias}\"));");
         _sb.AppendLine("    }");
         _sb.AppendLine("}");
     }
@@ -438,7 +458,7 @@ internal sealed partial class WrapperWriter
         _setters.Add((name, field));
         Begin(field);
         WriteSelf($"{_luaName}.{name}: set it on an object");
-        _sb.AppendLine($"            self.{name} = {Marshal.Read(type, 2)};");
+        _sb.AppendLine($"            self.{name} = {Marshal.ReadWritten(type, 2)};");
         _sb.AppendLine("            return 0;");
         End();
     }
@@ -449,7 +469,7 @@ internal sealed partial class WrapperWriter
         var field = "SP_" + name;
         _staticSetters.Add((name, field));
         Begin(field);
-        _sb.AppendLine($"            {_fullName}.{name} = {Marshal.Read(type, 2)};");
+        _sb.AppendLine($"            {_fullName}.{name} = {Marshal.ReadWritten(type, 2)};");
         _sb.AppendLine("            return 0;");
         End();
     }

@@ -1,5 +1,6 @@
 using System;
 using QuelmireGame.Core;
+using QuelmireGames.Engine;
 
 namespace QuelmireGames.Lua;
 
@@ -28,7 +29,7 @@ public static class ScriptMessenger
     };
 
     public static void AddListener(string eventType, LuaFunctionRef? handler) =>
-        KindFor(eventType, Required(handler)).Add(eventType, handler!);
+        KindFor(eventType, Required(handler), adding: true).Add(eventType, handler!);
 
     public static void RemoveListener(string eventType, LuaFunctionRef? handler) =>
         KindFor(eventType, Required(handler)).Remove(eventType, handler!);
@@ -67,10 +68,23 @@ public static class ScriptMessenger
     private static LuaFunctionRef Required(LuaFunctionRef? handler) =>
         handler ?? throw new ArgumentNullException(nameof(handler), "Messenger: a listener function is needed");
 
-    private static Kind KindFor(string eventType, LuaFunctionRef handler) =>
-        Messenger.ListenerKind(eventType) is { } stored && Find(stored) is { } kind
-            ? kind
-            : s_Kinds[Math.Min(handler.ParameterCount, 3)];
+    private static Kind KindFor(string eventType, LuaFunctionRef handler, bool adding = false)
+    {
+        if (Messenger.ListenerKind(eventType) is { } stored && Find(stored) is { } kind)
+        {
+            return kind;
+        }
+
+        var (count, vararg) = handler.Parameters;
+        if (vararg && adding)
+        {
+            // The count comes from the named parameters alone, so a broadcast of more values never reaches "...".
+            EngineLogger.LogWarning("Messenger.AddListener(\"" + eventType + "\"): a vararg listener is taken as a listener of "
+                + count + (count == 1 ? " argument" : " arguments") + " (its named parameters); a broadcast of another count does not reach it");
+        }
+
+        return s_Kinds[Math.Min(count, 3)];
+    }
 
     private static Kind? Find(Type callbackType)
     {

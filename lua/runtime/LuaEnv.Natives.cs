@@ -14,13 +14,14 @@ public sealed partial class LuaEnv
 {
     // Slot 1 of the raiser holds the error, slot 2 its kind (RaiseMessage, RaiseAsIs, RaiseMemory). The raise is
     // at level 3: past __close and the host function, at the caller, where the interpreter's own functions place
-    // their errors.
+    // their errors. A setter's raiser raises one level further, past the __newindex that calls it, at the
+    // script's assignment.
     internal const int RaiseMessage = 1;
     internal const int RaiseAsIs = 2;
     internal const int RaiseMemory = 3;
 
     private const string RaiserSource = """
-        local error, rep = error, string.rep
+        local error, rep, level = error, string.rep, ...
         return setmetatable({ false, false }, { __close = function(r)
           local value, kind = r[1], r[2]
           r[1], r[2] = false, false
@@ -30,13 +31,14 @@ public sealed partial class LuaEnv
             error("not enough memory", 0)
           end
           if kind == 2 then error(value, 0) end
-          error(value, 3)
+          error(value, level)
         end })
         """;
 
     // The handles the interpreter holds of host functions and property reads, let go when the state closes.
     private readonly List<GCHandle> _handles = new();
     private int _raiserRef;
+    private int _setterRaiserRef;
     private GCHandle _self;
     private LuaPatternMatcher? _spareMatcher;
     private byte[]? _scratch;
@@ -93,19 +95,26 @@ public sealed partial class LuaEnv
     /// (<see cref="RaiseWithTop"/>), and Lua closes it as the function returns: its <c>__close</c> raises the error
     /// at the caller, after the managed frames are gone.
     /// </summary>
-    internal void PushRaiser(IntPtr state)
+    internal void PushRaiser(IntPtr state, bool setter = false)
     {
-        if (_raiserRef == 0)
+        ref var raiser = ref setter ? ref _setterRaiserRef : ref _raiserRef;
+        if (raiser == 0)
         {
-            if (_lua.LoadBuffer(Encoding.UTF8.GetBytes(RaiserSource), "=raiser", "t") != LuaStatus.OK || _lua.PCall(0, 1, 0) != LuaStatus.OK)
+            if (_lua.LoadBuffer(Encoding.UTF8.GetBytes(RaiserSource), "=raiser", "t") != LuaStatus.OK)
             {
                 throw new InvalidOperationException("raiser failed: " + _lua.ToString(-1));
             }
 
-            _raiserRef = _lua.Ref(LuaRegistry.Index);
+            _lua.PushInteger(setter ? 4 : 3);
+            if (_lua.PCall(1, 1, 0) != LuaStatus.OK)
+            {
+                throw new InvalidOperationException("raiser failed: " + _lua.ToString(-1));
+            }
+
+            raiser = _lua.Ref(LuaRegistry.Index);
         }
 
-        LuaNative.RawGetInteger(state, LuaNative.RegistryIndex, _raiserRef);
+        LuaNative.RawGetInteger(state, LuaNative.RegistryIndex, raiser);
     }
 
     /// <summary>

@@ -244,6 +244,9 @@ public sealed partial class LuaEnv : IDisposable
     /// <summary>Pushes a host function as a closure that turns its failure result into a Lua error (<see cref="LuaHostCall"/>).</summary>
     internal void PushGuarded(LuaFunction function) => LuaHostCall.Push(this, _lua.Handle, function);
 
+    /// <summary>A setter as the class's __newindex calls it: its failure is raised at the script's assignment.</summary>
+    internal void PushGuardedSetter(LuaFunction function) => LuaHostCall.Push(this, _lua.Handle, function, setter: true);
+
     /// <summary>
     /// Pushes the __index over a members table (<see cref="LuaMemberIndex"/>), then the __newindex over the
     /// setters: of a class's objects, or of its class table (<paramref name="statics"/>).

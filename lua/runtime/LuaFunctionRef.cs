@@ -16,7 +16,10 @@ public sealed class LuaFunctionRef : LuaRef
     public string Name { get; internal set; }
 
     /// <summary>How many parameters the function declares (a vararg function's named ones; none for a host function).</summary>
-    public int ParameterCount
+    public int ParameterCount => Parameters.Count;
+
+    /// <summary>The parameters the function declares: how many are named, and whether a "..." follows them (always for a host function).</summary>
+    public (int Count, bool Vararg) Parameters
     {
         get
         {
@@ -26,7 +29,7 @@ public sealed class LuaFunctionRef : LuaRef
             var info = default(KeraLua.LuaDebug);
             // ">" takes the function off the stack.
             lua.GetInfo(">u", ref info);
-            return info.NumberParameters;
+            return (info.NumberParameters, info.IsVarArg);
         }
     }
 

@@ -13,10 +13,10 @@ namespace QuelmireGames.Lua;
 /// </summary>
 internal static unsafe class LuaHostCall
 {
-    internal static void Push(LuaEnv env, IntPtr state, LuaFunction function)
+    internal static void Push(LuaEnv env, IntPtr state, LuaFunction function, bool setter = false)
     {
         LuaNative.PushLightUserData(state, env.HoldHostFunction(function));
-        env.PushRaiser(state);
+        env.PushRaiser(state, setter);
         LuaNative.PushCClosure(state, &Call, 2);
     }
 

@@ -22,10 +22,12 @@ public readonly record struct LuaExtensionMember(Type Target, string Name, LuaFu
 
 /// <summary>
 /// What the scripts may reach of one host class: instance methods, property getters and setters, static
-/// functions, static getters and setters, and the extension methods it adds to other classes.
+/// functions, static getters and setters, and the extension methods it adds to other classes. <paramref name="Alias"/>
+/// is a further global name of the class table (a codec record listed by an exposure keeps its short name beside
+/// its full one).
 /// </summary>
 public sealed record LuaTypeInfo(Type Type, string Name, LuaMember[] Methods, LuaGetterMember[] Getters, LuaMember[] Setters, LuaMember[] Statics, LuaGetterMember[] StaticGetters,
-    LuaMember[]? StaticSetters = null, LuaExtensionMember[]? Extensions = null, string[]? Events = null);
+    LuaMember[]? StaticSetters = null, LuaExtensionMember[]? Extensions = null, string[]? Events = null, string? Alias = null);
 
 /// <summary>
 /// The exposed classes. The build-time generator fills it with a module initialiser, one entry per class marked

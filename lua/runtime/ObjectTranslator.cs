@@ -186,7 +186,7 @@ internal sealed class ObjectTranslator
         lua.NewTable();
         var meta = lua.GetTop();
         FillMembers(methods, getters);
-        FillTable(setters);
+        FillSetters(setters);
         _env.PushIndexers(meta + 1, meta + 2, name, statics: false);
         lua.SetField(meta, "__newindex");
         lua.SetField(meta, "__index");
@@ -247,14 +247,15 @@ internal sealed class ObjectTranslator
         }
     }
 
-    private void FillTable(List<LuaMember> members)
+    // The setters, called only by the __newindex of their class.
+    private void FillSetters(List<LuaMember> members)
     {
         var lua = _env.State;
         lua.CreateTable(0, members.Count);
         foreach (var m in members)
         {
             LuaEnv.PushString(lua, m.Name);
-            _env.PushGuarded(m.Function);
+            _env.PushGuardedSetter(m.Function);
             lua.RawSet(-3);
         }
     }
@@ -299,13 +300,29 @@ internal sealed class ObjectTranslator
             lua.NewTable();
             var meta = lua.GetTop();
             FillMembers(new List<LuaMember>(), new List<LuaGetterMember>(info.StaticGetters));
-            FillTable(new List<LuaMember>(info.StaticSetters ?? Array.Empty<LuaMember>()));
+            FillSetters(new List<LuaMember>(info.StaticSetters ?? Array.Empty<LuaMember>()));
             _env.PushIndexers(meta + 1, meta + 2, info.Name, statics: true);
             lua.SetField(meta, "__newindex");
             lua.SetField(meta, "__index");
             lua.SetTop(meta);
             Protect(meta);
             lua.SetMetaTable(classTable);
+        }
+
+        if (info.Alias is { } alias)
+        {
+            // The same table under the further global name, unless something already goes by it.
+            var table = lua.GetTop();
+            lua.PushGlobalTable();
+            LuaEnv.PushString(lua, alias);
+            if (lua.RawGet(-2) == LuaType.Nil)
+            {
+                LuaEnv.PushString(lua, alias);
+                lua.PushCopy(table);
+                lua.RawSet(-4);
+            }
+
+            lua.SetTop(table);
         }
 
         lua.Pop(2);

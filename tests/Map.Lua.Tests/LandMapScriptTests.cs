@@ -49,6 +49,54 @@ public sealed class LandMapScriptTests
         Assert.Equal(controller.offsetColor, controller.GetTileColor(controller.LuaToLandMap(new Vector2Int(10, 10))));
     }
 
+    // The extension forms in Lua coordinates share their names with the controller's own forms over a map cell:
+    // the scripts call both on the controller, told apart by the argument count.
+    [Fact]
+    public void The_map_scripts_call_the_Lua_coordinate_forms_and_the_cell_forms_on_the_controller()
+    {
+        QuelmireGames.Lua.Map.MapLuaTypes.Ensure();
+        using var host = new LuaHost { Limits = LuaLimits.Default with { CallTime = System.TimeSpan.FromSeconds(60) } };
+        host.Module("game.LandMap", ContentScript("LandMap.lua"));
+        host.Start("Event = {}\nLoopManager = {}\nfunction LoopManager.Update() end\nfunction LoopManager.LateUpdate() end\n"
+            + "local LandMap = require('game.LandMap')\nDEMO = LandMap.Build()");
+        host.Step(2);
+        var controller = ((LandMapDemo)host.Eval("DEMO")!).controller!;
+        Vector3Int Cell(int x, int y) => controller.LuaToLandMap(new Vector2Int(x, y));
+        // Each row: the call's arguments after the controller, then what the host answers for them.
+        var rows = new (string Call, long Expected)[]
+        {
+            ("GetTypeCode(60, 60)", controller.GetTypeCode(Cell(60, 60))),
+            ("GetTypeCode(200, 31)", controller.GetTypeCode(Cell(200, 31))),
+            ("GetDefaultTypeCode(0, 60, 60)", controller.GetDefaultTypeCode(0, Cell(60, 60))),
+            ("GetDefaultTypeCode(0, 200, 31)", controller.GetDefaultTypeCode(0, Cell(200, 31))),
+            ("GetRegionType(60, 60)", controller.GetRegionType(Cell(60, 60))),
+            ("GetRegionType(200, 31)", controller.GetRegionType(Cell(200, 31))),
+            ("GetGroundType(60, 60)", controller.GetGroundType(Cell(60, 60))),
+            ("GetGroundType(200, 31)", controller.GetGroundType(Cell(200, 31))),
+            ("GetTypeCode({ x = " + Cell(200, 31).x + ", y = " + Cell(200, 31).y + ", z = 0 })", controller.GetTypeCode(Cell(200, 31))),
+            ("GetDefaultTypeCode(0, { x = " + Cell(60, 60).x + ", y = " + Cell(60, 60).y + ", z = 0 })", controller.GetDefaultTypeCode(0, Cell(60, 60))),
+        };
+        Assert.Equal(100L, rows[0].Expected);
+        foreach (var (call, expected) in rows)
+        {
+            Assert.Equal((call, expected), (call, host.Eval("DEMO.controller:" + call)));
+        }
+
+        // The extension's own table still answers the same for each Lua coordinate form.
+        Assert.Equal(host.Eval("DEMO.controller:GetRegionType(200, 31)"), host.Eval("LandMapLuaExtensions.GetRegionType(DEMO.controller, 200, 31)"));
+
+        LuaManager.DoString("local c = DEMO.controller\nFRACTION = c:CellToWorld(4.5, 7.25)\nWHOLE = c:CellToWorld({ x = 4, y = 7 })", "forms");
+        Assert.Empty(host.Log.Errors());
+        var fraction = LandMapLuaExtensions.CellToWorld(controller, 4.5f, 7.25f);
+        var whole = controller.CellToWorld(new Vector2Int(4, 7));
+        Assert.NotEqual(whole, fraction);
+        Assert.Equal(fraction, Point("FRACTION"));
+        Assert.Equal(whole, Point("WHOLE"));
+
+        System.Numerics.Vector3 Point(string name) =>
+            new((float)(double)host.Eval(name + ".x")!, (float)(double)host.Eval(name + ".y")!, (float)(double)host.Eval(name + ".z")!);
+    }
+
     [Fact]
     public void Dispatcher_messages_reach_Event_Dispatch_with_the_coordinate_as_a_two_field_value()
     {

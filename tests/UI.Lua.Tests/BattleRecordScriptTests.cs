@@ -82,6 +82,43 @@ public sealed class BattleRecordScriptTests
         Assert.Equal(new object?[] { 2L, 1002L }, made[3..]);
     }
 
+    [Fact]
+    public void A_record_refuses_an_undeclared_enumeration_value_where_the_script_writes_it_with_the_codecs_words()
+    {
+        using var env = new LuaEnv();
+        env.AddBuildin("protobuf.c", ProtobufModule.Open);
+        var made = Run(env, """
+            local pb = require('protobuf.c')
+            local report = QuelmireGame.Core.Battle.Report.New()
+            report.Result = 2
+            local written, writeError = pcall(function() report.Result = 99 end)
+            local encoded, encodeError = pcall(pb.encode, 'QuelmireGame.Core.Battle.Report', { Result = 99 })
+            return report, written, writeError, encoded, encodeError
+            """);
+        Assert.Equal(Proto.FightResult.Fight_Lose, Assert.IsType<Proto.Report>(made[0]).Result);
+        Assert.Equal(false, made[1]);
+        Assert.Equal(false, made[3]);
+        var said = Assert.IsType<string>(made[4]);
+        Assert.Contains("Value 99 is not defined by enumeration QuelmireGame.Core.Battle.FightResult", said, StringComparison.Ordinal);
+        // The write's error is the codec's, placed at the script's line of the write.
+        Assert.Equal("[string \"battle records\"]:4: " + said, made[2]);
+    }
+
+    [Fact]
+    public void The_battle_envelope_goes_by_its_full_name_and_keeps_its_short_one()
+    {
+        using var env = new LuaEnv();
+        var made = Run(env, """
+            local envelope = QuelmireGame.Core.Battle.BattleInput.New()
+            envelope.Type = 2
+            envelope.Body = 'ab'
+            return envelope, BattleInput == QuelmireGame.Core.Battle.BattleInput, HostClasses['QuelmireGame.Core.Battle.BattleInput'].name
+            """);
+        var envelope = Assert.IsType<Proto.BattleInput>(made[0]);
+        Assert.Equal((Proto.InputType.Input_PvE, "ab"), (envelope.Type, Encoding.UTF8.GetString(envelope.Body!)));
+        Assert.Equal(new object?[] { true, "QuelmireGame.Core.Battle.BattleInput" }, made[1..]);
+    }
+
     // Every assembly that holds an exposure list, as the game loads them.
     private static Assembly[] Faces()
     {

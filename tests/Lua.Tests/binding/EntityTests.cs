@@ -1,8 +1,10 @@
 using System;
 using System.Collections.Generic;
+using System.IO;
 using QuelmireGame;
 using QuelmireGame.Core;
 using QuelmireGames.Engine;
+using QuelmireGames.Log;
 
 namespace QuelmireGames.Lua.Tests;
 
@@ -276,14 +278,36 @@ public sealed class BehaviourTests : IDisposable
     }
 
     [Fact]
-    public void An_update_that_fails_is_logged_once_and_not_called_again_while_the_others_run_on()
+    public void An_update_that_fails_while_a_value_is_not_ready_runs_on_once_it_is()
     {
-        Make("function update() calls[#calls + 1] = 'bad'; local gone = nil; return gone.field end");
-        Make("function update() calls[#calls + 1] = 'good' end");
-        _host.Step(3);
-        Assert.Equal("bad,good,good,good", Calls());
+        Make("function update() calls[#calls + 1] = VALUE.ready end");
+        _host.Step();
+        LuaManager.DoString("VALUE = { ready = 'ready' }", "test");
+        _host.Step(2);
+        Assert.Equal("ready,ready", Calls());
         var errors = _host.Log.Errors();
         Assert.Single(errors);
-        Assert.Contains("attempt to index a nil value", errors[0]);
+        Assert.Contains("attempt to index a nil value (global 'VALUE')", errors[0]);
+    }
+
+    [Fact]
+    public void An_update_that_fails_every_frame_is_one_log_line_with_its_count_while_the_others_run_on()
+    {
+        var startup = AssetObject.CreateInstance<LogStartup>();
+        var log = (LogSystem)startup.CreateSystem(null!)!;
+        log.OnStart();
+        Make("function update() calls[#calls + 1] = 'bad'; local gone = nil; return gone.field end");
+        Make("function update() calls[#calls + 1] = 'good' end");
+        _host.Step(4);
+        EngineObject.DestroyImmediate(log);
+
+        Assert.Equal("bad,good,bad,good,bad,good,bad,good", Calls());
+        // Entries start with their level; the first error's traceback lines follow it.
+        var entries = Array.FindAll(File.ReadAllLines(log.currentLogPath!), l => l.StartsWith('['));
+        Assert.Equal(2, entries.Length);
+        Assert.StartsWith("[Fatal]", entries[0]);
+        Assert.Contains("attempt to index a nil value (local 'gone')", entries[0]);
+        Assert.StartsWith("[Fatal]", entries[1]);
+        Assert.EndsWith("attempt to index a nil value (local 'gone') (repeated 3 more times)", entries[1]);
     }
 }

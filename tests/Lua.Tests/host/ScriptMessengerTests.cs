@@ -110,6 +110,44 @@ public sealed class ScriptMessengerTests : IDisposable
         }
     }
 
+    // A listener's count is that of its named parameters: a "..." adds none, so its addition warns that a
+    // broadcast of other values will not reach it (its removal does not warn again).
+    [Fact]
+    public void A_vararg_listener_is_taken_by_its_named_parameters_and_its_addition_warns()
+    {
+        var log = new CapturingLog();
+        var before = EngineLogger.logHandler;
+        EngineLogger.logHandler = log;
+        try
+        {
+            var result = Run("""
+                out = ''
+                local any = function(...) out = out .. 'any' .. select('#', ...) end
+                Messenger.AddListener("SM_VARARG", any)
+                Messenger.AddListener("SM_VARARG_ONE", function(a, ...) out = out .. a .. select('#', ...) end)
+                Messenger.AddListener("SM_NAMED", function(a) out = out .. a end)
+                Messenger.Broadcast("SM_VARARG", "x")
+                Messenger.Broadcast("SM_VARARG")
+                Messenger.Broadcast("SM_VARARG_ONE", "y")
+                Messenger.Broadcast("SM_NAMED", "z")
+                Messenger.RemoveListener("SM_VARARG", any)
+                return out
+                """);
+            Assert.Equal("any0y0z", result[0]);
+            Assert.Equal(
+                new[]
+                {
+                    "Messenger.AddListener(\"SM_VARARG\"): a vararg listener is taken as a listener of 0 arguments (its named parameters); a broadcast of another count does not reach it",
+                    "Messenger.AddListener(\"SM_VARARG_ONE\"): a vararg listener is taken as a listener of 1 argument (its named parameters); a broadcast of another count does not reach it",
+                },
+                log.Lines.FindAll(l => l.Type == LogType.Warning).ConvertAll(l => l.Text));
+        }
+        finally
+        {
+            EngineLogger.logHandler = before;
+        }
+    }
+
     [Theory]
     [InlineData("Messenger.RemoveListener('SM_NEVER', function() end)", "doesn't know about this event type")]
     [InlineData("Messenger.AddListener('SM_NIL', nil)", "a listener function is needed")]

@@ -34,6 +34,33 @@ public sealed class MemberIndexTests
         Assert.Equal(expected, env.DoString(Encoding.UTF8.GetBytes(script), "=probe")[0]?.ToString());
     }
 
+    // An enumeration-typed member takes the values its enumeration lists (a flags one any combination of its
+    // bits) and refuses any other at the writing line with the codec's words, keeping the value it had.
+    [Theory]
+    [InlineData("e.mood = 2", "Angry,Angry,Head,Calm")]
+    [InlineData("e.mood = -1", "Sad,Angry,Head,Calm")]
+    [InlineData("e.mood = 1", "probe:1: InvalidOperationException: Value 1 is not defined by enumeration QuelmireGames.Lua.Tests.ProbeMood|Calm,Angry,Head,Calm")]
+    [InlineData("e.mood = 4294967298", "probe:1: InvalidOperationException: Value 4294967298 is not defined by enumeration QuelmireGames.Lua.Tests.ProbeMood|Calm,Angry,Head,Calm")]
+    [InlineData("e.maybe = nil", "Calm,nil,Head,Calm")]
+    [InlineData("e.maybe = -1", "Calm,Sad,Head,Calm")]
+    [InlineData("e.maybe = 3", "probe:1: InvalidOperationException: Value 3 is not defined by enumeration QuelmireGames.Lua.Tests.ProbeMood|Calm,Angry,Head,Calm")]
+    [InlineData("e.parts = 5", "Calm,Angry,Head, Arm,Calm")]
+    [InlineData("e.parts = 0", "Calm,Angry,None,Calm")]
+    [InlineData("e.parts = 2", "probe:1: InvalidOperationException: Value 2 is not defined by enumeration QuelmireGames.Lua.Tests.ProbeParts|Calm,Angry,Head,Calm")]
+    [InlineData("e.parts = 261", "probe:1: InvalidOperationException: Value 261 is not defined by enumeration QuelmireGames.Lua.Tests.ProbeParts|Calm,Angry,Head,Calm")]
+    [InlineData("EnumProbe.shared = 2", "Calm,Angry,Head,Angry")]
+    [InlineData("EnumProbe.shared = 7", "probe:1: InvalidOperationException: Value 7 is not defined by enumeration QuelmireGames.Lua.Tests.ProbeMood|Calm,Angry,Head,Calm")]
+    public void An_enumeration_member_takes_the_listed_values_and_refuses_others_where_the_script_writes(string write, string expected)
+    {
+        EnumProbe.shared = ProbeMood.Calm;
+        var probe = new EnumProbe();
+        using var env = new LuaEnv();
+        env.Global.Set("e", probe);
+        var error = env.DoString(Encoding.UTF8.GetBytes("local ok, e = pcall(function() " + write + " end) return e"), "=probe")[0];
+        var held = string.Join(",", probe.mood, probe.maybe?.ToString() ?? "nil", probe.parts, EnumProbe.shared);
+        Assert.Equal(expected, error is null ? held : error + "|" + held);
+    }
+
     [Fact]
     public void Property_reads_and_method_calls_allocate_nothing_on_the_host()
     {
