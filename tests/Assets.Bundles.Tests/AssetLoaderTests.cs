@@ -90,8 +90,10 @@ public sealed class AssetLoaderTests
     {
         using var host = new LoaderHost();
         Directory.CreateDirectory(AssetConfig.localResPath);
-        File.WriteAllBytes(Path.Combine(AssetConfig.localResPath, "units.png"), LoaderHost.Prefixed(LoaderHost.Texts("units", ("Motto", "downloaded"))));
-        new AssetFileList { version = downloaded, files = { ["units"] = new AssetFileInfo { fileSize = 1 } } }.WriteFile(AssetConfig.fileListPath);
+        var file = LoaderHost.Prefixed(LoaderHost.Texts("units", ("Motto", "downloaded")));
+        File.WriteAllBytes(Path.Combine(AssetConfig.localResPath, "units.png"), file);
+        // The list gives the file's size: a larger file is not read.
+        new AssetFileList { version = downloaded, files = { ["units"] = new AssetFileInfo { fileSize = file.LongLength } } }.WriteFile(AssetConfig.fileListPath);
         var loader = host.Version(buildin).Bundle("units", LoaderHost.Prefixed(Motto)).Start();
         Assert.Equal(kept, Directory.Exists(AssetConfig.resRootPath));
         Assert.Equal(used, loader.version);
@@ -290,8 +292,9 @@ public sealed class AssetLoaderTests
         try
         {
             Directory.CreateDirectory(AssetConfig.localResPath);
-            File.WriteAllBytes(Path.Combine(AssetConfig.localResPath, "units.png"), LoaderHost.Prefixed(LoaderHost.Texts("units", ("Motto", "newer"))));
-            new AssetFileList { version = "1.0.0.9", files = { ["units"] = new AssetFileInfo { fileSize = 5 } } }.WriteFile(AssetConfig.fileListPath);
+            var file = LoaderHost.Prefixed(LoaderHost.Texts("units", ("Motto", "newer")));
+            File.WriteAllBytes(Path.Combine(AssetConfig.localResPath, "units.png"), file);
+            new AssetFileList { version = "1.0.0.9", files = { ["units"] = new AssetFileInfo { fileSize = file.LongLength } } }.WriteFile(AssetConfig.fileListPath);
             AssetManager.Reload();
             Assert.Equal(1, reloaded);
             Assert.Equal("1.0.0.9", loader.version);
