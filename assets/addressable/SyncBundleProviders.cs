@@ -31,7 +31,7 @@ public sealed class SyncBundleProvider : AssetBundleProvider
         {
             var path = handle.ResourceManager.TransformInternalId(handle.Location);
             // Bundles of this stack carry no prefix and are opened whole, from their first byte.
-            m_AssetBundle = AssetBundle.TryLoadFromFile(path, out var reason);
+            m_AssetBundle = AssetBundle.TryLoadFromFile(path, out var reason, maxBytes: AssetBundleRequestOptions.FileLimit(handle.Location.Data));
             OperationException? failure = null;
             if (m_AssetBundle is null)
             {

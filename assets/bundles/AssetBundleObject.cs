@@ -24,14 +24,15 @@ public abstract class AssetBundleObject
 
     /// <summary>
     /// Whether the file at <paramref name="path"/> may be opened as a bundle of this loader: a missing file is
-    /// left to the engine's open (which fails it), one that does not begin with the marker is refused and logged.
+    /// left to the engine's open (which fails it), one that is no regular file (or a link) or does not begin with the
+    /// marker is refused and logged.
     /// </summary>
     public static bool HasMarkerOrIsMissing(string path)
     {
         Span<byte> head = stackalloc byte[abEncryptFlag.Length];
         try
         {
-            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1);
+            using var file = RegularFile.OpenRead(path, followLinks: false);
             var read = file.ReadAtLeast(head, head.Length, throwOnEndOfStream: false);
             if (read == head.Length && head.SequenceEqual(abEncryptFlag))
             {
@@ -41,6 +42,11 @@ public abstract class AssetBundleObject
         catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException)
         {
             return true;
+        }
+        catch (NotRegularFileException ex)
+        {
+            EngineLogger.LogError($"The bundle file '{path}' is not opened: {ex.Message}");
+            return false;
         }
 
         EngineLogger.LogError($"The bundle file '{path}' does not begin with the bundle marker; it is not opened.");
@@ -350,7 +356,7 @@ public sealed class AssetBundleSyncObject : AssetBundleObject
         m_Size = SizeOf(bundleName, files);
         if (PathOf(bundleName, files) is { } path && HasMarkerOrIsMissing(path))
         {
-            m_AssetBundle = AssetBundle.LoadFromFile(path, 0, kLoadOffset);
+            m_AssetBundle = AssetBundle.LoadFromFile(path, 0, kLoadOffset, AssetBundle.FileLimit(m_Size));
         }
     }
 
@@ -381,7 +387,7 @@ public sealed class AssetBundleFullObject : AssetBundleObject
         if (PathOf(bundleName, files) is { } path && HasMarkerOrIsMissing(path))
         {
             m_Started = Time.realtimeSinceStartup;
-            m_Request = AssetBundle.LoadFromFileAsync(path, 0, kLoadOffset);
+            m_Request = AssetBundle.LoadFromFileAsync(path, 0, kLoadOffset, AssetBundle.FileLimit(m_Size));
             m_Request.completed += _ => EngineLogger.Log($"Load from bundle {bundleName} cost {(int)((Time.realtimeSinceStartup - m_Started) * 1000)}ms");
         }
     }

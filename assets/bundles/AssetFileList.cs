@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.IO;
 using System.Text.Json;
+using QuelmireGames.Engine;
 
 namespace QuelmireGame.Core;
 
@@ -123,7 +124,7 @@ public sealed class AssetFileList
             throw new InvalidDataException($"The file list '{path}' is {length} bytes, more than a file list may be.");
         }
 
-        return FromBytes(File.ReadAllBytes(path));
+        return FromBytes(RegularFile.ReadAllBytes(path, kMaxFileBytes));
     }
 
     public void WriteFile(string path) => File.WriteAllBytes(path, ToBytes());

@@ -31,6 +31,33 @@ public static class RegularFile
         return ReadToEnd(stream, path, kMaxBytes);
     }
 
+    /// <summary>
+    /// The whole file, which may hold at most <paramref name="maxBytes"/>, never read through a link at the path (the
+    /// game's content is installed as files): a larger file is refused before a byte is read, and one that gives more
+    /// bytes than its length says (a device such as the zero source) at the first byte past it.
+    /// </summary>
+    public static byte[] ReadAllBytes(string path, long maxBytes)
+    {
+        using var stream = OpenRead(path, followLinks: false);
+        var length = stream.Length;
+        if (length > maxBytes)
+        {
+            throw new NotRegularFileException($"'{path}' holds {length} bytes, more than the {maxBytes} it may hold");
+        }
+
+        var bytes = new byte[length];
+        stream.ReadExactly(bytes);
+        if (stream.ReadByte() >= 0)
+        {
+            throw new NotRegularFileException($"'{path}' gives more bytes than its length of {length}: it is not a regular file");
+        }
+
+        return bytes;
+    }
+
+    /// <summary>The text of <see cref="ReadAllBytes(string, long)"/>, its encoding told by its byte order mark (UTF-8 without one).</summary>
+    public static string ReadAllText(string path, long maxBytes) => Text(ReadAllBytes(path, maxBytes));
+
     /// <summary>The rest of the stream, refused past <paramref name="maxBytes"/> (a device never ends).</summary>
     internal static byte[] ReadToEnd(Stream stream, string path, long maxBytes)
     {
@@ -50,7 +77,9 @@ public static class RegularFile
         return bytes.ToArray();
     }
 
-    public static string ReadAllText(string path) => new StreamReader(new MemoryStream(ReadAllBytes(path)), detectEncodingFromByteOrderMarks: true).ReadToEnd();
+    public static string ReadAllText(string path) => Text(ReadAllBytes(path));
+
+    private static string Text(byte[] bytes) => new StreamReader(new MemoryStream(bytes), detectEncodingFromByteOrderMarks: true).ReadToEnd();
 
     /// <summary>Opens the file for reading, or throws <see cref="NotRegularFileException"/> when it is not a regular file.</summary>
     public static FileStream OpenRead(string path) => OpenRead(path, followLinks: true);

@@ -62,7 +62,10 @@ public sealed class AddressableProcedure : ProcedureBase
         }
     }
 
-    /// <summary>The first local bundle of the catalogs that is missing or fails its format or checksum, described; null when all pass.</summary>
+    /// <summary>
+    /// The first local bundle of the catalogs that is missing, no regular file within the size its catalog gives, or
+    /// fails its format or checksum, described; null when all pass.
+    /// </summary>
     internal static string? FindDamagedBundle()
     {
         var rm = AddressableService.ResourceManager;
@@ -84,7 +87,7 @@ public sealed class AddressableProcedure : ProcedureBase
                         continue;
                     }
 
-                    if (BundleFileCheck.Problem(path) is { } problem)
+                    if (BundleFileCheck.Problem(path, maxBytes: AssetBundleRequestOptions.FileLimit(location.Data)) is { } problem)
                     {
                         return problem;
                     }

@@ -11,7 +11,8 @@ namespace QuelmireGames;
 /// <summary>
 /// Asks the review-status service whether this build is under store review and keeps the answer. The scripts
 /// pass the service's address and run the task; up to three requests are sent per call, and the first success
-/// ends it.
+/// ends it. The address follows the game's one rule for where requests go (<see cref="WebAddress"/>): one it
+/// refuses is logged and nothing is sent.
 /// </summary>
 public static class ReviewManager
 {
@@ -37,8 +38,15 @@ public static class ReviewManager
         while (true)
         {
             var address = RequestAddress(url);
+            // The address as sent is the one checked: the build's facts only add a query to it.
+            if (!WebAddress.TryParse(address, out var uri))
+            {
+                EngineLogger.LogError($"Review error: the address '{Shown(url)}' is refused: {WebAddress.kRule}.");
+                yield break;
+            }
+
             EngineLogger.Log($"Review request: {address}");
-            var request = Send(address);
+            var request = Send(uri);
             while (!request.IsCompleted)
             {
                 yield return null;
@@ -75,8 +83,11 @@ public static class ReviewManager
             Uri.EscapeDataString(stamp));
     }
 
+    /// <summary>At most 200 characters of a script's address, for the log.</summary>
+    private static string Shown(string url) => url.Length <= 200 ? url : string.Concat(url.AsSpan(0, 200), "…");
+
     /// <summary>The body, or the client's error text; never faults, so the task only has to poll it.</summary>
-    private static async Task<(string? Body, string? Error)> Send(string address)
+    private static async Task<(string? Body, string? Error)> Send(Uri address)
     {
         try
         {

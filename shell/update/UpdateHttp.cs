@@ -3,6 +3,7 @@ using System.Net;
 using System.Net.Http;
 using System.Threading;
 using System.Threading.Tasks;
+using QuelmireGames.Engine;
 
 namespace QuelmireGames;
 
@@ -17,8 +18,8 @@ public enum RequestOutcome
 
 /// <summary>
 /// The HTTP client of the update flow: one shared client that gives up on a connection after a time-out. It
-/// follows redirects itself, and only to web addresses: a reply must not point it at a file, a script or
-/// another protocol.
+/// follows redirects itself, and only to addresses the game's one rule allows (<see cref="WebAddress"/>): a reply
+/// must not point it at a file, a script, another protocol or plain http across the network.
 /// </summary>
 public static class UpdateHttp
 {
@@ -50,21 +51,21 @@ public static class UpdateHttp
     public static string StatusText(HttpResponseMessage response) =>
         string.Format(System.Globalization.CultureInfo.InvariantCulture, "HTTP/{0} {1} {2}", response.Version, (int)response.StatusCode, response.ReasonPhrase);
 
-    /// <summary>Only web addresses are fetched or opened: a reply must not point the client at a file or a script.</summary>
-    public static bool IsWebAddress(string? url) =>
-        Uri.TryCreate(url, UriKind.Absolute, out var uri) && IsWeb(uri);
-
-    private static bool IsWeb(Uri uri) => uri.IsAbsoluteUri && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
+    /// <summary>
+    /// Only addresses the game's rule allows are fetched or opened (<see cref="WebAddress"/>): a reply must not
+    /// point the client at a file or a script.
+    /// </summary>
+    public static bool IsWebAddress(string? url) => WebAddress.IsAllowed(url);
 
     /// <summary>
-    /// A GET of <paramref name="url"/> that answers once the headers are in, following redirects to http(s)
+    /// A GET of <paramref name="url"/> that answers once the headers are in, following redirects to allowed
     /// addresses only (never from https down to http), at most <see cref="kMaxRedirects"/> of them.
     /// <paramref name="prepare"/> sets the headers of every request sent, the first and each redirected one.
     /// </summary>
-    /// <exception cref="HttpRequestException">The address or a redirect's target is not a web address, or there are too many redirects.</exception>
+    /// <exception cref="HttpRequestException">The address or a redirect's target is not allowed, or there are too many redirects.</exception>
     public static async Task<HttpResponseMessage> GetAsync(string url, Action<HttpRequestMessage>? prepare, CancellationToken cancel)
     {
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var address) || !IsWeb(address))
+        if (!WebAddress.TryParse(url, out var address))
         {
             throw new HttpRequestException($"'{Shorten(url)}' is not a web address.");
         }
@@ -88,9 +89,11 @@ public static class UpdateHttp
             }
 
             var next = location.IsAbsoluteUri ? location : new Uri(address, location);
-            if (!IsWeb(next))
+            if (!WebAddress.IsAllowed(next))
             {
-                throw new HttpRequestException($"The redirect to '{Shorten(location.OriginalString)}' is refused: only http and https addresses are followed.");
+                throw new HttpRequestException(next.Scheme == Uri.UriSchemeHttp
+                    ? $"The redirect to '{Shorten(location.OriginalString)}' is refused: plain http goes to this machine only."
+                    : $"The redirect to '{Shorten(location.OriginalString)}' is refused: only http and https addresses are followed.");
             }
 
             if (address.Scheme == Uri.UriSchemeHttps && next.Scheme == Uri.UriSchemeHttp)

@@ -61,6 +61,49 @@ public sealed class AssetLoaderTests
         Assert.Equal(prefix != "marker", host.Log.Has(LogType.Error, "The bundle file '" + Path.Combine(host.BuildinFolder, "units.png") + "' does not begin with the bundle marker; it is not opened."));
     }
 
+    // Each row: what takes a listed bundle's place ("oversize": one byte more than the list gives), whether it is
+    // asked for over frames, and the reason logged. Nothing waits on the pipe or reads the device.
+    [Theory]
+    [InlineData("pipe", false, "is not a regular file")]
+    [InlineData("pipe", true, "is not a regular file")]
+    [InlineData("zero", false, "is a link")]
+    [InlineData("zero", true, "is a link")]
+    [InlineData("oversize", false, "holds {held} bytes, more than the {listed} it may hold")]
+    [InlineData("oversize", true, "holds {held} bytes, more than the {listed} it may hold")]
+    public void A_bundle_that_is_no_file_of_its_listed_size_is_not_opened(string kind, bool async, string reason)
+    {
+        using var host = new LoaderHost();
+        var bytes = LoaderHost.Prefixed(Motto);
+        var loader = host.Bundle("units", bytes).Start();
+        var path = Path.Combine(host.BuildinFolder, "units.png");
+        if (kind == "oversize")
+        {
+            File.AppendAllText(path, "x");
+        }
+        else
+        {
+            Planting.Plant(kind == "pipe" ? PlantedFile.NamedPipe : PlantedFile.LinkToDevZero, host.BuildinFolder, path, host.Assets.Folder, path);
+        }
+
+        var calls = new List<string>();
+        if (async)
+        {
+            loader.LoadAssetAsync<TextAsset>("units", "Motto", r => calls.Add(LoaderHost.Text(r.asset)));
+            host.Step(3);
+        }
+        else
+        {
+            calls.Add(LoaderHost.Text(loader.LoadAsset<TextAsset>("units", "Motto").asset));
+        }
+
+        Assert.Equal(new[] { "(none)" }, calls);
+        var told = $"'{path}' " + reason
+            .Replace("{listed}", bytes.Length.ToString(System.Globalization.CultureInfo.InvariantCulture))
+            .Replace("{held}", (bytes.Length + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Assert.True(host.Log.Lines.Exists(l => l.Type == LogType.Error && l.Text.Contains(told, StringComparison.Ordinal)),
+            $"no error with \"{told}\":\n" + string.Join("\n", host.Log.Lines.ConvertAll(l => l.Text)));
+    }
+
     // Each row: active variants, the name asked for, the bundle opened. The manifest lists ui.sd before ui.hd.
     [Theory]
     [InlineData("hd,sd", "ui", "ui.hd")]
@@ -90,8 +133,10 @@ public sealed class AssetLoaderTests
     {
         using var host = new LoaderHost();
         Directory.CreateDirectory(AssetConfig.localResPath);
-        File.WriteAllBytes(Path.Combine(AssetConfig.localResPath, "units.png"), LoaderHost.Prefixed(LoaderHost.Texts("units", ("Motto", "downloaded"))));
-        new AssetFileList { version = downloaded, files = { ["units"] = new AssetFileInfo { fileSize = 1 } } }.WriteFile(AssetConfig.fileListPath);
+        var file = LoaderHost.Prefixed(LoaderHost.Texts("units", ("Motto", "downloaded")));
+        File.WriteAllBytes(Path.Combine(AssetConfig.localResPath, "units.png"), file);
+        // The list gives the file's size: a larger file is not read.
+        new AssetFileList { version = downloaded, files = { ["units"] = new AssetFileInfo { fileSize = file.LongLength } } }.WriteFile(AssetConfig.fileListPath);
         var loader = host.Version(buildin).Bundle("units", LoaderHost.Prefixed(Motto)).Start();
         Assert.Equal(kept, Directory.Exists(AssetConfig.resRootPath));
         Assert.Equal(used, loader.version);
@@ -290,8 +335,9 @@ public sealed class AssetLoaderTests
         try
         {
             Directory.CreateDirectory(AssetConfig.localResPath);
-            File.WriteAllBytes(Path.Combine(AssetConfig.localResPath, "units.png"), LoaderHost.Prefixed(LoaderHost.Texts("units", ("Motto", "newer"))));
-            new AssetFileList { version = "1.0.0.9", files = { ["units"] = new AssetFileInfo { fileSize = 5 } } }.WriteFile(AssetConfig.fileListPath);
+            var file = LoaderHost.Prefixed(LoaderHost.Texts("units", ("Motto", "newer")));
+            File.WriteAllBytes(Path.Combine(AssetConfig.localResPath, "units.png"), file);
+            new AssetFileList { version = "1.0.0.9", files = { ["units"] = new AssetFileInfo { fileSize = file.LongLength } } }.WriteFile(AssetConfig.fileListPath);
             AssetManager.Reload();
             Assert.Equal(1, reloaded);
             Assert.Equal("1.0.0.9", loader.version);

@@ -71,14 +71,17 @@ public sealed class AssetHost : IDisposable
         return BundleFormat.Write(name, Array.Empty<string>(), entries);
     }
 
-    /// <summary>Adds a bundle file and its assets (address bundle-asset, plus a label) to a catalog.</summary>
+    /// <summary>
+    /// Adds a bundle file and its assets (address bundle-asset, plus a label) to a catalog; a CRC or a size (0: none)
+    /// goes into the catalog with the file.
+    /// </summary>
     public void AddBundle(ContentCatalogWriter catalog, string folder, string bundleName, byte[] bytes, string? label = null,
-        string bundleProvider = SyncBundle, string assetProvider = SyncAsset, uint crc = 0)
+        string bundleProvider = SyncBundle, string assetProvider = SyncAsset, uint crc = 0, long size = 0)
     {
         Directory.CreateDirectory(folder);
         File.WriteAllBytes(Path.Combine(folder, bundleName + ".bundle"), bytes);
         var fileKey = bundleName + ".bundle";
-        catalog.Add(new object[] { fileKey }, "{0}/" + fileKey, bundleProvider, data: crc == 0 ? null : new AssetBundleRequestOptions("h", crc),
+        catalog.Add(new object[] { fileKey }, "{0}/" + fileKey, bundleProvider, data: crc == 0 && size == 0 ? null : new AssetBundleRequestOptions("h", crc, size),
             resourceType: typeof(IAssetBundleResource));
         foreach (var e in BundleFormat.Read(bytes).Entries)
         {

@@ -28,14 +28,17 @@ public static class LibraryContent
         return BundleFormat.Write(name, Array.Empty<string>(), entries);
     }
 
-    /// <summary>Writes "&lt;bundle&gt;.bundle" into <paramref name="folder"/> (streaming assets by default) with its entries: the file, and "bundle-asset" for each asset.</summary>
-    public static void AddBundle(AssetHost host, ContentCatalogWriter catalog, string bundleName, byte[] bytes, uint crc = 0, string? folder = null, string root = "{0}")
+    /// <summary>
+    /// Writes "&lt;bundle&gt;.bundle" into <paramref name="folder"/> (streaming assets by default) with its entries: the
+    /// file (with its CRC and listed size when given), and "bundle-asset" for each asset.
+    /// </summary>
+    public static void AddBundle(AssetHost host, ContentCatalogWriter catalog, string bundleName, byte[] bytes, uint crc = 0, string? folder = null, string root = "{0}", long size = 0)
     {
         folder ??= Streaming(host);
         Directory.CreateDirectory(folder);
         var fileKey = bundleName + ".bundle";
         File.WriteAllBytes(Path.Combine(folder, fileKey), bytes);
-        catalog.Add(new object[] { fileKey }, root + "/" + fileKey, BundleProvider, data: crc == 0 ? null : new AssetBundleRequestOptions("h", crc));
+        catalog.Add(new object[] { fileKey }, root + "/" + fileKey, BundleProvider, data: crc == 0 && size == 0 ? null : new AssetBundleRequestOptions("h", crc, size));
         foreach (var e in BundleFormat.Read(bytes).Entries)
         {
             if (!e.IsSubAsset)

@@ -191,6 +191,48 @@ public sealed class DataFailureWindowTests
         Assert.True(reports.Length == 1, $"{reports.Length} crash reports:\n" + string.Join("\n", reports.Select(File.ReadAllText)));
     }
 
+    // What takes the place of an installed content file ("oversize": the file with more bytes than its catalog
+    // gives), and the fatal line told of it; nothing waits on a pipe or reads a device to its end.
+    public static TheoryData<string, string, string> PlantedContent => new()
+    {
+        { "streaming-assets/aa/lua.bundle", "pipe", "QuelmireGame: fatal: The content bundle '{file}' cannot be read: '{file}' is not a regular file" },
+        { "streaming-assets/aa/lua.bundle", "zero", "QuelmireGame: fatal: The content bundle '{file}' cannot be read: '{file}' is a link" },
+        { "streaming-assets/aa/lua.bundle", "oversize", "QuelmireGame: fatal: The content bundle '{file}' cannot be read: '{file}' holds {held} bytes, more than the {listed} it may hold" },
+        { "streaming-assets/aa/catalog.json", "pipe", "QuelmireGame: fatal: The asset catalog could not be loaded: Catalog '{file}' could not be loaded: '{file}' is not a regular file" },
+        { "streaming-assets/catalog.json", "zero", "QuelmireGame: fatal: AssetStartup could not start: The asset library's catalog '{file}' cannot be read: '{file}' is a link" },
+    };
+
+    [WindowTheory("mkfifo")]
+    [MemberData(nameof(PlantedContent))]
+    public void Installed_content_that_is_no_file_of_its_size_ends_the_run_with_one_line(string planted, string kind, string told)
+    {
+        var folder = GameProcess.FreshFolder("planted-" + kind + "-" + Path.GetFileName(planted));
+        var content = Path.Combine(folder, "content");
+        CopyFolder(BuiltContent, content);
+        var file = Path.Combine(content, planted);
+        var listed = new FileInfo(file).Length;
+        if (kind == "oversize")
+        {
+            File.AppendAllText(file, new string('x', 4096));
+        }
+        else
+        {
+            Planting.Plant(kind == "pipe" ? PlantedFile.NamedPipe : PlantedFile.LinkToDevZero, Path.GetDirectoryName(file)!, file, folder, file);
+        }
+
+        var data = Path.Combine(folder, "data");
+        Directory.CreateDirectory(data);
+
+        var (exit, output) = Run(data, Path.Combine(folder, "error.png"), new Dictionary<string, string> { ["QUELMIRE_CONTENT"] = content });
+
+        Assert.True(exit == 1, $"exit code {exit}\n{output}");
+        var first = told.Replace("{file}", file).Replace("{listed}", listed.ToString(System.Globalization.CultureInfo.InvariantCulture))
+            .Replace("{held}", (listed + 4096).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Assert.True(Count(output, first) == 1, $"not told once on standard error ({first}):\n" + output);
+        // The log holds the cause itself (with the start-up step's name or the word "Fatal" before it).
+        Assert.Contains(first[first.IndexOf("The ", StringComparison.Ordinal)..], GameProcess.LogText(data));
+    }
+
     private static byte[] Flip(byte[] bytes)
     {
         bytes[bytes.Length / 2] ^= 0xFF;

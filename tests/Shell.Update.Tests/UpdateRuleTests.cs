@@ -64,7 +64,8 @@ public sealed class UpdateRuleTests
     public void The_pack_file_name_is_a_plain_name_from_the_address(string url, string name) => Assert.Equal(name, VersionUpdateProcedure.PackFileName(url));
 
     [Theory]
-    [InlineData("http://a/x.zip", true)]
+    [InlineData("http://a/x.zip", false)]
+    [InlineData("http://127.0.0.1:8080/x.zip", true)]
     [InlineData("https://a/x.zip", true)]
     [InlineData("file:///etc/passwd", false)]
     [InlineData("javascript:alert(1)", false)]

@@ -243,7 +243,7 @@ public static partial class ContentPacker
         File.WriteAllBytes(path, bytes);
         var crc = BundleFormat.Read(bytes).Crc;
         var hash = Convert.ToHexStringLower(MD5.HashData(bytes));
-        writer.Add(new object[] { fileName }, "{0}/" + fileName, BundleProvider, data: new AssetBundleRequestOptions(hash, crc), resourceType: typeof(IAssetBundleResource));
+        writer.Add(new object[] { fileName }, "{0}/" + fileName, BundleProvider, data: new AssetBundleRequestOptions(hash, crc, bytes.LongLength), resourceType: typeof(IAssetBundleResource));
         foreach (var e in entries)
         {
             if (e.IsSubAsset)

@@ -51,7 +51,7 @@ public static class LibraryPacker
     }
 
     /// <summary>
-    /// One bundle file with its catalog entries: the file under its relative path (with its hash and CRC),
+    /// One bundle file with its catalog entries: the file under its relative path (with its hash, CRC and size),
     /// each asset under "bundle-name" (lower case, the addressable stack's address form) depending on the file.
     /// </summary>
     public static string WriteBundle(ContentCatalogWriter writer, string streamingFolder, string group, IReadOnlyList<BundleEntry> entries)
@@ -64,7 +64,7 @@ public static class LibraryPacker
         File.WriteAllBytes(path, bytes);
         var crc = BundleFormat.Read(bytes).Crc;
         var hash = Convert.ToHexStringLower(MD5.HashData(bytes));
-        writer.Add(new object[] { fileKey }, "{0}/" + fileKey, BundleProvider, data: new LibraryBundleOptions(hash, crc));
+        writer.Add(new object[] { fileKey }, "{0}/" + fileKey, BundleProvider, data: new LibraryBundleOptions(hash, crc, bytes.LongLength));
         foreach (var e in entries)
         {
             if (e.IsSubAsset)

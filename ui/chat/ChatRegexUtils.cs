@@ -82,8 +82,7 @@ public sealed class ChatRegexUtils : Component
         }
 
         m_CallBack = callBack;
-        if (!Uri.TryCreate(Regex_URL, UriKind.Absolute, out var uri)
-            || !(uri.Scheme == Uri.UriSchemeHttps || (uri.Scheme == Uri.UriSchemeHttp && uri.IsLoopback)))
+        if (!WebAddress.TryParse(Regex_URL, out var uri))
         {
             EngineLogger.LogError("ChatRegexUtils: the rule list must come over https: " + Regex_URL);
             Complete();

@@ -109,8 +109,10 @@ public sealed partial class AssetLoader : SystemBase, IAssetLoader
     /// <exception cref="InvalidDataException">The manifest bundle cannot be opened or holds no manifest.</exception>
     private void LoadAssetBundleManifest()
     {
-        var path = AssetManager.GetAssetPath(PlatformUtility.GetPlatformName());
-        var bundle = (AssetBundleObject.HasMarkerOrIsMissing(path) ? AssetBundle.LoadFromFile(path, 0, AssetBundleObject.kLoadOffset) : null)
+        var name = PlatformUtility.GetPlatformName();
+        var path = AssetManager.GetAssetPath(name);
+        var limit = AssetBundle.FileLimit(GetFileInfo(name)?.fileSize ?? 0);
+        var bundle = (AssetBundleObject.HasMarkerOrIsMissing(path) ? AssetBundle.LoadFromFile(path, 0, AssetBundleObject.kLoadOffset, limit) : null)
             ?? throw new InvalidDataException($"The bundle manifest '{path}' cannot be opened.");
         try
         {

@@ -3,7 +3,6 @@ using System.Collections.Generic;
 using System.Globalization;
 using System.IO;
 using System.Reflection;
-using System.Text;
 using QuelmireGames.Engine;
 using QuelmireGames.Engine.Addressables;
 
@@ -63,11 +62,17 @@ public static class InitializationOperation
         AssetManager.ResourceLocators.Add(new AssetReferenceLocator());
     }
 
-    /// <summary>The downloaded catalog, or null when no file exists at <paramref name="path"/>.</summary>
+    /// <summary>
+    /// The downloaded catalog, or null when no file exists at <paramref name="path"/>; only a regular file of at most
+    /// <see cref="ContentCatalog.kMaxFileBytes"/> is read.
+    /// </summary>
     public static ContentCatalogData? LoadCatalogContent(string path) =>
-        File.Exists(path) ? ContentCatalogData.FromJson(File.ReadAllText(path, Encoding.UTF8)) : null;
+        File.Exists(path) ? ContentCatalogData.FromJson(RegularFile.ReadAllText(path, ContentCatalog.kMaxFileBytes)) : null;
 
-    /// <summary>The catalog shipped with the application (its file name in the streaming-assets folder), or null.</summary>
+    /// <summary>
+    /// The catalog shipped with the application (its file name in the streaming-assets folder), or null; one that is
+    /// no regular file of at most <see cref="ContentCatalog.kMaxFileBytes"/> cannot be read.
+    /// </summary>
     public static ContentCatalogData? LoadBuildinCatalogContent(string path)
     {
         var file = Path.Combine(Application.streamingAssetsPath, Path.GetFileName(path));
@@ -76,7 +81,16 @@ public static class InitializationOperation
             return null;
         }
 
-        var bytes = File.ReadAllBytes(file);
+        byte[] bytes;
+        try
+        {
+            bytes = RegularFile.ReadAllBytes(file, ContentCatalog.kMaxFileBytes);
+        }
+        catch (NotRegularFileException ex)
+        {
+            throw new InvalidDataException($"The asset library's catalog '{file}' cannot be read: {ex.Message}", ex);
+        }
+
         var chars = new char[bytes.Length];
         for (var i = 0; i < bytes.Length; i++)
         {

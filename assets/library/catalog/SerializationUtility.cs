@@ -146,7 +146,7 @@ public static class SerializationUtility
         });
     }
 
-    // The JSON text (UTF-16) of bundle options: "m_Hash" and "m_Crc"; other members are ignored.
+    // The JSON text (UTF-16) of bundle options: "m_Hash", "m_Crc" and "m_BundleSize"; other members are ignored.
     private static AssetBundleRequestOptions ReadBundleOptions(byte[] blob, int at)
     {
         var length = CatalogObjects.ReadInt32(blob, at);
@@ -159,6 +159,7 @@ public static class SerializationUtility
         var reader = new Utf8JsonReader(json);
         var hash = string.Empty;
         uint crc = 0;
+        long size = 0;
         if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
         {
             throw new InvalidDataException("Bundle options are not a JSON object.");
@@ -176,6 +177,11 @@ public static class SerializationUtility
                 reader.Read();
                 crc = reader.GetUInt32();
             }
+            else if (reader.ValueTextEquals("m_BundleSize"u8))
+            {
+                reader.Read();
+                size = reader.GetInt64();
+            }
             else
             {
                 reader.Read();
@@ -189,7 +195,7 @@ public static class SerializationUtility
             throw new InvalidDataException("Bundle options hold more than one JSON object.");
         }
 
-        return new AssetBundleRequestOptions(hash, crc);
+        return new AssetBundleRequestOptions(hash, crc, size);
     }
 
     private static string ShortAscii(byte[] blob, int at, out int next)

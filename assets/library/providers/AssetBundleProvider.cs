@@ -27,7 +27,7 @@ public sealed class AssetBundleProvider : ResourceProviderBase
             throw refused;
         }
 
-        return AssetBundle.LoadFromFile(path, CrcOf(location)) is TObject bundle ? bundle : default!;
+        return AssetBundle.LoadFromFile(path, CrcOf(location), 0, AssetBundleRequestOptions.FileLimit(location.Data)) is TObject bundle ? bundle : default!;
     }
 
     public override bool Release(IResourceLocation location, object? asset)
@@ -101,7 +101,7 @@ public sealed class AssetBundleProvider : ResourceProviderBase
             }
             else
             {
-                var request = AssetBundle.LoadFromFileAsync(path, CrcOf(location));
+                var request = AssetBundle.LoadFromFileAsync(path, CrcOf(location), 0, AssetBundleRequestOptions.FileLimit(location.Data));
                 m_RequestOperation = request;
                 BundleRequestCompletion.WhenDone(request, m_OnRequestDone);
             }

@@ -32,7 +32,7 @@ public static class LocalBundleCheck
                     }
 
                     var crc = location.Data is AssetBundleRequestOptions options ? options.Crc : 0;
-                    if (BundleFileCheck.Problem(path, crc) is { } problem)
+                    if (BundleFileCheck.Problem(path, crc, 0, AssetBundleRequestOptions.FileLimit(location.Data)) is { } problem)
                     {
                         return problem;
                     }

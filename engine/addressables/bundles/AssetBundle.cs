@@ -35,10 +35,22 @@ public sealed class AssetBundle
     /// <summary>The bundles that must be open for this one's assets to work.</summary>
     public IReadOnlyList<string> dependencies => _contents.Dependencies;
 
-    /// <summary>Opens a bundle file synchronously; null (with the reason logged) when it cannot be read or fails its checks.</summary>
-    public static AssetBundle? LoadFromFile(string path, uint crc = 0, ulong offset = 0)
+    /// <summary>
+    /// The most a bundle file may hold, and what it may hold when its catalog gives no size: it is read whole into
+    /// memory.
+    /// </summary>
+    public const long kMaxFileBytes = 512L << 20;
+
+    /// <summary>What a bundle file listed with <paramref name="listedBytes"/> may hold (0 or less: no size listed).</summary>
+    public static long FileLimit(long listedBytes) => listedBytes > 0 ? Math.Min(listedBytes, kMaxFileBytes) : kMaxFileBytes;
+
+    /// <summary>
+    /// Opens a bundle file synchronously; null (with the reason logged) when it cannot be read or fails its checks.
+    /// Only a regular file of at most <paramref name="maxBytes"/> is read (see <see cref="FileLimit"/>).
+    /// </summary>
+    public static AssetBundle? LoadFromFile(string path, uint crc = 0, ulong offset = 0, long maxBytes = kMaxFileBytes)
     {
-        var bundle = TryLoadFromFile(path, out var failure, crc, offset);
+        var bundle = TryLoadFromFile(path, out var failure, crc, offset, maxBytes);
         if (bundle is null && BundleFileCheck.FirstReport(path, failure!))
         {
             EngineLogger.LogError($"Bundle '{path}' failed to load: {failure}");
@@ -51,12 +63,12 @@ public sealed class AssetBundle
     /// Opens a bundle file synchronously without logging: null with the reason when it cannot be read or fails its
     /// checks, for a caller that reports the failure in its own words.
     /// </summary>
-    public static AssetBundle? TryLoadFromFile(string path, out string? failure, uint crc = 0, ulong offset = 0)
+    public static AssetBundle? TryLoadFromFile(string path, out string? failure, uint crc = 0, ulong offset = 0, long maxBytes = kMaxFileBytes)
     {
         try
         {
             failure = null;
-            return Open(path, crc, offset);
+            return Open(path, crc, offset, maxBytes);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or BundleFormatException or InvalidOperationException)
         {
@@ -66,7 +78,7 @@ public sealed class AssetBundle
     }
 
     /// <summary>Opens a bundle file over the next frame; the request's bundle is null when it failed.</summary>
-    public static AssetBundleCreateRequest LoadFromFileAsync(string path, uint crc = 0, ulong offset = 0) => new(path, crc, offset);
+    public static AssetBundleCreateRequest LoadFromFileAsync(string path, uint crc = 0, ulong offset = 0, long maxBytes = kMaxFileBytes) => new(path, crc, offset, maxBytes);
 
     /// <summary>Closes every open bundle; with <paramref name="unloadAllObjects"/> the objects made from them are destroyed too.</summary>
     public static void UnloadAllAssetBundles(bool unloadAllObjects)
@@ -238,9 +250,9 @@ public sealed class AssetBundle
 
     public override string ToString() => name;
 
-    internal static AssetBundle Open(string path, uint crc, ulong offset)
+    internal static AssetBundle Open(string path, uint crc, ulong offset, long maxBytes)
     {
-        var bytes = File.ReadAllBytes(path);
+        var bytes = RegularFile.ReadAllBytes(path, FileLimit(maxBytes));
         var contents = BundleFormat.Read(bytes, offset, crc);
         SyncHost();
         if (s_open.ContainsKey(contents.Name))

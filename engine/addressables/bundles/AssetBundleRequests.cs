@@ -58,12 +58,14 @@ public sealed class AssetBundleCreateRequest : BundleRequestBase
     private readonly string _path;
     private readonly uint _crc;
     private readonly ulong _offset;
+    private readonly long _maxBytes;
 
-    internal AssetBundleCreateRequest(string path, uint crc, ulong offset)
+    internal AssetBundleCreateRequest(string path, uint crc, ulong offset, long maxBytes)
     {
         _path = path;
         _crc = crc;
         _offset = offset;
+        _maxBytes = maxBytes;
     }
 
     /// <summary>The open bundle, or null when it failed (see <see cref="error"/>).</summary>
@@ -75,7 +77,7 @@ public sealed class AssetBundleCreateRequest : BundleRequestBase
     {
         try
         {
-            assetBundle = AssetBundle.Open(_path, _crc, _offset);
+            assetBundle = AssetBundle.Open(_path, _crc, _offset, _maxBytes);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or BundleFormatException or InvalidOperationException)
         {

@@ -15,14 +15,14 @@ public static class BundleFileCheck
 
     /// <summary>
     /// What is wrong with the bundle file at <paramref name="path"/>, described for a player; null when it reads
-    /// whole. The caller reports the description: a later failing open of the file for the same reason is not
-    /// logged again.
+    /// whole. Only a regular file of at most <paramref name="maxBytes"/> is read. The caller reports the description:
+    /// a later failing open of the file for the same reason is not logged again.
     /// </summary>
-    public static string? Problem(string path, uint crc = 0, ulong offset = 0)
+    public static string? Problem(string path, uint crc = 0, ulong offset = 0, long maxBytes = AssetBundle.kMaxFileBytes)
     {
         try
         {
-            BundleFormat.Read(File.ReadAllBytes(path), offset, crc);
+            BundleFormat.Read(RegularFile.ReadAllBytes(path, AssetBundle.FileLimit(maxBytes)), offset, crc);
             return null;
         }
         catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException)

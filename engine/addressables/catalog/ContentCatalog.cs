@@ -11,6 +11,9 @@ namespace QuelmireGames.Engine.Addressables;
 /// </summary>
 public sealed class ContentCatalog
 {
+    /// <summary>The most a catalog file may hold: far above the catalog of any content pack, and read whole into memory.</summary>
+    public const long kMaxFileBytes = 64L << 20;
+
     public string m_Version = "0.0.0.0";
     public string[] m_ProviderIds = Array.Empty<string>();
     public string[] m_InternalIds = Array.Empty<string>();

@@ -9,7 +9,10 @@ public interface IFileResourceProvider
 {
 }
 
-/// <summary>Reads a whole text file at the location's id; a missing or unreadable file fails with no result.</summary>
+/// <summary>
+/// Reads a whole text file at the location's id, a regular file (no link) of at most
+/// <see cref="RegularFile.kMaxBytes"/>; a missing, unreadable or refused file fails with no result.
+/// </summary>
 public sealed class TextDataProvider : ResourceProviderBase, IFileResourceProvider
 {
     public override void Provide(ProvideHandle handle)
@@ -17,7 +20,7 @@ public sealed class TextDataProvider : ResourceProviderBase, IFileResourceProvid
         var path = handle.ResourceManager.TransformInternalId(handle.Location);
         try
         {
-            handle.Complete(File.ReadAllText(path), true, null);
+            handle.Complete(RegularFile.ReadAllText(path, RegularFile.kMaxBytes), true, null);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -26,29 +29,39 @@ public sealed class TextDataProvider : ResourceProviderBase, IFileResourceProvid
     }
 }
 
-/// <summary>The data of a bundle location in a catalog: the bundle's hash and the CRC checked when it opens.</summary>
+/// <summary>
+/// The data of a bundle location in a catalog: the bundle's hash, the CRC checked when it opens and the file's size in
+/// bytes, past which the file is not read (0: none listed, <see cref="AssetBundle.kMaxFileBytes"/> holds).
+/// </summary>
 public sealed class AssetBundleRequestOptions
 {
     [SerializeField] private string m_Hash = string.Empty;
     [SerializeField] private uint m_Crc;
+    [SerializeField] private long m_BundleSize;
 
     public AssetBundleRequestOptions()
     {
     }
 
-    public AssetBundleRequestOptions(string hash, uint crc)
+    public AssetBundleRequestOptions(string hash, uint crc, long bundleSize = 0)
     {
         m_Hash = hash;
         m_Crc = crc;
+        m_BundleSize = bundleSize;
     }
 
     public string Hash => m_Hash;
 
     public uint Crc => m_Crc;
 
-    public override bool Equals(object? obj) => obj is AssetBundleRequestOptions o && o.m_Hash == m_Hash && o.m_Crc == m_Crc;
+    public long BundleSize => m_BundleSize;
 
-    public override int GetHashCode() => HashCode.Combine(m_Hash, m_Crc);
+    /// <summary>What the bundle file of a location with <paramref name="data"/> may hold.</summary>
+    public static long FileLimit(object? data) => AssetBundle.FileLimit(data is AssetBundleRequestOptions o ? o.m_BundleSize : 0);
+
+    public override bool Equals(object? obj) => obj is AssetBundleRequestOptions o && o.m_Hash == m_Hash && o.m_Crc == m_Crc && o.m_BundleSize == m_BundleSize;
+
+    public override int GetHashCode() => HashCode.Combine(m_Hash, m_Crc, m_BundleSize);
 }
 
 /// <summary>What bundle providers hand to the assets that depend on them.</summary>
@@ -64,7 +77,7 @@ public class AssetBundleProvider : ResourceProviderBase, IFileResourceProvider
     {
         var path = handle.ResourceManager.TransformInternalId(handle.Location);
         var crc = handle.Location.Data is AssetBundleRequestOptions o ? o.Crc : 0;
-        var request = AssetBundle.LoadFromFileAsync(path, crc);
+        var request = AssetBundle.LoadFromFileAsync(path, crc, 0, AssetBundleRequestOptions.FileLimit(handle.Location.Data));
         var resource = new Resource();
         handle.SetProgressCallback(() => request.progress);
         request.completed += _ =>

@@ -210,7 +210,7 @@ public static partial class AddressableService
 
         try
         {
-            return JsonMapper.FromJson<ServiceSettings>(File.ReadAllText(path));
+            return JsonMapper.FromJson<ServiceSettings>(RegularFile.ReadAllText(path, ContentCatalog.kMaxFileBytes));
         }
         catch (Exception ex) when (ex is IOException or System.Text.Json.JsonException or UnauthorizedAccessException)
         {

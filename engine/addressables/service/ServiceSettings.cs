@@ -60,14 +60,15 @@ public sealed class ContentCatalogProvider : ResourceProviderBase
     }
 
     /// <summary>
-    /// Reads and builds a catalog at once; the error says why when it fails (and is the caller's to report). The ids of entries whose provider
+    /// Reads and builds a catalog at once; the error says why when it fails (and is the caller's to report). Only a
+    /// regular file of at most <see cref="ContentCatalog.kMaxFileBytes"/> is read. The ids of entries whose provider
     /// opens files (<paramref name="isFileProvider"/>, by provider id) always resolve under the catalog's folder.
     /// </summary>
     public static ResourceLocationMap? Load(string path, out System.Exception? error, System.Func<string, bool>? isFileProvider = null)
     {
         try
         {
-            var json = System.IO.File.ReadAllText(path);
+            var json = RegularFile.ReadAllText(path, ContentCatalog.kMaxFileBytes);
             var root = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path)) ?? ".";
             var catalog = ContentCatalog.FromJson(json);
             error = null;

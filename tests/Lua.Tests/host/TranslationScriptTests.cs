@@ -19,4 +19,19 @@ public sealed class TranslationScriptTests
         Assert.Equal(new object?[] { 1L, "<link=7>\n<b>hi</b>\n</link>\n", "<link=7><b>hi</b></link>", 0L, true }, read);
         Assert.Empty(host.Log.Errors());
     }
+
+    // The endpoint, the credentials and the request address built from them (it names the endpoint and the
+    // application id and carries a digest of the signing key) stay the translator's own.
+    [Theory]
+    [InlineData("GetRequestURL")]
+    [InlineData("AppID")]
+    [InlineData("Key")]
+    [InlineData("HttpURL")]
+    public void A_script_reads_nil_for_what_addresses_the_service(string member)
+    {
+        using var host = new LuaHost();
+        host.Start("return");
+        var read = LuaManager.DoString($"return BaiduTranslator.{member} == nil, BaiduTranslator.NeedToTranslate ~= nil", "hidden")!;
+        Assert.Equal(new object?[] { true, true }, read);
+    }
 }

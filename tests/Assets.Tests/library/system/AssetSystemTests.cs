@@ -39,6 +39,22 @@ public sealed class AssetSystemTests
         Assert.Equal(0, AssetManager.loadingCount);
     }
 
+    // Each row: how many bytes fewer than the file the catalog lists, and whether the start stops on it.
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    public void A_bundle_larger_than_its_catalog_lists_stops_the_start_unread(int fewer, bool stops)
+    {
+        using var host = new AssetHost();
+        var catalog = LibraryContent.Catalog();
+        LibraryContent.AddBundle(host, catalog, "units", Units, size: Units.Length - fewer);
+        LibraryContent.Start(host, catalog);
+
+        var file = System.IO.Path.Combine(LibraryContent.Streaming(host), "units.bundle");
+        var told = $"'{file}' holds {Units.Length} bytes, more than the {Units.Length - fewer} it may hold";
+        Assert.True(stops ? host.Host.FatalError?.Contains(told, StringComparison.Ordinal) == true : host.Host.FatalError is null, host.Host.FatalError);
+    }
+
     [Fact]
     public void Three_loads_and_three_releases_unload_the_bundle_once_on_the_third()
     {
