@@ -21,9 +21,13 @@ public sealed class TranslationScriptTests
     }
 
     // The endpoint, the credentials and the request address built from them (it names the endpoint and the
-    // application id and carries a digest of the signing key) stay the translator's own.
+    // application id and carries a digest of the signing key) stay the translator's own, as do its inner steps (a
+    // script filling the cache would answer every later translation of that text).
     [Theory]
     [InlineData("GetRequestURL")]
+    [InlineData("NeedToTranslate")]
+    [InlineData("GetMd5Hash")]
+    [InlineData("AddTranslationToCache")]
     [InlineData("AppID")]
     [InlineData("Key")]
     [InlineData("HttpURL")]
@@ -31,7 +35,7 @@ public sealed class TranslationScriptTests
     {
         using var host = new LuaHost();
         host.Start("return");
-        var read = LuaManager.DoString($"return BaiduTranslator.{member} == nil, BaiduTranslator.NeedToTranslate ~= nil", "hidden")!;
+        var read = LuaManager.DoString($"return BaiduTranslator.{member} == nil, BaiduTranslator.Init ~= nil", "hidden")!;
         Assert.Equal(new object?[] { true, true }, read);
     }
 }
