@@ -175,20 +175,34 @@ public sealed class HouseMapTests
         Offenders.None(offenders, "types named in NAMES.md's tables do not exist as named");
     }
 
-    /// <summary>Each namespace of the assemblies' table is declared by an assembly its row names, and each named assembly declares one of its row's namespaces.</summary>
+    /// <summary>
+    /// The assemblies' table whole: every namespace an assembly declares is named by one row, and that row names
+    /// exactly the assemblies that declare it (with the others of its row, each of which declares one of its names).
+    /// </summary>
     [Fact]
-    public void Every_namespace_of_the_assemblies_table_is_in_an_assembly_its_row_names()
+    public void The_assemblies_table_names_every_namespace_once_with_the_assemblies_that_declare_it()
     {
         var (_, table) = NamesSections();
         var byAssembly = LayeringTests.Rows.ToDictionary(r => r.Assembly, r => TopLevelTypes(LayeringTests.BuiltAssembly(r)).Select(t => t.Namespace).ToHashSet(StringComparer.Ordinal), StringComparer.Ordinal);
+        var declaredBy = byAssembly.SelectMany(a => a.Value.Select(ns => (Namespace: ns, Assembly: a.Key)))
+            .GroupBy(p => p.Namespace, StringComparer.Ordinal)
+            .ToDictionary(g => g.Key, g => g.Select(p => p.Assembly).ToHashSet(StringComparer.Ordinal), StringComparer.Ordinal);
         var offenders = new List<string>();
-        var rows = 0;
-        foreach (var line in table.Split('\n').Where(l => l.StartsWith("| `", StringComparison.Ordinal)))
+        var rowOf = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var line in table.Split('\n').Where(l => l.StartsWith("| `", StringComparison.Ordinal) || l.StartsWith("| the global namespace", StringComparison.Ordinal)))
         {
             var cells = line.Split('|');
             var spaces = new List<string>();
             var full = "";
-            foreach (var token in Backticked(cells[1]))
+
+            // The global namespace is named in words: its row's backticks name the types it holds.
+            var global = cells[1].Trim().StartsWith("the global namespace", StringComparison.Ordinal);
+            if (global)
+            {
+                spaces.Add("");
+            }
+
+            foreach (var token in global ? Enumerable.Empty<string>() : Backticked(cells[1]))
             {
                 if (!token.StartsWith('.'))
                 {
@@ -200,23 +214,37 @@ public sealed class HouseMapTests
                 // "QuelmireGames.Engine") or beside it (".GVoice" after "QuelmireGames.Bugly").
                 var inside = full + token;
                 var beside = (full.LastIndexOf('.') is > 0 and var d ? full[..d] : full) + token;
-                spaces.Add(byAssembly.Values.Any(a => a.Contains(inside)) || !byAssembly.Values.Any(a => a.Contains(beside)) ? inside : beside);
+                spaces.Add(declaredBy.ContainsKey(inside) || !declaredBy.ContainsKey(beside) ? inside : beside);
             }
 
-            var assemblies = Backticked(cells[2]).Where(byAssembly.ContainsKey).ToList();
-            if (assemblies.Count == 0)
+            var assemblies = Backticked(cells[2]).ToList();
+            offenders.AddRange(assemblies.Where(a => !byAssembly.ContainsKey(a)).Select(a => $"{line}: {a} is no assembly of the layering table"));
+            assemblies = assemblies.Where(byAssembly.ContainsKey).ToList();
+            foreach (var ns in spaces)
             {
-                // "their build-time assemblies of the same names": each namespace is an assembly's own name.
-                assemblies = spaces.Where(byAssembly.ContainsKey).ToList();
+                if (rowOf.TryGetValue(ns, out var other))
+                {
+                    offenders.Add($"{line}: {ns} has a row already: {other}");
+                    continue;
+                }
+
+                rowOf[ns] = line;
+                if (!declaredBy.TryGetValue(ns, out var holders))
+                {
+                    offenders.Add($"{line}: no assembly declares {ns}");
+                    continue;
+                }
+
+                offenders.AddRange(holders.Where(h => !assemblies.Contains(h)).OrderBy(h => h, StringComparer.Ordinal)
+                    .Select(h => $"{line}: {h} declares {ns} but the row does not name it"));
             }
 
-            rows++;
-            offenders.AddRange(spaces.Where(ns => !assemblies.Any(a => byAssembly[a].Contains(ns))).Select(ns => $"{line}: no assembly of the row declares {ns}"));
             offenders.AddRange(assemblies.Where(a => !spaces.Any(byAssembly[a].Contains)).Select(a => $"{line}: {a} declares none of the row's namespaces"));
         }
 
-        Assert.True(rows > 10, "NAMES.md's assemblies table has " + rows + " rows");
-        Offenders.None(offenders, "rows of NAMES.md's assemblies table do not hold");
+        offenders.AddRange(declaredBy.Keys.Where(ns => !rowOf.ContainsKey(ns)).OrderBy(ns => ns, StringComparer.Ordinal)
+            .Select(ns => $"{(ns.Length == 0 ? "the global namespace" : ns)} ({string.Join(", ", declaredBy[ns].Order(StringComparer.Ordinal))}) has no row"));
+        Offenders.None(offenders, "namespaces of NAMES.md's assemblies table do not hold");
     }
 
     private static (string Names, string Assemblies) NamesSections()
@@ -260,7 +288,7 @@ public sealed class HouseMapTests
         {
             var type = reader.GetTypeDefinition(handle);
             var name = reader.GetString(type.Name);
-            if (!type.GetDeclaringType().IsNil || name.StartsWith('<'))
+            if (!type.GetDeclaringType().IsNil || name.StartsWith('<') || IsCompilerGenerated(reader, type))
             {
                 continue;
             }
@@ -271,4 +299,12 @@ public sealed class HouseMapTests
 
         return types;
     }
+
+    // The attributes the compiler writes into an assembly that uses them (NullableAttribute, EmbeddedAttribute) are
+    // its own, not the project's.
+    private static bool IsCompilerGenerated(MetadataReader reader, TypeDefinition type) =>
+        type.GetCustomAttributes().Select(reader.GetCustomAttribute).Any(a =>
+            a.Constructor.Kind == HandleKind.MemberReference
+            && reader.GetMemberReference((MemberReferenceHandle)a.Constructor).Parent is { Kind: HandleKind.TypeReference } parent
+            && reader.GetString(reader.GetTypeReference((TypeReferenceHandle)parent).Name) == "CompilerGeneratedAttribute");
 }
