@@ -48,13 +48,19 @@ public sealed class HouseMapTests
         Assert.Equal(LayeringTests.Rows.Select(r => (r.Folder, r.Project, r.Floor)), mapped);
     }
 
+    /// <summary>
+    /// Each row of the README's map names test projects that exist and test it: each references the row's project,
+    /// or reaches it through the projects it references (the game's tests reach the script faces through the game).
+    /// </summary>
     [Fact]
     public void The_readme_map_names_for_each_project_the_test_projects_that_test_it_and_they_exist()
     {
         var readme = File.ReadAllLines(Path.Combine(Root, "README.md"));
-        var testProjects = Directory.EnumerateFiles(Path.Combine(Root, "tests"), "*.Tests.csproj", SearchOption.AllDirectories)
-            .Select(Path.GetFileNameWithoutExtension).ToHashSet(StringComparer.Ordinal);
+        var testPaths = Directory.EnumerateFiles(Path.Combine(Root, "tests"), "*.Tests.csproj", SearchOption.AllDirectories)
+            .ToDictionary(p => Path.GetFileNameWithoutExtension(p), p => Path.GetFullPath(p), StringComparer.Ordinal);
+        var testProjects = testPaths.Keys.ToHashSet(StringComparer.Ordinal);
         var projects = LayeringTests.Rows.Select(r => r.Project).ToHashSet(StringComparer.Ordinal);
+        var pathOf = LayeringTests.Rows.ToDictionary(r => r.Project, r => Path.GetFullPath(Path.Combine(Root, r.Path)), StringComparer.Ordinal);
         var offenders = new List<string>();
         var named = new HashSet<string>(StringComparer.Ordinal);
         var rows = new HashSet<string>(StringComparer.Ordinal);
@@ -75,12 +81,51 @@ public sealed class HouseMapTests
             }
 
             offenders.AddRange(testedBy.Where(t => !testProjects.Contains(t)).Select(t => $"{project.Groups[1].Value}: {t} is no test project under tests/"));
+            offenders.AddRange(testedBy.Where(t => testProjects.Contains(t) && !Reached(testPaths[t]).Contains(pathOf[project.Groups[1].Value]))
+                .Select(t => $"{project.Groups[1].Value}: {t} neither references it nor reaches it through the projects it references"));
             named.UnionWith(testedBy);
         }
 
         offenders.AddRange(projects.Except(rows).Select(p => $"{p} has no row in the map"));
         offenders.AddRange(testProjects.Except(named).Select(t => $"{t} tests no project the map names"));
         Offenders.None(offenders, "test projects in the README's map do not hold");
+    }
+
+    // The project files a project reaches through its project references, its own and those of the files it imports
+    // (the content build's targets reference the packer and the signer).
+    private static HashSet<string> Reached(string project)
+    {
+        var reached = new HashSet<string>(StringComparer.Ordinal);
+        var queue = new Queue<string>(new[] { project });
+        while (queue.Count > 0)
+        {
+            foreach (var next in ProjectReferences(queue.Dequeue()).Where(reached.Add))
+            {
+                queue.Enqueue(next);
+            }
+        }
+
+        return reached;
+    }
+
+    private static IEnumerable<string> ProjectReferences(string file)
+    {
+        var folder = Path.GetDirectoryName(file)!;
+        string Resolve(string include) => Path.GetFullPath(Path.Combine(folder, include.Replace("$(MSBuildThisFileDirectory)", folder + Path.DirectorySeparatorChar, StringComparison.Ordinal)));
+        foreach (var item in XDocument.Load(file).Descendants())
+        {
+            if (item.Name.LocalName == "ProjectReference" && (string?)item.Attribute("Include") is { } include)
+            {
+                yield return Resolve(include);
+            }
+            else if (item.Name.LocalName == "Import" && (string?)item.Attribute("Project") is { } imported && !imported.Contains("$([", StringComparison.Ordinal))
+            {
+                foreach (var reference in ProjectReferences(Resolve(imported)))
+                {
+                    yield return reference;
+                }
+            }
+        }
     }
 
     [Fact]
