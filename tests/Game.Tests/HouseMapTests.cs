@@ -139,6 +139,89 @@ public sealed class HouseMapTests
         });
     }
 
+    /// <summary>
+    /// Every path a README names in backticks is there: read from the README's folder, from the repository's root, or
+    /// from a folder below the README's folder (the battle's README names <c>math/</c> for <c>battle/core/math/</c>),
+    /// a type's file also by the type's name. What the build makes (a part <c>bin</c> or <c>obj</c>), a path with a
+    /// placeholder and the folders that live outside the repository (<see cref="Elsewhere"/>) are not the repository's.
+    /// </summary>
+    [Fact]
+    public void Every_path_a_readme_names_is_there()
+    {
+        var entries = new HashSet<string>(StringComparer.Ordinal);
+        var folders = new List<string> { "" };
+        Entries(Root, entries, folders);
+        var readmes = entries.Where(e => Path.GetFileName(e) == "README.md").OrderBy(e => e, StringComparer.Ordinal).ToList();
+        Assert.True(readmes.Count > 20, $"{readmes.Count} READMEs found");
+
+        var offenders = new List<string>();
+        foreach (var readme in readmes)
+        {
+            var folder = Path.GetDirectoryName(readme)!.Replace('\\', '/');
+            var bases = folders.Where(f => folder.Length == 0 || f.Length == 0 || f == folder || f.StartsWith(folder + "/", StringComparison.Ordinal)).ToList();
+
+            // A fenced block is a command or a listing; it keeps its lines so that the others keep their numbers.
+            var text = Fence.Replace(File.ReadAllText(Path.Combine(Root, readme)), m => new string('\n', m.Value.Count(c => c == '\n')));
+            foreach (Match token in Regex.Matches(text, "`([^`\n]+)`"))
+            {
+                var path = token.Groups[1].Value;
+                if (!path.Contains('/', StringComparison.Ordinal) || NotAPath.IsMatch(path) || path.Split('/').Any(p => p is "bin" or "obj"))
+                {
+                    continue;
+                }
+
+                var parts = path.TrimEnd('/');
+                var candidates = parts.StartsWith("../", StringComparison.Ordinal)
+                    ? new List<string> { Path.GetRelativePath(Root, Path.GetFullPath(Path.Combine(Root, folder, parts))).Replace('\\', '/') }
+                    : bases.Select(b => b.Length == 0 ? parts : b + "/" + parts).ToList();
+                if (Elsewhere.Contains(parts.Split('/')[0]))
+                {
+                    continue;
+                }
+
+                if (!candidates.Any(c => entries.Contains(c) || entries.Contains(c + ".cs")))
+                {
+                    offenders.Add($"{readme}:{text[..token.Index].Count(c => c == '\n') + 1}: `{path}` is not there");
+                }
+            }
+        }
+
+        Offenders.None(offenders, "paths the READMEs name are not there");
+    }
+
+    // Folders the READMEs name that live outside the repository: those of the player's data folder, the built pack's
+    // and a bundle's name ("sounds/sfx"), and what the build adds to the pack.
+    private static readonly HashSet<string> Elsewhere = new(StringComparer.Ordinal)
+    {
+        "Log", "BattleReport", "Download", "ProtobufData", "Translation", "AssetBundles", "streaming-assets", "sounds", "drawable",
+    };
+
+    private static readonly Regex Fence = new("^```.*?^```", RegexOptions.Multiline | RegexOptions.Singleline);
+
+    // A command, a placeholder, a pattern, an address or a path outside the repository.
+    private static readonly Regex NotAPath = new(@"[\s<>*$~:{}|]|^[-/]");
+
+    // The repository's files and folders (relative, with '/'), but for build output and tools' working folders.
+    private static void Entries(string folder, HashSet<string> entries, List<string> folders)
+    {
+        foreach (var entry in Directory.EnumerateFileSystemEntries(folder))
+        {
+            var name = Path.GetFileName(entry);
+            if (name is ".git" or "bin" or "obj" or "TestResults" or "BenchmarkDotNet.Artifacts")
+            {
+                continue;
+            }
+
+            var relative = Path.GetRelativePath(Root, entry).Replace('\\', '/');
+            entries.Add(relative);
+            if (Directory.Exists(entry))
+            {
+                folders.Add(relative);
+                Entries(entry, entries, folders);
+            }
+        }
+    }
+
     [Fact]
     public void The_solution_groups_every_project_by_its_layer_in_the_layers_order()
     {
