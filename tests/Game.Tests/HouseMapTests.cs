@@ -251,18 +251,24 @@ public sealed class HouseMapTests
     {
         var (section, _) = NamesSections();
 
-        // A name is listed where it is set in bold, and by the first column of a table row.
-        var listed = Regex.Matches(section, @"\*\*`([A-Za-z_][A-Za-z0-9_]*)(<[^`]*>)?`\*\*")
-            .Select(m => m.Groups[1].Value)
-            .Concat(NamesRows(section).SelectMany(r => r.Names))
-            .ToHashSet(StringComparer.Ordinal);
+        // A name is listed where it is set in bold, and by the first column of a table row; once, so that a row
+        // or a paragraph taken away leaves its name unexplained.
+        var rowNames = NamesRows(section).GroupBy(r => r.Line, StringComparer.Ordinal).ToDictionary(g => g.Key, g => g.First().Names, StringComparer.Ordinal);
+        var listings = section.Split('\n')
+            .SelectMany(line => Regex.Matches(line, @"\*\*`([A-Za-z_][A-Za-z0-9_]*)(<[^`]*>)?`\*\*").Select(m => m.Groups[1].Value)
+                .Concat(rowNames.TryGetValue(line.Trim(), out var names) ? names : Array.Empty<string>())
+                .Distinct(StringComparer.Ordinal))
+            .GroupBy(n => n, StringComparer.Ordinal)
+            .ToDictionary(g => g.Key, g => g.Count(), StringComparer.Ordinal);
+        var listed = listings.Keys.ToHashSet(StringComparer.Ordinal);
 
         var namespaces = DeclaredTypes().GroupBy(t => t.Name, StringComparer.Ordinal)
             .ToDictionary(g => g.Key, g => new SortedSet<string>(g.Select(t => t.Namespace), StringComparer.Ordinal), StringComparer.Ordinal);
         var twins = namespaces.Where(p => p.Value.Count > 1).ToDictionary(p => p.Key, p => p.Value, StringComparer.Ordinal);
         Offenders.None(
             twins.Keys.Except(listed).OrderBy(n => n, StringComparer.Ordinal).Select(n => $"{n} ({string.Join(", ", twins[n])}) is not explained")
-                .Concat(listed.Except(twins.Keys).OrderBy(n => n, StringComparer.Ordinal).Select(n => $"{n} is listed but only one namespace declares it")),
+                .Concat(listed.Except(twins.Keys).OrderBy(n => n, StringComparer.Ordinal).Select(n => $"{n} is listed but only one namespace declares it"))
+                .Concat(listings.Where(p => p.Value > 1).OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => $"{p.Key} is listed {p.Value} times: set it in bold once")),
             "names in NAMES.md do not match the names declared in two or more namespaces");
     }
 
