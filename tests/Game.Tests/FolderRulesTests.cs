@@ -7,7 +7,6 @@ using System.Xml.Linq;
 
 namespace QuelmireGame.Tests;
 
-// Tests: game/
 /// <summary>
 /// The two rules of the house's folders, as the README states them: folder names are lower case (a folder that holds
 /// a project file may take its project's name; the content pack keeps the names the game looks up), and each test
