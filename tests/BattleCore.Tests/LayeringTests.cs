@@ -2,6 +2,7 @@ using System.Linq;
 
 namespace QuelmireGame.BattleCore.Tests;
 
+// Tests: battle/
 public sealed class LayeringTests
 {
     [Fact]

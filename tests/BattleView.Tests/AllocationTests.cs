@@ -3,6 +3,7 @@ using QuelmireGame.BattleCore;
 
 namespace QuelmireGame.BattleView.Tests;
 
+// Tests: battle/view/
 [Collection(BattleCollection.Name)]
 public sealed class AllocationTests
 {

@@ -4,6 +4,7 @@ using QuelmireGames.Engine.Raylib;
 
 namespace QuelmireGame.Tests;
 
+// Tests: game/
 /// <summary>The blurred snapshot of the main camera, made on the graphics card in the window.</summary>
 [Collection(WindowCollection.Name)]
 public sealed class BlurWindowTests

@@ -6,6 +6,7 @@ using QuelmireGames.Lua;
 
 namespace QuelmireGame.Tests;
 
+// Tests: game/
 /// <summary>A script that destroys the city's camera leaves the camera manager standing still, said once, not failing each frame.</summary>
 [Collection(WindowCollection.Name)]
 public sealed class CameraLossInGameTests

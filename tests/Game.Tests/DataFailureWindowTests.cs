@@ -5,6 +5,7 @@ using System.Linq;
 
 namespace QuelmireGame.Tests;
 
+// Tests: game/
 /// <summary>
 /// Saved data the game cannot use, as a player meets it: told in the amber band, on standard error and in the log
 /// (each once), with the damaged data kept aside, and in the exit code where the run could keep nothing.

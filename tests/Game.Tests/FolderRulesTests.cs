@@ -2,15 +2,15 @@ using System;
 using System.Collections.Generic;
 using System.IO;
 using System.Linq;
+using System.Text.RegularExpressions;
 using System.Xml.Linq;
 
 namespace QuelmireGame.Tests;
 
 /// <summary>
 /// The two rules of the house's folders, as the README states them: folder names are lower case (a folder that holds
-/// a project file may take its project's name; the content pack keeps the names the game looks up), and a test
-/// project's files sit in folders that mirror the folders of a project it references, or at its top; a test named
-/// after a source file (<c>HexLayoutTests</c> for <c>HexLayout.cs</c>) sits in that file's folder.
+/// a project file may take its project's name; the content pack keeps the names the game looks up), and each test
+/// file sits in the mirror of the folder of the code it tests, its shared fixtures at its project's top.
 /// </summary>
 public sealed class FolderRulesTests
 {
@@ -28,7 +28,7 @@ public sealed class FolderRulesTests
     }
 
     [Fact]
-    public void Every_test_file_sits_in_a_folder_of_a_project_it_tests_and_a_test_named_after_a_file_beside_it()
+    public void Every_test_file_sits_in_the_folder_of_the_code_it_tests()
     {
         var tests = Directory.EnumerateFiles(Path.Combine(Root, "tests"), "*.csproj", SearchOption.AllDirectories).ToList();
         Assert.NotEmpty(tests);
@@ -40,49 +40,175 @@ public sealed class FolderRulesTests
             var tested = XDocument.Load(project).Descendants("ProjectReference")
                 .Select(r => Path.GetDirectoryName(Path.GetFullPath(Path.Combine(folder, (string)r.Attribute("Include")!)))!)
                 .ToList();
-            var subjects = SubjectFolders(tested);
-            foreach (var file in SourceFiles(folder))
+
+            // The shared fixtures are set-ups, not subjects.
+            var subjects = tested.Where(t => !Repo(t).StartsWith("fixtures/", StringComparison.Ordinal)).ToList();
+            var files = SourceFiles(folder).ToList();
+            var own = files.SelectMany(f => DeclaredTypes(File.ReadAllText(f))).ToHashSet(StringComparer.Ordinal);
+            var homes = TypeFolders(subjects);
+            foreach (var file in files)
             {
                 var relative = Path.GetRelativePath(folder, Path.GetDirectoryName(file)!).Replace('\\', '/');
-                var shown = Path.GetRelativePath(Root, file).Replace('\\', '/');
-                var name = Path.GetFileNameWithoutExtension(file);
+                var text = File.ReadAllText(file);
+                var shown = Repo(file);
                 if (relative != "." && !tested.Any(t => Directory.Exists(Path.Combine(t, relative))))
                 {
-                    var projects = string.Join(", ", tested.Select(t => Path.GetRelativePath(Root, t).Replace('\\', '/') + "/"));
+                    var projects = string.Join(", ", tested.Select(t => Repo(t) + "/"));
                     offenders.Add($"{shown}: no project it tests has a folder {relative}/ (it tests {projects})");
+                    continue;
                 }
-                else if (name.EndsWith("Tests", StringComparison.Ordinal)
-                    && subjects.TryGetValue(name[..^"Tests".Length], out var homes) && !homes.Contains(relative))
+
+                // A fixture at the top serves the whole project; every other file is bound to the code it tests.
+                if (relative == "." && !TestMethod.IsMatch(text))
                 {
-                    offenders.Add($"{shown}: its subject lives in {string.Join(" or ", homes.Select(h => h == "." ? "the project's top" : h + "/"))}");
+                    continue;
+                }
+
+                var mirrors = subjects.Select(t => Repo(Path.GetFullPath(Path.Combine(t, relative)))).ToList();
+                var offence = Misfiled(text, Path.GetFileNameWithoutExtension(file), relative, mirrors, subjects, homes, own);
+                if (offence is not null)
+                {
+                    offenders.Add($"{shown}: {offence}");
                 }
             }
         }
 
-        Assert.True(offenders.Count == 0, "test files outside their projects' folders:\n" + string.Join("\n", offenders));
+        Offenders.None(offenders, "test files outside the folder of the code they test");
     }
 
-    // Each source file's name (before its first dot: a partial's parts count as one) with the folders, relative to a
-    // tested project, that hold it. The shared fixtures are set-ups, not subjects.
-    private static Dictionary<string, SortedSet<string>> SubjectFolders(IEnumerable<string> tested)
+    // Why the file does not sit where its subject lives (null when it does). A declared subject ("// Tests: ui/layers/")
+    // wins. A test named after a source file (HexLayoutTests for HexLayout.cs) sits in that file's folder; one named
+    // after a partial's part may sit beside that part. Else a file sits in the folder of a type it names, or in the
+    // deepest folder of one tested project that holds all the types it names (at the top when no one project holds
+    // them all); a file that names none tests its projects whole (through the game's process or the scripts) from its
+    // project's top.
+    private static string? Misfiled(string text, string name, string relative, List<string> mirrors, List<string> subjects, Dictionary<string, SortedSet<string>> homes, HashSet<string> own)
     {
-        var subjects = new Dictionary<string, SortedSet<string>>(StringComparer.Ordinal);
-        foreach (var project in tested.Where(t => !Path.GetRelativePath(Root, t).StartsWith("fixtures", StringComparison.Ordinal)))
+        var mirrored = string.Join(" or ", mirrors.Select(m => m + "/"));
+        var declared = DeclaredSubject.Match(text);
+        if (declared.Success)
+        {
+            var subject = declared.Groups[1].Value.TrimEnd('/');
+            if (!Directory.Exists(Path.Combine(Root, subject)))
+            {
+                return $"its declared subject {subject}/ is no folder";
+            }
+
+            return mirrors.Contains(subject) ? null : $"it declares its subject {subject}/ but sits in the mirror of {mirrored}";
+        }
+
+        if (name.EndsWith("Tests", StringComparison.Ordinal) && homes.TryGetValue(FilePrefix + name[..^"Tests".Length], out var files))
+        {
+            return files.Overlaps(mirrors) ? null : $"it is named after {name[..^"Tests".Length]}.cs, which lives in {Folders(files)}";
+        }
+
+        // A test named after a partial's part (PreferredPowerTests for BattleCore.PreferredPower.cs) may sit beside it.
+        if (name.EndsWith("Tests", StringComparison.Ordinal) && homes.TryGetValue(PartPrefix + name[..^"Tests".Length], out var parts) && parts.Overlaps(mirrors))
+        {
+            return null;
+        }
+
+        // What the file names: its usings and namespace line name folders of namespaces, not what it tests.
+        var code = UsingOrNamespace.Replace(text, " ");
+        var named = Identifier.Matches(code).Select(m => m.Value)
+            .Where(n => !own.Contains(n) && homes.ContainsKey(n)).ToHashSet(StringComparer.Ordinal);
+        var folders = named.SelectMany(n => homes[n]).ToHashSet(StringComparer.Ordinal);
+        if (folders.Count == 0)
+        {
+            return relative == "." ? null : "it names no type of the projects it tests: move it to its project's top or declare its subject (// Tests: <folder>/)";
+        }
+
+        var meetings = subjects
+            .Select(t => folders.Select(f => Path.GetRelativePath(t, Path.Combine(Root, f)).Replace('\\', '/')).ToList())
+            .Where(inside => inside.All(r => r != ".." && !r.StartsWith("../", StringComparison.Ordinal)))
+            .Select(Shared)
+            .ToList();
+        if (folders.Overlaps(mirrors) || (meetings.Count == 0 ? relative == "." : meetings.Contains(relative)))
+        {
+            return null;
+        }
+
+        var types = string.Join(", ", named.OrderBy(n => n, StringComparer.Ordinal).Take(6));
+        return $"the types it names ({types}) live in {Folders(folders)}, not in {mirrored}: move it or declare its subject (// Tests: <folder>/)";
+    }
+
+    // Each type the tested projects' sources declare, each source file's name before its first dot and the names of
+    // a partial's parts after it (marked: BattleCore.PreferredPower.cs holds the file BattleCore and the part
+    // PreferredPower) and each record of their schema files, with the folders that hold it.
+    private static Dictionary<string, SortedSet<string>> TypeFolders(IEnumerable<string> projects)
+    {
+        var homes = new Dictionary<string, SortedSet<string>>(StringComparer.Ordinal);
+        void Add(string name, string file)
+        {
+            if (!homes.TryGetValue(name, out var set))
+            {
+                homes[name] = set = new SortedSet<string>(StringComparer.Ordinal);
+            }
+
+            set.Add(Repo(Path.GetDirectoryName(file)!));
+        }
+
+        foreach (var project in projects)
         {
             foreach (var file in SourceFiles(project))
             {
-                var name = Path.GetFileName(file).Split('.')[0];
-                if (!subjects.TryGetValue(name, out var homes))
+                var parts = Path.GetFileNameWithoutExtension(file).Split('.');
+                Add(FilePrefix + parts[0], file);
+                foreach (var part in parts.Skip(1))
                 {
-                    subjects[name] = homes = new SortedSet<string>(StringComparer.Ordinal);
+                    Add(PartPrefix + part, file);
                 }
 
-                homes.Add(Path.GetRelativePath(project, Path.GetDirectoryName(file)!).Replace('\\', '/'));
+                foreach (var type in DeclaredTypes(File.ReadAllText(file)))
+                {
+                    Add(type, file);
+                }
+            }
+
+            foreach (var file in Directory.EnumerateFiles(project, "*.proto", SearchOption.AllDirectories))
+            {
+                foreach (Match record in SchemaRecord.Matches(File.ReadAllText(file)))
+                {
+                    Add(record.Groups[1].Value, file);
+                }
             }
         }
 
-        return subjects;
+        return homes;
     }
+
+    private static IEnumerable<string> DeclaredTypes(string text) =>
+        TypeDeclaration.Matches(CommentOrText.Replace(text, " ")).Select(m => m.Groups[1].Success ? m.Groups[1].Value : m.Groups[2].Value);
+
+    // The deepest folder all the given folders lie in ("." when they share none).
+    private static string Shared(IEnumerable<string> folders)
+    {
+        string[]? shared = null;
+        foreach (var parts in folders.Select(f => f == "." ? Array.Empty<string>() : f.Split('/')))
+        {
+            shared = shared is null ? parts : shared.Zip(parts).TakeWhile(p => p.First == p.Second).Select(p => p.First).ToArray();
+        }
+
+        return shared is null || shared.Length == 0 ? "." : string.Join('/', shared);
+    }
+
+    private static string Folders(IEnumerable<string> folders) => string.Join(" or ", folders.Select(f => f + "/"));
+
+    private static string Repo(string path) => Path.GetRelativePath(Root, path).Replace('\\', '/');
+
+    private const string FilePrefix = "file:";
+    private const string PartPrefix = "part:";
+    private static readonly Regex TestMethod = new(@"\[\w*(Fact|Theory)\b");
+    private static readonly Regex DeclaredSubject = new(@"^// Tests: (\S+/)\s*$", RegexOptions.Multiline);
+    private static readonly Regex Identifier = new(@"[A-Za-z_][A-Za-z0-9_]*");
+    private static readonly Regex UsingOrNamespace = new(@"^\s*(?:(?:global\s+)?using(?:\s+static)?|namespace)\s+[\w.]+\s*;", RegexOptions.Multiline);
+    private static readonly Regex CommentOrText = new(@"//[^\n]*|/\*.*?\*/|@?""(?:[^""\\\n]|\\.)*""", RegexOptions.Singleline);
+
+    // A schema's top-level records: a nested one is reached through its parent's name.
+    private static readonly Regex SchemaRecord = new(@"^(?:message|enum)\s+(\w+)", RegexOptions.Multiline);
+    private static readonly Regex TypeDeclaration = new(
+        @"^[ \t]*(?:(?:public|internal|private|protected|sealed|static|abstract|partial|readonly|ref|file|unsafe|new)\s+)*(?:(?:class|struct|interface|enum|record(?:\s+struct|\s+class)?)\s+([A-Za-z_]\w*)|delegate\s+[\w<>\[\],.? ]+?\s([A-Za-z_]\w*)\s*[<(])",
+        RegexOptions.Multiline);
 
     private static void Walk(string folder, List<string> offenders)
     {

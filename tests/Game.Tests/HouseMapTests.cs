@@ -48,13 +48,19 @@ public sealed class HouseMapTests
         Assert.Equal(LayeringTests.Rows.Select(r => (r.Folder, r.Project, r.Floor)), mapped);
     }
 
+    /// <summary>
+    /// Each row of the README's map names test projects that exist and test it: each references the row's project,
+    /// or reaches it through the projects it references (the game's tests reach the script faces through the game).
+    /// </summary>
     [Fact]
     public void The_readme_map_names_for_each_project_the_test_projects_that_test_it_and_they_exist()
     {
         var readme = File.ReadAllLines(Path.Combine(Root, "README.md"));
-        var testProjects = Directory.EnumerateFiles(Path.Combine(Root, "tests"), "*.Tests.csproj", SearchOption.AllDirectories)
-            .Select(Path.GetFileNameWithoutExtension).ToHashSet(StringComparer.Ordinal);
+        var testPaths = Directory.EnumerateFiles(Path.Combine(Root, "tests"), "*.Tests.csproj", SearchOption.AllDirectories)
+            .ToDictionary(p => Path.GetFileNameWithoutExtension(p), p => Path.GetFullPath(p), StringComparer.Ordinal);
+        var testProjects = testPaths.Keys.ToHashSet(StringComparer.Ordinal);
         var projects = LayeringTests.Rows.Select(r => r.Project).ToHashSet(StringComparer.Ordinal);
+        var pathOf = LayeringTests.Rows.ToDictionary(r => r.Project, r => Path.GetFullPath(Path.Combine(Root, r.Path)), StringComparer.Ordinal);
         var offenders = new List<string>();
         var named = new HashSet<string>(StringComparer.Ordinal);
         var rows = new HashSet<string>(StringComparer.Ordinal);
@@ -75,12 +81,51 @@ public sealed class HouseMapTests
             }
 
             offenders.AddRange(testedBy.Where(t => !testProjects.Contains(t)).Select(t => $"{project.Groups[1].Value}: {t} is no test project under tests/"));
+            offenders.AddRange(testedBy.Where(t => testProjects.Contains(t) && !Reached(testPaths[t]).Contains(pathOf[project.Groups[1].Value]))
+                .Select(t => $"{project.Groups[1].Value}: {t} neither references it nor reaches it through the projects it references"));
             named.UnionWith(testedBy);
         }
 
         offenders.AddRange(projects.Except(rows).Select(p => $"{p} has no row in the map"));
         offenders.AddRange(testProjects.Except(named).Select(t => $"{t} tests no project the map names"));
         Offenders.None(offenders, "test projects in the README's map do not hold");
+    }
+
+    // The project files a project reaches through its project references, its own and those of the files it imports
+    // (the content build's targets reference the packer and the signer).
+    private static HashSet<string> Reached(string project)
+    {
+        var reached = new HashSet<string>(StringComparer.Ordinal);
+        var queue = new Queue<string>(new[] { project });
+        while (queue.Count > 0)
+        {
+            foreach (var next in ProjectReferences(queue.Dequeue()).Where(reached.Add))
+            {
+                queue.Enqueue(next);
+            }
+        }
+
+        return reached;
+    }
+
+    private static IEnumerable<string> ProjectReferences(string file)
+    {
+        var folder = Path.GetDirectoryName(file)!;
+        string Resolve(string include) => Path.GetFullPath(Path.Combine(folder, include.Replace("$(MSBuildThisFileDirectory)", folder + Path.DirectorySeparatorChar, StringComparison.Ordinal)));
+        foreach (var item in XDocument.Load(file).Descendants())
+        {
+            if (item.Name.LocalName == "ProjectReference" && (string?)item.Attribute("Include") is { } include)
+            {
+                yield return Resolve(include);
+            }
+            else if (item.Name.LocalName == "Import" && (string?)item.Attribute("Project") is { } imported && !imported.Contains("$([", StringComparison.Ordinal))
+            {
+                foreach (var reference in ProjectReferences(Resolve(imported)))
+                {
+                    yield return reference;
+                }
+            }
+        }
     }
 
     [Fact]
@@ -92,6 +137,89 @@ public sealed class HouseMapTests
             Assert.True(File.Exists(Path.Combine(Root, r.Folder, "README.md")), $"{r.Project} has no {r.Folder}README.md");
             Assert.True(readme.Contains($"| `{r.Folder}` ([README]({r.Folder}README.md)) | `{r.Project}`", StringComparison.Ordinal), $"the README's map does not link {r.Folder}README.md on the row of {r.Project}");
         });
+    }
+
+    /// <summary>
+    /// Every path a README names in backticks is there: read from the README's folder, from the repository's root, or
+    /// from a folder below the README's folder (the battle's README names <c>math/</c> for <c>battle/core/math/</c>),
+    /// a type's file also by the type's name. What the build makes (a part <c>bin</c> or <c>obj</c>), a path with a
+    /// placeholder and the folders that live outside the repository (<see cref="Elsewhere"/>) are not the repository's.
+    /// </summary>
+    [Fact]
+    public void Every_path_a_readme_names_is_there()
+    {
+        var entries = new HashSet<string>(StringComparer.Ordinal);
+        var folders = new List<string> { "" };
+        Entries(Root, entries, folders);
+        var readmes = entries.Where(e => Path.GetFileName(e) == "README.md").OrderBy(e => e, StringComparer.Ordinal).ToList();
+        Assert.True(readmes.Count > 20, $"{readmes.Count} READMEs found");
+
+        var offenders = new List<string>();
+        foreach (var readme in readmes)
+        {
+            var folder = Path.GetDirectoryName(readme)!.Replace('\\', '/');
+            var bases = folders.Where(f => folder.Length == 0 || f.Length == 0 || f == folder || f.StartsWith(folder + "/", StringComparison.Ordinal)).ToList();
+
+            // A fenced block is a command or a listing; it keeps its lines so that the others keep their numbers.
+            var text = Fence.Replace(File.ReadAllText(Path.Combine(Root, readme)), m => new string('\n', m.Value.Count(c => c == '\n')));
+            foreach (Match token in Regex.Matches(text, "`([^`\n]+)`"))
+            {
+                var path = token.Groups[1].Value;
+                if (!path.Contains('/', StringComparison.Ordinal) || NotAPath.IsMatch(path) || path.Split('/').Any(p => p is "bin" or "obj"))
+                {
+                    continue;
+                }
+
+                var parts = path.TrimEnd('/');
+                var candidates = parts.StartsWith("../", StringComparison.Ordinal)
+                    ? new List<string> { Path.GetRelativePath(Root, Path.GetFullPath(Path.Combine(Root, folder, parts))).Replace('\\', '/') }
+                    : bases.Select(b => b.Length == 0 ? parts : b + "/" + parts).ToList();
+                if (Elsewhere.Contains(parts.Split('/')[0]))
+                {
+                    continue;
+                }
+
+                if (!candidates.Any(c => entries.Contains(c) || entries.Contains(c + ".cs")))
+                {
+                    offenders.Add($"{readme}:{text[..token.Index].Count(c => c == '\n') + 1}: `{path}` is not there");
+                }
+            }
+        }
+
+        Offenders.None(offenders, "paths the READMEs name are not there");
+    }
+
+    // Folders the READMEs name that live outside the repository: those of the player's data folder, the built pack's
+    // and a bundle's name ("sounds/sfx"), and what the build adds to the pack.
+    private static readonly HashSet<string> Elsewhere = new(StringComparer.Ordinal)
+    {
+        "Log", "BattleReport", "Download", "ProtobufData", "Translation", "AssetBundles", "streaming-assets", "sounds", "drawable",
+    };
+
+    private static readonly Regex Fence = new("^```.*?^```", RegexOptions.Multiline | RegexOptions.Singleline);
+
+    // A command, a placeholder, a pattern, an address or a path outside the repository.
+    private static readonly Regex NotAPath = new(@"[\s<>*$~:{}|]|^[-/]");
+
+    // The repository's files and folders (relative, with '/'), but for build output and tools' working folders.
+    private static void Entries(string folder, HashSet<string> entries, List<string> folders)
+    {
+        foreach (var entry in Directory.EnumerateFileSystemEntries(folder))
+        {
+            var name = Path.GetFileName(entry);
+            if (name is ".git" or "bin" or "obj" or "TestResults" or "BenchmarkDotNet.Artifacts")
+            {
+                continue;
+            }
+
+            var relative = Path.GetRelativePath(Root, entry).Replace('\\', '/');
+            entries.Add(relative);
+            if (Directory.Exists(entry))
+            {
+                folders.Add(relative);
+                Entries(entry, entries, folders);
+            }
+        }
     }
 
     [Fact]
@@ -123,18 +251,24 @@ public sealed class HouseMapTests
     {
         var (section, _) = NamesSections();
 
-        // A name is listed where it is set in bold, and by the first column of a table row.
-        var listed = Regex.Matches(section, @"\*\*`([A-Za-z_][A-Za-z0-9_]*)(<[^`]*>)?`\*\*")
-            .Select(m => m.Groups[1].Value)
-            .Concat(NamesRows(section).SelectMany(r => r.Names))
-            .ToHashSet(StringComparer.Ordinal);
+        // A name is listed where it is set in bold, and by the first column of a table row; once, so that a row
+        // or a paragraph taken away leaves its name unexplained.
+        var rowNames = NamesRows(section).GroupBy(r => r.Line, StringComparer.Ordinal).ToDictionary(g => g.Key, g => g.First().Names, StringComparer.Ordinal);
+        var listings = section.Split('\n')
+            .SelectMany(line => Regex.Matches(line, @"\*\*`([A-Za-z_][A-Za-z0-9_]*)(<[^`]*>)?`\*\*").Select(m => m.Groups[1].Value)
+                .Concat(rowNames.TryGetValue(line.Trim(), out var names) ? names : Array.Empty<string>())
+                .Distinct(StringComparer.Ordinal))
+            .GroupBy(n => n, StringComparer.Ordinal)
+            .ToDictionary(g => g.Key, g => g.Count(), StringComparer.Ordinal);
+        var listed = listings.Keys.ToHashSet(StringComparer.Ordinal);
 
         var namespaces = DeclaredTypes().GroupBy(t => t.Name, StringComparer.Ordinal)
             .ToDictionary(g => g.Key, g => new SortedSet<string>(g.Select(t => t.Namespace), StringComparer.Ordinal), StringComparer.Ordinal);
         var twins = namespaces.Where(p => p.Value.Count > 1).ToDictionary(p => p.Key, p => p.Value, StringComparer.Ordinal);
         Offenders.None(
             twins.Keys.Except(listed).OrderBy(n => n, StringComparer.Ordinal).Select(n => $"{n} ({string.Join(", ", twins[n])}) is not explained")
-                .Concat(listed.Except(twins.Keys).OrderBy(n => n, StringComparer.Ordinal).Select(n => $"{n} is listed but only one namespace declares it")),
+                .Concat(listed.Except(twins.Keys).OrderBy(n => n, StringComparer.Ordinal).Select(n => $"{n} is listed but only one namespace declares it"))
+                .Concat(listings.Where(p => p.Value > 1).OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => $"{p.Key} is listed {p.Value} times: set it in bold once")),
             "names in NAMES.md do not match the names declared in two or more namespaces");
     }
 
@@ -175,20 +309,34 @@ public sealed class HouseMapTests
         Offenders.None(offenders, "types named in NAMES.md's tables do not exist as named");
     }
 
-    /// <summary>Each namespace of the assemblies' table is declared by an assembly its row names, and each named assembly declares one of its row's namespaces.</summary>
+    /// <summary>
+    /// The assemblies' table whole: every namespace an assembly declares is named by one row, and that row names
+    /// exactly the assemblies that declare it (with the others of its row, each of which declares one of its names).
+    /// </summary>
     [Fact]
-    public void Every_namespace_of_the_assemblies_table_is_in_an_assembly_its_row_names()
+    public void The_assemblies_table_names_every_namespace_once_with_the_assemblies_that_declare_it()
     {
         var (_, table) = NamesSections();
         var byAssembly = LayeringTests.Rows.ToDictionary(r => r.Assembly, r => TopLevelTypes(LayeringTests.BuiltAssembly(r)).Select(t => t.Namespace).ToHashSet(StringComparer.Ordinal), StringComparer.Ordinal);
+        var declaredBy = byAssembly.SelectMany(a => a.Value.Select(ns => (Namespace: ns, Assembly: a.Key)))
+            .GroupBy(p => p.Namespace, StringComparer.Ordinal)
+            .ToDictionary(g => g.Key, g => g.Select(p => p.Assembly).ToHashSet(StringComparer.Ordinal), StringComparer.Ordinal);
         var offenders = new List<string>();
-        var rows = 0;
-        foreach (var line in table.Split('\n').Where(l => l.StartsWith("| `", StringComparison.Ordinal)))
+        var rowOf = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var line in table.Split('\n').Where(l => l.StartsWith("| `", StringComparison.Ordinal) || l.StartsWith("| the global namespace", StringComparison.Ordinal)))
         {
             var cells = line.Split('|');
             var spaces = new List<string>();
             var full = "";
-            foreach (var token in Backticked(cells[1]))
+
+            // The global namespace is named in words: its row's backticks name the types it holds.
+            var global = cells[1].Trim().StartsWith("the global namespace", StringComparison.Ordinal);
+            if (global)
+            {
+                spaces.Add("");
+            }
+
+            foreach (var token in global ? Enumerable.Empty<string>() : Backticked(cells[1]))
             {
                 if (!token.StartsWith('.'))
                 {
@@ -200,23 +348,37 @@ public sealed class HouseMapTests
                 // "QuelmireGames.Engine") or beside it (".GVoice" after "QuelmireGames.Bugly").
                 var inside = full + token;
                 var beside = (full.LastIndexOf('.') is > 0 and var d ? full[..d] : full) + token;
-                spaces.Add(byAssembly.Values.Any(a => a.Contains(inside)) || !byAssembly.Values.Any(a => a.Contains(beside)) ? inside : beside);
+                spaces.Add(declaredBy.ContainsKey(inside) || !declaredBy.ContainsKey(beside) ? inside : beside);
             }
 
-            var assemblies = Backticked(cells[2]).Where(byAssembly.ContainsKey).ToList();
-            if (assemblies.Count == 0)
+            var assemblies = Backticked(cells[2]).ToList();
+            offenders.AddRange(assemblies.Where(a => !byAssembly.ContainsKey(a)).Select(a => $"{line}: {a} is no assembly of the layering table"));
+            assemblies = assemblies.Where(byAssembly.ContainsKey).ToList();
+            foreach (var ns in spaces)
             {
-                // "their build-time assemblies of the same names": each namespace is an assembly's own name.
-                assemblies = spaces.Where(byAssembly.ContainsKey).ToList();
+                if (rowOf.TryGetValue(ns, out var other))
+                {
+                    offenders.Add($"{line}: {ns} has a row already: {other}");
+                    continue;
+                }
+
+                rowOf[ns] = line;
+                if (!declaredBy.TryGetValue(ns, out var holders))
+                {
+                    offenders.Add($"{line}: no assembly declares {ns}");
+                    continue;
+                }
+
+                offenders.AddRange(holders.Where(h => !assemblies.Contains(h)).OrderBy(h => h, StringComparer.Ordinal)
+                    .Select(h => $"{line}: {h} declares {ns} but the row does not name it"));
             }
 
-            rows++;
-            offenders.AddRange(spaces.Where(ns => !assemblies.Any(a => byAssembly[a].Contains(ns))).Select(ns => $"{line}: no assembly of the row declares {ns}"));
             offenders.AddRange(assemblies.Where(a => !spaces.Any(byAssembly[a].Contains)).Select(a => $"{line}: {a} declares none of the row's namespaces"));
         }
 
-        Assert.True(rows > 10, "NAMES.md's assemblies table has " + rows + " rows");
-        Offenders.None(offenders, "rows of NAMES.md's assemblies table do not hold");
+        offenders.AddRange(declaredBy.Keys.Where(ns => !rowOf.ContainsKey(ns)).OrderBy(ns => ns, StringComparer.Ordinal)
+            .Select(ns => $"{(ns.Length == 0 ? "the global namespace" : ns)} ({string.Join(", ", declaredBy[ns].Order(StringComparer.Ordinal))}) has no row"));
+        Offenders.None(offenders, "namespaces of NAMES.md's assemblies table do not hold");
     }
 
     private static (string Names, string Assemblies) NamesSections()
@@ -260,7 +422,7 @@ public sealed class HouseMapTests
         {
             var type = reader.GetTypeDefinition(handle);
             var name = reader.GetString(type.Name);
-            if (!type.GetDeclaringType().IsNil || name.StartsWith('<'))
+            if (!type.GetDeclaringType().IsNil || name.StartsWith('<') || IsCompilerGenerated(reader, type))
             {
                 continue;
             }
@@ -271,4 +433,12 @@ public sealed class HouseMapTests
 
         return types;
     }
+
+    // The attributes the compiler writes into an assembly that uses them (NullableAttribute, EmbeddedAttribute) are
+    // its own, not the project's.
+    private static bool IsCompilerGenerated(MetadataReader reader, TypeDefinition type) =>
+        type.GetCustomAttributes().Select(reader.GetCustomAttribute).Any(a =>
+            a.Constructor.Kind == HandleKind.MemberReference
+            && reader.GetMemberReference((MemberReferenceHandle)a.Constructor).Parent is { Kind: HandleKind.TypeReference } parent
+            && reader.GetString(reader.GetTypeReference((TypeReferenceHandle)parent).Name) == "CompilerGeneratedAttribute");
 }

@@ -6,6 +6,7 @@ using QuelmireGames.Log;
 
 namespace QuelmireGame.Tests;
 
+// Tests: game/
 /// <summary>A script that logs without end fills the run's log up to its bound, and no further.</summary>
 [Collection(WindowCollection.Name)]
 public sealed class ScriptDiskBoundsInGameTests : IClassFixture<ReportGame>

@@ -5,6 +5,7 @@ using QuelmireGames.Lua;
 
 namespace QuelmireGame.Tests;
 
+// Tests: game/
 /// <summary>Memory a script could make the running city hold outside its limit: refused, freed, or let go of in time.</summary>
 [Collection(WindowCollection.Name)]
 public sealed class ScriptMemoryInGameTests

@@ -5,6 +5,7 @@ using QuelmireGames.Engine.Raylib;
 
 namespace QuelmireGame.Tests;
 
+// Tests: game/
 /// <summary>
 /// A window fact that also needs a sound output (CI starts a sound server with a null output for the run) and the
 /// tools it names; skipped with the reason where the machine has none, never under CI (see <see cref="TestNeeds"/>).

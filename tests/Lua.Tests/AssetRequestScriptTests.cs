@@ -1,5 +1,6 @@
 namespace QuelmireGames.Lua.Tests;
 
+// Tests: lua/
 [Collection(LuaCollection.Name)]
 public sealed class AssetRequestScriptTests : System.IDisposable
 {

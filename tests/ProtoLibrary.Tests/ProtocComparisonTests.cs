@@ -10,6 +10,7 @@ using Google.Protobuf.Reflection;
 
 namespace QuelmireGame.Core.Tests;
 
+// Tests: records/
 /// <summary>
 /// The code protoc generates from the same schemas decodes our bytes to the same values, and writes them
 /// back as the same bytes.

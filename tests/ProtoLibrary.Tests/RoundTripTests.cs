@@ -4,6 +4,7 @@ using System.Linq;
 
 namespace QuelmireGame.Core.Tests;
 
+// Tests: records/
 public class RoundTripTests
 {
     public static IEnumerable<object[]> Types => RandomRecords.MessageTypes.Select(t => new object[] { t });

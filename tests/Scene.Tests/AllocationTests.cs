@@ -3,6 +3,7 @@ using System.Numerics;
 
 namespace QuelmireGame.Scene.Tests;
 
+// Tests: scene/
 [Collection(SceneCollection.Name)]
 public sealed class AllocationTests : IDisposable
 {

@@ -5,6 +5,7 @@ using System.Text;
 
 namespace QuelmireGames.Assets.Tests;
 
+// Tests: assets/library/
 /// <summary>Hand-made catalog blobs, byte by byte, for catalogs the writer would never produce.</summary>
 public static class CatalogBlobs
 {

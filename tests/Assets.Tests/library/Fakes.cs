@@ -3,6 +3,7 @@ using System.Collections.Generic;
 
 namespace QuelmireGames.Assets.Tests;
 
+// Tests: assets/library/
 /// <summary>A location with a chosen hash code, so tests can make two different locations collide.</summary>
 public sealed class TestLocation : IResourceLocation
 {

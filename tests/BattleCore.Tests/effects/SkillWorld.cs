@@ -4,6 +4,7 @@ using QuelmireGame.Core.Configs;
 
 namespace QuelmireGame.BattleCore.Tests.Skills;
 
+// Tests: battle/effects/
 /// <summary>
 /// A unit world with skill rows: fury skills of every cast type, the actions they release, property
 /// and condition skills with their buffs, and a hero row to carry them.

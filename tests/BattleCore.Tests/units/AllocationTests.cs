@@ -2,6 +2,7 @@ using System;
 
 namespace QuelmireGame.BattleCore.Tests.Units;
 
+// Tests: battle/units/
 [Collection(BattleStaticsCollection.Name)]
 public sealed class AllocationTests
 {

@@ -2,6 +2,7 @@ using System.Reflection;
 
 namespace QuelmireGame.BattleCore.Tests.Units;
 
+// Tests: battle/units/
 /// <summary>
 /// Sets the driver's clock and battle flags for unit tests that step the unit layers themselves;
 /// the driver exposes them read-only, as the scripts must not change them.

@@ -3,6 +3,7 @@ using QuelmireGame.BattleCore.Tests.Units;
 
 namespace QuelmireGame.BattleCore.Tests.Slg;
 
+// Tests: battle/units/
 /// <summary>Fresh battle singletons before each SLG test and none left behind after it.</summary>
 public abstract class SlgBattleTest : IDisposable
 {

@@ -4,6 +4,7 @@ using Microsoft.CodeAnalysis;
 
 namespace QuelmireGames.Lua.Tests;
 
+// Tests: lua/generator/
 /// <summary>The generator's rule for record classes: a record an exposed member reaches crosses with its fields.</summary>
 public sealed class RecordWrapperGeneratorTests
 {

@@ -3,6 +3,7 @@ using QuelmireGame.Core.Configs;
 
 namespace QuelmireGame.BattleCore.Tests.Embattle;
 
+// Tests: battle/core/battlecore/
 /// <summary>A move buff that does not move and an interval buff that does nothing, each admitted once per unit.</summary>
 internal static class EmbattleBuffRows
 {

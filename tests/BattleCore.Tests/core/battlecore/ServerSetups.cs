@@ -4,6 +4,7 @@ using Proto = QuelmireGame.Core.Battle;
 
 namespace QuelmireGame.BattleCore.Tests.Driver;
 
+// Tests: battle/core/battlecore/
 /// <summary>Battle set-ups as the server sends them, and the rows of the spearmen's melee battles, for the whole-battle tests.</summary>
 internal static class ServerSetups
 {

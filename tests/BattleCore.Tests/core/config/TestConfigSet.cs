@@ -2,6 +2,7 @@ using QuelmireGame.Core.Configs;
 
 namespace QuelmireGame.BattleCore.Tests.Config;
 
+// Tests: battle/core/config/
 /// <summary>
 /// A small configuration set built in code and turned into record bytes through the codec, so every
 /// loader reads from bytes. The values are the boundary cases the views must convert to the bit.

@@ -4,6 +4,7 @@ using QuelmireGame.BattleCore.Tests.Units;
 
 namespace QuelmireGame.BattleCore.Tests.Determinism;
 
+// Tests: battle/core/hash/
 /// <summary>
 /// The determinism guard: each benchmark scenario, set up from its bytes, must go through the same states frame
 /// for frame as its checked-in trace under golden/. A deliberate rule change writes them anew with

@@ -3,6 +3,7 @@ using System.Numerics;
 
 namespace QuelmireGames.Engine.Tests.Controls;
 
+// Tests: engine/ui/controls/
 /// <summary>A mouse the tests move: position (screen pixels, y up), the left button and the wheel.</summary>
 internal sealed class ManualPointer : IInputSource
 {

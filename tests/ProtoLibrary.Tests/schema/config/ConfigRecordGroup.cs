@@ -6,6 +6,7 @@ using System.Reflection;
 
 namespace QuelmireGame.Core.Tests.ConfigRecords;
 
+// Tests: records/schema/config/
 internal sealed class ConfigRecordGroup
 {
     private static readonly ProtoSerializer Model = Codec.Model;

@@ -1,6 +1,7 @@
 // The checks every group of configuration records runs; each group's class supplies its cases as static data.
 namespace QuelmireGame.Core.Tests.ConfigRecords;
 
+// Tests: records/schema/config/
 // xunit looks the data members up on the test class that runs the theory, the derived one; its analyzer only sees this class.
 #pragma warning disable xUnit1015
 

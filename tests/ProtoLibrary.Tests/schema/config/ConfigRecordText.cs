@@ -6,6 +6,7 @@ using System.Reflection;
 
 namespace QuelmireGame.Core.Tests.ConfigRecords;
 
+// Tests: records/schema/config/
 /// <summary>
 /// The text is a list of assignments separated by ';': <c>name=value</c> sets a member, <c>name+=value</c> appends to a
 /// list member. A value is a number, <c>true</c>/<c>false</c>, a quoted text, <c>null</c>, or <c>{...}</c> for a nested

@@ -3,15 +3,7 @@ using System.IO;
 
 namespace QuelmireTesting;
 
-/// <summary>What someone else may put in a folder of the game's data in place of its own file.</summary>
-public enum PlantedFile
-{
-    LinkToOutsideFile,
-    LinkedFolder,
-    NamedPipe,
-    LinkToDevZero,
-}
-
+/// <summary>Puts in a folder of the game's data what someone else may have put there in place of its own file.</summary>
 public static class Planting
 {
     /// <summary>
