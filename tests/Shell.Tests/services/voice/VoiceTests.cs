@@ -76,8 +76,8 @@ public sealed class VoiceTests : IDisposable
         Assert.False(called);
 
         var plays = new List<string>();
-        GVoiceManager.PlayRecordedFile("/a.data", code => plays.Add("a " + code));
-        GVoiceManager.PlayRecordedFile("/b.data", code => plays.Add("b " + code));
+        GVoiceManager.PlayRecordedFile("a.data", code => plays.Add("a " + code));
+        GVoiceManager.PlayRecordedFile("b.data", code => plays.Add("b " + code));
         Assert.Equal(new[] { "a 21" }, plays);
         _shell.Step(1);
         Assert.Equal(new[] { "a 21", "b 21" }, plays);
