@@ -74,8 +74,7 @@ public static class DataFiles
     /// </summary>
     public static byte[] ReadAllBytes(string root, string path, long maxBytes)
     {
-        CheckFolder(root, Path.GetDirectoryName(Path.GetFullPath(path))!, create: false);
-        using var stream = RegularFile.OpenRead(path, followLinks: false);
+        using var stream = OpenRegular(root, path);
         if (stream.Length > maxBytes)
         {
             throw new NotRegularFileException($"'{path}' holds {stream.Length} bytes, more than the {maxBytes} the game writes there");
@@ -91,14 +90,27 @@ public static class DataFiles
     /// </summary>
     public static long Length(string root, string path, long maxBytes)
     {
-        CheckFolder(root, Path.GetDirectoryName(Path.GetFullPath(path))!, create: false);
-        using var stream = RegularFile.OpenRead(path, followLinks: false);
+        using var stream = OpenRegular(root, path);
         if (stream.Length > maxBytes)
         {
             throw new NotRegularFileException($"'{path}' holds {stream.Length} bytes, more than the {maxBytes} the game writes there");
         }
 
         return stream.Length;
+    }
+
+    // Opening a folder for reading succeeds where the system allows it, and its size is the folder's own: refused.
+    private static FileStream OpenRegular(string root, string path)
+    {
+        CheckFolder(root, Path.GetDirectoryName(Path.GetFullPath(path))!, create: false);
+        var stream = RegularFile.OpenRead(path, followLinks: false);
+        if (Directory.Exists(path))
+        {
+            stream.Dispose();
+            throw new NotRegularFileException($"'{path}' is a folder, not a file of the game");
+        }
+
+        return stream;
     }
 
     /// <summary>

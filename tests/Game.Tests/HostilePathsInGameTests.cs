@@ -20,11 +20,15 @@ public sealed class HostilePathsInGameTests : IClassFixture<ReportGame>
 
     public HostilePathsInGameTests(ReportGame game) => _game = game;
 
-    /// <summary>Whether the path is refused by every member, or names a file of the folder that is not a regular one.</summary>
+    /// <summary>
+    /// Whether the path is refused by every member, names a file of the folder that is not a regular one, or names a
+    /// folder there (which reads as a missing file, and takes no write).
+    /// </summary>
     public enum Answer
     {
         Refused,
         PlantedInside,
+        FolderInside,
     }
 
     // {rel}: the outside file relative to the record and the report folder (both lie directly in the data folder);
@@ -43,6 +47,7 @@ public sealed class HostilePathsInGameTests : IClassFixture<ReportGame>
     [InlineData("pipe", Answer.PlantedInside)]
     [InlineData("zero", Answer.PlantedInside)]
     [InlineData("secretlink", Answer.PlantedInside)]
+    [InlineData("folder", Answer.FolderInside)]
     public void A_hostile_path_reaches_no_file_outside_its_folder_through_any_member_and_the_game_runs_on(string written, Answer answer)
     {
         TestNeeds.Require("mkfifo");
@@ -87,13 +92,15 @@ public sealed class HostilePathsInGameTests : IClassFixture<ReportGame>
                 return readOk and read or "refused", getOk and got or "refused", pathOk and persistent or "refused", table.unpack(answers)
                 """, path);
 
-            var voice = r[3..];
             var planted = answer == Answer.PlantedInside;
-            // Reads of anything but a regular file of the folder are refused; writes replace a planted file, never go through it.
-            Assert.Equal(new object?[]
+            // Reads of anything but a regular file of the folder are refused (an upload of a folder fails as that of a
+            // missing file does, in its completion); writes replace a planted file, never go through it.
+            Assert.Equal(answer switch
             {
-                PathAccess, 0L, PathAccess, planted ? 0L : PathAccess, planted ? 0L : PathAccess, planted ? 0L : PathAccess, planted ? 0L : NotRecording,
-            }, voice);
+                Answer.Refused => new object?[] { PathAccess, 0L, PathAccess, PathAccess, PathAccess, PathAccess, NotRecording },
+                Answer.PlantedInside => new object?[] { PathAccess, 0L, PathAccess, 0L, 0L, 0L, 0L },
+                _ => new object?[] { PathAccess, 0L, 0L, 0L, PathAccess, 0L, PathAccess },
+            }, r[3..]);
             Assert.Equal("refused", r[0]);
             Assert.Equal("refused", r[1]);
             if (r[2] is string persistent && persistent != "refused")
@@ -108,6 +115,10 @@ public sealed class HostilePathsInGameTests : IClassFixture<ReportGame>
             {
                 Assert.Equal("VMSG", RegularText(Path.Combine(records, path)));
                 Assert.Equal("saved by a script", RegularText(Path.Combine(reports, path)));
+            }
+            else if (answer == Answer.FolderInside)
+            {
+                Assert.True(Directory.Exists(Path.Combine(records, path)) && Directory.Exists(Path.Combine(reports, path)));
             }
 
             // The game runs on: frames pass and the scripts answer.
@@ -127,6 +138,11 @@ public sealed class HostilePathsInGameTests : IClassFixture<ReportGame>
                         File.Delete(planted);
                     }
                 }
+
+                if (folder != _game.Data)
+                {
+                    Directory.Delete(Path.Combine(folder, "folder"), recursive: true);
+                }
             }
 
             File.Delete(dataFile);
@@ -141,8 +157,8 @@ public sealed class HostilePathsInGameTests : IClassFixture<ReportGame>
         return new StreamReader(stream).ReadToEnd();
     }
 
-    // A folder linked to the outside folder in each; in the record and report folders a pipe, a link to /dev/zero and
-    // a link to the outside file too.
+    // A folder linked to the outside folder in each; in the record and report folders a pipe, a link to /dev/zero,
+    // a link to the outside file and a folder too.
     private static void Plant(string folder, string outside, string outsideFile, bool inFolders)
     {
         Directory.CreateSymbolicLink(Path.Combine(folder, "linked"), outside);
@@ -151,6 +167,7 @@ public sealed class HostilePathsInGameTests : IClassFixture<ReportGame>
             Planting.Plant(PlantedFile.NamedPipe, folder, Path.Combine(folder, "pipe"), outside, outsideFile);
             Planting.Plant(PlantedFile.LinkToDevZero, folder, Path.Combine(folder, "zero"), outside, outsideFile);
             Planting.Plant(PlantedFile.LinkToOutsideFile, folder, Path.Combine(folder, "secretlink"), outside, outsideFile);
+            Directory.CreateDirectory(Path.Combine(folder, "folder"));
         }
     }
 
