@@ -42,7 +42,7 @@ public sealed class AssetBundleFiles
             return known;
         }
 
-        if (!IsSafeName(bundleName))
+        if (!FolderPaths.StaysInside(bundleName, PathKind.File))
         {
             throw new ContentPathException($"Bundle name '{bundleName}' would lead outside the bundle folders.");
         }
@@ -86,29 +86,10 @@ public sealed class AssetBundleFiles
             return false;
         }
 
-        if (!IsSafeName(bundleName))
+        if (!FolderPaths.StaysInside(bundleName, PathKind.File))
         {
             EngineLogger.LogError($"AssetBundle Name [{bundleName}] would lead outside the bundle folder");
             return false;
-        }
-
-        return true;
-    }
-
-    // Folders joined by "/" are allowed; nothing rooted, no backslash or drive, no "." or ".." step.
-    private static bool IsSafeName(string name)
-    {
-        if (name.Length == 0 || Path.IsPathRooted(name) || name.IndexOfAny(new[] { '\\', ':', '\0' }) >= 0)
-        {
-            return false;
-        }
-
-        foreach (var part in name.Split('/'))
-        {
-            if (part.Length == 0 || part == "." || part == "..")
-            {
-                return false;
-            }
         }
 
         return true;

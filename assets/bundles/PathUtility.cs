@@ -1,5 +1,6 @@
 using System;
 using System.IO;
+using System.Linq;
 using QuelmireGames.Engine;
 
 namespace QuelmireGame.Core;
@@ -11,35 +12,27 @@ public static class PathUtility
 
     /// <summary>
     /// The persistent data folder joined with the parts (no parts: the folder itself). The parts come from the
-    /// scripts too, so a result outside the folder (a rooted part, "..") is refused rather than handed out.
+    /// scripts too, so a result the one path rule of <see cref="FolderPaths"/> refuses (outside the folder, through a
+    /// link, a NUL, too long) is refused rather than handed out.
     /// </summary>
     public static string GetPersistentPath(params string[] parts)
     {
         ArgumentNullException.ThrowIfNull(parts);
         var root = Path.GetFullPath(Application.persistentDataPath);
-        var path = root;
-        foreach (var part in parts)
+        // Joined as the platform joins paths: a rooted part starts again from its root, and is then refused as outside.
+        var given = parts.Where(p => !string.IsNullOrEmpty(p)).ToArray();
+        if (given.Length == 0)
         {
-            if (string.IsNullOrEmpty(part))
-            {
-                continue;
-            }
-
-            if (Path.IsPathRooted(part))
-            {
-                throw new ArgumentException($"'{part}' is not a path inside the persistent data folder", nameof(parts));
-            }
-
-            path = Path.Combine(path, part);
+            return root;
         }
 
-        var full = Path.GetFullPath(path);
-        var inside = root.EndsWith(Path.DirectorySeparatorChar) ? root : root + Path.DirectorySeparatorChar;
-        if (full != root && !full.StartsWith(inside, StringComparison.Ordinal))
+        var joined = Path.Combine(given);
+        var refusal = FolderPaths.Check(root, joined, PathKind.Folder, out var full);
+        return refusal switch
         {
-            throw new ArgumentException($"'{string.Join("/", parts)}' leads out of the persistent data folder", nameof(parts));
-        }
-
-        return full;
+            PathRefusal.None => full,
+            PathRefusal.Outside => throw new ArgumentException($"'{FolderPaths.Shown(joined)}' leads out of the persistent data folder", nameof(parts)),
+            _ => throw new ArgumentException($"'{FolderPaths.Shown(joined)}' is no path inside the persistent data folder: it {FolderPaths.Why(refusal, "the persistent data folder", full)}", nameof(parts)),
+        };
     }
 }

@@ -137,19 +137,19 @@ public sealed class ReplayManager
     /// <summary>The stored bytes of a report, or null when there is none or it cannot be read.</summary>
     public static byte[]? GetReport(long reportId)
     {
-        return ReadReportFile(GetReportPath(reportId));
+        return BattleHost.Files == null ? null : ReadReportFile(GetReportPath(reportId));
     }
 
     /// <summary>The same for a report id given as text; an id that is not a plain file name is refused.</summary>
     public static byte[]? GetReport(string reportId)
     {
-        return ReadReportBytes(GetReportPath(reportId));
+        return BattleHost.Files == null ? null : ReadReportFile(GetReportPath(reportId));
     }
 
     /// <summary>The file at <paramref name="path"/> inside the report folder; a path that leaves it is refused.</summary>
     public static byte[]? ReadReportBytes(string path)
     {
-        return ReadReportFile(ResolveInReportFolder(path));
+        return BattleHost.Files == null ? null : ReadReportFile(ResolveInReportFolder(path));
     }
 
     private static byte[]? ReadReportFile(string path)
@@ -176,63 +176,25 @@ public sealed class ReplayManager
         return GetReportPath(reportId.ToString(CultureInfo.InvariantCulture));
     }
 
-    /// <summary>The file of a report id; refuses an id that would name a file outside the report folder.</summary>
+    /// <summary>The file of a report id; refuses an id that is not a plain file name of the report folder.</summary>
     public static string GetReportPath(string reportId)
     {
         ArgumentNullException.ThrowIfNull(reportId);
-        if (reportId.Length == 0 || reportId == "." || reportId == ".." || reportId.IndexOfAny(s_badNameChars) >= 0)
-        {
-            throw new ArgumentException("The report id \"" + reportId + "\" is not a plain file name inside the report folder.",
-                nameof(reportId));
-        }
-        string root = Path.GetFullPath(s_reportRoot);
-        string path = Path.GetFullPath(Path.Combine(root, reportId));
-        if (!string.Equals(Path.GetDirectoryName(path), root.TrimEnd(Path.DirectorySeparatorChar, Path.AltDirectorySeparatorChar),
-                StringComparison.Ordinal))
-        {
-            throw new ArgumentException("The report id \"" + reportId + "\" leaves the report folder.", nameof(reportId));
-        }
-        return path;
+        return Files().ResolveInFolder(s_reportRoot, reportId, plainName: true, "report id", "the report folder");
     }
 
     /// <summary>
     /// A path the scripts give: a full path (the scripts build theirs from the data folder) or one relative to the
-    /// report folder, written any way that resolves to a file inside it. A path that resolves outside the folder,
-    /// to the folder itself, or to a name the file system would read as a drive or stream is refused, so no script
-    /// reaches a file outside the folder.
+    /// report folder, written any way that the host's one path rule takes as a file inside it; anything else is
+    /// refused, so no script reaches a file outside the folder.
     /// </summary>
     public static string ResolveInReportFolder(string path)
     {
         ArgumentNullException.ThrowIfNull(path);
-        if (path.Length == 0 || path.IndexOf('\0') >= 0)
-        {
-            throw new ArgumentException("The report path \"" + path + "\" names no file inside the report folder.", nameof(path));
-        }
-        string root = Path.GetFullPath(s_reportRoot).TrimEnd(Path.DirectorySeparatorChar, Path.AltDirectorySeparatorChar);
-        string full;
-        try
-        {
-            full = Path.GetFullPath(Path.Combine(root, path.Replace('\\', '/')));
-        }
-        catch (Exception ex) when (ex is ArgumentException or NotSupportedException or PathTooLongException)
-        {
-            throw new ArgumentException("The report path \"" + path + "\" is not a path: " + ex.Message, nameof(path));
-        }
-        string prefix = root + Path.DirectorySeparatorChar;
-        StringComparison names = OperatingSystem.IsWindows() ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal;
-        if (!full.StartsWith(prefix, names))
-        {
-            throw new ArgumentException("The report path \"" + path + "\" leaves the report folder.", nameof(path));
-        }
-        string inside = full.Substring(prefix.Length);
-        if (inside.Length == 0 || inside.IndexOf(':') >= 0 || Path.EndsInDirectorySeparator(inside))
-        {
-            throw new ArgumentException("The report path \"" + path + "\" names no file inside the report folder.", nameof(path));
-        }
-        return full;
+        return Files().ResolveInFolder(s_reportRoot, path, plainName: false, "report path", "the report folder");
     }
 
-    private static readonly char[] s_badNameChars = { '/', '\\', ':', '\0' };
+    private static IBattleFiles Files() => BattleHost.Files ?? throw new InvalidOperationException("The host gives no file access.");
 
     /// <summary>Decodes stored bytes as a replay; codec errors reach the caller.</summary>
     public static Proto.Replay? DeserializeWithBinary(byte[] bytes)

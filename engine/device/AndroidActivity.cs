@@ -139,15 +139,19 @@ public static class AndroidActivity
             return null;
         }
 
-        var root = Path.GetFullPath(Application.streamingAssetsPath);
-        var full = Path.GetFullPath(Path.Combine(root, name));
-        // A name must not lead out of the package's asset folder.
-        var rootWithSeparator = root.EndsWith(Path.DirectorySeparatorChar) ? root : root + Path.DirectorySeparatorChar;
-        if (!full.StartsWith(rootWithSeparator, StringComparison.Ordinal) || !File.Exists(full))
+        // A name must not lead out of the package's asset folder, and only a regular file there is read.
+        if (!FolderPaths.TryResolve(Application.streamingAssetsPath, name, PathKind.File, out var full) || !File.Exists(full))
         {
             return null;
         }
 
-        return File.ReadAllBytes(full);
+        try
+        {
+            return RegularFile.ReadAllBytes(full);
+        }
+        catch (NotRegularFileException)
+        {
+            return null;
+        }
     }
 }

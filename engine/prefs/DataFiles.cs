@@ -18,28 +18,29 @@ public static class DataFiles
     public static void CheckFolder(string root, string folder, bool create)
     {
         var rootPath = Path.TrimEndingDirectorySeparator(Path.GetFullPath(root));
-        var relative = Path.GetRelativePath(rootPath, Path.GetFullPath(folder));
-        if (relative == ".")
+        var refusal = FolderPaths.Check(rootPath, folder, PathKind.Folder, out var full);
+        switch (refusal)
+        {
+            case PathRefusal.None:
+                break;
+            case PathRefusal.Link:
+                throw LinkRefused(full);
+            case PathRefusal.Outside:
+                throw new NotRegularFileException($"'{folder}' lies outside the data folder '{rootPath}'");
+            default:
+                throw new NotRegularFileException($"'{FolderPaths.Shown(folder)}' {FolderPaths.Why(refusal, $"the data folder '{rootPath}'", full)}");
+        }
+
+        if (string.Equals(full, rootPath, FolderPaths.NameComparison))
         {
             return;
         }
 
-        if (relative == ".." || relative.StartsWith(".." + Path.DirectorySeparatorChar, StringComparison.Ordinal) || Path.IsPathRooted(relative))
-        {
-            throw new NotRegularFileException($"'{folder}' lies outside the data folder '{rootPath}'");
-        }
-
         var path = rootPath;
-        foreach (var name in relative.Split(Path.DirectorySeparatorChar, StringSplitOptions.RemoveEmptyEntries))
+        foreach (var name in Path.GetRelativePath(rootPath, full).Split(Path.DirectorySeparatorChar))
         {
             path = Path.Combine(path, name);
-            var info = new DirectoryInfo(path);
-            if (info.LinkTarget is not null)
-            {
-                throw new NotRegularFileException($"'{path}' is a link, not a folder of the game: nothing is read or written through it");
-            }
-
-            if (info.Exists)
+            if (Directory.Exists(path))
             {
                 continue;
             }
@@ -54,14 +55,18 @@ public static class DataFiles
                 throw new DirectoryNotFoundException($"Could not find a part of the path '{path}'.");
             }
 
-            info.Create();
+            Directory.CreateDirectory(path);
             // Made by someone else between the look and the making (a link included): looked at again.
             if (new DirectoryInfo(path).LinkTarget is not null)
             {
-                throw new NotRegularFileException($"'{path}' is a link, not a folder of the game: nothing is read or written through it");
+                throw LinkRefused(path);
             }
         }
     }
+
+    /// <summary>The refusal of a folder of the game found to be a link.</summary>
+    public static NotRegularFileException LinkRefused(string path) =>
+        new($"'{path}' is a link, not a folder of the game: nothing is read or written through it");
 
     /// <summary>
     /// The whole file at <paramref name="path"/>, a regular file in a real folder below <paramref name="root"/>, of at
@@ -69,14 +74,43 @@ public static class DataFiles
     /// </summary>
     public static byte[] ReadAllBytes(string root, string path, long maxBytes)
     {
-        CheckFolder(root, Path.GetDirectoryName(Path.GetFullPath(path))!, create: false);
-        using var stream = RegularFile.OpenRead(path, followLinks: false);
+        using var stream = OpenRegular(root, path);
         if (stream.Length > maxBytes)
         {
             throw new NotRegularFileException($"'{path}' holds {stream.Length} bytes, more than the {maxBytes} the game writes there");
         }
 
         return RegularFile.ReadToEnd(stream, path, maxBytes);
+    }
+
+    /// <summary>
+    /// The size of the regular file at <paramref name="path"/>, in a real folder below <paramref name="root"/>, opened
+    /// as <see cref="ReadAllBytes"/> opens it (never a link, a pipe or a device, never waited on); one larger than
+    /// <paramref name="maxBytes"/> is refused with <see cref="NotRegularFileException"/>.
+    /// </summary>
+    public static long Length(string root, string path, long maxBytes)
+    {
+        using var stream = OpenRegular(root, path);
+        if (stream.Length > maxBytes)
+        {
+            throw new NotRegularFileException($"'{path}' holds {stream.Length} bytes, more than the {maxBytes} the game writes there");
+        }
+
+        return stream.Length;
+    }
+
+    // Opening a folder for reading succeeds where the system allows it, and its size is the folder's own: refused.
+    private static FileStream OpenRegular(string root, string path)
+    {
+        CheckFolder(root, Path.GetDirectoryName(Path.GetFullPath(path))!, create: false);
+        var stream = RegularFile.OpenRead(path, followLinks: false);
+        if (Directory.Exists(path))
+        {
+            stream.Dispose();
+            throw new NotRegularFileException($"'{path}' is a folder, not a file of the game");
+        }
+
+        return stream;
     }
 
     /// <summary>

@@ -77,18 +77,16 @@ public sealed class BuiltinResources
         asset.IsDestroyed = true;
     }
 
+    // A resource path is relative to the resources folder (a leading '/' included) and never leads outside it.
     private string? Resolve(string path)
     {
-        var root = Path.GetFullPath(_root());
-        var full = Path.GetFullPath(Path.Combine(root, path.Replace('\\', '/').TrimStart('/')));
-        // A resource path never leads outside the resources folder.
-        var rootWithSeparator = root.EndsWith(Path.DirectorySeparatorChar) ? root : root + Path.DirectorySeparatorChar;
-        if (full != root && !full.StartsWith(rootWithSeparator, StringComparison.Ordinal))
+        var relative = path.TrimStart('/', '\\');
+        if (relative.Length == 0)
         {
-            return null;
+            return Path.TrimEndingDirectorySeparator(Path.GetFullPath(_root()));
         }
 
-        return full;
+        return FolderPaths.TryResolve(_root(), relative, PathKind.Folder, out var full) ? full : null;
     }
 
     private string? FindFile(string path)

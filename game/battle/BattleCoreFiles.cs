@@ -20,6 +20,9 @@ public sealed class BattleCoreFiles : IBattleFiles
 
     public bool FileExists(string path) => File.Exists(path);
 
+    public string ResolveInFolder(string folder, string path, bool plainName, string what, string where) =>
+        FolderPaths.Resolve(folder, path, plainName ? PathKind.Name : PathKind.File, what, where);
+
     public byte[] ReadAllBytes(string path, long maxBytes) => DataFiles.ReadAllBytes(Root, path, maxBytes);
 
     public void WriteAllBytes(string path, byte[] bytes) => DataFiles.WriteAllBytes(Root, path, bytes, createFolder: false);

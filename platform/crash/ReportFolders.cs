@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.IO;
 using System.Text;
+using QuelmireGames.Engine;
 
 namespace QuelmireGames.Platform;
 
@@ -13,33 +14,16 @@ internal static class ReportFolders
     /// <summary>The folder <paramref name="names"/> below <paramref name="root"/>, made where missing; null when a part of it is a link or not a folder.</summary>
     public static string? Real(string root, params string[] names)
     {
-        var path = root;
-        foreach (var name in names)
+        var path = Path.Combine([root, .. names]);
+        try
         {
-            path = Path.Combine(path, name);
-            var info = new DirectoryInfo(path);
-            if (info.LinkTarget is not null || (info.Exists && (info.Attributes & FileAttributes.ReparsePoint) != 0))
-            {
-                return null;
-            }
-
-            if (!info.Exists)
-            {
-                if (File.Exists(path))
-                {
-                    return null;
-                }
-
-                info.Create();
-                // Made by someone else between the test and the making (a link included): looked at again.
-                if (new DirectoryInfo(path).LinkTarget is not null)
-                {
-                    return null;
-                }
-            }
+            DataFiles.CheckFolder(root, path, create: true);
+            return path;
         }
-
-        return path;
+        catch (NotRegularFileException)
+        {
+            return null;
+        }
     }
 
     /// <summary>Writes the text into a file of the folder that did not exist before (never through a link left there); the number counts up past taken names.</summary>

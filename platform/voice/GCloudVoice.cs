@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.IO;
+using QuelmireGames.Platform;
 
 namespace GCloudVoice;
 
@@ -117,12 +118,16 @@ public static class GCloudVoice
 /// <summary>
 /// The desktop voice engine: recordings are small local files, the "service" keeps uploaded messages in
 /// memory under new file ids, downloads write them back, playback ends at the next poll. Every completion is
-/// queued and delivered inside <see cref="Poll"/>, on the caller's thread. The results are scriptable.
+/// queued and delivered inside <see cref="Poll"/>, on the caller's thread. The results are scriptable. Every path it
+/// takes is a file of the record folder (<see cref="VoiceRecordFolder"/>): one elsewhere, or a file there that is not a
+/// regular file of a voice message's size, answers <see cref="GCloudVoiceErr.GCLOUD_VOICE_PATH_ACCESS_ERR"/>.
 /// </summary>
 public sealed class DesktopVoiceEngine : IGCloudVoice
 {
     private readonly Queue<Action> _pending = new();
     private readonly Dictionary<string, byte[]> _service = new(StringComparer.Ordinal);
+    private readonly Queue<string> _serviceOrder = new();
+    private long _serviceBytes;
     private bool _appInfo;
     private bool _initialized;
     private int _nextId;
@@ -214,7 +219,12 @@ public sealed class DesktopVoiceEngine : IGCloudVoice
     public int StartRecording(string filePath)
     {
         calls.Add("StartRecording");
-        _recording = filePath;
+        if (VoiceRecordFolder.Resolve(filePath) is not { } full)
+        {
+            return PathAccess;
+        }
+
+        _recording = full;
         return Ready();
     }
 
@@ -228,11 +238,11 @@ public sealed class DesktopVoiceEngine : IGCloudVoice
 
         try
         {
-            File.WriteAllBytes(_recording, new byte[] { 0x56, 0x4d, 0x53, 0x47 });
+            VoiceRecordFolder.Write(_recording, new byte[] { 0x56, 0x4d, 0x53, 0x47 });
         }
-        catch (IOException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            return (int)GCloudVoiceErr.GCLOUD_VOICE_PATH_ACCESS_ERR;
+            return PathAccess;
         }
         finally
         {
@@ -255,16 +265,33 @@ public sealed class DesktopVoiceEngine : IGCloudVoice
             return uploadResult;
         }
 
+        if (VoiceRecordFolder.Resolve(filePath) is not { } full)
+        {
+            return PathAccess;
+        }
+
+        byte[]? bytes = null;
+        if (File.Exists(full) || new FileInfo(full).LinkTarget is not null)
+        {
+            try
+            {
+                bytes = VoiceRecordFolder.ReadAll(full);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                return PathAccess;
+            }
+        }
+
         var id = "voice-" + (++_nextId).ToString(System.Globalization.CultureInfo.InvariantCulture);
         var code = uploadCompletion;
-        byte[]? bytes = File.Exists(filePath) ? File.ReadAllBytes(filePath) : null;
         if (bytes is null)
         {
             code = GCloudVoiceCompleteCode.GV_ON_UPLOAD_RECORD_ERROR;
         }
         else if (code == GCloudVoiceCompleteCode.GV_ON_UPLOAD_RECORD_DONE)
         {
-            _service[id] = bytes;
+            Keep(id, bytes);
         }
 
         _pending.Enqueue(() => OnUploadReccordFileComplete?.Invoke(code, filePath, id));
@@ -284,10 +311,23 @@ public sealed class DesktopVoiceEngine : IGCloudVoice
             return downloadResult;
         }
 
+        if (VoiceRecordFolder.Resolve(downloadFilePath) is not { } full)
+        {
+            return PathAccess;
+        }
+
         var code = GCloudVoiceCompleteCode.GV_ON_DOWNLOAD_RECORD_ERROR;
         if (_service.TryGetValue(fileID, out var bytes))
         {
-            File.WriteAllBytes(downloadFilePath, bytes);
+            try
+            {
+                VoiceRecordFolder.Write(full, bytes);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                return PathAccess;
+            }
+
             code = GCloudVoiceCompleteCode.GV_ON_DOWNLOAD_RECORD_DONE;
         }
 
@@ -303,6 +343,11 @@ public sealed class DesktopVoiceEngine : IGCloudVoice
             return ready;
         }
 
+        if (VoiceRecordFolder.Resolve(downloadFilePath) is null)
+        {
+            return PathAccess;
+        }
+
         _pending.Enqueue(() => OnPlayRecordFilComplete?.Invoke(GCloudVoiceCompleteCode.GV_ON_PLAYFILE_DONE, downloadFilePath));
         return 0;
     }
@@ -315,12 +360,12 @@ public sealed class DesktopVoiceEngine : IGCloudVoice
 
     public int GetFileParam(string filepath, int[] bytes, float[] seconds)
     {
-        if (!File.Exists(filepath))
+        if (VoiceRecordFolder.Resolve(filepath) is not { } full || VoiceRecordFolder.Length(full) is not { } length)
         {
-            return (int)GCloudVoiceErr.GCLOUD_VOICE_PATH_ACCESS_ERR;
+            return PathAccess;
         }
 
-        bytes[0] = (int)new FileInfo(filepath).Length;
+        bytes[0] = (int)length;
         seconds[0] = fileSeconds ?? bytes[0] / 1000f;
         return 0;
     }
@@ -360,6 +405,25 @@ public sealed class DesktopVoiceEngine : IGCloudVoice
     {
         calls.Add("Resume");
         return 0;
+    }
+
+    /// <summary>The most the "service" keeps of uploaded messages; past it the oldest expire, as on a real service.</summary>
+    private const long kMaxServiceBytes = 8 * VoiceRecordFolder.kMaxFileBytes;
+
+    private const int PathAccess = (int)GCloudVoiceErr.GCLOUD_VOICE_PATH_ACCESS_ERR;
+
+    // Uploads repeated without end must not keep memory without end: the oldest messages go first.
+    private void Keep(string id, byte[] bytes)
+    {
+        while (_serviceBytes + bytes.Length > kMaxServiceBytes && _serviceOrder.TryDequeue(out var oldest))
+        {
+            _serviceBytes -= _service[oldest].Length;
+            _service.Remove(oldest);
+        }
+
+        _service[id] = bytes;
+        _serviceOrder.Enqueue(id);
+        _serviceBytes += bytes.Length;
     }
 
     private int Ready() => _initialized ? 0 : (int)GCloudVoiceErr.GCLOUD_VOICE_NEED_INIT;

@@ -6,7 +6,6 @@ using System.Text;
 using System.Threading;
 using System.Threading.Tasks;
 using QuelmireGames.Engine;
-using QuelmireGames.Engine.Addressables;
 
 namespace QuelmireGames.Log;
 
@@ -72,7 +71,8 @@ public sealed partial class LogSystem
         }
     }
 
-    private static bool IsInside(string path, string folder) => ContentPaths.IsInside(folder, path);
+    // Inside the data folder, links included: the data folder's rules then refuse what is wrong with it.
+    private static bool IsInside(string path, string folder) => FolderPaths.Check(folder, path, PathKind.Folder, out _) != PathRefusal.Outside;
 
     /// <summary>The most this run's log file may hold, in bytes; the line that says it stopped is within it.</summary>
     public long maxFileBytes { get; set; } = kDefaultMaxFileBytes;

@@ -55,14 +55,16 @@ public static class ProtobufUtility
         return s_model.Deserialize(stream, null, type);
     }
 
+    // A file name from data must not lead out of the record folder; a link in the way is the data folder's to refuse.
     private static string RecordPath(string fileName)
     {
-        string folder = Path.GetFullPath(SystemConfig.protobufPath);
-        string path = Path.GetFullPath(Path.Combine(folder, fileName));
-        // A file name from data must not lead out of the record folder.
-        string inside = folder.EndsWith(Path.DirectorySeparatorChar) ? folder : folder + Path.DirectorySeparatorChar;
-        if (!path.StartsWith(inside, StringComparison.Ordinal))
-            throw new ArgumentException("The file name leads out of the record folder: " + fileName, nameof(fileName));
-        return path;
+        var folder = SystemConfig.protobufPath;
+        var refusal = FolderPaths.Check(folder, fileName, PathKind.File, out var path);
+        return refusal switch
+        {
+            PathRefusal.None => path,
+            PathRefusal.Link => throw DataFiles.LinkRefused(path),
+            _ => throw new ArgumentException($"The record file name \"{FolderPaths.Shown(fileName)}\" {FolderPaths.Why(refusal, "the record folder", path)}.", nameof(fileName)),
+        };
     }
 }

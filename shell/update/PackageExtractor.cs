@@ -5,6 +5,7 @@ using System.IO;
 using System.IO.Compression;
 using System.IO.Hashing;
 using System.Threading.Tasks;
+using QuelmireGames.Engine;
 
 namespace QuelmireGames;
 
@@ -131,32 +132,18 @@ public static class PackageExtractor
         }
     }
 
-    /// <summary>Where an entry goes under the target.</summary>
-    /// <exception cref="InvalidDataException">The name is absolute, holds a ".." part, or leaves the target.</exception>
+    /// <summary>Where an entry goes under the target, by the one path rule of <see cref="FolderPaths"/>.</summary>
+    /// <exception cref="InvalidDataException">The name leaves the target, passes through a link, or is no name at all.</exception>
     public static string Place(string root, string entryName)
     {
-        var name = entryName.Replace('\\', '/');
-        if (name.Length == 0 || name.StartsWith('/') || Path.IsPathRooted(name) || name.Contains(':', StringComparison.Ordinal))
+        var kind = IsFolder(entryName) ? PathKind.Folder : PathKind.File;
+        var refusal = FolderPaths.Check(root, entryName, kind, out var full);
+        return refusal switch
         {
-            throw new InvalidDataException($"The pack's entry '{entryName}' has an absolute name.");
-        }
-
-        foreach (var part in name.Split('/'))
-        {
-            if (part == "..")
-            {
-                throw new InvalidDataException($"The pack's entry '{entryName}' leads out of the content folder.");
-            }
-        }
-
-        var full = Path.GetFullPath(Path.Combine(root, name));
-        var prefix = root.EndsWith(Path.DirectorySeparatorChar) ? root : root + Path.DirectorySeparatorChar;
-        if (!full.StartsWith(prefix, StringComparison.Ordinal))
-        {
-            throw new InvalidDataException($"The pack's entry '{entryName}' leads out of the content folder.");
-        }
-
-        return IsFolder(name) ? full.TrimEnd(Path.DirectorySeparatorChar) : full;
+            PathRefusal.None => full,
+            PathRefusal.Outside => throw new InvalidDataException($"The pack's entry '{entryName}' leads out of the content folder."),
+            _ => throw new InvalidDataException($"The pack's entry '{FolderPaths.Shown(entryName)}' {FolderPaths.Why(refusal, "the content folder", full)}."),
+        };
     }
 
     private static bool IsFolder(string name) => name.EndsWith('/') || name.EndsWith('\\');

@@ -147,7 +147,7 @@ public sealed partial class VersionUpdateProcedure
     internal static string PackFileName(string url)
     {
         var name = Uri.TryCreate(url, UriKind.Absolute, out var uri) ? Path.GetFileName(Uri.UnescapeDataString(uri.AbsolutePath)) : string.Empty;
-        if (name.Length == 0 || name == "." || name == ".." || name.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0 || name.Contains('\\'))
+        if (!FolderPaths.StaysInside(name, PathKind.Name))
         {
             return "package.zip";
         }

@@ -1,6 +1,7 @@
 using System;
 using GCloudVoice;
 using QuelmireGames.Lua;
+using QuelmireGames.Platform;
 
 namespace QuelmireGame;
 
@@ -67,17 +68,20 @@ public sealed class GVoiceManager
     /// <summary>The SDK's engine; none on a device without it.</summary>
     public IGCloudVoice? gVoice => mGVoice;
 
-    /// <summary>The length of a recorded file in whole seconds, rounded half up; 0 when the SDK cannot read it.</summary>
+    /// <summary>
+    /// The length of a recorded file in whole seconds, rounded half up; 0 when the SDK cannot read it. The path is a
+    /// file of the record folder (a relative one is taken inside it); any other answers 0, as a missing file does.
+    /// </summary>
     public int GetVoiceTimes(string filePath)
     {
-        if (mGVoice is null)
+        if (mGVoice is null || VoiceRecordFolder.Resolve(filePath) is not { } full)
         {
             return 0;
         }
 
         var bytes = new int[1];
         var seconds = new float[1];
-        _ = mGVoice.GetFileParam(filePath, bytes, seconds);
+        _ = mGVoice.GetFileParam(full, bytes, seconds);
         return (int)(seconds[0] + 0.5f);
     }
 
@@ -86,6 +90,7 @@ public sealed class GVoiceManager
     public static void ResetForTests()
     {
         mSingleton = null;
+        VoiceRecordFolder.folderName = VoiceRecordFolder.kDefaultFolderName;
         engineSource = static () => GCloudVoice.GCloudVoice.GetEngine();
         PlatformCallback.voiceEngineSource = static () => GCloudVoice.GCloudVoice.GetEngine();
     }

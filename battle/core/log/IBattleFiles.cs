@@ -14,6 +14,14 @@ public interface IBattleFiles
 
     bool FileExists(string path);
 
+    /// <summary>
+    /// The full path <paramref name="path"/> names inside <paramref name="folder"/> (a relative one taken inside it), by
+    /// the host's one path rule; with <paramref name="plainName"/> only one file name of the folder is taken.
+    /// <paramref name="what"/> and <paramref name="where"/> name the path and the folder in the refusal.
+    /// </summary>
+    /// <exception cref="ArgumentException">The rule refuses it: "The {what} "{path}" {why}.", {why} naming {where}.</exception>
+    string ResolveInFolder(string folder, string path, bool plainName, string what, string where);
+
     /// <summary>The whole content of an existing regular file; one longer than <paramref name="maxBytes"/> is refused.</summary>
     byte[] ReadAllBytes(string path, long maxBytes);
 

@@ -7,7 +7,7 @@ namespace QuelmireGames.GVoice;
 /// <summary>Start-up asset of the voice messages; the application id and key are deployment settings, never logged.</summary>
 public sealed class GVoiceStartup : SystemStartup
 {
-    public const string kDefaultRecordFolderName = "RecordVoices";
+    public const string kDefaultRecordFolderName = QuelmireGames.Platform.VoiceRecordFolder.kDefaultFolderName;
     public const string kDefaultRecordFileName = "RecordFile";
     public const string kRecordFileExtension = ".data";
 

@@ -4,6 +4,7 @@ using System.IO;
 using GCloudVoice;
 using QuelmireGame;
 using QuelmireGames.Engine;
+using QuelmireGames.Platform;
 
 namespace QuelmireGames.GVoice;
 
@@ -50,7 +51,8 @@ public sealed class GVoiceSystem : SystemBase, IGVoiceSystem
         m_RecordMsTimeout = startup.recordMsTimeout;
         m_UploadMsTimeout = startup.uploadMsTimeout;
         m_DownloadMsTimeout = startup.downloadMsTimeout;
-        m_RecordPath = string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}/{1}/", Application.persistentDataPath, startup.recordFolderName);
+        VoiceRecordFolder.folderName = startup.recordFolderName;
+        m_RecordPath = VoiceRecordFolder.path;
         m_RecordingFilePath = m_RecordPath + GVoiceStartup.kDefaultRecordFileName + GVoiceStartup.kRecordFileExtension;
     }
 
@@ -141,8 +143,7 @@ public sealed class GVoiceSystem : SystemBase, IGVoiceSystem
     {
         var engine = Engine();
         filePath = m_RecordingFilePath;
-        Directory.CreateDirectory(m_RecordPath);
-        return engine.StartRecording(filePath);
+        return CreateRecordFolder() ?? engine.StartRecording(filePath);
     }
 
     public int StopRecording() => Engine().StopRecording();
@@ -189,8 +190,7 @@ public sealed class GVoiceSystem : SystemBase, IGVoiceSystem
             return 0;
         }
 
-        Directory.CreateDirectory(m_RecordPath);
-        var result = engine.DownloadRecordedFile(fileId, filePath, m_DownloadMsTimeout);
+        var result = CreateRecordFolder() ?? engine.DownloadRecordedFile(fileId, filePath, m_DownloadMsTimeout);
         if (result == 0)
         {
             var list = ListPool<Action<int, string>?>.Get();
@@ -238,26 +238,26 @@ public sealed class GVoiceSystem : SystemBase, IGVoiceSystem
 
     /// <summary>
     /// The record folder's file of that name. A name comes from the voice service or the caller, so it must be a
-    /// plain file name: one with a path separator, a NUL or another control character, or that would lead out of
-    /// the folder, is refused.
+    /// plain file name of the folder (the one path rule of <see cref="FolderPaths"/>), nothing that leads elsewhere.
     /// </summary>
     /// <exception cref="ArgumentException">The name is not a plain file name of the record folder.</exception>
-    private string RecordFile(string name, string what)
+    private string RecordFile(string name, string what) => FolderPaths.TryResolve(m_RecordPath, name, PathKind.Name, out _)
+        ? m_RecordPath + name
+        : throw new ArgumentException($"The voice {what} '{FolderPaths.Shown(name)}' is not a plain file name of the record folder.");
+
+    // Made when missing; a link or a file in its place answers as the engine answers a path it cannot use.
+    private static int? CreateRecordFolder()
     {
-        var plain = name.Length > 0 && name != "." && name != "..";
-        foreach (var c in name)
+        try
         {
-            plain &= c != '/' && c != '\\' && !char.IsControl(c);
+            VoiceRecordFolder.Create();
+            return null;
         }
-
-        var path = m_RecordPath + name;
-        if (!plain || !string.Equals(Path.GetDirectoryName(Path.GetFullPath(path)), Path.GetFullPath(m_RecordPath).TrimEnd(Path.DirectorySeparatorChar), StringComparison.Ordinal))
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            var shown = string.Concat(System.Linq.Enumerable.Select(name.Length > 80 ? name[..80] + "…" : name, c => char.IsControl(c) ? '?' : c));
-            throw new ArgumentException($"The voice {what} '{shown}' is not a plain file name of the record folder.");
+            EngineLogger.LogWarning("The voice record folder cannot be used: " + ex.Message);
+            return (int)GCloudVoiceErr.GCLOUD_VOICE_PATH_ACCESS_ERR;
         }
-
-        return path;
     }
 
     private IGCloudVoice Engine() => m_Initialized ? m_VoiceEngine! : throw new InvalidOperationException("GVoice is not initialized.");

@@ -30,8 +30,7 @@ public sealed class VoiceBridgeTests
             var voice = GVoiceManager.Singleton;
             Assert.Same(engine, voice.gVoice);
             Assert.Same(engine, PlatformCallback.voiceEngineSource()); // the platform callback polls the same engine
-            var file = Path.Combine(h.Folder, "rec.dat");
-            Directory.CreateDirectory(h.Folder);
+            var file = Path.Combine(Application.persistentDataPath, "RecordVoices", "rec.dat");
             engine.recognisedText = "你好";
             engine.ApplyMessageKey(5000);
             engine.StartRecording(file);
@@ -69,10 +68,10 @@ public sealed class VoiceBridgeTests
         engine.fileSeconds = seconds;
         GVoiceManager.ResetForTests();
         GVoiceManager.engineSource = () => engine;
-        Directory.CreateDirectory(h.Folder);
-        var file = Path.Combine(h.Folder, "v.dat");
+        var file = Path.Combine(Directory.CreateDirectory(Path.Combine(Application.persistentDataPath, "RecordVoices")).FullName, "v.dat");
         File.WriteAllBytes(file, new byte[10]);
         Assert.Equal(expected, GVoiceManager.Singleton.GetVoiceTimes(file));
+        Assert.Equal(expected, GVoiceManager.Singleton.GetVoiceTimes("v.dat"));
         Assert.Equal(0, GVoiceManager.Singleton.GetVoiceTimes(file + ".missing"));
         GVoiceManager.ResetForTests();
     }

@@ -59,24 +59,8 @@ public abstract class ExternalLink : UIBehaviour
         }
     }
 
-    /// <summary>Plain relative names below the folder: no root, no drive, no "." or ".." segment, no backslash.</summary>
-    public static bool StaysInFolder(string name)
-    {
-        if (name.Length == 0 || name[0] == '/' || name.Contains('\\') || name.Contains(':'))
-        {
-            return false;
-        }
-
-        foreach (var segment in name.Split('/'))
-        {
-            if (segment.Length == 0 || segment == "." || segment == "..")
-            {
-                return false;
-            }
-        }
-
-        return true;
-    }
+    /// <summary>Relative names that stay below the folder, by the engine's one path rule (<see cref="FolderPaths"/>).</summary>
+    public static bool StaysInFolder(string name) => FolderPaths.StaysInside(name, PathKind.File);
 
     /// <param name="data">The file's bytes.</param>
     protected abstract void OnExternalAssetLoaded(byte[] data);

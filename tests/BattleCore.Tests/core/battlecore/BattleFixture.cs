@@ -263,6 +263,9 @@ internal sealed class MemoryBattleFiles : IBattleFiles
 
     public bool FileExists(string path) => Bytes.ContainsKey(path);
 
+    public string ResolveInFolder(string folder, string path, bool plainName, string what, string where) =>
+        QuelmireGames.Engine.FolderPaths.Resolve(folder, path, plainName ? QuelmireGames.Engine.PathKind.Name : QuelmireGames.Engine.PathKind.File, what, where);
+
     public byte[] ReadAllBytes(string path, long maxBytes)
     {
         if (Unreadable.Contains(path))

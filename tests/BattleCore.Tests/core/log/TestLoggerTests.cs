@@ -23,6 +23,9 @@ public sealed class TestLoggerTests : IDisposable
 
         public bool FileExists(string path) => Files.ContainsKey(path);
 
+        public string ResolveInFolder(string folder, string path, bool plainName, string what, string where) =>
+            QuelmireGames.Engine.FolderPaths.Resolve(folder, path, plainName ? QuelmireGames.Engine.PathKind.Name : QuelmireGames.Engine.PathKind.File, what, where);
+
         public byte[] ReadAllBytes(string path, long maxBytes) => throw new NotSupportedException();
 
         public void WriteAllBytes(string path, byte[] bytes) => throw new NotSupportedException();

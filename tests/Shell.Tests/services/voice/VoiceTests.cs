@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.IO;
+using System.Linq;
 using GCloudVoice;
 using QuelmireGames.GVoice;
 
@@ -76,8 +77,8 @@ public sealed class VoiceTests : IDisposable
         Assert.False(called);
 
         var plays = new List<string>();
-        GVoiceManager.PlayRecordedFile("/a.data", code => plays.Add("a " + code));
-        GVoiceManager.PlayRecordedFile("/b.data", code => plays.Add("b " + code));
+        GVoiceManager.PlayRecordedFile("a.data", code => plays.Add("a " + code));
+        GVoiceManager.PlayRecordedFile("b.data", code => plays.Add("b " + code));
         Assert.Equal(new[] { "a 21" }, plays);
         _shell.Step(1);
         Assert.Equal(new[] { "a 21", "b 21" }, plays);
@@ -123,6 +124,42 @@ public sealed class VoiceTests : IDisposable
         // Ids of the service's own form still work, dots included.
         Assert.Equal(0, GVoiceManager.DownloadRecordedFile("voice-1..v2", out var local, null));
         Assert.Equal(system.recordPath + "voice-1..v2.data", local);
+    }
+
+    // Uploads without end keep no memory without end: past eight messages of the largest size the oldest expires.
+    [Fact]
+    public void The_engines_service_keeps_the_newest_messages_within_its_bound_and_the_oldest_expire()
+    {
+        var system = Boot();
+        Directory.CreateDirectory(system.recordPath);
+        File.WriteAllBytes(system.recordPath + "big.data", new byte[QuelmireGames.Platform.VoiceRecordFolder.kMaxFileBytes]);
+        var ids = new List<string>();
+        void Uploaded(GCloudVoiceCompleteCode code, string path, string id) => ids.Add(code + " " + id);
+        var downloads = new List<string>();
+        void Downloaded(GCloudVoiceCompleteCode code, string path, string id) => downloads.Add(code + " " + id);
+        _engine.OnUploadReccordFileComplete += Uploaded;
+        _engine.OnDownloadRecordFileComplete += Downloaded;
+        try
+        {
+            for (var i = 0; i < 9; i++)
+            {
+                Assert.Equal(0, _engine.UploadRecordedFile("big.data", 1000));
+            }
+
+            _engine.Poll();
+            Assert.Equal(Enumerable.Range(1, 9).Select(i => "GV_ON_UPLOAD_RECORD_DONE voice-" + i), ids);
+            Assert.Equal(0, _engine.DownloadRecordedFile("voice-1", "first.data", 1000));
+            Assert.Equal(0, _engine.DownloadRecordedFile("voice-2", "second.data", 1000));
+            Assert.Equal(0, _engine.DownloadRecordedFile("voice-9", "last.data", 1000));
+            _engine.Poll();
+            Assert.Equal(new[] { "GV_ON_DOWNLOAD_RECORD_ERROR voice-1", "GV_ON_DOWNLOAD_RECORD_DONE voice-2", "GV_ON_DOWNLOAD_RECORD_DONE voice-9" }, downloads);
+            Assert.Equal(QuelmireGames.Platform.VoiceRecordFolder.kMaxFileBytes, new FileInfo(system.recordPath + "last.data").Length);
+        }
+        finally
+        {
+            _engine.OnUploadReccordFileComplete -= Uploaded;
+            _engine.OnDownloadRecordFileComplete -= Downloaded;
+        }
     }
 
     [Theory]

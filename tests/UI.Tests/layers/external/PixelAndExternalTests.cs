@@ -162,7 +162,9 @@ public sealed class PixelAndExternalTests
     [InlineData("/etc/passwd", false)]
     [InlineData("..\\a.png", false)]
     [InlineData("C:a.png", false)]
-    [InlineData("./a.png", false)]
-    public void Only_plain_names_below_the_folder_are_taken(string name, bool taken) =>
+    [InlineData("./a.png", true)]
+    [InlineData("NUL.png", false)]
+    [InlineData("a\0.png", false)]
+    public void Only_names_that_stay_below_the_folder_are_taken(string name, bool taken) =>
         Assert.Equal(taken, ExternalLink.StaysInFolder(name));
 }

@@ -1,0 +1,247 @@
+using System;
+using System.IO;
+using System.Linq;
+using System.Text;
+
+namespace QuelmireGames.Engine;
+
+/// <summary>What a path names below its folder: a file, a folder (the folder itself included), or one plain name in it.</summary>
+public enum PathKind
+{
+    File,
+    Folder,
+    Name,
+}
+
+/// <summary>Why <see cref="FolderPaths.Check"/> refused a path; <see cref="None"/> when it names a place inside its folder.</summary>
+public enum PathRefusal
+{
+    None,
+    Empty,
+    BadCharacter,
+    TooLong,
+    Device,
+    Outside,
+    NoFileInside,
+    NotAName,
+    Link,
+}
+
+/// <summary>
+/// The one answer to "does this path, taken from data or a script, name a place inside that folder": every caller that
+/// turns a name into a path asks here, so a path means the same inside everywhere. The rule: a relative path is taken
+/// inside the folder and a full one as it stands; a backslash reads as a separator; "." and ".." steps are resolved and
+/// the result must stay below the folder; letter case counts as the platform's file system counts it; no control
+/// character (NUL included), no ':' (a drive or a stream) and no device name ("NUL", "COM1") below the folder; at most
+/// <see cref="kMaxPathLength"/> characters and <see cref="kMaxNameBytes"/> bytes a name; and no folder of the chain
+/// below the folder (the folder itself is the player's to place) is a link. A link in place of the file itself is the
+/// opener's to refuse or replace, as <see cref="DataFiles"/> does.
+/// </summary>
+public static class FolderPaths
+{
+    /// <summary>Far above any path the game builds, a full one in a deep data folder included.</summary>
+    public const int kMaxPathLength = 1024;
+
+    /// <summary>The longest name the file systems the game runs on hold.</summary>
+    public const int kMaxNameBytes = 255;
+
+    /// <summary>How names of one folder compare: letter case counts only where the file system counts it.</summary>
+    public static StringComparison NameComparison => OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()
+        ? StringComparison.OrdinalIgnoreCase
+        : StringComparison.Ordinal;
+
+    // Names Windows opens as devices whatever the folder, with or without an extension: refused everywhere, so a
+    // name means the same on every platform.
+    private static readonly string[] s_DeviceNames =
+    [
+        "CON", "PRN", "AUX", "NUL", "CONIN$", "CONOUT$",
+        "COM1", "COM2", "COM3", "COM4", "COM5", "COM6", "COM7", "COM8", "COM9",
+        "LPT1", "LPT2", "LPT3", "LPT4", "LPT5", "LPT6", "LPT7", "LPT8", "LPT9",
+    ];
+
+    private static readonly string s_AnyFolder = Path.Combine(Path.GetPathRoot(Path.GetFullPath("."))!, "folder");
+
+    /// <summary>
+    /// Whether <paramref name="path"/> names a place of <paramref name="kind"/> inside <paramref name="folder"/>. On
+    /// <see cref="PathRefusal.None"/>, <paramref name="full"/> is its full path; on <see cref="PathRefusal.Link"/>, the
+    /// link found; otherwise empty.
+    /// </summary>
+    public static PathRefusal Check(string folder, string? path, PathKind kind, out string full)
+    {
+        var refusal = Lexical(folder, path, kind, out full, out var root, out var names);
+        if (refusal != PathRefusal.None || names.Length == 0)
+        {
+            return refusal;
+        }
+
+        // The folders of the chain that exist: none may be a link (a missing one ends the look, nothing is below it).
+        var step = root;
+        var folders = kind == PathKind.Folder ? names.Length : names.Length - 1;
+        for (var i = 0; i < folders; i++)
+        {
+            step = Path.Combine(step, names[i]);
+            var info = new DirectoryInfo(step);
+            if (info.LinkTarget is not null)
+            {
+                full = step;
+                return PathRefusal.Link;
+            }
+
+            if (!info.Exists)
+            {
+                break;
+            }
+        }
+
+        return PathRefusal.None;
+    }
+
+    /// <summary>The same as a yes or no, with the full path on yes.</summary>
+    public static bool TryResolve(string folder, string? path, PathKind kind, out string full)
+    {
+        if (Check(folder, path, kind, out full) == PathRefusal.None)
+        {
+            return true;
+        }
+
+        full = string.Empty;
+        return false;
+    }
+
+    /// <summary>The full path <paramref name="path"/> names inside <paramref name="folder"/>.</summary>
+    /// <param name="what">What the path is, for the message ("report path").</param>
+    /// <param name="where">The folder, for the message ("the report folder").</param>
+    /// <exception cref="ArgumentException">Refused: "The {what} "{path}" {why}." with the reason of <see cref="Why"/>.</exception>
+    public static string Resolve(string folder, string? path, PathKind kind, string what, string where)
+    {
+        var refusal = Check(folder, path, kind, out var full);
+        return refusal == PathRefusal.None
+            ? full
+            : throw new ArgumentException($"The {what} \"{Shown(path)}\" {Why(refusal, where, full)}.");
+    }
+
+    /// <summary>
+    /// Whether a relative name from data (a bundle or asset name, before it has a folder) would stay inside whatever
+    /// folder it is joined to: the rule's part that needs no file system. The links are looked at where it is joined.
+    /// </summary>
+    public static bool StaysInside(string? relative, PathKind kind) =>
+        Lexical(s_AnyFolder, relative, kind, out _, out _, out _) == PathRefusal.None;
+
+    /// <summary>
+    /// The reason of a refusal, to follow the path it refused; <paramref name="where"/> names the folder ("the report
+    /// folder"), <paramref name="found"/> is the link found.
+    /// </summary>
+    public static string Why(PathRefusal refusal, string where, string found) => refusal switch
+    {
+        PathRefusal.Empty => "names nothing",
+        PathRefusal.BadCharacter => "holds a control character or a ':', which no name of the game's files holds",
+        PathRefusal.TooLong => $"is longer than a path ({kMaxPathLength} characters) or a name ({kMaxNameBytes} bytes) of the game's files may be",
+        PathRefusal.Device => "names a device, not a file",
+        PathRefusal.Outside => $"leaves {where}",
+        PathRefusal.NoFileInside => $"names no file inside {where}",
+        PathRefusal.NotAName => $"is not a plain file name of {where}",
+        PathRefusal.Link => $"passes through '{found}', a link, not a folder of the game",
+        _ => "is inside " + where,
+    };
+
+    /// <summary>A path as a message shows it: at most 80 characters, control characters as '?'.</summary>
+    public static string Shown(string? path)
+    {
+        if (path is null)
+        {
+            return string.Empty;
+        }
+
+        var cut = path.Length > 80 ? path[..80] + "…" : path;
+        return string.Concat(cut.Select(c => char.IsControl(c) ? '?' : c));
+    }
+
+    private static PathRefusal Lexical(string folder, string? path, PathKind kind, out string full, out string root, out string[] names)
+    {
+        full = string.Empty;
+        root = string.Empty;
+        names = [];
+        if (string.IsNullOrEmpty(path))
+        {
+            return PathRefusal.Empty;
+        }
+
+        if (path.Length > kMaxPathLength)
+        {
+            return PathRefusal.TooLong;
+        }
+
+        if (path.Any(char.IsControl))
+        {
+            return PathRefusal.BadCharacter;
+        }
+
+        if (kind == PathKind.Name && (path.Contains('/') || path.Contains('\\') || path is "." or ".."))
+        {
+            return PathRefusal.NotAName;
+        }
+
+        root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder));
+        string joined;
+        try
+        {
+            joined = Path.GetFullPath(path.Replace('\\', '/'), root);
+        }
+        catch (Exception ex) when (ex is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return PathRefusal.Outside;
+        }
+
+        var trimmed = Path.TrimEndingDirectorySeparator(joined);
+        if (string.Equals(trimmed, root, NameComparison))
+        {
+            if (kind != PathKind.Folder)
+            {
+                return PathRefusal.NoFileInside;
+            }
+
+            full = root;
+            return PathRefusal.None;
+        }
+
+        var prefix = Path.EndsInDirectorySeparator(root) ? root : root + Path.DirectorySeparatorChar;
+        if (!joined.StartsWith(prefix, NameComparison))
+        {
+            return PathRefusal.Outside;
+        }
+
+        if (kind != PathKind.Folder && Path.EndsInDirectorySeparator(joined))
+        {
+            return PathRefusal.NoFileInside;
+        }
+
+        names = trimmed[prefix.Length..].Split(Path.DirectorySeparatorChar);
+        foreach (var name in names)
+        {
+            if (name.Contains(':'))
+            {
+                return PathRefusal.BadCharacter;
+            }
+
+            if (Encoding.UTF8.GetByteCount(name) > kMaxNameBytes)
+            {
+                return PathRefusal.TooLong;
+            }
+
+            if (IsDeviceName(name))
+            {
+                return PathRefusal.Device;
+            }
+        }
+
+        full = kind == PathKind.Folder ? trimmed : joined;
+        return PathRefusal.None;
+    }
+
+    private static bool IsDeviceName(string name)
+    {
+        var dot = name.IndexOf('.');
+        var stem = (dot < 0 ? name : name[..dot]).TrimEnd(' ');
+        return Array.Exists(s_DeviceNames, d => string.Equals(d, stem, StringComparison.OrdinalIgnoreCase));
+    }
+}
