@@ -18,7 +18,7 @@ public sealed class AssetCollection
 }
 
 /// <summary>A headless host with its own packaged-content and persistent folders, on a manual clock.</summary>
-public sealed class AssetHost : IDisposable
+public sealed class AssetHost : IDisposable, IFrameStepper
 {
     public const string SyncBundle = ContentPacker.BundleProvider;
     public const string SyncAsset = ContentPacker.AssetProvider;
@@ -115,7 +115,7 @@ public sealed class AssetHost : IDisposable
     {
         WriteCatalog(catalog, RuntimePath, "1.0.0.0");
         var init = QuelmireGames.Addressable.AddressableManager.InitializeAsync();
-        StepUntil(() => init.IsDone);
+        this.StepUntil(() => init.IsDone, 20);
         var provider = new QuelmireGames.Addressable.PooledInstanceProvider();
         provider.Initialize("pool", settings);
         AddressableService.InstanceProvider = provider;
@@ -131,15 +131,7 @@ public sealed class AssetHost : IDisposable
         }
     }
 
-    public void StepUntil(Func<bool> condition, int maxFrames = 20)
-    {
-        for (var i = 0; i < maxFrames && !condition(); i++)
-        {
-            Step();
-        }
-
-        Assert.True(condition(), "condition not reached in time");
-    }
+    void IFrameStepper.StepFrame() => Step();
 
     public void Dispose()
     {
@@ -154,16 +146,4 @@ public sealed class AssetHost : IDisposable
         {
         }
     }
-}
-
-public sealed class CapturingLog : ILogHandler
-{
-    public readonly List<(LogType Type, string Text)> Lines = new();
-
-    public void LogFormat(LogType logType, EngineObject? context, string format, params object?[] args) =>
-        Lines.Add((logType, args.Length == 0 ? format : string.Format(System.Globalization.CultureInfo.InvariantCulture, format, args)));
-
-    public void LogException(Exception exception, EngineObject? context) => Lines.Add((LogType.Exception, exception.ToString()));
-
-    public bool Has(LogType type, string start) => Lines.Exists(l => l.Type == type && l.Text.StartsWith(start, StringComparison.Ordinal));
 }

@@ -65,10 +65,10 @@ public sealed class BundleAndCatalogTests
             crc: BundleFormat.Read(bytes).Crc ^ 1);
         host.WriteCatalog(catalog, host.RuntimePath, "1.0.0.0");
         var init = AddressableManager.InitializeAsync();
-        host.StepUntil(() => init.IsDone);
+        host.StepUntil(() => init.IsDone, 20);
 
         var load = AddressableManager.LoadAssetAsync<TextAsset>("ui", "Icon_A");
-        host.StepUntil(() => load.IsDone);
+        host.StepUntil(() => load.IsDone, 20);
         Assert.Equal(OperationStatus.Failed, load.Status);
         Assert.Null(load.Result);
         Assert.Contains(host.Log.Lines, l => l.Text.Contains("CRC mismatch: the catalog expects", StringComparison.Ordinal));
@@ -87,7 +87,7 @@ public sealed class BundleAndCatalogTests
         File.WriteAllBytes(Path.Combine(host.RuntimePath, "old.bundle"), prefixed);
         host.WriteCatalog(catalog, host.RuntimePath, "1.0.0.0");
         var init = AddressableManager.InitializeAsync();
-        host.StepUntil(() => init.IsDone);
+        host.StepUntil(() => init.IsDone, 20);
 
         Assert.Null(AddressableManager.LoadAsset<TextAsset>("old", "A"));
         Assert.True(host.Log.Has(LogType.Error, "Sync Load Bundle failed: " + Path.Combine(host.RuntimePath, "old.bundle") + " (the file does not start with a bundle header)"));
@@ -110,7 +110,7 @@ public sealed class BundleAndCatalogTests
         catalog.Add(new object[] { "evil" }, internalId, AssetHost.SyncBundle);
         host.WriteCatalog(catalog, host.RuntimePath, "1.0.0.0");
         var init = AddressableService.InitializeAsync();
-        host.StepUntil(() => init.IsDone);
+        host.StepUntil(() => init.IsDone, 20);
         Assert.Equal(OperationStatus.Failed, init.Status);
         Assert.Contains("leaves the content folder", init.OperationException!.Message, StringComparison.Ordinal);
         Assert.Null(AddressableService.Locate("evil", typeof(object)));
@@ -130,7 +130,7 @@ public sealed class BundleAndCatalogTests
         catalog.Add(new object[] { "inside" }, "Icon_A", AssetHost.SyncAsset, dependencyKey: "evil");
         host.WriteCatalog(catalog, host.RuntimePath, "1.0.0.0");
         var init = AddressableService.InitializeAsync();
-        host.StepUntil(() => init.IsDone);
+        host.StepUntil(() => init.IsDone, 20);
         Assert.Equal(OperationStatus.Succeeded, init.Status);
         var root = Path.GetFullPath(host.RuntimePath);
         Assert.Equal(Path.Combine(root, expected), AddressableService.Locate("evil", typeof(object))!.InternalId);
@@ -198,7 +198,7 @@ public sealed class BundleAndCatalogTests
         var content = FindContent();
         ContentPacker.Pack(content, host.RuntimePath, "1.0.0.0");
         var init = AddressableManager.InitializeAsync();
-        host.StepUntil(() => init.IsDone);
+        host.StepUntil(() => init.IsDone, 20);
         Assert.Equal("1.0.0.0", AddressableManager.Version);
         Assert.Equal(10f, Assert.IsType<PooledInstanceProvider>(AddressableService.InstanceProvider).releaseTime);
         var main = AddressableManager.LoadAsset<TextAsset>("lua", "Main");

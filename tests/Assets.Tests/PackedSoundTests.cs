@@ -27,7 +27,7 @@ public sealed class PackedSoundTests
         ContentPacker.Pack(content, host.RuntimePath, "1.0.0.0");
         Assert.True(File.Exists(Path.Combine(host.RuntimePath, bundle + ".bundle")));
         var init = AddressableManager.InitializeAsync();
-        host.StepUntil(() => init.IsDone);
+        host.StepUntil(() => init.IsDone, 20);
 
         var clip = AddressableManager.LoadAsset<AudioClip>(bundle, asset);
         Assert.NotNull(clip);

@@ -15,7 +15,7 @@ public sealed class CityCollection
 /// A headless engine on a manual clock and a fixed wall clock, with the demo city's assets, the battle core's
 /// tables left out, and the home city's singletons reset before and after.
 /// </summary>
-public sealed class CityHost : IDisposable
+public sealed class CityHost : IDisposable, IFrameStepper
 {
     /// <param name="folder">A data folder shared with a later host (a restart); kept on disposal.</param>
     public CityHost(string? folder = null)
@@ -60,6 +60,8 @@ public sealed class CityHost : IDisposable
             Host.RunFrame();
         }
     }
+
+    void IFrameStepper.StepFrame() => Step();
 
     public static void ResetStatics()
     {

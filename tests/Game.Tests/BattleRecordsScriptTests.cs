@@ -4,7 +4,6 @@ using System.Globalization;
 using System.Linq;
 using System.Reflection;
 using QuelmireGame.BattleCore;
-using QuelmireGames.Engine;
 using QuelmireGames.Lua;
 
 namespace QuelmireGame.Tests;
@@ -16,36 +15,6 @@ namespace QuelmireGame.Tests;
 [Collection(WindowCollection.Name)]
 public sealed class BattleRecordsScriptTests
 {
-    private sealed class Game : IDisposable
-    {
-        private readonly ManualClock _clock = new();
-        private readonly TestHost _test;
-
-        public Game(string name)
-        {
-            _test = new TestHost(name, null, _clock);
-            _test.Host.SetScreenSize(1280, 720);
-            Program.Boot(_test.Host);
-            SceneFlowDemo.Install(_test.Host, DemoStart.Battle);
-        }
-
-        public void Until(Func<bool> done, int maxFrames, string what)
-        {
-            for (var i = 0; i < maxFrames && !done(); i++)
-            {
-                _test.Step(1, 0.02);
-            }
-
-            Assert.True(done(), what);
-        }
-
-        public void Dispose()
-        {
-            _test.Dispose();
-            BattleDemoTests.ForgetBattle();
-        }
-    }
-
     private static object?[] Lua(string chunk) => LuaManager.DoString(chunk, "battle records") ?? throw new InvalidOperationException("the chunk did not run");
 
     private static string BattleState() => LuaManager.DoString("return require('game.DemoBattle').State()", "state")?[0] as string ?? string.Empty;
@@ -55,8 +24,8 @@ public sealed class BattleRecordsScriptTests
     [Fact]
     public void The_end_information_its_losses_summary_and_sides_read_field_by_field_as_the_core_holds_them()
     {
-        using var game = new Game("quelmire-battle-records-end");
-        game.Until(() => BattleState() == "ended", 7200, "the demo battle did not end");
+        using var game = new BootedDemo("quelmire-battle-records-end", DemoStart.Battle);
+        game.StepUntil(() => BattleState() == "ended", 7200, "the demo battle to end");
         var core = BattleCore.BattleCore.Instance;
         var info = core.BattleEndInfo!;
         Assert.NotEmpty(info.CasualtyInfo);
@@ -97,8 +66,8 @@ public sealed class BattleRecordsScriptTests
     [Fact]
     public void A_stored_summary_and_a_result_decode_into_records_the_scripts_read_and_a_set_up_made_in_the_scripts_reaches_the_core()
     {
-        using var game = new Game("quelmire-battle-records-setup");
-        game.Until(() => BattleState() == "ended", 7200, "the demo battle did not end");
+        using var game = new BootedDemo("quelmire-battle-records-setup", DemoStart.Battle);
+        game.StepUntil(() => BattleState() == "ended", 7200, "the demo battle to end");
 
         var decoded = Lua("""
             local pb = require('protobuf.c')

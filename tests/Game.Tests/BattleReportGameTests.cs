@@ -23,12 +23,7 @@ public sealed class ReportGame : IDisposable
         Data = _test.Folder;
         Program.Boot(Host);
         SceneFlowDemo.Install(Host, DemoStart.City);
-        for (var i = 0; i < 600 && LuaManager.DoString("return Event ~= nil", "ready")?[0] is not true; i++)
-        {
-            Step();
-        }
-
-        Assert.Equal(true, LuaManager.DoString("return Event ~= nil", "ready")?[0]);
+        FrameStepping.Frames(Step).StepUntil(() => LuaManager.DoString("return Event ~= nil", "ready")?[0] is true, 600, "the scripts to be ready");
         // The demo's threshold lets errors through only; a developer lowers it to read the warnings.
         LogManager.logLevel = LogLevel.Warning;
     }

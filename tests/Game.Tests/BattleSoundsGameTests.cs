@@ -72,7 +72,7 @@ public sealed class BattleSoundsGameTests
             BattleWorld.Sounds = noted;
             try
             {
-                game.Until("ended", 8000);
+                game.StepUntil(() => game.ScriptState == "ended", 8000, "the battle to end");
                 // A set-up with horsemen or mages would play the rest: the pack holds every one of them.
                 foreach (var effect in BattleSoundNames.All)
                 {

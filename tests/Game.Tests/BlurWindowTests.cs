@@ -1,6 +1,5 @@
 using System.Numerics;
 using QuelmireGames.Engine;
-using QuelmireGames.Engine.Raylib;
 
 namespace QuelmireGame.Tests;
 
@@ -12,18 +11,9 @@ public sealed class BlurWindowTests
     [WindowFact]
     public void The_snapshot_is_upright_and_its_edges_are_soft()
     {
-        var settings = new EngineSettings();
-        using var window = RaylibWindow.Open(640, 360, "blur");
-        using var testHost = new TestHost("blur-window", settings, new SystemClock(), window.Renderer, window.Gui);
-        var host = testHost.Host;
-        window.Attach(host);
-
-        var cameraObject = new SceneObject("Main Camera") { tag = Camera.MainCameraTag };
-        cameraObject.transform.position = new Vector3(0, 0, -10);
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.orthographic = true;
-        camera.orthographicSize = 4.5f;
-        camera.backgroundColor = new Color(0f, 0f, 0f);
+        using var scene = new WindowScene("blur", new Color(0f, 0f, 0f));
+        scene.Camera.orthographic = true;
+        scene.Camera.orthographicSize = 4.5f;
 
         // A red block filling the top-left quarter of the view (8 x 4.5 units each side of the centre).
         var block = new SceneObject("block");
@@ -35,7 +25,7 @@ public sealed class BlurWindowTests
 
         var blur = new SceneObject("blur").AddComponent<BlurMainCamera>();
         blur.Sigma = 3f;
-        window.Run(host, maxFrames: 4, screenshotPath: null);
+        scene.Window.Run(scene.Host, maxFrames: 4, screenshotPath: null);
 
         var texture = blur.result!;
         Assert.Equal((160, 90), (texture.width, texture.height));

@@ -7,7 +7,7 @@ namespace QuelmireGame.Tests;
 /// The game booted in-process on a headless host with a manual clock, stepped until the city's demo panel is up:
 /// where a test reaches the running game through the scripts or the objects the game made.
 /// </summary>
-public sealed class BootedCity : IDisposable
+public sealed class BootedCity : IDisposable, IFrameStepper
 {
     /// <param name="language">The device's language; none keeps the desktop's.</param>
     /// <param name="fonts">Where the texts' faces come from; none lays them out headless, in fixed metrics.</param>
@@ -32,9 +32,9 @@ public sealed class BootedCity : IDisposable
 
         Program.Boot(Host);
         SceneFlowDemo.Install(Host, start);
-        for (var i = 0; i < 600 && !QuelmireGame.Core.UIManager.CheckPanelOpen("DemoPanel"); i++)
+        if (start == DemoStart.City)
         {
-            Step();
+            this.StepUntil(() => QuelmireGame.Core.UIManager.CheckPanelOpen("DemoPanel"), 600, "the demo panel to open");
         }
     }
 
@@ -49,6 +49,8 @@ public sealed class BootedCity : IDisposable
 
     /// <summary>Rendered frames of a sixtieth of a second each.</summary>
     public void Step(int frames = 1) => _test.Step(frames);
+
+    void IFrameStepper.StepFrame() => Step();
 
     public void Dispose() => _test.Dispose();
 }

@@ -29,12 +29,7 @@ public sealed class CityScriptsInGameTests
             test.Host.SetScreenSize(1280, 720);
             Program.Boot(test.Host);
             SceneFlowDemo.Install(test.Host, DemoStart.LandMap);
-            for (var i = 0; i < 900 && LandMapController.allControllers.Count == 0; i++)
-            {
-                test.Step(1, 0.02);
-            }
-
-            Assert.NotEmpty(LandMapController.allControllers);
+            FrameStepping.Frames(() => test.Step(1, 0.02)).StepUntil(() => LandMapController.allControllers.Count > 0, 900, "the land map to open");
             var read = Lua("""
                 local m = CharacterModule.Instance
                 local hero = m:GetHeroConfig(1001)

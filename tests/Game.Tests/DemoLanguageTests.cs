@@ -24,12 +24,7 @@ public sealed class DemoLanguageTests
         SceneFlowDemo.Install(host, DemoStart.City);
         void Step(int frames) => host.Frames(clock, frames);
 
-        for (var i = 0; i < 600 && !UIManager.CheckPanelOpen("DemoPanel"); i++)
-        {
-            Step(1);
-        }
-
-        Assert.True(UIManager.CheckPanelOpen("DemoPanel"));
+        FrameStepping.Frames(() => Step(1)).StepUntil(() => UIManager.CheckPanelOpen("DemoPanel"), 600, "the demo panel to open");
         Step(10);
         var audio = QGAudioManager.Instance!;
         Assert.Equal("bgm_login", audio.bgmSource!.clip!.name);

@@ -22,12 +22,12 @@ public sealed class DialogTextBoundInGameTests
         var before = GC.GetAllocatedBytesForCurrentThread();
         LuaManager.DoString("MessageDialog.Alert(string.rep('t', given), string.rep('y', given))", "big alert");
         AlertDialog? shown = null;
-        for (var i = 0; i < 300 && shown is null; i++)
+        FrameStepping.Frames(() =>
         {
             city.Step();
             var alert = UIManager.uiRoot!.GetPanelStatus("AlertDialog", out _, out _)?.InstancedObj as AlertDialog;
             shown = alert is { content.text.Length: var n } && n == length ? alert : null;
-        }
+        }).StepUntil(() => shown is not null, 300, "the alert with the whole text");
 
         Assert.NotNull(shown);
         // The canvas lays the texts out before drawing: a few frames draw them.

@@ -75,10 +75,7 @@ public sealed class DisplayRetryTests
         try
         {
             var socket = $"/tmp/.X11-unix/X{number}";
-            for (var i = 0; i < 600 && !File.Exists(socket) && !xvfb.HasExited; i++)
-            {
-                System.Threading.Thread.Sleep(50);
-            }
+            FrameStepping.Frames(() => System.Threading.Thread.Sleep(50)).StepUntil(() => File.Exists(socket) || xvfb.HasExited, 600, "Xvfb to start or end");
 
             Assert.True(File.Exists(socket), "Xvfb did not start");
             using var game = new GameProcess(Path.Combine(folder, "data"), "--frames 30", new System.Collections.Generic.Dictionary<string, string>

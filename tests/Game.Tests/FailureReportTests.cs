@@ -62,11 +62,7 @@ public sealed class FailureReportTests
             var host = testHost.Host;
             Program.Boot(host);
             SceneFlowDemo.Install(host);
-            for (var i = 0; i < 300 && host.FatalError is null; i++)
-            {
-                clock.Advance(0.02);
-                host.RunFrame();
-            }
+            host.Stepper(clock, 0.02).StepUntil(() => host.FatalError is not null, 300, "the fatal error");
 
             Assert.NotNull(host.FatalError);
             Assert.StartsWith(expected.Replace("{root}", root), host.FatalError);
@@ -99,11 +95,7 @@ public sealed class FailureReportTests
             var host = testHost.Host;
             Program.Boot(host);
             SceneFlowDemo.Install(host);
-            for (var i = 0; i < 300 && host.FatalError is null; i++)
-            {
-                clock.Advance(0.02);
-                host.RunFrame();
-            }
+            host.Stepper(clock, 0.02).StepUntil(() => host.FatalError is not null, 300, "the fatal error");
 
             Assert.NotNull(host.FatalError);
             Assert.False(Chinese(host.FatalError!), host.FatalError);

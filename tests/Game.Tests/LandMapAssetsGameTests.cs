@@ -1,5 +1,3 @@
-using System;
-using System.Diagnostics;
 using QuelmireGames;
 using QuelmireGames.Engine;
 
@@ -20,23 +18,9 @@ public sealed class LandMapAssetsGameTests
         {
             Program.Boot(host);
             SceneFlowDemo.Install(host, DemoStart.LandMap);
-            void Step()
-            {
-                clock.Advance(0.02);
-                host.RunFrame();
-            }
-
-            // Scenes and bundles load off the frame thread: frames are stepped until the condition or the deadline.
-            void Until(Func<bool> condition)
-            {
-                var wall = Stopwatch.StartNew();
-                while (!condition() && wall.Elapsed < TimeSpan.FromMinutes(1))
-                {
-                    Step();
-                }
-            }
-
-            Until(() => LandMapController.allControllers.Count > 0);
+            // Scenes and bundles load off the frame thread.
+            var loading = host.Loading(clock, 0.02);
+            loading.StepUntil(() => LandMapController.allControllers.Count > 0, 6000, "the land map to open");
             var tiles = Assert.Single(LandMapController.allControllers).tileAssets;
             AssetObject? loaded = null;
             var done = false;
@@ -45,9 +29,7 @@ public sealed class LandMapAssetsGameTests
                 loaded = asset;
                 done = true;
             });
-            Until(() => done);
-
-            Assert.True(done, "the load never completed");
+            loading.StepUntil(() => done, 6000, "the texture to load");
             Assert.Equal("bars", Assert.IsType<Texture2D>(loaded).name);
         }
         finally

@@ -37,14 +37,15 @@ public sealed class LandMapTitleTests
         var renderers = new List<Renderer>();
         TextMeshWorldText? title = null;
         var others = 0;
-        var watch = System.Diagnostics.Stopwatch.StartNew();
+        var frame = 0;
         // The map and its objects load off the frame thread: frames run until the wolves have wandered a while.
-        for (var frame = 1; watch.Elapsed < System.TimeSpan.FromMinutes(1) && (others == 0 || frame < 600); frame++)
+        FrameStepping.Frames(() =>
         {
+            System.Threading.Thread.Sleep(1);
             host.Frames(clock, 1);
-            if (frame % 30 != 0 || QSceneManager.levelName != SceneFlowDemo.LandMapLevel)
+            if (++frame % 30 != 0 || QSceneManager.levelName != SceneFlowDemo.LandMapLevel)
             {
-                continue;
+                return;
             }
 
             var roots = new List<SceneObject>();
@@ -60,7 +61,7 @@ public sealed class LandMapTitleTests
             title ??= renderers.Find(r => r is TextMeshWorldText) as TextMeshWorldText;
             if (title is null)
             {
-                continue;
+                return;
             }
 
             var foot = title.bounds.center.Y - title.bounds.extents.Y;
@@ -76,7 +77,7 @@ public sealed class LandMapTitleTests
                 var top = r.bounds.center.Y + r.bounds.extents.Y;
                 Assert.True(top < foot, $"{r.sceneObject.name} reaches {top}, over the title's foot at {foot}");
             }
-        }
+        }).StepUntil(() => others > 0 && frame >= 600, 6000, "the map's objects to be drawn beside the title");
 
         Assert.NotNull(title);
         Assert.True(others > 0, "nothing but the title was drawn on the map");

@@ -34,10 +34,7 @@ public sealed class LayerPanelDemoTests
             Step(8);
         }
 
-        for (var i = 0; i < 900 && !CoreUI.CheckPanelOpen("DemoPanel"); i++)
-        {
-            Step(1);
-        }
+        FrameStepping.Frames(() => Step(1)).StepUntil(() => CoreUI.CheckPanelOpen("DemoPanel"), 900, "the demo panel to open");
 
         Step(30);
         Assert.NotNull(LayerManager.uiSystem);

@@ -21,15 +21,16 @@ public sealed class MeshesLabelLayoutTests
         Program.Boot(host);
         SceneFlowDemo.Install(host, DemoStart.Meshes);
         var labels = new List<TextMeshRenderer>();
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (watch.Elapsed < TimeSpan.FromMinutes(1) && (labels.Count < 6 || !UIManager.CheckPanelOpen("DemoPanel") || Panel("panel") is null))
+        // The scene and its bundles load off the frame thread.
+        FrameStepping.Frames(() =>
         {
+            System.Threading.Thread.Sleep(1);
             testHost.Step();
             labels.Clear();
             var roots = new List<SceneObject>();
             host.Scenes.activeScene.GetRootObjects(roots);
             labels.AddRange(roots.Select(r => r.GetComponent<TextMeshRenderer>()).Where(t => t is not null && t.sceneObject.name.StartsWith("Label ", StringComparison.Ordinal))!);
-        }
+        }).StepUntil(() => labels.Count >= 6 && UIManager.CheckPanelOpen("DemoPanel") && Panel("panel") is not null, 6000, "the six labels, the demo panel and the bar panel");
 
         testHost.Step(10);
 

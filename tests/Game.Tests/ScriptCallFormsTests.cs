@@ -26,12 +26,7 @@ public sealed class ScriptCallFormsTests
             Host.SetScreenSize(1280, 720);
             Program.Boot(Host);
             SceneFlowDemo.Install(Host, start);
-            for (var i = 0; i < 600 && !UIManager.CheckPanelOpen(panel); i++)
-            {
-                Step(1);
-            }
-
-            Assert.True(UIManager.CheckPanelOpen(panel), panel + " never opened");
+            FrameStepping.Frames(() => Step(1)).StepUntil(() => UIManager.CheckPanelOpen(panel), 600, $"{panel} to open");
             Step(5);
         }
 
@@ -95,12 +90,7 @@ public sealed class ScriptCallFormsTests
         string Glide(string call)
         {
             game.Run("glided = false\nlocal camera = CameraManager.Instance\n" + call);
-            for (var i = 0; i < 120 && game.Run("return glided") is not true; i++)
-            {
-                game.Step(1);
-            }
-
-            Assert.Equal(true, game.Run("return glided"));
+            FrameStepping.Frames(() => game.Step(1)).StepUntil(() => game.Run("return glided") is true, 120, "the camera to glide there");
             return (string)game.Run("local p = CameraManager.Instance.LookAtPosition return string.format('%.3f %.3f', p.x, p.y)")!;
         }
 
@@ -141,10 +131,7 @@ public sealed class ScriptCallFormsTests
             first = {}
             LuaBinding.Create(first, "ui-widgetspanel")
             """);
-        for (var i = 0; i < 60 && game.Run("return first.__binding ~= nil") is not true; i++)
-        {
-            game.Step(1);
-        }
+        FrameStepping.Frames(() => game.Step(1)).StepUntil(() => game.Run("return first.__binding ~= nil") is true, 60, "the first binding");
 
         game.Run("""
             later = {}
@@ -153,10 +140,7 @@ public sealed class ScriptCallFormsTests
             second = {}
             LuaBinding.Create(second, "ui-widgetspanel")
             """);
-        for (var i = 0; i < 60 && game.Run("return second.__binding ~= nil") is not true; i++)
-        {
-            game.Step(1);
-        }
+        FrameStepping.Frames(() => game.Step(1)).StepUntil(() => game.Run("return second.__binding ~= nil") is true, 60, "the second binding");
 
         Assert.Equal(true, game.Run("return rawequal(second.__binding, first.__binding) and rawequal(later.root, second)"));
 

@@ -50,12 +50,7 @@ public sealed class ScriptEventListenerGameTests
 
         try
         {
-            for (var i = 0; i < 900 && LandMapController.allControllers.Count == 0; i++)
-            {
-                Step(1);
-            }
-
-            Assert.NotEmpty(LandMapController.allControllers);
+            FrameStepping.Frames(() => Step(1)).StepUntil(() => LandMapController.allControllers.Count > 0, 900, "the land map to open");
             Step(30);
             var camera = CameraManager.Instance!;
             // The scene's own listeners (the map hears the camera's clicks and view) stay as they are.

@@ -193,12 +193,12 @@ public sealed class ScriptFaultsInGameTests
         {
             LuaManager.DoString("MessageDialog.Alert('\\u{1F600} smile', 'emoji \\u{1F600} end')", "emoji");
             Text? title = null;
-            for (var i = 0; i < 300 && title is null; i++)
+            FrameStepping.Frames(() =>
             {
                 city.Step();
                 var alert = UIManager.uiRoot!.GetPanelStatus("AlertDialog", out _, out _)?.InstancedObj as QuelmireGame.UI.AlertDialog;
                 title = alert is { title: { } t } && t.text.StartsWith('\uD83D') ? t : null;
-            }
+            }).StepUntil(() => title is not null, 300, "the alert's emoji title");
 
             Assert.NotNull(title);
             city.Step(3);

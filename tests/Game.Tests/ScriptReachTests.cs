@@ -14,55 +14,19 @@ namespace QuelmireGame.Tests;
 [Collection(WindowCollection.Name)]
 public sealed class ScriptReachTests
 {
-    private sealed class Game : IDisposable
-    {
-        private readonly ManualClock _clock = new();
-        public readonly EngineHost Host;
-        private readonly TestHost _test;
-
-        public Game(string name, DemoStart start)
-        {
-            _test = new TestHost(name, null, _clock);
-            Host = _test.Host;
-            Host.SetScreenSize(1280, 720);
-            Program.Boot(Host);
-            SceneFlowDemo.Install(Host, start);
-        }
-
-        public void Step(int frames = 1) => _test.Step(frames, 0.02);
-
-        public void Until(Func<bool> done, int maxFrames, string what)
-        {
-            for (var i = 0; i < maxFrames && !done(); i++)
-            {
-                Step();
-            }
-
-            Assert.True(done(), what);
-        }
-
-        public static object?[] Lua(string chunk) => LuaManager.DoString(chunk, "reach") ?? throw new InvalidOperationException("the chunk did not run");
-
-        public void Dispose()
-        {
-            _test.Dispose();
-            BattleDemoTests.ForgetBattle();
-            // The start's request outlives the game it was made for.
-            LandMapDemo.requested = false;
-        }
-    }
+    private static object?[] Lua(string chunk) => LuaManager.DoString(chunk, "reach") ?? throw new InvalidOperationException("the chunk did not run");
 
     private static string BattleState() => LuaManager.DoString("return require('game.DemoBattle').State()", "state")?[0] as string ?? string.Empty;
 
     [Fact]
     public void The_battle_driver_views_summary_and_inputs_answer_the_scripts_as_the_battle_runs_and_after_it()
     {
-        using var game = new Game("script-reach-battle", DemoStart.Battle);
-        game.Until(() => BattleState() == "fighting", 1200, "the battle did not start");
+        using var game = new BootedDemo("script-reach-battle", DemoStart.Battle);
+        game.StepUntil(() => BattleState() == "fighting", 1200, "the battle to start");
         var core = BattleCore.BattleCore.Instance;
 
         // The bullet-stopping flag: the scripts read it and set it, and the driver sees their value.
-        var flag = Game.Lua("""
+        var flag = Lua("""
             local core = BattleCore.Instance
             local was = core.BulletNeedCheckElements
             core.BulletNeedCheckElements = not was
@@ -70,7 +34,7 @@ public sealed class ScriptReachTests
             """);
         Assert.Equal(new object?[] { false, true }, flag);
         Assert.True(core.BulletNeedCheckElements);
-        Game.Lua("BattleCore.Instance.BulletNeedCheckElements = false");
+        Lua("BattleCore.Instance.BulletNeedCheckElements = false");
         Assert.False(core.BulletNeedCheckElements);
 
         // A unit's footprint in debug display, on the first hero of the running battle.
@@ -80,14 +44,14 @@ public sealed class ScriptReachTests
         var box = new SceneObject("UnitBox");
         box.transform.SetParent(hero.transform, false);
         box.SetActive(false);
-        Game.Lua("local w = BattleWorld.Instance; w:GetHeroById(w:FirstHeroId()):SetDebugColor(2)");
+        Lua("local w = BattleWorld.Instance; w:GetHeroById(w:FirstHeroId()):SetDebugColor(2)");
         Assert.True(box.activeSelf);
         Assert.Equal(new System.Numerics.Vector3(4f, 0.0002f, 4f), box.transform.localScale);
 
-        game.Until(() => BattleState() == "ended", 6000, "the battle did not end");
+        game.StepUntil(() => BattleState() == "ended", 6000, "the battle to end");
 
         // The result for the server, from the input of the battle's mode made from its envelope.
-        var result = Game.Lua("""
+        var result = Lua("""
             local pb = require('protobuf.c')
             local Setup = require('game.DemoBattleSetup')
             local envelope = BattleInput.New()
@@ -105,20 +69,20 @@ public sealed class ScriptReachTests
         // The summary's lists and maps: the scripts may replace them.
         var data = world.toLuaData;
         Assert.NotEmpty(data.heroDic);
-        Game.Lua("local d = BattleWorld.Instance.toLuaData; d.heroDic = {}; d.teamDic = {}; d.damageTips = {}");
+        Lua("local d = BattleWorld.Instance.toLuaData; d.heroDic = {}; d.teamDic = {}; d.damageTips = {}");
         Assert.Equal((0, 0, 0), (data.heroDic.Count, data.teamDic.Count, data.damageTips.Count));
     }
 
     [Fact]
     public void The_summary_team_list_and_damage_numbers_read_field_by_field_from_the_scripts_in_the_running_battle()
     {
-        using var game = new Game("quelmire-script-reach-summary", DemoStart.Battle);
-        game.Until(() => BattleState() == "fighting", 1200, "the battle did not start");
+        using var game = new BootedDemo("quelmire-script-reach-summary", DemoStart.Battle);
+        game.StepUntil(() => BattleState() == "fighting", 1200, "the battle to start");
         var data = BattleWorld.Instance!.toLuaData;
-        game.Until(() => data.teamDic.Count > 0 && data.damageTips.Count > 0, 3000, "the battle drew no team list or damage number");
+        game.StepUntil(() => data.teamDic.Count > 0 && data.damageTips.Count > 0, 3000, "the battle to draw a team list and a damage number");
 
         // Read in the same frame on both sides: every entry, every field.
-        var read = Game.Lua("""
+        var read = Lua("""
             local d = BattleWorld.Instance.toLuaData
             local teams = {}
             for key, t in pairs(d.teamDic) do
@@ -146,7 +110,7 @@ public sealed class ScriptReachTests
 
         // A board position the driver answers, and one the scripts make.
         var board = BattleCore.BattleCore.Instance.TransformTeamLocationToBoardPosition(1, true, Camp.Enemy);
-        var position = Game.Lua("""
+        var position = Lua("""
             local p = BattleCore.Instance:TransformTeamLocationToBoardPosition(1, true, 1)
             local made = Vect2.New(1.5, -2)
             made.y = 3
@@ -158,10 +122,10 @@ public sealed class ScriptReachTests
     [Fact]
     public void The_game_manager_shows_what_its_bindings_list_and_the_open_panel_its_canvas_group_and_injections()
     {
-        using var game = new Game("script-reach-city", DemoStart.City);
-        game.Until(() => QuelmireGame.Core.UIManager.CheckPanelOpen("DemoPanel"), 900, "the demo panel did not open");
+        using var game = new BootedDemo("script-reach-city", DemoStart.City);
+        game.StepUntil(() => QuelmireGame.Core.UIManager.CheckPanelOpen("DemoPanel"), 900, "the demo panel to open");
 
-        var manager = Game.Lua("""
+        var manager = Lua("""
             local m = GameManager.Instance
             local wrote = pcall(function() m.state = 0 end)
             return m.state, type(m.debug), wrote, m.ChangeState == nil, GameManager.ChangeState == nil, GameManager.New == nil,
@@ -172,7 +136,7 @@ public sealed class ScriptReachTests
 
         var panel = QuelmireGame.Core.UIManager.GetFirstPanel()!.InstancedObj!;
         var group = panel.canvasGroup;
-        var reach = Game.Lua("""
+        var reach = Lua("""
             local panel = UIManager.GetFirstPanel().InstancedObj
             local group = panel.m_CanvasGroup
             panel.m_CanvasGroup = nil
@@ -189,12 +153,12 @@ public sealed class ScriptReachTests
     [Fact]
     public void The_land_map_shows_its_tile_folders_and_a_wolf_takes_its_set_up_order_and_release_from_the_scripts()
     {
-        using var game = new Game("script-reach-land", DemoStart.LandMap);
-        game.Until(() => LandMapController.allControllers.Count > 0, 900, "the land map did not open");
+        using var game = new BootedDemo("script-reach-land", DemoStart.LandMap);
+        game.StepUntil(() => LandMapController.allControllers.Count > 0, 900, "the land map to open");
         var controller = LandMapController.allControllers[0];
         var folders = new[] { AssetObject.CreateInstance<LandMapGameObjectTile>() };
         controller.m_TileFolders = folders;
-        Assert.Equal(new object?[] { 1L, true }, Game.Lua("""
+        Assert.Equal(new object?[] { 1L, true }, Lua("""
             local map = LandMapController.allControllers[1]
             local folders = map.m_TileFolders
             map.m_TileFolders = folders
@@ -208,9 +172,9 @@ public sealed class ScriptReachTests
         controller.sceneObject.GetComponentsInChildren(true, layers);
         var layer = layers.Single(m => m.TryGetInfo(cell, out _));
         LandMapGameObjectTileDataManager.GameObjectTileInfo info = default;
-        game.Until(() => layer.TryGetInfo(cell, out info) && info.handle.IsValid() && info.handle.IsDone, 600, "the wolf was not made");
+        game.StepUntil(() => layer.TryGetInfo(cell, out info) && info.handle.IsValid() && info.handle.IsDone, 600, "the wolf to be made");
         var wolf = info.handle.Result!.GetComponent<LandMapMonsterStateBehaviour>()!;
-        Game.Lua("""
+        Lua("""
             local before = Event.Dispatch
             function Event.Dispatch(message, ...)
               if message == "SCRIPT_REACH_WOLF" then WOLF = table.pack(...) return end
@@ -219,7 +183,7 @@ public sealed class ScriptReachTests
             """);
         LuaManager.DispatchMessage("SCRIPT_REACH_WOLF", wolf, info.tile, layer.dataManager!, (QuelmireGames.Engine.Addressables.OperationHandle)info.handle);
         game.Step();
-        var reach = Game.Lua($$"""
+        var reach = Lua($$"""
             local wolf, tile, layer, handle = WOLF[1], WOLF[2], WOLF[3], WOLF[4]
             wolf:Init(tile, { x = {{cell.x}}, y = {{cell.y}}, z = 0 }, layer)
             local valid = wolf:IsValid()
@@ -233,7 +197,7 @@ public sealed class ScriptReachTests
             .First(c => controller.GetAssetInfo(c).IsValid);
         var asked = controller.GetAssetInfo(drawn);
         LuaManager.global!.Set("ASKED", asked.asset);
-        var answer = Game.Lua($$"""
+        var answer = Lua($$"""
             local info = LandMapController.allControllers[1]:GetAssetInfo({ x = {{drawn.x}}, y = {{drawn.y}}, z = 0 })
             return info.asset == ASKED, info.loadType, info.IsValid
             """);

@@ -49,7 +49,7 @@ public sealed class StartupScreenTests
 
         // The preload moves the bar, and the scripts close the panel once they have entered their scene.
         var bar = new List<float>();
-        for (var i = 0; i < 40 && panel.isVisible; i++)
+        FrameStepping.Frames(() =>
         {
             Step();
             if (Label(panel, "Region/Message").text == "正在准备进入游戏")
@@ -60,9 +60,7 @@ public sealed class StartupScreenTests
                     bar.Add(value);
                 }
             }
-        }
-
-        Assert.False(panel.isVisible);
+        }).StepUntil(() => !panel.isVisible, 40, "the start-up panel to close");
         Assert.True(bar.Count >= 3, string.Join(", ", bar));
         // The demo names no version service: the update check only starts and ends.
         var codes = KQSDK.KQApi.calls.FindAll(c => c.Api == "tlog").ConvertAll(c => int.Parse(c.Param!.GetString("code")!, System.Globalization.CultureInfo.InvariantCulture));

@@ -59,11 +59,7 @@ public sealed class StartupStopTests
             Program.Boot(host);
             SceneFlowDemo.Install(host);
             var manager = GameManager.Instance!;
-            for (var i = 0; i < 300 && host.FatalError is null; i++)
-            {
-                clock.Advance(0.02);
-                host.RunFrame();
-            }
+            host.Stepper(clock, 0.02).StepUntil(() => host.FatalError is not null, 300, "the fatal error");
 
             Assert.StartsWith(expected.Replace("{root}", root), host.FatalError);
             var stoppedAt = (manager.state, manager.systems.Count, manager.pendingStartupCount, manager.pendingProcedureCount);

@@ -7,7 +7,7 @@ namespace QuelmireGame.Tests;
 /// An engine host for one test, with a fresh data folder of its own that goes when the test ends. Headless on a
 /// test clock unless the test hands it a clock and a window's renderers.
 /// </summary>
-public sealed class TestHost : IDisposable
+public sealed class TestHost : IDisposable, IFrameStepper
 {
     private readonly IFrameClock _clock;
 
@@ -34,6 +34,8 @@ public sealed class TestHost : IDisposable
 
     /// <summary>Runs frames on the test clock, a sixtieth of a second each unless told.</summary>
     public void Step(int frames = 1, double seconds = 1.0 / 60) => Host.Frames(Clock, frames, seconds);
+
+    void IFrameStepper.StepFrame() => Step();
 
     public void Dispose()
     {

@@ -2,7 +2,6 @@ using System.IO;
 using System.Numerics;
 using QuelmireGame.Core;
 using QuelmireGames.Engine;
-using QuelmireGames.Engine.Raylib;
 
 namespace QuelmireGame.Tests;
 
@@ -52,10 +51,7 @@ public sealed class WidgetsOverCityTests
 
         try
         {
-            for (var i = 0; i < 600 && !UIManager.CheckPanelOpen(start == DemoStart.City ? "DemoPanel" : "WidgetsPanel"); i++)
-            {
-                Step(1);
-            }
+            FrameStepping.Frames(() => Step(1)).StepUntil(() => UIManager.CheckPanelOpen(start == DemoStart.City ? "DemoPanel" : "WidgetsPanel"), 600, "the first panel to open");
 
             if (start == DemoStart.City)
             {
@@ -69,10 +65,7 @@ public sealed class WidgetsOverCityTests
                 Step(2);
             }
 
-            for (var i = 0; i < 120 && !UIManager.CheckPanelOpen("WidgetsPanel"); i++)
-            {
-                Step(1);
-            }
+            FrameStepping.Frames(() => Step(1)).StepUntil(() => UIManager.CheckPanelOpen("WidgetsPanel"), 120, "the widgets panel to open");
 
             Step(30);
             var widgets = UIManager.GetFirstPanel();
@@ -151,17 +144,8 @@ public sealed class WidgetsOverCityTests
     [WindowFact]
     public void A_screen_snapshot_holds_the_canvases_upright_over_the_world()
     {
-        var settings = new EngineSettings();
-        using var window = RaylibWindow.Open(640, 360, "screen blur");
-        using var testHost = new TestHost("screen-blur-window", settings, new SystemClock(), window.Renderer, window.Gui);
-        var host = testHost.Host;
-        window.Attach(host);
-
-        var cameraObject = new SceneObject("Main Camera") { tag = Camera.MainCameraTag };
-        cameraObject.transform.position = new Vector3(0, 0, -10);
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.orthographic = true;
-        camera.backgroundColor = new Color(0f, 0f, 1f);
+        using var scene = new WindowScene("screen-blur", new Color(0f, 0f, 1f));
+        scene.Camera.orthographic = true;
 
         // A red panel over the top-left quarter of the screen, drawn by a canvas, not by the camera.
         var canvas = new SceneObject("panel canvas");
@@ -176,7 +160,7 @@ public sealed class WidgetsOverCityTests
 
         var blur = new SceneObject("blur").AddComponent<BlurScreenSnapshot>();
         blur.Sigma = 1f;
-        window.Run(host, maxFrames: 4, screenshotPath: null);
+        scene.Window.Run(scene.Host, maxFrames: 4, screenshotPath: null);
 
         var texture = blur.result!;
         Assert.Equal((160, 90), (texture.width, texture.height));

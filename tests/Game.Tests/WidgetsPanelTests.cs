@@ -42,12 +42,7 @@ public sealed class WidgetsPanelTests
         {
             void Step(int frames) => testHost.Step(frames);
 
-            for (var i = 0; i < 600 && !UIManager.CheckPanelOpen("WidgetsPanel"); i++)
-            {
-                Step(1);
-            }
-
-            Assert.True(UIManager.CheckPanelOpen("WidgetsPanel"));
+            FrameStepping.Frames(() => Step(1)).StepUntil(() => UIManager.CheckPanelOpen("WidgetsPanel"), 600, "the widgets panel to open");
             Step(10);
             var panel = UIManager.GetFirstPanel()!.InstancedObj!;
             var list = panel.transform.Find("Frame")!.Find("List")!.sceneObject.GetComponent<ScrollRect>()!;
@@ -143,10 +138,7 @@ public sealed class WidgetsPanelTests
         {
             void Step(int frames) => testHost.Step(frames);
 
-            for (var i = 0; i < 600 && !UIManager.CheckPanelOpen("WidgetsPanel"); i++)
-            {
-                Step(1);
-            }
+            FrameStepping.Frames(() => Step(1)).StepUntil(() => UIManager.CheckPanelOpen("WidgetsPanel"), 600, "the widgets panel to open");
 
             Step(10);
             var frame = UIManager.GetFirstPanel()!.InstancedObj!.transform.Find("Frame")!;

@@ -19,7 +19,7 @@ public sealed class MapCollection
 /// A headless host on a manual clock with a land map: a hexagonal grid on the root (cell y along world x,
 /// cell x along world z), a controller, and layers that each carry a tilemap, a renderer and a tile store.
 /// </summary>
-public sealed class MapFixture : IDisposable
+public sealed class MapFixture : IDisposable, IFrameStepper
 {
     private readonly RecordingLog _log = new();
 
@@ -95,6 +95,8 @@ public sealed class MapFixture : IDisposable
             Host.RunFrame();
         }
     }
+
+    void IFrameStepper.StepFrame() => Step();
 
     public void Dispose()
     {

@@ -12,7 +12,7 @@ public sealed class RenderCollection
 }
 
 /// <summary>A headless host on a manual clock; the renderers rebuild in its before-render step.</summary>
-public sealed class RenderHost : IDisposable
+public sealed class RenderHost : IDisposable, IFrameStepper
 {
     public RenderHost()
     {
@@ -38,6 +38,8 @@ public sealed class RenderHost : IDisposable
             Host.RunFrame();
         }
     }
+
+    void IFrameStepper.StepFrame() => Step();
 
     public void Dispose()
     {

@@ -84,7 +84,7 @@ public sealed class ScriptedInput : IInputSource
 /// A headless host on a manual clock with a 1000 × 500 screen, an event system with the touch module, and a
 /// main camera with its camera manager. Frames are stepped by hand; no wall clock.
 /// </summary>
-public sealed class SceneHost : IDisposable
+public sealed class SceneHost : IDisposable, IFrameStepper
 {
     public const int Width = 1000;
     public const int Height = 500;
@@ -180,22 +180,7 @@ public sealed class SceneHost : IDisposable
         return system;
     }
 
-    /// <summary>Steps until the condition holds; fails after <paramref name="maxFrames"/>.</summary>
-    public int Until(Func<bool> condition, int maxFrames, double seconds = 1.0 / 60)
-    {
-        for (var i = 0; i < maxFrames; i++)
-        {
-            if (condition())
-            {
-                return i;
-            }
-
-            Step(1, seconds);
-        }
-
-        Assert.Fail($"The condition did not hold within {maxFrames} frames.");
-        return maxFrames;
-    }
+    void IFrameStepper.StepFrame() => Step();
 
     /// <summary>Press at a point, move there in steps of one frame each, release.</summary>
     public void Drag(Vector2 from, Vector2 to, int frames)
@@ -231,16 +216,4 @@ public sealed class SceneHost : IDisposable
         {
         }
     }
-}
-
-public sealed class CapturingLog : ILogHandler
-{
-    public readonly List<(LogType Type, string Text)> Lines = new();
-
-    public void LogFormat(LogType logType, EngineObject? context, string format, params object?[] args) =>
-        Lines.Add((logType, args.Length == 0 ? format : string.Format(System.Globalization.CultureInfo.InvariantCulture, format, args)));
-
-    public void LogException(Exception exception, EngineObject? context) => Lines.Add((LogType.Exception, exception.ToString()));
-
-    public int Count(LogType type, string text) => Lines.FindAll(l => l.Type == type && l.Text == text).Count;
 }

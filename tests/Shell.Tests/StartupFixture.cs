@@ -113,7 +113,7 @@ public sealed class RecordingProcedure : ProcedureBase
 }
 
 /// <summary>A headless host with a start-up folder written by the test.</summary>
-public sealed class ShellHost : IDisposable
+public sealed class ShellHost : IDisposable, IFrameStepper
 {
     private readonly List<string> _assets = new();
 
@@ -192,14 +192,10 @@ public sealed class ShellHost : IDisposable
         }
     }
 
-    /// <summary>Steps until the named procedure has begun.</summary>
-    public void StepUntilProcedure(string name, int maxFrames = 30)
-    {
-        for (var i = 0; i < maxFrames && !Log.Lines.Exists(l => l.Text == "Procedure: " + name); i++)
-        {
-            Step();
-        }
-    }
+    void IFrameStepper.StepFrame() => Step();
+
+    /// <summary>Whether the named procedure has begun.</summary>
+    public bool Began(string procedure) => Log.Lines.Exists(l => l.Text == "Procedure: " + procedure);
 
     public void Dispose()
     {

@@ -27,12 +27,7 @@ public sealed class DownloadTests : IDisposable
 
     private static PackageDownloadRequest Wait(PackageDownloadRequest request)
     {
-        for (var i = 0; i < 10_000 && !request.isDone; i++)
-        {
-            Thread.Sleep(1);
-        }
-
-        Assert.True(request.isDone);
+        FrameStepping.Frames(() => Thread.Sleep(1)).StepUntil(() => request.isDone, 10_000, "the download to end");
         return request;
     }
 

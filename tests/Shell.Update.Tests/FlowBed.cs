@@ -54,7 +54,7 @@ public sealed class FlowRunner : Component
 /// The update flow on a headless UI host with the real dialog, notice and loading-panel templates, a real version
 /// and pack server on 127.0.0.1, and pointer clicks on the dialogs' buttons.
 /// </summary>
-public sealed class FlowBed : IDisposable
+public sealed class FlowBed : IDisposable, IFrameStepper
 {
     // Screen points (800x600, y up) of the dialogs' buttons.
     public static readonly Vector2 ConfirmOk = new(550, 189);
@@ -116,18 +116,15 @@ public sealed class FlowBed : IDisposable
         _done = true;
     }
 
-    /// <summary>Steps frames (each after a little real time, for the server) until the condition holds.</summary>
-    public void StepUntil(Func<bool> condition, int maxFrames = 4000)
+    /// <summary>A frame after a little real time, for the server; a flow that failed fails the test at once.</summary>
+    void IFrameStepper.StepFrame()
     {
-        for (var i = 0; i < maxFrames && !condition(); i++)
-        {
-            H.Step();
-            Thread.Sleep(1);
-        }
-
+        H.Step();
         Assert.Null(Error);
-        Assert.True(condition(), "the flow did not get there; events: " + string.Join(",", Sdk.Codes()));
+        Thread.Sleep(1);
     }
+
+    string IFrameStepper.Progress => "events: " + string.Join(",", Sdk.Codes());
 
     public T? Open<T>(string name)
         where T : Panel

@@ -54,12 +54,7 @@ public sealed class HostileDownloadTests : IDisposable
 
         var handler = new ChunkedDownloadHandler(PackPath, announced);
         using var request = new PackageDownloadRequest(_server.BaseUrl + "packs/pack_1.zip", handler);
-        for (var i = 0; i < 20_000 && !request.isDone; i++)
-        {
-            Thread.Sleep(1);
-        }
-
-        Assert.True(request.isDone, "the attempt never ended");
+        FrameStepping.Frames(() => Thread.Sleep(1)).StepUntil(() => request.isDone, 20_000, "the attempt to end");
         Assert.Equal((RequestOutcome.NetworkError, reason), (request.outcome, request.error));
         Assert.False(File.Exists(PackPath));
         Assert.InRange(new FileInfo(PackPath + ".ptg").Length, 0, announced);
@@ -194,7 +189,7 @@ public sealed class HostileUpdateFlowTests
         bed.Server.Version = () => (200, Reply("1.0.0.6", bed.Server.BaseUrl + "packs/pack_6.zip", pack.Length, Md5(pack)));
 
         bed.Start();
-        bed.StepUntil(() => bed.Done);
+        bed.StepUntil(() => bed.Done, 4000);
         Assert.Equal(ranges, bed.Server.PackRequests.Select(r => r.Range).ToArray());
         Assert.Equal(pack, File.ReadAllBytes(packPath));
         Assert.False(File.Exists(packPath + ".ptg"));
@@ -215,7 +210,7 @@ public sealed class HostileUpdateFlowTests
         File.WriteAllBytes(packPath + ".ptg", new byte[pack.Length + 100]);
         bed.Server.Version = () => (200, Reply("1.0.0.4", bed.Server.BaseUrl + "packs/pack_4.zip", 0, Md5(pack)));
         bed.Start();
-        bed.StepUntil(() => bed.Done);
+        bed.StepUntil(() => bed.Done, 4000);
         Assert.Equal(new[] { ($"bytes={pack.Length + 100}-", 416), ("bytes=0-", 206) }, bed.Server.PackRequests.ToArray());
         Assert.Equal(pack, File.ReadAllBytes(packPath));
     }
@@ -231,7 +226,7 @@ public sealed class HostileUpdateFlowTests
         var body = "{\"code\": 0, \"msg\": \"" + new string('x', 3 << 20) + "\"}";
         bed.Server.Version = () => (200, body);
         bed.Start();
-        bed.StepUntil(() => bed.AlertText is not null);
+        bed.StepUntil(() => bed.AlertText is not null, 4000);
         Assert.Equal("服务器连接异常，错误码：-2", bed.AlertText);
         Assert.Equal(reason, bed.Sdk.logs.Find(l => l.Code == 1503).Value);
         Assert.DoesNotContain(bed.Sdk.logs, l => l.Code == 1505);
@@ -244,7 +239,7 @@ public sealed class HostileUpdateFlowTests
         var body = new string('y', 900_000);
         bed.Server.Version = () => (200, body);
         bed.Start();
-        bed.StepUntil(() => bed.AlertText is not null);
+        bed.StepUntil(() => bed.AlertText is not null, 4000);
         Assert.Equal("服务器连接异常，错误码：-2", bed.AlertText);
         var logged = bed.Sdk.logs.Find(l => l.Code == 1505).Value;
         Assert.Equal("Response latest version: " + new string('y', 1024) + "… (900000 characters)", logged);
@@ -264,7 +259,7 @@ public sealed class HostileUpdateFlowTests
         using var bed = new FlowBed();
         bed.Server.RedirectTo = "file:///etc/passwd";
         bed.Start();
-        bed.StepUntil(() => bed.AlertText is not null);
+        bed.StepUntil(() => bed.AlertText is not null, 4000);
         Assert.Equal("网络连接失败，请检查网络后重试！", bed.AlertText);
         lock (bed.LogLines)
         {
@@ -283,7 +278,7 @@ public sealed class HostileUpdateFlowTests
         File.WriteAllText(Path.Combine(bed.CachePath, "version.txt"), "1.0.0.0");
         bed.Server.Version = () => (200, Reply("9.9.9.9", bed.Server.BaseUrl + "packs/bomb.zip", pack.Length, Md5(pack)));
         bed.Start();
-        bed.StepUntil(() => bed.AlertText is not null);
+        bed.StepUntil(() => bed.AlertText is not null, 4000);
         Assert.Equal("解压资源包出错，详情：The pack unpacks to 8388615 bytes, more than the 1048576 this update allows.", bed.AlertText);
         Assert.Equal("1.0.0.0", File.ReadAllText(Path.Combine(bed.CachePath, "version.txt")));
         Assert.False(File.Exists(Path.Combine(bed.CachePath, "bundles", "zeros.bundle")));

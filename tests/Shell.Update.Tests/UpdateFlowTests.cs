@@ -23,7 +23,7 @@ public sealed class UpdateFlowTests
         using var bed = new FlowBed();
         bed.Server.Version = () => (200, Reply(Application.version, AddressableManager.Version));
         bed.Start();
-        bed.StepUntil(() => bed.Done);
+        bed.StepUntil(() => bed.Done, 4000);
         Assert.Equal(new[] { 1500, 1502, 1505, 1506, 1501 }, bed.Sdk.Codes());
         var query = LocalQuery(bed);
         Assert.Equal(new[] { "app_ver", "client_ver", "channel", "package", "user_id", "timestamp" }, query.Keys.ToArray());
@@ -47,7 +47,7 @@ public sealed class UpdateFlowTests
         using var bed = new FlowBed();
         bed.Server.Version = () => (status, body);
         bed.Start();
-        bed.StepUntil(() => bed.AlertText is not null);
+        bed.StepUntil(() => bed.AlertText is not null, 4000);
         Assert.Equal(message, bed.AlertText);
         bed.Pointer.Click(FlowBed.AlertOk);
         Assert.Equal(1, bed.Sdk.releases);
@@ -61,14 +61,14 @@ public sealed class UpdateFlowTests
         using var bed = new FlowBed();
         bed.Server.Version = () => (-1, string.Empty);
         bed.Start();
-        bed.StepUntil(() => bed.AlertText is not null);
+        bed.StepUntil(() => bed.AlertText is not null, 4000);
         Assert.Equal("网络连接失败，请检查网络后重试！", bed.AlertText);
         Assert.Equal(3, bed.Server.VersionQueries.Count);
         Assert.Equal(new[] { 1500, 1502, 1504 }, bed.Sdk.Codes());
 
         bed.Server.Version = () => (200, Reply(Application.version, AddressableManager.Version));
         bed.Pointer.Click(FlowBed.AlertOk);
-        bed.StepUntil(() => bed.Done);
+        bed.StepUntil(() => bed.Done, 4000);
         Assert.Equal(4, bed.Server.VersionQueries.Count);
         Assert.Single(bed.Server.VersionQueries.Distinct());
         Assert.Equal(0, bed.Sdk.releases);
@@ -86,9 +86,9 @@ public sealed class UpdateFlowTests
         Directory.CreateDirectory(bed.CachePath);
         File.WriteAllText(Path.Combine(bed.CachePath, "old.bundle"), "older content");
         bed.Start();
-        bed.StepUntil(() => bed.Message.StartsWith("正在下载资源包", StringComparison.Ordinal));
+        bed.StepUntil(() => bed.Message.StartsWith("正在下载资源包", StringComparison.Ordinal), 4000);
         Assert.Equal("正在下载资源包(0.00M/12.34M)", bed.Message);
-        bed.StepUntil(() => bed.Done);
+        bed.StepUntil(() => bed.Done, 4000);
 
         Assert.Equal(new[] { 1500, 1502, 1505, 1506, 1507, 1510, 1511, 1508, 1509, 1513, 1515, 1516, 1501 }, bed.Sdk.Codes());
         Assert.Equal("1.0.0.9", File.ReadAllText(Path.Combine(bed.CachePath, "version.txt")));
@@ -109,7 +109,7 @@ public sealed class UpdateFlowTests
         bed.Procedure.stallTimeout = 1;
         bed.Server.Version = () => (200, Reply(Application.version, "1.0.0.7", bed.Server.BaseUrl + "packs/stall.zip", pack.Length, Convert.ToHexStringLower(MD5.HashData(pack))));
         bed.Start();
-        bed.StepUntil(() => bed.Done);
+        bed.StepUntil(() => bed.Done, 4000);
         var errors = bed.Sdk.logs.FindAll(l => l.Code == 1512);
         Assert.True(errors.Count == 1, string.Join(",", bed.Sdk.Codes()) + " / " + string.Join(";", bed.Server.PackRequests));
         Assert.Equal("Download package error: No data for 1 s", Assert.Single(errors).Value);
@@ -138,7 +138,7 @@ public sealed class UpdateFlowTests
         bed.Server.Version = () => (200, Reply(Application.version, "1.0.0.6", bed.Server.BaseUrl + "packs/trickle.zip", pack.Length, Convert.ToHexStringLower(MD5.HashData(pack))));
         bed.Start();
         // Three windows of 600 frames: counted generously, the wait ends as soon as the dialog shows.
-        bed.StepUntil(() => bed.AlertText is not null, maxFrames: 60_000);
+        bed.StepUntil(() => bed.AlertText is not null, 60_000);
 
         Assert.Equal("网络连接失败，请检查网络后重试！", bed.AlertText);
         var errors = bed.Sdk.logs.FindAll(l => l.Code == 1512);
@@ -149,7 +149,7 @@ public sealed class UpdateFlowTests
         // The line is good again: "重试" starts a new series, which resumes and finishes.
         bed.Server.Trickle = null;
         bed.Pointer.Click(FlowBed.AlertOk);
-        bed.StepUntil(() => bed.Done, maxFrames: 60_000);
+        bed.StepUntil(() => bed.Done, 60_000);
         Assert.Equal(pack, File.ReadAllBytes(Path.Combine(bed.PackFolder, "trickle.zip")));
         Assert.Equal(3, bed.Sdk.logs.FindAll(l => l.Code == 1512).Count);
     }
@@ -175,11 +175,11 @@ public sealed class UpdateFlowTests
         bed.Server.Pack = pack;
         bed.Server.Version = () => (200, Reply(Application.version, "9.9.9.9", bed.Server.BaseUrl + "packs/p.zip", 1572864, Convert.ToHexStringLower(MD5.HashData(pack))));
         bed.Start();
-        bed.StepUntil(() => bed.ConfirmText is not null);
+        bed.StepUntil(() => bed.ConfirmText is not null, 4000);
         Assert.Equal("需要下载1.50M更新包，建议连接Wifi下载，是否继续？", bed.ConfirmText);
         Assert.Empty(bed.Server.PackRequests);
         bed.Pointer.Click(FlowBed.ConfirmOk);
-        bed.StepUntil(() => bed.Done);
+        bed.StepUntil(() => bed.Done, 4000);
         Assert.Single(bed.Server.PackRequests);
     }
 
@@ -193,7 +193,7 @@ public sealed class UpdateFlowTests
         PlayerPrefs.SetInt(VersionUpdateProcedure.kVersionUpdateExtractKey, 1);
         bed.Server.Version = () => (200, Reply(Application.version, AddressableManager.Version, bed.Server.BaseUrl + "packs/pack_1.zip", pack.Length, Convert.ToHexStringLower(MD5.HashData(pack))));
         bed.Start();
-        bed.StepUntil(() => bed.Done);
+        bed.StepUntil(() => bed.Done, 4000);
         Assert.Empty(bed.Server.PackRequests);
         Assert.Contains(1513, bed.Sdk.Codes());
         Assert.Equal("1.0.0.5", File.ReadAllText(Path.Combine(bed.CachePath, "version.txt")));
@@ -208,7 +208,7 @@ public sealed class UpdateFlowTests
         bed.Server.Pack = pack;
         bed.Server.Version = () => (200, Reply(Application.version, "9.9.9.9", bed.Server.BaseUrl + "packs/evil.zip", pack.Length, Convert.ToHexStringLower(MD5.HashData(pack))));
         bed.Start();
-        bed.StepUntil(() => bed.AlertText is not null);
+        bed.StepUntil(() => bed.AlertText is not null, 4000);
         Assert.Equal("解压资源包出错，详情：The pack's entry '../../escaped.txt' leads out of the content folder.", bed.AlertText);
         Assert.False(File.Exists(Path.Combine(bed.CachePath, "version.txt")));
         Assert.False(File.Exists(Path.GetFullPath(Path.Combine(bed.CachePath, "../../escaped.txt"))));
@@ -222,7 +222,7 @@ public sealed class UpdateFlowTests
         using var bed = new FlowBed();
         bed.Server.Version = () => (200, Reply("9.0.0", AddressableManager.Version, "https://example.invalid/app"));
         bed.Start();
-        bed.StepUntil(() => bed.Open<VersionUpdateNoticePanel>(VersionUpdateNoticePanel.kAssetName) is not null);
+        bed.StepUntil(() => bed.Open<VersionUpdateNoticePanel>(VersionUpdateNoticePanel.kAssetName) is not null, 4000);
         Assert.Equal(new string[0], bed.H.Log.lines.Where(l => l.StartsWith("Error", StringComparison.Ordinal) || l.StartsWith("Exception", StringComparison.Ordinal)).ToArray());
         var notice = bed.Open<VersionUpdateNoticePanel>(VersionUpdateNoticePanel.kAssetName)!;
         Assert.Equal("新版本上线", notice.transform.Find("Frame")!.Find("Content")!.sceneObject.GetComponent<Text>()!.text);
@@ -235,7 +235,7 @@ public sealed class UpdateFlowTests
         bed.H.Step(5);
         Assert.Null(bed.Open<VersionUpdateNoticePanel>(VersionUpdateNoticePanel.kAssetName));
         pause(false);
-        bed.StepUntil(() => bed.Open<VersionUpdateNoticePanel>(VersionUpdateNoticePanel.kAssetName) is not null);
+        bed.StepUntil(() => bed.Open<VersionUpdateNoticePanel>(VersionUpdateNoticePanel.kAssetName) is not null, 4000);
         Assert.False(bed.Done);
     }
 }

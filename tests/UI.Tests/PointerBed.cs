@@ -5,24 +5,6 @@ using QuelmireGames.Engine;
 
 namespace QuelmireGame.UI.Tests;
 
-/// <summary>A mouse the tests move: position (screen pixels, y up) and the left button.</summary>
-public sealed class TestPointer : IInputSource
-{
-    public Vector2 Position;
-    public bool Held;
-    public Vector2 Wheel;
-    private bool _wasHeld;
-
-    public void Sample(InputState state, int screenHeight)
-    {
-        state.mousePosition = new Vector3(Position, 0);
-        state.SetMouseButton(0, Held, Held && !_wasHeld, !Held && _wasHeld);
-        state.mouseScrollDelta = Wheel;
-        Wheel = Vector2.Zero;
-        _wasHeld = Held;
-    }
-}
-
 /// <summary>Real pointer frames into a UI host's event system on an 800x600 screen: nothing here calls a handler.</summary>
 public sealed class PointerDriver
 {
@@ -36,7 +18,7 @@ public sealed class PointerDriver
         new SceneObject("EventSystem").AddComponent<EventSystem>();
     }
 
-    public TestPointer Pointer { get; } = new();
+    public ManualPointer Pointer { get; } = new();
 
     public void Press(Vector2 at)
     {

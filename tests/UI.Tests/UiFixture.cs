@@ -215,7 +215,7 @@ public sealed class PanelSettings
 }
 
 /// <summary>A headless host on a manual clock with a UI root of three layers, a mask and a main camera.</summary>
-public sealed class UiHost : IDisposable
+public sealed class UiHost : IDisposable, IFrameStepper
 {
     private readonly ILogHandler _previousLog;
 
@@ -274,6 +274,8 @@ public sealed class UiHost : IDisposable
             Host.RunFrame();
         }
     }
+
+    void IFrameStepper.StepFrame() => Step();
 
     /// <summary>Registers a code-built panel asset ("ui", name).</summary>
     public void AddPanel(string name, PanelSettings settings) => Assets.Add("ui", name, parent => BuildPanel(name, settings, parent));

@@ -40,7 +40,7 @@ public sealed class AddressableManagerTests
         catalog.Add(new object[] { "city-main" }, "CityMain", typeof(SceneProvider).FullName!);
         host.WriteCatalog(catalog, host.RuntimePath, "1.0.0.0");
         var init = AddressableManager.InitializeAsync();
-        host.StepUntil(() => init.IsDone);
+        host.StepUntil(() => init.IsDone, 20);
     }
 
     [Fact]
@@ -110,12 +110,12 @@ public sealed class AddressableManagerTests
         var handle = AddressableManager.LoadSceneAsync("city", "Main");
         Assert.Equal(("city-main", LoadSceneMode.Single, true, 100), ((string)AddressableService.LastSceneRequest!.Value.Key, AddressableService.LastSceneRequest.Value.Mode,
             AddressableService.LastSceneRequest.Value.ActivateOnLoad, AddressableService.LastSceneRequest.Value.Priority));
-        host.StepUntil(() => handle.IsDone);
+        host.StepUntil(() => handle.IsDone, 20);
         Assert.Equal(OperationStatus.Succeeded, handle.Status);
         Assert.Equal("CityMain", host.Host.Scenes.activeScene.name);
 
         var unload = AddressableManager.UnloadSceneAsync(handle);
-        host.StepUntil(() => unload.IsDone);
+        host.StepUntil(() => unload.IsDone, 20);
         Assert.Null(host.Host.Scenes.GetSceneByName("CityMain"));
     }
 }
@@ -144,7 +144,7 @@ public sealed class ComponentLoadTests
         host.AddBundle(catalog, host.RuntimePath, "ui", bytes);
         host.WriteCatalog(catalog, host.RuntimePath, "1.0.0.0");
         var init = AddressableManager.InitializeAsync();
-        host.StepUntil(() => init.IsDone);
+        host.StepUntil(() => init.IsDone, 20);
 
         var view = AddressableManager.LoadAsset<IconView>("ui", "Icon");
         Assert.Equal("gold", view!.label);

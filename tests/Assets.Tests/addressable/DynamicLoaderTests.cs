@@ -71,7 +71,7 @@ public sealed class DynamicLoaderTests
         catalog.Add(new object[] { guid }, "Soldier", AssetHost.SyncAsset, "units.bundle", resourceType: typeof(SceneObject));
         host.WriteCatalog(catalog, host.RuntimePath, "1.0.0.0");
         var init = QuelmireGames.Addressable.AddressableManager.InitializeAsync();
-        host.StepUntil(() => init.IsDone);
+        host.StepUntil(() => init.IsDone, 20);
 
         var owner = new SceneObject("Owner");
         var instantiator = owner.AddComponent<QuelmireGames.Addressable.AssetInstantiator>();

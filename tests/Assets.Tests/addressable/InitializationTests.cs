@@ -33,7 +33,7 @@ public sealed class InitializationTests
     {
         AddressableManager.VersionValidateFunc = null;
         var handle = AddressableManager.InitializeAsync();
-        host.StepUntil(() => handle.IsDone);
+        host.StepUntil(() => handle.IsDone, 20);
         host.Step();
         return handle;
     }
@@ -134,7 +134,7 @@ public sealed class InitializationTests
         Content(host, null, false);
         Initialize(host);
         var second = AddressableManager.InitializeAsync();
-        host.StepUntil(() => second.IsDone);
+        host.StepUntil(() => second.IsDone, 20);
         var count = 0;
         foreach (var p in AddressableService.ResourceManager.ResourceProviders)
         {

@@ -61,10 +61,7 @@ public sealed class BundleLoaderTests
         Assert.Equal(13ul, AssetBundleObject.kLoadOffset);
         foreach (var bundle in new AssetBundleObject[] { new AssetBundleSyncObject("units", Files(host, ("units", bytes))), new AssetBundleFullObject("units", Files(host, ("units", bytes))) })
         {
-            for (var i = 0; i < 100 && !bundle.isDone; i++)
-            {
-                host.Step();
-            }
+            host.StepUntil(() => bundle.isDone, 100, "the bundle to load");
 
             Assert.Equal(opens, bundle.bundle is not null);
             Assert.Equal(bytes.Length, bundle.size);

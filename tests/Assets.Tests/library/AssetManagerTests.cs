@@ -176,7 +176,7 @@ public sealed class AssetManagerTests
         using var host = new AssetHost();
         Boot(host);
         var handle = AssetManager.Instantiate(Key);
-        host.StepUntil(() => handle.IsDone);
+        host.StepUntil(() => handle.IsDone, 20);
         host.Step();
         Assert.True(AssetManager.IsRecorded(handle.Result!));
 

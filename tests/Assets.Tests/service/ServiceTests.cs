@@ -30,7 +30,7 @@ public sealed class ServiceTests
         catalog.Add(new object[] { "gone.bundle" }, "{0}/gone.bundle", bundleProvider);
         host.WriteCatalog(catalog, host.RuntimePath, "1.0.0.0");
         var init = AddressableManager.InitializeAsync();
-        host.StepUntil(() => init.IsDone);
+        host.StepUntil(() => init.IsDone, 20);
     }
 
     [Fact]
@@ -118,7 +118,7 @@ public sealed class ServiceSettingsTests
         host.WriteCatalog(host.Catalog(), host.RuntimePath, "1.0.0.0");
         File.WriteAllText(Path.Combine(host.RuntimePath, ServiceSettings.FileName), "{\"m_InstanceProviderType\": \"No.Such.Provider\"}");
         var init = AddressableService.InitializeAsync();
-        host.StepUntil(() => init.IsDone);
+        host.StepUntil(() => init.IsDone, 20);
         Assert.Equal(OperationStatus.Succeeded, init.Status);
         Assert.True(host.Log.Has(LogType.Error, "Instance provider 'No.Such.Provider' not found"));
         Assert.IsType<InstanceProvider>(AddressableService.InstanceProvider);
@@ -141,7 +141,7 @@ public sealed class ResourceTypeTests
         host.AddBundle(catalog, host.RuntimePath, "mixed", bytes, "both");
         host.WriteCatalog(catalog, host.RuntimePath, "1.0.0.0");
         var init = AddressableManager.InitializeAsync();
-        host.StepUntil(() => init.IsDone);
+        host.StepUntil(() => init.IsDone, 20);
 
         Assert.True(AddressableManager.HasAsset<TextAsset>("mixed", "Note"));
         Assert.True(AddressableManager.HasAsset<AssetObject>("mixed", "Note"));

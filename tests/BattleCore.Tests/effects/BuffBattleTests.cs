@@ -65,11 +65,15 @@ public sealed class BuffBattleTests
         }
         units.StartBattle();
         var hashes = new List<ulong>();
-        int frames = 0;
         int knockOuts = 0;
         var flung = new HashSet<int>();
-        while (units.Step() && frames < 3000)
+        FrameStepping.Frames(() =>
         {
+            if (!units.Step())
+            {
+                return;
+            }
+
             hashes.Add(units.Hash());
             foreach (BattleUnit unit in world.Units.AllUnits)
             {
@@ -78,8 +82,8 @@ public sealed class BuffBattleTests
                     knockOuts++;
                 }
             }
-            frames++;
-        }
+        }).StepUntil(() => units.Core.IsBattleEnd, 3000, "a side to fall");
+        int frames = hashes.Count;
         int trampleCount = 0;
         foreach (ActionBuff trample in tramples)
         {

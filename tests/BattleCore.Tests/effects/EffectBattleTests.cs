@@ -44,12 +44,14 @@ public sealed class EffectBattleTests
         }
         world.StartBattle();
         var hashes = new List<ulong>();
-        int frames = 0;
-        while (world.Step() && frames < 3000)
+        FrameStepping.Frames(() =>
         {
-            hashes.Add(world.Hash());
-            frames++;
-        }
+            if (world.Step())
+            {
+                hashes.Add(world.Hash());
+            }
+        }).StepUntil(() => world.Core.IsBattleEnd, 3000, "a side to fall");
+        int frames = hashes.Count;
         int releases = 0;
         foreach (ActionBuff buff in carried)
         {

@@ -222,18 +222,17 @@ public sealed class SkillBattleTests
         }
         Assert.Equal(4, followUps.Count);
         core.StartBattle();
-        int frames = 0;
         int rally = 0;
         int guard = 0;
-        while (!core.IsBattleEnd && frames < 1500)
+        int frames = 0;
+        FrameStepping.Frames(() =>
         {
             core.Update();
-            frames++;
-            if (frames == 30)
+            if (++frames == 30)
             {
                 (rally, guard) = (CountBuffs(AttackUp), CountBuffs(ArmorUp));
             }
-        }
+        }).StepUntil(() => core.IsBattleEnd, 1500, "the battle to end");
         int released = 0;
         foreach (ActionBuff buff in followUps)
         {
@@ -310,7 +309,7 @@ public sealed class SkillBattleTests
 
     private static void RunUntilCleared(BattleCore core, List<ulong> hashes)
     {
-        for (int i = 0; i < 2000 && !core.IsBattleCleared; i++)
+        FrameStepping.Frames(() =>
         {
             core.Update();
             // A replay winds down after its end differently from a live battle; the fight itself must match.
@@ -318,8 +317,7 @@ public sealed class SkillBattleTests
             {
                 hashes.Add(HashFight());
             }
-        }
-        Assert.True(core.IsBattleCleared, "the battle did not end");
+        }).StepUntil(() => core.IsBattleCleared, 2000, "the battle to end");
     }
 
     [Fact]

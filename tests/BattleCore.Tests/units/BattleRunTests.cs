@@ -14,12 +14,14 @@ public sealed class BattleRunTests
         world.Troop(UnitWorld.Spearman, Camp.Enemy, 34f, 20f, 2, 4);
         world.StartBattle();
         var hashes = new List<ulong>();
-        int frames = 0;
-        while (world.Step() && frames < 3000)
+        FrameStepping.Frames(() =>
         {
-            hashes.Add(world.Hash());
-            frames++;
-        }
+            if (world.Step())
+            {
+                hashes.Add(world.Hash());
+            }
+        }).StepUntil(() => world.Core.IsBattleEnd, 3000, "a side to fall");
+        int frames = hashes.Count;
         return (hashes, RandomUtils.Idx, frames, world);
     }
 

@@ -71,7 +71,8 @@ public sealed class DragonBattleTests
         BattleFixture.GiveEveryUnitHp(1_000_000);
         core.StartBattle();
         var path = new List<Vect2>();
-        for (int i = 0; i < 150 && !core.IsBattleCleared; i++)
+        // A fixed stretch: with their hit points no side falls, and the dragon's whole flight fits in it.
+        for (int i = 0; i < 150; i++)
         {
             if (core.Frame == CallFrame)
             {
@@ -83,6 +84,7 @@ public sealed class DragonBattleTests
                 path.Add(dragon.Position);
             }
         }
+        Assert.False(core.IsBattleCleared);
         return (new List<ulong>(fixture.FrameHashes), events, path);
     }
 

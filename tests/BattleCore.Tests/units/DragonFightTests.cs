@@ -161,10 +161,7 @@ public sealed class DragonFightTests
         core.InitDragonFightUnits(true);
         core.StartBattle();
         List<BattleUnit> heroes = new(UnitFactory.Instance.SelfUnits);
-        for (int i = 0; i < 2000 && ends.Count == 0; i++)
-        {
-            core.Update();
-        }
+        FrameStepping.Frames(core.Update).StepUntil(() => ends.Count > 0, 2000, "the fight's end");
         Assert.Single(ends);
         Assert.Empty(fixture.EndInfos);
         Assert.False(core.IsBattleStarted);

@@ -36,12 +36,7 @@ public sealed class DriverBattleTests
         Assert.Equal(2, TeamFactory.Instance.SelfTeams.Count);
         Assert.Equal(2, TeamFactory.Instance.EnemyTeams.Count);
         core.StartBattle();
-        int frames = 0;
-        while (!core.IsBattleEnd && frames < 1000)
-        {
-            core.Update();
-            frames++;
-        }
+        int frames = FrameStepping.Frames(core.Update).StepUntil(() => core.IsBattleEnd, 1000, "the battle to end");
         EndState end = core.CheckAndGetBattleEndState();
         return (new List<ulong>(fixture.FrameHashes), RandomUtils.Idx, end, frames);
     }

@@ -28,15 +28,15 @@ public sealed class SlgBattleTests : SlgBattleTest
             var hasher = new BattleStateHasher();
             var hashes = new List<ulong>();
             int endFrame = -1;
-            for (int frame = 0; frame < maxFrames && !core.IsBattleCleared; frame++)
+            FrameStepping.Frames(() =>
             {
                 core.Update();
                 hashes.Add(SlgScenario.StateHash(hasher));
                 if (endFrame < 0 && core.IsBattleEnd)
                 {
-                    endFrame = frame;
+                    endFrame = hashes.Count - 1;
                 }
-            }
+            }).StepUntil(() => core.IsBattleCleared, maxFrames, "the battle to be cleared");
             byte[] result = new PvPInput(SlgScenario.Envelope(setup)).CreateResultBytes(report);
             return new Run(hashes, RandomUtils.Idx, core.EndState, endFrame, result, selfUnits, enemyUnits, selfTeams, enemyTeams);
         }
@@ -88,11 +88,11 @@ public sealed class SlgBattleTests : SlgBattleTest
         var hasher = new BattleStateHasher();
         var hashes = new List<ulong>();
         core.StartBattle();
-        for (int frame = 0; frame < maxFrames && !core.IsBattleEnd; frame++)
+        FrameStepping.Frames(() =>
         {
             core.Update();
             hashes.Add(UnitsHash(hasher));
-        }
+        }).StepUntil(() => core.IsBattleEnd, maxFrames, "the battle to end");
         return (hashes, core.EndState);
     }
 
@@ -108,10 +108,7 @@ public sealed class SlgBattleTests : SlgBattleTest
             BattleCore core = SlgScenario.SetUp(scenario.CreateConfigs(), setup, out BattleReport report);
             (List<ulong> played, EndState end) = Step(core, 400);
             Assert.InRange(played.Count, 100, 399);
-            for (int i = 0; i < 100 && !core.IsBattleCleared; i++)
-            {
-                core.Update();
-            }
+            FrameStepping.Frames(core.Update).StepUntil(() => core.IsBattleCleared, 100, "the battle to wind down");
             Proto.Replay replay = ReplayManager.DeserializeResultBytes(new PvPInput(SlgScenario.Envelope(setup)).CreateResultBytes(report))!.replay!;
 
             Clear();

@@ -171,14 +171,13 @@ public sealed class SkillAimingTests
         f.Battle.Step(0.02);
         Assert.True(f.Aim.IsDrawing);
         Assert.Single(f.Aim.CurvePoints);
-        for (var i = 1; i <= 16 && f.Aim.IsDrawing; i++)
-        {
-            f.Finger.Move(f.Screen(from + new Vector3(i * 0.4f, 0, 0)));
-            f.Battle.Step(0.02);
-        }
-
         // Released by the path itself, with the finger still down.
-        Assert.False(f.Aim.IsDrawing);
+        var moved = 0;
+        FrameStepping.Frames(() =>
+        {
+            f.Finger.Move(f.Screen(from + new Vector3(++moved * 0.4f, 0, 0)));
+            f.Battle.Step(0.02);
+        }).StepUntil(() => !f.Aim.IsDrawing, 16, "the drawn path to release itself");
         Assert.Equal(10, f.Aim.CurvePoints.Count);
         var mark = BattleCore.BattleCore.Instance.RecordedReport!.SkillMarks.Last();
         Assert.Equal(4242, mark.SkillID);

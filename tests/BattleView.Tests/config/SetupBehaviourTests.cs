@@ -34,11 +34,11 @@ public sealed class SetupBehaviourTests
             using var host = new EngineHost(settings, clock);
             ContentPacker.Pack(content, Path.Combine(settings.effectiveStreamingAssetsPath, "aa"), "1.0.0.0");
             var init = AddressableManager.InitializeAsync();
-            for (var i = 0; i < 10 && !init.IsDone; i++)
+            FrameStepping.Frames(() =>
             {
                 clock.Advance(1.0 / 60);
                 host.RunFrame();
-            }
+            }).StepUntil(() => init.IsDone, 10, "the packed content to start");
 
             // Before its Init the reader holds nothing; an unknown bundle leaves it empty.
             Assert.Null(ConfigManager.Instance.Open("Table"));

@@ -44,15 +44,13 @@ public sealed class RealCoreBattleTests
         b.Step(0.02, 20);
         // Seven troop teams; the tower's team has no soldiers' hit points and gets no bar.
         Assert.Equal(7, b.World.TeamHpBars.Count);
-        var frames = 0;
-        while (!b.World.IsBattleEnd && frames++ < 20000)
+        var frames = FrameStepping.Frames(() =>
         {
             b.Step(0.02);
             zonesSeen = System.Math.Max(zonesSeen, b.World.Elements.Count);
-        }
+        }).StepUntil(() => b.World.IsBattleEnd, 20000, "the battle to end");
 
         BattleEventDispatcher.Instance.RemoveEventListener(cast);
-        Assert.True(b.World.IsBattleEnd, $"no end after {frames} rendered frames, core frame {core.Frame}");
         // The heroes' fury skills: Cleave and Marsh Fire, whose burning patches show as zones.
         Assert.True(casts >= 4, $"{casts} skills released");
         Assert.True(zonesSeen >= 1, "no burning patch was shown");
@@ -75,8 +73,7 @@ public sealed class RealCoreBattleTests
         var minZ = float.MaxValue;
         var maxZ = float.MinValue;
         var maxY = 0f;
-        var frames = 0;
-        while (!b.World.IsBattleEnd && frames++ < 20000)
+        FrameStepping.Frames(() =>
         {
             b.Step(0.02);
             foreach (var d in b.World.Dragons.Values)
@@ -89,11 +86,10 @@ public sealed class RealCoreBattleTests
                     maxY = System.Math.Max(maxY, d.transform.position.Y);
                 }
             }
-        }
+        }).StepUntil(() => b.World.IsBattleEnd, 20000, "the battle to end");
 
         var dragonCore = DragonFactory.Instance.Dragons.Count > 0 ? DragonFactory.Instance.Dragons[0] : null;
         _output.WriteLine($"dragon born {dragonCore?.BornTime} disappears {dragonCore?.DisappearTime}; battle ended at {BattleCore.BattleCore.Instance.Time} ms; flew z {minZ}..{maxZ}");
-        Assert.True(b.World.IsBattleEnd);
         Assert.NotNull(seen);
         Assert.Equal(101, seen!.CID);
         Assert.StartsWith("models/heros/reddrake/low", seen.sceneObject.name);
@@ -114,11 +110,7 @@ public sealed class RealCoreBattleTests
         var soldiers = b.World.Soldiers.Count;
         b.World.StartBattle();
         b.World.SetRatio(2);
-        var frames = 0;
-        while (!b.World.IsBattleEnd && frames++ < 20000)
-        {
-            b.Step(0.02);
-        }
+        FrameStepping.Frames(() => b.Step(0.02)).StepUntil(() => b.World.IsBattleEnd, 20000, "the first battle to end");
 
         var firstEnd = core.EndState;
         var firstFrame = core.Frame;
@@ -132,11 +124,7 @@ public sealed class RealCoreBattleTests
 
         b.World.StartBattle();
         b.World.SetRatio(2);
-        frames = 0;
-        while (!b.World.IsBattleEnd && frames++ < 20000)
-        {
-            b.Step(0.02);
-        }
+        FrameStepping.Frames(() => b.Step(0.02)).StepUntil(() => b.World.IsBattleEnd, 20000, "the second battle to end");
 
         // The same seed and set-up: the same battle.
         Assert.Equal(firstEnd, core.EndState);

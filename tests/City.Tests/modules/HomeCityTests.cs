@@ -230,23 +230,11 @@ public sealed class HomeCityTests
 
         var start = soldiers[3].transform.position;
         var stroll = soldiers[3].sceneObject.GetComponent<CityStroll>()!;
-        var walked = false;
-        for (var i = 0; i < 400 && !walked; i++)
-        {
-            h.Step();
-            walked = stroll.walking;
-        }
-
-        Assert.True(walked);
+        h.StepUntil(() => stroll.walking, 400, "the soldier to stroll");
         Assert.True(soldiers[3].m_animator!.GetBool(Soldier.s_Walk));
         var target = stroll.target;
         Assert.Equal(target, map.GetMovablePosition(target, Vector2.One));
-        for (var i = 0; i < 400 && stroll.walking; i++)
-        {
-            h.Step();
-        }
-
-        Assert.False(stroll.walking);
+        h.StepUntil(() => !stroll.walking, 400, "the stroll to end");
         Assert.Equal(target.X, soldiers[3].transform.position.X, 3);
         Assert.Equal(target.Z, soldiers[3].transform.position.Z, 3);
         Assert.NotEqual(start, soldiers[3].transform.position);

@@ -19,7 +19,7 @@ public sealed class BattleDemoTests
     public BattleDemoTests(Xunit.Abstractions.ITestOutputHelper output) => _output = output;
 
     /// <summary>The game booted headless on a 50 fps manual clock, asked for the demo battle as `--battle` does.</summary>
-    internal sealed class Game : IDisposable
+    internal sealed class Game : IDisposable, IFrameStepper
     {
         public readonly ManualClock Clock = new();
         public readonly EngineHost Host;
@@ -44,19 +44,7 @@ public sealed class BattleDemoTests
 
         public void Step(int frames = 1) => _test.Step(frames, 0.02);
 
-        /// <summary>Steps until the scripts report the state, at most the given frames; the frames it took.</summary>
-        public int Until(string state, int maxFrames)
-        {
-            var frames = 0;
-            while (frames < maxFrames && ScriptState != state)
-            {
-                Step();
-                frames++;
-            }
-
-            Assert.Equal(state, ScriptState);
-            return frames;
-        }
+        void IFrameStepper.StepFrame() => Step();
 
         /// <summary>Taps the demo panel's button through the event system, open again once a battle has ended.</summary>
         public void ClickStart()
@@ -96,7 +84,7 @@ public sealed class BattleDemoTests
     public void The_scripts_set_the_battle_up_start_it_and_see_its_result_then_fight_it_again()
     {
         using var game = new Game("battle-demo-test");
-        game.Until("deploying", 600);
+        game.StepUntil(() => game.ScriptState == "deploying", 600, "the deployment");
         game.Step(2);
         var core = BattleCore.BattleCore.Instance;
         Assert.False(core.IsBattleStarted);
@@ -107,13 +95,13 @@ public sealed class BattleDemoTests
         var music = QGAudioManager.Instance!.bgmSource!;
         Assert.Equal(("bgm_battle", true), (music.clip?.name, music.isPlaying));
 
-        game.Until("fighting", 200);
+        game.StepUntil(() => game.ScriptState == "fighting", 200, "the fight");
         Assert.True(core.IsBattleStarted);
         game.Step(10);
         Assert.Equal(7, game.World.TeamHpBars.Count);
         // The scripts' hero cards follow the core's hero order.
         Assert.Equal(AutoSkillManager.Instance.SelfHeroIDs, game.World.toLuaData.heroDic.Keys);
-        game.Until("ended", 5000);
+        game.StepUntil(() => game.ScriptState == "ended", 5000, "the battle to end");
         Assert.True(game.World.IsBattleEnd);
         Assert.False(music.isPlaying);
         Assert.Equal(EndState.Win, core.EndState);
@@ -129,7 +117,7 @@ public sealed class BattleDemoTests
         game.Step(5);
         Assert.False(game.World.IsBattleEnd);
         Assert.Equal(6, game.World.Heros.Count);
-        game.Until("ended", 6000);
+        game.StepUntil(() => game.ScriptState == "ended", 6000, "the battle to end");
         Assert.Equal(EndState.Win, core.EndState);
     }
 
@@ -147,14 +135,9 @@ public sealed class BattleDemoTests
             game.ClickStart();
         }
 
-        game.Until("ended", 8000);
+        game.StepUntil(() => game.ScriptState == "ended", 8000, "the battle to end");
         Assert.Equal(SceneFlowDemo.BattleLevel, QuelmireGame.Core.QSceneManager.levelName);
-        var frames = 0;
-        while (frames < 400 && (QuelmireGame.Core.QSceneManager.levelName != back || !QuelmireGame.Core.QSceneManager.isLoaded))
-        {
-            game.Step();
-            frames++;
-        }
+        game.StepUntil(() => QuelmireGame.Core.QSceneManager.levelName == back && QuelmireGame.Core.QSceneManager.isLoaded, 400, "the scene the battle was entered from");
 
         game.Step(5);
         Assert.Equal(back, QuelmireGame.Core.QSceneManager.levelName);
@@ -175,10 +158,7 @@ public sealed class BattleDemoTests
         {
             using var game = new Game("measure-test");
             TapInjector.Current = game.Taps;
-            for (var frames = 0; frames < 12000 && BattleDemoHud.Measurement is null; frames++)
-            {
-                game.Step();
-            }
+            game.StepUntil(() => BattleDemoHud.Measurement is not null, 12000, "the measurement");
 
             var line = BattleDemoHud.Measurement;
             Assert.NotNull(line);
@@ -204,10 +184,10 @@ public sealed class BattleDemoTests
         using var game = new Game("battle-alloc-test");
         // The first battle fills the pools, lists and tables to their high-water mark and walks every path once; the
         // second is measured, from the first clashes on.
-        game.Until("ended", 6000);
+        game.StepUntil(() => game.ScriptState == "ended", 6000, "the battle to end");
         core.ListenAfterTheWorld();
         game.ClickStart();
-        game.Until("fighting", 200);
+        game.StepUntil(() => game.ScriptState == "fighting", 200, "the fight");
         // At real speed 1,000 rendered frames are 200 battle frames: well inside the battle whatever its length.
         game.World.SetRatio(1);
         while (core.Frame < 80)

@@ -29,26 +29,18 @@ public sealed class BattleSceneFlowTests
 
             void Step(int frames) => host.Frames(clock, frames, 0.02);
 
-            // Bundles and scenes load off the frame thread: a wait steps frames until the condition holds or a
-            // minute of wall time has passed, however fast or slow the frames go on a loaded machine.
-            void Until(System.Func<bool> condition)
-            {
-                var clock = System.Diagnostics.Stopwatch.StartNew();
-                while (!condition() && clock.Elapsed < System.TimeSpan.FromMinutes(1))
-                {
-                    Step(1);
-                }
-            }
+            // Bundles and scenes load off the frame thread.
+            var loading = host.Loading(clock, 0.02);
 
             string State() => LuaManager.DoString("return require('game.DemoBattle').State()", "state")?[0] as string ?? string.Empty;
 
-            Until(() => QuelmireGame.Core.UIManager.CheckPanelOpen("DemoPanel"));
+            loading.StepUntil(() => QuelmireGame.Core.UIManager.CheckPanelOpen("DemoPanel"), 6000, "the demo panel to open");
 
             Step(60);
             Assert.Equal(startLevel, QSceneManager.levelName);
             var button = QuelmireGame.Core.UIManager.GetFirstPanel()!.InstancedObj!.sceneObject.GetComponentInChildren<QuelmireGame.UI.Button>()!;
             Assert.True(taps.TapOn(button.sceneObject), "the panel's button is not on screen");
-            Until(() => QSceneManager.levelName == SceneFlowDemo.BattleLevel);
+            loading.StepUntil(() => QSceneManager.levelName == SceneFlowDemo.BattleLevel, 6000, "the battle scene");
 
             Step(10);
 
@@ -60,15 +52,11 @@ public sealed class BattleSceneFlowTests
             Assert.Equal(6, BattleWorld.Instance!.Heros.Count);
             Assert.Equal(BattleWorld.Instance.sceneObject.scene, host.Scenes.activeScene);
 
-            var frames = 0;
-            while (State() != "ended" && frames++ < 6000)
-            {
-                Step(1);
-            }
+            FrameStepping.Frames(() => Step(1)).StepUntil(() => State() == "ended", 6000, "the battle to end");
 
             Assert.Equal("Victory", BattleDemoHud.Current!.Result);
             Step(200);
-            Until(() => QSceneManager.levelName == startLevel && QuelmireGame.Core.UIManager.CheckPanelOpen("DemoPanel"));
+            loading.StepUntil(() => QSceneManager.levelName == startLevel && QuelmireGame.Core.UIManager.CheckPanelOpen("DemoPanel"), 6000, "the scene the battle was entered from");
             Assert.Equal(startLevel, QSceneManager.levelName);
             Assert.Equal(startLevel, host.Scenes.activeScene.name);
             Assert.Equal("idle", State());

@@ -37,7 +37,7 @@ public sealed partial class DemoScreenTextsTests
         }
     }
 
-    private sealed class Game : IDisposable
+    private sealed class Game : IDisposable, IFrameStepper
     {
         private readonly ManualClock _clock = new();
 
@@ -60,6 +60,11 @@ public sealed partial class DemoScreenTextsTests
         public RecordingGui Gui { get; } = new();
 
         public void Step(int frames = 1) => Host.Frames(_clock, frames);
+
+        void IFrameStepper.StepFrame() => Step();
+
+        // A wait that gives up tells what was on screen.
+        string IFrameStepper.Progress => "shown: " + string.Join(" | ", Texts());
 
         /// <summary>The texts of one frame: the labels it drew, and the UI texts and world labels of active objects.</summary>
         public List<string> Texts()
@@ -125,12 +130,7 @@ public sealed partial class DemoScreenTextsTests
             DemoStart.Meshes => () => game.Texts().Contains(QuelmireGames.Localization.LocalizationManager.GetString("MeshesPlainBar")!),
             _ => () => UIManager.CheckPanelOpen("DemoPanel") && QSceneManager.isLoaded,
         };
-        for (var i = 0; i < 1200 && !shown(); i++)
-        {
-            game.Step();
-        }
-
-        Assert.True(shown(), $"the {start} scene did not show: " + string.Join(" | ", game.Texts()));
+        game.StepUntil(() => shown(), 1200, $"the {start} scene to show");
         game.Step(30);
     }
 
@@ -178,10 +178,7 @@ public sealed partial class DemoScreenTextsTests
         {
             // The world map around the city: its cities' names follow the language too.
             QSceneManager.EnterScene(SceneFlowDemo.MapBundle, SceneFlowDemo.MapLevel);
-            for (var i = 0; i < 600 && !(QSceneManager.levelName == SceneFlowDemo.MapLevel && QSceneManager.isLoaded); i++)
-            {
-                game.Step();
-            }
+            game.StepUntil(() => QSceneManager.levelName == SceneFlowDemo.MapLevel && QSceneManager.isLoaded, 600, "the world map to load");
 
             game.Step(5);
             var map = game.Texts();
@@ -299,12 +296,7 @@ public sealed partial class DemoScreenTextsTests
         try
         {
             using var game = new Game("quelmire-widgets-language", DemoStart.Widgets, SystemLanguage.ChineseSimplified, 1280, 720);
-            for (var i = 0; i < 600 && !UIManager.CheckPanelOpen("WidgetsPanel"); i++)
-            {
-                game.Step();
-            }
-
-            Assert.True(UIManager.CheckPanelOpen("WidgetsPanel"), "the widgets panel did not open");
+            game.StepUntil(() => UIManager.CheckPanelOpen("WidgetsPanel"), 600, "the widgets panel to open");
             game.Step(5);
             List<string> Labels()
             {

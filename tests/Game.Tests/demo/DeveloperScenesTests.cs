@@ -78,13 +78,11 @@ public sealed class DeveloperScenesTests
     {
         using var game = new Game("effect-test", DemoStart.EffectTest);
         EffectTestScene? scene = null;
-        for (var i = 0; i < 900 && scene is not { IsSetUp: true }; i++)
+        FrameStepping.Frames(() =>
         {
             game.Step();
             scene ??= FindScene<EffectTestScene>();
-        }
-
-        Assert.True(scene is { IsSetUp: true }, "the effect test was not set up");
+        }).StepUntil(() => scene is { IsSetUp: true }, 900, "the effect test to be set up");
         Assert.Contains(1001, scene!.HeroIDs);
         Assert.Contains(1002, scene.HeroIDs);
         Assert.Equal(new[] { 1001101, 1002101 }, scene.SkillIDs);
@@ -116,11 +114,11 @@ public sealed class DeveloperScenesTests
         var pointer = new HandCastTests.Pointer();
         using var game = new Game("effect-test-tip", DemoStart.EffectTest, pointer);
         EffectTestScene? scene = null;
-        for (var i = 0; i < 900 && !(scene is { IsSetUp: true, World: { } w } && w.Heros.Count > 0 && BattleCore.BattleCore.Instance.IsBattleStarted); i++)
+        FrameStepping.Frames(() =>
         {
             game.Step();
             scene ??= FindScene<EffectTestScene>();
-        }
+        }).StepUntil(() => scene is { IsSetUp: true, World: { } w } && w.Heros.Count > 0 && BattleCore.BattleCore.Instance.IsBattleStarted, 900, "the test battle to start");
 
         var world = scene!.World!;
         Assert.True(BattleCore.BattleCore.Instance.IsBattleStarted, "the test battle did not start");
@@ -165,13 +163,11 @@ public sealed class DeveloperScenesTests
     {
         using var game = new Game("quelmire-effect-test-cleave", DemoStart.EffectTest);
         EffectTestScene? scene = null;
-        for (var i = 0; i < 900 && !(scene is { IsSetUp: true, World: { } w } && w.Heros.Count > 0 && BattleCore.BattleCore.Instance.IsBattleStarted); i++)
+        FrameStepping.Frames(() =>
         {
             game.Step();
             scene ??= FindScene<EffectTestScene>();
-        }
-
-        Assert.True(BattleCore.BattleCore.Instance.IsBattleStarted, "the test battle did not start");
+        }).StepUntil(() => scene is { IsSetUp: true, World: { } w } && w.Heros.Count > 0 && BattleCore.BattleCore.Instance.IsBattleStarted, 900, "the test battle to start");
         Assert.Equal(1001101, scene!.SkillIDs[scene.m_skillDropDown!.value]);
         var tips = new System.Collections.Generic.List<string>();
         var sink = BattleScriptMessages.Sink;
@@ -199,11 +195,11 @@ public sealed class DeveloperScenesTests
     {
         using var game = new Game("unit-preview", DemoStart.UnitPreview);
         UnitPreviewScript? preview = null;
-        for (var i = 0; i < 900 && preview is not { units.Count: 4 }; i++)
+        FrameStepping.Frames(() =>
         {
             game.Step();
             preview ??= FindScene<UnitPreviewScript>();
-        }
+        }).StepUntil(() => preview is { units.Count: 4 }, 900, "the unit preview's four units");
 
         Assert.NotNull(preview);
         Assert.Equal(new[] { 4f, 6f, 8f, 10f }, preview!.units.Select(u => u.transform.position.X));

@@ -122,10 +122,7 @@ public sealed class HandCastTests
                 }
             }
 
-            for (var i = 0; i < 800 && !(BattleCore.BattleCore.HasInstance && BattleCore.BattleCore.Instance.IsBattleStarted); i++)
-            {
-                Step();
-            }
+            FrameStepping.Frames(() => Step()).StepUntil(() => BattleCore.BattleCore.HasInstance && BattleCore.BattleCore.Instance.IsBattleStarted, 800, "the battle to start");
 
             Step(3);
             var world = BattleWorld.Instance!;
@@ -187,12 +184,7 @@ public sealed class HandCastTests
                 }
 
                 string State() => LuaManager.DoString("return require('game.DemoBattle').State()", "state")?[0] as string ?? string.Empty;
-                for (var i = 0; i < 800 && State() != "fighting"; i++)
-                {
-                    Step();
-                }
-
-                Assert.Equal("fighting", State());
+                FrameStepping.Frames(() => Step()).StepUntil(() => State() == "fighting", 800, "the battle to start");
                 BattleEventDispatcher.Instance.AddEventListener(listener);
                 BattleEventDispatcher.Instance.AddEventListener(pauseListener);
                 var world = BattleWorld.Instance!;
@@ -205,12 +197,7 @@ public sealed class HandCastTests
                 var warden = card.Hero!;
                 var unit = UnitFactory.Instance.GetUnitByID(warden.ID, Camp.Self)!;
                 // The warden's power and cooldown allow a cast (the automatic caster waits for a crowd).
-                for (var i = 0; i < 1500 && !unit.CanCastSkill(); i++)
-                {
-                    Step();
-                }
-
-                Assert.True(unit.CanCastSkill(), "the warden never had a cast ready");
+                FrameStepping.Frames(() => Step()).StepUntil(() => unit.CanCastSkill(), 1500, "the warden to have a cast ready");
 
                 // A press on the card: the battle freezes under the cover with the blue reach around the warden.
                 var cardPoint = ScreenPoint.Find(card.sceneObject);
@@ -270,16 +257,8 @@ public sealed class HandCastTests
                 Assert.Equal(target.Z, mark.Postions[0].y, 1);
                 Assert.True(unit.SkillCooldownTime > 0, "the cast was refused");
 
-                for (var i = 0; i < 6000 && State() != "ended"; i++)
-                {
-                    Step();
-                }
-
-                Assert.Equal("ended", State());
-                for (var i = 0; i < 100 && !core.IsBattleCleared; i++)
-                {
-                    core.Update();
-                }
+                FrameStepping.Frames(() => Step()).StepUntil(() => State() == "ended", 6000, "the battle to end");
+                FrameStepping.Frames(core.Update).StepUntil(() => core.IsBattleCleared, 100, "the battle to wind down");
 
                 resultBytes = new PvEInput(new Proto.BattleInput { Type = Proto.InputType.Input_PvE }).CreateResultBytes(core.Report!);
             }
@@ -308,10 +287,7 @@ public sealed class HandCastTests
             {
                 core.Init(replay, 10001, true, true);
                 core.StartBattle();
-                for (var i = 0; i < 2000 && !core.IsBattleEnd; i++)
-                {
-                    core.Update();
-                }
+                FrameStepping.Frames(core.Update).StepUntil(() => core.IsBattleEnd, 2000, "the replayed battle to end");
             }
             finally
             {

@@ -232,12 +232,7 @@ public sealed class HomeCityDemoTests
     private static void BarUnderWidgets()
     {
         using var city = new BootedCity("quelmire-home-city-bar-covered", SystemLanguage.ChineseSimplified, start: DemoStart.Widgets);
-        for (var i = 0; i < 600 && !UIManager.CheckPanelOpen(HomeCityHud.BarFit.CoveringPanel); i++)
-        {
-            city.Step();
-        }
-
-        Assert.True(UIManager.CheckPanelOpen(HomeCityHud.BarFit.CoveringPanel), "the widgets panel did not open");
+        city.StepUntil(() => UIManager.CheckPanelOpen(HomeCityHud.BarFit.CoveringPanel), 600, "the widgets panel to open");
         city.Step(2);
         var bar = HomeCityHud.current!.transform.Find("BuildBar")!.sceneObject;
         Assert.False(bar.activeInHierarchy, "the build bar stays live over the widgets panel");
@@ -245,22 +240,14 @@ public sealed class HomeCityDemoTests
         var widgets = UIManager.GetFirstPanel();
         Assert.Equal(HomeCityHud.BarFit.CoveringPanel, widgets!.InstancedObj!.sceneObject.name.Replace("(Clone)", string.Empty, StringComparison.Ordinal));
         UIManager.ClosePanel(widgets);
-        for (var i = 0; i < 120 && !bar.activeInHierarchy; i++)
-        {
-            city.Step();
-        }
-
-        Assert.True(bar.activeInHierarchy, "the build bar did not come back after the panel closed");
+        city.StepUntil(() => bar.activeInHierarchy, 120, "the build bar to come back after the panel closed");
     }
 
     /// <summary>Asks for a preview and steps until it is the selection (its template loads off the frame).</summary>
     private static Building Preview(int buildingConfigId, Action<int> step)
     {
         BuildingModule.Instance.PreviewBuilding(buildingConfigId);
-        for (var i = 0; i < 600 && !(Selectable.current is Building b && b && b.isActiveAndEnabled && b.data.id < 1 && b.buildingId == buildingConfigId); i++)
-        {
-            step(1);
-        }
+        FrameStepping.Frames(() => step(1)).StepUntil(() => Selectable.current is Building b && b && b.isActiveAndEnabled && b.data.id < 1 && b.buildingId == buildingConfigId, 600, "the building's preview");
 
         var preview = Assert.IsType<Building>(Selectable.current);
         Assert.True(preview.data.id < 1 && preview.buildingId == buildingConfigId, "the preview did not appear");

@@ -229,10 +229,7 @@ public sealed class FollowLabelDemoTests
         void Step(int frames) => host.Frames(clock, frames);
 
         QuelmireGames.UISystem.UIFollow? follow = null;
-        for (var i = 0; i < 600 && (follow = FindLabel(host.Scenes.activeScene)) is null; i++)
-        {
-            Step(1);
-        }
+        FrameStepping.Frames(() => Step(1)).StepUntil(() => (follow = FindLabel(host.Scenes.activeScene)) is not null, 600, "the follow label");
 
         Step(30);
         var label = follow!.sceneObject.GetComponent<Image>()!;
@@ -249,10 +246,7 @@ public sealed class FollowLabelDemoTests
         Assert.True(list.Count > at + 1, "nothing is drawn over the label");
 
         QuelmireGames.Lua.LuaManager.DoString("require(\"game.Widgets\").Open()");
-        for (var i = 0; i < 600 && !UIManager.CheckPanelOpen("WidgetsPanel"); i++)
-        {
-            Step(1);
-        }
+        FrameStepping.Frames(() => Step(1)).StepUntil(() => UIManager.CheckPanelOpen("WidgetsPanel"), 600, "the widgets panel to open");
 
         Step(5);
         Assert.True(UIManager.CheckPanelOpen("WidgetsPanel"));

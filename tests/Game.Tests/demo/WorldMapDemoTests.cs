@@ -23,10 +23,7 @@ public sealed class WorldMapDemoTests
 
             // The gold block's click, as the scripts hear it.
             QuelmireGames.Lua.LuaManager.DispatchMessage("DEMO_PORTAL_CLICK", SceneFlowDemo.MapBundle, SceneFlowDemo.MapLevel);
-            for (var i = 0; i < 300 && !(QSceneManager.levelName == SceneFlowDemo.MapLevel && QSceneManager.isLoaded); i++)
-            {
-                Step(1);
-            }
+            FrameStepping.Frames(() => Step(1)).StepUntil(() => QSceneManager.levelName == SceneFlowDemo.MapLevel && QSceneManager.isLoaded, 300, "the world map to load");
 
             Assert.Equal(SceneFlowDemo.MapLevel, QSceneManager.levelName);
             Step(2);

@@ -61,12 +61,7 @@ public sealed class AssetInstantiatorEventTests
         File.WriteAllText(Path.Combine(runtime, "catalog.json"), catalog.Build().ToJson());
         File.WriteAllText(Path.Combine(runtime, "version.txt"), "1.0.0.0");
         var init = AddressableManager.InitializeAsync();
-        for (var i = 0; i < 30 && !init.IsDone; i++)
-        {
-            Step(host, clock, 1);
-        }
-
-        Assert.True(init.IsDone);
+        FrameStepping.Frames(() => Step(host, clock, 1)).StepUntil(() => init.IsDone, 30, "the content to start on the catalog");
     }
 
     [Fact]

@@ -292,11 +292,11 @@ public sealed class SandboxTests
             Run(env, setUpScript, out var setUp);
             Assert.Null(setUp);
             // Garbage made by the host's own calls: the collector queues both finalizers without running them.
-            for (var i = 0; i < 200 && Run(env, "return done", out _) == "0" && env.MemoryUsed > 0; i++)
+            FrameStepping.Frames(() =>
             {
                 Run(env, "local t = {} for i = 1, 1e4 do t[i] = {} end", out _);
                 env.Tick();
-            }
+            }).StepUntil(() => Run(env, "return done", out _) != "0" || env.MemoryUsed == 0, 200, "the collector to reach the finalizers");
 
             Assert.Contains(log.Errors(), l => l.Contains("script ran longer than 0.05 s", StringComparison.Ordinal));
             env.Tick();

@@ -28,15 +28,13 @@ internal sealed class HexBed : IDisposable
 
     public HexmapLayer Layer { get; }
 
-    /// <summary>Runs frames until the game time has passed <paramref name="seconds"/>.</summary>
-    public void RunUntil(double seconds, double step = 0.25)
-    {
-        while (Time.time < seconds)
+    /// <summary>Runs frames of <paramref name="step"/> seconds until the game time has passed <paramref name="seconds"/>.</summary>
+    public void RunTo(double seconds, double step = 0.25) =>
+        FrameStepping.Frames(() =>
         {
             Clock.Advance(step);
             Host.RunFrame();
-        }
-    }
+        }).StepUntil(() => Time.time >= seconds, (int)Math.Ceiling(seconds / step) + 2, $"the game time to pass {seconds} s");
 
     public static T Make<T>(string name) where T : AssetObject, new()
     {

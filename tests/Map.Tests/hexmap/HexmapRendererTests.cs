@@ -92,7 +92,7 @@ public sealed class HexmapRendererTests : System.IDisposable
         flame.sprites = Enumerable.Range(0, 4).Select(i => new Sprite(texture, new Rect(0, 0, 4, 4)) { name = "f" + i }).ToArray();
         second.SetTile(new Vector2Int(1, 1), flame);
         _bed.Layer.SetTile(new Vector2Int(1, 1), SpriteTile("late", new Texture2D(4, 4)));
-        _bed.RunUntil(1.6);
+        _bed.RunTo(1.6);
         _draws.Clear();
         late.RenderAll(Time.frameCount + 100);
 
@@ -202,18 +202,18 @@ public sealed class HexmapRendererTests : System.IDisposable
 
         // The pass is once per frame number and other tests drew frames of these numbers: start afresh.
         renderer.RenderAll(-1);
-        _bed.RunUntil(0.25);
+        _bed.RunTo(0.25);
         var batch = _bed.Layer.sceneObject.GetComponentInChildren<HexmapBatchRenderer>()!;
         var mesh = batch.mesh;
         Assert.Equal(16, mesh.vertexCount);
         Assert.True(mesh.TakeChanges(out _, out _));
 
-        _bed.RunUntil(0.75);
+        _bed.RunTo(0.75);
         Assert.False(mesh.TakeChanges(out _, out var unchanged));
         Assert.Equal(0, unchanged);
 
         // Visited 3, 1, 2, 0: the flame's next frame rewrites the third cell's four vertices and nothing else.
-        _bed.RunUntil(1.0);
+        _bed.RunTo(1.0);
         Assert.False(mesh.TakeChanges(out var start, out var count));
         Assert.Equal((8, 4), (start, count));
         var frame = HexmapRenderer.tileRenderPool.GetSpriteMesh(flame.sprites[1], Color.white, false);
@@ -224,7 +224,7 @@ public sealed class HexmapRendererTests : System.IDisposable
 
         // Another set of cells lays the mesh out again.
         _bed.Layer.SetTile(new Vector2Int(5, 0), grass);
-        _bed.RunUntil(1.25);
+        _bed.RunTo(1.25);
         Assert.True(mesh.TakeChanges(out _, out _));
         Assert.Equal(20, mesh.vertexCount);
         Assert.Equal(5, batch.cellCount);
@@ -250,7 +250,7 @@ public sealed class HexmapRendererTests : System.IDisposable
         var renderer = Renderer(_bed.Layer);
         renderer.camera = eye.AddComponent<Camera>();
         renderer.RenderAll(-1);
-        _bed.RunUntil(0.25);
+        _bed.RunTo(0.25);
         var mesh = _bed.Layer.sceneObject.GetComponentInChildren<HexmapBatchRenderer>()!.mesh;
         Assert.True(mesh.TakeChanges(out _, out _));
         var drawn = HexmapRenderer.tileIndex;
@@ -258,14 +258,14 @@ public sealed class HexmapRendererTests : System.IDisposable
 
         // One column over: still inside the border drawn around the view.
         eye.transform.position += new Vector3(1.5f, 0f, 0f);
-        _bed.RunUntil(0.5);
+        _bed.RunTo(0.5);
         Assert.False(mesh.TakeChanges(out _, out var changed));
         Assert.Equal(0, changed);
         Assert.Equal(drawn, HexmapRenderer.tileIndex);
 
         var before = mesh.bounds.center.X;
         eye.transform.position += new Vector3(1.5f * HexmapRenderer.kCoverMargin, 0f, 0f);
-        _bed.RunUntil(0.75);
+        _bed.RunTo(0.75);
         // Every cell moves: written again (the same cells in number and shape keep the mesh's lists), centred anew.
         var relaid = mesh.TakeChanges(out _, out var rewritten);
         Assert.True(relaid || rewritten == mesh.vertexCount, $"{rewritten} of {mesh.vertexCount} vertices");

@@ -38,7 +38,7 @@ public sealed class StateTileTests : System.IDisposable
     {
         var cell = new Vector2Int(3, 3);
         _bed.Layer.SetTile(cell, _unit);
-        _bed.RunUntil(10);
+        _bed.RunTo(10);
         Assert.Equal(10f, Time.time);
         var ended = new List<string>();
         _bed.Layer.AddTileState(cell, StateTile.State.Born, StateTile.Direction.Left, 2f, _ => ended.Add("born"));
@@ -56,7 +56,7 @@ public sealed class StateTileTests : System.IDisposable
         Assert.True(_bed.Layer.GetTileStateData(cell, out var second));
         Assert.Equal((12f, 13f), (second.startTime, second.endTime));
 
-        _bed.RunUntil(13.1);
+        _bed.RunTo(13.1);
         Assert.Equal(new[] { "born", "attack" }, ended);
         Assert.False(_bed.Layer.GetTileStateData(cell, out _));
         Assert.Same(_frames[StateTile.State.Idle], _unit.GetTile(cell, Handle()));

@@ -71,10 +71,7 @@ public sealed class GameObjectTileTests
         File.WriteAllText(Path.Combine(runtime, "catalog.json"), catalog.Build().ToJson());
         File.WriteAllText(Path.Combine(runtime, "version.txt"), "1.0.0.0");
         var init = AddressableManager.InitializeAsync();
-        for (var i = 0; i < 30 && !init.IsDone; i++)
-        {
-            f.Step();
-        }
+        f.StepUntil(() => init.IsDone, 30, "the content to start on the catalog");
     }
 
     internal static void View(MapFixture f, int from)

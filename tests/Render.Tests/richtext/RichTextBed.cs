@@ -6,21 +6,6 @@ using QuelmireGames.Engine;
 
 namespace QuelmireGame.Render.Tests.RichText;
 
-/// <summary>A mouse the tests move: position (screen pixels, y up) and the left button.</summary>
-internal sealed class TestPointer : IInputSource
-{
-    public Vector2 Position;
-    public bool Held;
-    private bool _wasHeld;
-
-    public void Sample(InputState state, int screenHeight)
-    {
-        state.mousePosition = new Vector3(Position, 0);
-        state.SetMouseButton(0, Held, Held && !_wasHeld, !Held && _wasHeld);
-        _wasHeld = Held;
-    }
-}
-
 /// <summary>Records the messages the render layer sends to the scripts over the scene layer's bus.</summary>
 internal sealed class RecordingLua : IDisposable
 {
@@ -44,7 +29,7 @@ internal sealed class RecordingLua : IDisposable
 }
 
 /// <summary>
-/// A headless 800x600 host with an event system fed by a <see cref="TestPointer"/>, one canvas (one unit per
+/// A headless 800x600 host with an event system fed by a <see cref="ManualPointer"/>, one canvas (one unit per
 /// pixel) and a recorder of the messages for the scripts; the fixed test font has advance 10 at size 28.
 /// </summary>
 internal sealed class RichTextBed : IDisposable
@@ -61,7 +46,7 @@ internal sealed class RichTextBed : IDisposable
 
     public RenderHost Render { get; }
 
-    public TestPointer Pointer { get; } = new();
+    public ManualPointer Pointer { get; } = new();
 
     public RecordingLua Lua { get; } = new();
 

@@ -154,14 +154,15 @@ public sealed class RichTextLayoutTests
         // thread (a method compiled again, a lazy first use) can fall into one run on a loaded machine; it does not
         // recur, so a later run is clean. A path that allocates on every change fails every run.
         var perRun = new long[3];
+        var run = 0;
         var clean = false;
-        for (var run = 0; run < perRun.Length && !clean; run++)
+        FrameStepping.Frames(() =>
         {
             var before = System.GC.GetAllocatedBytesForCurrentThread();
             ChangeColourEachFrame(bed, t, 20);
             perRun[run] = System.GC.GetAllocatedBytesForCurrentThread() - before;
-            clean = perRun[run] == 0;
-        }
+            clean = perRun[run++] == 0;
+        }).StepWindow(perRun.Length, () => clean);
 
         Assert.True(clean, "bytes allocated per run of 20 colour changes: " + string.Join(", ", perRun));
         Assert.Equal(new Color32(0, 0, 0, 255), t.lines[0].charDatas[0].vertices[0].color);

@@ -45,11 +45,12 @@ public sealed class SpriteAnimationTests : IDisposable
         var ended = false;
         animator.onPlayEnd.AddListener(() => ended = true);
         var seen = new List<string>();
-        for (var i = 0; i < 5 && !ended; i++)
+        // A looping clip never ends: it shows its five steps.
+        FrameStepping.Frames(() =>
         {
             animator.Step(0.125f);
             seen.Add(Shown(image) + "@" + animator.currentTime.ToString(System.Globalization.CultureInfo.InvariantCulture) + (ended ? " end" : string.Empty));
-        }
+        }).StepWindow(5, () => ended);
 
         Assert.Equal(expected, string.Join(",", seen));
         Assert.Equal(!loop, !animator.isPlaying);

@@ -29,7 +29,7 @@ public sealed class AudioManagerTests : IDisposable
         File.WriteAllText(Path.Combine(runtime, "catalog.json"), catalog.Build().ToJson());
         File.WriteAllText(Path.Combine(runtime, "version.txt"), "1.0.0.0");
         var init = AddressableManager.InitializeAsync();
-        _scene.Until(() => init.IsDone, 30);
+        _scene.StepUntil(() => init.IsDone, 30);
     }
 
     private static void Bundle(ContentCatalogWriter catalog, string runtime, string name, params (string Clip, float Seconds)[] clips)

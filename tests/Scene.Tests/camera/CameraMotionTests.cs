@@ -27,7 +27,7 @@ public sealed class CameraMotionTests : IDisposable
         Assert.Equal(30, Application.targetFrameRate);
 
         var last = 0f;
-        _scene.Until(() =>
+        _scene.StepUntil(() =>
         {
             if (m.velocity.X > 0)
             {
@@ -35,7 +35,7 @@ public sealed class CameraMotionTests : IDisposable
             }
 
             return m.velocity == Vector2.Zero;
-        }, 600);
+        }, 600, "the view to come to rest");
 
         // It stopped in the first frame whose step, v × dt, fell below 0.01.
         Assert.True(last / 60f >= 0.01f * 0.135f, "it stopped too early");
@@ -77,7 +77,7 @@ public sealed class CameraMotionTests : IDisposable
         Assert.NotEqual(Vector2.Zero, m.velocity);
         _scene.Step(5);
         Assert.NotEqual(atRelease, m.LookAtPosition);
-        _scene.Until(() => m.velocity == Vector2.Zero, 600);
+        _scene.StepUntil(() => m.velocity == Vector2.Zero, 600);
         Assert.Equal(QualityController.DEFAULT_FPS, Application.targetFrameRate);
     }
 
@@ -95,7 +95,7 @@ public sealed class CameraMotionTests : IDisposable
         m.OnPointerClick(click);
         Assert.Equal(0, clicks);
 
-        _scene.Until(() => arrivals > 0, 300);
+        _scene.StepUntil(() => arrivals > 0, 300);
         Assert.Equal(new Vector2(30, 10), m.LookAtPosition);
         m.OnPointerClick(click);
         Assert.Equal(1, clicks);

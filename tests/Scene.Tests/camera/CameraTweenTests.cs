@@ -216,7 +216,7 @@ public sealed class CameraTweenTests : IDisposable
         var arrived = 0;
         CameraMovement.MoveTo(new Vector3(length, 0, 0), () => arrived++);
         Assert.Equal(jumps, mover.isJumping);
-        _scene.Until(() => arrived > 0, 600);
+        _scene.StepUntil(() => arrived > 0, 600);
         Assert.True(Vector2.Distance(new Vector2(length, 0), _scene.Manager!.LookAtPosition) < 1e-4f);
     }
 
@@ -235,11 +235,11 @@ public sealed class CameraTweenTests : IDisposable
         CameraMovement.MoveTo(new Vector3(0, 0, 200), () => arrived++);
         Assert.Equal(0.1f, m.moveThreshold);
         var cloudStart = cloud.transform.localPosition;
-        _scene.Until(() =>
+        _scene.StepUntil(() =>
         {
             path.Add(m.LookAtPosition.Y);
             return arrived > 0;
-        }, 900);
+        }, 900, "the jump to land");
 
         // Nothing between 20 and 180 was ever shown: the view cut from the jump start to the landing point.
         Assert.DoesNotContain(path, y => y > 20.5f && y < 179.5f);

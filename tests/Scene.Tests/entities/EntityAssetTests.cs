@@ -1,9 +1,7 @@
 using System;
 using System.Collections.Generic;
-using System.IO;
 using System.Numerics;
 using QuelmireGame.Core;
-using QuelmireGames.Addressable;
 using QuelmireGames.Engine;
 using QuelmireGames.Engine.Addressables;
 
@@ -13,25 +11,17 @@ namespace QuelmireGame.Scene.Tests;
 [Collection(SceneCollection.Name)]
 public sealed class EntityAssetTests : IDisposable
 {
-    private const string SyncBundle = "QuelmireGames.Addressable.SyncBundleProvider";
-    private const string SyncAsset = "QuelmireGames.Addressable.SyncBundleAssetProvider";
-
     private readonly SceneHost _scene = new(withCamera: false);
     private readonly List<EngineObject> _released = new();
     private readonly TestEntity _entity;
 
     public EntityAssetTests()
     {
-        var catalog = new ContentCatalogWriter { Version = "1.0.0.0" };
-        var runtime = Path.Combine(_scene.Host.Settings.effectiveStreamingAssetsPath, "aa");
-        Directory.CreateDirectory(runtime);
-        AddTextures(catalog, runtime, "icons", ("Hero", 4, 2), ("Other", 2, 2));
-        AddTextures(catalog, runtime, "fallback", ("icon_0", 8, 8));
-        catalog.Add(new object[] { EntityExtensions.kFallbackIcon }, "icon_0", SyncAsset, "fallback.bundle", resourceType: typeof(Texture2D));
-        File.WriteAllText(Path.Combine(runtime, "catalog.json"), catalog.Build().ToJson());
-        File.WriteAllText(Path.Combine(runtime, "version.txt"), "1.0.0.0");
-        var init = AddressableManager.InitializeAsync();
-        _scene.Until(() => init.IsDone, 30);
+        new BundleCatalog(_scene)
+            .Add("icons", typeof(Texture2D), Textures(("Hero", 4, 2), ("Other", 2, 2)))
+            .Add("fallback", typeof(Texture2D), Textures(("icon_0", 8, 8)))
+            .Alias(EntityExtensions.kFallbackIcon, "icon_0", "fallback", typeof(Texture2D))
+            .Start();
 
         _entity = new SceneObject("hero card").AddComponent<TestEntity>();
         Entity.releaseAsset = _released.Add;
@@ -43,21 +33,8 @@ public sealed class EntityAssetTests : IDisposable
         _scene.Dispose();
     }
 
-    private static void AddTextures(ContentCatalogWriter catalog, string folder, string bundle, params (string Name, int W, int H)[] textures)
-    {
-        var entries = new List<BundleEntry>();
-        foreach (var (name, w, h) in textures)
-        {
-            entries.Add(new BundleEntry(name, BundleAssetKind.Texture, string.Empty, BundleAssetKind.TexturePayload(new Texture2D(w, h))));
-        }
-
-        File.WriteAllBytes(Path.Combine(folder, bundle + ".bundle"), BundleFormat.Write(bundle, Array.Empty<string>(), entries));
-        catalog.Add(new object[] { bundle + ".bundle" }, "{0}/" + bundle + ".bundle", SyncBundle, resourceType: typeof(IAssetBundleResource));
-        foreach (var (name, _, _) in textures)
-        {
-            catalog.Add(new object[] { AddressableManager.GetAddress(bundle, name) }, name, SyncAsset, bundle + ".bundle", resourceType: typeof(Texture2D));
-        }
-    }
+    private static BundleEntry[] Textures(params (string Name, int W, int H)[] textures) =>
+        Array.ConvertAll(textures, t => new BundleEntry(t.Name, BundleAssetKind.Texture, string.Empty, BundleAssetKind.TexturePayload(new Texture2D(t.W, t.H))));
 
     [Fact]
     public void A_texture_becomes_a_whole_texture_sprite_at_its_native_size_and_the_texture_is_recorded()

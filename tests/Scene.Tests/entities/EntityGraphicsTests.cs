@@ -1,9 +1,7 @@
 using System;
 using System.Collections.Generic;
-using System.IO;
 using System.Text;
 using QuelmireGame.Core;
-using QuelmireGames.Addressable;
 using QuelmireGames.Engine;
 using QuelmireGames.Engine.Addressables;
 
@@ -13,29 +11,21 @@ namespace QuelmireGame.Scene.Tests;
 [Collection(SceneCollection.Name)]
 public sealed class EntityGraphicsTests : IDisposable
 {
-    private const string SyncBundle = "QuelmireGames.Addressable.SyncBundleProvider";
-    private const string SyncAsset = "QuelmireGames.Addressable.SyncBundleAssetProvider";
-
     private readonly SceneHost _scene = new(withCamera: false);
     private readonly List<EngineObject> _released = new();
     private readonly TestEntity _entity;
 
     public EntityGraphicsTests()
     {
-        var catalog = new ContentCatalogWriter { Version = "1.0.0.0" };
-        var runtime = Path.Combine(_scene.Host.Settings.effectiveStreamingAssetsPath, "aa");
-        Directory.CreateDirectory(runtime);
-        Add(catalog, runtime, "fx", typeof(Texture2D), new BundleEntry("Glow", BundleAssetKind.Texture, string.Empty, BundleAssetKind.TexturePayload(new Texture2D(6, 4))));
         var skeleton = "{\"$type\": \"QuelmireGames.Engine.SkeletonDataAsset\", \"defaultAnimation\": \"idle\"}";
-        Add(catalog, runtime, "spine/dragon", typeof(SkeletonDataAsset), new BundleEntry("dragon", BundleAssetKind.AssetObject, string.Empty, Encoding.UTF8.GetBytes(skeleton)));
-        catalog.Add(new object[] { "spine/dragon" }, "dragon", SyncAsset, "spine/dragon.bundle", resourceType: typeof(SkeletonDataAsset));
-        Add(catalog, runtime, "anims", typeof(AnimatorController),
-            new BundleEntry("walker", BundleAssetKind.AnimatorController, string.Empty, Encoding.UTF8.GetBytes(Controller("walker"))),
-            new BundleEntry("runner", BundleAssetKind.AnimatorController, string.Empty, Encoding.UTF8.GetBytes(Controller("runner"))));
-        File.WriteAllText(Path.Combine(runtime, "catalog.json"), catalog.Build().ToJson());
-        File.WriteAllText(Path.Combine(runtime, "version.txt"), "1.0.0.0");
-        var init = AddressableManager.InitializeAsync();
-        _scene.Until(() => init.IsDone, 30);
+        new BundleCatalog(_scene)
+            .Add("fx", typeof(Texture2D), new BundleEntry("Glow", BundleAssetKind.Texture, string.Empty, BundleAssetKind.TexturePayload(new Texture2D(6, 4))))
+            .Add("spine/dragon", typeof(SkeletonDataAsset), new BundleEntry("dragon", BundleAssetKind.AssetObject, string.Empty, Encoding.UTF8.GetBytes(skeleton)))
+            .Alias("spine/dragon", "dragon", "spine/dragon", typeof(SkeletonDataAsset))
+            .Add("anims", typeof(AnimatorController),
+                new BundleEntry("walker", BundleAssetKind.AnimatorController, string.Empty, Encoding.UTF8.GetBytes(Controller("walker"))),
+                new BundleEntry("runner", BundleAssetKind.AnimatorController, string.Empty, Encoding.UTF8.GetBytes(Controller("runner"))))
+            .Start();
 
         _entity = new SceneObject("unit").AddComponent<TestEntity>();
         Entity.releaseAsset = _released.Add;
@@ -51,16 +41,6 @@ public sealed class EntityGraphicsTests : IDisposable
         "{\"name\": \"" + name + "\", \"parameters\": [{\"name\": \"speed\", \"type\": \"Float\"}, {\"name\": \"armed\", \"type\": \"Bool\"}, "
         + "{\"name\": \"level\", \"type\": \"Int\"}, {\"name\": \"hit\", \"type\": \"Trigger\"}], "
         + "\"layers\": [{\"states\": [{\"name\": \"Idle\"}], \"defaultState\": \"Idle\"}]}";
-
-    private static void Add(ContentCatalogWriter catalog, string folder, string bundle, Type type, params BundleEntry[] entries)
-    {
-        File.WriteAllBytes(Path.Combine(folder, bundle.Replace('/', '_') + ".bundle"), BundleFormat.Write(bundle, Array.Empty<string>(), entries));
-        catalog.Add(new object[] { bundle + ".bundle" }, "{0}/" + bundle.Replace('/', '_') + ".bundle", SyncBundle, resourceType: typeof(IAssetBundleResource));
-        foreach (var e in entries)
-        {
-            catalog.Add(new object[] { AddressableManager.GetAddress(bundle, e.Name) }, e.Name, SyncAsset, bundle + ".bundle", resourceType: type);
-        }
-    }
 
     [Fact]
     public void A_texture_becomes_a_one_pixel_per_unit_centred_sprite_of_the_renderer_and_a_miss_clears_it()

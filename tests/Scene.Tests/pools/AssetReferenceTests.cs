@@ -36,7 +36,7 @@ public sealed class AssetReferenceTests : IDisposable
         File.WriteAllText(Path.Combine(runtime, "catalog.json"), catalog.Build().ToJson());
         File.WriteAllText(Path.Combine(runtime, "version.txt"), "1.0.0.0");
         var init = AddressableManager.InitializeAsync();
-        _scene.Until(() => init.IsDone, 30);
+        _scene.StepUntil(() => init.IsDone, 30);
     }
 
     public void Dispose() => _scene.Dispose();
@@ -79,7 +79,7 @@ public sealed class AssetReferenceTests : IDisposable
         reference.LoadAsset();
         if (isAsync)
         {
-            _scene.Until(() => reference.loads == 1, 10);
+            _scene.StepUntil(() => reference.loads == 1, 10);
         }
         else
         {
@@ -118,7 +118,7 @@ public sealed class AssetReferenceTests : IDisposable
     {
         var reference = new EntityReference { bundleName = "data", assetName = "Archer" };
         reference.LoadAsset(isSync: false);
-        _scene.Until(() => reference.asset is not null, 10);
+        _scene.StepUntil(() => reference.asset is not null, 10);
         Assert.Equal("Archer", reference.asset!.sceneObject.name);
         reference.Release();
         _scene.Step(12);

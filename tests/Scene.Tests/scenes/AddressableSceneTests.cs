@@ -34,7 +34,7 @@ public sealed class AddressableSceneTests : IDisposable
         File.WriteAllText(Path.Combine(runtime, "catalog.json"), catalog.Build().ToJson());
         File.WriteAllText(Path.Combine(runtime, "version.txt"), "1.0.0.0");
         var init = AddressableManager.InitializeAsync();
-        _scene.Until(() => init.IsDone, 30);
+        _scene.StepUntil(() => init.IsDone, 30);
 
         _scene.Host.Scenes.RegisterBuilder("City", _ => new SceneObject("Ground"));
         QSceneManager.loader = new AddressableSceneLoader();
@@ -56,14 +56,14 @@ public sealed class AddressableSceneTests : IDisposable
     public void A_scene_loads_by_its_address_through_the_asset_layer_and_unloads_on_the_next_switch()
     {
         QSceneManager.EnterScene("scenes/city", "City");
-        _scene.Until(() => QSceneManager.isLoaded, 60);
+        _scene.StepUntil(() => QSceneManager.isLoaded, 60);
         Assert.Equal(new[] { "ON_PREENTER_SCEN(City)", "ON_ENTER_SCENE(City)" }, _messages);
         Assert.Equal("City", _scene.Host.Scenes.activeScene.name);
         Assert.Equal(1f, QSceneManager.progress);
 
         // The next scene is not in the catalog: the city is unloaded, the new one reported as failed.
         QSceneManager.EnterScene("scenes/city", "Nowhere");
-        _scene.Until(() => QSceneManager.isLoaded, 60);
+        _scene.StepUntil(() => QSceneManager.isLoaded, 60);
         Assert.True(QSceneManager.lastLoadFailed);
         Assert.Null(_scene.Host.Scenes.GetSceneByName("City"));
         Assert.Equal(2, _messages.Count);
@@ -78,13 +78,13 @@ public sealed class AddressableSceneTests : IDisposable
 
         var shown = new List<TestEntity?>();
         EntityManager.GenerateAsync<TestEntity>("soldiers", "Archer", shown.Add);
-        _scene.Until(() => shown.Count > 0, 30);
+        _scene.StepUntil(() => shown.Count > 0, 30);
         var archer = Assert.Single(shown)!;
         Assert.Equal(1, archer.Inits);
         Assert.True(archer.sceneObject.activeInHierarchy);
 
         EntityManager.GenerateAsync<TestEntity>("soldiers", "Nobody", shown.Add);
-        _scene.Until(() => shown.Count > 1, 30);
+        _scene.StepUntil(() => shown.Count > 1, 30);
         Assert.Null(shown[1]);
     }
 }

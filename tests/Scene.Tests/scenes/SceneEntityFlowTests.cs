@@ -46,18 +46,23 @@ public sealed class SceneEntityFlowTests : IDisposable
         // The houses are asked for when the city starts to load: they load meanwhile and are generated once it is there.
         Messenger.AddListener<string, string>(MessengerType.ON_PRELOAD_SCENE, (level, _) =>
         {
-            for (var i = 0; level == "City" && i < 3; i++)
+            if (level != "City")
+            {
+                return;
+            }
+
+            for (var i = 0; i < 3; i++)
             {
                 EntityManager.GenerateAsync<TestEntity>("models/city", "house", _shown.Add);
             }
         });
         QSceneManager.EnterScene("scenes/city", "City");
         var shares = new List<float>();
-        _scene.Until(() =>
+        _scene.StepUntil(() =>
         {
             shares.Add(QSceneManager.entityProgress);
             return QSceneManager.isLoaded;
-        }, 60);
+        }, 60, "the city to load");
 
         Assert.True(entered);
         Assert.Equal(3, _shown.Count);
@@ -67,6 +72,6 @@ public sealed class SceneEntityFlowTests : IDisposable
         // Leaving the city recycles its houses.
         QSceneManager.EnterScene("scenes/map", "Map");
         Assert.All(_shown, e => Assert.Equal(1, e!.Recycles));
-        _scene.Until(() => QSceneManager.isLoaded, 60);
+        _scene.StepUntil(() => QSceneManager.isLoaded, 60);
     }
 }

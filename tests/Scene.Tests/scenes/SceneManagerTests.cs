@@ -123,7 +123,7 @@ public sealed class SceneManagerTests : IDisposable
 
     private void Callback() => _messages.Add("callback");
 
-    private void Finish() => _scene.Until(() => QSceneManager.isLoaded, 60);
+    private void Finish() => _scene.StepUntil(() => QSceneManager.isLoaded, 60);
 
     [Fact]
     public void A_plain_switch_announces_exit_preload_preenter_enter_then_calls_back()
@@ -135,11 +135,11 @@ public sealed class SceneManagerTests : IDisposable
         Assert.Equal(new[] { "interrupt", "release-all", "enable:False" }, _entities.Calls);
 
         var sawHalf = false;
-        _scene.Until(() =>
+        _scene.StepUntil(() =>
         {
             sawHalf |= QSceneManager.entityProgress is > 0f and < 1f;
             return QSceneManager.isLoaded;
-        }, 60);
+        }, 60, "the city to load");
 
         Assert.True(sawHalf);
         Assert.Equal(new[]
@@ -157,7 +157,7 @@ public sealed class SceneManagerTests : IDisposable
     {
         QSceneManager.EnterScene("scenes/battle", "Battle");
         var shares = new List<float>();
-        _scene.Until(() =>
+        _scene.StepUntil(() =>
         {
             if (QSceneManager.isLoaded)
             {
@@ -166,7 +166,7 @@ public sealed class SceneManagerTests : IDisposable
 
             shares.Add(QSceneManager.entityProgress);
             return false;
-        }, 60);
+        }, 60, "the battle scene to load");
         Assert.NotEmpty(shares);
         Assert.All(shares, s => Assert.Equal(0f, s));
         Assert.Equal(1f, QSceneManager.entityProgress);
@@ -299,7 +299,7 @@ public sealed class SceneManagerTests : IDisposable
         _messages.Clear();
 
         QSceneManager.ReloadScene("City", Callback);
-        _scene.Until(() => _messages.Contains("callback"), 60);
+        _scene.StepUntil(() => _messages.Contains("callback"), 60);
 
         Assert.Equal(new[]
         {

@@ -114,12 +114,7 @@ public sealed class SplashTests
             // The splash is drawn at least once, however fast the catalog is ready.
             Assert.NotNull(Root("SplashCanvas"));
             Assert.Empty(reports.data);
-            for (var i = 0; i < 10 && manager.state != GameState.Game; i++)
-            {
-                shell.Step();
-            }
-
-            Assert.Equal(GameState.Game, manager.state);
+            shell.StepUntil(() => manager.state == GameState.Game, 10, "the game to start");
             Assert.Null(Root("SplashCanvas"));
             Assert.Equal(new[] { ("resversion", "3.1.0.0") }, reports.data);
         }
@@ -141,14 +136,7 @@ public sealed class SplashTests
         var manager = shell.Boot();
         shell.Step();
         Assert.Equal("正在为您初始化资源", shell.Panel.message);
-        var waited = 0;
-        while (manager.state != GameState.Game && waited < 100)
-        {
-            shell.Step();
-            waited++;
-        }
-
-        Assert.Equal(GameState.Game, manager.state);
+        var waited = shell.StepUntil(() => manager.state == GameState.Game, 100, "the game to start");
         Assert.InRange(waited, frames, frames + 1);
     }
 

@@ -72,12 +72,7 @@ public sealed class LocalizationTests
     private static LocalizationSystem Run(ShellHost shell)
     {
         var manager = shell.Boot();
-        for (var i = 0; i < 40 && manager.state != GameState.Game; i++)
-        {
-            shell.Step();
-        }
-
-        Assert.Equal(GameState.Game, manager.state);
+        shell.StepUntil(() => manager.state == GameState.Game, 40, "the game to start");
         return Assert.Single(manager.systems.OfType<LocalizationSystem>());
     }
 
@@ -129,12 +124,7 @@ public sealed class LocalizationTests
         var table = ("bad", "{\"$type\": \"" + typeof(LocalizationSettings).FullName + "\", \"m_Language\": \"English\", \"m_Strings\": " + strings + "}");
         using var shell = Shell(SystemLanguage.English, new[] { ("English", "bad") }, table);
         var manager = shell.Boot();
-        for (var i = 0; i < 40 && manager.state != GameState.Game; i++)
-        {
-            shell.Step();
-        }
-
-        Assert.Equal(GameState.Game, manager.state);
+        shell.StepUntil(() => manager.state == GameState.Game, 40, "the game to start");
         Assert.Null(LocalizationManager.GetString("Retry"));
         Assert.DoesNotContain(shell.Log.Lines, l => l.Text.Contains(nameof(NullReferenceException), StringComparison.Ordinal));
         Assert.Contains(shell.Log.Lines, l => l.Text.Contains("Member 'm_Strings' cannot hold " + kind, StringComparison.Ordinal));

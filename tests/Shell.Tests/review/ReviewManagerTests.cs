@@ -24,16 +24,14 @@ public sealed class ReviewManagerTests
         var runner = new SceneObject("runner").AddComponent<TaskRunner>();
         var done = false;
         runner.StartTask(Wrap(task, () => done = true));
-        for (var i = 0; i < 5000 && !done; i++)
+        FrameStepping.Frames(() =>
         {
             shell.Step();
             if (!done)
             {
                 Thread.Sleep(1);
             }
-        }
-
-        Assert.True(done, "the review task did not end");
+        }).StepUntil(() => done, 5000, "the review task to end");
     }
 
     private static IEnumerator Wrap(IEnumerator inner, Action onEnd)

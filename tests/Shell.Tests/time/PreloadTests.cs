@@ -60,7 +60,7 @@ public sealed class PreloadTests
         });
         var manager = shell.Boot();
         var seen = new List<float>();
-        for (var i = 0; i < 40 && manager.state != GameState.Game; i++)
+        FrameStepping.Frames(() =>
         {
             shell.Step();
             var p = shell.Panel.progress;
@@ -68,9 +68,7 @@ public sealed class PreloadTests
             {
                 seen.Add(p);
             }
-        }
-
-        Assert.Equal(GameState.Game, manager.state);
+        }).StepUntil(() => manager.state == GameState.Game, 40, "the game to start");
         // The panel starts full (its initial value) while the catalog procedure runs; the preload starts it at 0.
         Assert.Equal(new[] { 1f, 0f, 0.25f, 0.5f, 1f }, seen);
         Assert.False(shell.Panel.showBar);
@@ -111,12 +109,7 @@ public sealed class PreloadTests
             catalog.Add(new object[] { "shared-other", second }, "Other", AsyncAsset, "shared.bundle");
         });
         var manager = shell.Boot();
-        for (var i = 0; i < 40 && manager.state != GameState.Game; i++)
-        {
-            shell.Step();
-        }
-
-        Assert.Equal(GameState.Game, manager.state);
+        shell.StepUntil(() => manager.state == GameState.Game, 40, "the game to start");
         foreach (var label in new[] { first, second })
         {
             Assert.True(PreloadConfigs.Instance.GetConfigs(label, out var table));
@@ -129,7 +122,7 @@ public sealed class PreloadTests
     {
         using var shell = Shell(string.Empty, (_, _) => { });
         var manager = shell.Boot();
-        shell.StepUntilProcedure("Preload");
+        shell.StepUntil(() => shell.Began("Preload"), 30, "the preload to begin");
         Assert.Equal(0f, shell.Panel.progress);
         Assert.True(shell.Panel.showBar);
         shell.Step(2);
@@ -233,12 +226,7 @@ public sealed class DemoPreloadTests
         using var shell = new ShellHost();
         shell.Settings.contentRoot = EngineSettings.DefaultContentRoot();
         var manager = shell.Boot();
-        for (var i = 0; i < 30 && manager.state != GameState.Game; i++)
-        {
-            shell.Step();
-        }
-
-        Assert.Equal(GameState.Game, manager.state);
+        shell.StepUntil(() => manager.state == GameState.Game, 30, "the game to start");
         Assert.Empty(shell.Log.Errors());
         Assert.Equal("1.0.0.0", QuelmireGames.Addressable.AddressableManager.Version);
         // The Lua modules are packed signed and enciphered: the marker, then whole cipher blocks.

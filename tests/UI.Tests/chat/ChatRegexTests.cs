@@ -39,14 +39,12 @@ public sealed class ChatRegexTests
     }
 
     // The download completes on a pool thread; the filter takes it up on the next frame after that.
-    private static void StepUntil(UiHost h, Func<bool> done)
-    {
-        for (var i = 0; i < 500 && !done(); i++)
+    private static void Load(UiHost h, ChatRegexUtils filter) =>
+        FrameStepping.Frames(() =>
         {
             h.Step();
             Thread.Sleep(1);
-        }
-    }
+        }).StepUntil(() => !filter.isLoading, 500, "the rules to load");
 
     [Theory]
     [InlineData("abc\nx+y", "zzabczz", true)]
@@ -62,7 +60,7 @@ public sealed class ChatRegexTests
         h.Step();
         Assert.False(filter.IsHitPattern(text));
         server.body.SetResult(rules);
-        StepUntil(h, () => !filter.isLoading);
+        Load(h, filter);
         Assert.Equal(hit, filter.IsHitPattern(text));
         Assert.Same(filter, ChatRegexUtils.Instance);
     }
@@ -74,7 +72,7 @@ public sealed class ChatRegexTests
         var (filter, server) = Filter(h);
         h.Step();
         server.body.SetResult("abc\n\nx+y\r\n(unclosed\nlast");
-        StepUntil(h, () => !filter.isLoading);
+        Load(h, filter);
         Assert.Equal(new[] { "abc", "x+y\r", "last" }, filter.patterns.Select(p => p.ToString()));
         Assert.Contains(h.Log.lines, l => l.Contains("(unclosed", StringComparison.Ordinal));
     }
@@ -87,7 +85,7 @@ public sealed class ChatRegexTests
         server.status = HttpStatusCode.NotFound;
         h.Step();
         server.body.SetResult("abc");
-        StepUntil(h, () => !filter.isLoading);
+        Load(h, filter);
         Assert.Empty(filter.patterns);
         Assert.False(filter.IsHitPattern("abc"));
         Assert.Contains(h.Log.lines, l => l.Contains("could not be fetched", StringComparison.Ordinal));
@@ -104,7 +102,7 @@ public sealed class ChatRegexTests
         var (filter, server) = Filter(h, url);
         h.Step();
         server.body.SetResult("abc");
-        StepUntil(h, () => !filter.isLoading);
+        Load(h, filter);
         Assert.Equal(fetched ? 1 : 0, server.requests);
         Assert.Equal(fetched, filter.IsHitPattern("abc"));
     }
@@ -116,7 +114,7 @@ public sealed class ChatRegexTests
         var (filter, server) = Filter(h);
         h.Step();
         server.body.SetResult("^(a+)+$\nzz");
-        StepUntil(h, () => !filter.isLoading);
+        Load(h, filter);
         var hostile = new string('a', 5000) + "!";
         Assert.False(filter.IsHitPattern(hostile));
         Assert.True(filter.IsHitPattern(hostile + "zz"));
@@ -129,7 +127,7 @@ public sealed class ChatRegexTests
         var (filter, server) = Filter(h);
         h.Step();
         server.body.SetResult(string.Concat(Enumerable.Repeat("^(a+)+$\n", 200)) + "zz");
-        StepUntil(h, () => !filter.isLoading);
+        Load(h, filter);
         Assert.Equal(201, filter.patterns.Count);
 
         // Every rule would take its whole time-out on this text; the last one would match.

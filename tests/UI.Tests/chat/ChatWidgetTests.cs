@@ -115,18 +115,10 @@ public sealed class ChatWidgetTests
         ticker.infoList.Add(Message(BaseInfo.MultichannelType.eWorld, "Hidden", "x"));
         ticker.infoList.Add(Message((BaseInfo.MultichannelType)7, "Odd", "y"));
         ticker.infoList.Add(Message(BaseInfo.MultichannelType.eTeam, "Shown", "z"));
-        var appeared = -1;
-        for (var frame = 0; frame < 60 && appeared < 0; frame++)
-        {
-            h.Step(1, 0.1);
-            if (ticker.hadList.Count > 0)
-            {
-                appeared = frame;
-            }
-        }
+        var frames = FrameStepping.Frames(() => h.Step(1, 0.1)).StepUntil(() => ticker.hadList.Count > 0, 60, "a message to appear");
 
         Assert.Single(ticker.hadList);
-        Assert.InRange(appeared, 40, 42);
+        Assert.InRange(frames, 41, 43);
         Assert.Contains(h.Log.lines, l => l.Contains("错误的消息类型7", System.StringComparison.Ordinal));
         ChannelSettingData.ResetForTests();
     }

@@ -126,12 +126,7 @@ public sealed class EmotePagerTests
         pager.OnDrag(Drag(-300));
         Assert.Equal(-300, pager.rtParent!.anchoredPosition.X);
         pager.OnEndDrag(Drag(0));
-        var frames = 0;
-        while (pager.isMove && frames < 200)
-        {
-            h.Step(1, 0.01);
-            frames++;
-        }
+        var frames = FrameStepping.Frames(() => h.Step(1, 0.01)).StepUntil(() => !pager.isMove, 200, "the page to settle");
 
         Assert.InRange(frames, 19, 21); // (1410 - 300) / 5600 s = 0.198 s
         Assert.Equal(-1410, pager.rtParent.anchoredPosition.X);

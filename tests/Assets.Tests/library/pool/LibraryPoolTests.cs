@@ -65,7 +65,7 @@ public sealed class LibraryPoolTests
 
         var released = Time.unscaledTime;
         var drops = new List<float>();
-        for (var frame = 0; frame < 200 && pool.poolCount > 0; frame++)
+        FrameStepping.Frames(() =>
         {
             var before = pool.pooledCount;
             host.Step(1, 0.1);
@@ -74,7 +74,7 @@ public sealed class LibraryPoolTests
             {
                 drops.Add(Time.unscaledTime - released);
             }
-        }
+        }).StepUntil(() => pool.poolCount == 0, 200, "the pool to empty");
 
         // R/4 after the last use, then R/3, R/2 and R after each trim (frames of 0.1 s).
         Assert.Equal(4, drops.Count);

@@ -32,7 +32,7 @@ public sealed class AssetSystemTests
         Boot(host);
         var op = AssetManager.LoadAssetAsync<TextAsset>("units-motto");
         Assert.False(op.IsDone);
-        host.StepUntil(() => op.IsDone);
+        host.StepUntil(() => op.IsDone, 20);
         Assert.Equal("hold the line", op.Result.text);
         host.Step();
         Assert.Equal(1, AssetManager.assetCount);
@@ -97,7 +97,7 @@ public sealed class AssetSystemTests
         {
             AssetManager.GetResourceLocations("orphan", out var locations);
             var op = system.ProvideResource<TextAsset>(locations![0]);
-            host.StepUntil(() => op.IsDone);
+            host.StepUntil(() => op.IsDone, 20);
             Assert.Equal(AsyncOperationStatus.Failed, op.Status);
             Assert.Null(op.OperationException);
             Assert.Equal("Cannot provide resource at Motto, because a dependency has failed to load.", reported!.Message);

@@ -48,7 +48,7 @@ public sealed class SceneProviderTests
             var load = system.ProvideScene(new TestLocation("Arena", dependencies: new IResourceLocation[] { missing }), LoadSceneMode.Additive);
             var completed = 0;
             load.Completed += _ => completed++;
-            host.StepUntil(() => load.IsDone);
+            host.StepUntil(() => load.IsDone, 20);
             Assert.Equal(AsyncOperationStatus.Failed, load.Status);
             Assert.Equal(1, completed);
             Assert.Null(load.Result.Scene);

@@ -21,11 +21,7 @@ public sealed class BattleResultTests : IDisposable
     {
         BattleFixture.GiveEveryUnitHp(100);
         core.StartBattle();
-        for (int i = 0; i < 100 && !core.IsBattleCleared; i++)
-        {
-            core.Update();
-        }
-        Assert.True(core.IsBattleCleared);
+        FrameStepping.Frames(core.Update).StepUntil(() => core.IsBattleCleared, 100, "the battle to be cleared");
     }
 
     [Theory]

@@ -43,10 +43,12 @@ public sealed class DelaySummonTests : System.IDisposable
 
     private static void RunSeconds(BattleCore core, int seconds)
     {
-        for (int i = 0; i < seconds * 10 && !core.IsBattleEnd; i++)
+        // The battle does not end within the seconds these tests run.
+        for (int i = 0; i < seconds * 10; i++)
         {
             core.Update();
         }
+        Assert.False(core.IsBattleEnd);
     }
 
     [Fact]

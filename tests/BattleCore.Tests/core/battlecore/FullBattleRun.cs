@@ -72,10 +72,7 @@ internal sealed class FullBattleRun : IDisposable
         core.StartBattle();
         RunToEnd(core, maxFrames);
         // The end information, which the result is written from, exists once the battle has wound down.
-        for (int i = 0; i < 100 && !core.IsBattleCleared; i++)
-        {
-            core.Update();
-        }
+        FrameStepping.Frames(core.Update).StepUntil(() => core.IsBattleCleared, 100, "the battle to wind down");
         ResultBytes = scenario.CreateResultBytes(report);
         return this;
     }
@@ -92,7 +89,7 @@ internal sealed class FullBattleRun : IDisposable
 
     private void RunToEnd(BattleCore core, int maxFrames)
     {
-        while (!core.IsBattleEnd && Frames < maxFrames)
+        FrameStepping.Frames(() =>
         {
             core.Update();
             Frames++;
@@ -101,7 +98,7 @@ internal sealed class FullBattleRun : IDisposable
             {
                 PropertyBuffCopies = CountPropertyBuffs();
             }
-        }
+        }).StepUntil(() => core.IsBattleEnd, maxFrames - Frames, "the battle to end");
         End = core.EndState;
         Draws = RandomUtils.Idx;
         foreach (ActionBuff buff in m_conditionBuffs)

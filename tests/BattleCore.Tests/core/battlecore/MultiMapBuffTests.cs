@@ -88,7 +88,7 @@ public sealed class MultiMapBuffTests
         var beforeSwitch = new List<(int Id, long Hp)>();
         int frames = 0;
         int switchFrame = -1;
-        while (frames < 3000 && !(core.IsBattleEnd && core.CurMapIndex == core.MaxMapCount - 1))
+        FrameStepping.Frames(() =>
         {
             if (core.IsBattleEnd && core.CurMapIndex == 0 && switchFrame < 0)
             {
@@ -111,7 +111,7 @@ public sealed class MultiMapBuffTests
                 core.RecoverFromMulti();
             }
             frames++;
-        }
+        }).StepUntil(() => core.IsBattleEnd && core.CurMapIndex == core.MaxMapCount - 1, 3000, "the last map's end");
         return new Outcome(new List<ulong>(fixture.FrameHashes), RandomUtils.Idx, core.CheckAndGetBattleEndState(), frames,
             switches, switchFrame, atSwitch, beforeSwitch);
     }

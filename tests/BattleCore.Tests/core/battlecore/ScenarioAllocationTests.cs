@@ -43,16 +43,18 @@ public sealed class ScenarioAllocationTests
         core.ClearAll();
         core.Init(InputSerializer.Deserialize(setup.Bytes), setup.PlayerUid, false, true);
         core.StartBattle();
-        allocated = 0;
-        frames = 0;
-        for (; frames < BenchmarkScenarios.Frames && !core.IsBattleCleared; frames++)
+        long steady = 0;
+        int stepped = 0;
+        FrameStepping.Frames(() =>
         {
             long start = GC.GetAllocatedBytesForCurrentThread();
             core.Update();
-            if (frames >= WarmFrames)
+            if (stepped++ >= WarmFrames)
             {
-                allocated += GC.GetAllocatedBytesForCurrentThread() - start;
+                steady += GC.GetAllocatedBytesForCurrentThread() - start;
             }
-        }
+        }).StepWindow(BenchmarkScenarios.Frames, () => core.IsBattleCleared);
+        allocated = steady;
+        frames = stepped;
     }
 }

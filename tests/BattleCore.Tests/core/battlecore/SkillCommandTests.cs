@@ -56,7 +56,7 @@ public sealed class SkillCommandTests : System.IDisposable
 
     private void RunToTheEnd(BattleCore core)
     {
-        for (int i = 0; i < 400 && !core.IsBattleCleared; i++)
+        FrameStepping.Frames(() =>
         {
             core.Update();
             // A replay winds down after its end differently from a live battle; the fight itself must match.
@@ -64,8 +64,7 @@ public sealed class SkillCommandTests : System.IDisposable
             {
                 m_unitHashes.Add(HashUnits());
             }
-        }
-        Assert.True(core.IsBattleCleared);
+        }).StepUntil(() => core.IsBattleCleared, 400, "the battle to be cleared");
     }
 
     /// <summary>What a replay must reproduce each frame: the units' places and hit points, the draws and the id counter.</summary>

@@ -336,10 +336,12 @@ public sealed class SummonActionTests : System.IDisposable
         Summon(SoldiersJoin, parent, null, new Vect2(20f, 3f), delay: 300);
         Summon(HeroesJoin, parent, null, new Vect2(22f, -3f), delay: 800);
         Summon(NewSoldierTeam, Soldier(Camp.Enemy), null, new Vect2(50f, 0f), delay: 1200);
-        for (int frame = 0; frame < 40 && !core.IsBattleEnd; frame++)
+        // The summons all join within the frames, and the battle goes on.
+        for (int frame = 0; frame < 40; frame++)
         {
             core.Update();
         }
+        Assert.False(core.IsBattleEnd);
         Assert.Single(SummonTeams());
         Assert.Equal(9, UnitFactory.Instance.AllUnits.Count(u => u.IsSummon && !u.IsDead));
         return new List<ulong>(fixture.FrameHashes);

@@ -126,16 +126,9 @@ public sealed class BulletFlightTests
         int end = bullet.EndFrame;
         // Behind the bullet now: a unit would make it boom, a building does not.
         building.Position = new Vect2(-20f, 0f);
-        int boomedAt = -1;
-        for (int frame = 1; frame <= end + 1 && boomedAt < 0; frame++)
-        {
-            w.Step(frame);
-            if (w.HitsOf(EffectWorld.Boom).Count > 0)
-            {
-                boomedAt = frame;
-            }
-        }
-        Assert.Equal(end, boomedAt);
+        int frame = 0;
+        int stepped = FrameStepping.Frames(() => w.Step(++frame)).StepUntil(() => w.HitsOf(EffectWorld.Boom).Count > 0, end + 1, "the bullet to boom");
+        Assert.Equal(end, stepped);
     }
 
     [Theory]

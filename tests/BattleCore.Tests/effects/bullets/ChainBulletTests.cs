@@ -41,10 +41,8 @@ public sealed class ChainBulletTests
         w.At(0);
         BaseBullet bullet = w.Launch(Bounce, source, enemies[0]);
         Assert.Equal(100f, bullet.FlyTime);
-        for (int frame = 0; frame < 20 && !bullet.IsDead; frame++)
-        {
-            w.Step(frame);
-        }
+        int frame = 0;
+        FrameStepping.Frames(() => w.Step(frame++)).StepUntil(() => bullet.IsDead, 20, "the chain to end");
         var want = new List<int>();
         foreach (string index in expected.Split(','))
         {

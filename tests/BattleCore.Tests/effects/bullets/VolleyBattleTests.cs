@@ -19,19 +19,21 @@ public sealed class VolleyBattleTests
         var hashes = new List<ulong>();
         int most = 0;
         long lostBeforeContact = -1;
-        for (int frame = 0; frame < 1500 && world.Step(); frame++)
+        FrameStepping.Frames(() =>
         {
+            if (!world.Step())
+            {
+                return;
+            }
+
             hashes.Add(world.Hash());
             most = System.Math.Max(most, BulletFactory.Instance.BulletCount);
             if (lostBeforeContact < 0 && Closest(world) < 2f)
             {
                 lostBeforeContact = enemyHp - TeamHp(enemy);
             }
-        }
-        for (int frame = 0; frame < 20 && BulletFactory.Instance.BulletCount > 0; frame++)
-        {
-            BulletFactory.Instance.Update();
-        }
+        }).StepUntil(() => world.Core.IsBattleEnd, 1500, "a side to fall");
+        FrameStepping.Frames(BulletFactory.Instance.Update).StepUntil(() => BulletFactory.Instance.BulletCount == 0, 20, "the last bullets to land");
         return new Run(hashes, RandomUtils.Idx, most, lostBeforeContact, BulletFactory.Instance.BulletCount);
     }
 
@@ -147,10 +149,7 @@ public sealed class VolleyBattleTests
                 kinds.Add(bullet.BulletType);
             }
         }
-        for (int frame = 0; frame < 20 && BulletFactory.Instance.BulletCount > 0; frame++)
-        {
-            BulletFactory.Instance.Update();
-        }
+        FrameStepping.Frames(BulletFactory.Instance.Update).StepUntil(() => BulletFactory.Instance.BulletCount == 0, 20, "the last bullets to land");
         return new Mixed(hashes, RandomUtils.Idx, kinds, ended, BulletFactory.Instance.BulletCount);
     }
 

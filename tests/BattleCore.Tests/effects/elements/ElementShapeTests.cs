@@ -149,11 +149,8 @@ public sealed class ElementShapeTests
         w.At(0);
         int before = RandomUtils.Idx;
         var disc = Lay<RandomCircleElement>(w, RandomDisc, caster, Vect2.zero, Vect2.right);
-        for (int f = 0; f <= 31 && !disc.IsDead; f++)
-        {
-            w.Step(f);
-        }
-        Assert.True(disc.IsDead);
+        int f = 0;
+        FrameStepping.Frames(() => w.Step(f++)).StepUntil(() => disc.IsDead, 32, "the disc to end");
         Assert.Equal(before, RandomUtils.Idx);
     }
 

@@ -69,16 +69,9 @@ public sealed class ElementTimingTests
         BattleSoldier a = w.Unit(Camp.Enemy, 10f, 0f);
         w.At(0);
         BaseElement zone = Lay(w, caster, new Vect2(10f, 0f));
-        int ended = -1;
-        for (int frame = 0; frame <= 3 && ended < 0; frame++)
-        {
-            w.Step(frame);
-            if (zone.IsDead)
-            {
-                ended = frame;
-            }
-        }
-        Assert.Equal(endFrame, ended);
+        int frame = 0;
+        int stepped = FrameStepping.Frames(() => w.Step(frame++)).StepUntil(() => zone.IsDead, 4, "the zone to end");
+        Assert.Equal(endFrame, stepped - 1);
         Assert.Equal(activations, w.HitsOf(EffectWorld.Hit).Count);
         Assert.Equal(new List<int> { a.ID }, w.HitsOf(EffectWorld.Die));
     }

@@ -4,24 +4,6 @@ using System.Numerics;
 namespace QuelmireGames.Engine.Tests.Controls;
 
 // Tests: engine/ui/controls/
-/// <summary>A mouse the tests move: position (screen pixels, y up), the left button and the wheel.</summary>
-internal sealed class ManualPointer : IInputSource
-{
-    public Vector2 Position;
-    public bool Held;
-    public Vector2 Wheel;
-    private bool _wasHeld;
-
-    public void Sample(InputState state, int screenHeight)
-    {
-        state.mousePosition = new Vector3(Position, 0);
-        state.SetMouseButton(0, Held, Held && !_wasHeld, !Held && _wasHeld);
-        state.mouseScrollDelta = Wheel;
-        Wheel = Vector2.Zero;
-        _wasHeld = Held;
-    }
-}
-
 /// <summary>
 /// A headless host with an 800x600 screen, an event system fed by a <see cref="ManualPointer"/> and one
 /// canvas (one canvas unit per pixel): controls are driven by pointer frames, never by calling handlers.

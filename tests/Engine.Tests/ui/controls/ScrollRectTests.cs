@@ -34,13 +34,11 @@ public sealed class ScrollRectTests
         Assert.Equal(200f * (1 - 1 / (270f * 0.55f / 200f + 1)), stretched, 0.01f);
 
         bed.Release();
-        var frames = 0;
-        while (scroll.content.anchoredPosition.Y < -0.5f && frames < 600)
+        var frames = FrameStepping.Frames(() =>
         {
             bed.Step();
-            frames++;
             Assert.True(scroll.content.anchoredPosition.Y <= 0, "the return never overshoots the top");
-        }
+        }).StepUntil(() => scroll.content.anchoredPosition.Y >= -0.5f, 600, "the content to spring back");
 
         // A critically damped return: within half a unit after about five smoothing times, never at once.
         var seconds = frames / 60f;

@@ -48,12 +48,7 @@ public sealed class PathMovementTests : IDisposable
         mover.onMoveEnd.AddListener(() => ends++);
         mover.onMoveUpdate.AddListener(_ => updates++);
         mover.MoveTo(2);
-        var frames = 0;
-        while (mover.isMoving && frames < 1000)
-        {
-            _host.Step();
-            frames++;
-        }
+        var frames = _host.StepUntil(() => !mover.isMoving, 1000, "the move to end");
 
         Assert.InRange(frames, 179, 181); // 3 s of 1/60 s frames, to within one frame
         Assert.Equal(0.5f, mover.currentTime, 3);

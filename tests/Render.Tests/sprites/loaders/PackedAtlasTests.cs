@@ -21,10 +21,7 @@ public sealed class PackedAtlasTests : IDisposable
         SpriteAtlasManager.ResetForTests();
         ContentPacker.Pack(FindContent(), Path.Combine(_host.Host.Settings.effectiveStreamingAssetsPath, "aa"), "1.0.0.0");
         var init = AddressableManager.InitializeAsync();
-        for (var i = 0; i < 20 && !init.IsDone; i++)
-        {
-            _host.Step();
-        }
+        _host.StepUntil(() => init.IsDone, 20, "the packed content to start");
 
         AddressableSpriteAtlasSource.Install();
     }
@@ -79,10 +76,7 @@ public sealed class PackedAtlasTests : IDisposable
         // An existing sheet arrives over the next frames.
         Sprite? flag = null;
         SpriteAtlasManager.LoadSpriteAsync("icons", "icon_flag", s => flag = s);
-        for (var i = 0; i < 10 && flag is null; i++)
-        {
-            _host.Step();
-        }
+        _host.StepUntil(() => flag is not null, 10, "the flag sprite to load");
 
         Assert.Equal("icon_flag", flag!.name);
     }

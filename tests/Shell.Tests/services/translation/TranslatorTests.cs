@@ -120,18 +120,17 @@ public sealed class TranslatorTests : IDisposable
     }
 
     // The network answers on its own threads: frames run until the callback came (bounded, not timed).
-    private (TranslationReturn? Ok, TranslationReturn? Error, bool Done) Translate(string text)
+    private (TranslationReturn? Ok, TranslationReturn? Error) Translate(string text)
     {
         TranslationReturn? ok = null, error = null;
         var done = false;
         BaiduTranslator.Instance.Translate(text, r => { ok = r; done = true; }, r => { error = r; done = true; });
-        for (var i = 0; i < 4000 && !done; i++)
+        FrameStepping.Frames(() =>
         {
             _shell.Step();
             Thread.Sleep(1);
-        }
-
-        return (ok, error, done);
+        }).StepUntil(() => done, 4000, "the translation's callback");
+        return (ok, error);
     }
 
     [Theory]
@@ -145,8 +144,7 @@ public sealed class TranslatorTests : IDisposable
     [Fact]
     public void A_request_is_signed_and_a_second_one_for_the_same_text_and_language_is_served_from_the_cache()
     {
-        var (ok, _, done) = Translate("good morning & hello");
-        Assert.True(done);
+        var (ok, _) = Translate("good morning & hello");
         Assert.Equal("[en] good morning & hello", ok!.trans_result![0].dst);
         var query = _service.Queries[0];
         Assert.DoesNotContain(SigningKey, query, StringComparison.Ordinal);
@@ -164,7 +162,7 @@ public sealed class TranslatorTests : IDisposable
 
         // Another language has a cache of its own.
         BaiduTranslator.ChangeSystemLanguage("ja");
-        var (japanese, _, _) = Translate("good morning & hello");
+        var (japanese, _) = Translate("good morning & hello");
         Assert.Equal("[jp] good morning & hello", japanese!.trans_result![0].dst);
         Assert.Equal(2, _service.Count);
         BaiduTranslator.ChangeSystemLanguage("de");
@@ -175,15 +173,14 @@ public sealed class TranslatorTests : IDisposable
     public void A_service_error_and_an_empty_result_go_to_the_error_callback_uncached()
     {
         _service.Reply = _ => "{\"error_code\":\"54001\",\"error_msg\":\"Invalid Sign\"}";
-        var (ok, error, _) = Translate("sign me");
+        var (ok, error) = Translate("sign me");
         Assert.Null(ok);
         Assert.Equal(54001, error!.error_code);
         Assert.Equal("Invalid Sign", error.error_msg);
         Assert.False(BaiduTranslator.CacheOf("en")!.ContainsKey("sign me"));
 
         _service.Reply = _ => "not json";
-        var (_, none, done) = Translate("garbled");
-        Assert.True(done);
+        var (_, none) = Translate("garbled");
         Assert.Null(none);
     }
 
@@ -191,7 +188,7 @@ public sealed class TranslatorTests : IDisposable
     public void A_network_failure_reports_the_network_error_code_and_logs_it()
     {
         _service.Status = 500;
-        var (_, error, _) = Translate("server down");
+        var (_, error) = Translate("server down");
         Assert.Equal(BaiduTranslator.TRANSLATION_NETWORK_ERROR_CODE, error!.error_code);
         Assert.Contains(_shell.Log.Errors(), e => e.StartsWith("RequestTranslate Network Error: ", StringComparison.Ordinal));
     }

@@ -13,22 +13,6 @@ public sealed class FollowCallbackTableTests : IDisposable
 
     public void Dispose() => _scene.Dispose();
 
-    private int Until(Func<bool> condition, int maxFrames)
-    {
-        for (var i = 0; i < maxFrames; i++)
-        {
-            if (condition())
-            {
-                return i;
-            }
-
-            _scene.Step();
-        }
-
-        Assert.Fail($"The condition did not hold within {maxFrames} frames.");
-        return maxFrames;
-    }
-
     private static (FollowWithCallback Follower, Transform Target) Pair(Vector3 target, float interval = 0.1f, Vector3 offset = default)
     {
         var t = new SceneObject("target").transform;
@@ -83,7 +67,7 @@ public sealed class FollowCallbackTableTests : IDisposable
     public void A_target_moving_away_after_arrival_restarts_following_and_a_callback_set_meanwhile_fires_at_the_next_arrival()
     {
         var (f, t) = Pair(new Vector3(0, 1, 0), interval: 0.5f);
-        Until(() => f.state == FollowWithCallback.MOVESTATE.NOTMOVING, 60);
+        _scene.StepUntil(() => f.state == FollowWithCallback.MOVESTATE.NOTMOVING, 60, "the follower to arrive");
 
         t.position = new Vector3(0, 1, 4);
         _scene.Step();
@@ -91,7 +75,7 @@ public sealed class FollowCallbackTableTests : IDisposable
         var calls = 0;
         f.callback = () => calls++;
         Assert.Equal(0, calls);
-        var frames = Until(() => calls > 0, 60);
+        var frames = _scene.StepUntil(() => calls > 0, 60, "the arrival callback");
         Assert.True(Vector3.Distance(t.position, f.transform.position) < FollowWithCallback.THRESHOLD);
         Assert.InRange(frames, 5, 20);
     }

@@ -143,7 +143,7 @@ public sealed class LayerBackdropTests
     public void Real_clicks_on_the_backdrop_reach_the_shown_panels_entries_and_clicks_on_the_panel_stay_on_it()
     {
         using var bed = new LayerBed(LayerBed.Panel("Dialog", transparent: true, seperateColor: Blue), LayerBed.Panel("Under"));
-        var pointer = new TestPointer();
+        var pointer = new ManualPointer();
         bed.Host.InputSource = pointer;
         new SceneObject("EventSystem").AddComponent<EventSystem>();
 
@@ -177,7 +177,7 @@ public sealed class LayerBackdropTests
         Assert.Single(clicks);
     }
 
-    private static void Click(LayerBed bed, TestPointer pointer, Vector2 at)
+    private static void Click(LayerBed bed, ManualPointer pointer, Vector2 at)
     {
         pointer.Position = at;
         pointer.Held = true;
