@@ -49,12 +49,12 @@ public sealed class PlantedBundleTests
         }
 
         var init = AddressableManager.InitializeAsync();
-        host.StepUntil(() => init.IsDone);
+        host.StepUntil(() => init.IsDone, 20);
         TextAsset? loaded;
         if (async)
         {
             var load = AddressableManager.LoadAssetAsync<TextAsset>("ui", "Icon_A");
-            host.StepUntil(() => load.IsDone);
+            host.StepUntil(() => load.IsDone, 20);
             loaded = load.Result;
         }
         else

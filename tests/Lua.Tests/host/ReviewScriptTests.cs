@@ -68,13 +68,11 @@ public sealed class ReviewScriptTests
             // Each task ends with one line: the status of a good reply, or the refusal.
             bool Ended() => host.Log.Lines.Count(l => l.Text.StartsWith("Review status: ", StringComparison.Ordinal)
                 || l.Text.StartsWith("Review error: ", StringComparison.Ordinal)) >= count;
-            for (var frame = 0; frame < 10000 && !Ended(); frame++)
+            FrameStepping.Frames(() =>
             {
                 host.Step();
                 Thread.Sleep(1);
-            }
-
-            Assert.True(Ended(), "the review tasks did not end:\n" + string.Join("\n", host.Log.Lines.Select(l => l.Text)));
+            }).StepUntil(Ended, 10000, "the review tasks to end");
             var sent = recorder.Sent.Select(u => u.OriginalString).ToList();
             var allowedCount = 0;
             for (var i = 1; i <= count; i++)

@@ -5,6 +5,7 @@ using QuelmireGames.Engine.Addressables;
 
 namespace QuelmireGame.Scene.Tests;
 
+// Tests: scene/entities/
 /// <summary>
 /// A catalog of small bundles in the host's packaged content, each bundle and asset loaded synchronously, that the
 /// content starts on once it is written.
