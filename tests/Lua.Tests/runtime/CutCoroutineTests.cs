@@ -12,12 +12,13 @@ public sealed class CutCoroutineTests
     private const string Handler = "local x <close> = setmetatable({}, { __close = function() while true do end end }) ";
 
     // The first call leaves CO dead with a closing handler that never returns: cut by the time limit (no pcall
-    // in the coroutine, so the limit's error ends it from inside the hook that raised it), by the memory bound
-    // (host objects keep a MiB each until the heap is past it, and the hook ends the coroutine), or dead
-    // of its own error. The second closes it.
+    // in the coroutine, so the limit's error ends it from inside the hook that raised it), so while it resumed
+    // another, by the memory bound (host objects keep a MiB each until the heap is past it, and the hook ends the
+    // coroutine), or dead of its own error. The second closes it.
     [Theory]
     [InlineData("CO = coroutine.create(function() " + Handler + "while true do end end) coroutine.resume(CO)", "script ran longer than 1 s in one call from the host")]
     [InlineData("big = ('x'):rep(512 << 10) keep = {} CO = coroutine.create(function() " + Handler + "while true do pcall(function() local p = KQSDKPaymentInfo.New() p.coinName = big .. #keep keep[#keep + 1] = p end) end end) coroutine.resume(CO)", "not enough memory")]
+    [InlineData("CO = coroutine.create(function() " + Handler + "coroutine.resume(coroutine.create(function() while true do end end)) while true do end end) coroutine.resume(CO)", "script ran longer than 1 s in one call from the host")]
     [InlineData("CO = coroutine.create(function() " + Handler + "error('own', 0) end) return select(2, coroutine.resume(CO))", null)]
     public void A_dead_coroutine_closed_in_a_later_call_is_cut_at_the_time_limit(string first, string? firstError)
     {
