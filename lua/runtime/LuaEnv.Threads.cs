@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using KeraLua;
+using QuelmireGames.Engine;
 using LuaState = KeraLua.Lua;
 
 namespace QuelmireGames.Lua;
@@ -50,6 +51,10 @@ public sealed partial class LuaEnv
         _threadOffset = probe.Handle - _lastThreadBlock;
         _allowHookOffset = FindAllowHookOffset(probe);
         _lua.Pop(1);
+        if (_allowHookOffset < 0)
+        {
+            EngineLogger.LogError("Lua thread hooks: their switch was not found, so a coroutine a limit ended keeps its hooks off.");
+        }
     }
 
     // The one byte past the object header that is 1 before and after a hook and 0 inside it.
