@@ -148,6 +148,11 @@ public sealed partial class LuaEnv
         if (--_callDepth == 0)
         {
             _refusals = 0;
+            if (_hookRan)
+            {
+                RestoreHooksOfDeadThreads();
+            }
+
             if (Volatile.Read(ref _armedSerial) == _callSerial || _memorySerial == _callSerial)
             {
                 Disarm();
@@ -289,6 +294,7 @@ public sealed partial class LuaEnv
         try
         {
             var env = FromState(lua);
+            env._hookRan = true;
             if (env.IsOverrun)
             {
                 PushString(lua, env.OverrunMessage);

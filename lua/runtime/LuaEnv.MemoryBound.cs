@@ -54,8 +54,14 @@ public sealed partial class LuaEnv
     /// <summary>Whether memory was past the bound when last measured (growth of the scripts' state is refused meanwhile).</summary>
     public bool MemoryOver => _memoryOver;
 
-    // Growth of the heap's reading since the last collection that may be garbage before a measure collects.
-    private long Slack => Math.Max(_memoryLimit / 16, 4L << 20);
+    // Growth of the heap's reading since the last collection that may be garbage before a measure collects; at
+    // most 32 MiB, so the few slacks the heap may pass the bound by stay within 256 MiB for any limit.
+    private long Slack => Math.Clamp(_memoryLimit / 16, 4L << 20, 32L << 20);
+
+    // What the heap's reading grows from before a measure collects. Past the bound, never above where a call
+    // fails: a refused call's collection found what it made the host keep, and the next one is measured from
+    // below it, so each refusal cannot add its own slack to the last.
+    private long CollectedReference => _memoryOver ? Math.Min(_lastCollected, _overHeap + Slack) : _lastCollected;
 
     private bool IsMemoryFailed => _callDepth > 0 && _memorySerial == _callSerial;
 
@@ -96,7 +102,7 @@ public sealed partial class LuaEnv
     private bool CheckMemoryBound(IntPtr state)
     {
         var heap = GC.GetTotalMemory(false);
-        if (heap - _managedBase + ScriptBytes > _memoryLimit && (heap - _lastCollected >= (_memoryOver ? 4 * Slack : Slack) || _hostObjectsReleased))
+        if (heap - _managedBase + ScriptBytes > _memoryLimit && (heap - CollectedReference >= (_memoryOver ? 4 * Slack : Slack) || _hostObjectsReleased))
         {
             var wasOver = _memoryOver;
             LuaState.FromIntPtr(state).GarbageCollector(KeraLua.LuaGC.Collect, 0);

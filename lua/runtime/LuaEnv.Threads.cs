@@ -1,5 +1,10 @@
 using System;
 using System.Collections.Generic;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using KeraLua;
+using QuelmireGames.Engine;
+using LuaState = KeraLua.Lua;
 
 namespace QuelmireGames.Lua;
 
@@ -24,13 +29,86 @@ public sealed partial class LuaEnv
     /// <summary>Threads of the state that are alive now (the main thread not counted).</summary>
     internal int ThreadCount => _threadBlocks.Count;
 
-    // Called once the state is open: finds where a thread's state lies in its block.
+    // Lua turns a thread's hooks off while a hook runs (a byte of its state) and on again when the hook returns or
+    // a pcall of that thread catches its error. A coroutine the limits' hook ended with no pcall of its own dies
+    // with them off, so the closing handlers coroutine.close runs on it later would escape both limits; no API
+    // turns them on again, so the byte's place is found on a probe thread at start.
+    private int _allowHookOffset = -1;
+
+    // A Lua hook ran since the last outermost call ended: a thread may have died inside it.
+    private bool _hookRan;
+
+    private const int ProbedBytes = 8;
+
+    [ThreadStatic]
+    private static ulong t_probedInHook;
+
+    // Called once the state is open: finds where a thread's state lies in its block, and its hooks' byte.
     private void StartTrackingThreads()
     {
         _tracksThreads = true;
         var probe = _lua.NewThread();
         _threadOffset = probe.Handle - _lastThreadBlock;
+        _allowHookOffset = FindAllowHookOffset(probe);
         _lua.Pop(1);
+        if (_allowHookOffset < 0)
+        {
+            EngineLogger.LogError("Lua thread hooks: their switch was not found, so a coroutine a limit ended keeps its hooks off.");
+        }
+    }
+
+    // The one byte past the object header that is 1 before and after a hook and 0 inside it.
+    private static unsafe int FindAllowHookOffset(LuaState probe)
+    {
+        var bytes = (byte*)probe.Handle + IntPtr.Size;
+        var before = *(ulong*)bytes;
+        if (probe.LoadString("local a = 1 return a") != LuaStatus.OK)
+        {
+            return -1;
+        }
+
+        t_probedInHook = before;
+        LuaNative.SetHook(probe.Handle, &ProbeHook, LuaNative.MaskCount, 1);
+        var status = probe.Resume(null, 0, out _);
+        LuaNative.SetHook(probe.Handle, null, 0, 0);
+        var after = *(ulong*)bytes;
+        var found = -1;
+        // The header's type and mark bytes come first.
+        for (var i = 2; i < ProbedBytes && status == LuaStatus.OK; i++)
+        {
+            if (ByteAt(before, i) == 1 && ByteAt(t_probedInHook, i) == 0 && ByteAt(after, i) == 1)
+            {
+                found = found < 0 ? IntPtr.Size + i : -2;
+            }
+        }
+
+        return found < 0 ? -1 : found;
+    }
+
+    private static int ByteAt(ulong bytes, int i) => (int)((bytes >> (8 * i)) & 0xFF);
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static unsafe void ProbeHook(IntPtr state, IntPtr debug) => t_probedInHook = *(ulong*)((byte*)state + IntPtr.Size);
+
+    // At the end of an outermost call in which a Lua hook ran: no script code runs now, so every thread's hooks are
+    // on again, and those of a thread that died of an error inside one are turned back on. Read on the thread that
+    // changes the set, so without the lock.
+    private unsafe void RestoreHooksOfDeadThreads()
+    {
+        _hookRan = false;
+        if (_allowHookOffset < 0)
+        {
+            return;
+        }
+
+        foreach (var block in _threadBlocks)
+        {
+            var state = block + _threadOffset;
+            if (LuaNative.Status(state) > (int)LuaStatus.Yield)
+            {
+                *((byte*)state + _allowHookOffset) = 1;
+            }
+        }
     }
 
     private void ThreadMade(IntPtr block, long size)

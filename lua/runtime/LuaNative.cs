@@ -33,6 +33,10 @@ internal static unsafe partial class LuaNative
     [SuppressGCTransition]
     internal static partial int GetTop(IntPtr state);
 
+    [LibraryImport(Library, EntryPoint = "lua_status")]
+    [SuppressGCTransition]
+    internal static partial int Status(IntPtr state);
+
     [LibraryImport(Library, EntryPoint = "lua_rawgeti")]
     [SuppressGCTransition]
     internal static partial int RawGetInteger(IntPtr state, int index, long n);

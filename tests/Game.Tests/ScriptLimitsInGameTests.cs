@@ -9,7 +9,7 @@ using QuelmireGames.Platform;
 namespace QuelmireGame.Tests;
 
 /// <summary>Hostile scripts in the running city: each is refused or cut, and the city goes on drawing.</summary>
-[Collection(WindowCollection.Name)]
+[Collection(ScriptLimitsCollection.Name)]
 public sealed class ScriptLimitsInGameTests
 {
     [Fact]

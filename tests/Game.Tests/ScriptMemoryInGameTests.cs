@@ -1,18 +1,30 @@
 using System;
-using System.Diagnostics;
 using System.Globalization;
 using QuelmireGames.Lua;
 
 namespace QuelmireGame.Tests;
 
 // Tests: game/
+/// <summary>
+/// The script limits' tests in the running city: the memory bound reads the whole process's managed heap, so
+/// nothing else of the run works beside them.
+/// </summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class ScriptLimitsCollection
+{
+    public const string Name = "Script limits in game";
+}
+
 /// <summary>Memory a script could make the running city hold outside its limit: refused, freed, or let go of in time.</summary>
-[Collection(WindowCollection.Name)]
+[Collection(ScriptLimitsCollection.Name)]
 public sealed class ScriptMemoryInGameTests
 {
     // Small enough that each step below is well past it with little data, and time well past the honest work,
     // so the test does not hang on the machine's speed.
     private static readonly LuaLimits Limits = new(128L << 20, TimeSpan.FromSeconds(60));
+
+    // Calls refused one after another, each keeping what it made before the bound cut it.
+    private const int Refusals = 4;
 
     [Fact]
     public void Host_held_strings_nested_gsubs_and_a_yielding_finaliser_leave_the_city_within_its_limits()
@@ -41,32 +53,38 @@ public sealed class ScriptMemoryInGameTests
     }
 
     // Memory the game holds for a script that its Lua heap never sees, each attack (the counts that once took the
-    // city past a gigabyte) refused with the interpreter's memory error; the managed heap and the process stay
-    // within the limit and 256 MiB, the city goes on, and once the script let go the same work runs again.
+    // city past a gigabyte) refused with the interpreter's memory error, and again after the first refusals (what a
+    // refused call made the game keep counts against the next); the managed heap stays within the limit and
+    // 256 MiB of what the game held before, and so does the process's resident memory at its peak, the city goes
+    // on, and once the script let go the same work runs again.
     [Theory]
     [InlineData("local d = ChannelSettingData.singleton for i = 1, count do local b = ChannelSettingData.BlackPlayerInfo.New() b.id = i b.name = name .. i d:AddItem(b) end", "ChannelSettingData.singleton.blackList = {}", 4_000_000, 100)]
-    [InlineData("keep = {} for i = 1, count do keep[i] = SceneObject.New(name .. i) end", "for _, o in ipairs(keep) do EngineObject.DestroyImmediate(o) end keep = nil", 1_000_000, 100)]
+    [InlineData("keep = keep or {} for i = 1, count do keep[#keep + 1] = SceneObject.New(name .. i) end", "for _, o in ipairs(keep) do EngineObject.DestroyImmediate(o) end keep = nil", 1_000_000, 100)]
     [InlineData("for i = 1, count do Messenger.AddListener(name .. i, f) end", "Messenger.Cleanup()", 3_000_000, 100)]
-    [InlineData("local big = ('x'):rep(8 << 20) keep = {} for i = 1, count do local p = KQSDKPaymentInfo.New() p.coinName = big:sub(i) keep[i] = p end", "keep = nil", 120, 2)]
+    [InlineData("local big = ('x'):rep(8 << 20) keep = keep or {} for i = 1, count do local p = KQSDKPaymentInfo.New() p.coinName = big:sub(i) keep[#keep + 1] = p end", "keep = nil", 120, 2)]
+    [InlineData("local name = ('n'):rep(512 << 10) keep = keep or {} for i = 1, count do local p = KQSDKPaymentInfo.New() p.coinName = name .. i keep[#keep + 1] = p end", "keep = nil", 400, 2)]
     public void Memory_a_script_makes_the_game_hold_is_refused_past_the_bound_and_comes_back(string attack, string release, int count, int again)
     {
         using var city = new BootedCity("quelmire-script-memory-attack");
         city.Step(5);
         var env = ((LuaSystem)LuaManager.luaSystem!).luaEnv!;
         env.Limits = Limits;
+        var heap = GC.GetTotalMemory(forceFullCollection: true);
+        var resident = ResidentPeak.Restart();
         object? Run(string script) => LuaManager.DoString(script, "memory") is [var first, ..] ? first : null;
         Run("name = ('n'):rep(56) f = function() end");
-        var heap = GC.GetTotalMemory(forceFullCollection: true);
-        var process = Process.GetCurrentProcess();
-        var resident = process.WorkingSet64;
 
-        var refused = Assert.Throws<LuaScriptException>(() => Run("local count = " + count.ToString(CultureInfo.InvariantCulture) + " " + attack));
-        Assert.Equal("not enough memory", refused.Message);
-        city.Step(3);
+        for (var refusal = 0; refusal < Refusals; refusal++)
+        {
+            var refused = Assert.Throws<LuaScriptException>(() => Run("local count = " + count.ToString(CultureInfo.InvariantCulture) + " " + attack));
+            Assert.Equal("not enough memory", refused.Message);
+            city.Step(3);
+        }
+
         var grown = GC.GetTotalMemory(forceFullCollection: true) - heap;
         Assert.True(grown < Limits.MemoryBytes + (256L << 20), "managed heap grew by " + grown);
-        process.Refresh();
-        Assert.True(process.WorkingSet64 - resident < Limits.MemoryBytes + (256L << 20), "resident memory grew by " + (process.WorkingSet64 - resident));
+        var peak = ResidentPeak.Read() - resident;
+        Assert.True(peak < Limits.MemoryBytes + (256L << 20), "resident memory peaked at " + peak + " above the game's");
 
         Assert.Null(Run(release + " collectgarbage()"));
         Assert.False(env.MemoryOver);

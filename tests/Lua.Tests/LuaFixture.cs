@@ -12,6 +12,16 @@ public sealed class LuaCollection
     public const string Name = "Lua system with engine host";
 }
 
+/// <summary>
+/// Tests of the memory bound and the run-time limit: the bound reads the process's managed heap and the limit a
+/// thread's processor time, so nothing else of the run works beside them.
+/// </summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class LimitsCollection
+{
+    public const string Name = "Lua limits";
+}
+
 /// <summary>The chunk store seam: stored module bytes by name.</summary>
 public sealed class DictionaryChunkStore : ILuaCustomLoader
 {

@@ -5,7 +5,7 @@ using System.Text;
 namespace QuelmireGames.Lua.Tests;
 
 /// <summary>Host memory a script's call makes (encoders' buffers, built strings, copies of arguments) under a small limit.</summary>
-[Collection(LuaCollection.Name)]
+[Collection(LimitsCollection.Name)]
 public sealed class HostMemoryTests
 {
     private static readonly LuaLimits Small = new(64L << 20, TimeSpan.FromSeconds(60));
@@ -85,6 +85,30 @@ public sealed class HostMemoryTests
         // As much again fits once the first objects are gone.
         Assert.Equal(kept, Run(env, "keep = {} for i = 1, " + kept + " do local p = KQSDKPaymentInfo.New() " + store + " keep[i] = p end return #keep", out var again));
         Assert.Null(again);
+    }
+
+    // Call after call past the bound, each keeping host objects (strings under the size refused before they are
+    // copied) until the bound cuts it: what one refused call made the host keep counts against the next, so the
+    // managed heap stays within the limit and 256 MiB however many refusals came before.
+    [Fact]
+    public void Refusal_after_refusal_leaves_the_managed_heap_within_the_limit_and_256_MiB()
+    {
+        using var env = new LuaEnv(Small);
+        var heap = GC.GetTotalMemory(forceFullCollection: true);
+        Assert.Null(Run(env, "name = ('n'):rep(512 << 10) keep = {}", out var setUp));
+        Assert.Null(setUp);
+        var refused = 0;
+        for (var call = 0; call < 40; call++)
+        {
+            refused += RunError(env, "for i = 1, 80 do local p = KQSDKPaymentInfo.New() p.coinName = name .. i keep[#keep + 1] = p end") == "not enough memory" ? 1 : 0;
+        }
+
+        var grown = GC.GetTotalMemory(forceFullCollection: true) - heap;
+        Assert.True(grown < Small.MemoryBytes + (256L << 20), "managed heap grew by " + grown);
+        Assert.True(refused == 40, "refused " + refused);
+        Assert.Null(Run(env, "keep = nil collectgarbage()", out var released));
+        Assert.Null(released);
+        Assert.False(env.MemoryOver);
     }
 
     // Memory the host holds for a script that the Lua heap never sees (host objects and the 64-byte names they

@@ -6,7 +6,7 @@ using QuelmireGames.Engine;
 namespace QuelmireGames.Lua.Tests;
 
 /// <summary>What a hostile script can reach and do: the probes run in a fresh environment each.</summary>
-[Collection(LuaCollection.Name)]
+[Collection(LimitsCollection.Name)]
 public sealed class SandboxTests
 {
     private static readonly LuaLimits Short = new(32L << 20, TimeSpan.FromMilliseconds(50));
