@@ -103,16 +103,28 @@ public sealed class BundleAndCatalogTests
     [InlineData("../outside")]
     [InlineData("sub/../../outside.bundle")]
     [InlineData("..\\outside.bundle")]
-    public void A_catalog_entry_that_leaves_the_content_folder_is_refused(string internalId)
+    [InlineData("{0}/sub\\..\\..\\outside.bundle")]
+    [InlineData("{0}/linked/outside.bundle", "passes through '{0}/linked', a link")]
+    [InlineData("linked/outside.bundle", "passes through '{0}/linked', a link")]
+    [InlineData("ui\0.bundle", "holds a control character")]
+    [InlineData("{0}/ui\0.bundle", "holds a control character")]
+    public void A_catalog_entry_that_leaves_the_content_folder_is_refused(string internalId, string why = "")
     {
         using var host = new AssetHost();
+        // A folder of the content that is a link to one outside, where the bundle the entry names is.
+        var outside = Path.Combine(host.Folder, "outside");
+        Directory.CreateDirectory(outside);
+        File.WriteAllText(Path.Combine(outside, "outside.bundle"), "x");
+        Directory.CreateSymbolicLink(Path.Combine(host.RuntimePath, "linked"), outside);
         var catalog = host.Catalog();
         catalog.Add(new object[] { "evil" }, internalId, AssetHost.SyncBundle);
         host.WriteCatalog(catalog, host.RuntimePath, "1.0.0.0");
         var init = AddressableService.InitializeAsync();
         host.StepUntil(() => init.IsDone, 20);
         Assert.Equal(OperationStatus.Failed, init.Status);
-        Assert.Contains("leaves the content folder", init.OperationException!.Message, StringComparison.Ordinal);
+        var message = init.OperationException!.Message;
+        Assert.Contains("leaves the content folder", message, StringComparison.Ordinal);
+        Assert.Contains(why.Replace("{0}", Path.GetFullPath(host.RuntimePath)), message, StringComparison.Ordinal);
         Assert.Null(AddressableService.Locate("evil", typeof(object)));
     }
 

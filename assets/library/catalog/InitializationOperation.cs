@@ -202,16 +202,23 @@ public static class InitializationOperation
         return true;
     }
 
-    /// <summary>"{0}" is the root folder; a pattern that uses it must stay inside that folder.</summary>
+    /// <summary>"{0}" is the root folder; a pattern that uses it must stay inside that folder, through no link.</summary>
     /// <exception cref="ContentPathException">The id leaves its folder.</exception>
     private static string Resolve(string id, string root)
     {
         var resolved = string.Format(CultureInfo.InvariantCulture, id, root);
-        if (id.Contains("{0}", StringComparison.Ordinal) && !ContentPaths.IsInside(root, resolved))
+        if (!id.Contains("{0}", StringComparison.Ordinal))
         {
-            throw new ContentPathException($"Catalog entry '{id}' leaves its folder '{root}'.");
+            return resolved;
         }
 
-        return resolved;
+        var refusal = ContentPaths.Check(root, resolved, out var found);
+        return refusal switch
+        {
+            PathRefusal.None => resolved,
+            PathRefusal.Outside => throw new ContentPathException($"Catalog entry '{FolderPaths.Shown(id)}' leaves its folder '{root}'."),
+            _ => throw new ContentPathException(
+                $"Catalog entry '{FolderPaths.Shown(id)}' leaves its folder '{root}': it {FolderPaths.Why(refusal, "its folder", found)}."),
+        };
     }
 }

@@ -53,27 +53,28 @@ public sealed class AssetBundleProvider : ResourceProviderBase
 
     private static uint CrcOf(IResourceLocation location) => location.Data is AssetBundleRequestOptions options ? options.Crc : 0;
 
-    /// <summary>Why the path may not be opened, or null: missing, or outside the content and persistent folders.</summary>
+    /// <summary>
+    /// Why the path may not be opened, or null: outside the content and persistent folders, through a link or a name
+    /// no file of the game has there, or missing.
+    /// </summary>
     private static Exception? CheckPath(string path)
     {
-        if (!IsAllowed(path))
+        var content = ContentPaths.Check(Application.streamingAssetsPath, path, out var contentFound);
+        if (content != PathRefusal.None)
         {
-            return new AssetManagerException($"AssetBundleProvider refuses '{path}': it lies outside the content and persistent folders.");
+            var persistent = ContentPaths.Check(AssetManager.localResRootPath, path, out var persistentFound);
+            if (persistent != PathRefusal.None)
+            {
+                // Below one of the folders but refused there (a link on the way): that is the reason to give.
+                var (refusal, found) = content == PathRefusal.Outside ? (persistent, persistentFound) : (content, contentFound);
+                var why = refusal == PathRefusal.Outside
+                    ? "lies outside the content and persistent folders"
+                    : FolderPaths.Why(refusal, "the content and persistent folders", found);
+                return new AssetManagerException($"AssetBundleProvider refuses '{FolderPaths.Shown(path)}': it {why}.");
+            }
         }
 
         return File.Exists(path) ? null : new AssetManagerException($"Invalid path in AssetBundleProvider: '{path}'.");
-    }
-
-    private static bool IsAllowed(string path)
-    {
-        try
-        {
-            return ContentPaths.IsInside(Application.streamingAssetsPath, path) || ContentPaths.IsInside(AssetManager.localResRootPath, path);
-        }
-        catch (Exception ex) when (ex is ArgumentException or NotSupportedException or PathTooLongException)
-        {
-            return false;
-        }
     }
 
     /// <summary>The pending opening of one bundle file.</summary>

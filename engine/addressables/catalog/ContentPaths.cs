@@ -13,80 +13,78 @@ public sealed class ContentPathException : Exception
     }
 }
 
-/// <summary>Turns internal-id patterns into paths and keeps every path built from data inside its folder.</summary>
+/// <summary>
+/// Turns internal-id patterns into paths and keeps every path built from data inside its folder, by the one rule of
+/// <see cref="FolderPaths"/>.
+/// </summary>
 public static class ContentPaths
 {
     /// <summary>
     /// Resolves a catalog internal id against the folder of its catalog: "{0}" stands for the folder, "{{" and
     /// "}}" for braces. A file id (<paramref name="isFile"/>: one its provider opens as a file, a bundle) always
-    /// resolves under the folder, with or without "{0}", so it never opens relative to the working directory.
-    /// Any other id without "{0}" (an asset name inside a bundle) stays as it is. Neither may be rooted or
-    /// step upwards.
+    /// resolves under the folder, with or without "{0}", so it never opens relative to the working directory; it and
+    /// any id with "{0}" come back as the full path the folder rule checked. Any other id without "{0}" (an asset
+    /// name inside a bundle) is no path yet and stays as it is, but may not be rooted or step upwards.
     /// </summary>
     /// <exception cref="ContentPathException">The id would leave <paramref name="root"/>.</exception>
     /// <exception cref="FormatException">The id misuses braces.</exception>
     public static string Resolve(string internalId, string root, bool isFile = false)
     {
-        if (isFile && !internalId.Contains("{0}", StringComparison.Ordinal))
+        var formatted = string.Format(CultureInfo.InvariantCulture, internalId, root);
+        if (!isFile && !internalId.Contains("{0}", StringComparison.Ordinal))
         {
-            var name = string.Format(CultureInfo.InvariantCulture, internalId, root);
-            if (string.IsNullOrEmpty(name) || Path.IsPathRooted(name) || HasParentStep(name))
-            {
-                throw new ContentPathException($"Catalog entry '{internalId}' leaves the content folder '{root}'.");
-            }
-
-            var path = Path.Combine(root, name);
-            if (!IsInside(root, path))
-            {
-                throw new ContentPathException($"Catalog entry '{internalId}' leaves the content folder '{root}'.");
-            }
-
-            return path;
-        }
-
-        if (!internalId.Contains("{0}", StringComparison.Ordinal))
-        {
-            if (Path.IsPathRooted(internalId) || HasParentStep(internalId))
+            if (Path.IsPathRooted(formatted) || HasParentStep(formatted))
             {
                 throw new ContentPathException($"Catalog entry '{internalId}' leaves the content folder.");
             }
 
-            return string.Format(CultureInfo.InvariantCulture, internalId, root);
+            return formatted;
         }
 
-        var resolved = string.Format(CultureInfo.InvariantCulture, internalId, root);
-        if (!IsInside(root, resolved))
-        {
-            throw new ContentPathException($"Catalog entry '{internalId}' leaves the content folder '{root}'.");
-        }
-
-        return resolved;
+        // A file id written without "{0}" is a name taken inside the folder; one with it is the path it formats to.
+        var path = internalId.Contains("{0}", StringComparison.Ordinal) ? AsOpened(formatted) : formatted;
+        var refusal = FolderPaths.Check(root, path, isFile ? PathKind.File : PathKind.Folder, out var full);
+        return refusal == PathRefusal.None
+            ? full
+            : throw new ContentPathException($"Catalog entry '{FolderPaths.Shown(internalId)}' {Leaves(refusal, root, full)}");
     }
 
-    /// <summary>True when <paramref name="path"/> is <paramref name="root"/> or lies below it.</summary>
-    public static bool IsInside(string root, string path)
-    {
-        var fullRoot = Path.TrimEndingDirectorySeparator(Path.GetFullPath(root));
-        var full = Path.GetFullPath(path);
-        return full == fullRoot || full.StartsWith(fullRoot + Path.DirectorySeparatorChar, StringComparison.Ordinal);
-    }
+    /// <summary>
+    /// True when <paramref name="path"/>, a path to open as it stands, is <paramref name="root"/> or lies below it,
+    /// through no link. A relative one is taken from the working directory, where opening it would find it.
+    /// </summary>
+    public static bool IsInside(string root, string path) => FolderPaths.TryResolve(root, AsOpened(path), PathKind.Folder, out _);
 
-    /// <summary>Joins a relative name from data to a folder, refusing names that would leave it.</summary>
-    /// <exception cref="ContentPathException">The name is rooted, steps upwards, or otherwise leaves the folder.</exception>
+    /// <summary>
+    /// The folder rule's answer for a path to open as it stands, as <see cref="IsInside"/> takes it:
+    /// <see cref="PathRefusal.None"/> when inside; on <see cref="PathRefusal.Link"/>, <paramref name="found"/> is the link.
+    /// </summary>
+    public static PathRefusal Check(string root, string path, out string found) =>
+        FolderPaths.Check(root, AsOpened(path), PathKind.Folder, out found);
+
+    /// <summary>Joins a relative name from data to a folder, refusing names that would leave it; the full path comes back.</summary>
+    /// <exception cref="ContentPathException">The name is empty, rooted, steps out, passes a link or is no file name.</exception>
     public static string Combine(string root, string relative)
     {
-        if (string.IsNullOrEmpty(relative) || Path.IsPathRooted(relative) || HasParentStep(relative))
+        var refusal = FolderPaths.Check(root, relative, PathKind.File, out var full);
+        if (refusal != PathRefusal.None || Path.IsPathRooted(relative))
         {
-            throw new ContentPathException($"The name '{relative}' leaves the content folder '{root}'.");
+            throw new ContentPathException($"The name '{FolderPaths.Shown(relative)}' {Leaves(refusal == PathRefusal.None ? PathRefusal.Outside : refusal, root, full)}");
         }
 
-        var path = Path.Combine(root, relative);
-        if (!IsInside(root, path))
-        {
-            throw new ContentPathException($"The name '{relative}' leaves the content folder '{root}'.");
-        }
+        return full;
+    }
 
-        return path;
+    // Where a path is opened as it stands: the folder rule takes a relative path inside its folder, so it gets it
+    // full. Join, unlike a full-path lookup, takes any text, so a bad character stays the rule's to name.
+    private static string AsOpened(string path) =>
+        string.IsNullOrEmpty(path) || Path.IsPathRooted(path) ? path : Path.Join(Environment.CurrentDirectory, path);
+
+    // "leaves the content folder 'root'." and, unless that says it all, why.
+    private static string Leaves(PathRefusal refusal, string root, string found)
+    {
+        var leaves = $"leaves the content folder '{root}'";
+        return refusal == PathRefusal.Outside ? leaves + "." : $"{leaves}: it {FolderPaths.Why(refusal, "the content folder", found)}.";
     }
 
     private static bool HasParentStep(string text)

@@ -57,11 +57,19 @@ public sealed class CatalogTests
     [InlineData("dependency", "Catalog entry 1 names dependency key 2 of 2.")]
     [InlineData("duplicate", "The key 'ui' occurs twice in the catalog.")]
     [InlineData("escape", "Catalog entry '{0}/../ui.bundle' leaves its folder")]
+    [InlineData("link", "Catalog entry '{0}/linked/ui.bundle' leaves its folder '{root}': it passes through '{root}/linked', a link")]
+    [InlineData("backslash", "Catalog entry '{0}/sub\\..\\..\\ui.bundle' leaves its folder '{root}'.")]
     [InlineData("json", "The catalog is not valid JSON")]
     [InlineData("base64", "The catalog's key blob is not base64.")]
     public void A_malformed_catalog_fails_with_a_clear_error(string fault, string message)
     {
         using var host = new AssetHost();
+        // A folder of the content that is a link to one outside, where the bundle the "link" row names is.
+        var outside = Path.Combine(host.Folder, "outside");
+        Directory.CreateDirectory(outside);
+        File.WriteAllText(Path.Combine(outside, "ui.bundle"), "x");
+        Directory.CreateDirectory(host.Settings.effectiveStreamingAssetsPath);
+        Directory.CreateSymbolicLink(Path.Combine(host.Settings.effectiveStreamingAssetsPath, "linked"), outside);
         var json = fault switch
         {
             "dependency" => CatalogBlobs.UiCatalog(iconDependency: 2),
@@ -69,6 +77,9 @@ public sealed class CatalogTests
             "duplicate" => CatalogBlobs.UiCatalog().Replace("AgAAAAACAAAAdWkABAAAAGljb24=",
                 Convert.ToBase64String(new byte[] { 2, 0, 0, 0, 0, 2, 0, 0, 0, (byte)'u', (byte)'i', 1, 4, 0, 0, 0, (byte)'u', 0, (byte)'i', 0 })),
             "escape" => CatalogBlobs.UiCatalog(bundleId: "{0}/../ui.bundle"),
+            "link" => CatalogBlobs.UiCatalog(bundleId: "{0}/linked/ui.bundle"),
+            // As JSON text: each backslash escaped.
+            "backslash" => CatalogBlobs.UiCatalog(bundleId: "{0}/sub\\\\..\\\\..\\\\ui.bundle"),
             "json" => "{\"m_Version\": ",
             _ => CatalogBlobs.UiCatalog().Replace("AgAAAAACAAAAdWkABAAAAGljb24=", "not*base64"),
         };
@@ -80,7 +91,7 @@ public sealed class CatalogTests
             message = $"The asset library's catalog '{Path.Combine(Application.streamingAssetsPath, "catalog.json")}' cannot be read: " + message;
         }
 
-        Assert.StartsWith(message, ex.Message);
+        Assert.StartsWith(message.Replace("{root}", host.Settings.effectiveStreamingAssetsPath), ex.Message);
     }
 
     [Fact]
@@ -155,15 +166,23 @@ public sealed class CatalogTests
         Assert.Equal("ResourceLocationMap is not valid.", ex.Message);
     }
 
-    [Fact]
-    public void A_bundle_outside_the_content_and_persistent_folders_is_refused()
+    // Each row: where the bundle the catalog names is, beside the content folder ("") or through a link in it, and why
+    // it is refused.
+    [Theory]
+    [InlineData("", "lies outside the content and persistent folders")]
+    [InlineData("linked", "passes through '{root}/linked', a link, not a folder of the game")]
+    public void A_bundle_outside_the_content_and_persistent_folders_is_refused(string folder, string why)
     {
         using var host = new AssetHost();
-        WriteBuiltin(host, CatalogBlobs.UiCatalog(bundleId: Path.Combine(host.Folder, "elsewhere.bundle").Replace('\\', '/')));
+        var streaming = host.Settings.effectiveStreamingAssetsPath;
+        Directory.CreateDirectory(streaming);
+        Directory.CreateSymbolicLink(Path.Combine(streaming, "linked"), host.Folder);
+        var bundle = folder.Length == 0 ? Path.Combine(host.Folder, "elsewhere.bundle") : Path.Combine(streaming, folder, "elsewhere.bundle");
+        WriteBuiltin(host, CatalogBlobs.UiCatalog(bundleId: bundle.Replace('\\', '/')));
         File.WriteAllText(Path.Combine(host.Folder, "elsewhere.bundle"), "x");
         var system = LibraryContent.Start();
         Assert.True(AssetManager.GetResourceLocations("ui", out var ui));
         var ex = Assert.Throws<AssetManagerException>(() => system.ProvideResourceSync<AssetBundle>(ui![0]));
-        Assert.Contains("lies outside the content and persistent folders", ex.Message);
+        Assert.Contains(why.Replace("{root}", streaming), ex.Message);
     }
 }
