@@ -24,16 +24,23 @@ public sealed class LandMapScriptTests
         throw new FileNotFoundException(name);
     }
 
-    [Fact]
-    public void The_map_script_sets_every_playable_cell_and_the_cities_through_the_controller()
+    // The content's map script built through the controller, as DEMO.
+    private static LuaHost StartDemo()
     {
         QuelmireGames.Lua.Map.MapLuaTypes.Ensure();
         // Filling 250,000 cells takes about two seconds; a loaded test machine can take several times that.
-        using var host = new LuaHost { Limits = LuaLimits.Default with { CallTime = System.TimeSpan.FromSeconds(60) } };
+        var host = new LuaHost { Limits = LuaLimits.Default with { CallTime = System.TimeSpan.FromSeconds(60) } };
         host.Module("game.LandMap", ContentScript("LandMap.lua"));
         host.Start("Event = {}\nLoopManager = {}\nfunction LoopManager.Update() end\nfunction LoopManager.LateUpdate() end\n"
             + "local LandMap = require('game.LandMap')\nDEMO = LandMap.Build()");
         host.Step(2);
+        return host;
+    }
+
+    [Fact]
+    public void The_map_script_sets_every_playable_cell_and_the_cities_through_the_controller()
+    {
+        using var host = StartDemo();
         Assert.Empty(host.Log.Errors());
 
         var demo = Assert.IsType<LandMapDemo>(host.Eval("DEMO"));
@@ -54,12 +61,7 @@ public sealed class LandMapScriptTests
     [Fact]
     public void The_map_scripts_call_the_Lua_coordinate_forms_and_the_cell_forms_on_the_controller()
     {
-        QuelmireGames.Lua.Map.MapLuaTypes.Ensure();
-        using var host = new LuaHost { Limits = LuaLimits.Default with { CallTime = System.TimeSpan.FromSeconds(60) } };
-        host.Module("game.LandMap", ContentScript("LandMap.lua"));
-        host.Start("Event = {}\nLoopManager = {}\nfunction LoopManager.Update() end\nfunction LoopManager.LateUpdate() end\n"
-            + "local LandMap = require('game.LandMap')\nDEMO = LandMap.Build()");
-        host.Step(2);
+        using var host = StartDemo();
         var controller = ((LandMapDemo)host.Eval("DEMO")!).controller!;
         Vector3Int Cell(int x, int y) => controller.LuaToLandMap(new Vector2Int(x, y));
         // Each row: the call's arguments after the controller, then what the host answers for them.
