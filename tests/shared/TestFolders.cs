@@ -26,10 +26,19 @@ internal static class TestFolders
     /// <summary>A file's path in this process's folder (pictures a test writes and names in its failures).</summary>
     public static string File(string name) => Path.Combine(Run, name);
 
-    /// <summary>Removes this process's folder, if a test made it: every test has run.</summary>
+    /// <summary>
+    /// Removes this process's folder, if a test made it: every test has run. A game a test started may still be
+    /// writing its last files as it is stopped, which leaves a folder not empty where its files were removed: the
+    /// removal is tried again.
+    /// </summary>
     public static void RemoveRun()
     {
-        if (s_run.IsValueCreated)
+        if (!s_run.IsValueCreated)
+        {
+            return;
+        }
+
+        for (var attempt = 0; attempt < 5 && Directory.Exists(s_run.Value); attempt++)
         {
             Remove(s_run.Value);
         }
