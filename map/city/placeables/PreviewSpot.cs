@@ -8,12 +8,13 @@ namespace QuelmireGame;
 /// <summary>
 /// Where a new building's preview stands: the nearest spot, kept clear of every placeable by a margin of free cells,
 /// where the preview's OK and X and its picture leave every other building's picture, title and countdown bar
-/// uncovered on the screen, and lie wholly on the screen. A margin in cells alone does not do it: the
-/// titles and bars are wider on the screen than a few cells at the city's usual distance.
+/// uncovered on the screen, and lie wholly on the screen; where no spot near the view's centre does, the view moves
+/// to one that does. A margin in cells alone does not do it: the titles and bars are wider on the screen than a few
+/// cells at the city's usual distance, and the panels over the city stay where they are when the view moves.
 /// </summary>
 public static class PreviewSpot
 {
-    // How far from the look-at point a spot is looked for, in cells each way; past it the margin rule alone decides.
+    // How far from the look-at point a spot is looked for as the view stands, in cells each way; past it the view moves (see Slide).
     private const int SearchRadius = 18;
 
     // Pixels left between a preview's parts and a neighbour's title or bar.

@@ -12,24 +12,23 @@ namespace QuelmireGame.Tests;
 public sealed class PreviewControlsReachTests
 {
     [Theory]
-    // The view as the city starts, dragged (the ground from (300,450) to (500,600), y down), and dragged far past
-    // the city's edge, where no spot near the middle of the view is on the map.
-    [InlineData(1280, 720, 0, 0, 0, 0)]
-    [InlineData(1280, 720, 300, 450, 500, 600)]
-    [InlineData(800, 600, 0, 0, 0, 0)]
-    [InlineData(800, 600, 300, 450, 500, 600)]
-    [InlineData(800, 600, 150, 500, 550, 150)]
-    public void After_a_drag_each_previews_ok_builds_and_its_x_cancels(int width, int height, int fromX, int fromY, int toX, int toY)
+    // The view as the city starts, dragged (the ground from (300,450) to (500,600), y down), and dragged twice over
+    // far past the city's edge, where no spot near the middle of the view is on the map.
+    [InlineData(1280, 720, 0, 0, 0, 0, 0)]
+    [InlineData(1280, 720, 300, 450, 500, 600, 1)]
+    [InlineData(800, 600, 0, 0, 0, 0, 0)]
+    [InlineData(800, 600, 300, 450, 500, 600, 1)]
+    [InlineData(800, 600, 150, 500, 550, 150, 2)]
+    public void After_a_drag_each_previews_ok_builds_and_its_x_cancels(int width, int height, int fromX, int fromY, int toX, int toY, int strokes)
     {
-        using var city = new BootedCity($"preview-reach-{width}-{fromX}-{toX}", SystemLanguage.English, width, height);
+        using var city = new BootedCity($"preview-reach-{width}-{strokes}", SystemLanguage.English, width, height);
         var mouse = new HeldMouse();
         city.Host.InputSource = mouse;
         city.Step(10);
         Vector2 Pixel(float x, float y) => new(x, height - y);
-        if ((fromX, fromY) != (toX, toY))
+        if (strokes > 0)
         {
-            // Twice over for the far drag: the view goes past the city's edge.
-            for (var pass = 0; pass < (toY < fromY ? 2 : 1); pass++)
+            for (var stroke = 0; stroke < strokes; stroke++)
             {
                 mouse.Position = Pixel(fromX, fromY);
                 mouse.Held = true;
