@@ -182,17 +182,38 @@ public static class Program
     /// <summary>Loads the first scene and places the game manager in it.</summary>
     public static GameManager Boot(EngineHost host, string settingsPath = "Startup")
     {
-        // The start-up assets name the Lua system's class: its assembly must be loaded before they are read.
+        LoadStartupAssemblies();
+        WirePanels();
+        WireBattle(host);
+        WireNotices();
+        WireMaps();
+        CheckContent(host, settingsPath);
+        return StartFirstScene(host, settingsPath);
+    }
+
+    /// <summary>The start-up assets name the systems' classes: their assemblies must be loaded before they are read.</summary>
+    private static void LoadStartupAssemblies()
+    {
         _ = typeof(QuelmireGames.Lua.LuaStartup).Assembly;
         _ = typeof(QuelmireGame.Core.UIManagerAsset).Assembly;
         _ = typeof(QuelmireGames.VersionUpdateProcedure).Assembly;
         _ = typeof(QuelmireGame.QGAudioManager).Assembly;
         _ = typeof(QuelmireGames.TPSpriteLoader).Assembly;
+        _ = typeof(QuelmireGame.Core.AssetLoaderAsset).Assembly;
+    }
+
+    private static void WirePanels()
+    {
         // Sprites named by atlas tag come out of the sheets the build packed ("atlas/<tag>").
         QuelmireGames.TexturePacker.AddressableSpriteAtlasSource.Install();
-        _ = typeof(QuelmireGame.Core.AssetLoaderAsset).Assembly;
         // Buttons, toggles and the panel mask play their sounds through the audio manager.
         QuelmireGame.Core.UiServices.sounds = new QuelmireGame.Core.AudioManagerSoundEffects();
+        // The start-up procedures write to the loading panel of the panel framework.
+        QuelmireGames.LoadingPanel.provider = static () => QuelmireGames.MainPanel.Instance;
+    }
+
+    private static void WireBattle(EngineHost host)
+    {
         // The scripts set the demo battle up in the core and then ask for its scene.
         QuelmireGames.Lua.Battle.DemoBattleScene.opener = static () => BattleDemo.Create() is not null;
         QuelmireGames.Lua.Battle.DemoBattleScene.resultShower = static text =>
@@ -202,6 +223,24 @@ public static class Program
                 hud.Result = text;
             }
         };
+        QuelmireGames.Lua.Battle.DemoBattleScene.tipShower = static key =>
+        {
+            if (BattleTipPlate.Current is { } plate)
+            {
+                plate.ShowTipKey(key);
+            }
+        };
+        // The battle core's reports, traces and log lines are this host's; its sounds go through the audio manager.
+        BattleCoreHosting.Install(host);
+        BattleWorld.Sounds = AudioManagerBattleSounds.Instance;
+        // The battle core reads its tables from what the start-up preloads.
+        QuelmireGame.BattleCore.CoreConfigManager.Instance.Reader = new PreloadConfigReader();
+        // The battle presentation's messages reach the scripts through the Lua host.
+        BattleScriptMessages.Sink = static (m, a, b) => QuelmireGames.Lua.LuaManager.DispatchMessage(m, a, b);
+    }
+
+    private static void WireNotices()
+    {
         // The host's notices read in the player's language once the localization runs, and again after each change.
         Application.noticeTranslator = static (key, arguments) =>
             QuelmireGames.Localization.LocalizationManager.GetString(key) is { } text
@@ -217,23 +256,11 @@ public static class Program
             s_noticesFollowLanguage = true;
             QuelmireGames.Localization.LocalizationManager.languageChanged += static () => Application.noticeTextVersion++;
         }
-        QuelmireGames.Lua.Battle.DemoBattleScene.tipShower = static key =>
-        {
-            if (BattleTipPlate.Current is { } plate)
-            {
-                plate.ShowTipKey(key);
-            }
-        };
-        // The battle core's reports, traces and log lines are this host's; its sounds go through the audio manager.
-        BattleCoreHosting.Install(host);
-        BattleWorld.Sounds = AudioManagerBattleSounds.Instance;
-        // The start-up procedures write to the loading panel of the panel framework.
-        QuelmireGames.LoadingPanel.provider = static () => QuelmireGames.MainPanel.Instance;
-        // The battle core reads its tables from what the start-up preloads.
-        QuelmireGame.BattleCore.CoreConfigManager.Instance.Reader = new PreloadConfigReader();
-        // The battle presentation's messages reach the scripts through the Lua host.
-        BattleScriptMessages.Sink = static (m, a, b) => QuelmireGames.Lua.LuaManager.DispatchMessage(m, a, b);
-        // So do the land map's, and its classes register with the scripts whichever scene shows it first.
+    }
+
+    private static void WireMaps()
+    {
+        // The land map's messages reach the scripts, and its classes register with them whichever scene shows it first.
         QuelmireGames.Lua.Map.MapLuaTypes.Ensure();
         // The home city's modules too.
         QuelmireGames.Lua.City.CityLuaTypes.Ensure();
@@ -242,7 +269,14 @@ public static class Program
         CityAssets.Source = HomeCityDemo.Art;
         // The land map's dynamic tiles load their assets through the addressable catalog.
         QuelmireGames.LandMapAssetSeam.loader = new QuelmireGames.AddressableLandMapAssetLoader();
-        // A folder the environment chose is the player's to mend there: the message names the variable.
+    }
+
+    /// <summary>
+    /// A content folder that is missing, or holds no start-up assets, is a fatal error: an empty window is no way to
+    /// say so. A folder the environment chose is the player's to mend there: the message names the variable.
+    /// </summary>
+    private static void CheckContent(EngineHost host, string settingsPath)
+    {
         var content = host.Settings.contentRoot;
         var chosen = System.Environment.GetEnvironmentVariable(EngineSettings.ContentVariable) == content
             ? $" (named by {EngineSettings.ContentVariable}: set it to a built content folder, or unset it to use the one beside the program)"
@@ -255,10 +289,12 @@ public static class Program
         }
         else if (!HasStartupAssets(System.IO.Path.Combine(host.Settings.resourcesPath, settingsPath)))
         {
-            // Without start-up assets nothing would ever start: an empty window is no way to say so.
             Application.ReportFatalError($"The content folder '{content}'{chosen} holds no start-up assets in resources/{settingsPath}: it is not a content pack.");
         }
+    }
 
+    private static GameManager StartFirstScene(EngineHost host, string settingsPath)
+    {
         host.Scenes.LoadScene(FirstSceneName);
         QuelmireGames.Addressable.AddressableVersionValidation.Init();
         // One audio manager for the whole run, on an object that survives scene changes. It logs no line per sound:

@@ -64,18 +64,7 @@ public class BattleBuilding : BattleUnit
         {
             return;
         }
-        m_targetNum = info.TargetNum;
-        if (info.TargetNum >= 2)
-        {
-            m_targetList = new List<BattleUnit>();
-        }
-        UnitType = UnitType.Building;
-        m_hot.IsBuilding = true;
-        AttackType = info.AttackType;
-        m_totalDamageDeepen = info.DamageDeepen;
-        m_damageResistance = info.DamageResist;
-        m_blockEnhancedRate = info.BlockEnhancedRate;
-        m_critEnhancedRate = info.CritEnhancedRate;
+        // The steps keep their order: the stat cache is refreshed after the hit points and again after the attack timing.
         m_isCastle = info.IsCastle;
         if (m_isCastle)
         {
@@ -84,27 +73,10 @@ public class BattleBuilding : BattleUnit
         }
         m_isWall = info.IsWall;
         m_isWallGate = info.IsWallGate;
-        m_canAttack = info.IsAttackable;
-        BulletID = info.BulletID;
-        WriteHp(info.HP);
-        m_maxHp = info.HP;
-        StatsChanged();
-        m_hot.BaseRadius = Math.Min(info.GridRow, info.GridCol) * 1.2f * 0.5f;
-        m_attackFrontSwingTime = info.AttackFrontSwingTime;
-        m_attackBackSwingTime = info.AttackBackSwingTime;
-        m_attackActionTime = info.AttackFrontSwingTime + info.AttackBackSwingTime;
-        m_hot.AttackGapTime = info.AttackGapTime;
-        if (info.AttackGapTime >= 1)
-        {
-            m_hot.AttackSpeedBase = (info.AttackFrontSwingTime + info.AttackBackSwingTime) * 10000 / info.AttackGapTime;
-        }
-        m_attackRange = info.AttackRange;
-        StatsChanged();
-        BasicAttack = info.Attack;
-        m_armor = info.Armor;
-        UnitValues.CopyCombat(this, info.Penetrate, info.Hit, info.Dodge, info.Crit, info.Resist, info.BlockChance, info.Suck, info.Recover);
-        UnitValues.CopyResists(this, info.IceResist, info.FireResist, info.PoisonResist, info.ElectricityResist, info.ArcaneResist, info.HolyResist,
-            info.ShadowResist, info.TotalImmune, info.SplashDamageReduce, info.MeleeResist, info.RangeResist, info.SkillResist, info.SkillEnhance);
+        TakeRoleAndRates(info);
+        TakeHp(info);
+        TakeAttackTiming(info);
+        TakeCombatValues(info);
         InitProperties(propertyInfo);
         m_initSkills = info.InitSkills;
         InitPassiveSkills();
@@ -118,6 +90,55 @@ public class BattleBuilding : BattleUnit
             BattleCore.Instance.AddElementBuildingTechBuff(this);
         }
         OnHPChangeConditionTriggered(ConditionType.ChangeHp);
+    }
+
+    private void TakeRoleAndRates(BuildingInfo info)
+    {
+        m_targetNum = info.TargetNum;
+        if (info.TargetNum >= 2)
+        {
+            m_targetList = new List<BattleUnit>();
+        }
+        UnitType = UnitType.Building;
+        m_hot.IsBuilding = true;
+        AttackType = info.AttackType;
+        m_totalDamageDeepen = info.DamageDeepen;
+        m_damageResistance = info.DamageResist;
+        m_blockEnhancedRate = info.BlockEnhancedRate;
+        m_critEnhancedRate = info.CritEnhancedRate;
+        m_canAttack = info.IsAttackable;
+        BulletID = info.BulletID;
+    }
+
+    private void TakeHp(BuildingInfo info)
+    {
+        WriteHp(info.HP);
+        m_maxHp = info.HP;
+        StatsChanged();
+        m_hot.BaseRadius = Math.Min(info.GridRow, info.GridCol) * 1.2f * 0.5f;
+    }
+
+    private void TakeAttackTiming(BuildingInfo info)
+    {
+        m_attackFrontSwingTime = info.AttackFrontSwingTime;
+        m_attackBackSwingTime = info.AttackBackSwingTime;
+        m_attackActionTime = info.AttackFrontSwingTime + info.AttackBackSwingTime;
+        m_hot.AttackGapTime = info.AttackGapTime;
+        if (info.AttackGapTime >= 1)
+        {
+            m_hot.AttackSpeedBase = (info.AttackFrontSwingTime + info.AttackBackSwingTime) * 10000 / info.AttackGapTime;
+        }
+        m_attackRange = info.AttackRange;
+        StatsChanged();
+    }
+
+    private void TakeCombatValues(BuildingInfo info)
+    {
+        BasicAttack = info.Attack;
+        m_armor = info.Armor;
+        UnitValues.CopyCombat(this, info.Penetrate, info.Hit, info.Dodge, info.Crit, info.Resist, info.BlockChance, info.Suck, info.Recover);
+        UnitValues.CopyResists(this, info.IceResist, info.FireResist, info.PoisonResist, info.ElectricityResist, info.ArcaneResist, info.HolyResist,
+            info.ShadowResist, info.TotalImmune, info.SplashDamageReduce, info.MeleeResist, info.RangeResist, info.SkillResist, info.SkillEnhance);
     }
 
     public BuildingInfo? Config => m_config;

@@ -85,38 +85,69 @@ public sealed class FieldLayerWalk
         {
             return seeds.IsEmpty ? FieldLayerWalkResult.Walked : FieldLayerWalkResult.NotSuited;
         }
+        if (!SeedsInWindow(seeds, lowRow, highRow, lowCol, highCol))
+        {
+            return FieldLayerWalkResult.NotSuited;
+        }
+        ClearWindow(lowRow, highRow, lowCol, highCol);
+        // The battle's columns in the window's bits (held to the window first, so that no far bound overflows).
+        int fromBit = Math.Clamp(minCol, lowCol, highCol + 1) - lowCol;
+        int toBit = Math.Clamp(maxCol, lowCol - 1, highCol) - lowCol;
+        MarkOpen(statics, units, buildings, fromBit, toBit, lowRow, highRow);
+        var (front, late) = PlaceSeeds(seeds, lowCol);
+        if (!front.IsEmpty && !Spread(field, front.Low, front.High, 1, GridField.FIXED_MAX_FIELD_VALUE, lowRow, highRow))
+        {
+            return FieldLayerWalkResult.TooFar;
+        }
+        if (!late.IsEmpty)
+        {
+            // The late seeds go on from the wall value into what the others left unreached.
+            (m_front, m_late) = (m_late, m_front);
+            Spread(field, late.Low, late.High, GridField.MAX_FIELD_VALUE + 1, int.MaxValue, lowRow, highRow);
+        }
+        MarkWalls(field, lowRow, highRow);
+        return FieldLayerWalkResult.Walked;
+    }
+
+    private static bool SeedsInWindow(System.ReadOnlySpan<int> seeds, int lowRow, int highRow, int lowCol, int highCol)
+    {
         for (int i = 0; i < seeds.Length; i++)
         {
             int x = seeds[i] >> 16;
             int y = seeds[i] & 0xFFFF;
             if (x < lowRow || x > highRow || y < lowCol || y > highCol)
             {
-                return FieldLayerWalkResult.NotSuited;
+                return false;
             }
         }
+        return true;
+    }
+
+    /// <summary>Takes the window's columns for this build and clears every row a step reads (the window's and one either side) of the last build's bits.</summary>
+    private void ClearWindow(int lowRow, int highRow, int lowCol, int highCol)
+    {
         m_firstCol = lowCol;
         m_rowWords = (highCol - lowCol + 64) >> 6;
         for (int w = 0; w < m_words; w++)
         {
             m_windowMask[w] = ColumnsMask(w, 0, highCol - lowCol);
         }
-        // Every row a step reads (the window's and one either side), cleared of the last build's bits.
         int clearFrom = RowStart(lowRow - 1) - 1;
         int clearLength = (highRow - lowRow + 3) * m_stride + 1;
         m_seen.AsSpan(clearFrom, clearLength).Clear();
         m_front.AsSpan(clearFrom, clearLength).Clear();
         m_next.AsSpan(clearFrom, clearLength).Clear();
         m_late.AsSpan(clearFrom, clearLength).Clear();
-        // The battle's columns in the window's bits (held to the window first, so that no far bound overflows).
-        int fromBit = Math.Clamp(minCol, lowCol, highCol + 1) - lowCol;
-        int toBit = Math.Clamp(maxCol, lowCol - 1, highCol) - lowCol;
-        MarkOpen(statics, units, buildings, fromBit, toBit, lowRow, highRow);
+    }
 
-        bool late = false;
-        int frontLow = int.MaxValue;
-        int frontHigh = int.MinValue;
-        int lateLow = int.MaxValue;
-        int lateHigh = int.MinValue;
+    /// <summary>
+    /// Notes the seeds seen, in queue order, each in the first front or, when it lies on a wall that a seed queued
+    /// before it stands next to, among the late seeds; gives the rows each set spans.
+    /// </summary>
+    private (RowSpan Front, RowSpan Late) PlaceSeeds(System.ReadOnlySpan<int> seeds, int lowCol)
+    {
+        var front = RowSpan.None;
+        var late = RowSpan.None;
         for (int i = 0; i < seeds.Length; i++)
         {
             int x = seeds[i] >> 16;
@@ -131,30 +162,26 @@ public sealed class FieldLayerWalk
             if (!open && (IsSet(m_seen, x - 1, y) || IsSet(m_seen, x + 1, y) || IsSet(m_seen, x, y - 1) || IsSet(m_seen, x, y + 1)))
             {
                 m_late[at] |= bit;
-                late = true;
-                lateLow = System.Math.Min(lateLow, x);
-                lateHigh = System.Math.Max(lateHigh, x);
+                late = late.With(x);
             }
             else
             {
                 m_front[at] |= bit;
-                frontLow = System.Math.Min(frontLow, x);
-                frontHigh = System.Math.Max(frontHigh, x);
+                front = front.With(x);
             }
             m_seen[at] |= bit;
         }
-        if (frontLow <= frontHigh && !Spread(field, frontLow, frontHigh, 1, GridField.FIXED_MAX_FIELD_VALUE, lowRow, highRow))
-        {
-            return FieldLayerWalkResult.TooFar;
-        }
-        if (late)
-        {
-            // The late seeds go on from the wall value into what the others left unreached.
-            (m_front, m_late) = (m_late, m_front);
-            Spread(field, lateLow, lateHigh, GridField.MAX_FIELD_VALUE + 1, int.MaxValue, lowRow, highRow);
-        }
-        MarkWalls(field, lowRow, highRow);
-        return FieldLayerWalkResult.Walked;
+        return (front, late);
+    }
+
+    /// <summary>The rows a set of seeds spans; empty while it holds none.</summary>
+    private readonly record struct RowSpan(int Low, int High)
+    {
+        public static RowSpan None => new(int.MaxValue, int.MinValue);
+
+        public bool IsEmpty => Low > High;
+
+        public RowSpan With(int row) => new(System.Math.Min(Low, row), System.Math.Max(High, row));
     }
 
     private bool IsSet(ulong[] bits, int row, int col) => (bits[RowStart(row) + (col >> 6)] & (1UL << col)) != 0;

@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.Globalization;
 
 namespace QuelmireGames.Engine;
@@ -28,19 +29,54 @@ public interface ILogHandler
 /// </summary>
 public sealed class ConsoleLogHandler : ILogHandler
 {
+    /// <summary>How many errors are kept for a log system that starts later; past it the first ones stay.</summary>
+    public const int MaxEarlierErrors = 64;
+
+    private readonly List<string> m_EarlierErrors = new();
+
     /// <summary>Whether plain messages (<see cref="LogType.Log"/>) are printed; the log system sets it while it filters.</summary>
     public bool showMessages { get; set; }
 
     public void LogFormat(LogType logType, EngineObject? context, string format, params object?[] args)
     {
+        var text = args.Length == 0 ? format : string.Format(CultureInfo.InvariantCulture, format, args);
+        if (logType == LogType.Error && ReferenceEquals(EngineLogger.logHandler, this))
+        {
+            KeepEarlier(text);
+        }
+
         if ((logType == LogType.Log && !showMessages) || EngineLogger.offConsole)
         {
             return;
         }
 
-        var text = args.Length == 0 ? format : string.Format(CultureInfo.InvariantCulture, format, args);
         var writer = logType is LogType.Error or LogType.Exception or LogType.Assert ? Console.Error : Console.Out;
         writer.WriteLine(text);
+    }
+
+    /// <summary>
+    /// The errors logged while this handler was the engine's own (before a log system took over, as the start-up
+    /// reads its settings), for that log system's file; the list is emptied.
+    /// </summary>
+    public IReadOnlyList<string> TakeEarlierErrors()
+    {
+        lock (m_EarlierErrors)
+        {
+            var taken = m_EarlierErrors.ToArray();
+            m_EarlierErrors.Clear();
+            return taken;
+        }
+    }
+
+    private void KeepEarlier(string text)
+    {
+        lock (m_EarlierErrors)
+        {
+            if (m_EarlierErrors.Count < MaxEarlierErrors)
+            {
+                m_EarlierErrors.Add(text);
+            }
+        }
     }
 
     public void LogException(Exception exception, EngineObject? context)

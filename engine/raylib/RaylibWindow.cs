@@ -148,8 +148,11 @@ public sealed class RaylibWindow : IDisposable
             if (screenshotPath is not null && frames == maxFrames)
             {
                 // Read back the frame and export it ourselves: the library's own screenshot call drops the folder.
+                // A failed export is told by the caller in one line of its own; the library's lines stay out.
                 var image = RL.LoadImageFromScreen();
+                RL.SetTraceLogLevel(TraceLogLevel.None);
                 saved = RL.ExportImage(image, screenshotPath);
+                RL.SetTraceLogLevel(TraceLogLevel.Warning);
                 RL.UnloadImage(image);
             }
         }

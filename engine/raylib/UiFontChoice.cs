@@ -69,8 +69,8 @@ public sealed class UiFontChoice
                     return s_current = choice;
                 }
 
-                var said = new List<(bool, string)>();
-                var made = Choose(Environment.GetEnvironmentVariable(FontLocator.FontVariable), m => said.Add((true, m)), note: m => said.Add((false, m)));
+                var said = new List<(LogType, string)>();
+                var made = Choose(Environment.GetEnvironmentVariable(FontLocator.FontVariable), m => said.Add((LogType.Warning, m)), note: m => said.Add((LogType.Log, m)), fault: m => said.Add((LogType.Error, m)));
                 Report(said);
                 return s_current = made;
             }
@@ -93,8 +93,8 @@ public sealed class UiFontChoice
             var fromEnvironment = Environment.GetEnvironmentVariable(FontLocator.FontVariable);
             s_pending = BackgroundWork<Chosen>.Start("Font choice", () =>
             {
-                var said = new List<(bool, string)>();
-                return new Chosen(Choose(fromEnvironment, m => said.Add((true, m)), note: m => said.Add((false, m))), said);
+                var said = new List<(LogType, string)>();
+                return new Chosen(Choose(fromEnvironment, m => said.Add((LogType.Warning, m)), note: m => said.Add((LogType.Log, m)), fault: m => said.Add((LogType.Error, m))), said);
             });
         }
     }
@@ -104,14 +104,19 @@ public sealed class UiFontChoice
     /// drawn when no one face has Latin and Chinese glyphs, <paramref name="note"/> which face was taken when one has both.
     /// </summary>
     /// <param name="fontconfigFile">A fontconfig configuration to search instead of the process's own.</param>
-    public static UiFontChoice Choose(string? fromEnvironment, Action<string> warn, string? fontconfigFile = null, Action<string>? note = null)
+    /// <param name="fault">
+    /// Hears that the font the player named is missing or no font (<paramref name="warn"/> when not given): something
+    /// they set went wrong, which the log keeps.
+    /// </param>
+    public static UiFontChoice Choose(string? fromEnvironment, Action<string> warn, string? fontconfigFile = null, Action<string>? note = null, Action<string>? fault = null)
     {
+        fault ??= warn;
         var faces = new List<Face>();
         if (!string.IsNullOrEmpty(fromEnvironment))
         {
             if (!File.Exists(fromEnvironment))
             {
-                warn($"{FontLocator.FontVariable} names '{fromEnvironment}', which does not exist; looking for an installed font instead.");
+                fault($"{FontLocator.FontVariable} names '{fromEnvironment}', which does not exist; looking for an installed font instead.");
             }
             else if (TryRead(fromEnvironment, out var face, out var error))
             {
@@ -119,7 +124,7 @@ public sealed class UiFontChoice
             }
             else
             {
-                warn($"{FontLocator.FontVariable} names '{fromEnvironment}', which is not a usable TrueType or OpenType font ({error}); looking for an installed font instead.");
+                fault($"{FontLocator.FontVariable} names '{fromEnvironment}', which is not a usable TrueType or OpenType font ({error}); looking for an installed font instead.");
             }
         }
 
@@ -193,17 +198,21 @@ public sealed class UiFontChoice
         }
     }
 
-    private static void Report(List<(bool Warning, string Text)> said)
+    private static void Report(List<(LogType Type, string Text)> said)
     {
-        foreach (var (warning, text) in said)
+        foreach (var (type, text) in said)
         {
-            if (warning)
+            switch (type)
             {
-                EngineLogger.LogWarning(text);
-            }
-            else
-            {
-                EngineLogger.Log(text);
+                case LogType.Error:
+                    EngineLogger.LogError(text);
+                    break;
+                case LogType.Warning:
+                    EngineLogger.LogWarning(text);
+                    break;
+                default:
+                    EngineLogger.Log(text);
+                    break;
             }
         }
     }
@@ -280,5 +289,5 @@ public sealed class UiFontChoice
     }
 
     /// <summary>A choice made on another thread, with the warnings it would have logged.</summary>
-    private sealed record Chosen(UiFontChoice Choice, List<(bool Warning, string Text)> Said);
+    private sealed record Chosen(UiFontChoice Choice, List<(LogType Type, string Text)> Said);
 }

@@ -34,7 +34,7 @@ internal readonly struct CanvasProjection
 
     private bool IsWorld => _camera is not null;
 
-    public static CanvasProjection For(Canvas root, EngineHost host)
+    public static CanvasProjection For(Canvas root)
     {
         if (root.renderMode != RenderMode.WorldSpace)
         {

@@ -111,7 +111,7 @@ public sealed class UiSystem
             return false;
         }
 
-        var projection = CanvasProjection.For(canvas.rootCanvas, _host);
+        var projection = CanvasProjection.For(canvas.rootCanvas);
         return projection.Visible && projection.ToScreen(this, rect.canvasRect, out screen);
     }
 
@@ -167,7 +167,7 @@ public sealed class UiSystem
         var screen = new Rect(0, 0, _host.ScreenWidth, _host.ScreenHeight);
         foreach (var canvas in _sorted)
         {
-            var projection = CanvasProjection.For(canvas.rootCanvas, _host);
+            var projection = CanvasProjection.For(canvas.rootCanvas);
             if (projection.Visible)
             {
                 Walk(canvas.sceneObject, canvas, projection, screen, 1f);

@@ -45,6 +45,9 @@ public sealed class DemoUpdateServer : IDisposable
 
     public string VersionUrl => BaseUrl + "version";
 
+    /// <summary>The pack's size in bytes, as the version service announces it.</summary>
+    public int PackSize => _pack.Length;
+
     /// <summary>The packaged content with the new version, and 6 MB of stored padding so the download takes a moment.</summary>
     private static byte[] MakePack(string aa)
     {

@@ -4,8 +4,9 @@ using QuelmireGames.Lua;
 // moves and events, the touch input module, followers, the event functions of the pinch kinds.
 // Hidden: a failed scene load is reported to the log and the host's flow.
 [assembly: LuaExposeType(typeof(QuelmireGame.Core.QSceneManager), Hidden = new[] { "lastLoadFailed", "onLoadFailed" })]
-// Hidden: the camera's tuning and limits are set on its object, and its drag state is its own.
-[assembly: LuaExposeType(typeof(QuelmireGame.CameraManager), Hidden = new[] { "DistanceStart", "ZoomValue", "decelerationRate", "intertia", "lastDistance", "limitPositions", "limitPositionsLow", "lockClick", "lookAtPositionOrigin", "realLimitPosition" })]
+// Hidden: the camera's tuning and limits are set on its object (and asked of it by the city's placement), and its
+// drag state is its own.
+[assembly: LuaExposeType(typeof(QuelmireGame.CameraManager), Hidden = new[] { "CanLookAt", "DistanceStart", "ZoomValue", "decelerationRate", "intertia", "lastDistance", "limitPositions", "limitPositionsLow", "lockClick", "lookAtPositionOrigin", "realLimitPosition" })]
 // The camera's events, which the scripts subscribe to (cam.onClick:AddListener(f)): the engine's event kinds it
 // builds them on, with what a listener needs. The same function added and removed is the same listener. Raising
 // them is the camera's.

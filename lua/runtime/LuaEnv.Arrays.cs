@@ -58,7 +58,7 @@ public sealed partial class LuaEnv
 
         if (type != LuaType.Table)
         {
-            throw ArgError(lua, index, "table expected, got " + lua.TypeName(type));
+            throw ArgError(index, "table expected, got " + lua.TypeName(type));
         }
 
         return true;
@@ -83,7 +83,7 @@ public sealed partial class LuaEnv
             }
             catch (ArgumentException ex)
             {
-                throw ArgError(lua, index, "element " + (k + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) + ": " + ex.Message);
+                throw ArgError(index, "element " + (k + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) + ": " + ex.Message);
             }
             finally
             {

@@ -29,7 +29,7 @@ public sealed partial class LuaEnv
     {
         LuaType.Nil or LuaType.None => default,
         LuaType.UserData when FromState(lua).Objects.Get(lua, index) is T value => value,
-        var t => throw ArgError(lua, index, typeof(T).Name + " expected, got " + lua.TypeName(t)),
+        var t => throw ArgError(index, typeof(T).Name + " expected, got " + lua.TypeName(t)),
     };
 
     /// <summary>The box of a struct the scripts hold, so its wrappers can change the value in place.</summary>
@@ -72,7 +72,7 @@ public sealed partial class LuaEnv
             catch (ArgumentException ex)
             {
                 lua.Pop(2);
-                throw ArgError(lua, index, "entry: " + ex.Message);
+                throw ArgError(index, "entry: " + ex.Message);
             }
 
             lua.Pop(1);
@@ -154,7 +154,7 @@ public sealed partial class LuaEnv
     {
         if (lua.Type(index) != LuaType.Table)
         {
-            throw ArgError(lua, index, "vector table expected, got " + lua.TypeName(lua.Type(index)));
+            throw ArgError(index, "vector table expected, got " + lua.TypeName(lua.Type(index)));
         }
 
         lua.PushString(key);

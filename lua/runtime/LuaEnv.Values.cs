@@ -338,22 +338,22 @@ public sealed partial class LuaEnv
         if (LuaNative.Type(lua.Handle, index) == LuaNative.TypeNumber)
         {
             var v = LuaNative.ToIntegerX(lua.Handle, index, out var isInteger);
-            return isInteger != 0 ? v : throw ArgError(lua, index, "number has no integer representation");
+            return isInteger != 0 ? v : throw ArgError(index, "number has no integer representation");
         }
 
-        throw ArgError(lua, index, "number expected, got " + lua.TypeName(lua.Type(index)));
+        throw ArgError(index, "number expected, got " + lua.TypeName(lua.Type(index)));
     }
 
     public static int ArgInt(LuaState lua, int index)
     {
         var v = ArgLong(lua, index);
-        return v is < int.MinValue or > int.MaxValue ? throw ArgError(lua, index, "integer out of range") : (int)v;
+        return v is < int.MinValue or > int.MaxValue ? throw ArgError(index, "integer out of range") : (int)v;
     }
 
     public static double ArgDouble(LuaState lua, int index) =>
         LuaNative.Type(lua.Handle, index) == LuaNative.TypeNumber
             ? LuaNative.ToNumberX(lua.Handle, index, IntPtr.Zero)
-            : throw ArgError(lua, index, "number expected, got " + lua.TypeName(lua.Type(index)));
+            : throw ArgError(index, "number expected, got " + lua.TypeName(lua.Type(index)));
 
     public static float ArgFloat(LuaState lua, int index) => (float)ArgDouble(lua, index);
 
@@ -364,14 +364,14 @@ public sealed partial class LuaEnv
         LuaType.Number => lua.IsInteger(index)
             ? lua.ToInteger(index).ToString(System.Globalization.CultureInfo.InvariantCulture)
             : lua.ToNumber(index).ToString("R", System.Globalization.CultureInfo.InvariantCulture),
-        _ => throw ArgError(lua, index, "string expected, got " + lua.TypeName(lua.Type(index))),
+        _ => throw ArgError(index, "string expected, got " + lua.TypeName(lua.Type(index))),
     };
 
     public static byte[]? ArgBytes(LuaState lua, int index) => lua.Type(index) switch
     {
         LuaType.Nil or LuaType.None => null,
         LuaType.String => ReadBytes(lua, index),
-        _ => throw ArgError(lua, index, "string expected, got " + lua.TypeName(lua.Type(index))),
+        _ => throw ArgError(index, "string expected, got " + lua.TypeName(lua.Type(index))),
     };
 
     public static LuaTable? ArgTable(LuaState lua, int index) =>
@@ -391,7 +391,7 @@ public sealed partial class LuaEnv
 
         if (type != expected)
         {
-            throw ArgError(lua, index, lua.TypeName(expected) + " expected, got " + lua.TypeName(type));
+            throw ArgError(index, lua.TypeName(expected) + " expected, got " + lua.TypeName(type));
         }
 
         lua.PushCopy(index);
@@ -407,7 +407,7 @@ public sealed partial class LuaEnv
     /// </summary>
     public static T ArgRequired<T>(LuaState lua, int index) where T : class =>
         FromState(lua).Objects.Get(lua.Handle, index) as T
-        ?? throw ArgError(lua, index, typeof(T).Name + " expected, got " + lua.TypeName(lua.Type(index)));
+        ?? throw ArgError(index, typeof(T).Name + " expected, got " + lua.TypeName(lua.Type(index)));
 
     // Nil for nil or nothing; any other value that is not a T is an argument error.
     private static T? NoObject<T>(LuaState lua, int index) where T : class
@@ -415,7 +415,7 @@ public sealed partial class LuaEnv
         var type = LuaNative.Type(lua.Handle, index);
         return type is LuaNative.TypeNil or LuaNative.TypeNone
             ? null
-            : throw ArgError(lua, index, typeof(T).Name + " expected, got " + lua.TypeName((LuaType)type));
+            : throw ArgError(index, typeof(T).Name + " expected, got " + lua.TypeName((LuaType)type));
     }
 
     /// <summary>
@@ -428,7 +428,7 @@ public sealed partial class LuaEnv
         var type = LuaNative.Type(state, 1);
         return type is LuaNative.TypeNil or LuaNative.TypeNone
             ? new ArgumentException(misuse)
-            : ArgError(lua, 1, typeof(T).Name + " expected, got " + lua.TypeName((LuaType)type));
+            : ArgError(1, typeof(T).Name + " expected, got " + lua.TypeName((LuaType)type));
     }
 
     // ---- tests that choose among forms of a member with the same argument count ----
@@ -477,7 +477,7 @@ public sealed partial class LuaEnv
     {
         if (lua.Type(index) != LuaType.Table)
         {
-            throw ArgError(lua, index, "vector table expected, got " + lua.TypeName(lua.Type(index)));
+            throw ArgError(index, "vector table expected, got " + lua.TypeName(lua.Type(index)));
         }
 
         lua.PushString(key);
@@ -495,5 +495,5 @@ public sealed partial class LuaEnv
         }
     }
 
-    private static ArgumentException ArgError(LuaState lua, int index, string what) => new($"bad argument #{index} ({what})");
+    private static ArgumentException ArgError(int index, string what) => new($"bad argument #{index} ({what})");
 }

@@ -270,7 +270,7 @@ namespace QuelmireGame.Records.Generator
             foreach (var f in m.Fields.OrderBy(x => x.Number))
             {
                 w.Open("case " + Inv(f.Number) + ":");
-                EmitReadField(w, m, f);
+                EmitReadField(w, f);
                 w.Line("break;");
                 w.Close();
             }
@@ -284,7 +284,7 @@ namespace QuelmireGame.Records.Generator
             w.Close();
         }
 
-        private static void EmitReadField(CodeWriter w, MessageDef m, FieldDef f)
+        private static void EmitReadField(CodeWriter w, FieldDef f)
         {
             string a = Access(f);
             if (!f.Repeated)

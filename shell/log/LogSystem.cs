@@ -1,5 +1,6 @@
 using System;
 using System.Globalization;
+using System.Linq;
 using QuelmireGame;
 using QuelmireGames.Engine;
 
@@ -89,19 +90,34 @@ public sealed partial class LogSystem : SystemBase, ILogSystem, ILogHandler
     }
 
     /// <summary>
-    /// Notices shown before this system took the log over (a damaged save found while the game booted) went to the
-    /// console only: the file gets them too, so it holds everything the player was told.
+    /// Errors logged and notices shown before this system took the log over (a damaged save found while the game
+    /// booted, a font named by the environment that is missing) went to the console only: the file gets them too, so
+    /// it holds everything the player was told. A notice is logged as an error too: it is written once.
     /// </summary>
     private void WriteEarlierNotices()
     {
-        if (EngineHost.Current is not { } host || !IsLogLevelAllowed(LogLevel.Error))
+        var earlier = m_VantorLogHandler is ConsoleLogHandler console ? console.TakeEarlierErrors() : Array.Empty<string>();
+        if (!IsLogLevelAllowed(LogLevel.Error))
+        {
+            return;
+        }
+
+        foreach (var error in earlier)
+        {
+            WriteLogFile(LogLevel.Error, error);
+        }
+
+        if (EngineHost.Current is not { } host)
         {
             return;
         }
 
         foreach (var notice in host.Notices)
         {
-            WriteLogFile(LogLevel.Error, notice);
+            if (!earlier.Contains(notice))
+            {
+                WriteLogFile(LogLevel.Error, notice);
+            }
         }
     }
 

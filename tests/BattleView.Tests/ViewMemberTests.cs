@@ -185,7 +185,7 @@ public sealed class ViewMemberTests
         Assert.True(s.m_spriteRenderer.sceneObject.activeSelf);
     }
 
-    private static BattleHero HeroWithShadowMesh(BattleHost b)
+    private static BattleHero HeroWithShadowMesh()
     {
         // A model of a body mesh and a shadow mesh, there before the hero wakes.
         var obj = new SceneObject("Hero");
@@ -205,7 +205,7 @@ public sealed class ViewMemberTests
     public void At_wake_up_the_heros_shadow_meshes_are_split_from_its_body_and_take_the_light_of_the_stage()
     {
         using var b = new BattleHost();
-        var hero = HeroWithShadowMesh(b);
+        var hero = HeroWithShadowMesh();
         Assert.Single(hero.m_shadowMeshRenders);
         Assert.Equal("ModelShadow", hero.m_shadowMeshRenders[0].sceneObject.name);
         Assert.DoesNotContain(hero.m_shadowMeshRenders[0], hero.BodyMeshes);

@@ -299,9 +299,12 @@ public sealed class FailureReportTests
     [WindowFact]
     public void A_screenshot_that_cannot_be_written_ends_the_run_with_a_non_zero_code()
     {
-        var (exit, _, error) = RunGame(new[] { "--frames", "5", "--screenshot", "/nonexistent-folder/shot.png" });
+        var (exit, output, error) = RunGame(new[] { "--frames", "5", "--screenshot", "/nonexistent-folder/shot.png" });
         Assert.Equal(1, exit);
-        Assert.Contains("the screenshot could not be written to '/nonexistent-folder/shot.png'", error);
+        Assert.Equal("QuelmireGame: the screenshot could not be written to '/nonexistent-folder/shot.png'", error.Trim());
+        // Our one line tells it: none of the window library's own.
+        Assert.DoesNotContain("FILEIO", output);
+        Assert.DoesNotContain("WARNING", output);
     }
 
     [WindowFact]

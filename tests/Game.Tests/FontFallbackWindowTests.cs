@@ -55,7 +55,9 @@ public sealed class FontFallbackWindowTests
         var output = game.Output;
         Assert.Equal(0, game.ExitCode);
 
-        Assert.Contains($"QUELMIRE_FONT names '{notAFont}', which is not a usable TrueType or OpenType font", output);
+        var told = $"QUELMIRE_FONT names '{notAFont}', which is not a usable TrueType or OpenType font";
+        Assert.Contains(told, output);
+        Assert.Equal(1, CountOf(GameProcess.LogText(Path.Combine(folder, "data")), told));
         var missing = "No font with Chinese glyphs was found";
         Assert.Equal(1, CountOf(output, missing));
 
@@ -71,7 +73,10 @@ public sealed class FontFallbackWindowTests
         var missingFile = Path.Combine(folder, "no-such-font.ttf");
         using var game = new GameProcess(Path.Combine(folder, "data"), "--frames 5", new Dictionary<string, string> { ["QUELMIRE_FONT"] = missingFile });
         Assert.True(game.WaitForExit(60000), "the game did not end");
-        Assert.Contains($"QUELMIRE_FONT names '{missingFile}', which does not exist", game.Output);
+        var told = $"QUELMIRE_FONT names '{missingFile}', which does not exist";
+        Assert.Contains(told, game.Output);
+        // Told before the log starts, and kept in it once.
+        Assert.Equal(1, CountOf(GameProcess.LogText(Path.Combine(folder, "data")), told));
     }
 
     private static int CountOf(string text, string part)

@@ -6,8 +6,9 @@ namespace QuelmireTesting;
 /// <summary>
 /// Where tests keep their files. Each test process gets a folder of its own under the temporary folder (a random
 /// name, so two runs on one machine, from one clone or two, never share data folders, locks or logs), and each test
-/// a fresh folder inside it. The process's folder is removed when the process ends (or by the next run when the process
-/// was stopped first); with <c>QUELMIRE_KEEP_TEST_FILES</c> set it stays, pictures included, to look at.
+/// a fresh folder inside it. The process's folder is removed when its last test has run (see
+/// <see cref="RunFolderFramework"/>), or by the next run when the process was stopped first; with
+/// <c>QUELMIRE_KEEP_TEST_FILES</c> set it stays, pictures included, to look at.
 /// </summary>
 internal static class TestFolders
 {
@@ -25,7 +26,25 @@ internal static class TestFolders
     /// <summary>A file's path in this process's folder (pictures a test writes and names in its failures).</summary>
     public static string File(string name) => Path.Combine(Run, name);
 
-    /// <summary>Removes a test's folder when nothing holds it any more; a file still open is left to the process's end.</summary>
+    /// <summary>
+    /// Removes this process's folder, if a test made it: every test has run. A game a test started may still be
+    /// writing its last files as it is stopped, which leaves a folder not empty where its files were removed: the
+    /// removal is tried again.
+    /// </summary>
+    public static void RemoveRun()
+    {
+        if (!s_run.IsValueCreated)
+        {
+            return;
+        }
+
+        for (var attempt = 0; attempt < 5 && Directory.Exists(s_run.Value); attempt++)
+        {
+            Remove(s_run.Value);
+        }
+    }
+
+    /// <summary>Removes a test's folder when nothing holds it any more; a file still open is left to the run's end.</summary>
     public static void Remove(string folder)
     {
         if (Environment.GetEnvironmentVariable("QUELMIRE_KEEP_TEST_FILES") is { Length: > 0 })
@@ -49,9 +68,7 @@ internal static class TestFolders
     {
         var prefix = "quelmire-" + typeof(TestFolders).Assembly.GetName().Name + "-";
         RemoveLeftOvers(prefix);
-        var folder = Directory.CreateTempSubdirectory(prefix + Environment.ProcessId + "-").FullName;
-        AppDomain.CurrentDomain.ProcessExit += (_, _) => Remove(folder);
-        return folder;
+        return Directory.CreateTempSubdirectory(prefix + Environment.ProcessId + "-").FullName;
     }
 
     /// <summary>

@@ -196,9 +196,7 @@ public class BattleElement : BattleEntity
         for (var i = 0; i < m_sprites.Count; i++)
         {
             var c = m_sprites[i].color;
-            m_sprites[i].color = new Color(c.r, c.g, c.b, a * BaseAlpha(i));
+            m_sprites[i].color = new Color(c.r, c.g, c.b, a);
         }
     }
-
-    private float BaseAlpha(int i) => 1f;
 }

@@ -31,7 +31,7 @@ public class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
         set
         {
             _graphic = value;
-            PlayEffect(true);
+            PlayEffect();
         }
     }
 
@@ -65,7 +65,7 @@ public class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
     {
         base.OnEnable();
         SetToggleGroup(_group, false);
-        PlayEffect(true);
+        PlayEffect();
     }
 
     protected internal override void OnDisable()
@@ -124,7 +124,7 @@ public class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
             return;
         }
 
-        PlayEffect(toggleTransition == ToggleTransition.None);
+        PlayEffect();
         if (sendCallback)
         {
             onValueChanged.Invoke(_isOn);
@@ -132,7 +132,7 @@ public class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
     }
 
     /// <summary>Shows the check mark while on; hiding it keeps its own colour for the next time.</summary>
-    private void PlayEffect(bool instant)
+    private void PlayEffect()
     {
         if (_graphic is not null && _graphic.enabled != _isOn)
         {

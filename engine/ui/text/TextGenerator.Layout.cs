@@ -260,7 +260,7 @@ public sealed partial class TextGenerator
         _maxLineWidth = Math.Max(_maxLineWidth, width);
     }
 
-    private void Emit(string str, TextGenerationSettings s, Vector2 box)
+    private void Emit(TextGenerationSettings s, Vector2 box)
     {
         _verts.Clear();
         _chars.Clear();

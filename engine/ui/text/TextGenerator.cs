@@ -214,7 +214,7 @@ public sealed partial class TextGenerator
         font.RequestCharactersInTexture(str, px, settings.fontStyle);
         Measure(str, settings, font, px, scale);
         BreakLines(str, settings, font, px, box.X);
-        Emit(str, settings, box);
+        Emit(settings, box);
     }
 
     private int BestFitSize(string str, TextGenerationSettings settings, Font font, float scale, Vector2 box)

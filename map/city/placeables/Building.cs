@@ -180,8 +180,8 @@ public class Building : Selectable
 
     /// <summary>
     /// The nearest spot clear of every other placeable by <see cref="PreviewMargin"/> cells where the preview's controls
-    /// and picture leave the other buildings' titles and bars uncovered on the screen; else one clear by the margin;
-    /// the nearest free one when none is.
+    /// and picture leave the other buildings' titles and bars uncovered on the screen; else the nearest that does once
+    /// the view slides to it; else one clear by the margin; the nearest free one when none is.
     /// </summary>
     private System.Numerics.Vector3 FindPreviewPosition(System.Numerics.Vector3 around)
     {
@@ -198,6 +198,11 @@ public class Building : Selectable
             if (PreviewSpot.Find(this, map, around, clearSize) is { } onScreen)
             {
                 return onScreen;
+            }
+
+            if (CameraManager.Instance is { } view && PreviewSpot.Slide(this, map, around, clearSize, view) is { } slid)
+            {
+                return slid;
             }
 
             var clear = map.FindNicePosition(around, clearSize);

@@ -8,12 +8,13 @@ namespace QuelmireGame;
 /// <summary>
 /// Where a new building's preview stands: the nearest spot, kept clear of every placeable by a margin of free cells,
 /// where the preview's OK and X and its picture leave every other building's picture, title and countdown bar
-/// uncovered on the screen, and lie wholly on the screen. A margin in cells alone does not do it: the
-/// titles and bars are wider on the screen than a few cells at the city's usual distance.
+/// uncovered on the screen, and lie wholly on the screen; where no spot near the view's centre does, the view moves
+/// to one that does. A margin in cells alone does not do it: the titles and bars are wider on the screen than a few
+/// cells at the city's usual distance, and the panels over the city stay where they are when the view moves.
 /// </summary>
 public static class PreviewSpot
 {
-    // How far from the look-at point a spot is looked for, in cells each way; past it the margin rule alone decides.
+    // How far from the look-at point a spot is looked for as the view stands, in cells each way; past it the view moves (see Slide).
     private const int SearchRadius = 18;
 
     // Pixels left between a preview's parts and a neighbour's title or bar.
@@ -34,6 +35,130 @@ public static class PreviewSpot
         }
 
         var taken = new List<Rect>();
+        AddTaken(preview, camera, host, taken);
+        var start = preview.transform.position;
+        var own = new List<Rect>(3);
+        try
+        {
+            foreach (var at in Candidates(preview, map, around, SearchRadius))
+            {
+                if (map.IsFreeAt(at, clearSize) && Fits(preview, anchor, at, camera, host, own, taken))
+                {
+                    return at;
+                }
+            }
+
+            return null;
+        }
+        finally
+        {
+            preview.transform.position = start;
+        }
+    }
+
+    /// <summary>
+    /// Where no spot near the look-at point keeps clear as the view stands (the view was dragged over the buildings,
+    /// or the window is small), the nearest spot that does once the view looks at it; the view jumps there, as the
+    /// city's first view slides by itself. Null when no spot on the map keeps clear wherever the view may look.
+    /// </summary>
+    public static Vector3? Slide(Building preview, MapManager map, Vector3 around, Vector2 clearSize, CameraManager view)
+    {
+        if (Camera.main is not { } camera || preview.m_UIAnchor is not { } anchor || EngineHost.Current is not { } host)
+        {
+            return null;
+        }
+
+        // The camera is moved with the look-at point, its angles kept: it is tried where each spot is looked at.
+        var eye = camera.transform;
+        var from = eye.position;
+        var look = view.LookAtPosition;
+        var start = preview.transform.position;
+        var taken = new List<Rect>();
+        var own = new List<Rect>(3);
+        try
+        {
+            foreach (var at in MapSpots(preview, map, around))
+            {
+                var looked = new Vector2(at.X, at.Z);
+                if (!map.IsFreeAt(at, clearSize) || !view.CanLookAt(looked))
+                {
+                    continue;
+                }
+
+                eye.position = from + new Vector3(looked.X - look.X, 0, looked.Y - look.Y);
+                taken.Clear();
+                AddTaken(preview, camera, host, taken);
+                if (Fits(preview, anchor, at, camera, host, own, taken))
+                {
+                    view.StopMovement();
+                    view.LookAtPosition = looked;
+                    return at;
+                }
+            }
+
+            return null;
+        }
+        finally
+        {
+            eye.position = from;
+            preview.transform.position = start;
+        }
+    }
+
+    /// <summary>The spots around a point in cells each way, nearest first.</summary>
+    private static List<Vector3> Candidates(Building preview, MapManager map, Vector3 around, int radius)
+    {
+        var candidates = new List<(float Distance, Vector3 At)>();
+        for (var dx = -radius; dx <= radius; dx++)
+        {
+            for (var dz = -radius; dz <= radius; dz++)
+            {
+                var at = map.GetMovablePosition(around + new Vector3(dx, 0, dz) * MapManager.kGridSize, preview.Grid);
+                candidates.Add((Vector2.DistanceSquared(new Vector2(at.X, at.Z), new Vector2(around.X, around.Z)), at));
+            }
+        }
+
+        candidates.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        var spots = new List<Vector3>(candidates.Count);
+        foreach (var (_, at) in candidates)
+        {
+            if (spots.Count == 0 || spots[^1] != at)
+            {
+                spots.Add(at);
+            }
+        }
+
+        return spots;
+    }
+
+    /// <summary>Every spot on the map, nearest <paramref name="around"/> first (the view may look far past the map's edge).</summary>
+    private static List<Vector3> MapSpots(Building preview, MapManager map, Vector3 around)
+    {
+        var grid = map.mapConfig;
+        var candidates = new List<(float Distance, Vector3 At)>(grid.rows * grid.cols);
+        for (var row = 0; row < grid.rows; row++)
+        {
+            for (var col = 0; col < grid.cols; col++)
+            {
+                var cell = new Vector3(grid.gridOffset.X + ((col + 0.5f) * MapManager.kGridSize), around.Y, grid.gridOffset.Y + ((row + 0.5f) * MapManager.kGridSize));
+                var at = map.GetMovablePosition(cell, preview.Grid);
+                candidates.Add((Vector2.DistanceSquared(new Vector2(at.X, at.Z), new Vector2(around.X, around.Z)), at));
+            }
+        }
+
+        candidates.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        var spots = new List<Vector3>(candidates.Count);
+        foreach (var (_, at) in candidates)
+        {
+            spots.Add(at);
+        }
+
+        return spots;
+    }
+
+    /// <summary>What the preview keeps its parts off, on the screen as the camera shows it now.</summary>
+    private static void AddTaken(Building preview, Camera camera, EngineHost host, List<Rect> taken)
+    {
         foreach (var other in Building.allBuildings)
         {
             if (!ReferenceEquals(other, preview) && other && other.isActiveAndEnabled && other.m_UIAnchor is { } theirs)
@@ -48,37 +173,14 @@ public static class PreviewSpot
 
         AddPressable(preview, host, taken);
         KeepOut?.Invoke(host, taken);
-        var start = preview.transform.position;
-        var candidates = new List<(float Distance, Vector3 At)>();
-        for (var dx = -SearchRadius; dx <= SearchRadius; dx++)
-        {
-            for (var dz = -SearchRadius; dz <= SearchRadius; dz++)
-            {
-                var at = map.GetMovablePosition(around + new Vector3(dx, 0, dz) * MapManager.kGridSize, preview.Grid);
-                candidates.Add((Vector2.DistanceSquared(new Vector2(at.X, at.Z), new Vector2(around.X, around.Z)), at));
-            }
-        }
+    }
 
-        candidates.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
-        var own = new List<Rect>(3);
-        foreach (var (_, at) in candidates)
-        {
-            if (!map.IsFreeAt(at, clearSize))
-            {
-                continue;
-            }
-
-            preview.transform.position = at;
-            own.Clear();
-            if (anchor.AddControlRects(host, camera, own) && AddPicture(preview, camera, host, own) && Clear(own, taken, host))
-            {
-                preview.transform.position = start;
-                return at;
-            }
-        }
-
-        preview.transform.position = start;
-        return null;
+    /// <summary>Whether the preview standing at <paramref name="at"/> shows its controls and picture clear of everything taken.</summary>
+    private static bool Fits(Building preview, TitleUIAnchor anchor, Vector3 at, Camera camera, EngineHost host, List<Rect> own, List<Rect> taken)
+    {
+        preview.transform.position = at;
+        own.Clear();
+        return anchor.AddControlRects(host, camera, own) && AddPicture(preview, camera, host, own) && Clear(own, taken, host);
     }
 
     /// <summary>

@@ -41,7 +41,7 @@ public sealed class WallGateKindTests : System.IDisposable
         typeof(BattleCore).GetField("m_wallGate", BindingFlags.Instance | BindingFlags.NonPublic)!.SetValue(BattleCore.Instance, gate);
     }
 
-    private static void Records(BuffWorld world)
+    private static void Records()
     {
         // The world's record hook runs at creation; buildings go in through the same reader afterwards.
         var buildings = new BattleBuildingConfigArray();
@@ -60,7 +60,7 @@ public sealed class WallGateKindTests : System.IDisposable
     public void A_throw_at_a_building_goes_to_the_standing_gate(bool gateDead, int expected)
     {
         BuffWorld world = World(ActionBuffType.QiangRengMao, 0, 5000);
-        Records(world);
+        Records();
         BattleSoldier source = world.Soldier(UnitWorld.Spearman, Camp.Self, 10f, 10f);
         BattleBuilding tower = Building(world, Tower, 12f, 10f);
         // A fallen gate takes its camp's buildings down with it; the dead gate stands on the other side.
@@ -85,7 +85,7 @@ public sealed class WallGateKindTests : System.IDisposable
     public void Defence_mastery_serves_only_the_gates_camp_in_a_defended_slg_battle(BattleMode mode, BattleType type, Camp camp, bool given)
     {
         BuffWorld world = World(ActionBuffType.ShouChengZhuanJing, Guard, 0);
-        Records(world);
+        Records();
         BattleSoldier source = world.Soldier(UnitWorld.Spearman, camp, 10f, 10f);
         SetWallGate(Building(world, Gate, 30f, 20f));
         BattleCore.Instance.CurBattleMode = mode;

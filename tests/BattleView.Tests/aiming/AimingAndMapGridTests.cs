@@ -44,7 +44,7 @@ public sealed class AimingAndMapGridTests
         Assert.NotSame(first, creator.CreateMesh(2.5f, 60, 1000, 1000));
     }
 
-    private static MapManager Grid(BattleHost b, int rows, int cols, params int[] obstacles)
+    private static MapManager Grid(int rows, int cols, params int[] obstacles)
     {
         MapManager.BattleMapInfo = static () => null;
         var map = new SceneObject("Map").AddComponent<MapManager>();
@@ -77,7 +77,7 @@ public sealed class AimingAndMapGridTests
             }
         }
 
-        var map = Grid(b, 20, 20, obstacles.ToArray());
+        var map = Grid(20, 20, obstacles.ToArray());
         map.WithinCameraOverride = _ => true;
         try
         {
@@ -93,7 +93,7 @@ public sealed class AimingAndMapGridTests
     public void A_free_base_cell_is_kept_and_a_search_that_leaves_the_screen_returns_the_base()
     {
         using var b = new BattleHost(withWorld: false);
-        var map = Grid(b, 20, 20, 210);
+        var map = Grid(20, 20, 210);
         map.WithinCameraOverride = _ => true;
         Assert.Equal(new Vector3(5, 0, 5), map.FindNicePositionInternal(new Vector3(5, 0, 5), new Vector2(2, 2)));
         // Cell (10, 10) is the obstacle 210 under every footprint of the first ring; past the screen the search
@@ -111,7 +111,7 @@ public sealed class AimingAndMapGridTests
     public void A_search_for_a_footprint_reaching_past_the_maps_edge_passes_over_it_instead_of_failing(int x, int z)
     {
         using var b = new BattleHost(withWorld: false);
-        var map = Grid(b, 10, 10);
+        var map = Grid(10, 10);
         map.WithinCameraOverride = _ => true;
         try
         {
@@ -131,7 +131,7 @@ public sealed class AimingAndMapGridTests
     public void Footprints_snap_to_grid_lines_and_must_lie_inside_the_map_on_free_cells()
     {
         using var b = new BattleHost(withWorld: false);
-        var map = Grid(b, 10, 10, 99);
+        var map = Grid(10, 10, 99);
         var s = MapManager.kGridSize;
         Assert.Equal(2 * s, map.GetMovablePosition(new Vector3(2.1f * s, 5, 3 * s), new Vector2(2, 2)).X, 3);
         Assert.Equal(2.5f * s, map.GetMovablePosition(new Vector3(2.4f * s, 5, 3 * s), new Vector2(3, 3)).X, 3);

@@ -6,7 +6,7 @@ namespace QuelmireGame.BattleView.Tests;
 [Collection(BattleCollection.Name)]
 public sealed class BulletViewTests
 {
-    private static BattleBullet Bullet(BattleHost b, int moveType, int init, int max)
+    private static BattleBullet Bullet(int moveType, int init, int max)
     {
         var obj = GameObjectPool.Instantiate("models/bullets", "Arrow", null)!;
         var view = obj.GetComponent<BattleBullet>()!;
@@ -23,7 +23,7 @@ public sealed class BulletViewTests
         using var b = new BattleHost();
         b.Step();
         var born = b.World.TimeElasped;
-        var bullet = Bullet(b, 1, 1000, 7000);
+        var bullet = Bullet(1, 1000, 7000);
         bullet.UpdateEndFrame(10 + frames);
         Assert.Equal(peak, bullet.HeightAt(born + peakTime), 3);
         Assert.Equal(1f, bullet.HeightAt(born), 3);
@@ -39,11 +39,11 @@ public sealed class BulletViewTests
         using var b = new BattleHost();
         b.Step();
         var born = b.World.TimeElasped;
-        var ramp = Bullet(b, 0, 1000, 3000);
+        var ramp = Bullet(0, 1000, 3000);
         ramp.UpdateEndFrame(14);
         Assert.Equal(3f, ramp.HeightAt(born + 400), 3);
         Assert.Equal(2f, ramp.HeightAt(born + 200), 3);
-        var level = Bullet(b, 0, 1000, 1000);
+        var level = Bullet(0, 1000, 1000);
         level.UpdateEndFrame(14);
         Assert.Equal(1f, level.HeightAt(born + 300), 3);
     }
@@ -56,7 +56,7 @@ public sealed class BulletViewTests
         using var b = new BattleHost();
         b.Step();
         var born = b.World.TimeElasped;
-        var bullet = Bullet(b, moveType, 1000, 7000);
+        var bullet = Bullet(moveType, 1000, 7000);
         bullet.UpdateEndFrame(10);
         Assert.Equal(1f, bullet.HeightAt(born), 3);
         Assert.True(float.IsFinite(bullet.HeightAt(born + 50)));
@@ -67,7 +67,7 @@ public sealed class BulletViewTests
     {
         using var b = new BattleHost();
         b.Step();
-        var bullet = Bullet(b, 1, 1000, 3000);
+        var bullet = Bullet(1, 1000, 3000);
         bullet.OnDead();
         Assert.True(bullet.sceneObject.activeSelf);
         Assert.False(bullet.transform.Find("bullet")!.sceneObject.activeSelf);

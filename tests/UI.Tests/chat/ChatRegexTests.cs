@@ -26,7 +26,7 @@ public sealed class ChatRegexTests
         }
     }
 
-    private static (ChatRegexUtils Filter, HeldResponse Server) Filter(UiHost h, string url = "https://rules.test/auto_reg_f.json")
+    private static (ChatRegexUtils Filter, HeldResponse Server) Filter(string url = "https://rules.test/auto_reg_f.json")
     {
         var server = new HeldResponse();
         ChatRegexUtils.httpClientFactory = () => new HttpClient(server);
@@ -56,7 +56,7 @@ public sealed class ChatRegexTests
     public void Rules_are_the_lines_of_the_list_matched_anywhere_and_case_sensitively(string rules, string text, bool hit)
     {
         using var h = new UiHost();
-        var (filter, server) = Filter(h);
+        var (filter, server) = Filter();
         h.Step();
         Assert.False(filter.IsHitPattern(text));
         server.body.SetResult(rules);
@@ -69,7 +69,7 @@ public sealed class ChatRegexTests
     public void Blank_lines_are_skipped_carriage_returns_kept_and_a_bad_rule_does_not_end_the_list()
     {
         using var h = new UiHost();
-        var (filter, server) = Filter(h);
+        var (filter, server) = Filter();
         h.Step();
         server.body.SetResult("abc\n\nx+y\r\n(unclosed\nlast");
         Load(h, filter);
@@ -81,7 +81,7 @@ public sealed class ChatRegexTests
     public void A_failed_download_leaves_the_filter_empty_and_every_text_a_miss()
     {
         using var h = new UiHost();
-        var (filter, server) = Filter(h);
+        var (filter, server) = Filter();
         server.status = HttpStatusCode.NotFound;
         h.Step();
         server.body.SetResult("abc");
@@ -99,7 +99,7 @@ public sealed class ChatRegexTests
     public void The_list_comes_over_https_or_from_this_machine_only(string url, bool fetched)
     {
         using var h = new UiHost();
-        var (filter, server) = Filter(h, url);
+        var (filter, server) = Filter(url);
         h.Step();
         server.body.SetResult("abc");
         Load(h, filter);
@@ -111,7 +111,7 @@ public sealed class ChatRegexTests
     public void A_catastrophic_rule_times_out_instead_of_hanging_and_the_next_rule_still_counts()
     {
         using var h = new UiHost();
-        var (filter, server) = Filter(h);
+        var (filter, server) = Filter();
         h.Step();
         server.body.SetResult("^(a+)+$\nzz");
         Load(h, filter);
@@ -124,7 +124,7 @@ public sealed class ChatRegexTests
     public void Many_slow_rules_share_one_time_out_per_text_and_the_rules_left_over_count_as_no_match()
     {
         using var h = new UiHost();
-        var (filter, server) = Filter(h);
+        var (filter, server) = Filter();
         h.Step();
         server.body.SetResult(string.Concat(Enumerable.Repeat("^(a+)+$\n", 200)) + "zz");
         Load(h, filter);

@@ -7,7 +7,7 @@ namespace QuelmireGame.UI.Tests;
 [Collection(UiCollection.Name)]
 public sealed class PanelStackTests
 {
-    private static PanelStatus Open(UiHost h, string name, List<string>? events = null)
+    private static PanelStatus Open(string name, List<string>? events = null)
     {
         var s = UIManager.CreatePanel("ui", name, null);
         if (events is not null)
@@ -31,20 +31,20 @@ public sealed class PanelStackTests
         h.AddPanel("X", new PanelSettings { canvasType = CanvasType.Top });
         var events = new List<string>();
 
-        var a = Open(h, "A", events);
+        var a = Open("A", events);
         var panelLayer = h.Layer(CanvasType.Panel);
         Assert.False(h.Layer(CanvasType.Background).sceneObject.activeSelf);
         Assert.False(h.Camera.enabled);
         Assert.True(a.InstancedObj!.isVisible);
         Assert.Equal(0, panelLayer.opacityIndex);
 
-        var b = Open(h, "B", events);
+        var b = Open("B", events);
         Assert.False(a.InstancedObj!.isVisible);
         Assert.Equal(0f, a.InstancedObj.canvasGroup.alpha);
         Assert.Equal(1, panelLayer.opacityIndex);
 
         events.Clear();
-        var t = Open(h, "T", events);
+        var t = Open("T", events);
         var tIndex = t.InstancedObj!.transform.GetSiblingIndex();
         Assert.Same(panelLayer.transform, h.Mask.transform.parent);
         Assert.Equal(tIndex - 1, h.Mask.transform.GetSiblingIndex());
@@ -67,7 +67,7 @@ public sealed class PanelStackTests
         Assert.False(h.Mask.blocksRaycasts);
         Assert.Contains("A.free", events);
 
-        var x = Open(h, "X");
+        var x = Open("X");
         Assert.False(panelLayer.sceneObject.activeSelf);
         Assert.False(h.Layer(CanvasType.Background).sceneObject.activeSelf);
         UIManager.ClosePanel(x);
@@ -106,12 +106,12 @@ public sealed class PanelStackTests
         h.AddPanel("A", new PanelSettings());
         h.AddPanel("B", new PanelSettings());
         var events = new List<string>();
-        var a = Open(h, "A", events);
+        var a = Open("A", events);
         a.Open();
         Assert.Single(events, e => e == "A.open");
         Assert.Equal(1, h.Layer(CanvasType.Panel).stackCount);
 
-        var b = Open(h, "B", events);
+        var b = Open("B", events);
         a.Open();
         Assert.Equal(2, events.FindAll(e => e == "A.open").Count);
         Assert.Same(a, UIManager.GetFirstPanel());
@@ -169,12 +169,12 @@ public sealed class PanelStackTests
     {
         using var h = new UiHost();
         h.AddPanel("M", new PanelSettings { multiple = true, transparent = true });
-        var s1 = Open(h, "M");
-        var s2 = Open(h, "M");
+        var s1 = Open("M");
+        var s2 = Open("M");
         Assert.NotSame(s1.InstancedObj, s2.InstancedObj);
         var freed = s1.InstancedObj;
         UIManager.ClosePanel(s1);
-        var s3 = Open(h, "M");
+        var s3 = Open("M");
         Assert.Same(freed, s3.InstancedObj);
         Assert.Equal(2, s3.PrefabObj!.instancedPanels!.Count);
     }
@@ -209,8 +209,8 @@ public sealed class PanelStackTests
         using var h = new UiHost();
         h.AddPanel("Keep", new PanelSettings { autoClose = false, transparent = true });
         h.AddPanel("Go", new PanelSettings { transparent = true });
-        Open(h, "Keep");
-        Open(h, "Go");
+        Open("Keep");
+        Open("Go");
         h.System.OnExitScene("level", "bundle");
         Assert.True(UIManager.CheckPanelOpen("Keep"));
         Assert.False(UIManager.CheckPanelOpen("Go"));
@@ -223,7 +223,7 @@ public sealed class PanelStackTests
     {
         using var h = new UiHost();
         h.AddPanel("A", new PanelSettings());
-        var s = Open(h, "A");
+        var s = Open("A");
         var instance = s.InstancedObj!;
         var oldRoot = h.Root;
         h.System.OnAssetReload();
@@ -244,9 +244,9 @@ public sealed class PanelStackTests
         using var h = new UiHost();
         h.AddPanel("A", new PanelSettings { transparent = true, multiple = true });
         h.AddPanel("Bg", new PanelSettings { transparent = true, canvasType = CanvasType.Background });
-        var bg = Open(h, "Bg");
-        var low = Open(h, "A");
-        Open(h, "A");
+        var bg = Open("Bg");
+        var low = Open("A");
+        Open("A");
         Assert.Same(low, h.Root.GetPanelStatus("A", out var index, out var type));
         Assert.Equal(1, index);
         Assert.Equal(CanvasType.Panel, type);

@@ -23,7 +23,7 @@ public sealed class SafeAreaTests : IDisposable
         return rt;
     }
 
-    private (SafeAreaFitter Fitter, RectTransform Root) Screen2400(SafeAreaSizes? table = null)
+    private (SafeAreaFitter Fitter, RectTransform Root) Screen2400()
     {
         _host.Host.SetScreenSize(2400, 1080);
         _host.Host.SafeArea = new Rect(80, 0, 2240, 1080);
