@@ -38,8 +38,13 @@ internal static class TestFolders
             return;
         }
 
-        for (var attempt = 0; attempt < 5 && Directory.Exists(s_run.Value); attempt++)
+        for (var attempt = 0; attempt < 5; attempt++)
         {
+            if (!Directory.Exists(s_run.Value))
+            {
+                return;
+            }
+
             Remove(s_run.Value);
         }
     }

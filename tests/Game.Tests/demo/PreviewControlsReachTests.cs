@@ -3,6 +3,7 @@ using QuelmireGames.Engine;
 
 namespace QuelmireGame.Tests;
 
+// Tests: game/demo/
 /// <summary>
 /// A new building's OK and X take the player's click wherever the view was dragged and whatever the window's size:
 /// the pointer presses them through the event system as a player's would, so a control under a panel or off the
@@ -64,11 +65,8 @@ public sealed class PreviewControlsReachTests
     private static Building Preview(int kind, BootedCity city)
     {
         BuildingModule.Instance.PreviewBuilding(kind);
-        for (var i = 0; i < 600 && !(Selectable.current is Building b && b && b.isActiveAndEnabled && b.data.id < 1 && b.buildingId == kind && b.m_OwnerRenderer?.sprite is not null); i++)
-        {
-            city.Step(1);
-        }
-
+        city.StepUntil(() => Selectable.current is Building b && b && b.isActiveAndEnabled && b.data.id < 1 && b.buildingId == kind && b.m_OwnerRenderer?.sprite is not null,
+            600, $"preview {kind} to be the selection with its picture");
         var preview = Assert.IsType<Building>(Selectable.current);
         Assert.True(preview.data.id < 1 && preview.buildingId == kind, $"preview {kind} did not appear");
         city.Step(2);
