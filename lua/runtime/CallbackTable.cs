@@ -1,0 +1,211 @@
+using System;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
+namespace QuelmireGames.Lua;
+
+/// <summary>
+/// The callbacks script functions crossed to the host as, by the function's address and the callback type: an
+/// open-addressing table (linear probes, at most half full) of a weak GC handle on each function handle and the
+/// registry reference the entry owns. Entries leave only in a sweep, which releases the reference of each whose
+/// handle the collector found gone and packs the rest; a handle can only go in a collection, so a sweep with none
+/// since the last is skipped. Main thread only.
+/// </summary>
+internal sealed class CallbackTable
+{
+    private const int MinCapacity = 64;
+
+    private readonly Action<int> _release;
+    private Entry[] _entries = new Entry[MinCapacity];
+    private Entry[] _packed = new Entry[MinCapacity];
+    // The weak handles of swept entries, for the next entries to take.
+    private GCHandle[] _spareHandles = new GCHandle[MinCapacity / 2];
+    private int _spareCount;
+    private int _sweptAtCollection = -1;
+
+    public CallbackTable(Action<int> release) => _release = release;
+
+    /// <summary>One crossing; an empty slot has no callback type.</summary>
+    public struct Entry
+    {
+        public IntPtr Function;
+        public Type? Callback;
+        public GCHandle Handle;
+        public int Reference;
+    }
+
+    /// <summary>Entries live or not yet swept.</summary>
+    public int Count { get; private set; }
+
+    /// <summary>The entry of the function and callback type, or a null reference.</summary>
+    public ref Entry Find(IntPtr function, Type callback)
+    {
+        var entries = _entries;
+        var mask = entries.Length - 1;
+        for (var i = Slot(function, mask); ; i = (i + 1) & mask)
+        {
+            ref var entry = ref entries[i];
+            if (entry.Callback is null)
+            {
+                return ref Unsafe.NullRef<Entry>();
+            }
+
+            if (entry.Function == function && ReferenceEquals(entry.Callback, callback))
+            {
+                return ref entry;
+            }
+        }
+    }
+
+    /// <summary>
+    /// The entry of the function and callback type, <paramref name="existed"/> when it had one; else a new entry
+    /// for them, which <see cref="Hold"/> fills.
+    /// </summary>
+    public ref Entry Claim(IntPtr function, Type callback, out bool existed)
+    {
+        if (Count >= _entries.Length / 2)
+        {
+            MakeRoom();
+        }
+
+        var entries = _entries;
+        var mask = entries.Length - 1;
+        for (var i = Slot(function, mask); ; i = (i + 1) & mask)
+        {
+            ref var entry = ref entries[i];
+            if (entry.Callback is null)
+            {
+                entry.Function = function;
+                entry.Callback = callback;
+                entry.Handle = _spareCount > 0 ? _spareHandles[--_spareCount] : GCHandle.Alloc(null, GCHandleType.Weak);
+                entry.Reference = 0;
+                Count++;
+                existed = false;
+                return ref entry;
+            }
+
+            if (entry.Function == function && ReferenceEquals(entry.Callback, callback))
+            {
+                existed = true;
+                return ref entry;
+            }
+        }
+    }
+
+    /// <summary>The entry holds <paramref name="target"/> weakly and owns <paramref name="reference"/>; the reference it owned before is released.</summary>
+    public void Hold(ref Entry entry, object target, int reference)
+    {
+        if (entry.Reference > 0)
+        {
+            _release(entry.Reference);
+        }
+
+        entry.Handle.Target = target;
+        entry.Reference = reference;
+    }
+
+    /// <summary>Sweeps when a collection ran since the last sweep.</summary>
+    public void SweepAfterCollection()
+    {
+        if (Count > 0 && GC.CollectionCount(0) != _sweptAtCollection)
+        {
+            Sweep();
+        }
+    }
+
+    /// <summary>Frees the GC handles; the references go with the closed state.</summary>
+    public void Clear()
+    {
+        var entries = _entries;
+        for (var i = 0; i < entries.Length; i++)
+        {
+            if (entries[i].Callback is not null)
+            {
+                entries[i].Handle.Free();
+                entries[i] = default;
+            }
+        }
+
+        while (_spareCount > 0)
+        {
+            _spareHandles[--_spareCount].Free();
+        }
+
+        Count = 0;
+    }
+
+    // Half full: a sweep first, then twice the room while more than a quarter is still taken, so the next sweep
+    // comes after the table has at least doubled what was alive.
+    private void MakeRoom()
+    {
+        if (GC.CollectionCount(0) != _sweptAtCollection)
+        {
+            Sweep();
+        }
+
+        if (Count >= _entries.Length / 4)
+        {
+            _packed = new Entry[_entries.Length * 2];
+            Pack();
+            _packed = new Entry[_entries.Length];
+        }
+    }
+
+    private void Sweep()
+    {
+        _sweptAtCollection = GC.CollectionCount(0);
+        var entries = _entries;
+        var removed = false;
+        for (var i = 0; i < entries.Length; i++)
+        {
+            ref var entry = ref entries[i];
+            if (entry.Callback is not null && entry.Handle.Target is null)
+            {
+                _release(entry.Reference);
+                if (_spareCount == _spareHandles.Length)
+                {
+                    Array.Resize(ref _spareHandles, _spareCount * 2);
+                }
+
+                _spareHandles[_spareCount++] = entry.Handle;
+                entry = default;
+                Count--;
+                removed = true;
+            }
+        }
+
+        if (removed)
+        {
+            // The emptied slots broke the probe runs past them: the rest is placed anew.
+            Pack();
+        }
+    }
+
+    // Places every entry into the packed table, which becomes the table; the old one is the next to pack into.
+    private void Pack()
+    {
+        var packed = _packed;
+        var entries = _entries;
+        Array.Clear(packed);
+        var mask = packed.Length - 1;
+        for (var i = 0; i < entries.Length; i++)
+        {
+            if (entries[i].Callback is not null)
+            {
+                var at = Slot(entries[i].Function, mask);
+                while (packed[at].Callback is not null)
+                {
+                    at = (at + 1) & mask;
+                }
+
+                packed[at] = entries[i];
+            }
+        }
+
+        _packed = entries;
+        _entries = packed;
+    }
+
+    // Lua objects are aligned, so the address is mixed before its bits pick a slot.
+    private static int Slot(IntPtr function, int mask) => (int)(((ulong)function * 0x9E3779B97F4A7C15UL) >> 32) & mask;
+}
