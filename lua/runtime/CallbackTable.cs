@@ -17,7 +17,8 @@ internal sealed class CallbackTable
 
     private readonly Action<int> _release;
     private Entry[] _entries = new Entry[MinCapacity];
-    private Entry[] _packed = new Entry[MinCapacity];
+    // The table a sweep packs into, of the same size; made at the first sweep after a growth.
+    private Entry[]? _packed;
     // The weak handles of swept entries, for the next entries to take.
     private GCHandle[] _spareHandles = new GCHandle[MinCapacity / 2];
     private int _spareCount;
@@ -145,9 +146,8 @@ internal sealed class CallbackTable
 
         if (Count >= _entries.Length / 4)
         {
-            _packed = new Entry[_entries.Length * 2];
-            Pack();
-            _packed = new Entry[_entries.Length];
+            Pack(new Entry[_entries.Length * 2]);
+            _packed = null;
         }
     }
 
@@ -174,19 +174,44 @@ internal sealed class CallbackTable
             }
         }
 
-        if (removed)
+        if (!removed)
         {
-            // The emptied slots broke the probe runs past them: the rest is placed anew.
-            Pack();
+            return;
+        }
+
+        // The emptied slots broke the probe runs past them: the rest is placed anew, in less room once a burst of
+        // crossings is gone (an eighth to a quarter taken after it), so later sweeps stay small.
+        var capacity = entries.Length;
+        while (capacity > MinCapacity && Count < capacity / 8)
+        {
+            capacity /= 2;
+        }
+
+        if (capacity == entries.Length)
+        {
+            var packed = _packed ?? new Entry[capacity];
+            Array.Clear(packed);
+            _packed = Pack(packed);
+            return;
+        }
+
+        Pack(new Entry[capacity]);
+        _packed = null;
+        while (_spareCount > capacity / 2)
+        {
+            _spareHandles[--_spareCount].Free();
+        }
+
+        if (_spareHandles.Length > capacity)
+        {
+            Array.Resize(ref _spareHandles, capacity);
         }
     }
 
-    // Places every entry into the packed table, which becomes the table; the old one is the next to pack into.
-    private void Pack()
+    // Places every entry into an empty table, which becomes the table; answers the old one.
+    private Entry[] Pack(Entry[] packed)
     {
-        var packed = _packed;
         var entries = _entries;
-        Array.Clear(packed);
         var mask = packed.Length - 1;
         for (var i = 0; i < entries.Length; i++)
         {
@@ -202,8 +227,8 @@ internal sealed class CallbackTable
             }
         }
 
-        _packed = entries;
         _entries = packed;
+        return entries;
     }
 
     // Lua objects are aligned, so the address is mixed before its bits pick a slot.

@@ -61,8 +61,9 @@ public sealed partial class LuaEnv
             return null;
         }
 
-        // The entry keeps the function, so the address names it; the comparison is the proof.
-        PushRefFast(entry.Reference);
+        // The entry keeps the function, so the address names it; the comparison (on the calling thread's stack,
+        // a coroutine's too) is the proof.
+        LuaNative.RawGetInteger(state, LuaNative.RegistryIndex, entry.Reference);
         var same = LuaNative.RawEqual(state, -1, index) != 0;
         LuaNative.SetTop(state, -2);
         return same ? function.Crossing : null;
@@ -73,8 +74,8 @@ public sealed partial class LuaEnv
         ref var entry = ref _callbacks.Claim(address, callback, out var existed);
         if (existed && entry.Handle.Target is not null)
         {
-            // Another live handle answers for the key (a crossing made while this one was): this handle keeps its
-            // own finaliser.
+            // Another live handle already answers for the key (one made while this was being made): this handle
+            // stays out of the table and keeps its own finaliser.
             return;
         }
 
