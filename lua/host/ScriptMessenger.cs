@@ -10,7 +10,8 @@ namespace QuelmireGames.Lua;
 /// (the scene messages' two strings), else the kind of as many values of any type as the function declares
 /// parameters (three at most). A broadcast goes to the stored kind when its values are of that kind's types, else
 /// to the kind of that many values of any type, which reaches the scripts' own listeners of that count.
-/// The same function crosses as the same listener, so a removal finds the one its addition made.
+/// Each addition makes a <see cref="ScriptListener"/> the bus alone holds; a removal takes the last one the same
+/// function added among the event type's listeners.
 /// </summary>
 [LuaExposed(Name = "Messenger")]
 public static class ScriptMessenger
