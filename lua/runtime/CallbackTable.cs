@@ -23,6 +23,8 @@ internal sealed class CallbackTable
     private GCHandle[] _spareHandles = new GCHandle[MinCapacity / 2];
     private int _spareCount;
     private int _sweptAtCollection = -1;
+    // The most entries held since the last tick's sweep, so a tick gives back only the room of a burst gone.
+    private int _peak;
 
     public CallbackTable(Action<int> release) => _release = release;
 
@@ -80,7 +82,11 @@ internal sealed class CallbackTable
                 entry.Callback = callback;
                 entry.Handle = _spareCount > 0 ? _spareHandles[--_spareCount] : GCHandle.Alloc(null, GCHandleType.Weak);
                 entry.Reference = 0;
-                Count++;
+                if (++Count > _peak)
+                {
+                    _peak = Count;
+                }
+
                 existed = false;
                 return ref entry;
             }
@@ -105,13 +111,29 @@ internal sealed class CallbackTable
         entry.Reference = reference;
     }
 
-    /// <summary>Sweeps when a collection ran since the last sweep.</summary>
+    /// <summary>
+    /// At a tick: sweeps when a collection ran since the last sweep, and packs into less room once the table is four
+    /// times what the most entries held since the last tick need.
+    /// </summary>
     public void SweepAfterCollection()
     {
         if (Count > 0 && GC.CollectionCount(0) != _sweptAtCollection)
         {
             Sweep();
         }
+
+        var fit = MinCapacity;
+        while (fit < _peak * 4)
+        {
+            fit *= 2;
+        }
+
+        if (_entries.Length > fit)
+        {
+            Shrink(fit);
+        }
+
+        _peak = Count;
     }
 
     /// <summary>Frees the GC handles; the references go with the closed state.</summary>
@@ -174,27 +196,17 @@ internal sealed class CallbackTable
             }
         }
 
-        if (!removed)
+        if (removed)
         {
-            return;
-        }
-
-        // The emptied slots broke the probe runs past them: the rest is placed anew, in less room once a burst of
-        // crossings is gone (an eighth to a quarter taken after it), so later sweeps stay small.
-        var capacity = entries.Length;
-        while (capacity > MinCapacity && Count < capacity / 8)
-        {
-            capacity /= 2;
-        }
-
-        if (capacity == entries.Length)
-        {
-            var packed = _packed ?? new Entry[capacity];
+            // The emptied slots broke the probe runs past them: the rest is placed anew.
+            var packed = _packed ?? new Entry[entries.Length];
             Array.Clear(packed);
             _packed = Pack(packed);
-            return;
         }
+    }
 
+    private void Shrink(int capacity)
+    {
         Pack(new Entry[capacity]);
         _packed = null;
         while (_spareCount > capacity / 2)
