@@ -125,6 +125,13 @@ public class LuaBoundaryBenchmarks
             return;
         }
 
+        // --crossing-cost plain|fresh|same|add|cast0|cast1|cast2 N.
+        if (args is ["--crossing-cost", var crossing, var times])
+        {
+            CrossingCostWorkload.Run(crossing, int.Parse(times, System.Globalization.CultureInfo.InvariantCulture));
+            return;
+        }
+
         BenchmarkSwitcher.FromAssembly(typeof(LuaBoundaryBenchmarks).Assembly).Run(args);
     }
 }

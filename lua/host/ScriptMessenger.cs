@@ -11,7 +11,8 @@ namespace QuelmireGames.Lua;
 /// (the scene messages' two strings), else the kind of as many values of any type as the function declares
 /// parameters (three at most). A broadcast goes to the stored kind when its values are of that kind's types, else
 /// to the kind of that many values of any type, which reaches the scripts' own listeners of that count.
-/// The same function crosses as the same listener, so a removal finds the one its addition made.
+/// Each addition makes a <see cref="ScriptListener"/> the bus alone holds; a removal takes the last one the same
+/// function added among the event type's listeners.
 /// </summary>
 [LuaExposed(Name = "Messenger")]
 public static class ScriptMessenger
@@ -34,31 +35,25 @@ public static class ScriptMessenger
     public static void RemoveListener(string eventType, LuaFunctionRef? handler) =>
         KindFor(eventType, Required(handler)).Remove(eventType, handler!);
 
-    public static void Broadcast(string eventType, params object?[] args)
+    // One form per count of values, so a broadcast makes no argument array.
+    public static void Broadcast(string eventType) => Messenger.Broadcast(eventType);
+
+    public static void Broadcast(string eventType, object? a) => Send(eventType, 1, a, null, null);
+
+    public static void Broadcast(string eventType, object? a, object? b) => Send(eventType, 2, a, b, null);
+
+    public static void Broadcast(string eventType, object? a, object? b, object? c) => Send(eventType, 3, a, b, c);
+
+    public static void Broadcast(string eventType, object? a, object? b, object? c, object? d, params object?[] more)
     {
-        if (args.Length > 3)
+        Release(a, b, c);
+        Release(d, null, null);
+        foreach (var value in more)
         {
-            throw new ArgumentException("Messenger.Broadcast: at most three arguments follow the event type, got " + args.Length);
+            Release(value, null, null);
         }
 
-        try
-        {
-            if (Messenger.ListenerKind(eventType) is { } stored && Find(stored) is { } kind && kind.Arity == args.Length
-                && kind.TryBroadcast(eventType, args))
-            {
-                return;
-            }
-
-            s_Kinds[args.Length].TryBroadcast(eventType, args);
-        }
-        finally
-        {
-            // The host's handles of the scripts' tables and functions end with the broadcast; the listeners got the values.
-            foreach (var arg in args)
-            {
-                (arg as LuaRef)?.Dispose();
-            }
-        }
+        throw new ArgumentException("Messenger.Broadcast: at most three arguments follow the event type, got " + (4 + more.Length));
     }
 
     public static void MarkAsPermanent(string eventType) => Messenger.MarkAsPermanent(eventType);
@@ -67,6 +62,32 @@ public static class ScriptMessenger
 
     private static LuaFunctionRef Required(LuaFunctionRef? handler) =>
         handler ?? throw new ArgumentNullException(nameof(handler), "Messenger: a listener function is needed");
+
+    private static void Send(string eventType, int count, object? a, object? b, object? c)
+    {
+        try
+        {
+            if (Messenger.ListenerKind(eventType) is { } stored && Find(stored) is { } kind && kind.Arity == count
+                && kind.TryBroadcast(eventType, a, b, c))
+            {
+                return;
+            }
+
+            s_Kinds[count].TryBroadcast(eventType, a, b, c);
+        }
+        finally
+        {
+            Release(a, b, c);
+        }
+    }
+
+    // The host's handles of the scripts' tables and functions end with the broadcast; the listeners got the values.
+    private static void Release(object? a, object? b, object? c)
+    {
+        (a as LuaRef)?.Dispose();
+        (b as LuaRef)?.Dispose();
+        (c as LuaRef)?.Dispose();
+    }
 
     private static Kind KindFor(string eventType, LuaFunctionRef handler, bool adding = false)
     {
@@ -130,7 +151,7 @@ public static class ScriptMessenger
 
         public abstract void Remove(string eventType, LuaFunctionRef handler);
 
-        public abstract bool TryBroadcast(string eventType, object?[] args);
+        public abstract bool TryBroadcast(string eventType, object? a, object? b, object? c);
     }
 
     private sealed class NoArguments : Kind
@@ -139,18 +160,27 @@ public static class ScriptMessenger
 
         public override int Arity => 0;
 
-        public override void Add(string eventType, LuaFunctionRef handler) => Messenger.AddListener(eventType, Listener(handler));
+        public override void Add(string eventType, LuaFunctionRef handler) =>
+            Messenger.AddListener(eventType, new Messenger.MessengerCallback(new ScriptListener(handler).Call));
 
-        public override void Remove(string eventType, LuaFunctionRef handler) => Messenger.RemoveListener(eventType, Listener(handler));
+        public override void Remove(string eventType, LuaFunctionRef handler)
+        {
+            try
+            {
+                Messenger.RemoveListener(eventType, ScriptListener.Added<Messenger.MessengerCallback>(Messenger.Listeners(eventType), handler)
+                    ?? new Messenger.MessengerCallback(new ScriptListener(handler).Call));
+            }
+            finally
+            {
+                handler.Dispose();
+            }
+        }
 
-        public override bool TryBroadcast(string eventType, object?[] args)
+        public override bool TryBroadcast(string eventType, object? a, object? b, object? c)
         {
             Messenger.Broadcast(eventType);
             return true;
         }
-
-        private static Messenger.MessengerCallback Listener(LuaFunctionRef handler) =>
-            handler.Env.Callback<Messenger.MessengerCallback>(handler, static f => () => LuaDelegates.Run(f));
     }
 
     private sealed class One<T> : Kind
@@ -159,23 +189,32 @@ public static class ScriptMessenger
 
         public override int Arity => 1;
 
-        public override void Add(string eventType, LuaFunctionRef handler) => Messenger.AddListener(eventType, Listener(handler));
+        public override void Add(string eventType, LuaFunctionRef handler) =>
+            Messenger.AddListener(eventType, new Messenger.MessengerCallback<T>(new ScriptListener<T>(handler).Call));
 
-        public override void Remove(string eventType, LuaFunctionRef handler) => Messenger.RemoveListener(eventType, Listener(handler));
-
-        public override bool TryBroadcast(string eventType, object?[] args)
+        public override void Remove(string eventType, LuaFunctionRef handler)
         {
-            if (!TryConvert<T>(args[0], out var a))
+            try
+            {
+                Messenger.RemoveListener(eventType, ScriptListener.Added<Messenger.MessengerCallback<T>>(Messenger.Listeners(eventType), handler)
+                    ?? new Messenger.MessengerCallback<T>(new ScriptListener<T>(handler).Call));
+            }
+            finally
+            {
+                handler.Dispose();
+            }
+        }
+
+        public override bool TryBroadcast(string eventType, object? a, object? b, object? c)
+        {
+            if (!TryConvert<T>(a, out var x))
             {
                 return false;
             }
 
-            Messenger.Broadcast(eventType, a);
+            Messenger.Broadcast(eventType, x);
             return true;
         }
-
-        private static Messenger.MessengerCallback<T> Listener(LuaFunctionRef handler) =>
-            handler.Env.Callback<Messenger.MessengerCallback<T>>(handler, static f => a => LuaDelegates.Run(f, a));
     }
 
     private sealed class Two<T, U> : Kind
@@ -184,23 +223,32 @@ public static class ScriptMessenger
 
         public override int Arity => 2;
 
-        public override void Add(string eventType, LuaFunctionRef handler) => Messenger.AddListener(eventType, Listener(handler));
+        public override void Add(string eventType, LuaFunctionRef handler) =>
+            Messenger.AddListener(eventType, new Messenger.MessengerCallback<T, U>(new ScriptListener<T, U>(handler).Call));
 
-        public override void Remove(string eventType, LuaFunctionRef handler) => Messenger.RemoveListener(eventType, Listener(handler));
-
-        public override bool TryBroadcast(string eventType, object?[] args)
+        public override void Remove(string eventType, LuaFunctionRef handler)
         {
-            if (!TryConvert<T>(args[0], out var a) || !TryConvert<U>(args[1], out var b))
+            try
+            {
+                Messenger.RemoveListener(eventType, ScriptListener.Added<Messenger.MessengerCallback<T, U>>(Messenger.Listeners(eventType), handler)
+                    ?? new Messenger.MessengerCallback<T, U>(new ScriptListener<T, U>(handler).Call));
+            }
+            finally
+            {
+                handler.Dispose();
+            }
+        }
+
+        public override bool TryBroadcast(string eventType, object? a, object? b, object? c)
+        {
+            if (!TryConvert<T>(a, out var x) || !TryConvert<U>(b, out var y))
             {
                 return false;
             }
 
-            Messenger.Broadcast(eventType, a, b);
+            Messenger.Broadcast(eventType, x, y);
             return true;
         }
-
-        private static Messenger.MessengerCallback<T, U> Listener(LuaFunctionRef handler) =>
-            handler.Env.Callback<Messenger.MessengerCallback<T, U>>(handler, static f => (a, b) => LuaDelegates.Run(f, a, b));
     }
 
     private sealed class Three<T, U, V> : Kind
@@ -209,22 +257,31 @@ public static class ScriptMessenger
 
         public override int Arity => 3;
 
-        public override void Add(string eventType, LuaFunctionRef handler) => Messenger.AddListener(eventType, Listener(handler));
+        public override void Add(string eventType, LuaFunctionRef handler) =>
+            Messenger.AddListener(eventType, new Messenger.MessengerCallback<T, U, V>(new ScriptListener<T, U, V>(handler).Call));
 
-        public override void Remove(string eventType, LuaFunctionRef handler) => Messenger.RemoveListener(eventType, Listener(handler));
-
-        public override bool TryBroadcast(string eventType, object?[] args)
+        public override void Remove(string eventType, LuaFunctionRef handler)
         {
-            if (!TryConvert<T>(args[0], out var a) || !TryConvert<U>(args[1], out var b) || !TryConvert<V>(args[2], out var c))
+            try
+            {
+                Messenger.RemoveListener(eventType, ScriptListener.Added<Messenger.MessengerCallback<T, U, V>>(Messenger.Listeners(eventType), handler)
+                    ?? new Messenger.MessengerCallback<T, U, V>(new ScriptListener<T, U, V>(handler).Call));
+            }
+            finally
+            {
+                handler.Dispose();
+            }
+        }
+
+        public override bool TryBroadcast(string eventType, object? a, object? b, object? c)
+        {
+            if (!TryConvert<T>(a, out var x) || !TryConvert<U>(b, out var y) || !TryConvert<V>(c, out var z))
             {
                 return false;
             }
 
-            Messenger.Broadcast(eventType, a, b, c);
+            Messenger.Broadcast(eventType, x, y, z);
             return true;
         }
-
-        private static Messenger.MessengerCallback<T, U, V> Listener(LuaFunctionRef handler) =>
-            handler.Env.Callback<Messenger.MessengerCallback<T, U, V>>(handler, static f => (a, b, c) => LuaDelegates.Run(f, a, b, c));
     }
 }

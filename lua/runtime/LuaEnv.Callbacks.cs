@@ -1,5 +1,5 @@
 using System;
-using System.Collections.Generic;
+using System.Runtime.CompilerServices;
 using KeraLua;
 using LuaState = KeraLua.Lua;
 
@@ -7,17 +7,12 @@ namespace QuelmireGames.Lua;
 
 // A script function crosses to the host as the same delegate each time it crosses for the same callback type, so
 // that a host list's removal by equality (an event's RemoveListener, Delegate.Remove) finds the delegate the scripts
-// added with it. The delegates are remembered weakly: one the host let go of is collected, and the release of its
-// function handle goes with the next tick, as for any handle the host forgets.
+// added with it. The delegate and its function handle keep each other; the table holds the handle weakly and owns
+// its registry reference, so while an entry lasts its function does and the address names it. The first tick after
+// the collector found a handle gone releases the reference (no finaliser runs for it).
 public sealed partial class LuaEnv
 {
-    // Dead entries are swept once the table has grown to twice what was alive at the last sweep.
-    private const int MinCallbackSweep = 256;
-
-    private readonly Dictionary<(IntPtr Function, Type Callback), CrossedCallback> _callbacks = new();
-    private int _callbackSweepAt = MinCallbackSweep;
-
-    private readonly record struct CrossedCallback(WeakReference<Delegate> Callback, WeakReference<LuaFunctionRef> Function);
+    private readonly CallbackTable _callbacks;
 
     /// <summary>
     /// The argument at <paramref name="index"/> as a callback of type <typeparamref name="TDelegate"/>: none for nil,
@@ -28,102 +23,70 @@ public sealed partial class LuaEnv
     public static TDelegate? ArgCallback<TDelegate>(LuaState lua, int index, Func<LuaFunctionRef, TDelegate> make)
         where TDelegate : Delegate
     {
-        var type = lua.Type(index);
-        if (type is LuaType.Nil or LuaType.None)
+        var state = lua.Handle;
+        var type = LuaNative.Type(state, index);
+        if (type is LuaNative.TypeNil or LuaNative.TypeNone)
         {
             return null;
         }
 
+        if (type != LuaNative.TypeFunction)
+        {
+            throw ArgError(lua, index, "function expected, got " + lua.TypeName((LuaType)type));
+        }
+
         var env = FromState(lua);
-        if (type == LuaType.Function && env.FindCallback<TDelegate>(lua, lua.AbsIndex(index)) is { } known)
+        var at = LuaNative.AbsIndex(state, index);
+        var address = LuaNative.ToPointer(state, at);
+        if (env.FindCallback(state, at, address, typeof(TDelegate)) is TDelegate known)
         {
             return known;
         }
 
-        var function = ArgFunction(lua, index)!;
+        LuaNative.PushValue(state, at);
+        var function = new LuaFunctionRef(env, lua.Ref(LuaRegistry.Index));
         var made = make(function);
-        env.RememberCallback(lua, lua.AbsIndex(index), made, function);
+        env.RememberCallback(address, typeof(TDelegate), made, function);
         return made;
-    }
-
-    /// <summary>
-    /// <paramref name="function"/> as a callback of type <typeparamref name="TDelegate"/>, the same delegate as before
-    /// for the same function while the host holds it (the handle given is then released).
-    /// </summary>
-    public TDelegate Callback<TDelegate>(LuaFunctionRef function, Func<LuaFunctionRef, TDelegate> make)
-        where TDelegate : Delegate
-    {
-        ArgumentNullException.ThrowIfNull(function);
-        var lua = _lua;
-        lua.RawGetInteger(LuaRegistry.Index, function.Reference);
-        var at = lua.GetTop();
-        try
-        {
-            if (FindCallback<TDelegate>(lua, at) is { } known)
-            {
-                function.Dispose();
-                return known;
-            }
-
-            var made = make(function);
-            RememberCallback(lua, at, made, function);
-            return made;
-        }
-        finally
-        {
-            lua.SetTop(at - 1);
-        }
     }
 
     /// <summary>How many callbacks the environment remembers, live or not yet swept (for tests).</summary>
     internal int RememberedCallbacks => _callbacks.Count;
 
-    private TDelegate? FindCallback<TDelegate>(LuaState lua, int index)
-        where TDelegate : Delegate
+    private Delegate? FindCallback(IntPtr state, int index, IntPtr address, Type callback)
     {
-        if (!_callbacks.TryGetValue((LuaNative.ToPointer(lua.Handle, index), typeof(TDelegate)), out var entry)
-            || !entry.Callback.TryGetTarget(out var callback) || !entry.Function.TryGetTarget(out var function) || function.IsReleased)
+        ref var entry = ref _callbacks.Find(address, callback);
+        if (Unsafe.IsNullRef(ref entry) || entry.Handle.Target is not LuaFunctionRef function)
         {
             return null;
         }
 
-        // While its delegate lives the function does, so its address names it; the comparison is the proof.
-        lua.RawGetInteger(LuaRegistry.Index, function.Reference);
-        var same = lua.RawEqual(-1, index);
-        lua.Pop(1);
-        return same ? (TDelegate)callback : null;
+        // The entry keeps the function, so the address names it; the comparison (on the calling thread's stack,
+        // a coroutine's too) is the proof.
+        LuaNative.RawGetInteger(state, LuaNative.RegistryIndex, entry.Reference);
+        var same = LuaNative.RawEqual(state, -1, index) != 0;
+        LuaNative.SetTop(state, -2);
+        return same ? function.Crossing : null;
     }
 
-    private void RememberCallback(LuaState lua, int index, Delegate callback, LuaFunctionRef function)
+    private void RememberCallback(IntPtr address, Type callback, Delegate made, LuaFunctionRef function)
     {
-        if (_callbacks.Count >= _callbackSweepAt)
+        ref var entry = ref _callbacks.Claim(address, callback, out var existed);
+        if (existed && entry.Handle.Target is not null)
         {
-            SweepCallbacks();
+            // Another live handle already answers for the key (one made while this was being made): this handle
+            // stays out of the table and keeps its own finaliser.
+            return;
         }
 
-        _callbacks[(LuaNative.ToPointer(lua.Handle, index), callback.GetType())] =
-            new CrossedCallback(new WeakReference<Delegate>(callback), new WeakReference<LuaFunctionRef>(function));
+        // From here on the entry releases the reference (and the one of a handle gone before it, not yet swept).
+        _callbacks.Hold(ref entry, function, function.Reference);
+        function.Crossing = made;
+        GC.SuppressFinalize(function);
     }
 
-    private void SweepCallbacks()
-    {
-        List<(IntPtr, Type)>? dead = null;
-        foreach (var (key, entry) in _callbacks)
-        {
-            if (!entry.Callback.TryGetTarget(out _) || !entry.Function.TryGetTarget(out var f) || f.IsReleased)
-            {
-                (dead ??= new()).Add(key);
-            }
-        }
+    private void SweepCallbacksAfterCollection() => _callbacks.SweepAfterCollection();
 
-        if (dead is not null)
-        {
-            foreach (var key in dead)
-            {
-                _callbacks.Remove(key);
-            }
-        }
-
-        _callbackSweepAt = Math.Max(MinCallbackSweep, _callbacks.Count * 2);
-    }
+    // With the state closed the references go with it; only the GC handles are freed.
+    private void ForgetCallbacks() => _callbacks.Clear();
 }

@@ -46,6 +46,7 @@ public sealed partial class LuaEnv : IDisposable
         StartTrackingThreads();
         s_envs[_lua.Handle] = this;
         Objects = new ObjectTranslator(this);
+        _callbacks = new CallbackTable(Unref);
 
         var bootstrap = System.Text.Encoding.UTF8.GetBytes(LuaBootstrap.Source);
         if (_lua.LoadBuffer(bootstrap, LuaBootstrap.ChunkName, "t") != LuaStatus.OK)
@@ -200,6 +201,7 @@ public sealed partial class LuaEnv : IDisposable
     public void Tick()
     {
         RemeasureAtTick();
+        SweepCallbacksAfterCollection();
         RunPendingFinalizers();
         while (_pendingUnrefs.TryDequeue(out var reference))
         {
@@ -219,7 +221,7 @@ public sealed partial class LuaEnv : IDisposable
 
         StopWatchdog();
         RemoveEventHandlers();
-        _callbacks.Clear();
+        ForgetCallbacks();
         s_envs.TryRemove(_lua.Handle, out _);
         _lua.Close();
         FreeSelfPointer();

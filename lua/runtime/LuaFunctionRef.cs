@@ -1,3 +1,5 @@
+using System;
+
 namespace QuelmireGames.Lua;
 
 /// <summary>
@@ -15,22 +17,45 @@ public sealed class LuaFunctionRef : LuaRef
     /// <summary>What the function is called in error reports (its path, when the host looked it up by one).</summary>
     public string Name { get; internal set; }
 
+    /// <summary>
+    /// The delegate this handle crossed to the host as (LuaEnv.Callbacks): the two keep each other, and the handle is
+    /// released with them, not by its own disposal.
+    /// </summary>
+    internal Delegate? Crossing { get; set; }
+
     /// <summary>How many parameters the function declares (a vararg function's named ones; none for a host function).</summary>
     public int ParameterCount => Parameters.Count;
 
     /// <summary>The parameters the function declares: how many are named, and whether a "..." follows them (always for a host function).</summary>
-    public (int Count, bool Vararg) Parameters
+    public unsafe (int Count, bool Vararg) Parameters
     {
         get
         {
             ThrowIfReleased();
-            var lua = Env.State;
-            lua.RawGetInteger(KeraLua.LuaRegistry.Index, Reference);
-            var info = default(KeraLua.LuaDebug);
+            var state = Env.State.Handle;
+            Env.PushRefFast(Reference);
+            var record = default(LuaNative.DebugRecord);
             // ">" takes the function off the stack.
-            lua.GetInfo(">u", ref info);
-            return (info.NumberParameters, info.IsVarArg);
+            var what = stackalloc byte[] { (byte)'>', (byte)'u', 0 };
+            LuaNative.GetInfo(state, what, &record);
+            return (record.Parameters, record.IsVararg != 0);
         }
+    }
+
+    /// <summary>Whether <paramref name="other"/> is a handle of the same function, in the same environment.</summary>
+    internal bool SameFunction(LuaFunctionRef other)
+    {
+        if (IsReleased || other.IsReleased || !ReferenceEquals(Env, other.Env))
+        {
+            return false;
+        }
+
+        var state = Env.State.Handle;
+        Env.PushRefFast(Reference);
+        Env.PushRefFast(other.Reference);
+        var same = LuaNative.RawEqual(state, -1, -2) != 0;
+        LuaNative.SetTop(state, -3);
+        return same;
     }
 
     public void Call()

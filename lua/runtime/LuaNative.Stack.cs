@@ -75,6 +75,18 @@ internal static unsafe partial class LuaNative
     [SuppressGCTransition]
     internal static partial IntPtr ToPointer(IntPtr state, int index);
 
+    [LibraryImport(Library, EntryPoint = "lua_rawequal")]
+    [SuppressGCTransition]
+    internal static partial int RawEqual(IntPtr state, int index1, int index2);
+
+    [LibraryImport(Library, EntryPoint = "lua_absindex")]
+    [SuppressGCTransition]
+    internal static partial int AbsIndex(IntPtr state, int index);
+
+    // With "u" (after ">", which takes the function from the stack) it only reads the function's prototype.
+    [LibraryImport(Library, EntryPoint = "lua_getinfo")]
+    internal static partial int GetInfo(IntPtr state, byte* what, DebugRecord* record);
+
     [LibraryImport(Library, EntryPoint = "lua_rawget")]
     [SuppressGCTransition]
     internal static partial int RawGet(IntPtr state, int index);
@@ -97,4 +109,27 @@ internal static unsafe partial class LuaNative
 
     [LibraryImport(Library, EntryPoint = "lua_rawseti")]
     internal static partial void RawSetInteger(IntPtr state, int index, long n);
+
+    /// <summary>The interpreter's lua_Debug record, field for field (a short source of LUA_IDSIZE bytes).</summary>
+    [StructLayout(LayoutKind.Sequential)]
+    internal struct DebugRecord
+    {
+        public int Event;
+        public IntPtr Name;
+        public IntPtr NameWhat;
+        public IntPtr What;
+        public IntPtr Source;
+        public nuint SourceLength;
+        public int CurrentLine;
+        public int LineDefined;
+        public int LastLineDefined;
+        public byte Upvalues;
+        public byte Parameters;
+        public byte IsVararg;
+        public byte IsTailCall;
+        public ushort FirstTransferred;
+        public ushort Transferred;
+        public fixed byte ShortSource[60];
+        public IntPtr CallInfo;
+    }
 }

@@ -31,6 +31,12 @@ public abstract class LuaRef : IDisposable
 
     public void Dispose()
     {
+        // A handle that crossed as a callback is released with its delegate (LuaEnv.Callbacks).
+        if (this is LuaFunctionRef { Crossing: not null })
+        {
+            return;
+        }
+
         if (Reference > 0)
         {
             Env.Unref(Reference);

@@ -100,6 +100,9 @@ public static partial class Messenger
     /// <summary>The callback kind the event type's listeners have, or none while it has no listener.</summary>
     public static Type? ListenerKind(string eventType) => Current(eventType)?.GetType();
 
+    /// <summary>The event type's listeners as one list, or none (a script's removal looks for the one it added).</summary>
+    public static Delegate? Listeners(string eventType) => Current(eventType);
+
     /// <summary>Whether the event type has listeners (for tests and diagnostics).</summary>
     internal static bool HasEntry(string eventType) => s_EventTable.ContainsKey(eventType);
 

@@ -61,4 +61,11 @@ public sealed class CallbackProbe
     public static IProbeTarget Target(string name) => new ProbeTarget(name);
 
     public static void Keep(Action<ProbeTarget[]> callback) => callback(new[] { new ProbeTarget("a"), new ProbeTarget("b") });
+
+    private static Func<int, int, int>? s_held;
+
+    /// <summary>Holds a callback as a host list would, until the next call.</summary>
+    public static void Hold(Func<int, int, int>? f) => s_held = f;
+
+    public static bool IsHeld(Func<int, int, int> f) => ReferenceEquals(s_held, f);
 }

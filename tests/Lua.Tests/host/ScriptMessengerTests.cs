@@ -191,6 +191,24 @@ public sealed class ScriptMessengerTests : IDisposable
     }
 
     [Fact]
+    public void A_removal_takes_only_a_listener_its_own_environment_added()
+    {
+        using var other = new LuaEnv();
+        other.DoString(Encoding.UTF8.GetBytes("heard = 0; Messenger.AddListener('SM_TWO_ENVS', function() heard = heard + 1 end)"), "other");
+        Run("""
+            heard = 0
+            local function f() heard = heard + 1 end
+            Messenger.AddListener("SM_TWO_ENVS", f)
+            Messenger.RemoveListener("SM_TWO_ENVS", f)
+            Messenger.RemoveListener("SM_TWO_ENVS", f)
+            Messenger.Broadcast("SM_TWO_ENVS")
+            """);
+
+        Assert.Equal(0L, Run("return heard")[0]);
+        Assert.Equal(1L, other.DoString(Encoding.UTF8.GetBytes("return heard"), "other")[0]);
+    }
+
+    [Fact]
     public void An_engine_events_removal_from_a_script_takes_back_the_function_it_added()
     {
         var ev = new EngineEvent();

@@ -1,0 +1,66 @@
+using System;
+
+namespace QuelmireGames.Lua;
+
+/// <summary>
+/// A script function listening on the message bus: the target of the delegate the bus holds for it, so that a
+/// removal finds, among the event type's listeners, the one the same function added. The bus's hold is the only one:
+/// once it drops the listener, the function's handle goes the way of any handle the host forgets.
+/// </summary>
+internal class ScriptListener
+{
+    public ScriptListener(LuaFunctionRef function) => Function = function;
+
+    public LuaFunctionRef Function { get; }
+
+    public void Call() => LuaDelegates.Run(Function);
+
+    /// <summary>The last of <paramref name="listeners"/> that <paramref name="function"/> added, if any.</summary>
+    public static TDelegate? Added<TDelegate>(Delegate? listeners, LuaFunctionRef function)
+        where TDelegate : Delegate
+    {
+        TDelegate? found = null;
+        foreach (var listener in Delegate.EnumerateInvocationList(listeners))
+        {
+            if (listener is TDelegate typed && listener.Target is ScriptListener script && script.Function.SameFunction(function))
+            {
+                found = typed;
+            }
+        }
+
+        return found;
+    }
+}
+
+/// <summary>A script listener of one value.</summary>
+internal sealed class ScriptListener<T> : ScriptListener
+{
+    public ScriptListener(LuaFunctionRef function)
+        : base(function)
+    {
+    }
+
+    public void Call(T a) => LuaDelegates.Run(Function, a);
+}
+
+/// <summary>A script listener of two values.</summary>
+internal sealed class ScriptListener<T, U> : ScriptListener
+{
+    public ScriptListener(LuaFunctionRef function)
+        : base(function)
+    {
+    }
+
+    public void Call(T a, U b) => LuaDelegates.Run(Function, a, b);
+}
+
+/// <summary>A script listener of three values.</summary>
+internal sealed class ScriptListener<T, U, V> : ScriptListener
+{
+    public ScriptListener(LuaFunctionRef function)
+        : base(function)
+    {
+    }
+
+    public void Call(T a, U b, V c) => LuaDelegates.Run(Function, a, b, c);
+}

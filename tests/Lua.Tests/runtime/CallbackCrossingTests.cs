@@ -1,0 +1,58 @@
+using System;
+using System.Text;
+
+namespace QuelmireGames.Lua.Tests;
+
+/// <summary>
+/// A script function crossing to the host as a delegate: the same function is the delegate the host holds, another
+/// function is another delegate, and the functions of delegates the host let go of are released by the first tick
+/// after a collection while the held one keeps its delegate.
+/// </summary>
+[Collection(LuaCollection.Name)]
+public sealed class CallbackCrossingTests : IDisposable
+{
+    private readonly LuaEnv _env = new();
+
+    public void Dispose()
+    {
+        CallbackProbe.Hold(null);
+        _env.Dispose();
+    }
+
+    private object?[] Run(string chunk) => _env.DoString(Encoding.UTF8.GetBytes(chunk), "crossing test");
+
+    [Fact]
+    public void The_held_function_stays_its_delegate_and_the_let_go_ones_are_released_after_a_collection()
+    {
+        // Enough fresh closures for the table to grow and sweep around the held one.
+        Run("""
+            kept = function(a, b) return a - b end
+            CallbackProbe.Hold(kept)
+            seen = setmetatable({}, { __mode = "v" })
+            for i = 1, 3000 do
+              local f = function(a, b) return a * b + i end
+              seen[i] = f
+              assert(CallbackProbe.Apply(f, i, 2) == 3 * i)
+            end
+            -- From a coroutine: its own stack holds the arguments.
+            coroutine.wrap(function() assert(CallbackProbe.IsHeld(kept) and CallbackProbe.Apply(kept, 9, 2) == 7) end)()
+            """);
+        Assert.Equal(new object?[] { true, false }, Run("return CallbackProbe.IsHeld(kept), CallbackProbe.IsHeld(function(a, b) return a - b end)"));
+
+        for (var i = 0; i < 3; i++)
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            _env.Tick();
+            _env.CollectGarbage();
+        }
+
+        Assert.Equal(new object?[] { 0L, true, 7L }, Run("""
+            collectgarbage()
+            local left = 0
+            for _ in pairs(seen) do left = left + 1 end
+            return left, CallbackProbe.IsHeld(kept), CallbackProbe.Apply(kept, 9, 2)
+            """));
+        Assert.Equal(1, _env.RememberedCallbacks);
+    }
+}
