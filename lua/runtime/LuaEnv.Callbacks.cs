@@ -32,7 +32,7 @@ public sealed partial class LuaEnv
 
         if (type != LuaNative.TypeFunction)
         {
-            throw ArgError(lua, index, "function expected, got " + lua.TypeName((LuaType)type));
+            throw ArgError(index, "function expected, got " + lua.TypeName((LuaType)type));
         }
 
         var env = FromState(lua);
