@@ -50,14 +50,10 @@ public static class ContentPaths
     }
 
     /// <summary>
-    /// True when <paramref name="path"/>, a path to open as it stands, is <paramref name="root"/> or lies below it,
-    /// through no link. A relative one is taken from the working directory, where opening it would find it.
-    /// </summary>
-    public static bool IsInside(string root, string path) => FolderPaths.TryResolve(root, AsOpened(path), PathKind.Folder, out _);
-
-    /// <summary>
-    /// The folder rule's answer for a path to open as it stands, as <see cref="IsInside"/> takes it:
-    /// <see cref="PathRefusal.None"/> when inside; on <see cref="PathRefusal.Link"/>, <paramref name="found"/> is the link.
+    /// The folder rule's answer for <paramref name="path"/>, a path to open as it stands (a relative one is taken from
+    /// the working directory, where opening it would find it): <see cref="PathRefusal.None"/> when it is
+    /// <paramref name="root"/> or lies below it through no link; on <see cref="PathRefusal.Link"/>,
+    /// <paramref name="found"/> is the link.
     /// </summary>
     public static PathRefusal Check(string root, string path, out string found) =>
         FolderPaths.Check(root, AsOpened(path), PathKind.Folder, out found);
