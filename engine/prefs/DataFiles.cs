@@ -74,12 +74,7 @@ public static class DataFiles
     /// </summary>
     public static byte[] ReadAllBytes(string root, string path, long maxBytes)
     {
-        using var stream = OpenRegular(root, path);
-        if (stream.Length > maxBytes)
-        {
-            throw new NotRegularFileException($"'{path}' holds {stream.Length} bytes, more than the {maxBytes} the game writes there");
-        }
-
+        using var stream = OpenRegular(root, path, maxBytes);
         return RegularFile.ReadToEnd(stream, path, maxBytes);
     }
 
@@ -90,17 +85,12 @@ public static class DataFiles
     /// </summary>
     public static long Length(string root, string path, long maxBytes)
     {
-        using var stream = OpenRegular(root, path);
-        if (stream.Length > maxBytes)
-        {
-            throw new NotRegularFileException($"'{path}' holds {stream.Length} bytes, more than the {maxBytes} the game writes there");
-        }
-
+        using var stream = OpenRegular(root, path, maxBytes);
         return stream.Length;
     }
 
     // Opening a folder for reading succeeds where the system allows it, and its size is the folder's own: refused.
-    private static FileStream OpenRegular(string root, string path)
+    private static FileStream OpenRegular(string root, string path, long maxBytes)
     {
         CheckFolder(root, Path.GetDirectoryName(Path.GetFullPath(path))!, create: false);
         var stream = RegularFile.OpenRead(path, followLinks: false);
@@ -108,6 +98,13 @@ public static class DataFiles
         {
             stream.Dispose();
             throw new NotRegularFileException($"'{path}' is a folder, not a file of the game");
+        }
+
+        if (stream.Length > maxBytes)
+        {
+            var length = stream.Length;
+            stream.Dispose();
+            throw new NotRegularFileException($"'{path}' holds {length} bytes, more than the {maxBytes} the game writes there");
         }
 
         return stream;
