@@ -15,8 +15,8 @@ public sealed partial class LuaEnv
         var n = ArgLong(lua, index);
         if (!DeclaredEnum<T>.Takes(n))
         {
-            // The codec's own exception and words, so the script sees one error for one fault wherever it meets it.
-            throw new InvalidOperationException("Value " + n.ToString(CultureInfo.InvariantCulture) + " is not defined by enumeration " + DeclaredEnum<T>.Name);
+            // The codec's own error, so the script sees one error for one fault wherever it meets it.
+            QuelmireGame.Core.Codec.CodecErrors.EnumWrite(DeclaredEnum<T>.Name, n);
         }
 
         // A listed value fits the underlying type, so cutting the number to its size keeps it, signed or not.

@@ -21,7 +21,7 @@ public static class CodecErrors
         throw new ArgumentNullException("value", "An element of " + member + " is absent.");
 
     [DoesNotReturn, MethodImpl(MethodImplOptions.NoInlining)]
-    public static void EnumWrite(string enumName, int value) =>
+    public static void EnumWrite(string enumName, long value) =>
         throw new InvalidOperationException("Value " + value.ToString(CultureInfo.InvariantCulture) + " is not defined by enumeration " + enumName);
 
     [DoesNotReturn, MethodImpl(MethodImplOptions.NoInlining)]
