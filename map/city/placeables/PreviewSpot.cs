@@ -29,7 +29,7 @@ public static class PreviewSpot
     /// <summary>The spot for <paramref name="preview"/> nearest <paramref name="around"/>; null when none keeps clear.</summary>
     public static Vector3? Find(Building preview, MapManager map, Vector3 around, Vector2 clearSize)
     {
-        if (Camera.main is not { } camera || preview.m_UIAnchor is not { } anchor || EngineHost.Current is not { } host)
+        if (Camera.main is not { } camera || preview.m_UIAnchor is not { } anchor || EngineHost.Current is not { } host || !HasPicture(preview))
         {
             return null;
         }
@@ -63,7 +63,7 @@ public static class PreviewSpot
     /// </summary>
     public static Vector3? Slide(Building preview, MapManager map, Vector3 around, Vector2 clearSize, CameraManager view)
     {
-        if (Camera.main is not { } camera || preview.m_UIAnchor is not { } anchor || EngineHost.Current is not { } host)
+        if (Camera.main is not { } camera || preview.m_UIAnchor is not { } anchor || EngineHost.Current is not { } host || !HasPicture(preview))
         {
             return null;
         }
@@ -215,14 +215,20 @@ public static class PreviewSpot
         return false;
     }
 
+    // Until the picture is loaded no spot fits, wherever it is: the search (the whole map, when the view would slide)
+    // waits for the picture, which places the preview again.
+    private static bool HasPicture(Building preview) =>
+        preview.m_OwnerRenderer is { } picture && picture && picture.sprite is not null;
+
     /// <summary>The preview's picture with its footprint on the screen (pixels, y down); false when not yet loaded.</summary>
     private static bool AddPicture(Building preview, Camera camera, EngineHost host, List<Rect> into)
     {
-        if (preview.m_OwnerRenderer is not { } picture || !picture || picture.sprite is null)
+        if (!HasPicture(preview))
         {
             return false;
         }
 
+        var picture = preview.m_OwnerRenderer!;
         var at = preview.transform.position;
         var half = new Vector3(preview.Grid.X, 0, preview.Grid.Y) * (MapManager.kGridSize * 0.5f);
         Span<Vector3> corners = stackalloc Vector3[8];
