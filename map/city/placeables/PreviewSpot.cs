@@ -73,7 +73,10 @@ public static class PreviewSpot
         var from = eye.position;
         var look = view.LookAtPosition;
         var start = preview.transform.position;
+        // The screen canvases' controls stay where they are as the view moves: the rest is taken again at each spot.
         var taken = new List<Rect>();
+        AddPressable(preview, host, taken);
+        var fixedCount = taken.Count;
         var own = new List<Rect>(3);
         try
         {
@@ -86,8 +89,8 @@ public static class PreviewSpot
                 }
 
                 eye.position = from + new Vector3(looked.X - look.X, 0, looked.Y - look.Y);
-                taken.Clear();
-                AddTaken(preview, camera, host, taken);
+                taken.RemoveRange(fixedCount, taken.Count - fixedCount);
+                AddSceneTaken(preview, camera, host, taken);
                 if (Fits(preview, anchor, at, camera, host, own, taken))
                 {
                     view.StopMovement();
@@ -159,6 +162,13 @@ public static class PreviewSpot
     /// <summary>What the preview keeps its parts off, on the screen as the camera shows it now.</summary>
     private static void AddTaken(Building preview, Camera camera, EngineHost host, List<Rect> taken)
     {
+        AddSceneTaken(preview, camera, host, taken);
+        AddPressable(preview, host, taken);
+    }
+
+    /// <summary>The other buildings' pictures, titles and bars, and what the game keeps out, as the camera shows them now.</summary>
+    private static void AddSceneTaken(Building preview, Camera camera, EngineHost host, List<Rect> taken)
+    {
         foreach (var other in Building.allBuildings)
         {
             if (!ReferenceEquals(other, preview) && other && other.isActiveAndEnabled && other.m_UIAnchor is { } theirs)
@@ -171,7 +181,6 @@ public static class PreviewSpot
             }
         }
 
-        AddPressable(preview, host, taken);
         KeepOut?.Invoke(host, taken);
     }
 
