@@ -121,17 +121,7 @@ public static class PreviewSpot
             }
         }
 
-        candidates.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
-        var spots = new List<Vector3>(candidates.Count);
-        foreach (var (_, at) in candidates)
-        {
-            if (spots.Count == 0 || spots[^1] != at)
-            {
-                spots.Add(at);
-            }
-        }
-
-        return spots;
+        return Nearest(candidates);
     }
 
     /// <summary>Every spot on the map, nearest <paramref name="around"/> first (the view may look far past the map's edge).</summary>
@@ -149,11 +139,20 @@ public static class PreviewSpot
             }
         }
 
+        return Nearest(candidates);
+    }
+
+    /// <summary>The spots nearest first, each once: cells that lead to the same spot are tried there only once.</summary>
+    private static List<Vector3> Nearest(List<(float Distance, Vector3 At)> candidates)
+    {
         candidates.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
         var spots = new List<Vector3>(candidates.Count);
         foreach (var (_, at) in candidates)
         {
-            spots.Add(at);
+            if (spots.Count == 0 || spots[^1] != at)
+            {
+                spots.Add(at);
+            }
         }
 
         return spots;
