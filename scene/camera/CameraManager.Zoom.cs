@@ -222,10 +222,10 @@ public sealed partial class CameraManager
         }
     }
 
-    /// <summary>A target outside the area is moved onto the first edge it lies outside of.</summary>
     /// <summary>Whether the view may look at <paramref name="point"/> where it stands: inside the area at this zoom, or no limit.</summary>
     public bool CanLookAt(Vector2 point) => LimitTarget(point) == point;
 
+    /// <summary>A target outside the area is moved onto the first edge it lies outside of.</summary>
     private Vector2 LimitTarget(Vector2 value)
     {
         if (!m_Limit)

@@ -29,7 +29,7 @@ public static class PreviewSpot
     /// <summary>The spot for <paramref name="preview"/> nearest <paramref name="around"/>; null when none keeps clear.</summary>
     public static Vector3? Find(Building preview, MapManager map, Vector3 around, Vector2 clearSize)
     {
-        if (Camera.main is not { } camera || preview.m_UIAnchor is not { } anchor || EngineHost.Current is not { } host)
+        if (Camera.main is not { } camera || preview.m_UIAnchor is not { } anchor || EngineHost.Current is not { } host || !HasPicture(preview))
         {
             return null;
         }
@@ -63,7 +63,7 @@ public static class PreviewSpot
     /// </summary>
     public static Vector3? Slide(Building preview, MapManager map, Vector3 around, Vector2 clearSize, CameraManager view)
     {
-        if (Camera.main is not { } camera || preview.m_UIAnchor is not { } anchor || EngineHost.Current is not { } host)
+        if (Camera.main is not { } camera || preview.m_UIAnchor is not { } anchor || EngineHost.Current is not { } host || !HasPicture(preview))
         {
             return null;
         }
@@ -73,7 +73,10 @@ public static class PreviewSpot
         var from = eye.position;
         var look = view.LookAtPosition;
         var start = preview.transform.position;
+        // The screen canvases' controls stay where they are as the view moves: the rest is taken again at each spot.
         var taken = new List<Rect>();
+        AddPressable(preview, host, taken);
+        var fixedCount = taken.Count;
         var own = new List<Rect>(3);
         try
         {
@@ -86,8 +89,8 @@ public static class PreviewSpot
                 }
 
                 eye.position = from + new Vector3(looked.X - look.X, 0, looked.Y - look.Y);
-                taken.Clear();
-                AddTaken(preview, camera, host, taken);
+                taken.RemoveRange(fixedCount, taken.Count - fixedCount);
+                AddSceneTaken(preview, camera, host, taken);
                 if (Fits(preview, anchor, at, camera, host, own, taken))
                 {
                     view.StopMovement();
@@ -118,17 +121,7 @@ public static class PreviewSpot
             }
         }
 
-        candidates.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
-        var spots = new List<Vector3>(candidates.Count);
-        foreach (var (_, at) in candidates)
-        {
-            if (spots.Count == 0 || spots[^1] != at)
-            {
-                spots.Add(at);
-            }
-        }
-
-        return spots;
+        return Nearest(candidates);
     }
 
     /// <summary>Every spot on the map, nearest <paramref name="around"/> first (the view may look far past the map's edge).</summary>
@@ -146,11 +139,20 @@ public static class PreviewSpot
             }
         }
 
+        return Nearest(candidates);
+    }
+
+    /// <summary>The spots nearest first, each once: cells that lead to the same spot are tried there only once.</summary>
+    private static List<Vector3> Nearest(List<(float Distance, Vector3 At)> candidates)
+    {
         candidates.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
         var spots = new List<Vector3>(candidates.Count);
         foreach (var (_, at) in candidates)
         {
-            spots.Add(at);
+            if (spots.Count == 0 || spots[^1] != at)
+            {
+                spots.Add(at);
+            }
         }
 
         return spots;
@@ -158,6 +160,13 @@ public static class PreviewSpot
 
     /// <summary>What the preview keeps its parts off, on the screen as the camera shows it now.</summary>
     private static void AddTaken(Building preview, Camera camera, EngineHost host, List<Rect> taken)
+    {
+        AddSceneTaken(preview, camera, host, taken);
+        AddPressable(preview, host, taken);
+    }
+
+    /// <summary>The other buildings' pictures, titles and bars, and what the game keeps out, as the camera shows them now.</summary>
+    private static void AddSceneTaken(Building preview, Camera camera, EngineHost host, List<Rect> taken)
     {
         foreach (var other in Building.allBuildings)
         {
@@ -171,7 +180,6 @@ public static class PreviewSpot
             }
         }
 
-        AddPressable(preview, host, taken);
         KeepOut?.Invoke(host, taken);
     }
 
@@ -215,14 +223,20 @@ public static class PreviewSpot
         return false;
     }
 
+    // Until the picture is loaded no spot fits, wherever it is: the search (the whole map, when the view would slide)
+    // waits for the picture, which places the preview again.
+    private static bool HasPicture(Building preview) =>
+        preview.m_OwnerRenderer is { } picture && picture && picture.sprite is not null;
+
     /// <summary>The preview's picture with its footprint on the screen (pixels, y down); false when not yet loaded.</summary>
     private static bool AddPicture(Building preview, Camera camera, EngineHost host, List<Rect> into)
     {
-        if (preview.m_OwnerRenderer is not { } picture || !picture || picture.sprite is null)
+        if (!HasPicture(preview))
         {
             return false;
         }
 
+        var picture = preview.m_OwnerRenderer!;
         var at = preview.transform.position;
         var half = new Vector3(preview.Grid.X, 0, preview.Grid.Y) * (MapManager.kGridSize * 0.5f);
         Span<Vector3> corners = stackalloc Vector3[8];
