@@ -115,13 +115,3 @@ public sealed class SoundWindowTests
         Assert.Equal(0, ticker.PlayingVoices[^1]);
     }
 }
-
-internal sealed class CapturingLog : ILogHandler
-{
-    public readonly List<(LogType Type, string Text)> Lines = new();
-
-    public void LogFormat(LogType logType, EngineObject? context, string format, params object?[] args) =>
-        Lines.Add((logType, args.Length == 0 ? format : string.Format(System.Globalization.CultureInfo.InvariantCulture, format, args)));
-
-    public void LogException(Exception exception, EngineObject? context) => Lines.Add((LogType.Exception, exception.ToString()));
-}

@@ -16,40 +16,23 @@ public sealed class SteppingLoopTests
     [Fact]
     public void No_test_steps_until_something_in_a_loop_of_its_own()
     {
-        var tests = Path.Combine(LayeringTests.Root, "tests");
-        var found = new List<string>();
-        foreach (var file in Directory.EnumerateFiles(tests, "*.cs", SearchOption.AllDirectories))
-        {
-            var relative = Path.GetRelativePath(LayeringTests.Root, file).Replace('\\', '/');
-            if (relative.Split('/').Any(part => part is "bin" or "obj"))
-            {
-                continue;
-            }
-
-            found.AddRange(SteppingLoops(File.ReadAllText(file)).Select(line => $"{relative}:{line}"));
-        }
-
+        var found = TestSources().SelectMany(f => SteppingLoops(File.ReadAllText(f.Path)).Select(line => $"{f.Relative}:{line}"));
         Offenders.None(found, "loops that step until something by hand (use FrameStepping.StepUntil)");
     }
 
     [Fact]
     public void No_test_declares_a_step_until_of_its_own()
     {
-        var tests = Path.Combine(LayeringTests.Root, "tests");
-        var found = new List<string>();
-        foreach (var file in Directory.EnumerateFiles(tests, "*.cs", SearchOption.AllDirectories))
-        {
-            var relative = Path.GetRelativePath(LayeringTests.Root, file).Replace('\\', '/');
-            if (relative.Split('/').Any(part => part is "bin" or "obj") || relative == "tests/shared/FrameStepping.cs")
-            {
-                continue;
-            }
-
-            found.AddRange(UntilHelpers(File.ReadAllLines(file)).Select(line => $"{relative}:{line}"));
-        }
-
+        var found = TestSources().Where(f => f.Relative != "tests/shared/FrameStepping.cs")
+            .SelectMany(f => UntilHelpers(File.ReadAllLines(f.Path)).Select(line => $"{f.Relative}:{line}"));
         Offenders.None(found, "step-until helpers that wait in a way of their own (step through FrameStepping.StepUntil)");
     }
+
+    // The tests' C# sources, with their paths from the repository's root; build output left out.
+    private static IEnumerable<(string Path, string Relative)> TestSources() =>
+        Directory.EnumerateFiles(Path.Combine(LayeringTests.Root, "tests"), "*.cs", SearchOption.AllDirectories)
+            .Select(file => (file, Path.GetRelativePath(LayeringTests.Root, file).Replace('\\', '/')))
+            .Where(f => !f.Item2.Split('/').Any(part => part is "bin" or "obj"));
 
     [Theory]
     [InlineData("private void Until(Func<bool> done)|{|    while (!done() && wall.Elapsed < Limit)|    {|        Step();|    }|}", true)]

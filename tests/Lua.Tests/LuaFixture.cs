@@ -35,18 +35,6 @@ public sealed class DictionaryChunkStore : ILuaCustomLoader
     }
 }
 
-public sealed class CapturingLog : ILogHandler
-{
-    public readonly List<(LogType Type, string Text)> Lines = new();
-
-    public void LogFormat(LogType logType, EngineObject? context, string format, params object?[] args) =>
-        Lines.Add((logType, args.Length == 0 ? format : string.Format(System.Globalization.CultureInfo.InvariantCulture, format, args)));
-
-    public void LogException(Exception exception, EngineObject? context) => Lines.Add((LogType.Exception, exception.ToString()));
-
-    public List<string> Errors() => Lines.FindAll(l => l.Type is LogType.Error or LogType.Exception).ConvertAll(l => l.Text);
-}
-
 /// <summary>
 /// A headless engine host, a chunk store of signed modules and the key settings of a test key pair. The Lua
 /// system is made and started directly, as the start-up framework would.

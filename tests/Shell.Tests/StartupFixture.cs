@@ -221,24 +221,3 @@ public sealed class FakeLoadingPanel : ILoadingPanel
 
     public bool showBar { get; set; } = true;
 }
-
-public sealed class CapturingLog : ILogHandler
-{
-    public readonly List<(LogType Type, string Text)> Lines = new();
-
-    public void LogFormat(LogType logType, EngineObject? context, string format, params object?[] args) =>
-        Lines.Add((logType, args.Length == 0 ? format : string.Format(System.Globalization.CultureInfo.InvariantCulture, format, args)));
-
-    public void LogException(Exception exception, EngineObject? context) => Lines.Add((LogType.Exception, exception.ToString()));
-
-    public IEnumerable<string> Errors()
-    {
-        foreach (var (type, text) in Lines)
-        {
-            if (type is LogType.Error or LogType.Exception)
-            {
-                yield return text;
-            }
-        }
-    }
-}

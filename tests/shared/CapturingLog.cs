@@ -19,4 +19,7 @@ public sealed class CapturingLog : ILogHandler
 
     /// <summary>How many lines of the type read exactly <paramref name="text"/>.</summary>
     public int Count(LogType type, string text) => Lines.FindAll(l => l.Type == type && l.Text == text).Count;
+
+    /// <summary>The error and exception lines, in the order they were logged.</summary>
+    public List<string> Errors() => Lines.FindAll(l => l.Type is LogType.Error or LogType.Exception).ConvertAll(l => l.Text);
 }

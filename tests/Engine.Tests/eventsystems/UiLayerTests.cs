@@ -105,26 +105,12 @@ public sealed class UiLayerTests
         public void OnEndDrag(PointerEventData e) => Log.Add("end");
     }
 
-    private sealed class Pointer : IInputSource
-    {
-        public Vector2 Position;
-        public bool Held;
-        private bool _wasHeld;
-
-        public void Sample(InputState state, int screenHeight)
-        {
-            state.mousePosition = new Vector3(Position, 0);
-            state.SetMouseButton(0, Held, Held && !_wasHeld, !Held && _wasHeld);
-            _wasHeld = Held;
-        }
-    }
-
     [Fact]
     public void Pointer_events_reach_the_nearest_handler_and_a_group_that_blocks_nothing_lets_them_through()
     {
         using var t = new TestHost();
         t.Host.SetScreenSize(800, 600);
-        var pointer = new Pointer();
+        var pointer = new ManualPointer();
         t.Host.InputSource = pointer;
         new SceneObject("EventSystem").AddComponent<EventSystem>();
         var canvas = MakeCanvas();
