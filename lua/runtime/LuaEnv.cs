@@ -445,7 +445,8 @@ public sealed partial class LuaEnv : IDisposable
                 var message = lua.ToString(-1);
                 lua.SetTop(0);
                 lua.PushBoolean(false);
-                PushString(lua, "error loading module '" + name + "' from the chunk store:\n\t" + message);
+                // One line, unlike Lua's file searcher: the start-up's fatal line and screen show the first line.
+                PushString(lua, "error loading module '" + name + "' from the chunk store: " + message);
                 return 2;
             }
 
