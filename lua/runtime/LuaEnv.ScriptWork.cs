@@ -8,7 +8,7 @@ namespace QuelmireGames.Lua;
 public sealed class LuaOverrunException(string message) : Exception(message);
 
 // Host work whose length a script sets: the border of a table it hands over (`#` is a border, not a count: a
-// table of 31 entries can have one of 2^30), or a number of points or views it asks for. Such work is charged to
+// table of 33 entries can have one of 2^30), or a number of points or views it asks for. Such work is charged to
 // the memory bound before it allocates, and asks the time limit and the bound as it goes, so it ends at either
 // with the script's error rather than running on past both and failing only once it returned.
 public sealed partial class LuaEnv
@@ -81,7 +81,6 @@ public sealed partial class LuaEnv
     {
         var border = RawLength(lua, table);
         FromState(lua).ReserveForScript(border, Unsafe.SizeOf<T>());
-
         return border <= Array.MaxLength ? (int)border : throw ArgError(index, "table too long to copy");
     }
 

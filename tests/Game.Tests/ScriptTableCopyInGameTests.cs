@@ -15,28 +15,20 @@ namespace QuelmireGame.Tests;
 [Collection(ScriptLimitsCollection.Name)]
 public sealed class ScriptTableCopyInGameTests
 {
-    private static readonly LuaLimits Limits = new(64L << 20, TimeSpan.FromSeconds(60));
+    // As the memory tests beside it: small enough that each call is far past it, and time well past the honest work.
+    private static readonly LuaLimits Limits = new(128L << 20, TimeSpan.FromSeconds(60));
 
-    // A table whose border is n while it holds a few dozen entries, made by one constructor so no insertion moves
-    // the entries into the array part.
-    private const string Border = """
-        function border(n, v)
-          local keys = {} local k = 8 while k <= n do keys[#keys + 1] = '[' .. k .. '] = v' k = k * 2 end
-          local t = load('local v = ... return { v, v, v, v, [5] = v, ' .. table.concat(keys, ', ') .. ' }')(v)
-          assert(#t == n) return t
-        end
-        """;
-
-    // Each call would have the city allocate hundreds of MiB to gigabytes under a 64 MiB limit (the views as many as
-    // the fields ask, 200,000): refused with the interpreter's error, nothing set from it, the process allocating no
-    // more than the limit and a slack meanwhile; then the city steps on within its limit.
+    // Each call would have the city allocate hundreds of MiB to gigabytes under a 128 MiB limit (the views as many as
+    // the fields ask, a million): refused with the interpreter's error, nothing set from it, the process allocating
+    // no more than the row allows meanwhile (a copy refused before it is made next to nothing; views, each made with
+    // its garbage, until the bound found them past it); then the city steps on within its limit.
     [Theory]
-    [InlineData("BattleCore.Instance:FireSkill(0, 0, border(1 << 27, Vect2.New(1, 2)), 0)", "not enough memory")]
-    [InlineData("BattleCore.Instance.dragonHeros = border(1 << 20, BattleTeamInfo.New())", "not enough memory")]
-    [InlineData("line:SetPositions(border(1 << 24, 0))", "not enough memory")]
-    [InlineData("node.amount = 200000 node.maxInstantiate = 200000 node:InitIteam()", "not enough memory")]
-    [InlineData("CameraManager.Instance:TweenixSize(6, 1, 99)", "Value 99 is not defined by enumeration QuelmireGames.Engine.TweenEase")]
-    public void A_size_a_script_claims_is_refused_before_the_city_allocates_it(string call, string error)
+    [InlineData("BattleCore.Instance:FireSkill(0, 0, border(1 << 27, Vect2.New(1, 2)), 0)", "not enough memory", 16)]
+    [InlineData("BattleCore.Instance.dragonHeros = border(1 << 20, BattleTeamInfo.New())", "not enough memory", 16)]
+    [InlineData("line:SetPositions(border(1 << 24, 0))", "not enough memory", 16)]
+    [InlineData("node.amount = 1000000 node.maxInstantiate = 1000000 node:InitIteam()", "not enough memory", 640)]
+    [InlineData("CameraManager.Instance:TweenixSize(6, 1, 99)", "Value 99 is not defined by enumeration QuelmireGames.Engine.TweenEase", 16)]
+    public void A_size_a_script_claims_is_refused_before_the_city_allocates_it(string call, string error, int allocatedMiB)
     {
         using var city = new BootedCity("quelmire-script-table-copy");
         city.Step(5);
@@ -54,7 +46,7 @@ public sealed class ScriptTableCopyInGameTests
         node.onCreateItem.AddListener((renderer, _) => views.Add(renderer.sceneObject));
         env.Global.Set("line", line);
         env.Global.Set("node", node);
-        LuaManager.DoString(Border, "border");
+        LuaManager.DoString(HostileTables.Border, "border");
         env.Limits = Limits;
 
         var allocated = GC.GetAllocatedBytesForCurrentThread();
@@ -69,8 +61,8 @@ public sealed class ScriptTableCopyInGameTests
         views.Clear();
 
         Assert.Contains(error, refused.Message, StringComparison.Ordinal);
-        Assert.True(allocated < Limits.MemoryBytes + (64L << 20), "managed bytes allocated: " + allocated);
-        Assert.InRange(made, 0, 199_999);
+        Assert.True(allocated < (long)allocatedMiB << 20, "managed bytes allocated: " + allocated + ", views made: " + made);
+        Assert.InRange(made, 0, 999_999);
         Assert.Equal(0, line.positionCount);
         Assert.Null(BattleCore.BattleCore.Instance.dragonHeros);
 

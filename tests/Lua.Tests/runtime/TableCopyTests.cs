@@ -10,14 +10,8 @@ namespace QuelmireGames.Lua.Tests;
 [Collection(LimitsCollection.Name)]
 public sealed class TableCopyTests
 {
-    // Tables whose border is n while they hold a few dozen entries (made by one constructor, so no insertion moves
-    // the entries into the array part), and texts a table holds many times over.
-    private const string Tables = """
-        function border(n, v)
-          local keys = {} local k = 8 while k <= n do keys[#keys + 1] = '[' .. k .. '] = v' k = k * 2 end
-          local t = load('local v = ... return { v, v, v, v, [5] = v, ' .. table.concat(keys, ', ') .. ' }')(v)
-          assert(#t == n) return t
-        end
+    // Texts a table holds many times over, and tables whose border is n while they hold a few dozen entries.
+    private const string Tables = HostileTables.Border + "\n" + """
         function repeated(n) local s = ('x'):rep((1 << 20) - 1) local t = {} for i = 1, n do t[i] = s end return t end
         """;
 
