@@ -184,6 +184,8 @@ public sealed partial class LogSystem : SystemBase, ILogSystem, ILogHandler
 
     void ILogHandler.LogException(Exception exception, EngineObject? context) => Log(LogLevel.Fatal, exception, context);
 
+    bool ILogHandler.IsLogTypeAllowed(LogType logType) => IsLogLevelAllowed(LogManager.GetLogLevel(logType));
+
     /// <summary>The name a level is written with.</summary>
     public static string LevelName(LogLevel level) =>
         (uint)level < (uint)s_LevelNames.Length ? s_LevelNames[(int)level] : ((int)level).ToString(CultureInfo.InvariantCulture);

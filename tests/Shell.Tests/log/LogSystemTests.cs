@@ -22,6 +22,9 @@ public sealed class LogSystemTests
 
         EngineLogger.LogWarning("Disk almost full");
         EngineLogger.LogError("Connection lost");
+        // Below the threshold a line need not be made at all: the engine logger says so to the code that logs.
+        Assert.False(EngineLogger.IsLogTypeAllowed(LogType.Log));
+        Assert.True(EngineLogger.IsLogTypeAllowed(LogType.Error));
 
         var bytes = shell.ShutdownAndRead(kFirstFile);
         Assert.False(bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF, "no byte-order mark");
