@@ -24,6 +24,12 @@ public sealed class RecentMessages
     /// <summary>A message that has not come for this long is written whole when it comes again.</summary>
     public static readonly TimeSpan kForgetAfter = TimeSpan.FromMinutes(10);
 
+    /// <summary>
+    /// The most of a message's text the table keeps (a script's error may be any length): a longer one is known again
+    /// by this beginning, its length and its hash.
+    /// </summary>
+    public const int kMaxKeptChars = 4096;
+
     private readonly Entry[] m_Entries = new Entry[kCapacity];
     private readonly Action<LogLevel, string, DateTime> m_Write;
     private int m_Count;
@@ -65,7 +71,8 @@ public sealed class RecentMessages
             RemoveAt(oldest);
         }
 
-        m_Entries[m_Count++] = new Entry { level = level, text = text, lastSeen = now, lastTold = now };
+        var kept = text.Length <= kMaxKeptChars ? text : text[..kMaxKeptChars];
+        m_Entries[m_Count++] = new Entry { level = level, text = kept, length = text.Length, hash = HashOfLong(text), lastSeen = now, lastTold = now };
         return false;
     }
 
@@ -90,9 +97,13 @@ public sealed class RecentMessages
 
     private int Find(LogLevel level, string text)
     {
+        var isLong = text.Length > kMaxKeptChars;
+        var hash = HashOfLong(text);
         for (var i = 0; i < m_Count; i++)
         {
-            if (m_Entries[i].level == level && string.Equals(m_Entries[i].text, text, StringComparison.Ordinal))
+            ref var entry = ref m_Entries[i];
+            if (entry.level == level && entry.length == text.Length && entry.hash == hash
+                && (isLong ? text.StartsWith(entry.text, StringComparison.Ordinal) : string.Equals(entry.text, text, StringComparison.Ordinal)))
             {
                 return i;
             }
@@ -100,6 +111,9 @@ public sealed class RecentMessages
 
         return -1;
     }
+
+    // The hash that tells long texts of one length and beginning apart; none for a text kept whole.
+    private static int HashOfLong(string text) => text.Length <= kMaxKeptChars ? 0 : string.GetHashCode(text, StringComparison.Ordinal) & int.MaxValue;
 
     // The message seen least lately; the table is not empty.
     private int Oldest()
@@ -137,7 +151,11 @@ public sealed class RecentMessages
     private struct Entry
     {
         public LogLevel level;
+
+        // The text, or its beginning when it is longer than the table keeps.
         public string text;
+        public int length;
+        public int hash;
         public long untold;
         public long repeats;
         public DateTime lastSeen;

@@ -117,6 +117,27 @@ public sealed class LogSystemTests
     }
 
     [Fact]
+    public void A_long_message_is_known_again_by_what_the_table_keeps_of_it_and_one_that_differs_at_its_end_is_another()
+    {
+        using var shell = new ShellHost().LogStartup();
+        shell.UseFixedClock();
+        shell.Boot();
+        var head = new string('e', RecentMessages.kMaxKeptChars * 3);
+        foreach (var text in new[] { head + "A", "between", head + "B", head + "A", head + "B" })
+        {
+            EngineLogger.LogError(text);
+        }
+
+        var lines = Encoding.UTF8.GetString(shell.ShutdownAndRead(kFirstFile)).TrimEnd('\n').Split('\n');
+        Assert.Equal(5, lines.Length);
+        Assert.EndsWith(head + "A", lines[0], StringComparison.Ordinal);
+        Assert.EndsWith("]between", lines[1], StringComparison.Ordinal);
+        Assert.EndsWith(head + "B", lines[2], StringComparison.Ordinal);
+        // A count line gives the beginning the table kept.
+        Assert.All(lines[3..], l => Assert.Equal("[Error][2024-05-06 07:08:09:1234]" + head[..RecentMessages.kMaxKeptChars] + " (repeated 1 more time)", l));
+    }
+
+    [Fact]
     public void At_half_its_bound_the_file_becomes_the_older_part_so_the_newest_lines_are_always_kept()
     {
         using var shell = new ShellHost().LogStartup("\"m_MaxFileBytes\": 8192");
