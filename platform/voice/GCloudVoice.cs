@@ -159,8 +159,8 @@ public sealed class DesktopVoiceEngine : IGCloudVoice
 
     public GCloudVoiceCompleteCode uploadCompletion { get; set; } = GCloudVoiceCompleteCode.GV_ON_UPLOAD_RECORD_DONE;
 
-    /// <summary>Every SDK call, in order, for the tests.</summary>
-    public List<string> calls { get; } = new();
+    /// <summary>The last SDK calls, in order, for the tests: 256 of them and 64 Ki characters at the most.</summary>
+    public RecentCalls<string> calls { get; } = new(256, 64 << 10, static call => call.Length);
 
     public GCloudVoiceMode mode { get; private set; }
 

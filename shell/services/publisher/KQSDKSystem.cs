@@ -51,11 +51,22 @@ public sealed class KQSDKStartup : SystemStartup
 /// </summary>
 public sealed class KQSDKSystem : SystemBase, IKQSDKSystem
 {
+    // Masking a call's parameters is work: done only where plain messages are kept.
     private static readonly Action<string, KQParam?> s_invokeHook = (api, param) =>
-        EngineLogger.Log(string.Format(System.Globalization.CultureInfo.InvariantCulture, "KQSDK: Invoke {0} with {1}", api, KQSDKMask.Parameters(api, param)));
+    {
+        if (EngineLogger.IsLogTypeAllowed(LogType.Log))
+        {
+            EngineLogger.Log(string.Format(System.Globalization.CultureInfo.InvariantCulture, "KQSDK: Invoke {0} with {1}", api, KQSDKMask.Parameters(api, param)));
+        }
+    };
 
     private static readonly Action<string, int, string, string> s_callbackHook = (api, code, msg, data) =>
-        EngineLogger.Log(string.Format(System.Globalization.CultureInfo.InvariantCulture, "KQSDK: Callback {0} with {1}, {2}, {3}", api, code, msg, KQSDKMask.Data(api, data)));
+    {
+        if (EngineLogger.IsLogTypeAllowed(LogType.Log))
+        {
+            EngineLogger.Log(string.Format(System.Globalization.CultureInfo.InvariantCulture, "KQSDK: Callback {0} with {1}, {2}, {3}", api, code, msg, KQSDKMask.Data(api, data)));
+        }
+    };
 
     private readonly List<(int Code, string Message, KQSDKUser User)> m_PendingLoginStates = new();
     private KQSDK.Platform.PlatformInfo? m_PlatformInfo;

@@ -132,8 +132,10 @@ public sealed class BaiduTranslator
     {
         var salt = TimeUtility.UnixTimeStamp.ToString(CultureInfo.InvariantCulture);
         var sign = GetMd5Hash(AppID + Uri.UnescapeDataString(text) + salt + Key);
+        // Every value is escaped: the target language comes from a map the scripts may replace, and a mark in it would
+        // add or end a parameter.
         return string.Format(CultureInfo.InvariantCulture, "{0}?q={1}&from=auto&to={2}&appid={3}&salt={4}&sign={5}",
-            HttpURL, Escape(text), s_curShortLang, AppID, salt, sign);
+            HttpURL, Escape(text), Escape(s_curShortLang), Escape(AppID), Escape(salt), Escape(sign));
     }
 
     /// <summary>UTF-8 bytes; space as "+", control bytes, non-ASCII and the URL's reserved marks as "%xx" (lower case).</summary>
