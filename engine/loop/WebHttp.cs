@@ -60,7 +60,7 @@ public static class WebHttp
     {
         if (!WebAddress.IsAllowed(address))
         {
-            throw new WebRefusedException(WebRefusal.Address, $"'{Shorten(address.OriginalString)}' is refused: {WebAddress.kRule}.");
+            throw new WebRefusedException(WebRefusal.Address, $"'{Shown(address)}' is refused: {WebAddress.kRule}.");
         }
 
         for (var redirects = 0; ; redirects++)
@@ -88,7 +88,7 @@ public static class WebHttp
             request.Dispose();
             if (location is null)
             {
-                throw new WebRefusedException(WebRefusal.Address, $"The redirect from '{Shorten(address.OriginalString)}' names no usable address.");
+                throw new WebRefusedException(WebRefusal.Address, $"The redirect from '{Shown(address)}' names no usable address.");
             }
 
             var next = location.IsAbsoluteUri ? location : new Uri(address, location);
@@ -138,7 +138,7 @@ public static class WebHttp
         catch (OperationCanceledException) when (deadline.IsCancellationRequested && !cancel.IsCancellationRequested)
         {
             throw new WebRefusedException(WebRefusal.TimedOut, string.Format(CultureInfo.InvariantCulture,
-                "No whole {0} came from '{1}' within {2} s.", limits.what, Shorten(address.OriginalString), limits.timeout.TotalSeconds));
+                "No whole {0} came from '{1}' within {2} s.", limits.what, Shown(address), limits.timeout.TotalSeconds));
         }
     }
 
@@ -203,6 +203,9 @@ public static class WebHttp
             ? text
             : string.Concat(text.AsSpan(0, max), "… (", text.Length.ToString(CultureInfo.InvariantCulture), " characters)");
     }
+
+    /// <summary>An address of ours as a log line shows it: without its query, which may carry a signature or an id.</summary>
+    private static string Shown(Uri address) => Shorten(address.IsAbsoluteUri ? address.GetLeftPart(UriPartial.Path) : address.OriginalString);
 
     private static bool IsRedirect(HttpStatusCode status) => status is HttpStatusCode.MovedPermanently or HttpStatusCode.Found
         or HttpStatusCode.SeeOther or HttpStatusCode.TemporaryRedirect or HttpStatusCode.PermanentRedirect;
