@@ -10,6 +10,7 @@ using QuelmireGames.Lua;
 
 namespace QuelmireGame.Tests;
 
+// Tests: game/
 /// <summary>
 /// Every HTTP client of the game against a table of hostile servers on this machine, in the running game: the
 /// review request as a script starts it, the chat filter, the translator, the version request and the pack download
