@@ -28,7 +28,8 @@ public sealed record WebReply(int status, string statusText, byte[] body)
 
 /// <summary>
 /// A request the game's rules for the web ended: a refused address or redirect, too many redirects, a reply past
-/// its cap or its time-out. Asking the same server again would get the same, so callers do not retry it.
+/// its cap or its time-out. But for the time-out, asking the same server again would get the same, so callers do not
+/// retry those.
 /// </summary>
 public sealed class WebRefusedException : System.Net.Http.HttpRequestException
 {

@@ -15,8 +15,9 @@ namespace QuelmireGames;
 /// ends it. The address follows the game's one rule for where requests go (<see cref="WebAddress"/>): one it
 /// refuses is logged and nothing is sent. The requests go through the game's one client set-up
 /// (<see cref="WebHttp"/>): each redirect is checked against the same rule, and a reply has
-/// <see cref="replyLimits"/>. A reply those rules refuse (a redirect away, too long, too slow) is logged and ends
-/// the call: asking again would only get the same.
+/// <see cref="replyLimits"/>. A reply refused by rule (a redirect away, too many redirects, too long) is logged and
+/// ends the call: asking the same server again would only get the same. One past its time-out counts as a failed
+/// attempt, as a network error does, so a slow line gets its three tries.
 /// </summary>
 public static class ReviewManager
 {
@@ -94,7 +95,7 @@ public static class ReviewManager
     private static string Shown(string url) => url.Length <= 200 ? url : string.Concat(url.AsSpan(0, 200), "…");
 
     /// <summary>
-    /// The body, or the client's error text and whether the set-up's rules refused the reply; never faults, so the
+    /// The body, or the client's error text and whether a rule of the set-up refused the reply for good; never faults, so the
     /// task only has to poll it.
     /// </summary>
     private static async Task<(string? Body, string? Error, bool Refused)> Send(Uri address)
@@ -106,7 +107,7 @@ public static class ReviewManager
         }
         catch (WebRefusedException ex)
         {
-            return (null, ex.Message, true);
+            return (null, ex.Message, ex.reason != WebRefusal.TimedOut);
         }
         catch (Exception ex) when (ex is HttpRequestException or TaskCanceledException or InvalidOperationException or UriFormatException)
         {

@@ -15,7 +15,8 @@ namespace QuelmireGame.Tests;
 /// Every HTTP client of the game against a table of hostile servers on this machine, in the running game: the
 /// review request as a script starts it, the chat filter, the translator, the version request and the pack download
 /// of the update. Each request ends within its time-out with its failure told, sends nothing where the address rule
-/// forbids, asks a hostile server no more than once, and allocates within its cap.
+/// forbids, asks a hostile server no more than once (a redirect loop its hops, a drip the review's attempts), and
+/// allocates within its cap.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class HostileWebRepliesInGameTests
@@ -98,7 +99,7 @@ public sealed class HostileWebRepliesInGameTests
             _output.WriteLine($"{kind} against {client}: {server.Requests} requests, {allocated} bytes allocated off the game's thread; {run.Failure}");
 
             Assert.Equal(0, probe?.Arrived ?? 0);
-            Assert.InRange(server.Requests, 1, kind == Hostility.RedirectLoop ? WebHttp.kMaxRedirects + 1 : 1);
+            Assert.InRange(server.Requests, 1, MostRequests(kind, client));
             Assert.False(server.DripRanOut, "the drip ran to its end: the time-out did not cut it");
             Assert.True(allocated < kAllocationBound, $"{allocated} bytes allocated off the game's thread during the request");
             Assert.True(run.Failure is { } failure && failure.Contains(Expected(kind, client), StringComparison.Ordinal), $"{client} ended with: {run.Failure}");
@@ -110,6 +111,17 @@ public sealed class HostileWebRepliesInGameTests
             Directory.Delete(folder, true);
         }
     }
+
+    /// <summary>
+    /// The requests a row may cost: one, the hops of a redirect loop, and for a time-out the review request's attempts
+    /// (a slow line may be faster the next time; a reply refused by rule is not asked again).
+    /// </summary>
+    private static int MostRequests(Hostility kind, Client client) => kind switch
+    {
+        Hostility.RedirectLoop => WebHttp.kMaxRedirects + 1,
+        Hostility.SlowDrip when client == Client.ReviewFromLua => ReviewManager.kMaxAttempts,
+        _ => 1,
+    };
 
     /// <summary>What the failure of each row says (the pack's cap is the size the version service announced).</summary>
     private static string Expected(Hostility kind, Client client) => kind switch
