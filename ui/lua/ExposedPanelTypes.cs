@@ -53,7 +53,7 @@ using QuelmireGames.Lua;
 // The chat word filter: the scripts ask it about a text and may read or set the rule list's address.
 // The line separator is the host's own splitting of the downloaded list.
 // Hidden: the match time-outs are the host's guard against slow patterns.
-[assembly: LuaExposeType(typeof(QuelmireGame.ChatRegexUtils), Hidden = new[] { "httpClientFactory", "patterns", "GetRegexFile", "AddRules", "isLoading", "S_LINE_BREAKER", "kMatchTimeout", "kRuleTimeout" })]
+[assembly: LuaExposeType(typeof(QuelmireGame.ChatRegexUtils), Hidden = new[] { "httpClientFactory", "listLimits", "patterns", "GetRegexFile", "AddRules", "isLoading", "S_LINE_BREAKER", "kMatchTimeout", "kRuleTimeout" })]
 
 // The toggle, the event forwarders and the input field the scripts reach, and the helpers they call on engine
 // objects (pointer forwarding, options and points from tables, sizes, digests) and the mesh colour tween.
