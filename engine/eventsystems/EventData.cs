@@ -46,6 +46,7 @@ public struct RaycastResult
 /// <summary>The state of one pointer (a finger or a mouse button) as the input modules track it.</summary>
 public class PointerEventData : BaseEventData
 {
+    /// <summary>Which mouse button a pointer event is about (a touch is the left one).</summary>
     public enum InputButton
     {
         Left = 0,

@@ -139,6 +139,12 @@ internal static class ReferenceWriter
             return Callback(invoke);
         }
 
+        // Bytes cross as a Lua string, both ways.
+        if (type is IArrayTypeSymbol { ElementType.SpecialType: SpecialType.System_Byte })
+        {
+            return "string";
+        }
+
         if (type is IArrayTypeSymbol array)
         {
             return "table of " + LuaType(array.ElementType);

@@ -4,14 +4,40 @@ using QuelmireGames.Engine;
 
 namespace QuelmireGames;
 
-/// <summary>Click on a map cell, in Lua coordinates.</summary>
-public sealed class LandMapClickEvent : MapEvent<int, int>
+/// <summary>A click on the cell (x, y) of the map, in Lua coordinates.</summary>
+public delegate void LandMapClickListener(int x, int y);
+
+/// <summary>The view's new rectangle of cells in Lua coordinates, half-open.</summary>
+public delegate void LandMapRectChangeListener(int minX, int minY, int maxX, int maxY);
+
+/// <summary>
+/// The map's click event (<c>onLandMapClick</c>): its listeners get the clicked cell in Lua coordinates, in the order
+/// they were added.
+/// </summary>
+public sealed class LandMapClickEvent : MapEventBase<LandMapClickListener>
 {
+    public void Invoke(int x, int y)
+    {
+        foreach (var l in Listeners())
+        {
+            l(x, y);
+        }
+    }
 }
 
-/// <summary>The view rectangle in Lua coordinates (minX, minY, maxX, maxY), half-open.</summary>
-public sealed class LandMapRectChangeEvent : MapEvent<int, int, int, int>
+/// <summary>
+/// The map's view event (<c>onLandMapRectChanged</c>): its listeners get the rectangle of cells in view, in Lua
+/// coordinates (minX, minY, maxX, maxY), half-open, each time it changes.
+/// </summary>
+public sealed class LandMapRectChangeEvent : MapEventBase<LandMapRectChangeListener>
 {
+    public void Invoke(int minX, int minY, int maxX, int maxY)
+    {
+        foreach (var l in Listeners())
+        {
+            l(minX, minY, maxX, maxY);
+        }
+    }
 }
 
 /// <summary>

@@ -15,18 +15,24 @@ public sealed partial class CameraManager : Component,
     IPointerClickHandler, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler,
     IPinchHandler, IInitializePotentialPinchHandler, IEndPinchHandler, IPointerDownHandler, IPointerUpHandler
 {
+    /// <summary>
+    /// A pointer event of the camera (onClick, onPointerDown): its listeners get the pointer's event data.
+    /// </summary>
     public sealed class PointerEvent : EngineEvent<PointerEventData>
     {
     }
 
+    /// <summary>The camera's view rectangle changed (onViewRectChanged): its listeners get the camera.</summary>
     public sealed class ViewRectChangedEvent : EngineEvent<Camera>
     {
     }
 
+    /// <summary>The camera's view moved (onViewMovedChanged): its listeners get the camera.</summary>
     public sealed class ViewMovedEvent : EngineEvent<Camera>
     {
     }
 
+    /// <summary>The camera's follow target changed (onFollowTargetChanged), with no value.</summary>
     public sealed class FollowTargetChangedEvent : EngineEvent
     {
     }

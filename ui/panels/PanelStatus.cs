@@ -3,15 +3,18 @@ using QuelmireGames.Engine;
 
 namespace QuelmireGame.Core;
 
+/// <summary>Called with the panel once it shows and the request that opened it.</summary>
+public delegate void PanelShownCallback(Panel panel, PanelStatus status);
+
 /// <summary>
 /// The handle of one open request: names the panel asset, carries the script table and the callbacks, and
 /// points at the loaded panel asset and at the instance that shows it. It owns neither.
 /// </summary>
 public sealed class PanelStatus
 {
-    private readonly Action<Panel, PanelStatus>? m_Callback;
+    private readonly PanelShownCallback? m_Callback;
 
-    public PanelStatus(string bundleName, string assetName, Action<Panel, PanelStatus>? callback)
+    public PanelStatus(string bundleName, string assetName, PanelShownCallback? callback)
     {
         this.bundleName = bundleName;
         this.assetName = assetName;

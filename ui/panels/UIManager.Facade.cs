@@ -1,4 +1,3 @@
-using System;
 using QuelmireGames.Engine;
 
 namespace QuelmireGame.Core;
@@ -6,7 +5,7 @@ namespace QuelmireGame.Core;
 // The static operations the scripts and host screens call.
 public sealed partial class UIManager
 {
-    public static PanelStatus CreatePanel(string bundleName, string assetName, Action<Panel, PanelStatus>? callback) => new(bundleName, assetName, callback);
+    public static PanelStatus CreatePanel(string bundleName, string assetName, PanelShownCallback? callback) => new(bundleName, assetName, callback);
 
     public static void OpenPanel(PanelStatus status)
     {

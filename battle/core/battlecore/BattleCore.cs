@@ -293,12 +293,16 @@ public sealed partial class BattleCore : Singleton<BattleCore>, IBattleClock
         public int battleVersion;
     }
 
+    /// <summary>
+    /// What a camp's talents add up to for one kind of talent: the enhanced values summed by index and their power.
+    /// </summary>
     public struct TalentValue
     {
         public List<long> totalEnhancedValues;
         public long totalPower;
     }
 
+    /// <summary>One talent skill of a camp with what it adds, by talent kind.</summary>
     public struct TalentInfo
     {
         public TalentSkillInfo talentSkill;

@@ -98,7 +98,7 @@ public sealed partial class BattleWorld
 
     public void BattleCardPointerEvent(int heroId, bool enter) => skillInputControl?.BattleCardPointerEvent(heroId, enter);
 
-    public void BattleTips(string key) => BattleScriptMessages.Send("BATTLE_SHOW_TIPS", key);
+    public void BattleTips(string key) => BattleScriptMessages.Send(BattleScriptMessages.BATTLE_SHOW_TIPS, key);
 
     /// <summary>Whether a hero view other than <paramref name="hero"/> stands in <paramref name="camp"/>.</summary>
     public bool HasOtherHeroOfCamp(BattleHero hero, Camp camp)

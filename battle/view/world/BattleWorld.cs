@@ -81,7 +81,7 @@ public sealed partial class BattleWorld : Component
     private Camera? m_uiCamera;
     private Matrix4x4 m_battleToWorldMatrix = Matrix4x4.Identity;
     private IBattleCoreDriver m_core = CoreDriver.Default;
-    private readonly System.Action<Panel, PanelStatus> m_onHpBarPanelCreated;
+    private readonly PanelShownCallback m_onHpBarPanelCreated;
 
     public BattleWorld()
     {

@@ -6,6 +6,12 @@ using QuelmireGames.Engine.Addressables;
 
 namespace QuelmireGame;
 
+/// <summary>A request to build a building of a config at a position of the city.</summary>
+public delegate void BuildRequest(int buildingConfigId, Vector3 position);
+
+/// <summary>A request to move a placed building to a position of the city.</summary>
+public delegate void MoveRequest(int buildingId, Vector3 position);
+
 /// <summary>
 /// Places the home city's buildings and props from their configs, previews a new building, and turns build, move
 /// and selection requests into its four events; the server's answers come back through
@@ -17,8 +23,11 @@ public sealed class BuildingModule : BaseModule<BuildingModule>, ISerializationC
     public BuildingConfigs m_BuildingConfigs = AssetObject.CreateInstance<BuildingConfigs>();
     public PropsConfigs m_PropsConfigs = AssetObject.CreateInstance<PropsConfigs>();
 
-    public static event Action<int, Vector3>? OnBuildAction;
-    public static event Action<int, Vector3>? OnMoveAction;
+    /// <summary>A new building of this config is asked for at the position; the server's answer builds it.</summary>
+    public static event BuildRequest? OnBuildAction;
+
+    /// <summary>A placed building is asked to move to the position.</summary>
+    public static event MoveRequest? OnMoveAction;
     public static event Action<int>? OnSelectedAction;
     public static event Action? OnDeselectedAction;
 

@@ -58,7 +58,7 @@ public static class KQSDKManager
         return true;
     }
 
-    public static bool InitLoginCallback(Action<int, string, KQSDKUser>? callback)
+    public static bool InitLoginCallback(KQSDKLoginCallback? callback)
     {
         if (!isInitialized)
         {
