@@ -142,7 +142,7 @@ internal static class ReferenceWriter
         // Bytes cross as a Lua string, both ways.
         if (type is IArrayTypeSymbol { ElementType.SpecialType: SpecialType.System_Byte })
         {
-            return "string";
+            return type.NullableAnnotation == NullableAnnotation.Annotated ? "string?" : "string";
         }
 
         if (type is IArrayTypeSymbol array)

@@ -53,12 +53,14 @@ public static class CityModuleEvents
         return Keep(() => BuildingModule.OnMoveAction -= h);
     }
 
-    public static int AddSelectedListener(System.Action<int> listener)
+    /// <summary>Calls the listener with the id of each building selected.</summary>
+    public static int AddSelectedListener(BuildingSelected listener)
     {
         BuildingModule.OnSelectedAction += listener;
         return Keep(() => BuildingModule.OnSelectedAction -= listener);
     }
 
+    /// <summary>Calls the listener each time the selected building is let go of.</summary>
     public static int AddDeselectedListener(System.Action listener)
     {
         BuildingModule.OnDeselectedAction += listener;
@@ -81,6 +83,7 @@ public static class CityModuleEvents
     public static void OnBuildBuilding(int id, int buildingId, int level, float x, float y, float z, long time) =>
         BuildingModule.Instance.OnBuildBuilding(new BuildingVo { id = id, buildingId = buildingId, level = level, pos = new System.Numerics.Vector3(x, y, z), time = time });
 
+    /// <summary>The scripts' side of the server's answer to an upgrade: the building's record at its new level and countdown.</summary>
     public static void OnUpgradeBuilding(int id, int buildingId, int level, float x, float y, float z, long time) =>
         BuildingModule.Instance.OnUpgradeBuilding(new BuildingVo { id = id, buildingId = buildingId, level = level, pos = new System.Numerics.Vector3(x, y, z), time = time });
 
