@@ -78,6 +78,7 @@ public sealed class GVoiceManager
     [LuaHidden]
     public static Func<IGCloudVoice?> engineSource { get; set; } = static () => GCloudVoice.GCloudVoice.GetEngine();
 
+    /// <summary>The one voice manager, made on first use with the SDK's engine.</summary>
     public static GVoiceManager Singleton => mSingleton ??= new GVoiceManager();
 
     /// <summary>The SDK's engine; none on a device without it.</summary>
