@@ -87,7 +87,7 @@ public sealed class ScriptReferenceTests
 
         Assert.True(checkedCount > 10, checkedCount + " byte array values checked");
         Offenders.None(wrong.Distinct(), "forms show a byte array as something else than the Lua string it crosses as");
-        Assert.Contains(Reference.Classes.Single(c => c.Name == "QuelmireGame.Core.Battle.BattleInput").Members, m => m.Name == "Body" && m.Form == "string");
+        Assert.Contains(Reference.Classes.Single(c => c.Name == "QuelmireGame.Core.Battle.BattleInput").Members, m => m.Name == "Body" && m.Form == "string?");
     }
 
     [Fact]
