@@ -19,7 +19,7 @@ public sealed class ScriptMessageTests
 {
     // A send and its first argument; a declaration ("DispatchMessage(string message") has a type and a name there.
     private static readonly Regex s_send = new(
-        @"(?<![\w.])(?:LuaManager\.DispatchMessage|DispatchMessage|BattleScriptMessages\.Send|Messenger\.Broadcast)\s*(?:<[^>()]*>)?\(\s*(?<first>[^,()]*)",
+        @"\b(?:DispatchMessage|BattleScriptMessages\.Send|Messenger\.Broadcast)\s*(?:<[^>()]*>)?\(\s*(?<first>[^,()]*)",
         RegexOptions.Compiled);
 
     private static readonly string[] s_productFolders =
@@ -28,7 +28,7 @@ public sealed class ScriptMessageTests
     };
 
     [Theory]
-    [InlineData("LuaManager.DispatchMessage(\"CITY_GROUND_CLICK\", point);", "sends \"CITY_GROUND_CLICK\" by its text")]
+    [InlineData("QuelmireGames.Lua.LuaManager.DispatchMessage(\"CITY_GROUND_CLICK\", point);", "sends \"CITY_GROUND_CLICK\" by its text")]
     [InlineData("BattleScriptMessages.Send(\"FURY_USE_UP\", e.Data)", "sends \"FURY_USE_UP\" by its text")]
     [InlineData("Messenger.Broadcast(\"ON_ENTER_SCENE\", a, b);", "sends \"ON_ENTER_SCENE\" by its text")]
     [InlineData("DispatchMessage<object>(\"ON_POINTER_CLICK\", eventData);", "sends \"ON_POINTER_CLICK\" by its text")]
@@ -37,6 +37,7 @@ public sealed class ScriptMessageTests
     [InlineData("BattleScriptMessages.Send(BattleScriptMessages.ON_BATTLE_END, info);", null)]
     [InlineData("public void DispatchMessage(string message)", null)]
     [InlineData("LuaManager.DispatchMessage(m_MessageEvent, id);", null)]
+    [InlineData("ScriptMessenger.Broadcast(\"ANY\", a);", null)]
     public void A_send_by_text_or_by_an_unmarked_constant_is_found(string line, string? found)
     {
         var constants = new Dictionary<string, bool>(StringComparer.Ordinal) { ["kUnmarked"] = false, ["kOnFocusGame"] = true, ["ON_BATTLE_END"] = true };
