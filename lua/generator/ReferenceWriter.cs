@@ -57,7 +57,7 @@ internal static class ReferenceWriter
         genericsOptions: SymbolDisplayGenericsOptions.None);
 
     /// <summary>
-    /// A class as the exposure table names it: the namespace and the nesting, dot-separated, a closed generic with
+    /// A class as the script reference names it: the namespace and the nesting, dot-separated, a closed generic with
     /// its arguments' full names (UIWrapItem&lt;System.String&gt;).
     /// </summary>
     private static string ClassName(ITypeSymbol type) =>
