@@ -63,14 +63,20 @@ public static partial class VantorExtension
         target.SetPositions(points);
     }
 
+    /// <summary>
+    /// The width another text would need unwrapped in this label's font and settings, in canvas units.
+    /// </summary>
     public static float CalcTextPreferredWidth(this Text uiText, string text) =>
         uiText.cachedTextGeneratorForLayout.GetPreferredWidth(text, uiText.GetGenerationSettings(Vector2.Zero)) / uiText.pixelsPerUnit;
 
+    /// <summary>The height another text would need wrapped at this label's width, in canvas units.</summary>
     public static float CalcTextPreferredHeight(this Text uiText, string text) =>
         uiText.cachedTextGeneratorForLayout.GetPreferredHeight(text, uiText.GetGenerationSettings(new Vector2(uiText.GetPixelAdjustedRect().width, 0f))) / uiText.pixelsPerUnit;
 
+    /// <summary>Sets the image colour's alpha, keeping its colour.</summary>
     public static void SetAlpha(this Image img, float alpha) => img.color = img.color with { a = alpha };
 
+    /// <summary>Sets the text colour's alpha, keeping its colour.</summary>
     public static void SetAlpha(this TextMeshText text, float alpha) => text.color = text.color with { a = alpha };
 
     public static void SetWidth(this RectTransform trans, float width) => trans.sizeDelta = new Vector2(width, trans.sizeDelta.Y);

@@ -67,6 +67,7 @@ using QuelmireGames.Lua;
 // forms that take the event kind by name.
 [assembly: LuaExposeType(typeof(QuelmireGame.VantorExtension), Hidden = new[] { "s_ViewportCorners", "s_StringBuilder", "ExecuteSecondRaycast`1", "GetClickReceiver`1", "RaycastTarget`1", "RaycastTarget`2" })]
 // The plane the camera-bounds look-up takes: the scripts make one from its normal and distance.
-[assembly: LuaExposeType(typeof(System.Numerics.Plane), Members = new[] { "New", "Normal", "D" })]
+[assembly: LuaExposeType(typeof(System.Numerics.Plane), Members = new[] { "New", "Normal", "D" },
+    Summary = "A plane of the world by its normal and its distance D from the origin along it (points p with Normal · p + D = 0), as the camera's ground bounds take it.")]
 [assembly: LuaExposeType(typeof(QuelmireGameCore.UIExtension))]
 [assembly: LuaExposeType(typeof(QuelmireGames.TweenixModuleMesh))]

@@ -6,6 +6,9 @@ using QuelmireGames.Engine;
 
 namespace QuelmireGames.KQSDKManager;
 
+/// <summary>A login state report: its code (a <see cref="KQSDK.Platform.LoginStateCode"/>), the message and the user it is about.</summary>
+public delegate void KQSDKLoginCallback(int code, string message, KQSDKUser user);
+
 /// <summary>
 /// The running publisher SDK bridge, as the facade reaches it. The info reads and the login callback have
 /// defaults so a stand-in that serves only the start-up (tracking log and release) implements just those.
@@ -26,7 +29,7 @@ public interface IKQSDKSystem : IDisposable
         return false;
     }
 
-    void InitLoginCallback(Action<int, string, KQSDKUser>? callback)
+    void InitLoginCallback(KQSDKLoginCallback? callback)
     {
     }
 
@@ -71,7 +74,7 @@ public sealed class KQSDKSystem : SystemBase, IKQSDKSystem
     private readonly List<(int Code, string Message, KQSDKUser User)> m_PendingLoginStates = new();
     private KQSDK.Platform.PlatformInfo? m_PlatformInfo;
     private KQSDK.Platform.DeviceInfo? m_DeviceInfo;
-    private Action<int, string, KQSDKUser>? m_LoginCallback;
+    private KQSDKLoginCallback? m_LoginCallback;
     private KQBack? m_InitBack;
     private KQBack? m_LoginStateBack;
     private KQBack? m_ReleaseBack;
@@ -124,7 +127,7 @@ public sealed class KQSDKSystem : SystemBase, IKQSDKSystem
         KQApi.Invoke("release", new KQParam(), m_ReleaseBack);
     }
 
-    public void InitLoginCallback(Action<int, string, KQSDKUser>? callback)
+    public void InitLoginCallback(KQSDKLoginCallback? callback)
     {
         m_LoginCallback = callback;
         if (callback is null || m_PendingLoginStates.Count == 0)
