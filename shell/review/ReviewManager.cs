@@ -14,8 +14,8 @@ namespace QuelmireGames;
 /// pass the service's address and run the task; up to three requests are sent per call, and the first success
 /// ends it. The address follows the game's one rule for where requests go (<see cref="WebAddress"/>): one it
 /// refuses is logged and nothing is sent. The requests go through the game's one client set-up
-/// (<see cref="WebHttp"/>): each redirect is checked against the same rule, and a reply has
-/// <see cref="replyLimits"/>. A reply refused by rule (a redirect away, too many redirects, too long) is logged and
+/// (<see cref="WebHttp"/>): each redirect is checked against the same rule, and a reply is held to a size cap and a
+/// time-out (<see cref="replyLimits"/>: 16 KiB, 15 s). A reply refused by rule (a redirect away, too many redirects, too long) is logged and
 /// ends the call: asking the same server again would only get the same. One past its time-out counts as a failed
 /// attempt, as a network error does, so a slow line gets its three tries.
 /// </summary>

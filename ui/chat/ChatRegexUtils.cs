@@ -15,7 +15,8 @@ namespace QuelmireGame;
 /// there are no patterns and every text is a miss. The search of one text is bounded in time, however many
 /// rules are slow, so a hostile list cannot hang the client; the list comes only over https (plain http only
 /// from this machine, for tests), through the game's one client set-up (<see cref="WebHttp"/>): each redirect is
-/// checked against the same rule, and the list has <see cref="listLimits"/>.
+/// checked against the same rule, and the list is held to a size cap and a time-out (<see cref="listLimits"/>:
+/// 512 KiB, 30 s).
 /// </summary>
 public sealed class ChatRegexUtils : Component
 {
