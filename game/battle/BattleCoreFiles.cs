@@ -48,5 +48,5 @@ public sealed class BattleCoreFiles : IBattleFiles
         return files;
     }
 
-    public void DeleteFile(string path) => File.Delete(path);
+    public void DeleteFile(string path) => DataFiles.Delete(Root, path);
 }
