@@ -80,7 +80,8 @@ public static class RegularFile
 
     public static string ReadAllText(string path) => Text(ReadAllBytes(path));
 
-    private static string Text(byte[] bytes) => new StreamReader(new MemoryStream(bytes), detectEncodingFromByteOrderMarks: true).ReadToEnd();
+    /// <summary>The text of the bytes, its encoding told by its byte order mark (UTF-8 without one).</summary>
+    public static string Text(byte[] bytes) => new StreamReader(new MemoryStream(bytes), detectEncodingFromByteOrderMarks: true).ReadToEnd();
 
     /// <summary>Opens the file for reading, or throws <see cref="NotRegularFileException"/> when it is not a regular file.</summary>
     public static FileStream OpenRead(string path) => OpenRead(path, followLinks: true);

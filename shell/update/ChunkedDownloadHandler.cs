@@ -4,6 +4,7 @@ using System.IO.Hashing;
 using System.Net.Http.Headers;
 using System.Text;
 using System.Threading;
+using QuelmireGames.Engine;
 
 namespace QuelmireGames;
 
@@ -22,6 +23,9 @@ public sealed class ChunkedDownloadHandler : IDisposable
     private readonly string m_FilePath;
     private readonly long m_AnnouncedLength;
     private readonly string m_CrcPath;
+
+    // The index holds one path: far above the longest the rule takes.
+    private const long kMaxIndexBytes = 64 << 10;
     private FileStream? m_FileStream;
     private bool m_ContentLengthReceived;
     private long m_ContentLength;
@@ -192,7 +196,7 @@ public sealed class ChunkedDownloadHandler : IDisposable
         var folder = Path.GetDirectoryName(m_FilePath)!;
         if (File.Exists(m_CrcPath))
         {
-            var named = File.ReadAllText(m_CrcPath, Encoding.UTF8);
+            var named = RegularFile.ReadAllText(m_CrcPath, kMaxIndexBytes);
             if (!string.Equals(named, partPath, StringComparison.Ordinal) && IsPartFileIn(folder, named) && File.Exists(named))
             {
                 File.Delete(named);

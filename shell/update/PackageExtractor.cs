@@ -44,7 +44,7 @@ public static class PackageExtractor
     public static void Extract(string filePath, string target, long maxTotalBytes, Action<ExtractProgress>? progress)
     {
         var root = Path.GetFullPath(target);
-        using var archive = ZipFile.OpenRead(filePath);
+        using var archive = new ZipArchive(new BufferedStream(RegularFile.OpenRead(filePath, followLinks: false), 81920), ZipArchiveMode.Read);
         var entries = archive.Entries;
         var places = new List<(ZipArchiveEntry Entry, string Path)>(entries.Count);
         long declared = 0;
