@@ -68,25 +68,26 @@ public sealed class RegularFileTests
         Assert.Equal("outside", File.ReadAllText(outside));
     }
 
-    // A pipe made and removed again and again at the path the game opens: every opening ends (refused or missing),
-    // none waits for a writer. Bounded by count and by a deadline that only a waiting opening reaches.
+    // A pipe made at the path the game opens and moved aside again, thousands of times: every opening ends (refused
+    // or missing), none waits for a writer. Bounded by count, and by a deadline only a waiting opening reaches.
     [Fact]
     public void An_opening_never_waits_on_a_pipe_that_appears_between_a_failed_look_and_the_opening()
     {
-        var path = Path.Combine(TestFolders.Fresh("pipe-race"), "prefs.json");
-        using var stop = new CancellationTokenSource();
+        var folder = TestFolders.Fresh("pipe-race");
+        var path = Path.Combine(folder, "prefs.json");
+        const int pipes = 10_000;
         var planter = new Thread(() =>
         {
-            while (!stop.IsCancellationRequested)
+            for (var i = 0; i < pipes; i++)
             {
-                mkfifo(path, 0x1B6);
-                File.Delete(path);
+                Assert.Equal(0, mkfifo(path, 0x1B6));
+                File.Move(path, Path.Combine(folder, "aside-" + i));
             }
         });
-        planter.Start();
+        var done = 0;
         var reader = new Thread(() =>
         {
-            for (var i = 0; i < 20_000 && !stop.IsCancellationRequested; i++)
+            while (Volatile.Read(ref done) == 0)
             {
                 try
                 {
@@ -99,22 +100,27 @@ public sealed class RegularFileTests
             }
         });
         reader.Start();
-
-        var ended = reader.Join(TimeSpan.FromSeconds(60));
-        stop.Cancel();
+        planter.Start();
         planter.Join();
+        Volatile.Write(ref done, 1);
+
+        var ended = reader.Join(TimeSpan.FromSeconds(30));
         if (!ended)
         {
-            // A waiting opening holds the reader: a writer lets it go before the test fails.
-            mkfifo(path, 0x1B6);
-            using (new FileStream(path, FileMode.Open, FileAccess.Write))
+            // A waiting opening holds the reader on one of the pipes moved aside: a writer lets it go.
+            foreach (var pipe in Directory.GetFiles(folder, "aside-*"))
             {
+                var fd = open(pipe, 0x0001 | 0x0800 /* O_WRONLY | O_NONBLOCK */);
+                if (fd >= 0)
+                {
+                    close(fd);
+                }
             }
 
             reader.Join();
         }
 
-        Assert.True(ended, "an opening waited on the pipe");
+        Assert.True(ended, "an opening waited on a pipe");
     }
 
     // The report folder swapped again and again with a link to a folder outside (an atomic exchange, as a local
@@ -188,6 +194,12 @@ public sealed class RegularFileTests
 
     [DllImport("libc", SetLastError = true)]
     private static extern int mkfifo([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int mode);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int close(int fd);
 
     [DllImport("libc", SetLastError = true)]
     private static extern int renameat2(int fromDirfd, [MarshalAs(UnmanagedType.LPUTF8Str)] string from, int toDirfd, [MarshalAs(UnmanagedType.LPUTF8Str)] string to, uint flags);
