@@ -150,6 +150,27 @@ public static class DataFiles
         return folder.OpenAppend(name);
     }
 
+    /// <summary>
+    /// Opens <paramref name="path"/>, in a real folder below <paramref name="root"/>, to write at the stream's place (a
+    /// download resumed): a new file, or an existing regular one with one name, never a link, a pipe or a device.
+    /// </summary>
+    public static FileStream OpenWrite(string root, string path)
+    {
+        using var folder = FolderOf(root, path, create: false, out var name);
+        return folder.OpenWrite(name);
+    }
+
+    /// <summary>
+    /// Makes <paramref name="path"/>, in a real folder below <paramref name="root"/>, a new empty file to write: whatever
+    /// held the name (a file, a link, a pipe) is removed first, never written through.
+    /// </summary>
+    public static FileStream CreateNew(string root, string path)
+    {
+        using var folder = FolderOf(root, path, create: false, out var name);
+        folder.Delete(name);
+        return folder.CreateNew(name);
+    }
+
     /// <summary>Removes the file (or whatever holds its name) at <paramref name="path"/>, in its folder below <paramref name="root"/>; a missing one is no error.</summary>
     public static void Delete(string root, string path)
     {

@@ -132,6 +132,11 @@ internal sealed class OpenedFolder : IDisposable
         ? new FileStream(Path.Combine(_path, name), FileMode.CreateNew, FileAccess.Write, FileShare.None)
         : OpenFile(name, UnixFiles.ReadOnly | UnixFiles.WriteOnly | UnixFiles.Create | UnixFiles.Exclusive | UnixFiles.NoFollow, FileAccess.Write);
 
+    /// <summary>Opens <paramref name="name"/> to write where its stream is placed, made when missing: a new file or an existing regular one, never a link.</summary>
+    public FileStream OpenWrite(string name) => _byPath
+        ? RegularFile.OpenWriteByPath(Path.Combine(_path, name))
+        : OpenFile(name, UnixFiles.ReadOnly | UnixFiles.WriteOnly | UnixFiles.Create | UnixFiles.NoFollow, FileAccess.Write);
+
     /// <summary>Opens <paramref name="name"/> to append, made when missing: a new file or an existing regular one, never a link.</summary>
     public FileStream OpenAppend(string name)
     {

@@ -97,6 +97,11 @@ public static class RegularFile
         return stream;
     }
 
+    // Windows: an existing regular file, never a link, or a new one.
+    internal static FileStream OpenWriteByPath(string path) => new FileInfo(path).LinkTarget is not null
+        ? throw LinkRefused(path)
+        : new FileStream(path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.Read);
+
     private static FileStream Open(string path, FileAccess access, bool followLinks)
     {
         if (!followLinks && new FileInfo(path).LinkTarget is not null)

@@ -42,7 +42,8 @@ public sealed class ChunkedDownloadHandler : IDisposable
         m_CrcPath = IndexPath(m_FilePath);
         buffer = new byte[kBufferSize];
         CheckLocalDownloadPackage();
-        m_FileStream = new FileStream(partPath, FileMode.OpenOrCreate, FileAccess.Write, FileShare.Read);
+        // A regular file of the pack's folder only: a pipe there never holds the download, a link never takes it elsewhere.
+        m_FileStream = DataFiles.OpenWrite(Path.GetDirectoryName(partPath)!, partPath);
         m_FileStream.Position = 0;
         m_DownloadedLength = m_FileStream.Length;
         rangeHeader = $"bytes={m_DownloadedLength}-";
@@ -175,7 +176,8 @@ public sealed class ChunkedDownloadHandler : IDisposable
         var part = Path.GetFullPath(filePath) + kDownloadSuffix;
         if (File.Exists(part))
         {
-            using var fs = new FileStream(part, FileMode.Truncate, FileAccess.Write, FileShare.Read);
+            using var fs = DataFiles.OpenWrite(Path.GetDirectoryName(part)!, part);
+            fs.SetLength(0);
         }
     }
 
