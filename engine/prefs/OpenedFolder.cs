@@ -41,10 +41,10 @@ internal sealed class OpenedFolder : IDisposable
 
     private static OpenedFolder ByHandle(string root, string[] names, bool create)
     {
-        var fd = UnixFiles.open(root, UnixFiles.ReadOnly | UnixFiles.Directory, 0);
+        var fd = UnixFiles.open(root, UnixFiles.NoWait | UnixFiles.Directory, 0);
         if (fd < 0)
         {
-            throw UnixFiles.Failure(Marshal.GetLastPInvokeError(), root);
+            throw FolderFailure(Marshal.GetLastPInvokeError(), root);
         }
 
         var path = root;
@@ -67,11 +67,7 @@ internal sealed class OpenedFolder : IDisposable
 
                 if (next < 0)
                 {
-                    var error = Marshal.GetLastPInvokeError();
-                    throw error == UnixFiles.ELOOP ? DataFiles.LinkRefused(path)
-                        : error == UnixFiles.ENOTDIR ? new NotRegularFileException($"'{path}' is a file, not a folder of the game")
-                        : error == UnixFiles.ENOENT ? new DirectoryNotFoundException($"Could not find a part of the path '{path}'.")
-                        : UnixFiles.Failure(error, path);
+                    throw FolderFailure(Marshal.GetLastPInvokeError(), path);
                 }
 
                 UnixFiles.close(fd);
@@ -87,7 +83,14 @@ internal sealed class OpenedFolder : IDisposable
         return new OpenedFolder(path, fd);
     }
 
-    private static int OpenChild(int fd, string name) => UnixFiles.openat(fd, name, UnixFiles.ReadOnly | UnixFiles.Directory | UnixFiles.NoFollow, 0);
+    // A folder of the chain that could not be opened: a link, a file, missing, or what the system said.
+    private static Exception FolderFailure(int error, string path) =>
+        error == UnixFiles.ELOOP ? DataFiles.LinkRefused(path)
+        : error == UnixFiles.ENOTDIR ? new NotRegularFileException($"'{path}' is a file, not a folder of the game")
+        : error == UnixFiles.ENOENT ? new DirectoryNotFoundException($"Could not find a part of the path '{path}'.")
+        : UnixFiles.Failure(error, path);
+
+    private static int OpenChild(int fd, string name) => UnixFiles.openat(fd, name, UnixFiles.NoWait | UnixFiles.Directory | UnixFiles.NoFollow, 0);
 
     private static OpenedFolder ByPath(string root, string[] names, bool create)
     {
@@ -125,17 +128,17 @@ internal sealed class OpenedFolder : IDisposable
     /// <summary>Opens the regular file <paramref name="name"/> of the folder for reading (see <see cref="RegularFile.Opened"/>).</summary>
     public FileStream OpenRead(string name) => _byPath
         ? RegularFile.OpenRead(Path.Combine(_path, name), followLinks: false)
-        : OpenFile(name, UnixFiles.ReadOnly | UnixFiles.NoFollow, FileAccess.Read);
+        : OpenFile(name, UnixFiles.NoWait | UnixFiles.NoFollow, FileAccess.Read);
 
     /// <summary>Makes the new file <paramref name="name"/>, refused when anything holds the name, a link included.</summary>
     public FileStream CreateNew(string name) => _byPath
         ? new FileStream(Path.Combine(_path, name), FileMode.CreateNew, FileAccess.Write, FileShare.None)
-        : OpenFile(name, UnixFiles.ReadOnly | UnixFiles.WriteOnly | UnixFiles.Create | UnixFiles.Exclusive | UnixFiles.NoFollow, FileAccess.Write);
+        : OpenFile(name, UnixFiles.NoWait | UnixFiles.WriteOnly | UnixFiles.Create | UnixFiles.Exclusive | UnixFiles.NoFollow, FileAccess.Write);
 
     /// <summary>Opens <paramref name="name"/> to write where its stream is placed, made when missing: a new file or an existing regular one, never a link.</summary>
     public FileStream OpenWrite(string name) => _byPath
         ? RegularFile.OpenWriteByPath(Path.Combine(_path, name))
-        : OpenFile(name, UnixFiles.ReadOnly | UnixFiles.WriteOnly | UnixFiles.Create | UnixFiles.NoFollow, FileAccess.Write);
+        : OpenFile(name, UnixFiles.NoWait | UnixFiles.WriteOnly | UnixFiles.Create | UnixFiles.NoFollow, FileAccess.Write);
 
     /// <summary>Opens <paramref name="name"/> to append, made when missing: a new file or an existing regular one, never a link.</summary>
     public FileStream OpenAppend(string name)
@@ -154,7 +157,7 @@ internal sealed class OpenedFolder : IDisposable
             }
         }
 
-        var stream = OpenFile(name, UnixFiles.ReadOnly | UnixFiles.WriteOnly | UnixFiles.Append | UnixFiles.Create | UnixFiles.NoFollow, FileAccess.Write);
+        var stream = OpenFile(name, UnixFiles.NoWait | UnixFiles.WriteOnly | UnixFiles.Append | UnixFiles.Create | UnixFiles.NoFollow, FileAccess.Write);
         stream.Seek(0, SeekOrigin.End);
         return stream;
     }

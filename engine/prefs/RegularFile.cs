@@ -117,7 +117,7 @@ public static class RegularFile
                 : new FileStream(path, FileMode.Open, FileAccess.Write, FileShare.Read);
         }
 
-        var flags = UnixFiles.ReadOnly | (access == FileAccess.Write ? UnixFiles.WriteOnly | UnixFiles.Append : 0) | (followLinks ? 0 : UnixFiles.NoFollow);
+        var flags = UnixFiles.NoWait | (access == FileAccess.Write ? UnixFiles.WriteOnly | UnixFiles.Append : 0) | (followLinks ? 0 : UnixFiles.NoFollow);
         var fd = UnixFiles.open(path, flags, 0);
         // Never a second, waiting open after a refusal: a pipe put there in between would hold the thread for good.
         return fd < 0 ? throw UnixFiles.Failure(Marshal.GetLastPInvokeError(), path) : Opened(fd, path, access);

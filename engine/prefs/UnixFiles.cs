@@ -24,7 +24,8 @@ internal static class UnixFiles
     private static readonly bool s_Apple = OperatingSystem.IsMacOS() || OperatingSystem.IsIOS() || OperatingSystem.IsFreeBSD();
     private static readonly bool s_Arm = RuntimeInformation.ProcessArchitecture is Architecture.Arm or Architecture.Arm64;
 
-    public static readonly int ReadOnly = s_Apple ? 0x0004 | 0x1000000 : 0x0800 | 0x80000; // O_NONBLOCK | O_CLOEXEC
+    /// <summary>What every opening here takes: never waiting (a pipe with no writer), closed on exec; reading unless <see cref="WriteOnly"/> is added.</summary>
+    public static readonly int NoWait = s_Apple ? 0x0004 | 0x1000000 : 0x0800 | 0x80000; // O_NONBLOCK | O_CLOEXEC
     public static readonly int WriteOnly = 0x0001;
     public static readonly int Append = s_Apple ? 0x0008 : 0x0400;
     public static readonly int Create = s_Apple ? 0x0200 : 0x0040;
