@@ -78,10 +78,13 @@ public sealed class RegularFileTests
         var made = 0;
         var planter = new Thread(() =>
         {
-            for (var i = 0; i < pipes && mkfifo(path, 0x1B6) == 0; i++)
+            for (var i = 0; i < pipes; i++)
             {
-                File.Move(path, Path.Combine(folder, "aside-" + i));
-                made = i + 1;
+                if (mkfifo(path, 0x1B6) == 0)
+                {
+                    File.Move(path, Path.Combine(folder, "aside-" + i));
+                    made++;
+                }
             }
         });
         var done = 0;
