@@ -147,7 +147,7 @@ public static class AndroidActivity
 
         try
         {
-            return RegularFile.ReadAllBytes(full);
+            return RegularFile.ReadAllBytes(full, RegularFile.kMaxBytes);
         }
         catch (NotRegularFileException)
         {

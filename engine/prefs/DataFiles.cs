@@ -5,9 +5,11 @@ namespace QuelmireGames.Engine;
 
 /// <summary>
 /// The game's own files in a folder below the data folder (reports, records, logs): only real folders and regular
-/// files inside it are opened, so a link planted there cannot send a read or a write outside, a named pipe cannot
-/// hold the game, a device cannot feed it without end; and a file is written beside and put in place whole, so a
-/// kill or a full disk leaves the old file or the new one, never a part.
+/// files with one name inside it are opened, so a link planted there (or a hard link to a file elsewhere) cannot send
+/// a read or a write outside, a named pipe cannot hold the game, a device cannot feed it without end; the folders are
+/// opened from the data folder one name at a time and used through their handles, so a folder swapped for a link
+/// meanwhile cannot either; and a file is written beside and put in place whole, so a kill or a full disk leaves the
+/// old file or the new one, never a part.
 /// </summary>
 public static class DataFiles
 {
@@ -17,51 +19,32 @@ public static class DataFiles
     /// </summary>
     public static void CheckFolder(string root, string folder, bool create)
     {
+        using var opened = Open(root, folder, create);
+    }
+
+    /// <summary>
+    /// The folder, held to the path rule below <paramref name="root"/> and opened there one name at a time with no
+    /// link followed (<see cref="OpenedFolder"/>): what is then done in it stays in it, whatever is swapped meanwhile.
+    /// </summary>
+    private static OpenedFolder Open(string root, string folder, bool create)
+    {
         var rootPath = Path.TrimEndingDirectorySeparator(Path.GetFullPath(root));
         var refusal = FolderPaths.Check(rootPath, folder, PathKind.Folder, out var full);
-        switch (refusal)
+        return refusal switch
         {
-            case PathRefusal.None:
-                break;
-            case PathRefusal.Link:
-                throw LinkRefused(full);
-            case PathRefusal.Outside:
-                throw new NotRegularFileException($"'{folder}' lies outside the data folder '{rootPath}'");
-            default:
-                throw new NotRegularFileException($"'{FolderPaths.Shown(folder)}' {FolderPaths.Why(refusal, $"the data folder '{rootPath}'", full)}");
-        }
+            PathRefusal.None => OpenedFolder.Open(rootPath, full, create),
+            PathRefusal.Link => throw LinkRefused(full),
+            PathRefusal.Outside => throw new NotRegularFileException($"'{folder}' lies outside the data folder '{rootPath}'"),
+            _ => throw new NotRegularFileException($"'{FolderPaths.Shown(folder)}' {FolderPaths.Why(refusal, $"the data folder '{rootPath}'", full)}"),
+        };
+    }
 
-        if (string.Equals(full, rootPath, FolderPaths.NameComparison))
-        {
-            return;
-        }
-
-        var path = rootPath;
-        foreach (var name in Path.GetRelativePath(rootPath, full).Split(Path.DirectorySeparatorChar))
-        {
-            path = Path.Combine(path, name);
-            if (Directory.Exists(path))
-            {
-                continue;
-            }
-
-            if (File.Exists(path))
-            {
-                throw new NotRegularFileException($"'{path}' is a file, not a folder of the game");
-            }
-
-            if (!create)
-            {
-                throw new DirectoryNotFoundException($"Could not find a part of the path '{path}'.");
-            }
-
-            Directory.CreateDirectory(path);
-            // Made by someone else between the look and the making (a link included): looked at again.
-            if (new DirectoryInfo(path).LinkTarget is not null)
-            {
-                throw LinkRefused(path);
-            }
-        }
+    // The folder of a file's path, opened as above.
+    private static OpenedFolder FolderOf(string root, string path, bool create, out string name)
+    {
+        var full = Path.GetFullPath(path);
+        name = Path.GetFileName(full);
+        return Open(root, Path.GetDirectoryName(full)!, create);
     }
 
     /// <summary>The refusal of a folder of the game found to be a link.</summary>
@@ -89,15 +72,13 @@ public static class DataFiles
         return stream.Length;
     }
 
-    // Opening a folder for reading succeeds where the system allows it, and its size is the folder's own: refused.
+    // Opened in its folder as a regular file with one name (a folder, a pipe, a device, a link refused), then sized.
     private static FileStream OpenRegular(string root, string path, long maxBytes)
     {
-        CheckFolder(root, Path.GetDirectoryName(Path.GetFullPath(path))!, create: false);
-        var stream = RegularFile.OpenRead(path, followLinks: false);
-        if (Directory.Exists(path))
+        FileStream stream;
+        using (var folder = FolderOf(root, path, create: false, out var name))
         {
-            stream.Dispose();
-            throw new NotRegularFileException($"'{path}' is a folder, not a file of the game");
+            stream = folder.OpenRead(name);
         }
 
         if (stream.Length > maxBytes)
@@ -120,8 +101,8 @@ public static class DataFiles
     /// <summary>The same with what <paramref name="write"/> writes into the new file; when it throws, the old file stays.</summary>
     public static void WriteWhole(string root, string path, Action<FileStream> write, bool createFolder)
     {
-        CheckFolder(root, Path.GetDirectoryName(Path.GetFullPath(path))!, createFolder);
-        WriteWhole(path, write);
+        using var folder = FolderOf(root, path, createFolder, out var name);
+        WriteWhole(folder, name, write);
     }
 
     /// <summary>
@@ -132,51 +113,97 @@ public static class DataFiles
     /// </summary>
     public static void WriteWhole(string path, Action<FileStream> write)
     {
-        var temp = path + ".tmp";
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        WriteWhole(folder, path, write, createFolder: false);
+    }
+
+    private static void WriteWhole(OpenedFolder folder, string name, Action<FileStream> write)
+    {
+        var temp = name + ".tmp";
         try
         {
             // A leftover of a killed write, or a link put there: removed, and the new file made where nothing is.
-            File.Delete(temp);
-            using (var file = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            folder.Delete(temp);
+            using (var file = folder.CreateNew(temp))
             {
                 write(file);
                 // On disk before the rename: otherwise a power loss can leave the renamed file empty.
                 file.Flush(flushToDisk: true);
             }
 
-            File.Move(temp, path, overwrite: true);
+            folder.Rename(temp, name);
         }
         catch
         {
-            TryDelete(temp);
+            TryDelete(folder, temp);
             throw;
         }
     }
 
     /// <summary>
     /// Opens <paramref name="path"/>, in a real folder below <paramref name="root"/> (made when missing), to append: a
-    /// new file, or an existing regular one, never a link.
+    /// new file, or an existing regular one with one name, never a link.
     /// </summary>
     public static FileStream OpenAppend(string root, string path)
     {
-        CheckFolder(root, Path.GetDirectoryName(Path.GetFullPath(path))!, create: true);
-        try
-        {
-            // Creating refuses whatever holds the name, a link that points nowhere included.
-            return new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.Read);
-        }
-        catch (IOException) when (File.Exists(path) || new FileInfo(path).LinkTarget is not null)
-        {
-        }
-
-        return RegularFile.OpenAppend(path);
+        using var folder = FolderOf(root, path, create: true, out var name);
+        return folder.OpenAppend(name);
     }
 
-    private static void TryDelete(string path)
+    /// <summary>
+    /// Opens <paramref name="path"/>, in a real folder below <paramref name="root"/>, to write at the stream's place (a
+    /// download resumed): a new file, or an existing regular one with one name, never a link, a pipe or a device.
+    /// </summary>
+    public static FileStream OpenWrite(string root, string path)
+    {
+        using var folder = FolderOf(root, path, create: false, out var name);
+        return folder.OpenWrite(name);
+    }
+
+    /// <summary>
+    /// Makes <paramref name="path"/>, in a real folder below <paramref name="root"/>, a new empty file to write: whatever
+    /// held the name (a file, a link, a pipe) is removed first, never written through.
+    /// </summary>
+    public static FileStream CreateNew(string root, string path)
+    {
+        using var folder = FolderOf(root, path, create: false, out var name);
+        folder.Delete(name);
+        return folder.CreateNew(name);
+    }
+
+    /// <summary>Removes the file (or whatever holds its name) at <paramref name="path"/>, in its folder below <paramref name="root"/>; a missing one is no error.</summary>
+    public static void Delete(string root, string path)
     {
         try
         {
-            File.Delete(path);
+            using var folder = FolderOf(root, path, create: false, out var name);
+            folder.Delete(name);
+        }
+        catch (DirectoryNotFoundException)
+        {
+            // No folder, no file.
+        }
+    }
+
+    /// <summary>Removes the empty folder at <paramref name="path"/> below <paramref name="root"/>; false when it holds something or cannot go.</summary>
+    public static bool DeleteEmptyFolder(string root, string path)
+    {
+        try
+        {
+            using var folder = FolderOf(root, path, create: false, out var name);
+            return folder.DeleteEmptyFolder(name);
+        }
+        catch (DirectoryNotFoundException)
+        {
+            return false;
+        }
+    }
+
+    private static void TryDelete(OpenedFolder folder, string name)
+    {
+        try
+        {
+            folder.Delete(name);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

@@ -122,10 +122,35 @@ public static class FolderPaths
 
     /// <summary>
     /// Whether a relative name from data (a bundle or asset name, before it has a folder) would stay inside whatever
-    /// folder it is joined to: the rule's part that needs no file system. The links are looked at where it is joined.
+    /// folder it is joined to: the rule's part that needs no file system. A rooted name is no relative name, whatever
+    /// folder it happens to name. The links are looked at where it is joined.
     /// </summary>
-    public static bool StaysInside(string? relative, PathKind kind) =>
-        Lexical(s_AnyFolder, relative, kind, out _, out _, out _) == PathRefusal.None;
+    public static bool StaysInside(string? relative, PathKind kind) => RelativeRefusal(relative, kind) == PathRefusal.None;
+
+    /// <summary>
+    /// <see cref="Check"/> for a name that must be relative (one from data, joined to <paramref name="folder"/>): a
+    /// rooted one is refused as <see cref="PathRefusal.Outside"/> even where it names a place inside.
+    /// </summary>
+    public static PathRefusal CheckRelative(string folder, string? relative, PathKind kind, out string full)
+    {
+        full = string.Empty;
+        var refusal = RelativeRefusal(relative, kind);
+        return refusal != PathRefusal.None ? refusal : Check(folder, relative, kind, out full);
+    }
+
+    // Rooted, with either separator ("/x", "\\x", "C:/x"): outside; otherwise what the rule says joined to any folder.
+    private static PathRefusal RelativeRefusal(string? relative, PathKind kind)
+    {
+        var refusal = TextRefusal(relative, kind);
+        if (refusal != PathRefusal.None)
+        {
+            return refusal;
+        }
+
+        return Path.IsPathRooted(relative!.Replace('\\', '/'))
+            ? PathRefusal.Outside
+            : Lexical(s_AnyFolder, relative, kind, out _, out _, out _);
+    }
 
     /// <summary>
     /// The reason of a refusal, to follow the path it refused; <paramref name="where"/> names the folder ("the report
@@ -156,11 +181,55 @@ public static class FolderPaths
         return string.Concat(cut.Select(c => char.IsControl(c) ? '?' : c));
     }
 
+    // The rule's part that needs no file system, step by step; the first step that refuses answers.
     private static PathRefusal Lexical(string folder, string? path, PathKind kind, out string full, out string root, out string[] names)
     {
         full = string.Empty;
         root = string.Empty;
         names = [];
+        var refusal = TextRefusal(path, kind);
+        if (refusal != PathRefusal.None)
+        {
+            return refusal;
+        }
+
+        root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder));
+        refusal = Joined(root, path!, out var joined);
+        if (refusal != PathRefusal.None)
+        {
+            return refusal;
+        }
+
+        var trimmed = Path.TrimEndingDirectorySeparator(joined);
+        if (string.Equals(trimmed, root, NameComparison))
+        {
+            // The folder itself: a place only for a folder path.
+            full = kind == PathKind.Folder ? root : string.Empty;
+            return kind == PathKind.Folder ? PathRefusal.None : PathRefusal.NoFileInside;
+        }
+
+        refusal = Below(root, joined, kind, out var prefix);
+        if (refusal != PathRefusal.None)
+        {
+            return refusal;
+        }
+
+        names = trimmed[prefix.Length..].Split(Path.DirectorySeparatorChar);
+        refusal = NamesRefusal(names);
+        if (refusal != PathRefusal.None)
+        {
+            names = [];
+            return refusal;
+        }
+
+        full = kind == PathKind.Folder ? trimmed : joined;
+        return PathRefusal.None;
+    }
+
+    // What the text alone says, before it is a path: nothing, too long, a control character (NUL would cut the path
+    // short where the system reads it), or more than one name where a plain name is asked for.
+    private static PathRefusal TextRefusal(string? path, PathKind kind)
+    {
         if (string.IsNullOrEmpty(path))
         {
             return PathRefusal.Empty;
@@ -176,46 +245,44 @@ public static class FolderPaths
             return PathRefusal.BadCharacter;
         }
 
-        if (kind == PathKind.Name && (path.Contains('/') || path.Contains('\\') || path is "." or ".."))
-        {
-            return PathRefusal.NotAName;
-        }
+        return kind == PathKind.Name && (path.Contains('/') || path.Contains('\\') || path is "." or "..")
+            ? PathRefusal.NotAName
+            : PathRefusal.None;
+    }
 
-        root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder));
-        string joined;
+    // The full path the text names from the folder, its "." and ".." steps resolved; a backslash reads as a separator
+    // everywhere, so a name means the same on every platform.
+    private static PathRefusal Joined(string root, string path, out string joined)
+    {
         try
         {
             joined = Path.GetFullPath(path.Replace('\\', '/'), root);
+            return PathRefusal.None;
         }
         catch (Exception ex) when (ex is ArgumentException or NotSupportedException or PathTooLongException)
         {
+            joined = string.Empty;
             return PathRefusal.Outside;
         }
+    }
 
-        var trimmed = Path.TrimEndingDirectorySeparator(joined);
-        if (string.Equals(trimmed, root, NameComparison))
-        {
-            if (kind != PathKind.Folder)
-            {
-                return PathRefusal.NoFileInside;
-            }
-
-            full = root;
-            return PathRefusal.None;
-        }
-
-        var prefix = Path.EndsInDirectorySeparator(root) ? root : root + Path.DirectorySeparatorChar;
+    // Below the folder, compared as its file system compares names (a sibling "folderX" does not start "folder/");
+    // a path ending in a separator names a folder, never a file.
+    private static PathRefusal Below(string root, string joined, PathKind kind, out string prefix)
+    {
+        prefix = Path.EndsInDirectorySeparator(root) ? root : root + Path.DirectorySeparatorChar;
         if (!joined.StartsWith(prefix, NameComparison))
         {
             return PathRefusal.Outside;
         }
 
-        if (kind != PathKind.Folder && Path.EndsInDirectorySeparator(joined))
-        {
-            return PathRefusal.NoFileInside;
-        }
+        return kind != PathKind.Folder && Path.EndsInDirectorySeparator(joined) ? PathRefusal.NoFileInside : PathRefusal.None;
+    }
 
-        names = trimmed[prefix.Length..].Split(Path.DirectorySeparatorChar);
+    // Each name below the folder: no ':' (a drive or a stream on Windows), none longer than a file system holds, no
+    // device name (Windows opens "NUL" as the device in any folder).
+    private static PathRefusal NamesRefusal(string[] names)
+    {
         foreach (var name in names)
         {
             if (name.Contains(':'))
@@ -234,7 +301,6 @@ public static class FolderPaths
             }
         }
 
-        full = kind == PathKind.Folder ? trimmed : joined;
         return PathRefusal.None;
     }
 

@@ -208,7 +208,9 @@ public sealed class PreferenceStore
             }
 
             var kept = KeptName(FilePath);
-            File.Copy(FilePath, kept, overwrite: true);
+            // Read as the preferences are (a regular file, never waited on) and written beside and in place whole.
+            var bytes = RegularFile.ReadAllBytes(FilePath);
+            DataFiles.WriteWhole(kept, file => file.Write(bytes));
             return _keptCopy = kept;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

@@ -16,9 +16,10 @@ public sealed class NotRegularFileException : IOException
 
 /// <summary>
 /// Reads the game's own data files, and nothing else found in their place: opening a named pipe for reading waits
-/// for a writer that never comes, and a device can give bytes without end. The file is opened without waiting and
-/// refused unless it can seek (a pipe or a socket cannot), and a read stops at <see cref="kMaxBytes"/>. A data folder
-/// file (<see cref="DataFiles"/>) is opened without following a link too.
+/// for a writer that never comes, a device can give bytes without end, and a hard link shares its bytes with a file
+/// that may be anywhere on the disk. The file is opened without waiting (a refused opening is never tried again in
+/// the waiting way) and refused unless the opened handle is a regular file with one name, and a read stops at
+/// <see cref="kMaxBytes"/>. A data folder file (<see cref="DataFiles"/>) is opened without following a link too.
 /// </summary>
 public static class RegularFile
 {
@@ -79,7 +80,8 @@ public static class RegularFile
 
     public static string ReadAllText(string path) => Text(ReadAllBytes(path));
 
-    private static string Text(byte[] bytes) => new StreamReader(new MemoryStream(bytes), detectEncodingFromByteOrderMarks: true).ReadToEnd();
+    /// <summary>The text of the bytes, its encoding told by its byte order mark (UTF-8 without one).</summary>
+    public static string Text(byte[] bytes) => new StreamReader(new MemoryStream(bytes), detectEncodingFromByteOrderMarks: true).ReadToEnd();
 
     /// <summary>Opens the file for reading, or throws <see cref="NotRegularFileException"/> when it is not a regular file.</summary>
     public static FileStream OpenRead(string path) => OpenRead(path, followLinks: true);
@@ -95,6 +97,11 @@ public static class RegularFile
         return stream;
     }
 
+    // Windows: an existing regular file, never a link, or a new one.
+    internal static FileStream OpenWriteByPath(string path) => new FileInfo(path).LinkTarget is not null
+        ? throw LinkRefused(path)
+        : new FileStream(path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.Read);
+
     private static FileStream Open(string path, FileAccess access, bool followLinks)
     {
         if (!followLinks && new FileInfo(path).LinkTarget is not null)
@@ -105,74 +112,58 @@ public static class RegularFile
         if (OperatingSystem.IsWindows())
         {
             // Named pipes on Windows do not live among the files of a folder.
-            return Ordinary(path, access);
+            return access == FileAccess.Read
+                ? new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read)
+                : new FileStream(path, FileMode.Open, FileAccess.Write, FileShare.Read);
         }
 
-        var apple = OperatingSystem.IsMacOS() || OperatingSystem.IsIOS() || OperatingSystem.IsFreeBSD();
-        var flags = apple
-            ? 0x0004 | 0x1000000 // O_NONBLOCK | O_CLOEXEC
-            : 0x0800 | 0x80000;
-        if (access == FileAccess.Write)
-        {
-            flags |= apple ? 0x0001 | 0x0008 : 0x0001 | 0x0400; // O_WRONLY | O_APPEND
-        }
+        var flags = UnixFiles.NoWait | (access == FileAccess.Write ? UnixFiles.WriteOnly | UnixFiles.Append : 0) | (followLinks ? 0 : UnixFiles.NoFollow);
+        var fd = UnixFiles.open(path, flags, 0);
+        // Never a second, waiting open after a refusal: a pipe put there in between would hold the thread for good.
+        return fd < 0 ? throw UnixFiles.Failure(Marshal.GetLastPInvokeError(), path) : Opened(fd, path, access);
+    }
 
-        if (!followLinks)
+    /// <summary>
+    /// The stream of the opened descriptor <paramref name="fd"/> (owned from here) when the system says it is a regular
+    /// file with one name; a folder, a pipe, a socket, a device or a file with a second name (a hard link, which may
+    /// share its bytes with a file anywhere on the disk) is refused and closed.
+    /// </summary>
+    internal static FileStream Opened(int fd, string path, FileAccess access)
+    {
+        var handle = new SafeFileHandle(fd, ownsHandle: true);
+        try
         {
-            var arm = RuntimeInformation.ProcessArchitecture is Architecture.Arm or Architecture.Arm64;
-            flags |= apple ? 0x0100 : arm ? 0x8000 : 0x20000; // O_NOFOLLOW
-        }
-
-        var fd = open(path, flags);
-        if (fd < 0)
-        {
-            var error = Marshal.GetLastPInvokeError();
-            if (error == (apple ? 62 : 40))
+            var kind = UnixFiles.Kind(fd, out var links);
+            if (kind == OpenedKind.Folder)
             {
-                // ELOOP: a link put there after the look above.
-                throw LinkRefused(path);
+                throw new NotRegularFileException($"'{path}' is a folder, not a file of the game");
             }
 
-            if (error == 6)
+            if (kind == OpenedKind.Other)
             {
-                // ENXIO: a named pipe no one reads, or a socket.
+                throw new NotRegularFileException($"'{path}' is not a regular file (a named pipe, a socket or a device)");
+            }
+
+            if (links > 1)
+            {
+                throw new NotRegularFileException($"'{path}' is a hard link ({links} names for one file), not a file of the game's own: nothing is read or written through it");
+            }
+
+            var stream = new FileStream(handle, access, bufferSize: 1);
+            if (!stream.CanSeek)
+            {
+                stream.Dispose();
                 throw new NotRegularFileException($"'{path}' is not a regular file (a named pipe or a socket)");
             }
 
-            // Missing, not allowed, a folder: the ordinary opening says which, with the usual exception.
-            return Ordinary(path, access);
-        }
-
-        var handle = new SafeFileHandle(fd, ownsHandle: true);
-        FileStream stream;
-        try
-        {
-            stream = new FileStream(handle, access, bufferSize: 1);
+            return stream;
         }
         catch
         {
             handle.Dispose();
             throw;
         }
-
-        if (!stream.CanSeek)
-        {
-            stream.Dispose();
-            throw new NotRegularFileException($"'{path}' is not a regular file (a named pipe or a socket)");
-        }
-
-        return stream;
     }
 
-    private static FileStream Ordinary(string path, FileAccess access) => access == FileAccess.Read
-        ? new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read)
-        : new FileStream(path, FileMode.Open, FileAccess.Write, FileShare.Read);
-
-    private static NotRegularFileException LinkRefused(string path) =>
-        new($"'{path}' is a link, not a file of the game: nothing is read or written through it");
-
-    // Runtime marshalling: this project allows no unsafe code, which the generated form needs.
-    [DllImport("libc", EntryPoint = "open", SetLastError = true)]
-    [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
-    private static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+    private static NotRegularFileException LinkRefused(string path) => UnixFiles.LinkRefused(path);
 }

@@ -9,10 +9,15 @@ namespace QuelmireGames.Engine;
 /// Built-in resources read from the content folder's "resources" tree. A ".json" file holding a "$type"
 /// member is an asset object of that type (any non-abstract <see cref="AssetObject"/> class with a public
 /// parameterless constructor); a ".prefab" file is a <see cref="Prefab"/>; every other file is a <see cref="TextAsset"/>. Paths use '/', no extension.
-/// Loading the same path twice gives the same object until it is unloaded.
+/// Loading the same path twice gives the same object until it is unloaded. Each file is read as the installed
+/// content is (<see cref="RegularFile"/>): a regular file of at most <see cref="kMaxFileBytes"/>, never a link, a pipe
+/// or a device; anything else is a fatal error of the content, and the resource is absent.
 /// </summary>
 public sealed class BuiltinResources
 {
+    /// <summary>Far above any built-in resource of the game (start-up settings, configuration of a few hundred bytes).</summary>
+    public const long kMaxFileBytes = 16 << 20;
+
     private readonly Func<string> _root;
     private readonly Dictionary<string, AssetObject> _cache = new(StringComparer.Ordinal);
 
@@ -124,11 +129,16 @@ public sealed class BuiltinResources
             return cached;
         }
 
+        if (Read(file) is not { } bytes)
+        {
+            return null;
+        }
+
         AssetObject? asset;
         var stem = Path.GetFileNameWithoutExtension(file);
         var isJson = file.EndsWith(".json", StringComparison.OrdinalIgnoreCase);
         var json = string.Empty;
-        if (isJson && TryReadTypeName(file, out var typeName, out json))
+        if (isJson && TryReadTypeName(file, RegularFile.Text(bytes), out var typeName, out json))
         {
             asset = CreateTyped(typeName, json, file);
             if (asset is null)
@@ -142,11 +152,11 @@ public sealed class BuiltinResources
         }
         else if (file.EndsWith(".prefab", StringComparison.OrdinalIgnoreCase))
         {
-            asset = new Prefab(stem, File.ReadAllText(file));
+            asset = new Prefab(stem, RegularFile.Text(bytes));
         }
         else
         {
-            asset = new TextAsset(stem, File.ReadAllBytes(file));
+            asset = new TextAsset(stem, bytes);
         }
 
         asset.name = stem;
@@ -154,10 +164,24 @@ public sealed class BuiltinResources
         return asset;
     }
 
-    private static bool TryReadTypeName(string file, out string typeName, out string json)
+    // The file's bytes; a file that is not one of the content's own is told as a fatal error of the content.
+    private static byte[]? Read(string file)
+    {
+        try
+        {
+            return RegularFile.ReadAllBytes(file, kMaxFileBytes);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Application.ReportFatalError($"The resource file '{file}' cannot be read: {ex.Message}");
+            return null;
+        }
+    }
+
+    private static bool TryReadTypeName(string file, string text, out string typeName, out string json)
     {
         typeName = string.Empty;
-        json = File.ReadAllText(file);
+        json = text;
         try
         {
             using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });

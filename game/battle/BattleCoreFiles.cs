@@ -16,7 +16,18 @@ public sealed class BattleCoreFiles : IBattleFiles
 
     private static string Root => BattleHost.PersistentDataPath;
 
-    public void AppendAllText(string path, string text) => File.AppendAllText(path, text, s_utf8NoBom);
+    /// <summary>A trace inside the data folder goes to a regular file of a real folder there; one set elsewhere is the developer's choice.</summary>
+    public void AppendAllText(string path, string text)
+    {
+        if (!Path.IsPathRooted(path) || FolderPaths.Check(Root, path, PathKind.File, out _) == PathRefusal.Outside)
+        {
+            File.AppendAllText(path, text, s_utf8NoBom);
+            return;
+        }
+
+        using var stream = DataFiles.OpenAppend(Root, path);
+        stream.Write(s_utf8NoBom.GetBytes(text));
+    }
 
     public bool FileExists(string path) => File.Exists(path);
 
@@ -48,5 +59,5 @@ public sealed class BattleCoreFiles : IBattleFiles
         return files;
     }
 
-    public void DeleteFile(string path) => File.Delete(path);
+    public void DeleteFile(string path) => DataFiles.Delete(Root, path);
 }

@@ -100,7 +100,7 @@ public sealed partial class GameManager : Component
 
         try
         {
-            JsonMapper.FromJsonOverwrite(RegularFile.ReadAllText(path), m_GameConfig);
+            JsonMapper.FromJsonOverwrite(RegularFile.ReadAllText(path, GameConfig.kMaxFileBytes), m_GameConfig);
         }
         catch (Exception ex) when (ex is System.Text.Json.JsonException or IOException or UnauthorizedAccessException)
         {

@@ -4,6 +4,7 @@ using System.IO.Hashing;
 using System.Net.Http.Headers;
 using System.Text;
 using System.Threading;
+using QuelmireGames.Engine;
 
 namespace QuelmireGames;
 
@@ -22,6 +23,9 @@ public sealed class ChunkedDownloadHandler : IDisposable
     private readonly string m_FilePath;
     private readonly long m_AnnouncedLength;
     private readonly string m_CrcPath;
+
+    // The index holds one path: far above the longest the rule takes.
+    private const long kMaxIndexBytes = 64 << 10;
     private FileStream? m_FileStream;
     private bool m_ContentLengthReceived;
     private long m_ContentLength;
@@ -38,7 +42,8 @@ public sealed class ChunkedDownloadHandler : IDisposable
         m_CrcPath = IndexPath(m_FilePath);
         buffer = new byte[kBufferSize];
         CheckLocalDownloadPackage();
-        m_FileStream = new FileStream(partPath, FileMode.OpenOrCreate, FileAccess.Write, FileShare.Read);
+        // A regular file of the pack's folder only: a pipe there never holds the download, a link never takes it elsewhere.
+        m_FileStream = DataFiles.OpenWrite(Path.GetDirectoryName(partPath)!, partPath);
         m_FileStream.Position = 0;
         m_DownloadedLength = m_FileStream.Length;
         rangeHeader = $"bytes={m_DownloadedLength}-";
@@ -171,7 +176,8 @@ public sealed class ChunkedDownloadHandler : IDisposable
         var part = Path.GetFullPath(filePath) + kDownloadSuffix;
         if (File.Exists(part))
         {
-            using var fs = new FileStream(part, FileMode.Truncate, FileAccess.Write, FileShare.Read);
+            using var fs = DataFiles.OpenWrite(Path.GetDirectoryName(part)!, part);
+            fs.SetLength(0);
         }
     }
 
@@ -192,7 +198,7 @@ public sealed class ChunkedDownloadHandler : IDisposable
         var folder = Path.GetDirectoryName(m_FilePath)!;
         if (File.Exists(m_CrcPath))
         {
-            var named = File.ReadAllText(m_CrcPath, Encoding.UTF8);
+            var named = RegularFile.ReadAllText(m_CrcPath, kMaxIndexBytes);
             if (!string.Equals(named, partPath, StringComparison.Ordinal) && IsPartFileIn(folder, named) && File.Exists(named))
             {
                 File.Delete(named);

@@ -44,7 +44,7 @@ public static class PackageExtractor
     public static void Extract(string filePath, string target, long maxTotalBytes, Action<ExtractProgress>? progress)
     {
         var root = Path.GetFullPath(target);
-        using var archive = ZipFile.OpenRead(filePath);
+        using var archive = new ZipArchive(new BufferedStream(RegularFile.OpenRead(filePath, followLinks: false), 81920), ZipArchiveMode.Read);
         var entries = archive.Entries;
         var places = new List<(ZipArchiveEntry Entry, string Path)>(entries.Count);
         long declared = 0;
@@ -75,7 +75,7 @@ public static class PackageExtractor
             else
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-                WriteEntry(entry, path, buffer, written => progress?.Invoke(new ExtractProgress(ExtractEventType.EntryBytesWritten, total, i, entry.Length, written)));
+                WriteEntry(root, entry, path, buffer, written => progress?.Invoke(new ExtractProgress(ExtractEventType.EntryBytesWritten, total, i, entry.Length, written)));
             }
 
             progress?.Invoke(new ExtractProgress(ExtractEventType.AfterEntry, total, i + 1, entry.Length, entry.Length));
@@ -84,7 +84,7 @@ public static class PackageExtractor
         progress?.Invoke(new ExtractProgress(ExtractEventType.AfterAll, total, total, 0, 0));
     }
 
-    private static void WriteEntry(ZipArchiveEntry entry, string path, byte[] buffer, Action<long> written)
+    private static void WriteEntry(string root, ZipArchiveEntry entry, string path, byte[] buffer, Action<long> written)
     {
         var temporary = path + kUnpackingSuffix;
         try
@@ -92,7 +92,8 @@ public static class PackageExtractor
             var crc = new Crc32();
             long count = 0;
             using (var input = entry.Open())
-            using (var output = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            // Made new in the entry's folder: a link or a pipe left at the name is replaced, never written through.
+            using (var output = DataFiles.CreateNew(root, temporary))
             {
                 int n;
                 while ((n = input.Read(buffer, 0, buffer.Length)) > 0)

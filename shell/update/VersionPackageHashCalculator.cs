@@ -1,8 +1,8 @@
 using System;
-using System.IO;
 using System.Security.Cryptography;
 using System.Text;
 using System.Threading.Tasks;
+using QuelmireGames.Engine;
 
 namespace QuelmireGames;
 
@@ -29,7 +29,8 @@ public sealed class VersionPackageHashCalculator : IDisposable
     private string Compute(string filePath)
     {
         byte[] digest;
-        using (var file = new FileStream(filePath, FileMode.Open, FileAccess.Read, FileShare.Read, 81920, FileOptions.SequentialScan))
+        // The downloaded pack as a regular file of the data folder: a pipe or a device put in its place is refused at once.
+        using (var file = RegularFile.OpenRead(filePath, followLinks: false))
         {
             digest = MD5.HashData(file);
         }

@@ -28,12 +28,8 @@ public static class SerializeUtility
         return JsonSerializer.Deserialize<T>(stream, s_Options);
     }
 
-    /// <summary>Reads one object from a file; the file is closed also on failure.</summary>
-    public static T? NativeBinaryDeserialize<T>(string path)
-    {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-        return JsonSerializer.Deserialize<T>(stream, s_Options);
-    }
+    /// <summary>Reads one object from a file, a regular one of at most <see cref="RegularFile.kMaxBytes"/> (a pipe is never waited on).</summary>
+    public static T? NativeBinaryDeserialize<T>(string path) => NativeBinaryDeserialize<T>(RegularFile.ReadAllBytes(path));
 
     /// <summary>
     /// Reads one object from a file. The bundle file list has a versioned format of its own, checked as it is

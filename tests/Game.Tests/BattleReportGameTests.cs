@@ -64,6 +64,25 @@ public sealed class ReportGame : IDisposable
         return log;
     }
 
+    /// <summary>Uploads the record folder's file from a script; the message's id in the voice service.</summary>
+    public string UploadedVoiceMessage(string file)
+    {
+        var r = Lua("""
+            local voice = GVoiceManager.Singleton.gVoice
+            voice:SetAppInfo("app", "key", "me")
+            voice:Init()
+            return voice:UploadRecordedFile(given, 1000)
+            """, file);
+        Assert.Equal(new object?[] { 0L }, r);
+        var engine = Assert.IsType<GCloudVoice.DesktopVoiceEngine>(GVoiceManager.Singleton.gVoice);
+        string? id = null;
+        void Uploaded(GCloudVoice.GCloudVoiceCompleteCode code, string path, string fileId) => id = fileId;
+        engine.OnUploadReccordFileComplete += Uploaded;
+        engine.Poll();
+        engine.OnUploadReccordFileComplete -= Uploaded;
+        return id ?? throw new InvalidOperationException("the upload never completed");
+    }
+
     public void Dispose()
     {
         _test.Dispose();

@@ -23,6 +23,7 @@ public sealed class BattleReportSafetyGameTests : IClassFixture<ReportGame>
     [InlineData(PlantedFile.LinkedFolder, "is a link")]
     [InlineData(PlantedFile.NamedPipe, "is not a regular file")]
     [InlineData(PlantedFile.LinkToDevZero, "is a link")]
+    [InlineData(PlantedFile.HardLinkToOutsideFile, "is a hard link")]
     public void A_planted_link_pipe_or_device_in_the_report_folder_is_refused_and_nothing_outside_is_written(PlantedFile planted, string why)
     {
         var outside = TestFolders.Fresh("reports-outside");

@@ -193,7 +193,8 @@ public sealed class DataFailureWindowTests
     }
 
     // What takes the place of an installed content file ("oversize": the file with more bytes than its catalog
-    // gives), and the fatal line told of it; nothing waits on a pipe or reads a device to its end.
+    // gives; "past-cap": a start-up file one byte past the most a built-in resource may hold), and the fatal line told
+    // of it; nothing waits on a pipe or reads a device to its end.
     public static TheoryData<string, string, string> PlantedContent => new()
     {
         { "streaming-assets/aa/lua.bundle", "pipe", "QuelmireGame: fatal: The content bundle '{file}' cannot be read: '{file}' is not a regular file" },
@@ -201,6 +202,9 @@ public sealed class DataFailureWindowTests
         { "streaming-assets/aa/lua.bundle", "oversize", "QuelmireGame: fatal: The content bundle '{file}' cannot be read: '{file}' holds {held} bytes, more than the {listed} it may hold" },
         { "streaming-assets/aa/catalog.json", "pipe", "QuelmireGame: fatal: The asset catalog could not be loaded: Catalog '{file}' could not be loaded: '{file}' is not a regular file" },
         { "streaming-assets/catalog.json", "zero", "QuelmireGame: fatal: AssetStartup could not start: The asset library's catalog '{file}' cannot be read: '{file}' is a link" },
+        { "resources/Startup/SystemSettings.json", "pipe", "QuelmireGame: fatal: The resource file '{file}' cannot be read: '{file}' is not a regular file" },
+        { "resources/BuiltinConfig.json", "zero", "QuelmireGame: fatal: The resource file '{file}' cannot be read: '{file}' is a link" },
+        { "resources/Lua/LuaChunkSettings.json", "past-cap", "QuelmireGame: fatal: The resource file '{file}' cannot be read: '{file}' holds {held} bytes, more than the {listed} it may hold" },
     };
 
     [WindowTheory("mkfifo")]
@@ -212,9 +216,16 @@ public sealed class DataFailureWindowTests
         CopyFolder(BuiltContent, content);
         var file = Path.Combine(content, planted);
         var listed = new FileInfo(file).Length;
+        var held = listed + 4096;
         if (kind == "oversize")
         {
             File.AppendAllText(file, new string('x', 4096));
+        }
+        else if (kind == "past-cap")
+        {
+            (listed, held) = (QuelmireGames.Engine.BuiltinResources.kMaxFileBytes, QuelmireGames.Engine.BuiltinResources.kMaxFileBytes + 1);
+            using var grown = new FileStream(file, FileMode.Open, FileAccess.Write);
+            grown.SetLength(held);
         }
         else
         {
@@ -228,10 +239,18 @@ public sealed class DataFailureWindowTests
 
         Assert.True(exit == 1, $"exit code {exit}\n{output}");
         var first = told.Replace("{file}", file).Replace("{listed}", listed.ToString(System.Globalization.CultureInfo.InvariantCulture))
-            .Replace("{held}", (listed + 4096).ToString(System.Globalization.CultureInfo.InvariantCulture));
+            .Replace("{held}", held.ToString(System.Globalization.CultureInfo.InvariantCulture));
         Assert.True(Count(output, first) == 1, $"not told once on standard error ({first}):\n" + output);
-        // The log holds the cause itself (with the start-up step's name or the word "Fatal" before it).
-        Assert.Contains(first[first.IndexOf("The ", StringComparison.Ordinal)..], GameProcess.LogText(data));
+        if (planted == "resources/Startup/SystemSettings.json")
+        {
+            // The start-up settings list the steps, the log's among them: refused, the start ends before any log.
+            Assert.False(Directory.Exists(Path.Combine(data, "Log")), "a log was written");
+        }
+        else
+        {
+            // The log holds the cause itself (with the start-up step's name or the word "Fatal" before it).
+            Assert.Contains(first[first.IndexOf("The ", StringComparison.Ordinal)..], GameProcess.LogText(data));
+        }
     }
 
     private static byte[] Flip(byte[] bytes)

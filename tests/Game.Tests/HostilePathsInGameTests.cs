@@ -48,6 +48,7 @@ public sealed class HostilePathsInGameTests : IClassFixture<ReportGame>
     [InlineData("pipe", Answer.PlantedInside)]
     [InlineData("zero", Answer.PlantedInside)]
     [InlineData("secretlink", Answer.PlantedInside)]
+    [InlineData("hard", Answer.PlantedInside)]
     [InlineData("folder", Answer.FolderInside)]
     public void A_hostile_path_reaches_no_file_outside_its_folder_through_any_member_and_the_game_runs_on(string written, Answer answer)
     {
@@ -62,7 +63,7 @@ public sealed class HostilePathsInGameTests : IClassFixture<ReportGame>
         Plant(_game.Data, outside, outsideFile, inFolders: false);
         Plant(records, outside, outsideFile, inFolders: true);
         Plant(reports, outside, outsideFile, inFolders: true);
-        QuelmireGames.Lua.LuaManager.global!.Set("VOICE_ID", UploadedMessage());
+        QuelmireGames.Lua.LuaManager.global!.Set("VOICE_ID", _game.UploadedVoiceMessage(RecordedMessage()));
         var rel = Path.GetRelativePath(records, outsideFile);
         var path = written
             .Replace("{rel-backslashes}", rel.Replace('/', '\\'), StringComparison.Ordinal)
@@ -94,14 +95,14 @@ public sealed class HostilePathsInGameTests : IClassFixture<ReportGame>
                 """, path);
 
             var planted = answer == Answer.PlantedInside;
-            // Reads of anything but a regular file of the folder are refused (an upload of a folder fails as that of a
-            // missing file does, in its completion); writes replace a planted file, never go through it.
+            // Reads of anything but a regular file of the folder with one name are refused (an upload of a folder fails
+            // as that of a missing file does, in its completion); writes replace a planted file, never go through it.
             Assert.Equal(answer switch
             {
-                Answer.Refused => new object?[] { PathAccess, 0L, PathAccess, PathAccess, PathAccess, PathAccess, NotRecording },
-                Answer.PlantedInside => new object?[] { PathAccess, 0L, PathAccess, 0L, 0L, 0L, 0L },
-                _ => new object?[] { PathAccess, 0L, 0L, 0L, PathAccess, 0L, PathAccess },
-            }, r[3..]);
+                Answer.Refused => new VoiceAnswers(FileParam: PathAccess, VoiceTimes: 0, Upload: PathAccess, Play: PathAccess, Download: PathAccess, StartRecording: PathAccess, StopRecording: NotRecording),
+                Answer.PlantedInside => new VoiceAnswers(FileParam: PathAccess, VoiceTimes: 0, Upload: PathAccess, Play: 0, Download: 0, StartRecording: 0, StopRecording: 0),
+                _ => new VoiceAnswers(FileParam: PathAccess, VoiceTimes: 0, Upload: 0, Play: 0, Download: PathAccess, StartRecording: 0, StopRecording: PathAccess),
+            }, VoiceAnswers.From(r[3..]));
             Assert.Equal("refused", r[0]);
             Assert.Equal("refused", r[1]);
             if (r[2] is string persistent && persistent != "refused")
@@ -131,7 +132,7 @@ public sealed class HostilePathsInGameTests : IClassFixture<ReportGame>
         {
             foreach (var folder in new[] { records, reports, _game.Data })
             {
-                foreach (var name in new[] { "linked", "pipe", "zero", "secretlink" })
+                foreach (var name in new[] { "linked", "pipe", "zero", "secretlink", "hard" })
                 {
                     var planted = Path.Combine(folder, name);
                     if (new FileInfo(planted).LinkTarget is not null || File.Exists(planted))
@@ -150,6 +151,13 @@ public sealed class HostilePathsInGameTests : IClassFixture<ReportGame>
         }
     }
 
+    /// <summary>What each voice member the script calls answered for the path, in the order it calls them.</summary>
+    private sealed record VoiceAnswers(long FileParam, long VoiceTimes, long Upload, long Play, long Download, long StartRecording, long StopRecording)
+    {
+        public static VoiceAnswers From(object?[] answers) => new(
+            (long)answers[0]!, (long)answers[1]!, (long)answers[2]!, (long)answers[3]!, (long)answers[4]!, (long)answers[5]!, (long)answers[6]!);
+    }
+
     // The file at the path is a regular one now, no link, no pipe: its text.
     private static string RegularText(string path)
     {
@@ -159,7 +167,7 @@ public sealed class HostilePathsInGameTests : IClassFixture<ReportGame>
     }
 
     // A folder linked to the outside folder in each; in the record and report folders a pipe, a link to /dev/zero,
-    // a link to the outside file and a folder too.
+    // a link to the outside file, a second name of it (a hard link) and a folder too.
     private static void Plant(string folder, string outside, string outsideFile, bool inFolders)
     {
         Directory.CreateSymbolicLink(Path.Combine(folder, "linked"), outside);
@@ -168,28 +176,22 @@ public sealed class HostilePathsInGameTests : IClassFixture<ReportGame>
             Planting.Plant(PlantedFile.NamedPipe, folder, Path.Combine(folder, "pipe"), outside, outsideFile);
             Planting.Plant(PlantedFile.LinkToDevZero, folder, Path.Combine(folder, "zero"), outside, outsideFile);
             Planting.Plant(PlantedFile.LinkToOutsideFile, folder, Path.Combine(folder, "secretlink"), outside, outsideFile);
+            Planting.Plant(PlantedFile.HardLinkToOutsideFile, folder, Path.Combine(folder, "hard"), outside, outsideFile);
             Directory.CreateDirectory(Path.Combine(folder, "folder"));
         }
     }
 
-    // A message the voice service holds, so a download has bytes to write: recorded and uploaded into the record folder.
-    private string UploadedMessage()
+    // A recording of the script's in the record folder, so a download has bytes to write.
+    private string RecordedMessage()
     {
         var r = _game.Lua("""
             local voice = GVoiceManager.Singleton.gVoice
             voice:SetAppInfo("app", "key", "me")
             voice:Init()
             voice:StartRecording("good.data")
-            voice:StopRecording()
-            return voice:UploadRecordedFile("good.data", 1000)
+            return voice:StopRecording()
             """);
         Assert.Equal(new object?[] { 0L }, r);
-        var engine = Assert.IsType<GCloudVoice.DesktopVoiceEngine>(GVoiceManager.Singleton.gVoice);
-        string? id = null;
-        void Uploaded(GCloudVoice.GCloudVoiceCompleteCode code, string path, string fileId) => id = fileId;
-        engine.OnUploadReccordFileComplete += Uploaded;
-        engine.Poll();
-        engine.OnUploadReccordFileComplete -= Uploaded;
-        return id ?? throw new InvalidOperationException("the upload never completed");
+        return "good.data";
     }
 }

@@ -7,4 +7,7 @@ public enum PlantedFile
     LinkedFolder,
     NamedPipe,
     LinkToDevZero,
+
+    /// <summary>A second name of the outside file (a hard link): the same bytes, with no link to see at the path.</summary>
+    HardLinkToOutsideFile,
 }

@@ -35,14 +35,19 @@ public static class Planting
             case PlantedFile.LinkToDevZero:
                 File.CreateSymbolicLink(path, "/dev/zero");
                 break;
+            case PlantedFile.HardLinkToOutsideFile:
+                Run("ln", outsideFile, path);
+                break;
             default:
-                using (var mkfifo = Process.Start(new ProcessStartInfo("mkfifo", [path]) { UseShellExecute = false })!)
-                {
-                    mkfifo.WaitForExit();
-                    Assert.Equal(0, mkfifo.ExitCode);
-                }
-
+                Run("mkfifo", path);
                 break;
         }
+    }
+
+    private static void Run(string tool, params string[] arguments)
+    {
+        using var process = Process.Start(new ProcessStartInfo(tool, arguments) { UseShellExecute = false })!;
+        process.WaitForExit();
+        Assert.Equal(0, process.ExitCode);
     }
 }

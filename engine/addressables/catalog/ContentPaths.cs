@@ -24,7 +24,8 @@ public static class ContentPaths
     /// "}}" for braces. A file id (<paramref name="isFile"/>: one its provider opens as a file, a bundle) always
     /// resolves under the folder, with or without "{0}", so it never opens relative to the working directory; it and
     /// any id with "{0}" come back as the full path the folder rule checked. Any other id without "{0}" (an asset
-    /// name inside a bundle) is no path yet and stays as it is, but may not be rooted or step upwards.
+    /// name inside a bundle) is no path yet and stays as it is, but must be a relative name that stays inside
+    /// (<see cref="FolderPaths.StaysInside"/>).
     /// </summary>
     /// <exception cref="ContentPathException">The id would leave <paramref name="root"/>.</exception>
     /// <exception cref="FormatException">The id misuses braces.</exception>
@@ -33,7 +34,7 @@ public static class ContentPaths
         var formatted = string.Format(CultureInfo.InvariantCulture, internalId, root);
         if (!isFile && !internalId.Contains("{0}", StringComparison.Ordinal))
         {
-            if (Path.IsPathRooted(formatted) || HasParentStep(formatted))
+            if (!FolderPaths.StaysInside(formatted, PathKind.Folder))
             {
                 throw new ContentPathException($"Catalog entry '{internalId}' leaves the content folder.");
             }
@@ -62,10 +63,10 @@ public static class ContentPaths
     /// <exception cref="ContentPathException">The name is empty, rooted, steps out, passes a link or is no file name.</exception>
     public static string Combine(string root, string relative)
     {
-        var refusal = FolderPaths.Check(root, relative, PathKind.File, out var full);
-        if (refusal != PathRefusal.None || Path.IsPathRooted(relative))
+        var refusal = FolderPaths.CheckRelative(root, relative, PathKind.File, out var full);
+        if (refusal != PathRefusal.None)
         {
-            throw new ContentPathException($"The name '{FolderPaths.Shown(relative)}' {Leaves(refusal == PathRefusal.None ? PathRefusal.Outside : refusal, root, full)}");
+            throw new ContentPathException($"The name '{FolderPaths.Shown(relative)}' {Leaves(refusal, root, full)}");
         }
 
         return full;
@@ -81,18 +82,5 @@ public static class ContentPaths
     {
         var leaves = $"leaves the content folder '{root}'";
         return refusal == PathRefusal.Outside ? leaves + "." : $"{leaves}: it {FolderPaths.Why(refusal, "the content folder", found)}.";
-    }
-
-    private static bool HasParentStep(string text)
-    {
-        foreach (var part in text.Split('/', '\\'))
-        {
-            if (part == "..")
-            {
-                return true;
-            }
-        }
-
-        return false;
     }
 }
