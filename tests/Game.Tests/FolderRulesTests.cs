@@ -84,6 +84,36 @@ public sealed class FolderRulesTests
         Offenders.None(offenders, "test files outside the folder of the code they test");
     }
 
+    // A test filed in the UI tests' layers/panels/ whose code names a chat type: a word in a comment or a string
+    // places nothing, and a declared subject holds only where the file names something there.
+    [Theory]
+    [InlineData("// the LayerPanel's backdrop|new ChatWidget();", "the types it names (ChatWidget) live in ui/chat/")]
+    [InlineData("Log(\"LayerPanel\");|new ChatWidget();", "the types it names (ChatWidget) live in ui/chat/")]
+    [InlineData("Log($\"{nameof(LayerPanel)}\");|new ChatWidget();", null)]
+    [InlineData("new LayerPanel();|new ChatWidget();", null)]
+    [InlineData("// Tests: ui/layers/panels/|new ChatWidget();", "it declares its subject ui/layers/panels/ but names nothing there")]
+    [InlineData("// Tests: ui/layers/panels/|// a LayerPanel|new ChatWidget();", "it declares its subject ui/layers/panels/ but names nothing there")]
+    [InlineData("// Tests: ui/layers/panels/|Find(\"LayerPanel\");", null)]
+    public void A_test_is_placed_by_the_names_of_its_code_and_a_declared_subject_by_what_it_names_there(string lines, string? offence)
+    {
+        var text = "public sealed class PanelTests|{|    [Fact]|    public void Shows()|    {|" + lines + "|    }|}";
+        text = text.Replace('|', '\n');
+        var homes = new Dictionary<string, SortedSet<string>>(StringComparer.Ordinal)
+        {
+            ["LayerPanel"] = new(StringComparer.Ordinal) { "ui/layers/panels" },
+            ["ChatWidget"] = new(StringComparer.Ordinal) { "ui/chat" },
+        };
+        var found = Misfiled(text, CSharpCode.Of(text), "PanelTests", "layers/panels", ["ui/layers/panels"], [Path.Combine(Root, "ui")], homes, [], []);
+        if (offence is null)
+        {
+            Assert.Null(found);
+        }
+        else
+        {
+            Assert.StartsWith(offence, found);
+        }
+    }
+
     // Why the file does not sit where its subject lives (null when it does). A declared subject ("// Tests: ui/layers/")
     // wins where it holds code the file names. A test named after a source file (HexLayoutTests for HexLayout.cs) sits
     // in that file's folder; one named after a partial's part may sit beside that part. Else a file sits in the folder
