@@ -9,28 +9,12 @@ namespace QuelmireGame.Tests;
 [Collection(WindowCollection.Name)]
 public sealed class DeveloperScenesTests
 {
-    private sealed class Keys : IInputSource
-    {
-        private KeyCode? _key;
-
-        public void Press(KeyCode key) => _key = key;
-
-        public void Sample(InputState state, int screenHeight)
-        {
-            state.ClearTouches();
-            if (_key is { } key)
-            {
-                state.SetKey(key, true, down: true);
-                _key = null;
-            }
-        }
-    }
-
     private sealed class Game : IDisposable
     {
         public readonly EngineHost Host;
         private readonly BootedGame _game;
-        public readonly Keys Keys = new();
+        // Keys pressed a frame each, where the test hands no input of its own.
+        public readonly ManualTouch Keys = new();
 
         public Game(string name, DemoStart start, IInputSource? input = null)
         {
