@@ -22,6 +22,7 @@ public sealed class CommandLine
         "  --measure F         time 1,000 frames of a second demo battle from its core frame F and print them\n" +
         "  --safe-area X,Y,W,H report this safe area (pixels, y up) as a notched phone would; panels keep inside it\n" +
         "  --startup-time      print the time from the start of the process to the end of the first frame\n" +
+        "  --script-api FILE   write the script reference (what the scripts reach of the host) to FILE and stop\n" +
         "  --help              show this text\n" +
         "In the window: Esc quits.";
 
@@ -52,6 +53,9 @@ public sealed class CommandLine
     public int? MeasureFromCoreFrame { get; private set; }
 
     public bool StartupTime { get; private set; }
+
+    /// <summary>Where to write the script reference instead of running; none to run the game.</summary>
+    public string? ScriptApi { get; private set; }
 
     /// <summary>The safe area to simulate (x, y, width, height in pixels, y up); none for the whole screen.</summary>
     public (int X, int Y, int Width, int Height)? SafeArea { get; private set; }
@@ -159,6 +163,14 @@ public sealed class CommandLine
                 }
 
                 Screenshot = args[++i];
+                return null;
+            case "--script-api":
+                if (i + 1 >= args.Count || args[i + 1].Length == 0)
+                {
+                    return "--script-api needs a file name";
+                }
+
+                ScriptApi = args[++i];
                 return null;
             default:
                 return $"unknown option '{arg}'";

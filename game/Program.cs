@@ -27,6 +27,11 @@ public static class Program
             return 0;
         }
 
+        if (line.ScriptApi is { } referencePath)
+        {
+            return Scripting.ScriptReferenceCommand.Run(referencePath);
+        }
+
         // The font search reads the font folders: it runs while the rest of the start goes on.
         UiFontChoice.BeginChoosing();
         BattleDemoHud.MeasureFromCoreFrame = line.MeasureFromCoreFrame;

@@ -16,6 +16,7 @@ public sealed partial class PooledInstanceProvider : IInstanceProvider, IInitial
     private readonly List<Transform> m_CachedChildren = new();
     private readonly Dictionary<SceneObject, OperationHandle<SceneObject>> m_InstanceObjectToTemplateHandle = new();
     private readonly Dictionary<OperationHandle<SceneObject>, InstancePool> m_InstanceObjectPools = new();
+    private readonly List<OperationHandle<SceneObject>> m_SpentPools = new();
 
     /// <summary>The ageing time of the pools in seconds.</summary>
     public float releaseTime => m_ReleaseTime;
@@ -35,6 +36,8 @@ public sealed partial class PooledInstanceProvider : IInstanceProvider, IInitial
     }
 
     public int inUseCount => m_InstanceObjectToTemplateHandle.Count;
+
+    internal int poolCount => m_InstanceObjectPools.Count;
 
     public bool Initialize(string id, string data)
     {
@@ -141,6 +144,36 @@ public sealed partial class PooledInstanceProvider : IInstanceProvider, IInitial
         {
             pool.Update(time);
         }
+
+        DropSpentPools();
+    }
+
+    /// <summary>
+    /// Forgets the pools whose template load is gone: every instance gave its reference back, and a later load of
+    /// the same template comes with a handle of its own, so such a pool is never asked again and would only keep
+    /// the dead template alive, one pool a scene visit.
+    /// </summary>
+    private void DropSpentPools()
+    {
+        foreach (var (handle, pool) in m_InstanceObjectPools)
+        {
+            if (pool.count == 0 && !handle.IsValid())
+            {
+                m_SpentPools.Add(handle);
+            }
+        }
+
+        if (m_SpentPools.Count == 0)
+        {
+            return;
+        }
+
+        foreach (var handle in m_SpentPools)
+        {
+            m_InstanceObjectPools.Remove(handle);
+        }
+
+        m_SpentPools.Clear();
     }
 
     private bool IsPooled(SceneObject instance)

@@ -36,7 +36,12 @@ public sealed class AssetBundleLoadLevelOperation : AssetBundleOperation<AssetBu
 
     public override bool Process()
     {
-        EngineLogger.Log(string.Create(CultureInfo.InvariantCulture, $"Loading Scene [{m_LevelName}] ... {progress * 100f}%"));
+        // Every frame of the load: the line is made only where plain messages are kept.
+        if (EngineLogger.IsLogTypeAllowed(LogType.Log))
+        {
+            EngineLogger.Log(string.Create(CultureInfo.InvariantCulture, $"Loading Scene [{m_LevelName}] ... {progress * 100f}%"));
+        }
+
         if (m_Request is null)
         {
             var bundle = bundleObject!;

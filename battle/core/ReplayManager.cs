@@ -12,6 +12,7 @@ namespace QuelmireGame.BattleCore;
 /// </summary>
 public sealed class ReplayManager
 {
+    /// <summary>The report folder's name below the persistent data folder.</summary>
     public const string ReportFolderName = "BattleReport";
 
     private static ReplayManager? m_instance;
@@ -49,6 +50,10 @@ public sealed class ReplayManager
         s_boundReached = false;
     }
 
+    /// <summary>
+    /// Stores the report's bytes (a Lua string) under its id in the report folder, replacing the old file whole;
+    /// failures are logged, never raised.
+    /// </summary>
     public void SaveReport(byte[] report, long reportId)
     {
         WriteReport(report, () => GetReportPath(reportId));
@@ -171,6 +176,7 @@ public sealed class ReplayManager
         }
     }
 
+    /// <summary>The file of a report id in the report folder.</summary>
     public static string GetReportPath(long reportId)
     {
         return GetReportPath(reportId.ToString(CultureInfo.InvariantCulture));

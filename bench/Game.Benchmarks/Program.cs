@@ -1,6 +1,6 @@
 // The game as a player starts and plays it, measured: "startup [runs] [game]" times the built game from the start of
-// its process to its first frame; "round-trips [n]" goes from the land map into the demo battle and back n times and
-// prints the memory after each trip.
+// its process to its first frame; "round-trips [n] [battle|city]" goes from the land map into the demo battle and back
+// (or from the city to the land map and back) n times and prints the memory after each trip.
 using System;
 using QuelmireGame.Benchmarks;
 
@@ -10,8 +10,8 @@ switch (mode)
     case "startup":
         return StartupRun.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 10, args.Length > 2 ? args[2] : null);
     case "round-trips":
-        return RoundTripRun.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 10);
+        return RoundTripRun.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 10, args.Length > 2 ? args[2] : "battle");
     default:
-        Console.Error.WriteLine("usage: Game.Benchmarks startup [runs] [path to the built game] | round-trips [n]");
+        Console.Error.WriteLine("usage: Game.Benchmarks startup [runs] [path to the built game] | round-trips [n] [battle|city]");
         return 2;
 }

@@ -8,25 +8,54 @@ using QuelmireGames.Engine;
 namespace QuelmireGame.Benchmarks;
 
 /// <summary>
-/// The land map, then the demo battle and back, as the demo's panel and the battle's end lead a player: after each
-/// round trip the managed heap (after a full collection) and the process's resident memory are printed. A trip that
-/// leaves nothing behind keeps both flat from the second trip on (the first fills the pools and caches).
+/// Scene round trips through the scripts' scene flow: the land map into the demo battle and back (as the demo's
+/// panel and the battle's end lead a player), or the city to the land map and back. After each trip the
+/// managed heap (after a full collection) and the process's resident memory are printed. A trip that leaves nothing
+/// behind keeps the heap flat from the second trip on (the first fills the pools and caches).
 /// </summary>
 public static class RoundTripRun
 {
     private const double FrameSeconds = 0.02;
 
-    /// <summary>Growth from the second trip to the last that still counts as flat, per trip.</summary>
-    public const double FlatMegabytesPerTrip = 1.0;
+    /// <summary>
+    /// Growth of the heap a trip, from the second trip to the last, that still counts as flat: what the printed
+    /// figure shows as 0.00 MB. A trip that keeps even a few objects for good grows it by tens of kilobytes.
+    /// </summary>
+    public const double FlatMegabytesPerTrip = 0.005;
 
-    public static int Run(int trips)
+    /// <summary>One kind of round trip: where it starts, and the two scene switches with the scene each leads to.</summary>
+    private sealed record Trip(DemoStart Start, string Home, string Out, string Away, string Back);
+
+    private static readonly Trip Battle = new(DemoStart.LandMap, SceneFlowDemo.LandMapLevel,
+        "return require('game.SceneFlow').EnterBattle()", SceneFlowDemo.BattleLevel,
+        "return require('game.SceneFlow').ReturnFromBattle()");
+
+    private static readonly Trip City = new(DemoStart.City, SceneFlowDemo.CityLevel,
+        $"return require('game.SceneFlow').Enter('{SceneFlowDemo.LandMapBundle}', '{SceneFlowDemo.LandMapLevel}')", SceneFlowDemo.LandMapLevel,
+        $"return require('game.SceneFlow').Enter('{SceneFlowDemo.CityBundle}', '{SceneFlowDemo.CityLevel}')");
+
+    /// <summary>The trip named by the command line: "battle" (the default) or "city".</summary>
+    public static int Run(int trips, string kind) => kind switch
+    {
+        "battle" => Run(trips, Battle),
+        "city" => Run(trips, City),
+        _ => Usage(kind),
+    };
+
+    private static int Usage(string kind)
+    {
+        Console.Error.WriteLine($"no round trip '{kind}': battle (land map and battle) or city (city and land map)");
+        return 2;
+    }
+
+    private static int Run(int trips, Trip trip)
     {
         var clock = new ManualClock();
         var settings = new EngineSettings { persistentDataPath = Directory.CreateTempSubdirectory("quelmire-round-trip-bench-").FullName };
         using var host = new EngineHost(settings, clock);
         host.InputSource = new TapInjector(null);
         Program.Boot(host);
-        SceneFlowDemo.Install(host, DemoStart.LandMap);
+        SceneFlowDemo.Install(host, trip.Start);
 
         void Step(int frames)
         {
@@ -50,9 +79,12 @@ public static class RoundTripRun
             return done();
         }
 
-        if (!Until(() => UIManager.CheckPanelOpen("DemoPanel") && QSceneManager.levelName == SceneFlowDemo.LandMapLevel, 1200))
+        bool Shows(string level) => QSceneManager.levelName == level && UIManager.CheckPanelOpen("DemoPanel")
+            && (level != SceneFlowDemo.BattleLevel || BattleWorld.Instance is not null);
+
+        if (!Until(() => Shows(trip.Home), 1200))
         {
-            Console.Error.WriteLine("the land map did not show: " + (host.FatalError ?? "no panel"));
+            Console.Error.WriteLine($"the {trip.Home} scene did not show: " + (host.FatalError ?? "no panel"));
             return 1;
         }
 
@@ -61,25 +93,25 @@ public static class RoundTripRun
         var resident = new double[trips + 1];
         (heap[0], resident[0]) = Measure();
         Print(0, heap[0], resident[0]);
-        for (var trip = 1; trip <= trips; trip++)
+        for (var n = 1; n <= trips; n++)
         {
-            if (!Script("return require('game.SceneFlow').EnterBattle()") || !Until(() => QSceneManager.levelName == SceneFlowDemo.BattleLevel && BattleWorld.Instance is not null, 1200))
+            if (!Script(trip.Out) || !Until(() => Shows(trip.Away), 1200))
             {
-                Console.Error.WriteLine($"trip {trip}: the battle did not show");
+                Console.Error.WriteLine($"trip {n}: the {trip.Away} scene did not show");
                 return 1;
             }
 
-            // A few seconds of the fight: deployment, the start, the first clashes.
+            // A few seconds there: in the battle, deployment, the start and the first clashes.
             Step(300);
-            if (!Script("return require('game.SceneFlow').ReturnFromBattle()") || !Until(() => QSceneManager.levelName == SceneFlowDemo.LandMapLevel && UIManager.CheckPanelOpen("DemoPanel"), 1200))
+            if (!Script(trip.Back) || !Until(() => Shows(trip.Home), 1200))
             {
-                Console.Error.WriteLine($"trip {trip}: the land map did not come back");
+                Console.Error.WriteLine($"trip {n}: the {trip.Home} scene did not come back");
                 return 1;
             }
 
             Step(60);
-            (heap[trip], resident[trip]) = Measure();
-            Print(trip, heap[trip], resident[trip]);
+            (heap[n], resident[n]) = Measure();
+            Print(n, heap[n], resident[n]);
         }
 
         // The first trip fills the pools and caches; what a trip leaves behind shows as growth after it. The
@@ -90,9 +122,10 @@ public static class RoundTripRun
         var firstHalf = Mean(resident, from, from + half);
         var secondHalf = Mean(resident, trips + 1 - half, trips + 1);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"managed heap: {heapGrowth:0.00} MB a trip after the first; resident: {firstHalf:0} MB over the first half of the trips, {secondHalf:0} MB over the second; flat (under {FlatMegabytesPerTrip:0.0} MB a trip): {(heapGrowth < FlatMegabytesPerTrip ? "yes" : "no")}"));
+            $"managed heap: {heapGrowth:0.00} MB a trip after the first; resident: {firstHalf:0} MB over the first half of the trips, {secondHalf:0} MB over the second; flat (under {FlatMegabytesPerTrip:0.000} MB a trip): {(heapGrowth < FlatMegabytesPerTrip ? "yes" : "no")}"));
         return 0;
     }
+
 
     private static (double Heap, double Resident) Measure()
     {

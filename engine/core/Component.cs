@@ -12,8 +12,10 @@ public abstract class Component : EngineObject
     private bool _enabled = true;
     private SceneObject? _owner;
 
+    /// <summary>The scene object this component is attached to; an error once it is not.</summary>
     public SceneObject sceneObject => _owner ?? throw new System.InvalidOperationException("Component is not attached.");
 
+    /// <summary>The transform of the scene object: its place in the hierarchy and the world.</summary>
     public Transform transform => sceneObject.transform;
 
     internal bool Awoken { get; private set; }
@@ -23,6 +25,9 @@ public abstract class Component : EngineObject
     /// <summary>True while OnEnable has run and OnDisable has not.</summary>
     internal bool IsLive { get; private set; }
 
+    /// <summary>
+    /// Whether the component runs; turning it on or off on an active object calls its OnEnable or OnDisable.
+    /// </summary>
     public bool enabled
     {
         get => _enabled;
@@ -50,6 +55,7 @@ public abstract class Component : EngineObject
         }
     }
 
+    /// <summary>True while the component is enabled on an active object and not destroyed.</summary>
     public bool isActiveAndEnabled => IsLive && !IsDestroyed;
 
     internal void Attach(SceneObject owner)
@@ -148,6 +154,7 @@ public abstract class Component : EngineObject
     /// <summary>Runs <paramref name="routine"/> as a resumable task hosted on this component; its first step runs now.</summary>
     public ResumableTask StartTask(IEnumerator routine) => EngineHost.RequireCurrent().Tasks.Start(this, routine);
 
+    /// <summary>Stops the resumable task, which runs no further step; nil does nothing.</summary>
     public void StopTask(ResumableTask? task)
     {
         if (task is not null)
@@ -156,6 +163,7 @@ public abstract class Component : EngineObject
         }
     }
 
+    /// <summary>Stops every resumable task this component hosts.</summary>
     public void StopAllTasks() => EngineHost.RequireCurrent().Tasks.StopAllOf(this);
 
     protected internal virtual void Awake()

@@ -13,8 +13,12 @@ public class EngineEvent
     private Action[] _snapshot = Array.Empty<Action>();
     private bool _dirty;
 
+    /// <summary>How many listeners the event has.</summary>
     public int listenerCount => _listeners.Count;
 
+    /// <summary>
+    /// Adds a listener, called with no value each time the event is raised, after those added before it.
+    /// </summary>
     public void AddListener(Action listener)
     {
         ArgumentNullException.ThrowIfNull(listener);
@@ -22,6 +26,7 @@ public class EngineEvent
         _dirty = true;
     }
 
+    /// <summary>Removes the listener once (its first addition).</summary>
     public void RemoveListener(Action listener)
     {
         if (_listeners.Remove(listener))
@@ -30,6 +35,7 @@ public class EngineEvent
         }
     }
 
+    /// <summary>Removes every listener.</summary>
     public void RemoveAllListeners()
     {
         _listeners.Clear();
@@ -58,8 +64,12 @@ public class EngineEvent<T>
     private Action<T>[] _snapshot = Array.Empty<Action<T>>();
     private bool _dirty;
 
+    /// <summary>How many listeners the event has.</summary>
     public int listenerCount => _listeners.Count;
 
+    /// <summary>
+    /// Adds a listener, called with the event's value each time the event is raised, after those added before it.
+    /// </summary>
     public void AddListener(Action<T> listener)
     {
         ArgumentNullException.ThrowIfNull(listener);
@@ -67,6 +77,7 @@ public class EngineEvent<T>
         _dirty = true;
     }
 
+    /// <summary>Removes the listener once.</summary>
     public void RemoveListener(Action<T> listener)
     {
         if (_listeners.Remove(listener))
@@ -75,6 +86,7 @@ public class EngineEvent<T>
         }
     }
 
+    /// <summary>Removes every listener.</summary>
     public void RemoveAllListeners()
     {
         _listeners.Clear();

@@ -30,12 +30,17 @@ public abstract class EngineObject
     /// <summary>A number unique to this object within the process.</summary>
     public int GetInstanceID() => _instanceId;
 
+    /// <summary>
+    /// The object's name as the scene shows it; a component takes its scene object's name when attached, and nil
+    /// reads as empty.
+    /// </summary>
     public string name
     {
         get => _name;
         set => _name = value ?? string.Empty;
     }
 
+    /// <summary>Which editor, save and unused-asset sweeps leave this object alone.</summary>
     public HideFlags hideFlags { get; set; }
 
     /// <summary>True once the engine has carried out this object's destruction.</summary>
@@ -74,5 +79,6 @@ public abstract class EngineObject
 
     public static implicit operator bool(EngineObject? obj) => Exists(obj);
 
+    /// <summary>The name with the class in brackets, for logs.</summary>
     public override string ToString() => $"{_name} ({GetType().Name})";
 }

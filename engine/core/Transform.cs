@@ -18,15 +18,19 @@ public sealed class Transform
 
     public SceneObject sceneObject { get; }
 
+    /// <summary>The transform this one hangs under; none at the root of the scene.</summary>
     public Transform? parent { get; private set; }
 
+    /// <summary>How many transforms hang directly under this one.</summary>
     public int childCount => _children.Count;
 
+    /// <summary>The child at that index, from 0 in sibling order; an index out of range is an error.</summary>
     public Transform GetChild(int index) => _children[index];
 
     /// <summary>Set whenever the local pose is written; whoever watches it clears it.</summary>
     public bool hasChanged { get; set; } = true;
 
+    /// <summary>The position relative to the parent.</summary>
     public Vector3 localPosition
     {
         get => _localPosition;
@@ -37,6 +41,7 @@ public sealed class Transform
         }
     }
 
+    /// <summary>The rotation relative to the parent.</summary>
     public Quaternion localRotation
     {
         get => _localRotation;
@@ -47,6 +52,7 @@ public sealed class Transform
         }
     }
 
+    /// <summary>The scale relative to the parent.</summary>
     public Vector3 localScale
     {
         get => _localScale;
@@ -57,6 +63,7 @@ public sealed class Transform
         }
     }
 
+    /// <summary>The rotation relative to the parent as Euler angles in degrees.</summary>
     public Vector3 localEulerAngles
     {
         get => EulerMath.ToEuler(_localRotation);
@@ -67,8 +74,10 @@ public sealed class Transform
     public Matrix4x4 localToParentMatrix =>
         Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
 
+    /// <summary>The matrix that takes a point of this transform's space to the world's.</summary>
     public Matrix4x4 localToWorldMatrix => parent is null ? localToParentMatrix : localToParentMatrix * parent.localToWorldMatrix;
 
+    /// <summary>The position in the world; setting it moves the local position to match.</summary>
     public Vector3 position
     {
         get => parent is null ? _localPosition : Vector3.Transform(_localPosition, parent.localToWorldMatrix);
@@ -85,12 +94,14 @@ public sealed class Transform
         }
     }
 
+    /// <summary>The rotation in the world.</summary>
     public Quaternion rotation
     {
         get => parent is null ? _localRotation : Quaternion.Normalize(parent.rotation * _localRotation);
         set => localRotation = parent is null ? value : Quaternion.Inverse(parent.rotation) * value;
     }
 
+    /// <summary>The rotation in the world as Euler angles in degrees.</summary>
     public Vector3 eulerAngles
     {
         get => EulerMath.ToEuler(rotation);
@@ -100,19 +111,25 @@ public sealed class Transform
     /// <summary>The product of the scales up the hierarchy (exact without rotation, approximate with it).</summary>
     public Vector3 lossyScale => parent is null ? _localScale : _localScale * parent.lossyScale;
 
+    /// <summary>The direction the transform faces (its z axis) in the world.</summary>
     public Vector3 forward => Vector3.Transform(Vector3.UnitZ, rotation);
 
+    /// <summary>The transform's x axis in the world.</summary>
     public Vector3 right => Vector3.Transform(Vector3.UnitX, rotation);
 
+    /// <summary>The transform's y axis in the world.</summary>
     public Vector3 up => Vector3.Transform(Vector3.UnitY, rotation);
 
+    /// <summary>A point of this transform's space in the world.</summary>
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, localToWorldMatrix);
 
     /// <summary>A direction from local into world space: turned only, neither scaled nor moved.</summary>
     public Vector3 TransformDirection(Vector3 direction) => Vector3.Transform(direction, rotation);
 
+    /// <summary>A world direction in this transform's space (rotation only).</summary>
     public Vector3 InverseTransformDirection(Vector3 direction) => Vector3.Transform(direction, Quaternion.Inverse(rotation));
 
+    /// <summary>A world point in this transform's space.</summary>
     public Vector3 InverseTransformPoint(Vector3 world)
     {
         Matrix4x4.Invert(localToWorldMatrix, out var inverse);
@@ -198,8 +215,10 @@ public sealed class Transform
         list.Insert(System.Math.Clamp(index, 0, list.Count), this);
     }
 
+    /// <summary>Moves the transform to the end of its parent's children (drawn last, on top, in UI).</summary>
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
 
+    /// <summary>Moves the transform to the start of its parent's children (drawn first, below, in UI).</summary>
     public void SetAsFirstSibling() => SetSiblingIndex(0);
 
     internal void DetachChild(Transform child) => _children.Remove(child);

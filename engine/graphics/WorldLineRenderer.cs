@@ -34,10 +34,7 @@ public sealed class WorldLineRenderer : Component
     public void SetPositions(System.ReadOnlySpan<Vector3> points)
     {
         _points.Clear();
-        foreach (var p in points)
-        {
-            _points.Add(p);
-        }
+        _points.AddRange(points);
     }
 
     public void ClearPositions() => _points.Clear();

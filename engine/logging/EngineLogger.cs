@@ -20,6 +20,9 @@ public interface ILogHandler
     void LogFormat(LogType logType, EngineObject? context, string format, params object?[] args);
 
     void LogException(Exception exception, EngineObject? context);
+
+    /// <summary>Whether a message of the type is kept (printed or written); one that is not need not be built.</summary>
+    bool IsLogTypeAllowed(LogType logType) => true;
 }
 
 /// <summary>
@@ -39,20 +42,29 @@ public sealed class ConsoleLogHandler : ILogHandler
 
     public void LogFormat(LogType logType, EngineObject? context, string format, params object?[] args)
     {
-        var text = args.Length == 0 ? format : string.Format(CultureInfo.InvariantCulture, format, args);
-        if (logType == LogType.Error && ReferenceEquals(EngineLogger.logHandler, this))
-        {
-            KeepEarlier(text);
-        }
-
-        if ((logType == LogType.Log && !showMessages) || EngineLogger.offConsole)
+        var keep = logType == LogType.Error && ReferenceEquals(EngineLogger.logHandler, this);
+        var print = IsLogTypeAllowed(logType) && !EngineLogger.offConsole;
+        // The text is made only for a message that goes somewhere: a dropped one costs no copy.
+        if (!keep && !print)
         {
             return;
         }
 
-        var writer = logType is LogType.Error or LogType.Exception or LogType.Assert ? Console.Error : Console.Out;
-        writer.WriteLine(text);
+        var text = args.Length == 0 ? format : string.Format(CultureInfo.InvariantCulture, format, args);
+        if (keep)
+        {
+            KeepEarlier(text);
+        }
+
+        if (print)
+        {
+            var writer = logType is LogType.Error or LogType.Exception or LogType.Assert ? Console.Error : Console.Out;
+            writer.WriteLine(text);
+        }
     }
+
+    /// <summary>Everything but a plain message while <see cref="showMessages"/> is off.</summary>
+    public bool IsLogTypeAllowed(LogType logType) => logType != LogType.Log || showMessages;
 
     /// <summary>
     /// The errors logged while this handler was the engine's own (before a log system took over, as the start-up
@@ -107,8 +119,17 @@ public static class EngineLogger
     public static bool logEnabled { get; set; } = true;
 
     /// <summary>
+    /// Whether a message of the type would be kept: by the handler, or, but for a plain message, by a listener of
+    /// <see cref="logMessageReceived"/>. A line logged often (every broadcast of the bus) is built only when this says
+    /// so, so where only errors are kept it costs a call and no text.
+    /// </summary>
+    public static bool IsLogTypeAllowed(LogType logType) =>
+        logEnabled && (s_handler.IsLogTypeAllowed(logType) || (logType != LogType.Log && logMessageReceived is not null));
+
+    /// <summary>
     /// Every message that reaches the handler, as text with its stack text (empty but for exceptions) and kind;
-    /// whoever else must see the log (a crash reporter) listens here, since the handler belongs to the log system.
+    /// whoever else must see the log (a crash reporter) listens here, since the handler belongs to the log system. A
+    /// plain message that the handler does not keep may never be made (see <see cref="IsLogTypeAllowed"/>).
     /// </summary>
     public static event Action<string, string, LogType>? logMessageReceived;
 

@@ -3,6 +3,9 @@ using System.Collections.Generic;
 
 namespace QuelmireGames.Engine;
 
+/// <summary>
+/// The shape of a tween's progress over its time: linear, or easing in, out or both by the usual curves.
+/// </summary>
 public enum TweenEase
 {
     Linear = 0,

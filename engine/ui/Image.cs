@@ -77,6 +77,7 @@ public partial class Image : Graphic, ILayoutElement
     private bool m_UseSpriteMesh;
     private float m_PixelsPerUnitMultiplier = 1f;
 
+    /// <summary>The picture shown; none draws the plain colour.</summary>
     public Sprite? sprite
     {
         get => m_Sprite;
@@ -106,12 +107,16 @@ public partial class Image : Graphic, ILayoutElement
 
     private Sprite? activeSprite => m_OverrideSprite ?? m_Sprite;
 
+    /// <summary>How the sprite fills the rectangle: whole, sliced by its borders, tiled or filled.</summary>
     public Type type { get => m_Type; set => Set(ref m_Type, value, true); }
 
+    /// <summary>Whether the sprite keeps its proportions inside the rectangle.</summary>
     public bool preserveAspect { get => m_PreserveAspect; set => Set(ref m_PreserveAspect, value, false); }
 
+    /// <summary>Whether a sliced or tiled image draws its centre.</summary>
     public bool fillCenter { get => m_FillCenter; set => Set(ref m_FillCenter, value, false); }
 
+    /// <summary>How a filled image fills: horizontally, vertically or radially.</summary>
     public FillMethod fillMethod
     {
         get => m_FillMethod;
@@ -126,8 +131,10 @@ public partial class Image : Graphic, ILayoutElement
         }
     }
 
+    /// <summary>How much of a filled image shows, from 0 to 1.</summary>
     public float fillAmount { get => m_FillAmount; set => Set(ref m_FillAmount, Mathf.Clamp01(value), false); }
 
+    /// <summary>Whether a radial fill grows clockwise.</summary>
     public bool fillClockwise { get => m_FillClockwise; set => Set(ref m_FillClockwise, value, false); }
 
     /// <summary>Where the fill starts: an <see cref="OriginHorizontal"/>, <see cref="OriginVertical"/>, <see cref="Origin90"/>, <see cref="Origin180"/> or <see cref="Origin360"/> by fill method.</summary>
@@ -150,6 +157,7 @@ public partial class Image : Graphic, ILayoutElement
 
     private float multipliedPixelsPerUnit => pixelsPerUnit * m_PixelsPerUnitMultiplier;
 
+    /// <summary>True when the sprite has slicing borders.</summary>
     public bool hasBorder => activeSprite is { } s && s.border.LengthSquared() > 0;
 
     public override Texture2D mainTexture => activeSprite?.texture ?? s_WhiteTexture;

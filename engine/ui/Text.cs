@@ -29,6 +29,7 @@ public class Text : Graphic, ILayoutElement
     /// <summary>Set while this text generates, so atlas rebuilds its own glyph requests cause do not re-dirty it.</summary>
     protected bool m_DisableFontTextureRebuiltCallback;
 
+    /// <summary>The text shown (rich-text markup applies when supportRichText is on); nil shows nothing.</summary>
     public virtual string text
     {
         get => m_Text;
@@ -57,30 +58,35 @@ public class Text : Graphic, ILayoutElement
         }
     }
 
+    /// <summary>The glyphs' size in pixels.</summary>
     public int fontSize
     {
         get => m_FontSize;
         set => Set(ref m_FontSize, value);
     }
 
+    /// <summary>Normal, bold, italic or both.</summary>
     public FontStyle fontStyle
     {
         get => m_FontStyle;
         set => Set(ref m_FontStyle, value);
     }
 
+    /// <summary>The distance between lines, as a multiple of the font's line height.</summary>
     public float lineSpacing
     {
         get => m_LineSpacing;
         set => Set(ref m_LineSpacing, value);
     }
 
+    /// <summary>Whether colour, bold, italic and size tags in the text take effect.</summary>
     public bool supportRichText
     {
         get => m_RichText;
         set => Set(ref m_RichText, value);
     }
 
+    /// <summary>Where the text sits in its rectangle: left, centre or right, at the top, middle or bottom.</summary>
     public TextAnchor alignment
     {
         get => m_Alignment;
@@ -93,30 +99,37 @@ public class Text : Graphic, ILayoutElement
         set => Set(ref m_AlignByGeometry, value);
     }
 
+    /// <summary>Whether long lines wrap at the rectangle's width or run past it.</summary>
     public HorizontalWrapMode horizontalOverflow
     {
         get => m_HorizontalOverflow;
         set => Set(ref m_HorizontalOverflow, value);
     }
 
+    /// <summary>Whether lines past the rectangle's height are cut or shown.</summary>
     public VerticalWrapMode verticalOverflow
     {
         get => m_VerticalOverflow;
         set => Set(ref m_VerticalOverflow, value);
     }
 
+    /// <summary>
+    /// When true, the size shrinks (between the minimum and maximum) until the text fits its rectangle.
+    /// </summary>
     public bool resizeTextForBestFit
     {
         get => m_BestFit;
         set => Set(ref m_BestFit, value);
     }
 
+    /// <summary>The smallest size best fit may shrink to.</summary>
     public int resizeTextMinSize
     {
         get => m_MinSize;
         set => Set(ref m_MinSize, value);
     }
 
+    /// <summary>The largest size best fit may use.</summary>
     public int resizeTextMaxSize
     {
         get => m_MaxSize;
@@ -151,6 +164,7 @@ public class Text : Graphic, ILayoutElement
 
     public virtual float minWidth => 0;
 
+    /// <summary>The width the text needs unwrapped (its longest line), in canvas units.</summary>
     public virtual float preferredWidth =>
         cachedTextGeneratorForLayout.GetPreferredWidth(textForGeneration, GetGenerationSettings(Vector2.Zero)) / pixelsPerUnit;
 
@@ -158,6 +172,7 @@ public class Text : Graphic, ILayoutElement
 
     public virtual float minHeight => 0;
 
+    /// <summary>The height the text needs wrapped at the rectangle's width, in canvas units.</summary>
     public virtual float preferredHeight =>
         cachedTextGeneratorForLayout.GetPreferredHeight(textForGeneration, GetGenerationSettings(new Vector2(rectTransform.rect.width, 0))) / pixelsPerUnit;
 

@@ -10,6 +10,10 @@ namespace QuelmireGame;
 /// </summary>
 public sealed class CityClickEffects : Component
 {
+    /// <summary>The demo city's ground was clicked: the point on the ground and the camera's shake, which the scripts glide the camera to.</summary>
+    [ScriptMessage(ScriptMessageRoute.Dispatch, "point: Vector3, shake: VibrationEffect?")]
+    public const string kGroundClick = "CITY_GROUND_CLICK";
+
     public const string EffectName = "click";
     public const string EffectAsset = "Burst";
 
@@ -37,7 +41,7 @@ public sealed class CityClickEffects : Component
         var effect = EffectManager.ShowEffect(EffectName, EffectAsset, null, null, null);
         effect.SetPosition(point);
         lastEffect = effect;
-        QuelmireGames.Lua.LuaManager.DispatchMessage("CITY_GROUND_CLICK", point, m_Shake);
+        QuelmireGames.Lua.LuaManager.DispatchMessage(kGroundClick, point, m_Shake);
     }
 }
 

@@ -231,6 +231,10 @@ public static class SceneFlowDemo
 /// </summary>
 public sealed class ScenePortal : Component, IPointerDownHandler, IPointerClickHandler
 {
+    /// <summary>A demo block that leads to another scene was clicked: the scripts switch to that scene.</summary>
+    [ScriptMessage(ScriptMessageRoute.Dispatch, "bundleName: string, levelName: string")]
+    public const string kPortalClick = "DEMO_PORTAL_CLICK";
+
     public string bundleName = string.Empty;
     public string levelName = string.Empty;
 
@@ -238,7 +242,7 @@ public sealed class ScenePortal : Component, IPointerDownHandler, IPointerClickH
     {
     }
 
-    public void OnPointerClick(PointerEventData eventData) => QuelmireGames.Lua.LuaManager.DispatchMessage("DEMO_PORTAL_CLICK", bundleName, levelName);
+    public void OnPointerClick(PointerEventData eventData) => QuelmireGames.Lua.LuaManager.DispatchMessage(kPortalClick, bundleName, levelName);
 }
 
 /// <summary>The scene's name, the zoom and the controls of the city and the map, in a band along the bottom edge.</summary>

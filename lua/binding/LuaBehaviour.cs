@@ -79,7 +79,7 @@ public sealed class LuaBehaviour : Component
     protected override void Start() => m_LuaStart?.Call();
 
     // A failure reaches the engine's guard, which logs it, and the function stays: a frame that found a value not
-    // ready yet does not stop the next. The log folds the same error every frame into one line with its count.
+    // ready yet does not stop the next. The log writes the same error once and then counts it, whatever comes between.
     protected override void Update() => m_LuaUpdate?.Call();
 
     protected override void OnDisable() => m_LuaOnDisable?.Call();

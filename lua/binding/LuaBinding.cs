@@ -13,8 +13,13 @@ namespace QuelmireGames.Lua;
 [LuaExposed]
 public sealed partial class LuaBinding : AssetInstanceBehaviour, ILuaTableHolder
 {
+    /// <summary>The function of the bound table called once the binding's table is set up.</summary>
     public const string kOnInitFuncName = "__onInit";
+    /// <summary>The function of the bound table called when the instance goes back to its pool.</summary>
     public const string kOnDestroyFuncName = "__onDestroy";
+    /// <summary>
+    /// The function of the bound table called when Create cannot bind (an unknown address, no root binding).
+    /// </summary>
     public const string kOnErrorFuncName = "__onError";
 
     [SerializeField, LuaPath(LuaManager.kLuaRoot)] private string m_LuaScriptPath = string.Empty;
@@ -25,6 +30,7 @@ public sealed partial class LuaBinding : AssetInstanceBehaviour, ILuaTableHolder
     private bool m_OwnsFunctions;
     private bool m_IsActive;
 
+    /// <summary>The module the binding takes a pooled table of when it wakes, when its data names one.</summary>
     public string luaScriptPath
     {
         get => m_LuaScriptPath;
@@ -33,14 +39,20 @@ public sealed partial class LuaBinding : AssetInstanceBehaviour, ILuaTableHolder
         set => m_LuaScriptPath = value ?? string.Empty;
     }
 
+    /// <summary>
+    /// The values the binding's data injects into its table before the table's init runs, read and written as a
+    /// whole.
+    /// </summary>
     public LuaInjectionSets injections
     {
         get => m_Injections;
         set => m_Injections = value;
     }
 
+    /// <summary>The table bound to this binding; none before Init.</summary>
     public LuaTable? luaTable { get; private set; }
 
+    /// <summary>True for the binding at the root of an instance, which Create binds.</summary>
     public bool isRootBinding { get; private set; }
 
     /// <summary>Instantiates the template <paramref name="res"/> and binds its root binding to <paramref name="table"/> once it exists.</summary>
@@ -136,6 +148,7 @@ public sealed partial class LuaBinding : AssetInstanceBehaviour, ILuaTableHolder
         (m_DelayInjections ??= new List<LuaDelayInjection>()).Add(injection);
     }
 
+    /// <summary>True while the binding's instance is handed out of its pool (and its object active).</summary>
     public override bool IsActive() => base.IsActive() && m_IsActive;
 
     /// <summary>Binds a root binding to a table; the same handle again changes nothing.</summary>

@@ -23,9 +23,14 @@ public class LuaEntity : Entity
     private LuaFunctionRef? m_LuaCallMessage;
     private CanvasGroup? canvasGroup;
 
+    /// <summary>The script table bound to the entity (Init); none before.</summary>
     public LuaTable? luaTable => m_LuaTable;
 
     // A copy of the whole set in and out: the set is a value.
+    /// <summary>
+    /// The values the entity's data injects into its table before the table's init runs, read and written as a
+    /// whole.
+    /// </summary>
     public LuaInjectionSets injections
     {
         get => m_Injections;
@@ -95,6 +100,7 @@ public class LuaEntity : Entity
         Replace(ref m_LuaDisable, null);
     }
 
+    /// <summary>Calls the bound table's CallMessage function with the message, when it has one.</summary>
     public void CallMessage(string message) => m_LuaCallMessage?.Call(m_LuaTable, message);
 
     /// <summary>The nearest canvas group on this object or its ancestors, cached while it exists.</summary>

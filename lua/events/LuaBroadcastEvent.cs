@@ -14,28 +14,44 @@ public class LuaBroadcastEvent : LuaBaseEvent
 {
     [SerializeField] private List<LuaInvokableCall?> m_InvokableCalls = new();
 
+    /// <summary>How many messages the event sends.</summary>
     public override int count => m_InvokableCalls.Count;
 
     // Hidden: The call list is the host and template's record of targets, not a script surface.
     [LuaHidden]
     public List<LuaInvokableCall?> calls => m_InvokableCalls;
 
+    /// <summary>Removes every message.</summary>
     public override void Clear() => m_InvokableCalls.Clear();
 
+    /// <summary>Adds the message eventName, sent to Event.Dispatch with the event's value.</summary>
     public void AddListener(string eventName) => Add(eventName, LuaEventParamType.None, null);
 
+    /// <summary>Adds the message eventName, sent to Event.Dispatch with the text as its fixed last argument.</summary>
     public void AddListener(string eventName, string? param) =>
         Add(eventName, LuaEventParamType.String, new LuaEventArgumentsCache { stringArgument = param });
 
+    /// <summary>
+    /// Adds the message eventName, sent to Event.Dispatch with the integer as its fixed last argument.
+    /// </summary>
     public void AddListener(string eventName, int param) =>
         Add(eventName, LuaEventParamType.Int, new LuaEventArgumentsCache { intArgument = param });
 
+    /// <summary>
+    /// Adds the message eventName, sent to Event.Dispatch with the number as its fixed last argument.
+    /// </summary>
     public void AddListener(string eventName, float param) =>
         Add(eventName, LuaEventParamType.Float, new LuaEventArgumentsCache { floatArgument = param });
 
+    /// <summary>
+    /// Adds the message eventName, sent to Event.Dispatch with the boolean as its fixed last argument.
+    /// </summary>
     public void AddListener(string eventName, bool param) =>
         Add(eventName, LuaEventParamType.Bool, new LuaEventArgumentsCache { boolArgument = param });
 
+    /// <summary>
+    /// Adds the message eventName, sent to Event.Dispatch with the object as its fixed last argument.
+    /// </summary>
     public void AddListener(string eventName, EngineObject? param) =>
         Add(eventName, LuaEventParamType.Object, new LuaEventArgumentsCache { objectArgument = param });
 

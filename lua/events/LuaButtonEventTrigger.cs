@@ -7,6 +7,9 @@ namespace QuelmireGames.Lua;
 [LuaExposed]
 public class LuaButtonEventTrigger : LuaControlForwarder<Button>
 {
+    /// <summary>
+    /// The trigger's click event (onClick): its calls run, with no value, each time the button is clicked.
+    /// </summary>
     [Serializable]
     public class LuaButtonClickedEvent : LuaEvent
     {

@@ -7,6 +7,7 @@ namespace QuelmireGames.Lua;
 [LuaExposed]
 public class LuaDropdownEventTrigger : LuaControlForwarder<Dropdown>
 {
+    /// <summary>The trigger's change event (onValueChanged): its calls get the chosen option's index.</summary>
     [Serializable]
     public class LuaDropdownEvent : LuaEvent
     {

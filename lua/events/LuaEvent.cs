@@ -15,6 +15,7 @@ public class LuaEvent : LuaBaseEvent
 {
     [SerializeField] private List<LuaReceiverCall?> m_InvokableCalls = new();
 
+    /// <summary>How many calls the event makes.</summary>
     public override int count => m_InvokableCalls.Count;
 
     /// <summary>The calls in order, for the host and the template.</summary>
@@ -22,22 +23,41 @@ public class LuaEvent : LuaBaseEvent
     [LuaHidden]
     public List<LuaReceiverCall?> calls => m_InvokableCalls;
 
+    /// <summary>Removes every call.</summary>
     public override void Clear() => m_InvokableCalls.Clear();
 
+    /// <summary>
+    /// Adds a call of the function eventName of the receiver's table, with the event's value and no fixed argument.
+    /// </summary>
     public void AddListener(LuaBinding? receiver, string eventName) => Add(receiver, eventName, LuaEventParamType.None, null);
 
+    /// <summary>
+    /// Adds a call of the function eventName of the receiver's table, with the text as its fixed last argument.
+    /// </summary>
     public void AddListener(LuaBinding? receiver, string eventName, string? param) =>
         Add(receiver, eventName, LuaEventParamType.String, new LuaEventArgumentsCache { stringArgument = param });
 
+    /// <summary>
+    /// Adds a call of the function eventName of the receiver's table, with the integer as its fixed last argument.
+    /// </summary>
     public void AddListener(LuaBinding? receiver, string eventName, int param) =>
         Add(receiver, eventName, LuaEventParamType.Int, new LuaEventArgumentsCache { intArgument = param });
 
+    /// <summary>
+    /// Adds a call of the function eventName of the receiver's table, with the number as its fixed last argument.
+    /// </summary>
     public void AddListener(LuaBinding? receiver, string eventName, float param) =>
         Add(receiver, eventName, LuaEventParamType.Float, new LuaEventArgumentsCache { floatArgument = param });
 
+    /// <summary>
+    /// Adds a call of the function eventName of the receiver's table, with the boolean as its fixed last argument.
+    /// </summary>
     public void AddListener(LuaBinding? receiver, string eventName, bool param) =>
         Add(receiver, eventName, LuaEventParamType.Bool, new LuaEventArgumentsCache { boolArgument = param });
 
+    /// <summary>
+    /// Adds a call of the function eventName of the receiver's table, with the object as its fixed last argument.
+    /// </summary>
     public void AddListener(LuaBinding? receiver, string eventName, EngineObject? param) =>
         Add(receiver, eventName, LuaEventParamType.Object, new LuaEventArgumentsCache { objectArgument = param });
 

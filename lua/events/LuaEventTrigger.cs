@@ -45,38 +45,55 @@ public partial class LuaEventTrigger : Component,
         set => m_EventEntries = value;
     }
 
+    /// <summary>Runs the first entry of its kind for the start of a drag with the event data; without one the event goes on.</summary>
     public virtual void OnBeginDrag(PointerEventData eventData) => Handle(13, eventData, ExecuteEvents.beginDragHandler);
 
+    /// <summary>Runs the first entry of its kind for the cancel key while the object is selected with the event data; without one the event goes on.</summary>
     public virtual void OnCancel(BaseEventData eventData) => Handle(16, eventData, ExecuteEvents.cancelHandler);
 
+    /// <summary>Runs the first entry of its kind for the object losing the selection with the event data; without one the event goes on.</summary>
     public virtual void OnDeselect(BaseEventData eventData) => Handle(10, eventData, ExecuteEvents.deselectHandler);
 
+    /// <summary>Runs the first entry of its kind for each move of a drag with the event data; without one the event goes on.</summary>
     public virtual void OnDrag(PointerEventData eventData) => Handle(5, eventData, ExecuteEvents.dragHandler);
 
+    /// <summary>Runs the first entry of its kind for a drag let go over the object with the event data; without one the event goes on.</summary>
     public virtual void OnDrop(PointerEventData eventData) => Handle(6, eventData, ExecuteEvents.dropHandler);
 
+    /// <summary>Runs the first entry of its kind for the end of a drag with the event data; without one the event goes on.</summary>
     public virtual void OnEndDrag(PointerEventData eventData) => Handle(14, eventData, ExecuteEvents.endDragHandler);
 
+    /// <summary>Runs the first entry of its kind for a press that may become a drag with the event data; without one the event goes on.</summary>
     public virtual void OnInitializePotentialDrag(PointerEventData eventData) => Handle(12, eventData, ExecuteEvents.initializePotentialDrag);
 
+    /// <summary>Runs the first entry of its kind for a move key while the object is selected with the event data; without one the event goes on.</summary>
     public virtual void OnMove(BaseEventData eventData) => Handle(11, eventData, ExecuteEvents.moveHandler);
 
+    /// <summary>Runs the first entry of its kind for a click on the object with the event data; without one the event goes on.</summary>
     public virtual void OnPointerClick(PointerEventData eventData) => Handle(4, eventData, ExecuteEvents.pointerClickHandler);
 
+    /// <summary>Runs the first entry of its kind for a press on the object with the event data; without one the event goes on.</summary>
     public virtual void OnPointerDown(PointerEventData eventData) => Handle(2, eventData, ExecuteEvents.pointerDownHandler);
 
+    /// <summary>Runs the first entry of its kind for the pointer entering the object with the event data; without one the event goes on.</summary>
     public virtual void OnPointerEnter(PointerEventData eventData) => Handle(0, eventData, ExecuteEvents.pointerEnterHandler);
 
+    /// <summary>Runs the first entry of its kind for the pointer leaving the object with the event data; without one the event goes on.</summary>
     public virtual void OnPointerExit(PointerEventData eventData) => Handle(1, eventData, ExecuteEvents.pointerExitHandler);
 
+    /// <summary>Runs the first entry of its kind for the release of a press on the object with the event data; without one the event goes on.</summary>
     public virtual void OnPointerUp(PointerEventData eventData) => Handle(3, eventData, ExecuteEvents.pointerUpHandler);
 
+    /// <summary>Runs the first entry of its kind for a wheel move over the object with the event data; without one the event goes on.</summary>
     public virtual void OnScroll(PointerEventData eventData) => Handle(7, eventData, ExecuteEvents.scrollHandler);
 
+    /// <summary>Runs the first entry of its kind for the object being selected with the event data; without one the event goes on.</summary>
     public virtual void OnSelect(BaseEventData eventData) => Handle(9, eventData, ExecuteEvents.selectHandler);
 
+    /// <summary>Runs the first entry of its kind for the submit key while the object is selected with the event data; without one the event goes on.</summary>
     public virtual void OnSubmit(BaseEventData eventData) => Handle(15, eventData, ExecuteEvents.submitHandler);
 
+    /// <summary>Runs the first entry of its kind for each frame the object is selected with the event data; without one the event goes on.</summary>
     public virtual void OnUpdateSelected(BaseEventData eventData) => Handle(8, eventData, ExecuteEvents.updateSelectedHandler);
 
     private void Handle<T>(int kind, BaseEventData eventData, ExecuteEvents.EventFunction<T> function) where T : class, IEventSystemHandler

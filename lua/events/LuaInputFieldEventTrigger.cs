@@ -7,11 +7,13 @@ namespace QuelmireGames.Lua;
 [LuaExposed]
 public class LuaInputFieldEventTrigger : LuaControlForwarder<InputField>
 {
+    /// <summary>The trigger's end-of-edit event (onEndEdit): its calls get the text as the edit ends.</summary>
     [Serializable]
     public class LuaSubmitEvent : LuaEvent
     {
     }
 
+    /// <summary>The trigger's change event (onValueChanged): its calls get the text at each change.</summary>
     [Serializable]
     public class LuaOnChangeEvent : LuaEvent
     {

@@ -7,6 +7,9 @@ namespace QuelmireGames.Lua;
 [LuaExposed]
 public class LuaMessageTrigger : Component
 {
+    /// <summary>
+    /// The trigger's broadcast event (msgEvent): its calls go to Event.Dispatch as messages when the trigger fires.
+    /// </summary>
     [Serializable]
     public class LuaMessageEvent : LuaBroadcastEvent
     {

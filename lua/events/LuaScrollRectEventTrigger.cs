@@ -7,6 +7,9 @@ namespace QuelmireGames.Lua;
 [LuaExposed]
 public class LuaScrollRectEventTrigger : LuaControlForwarder<ScrollRect>
 {
+    /// <summary>
+    /// The trigger's scroll event (onValueChanged): its calls get the scroll view's normalised position.
+    /// </summary>
     [Serializable]
     public class LuaScrollRectEvent : LuaEvent
     {

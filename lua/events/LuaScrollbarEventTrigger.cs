@@ -7,6 +7,7 @@ namespace QuelmireGames.Lua;
 [LuaExposed]
 public class LuaScrollbarEventTrigger : LuaControlForwarder<Scrollbar>
 {
+    /// <summary>The trigger's scroll event (onValueChanged): its calls get the scrollbar's value.</summary>
     [Serializable]
     public class LuaScrollEvent : LuaEvent
     {

@@ -7,6 +7,7 @@ namespace QuelmireGames.Lua;
 [LuaExposed]
 public class LuaSliderEventTrigger : LuaControlForwarder<Slider>
 {
+    /// <summary>The trigger's change event (onValueChanged): its calls get the slider's value.</summary>
     [Serializable]
     public class LuaSliderEvent : LuaEvent
     {

@@ -7,6 +7,7 @@ namespace QuelmireGames.Lua;
 [LuaExposed]
 public class LuaToggleEventTrigger : LuaControlForwarder<Toggle>
 {
+    /// <summary>The trigger's change event (onValueChanged): its calls get whether the toggle is on.</summary>
     [Serializable]
     public class LuaToggleEvent : LuaEvent
     {

@@ -58,28 +58,6 @@ internal static class Marshal
             : read;
     }
 
-    /// <summary>
-    /// The read of a value a script writes into a member: an enumeration (or a nullable one) takes only the values
-    /// it lists, with the codec's message for any other; everything else reads as an argument does.
-    /// </summary>
-    public static string? ReadWritten(ITypeSymbol type, int index)
-    {
-        var at = index.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        if (type.TypeKind == TypeKind.Enum)
-        {
-            return $"{Env}.ArgDeclaredEnum<{Name(type)}>(lua, {at})";
-        }
-
-        if (type is INamedTypeSymbol { IsGenericType: true } nullable && nullable.OriginalDefinition.SpecialType == SpecialType.System_Nullable_T
-            && nullable.TypeArguments[0].TypeKind == TypeKind.Enum)
-        {
-            var inner = nullable.TypeArguments[0];
-            return $"(lua.Type({at}) is global::KeraLua.LuaType.Nil or global::KeraLua.LuaType.None ? null : ({Name(inner)}?){Env}.ArgDeclaredEnum<{Name(inner)}>(lua, {at}))";
-        }
-
-        return Read(type, index);
-    }
-
     public static string? Read(ITypeSymbol type, int index) =>
         Read(type, index.ToString(System.Globalization.CultureInfo.InvariantCulture), "f" + index.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
@@ -137,9 +115,10 @@ internal static class Marshal
             return $"{Env}.ArgObject<{name}>(lua, {index})";
         }
 
+        // An enumeration takes only the values it lists, with the codec's message for any other.
         if (type.TypeKind == TypeKind.Enum)
         {
-            return $"{Env}.ArgEnum<{name}>(lua, {index})";
+            return $"{Env}.ArgDeclaredEnum<{name}>(lua, {index})";
         }
 
         if (type.TypeKind == TypeKind.Class && type.SpecialType == SpecialType.None && !type.IsStatic && !InheritsDelegate(type))

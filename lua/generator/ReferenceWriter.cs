@@ -57,7 +57,7 @@ internal static class ReferenceWriter
         genericsOptions: SymbolDisplayGenericsOptions.None);
 
     /// <summary>
-    /// A class as the exposure table names it: the namespace and the nesting, dot-separated, a closed generic with
+    /// A class as the script reference names it: the namespace and the nesting, dot-separated, a closed generic with
     /// its arguments' full names (UIWrapItem&lt;System.String&gt;).
     /// </summary>
     private static string ClassName(ITypeSymbol type) =>
@@ -137,6 +137,12 @@ internal static class ReferenceWriter
         if (type.TypeKind == TypeKind.Delegate && type is INamedTypeSymbol { DelegateInvokeMethod: { } invoke })
         {
             return Callback(invoke);
+        }
+
+        // Bytes cross as a Lua string, both ways.
+        if (type is IArrayTypeSymbol { ElementType.SpecialType: SpecialType.System_Byte })
+        {
+            return type.NullableAnnotation == NullableAnnotation.Annotated ? "string?" : "string";
         }
 
         if (type is IArrayTypeSymbol array)

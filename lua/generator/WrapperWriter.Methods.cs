@@ -347,10 +347,12 @@ internal sealed partial class WrapperWriter
         {
             if (p.IsParams && p.Type is IArrayTypeSymbol array)
             {
-                _sb.AppendLine($"                    var a{i} = new {ArrayOf(array.ElementType, $"global::System.Math.Max(0, lua.GetTop() - {index - 1})")};");
+                var element = Marshal.Name(array.ElementType);
+                _sb.AppendLine($"                    var a{i} = new {ArrayOf(array.ElementType, $"{Env}.RestLength<{element}>(lua, {index - 1})")};");
                 _sb.AppendLine($"                    for (var k = 0; k < a{i}.Length; k++)");
                 _sb.AppendLine("                    {");
                 _sb.AppendLine($"                        a{i}[k] = {Marshal.Read(array.ElementType, $"{index} + k", "e" + i)};");
+                _sb.AppendLine($"                        {Env}.CopyStep<{element}>(lua, k);");
                 _sb.AppendLine("                    }");
                 args.Add($"a{i}");
                 break;

@@ -458,7 +458,7 @@ internal sealed partial class WrapperWriter
         _setters.Add((name, field));
         Begin(field);
         WriteSelf($"{_luaName}.{name}: set it on an object");
-        _sb.AppendLine($"            self.{name} = {Marshal.ReadWritten(type, 2)};");
+        _sb.AppendLine($"            self.{name} = {Marshal.Read(type, 2)};");
         _sb.AppendLine("            return 0;");
         End();
     }
@@ -469,7 +469,7 @@ internal sealed partial class WrapperWriter
         var field = "SP_" + name;
         _staticSetters.Add((name, field));
         Begin(field);
-        _sb.AppendLine($"            {_fullName}.{name} = {Marshal.ReadWritten(type, 2)};");
+        _sb.AppendLine($"            {_fullName}.{name} = {Marshal.Read(type, 2)};");
         _sb.AppendLine("            return 0;");
         End();
     }

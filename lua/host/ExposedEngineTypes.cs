@@ -35,7 +35,7 @@ using QuelmireGames.Lua;
 [assembly: LuaExposeType(typeof(System.Numerics.Matrix4x4), Members = new[]
 {
     "M11", "M12", "M13", "M14", "M21", "M22", "M23", "M24", "M31", "M32", "M33", "M34", "M41", "M42", "M43", "M44", "Translation", "IsIdentity", "Identity",
-})]
+}, Summary = "A 4 x 4 placement matrix (row vectors, translation in the fourth row), as a transform and a hex tile's drawing data hand it out: read and changed part by part.")]
 // A running tween's handle: the scripts ask whether it still runs.
 [assembly: LuaExposeType(typeof(TweenHandle), Members = new[] { "IsActive" })]
 

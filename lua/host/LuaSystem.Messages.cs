@@ -79,11 +79,11 @@ public sealed partial class LuaSystem
 
     private LuaEnv RequireEnv() => luaEnv ?? throw new InvalidOperationException("The Lua environment is not running.");
 
-    public void OnExitScene(string levelName, string bundleName) => DispatchMessage("ON_EXIT_SCENE", levelName, bundleName);
+    public void OnExitScene(string levelName, string bundleName) => DispatchMessage(kOnExitScene, levelName, bundleName);
 
-    public void OnPreloadScene(string levelName, string bundleName) => DispatchMessage("ON_PRELOAD_SCENE", levelName, bundleName);
+    public void OnPreloadScene(string levelName, string bundleName) => DispatchMessage(kOnPreloadScene, levelName, bundleName);
 
-    public void OnPreEnterScene(string levelName, string bundleName) => DispatchMessage("BEFORE_ENTER_SCENE", levelName, bundleName);
+    public void OnPreEnterScene(string levelName, string bundleName) => DispatchMessage(kBeforeEnterScene, levelName, bundleName);
 
     public void OnEnterScene(string levelName, string bundleName)
     {
@@ -98,12 +98,12 @@ public sealed partial class LuaSystem
             EngineLogger.LogError(ex.ToString());
         }
 
-        DispatchMessage("ON_INTERNAL_ENTER_SCENE", levelName, bundleName);
+        DispatchMessage(kOnInternalEnterScene, levelName, bundleName);
     }
 
-    public void OnCachedSceneClear(string levelName, string bundleName) => DispatchMessage("ON_CLEAR_CACHE_SCENE", levelName, bundleName);
+    public void OnCachedSceneClear(string levelName, string bundleName) => DispatchMessage(kOnClearCacheScene, levelName, bundleName);
 
-    public void OnEventSystemClick(PointerEventData eventData) => DispatchMessage<object>("ON_POINTER_CLICK", eventData);
+    public void OnEventSystemClick(PointerEventData eventData) => DispatchMessage<object>(kOnPointerClick, eventData);
 
     private void SubscribeScenes()
     {

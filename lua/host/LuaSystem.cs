@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.Text;
 using QuelmireGame;
 using QuelmireGames.Engine;
+using QuelmireGame.Core;
 
 namespace QuelmireGames.Lua;
 
@@ -12,9 +13,41 @@ namespace QuelmireGames.Lua;
 /// </summary>
 public sealed partial class LuaSystem : SystemBase, ILuaSystem
 {
+    /// <summary>The window gained (true) or lost (false) the focus.</summary>
+    [ScriptMessage(ScriptMessageRoute.Dispatch, "hasFocus: boolean")]
     public const string kOnFocusGame = "ON_FOCUS_GAME";
+
+    /// <summary>The application was paused (true) or resumed (false).</summary>
+    [ScriptMessage(ScriptMessageRoute.Dispatch, "paused: boolean")]
     public const string kOnPauseGame = "ON_PAUSE_GAME";
+
+    /// <summary>The application is quitting: the scripts' last chance to save.</summary>
+    [ScriptMessage(ScriptMessageRoute.Dispatch)]
     public const string kOnExitGame = "ON_EXIT_GAME";
+
+    /// <summary>A scene is being left (the scene bus's message, sent on).</summary>
+    [ScriptMessage(ScriptMessageRoute.Dispatch, "levelName: string, bundleName: string")]
+    public const string kOnExitScene = "ON_EXIT_SCENE";
+
+    /// <summary>A scene is about to be loaded or reused.</summary>
+    [ScriptMessage(ScriptMessageRoute.Dispatch, "levelName: string, bundleName: string")]
+    public const string kOnPreloadScene = "ON_PRELOAD_SCENE";
+
+    /// <summary>The scene is present, its entities not yet made.</summary>
+    [ScriptMessage(ScriptMessageRoute.Dispatch, "levelName: string, bundleName: string")]
+    public const string kBeforeEnterScene = "BEFORE_ENTER_SCENE";
+
+    /// <summary>The switch to the scene has finished (the scene left behind is collected first): the scripts set the scene up.</summary>
+    [ScriptMessage(ScriptMessageRoute.Dispatch, "levelName: string, bundleName: string")]
+    public const string kOnInternalEnterScene = "ON_INTERNAL_ENTER_SCENE";
+
+    /// <summary>The scene cache was unloaded; the names are the current scene's.</summary>
+    [ScriptMessage(ScriptMessageRoute.Dispatch, "levelName: string, bundleName: string")]
+    public const string kOnClearCacheScene = "ON_CLEAR_CACHE_SCENE";
+
+    /// <summary>A click the touch input module saw, anywhere on the screen.</summary>
+    [ScriptMessage(ScriptMessageRoute.Dispatch, "eventData: PointerEventData")]
+    public const string kOnPointerClick = "ON_POINTER_CLICK";
 
     private static readonly byte[] s_requireMain = Encoding.UTF8.GetBytes("require 'Main'");
 

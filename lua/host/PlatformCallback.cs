@@ -3,6 +3,7 @@ using System.Collections;
 using GCloudVoice;
 using QuelmireGames.Engine;
 using QuelmireGames.Lua;
+using QuelmireGame.Core;
 
 namespace QuelmireGame;
 
@@ -14,6 +15,8 @@ namespace QuelmireGame;
 /// </summary>
 public sealed class PlatformCallback : Component
 {
+    /// <summary>The application pauses or quits: the scripts save their chat data.</summary>
+    [ScriptMessage(ScriptMessageRoute.Dispatch)]
     public const string kSaveChatDataMessage = "MULTICHANNEL_SAVE_CHAT_DATA";
 
     private IGCloudVoice? mGVoice;

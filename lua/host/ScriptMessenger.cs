@@ -29,21 +29,31 @@ public static class ScriptMessenger
         new Three<string?, int, string?>(),
     };
 
+    /// <summary>
+    /// Adds the function as a listener of the event type; it is called with as many of the broadcast's values as it
+    /// declares parameters (at most three).
+    /// </summary>
     public static void AddListener(string eventType, LuaFunctionRef? handler) =>
         KindFor(eventType, Required(handler), adding: true).Add(eventType, handler!);
 
+    /// <summary>Removes the listener the function added last for the event type.</summary>
     public static void RemoveListener(string eventType, LuaFunctionRef? handler) =>
         KindFor(eventType, Required(handler)).Remove(eventType, handler!);
 
     // One form per count of values, so a broadcast makes no argument array.
+    /// <summary>Calls every listener of the event type, the host's and the scripts', with no values.</summary>
     public static void Broadcast(string eventType) => Messenger.Broadcast(eventType);
 
+    /// <summary>Calls every listener of the event type with the value.</summary>
     public static void Broadcast(string eventType, object? a) => Send(eventType, 1, a, null, null);
 
+    /// <summary>Calls every listener of the event type with the two values.</summary>
     public static void Broadcast(string eventType, object? a, object? b) => Send(eventType, 2, a, b, null);
 
+    /// <summary>Calls every listener of the event type with the three values.</summary>
     public static void Broadcast(string eventType, object? a, object? b, object? c) => Send(eventType, 3, a, b, c);
 
+    /// <summary>Fails: a broadcast carries at most three values.</summary>
     public static void Broadcast(string eventType, object? a, object? b, object? c, object? d, params object?[] more)
     {
         Release(a, b, c);
@@ -56,8 +66,12 @@ public static class ScriptMessenger
         throw new ArgumentException("Messenger.Broadcast: at most three arguments follow the event type, got " + (4 + more.Length));
     }
 
+    /// <summary>Keeps the event type and its listeners through Cleanup.</summary>
     public static void MarkAsPermanent(string eventType) => Messenger.MarkAsPermanent(eventType);
 
+    /// <summary>
+    /// Drops every event type not marked permanent, with its listeners; the host's own listeners stay.
+    /// </summary>
     public static void Cleanup() => Messenger.Cleanup();
 
     private static LuaFunctionRef Required(LuaFunctionRef? handler) =>

@@ -291,8 +291,10 @@ public static class ProtobufModule
     {
         private long _left = env.MemoryLeft;
 
+        // Each value read: a list runs to the border the script's table has, so the read asks the limits as it goes.
         public void Take(long bytes)
         {
+            env.CheckScriptWork();
             _left -= bytes;
             if (_left < 0)
             {

@@ -221,11 +221,14 @@ public static class RapidJsonModule
         if (ArrayEnd(lua, index, marker) is { } end)
         {
             writer.WriteStartArray();
+            // A marked array runs to its largest key, whatever it holds below: the limits are asked as it goes.
+            var env = LuaEnv.FromState(lua);
             for (long i = 1; i <= end; i++)
             {
                 lua.RawGetInteger(index, i);
                 Write(lua, writer, -1, depth);
                 lua.Pop(1);
+                env.CheckScriptWork();
             }
 
             writer.WriteEndArray();

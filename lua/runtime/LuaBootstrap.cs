@@ -15,7 +15,7 @@ internal static class LuaBootstrap
         local hostSearcher, overdue, finalizersPending, collected, argError, typeName = ...
         local error, select, type, tostring = error, select, type, tostring
         local rawget, rawset, pcall = rawget, rawset, pcall
-        local traceback, sethook, getregistry = debug.traceback, debug.sethook, debug.getregistry
+        local traceback, getinfo, sethook, getregistry = debug.traceback, debug.getinfo, debug.sethook, debug.getregistry
         local rawgetmetatable = debug.getmetatable
 
         local function checkQuiet(ok, ...)
@@ -242,6 +242,22 @@ internal static class LuaBootstrap
           return function(...) return finish(resume(co, ...)) end
         end
 
+        -- The message handler of the host's calls. A host function's failure is raised by the raiser's __close
+        -- as the function returns (LuaEnv.PushRaiser), below error, the raiser and the host function, and for a
+        -- setter the class's __newindex: its traceback starts at the script's frame that made the call.
+        local function messageHandler(e)
+          local info = getinfo(3, "S")
+          if info == nil or info.source ~= "=raiser" then return traceback(e, 2) end
+          local level = 4
+          info = getinfo(level, "S")
+          while info ~= nil and (info.what == "C" or info.source == "=bootstrap") do
+            level = level + 1
+            info = getinfo(level, "S")
+          end
+          -- A host function the host called itself has no script frame above it.
+          return traceback(e, info ~= nil and level or 4)
+        end
+
         local function get(t, k) return t[k] end
         local function set(t, k, v) t[k] = v end
 
@@ -253,6 +269,6 @@ internal static class LuaBootstrap
           end
         end
 
-        return get, set, makeNewIndex, traceback, arm, runFinalizers, guardedSetmetatable
+        return get, set, makeNewIndex, messageHandler, arm, runFinalizers, guardedSetmetatable
         """;
 }

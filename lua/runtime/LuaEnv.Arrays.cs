@@ -64,7 +64,10 @@ public sealed partial class LuaEnv
         return true;
     }
 
-    /// <summary>A Lua sequence table as a host array (nil gives none); each element is read as an argument of that type would be.</summary>
+    /// <summary>
+    /// A Lua sequence table as a host array (nil gives none); each element is read as an argument of that type would
+    /// be. The border is charged to the memory bound before the array is made, and the copy asks the limits as it goes.
+    /// </summary>
     public static T[]? ArgArray<T>(LuaState lua, int index)
     {
         if (!IsTableArg(lua, index))
@@ -73,25 +76,35 @@ public sealed partial class LuaEnv
         }
 
         var table = lua.AbsIndex(index);
-        var result = new T[(int)lua.RawLen(table)];
+        var result = new T[SequenceLength<T>(lua, table, index)];
         for (var k = 0; k < result.Length; k++)
         {
-            lua.RawGetInteger(table, k + 1);
-            try
-            {
-                result[k] = Element<T>(lua, lua.GetTop());
-            }
-            catch (ArgumentException ex)
-            {
-                throw ArgError(index, "element " + (k + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) + ": " + ex.Message);
-            }
-            finally
-            {
-                lua.Pop(1);
-            }
+            result[k] = SequenceElement<T>(lua, table, index, k);
         }
 
         return result;
+    }
+
+    // The element at k + 1 of the sequence being copied, then the copy's check of the limits.
+    private static T SequenceElement<T>(LuaState lua, int table, int index, int k)
+    {
+        lua.RawGetInteger(table, k + 1);
+        T element;
+        try
+        {
+            element = Element<T>(lua, lua.GetTop());
+        }
+        catch (ArgumentException ex)
+        {
+            throw ArgError(index, "element " + (k + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) + ": " + ex.Message);
+        }
+        finally
+        {
+            lua.Pop(1);
+        }
+
+        CopyStep<T>(lua, k);
+        return element;
     }
 
     private static T Element<T>(LuaState lua, int at)
@@ -150,7 +163,7 @@ public sealed partial class LuaEnv
 
         if (typeof(T).IsEnum)
         {
-            return (T)Enum.ToObject(typeof(T), ArgLong(lua, at));
+            return DeclaredEnumElement<T>(ArgLong(lua, at));
         }
 
         var value = lua.Type(at) == LuaType.UserData ? FromState(lua).Objects.Get(lua, at) : FromState(lua).ToObject(lua, at);

@@ -5,19 +5,16 @@ using LuaState = KeraLua.Lua;
 
 namespace QuelmireGames.Lua;
 
-// The read of a value a script writes into an enumeration-typed member: only the values the enumeration lists are
-// taken, as the codec takes only those when it writes a record, so a wrong number fails at the script's line
-// instead of at a later encode or in the host's own switch. A flags enumeration takes any combination of its bits.
+// The read of an enumeration value a script hands the host (written into a member, passed to a method, or an
+// element of a table it passes): only the values the enumeration lists are taken, as the codec takes only those
+// when it writes a record, so a wrong number fails at the script's line instead of at a later encode or in the
+// host's own switch (an ease of 99 run as the default one). A flags enumeration takes any combination of its bits.
 public sealed partial class LuaEnv
 {
     public static T ArgDeclaredEnum<T>(LuaState lua, int index) where T : struct, Enum
     {
         var n = ArgLong(lua, index);
-        if (!DeclaredEnum<T>.Takes(n))
-        {
-            // The codec's own error, so the script sees one error for one fault wherever it meets it.
-            QuelmireGame.Core.Codec.CodecErrors.EnumWrite(DeclaredEnum<T>.Name, n);
-        }
+        RefuseUndeclared<T>(n);
 
         // A listed value fits the underlying type, so cutting the number to its size keeps it, signed or not.
         switch (Unsafe.SizeOf<T>())
@@ -36,8 +33,24 @@ public sealed partial class LuaEnv
         }
     }
 
+    // An element of an enumeration type in a table copied to the host, read as an argument of that type is.
+    private static T DeclaredEnumElement<T>(long n)
+    {
+        RefuseUndeclared<T>(n);
+        return (T)Enum.ToObject(typeof(T), n);
+    }
+
+    private static void RefuseUndeclared<T>(long n)
+    {
+        if (!DeclaredEnum<T>.Takes(n))
+        {
+            // The codec's own error, so the script sees one error for one fault wherever it meets it.
+            QuelmireGame.Core.Codec.CodecErrors.EnumWrite(DeclaredEnum<T>.Name, n);
+        }
+    }
+
     /// <summary>The numbers an enumeration lists, read once; a flags enumeration takes any combination of its bits.</summary>
-    private static class DeclaredEnum<T> where T : struct, Enum
+    private static class DeclaredEnum<T>
     {
         public static readonly string Name = typeof(T).FullName!.Replace('+', '.');
 
@@ -50,9 +63,14 @@ public sealed partial class LuaEnv
         private static long[] Values()
         {
             var unsigned = Type.GetTypeCode(Enum.GetUnderlyingType(typeof(T))) == TypeCode.UInt64;
-            var values = Array.ConvertAll(Enum.GetValues<T>(), v => unsigned
-                ? unchecked((long)Convert.ToUInt64(v, CultureInfo.InvariantCulture))
-                : Convert.ToInt64(v, CultureInfo.InvariantCulture));
+            var listed = Enum.GetValuesAsUnderlyingType(typeof(T));
+            var values = new long[listed.Length];
+            for (var i = 0; i < values.Length; i++)
+            {
+                var v = listed.GetValue(i)!;
+                values[i] = unsigned ? unchecked((long)Convert.ToUInt64(v, CultureInfo.InvariantCulture)) : Convert.ToInt64(v, CultureInfo.InvariantCulture);
+            }
+
             Array.Sort(values);
             return values;
         }

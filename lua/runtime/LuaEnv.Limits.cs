@@ -62,11 +62,12 @@ public sealed partial class LuaEnv
         set
         {
             ArgumentNullException.ThrowIfNull(value);
+            value.Check();
             lock (_watchLock)
             {
                 _limits = value;
                 _memoryLimit = value.MemoryBytes;
-                _callTimeNanoseconds = (long)(value.CallTime.TotalSeconds * 1e9);
+                _callTimeNanoseconds = value.CallTimeNanoseconds;
             }
 
             StartMemoryBound();

@@ -97,15 +97,20 @@ public sealed partial class LuaEnv
     private static LuaEnv EnvOf(IntPtr state) => FromState(LuaState.FromIntPtr(state));
 
     // The cheap reading, and a collection only when it passed the bound and grew by a slack since the last one;
-    // the Lua heap is collected first (from the thread that runs), so its garbage and the host objects only it
-    // held count for nothing. True when the call took memory past the bound, or further past it: it then fails.
+    // the Lua heap is collected first (from the thread that runs, when it is known), so its garbage and the host
+    // objects only it held count for nothing. True when the call took memory past the bound, or further past it:
+    // it then fails.
     private bool CheckMemoryBound(IntPtr state)
     {
         var heap = GC.GetTotalMemory(false);
         if (heap - _managedBase + ScriptBytes > _memoryLimit && (heap - CollectedReference >= (_memoryOver ? 4 * Slack : Slack) || _hostObjectsReleased))
         {
             var wasOver = _memoryOver;
-            LuaState.FromIntPtr(state).GarbageCollector(KeraLua.LuaGC.Collect, 0);
+            if (state != IntPtr.Zero)
+            {
+                LuaState.FromIntPtr(state).GarbageCollector(KeraLua.LuaGC.Collect, 0);
+            }
+
             heap = Measure();
 
             // Already past it, a call that made garbage (one letting go of what the scripts hold) goes on; one that

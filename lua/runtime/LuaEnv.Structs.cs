@@ -45,9 +45,29 @@ public sealed partial class LuaEnv
         _ => false,
     };
 
-    public static List<T>? ArgList<T>(LuaState lua, int index) => ArgArray<T>(lua, index) is { } items ? new List<T>(items) : null;
+    /// <summary>A Lua sequence table as a host list, copied as <see cref="ArgArray{T}"/> copies one.</summary>
+    public static List<T>? ArgList<T>(LuaState lua, int index)
+    {
+        if (!IsTableArg(lua, index))
+        {
+            return null;
+        }
 
-    /// <summary>A Lua table as a host dictionary; each key and value is read as an argument of its type would be.</summary>
+        var table = lua.AbsIndex(index);
+        var n = SequenceLength<T>(lua, table, index);
+        var result = new List<T>(n);
+        for (var k = 0; k < n; k++)
+        {
+            result.Add(SequenceElement<T>(lua, table, index, k));
+        }
+
+        return result;
+    }
+
+    /// <summary>
+    /// A Lua table as a host dictionary; each key and value is read as an argument of its type would be. The walk
+    /// goes over the entries the table holds, asking the limits as it goes.
+    /// </summary>
     public static Dictionary<TKey, TValue>? ArgDictionary<TKey, TValue>(LuaState lua, int index)
         where TKey : notnull
     {
@@ -58,6 +78,7 @@ public sealed partial class LuaEnv
 
         var table = lua.AbsIndex(index);
         var result = new Dictionary<TKey, TValue>();
+        var read = 0;
         lua.PushNil();
         while (lua.Next(table))
         {
@@ -76,6 +97,7 @@ public sealed partial class LuaEnv
             }
 
             lua.Pop(1);
+            CopyStep<TValue>(lua, read++);
         }
 
         return result;

@@ -465,9 +465,6 @@ public sealed partial class LuaEnv
         _ => false,
     };
 
-    public static T ArgEnum<T>(LuaState lua, int index) where T : struct, Enum =>
-        (T)Enum.ToObject(typeof(T), ArgLong(lua, index));
-
     public static Vector2 ArgVector2(LuaState lua, int index) => new(VectorPart(lua, index, "x"), VectorPart(lua, index, "y"));
 
     public static Vector3 ArgVector3(LuaState lua, int index) =>

@@ -33,14 +33,23 @@ public sealed partial class LuaEnv : IDisposable
     private readonly int _setMetaTableRef;
     private CustomLoader? _loader;
 
+    /// <summary>
+    /// Opens an environment under <paramref name="limits"/> (the defaults without). Limits that no environment runs
+    /// under, or a memory limit below what the interpreter and the host's set-up take, are an argument error.
+    /// </summary>
     public LuaEnv(LuaLimits? limits = null)
     {
         _limits = limits ?? LuaLimits.Default;
+        _limits.Check();
         _memoryLimit = _limits.MemoryBytes;
-        _callTimeNanoseconds = (long)(_limits.CallTime.TotalSeconds * 1e9);
+        _callTimeNanoseconds = _limits.CallTimeNanoseconds;
         StartMemoryBound();
         LuaNativeBinding.BindAll();
         _allocator = Allocate;
+
+        // Opening runs outside any protected call, where a refused allocation would end the process: it is held
+        // to the limit once it is done.
+        _hostWork++;
         _lua = new LuaState(_allocator, IntPtr.Zero);
         _lua.OpenLibs();
         StartTrackingThreads();
@@ -81,6 +90,14 @@ public sealed partial class LuaEnv : IDisposable
 
         var tick = TimeSpan.FromMilliseconds(Math.Clamp(_limits.CallTime.TotalMilliseconds / 4, 10, 100));
         _watchdog = new Timer(Watch, null, tick, tick);
+        _hostWork--;
+        if (_memoryUsed > _memoryLimit)
+        {
+            var used = _memoryUsed;
+            Dispose();
+            throw new ArgumentOutOfRangeException(nameof(limits), _limits.MemoryBytes, FormattableString.Invariant(
+                $"The memory limit is below the {used} bytes the environment takes to open."));
+        }
     }
 
     // Runs fixed Lua code, leaving its results on the stack.
@@ -445,7 +462,8 @@ public sealed partial class LuaEnv : IDisposable
                 var message = lua.ToString(-1);
                 lua.SetTop(0);
                 lua.PushBoolean(false);
-                PushString(lua, "error loading module '" + name + "' from the chunk store:\n\t" + message);
+                // One line, unlike Lua's file searcher: the start-up's fatal line and screen show the first line.
+                PushString(lua, "error loading module '" + name + "' from the chunk store: " + message);
                 return 2;
             }
 
@@ -506,5 +524,5 @@ public sealed partial class LuaEnv : IDisposable
 
     /// <summary>The text of a host failure as the scripts see it: a script's own error as it stands, any other with its kind.</summary>
     internal static string ErrorText(Exception ex) =>
-        ex is LuaScriptException or LuaChunkException ? ex.Message : ex.GetType().Name + ": " + ex.Message;
+        ex is LuaScriptException or LuaChunkException or LuaOverrunException ? ex.Message : ex.GetType().Name + ": " + ex.Message;
 }

@@ -15,6 +15,10 @@ internal static unsafe partial class LuaNative
     [LibraryImport(Library, EntryPoint = "lua_tolstring")]
     internal static partial byte* ToLString(IntPtr state, int index, out nuint length);
 
+    // The wrapper's own cuts the length to 32 bits, so a border past 2^32 would read as a small one.
+    [LibraryImport(Library, EntryPoint = "lua_rawlen")]
+    internal static partial nuint RawLen(IntPtr state, int index);
+
     internal const int MaskCount = 1 << 3;
 
     // Safe from another thread while the state runs: it only sets the hook fields (as a signal handler would).

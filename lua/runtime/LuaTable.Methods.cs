@@ -76,7 +76,10 @@ public sealed partial class LuaTable
         return true;
     }
 
-    /// <summary>Every key and value of the table (raw, in the order <c>next</c> gives them); tables come back as new handles.</summary>
+    /// <summary>
+    /// Every key and value of the table (raw, in the order <c>next</c> gives them); tables come back as new handles.
+    /// Inside a script's call the walk asks its limits after each entry, as a copy of its values does.
+    /// </summary>
     public List<KeyValuePair<object, object?>> Pairs()
     {
         ThrowIfReleased();
@@ -94,6 +97,7 @@ public sealed partial class LuaTable
             }
 
             lua.Pop(1);
+            Env.CheckScriptWork();
         }
 
         lua.Pop(1);

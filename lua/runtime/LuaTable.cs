@@ -140,7 +140,7 @@ public sealed partial class LuaTable : LuaRef, IEquatable<LuaTable>
     {
         ThrowIfReleased();
         Env.PushRef(Reference);
-        var n = (long)Env.State.RawLen(-1);
+        var n = LuaEnv.RawLength(Env.State, -1);
         Env.State.Pop(1);
         return n;
     }

@@ -109,6 +109,12 @@ public sealed class LuaExposeTypeAttribute : Attribute
     /// by default.
     /// </summary>
     public string[]? Members { get; set; }
+
+    /// <summary>
+    /// What the class is, for the script reference, where the build has no doc comment of it (a class of the
+    /// runtime's); a class of ours says it in its own doc comment.
+    /// </summary>
+    public string? Summary { get; set; }
 }
 
 /// <summary>

@@ -16,6 +16,9 @@ public sealed class StateTile : TileBase
     [SerializeField] private State m_DefaultState = State.Idle;
     [SerializeField] private StateEntry?[] m_Tiles = new StateEntry?[4];
 
+    /// <summary>
+    /// What a state tile shows in a cell: resting, being born, attacking or dead, each with tiles of its own.
+    /// </summary>
     public enum State
     {
         Idle = 0,

@@ -37,6 +37,9 @@ public sealed class LandMapCombineTileDataManager : LandMapLayerCompanion, IComb
 
     public int referenceCellCount => m_CachedReferenceTiles.Count;
 
+    /// <summary>Records and anchor sets handed out by the pools every layer shares, and not yet given back.</summary>
+    internal static int pooledInUse => s_CombineTileInfoPool.countActive + s_CombinePosPool.countActive;
+
     protected override void Start()
     {
         var store = dataManager;
@@ -80,6 +83,26 @@ public sealed class LandMapCombineTileDataManager : LandMapLayerCompanion, IComb
         }
 
         UpdateReferenceTiles();
+    }
+
+    /// <summary>
+    /// The layer goes with its scene: the records and anchor sets go back to the pools shared by every layer,
+    /// which would otherwise count them as handed out for good. The tiles are left as they are, the store going too.
+    /// </summary>
+    protected override void OnDestroy()
+    {
+        foreach (var info in m_CachedCombineTileInfos.Values)
+        {
+            s_CombineTileInfoPool.Release(info);
+        }
+
+        foreach (var anchors in m_CachedReferenceTiles.Values)
+        {
+            s_CombinePosPool.Release(anchors);
+        }
+
+        m_CachedCombineTileInfos.Clear();
+        m_CachedReferenceTiles.Clear();
     }
 
     public bool IsValid(Vector3Int cell) => !m_CachedReferenceTiles.ContainsKey(cell);

@@ -20,12 +20,14 @@ public sealed partial class LandMapController
         public Color preColor;
     }
 
+    /// <summary>How far the selection fade dims a tile (0 to 1).</summary>
     public float fadePercent
     {
         get => m_FadePercent;
         set => m_FadePercent = value;
     }
 
+    /// <summary>How long the selection fade takes, in seconds.</summary>
     public float fadeDuration
     {
         get => m_FadeDuration;
@@ -34,10 +36,16 @@ public sealed partial class LandMapController
 
     public bool isFading => m_FadeElapsed >= 0f;
 
+    /// <summary>Sets fadePercent.</summary>
     public void TestSetFadePercent(float percent) => m_FadePercent = percent;
 
+    /// <summary>Sets fadeDuration.</summary>
     public void TestSetFadeDuration(float duration) => m_FadeDuration = duration;
 
+    /// <summary>
+    /// Starts the selection fade on the tiles of the Lua cell (x, y) whose layers or tiles follow it, whole
+    /// combined tiles included.
+    /// </summary>
     public void FadeSelectTiles(int x, int y)
     {
         m_CachedFadeTileInfos.Clear();
@@ -96,6 +104,7 @@ public sealed partial class LandMapController
         FadeTargetTile(value);
     }
 
+    /// <summary>Dims the tiles the last selection picked by value (0 none, 1 fully) from their own colours.</summary>
     public void FadeTargetTile(float value)
     {
         foreach (var info in m_CachedFadeTileInfos)

@@ -48,6 +48,7 @@ public sealed partial class LandMapController
         }
     }
 
+    /// <summary>Empties every tile layer.</summary>
     public void ResetAll()
     {
         foreach (var layer in m_TileDataManagers)
@@ -58,6 +59,10 @@ public sealed partial class LandMapController
 
     private bool IsLayerIndex(int index) => index >= 0 && index < m_TileDataManagers.Count;
 
+    /// <summary>
+    /// Puts the tile asset named res into the layer at the Lua cell, turned by angle degrees; nil or empty clears
+    /// the cell, an unknown name is logged.
+    /// </summary>
     public void SetTile(int index, int x, int y, string? res, float angle)
     {
         if (!IsLayerIndex(index) || !TryFindTileAsset(res, out var tile))
@@ -89,6 +94,10 @@ public sealed partial class LandMapController
         return true;
     }
 
+    /// <summary>
+    /// Tints the layer's tile at the Lua cell (a combined tile as a whole); a layer index out of range does
+    /// nothing.
+    /// </summary>
     public void SetTileColor(int index, int x, int y, Color color)
     {
         if (!IsLayerIndex(index))
@@ -105,6 +114,7 @@ public sealed partial class LandMapController
     /// <summary>The scripts' form of <see cref="SetTileColor(int, int, int, Color)"/>: the colour as four numbers.</summary>
     public void SetTileColor(int index, int x, int y, float r, float g, float b, float a) => SetTileColor(index, x, y, new Color(r, g, b, a));
 
+    /// <summary>The type code of the topmost tile of the map cell that has one; 0 for none.</summary>
     public int GetTypeCode(Vector3Int cell)
     {
         for (var i = m_TileDataManagers.Count - 1; i >= 0; i--)
@@ -118,6 +128,9 @@ public sealed partial class LandMapController
         return 0;
     }
 
+    /// <summary>
+    /// The type code the layer's (every layer's for a negative index) default tile gives the map cell.
+    /// </summary>
     public int GetDefaultTypeCode(int index, Vector3Int cell)
     {
         if (index < 0)

@@ -10,6 +10,7 @@ public sealed partial class LandMapController
 
     private readonly HashSet<int> m_LockedRegions = new();
 
+    /// <summary>The colour of a playable, unlocked cell.</summary>
     public Color tileDefaultColor
     {
         get => m_TileDefaultColor;
@@ -25,6 +26,7 @@ public sealed partial class LandMapController
         }
     }
 
+    /// <summary>The colour of a padding or locked cell.</summary>
     public Color offsetColor
     {
         get => m_OffsetColor;
@@ -47,14 +49,19 @@ public sealed partial class LandMapController
         return (lua.y - 1) * validSize.x + (lua.x - 1);
     }
 
+    /// <summary>
+    /// The colour the map cell takes: offsetColor when it is padding or locked, else tileDefaultColor.
+    /// </summary>
     public Color GetTileColor(Vector3Int cell) => IsPaddingTile(cell) || IsRegionLocked(cell) ? m_OffsetColor : m_TileDefaultColor;
 
+    /// <summary>The region the map cell belongs to.</summary>
     public int GetRegionType(Vector3Int cell)
     {
         using var scope = new ProfilerScope(kRegionTypeSample);
         return Lookup(m_Regions, cell);
     }
 
+    /// <summary>The ground type of the map cell.</summary>
     public int GetGroundType(Vector3Int cell) => Lookup(m_GroundTypes, cell);
 
     private int Lookup(int[]? table, Vector3Int cell)
@@ -68,6 +75,7 @@ public sealed partial class LandMapController
         return i >= 0 && i < table.Length ? table[i] : 0;
     }
 
+    /// <summary>True when the map cell's region is locked.</summary>
     public bool IsRegionLocked(Vector3Int cell) => m_LockedRegions.Contains(Lookup(m_Regions, cell));
 
     /// <summary>Locks the given region ids (the scripts pass a Lua array); null unlocks all without a refresh.</summary>
@@ -87,6 +95,7 @@ public sealed partial class LandMapController
         RefreshAll();
     }
 
+    /// <summary>The locked regions, in the order they were set.</summary>
     public int[] GetLockedRegions()
     {
         var result = new int[m_LockedRegions.Count];

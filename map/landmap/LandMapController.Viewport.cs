@@ -24,6 +24,7 @@ public sealed partial class LandMapController
     private readonly HashSet<Vector3Int> m_ViewportRemovedPositions = new();
     private readonly HashSet<Vector3Int> m_ViewportAddedPositions = new();
 
+    /// <summary>The map cells in view, as the last view update found them.</summary>
     public BoundsInt viewportCellBounds => m_ViewportCellBounds;
 
     public BoundsInt lastViewportCellBounds => m_LastViewportCellBounds;

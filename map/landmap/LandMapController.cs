@@ -4,14 +4,40 @@ using QuelmireGames.Engine;
 
 namespace QuelmireGames;
 
-/// <summary>Click on a map cell, in Lua coordinates.</summary>
-public sealed class LandMapClickEvent : MapEvent<int, int>
+/// <summary>A click on the cell (x, y) of the map, in Lua coordinates.</summary>
+public delegate void LandMapClickListener(int x, int y);
+
+/// <summary>The view's new rectangle of cells in Lua coordinates, half-open.</summary>
+public delegate void LandMapRectChangeListener(int minX, int minY, int maxX, int maxY);
+
+/// <summary>
+/// The map's click event (<c>onLandMapClick</c>): its listeners get the clicked cell in Lua coordinates, in the order
+/// they were added.
+/// </summary>
+public sealed class LandMapClickEvent : MapEventBase<LandMapClickListener>
 {
+    public void Invoke(int x, int y)
+    {
+        foreach (var l in Listeners())
+        {
+            l(x, y);
+        }
+    }
 }
 
-/// <summary>The view rectangle in Lua coordinates (minX, minY, maxX, maxY), half-open.</summary>
-public sealed class LandMapRectChangeEvent : MapEvent<int, int, int, int>
+/// <summary>
+/// The map's view event (<c>onLandMapRectChanged</c>): its listeners get the rectangle of cells in view, in Lua
+/// coordinates (minX, minY, maxX, maxY), half-open, each time it changes.
+/// </summary>
+public sealed class LandMapRectChangeEvent : MapEventBase<LandMapRectChangeListener>
 {
+    public void Invoke(int minX, int minY, int maxX, int maxY)
+    {
+        foreach (var l in Listeners())
+        {
+            l(minX, minY, maxX, maxY);
+        }
+    }
 }
 
 /// <summary>
@@ -54,6 +80,7 @@ public sealed partial class LandMapController : Component
     /// <summary>The enabled controllers.</summary>
     public static IReadOnlyList<LandMapController> allControllers => s_AllControllers;
 
+    /// <summary>The map's size in map cells, padding included.</summary>
     public Vector2Int size
     {
         get => m_Size;
@@ -69,6 +96,7 @@ public sealed partial class LandMapController : Component
         }
     }
 
+    /// <summary>The padding on each side of the map, in cells.</summary>
     public Vector2Int offset
     {
         get => m_Offset;
@@ -84,12 +112,14 @@ public sealed partial class LandMapController : Component
         }
     }
 
+    /// <summary>The playable size: the size less the padding on both sides.</summary>
     public Vector2Int validSize => new(m_Size.x - 2 * m_Offset.x, m_Size.y - 2 * m_Offset.y);
 
     public LandMapTileAssets tileAssets => m_TileAssets;
 
     public IReadOnlyList<LandMapTileDataManager> tileDataManagers => m_TileDataManagers;
 
+    /// <summary>The region of every cell, row by row; none before the map data is read.</summary>
     public int[]? regions
     {
         get => m_Regions;
@@ -109,18 +139,21 @@ public sealed partial class LandMapController : Component
         set => m_EffectInfoCache = value;
     }
 
+    /// <summary>The effect shown on each Lua cell, by effect id.</summary>
     public Dictionary<Vector2Int, int> effectIds
     {
         get => m_EffectIds;
         set => m_EffectIds = value;
     }
 
+    /// <summary>Raised with the Lua cell of each click on the map.</summary>
     public LandMapClickEvent onLandMapClick
     {
         get => m_OnLandMapClick;
         set => m_OnLandMapClick = value;
     }
 
+    /// <summary>Raised with the rectangle of Lua cells in view each time it changes.</summary>
     public LandMapRectChangeEvent onLandMapRectChanged
     {
         get => m_OnLandMapRectChanged;
@@ -148,9 +181,11 @@ public sealed partial class LandMapController : Component
     }
 
     // Cell index: storage order of a layer, x fastest, then y, then z.
+    /// <summary>The index of a cell within a layer box of that size, row by row.</summary>
     public static int GetTileIndex(Vector3Int boxSize, Vector3Int cell) =>
         boxSize.x * boxSize.y * cell.z + boxSize.x * cell.y + cell.x;
 
+    /// <summary>The cell at an index within a layer box of that size.</summary>
     public static Vector3Int GetTilePosition(Vector3Int boxSize, int index)
     {
         var plane = boxSize.x * boxSize.y;
@@ -158,21 +193,28 @@ public sealed partial class LandMapController : Component
         return new Vector3Int(r % boxSize.x, r / boxSize.x, index / plane);
     }
 
+    /// <summary>The index of a map cell within the layers' box.</summary>
     public int GetTileIndex(Vector3Int cell) => GetTileIndex(LayerBoxSize, cell);
 
+    /// <summary>The map cell at an index of the layers' box.</summary>
     public Vector3Int GetTilePosition(int index) => GetTilePosition(LayerBoxSize, index);
 
     private Vector3Int LayerBoxSize => new(m_Size.y, m_Size.x, 0);
 
+    /// <summary>A map cell in the scripts' 1-based coordinates (x and y swap, the padding left out).</summary>
     public Vector2Int LandMapToLua(Vector3Int cell) => new(cell.y - m_Offset.x + 1, cell.x - m_Offset.y + 1);
 
+    /// <summary>The map cell of a Lua cell: the inverse of LandMapToLua.</summary>
     public Vector3Int LuaToLandMap(Vector2Int lua) => new(lua.y + m_Offset.y - 1, lua.x + m_Offset.x - 1, 0);
 
+    /// <summary>True for a map cell of the padding round the playable map.</summary>
     public bool IsPaddingTile(Vector3Int cell) =>
         cell.y < m_Offset.x || cell.x < m_Offset.y || cell.y >= m_Size.x - m_Offset.x || cell.x >= m_Size.y - m_Offset.y;
 
+    /// <summary>The world position of a Lua cell's corner; the origin without a grid.</summary>
     public System.Numerics.Vector3 CellToWorld(Vector2Int lua) => grid?.CellToWorld(LuaToLandMap(lua)) ?? default;
 
+    /// <summary>The Lua cell at a world position.</summary>
     public Vector2Int WorldToCell(System.Numerics.Vector3 world) => LandMapToLua(grid?.WorldToCell(world) ?? default);
 
     protected override void Awake()

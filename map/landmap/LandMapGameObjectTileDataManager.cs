@@ -94,6 +94,22 @@ public sealed class LandMapGameObjectTileDataManager : LandMapLayerCompanion
         ListPool<ILandMapGameObjectBehaviour>.Release(behaviours);
     }
 
+    /// <summary>
+    /// The layer goes (its scene was left): every instance still held is released, so the asset service and the
+    /// instance pools forget the instances the scene took down with it and the templates' uses are given back.
+    /// One still loading is released when it completes, as it finds no record.
+    /// </summary>
+    protected override void OnDestroy()
+    {
+        foreach (var info in m_CachedGameObjectTileInfos.Values)
+        {
+            var held = info;
+            ReleaseGameObject(ref held, dataChange: false);
+        }
+
+        m_CachedGameObjectTileInfos.Clear();
+    }
+
     /// <summary>The cell left the tilemap: release its instance and keep the record for its next start-up.</summary>
     public void RefreshGameObjectTile(LandMapGameObjectTile tile, Vector3Int cell)
     {

@@ -12,6 +12,7 @@ namespace QuelmireGames;
 /// </summary>
 public static partial class LandMapLuaExtensions
 {
+    /// <summary>The map's playable size in cells (the padding left out): x, then y.</summary>
     public static void GetSize(this LandMapController controller, out int x, out int y)
     {
         var s = controller.validSize;
@@ -19,6 +20,7 @@ public static partial class LandMapLuaExtensions
         y = s.y;
     }
 
+    /// <summary>The width and height of one cell in world units, along Lua x and y.</summary>
     public static void GetCellSize(this LandMapController controller, out float width, out float height)
     {
         var s = controller.grid?.cellSize ?? default;
@@ -26,6 +28,7 @@ public static partial class LandMapLuaExtensions
         height = s.X;
     }
 
+    /// <summary>The Lua cell the camera looks at; 0, 0 without the map's camera.</summary>
     public static void GetViewportCell(this LandMapController controller, out int x, out int y)
     {
         x = y = 0;
@@ -40,6 +43,7 @@ public static partial class LandMapLuaExtensions
         y = coord.y;
     }
 
+    /// <summary>The region type of the cell the camera looks at; 0 without the map's camera.</summary>
     public static void GetViewportRegionType(this LandMapController controller, out int regionType)
     {
         regionType = 0;
@@ -53,6 +57,9 @@ public static partial class LandMapLuaExtensions
         regionType = controller.GetRegionType(controller.LuaToLandMap(coord));
     }
 
+    /// <summary>
+    /// The Lua cell under a screen point, where the camera's ray meets the ground; 0, 0 when it meets none.
+    /// </summary>
     public static void ScreenPointToCell(this LandMapController controller, float screenX, float screenY, out int x, out int y)
     {
         x = y = 0;
@@ -72,6 +79,7 @@ public static partial class LandMapLuaExtensions
         y = coord.y;
     }
 
+    /// <summary>Glides the camera to the Lua cell (or jumps there when immediately), then calls onMoveEnd.</summary>
     public static void MoveCameraToCell(this LandMapController controller, int x, int y, bool immediately, Action? onMoveEnd)
     {
         if (LandMapCameraSeam.rig is not { } rig)
@@ -100,15 +108,21 @@ public static partial class LandMapLuaExtensions
         return new Vector3(w.X + (x - ix) * size.Y, w.Y, w.Z + (y - iy) * size.X);
     }
 
+    /// <summary>The type code of the topmost tile of the Lua cell that has one; 0 for none.</summary>
     public static int GetTypeCode(this LandMapController controller, int x, int y) =>
         controller.GetTypeCode(controller.LuaToLandMap(new Vector2Int(x, y)));
 
+    /// <summary>
+    /// The type code the layer's (every layer's for a negative index) default tile gives the Lua cell.
+    /// </summary>
     public static int GetDefaultTypeCode(this LandMapController controller, int index, int x, int y) =>
         controller.GetDefaultTypeCode(index, controller.LuaToLandMap(new Vector2Int(x, y)));
 
+    /// <summary>The region the Lua cell belongs to.</summary>
     public static int GetRegionType(this LandMapController controller, int x, int y) =>
         controller.GetRegionType(controller.LuaToLandMap(new Vector2Int(x, y)));
 
+    /// <summary>The ground type of the Lua cell.</summary>
     public static int GetGroundType(this LandMapController controller, int x, int y) =>
         controller.GetGroundType(controller.LuaToLandMap(new Vector2Int(x, y)));
 
@@ -144,8 +158,10 @@ public static partial class LandMapLuaExtensions
         }
     }
 
+    /// <summary>Sets how far the selection fade dims a tile (0 to 1).</summary>
     public static void SetFadePercent(this LandMapController controller, float percent) => controller.TestSetFadePercent(percent);
 
+    /// <summary>Sets how long the selection fade takes, in seconds.</summary>
     public static void SetFadeDuration(this LandMapController controller, float duration) => controller.TestSetFadeDuration(duration);
 
     /// <summary>Sets the debug view's centre.</summary>

@@ -13,8 +13,13 @@ public abstract class MapEventBase<TDelegate> where TDelegate : Delegate
     private TDelegate[] _snapshot = Array.Empty<TDelegate>();
     private bool _dirty;
 
+    /// <summary>How many listeners the event has.</summary>
     public int listenerCount => _listeners.Count;
 
+    /// <summary>
+    /// Adds a listener, called after those added before it; a listener may add or remove listeners while the event
+    /// runs.
+    /// </summary>
     public void AddListener(TDelegate listener)
     {
         ArgumentNullException.ThrowIfNull(listener);
@@ -22,6 +27,7 @@ public abstract class MapEventBase<TDelegate> where TDelegate : Delegate
         _dirty = true;
     }
 
+    /// <summary>Removes the listener once.</summary>
     public void RemoveListener(TDelegate listener)
     {
         if (_listeners.Remove(listener))
@@ -30,6 +36,7 @@ public abstract class MapEventBase<TDelegate> where TDelegate : Delegate
         }
     }
 
+    /// <summary>Removes every listener.</summary>
     public void RemoveAllListeners()
     {
         _listeners.Clear();

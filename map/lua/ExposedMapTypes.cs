@@ -14,8 +14,11 @@ using QuelmireGames.Lua;
 })]
 // The controller's click (x, y) and view rectangle (minX, minY, maxX, maxY) events, which the scripts subscribe to
 // (map.onLandMapClick:AddListener(f)): the listener lists they are built on. Raising them is the controller's.
-[assembly: LuaExposeType(typeof(MapEventBase<System.Action<int, int>>), Members = new[] { "AddListener", "RemoveListener", "RemoveAllListeners", "listenerCount" })]
-[assembly: LuaExposeType(typeof(MapEventBase<System.Action<int, int, int, int>>), Members = new[] { "AddListener", "RemoveListener", "RemoveAllListeners", "listenerCount" })]
+[assembly: LuaExposeType(typeof(MapEventBase<LandMapClickListener>), Members = new[] { "AddListener", "RemoveListener", "RemoveAllListeners", "listenerCount" })]
+[assembly: LuaExposeType(typeof(MapEventBase<LandMapRectChangeListener>), Members = new[] { "AddListener", "RemoveListener", "RemoveAllListeners", "listenerCount" })]
+// The event types the controller hands out, by their own names; what they do is their bases'.
+[assembly: LuaExposeType(typeof(LandMapClickEvent), Members = new string[0])]
+[assembly: LuaExposeType(typeof(LandMapRectChangeEvent), Members = new string[0])]
 // What a cell's asset look-up answers: the asset and how it is loaded.
 [assembly: LuaExposeType(typeof(LandMapTileAssetInfo), Members = new[] { "asset", "loadType", "IsValid" })]
 [assembly: LuaExposeType(typeof(LandMapLuaExtensions))]

@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Text.Json;
 using QuelmireGames.Engine;
+using QuelmireGames.Platform;
 
 namespace KQSDK;
 
@@ -25,8 +26,11 @@ public static class KQApi
     /// <summary>For every answer delivered to a waiting callback: api name, code, message, data.</summary>
     public static Action<string, int, string, string>? onCallback { get; set; }
 
-    /// <summary>Every call made, in order, for the tests: the api name and the parameter set.</summary>
-    public static List<(string Api, KQParam? Param)> calls { get; } = new();
+    /// <summary>
+    /// The last calls made, in order, for the tests: the api name and the parameter set; 256 of them and 64 Ki
+    /// characters of names and texts at the most.
+    /// </summary>
+    public static RecentCalls<(string Api, KQParam? Param)> calls { get; } = new(256, 64 << 10, static call => call.Api.Length + SizeOf(call.Param));
 
     public static int pendingAnswers => s_answers.Count;
 
@@ -116,6 +120,18 @@ public static class KQApi
 
     /// <summary>Reports a login state as the SDK would on its own (a session that ended on the server).</summary>
     public static void ReportLoginState(int code, string data) => LoginState(code, data);
+
+    // The characters of a parameter set's names and texts; any other value counts as a few.
+    private static long SizeOf(KQParam? param)
+    {
+        long size = 0;
+        foreach (var (key, value) in param?.Values ?? [])
+        {
+            size += key.Length + (value is string text ? text.Length : 8);
+        }
+
+        return size;
+    }
 
     private static void LoginState(int code, string data)
     {

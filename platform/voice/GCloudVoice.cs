@@ -133,14 +133,21 @@ public sealed class DesktopVoiceEngine : IGCloudVoice
     private int _nextId;
     private string? _recording;
 
+    /// <summary>Raised inside Poll when a message key request completes.</summary>
     public event ApplyMessageKeyCompleteHandler? OnApplyMessageKeyComplete;
 
+    /// <summary>
+    /// Raised inside Poll when an upload completes, with the file's path and the id it was stored under.
+    /// </summary>
     public event UploadReccordFileCompleteHandler? OnUploadReccordFileComplete;
 
+    /// <summary>Raised inside Poll when a download completes, with the path written and the file's id.</summary>
     public event DownloadRecordFileCompleteHandler? OnDownloadRecordFileComplete;
 
+    /// <summary>Raised inside Poll when a file has finished playing.</summary>
     public event PlayRecordFilCompleteHandler? OnPlayRecordFilComplete;
 
+    /// <summary>Raised inside Poll when a speech-to-text request completes, with the file's id and the text.</summary>
     public event SpeechToTextCompleteHandler? OnSpeechToTextComplete;
 
     /// <summary>The text every speech-to-text request recognises (the desktop has no recogniser).</summary>
@@ -159,17 +166,20 @@ public sealed class DesktopVoiceEngine : IGCloudVoice
 
     public GCloudVoiceCompleteCode uploadCompletion { get; set; } = GCloudVoiceCompleteCode.GV_ON_UPLOAD_RECORD_DONE;
 
-    /// <summary>Every SDK call, in order, for the tests.</summary>
-    public List<string> calls { get; } = new();
+    /// <summary>The last SDK calls, in order, for the tests: 256 of them and 64 Ki characters at the most.</summary>
+    public RecentCalls<string> calls { get; } = new(256, 64 << 10, static call => call.Length);
 
+    /// <summary>The mode SetMode set last.</summary>
     public GCloudVoiceMode mode { get; private set; }
 
+    /// <summary>The longest recording SetMaxMessageLength allows, in milliseconds.</summary>
     public int maxMessageLength { get; private set; }
 
     public int lastMessageKeyTimeout { get; private set; }
 
     public int pendingCount => _pending.Count;
 
+    /// <summary>Names the application and player to the voice service; the first call before Init.</summary>
     public int SetAppInfo(string appID, string appKey, string openID)
     {
         calls.Add("SetAppInfo");
@@ -182,6 +192,7 @@ public sealed class DesktopVoiceEngine : IGCloudVoice
         return 0;
     }
 
+    /// <summary>Starts the engine after SetAppInfo; the other calls answer an error before it.</summary>
     public int Init()
     {
         calls.Add("Init");
@@ -194,6 +205,7 @@ public sealed class DesktopVoiceEngine : IGCloudVoice
         return initResult;
     }
 
+    /// <summary>Sets how the engine works: voice messages or live talk.</summary>
     public int SetMode(GCloudVoiceMode mode)
     {
         calls.Add("SetMode " + mode);
@@ -201,6 +213,7 @@ public sealed class DesktopVoiceEngine : IGCloudVoice
         return Ready();
     }
 
+    /// <summary>Asks the service for the key voice messages need; OnApplyMessageKeyComplete answers.</summary>
     public int ApplyMessageKey(int msTimeout)
     {
         calls.Add("ApplyMessageKey " + msTimeout);
@@ -209,6 +222,7 @@ public sealed class DesktopVoiceEngine : IGCloudVoice
         return Ready();
     }
 
+    /// <summary>Sets the longest recording, in milliseconds.</summary>
     public int SetMaxMessageLength(int msTime)
     {
         calls.Add("SetMaxMessageLength " + msTime);
@@ -216,6 +230,9 @@ public sealed class DesktopVoiceEngine : IGCloudVoice
         return Ready();
     }
 
+    /// <summary>
+    /// Starts recording into a file of the record folder; a path elsewhere answers GCLOUD_VOICE_PATH_ACCESS_ERR.
+    /// </summary>
     public int StartRecording(string filePath)
     {
         calls.Add("StartRecording");
@@ -228,6 +245,7 @@ public sealed class DesktopVoiceEngine : IGCloudVoice
         return Ready();
     }
 
+    /// <summary>Ends the recording and writes its file.</summary>
     public int StopRecording()
     {
         calls.Add("StopRecording");
@@ -252,6 +270,9 @@ public sealed class DesktopVoiceEngine : IGCloudVoice
         return 0;
     }
 
+    /// <summary>
+    /// Uploads a recorded file of the record folder; OnUploadReccordFileComplete answers with its id.
+    /// </summary>
     public int UploadRecordedFile(string filePath, int msTimeout)
     {
         calls.Add("UploadRecordedFile " + Path.GetFileName(filePath));
@@ -298,6 +319,9 @@ public sealed class DesktopVoiceEngine : IGCloudVoice
         return 0;
     }
 
+    /// <summary>
+    /// Downloads the message of that id into a file of the record folder; OnDownloadRecordFileComplete answers.
+    /// </summary>
     public int DownloadRecordedFile(string fileID, string downloadFilePath, int msTimeout)
     {
         calls.Add("DownloadRecordedFile " + fileID);
@@ -335,6 +359,7 @@ public sealed class DesktopVoiceEngine : IGCloudVoice
         return 0;
     }
 
+    /// <summary>Plays a file of the record folder; OnPlayRecordFilComplete answers when it ends.</summary>
     public int PlayRecordedFile(string downloadFilePath)
     {
         calls.Add("PlayRecordedFile " + Path.GetFileName(downloadFilePath));
@@ -352,12 +377,17 @@ public sealed class DesktopVoiceEngine : IGCloudVoice
         return 0;
     }
 
+    /// <summary>Stops the file playing.</summary>
     public int StopPlayFile()
     {
         calls.Add("StopPlayFile");
         return Ready();
     }
 
+    /// <summary>
+    /// Fills bytes[1] with the recorded file's size and seconds[1] with its length; a path outside the record
+    /// folder answers GCLOUD_VOICE_PATH_ACCESS_ERR.
+    /// </summary>
     public int GetFileParam(string filepath, int[] bytes, float[] seconds)
     {
         if (VoiceRecordFolder.Resolve(filepath) is not { } full || VoiceRecordFolder.Length(full) is not { } length)
@@ -395,12 +425,14 @@ public sealed class DesktopVoiceEngine : IGCloudVoice
         return 0;
     }
 
+    /// <summary>Pauses the engine while the application is paused.</summary>
     public int Pause()
     {
         calls.Add("Pause");
         return 0;
     }
 
+    /// <summary>Resumes the engine with the application.</summary>
     public int Resume()
     {
         calls.Add("Resume");

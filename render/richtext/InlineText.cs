@@ -17,6 +17,8 @@ namespace QuelmireGame.Core;
 /// </summary>
 public partial class InlineText : Text, IPointerClickHandler, IPointerDownHandler, IPointerUpHandler
 {
+    /// <summary>A link of an inline text was clicked: its id and its arguments (a coordinate link's "x,y").</summary>
+    [ScriptMessage(ScriptMessageRoute.Dispatch, "id: integer, arguments: string")]
     public const string kClickMessage = "HYPERLINK_CLICK_EVENT";
     public const string kTemplateBundle = "ui/multichannel";
     public const string kTemplateName = "GraphicText";

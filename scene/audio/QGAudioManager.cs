@@ -13,11 +13,14 @@ namespace QuelmireGame;
 /// </summary>
 public sealed partial class QGAudioManager : Component
 {
+    /// <summary>The bundle folder the music is loaded from.</summary>
     public const string BGM_DIR = "sounds/bgm";
+    /// <summary>The bundle folder the sound effects are loaded from.</summary>
     public const string SFX_DIR = "sounds/sfx";
     public const string SettingCacheKey = "SettingCache";
     private const string AssetsReloadedMessage = "ON_ASSETS_RELOADED";
 
+    /// <summary>The scene's audio manager; none before it wakes.</summary>
     public static QGAudioManager? Instance { get; set; }
 
     [SerializeField] private AudioSource? m_bgmSource;
@@ -45,6 +48,7 @@ public sealed partial class QGAudioManager : Component
 
     public QGAudioManager() => m_ReleaseAll = ReleaseAll;
 
+    /// <summary>The music's volume, kept between 0 and 1 and applied at once.</summary>
     public float BGMVolume
     {
         get => m_bgmVolume;
@@ -63,6 +67,7 @@ public sealed partial class QGAudioManager : Component
         }
     }
 
+    /// <summary>The sound effects' volume, kept between 0 and 1 and applied to those playing.</summary>
     public float SFXVolume
     {
         get => m_sfxVolume;
@@ -76,6 +81,7 @@ public sealed partial class QGAudioManager : Component
         }
     }
 
+    /// <summary>Whether the music is heard; off mutes it without stopping it.</summary>
     public bool IsBgmOn
     {
         get => m_isBgmOn;
@@ -94,6 +100,7 @@ public sealed partial class QGAudioManager : Component
         }
     }
 
+    /// <summary>Whether the sound effects are heard; off mutes those playing.</summary>
     public bool IsSfxOn
     {
         get => m_isSfxOn;
@@ -107,6 +114,7 @@ public sealed partial class QGAudioManager : Component
         }
     }
 
+    /// <summary>When true, volume and mute changes are written to the log.</summary>
     public bool ShowLog
     {
         get => m_showLog;
@@ -210,10 +218,13 @@ public sealed partial class QGAudioManager : Component
         return previous;
     }
 
+    /// <summary>Stops the music.</summary>
     public void StopBGM() => m_bgmSource?.Stop();
 
+    /// <summary>Pauses the music where it is.</summary>
     public void PauseBGM() => m_bgmSource?.Pause();
 
+    /// <summary>Goes on with paused music.</summary>
     public void ResumeBGM() => m_bgmSource?.UnPause();
 
     /// <summary>Plays the effect clip of that name; nothing when effects are off or silent, unless forced.</summary>
@@ -255,6 +266,7 @@ public sealed partial class QGAudioManager : Component
         return source;
     }
 
+    /// <summary>Stops every sound effect playing.</summary>
     public void StopAllSFX()
     {
         foreach (var source in m_activeAduioSources)
@@ -263,6 +275,7 @@ public sealed partial class QGAudioManager : Component
         }
     }
 
+    /// <summary>Pauses every sound effect playing.</summary>
     public void PauseAllSFX()
     {
         foreach (var source in m_activeAduioSources)
@@ -271,6 +284,7 @@ public sealed partial class QGAudioManager : Component
         }
     }
 
+    /// <summary>Goes on with every paused sound effect.</summary>
     public void ResumeAllSFX()
     {
         foreach (var source in m_activeAduioSources)
@@ -279,6 +293,7 @@ public sealed partial class QGAudioManager : Component
         }
     }
 
+    /// <summary>Drops the end callback of the sound playing on that source, so it is not called.</summary>
     public void ClearAudioCallback(AudioSource? source)
     {
         if (source is not null)

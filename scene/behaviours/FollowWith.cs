@@ -11,6 +11,7 @@ namespace QuelmireGame;
 /// </summary>
 public sealed class FollowWith : LateOrCanvasFollower
 {
+    /// <summary>The smallest smoothing factor an update uses.</summary>
     public const float kMinInterval = 0.01f;
 
     [SerializeField] private bool m_FollowPosition = true;
@@ -26,8 +27,13 @@ public sealed class FollowWith : LateOrCanvasFollower
     private Camera? m_Camera;
     private Camera? m_TargetCamera;
 
+    /// <summary>What is followed: the main camera, another transform, or a fixed point.</summary>
     public TargetType targetType => m_TargetType;
 
+    /// <summary>
+    /// The transform followed; setting it follows the main camera when it is the main camera's, else that
+    /// transform.
+    /// </summary>
     public Transform? target
     {
         get => m_Target;
@@ -43,6 +49,7 @@ public sealed class FollowWith : LateOrCanvasFollower
         }
     }
 
+    /// <summary>The fixed point followed; setting it follows the point instead of a transform.</summary>
     public Vector3 targetPosition
     {
         get => m_TargetPosition;
@@ -53,18 +60,27 @@ public sealed class FollowWith : LateOrCanvasFollower
         }
     }
 
+    /// <summary>
+    /// The smoothing factor applied once per update: 1 snaps to the target, smaller values close in by that share.
+    /// </summary>
     public float interval { get => m_Interval; set => m_Interval = value; }
 
+    /// <summary>Whether the position follows the target's (with followOffset).</summary>
     public bool followPosition { get => m_FollowPosition; set => m_FollowPosition = value; }
 
+    /// <summary>Whether the rotation follows the target's.</summary>
     public bool followRotation { get => m_FollowRotation; set => m_FollowRotation = value; }
 
+    /// <summary>Whether the local scale follows the target's.</summary>
     public bool followScale { get => m_FollowScale; set => m_FollowScale = value; }
 
+    /// <summary>Whether this camera's field of view follows the target camera's.</summary>
     public bool followFOV { get => m_FollowFOV; set => m_FollowFOV = value; }
 
+    /// <summary>Whether this camera's orthographic size follows the target camera's.</summary>
     public bool followSize { get => m_FollowSize; set => m_FollowSize = value; }
 
+    /// <summary>The offset kept from the target's position.</summary>
     public Vector3 followOffset { get => m_FollowOffset; set => m_FollowOffset = value; }
 
     /// <summary>This object's camera, fetched again when the cached one is gone.</summary>
@@ -95,11 +111,15 @@ public sealed class FollowWith : LateOrCanvasFollower
         }
     }
 
+    /// <summary>
+    /// Whether the follower updates just before the UI canvases render (for UI) rather than in the late frame step.
+    /// </summary>
     public bool updateByCanvas { get => updatesByCanvas; set => updatesByCanvas = value; }
 
     /// <summary>The main camera's transform when following the camera and one exists, otherwise none.</summary>
     public Transform? InitTarget() => m_TargetType == TargetType.Camera && Camera.main is { } main ? main.transform : null;
 
+    /// <summary>Follows the target once now.</summary>
     public void UpdateTransform() => UpdateNow();
 
     protected override void Follow()

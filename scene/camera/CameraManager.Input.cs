@@ -127,6 +127,7 @@ public sealed partial class CameraManager
         return v.X > 0f && v.X < 1f && v.Y > 0f && v.Y < 1f;
     }
 
+    /// <summary>The part of vector along onNormal; zero for a zero normal.</summary>
     public static Vector2 Project(Vector2 vector, Vector2 onNormal)
     {
         var sq = onNormal.LengthSquared();

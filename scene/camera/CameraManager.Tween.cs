@@ -10,6 +10,9 @@ namespace QuelmireGame;
 /// </summary>
 public sealed partial class CameraManager
 {
+    /// <summary>
+    /// Glides to the ground point that shows pos at the screen centre, along the ease, then calls tweenCallback.
+    /// </summary>
     public TweenHandle TweenixLookAt(Vector3 pos, float duration, bool canInterrupt, TweenEase ease, Action? tweenCallback) =>
         TweenixLookAt(false, 0f, pos, duration, canInterrupt, ease, tweenCallback);
 
@@ -20,6 +23,10 @@ public sealed partial class CameraManager
         return TweenixLookAt(AlongViewToGround(pos), duration, canInterrupt, changeSize, size, ease, tweenCallback);
     }
 
+    /// <summary>
+    /// Glides the look-at point to the ground point pos, along the ease; a drag stops an interruptible glide, and
+    /// tweenCallback runs either way.
+    /// </summary>
     public TweenHandle TweenixLookAt(Vector2 pos, float duration, bool canInterrupt, TweenEase ease, Action? tweenCallback) =>
         TweenixLookAt(pos, duration, canInterrupt, false, 0f, ease, tweenCallback);
 

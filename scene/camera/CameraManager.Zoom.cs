@@ -40,6 +40,7 @@ public sealed partial class CameraManager
 
     private float ViewSize => camera.orthographic ? 1f : camera.fieldOfView;
 
+    /// <summary>Turns the area and zoom limits on or off.</summary>
     public void SetLimitValid(bool valid) => m_Limit = valid;
 
     /// <summary>Sets the soft maximum and returns the one it replaced; the polygon follows the next zoom change.</summary>

@@ -15,18 +15,24 @@ public sealed partial class CameraManager : Component,
     IPointerClickHandler, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler,
     IPinchHandler, IInitializePotentialPinchHandler, IEndPinchHandler, IPointerDownHandler, IPointerUpHandler
 {
+    /// <summary>
+    /// A pointer event of the camera (onClick, onPointerDown): its listeners get the pointer's event data.
+    /// </summary>
     public sealed class PointerEvent : EngineEvent<PointerEventData>
     {
     }
 
+    /// <summary>The camera's view rectangle changed (onViewRectChanged): its listeners get the camera.</summary>
     public sealed class ViewRectChangedEvent : EngineEvent<Camera>
     {
     }
 
+    /// <summary>The camera's view moved (onViewMovedChanged): its listeners get the camera.</summary>
     public sealed class ViewMovedEvent : EngineEvent<Camera>
     {
     }
 
+    /// <summary>The camera's follow target changed (onFollowTargetChanged), with no value.</summary>
     public sealed class FollowTargetChangedEvent : EngineEvent
     {
     }
@@ -86,8 +92,12 @@ public sealed partial class CameraManager : Component,
     /// <summary>The running distance tween, or none.</summary>
     private TweenHandle m_moveNearToTweener;
 
+    /// <summary>The camera manager of the scene, set when it wakes; none in a scene without one.</summary>
     public static CameraManager? Instance { get; private set; }
 
+    /// <summary>
+    /// The camera's pitch over the ground, in degrees; a NaN, an infinity or a number past ±1,000,000 is refused.
+    /// </summary>
     public float VerticalAngle
     {
         get => m_VerticalAngle;
@@ -98,6 +108,7 @@ public sealed partial class CameraManager : Component,
         }
     }
 
+    /// <summary>The camera's heading round the look-at point, in degrees.</summary>
     public float HorizontalAngle
     {
         get => m_HorizontalAngle;
@@ -108,37 +119,53 @@ public sealed partial class CameraManager : Component,
         }
     }
 
+    /// <summary>The camera's distance from the look-at point (the zoom of a perspective camera).</summary>
     public float Distance { get => m_Distance; set => m_Distance = Checked(nameof(Distance), value); }
 
     public float DistanceStart { get => m_DistanceStart; set => m_DistanceStart = Checked(nameof(DistanceStart), value); }
 
+    /// <summary>The distance a distance glide ends at.</summary>
     public float DistanceFinal { get => m_DistanceFinal; set => m_DistanceFinal = Checked(nameof(DistanceFinal), value); }
 
+    /// <summary>How long a distance glide takes, in seconds.</summary>
     public float DistanceDuration { get => m_DistanceDuration; set => m_DistanceDuration = Checked(nameof(DistanceDuration), value); }
 
+    /// <summary>While true, drags, pinches and the wheel do not move the camera.</summary>
     public bool LockControl { get => m_LockControl; set => m_LockControl = value; }
 
+    /// <summary>How much a pinch zooms per pixel the fingers move.</summary>
     public float PinchSensitivity { get => m_PinchSensitivity; set => m_PinchSensitivity = Checked(nameof(PinchSensitivity), value); }
 
+    /// <summary>
+    /// The zoom's soft range (x minimum, y maximum), which a pinch may pass and the zoom springs back into.
+    /// </summary>
     public Vector4 limitDistances { get => m_LimitDistances; set => m_LimitDistances = Checked(nameof(limitDistances), value); }
 
+    /// <summary>The smallest step the view moves by; below it the glide stops.</summary>
     public float moveThreshold { get => m_MoveThreshold; set => m_MoveThreshold = Checked(nameof(moveThreshold), value); }
 
+    /// <summary>How long, in seconds, the zoom takes to spring back into its soft range.</summary>
     public float elasticity { get => m_Elasticity; set => m_Elasticity = Checked(nameof(elasticity), value); }
 
+    /// <summary>How much one wheel step zooms.</summary>
     public float scrollSensitivity { get => m_ScrollSensitivity; set => m_ScrollSensitivity = Checked(nameof(scrollSensitivity), value); }
 
     /// <summary>Used by the pose at once; rays use the new height after the component is next enabled.</summary>
     public float planeHeight { get => m_PlaneHeight; set => m_PlaneHeight = Checked(nameof(planeHeight), value); }
 
+    /// <summary>When true, following a target keeps the camera's height.</summary>
     public bool followIgnoreHeight { get => m_FollowIgnoreHeight; set => m_FollowIgnoreHeight = value; }
 
+    /// <summary>
+    /// The view's drift on the ground after a drag, in units a second; it slows by the deceleration rate.
+    /// </summary>
     public Vector2 velocity { get => m_Velocity; set => m_Velocity = Checked(nameof(velocity), value); }
 
     public bool intertia { get => m_Intertia; set => m_Intertia = value; }
 
     public float decelerationRate { get => m_DecelerationRate; set => m_DecelerationRate = Checked(nameof(decelerationRate), value); }
 
+    /// <summary>Whether the view is kept inside its area and the zoom inside its range (SetLimitValid).</summary>
     public bool limit => m_Limit;
 
     /// <summary>The area polygon at the soft maximum zoom (scene data; corners as the limit expects them).</summary>
@@ -154,26 +181,36 @@ public sealed partial class CameraManager : Component,
 
     public float lastDistance { get => m_lastDistance; set => m_lastDistance = Checked(nameof(lastDistance), value); }
 
+    /// <summary>Raised with each click on the ground that was not a drag.</summary>
     public PointerEvent onClick { get => m_OnClick; set => m_OnClick = Event(nameof(onClick), value); }
 
+    /// <summary>Raised with each press on the ground.</summary>
     public PointerEvent onPointerDown { get => m_OnPointerDown; set => m_OnPointerDown = Event(nameof(onPointerDown), value); }
 
+    /// <summary>Raised with the camera when the ground in view changes.</summary>
     public ViewRectChangedEvent onViewRectChanged { get => m_OnViewRectChanged; set => m_OnViewRectChanged = Event(nameof(onViewRectChanged), value); }
 
+    /// <summary>Raised with the camera when the view moves.</summary>
     public ViewMovedEvent onViewMovedChanged { get => m_OnViewMovedChanged; set => m_OnViewMovedChanged = Event(nameof(onViewMovedChanged), value); }
 
+    /// <summary>Raised when followTarget changes.</summary>
     public FollowTargetChangedEvent onFollowTargetChanged { get => m_OnFollowTargetChanged; set => m_OnFollowTargetChanged = Event(nameof(onFollowTargetChanged), value); }
 
+    /// <summary>True while a drag moves the view.</summary>
     public bool dragging => m_Dragging;
 
+    /// <summary>True while the ground is pressed.</summary>
     public bool pressing => m_Pressing;
 
+    /// <summary>True while a pinch zooms.</summary>
     public bool pinching => m_Pinching;
 
     public bool lockClick => m_LockClick;
 
+    /// <summary>The drift velocity the last drag left, before it slowed.</summary>
     public Vector2 sbVelocity => m_SbVelocity;
 
+    /// <summary>The ground point the view glides to, kept inside the area while the limits hold.</summary>
     public Vector2 LookAtTarget
     {
         get => m_LookAtTarget;
@@ -208,6 +245,7 @@ public sealed partial class CameraManager : Component,
         }
     }
 
+    /// <summary>The camera this manager moves, on the same object; an error when there is none.</summary>
     public Camera camera
     {
         get
@@ -225,6 +263,7 @@ public sealed partial class CameraManager : Component,
         }
     }
 
+    /// <summary>Puts the view back at its starting distance and look-at point.</summary>
     public void ResetCamera()
     {
         m_Distance = m_DistanceStart;
@@ -233,12 +272,14 @@ public sealed partial class CameraManager : Component,
         m_IsDirty = true;
     }
 
+    /// <summary>Stops the drift a drag left.</summary>
     public void StopMovement()
     {
         m_Velocity = Vector2.Zero;
         m_SbVelocity = Vector2.Zero;
     }
 
+    /// <summary>Makes the next frame write the camera's pose anew.</summary>
     public void SetDirty() => m_IsDirty = true;
 
     protected override void Awake() => Instance = this;

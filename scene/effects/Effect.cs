@@ -27,10 +27,15 @@ public sealed class Effect
     /// <summary>The template's bundle name; null while the handle is free or ended.</summary>
     public string? path => m_Path;
 
+    /// <summary>The effect's entity once it has arrived; none while it loads or after it ended.</summary>
     public EffectEntity? entity => m_Entity;
 
     internal int use => m_Use;
 
+    /// <summary>
+    /// Starts the effect from the template of the bundle path under parent; onComplete gets its entity on arrival,
+    /// onDestroy runs when it ends.
+    /// </summary>
     public void Show(string path, Transform? parent, Action<EffectEntity?>? onComplete, Action? onDestroy) =>
         Show(path, string.Empty, parent, onComplete, onDestroy);
 
@@ -46,6 +51,7 @@ public sealed class Effect
         EntityManager.GenerateAsync<EffectEntity>(bundleName, assetName, EffectArrival.Get(this, m_Use).callback);
     }
 
+    /// <summary>Puts the effect under parent (now, or on arrival), keeping its local placement.</summary>
     public void SetParent(Transform? parent)
     {
         m_Parent = parent;
@@ -56,6 +62,7 @@ public sealed class Effect
         }
     }
 
+    /// <summary>Places the effect at the local position, now or on arrival.</summary>
     public void SetPosition(Vector3 position)
     {
         m_Position = position;
@@ -65,6 +72,7 @@ public sealed class Effect
         }
     }
 
+    /// <summary>Turns the effect to the local Euler angles (degrees), now or on arrival.</summary>
     public void SetRotation(Vector3 eulerAngles)
     {
         m_EulerAngles = eulerAngles;
@@ -74,6 +82,7 @@ public sealed class Effect
         }
     }
 
+    /// <summary>Scales the effect, now or on arrival.</summary>
     public void SetScale(Vector3 scale)
     {
         m_Scale = scale;
@@ -83,6 +92,7 @@ public sealed class Effect
         }
     }
 
+    /// <summary>True once the effect has ended.</summary>
     public bool IsDestroyed() => m_IsDestroyed;
 
     /// <summary>
@@ -143,6 +153,7 @@ public sealed class Effect
         m_OnCompleteAction?.Invoke(entity);
     }
 
+    /// <summary>Applies the held parent, position, rotation and scale to the arrived entity.</summary>
     public void InitEntity()
     {
         SetParent(m_Parent);
@@ -151,6 +162,7 @@ public sealed class Effect
         SetScale(m_Scale);
     }
 
+    /// <summary>Ends the effect: its entity goes back to its pool.</summary>
     public void DestroyEntity()
     {
         m_IsDestroyed = true;

@@ -21,11 +21,13 @@ public abstract class Entity : Component
     /// <summary>Gives a recorded asset back to the asset layer (replaceable for tests).</summary>
     public static Action<EngineObject> releaseAsset { get; set; } = ReleaseThroughAssetLayer;
 
+    /// <summary>Gives the asset back to the addressable asset layer.</summary>
     public static void ReleaseThroughAssetLayer(EngineObject asset) => AddressableManager.Release(asset);
 
     /// <summary>True from the moment the entity is destroyed until it is shown again.</summary>
     public bool isDestroyed { get; set; }
 
+    /// <summary>How many loaded assets the entity holds for its components.</summary>
     public int relativeDependencyCount => m_RelativeDependencies.Count;
 
     /// <summary>Shown again from the pool: no longer destroyed, and <see cref="OnInit"/> runs.</summary>
@@ -35,10 +37,12 @@ public abstract class Entity : Component
         OnInit();
     }
 
+    /// <summary>Runs each time the entity is shown from its pool.</summary>
     public virtual void OnInit()
     {
     }
 
+    /// <summary>Runs when the entity goes back to its pool at the end of the frame.</summary>
     public virtual void OnRecycled()
     {
     }
@@ -100,6 +104,7 @@ public abstract class Entity : Component
         return p.X;
     }
 
+    /// <summary>The forward direction as three numbers (x as the result, then y and z), making no host value.</summary>
     public float GetTransformForwardGCFree(out float y, out float z)
     {
         var f = transform.forward;

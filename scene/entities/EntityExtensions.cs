@@ -15,13 +15,19 @@ public static partial class EntityExtensions
     /// <summary>The icon shown when an image's own picture is missing.</summary>
     public const string kFallbackIcon = "ui/icons/item/icon_0";
 
+    /// <summary>Activates the entity's scene object.</summary>
     public static void Show(this Entity entity) => entity.sceneObject.SetActive(true);
 
+    /// <summary>Deactivates the entity's scene object.</summary>
     public static void Hide(this Entity entity) => entity.sceneObject.SetActive(false);
 
     /// <summary>Whether a scene template exists at that address; the entity plays no part.</summary>
     public static bool HasGameObject(this Entity entity, string bundleName, string assetName) => AddressableManager.HasAsset<SceneObject>(bundleName, assetName);
 
+    /// <summary>
+    /// Shows the sprite of the bundle's asset in the image (at its native size when asked), held by the entity
+    /// until the image shows another; the fallback icon when it has none.
+    /// </summary>
     public static void LoadAsset(this Entity entity, Image target, string bundleName, string assetName, bool isSetNativeSize)
     {
         if (!target)
@@ -59,6 +65,9 @@ public static partial class EntityExtensions
         entity.AddRelationship(target, recorded, recordedBundle, null);
     }
 
+    /// <summary>
+    /// Shows the texture of the bundle (no asset name) in the raw image, as the four-argument form does.
+    /// </summary>
     public static void LoadAsset(this Entity entity, RawImage target, string bundleName, bool isSetNativeSize) =>
         entity.LoadAsset(target, bundleName, string.Empty, isSetNativeSize);
 
@@ -88,6 +97,10 @@ public static partial class EntityExtensions
         entity.AddRelationship(target, texture, bundleName, assetName);
     }
 
+    /// <summary>
+    /// Loads the texture of the bundle (no asset name) into the raw image once it is ready, as the four-argument
+    /// form does.
+    /// </summary>
     public static void LoadAssetAsync(this Entity entity, RawImage target, string bundleName, bool isSetNativeSize) =>
         entity.LoadAssetAsync(target, bundleName, string.Empty, isSetNativeSize);
 

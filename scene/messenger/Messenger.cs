@@ -37,7 +37,11 @@ public static partial class Messenger
 
     public static void MarkAsPermanent(string eventType)
     {
-        EngineLogger.Log($"Messenger: MarkAsPermanent [{eventType}]");
+        if (EngineLogger.IsLogTypeAllowed(LogType.Log))
+        {
+            EngineLogger.Log($"Messenger: MarkAsPermanent [{eventType}]");
+        }
+
         s_PermanentMessages.Add(eventType);
     }
 
@@ -118,7 +122,11 @@ public static partial class Messenger
     private static void OnListenerAdding(string eventType, Delegate? listenerBeingAdded)
     {
         ArgumentNullException.ThrowIfNull(listenerBeingAdded);
-        EngineLogger.Log($"OnListenerAdding [{eventType}] [{Describe(listenerBeingAdded.Target)}] -> [{DescribeMethod(listenerBeingAdded)}]");
+        if (EngineLogger.IsLogTypeAllowed(LogType.Log))
+        {
+            EngineLogger.Log($"OnListenerAdding [{eventType}] [{Describe(listenerBeingAdded.Target)}] -> [{DescribeMethod(listenerBeingAdded)}]");
+        }
+
         if (!s_EventTable.TryGetValue(eventType, out var d))
         {
             return;
@@ -135,7 +143,11 @@ public static partial class Messenger
     private static void OnListenerRemoving(string eventType, Delegate? listenerBeingRemoved)
     {
         ArgumentNullException.ThrowIfNull(listenerBeingRemoved);
-        EngineLogger.Log($"OnListenerRemoving [{eventType}] [{Describe(listenerBeingRemoved.Target)}] -> [{DescribeMethod(listenerBeingRemoved)}]");
+        if (EngineLogger.IsLogTypeAllowed(LogType.Log))
+        {
+            EngineLogger.Log($"OnListenerRemoving [{eventType}] [{Describe(listenerBeingRemoved.Target)}] -> [{DescribeMethod(listenerBeingRemoved)}]");
+        }
+
         if (!s_EventTable.TryGetValue(eventType, out var d))
         {
             throw new ListenerException(string.Format(CultureInfo.InvariantCulture,
@@ -184,8 +196,15 @@ public static partial class Messenger
         return d;
     }
 
-    private static void OnBroadcasting(string eventType) =>
-        EngineLogger.Log($"Invoking {eventType} at {DateTime.Now.ToString("hh:mm:ss.fff", CultureInfo.InvariantCulture)}");
+    // The bus's lines are plain messages, built only where they are kept: a broadcast where only errors are kept
+    // costs no text.
+    private static void OnBroadcasting(string eventType)
+    {
+        if (EngineLogger.IsLogTypeAllowed(LogType.Log))
+        {
+            EngineLogger.Log($"Invoking {eventType} at {DateTime.Now.ToString("hh:mm:ss.fff", CultureInfo.InvariantCulture)}");
+        }
+    }
 
     private static string Describe(object? target) => target?.ToString() ?? string.Empty;
 

@@ -8,6 +8,11 @@ namespace QuelmireGame.Core;
 /// <summary>The steps of a switch: leaving, loading or reusing, waiting for entities, finishing.</summary>
 public static partial class QSceneManager
 {
+    /// <summary>
+    /// Switches to the level of the bundle: the scene bus hears the exit, the load (or the cached scene's reuse)
+    /// and the entry; callback runs once the scene is entered. A switch under way refuses another, and nil names
+    /// are refused.
+    /// </summary>
     public static void EnterScene(string bundleName, string levelName, Action? callback = null, bool isAdditive = false, bool needCache = false)
     {
         // Refused before the switch starts: a load without a name would fail a frame later, with the switch stuck.

@@ -32,12 +32,14 @@ public static partial class QSceneManager
 
     static QSceneManager() => Reset();
 
+    /// <summary>The bundle of the current scene; nil is refused.</summary>
     public static string bundleName
     {
         get => s_bundleName;
         set => s_bundleName = CheckName(nameof(bundleName), "value", value);
     }
 
+    /// <summary>The level name of the current scene; nil is refused.</summary>
     public static string levelName
     {
         get => s_levelName;
@@ -60,6 +62,7 @@ public static partial class QSceneManager
     /// <summary>Share of the new scene's initial entities already generated.</summary>
     public static float entityProgress { get; set; }
 
+    /// <summary>The current scene's main camera, which opaque panels switch off.</summary>
     public static Camera? mainCamera { get; set; }
 
     /// <summary>The load's share (0 before any load) × 0.8 plus the entities' share × 0.2.</summary>
@@ -81,10 +84,13 @@ public static partial class QSceneManager
     /// <summary>Raised with the level and bundle names when a scene fails to load.</summary>
     public static event Action<string, string>? onLoadFailed;
 
+    /// <summary>True when a switch may start now (none is under way).</summary>
     public static bool ValidEnterScene(string bundleName, string levelName) => isLoaded;
 
+    /// <summary>True when the scene being entered was reused from the scene cache.</summary>
     public static bool OnEnterCacheScene() => loadEntry.isCached;
 
+    /// <summary>True when the current scene was entered to be kept in the scene cache.</summary>
     public static bool CurrentSceneCached() => loadEntry.needCached;
 
     /// <summary>Starts the state over for the running engine host: the first scene is the current one, the cache empty.</summary>

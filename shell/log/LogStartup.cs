@@ -29,7 +29,7 @@ public sealed class LogStartup : SystemStartup
     /// <summary>Older log files whose name's date lies further back than this many days are deleted at start.</summary>
     public int expireDays => m_ExpireDays;
 
-    /// <summary>The most one run's log file holds; it ends with one line saying so.</summary>
+    /// <summary>The most one run's log files hold: at half of it the file is moved aside and a new one begins.</summary>
     public long maxFileBytes => m_MaxFileBytes;
 
     public override SystemBase? CreateSystem(GameManager manager)

@@ -15,14 +15,21 @@ public sealed partial class LogSystem
     /// <summary>Lines kept while the file cannot be opened; beyond this the oldest are given up.</summary>
     private const int kMaxPendingLines = 100_000;
 
-    /// <summary>The most one run's log file holds (a script that logs without end would fill the disk).</summary>
+    /// <summary>The most one run's log files hold (a script that logs without end would fill the disk).</summary>
     public const long kDefaultMaxFileBytes = 32L << 20;
+
+    /// <summary>What the name of the run's file before the current one adds before its extension.</summary>
+    public const string kOlderPart = ".1";
 
     private static readonly UTF8Encoding s_Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
 
-    // Bytes in this run's file, the writer's own count; once the bound is reached the file is closed with one line.
+    // Bytes in this run's file, the writer's own count. At half the bound the file becomes the older part and a new
+    // file begins, so the newest lines are always kept; only when that fails is the file closed with one line.
     private long m_FileBytes;
     private volatile bool m_FileFull;
+
+    // Set by the writer when a new file began; the logging side then starts its folding afresh.
+    private volatile bool m_FileRolled;
 
     private readonly ConcurrentQueue<string> m_LogMessages = new();
     private StreamWriter? m_StreamWriter;
@@ -74,11 +81,22 @@ public sealed partial class LogSystem
     // Inside the data folder, links included: the data folder's rules then refuse what is wrong with it.
     private static bool IsInside(string path, string folder) => FolderPaths.Check(folder, path, PathKind.Folder, out _) != PathRefusal.Outside;
 
-    /// <summary>The most this run's log file may hold, in bytes; the line that says it stopped is within it.</summary>
+    /// <summary>
+    /// The most this run's log files hold together, in bytes: the file and the older part before it
+    /// (<see cref="olderLogPath"/>), each at most half of it, so the newest lines are kept and the oldest go.
+    /// </summary>
     public long maxFileBytes { get; set; } = kDefaultMaxFileBytes;
 
-    /// <summary>Whether this run's file reached <see cref="maxFileBytes"/> and takes no more lines.</summary>
+    /// <summary>Whether this run's file takes no more lines: it could not give its lines to the older part.</summary>
     public bool logFileFull => m_FileFull;
+
+    /// <summary>
+    /// Where the lines before those of <see cref="currentLogPath"/> go once the file reaches half the bound: its name
+    /// with <see cref="kOlderPart"/> before the extension.
+    /// </summary>
+    public string? olderLogPath => currentLogPath is { } path
+        ? Path.Combine(Path.GetDirectoryName(path) ?? string.Empty, Path.GetFileNameWithoutExtension(path) + kOlderPart + Path.GetExtension(path))
+        : null;
 
     /// <summary>Lines accepted and not yet handed to the file.</summary>
     public int pendingLineCount => m_LogMessages.Count;
@@ -145,13 +163,21 @@ public sealed partial class LogSystem
                     }
 
                     var bytes = s_Utf8NoBom.GetByteCount(line) + 1L;
-                    if (m_FileBytes + bytes > maxFileBytes - kFullLineRoom)
+                    if (bytes > PartBytes - kFullLineRoom)
+                    {
+                        // Larger than a part alone: no roll would make room for it.
+                        line = FormatEntry(LogLevel.Warning, m_Clock.GetLocalNow().DateTime, string.Create(CultureInfo.InvariantCulture,
+                            $"A log entry of {bytes} bytes is left out, more than half the log's bound ({maxFileBytes} bytes); it began: {Beginning(line)}"));
+                        bytes = s_Utf8NoBom.GetByteCount(line) + 1L;
+                    }
+
+                    if (m_FileBytes + bytes > PartBytes - kFullLineRoom && !Roll())
                     {
                         WriteFullLine();
                         continue;
                     }
 
-                    m_StreamWriter.Write(line);
+                    m_StreamWriter!.Write(line);
                     m_StreamWriter.Write('\n');
                     m_FileBytes += bytes;
                 }
@@ -171,15 +197,52 @@ public sealed partial class LogSystem
         }
     }
 
-    // Room kept below the bound for the line that says the log stops.
+    // Room kept below a part's bound for the line that says the log stops, or that a new file began.
     private const int kFullLineRoom = 512;
+
+    // The bound of each of the two files.
+    private long PartBytes => maxFileBytes / 2;
+
+    private static string Beginning(string line) => line.Length <= 200 ? line : line[..200];
+
+    /// <summary>
+    /// Makes this run's file the older part (replacing the one before) and begins a new file with one line saying so;
+    /// false when the file could not be moved (then the caller closes the log as full).
+    /// </summary>
+    private bool Roll()
+    {
+        var path = currentLogPath!;
+        var older = olderLogPath!;
+        CloseWriter();
+        try
+        {
+            // A rename moves the name, never what a link planted at the older name points to.
+            File.Move(path, older, overwrite: true);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            ReportFailure(ex);
+            m_StreamWriter = OpenWriter();
+            return false;
+        }
+
+        m_StreamWriter = OpenWriter();
+        m_FileRolled = true;
+        var text = string.Create(CultureInfo.InvariantCulture,
+            $"The log reached half its bound ({maxFileBytes} bytes): the lines before are in {Path.GetFileName(older)}, older ones are gone.");
+        var line = FormatEntry(LogLevel.Warning, m_Clock.GetLocalNow().DateTime, text);
+        m_StreamWriter.Write(line);
+        m_StreamWriter.Write('\n');
+        m_FileBytes += s_Utf8NoBom.GetByteCount(line) + 1L;
+        return true;
+    }
 
     /// <summary>The one line that closes a full log; later lines, queued ones included, are dropped.</summary>
     private void WriteFullLine()
     {
         m_FileFull = true;
         var text = string.Create(CultureInfo.InvariantCulture,
-            $"The log file reached {m_FileBytes} bytes, the most one run writes ({maxFileBytes} bytes): later lines of this run are not written to it.");
+            $"The log file reached {m_FileBytes} bytes, the most it holds ({PartBytes} bytes of the run's {maxFileBytes}), and could not be moved aside: later lines of this run are not written to it.");
         m_StreamWriter!.Write(FormatEntry(LogLevel.Warning, m_Clock.GetLocalNow().DateTime, text));
         m_StreamWriter.Write('\n');
         m_LogMessages.Clear();

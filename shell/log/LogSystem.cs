@@ -26,14 +26,12 @@ public sealed partial class LogSystem : SystemBase, ILogSystem, ILogHandler
     private int m_ExpireDays;
     private TimeProvider m_Clock = TimeProvider.System;
 
-    // The last message written and how often the very same one came again right after it (a frame callback failing
-    // every frame): such a run of repeats is one line with its count, written when a different message comes or at
-    // the end. Any other message, an old text included, is written as it comes.
+    // The messages written lately: one that comes again (a frame callback failing every frame, beside others) is
+    // counted, its count told now and then, rather than written again; the gate keeps the table and the order of lines.
     private readonly object m_RepeatGate = new();
-    private string? m_LastText;
-    private LogLevel m_LastLevel;
-    private int m_Repeats;
-    private DateTime m_LastRepeatTime;
+    private readonly RecentMessages m_Recent;
+
+    public LogSystem() => m_Recent = new RecentMessages((level, text, time) => Emit(level, null, text, time));
 
     public bool logEnabled { get; set; }
 
@@ -135,7 +133,7 @@ public sealed partial class LogSystem : SystemBase, ILogSystem, ILogHandler
 
         lock (m_RepeatGate)
         {
-            WriteRepeats();
+            m_Recent.TellAll();
         }
 
         CloseAfterLastRun();
@@ -184,6 +182,8 @@ public sealed partial class LogSystem : SystemBase, ILogSystem, ILogHandler
 
     void ILogHandler.LogException(Exception exception, EngineObject? context) => Log(LogLevel.Fatal, exception, context);
 
+    bool ILogHandler.IsLogTypeAllowed(LogType logType) => IsLogLevelAllowed(LogManager.GetLogLevel(logType));
+
     /// <summary>The name a level is written with.</summary>
     public static string LevelName(LogLevel level) =>
         (uint)level < (uint)s_LevelNames.Length ? s_LevelNames[(int)level] : ((int)level).ToString(CultureInfo.InvariantCulture);
@@ -229,38 +229,19 @@ public sealed partial class LogSystem : SystemBase, ILogSystem, ILogHandler
         var text = FormatMessage(format, args);
         lock (m_RepeatGate)
         {
-            if (m_Repeats < int.MaxValue && level == m_LastLevel && string.Equals(text, m_LastText, StringComparison.Ordinal))
+            var now = m_Clock.GetLocalNow().DateTime;
+            // A file begun afresh at the bound holds none of the texts the counts would stand for: they start over.
+            if (m_FileRolled)
             {
-                m_Repeats++;
-                m_LastRepeatTime = m_Clock.GetLocalNow().DateTime;
-                return;
+                m_FileRolled = false;
+                m_Recent.TellAll();
             }
 
-            WriteRepeats();
-            m_LastText = text;
-            m_LastLevel = level;
-            Emit(level, context, text, m_Clock.GetLocalNow().DateTime);
+            if (!m_Recent.Fold(level, text, now))
+            {
+                Emit(level, context, text, now);
+            }
         }
-    }
-
-    /// <summary>The one line that stands for the repeats of the last message, if it came again; the caller holds the gate.</summary>
-    private void WriteRepeats()
-    {
-        if (m_Repeats == 0 || m_LastText is null)
-        {
-            return;
-        }
-
-        Emit(m_LastLevel, null, RepeatText(m_LastText, m_Repeats), m_LastRepeatTime);
-        m_Repeats = 0;
-    }
-
-    /// <summary>The line for a message that came <paramref name="repeats"/> more times in a row: its first line and the count.</summary>
-    public static string RepeatText(string text, int repeats)
-    {
-        var end = text.IndexOf('\n');
-        var first = (end < 0 ? text : text[..end]).TrimEnd('\r');
-        return string.Create(CultureInfo.InvariantCulture, $"{first} (repeated {repeats} more time{(repeats == 1 ? string.Empty : "s")})");
     }
 
     private void Emit(LogLevel level, EngineObject? context, string text, DateTime localTime)

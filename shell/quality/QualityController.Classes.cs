@@ -10,6 +10,7 @@ public static partial class QualityController
 {
     private static readonly Regex s_Digits = new("[0-9]+", RegexOptions.CultureInvariant);
 
+    /// <summary>Finds the device's class from its processor's name and sets the default frame rate for it.</summary>
     public static DevicePerformance GetDevicePerformance()
     {
         var name = GetCPUName();
@@ -31,6 +32,10 @@ public static partial class QualityController
         return string.IsNullOrEmpty(name) ? SystemInfo.processorType : name;
     }
 
+    /// <summary>
+    /// The class of a processor by its name (Kirin, MediaTek, Snapdragon, Exynos and their numbers), else by the
+    /// device's figures.
+    /// </summary>
     public static DevicePerformance GetDevicePerformanceByCPUName(string CPUName)
     {
         var s = (CPUName ?? string.Empty).Trim().ToLowerInvariant();
@@ -63,6 +68,7 @@ public static partial class QualityController
         return GetDevicePerformanceByDeviceInfo();
     }
 
+    /// <summary>The class of this device by its processor frequency, core count and memory.</summary>
     public static DevicePerformance GetDevicePerformanceByDeviceInfo() =>
         GetDevicePerformanceByDeviceInfo(SystemInfo.processorFrequency, SystemInfo.processorCount, SystemInfo.systemMemorySize);
 

@@ -10,8 +10,11 @@ namespace QuelmireGame;
 /// </summary>
 public static partial class QualityController
 {
+    /// <summary>The frame rate the game runs at by default (45).</summary>
     public static int DEFAULT_FPS;
+    /// <summary>The highest frame rate the game asks for.</summary>
     public const int MAX_FPS = 60;
+    /// <summary>The device's class, found from its processor at start.</summary>
     public static DevicePerformance s_devicePerformance;
 
     /// <summary>Battle logic steps per rendered frame: 1 / target frame rate / fixed time step.</summary>
@@ -29,6 +32,7 @@ public static partial class QualityController
         s_maxFPS = 60;
     }
 
+    /// <summary>The device's class (high, middle or low), found from its processor at start.</summary>
     public static DevicePerformance DevicePerformance
     {
         get => s_devicePerformance;
@@ -52,6 +56,9 @@ public static partial class QualityController
         }
     }
 
+    /// <summary>
+    /// Sets the target frame rate, within the cap; while the rate is locked only a forced request counts.
+    /// </summary>
     public static void SetFPS(int fps, bool force)
     {
         if (s_LockFPS && !force)
@@ -64,6 +71,7 @@ public static partial class QualityController
         LogicFramePerRenderFrame = 1f / rate / Time.fixedDeltaTime;
     }
 
+    /// <summary>Goes back to the default frame rate, unlocking the rate first when asked.</summary>
     public static void SetToDefaultFPS(bool unlockFps)
     {
         if (unlockFps)
@@ -74,6 +82,7 @@ public static partial class QualityController
         SetFPS(DEFAULT_FPS, false);
     }
 
+    /// <summary>Goes to the highest frame rate, locking the rate there when asked.</summary>
     public static void SetToMaxFPS(bool lockFps)
     {
         SetFPS(MAX_FPS, false);
@@ -83,6 +92,7 @@ public static partial class QualityController
         }
     }
 
+    /// <summary>Sets the battle's frame rate for the device's class: 50 on a high one, 30 otherwise.</summary>
     public static void SetBattleFPS()
     {
         switch (s_devicePerformance)

@@ -3,6 +3,7 @@ using System.Collections;
 using System.Globalization;
 using System.Net.Http;
 using System.Text.Json;
+using System.Threading;
 using System.Threading.Tasks;
 using QuelmireGames.Engine;
 
@@ -12,7 +13,11 @@ namespace QuelmireGames;
 /// Asks the review-status service whether this build is under store review and keeps the answer. The scripts
 /// pass the service's address and run the task; up to three requests are sent per call, and the first success
 /// ends it. The address follows the game's one rule for where requests go (<see cref="WebAddress"/>): one it
-/// refuses is logged and nothing is sent.
+/// refuses is logged and nothing is sent. The requests go through the game's one client set-up
+/// (<see cref="WebHttp"/>): each redirect is checked against the same rule, and a reply is held to a size cap and a
+/// time-out (<see cref="replyLimits"/>: 16 KiB, 15 s). A reply refused by rule (a redirect away, too many redirects, too long) is logged and
+/// ends the call: asking the same server again would only get the same. One past its time-out counts as a failed
+/// attempt, as a network error does, so a slow line gets its three tries.
 /// </summary>
 public static class ReviewManager
 {
@@ -24,12 +29,15 @@ public static class ReviewManager
     /// <summary>Whether the build is in store review; false until a successful reply says otherwise.</summary>
     public static bool isInReview { get; private set; }
 
-    /// <summary>The client the requests go through; one shared client with its default time-out unless replaced.</summary>
+    /// <summary>The client the requests go through; one shared client of the game's set-up unless replaced.</summary>
     public static HttpClient httpClient
     {
-        get => s_Client ??= new HttpClient();
+        get => s_Client ??= WebHttp.NewClient(TimeSpan.FromSeconds(10));
         set => s_Client = value;
     }
+
+    /// <summary>A review reply is a flag in a small JSON object: a few kilobytes, within seconds.</summary>
+    public static WebLimits replyLimits { get; set; } = new(16 << 10, TimeSpan.FromSeconds(15), "review reply");
 
     public static IEnumerator Init(string url)
     {
@@ -52,7 +60,7 @@ public static class ReviewManager
                 yield return null;
             }
 
-            var (body, error) = request.GetAwaiter().GetResult();
+            var (body, error, refused) = request.GetAwaiter().GetResult();
             if (Judge(body, error) is { } inReview)
             {
                 isInReview = inReview;
@@ -61,7 +69,7 @@ public static class ReviewManager
             }
 
             attempts++;
-            if (attempts >= kMaxAttempts)
+            if (refused || attempts >= kMaxAttempts)
             {
                 yield break;
             }
@@ -86,22 +94,24 @@ public static class ReviewManager
     /// <summary>At most 200 characters of a script's address, for the log.</summary>
     private static string Shown(string url) => url.Length <= 200 ? url : string.Concat(url.AsSpan(0, 200), "…");
 
-    /// <summary>The body, or the client's error text; never faults, so the task only has to poll it.</summary>
-    private static async Task<(string? Body, string? Error)> Send(Uri address)
+    /// <summary>
+    /// The body, or the client's error text and whether a rule of the set-up refused the reply for good; never faults, so the
+    /// task only has to poll it.
+    /// </summary>
+    private static async Task<(string? Body, string? Error, bool Refused)> Send(Uri address)
     {
         try
         {
-            using var response = await httpClient.GetAsync(address).ConfigureAwait(false);
-            if (!response.IsSuccessStatusCode)
-            {
-                return (null, string.Format(CultureInfo.InvariantCulture, "HTTP/{0} {1} {2}", response.Version, (int)response.StatusCode, response.ReasonPhrase));
-            }
-
-            return (await response.Content.ReadAsStringAsync().ConfigureAwait(false), null);
+            var reply = await WebHttp.FetchAsync(httpClient, address, replyLimits, CancellationToken.None).ConfigureAwait(false);
+            return reply.isSuccess ? (reply.text, null, false) : (null, reply.statusText, false);
+        }
+        catch (WebRefusedException ex)
+        {
+            return (null, ex.Message, ex.reason != WebRefusal.TimedOut);
         }
         catch (Exception ex) when (ex is HttpRequestException or TaskCanceledException or InvalidOperationException or UriFormatException)
         {
-            return (null, ex.Message);
+            return (null, ex.Message, false);
         }
     }
 

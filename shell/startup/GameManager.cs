@@ -24,10 +24,13 @@ public sealed partial class GameManager : Component
     private readonly List<SystemBase> m_Systems = new();
     private readonly List<ProcedureBase> m_Procedures = new();
 
+    /// <summary>The running game manager; none before the start-up made it.</summary>
     public static GameManager? Instance { get; private set; }
 
+    /// <summary>Where the game is: None before its start, Awake while it starts, Game once it runs.</summary>
     public GameState state { get; set; } = GameState.None;
 
+    /// <summary>The game configuration's debug switch, on in a debug build.</summary>
     public bool debug => m_GameConfig.debug;
 
     /// <summary>Where the settings object and the start-up assets are stored in the built-in resources. Set before the object wakes.</summary>
@@ -45,18 +48,21 @@ public sealed partial class GameManager : Component
     public int pendingProcedureCount => m_Procedures.Count;
 
     // Subscribing is safe from any thread: the lists are replaced with a compare-and-swap loop.
+    /// <summary>Raised with true when the window gains the focus and false when it loses it.</summary>
     public static event Action<bool> onApplicationFocus
     {
         add => Subscribe(ref s_onApplicationFocus, value, true);
         remove => Subscribe(ref s_onApplicationFocus, value, false);
     }
 
+    /// <summary>Raised with true when the application is paused and false when it resumes.</summary>
     public static event Action<bool> onApplicationPause
     {
         add => Subscribe(ref s_onApplicationPause, value, true);
         remove => Subscribe(ref s_onApplicationPause, value, false);
     }
 
+    /// <summary>Raised as the application quits.</summary>
     public static event Action onApplicationQuit
     {
         add => Subscribe(ref s_onApplicationQuit, value, true);

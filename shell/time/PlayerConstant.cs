@@ -15,6 +15,7 @@ public static class PlayerConstant
         Iron = 6,
     }
 
+    /// <summary>Where a currency's icon is: the bundle and the asset inside it.</summary>
     public record struct LoadAsset(string assetBundleName, string assetName);
 
     /// <summary>Walked in the order entered: iron comes before stone.</summary>

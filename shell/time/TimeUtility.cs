@@ -13,8 +13,10 @@ public static class TimeUtility
     /// <summary>Seconds since 1970-01-01 00:00:00 UTC, with fraction.</summary>
     public static double Current => (WallClock.utcNow - m_BasicTime).TotalSeconds;
 
+    /// <summary>Whole seconds since 1970-01-01 00:00:00 UTC, rounded down: the servers' time stamps.</summary>
     public static long UnixTimeStamp => (long)Math.Floor((WallClock.utcNow - m_BasicTime).TotalSeconds);
 
+    /// <summary>Whole milliseconds since 1970-01-01 00:00:00 UTC, rounded down.</summary>
     public static long CurrentMilliseconds => (long)Math.Floor((WallClock.utcNow - m_BasicTime).TotalMilliseconds);
 
     /// <summary>

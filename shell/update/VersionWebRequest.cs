@@ -1,6 +1,4 @@
 using System;
-using System.IO;
-using System.Text;
 using System.Threading;
 using System.Threading.Tasks;
 using QuelmireGames.Engine;
@@ -107,40 +105,18 @@ public sealed class VersionWebRequest : IDisposable
                 return (RequestOutcome.HttpError, (int)response.StatusCode, UpdateHttp.StatusText(response), null);
             }
 
-            var max = maxReplyBytes;
-            var tooLarge = (RequestOutcome.HttpError, kReplyUnusable, $"The reply is longer than the {max} bytes a version reply may have.", (string?)null);
-            if (response.Content.Headers.ContentLength > max)
-            {
-                return tooLarge;
-            }
-
-            await using var body = await response.Content.ReadAsStreamAsync(cancel).ConfigureAwait(false);
-            using var text = new MemoryStream();
-            var buffer = new byte[16384];
-            int n;
-            while ((n = await body.ReadAsync(buffer, cancel).ConfigureAwait(false)) > 0)
-            {
-                if (text.Length + n > max)
-                {
-                    return tooLarge;
-                }
-
-                text.Write(buffer, 0, n);
-            }
-
-            return (RequestOutcome.Success, (int)response.StatusCode, null, Utf8(text.GetBuffer().AsSpan(0, (int)text.Length)));
+            var body = await WebHttp.ReadBodyAsync(response, maxReplyBytes, "version reply", cancel).ConfigureAwait(false);
+            return (RequestOutcome.Success, (int)response.StatusCode, null, new WebReply((int)response.StatusCode, string.Empty, body).text);
+        }
+        catch (WebRefusedException ex) when (ex.reason == WebRefusal.TooLong)
+        {
+            return (RequestOutcome.HttpError, kReplyUnusable, ex.Message, null);
         }
         catch (Exception ex)
         {
             // Whatever went wrong (refused redirect, bad address, dropped connection) ends the send with its reason.
             return (RequestOutcome.NetworkError, 0, ex.Message, null);
         }
-    }
-
-    private static string Utf8(ReadOnlySpan<byte> bytes)
-    {
-        var bom = Encoding.UTF8.Preamble;
-        return Encoding.UTF8.GetString(bytes.StartsWith(bom) ? bytes[bom.Length..] : bytes);
     }
 
     private void DisposeSend()

@@ -2,8 +2,11 @@ using System;
 using System.Diagnostics;
 using System.IO;
 using System.Linq;
+using System.Security.Cryptography;
+using System.Text;
 using QuelmireGames.Engine;
 using QuelmireGames.Engine.Addressables;
+using QuelmireGames.Lua;
 
 namespace QuelmireGame.Tests;
 
@@ -38,6 +41,9 @@ public sealed class FailureReportTests
         { "tampered-chunk", "LuaStartup could not start: [chunk] Main has invalid signature!" },
         { "wrong-last-block", "LuaStartup could not start: [chunk] Main cannot be deciphered" },
     };
+
+    /// <summary>How the start stops on <see cref="BrokenModule"/>: the module, its line and the cause, on one line.</summary>
+    internal const string BrokenModuleStop = "LuaStartup could not start: [chunk] error loading module 'game.Greeting' from the chunk store: game.Greeting:4: unexpected symbol near '='";
 
     [Theory]
     [MemberData(nameof(DamagedContent))]
@@ -150,6 +156,10 @@ public sealed class FailureReportTests
                 // The cipher text cut short inside its last block.
                 RewriteMain(aa, payload => payload[..^1]);
                 break;
+            case "broken-module":
+                // A module Main requires that does not compile (the content build refuses one), signed as built.
+                PlantModule(root, aa, "game.Greeting", BrokenModule);
+                break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(damage), damage, null);
         }
@@ -227,6 +237,33 @@ public sealed class FailureReportTests
             Assert.True(exit == 1, $"{damage}: exit code {exit}\n{error}");
             Assert.Single(error.Split('\n'), l => l.StartsWith("QuelmireGame: fatal: " + expected.Replace("{root}", root), StringComparison.Ordinal));
         }
+    }
+
+    /// <summary>A module with a syntax error at its line 4.</summary>
+    internal const string BrokenModule = "local M = {}\n\nlocal function tick() end\nlocal nextTick = = nil\nreturn M\n";
+
+    /// <summary>
+    /// Puts the source in place of the named module: every module of the "lua" bundle is signed anew with a key
+    /// of this test's own, whose public half replaces the one in the chunk settings.
+    /// </summary>
+    private static void PlantModule(string root, string aa, string name, string source)
+    {
+        using var rsa = RSA.Create(1024);
+        using var cryptor = new global::QuelmireGames.AESCBCCryptor(global::QuelmireGames.AESCBCCryptor.Mode.Both, LuaChunkFormat.kDefaultChunkIV, LuaChunkFormat.kDefaultChunkKey);
+        var path = Path.Combine(aa, "lua.bundle");
+        var contents = BundleFormat.Read(File.ReadAllBytes(path));
+        var flag = LuaChunkFormat.kLuaCryptFlag.Length;
+        var entries = contents.Entries.Select(e =>
+        {
+            // The stored form: the marker, then the cipher of the 128-byte signature and the body.
+            var body = e.Name == name ? Encoding.UTF8.GetBytes(source) : cryptor.Decrypt(e.Payload, flag)[128..];
+            var signed = rsa.SignData(body, HashAlgorithmName.SHA1, RSASignaturePadding.Pkcs1).Concat(body).ToArray();
+            return e with { Payload = LuaChunkFormat.kLuaCryptFlag.Concat(cryptor.Encrypt(signed)).ToArray() };
+        }).ToList();
+        Assert.Contains(contents.Entries, e => e.Name == name);
+        File.WriteAllBytes(path, BundleFormat.Write(contents.Name, contents.Dependencies, entries));
+        var publicKey = Convert.ToBase64String(CryptoApiPublicKey.Write(rsa.ExportParameters(false)));
+        File.WriteAllText(Path.Combine(root, "resources", "Lua", "LuaChunkSettings.json"), "{ \"$type\": \"QuelmireGames.Lua.LuaChunkSettings\", \"m_SignaturePublicKey\": \"" + publicKey + "\" }");
     }
 
     private static void RewriteMain(string aa, Func<byte[], byte[]> change)

@@ -41,8 +41,8 @@ public sealed class LayeringTests
     // - The chunk format stands alone: the build's signer and the script host read it.
     // - The shell knows no game part: the composition root hands the battle core its table reader.
     // - The script host references no view, map or battle: what the scripts reach of each lives beside it in an
-    //   exposure project (battle/lua, ui/lua, map/lua, map/city/lua), the only projects besides the host that
-    //   reference KeraLua.
+    //   exposure project (battle/lua, ui/lua, map/lua, map/city/lua), the only projects besides the host and the
+    //   chunk signer (which compiles every script at build) that reference KeraLua.
     // - The render layer does not reference the script host: its links reach the scripts as messages on the scene
     //   layer's bus (MessengerType.ON_SCRIPT_MESSAGE), which the script host sends on. So the maps, which stand on
     //   the render layer, carry no script host either; the map reaches the scripts through the sink its exposure
@@ -77,7 +77,7 @@ public sealed class LayeringTests
         new("Map.Lua", "map/lua/Map.Lua.csproj", "QuelmireGames.Lua.Map", ScriptFaces, new[] { "Lua.Generator", "Engine", "Engine.Addressables", "Lua", "Render", "Map", "KeraLua" }),
         new("City.Lua", "map/city/lua/City.Lua.csproj", "QuelmireGames.Lua.City", ScriptFaces, new[] { "Lua.Generator", "Lua", "City", "KeraLua" }),
         new("Packer", "tools/packer/Packer.csproj", "QuelmireGames.Packer", Executable, new[] { "ProtoLibrary", "Engine", "Engine.Addressables", "Assets" }),
-        new("ChunkSigner", "lua/tools/ChunkSigner/ChunkSigner.csproj", "QuelmireGames.Lua.ChunkSigner", Executable, new[] { "Lua.Chunks" }),
+        new("ChunkSigner", "lua/tools/ChunkSigner/ChunkSigner.csproj", "QuelmireGames.Lua.ChunkSigner", Executable, new[] { "Lua.Chunks", "KeraLua" }),
         new("Game", "game/Game.csproj", "QuelmireGame", Executable, new[]
         {
             "BattleCore", "Engine", "Engine.Raylib", "Assets", "Shell", "Scene", "Lua", "Render", "UI", "Shell.Update", "Map",

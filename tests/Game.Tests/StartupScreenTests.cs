@@ -1,5 +1,6 @@
 using System.Collections.Generic;
 using System.IO;
+using System.Linq;
 using QuelmireGames;
 using QuelmireGames.Engine;
 
@@ -60,7 +61,7 @@ public sealed class StartupScreenTests
         }).StepUntil(() => !panel.isVisible, 40, "the start-up panel to close");
         Assert.True(bar.Count >= 3, string.Join(", ", bar));
         // The demo names no version service: the update check only starts and ends.
-        var codes = KQSDK.KQApi.calls.FindAll(c => c.Api == "tlog").ConvertAll(c => int.Parse(c.Param!.GetString("code")!, System.Globalization.CultureInfo.InvariantCulture));
+        var codes = KQSDK.KQApi.calls.Where(c => c.Api == "tlog").Select(c => int.Parse(c.Param!.GetString("code")!, System.Globalization.CultureInfo.InvariantCulture));
         Assert.Equal(new[] { 1500, 1501 }, codes);
         Assert.Equal(0f, bar[0]);
     }

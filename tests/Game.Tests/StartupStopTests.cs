@@ -31,6 +31,8 @@ public sealed class StartupStopTests
                 data.Add((string)row[0], (string)row[1]);
             }
 
+            // Run as its own game only: a booted game in this process may hold the module from an earlier test.
+            data.Add("broken-module", FailureReportTests.BrokenModuleStop);
             return data;
         }
     }
@@ -102,7 +104,9 @@ public sealed class StartupStopTests
         var errors = File.ReadAllLines(Assert.Single(Directory.GetFiles(Path.Combine(data, "Log"), "*.log")))
             .Where(l => l.StartsWith("[Error]", StringComparison.Ordinal) || l.StartsWith("[Fatal]", StringComparison.Ordinal)).ToList();
         Assert.True(errors.Count == 1, string.Join("\n", errors));
-        Assert.Contains(cause[(cause.IndexOf("The ", StringComparison.Ordinal))..], errors[0]);
+        // The log names the step in its own words; what failed follows as it stands.
+        const string step = " could not start: ";
+        Assert.Contains(cause.Contains(step, StringComparison.Ordinal) ? cause[(cause.IndexOf(step, StringComparison.Ordinal) + step.Length)..] : cause, errors[0]);
         Assert.Single(Directory.GetFiles(Path.Combine(data, "Log", "Crash")));
         var backdrop = BackdropShare(picture);
         Assert.True(backdrop > 0.85, $"the error screen is not alone: {backdrop:P0} of the window is its backdrop");

@@ -10,9 +10,16 @@ namespace QuelmireTesting;
 /// xunit's own test framework (every test project names it, see tests/Directory.Build.props), which removes the
 /// process's folder once the last test has run and before the run is reported done: the runner waits for that,
 /// where it does not wait for the process's exit handlers, and ends the process with a large folder half removed.
+/// It also sends what the tested code writes to the console into that folder (<see cref="ConsoleCapture"/>).
 /// </summary>
-internal sealed class RunFolderFramework(IMessageSink diagnosticMessageSink) : XunitTestFramework(diagnosticMessageSink)
+internal sealed class RunFolderFramework : XunitTestFramework
 {
+    public RunFolderFramework(IMessageSink diagnosticMessageSink)
+        : base(diagnosticMessageSink)
+    {
+        ConsoleCapture.Install();
+    }
+
     protected override ITestFrameworkExecutor CreateExecutor(AssemblyName assemblyName) =>
         new Executor(assemblyName, SourceInformationProvider, DiagnosticMessageSink);
 

@@ -2,6 +2,7 @@ using System;
 using System.Numerics;
 using QuelmireGames.Engine;
 using QuelmireGames.Lua;
+using QuelmireGame.Core;
 
 namespace QuelmireGame;
 
@@ -173,6 +174,10 @@ public sealed class BlackLayout : Component
 /// <summary>One row of the block list: the player's name and id, and the unblock button's handler.</summary>
 public sealed class BlackInfo : Component
 {
+    /// <summary>The player asked to unblock a user: the user's id; the scripts call RemoveItem when done.</summary>
+    [ScriptMessage(ScriptMessageRoute.Dispatch, "uid: integer")]
+    public const string kCancelBlackName = "CANCEL_BLACK_NAME";
+
     // The row's name label (the member name scene data uses), not the object's name.
     public new Text? name;
     public long uid;
@@ -195,24 +200,32 @@ public sealed class BlackInfo : Component
     {
         EngineLogger.Log("Cancel" + uid);
         ChannelSettingData.singleton.deleteItem = sceneObject;
-        LuaManager.DispatchMessage("CANCEL_BLACK_NAME", uid);
+        LuaManager.DispatchMessage(kCancelBlackName, uid);
     }
 }
 
 /// <summary>A click target standing for a user id; the reserved ids 1 and 0 open the shop and the awards panel.</summary>
 public sealed class OtherInfoClick : Component, IPointerClickHandler
 {
+    /// <summary>The shop's reserved user (id 1) was clicked: the scripts open the shop.</summary>
+    [ScriptMessage(ScriptMessageRoute.Dispatch)]
+    public const string kOpenShopPanel = "ON_OPEN_SHOP_PANEL";
+
+    /// <summary>The awards' reserved user (id 0) was clicked: the scripts open the awards panel.</summary>
+    [ScriptMessage(ScriptMessageRoute.Dispatch)]
+    public const string kOpenGodsAwardsPanel = "OPEN_THE_GODS_AWARDS_PANEL";
+
     public long userId;
 
     public void OnPointerClick(PointerEventData eventData)
     {
         if (userId == 1)
         {
-            LuaManager.DispatchMessage("ON_OPEN_SHOP_PANEL");
+            LuaManager.DispatchMessage(kOpenShopPanel);
         }
         else if (userId == 0)
         {
-            LuaManager.DispatchMessage("OPEN_THE_GODS_AWARDS_PANEL");
+            LuaManager.DispatchMessage(kOpenGodsAwardsPanel);
         }
     }
 }

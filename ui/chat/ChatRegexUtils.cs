@@ -14,7 +14,9 @@ namespace QuelmireGame;
 /// answers whether any of them matches a chat text. Until the list has arrived, and after a failed download,
 /// there are no patterns and every text is a miss. The search of one text is bounded in time, however many
 /// rules are slow, so a hostile list cannot hang the client; the list comes only over https (plain http only
-/// from this machine, for tests).
+/// from this machine, for tests), through the game's one client set-up (<see cref="WebHttp"/>): each redirect is
+/// checked against the same rule, and the list is held to a size cap and a time-out (<see cref="listLimits"/>:
+/// 512 KiB, 30 s).
 /// </summary>
 public sealed class ChatRegexUtils : Component
 {
@@ -33,7 +35,10 @@ public sealed class ChatRegexUtils : Component
     public static ChatRegexUtils? Instance { get; set; }
 
     /// <summary>What downloads the list; replaced in tests.</summary>
-    public static Func<HttpClient> httpClientFactory { get; set; } = static () => new HttpClient { Timeout = TimeSpan.FromSeconds(30) };
+    public static Func<HttpClient> httpClientFactory { get; set; } = static () => WebHttp.NewClient(TimeSpan.FromSeconds(10));
+
+    /// <summary>The rule list is a few hundred short lines: at most 512 KiB, within 30 s.</summary>
+    public static WebLimits listLimits { get; set; } = new(512 << 10, TimeSpan.FromSeconds(30), "chat rule list");
 
     /// <summary>The address of the rule list (a setting of the component).</summary>
     public string Regex_URL = "https://cdn.quelmire.invalid/chat/auto_reg_f.json";
@@ -90,7 +95,13 @@ public sealed class ChatRegexUtils : Component
         }
 
         m_Client = httpClientFactory();
-        m_Download = m_Client.GetStringAsync(uri);
+        m_Download = Fetch(m_Client, uri);
+    }
+
+    private static async Task<string> Fetch(HttpClient client, Uri uri)
+    {
+        var reply = await WebHttp.FetchAsync(client, uri, listLimits, default).ConfigureAwait(false);
+        return reply.isSuccess ? reply.text : throw new HttpRequestException("the service answered " + reply.statusText);
     }
 
     /// <summary>True when a pattern finds a match anywhere in the text; false while there are no patterns.</summary>

@@ -2,6 +2,7 @@ using System;
 using GCloudVoice;
 using QuelmireGames.Lua;
 using QuelmireGames.Platform;
+using QuelmireGame.Core;
 
 namespace QuelmireGame;
 
@@ -12,10 +13,24 @@ namespace QuelmireGame;
 /// </summary>
 public sealed class GVoiceManager
 {
+    /// <summary>The voice service's message key request completed, with its completion code.</summary>
+    [ScriptMessage(ScriptMessageRoute.Dispatch, "code: integer (GCloudVoiceCompleteCode)")]
     public const string kApplyMessageKeyComplete = "GVOICE_APPLY_MESSAGE_KEY_COMPLETE";
+
+    /// <summary>A recorded file's upload completed: the code, the file's path and the id it was stored under.</summary>
+    [ScriptMessage(ScriptMessageRoute.Dispatch, "code: integer (GCloudVoiceCompleteCode), filePath: string, fileId: string")]
     public const string kUploadRecordFileComplete = "GVOICE_UPLOAD_RECORD_FILE_COMPLETE";
+
+    /// <summary>A recorded file's download completed: the code, the path it was written to and its id.</summary>
+    [ScriptMessage(ScriptMessageRoute.Dispatch, "code: integer (GCloudVoiceCompleteCode), filePath: string, fileId: string")]
     public const string kDownloadRecordFileComplete = "GVOICE_DOWNLOAD_RECORD_FILE_COMPLETE";
+
+    /// <summary>A recorded file finished playing: the code and the file's path.</summary>
+    [ScriptMessage(ScriptMessageRoute.Dispatch, "code: integer (GCloudVoiceCompleteCode), filePath: string")]
     public const string kPlayRecordFileComplete = "GVOICE_PLAY_RECORD_FILE_COMPLETE";
+
+    /// <summary>A speech-to-text request completed: the code, the file's id and the text.</summary>
+    [ScriptMessage(ScriptMessageRoute.Dispatch, "code: integer (GCloudVoiceCompleteCode), fileId: string, text: string")]
     public const string kSpeechToTextComplete = "GVOICE_SPEECH_TO_TEXT_COMPLETE";
 
     private static GVoiceManager? mSingleton;
@@ -63,6 +78,7 @@ public sealed class GVoiceManager
     [LuaHidden]
     public static Func<IGCloudVoice?> engineSource { get; set; } = static () => GCloudVoice.GCloudVoice.GetEngine();
 
+    /// <summary>The one voice manager, made on first use with the SDK's engine.</summary>
     public static GVoiceManager Singleton => mSingleton ??= new GVoiceManager();
 
     /// <summary>The SDK's engine; none on a device without it.</summary>

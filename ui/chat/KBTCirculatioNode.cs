@@ -124,8 +124,10 @@ public sealed class KBTCirculatioNode : Component
             t.GetChild(i).sceneObject.SetActive(true);
         }
 
+        // Both numbers are fields a script writes: each view made asks the running call's limits first.
         for (var i = t.childCount; i < mCurrentList; i++)
         {
+            LuaEnv.CheckRunningScriptWork();
             CreateIteam(i);
         }
 

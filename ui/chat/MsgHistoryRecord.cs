@@ -102,7 +102,12 @@ public sealed class MsgHistoryRecord : Component, IBeginDragHandler, IDragHandle
 
     public void OnDrag(PointerEventData eventData)
     {
-        EngineLogger.Log("MsgHistoryRecord drag " + eventData.delta);
+        // Every pointer move of a drag: the line is made only where plain messages are kept.
+        if (EngineLogger.IsLogTypeAllowed(LogType.Log))
+        {
+            EngineLogger.Log("MsgHistoryRecord drag " + eventData.delta);
+        }
+
         if (rtParent is null)
         {
             return;

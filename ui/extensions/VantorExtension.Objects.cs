@@ -42,8 +42,11 @@ public static partial class VantorExtension
     /// <summary>As many points as the table's length, filled with its values in iteration order (the keys are not used).</summary>
     public static void SetPositions(this WorldLineRenderer target, LuaTable table)
     {
-        var n = (int)table.RawLength();
-        target.ClearPositions();
+        // The length is the table's border, which a few entries can set to 2^30: the points (and the line's copy of
+        // them) are charged to the memory bound before they are made; the points past the values stay zero.
+        var n = table.RawLength();
+        table.Env.ReserveForScript(n, 2L * System.Runtime.CompilerServices.Unsafe.SizeOf<Vector3>());
+        var points = new Vector3[n <= System.Array.MaxLength ? (int)n : throw new System.ArgumentException("table too long for a line's points")];
         var i = 0;
         foreach (var pair in table.Pairs())
         {
@@ -53,24 +56,27 @@ public static partial class VantorExtension
                 break;
             }
 
-            target.SetPosition(i, pair.Value is Vector3 v ? v : Vector3.Zero);
+            points[i] = pair.Value is Vector3 v ? v : Vector3.Zero;
             i++;
         }
 
-        for (; i < n; i++)
-        {
-            target.SetPosition(i, Vector3.Zero);
-        }
+        target.SetPositions(points);
     }
 
+    /// <summary>
+    /// The width another text would need unwrapped in this label's font and settings, in canvas units.
+    /// </summary>
     public static float CalcTextPreferredWidth(this Text uiText, string text) =>
         uiText.cachedTextGeneratorForLayout.GetPreferredWidth(text, uiText.GetGenerationSettings(Vector2.Zero)) / uiText.pixelsPerUnit;
 
+    /// <summary>The height another text would need wrapped at this label's width, in canvas units.</summary>
     public static float CalcTextPreferredHeight(this Text uiText, string text) =>
         uiText.cachedTextGeneratorForLayout.GetPreferredHeight(text, uiText.GetGenerationSettings(new Vector2(uiText.GetPixelAdjustedRect().width, 0f))) / uiText.pixelsPerUnit;
 
+    /// <summary>Sets the image colour's alpha, keeping its colour.</summary>
     public static void SetAlpha(this Image img, float alpha) => img.color = img.color with { a = alpha };
 
+    /// <summary>Sets the text colour's alpha, keeping its colour.</summary>
     public static void SetAlpha(this TextMeshText text, float alpha) => text.color = text.color with { a = alpha };
 
     public static void SetWidth(this RectTransform trans, float width) => trans.sizeDelta = new Vector2(width, trans.sizeDelta.Y);

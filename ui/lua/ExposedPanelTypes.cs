@@ -53,7 +53,7 @@ using QuelmireGames.Lua;
 // The chat word filter: the scripts ask it about a text and may read or set the rule list's address.
 // The line separator is the host's own splitting of the downloaded list.
 // Hidden: the match time-outs are the host's guard against slow patterns.
-[assembly: LuaExposeType(typeof(QuelmireGame.ChatRegexUtils), Hidden = new[] { "httpClientFactory", "patterns", "GetRegexFile", "AddRules", "isLoading", "S_LINE_BREAKER", "kMatchTimeout", "kRuleTimeout" })]
+[assembly: LuaExposeType(typeof(QuelmireGame.ChatRegexUtils), Hidden = new[] { "httpClientFactory", "listLimits", "patterns", "GetRegexFile", "AddRules", "isLoading", "S_LINE_BREAKER", "kMatchTimeout", "kRuleTimeout" })]
 
 // The toggle, the event forwarders and the input field the scripts reach, and the helpers they call on engine
 // objects (pointer forwarding, options and points from tables, sizes, digests) and the mesh colour tween.
@@ -67,6 +67,7 @@ using QuelmireGames.Lua;
 // forms that take the event kind by name.
 [assembly: LuaExposeType(typeof(QuelmireGame.VantorExtension), Hidden = new[] { "s_ViewportCorners", "s_StringBuilder", "ExecuteSecondRaycast`1", "GetClickReceiver`1", "RaycastTarget`1", "RaycastTarget`2" })]
 // The plane the camera-bounds look-up takes: the scripts make one from its normal and distance.
-[assembly: LuaExposeType(typeof(System.Numerics.Plane), Members = new[] { "New", "Normal", "D" })]
+[assembly: LuaExposeType(typeof(System.Numerics.Plane), Members = new[] { "New", "Normal", "D" },
+    Summary = "A plane of the world by its normal and its distance D from the origin along it (points p with Normal · p + D = 0), as the camera's ground bounds take it.")]
 [assembly: LuaExposeType(typeof(QuelmireGameCore.UIExtension))]
 [assembly: LuaExposeType(typeof(QuelmireGames.TweenixModuleMesh))]

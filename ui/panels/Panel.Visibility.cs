@@ -7,6 +7,7 @@ namespace QuelmireGame.Core;
 // Showing and hiding with the "Open" and "Close" clips.
 public partial class Panel
 {
+    /// <summary>Shows the panel: it takes input, its table's OnShow runs and its open clip plays; with isShow the request's OnOpen runs too.</summary>
     public void Show(bool isShow)
     {
         isVisible = true;
@@ -29,6 +30,7 @@ public partial class Panel
         PlayOpenAnimation();
     }
 
+    /// <summary>Hides the panel, after its close clip when it has one, and notes when, for the release of its instance.</summary>
     public void Hide()
     {
         isVisible = false;

@@ -11,12 +11,28 @@ namespace QuelmireGame.Core;
 /// </summary>
 public partial class Panel : UIRenderer
 {
+    /// <summary>
+    /// Whether the panel asset may show in several instances at once; otherwise every request gets its one
+    /// instance.
+    /// </summary>
     public bool multiple;
+    /// <summary>For a transparent panel: the shared mask is laid directly under it.</summary>
     public bool mask;
+    /// <summary>
+    /// A transparent panel leaves what lies below it on show; an opaque one hides the lower layers and the main
+    /// camera.
+    /// </summary>
     public bool transparent;
+    /// <summary>Whether leaving a scene (or a close of all panels without force) closes the panel.</summary>
     public bool autoClose = true;
+    /// <summary>
+    /// Seconds of real time an open waits, pointer input blocked, before the panel shows; also the least time a
+    /// hidden instance is kept.
+    /// </summary>
     public float delayTime;
+    /// <summary>The canvas layer the panel opens on.</summary>
     public CanvasType canvasType = CanvasType.Panel;
+    /// <summary>The panel's kind, which the layer queries ask about (HasTargetTypePanel).</summary>
     public PanelType panelType = PanelType.FirstPanel;
     [SerializeField] private AnimationClip? m_OpenAnimClip;
     [SerializeField] private AnimationClip? m_CloseAnimClip;
@@ -29,20 +45,26 @@ public partial class Panel : UIRenderer
     private LuaFunctionRef? m_LuaOnShow;
     private LuaFunctionRef? m_LuaOnHide;
     public Canvas? Canvas;
+    /// <summary>When true, the guide's checks of what is open pass over this panel.</summary>
     public bool IgnoreOnGuide;
 
+    /// <summary>True while the panel shows.</summary>
     public bool isVisible { get; private set; }
 
+    /// <summary>When the panel was last hidden (real time), from which its instance's release is counted.</summary>
     public float hideTime { get; private set; }
 
+    /// <summary>The request that owns this instance: the one that shows, hides and closes it.</summary>
     public PanelStatus? currentStatus { get; set; }
 
+    /// <summary>The clip played as the panel opens; none for no animation.</summary>
     public AnimationClip? openAnimClip
     {
         get => m_OpenAnimClip;
         set => m_OpenAnimClip = value;
     }
 
+    /// <summary>The clip played as the panel closes; none for no animation.</summary>
     public AnimationClip? closeAnimClip
     {
         get => m_CloseAnimClip;
@@ -59,6 +81,7 @@ public partial class Panel : UIRenderer
     // Opens of this asset waiting for their delay: the pool keeps the asset until they have made an instance.
     internal int pendingOpens { get; set; }
 
+    /// <summary>The panel's canvas group, made on first use: its alpha and input blocking.</summary>
     public CanvasGroup canvasGroup
     {
         get
@@ -72,6 +95,7 @@ public partial class Panel : UIRenderer
         }
     }
 
+    /// <summary>The panel's animation component, made on first use, which plays its open and close clips.</summary>
     public Animation animation
     {
         get
@@ -118,6 +142,7 @@ public partial class Panel : UIRenderer
 
     public override LuaTable? GetLuaReceiver() => currentStatus?.table;
 
+    /// <summary>Closes the panel through the request that owns it.</summary>
     public void Close() => UIManager.ClosePanel(currentStatus);
 
     /// <summary>An instance of this panel's asset: a free one, the single one, or a new copy.</summary>

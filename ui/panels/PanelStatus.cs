@@ -3,42 +3,61 @@ using QuelmireGames.Engine;
 
 namespace QuelmireGame.Core;
 
+/// <summary>Called with the panel once it shows and the request that opened it.</summary>
+public delegate void PanelShownCallback(Panel panel, PanelStatus status);
+
 /// <summary>
 /// The handle of one open request: names the panel asset, carries the script table and the callbacks, and
 /// points at the loaded panel asset and at the instance that shows it. It owns neither.
 /// </summary>
 public sealed class PanelStatus
 {
-    private readonly Action<Panel, PanelStatus>? m_Callback;
+    private readonly PanelShownCallback? m_Callback;
 
-    public PanelStatus(string bundleName, string assetName, Action<Panel, PanelStatus>? callback)
+    /// <summary>
+    /// A request for the panel asset of the bundle; the callback gets the panel each time it shows. Nothing loads
+    /// until Open.
+    /// </summary>
+    public PanelStatus(string bundleName, string assetName, PanelShownCallback? callback)
     {
         this.bundleName = bundleName;
         this.assetName = assetName;
         m_Callback = callback;
     }
 
+    /// <summary>The bundle that holds the panel asset.</summary>
     public string bundleName { get; }
 
     /// <summary>Also the panel's name for every query by name.</summary>
     public string assetName { get; }
 
+    /// <summary>
+    /// The script table bound to the panel: its functions get the panel's calls (OnShow, the controls' events).
+    /// </summary>
     public QuelmireGames.Lua.LuaTable? table { get; set; }
 
+    /// <summary>Called each time the panel opens (shows from closed).</summary>
     public Action? OnOpen;
 
+    /// <summary>Called when the panel closes.</summary>
     public Action? OnClose;
 
+    /// <summary>Called with the click when the shared mask under this panel is clicked.</summary>
     public Action<PointerEventData?>? OnMaskClick;
 
+    /// <summary>Called with whether the shared mask now stands under this panel.</summary>
     public Action<bool>? OnMaskStatusChange;
 
+    /// <summary>The loaded panel asset; none until the open has loaded it.</summary>
     public Panel? PrefabObj { get; set; }
 
+    /// <summary>The instance that shows the panel; none while the request is not open.</summary>
     public Panel? InstancedObj { get; private set; }
 
+    /// <summary>Opens the panel: loads its asset, puts it on its canvas and shows an instance.</summary>
     public void Open() => UIManager.OpenPanel(this);
 
+    /// <summary>The request's instance, made under parent from the loaded asset when it has none.</summary>
     public Panel Instantiate(Transform parent)
     {
         if (InstancedObj)
@@ -59,6 +78,7 @@ public sealed class PanelStatus
         }
     }
 
+    /// <summary>Shows the instance when this request owns it (or it has no owner yet).</summary>
     public void Show()
     {
         var p = InstancedObj;
@@ -74,6 +94,7 @@ public sealed class PanelStatus
         }
     }
 
+    /// <summary>Hides the instance (or, with false, shows it again) when this request owns it.</summary>
     public void Hide(bool isHide)
     {
         var p = InstancedObj;
@@ -92,6 +113,7 @@ public sealed class PanelStatus
         }
     }
 
+    /// <summary>Closes the panel: hides it, gives back its instance and forgets asset and instance.</summary>
     public void Close()
     {
         if (!InstancedObj)

@@ -22,16 +22,23 @@ public sealed partial class UIManager : SystemBase
         m_OnExitScene = OnExitScene;
     }
 
+    /// <summary>
+    /// The UI root every panel opens under; none until the first open makes it or after an asset reload released
+    /// it.
+    /// </summary>
     public static UIRoot? uiRoot { get; private set; }
 
+    /// <summary>Seconds a hidden panel's instance is kept before its resources are released.</summary>
     public float releaseTime => m_ReleaseTime;
 
+    /// <summary>Takes the UI root's address and the release time from the start-up asset.</summary>
     public void Init(UIManagerAsset asset)
     {
         s_UIRootReference = asset.uiRootReference;
         m_ReleaseTime = asset.releaseTime;
     }
 
+    /// <summary>Listens for low memory, asset reloads and scene exits, and sets the UI's default shader.</summary>
     public override void OnStart()
     {
         LowMemory.lowMemory += OnLowMemoryCall;
@@ -44,6 +51,7 @@ public sealed partial class UIManager : SystemBase
         Messenger.AddHostListener(OnExitSceneEvent, m_OnExitScene);
     }
 
+    /// <summary>Releases the resources of panels hidden longer than the release time.</summary>
     public override void OnUpdate()
     {
         if (Live(uiRoot))
@@ -59,6 +67,7 @@ public sealed partial class UIManager : SystemBase
         Messenger.RemoveListener(OnExitSceneEvent, m_OnExitScene);
     }
 
+    /// <summary>Releases every hidden panel's resources at once.</summary>
     public void OnLowMemoryCall()
     {
         if (Live(uiRoot))
@@ -67,8 +76,12 @@ public sealed partial class UIManager : SystemBase
         }
     }
 
+    /// <summary>A scene is left: closes the panels marked to close by themselves (autoClose).</summary>
     public void OnExitScene(string levelName, string bundleName) => CloseAllPanel(false);
 
+    /// <summary>
+    /// The assets were read anew: closes every panel and releases the UI root, which the next open makes again.
+    /// </summary>
     public void OnAssetReload()
     {
         if (!Live(uiRoot))

@@ -6,6 +6,9 @@ namespace QuelmireGame.Core;
 // The open and close roads, lower layers, the main camera and the mask.
 public sealed partial class UIRoot
 {
+    /// <summary>
+    /// Opens the request's panel on its layer: loads the asset, waits its delay and shows an instance on top.
+    /// </summary>
     public void OpenPanel(PanelStatus status)
     {
         status.PrefabObj = UIPanelResPool.LoadPanel(status.bundleName, status.assetName);
@@ -37,6 +40,7 @@ public sealed partial class UIRoot
         }
     }
 
+    /// <summary>Opens the request's panel after delay seconds of real time, pointer input blocked meanwhile.</summary>
     public void OpenPanelDelay(PanelStatus status, float delay)
     {
         // A waiting open holds pointer input back until it opens: one without a panel would never open.
@@ -83,6 +87,7 @@ public sealed partial class UIRoot
         }
     }
 
+    /// <summary>True when the request's single-instance panel shows (active, not faded out) and, on the panel layer, above the mask.</summary>
     public bool IsPanelVisible(PanelStatus status)
     {
         if (status.PrefabObj is { } asset && asset && asset.multiple)
@@ -119,6 +124,7 @@ public sealed partial class UIRoot
         return 1;
     }
 
+    /// <summary>Closes the request's panel and shows again what it covered.</summary>
     public void ClosePanel(PanelStatus? status)
     {
         if (status is null || status.InstancedObj is null || !status.InstancedObj)
@@ -173,6 +179,7 @@ public sealed partial class UIRoot
         }
     }
 
+    /// <summary>Hides the layers below that one, the main camera and the mask, as an opaque panel on it does.</summary>
     public void HideLowCanvas(CanvasType type)
     {
         foreach (var c in m_Canvases)
@@ -191,6 +198,7 @@ public sealed partial class UIRoot
         HideMask();
     }
 
+    /// <summary>Shows the layers below that one again.</summary>
     public void ShowLowCanvas(CanvasType type)
     {
         for (var t = (int)type - 1; ; t--)
@@ -214,6 +222,9 @@ public sealed partial class UIRoot
         }
     }
 
+    /// <summary>
+    /// The topmost request of the layer whose panel is transparent and asks for the mask; none when there is none.
+    /// </summary>
     public PanelStatus? GetMaskPanel(CanvasType type)
     {
         for (var t = (int)type; ; t--)
@@ -232,6 +243,7 @@ public sealed partial class UIRoot
         }
     }
 
+    /// <summary>Lays the shared mask directly under the panel.</summary>
     public void ShowMaskWithPanel(Panel panel)
     {
         var c = GetCanvas(panel.canvasType);
@@ -264,6 +276,7 @@ public sealed partial class UIRoot
         }
     }
 
+    /// <summary>Shows the shared mask.</summary>
     public void ShowMask()
     {
         if (m_Mask is not null && m_Mask)
@@ -273,6 +286,7 @@ public sealed partial class UIRoot
         }
     }
 
+    /// <summary>Hides the shared mask.</summary>
     public void HideMask()
     {
         if (m_Mask is not null && m_Mask)

@@ -34,6 +34,7 @@ public sealed partial class UIRoot : Component
         public int GetHashCode(CanvasType obj) => (int)obj;
     }
 
+    /// <summary>The shared mask laid under the top transparent panel that asks for one.</summary>
     public CanvasGroup? mask
     {
         get => m_Mask;
@@ -46,6 +47,7 @@ public sealed partial class UIRoot : Component
         set => m_Canvases = value ?? System.Array.Empty<CanvasController>();
     }
 
+    /// <summary>The root's canvas group: alpha and input of every panel at once.</summary>
     public CanvasGroup? canvasGroup => m_CanvasGroup ??= sceneObject.GetComponent<CanvasGroup>();
 
     public int delayCount => m_DelayPanels.Count;
@@ -76,6 +78,7 @@ public sealed partial class UIRoot : Component
 
     protected override void Start() => m_eventRegisted = false;
 
+    /// <summary>Finds the root's canvas controllers and files them by canvas type.</summary>
     public void InitCanvases()
     {
         m_CanvasDic.Clear();
@@ -93,6 +96,7 @@ public sealed partial class UIRoot : Component
         }
     }
 
+    /// <summary>The controller of that canvas layer; none when the root has no such layer.</summary>
     public CanvasController? GetCanvas(CanvasType type) => m_CanvasDic.TryGetValue(type, out var c) ? c : null;
 
     /// <summary>The input gate: pointer input runs only while no open waits for its delay.</summary>
@@ -143,12 +147,18 @@ public sealed partial class UIRoot : Component
         }
     }
 
+    /// <summary>Shows or hides every panel at once.</summary>
     public void ShowUI(bool isOn) => sceneObject.SetActive(isOn);
 
+    /// <summary>
+    /// Releases the resources of panels hidden longer than releaseTime seconds (all hidden ones with force).
+    /// </summary>
     public void UnloadPanelRes(float releaseTime, bool force) => UIPanelResPool.Unload(releaseTime, force);
 
+    /// <summary>Unloads the panel bundles no panel uses any more.</summary>
     public void ReleasePanelRes() => UIPanelResPool.UnloadUnusedBundles();
 
+    /// <summary>Closes every panel on every layer; without force only those marked autoClose.</summary>
     public void CloseAllPanel(bool force)
     {
         foreach (var c in m_Canvases)

@@ -1,4 +1,3 @@
-using System;
 using QuelmireGame.Core;
 
 namespace QuelmireGame.UI;
@@ -16,7 +15,7 @@ public abstract class ViewModelBase<T> where T : ViewModelBase<T>, new()
     private static readonly T s_Default = new();
 
     private PanelStatus? m_PanelStatus;
-    private Action<Panel, PanelStatus>? m_OnPanelShown;
+    private PanelShownCallback? m_OnPanelShown;
 
     protected ViewModelBase(string bundleName, string assetName)
     {

@@ -36,6 +36,7 @@ public sealed partial class BattleCore
         }
     }
 
+    /// <summary>Leaves the battle; with force it counts as ended first, so its result is made.</summary>
     public void QuitBattle(bool force)
     {
         if (force)
@@ -47,6 +48,7 @@ public sealed partial class BattleCore
         m_mapIDs = null;
     }
 
+    /// <summary>Makes the result of an ended battle and clears the battle; a cleared battle is left alone.</summary>
     public void OnBattleEnd()
     {
         if (m_isBattleCleared)
@@ -123,6 +125,7 @@ public sealed partial class BattleCore
 
     public static int ClearAllCount => s_clearAllCount;
 
+    /// <summary>Empties the pools of the skill actions, so a new battle starts with none kept.</summary>
     public void ClearAllActionBuffer()
     {
         StaticPool<AddMoveBuffAction>.Clear();

@@ -8,6 +8,7 @@ public sealed partial class BattleCore
 {
     private readonly RecurringBattleEvent m_updateFrameEvent = new(BattleEvent.BATTLE_EVENT_UPDATE_FRAME);
 
+    /// <summary>Runs the battle's logic frames due by now.</summary>
     public void Update()
     {
         if (BlockUpdate)
@@ -173,16 +174,19 @@ public sealed partial class BattleCore
         }
     }
 
+    /// <summary>Pauses the battle: no logic frame runs until Resume.</summary>
     public void Pause()
     {
         m_isBattlePaused = true;
     }
 
+    /// <summary>Lets a paused battle go on.</summary>
     public void Resume()
     {
         m_isBattlePaused = false;
     }
 
+    /// <summary>Turns automatic casting on or off; true when it is now on.</summary>
     public bool SwitchAutoBattle()
     {
         AutoSkillManager auto = AutoSkillManager.Instance;
@@ -190,6 +194,7 @@ public sealed partial class BattleCore
         return auto.m_isAutoBattle;
     }
 
+    /// <summary>Gives both camps the starting energy of the battle's kind.</summary>
     public void InitPower()
     {
         float start = m_battleType == BattleType.Dungeon ? Const.PveInitPower : Const.PvpInitPower;

@@ -57,11 +57,16 @@ public sealed partial class BattleCore
         }
     }
 
+    /// <summary>
+    /// Casts the skill of the camp's unit at the point and direction (on the selected unit, when the skill takes
+    /// one); an unknown unit casts nothing.
+    /// </summary>
     public void FireSkill(int unitID, int skillID, Vect2 position, Vect2 direction, Camp camp, BattleUnit? selectUnit)
     {
         FireSkill(UnitFactory.Instance.GetUnitByID(unitID, camp), skillID, position, direction, selectUnit);
     }
 
+    /// <summary>Casts a multi-target skill of the camp's unit at the points.</summary>
     public void FireSkill(int unitID, int skillID, List<Vect2> positions, Camp camp)
     {
         FireSkill(UnitFactory.Instance.GetUnitByID(unitID, camp), skillID, positions);

@@ -165,18 +165,21 @@ public sealed partial class BattleCore
         }
     }
 
+    /// <summary>The enemy's hit points now (the boss's in a boss battle).</summary>
     public long GetTotalEnemyHp()
     {
         UnitFactory units = UnitFactory.Instance;
         return m_isBossBattle ? units.GetTotalEnemyBossHp() : units.GetTotalEnemyHp();
     }
 
+    /// <summary>The enemy's hit points at full health (the boss's in a boss battle).</summary>
     public long GetTotalEnemyMaxHp()
     {
         UnitFactory units = UnitFactory.Instance;
         return m_isBossBattle ? units.GetTotalEnemyBossMaxHp() : units.GetTotalEnemyMaxHp();
     }
 
+    /// <summary>The hit points the enemy's units started with (the boss's in a boss battle).</summary>
     public long GetEnemyOriginalUnitsHp()
     {
         UnitFactory units = UnitFactory.Instance;
@@ -219,6 +222,7 @@ public sealed partial class BattleCore
         return teams.GetLostPower(Camp.Self) < teams.GetLostPower(Camp.Enemy) ? EndState.Win : EndState.Lose;
     }
 
+    /// <summary>The player of that id on the camp's side; none when the side has no such player.</summary>
     public PlayerInfo? GetPlayerInfoByUid(long uid, Camp camp)
     {
         var players = camp == Camp.Enemy ? m_enemyPlayers : m_selfPlayers;

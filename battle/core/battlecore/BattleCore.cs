@@ -11,7 +11,9 @@ namespace QuelmireGame.BattleCore;
 /// </summary>
 public sealed partial class BattleCore : Singleton<BattleCore>, IBattleClock
 {
+    /// <summary>True for a developer test battle.</summary>
     public bool IsTestBattle;
+    /// <summary>The most soldiers a team fields.</summary>
     public static int TEAM_SOLDIER_COUNT = 24;
 
     private Factors m_battleFactors;
@@ -33,9 +35,11 @@ public sealed partial class BattleCore : Singleton<BattleCore>, IBattleClock
     public float ExtraEnemyPowerRecoverSpeed;
 
     private BattleType m_battleType;
+    /// <summary>The battle's mode: real-time, or SLG, decided by lost power when time runs out.</summary>
     public BattleMode CurBattleMode;
     private bool m_isResume;
     private bool m_isReplay;
+    /// <summary>True for the scripted battle of the home city's story.</summary>
     public bool IsHomeDrama;
     private bool m_isLeftInitForDragonAfk;
     private BattleReport? m_report;
@@ -60,7 +64,9 @@ public sealed partial class BattleCore : Singleton<BattleCore>, IBattleClock
     private bool m_hasCreateEndInfo;
     public bool NeedStopUpdate;
     private BattleEndInfo? m_battleEndInfo;
+    /// <summary>How many own soldiers have fallen.</summary>
     public int SelfTotalDead;
+    /// <summary>How many enemy soldiers have fallen.</summary>
     public int EnemyTotalDead;
     private bool m_forceAuto;
     private EndState m_battleEndState = EndState.Ing;
@@ -81,6 +87,7 @@ public sealed partial class BattleCore : Singleton<BattleCore>, IBattleClock
     private readonly List<BattleBuffInfo> m_selfGlobalBuffList = new();
     private readonly List<BattleBuffInfo> m_enemyGlobalBuffList = new();
     private readonly List<int> m_selectedUnitIDs = new();
+    /// <summary>True while a hero's skill is being aimed: the battle waits for the touch to be let go.</summary>
     public bool IsInLockScreen;
     private BattleBuilding? m_wallGate;
     private BattleBuilding? m_homeCastle;
@@ -118,6 +125,7 @@ public sealed partial class BattleCore : Singleton<BattleCore>, IBattleClock
     /// <summary>Fixed column table kept for the scripts; nothing in the core reads it.</summary>
     public readonly Dictionary<int, int> ColIndexMap4 = new() { { 0, 5 }, { 1, 12 }, { 2, 0 }, { 3, 17 } };
 
+    /// <summary>Extra soldiers per team id that buffs added at set-up.</summary>
     public readonly Dictionary<long, int> AddAmountDic = new();
     public bool IsInInitNextMap;
     public bool IsSpecialMap;
@@ -142,28 +150,34 @@ public sealed partial class BattleCore : Singleton<BattleCore>, IBattleClock
 
     public int m_gridRows { get; set; }
 
+    /// <summary>The milliseconds left on the battle's clock; at 0 the battle is decided by what stands.</summary>
     public int CountDownMs
     {
         get => m_countDownMs;
         set => m_countDownMs = value;
     }
 
+    /// <summary>The number of the logic frame being run (one each 100 ms of battle time).</summary>
     public int Frame => m_frameIdx;
 
+    /// <summary>The battle time in milliseconds.</summary>
     public int Time => m_time;
 
+    /// <summary>The own camp's skill energy, kept between 0 and the maximum.</summary>
     public float Power
     {
         get => m_power;
         set => m_power = ClampPower(value);
     }
 
+    /// <summary>The enemy camp's skill energy, kept between 0 and the maximum.</summary>
     public float EnemyPower
     {
         get => m_enemyPower;
         set => m_enemyPower = ClampPower(value);
     }
 
+    /// <summary>The kind of battle; setting it resets both camps' starting energy.</summary>
     public BattleType CurBattleType
     {
         get => m_battleType;
@@ -174,25 +188,44 @@ public sealed partial class BattleCore : Singleton<BattleCore>, IBattleClock
         }
     }
 
+    /// <summary>True when the battle re-runs a recorded replay.</summary>
     public bool IsReplay => m_isReplay;
+    /// <summary>True once the battle's first frame has run.</summary>
     public bool IsBattleStarted => m_isBattleStarted;
+    /// <summary>True once the battle has been decided.</summary>
     public bool IsBattleEnd => m_isBattleEnd;
+    /// <summary>True while the battle is paused (Pause, Resume).</summary>
     public bool IsBattlePaused => m_isBattlePaused;
     public bool IsBattleCleared => m_isBattleCleared;
+    /// <summary>The result, once the battle has ended; none before.</summary>
     public BattleEndInfo? BattleEndInfo => m_battleEndInfo;
+    /// <summary>How the battle ended for the own camp, or that it still goes on.</summary>
     public EndState EndState => m_battleEndState;
+    /// <summary>The own camp's total hit points at full health.</summary>
     public long SelfMaxHp => m_selfMaxHp;
+    /// <summary>The enemy camp's total hit points at full health.</summary>
     public long EnemyMaxHp => m_enemyMaxHp;
+    /// <summary>True in a battle against a boss, whose hit points stand for the enemy's.</summary>
     public bool IsBossBattle => m_isBossBattle;
+    /// <summary>The own camp's hit points when the battle started.</summary>
     public long SelfInitHp => m_selfInitHp;
+    /// <summary>The enemy camp's hit points when the battle started.</summary>
     public long EnemyInitHp => m_enemyInitHp;
+    /// <summary>The enemy side's hit points at full size, as the server gave them, for a battle that resumes.</summary>
     public long EnemyFullSizeHp => m_enemyFullSizeHp;
+    /// <summary>The own side's hit points at full size, as the server gave them, for a battle that resumes.</summary>
     public long SelfFullSizeHp => m_selfFullSizeHp;
+    /// <summary>The layout of the map being fought on; none before the set-up.</summary>
     public PBMapConfig? MapInfo => m_mapInfo;
+    /// <summary>The id of the player the battle is seen as.</summary>
     public long PlayerUID => m_playerUid;
+    /// <summary>The players of the own side by id, in the order they joined.</summary>
     public OrderedDictionary<long, PlayerInfo> SelfPlayers => m_selfPlayers;
+    /// <summary>The players of the enemy side by id, in the order they joined.</summary>
     public OrderedDictionary<long, PlayerInfo> EnemyPlayers => m_enemyPlayers;
+    /// <summary>Which map of a multi-map battle is being fought, from 0.</summary>
     public int CurMapIndex => m_curMapIndex;
+    /// <summary>How many maps the battle has; 0 for a battle of one.</summary>
     public int MaxMapCount => m_mapIDs?.Count ?? 0;
     /// <summary>The report this battle records, with every mark of the casts made so far.</summary>
     public BattleReport? RecordedReport
@@ -215,6 +248,7 @@ public sealed partial class BattleCore : Singleton<BattleCore>, IBattleClock
     public Vect2 HomelandOffset => m_homelandOffset;
     public IReadOnlyList<NonFightBuildingData> NonFightBuildingDatas => m_nonFightBuildingDatas;
 
+    /// <summary>The camp the player watches the battle as.</summary>
     public Camp AudienceCamp
     {
         get => m_audienceCamp;
@@ -228,10 +262,13 @@ public sealed partial class BattleCore : Singleton<BattleCore>, IBattleClock
         set => AutoSkillManager.Instance.m_isAutoBattle = value;
     }
 
+    /// <summary>True while the heroes cast their skills on their own.</summary>
     public bool IsAutoBattle => AutoSkillManager.Instance.m_isAutoBattle;
 
+    /// <summary>True when a side has more than one player.</summary>
     public bool IsRally => m_selfPlayers.Count > 1 || m_enemyPlayers.Count > 1;
 
+    /// <summary>True when the watched side has more than one player, so each player's contribution is shown.</summary>
     public bool ShouldShowContribution =>
         (m_audienceCamp == Camp.Self && m_selfPlayers.Count > 1) || (m_audienceCamp == Camp.Enemy && m_enemyPlayers.Count > 1);
 
@@ -293,12 +330,16 @@ public sealed partial class BattleCore : Singleton<BattleCore>, IBattleClock
         public int battleVersion;
     }
 
+    /// <summary>
+    /// What a camp's talents add up to for one kind of talent: the enhanced values summed by index and their power.
+    /// </summary>
     public struct TalentValue
     {
         public List<long> totalEnhancedValues;
         public long totalPower;
     }
 
+    /// <summary>One talent skill of a camp with what it adds, by talent kind.</summary>
     public struct TalentInfo
     {
         public TalentSkillInfo talentSkill;

@@ -5,6 +5,11 @@ namespace QuelmireGame.BattleCore;
 // One input kind per battle mode: which server record it reads, what it sets beyond the shared
 // conversion, and which result record it writes.
 
+/// <summary>
+/// The input of a player-against-map battle: reads S2C_PvE, the enemy comes from the map layout and fights on its
+/// own. A script makes one with New over the server's BattleInput, takes the battle report from it and, once the
+/// battle has ended, the result's bytes.
+/// </summary>
 public sealed class PvEInput : BaseInput
 {
     public PvEInput(Proto.BattleInput input)
@@ -22,6 +27,11 @@ public sealed class PvEInput : BaseInput
     }
 }
 
+/// <summary>
+/// The input of a player-against-player battle: reads S2C_PvP and writes its C2S_Result. A script makes one with
+/// New over the server's BattleInput, takes the battle report from it and, once the battle has ended, the result's
+/// bytes.
+/// </summary>
 public sealed class PvPInput : BaseInput
 {
     public PvPInput(Proto.BattleInput input)
@@ -41,6 +51,11 @@ public sealed class PvPInput : BaseInput
     }
 }
 
+/// <summary>
+/// The input of a raid on another player: reads S2C_Rob2, the defender's side from the record, and writes its
+/// C2S_Result. A script makes one with New over the server's BattleInput, takes the battle report from it and, once
+/// the battle has ended, the result's bytes.
+/// </summary>
 public sealed class Rob2Input : BaseInput
 {
     public Rob2Input(Proto.BattleInput input)
@@ -65,6 +80,11 @@ public sealed class Rob2Input : BaseInput
     }
 }
 
+/// <summary>
+/// The input of a guild-against-map battle: reads S2C_GvE; an SLG battle with teams of its own resumes where it
+/// left off. A script makes one with New over the server's BattleInput, takes the battle report from it and, once
+/// the battle has ended, the result's bytes.
+/// </summary>
 public sealed class GvEInput : BaseInput
 {
     public GvEInput(Proto.BattleInput input)
@@ -102,6 +122,11 @@ public sealed class GvEInput : BaseInput
     }
 }
 
+/// <summary>
+/// The input of a castle-guard battle: reads S2C_CastleGuard, resuming the defender's hit points when it has any. A
+/// script makes one with New over the server's BattleInput, takes the battle report from it and, once the battle
+/// has ended, the result's bytes.
+/// </summary>
 public sealed class CastleGuardInput : BaseInput
 {
     public CastleGuardInput(Proto.BattleInput input)
@@ -139,6 +164,11 @@ public sealed class CastleGuardInput : BaseInput
     }
 }
 
+/// <summary>
+/// The input of a black-shadow battle: reads S2C_BlackShadow and writes its result inside C2S_BlackShadow. A script
+/// makes one with New over the server's BattleInput, takes the battle report from it and, once the battle has
+/// ended, the result's bytes.
+/// </summary>
 public sealed class BlackShadowInput : BaseInput
 {
     public BlackShadowInput(Proto.BattleInput input)
@@ -163,6 +193,11 @@ public sealed class BlackShadowInput : BaseInput
     }
 }
 
+/// <summary>
+/// The input of a world-boss battle: reads S2C_WorldBoss with the boss's remaining hit points. A script makes one
+/// with New over the server's BattleInput, takes the battle report from it and, once the battle has ended, the
+/// result's bytes.
+/// </summary>
 public sealed class WorldBossInput : BaseInput
 {
     public WorldBossInput(Proto.BattleInput input)

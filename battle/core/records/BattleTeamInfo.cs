@@ -31,6 +31,9 @@ public partial struct BattleTeamInfo
     public bool IsNPC;
 }
 
+/// <summary>
+/// The hero of a team as a side describes it: ids, level, hit points, fury, properties and skills. A value record.
+/// </summary>
 public partial struct BattleHeroInfo
 {
     public long HeroUID;
@@ -51,6 +54,10 @@ public partial struct BattleHeroInfo
     public OrderedDictionary<int, int>? HeroSkills;
 }
 
+/// <summary>
+/// The soldiers of a team as a side describes them: kind, type, level, count, properties and what they carry. A
+/// value record.
+/// </summary>
 public partial struct BattleUnitInfo
 {
     public UnitType UnitType;
@@ -65,6 +72,9 @@ public partial struct BattleUnitInfo
     public int SoldierLeft;
 }
 
+/// <summary>
+/// A building of a side: its config, level, place on the board, hit points and facing. A value record.
+/// </summary>
 public partial struct BattleBuildingInfo
 {
     /// <summary>Building id × 100 + level; 0 for not a building.</summary>

@@ -49,7 +49,7 @@ public sealed class BattleCardEventTrigger : Component, IPointerDownHandler, IPo
         world.CancelCast(m_hero.ID);
         if (world.OnSkillTouchBegin(m_hero.ID, m_hero.m_skillId))
         {
-            BattleScriptMessages.Send("CANCEL_BUTTON_UPDATE", 1, transform.localPosition.X);
+            BattleScriptMessages.Send(BattleScriptMessages.CANCEL_BUTTON_UPDATE, 1, transform.localPosition.X);
             skillHeroId = m_hero.ID;
         }
     }

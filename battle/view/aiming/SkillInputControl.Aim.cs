@@ -54,8 +54,8 @@ public sealed partial class SkillInputControl
         switch (skillInfo.ZoneType)
         {
             case ZoneType.Custom:
-                BattleScriptMessages.Send("CANCEL_BUTTON_UPDATE", 1);
-                BattleScriptMessages.Send("CUSTOM_SLIDER_UPDATE", "1");
+                BattleScriptMessages.Send(BattleScriptMessages.CANCEL_BUTTON_UPDATE, 1);
+                BattleScriptMessages.Send(BattleScriptMessages.CUSTOM_SLIDER_UPDATE, "1");
                 break;
             case ZoneType.Line:
                 if (world is not null && !world.HasOtherHeroOfCamp(hero, WantedCamp(skillInfo)))
@@ -66,7 +66,7 @@ public sealed partial class SkillInputControl
 
                 break;
             case ZoneType.MultiCircle:
-                BattleScriptMessages.Send("UPDATE_MULTI_SKILL_HUD", 0, skillInfo.ZoneParam2);
+                BattleScriptMessages.Send(BattleScriptMessages.UPDATE_MULTI_SKILL_HUD, 0, skillInfo.ZoneParam2);
                 break;
         }
     }
@@ -190,7 +190,7 @@ public sealed partial class SkillInputControl
             else
             {
                 m_isDrawing = false;
-                BattleScriptMessages.Send("CUSTOM_SLIDER_UPDATE", "-1");
+                BattleScriptMessages.Send(BattleScriptMessages.CUSTOM_SLIDER_UPDATE, "-1");
             }
 
             return;
@@ -211,7 +211,7 @@ public sealed partial class SkillInputControl
             m_curvePoints.Add(new Vect2(m_curCurvePos.X, m_curCurvePos.Y));
             AppendPathPoint(m_curCurvePos);
             var free = (float)((m_maxCount - 1) - m_curveLineRenderer.positionCount) / (m_maxCount - 1);
-            BattleScriptMessages.Send("CUSTOM_SLIDER_UPDATE", free.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            BattleScriptMessages.Send(BattleScriptMessages.CUSTOM_SLIDER_UPDATE, free.ToString(System.Globalization.CultureInfo.InvariantCulture));
             if (m_curveLineRenderer.positionCount >= m_maxCount - 1)
             {
                 ReleaseHand();

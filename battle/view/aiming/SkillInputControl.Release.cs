@@ -91,7 +91,7 @@ public sealed partial class SkillInputControl
             if (m_multiCirclePoints.Count < skill.ZoneParam2)
             {
                 PutOneMultiCircle(m_multiCirclePoints.Count - 1);
-                BattleScriptMessages.Send("UPDATE_MULTI_SKILL_HUD", m_multiCirclePoints.Count, skill.ZoneParam2);
+                BattleScriptMessages.Send(BattleScriptMessages.UPDATE_MULTI_SKILL_HUD, m_multiCirclePoints.Count, skill.ZoneParam2);
                 return false;
             }
         }
@@ -214,9 +214,9 @@ public sealed partial class SkillInputControl
         m_enabled = false;
         m_isDrawing = false;
         BattleCardEventTrigger.skillHeroId = -1;
-        BattleScriptMessages.Send("CUSTOM_SLIDER_UPDATE", "0");
-        BattleScriptMessages.Send("CANCEL_BUTTON_UPDATE", 0);
-        BattleScriptMessages.Send("UPDATE_MULTI_SKILL_HUD", -1, -1);
+        BattleScriptMessages.Send(BattleScriptMessages.CUSTOM_SLIDER_UPDATE, "0");
+        BattleScriptMessages.Send(BattleScriptMessages.CANCEL_BUTTON_UPDATE, 0);
+        BattleScriptMessages.Send(BattleScriptMessages.UPDATE_MULTI_SKILL_HUD, -1, -1);
         var world = BattleWorld.Instance;
         if (world is null)
         {
@@ -293,7 +293,7 @@ public sealed partial class SkillInputControl
         m_castable = !enter;
         m_isCancel = enter;
         SetColor(!enter);
-        BattleScriptMessages.Send("CANCEL_BUTTON_SET_SPRITE", !m_isCancel);
+        BattleScriptMessages.Send(BattleScriptMessages.CANCEL_BUTTON_SET_SPRITE, !m_isCancel);
     }
 
     public void OnHeroDead(int id)

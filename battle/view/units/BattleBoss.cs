@@ -50,7 +50,7 @@ public class BattleBoss : BattleHero
     public void LandAni()
     {
         Landings++;
-        BattleScriptMessages.Send("BATTLE_WAIT_FOR_BOSS_ENTER", s_true);
+        BattleScriptMessages.Send(BattleScriptMessages.BATTLE_WAIT_FOR_BOSS_ENTER, s_true);
         var d = m_transformSmooth.NewPosition - transform.localPosition;
         if (d.LengthSquared() > 1e-6f)
         {
@@ -70,8 +70,8 @@ public class BattleBoss : BattleHero
     /// <summary>The landing clip's end event: the scripts tween the camera and stop waiting.</summary>
     public void LandFinishEvent(AnimationEvent e)
     {
-        BattleScriptMessages.Send("EMBATTLE_TWEEN_CAMERA_AT_START");
-        BattleScriptMessages.Send("BATTLE_WAIT_FOR_BOSS_ENTER", s_false);
+        BattleScriptMessages.Send(BattleScriptMessages.EMBATTLE_TWEEN_CAMERA_AT_START);
+        BattleScriptMessages.Send(BattleScriptMessages.BATTLE_WAIT_FOR_BOSS_ENTER, s_false);
     }
 
     public void EnterBattleAni()

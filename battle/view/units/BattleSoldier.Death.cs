@@ -181,7 +181,7 @@ public partial class BattleSoldier
     {
         if (BattleWorld.Instance?.Core.CurBattleType == BattleType.DragonAFK)
         {
-            BattleScriptMessages.Send("DRAGON_AFK_MONSTER_KILLED", transform);
+            BattleScriptMessages.Send(BattleScriptMessages.DRAGON_AFK_MONSTER_KILLED, transform);
         }
 
         IsDeadShown = true;
@@ -202,7 +202,7 @@ public partial class BattleSoldier
 
         if (BattleWorld.Instance?.Core.CurBattleType == BattleType.DragonAFK)
         {
-            BattleScriptMessages.Send("DRAGON_AFK_MONSTER_KILLED", transform);
+            BattleScriptMessages.Send(BattleScriptMessages.DRAGON_AFK_MONSTER_KILLED, transform);
         }
 
         CheckWeaponKonckOut();

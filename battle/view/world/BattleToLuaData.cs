@@ -37,6 +37,7 @@ public sealed class BattleToLuaData
         teamDic.Clear();
     }
 
+    /// <summary>One hero's figures on the battle panel: hit points, fury, its skill and how far its cool-down is.</summary>
     public sealed class HeroInfo
     {
         public int id;
@@ -66,6 +67,7 @@ public sealed class BattleToLuaData
         }
     }
 
+    /// <summary>One team's figures on the battle panel: its icon, contribution and whose team it is.</summary>
     public sealed class TeamInfo
     {
         public int id;
@@ -91,6 +93,7 @@ public sealed class BattleToLuaData
         }
     }
 
+    /// <summary>A damage number the panel shows: where it shows and what it reads.</summary>
     public readonly struct BattleDamageTipInfo
     {
         public readonly Vector3 position;

@@ -9,6 +9,7 @@ public sealed partial class BattleWorld
     // Cosmetic choices of the views; never the battle's seeded generator.
     private static readonly System.Random s_cosmeticRandom = new(20261227);
 
+    /// <summary>Starts the set-up battle: heroes show their bars and play their start animation.</summary>
     public void StartBattle()
     {
         foreach (var hero in m_heros.Values)
@@ -44,6 +45,10 @@ public sealed partial class BattleWorld
         }
     }
 
+    /// <summary>
+    /// Pauses the core, the units' animations, the battle's tweens and effects (a cast by hand ends first, unless
+    /// the aim itself pauses); with lockScreen the camera locks and the cover shows.
+    /// </summary>
     public void PauseGame(bool lockScreen, bool skillPause)
     {
         // A pause of the game (not the aiming's own) ends a cast by hand first; its cancel resumes what it paused.
@@ -64,6 +69,9 @@ public sealed partial class BattleWorld
         }
     }
 
+    /// <summary>
+    /// Lets a paused battle go on: core, animations, tweens and effects; the camera unlocks and the cover goes.
+    /// </summary>
     public void ResumeGame()
     {
         m_core.Resume();
@@ -75,8 +83,12 @@ public sealed partial class BattleWorld
         ActiveCover(false, k_defaultCoverAlpha);
     }
 
+    /// <summary>Holds every unit's animation.</summary>
     public void PauseAllUnitAni() => ForEachUnitView(static v => v.PauseAni(), false);
 
+    /// <summary>
+    /// Lets every unit's animation go on (destroyed buildings stay still); nothing after the battle's end.
+    /// </summary>
     public void ResumeAllUnitAni()
     {
         if (m_isBattleEnd)
@@ -94,6 +106,7 @@ public sealed partial class BattleWorld
         }, false);
     }
 
+    /// <summary>Locks or frees the camera against drags, pinches and the wheel.</summary>
     public void LockCamera(bool enabled)
     {
         if (m_cameraManager is not null)
@@ -102,6 +115,9 @@ public sealed partial class BattleWorld
         }
     }
 
+    /// <summary>
+    /// Shows the dark cover over the field at that alpha, with every unit drawn under it, or takes it away.
+    /// </summary>
     public void ActiveCover(bool enabled, float alpha)
     {
         if (m_cover is null || m_coverSprite is null)
@@ -132,6 +148,7 @@ public sealed partial class BattleWorld
         }
     }
 
+    /// <summary>Puts the cover back over all but the units of the skill being cast.</summary>
     public void BackToSkillLock()
     {
         if (m_skillUnits.Count == 0)
@@ -146,6 +163,7 @@ public sealed partial class BattleWorld
         }
     }
 
+    /// <summary>The transform of a hero picked at random (by the cosmetic generator); none without heroes.</summary>
     public Transform? GetRandomHeroTransform()
     {
         if (m_heros.Count == 0)
@@ -176,6 +194,7 @@ public sealed partial class BattleWorld
         }
     }
 
+    /// <summary>Fights the same battle again from its start.</summary>
     public void Restart()
     {
         RecycleAll();
@@ -209,12 +228,16 @@ public sealed partial class BattleWorld
         ResetCamera(false);
     }
 
+    /// <summary>Gives every unit view back to its pool and clears the battle's views.</summary>
     public void ClearBattle()
     {
         RecycleAll();
         Clear();
     }
 
+    /// <summary>
+    /// Forgets every unit, bullet, effect and bar of the battle and tells the scripts to remove their tips.
+    /// </summary>
     public void Clear()
     {
         m_core.IsTestBattle = false;

@@ -25,7 +25,7 @@ public sealed partial class BattleWorld
         (BattleEvent.BATTLE_EVENT_REMOVE_DEADBODY, static (w, e) => w.OnRemoveDeadBody(e)),
         (BattleEvent.BATTLE_EVENT_FORCE_SET_POSITION, static (w, e) => w.OnForceSetPosition(e)),
         (BattleEvent.BATTLE_EVENT_SWITCH_TO_NEXT_MAP, static (w, e) => w.OnSwitchMap(e.Data is bool b && b)),
-        (BattleEvent.BATTLE_EVENT_HERO_SKILL_UI_EFFECT, static (w, e) => BattleScriptMessages.Send("FURY_USE_UP", e.Data)),
+        (BattleEvent.BATTLE_EVENT_HERO_SKILL_UI_EFFECT, static (w, e) => BattleScriptMessages.Send(BattleScriptMessages.FURY_USE_UP, e.Data)),
         (BattleEvent.BATTLE_EVENT_ON_SHENGDUN_BROKE, static (w, e) => w.OnShieldBroke(e)),
         (BattleEvent.BATTLE_EVENT_ON_BINGDUN_BROKE, static (w, e) => w.OnShieldBroke(e)),
         (BattleEvent.BATTLE_EVENT_HERO_ANI_TRIGGER, static (w, e) => w.OnHeroAniTrigger(e)),
@@ -247,7 +247,7 @@ public sealed partial class BattleWorld
     private void OnAmbushAppear(BattleEvent evt)
     {
         EngineLogger.Log("Ambush appear: " + evt.Data);
-        BattleScriptMessages.Send("BATTLE_AMBUSH_APPEAR", evt.Data);
+        BattleScriptMessages.Send(BattleScriptMessages.BATTLE_AMBUSH_APPEAR, evt.Data);
     }
 
     private void OnAddEffect(BattleEvent evt)
@@ -324,7 +324,7 @@ public sealed partial class BattleWorld
             WalkOnAtSwitch(v);
         }
 
-        BattleScriptMessages.Send("BATTLE_SWITCH_MAP", isLast ? s_true : s_false);
+        BattleScriptMessages.Send(BattleScriptMessages.BATTLE_SWITCH_MAP, isLast ? s_true : s_false);
     }
 
     private static readonly object s_true = true;

@@ -32,6 +32,7 @@ public sealed partial class BattleWorld
         }
     }
 
+    /// <summary>Moves the view to the team and marks its bar; false when the team is gone or dead.</summary>
     public bool LookAtTeam(int id)
     {
         var team = m_core.GetTeamByID(id);
@@ -49,6 +50,7 @@ public sealed partial class BattleWorld
         return true;
     }
 
+    /// <summary>Scales every dragon by the value.</summary>
     public void SetDragonScale(float value)
     {
         foreach (var dragon in m_dragons.Values)
@@ -137,6 +139,7 @@ public sealed partial class BattleWorld
         }
     }
 
+    /// <summary>Turns automatic casting on or off; true when it is now on.</summary>
     public bool SwitchAutoBattle() => m_core.SwitchAutoBattle();
 
     /// <summary>The node and all its descendants, depth first.</summary>

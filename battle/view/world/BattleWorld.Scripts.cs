@@ -195,6 +195,7 @@ public sealed partial class BattleWorld
         SendToLua();
     }
 
+    /// <summary>Sends the scripts the battle summary now ("BATTLE_UI_UPDATE").</summary>
     public void SendToLua() => BattleScriptMessages.Send(BattleScriptMessages.BATTLE_UI_UPDATE, m_toLuaData);
 
     /// <summary>Plays a battle sound at most once per interval (strictly longer) however many units ask.</summary>

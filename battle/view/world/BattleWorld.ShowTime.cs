@@ -8,8 +8,8 @@ namespace QuelmireGame;
 // The boss entrance: a timeline that animates the boss, its shadow and the camera while only the terrain shows.
 public sealed partial class BattleWorld
 {
-    public const string BATTLE_WAIT_FOR_BOSS_ENTER = "BATTLE_WAIT_FOR_BOSS_ENTER";
-    public const string EMBATTLE_TWEEN_CAMERA_AT_START = "EMBATTLE_TWEEN_CAMERA_AT_START";
+    public const string BATTLE_WAIT_FOR_BOSS_ENTER = BattleScriptMessages.BATTLE_WAIT_FOR_BOSS_ENTER;
+    public const string EMBATTLE_TWEEN_CAMERA_AT_START = BattleScriptMessages.EMBATTLE_TWEEN_CAMERA_AT_START;
 
     private float m_lastFov;
     private int m_lastCullingMask;

@@ -39,6 +39,9 @@ public sealed partial class BattleWorld
         return true;
     }
 
+    /// <summary>
+    /// The aim of the hero's skill was let go: the battle, held while it was aimed, goes on with the hero.
+    /// </summary>
     public void OnSkillTouchRelease(int heroID, int skillID)
     {
         m_core.IsInLockScreen = false;
@@ -48,6 +51,7 @@ public sealed partial class BattleWorld
         }
     }
 
+    /// <summary>The aim of the hero's skill was cancelled: nothing is cast and the battle goes on.</summary>
     public void OnSkillTouchCancel(int heroID)
     {
         var core = m_core;
@@ -61,8 +65,10 @@ public sealed partial class BattleWorld
         core.MaxSkillWaitTime = 0;
     }
 
+    /// <summary>Cancels the cast being aimed.</summary>
     public void CancelCast(int heroID) => skillInputControl?.CancelCast();
 
+    /// <summary>Shows the hero's range for the skill, as the aim starts.</summary>
     public void ShowRange(int skillCid, int heroId)
     {
         if (GetHeroById(heroId) is not { } hero)
@@ -77,6 +83,7 @@ public sealed partial class BattleWorld
         }
     }
 
+    /// <summary>Shows the aim's indicator of the skill under the hero.</summary>
     public void ShowIndicator(int skillCid, int heroId)
     {
         if (GetHeroById(heroId) is { } hero && SkillOf(skillCid) is { } skill)
@@ -85,6 +92,7 @@ public sealed partial class BattleWorld
         }
     }
 
+    /// <summary>Marks whether letting go of the aim would cast (the cancel button's state).</summary>
     public void Castable(bool enable)
     {
         if (skillInputControl is null)
@@ -96,9 +104,10 @@ public sealed partial class BattleWorld
         skillInputControl.Castable(enable);
     }
 
+    /// <summary>The pointer entered (or left) the card of the hero: the aim follows it.</summary>
     public void BattleCardPointerEvent(int heroId, bool enter) => skillInputControl?.BattleCardPointerEvent(heroId, enter);
 
-    public void BattleTips(string key) => BattleScriptMessages.Send("BATTLE_SHOW_TIPS", key);
+    public void BattleTips(string key) => BattleScriptMessages.Send(BattleScriptMessages.BATTLE_SHOW_TIPS, key);
 
     /// <summary>Whether a hero view other than <paramref name="hero"/> stands in <paramref name="camp"/>.</summary>
     public bool HasOtherHeroOfCamp(BattleHero hero, Camp camp)

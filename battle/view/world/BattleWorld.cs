@@ -19,6 +19,7 @@ public sealed partial class BattleWorld : Component
     public const string k_hpBarPanelBundle = "ui/battle";
     public const string k_hpBarPanelAsset = "HpBarPanel";
 
+    /// <summary>The battle's presentation while a battle scene is up; none otherwise.</summary>
     public static BattleWorld? Instance { get; private set; }
 
     /// <summary>The core the next battle world drives; tests give a stand-in before adding the component.</summary>
@@ -27,6 +28,7 @@ public sealed partial class BattleWorld : Component
     /// <summary>Where battle sounds and music go: the game's sound manager, silent until one is installed.</summary>
     public static IBattleSounds Sounds { get; set; } = SilentBattleSounds.Instance;
 
+    /// <summary>While false, the presentation runs no core frame.</summary>
     public bool EnableUpdate = true;
     /// <summary>The boss show-time timeline (scene data).</summary>
     public QuelmireGames.Engine.Playables.PlayableDirector? Director;
@@ -42,6 +44,7 @@ public sealed partial class BattleWorld : Component
     public Prefab? m_hpBarGo;
     public Prefab? m_hpBarTeamGo;
     public float m_victorySpeed = 1f;
+    /// <summary>Seconds of battle shown so far (the name is the stored one).</summary>
     public float TimeElasped;
     public bool ForceUpdateNextFrame;
     public bool isGuidingCast;
@@ -81,7 +84,7 @@ public sealed partial class BattleWorld : Component
     private Camera? m_uiCamera;
     private Matrix4x4 m_battleToWorldMatrix = Matrix4x4.Identity;
     private IBattleCoreDriver m_core = CoreDriver.Default;
-    private readonly System.Action<Panel, PanelStatus> m_onHpBarPanelCreated;
+    private readonly PanelShownCallback m_onHpBarPanelCreated;
 
     public BattleWorld()
     {
@@ -93,16 +96,20 @@ public sealed partial class BattleWorld : Component
     /// <summary>The core the view talks to: the running world's, or the one the next world will drive.</summary>
     public static IBattleCoreDriver CurrentCore => Instance is { } world ? world.m_core : DriverForNextWorld;
 
+    /// <summary>The core frame the views last showed.</summary>
     public int CurFrame => m_curFrameIdx;
 
     public int MapId => m_mapId;
 
+    /// <summary>True once the core has decided the battle.</summary>
     public bool IsBattleEnd => m_isBattleEnd;
 
+    /// <summary>True while PauseGame holds the battle.</summary>
     public bool IsBattlePaused => m_isBattlePaused;
 
     public int SkillUnitCount => m_skillUnits.Count;
 
+    /// <summary>The summary the scripts get each battle frame with "BATTLE_UI_UPDATE".</summary>
     public BattleToLuaData toLuaData => m_toLuaData;
 
     public Dictionary<int, BattleHero> Heros => m_heros;

@@ -8,7 +8,8 @@ namespace QuelmireGames.Lua.ChunkSigner;
 /// <summary>
 /// Build step of the demo content: signs and enciphers every Lua script into a mirror folder (same relative
 /// paths, so the packer names the modules as before) and writes the signature public key into the demo's
-/// built-in configuration. The private key lives only in the build's own folder and is made on first use.
+/// built-in configuration. The private key lives only in the build's own folder and is made on first use. A
+/// script that does not compile fails the step, named by file and line, before anything is written.
 /// </summary>
 public static class Program
 {
@@ -22,6 +23,24 @@ public static class Program
 
         var source = Path.GetFullPath(args[0]);
         var output = Path.GetFullPath(args[1]);
+        var files = Directory.GetFiles(source, "*.lua", SearchOption.AllDirectories);
+        Array.Sort(files, StringComparer.Ordinal);
+        // Every module compiles, or nothing is written: the build names each one that does not, at its line.
+        var broken = 0;
+        foreach (var file in files)
+        {
+            if (ScriptCompiler.Check(File.ReadAllBytes(file)) is { } error)
+            {
+                Console.Error.WriteLine(ScriptCompiler.Describe(file, error));
+                broken++;
+            }
+        }
+
+        if (broken > 0)
+        {
+            return 1;
+        }
+
         using var rsa = LoadOrMakeKey(Path.GetFullPath(args[3]));
         using var cryptor = new AESCBCCryptor(AESCBCCryptor.Mode.Encrypt, LuaChunkFormat.kDefaultChunkIV, LuaChunkFormat.kDefaultChunkKey);
         if (Directory.Exists(output))
@@ -30,7 +49,7 @@ public static class Program
         }
 
         var count = 0;
-        foreach (var file in Directory.GetFiles(source, "*.lua", SearchOption.AllDirectories))
+        foreach (var file in files)
         {
             var target = Path.Combine(output, Path.GetRelativePath(source, file));
             Directory.CreateDirectory(Path.GetDirectoryName(target)!);

@@ -30,6 +30,7 @@ public sealed class BuildingUpgradeConfig : ILevelRow
     int ILevelRow.Level => level;
 }
 
+/// <summary>The home city's building table: every building's levels by id, as the building module reads them.</summary>
 public sealed class BuildingConfigs : ConfigAsset<BuildingConfig>
 {
 }

@@ -2,6 +2,9 @@ using System;
 
 namespace QuelmireGame;
 
+/// <summary>
+/// A home-city projectile: the prefab that flies, the one that bursts on arrival, and how it moves and how high.
+/// </summary>
 [Serializable]
 public sealed class BulletConfig : IConfigRecord
 {
@@ -16,6 +19,7 @@ public sealed class BulletConfig : IConfigRecord
     int IConfigRecord.Id => id;
 }
 
+/// <summary>The home city's projectile table by id.</summary>
 public sealed class BulletConfigs : ConfigAsset<BulletConfig>
 {
 }

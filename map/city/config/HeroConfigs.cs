@@ -17,6 +17,7 @@ public sealed class HeroConfig : IConfigRecord
     int IConfigRecord.Id => id;
 }
 
+/// <summary>One level of a home-city hero.</summary>
 [Serializable]
 public sealed class HeroUpgradeConfig : ILevelRow
 {
@@ -26,6 +27,7 @@ public sealed class HeroUpgradeConfig : ILevelRow
     int ILevelRow.Level => level;
 }
 
+/// <summary>The home city's hero table by id.</summary>
 public sealed class HeroConfigs : ConfigAsset<HeroConfig>
 {
 }

@@ -27,6 +27,7 @@ public sealed class PropsConfig : IConfigRecord
     int IConfigRecord.Id => id;
 }
 
+/// <summary>The home city's table of decorations and collectables by id.</summary>
 public sealed class PropsConfigs : ConfigAsset<PropsConfig>
 {
 }

@@ -33,6 +33,7 @@ public sealed class SoldierUpgradeConfig : ILevelRow
     int ILevelRow.Level => level;
 }
 
+/// <summary>The home city's soldier table by id.</summary>
 public sealed class SoldierConfigs : ConfigAsset<SoldierConfig>
 {
     protected override void OnItemStored(SoldierConfig item)

@@ -27,18 +27,13 @@ public sealed class HomeCityArt : ICityAssetSource
     private Material? _dragMaterial;
     private Sprite? _arrow;
 
-    /// <summary>Every load the source answered, in order (read by the tests).</summary>
-    public List<string> Loads { get; } = new();
-
     public T? LoadSync<T>(string bundleName, string assetName) where T : class
     {
-        Loads.Add(bundleName + "/" + assetName);
         return Find(bundleName, assetName) as T;
     }
 
     public void LoadAsync<T>(string bundleName, string assetName, Action<T?> done) where T : class
     {
-        Loads.Add(bundleName + "/" + assetName);
         done(Find(bundleName, assetName) as T);
     }
 

@@ -22,6 +22,12 @@ using QuelmireGames.Lua;
 
 namespace QuelmireGames.Lua.City;
 
+/// <summary>A build request as the scripts hear it: the config id and the position's x, y and z.</summary>
+public delegate void BuildListener(int buildingConfigId, float x, float y, float z);
+
+/// <summary>A move request as the scripts hear it: the building's id and the position's x, y and z.</summary>
+public delegate void MoveListener(int buildingId, float x, float y, float z);
+
 /// <summary>
 /// The four static events of <see cref="BuildingModule"/> for the scripts, which cannot add handlers to an event
 /// themselves: each Add returns its handler's number for the matching Remove. A position arrives as three numbers.
@@ -31,26 +37,30 @@ public static class CityModuleEvents
     private static readonly System.Collections.Generic.Dictionary<int, System.Action> s_removers = new();
     private static int s_next;
 
-    public static int AddBuildListener(System.Action<int, float, float, float> listener)
+    /// <summary>Calls the listener with each build request: the building's config id and the position's three numbers.</summary>
+    public static int AddBuildListener(BuildListener listener)
     {
-        System.Action<int, System.Numerics.Vector3> h = (id, p) => listener(id, p.X, p.Y, p.Z);
+        BuildRequest h = (id, p) => listener(id, p.X, p.Y, p.Z);
         BuildingModule.OnBuildAction += h;
         return Keep(() => BuildingModule.OnBuildAction -= h);
     }
 
-    public static int AddMoveListener(System.Action<int, float, float, float> listener)
+    /// <summary>Calls the listener with each move request: the building's id and the position's three numbers.</summary>
+    public static int AddMoveListener(MoveListener listener)
     {
-        System.Action<int, System.Numerics.Vector3> h = (id, p) => listener(id, p.X, p.Y, p.Z);
+        MoveRequest h = (id, p) => listener(id, p.X, p.Y, p.Z);
         BuildingModule.OnMoveAction += h;
         return Keep(() => BuildingModule.OnMoveAction -= h);
     }
 
-    public static int AddSelectedListener(System.Action<int> listener)
+    /// <summary>Calls the listener with the id of each building selected.</summary>
+    public static int AddSelectedListener(BuildingSelected listener)
     {
         BuildingModule.OnSelectedAction += listener;
         return Keep(() => BuildingModule.OnSelectedAction -= listener);
     }
 
+    /// <summary>Calls the listener each time the selected building is let go of.</summary>
     public static int AddDeselectedListener(System.Action listener)
     {
         BuildingModule.OnDeselectedAction += listener;
@@ -73,6 +83,7 @@ public static class CityModuleEvents
     public static void OnBuildBuilding(int id, int buildingId, int level, float x, float y, float z, long time) =>
         BuildingModule.Instance.OnBuildBuilding(new BuildingVo { id = id, buildingId = buildingId, level = level, pos = new System.Numerics.Vector3(x, y, z), time = time });
 
+    /// <summary>The scripts' side of the server's answer to an upgrade: the building's record at its new level and countdown.</summary>
     public static void OnUpgradeBuilding(int id, int buildingId, int level, float x, float y, float z, long time) =>
         BuildingModule.Instance.OnUpgradeBuilding(new BuildingVo { id = id, buildingId = buildingId, level = level, pos = new System.Numerics.Vector3(x, y, z), time = time });
 

@@ -3,6 +3,9 @@ using QuelmireGames.Engine;
 
 namespace QuelmireGame;
 
+/// <summary>
+/// The home city's projectile module: holds the projectile table and answers a projectile's config by id.
+/// </summary>
 [Asset("module/bullet", "BulletModule")]
 public sealed class BulletModule : BaseModule<BulletModule>, ISerializationCallbackReceiver
 {

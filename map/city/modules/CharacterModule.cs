@@ -26,9 +26,11 @@ public sealed class CharacterModule : BaseModule<CharacterModule>, ISerializatio
         m_SoldierConfigs.OnAfterDeserialize();
     }
 
+    /// <summary>Sets up a hero placed in the scene from its config and level.</summary>
     /// <exception cref="KeyNotFoundException">The hero's id is not a hero config id.</exception>
     public void InitHero(Hero hero) => hero.Init(m_HeroConfigs.itemDic[hero.heroId], hero.Level);
 
+    /// <summary>Sets up a soldier placed in the scene from its config and level.</summary>
     /// <exception cref="KeyNotFoundException">The soldier's id is not a soldier config id.</exception>
     public void InitSoldier(Soldier soldier) => soldier.Init(m_SoldierConfigs.itemDic[soldier.soldierId], soldier.Level);
 
@@ -49,9 +51,11 @@ public sealed class CharacterModule : BaseModule<CharacterModule>, ISerializatio
         }
     }
 
+    /// <summary>The config of the hero of that id.</summary>
     /// <exception cref="KeyNotFoundException">No hero config has the id.</exception>
     public HeroConfig GetHeroConfig(int id) => m_HeroConfigs.itemDic[id];
 
+    /// <summary>The config of the soldier of that id.</summary>
     /// <exception cref="KeyNotFoundException">No soldier config has the id.</exception>
     public SoldierConfig GetSoldierConfig(int id) => m_SoldierConfigs.itemDic[id];
 
@@ -60,6 +64,10 @@ public sealed class CharacterModule : BaseModule<CharacterModule>, ISerializatio
     /// <exception cref="IndexOutOfRangeException">The position is outside the upgrade array.</exception>
     public SoldierUpgradeConfig GetSoldierUpgradeConfig(int id, int level) => m_SoldierConfigs.itemDic[id].upgradeConfigs[level];
 
+    /// <summary>
+    /// Loads the template of the hero of that id and calls back with a new instance of it, set up at level 1; an
+    /// unknown id or a template that does not load calls nothing.
+    /// </summary>
     public void LoadHeroInstance(int typeId, Action<Hero>? callback)
     {
         if (!m_HeroConfigs.itemDic.TryGetValue(typeId, out var config))
@@ -86,6 +94,10 @@ public sealed class CharacterModule : BaseModule<CharacterModule>, ISerializatio
         });
     }
 
+    /// <summary>
+    /// Loads the template of the soldier of that id at the level and calls back with a new instance of it; an
+    /// unknown id calls nothing.
+    /// </summary>
     /// <exception cref="KeyNotFoundException">The soldier config has no upgrade for the level.</exception>
     public void LoadSoldierInstance(int typeId, Action<Soldier>? callback, int level = 1)
     {

@@ -30,23 +30,31 @@ public static class KQSDKManager
         }
     }
 
+    /// <summary>
+    /// True once the publisher SDK has started; until then every call answers false and does nothing.
+    /// </summary>
     public static bool isInitialized => m_KQSDKSystem is { isInitialized: true };
 
     /// <summary>A destroyed system lets go of the facade without disposing itself again.</summary>
     internal static void ClearSystem() => m_KQSDKSystem = null;
 
+    /// <summary>The SDK's platform details; false (and empty details) before the SDK has started.</summary>
     public static bool GetPlatformInfo(out KQSDKPlatformInfo info)
     {
         info = default;
         return isInitialized && m_KQSDKSystem!.GetPlatformInfo(out info);
     }
 
+    /// <summary>The SDK's device details; false (and empty details) before the SDK has started.</summary>
     public static bool GetDeviceInfo(out KQSDKDeviceInfo info)
     {
         info = default;
         return isInitialized && m_KQSDKSystem!.GetDeviceInfo(out info);
     }
 
+    /// <summary>
+    /// Asks the SDK whether the client must update; the callback gets its answer. False before the SDK has started.
+    /// </summary>
     public static bool CheckUpdate(KQBack? callback)
     {
         if (!isInitialized)
@@ -58,7 +66,11 @@ public static class KQSDKManager
         return true;
     }
 
-    public static bool InitLoginCallback(Action<int, string, KQSDKUser>? callback)
+    /// <summary>
+    /// Sets the callback that gets every log-in state report, replacing the one before; a report before this call
+    /// is lost.
+    /// </summary>
+    public static bool InitLoginCallback(KQSDKLoginCallback? callback)
     {
         if (!isInitialized)
         {
@@ -69,8 +81,12 @@ public static class KQSDKManager
         return true;
     }
 
+    /// <summary>Asks the SDK to show its log-in; the result comes to the log-in callback.</summary>
     public static bool Login() => Send("login");
 
+    /// <summary>
+    /// Hands the SDK a log-in's authorisation text and gives back its user when the text names a successful log-in.
+    /// </summary>
     public static bool SetOauthData(string auth, out KQUser? user)
     {
         user = null;
@@ -91,12 +107,16 @@ public static class KQSDKManager
         return true;
     }
 
+    /// <summary>Tells the SDK's tracking that the user of that id has logged in.</summary>
     public static void LogLoginFinish(string uid) => KQApi.Invoke("logLoginFinish", new KQParam().Add("uid", uid));
 
+    /// <summary>Asks the SDK to switch accounts, where it can; the result comes to the log-in callback.</summary>
     public static bool SwitchUser() => KQApi.IsSupport("switchUser") && Send("switchUser");
 
+    /// <summary>Asks the SDK to log out, where it can; the result comes to the log-in callback.</summary>
     public static bool Logout() => KQApi.IsSupport("logout") && Send("logout");
 
+    /// <summary>Starts the SDK's payment for the product; the callback gets its outcome.</summary>
     public static bool Pay(KQSDKPaymentInfo payment, KQBack? callback)
     {
         if (!isInitialized)
@@ -108,6 +128,10 @@ public static class KQSDKManager
         return true;
     }
 
+    /// <summary>
+    /// Shows the SDK's exit dialog where it has one: leaving quits the game; otherwise the callback hears whether
+    /// the game should show its own dialog.
+    /// </summary>
     public static bool ShowExitDialog(Action<bool>? callback)
     {
         if (!isInitialized || !KQApi.IsSupport("showExitDialog"))
@@ -140,6 +164,7 @@ public static class KQSDKManager
         GameManager.Quit();
     }
 
+    /// <summary>Opens the SDK's web page of that type, full screen or not, where the SDK has one.</summary>
     public static bool ShowWebView(string type, bool isFullScreen)
     {
         if (!KQApi.IsSupport("showWebView") || !KQApi.IsSupport("showWebView_webType_" + type))
@@ -151,24 +176,32 @@ public static class KQSDKManager
         return true;
     }
 
+    /// <summary>Asks the SDK to join the group of the key; the callback hears whether it could.</summary>
     public static bool JoinQQGroup(string key, Action<bool>? callback) => Helper("joinQQGroupNative", "key", key, callback);
 
+    /// <summary>Asks the SDK to open a chat with that contact; the callback hears whether it could.</summary>
     public static bool OpenQQContacter(string qq, Action<bool>? callback) => Helper("openQQContacterNative", "qqNumber", qq, callback);
 
+    /// <summary>Asks the SDK to open that group; the callback hears whether it could.</summary>
     public static bool OpenQQGroup(string group, Action<bool>? callback) => Helper("openQQGroupNative", "groupNumber", group, callback);
 
+    /// <summary>Tells the SDK's tracking which server the player chose.</summary>
     public static void LogSelectServer(string roleLevel, string userName, string serverId) =>
         KQApi.Invoke("logSelectServer", new KQParam().Add("roleLevel", roleLevel).Add("name", userName).Add("serverId", serverId));
 
+    /// <summary>Tells the SDK's tracking that the player made a character.</summary>
     public static void LogCreateRole(string roleId, string roleName, string serverId, string serverName) =>
         KQApi.Invoke("logCreateRole", new KQParam().Add("role", new RoleInfo { serverId = serverId, serverName = serverName, roleId = roleId, roleName = roleName, roleLevel = "0" }));
 
+    /// <summary>Tells the SDK's tracking the character's new level.</summary>
     public static void LogRoleLevel(string roleLevel, string serverId) =>
         KQApi.Invoke("logRoleLevel", new KQParam().Add("roleLevel", roleLevel).Add("serverId", serverId));
 
+    /// <summary>Tells the SDK's tracking that the character entered the game.</summary>
     public static void LogEnterGame(string roleId, string roleName, string roleLevel, string serverId, string serverName) =>
         KQApi.Invoke("logEnterGame", new KQParam().Add("role", new RoleInfo { serverId = serverId, serverName = serverName, roleId = roleId, roleName = roleName, roleLevel = roleLevel }));
 
+    /// <summary>Tells the SDK's tracking that a payment finished, where the SDK tracks payments.</summary>
     public static void LogPayFinish(KQSDKPaymentInfo payment, string orderEnv)
     {
         if (KQApi.IsSupport("func_logPayFinish"))

@@ -6,6 +6,9 @@ using QuelmireGames.Engine;
 
 namespace QuelmireGames.KQSDKManager;
 
+/// <summary>A login state report: its code (a <see cref="KQSDK.Platform.LoginStateCode"/>), the message and the user it is about.</summary>
+public delegate void KQSDKLoginCallback(int code, string message, KQSDKUser user);
+
 /// <summary>
 /// The running publisher SDK bridge, as the facade reaches it. The info reads and the login callback have
 /// defaults so a stand-in that serves only the start-up (tracking log and release) implements just those.
@@ -26,7 +29,7 @@ public interface IKQSDKSystem : IDisposable
         return false;
     }
 
-    void InitLoginCallback(Action<int, string, KQSDKUser>? callback)
+    void InitLoginCallback(KQSDKLoginCallback? callback)
     {
     }
 
@@ -51,16 +54,27 @@ public sealed class KQSDKStartup : SystemStartup
 /// </summary>
 public sealed class KQSDKSystem : SystemBase, IKQSDKSystem
 {
+    // Masking a call's parameters is work: done only where plain messages are kept.
     private static readonly Action<string, KQParam?> s_invokeHook = (api, param) =>
-        EngineLogger.Log(string.Format(System.Globalization.CultureInfo.InvariantCulture, "KQSDK: Invoke {0} with {1}", api, KQSDKMask.Parameters(api, param)));
+    {
+        if (EngineLogger.IsLogTypeAllowed(LogType.Log))
+        {
+            EngineLogger.Log(string.Format(System.Globalization.CultureInfo.InvariantCulture, "KQSDK: Invoke {0} with {1}", api, KQSDKMask.Parameters(api, param)));
+        }
+    };
 
     private static readonly Action<string, int, string, string> s_callbackHook = (api, code, msg, data) =>
-        EngineLogger.Log(string.Format(System.Globalization.CultureInfo.InvariantCulture, "KQSDK: Callback {0} with {1}, {2}, {3}", api, code, msg, KQSDKMask.Data(api, data)));
+    {
+        if (EngineLogger.IsLogTypeAllowed(LogType.Log))
+        {
+            EngineLogger.Log(string.Format(System.Globalization.CultureInfo.InvariantCulture, "KQSDK: Callback {0} with {1}, {2}, {3}", api, code, msg, KQSDKMask.Data(api, data)));
+        }
+    };
 
     private readonly List<(int Code, string Message, KQSDKUser User)> m_PendingLoginStates = new();
     private KQSDK.Platform.PlatformInfo? m_PlatformInfo;
     private KQSDK.Platform.DeviceInfo? m_DeviceInfo;
-    private Action<int, string, KQSDKUser>? m_LoginCallback;
+    private KQSDKLoginCallback? m_LoginCallback;
     private KQBack? m_InitBack;
     private KQBack? m_LoginStateBack;
     private KQBack? m_ReleaseBack;
@@ -113,7 +127,7 @@ public sealed class KQSDKSystem : SystemBase, IKQSDKSystem
         KQApi.Invoke("release", new KQParam(), m_ReleaseBack);
     }
 
-    public void InitLoginCallback(Action<int, string, KQSDKUser>? callback)
+    public void InitLoginCallback(KQSDKLoginCallback? callback)
     {
         m_LoginCallback = callback;
         if (callback is null || m_PendingLoginStates.Count == 0)

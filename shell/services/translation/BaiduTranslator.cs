@@ -6,6 +6,7 @@ using System.Net.Http;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
+using System.Threading;
 using System.Threading.Tasks;
 using QuelmireGames.Engine;
 
@@ -74,12 +75,15 @@ public sealed class BaiduTranslator
     public static Func<string> currentLanguageCode { get; set; } = static () =>
         EngineHost.Current is not null && Application.systemLanguage is SystemLanguage.ChineseSimplified or SystemLanguage.Chinese ? "zh-CN" : "en";
 
-    /// <summary>The HTTP client of the requests (tests give one of their own).</summary>
+    /// <summary>The HTTP client of the requests, of the game's one set-up (tests give one of their own).</summary>
     public static HttpClient http
     {
-        get => s_http ??= new HttpClient();
+        get => s_http ??= WebHttp.NewClient(TimeSpan.FromSeconds(10));
         set => s_http = value;
     }
+
+    /// <summary>A reply carries one chat text and its translation: at most 64 KiB, within 15 s.</summary>
+    public static WebLimits replyLimits { get; set; } = new(64 << 10, TimeSpan.FromSeconds(15), "translation reply");
 
     public static void Init() => ChangeSystemLanguage(currentLanguageCode());
 
@@ -132,8 +136,10 @@ public sealed class BaiduTranslator
     {
         var salt = TimeUtility.UnixTimeStamp.ToString(CultureInfo.InvariantCulture);
         var sign = GetMd5Hash(AppID + Uri.UnescapeDataString(text) + salt + Key);
+        // Every value is escaped: the target language comes from a map the scripts may replace, and a mark in it would
+        // add or end a parameter.
         return string.Format(CultureInfo.InvariantCulture, "{0}?q={1}&from=auto&to={2}&appid={3}&salt={4}&sign={5}",
-            HttpURL, Escape(text), s_curShortLang, AppID, salt, sign);
+            HttpURL, Escape(text), Escape(s_curShortLang), Escape(AppID), Escape(salt), Escape(sign));
     }
 
     /// <summary>UTF-8 bytes; space as "+", control bytes, non-ASCII and the URL's reserved marks as "%xx" (lower case).</summary>
@@ -212,15 +218,18 @@ public sealed class BaiduTranslator
             yield return null;
         }
 
-        var body = failure is null && request is not null ? ReadReply(request, out failure) : null;
-        while (body is { IsCompleted: false })
+        WebReply? reply = null;
+        if (failure is null && request is not null)
         {
-            yield return null;
-        }
-
-        if (failure is null && body is { IsCompletedSuccessfully: false })
-        {
-            failure = body.Exception?.GetBaseException().Message ?? "reading the reply failed";
+            if (request.IsCompletedSuccessfully)
+            {
+                reply = request.GetAwaiter().GetResult();
+                failure = reply.isSuccess ? null : reply.statusText;
+            }
+            else
+            {
+                failure = request.Exception?.GetBaseException().Message ?? "request cancelled";
+            }
         }
 
         if (failure is not null)
@@ -230,42 +239,21 @@ public sealed class BaiduTranslator
             yield break;
         }
 
-        Answer(text, body!.GetAwaiter().GetResult(), success, error);
+        Answer(text, reply!.text, success, error);
     }
 
-    private static Task<HttpResponseMessage>? StartRequest(string text, out string? failure)
+    /// <summary>The request through the game's one set-up; none, with the failure, when the address is refused.</summary>
+    private static Task<WebReply>? StartRequest(string text, out string? failure)
     {
         failure = null;
-        try
+        var url = GetRequestURL(text);
+        if (!WebAddress.TryParse(url, out var address))
         {
-            return http.GetAsync(GetRequestURL(text));
-        }
-        catch (Exception ex) when (ex is InvalidOperationException or HttpRequestException or UriFormatException)
-        {
-            failure = ex.Message;
-            return null;
-        }
-    }
-
-    /// <summary>The reading of a finished request's body; none, with the failure, when the request failed or was refused.</summary>
-    private static Task<string>? ReadReply(Task<HttpResponseMessage> request, out string? failure)
-    {
-        failure = null;
-        if (request.IsFaulted || request.IsCanceled)
-        {
-            failure = request.Exception?.GetBaseException().Message ?? "request cancelled";
+            failure = $"the service address is refused: {WebAddress.kRule}";
             return null;
         }
 
-        var response = request.GetAwaiter().GetResult();
-        if (!response.IsSuccessStatusCode)
-        {
-            failure = "HTTP/1.1 " + (int)response.StatusCode + " " + response.ReasonPhrase;
-            response.Dispose();
-            return null;
-        }
-
-        return response.Content.ReadAsStringAsync();
+        return WebHttp.FetchAsync(http, address, replyLimits, CancellationToken.None);
     }
 
     private static void Answer(string text, string body, Action<TranslationReturn> success, Action<TranslationReturn?> error)

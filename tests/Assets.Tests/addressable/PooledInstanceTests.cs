@@ -156,6 +156,34 @@ public sealed class PooledInstanceTests
         }
     }
 
+    // Each visit of a scene loads its templates anew, under a handle of its own: the pool of a template whose
+    // load is gone would never be asked again, and kept it alive.
+    [Fact]
+    public void A_pool_goes_once_its_instances_aged_out_and_its_template_load_was_given_back()
+    {
+        using var host = new AssetHost();
+        var provider = Boot(host, string.Empty);
+        for (var visit = 0; visit < 3; visit++)
+        {
+            var instance = AddressableManager.Instantiate(Key)!;
+            Assert.Equal(1, provider.poolCount);
+            AddressableService.ReleaseInstance(instance);
+            PooledInstanceProviderBehaviour.Flush();
+            host.Step();
+            Assert.True(instance.IsDestroyed);
+            Assert.Equal(0, provider.poolCount);
+        }
+
+        // A pool whose template is still loaded stays, empty, for the next instance.
+        var held = AddressableService.LoadAssetAsync<SceneObject>(Key);
+        var again = AddressableManager.Instantiate(Key)!;
+        AddressableService.ReleaseInstance(again);
+        PooledInstanceProviderBehaviour.Flush();
+        host.Step();
+        Assert.Equal(1, provider.poolCount);
+        AddressableService.Release((OperationHandle)held);
+    }
+
     [Fact]
     public void Releasing_an_instance_that_already_sits_in_a_pool_warns_and_keeps_it_alive()
     {

@@ -293,7 +293,7 @@ public sealed class BehaviourTests : IDisposable
     }
 
     [Fact]
-    public void An_update_that_fails_every_frame_is_one_log_line_with_its_count_while_the_others_run_on()
+    public void An_update_that_fails_every_frame_is_written_once_and_then_counted_while_the_others_run_on()
     {
         var startup = AssetObject.CreateInstance<LogStartup>();
         var log = (LogSystem)startup.CreateSystem(null!)!;
@@ -304,12 +304,12 @@ public sealed class BehaviourTests : IDisposable
         EngineObject.DestroyImmediate(log);
 
         Assert.Equal("bad,good,bad,good,bad,good,bad,good", Calls());
-        // Entries start with their level; the first error's traceback lines follow it.
+        // Entries start with their level; the first error's traceback lines follow it. The repeats are told at 1 and
+        // 2 of them, and the third with the end of the log.
         var entries = Array.FindAll(File.ReadAllLines(log.currentLogPath!), l => l.StartsWith('['));
-        Assert.Equal(2, entries.Length);
-        Assert.StartsWith("[Fatal]", entries[0]);
+        Assert.Equal(4, entries.Length);
+        Assert.All(entries, e => Assert.StartsWith("[Fatal]", e));
         Assert.Contains("attempt to index a nil value (local 'gone')", entries[0]);
-        Assert.StartsWith("[Fatal]", entries[1]);
-        Assert.EndsWith("attempt to index a nil value (local 'gone') (repeated 3 more times)", entries[1]);
+        Assert.All(entries[1..], e => Assert.EndsWith("attempt to index a nil value (local 'gone') (repeated 1 more time)", e));
     }
 }

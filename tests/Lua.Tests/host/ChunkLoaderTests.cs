@@ -121,6 +121,15 @@ public sealed class ChunkLoaderTests : IDisposable
     }
 
     [Fact]
+    public void Syntax_error_in_a_module_names_the_module_its_line_and_the_cause_on_one_line()
+    {
+        _host.Start("x = 1");
+        _host.Module("game.Mod", "local M = {}\n\nlocal function tick() end\nlocal nextTick = = nil\nreturn M");
+        var message = _host.Eval("select(2, pcall(require, 'game.Mod'))");
+        Assert.Equal("error loading module 'game.Mod' from the chunk store: game.Mod:4: unexpected symbol near '='", message);
+    }
+
+    [Fact]
     public void Two_enciphered_modules_decipher_independently_from_the_iv()
     {
         _host.Start("x = 1");

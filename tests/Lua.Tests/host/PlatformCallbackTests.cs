@@ -1,4 +1,5 @@
 using System;
+using System.Linq;
 using GCloudVoice;
 using QuelmireGame;
 using QuelmireGames.Engine;

@@ -51,7 +51,7 @@ public sealed class ReviewScriptTests
     {
         var recorder = new Recorder();
         var client = ReviewManager.httpClient;
-        ReviewManager.httpClient = new HttpClient(recorder);
+        ReviewManager.httpClient = WebHttp.NewClient(recorder);
         try
         {
             using var host = new LuaHost();

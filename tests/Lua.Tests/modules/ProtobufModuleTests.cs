@@ -97,17 +97,20 @@ public sealed class ProtobufModuleTests : IDisposable
     }
 
     // The records keep no presence of their own: a member the bytes leave out reads as its default, so a script
-    // counts on every number, flag, text and list; only a nested record the bytes leave out is nil.
+    // counts on every number, flag, plain text and list; a nested record, a text of the text-none kind and bytes
+    // the bytes leave out are nil.
     [Fact]
-    public void A_member_the_bytes_leave_out_decodes_as_its_default_and_a_nested_record_left_out_as_nil()
+    public void A_member_the_bytes_leave_out_decodes_as_its_default_and_a_nested_record_text_none_or_bytes_left_out_as_nil()
     {
         var read = LuaManager.DoString("""
             local row = pb.decode('QuelmireGame.Core.Configs.AccelerateConfig', pb.encode('QuelmireGame.Core.Configs.AccelerateConfig', { id = 3 }))
             local init = pb.decode('QuelmireGame.Core.Battle.BattleInit', '')
             local gvg = pb.decode('QuelmireGame.Core.Battle.S2C_GvG', '')
             local pvp = pb.decode('QuelmireGame.Core.Battle.S2C_PvP', '')
-            return row.id, row.name, row.quality, init.ForceAuto, init.BattleType, #gvg.attacker, pvp.init
+            local buff = pb.decode('QuelmireGame.Core.Configs.SoldierBuildingCapacityBuff', pb.encode('QuelmireGame.Core.Configs.SoldierBuildingCapacityBuff', { id = 3 }))
+            local output = pb.decode('QuelmireGame.Core.Battle.BattleOutput', '')
+            return row.id, row.name, row.quality, init.ForceAuto, init.BattleType, #gvg.attacker, pvp.init, buff.id, buff.name, output.Ext, output.Msg
             """, "defaults")!;
-        Assert.Equal(new object?[] { 3L, "", 0L, false, 1L, 0L, null }, read);
+        Assert.Equal(new object?[] { 3L, "", 0L, false, 1L, 0L, null, 3L, null, "", null }, read);
     }
 }

@@ -34,6 +34,24 @@ public sealed class MemberIndexTests
         Assert.Equal(expected, env.DoString(Encoding.UTF8.GetBytes(script), "=probe")[0]?.ToString());
     }
 
+    // A host member's failure is raised as the member returns, by the host's own fixed code; the traceback
+    // starts at the script's line that called it, as one of the interpreter's own functions would (whose own
+    // frame alone comes first).
+    [Theory]
+    [InlineData("return TimeUtility.Format('not a number')", "ArgumentException: bad argument #1 (number expected, got string)", "")]
+    [InlineData("return p:Twice('x')", "ArgumentException: bad argument #2 (number expected, got string)", "")]
+    [InlineData("return p.broken", "InvalidOperationException: broken on purpose", "")]
+    [InlineData("p.value = 'x'", "ArgumentException: bad argument #2 (number expected, got string)", "")]
+    [InlineData("return string.rep()", "bad argument #1 to 'rep' (string expected, got no value)", "\t[C]: in function 'string.rep'\n")]
+    public void The_traceback_of_a_failing_call_starts_at_the_scripts_own_frame(string call, string error, string ownFrame)
+    {
+        using var env = new LuaEnv();
+        env.Global.Set("p", new MemberProbe());
+        var script = "local function f()\n  " + call + "\nend\nf()";
+        var ex = Assert.Throws<LuaScriptException>(() => env.DoString(Encoding.UTF8.GetBytes(script), "=probe"));
+        Assert.Equal("probe:2: " + error + "\nstack traceback:\n" + ownFrame + "\tprobe:2: in local 'f'\n\tprobe:4: in main chunk", ex.Message);
+    }
+
     // An enumeration-typed member takes the values its enumeration lists (a flags one any combination of its
     // bits) and refuses any other at the writing line with the codec's words, keeping the value it had.
     [Theory]

@@ -55,6 +55,23 @@ public sealed class CombineTileTests
         Assert.Null(none);
     }
 
+    // The pools are shared by every layer of every visit of the map: a layer that goes must give back what it took.
+    [Fact]
+    public void A_layer_that_goes_gives_its_records_back_to_the_shared_pools()
+    {
+        var before = LandMapCombineTileDataManager.pooledInUse;
+        var (f, layer, combine) = Map();
+        using var _ = f;
+        layer.SetTile(Anchor, Castle(f, "castle", 7, new Vector2Int(0, 0), new Vector2Int(1, 0), new Vector2Int(0, 1)));
+        layer.SetTile(Anchor + new Vector3Int(4, 0, 0), Castle(f, "keep", 8, new Vector2Int(1, 0)));
+        Assert.Equal(before + 2 + 3, LandMapCombineTileDataManager.pooledInUse);
+
+        EngineObject.Destroy(layer.sceneObject);
+        f.Step();
+        Assert.True(combine.IsDestroyed);
+        Assert.Equal(before, LandMapCombineTileDataManager.pooledInUse);
+    }
+
     [Fact]
     public void Anything_written_over_a_covered_cell_is_replaced_by_the_reference_tile()
     {

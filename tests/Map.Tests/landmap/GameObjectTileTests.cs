@@ -137,6 +137,31 @@ public sealed class GameObjectTileTests
         Assert.Equal(1, Instances(layer));
     }
 
+    // The scene that holds the layer is left: its instances go down with it, and the asset service must forget
+    // them and get the template's uses back, or every visit of the map keeps its instances for good.
+    [Fact]
+    public void A_layer_that_goes_releases_every_instance_it_held()
+    {
+        var (f, layer, objects, tile) = Map();
+        using var _ = f;
+        layer.SetTile(Cell, tile);
+        layer.SetTile(Cell + new Vector3Int(2, 0, 0), tile);
+        f.Step(2);
+        Assert.Equal(2, Instances(layer));
+        var instances = new List<SceneObject> { layer.transform.GetChild(0).sceneObject, layer.transform.GetChild(1).sceneObject };
+        var template = AddressableService.LoadAssetAsync<SceneObject>("units-monster");
+        f.StepUntil(() => template.IsDone, 30, "the template to load");
+        Assert.Equal(3, template.ReferenceCount);
+
+        EngineObject.Destroy(layer.sceneObject);
+        f.Step(2);
+        Assert.True(objects.IsDestroyed);
+        Assert.All(instances, i => Assert.True(i.IsDestroyed));
+        Assert.All(instances, i => Assert.False(AddressableService.ReleaseInstance(i)));
+        Assert.Equal(1, template.ReferenceCount);
+        AddressableService.Release((OperationHandle)template);
+    }
+
     [Fact]
     public void A_tilemap_without_the_manager_starts_nothing_and_a_reference_to_another_kind_is_dropped()
     {

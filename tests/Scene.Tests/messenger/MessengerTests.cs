@@ -45,6 +45,46 @@ public sealed class MessengerTests : IDisposable
     }
 
     [Fact]
+    public void Where_plain_messages_are_not_kept_a_broadcast_allocates_nothing_and_builds_no_line()
+    {
+        var shown = EngineLogger.logHandler;
+        // The engine's own handler, as before a log system runs: it drops plain messages.
+        var console = new ConsoleLogHandler();
+        EngineLogger.logHandler = console;
+        try
+        {
+            Messenger.AddListener(MessengerType.ON_LUA_ENTER_SCENE, OnPlain);
+            for (var i = 0; i < 100; i++)
+            {
+                Messenger.Broadcast(MessengerType.ON_LUA_ENTER_SCENE);
+            }
+
+            _calls.Clear();
+            _calls.Capacity = 1000;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 1000; i++)
+            {
+                Messenger.Broadcast(MessengerType.ON_LUA_ENTER_SCENE);
+            }
+
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.Equal(1000, _calls.Count);
+            Assert.False(EngineLogger.IsLogTypeAllowed(LogType.Log));
+
+            // Once the handler keeps plain messages, the bus's line is there again.
+            console.showMessages = true;
+            Assert.True(EngineLogger.IsLogTypeAllowed(LogType.Log));
+        }
+        finally
+        {
+            EngineLogger.logHandler = shown;
+        }
+
+        Messenger.Broadcast("KEPT");
+        Assert.Contains(_scene.Log.Lines, l => l.Type == LogType.Log && l.Text.StartsWith("Invoking KEPT at ", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Adding_twice_calls_twice_and_one_removal_leaves_one_then_the_type_is_forgotten()
     {
         Messenger.AddListener(MessengerType.ON_LUA_ENTER_SCENE, OnPlain);

@@ -41,22 +41,49 @@ public sealed class LogFileLinkTests
     }
 
     [Fact]
-    public void A_run_s_log_stops_at_its_bound_with_one_line_saying_so()
+    public void A_link_at_the_older_part_s_name_is_replaced_not_written_through_and_a_folder_there_stops_the_log_with_one_line()
     {
-        using var shell = new ShellHost().LogStartup("\"m_MaxFileBytes\": 20000");
-        shell.UseFixedClock();
-        shell.Boot();
+        var outside = TestFolders.Fresh("log-older-outside");
+        var outsideFile = Path.Combine(outside, "kept");
+        File.WriteAllText(outsideFile, "someone else's\n");
+        using (var shell = new ShellHost().LogStartup("\"m_MaxFileBytes\": 20000"))
+        {
+            shell.UseFixedClock();
+            Planting.Plant(PlantedFile.LinkToOutsideFile, shell.LogFolder(), Path.Combine(shell.LogFolder(), kOlderFile), outside, outsideFile);
+            shell.Boot();
+            LogLines(30);
+            shell.Host!.Dispose();
 
-        for (var i = 0; i < 100; i++)
+            Assert.Equal("someone else's\n", File.ReadAllText(outsideFile));
+            Assert.Null(new FileInfo(Path.Combine(shell.LogFolder(), kOlderFile)).LinkTarget);
+            Assert.Contains("z29", File.ReadAllText(Path.Combine(shell.LogFolder(), kRunFile)), StringComparison.Ordinal);
+        }
+
+        using (var shell = new ShellHost().LogStartup("\"m_MaxFileBytes\": 20000"))
+        {
+            shell.UseFixedClock();
+            Directory.CreateDirectory(Path.Combine(shell.LogFolder(), kOlderFile));
+            shell.Boot();
+            LogLines(30);
+
+            // The file cannot be moved aside: it keeps its first lines and takes no more than half the bound.
+            var text = System.Text.Encoding.UTF8.GetString(shell.ShutdownAndRead(kRunFile));
+            Assert.True(text.Length <= 10000, text.Length + " bytes");
+            var lines = text.TrimEnd('\n').Split('\n');
+            Assert.StartsWith("[Warning][2024-05-06 07:08:09:1234]The log file reached ", lines[^1], StringComparison.Ordinal);
+            Assert.EndsWith("the most it holds (10000 bytes of the run's 20000), and could not be moved aside: later lines of this run are not written to it.", lines[^1], StringComparison.Ordinal);
+            Assert.Equal(Enumerable.Range(0, lines.Length - 1).Select(i => "[Error][2024-05-06 07:08:09:1234]" + new string('z', 1000) + i), lines[..^1]);
+            Assert.Single(shell.Log.Errors(), e => e.StartsWith("Log file ", StringComparison.Ordinal));
+        }
+    }
+
+    private const string kOlderFile = "20240506070809.1.log";
+
+    private static void LogLines(int count)
+    {
+        for (var i = 0; i < count; i++)
         {
             EngineLogger.LogError(new string('z', 1000) + i);
         }
-
-        var text = System.Text.Encoding.UTF8.GetString(shell.ShutdownAndRead(kRunFile));
-        Assert.True(text.Length <= 20000, text.Length + " bytes");
-        var lines = text.TrimEnd('\n').Split('\n');
-        Assert.StartsWith("[Warning][2024-05-06 07:08:09:1234]The log file reached ", lines[^1], StringComparison.Ordinal);
-        Assert.EndsWith("the most one run writes (20000 bytes): later lines of this run are not written to it.", lines[^1], StringComparison.Ordinal);
-        Assert.Equal(Enumerable.Range(0, lines.Length - 1).Select(i => "[Error][2024-05-06 07:08:09:1234]" + new string('z', 1000) + i), lines[..^1]);
     }
 }

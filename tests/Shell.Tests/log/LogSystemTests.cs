@@ -1,4 +1,5 @@
 using System;
+using System.Globalization;
 using System.IO;
 using System.Linq;
 using System.Text;
@@ -22,6 +23,9 @@ public sealed class LogSystemTests
 
         EngineLogger.LogWarning("Disk almost full");
         EngineLogger.LogError("Connection lost");
+        // Below the threshold a line need not be made at all: the engine logger says so to the code that logs.
+        Assert.False(EngineLogger.IsLogTypeAllowed(LogType.Log));
+        Assert.True(EngineLogger.IsLogTypeAllowed(LogType.Error));
 
         var bytes = shell.ShutdownAndRead(kFirstFile);
         Assert.False(bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF, "no byte-order mark");
@@ -33,7 +37,7 @@ public sealed class LogSystemTests
     }
 
     [Fact]
-    public void Every_accepted_message_is_written_and_only_an_immediate_repeat_becomes_one_line_with_its_count()
+    public void A_message_that_comes_again_is_counted_whatever_came_between_and_its_count_is_told_now_and_then()
     {
         using var shell = new ShellHost().LogStartup("\"m_LogLevel\": \"Warning\"");
         var clock = shell.UseFixedClock();
@@ -46,42 +50,129 @@ public sealed class LogSystemTests
             log();
         }
 
-        At(0, () => EngineLogger.LogError("Connection lost"));
-        At(1, () => EngineLogger.LogError("Connection lost"));
-        At(1, () => EngineLogger.LogError("Connection lost"));
-        At(1, () => EngineLogger.LogError("Disk full"));
-        // The same text again, long after: written again.
-        At(90 * 60, () => EngineLogger.LogError("Connection lost"));
+        // Two failures every second, one after the other: each is written once, its count told at 1, 2 and 4 repeats.
+        for (var second = 0; second < 6; second++)
+        {
+            At(second == 0 ? 0 : 1, () => EngineLogger.LogException(exception));
+            At(0, () => EngineLogger.LogError("Connection lost"));
+        }
+
         // The same text at another level is another message.
         At(1, () => EngineLogger.LogWarning("Connection lost"));
-        At(1, () => EngineLogger.LogWarning("Connection lost"));
+        // A minute after its last count, a repeat tells the count at once.
+        At(60, () => EngineLogger.LogError("Connection lost"));
+        // Unseen for ten minutes, a message is written whole again.
+        At(11 * 60, () => EngineLogger.LogError("Connection lost"));
+        // Sixteen other messages: the one seen least lately leaves the table, its untold count told as it goes ...
+        for (var i = 1; i <= 16; i++)
+        {
+            var text = "Other " + i;
+            At(0, () => EngineLogger.LogError(text));
+        }
+
+        // ... and it is written whole when it comes again.
         At(1, () => EngineLogger.LogException(exception));
-        At(1, () => EngineLogger.LogException(exception));
-        // A repeat still counting when the run ends is written with the rest.
-        At(1, () => LogManager.LogErrorFormat("Frame {0} failed", 7));
-        At(1, () => LogManager.LogErrorFormat("Frame {0} failed", 7));
+        // A count still untold when the log ends is written with the rest.
+        for (var i = 0; i < 4; i++)
+        {
+            At(1, () => LogManager.LogErrorFormat("Frame {0} failed", 7));
+        }
 
         var lines = Encoding.UTF8.GetString(shell.ShutdownAndRead(kFirstFile)).Split('\n');
-        Assert.Equal(new[]
+        var expected = new[]
         {
-            "[Error][2024-05-06 07:08:09:1234]Connection lost",
-            "[Error][2024-05-06 07:08:11:1234]Connection lost (repeated 2 more times)",
-            "[Error][2024-05-06 07:08:12:1234]Disk full",
-            "[Error][2024-05-06 08:38:12:1234]Connection lost",
-            "[Warning][2024-05-06 08:38:13:1234]Connection lost",
-            "[Warning][2024-05-06 08:38:14:1234]Connection lost (repeated 1 more time)",
-            "[Fatal][2024-05-06 08:38:15:1234]System.InvalidOperationException: boom",
+            "[Fatal][2024-05-06 07:08:09:1234]System.InvalidOperationException: boom",
             "second line",
-            "[Fatal][2024-05-06 08:38:16:1234]System.InvalidOperationException: boom (repeated 1 more time)",
-            "[Error][2024-05-06 08:38:17:1234]Frame 7 failed",
-            "[Error][2024-05-06 08:38:18:1234]Frame 7 failed (repeated 1 more time)",
-            string.Empty,
-        }, lines);
+            "[Error][2024-05-06 07:08:09:1234]Connection lost",
+            "[Fatal][2024-05-06 07:08:10:1234]System.InvalidOperationException: boom (repeated 1 more time)",
+            "[Error][2024-05-06 07:08:10:1234]Connection lost (repeated 1 more time)",
+            "[Fatal][2024-05-06 07:08:11:1234]System.InvalidOperationException: boom (repeated 1 more time)",
+            "[Error][2024-05-06 07:08:11:1234]Connection lost (repeated 1 more time)",
+            "[Fatal][2024-05-06 07:08:13:1234]System.InvalidOperationException: boom (repeated 2 more times)",
+            "[Error][2024-05-06 07:08:13:1234]Connection lost (repeated 2 more times)",
+            "[Warning][2024-05-06 07:08:15:1234]Connection lost",
+            "[Error][2024-05-06 07:09:15:1234]Connection lost (repeated 2 more times)",
+            "[Error][2024-05-06 07:20:15:1234]Connection lost",
+        }
+            .Concat(Enumerable.Range(1, 13).Select(i => "[Error][2024-05-06 07:20:15:1234]Other " + i))
+            // The count line stands for the time of the last repeat it counts.
+            .Append("[Fatal][2024-05-06 07:08:14:1234]System.InvalidOperationException: boom (repeated 1 more time)")
+            .Concat(Enumerable.Range(14, 3).Select(i => "[Error][2024-05-06 07:20:15:1234]Other " + i))
+            .Concat(new[]
+            {
+                "[Fatal][2024-05-06 07:20:16:1234]System.InvalidOperationException: boom",
+                "second line",
+                "[Error][2024-05-06 07:20:17:1234]Frame 7 failed",
+                "[Error][2024-05-06 07:20:18:1234]Frame 7 failed (repeated 1 more time)",
+                "[Error][2024-05-06 07:20:19:1234]Frame 7 failed (repeated 1 more time)",
+                "[Error][2024-05-06 07:20:20:1234]Frame 7 failed (repeated 1 more time)",
+                string.Empty,
+            });
+        Assert.Equal(expected, lines);
 
         // The console echo (debug mode) carries the same lines.
         Assert.Equal(
-            new[] { "Connection lost", "Connection lost (repeated 2 more times)", "Disk full", "Connection lost" },
-            shell.Log.Errors().Where(e => e.StartsWith("Connection lost", StringComparison.Ordinal) || e == "Disk full").ToArray());
+            new[] { "Connection lost", "Connection lost (repeated 1 more time)", "Connection lost (repeated 1 more time)", "Connection lost (repeated 2 more times)", "Connection lost (repeated 2 more times)", "Connection lost" },
+            shell.Log.Errors().Where(e => e.StartsWith("Connection lost", StringComparison.Ordinal)).ToArray());
+    }
+
+    [Fact]
+    public void A_long_message_is_known_again_by_what_the_table_keeps_of_it_and_one_that_differs_at_its_end_is_another()
+    {
+        using var shell = new ShellHost().LogStartup();
+        shell.UseFixedClock();
+        shell.Boot();
+        var head = new string('e', RecentMessages.kMaxKeptChars * 3);
+        foreach (var text in new[] { head + "A", "between", head + "B", head + "A", head + "B" })
+        {
+            EngineLogger.LogError(text);
+        }
+
+        var lines = Encoding.UTF8.GetString(shell.ShutdownAndRead(kFirstFile)).TrimEnd('\n').Split('\n');
+        Assert.Equal(5, lines.Length);
+        Assert.EndsWith(head + "A", lines[0], StringComparison.Ordinal);
+        Assert.EndsWith("]between", lines[1], StringComparison.Ordinal);
+        Assert.EndsWith(head + "B", lines[2], StringComparison.Ordinal);
+        // A count line gives the beginning the table kept.
+        Assert.All(lines[3..], l => Assert.Equal("[Error][2024-05-06 07:08:09:1234]" + head[..RecentMessages.kMaxKeptChars] + " (repeated 1 more time)", l));
+    }
+
+    [Fact]
+    public void At_half_its_bound_the_file_becomes_the_older_part_so_the_newest_lines_are_always_kept()
+    {
+        using var shell = new ShellHost().LogStartup("\"m_MaxFileBytes\": 8192");
+        shell.UseFixedClock();
+        shell.Boot();
+        for (var i = 0; i < 400; i++)
+        {
+            EngineLogger.LogError(string.Create(CultureInfo.InvariantCulture, $"line {i:D3} ") + new string('x', 40));
+        }
+
+        // One entry larger than a part is left out with a line that says so; the lines after it are written.
+        EngineLogger.LogError("huge " + new string('y', 5000));
+        EngineLogger.LogError("the last line");
+
+        var current = Encoding.UTF8.GetString(shell.ShutdownAndRead(kFirstFile));
+        var older = File.ReadAllText(Path.Combine(shell.LogFolder(), "20240506070809.1.log"));
+        Assert.InRange(Encoding.UTF8.GetByteCount(current), 1, 4096);
+        Assert.InRange(Encoding.UTF8.GetByteCount(older), 1, 4096);
+        foreach (var part in new[] { older, current })
+        {
+            Assert.StartsWith(
+                "[Warning][2024-05-06 07:08:09:1234]The log reached half its bound (8192 bytes): the lines before are in 20240506070809.1.log, older ones are gone.\n",
+                part, StringComparison.Ordinal);
+        }
+
+        var currentLines = current.TrimEnd('\n').Split('\n');
+        Assert.Equal("[Error][2024-05-06 07:08:09:1234]the last line", currentLines[^1]);
+        Assert.StartsWith("[Warning][2024-05-06 07:08:09:1234]A log entry of 5039 bytes is left out, more than half the log's bound (8192 bytes); it began: [Error][2024-05-06 07:08:09:1234]huge yyy", currentLines[^2], StringComparison.Ordinal);
+
+        // The two parts hold the newest lines without a gap, the oldest are gone.
+        var numbers = (older + current).Split('\n').Where(l => l.Contains("]line ", StringComparison.Ordinal))
+            .Select(l => int.Parse(l.Substring(l.IndexOf("]line ", StringComparison.Ordinal) + 6, 3), CultureInfo.InvariantCulture)).ToArray();
+        Assert.Equal(Enumerable.Range(numbers[0], numbers.Length), numbers);
+        Assert.Equal(399, numbers[^1]);
+        Assert.True(numbers[0] > 0 && numbers.Length > 40, numbers.Length + " lines from " + numbers[0]);
     }
 
     [Fact]

@@ -29,7 +29,7 @@ public sealed class ChatRegexTests
     private static (ChatRegexUtils Filter, HeldResponse Server) Filter(string url = "https://rules.test/auto_reg_f.json")
     {
         var server = new HeldResponse();
-        ChatRegexUtils.httpClientFactory = () => new HttpClient(server);
+        ChatRegexUtils.httpClientFactory = () => WebHttp.NewClient(server);
         var obj = new SceneObject("filter");
         obj.SetActive(false);
         var filter = obj.AddComponent<ChatRegexUtils>();

@@ -52,38 +52,55 @@ public class EventTrigger : UIBehaviour,
 
     public LuaEvent[]? pinchEvent { get => m_PinchEvent; set => m_PinchEvent = value; }
 
+    /// <summary>Calls the event of its kind for the pointer entering the object with the event data.</summary>
     public virtual void OnPointerEnter(PointerEventData eventData) => LuaEvent.CallAll(m_PointerEnterEvent, eventData);
 
+    /// <summary>Calls the event of its kind for the pointer leaving the object with the event data.</summary>
     public virtual void OnPointerExit(PointerEventData eventData) => LuaEvent.CallAll(m_PointExitEvent, eventData);
 
+    /// <summary>Calls the event of its kind for a press on the object with the event data.</summary>
     public virtual void OnPointerDown(PointerEventData eventData) => LuaEvent.CallAll(m_PointDownEvent, eventData);
 
+    /// <summary>Calls the event of its kind for the release of a press on the object with the event data.</summary>
     public virtual void OnPointerUp(PointerEventData eventData) => LuaEvent.CallAll(m_PointUpEvent, eventData);
 
+    /// <summary>Calls the event of its kind for a click on the object with the event data.</summary>
     public virtual void OnPointerClick(PointerEventData eventData) => LuaEvent.CallAll(m_PointClickEvent, eventData);
 
+    /// <summary>Calls the event of its kind for a press that may become a drag with the event data.</summary>
     public virtual void OnInitializePotentialDrag(PointerEventData eventData) => LuaEvent.CallAll(m_InitializePotentialDragEvent, eventData);
 
+    /// <summary>Calls the event of its kind for the start of a drag with the event data.</summary>
     public virtual void OnBeginDrag(PointerEventData eventData) => LuaEvent.CallAll(m_BeginDragEvent, eventData);
 
+    /// <summary>Calls the event of its kind for each move of a drag with the event data.</summary>
     public virtual void OnDrag(PointerEventData eventData) => LuaEvent.CallAll(m_DragEvent, eventData);
 
+    /// <summary>Calls the event of its kind for the end of a drag with the event data.</summary>
     public virtual void OnEndDrag(PointerEventData eventData) => LuaEvent.CallAll(m_EndDragEvent, eventData);
 
+    /// <summary>Calls the event of its kind for a drag let go over the object with the event data.</summary>
     public virtual void OnDrop(PointerEventData eventData) => LuaEvent.CallAll(m_DropEvent, eventData);
 
+    /// <summary>Calls the event of its kind for a wheel move over the object with the event data.</summary>
     public virtual void OnScroll(PointerEventData eventData) => LuaEvent.CallAll(m_ScrollEvent, eventData);
 
+    /// <summary>Calls the event of its kind for each frame the object is selected with the event data.</summary>
     public virtual void OnUpdateSelected(BaseEventData eventData) => LuaEvent.CallAll(m_UpdateSelectedEvent, eventData);
 
+    /// <summary>Calls the event of its kind for the object being selected with the event data.</summary>
     public virtual void OnSelect(BaseEventData eventData) => LuaEvent.CallAll(m_SelectEvent, eventData);
 
+    /// <summary>Calls the event of its kind for the object losing the selection with the event data.</summary>
     public virtual void OnDeselect(BaseEventData eventData) => LuaEvent.CallAll(m_DeselectEvent, eventData);
 
+    /// <summary>Calls the event of its kind for a move key while the object is selected with the event data.</summary>
     public virtual void OnMove(BaseEventData eventData) => LuaEvent.CallAll(m_MoveEvent, eventData);
 
+    /// <summary>Calls the event of its kind for the submit key while the object is selected with the event data.</summary>
     public virtual void OnSubmit(BaseEventData eventData) => LuaEvent.CallAll(m_SubmitEvent, eventData);
 
+    /// <summary>Calls the event of its kind for the cancel key while the object is selected with the event data.</summary>
     public virtual void OnCancel(BaseEventData eventData) => LuaEvent.CallAll(m_CancelEvent, eventData);
 
     public virtual void OnPinch(TouchEventData eventData) => LuaEvent.CallAll(m_PinchEvent, eventData);

@@ -12,6 +12,8 @@ namespace QuelmireGame;
 /// </summary>
 public class TMP_LinkHandler : Component, IPointerClickHandler, IPointerDownHandler, IPointerUpHandler
 {
+    /// <summary>A link of a text-mesh text was clicked: the link's id (the message is the handler's own when its data names one).</summary>
+    [ScriptMessage(ScriptMessageRoute.Dispatch, "linkId: string")]
     public const string kDefaultMessage = "ON_TMP_LINK_CLICK";
 
     // Shared by every handler and refilled on each click; never kept past it.

@@ -1,4 +1,5 @@
 using System;
+using System.Linq;
 using System.Text;
 using KQSDK;
 using QuelmireGames.KQSDKManager;
@@ -83,7 +84,7 @@ public sealed class PublisherTests : IDisposable
         WithSdk().Boot();
         _shell.Step(10);
         Assert.Equal(quits, _shell.Host!.QuitRequested);
-        Assert.Equal(quits, KQApi.calls.Exists(c => c.Api == "release"));
+        Assert.Equal(quits, KQApi.calls.Any(c => c.Api == "release"));
         Assert.Equal(!quits, AfterStarted());
     }
 

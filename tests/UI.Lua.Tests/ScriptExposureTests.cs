@@ -8,13 +8,13 @@ using System.Text;
 namespace QuelmireGames.Lua.UI.Tests;
 
 /// <summary>
-/// The exposure table (ScriptExposure.table) is the contract of what the scripts reach, held both ways from a Lua
-/// chunk in an interpreter that holds every exposure project the game loads: each row is reachable as its kind, and
-/// each member the catalog "HostClasses" shows the scripts has a row of its kind, on its class or on an exposed base
-/// it inherits the member from. Static rows are looked up on the class's global table, instance rows on the
-/// wrapper's member table.
+/// The script reference (lua/SCRIPT-API.md) is the checked-in list of what the scripts reach, one row per member
+/// form; its rows are held both ways from a Lua chunk in an interpreter that holds every exposure project the game
+/// loads: each row is reachable as its kind, and each member the catalog "HostClasses" shows the scripts has a row of
+/// its kind, on its class or on an exposed base it inherits the member from. Static rows are looked up on the
+/// class's global table, instance rows on the wrapper's member table.
 /// </summary>
-public sealed class ScriptExposureTableTests
+public sealed class ScriptExposureTests
 {
     private static readonly string[] s_kinds = { "function", "readable", "writable", "event" };
 
@@ -47,34 +47,57 @@ public sealed class ScriptExposureTableTests
         return table.concat(out, "\n")
         """;
 
+    // The reference's rows: a class heading ("## Full.Name"), then one table row per member form
+    // ("| `member` | static function | `form` | ... |"), the same member once per scope.
     internal static IEnumerable<(int Line, string Class, string Member, string Scope, string Kind)> Rows()
     {
-        var lines = File.ReadAllLines(Path.Combine(AppContext.BaseDirectory, "ScriptExposure.table"));
+        var lines = File.ReadAllLines(Path.Combine(AppContext.BaseDirectory, "SCRIPT-API.md"));
+        var cls = string.Empty;
+        var seen = new HashSet<(string, string, string)>();
         for (var i = 0; i < lines.Length; i++)
         {
-            var line = lines[i].Trim();
-            if (line.Length == 0 || line.StartsWith('#'))
+            var line = lines[i];
+            if (line.StartsWith("## ", StringComparison.Ordinal))
+            {
+                cls = line[3..].Trim();
+                continue;
+            }
+
+            // A class reached only through an exposed base shows that base's rows, which are checked there.
+            if (line.StartsWith("In the scripts: no class table of its own; its objects have the members of", StringComparison.Ordinal))
+            {
+                cls = string.Empty;
+                continue;
+            }
+
+            if (!line.StartsWith("| `", StringComparison.Ordinal) || cls.Length == 0)
             {
                 continue;
             }
 
-            var cells = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-            yield return cells.Length == 4 ? (i + 1, cells[0], cells[1], cells[2], cells[3]) : (i + 1, line, string.Empty, string.Empty, string.Empty);
+            var cells = line.Split(" | ");
+            var member = cells[0].Trim('|', ' ', '`');
+            var kind = cells.Length > 1 ? cells[1].Split(' ') : Array.Empty<string>();
+            var (scope, what) = kind is ["static", var k] ? ("static", k) : kind is [var only] ? ("instance", only) : (string.Empty, string.Empty);
+            if (seen.Add((cls, member, scope)))
+            {
+                yield return (i + 1, cls, member, scope, what);
+            }
         }
     }
 
     [Fact]
-    public void Every_row_names_a_class_member_its_scope_and_a_known_kind_once()
+    public void Every_row_names_a_class_member_its_scope_and_a_known_kind_and_each_class_stands_once()
     {
         var rows = Rows().ToList();
-        Assert.NotEmpty(rows);
+        Assert.True(rows.Count > 2000, rows.Count + " rows");
         Assert.All(rows, r =>
         {
             Assert.True(r.Scope is "static" or "instance", $"line {r.Line}: scope '{r.Scope}'");
             Assert.Contains(r.Kind, s_kinds);
         });
-        var repeated = rows.GroupBy(r => (r.Class, r.Member, r.Scope)).Where(g => g.Count() > 1).Select(g => g.Key.Class + "." + g.Key.Member);
-        Offenders.None(repeated, "rows stand twice in ScriptExposure.table");
+        var headings = File.ReadAllLines(Path.Combine(AppContext.BaseDirectory, "SCRIPT-API.md")).Where(l => l.StartsWith("## ", StringComparison.Ordinal)).ToList();
+        Offenders.None(headings.GroupBy(h => h).Where(g => g.Count() > 1).Select(g => g.Key), "classes stand twice in the script reference");
     }
 
     [Fact]
@@ -90,7 +113,7 @@ public sealed class ScriptExposureTableTests
         {
             if (check.Invoke(names.GetValueOrDefault(row.Class, row.Class), row.Member, row.Scope, row.Kind) is [string why, ..])
             {
-                failures.Add($"ScriptExposure.table line {row.Line}: {row.Class} {row.Member} ({row.Scope} {row.Kind}): {why}");
+                failures.Add($"lua/SCRIPT-API.md line {row.Line}: {row.Class} {row.Member} ({row.Scope} {row.Kind}): {why}");
             }
         }
 
@@ -136,7 +159,7 @@ public sealed class ScriptExposureTableTests
 
         // A member every subclass inherits is missing once, on the class its row belongs to.
         missing = missing.Distinct(StringComparer.Ordinal).ToList();
-        Assert.True(missing.Count == 0, missing.Count + " members reach the scripts without a row of their kind in ScriptExposure.table:\n" + string.Join("\n", missing));
+        Assert.True(missing.Count == 0, missing.Count + " members reach the scripts without a row of their kind in lua/SCRIPT-API.md (make it anew: dotnet run --project game -- --script-api lua/SCRIPT-API.md):\n" + string.Join("\n", missing));
     }
 
     // The class a missing row belongs on: the exposed class nearest to the one declaring the member, so that a base
