@@ -35,7 +35,7 @@ public sealed class ConsoleLogHandler : ILogHandler
     /// <summary>How many errors are kept for a log system that starts later; past it the first ones stay.</summary>
     public const int MaxEarlierErrors = 64;
 
-    private readonly List<string> m_EarlierErrors = new();
+    private readonly List<string> _earlierErrors = new();
 
     /// <summary>Whether plain messages (<see cref="LogType.Log"/>) are printed; the log system sets it while it filters.</summary>
     public bool showMessages { get; set; }
@@ -72,21 +72,21 @@ public sealed class ConsoleLogHandler : ILogHandler
     /// </summary>
     public IReadOnlyList<string> TakeEarlierErrors()
     {
-        lock (m_EarlierErrors)
+        lock (_earlierErrors)
         {
-            var taken = m_EarlierErrors.ToArray();
-            m_EarlierErrors.Clear();
+            var taken = _earlierErrors.ToArray();
+            _earlierErrors.Clear();
             return taken;
         }
     }
 
     private void KeepEarlier(string text)
     {
-        lock (m_EarlierErrors)
+        lock (_earlierErrors)
         {
-            if (m_EarlierErrors.Count < MaxEarlierErrors)
+            if (_earlierErrors.Count < MaxEarlierErrors)
             {
-                m_EarlierErrors.Add(text);
+                _earlierErrors.Add(text);
             }
         }
     }

@@ -52,14 +52,14 @@ public static class FolderPaths
 
     // Names Windows opens as devices whatever the folder, with or without an extension: refused everywhere, so a
     // name means the same on every platform.
-    private static readonly string[] s_DeviceNames =
+    private static readonly string[] s_deviceNames =
     [
         "CON", "PRN", "AUX", "NUL", "CONIN$", "CONOUT$",
         "COM1", "COM2", "COM3", "COM4", "COM5", "COM6", "COM7", "COM8", "COM9",
         "LPT1", "LPT2", "LPT3", "LPT4", "LPT5", "LPT6", "LPT7", "LPT8", "LPT9",
     ];
 
-    private static readonly string s_AnyFolder = Path.Combine(Path.GetPathRoot(Path.GetFullPath("."))!, "folder");
+    private static readonly string s_anyFolder = Path.Combine(Path.GetPathRoot(Path.GetFullPath("."))!, "folder");
 
     /// <summary>
     /// Whether <paramref name="path"/> names a place of <paramref name="kind"/> inside <paramref name="folder"/>. On
@@ -149,7 +149,7 @@ public static class FolderPaths
 
         return Path.IsPathRooted(relative!.Replace('\\', '/'))
             ? PathRefusal.Outside
-            : Lexical(s_AnyFolder, relative, kind, out _, out _, out _);
+            : Lexical(s_anyFolder, relative, kind, out _, out _, out _);
     }
 
     /// <summary>
@@ -308,6 +308,6 @@ public static class FolderPaths
     {
         var dot = name.IndexOf('.');
         var stem = (dot < 0 ? name : name[..dot]).TrimEnd(' ');
-        return Array.Exists(s_DeviceNames, d => string.Equals(d, stem, StringComparison.OrdinalIgnoreCase));
+        return Array.Exists(s_deviceNames, d => string.Equals(d, stem, StringComparison.OrdinalIgnoreCase));
     }
 }

@@ -18,7 +18,7 @@ namespace QuelmireGames.Lua;
 public static class ScriptMessenger
 {
     // The kinds a script listener can have: values of any type, and the kinds the host's own messages use.
-    private static readonly Kind[] s_Kinds =
+    private static readonly Kind[] s_kinds =
     {
         new NoArguments(),
         new One<object?>(),
@@ -87,7 +87,7 @@ public static class ScriptMessenger
                 return;
             }
 
-            s_Kinds[count].TryBroadcast(eventType, a, b, c);
+            s_kinds[count].TryBroadcast(eventType, a, b, c);
         }
         finally
         {
@@ -118,12 +118,12 @@ public static class ScriptMessenger
                 + count + (count == 1 ? " argument" : " arguments") + " (its named parameters); a broadcast of another count does not reach it");
         }
 
-        return s_Kinds[Math.Min(count, 3)];
+        return s_kinds[Math.Min(count, 3)];
     }
 
     private static Kind? Find(Type callbackType)
     {
-        foreach (var kind in s_Kinds)
+        foreach (var kind in s_kinds)
         {
             if (kind.CallbackType == callbackType)
             {

@@ -24,7 +24,7 @@ public sealed class BattleRecordsScriptTests
     [Fact]
     public void The_end_information_its_losses_summary_and_sides_read_field_by_field_as_the_core_holds_them()
     {
-        using var game = new BootedDemo("quelmire-battle-records-end", DemoStart.Battle);
+        using var game = new BootedGame("quelmire-battle-records-end", DemoStart.Battle, frameSeconds: BootedGame.FiftiethOfASecond);
         game.StepUntil(() => BattleState() == "ended", 7200, "the demo battle to end");
         var core = BattleCore.BattleCore.Instance;
         var info = core.BattleEndInfo!;
@@ -66,7 +66,7 @@ public sealed class BattleRecordsScriptTests
     [Fact]
     public void A_stored_summary_and_a_result_decode_into_records_the_scripts_read_and_a_set_up_made_in_the_scripts_reaches_the_core()
     {
-        using var game = new BootedDemo("quelmire-battle-records-setup", DemoStart.Battle);
+        using var game = new BootedGame("quelmire-battle-records-setup", DemoStart.Battle, frameSeconds: BootedGame.FiftiethOfASecond);
         game.StepUntil(() => BattleState() == "ended", 7200, "the demo battle to end");
 
         var decoded = Lua("""

@@ -12,25 +12,24 @@ namespace QuelmireGame.Tests;
 public sealed class ReportGame : IDisposable
 {
     public readonly string Data;
-    public readonly ManualClock Clock = new();
+    public readonly ManualClock Clock;
     public readonly EngineHost Host;
-    private readonly TestHost _test;
+    private readonly BootedGame _game;
 
     public ReportGame()
     {
-        _test = new TestHost("battle-report-test", null, Clock);
-        Host = _test.Host;
-        Data = _test.Folder;
-        Program.Boot(Host);
-        SceneFlowDemo.Install(Host, DemoStart.City);
-        FrameStepping.Frames(Step).StepUntil(() => LuaManager.DoString("return Event ~= nil", "ready")?[0] is true, 600, "the scripts to be ready");
+        _game = new BootedGame("battle-report-test", width: 0, height: 0);
+        Host = _game.Host;
+        Clock = _game.Clock;
+        Data = _game.Folder;
+        _game.StepUntil(() => LuaManager.DoString("return Event ~= nil", "ready")?[0] is true, 600, "the scripts to be ready");
         // The demo's threshold lets errors through only; a developer lowers it to read the warnings.
         LogManager.logLevel = LogLevel.Warning;
     }
 
     public string Reports => Path.Combine(Data, "BattleReport");
 
-    public void Step() => _test.Step();
+    public void Step() => _game.Step();
 
     /// <summary>Runs a chunk with the given text in the global <c>given</c>; its results.</summary>
     public object?[] Lua(string chunk, string given = "")
@@ -83,11 +82,7 @@ public sealed class ReportGame : IDisposable
         return id ?? throw new InvalidOperationException("the upload never completed");
     }
 
-    public void Dispose()
-    {
-        _test.Dispose();
-        BattleDemoTests.ForgetBattle();
-    }
+    public void Dispose() => _game.Dispose();
 }
 
 /// <summary>Battle reports as the scripts keep them in the running game: files of the data folder, read back.</summary>

@@ -155,12 +155,13 @@ public sealed class BattleSoundsGameTests
         NotedBattleSounds noted;
         using (var window = RaylibWindow.Open(1280, 720, "battle sounds test"))
         {
-            using var test = new TestHost("battle-heard", null, new SystemClock(), window.Renderer, window.Gui);
-            var host = test.Host;
-            host.TargetFrameRate = 60;
-            window.Attach(host);
-            Assert.True(host.Audio.isAudible, (host.Audio.device as RaylibAudioDevice)?.unavailableReason);
-            Program.Boot(host);
+            // The demo starts once the battle's sounds are noted.
+            using var game = new BootedGame("battle-heard", start: null, window: window, beforeBoot: h =>
+            {
+                h.TargetFrameRate = 60;
+                Assert.True(h.Audio.isAudible, (h.Audio.device as RaylibAudioDevice)?.unavailableReason);
+            });
+            var host = game.Host;
             noted = new NotedBattleSounds(BattleWorld.Sounds) { Clock = () => recorder.Now };
             BattleWorld.Sounds = noted;
             try

@@ -14,7 +14,7 @@ public sealed class CameraLossInGameTests
     [Fact]
     public void A_destroyed_camera_is_logged_once_the_manager_stands_still_and_a_new_camera_moves_again()
     {
-        using var city = new BootedCity("quelmire-camera-loss");
+        using var city = new BootedGame("quelmire-camera-loss", panel: "DemoPanel");
         city.Step(5);
         var manager = CameraManager.Instance!;
         var lines = new List<string>();

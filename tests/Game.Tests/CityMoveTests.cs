@@ -13,7 +13,7 @@ public sealed class CityMoveTests
     [Fact]
     public void A_move_answers_the_stored_record_at_its_new_place_with_its_level_and_time_kept()
     {
-        using var city = new BootedCity("city-move");
+        using var city = new BootedGame("city-move", panel: "DemoPanel");
         var record = SceneModule.Instance.currentSceneVo!.buildings.First(b => b.id >= 1);
         var (level, time) = (record.level, record.time);
         LuaManager.DoString($"BuildingModule.Instance:MoveBuildingTo({record.id}, {{ x = 3.5, y = 0, z = -7.25 }})", "move");

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Linq;
 using QuelmireGames;
-using QuelmireGames.Engine;
 using QuelmireGames.Lua;
 
 namespace QuelmireGame.Tests;
@@ -22,34 +21,23 @@ public sealed class CityScriptsInGameTests
         CharacterModule.ResetInstance();
         BulletModule.ResetInstance();
         CityAssets.ResetSource();
-        var clock = new ManualClock();
-        using var test = new TestHost("city-scripts-land", null, clock);
-        try
-        {
-            test.Host.SetScreenSize(1280, 720);
-            Program.Boot(test.Host);
-            SceneFlowDemo.Install(test.Host, DemoStart.LandMap);
-            FrameStepping.Frames(() => test.Step(1, 0.02)).StepUntil(() => LandMapController.allControllers.Count > 0, 900, "the land map to open");
-            var read = Lua("""
-                local m = CharacterModule.Instance
-                local hero = m:GetHeroConfig(1001)
-                local soldier = m:GetSoldierConfig(2001)
-                return hero.name, hero.res, hero.occupy.x, hero.updateConfigs[2].level, soldier.name, soldier.upgradeConfigs[1].res,
-                    soldier.upgradeDic[2].id, m:GetSoldierUpgradeConfig(2001, 1).level, BulletModule.Instance:GetBulletConfig(1).prefabName,
-                    BuildingModule.Instance ~= nil
-                """);
-            Assert.Equal(new object?[] { "Vanguard Captain", "models/heros/captain", 1.0, 2L, "Pikeman", "pikeman", 200102L, 2L, "Arrow", true }, read);
-        }
-        finally
-        {
-            LandMapDemo.requested = false;
-        }
+        using var game = new BootedGame("city-scripts-land", DemoStart.LandMap, frameSeconds: BootedGame.FiftiethOfASecond);
+        game.StepUntil(() => LandMapController.allControllers.Count > 0, 900, "the land map to open");
+        var read = Lua("""
+            local m = CharacterModule.Instance
+            local hero = m:GetHeroConfig(1001)
+            local soldier = m:GetSoldierConfig(2001)
+            return hero.name, hero.res, hero.occupy.x, hero.updateConfigs[2].level, soldier.name, soldier.upgradeConfigs[1].res,
+                soldier.upgradeDic[2].id, m:GetSoldierUpgradeConfig(2001, 1).level, BulletModule.Instance:GetBulletConfig(1).prefabName,
+                BuildingModule.Instance ~= nil
+            """);
+        Assert.Equal(new object?[] { "Vanguard Captain", "models/heros/captain", 1.0, 2L, "Pikeman", "pikeman", 200102L, 2L, "Arrow", true }, read);
     }
 
     [Fact]
     public void In_the_running_city_a_script_answers_an_upgrade_with_a_building_record_it_makes()
     {
-        using var city = new BootedCity("city-scripts-upgrade");
+        using var city = new BootedGame("city-scripts-upgrade", panel: "DemoPanel");
         var built = Building.allBuildings.First(b => b && b.data.id > 0);
         var before = built.data;
         var read = Lua($$"""

@@ -1,7 +1,6 @@
 using System;
 using QuelmireGame.BattleCore;
 using QuelmireGame.BattleCore.Scenarios;
-using QuelmireGames.Engine;
 using QuelmireGames.Lua;
 
 namespace QuelmireGame.Tests;
@@ -12,22 +11,17 @@ internal static class DemoBattleRun
     /// <summary>Fights the demo battle; <paramref name="betweenFrames"/> runs after every frame, as the scripts do.</summary>
     public static StateTrace Fight(string name, Action? betweenFrames = null)
     {
-        var clock = new ManualClock();
         var trace = new StateTrace();
         var hasher = new BattleStateHasher();
         var unitHasher = new BattleStateHasher();
         var listener = new BattleEventListener(BattleEvent.BATTLE_EVENT_UPDATE_FRAME, _ => trace.AddFrame(BattleCore.BattleCore.Instance, hasher, unitHasher));
-        using var testHost = new TestHost(name, null, clock);
-        var host = testHost.Host;
+        using var game = new BootedGame(name, DemoStart.Battle, width: 0, height: 0, frameSeconds: BootedGame.FiftiethOfASecond);
         try
         {
-            Program.Boot(host);
-            SceneFlowDemo.Install(host, DemoStart.Battle);
             var listening = false;
-            for (var i = 0; i < 8000; i++)
+            FrameStepping.Frames(() =>
             {
-                clock.Advance(0.02);
-                host.RunFrame();
+                game.Step();
                 if (!listening && BattleWorld.Instance is not null)
                 {
                     BattleEventDispatcher.Instance.AddEventListener(listener);
@@ -35,16 +29,11 @@ internal static class DemoBattleRun
                 }
 
                 betweenFrames?.Invoke();
-                if (LuaManager.DoString("return require('game.DemoBattle').State()", "state")?[0] as string == "ended")
-                {
-                    break;
-                }
-            }
+            }).StepUntil(() => LuaManager.DoString("return require('game.DemoBattle').State()", "state")?[0] as string == "ended", 8000, "the battle to end");
         }
         finally
         {
             BattleEventDispatcher.Instance.RemoveEventListener(listener);
-            BattleDemoTests.ForgetBattle();
         }
 
         return trace;

@@ -10,21 +10,10 @@ public sealed class DemoLanguageTests
     [Fact]
     public void The_demo_starts_the_login_music_in_chinese_and_a_tap_on_the_language_button_switches_every_label_with_a_click()
     {
-        var clock = new ManualClock();
-        var settings = new EngineSettings
-        {
-            systemLanguage = SystemLanguage.French,
-        };
-        using var testHost = new TestHost("language-test", settings, clock);
-        var host = testHost.Host;
-        host.SetScreenSize(1280, 720);
-        var mouse = new HeldMouse();
-        host.InputSource = mouse;
-        Program.Boot(host);
-        SceneFlowDemo.Install(host, DemoStart.City);
-        void Step(int frames) => host.Frames(clock, frames);
+        var mouse = new ManualPointer();
+        using var game = new BootedGame("language-test", language: SystemLanguage.French, input: mouse, panel: "DemoPanel");
+        void Step(int frames) => game.Step(frames);
 
-        FrameStepping.Frames(() => Step(1)).StepUntil(() => UIManager.CheckPanelOpen("DemoPanel"), 600, "the demo panel to open");
         Step(10);
         var audio = QGAudioManager.Instance!;
         Assert.Equal("bgm_login", audio.bgmSource!.clip!.name);

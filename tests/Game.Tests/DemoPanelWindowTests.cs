@@ -35,10 +35,8 @@ public sealed class DemoPanelWindowTests
         PanelWatch watch;
         using (var window = RaylibWindow.Open(640, 360, "demo panel test"))
         {
-            using var testHost = new TestHost("demo-panel-test", settings, new SystemClock(), window.Renderer, window.Gui);
-            var host = testHost.Host;
-            window.Attach(host);
-            Program.Boot(host);
+            using var game = new BootedGame("demo-panel-test", start: null, settings: settings, window: window);
+            var host = game.Host;
             var watchObject = new SceneObject("watch");
             host.Scenes.DontDestroyOnLoad(watchObject);
             watch = watchObject.AddComponent<PanelWatch>();

@@ -16,7 +16,7 @@ public sealed class DialogTextBoundInGameTests
     public DialogTextBoundInGameTests(ITestOutputHelper output) => _output = output;
 
     /// <summary>Bytes the main thread allocates from the script's call until the alert shows its texts, and the alert's texts.</summary>
-    private static (long Bytes, AlertDialog Alert) ShowAlert(BootedCity city, int length)
+    private static (long Bytes, AlertDialog Alert) ShowAlert(BootedGame city, int length)
     {
         LuaManager.global!.Set("given", (long)length);
         var before = GC.GetAllocatedBytesForCurrentThread();
@@ -41,7 +41,7 @@ public sealed class DialogTextBoundInGameTests
     [Fact]
     public void An_alert_with_8_MiB_title_and_message_costs_about_what_one_with_64_KiB_does()
     {
-        using var city = new BootedCity("quelmire-dialog-text");
+        using var city = new BootedGame("quelmire-dialog-text", panel: "DemoPanel");
         city.Step(5);
         // The dialog's panel is made once, before the measure.
         ShowAlert(city, 10);

@@ -61,14 +61,11 @@ public sealed class FailureReportTests
         // The chunk settings and the chunk store live for a process: this game reads its own modules and settings.
         QuelmireGames.Lua.LuaManager.chunkSettings = null;
         QuelmireGames.PreloadConfigs.Instance.UnloadConfig("lua", "Main");
-        var clock = new ManualClock();
         try
         {
-            using var testHost = new TestHost("damage-data", settings, clock);
-            var host = testHost.Host;
-            Program.Boot(host);
-            SceneFlowDemo.Install(host);
-            host.Stepper(clock, 0.02).StepUntil(() => host.FatalError is not null, 300, "the fatal error");
+            using var game = new BootedGame("damage-data", width: 0, height: 0, frameSeconds: BootedGame.FiftiethOfASecond, settings: settings);
+            var host = game.Host;
+            game.StepUntil(() => host.FatalError is not null, 300, "the fatal error");
 
             Assert.NotNull(host.FatalError);
             Assert.StartsWith(expected.Replace("{root}", root), host.FatalError);
@@ -94,14 +91,11 @@ public sealed class FailureReportTests
         Damage(root, damage);
         QuelmireGames.Lua.LuaManager.chunkSettings = null;
         QuelmireGames.PreloadConfigs.Instance.UnloadConfig("lua", "Main");
-        var clock = new ManualClock();
         try
         {
-            using var testHost = new TestHost("fatal-words", new EngineSettings { contentRoot = root, systemLanguage = language }, clock);
-            var host = testHost.Host;
-            Program.Boot(host);
-            SceneFlowDemo.Install(host);
-            host.Stepper(clock, 0.02).StepUntil(() => host.FatalError is not null, 300, "the fatal error");
+            using var game = new BootedGame("fatal-words", width: 0, height: 0, frameSeconds: BootedGame.FiftiethOfASecond, settings: new EngineSettings { contentRoot = root }, language: language);
+            var host = game.Host;
+            game.StepUntil(() => host.FatalError is not null, 300, "the fatal error");
 
             Assert.NotNull(host.FatalError);
             Assert.False(Chinese(host.FatalError!), host.FatalError);

@@ -45,11 +45,18 @@ public sealed class FolderRulesTests
             var subjects = tested.Where(t => !Repo(t).StartsWith("fixtures/", StringComparison.Ordinal)).ToList();
             var files = SourceFiles(folder).ToList();
             var own = files.SelectMany(f => DeclaredTypes(File.ReadAllText(f))).ToHashSet(StringComparer.Ordinal);
+            // A fixture that declares its subject passes it on: a test that boots the game through BootedGame tests game/.
+            var fixtureSubjects = files.Select(f => (Text: File.ReadAllText(f), Declared: DeclaredSubject.Match(File.ReadAllText(f))))
+                .Where(f => f.Declared.Success)
+                .SelectMany(f => DeclaredTypes(f.Text).Select(t => (Type: t, Subject: f.Declared.Groups[1].Value.TrimEnd('/'))))
+                .GroupBy(f => f.Type, StringComparer.Ordinal)
+                .ToDictionary(g => g.Key, g => g.First().Subject, StringComparer.Ordinal);
             var homes = TypeFolders(subjects);
             foreach (var file in files)
             {
                 var relative = Path.GetRelativePath(folder, Path.GetDirectoryName(file)!).Replace('\\', '/');
                 var text = File.ReadAllText(file);
+                var code = CSharpCode.Of(text);
                 var shown = Repo(file);
                 if (relative != "." && !tested.Any(t => Directory.Exists(Path.Combine(t, relative))))
                 {
@@ -59,13 +66,14 @@ public sealed class FolderRulesTests
                 }
 
                 // A fixture at the top serves the whole project; every other file is bound to the code it tests.
-                if (relative == "." && !TestMethod.IsMatch(text))
+                if (relative == "." && !TestMethod.IsMatch(code))
                 {
                     continue;
                 }
 
                 var mirrors = subjects.Select(t => Repo(Path.GetFullPath(Path.Combine(t, relative)))).ToList();
-                var offence = Misfiled(text, Path.GetFileNameWithoutExtension(file), relative, mirrors, subjects, homes, own);
+                var offence = Misfiled(text, code, Path.GetFileNameWithoutExtension(file), relative, mirrors, subjects, homes, own, fixtureSubjects)
+                    ?? Unreferenced(text, code, Path.GetFileNameWithoutExtension(file), homes);
                 if (offence is not null)
                 {
                     offenders.Add($"{shown}: {offence}");
@@ -76,15 +84,58 @@ public sealed class FolderRulesTests
         Offenders.None(offenders, "test files outside the folder of the code they test");
     }
 
+    // A test filed in the UI tests' layers/panels/ whose code names a chat type: a word in a comment or a string
+    // places nothing, and a declared subject holds only where the file names something there.
+    [Theory]
+    [InlineData("// the LayerPanel's backdrop|new ChatWidget();", "the types it names (ChatWidget) live in ui/chat/")]
+    [InlineData("Log(\"LayerPanel\");|new ChatWidget();", "the types it names (ChatWidget) live in ui/chat/")]
+    [InlineData("Log($\"{nameof(LayerPanel)}\");|new ChatWidget();", null)]
+    [InlineData("new LayerPanel();|new ChatWidget();", null)]
+    [InlineData("// Tests: ui/layers/panels/|new ChatWidget();", "it declares its subject ui/layers/panels/ but names nothing there")]
+    [InlineData("// Tests: ui/layers/panels/|// a LayerPanel|new ChatWidget();", "it declares its subject ui/layers/panels/ but names nothing there")]
+    [InlineData("// Tests: ui/layers/panels/|Find(\"LayerPanel\");", null)]
+    public void A_test_is_placed_by_the_names_of_its_code_and_a_declared_subject_by_what_it_names_there(string lines, string? offence)
+    {
+        var text = "public sealed class PanelTests|{|    [Fact]|    public void Shows()|    {|" + lines + "|    }|}";
+        text = text.Replace('|', '\n');
+        var homes = new Dictionary<string, SortedSet<string>>(StringComparer.Ordinal)
+        {
+            ["LayerPanel"] = new(StringComparer.Ordinal) { "ui/layers/panels" },
+            ["ChatWidget"] = new(StringComparer.Ordinal) { "ui/chat" },
+        };
+        var found = Misfiled(text, CSharpCode.Of(text), "PanelTests", "layers/panels", ["ui/layers/panels"], [Path.Combine(Root, "ui")], homes, [], []);
+        if (offence is null)
+        {
+            Assert.Null(found);
+        }
+        else
+        {
+            Assert.StartsWith(offence, found);
+        }
+    }
+
     // Why the file does not sit where its subject lives (null when it does). A declared subject ("// Tests: ui/layers/")
-    // wins. A test named after a source file (HexLayoutTests for HexLayout.cs) sits in that file's folder; one named
-    // after a partial's part may sit beside that part. Else a file sits in the folder of a type it names, or in the
-    // deepest folder of one tested project that holds all the types it names (at the top when no one project holds
-    // them all); a file that names none tests its projects whole (through the game's process or the scripts) from its
-    // project's top.
-    private static string? Misfiled(string text, string name, string relative, List<string> mirrors, List<string> subjects, Dictionary<string, SortedSet<string>> homes, HashSet<string> own)
+    // wins where it holds code the file names. A test named after a source file (HexLayoutTests for HexLayout.cs) sits
+    // in that file's folder; one named after a partial's part may sit beside that part. Else a file sits in the folder
+    // of a type it names, or in the deepest folder of one tested project that holds all the types it names (at the top
+    // when no one project holds them all); a file that names none tests its projects whole (through the game's process
+    // or the scripts) from its project's top. What a file names is read from its code alone: a word of a comment or a
+    // string names nothing.
+    internal static string? Misfiled(string text, string code, string name, string relative, List<string> mirrors, List<string> subjects, Dictionary<string, SortedSet<string>> homes, HashSet<string> own, Dictionary<string, string> fixtureSubjects)
     {
         var mirrored = string.Join(" or ", mirrors.Select(m => m + "/"));
+
+        // What the file names: its usings and namespace line name folders of namespaces, not what it tests; a fixture
+        // of its own project names the subject it declares.
+        var identifiers = Identifier.Matches(UsingOrNamespace.Replace(code, " ")).Select(m => m.Value).ToHashSet(StringComparer.Ordinal);
+        var named = identifiers.Where(n => !own.Contains(n) && homes.ContainsKey(n)).ToHashSet(StringComparer.Ordinal);
+        var folders = named.SelectMany(n => homes[n]).ToHashSet(StringComparer.Ordinal);
+        foreach (var fixture in identifiers.Where(fixtureSubjects.ContainsKey))
+        {
+            named.Add(fixture);
+            folders.Add(fixtureSubjects[fixture]);
+        }
+
         var declared = DeclaredSubject.Match(text);
         if (declared.Success)
         {
@@ -94,7 +145,18 @@ public sealed class FolderRulesTests
                 return $"its declared subject {subject}/ is no folder";
             }
 
-            return mirrors.Contains(subject) ? null : $"it declares its subject {subject}/ but sits in the mirror of {mirrored}";
+            if (!mirrors.Contains(subject))
+            {
+                return $"it declares its subject {subject}/ but sits in the mirror of {mirrored}";
+            }
+
+            // The declared folder, or one below it, holds what the file names: in its code, or in its strings where it
+            // looks a type up by its name (a record by its schema name); a word of a comment confirms nothing.
+            var looked = Identifier.Matches(UsingOrNamespace.Replace(CSharpCode.WithoutComments(text), " ")).Select(m => m.Value)
+                .Where(n => !own.Contains(n) && homes.ContainsKey(n)).SelectMany(n => homes[n]);
+            return folders.Concat(looked).Any(f => f == subject || f.StartsWith(subject + "/", StringComparison.Ordinal))
+                ? null
+                : $"it declares its subject {subject}/ but names nothing there (its code names {Folders(folders.DefaultIfEmpty("no folder of the projects it tests"))})";
         }
 
         if (name.EndsWith("Tests", StringComparison.Ordinal) && homes.TryGetValue(FilePrefix + name[..^"Tests".Length], out var files))
@@ -108,11 +170,6 @@ public sealed class FolderRulesTests
             return null;
         }
 
-        // What the file names: its usings and namespace line name folders of namespaces, not what it tests.
-        var code = UsingOrNamespace.Replace(text, " ");
-        var named = Identifier.Matches(code).Select(m => m.Value)
-            .Where(n => !own.Contains(n) && homes.ContainsKey(n)).ToHashSet(StringComparer.Ordinal);
-        var folders = named.SelectMany(n => homes[n]).ToHashSet(StringComparer.Ordinal);
         if (folders.Count == 0)
         {
             return relative == "." ? null : "it names no type of the projects it tests: move it to its project's top or declare its subject (// Tests: <folder>/)";
@@ -131,6 +188,28 @@ public sealed class FolderRulesTests
         var types = string.Join(", ", named.OrderBy(n => n, StringComparer.Ordinal).Take(6));
         return $"the types it names ({types}) live in {Folders(folders)}, not in {mirrored}: move it or declare its subject (// Tests: <folder>/)";
     }
+
+    // Why a test named after a source file of a project its own project does not reference (RadialLayoutTests for
+    // engine/ui/RadialLayout.cs, tested from the UI tests) sits in the wrong project: the mirror rule cannot place it,
+    // as none of its projects holds that file. Only a file whose code names a type that source declares counts.
+    private static string? Unreferenced(string text, string code, string name, Dictionary<string, SortedSet<string>> homes)
+    {
+        if (!name.EndsWith("Tests", StringComparison.Ordinal) || homes.ContainsKey(FilePrefix + name[..^"Tests".Length]) || DeclaredSubject.IsMatch(text))
+        {
+            return null;
+        }
+
+        var names = Identifier.Matches(code).Select(m => m.Value).ToHashSet(StringComparer.Ordinal);
+        var sources = AllSources.Value.Where(s => s.Name == name[..^"Tests".Length] && s.Types.Overlaps(names)).Select(s => s.Folder).ToList();
+        return sources.Count == 0 ? null : $"it tests {name[..^"Tests".Length]}.cs in {Folders(sources)}, which no project it references holds: move it to the tests of that project";
+    }
+
+    // Every C# source outside the tests: its name before the first dot, its folder and the types it declares.
+    private static readonly Lazy<List<(string Name, string Folder, HashSet<string> Types)>> AllSources = new(() =>
+        SourceFiles(Root)
+            .Where(f => !Repo(f).StartsWith("tests/", StringComparison.Ordinal))
+            .Select(f => (Path.GetFileNameWithoutExtension(f).Split('.')[0], Repo(Path.GetDirectoryName(f)!), DeclaredTypes(File.ReadAllText(f), reachable: true).ToHashSet(StringComparer.Ordinal)))
+            .ToList());
 
     // Each type the tested projects' sources declare, each source file's name before its first dot and the names of
     // a partial's parts after it (marked: BattleCore.PreferredPower.cs holds the file BattleCore and the part
@@ -159,7 +238,8 @@ public sealed class FolderRulesTests
                     Add(PartPrefix + part, file);
                 }
 
-                foreach (var type in DeclaredTypes(File.ReadAllText(file)))
+                // A private or file-local type is no name another project can use.
+                foreach (var type in DeclaredTypes(File.ReadAllText(file), reachable: true))
                 {
                     Add(type, file);
                 }
@@ -177,8 +257,10 @@ public sealed class FolderRulesTests
         return homes;
     }
 
-    private static IEnumerable<string> DeclaredTypes(string text) =>
-        TypeDeclaration.Matches(CommentOrText.Replace(text, " ")).Select(m => m.Groups[1].Success ? m.Groups[1].Value : m.Groups[2].Value);
+    private static IEnumerable<string> DeclaredTypes(string text, bool reachable = false) =>
+        TypeDeclaration.Matches(CSharpCode.Of(text))
+            .Where(m => !reachable || !Unreachable.IsMatch(m.Value))
+            .Select(m => m.Groups[1].Success ? m.Groups[1].Value : m.Groups[2].Value);
 
     // The deepest folder all the given folders lie in ("." when they share none).
     private static string Shared(IEnumerable<string> folders)
@@ -202,10 +284,10 @@ public sealed class FolderRulesTests
     private static readonly Regex DeclaredSubject = new(@"^// Tests: (\S+/)\s*$", RegexOptions.Multiline);
     private static readonly Regex Identifier = new(@"[A-Za-z_][A-Za-z0-9_]*");
     private static readonly Regex UsingOrNamespace = new(@"^\s*(?:(?:global\s+)?using(?:\s+static)?|namespace)\s+[\w.]+\s*;", RegexOptions.Multiline);
-    private static readonly Regex CommentOrText = new(@"//[^\n]*|/\*.*?\*/|@?""(?:[^""\\\n]|\\.)*""", RegexOptions.Singleline);
 
     // A schema's top-level records: a nested one is reached through its parent's name.
     private static readonly Regex SchemaRecord = new(@"^(?:message|enum)\s+(\w+)", RegexOptions.Multiline);
+    private static readonly Regex Unreachable = new(@"^\s*(?:\w+\s+)*?(?:private|protected|file)\s");
     private static readonly Regex TypeDeclaration = new(
         @"^[ \t]*(?:(?:public|internal|private|protected|sealed|static|abstract|partial|readonly|ref|file|unsafe|new)\s+)*(?:(?:class|struct|interface|enum|record(?:\s+struct|\s+class)?)\s+([A-Za-z_]\w*)|delegate\s+[\w<>\[\],.? ]+?\s([A-Za-z_]\w*)\s*[<(])",
         RegexOptions.Multiline);

@@ -69,7 +69,7 @@ public sealed class HostileWebRepliesInGameTests
     [MemberData(nameof(Rows))]
     public void A_hostile_server_gets_one_request_that_ends_within_its_cap_and_time_out_and_nothing_goes_off_this_machine(Hostility kind, Client client)
     {
-        using var game = new BootedDemo("hostile-web-" + kind + "-" + client, DemoStart.City);
+        using var game = new BootedGame("hostile-web-" + kind + "-" + client, DemoStart.City, frameSeconds: BootedGame.FiftiethOfASecond);
         game.StepUntil(() => LuaManager.DoString("return Event ~= nil", "ready")?[0] is true, 600, "the scripts to be ready");
         var log = new CapturingLog();
         var before = EngineLogger.logHandler;

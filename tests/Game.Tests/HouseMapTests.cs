@@ -189,6 +189,18 @@ public sealed class HouseMapTests
         Offenders.None(offenders, "paths the READMEs name are not there");
     }
 
+    /// <summary>The tests' guide names every file of <c>tests/shared/</c>: a helper added there is one a reader finds.</summary>
+    [Fact]
+    public void The_test_guide_names_every_shared_helper()
+    {
+        var guide = File.ReadAllText(Path.Combine(Root, "tests", "README.md"));
+        var unnamed = Directory.EnumerateFiles(Path.Combine(Root, "tests", "shared"), "*.cs")
+            .Select(f => "tests/shared/" + Path.GetFileName(f))
+            .Where(f => !guide.Contains($"`{f}`", StringComparison.Ordinal))
+            .OrderBy(f => f, StringComparer.Ordinal);
+        Offenders.None(unnamed, "shared test helpers tests/README.md does not name");
+    }
+
     // Folders the READMEs name that live outside the repository: those of the player's data folder, the built pack's
     // and a bundle's name ("sounds/sfx"), and what the build adds to the pack.
     private static readonly HashSet<string> Elsewhere = new(StringComparer.Ordinal)

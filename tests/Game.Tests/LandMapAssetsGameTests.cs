@@ -10,32 +10,19 @@ public sealed class LandMapAssetsGameTests
     [Fact]
     public void The_land_maps_tile_store_loads_a_dynamic_asset_by_its_address_from_the_games_catalog()
     {
-        var clock = new ManualClock();
-        var settings = new EngineSettings();
-        using var testHost = new TestHost("land-map-assets-test", settings, clock);
-        var host = testHost.Host;
-        try
+        using var game = new BootedGame("land-map-assets-test", DemoStart.LandMap, width: 0, height: 0, frameSeconds: BootedGame.FiftiethOfASecond);
+        // Scenes and bundles load off the frame thread.
+        var loading = game.Loading;
+        loading.StepUntil(() => LandMapController.allControllers.Count > 0, 6000, "the land map to open");
+        var tiles = Assert.Single(LandMapController.allControllers).tileAssets;
+        AssetObject? loaded = null;
+        var done = false;
+        tiles.loader.LoadAsync(new LandMapAssetReference("atlas/bars-bars", typeof(Texture2D)), asset =>
         {
-            Program.Boot(host);
-            SceneFlowDemo.Install(host, DemoStart.LandMap);
-            // Scenes and bundles load off the frame thread.
-            var loading = host.Loading(clock, 0.02);
-            loading.StepUntil(() => LandMapController.allControllers.Count > 0, 6000, "the land map to open");
-            var tiles = Assert.Single(LandMapController.allControllers).tileAssets;
-            AssetObject? loaded = null;
-            var done = false;
-            tiles.loader.LoadAsync(new LandMapAssetReference("atlas/bars-bars", typeof(Texture2D)), asset =>
-            {
-                loaded = asset;
-                done = true;
-            });
-            loading.StepUntil(() => done, 6000, "the texture to load");
-            Assert.Equal("bars", Assert.IsType<Texture2D>(loaded).name);
-        }
-        finally
-        {
-            BattleDemoTests.ForgetBattle();
-            QuelmireGames.LandMapDemo.requested = false;
-        }
+            loaded = asset;
+            done = true;
+        });
+        loading.StepUntil(() => done, 6000, "the texture to load");
+        Assert.Equal("bars", Assert.IsType<Texture2D>(loaded).name);
     }
 }

@@ -14,26 +14,8 @@ public sealed class LandMapTitleTests
     [Fact]
     public void The_citys_title_is_dark_ink_standing_above_every_object_of_the_map_so_none_covers_it()
     {
-        var clock = new ManualClock();
-        var settings = new EngineSettings();
-        using var testHost = new TestHost("landmap-title", settings, clock);
-        var host = testHost.Host;
-        host.SetScreenSize(1280, 720);
-        Program.Boot(host);
-        SceneFlowDemo.Install(host, DemoStart.LandMap);
-        try
-        {
-            Check(host, clock);
-        }
-        finally
-        {
-            // Asked for by the land map's start: later boots in this process start in the city again.
-            QuelmireGames.LandMapDemo.requested = false;
-        }
-    }
-
-    private static void Check(EngineHost host, ManualClock clock)
-    {
+        using var game = new BootedGame("landmap-title", DemoStart.LandMap);
+        var host = game.Host;
         var renderers = new List<Renderer>();
         TextMeshWorldText? title = null;
         var others = 0;
@@ -42,7 +24,7 @@ public sealed class LandMapTitleTests
         FrameStepping.Frames(() =>
         {
             System.Threading.Thread.Sleep(1);
-            host.Frames(clock, 1);
+            game.Step();
             if (++frame % 30 != 0 || QSceneManager.levelName != SceneFlowDemo.LandMapLevel)
             {
                 return;

@@ -13,17 +13,9 @@ public sealed class LayerPanelDemoTests
     [Fact]
     public void The_layer_panel_button_opens_the_pooled_dialog_over_its_backdrop_and_a_click_outside_closes_it()
     {
-        var clock = new ManualClock();
-        var settings = new EngineSettings();
-        using var testHost = new TestHost("layers-test", settings, clock);
-        var host = testHost.Host;
-        host.SetScreenSize(1280, 720);
-        var mouse = new HeldMouse();
-        host.InputSource = mouse;
-        Program.Boot(host);
-        SceneFlowDemo.Install(host, DemoStart.City);
-
-        void Step(int frames) => host.Frames(clock, frames);
+        var mouse = new ManualPointer();
+        using var game = new BootedGame("layers-test", input: mouse);
+        void Step(int frames) => game.Step(frames);
 
         void Click(Vector2 at)
         {
@@ -34,7 +26,7 @@ public sealed class LayerPanelDemoTests
             Step(8);
         }
 
-        FrameStepping.Frames(() => Step(1)).StepUntil(() => CoreUI.CheckPanelOpen("DemoPanel"), 900, "the demo panel to open");
+        game.StepUntil(() => CoreUI.CheckPanelOpen("DemoPanel"), 900, "the demo panel to open");
 
         Step(30);
         Assert.NotNull(LayerManager.uiSystem);

@@ -13,26 +13,21 @@ public sealed class MeshesLabelLayoutTests
     [Fact]
     public void Every_world_label_of_the_meshes_scene_stands_clear_of_the_screen_panels()
     {
-        var clock = new ManualClock();
-        var settings = new EngineSettings();
-        using var testHost = new TestHost("meshes-layout", settings, clock);
-        var host = testHost.Host;
-        host.SetScreenSize(1280, 720);
-        Program.Boot(host);
-        SceneFlowDemo.Install(host, DemoStart.Meshes);
+        using var game = new BootedGame("meshes-layout", DemoStart.Meshes);
+        var host = game.Host;
         var labels = new List<TextMeshRenderer>();
         // The scene and its bundles load off the frame thread.
         FrameStepping.Frames(() =>
         {
             System.Threading.Thread.Sleep(1);
-            testHost.Step();
+            game.Step();
             labels.Clear();
             var roots = new List<SceneObject>();
             host.Scenes.activeScene.GetRootObjects(roots);
             labels.AddRange(roots.Select(r => r.GetComponent<TextMeshRenderer>()).Where(t => t is not null && t.sceneObject.name.StartsWith("Label ", StringComparison.Ordinal))!);
         }).StepUntil(() => labels.Count >= 6 && UIManager.CheckPanelOpen("DemoPanel") && Panel("panel") is not null, 6000, "the six labels, the demo panel and the bar panel");
 
-        testHost.Step(10);
+        game.Step(10);
 
         Assert.Equal(6, labels.Count);
         var demoPanel = UIManager.GetFirstPanel()!.InstancedObj!.sceneObject.GetComponentInChildren<Image>()!;

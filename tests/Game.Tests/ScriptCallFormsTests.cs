@@ -16,34 +16,23 @@ public sealed class ScriptCallFormsTests
 {
     private sealed class Game : IDisposable
     {
-        private readonly ManualClock _clock = new();
-        private readonly TestHost _test;
+        private readonly BootedGame _game;
 
         public Game(string name, DemoStart start, string panel)
         {
-            _test = new TestHost("call-forms-" + name, null, _clock);
-            Host = _test.Host;
-            Host.SetScreenSize(1280, 720);
-            Program.Boot(Host);
-            SceneFlowDemo.Install(Host, start);
-            FrameStepping.Frames(() => Step(1)).StepUntil(() => UIManager.CheckPanelOpen(panel), 600, $"{panel} to open");
+            _game = new BootedGame("call-forms-" + name, start, panel: panel);
             Step(5);
         }
 
-        public string Folder => _test.Folder;
+        public string Folder => _game.Folder;
 
-        public EngineHost Host { get; }
+        public EngineHost Host => _game.Host;
 
-        public void Step(int frames) => _test.Step(frames);
+        public void Step(int frames) => _game.Step(frames);
 
         public object? Run(string chunk) => LuaManager.DoString(chunk, "call forms") is [var first, ..] ? first : null;
 
-        public void Dispose()
-        {
-            // The widgets start is a request the next boot would take up too.
-            QuelmireGames.Lua.UI.DemoWidgets.requested = false;
-            _test.Dispose();
-        }
+        public void Dispose() => _game.Dispose();
     }
 
     [Fact]

@@ -38,19 +38,14 @@ public sealed class ScriptEventListenerGameTests
     [Fact]
     public void A_click_and_a_pan_on_the_land_map_call_the_scripts_camera_and_map_listeners_until_they_are_removed()
     {
-        var clock = new ManualClock();
-        using var test = new TestHost("script-event-listeners", null, clock);
-        var host = test.Host;
-        host.SetScreenSize(1280, 720);
-        var mouse = new HeldMouse { Position = new Vector2(480, 300) };
-        host.InputSource = mouse;
-        Program.Boot(host);
-        SceneFlowDemo.Install(host, DemoStart.LandMap);
-        void Step(int frames) => test.Step(frames);
+        var mouse = new ManualPointer { Position = new Vector2(480, 300) };
+        using var game = new BootedGame("script-event-listeners", DemoStart.LandMap, input: mouse);
+        var host = game.Host;
+        void Step(int frames) => game.Step(frames);
 
         try
         {
-            FrameStepping.Frames(() => Step(1)).StepUntil(() => LandMapController.allControllers.Count > 0, 900, "the land map to open");
+            game.StepUntil(() => LandMapController.allControllers.Count > 0, 900, "the land map to open");
             Step(30);
             var camera = CameraManager.Instance!;
             // The scene's own listeners (the map hears the camera's clicks and view) stay as they are.
@@ -125,15 +120,10 @@ public sealed class ScriptEventListenerGameTests
     [Fact]
     public void A_click_and_a_pan_on_the_city_ground_call_the_scripts_camera_listeners_until_they_are_removed()
     {
-        var clock = new ManualClock();
-        using var test = new TestHost("script-event-listeners-city", null, clock);
-        var host = test.Host;
-        host.SetScreenSize(1280, 720);
-        var mouse = new HeldMouse();
-        host.InputSource = mouse;
-        Program.Boot(host);
-        SceneFlowDemo.Install(host);
-        void Step(int frames) => test.Step(frames);
+        var mouse = new ManualPointer();
+        using var game = new BootedGame("script-event-listeners-city", input: mouse);
+        var host = game.Host;
+        void Step(int frames) => game.Step(frames);
 
         Step(10);
         var at = Camera.main!.WorldToScreenPoint(new Vector3(-20, 0, 15));

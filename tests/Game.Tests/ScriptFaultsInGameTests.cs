@@ -55,7 +55,7 @@ public sealed class ScriptFaultsInGameTests
     [MemberData(nameof(Refused))]
     public void A_value_that_would_fail_each_frame_is_refused_where_it_enters_and_the_city_steps_on_without_an_error(string call, string message)
     {
-        using var city = new BootedCity("quelmire-script-faults");
+        using var city = new BootedGame("quelmire-script-faults", panel: "DemoPanel");
         city.Step(5);
         Assert.NotNull(MapManager.Instance);
         var camera = CameraManager.Instance!;
@@ -78,7 +78,7 @@ public sealed class ScriptFaultsInGameTests
     [Fact]
     public void A_throwing_tween_and_a_failing_script_callback_are_each_logged_once_and_the_city_runs_on()
     {
-        using var city = new BootedCity("quelmire-script-fault-tween");
+        using var city = new BootedGame("quelmire-script-fault-tween", panel: "DemoPanel");
         city.Step(5);
         using var errors = new ErrorLog();
 
@@ -109,7 +109,7 @@ public sealed class ScriptFaultsInGameTests
     [Fact]
     public void An_alerts_failing_update_function_is_logged_once_and_not_called_again()
     {
-        using var city = new BootedCity("quelmire-script-fault-alert-update");
+        using var city = new BootedGame("quelmire-script-fault-alert-update", panel: "DemoPanel");
         city.Step(5);
         using var errors = new ErrorLog();
         LuaManager.DoString("""
@@ -127,7 +127,7 @@ public sealed class ScriptFaultsInGameTests
     [Fact]
     public void A_scripts_clean_up_of_the_bus_drops_its_own_listeners_and_the_host_hears_on_and_shuts_down_cleanly()
     {
-        var city = new BootedCity("quelmire-script-fault-bus");
+        var city = new BootedGame("quelmire-script-fault-bus", panel: "DemoPanel");
         var dispatched = new List<string>();
         void OnLog(string message, string stack, LogType type)
         {
@@ -176,7 +176,7 @@ public sealed class ScriptFaultsInGameTests
 
         // The window's glyph chain with the run's missing-glyph report, over a face that has the first plane alone.
         var source = UiFontChoice.Choose(null, _ => { }, config).CreateSource(new FirstPlaneFace());
-        using var city = new BootedCity("quelmire-script-fault-emoji-data", fonts: new OneFaceProvider(source));
+        using var city = new BootedGame("quelmire-script-fault-emoji-data", fonts: new OneFaceProvider(source), panel: "DemoPanel");
         city.Step(5);
         var warnings = new List<string>();
         void OnLog(string message, string stack, LogType type)

@@ -27,7 +27,7 @@ public sealed class ScriptLimitsInGameTests
         // The crash reports' cap is the process's, as a game is one run: the boots of this test process before this one
         // may have spent it.
         BuglyAgent.Reset();
-        using var city = new BootedCity("script-limits");
+        using var city = new BootedGame("script-limits", panel: "DemoPanel");
         var folder = city.Folder;
         var host = city.Host;
         void Step(int frames) => city.Step(frames);

@@ -29,7 +29,7 @@ public sealed class ScriptMemoryInGameTests
     [Fact]
     public void Host_held_strings_nested_gsubs_and_a_yielding_finaliser_leave_the_city_within_its_limits()
     {
-        using var city = new BootedCity("quelmire-script-memory");
+        using var city = new BootedGame("quelmire-script-memory", panel: "DemoPanel");
         city.Step(5);
         var env = ((LuaSystem)LuaManager.luaSystem!).luaEnv!;
         env.Limits = Limits;
@@ -65,7 +65,7 @@ public sealed class ScriptMemoryInGameTests
     [InlineData("local name = ('n'):rep(512 << 10) keep = keep or {} for i = 1, count do local p = KQSDKPaymentInfo.New() p.coinName = name .. i keep[#keep + 1] = p end", "keep = nil", 400, 2)]
     public void Memory_a_script_makes_the_game_hold_is_refused_past_the_bound_and_comes_back(string attack, string release, int count, int again)
     {
-        using var city = new BootedCity("quelmire-script-memory-attack");
+        using var city = new BootedGame("quelmire-script-memory-attack", panel: "DemoPanel");
         city.Step(5);
         var env = ((LuaSystem)LuaManager.luaSystem!).luaEnv!;
         env.Limits = Limits;

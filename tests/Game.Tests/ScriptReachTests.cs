@@ -21,7 +21,7 @@ public sealed class ScriptReachTests
     [Fact]
     public void The_battle_driver_views_summary_and_inputs_answer_the_scripts_as_the_battle_runs_and_after_it()
     {
-        using var game = new BootedDemo("script-reach-battle", DemoStart.Battle);
+        using var game = new BootedGame("script-reach-battle", DemoStart.Battle, frameSeconds: BootedGame.FiftiethOfASecond);
         game.StepUntil(() => BattleState() == "fighting", 1200, "the battle to start");
         var core = BattleCore.BattleCore.Instance;
 
@@ -76,7 +76,7 @@ public sealed class ScriptReachTests
     [Fact]
     public void The_summary_team_list_and_damage_numbers_read_field_by_field_from_the_scripts_in_the_running_battle()
     {
-        using var game = new BootedDemo("quelmire-script-reach-summary", DemoStart.Battle);
+        using var game = new BootedGame("quelmire-script-reach-summary", DemoStart.Battle, frameSeconds: BootedGame.FiftiethOfASecond);
         game.StepUntil(() => BattleState() == "fighting", 1200, "the battle to start");
         var data = BattleWorld.Instance!.toLuaData;
         game.StepUntil(() => data.teamDic.Count > 0 && data.damageTips.Count > 0, 3000, "the battle to draw a team list and a damage number");
@@ -122,7 +122,7 @@ public sealed class ScriptReachTests
     [Fact]
     public void The_game_manager_shows_what_its_bindings_list_and_the_open_panel_its_canvas_group_and_injections()
     {
-        using var game = new BootedDemo("script-reach-city", DemoStart.City);
+        using var game = new BootedGame("script-reach-city", DemoStart.City, frameSeconds: BootedGame.FiftiethOfASecond);
         game.StepUntil(() => QuelmireGame.Core.UIManager.CheckPanelOpen("DemoPanel"), 900, "the demo panel to open");
 
         var manager = Lua("""
@@ -153,7 +153,7 @@ public sealed class ScriptReachTests
     [Fact]
     public void The_land_map_shows_its_tile_folders_and_a_wolf_takes_its_set_up_order_and_release_from_the_scripts()
     {
-        using var game = new BootedDemo("script-reach-land", DemoStart.LandMap);
+        using var game = new BootedGame("script-reach-land", DemoStart.LandMap, frameSeconds: BootedGame.FiftiethOfASecond);
         game.StepUntil(() => LandMapController.allControllers.Count > 0, 900, "the land map to open");
         var controller = LandMapController.allControllers[0];
         var folders = new[] { AssetObject.CreateInstance<LandMapGameObjectTile>() };

@@ -30,7 +30,7 @@ public sealed class ScriptTableCopyInGameTests
     [InlineData("CameraManager.Instance:TweenixSize(6, 1, 99)", "Value 99 is not defined by enumeration QuelmireGames.Engine.TweenEase", 16)]
     public void A_size_a_script_claims_is_refused_before_the_city_allocates_it(string call, string error, int allocatedMiB)
     {
-        using var city = new BootedCity("quelmire-script-table-copy");
+        using var city = new BootedGame("quelmire-script-table-copy", panel: "DemoPanel");
         city.Step(5);
         var env = ((LuaSystem)LuaManager.luaSystem!).luaEnv!;
         var line = new SceneObject("hostile line").AddComponent<WorldLineRenderer>();

@@ -161,12 +161,13 @@ public sealed class SoundRecordingWindowTests
         var gameSounds = UiServices.sounds;
         using (var window = RaylibWindow.Open(1280, 720, "sound recording test"))
         {
-            using var testHost = new TestHost("sound-recording-test", settings, new SystemClock(), window.Renderer, window.Gui);
-            var host = testHost.Host;
-            host.TargetFrameRate = 60;
-            window.Attach(host);
-            Assert.True(host.Audio.isAudible, (host.Audio.device as RaylibAudioDevice)?.unavailableReason);
-            Program.Boot(host);
+            // The demo starts once the game's sounds are noted.
+            using var game = new BootedGame("sound-recording-test", start: null, settings: settings, window: window, beforeBoot: h =>
+            {
+                h.TargetFrameRate = 60;
+                Assert.True(h.Audio.isAudible, (h.Audio.device as RaylibAudioDevice)?.unavailableReason);
+            });
+            var host = game.Host;
             gameSounds = UiServices.sounds;
             sounds = new NotedSoundEffects(gameSounds!, recorder);
             UiServices.sounds = sounds;

@@ -13,20 +13,17 @@ public sealed class StartupScreenTests
     [Fact]
     public void The_splash_comes_first_then_the_loading_panel_with_its_messages_version_tip_and_bar_until_the_scripts_close_it()
     {
-        var clock = new ManualClock();
         var settings = new EngineSettings
         {
             splashScreenDuration = 0.1f,
         };
-        using var testHost = new TestHost("startup-screen-test", settings, clock);
-        var host = testHost.Host;
         // The demo runs the publisher SDK bridge over the desktop SDK, whose calls the test reads back.
         KQSDK.KQApi.Reset();
         using var restore = new Restore(() => QuelmireGames.KQSDKManager.KQSDKManager.kqSDKSystem = null);
-        Program.Boot(host);
-        SceneFlowDemo.Install(host);
+        using var game = new BootedGame("startup-screen-test", width: 0, height: 0, settings: settings);
+        var host = game.Host;
 
-        void Step() => testHost.Step();
+        void Step() => game.Step();
 
         // The first frame drawn is the splash, with the package's picture fitted around the screen.
         Step();

@@ -51,25 +51,19 @@ public sealed class StartupStopTests
     public void No_start_up_step_after_the_failure_runs_in_the_booted_game(string damage, string expected, Type neverWakes)
     {
         var (root, data) = DamagedCopy("boot", damage);
-        var settings = new EngineSettings { contentRoot = root, persistentDataPath = data };
+        var settings = new EngineSettings { contentRoot = root };
         QuelmireGames.Lua.LuaManager.chunkSettings = null;
         QuelmireGames.PreloadConfigs.Instance.UnloadConfig("lua", "Main");
-        var clock = new ManualClock();
         try
         {
-            using var host = new EngineHost(settings, clock);
-            Program.Boot(host);
-            SceneFlowDemo.Install(host);
+            using var game = new BootedGame("stop", width: 0, height: 0, frameSeconds: BootedGame.FiftiethOfASecond, settings: settings, folder: data);
+            var host = game.Host;
             var manager = GameManager.Instance!;
-            host.Stepper(clock, 0.02).StepUntil(() => host.FatalError is not null, 300, "the fatal error");
+            game.StepUntil(() => host.FatalError is not null, 300, "the fatal error");
 
             Assert.StartsWith(expected.Replace("{root}", root), host.FatalError);
             var stoppedAt = (manager.state, manager.systems.Count, manager.pendingStartupCount, manager.pendingProcedureCount);
-            for (var i = 0; i < 150; i++)
-            {
-                clock.Advance(0.02);
-                host.RunFrame();
-            }
+            game.Step(150);
 
             // Nothing woke, ran or finished after the failure, and the game state never came.
             Assert.Equal(stoppedAt, (manager.state, manager.systems.Count, manager.pendingStartupCount, manager.pendingProcedureCount));

@@ -7,8 +7,9 @@ using System.Text.RegularExpressions;
 namespace QuelmireGame.Tests;
 
 /// <summary>
-/// The house's one way to step a test: a counted loop that also stops on a condition (<c>i &lt; 600 &amp;&amp; !open</c>)
-/// is a step-until written by hand, which gives up in silence or with a message of its own; every test steps through
+/// The house's one way to step a test: a counted loop that also stops on a condition (<c>i &lt; 600 &amp;&amp; !open</c>),
+/// or that steps and breaks out when something holds (<c>for (i &lt; 600) { Step(); if (open) break; }</c>), is a
+/// step-until written by hand, which gives up in silence or with a message of its own; every test steps through
 /// <see cref="FrameStepping.StepUntil"/>, which names what it waited for when the frames run out.
 /// </summary>
 public sealed class SteppingLoopTests
@@ -94,16 +95,36 @@ public sealed class SteppingLoopTests
         Assert.Equal(stepping ? new[] { 2 } : [], SteppingLoops("// a test\n    " + loop + "\n    {\n    }\n"));
     }
 
+    [Theory]
+    [InlineData("for (var i = 0; i < 8000; i++)|{|    host.RunFrame();|    if (State() == \"ended\")|    {|        break;|    }|}", true)]
+    [InlineData("for (int frame = 0; frame < 3000; frame++)|{|    if (!world.Step())|    {|        ended = true;|        break;|    }|    hashes.Add(world.Hash());|}", true)]
+    [InlineData("while (frames < 600)|{|    game.Step();|    frames++;|    if (open) break;|}", true)]
+    [InlineData("for (var i = 0; i < 600; i++) { core.Update(); if (core.IsBattleEnd) break; }", true)]
+    // A retry whose frames are stepped by a loop of its own, a search, a switch's break, a break commented out.
+    [InlineData("for (int window = 0; window < 3; window++)|{|    for (int i = 0; i < 100; i++)|    {|        owner.Update();|    }|    if (allocated == 0)|    {|        break;|    }|}", false)]
+    [InlineData("for (var i = 0; i < rows.Length; i++)|{|    if (rows[i] == wanted)|    {|        break;|    }|}", false)]
+    [InlineData("for (var i = 0; i < frames; i++)|{|    Step();|    switch (state)|    {|        case 1:|            break;|    }|}", false)]
+    [InlineData("for (var i = 0; i < 9; i++)|{|    Step();|    // if (done) break;|}", false)]
+    [InlineData("for (var i = 0; i < 9; i++)|{|    Step();|    Log(\"break;\");|}", false)]
+    public void A_counted_loop_that_steps_and_breaks_out_on_a_condition_is_a_step_until(string loop, bool stepping)
+    {
+        var source = "// a test\n" + string.Join('\n', loop.Split('|').Select(l => "    " + l)) + "\n";
+        Assert.Equal(stepping ? new[] { 2 } : [], SteppingLoops(source));
+    }
+
     // A for loop whose counter counts up to a bound beside another condition, or a while loop whose condition bounds a
     // plain local counter by a plain bound beside another: each a frame count with a way out, the shape of a step-until.
     private static readonly Regex Loop = new(@"\b(?<kind>for|while)\s*\(", RegexOptions.CultureInvariant);
     private static readonly Regex Counted = new(@"(?<![\w.])(?<counter>[A-Za-z_]\w*)(\+\+)?\s*<=?\s*(?:\d[\d_]*|[A-Za-z_]\w*)(?![\w.(\[])", RegexOptions.CultureInvariant);
-    private static readonly Regex Quoted = new(@"""(?:[^""\\\n]|\\.)*""|'(?:[^'\\\n]|\\.)'|//.*", RegexOptions.CultureInvariant);
+    // A call that steps a frame, and a break, in the loop's own statements (not those of a loop or switch inside it).
+    private static readonly Regex StepCall = new(@"\b(?:Step\w*|RunFrame|Update|Advance|Tick)\s*\(", RegexOptions.CultureInvariant);
+    private static readonly Regex Break = new(@"\bbreak\s*;", RegexOptions.CultureInvariant);
+    private static readonly Regex Nested = new(@"\b(?:for|foreach|while|switch|do)\b", RegexOptions.CultureInvariant);
 
     private static IEnumerable<int> SteppingLoops(string source)
     {
-        // Strings and comments go first (to empty quotes), so a loop quoted or commented out is not read as code.
-        var code = Quoted.Replace(source, m => m.Value.StartsWith('/') ? string.Empty : m.Value[0] + new string(' ', m.Length - 2) + m.Value[0]);
+        // Strings and comments go first, so a loop quoted or commented out is not read as code.
+        var code = CSharpCode.Of(source);
         foreach (Match loop in Loop.Matches(code))
         {
             var open = loop.Index + loop.Length;
@@ -118,27 +139,71 @@ public sealed class SteppingLoopTests
             var (condition, counted) = loop.Groups["kind"].Value == "for"
                 ? parts.Length == 3 ? (parts[1], (string?)Regex.Match(parts[2], @"^\s*(?:(\w+)\s*\+\+|\+\+\s*(\w+))\s*$").Groups.Values.Skip(1).FirstOrDefault(g => g.Success)?.Value) : (string.Empty, null)
                 : (head, null);
-            if (!condition.Contains("&&", StringComparison.Ordinal))
-            {
-                continue;
-            }
-
-            if (counted is not null
+            var bounded = counted is not null
                 ? Regex.IsMatch(condition, @"(?<![\w.])" + Regex.Escape(counted) + @"\s*<=?", RegexOptions.CultureInvariant)
-                : loop.Groups["kind"].Value == "while" && Counted.IsMatch(condition))
+                : loop.Groups["kind"].Value == "while" && Counted.IsMatch(condition);
+            if (bounded && (condition.Contains("&&", StringComparison.Ordinal) || StepsAndBreaks(OwnStatements(Block(code, close + 1)))))
             {
                 yield return code.AsSpan(0, loop.Index).Count('\n') + 1;
             }
         }
     }
 
-    // The index of the parenthesis that closes the one opened just before start, or -1.
-    private static int Closing(string code, int start)
+    private static bool StepsAndBreaks(string statements) => StepCall.IsMatch(statements) && Break.IsMatch(statements);
+
+    // The braced block that follows a loop's head, or empty when its body is one statement (which cannot step and break).
+    private static string Block(string code, int after)
+    {
+        var open = after;
+        while (open < code.Length && char.IsWhiteSpace(code[open]))
+        {
+            open++;
+        }
+
+        if (open >= code.Length || code[open] != '{')
+        {
+            return string.Empty;
+        }
+
+        var close = Closing(code, open + 1, '{', '}');
+        return close < 0 ? string.Empty : code[(open + 1)..close];
+    }
+
+    // The block's statements with the bodies of the loops and switches inside it blanked: a break there is theirs.
+    private static string OwnStatements(string block)
+    {
+        var own = block.ToCharArray();
+        foreach (Match inner in Nested.Matches(block))
+        {
+            var at = inner.Index + inner.Length;
+            if (inner.Value != "do")
+            {
+                var open = block.IndexOf('(', at);
+                var close = open < 0 ? -1 : Closing(block, open + 1);
+                if (close < 0)
+                {
+                    continue;
+                }
+
+                at = close + 1;
+            }
+
+            var body = Block(block, at);
+            var start = body.Length == 0 ? at : block.IndexOf('{', at) + 1;
+            var end = body.Length == 0 ? Math.Max(block.IndexOf(';', at), at) : start + body.Length;
+            Array.Fill(own, ' ', start, end - start);
+        }
+
+        return new string(own);
+    }
+
+    // The index of the bracket that closes the one opened just before start (a parenthesis unless told), or -1.
+    private static int Closing(string code, int start, char opening = '(', char closing = ')')
     {
         var depth = 1;
         for (var at = start; at < code.Length; at++)
         {
-            depth += code[at] switch { '(' => 1, ')' => -1, _ => 0 };
+            depth += code[at] == opening ? 1 : code[at] == closing ? -1 : 0;
             if (depth == 0)
             {
                 return at;

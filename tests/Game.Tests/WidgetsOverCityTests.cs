@@ -39,19 +39,14 @@ public sealed class WidgetsOverCityTests
     [InlineData(DemoStart.City)]
     public void The_panel_opens_over_the_city_and_b_blurs_it_until_the_panel_closes(DemoStart start)
     {
-        var clock = new ManualClock();
-        using var testHost = new TestHost($"widgets-over-city-{start}", null, clock);
-        var host = testHost.Host;
-        host.SetScreenSize(1280, 720);
         var player = new Player();
-        host.InputSource = player;
-        Program.Boot(host);
-        SceneFlowDemo.Install(host, start);
-        void Step(int frames) => testHost.Step(frames);
+        using var game = new BootedGame($"widgets-over-city-{start}", start, input: player);
+        var host = game.Host;
+        void Step(int frames) => game.Step(frames);
 
         try
         {
-            FrameStepping.Frames(() => Step(1)).StepUntil(() => UIManager.CheckPanelOpen(start == DemoStart.City ? "DemoPanel" : "WidgetsPanel"), 600, "the first panel to open");
+            game.StepUntil(() => UIManager.CheckPanelOpen(start == DemoStart.City ? "DemoPanel" : "WidgetsPanel"), 600, "the first panel to open");
 
             if (start == DemoStart.City)
             {
@@ -65,7 +60,7 @@ public sealed class WidgetsOverCityTests
                 Step(2);
             }
 
-            FrameStepping.Frames(() => Step(1)).StepUntil(() => UIManager.CheckPanelOpen("WidgetsPanel"), 120, "the widgets panel to open");
+            game.StepUntil(() => UIManager.CheckPanelOpen("WidgetsPanel"), 120, "the widgets panel to open");
 
             Step(30);
             var widgets = UIManager.GetFirstPanel();

@@ -30,11 +30,9 @@ public sealed class WindowTests
     {
         var settings = new EngineSettings { isDebugBuild = true };
         using var window = RaylibWindow.Open(640, 360, "window test");
-        using var testHost = new TestHost("window-test", settings, new SystemClock(), window.Renderer, window.Gui);
-        var host = testHost.Host;
-        window.Attach(host);
-        var manager = Program.Boot(host);
-        Assert.Contains(manager.systems, s => s is FrameRateCounterSystem);
+        using var game = new BootedGame("window-test", start: null, settings: settings, window: window);
+        var host = game.Host;
+        Assert.Contains(game.Manager.systems, s => s is FrameRateCounterSystem);
 
         window.Run(host, maxFrames: 40);
         Assert.False(host.IsRunning);

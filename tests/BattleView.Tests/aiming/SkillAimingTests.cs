@@ -15,44 +15,11 @@ public sealed class SkillAimingTests
         (1001, 2001, 20, 1), (1002, 2002, 20, 4), (1001, 2001, 20, 7), (1002, 2002, 20, 10),
     };
 
-    /// <summary>Finger 0: down, moves and up, as the window's input gives them.</summary>
-    private sealed class Finger : IInputSource
-    {
-        private Vector2 _at;
-        private TouchPhase? _phase;
-
-        public void Down(Vector2 at) => (_at, _phase) = (at, TouchPhase.Began);
-
-        public void Move(Vector2 at) => (_at, _phase) = (at, TouchPhase.Moved);
-
-        public void Up() => _phase = TouchPhase.Ended;
-
-        public void Sample(InputState state, int screenHeight)
-        {
-            state.ClearTouches();
-            if (_phase is not { } phase)
-            {
-                state.SetMouseButton(0, false, false, false);
-                return;
-            }
-
-            state.mousePosition = new Vector3(_at, 0);
-            state.AddTouch(new Touch { fingerId = 0, position = _at, phase = phase });
-            state.SetMouseButton(0, phase != TouchPhase.Ended, phase == TouchPhase.Began, phase == TouchPhase.Ended);
-            _phase = phase switch
-            {
-                TouchPhase.Began or TouchPhase.Moved => TouchPhase.Stationary,
-                TouchPhase.Ended => null,
-                _ => phase,
-            };
-        }
-    }
-
     private sealed class Field : System.IDisposable
     {
         public readonly BattleHost Battle;
         public readonly SkillInputControl Aim;
-        public readonly Finger Finger = new();
+        public readonly ManualTouch Finger = new();
         public readonly Camera Camera;
 
         public Field()

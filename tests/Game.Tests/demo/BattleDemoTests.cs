@@ -21,18 +21,14 @@ public sealed class BattleDemoTests
     /// <summary>The game booted headless on a 50 fps manual clock, asked for the demo battle as `--battle` does.</summary>
     internal sealed class Game : IDisposable, IFrameStepper
     {
-        public readonly ManualClock Clock = new();
         public readonly EngineHost Host;
-        private readonly TestHost _test;
+        private readonly BootedGame _game;
 
         public Game(string name, DemoStart start = DemoStart.Battle)
         {
-            _test = new TestHost(name, null, Clock);
-            Host = _test.Host;
             Taps = new TapInjector(null);
-            Host.InputSource = Taps;
-            Program.Boot(Host);
-            SceneFlowDemo.Install(Host, start);
+            _game = new BootedGame(name, start, width: 0, height: 0, frameSeconds: BootedGame.FiftiethOfASecond, input: Taps);
+            Host = _game.Host;
         }
 
         public readonly TapInjector Taps;
@@ -42,7 +38,7 @@ public sealed class BattleDemoTests
         /// <summary>The demo battle's state in the scripts; empty until the scripts run.</summary>
         public string ScriptState => LuaManager.DoString("return require('game.DemoBattle').State()", "state")?[0] as string ?? string.Empty;
 
-        public void Step(int frames = 1) => _test.Step(frames, 0.02);
+        public void Step(int frames = 1) => _game.Step(frames);
 
         void IFrameStepper.StepFrame() => Step();
 
@@ -59,11 +55,7 @@ public sealed class BattleDemoTests
             Step(15);
         }
 
-        public void Dispose()
-        {
-            _test.Dispose();
-            ForgetBattle();
-        }
+        public void Dispose() => _game.Dispose();
     }
 
     /// <summary>The battle of a game that is gone: the core's state lives in its singletons past the host.</summary>
@@ -218,13 +210,10 @@ public sealed class BattleDemoWindowTests
         var shot = TestFolders.File("battle-window-test.png");
         File.Delete(shot);
         using var window = QuelmireGames.Engine.Raylib.RaylibWindow.Open(640, 360, "battle window test");
-        using var testHost = new TestHost("battle-window-test", settings, new SystemClock(), window.Renderer, window.Gui);
-        var host = testHost.Host;
-        window.Attach(host);
+        using var game = new BootedGame("battle-window-test", DemoStart.Battle, settings: settings, window: window);
+        var host = game.Host;
         try
         {
-            Program.Boot(host);
-            SceneFlowDemo.Install(host, DemoStart.Battle);
             var probe = new SceneObject("probe");
             host.Scenes.DontDestroyOnLoad(probe);
             var drawn = probe.AddComponent<DrawnProbe>();

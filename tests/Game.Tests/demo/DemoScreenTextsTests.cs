@@ -39,27 +39,24 @@ public sealed partial class DemoScreenTextsTests
 
     private sealed class Game : IDisposable, IFrameStepper
     {
-        private readonly ManualClock _clock = new();
+        private readonly BootedGame _game;
 
         /// <param name="debugBuild">As a debug build runs: with the frame-rate counter's plate at the top left.</param>
         public Game(string name, DemoStart start, SystemLanguage language, int width, int height, Action<string>? prepare = null, bool debugBuild = false)
         {
-            Folder = GameProcess.FreshFolder(name);
-            prepare?.Invoke(Folder);
-            Host = new EngineHost(new EngineSettings { persistentDataPath = Folder, systemLanguage = language, isDebugBuild = debugBuild }, _clock);
-            Host.SetScreenSize(width, height);
-            Host.Gui.Renderer = Gui;
-            Program.Boot(Host);
-            SceneFlowDemo.Install(Host, start);
+            // The data folder is planted before the game reads it.
+            var folder = TestFolders.Fresh(name);
+            prepare?.Invoke(folder);
+            _game = new BootedGame(name, start, width, height, settings: new EngineSettings { isDebugBuild = debugBuild }, language: language, folder: folder, beforeBoot: h => h.Gui.Renderer = Gui);
         }
 
-        public string Folder { get; }
+        public string Folder => _game.Folder;
 
-        public EngineHost Host { get; }
+        public EngineHost Host => _game.Host;
 
         public RecordingGui Gui { get; } = new();
 
-        public void Step(int frames = 1) => Host.Frames(_clock, frames);
+        public void Step(int frames = 1) => _game.Step(frames);
 
         void IFrameStepper.StepFrame() => Step();
 
@@ -92,11 +89,7 @@ public sealed partial class DemoScreenTextsTests
             return texts;
         }
 
-        public void Dispose()
-        {
-            Host.Dispose();
-            BattleDemoTests.ForgetBattle();
-        }
+        public void Dispose() => _game.Dispose();
     }
 
     // Names and keys that read the same in both languages: the demo's name, the language button's other language,

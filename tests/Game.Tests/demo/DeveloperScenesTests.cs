@@ -9,41 +9,21 @@ namespace QuelmireGame.Tests;
 [Collection(WindowCollection.Name)]
 public sealed class DeveloperScenesTests
 {
-    private sealed class Keys : IInputSource
-    {
-        private KeyCode? _key;
-
-        public void Press(KeyCode key) => _key = key;
-
-        public void Sample(InputState state, int screenHeight)
-        {
-            state.ClearTouches();
-            if (_key is { } key)
-            {
-                state.SetKey(key, true, down: true);
-                _key = null;
-            }
-        }
-    }
-
     private sealed class Game : IDisposable
     {
-        public readonly ManualClock Clock = new();
         public readonly EngineHost Host;
-        private readonly TestHost _test;
-        public readonly Keys Keys = new();
+        private readonly BootedGame _game;
+        // Keys pressed a frame each, where the test hands no input of its own.
+        public readonly ManualTouch Keys = new();
 
         public Game(string name, DemoStart start, IInputSource? input = null)
         {
             // A fresh data folder: the scene keeps its choices in the preferences.
-            _test = new TestHost(name, null, Clock);
-            Host = _test.Host;
-            Host.InputSource = input ?? Keys;
-            Program.Boot(Host);
-            SceneFlowDemo.Install(Host, start);
+            _game = new BootedGame(name, start, width: 0, height: 0, frameSeconds: BootedGame.FiftiethOfASecond, input: input ?? Keys);
+            Host = _game.Host;
         }
 
-        public void Step(int frames = 1) => _test.Step(frames, 0.02);
+        public void Step(int frames = 1) => _game.Step(frames);
 
         public void Press(KeyCode key)
         {
@@ -51,11 +31,7 @@ public sealed class DeveloperScenesTests
             Step();
         }
 
-        public void Dispose()
-        {
-            _test.Dispose();
-            BattleDemoTests.ForgetBattle();
-        }
+        public void Dispose() => _game.Dispose();
     }
 
     [Theory]
@@ -111,7 +87,7 @@ public sealed class DeveloperScenesTests
     [Fact]
     public void An_aim_let_go_out_of_reach_shows_the_scripts_tip_and_the_reach_again_and_f_calls_it_off_from_under_the_cover()
     {
-        var pointer = new HandCastTests.Pointer();
+        var pointer = new ManualTouch();
         using var game = new Game("effect-test-tip", DemoStart.EffectTest, pointer);
         EffectTestScene? scene = null;
         FrameStepping.Frames(() =>

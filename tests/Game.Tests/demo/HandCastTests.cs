@@ -16,56 +16,6 @@ namespace QuelmireGame.Tests;
 [Collection(WindowCollection.Name)]
 public sealed class HandCastTests
 {
-    /// <summary>Finger 0 as the window gives it: down, moves, up; and key presses, one frame each.</summary>
-    internal sealed class Pointer : IInputSource
-    {
-        private Vector2 _at;
-        private TouchPhase? _phase;
-        private KeyCode? _key;
-
-        public void Down(Vector2 at)
-        {
-            _at = at;
-            _phase = TouchPhase.Began;
-        }
-
-        public void Move(Vector2 at)
-        {
-            _at = at;
-            _phase = TouchPhase.Moved;
-        }
-
-        public void Up() => _phase = TouchPhase.Ended;
-
-        public void Press(KeyCode key) => _key = key;
-
-        public void Sample(InputState state, int screenHeight)
-        {
-            state.ClearTouches();
-            if (_key is { } key)
-            {
-                state.SetKey(key, true, down: true);
-                _key = null;
-            }
-
-            if (_phase is not { } phase)
-            {
-                state.SetMouseButton(0, false, false, false);
-                return;
-            }
-
-            state.mousePosition = new Vector3(_at, 0);
-            state.AddTouch(new Touch { fingerId = 0, position = _at, phase = phase });
-            state.SetMouseButton(0, phase != TouchPhase.Ended, phase == TouchPhase.Began, phase == TouchPhase.Ended);
-            _phase = phase switch
-            {
-                TouchPhase.Began or TouchPhase.Moved => TouchPhase.Stationary,
-                TouchPhase.Ended => null,
-                _ => phase,
-            };
-        }
-    }
-
     private sealed class FrameStates
     {
         public readonly Dictionary<int, ulong> ByFrame = new();
@@ -104,61 +54,41 @@ public sealed class HandCastTests
     [Fact]
     public void A_second_press_on_the_aiming_heros_card_cancels_the_cast_and_the_battle_goes_on()
     {
-        var clock = new ManualClock();
-        var pointer = new Pointer();
-        using var testHost = new TestHost("hand-cancel", null, clock);
-        var host = testHost.Host;
-        try
-        {
-            host.InputSource = pointer;
-            Program.Boot(host);
-            SceneFlowDemo.Install(host, DemoStart.Battle);
-            void Step(int frames = 1)
-            {
-                for (var i = 0; i < frames; i++)
-                {
-                    clock.Advance(0.02);
-                    host.RunFrame();
-                }
-            }
+        var pointer = new ManualTouch();
+        using var game = new BootedGame("hand-cancel", DemoStart.Battle, width: 0, height: 0, frameSeconds: BootedGame.FiftiethOfASecond, input: pointer);
+        void Step(int frames = 1) => game.Step(frames);
 
-            FrameStepping.Frames(() => Step()).StepUntil(() => BattleCore.BattleCore.HasInstance && BattleCore.BattleCore.Instance.IsBattleStarted, 800, "the battle to start");
+        game.StepUntil(() => BattleCore.BattleCore.HasInstance && BattleCore.BattleCore.Instance.IsBattleStarted, 800, "the battle to start");
 
-            Step(3);
-            var world = BattleWorld.Instance!;
-            var core = BattleCore.BattleCore.Instance;
-            var card = world.sceneObject.GetComponent<BattleDemoCards>()!.Cards.First(c => c.Hero!.CID == 1002);
-            var at = ScreenPoint.Find(card.sceneObject)!.Value;
-            pointer.Down(at);
-            Step();
-            pointer.Up();
-            Step();
-            Assert.True(world.skillInputControl!.IsShowingRange);
-            Assert.Equal(card.Hero!.ID, BattleCardEventTrigger.skillHeroId);
-            var frame = core.Frame;
-            pointer.Down(at);
-            Step();
-            pointer.Up();
-            Step();
-            Assert.False(world.skillInputControl.IsShowingRange);
-            Assert.False(world.skillInputControl.Enabled);
-            Assert.False(core.IsInLockScreen);
-            Assert.Equal(-1, BattleCardEventTrigger.skillHeroId);
-            Assert.False(world.IsBattlePaused);
-            Step(20);
-            Assert.True(core.Frame > frame);
-        }
-        finally
-        {
-            BattleDemoTests.ForgetBattle();
-        }
+        Step(3);
+        var world = BattleWorld.Instance!;
+        var core = BattleCore.BattleCore.Instance;
+        var card = world.sceneObject.GetComponent<BattleDemoCards>()!.Cards.First(c => c.Hero!.CID == 1002);
+        var at = ScreenPoint.Find(card.sceneObject)!.Value;
+        pointer.Down(at);
+        Step();
+        pointer.Up();
+        Step();
+        Assert.True(world.skillInputControl!.IsShowingRange);
+        Assert.Equal(card.Hero!.ID, BattleCardEventTrigger.skillHeroId);
+        var frame = core.Frame;
+        pointer.Down(at);
+        Step();
+        pointer.Up();
+        Step();
+        Assert.False(world.skillInputControl.IsShowingRange);
+        Assert.False(world.skillInputControl.Enabled);
+        Assert.False(core.IsInLockScreen);
+        Assert.Equal(-1, BattleCardEventTrigger.skillHeroId);
+        Assert.False(world.IsBattlePaused);
+        Step(20);
+        Assert.True(core.Frame > frame);
     }
 
     [Fact]
     public void A_marsh_fire_aimed_by_hand_darkens_the_field_turns_red_out_of_reach_casts_and_replays_to_the_same_states()
     {
-        var clock = new ManualClock();
-        var pointer = new Pointer();
+        var pointer = new ManualTouch();
         var live = new FrameStates();
         var listener = new BattleEventListener(BattleEvent.BATTLE_EVENT_UPDATE_FRAME, _ => live.Add(BattleCore.BattleCore.Instance));
         var paused = new List<(int Frame, int Hero)>();
@@ -166,25 +96,14 @@ public sealed class HandCastTests
         byte[] resultBytes;
         SkillMark mark;
         int marks;
-        using (var testHost = new TestHost("hand-cast", null, clock))
+        using (var game = new BootedGame("hand-cast", DemoStart.Battle, width: 0, height: 0, frameSeconds: BootedGame.FiftiethOfASecond, input: pointer))
         {
-            var host = testHost.Host;
             try
             {
-                host.InputSource = pointer;
-                Program.Boot(host);
-                SceneFlowDemo.Install(host, DemoStart.Battle);
-                void Step(int frames = 1)
-                {
-                    for (var i = 0; i < frames; i++)
-                    {
-                        clock.Advance(0.02);
-                        host.RunFrame();
-                    }
-                }
+                void Step(int frames = 1) => game.Step(frames);
 
                 string State() => LuaManager.DoString("return require('game.DemoBattle').State()", "state")?[0] as string ?? string.Empty;
-                FrameStepping.Frames(() => Step()).StepUntil(() => State() == "fighting", 800, "the battle to start");
+                game.StepUntil(() => State() == "fighting", 800, "the battle to start");
                 BattleEventDispatcher.Instance.AddEventListener(listener);
                 BattleEventDispatcher.Instance.AddEventListener(pauseListener);
                 var world = BattleWorld.Instance!;
@@ -197,7 +116,7 @@ public sealed class HandCastTests
                 var warden = card.Hero!;
                 var unit = UnitFactory.Instance.GetUnitByID(warden.ID, Camp.Self)!;
                 // The warden's power and cooldown allow a cast (the automatic caster waits for a crowd).
-                FrameStepping.Frames(() => Step()).StepUntil(() => unit.CanCastSkill(), 1500, "the warden to have a cast ready");
+                game.StepUntil(() => unit.CanCastSkill(), 1500, "the warden to have a cast ready");
 
                 // A press on the card: the battle freezes under the cover with the blue reach around the warden.
                 var cardPoint = ScreenPoint.Find(card.sceneObject);
@@ -257,7 +176,7 @@ public sealed class HandCastTests
                 Assert.Equal(target.Z, mark.Postions[0].y, 1);
                 Assert.True(unit.SkillCooldownTime > 0, "the cast was refused");
 
-                FrameStepping.Frames(() => Step()).StepUntil(() => State() == "ended", 6000, "the battle to end");
+                game.StepUntil(() => State() == "ended", 6000, "the battle to end");
                 FrameStepping.Frames(core.Update).StepUntil(() => core.IsBattleCleared, 100, "the battle to wind down");
 
                 resultBytes = new PvEInput(new Proto.BattleInput { Type = Proto.InputType.Input_PvE }).CreateResultBytes(core.Report!);

@@ -12,7 +12,7 @@ public sealed class HomeCityDemoTests
     [Fact]
     public void The_build_bar_follows_the_language_and_a_preview_appears_clear_of_the_sign_with_controls_a_finger_can_hit()
     {
-        using var city = new BootedCity("home-city-demo", SystemLanguage.ChineseSimplified);
+        using var city = new BootedGame("home-city-demo", language: SystemLanguage.ChineseSimplified, panel: "DemoPanel");
         void Step(int frames) => city.Step(frames);
 
         Step(5);
@@ -45,7 +45,7 @@ public sealed class HomeCityDemoTests
     [Fact]
     public void In_english_a_new_building_reads_its_name_level_and_countdown_in_english_and_again_in_chinese_after_a_switch()
     {
-        using var city = new BootedCity("home-city-english", SystemLanguage.English);
+        using var city = new BootedGame("home-city-english", language: SystemLanguage.English, panel: "DemoPanel");
         void Step(int frames) => city.Step(frames);
 
         var building = Preview(101, Step);
@@ -76,7 +76,7 @@ public sealed class HomeCityDemoTests
     [Fact]
     public void A_second_preview_stands_clear_of_the_first_new_building_so_its_controls_leave_that_buildings_title_and_bar_free()
     {
-        using var city = new BootedCity("home-city-second");
+        using var city = new BootedGame("home-city-second", panel: "DemoPanel");
         void Step(int frames) => city.Step(frames);
 
         var first = Preview(101, Step);
@@ -115,7 +115,7 @@ public sealed class HomeCityDemoTests
     [Fact]
     public void A_third_preview_keeps_its_controls_clear_of_both_new_buildings_titles_and_bars()
     {
-        using var city = new BootedCity("quelmire-home-city-third");
+        using var city = new BootedGame("quelmire-home-city-third", panel: "DemoPanel");
         void Step(int frames) => city.Step(frames);
 
         var built = new System.Collections.Generic.List<Building>();
@@ -156,7 +156,7 @@ public sealed class HomeCityDemoTests
     [Fact]
     public void The_scouts_label_steps_aside_where_it_passes_over_a_previews_ok_and_x_and_shows_again_past_them()
     {
-        using var city = new BootedCity("quelmire-home-city-scout-aside");
+        using var city = new BootedGame("quelmire-home-city-scout-aside", panel: "DemoPanel");
         void Step(int frames) => city.Step(frames);
 
         var preview = Preview(101, Step);
@@ -197,7 +197,7 @@ public sealed class HomeCityDemoTests
     [InlineData(800, 600)]
     public void The_build_bar_keeps_left_of_the_demo_panel_inside_the_window_with_readable_captions(int width, int height)
     {
-        using var city = new BootedCity("quelmire-home-city-bar-" + width, SystemLanguage.ChineseSimplified, width, height);
+        using var city = new BootedGame("quelmire-home-city-bar-" + width, width: width, height: height, language: SystemLanguage.ChineseSimplified, panel: "DemoPanel");
         city.Step(5);
         var panel = UIManager.GetFirstPanel()!.InstancedObj!.transform.Find("Frame")!.sceneObject.GetComponent<RectTransform>()!.canvasRect;
         var bar = HomeCityHud.current!.transform.Find("BuildBar")!;
@@ -231,7 +231,7 @@ public sealed class HomeCityDemoTests
 
     private static void BarUnderWidgets()
     {
-        using var city = new BootedCity("quelmire-home-city-bar-covered", SystemLanguage.ChineseSimplified, start: DemoStart.Widgets);
+        using var city = new BootedGame("quelmire-home-city-bar-covered", DemoStart.Widgets, language: SystemLanguage.ChineseSimplified);
         city.StepUntil(() => UIManager.CheckPanelOpen(HomeCityHud.BarFit.CoveringPanel), 600, "the widgets panel to open");
         city.Step(2);
         var bar = HomeCityHud.current!.transform.Find("BuildBar")!.sceneObject;

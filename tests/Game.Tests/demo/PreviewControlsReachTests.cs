@@ -22,8 +22,8 @@ public sealed class PreviewControlsReachTests
     [InlineData(800, 600, 150, 500, 550, 150, 2)]
     public void After_a_drag_each_previews_ok_builds_and_its_x_cancels(int width, int height, int fromX, int fromY, int toX, int toY, int strokes)
     {
-        using var city = new BootedCity($"preview-reach-{width}-{strokes}", SystemLanguage.English, width, height);
-        var mouse = new HeldMouse();
+        using var city = new BootedGame($"preview-reach-{width}-{strokes}", width: width, height: height, language: SystemLanguage.English, panel: "DemoPanel");
+        var mouse = new ManualPointer();
         city.Host.InputSource = mouse;
         city.Step(10);
         Vector2 Pixel(float x, float y) => new(x, height - y);
@@ -62,7 +62,7 @@ public sealed class PreviewControlsReachTests
     }
 
     /// <summary>Asks for a preview and steps until it is the selection, placed where its picture gives its controls their height.</summary>
-    private static Building Preview(int kind, BootedCity city)
+    private static Building Preview(int kind, BootedGame city)
     {
         BuildingModule.Instance.PreviewBuilding(kind);
         city.StepUntil(() => Selectable.current is Building b && b && b.isActiveAndEnabled && b.data.id < 1 && b.buildingId == kind && b.m_OwnerRenderer?.sprite is not null,
@@ -74,7 +74,7 @@ public sealed class PreviewControlsReachTests
     }
 
     /// <summary>Presses and lets go at the middle of a control as the window shows it.</summary>
-    private static void Tap(HeldMouse mouse, BootedCity city, RectTransform control)
+    private static void Tap(ManualPointer mouse, BootedGame city, RectTransform control)
     {
         var host = city.Host;
         Assert.True(UiSystem.For(host).TryGetScreenRect(control, out var down), $"{control.sceneObject.name} is not on the screen");

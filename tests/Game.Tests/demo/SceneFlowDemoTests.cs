@@ -38,16 +38,11 @@ public sealed class SceneFlowDemoTests
     [Fact]
     public void Clicking_the_gold_block_switches_from_the_city_to_the_map_and_back()
     {
-        var clock = new ManualClock();
-        var settings = new EngineSettings();
-        using var testHost = new TestHost("demo-test", settings, clock);
-        var host = testHost.Host;
         var input = new TapInput();
-        host.InputSource = input;
-        Program.Boot(host);
-        SceneFlowDemo.Install(host);
+        using var game = new BootedGame("demo-test", width: 0, height: 0, input: input);
+        var host = game.Host;
 
-        void Step(int frames) => host.Frames(clock, frames);
+        void Step(int frames) => game.Step(frames);
 
         foreach (var (from, to) in new[] { (SceneFlowDemo.CityLevel, SceneFlowDemo.MapLevel), (SceneFlowDemo.MapLevel, SceneFlowDemo.CityLevel) })
         {
@@ -69,13 +64,9 @@ public sealed class SceneFlowDemoTests
     [Fact]
     public void At_start_the_scripts_set_the_frame_rate_and_log_in_with_the_publisher_hearing_the_state_in_their_callback()
     {
-        var clock = new ManualClock();
-        var settings = new EngineSettings();
-        using var testHost = new TestHost("demo-login-test", settings, clock);
-        var host = testHost.Host;
-        Program.Boot(host);
-        SceneFlowDemo.Install(host);
-        testHost.Step(20);
+        using var game = new BootedGame("demo-login-test", width: 0, height: 0);
+        var host = game.Host;
+        game.Step(20);
 
         Assert.Equal(60, QualityController.DEFAULT_FPS);
         Assert.Equal(60, Application.targetFrameRate);
@@ -92,17 +83,12 @@ public sealed class BattlePortalTests
     [Fact]
     public void Clicking_the_red_block_in_the_city_opens_the_demo_battle()
     {
-        var clock = new ManualClock();
-        var settings = new EngineSettings();
-        using var testHost = new TestHost("battle-portal-test", settings, clock);
-        var host = testHost.Host;
         var input = new TapInput();
-        host.InputSource = input;
-        Program.Boot(host);
-        SceneFlowDemo.Install(host);
+        using var game = new BootedGame("battle-portal-test", width: 0, height: 0, input: input);
+        var host = game.Host;
         try
         {
-            void Step(int frames) => host.Frames(clock, frames);
+            void Step(int frames) => game.Step(frames);
 
             Step(10);
             var portal = Camera.main!.WorldToScreenPoint(new Vector3(30, 4, 0));
@@ -163,13 +149,9 @@ public sealed class SceneFlowWindowTests
     {
         var settings = new EngineSettings();
         using var window = RaylibWindow.Open(800, 450, "scene flow test");
-        using var testHost = new TestHost("demo-window-test", settings, new SystemClock(), window.Renderer, window.Gui);
-        var host = testHost.Host;
-        window.Attach(host);
         var tapper = new PortalTapper();
-        host.InputSource = tapper;
-        Program.Boot(host);
-        SceneFlowDemo.Install(host);
+        using var game = new BootedGame("demo-window-test", settings: settings, window: window, input: tapper);
+        var host = game.Host;
 
         window.Run(host, maxFrames: 75);
 
@@ -184,17 +166,13 @@ public sealed class FollowLabelDemoTests
     [Fact]
     public void The_scout_label_is_drawn_over_the_walking_scout_frame_after_frame()
     {
-        var clock = new ManualClock();
-        var settings = new EngineSettings();
-        using var testHost = new TestHost("follow-test", settings, clock);
-        var host = testHost.Host;
-        Program.Boot(host);
-        SceneFlowDemo.Install(host);
+        using var game = new BootedGame("follow-test", width: 0, height: 0);
+        var host = game.Host;
         var follow = (QuelmireGames.UISystem.UIFollow?)null;
         var seen = new System.Collections.Generic.List<Vector2>();
         for (var frame = 1; frame <= 120; frame++)
         {
-            testHost.Step();
+            game.Step();
             follow ??= FindLabel(host.Scenes.activeScene);
             if (follow is null || frame % 40 != 0)
             {
@@ -219,17 +197,12 @@ public sealed class FollowLabelDemoTests
     [Fact]
     public void The_scout_label_draws_under_every_screen_panel_the_widgets_panel_included()
     {
-        var clock = new ManualClock();
-        var settings = new EngineSettings();
-        using var testHost = new TestHost("follow-order-test", settings, clock);
-        var host = testHost.Host;
-        host.SetScreenSize(1280, 720);
-        Program.Boot(host);
-        SceneFlowDemo.Install(host);
-        void Step(int frames) => host.Frames(clock, frames);
+        using var game = new BootedGame("follow-order-test");
+        var host = game.Host;
+        void Step(int frames) => game.Step(frames);
 
         QuelmireGames.UISystem.UIFollow? follow = null;
-        FrameStepping.Frames(() => Step(1)).StepUntil(() => (follow = FindLabel(host.Scenes.activeScene)) is not null, 600, "the follow label");
+        game.StepUntil(() => (follow = FindLabel(host.Scenes.activeScene)) is not null, 600, "the follow label");
 
         Step(30);
         var label = follow!.sceneObject.GetComponent<Image>()!;
@@ -246,7 +219,7 @@ public sealed class FollowLabelDemoTests
         Assert.True(list.Count > at + 1, "nothing is drawn over the label");
 
         QuelmireGames.Lua.LuaManager.DoString("require(\"game.Widgets\").Open()");
-        FrameStepping.Frames(() => Step(1)).StepUntil(() => UIManager.CheckPanelOpen("WidgetsPanel"), 600, "the widgets panel to open");
+        game.StepUntil(() => UIManager.CheckPanelOpen("WidgetsPanel"), 600, "the widgets panel to open");
 
         Step(5);
         Assert.True(UIManager.CheckPanelOpen("WidgetsPanel"));
@@ -278,16 +251,11 @@ public sealed class CityClickEffectTests
     [Fact]
     public void A_click_on_the_city_ground_plays_the_burst_there_and_glides_the_camera_to_it()
     {
-        var clock = new ManualClock();
-        var settings = new EngineSettings();
-        using var testHost = new TestHost("city-click-test", settings, clock);
-        var host = testHost.Host;
         var input = new TapInput();
-        host.InputSource = input;
-        Program.Boot(host);
-        SceneFlowDemo.Install(host);
+        using var game = new BootedGame("city-click-test", width: 0, height: 0, input: input);
+        var host = game.Host;
 
-        void Step(int frames) => host.Frames(clock, frames);
+        void Step(int frames) => game.Step(frames);
 
         Step(10);
         var manager = CameraManager.Instance!;

@@ -14,7 +14,7 @@ public sealed class WorldMapDemoTests
     [Fact]
     public void The_gold_block_leads_to_a_tiled_world_with_named_cities_a_marching_army_and_the_way_back()
     {
-        using var city = new BootedCity("world-map");
+        using var city = new BootedGame("world-map", panel: "DemoPanel");
         var host = city.Host;
         void Step(int frames) => city.Step(frames);
 

@@ -8,6 +8,8 @@ using QuelmireGames.Log;
 
 namespace QuelmireGames.Lua.Tests;
 
+// Tests: lua/binding/
+
 /// <summary>An entity layer stand-in: templates are factories; asynchronous generations wait for the test.</summary>
 public sealed class FakeEntityHandler : IEntityHandler
 {

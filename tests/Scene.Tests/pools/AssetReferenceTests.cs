@@ -8,6 +8,7 @@ using QuelmireGames.Engine.Addressables;
 
 namespace QuelmireGame.Scene.Tests;
 
+// Tests: scene/pools/
 /// <summary>References to a text asset and to an entity template, loaded through a catalog of synchronous bundles.</summary>
 [Collection(SceneCollection.Name)]
 public sealed class AssetReferenceTests : IDisposable

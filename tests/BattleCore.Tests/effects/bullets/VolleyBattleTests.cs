@@ -136,19 +136,19 @@ public sealed class VolleyBattleTests
         var hashes = new List<ulong>();
         var kinds = new HashSet<BulletType>();
         bool ended = false;
-        for (int frame = 0; frame < 3000; frame++)
+        FrameStepping.Frames(() =>
         {
             if (!world.Step())
             {
                 ended = true;
-                break;
+                return;
             }
             hashes.Add(world.Hash());
             foreach (BaseBullet bullet in BulletFactory.Instance.Bullets)
             {
                 kinds.Add(bullet.BulletType);
             }
-        }
+        }).StepUntil(() => ended, 3000, "the battle to end");
         FrameStepping.Frames(BulletFactory.Instance.Update).StepUntil(() => BulletFactory.Instance.BulletCount == 0, 20, "the last bullets to land");
         return new Mixed(hashes, RandomUtils.Idx, kinds, ended, BulletFactory.Instance.BulletCount);
     }

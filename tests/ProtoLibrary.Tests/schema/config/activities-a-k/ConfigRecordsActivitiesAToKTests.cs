@@ -1,4 +1,5 @@
 // Activity records A to K: speed-ups, treasures, black shadow, children, city battle, daily, dragon palace, elves, guilds, kingdom.
+// Tests: records/schema/config/activities-a-k/
 namespace QuelmireGame.Core.Tests.ConfigRecords;
 
 public sealed class ConfigRecordsActivitiesAToKTests : ConfigRecordGroupTests

@@ -1,4 +1,5 @@
 // Activity records L to Z, AFK tasks, the arena and attributes.
+// Tests: records/schema/config/activities-l-z/
 namespace QuelmireGame.Core.Tests.ConfigRecords;
 
 public sealed class ConfigRecordsActivitiesLToZTests : ConfigRecordGroupTests

@@ -1,4 +1,5 @@
 // Challenge to effect tables: chapters, conditions, consumables, country NPCs, decrees, dragons, the dragon war.
+// Tests: records/schema/config/challenges-to-effects/
 namespace QuelmireGame.Core.Tests.ConfigRecords;
 
 public sealed class ConfigRecordsChallengesToEffectsTests : ConfigRecordGroupTests

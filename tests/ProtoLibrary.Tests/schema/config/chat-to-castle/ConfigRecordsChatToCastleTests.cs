@@ -1,4 +1,5 @@
 // Chat lines to castle tables: badges, battle guides, boosts, buffs, buildings, campaigns, careers, cargo, castle.
+// Tests: records/schema/config/chat-to-castle/
 namespace QuelmireGame.Core.Tests.ConfigRecords;
 
 public sealed class ConfigRecordsChatToCastleTests : ConfigRecordGroupTests

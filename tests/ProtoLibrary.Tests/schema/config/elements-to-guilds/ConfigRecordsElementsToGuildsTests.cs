@@ -1,4 +1,5 @@
 // Element to guild tables: equipment, errors, festivals, gifts, gems, the guide, guilds.
+// Tests: records/schema/config/elements-to-guilds/
 namespace QuelmireGame.Core.Tests.ConfigRecords;
 
 public sealed class ConfigRecordsElementsToGuildsTests : ConfigRecordGroupTests

@@ -1,10 +1,10 @@
 using System.Linq;
 using System.Numerics;
-using QuelmireGames.Engine;
+using QuelmireGames.Engine.Tests.Controls;
 
-namespace QuelmireGame.UI.Tests;
+namespace QuelmireGames.Engine.Tests;
 
-[Collection(UiCollection.Name)]
+[Collection(EngineCollection.Name)]
 public sealed class RadialLayoutTests
 {
     // The circle lies round the menu's pivot: each child's pivot sits at its point, measured from the menu's pivot
@@ -16,12 +16,13 @@ public sealed class RadialLayoutTests
     [InlineData(3, 0f, 90f, 90f, 1f, new[] { 90f, 120f, 150f })]
     public void Children_go_round_the_menu_s_pivot_at_equal_steps_of_the_range(int count, float min, float max, float start, float menuPivot, float[] degrees)
     {
-        using var h = new UiHost();
+        using var h = new TestHost();
+        h.Host.SetScreenSize(800, 600);
         var canvas = new SceneObject("Canvas");
         canvas.AddComponent<Canvas>();
-        var menu = WrapBed.Element(canvas, "Menu", new Vector2(300, 300), new Vector2(300, 200), Vector2.Zero, new Vector2(menuPivot, menuPivot));
+        var menu = ControlBed.Element(canvas, "Menu", new Vector2(300, 300), new Vector2(300, 200), Vector2.Zero, new Vector2(menuPivot, menuPivot));
         var children = Enumerable.Range(0, count)
-            .Select(i => WrapBed.Element(menu.sceneObject, "c" + i, new Vector2(5, 5), new Vector2(20, 20), Vector2.Zero, Vector2.Zero)).ToArray();
+            .Select(i => ControlBed.Element(menu.sceneObject, "c" + i, new Vector2(5, 5), new Vector2(20, 20), Vector2.Zero, Vector2.Zero)).ToArray();
         var layout = menu.sceneObject.AddComponent<RadialLayout>();
         layout.fDistance = 100;
         layout.MinAngle = min;
@@ -39,25 +40,5 @@ public sealed class RadialLayoutTests
             Assert.Equal(new Vector2(0.5f, 0.5f), children[i].anchorMin);
             Assert.Equal(new Vector2(0.5f, 0.5f), children[i].anchorMax);
         }
-    }
-
-    [Fact]
-    public void Turning_the_toggle_off_hides_the_menu()
-    {
-        using var h = new UiHost();
-        var obj = new SceneObject("switch");
-        obj.AddComponent<RectTransform>();
-        var toggle = obj.AddComponent<Toggle>();
-        toggle.isOn = true;
-        var menu = new SceneObject("menu");
-        var panel = new SceneObject("panel");
-        var s = obj.AddComponent<SwitchPanels>();
-        s.Menu = menu;
-        s.Panel = panel;
-        toggle.isOn = false;
-        Assert.False(menu.activeSelf);
-        toggle.isOn = true;
-        Assert.True(menu.activeSelf);
-        Assert.True(panel.activeSelf);
     }
 }
