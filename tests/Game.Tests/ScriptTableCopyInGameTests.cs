@@ -27,6 +27,7 @@ public sealed class ScriptTableCopyInGameTests
     [InlineData("BattleCore.Instance.dragonHeros = border(1 << 20, BattleTeamInfo.New())", "not enough memory", 16)]
     [InlineData("line:SetPositions(border(1 << 24, 0))", "not enough memory", 16)]
     [InlineData("node.amount = 1000000 node.maxInstantiate = 1000000 node:InitIteam()", "not enough memory", 640)]
+    [InlineData("local c = MapManager.Instance.mapConfig c.rows = 100000 c.cols = 100000 MapManager.Instance:UpdateMap()", "A map grid side holds 0 to 1024 cells", 16)]
     [InlineData("CameraManager.Instance:TweenixSize(6, 1, 99)", "Value 99 is not defined by enumeration QuelmireGames.Engine.TweenEase", 16)]
     public void A_size_a_script_claims_is_refused_before_the_city_allocates_it(string call, string error, int allocatedMiB)
     {
