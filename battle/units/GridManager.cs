@@ -63,8 +63,18 @@ public static partial class GridManager
     /// <summary>Counts the maps laid, so that cells worked out on one map are not taken for another's.</summary>
     public static int LayoutVersion { get; private set; }
 
+    /// <summary>The most cells a side of a layout may have; the movement grids are sized by both sides.</summary>
+    public const int MaxLayoutSide = 1024;
+
     public static void Init(PBMapConfig mapConfig)
     {
+        // A layout's size is read from its file or written by a script: refused before any grid is sized by it.
+        if (mapConfig.rows is < 0 or > MaxLayoutSide || mapConfig.cols is < 0 or > MaxLayoutSide)
+        {
+            throw new System.IO.InvalidDataException(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"The map layout {mapConfig.id} is {mapConfig.rows} x {mapConfig.cols} cells; a side holds 0 to {MaxLayoutSide}."));
+        }
+
         LayoutVersion++;
         s_index = 0;
         s_mapConfig = mapConfig;

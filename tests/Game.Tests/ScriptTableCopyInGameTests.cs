@@ -27,6 +27,9 @@ public sealed class ScriptTableCopyInGameTests
     [InlineData("BattleCore.Instance.dragonHeros = border(1 << 20, BattleTeamInfo.New())", "not enough memory", 16)]
     [InlineData("line:SetPositions(border(1 << 24, 0))", "not enough memory", 16)]
     [InlineData("node.amount = 1000000 node.maxInstantiate = 1000000 node:InitIteam()", "not enough memory", 640)]
+    [InlineData("local c = MapManager.Instance.mapConfig c.rows = 100000 c.cols = 100000 MapManager.Instance:UpdateMap()", "A map grid side holds 0 to 1024 cells", 16)]
+    [InlineData("local u = BattleUnitInfo.New() u.UnitCID = 2001 u.Level = 1 BattleCore.Instance:InitTeam(0, 100000000, Vect2.New(0, 0), BattleHeroInfo.New(), u, 0, 0, 0, nil, false, 0.5, 0, nil, false, false)", "not enough memory", 640)]
+    [InlineData("local core = BattleCore.Instance core:Init(1, 10001, 7, false, 5, BattleInfo.New(), 0, {}, {}) local m = core.MapInfo local r, c = m.rows, m.cols m.rows, m.cols = 100000, 100000 local _, e = pcall(core.InitMap, core, false, nil, 0, false) m.rows, m.cols = r, c error(e, 0)", "a side holds 0 to 1024", 16)]
     [InlineData("CameraManager.Instance:TweenixSize(6, 1, 99)", "Value 99 is not defined by enumeration QuelmireGames.Engine.TweenEase", 16)]
     public void A_size_a_script_claims_is_refused_before_the_city_allocates_it(string call, string error, int allocatedMiB)
     {
@@ -66,7 +69,8 @@ public sealed class ScriptTableCopyInGameTests
         Assert.Equal(0, line.positionCount);
         Assert.Null(BattleCore.BattleCore.Instance.dragonHeros);
 
-        LuaManager.DoString("collectgarbage()", "release");
+        // A team refused part way keeps the figures made so far, as the battle keeps any team it made: cleared with it.
+        LuaManager.DoString("BattleCore.Instance:ClearAll() collectgarbage()", "release");
         city.Step(10);
         Assert.False(env.MemoryOver);
         Assert.Equal(42L, LuaManager.DoString("return 40 + 2", "next")![0]);

@@ -10,6 +10,12 @@ namespace QuelmireGame.BattleCore;
 
 public sealed partial class BattleCore
 {
+    /// <summary>
+    /// Asked before each soldier figure a team's creation makes: the host hands in the limits of the script call
+    /// running, if any, since a given merge ratio makes as many figures as the soldier amount a caller passes.
+    /// </summary>
+    public static Action? figureCheck { get; set; }
+
     /// <summary>Creates a team and returns its id, or −1 when it became delayed arrivals instead.</summary>
     public int InitTeam(Camp camp, int soldierAmount, Vect2 boardPosition, BattleHeroInfo heroInfo, BattleUnitInfo soldierInfo,
         long playerUid, int TeamLocation, long UnitUID, List<long>? soldiersHp, bool adjustHeroGap, float mergeRatio,
@@ -128,6 +134,7 @@ public sealed partial class BattleCore
         int column = 0;
         for (int i = 0; i < shown; i++)
         {
+            figureCheck?.Invoke();
             if (inRow == 0)
             {
                 row += 1;

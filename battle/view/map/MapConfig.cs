@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 using System.Numerics;
 
@@ -7,9 +8,21 @@ namespace QuelmireGame;
 public sealed class MapConfig
 {
     public const int multiple = 1;
+
+    /// <summary>The most cells a side of the grid may have: the grid and the free-spot search are sized by both.</summary>
+    internal const int MaxSide = 1024;
+
+    private int _rows;
+    private int _cols;
+
     public int id;
-    public int rows;
-    public int cols;
+
+    /// <summary>Cell rows of the grid, 0 to <see cref="MaxSide"/>.</summary>
+    public int rows { get => _rows; set => _rows = Side(value); }
+
+    /// <summary>Cell columns of the grid, 0 to <see cref="MaxSide"/>.</summary>
+    public int cols { get => _cols; set => _cols = Side(value); }
+
     public Vector2 embattleCenter;
     public Vector2 embattleGrid;
     public Vector2 gridOffset;
@@ -17,6 +30,11 @@ public sealed class MapConfig
     public readonly List<IMapPlaceable> buildings = new();
     public readonly List<IMapPlaceable> props = new();
     public readonly List<IUnitsGroup> unitsGroups = new();
+
+    // A side is refused as it is written (by a script or a layout), so nothing sized by it later holds more.
+    private static int Side(int value) => value is >= 0 and <= MaxSide
+        ? value
+        : throw new ArgumentOutOfRangeException(nameof(value), value, "A map grid side holds 0 to " + MaxSide + " cells.");
 }
 
 /// <summary>
