@@ -8,10 +8,11 @@ namespace QuelmireGames.Lua;
 /// The callbacks script functions crossed to the host as, by the function's address and the callback type. The
 /// entries lie in the order they came, each a weak GC handle on its function handle and the registry reference the
 /// entry owns; an open-addressing index (linear probes, at most half full) of a few address bits and the entry's
-/// place finds them. A fresh closure so costs one probe of the small index and an entry written next to the last
-/// one, and a sweep walks the entries in order. Entries leave only in a sweep, which releases the reference of each
-/// whose handle the collector found gone and closes up the rest; a handle can only go in a collection, so a sweep
-/// with none since the last is skipped. Main thread only.
+/// place finds them, with functions near each other in memory in slots near each other. A fresh closure so costs a
+/// probe of the small index next to the last one's and an entry written next to the last one, and a sweep walks the
+/// entries in order. Entries leave only in a sweep, which releases the reference of each whose handle the collector
+/// found gone and closes up the rest; a handle can only go in a collection, so a sweep with none since the last is
+/// skipped. Main thread only.
 /// </summary>
 internal sealed class CallbackTable
 {
@@ -269,8 +270,14 @@ internal sealed class CallbackTable
         }
     }
 
-    // Lua objects are aligned, so the address is mixed before its bits pick a slot.
-    private static int Slot(IntPtr function, int mask) => (int)(((ulong)function * 0x9E3779B97F4A7C15UL) >> 32) & mask;
+    // The page of the address is mixed and picks a run of slots, its place in the page the slot in the run: closures
+    // made one after another lie side by side in memory, so their slots do too, and a burst walks the index in
+    // order instead of at random.
+    private static int Slot(IntPtr function, int mask)
+    {
+        var address = (ulong)function;
+        return (int)((((address >> 12) * 0x9E3779B97F4A7C15UL) >> 32) + ((address >> 4) & 0xFF)) & mask;
+    }
 
     private static uint Tag(IntPtr function) => (uint)((ulong)function >> 4);
 }
