@@ -49,7 +49,9 @@ internal sealed class CallbackTable
 
     /// <summary>The bytes of the table's arrays.</summary>
     public long RoomBytes =>
-        ((long)_entries.Length * Unsafe.SizeOf<Entry>()) + ((long)_slots.Length * sizeof(ulong)) + ((long)_spareHandles.Length * IntPtr.Size);
+        ((long)_entries.Length * Unsafe.SizeOf<Entry>())
+        + ((long)_slots.Length * sizeof(ulong))
+        + ((long)_spareHandles.Length * IntPtr.Size);
 
     /// <summary>The entry of the function and callback type, or a null reference.</summary>
     public ref Entry Find(IntPtr function, Type callback)
