@@ -27,8 +27,7 @@ internal sealed class CallbackTable
     private GCHandle[] _spareHandles = new GCHandle[MinCapacity];
     private int _spareCount;
     private int _sweptAtCollection = -1;
-    // Entries made since the last tick that followed a collection, and the number of the span before that: a
-    // burst is what one span made beyond the one before, a steady flow makes as many each span.
+    // Entries made in this span (since the last tick that followed a collection) and in the one before it.
     private int _madeThisSpan;
     private int _madeLastSpan;
     private int _spanAtCollection;
@@ -137,10 +136,10 @@ internal sealed class CallbackTable
     }
 
     /// <summary>
-    /// At a tick: sweeps when a collection ran since the last sweep. The first tick after a collection also gives
-    /// back the room beyond twice what the entries left need, or what the span of ticks before the last collection
-    /// made when that was more: the room of a burst the collector found gone is back at that tick, and a steady flow
-    /// of fresh closures keeps the room it fills again before each collection.
+    /// At a tick: sweeps when a collection ran since the last sweep. The first tick after a collection also ends a
+    /// span and gives back the room beyond twice what the entries left need, or twice what the span before the one
+    /// just ended made when that was more: the room of a burst made in one span is back at the first tick after the
+    /// collection that found it gone, and a steady flow keeps the room it fills again each span.
     /// </summary>
     public void SweepAfterCollection()
     {
