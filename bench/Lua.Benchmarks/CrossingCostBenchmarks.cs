@@ -39,6 +39,14 @@ public class CrossingCostBenchmarks
         _cast2 = CrossingCostWorkload.Chunk("cast2", PerLoop);
     }
 
+    // A loop of operations is one frame's worth, ended by the frame's tick as the game ends one: what the
+    // operations left to release is released as it is in play.
+    private void Frame(byte[] chunk, string name)
+    {
+        _env.DoString(chunk, name);
+        _env.Tick();
+    }
+
     [GlobalCleanup]
     public void Cleanup()
     {
@@ -47,25 +55,25 @@ public class CrossingCostBenchmarks
     }
 
     [Benchmark(OperationsPerInvoke = PerLoop, Description = "floor: a host call of two integers")]
-    public void Plain() => _env.DoString(_plain, "plain");
+    public void Plain() => Frame(_plain, "plain");
 
     [Benchmark(OperationsPerInvoke = PerLoop, Description = "a fresh closure each call as Func<int, int, int>, called once")]
-    public void FreshClosure() => _env.DoString(_fresh, "fresh");
+    public void FreshClosure() => Frame(_fresh, "fresh");
 
     [Benchmark(OperationsPerInvoke = PerLoop, Description = "the same function each call as Func<int, int, int>, called once")]
-    public void SameFunction() => _env.DoString(_same, "same");
+    public void SameFunction() => Frame(_same, "same");
 
     [Benchmark(OperationsPerInvoke = PerLoop, Description = "Messenger.AddListener of a fresh closure (a clean-up after)")]
-    public void AddListener() => _env.DoString(_add, "add");
+    public void AddListener() => Frame(_add, "add");
 
     [Benchmark(OperationsPerInvoke = PerLoop, Description = "Messenger.Broadcast to a Lua listener, no value")]
-    public void BroadcastNoValue() => _env.DoString(_cast0, "cast0");
+    public void BroadcastNoValue() => Frame(_cast0, "cast0");
 
     [Benchmark(OperationsPerInvoke = PerLoop, Description = "Messenger.Broadcast to a Lua listener, one value")]
-    public void BroadcastOneValue() => _env.DoString(_cast1, "cast1");
+    public void BroadcastOneValue() => Frame(_cast1, "cast1");
 
     [Benchmark(OperationsPerInvoke = PerLoop, Description = "Messenger.Broadcast to a Lua listener, two values")]
-    public void BroadcastTwoValues() => _env.DoString(_cast2, "cast2");
+    public void BroadcastTwoValues() => Frame(_cast2, "cast2");
 }
 
 /// <summary>The workloads of <see cref="CrossingCostBenchmarks"/>, also run alone for an instruction count.</summary>

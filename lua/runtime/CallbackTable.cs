@@ -5,34 +5,40 @@ using System.Runtime.InteropServices;
 namespace QuelmireGames.Lua;
 
 /// <summary>
-/// The callbacks script functions crossed to the host as, by the function's address and the callback type: an
-/// open-addressing table (linear probes, at most half full) of a weak GC handle on each function handle and the
-/// registry reference the entry owns. Entries leave only in a sweep, which releases the reference of each whose
-/// handle the collector found gone and packs the rest; a handle can only go in a collection, so a sweep with none
-/// since the last is skipped. Main thread only.
+/// The callbacks script functions crossed to the host as, by the function's address and the callback type. The
+/// entries lie in the order they came, each a weak GC handle on its function handle and the registry reference the
+/// entry owns; an open-addressing index (linear probes, at most half full) of a few address bits and the entry's
+/// place finds them, with functions near each other in memory in slots near each other. A fresh closure so costs a
+/// probe of the small index next to the last one's and an entry written next to the last one, and a sweep walks the
+/// entries in order. Entries leave only in a sweep, which releases the reference of each whose handle the collector
+/// found gone and closes up the rest; a handle can only go in a collection, so a sweep with none since the last is
+/// skipped. Main thread only.
 /// </summary>
 internal sealed class CallbackTable
 {
-    private const int MinCapacity = 64;
+    private const int MinCapacity = 32;
 
     private readonly Action<int> _release;
     private Entry[] _entries = new Entry[MinCapacity];
-    // The table a sweep packs into, of the same size; made at the first sweep after a growth.
-    private Entry[]? _packed;
+    // Per slot: the address's low bits above its alignment (high half) and the entry's place plus one (low half);
+    // zero is an empty slot. Twice as many slots as entries can be held.
+    private ulong[] _slots = new ulong[MinCapacity * 2];
     // The weak handles of swept entries, for the next entries to take.
-    private GCHandle[] _spareHandles = new GCHandle[MinCapacity / 2];
+    private GCHandle[] _spareHandles = new GCHandle[MinCapacity];
     private int _spareCount;
     private int _sweptAtCollection = -1;
-    // The most entries held since the last tick's sweep, so a tick gives back only the room of a burst gone.
-    private int _peak;
+    // Entries made in this span (since the last tick that followed a collection) and in the one before it.
+    private int _madeThisSpan;
+    private int _madeLastSpan;
+    private int _spanAtCollection;
 
     public CallbackTable(Action<int> release) => _release = release;
 
-    /// <summary>One crossing; an empty slot has no callback type.</summary>
+    /// <summary>One crossing.</summary>
     public struct Entry
     {
         public IntPtr Function;
-        public Type? Callback;
+        public Type Callback;
         public GCHandle Handle;
         public int Reference;
     }
@@ -40,22 +46,33 @@ internal sealed class CallbackTable
     /// <summary>Entries live or not yet swept.</summary>
     public int Count { get; private set; }
 
+    /// <summary>The bytes of the table's arrays.</summary>
+    public long RoomBytes =>
+        ((long)_entries.Length * Unsafe.SizeOf<Entry>())
+        + ((long)_slots.Length * sizeof(ulong))
+        + ((long)_spareHandles.Length * IntPtr.Size);
+
     /// <summary>The entry of the function and callback type, or a null reference.</summary>
     public ref Entry Find(IntPtr function, Type callback)
     {
-        var entries = _entries;
-        var mask = entries.Length - 1;
+        var slots = _slots;
+        var mask = slots.Length - 1;
+        var tag = Tag(function);
         for (var i = Slot(function, mask); ; i = (i + 1) & mask)
         {
-            ref var entry = ref entries[i];
-            if (entry.Callback is null)
+            var slot = slots[i];
+            if (slot == 0)
             {
                 return ref Unsafe.NullRef<Entry>();
             }
 
-            if (entry.Function == function && ReferenceEquals(entry.Callback, callback))
+            if ((uint)(slot >> 32) == tag)
             {
-                return ref entry;
+                ref var entry = ref _entries[(int)(uint)slot - 1];
+                if (entry.Function == function && ReferenceEquals(entry.Callback, callback))
+                {
+                    return ref entry;
+                }
             }
         }
     }
@@ -66,37 +83,44 @@ internal sealed class CallbackTable
     /// </summary>
     public ref Entry Claim(IntPtr function, Type callback, out bool existed)
     {
-        if (Count >= _entries.Length / 2)
+        if (Count == _entries.Length)
         {
             MakeRoom();
         }
 
-        var entries = _entries;
-        var mask = entries.Length - 1;
-        for (var i = Slot(function, mask); ; i = (i + 1) & mask)
+        var slots = _slots;
+        var mask = slots.Length - 1;
+        var tag = Tag(function);
+        var i = Slot(function, mask);
+        for (; ; i = (i + 1) & mask)
         {
-            ref var entry = ref entries[i];
-            if (entry.Callback is null)
+            var slot = slots[i];
+            if (slot == 0)
             {
-                entry.Function = function;
-                entry.Callback = callback;
-                entry.Handle = _spareCount > 0 ? _spareHandles[--_spareCount] : GCHandle.Alloc(null, GCHandleType.Weak);
-                entry.Reference = 0;
-                if (++Count > _peak)
-                {
-                    _peak = Count;
-                }
-
-                existed = false;
-                return ref entry;
+                break;
             }
 
-            if (entry.Function == function && ReferenceEquals(entry.Callback, callback))
+            if ((uint)(slot >> 32) == tag)
             {
-                existed = true;
-                return ref entry;
+                ref var known = ref _entries[(int)(uint)slot - 1];
+                if (known.Function == function && ReferenceEquals(known.Callback, callback))
+                {
+                    existed = true;
+                    return ref known;
+                }
             }
         }
+
+        _madeThisSpan++;
+        var at = Count++;
+        slots[i] = ((ulong)tag << 32) | (uint)(at + 1);
+        ref var entry = ref _entries[at];
+        entry.Function = function;
+        entry.Callback = callback;
+        entry.Handle = _spareCount > 0 ? _spareHandles[--_spareCount] : GCHandle.Alloc(null, GCHandleType.Weak);
+        entry.Reference = 0;
+        existed = false;
+        return ref entry;
     }
 
     /// <summary>The entry holds <paramref name="target"/> weakly and owns <paramref name="reference"/>; the reference it owned before is released.</summary>
@@ -112,41 +136,55 @@ internal sealed class CallbackTable
     }
 
     /// <summary>
-    /// At a tick: sweeps when a collection ran since the last sweep, and packs into less room once the table is four
-    /// times what the most entries held since the last tick need.
+    /// At a tick: sweeps when a collection ran since the last sweep. The first tick after a collection also ends a
+    /// span and gives back the room beyond twice what the entries left need, or twice what the span before the one
+    /// just ended made when that was more: the room of a burst made in one span is back at the first tick after the
+    /// collection that found it gone, and a steady flow keeps the room it fills again each span.
     /// </summary>
     public void SweepAfterCollection()
     {
-        if (Count > 0 && GC.CollectionCount(0) != _sweptAtCollection)
+        var collections = GC.CollectionCount(0);
+        if (Count > 0 && collections != _sweptAtCollection)
         {
             Sweep();
         }
 
+        if (collections == _spanAtCollection)
+        {
+            return;
+        }
+
+        _spanAtCollection = collections;
+        var need = Math.Max(Count, _madeLastSpan);
+        _madeLastSpan = _madeThisSpan;
+        _madeThisSpan = 0;
         var fit = MinCapacity;
-        while (fit < _peak * 4)
+        while (fit < need * 2)
         {
             fit *= 2;
         }
 
         if (_entries.Length > fit)
         {
-            Shrink(fit);
-        }
+            Resize(fit);
+            while (_spareCount > fit)
+            {
+                _spareHandles[--_spareCount].Free();
+            }
 
-        _peak = Count;
+            if (_spareHandles.Length > fit)
+            {
+                Array.Resize(ref _spareHandles, fit);
+            }
+        }
     }
 
     /// <summary>Frees the GC handles; the references go with the closed state.</summary>
     public void Clear()
     {
-        var entries = _entries;
-        for (var i = 0; i < entries.Length; i++)
+        for (var i = 0; i < Count; i++)
         {
-            if (entries[i].Callback is not null)
-            {
-                entries[i].Handle.Free();
-                entries[i] = default;
-            }
+            _entries[i].Handle.Free();
         }
 
         while (_spareCount > 0)
@@ -154,11 +192,13 @@ internal sealed class CallbackTable
             _spareHandles[--_spareCount].Free();
         }
 
+        Array.Clear(_entries);
+        Array.Clear(_slots);
         Count = 0;
     }
 
-    // Half full: a sweep first, then twice the room while more than a quarter is still taken, so the next sweep
-    // comes after the table has at least doubled what was alive.
+    // Full: a sweep first, then twice the room while more than half is still taken, so the next sweep comes after
+    // the table has at least doubled what was alive.
     private void MakeRoom()
     {
         if (GC.CollectionCount(0) != _sweptAtCollection)
@@ -166,10 +206,9 @@ internal sealed class CallbackTable
             Sweep();
         }
 
-        if (Count >= _entries.Length / 4)
+        if (Count >= _entries.Length / 2)
         {
-            Pack(new Entry[_entries.Length * 2]);
-            _packed = null;
+            Resize(_entries.Length * 2);
         }
     }
 
@@ -177,11 +216,11 @@ internal sealed class CallbackTable
     {
         _sweptAtCollection = GC.CollectionCount(0);
         var entries = _entries;
-        var removed = false;
-        for (var i = 0; i < entries.Length; i++)
+        var kept = 0;
+        for (var i = 0; i < Count; i++)
         {
             ref var entry = ref entries[i];
-            if (entry.Callback is not null && entry.Handle.Target is null)
+            if (entry.Handle.Target is null)
             {
                 _release(entry.Reference);
                 if (_spareCount == _spareHandles.Length)
@@ -190,59 +229,56 @@ internal sealed class CallbackTable
                 }
 
                 _spareHandles[_spareCount++] = entry.Handle;
-                entry = default;
-                Count--;
-                removed = true;
             }
-        }
-
-        if (removed)
-        {
-            // The emptied slots broke the probe runs past them: the rest is placed anew.
-            var packed = _packed ?? new Entry[entries.Length];
-            Array.Clear(packed);
-            _packed = Pack(packed);
-        }
-    }
-
-    private void Shrink(int capacity)
-    {
-        Pack(new Entry[capacity]);
-        _packed = null;
-        while (_spareCount > capacity / 2)
-        {
-            _spareHandles[--_spareCount].Free();
-        }
-
-        if (_spareHandles.Length > capacity)
-        {
-            Array.Resize(ref _spareHandles, capacity);
-        }
-    }
-
-    // Places every entry into an empty table, which becomes the table; answers the old one.
-    private Entry[] Pack(Entry[] packed)
-    {
-        var entries = _entries;
-        var mask = packed.Length - 1;
-        for (var i = 0; i < entries.Length; i++)
-        {
-            if (entries[i].Callback is not null)
+            else
             {
-                var at = Slot(entries[i].Function, mask);
-                while (packed[at].Callback is not null)
-                {
-                    at = (at + 1) & mask;
-                }
-
-                packed[at] = entries[i];
+                entries[kept++] = entry;
             }
         }
 
-        _entries = packed;
-        return entries;
+        if (kept < Count)
+        {
+            Array.Clear(entries, kept, Count - kept);
+            Count = kept;
+            Array.Clear(_slots);
+            Index(_slots);
+        }
     }
 
-    // Lua objects are aligned, so the address is mixed before its bits pick a slot.
-    private static int Slot(IntPtr function, int mask) => (int)(((ulong)function * 0x9E3779B97F4A7C15UL) >> 32) & mask;
+    private void Resize(int capacity)
+    {
+        var entries = new Entry[capacity];
+        Array.Copy(_entries, entries, Count);
+        _entries = entries;
+        _slots = new ulong[capacity * 2];
+        Index(_slots);
+    }
+
+    // Places every entry into an empty index.
+    private void Index(ulong[] slots)
+    {
+        var mask = slots.Length - 1;
+        for (var at = 0; at < Count; at++)
+        {
+            var function = _entries[at].Function;
+            var i = Slot(function, mask);
+            while (slots[i] != 0)
+            {
+                i = (i + 1) & mask;
+            }
+
+            slots[i] = ((ulong)Tag(function) << 32) | (uint)(at + 1);
+        }
+    }
+
+    // The page of the address is mixed and picks a run of slots, its place in the page the slot in the run: closures
+    // made one after another lie side by side in memory, so their slots do too, and a burst walks the index in
+    // order instead of at random.
+    private static int Slot(IntPtr function, int mask)
+    {
+        var address = (ulong)function;
+        return (int)((((address >> 12) * 0x9E3779B97F4A7C15UL) >> 32) + ((address >> 4) & 0xFF)) & mask;
+    }
+
+    private static uint Tag(IntPtr function) => (uint)((ulong)function >> 4);
 }

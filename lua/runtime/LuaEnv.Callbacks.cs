@@ -53,6 +53,9 @@ public sealed partial class LuaEnv
     /// <summary>How many callbacks the environment remembers, live or not yet swept (for tests).</summary>
     internal int RememberedCallbacks => _callbacks.Count;
 
+    /// <summary>The bytes the callback table holds (for tests).</summary>
+    internal long CallbackRoomBytes => _callbacks.RoomBytes;
+
     private Delegate? FindCallback(IntPtr state, int index, IntPtr address, Type callback)
     {
         ref var entry = ref _callbacks.Find(address, callback);

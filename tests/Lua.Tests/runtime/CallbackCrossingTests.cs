@@ -6,7 +6,7 @@ namespace QuelmireGames.Lua.Tests;
 /// <summary>
 /// A script function crossing to the host as a delegate: the same function is the delegate the host holds, another
 /// function is another delegate, and the functions of delegates the host let go of are released by the first tick
-/// after a collection while the held one keeps its delegate.
+/// after a collection while the held one keeps its delegate; the table gives back the room of a burst at that tick.
 /// </summary>
 [Collection(LuaCollection.Name)]
 public sealed class CallbackCrossingTests : IDisposable
@@ -54,5 +54,36 @@ public sealed class CallbackCrossingTests : IDisposable
             return left, CallbackProbe.IsHeld(kept), CallbackProbe.Apply(kept, 9, 2)
             """));
         Assert.Equal(1, _env.RememberedCallbacks);
+    }
+
+    [Fact]
+    public void The_room_of_a_burst_the_collector_found_gone_is_back_at_the_first_tick_after_the_collection()
+    {
+        const int Burst = 20_000;
+        // A quiet span before the burst, closed by a collection and a tick as play closes one.
+        Cross(10);
+        CollectAndTick();
+        var quiet = _env.CallbackRoomBytes;
+
+        Cross(Burst);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        var held = _env.CallbackRoomBytes;
+        _env.Tick();
+
+        // Collections the burst met on its way may have swept it part by part, never down to a quiet table.
+        Assert.True(held > 4 * quiet, "the burst's room " + held + " B against " + quiet + " B quiet");
+        Assert.Equal(quiet, _env.CallbackRoomBytes);
+        Assert.Equal(0, _env.RememberedCallbacks);
+    }
+
+    private void Cross(int count) =>
+        Run("for i = 1, " + count + " do assert(CallbackProbe.Apply(function(a, b) return a * b end, i, 2) == 2 * i) end");
+
+    private void CollectAndTick()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        _env.Tick();
     }
 }
