@@ -70,7 +70,11 @@ public sealed class ScriptTableCopyInGameTests
         Assert.Null(BattleCore.BattleCore.Instance.dragonHeros);
 
         // A team refused part way keeps the figures made so far, as the battle keeps any team it made: cleared with it.
-        LuaManager.DoString("BattleCore.Instance:ClearAll() collectgarbage()", "release");
+        // The list keeps the views it made and the scripts keep the list: both let go of, the memory can come back.
+        EngineObject.DestroyImmediate(list);
+        EngineObject.DestroyImmediate(template);
+        EngineObject.DestroyImmediate(line.sceneObject);
+        LuaManager.DoString("line, node = nil, nil BattleCore.Instance:ClearAll() collectgarbage()", "release");
         city.Step(10);
         Assert.False(env.MemoryOver);
         Assert.Equal(42L, LuaManager.DoString("return 40 + 2", "next")![0]);
