@@ -20,7 +20,7 @@ public sealed class PreviewWindowTests
         { ("barracks", (195, 29), true), ("farm", (374, 29), false), ("arrow tower", (554, 29), false) };
 
     [WindowFact("xdotool", "import")]
-    public void After_the_view_is_dragged_each_previews_x_takes_the_click_and_nothing_is_built()
+    public void After_the_view_is_dragged_the_barracks_ok_builds_it_and_the_farm_and_arrow_towers_x_cancel_them()
     {
         var folder = GameProcess.FreshFolder("preview-x");
         var data = Path.Combine(folder, "data");
@@ -84,10 +84,6 @@ public sealed class PreviewWindowTests
         }
     }
 
-    /// <summary>
-    /// The middle of a preview's X: a run of its red right after a run of the OK's green on a row of the window; null
-    /// when no preview shows its controls.
-    /// </summary>
     // The controls' fills (a little of what lies behind shows through).
     private static bool Near(Color c, float r, float g, float b) =>
         MathF.Abs(c.r - r) < 0.04f && MathF.Abs(c.g - g) < 0.04f && MathF.Abs(c.b - b) < 0.04f;
@@ -96,6 +92,10 @@ public sealed class PreviewWindowTests
 
     private static bool X(Color c) => Near(c, 0.59f, 0.16f, 0.11f);
 
+    /// <summary>
+    /// The middle of a preview's X: a run of its red right after a run of the OK's green on a row of the window; null
+    /// when no preview shows its controls.
+    /// </summary>
     private static (int X, int Y, int Width)? Cancel(Texture2D t)
     {
         int top = -1, bottom = -1, left = 0, right = 0;
