@@ -103,7 +103,7 @@ public class Building : Selectable
             return;
         }
 
-        m_UIAnchor!.text = string.Format(CultureInfo.InvariantCulture, "{0}\n<size=30><color=#c3e574>{1}</color></size>",
+        m_UIAnchor!.text = string.Format(CultureInfo.InvariantCulture, "{0}\n<size=34><color=#c3e574>{1}</color></size>",
             CityTexts.BuildingName(m_BuildingConfig.id, m_BuildingConfig.buildingName), CityTexts.Level(entry.level));
         LoadIcon(entry.abName, entry.res);
     }
