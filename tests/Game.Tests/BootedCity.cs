@@ -22,6 +22,7 @@ public sealed class BootedCity : IDisposable, IFrameStepper
             settings.systemLanguage = chosen;
         }
 
+        _start = start;
         _test = new TestHost(name, settings);
         Host = _test.Host;
         Host.SetScreenSize(width, height);
@@ -39,6 +40,7 @@ public sealed class BootedCity : IDisposable, IFrameStepper
     }
 
     private readonly TestHost _test;
+    private readonly DemoStart _start;
 
     /// <summary>The game's data folder, fresh for this boot.</summary>
     public string Folder => _test.Folder;
@@ -52,5 +54,13 @@ public sealed class BootedCity : IDisposable, IFrameStepper
 
     void IFrameStepper.StepFrame() => Step();
 
-    public void Dispose() => _test.Dispose();
+    public void Dispose()
+    {
+        _test.Dispose();
+        if (_start == DemoStart.Widgets)
+        {
+            // The widgets request holds for the process (as the command line's would): the next boot starts in the plain city.
+            QuelmireGames.Lua.UI.DemoWidgets.requested = false;
+        }
+    }
 }
