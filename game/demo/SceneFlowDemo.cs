@@ -123,16 +123,24 @@ public static class SceneFlowDemo
         HomeCityDemo.Build(CityLevel);
         HomeCityHud.Create();
 
-        Portal(new Vector3(0, 4, 0), MapBundle, MapLevel);
+        var mapPortal = Portal(new Vector3(0, 4, 0), MapBundle, MapLevel);
         // The red block opens the demo battle.
         var battlePortal = Portal(new Vector3(30, 4, 0), BattleBundle, BattleLevel, new Color(0.85f, 0.2f, 0.15f));
         // A narrow window's demo panel would cover it.
         manager.sceneObject.AddComponent<CityViewFit>().Block = battlePortal.transform;
         // A sign on the gold block's front, drawn on a world-space canvas.
         var sign = CitySigns.Create("To the map", "CitySignToMap", MapSignPosition).transform.Find("board")!.sceneObject.GetComponent<RectTransform>()!;
-        // A new building's preview keeps its controls and picture off the sign and the help band.
+        // A new building's preview keeps its controls and picture off the blocks, the sign and the help band.
         PreviewSpot.KeepOut = (host, into) =>
         {
+            foreach (var block in new[] { mapPortal, battlePortal })
+            {
+                if (block && block.GetComponent<PrimitiveRenderer>() is { } shape)
+                {
+                    PreviewSpot.AddWorldBox(host, block.transform.position, shape.size, into);
+                }
+            }
+
             if (sign && UiSystem.For(host).TryGetScreenRect(sign, out var shown))
             {
                 into.Add(shown);
@@ -143,12 +151,18 @@ public static class SceneFlowDemo
                 into.Add(band);
             }
         };
+        // Where the map has no room for a new building, the button's answer shows on the tip plate.
+        var tips = manager.sceneObject.AddComponent<BattleTipPlate>();
+        PreviewSpot.NoRoom = building => tips.ShowTip(DemoTexts.Format(NoRoomKey, CityTexts.BuildingName(building.buildingId, building.config?.buildingName ?? string.Empty)));
         // A scout walks around the city with its name label over it.
         FollowLabelDemo.Create(Vector3.Zero, 35f);
         // A supply cart follows a path around the city; a trail follows the pointer.
         PathTrailDemo.CreateCart();
         PathTrailDemo.CreatePointerTrail();
     }
+
+    /// <summary>The text key of the tip a build button shows when the map has no free spot for that building.</summary>
+    public const string NoRoomKey = "CityNoRoom";
 
     private static void BuildMap()
     {

@@ -20,7 +20,7 @@ public sealed class PreviewWindowTests
         { ("barracks", (195, 29), true), ("farm", (374, 29), false), ("arrow tower", (554, 29), false) };
 
     [WindowFact("xdotool", "import")]
-    public void After_the_view_is_dragged_each_previews_x_takes_the_click_and_nothing_is_built()
+    public void After_the_view_is_dragged_the_barracks_ok_builds_it_and_the_farm_and_arrow_towers_x_cancel_them()
     {
         var folder = GameProcess.FreshFolder("preview-x");
         var data = Path.Combine(folder, "data");

@@ -233,13 +233,4 @@ public sealed class ScriptFaultsInGameTests
         // The last face draws what no face has: a box of the first plane's kind.
         public bool RenderGlyph(int codepoint, int pixelSize, GlyphBitmap output) => _fixed.RenderGlyph(Math.Min(codepoint, 0xFFFD), pixelSize, output);
     }
-
-    private sealed class OneFaceProvider : IGlyphSourceProvider
-    {
-        public OneFaceProvider(IGlyphSource source) => defaultSource = source;
-
-        public IGlyphSource defaultSource { get; }
-
-        public IGlyphSource? Find(string familyName) => defaultSource;
-    }
 }

@@ -11,7 +11,10 @@ public static class DemoChat
     private const int kLines = 3;
     private static readonly Dictionary<QorRichText, List<string>> s_Lines = new(ReferenceEqualityComparer.Instance);
 
-    /// <summary>Adds a line (channel in its colour, the sender, what they wrote) to the rich text on <paramref name="strip"/>, keeping the last three.</summary>
+    /// <summary>
+    /// Adds a line (channel in its colour, the sender, what they wrote) to the rich text on <paramref name="strip"/>,
+    /// keeping the last three that fit in it whole: a line wider than the strip wraps, and the oldest go first.
+    /// </summary>
     public static void Post(Transform strip, string channel, string colour, string name, string text)
     {
         if (strip?.sceneObject.GetComponent<QorRichText>() is not { } rich)
@@ -33,5 +36,17 @@ public static class DemoChat
         }
 
         rich.text = string.Join("<br>", lines);
+        // The strip's own layout decides, each glyph measured in the face that draws it (with a Latin and a Chinese
+        // font side by side, a line reads wider than in one font that has both): the newest line always shows whole.
+        rich.font ??= Resources.GetBuiltinResource<Font>("Arial.ttf");
+        var room = rich.rectTransform.rect.height;
+        while (lines.Count > 1 && rich.preferredHeight > room + 0.5f)
+        {
+            lines.RemoveAt(0);
+            rich.text = string.Join("<br>", lines);
+        }
+
+        // The height query laid the text out without its limits: lay it out again as it shows.
+        rich.UpdateLines();
     }
 }

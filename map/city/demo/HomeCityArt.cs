@@ -161,10 +161,18 @@ public sealed class HomeCityArt : ICityAssetSource
         canvas.renderMode = RenderMode.WorldSpace;
         canvasObj.AddComponent<CameraFacing>();
 
-        var name = UiChild(canvasObj, "Name", new Vector2(0, 20), new Vector2(240, 70));
+        // The name and level read at the city's usual distance and on any ground: text about as tall as the
+        // countdown's, on a dark plate fitted to it (as the scout's label has).
+        var plate = UiChild(canvasObj, "Plate", new Vector2(0, TitleY), new Vector2(TitleWidth, TitleHeight));
+        var plateImage = plate.AddComponent<Image>();
+        plateImage.color = new Color(0.05f, 0.07f, 0.1f, 0.75f);
+        plateImage.raycastTarget = false;
+        titleAnchor.m_TitlePlate = plateImage;
+        var name = UiChild(canvasObj, "Name", new Vector2(0, TitleY), new Vector2(TitleWidth, TitleHeight));
         var text = name.AddComponent<Text>();
-        text.fontSize = 26;
+        text.fontSize = TitleFontSize;
         text.alignment = TextAnchor.MiddleCenter;
+        text.horizontalOverflow = HorizontalWrapMode.Overflow;
         text.color = Color.white;
         text.raycastTarget = false;
         titleAnchor.m_TitleName = text;
@@ -208,6 +216,14 @@ public sealed class HomeCityArt : ICityAssetSource
         controls.m_Building = building;
         return titleAnchor;
     }
+
+    /// <summary>The title's name size in canvas units (its level line is a little smaller, see <see cref="Building"/>).</summary>
+    public const int TitleFontSize = 40;
+
+    // The name and level's box above the countdown bar, wide enough for the longest name in either language.
+    private const float TitleWidth = 360f;
+    private const float TitleHeight = 100f;
+    private const float TitleY = 40f;
 
     private const float ProgressWidth = 240f;
     private const float ProgressHeight = 48f;

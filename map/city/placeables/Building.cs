@@ -103,7 +103,7 @@ public class Building : Selectable
             return;
         }
 
-        m_UIAnchor!.text = string.Format(CultureInfo.InvariantCulture, "{0}\n<size=30><color=#c3e574>{1}</color></size>",
+        m_UIAnchor!.text = string.Format(CultureInfo.InvariantCulture, "{0}\n<size=34><color=#c3e574>{1}</color></size>",
             CityTexts.BuildingName(m_BuildingConfig.id, m_BuildingConfig.buildingName), CityTexts.Level(entry.level));
         LoadIcon(entry.abName, entry.res);
     }
@@ -157,7 +157,15 @@ public class Building : Selectable
         if (m_Data.id < 1)
         {
             var look = CameraManager.Instance?.LookAtPosition ?? System.Numerics.Vector2.Zero;
-            MoveTo(FindPreviewPosition(new System.Numerics.Vector3(look.X, 0, look.Y)));
+            if (FindPreviewPosition(new System.Numerics.Vector3(look.X, 0, look.Y)) is not { } spot)
+            {
+                // Nowhere on the map takes it: the player is told, and no preview stands off the map.
+                PreviewSpot.NoRoom?.Invoke(this);
+                OnCancel();
+                return;
+            }
+
+            MoveTo(spot);
             m_PlacedAt = transform.position;
         }
         else
@@ -178,35 +186,54 @@ public class Building : Selectable
     /// <summary>Free cells a new building's preview keeps on each side, so its controls stand clear of a neighbour's title and bar.</summary>
     public const int PreviewMargin = 3;
 
+    // The rules a new preview's spot is looked for by, in turn: the free cells it keeps around it, and what of the
+    // other buildings it may cover.
+    private static readonly (System.Numerics.Vector2 Margin, PreviewSpot.Crowding Crowding)[] s_PreviewRules =
+    {
+        (new(2 * PreviewMargin, 2 * PreviewMargin), PreviewSpot.Crowding.None),
+        (System.Numerics.Vector2.Zero, PreviewSpot.Crowding.None),
+        (System.Numerics.Vector2.Zero, PreviewSpot.Crowding.Titles),
+        (System.Numerics.Vector2.Zero, PreviewSpot.Crowding.Neighbours),
+    };
+
     /// <summary>
-    /// The nearest spot clear of every other placeable by <see cref="PreviewMargin"/> cells where the preview's controls
-    /// and picture leave the other buildings' titles and bars uncovered on the screen; else the nearest that does once
-    /// the view slides to it; else one clear by the margin; the nearest free one when none is.
+    /// Where a new preview stands, always a free spot of the map: the nearest clear of every other placeable by
+    /// <see cref="PreviewMargin"/> cells where the preview's controls and picture leave what else the screen shows
+    /// uncovered, as the view stands, else once the view slides to it; then the same for a spot whose footprint alone is
+    /// free; then one that may cover the neighbours' titles and bars, then their pictures with its own (never with its
+    /// controls); else (its picture not loaded yet, or no spot keeps the controls clear) the nearest free spot, the view
+    /// brought to it. Null when the map has no free spot for the footprint.
     /// </summary>
-    private System.Numerics.Vector3 FindPreviewPosition(System.Numerics.Vector3 around)
+    private System.Numerics.Vector3? FindPreviewPosition(System.Numerics.Vector3 around)
     {
         if (MapManager.Instance is not { } map)
         {
             return around;
         }
 
-        var clearSize = Grid + new System.Numerics.Vector2(2 * PreviewMargin, 2 * PreviewMargin);
         // The preview does not stand in its own way wherever it stands now.
         var listed = MapManager.allSelectables.Remove(this);
         try
         {
-            if (PreviewSpot.Find(this, map, around, clearSize) is { } onScreen)
+            var view = CameraManager.Instance;
+            // A crowded city has no spot clear by the margin, nor one whose controls leave the neighbours' titles
+            // uncovered: each rule is given up in its turn, never the screen, its panels, or the controls kept off the
+            // other buildings' pictures.
+            foreach (var (margin, crowding) in s_PreviewRules)
             {
-                return onScreen;
+                var size = margin + Grid;
+                if (PreviewSpot.Find(this, map, around, size, crowding) is { } onScreen)
+                {
+                    return onScreen;
+                }
+
+                if (view is not null && PreviewSpot.Slide(this, map, around, size, view, crowding) is { } slid)
+                {
+                    return slid;
+                }
             }
 
-            if (CameraManager.Instance is { } view && PreviewSpot.Slide(this, map, around, clearSize, view) is { } slid)
-            {
-                return slid;
-            }
-
-            var clear = map.FindNicePosition(around, clearSize);
-            return map.IsFreeAt(clear, clearSize) ? clear : FindNicePosition(around);
+            return PreviewSpot.Nearest(this, map, around, view);
         }
         finally
         {

@@ -26,23 +26,40 @@ public static class PreviewSpot
     /// </summary>
     public static Action<EngineHost, List<Rect>>? KeepOut;
 
+    /// <summary>Tells the player that the map has no free spot for a new building's preview (which is then not made).</summary>
+    public static Action<Building>? NoRoom;
+
+    /// <summary>How much of the other buildings a preview may cover, where the city leaves no spot clear of them all.</summary>
+    public enum Crowding
+    {
+        /// <summary>Its controls and picture leave their pictures, titles and countdown bars uncovered.</summary>
+        None,
+
+        /// <summary>Its controls and picture may cover their titles and bars.</summary>
+        Titles,
+
+        /// <summary>Its picture may also stand over theirs (a neighbour close by); its controls still keep off them.</summary>
+        Neighbours,
+    }
+
     /// <summary>The spot for <paramref name="preview"/> nearest <paramref name="around"/>; null when none keeps clear.</summary>
-    public static Vector3? Find(Building preview, MapManager map, Vector3 around, Vector2 clearSize)
+    public static Vector3? Find(Building preview, MapManager map, Vector3 around, Vector2 clearSize, Crowding crowding = Crowding.None)
     {
         if (Camera.main is not { } camera || preview.m_UIAnchor is not { } anchor || EngineHost.Current is not { } host || !HasPicture(preview))
         {
             return null;
         }
 
-        var taken = new List<Rect>();
-        AddTaken(preview, camera, host, taken);
+        var taken = new Taken();
+        AddSceneTaken(preview, camera, host, taken, crowding);
+        AddPressable(preview, host, taken.Screen);
         var start = preview.transform.position;
         var own = new List<Rect>(3);
         try
         {
             foreach (var at in Candidates(preview, map, around, SearchRadius))
             {
-                if (map.IsFreeAt(at, clearSize) && Fits(preview, anchor, at, camera, host, own, taken))
+                if (IsFree(map, at, clearSize) && Fits(preview, anchor, at, camera, host, own, taken, crowding))
                 {
                     return at;
                 }
@@ -61,7 +78,7 @@ public static class PreviewSpot
     /// or the window is small), the nearest spot that does once the view looks at it; the view jumps there, as the
     /// city's first view slides by itself. Null when no spot on the map keeps clear wherever the view may look.
     /// </summary>
-    public static Vector3? Slide(Building preview, MapManager map, Vector3 around, Vector2 clearSize, CameraManager view)
+    public static Vector3? Slide(Building preview, MapManager map, Vector3 around, Vector2 clearSize, CameraManager view, Crowding crowding = Crowding.None)
     {
         if (Camera.main is not { } camera || preview.m_UIAnchor is not { } anchor || EngineHost.Current is not { } host || !HasPicture(preview))
         {
@@ -74,27 +91,29 @@ public static class PreviewSpot
         var look = view.LookAtPosition;
         var start = preview.transform.position;
         // The screen canvases' controls stay where they are as the view moves: the rest is taken again at each spot.
-        var taken = new List<Rect>();
-        AddPressable(preview, host, taken);
-        var fixedCount = taken.Count;
+        var taken = new Taken();
+        AddPressable(preview, host, taken.Screen);
+        var fixedCount = taken.Screen.Count;
         var own = new List<Rect>(3);
+        var found = false;
         try
         {
             foreach (var at in MapSpots(preview, map, around))
             {
                 var looked = new Vector2(at.X, at.Z);
-                if (!map.IsFreeAt(at, clearSize) || !view.CanLookAt(looked))
+                if (!IsFree(map, at, clearSize) || !view.CanLookAt(looked))
                 {
                     continue;
                 }
 
                 eye.position = from + new Vector3(looked.X - look.X, 0, looked.Y - look.Y);
-                taken.RemoveRange(fixedCount, taken.Count - fixedCount);
-                AddSceneTaken(preview, camera, host, taken);
-                if (Fits(preview, anchor, at, camera, host, own, taken))
+                taken.Screen.RemoveRange(fixedCount, taken.Screen.Count - fixedCount);
+                taken.Scene.Clear();
+                AddSceneTaken(preview, camera, host, taken, crowding);
+                if (Fits(preview, anchor, at, camera, host, own, taken, crowding))
                 {
-                    view.StopMovement();
-                    view.LookAtPosition = looked;
+                    LookAt(view, eye, from, look, looked);
+                    found = true;
                     return at;
                 }
             }
@@ -103,9 +122,96 @@ public static class PreviewSpot
         }
         finally
         {
-            eye.position = from;
+            if (!found)
+            {
+                eye.position = from;
+            }
+
             preview.transform.position = start;
         }
+    }
+
+    /// <summary>
+    /// The free spot of the map nearest <paramref name="around"/> for the preview's footprint alone, the view brought to
+    /// look at it: where no spot keeps the controls clear, or before the picture that gives them their place has loaded.
+    /// Null when the map has none.
+    /// </summary>
+    public static Vector3? Nearest(Building preview, MapManager map, Vector3 around, CameraManager? view)
+    {
+        foreach (var at in MapSpots(preview, map, around))
+        {
+            if (!IsFree(map, at, preview.Grid))
+            {
+                continue;
+            }
+
+            var looked = new Vector2(at.X, at.Z);
+            if (view is not null && view.CanLookAt(looked) && Camera.main is { } camera)
+            {
+                LookAt(view, camera.transform, camera.transform.position, view.LookAtPosition, looked);
+            }
+
+            return at;
+        }
+
+        return null;
+    }
+
+    /// <summary>
+    /// Whether a footprint of <paramref name="size"/> cells centred at a spot lies wholly on the map, on no obstacle and
+    /// over no building or props object: the rule the preview's footprint turns green by. The map grid's own test
+    /// snaps the centre to a grid line, which for an odd footprint is half a cell off, so it could pass a spot that
+    /// reaches past the map's edge.
+    /// </summary>
+    public static bool IsFree(MapManager map, Vector3 at, Vector2 size)
+    {
+        if (!map.IsValidPosition(at, size))
+        {
+            return false;
+        }
+
+        foreach (var other in MapManager.allSelectables)
+        {
+            if (other is { BlocksPlacement: true })
+            {
+                var d = other.Position - at;
+                if (MathF.Abs(d.X) < (other.Grid.X + size.X) * MapManager.kGridSize * 0.5f && MathF.Abs(d.Z) < (other.Grid.Y + size.Y) * MapManager.kGridSize * 0.5f)
+                {
+                    return false;
+                }
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>
+    /// Turns the view to look at <paramref name="looked"/> and moves the camera there at once: the camera manager moves
+    /// it only at its next frame, and a preview placed again before then (its picture loaded) is measured where the
+    /// camera will stand.
+    /// </summary>
+    private static void LookAt(CameraManager view, Transform eye, Vector3 from, Vector2 look, Vector2 looked)
+    {
+        eye.position = from + new Vector3(looked.X - look.X, 0, looked.Y - look.Y);
+        view.StopMovement();
+        view.LookAtPosition = looked;
+    }
+
+    /// <summary>Adds the screen box (pixels, y down) of a world box as the main camera shows it now, when it is in front of the camera.</summary>
+    public static void AddWorldBox(EngineHost host, Vector3 centre, Vector3 size, List<Rect> into)
+    {
+        if (Camera.main is not { } camera)
+        {
+            return;
+        }
+
+        Span<Vector3> corners = stackalloc Vector3[8];
+        for (var i = 0; i < corners.Length; i++)
+        {
+            corners[i] = centre + (new Vector3((i & 1) == 0 ? -0.5f : 0.5f, (i & 2) == 0 ? -0.5f : 0.5f, (i & 4) == 0 ? -0.5f : 0.5f) * size);
+        }
+
+        AddScreenBox(camera, host, corners, into);
     }
 
     /// <summary>The spots around a point in cells each way, nearest first.</summary>
@@ -158,37 +264,53 @@ public static class PreviewSpot
         return spots;
     }
 
-    /// <summary>What the preview keeps its parts off, on the screen as the camera shows it now.</summary>
-    private static void AddTaken(Building preview, Camera camera, EngineHost host, List<Rect> taken)
+    /// <summary>What a preview keeps its parts off on the screen: the other buildings, and what stays put on the screen or the game keeps out.</summary>
+    private sealed class Taken
     {
-        AddSceneTaken(preview, camera, host, taken);
-        AddPressable(preview, host, taken);
+        public readonly List<Rect> Scene = new();
+        public readonly List<Rect> Screen = new();
     }
 
-    /// <summary>The other buildings' pictures, titles and bars, and what the game keeps out, as the camera shows them now.</summary>
-    private static void AddSceneTaken(Building preview, Camera camera, EngineHost host, List<Rect> taken)
+    /// <summary>The other buildings' pictures (and titles and bars), and what the game keeps out, as the camera shows them now.</summary>
+    private static void AddSceneTaken(Building preview, Camera camera, EngineHost host, Taken taken, Crowding crowding)
     {
         foreach (var other in Building.allBuildings)
         {
             if (!ReferenceEquals(other, preview) && other && other.isActiveAndEnabled && other.m_UIAnchor is { } theirs)
             {
-                theirs.AddShownRects(host, taken);
+                if (crowding == Crowding.None)
+                {
+                    theirs.AddShownRects(host, taken.Scene);
+                }
+
                 if (other.m_OwnerRenderer is { } picture && picture && picture.sprite is not null)
                 {
-                    AddSprite(picture, camera, host, taken);
+                    AddSprite(picture, camera, host, taken.Scene);
                 }
             }
         }
 
-        KeepOut?.Invoke(host, taken);
+        KeepOut?.Invoke(host, taken.Screen);
     }
 
     /// <summary>Whether the preview standing at <paramref name="at"/> shows its controls and picture clear of everything taken.</summary>
-    private static bool Fits(Building preview, TitleUIAnchor anchor, Vector3 at, Camera camera, EngineHost host, List<Rect> own, List<Rect> taken)
+    private static bool Fits(Building preview, TitleUIAnchor anchor, Vector3 at, Camera camera, EngineHost host, List<Rect> own, Taken taken, Crowding crowding)
     {
         preview.transform.position = at;
         own.Clear();
-        return anchor.AddControlRects(host, camera, own) && AddPicture(preview, camera, host, own) && Clear(own, taken, host);
+        if (!anchor.AddControlRects(host, camera, own))
+        {
+            return false;
+        }
+
+        var controls = own.Count;
+        if (!AddPicture(preview, camera, host, own) || !Clear(own, taken.Screen, host))
+        {
+            return false;
+        }
+
+        // The controls always keep off the other buildings; the picture too, unless the city is that crowded.
+        return Clear(crowding == Crowding.Neighbours ? own.GetRange(0, controls) : own, taken.Scene, host);
     }
 
     /// <summary>

@@ -14,6 +14,9 @@ public sealed class TitleUIAnchor : Component
 {
     public SpriteRenderer? m_Target;
     public Text? m_TitleName;
+
+    /// <summary>The dark plate behind the title, fitted to its text so it reads on any ground.</summary>
+    public Image? m_TitlePlate;
     public SceneObject? m_Actions;
     public UIButton? m_Confirm;
     public UIProgress? m_Progress;
@@ -31,6 +34,7 @@ public sealed class TitleUIAnchor : Component
             if (m_TitleName is not null && m_TitleName)
             {
                 m_TitleName.text = m_Text;
+                FitPlate();
             }
         }
     }
@@ -52,7 +56,26 @@ public sealed class TitleUIAnchor : Component
             {
                 m_TitleName.sceneObject.SetActive(!value);
             }
+
+            if (m_TitlePlate is not null && m_TitlePlate)
+            {
+                m_TitlePlate.sceneObject.SetActive(!value);
+            }
         }
+    }
+
+    /// <summary>Room the plate leaves around the title's text, in canvas units.</summary>
+    public static readonly Vector2 PlatePadding = new(24, 8);
+
+    /// <summary>Sizes the plate to the title's text, which changes with the level and the language.</summary>
+    private void FitPlate()
+    {
+        if (m_TitlePlate is null || !m_TitlePlate || m_TitleName is null || m_Text.Length == 0)
+        {
+            return;
+        }
+
+        m_TitlePlate.rectTransform.sizeDelta = new Vector2(m_TitleName.preferredWidth, m_TitleName.preferredHeight) + (PlatePadding * 2);
     }
 
     public bool ConfirmEnabled
@@ -73,9 +96,17 @@ public sealed class TitleUIAnchor : Component
         m_ShownSeconds = -1;
     }
 
-    public void ShowTitle(float fadeTime) => m_TitleName?.CrossFadeAlpha(1f, fadeTime, true);
+    public void ShowTitle(float fadeTime)
+    {
+        m_TitleName?.CrossFadeAlpha(1f, fadeTime, true);
+        m_TitlePlate?.CrossFadeAlpha(1f, fadeTime, true);
+    }
 
-    public void HideTile(float fadeTime) => m_TitleName?.CrossFadeAlpha(0f, fadeTime, true);
+    public void HideTile(float fadeTime)
+    {
+        m_TitleName?.CrossFadeAlpha(0f, fadeTime, true);
+        m_TitlePlate?.CrossFadeAlpha(0f, fadeTime, true);
+    }
 
     protected override void Awake()
     {
@@ -150,6 +181,12 @@ public sealed class TitleUIAnchor : Component
             && ui.TryGetScreenRect(m_TitleName.sceneObject.GetComponent<RectTransform>()!, out var title))
         {
             into.Add(title);
+        }
+
+        if (m_TitlePlate is not null && m_TitlePlate && m_TitlePlate.sceneObject.activeInHierarchy
+            && ui.TryGetScreenRect(m_TitlePlate.rectTransform, out var plate))
+        {
+            into.Add(plate);
         }
 
         if (m_Progress is not null && m_Progress && TimeUtility.Current < m_DestValue

@@ -73,6 +73,48 @@ public sealed class HomeCityDemoTests
         Assert.Matches("^[0-9]+秒$", chinese.Countdown);
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    public void A_selected_buildings_title_reads_at_least_14_pixels_tall_on_a_dark_plate_fitted_to_it_in_either_language(int width, int height)
+    {
+        using var city = new BootedGame($"home-city-title-{width}", width: width, height: height, language: SystemLanguage.English, panel: "DemoPanel");
+        city.Step(5);
+        var farm = System.Linq.Enumerable.First(Building.allBuildings, b => b && b.data.id > 0 && b.buildingId == 102);
+        farm.OnSelect();
+        city.Step(30);
+        var anchor = farm.m_UIAnchor!;
+        var ui = UiSystem.For(city.Host);
+        foreach (var (name, level) in new[] { ("Farm", "Level 1"), ("农场", "1级") })
+        {
+            if (name == "农场")
+            {
+                Assert.True(QuelmireGames.Lua.UI.DemoLanguage.Next());
+                city.Step(2);
+            }
+
+            var text = anchor.m_TitleName!;
+            var plate = anchor.m_TitlePlate!;
+            Assert.Equal($"{name}\n{level}", System.Text.RegularExpressions.Regex.Replace(text.text, "<[^>]+>", string.Empty));
+            var textRect = text.rectTransform;
+            Assert.True(ui.TryGetScreenRect(textRect, out var shown), "the title is not on the screen");
+            Assert.True(ui.TryGetScreenRect(plate.rectTransform, out var behind), "the title's plate is not on the screen");
+            // Pixels a canvas unit spans where the title stands.
+            var perUnit = shown.height / textRect.sizeDelta.Y;
+            Assert.True(text.fontSize * perUnit >= 14f, $"the title's name is {text.fontSize * perUnit:F1} pixels tall");
+            Assert.True(34 * perUnit >= 12f, $"the title's level is {34 * perUnit:F1} pixels tall");
+            // The plate: dark, drawn before the text, around the whole of it and not much wider.
+            Assert.True(plate.sceneObject.activeInHierarchy && plate.color.a >= 0.7f && plate.color.r + plate.color.g + plate.color.b < 0.5f, $"the plate is {plate.color}");
+            Assert.True(plate.transform.GetSiblingIndex() < text.transform.GetSiblingIndex(), "the plate is drawn over the title");
+            var textWidth = text.preferredWidth * perUnit;
+            var textHeight = text.preferredHeight * perUnit;
+            var centre = new Vector2(shown.x + (shown.width / 2), shown.y + (shown.height / 2));
+            Assert.True(behind.x <= centre.X - (textWidth / 2) && behind.xMax >= centre.X + (textWidth / 2) && behind.y <= centre.Y - (textHeight / 2) && behind.yMax >= centre.Y + (textHeight / 2),
+                $"the plate {behind} does not hold the {name} title's {textWidth:F0} x {textHeight:F0} pixels at {centre}");
+            Assert.True(behind.width <= textWidth + (80 * perUnit), $"the plate {behind} is far wider than the {textWidth:F0} pixels of the {name} title");
+        }
+    }
+
     [Fact]
     public void A_second_preview_stands_clear_of_the_first_new_building_so_its_controls_leave_that_buildings_title_and_bar_free()
     {

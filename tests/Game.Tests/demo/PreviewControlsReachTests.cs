@@ -20,7 +20,7 @@ public sealed class PreviewControlsReachTests
     [InlineData(800, 600, 0, 0, 0, 0, 0)]
     [InlineData(800, 600, 300, 450, 500, 600, 1)]
     [InlineData(800, 600, 150, 500, 550, 150, 2)]
-    public void After_a_drag_each_previews_ok_builds_and_its_x_cancels(int width, int height, int fromX, int fromY, int toX, int toY, int strokes)
+    public void After_a_drag_the_first_previews_ok_builds_it_and_the_next_previews_x_cancel_them(int width, int height, int fromX, int fromY, int toX, int toY, int strokes)
     {
         using var city = new BootedGame($"preview-reach-{width}-{strokes}", width: width, height: height, language: SystemLanguage.English, panel: "DemoPanel");
         var mouse = new ManualPointer();

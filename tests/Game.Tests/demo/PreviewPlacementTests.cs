@@ -1,0 +1,263 @@
+using System;
+using System.Collections.Generic;
+using System.Linq;
+using System.Numerics;
+using QuelmireGames.Engine;
+
+namespace QuelmireGame.Tests;
+
+// Tests: game/demo/
+/// <summary>
+/// A new building's preview in a fuller city, after the view was dragged a little or wholly off the city: it stands on
+/// a free spot of the map with its OK, X and picture on the screen and clear of the demo panel, the build bar, the help
+/// band, the sign and the blocks, its OK and X clear of the other buildings' pictures, the view brought to it; where the map has no free spot the button says
+/// so on the tip plate and makes no preview.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class PreviewPlacementTests
+{
+    public enum Fill
+    {
+        /// <summary>The layout's four buildings and six built through their previews.</summary>
+        Ten,
+
+        /// <summary>The layout's four and sixteen built.</summary>
+        Twenty,
+
+        /// <summary>Every cell blocked but a 3 x 2 patch in a far corner.</summary>
+        OneSpot,
+
+        /// <summary>Every cell blocked.</summary>
+        NoSpot,
+    }
+
+    public enum Drag
+    {
+        None,
+
+        /// <summary>The ground dragged 250 pixels down and right once.</summary>
+        Short,
+
+        /// <summary>Three long strokes up and right: the view looks far past the city's edge.</summary>
+        Far,
+    }
+
+    // The patch left free in the one-spot city: columns 30 to 32, rows 2 and 3 (the far corner from the first view).
+    private static readonly (int Col, int Row, int Cols, int Rows) Patch = (30, 2, 3, 2);
+
+    [Theory]
+    [InlineData(1280, 720, Fill.Ten, Drag.Short)]
+    [InlineData(1280, 720, Fill.Ten, Drag.Far)]
+    [InlineData(800, 600, Fill.Ten, Drag.Short)]
+    [InlineData(800, 600, Fill.Ten, Drag.Far)]
+    [InlineData(1280, 720, Fill.Twenty, Drag.Far)]
+    [InlineData(800, 600, Fill.Twenty, Drag.Short)]
+    [InlineData(1280, 720, Fill.OneSpot, Drag.Far)]
+    [InlineData(800, 600, Fill.OneSpot, Drag.Short)]
+    [InlineData(1280, 720, Fill.NoSpot, Drag.None)]
+    [InlineData(800, 600, Fill.NoSpot, Drag.Far)]
+    public void A_new_preview_stands_on_a_free_spot_in_plain_view_or_the_button_says_there_is_none(int width, int height, Fill fill, Drag drag)
+    {
+        var mouse = new ManualPointer();
+        using var city = new BootedGame($"preview-placement-{width}-{fill}-{drag}", width: width, height: height, language: SystemLanguage.English, input: mouse, panel: "DemoPanel");
+        city.Step(10);
+        var map = MapManager.Instance!;
+        switch (fill)
+        {
+            case Fill.Ten or Fill.Twenty:
+                for (var i = 0; i < (fill == Fill.Ten ? 6 : 16); i++)
+                {
+                    var built = Preview(101 + (i % 3), city);
+                    built.OnConfirm();
+                    city.Step(5);
+                    Assert.True(built.data.id > 0, $"building {i + 1} was not built: at {built.transform.position} setable {built.Setable} active {built.isActiveAndEnabled}");
+                }
+
+                Assert.Equal(fill == Fill.Ten ? 10 : 20, Building.allBuildings.Count(b => b && b.isActiveAndEnabled && b.data.id > 0));
+                break;
+            default:
+                Block(map, fill == Fill.OneSpot);
+                break;
+        }
+
+        DragView(mouse, city, height, drag);
+        var look = CameraManager.Instance!.LookAtPosition;
+        foreach (var kind in new[] { 101, 102, 103 })
+        {
+            if (fill == Fill.NoSpot)
+            {
+                BuildingModule.Instance.PreviewBuilding(kind);
+                var named = CityTexts.BuildingName(kind, string.Empty);
+                city.StepUntil(() => BattleTipPlate.Current?.Tip.Contains(named, StringComparison.Ordinal) == true, 600, $"the tip that the map has no room for {named}");
+                Assert.Contains("no free spot", BattleTipPlate.Current!.Tip, StringComparison.Ordinal);
+                city.Step(5);
+                Assert.DoesNotContain(Building.allBuildings, b => b && b.isActiveAndEnabled && b.data.id < 1);
+                Assert.Null(Selectable.current);
+                Assert.True(Vector2.Distance(look, CameraManager.Instance!.LookAtPosition) < 1f, "the view moved for a preview that was not made");
+                continue;
+            }
+
+            var preview = Preview(kind, city);
+            // Till the view has come to rest where it was brought.
+            city.Step(30);
+            AssertInPlainView(preview, city, map);
+            if (fill == Fill.OneSpot)
+            {
+                var cell = Cell(map, preview);
+                Assert.True(cell.Col >= Patch.Col && cell.Row >= Patch.Row && cell.Col + preview.Grid.X <= Patch.Col + Patch.Cols && cell.Row + preview.Grid.Y <= Patch.Row + Patch.Rows,
+                    $"preview {kind} stands at cell {cell}, off the one free patch");
+            }
+
+            preview.OnCancel();
+            city.Step(2);
+        }
+    }
+
+    /// <summary>The preview's footprint free and on the map, its OK, X and picture on the screen and clear of what else shows there.</summary>
+    private static void AssertInPlainView(Building preview, BootedGame city, MapManager map)
+    {
+        var host = city.Host;
+        var camera = Camera.main!;
+        var name = $"preview {preview.buildingId} at {preview.transform.position}";
+        Assert.True(preview.Setable, $"{name}: its footprint is red");
+        var cell = Cell(map, preview);
+        Assert.True(cell.Col >= 0 && cell.Row >= 0 && cell.Col + preview.Grid.X <= map.mapConfig.cols && cell.Row + preview.Grid.Y <= map.mapConfig.rows, $"{name}: off the map");
+
+        var ui = UiSystem.For(host);
+        var own = new List<(string What, Rect At)>();
+        foreach (var control in new[] { preview.m_UIAnchor!.m_Confirm!.sceneObject, preview.m_UIAnchor.m_Actions!.transform.Find("Cancel")!.sceneObject })
+        {
+            Assert.True(ui.TryGetScreenRect(control.GetComponent<RectTransform>()!, out var shown), $"{name}: {control.name} is not shown");
+            own.Add((control.name, shown));
+        }
+
+        own.Add(("picture", ScreenBox(camera, host, preview.m_OwnerRenderer!)));
+        var taken = new List<(string What, Rect At)>
+        {
+            // The demo panel: 280 x 328 pixels, 16 from the top right corner.
+            ("the demo panel", new Rect(host.ScreenWidth - 296, 16, 280, 328)),
+        };
+        var bar = HomeCityHud.current!.transform.Find("BuildBar")!;
+        for (var i = 0; i < bar.childCount; i++)
+        {
+            if (ui.TryGetScreenRect(bar.GetChild(i).sceneObject.GetComponent<RectTransform>()!, out var shown))
+            {
+                taken.Add(("the build bar", shown));
+            }
+        }
+
+        // The sign, the blocks and the help band, as the game keeps them.
+        var kept = new List<Rect>();
+        PreviewSpot.KeepOut!(host, kept);
+        taken.AddRange(kept.Select(r => ("the sign, a block or the help band", r)));
+        foreach (var other in Building.allBuildings)
+        {
+            if (other && other != preview && other.isActiveAndEnabled && other.m_OwnerRenderer?.sprite is not null)
+            {
+                taken.Add(($"building {other.data.id}", ScreenBox(camera, host, other.m_OwnerRenderer)));
+            }
+        }
+
+        foreach (var (what, at) in own)
+        {
+            Assert.True(at.x >= 0 && at.y >= 0 && at.xMax <= host.ScreenWidth && at.yMax <= host.ScreenHeight, $"{name}: its {what} {at} is off the {host.ScreenWidth}x{host.ScreenHeight} screen");
+            foreach (var (other, there) in taken)
+            {
+                // In a crowded city the picture may stand before or behind a neighbour's; the controls never cover one.
+                if (what == "picture" && other.StartsWith("building", StringComparison.Ordinal))
+                {
+                    continue;
+                }
+
+                Assert.False(at.x < there.xMax && there.x < at.xMax && at.y < there.yMax && there.y < at.yMax, $"{name}: its {what} {at} lies over {other} {there}");
+            }
+        }
+    }
+
+    /// <summary>Blocks every cell of the map, or every one but the patch.</summary>
+    private static void Block(MapManager map, bool leavePatch)
+    {
+        var c = map.mapConfig;
+        var blocked = new List<int>();
+        for (var row = 0; row < c.rows; row++)
+        {
+            for (var col = 0; col < c.cols; col++)
+            {
+                var inPatch = col >= Patch.Col && col < Patch.Col + Patch.Cols && row >= Patch.Row && row < Patch.Row + Patch.Rows;
+                if (!(leavePatch && inPatch))
+                {
+                    blocked.Add((row * c.cols) + col);
+                }
+            }
+        }
+
+        // A layout of its own, with nothing to place again.
+        map.mapConfig = new MapConfig { id = c.id, rows = c.rows, cols = c.cols, gridOffset = c.gridOffset, obstacles = blocked.ToArray() };
+        map.UpdateMap();
+    }
+
+    /// <summary>The cell of the footprint's lower corner (column, row).</summary>
+    private static (int Col, int Row) Cell(MapManager map, Building preview)
+    {
+        var c = map.mapConfig;
+        var p = preview.transform.position;
+        return ((int)MathF.Round(((p.X - c.gridOffset.X) / MapManager.kGridSize) - (preview.Grid.X / 2)),
+            (int)MathF.Round(((p.Z - c.gridOffset.Y) / MapManager.kGridSize) - (preview.Grid.Y / 2)));
+    }
+
+    private static void DragView(ManualPointer mouse, BootedGame city, int height, Drag drag)
+    {
+        var (from, to, strokes) = drag switch
+        {
+            Drag.Short => (new Vector2(300, 400), new Vector2(550, 550), 1),
+            Drag.Far => (new Vector2(150, 500), new Vector2(550, 150), 3),
+            _ => (Vector2.Zero, Vector2.Zero, 0),
+        };
+        for (var stroke = 0; stroke < strokes; stroke++)
+        {
+            mouse.Position = new Vector2(from.X, height - from.Y);
+            mouse.Held = true;
+            city.Step(1);
+            for (var i = 1; i <= 10; i++)
+            {
+                var at = Vector2.Lerp(from, to, i / 10f);
+                mouse.Position = new Vector2(at.X, height - at.Y);
+                city.Step(1);
+            }
+
+            mouse.Held = false;
+            city.Step(1);
+        }
+
+        // Till the view has come to rest.
+        city.Step(120);
+    }
+
+    /// <summary>Asks for a preview and steps until it is the selection with its picture.</summary>
+    private static Building Preview(int kind, BootedGame city)
+    {
+        BuildingModule.Instance.PreviewBuilding(kind);
+        city.StepUntil(() => Selectable.current is Building b && b && b.isActiveAndEnabled && b.data.id < 1 && b.buildingId == kind && b.m_OwnerRenderer?.sprite is not null,
+            600, $"preview {kind} to be the selection with its picture (tip: {BattleTipPlate.Current?.Tip}, current {Selectable.current?.transform.position})");
+        city.Step(2);
+        return Assert.IsType<Building>(Selectable.current);
+    }
+
+    /// <summary>A sprite's box on the screen (pixels, y down).</summary>
+    private static Rect ScreenBox(Camera camera, EngineHost host, SpriteRenderer picture)
+    {
+        var box = picture.sprite!.bounds;
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        for (var i = 0; i < 4; i++)
+        {
+            var local = new Vector3((i & 1) == 0 ? box.min.X : box.max.X, (i & 2) == 0 ? box.min.Y : box.max.Y, 0);
+            var p = camera.WorldToScreenPoint(picture.transform.TransformPoint(local));
+            x0 = MathF.Min(x0, p.X);
+            x1 = MathF.Max(x1, p.X);
+            y0 = MathF.Min(y0, host.ScreenHeight - p.Y);
+            y1 = MathF.Max(y1, host.ScreenHeight - p.Y);
+        }
+
+        return new Rect(x0, y0, x1 - x0, y1 - y0);
+    }
+}
