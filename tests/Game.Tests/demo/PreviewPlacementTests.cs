@@ -16,7 +16,7 @@ namespace QuelmireGame.Tests;
 [Collection(WindowCollection.Name)]
 public sealed class PreviewPlacementTests
 {
-    public enum Fill
+    public enum CityFill
     {
         /// <summary>The layout's four buildings and six built through their previews.</summary>
         Ten,
@@ -31,7 +31,7 @@ public sealed class PreviewPlacementTests
         NoSpot,
     }
 
-    public enum Drag
+    public enum ViewDrag
     {
         None,
 
@@ -46,17 +46,17 @@ public sealed class PreviewPlacementTests
     private static readonly (int Col, int Row, int Cols, int Rows) Patch = (30, 2, 3, 2);
 
     [Theory]
-    [InlineData(1280, 720, Fill.Ten, Drag.Short)]
-    [InlineData(1280, 720, Fill.Ten, Drag.Far)]
-    [InlineData(800, 600, Fill.Ten, Drag.Short)]
-    [InlineData(800, 600, Fill.Ten, Drag.Far)]
-    [InlineData(1280, 720, Fill.Twenty, Drag.Far)]
-    [InlineData(800, 600, Fill.Twenty, Drag.Short)]
-    [InlineData(1280, 720, Fill.OneSpot, Drag.Far)]
-    [InlineData(800, 600, Fill.OneSpot, Drag.Short)]
-    [InlineData(1280, 720, Fill.NoSpot, Drag.None)]
-    [InlineData(800, 600, Fill.NoSpot, Drag.Far)]
-    public void A_new_preview_stands_on_a_free_spot_in_plain_view_or_the_button_says_there_is_none(int width, int height, Fill fill, Drag drag)
+    [InlineData(1280, 720, CityFill.Ten, ViewDrag.Short)]
+    [InlineData(1280, 720, CityFill.Ten, ViewDrag.Far)]
+    [InlineData(800, 600, CityFill.Ten, ViewDrag.Short)]
+    [InlineData(800, 600, CityFill.Ten, ViewDrag.Far)]
+    [InlineData(1280, 720, CityFill.Twenty, ViewDrag.Far)]
+    [InlineData(800, 600, CityFill.Twenty, ViewDrag.Short)]
+    [InlineData(1280, 720, CityFill.OneSpot, ViewDrag.Far)]
+    [InlineData(800, 600, CityFill.OneSpot, ViewDrag.Short)]
+    [InlineData(1280, 720, CityFill.NoSpot, ViewDrag.None)]
+    [InlineData(800, 600, CityFill.NoSpot, ViewDrag.Far)]
+    public void A_new_preview_stands_on_a_free_spot_in_plain_view_or_the_button_says_there_is_none(int width, int height, CityFill fill, ViewDrag drag)
     {
         var mouse = new ManualPointer();
         using var city = new BootedGame($"preview-placement-{width}-{fill}-{drag}", width: width, height: height, language: SystemLanguage.English, input: mouse, panel: "DemoPanel");
@@ -64,8 +64,8 @@ public sealed class PreviewPlacementTests
         var map = MapManager.Instance!;
         switch (fill)
         {
-            case Fill.Ten or Fill.Twenty:
-                for (var i = 0; i < (fill == Fill.Ten ? 6 : 16); i++)
+            case CityFill.Ten or CityFill.Twenty:
+                for (var i = 0; i < (fill == CityFill.Ten ? 6 : 16); i++)
                 {
                     var built = Preview(101 + (i % 3), city);
                     built.OnConfirm();
@@ -73,10 +73,10 @@ public sealed class PreviewPlacementTests
                     Assert.True(built.data.id > 0, $"building {i + 1} was not built: at {built.transform.position} setable {built.Setable} active {built.isActiveAndEnabled}");
                 }
 
-                Assert.Equal(fill == Fill.Ten ? 10 : 20, Building.allBuildings.Count(b => b && b.isActiveAndEnabled && b.data.id > 0));
+                Assert.Equal(fill == CityFill.Ten ? 10 : 20, Building.allBuildings.Count(b => b && b.isActiveAndEnabled && b.data.id > 0));
                 break;
             default:
-                Block(map, fill == Fill.OneSpot);
+                Block(map, fill == CityFill.OneSpot);
                 break;
         }
 
@@ -84,7 +84,7 @@ public sealed class PreviewPlacementTests
         var look = CameraManager.Instance!.LookAtPosition;
         foreach (var kind in new[] { 101, 102, 103 })
         {
-            if (fill == Fill.NoSpot)
+            if (fill == CityFill.NoSpot)
             {
                 BuildingModule.Instance.PreviewBuilding(kind);
                 var named = CityTexts.BuildingName(kind, string.Empty);
@@ -101,7 +101,7 @@ public sealed class PreviewPlacementTests
             // Till the view has come to rest where it was brought.
             city.Step(30);
             AssertInPlainView(preview, city, map);
-            if (fill == Fill.OneSpot)
+            if (fill == CityFill.OneSpot)
             {
                 var cell = Cell(map, preview);
                 Assert.True(cell.Col >= Patch.Col && cell.Row >= Patch.Row && cell.Col + preview.Grid.X <= Patch.Col + Patch.Cols && cell.Row + preview.Grid.Y <= Patch.Row + Patch.Rows,
@@ -205,12 +205,12 @@ public sealed class PreviewPlacementTests
             (int)MathF.Round(((p.Z - c.gridOffset.Y) / MapManager.kGridSize) - (preview.Grid.Y / 2)));
     }
 
-    private static void DragView(ManualPointer mouse, BootedGame city, int height, Drag drag)
+    private static void DragView(ManualPointer mouse, BootedGame city, int height, ViewDrag drag)
     {
         var (from, to, strokes) = drag switch
         {
-            Drag.Short => (new Vector2(300, 400), new Vector2(550, 550), 1),
-            Drag.Far => (new Vector2(150, 500), new Vector2(550, 150), 3),
+            ViewDrag.Short => (new Vector2(300, 400), new Vector2(550, 550), 1),
+            ViewDrag.Far => (new Vector2(150, 500), new Vector2(550, 150), 3),
             _ => (Vector2.Zero, Vector2.Zero, 0),
         };
         for (var stroke = 0; stroke < strokes; stroke++)
