@@ -310,23 +310,41 @@ public sealed partial class BattleCore : Singleton<BattleCore>, IBattleClock
     /// <summary>Embattle-grid and version constants of the factor table.</summary>
     public struct Factors
     {
+        /// <summary>True once the other fields have been read from the factor table.</summary>
         public bool init;
+        /// <summary>Width of one embattle cell in world units.</summary>
         public float gridSizeX;
+        /// <summary>Depth of one embattle cell in world units, the same value as the width.</summary>
         public float gridSizeY;
+        /// <summary>Rows of the embattle grid.</summary>
         public int gridRows;
+        /// <summary>Columns of the embattle grid.</summary>
         public int gridCols;
+        /// <summary>X of the embattle grid's centre in world units.</summary>
         public float gridCenterPositionX;
+        /// <summary>X of the embattle grid's centre in a home battle, in world units.</summary>
         public float homeEmbattleCenterPositionX;
+        /// <summary>Y of the embattle grid's centre in world units.</summary>
         public float gridCenterPositionY;
+        /// <summary>Rows of the hero part of the embattle grid.</summary>
         public int heroRows;
+        /// <summary>Columns of the hero part of the embattle grid.</summary>
         public int heroCols;
+        /// <summary>Rows of the soldier part of the embattle grid.</summary>
         public int soldierRows;
+        /// <summary>Columns of the soldier part of the embattle grid.</summary>
         public int soldierCols;
+        /// <summary>X shift in world units of the attacker's teams in a defence battle.</summary>
         public float homeBattleAttackerOffsetX;
+        /// <summary>X shift in world units of the defender's teams in a defence battle.</summary>
         public float homeBattleDefenderOffsetX;
+        /// <summary>Version number of the battle core.</summary>
         public int dll_ver;
+        /// <summary>Power factors of the first, second and third map of a multi-map battle.</summary>
         public float[] multiBattleFactors;
+        /// <summary>Share of its hit points below which the wall gate counts as broken.</summary>
         public float wallBrokePercent;
+        /// <summary>Battle version number, written into the report.</summary>
         public int battleVersion;
     }
 
@@ -335,14 +353,18 @@ public sealed partial class BattleCore : Singleton<BattleCore>, IBattleClock
     /// </summary>
     public struct TalentValue
     {
+        /// <summary>The enhanced values of the camp's talents of this kind, summed by index.</summary>
         public List<long> totalEnhancedValues;
+        /// <summary>The power these talents add.</summary>
         public long totalPower;
     }
 
     /// <summary>One talent skill of a camp with what it adds, by talent kind.</summary>
     public struct TalentInfo
     {
+        /// <summary>The talent skill itself.</summary>
         public TalentSkillInfo talentSkill;
+        /// <summary>What the skill adds, by talent kind.</summary>
         public Dictionary<int, TalentValue> talentValue;
     }
 }
