@@ -100,13 +100,17 @@ public sealed partial class BattleCore : Singleton<BattleCore>, IBattleClock
     private float m_minEnemyBuildingX = float.MaxValue;
     private PBMapConfig? m_homelandMapInfo;
     private Vect2 m_homelandOffset;
+    /// <summary>At least one live element blocks bullets, so bullets test the elements each frame.</summary>
     public bool BulletNeedCheckElements;
     private readonly List<BaseElement> m_checkBulletElements = new();
     private int m_curMapIndex;
     private List<int>? m_mapIDs;
+    /// <summary>Heroes of a dragon fight, as the scripts handed them over.</summary>
     public List<BattleTeamInfo>? dragonHeros;
     public int idx;
+    /// <summary>Talent and rune skills of the own side, by skill id.</summary>
     public readonly Dictionary<int, TalentInfo> SelfTalentSkillDic = new();
+    /// <summary>Talent and rune skills of the enemy side, by skill id.</summary>
     public readonly Dictionary<int, TalentInfo> EnemyTalentSkillDic = new();
     private int m_lastPerfectFrame;
     private bool m_isPerfectPass;
@@ -128,8 +132,10 @@ public sealed partial class BattleCore : Singleton<BattleCore>, IBattleClock
     /// <summary>Extra soldiers per team id that buffs added at set-up.</summary>
     public readonly Dictionary<long, int> AddAmountDic = new();
     public bool IsInInitNextMap;
+    /// <summary>The battle runs on the special map layout 31001.</summary>
     public bool IsSpecialMap;
 
+    /// <summary>Board offsets of the defence towers, by tower index.</summary>
     public static readonly List<Vect2> s_towerOffsetList = new()
     {
         new(0f, 0f), new(1.8f, 70f), new(1.8f, 58.2f), new(1.8f, 23.1f), new(1.8f, 12.5f),
@@ -148,6 +154,7 @@ public sealed partial class BattleCore : Singleton<BattleCore>, IBattleClock
         TestLogger.Clock = this;
     }
 
+    /// <summary>Rows of the embattle grid in use; rows run along x.</summary>
     public int m_gridRows { get; set; }
 
     /// <summary>The milliseconds left on the battle's clock; at 0 the battle is decided by what stands.</summary>
@@ -282,6 +289,7 @@ public sealed partial class BattleCore : Singleton<BattleCore>, IBattleClock
         }
     }
 
+    /// <summary>Version number of the battle core, from the factor table.</summary>
     public int DLL_VER
     {
         get
@@ -291,6 +299,7 @@ public sealed partial class BattleCore : Singleton<BattleCore>, IBattleClock
         }
     }
 
+    /// <summary>Size of one embattle cell in world units, from the factor table.</summary>
     public float EmbattleGridSize
     {
         get
