@@ -8,6 +8,7 @@ public class Singleton<T> where T : class, new()
 {
     private static T? instance;
 
+    /// <summary>The one instance, created on first read.</summary>
     public static T Instance => instance ??= new T();
 
     /// <summary>True once <see cref="Instance"/> has created the object and it was not forgotten since.</summary>

@@ -20,6 +20,7 @@ public partial class BattleUnit
 
     // Not virtual: no kind of unit keeps its hit points otherwise, and the getter, read for every unit in every
     // frame step, then inlines.
+    /// <summary>Current hit points, kept between 0 and the maximum; reaching 0 kills the unit.</summary>
     public long Hp
     {
         get => m_hot.Hp;
@@ -36,6 +37,7 @@ public partial class BattleUnit
         }
     }
 
+    /// <summary>Hit points carried into the battle from an earlier one; setting a positive value makes them the current hit points.</summary>
     public long RemainHp
     {
         get => m_remainHp;

@@ -122,6 +122,7 @@ public partial class BattleUnit
         m_damageResistance = propertyInfo.damage_resist;
     }
 
+    /// <summary>Maximum hit points with buffs; setting it sets the basic maximum.</summary>
     public long MaxHp
     {
         get => CachedMaxHp;
@@ -154,12 +155,14 @@ public partial class BattleUnit
 
     public float HpPercent => (float)Hp / (float)MaxHp;
 
+    /// <summary>Attack with buffs and the battle's pace factor; setting it sets the basic attack.</summary>
     public int Attack
     {
         get => Trunc(MathF.Ceiling(P(R(BasicAttack, PropertyType.Attack_Per), PropertyType.Attack_Point)) * BattleCore.Instance.Rhythm);
         set => BasicAttack = value;
     }
 
+    /// <summary>Armour with buffs and the battle's pace factor, never below 0; setting it sets the basic armour.</summary>
     public float Armor
     {
         get => Math.Max(0f, R(m_armor, PropertyType.Armor_Per)) * BattleCore.Instance.Rhythm;

@@ -24,6 +24,7 @@ public partial class BattleUnit
     /// <summary>Unique id of this battle object (from <see cref="EntityID"/>).</summary>
     public int ID { get => m_hot.ID; set => m_hot.ID = value; }
 
+    /// <summary>Configuration id of the unit's hero, soldier or building row.</summary>
     public int CID { get => m_hot.CID; set => m_hot.CID = value; }
     public int OriginCID;
     public int Level { get => m_hot.Level; set => m_hot.Level = value; }
@@ -36,6 +37,7 @@ public partial class BattleUnit
     public float SkillCooldownPercent { get => m_hot.SkillCooldownPercent; set => m_hot.SkillCooldownPercent = value; }
     public bool IsMonsterSoldier;
     public AIType AIType;
+    /// <summary>The side the unit fights for.</summary>
     public Camp Camp { get => m_hot.Camp; set => m_hot.Camp = value; }
     public int Population = 1;
     public UnitType UnitType { get => m_hot.UnitType; set => m_hot.UnitType = value; }
@@ -71,9 +73,13 @@ public partial class BattleUnit
     protected List<int>? m_initSkills;
     protected bool m_isInStaticObstalce;
     public MoveBuff? ValidMoveBuff { get => m_validMoveBuff; set => m_validMoveBuff = value; }
+    /// <summary>The unit is a hero.</summary>
     public bool IsHero { get => m_hot.IsHero; set => m_hot.IsHero = value; }
+    /// <summary>The unit is a soldier.</summary>
     public bool IsSoldier { get => m_hot.IsSoldier; set => m_hot.IsSoldier = value; }
+    /// <summary>The unit is a building.</summary>
     public bool IsBuilding { get => m_hot.IsBuilding; set => m_hot.IsBuilding = value; }
+    /// <summary>The unit was summoned in the battle rather than brought into it.</summary>
     public bool IsSummon;
     public BattleUnit? Parent;
     public AttackType AttackType = AttackType.Normal;
@@ -96,6 +102,7 @@ public partial class BattleUnit
     protected long m_maxHp;
     public float MaxHpInherit;
     // Read by the driver's battle start, which restores carried hit points.
+    /// <summary>Hit points carried into the battle from an earlier one; 0 when none.</summary>
     public long m_remainHp;
     public bool WillMarkDeadOnMoraleFlee;
     public BattleUnit? Attacker;
@@ -104,6 +111,7 @@ public partial class BattleUnit
     protected float m_attackRange;
     protected float m_walkSpeed;
     protected float m_minWalkSpeed;
+    /// <summary>Attack before buffs and the battle's pace factor.</summary>
     public float BasicAttack;
     public float AttackInherit;
     protected float m_armor;
@@ -151,6 +159,7 @@ public partial class BattleUnit
     protected Vect2 m_pathTargetPos;
     public ref UnitActionData Action => ref m_hot.Action;
     public bool IsLargeUnit;
+    /// <summary>The unit is left out of the frame snapshot the view draws from.</summary>
     public bool NotSendToPlayer { get => m_hot.NotSendToPlayer; set => m_hot.NotSendToPlayer = value; }
     protected float m_attackStopRange;
     public int KnockOutProb;
@@ -163,6 +172,7 @@ public partial class BattleUnit
     public BattleUnit? Target { get => m_target; set => m_target = value; }
     protected int m_targetNum = 1;
     protected List<BattleUnit>? m_targetList;
+    /// <summary>Where the unit stands on the battle board, in world units.</summary>
     public ref Vect2 Position => ref m_hot.Position;
     internal ref int TreeBuild => ref m_hot.TreeBuild;
     internal ref int TreeSlot => ref m_hot.TreeSlot;
@@ -171,7 +181,9 @@ public partial class BattleUnit
     internal ref int TreeRadiusStale => ref m_hot.TreeRadiusStale;
     public Vect2 StartPosition;
     public ref Vect2 Forward => ref m_hot.Forward;
+    /// <summary>The way the unit faces, as a unit vector.</summary>
     public ref Vect2 Direction => ref m_hot.Direction;
+    /// <summary>The facing sent to the view: eased towards the unit's own direction a little each frame, so it turns smoothly.</summary>
     public ref Vect2 LerpDirection => ref m_hot.LerpDirection;
     public ref Vect2 TurnDirection => ref m_hot.TurnDirection;
     // The cells a wide unit or a building covers; its storage made with the unit, beside it, rather than at the
@@ -264,6 +276,7 @@ public partial class BattleUnit
 
     public bool IsMelee => m_hot.IsMelee;
 
+    /// <summary>The unit has no hit points left.</summary>
     public bool IsDead => Hp <= 0;
 
     public int DeadFrame => m_hot.DeadFrame;

@@ -43,6 +43,7 @@ public sealed partial class BattleCore
         m_isAutoBattle = true;
     }
 
+    /// <summary>Keeps the heroes of a dragon fight for its set-up.</summary>
     public void InitDragonHeroes(List<BattleTeamInfo> teaminfos)
     {
         dragonHeros = teaminfos;

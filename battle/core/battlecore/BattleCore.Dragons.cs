@@ -43,6 +43,7 @@ public sealed partial class BattleCore
         return kept;
     }
 
+    /// <summary>Creates the dragon of the given configuration for the camp with the given enhance factor; nothing in SLG battles or the idle fight.</summary>
     public void InitDragonSkill(int cid, Camp camp, float enhanceFactor)
     {
         DragonFactory.Instance.CreateDragon(cid, camp, enhanceFactor);

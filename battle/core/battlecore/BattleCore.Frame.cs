@@ -202,6 +202,7 @@ public sealed partial class BattleCore
         m_enemyPower = start;
     }
 
+    /// <summary>Adds the share of the maximum power a buff grants to the camp's power, once per battle.</summary>
     public void OnAddInitPowerByBuff(Camp camp, float buffValue)
     {
         if (m_isInitPowerAddedByBuff)

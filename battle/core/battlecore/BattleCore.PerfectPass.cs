@@ -20,6 +20,7 @@ public sealed partial class BattleCore
         }
     }
 
+    /// <summary>At least one of the stage goals the scripts set still holds.</summary>
     public bool IsPerfectPass
     {
         get
@@ -48,6 +49,7 @@ public sealed partial class BattleCore
         }
     }
 
+    /// <summary>Whether the given stage goal is missed, with its condition (seconds, teams, dead units, or ten-thousandths of the starting hit points left).</summary>
     public bool IsPerfectPassFailed(PerfectPass passType, int condition)
     {
         switch (passType)

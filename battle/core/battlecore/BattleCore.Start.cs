@@ -145,6 +145,7 @@ public sealed partial class BattleCore
         };
     }
 
+    /// <summary>Has every team compute its maximum hit points.</summary>
     public void InitTeamsMaxHp()
     {
         foreach (BattleTeam team in TeamFactory.Instance.AllTeams)
@@ -153,6 +154,7 @@ public sealed partial class BattleCore
         }
     }
 
+    /// <summary>Fills the two sides' total maximum hit points where they are still 0.</summary>
     public void InitMaxHp()
     {
         if (m_selfMaxHp == 0)

@@ -100,13 +100,17 @@ public sealed partial class BattleCore : Singleton<BattleCore>, IBattleClock
     private float m_minEnemyBuildingX = float.MaxValue;
     private PBMapConfig? m_homelandMapInfo;
     private Vect2 m_homelandOffset;
+    /// <summary>At least one live element blocks bullets, so bullets test the elements each frame.</summary>
     public bool BulletNeedCheckElements;
     private readonly List<BaseElement> m_checkBulletElements = new();
     private int m_curMapIndex;
     private List<int>? m_mapIDs;
+    /// <summary>Heroes of a dragon fight, as the scripts handed them over.</summary>
     public List<BattleTeamInfo>? dragonHeros;
     public int idx;
+    /// <summary>Talent and rune skills of the own side, by skill id.</summary>
     public readonly Dictionary<int, TalentInfo> SelfTalentSkillDic = new();
+    /// <summary>Talent and rune skills of the enemy side, by skill id.</summary>
     public readonly Dictionary<int, TalentInfo> EnemyTalentSkillDic = new();
     private int m_lastPerfectFrame;
     private bool m_isPerfectPass;
@@ -128,8 +132,10 @@ public sealed partial class BattleCore : Singleton<BattleCore>, IBattleClock
     /// <summary>Extra soldiers per team id that buffs added at set-up.</summary>
     public readonly Dictionary<long, int> AddAmountDic = new();
     public bool IsInInitNextMap;
+    /// <summary>The battle runs on the special map layout 31001.</summary>
     public bool IsSpecialMap;
 
+    /// <summary>Board offsets of the defence towers, by tower index.</summary>
     public static readonly List<Vect2> s_towerOffsetList = new()
     {
         new(0f, 0f), new(1.8f, 70f), new(1.8f, 58.2f), new(1.8f, 23.1f), new(1.8f, 12.5f),
@@ -148,6 +154,7 @@ public sealed partial class BattleCore : Singleton<BattleCore>, IBattleClock
         TestLogger.Clock = this;
     }
 
+    /// <summary>Rows of the embattle grid in use; rows run along x.</summary>
     public int m_gridRows { get; set; }
 
     /// <summary>The milliseconds left on the battle's clock; at 0 the battle is decided by what stands.</summary>
@@ -282,6 +289,7 @@ public sealed partial class BattleCore : Singleton<BattleCore>, IBattleClock
         }
     }
 
+    /// <summary>Version number of the battle core, from the factor table.</summary>
     public int DLL_VER
     {
         get
@@ -291,6 +299,7 @@ public sealed partial class BattleCore : Singleton<BattleCore>, IBattleClock
         }
     }
 
+    /// <summary>Size of one embattle cell in world units, from the factor table.</summary>
     public float EmbattleGridSize
     {
         get
@@ -310,23 +319,41 @@ public sealed partial class BattleCore : Singleton<BattleCore>, IBattleClock
     /// <summary>Embattle-grid and version constants of the factor table.</summary>
     public struct Factors
     {
+        /// <summary>True once the other fields have been read from the factor table.</summary>
         public bool init;
+        /// <summary>Width of one embattle cell in world units.</summary>
         public float gridSizeX;
+        /// <summary>Depth of one embattle cell in world units, the same value as the width.</summary>
         public float gridSizeY;
+        /// <summary>Rows of the embattle grid.</summary>
         public int gridRows;
+        /// <summary>Columns of the embattle grid.</summary>
         public int gridCols;
+        /// <summary>X of the embattle grid's centre in world units.</summary>
         public float gridCenterPositionX;
+        /// <summary>X of the embattle grid's centre in a home battle, in world units.</summary>
         public float homeEmbattleCenterPositionX;
+        /// <summary>Y of the embattle grid's centre in world units.</summary>
         public float gridCenterPositionY;
+        /// <summary>Rows of the hero part of the embattle grid.</summary>
         public int heroRows;
+        /// <summary>Columns of the hero part of the embattle grid.</summary>
         public int heroCols;
+        /// <summary>Rows of the soldier part of the embattle grid.</summary>
         public int soldierRows;
+        /// <summary>Columns of the soldier part of the embattle grid.</summary>
         public int soldierCols;
+        /// <summary>X shift in world units of the attacker's teams in a defence battle.</summary>
         public float homeBattleAttackerOffsetX;
+        /// <summary>X shift in world units of the defender's teams in a defence battle.</summary>
         public float homeBattleDefenderOffsetX;
+        /// <summary>Version number of the battle core.</summary>
         public int dll_ver;
+        /// <summary>Power factors of the first, second and third map of a multi-map battle.</summary>
         public float[] multiBattleFactors;
+        /// <summary>Share of its hit points below which the wall gate counts as broken.</summary>
         public float wallBrokePercent;
+        /// <summary>Battle version number, written into the report.</summary>
         public int battleVersion;
     }
 
@@ -335,14 +362,18 @@ public sealed partial class BattleCore : Singleton<BattleCore>, IBattleClock
     /// </summary>
     public struct TalentValue
     {
+        /// <summary>The enhanced values of the camp's talents of this kind, summed by index.</summary>
         public List<long> totalEnhancedValues;
+        /// <summary>The power these talents add.</summary>
         public long totalPower;
     }
 
     /// <summary>One talent skill of a camp with what it adds, by talent kind.</summary>
     public struct TalentInfo
     {
+        /// <summary>The talent skill itself.</summary>
         public TalentSkillInfo talentSkill;
+        /// <summary>What the skill adds, by talent kind.</summary>
         public Dictionary<int, TalentValue> talentValue;
     }
 }

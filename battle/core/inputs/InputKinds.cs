@@ -12,6 +12,7 @@ namespace QuelmireGame.BattleCore;
 /// </summary>
 public sealed class PvEInput : BaseInput
 {
+    /// <summary>An input over the server's battle envelope; its body is read when the battle report is made.</summary>
     public PvEInput(Proto.BattleInput input)
         : base(input)
     {
@@ -34,6 +35,7 @@ public sealed class PvEInput : BaseInput
 /// </summary>
 public sealed class PvPInput : BaseInput
 {
+    /// <summary>An input over the server's battle envelope; its body is read when the battle report is made.</summary>
     public PvPInput(Proto.BattleInput input)
         : base(input)
     {
@@ -58,6 +60,7 @@ public sealed class PvPInput : BaseInput
 /// </summary>
 public sealed class Rob2Input : BaseInput
 {
+    /// <summary>An input over the server's battle envelope; its body is read when the battle report is made.</summary>
     public Rob2Input(Proto.BattleInput input)
         : base(input)
     {
@@ -87,6 +90,7 @@ public sealed class Rob2Input : BaseInput
 /// </summary>
 public sealed class GvEInput : BaseInput
 {
+    /// <summary>An input over the server's battle envelope; its body is read when the battle report is made.</summary>
     public GvEInput(Proto.BattleInput input)
         : base(input)
     {
@@ -129,6 +133,7 @@ public sealed class GvEInput : BaseInput
 /// </summary>
 public sealed class CastleGuardInput : BaseInput
 {
+    /// <summary>An input over the server's battle envelope; its body is read when the battle report is made.</summary>
     public CastleGuardInput(Proto.BattleInput input)
         : base(input)
     {
@@ -171,6 +176,7 @@ public sealed class CastleGuardInput : BaseInput
 /// </summary>
 public sealed class BlackShadowInput : BaseInput
 {
+    /// <summary>An input over the server's battle envelope; its body is read when the battle report is made.</summary>
     public BlackShadowInput(Proto.BattleInput input)
         : base(input)
     {
@@ -200,6 +206,7 @@ public sealed class BlackShadowInput : BaseInput
 /// </summary>
 public sealed class WorldBossInput : BaseInput
 {
+    /// <summary>An input over the server's battle envelope; its body is read when the battle report is made.</summary>
     public WorldBossInput(Proto.BattleInput input)
         : base(input)
     {

@@ -10,9 +10,12 @@ namespace QuelmireGame.BattleCore;
 /// </summary>
 public struct Vect2 : IEquatable<Vect2>
 {
+    /// <summary>Horizontal component in world units.</summary>
     public float x;
+    /// <summary>Vertical component in world units.</summary>
     public float y;
 
+    /// <summary>A vector of the given components.</summary>
     public Vect2(float x, float y)
     {
         this.x = x;

@@ -10,6 +10,7 @@ public sealed class SkillInfo : ConfigItem<BattleSkillConfig>
     private readonly int m_frontSwingTime;
     private readonly OrderedDictionary<int, int[]> m_actions = new();
 
+    /// <summary>The view over one skill row, its front swing stretched by the configured ratio.</summary>
     public SkillInfo(BattleSkillConfig config)
         : base(config)
     {
@@ -24,8 +25,11 @@ public sealed class SkillInfo : ConfigItem<BattleSkillConfig>
         ConfigUtils.SetActions(config.actions, m_actions);
     }
 
+    /// <summary>Seven-digit skill id, the key of the skill table.</summary>
     public int ID => config.id;
+    /// <summary>The skill's name.</summary>
     public string Name => config.name;
+    /// <summary>The skill's level.</summary>
     public int Level => config.lv;
     public SkillType Type => (SkillType)config.type;
     public int Power => config.power;
@@ -39,12 +43,19 @@ public sealed class SkillInfo : ConfigItem<BattleSkillConfig>
     public int BackSwingTime => config.backswing_time;
     public int ContinueTime => config.continue_time;
     public OrderedDictionary<int, int[]> Actions => m_actions;
+    /// <summary>Reach in thousandths of a world unit: the length of a rectangle or fork zone, the radius of the enemy-in-range test.</summary>
     public int Range => config.range;
+    /// <summary>Shape of the zone the skill covers.</summary>
     public ZoneType ZoneType => (ZoneType)config.zone_type;
+    /// <summary>Radius of a circle zone, opening angle in degrees of a sector, width of a rectangle or forks.</summary>
     public int ZoneParam1 => config.zone_param1;
+    /// <summary>Near radius of a sector, length of a rectangle, number of forks.</summary>
     public int ZoneParam2 => config.zone_param2;
+    /// <summary>Far radius of a sector, angle in degrees between neighbouring forks.</summary>
     public int ZoneParam3 => config.zone_param3;
+    /// <summary>How the player aims the skill.</summary>
     public SkillInputType InputParam => (SkillInputType)config.input_param;
+    /// <summary>The side whose units the zone takes.</summary>
     public TargetCamp TargetCamp => (TargetCamp)config.target_camp;
     public List<string> ActionPrefab => config.action_prefab;
     public List<int> MountID => config.mount_id;

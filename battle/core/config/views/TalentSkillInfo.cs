@@ -31,11 +31,17 @@ public sealed class TalentSkillInfo : ConfigItem<TalentSkillConfig>
         }
     }
 
+    /// <summary>Talent id, the key of the talent table.</summary>
     public int ID => config.id;
+    /// <summary>Talent level.</summary>
     public int Level => config.lv;
+    /// <summary>Which teams receive the talent.</summary>
     public TeamTargetType TargetType => (TeamTargetType)config.target_type;
+    /// <summary>Parameter of the team selection: the number of teams for the random kinds.</summary>
     public int TargetParam => config.target_param;
+    /// <summary>Seven-digit ids of the property skills activated on each unit, in order.</summary>
     public List<int> PropertySkills => config.property_skills;
+    /// <summary>Seven-digit ids of the condition skills activated on each unit after them, in order.</summary>
     public List<int> ConditionSkills => config.condition_skills;
     /// <summary>Skill id to the index of its enhancement value among the talent's values.</summary>
     public Dictionary<int, int> ModifySkills => m_modifySkills;
