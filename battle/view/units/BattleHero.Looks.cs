@@ -16,7 +16,7 @@ public partial class BattleHero
 
     /// <summary>The template's materials of the body outside and during a skill (template data; the scripts read them).</summary>
     public Material? m_normalMat;
-    /// <summary>The material the body wears while the hero casts a skill.</summary>
+    /// <summary>The body's skill-cast material (template data).</summary>
     public Material? m_skillMat;
 
     private ResumableTask? m_delayRemoveTask;

@@ -50,21 +50,21 @@ public partial class BattleHero : BattleUnit
     private Material? m_heroMat;
     private Material? m_heroDeadMat;
     private int m_level = 1;
-    /// <summary>The hero's fury, reset to 0 on each new life.</summary>
+    /// <summary>The hero's fury (anger), mirrored from the core each frame.</summary>
     public float m_fury;
     /// <summary>The hero's quality (rarity grade) given at Init.</summary>
     public int m_quality;
     /// <summary>The skill the hero casts, given at Init.</summary>
     public int m_skillId;
-    /// <summary>True while the hero may not cast its skill.</summary>
+    /// <summary>True while the hero may not cast its skill, mirrored from the core each frame.</summary>
     public bool m_isSkillForbidden;
-    /// <summary>The skill power the hero has gathered, reset to 0 on each new life.</summary>
+    /// <summary>The power it costs the side to cast the hero's skill, mirrored from the core each frame.</summary>
     public int SkillPower;
-    /// <summary>How far the skill's cooldown has run, from 0 to 1.</summary>
+    /// <summary>The share of the skill's cool-down still to run: 1 right after a cast, 0 when it is ready.</summary>
     public float CooldownPercent;
-    /// <summary>The ring under a hero of the player's own camp, made from m_shadowPrefab on first use.</summary>
+    /// <summary>The camp marker under a hero of the player's own camp, made from m_shadowPrefab on first use.</summary>
     public SceneObject? m_campShadow;
-    /// <summary>The template of the own-camp ring under the hero.</summary>
+    /// <summary>The template of the own-camp marker under the hero.</summary>
     public Prefab? m_shadowPrefab;
     private readonly List<EffectRef> m_skillEffects = new();
     private readonly List<PendingEffect> m_pendingSkillEffects = new();

@@ -39,7 +39,7 @@ public partial class BattleSoldier : BattleUnit
     public SpriteRenderer? m_spriteRenderer;
     private Material? m_spriteRendererMat;
     private readonly MaterialPropertyBlock m_materialPropertyBlock = new();
-    /// <summary>True when the soldier was set up outside a battle (a preview) rather than by the battle.</summary>
+    /// <summary>True when the soldier's animations were given from outside, so Init keeps them rather than loading its row's.</summary>
     public bool InitExternal;
     private float m_attackAniInitRatio = 1f;
     private Vector4 m_hsvAdjustVector;
@@ -65,7 +65,7 @@ public partial class BattleSoldier : BattleUnit
         set => m_level = value;
     }
 
-    /// <summary>The level the soldier displays.</summary>
+    /// <summary>The level shown for the soldier's team.</summary>
     public int ShowLevel
     {
         get => m_showLevel;

@@ -64,7 +64,7 @@ public sealed class BattleToLuaData
         public int quality;
         /// <summary>The skill the hero casts.</summary>
         public int skillId;
-        /// <summary>The skill power the hero has gathered.</summary>
+        /// <summary>The power it costs to cast the hero's skill.</summary>
         public int skillPower;
         /// <summary>The hero's hit points left.</summary>
         public float hp;
@@ -72,7 +72,7 @@ public sealed class BattleToLuaData
         public float hpMax;
         /// <summary>The hero's fury.</summary>
         public float fury;
-        /// <summary>How far the skill's cool-down has run, from 0 to 1.</summary>
+        /// <summary>The share of the skill's cool-down still to run: 1 right after a cast, 0 when it is ready.</summary>
         public float cooldownPercent;
         /// <summary>True while the hero may not cast its skill.</summary>
         public bool isSkillForbidden;

@@ -120,7 +120,7 @@ public sealed partial class BattleWorld
         }
     }
 
-    /// <summary>Turns every unit back to its own facing and shows the health bars again.</summary>
+    /// <summary>Stops every unit's scripted march to the right and shows the health bars again.</summary>
     public void RecoverFromMulti()
     {
         foreach (var v in m_heros.Values)

@@ -59,7 +59,7 @@ public sealed partial class BattleWorld : Component
     public bool ForceUpdateNextFrame;
     /// <summary>True while the tutorial guides the player through casting a skill.</summary>
     public bool isGuidingCast;
-    /// <summary>True once the guided cast may be passed on.</summary>
+    /// <summary>While the tutorial guides a cast, releasing the aim casts only once this is true.</summary>
     public bool canPassGuide;
     /// <summary>True while the field shows another player's home rather than a battle.</summary>
     public bool IsInViewOthersHome;
