@@ -14,15 +14,23 @@ namespace QuelmireGame;
 /// </summary>
 public sealed class MapManager : Component
 {
+    /// <summary>The edge of one grid cell in world units.</summary>
     public const float kGridSize = 1.8f;
+    /// <summary>A grid size published to the scripts; the grid itself never reads it.</summary>
     public const int cPointSize = 8;
+    /// <summary>A grid count published to the scripts; the grid itself never reads it.</summary>
     public const int cNGridSize = 3;
 
+    /// <summary>A soldier group's formation footprint along x, in cells, kept for the scripts (set by InitConfigs).</summary>
     public static int cSoldierXSize = 8;
+    /// <summary>A soldier group's formation footprint along z, in cells, kept for the scripts (set by InitConfigs).</summary>
     public static int cSoldierZSize = 12;
+    /// <summary>A hero's formation footprint along x, in cells, kept for the scripts (set by InitConfigs).</summary>
     public static int cHeroXSize = 4;
+    /// <summary>A hero's formation footprint along z, in cells, kept for the scripts (set by InitConfigs).</summary>
     public static int cHeroZSize = 4;
 
+    /// <summary>The grid that woke last; none before any has.</summary>
     public static MapManager? Instance { get; private set; }
 
     /// <summary>The battle map's layout at wake-up, when a battle is set up; the core's by default.</summary>
@@ -33,14 +41,18 @@ public sealed class MapManager : Component
 
     /// <summary>The scene's building and character modules, which set the layout's objects up.</summary>
     public static Action<IMapPlaceable>? InitBuilding;
+    /// <summary>Sets up a prop of the layout from its config (the scene's building module).</summary>
     public static Action<IMapPlaceable>? InitProps;
     public static Action<IUnitsGroup>? InitUnitsGroup;
 
     private MapConfig m_MapConfig = new();
+    /// <summary>The parent node of placed buildings (scene data).</summary>
     public Transform? m_BuildingLayer;
+    /// <summary>The parent node of the map's units (scene data).</summary>
     public Transform? m_UnitsLayer;
     private bool[,] m_GridObstacles = new bool[0, 0];
 
+    /// <summary>The current layout; it cannot be set to nil.</summary>
     public MapConfig mapConfig
     {
         get => m_MapConfig;
@@ -48,12 +60,16 @@ public sealed class MapManager : Component
         set => m_MapConfig = value ?? throw new ArgumentNullException(nameof(value), "MapManager.mapConfig cannot be nil");
     }
 
+    /// <summary>The parent node of placed buildings.</summary>
     public Transform? buildingLayer => m_BuildingLayer;
 
+    /// <summary>The parent node of the map's units.</summary>
     public Transform? unitsLayer => m_UnitsLayer;
 
+    /// <summary>True where the cell at that row and column is blocked.</summary>
     public bool IsObstacle(int row, int col) => m_GridObstacles[row, col];
 
+    /// <summary>Sets the formation footprints of a soldier group and of a hero, in cells.</summary>
     public static void InitConfigs(int soldierRow, int soldierCol, int heroRow, int heroCol)
     {
         cSoldierXSize = soldierRow;
@@ -91,6 +107,7 @@ public sealed class MapManager : Component
         return node.transform;
     }
 
+    /// <summary>Copies the layout record into the current layout and rebuilds the grid.</summary>
     public void SetMapConfig(PBMapConfig mapInfo)
     {
         ArgumentNullException.ThrowIfNull(mapInfo);
@@ -109,6 +126,7 @@ public sealed class MapManager : Component
         UpdateMap();
     }
 
+    /// <summary>Rebuilds the obstacle grid and sets up the layout's buildings, props and troops.</summary>
     public void UpdateMap()
     {
         var c = m_MapConfig;
@@ -137,13 +155,16 @@ public sealed class MapManager : Component
         }
     }
 
+    /// <summary>Puts the object under the building layer, keeping where it stands in the world.</summary>
     public void AddBuilding(Component select) => select.transform.SetParent(m_BuildingLayer, true);
 
     /// <summary>Round half to even, as every snap of this grid does.</summary>
     private static int R(float v) => (int)MathF.Round(v, MidpointRounding.ToEven);
 
+    /// <summary>The ground point under a screen point; the origin when the camera's ray misses the ground.</summary>
     public Vector3 GetWorldPosition(Vector2 screenPosition) => TryGround(screenPosition, out var p) ? p : Vector3.Zero;
 
+    /// <summary>The ground point under a screen point, snapped to the grid for a footprint of that many cells.</summary>
     public Vector3 GetGridPosition(Vector2 screenPosition, Vector2 grid) =>
         TryGround(screenPosition, out var p) ? GetMovablePosition(p, grid) : Vector3.Zero;
 
@@ -172,6 +193,7 @@ public sealed class MapManager : Component
         return true;
     }
 
+    /// <summary>A world point snapped to the grid so that a footprint of that many cells sits on whole cells.</summary>
     public Vector3 GetMovablePosition(Vector3 worldPosition, Vector2 grid)
     {
         var half = new Vector3(grid.X * 0.5f * kGridSize, 0, grid.Y * 0.5f * kGridSize);
@@ -180,6 +202,7 @@ public sealed class MapManager : Component
         return new Vector3(R(corner.X) * kGridSize, worldPosition.Y, R(corner.Z) * kGridSize) + offset + half;
     }
 
+    /// <summary>Whether a footprint centred at the world point lies on the map on free cells; other objects are not considered.</summary>
     public bool IsValidPosition(Vector3 worldPosition, Vector2 grid)
     {
         var c = m_MapConfig;
@@ -210,6 +233,7 @@ public sealed class MapManager : Component
         return true;
     }
 
+    /// <summary>Clears the object's settable flag when its footprint leaves the map or covers a blocked cell; never sets it.</summary>
     public void UpdateSetable(IMapPlaceable select)
     {
         if (!IsValidPosition(select.Position, select.Grid))
@@ -321,6 +345,7 @@ public sealed class MapManager : Component
         }
     }
 
+    /// <summary>A free spot for a footprint near a world position, searched in a spiral of cells.</summary>
     public Vector3 FindNicePosition(Vector3 basePos, Vector2 gridSize)
     {
         var c = m_MapConfig;
@@ -336,6 +361,7 @@ public sealed class MapManager : Component
         return CheckIsValid(new Vector3(R((worldPos.X - c.gridOffset.X) / kGridSize), worldPos.Y / kGridSize, R((worldPos.Z - c.gridOffset.Y) / kGridSize)), gridSize);
     }
 
+    /// <summary>A free spot for a footprint near the point the camera looks at.</summary>
     public Vector3 GetNearbyValidPosition(Vector2 grid)
     {
         var look = CameraManager.Instance?.LookAtPosition ?? Vector2.Zero;

@@ -8,12 +8,14 @@ namespace QuelmireGame;
 // shadow animator.
 public partial class BattleHero
 {
+    /// <summary>Scales the animators' speed by this factor (battle fast-forward), on top of the hero's own animation speed.</summary>
     public void SetPlayRatio(float speed)
     {
         m_playRatio = speed;
         ResumeAnimator();
     }
 
+    /// <summary>Runs the model and shadow animators again at the current speed and play ratio.</summary>
     public void ResumeAnimator()
     {
         var s = m_animSpeed * m_playRatio;
@@ -28,6 +30,7 @@ public partial class BattleHero
         }
     }
 
+    /// <summary>Stops the model and shadow animators where they are, leaving the skill effects running.</summary>
     public void PauseAnimator()
     {
         if (m_animator is not null)
@@ -41,6 +44,7 @@ public partial class BattleHero
         }
     }
 
+    /// <summary>Freezes the animators and every live effect of the running skill.</summary>
     public override void PauseAni()
     {
         PauseAnimator();
@@ -53,6 +57,7 @@ public partial class BattleHero
         }
     }
 
+    /// <summary>Lets the animators and the running skill's live effects play on after a pause.</summary>
     public override void ResumeAni()
     {
         ResumeAnimator();
@@ -65,6 +70,7 @@ public partial class BattleHero
         }
     }
 
+    /// <summary>Switches the model and shadow animators on or off together.</summary>
     public override void ActiveAnimator(bool active)
     {
         base.ActiveAnimator(active);
@@ -97,12 +103,14 @@ public partial class BattleHero
         m_shadowAnimator?.SetFloat(id, value);
     }
 
+    /// <summary>Back to standing: the walk and run flags cleared.</summary>
     public override void IdleAni(bool isForce)
     {
         Bool(s_IsWalk, false);
         Bool(s_IsRun, false);
     }
 
+    /// <summary>Walks, the clip sped up by how fast the unit moves against its walking speed.</summary>
     public override void WalkAni(bool isForce)
     {
         Bool(s_IsWalk, true);
@@ -110,6 +118,7 @@ public partial class BattleHero
         Float(s_WalkSpeed, m_walkSpeed > 0 ? m_lastSpeed / m_walkSpeed : 1);
     }
 
+    /// <summary>Runs, the clip sped up by how fast the unit moves against its running speed.</summary>
     public override void RunAni(bool isForce)
     {
         Bool(s_IsWalk, false);
@@ -117,8 +126,10 @@ public partial class BattleHero
         Float(s_WalkSpeed, m_runSpeed > 0 ? m_lastSpeed / m_runSpeed : 1);
     }
 
+    /// <summary>A hero charges with its run.</summary>
     public override void ChargeAni(bool isForce) => RunAni(isForce);
 
+    /// <summary>Plays one of the two attack clips at random, at the attack speed given (capped).</summary>
     public override void AttackAni(float ratio)
     {
         ratio = Math.Min(ratio, BattleConst.MAX_ATTACK_SPEED_RATIO);
@@ -136,30 +147,39 @@ public partial class BattleHero
         }
     }
 
+    /// <summary>Takes the ready stance before the battle starts.</summary>
     public override void ReadyAni() => Trigger(s_Ready);
 
+    /// <summary>Plays the victory clip at the end of a won battle.</summary>
     public override void VictoryAni(float speed) => Trigger(s_Victory);
 
+    /// <summary>Plays the hero's entrance onto the field.</summary>
     public override void EntranceAni() => Trigger(s_Entrance);
 
+    /// <summary>Fires the start-of-battle clip and counts it in StartBattleTriggers.</summary>
     public void StartBattleAniTrigger()
     {
         StartBattleTriggers++;
         Trigger(s_StartBattle);
     }
 
+    /// <summary>Starts a dragon's skill clip.</summary>
     public void DragonStartSkillAni() => Trigger(s_SkillStart);
 
+    /// <summary>Ends a dragon's skill clip.</summary>
     public void DragonEndSkillAni() => Trigger(s_SkillEnd);
 
+    /// <summary>Fires the animator trigger of that name on the model and its shadow.</summary>
     public void SetAniTrigger(string name) => Trigger(Animator.StringToHash(name));
 
+    /// <summary>Jumps the model and its shadow straight to the named animator state.</summary>
     public void PlayAni(string stateName)
     {
         m_animator?.Play(stateName);
         m_shadowAnimator?.Play(stateName);
     }
 
+    /// <summary>Plays the death, waking the animators first if they were off.</summary>
     public override void DeadAni()
     {
         if (m_animator is not null)
@@ -176,10 +196,13 @@ public partial class BattleHero
         Bool(s_Down, false);
     }
 
+    /// <summary>A knocked-out hero falls as in death.</summary>
     public override void KnockoutAni() => DeadAni();
 
+    /// <summary>Clears the dead flag so a revived hero stands again.</summary>
     public override void ResetDeadAni() => Bool(s_Dead, false);
 
+    /// <summary>Knocks the hero down, unless it is already dead.</summary>
     public override void DownAni()
     {
         if (m_animator is not null && m_animator.GetBool(s_Dead))
@@ -190,8 +213,10 @@ public partial class BattleHero
         Bool(s_Down, true);
     }
 
+    /// <summary>Gets a knocked-down hero back on its feet.</summary>
     public override void UpAni() => Bool(s_Down, false);
 
+    /// <summary>Enters the cast of the skill at its front-swing speed, clearing any pending attack and end triggers; nothing for no skill.</summary>
     public override void SkillAni(SkillInfo? skill)
     {
         if (skill is null)
@@ -212,6 +237,7 @@ public partial class BattleHero
         m_shadowAnimator?.ResetTrigger(s_Attack1);
     }
 
+    /// <summary>Plays the skill's conditional follow-up clip of that index at the speed ratio given.</summary>
     public override void ConditionSkillAni(int idx, float ratio)
     {
         m_animator?.SetFloat(s_ConditionSkillSpeed, ratio);
@@ -219,20 +245,24 @@ public partial class BattleHero
         Trigger(idx == 0 ? s_Condition : idx == 1 ? s_Condition1 : Animator.StringToHash("Condition" + idx.ToString(System.Globalization.CultureInfo.InvariantCulture)));
     }
 
+    /// <summary>Puts the animator into the cast state without a skill's effects.</summary>
     public void ForceCastSkill()
     {
         Bool(s_Interrupt, false);
         Bool(s_Skill, true);
     }
 
+    /// <summary>Sets the skill's front-swing clip back to normal speed.</summary>
     public void ResetFrontSwingSpeed() => Float(s_SkillFrontSwingSpeed, 1);
 
+    /// <summary>Walks at the hero's walking speed whether or not it is moving.</summary>
     public override void ForceWalkAni()
     {
         m_lastSpeed = m_walkSpeed;
         WalkAni(true);
     }
 
+    /// <summary>Breaks off any skill and runs at the running speed times animSpeed.</summary>
     public override void ForceRunAni(float animSpeed)
     {
         if (m_runSpeed == 0)

@@ -16,6 +16,7 @@ public partial class BattleHero
 
     /// <summary>The template's materials of the body outside and during a skill (template data; the scripts read them).</summary>
     public Material? m_normalMat;
+    /// <summary>The body's skill-cast material (template data).</summary>
     public Material? m_skillMat;
 
     private ResumableTask? m_delayRemoveTask;
@@ -29,6 +30,7 @@ public partial class BattleHero
     private static bool IsShadowMesh(SpriteRenderer r) =>
         r.sharedMaterial?.shader is { } s && s.name.Contains(k_shadowShaderMark, StringComparison.Ordinal);
 
+    /// <summary>Turns the painted shadow's light for the formation screen or for the battle.</summary>
     public void AdjustShadowForEmbattle(bool isEmbattle)
     {
         var dir = isEmbattle ? BattleConst.HERO_SHADOW_LIGHT_DIR_EMBATTLE : BattleConst.HERO_SHADOW_LIGHT_DIR_BATTLE;
@@ -38,6 +40,7 @@ public partial class BattleHero
         }
     }
 
+    /// <summary>Removes the running skill's effects 3 seconds from now, replacing any removal already waiting.</summary>
     public override void DelayRemoveSkillEffects()
     {
         StopTask(m_delayRemoveTask);

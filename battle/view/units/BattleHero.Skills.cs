@@ -20,6 +20,7 @@ public partial class BattleHero
 
     private AudioSource? m_heroAudio;
 
+    /// <summary>Starts the skill's clip and effects, with one of the hero's skill voice lines; nothing for no skill.</summary>
     public override void OnSkillBegin(SkillInfo? skill, bool forceNotRecycle)
     {
         if (skill is null)
@@ -35,6 +36,7 @@ public partial class BattleHero
         }
     }
 
+    /// <summary>Mounts every effect the skill lists, at once or after its delay; an instant skill's effects recycle themselves unless forceNotRecycle.</summary>
     public void AddSkillEffect(SkillInfo skill, bool forceNotRecycle)
     {
         var mounts = skill.MountID;
@@ -62,6 +64,7 @@ public partial class BattleHero
         }
     }
 
+    /// <summary>Shows a skill effect from the effects bundle at the mount, at the play speed given, recycled after 3 seconds when needRecycle.</summary>
     public void AddSkillEffect(string effectName, Transform? mount, bool needRecycle, float playSpeed)
     {
         var effect = EffectsController.Instance.CreateEffect("models/effects", effectName, mount, false);
@@ -88,6 +91,7 @@ public partial class BattleHero
         m_skillEffects.Add(new EffectRef(effect));
     }
 
+    /// <summary>Mounts each named effect at the mount point of the same index; nothing when the lists differ in length.</summary>
     public void AddSkillEffects(List<string>? effectNames, List<int>? mountIDs, bool needRecycle)
     {
         if (effectNames is null || mountIDs is null || effectNames.Count != mountIDs.Count)
@@ -101,6 +105,7 @@ public partial class BattleHero
         }
     }
 
+    /// <summary>Shows the effect a skill action names at its mount point, for the action's duration (3 seconds when it gives none).</summary>
     public override void AddEffectByActionInfo(ActionInfo action)
     {
         var name = string.IsNullOrEmpty(action.ParamStr) || action.ActionType == ActionType.Damage ? action.ParamStr2 : action.ParamStr;
@@ -112,6 +117,7 @@ public partial class BattleHero
         AddEffect(name, GetMountTransform(action.Param1), action.Param2 != 0 ? action.Param2 / 1000f : 3f, true);
     }
 
+    /// <summary>Breaks off the running skill: interrupt clip, its effects removed.</summary>
     public override void OnSkillInterrupt()
     {
         Bool(s_Interrupt, true);
@@ -119,6 +125,7 @@ public partial class BattleHero
         RemoveAllSkillEffects();
     }
 
+    /// <summary>Ends the running skill's clip and removes its effects.</summary>
     public override void OnSkillComplete()
     {
         Trigger(s_SkillEnd);
@@ -127,8 +134,10 @@ public partial class BattleHero
         RemoveAllSkillEffects();
     }
 
+    /// <summary>Freezes the hero and its skill effects while the skill is paused.</summary>
     public override void OnSkillPause() => PauseAni();
 
+    /// <summary>Lets the hero and its skill effects play on after a skill pause.</summary>
     public override void OnSkillResume() => ResumeAni();
 
     /// <summary>
@@ -151,6 +160,7 @@ public partial class BattleHero
         m_skillEffects.Clear();
     }
 
+    /// <summary>Plays a one-shot attack effect at the mount point, at the current attack speed; nothing for an empty name.</summary>
     public void PlayHeroAttackEffect(string name, int mountId)
     {
         if (string.IsNullOrEmpty(name))
@@ -166,8 +176,10 @@ public partial class BattleHero
         }
     }
 
+    /// <summary>Shows the effects of a dragon's action on this hero at their mount points.</summary>
     public void OnDragonActionEffect(BattleDragonInfo info) => TryAddBuffEffects(info.Prefab, info.MountIDs, false);
 
+    /// <summary>Plays a voice line of the hero; one already playing is cut off only when force is set, else the new one is dropped.</summary>
     public void PlayHeroAudio(string audioName, bool force)
     {
         if (!force && m_heroAudio is not null && m_heroAudio.isPlaying)

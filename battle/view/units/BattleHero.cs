@@ -44,23 +44,33 @@ public partial class BattleHero : BattleUnit
     protected Animator? m_animator;
     private float m_animSpeed = 1f;
     private float m_playRatio = 1f;
+    /// <summary>The animator of the hero's shadow figure, given every request the model's animator gets; none without a shadow.</summary>
     public Animator? m_shadowAnimator;
     private readonly List<SpriteRenderer> m_skinedMeshRenders = new();
     private Material? m_heroMat;
     private Material? m_heroDeadMat;
     private int m_level = 1;
+    /// <summary>The hero's fury (anger), mirrored from the core each frame.</summary>
     public float m_fury;
+    /// <summary>The hero's quality (rarity grade) given at Init.</summary>
     public int m_quality;
+    /// <summary>The skill the hero casts, given at Init.</summary>
     public int m_skillId;
+    /// <summary>True while the hero may not cast its skill, mirrored from the core each frame.</summary>
     public bool m_isSkillForbidden;
+    /// <summary>The power it costs the side to cast the hero's skill, mirrored from the core each frame.</summary>
     public int SkillPower;
+    /// <summary>The share of the skill's cool-down still to run: 1 right after a cast, 0 when it is ready.</summary>
     public float CooldownPercent;
+    /// <summary>The camp marker under a hero of the player's own camp, made from m_shadowPrefab on first use.</summary>
     public SceneObject? m_campShadow;
+    /// <summary>The template of the own-camp marker under the hero.</summary>
     public Prefab? m_shadowPrefab;
     private readonly List<EffectRef> m_skillEffects = new();
     private readonly List<PendingEffect> m_pendingSkillEffects = new();
     private float m_greyTime = -1;
     private float m_greyElapsed;
+    /// <summary>The hero's config ID without its last two digits, naming its boss entry.</summary>
     public int BossCID;
     /// <summary>The boss entrance timeline of the model (template data); none for heroes without one.</summary>
     public QuelmireGames.Engine.Timeline.TimelineAsset? ShowTimeAsset;
@@ -74,14 +84,17 @@ public partial class BattleHero : BattleUnit
         m_recycleSelf = Recycle;
     }
 
+    /// <summary>The config row of the hero shown; none before Init.</summary>
     public HeroInfo? HeroInfo => m_heroInfo;
 
+    /// <summary>The hero's level given at Init.</summary>
     public int Level
     {
         get => m_level;
         set => m_level = value;
     }
 
+    /// <summary>The speed factor SetPlayRatio last set (1 by default).</summary>
     public float PlayRatio => m_playRatio;
 
     public int StartBattleTriggers { get; private set; }
@@ -131,6 +144,7 @@ public partial class BattleHero : BattleUnit
         }
     }
 
+    /// <summary>Sets the hero up from its config row as a level 1 hero of the own camp; nothing for an unknown ID.</summary>
     public void InitByConfigID(int configID)
     {
         if (BattleViewConfigs.Hero(configID) is { } config)
@@ -139,6 +153,7 @@ public partial class BattleHero : BattleUnit
         }
     }
 
+    /// <summary>Starts a new life for the pooled hero: camp, config row, level, quality and skill, standing, untinted, effects cleared.</summary>
     public void Init(HeroInfo? info, Camp camp, int level, int quality, int skillId)
     {
         ResetLife(camp);
@@ -226,6 +241,7 @@ public partial class BattleHero : BattleUnit
 
     protected override float BarLift => 3.6f;
 
+    /// <summary>Darkens the hero while it stands under cover, or clears the tint.</summary>
     public override void ActiveCover(bool enable)
     {
         var c = enable ? new Color(0.4f, 0.4f, 0.4f, 1) : Color.white;
@@ -235,6 +251,7 @@ public partial class BattleHero : BattleUnit
         }
     }
 
+    /// <summary>How grey the body shows, from 0 (own colours) to 1 (fully grey).</summary>
     public void SetGreyFactor(float factor)
     {
         GreyFactor = factor;
@@ -248,6 +265,7 @@ public partial class BattleHero : BattleUnit
         m_greyElapsed = 0;
     }
 
+    /// <summary>Shows the unit's debug mesh in place of its body and shadow, or the other way round.</summary>
     public void SetDebug(bool showDebug)
     {
         for (var i = 0; i < m_skinedMeshRenders.Count; i++)
@@ -263,6 +281,7 @@ public partial class BattleHero : BattleUnit
         }
     }
 
+    /// <summary>Moves the hero by its smoothing and keeps it upright.</summary>
     public override void MonoUpdate(float deltaTime)
     {
         base.MonoUpdate(deltaTime);
@@ -271,11 +290,14 @@ public partial class BattleHero : BattleUnit
         transform.eulerAngles = new Vector3(0, yaw, 0);
     }
 
+    /// <summary>Moves a dragon by its smoothing alone, keeping its tilt.</summary>
     public void MonoUpdateDragon(float deltaTime) => m_transformSmooth.Update(deltaTime);
 
+    /// <summary>Gives the smoothing a new place to move the hero towards.</summary>
     public void SetNewPosition(Vector3 position) => m_transformSmooth.SetNewPosition(position, false);
 
     // A hero's bar stays up for the whole battle.
+    /// <summary>Does nothing: a hero's bar stays up for the whole battle.</summary>
     public override void HideHpBarWhenShowed()
     {
     }
@@ -288,6 +310,7 @@ public partial class BattleHero : BattleUnit
         Recycle();
     }
 
+    /// <summary>Runs once on death: death clip, skill effects and bar gone, the world told; before the battle starts the hero is pooled at once.</summary>
     public override void OnDead()
     {
         if (isDeadChecked)
@@ -438,8 +461,10 @@ public partial class BattleHero : BattleUnit
         m_shadowAnimator?.sceneObject.SetActive(false);
     }
 
+    /// <summary>Shakes the device with the pattern the clip event's integer names.</summary>
     public void TriggerVibration(AnimationEvent e) => BattleWorld.Instance?.vibration?.Trigger(e.intParameter);
 
+    /// <summary>Leaves the first foot's prints on the ground, except on low-end devices or when knocked out.</summary>
     public override void LeaveFootprint1()
     {
         if (QualityController.DevicePerformance != DevicePerformance.Low && !m_isKnockOut && !m_isKnockOutDead)
@@ -448,6 +473,7 @@ public partial class BattleHero : BattleUnit
         }
     }
 
+    /// <summary>Leaves the second foot's prints on the ground, except on low-end devices or when knocked out.</summary>
     public override void LeaveFootprint2()
     {
         if (QualityController.DevicePerformance != DevicePerformance.Low && !m_isKnockOut && !m_isKnockOutDead)
@@ -456,6 +482,7 @@ public partial class BattleHero : BattleUnit
         }
     }
 
+    /// <summary>Takes every footprint the hero left off the ground.</summary>
     public override void ClearFootprint()
     {
         ClearFootprints(m_footprintList1);

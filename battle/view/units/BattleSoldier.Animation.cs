@@ -16,14 +16,18 @@ public partial class BattleSoldier
 
     private float SpeedScale(float reference) => reference > 0 && m_lastSpeed > 0 ? m_lastSpeed / reference : 1f;
 
+    /// <summary>Loops the idle clip in the drawn direction; isForce overrides any clip playing.</summary>
     public override void IdleAni(bool isForce) => Play(m_idle, isForce ? 999 : 10, true, SpriteAnimator.LoopType.Loop, false, 1, null, false, false);
 
+    /// <summary>Loops the run clip at a pace scaled by how fast the soldier moves against its walking speed.</summary>
     public override void WalkAni(bool isForce) =>
         Play(m_run, isForce ? 999 : 20, true, SpriteAnimator.LoopType.Loop, false, SpeedScale(m_animationWalkSpeed), null, false, false);
 
+    /// <summary>Loops the run clip at a pace scaled by how fast the soldier moves against its running speed.</summary>
     public override void RunAni(bool isForce) =>
         Play(m_run, isForce ? 999 : 20, true, SpriteAnimator.LoopType.Loop, false, SpeedScale(m_animationRunSpeed), null, false, false);
 
+    /// <summary>Loops the charge clip, or the run clip for soldiers without one.</summary>
     public override void ChargeAni(bool isForce)
     {
         if (m_charge is not { Count: > 0 })
@@ -35,6 +39,7 @@ public partial class BattleSoldier
         Play(m_charge, isForce ? 999 : 20, true, SpriteAnimator.LoopType.Loop, false, SpeedScale(m_animationRunSpeed), null, false, false);
     }
 
+    /// <summary>Plays the attack clip once at the attack speed ratio, with the attack sound of the soldier's kind.</summary>
     public override void AttackAni(float ratio)
     {
         Play(m_attack, 20, false, SpriteAnimator.LoopType.Once, false, m_attackAniInitRatio * ratio, null, true, false);
@@ -53,6 +58,7 @@ public partial class BattleSoldier
         }
     }
 
+    /// <summary>Plays the soldier's skill clip once at the speed ratio; nothing for soldiers without one.</summary>
     public override void ConditionSkillAni(int idx, float ratio)
     {
         if (m_skill is { Count: > 0 })
@@ -61,8 +67,10 @@ public partial class BattleSoldier
         }
     }
 
+    /// <summary>Plays the hit clip once.</summary>
     public override void HitAni() => Play(m_hit, 20, false, SpriteAnimator.LoopType.Once, false, 1, null, true, false);
 
+    /// <summary>Plays the ready clip, with its sound, after the row's random delay and only as often as its ready chance allows.</summary>
     public override void ReadyAni()
     {
         var row = m_soldierInfo;
@@ -107,6 +115,7 @@ public partial class BattleSoldier
         }
     }
 
+    /// <summary>Loops the ready clip (the idle clip when there is none) at the speed given, to cheer a won battle.</summary>
     public override void VictoryAni(float speed)
     {
         if (m_ready is { Count: > 0 })
@@ -119,10 +128,13 @@ public partial class BattleSoldier
         }
     }
 
+    /// <summary>Loops the attack clip above every other request, for previews.</summary>
     public void ForceAttackAni() => Play(m_attack, 999, false, SpriteAnimator.LoopType.Loop, false, 1, null, false, false);
 
+    /// <summary>Loops the ready clip above every other request, for previews.</summary>
     public void ForceVictoryAni() => Play(m_ready, 999, false, SpriteAnimator.LoopType.Loop, false, 1, null, false, false);
 
+    /// <summary>Switches the sprite animator on or off; a soldier lying knocked out dead is not woken.</summary>
     public override void ActiveAnimator(bool active)
     {
         base.ActiveAnimator(active);
@@ -132,6 +144,7 @@ public partial class BattleSoldier
         }
     }
 
+    /// <summary>Freezes the sprite animation on its current frame.</summary>
     public override void PauseAni()
     {
         if (m_spriteAnimator is not null)
@@ -140,6 +153,7 @@ public partial class BattleSoldier
         }
     }
 
+    /// <summary>Lets the sprite animation play on, unless its clip has already ended.</summary>
     public override void ResumeAni()
     {
         if (m_spriteAnimator is not null && !m_spriteAnimator.IsEnd)
@@ -148,18 +162,21 @@ public partial class BattleSoldier
         }
     }
 
+    /// <summary>Sets the walking speed the clips are timed to; the running speed follows from it.</summary>
     public override void SetWalkAndRunSpeed(float walkSpeed)
     {
         m_animationWalkSpeed = walkSpeed;
         m_animationRunSpeed = walkSpeed * BattleConst.RUN_WALK_RATIO;
     }
 
+    /// <summary>Walks at the soldier's walking speed whether or not it is moving.</summary>
     public override void ForceWalkAni()
     {
         m_lastSpeed = m_animationWalkSpeed;
         WalkAni(true);
     }
 
+    /// <summary>Runs at the running speed times animSpeed whether or not the soldier is moving.</summary>
     public override void ForceRunAni(float animSpeed)
     {
         if (m_animationRunSpeed == 0)

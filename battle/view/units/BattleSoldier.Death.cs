@@ -65,6 +65,7 @@ public partial class BattleSoldier
         m_knockOutDirection = default;
     }
 
+    /// <summary>Runs once on death: the soldier falls, burns and runs about, or flees, by how it died; before the battle starts it vanishes at once.</summary>
     public override void OnDead()
     {
         if (isDeadChecked)
@@ -152,6 +153,7 @@ public partial class BattleSoldier
         }
     }
 
+    /// <summary>Plays the death cry of the soldier's kind.</summary>
     public void PlayDeadSfx()
     {
         var clip = SubType switch
@@ -165,6 +167,7 @@ public partial class BattleSoldier
         BattleWorld.Instance?.PlayBattleSFX(clip, 0.05f, 0.8f);
     }
 
+    /// <summary>True when the soldier's row asks for a special death (the ice explosion), which is then shown and the soldier pooled.</summary>
     public bool CheckSpecialDieEffect()
     {
         if (m_soldierInfo?.DieMark != SoldierDieMark.IceExplosion)
@@ -177,6 +180,7 @@ public partial class BattleSoldier
         return true;
     }
 
+    /// <summary>Plays the death clip once, then the body greys and fades unless it stays on the field.</summary>
     public override void DeadAni()
     {
         if (BattleWorld.Instance?.Core.CurBattleType == BattleType.DragonAFK)
@@ -191,6 +195,7 @@ public partial class BattleSoldier
 
     private void OnDeadClipEnd() => AdjustAfterDeadAni(false);
 
+    /// <summary>Throws the soldier off its feet (its weapon flying when its row says so), ending in dust; a soldier without a knockout clip dies as usual.</summary>
     public override void KnockoutAni()
     {
         ActiveAnimator(true);
@@ -224,6 +229,7 @@ public partial class BattleSoldier
         AdjustAfterDeadAni(true);
     }
 
+    /// <summary>After the death clip: the dead look, the shadow gone, and a fade-out unless the body stays (always when forceLeaveBody).</summary>
     public void AdjustAfterDeadAni(bool forceLeaveBody)
     {
         TurnToDeadMat();
@@ -235,6 +241,7 @@ public partial class BattleSoldier
         HideShadow();
     }
 
+    /// <summary>Raises a puff of dust at the position, gone after 2 seconds.</summary>
     public void GenerateKnockoutDusk(Vector3 position)
     {
         var effect = EffectsController.Instance.CreateEffect("models/effects", "Effect_jifeiyanwu_01", null, false);
@@ -245,6 +252,7 @@ public partial class BattleSoldier
         }
     }
 
+    /// <summary>Sends the soldier's weapon flying when its row asks for it.</summary>
     public void CheckWeaponKonckOut()
     {
         if (m_soldierInfo is not { WeaponNeedKnockOut: true } row)
@@ -424,6 +432,7 @@ public partial class BattleSoldier
         m_taskWait = 0.05f;
     }
 
+    /// <summary>Stops the death's effects and movements and pools the flying weapon as the soldier goes back to its pool.</summary>
     public override void OnRecycle()
     {
         DestroyEffectsWhenDead();

@@ -18,6 +18,7 @@ public partial class BattleSoldier : BattleUnit
 
     private int m_animDirection;
     private float m_lastAngle;
+    /// <summary>True when a scripted scene wants the soldier to die burning, whatever killed it.</summary>
     public bool DramaDeadOnFire;
     private Vector3 m_curDirection;
     private Vector3 m_leftEffectPos;
@@ -28,13 +29,17 @@ public partial class BattleSoldier : BattleUnit
     private List<SpriteAnimationClip>? m_run, m_idle, m_hit, m_attack, m_dead, m_knockout, m_ready, m_victory, m_skill, m_charge;
     private float m_animationWalkSpeed;
     private float m_animationRunSpeed;
+    /// <summary>The animator playing the soldier's sprite clips.</summary>
     public SpriteAnimator? m_spriteAnimator;
+    /// <summary>The soldier's shadow, hidden once it dies.</summary>
     public Transform? m_shadow;
     private int m_level = 1;
     private int m_showLevel;
+    /// <summary>The renderer of the soldier's sprite.</summary>
     public SpriteRenderer? m_spriteRenderer;
     private Material? m_spriteRendererMat;
     private readonly MaterialPropertyBlock m_materialPropertyBlock = new();
+    /// <summary>True when the soldier's animations were given from outside, so Init keeps them rather than loading its row's.</summary>
     public bool InitExternal;
     private float m_attackAniInitRatio = 1f;
     private Vector4 m_hsvAdjustVector;
@@ -50,20 +55,24 @@ public partial class BattleSoldier : BattleUnit
         m_onKnockoutClipEnd = OnKnockoutClipEnd;
     }
 
+    /// <summary>The soldier's kind (infantry, cavalry, archer, mage) from its row; None before Init.</summary>
     public UnitSubType SubType => m_soldierInfo?.UnitSubType ?? UnitSubType.None;
 
+    /// <summary>The soldier's level given at Init.</summary>
     public int Level
     {
         get => m_level;
         set => m_level = value;
     }
 
+    /// <summary>The level shown for the soldier's team.</summary>
     public int ShowLevel
     {
         get => m_showLevel;
         set => m_showLevel = value;
     }
 
+    /// <summary>The direction the soldier faces on the ground, from which its drawn direction is picked.</summary>
     public Vector3 CurDirection
     {
         get => m_curDirection;
@@ -106,9 +115,11 @@ public partial class BattleSoldier : BattleUnit
         }
     }
 
+    /// <summary>Sets the soldier up from its config row, in the enemy camp when isEnemey, else the own camp.</summary>
     public void InitBySoldierConfigId(int cid, int level, bool isEnemey) =>
         Init(BattleViewConfigs.Soldier(cid), isEnemey ? Camp.Enemy : Camp.Self, level);
 
+    /// <summary>Starts a new life for the pooled soldier: camp, config row and level, its clips, material and footprints.</summary>
     public void Init(SoldierInfo? config, Camp camp, int level)
     {
         ResetLife(camp);
@@ -216,6 +227,7 @@ public partial class BattleSoldier : BattleUnit
         ForceSetAngle(camp == Camp.Self ? 90 : 270);
     }
 
+    /// <summary>Shows the soldier of that config row outside battles, with its speeds, material and footprints.</summary>
     public void ForceInit(int cid, Camp camp, int level)
     {
         m_soldierInfo = BattleViewConfigs.Soldier(cid);
@@ -395,6 +407,7 @@ public partial class BattleSoldier : BattleUnit
         return true;
     }
 
+    /// <summary>Gives the smoothing a new place (when needUpdatePosition) and the soldier a new heading; forceUpdate turns it at once.</summary>
     public override void SetNewPositionAndRotation(Vector3 position, Vector3 direction, bool needUpdatePosition, bool forceUpdate)
     {
         if (needUpdatePosition)
@@ -411,6 +424,7 @@ public partial class BattleSoldier : BattleUnit
         m_lastDirection = flat;
     }
 
+    /// <summary>Moves the soldier by its smoothing and picks the drawn direction it faces.</summary>
     public override void MonoUpdate(float deltaTime)
     {
         base.MonoUpdate(deltaTime);
@@ -426,6 +440,7 @@ public partial class BattleSoldier : BattleUnit
         WriteHsv();
     }
 
+    /// <summary>Sets the sprite's opacity, from 0 (gone) to 1 (opaque).</summary>
     public void SetAlpha(float alpha)
     {
         m_hsvAdjustVector = new Vector4(m_hsvAdjustVector.X, 0, 0, alpha - 1);
@@ -443,6 +458,7 @@ public partial class BattleSoldier : BattleUnit
         m_spriteRenderer.SetPropertyBlock(m_materialPropertyBlock);
     }
 
+    /// <summary>Darkens the soldier while it stands under cover, or clears the tint.</summary>
     public override void ActiveCover(bool enable)
     {
         if (m_spriteRenderer is not null)
@@ -451,6 +467,7 @@ public partial class BattleSoldier : BattleUnit
         }
     }
 
+    /// <summary>Gives the body the dead material and draws it under the living.</summary>
     public override void TurnToDeadMat()
     {
         if (m_spriteRenderer is null)
@@ -467,6 +484,7 @@ public partial class BattleSoldier : BattleUnit
         m_spriteRenderer.sortingOrder = 0;
     }
 
+    /// <summary>Takes the camp's material from the soldier's bundle and the hue range its row gives (the default range when it gives none).</summary>
     public void InitMaterial(SoldierInfo? config)
     {
         if (config is null || m_spriteRenderer is null)
@@ -493,6 +511,7 @@ public partial class BattleSoldier : BattleUnit
         AdjustHSV(false);
     }
 
+    /// <summary>Leaves the first foot's prints on the ground, except on low-end devices or when knocked out.</summary>
     public override void LeaveFootprint1()
     {
         if (QualityController.DevicePerformance != DevicePerformance.Low && !m_isKnockOut && !m_isKnockOutDead)
@@ -501,6 +520,7 @@ public partial class BattleSoldier : BattleUnit
         }
     }
 
+    /// <summary>Leaves the second foot's prints on the ground, except on low-end devices or when knocked out.</summary>
     public override void LeaveFootprint2()
     {
         if (QualityController.DevicePerformance != DevicePerformance.Low && !m_isKnockOut && !m_isKnockOutDead)
@@ -509,12 +529,14 @@ public partial class BattleSoldier : BattleUnit
         }
     }
 
+    /// <summary>Takes every footprint the soldier left off the ground.</summary>
     public override void ClearFootprint()
     {
         ClearFootprints(m_footprintList1);
         ClearFootprints(m_footprintList2);
     }
 
+    /// <summary>Shows the unit's debug mesh and team id in place of its sprite and shadow, or the other way round.</summary>
     public void SetDebug(bool showDebug)
     {
         m_spriteRenderer?.sceneObject.SetActive(!showDebug);

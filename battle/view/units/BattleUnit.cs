@@ -485,7 +485,9 @@ public partial class BattleUnit : BattleEntity
     public virtual void ActiveCover(bool enable) { }
     public virtual void SiShenFuTiStart() { }
     public virtual void SiShenFuTiEnd() { }
+    /// <summary>Runs at the running speed times animSpeed whether or not the unit is moving; buildings do nothing.</summary>
     public virtual void ForceRunAni(float animSpeed) { }
+    /// <summary>Walks at the walking speed whether or not the unit is moving; buildings do nothing.</summary>
     public virtual void ForceWalkAni() { }
     public virtual void LeaveFootprint1() { }
     public virtual void LeaveFootprint2() { }

@@ -278,6 +278,7 @@ public sealed partial class BattleWorld
         m_isBattleEnd = true;
     }
 
+    /// <summary>Has the winning camp's heroes and soldiers cheer: the own camp on a win, the enemy otherwise.</summary>
     public void UnitsVictoryAni(EndState endState)
     {
         var winner = endState == EndState.Win ? Camp.Self : Camp.Enemy;
@@ -314,5 +315,6 @@ public sealed partial class BattleWorld
         return m_buildings.TryGetValue(id, out var b) ? b : null;
     }
 
+    /// <summary>The hero view of that unit id; none when it is not on the field.</summary>
     public BattleHero? GetHeroById(int id) => m_heros.TryGetValue(id, out var h) ? h : null;
 }

@@ -89,6 +89,7 @@ public sealed partial class BattleWorld
         }
     }
 
+    /// <summary>Places a view for each building that stands on the field without fighting.</summary>
     public void OnInitNonFightBuildings(System.Collections.Generic.IEnumerable<NonFightBuildingData> list)
     {
         foreach (var data in list)
@@ -133,6 +134,7 @@ public sealed partial class BattleWorld
         }
     }
 
+    /// <summary>Adds a building of that config id and level at (x, y) to the other player's home to be shown.</summary>
     public void InitOtherHomeBuilding(int cid, int level, float x, float y)
     {
         if (m_otherHomeBuildings is not { Count: > 0 })
@@ -145,6 +147,7 @@ public sealed partial class BattleWorld
 
     public System.Collections.Generic.IReadOnlyList<NonFightBuildingData>? OtherHomeBuildings => m_otherHomeBuildings;
 
+    /// <summary>Lays out the home grid and shows the other player's home buildings added so far.</summary>
     public void InitOtherHomeBuildings()
     {
         if (m_core.ConfigRecord<QuelmireGame.Core.Configs.PBMapConfig>("10004") is { } layout)

@@ -12,6 +12,7 @@ public sealed partial class BattleWorld
 
     private static void LookAtPoint(Vector3 point) => CameraManager.Instance?.LookAt(point);
 
+    /// <summary>Fires the start-of-battle clip on every hero.</summary>
     public void TriggerAllHeroStartBattleAni()
     {
         foreach (var hero in m_heros.Values)
@@ -92,6 +93,7 @@ public sealed partial class BattleWorld
         }
     }
 
+    /// <summary>Makes every soldier of that config id and camp die burning in the scripted scene.</summary>
     public void SetUnitsDeadOnDramaFire(int cid, Camp camp)
     {
         foreach (var soldier in m_soldiers.Values)
@@ -103,6 +105,7 @@ public sealed partial class BattleWorld
         }
     }
 
+    /// <summary>Shows or hides the health bar of the team's hero; nothing for a team without one.</summary>
     public void ActiveHeroHpBar(int teamId, bool active)
     {
         var team = m_core.GetTeamByID(teamId);
@@ -121,6 +124,7 @@ public sealed partial class BattleWorld
         }
     }
 
+    /// <summary>Returns every body left on the field to its pool.</summary>
     public void ClearDeadBodies()
     {
         foreach (var view in m_deadBodies.Values)
@@ -131,6 +135,7 @@ public sealed partial class BattleWorld
         m_deadBodies.Clear();
     }
 
+    /// <summary>Shows or hides the debug layer.</summary>
     public void OnDebugToggle(bool isOn)
     {
         if (DebugLayer is not null)
@@ -152,6 +157,7 @@ public sealed partial class BattleWorld
         }
     }
 
+    /// <summary>The unit id of a hero on the field, -1 when there is none.</summary>
     public int FirstHeroId()
     {
         foreach (var id in m_heros.Keys)

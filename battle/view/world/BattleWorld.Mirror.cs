@@ -228,6 +228,7 @@ public sealed partial class BattleWorld
         return view;
     }
 
+    /// <summary>Makes a building view from its row's template (the plain two-dimensional base when it has none); none when nothing loads.</summary>
     public BattleBuilding? InitBuildingInstance(BuildingInfo? info)
     {
         SceneObject? obj;

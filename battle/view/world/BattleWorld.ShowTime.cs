@@ -20,6 +20,7 @@ public sealed partial class BattleWorld
     /// <summary>The view camera the show time takes over: the camera manager's, or the main camera.</summary>
     private static Camera? ViewCamera => CameraManager.Instance is { } manager ? manager.camera : Camera.main;
 
+    /// <summary>Plays the entrance timeline of the first boss on the field that has one; false when none does.</summary>
     public bool PlayBossShowTime()
     {
         BattleHero? boss = null;
@@ -134,6 +135,7 @@ public sealed partial class BattleWorld
         BattleScriptMessages.Send(EMBATTLE_TWEEN_CAMERA_AT_START);
     }
 
+    /// <summary>Cuts the boss entrance short and brings the field back half a second later.</summary>
     public void SkipShowTime()
     {
         if (m_lastCoroutine is not null)

@@ -107,6 +107,7 @@ public sealed partial class BattleWorld
     /// <summary>The pointer entered (or left) the card of the hero: the aim follows it.</summary>
     public void BattleCardPointerEvent(int heroId, bool enter) => skillInputControl?.BattleCardPointerEvent(heroId, enter);
 
+    /// <summary>Asks the scripts to show the battle tip of that text key ("BATTLE_SHOW_TIPS").</summary>
     public void BattleTips(string key) => BattleScriptMessages.Send(BattleScriptMessages.BATTLE_SHOW_TIPS, key);
 
     /// <summary>Whether a hero view other than <paramref name="hero"/> stands in <paramref name="camp"/>.</summary>

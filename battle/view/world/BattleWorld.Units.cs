@@ -40,6 +40,7 @@ public sealed partial class BattleWorld
         }
     }
 
+    /// <summary>Takes every hero's and soldier's footprints off the ground.</summary>
     public void ClearFootPrints()
     {
         foreach (var v in m_heros.Values)
@@ -53,6 +54,7 @@ public sealed partial class BattleWorld
         }
     }
 
+    /// <summary>Has every soldier and hero of the camp take its ready stance.</summary>
     public void UnitsReadyAni(Camp camp)
     {
         foreach (var v in m_soldiers.Values)
@@ -72,6 +74,7 @@ public sealed partial class BattleWorld
         }
     }
 
+    /// <summary>Has every unit of the team take its ready stance; nothing for team 0.</summary>
     public void TeamReadyAni(int teamId)
     {
         if (teamId == 0)
@@ -105,6 +108,7 @@ public sealed partial class BattleWorld
         }
     }
 
+    /// <summary>Shows the named effect on every soldier of the camp for 3 seconds.</summary>
     public void PlayCampSoldierEffect(Camp camp, string effect)
     {
         foreach (var v in m_soldiers.Values)
@@ -116,6 +120,7 @@ public sealed partial class BattleWorld
         }
     }
 
+    /// <summary>Stops every unit's scripted march to the right and shows the health bars again.</summary>
     public void RecoverFromMulti()
     {
         foreach (var v in m_heros.Values)

@@ -14,6 +14,7 @@ namespace QuelmireGame;
 /// </summary>
 public sealed partial class BattleWorld : Component
 {
+    /// <summary>The cover's opacity when it dims the field by default.</summary>
     public const float k_defaultCoverAlpha = 0.4f;
 
     public const string k_hpBarPanelBundle = "ui/battle";
@@ -34,21 +35,33 @@ public sealed partial class BattleWorld : Component
     public QuelmireGames.Engine.Playables.PlayableDirector? Director;
     /// <summary>The camera shake of team boosts, vibration events and hero animation events (scene data).</summary>
     public BattleCameraShake? vibration;
+    /// <summary>The scene layer the battle's terrain is drawn on (scene data).</summary>
     public int TerrainLayerIndex;
+    /// <summary>The shader a fallen hero's body turns to (scene data).</summary>
     public Shader? HeroDeadShader;
+    /// <summary>The shader of the heroes' bodies, tintable grey and darker (scene data).</summary>
     public Shader? HeroShader;
+    /// <summary>The shader of the soldiers' sprites (scene data).</summary>
     public Shader? SoldierShader;
     /// <summary>The 16 road tiles, indexed by the road neighbours of a cell (scene data).</summary>
     public Sprite[]? RoadSprites;
+    /// <summary>The cover's opacity while a skill is being aimed.</summary>
     public float m_skillLockCoverAlpha = 0.85f;
+    /// <summary>The template of a unit's health bar (scene data).</summary>
     public Prefab? m_hpBarGo;
+    /// <summary>The template of a team's health bar (scene data).</summary>
     public Prefab? m_hpBarTeamGo;
+    /// <summary>The speed of the winners' victory clips.</summary>
     public float m_victorySpeed = 1f;
     /// <summary>Seconds of battle shown so far (the name is the stored one).</summary>
     public float TimeElasped;
+    /// <summary>Set to have the next frame refresh the views even when the battle stands still.</summary>
     public bool ForceUpdateNextFrame;
+    /// <summary>True while the tutorial guides the player through casting a skill.</summary>
     public bool isGuidingCast;
+    /// <summary>While the tutorial guides a cast, releasing the aim casts only once this is true.</summary>
     public bool canPassGuide;
+    /// <summary>True while the field shows another player's home rather than a battle.</summary>
     public bool IsInViewOthersHome;
     /// <summary>The request of the bar panel; its creation hands every view its bar.</summary>
     public PanelStatus? m_hpBarPanelStatus;
@@ -107,11 +120,13 @@ public sealed partial class BattleWorld : Component
     /// <summary>True while PauseGame holds the battle.</summary>
     public bool IsBattlePaused => m_isBattlePaused;
 
+    /// <summary>How many units are casting a skill at the moment.</summary>
     public int SkillUnitCount => m_skillUnits.Count;
 
     /// <summary>The summary the scripts get each battle frame with "BATTLE_UI_UPDATE".</summary>
     public BattleToLuaData toLuaData => m_toLuaData;
 
+    /// <summary>The hero views on the field, by unit id.</summary>
     public Dictionary<int, BattleHero> Heros => m_heros;
 
     public IReadOnlyDictionary<int, BattleSoldier> Soldiers => m_soldiers;
@@ -126,6 +141,7 @@ public sealed partial class BattleWorld : Component
 
     public IReadOnlyList<BattleEntity> RemovedUnits => m_removedUnits;
 
+    /// <summary>The node buildings are placed under; none, as they sit at the field's root.</summary>
     public Transform? BuildingLayer => null;
 
     public IReadOnlyDictionary<int, BattleHero> Dragons => m_dragons;
@@ -138,6 +154,7 @@ public sealed partial class BattleWorld : Component
 
     public Camera? UiCamera => m_uiCamera;
 
+    /// <summary>The panel holding the health bars; none until it has loaded.</summary>
     public Transform? HpBarPanel => m_hpBarPanelTrans;
 
     /// <summary>The camera controller's local position when the battle's first frame ran.</summary>
