@@ -43,8 +43,10 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
     private float _fadeDuration;
     private bool _fading;
 
+    /// <summary>Every selectable control that is enabled now.</summary>
     public static IReadOnlyList<Selectable> allSelectablesArray => s_selectables;
 
+    /// <summary>Number of selectable controls enabled now.</summary>
     public static int allSelectableCount => s_selectables.Count;
 
     public Transition transition { get; set; } = Transition.ColorTint;

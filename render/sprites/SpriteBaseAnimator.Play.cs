@@ -21,6 +21,7 @@ public abstract partial class SpriteBaseAnimator
         return Play(m_SpriteAnimations[0], -1, null, false, false);
     }
 
+    /// <summary>Plays the clip, rewinding when asked and optionally from a random frame, with a callback fired at the given frame; false when it does not play.</summary>
     public bool Play(SpriteAnimationClip? clip, int frameEventIndex = -1, Action? frameEvent = null, bool isResetCurrentTime = false, bool randomDelay = false)
     {
         if (clip is null)
@@ -56,12 +57,15 @@ public abstract partial class SpriteBaseAnimator
         return isPlaying;
     }
 
+    /// <summary>Plays the set's clip of that name, as the clip form does; false without a set or such a clip.</summary>
     public bool Play(string animation, int frameEventIndex = -1, Action? frameEvent = null, bool isResetCurrentTime = false, bool randomDelay = false) =>
         m_SpriteAnimations is not null && Play(m_SpriteAnimations[animation], frameEventIndex, frameEvent, isResetCurrentTime, randomDelay);
 
+    /// <summary>Plays the set's clip at the index, as the clip form does; false without a set or such a clip.</summary>
     public bool Play(int index, int frameEventIndex = -1, Action? frameEvent = null, bool isResetCurrentTime = false, bool randomDelay = false) =>
         m_SpriteAnimations is not null && Play(m_SpriteAnimations[index], frameEventIndex, frameEvent, isResetCurrentTime, randomDelay);
 
+    /// <summary>Holds the current clip at its frame.</summary>
     public void Pause()
     {
         if (isPlaying)
@@ -79,6 +83,7 @@ public abstract partial class SpriteBaseAnimator
         }
     }
 
+    /// <summary>Drops the current clip, keeping the play position.</summary>
     public void Stop()
     {
         m_Paused = false;
@@ -99,12 +104,15 @@ public abstract partial class SpriteBaseAnimator
         }
     }
 
+    /// <summary>Whether the clip of that name plays and is not paused.</summary>
     public bool IsPlaying(string name) => !m_Paused && m_CurrentClip is not null && m_CurrentClip.name == name;
 
+    /// <summary>Whether the set's clip at the index plays and is not paused.</summary>
     public bool IsPlaying(int index) =>
         !m_Paused && m_CurrentClip is not null && m_SpriteAnimations is not null && index >= 0 && index < m_SpriteAnimations.count
         && ReferenceEquals(m_CurrentClip, m_SpriteAnimations[index]);
 
+    /// <summary>Ends the current clip and raises <see cref="onPlayEnd"/>.</summary>
     public void PlayEndCall()
     {
         m_Paused = false;

@@ -32,6 +32,7 @@ public abstract partial class SpriteBaseAnimator : Component
     /// <summary>Where the random start delay draws its frames; replaceable so a caller can make it repeatable.</summary>
     public static Random random { get; set; } = new();
 
+    /// <summary>The clip set played; assigning another set stops and starts its first clip.</summary>
     public SpriteAnimations? spriteAnimations
     {
         get => m_SpriteAnimations;
@@ -45,28 +46,34 @@ public abstract partial class SpriteBaseAnimator : Component
         }
     }
 
+    /// <summary>Whether the animator starts playing when it is enabled.</summary>
     public bool playOnAwake
     {
         get => m_PlayOnAwake;
         set => m_PlayOnAwake = value;
     }
 
+    /// <summary>Whether frames are pushed always or only while the target is seen (time advances either way).</summary>
     public SpriteAnimationCullingMode cullingMode
     {
         get => m_CullingMode;
         set => m_CullingMode = value;
     }
 
+    /// <summary>Multiplier on the clip's frame rate.</summary>
     public float speed
     {
         get => m_Speed;
         set => m_Speed = value;
     }
 
+    /// <summary>Raised when a clip that does not loop has played through.</summary>
     public SpritePlayEndEvent onPlayEnd => m_OnPlayEnd;
 
+    /// <summary>The clip being played; none when stopped.</summary>
     public SpriteAnimationClip? CurrentClip => m_CurrentClip;
 
+    /// <summary>Whether a clip is set and not paused.</summary>
     public bool isPlaying => m_CurrentClip is not null && !m_Paused;
 
     /// <summary>The play position in frames.</summary>

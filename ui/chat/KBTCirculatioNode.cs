@@ -19,15 +19,24 @@ public sealed class KBTCirculatioNode : Component
     {
     }
 
+    /// <summary>The scroll axis.</summary>
     public RectTransform.Axis axis = RectTransform.Axis.Vertical;
     public UIRenderer? source;
+    /// <summary>Array length last given.</summary>
     public int amount;
+    /// <summary>Most item views the list makes.</summary>
     public int maxInstantiate = 15;
+    /// <summary>The content's position at rest.</summary>
     public Vector2 mStartV2;
+    /// <summary>The content's position at the end of the last frame.</summary>
     public Vector2 mCurrentV2;
+    /// <summary>Forward recycle threshold: six template sizes along the axis at rest.</summary>
     public float mFlagIncrement1;
+    /// <summary>Backward recycle threshold: three template sizes along the axis at rest.</summary>
     public float mFlagIncrement2;
+    /// <summary>Array index (from 0) the first view shows.</summary>
     public int mCurrentIndex;
+    /// <summary>Number of item views in use: the array length, at most the view limit.</summary>
     public int mCurrentList;
     public KBTVerticalLayoutGroup? mKBTVerticalLayoutGroup;
     public KBTHorizontalLayoutGroup? mKBTHorizontalLayoutGroup;
@@ -38,15 +47,21 @@ public sealed class KBTCirculatioNode : Component
     public List<float> listContent = new();
     public Action<Transform, int, bool>? updateDataAction;
     private readonly CreateItemEvent mOnCreateItem = new();
+    /// <summary>Number of surplus views the last activation pass deactivated.</summary>
     public int deleteIndex;
+    /// <summary>The content's size when the layout froze.</summary>
     public Vector2 startSize;
+    /// <summary>Running total of the sizes (with spacing) moved forward.</summary>
     public float upAmount;
+    /// <summary>Running total of the sizes (with spacing) moved backward.</summary>
     public float downAmount;
 
+    /// <summary>The scroll axis as an integer: 0 horizontal, 1 vertical.</summary>
     public int axisIndex => (int)axis;
 
     public CreateItemEvent onCreateItem => mOnCreateItem;
 
+    /// <summary>The content's rectangle, added when the object has none.</summary>
     public RectTransform rectTransform => mRectTransform ??= sceneObject.GetComponent<RectTransform>() ?? sceneObject.AddComponent<RectTransform>();
 
     private float spacing => layoutGroup?.spacing ?? 0f;
@@ -63,6 +78,7 @@ public sealed class KBTCirculatioNode : Component
         mTable = null;
     }
 
+    /// <summary>Set-up: records the rest position and thresholds and finds the scroll view and layout groups.</summary>
     public void Init()
     {
         mStartV2 = mCurrentV2 = rectTransform.anchoredPosition;
@@ -205,6 +221,7 @@ public sealed class KBTCirculatioNode : Component
         mCurrentIndex = Math.Max(mCurrentIndex + length - amount, 0);
     }
 
+    /// <summary>Back to rest: the layout group and fitter run again, the content returns to its rest position and the array is forgotten.</summary>
     public void ResetPosition()
     {
         SetUseSort(true);

@@ -23,26 +23,42 @@ public sealed partial class KBTFoldScroll : ScrollRect
     {
     }
 
+    /// <summary>Set on the component; the host does not read it.</summary>
     public bool initOnAwake;
+    /// <summary>Largest horizontal pointer movement one drag event may apply (40 once the strip is enabled).</summary>
     public float speed = 30;
+    /// <summary>Half a card width.</summary>
     public float m_cellOffest;
+    /// <summary>True from the first drag movement until the drag ends.</summary>
     public bool isMove;
+    /// <summary>Direction of the last movement: 1 when the content moved right (earlier cards come into view), 0 when it moved left, -1 before any.</summary>
     public int m_forAward = -1;
+    /// <summary>Horizontal position of the first card after the first layout.</summary>
     public float m_start;
+    /// <summary>The content's horizontal position at rest.</summary>
     public float m_leftEnd;
+    /// <summary>The content's horizontal position seen last frame.</summary>
     public float m_xPre;
+    /// <summary>Array index (from 0) the first card shows.</summary>
     public int m_leftIndex;
+    /// <summary>Card margin of the recycle thresholds.</summary>
     public int m_initLeft = 7;
+    /// <summary>Array elements behind the last card that no card shows yet.</summary>
     public int m_overflowItem;
+    /// <summary>Elements behind the last card right after initialisation.</summary>
     public int m_maxOverflow;
+    /// <summary>Card width, taken from the first card.</summary>
     public float m_cellWide;
+    /// <summary>Whether initialisation is done; until then nothing moves.</summary>
     public bool m_init;
     public List<RectTransform> m_listCell = new();
     public Action<RectTransform, int>? callAction;
     private readonly MoveEvent m_MoveBeginEvent = new();
     private readonly MoveEvent m_MoveEndEvent = new();
     public LuaTable? m_table;
+    /// <summary>Whether the next drag movement fires the move-begin event (once per drag).</summary>
     public bool isFristBegin = true;
+    /// <summary>Whether the next drag end fires the move-end event (once per drag).</summary>
     public bool isFristEnd = true;
     private ResumableTask? m_InitTask;
 
@@ -78,6 +94,7 @@ public sealed partial class KBTFoldScroll : ScrollRect
         ReFlushIteam();
     }
 
+    /// <summary>The enable step: on the first enable while playing, stores the rest position and starts the initialisation.</summary>
     public void EnableInit()
     {
         if (m_init || !Application.isPlaying || content is null)
@@ -128,6 +145,7 @@ public sealed partial class KBTFoldScroll : ScrollRect
         Init();
     }
 
+    /// <summary>Takes the laid-out cards over: measures them, orders them and counts the elements no card shows yet.</summary>
     public void Init()
     {
         if (content is null)
@@ -285,6 +303,7 @@ public sealed partial class KBTFoldScroll : ScrollRect
         LuaCardData.SetData(renderer, m_table, index + 1);
     }
 
+    /// <summary>Stops the row from laying the cards out while the player drags.</summary>
     public override void OnBeginDrag(PointerEventData eventData)
     {
         if (Row is { } row)
@@ -334,6 +353,7 @@ public sealed partial class KBTFoldScroll : ScrollRect
         base.OnDrag(eventData);
     }
 
+    /// <summary>Ends the drag and fires the move-end event once.</summary>
     public override void OnEndDrag(PointerEventData eventData)
     {
         base.OnEndDrag(eventData);

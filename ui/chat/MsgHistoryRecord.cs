@@ -13,15 +13,24 @@ public sealed class MsgHistoryRecord : Component, IBeginDragHandler, IDragHandle
 {
     private const int kRecordsToPage = 6;
 
+    /// <summary>Set on the component; the host does not read it.</summary>
     public RectTransform? dots;
+    /// <summary>Sprite of the current page's dot.</summary>
     public Sprite? cur;
+    /// <summary>Sprite of the other pages' dots.</summary>
     public Sprite? unCur;
+    /// <summary>The paged content: page 0 at x 0, page 1 one page width to the left.</summary>
     public RectTransform? rtParent;
     public List<Image> dotsList = new();
+    /// <summary>Width of one page.</summary>
     public float wide = 1410;
+    /// <summary>Direction of the last drag event: 1 towards page 1, 2 towards page 0.</summary>
     public int forward;
+    /// <summary>Whether the snap animation runs.</summary>
     public bool isMove;
+    /// <summary>Whether paging is allowed for the current drag.</summary>
     public bool isCanMove;
+    /// <summary>Base speed of the snap animation.</summary>
     public float moveSpeed = 1400;
 
     protected override void Start()
@@ -52,6 +61,7 @@ public sealed class MsgHistoryRecord : Component, IBeginDragHandler, IDragHandle
 
     private SceneObject? DotsObject() => transform.parent?.Find("Dots")?.sceneObject;
 
+    /// <summary>Whether the content holds more than six active records, so it pages.</summary>
     public bool IsAmountRecordCanMove()
     {
         if (rtParent is null)
@@ -71,6 +81,7 @@ public sealed class MsgHistoryRecord : Component, IBeginDragHandler, IDragHandle
         return active > kRecordsToPage;
     }
 
+    /// <summary>Marks the page's dot as current and every other dot as not.</summary>
     public void SetDots(int page)
     {
         for (var i = 0; i < dotsList.Count; i++)
@@ -79,6 +90,7 @@ public sealed class MsgHistoryRecord : Component, IBeginDragHandler, IDragHandle
         }
     }
 
+    /// <summary>The given direction plus the index of the current page's dot; 0 when no dot is current.</summary>
     public int GetPage(int forward)
     {
         for (var i = 0; i < dotsList.Count; i++)
@@ -92,14 +104,17 @@ public sealed class MsgHistoryRecord : Component, IBeginDragHandler, IDragHandle
         return 0;
     }
 
+    /// <summary>Shows the sibling "Dots" object exactly when the records page.</summary>
     public void CheckShowMoveDot() => DotsObject()?.SetActive(IsAmountRecordCanMove());
 
+    /// <summary>Starts a drag: paging is allowed for it when the records page.</summary>
     public void OnBeginDrag(PointerEventData eventData)
     {
         EngineLogger.Log("MsgHistoryRecord begin drag " + eventData.position);
         isCanMove = IsAmountRecordCanMove();
     }
 
+    /// <summary>Moves the pages with the pointer (kept between the two pages) and records the direction.</summary>
     public void OnDrag(PointerEventData eventData)
     {
         // Every pointer move of a drag: the line is made only where plain messages are kept.
@@ -137,6 +152,7 @@ public sealed class MsgHistoryRecord : Component, IBeginDragHandler, IDragHandle
         }
     }
 
+    /// <summary>Ends a drag: snaps to the page the drag went towards.</summary>
     public void OnEndDrag(PointerEventData eventData)
     {
         EngineLogger.Log("MsgHistoryRecord end drag " + eventData.position);

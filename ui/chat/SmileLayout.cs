@@ -13,8 +13,11 @@ namespace QuelmireGame;
 /// </summary>
 public sealed class SmileLayout : Component
 {
+    /// <summary>Emotes per page.</summary>
     public const int cPagAmount = 20;
+    /// <summary>Text of a static emote: a link around the sprite tag, both naming the sprite id.</summary>
     public const string spriteString = "<link=[sprite={0}]><sprite={0}></link>";
+    /// <summary>Format of an animated emote: a link around an animated sprite tag; the picker writes none.</summary>
     public const string animString = "<link=\"[sprite anim={0},{1},{2}]\"><sprite anim=\"{3},{4},{5}\"></link>";
 
     // Ids above this are not in the picker's sheet of static emotes.
@@ -35,17 +38,25 @@ public sealed class SmileLayout : Component
     }
 
     private RectTransform? mRectTransform;
+    /// <summary>The page dot template; its parent holds the dots.</summary>
     public RectTransform? dots;
     public TextMeshSpriteAsset? spriteAsset;
+    /// <summary>The strip of pages; page k shows at x = -k page widths.</summary>
     public RectTransform? rtParent;
     public List<Toggle> dotsList = new();
+    /// <summary>Parent of the page texts, one per page; child 0 is the page template.</summary>
     public RectTransform? rootEmoji;
+    /// <summary>Width of one page.</summary>
     public float textSize = 1220;
+    /// <summary>The strip's position at set-up, where its scroll starts.</summary>
     public Vector2 mLeftEndV2;
+    /// <summary>The strip's position at the scroll end.</summary>
     public Vector2 mRightEndV2;
+    /// <summary>Scroll length: one page width less than all pages.</summary>
     public float mRightEnd;
     private readonly List<EmjioInfo> m_Emotes = new();
 
+    /// <summary>The picker's own rectangle, added when the object has none.</summary>
     public RectTransform rectTransform => mRectTransform ??= sceneObject.GetComponent<RectTransform>() ?? sceneObject.AddComponent<RectTransform>();
 
     /// <summary>The emotes found at set-up, in sheet order.</summary>
@@ -211,6 +222,7 @@ public sealed class SmileLayout : Component
         }
     }
 
+    /// <summary>Turns the dot at the index on and every other dot off.</summary>
     public void SetDots(int index)
     {
         for (var i = 0; i < dotsList.Count; i++)
@@ -233,6 +245,7 @@ public sealed class SmileLayout : Component
         return 0;
     }
 
+    /// <summary>Shows the page at the index and marks its dot.</summary>
     public void SetPage(int index)
     {
         SetDots(index);
@@ -242,6 +255,7 @@ public sealed class SmileLayout : Component
         }
     }
 
+    /// <summary>Switches to the history tab: the strip back to page 0 with the given number of page dots.</summary>
     public void SelectHistory(int count)
     {
         if (rtParent is not null)
@@ -254,6 +268,7 @@ public sealed class SmileLayout : Component
         mRightEndV2 = new Vector2(mLeftEndV2.X - mRightEnd, rtParent?.anchoredPosition.Y ?? 0);
     }
 
+    /// <summary>When switched on, shows the emote pages from page 0 with a dot per page.</summary>
     public void SelectEmoji(bool on)
     {
         if (on)

@@ -14,11 +14,16 @@ public struct GreyInfo
 public sealed class BtnGreyModify : Component
 {
     [SerializeField] private bool m_IsGrey;
+    /// <summary>Colour of the texts in the normal look.</summary>
     public Color normalColor = Color.white;
+    /// <summary>Colour of the texts in the grey look.</summary>
     public Color greyColor = Color.white;
+    /// <summary>Texts coloured by the look.</summary>
     public Text[]? texts;
+    /// <summary>Images given the normal or grey sprite by the look.</summary>
     public GreyInfo[]? images;
 
+    /// <summary>Whether the grey look shows; a change applies it.</summary>
     public bool isGrey
     {
         get => m_IsGrey;

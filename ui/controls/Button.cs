@@ -13,6 +13,7 @@ public class Button : QuelmireGames.Engine.Button
 {
     public const string SoundBundle = ControlSounds.Bundle;
 
+    /// <summary>Whether the click is delivered 0.07 s late while the game's other pointer input is held back; off, it is delivered at once.</summary>
     public bool IsDelayCall = true;
     private readonly WaitForSecondsRealtime m_waitForButtonDelay = new(0.07f);
     private object? m_AudioClip;
@@ -45,13 +46,16 @@ public class Button : QuelmireGames.Engine.Button
 
     public float pressScale => m_scale;
 
+    /// <summary>The shared click sound, loaded on first use and again when the loaded clip has gone.</summary>
     public static object? defaultAudioClip => ControlSounds.Shared(ref s_DefaultAudioClip, "sfx_click01");
 
+    /// <summary>Names the sound the button plays on a click, loaded from the control sounds' bundle.</summary>
     public string audioClip
     {
         set => m_AudioClip = ControlSounds.Load(value);
     }
 
+    /// <summary>The sound a click plays: the button's own while it is loaded, else the shared click sound.</summary>
     public object? clip => ControlSounds.IsLive(m_AudioClip) ? m_AudioClip : defaultAudioClip;
 
     protected override void OnEnable()
@@ -66,6 +70,7 @@ public class Button : QuelmireGames.Engine.Button
         onClick.RemoveListener(m_OnLuaClick);
     }
 
+    /// <summary>Plays the click sound and delivers the click, late when <see cref="IsDelayCall"/> is set.</summary>
     public override void OnPointerClick(PointerEventData eventData)
     {
         PlaySound();
@@ -79,6 +84,7 @@ public class Button : QuelmireGames.Engine.Button
         UiTaskHost.Get().StartTask(DelayExecuteClick(eventData));
     }
 
+    /// <summary>Plays the click sound, unless the default sound is switched off.</summary>
     public void PlaySound()
     {
         if (m_playDefaultSound)

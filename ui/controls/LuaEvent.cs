@@ -11,13 +11,17 @@ namespace QuelmireGame.UI;
 [Serializable]
 public class LuaEvent
 {
+    /// <summary>The view whose script table receives the call.</summary>
     public UIRenderer? m_Receiver;
+    /// <summary>Name of the function of the receiver's table that is called.</summary>
     public string m_EventName = "";
 
+    /// <summary>An entry with no receiver and no function name, which calls nothing.</summary>
     public LuaEvent()
     {
     }
 
+    /// <summary>An entry that calls the named function of the view's script table.</summary>
     public LuaEvent(UIRenderer? receiver, string eventName)
     {
         m_Receiver = receiver;

@@ -36,38 +36,45 @@ public class ScrollRect : QuelmireGames.Engine.ScrollRect
         set => mDispatchCallback = value;
     }
 
+    /// <summary>Whether a drag that starts across the view's axis goes to the enclosing scroll view.</summary>
     public bool redirectToParent
     {
         get => mRedirectToParent;
         set => mRedirectToParent = value;
     }
 
+    /// <summary>Called with the event when a drag of this view begins.</summary>
     public Action<PointerEventData>? onBeginDragCallback
     {
         get => m_onBeginDragCallback;
         set => m_onBeginDragCallback = value;
     }
 
+    /// <summary>Called with the event on every drag step of this view.</summary>
     public Action<PointerEventData>? onDragCallback
     {
         get => m_onDragCallback;
         set => m_onDragCallback = value;
     }
 
+    /// <summary>Called with the event when a drag of this view ends.</summary>
     public Action<PointerEventData>? onEndDragCallback
     {
         get => m_onEndDragCallback;
         set => m_onEndDragCallback = value;
     }
 
+    /// <summary>Called when the canvas layout pass of the view ends.</summary>
     public Action? onLayoutComplete
     {
         get => m_onLayoutComplete;
         set => m_onLayoutComplete = value;
     }
 
+    /// <summary>End of the canvas layout pass: calls <see cref="onLayoutComplete"/>.</summary>
     public virtual void LayoutComplete() => m_onLayoutComplete?.Invoke();
 
+    /// <summary>Raises the frame rate, hands the drag on when a target or a cross-axis redirect asks, else begins the scroll and calls the begin callback.</summary>
     public override void OnBeginDrag(PointerEventData eventData)
     {
         QualityController.SetToMaxFPS(false);
@@ -87,12 +94,14 @@ public class ScrollRect : QuelmireGames.Engine.ScrollRect
         m_onBeginDragCallback?.Invoke(eventData);
     }
 
+    /// <summary>Scrolls with the pointer and calls the drag callback.</summary>
     public override void OnDrag(PointerEventData eventData)
     {
         base.OnDrag(eventData);
         m_onDragCallback?.Invoke(eventData);
     }
 
+    /// <summary>Ends the scroll drag and calls the end callback.</summary>
     public override void OnEndDrag(PointerEventData eventData)
     {
         base.OnEndDrag(eventData);

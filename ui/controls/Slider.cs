@@ -38,6 +38,7 @@ public class Slider : QuelmireGames.Engine.Slider
 
     private void OnLuaEvent(float value) => LuaEvent.CallAll(m_LuaEvent, value, this);
 
+    /// <summary>On release, calls the release functions with the value.</summary>
     public override void OnPointerUp(PointerEventData eventData)
     {
         base.OnPointerUp(eventData);
@@ -58,6 +59,7 @@ public class Progress : Slider
         set => m_TipText = value;
     }
 
+    /// <summary>The caption, shown by the label.</summary>
     public string? text
     {
         get => m_Text;

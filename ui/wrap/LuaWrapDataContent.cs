@@ -32,6 +32,7 @@ public abstract class LuaWrapDataContent<T, W> : UIWrapDataContent<T, W>, ILuaEx
     private LuaFunctionRef? m_LuaGetFlexibleHeight;
     private LuaFunctionRef? m_LuaOnUpdate;
 
+    /// <summary>The table every item is given with its datum (the fourth argument of "SetWrapData").</summary>
     public LuaTable? extra { get; private set; }
 
     /// <summary>Sets the list up: generator, extra table, meta table, then the data (which queues a layout pass).</summary>
@@ -89,16 +90,22 @@ public abstract class LuaWrapDataContent<T, W> : UIWrapDataContent<T, W>, ILuaEx
         Replace(ref m_LuaOnUpdate, null);
     }
 
+    /// <summary>Least width of the datum's item, from the meta table's "GetMinWidth" (0 without one or on failure).</summary>
     public virtual float GetMinWidth(T data) => AskSize(m_LuaGetMinWidth, data);
 
+    /// <summary>Least height of the datum's item, from the meta table's "GetMinHeight" (0 without one or on failure).</summary>
     public virtual float GetMinHeight(T data) => AskSize(m_LuaGetMinHeight, data);
 
+    /// <summary>Preferred width of the datum's item, from the meta table's "GetPreferredWidth" (0 without one or on failure).</summary>
     public virtual float GetPreferredWidth(T data) => AskSize(m_LuaGetPreferredWidth, data);
 
+    /// <summary>Preferred height of the datum's item, from the meta table's "GetPreferredHeight" (0 without one or on failure).</summary>
     public virtual float GetPreferredHeight(T data) => AskSize(m_LuaGetPreferredHeight, data);
 
+    /// <summary>Flexible width of the datum's item, from the meta table's "GetFlexibleWidth" (0 without one or on failure).</summary>
     public virtual float GetFlexibleWidth(T data) => AskSize(m_LuaGetFlexibleWidth, data);
 
+    /// <summary>Flexible height of the datum's item, from the meta table's "GetFlexibleHeight" (0 without one or on failure).</summary>
     public virtual float GetFlexibleHeight(T data) => AskSize(m_LuaGetFlexibleHeight, data);
 
     // A failing or non-numeric size function is logged and counts as 0.

@@ -12,8 +12,10 @@ public abstract class LuaWrapItem<T> : UIWrapItem<T>
     private LuaFunctionRef? m_LuaOnHide;
     private LuaFunctionRef? m_LuaOnShow;
 
+    /// <summary>The Lua entity on the item's object that holds its table.</summary>
     public LuaEntity? entity => m_LuaEntity is not null && m_LuaEntity ? m_LuaEntity : m_LuaEntity = sceneObject.GetComponent<LuaEntity>();
 
+    /// <summary>The item's Lua table; none before the item is bound.</summary>
     public LuaTable? luaBinding => entity?.luaTable;
 
     /// <summary>Binds the item's entity to the table and reads "SetWrapData", "OnWrapItemHide" and "OnWrapItemShow".</summary>
@@ -35,6 +37,7 @@ public abstract class LuaWrapItem<T> : UIWrapItem<T>
     /// <summary>Calls "SetWrapData" (item table, datum, index from 0, extra); an error reaches the content, which logs it.</summary>
     public override void SetData(T data, int index) => m_LuaSetWrapData?.Call(luaBinding, data, index, m_DataContent?.extra);
 
+    /// <summary>Makes the item visible and calls its table's "OnWrapItemShow".</summary>
     public override void Show()
     {
         base.Show();
@@ -44,6 +47,7 @@ public abstract class LuaWrapItem<T> : UIWrapItem<T>
         }
     }
 
+    /// <summary>Makes the item invisible and calls its table's "OnWrapItemHide".</summary>
     public override void Hide()
     {
         base.Hide();

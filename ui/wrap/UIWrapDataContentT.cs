@@ -32,6 +32,7 @@ public abstract class UIWrapDataContent<T, W> : UIWrapDataContent where W : UIWr
         }
     }
 
+    /// <summary>When set, each index's sizes are measured by filling the template with its datum and laying it out.</summary>
     public bool autoSize
     {
         get => m_AutoSize;
@@ -59,6 +60,7 @@ public abstract class UIWrapDataContent<T, W> : UIWrapDataContent where W : UIWr
     /// <summary>Items alive (visible and waiting), for checks of the recycling.</summary>
     public int itemCount => m_VisibleItems.Count + m_InvisibleItems.Count;
 
+    /// <summary>Number of data entries.</summary>
     public override int Length => m_Data?.Length ?? 0;
 
     /// <summary>The template's size on the axis (its size delta, its size when the anchors meet); the index is not consulted.</summary>
@@ -73,6 +75,7 @@ public abstract class UIWrapDataContent<T, W> : UIWrapDataContent where W : UIWr
         return axis == 0 ? d.X : d.Y;
     }
 
+    /// <summary>Least, preferred and flexible size of the index on the axis: from the template's layout elements when enabled, else measured (auto size), else the list's own sizes.</summary>
     public override void GetSizes(int index, int axis, out float min, out float preferred, out float flexible)
     {
         if (DetectLayoutElement(axis, out min, out preferred, out flexible))
@@ -182,6 +185,7 @@ public abstract class UIWrapDataContent<T, W> : UIWrapDataContent where W : UIWr
         flexible = 0;
     }
 
+    /// <summary>Makes the index visible, reusing a waiting item or cloning the template and filling it with its datum (again when forced), and answers its rectangle; none when no item could be had.</summary>
     public override RectTransform? Show(int index, bool force)
     {
         if (m_VisibleItems.TryGetValue(index, out var item) && item)
@@ -228,6 +232,7 @@ public abstract class UIWrapDataContent<T, W> : UIWrapDataContent where W : UIWr
         return copy.GetComponent<W>();
     }
 
+    /// <summary>Hides the index's item and puts it on the stack for reuse.</summary>
     public override void Release(int index)
     {
         if (m_VisibleItems.TryGetValue(index, out var item) && item)
@@ -238,10 +243,13 @@ public abstract class UIWrapDataContent<T, W> : UIWrapDataContent where W : UIWr
         }
     }
 
+    /// <summary>The item showing the index; none when the index is not visible.</summary>
     public W? GetItemByIndex(int index) => m_VisibleItems.TryGetValue(index, out var item) && item ? item : null;
 
+    /// <summary>Whether the index has an item shown.</summary>
     public override bool ContainsItem(int index) => m_VisibleItems.ContainsKey(index);
 
+    /// <summary>Fills the list with the indexes that have an item shown.</summary>
     public override void GetVisibleIndexes(List<int> list)
     {
         if (list is null)

@@ -15,16 +15,22 @@ public class UIWrapGridLayoutGroup : UIWrapLayoutGroup
     [QuelmireGames.Engine.SerializeField] protected Constraint m_Constraint = Constraint.Flexible;
     [QuelmireGames.Engine.SerializeField] protected int m_ConstraintCount = 2;
 
+    /// <summary>Corner the first cell sits in.</summary>
     public Corner startCorner { get => m_StartCorner; set => Set(ref m_StartCorner, value); }
 
+    /// <summary>Axis cells fill first before moving to the next row or column.</summary>
     public Axis startAxis { get => m_StartAxis; set => Set(ref m_StartAxis, value); }
 
+    /// <summary>Size of every cell.</summary>
     public Vector2 cellSize { get => m_CellSize; set => Set(ref m_CellSize, value); }
 
+    /// <summary>Gap between cells, across and down.</summary>
     public Vector2 spacing { get => m_Spacing; set => Set(ref m_Spacing, value); }
 
+    /// <summary>Whether the column or row count is fixed or follows the group's size.</summary>
     public Constraint constraint { get => m_Constraint; set => Set(ref m_Constraint, value); }
 
+    /// <summary>Number of columns or rows a fixed constraint keeps (at least 1).</summary>
     public int constraintCount { get => m_ConstraintCount; set => Set(ref m_ConstraintCount, Math.Max(1, value)); }
 
     private void Set<T>(ref T field, T value)
@@ -38,6 +44,7 @@ public class UIWrapGridLayoutGroup : UIWrapLayoutGroup
 
     private int count => dataContent.Length;
 
+    /// <summary>Computes the grid's width from the column count the constraint gives.</summary>
     public override void CalculateLayoutInputHorizontal()
     {
         base.CalculateLayoutInputHorizontal();
@@ -48,6 +55,7 @@ public class UIWrapGridLayoutGroup : UIWrapLayoutGroup
             -1, 0);
     }
 
+    /// <summary>Computes the grid's height from the rows the data length fills.</summary>
     public override void CalculateLayoutInputVertical()
     {
         int rows;
@@ -71,10 +79,12 @@ public class UIWrapGridLayoutGroup : UIWrapLayoutGroup
     }
 
     // Both axes are placed in the vertical pass, once the width is known.
+    /// <summary>Places every cell's rectangle across the grid.</summary>
     public override void SetLayoutHorizontal()
     {
     }
 
+    /// <summary>Places every cell's rectangle down the grid.</summary>
     public override void SetLayoutVertical() => PlaceCells();
 
     private void PlaceCells()

@@ -122,18 +122,23 @@ public abstract partial class UIWrapHorizontalOrVerticalLayoutGroup
 /// <summary>A wrap list in one row, left to right.</summary>
 public class UIWrapHorizontalLayoutGroup : UIWrapHorizontalOrVerticalLayoutGroup
 {
+    /// <summary>Picks up the data content and computes the content's width from its item sizes.</summary>
     public override void CalculateLayoutInputHorizontal()
     {
         base.CalculateLayoutInputHorizontal();
         CalcAlongAxis(0, false);
     }
 
+    /// <summary>Computes the content's height from the data content's item sizes.</summary>
     public override void CalculateLayoutInputVertical() => CalcAlongAxis(1, false);
 
+    /// <summary>Places every index's rectangle along the horizontal axis.</summary>
     public override void SetLayoutHorizontal() => SetChildrenAlongAxis(0, false);
 
+    /// <summary>Places every index's rectangle along the vertical axis.</summary>
     public override void SetLayoutVertical() => SetChildrenAlongAxis(1, false);
 
+    /// <summary>The index's rectangle in the group's local space; false (and the zero rectangle) for an index out of range.</summary>
     public override bool GetItemRect(int index, out Rect rect) => GetItemRect(false, index, out rect);
 
     protected override bool CheckUpdateItemData(Rect rect, bool force) => CheckUpdateItemData(false, rect, force);
@@ -144,18 +149,23 @@ public class UIWrapHorizontalLayoutGroup : UIWrapHorizontalOrVerticalLayoutGroup
 /// <summary>A wrap list in one column, top to bottom.</summary>
 public class UIWrapVerticalLayoutGroup : UIWrapHorizontalOrVerticalLayoutGroup
 {
+    /// <summary>Picks up the data content and computes the content's width from its item sizes.</summary>
     public override void CalculateLayoutInputHorizontal()
     {
         base.CalculateLayoutInputHorizontal();
         CalcAlongAxis(0, true);
     }
 
+    /// <summary>Computes the content's height from the data content's item sizes.</summary>
     public override void CalculateLayoutInputVertical() => CalcAlongAxis(1, true);
 
+    /// <summary>Places every index's rectangle along the horizontal axis.</summary>
     public override void SetLayoutHorizontal() => SetChildrenAlongAxis(0, true);
 
+    /// <summary>Places every index's rectangle along the vertical axis.</summary>
     public override void SetLayoutVertical() => SetChildrenAlongAxis(1, true);
 
+    /// <summary>The index's rectangle in the group's local space; false (and the zero rectangle) for an index out of range.</summary>
     public override bool GetItemRect(int index, out Rect rect) => GetItemRect(true, index, out rect);
 
     protected override bool CheckUpdateItemData(Rect rect, bool force) => CheckUpdateItemData(true, rect, force);

@@ -17,18 +17,25 @@ public abstract partial class UIWrapHorizontalOrVerticalLayoutGroup : UIWrapLayo
     [SerializeField] protected bool m_ChildControlWidth = true;
     [SerializeField] protected bool m_ChildControlHeight = true;
 
+    /// <summary>Gap between neighbouring items along the line.</summary>
     public float spacing { get => m_Spacing; set => Set(ref m_Spacing, value); }
 
+    /// <summary>Fixed-size mode: every index takes <see cref="size"/> along the line, so no per-index sizes are asked.</summary>
     public bool optimize { get => m_Optimize; set => Set(ref m_Optimize, value); }
 
+    /// <summary>Main-axis size of every index in fixed-size mode.</summary>
     public float size { get => m_Size; set => Set(ref m_Size, value); }
 
+    /// <summary>Whether items share out the spare width of the group.</summary>
     public bool childForceExpandWidth { get => m_ChildForceExpandWidth; set => Set(ref m_ChildForceExpandWidth, value); }
 
+    /// <summary>Whether items share out the spare height of the group.</summary>
     public bool childForceExpandHeight { get => m_ChildForceExpandHeight; set => Set(ref m_ChildForceExpandHeight, value); }
 
+    /// <summary>Whether the group sets the items' widths from their layout sizes.</summary>
     public bool childControlWidth { get => m_ChildControlWidth; set => Set(ref m_ChildControlWidth, value); }
 
+    /// <summary>Whether the group sets the items' heights from their layout sizes.</summary>
     public bool childControlHeight { get => m_ChildControlHeight; set => Set(ref m_ChildControlHeight, value); }
 
     private void Set<T>(ref T field, T value)

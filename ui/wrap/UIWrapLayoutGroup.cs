@@ -40,6 +40,7 @@ public abstract partial class UIWrapLayoutGroup : UIBehaviour, ILayoutElement, I
 
     protected UIWrapLayoutGroup() => m_OnWillRenderCanvases = OnWillRenderCanvases;
 
+    /// <summary>Space kept free inside the group's edges around the items; changing it lays the list out again.</summary>
     public RectOffset padding
     {
         get => m_Padding;
@@ -53,6 +54,7 @@ public abstract partial class UIWrapLayoutGroup : UIBehaviour, ILayoutElement, I
         }
     }
 
+    /// <summary>Where the block of items sits in the group when it is smaller than the group.</summary>
     public TextAnchor childAlignment
     {
         get => m_ChildAlignment;
@@ -66,6 +68,7 @@ public abstract partial class UIWrapLayoutGroup : UIBehaviour, ILayoutElement, I
         }
     }
 
+    /// <summary>The rectangle the list is seen through (the parent's when unset); items outside it are released.</summary>
     public RectTransform? viewport
     {
         get => m_Viewport;
@@ -81,6 +84,7 @@ public abstract partial class UIWrapLayoutGroup : UIBehaviour, ILayoutElement, I
 
     internal IUIWrapDataContent dataContent => m_DataContent ?? s_DataContent;
 
+    /// <summary>The group's own rectangle, added when the object has none.</summary>
     public RectTransform rectTransform => m_Rect ??= sceneObject.GetComponent<RectTransform>() ?? sceneObject.AddComponent<RectTransform>();
 
     /// <summary>The rectangle the list is seen through: the viewport, else the parent's rectangle, else the group's own; kept once found.</summary>
@@ -114,6 +118,7 @@ public abstract partial class UIWrapLayoutGroup : UIBehaviour, ILayoutElement, I
 
     protected bool isLayoutDirty => m_IsLayoutDirty;
 
+    /// <summary>Picks up the data content on the same object and sizes the rectangle array to its length, before the horizontal sizes are computed.</summary>
     public virtual void CalculateLayoutInputHorizontal()
     {
         var content = sceneObject.GetComponent<UIWrapDataContent>();
@@ -122,24 +127,34 @@ public abstract partial class UIWrapLayoutGroup : UIBehaviour, ILayoutElement, I
         m_Tracker.Clear();
     }
 
+    /// <summary>Computes the content's vertical sizes from the data content's item sizes.</summary>
     public abstract void CalculateLayoutInputVertical();
 
+    /// <summary>Least width the list's content needs, padding included.</summary>
     public virtual float minWidth => m_Totals.Min(0);
 
+    /// <summary>Width the list's content asks for, padding included.</summary>
     public virtual float preferredWidth => m_Totals.Preferred(0);
 
+    /// <summary>Share of spare width the list's content takes.</summary>
     public virtual float flexibleWidth => m_Totals.Flexible(0);
 
+    /// <summary>Least height the list's content needs, padding included.</summary>
     public virtual float minHeight => m_Totals.Min(1);
 
+    /// <summary>Height the list's content asks for, padding included.</summary>
     public virtual float preferredHeight => m_Totals.Preferred(1);
 
+    /// <summary>Share of spare height the list's content takes.</summary>
     public virtual float flexibleHeight => m_Totals.Flexible(1);
 
+    /// <summary>Priority of these sizes against other layout elements on the object (always 0).</summary>
     public virtual int layoutPriority => 0;
 
+    /// <summary>Places every index's rectangle along the horizontal axis.</summary>
     public abstract void SetLayoutHorizontal();
 
+    /// <summary>Places every index's rectangle along the vertical axis.</summary>
     public abstract void SetLayoutVertical();
 
     /// <summary>Grows the rectangle array to the data length (never shrinks it) and windows it to that length.</summary>
@@ -232,6 +247,7 @@ public abstract partial class UIWrapLayoutGroup : UIBehaviour, ILayoutElement, I
 
     protected ref ChildRect Child(int index) => ref m_ChildArray![index];
 
+    /// <summary>After the layout pass marks the items to be shown again before the next draw.</summary>
     public void Rebuild(CanvasUpdate executing)
     {
         if (executing == CanvasUpdate.PostLayout)
@@ -241,10 +257,12 @@ public abstract partial class UIWrapLayoutGroup : UIBehaviour, ILayoutElement, I
         }
     }
 
+    /// <summary>Called when the canvas layout pass ends; the group has nothing to do then.</summary>
     public void LayoutComplete()
     {
     }
 
+    /// <summary>Called when the canvas graphic pass ends; the group has nothing to do then.</summary>
     public void GraphicUpdateComplete()
     {
     }

@@ -24,8 +24,10 @@ public sealed class SpriteAnimator : Component
     private float m_timeScale = 1f;
     private SpriteAnimationClip? m_clip;
     private List<SpriteAnimationClip>? m_clips;
+    /// <summary>Whether the animator steps its frames.</summary>
     public bool m_enable = true;
     private int m_priority = -1;
+    /// <summary>The renderer the frames are drawn into.</summary>
     public SpriteRenderer? m_sprite;
     private float m_realDuration;
     private float m_interval;
@@ -36,6 +38,7 @@ public sealed class SpriteAnimator : Component
     private BattleUnit? m_unit;
     private Action? m_callBack;
 
+    /// <summary>Speed multiplier of the frame rate; setting it rescales the frame duration.</summary>
     public float TimeScale
     {
         get => m_timeScale;
@@ -46,17 +49,21 @@ public sealed class SpriteAnimator : Component
         }
     }
 
+    /// <summary>Priority of the request now playing (-1 before any); while a one-shot plays, a lower one is refused.</summary>
     public int Priority => m_priority;
     public bool IsEnd => m_isEnd;
     public bool IsPlayingOnce => m_playOnce;
+    /// <summary>Index of the frame shown in the current clip.</summary>
     public int FrameIndex => m_index;
     public int DirectionIndex => m_directionIndex;
+    /// <summary>The clip of the current direction; none before a request.</summary>
     public SpriteAnimationClip? CurrentClip => m_clip;
     public List<SpriteAnimationClip>? CurrentClips => m_clips;
     public float RealDuration => m_realDuration;
 
     protected override void Awake() => m_realDuration = m_duration / m_timeScale;
 
+    /// <summary>Resets the animator for the unit and loops its default clips from a random frame.</summary>
     public void Init(List<SpriteAnimationClip>? defaultClips, BattleUnit? unit)
     {
         m_enable = true;
@@ -150,6 +157,7 @@ public sealed class SpriteAnimator : Component
         m_realDuration = m_duration / m_timeScale;
     }
 
+    /// <summary>Switches to the current request's clip for the drawn direction, keeping the frame count.</summary>
     public void RefreshDirection(int index)
     {
         if (m_clips is { Count: > 0 } clips)
@@ -162,6 +170,7 @@ public sealed class SpriteAnimator : Component
         m_directionIndex = index;
     }
 
+    /// <summary>Draws the current frame again.</summary>
     public void RefreshSprite()
     {
         if (m_clip is not null && m_index < m_clip.frames.Count)

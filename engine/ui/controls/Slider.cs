@@ -35,6 +35,7 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
     private float _value;
     private Vector2 _offset;
 
+    /// <summary>The fill that spans the track from the start to the value.</summary>
     public RectTransform? fillRect
     {
         get => _fillRect;
@@ -46,6 +47,7 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
         }
     }
 
+    /// <summary>The handle that stands at the value.</summary>
     public RectTransform? handleRect
     {
         get => _handleRect;
@@ -57,6 +59,7 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
         }
     }
 
+    /// <summary>Which way the value grows along the track.</summary>
     public Direction direction
     {
         get => _direction;
@@ -67,6 +70,7 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
         }
     }
 
+    /// <summary>Value at the start of the track.</summary>
     public float minValue
     {
         get => _minValue;
@@ -81,6 +85,7 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
         }
     }
 
+    /// <summary>Value at the end of the track.</summary>
     public float maxValue
     {
         get => _maxValue;
@@ -95,6 +100,7 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
         }
     }
 
+    /// <summary>Whether the value is kept to whole numbers.</summary>
     public bool wholeNumbers
     {
         get => _wholeNumbers;
@@ -109,6 +115,7 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
         }
     }
 
+    /// <summary>The value, kept within the range; setting a new one moves the fill and handle and raises <see cref="onValueChanged"/>.</summary>
     public virtual float value
     {
         get => _wholeNumbers ? MathF.Round(_value) : _value;
@@ -123,14 +130,17 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
         set => this.value = _minValue + (_maxValue - _minValue) * Mathf.Clamp01(value);
     }
 
+    /// <summary>Raised with the new value whenever it changes.</summary>
     public SliderEvent onValueChanged { get; } = new();
 
     private int axis => _direction is Direction.LeftToRight or Direction.RightToLeft ? 0 : 1;
 
     private bool reverseValue => _direction is Direction.RightToLeft or Direction.TopToBottom;
 
+    /// <summary>Sets the value without raising <see cref="onValueChanged"/>.</summary>
     public virtual void SetValueWithoutNotify(float input) => Set(input, false);
 
+    /// <summary>Changes the direction, turning the fill and handle rectangles with it when asked.</summary>
     public void SetDirection(Direction newDirection, bool includeRectLayouts)
     {
         var oldAxis = axis;
@@ -186,8 +196,10 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
         UpdateVisuals();
     }
 
+    /// <summary>A drag starts at once, without the drag threshold.</summary>
     public virtual void OnInitializePotentialDrag(PointerEventData eventData) => eventData.useDragThreshold = false;
 
+    /// <summary>A press on the track jumps to the pressed value; a press on the handle keeps the grip's offset.</summary>
     public override void OnPointerDown(PointerEventData eventData)
     {
         if (!MayDrag(eventData))
@@ -210,6 +222,7 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
         }
     }
 
+    /// <summary>Moves the value with the pointer.</summary>
     public virtual void OnDrag(PointerEventData eventData)
     {
         if (MayDrag(eventData))

@@ -103,5 +103,6 @@ public class EventTrigger : UIBehaviour,
     /// <summary>Calls the event of its kind for the cancel key while the object is selected with the event data.</summary>
     public virtual void OnCancel(BaseEventData eventData) => LuaEvent.CallAll(m_CancelEvent, eventData);
 
+    /// <summary>Calls the event of its kind for a two-finger pinch on the object with the touch data.</summary>
     public virtual void OnPinch(TouchEventData eventData) => LuaEvent.CallAll(m_PinchEvent, eventData);
 }

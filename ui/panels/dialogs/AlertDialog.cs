@@ -27,14 +27,19 @@ public sealed class AlertDialog : Panel, IDialogHandlers
     private Action? m_CancelAction;
     private Action<AlertDialog>? m_updateAction;
 
+    /// <summary>The title text.</summary>
     public Text? title => m_Title;
 
+    /// <summary>The message text.</summary>
     public Text? content => m_Content;
 
+    /// <summary>The confirm button's label.</summary>
     public Text? confirmText => m_ConfirmText;
 
+    /// <summary>The close button's object.</summary>
     public SceneObject? closeButton => m_CloseBtn;
 
+    /// <summary>The sprite loader of the icon beside the confirm label.</summary>
     public QuelmireGames.TPSpriteLoader? confirmIcon => m_ConfirmIcon;
 
     /// <summary>The sprite name of the confirm icon last set.</summary>
@@ -42,6 +47,7 @@ public sealed class AlertDialog : Panel, IDialogHandlers
 
     private Canvas? canvas => m_canvas ??= sceneObject.GetComponent<Canvas>();
 
+    /// <summary>Sets title and message, hides the confirm icon and turns the confirm button's delayed click off.</summary>
     public AlertDialog Display(string? title, string? message)
     {
         SetTitle(title);
@@ -60,12 +66,14 @@ public sealed class AlertDialog : Panel, IDialogHandlers
         return this;
     }
 
+    /// <summary>Sets the title text.</summary>
     public AlertDialog SetTitle(string? title)
     {
         ConfirmDialog.SetText(m_Title, title);
         return this;
     }
 
+    /// <summary>Sets the message text.</summary>
     public AlertDialog SetContentText(string? message)
     {
         ConfirmDialog.SetText(m_Content, message);
@@ -83,6 +91,7 @@ public sealed class AlertDialog : Panel, IDialogHandlers
         return this;
     }
 
+    /// <summary>Sets the dialog canvas's drawing order, overriding the layer's only when it is 0 or more.</summary>
     public AlertDialog SetSortingOrder(int sortingOrder)
     {
         if (canvas is { } c)
@@ -95,12 +104,14 @@ public sealed class AlertDialog : Panel, IDialogHandlers
         return this;
     }
 
+    /// <summary>Sets the confirm button's label.</summary>
     public AlertDialog SetConfirmLabel(string? label)
     {
         ConfirmDialog.SetText(m_ConfirmText, label);
         return this;
     }
 
+    /// <summary>Shows the named sprite beside the confirm label and moves the label aside for it.</summary>
     public AlertDialog SetConfirmIcon(string assetName)
     {
         confirmIconName = assetName;
@@ -114,18 +125,21 @@ public sealed class AlertDialog : Panel, IDialogHandlers
         return this;
     }
 
+    /// <summary>Sets the confirm predicate: answering true keeps the dialog open on confirm.</summary>
     public AlertDialog OnConfirm(Func<bool>? confirm)
     {
         m_ConfirmCallback = confirm;
         return this;
     }
 
+    /// <summary>Sets the action run after the dialog closed by cancel or mask click.</summary>
     public AlertDialog OnCancel(Action? cancel)
     {
         m_CancelAction = cancel;
         return this;
     }
 
+    /// <summary>Shows or hides the close button.</summary>
     public AlertDialog ShowCancel(bool show)
     {
         if (m_CloseBtn is not null && m_CloseBtn)
@@ -136,12 +150,14 @@ public sealed class AlertDialog : Panel, IDialogHandlers
         return this;
     }
 
+    /// <summary>Sets the action run with the dialog every frame while it is shown; dropped when the dialog is disabled.</summary>
     public AlertDialog SetUpdate(Action<AlertDialog>? update)
     {
         m_updateAction = update;
         return this;
     }
 
+    /// <summary>Whether a click on the mask area cancels the dialog.</summary>
     public AlertDialog CanClickMask(bool canClick)
     {
         m_CanClickMask = canClick;
@@ -159,6 +175,7 @@ public sealed class AlertDialog : Panel, IDialogHandlers
         CloseAlert();
     }
 
+    /// <summary>Close button handler: closes the dialog, then runs the cancel action.</summary>
     public void OnCancel()
     {
         var cancel = m_CancelAction;
@@ -166,6 +183,7 @@ public sealed class AlertDialog : Panel, IDialogHandlers
         cancel?.Invoke();
     }
 
+    /// <summary>Mask click handler: when allowed, cancels (or only closes without a cancel action).</summary>
     public void OnClickMask()
     {
         if (!m_CanClickMask)

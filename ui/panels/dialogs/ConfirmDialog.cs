@@ -33,31 +33,43 @@ public sealed class ConfirmDialog : Panel, IDialogHandlers
         m_OnCloseClick = OnClose;
     }
 
+    /// <summary>The title text.</summary>
     public Text? Title => m_Title;
 
+    /// <summary>The message text.</summary>
     public Text? Content => m_Content;
 
+    /// <summary>The confirm button's label.</summary>
     public Text? ConfirmText => m_ConfirmText;
 
+    /// <summary>The cancel button's label.</summary>
     public Text? CancelText => m_CancelText;
 
+    /// <summary>The icon image beside the confirm label.</summary>
     public Image? ConfirmIcon => m_ConfirmIcon;
 
+    /// <summary>The check toggle.</summary>
     public Toggle? Toggle => m_Toggle;
 
+    /// <summary>The close button.</summary>
     public QuelmireGames.Engine.Button? CloseButton => m_CloseButton;
 
     /// <summary>The bound model; none while free.</summary>
     public ConfirmViewModel? viewModel => m_ViewModel;
 
+    /// <summary>Confirm button handler: runs the bound model's confirm.</summary>
     public void OnConfirm() => m_ConfirmAction?.Invoke();
 
+    /// <summary>Cancel button handler: runs the bound model's cancel.</summary>
     public void OnCancel() => m_CancelAction?.Invoke();
 
+    /// <summary>Mask click handler: runs the bound model's mask click.</summary>
     public void OnClickMask() => m_ClickMaskAction?.Invoke();
 
+    /// <summary>Check toggle handler: tells the bound model the toggle's new state.</summary>
     public void OnToggleChanged(bool isOn) => m_ToggleAction?.Invoke(isOn);
 
+    /// <summary>Close button handler: closes through the bound model without running an action.</summary>
     public void OnClose() => m_CloseAction?.Invoke();
 
     public void Handle(string handler)
@@ -132,6 +144,7 @@ public sealed class ConfirmDialog : Panel, IDialogHandlers
         }
     }
 
+    /// <summary>When the dialog object is destroyed: the panel's recycling, then the actions are cleared and a still bound model goes back to the pool.</summary>
     public override void OnRecycled()
     {
         base.OnRecycled();

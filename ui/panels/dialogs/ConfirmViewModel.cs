@@ -17,16 +17,22 @@ public sealed class ConfirmViewModel : ViewModelBase<ConfirmViewModel>
     private string? m_Title;
     private string? m_Message;
     private string? m_ConfirmLabel = DefaultConfirmLabel;
+    /// <summary>Run after the confirm button closed the dialog.</summary>
     public Action? ConfirmAction;
     private string? m_CancelLabel = DefaultCancelLabel;
+    /// <summary>Run after the cancel button (or a mask click without its own action) closed the dialog.</summary>
     public Action? CancelAction;
+    /// <summary>Run with the model every frame while the dialog is shown.</summary>
     public Action<ConfirmViewModel>? UpdateAction;
     private bool m_NeedToggle;
     private bool m_IsOn;
+    /// <summary>Told every change of the check toggle, with its new state.</summary>
     public Action<bool>? ToggleAction;
     private string? m_IconBundleName;
     private string? m_IconAssetName;
+    /// <summary>Whether a click on the dialog's mask area closes it.</summary>
     public bool ClickMask = true;
+    /// <summary>Run after a mask click closed the dialog, in place of the cancel action.</summary>
     public Action? MaskAction;
     private bool m_ShowClose;
 
@@ -38,6 +44,7 @@ public sealed class ConfirmViewModel : ViewModelBase<ConfirmViewModel>
     /// <summary>The dialog bound now; none before it shows and after release.</summary>
     public ConfirmDialog? dialog => m_Dialog;
 
+    /// <summary>Title text; a change refreshes the shown dialog.</summary>
     public string? Title
     {
         get => m_Title;
@@ -51,6 +58,7 @@ public sealed class ConfirmViewModel : ViewModelBase<ConfirmViewModel>
         }
     }
 
+    /// <summary>Content text; a change refreshes the shown dialog.</summary>
     public string? Message
     {
         get => m_Message;
@@ -64,6 +72,7 @@ public sealed class ConfirmViewModel : ViewModelBase<ConfirmViewModel>
         }
     }
 
+    /// <summary>Confirm button text ("确定" unless set); a change refreshes the shown dialog.</summary>
     public string? ConfirmLabel
     {
         get => m_ConfirmLabel;
@@ -77,6 +86,7 @@ public sealed class ConfirmViewModel : ViewModelBase<ConfirmViewModel>
         }
     }
 
+    /// <summary>Cancel button text ("取消" unless set); a change refreshes the shown dialog.</summary>
     public string? CancelLabel
     {
         get => m_CancelLabel;
@@ -90,6 +100,7 @@ public sealed class ConfirmViewModel : ViewModelBase<ConfirmViewModel>
         }
     }
 
+    /// <summary>Whether the check toggle is shown.</summary>
     public bool NeedToggle
     {
         get => m_NeedToggle;
@@ -103,6 +114,7 @@ public sealed class ConfirmViewModel : ViewModelBase<ConfirmViewModel>
         }
     }
 
+    /// <summary>State pushed to the check toggle; the toggle's own changes do not write it.</summary>
     public bool IsOn
     {
         get => m_IsOn;
@@ -116,6 +128,7 @@ public sealed class ConfirmViewModel : ViewModelBase<ConfirmViewModel>
         }
     }
 
+    /// <summary>Bundle of the confirm icon; the icon shows only when this and the asset name are both set.</summary>
     public string? IconBundleName
     {
         get => m_IconBundleName;
@@ -129,6 +142,7 @@ public sealed class ConfirmViewModel : ViewModelBase<ConfirmViewModel>
         }
     }
 
+    /// <summary>Asset of the confirm icon; the icon shows only when this and the bundle name are both set.</summary>
     public string? IconAssetName
     {
         get => m_IconAssetName;
@@ -142,6 +156,7 @@ public sealed class ConfirmViewModel : ViewModelBase<ConfirmViewModel>
         }
     }
 
+    /// <summary>Whether the close button is shown; with it, a mask click only closes the dialog.</summary>
     public bool ShowClose
     {
         get => m_ShowClose;
@@ -175,6 +190,7 @@ public sealed class ConfirmViewModel : ViewModelBase<ConfirmViewModel>
         RefreshClose();
     }
 
+    /// <summary>Copies every value but the bound dialog from the given (default) model, as the pool does on release.</summary>
     public override void Reset(ConfirmViewModel viewModel)
     {
         m_Title = viewModel.m_Title;
@@ -195,6 +211,7 @@ public sealed class ConfirmViewModel : ViewModelBase<ConfirmViewModel>
     }
 
     // The action is kept before the release, which clears it; it runs after, so it may open the next dialog.
+    /// <summary>Closes the dialog and gives the model back to the pool, then runs the confirm action.</summary>
     public void OnConfirm()
     {
         var action = ConfirmAction;
@@ -202,6 +219,7 @@ public sealed class ConfirmViewModel : ViewModelBase<ConfirmViewModel>
         action?.Invoke();
     }
 
+    /// <summary>Closes the dialog and gives the model back to the pool, then runs the cancel action.</summary>
     public void OnCancel()
     {
         var action = CancelAction;
@@ -209,12 +227,16 @@ public sealed class ConfirmViewModel : ViewModelBase<ConfirmViewModel>
         action?.Invoke();
     }
 
+    /// <summary>Closes the dialog and gives the model back to the pool, running no action.</summary>
     public void OnClose() => ReleaseDialog();
 
+    /// <summary>Runs the update action with the model, as the dialog does every frame.</summary>
     public void OnUpdate() => UpdateAction?.Invoke(this);
 
+    /// <summary>Tells the toggle action the check toggle's new state.</summary>
     public void OnToggleChanged(bool isOn) => ToggleAction?.Invoke(isOn);
 
+    /// <summary>Handles a mask click: nothing unless allowed, else closes and runs the mask action, or only closes with the close button shown, or cancels.</summary>
     public void OnMaskClick()
     {
         if (!ClickMask)
