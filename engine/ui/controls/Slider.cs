@@ -35,6 +35,7 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
     private float _value;
     private Vector2 _offset;
 
+    /// <summary>The rectangle that fills the track up to the value; none shows no fill.</summary>
     public RectTransform? fillRect
     {
         get => _fillRect;
@@ -46,6 +47,7 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
         }
     }
 
+    /// <summary>The rectangle that stands at the value and takes the grip; none shows no handle.</summary>
     public RectTransform? handleRect
     {
         get => _handleRect;
@@ -57,6 +59,7 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
         }
     }
 
+    /// <summary>Which way the value grows along the track.</summary>
     public Direction direction
     {
         get => _direction;
@@ -67,6 +70,7 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
         }
     }
 
+    /// <summary>The value at the track's start.</summary>
     public float minValue
     {
         get => _minValue;
@@ -81,6 +85,7 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
         }
     }
 
+    /// <summary>The value at the track's end.</summary>
     public float maxValue
     {
         get => _maxValue;
@@ -95,6 +100,7 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
         }
     }
 
+    /// <summary>True to round the value to whole numbers.</summary>
     public bool wholeNumbers
     {
         get => _wholeNumbers;
@@ -109,6 +115,7 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
         }
     }
 
+    /// <summary>The value, held within the range (and rounded when whole numbers are asked); a change raises onValueChanged.</summary>
     public virtual float value
     {
         get => _wholeNumbers ? MathF.Round(_value) : _value;
@@ -123,14 +130,17 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
         set => this.value = _minValue + (_maxValue - _minValue) * Mathf.Clamp01(value);
     }
 
+    /// <summary>Raised with the new value whenever it changes, but not by SetValueWithoutNotify.</summary>
     public SliderEvent onValueChanged { get; } = new();
 
     private int axis => _direction is Direction.LeftToRight or Direction.RightToLeft ? 0 : 1;
 
     private bool reverseValue => _direction is Direction.RightToLeft or Direction.TopToBottom;
 
+    /// <summary>Sets the value without raising onValueChanged.</summary>
     public virtual void SetValueWithoutNotify(float input) => Set(input, false);
 
+    /// <summary>Sets the direction; with includeRectLayouts a change of axis or way also turns and flips the slider's rectangle.</summary>
     public void SetDirection(Direction newDirection, bool includeRectLayouts)
     {
         var oldAxis = axis;
@@ -186,8 +196,10 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
         UpdateVisuals();
     }
 
+    /// <summary>Turns off the drag threshold, so a drag follows the pointer from its first move.</summary>
     public virtual void OnInitializePotentialDrag(PointerEventData eventData) => eventData.useDragThreshold = false;
 
+    /// <summary>A press on the handle keeps the grip's offset; one on the track jumps to the pressed value.</summary>
     public override void OnPointerDown(PointerEventData eventData)
     {
         if (!MayDrag(eventData))
@@ -210,6 +222,7 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
         }
     }
 
+    /// <summary>Moves the value to follow the pointer along the track.</summary>
     public virtual void OnDrag(PointerEventData eventData)
     {
         if (MayDrag(eventData))
