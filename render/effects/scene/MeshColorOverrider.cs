@@ -16,7 +16,7 @@ public sealed class MeshColorOverrider : Component
     [SerializeField] private bool m_IncludeChildren;
     private readonly List<MeshFilter> m_MeshFilters = new();
 
-    /// <summary>The colour the meshes' vertices take; a change applies at once while enabled.</summary>
+    /// <summary>The colour the meshes' vertices take; a change applies at once.</summary>
     public Color color
     {
         get => m_Color;
