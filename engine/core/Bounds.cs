@@ -5,24 +5,30 @@ namespace QuelmireGames.Engine;
 /// <summary>An axis-aligned box given by its centre and size.</summary>
 public struct Bounds : System.IEquatable<Bounds>
 {
+    /// <summary>A box of that centre and size.</summary>
     public Bounds(Vector3 center, Vector3 size)
     {
         this.center = center;
         this.size = size;
     }
 
+    /// <summary>The box's centre.</summary>
     public Vector3 center { get; set; }
 
+    /// <summary>The box's full size along each axis.</summary>
     public Vector3 size { get; set; }
 
+    /// <summary>Half the box's size; setting it sets the size.</summary>
     public Vector3 extents
     {
         readonly get => size * 0.5f;
         set => size = value * 2f;
     }
 
+    /// <summary>The box's lowest corner.</summary>
     public readonly Vector3 min => center - extents;
 
+    /// <summary>The box's highest corner.</summary>
     public readonly Vector3 max => center + extents;
 
     public void SetMinMax(Vector3 min, Vector3 max)
@@ -40,6 +46,7 @@ public struct Bounds : System.IEquatable<Bounds>
 
     public void Expand(float amount) => size += new Vector3(amount, amount, amount);
 
+    /// <summary>True when the point lies inside the box or on its faces.</summary>
     public readonly bool Contains(Vector3 point)
     {
         var lo = min;

@@ -10,6 +10,7 @@ public sealed class SceneObject : EngineObject
     private bool _activeSelf = true;
     private bool _activeInHierarchy;
 
+    /// <summary>A new object of that name, active, at the root of the active scene.</summary>
     public SceneObject(string name = "New Object")
     {
         this.name = name;
@@ -20,24 +21,31 @@ public sealed class SceneObject : EngineObject
         _activeInHierarchy = true;
     }
 
+    /// <summary>The object's transform: its place in the hierarchy and the world.</summary>
     public Transform transform { get; }
 
     /// <summary>A label scene code finds objects by ("MainCamera", "InUse", ...).</summary>
     public string tag { get; set; } = "Untagged";
 
+    /// <summary>True when the object carries that tag.</summary>
     public bool CompareTag(string value) => tag == value;
 
     /// <summary>The render and raycast layer (0 to 31) that cameras and raycasters filter by.</summary>
     public int layer { get; set; }
 
+    /// <summary>The scene the object belongs to.</summary>
     public Scene scene { get; private set; }
 
+    /// <summary>The object's own active flag, whatever its parents'.</summary>
     public bool activeSelf => _activeSelf;
 
+    /// <summary>True while the object and all its parents are active and it is not destroyed.</summary>
     public bool activeInHierarchy => _activeInHierarchy && !IsDestroyed;
 
+    /// <summary>How many components the object holds.</summary>
     public int componentCount => _components.Count;
 
+    /// <summary>The component at that place in the object's list, 0 first.</summary>
     public Component GetComponentAt(int index) => _components[index];
 
     public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());

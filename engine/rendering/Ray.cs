@@ -5,16 +5,20 @@ namespace QuelmireGames.Engine;
 /// <summary>A half-line from an origin along a unit direction.</summary>
 public readonly struct Ray
 {
+    /// <summary>A ray from the origin along the direction, made unit length (zero stays zero).</summary>
     public Ray(Vector3 origin, Vector3 direction)
     {
         this.origin = origin;
         this.direction = direction.LengthSquared() > 0 ? Vector3.Normalize(direction) : Vector3.Zero;
     }
 
+    /// <summary>Where the ray starts.</summary>
     public Vector3 origin { get; }
 
+    /// <summary>Which way the ray runs, unit length.</summary>
     public Vector3 direction { get; }
 
+    /// <summary>The point that far along the ray from its origin.</summary>
     public Vector3 GetPoint(float distance) => origin + direction * distance;
 
     public override string ToString() => $"Origin: {origin}, Dir: {direction}";

@@ -34,14 +34,19 @@ public readonly record struct Vector3Int(int x, int y, int z)
 }
 
 /// <summary>A box of cells: the cells p with min ≤ p &lt; max on every axis, max = position + size.</summary>
+/// <param name="position">The box's lowest cell.</param>
+/// <param name="size">The box's size in cells along each axis.</param>
 public readonly record struct BoundsInt(Vector3Int position, Vector3Int size)
 {
+    /// <summary>The box's lowest cell, inside it.</summary>
     public Vector3Int min => position;
 
+    /// <summary>The cell just past the box's highest corner, outside it.</summary>
     public Vector3Int max => position + size;
 
     public int cellCount => Math.Max(0, size.x) * Math.Max(0, size.y) * Math.Max(0, size.z);
 
+    /// <summary>True when the cell lies inside the box: at least min and below max on every axis.</summary>
     public bool Contains(Vector3Int p) =>
         p.x >= position.x && p.y >= position.y && p.z >= position.z &&
         p.x < position.x + size.x && p.y < position.y + size.y && p.z < position.z + size.z;

@@ -8,18 +8,28 @@ namespace QuelmireGames.Engine;
 /// </summary>
 public enum TweenEase
 {
+    /// <summary>Steady progress from start to end.</summary>
     Linear = 0,
 
     /// <summary>Up to the end value and back within one loop: 0 → 1 → 0.</summary>
     Flash = 1,
+    /// <summary>Starts slowly, along a quarter sine wave.</summary>
     InSine = 2,
+    /// <summary>Ends slowly, along a quarter sine wave.</summary>
     OutSine = 3,
+    /// <summary>Starts and ends slowly, along a half sine wave.</summary>
     InOutSine = 4,
+    /// <summary>Starts slowly, with the square of the time.</summary>
     InQuad = 5,
+    /// <summary>Ends slowly, mirroring the square of the time.</summary>
     OutQuad = 6,
+    /// <summary>Starts and ends slowly, by the square of the time on each half.</summary>
     InOutQuad = 7,
+    /// <summary>Starts slowly, with the cube of the time: more sharply than the square.</summary>
     InCubic = 8,
+    /// <summary>Ends slowly, mirroring the cube of the time.</summary>
     OutCubic = 9,
+    /// <summary>Starts and ends slowly, by the cube of the time on each half.</summary>
     InOutCubic = 10,
 }
 
@@ -38,6 +48,7 @@ public readonly struct TweenHandle
         version = tween.version;
     }
 
+    /// <summary>True while the tween this handle names still runs; false once it finished, completed or was killed.</summary>
     public bool IsActive => tween is not null && tween.version == version && tween.running;
 }
 

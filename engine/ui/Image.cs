@@ -143,6 +143,7 @@ public partial class Image : Graphic, ILayoutElement
     /// <summary>Draw the sprite's own geometry instead of the rectangle's quad (a sprite animator's tight mesh).</summary>
     public bool useSpriteMesh { get => m_UseSpriteMesh; set => Set(ref m_UseSpriteMesh, value, false); }
 
+    /// <summary>Scales the sprite's pixels per unit for sliced and tiled drawing (thinner borders above 1); at least 0.01.</summary>
     public float pixelsPerUnitMultiplier { get => m_PixelsPerUnitMultiplier; set => Set(ref m_PixelsPerUnitMultiplier, Math.Max(0.01f, value), true); }
 
     /// <summary>Sprite pixels per canvas unit.</summary>
@@ -160,6 +161,7 @@ public partial class Image : Graphic, ILayoutElement
     /// <summary>True when the sprite has slicing borders.</summary>
     public bool hasBorder => activeSprite is { } s && s.border.LengthSquared() > 0;
 
+    /// <summary>The texture of the sprite shown, or plain white without one.</summary>
     public override Texture2D mainTexture => activeSprite?.texture ?? s_WhiteTexture;
 
     /// <summary>Sizes the rectangle to the sprite's pixel size (in canvas units).</summary>
@@ -196,26 +198,35 @@ public partial class Image : Graphic, ILayoutElement
         }
     }
 
+    /// <summary>Nothing to work out: the image's sizes come from its sprite.</summary>
     public virtual void CalculateLayoutInputHorizontal()
     {
     }
 
+    /// <summary>Nothing to work out: the image's sizes come from its sprite.</summary>
     public virtual void CalculateLayoutInputVertical()
     {
     }
 
+    /// <summary>The least width a layout gives the image: none.</summary>
     public virtual float minWidth => 0;
 
+    /// <summary>The width a layout would give the image: the sprite's width in canvas units (its borders' only, when sliced or tiled); 0 without a sprite.</summary>
     public virtual float preferredWidth => PreferredSize(0);
 
+    /// <summary>The image takes no share of a layout's spare width (-1: not set).</summary>
     public virtual float flexibleWidth => -1;
 
+    /// <summary>The least height a layout gives the image: none.</summary>
     public virtual float minHeight => 0;
 
+    /// <summary>The height a layout would give the image: the sprite's height in canvas units (its borders' only, when sliced or tiled); 0 without a sprite.</summary>
     public virtual float preferredHeight => PreferredSize(1);
 
+    /// <summary>The image takes no share of a layout's spare height (-1: not set).</summary>
     public virtual float flexibleHeight => -1;
 
+    /// <summary>Which of the layout sizes on the object wins: this one at the lowest priority.</summary>
     public virtual int layoutPriority => 0;
 
     private float PreferredSize(int axis)

@@ -29,6 +29,7 @@ public sealed class RectTransform : Component
         Bottom = 3,
     }
 
+    /// <summary>The lower-left anchor, as fractions of the parent's rectangle.</summary>
     public Vector2 anchorMin
     {
         get => _anchorMin;
@@ -42,6 +43,7 @@ public sealed class RectTransform : Component
         }
     }
 
+    /// <summary>The upper-right anchor, as fractions of the parent's rectangle.</summary>
     public Vector2 anchorMax
     {
         get => _anchorMax;
@@ -55,10 +57,13 @@ public sealed class RectTransform : Component
         }
     }
 
+    /// <summary>The point the element is placed, turned and scaled about, as fractions of its own rectangle.</summary>
     public Vector2 pivot { get => _pivot; set => _pivot = value; }
 
+    /// <summary>Where the pivot stands, relative to the point between the anchors.</summary>
     public Vector2 anchoredPosition { get => _anchoredPosition; set => _anchoredPosition = value; }
 
+    /// <summary>How much larger the element is than the span between its anchors (its size when they meet).</summary>
     public Vector2 sizeDelta
     {
         get => _sizeDelta;
@@ -116,6 +121,7 @@ public sealed class RectTransform : Component
         DimensionsChanged();
     }
 
+    /// <summary>Sets the width (horizontal) or height, keeping the anchors and the pivot's place.</summary>
     public void SetSizeWithCurrentAnchors(bool horizontal, float size) => SetSizeWithCurrentAnchors(horizontal ? Axis.Horizontal : Axis.Vertical, size);
 
     /// <summary>Sets the width or height, keeping the anchors and the pivot's place.</summary>

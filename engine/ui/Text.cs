@@ -93,6 +93,7 @@ public class Text : Graphic, ILayoutElement
         set => Set(ref m_Alignment, value);
     }
 
+    /// <summary>True to align by the glyphs' drawn shapes rather than their advance boxes, for a tighter fit.</summary>
     public bool alignByGeometry
     {
         get => m_AlignByGeometry;
@@ -145,6 +146,7 @@ public class Text : Graphic, ILayoutElement
     /// <summary>A second generator for size queries, so measuring never disturbs the drawn layout.</summary>
     public TextGenerator cachedTextGeneratorForLayout => m_TextCacheForLayout ??= new TextGenerator();
 
+    /// <summary>The texture of the font's glyphs, or plain white without one.</summary>
     public override Texture2D mainTexture => font.material.mainTexture ?? font.texture ?? s_WhiteTexture;
 
     /// <summary>Pixels per canvas unit: the glyphs are rasterised at the font size times this.</summary>
@@ -162,28 +164,35 @@ public class Text : Graphic, ILayoutElement
         }
     }
 
+    /// <summary>The least width a layout gives the text: none.</summary>
     public virtual float minWidth => 0;
 
     /// <summary>The width the text needs unwrapped (its longest line), in canvas units.</summary>
     public virtual float preferredWidth =>
         cachedTextGeneratorForLayout.GetPreferredWidth(textForGeneration, GetGenerationSettings(Vector2.Zero)) / pixelsPerUnit;
 
+    /// <summary>The text takes no share of a layout's spare width (-1: not set).</summary>
     public virtual float flexibleWidth => -1;
 
+    /// <summary>The least height a layout gives the text: none.</summary>
     public virtual float minHeight => 0;
 
     /// <summary>The height the text needs wrapped at the rectangle's width, in canvas units.</summary>
     public virtual float preferredHeight =>
         cachedTextGeneratorForLayout.GetPreferredHeight(textForGeneration, GetGenerationSettings(new Vector2(rectTransform.rect.width, 0))) / pixelsPerUnit;
 
+    /// <summary>The text takes no share of a layout's spare height (-1: not set).</summary>
     public virtual float flexibleHeight => -1;
 
+    /// <summary>Which of the layout sizes on the object wins: this one at the lowest priority.</summary>
     public virtual int layoutPriority => 0;
 
+    /// <summary>Nothing to work out ahead: the text's sizes are measured when asked.</summary>
     public virtual void CalculateLayoutInputHorizontal()
     {
     }
 
+    /// <summary>Nothing to work out ahead: the text's sizes are measured when asked.</summary>
     public virtual void CalculateLayoutInputVertical()
     {
     }

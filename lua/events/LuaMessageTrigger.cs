@@ -24,15 +24,21 @@ public class LuaMessageTrigger : Component
         set => m_MsgEvent = value;
     }
 
+    /// <summary>Fires the broadcast event without a value.</summary>
     public virtual void CallLuaMessage() => msgEvent.Invoke();
 
+    /// <summary>Fires the broadcast event with a text.</summary>
     public virtual void CallLuaStringMessage(string? value) => msgEvent.Invoke(value);
 
+    /// <summary>Fires the broadcast event with a whole number.</summary>
     public virtual void CallLuaIntMessage(int value) => msgEvent.Invoke(value);
 
+    /// <summary>Fires the broadcast event with a number.</summary>
     public virtual void CallLuaFloatMessage(float value) => msgEvent.Invoke(value);
 
+    /// <summary>Fires the broadcast event with a flag.</summary>
     public virtual void CallLuaBoolMessage(bool value) => msgEvent.Invoke(value);
 
+    /// <summary>Fires the broadcast event with an engine object.</summary>
     public virtual void CallLuaObjectMessage(EngineObject? value) => msgEvent.Invoke(value);
 }

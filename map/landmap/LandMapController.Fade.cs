@@ -8,6 +8,7 @@ public sealed partial class LandMapController
 {
     private readonly List<FadeTileInfo> m_CachedFadeTileInfos = new();
     [SerializeField] private float m_FadePercent = 0.7f;
+    /// <summary>How long the selection fade takes, in seconds, by the field's own name.</summary>
     [SerializeField] public float m_FadeDuration = 0.15f;
 
     // The running fade: seconds into it, or negative when none runs. Two halves, down then back up.

@@ -158,6 +158,7 @@ public sealed partial class LandMapController
     private static TileBase? DefaultOrCurrent(LandMapTileDataManager layer, Vector3Int cell) =>
         layer.GetCachedDefaultTile(cell) ?? layer.GetTile(cell);
 
+    /// <summary>What the topmost drawn layer shows on the map cell, and how its asset loads; an empty one when none shows anything.</summary>
     public LandMapTileAssetInfo GetAssetInfo(Vector3Int cell)
     {
         for (var i = m_TileDataManagers.Count - 1; i >= 0; i--)
@@ -178,6 +179,7 @@ public sealed partial class LandMapController
         return new LandMapTileAssetInfo(null, LandMapTileAssetLoadType.Constants);
     }
 
+    /// <summary>What the layer of that index shows on the map cell; an empty one for a layer out of range or not drawn.</summary>
     public LandMapTileAssetInfo GetAssetInfo(Vector3Int cell, int index) =>
         IsLayerIndex(index) && IsDrawn(m_TileDataManagers[index])
             ? m_TileDataManagers[index].GetAssetInfo(cell)

@@ -32,6 +32,7 @@ public sealed partial class LandMapController
     /// <summary>Height of the ground plane: the plane through the controller's position, normal up.</summary>
     private float GroundHeight => transform.position.Y;
 
+    /// <summary>The map cell where the camera's ray through a viewport point meets the ground; the origin when it meets none.</summary>
     public Vector3Int ViewportToCell(ILandMapCamera camera, Vector3 viewportPoint)
     {
         var ray = camera.ViewportPointToRay(viewportPoint);
@@ -42,6 +43,7 @@ public sealed partial class LandMapController
     public void OnViewportChanged(Camera? camera) =>
         OnViewportChanged(camera is null ? null : (ILandMapCamera)new EngineCameraView(camera));
 
+    /// <summary>Takes the view box from the camera's four viewport corners, widened by a margin (the main camera when none).</summary>
     public void OnViewportChanged(ILandMapCamera? camera)
     {
         camera ??= this.camera;
@@ -81,6 +83,7 @@ public sealed partial class LandMapController
         InvokeRectChangedHandler(LandMapToLua(bounds.min), LandMapToLua(bounds.max));
     }
 
+    /// <summary>Refills the cells that entered and left the view between the last view box and this one.</summary>
     public void CalculateChangedCells()
     {
         m_ViewportRemovedPositions.Clear();
@@ -97,6 +100,7 @@ public sealed partial class LandMapController
         }
     }
 
+    /// <summary>True with the common box when the two boxes overlap; false with an empty one when they do not.</summary>
     public static bool TryGetBoundsIntersection(BoundsInt a, BoundsInt b, out BoundsInt intersection)
     {
         var lo = Vector3Int.Max(a.min, b.min);
@@ -147,6 +151,7 @@ public sealed partial class LandMapController
         }
     }
 
+    /// <summary>Marks every layer's view as changed and tells the listeners the Lua cells of the view box's corners.</summary>
     public void InvokeRectChangedHandler(Vector2Int min, Vector2Int max)
     {
         try
@@ -164,6 +169,7 @@ public sealed partial class LandMapController
         }
     }
 
+    /// <summary>The map cells that came into view and those that left it with the last view change.</summary>
     public void GetChangedPositions(out HashSet<Vector3Int> added, out HashSet<Vector3Int> removed)
     {
         added = m_ViewportAddedPositions;
@@ -174,6 +180,7 @@ public sealed partial class LandMapController
     public void OnLandMapClick(PointerEventData eventData) =>
         OnLandMapClick(new LandMapPointerEvent(eventData.pressEventCamera is { } c ? new EngineCameraView(c) : null, eventData.position));
 
+    /// <summary>A click at a screen position: the Lua cell under it, where the press camera's ray meets the ground, goes to the click listeners.</summary>
     public void OnLandMapClick(LandMapPointerEvent eventData)
     {
         var cam = eventData.pressCamera ?? camera;

@@ -65,6 +65,7 @@ public sealed partial class LandMapController : Component
     private readonly List<LandMapTileDataManager> m_TileDataManagers = new();
     private ILandMapCamera? m_Camera;
     // The scripts read the map's tile folders by this field's own name.
+    /// <summary>The folders the map's tile assets are found in.</summary>
     public AssetObject[]? m_TileFolders;
     [SerializeField] private TileEffectInfo[]? m_EffectInfoCache;
     private Dictionary<Vector2Int, int> m_EffectIds = new();
@@ -115,6 +116,7 @@ public sealed partial class LandMapController : Component
     /// <summary>The playable size: the size less the padding on both sides.</summary>
     public Vector2Int validSize => new(m_Size.x - 2 * m_Offset.x, m_Size.y - 2 * m_Offset.y);
 
+    /// <summary>The tile assets the layers draw, by name.</summary>
     public LandMapTileAssets tileAssets => m_TileAssets;
 
     public IReadOnlyList<LandMapTileDataManager> tileDataManagers => m_TileDataManagers;
@@ -160,6 +162,7 @@ public sealed partial class LandMapController : Component
         set => m_OnLandMapRectChanged = value;
     }
 
+    /// <summary>The grid on the map's scene object that places the cells in the world; none without one.</summary>
     public Grid? grid
     {
         get

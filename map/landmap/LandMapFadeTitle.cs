@@ -37,6 +37,7 @@ public sealed class LandMapFadeTitle : Component
     private readonly List<FadeParams> m_FadeParams = new();
     private int m_CurIndex = -1;
 
+    /// <summary>The title's opacity over one period, the time running 0 to 1.</summary>
     public AnimationCurve fadeCurve
     {
         get => m_FadeCurve;
@@ -50,10 +51,13 @@ public sealed class LandMapFadeTitle : Component
         set => m_Duration = value;
     }
 
+    /// <summary>The text on the title's object that shows the entries; none without one.</summary>
     public TextMeshWorldText? titleText => m_TitleText ??= sceneObject.GetComponent<TextMeshWorldText>();
 
+    /// <summary>The renderer on the title's object; the title runs only while it is visible.</summary>
     public Renderer? meshRenderer => m_MeshRenderer ??= sceneObject.GetComponent<Renderer>();
 
+    /// <summary>How many entries the title cycles through.</summary>
     public int count => m_FadeParams.Count;
 
     protected override void Update()
@@ -144,6 +148,7 @@ public sealed class LandMapFadeTitle : Component
         }
     }
 
+    /// <summary>Sets every part of the entry at index at once, adding blank entries up to it.</summary>
     public void SetParams(int index, double value, string format, Func<double, string>? convertor, bool force)
     {
         SetValue(index, value);
@@ -152,6 +157,7 @@ public sealed class LandMapFadeTitle : Component
         SetForce(index, force);
     }
 
+    /// <summary>Sets the entry's number (for a convertor, when its countdown ends), adding blank entries up to it.</summary>
     public void SetValue(int index, double value)
     {
         var entry = Entry(index);
@@ -159,6 +165,7 @@ public sealed class LandMapFadeTitle : Component
         StoreChanged(index, entry);
     }
 
+    /// <summary>Sets the format the entry's number is written through, adding blank entries up to it.</summary>
     public void SetFormat(int index, string format)
     {
         var entry = Entry(index);
@@ -167,6 +174,7 @@ public sealed class LandMapFadeTitle : Component
         StoreChanged(index, entry);
     }
 
+    /// <summary>Sets the script function that writes the entry's remaining time, adding blank entries up to it.</summary>
     public void SetConvertor(int index, Func<double, string>? convertor)
     {
         var entry = Entry(index);
@@ -175,6 +183,7 @@ public sealed class LandMapFadeTitle : Component
         StoreChanged(index, entry);
     }
 
+    /// <summary>True to rebuild the entry's text every visible frame (a running countdown).</summary>
     public void SetForce(int index, bool force)
     {
         var entry = Entry(index);
@@ -191,6 +200,7 @@ public sealed class LandMapFadeTitle : Component
         }
     }
 
+    /// <summary>Removes every entry.</summary>
     public void Clear() => m_FadeParams.Clear();
 
     private FadeParams Entry(int index)

@@ -14,11 +14,16 @@ namespace QuelmireGames;
 public sealed class LandMapMarchingRoute : Component
 {
     public const string kInvalidTimesMessage = "C#LandMapMarchingRoute: Invalid Marching time length < 1! ";
+    /// <summary>The shortest a march may take, in seconds, so a zero time does not divide by zero.</summary>
     public const float MIN_MARCH_DURATION = 0.0001f;
+    /// <summary>The square of the distance per second past which the line anchor's trail is slowed to its own speed.</summary>
     public const float LINE_MAX_SPEED_SQUARE = 8.0f;
+    /// <summary>How far the line anchor gets along the march, as a share of the marker's progress.</summary>
     public const float LINE_MOVE_DURATION_RATE = 0.8f;
 
+    /// <summary>The line drawn from the start point to the line anchor, by the field's own name.</summary>
     public QuelmireGame.Core.LineAdvancedRenderer? m_StartLine;
+    /// <summary>The line drawn from the line anchor to the end point, by the field's own name.</summary>
     public QuelmireGame.Core.LineAdvancedRenderer? m_EndLine;
     [SerializeField] private Vector3 m_StartPosition;
     [SerializeField] private Vector3 m_EndPosition;
@@ -26,18 +31,21 @@ public sealed class LandMapMarchingRoute : Component
     private float[] m_TotalTimes = Array.Empty<float>();
     private bool m_Valid;
 
+    /// <summary>Where the march starts.</summary>
     public Vector3 startPosition
     {
         get => m_StartPosition;
         set => m_StartPosition = value;
     }
 
+    /// <summary>Where the march ends.</summary>
     public Vector3 endPosition
     {
         get => m_EndPosition;
         set => m_EndPosition = value;
     }
 
+    /// <summary>True once the march has timings to replay.</summary>
     public bool isValid => m_Valid;
 
     /// <summary>Where the line anchor stood at the last step.</summary>

@@ -12,6 +12,7 @@ namespace QuelmireGames;
 /// </summary>
 public sealed partial class LandMapMonsterStateBehaviour : Component, ILandMapGameObjectBehaviour, ILandMapGameObjectReleaseBehaviour
 {
+    /// <summary>The squared distance, and the angle in degrees, below which a walk or turn counts as arrived.</summary>
     public const float kEThreshold = 0.01f;
     private static readonly int s_WalkHash = Animator.StringToHash("walk");
     private static readonly int s_AttackHash = Animator.StringToHash("attack");
@@ -42,38 +43,45 @@ public sealed partial class LandMapMonsterStateBehaviour : Component, ILandMapGa
     private bool m_AutoMovable = true;
     private Action? m_OnTileReset;
 
+    /// <summary>How far from its home point the monster may wander or be sent, in world units.</summary>
     public float range
     {
         get => m_Range;
         set => m_Range = value;
     }
 
+    /// <summary>How fast the monster walks, in world units a second.</summary>
     public float speed
     {
         get => m_Speed;
         set => m_Speed = value;
     }
 
+    /// <summary>How fast the monster turns, in degrees a second.</summary>
     public float angularSpeed
     {
         get => m_AngularSpeed;
         set => m_AngularSpeed = value;
     }
 
+    /// <summary>The shortest rest, in seconds, before the monster wanders again on its own.</summary>
     public float minInterval
     {
         get => m_MinInterval;
         set => m_MinInterval = value;
     }
 
+    /// <summary>The longest rest, in seconds, before the monster wanders again on its own.</summary>
     public float maxInterval
     {
         get => m_MaxInterval;
         set => m_MaxInterval = value;
     }
 
+    /// <summary>Where the monster stands among a tile's behaviours; always first.</summary>
     public int order => 0;
 
+    /// <summary>True while the monster walks and is not dead.</summary>
     public bool isMoving
     {
         get => m_IsMoving && !m_IsDead;
@@ -98,6 +106,7 @@ public sealed partial class LandMapMonsterStateBehaviour : Component, ILandMapGa
         }
     }
 
+    /// <summary>True while the monster attacks and is not dead.</summary>
     public bool isAttacking
     {
         get => m_IsAttacking && !m_IsDead;
@@ -109,6 +118,7 @@ public sealed partial class LandMapMonsterStateBehaviour : Component, ILandMapGa
         }
     }
 
+    /// <summary>True once the monster died, until it is set up again.</summary>
     public bool isDead
     {
         get => m_IsDead;
@@ -128,16 +138,19 @@ public sealed partial class LandMapMonsterStateBehaviour : Component, ILandMapGa
     /// <summary>The home point: the tile's cell in the layer's tilemap plus the tile's offset.</summary>
     public Vector3 position => IsValid() ? CellWorld(m_Position) + m_Tile!.position : Vector3.Zero;
 
+    /// <summary>Where the monster walks to; setting it sends it there, held within range of home.</summary>
     public Vector3 destination
     {
         get => m_Destination;
         set => Move(value - position);
     }
 
+    /// <summary>True while the monster is bound to a living tile and layer; otherwise its commands do nothing.</summary>
     public bool IsValid() => m_Manager is not null && !m_Manager.IsDestroyed && m_Tile is not null && !m_Tile.IsDestroyed;
 
     protected override void Awake() => m_Animator = sceneObject.GetComponent<Animator>();
 
+    /// <summary>Binds the monster to its tile, cell and layer, facing a random way, idle and alive.</summary>
     public void Init(LandMapGameObjectTile tile, Vector3Int cell, LandMapTileDataManager dataManager)
     {
         m_Tile = tile;
@@ -170,6 +183,7 @@ public sealed partial class LandMapMonsterStateBehaviour : Component, ILandMapGa
         isMoving = Vector3.DistanceSquared(transform.position, m_Destination) > kEThreshold;
     }
 
+    /// <summary>Stops walking and attacking, and rests a random while before wandering again.</summary>
     public void Stop()
     {
         if (!IsValid())
@@ -198,6 +212,7 @@ public sealed partial class LandMapMonsterStateBehaviour : Component, ILandMapGa
         m_AttackDirection = toTarget.LengthSquared() > 0f ? Vector3.Normalize(toTarget) : Vector3.Zero;
     }
 
+    /// <summary>Stops the monster and plays its death.</summary>
     public void Die()
     {
         if (!IsValid())

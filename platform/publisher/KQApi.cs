@@ -196,12 +196,16 @@ public sealed class KQStandIn
 /// <summary>The SDK's tracking log: records by code, with an optional value and answer.</summary>
 public static class TLog
 {
+    /// <summary>The debug flag last set; the desktop SDK only keeps it.</summary>
     public static bool debug { get; private set; }
 
+    /// <summary>Sets the tracking log's debug flag.</summary>
     public static void SetDebug(bool value) => debug = value;
 
+    /// <summary>Sends the SDK's tracking log an event of that code, without a value or an answer.</summary>
     public static void SendLog(int code) => SendLog(code, string.Empty, null);
 
+    /// <summary>Sends the SDK's tracking log an event of that code with a value; back gets the answer.</summary>
     public static void SendLog(int code, string value, KQBack? back) =>
         KQApi.Invoke("tlog", new KQParam().Add("code", code.ToString(System.Globalization.CultureInfo.InvariantCulture)).Add("value", value ?? string.Empty), back);
 }

@@ -3,12 +3,19 @@ namespace KQSDK.Platform;
 /// <summary>Login states the SDK reports.</summary>
 public enum LoginStateCode
 {
+    /// <summary>The player logged in.</summary>
     LOGIN_SUCC = 1,
+    /// <summary>The login failed.</summary>
     LOGIN_FAIL = -1,
+    /// <summary>The player cancelled the login.</summary>
     LOGIN_CANCEL = -2,
+    /// <summary>The player switched to another account.</summary>
     SWITCH_SUCC = 3,
+    /// <summary>Switching accounts failed.</summary>
     SWITCH_FAIL = 4,
+    /// <summary>The player logged out.</summary>
     LOGOUT_SUCC = 5,
+    /// <summary>The logout failed.</summary>
     LOGOUT_FAIL = 6,
 }
 

@@ -17,14 +17,20 @@ public sealed class SpriteAnimationClip : AssetObject
     [SerializeField] private Sprite[] m_Sprites = Array.Empty<Sprite>();
 
     // Clip data for views that leave footprints at two frames; the animators do not read them.
+    /// <summary>True when a view playing the clip leaves footprints, at the two footprint frames.</summary>
     public bool WillLeaveFootprint;
+    /// <summary>The frame at which the first footprint is left.</summary>
     public int FootprintFrame1;
+    /// <summary>The frame at which the second footprint is left.</summary>
     public int FootprintFrame2;
 
+    /// <summary>True when the clip starts again after its last frame; false plays it once.</summary>
     public bool loopTime => m_LoopTime;
 
+    /// <summary>The clip's playing rate, as a factor of the animator's frame rate.</summary>
     public float speed => m_Speed;
 
+    /// <summary>How many frames the clip has.</summary>
     public int count => m_Sprites.Length;
 
     /// <summary>The sprite at <paramref name="index"/>; none outside the clip.</summary>

@@ -6,6 +6,7 @@ namespace QuelmireGame;
 /// <summary>Dragging the ground, clicks and presses, and the ground queries.</summary>
 public sealed partial class CameraManager
 {
+    /// <summary>A left press on the screen that may start a drag: stops the camera's glide and lets go of the follow target.</summary>
     public void OnInitializePotentialDrag(PointerEventData eventData)
     {
         if (m_LockControl || !IsInScreen(eventData.position) || eventData.button != PointerEventData.InputButton.Left)
@@ -18,6 +19,7 @@ public sealed partial class CameraManager
         followTarget = null;
     }
 
+    /// <summary>Grabs the ground point under the pointer and stops a running glide, unless control is locked.</summary>
     public void OnBeginDrag(PointerEventData eventData)
     {
         if (m_LockControl || eventData.button != PointerEventData.InputButton.Left || !isActiveAndEnabled || !IsInScreen(eventData.position))
@@ -65,6 +67,7 @@ public sealed partial class CameraManager
         m_LookAtTarget = LimitTarget(point);
     }
 
+    /// <summary>Lets go of the ground and tells the view-moved listeners.</summary>
     public void OnEndDrag(PointerEventData eventData)
     {
         if (eventData.button != PointerEventData.InputButton.Left)
@@ -76,6 +79,7 @@ public sealed partial class CameraManager
         m_OnViewMovedChanged.Invoke(camera);
     }
 
+    /// <summary>Tells the click listeners and stops the camera's glide, unless clicks are locked.</summary>
     public void OnPointerClick(PointerEventData eventData)
     {
         if (m_LockClick || !IsInScreen(eventData.position))
@@ -87,6 +91,7 @@ public sealed partial class CameraManager
         StopMovement();
     }
 
+    /// <summary>Tells the press listeners and lets go of the follow target.</summary>
     public void OnPointerDown(PointerEventData eventData)
     {
         if (!IsInScreen(eventData.position))
@@ -99,6 +104,7 @@ public sealed partial class CameraManager
         m_OnPointerDown.Invoke(eventData);
     }
 
+    /// <summary>The press ended.</summary>
     public void OnPointerUp(PointerEventData eventData) => m_Pressing = false;
 
     /// <summary>The ground point under a screen point, or the origin when the view ray misses the ground.</summary>

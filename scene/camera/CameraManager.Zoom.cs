@@ -105,6 +105,7 @@ public sealed partial class CameraManager
         return v;
     }
 
+    /// <summary>Zooms by the wheel, within the zoom limits when they hold, unless control is locked.</summary>
     public void OnScroll(PointerEventData eventData)
     {
         if (m_LockControl || !isActiveAndEnabled || !IsInScreen(eventData.position))
@@ -123,6 +124,7 @@ public sealed partial class CameraManager
         followTarget = null;
     }
 
+    /// <summary>Takes the pinch's start: the ground point under its centre and the fingers' distance.</summary>
     public void OnInitializePotentialPinch(TouchEventData eventData)
     {
         if (!IsInScreen(eventData.position))
@@ -186,6 +188,7 @@ public sealed partial class CameraManager
         m_IsDirty = true;
     }
 
+    /// <summary>The pinch ended.</summary>
     public void OnEndPinch(TouchEventData eventData) => m_Pinching = false;
 
     /// <summary>One spring step of the zoom value toward the soft range; true while the spring still moves.</summary>

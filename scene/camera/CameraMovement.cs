@@ -29,10 +29,13 @@ public sealed class CameraMovement : Component, IInitializePotentialDragHandler
     private TweenHandle m_CloudTweener;
     private Action? m_GoJump;
 
+    /// <summary>The longest move, in world units, that is a plain glide; a longer one jumps.</summary>
     public float distanceThreshold { get => m_DistanceThreshold; set => m_DistanceThreshold = value; }
 
+    /// <summary>How far from the goal a jump lands before it glides the last leg, in world units.</summary>
     public float jumpDistance { get => m_JumpDistance; set => m_JumpDistance = value; }
 
+    /// <summary>The cloud that sweeps across the view to hide a jump's cut; none shows no cloud.</summary>
     public Transform? cloud { get => m_Cloud; set => m_Cloud = value; }
 
     /// <summary>Where the last jump landed (the ground point at height 0).</summary>
@@ -41,6 +44,7 @@ public sealed class CameraMovement : Component, IInitializePotentialDragHandler
     /// <summary>Whether a long move is under way (the camera's move threshold is raised).</summary>
     public bool isJumping => m_PreMoveThreshold.HasValue;
 
+    /// <summary>The camera manager on the same object, whose camera the mover moves.</summary>
     public CameraManager cameraManager
     {
         get
@@ -69,6 +73,7 @@ public sealed class CameraMovement : Component, IInitializePotentialDragHandler
         mover.Move();
     }
 
+    /// <summary>Moves the camera to the last goal given: a glide when near, a jump behind the cloud when far.</summary>
     public void Move()
     {
         var m = cameraManager;

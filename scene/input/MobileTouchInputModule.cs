@@ -38,36 +38,42 @@ public sealed partial class MobileTouchInputModule : PointerInputModule
 
     private readonly List<TouchEventData> m_TouchData = new();
 
+    /// <summary>True to keep the module active and supported even without touch or mouse input.</summary>
     public bool forceModuleActive
     {
         get => m_ForceModuleActive;
         set => m_ForceModuleActive = value;
     }
 
+    /// <summary>The input axis whose movement wakes the module.</summary>
     public string horizontalAxis
     {
         get => m_HorizontalAxis;
         set => m_HorizontalAxis = value;
     }
 
+    /// <summary>The input axis whose movement wakes the module.</summary>
     public string verticalAxis
     {
         get => m_VerticalAxis;
         set => m_VerticalAxis = value;
     }
 
+    /// <summary>The input button whose press wakes the module.</summary>
     public string submitButton
     {
         get => m_SubmitButton;
         set => m_SubmitButton = value;
     }
 
+    /// <summary>The input button whose press wakes the module.</summary>
     public string cancelButton
     {
         get => m_CancelButton;
         set => m_CancelButton = value;
     }
 
+    /// <summary>Raised for every click the module delivers, with the click's pointer data.</summary>
     public PointerClickEvent onPointerClick
     {
         get => m_OnPointerClick;
@@ -96,6 +102,7 @@ public sealed partial class MobileTouchInputModule : PointerInputModule
         }
     }
 
+    /// <summary>Follows the mouse each frame; when the window loses focus, ends a drag in progress.</summary>
     public override void UpdateModule()
     {
         if (!eventSystem.isFocused)
@@ -120,8 +127,10 @@ public sealed partial class MobileTouchInputModule : PointerInputModule
         m_InputPointerEvent = null;
     }
 
+    /// <summary>True when forced, or when the device has touches or a mouse.</summary>
     public override bool IsModuleSupported() => m_ForceModuleActive || input.touchSupported || input.mousePresent;
 
+    /// <summary>True when forced, or on a press, mouse move, submit, cancel, axis input or touch.</summary>
     public override bool ShouldActivateModule()
     {
         if (!base.ShouldActivateModule())
@@ -143,6 +152,7 @@ public sealed partial class MobileTouchInputModule : PointerInputModule
             || input.touchCount > 0;
     }
 
+    /// <summary>Selects the object selected last, or else the event system's first one.</summary>
     public override void ActivateModule()
     {
         base.ActivateModule();
@@ -150,8 +160,10 @@ public sealed partial class MobileTouchInputModule : PointerInputModule
         eventSystem.SetSelectedObject(toSelect, GetBaseEventData());
     }
 
+    /// <summary>Lets go of the pointers the module followed.</summary>
     public override void DeactivateModule() => base.DeactivateModule();
 
+    /// <summary>Sends this frame's touch events (or the mouse's as touches) while the module is active.</summary>
     public override void Process()
     {
         if (!Active)

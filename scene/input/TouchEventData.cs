@@ -70,15 +70,19 @@ public interface IEndPinchHandler : IEventSystemHandler
 /// <summary>The event functions of the four pinch kinds; each refuses event data that is not a <see cref="TouchEventData"/>.</summary>
 public static class ExecuteEventsExtension
 {
+    /// <summary>Delivers a possible pinch's start to a handler, for the event system's Execute calls.</summary>
     public static ExecuteEvents.EventFunction<IInitializePotentialPinchHandler> initializePotentialPinchHandler { get; } =
         static (h, d) => h.OnInitializePotentialPinch(ExecuteEvents.ValidateEventData<TouchEventData>(d));
 
+    /// <summary>Delivers a pinch's beginning to a handler, for the event system's Execute calls.</summary>
     public static ExecuteEvents.EventFunction<IBeginPinchHandler> beginPinchHandler { get; } =
         static (h, d) => h.OnBeginPinch(ExecuteEvents.ValidateEventData<TouchEventData>(d));
 
+    /// <summary>Delivers a pinch's move to a handler, for the event system's Execute calls.</summary>
     public static ExecuteEvents.EventFunction<IPinchHandler> pinchHandler { get; } =
         static (h, d) => h.OnPinch(ExecuteEvents.ValidateEventData<TouchEventData>(d));
 
+    /// <summary>Delivers a pinch's end to a handler, for the event system's Execute calls.</summary>
     public static ExecuteEvents.EventFunction<IEndPinchHandler> endPinchHandler { get; } =
         static (h, d) => h.OnEndPinch(ExecuteEvents.ValidateEventData<TouchEventData>(d));
 }

@@ -6,10 +6,15 @@ namespace QuelmireGames.Bugly;
 /// </summary>
 public static class BuglyManager
 {
+    /// <summary>The crash-report scene id of the login screen.</summary>
     public const int LOGIN_SCENE = 145142;
+    /// <summary>The crash-report scene id of the home city.</summary>
     public const int HOME_SCENE = 144879;
+    /// <summary>The crash-report scene id of the world map.</summary>
     public const int WORLD_SCENE = 144880;
+    /// <summary>The crash-report scene id of a dungeon.</summary>
     public const int DUNGEON_SCENE = 145143;
+    /// <summary>The crash-report scene id of a battle.</summary>
     public const int BATTLE_SCENE = 144881;
 
     /// <summary>User-data key of the content version.</summary>
@@ -37,11 +42,15 @@ public static class BuglyManager
     /// <summary>A destroyed system lets go of the facade without disposing itself again.</summary>
     internal static void ClearSystem() => m_BuglySystem = null;
 
+    /// <summary>True when a crash-report system is registered and has started.</summary>
     public static bool IsInitialized() => m_BuglySystem?.isInitialized ?? false;
 
+    /// <summary>Names the player that later crash reports belong to.</summary>
     public static void SetUserId(string userId) => m_BuglySystem?.SetUserId(userId);
 
+    /// <summary>Tags later crash reports with the scene the player is in (one of the scene ids).</summary>
     public static void SetScene(int sceneId) => m_BuglySystem?.SetScene(sceneId);
 
+    /// <summary>Attaches a key and value to later crash reports.</summary>
     public static void SetUserData(string key, string value) => m_BuglySystem?.SetUserData(key, value);
 }

@@ -76,7 +76,12 @@ public static class TimeUtility
 }
 
 /// <summary>The words written after each number of a duration.</summary>
+/// <param name="day">The word after a number of days.</param>
+/// <param name="hour">The word after a number of hours.</param>
+/// <param name="minute">The word after a number of minutes.</param>
+/// <param name="second">The word after a number of seconds.</param>
 public sealed record DurationUnits(string day, string hour, string minute, string second)
 {
+    /// <summary>The Chinese unit words, which durations are written with by default.</summary>
     public static DurationUnits Chinese { get; } = new("天", "小时", "分钟", "秒");
 }

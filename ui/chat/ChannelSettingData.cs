@@ -97,8 +97,11 @@ public sealed class ChannelSettingData
     /// <summary>One blocked player.</summary>
     public sealed class BlackPlayerInfo
     {
+        /// <summary>The blocked player's id.</summary>
         public long id;
+        /// <summary>The blocked player's name, as the block list shows it.</summary>
         public string name = string.Empty;
+        /// <summary>The blocked player's portrait, as the block list shows it.</summary>
         public string icon = string.Empty;
     }
 }

@@ -79,10 +79,13 @@ public static partial class VantorExtension
     /// <summary>Sets the text colour's alpha, keeping its colour.</summary>
     public static void SetAlpha(this TextMeshText text, float alpha) => text.color = text.color with { a = alpha };
 
+    /// <summary>Sets the size delta's width, keeping its height (the element's width when its anchors meet).</summary>
     public static void SetWidth(this RectTransform trans, float width) => trans.sizeDelta = new Vector2(width, trans.sizeDelta.Y);
 
+    /// <summary>Sets the size delta's height, keeping its width (the element's height when its anchors meet).</summary>
     public static void SetHeight(this RectTransform trans, float height) => trans.sizeDelta = new Vector2(trans.sizeDelta.X, height);
 
+    /// <summary>Sets the size delta (the element's size when its anchors meet).</summary>
     public static void SetSize(this RectTransform trans, float width, float height) => trans.sizeDelta = new Vector2(width, height);
 
     /// <summary>Binds <paramref name="value"/> to the first output of the playing timeline whose stream name is <paramref name="key"/>.</summary>

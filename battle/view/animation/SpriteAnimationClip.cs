@@ -6,10 +6,15 @@ namespace QuelmireGame;
 /// <summary>One frame sequence of a soldier's directional animation, with the frames that leave footprints.</summary>
 public sealed class SpriteAnimationClip : AssetObject
 {
+    /// <summary>True when a unit playing the clip leaves footprints, at the two footprint frames.</summary>
     public bool WillLeaveFootprint;
+    /// <summary>The frame at which the first footprint is left.</summary>
     public int FootprintFrame1;
+    /// <summary>The frame at which the second footprint is left.</summary>
     public int FootprintFrame2;
+    /// <summary>How many frames the clip plays a second.</summary>
     public int FramesPerSec = 15;
+    /// <summary>The sprites in playing order.</summary>
     public List<Sprite> frames = new();
 }
 

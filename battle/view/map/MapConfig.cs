@@ -7,6 +7,7 @@ namespace QuelmireGame;
 /// <summary>The layout the map grid works on: size, corner, obstacles, deployment area and the layout's objects.</summary>
 public sealed class MapConfig
 {
+    /// <summary>How many grid cells make one layout cell; always 1.</summary>
     public const int multiple = 1;
 
     /// <summary>The most cells a side of the grid may have: the grid and the free-spot search are sized by both.</summary>
@@ -15,6 +16,7 @@ public sealed class MapConfig
     private int _rows;
     private int _cols;
 
+    /// <summary>The layout's id.</summary>
     public int id;
 
     /// <summary>Cell rows of the grid, 0 to <see cref="MaxSide"/>.</summary>
@@ -23,12 +25,19 @@ public sealed class MapConfig
     /// <summary>Cell columns of the grid, 0 to <see cref="MaxSide"/>.</summary>
     public int cols { get => _cols; set => _cols = Side(value); }
 
+    /// <summary>The centre of the deployment area, on the battle plane.</summary>
     public Vector2 embattleCenter;
+    /// <summary>The deployment area's size in cells: columns, then rows.</summary>
     public Vector2 embattleGrid;
+    /// <summary>The world position (x, z) of the grid's corner.</summary>
     public Vector2 gridOffset;
+    /// <summary>The indices of the blocked cells; none blocks nothing.</summary>
     public int[]? obstacles;
+    /// <summary>The layout's buildings placed on the grid.</summary>
     public readonly List<IMapPlaceable> buildings = new();
+    /// <summary>The layout's props placed on the grid.</summary>
     public readonly List<IMapPlaceable> props = new();
+    /// <summary>The layout's formations placed in the scene.</summary>
     public readonly List<IUnitsGroup> unitsGroups = new();
 
     // A side is refused as it is written (by a script or a layout), so nothing sized by it later holds more.

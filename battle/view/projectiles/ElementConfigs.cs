@@ -6,9 +6,13 @@ namespace QuelmireGame;
 /// <summary>How one ground element shows: its view template and the scale of the view against its radius.</summary>
 public sealed class ElementConfig
 {
+    /// <summary>The element's id.</summary>
     public int id;
+    /// <summary>The element's name, for the people who edit the list.</summary>
     public string name = string.Empty;
+    /// <summary>The template of the element's view.</summary>
     public string prefabName = string.Empty;
+    /// <summary>The view's scale for each unit of the element's radius.</summary>
     public float scaleRatio;
 }
 

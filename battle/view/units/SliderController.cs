@@ -7,19 +7,23 @@ namespace QuelmireGame;
 /// </summary>
 public class SliderController : Component
 {
+    /// <summary>The fill that jumps to the value.</summary>
     public Image? fillUpper;
+    /// <summary>The fill that trails a fall of the value and drains toward it.</summary>
     public Image? fillLower;
     private float m_duration = 1f;
     private float m_ratio = 1f;
     private float m_value;
     private TweenHandle m_tween;
 
+    /// <summary>The gauge's value, 0 to 1; setting it moves the upper fill, and the lower one only up.</summary>
     public float value
     {
         get => m_value;
         set => SetValue(value, false);
     }
 
+    /// <summary>The gauge's value; setting it moves both fills there at once, stopping a drain.</summary>
     public float valueImmediate
     {
         get => m_value;
@@ -44,6 +48,7 @@ public class SliderController : Component
         }
     }
 
+    /// <summary>Moves the upper fill to the value, and the lower one when the value rose or when forced.</summary>
     public void SetValue(float value, bool forceSet)
     {
         if (fillUpper is not null)
@@ -59,6 +64,7 @@ public class SliderController : Component
         m_value = value;
     }
 
+    /// <summary>Sets the lower fill alone.</summary>
     public void SetFillLowerValue(float value)
     {
         if (fillLower is not null)

@@ -12,12 +12,17 @@ public sealed class PreBattleDataManager
     // The core the listener was added to, which is the one it leaves.
     private QuelmireGame.IBattleCoreDriver? m_listenedCore;
 
+    /// <summary>The heroes that got an effect, one entry per effect, in the order reported.</summary>
     public readonly List<int> AddEffectHeroIDs = new();
+    /// <summary>The prefab of each effect, in the same order.</summary>
     public readonly List<string> HeroEffectData = new();
+    /// <summary>The mount point of each effect, in the same order.</summary>
     public readonly List<int> HeroEffectMountData = new();
 
+    /// <summary>The one collector, made on first use.</summary>
     public static PreBattleDataManager Instance => s_instance ??= new PreBattleDataManager();
 
+    /// <summary>Starts collecting the hero effects the current battle core reports.</summary>
     public void AddListeners()
     {
         m_heroEffectListener ??= new BattleEventListener(BattleEvent.BATTLE_EVENT_ADD_HERO_EFFECT, OnAddHeroEffect);
@@ -25,6 +30,7 @@ public sealed class PreBattleDataManager
         m_listenedCore.AddEventListener(m_heroEffectListener);
     }
 
+    /// <summary>Stops collecting, leaving the core it listened to.</summary>
     public void RemoveListeners()
     {
         if (m_heroEffectListener is not null)
@@ -35,6 +41,7 @@ public sealed class PreBattleDataManager
         }
     }
 
+    /// <summary>Forgets the effects collected.</summary>
     public void Clear()
     {
         AddEffectHeroIDs.Clear();
@@ -42,6 +49,7 @@ public sealed class PreBattleDataManager
         HeroEffectMountData.Clear();
     }
 
+    /// <summary>Records a hero effect the core reported: its hero, prefab and mount point.</summary>
     public void OnAddHeroEffect(BattleEvent evt)
     {
         if (evt.Data is HeroEffectData data)

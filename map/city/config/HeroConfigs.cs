@@ -7,11 +7,17 @@ namespace QuelmireGame;
 [Serializable]
 public sealed class HeroConfig : IConfigRecord
 {
+    /// <summary>The hero's id in the table.</summary>
     public int id;
+    /// <summary>The hero's name, for the people who edit the table.</summary>
     public string name = string.Empty;
+    /// <summary>The hero's footprint on the city grid, in cells: columns, then rows.</summary>
     public Vector2 occupy;
+    /// <summary>The bundle of the hero's template.</summary>
     public string res = string.Empty;
+    /// <summary>The hero's description, for the people who edit the table.</summary>
     public string desc = string.Empty;
+    /// <summary>The hero's levels, one row each.</summary>
     public HeroUpgradeConfig[] updateConfigs = Array.Empty<HeroUpgradeConfig>();
 
     int IConfigRecord.Id => id;
@@ -21,7 +27,9 @@ public sealed class HeroConfig : IConfigRecord
 [Serializable]
 public sealed class HeroUpgradeConfig : ILevelRow
 {
+    /// <summary>The level row's id in the table.</summary>
     public int id;
+    /// <summary>The level this row describes, from 1.</summary>
     public int level;
 
     int ILevelRow.Level => level;

@@ -9,10 +9,15 @@ namespace QuelmireGame;
 [Serializable]
 public sealed class SoldierConfig : IConfigRecord
 {
+    /// <summary>The soldier's id in the table.</summary>
     public int id;
+    /// <summary>The soldier's name, for the people who edit the table.</summary>
     public string name = string.Empty;
+    /// <summary>The soldier's footprint on the city grid, in cells: columns, then rows.</summary>
     public Vector2 occupy;
+    /// <summary>The soldier's description, for the people who edit the table.</summary>
     public string desc = string.Empty;
+    /// <summary>The soldier's levels, one row each.</summary>
     public SoldierUpgradeConfig[] upgradeConfigs = Array.Empty<SoldierUpgradeConfig>();
 
     /// <summary>The levels by number, built after the asset loads; not stored.</summary>
@@ -26,8 +31,11 @@ public sealed class SoldierConfig : IConfigRecord
 [Serializable]
 public sealed class SoldierUpgradeConfig : ILevelRow
 {
+    /// <summary>The level row's id in the table.</summary>
     public int id;
+    /// <summary>The resource name of the level's template bundle and animator override.</summary>
     public string res = string.Empty;
+    /// <summary>The level this row describes, from 1.</summary>
     public int level;
 
     int ILevelRow.Level => level;

@@ -11,6 +11,7 @@ namespace QuelmireGames;
 /// </summary>
 public static partial class LandMapLuaExtensions
 {
+    /// <summary>Shows in the animator the picture of the Lua cell (or the sprite overrider's res for it), blank until it arrives; an empty handle for a dead animator.</summary>
     public static TileViewHandle InitTileView(this LandMapController controller, ImageAnimator? animator, string? res, int x, int y)
     {
         if (!Alive(animator))
@@ -26,6 +27,7 @@ public static partial class LandMapLuaExtensions
         return InitTileView(animator!, info);
     }
 
+    /// <summary>Shows in the animator the picture the layer of that index has on the Lua cell, blank until it arrives; an empty handle for a dead animator.</summary>
     public static TileViewHandle InitTileViewByIndex(this LandMapController controller, ImageAnimator? animator, int x, int y, int index)
     {
         if (!Alive(animator))

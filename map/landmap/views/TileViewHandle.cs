@@ -47,24 +47,30 @@ public sealed class TileViewHandle
     /// <summary>The handle of a view that shows nothing: no load, no asset, zero poses, layer 0.</summary>
     public static TileViewHandle Empty() => new();
 
+    /// <summary>True once the view was released.</summary>
     public bool released => m_Released;
 
+    /// <summary>The engine layer the view is drawn on.</summary>
     public int layer => m_Layer;
 
+    /// <summary>The pose the view was last given.</summary>
     public Matrix4x4 transform => m_Transform;
 
+    /// <summary>Poses the view: scaled, turned by the Euler angles in degrees, then moved; applied when the view arrives.</summary>
     public void SetTransform(Vector3 position, Vector3 rotation, Vector3 scale)
     {
         m_Transform = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(EulerMath.FromEuler(rotation)) * Matrix4x4.CreateTranslation(position);
         ForEachView(static (h, view) => h.OnTransformChanged(view));
     }
 
+    /// <summary>Draws the view on that engine layer; applied when the view arrives.</summary>
     public void SetLayer(int layer)
     {
         m_Layer = layer;
         ForEachView(static (h, view) => h.OnLayerChanged(view));
     }
 
+    /// <summary>Lets go of the view and its asset; one still loading is let go when it arrives.</summary>
     public void Release()
     {
         m_Released = true;

@@ -20,6 +20,7 @@ public sealed class CanvasColorGroup : UIBehaviour
     private readonly List<Graphic> m_Renderers = new();
     private int m_lastRenderLen;
 
+    /// <summary>True to grey every graphic below the group.</summary>
     public bool isGrey
     {
         get => m_IsGrey;
@@ -33,6 +34,7 @@ public sealed class CanvasColorGroup : UIBehaviour
         }
     }
 
+    /// <summary>The tint multiplied into every graphic below the group.</summary>
     public Color color
     {
         get => m_Color;
@@ -56,6 +58,7 @@ public sealed class CanvasColorGroup : UIBehaviour
     /// <summary>The graphics found below the group at the last scan.</summary>
     public IReadOnlyList<Graphic> renderers => m_Renderers;
 
+    /// <summary>Leaves the graphic out of the group's tint and grey.</summary>
     public void AddExcludeRenderer(Graphic? graphic)
     {
         if (!m_ExcludeRenderers.Contains(graphic))
@@ -64,8 +67,10 @@ public sealed class CanvasColorGroup : UIBehaviour
         }
     }
 
+    /// <summary>True when the graphic is left out of the group's tint and grey.</summary>
     public bool ContainsExcludeRenderer(Graphic? graphic) => m_ExcludeRenderers.Contains(graphic);
 
+    /// <summary>Takes every left-out graphic back into the group.</summary>
     public void ResetExcludeRenderers() => m_ExcludeRenderers.Clear();
 
     /// <summary>Every graphic found last rebuilds its geometry (and so reads the groups' tint and grey state anew).</summary>

@@ -27,6 +27,7 @@ public sealed class PathPlacerMovement : Component
     private bool m_Positive = true;
     private float m_CurrentTime;
 
+    /// <summary>The placers whose path the object moves along; the current placer is kept within them.</summary>
     public PathPlacer? pathPlacer
     {
         get => m_PathPlacer;
@@ -45,6 +46,7 @@ public sealed class PathPlacerMovement : Component
         }
     }
 
+    /// <summary>Where the object stands from the path point it is at.</summary>
     public Vector3 offset
     {
         get => m_Offset;
@@ -64,14 +66,17 @@ public sealed class PathPlacerMovement : Component
     /// <summary>Path time per second (the path runs from time 0 to 1).</summary>
     public float speed { get => m_Speed; set => m_Speed = value; }
 
+    /// <summary>The placer the object stands at when it starts.</summary>
     public int initialPlacer { get => m_InitialPlacer; set => m_InitialPlacer = value; }
 
     public PathMoveEnd onMoveEnd => m_OnMoveEnd;
 
     public PathMoveUpdate onMoveUpdate => m_OnMoveUpdate;
 
+    /// <summary>The placer the object last moved to; -1 before any.</summary>
     public int currentPlacer { get; private set; } = -1;
 
+    /// <summary>True while the object is on its way to a placer.</summary>
     public bool isMoving { get; private set; }
 
     /// <summary>The object's time on the path.</summary>

@@ -16,6 +16,7 @@ public sealed class MeshColorOverrider : Component
     [SerializeField] private bool m_IncludeChildren;
     private readonly List<MeshFilter> m_MeshFilters = new();
 
+    /// <summary>The colour the meshes' vertices take; a change applies at once.</summary>
     public Color color
     {
         get => m_Color;
@@ -31,6 +32,7 @@ public sealed class MeshColorOverrider : Component
         }
     }
 
+    /// <summary>True to colour the meshes of the objects below too.</summary>
     public bool includeChildren
     {
         get => m_IncludeChildren;
@@ -53,6 +55,7 @@ public sealed class MeshColorOverrider : Component
 
     protected override void OnDisable() => ClearColor();
 
+    /// <summary>Colours the meshes found now with the colour.</summary>
     public void UpdateColor()
     {
         if (!isActiveAndEnabled)
@@ -90,6 +93,7 @@ public sealed class MeshColorOverrider : Component
         s_TempColors.Clear();
     }
 
+    /// <summary>Takes the colour away from the meshes coloured last.</summary>
     public void ClearColor()
     {
         s_TempColors.Clear();

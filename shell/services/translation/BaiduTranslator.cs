@@ -19,9 +19,12 @@ namespace QuelmireGame.Core;
 /// </summary>
 public sealed class BaiduTranslator
 {
+    /// <summary>How many replies a language's cache holds; past it, the cache starts again empty.</summary>
     public const int MAX_CACHE_COUNT = 1000;
+    /// <summary>The error code a translation fails with when the request or its reply fails.</summary>
     public const int TRANSLATION_NETWORK_ERROR_CODE = -1000;
 
+    /// <summary>The service's language code for each device language; one not listed translates into English.</summary>
     public static Dictionary<SystemLanguage, string> VantorLangToShortMap = new()
     {
         [SystemLanguage.ChineseSimplified] = "zh", [SystemLanguage.Chinese] = "zh", [SystemLanguage.ChineseTraditional] = "cht",
@@ -33,6 +36,7 @@ public sealed class BaiduTranslator
         [SystemLanguage.Slovenian] = "slo", [SystemLanguage.Swedish] = "swe", [SystemLanguage.Hungarian] = "hu", [SystemLanguage.Vietnamese] = "vie",
     };
 
+    /// <summary>The service's language code for each language code of the game's settings.</summary>
     public static Dictionary<string, string> SettingLangToShortMap = new(StringComparer.Ordinal)
     {
         ["zh-CN"] = "zh", ["zh-TW"] = "cht", ["en"] = "en", ["ja"] = "jp", ["ko"] = "kor", ["fr"] = "fra",
@@ -56,6 +60,7 @@ public sealed class BaiduTranslator
         Instance = new BaiduTranslator();
     }
 
+    /// <summary>A translator into the localization package's current language.</summary>
     public BaiduTranslator() => Init();
 
     /// <summary>The service's general translation address (path "/api/trans/vip/translate"); a setting.</summary>
@@ -67,8 +72,10 @@ public sealed class BaiduTranslator
     /// <summary>The signing key at the service; a setting, used only inside the signature.</summary>
     public static string Key { get; set; }
 
+    /// <summary>The translator the game uses.</summary>
     public static BaiduTranslator Instance { get; set; }
 
+    /// <summary>The service's code of the language texts are translated into.</summary>
     public static string curShortLang => s_curShortLang;
 
     /// <summary>The localization package's current language code ("zh-CN", "en", ...).</summary>
@@ -85,8 +92,10 @@ public sealed class BaiduTranslator
     /// <summary>A reply carries one chat text and its translation: at most 64 KiB, within 15 s.</summary>
     public static WebLimits replyLimits { get; set; } = new(64 << 10, TimeSpan.FromSeconds(15), "translation reply");
 
+    /// <summary>Translates into the localization package's current language.</summary>
     public static void Init() => ChangeSystemLanguage(currentLanguageCode());
 
+    /// <summary>Translates into the settings language of that code; an unknown code keeps the current one.</summary>
     public static void ChangeSystemLanguage(string code)
     {
         if (code is not null && SettingLangToShortMap.TryGetValue(code, out var shortLang))
@@ -97,6 +106,7 @@ public sealed class BaiduTranslator
         EnsureCache();
     }
 
+    /// <summary>Translates into the device language; one the service does not know means English.</summary>
     public static void ChangeSystemLanguage(SystemLanguage language)
     {
         s_curShortLang = VantorLangToShortMap.TryGetValue(language, out var shortLang) ? shortLang : "en";

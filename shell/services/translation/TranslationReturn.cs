@@ -6,7 +6,9 @@ namespace QuelmireGame.Core;
 /// <summary>One translated piece of a reply.</summary>
 public struct TranslationResult
 {
+    /// <summary>The piece as sent.</summary>
     public string? src;
+    /// <summary>The piece translated.</summary>
     public string? dst;
 }
 
@@ -14,14 +16,19 @@ public struct TranslationResult
 [Serializable]
 public sealed class TranslationReturn
 {
+    /// <summary>The service's code of the language the text was found in.</summary>
     public string? from;
+    /// <summary>The service's code of the language it was translated into.</summary>
     public string? to;
+    /// <summary>The translated pieces, one per line of the text.</summary>
     public TranslationResult[]? trans_result;
 
     // The service writes its error code as a JSON string.
+    /// <summary>The service's error code; 0 when the translation succeeded.</summary>
     [JsonNumberHandling(JsonNumberHandling.AllowReadingFromString)]
     public int error_code;
 
+    /// <summary>The service's error text, when it failed.</summary>
     public string? error_msg;
 
     public TranslationReturn()

@@ -11,6 +11,7 @@ namespace QuelmireGames;
 /// </summary>
 public sealed class FollowWithCallback : Component
 {
+    /// <summary>How near the followed point, in world units, the object counts as arrived.</summary>
     public const float THRESHOLD = 0.01f;
 
     public enum MOVESTATE
@@ -19,6 +20,7 @@ public sealed class FollowWithCallback : Component
         NOTMOVING = 1,
     }
 
+    /// <summary>Where the followed point stands from the target, by the field's own name.</summary>
     [SerializeField] private Transform? m_Target;
     [SerializeField] private float m_Interval = 0.1f;
     public Vector3 m_FollowOffset;
@@ -26,10 +28,13 @@ public sealed class FollowWithCallback : Component
     private MOVESTATE mCurState = MOVESTATE.FOLLOWING;
     private Action? mCallback;
 
+    /// <summary>The transform followed; none stands still.</summary>
     public Transform? target { get => m_Target; set => m_Target = value; }
 
+    /// <summary>The share of the remaining way the object covers each frame.</summary>
     public float interval { get => m_Interval; set => m_Interval = value; }
 
+    /// <summary>Whether the object is on its way or at rest.</summary>
     public MOVESTATE state => mCurState;
 
     /// <summary>Called once at the next arrival; at once when the object already rests at the target.</summary>
@@ -46,6 +51,7 @@ public sealed class FollowWithCallback : Component
         }
     }
 
+    /// <summary>True while there is a living target and the object is not yet at the followed point.</summary>
     public bool NeedFollow() => m_Target is not null && !m_Target.sceneObject.IsDestroyed && Vector3.Distance(transform.position, FollowPoint()) >= THRESHOLD;
 
     private Vector3 FollowPoint() => m_Target!.position + m_FollowOffset;
