@@ -75,7 +75,10 @@ public sealed class ScriptTableCopyInGameTests
         EngineObject.DestroyImmediate(template);
         EngineObject.DestroyImmediate(line.sceneObject);
         LuaManager.DoString("line, node = nil, nil BattleCore.Instance:ClearAll() collectgarbage()", "release");
+        // The frames let go of what the engine still held of the destroyed objects (a canvas's list of what to
+        // rebuild); a script's collection then measures the bound again at once, however fast the frames ran.
         city.Step(10);
+        LuaManager.DoString("collectgarbage()", "measure");
         Assert.False(env.MemoryOver);
         Assert.Equal(42L, LuaManager.DoString("return 40 + 2", "next")![0]);
     }
