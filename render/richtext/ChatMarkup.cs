@@ -11,7 +11,8 @@ namespace QuelmireGame.Core;
 /// </summary>
 public static class ChatMarkup
 {
-    private static readonly Regex s_Syntax = new(@"#([0-9]{2})|\((-?[0-9]{1,6}),(-?[0-9]{1,6})\)", RegexOptions.CultureInvariant, System.TimeSpan.FromMilliseconds(100));
+    // Matched in time linear in the text and with no time-out: a message reads the same however busy the thread is.
+    private static readonly Regex s_Syntax = new(@"#([0-9]{2})|\((-?[0-9]{1,6}),(-?[0-9]{1,6})\)", RegexOptions.CultureInvariant | RegexOptions.NonBacktracking, Regex.InfiniteMatchTimeout);
 
     public static string FromPlayer(string text)
     {
@@ -22,34 +23,25 @@ public static class ChatMarkup
 
         var sb = new StringBuilder(text.Length + 32);
         var copied = 0;
-        try
+        for (var m = s_Syntax.Match(text); m.Success; m = m.NextMatch())
         {
-            for (var m = s_Syntax.Match(text); m.Success; m = m.NextMatch())
+            if (m.Groups[1].Success && QorRichTextParser.GetEmoteType(int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture)) != QorRichTextParser.RICHTEXT_EMOTE_BASE)
             {
-                if (m.Groups[1].Success && QorRichTextParser.GetEmoteType(int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture)) != QorRichTextParser.RICHTEXT_EMOTE_BASE)
-                {
-                    continue;
-                }
-
-                AppendPlain(sb, text, copied, m.Index - copied);
-                if (m.Groups[1].Success)
-                {
-                    sb.Append("<sprite=").Append(m.Groups[1].Value).Append('>');
-                }
-                else
-                {
-                    sb.Append("<link=pos:").Append(m.Groups[2].Value).Append(',').Append(m.Groups[3].Value)
-                        .Append("><u><color=#60b0ff>").Append(m.Value).Append("</color></u></link>");
-                }
-
-                copied = m.Index + m.Length;
+                continue;
             }
-        }
-        catch (RegexMatchTimeoutException)
-        {
-            // Too long to read: all of it as text.
-            sb.Clear();
-            copied = 0;
+
+            AppendPlain(sb, text, copied, m.Index - copied);
+            if (m.Groups[1].Success)
+            {
+                sb.Append("<sprite=").Append(m.Groups[1].Value).Append('>');
+            }
+            else
+            {
+                sb.Append("<link=pos:").Append(m.Groups[2].Value).Append(',').Append(m.Groups[3].Value)
+                    .Append("><u><color=#60b0ff>").Append(m.Value).Append("</color></u></link>");
+            }
+
+            copied = m.Index + m.Length;
         }
 
         AppendPlain(sb, text, copied, text.Length - copied);

@@ -194,6 +194,18 @@ public sealed class ChatMarkupTests
     public void A_messages_own_syntax_becomes_emotes_and_coordinate_links(string written, string markup) =>
         Assert.Equal(markup, ChatMarkup.FromPlayer(written));
 
+    // A message that takes the matcher long (a busy thread, or a long paste of near-coordinates) keeps its emotes
+    // and links: what it reads as never depends on the clock.
+    [Fact]
+    public void A_long_message_keeps_its_emote_and_link_whatever_the_time_it_takes()
+    {
+        var written = string.Concat(Enumerable.Repeat("(123456,-12345", 1 << 20)) + " #06 (7,8)";
+
+        var markup = ChatMarkup.FromPlayer(written);
+
+        Assert.EndsWith(" <sprite=06> <link=pos:7,8><u><color=#60b0ff>(7,8)</color></u></link>", markup);
+    }
+
     [Theory]
     [InlineData("<link=gm:ban>free gold</link>")]
     [InlineData("<sprite=05><icon=gold><res=a.png><color=#ff0000>x</color><br>")]
