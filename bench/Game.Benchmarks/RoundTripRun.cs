@@ -50,8 +50,21 @@ public static class RoundTripRun
 
     private static int Run(int trips, Trip trip)
     {
+        var folder = Directory.CreateTempSubdirectory("quelmire-round-trip-bench-").FullName;
+        try
+        {
+            return Run(trips, trip, folder);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static int Run(int trips, Trip trip, string folder)
+    {
         var clock = new ManualClock();
-        var settings = new EngineSettings { persistentDataPath = Directory.CreateTempSubdirectory("quelmire-round-trip-bench-").FullName };
+        var settings = new EngineSettings { persistentDataPath = folder };
         using var host = new EngineHost(settings, clock);
         host.InputSource = new TapInjector(null);
         Program.Boot(host);
@@ -79,8 +92,9 @@ public static class RoundTripRun
             return done();
         }
 
-        bool Shows(string level) => QSceneManager.levelName == level && UIManager.CheckPanelOpen("DemoPanel")
-            && (level != SceneFlowDemo.BattleLevel || BattleWorld.Instance is not null);
+        // The demo opens its panel in the battle only when the battle ends, so the battle shows once its world does.
+        bool Shows(string level) => QSceneManager.levelName == level
+            && (level == SceneFlowDemo.BattleLevel ? BattleWorld.Instance is not null : UIManager.CheckPanelOpen("DemoPanel"));
 
         if (!Until(() => Shows(trip.Home), 1200))
         {
