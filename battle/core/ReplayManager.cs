@@ -70,8 +70,10 @@ public sealed class ReplayManager
         WriteReport(bytes, () => ResolveInReportFolder(path));
     }
 
-    private static void WriteReport(byte[] bytes, Func<string> path)
+    private static void WriteReport(byte[] bytes, Func<string> resolvePath)
     {
+        // Resolved once: the bound keeps the very file that was written.
+        string path;
         try
         {
             IBattleFiles files = BattleHost.Files ?? throw new InvalidOperationException("The host gives no file access.");
@@ -81,7 +83,8 @@ public sealed class ReplayManager
                 throw new InvalidDataException("The report holds " + bytes.Length.ToString(CultureInfo.InvariantCulture) + " bytes, more than the "
                     + ReportFolderLimits.MaxReportBytes.ToString(CultureInfo.InvariantCulture) + " a report may hold.");
             }
-            files.WriteAllBytes(path(), bytes);
+            path = Path.GetFullPath(resolvePath());
+            files.WriteAllBytes(path, bytes);
         }
         catch (Exception ex)
         {
@@ -90,7 +93,7 @@ public sealed class ReplayManager
         }
         try
         {
-            KeepFolderBound(BattleHost.Files!, Path.GetFullPath(path()));
+            KeepFolderBound(BattleHost.Files!, path);
         }
         catch (Exception ex)
         {
