@@ -55,26 +55,8 @@ internal sealed class CallbackTable
     /// <summary>The entry of the function and callback type, or a null reference.</summary>
     public ref Entry Find(IntPtr function, Type callback)
     {
-        var slots = _slots;
-        var mask = slots.Length - 1;
-        var tag = Tag(function);
-        for (var i = Slot(function, mask); ; i = (i + 1) & mask)
-        {
-            var slot = slots[i];
-            if (slot == 0)
-            {
-                return ref Unsafe.NullRef<Entry>();
-            }
-
-            if ((uint)(slot >> 32) == tag)
-            {
-                ref var entry = ref _entries[(int)(uint)slot - 1];
-                if (entry.Function == function && ReferenceEquals(entry.Callback, callback))
-                {
-                    return ref entry;
-                }
-            }
-        }
+        var at = Probe(function, callback, out _);
+        return ref at < 0 ? ref Unsafe.NullRef<Entry>() : ref _entries[at];
     }
 
     /// <summary>
@@ -88,32 +70,16 @@ internal sealed class CallbackTable
             MakeRoom();
         }
 
-        var slots = _slots;
-        var mask = slots.Length - 1;
-        var tag = Tag(function);
-        var i = Slot(function, mask);
-        for (; ; i = (i + 1) & mask)
+        var known = Probe(function, callback, out var i);
+        if (known >= 0)
         {
-            var slot = slots[i];
-            if (slot == 0)
-            {
-                break;
-            }
-
-            if ((uint)(slot >> 32) == tag)
-            {
-                ref var known = ref _entries[(int)(uint)slot - 1];
-                if (known.Function == function && ReferenceEquals(known.Callback, callback))
-                {
-                    existed = true;
-                    return ref known;
-                }
-            }
+            existed = true;
+            return ref _entries[known];
         }
 
         _madeThisSpan++;
         var at = Count++;
-        slots[i] = ((ulong)tag << 32) | (uint)(at + 1);
+        _slots[i] = ((ulong)Tag(function) << 32) | (uint)(at + 1);
         ref var entry = ref _entries[at];
         entry.Function = function;
         entry.Callback = callback;
@@ -252,6 +218,35 @@ internal sealed class CallbackTable
         _entries = entries;
         _slots = new ulong[capacity * 2];
         Index(_slots);
+    }
+
+    // The index of the entry of the function and callback type, or -1 with the empty slot where it would go.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private int Probe(IntPtr function, Type callback, out int emptySlot)
+    {
+        var slots = _slots;
+        var mask = slots.Length - 1;
+        var tag = Tag(function);
+        for (var i = Slot(function, mask); ; i = (i + 1) & mask)
+        {
+            var slot = slots[i];
+            if (slot == 0)
+            {
+                emptySlot = i;
+                return -1;
+            }
+
+            if ((uint)(slot >> 32) == tag)
+            {
+                var at = (int)(uint)slot - 1;
+                ref var entry = ref _entries[at];
+                if (entry.Function == function && ReferenceEquals(entry.Callback, callback))
+                {
+                    emptySlot = -1;
+                    return at;
+                }
+            }
+        }
     }
 
     // Places every entry into an empty index.
