@@ -4,7 +4,6 @@ using System.Linq;
 
 namespace QuelmireGame.Tests;
 
-// Tests: game/
 /// <summary>
 /// The report folder as a script fills it in the running game: bounded, written whole, and only the game's own regular
 /// files in it opened.

@@ -3,7 +3,6 @@ using QuelmireGame.BattleCore.Scenarios;
 
 namespace QuelmireGame.Tests;
 
-// Tests: game/
 /// <summary>
 /// The determinism guard of the demo battle: the scripts' set-up bytes, fought in the battle world, go through the
 /// states of the checked-in trace frame for frame. A deliberate rule change writes it anew with

@@ -45,12 +45,7 @@ public sealed class FolderRulesTests
             var subjects = tested.Where(t => !Repo(t).StartsWith("fixtures/", StringComparison.Ordinal)).ToList();
             var files = SourceFiles(folder).ToList();
             var own = files.SelectMany(f => DeclaredTypes(File.ReadAllText(f))).ToHashSet(StringComparer.Ordinal);
-            // A fixture that declares its subject passes it on: a test that boots the game through BootedGame tests game/.
-            var fixtureSubjects = files.Select(f => (Text: File.ReadAllText(f), Declared: DeclaredSubject.Match(File.ReadAllText(f))))
-                .Where(f => f.Declared.Success)
-                .SelectMany(f => DeclaredTypes(f.Text).Select(t => (Type: t, Subject: f.Declared.Groups[1].Value.TrimEnd('/'))))
-                .GroupBy(f => f.Type, StringComparer.Ordinal)
-                .ToDictionary(g => g.Key, g => g.First().Subject, StringComparer.Ordinal);
+            var fixtureSubjects = FixtureSubjects(files.Select(File.ReadAllText));
             var homes = TypeFolders(subjects);
             foreach (var file in files)
             {
@@ -94,16 +89,23 @@ public sealed class FolderRulesTests
     [InlineData("// Tests: ui/layers/panels/|new ChatWidget();", "it declares its subject ui/layers/panels/ but names nothing there")]
     [InlineData("// Tests: ui/layers/panels/|// a LayerPanel|new ChatWidget();", "it declares its subject ui/layers/panels/ but names nothing there")]
     [InlineData("// Tests: ui/layers/panels/|Find(\"LayerPanel\");", null)]
-    public void A_test_is_placed_by_the_names_of_its_code_and_a_declared_subject_by_what_it_names_there(string lines, string? offence)
+    [InlineData("// Tests: ui/chat/|new LayerPanel();", "it declares its subject ui/chat/ but names nothing there", "chat")]
+    [InlineData("// Tests: ui/chat/|new LayerPanel();|new PanelTests();", "it declares its subject ui/chat/ but names nothing there", "chat")]
+    [InlineData("// Tests: ui/chat/|new LayerPanel();|new ChatFixture();", null, "chat")]
+    public void A_test_is_placed_by_the_names_of_its_code_and_a_declared_subject_by_what_it_names_there(string lines, string? offence, string sits = "layers/panels")
     {
         var text = "public sealed class PanelTests|{|    [Fact]|    public void Shows()|    {|" + lines + "|    }|}";
         text = text.Replace('|', '\n');
+        // The project's fixture table as the rule builds it, with this file in it: a fixture of its own passes
+        // ui/chat/ on, and the file itself declares it too.
+        const string fixture = "// Tests: ui/chat/\npublic sealed class ChatFixture\n{\n}";
         var homes = new Dictionary<string, SortedSet<string>>(StringComparer.Ordinal)
         {
             ["LayerPanel"] = new(StringComparer.Ordinal) { "ui/layers/panels" },
             ["ChatWidget"] = new(StringComparer.Ordinal) { "ui/chat" },
         };
-        var found = Misfiled(text, CSharpCode.Of(text), "PanelTests", "layers/panels", ["ui/layers/panels"], [Path.Combine(Root, "ui")], homes, [], []);
+        var found = Misfiled(text, CSharpCode.Of(text), "PanelTests", sits, ["ui/" + sits], [Path.Combine(Root, "ui")], homes,
+            ["PanelTests", "ChatFixture"], FixtureSubjects([text, fixture]));
         if (offence is null)
         {
             Assert.Null(found);
@@ -113,6 +115,14 @@ public sealed class FolderRulesTests
             Assert.StartsWith(offence, found);
         }
     }
+
+    // A fixture that declares its subject passes it on: a test that boots the game through BootedGame tests game/.
+    internal static Dictionary<string, string> FixtureSubjects(IEnumerable<string> texts) =>
+        texts.Select(text => (Text: text, Declared: DeclaredSubject.Match(text)))
+            .Where(f => f.Declared.Success)
+            .SelectMany(f => DeclaredTypes(f.Text).Select(t => (Type: t, Subject: f.Declared.Groups[1].Value.TrimEnd('/'))))
+            .GroupBy(f => f.Type, StringComparer.Ordinal)
+            .ToDictionary(g => g.Key, g => g.First().Subject, StringComparer.Ordinal);
 
     // Why the file does not sit where its subject lives (null when it does). A declared subject ("// Tests: ui/layers/")
     // wins where it holds code the file names. A test named after a source file (HexLayoutTests for HexLayout.cs) sits
@@ -126,11 +136,12 @@ public sealed class FolderRulesTests
         var mirrored = string.Join(" or ", mirrors.Select(m => m + "/"));
 
         // What the file names: its usings and namespace line name folders of namespaces, not what it tests; a fixture
-        // of its own project names the subject it declares.
+        // of its own project names the subject it declares, but a file's own types never vouch for its own declaration.
         var identifiers = Identifier.Matches(UsingOrNamespace.Replace(code, " ")).Select(m => m.Value).ToHashSet(StringComparer.Ordinal);
         var named = identifiers.Where(n => !own.Contains(n) && homes.ContainsKey(n)).ToHashSet(StringComparer.Ordinal);
         var folders = named.SelectMany(n => homes[n]).ToHashSet(StringComparer.Ordinal);
-        foreach (var fixture in identifiers.Where(fixtureSubjects.ContainsKey))
+        var itself = DeclaredTypes(text).ToHashSet(StringComparer.Ordinal);
+        foreach (var fixture in identifiers.Where(n => fixtureSubjects.ContainsKey(n) && !itself.Contains(n)))
         {
             named.Add(fixture);
             folders.Add(fixtureSubjects[fixture]);

@@ -5,7 +5,6 @@ using QuelmireGames.Engine;
 
 namespace QuelmireGame.Tests;
 
-// Tests: game/
 /// <summary>
 /// Every member a script reaches that takes a path, given the paths a hostile script writes, in the running game: none
 /// reads, writes, measures or waits on a file outside its folder, and the game runs on after each.

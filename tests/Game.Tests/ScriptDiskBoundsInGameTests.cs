@@ -8,7 +8,6 @@ using QuelmireGames.Lua;
 
 namespace QuelmireGame.Tests;
 
-// Tests: game/
 /// <summary>
 /// What the scripts log in the running game stays within the log's bound, its newest lines kept, and a failure that
 /// comes back every frame is written once, its count told now and then.

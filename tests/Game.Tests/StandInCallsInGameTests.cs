@@ -5,7 +5,6 @@ using QuelmireGames.Platform;
 
 namespace QuelmireGame.Tests;
 
-// Tests: game/
 /// <summary>What the outside services' stand-ins keep of a script's calls in the running game: the last few, not all.</summary>
 [Collection(WindowCollection.Name)]
 public sealed class StandInCallsInGameTests : IClassFixture<ReportGame>

@@ -5,7 +5,6 @@ using QuelmireGames.Platform;
 
 namespace QuelmireGame.Tests;
 
-// Tests: game/
 /// <summary>The voice record folder as a script fills it in the running game: within its bounds, the oldest going first.</summary>
 [Collection(WindowCollection.Name)]
 public sealed class VoiceFolderBoundGameTests : IClassFixture<ReportGame>

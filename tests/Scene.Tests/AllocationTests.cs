@@ -3,7 +3,6 @@ using System.Numerics;
 
 namespace QuelmireGame.Scene.Tests;
 
-// Tests: scene/
 [Collection(SceneCollection.Name)]
 public sealed class AllocationTests : IDisposable
 {
@@ -14,7 +13,7 @@ public sealed class AllocationTests : IDisposable
     [Fact]
     public void A_drag_and_the_coasting_after_it_allocate_nothing_per_frame_once_warm()
     {
-        var m = _scene.StartCamera();
+        CameraManager m = _scene.StartCamera();
         m.SetLimitValid(true);
         m.limitDistances = new Vector4(30f, 80f, 20f, 100f);
         m.limitPositions = new[] { new Vector2(-500, -500), new Vector2(-500, 500), new Vector2(500, 500), new Vector2(500, -500) };
@@ -53,7 +52,7 @@ public sealed class AllocationTests : IDisposable
     [Fact]
     public void A_pinch_allocates_nothing_per_frame_once_warm()
     {
-        var m = _scene.StartCamera();
+        CameraManager m = _scene.StartCamera();
         m.limitDistances = new Vector4(30f, 80f, 20f, 100f);
         m.Distance = 60f;
         var centre = new Vector2(500, 250);

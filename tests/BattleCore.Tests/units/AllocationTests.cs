@@ -2,7 +2,6 @@ using System;
 
 namespace QuelmireGame.BattleCore.Tests.Units;
 
-// Tests: battle/units/
 [Collection(BattleStaticsCollection.Name)]
 public sealed class AllocationTests
 {

@@ -1,3 +1,4 @@
+// Tests: battle/units/
 using System.Collections.Generic;
 using QuelmireGame.BattleCore.Tests.Config;
 using QuelmireGame.Core.Configs;

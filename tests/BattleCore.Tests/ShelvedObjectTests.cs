@@ -8,7 +8,6 @@ using QuelmireGame.Core.Configs;
 
 namespace QuelmireGame.BattleCore.Tests.Foundations;
 
-// Tests: battle/core/pools/
 /// <summary>
 /// Elements, casts and plain action buffs of a cleared battle are taken up by the next one: one taken up must be
 /// indistinguishable from a new one, and none is handed out again inside the battle that made it.

@@ -4,14 +4,13 @@ using QuelmireGame.BattleCore.Tests.Units;
 
 namespace QuelmireGame.BattleCore.Tests.Determinism;
 
-// Tests: battle/core/hash/
 /// <summary>
 /// The determinism guard: each benchmark scenario, set up from its bytes, must go through the same states frame
 /// for frame as its checked-in trace under golden/. A deliberate rule change writes them anew with
 /// QUELMIRE_WRITE_GOLDEN=1 dotnet test tests/BattleCore.Tests --filter FullyQualifiedName~GoldenTrace
 /// </summary>
 [Collection(BattleStaticsCollection.Name)]
-public sealed class GoldenTraceTests
+public sealed class BattleTraceGoldenTests
 {
     public static TheoryData<string> Scenarios => new(BenchmarkScenarios.Names);
 

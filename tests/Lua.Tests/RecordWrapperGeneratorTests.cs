@@ -4,7 +4,6 @@ using Microsoft.CodeAnalysis;
 
 namespace QuelmireGames.Lua.Tests;
 
-// Tests: lua/generator/
 /// <summary>The generator's rule for record classes: a record an exposed member reaches crosses with its fields.</summary>
 public sealed class RecordWrapperGeneratorTests
 {

@@ -3,7 +3,6 @@ using QuelmireGame.Core.Configs;
 
 namespace QuelmireGame.BattleCore.Tests.Actions;
 
-// Tests: battle/effects/actions/
 /// <summary>The kinds that act on one unit: kill, attack type, target, position, view events.</summary>
 [Collection(BattleStaticsCollection.Name)]
 public sealed class UnitCommandActionTests

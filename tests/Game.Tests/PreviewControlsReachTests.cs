@@ -3,7 +3,6 @@ using QuelmireGames.Engine;
 
 namespace QuelmireGame.Tests;
 
-// Tests: game/demo/
 /// <summary>
 /// A new building's OK and X take the player's click wherever the view was dragged and whatever the window's size:
 /// the pointer presses them through the event system as a player's would, so a control under a panel or off the

@@ -1,0 +1,86 @@
+// Tests: game/
+using System;
+using System.Diagnostics;
+using System.IO;
+using QuelmireGames.Engine;
+using QuelmireGames.Log;
+using QuelmireGames.Lua;
+
+namespace QuelmireGame.Tests;
+
+/// <summary>The game booted headless once, its scripts running, its log system writing warnings too.</summary>
+public sealed class ReportGame : IDisposable
+{
+    public readonly string Data;
+    public readonly ManualClock Clock;
+    public readonly EngineHost Host;
+    private readonly BootedGame _game;
+
+    public ReportGame()
+    {
+        _game = new BootedGame("battle-report-test", width: 0, height: 0);
+        Host = _game.Host;
+        Clock = _game.Clock;
+        Data = _game.Folder;
+        _game.StepUntil(() => LuaManager.DoString("return Event ~= nil", "ready")?[0] is true, 600, "the scripts to be ready");
+        // The demo's threshold lets errors through only; a developer lowers it to read the warnings.
+        LogManager.logLevel = LogLevel.Warning;
+    }
+
+    public string Reports => Path.Combine(Data, "BattleReport");
+
+    public void Step() => _game.Step();
+
+    /// <summary>Runs a chunk with the given text in the global <c>given</c>; its results.</summary>
+    public object?[] Lua(string chunk, string given = "")
+    {
+        LuaManager.global!.Set("given", given);
+        return LuaManager.DoString(chunk, "report test") ?? throw new InvalidOperationException("no Lua system");
+    }
+
+    /// <summary>Waits, up to a deadline, for the game's log file to hold the text; the file's text.</summary>
+    public string WaitForLog(string text)
+    {
+        var path = LogManager.currentLogPath ?? throw new InvalidOperationException("the log system has not started");
+        var clock = Stopwatch.StartNew();
+        var log = string.Empty;
+        while (clock.Elapsed < TimeSpan.FromSeconds(30))
+        {
+            if (File.Exists(path))
+            {
+                using var reader = new StreamReader(new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete));
+                log = reader.ReadToEnd();
+                if (log.Contains(text, StringComparison.Ordinal))
+                {
+                    return log;
+                }
+            }
+
+            // The log system writes from a background task: polled until the deadline.
+            System.Threading.Thread.Sleep(10);
+        }
+
+        return log;
+    }
+
+    /// <summary>Uploads the record folder's file from a script; the message's id in the voice service.</summary>
+    public string UploadedVoiceMessage(string file)
+    {
+        var r = Lua("""
+            local voice = GVoiceManager.Singleton.gVoice
+            voice:SetAppInfo("app", "key", "me")
+            voice:Init()
+            return voice:UploadRecordedFile(given, 1000)
+            """, file);
+        Assert.Equal(new object?[] { 0L }, r);
+        var engine = Assert.IsType<GCloudVoice.DesktopVoiceEngine>(GVoiceManager.Singleton.gVoice);
+        string? id = null;
+        void Uploaded(GCloudVoice.GCloudVoiceCompleteCode code, string path, string fileId) => id = fileId;
+        engine.OnUploadReccordFileComplete += Uploaded;
+        engine.Poll();
+        engine.OnUploadReccordFileComplete -= Uploaded;
+        return id ?? throw new InvalidOperationException("the upload never completed");
+    }
+
+    public void Dispose() => _game.Dispose();
+}
