@@ -8,7 +8,8 @@ namespace QuelmireGame.Tests;
 
 /// <summary>
 /// The house's one way to step a test: a counted loop that also stops on a condition (<c>i &lt; 600 &amp;&amp; !open</c>),
-/// or that steps and breaks out when something holds (<c>for (i &lt; 600) { Step(); if (open) break; }</c>), is a
+/// or that steps and breaks out or returns when something holds (<c>for (i &lt; 600) { Step(); if (open) break; }</c>, the
+/// same with <c>while (true)</c> or <c>foreach</c>), is a
 /// step-until written by hand, which gives up in silence or with a message of its own; every test steps through
 /// <see cref="FrameStepping.StepUntil"/>, which names what it waited for when the frames run out.
 /// </summary>
@@ -100,12 +101,20 @@ public sealed class SteppingLoopTests
     [InlineData("for (int frame = 0; frame < 3000; frame++)|{|    if (!world.Step())|    {|        ended = true;|        break;|    }|    hashes.Add(world.Hash());|}", true)]
     [InlineData("while (frames < 600)|{|    game.Step();|    frames++;|    if (open) break;|}", true)]
     [InlineData("for (var i = 0; i < 600; i++) { core.Update(); if (core.IsBattleEnd) break; }", true)]
+    // The same wait written with a return, an endless loop or a walk over a range.
+    [InlineData("for (var i = 0; i < 600; i++)|{|    game.Step();|    if (open)|    {|        return;|    }|}", true)]
+    [InlineData("while (true)|{|    game.Step();|    if (open)|    {|        break;|    }|}", true)]
+    [InlineData("while (true)|{|    host.RunFrame();|    if (State() == \"ended\") return State();|}", true)]
+    [InlineData("foreach (var _ in Enumerable.Range(0, 600))|{|    game.Step();|    if (open)|    {|        break;|    }|}", true)]
+    [InlineData("foreach (var frame in frames)|{|    core.Update();|    if (core.IsBattleEnd) return frame;|}", true)]
     // A retry whose frames are stepped by a loop of its own, a search, a switch's break, a break commented out.
     [InlineData("for (int window = 0; window < 3; window++)|{|    for (int i = 0; i < 100; i++)|    {|        owner.Update();|    }|    if (allocated == 0)|    {|        break;|    }|}", false)]
     [InlineData("for (var i = 0; i < rows.Length; i++)|{|    if (rows[i] == wanted)|    {|        break;|    }|}", false)]
     [InlineData("for (var i = 0; i < frames; i++)|{|    Step();|    switch (state)|    {|        case 1:|            break;|    }|}", false)]
     [InlineData("for (var i = 0; i < 9; i++)|{|    Step();|    // if (done) break;|}", false)]
     [InlineData("for (var i = 0; i < 9; i++)|{|    Step();|    Log(\"break;\");|}", false)]
+    [InlineData("foreach (var row in rows)|{|    if (row == wanted)|    {|        return row;|    }|}", false)]
+    [InlineData("while (true)|{|    var line = reader.ReadLine();|    if (line is null) break;|}", false)]
     public void A_counted_loop_that_steps_and_breaks_out_on_a_condition_is_a_step_until(string loop, bool stepping)
     {
         var source = "// a test\n" + string.Join('\n', loop.Split('|').Select(l => "    " + l)) + "\n";
@@ -114,11 +123,12 @@ public sealed class SteppingLoopTests
 
     // A for loop whose counter counts up to a bound beside another condition, or a while loop whose condition bounds a
     // plain local counter by a plain bound beside another: each a frame count with a way out, the shape of a step-until.
-    private static readonly Regex Loop = new(@"\b(?<kind>for|while)\s*\(", RegexOptions.CultureInvariant);
+    private static readonly Regex Loop = new(@"\b(?<kind>foreach|for|while)\s*\(", RegexOptions.CultureInvariant);
     private static readonly Regex Counted = new(@"(?<![\w.])(?<counter>[A-Za-z_]\w*)(\+\+)?\s*<=?\s*(?:\d[\d_]*|[A-Za-z_]\w*)(?![\w.(\[])", RegexOptions.CultureInvariant);
     // A call that steps a frame, and a break, in the loop's own statements (not those of a loop or switch inside it).
     private static readonly Regex StepCall = new(@"\b(?:Step\w*|RunFrame|Update|Advance|Tick)\s*\(", RegexOptions.CultureInvariant);
-    private static readonly Regex Break = new(@"\bbreak\s*;", RegexOptions.CultureInvariant);
+    // A way out of the loop: a break, or a return from the method around it.
+    private static readonly Regex Break = new(@"\b(?:break\s*;|return\b)", RegexOptions.CultureInvariant);
     private static readonly Regex Nested = new(@"\b(?:for|foreach|while|switch|do)\b", RegexOptions.CultureInvariant);
 
     private static IEnumerable<int> SteppingLoops(string source)
@@ -139,17 +149,21 @@ public sealed class SteppingLoopTests
             var (condition, counted) = loop.Groups["kind"].Value == "for"
                 ? parts.Length == 3 ? (parts[1], (string?)Regex.Match(parts[2], @"^\s*(?:(\w+)\s*\+\+|\+\+\s*(\w+))\s*$").Groups.Values.Skip(1).FirstOrDefault(g => g.Success)?.Value) : (string.Empty, null)
                 : (head, null);
+            var kind = loop.Groups["kind"].Value;
             var bounded = counted is not null
                 ? Regex.IsMatch(condition, @"(?<![\w.])" + Regex.Escape(counted) + @"\s*<=?", RegexOptions.CultureInvariant)
-                : loop.Groups["kind"].Value == "while" && Counted.IsMatch(condition);
-            if (bounded && (condition.Contains("&&", StringComparison.Ordinal) || StepsAndBreaks(OwnStatements(Block(code, close + 1)))))
+                : kind == "while" && Counted.IsMatch(condition);
+            // A walk over a range and an endless loop have no condition of their own: they wait by stepping and leaving.
+            var unconditioned = kind == "foreach" || (kind == "while" && condition.Trim() == "true");
+            if ((bounded && condition.Contains("&&", StringComparison.Ordinal))
+                || ((bounded || unconditioned) && AdvancesAndLeaves(OwnStatements(Block(code, close + 1)))))
             {
                 yield return code.AsSpan(0, loop.Index).Count('\n') + 1;
             }
         }
     }
 
-    private static bool StepsAndBreaks(string statements) => StepCall.IsMatch(statements) && Break.IsMatch(statements);
+    private static bool AdvancesAndLeaves(string statements) => StepCall.IsMatch(statements) && Break.IsMatch(statements);
 
     // The braced block that follows a loop's head, or empty when its body is one statement (which cannot step and break).
     private static string Block(string code, int after)
