@@ -31,7 +31,7 @@ public sealed class SteppingLoopTests
     }
 
     // The tests' C# sources, with their paths from the repository's root; build output left out.
-    private static IEnumerable<(string Path, string Relative)> TestSources() =>
+    internal static IEnumerable<(string Path, string Relative)> TestSources() =>
         Directory.EnumerateFiles(Path.Combine(LayeringTests.Root, "tests"), "*.cs", SearchOption.AllDirectories)
             .Select(file => (file, Path.GetRelativePath(LayeringTests.Root, file).Replace('\\', '/')))
             .Where(f => !f.Item2.Split('/').Any(part => part is "bin" or "obj"));
