@@ -24,8 +24,14 @@ public sealed class KBTCirculatioNode : Component
     public UIRenderer? source;
     /// <summary>Array length last given.</summary>
     public int amount;
-    /// <summary>Most item views the list makes.</summary>
+    /// <summary>Most item views the list makes (at most <see cref="MaxViews"/>).</summary>
     public int maxInstantiate = 15;
+
+    /// <summary>
+    /// The most item views any list makes: the views are what it shows at once (15 by default), and a screen of
+    /// rows holds far fewer than this.
+    /// </summary>
+    public const int MaxViews = 128;
     /// <summary>The content's position at rest.</summary>
     public Vector2 mStartV2;
     /// <summary>The content's position at the end of the last frame.</summary>
@@ -130,22 +136,30 @@ public sealed class KBTCirculatioNode : Component
         }
     }
 
-    /// <summary>Makes <see cref="mCurrentList"/> views active, creating missing ones and deactivating the surplus.</summary>
+    /// <summary>
+    /// Makes <see cref="mCurrentList"/> views active, creating missing ones and deactivating the surplus; a list of
+    /// more than <see cref="MaxViews"/> views is refused, and a call cut part way destroys the views it made.
+    /// </summary>
     public void InitIteam()
     {
-        mCurrentList = Math.Min(amount, maxInstantiate);
+        // Both numbers are fields a script writes: the views are what the list shows at once, so past what a screen
+        // holds the call is refused before it changes anything.
+        var wanted = Math.Min(amount, maxInstantiate);
+        if (wanted > MaxViews)
+        {
+            throw new InvalidOperationException(FormattableString.Invariant(
+                $"A list makes at most {MaxViews} item views; {wanted} (maxInstantiate {maxInstantiate}, amount {amount}) are refused."));
+        }
+
+        var previous = mCurrentList;
+        mCurrentList = wanted;
         var t = transform;
         for (var i = 0; i < t.childCount; i++)
         {
             t.GetChild(i).sceneObject.SetActive(true);
         }
 
-        // Both numbers are fields a script writes: each view made asks the running call's limits first.
-        for (var i = t.childCount; i < mCurrentList; i++)
-        {
-            LuaEnv.CheckRunningScriptWork();
-            CreateIteam(i);
-        }
+        CreateMissingViews(t.childCount, previous);
 
         deleteIndex = 0;
         if (mCurrentList < t.childCount)
@@ -159,6 +173,38 @@ public sealed class KBTCirculatioNode : Component
             }
 
             SetContentSize(Axis(size));
+        }
+    }
+
+    // Each view made asks the running call's limits first; cut there (or by a failing handler), the call leaves no
+    // view of its own behind.
+    private void CreateMissingViews(int from, int previous)
+    {
+        List<SceneObject>? made = null;
+        try
+        {
+            for (var i = from; i < mCurrentList; i++)
+            {
+                LuaEnv.CheckRunningScriptWork();
+                if (CreateIteam(i) is { } view)
+                {
+                    (made ??= new List<SceneObject>()).Add(view);
+                }
+            }
+        }
+        catch
+        {
+            if (made is not null)
+            {
+                foreach (var view in made)
+                {
+                    view.transform.SetParent(null, false);
+                    DestroyImmediate(view);
+                }
+            }
+
+            mCurrentList = previous;
+            throw;
         }
     }
 
