@@ -32,6 +32,7 @@ public sealed class ScriptKeptWorkInGameTests
     [InlineData(Soldiers + "local d = {} for i = 1, 65 do d[i] = i end core:InitTeam(1, 20, p, h, u, 0, 0, 0, nil, false, 1, 0, d, false, false)", "[string \"kept\"]:2: InvalidOperationException: A battle queues at most 64 delayed arrivals; with 0 queued, 65 more cannot be.", 60, 128, 0)]
     [InlineData("local p = {} for i = 1, 65536 do p[i] = 0 end\nline:SetPositions(p)", "[string \"kept\"]:2: ArgumentException: A line holds at most 4096 points; 65536 are refused.", 60, 128, 0)]
     [InlineData("node.amount = 1000 node.maxInstantiate = 1000\nnode:InitIteam()", "[string \"kept\"]:2: InvalidOperationException: A list makes at most 128 item views; 1000 (maxInstantiate 1000, amount 1000) are refused.", 60, 128, 0)]
+    [InlineData("node.maxInstantiate = 1000 local t = {} for i = 1, 1000 do t[i] = i end\nnode:SetTableData(t)", "[string \"kept\"]:2: InvalidOperationException: A list makes at most 128 item views; 1000 (maxInstantiate 1000, amount 1000) are refused.", 60, 128, 0)]
     [InlineData("node.amount = 128 node.maxInstantiate = 128\nnode:InitIteam()", "script ran longer than 0.05 s in one call from the host", 0.05, 512, 0)]
     [InlineData(Soldiers + "core:InitTeam(0, 100000000, p, h, u, 0, 0, 0, nil, false, 0.5, 0, nil, false, false)", "[string \"kept\"]:2: InvalidDataException: A team of soldier 2001 holds at most 25 figures; 100000000 at merge ratio 0.5 are refused.", 60, 128, 0)]
     [InlineData(Soldiers + "for i = 1, 10000000 do core:InitTeam(0, 25, p, h, u, 0, 0, 0, nil, false, 1, 0, nil, false, false) end", "not enough memory", 60, 128, 0)]
@@ -76,6 +77,7 @@ public sealed class ScriptKeptWorkInGameTests
         Assert.Equal(queued, core.TeamDelaySummonInfos?.Count ?? 0);
         Assert.Equal(3, shown.positionCount);
         Assert.Equal(0, left);
+        Assert.Null(node.mTable);
         Assert.All(teams, team => Assert.Equal(team.ShowSoldierAmount, team.Units.Count));
         Assert.Equal(teams.Sum(team => team.Units.Count), figures);
 

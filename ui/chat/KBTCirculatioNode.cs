@@ -102,7 +102,10 @@ public sealed class KBTCirculatioNode : Component
         updateDataAction = UpdateDate;
     }
 
-    /// <summary>Shows an array; a view keeps the element it scrolled to, less the elements removed from the array.</summary>
+    /// <summary>
+    /// Shows an array; a view keeps the element it scrolled to, less the elements removed from the array. An array it
+    /// would show in more than <see cref="MaxViews"/> views is refused before the list takes it.
+    /// </summary>
     public void SetTableData(LuaTable? table)
     {
         if (table is null)
@@ -111,6 +114,8 @@ public sealed class KBTCirculatioNode : Component
             return;
         }
 
+        // Refused before the list takes the table, when it would make more views than a list holds.
+        CheckViewCount(table.RawLength());
         if (!ReferenceEquals(mTable, table))
         {
             mTable?.Dispose();
@@ -144,15 +149,9 @@ public sealed class KBTCirculatioNode : Component
     {
         // Both numbers are fields a script writes: the views are what the list shows at once, so past what a screen
         // holds the call is refused before it changes anything.
-        var wanted = Math.Min(amount, maxInstantiate);
-        if (wanted > MaxViews)
-        {
-            throw new InvalidOperationException(FormattableString.Invariant(
-                $"A list makes at most {MaxViews} item views; {wanted} (maxInstantiate {maxInstantiate}, amount {amount}) are refused."));
-        }
-
+        CheckViewCount(amount);
         var previous = mCurrentList;
-        mCurrentList = wanted;
+        mCurrentList = Math.Min(amount, maxInstantiate);
         var t = transform;
         for (var i = 0; i < t.childCount; i++)
         {
@@ -173,6 +172,16 @@ public sealed class KBTCirculatioNode : Component
             }
 
             SetContentSize(Axis(size));
+        }
+    }
+
+    private void CheckViewCount(long length)
+    {
+        var wanted = Math.Min(length, maxInstantiate);
+        if (wanted > MaxViews)
+        {
+            throw new InvalidOperationException(FormattableString.Invariant(
+                $"A list makes at most {MaxViews} item views; {wanted} (maxInstantiate {maxInstantiate}, amount {length}) are refused."));
         }
     }
 
