@@ -96,6 +96,15 @@ public sealed partial class TeamFactory : Singleton<TeamFactory>
         return team;
     }
 
+    /// <summary>A team whose creation was cut leaves the lists again; it is not shelved, so nothing keeps it.</summary>
+    public void TakeBack(BattleTeam team)
+    {
+        UnitFactory.RemoveFromEnd(AllTeams, team);
+        UnitFactory.RemoveFromEnd(CampList(team.Camp), team);
+        UnitFactory.RemoveFromEnd(m_teamsOut, team);
+        AllTeamDic.Remove(team.ID);
+    }
+
     public BattleTeam? GetTeamByID(int teamID) => AllTeamDic.TryGetValue(teamID, out BattleTeam? team) ? team : null;
 
     public BattleTeam? RemoveTeamByID(int teamID)

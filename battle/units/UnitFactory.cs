@@ -143,6 +143,50 @@ public sealed partial class UnitFactory : Singleton<UnitFactory>
     private static long LongAt(object?[] param, int index) =>
         index < param.Length && param[index] != null ? System.Convert.ToInt64(param[index], System.Globalization.CultureInfo.InvariantCulture) : 0L;
 
+    /// <summary>
+    /// A unit of a team whose creation was cut leaves every list it entered, as if it had never been made (not as a
+    /// death: nothing is counted); it is not shelved either, so nothing keeps it.
+    /// </summary>
+    public void TakeBack(BattleUnit unit)
+    {
+        RemoveFromEnd(AllUnits, unit);
+        RemoveFromEnd(unit.Camp == Camp.Self ? SelfUnits : EnemyUnits, unit);
+        m_shelf.Forget(unit);
+        if (unit is BattleSoldier soldier)
+        {
+            switch (soldier.Config?.FootprintName)
+            {
+                case "HorseFootprint":
+                    HorseFootCount--;
+                    break;
+                case "WolfFootprint":
+                    WolfFootCount--;
+                    break;
+                default:
+                    HumanFootCount--;
+                    break;
+            }
+        }
+        else if (unit is BattleHero hero)
+        {
+            AutoSkillManager.Instance.RemoveHero(hero);
+        }
+        (unit.Camp == Camp.Self ? m_selfKDTree : m_enemyKDTree).MembersMoved();
+    }
+
+    // The units of a creation being taken back are the last ones listed: found from the end at once.
+    internal static void RemoveFromEnd<T>(List<T> list, T item) where T : class
+    {
+        for (int i = list.Count - 1; i >= 0; i--)
+        {
+            if (ReferenceEquals(list[i], item))
+            {
+                list.RemoveAt(i);
+                return;
+            }
+        }
+    }
+
     public void RemoveUnit(BattleUnit unit)
     {
         unit.DeactiveAllPropertySkills();

@@ -33,6 +33,9 @@ public sealed class UnitShelf
     /// <summary>Records a unit handed out for the running battle.</summary>
     public void Lend(BattleUnit unit) => m_out.Add(unit);
 
+    /// <summary>A unit taken back before its battle used it: neither shelved nor kept.</summary>
+    public void Forget(BattleUnit unit) => UnitFactory.RemoveFromEnd(m_out, unit);
+
     /// <summary>The battle is cleared: every unit it was handed is reset and shelved, as far as there is room.</summary>
     public void ShelveAll()
     {

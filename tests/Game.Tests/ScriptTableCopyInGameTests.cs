@@ -19,16 +19,16 @@ public sealed class ScriptTableCopyInGameTests
     private static readonly LuaLimits Limits = new(128L << 20, TimeSpan.FromSeconds(60));
 
     // Each call would have the city allocate hundreds of MiB to gigabytes under a 128 MiB limit (the views as many as
-    // the fields ask, a million): refused with the interpreter's error, nothing set from it, the process allocating
-    // no more than the row allows meanwhile (a copy refused before it is made next to nothing; views, each made with
-    // its garbage, until the bound found them past it); then the city steps on within its limit.
+    // the fields ask, a million): refused with the interpreter's error or the member's own bound, nothing set from
+    // it, the process allocating no more than the row allows meanwhile (a copy or a count refused before it is made
+    // next to nothing); then the city steps on within its limit.
     [Theory]
     [InlineData("BattleCore.Instance:FireSkill(0, 0, border(1 << 27, Vect2.New(1, 2)), 0)", "not enough memory", 16)]
     [InlineData("BattleCore.Instance.dragonHeros = border(1 << 20, BattleTeamInfo.New())", "not enough memory", 16)]
-    [InlineData("line:SetPositions(border(1 << 24, 0))", "not enough memory", 16)]
-    [InlineData("node.amount = 1000000 node.maxInstantiate = 1000000 node:InitIteam()", "not enough memory", 640)]
+    [InlineData("line:SetPositions(border(1 << 24, 0))", "A line holds at most 4096 points", 16)]
+    [InlineData("node.amount = 1000000 node.maxInstantiate = 1000000 node:InitIteam()", "A list makes at most 128 item views", 16)]
     [InlineData("local c = MapManager.Instance.mapConfig c.rows = 100000 c.cols = 100000 MapManager.Instance:UpdateMap()", "A map grid side holds 0 to 1024 cells", 16)]
-    [InlineData("local u = BattleUnitInfo.New() u.UnitCID = 2001 u.Level = 1 BattleCore.Instance:InitTeam(0, 100000000, Vect2.New(0, 0), BattleHeroInfo.New(), u, 0, 0, 0, nil, false, 0.5, 0, nil, false, false)", "not enough memory", 640)]
+    [InlineData("local u = BattleUnitInfo.New() u.UnitCID = 2001 u.Level = 1 BattleCore.Instance:InitTeam(0, 100000000, Vect2.New(0, 0), BattleHeroInfo.New(), u, 0, 0, 0, nil, false, 0.5, 0, nil, false, false)", "A team of soldier 2001 holds at most 25 figures", 16)]
     [InlineData("local core = BattleCore.Instance core:Init(1, 10001, 7, false, 5, BattleInfo.New(), 0, {}, {}) local m = core.MapInfo local r, c = m.rows, m.cols m.rows, m.cols = 100000, 100000 local _, e = pcall(core.InitMap, core, false, nil, 0, false) m.rows, m.cols = r, c error(e, 0)", "a side holds 0 to 1024", 16)]
     [InlineData("CameraManager.Instance:TweenixSize(6, 1, 99)", "Value 99 is not defined by enumeration QuelmireGames.Engine.TweenEase", 16)]
     public void A_size_a_script_claims_is_refused_before_the_city_allocates_it(string call, string error, int allocatedMiB)
@@ -69,8 +69,7 @@ public sealed class ScriptTableCopyInGameTests
         Assert.Equal(0, line.positionCount);
         Assert.Null(BattleCore.BattleCore.Instance.dragonHeros);
 
-        // A team refused part way keeps the figures made so far, as the battle keeps any team it made: cleared with it.
-        // The list keeps the views it made and the scripts keep the list: both let go of, the memory can come back.
+        // The scripts keep the list: let go of, the memory can come back.
         EngineObject.DestroyImmediate(list);
         EngineObject.DestroyImmediate(template);
         EngineObject.DestroyImmediate(line.sceneObject);

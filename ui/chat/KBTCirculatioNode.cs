@@ -24,8 +24,14 @@ public sealed class KBTCirculatioNode : Component
     public UIRenderer? source;
     /// <summary>Array length last given.</summary>
     public int amount;
-    /// <summary>Most item views the list makes.</summary>
+    /// <summary>Most item views the list makes (at most <see cref="MaxViews"/>).</summary>
     public int maxInstantiate = 15;
+
+    /// <summary>
+    /// The most item views any list makes: the views are what it shows at once (15 by default), and a screen of
+    /// rows holds far fewer than this.
+    /// </summary>
+    public const int MaxViews = 128;
     /// <summary>The content's position at rest.</summary>
     public Vector2 mStartV2;
     /// <summary>The content's position at the end of the last frame.</summary>
@@ -96,7 +102,10 @@ public sealed class KBTCirculatioNode : Component
         updateDataAction = UpdateDate;
     }
 
-    /// <summary>Shows an array; a view keeps the element it scrolled to, less the elements removed from the array.</summary>
+    /// <summary>
+    /// Shows an array; a view keeps the element it scrolled to, less the elements removed from the array. An array it
+    /// would show in more than <see cref="MaxViews"/> views is refused before the list takes it.
+    /// </summary>
     public void SetTableData(LuaTable? table)
     {
         if (table is null)
@@ -105,6 +114,8 @@ public sealed class KBTCirculatioNode : Component
             return;
         }
 
+        // Refused before the list takes the table, when it would make more views than a list holds.
+        CheckViewCount(table.RawLength());
         if (!ReferenceEquals(mTable, table))
         {
             mTable?.Dispose();
@@ -130,9 +141,16 @@ public sealed class KBTCirculatioNode : Component
         }
     }
 
-    /// <summary>Makes <see cref="mCurrentList"/> views active, creating missing ones and deactivating the surplus.</summary>
+    /// <summary>
+    /// Makes <see cref="mCurrentList"/> views active, creating missing ones and deactivating the surplus; a list of
+    /// more than <see cref="MaxViews"/> views is refused, and a call cut part way destroys the views it made.
+    /// </summary>
     public void InitIteam()
     {
+        // Both numbers are fields a script writes: the views are what the list shows at once, so past what a screen
+        // holds the call is refused before it changes anything.
+        CheckViewCount(amount);
+        var previous = mCurrentList;
         mCurrentList = Math.Min(amount, maxInstantiate);
         var t = transform;
         for (var i = 0; i < t.childCount; i++)
@@ -140,12 +158,7 @@ public sealed class KBTCirculatioNode : Component
             t.GetChild(i).sceneObject.SetActive(true);
         }
 
-        // Both numbers are fields a script writes: each view made asks the running call's limits first.
-        for (var i = t.childCount; i < mCurrentList; i++)
-        {
-            LuaEnv.CheckRunningScriptWork();
-            CreateIteam(i);
-        }
+        CreateMissingViews(t.childCount, previous);
 
         deleteIndex = 0;
         if (mCurrentList < t.childCount)
@@ -159,6 +172,48 @@ public sealed class KBTCirculatioNode : Component
             }
 
             SetContentSize(Axis(size));
+        }
+    }
+
+    private void CheckViewCount(long length)
+    {
+        var wanted = Math.Min(length, maxInstantiate);
+        if (wanted > MaxViews)
+        {
+            throw new InvalidOperationException(FormattableString.Invariant(
+                $"A list makes at most {MaxViews} item views; {wanted} (maxInstantiate {maxInstantiate}, amount {length}) are refused."));
+        }
+    }
+
+    // Each view made asks the running call's limits first; cut there (or by a failing handler), the call leaves no
+    // view of its own behind.
+    private void CreateMissingViews(int from, int previous)
+    {
+        List<SceneObject>? made = null;
+        try
+        {
+            for (var i = from; i < mCurrentList; i++)
+            {
+                LuaEnv.CheckRunningScriptWork();
+                if (CreateIteam(i) is { } view)
+                {
+                    (made ??= new List<SceneObject>()).Add(view);
+                }
+            }
+        }
+        catch
+        {
+            if (made is not null)
+            {
+                foreach (var view in made)
+                {
+                    view.transform.SetParent(null, false);
+                    DestroyImmediate(view);
+                }
+            }
+
+            mCurrentList = previous;
+            throw;
         }
     }
 

@@ -39,14 +39,19 @@ public static partial class VantorExtension
         target.options = list;
     }
 
-    /// <summary>As many points as the table's length, filled with its values in iteration order (the keys are not used).</summary>
+    /// <summary>
+    /// As many points as the table's length, filled with its values in iteration order (the keys are not used); a line
+    /// holds at most 4096 points (<see cref="WorldLineRenderer.MaxPoints"/>): a longer table is refused and the line
+    /// keeps the points it had.
+    /// </summary>
     public static void SetPositions(this WorldLineRenderer target, LuaTable table)
     {
-        // The length is the table's border, which a few entries can set to 2^30: the points (and the line's copy of
-        // them) are charged to the memory bound before they are made; the points past the values stay zero.
+        // The length is the table's border, which a few entries can set to 2^30: a line holds what it can draw every
+        // frame, so a longer one is refused before any point is made, and the line keeps the points it had; the points
+        // past the values stay zero.
         var n = table.RawLength();
-        table.Env.ReserveForScript(n, 2L * System.Runtime.CompilerServices.Unsafe.SizeOf<Vector3>());
-        var points = new Vector3[n <= System.Array.MaxLength ? (int)n : throw new System.ArgumentException("table too long for a line's points")];
+        WorldLineRenderer.CheckPointCount(n);
+        var points = new Vector3[(int)n];
         var i = 0;
         foreach (var pair in table.Pairs())
         {

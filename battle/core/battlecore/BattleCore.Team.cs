@@ -16,13 +16,19 @@ public sealed partial class BattleCore
     /// </summary>
     public static Action? figureCheck { get; set; }
 
-    /// <summary>Creates a team and returns its id, or −1 when it became delayed arrivals instead.</summary>
+    /// <summary>
+    /// Creates a team and returns its id, or −1 when it became delayed arrivals instead. A team of more figures than
+    /// its soldier's block holds (a given merge ratio other than 1 makes one per soldier) is refused before anything is
+    /// made, and a creation cut part way (by the script's limits) leaves nothing of the team in the battle.
+    /// </summary>
     public int InitTeam(Camp camp, int soldierAmount, Vect2 boardPosition, BattleHeroInfo heroInfo, BattleUnitInfo soldierInfo,
         long playerUid, int TeamLocation, long UnitUID, List<long>? soldiersHp, bool adjustHeroGap, float mergeRatio,
         int delay, List<int>? delays, bool turnHead, bool isNPC)
     {
         if (delays != null && delays.Count > 0)
         {
+            // All of the team's arrivals or none: a refused list leaves the queue as it was.
+            CheckDelaySummonRoom(delays.Count);
             foreach (int d in delays)
             {
                 AddDelaySummons(soldierInfo.UnitCID, soldierAmount, d, boardPosition);
@@ -34,7 +40,26 @@ public sealed partial class BattleCore
             AddDelaySummons(soldierInfo.UnitCID, soldierAmount, delay, boardPosition);
             return -1;
         }
+        CheckTeamFigures(soldierAmount, soldierInfo, mergeRatio);
         BattleTeam team = TeamFactory.Instance.CreateTeam(camp);
+        try
+        {
+            FillTeam(team, camp, soldierAmount, boardPosition, heroInfo, soldierInfo, playerUid, TeamLocation, UnitUID, soldiersHp,
+                adjustHeroGap, mergeRatio, turnHead, isNPC);
+        }
+        catch
+        {
+            // Cut part way (the script's limits, a missing configuration): the battle keeps nothing of the team.
+            TakeBackTeam(team);
+            throw;
+        }
+        return team.ID;
+    }
+
+    private void FillTeam(BattleTeam team, Camp camp, int soldierAmount, Vect2 boardPosition, BattleHeroInfo heroInfo,
+        BattleUnitInfo soldierInfo, long playerUid, int TeamLocation, long UnitUID, List<long>? soldiersHp, bool adjustHeroGap,
+        float mergeRatio, bool turnHead, bool isNPC)
+    {
         team.IsNPC = isNPC;
         team.BoardPosition = boardPosition;
         team.TeamLocation = TeamLocation;
@@ -76,7 +101,6 @@ public sealed partial class BattleCore
         {
             CreateSoldiers(team, camp, soldierAmount, boardPosition, soldierInfo, soldiersHp, mergeRatio, direction, side);
         }
-        return team.ID;
     }
 
     private void CreateSoldiers(BattleTeam team, Camp camp, int soldierAmount, Vect2 boardPosition, BattleUnitInfo soldierInfo,
@@ -263,9 +287,13 @@ public sealed partial class BattleCore
         }
     }
 
-    /// <summary>Queues an enemy arrival; nothing is validated.</summary>
+    /// <summary>
+    /// Queues an enemy arrival; the queue holds at most 64 (<see cref="MaxDelaySummons"/>): a call past it is refused
+    /// and queues nothing. Its values are not validated.
+    /// </summary>
     public void AddDelaySummons(int cid, int amount, int delay, Vect2 boardPosition)
     {
+        CheckDelaySummonRoom(1);
         m_teamDelaySummonInfos ??= new List<TeamDelaySummonInfo>();
         m_teamDelaySummonInfos.Add(new TeamDelaySummonInfo { delay = delay, position = boardPosition, amount = amount, cid = cid });
     }

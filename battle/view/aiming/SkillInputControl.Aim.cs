@@ -225,7 +225,8 @@ public sealed partial class SkillInputControl
     /// <summary>A path point (x, z, 0) becomes a line point over the ground, relative to the path's node at the battle origin.</summary>
     private void AppendPathPoint(Vector3 p)
     {
-        if (m_curveLineRenderer is null)
+        // A path longer than a line holds (a configuration of a very long path in very short steps) draws its start.
+        if (m_curveLineRenderer is null || m_curveLineRenderer.positionCount >= WorldLineRenderer.MaxPoints)
         {
             return;
         }

@@ -43,6 +43,43 @@ public sealed class TeamCreationTests : IDisposable
     }
 
     [Fact]
+    public void A_creation_cut_part_way_leaves_nothing_of_its_team_for_the_battle_to_keep()
+    {
+        BattleCore core = EmptyBoard();
+        int lent = UnitFactory.Instance.Shelf.OutCount;
+        int feet = UnitFactory.Instance.HumanFootCount + UnitFactory.Instance.HorseFootCount + UnitFactory.Instance.WolfFootCount;
+        Action? check = BattleCore.figureCheck;
+        int figures = 0;
+        BattleCore.figureCheck = () =>
+        {
+            if (++figures == 5)
+            {
+                throw new OperationCanceledException("cut");
+            }
+        };
+        try
+        {
+            Assert.Throws<OperationCanceledException>(() => AddTeam(core, Camp.Enemy, 9, new BattleHeroInfo { HeroCID = 1 }));
+        }
+        finally
+        {
+            BattleCore.figureCheck = check;
+        }
+
+        Assert.Empty(TeamFactory.Instance.AllTeams);
+        Assert.Empty(TeamFactory.Instance.EnemyTeams);
+        Assert.Empty(TeamFactory.Instance.AllTeamDic);
+        Assert.Empty(UnitFactory.Instance.AllUnits);
+        Assert.Empty(UnitFactory.Instance.EnemyUnits);
+        Assert.Equal(lent, UnitFactory.Instance.Shelf.OutCount);
+        Assert.Empty(AutoSkillManager.Instance.EnemyHeros);
+        Assert.Equal(feet, UnitFactory.Instance.HumanFootCount + UnitFactory.Instance.HorseFootCount + UnitFactory.Instance.WolfFootCount);
+        // The battle goes on making teams as before.
+        int id = AddTeam(core, Camp.Enemy, 9);
+        Assert.Equal(9, TeamFactory.Instance.GetTeamByID(id)!.Units.Count);
+    }
+
+    [Fact]
     public void Each_soldier_takes_four_draws_and_turn_head_reverses_the_facing()
     {
         BattleCore core = EmptyBoard();
