@@ -40,8 +40,10 @@ public static class ScriptReferenceWriter
             `table of T`, `function(...)` for a callback with the names of the values it is called with (a listener
             declares as many of them as it reads), `T?` for a value that may be nil, an enumeration as the integer of its
             name (`integer (Name)`), and a host class by its name. A name with `?` may be left out. Results after `->`;
-            out and ref parameters come back as further results. A kind of `readable` is read only, `writable` is read and
-            written, `event` takes `+`/`-` of a Lua function.
+            out and ref parameters come back as further results. A table handed for a list or an array,
+            `table of T (refilled)`, holds after the call what the member left in the host's copy of it (at 1..n, the
+            rest of its old sequence cleared), so a member that fills a list fills the script's table. A kind of
+            `readable` is read only, `writable` is read and written, `event` takes `+`/`-` of a Lua function.
 
             Sections: [what reaches a script unasked](#what-reaches-a-script-unasked){string.Concat(ScriptSections.All.Select(s => $", [{s.Section}](#{Anchor(s.Section)})"))}.
 

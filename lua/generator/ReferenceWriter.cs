@@ -77,13 +77,17 @@ internal static class ReferenceWriter
         _ => string.Empty,
     };
 
+    // A list or array argument that the wrapper writes back into the script's table after the call.
+    internal const string RefilledMark = " (refilled)";
+
     // "(x: number, y: number) -> Vector3": out and ref parameters come back as further results, as the wrappers give them.
     private static string Form(string lua, IMethodSymbol method, bool skipFirst)
     {
         var parameters = method.Parameters.Skip(skipFirst ? 1 : 0).ToList();
         var args = parameters.Where(p => p.RefKind != RefKind.Out)
             .Select(p => (p.IsParams ? "..." : p.Name) + (p.HasExplicitDefaultValue ? "?" : string.Empty) + ": "
-                + LuaType(p.IsParams && p.Type is IArrayTypeSymbol array ? array.ElementType : p.Type));
+                + LuaType(p.IsParams && p.Type is IArrayTypeSymbol array ? array.ElementType : p.Type)
+                + (WrapperWriter.IsRefilled(p) ? RefilledMark : string.Empty));
         var results = new List<string>();
         if (!method.ReturnsVoid && method.MethodKind != MethodKind.Constructor)
         {

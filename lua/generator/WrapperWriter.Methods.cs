@@ -386,6 +386,7 @@ internal sealed partial class WrapperWriter
         var call = $"{target}({string.Join(", ", joined ? args.Prepend("self") : args)})";
         var returns = overload.MethodKind == MethodKind.Constructor || !overload.ReturnsVoid;
         _sb.AppendLine(returns ? $"                    var r = {call};" : $"                    {call};");
+        WriteRefills(parameters, selfOffset, count);
         var results = 0;
         if (returns)
         {

@@ -18,6 +18,10 @@ namespace QuelmireGame.Records.Generator
         public static string Id(string name) =>
             SyntaxFacts.GetKeywordKind(name) != SyntaxKind.None ? "@" + name : name;
 
+        /// <summary>A schema comment as the text of a doc comment element: the XML markup characters escaped.</summary>
+        public static string DocText(string text) =>
+            text.Replace("&", "&amp;").Replace("<", "&lt;").Replace(">", "&gt;");
+
         public static string Qualified(TypeDef t) =>
             "global::" + string.Join(".", t.FullName.Split('.').Select(Id));
 

@@ -32,6 +32,7 @@ namespace QuelmireGame.Records.Generator
             {
                 string accessors = f.Repeated ? "{ get; }" : "{ get; set; }";
                 string? init = CodeNames.DefaultExpression(f);
+                if (f.Summary != null) w.Line("/// <summary>" + CodeNames.DocText(f.Summary) + "</summary>");
                 w.Line("public " + CodeNames.MemberType(f) + " " + CodeNames.Id(f.Name) + " " + accessors + (init != null ? " = " + init + ";" : ""));
             }
             w.Line();

@@ -73,6 +73,8 @@ namespace QuelmireGame.Records.Generator
         /// <summary>The literal of <c>[default = ...]</c> as written (strings unquoted), or null.</summary>
         public string? Default { get; set; }
         public bool DefaultIsString { get; set; }
+        /// <summary>The comment written right above the field and after it on its line, joined; null when there is none.</summary>
+        public string? Summary { get; set; }
 
         // Filled by the resolver.
         public FieldKind Kind { get; set; }

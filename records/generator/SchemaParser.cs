@@ -28,11 +28,14 @@ namespace QuelmireGame.Records.Generator
         private readonly List<Token> _tokens;
         private int _index;
         private readonly SchemaFile _file;
+        // The text of each line comment by its line, and which of them follow a token on their line.
+        private readonly Dictionary<int, string> _comments = new Dictionary<int, string>();
+        private readonly HashSet<int> _trailing = new HashSet<int>();
 
         private SchemaParser(string path, string text)
         {
             _file = new SchemaFile(path);
-            _tokens = Tokenize(text);
+            _tokens = Tokenize(text, _comments, _trailing);
         }
 
         public static SchemaFile Parse(string path, string text)
@@ -156,6 +159,7 @@ namespace QuelmireGame.Records.Generator
         private FieldDef ParseField()
         {
             var label = Next();
+            var before = CommentAbove(label.Pos.Line);
             var type = ExpectWord("a field type");
             var name = ExpectWord("a field name");
             CheckIdentifier(name);
@@ -175,9 +179,23 @@ namespace QuelmireGame.Records.Generator
                     break;
                 }
             }
+            var end = Peek;
             Expect(";");
+            field.Summary = Join(before, _trailing.Contains(end.Pos.Line) ? _comments[end.Pos.Line] : null);
             return field;
         }
+
+        // The comment lines standing alone right above a line, top to bottom, joined; null when there are none.
+        private string? CommentAbove(int line)
+        {
+            var lines = new List<string>();
+            for (int above = line - 1; _comments.TryGetValue(above, out var text) && !_trailing.Contains(above); above--)
+                lines.Insert(0, text);
+            return lines.Count == 0 ? null : string.Join(" ", lines);
+        }
+
+        private static string? Join(string? before, string? after) =>
+            before == null ? after : after == null ? before : before + " " + after;
 
         private void ParseFieldOption(FieldDef field)
         {
@@ -268,7 +286,7 @@ namespace QuelmireGame.Records.Generator
                 throw new SchemaParseException(t.Pos, $"'{t.Text}' is not a plain name");
         }
 
-        private static List<Token> Tokenize(string text)
+        private static List<Token> Tokenize(string text, Dictionary<int, string> comments, HashSet<int> trailing)
         {
             var tokens = new List<Token>();
             int line = 1, lineStart = 0, i = 0;
@@ -280,7 +298,14 @@ namespace QuelmireGame.Records.Generator
                 var pos = new SourcePos(line, i - lineStart + 1);
                 if (c == '/' && i + 1 < text.Length && text[i + 1] == '/')
                 {
+                    int start = i + 2;
                     while (i < text.Length && text[i] != '\n') i++;
+                    string comment = text.Substring(start, i - start).Trim();
+                    if (comment.Length > 0)
+                    {
+                        comments[line] = comment;
+                        if (tokens.Count > 0 && tokens[tokens.Count - 1].Pos.Line == line) trailing.Add(line);
+                    }
                     continue;
                 }
                 if (c == '/' && i + 1 < text.Length && text[i + 1] == '*')

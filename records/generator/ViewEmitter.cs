@@ -46,6 +46,7 @@ namespace QuelmireGame.Records.Generator
             {
                 string type = TypeOf(file, view, p);
                 string value = p.Read == null ? Default(type) : field + " is null ? " + Default(type) + " : " + Read(p.Read, field);
+                Summary(w, p.Summary);
                 w.Line("public " + (p.Type != null ? "virtual " : "override ") + type + " " + p.Name + " => " + value + ";");
             }
             w.Close();
@@ -62,7 +63,10 @@ namespace QuelmireGame.Records.Generator
             w.Line("protected " + view.Name + "(" + baseRow + " row) : base(row) { }");
             w.Line();
             foreach (var p in view.Props.Where(p => p.Type != null))
+            {
+                Summary(w, p.Summary);
                 w.Line("public virtual " + p.Type + " " + p.Name + " => " + Default(p.Type!) + ";");
+            }
             w.Close();
 
             w.Line();

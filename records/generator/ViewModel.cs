@@ -48,6 +48,8 @@ namespace QuelmireGame.Records.Generator
         /// <summary>The C# expression over <c>row</c>; null where the property keeps its default.</summary>
         public string? Read { get; }
         public int Line { get; }
+        /// <summary>The lines of the indented /// summary right above the property, if any.</summary>
+        public List<string> Summary { get; } = new List<string>();
     }
 
     internal sealed class ViewFile

@@ -22,6 +22,7 @@ namespace QuelmireGame.Records.Generator
             var file = new ViewFile(path);
             var summary = new List<string>();
             int summaryLine = 0;
+            bool summaryIndented = false;
             ViewDecl? current = null;
             string[] lines = text.Replace("\r\n", "\n").Split('\n');
             for (int i = 0; i < lines.Length; i++)
@@ -32,17 +33,27 @@ namespace QuelmireGame.Records.Generator
                 if (line.Length == 0 || line.StartsWith("#")) continue;
                 if (line.StartsWith("///"))
                 {
-                    if (summary.Count == 0) summaryLine = number;
+                    // At the line's start a summary of the next view; indented, of the next property.
+                    bool indented = char.IsWhiteSpace(raw[0]);
+                    if (summary.Count > 0 && indented != summaryIndented)
+                        throw Error(number, "a /// summary is either of a view (at the line's start) or of a property (indented), not both");
+                    if (summary.Count == 0) { summaryLine = number; summaryIndented = indented; }
                     summary.Add(line.Substring(3).Trim());
                     continue;
                 }
-                if (summary.Count > 0 && char.IsWhiteSpace(raw[0])) throw Error(summaryLine, "a /// summary stands only right before a view");
+                if (summary.Count > 0 && char.IsWhiteSpace(raw[0]) && !summaryIndented) throw Error(summaryLine, "a /// summary stands only right before a view");
                 if (char.IsWhiteSpace(raw[0]))
                 {
                     if (current == null) throw Error(number, "a property line stands before any view (headers start at the line's start, properties are indented)");
-                    current.Props.Add(ParseProperty(line, number));
+                    var prop = ParseProperty(line, number);
+                    if (summary.Count > 0 && prop.Type == null)
+                        throw Error(summaryLine, prop.Name + ": a property's /// summary stands where the property is declared");
+                    prop.Summary.AddRange(summary);
+                    summary.Clear();
+                    current.Props.Add(prop);
                     continue;
                 }
+                if (summary.Count > 0 && summaryIndented) throw Error(summaryLine, "an indented /// summary stands only right before a property");
                 Match m = Directive.Match(line);
                 if (m.Success)
                 {
@@ -58,7 +69,7 @@ namespace QuelmireGame.Records.Generator
                 summary.Clear();
                 file.Views.Add(current);
             }
-            if (summary.Count > 0) throw Error(summaryLine, "a /// summary stands only right before a view");
+            if (summary.Count > 0) throw Error(summaryLine, summaryIndented ? "an indented /// summary stands only right before a property" : "a /// summary stands only right before a view");
             if (file.Namespace.Length == 0) throw Error(1, "no 'namespace NAME' line: the views need a namespace");
             Check(file);
             return file;

@@ -44,9 +44,10 @@ public sealed class VersionPackageHashCalculator : IDisposable
         return m_StringBuilder.ToString();
     }
 
-    /// <summary>Whether a computed hash matches the expected one; case does not matter, as services write either.</summary>
+    /// <summary>Whether a computed hash equals the expected one exactly: the version reply gives it in lower-case
+    /// hexadecimal, so a hash in upper case or with spaces around it never matches.</summary>
     public static bool Matches(string? computed, string? expected) =>
-        computed is not null && expected is not null && string.Equals(computed, expected.Trim(), StringComparison.OrdinalIgnoreCase);
+        computed is not null && expected is not null && string.Equals(computed, expected, StringComparison.Ordinal);
 
     public void Dispose()
     {

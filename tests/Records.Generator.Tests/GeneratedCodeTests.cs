@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.IO;
 using System.Linq;
 using System.Reflection;
@@ -91,6 +92,31 @@ message Other {
         var deep = Assert.Throws<TargetInvocationException>(() => read.Invoke(model, new object?[] { Chain(65), null, node }));
         Assert.IsAssignableFrom<IOException>(deep.InnerException);
         Assert.Contains("deeper", deep.InnerException!.Message);
+    }
+
+    // The comment of field b of message M: the one the build's documentation file then holds for the member, as
+    // the script reference reads it; null where the member gets no summary.
+    [Theory]
+    [InlineData("// Hit points at the start.\n  optional int32 b = 2;", "Hit points at the start.")]
+    [InlineData("optional int32 b = 2; // Hit points at the start.", "Hit points at the start.")]
+    [InlineData("optional int32 b = 2 [default = 3, (always) = true];   // Three unless set.", "Three unless set.")]
+    [InlineData("// In thousandths,\n  // as the table writes it.\n  repeated int64 b = 2; // Never negative.", "In thousandths, as the table writes it. Never negative.")]
+    [InlineData("// Less than a & more than b: <none>.\n  optional string b = 2;", "Less than a & more than b: <none>.")]
+    [InlineData("// Set apart by a blank line: of no field.\n\n  optional int32 b = 2;", null)]
+    [InlineData("optional int32 c = 3; // Of c only.\n  optional int32 b = 2;", null)]
+    [InlineData("/* A block comment. */\n  optional int32 b = 2;", null)]
+    [InlineData("optional int32 b = 2;", null)]
+    public void A_fields_schema_comment_is_its_members_summary(string fields, string? summary)
+    {
+        var schema = GeneratorRun.Head + "// The message's own comment.\nmessage M {\n  optional int32 a = 1;\n  " + fields + "\n}\n";
+        var result = RecordsGenerator.Run(new[] { ("config/t/m.proto", schema) });
+        Assert.Empty(result.Errors.Select(e => e.Message));
+        var sources = result.Sources.Values.Concat(Directory.GetFiles(Path.Combine(RepositoryRoot(), "records", "codec"), "*.cs").Select(File.ReadAllText));
+
+        var summaries = GeneratorRun.Summaries(sources, typeof(Google.Protobuf.CodedOutputStream).Assembly.Location);
+
+        Assert.Equal(summary, summaries.GetValueOrDefault("P:QuelmireGame.Core.Configs.M.b"));
+        Assert.False(summaries.ContainsKey("P:QuelmireGame.Core.Configs.M.a"));
     }
 
     /// <summary>A Node message nested <paramref name="depth"/> levels below the root.</summary>

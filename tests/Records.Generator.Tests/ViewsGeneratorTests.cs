@@ -109,12 +109,41 @@ public class Monster : ITower
         Assert.Contains("/// Every unit's figures.", code);
     }
 
+    // An indented /// line above a declared property is its summary, in an abstract view and in a view with
+    // defaults (its generic row view's override takes none of its own); properties without one get none.
+    [Theory]
+    [InlineData("P:T.Unit.HP", "Hit points, twice the row's.")]
+    [InlineData("P:T.Unit.Swing", "The swing, from the plain row only; 0 elsewhere.")]
+    [InlineData("P:T.Tower.ID", "The tower's id, the same at every level of it.")]
+    [InlineData("P:T.Unit.Assets", null)]
+    [InlineData("P:T.Tower.IsRoad", null)]
+    [InlineData("P:T.TowerRow`1.ID", null)]
+    [InlineData("P:T.PlainTower.Swing", null)]
+    public void A_propertys_summary_in_the_view_file_is_its_members_summary(string id, string? summary)
+    {
+        var declared = Declaration
+            .Replace("  int HP => row.hp * 2\n", "  /// Hit points, twice the row's.\n  int HP => row.hp * 2\n")
+            .Replace("  int Swing\n", "  /// The swing, from the plain row only;\n  /// 0 elsewhere.\n  int Swing\n")
+            .Replace("  int ID => row.id\n", "  /// The tower's id, the same at every level of it.\n  int ID => row.id\n");
+        var result = ViewsGenerator.Run("units/t.views", declared);
+        Assert.Empty(result.Errors.Select(e => e.Message));
+
+        var summaries = GeneratorRun.Summaries(result.Sources.Values.Append(Stubs));
+
+        Assert.Equal(summary, summaries.GetValueOrDefault(id));
+        Assert.Equal("Every unit's figures.", summaries["T:T.Unit"]);
+    }
+
     public static TheoryData<string, string, int, string> BadDeclarations => new()
     {
         { "no namespace", "abstract view U : B over IU?\n  int A => row.a", 1, "namespace" },
         { "unknown header", Head + "class U : B", 3, "no view header" },
         { "property before any view", Head + "  int A => row.a", 3, "before any view" },
         { "summary before a property", Head + "abstract view U : B over IU?\n/// text\n  int A", 4, "summary" },
+        { "property summary before a view", Head + "  /// text\nabstract view U : B over IU?\n  int A", 3, "right before a property" },
+        { "property summary at the end", Head + "abstract view U : B over IU?\n  int A\n  /// text", 5, "right before a property" },
+        { "property summary on an override", Head + "abstract view U : B over IU?\n  int A\nabstract view V : U over IV?\n  /// text\n  A => row.a", 6, "where the property is declared" },
+        { "view and property summary mixed", Head + "abstract view U : B over IU?\n/// text\n  /// more\n  int A", 5, "either of a view" },
         { "directive after a view", Head + "abstract view U : B over IU?\nusing X", 4, "before the first view" },
         { "bad type", Head + "abstract view U : B over IU?\n  List<int A", 4, "no C# type" },
         { "bad read", Head + "abstract view U : B over IU?\n  int A => row.(", 4, "no C# expression" },

@@ -148,7 +148,7 @@ public sealed class DownloadTests : IDisposable
         Assert.Equal(crc, ChunkedDownloadHandler.CalculateCrc32(text));
 
     [Fact]
-    public void An_empty_pack_hashes_to_the_md5_of_nothing_and_hashes_compare_without_case()
+    public void An_empty_pack_hashes_to_the_md5_of_nothing()
     {
         var empty = Path.Combine(_folder, "empty.zip");
         File.WriteAllBytes(empty, Array.Empty<byte>());
@@ -159,8 +159,6 @@ public sealed class DownloadTests : IDisposable
         }
 
         Assert.Equal("d41d8cd98f00b204e9800998ecf8427e", calc.hash);
-        Assert.True(VersionPackageHashCalculator.Matches(calc.hash, "D41D8CD98F00B204E9800998ECF8427E"));
-        Assert.False(VersionPackageHashCalculator.Matches(calc.hash, null));
 
         using var missing = new VersionPackageHashCalculator(Path.Combine(_folder, "none.zip"));
         while (missing.keepWaiting)
@@ -171,6 +169,19 @@ public sealed class DownloadTests : IDisposable
         Assert.Null(missing.hash);
         Assert.NotNull(missing.error);
     }
+
+    [Theory]
+    [InlineData("d41d8cd98f00b204e9800998ecf8427e", "d41d8cd98f00b204e9800998ecf8427e", true)]
+    [InlineData("d41d8cd98f00b204e9800998ecf8427e", "D41D8CD98F00B204E9800998ECF8427E", false)]
+    [InlineData("d41d8cd98f00b204e9800998ecf8427e", "D41d8cd98f00b204e9800998ecf8427e", false)]
+    [InlineData("d41d8cd98f00b204e9800998ecf8427e", " d41d8cd98f00b204e9800998ecf8427e", false)]
+    [InlineData("d41d8cd98f00b204e9800998ecf8427e", "d41d8cd98f00b204e9800998ecf8427e\n", false)]
+    [InlineData("d41d8cd98f00b204e9800998ecf8427e", "", false)]
+    [InlineData("d41d8cd98f00b204e9800998ecf8427e", null, false)]
+    [InlineData(null, "d41d8cd98f00b204e9800998ecf8427e", false)]
+    [InlineData(null, null, false)]
+    public void A_pack_hash_matches_only_the_same_text_exactly(string? computed, string? expected, bool matches) =>
+        Assert.Equal(matches, VersionPackageHashCalculator.Matches(computed, expected));
 
     public void Dispose()
     {

@@ -80,7 +80,7 @@ public sealed class UpdateFlowTests
         using var bed = new FlowBed();
         var pack = FlowBed.Zip(("version.txt", Encoding.ASCII.GetBytes("1.0.0.9")), ("bundles/a.bundle", new byte[300_000]));
         bed.Server.Pack = pack;
-        var hash = Convert.ToHexString(MD5.HashData(pack));
+        var hash = Convert.ToHexStringLower(MD5.HashData(pack));
         // 12.34 MB as the reply states it: the label's numbers come from the reply.
         bed.Server.Version = () => (200, Reply(Application.version, "1.0.0.9", bed.Server.BaseUrl + "packs/pack_9.zip", 12939428, hash));
         Directory.CreateDirectory(bed.CachePath);
