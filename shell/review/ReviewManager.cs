@@ -17,8 +17,8 @@ namespace QuelmireGames;
 /// (<see cref="WebHttp"/>): each redirect is checked against the same rule, and a reply is held to a size cap and a
 /// time-out (<see cref="replyLimits"/>: 16 KiB, 15 s). A reply refused by rule (a redirect away, too many redirects, too long) is logged and
 /// ends the call: asking the same server again would only get the same. One past its time-out counts as a failed
-/// attempt, as a network error does, so a slow line gets its three tries. At most <see cref="maxRequestsUnderWay"/>
-/// requests are under way at once: a call that would send one more logs why and ends.
+/// attempt, as a network error does, so a slow line gets its three tries. At most 4 requests are under way at once
+/// (of all the calls): a call that would send one more logs why and ends.
 /// </summary>
 public static class ReviewManager
 {

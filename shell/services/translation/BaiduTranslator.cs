@@ -17,8 +17,8 @@ namespace QuelmireGame.Core;
 /// JSON reply, and a cache of replies per target language, so a text translated once is answered again at
 /// once without a request. A text that is only one link element is answered without a request. The caches are
 /// kept for the last <see cref="MaxCachedLanguages"/> target languages chosen, so however many codes the maps a
-/// script writes name, the caches hold a fixed number of replies; at most <see cref="maxRequestsUnderWay"/>
-/// requests are under way at once, and a translation past them fails at once.
+/// script writes name, the caches hold a fixed number of replies; at most 16 requests are under way at once, and a
+/// translation past them fails at once with the network error code.
 /// </summary>
 public sealed class BaiduTranslator
 {
