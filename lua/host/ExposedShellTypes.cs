@@ -1,8 +1,8 @@
 using QuelmireGames.Lua;
 
 // What the scripts reach of the application shell: the review status, asset lists of scene and panel data.
-// Hidden: the request's client and attempt count are the host's.
-[assembly: LuaExposeType(typeof(QuelmireGames.ReviewManager), Hidden = new[] { "httpClient", "replyLimits", "kMaxAttempts" })]
+// Hidden: the request's client, attempt count and bound of requests under way are the host's.
+[assembly: LuaExposeType(typeof(QuelmireGames.ReviewManager), Hidden = new[] { "httpClient", "replyLimits", "kMaxAttempts", "maxRequestsUnderWay", "requestsUnderWay" })]
 [assembly: LuaExposeType(typeof(QuelmireGames.AssetCollection))]
 // The client event bus reaches the scripts through its script face, ScriptMessenger ("Messenger"), which picks
 // the typed forms for the scripts' functions and values.

@@ -26,15 +26,23 @@ public enum LogSeverity
 /// installed provider gives for it, which is what the SDK would upload. A run writes at most
 /// <see cref="kMaxReportsPerRun"/> reports and <see cref="kMaxReportBytesPerRun"/> bytes of them (a message or
 /// stack longer than <see cref="kMaxFieldChars"/> characters is cut), and logs one warning when that is reached.
+/// The user data a report carries is bounded when it is added (<see cref="kMaxUserDataKeys"/> keys,
+/// <see cref="kMaxUserDataKeyChars"/> characters a key, <see cref="kMaxUserDataValueChars"/> a value,
+/// <see cref="kMaxUserDataChars"/> in all): a pair past the bound is not kept, with a warning in the log.
 /// </summary>
 public static class BuglyAgent
 {
     public const int kMaxReportsPerRun = 100;
     public const long kMaxReportBytesPerRun = 4L << 20;
     public const int kMaxFieldChars = 16 << 10;
+    public const int kMaxUserDataKeys = 64;
+    public const int kMaxUserDataKeyChars = 256;
+    public const int kMaxUserDataValueChars = 4 << 10;
+    public const int kMaxUserDataChars = 16 << 10;
 
     private static readonly Dictionary<string, string> s_sceneData = new(StringComparer.Ordinal);
     private static readonly List<string> s_sdkLog = new();
+    private static long s_sceneDataChars;
     private static readonly HashSet<string> s_reportedMessages = new(StringComparer.Ordinal);
     private static Func<Dictionary<string, string>>? s_extras;
     private static bool s_enabled;
@@ -93,12 +101,59 @@ public static class BuglyAgent
 
     public static void SetScene(int id) => sceneId = id;
 
+    /// <summary>
+    /// Adds a pair to the data of later reports, replacing the key's value; a pair past the user data's bound is not
+    /// kept (the key keeps the value it had), with a warning in the log.
+    /// </summary>
     public static void AddSceneData(string key, string? value)
     {
-        if (!string.IsNullOrEmpty(key))
+        if (string.IsNullOrEmpty(key))
         {
-            s_sceneData[key] = value ?? string.Empty;
+            return;
         }
+
+        value ??= string.Empty;
+        string? refusal;
+        // A report is written on whichever thread logged the error: it reads the data under the same lock.
+        lock (s_sceneData)
+        {
+            refusal = UserDataRefusal(key, value);
+            if (refusal is null)
+            {
+                s_sceneDataChars += key.Length + value.Length - (s_sceneData.TryGetValue(key, out var old) ? key.Length + old.Length : 0);
+                s_sceneData[key] = value;
+            }
+        }
+
+        if (refusal is not null)
+        {
+            // One text per reason, so a script that calls without end folds into one line with its count.
+            EngineLogger.LogWarning("Crash reports: user data not kept: " + refusal);
+        }
+    }
+
+    private static string? UserDataRefusal(string key, string value)
+    {
+        if (key.Length > kMaxUserDataKeyChars)
+        {
+            return FormattableString.Invariant($"a key is longer than {kMaxUserDataKeyChars} characters.");
+        }
+
+        if (value.Length > kMaxUserDataValueChars)
+        {
+            return FormattableString.Invariant($"a value is longer than {kMaxUserDataValueChars} characters.");
+        }
+
+        var had = s_sceneData.TryGetValue(key, out var old);
+        if (!had && s_sceneData.Count >= kMaxUserDataKeys)
+        {
+            return FormattableString.Invariant($"the reports carry {kMaxUserDataKeys} keys at the most.");
+        }
+
+        var chars = s_sceneDataChars + key.Length + value.Length - (had ? key.Length + old!.Length : 0);
+        return chars > kMaxUserDataChars
+            ? FormattableString.Invariant($"the reports carry {kMaxUserDataChars} characters of keys and values at the most.")
+            : null;
     }
 
     public static void SetLogCallbackExtrasHandler(Func<Dictionary<string, string>>? provider) => s_extras = provider;
@@ -109,7 +164,12 @@ public static class BuglyAgent
     public static void Reset()
     {
         DisableExceptionHandler();
-        s_sceneData.Clear();
+        lock (s_sceneData)
+        {
+            s_sceneData.Clear();
+            s_sceneDataChars = 0;
+        }
+
         s_sdkLog.Clear();
         s_extras = null;
         userId = string.Empty;
@@ -183,9 +243,12 @@ public static class BuglyAgent
             text.Append("stack: ").AppendLine(Clip(stack));
             text.Append("userId: ").AppendLine(userId);
             text.Append("scene: ").AppendLine(sceneId.ToString(CultureInfo.InvariantCulture));
-            foreach (var (k, v) in s_sceneData)
+            lock (s_sceneData)
             {
-                text.Append("data.").Append(k).Append(": ").AppendLine(v);
+                foreach (var (k, v) in s_sceneData)
+                {
+                    text.Append("data.").Append(k).Append(": ").AppendLine(v);
+                }
             }
 
             foreach (var (k, v) in extras)

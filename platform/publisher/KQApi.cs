@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Reflection;
 using System.Text.Json;
 using QuelmireGames.Engine;
 using QuelmireGames.Platform;
@@ -13,6 +14,9 @@ namespace KQSDK;
 /// </summary>
 public static class KQApi
 {
+    // Deeper than any call the bridges make.
+    private const int MaxNestedParams = 8;
+
     private static readonly Queue<Action> s_answers = new();
     private static KQBack? s_loginState;
     private static KQBack? s_update;
@@ -28,7 +32,7 @@ public static class KQApi
 
     /// <summary>
     /// The last calls made, in order, for the tests: the api name and the parameter set; 256 of them and 64 Ki
-    /// characters of names and texts at the most.
+    /// characters of names and texts (a role or product record counted for its text fields) at the most.
     /// </summary>
     public static RecentCalls<(string Api, KQParam? Param)> calls { get; } = new(256, 64 << 10, static call => call.Api.Length + SizeOf(call.Param));
 
@@ -121,13 +125,42 @@ public static class KQApi
     /// <summary>Reports a login state as the SDK would on its own (a session that ended on the server).</summary>
     public static void ReportLoginState(int code, string data) => LoginState(code, data);
 
-    // The characters of a parameter set's names and texts; any other value counts as a few.
-    private static long SizeOf(KQParam? param)
+    // The characters a parameter set holds: its names, its texts, and the text fields of the records it carries
+    // (a role or a product), nested sets included, so what the log keeps is counted for what it holds.
+    private static long SizeOf(KQParam? param, int depth = 0)
     {
         long size = 0;
         foreach (var (key, value) in param?.Values ?? [])
         {
-            size += key.Length + (value is string text ? text.Length : 8);
+            size += key.Length + SizeOfValue(value, depth);
+            if (size >= int.MaxValue)
+            {
+                // Past any bound already: the rest need not be counted.
+                return size;
+            }
+        }
+
+        return size;
+    }
+
+    private static long SizeOfValue(object? value, int depth) => value switch
+    {
+        null => 0,
+        string text => text.Length,
+        // A set that holds itself is counted past the whole bound rather than without end.
+        KQParam nested => depth < MaxNestedParams ? SizeOf(nested, depth + 1) : int.MaxValue,
+        _ => SizeOfFields(value),
+    };
+
+    private static long SizeOfFields(object record)
+    {
+        long size = 8;
+        foreach (var field in record.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance))
+        {
+            if (field.FieldType == typeof(string) && field.GetValue(record) is string text)
+            {
+                size += text.Length;
+            }
         }
 
         return size;

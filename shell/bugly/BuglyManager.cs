@@ -51,6 +51,9 @@ public static class BuglyManager
     /// <summary>Tags later crash reports with the scene the player is in (one of the scene ids).</summary>
     public static void SetScene(int sceneId) => m_BuglySystem?.SetScene(sceneId);
 
-    /// <summary>Attaches a key and value to later crash reports.</summary>
+    /// <summary>
+    /// Attaches a key and value to later crash reports; a pair past the bound (64 keys, 256 characters a key, 4,096 a
+    /// value, 16 Ki characters in all) is not kept, with a warning in the log, and the key keeps what it had.
+    /// </summary>
     public static void SetUserData(string key, string value) => m_BuglySystem?.SetUserData(key, value);
 }

@@ -17,7 +17,8 @@ namespace QuelmireGames;
 /// (<see cref="WebHttp"/>): each redirect is checked against the same rule, and a reply is held to a size cap and a
 /// time-out (<see cref="replyLimits"/>: 16 KiB, 15 s). A reply refused by rule (a redirect away, too many redirects, too long) is logged and
 /// ends the call: asking the same server again would only get the same. One past its time-out counts as a failed
-/// attempt, as a network error does, so a slow line gets its three tries.
+/// attempt, as a network error does, so a slow line gets its three tries. At most 4 requests are under way at once
+/// (of all the calls): a call that would send one more logs why and ends.
 /// </summary>
 public static class ReviewManager
 {
@@ -25,6 +26,7 @@ public static class ReviewManager
 
     private static readonly JsonSerializerOptions s_Json = new() { IncludeFields = true };
     private static HttpClient? s_Client;
+    private static int s_RequestsUnderWay;
 
     /// <summary>Whether the build is in store review; false until a successful reply says otherwise.</summary>
     public static bool isInReview { get; private set; }
@@ -35,6 +37,12 @@ public static class ReviewManager
         get => s_Client ??= WebHttp.NewClient(TimeSpan.FromSeconds(10));
         set => s_Client = value;
     }
+
+    /// <summary>How many requests may be under way at once (4 unless set): a game asks once at its start.</summary>
+    public static int maxRequestsUnderWay { get; set; } = 4;
+
+    /// <summary>The requests sent and not yet answered.</summary>
+    public static int requestsUnderWay => Volatile.Read(ref s_RequestsUnderWay);
 
     /// <summary>A review reply is a flag in a small JSON object: a few kilobytes, within seconds.</summary>
     public static WebLimits replyLimits { get; set; } = new(16 << 10, TimeSpan.FromSeconds(15), "review reply");
@@ -53,7 +61,15 @@ public static class ReviewManager
                 yield break;
             }
 
+            if (requestsUnderWay >= maxRequestsUnderWay)
+            {
+                EngineLogger.LogError(string.Format(CultureInfo.InvariantCulture,
+                    "Review error: {0} review requests are under way already, the most at once; this call sends none.", maxRequestsUnderWay));
+                yield break;
+            }
+
             EngineLogger.Log($"Review request: {address}");
+            Interlocked.Increment(ref s_RequestsUnderWay);
             var request = Send(uri);
             while (!request.IsCompleted)
             {
@@ -112,6 +128,11 @@ public static class ReviewManager
         catch (Exception ex) when (ex is HttpRequestException or TaskCanceledException or InvalidOperationException or UriFormatException)
         {
             return (null, ex.Message, false);
+        }
+        finally
+        {
+            // Counted off when the request ends, even when the task waiting for it no longer runs.
+            Interlocked.Decrement(ref s_RequestsUnderWay);
         }
     }
 

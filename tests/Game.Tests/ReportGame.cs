@@ -31,6 +31,9 @@ public sealed class ReportGame : IDisposable
 
     public void Step() => _game.Step();
 
+    /// <summary>A stepper for waits on work off the frame thread (the network): a millisecond of real time a frame.</summary>
+    internal IFrameStepper Loading => _game.Loading;
+
     /// <summary>Runs a chunk with the given text in the global <c>given</c>; its results.</summary>
     public object?[] Lua(string chunk, string given = "")
     {

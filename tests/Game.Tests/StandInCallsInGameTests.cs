@@ -1,11 +1,15 @@
 using System;
+using System.Collections.Generic;
+using System.Globalization;
+using System.IO;
+using System.Linq;
 using GCloudVoice;
 using KQSDK;
 using QuelmireGames.Platform;
 
 namespace QuelmireGame.Tests;
 
-/// <summary>What the outside services' stand-ins keep of a script's calls in the running game: the last few, not all.</summary>
+/// <summary>What the outside services' stand-ins keep of a script's calls in the running game: the last few, not all, within a bound of what they hold.</summary>
 [Collection(WindowCollection.Name)]
 public sealed class StandInCallsInGameTests : IClassFixture<ReportGame>
 {
@@ -37,6 +41,84 @@ public sealed class StandInCallsInGameTests : IClassFixture<ReportGame>
         Assert.InRange(kept.Count, 2, kept.MaxCount);
         Assert.InRange(kept.Size, 1, kept.MaxSize);
         Assert.EndsWith(" last", kept.Newest, StringComparison.Ordinal);
+    }
+
+    // Each chunk makes 300 calls whose role or product record carries a text of `given` characters, then one more
+    // whose record carries "last". What the publisher's log keeps is read for what it really holds (every text of a
+    // call, as its parameter set writes them out): within the log's bound, the newest call among it.
+    [Theory]
+    [InlineData(100_000, "for i = 1, 300 do KQSDKManager.LogCreateRole('r', big, 's', 'n') end KQSDKManager.LogCreateRole('r', 'last', 's', 'n')")]
+    [InlineData(100_000, "for i = 1, 300 do KQSDKManager.LogEnterGame('r', 'n', '1', 's', big) end KQSDKManager.LogEnterGame('r', 'n', '1', 's', 'last')")]
+    [InlineData(100_000, "local p = KQSDKPaymentInfo.New() p.price = '6' for i = 1, 300 do p.productDesc = big KQSDKManager.Pay(p, nil) end p.productDesc = 'last' KQSDKManager.Pay(p, nil)")]
+    [InlineData(20_000, "for i = 1, 300 do KQSDKManager.LogCreateRole(big, 'n', 's', 'n') end KQSDKManager.LogCreateRole('r', 'last', 's', 'n')")]
+    [InlineData(300, "for i = 1, 300 do KQSDKManager.LogEnterGame('r', big, '1', 's', 'n') end KQSDKManager.LogEnterGame('r', 'n', '1', 's', 'last')")]
+    public void The_publishers_call_log_counts_the_records_a_call_carries_for_the_texts_they_hold(int characters, string chunk)
+    {
+        KQApi.calls.Clear();
+        QuelmireGames.Lua.LuaManager.global!.Set("big", new string('x', characters));
+        try
+        {
+            _game.Lua(chunk);
+        }
+        finally
+        {
+            QuelmireGames.Lua.LuaManager.global!.Set<object?>("big", null);
+        }
+
+        var calls = KQApi.calls;
+        // The JSON text adds the records' field names and punctuation, a few hundred characters a call at the most.
+        var held = calls.Sum(c => (long)c.Api.Length + (c.Param?.ToJson().Length ?? 0));
+        Assert.InRange(held, 1, calls.MaxSize + (400L * calls.Count));
+        Assert.InRange(calls.Size, 1, calls.MaxSize);
+        Assert.Contains("\"last\"", calls[^1].Param!.ToJson(), StringComparison.Ordinal);
+        // Counted for what they hold, not more: as many as fit are kept.
+        Assert.InRange(calls.Count, Math.Min(calls.MaxCount, (int)(calls.MaxSize / (characters + 200))), calls.MaxCount);
+    }
+
+    // Each chunk sets crash-report user data, then logs an error: the error makes its report whatever the data was,
+    // and the report carries the pairs within the user data's bound (64 keys, 256 characters a key, 4,096 a value,
+    // 16 Ki in all), in the order set; a key refused keeps its value. "k1..4" is k1, k2, k3, k4.
+    [Theory]
+    [InlineData("for i = 1, 20 do BuglyManager.SetUserData('k' .. i, string.rep('v', 1 << 20)) end", "")]
+    [InlineData("for i = 1, 200 do BuglyManager.SetUserData('k' .. i, 'v') end", "k1..64")]
+    [InlineData("BuglyManager.SetUserData(string.rep('k', 257), 'v') BuglyManager.SetUserData(string.rep('k', 256), 'v')", "kkk")]
+    [InlineData("for i = 1, 10 do BuglyManager.SetUserData('k' .. i, string.rep('v', 4000)) end", "k1..4")]
+    [InlineData("for i = 1, 4 do BuglyManager.SetUserData('k' .. i, string.rep('v', 4000)) end BuglyManager.SetUserData('k1', 'v') BuglyManager.SetUserData('k5', string.rep('v', 4000))", "k1..5")]
+    [InlineData("BuglyManager.SetUserData('resversion', '1.2') BuglyManager.SetUserData('resversion', string.rep('v', 4097))", "resversion")]
+    public void Crash_report_user_data_stays_within_its_bound_and_never_keeps_an_error_from_its_report(string chunk, string kept)
+    {
+        var folder = Path.Combine(TestFolders.Fresh("crash-user-data"), "Crash");
+        BuglyAgent.Reset();
+        BuglyAgent.reportFolder = folder;
+        BuglyAgent.EnableExceptionHandler();
+        try
+        {
+            _game.Lua(chunk);
+            _game.Lua("LuaLogger.LogError('the error after the user data')");
+
+            var report = File.ReadAllText(Assert.Single(Directory.GetFiles(folder)));
+            Assert.StartsWith("message: the error after the user data", report, StringComparison.Ordinal);
+            var data = report.Split('\n').Where(l => l.StartsWith("data.", StringComparison.Ordinal)).Select(l => l[5..l.IndexOf(':', StringComparison.Ordinal)]);
+            var expected = kept.Length == 0 ? [] : kept.Split(',').SelectMany(Keys).ToArray();
+            Assert.Equal(expected, data);
+            Assert.Equal(expected, BuglyAgent.sceneData.Keys);
+            Assert.All(BuglyAgent.sceneData.Values, v => Assert.InRange(v.Length, 1, BuglyAgent.kMaxUserDataValueChars));
+        }
+        finally
+        {
+            BuglyAgent.Reset();
+        }
+
+        static IEnumerable<string> Keys(string name)
+        {
+            if (name == "kkk")
+            {
+                return [new string('k', 256)];
+            }
+
+            var range = name.Split("..");
+            return range.Length == 1 ? [name] : Enumerable.Range(int.Parse(range[0][1..], CultureInfo.InvariantCulture), int.Parse(range[1], CultureInfo.InvariantCulture)).Select(i => "k" + i.ToString(CultureInfo.InvariantCulture));
+        }
     }
 
     private static (int Count, int MaxCount, long Size, long MaxSize, string Newest) Read<T>(RecentCalls<T> calls, Func<T, string> text) =>

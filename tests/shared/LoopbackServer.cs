@@ -61,7 +61,16 @@ public abstract class LoopbackServer : IDisposable
                 return;
             }
 
-            await Answer(ctx).ConfigureAwait(false);
+            try
+            {
+                await Answer(ctx).ConfigureAwait(false);
+            }
+            catch (Exception ex) when (ex is HttpListenerException or ObjectDisposedException or InvalidOperationException or System.IO.IOException)
+            {
+                // The client closed the connection, or the test stopped the server, while the answer was written: that
+                // request ends there, and the next one is taken while the server listens.
+                ctx.Response.Abort();
+            }
         }
     }
 

@@ -15,7 +15,10 @@ namespace QuelmireGame.Core;
 /// <summary>
 /// Translates a text into the player's language: one signed HTTP GET per text to the configured service, a
 /// JSON reply, and a cache of replies per target language, so a text translated once is answered again at
-/// once without a request. A text that is only one link element is answered without a request.
+/// once without a request. A text that is only one link element is answered without a request. The caches are
+/// kept for the last <see cref="MaxCachedLanguages"/> target languages chosen, so however many codes the maps a
+/// script writes name, the caches hold a fixed number of replies; at most 16 requests are under way at once, and a
+/// translation past them fails at once with the network error code.
 /// </summary>
 public sealed class BaiduTranslator
 {
@@ -23,6 +26,8 @@ public sealed class BaiduTranslator
     public const int MAX_CACHE_COUNT = 1000;
     /// <summary>The error code a translation fails with when the request or its reply fails.</summary>
     public const int TRANSLATION_NETWORK_ERROR_CODE = -1000;
+    /// <summary>How many target languages keep a cache; choosing another drops the cache of the one chosen longest ago.</summary>
+    public const int MaxCachedLanguages = 4;
 
     /// <summary>The service's language code for each device language; one not listed translates into English.</summary>
     public static Dictionary<SystemLanguage, string> VantorLangToShortMap = new()
@@ -46,6 +51,9 @@ public sealed class BaiduTranslator
     private static readonly MD5 s_MD5Hash = MD5.Create();
     private static readonly StringBuilder s_stringBuffer = new();
     private static readonly Dictionary<string, Dictionary<string, TranslationReturn>> s_translationCache = new(StringComparer.Ordinal);
+    // The cached languages, the one chosen longest ago first.
+    private static readonly List<string> s_cachedLanguages = new();
+    private static int s_requestsUnderWay;
     private static readonly JsonSerializerOptions s_json = new() { IncludeFields = true };
     private static string s_curShortLang = "en";
     private static HttpClient? s_http;
@@ -56,7 +64,7 @@ public sealed class BaiduTranslator
         HttpURL = settings.httpURL;
         AppID = settings.appID;
         Key = settings.key;
-        s_translationCache[s_curShortLang] = new Dictionary<string, TranslationReturn>(StringComparer.Ordinal);
+        EnsureCache();
         Instance = new BaiduTranslator();
     }
 
@@ -88,6 +96,15 @@ public sealed class BaiduTranslator
         get => s_http ??= WebHttp.NewClient(TimeSpan.FromSeconds(10));
         set => s_http = value;
     }
+
+    /// <summary>
+    /// How many requests may be under way at once (16 unless set): chat lines are translated one by one as a player
+    /// asks, and a translation past them fails at once with <see cref="TRANSLATION_NETWORK_ERROR_CODE"/>.
+    /// </summary>
+    public static int maxRequestsUnderWay { get; set; } = 16;
+
+    /// <summary>The requests sent and not yet answered.</summary>
+    public static int requestsUnderWay => Volatile.Read(ref s_requestsUnderWay);
 
     /// <summary>A reply carries one chat text and its translation: at most 64 KiB, within 15 s.</summary>
     public static WebLimits replyLimits { get; set; } = new(64 << 10, TimeSpan.FromSeconds(15), "translation reply");
@@ -205,12 +222,29 @@ public sealed class BaiduTranslator
 
     private static Dictionary<string, TranslationReturn> EnsureCache()
     {
-        if (!s_translationCache.TryGetValue(s_curShortLang, out var cache))
+        var lang = s_curShortLang;
+        if (s_cachedLanguages.Count > 0 && s_cachedLanguages[^1] == lang)
         {
-            cache = new Dictionary<string, TranslationReturn>(StringComparer.Ordinal);
-            s_translationCache[s_curShortLang] = cache;
+            return s_translationCache[lang];
         }
 
+        if (!s_translationCache.TryGetValue(lang, out var cache))
+        {
+            if (s_cachedLanguages.Count >= MaxCachedLanguages)
+            {
+                s_translationCache.Remove(s_cachedLanguages[0]);
+                s_cachedLanguages.RemoveAt(0);
+            }
+
+            cache = new Dictionary<string, TranslationReturn>(StringComparer.Ordinal);
+            s_translationCache[lang] = cache;
+        }
+        else
+        {
+            s_cachedLanguages.Remove(lang);
+        }
+
+        s_cachedLanguages.Add(lang);
         return cache;
     }
 
@@ -219,6 +253,15 @@ public sealed class BaiduTranslator
         if (EnsureCache().TryGetValue(text, out var cached))
         {
             success(cached);
+            yield break;
+        }
+
+        if (requestsUnderWay >= maxRequestsUnderWay)
+        {
+            // A refusal, not a failure of the service: a warning with one text, so a script asking without end folds.
+            var refused = string.Format(CultureInfo.InvariantCulture, "{0} translation requests are under way already, the most at once; this one is not sent.", maxRequestsUnderWay);
+            EngineLogger.LogWarning("RequestTranslate: " + refused);
+            error(new TranslationReturn(TRANSLATION_NETWORK_ERROR_CODE, refused));
             yield break;
         }
 
@@ -263,7 +306,11 @@ public sealed class BaiduTranslator
             return null;
         }
 
-        return WebHttp.FetchAsync(http, address, replyLimits, CancellationToken.None);
+        Interlocked.Increment(ref s_requestsUnderWay);
+        var request = WebHttp.FetchAsync(http, address, replyLimits, CancellationToken.None);
+        // Counted off when the request ends, even when the task waiting for it no longer runs.
+        _ = request.ContinueWith(static _ => Interlocked.Decrement(ref s_requestsUnderWay), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, System.Threading.Tasks.TaskScheduler.Default);
+        return request;
     }
 
     private static void Answer(string text, string body, Action<TranslationReturn> success, Action<TranslationReturn?> error)

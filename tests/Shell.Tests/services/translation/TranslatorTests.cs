@@ -1,33 +1,23 @@
 using System;
 using System.Collections.Generic;
 using System.Net;
-using System.Net.Sockets;
 using System.Security.Cryptography;
 using System.Text;
 using System.Threading;
+using System.Threading.Tasks;
 using QuelmireGame.Core;
 using QuelmireGames.Engine;
 
 namespace QuelmireGame.Tests;
 
-/// <summary>A translation service on the loopback interface: answers each request with the reply the test queued.</summary>
-public sealed class LoopbackTranslationService : IDisposable
+/// <summary>
+/// A translation service on the loopback interface: answers each request with the reply the test queued. The shared
+/// server takes the requests, so a client that hangs up or a test that stops the service mid-answer ends that answer
+/// quietly rather than on a thread of its own.
+/// </summary>
+public sealed class LoopbackTranslationService : LoopbackServer
 {
-    private readonly HttpListener _listener = new();
-    private readonly Thread _thread;
-
-    public LoopbackTranslationService()
-    {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        var port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        Address = $"http://127.0.0.1:{port}/api/trans/vip/translate";
-        _listener.Prefixes.Add($"http://127.0.0.1:{port}/");
-        _listener.Start();
-        _thread = new Thread(Serve) { IsBackground = true };
-        _thread.Start();
-    }
+    public LoopbackTranslationService() => Address = BaseUrl + "api/trans/vip/translate";
 
     public string Address { get; }
 
@@ -38,45 +28,6 @@ public sealed class LoopbackTranslationService : IDisposable
 
     public Func<Dictionary<string, string>, string> Reply { get; set; } = q =>
         "{\"from\":\"en\",\"to\":\"" + q["to"] + "\",\"trans_result\":[{\"src\":\"" + q["q"] + "\",\"dst\":\"[" + q["to"] + "] " + q["q"] + "\"}]}";
-
-    private void Serve()
-    {
-        while (_listener.IsListening)
-        {
-            HttpListenerContext context;
-            try
-            {
-                context = _listener.GetContext();
-            }
-            catch (HttpListenerException)
-            {
-                return;
-            }
-            catch (ObjectDisposedException)
-            {
-                return;
-            }
-
-            var raw = context.Request.Url!.Query.TrimStart('?');
-            lock (Queries)
-            {
-                Queries.Add(raw);
-            }
-
-            var query = new Dictionary<string, string>(StringComparer.Ordinal);
-            foreach (var part in raw.Split('&'))
-            {
-                var eq = part.IndexOf('=');
-                query[part[..eq]] = Uri.UnescapeDataString(part[(eq + 1)..].Replace('+', ' '));
-            }
-
-            var body = Encoding.UTF8.GetBytes(Reply(query));
-            context.Response.StatusCode = Status;
-            context.Response.ContentType = "application/json";
-            context.Response.OutputStream.Write(body);
-            context.Response.Close();
-        }
-    }
 
     public int Count
     {
@@ -89,7 +40,27 @@ public sealed class LoopbackTranslationService : IDisposable
         }
     }
 
-    public void Dispose() => _listener.Close();
+    protected override async Task Answer(HttpListenerContext context)
+    {
+        var raw = context.Request.Url!.Query.TrimStart('?');
+        lock (Queries)
+        {
+            Queries.Add(raw);
+        }
+
+        var query = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var part in raw.Split('&'))
+        {
+            var eq = part.IndexOf('=');
+            query[part[..eq]] = Uri.UnescapeDataString(part[(eq + 1)..].Replace('+', ' '));
+        }
+
+        var body = Encoding.UTF8.GetBytes(Reply(query));
+        context.Response.StatusCode = Status;
+        context.Response.ContentType = "application/json";
+        await context.Response.OutputStream.WriteAsync(body).ConfigureAwait(false);
+        context.Response.Close();
+    }
 }
 
 [Collection(ShellCollection.Name)]
