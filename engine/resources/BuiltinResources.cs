@@ -109,11 +109,13 @@ public sealed class BuiltinResources
         }
 
         var stem = Path.GetFileName(full);
-        var candidates = Directory.GetFiles(dir, stem + ".*");
+        // A folder in a file's place (named as one, its extension included) is that file: its reading refuses it, as
+        // it does a pipe or a link, rather than the resource reading as absent.
+        var candidates = Directory.GetFileSystemEntries(dir, stem + ".*");
         Array.Sort(candidates, StringComparer.Ordinal);
         foreach (var c in candidates)
         {
-            if (Path.GetFileNameWithoutExtension(c) == stem)
+            if (Path.GetFileNameWithoutExtension(c) == stem && (Path.GetFileName(c) != stem || !Directory.Exists(c)))
             {
                 return c;
             }
