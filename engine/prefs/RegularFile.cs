@@ -64,7 +64,7 @@ public static class RegularFile
     /// The rest of the stream, refused past <paramref name="maxBytes"/> (a device never ends): read into one array of
     /// the size the opened file gives, cut when the file shrank while read and read on past it only when it grew.
     /// </summary>
-    internal static byte[] ReadToEnd(Stream stream, string path, long maxBytes)
+    public static byte[] ReadToEnd(Stream stream, string path, long maxBytes)
     {
         var length = stream.CanSeek ? Math.Max(0, stream.Length - stream.Position) : 0;
         if (length > maxBytes)
