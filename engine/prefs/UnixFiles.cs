@@ -21,14 +21,14 @@ internal enum OpenedKind
 /// </summary>
 internal static class UnixFiles
 {
-    // macOS and iOS; FreeBSD shares the BSD error numbers and most flags, not all.
+    // FreeBSD shares Apple's error numbers and most of its flags, not all.
     private static readonly bool s_apple = OperatingSystem.IsMacOS() || OperatingSystem.IsIOS();
     private static readonly bool s_bsd = s_apple || OperatingSystem.IsFreeBSD();
     private static readonly bool s_arm = RuntimeInformation.ProcessArchitecture is Architecture.Arm or Architecture.Arm64;
     private static readonly bool s_modeOnStack = VariadicCalls.OnStack(s_apple, RuntimeInformation.ProcessArchitecture);
 
     /// <summary>What every opening here takes: never waiting (a pipe with no writer) and closed on exec; reading unless <see cref="WriteOnly"/> is added.</summary>
-    public static readonly int NoWaitCloseOnExec = NonBlocking | (s_apple ? 0x1000000 : s_bsd ? 0x100000 : 0x80000); // O_NONBLOCK | O_CLOEXEC
+    public static readonly int NoWaitCloseOnExec = (s_bsd ? 0x0004 : 0x0800) | (s_apple ? 0x1000000 : s_bsd ? 0x100000 : 0x80000); // O_NONBLOCK | O_CLOEXEC
     public static readonly int WriteOnly = 0x0001;
     public static readonly int Append = s_bsd ? 0x0008 : 0x0400;
     public static readonly int Create = s_bsd ? 0x0200 : 0x0040;
@@ -36,8 +36,6 @@ internal static class UnixFiles
     public static readonly int NoFollow = s_bsd ? 0x0100 : s_arm ? 0x8000 : 0x20000;
     public static readonly int Directory = s_apple ? 0x100000 : s_bsd ? 0x20000 : s_arm ? 0x4000 : 0x10000;
     public static readonly int RemoveFolder = s_apple ? 0x0080 : s_bsd ? 0x0800 : 0x0200; // AT_REMOVEDIR
-
-    private static int NonBlocking => s_bsd ? 0x0004 : 0x0800;
 
     public const int ENOENT = 2;
     public const int ENXIO = 6;
@@ -100,8 +98,8 @@ internal static class UnixFiles
         return KindOf(mode);
     }
 
-    /// <summary>The kind a mode's type bits tell.</summary>
-    internal static OpenedKind KindOf(int mode) => (mode & 0xF000) switch
+    // The kind a mode's type bits tell.
+    private static OpenedKind KindOf(int mode) => (mode & 0xF000) switch
     {
         0x8000 => OpenedKind.Regular,
         0x4000 => OpenedKind.Folder,
