@@ -14,12 +14,12 @@ namespace QuelmireGames.Engine;
 public static class DataFiles
 {
     /// <summary>
-    /// Checks that every folder from below <paramref name="root"/> down to <paramref name="folder"/> is a real folder,
-    /// no link; makes the missing ones when <paramref name="create"/>. The root itself is the player's to place.
+    /// Makes the missing folders from below <paramref name="root"/> down to <paramref name="folder"/>, and holds every
+    /// one of them to being a real folder, no link (refused otherwise). The root itself is the player's to place.
     /// </summary>
-    public static void CheckFolder(string root, string folder, bool create)
+    public static void CreateFolder(string root, string folder)
     {
-        using var opened = Open(root, folder, create);
+        using var opened = Open(root, folder, create: true);
     }
 
     /// <summary>
@@ -138,6 +138,20 @@ public static class DataFiles
             TryDelete(folder, temp);
             throw;
         }
+    }
+
+    /// <summary>
+    /// Moves the file at <paramref name="from"/> to <paramref name="to"/>, both in real folders below
+    /// <paramref name="root"/> (the target's made when missing and <paramref name="createFolder"/>), on one disk:
+    /// through the folders' handles (<see cref="OpenedFolder"/>), so a folder of either chain swapped for a link moves
+    /// nothing elsewhere; a link at <paramref name="from"/> moves as itself. Whatever file held <paramref name="to"/> is
+    /// replaced; a folder there refuses the move.
+    /// </summary>
+    public static void Move(string root, string from, string to, bool createFolder = false)
+    {
+        using var source = FolderOf(root, from, create: false, out var name);
+        using var target = FolderOf(root, to, createFolder, out var targetName);
+        source.MoveTo(name, target, targetName);
     }
 
     /// <summary>

@@ -78,7 +78,7 @@ public sealed class PreferenceStore
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            TryDelete(FilePath + ".tmp");
+            TryDelete(_folder(), FilePath + ".tmp");
             _failure = $"Your progress could not be saved: '{FilePath}' cannot be written ({ex.Message}). It is kept while the game runs and saved again with your next change.";
             Application.ShowNotice("NoticeSaveFailed", _failure, FilePath, ex.Message);
         }
@@ -86,14 +86,11 @@ public sealed class PreferenceStore
 
     private string? _failure;
 
-    private static void TryDelete(string path)
+    private static void TryDelete(string folder, string path)
     {
         try
         {
-            if (File.Exists(path))
-            {
-                File.Delete(path);
-            }
+            DataFiles.Delete(folder, path);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -145,11 +142,12 @@ public sealed class PreferenceStore
     private Dictionary<string, PrefValue> Read()
     {
         var values = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
+        var folder = _folder();
         var path = FilePath;
         // Another copy's files are that copy's business: a read-only store reads them as they are.
         if (readOnlyReason is null)
         {
-            FinishInterruptedSave(path);
+            FinishInterruptedSave(folder, path);
         }
 
         if (!File.Exists(path))
@@ -159,8 +157,9 @@ public sealed class PreferenceStore
 
         try
         {
-            // Only a regular file is read: a named pipe put in its place would hold the start-up forever.
-            Parse(RegularFile.ReadAllBytes(path), values, logSkipped: true);
+            // Only a regular file of the folder with one name is read: a named pipe put in its place would hold the
+            // start-up forever, a link or a second name would hand the game another file's keys.
+            Parse(ReadFile(folder, path), values, logSkipped: true);
         }
         catch (Exception ex) when (ex is JsonException or InvalidOperationException or IOException or UnauthorizedAccessException)
         {
@@ -175,7 +174,8 @@ public sealed class PreferenceStore
             var kept = KeptName(path);
             try
             {
-                File.Move(path, kept, overwrite: true);
+                // Through the folder: a link found there moves as itself.
+                DataFiles.Move(folder, path, kept);
                 Application.ShowNotice("NoticeSaveDamaged", $"Your saved progress could not be read: '{path}' is damaged ({ex.Message}). The game starts afresh; the damaged file is kept as '{kept}'.", path, ex.Message, kept);
             }
             catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
@@ -209,7 +209,7 @@ public sealed class PreferenceStore
 
             var kept = KeptName(FilePath);
             // Read as the preferences are (a regular file, never waited on) and written beside and in place whole.
-            var bytes = RegularFile.ReadAllBytes(FilePath);
+            var bytes = ReadFile(_folder(), FilePath);
             DataFiles.WriteWhole(kept, file => file.Write(bytes));
             return _keptCopy = kept;
         }
@@ -226,7 +226,7 @@ public sealed class PreferenceStore
     /// A save ended between writing its temporary file and renaming it (the process was killed): a whole temporary file
     /// newer than the preferences is that save, finished here; anything else is what a killed write left, removed.
     /// </summary>
-    private static void FinishInterruptedSave(string path)
+    private static void FinishInterruptedSave(string folder, string path)
     {
         var temp = path + ".tmp";
         try
@@ -236,14 +236,14 @@ public sealed class PreferenceStore
                 return;
             }
 
-            if (IsWhole(temp) && (!File.Exists(path) || File.GetLastWriteTimeUtc(temp) >= File.GetLastWriteTimeUtc(path)))
+            if (IsWhole(folder, temp) && (!File.Exists(path) || File.GetLastWriteTimeUtc(temp) >= File.GetLastWriteTimeUtc(path)))
             {
-                File.Move(temp, path, overwrite: true);
+                DataFiles.Move(folder, temp, path);
                 EngineLogger.LogWarning($"The last save was cut short before it was put in place; it is finished now ('{temp}' became '{path}').");
             }
             else
             {
-                File.Delete(temp);
+                DataFiles.Delete(folder, temp);
                 EngineLogger.LogWarning($"The temporary file of a save that was cut short was removed ('{temp}'); the saved preferences are as before it.");
             }
         }
@@ -253,11 +253,11 @@ public sealed class PreferenceStore
         }
     }
 
-    private static bool IsWhole(string temp)
+    private static bool IsWhole(string folder, string temp)
     {
         try
         {
-            Parse(RegularFile.ReadAllBytes(temp), new Dictionary<string, PrefValue>(StringComparer.Ordinal), logSkipped: false);
+            Parse(ReadFile(folder, temp), new Dictionary<string, PrefValue>(StringComparer.Ordinal), logSkipped: false);
             return true;
         }
         catch (Exception ex) when (ex is JsonException or InvalidOperationException or NotRegularFileException)
@@ -265,6 +265,9 @@ public sealed class PreferenceStore
             return false;
         }
     }
+
+    // Opened as the data folder's other files are: in its folder, no link followed, one name, never waited on.
+    private static byte[] ReadFile(string folder, string path) => DataFiles.ReadAllBytes(folder, path, RegularFile.kMaxBytes);
 
     private static void Parse(byte[] bytes, Dictionary<string, PrefValue> values, bool logSkipped)
     {

@@ -19,7 +19,8 @@ public sealed class NotRegularFileException : IOException
 /// for a writer that never comes, a device can give bytes without end, and a hard link shares its bytes with a file
 /// that may be anywhere on the disk. The file is opened without waiting (a refused opening is never tried again in
 /// the waiting way) and refused unless the opened handle is a regular file with one name, and a read stops at
-/// <see cref="kMaxBytes"/>. A data folder file (<see cref="DataFiles"/>) is opened without following a link too.
+/// <see cref="kMaxBytes"/>. A data folder file (<see cref="DataFiles"/>) is opened without following a link too. The
+/// installed content keeps every rule but the one name (<see cref="IsInstalledContent"/>).
 /// </summary>
 public static class RegularFile
 {
@@ -59,24 +60,70 @@ public static class RegularFile
     /// <summary>The text of <see cref="ReadAllBytes(string, long)"/>, its encoding told by its byte order mark (UTF-8 without one).</summary>
     public static string ReadAllText(string path, long maxBytes) => Text(ReadAllBytes(path, maxBytes));
 
-    /// <summary>The rest of the stream, refused past <paramref name="maxBytes"/> (a device never ends).</summary>
-    internal static byte[] ReadToEnd(Stream stream, string path, long maxBytes)
+    /// <summary>
+    /// The rest of the stream, refused past <paramref name="maxBytes"/> (a device never ends): read into one array of
+    /// the size the opened file gives, cut when the file shrank while read and read on past it only when it grew.
+    /// </summary>
+    public static byte[] ReadToEnd(Stream stream, string path, long maxBytes)
     {
-        using var bytes = new MemoryStream();
-        var buffer = new byte[81920];
-        int read;
-        while ((read = stream.Read(buffer, 0, buffer.Length)) > 0)
+        var length = stream.CanSeek ? Math.Max(0, stream.Length - stream.Position) : 0;
+        if (length > maxBytes)
         {
-            if (bytes.Length + read > maxBytes)
-            {
-                throw new NotRegularFileException($"'{path}' holds more than {maxBytes} bytes: it is not a data file of the game");
-            }
-
-            bytes.Write(buffer, 0, read);
+            throw TooLarge(path, maxBytes);
         }
 
-        return bytes.ToArray();
+        var bytes = length == 0 ? [] : new byte[length];
+        var count = stream.ReadAtLeast(bytes, bytes.Length, throwOnEndOfStream: false);
+        if (count < bytes.Length)
+        {
+            return bytes[..count];
+        }
+
+        Span<byte> next = stackalloc byte[1];
+        return stream.Read(next) == 0 ? bytes : ReadOn(stream, bytes, next[0], path, maxBytes);
     }
+
+    // The file grew while it was read: on in doubling steps, each bounded by the most it may hold.
+    private static byte[] ReadOn(Stream stream, byte[] start, byte next, string path, long maxBytes)
+    {
+        var limit = Math.Min(maxBytes + 1, Array.MaxLength);
+        var bytes = start;
+        var count = start.Length;
+        Grow(ref bytes, limit, path, maxBytes);
+        bytes[count++] = next;
+        int read;
+        do
+        {
+            if (count > maxBytes)
+            {
+                throw TooLarge(path, maxBytes);
+            }
+
+            if (count == bytes.Length)
+            {
+                Grow(ref bytes, limit, path, maxBytes);
+            }
+
+            read = stream.Read(bytes, count, bytes.Length - count);
+            count += read;
+        }
+        while (read > 0);
+
+        return count == bytes.Length ? bytes : bytes[..count];
+    }
+
+    private static void Grow(ref byte[] bytes, long limit, string path, long maxBytes)
+    {
+        if (bytes.Length >= limit)
+        {
+            throw TooLarge(path, maxBytes);
+        }
+
+        Array.Resize(ref bytes, (int)Math.Min(Math.Max(4096L, bytes.Length * 2L), limit));
+    }
+
+    private static NotRegularFileException TooLarge(string path, long maxBytes) =>
+        new($"'{path}' holds more than {maxBytes} bytes: it is not a data file of the game");
 
     public static string ReadAllText(string path) => Text(ReadAllBytes(path));
 
@@ -117,18 +164,40 @@ public static class RegularFile
                 : new FileStream(path, FileMode.Open, FileAccess.Write, FileShare.Read);
         }
 
-        var flags = UnixFiles.NoWait | (access == FileAccess.Write ? UnixFiles.WriteOnly | UnixFiles.Append : 0) | (followLinks ? 0 : UnixFiles.NoFollow);
-        var fd = UnixFiles.open(path, flags, 0);
+        var flags = UnixFiles.NoWaitCloseOnExec | (access == FileAccess.Write ? UnixFiles.WriteOnly | UnixFiles.Append : 0) | (followLinks ? 0 : UnixFiles.NoFollow);
+        var fd = UnixFiles.Open(path, flags, 0);
         // Never a second, waiting open after a refusal: a pipe put there in between would hold the thread for good.
-        return fd < 0 ? throw UnixFiles.Failure(Marshal.GetLastPInvokeError(), path) : Opened(fd, path, access);
+        return fd < 0 ? throw UnixFiles.Failure(Marshal.GetLastPInvokeError(), path) : Opened(fd, path, access, oneName: !IsInstalledContent(path));
+    }
+
+    /// <summary>
+    /// Whether <paramref name="path"/> lies in the running game's installed content (its content folder or its
+    /// streaming assets, outside its data folder): files there may have more names than one (installed with hard
+    /// links by a package tool, shared by a deduplicating file system), and nobody but the installer puts a name there.
+    /// </summary>
+    internal static bool IsInstalledContent(string path)
+    {
+        if (EngineHost.Current?.Settings is not { } settings)
+        {
+            return false;
+        }
+
+        var full = Path.GetFullPath(path);
+        return (Holds(settings.contentRoot, full) || Holds(settings.effectiveStreamingAssetsPath, full)) && !Holds(settings.persistentDataPath, full);
+    }
+
+    private static bool Holds(string folder, string full)
+    {
+        var root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder)) + Path.DirectorySeparatorChar;
+        return full.StartsWith(root, FolderPaths.NameComparison);
     }
 
     /// <summary>
     /// The stream of the opened descriptor <paramref name="fd"/> (owned from here) when the system says it is a regular
-    /// file with one name; a folder, a pipe, a socket, a device or a file with a second name (a hard link, which may
-    /// share its bytes with a file anywhere on the disk) is refused and closed.
+    /// file, with one name unless not <paramref name="oneName"/>; a folder, a pipe, a socket, a device or a file with a
+    /// second name (a hard link, which may share its bytes with a file anywhere on the disk) is refused and closed.
     /// </summary>
-    internal static FileStream Opened(int fd, string path, FileAccess access)
+    internal static FileStream Opened(int fd, string path, FileAccess access, bool oneName = true)
     {
         var handle = new SafeFileHandle(fd, ownsHandle: true);
         try
@@ -144,7 +213,7 @@ public static class RegularFile
                 throw new NotRegularFileException($"'{path}' is not a regular file (a named pipe, a socket or a device)");
             }
 
-            if (links > 1)
+            if (links > 1 && oneName)
             {
                 throw new NotRegularFileException($"'{path}' is a hard link ({links} names for one file), not a file of the game's own: nothing is read or written through it");
             }

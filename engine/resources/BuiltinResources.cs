@@ -42,11 +42,11 @@ public sealed class BuiltinResources
         var found = new List<T>();
         if (dir is not null && Directory.Exists(dir))
         {
-            var files = Directory.GetFiles(dir, "*", SearchOption.AllDirectories);
+            var files = Directory.GetFileSystemEntries(dir, "*", SearchOption.AllDirectories);
             Array.Sort(files, StringComparer.Ordinal);
             foreach (var f in files)
             {
-                if (LoadFile(f) is T t)
+                if (InFilePlace(f) && LoadFile(f) is T t)
                 {
                     found.Add(t);
                 }
@@ -109,11 +109,11 @@ public sealed class BuiltinResources
         }
 
         var stem = Path.GetFileName(full);
-        var candidates = Directory.GetFiles(dir, stem + ".*");
+        var candidates = Directory.GetFileSystemEntries(dir, stem + ".*");
         Array.Sort(candidates, StringComparer.Ordinal);
         foreach (var c in candidates)
         {
-            if (Path.GetFileNameWithoutExtension(c) == stem)
+            if (Path.GetFileNameWithoutExtension(c) == stem && InFilePlace(c))
             {
                 return c;
             }
@@ -121,6 +121,10 @@ public sealed class BuiltinResources
 
         return null;
     }
+
+    // A folder named as a file, its extension included, is in that file's place: its reading refuses it (as it does a
+    // pipe or a link) rather than the resource reading as absent; anything else that is no folder is read as a file.
+    private static bool InFilePlace(string entry) => !Directory.Exists(entry) || Path.HasExtension(entry);
 
     private AssetObject? LoadFile(string file)
     {

@@ -40,7 +40,7 @@ public sealed class BattleCoreFiles : IBattleFiles
 
     public bool DirectoryExists(string path) => Directory.Exists(path);
 
-    public void CreateDirectory(string path) => DataFiles.CheckFolder(Root, path, create: true);
+    public void CreateDirectory(string path) => DataFiles.CreateFolder(Root, path);
 
     public IReadOnlyList<BattleFileEntry> ListFiles(string folder)
     {

@@ -17,7 +17,7 @@ internal static class ReportFolders
         var path = Path.Combine([root, .. names]);
         try
         {
-            DataFiles.CheckFolder(root, path, create: true);
+            DataFiles.CreateFolder(root, path);
             return path;
         }
         catch (NotRegularFileException)

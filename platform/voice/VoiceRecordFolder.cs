@@ -180,5 +180,5 @@ public static class VoiceRecordFolder
     }
 
     /// <summary>Makes the folder when missing (a link in its place is refused).</summary>
-    public static void Create() => DataFiles.CheckFolder(Application.persistentDataPath, path, create: true);
+    public static void Create() => DataFiles.CreateFolder(Application.persistentDataPath, path);
 }

@@ -65,7 +65,7 @@ public sealed partial class LogSystem
         {
             if (EngineHost.Current is { } current && IsInside(logFilePath, current.Settings.persistentDataPath))
             {
-                DataFiles.CheckFolder(current.Settings.persistentDataPath, logFilePath, create: true);
+                DataFiles.CreateFolder(current.Settings.persistentDataPath, logFilePath);
             }
             else
             {

@@ -193,8 +193,8 @@ public sealed class DataFailureWindowTests
     }
 
     // What takes the place of an installed content file ("oversize": the file with more bytes than its catalog
-    // gives; "past-cap": a start-up file one byte past the most a built-in resource may hold), and the fatal line told
-    // of it; nothing waits on a pipe or reads a device to its end.
+    // gives; "past-cap": a start-up file one byte past the most a built-in resource may hold; "folder": a folder of
+    // the file's name), and the fatal line told of it; nothing waits on a pipe or reads a device to its end.
     public static TheoryData<string, string, string> PlantedContent => new()
     {
         { "streaming-assets/aa/lua.bundle", "pipe", "QuelmireGame: fatal: The content bundle '{file}' cannot be read: '{file}' is not a regular file" },
@@ -205,6 +205,8 @@ public sealed class DataFailureWindowTests
         { "resources/Startup/SystemSettings.json", "pipe", "QuelmireGame: fatal: The resource file '{file}' cannot be read: '{file}' is not a regular file" },
         { "resources/BuiltinConfig.json", "zero", "QuelmireGame: fatal: The resource file '{file}' cannot be read: '{file}' is a link" },
         { "resources/Lua/LuaChunkSettings.json", "past-cap", "QuelmireGame: fatal: The resource file '{file}' cannot be read: '{file}' holds {held} bytes, more than the {listed} it may hold" },
+        { "resources/Startup/SystemSettings.json", "folder", "QuelmireGame: fatal: The resource file '{file}' cannot be read: '{file}' is a folder, not a file of the game" },
+        { "resources/BuiltinConfig.json", "folder", "QuelmireGame: fatal: The resource file '{file}' cannot be read: '{file}' is a folder, not a file of the game" },
     };
 
     [WindowTheory("mkfifo")]
@@ -226,6 +228,11 @@ public sealed class DataFailureWindowTests
             (listed, held) = (QuelmireGames.Engine.BuiltinResources.kMaxFileBytes, QuelmireGames.Engine.BuiltinResources.kMaxFileBytes + 1);
             using var grown = new FileStream(file, FileMode.Open, FileAccess.Write);
             grown.SetLength(held);
+        }
+        else if (kind == "folder")
+        {
+            File.Delete(file);
+            Directory.CreateDirectory(file);
         }
         else
         {
@@ -251,6 +258,29 @@ public sealed class DataFailureWindowTests
             // The log holds the cause itself (with the start-up step's name or the word "Fatal" before it).
             Assert.Contains(first[first.IndexOf("The ", StringComparison.Ordinal)..], GameProcess.LogText(data));
         }
+    }
+
+    // Installed as package tools and deduplicating file systems install: every content file a second name of another.
+    [WindowFact("cp")]
+    public void Content_installed_with_hard_links_starts_and_the_game_runs()
+    {
+        var folder = GameProcess.FreshFolder("hard-linked-content");
+        var content = Path.Combine(folder, "content");
+        using (var copy = System.Diagnostics.Process.Start("cp", ["-al", BuiltContent, content]))
+        {
+            copy.WaitForExit();
+            Assert.Equal(0, copy.ExitCode);
+        }
+
+        var data = Path.Combine(folder, "data");
+        Directory.CreateDirectory(data);
+
+        var (exit, output) = Run(data, Path.Combine(folder, "city.png"), new Dictionary<string, string> { ["QUELMIRE_CONTENT"] = content });
+
+        Assert.True(exit == 0, $"exit code {exit}\n{output}");
+        Assert.DoesNotContain("hard link", output, StringComparison.Ordinal);
+        Assert.DoesNotContain("hard link", GameProcess.LogText(data), StringComparison.Ordinal);
+        Assert.True(File.Exists(Path.Combine(folder, "city.png")), "the screenshot shows the game ran on");
     }
 
     private static byte[] Flip(byte[] bytes)

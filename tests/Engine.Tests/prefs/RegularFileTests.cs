@@ -67,6 +67,66 @@ public sealed class RegularFileTests
         Assert.Equal("outside", File.ReadAllText(outside));
     }
 
+    // The file's size: a read allocates the file's bytes and what an opening costs, no buffer of its own.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1024)]
+    [InlineData(300_000)]
+    public void A_read_of_a_data_file_allocates_one_array_of_its_size(int size)
+    {
+        var data = TestFolders.Fresh("read-size");
+        var path = Path.Combine(data, "record");
+        var written = new byte[size];
+        new Random(size).NextBytes(written);
+        File.WriteAllBytes(path, written);
+        DataFiles.ReadAllBytes(data, path, 1 << 20);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var read = DataFiles.ReadAllBytes(data, path, 1 << 20);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(written, read);
+        Assert.True(allocated < size + OpeningBytes, $"{allocated} bytes allocated to read {size}");
+    }
+
+    // What an opening of a data file allocates besides the bytes read (its paths, its handles, the status buffer).
+    private const int OpeningBytes = 4 << 10;
+
+    // A file whose length, when opened, is not what it gives (it grew or shrank while read), and the bound of the read.
+    [Theory]
+    [InlineData(100, 100, 1000)]
+    [InlineData(100, 40, 1000)]
+    [InlineData(100, 0, 1000)]
+    [InlineData(0, 5000, 10_000)]
+    [InlineData(100, 250_000, 1 << 20)]
+    [InlineData(100, 1000, 1000)]
+    public void A_file_that_grows_or_shrinks_while_read_gives_what_it_held_within_the_bound(int length, int gives, int maxBytes)
+    {
+        var bytes = new byte[gives];
+        new Random(gives).NextBytes(bytes);
+
+        var read = RegularFile.ReadToEnd(new LengthSays(bytes, length), "record", maxBytes);
+
+        Assert.Equal(bytes, read);
+    }
+
+    [Theory]
+    [InlineData(100, 1001, 1000)]
+    [InlineData(1000, 1001, 1000)]
+    [InlineData(0, 1 << 20, 1000)]
+    public void A_file_that_grows_past_the_bound_while_read_is_refused(int length, int gives, int maxBytes)
+    {
+        var refused = Assert.Throws<NotRegularFileException>(() => RegularFile.ReadToEnd(new LengthSays(new byte[gives], length), "record", maxBytes));
+
+        Assert.Equal($"'record' holds more than {maxBytes} bytes: it is not a data file of the game", refused.Message);
+    }
+
+    /// <summary>A seekable stream of <paramref name="bytes"/> whose length says <paramref name="length"/>.</summary>
+    private sealed class LengthSays(byte[] bytes, long length) : MemoryStream(bytes, writable: false)
+    {
+        public override long Length => length;
+    }
+
     // A pipe made at the path the game opens and moved aside again, thousands of times: every opening ends (refused
     // or missing), none waits for a writer. Bounded by count, and by a deadline only a waiting opening reaches.
     [Fact]
@@ -128,8 +188,8 @@ public sealed class RegularFileTests
     }
 
     // The report folder swapped again and again with a link to a folder outside (an atomic exchange, as a local
-    // process can make one) while the game reads, writes and removes its reports: nothing outside is read, written or
-    // removed. Bounded by count.
+    // process can make one) while the game reads, writes, moves and removes its reports: nothing outside is read,
+    // written, moved or removed. Bounded by count.
     [Fact]
     public void A_folder_swapped_for_a_link_while_the_game_opens_sends_no_read_or_write_outside()
     {
@@ -168,6 +228,7 @@ public sealed class RegularFileTests
 
                 Attempt(() => DataFiles.WriteAllBytes(data, Path.Combine(reports, "8"), "saved"u8.ToArray(), createFolder: false));
                 Attempt(() => DataFiles.Delete(data, Path.Combine(reports, "9")));
+                Attempt(() => DataFiles.Move(data, Path.Combine(reports, "9"), Path.Combine(reports, "9.kept")));
             }
         }
         finally
