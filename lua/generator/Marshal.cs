@@ -46,15 +46,23 @@ internal static class Marshal
 
     /// <summary>
     /// The read of a method's argument: a host object the parameter's declaration says cannot be none (a non-nullable
-    /// reference in annotated code) refuses nil with an argument error; a nullable or unannotated one takes nil as none.
+    /// reference in annotated code), and a struct, refuse nil with an argument error; a nullable or unannotated
+    /// reference takes nil as none, and so does a parameter whose default is none.
     /// </summary>
     public static string? ReadParameter(IParameterSymbol parameter, int index)
     {
         var read = Read(parameter.Type, index);
         var plain = $"{Env}.ArgObject<";
-        return read is not null && read.StartsWith(plain, System.StringComparison.Ordinal) && parameter.NullableAnnotation == NullableAnnotation.NotAnnotated
-            && !(parameter.HasExplicitDefaultValue && parameter.ExplicitDefaultValue is null)
-            ? $"{Env}.ArgRequired<" + read.Substring(plain.Length)
+        var optional = parameter.HasExplicitDefaultValue && parameter.ExplicitDefaultValue is null;
+        if (read is not null && read.StartsWith(plain, System.StringComparison.Ordinal) && parameter.NullableAnnotation == NullableAnnotation.NotAnnotated && !optional)
+        {
+            return $"{Env}.ArgRequired<" + read.Substring(plain.Length);
+        }
+
+        // A struct is never none: nil for one the member requires is the argument error a required class gives.
+        var boxed = $"{Env}.ArgStruct<";
+        return read is not null && read.StartsWith(boxed, System.StringComparison.Ordinal) && !optional
+            ? $"{Env}.ArgStructRequired<" + read.Substring(boxed.Length)
             : read;
     }
 
@@ -184,16 +192,54 @@ internal static class Marshal
         return $"{Env}.ArgCallback<{Name(type)}>(lua, {index}, static {f} => {Lambda(type, f)})";
     }
 
-    /// <summary>The expression that makes a delegate of this type calling the Lua function held in <paramref name="f"/>.</summary>
+    /// <summary>
+    /// The expression that makes a delegate of this type calling the Lua function held in <paramref name="f"/>: bound
+    /// to the handle itself, so the delegate's target names the function a member that holds it hands back.
+    /// </summary>
     public static string Lambda(INamedTypeSymbol type, string f)
     {
         var invoke = type.DelegateInvokeMethod!;
-        var parameters = string.Join(", ", invoke.Parameters.Select((_, i) => $"{f}_{i}"));
-        var passed = string.Join(string.Empty, invoke.Parameters.Select((_, i) => $", {f}_{i}"));
-        var body = invoke.ReturnsVoid
-            ? $"global::QuelmireGames.Lua.LuaDelegates.Run({f}{passed})"
-            : $"global::QuelmireGames.Lua.LuaDelegates.Invoke<{Name(invoke.ReturnType)}>({f}{passed})";
-        return $"new {Name(type)}(({parameters}) => {body})";
+        var types = invoke.Parameters.Select(p => Name(p.Type)).ToList();
+        if (!invoke.ReturnsVoid)
+        {
+            types.Add(Name(invoke.ReturnType));
+        }
+
+        var method = (invoke.ReturnsVoid ? "Run" : "Answer") + (types.Count > 0 ? "<" + string.Join(", ", types) + ">" : string.Empty);
+        return $"new {Name(type)}({f}.{method})";
+    }
+
+    /// <summary>
+    /// The body of the call of a host delegate of this type from a script (<c>LuaDelegateInvokers</c>): the
+    /// delegate at 1, its arguments after it; pushes the result and answers how many.
+    /// </summary>
+    public static string Invoker(INamedTypeSymbol type)
+    {
+        var invoke = type.DelegateInvokeMethod!;
+        var sb = new System.Text.StringBuilder();
+        sb.AppendLine("        var lua = global::KeraLua.Lua.FromIntPtr(state);");
+        sb.AppendLine($"        var d = {Env}.ArgRequired<{Name(type)}>(lua, 1);");
+        var args = new System.Collections.Generic.List<string>();
+        foreach (var p in invoke.Parameters)
+        {
+            sb.AppendLine($"        var a{args.Count} = {ReadParameter(p, args.Count + 2)};");
+            args.Add("a" + args.Count);
+        }
+
+        var call = $"d({string.Join(", ", args)})";
+        if (invoke.ReturnsVoid)
+        {
+            sb.AppendLine($"        {call};");
+            sb.AppendLine("        return 0;");
+        }
+        else
+        {
+            sb.AppendLine($"        var r = {call};");
+            sb.AppendLine($"        {Push(invoke.ReturnType, "r")};");
+            sb.AppendLine("        return 1;");
+        }
+
+        return sb.ToString();
     }
 
     public static bool IsCarriedCallback(ITypeSymbol type) =>

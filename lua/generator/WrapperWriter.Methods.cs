@@ -108,7 +108,7 @@ internal sealed partial class WrapperWriter
         }
 
         var selfOffset = isStatic ? 0 : 1;
-        Begin(field);
+        Begin(field, name);
         if (!isStatic)
         {
             WriteSelf($"{_luaName}.{name}: call it with ':' on an object");

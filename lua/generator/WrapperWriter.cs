@@ -27,6 +27,8 @@ internal sealed partial class WrapperWriter
     private readonly List<(string Lua, string Field)> _staticSetters = new();
     private readonly List<(string Target, string Lua, string Field)> _extensions = new();
     private readonly List<string> _events = new();
+    // The delegate types of readable members, whose host delegates the scripts may call.
+    private readonly Dictionary<string, INamedTypeSymbol> _invokers = new();
     private readonly HashSet<string> _hidden;
     private readonly GenericClosures _closures;
 
@@ -111,6 +113,7 @@ internal sealed partial class WrapperWriter
             }
         }
 
+        WriteInvokers();
         _sb.Append(_helpers);
         WriteRegister();
         return _sb.ToString();
@@ -180,10 +183,30 @@ internal sealed partial class WrapperWriter
         }
     }
 
+    private void WriteInvokers()
+    {
+        var n = 0;
+        foreach (var callback in _invokers.Values)
+        {
+            var field = "I_" + n++;
+            _sb.AppendLine($"    private static readonly global::KeraLua.LuaFunction {field} = {field}_Call;");
+            _sb.AppendLine($"    private static int {field}_Call(global::System.IntPtr state)");
+            _sb.AppendLine("    {");
+            _sb.Append(Marshal.Invoker(callback));
+            _sb.AppendLine("    }");
+        }
+    }
+
     private void WriteRegister()
     {
         _sb.AppendLine("    internal static void Register()");
         _sb.AppendLine("    {");
+        var n = 0;
+        foreach (var name in _invokers.Keys)
+        {
+            _sb.AppendLine($"        global::QuelmireGames.Lua.LuaDelegateInvokers.Add(typeof({name}), I_{n++});");
+        }
+
         _sb.AppendLine($"        global::QuelmireGames.Lua.LuaTypeRegistry.Add(new global::QuelmireGames.Lua.LuaTypeInfo(typeof({_fullName}), \"{_luaName}\",");
         _sb.AppendLine($"            {List(_methods)},");
         _sb.AppendLine($"            {List(_getters, "LuaGetterMember")},");
@@ -291,7 +314,7 @@ internal sealed partial class WrapperWriter
     {
         var field = "P_" + name;
         _setters.Add((name, field));
-        Begin(field);
+        Begin(field, name);
         WriteSelf($"{_luaName}.{name}: set it on an object");
         _sb.AppendLine($"            var entries = {Marshal.Read(type, 2)};");
         _sb.AppendLine($"            self.{name}.Clear();");
@@ -360,7 +383,7 @@ internal sealed partial class WrapperWriter
         Documented.Add((e.Name, e.IsStatic, e));
         var offset = e.IsStatic ? 0 : 1;
         var member = $"{_luaName}.{e.Name}";
-        Begin(field);
+        Begin(field, e.Name);
         if (!e.IsStatic)
         {
             WriteSelf($"{member}: call it with ':' on an object");
@@ -438,6 +461,11 @@ internal sealed partial class WrapperWriter
 
     private void WriteGetterPush(ITypeSymbol type, string read)
     {
+        if (type is INamedTypeSymbol { TypeKind: TypeKind.Delegate } callback && Marshal.IsCarriedCallback(callback))
+        {
+            _invokers[Marshal.Name(callback)] = callback;
+        }
+
         _sb.AppendLine($"        var r = {read};");
         if (Marshal.IsPlain(type))
         {
@@ -456,7 +484,7 @@ internal sealed partial class WrapperWriter
     {
         var field = "P_" + name;
         _setters.Add((name, field));
-        Begin(field);
+        Begin(field, name);
         WriteSelf($"{_luaName}.{name}: set it on an object");
         _sb.AppendLine($"            self.{name} = {Marshal.Read(type, 2)};");
         _sb.AppendLine("            return 0;");
@@ -468,15 +496,15 @@ internal sealed partial class WrapperWriter
     {
         var field = "SP_" + name;
         _staticSetters.Add((name, field));
-        Begin(field);
+        Begin(field, name);
         _sb.AppendLine($"            {_fullName}.{name} = {Marshal.Read(type, 2)};");
         _sb.AppendLine("            return 0;");
         End();
     }
 
     // The entry only catches; the body is a method of its own outside the protected region, where the JIT can
-    // inline the interpreter calls (it does not inside one).
-    private void Begin(string field)
+    // inline the interpreter calls (it does not inside one). An argument error names the member, as Lua's own do.
+    private void Begin(string field, string member)
     {
         _sb.AppendLine($"    private static readonly global::KeraLua.LuaFunction {field} = {field}_Impl;");
         _sb.AppendLine($"    private static int {field}_Impl(global::System.IntPtr state)");
@@ -487,7 +515,7 @@ internal sealed partial class WrapperWriter
         _sb.AppendLine("        }");
         _sb.AppendLine("        catch (global::System.Exception ex)");
         _sb.AppendLine("        {");
-        _sb.AppendLine($"            return {Env}.ReturnError(global::KeraLua.Lua.FromIntPtr(state), ex);");
+        _sb.AppendLine($"            return {Env}.ReturnError(global::KeraLua.Lua.FromIntPtr(state), ex, \"{member}\");");
         _sb.AppendLine("        }");
         _sb.AppendLine("    }");
         _sb.AppendLine("    [global::System.Runtime.CompilerServices.MethodImpl(global::System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]");

@@ -2,6 +2,7 @@ using System;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using KeraLua;
+using QuelmireGames.Engine;
 using LuaState = KeraLua.Lua;
 
 namespace QuelmireGames.Lua;
@@ -96,7 +97,7 @@ public sealed partial class LuaEnv
         }
         catch (ArgumentException ex)
         {
-            throw ArgError(index, "element " + (k + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) + ": " + ex.Message);
+            throw ArgError(index, "element " + (k + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) + ": " + ElementFault(ex));
         }
         finally
         {
@@ -106,6 +107,10 @@ public sealed partial class LuaEnv
         CopyStep<T>(lua, k);
         return element;
     }
+
+    // What an element's read found wrong, without the stack slot the element was read from: the table's own
+    // argument is the one the script knows.
+    private static string ElementFault(ArgumentException ex) => ex is LuaArgumentException bad ? bad.What : ex.Message;
 
     private static T Element<T>(LuaState lua, int at)
     {
@@ -151,6 +156,37 @@ public sealed partial class LuaEnv
             return Unsafe.As<Vector3, T>(ref v);
         }
 
+        // Colours, four-part vectors and integer pairs come back as the tables of named numbers they go out as.
+        if (typeof(T) == typeof(Vector4))
+        {
+            var v = ArgVector4(lua, NamedNumbers<T>(lua, at));
+            return Unsafe.As<Vector4, T>(ref v);
+        }
+
+        if (typeof(T) == typeof(Color))
+        {
+            var v = ArgColor(lua, NamedNumbers<T>(lua, at));
+            return Unsafe.As<Color, T>(ref v);
+        }
+
+        if (typeof(T) == typeof(Vector2Int))
+        {
+            var v = ArgVector2Int(lua, NamedNumbers<T>(lua, at));
+            return Unsafe.As<Vector2Int, T>(ref v);
+        }
+
+        if (typeof(T) == typeof(Vector3Int))
+        {
+            var v = ArgVector3Int(lua, NamedNumbers<T>(lua, at));
+            return Unsafe.As<Vector3Int, T>(ref v);
+        }
+
+        if (typeof(T) == typeof(LuaVector2Int))
+        {
+            var v = ArgLuaVector2Int(lua, NamedNumbers<T>(lua, at));
+            return Unsafe.As<LuaVector2Int, T>(ref v);
+        }
+
         if (typeof(T) == typeof(string))
         {
             return (T)(object)ArgString(lua, at)!;
@@ -178,4 +214,8 @@ public sealed partial class LuaEnv
                 throw new ArgumentException(typeof(T).Name + " expected, got " + lua.TypeName(lua.Type(at)));
         }
     }
+
+    // The element at, when it is a table; else the element's error names the type the collection holds.
+    private static int NamedNumbers<T>(LuaState lua, int at) =>
+        lua.Type(at) == LuaType.Table ? at : throw new ArgumentException(typeof(T).Name + " expected, got " + lua.TypeName(lua.Type(at)));
 }

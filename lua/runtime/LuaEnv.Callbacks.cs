@@ -17,8 +17,8 @@ public sealed partial class LuaEnv
     /// <summary>
     /// The argument at <paramref name="index"/> as a callback of type <typeparamref name="TDelegate"/>: none for nil,
     /// the delegate made for the same function before when the host still holds it, else a new one that
-    /// <paramref name="make"/> builds over a handle of the function. Any value other than a function or nil is an
-    /// argument error.
+    /// <paramref name="make"/> builds over a handle of the function; a host delegate of that type the scripts read
+    /// from a member goes back as itself. Any other value is an argument error.
     /// </summary>
     public static TDelegate? ArgCallback<TDelegate>(LuaState lua, int index, Func<LuaFunctionRef, TDelegate> make)
         where TDelegate : Delegate
@@ -30,12 +30,15 @@ public sealed partial class LuaEnv
             return null;
         }
 
+        var env = FromState(lua);
         if (type != LuaNative.TypeFunction)
         {
-            throw ArgError(index, "function expected, got " + lua.TypeName((LuaType)type));
+            // A host delegate the scripts read from a member of this type goes back as itself.
+            return type == LuaNative.TypeUserData && env.Objects.Get(state, index) is TDelegate host
+                ? host
+                : throw ArgError(index, "function expected, got " + lua.TypeName((LuaType)type));
         }
 
-        var env = FromState(lua);
         var at = LuaNative.AbsIndex(state, index);
         var address = LuaNative.ToPointer(state, at);
         if (env.FindCallback(state, at, address, typeof(TDelegate)) is TDelegate known)

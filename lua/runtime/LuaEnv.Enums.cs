@@ -9,6 +9,9 @@ namespace QuelmireGames.Lua;
 // element of a table it passes): only the values the enumeration lists are taken, as the codec takes only those
 // when it writes a record, so a wrong number fails at the script's line instead of at a later encode or in the
 // host's own switch (an ease of 99 run as the default one). A flags enumeration takes any combination of its bits.
+// A host enumeration also takes 0, its default, which a member of it holds until it is set (a battle's type
+// before its set-up), so what a script reads there it can write back; the records' enumerations keep to what they
+// list, as the codec writes nothing else and a record's member starts at a listed value.
 public sealed partial class LuaEnv
 {
     public static T ArgDeclaredEnum<T>(LuaState lua, int index) where T : struct, Enum
@@ -58,7 +61,10 @@ public sealed partial class LuaEnv
 
         private static readonly long? s_flags = typeof(T).IsDefined(typeof(FlagsAttribute), false) ? Union(s_values) : null;
 
-        public static bool Takes(long n) => s_flags is { } bits ? (n & ~bits) == 0 : Array.BinarySearch(s_values, n) >= 0;
+        private static readonly bool s_takesDefault = typeof(T).Assembly != typeof(QuelmireGame.Core.Codec.CodecErrors).Assembly;
+
+        public static bool Takes(long n) =>
+            s_flags is { } bits ? (n & ~bits) == 0 : Array.BinarySearch(s_values, n) >= 0 || (n == 0 && s_takesDefault);
 
         private static long[] Values()
         {

@@ -32,6 +32,15 @@ public sealed partial class LuaEnv
         var t => throw ArgError(index, typeof(T).Name + " expected, got " + lua.TypeName(t)),
     };
 
+    /// <summary>
+    /// A struct argument the member cannot take as none: nil or nothing is an argument error, as any other value that
+    /// is not a T is, instead of a default value the member fails on deep inside.
+    /// </summary>
+    public static T ArgStructRequired<T>(LuaState lua, int index) where T : struct =>
+        lua.Type(index) == LuaType.UserData && FromState(lua).Objects.Get(lua, index) is T value
+            ? value
+            : throw ArgError(index, typeof(T).Name + " expected, got " + lua.TypeName(lua.Type(index)));
+
     /// <summary>The box of a struct the scripts hold, so its wrappers can change the value in place.</summary>
     public static object ArgBox<T>(LuaState lua, int index) where T : struct =>
         lua.Type(index) == LuaType.UserData && FromState(lua).Objects.Get(lua, index) is { } box && box is T
@@ -93,7 +102,7 @@ public sealed partial class LuaEnv
             catch (ArgumentException ex)
             {
                 lua.Pop(2);
-                throw ArgError(index, "entry: " + ex.Message);
+                throw ArgError(index, "entry: " + ElementFault(ex));
             }
 
             lua.Pop(1);

@@ -181,10 +181,26 @@ public sealed partial class LuaEnv
             case ILuaValueSource source:
                 PushObject(lua, source.luaValue);
                 break;
+            case Delegate d:
+                PushDelegate(lua, d);
+                break;
             default:
                 Objects.Push(lua, value);
                 break;
         }
+    }
+
+    // A delegate a script function crossed as gives the scripts their function back; any other is a host value they
+    // call (LuaDelegateInvokers). Either way, writing it back where it was read gives the host the same delegate.
+    private void PushDelegate(LuaState lua, Delegate d)
+    {
+        if (d.HasSingleTarget && d.Target is LuaFunctionRef function && ReferenceEquals(function.Env, this) && !function.IsReleased)
+        {
+            lua.RawGetInteger(LuaRegistry.Index, function.Reference);
+            return;
+        }
+
+        Objects.Push(lua, d);
     }
 
     private static void PushVector(LuaState lua, Vector2 v)
@@ -492,5 +508,5 @@ public sealed partial class LuaEnv
         }
     }
 
-    private static ArgumentException ArgError(int index, string what) => new($"bad argument #{index} ({what})");
+    private static LuaArgumentException ArgError(int index, string what) => new(index, what);
 }

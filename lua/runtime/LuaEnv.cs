@@ -522,7 +522,17 @@ public sealed partial class LuaEnv : IDisposable
         return HostFailed;
     }
 
-    /// <summary>The text of a host failure as the scripts see it: a script's own error as it stands, any other with its kind.</summary>
+    /// <summary>
+    /// <see cref="ReturnError(LuaState, Exception)"/> of a generated wrapper, which names its member in an argument
+    /// error, as the interpreter's own do ("bad argument #1 to 'AddBuildListener' (function expected, got number)").
+    /// </summary>
+    public static int ReturnError(LuaState lua, Exception ex, string member) =>
+        ReturnError(lua, ex is LuaArgumentException bad ? bad.For(member) : ex);
+
+    /// <summary>
+    /// The text of a host failure as the scripts see it: a script's own error and an argument error as they stand,
+    /// any other with its kind.
+    /// </summary>
     internal static string ErrorText(Exception ex) =>
-        ex is LuaScriptException or LuaChunkException or LuaOverrunException ? ex.Message : ex.GetType().Name + ": " + ex.Message;
+        ex is LuaScriptException or LuaChunkException or LuaOverrunException or LuaArgumentException ? ex.Message : ex.GetType().Name + ": " + ex.Message;
 }

@@ -6,7 +6,7 @@ namespace QuelmireGames.Lua;
 /// A handle on a Lua function, callable from the host. The typed forms push their arguments without boxing;
 /// a Lua error comes back as a <see cref="LuaScriptException"/> with the traceback.
 /// </summary>
-public sealed class LuaFunctionRef : LuaRef
+public sealed partial class LuaFunctionRef : LuaRef
 {
     internal LuaFunctionRef(LuaEnv env, int reference, string name = "function")
         : base(env, reference)

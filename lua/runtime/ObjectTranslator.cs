@@ -16,6 +16,7 @@ internal sealed class ObjectTranslator
 {
     private static readonly LuaFunction s_gc = CollectUserData;
     private static readonly LuaFunction s_toString = UserDataToString;
+    private static readonly LuaFunction s_callDelegate = LuaDelegateInvokers.Call;
 
     private readonly LuaEnv _env;
     // Room for the objects a running game hands the scripts (views, bars, follow objects), so a frame that hands
@@ -32,6 +33,7 @@ internal sealed class ObjectTranslator
     private readonly List<Delegate> _keepAlive = new();
     private int _cacheRef;
     private int _opaqueMetaRef;
+    private int _delegateMetaRef;
 
     internal ObjectTranslator(LuaEnv env) => _env = env;
 
@@ -51,6 +53,8 @@ internal sealed class ObjectTranslator
         _cacheRef = lua.Ref(LuaRegistry.Index);
 
         _opaqueMetaRef = NewMetaTable("object", new List<LuaMember>(), new List<LuaGetterMember>(), new List<LuaMember>());
+        // A host delegate a member hands over is a value the scripts call, and write back where they read it.
+        _delegateMetaRef = NewMetaTable("host function", new List<LuaMember>(), new List<LuaGetterMember>(), new List<LuaMember>(), s_callDelegate);
         // One list for the whole build of the tables, whatever registers meanwhile.
         var types = LuaTypeRegistry.Types;
         var extensions = new List<LuaExtensionMember>();
@@ -180,7 +184,7 @@ internal sealed class ObjectTranslator
         }
     }
 
-    private int NewMetaTable(string name, List<LuaMember> methods, List<LuaGetterMember> getters, List<LuaMember> setters)
+    private int NewMetaTable(string name, List<LuaMember> methods, List<LuaGetterMember> getters, List<LuaMember> setters, LuaFunction? call = null)
     {
         var lua = _env.State;
         lua.NewTable();
@@ -197,6 +201,12 @@ internal sealed class ObjectTranslator
         lua.SetField(meta, "__tostring");
         LuaEnv.PushString(lua, name);
         lua.SetField(meta, "__name");
+        if (call is not null)
+        {
+            _env.PushGuarded(call);
+            lua.SetField(meta, "__call");
+        }
+
         Protect(meta);
         _metaPointers.Add(lua.ToPointer(meta));
         return lua.Ref(LuaRegistry.Index);
@@ -372,7 +382,7 @@ internal sealed class ObjectTranslator
             return found;
         }
 
-        var meta = _opaqueMetaRef;
+        var meta = typeof(Delegate).IsAssignableFrom(type) ? _delegateMetaRef : _opaqueMetaRef;
         for (var t = type; t is not null; t = t.BaseType)
         {
             if (_metaByType.TryGetValue(t, out var m))

@@ -104,9 +104,9 @@ public sealed class ScriptCallFormsTests
             local panel = UIManager.GetFirstPanel().InstancedObj
             events = panel.transform:Find("Frame"):Find("Events").sceneObject:GetComponentAt(1)
             """);
-        Assert.Contains("LuaBinding.AddDelayInject - the injection needs a table and a name", Assert.Throws<LuaScriptException>(() => game.Run("events:AddDelayInject(nil)")).Message, StringComparison.Ordinal);
+        Assert.Contains("bad argument #2 to 'AddDelayInject' (LuaDelayInjection expected, got nil)", Assert.Throws<LuaScriptException>(() => game.Run("events:AddDelayInject(nil)")).Message, StringComparison.Ordinal);
         var wrong = Assert.Throws<LuaScriptException>(() => game.Run("events:AddDelayInject({ luaTable = {}, name = 'x' })")).Message;
-        Assert.True(wrong.Contains("bad argument #2 (LuaDelayInjection expected, got table)", StringComparison.Ordinal), wrong);
+        Assert.True(wrong.Contains("bad argument #2 to 'AddDelayInject' (LuaDelayInjection expected, got table)", StringComparison.Ordinal), wrong);
         Assert.Equal(true, game.Run("""
             waiting = {}
             local injection = LuaDelayInjection.New(waiting, "receiver")

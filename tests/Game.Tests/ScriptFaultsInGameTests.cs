@@ -35,7 +35,7 @@ public sealed class ScriptFaultsInGameTests
 
     public static TheoryData<string, string> Refused => new()
     {
-        { "TweenixModuleMesh.DOColor(nil, { r = 1, g = 0, b = 0, a = 1 }, 0.5)", "bad argument #1 (MeshColorOverrider expected, got nil)" },
+        { "TweenixModuleMesh.DOColor(nil, { r = 1, g = 0, b = 0, a = 1 }, 0.5)", "bad argument #1 to 'DOColor' (MeshColorOverrider expected, got nil)" },
         { "CameraManager.Instance.onViewRectChanged = nil", "CameraManager.onViewRectChanged cannot be nil" },
         { "CameraManager.Instance.onViewMovedChanged = nil", "CameraManager.onViewMovedChanged cannot be nil" },
         { "CameraManager.Instance.onFollowTargetChanged = nil", "CameraManager.onFollowTargetChanged cannot be nil" },
@@ -48,7 +48,7 @@ public sealed class ScriptFaultsInGameTests
         { "QSceneManager.EnterScene('scenes', nil, nil, true, false)", "QSceneManager.EnterScene: levelName cannot be nil" },
         { "QSceneManager.levelName = nil", "QSceneManager.levelName: value cannot be nil" },
         { "QSceneManager.bundleName = nil", "QSceneManager.bundleName: value cannot be nil" },
-        { "UIManager.uiRoot:OpenPanelDelay(nil, 1)", "bad argument #2 (PanelStatus expected, got nil)" },
+        { "UIManager.uiRoot:OpenPanelDelay(nil, 1)", "bad argument #2 to 'OpenPanelDelay' (PanelStatus expected, got nil)" },
     };
 
     [Theory]

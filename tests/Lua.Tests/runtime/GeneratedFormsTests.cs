@@ -56,8 +56,8 @@ public sealed class GeneratedFormsTests : IDisposable
     }
 
     [Theory]
-    [InlineData("FormsProbe.Join('a', {})", "bad argument #2 (string expected, got table)")]
-    [InlineData("FormsProbe.Where('here')", "bad argument #1 (vector table expected, got string)")]
+    [InlineData("FormsProbe.Join('a', {})", "bad argument #2 to 'Join' (string expected, got table)")]
+    [InlineData("FormsProbe.Where('here')", "bad argument #1 to 'Where' (vector table expected, got string)")]
     public void Values_no_form_takes_fail_with_the_first_forms_conversion_error(string expression, string message)
     {
         var ex = Assert.Throws<LuaScriptException>(() => _host.Eval(expression));

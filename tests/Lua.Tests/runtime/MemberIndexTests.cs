@@ -16,15 +16,15 @@ public sealed class MemberIndexTests
     [InlineData("local t = {} for i = 1, 3 do t[i] = p:Twice(i) + p.value end return table.concat(t, ',')", "9,11,13")]
     [InlineData("local ok, e = pcall(function() p.readOnly = 2 end) return e", "probe:1: cannot set MemberProbe.readOnly")]
     [InlineData("local ok, e = pcall(function()\nreturn p.broken\nend) return e", "probe:2: InvalidOperationException: broken on purpose")]
-    [InlineData("local ok, e = pcall(function()\nlocal x = p:Twice('x')\nend) return e", "probe:2: ArgumentException: bad argument #2 (number expected, got string)")]
+    [InlineData("local ok, e = pcall(function()\nlocal x = p:Twice('x')\nend) return e", "probe:2: bad argument #2 to 'Twice' (number expected, got string)")]
     [InlineData("local ok, e = pcall(function() return p:Missing() end) return e", "probe:1: attempt to call a nil value (method 'Missing')")]
     [InlineData("local ok, e = pcall(p.Twice, nil, 1) return e", "ArgumentException: MemberProbe.Twice: call it with ':' on an object")]
     // The class's index handed something else in place of its object: nothing is read from it.
     [InlineData("local ok, e = pcall(getmetatable(p).__index, nil, 'value') return e", "ArgumentException: MemberProbe.value: read it on an object")]
-    [InlineData("local ok, e = pcall(getmetatable(p).__index, {}, 'value') return e", "ArgumentException: bad argument #1 (MemberProbe expected, got table)")]
-    [InlineData("local ok, e = pcall(getmetatable(p).__index, setmetatable({}, getmetatable(p)), 'value') return e", "ArgumentException: bad argument #1 (MemberProbe expected, got table)")]
-    [InlineData("local ok, e = pcall(getmetatable(p).__index, 'text', 'value') return e", "ArgumentException: bad argument #1 (MemberProbe expected, got string)")]
-    [InlineData("local ok, e = pcall(getmetatable(p).__index, b, 'value') return e", "ArgumentException: bad argument #1 (MemberProbe expected, got userdata)")]
+    [InlineData("local ok, e = pcall(getmetatable(p).__index, {}, 'value') return e", "bad argument #1 (MemberProbe expected, got table)")]
+    [InlineData("local ok, e = pcall(getmetatable(p).__index, setmetatable({}, getmetatable(p)), 'value') return e", "bad argument #1 (MemberProbe expected, got table)")]
+    [InlineData("local ok, e = pcall(getmetatable(p).__index, 'text', 'value') return e", "bad argument #1 (MemberProbe expected, got string)")]
+    [InlineData("local ok, e = pcall(getmetatable(p).__index, b, 'value') return e", "bad argument #1 (MemberProbe expected, got userdata)")]
     [InlineData("return getmetatable(p).__index(b, 'kind') .. ',' .. getmetatable(p).__index(p, 'value')", "base,7")]
     public void A_script_reads_writes_and_calls_members_and_their_errors_name_its_line(string script, string expected)
     {
@@ -38,10 +38,10 @@ public sealed class MemberIndexTests
     // starts at the script's line that called it, as one of the interpreter's own functions would (whose own
     // frame alone comes first).
     [Theory]
-    [InlineData("return TimeUtility.Format('not a number')", "ArgumentException: bad argument #1 (number expected, got string)", "")]
-    [InlineData("return p:Twice('x')", "ArgumentException: bad argument #2 (number expected, got string)", "")]
+    [InlineData("return TimeUtility.Format('not a number')", "bad argument #1 to 'Format' (number expected, got string)", "")]
+    [InlineData("return p:Twice('x')", "bad argument #2 to 'Twice' (number expected, got string)", "")]
     [InlineData("return p.broken", "InvalidOperationException: broken on purpose", "")]
-    [InlineData("p.value = 'x'", "ArgumentException: bad argument #2 (number expected, got string)", "")]
+    [InlineData("p.value = 'x'", "bad argument #2 to 'value' (number expected, got string)", "")]
     [InlineData("return string.rep()", "bad argument #1 to 'rep' (string expected, got no value)", "\t[C]: in function 'string.rep'\n")]
     public void The_traceback_of_a_failing_call_starts_at_the_scripts_own_frame(string call, string error, string ownFrame)
     {

@@ -27,11 +27,11 @@ public sealed class ScriptApiTests : IDisposable
     }
 
     [Theory]
-    [InlineData("so:AddComponent(nil)", "bad argument #2 (Type expected, got nil)")]
-    [InlineData("so:AddComponent({})", "bad argument #2 (Type expected, got table)")]
-    [InlineData("so:AddComponent(3)", "bad argument #2 (Type expected, got number)")]
+    [InlineData("so:AddComponent(nil)", "bad argument #2 to 'AddComponent' (Type expected, got nil)")]
+    [InlineData("so:AddComponent({})", "bad argument #2 to 'AddComponent' (Type expected, got table)")]
+    [InlineData("so:AddComponent(3)", "bad argument #2 to 'AddComponent' (Type expected, got number)")]
     [InlineData("so.transform:SetParent(nil, false)", null)]
-    [InlineData("so:GetComponent(nil)", "bad argument #2 (Type expected, got nil)")]
+    [InlineData("so:GetComponent(nil)", "bad argument #2 to 'GetComponent' (Type expected, got nil)")]
     public void An_argument_a_member_cannot_take_as_none_is_refused_by_name_and_one_it_can_is_taken(string call, string? error)
     {
         var so = new SceneObject("Taker");
@@ -138,7 +138,7 @@ public sealed class ScriptApiTests : IDisposable
     public void Wrong_argument_types_fail_with_the_argument_number()
     {
         var ex = Assert.Throws<LuaScriptException>(() => LuaManager.DoString("LuaExtensions.SetScale({}, 'a', 2, 3)", "args"));
-        Assert.Contains("bad argument #1 (Transform expected, got table)", ex.Message);
+        Assert.Contains("bad argument #1 to 'SetScale' (Transform expected, got table)", ex.Message);
         ex = Assert.Throws<LuaScriptException>(() => LuaManager.DoString("LuaExtensions.SetUniformScale()", "args"));
         Assert.Contains("no form takes 0 arguments", ex.Message);
     }

@@ -1,0 +1,44 @@
+using System;
+using System.Collections.Concurrent;
+using KeraLua;
+using LuaState = KeraLua.Lua;
+
+namespace QuelmireGames.Lua;
+
+/// <summary>
+/// Calls of a host delegate from a script: a member of a delegate type that holds a host delegate (not a script
+/// function) hands the scripts that delegate as a callable value, and writing the value back gives the member the
+/// same delegate. The generator registers one invoker per delegate type such a member has; it reads the arguments
+/// after the value at 1, calls the delegate and pushes its result.
+/// </summary>
+public static class LuaDelegateInvokers
+{
+    private static readonly ConcurrentDictionary<Type, LuaFunction> s_invokers = new();
+
+    /// <summary>Registers the invoker of a delegate type (the first one stays).</summary>
+    public static void Add(Type delegateType, LuaFunction invoke) => s_invokers.TryAdd(delegateType, invoke);
+
+    /// <summary>The __call of a host delegate's value: (the value, arguments...).</summary>
+    internal static int Call(IntPtr state)
+    {
+        var lua = LuaState.FromIntPtr(state);
+        try
+        {
+            if (LuaEnv.FromState(lua).Objects.Get(lua, 1) is not Delegate d || !s_invokers.TryGetValue(d.GetType(), out var invoke))
+            {
+                throw new InvalidOperationException("this host function takes no call from a script");
+            }
+
+            return invoke(state);
+        }
+        catch (LuaArgumentException bad) when (bad.Index > 1)
+        {
+            // The call's own arguments count from the first after the value, as a script counts them.
+            return LuaEnv.ReturnError(lua, new LuaArgumentException(bad.Index - 1, bad.What));
+        }
+        catch (Exception ex)
+        {
+            return LuaEnv.ReturnError(lua, ex);
+        }
+    }
+}
