@@ -140,7 +140,8 @@ public sealed class HostilePathsInGameTests : IClassFixture<ReportGame>
                     }
                 }
 
-                if (folder != _game.Data)
+                // The record folder's trim takes an empty folder away itself.
+                if (folder != _game.Data && Directory.Exists(Path.Combine(folder, "folder")))
                 {
                     Directory.Delete(Path.Combine(folder, "folder"), recursive: true);
                 }
