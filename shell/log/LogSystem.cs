@@ -26,6 +26,9 @@ public sealed partial class LogSystem : SystemBase, ILogSystem, ILogHandler
     private int m_ExpireDays;
     private TimeProvider m_Clock = TimeProvider.System;
 
+    // When the log began on the clock's forward-only time, which the folding's spans are measured on.
+    private long m_StartedAt = TimeProvider.System.GetTimestamp();
+
     // The messages written lately: one that comes again (a frame callback failing every frame, beside others) is
     // counted, its count told now and then, rather than written again; the gate keeps the table and the order of lines.
     private readonly object m_RepeatGate = new();
@@ -60,6 +63,7 @@ public sealed partial class LogSystem : SystemBase, ILogSystem, ILogHandler
         maxFileBytes = Math.Max(4096, startup.maxFileBytes);
         logFilePath = PathUtility.GetPersistentDataPath(startup.logFilePath);
         m_Clock = WallClock.provider;
+        m_StartedAt = m_Clock.GetTimestamp();
     }
 
     public override void OnStart()
@@ -230,6 +234,7 @@ public sealed partial class LogSystem : SystemBase, ILogSystem, ILogHandler
         lock (m_RepeatGate)
         {
             var now = m_Clock.GetLocalNow().DateTime;
+            var elapsed = m_Clock.GetElapsedTime(m_StartedAt);
             // A file begun afresh at the bound holds none of the texts the counts would stand for: they start over.
             if (m_FileRolled)
             {
@@ -237,7 +242,7 @@ public sealed partial class LogSystem : SystemBase, ILogSystem, ILogHandler
                 m_Recent.TellAll();
             }
 
-            if (!m_Recent.Fold(level, text, now))
+            if (!m_Recent.Fold(level, text, now, elapsed))
             {
                 Emit(level, context, text, now);
             }

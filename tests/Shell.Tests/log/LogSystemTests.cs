@@ -116,13 +116,45 @@ public sealed class LogSystemTests
             shell.Log.Errors().Where(e => e.StartsWith("Connection lost", StringComparison.Ordinal)).ToArray());
     }
 
+    // Each row: minutes the wall clock is set by hand (the forward-only time stays), seconds that then pass, and the
+    // lines from the next repeat on, with a marker logged after it.
+    [Theory]
+    [InlineData(-60, 61, new[] { "Connection lost (repeated 1 more time)", "marker" })]
+    [InlineData(60, 61, new[] { "Connection lost (repeated 1 more time)", "marker" })]
+    [InlineData(-60, 11 * 60, new[] { "Connection lost", "marker" })]
+    [InlineData(0, 30, new[] { "marker", "Connection lost (repeated 1 more time)" })]
+    public void A_repeat_s_minute_and_its_ten_minutes_are_timed_on_the_forward_only_clock_whatever_the_wall_clock_is_set_to(int setMinutes, int passSeconds, string[] expected)
+    {
+        using var shell = new ShellHost().LogStartup();
+        var clock = shell.UseFixedClock();
+        shell.Boot();
+        EngineLogger.LogError("Connection lost");
+        // Four repeats a second apart: their counts are told at 1, 2 and 4; the fifth is no power of two.
+        for (var i = 0; i < 4; i++)
+        {
+            clock.Advance(TimeSpan.FromSeconds(1));
+            EngineLogger.LogError("Connection lost");
+        }
+
+        clock.Now += TimeSpan.FromMinutes(setMinutes);
+        clock.Advance(TimeSpan.FromSeconds(passSeconds));
+        EngineLogger.LogError("Connection lost");
+        EngineLogger.LogError("marker");
+
+        var lines = Encoding.UTF8.GetString(shell.ShutdownAndRead(kFirstFile)).TrimEnd('\n').Split('\n');
+        Assert.Equal(4 + expected.Length, lines.Length);
+        Assert.Equal(expected, lines[4..].Select(l => l[(l.IndexOf(']', l.IndexOf(']') + 1) + 1)..]).ToArray());
+        // A line is dated by the wall clock as it was set.
+        Assert.StartsWith("[Error][" + (LogFixture.Start + TimeSpan.FromSeconds(4 + passSeconds) + TimeSpan.FromMinutes(setMinutes)).ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture), lines[4], StringComparison.Ordinal);
+    }
+
     [Fact]
     public void A_long_message_is_known_again_by_what_the_table_keeps_of_it_and_one_that_differs_at_its_end_is_another()
     {
         using var shell = new ShellHost().LogStartup();
         shell.UseFixedClock();
         shell.Boot();
-        var head = new string('e', RecentMessages.kMaxKeptChars * 3);
+        var head = new string('e', RecentMessages.MaxKeptChars * 3);
         foreach (var text in new[] { head + "A", "between", head + "B", head + "A", head + "B" })
         {
             EngineLogger.LogError(text);
@@ -134,7 +166,7 @@ public sealed class LogSystemTests
         Assert.EndsWith("]between", lines[1], StringComparison.Ordinal);
         Assert.EndsWith(head + "B", lines[2], StringComparison.Ordinal);
         // A count line gives the beginning the table kept.
-        Assert.All(lines[3..], l => Assert.Equal("[Error][2024-05-06 07:08:09:1234]" + head[..RecentMessages.kMaxKeptChars] + " (repeated 1 more time)", l));
+        Assert.All(lines[3..], l => Assert.Equal("[Error][2024-05-06 07:08:09:1234]" + head[..RecentMessages.MaxKeptChars] + " (repeated 1 more time)", l));
     }
 
     [Fact]
