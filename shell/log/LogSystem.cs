@@ -45,8 +45,18 @@ public sealed partial class LogSystem : SystemBase, ILogSystem, ILogHandler
     /// <summary>The absolute log folder.</summary>
     public string? logFilePath { get; set; }
 
-    /// <summary>The full path of this run's log file.</summary>
-    public string? currentLogPath { get; set; }
+    /// <summary>
+    /// The full path of this run's log file: a name of its own (see <see cref="RunFileName"/>), which moves on to the
+    /// next when another takes it before the file is made.
+    /// </summary>
+    public string? currentLogPath
+    {
+        get => m_CurrentLogPath;
+        set => m_CurrentLogPath = value;
+    }
+
+    // The start time as the run's file is named by it.
+    private string? m_Stamp;
 
     /// <summary>The handler the engine's logger had before this system took over.</summary>
     public ILogHandler? previousHandler => m_VantorLogHandler;
@@ -80,7 +90,9 @@ public sealed partial class LogSystem : SystemBase, ILogSystem, ILogHandler
         }
 
         var started = m_Clock.GetLocalNow().DateTime;
-        currentLogPath = System.IO.Path.Combine(logFilePath ?? string.Empty, started.ToString(kFileNameFormat, CultureInfo.InvariantCulture) + kFileExtension);
+        m_Stamp = started.ToString(kFileNameFormat, CultureInfo.InvariantCulture);
+        // Named before the cleaning, whose warnings are this log's first lines.
+        currentLogPath = RunFileName(logFilePath ?? string.Empty, m_Stamp);
         CleanOldLogs(started);
         CheckLogFolder();
         if (writeLogFile && !m_NoFile)
