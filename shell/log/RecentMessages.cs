@@ -1,6 +1,8 @@
 using System;
 using System.Globalization;
+using System.IO.Hashing;
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace QuelmireGames.Log;
 
@@ -122,7 +124,8 @@ public sealed class RecentMessages
         return -1;
     }
 
-    private static int Hash(string text) => string.GetHashCode(text, StringComparison.Ordinal);
+    // XXH3 over the text's UTF-16 bytes: several times the speed of the string's own hash at a log line's length.
+    private static int Hash(string text) => (int)XxHash3.HashToUInt64(MemoryMarshal.AsBytes(text.AsSpan()));
 
     // The message seen least lately; the table is not empty.
     private int Oldest()
