@@ -50,16 +50,16 @@ public sealed class PackageExtractorTests : IDisposable
     }
 
     [Fact]
-    public void A_sound_pack_of_several_entries_lands_whole_and_leaves_no_temporary_file()
+    public void A_sound_pack_of_several_entries_and_a_folder_lands_whole_and_leaves_no_temporary_file()
     {
         var pack = Path.Combine(_folder, "pack.zip");
-        File.WriteAllBytes(pack, CraftedZip(new[] { Entry("new/x.bin", new byte[5000]), Entry("b.bin", Encoding.ASCII.GetBytes("new")) }));
+        File.WriteAllBytes(pack, CraftedZip(new[] { Entry("empty/", Array.Empty<byte>()), Entry("new/x.bin", new byte[5000]), Entry("b.bin", Encoding.ASCII.GetBytes("new")) }));
         var target = Path.Combine(_folder, "aa");
         Directory.CreateDirectory(target);
         File.WriteAllText(Path.Combine(target, "b.bin"), "the content before");
 
         PackageExtractor.Extract(pack, target, Cap, null);
-        Assert.Equal(new[] { "b.bin", "new", "x.bin" },
+        Assert.Equal(new[] { "b.bin", "empty", "new", "x.bin" },
             Directory.EnumerateFileSystemEntries(target, "*", SearchOption.AllDirectories).Select(Path.GetFileName).Order(StringComparer.Ordinal).ToArray());
         Assert.Equal("new", File.ReadAllText(Path.Combine(target, "b.bin")));
         Assert.Equal(5000, new FileInfo(Path.Combine(target, "new", "x.bin")).Length);
