@@ -16,10 +16,15 @@ public static class WallClock
     public static DateTime localNow => provider.GetLocalNow().DateTime;
 }
 
-/// <summary>A clock that shows one fixed moment until moved; its time zone is UTC unless given.</summary>
+/// <summary>
+/// A clock that shows one fixed moment until moved; its time zone is UTC unless given. <see cref="Advance"/> moves its
+/// wall clock and its forward-only time (<see cref="TimeProvider.GetTimestamp"/>) alike; setting <see cref="Now"/>
+/// moves the wall clock alone, as a clock set by hand does.
+/// </summary>
 public sealed class FixedTimeProvider : TimeProvider
 {
     private readonly TimeZoneInfo _zone;
+    private long _elapsedTicks;
 
     public FixedTimeProvider(DateTimeOffset now, TimeZoneInfo? zone = null)
     {
@@ -33,5 +38,14 @@ public sealed class FixedTimeProvider : TimeProvider
 
     public override DateTimeOffset GetUtcNow() => Now.ToUniversalTime();
 
-    public void Advance(TimeSpan span) => Now += span;
+    public override long TimestampFrequency => TimeSpan.TicksPerSecond;
+
+    public override long GetTimestamp() => _elapsedTicks;
+
+    /// <summary>Moves the wall clock and the forward-only time; a span below zero moves the wall clock alone.</summary>
+    public void Advance(TimeSpan span)
+    {
+        Now += span;
+        _elapsedTicks += Math.Max(0, span.Ticks);
+    }
 }

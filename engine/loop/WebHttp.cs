@@ -12,17 +12,17 @@ namespace QuelmireGames.Engine;
 
 /// <summary>
 /// The one set-up of every HTTP client of the game. A client made here follows no redirect on its own and refuses a
-/// header block past <see cref="kMaxHeaderKiB"/>; <see cref="GetAsync"/> follows each redirect itself, only to an
-/// address <see cref="WebAddress"/> allows and at most <see cref="kMaxRedirects"/> of them, and
+/// header block past <see cref="MaxHeaderKiB"/>; <see cref="GetAsync"/> follows each redirect itself, only to an
+/// address <see cref="WebAddress"/> allows and at most <see cref="MaxRedirects"/> of them, and
 /// <see cref="FetchAsync"/> reads a whole reply within its size cap and its time-out (<see cref="WebLimits"/>).
 /// </summary>
 public static class WebHttp
 {
     /// <summary>Redirects followed for one request before it is given up.</summary>
-    public const int kMaxRedirects = 10;
+    public const int MaxRedirects = 10;
 
     /// <summary>The largest header block a reply may have, in KiB: the replies the game reads carry a few lines.</summary>
-    public const int kMaxHeaderKiB = 32;
+    public const int MaxHeaderKiB = 32;
 
     /// <summary>
     /// A client over the network that gives up on a connection after <paramref name="connectTimeout"/>. Its own
@@ -33,7 +33,7 @@ public static class WebHttp
         ConnectTimeout = connectTimeout,
         AllowAutoRedirect = false,
         AutomaticDecompression = DecompressionMethods.None,
-        MaxResponseHeadersLength = kMaxHeaderKiB,
+        MaxResponseHeadersLength = MaxHeaderKiB,
         // An unread body is dropped with its connection rather than read on to keep the connection.
         MaxResponseDrainSize = 0,
     })
@@ -52,7 +52,7 @@ public static class WebHttp
 
     /// <summary>
     /// A GET of <paramref name="address"/> that answers once the headers are in, following redirects to allowed
-    /// addresses only (never from https down to http), at most <see cref="kMaxRedirects"/> of them.
+    /// addresses only (never from https down to http), at most <see cref="MaxRedirects"/> of them.
     /// <paramref name="prepare"/> sets the headers of every request sent, the first and each redirected one.
     /// </summary>
     /// <exception cref="WebRefusedException">The address or a redirect's target is not allowed, or there are too many redirects.</exception>
@@ -104,9 +104,9 @@ public static class WebHttp
                 throw new WebRefusedException(WebRefusal.Address, $"The redirect to '{Shorten(location.OriginalString)}' is refused: it leaves https for http.");
             }
 
-            if (redirects == kMaxRedirects)
+            if (redirects == MaxRedirects)
             {
-                throw new WebRefusedException(WebRefusal.TooManyRedirects, $"More than {kMaxRedirects} redirects.");
+                throw new WebRefusedException(WebRefusal.TooManyRedirects, $"More than {MaxRedirects} redirects.");
             }
 
             address = next;

@@ -185,6 +185,34 @@ public static class DataFiles
         return folder.CreateNew(name);
     }
 
+    /// <summary>
+    /// Makes <paramref name="path"/>, in a real folder below <paramref name="root"/> (made when missing), a new file to
+    /// write; null when anything holds the name already (a file of another run, a folder, a link), which is left alone.
+    /// </summary>
+    public static FileStream? TryCreateNew(string root, string path)
+    {
+        using var folder = FolderOf(root, path, create: true, out var name);
+        return folder.TryCreateNew(name);
+    }
+
+    /// <summary>
+    /// Renames the file at <paramref name="path"/>, in a real folder below <paramref name="root"/>, to
+    /// <paramref name="newPath"/> in the same folder, through the folder's handle: whatever held the new name (a link
+    /// included) is replaced, never followed, and a folder of the chain swapped for a link moves nothing elsewhere.
+    /// </summary>
+    /// <exception cref="ArgumentException">The new name lies in another folder.</exception>
+    public static void Rename(string root, string path, string newPath)
+    {
+        var target = Path.GetFullPath(newPath);
+        using var folder = FolderOf(root, path, create: false, out var name);
+        if (!string.Equals(Path.GetDirectoryName(Path.GetFullPath(path)), Path.GetDirectoryName(target), StringComparison.Ordinal))
+        {
+            throw new ArgumentException($"'{newPath}' is not in the folder of '{path}'.", nameof(newPath));
+        }
+
+        folder.Rename(name, Path.GetFileName(target));
+    }
+
     /// <summary>Removes the file (or whatever holds its name) at <paramref name="path"/>, in its folder below <paramref name="root"/>; a missing one is no error.</summary>
     public static void Delete(string root, string path)
     {

@@ -21,6 +21,11 @@ public sealed partial class LogSystem
     /// <summary>What the name of the run's file before the current one adds before its extension.</summary>
     public const string kOlderPart = ".1";
 
+    // The older part's names tried when the one before cannot take it (".2", ".3", ...), and the run's own names
+    // tried when another holds its name ("_2", "_3", ...).
+    private const int kOlderNames = 9;
+    private const int kRunNames = 100;
+
     private static readonly UTF8Encoding s_Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
 
     // Bytes in this run's file, the writer's own count. At half the bound the file becomes the older part and a new
@@ -30,6 +35,13 @@ public sealed partial class LogSystem
 
     // Set by the writer when a new file began; the logging side then starts its folding afresh.
     private volatile bool m_FileRolled;
+
+    // Whether this run's file was made (by this run, exclusively): until then an opening makes it; after, one appends.
+    private bool m_FileMade;
+
+    // The name the file moved aside to at its last roll: later rolls replace it, so the run keeps two files.
+    private volatile string? m_OlderPath;
+    private volatile string? m_CurrentLogPath;
 
     private readonly ConcurrentQueue<string> m_LogMessages = new();
     private StreamWriter? m_StreamWriter;
@@ -92,11 +104,43 @@ public sealed partial class LogSystem
 
     /// <summary>
     /// Where the lines before those of <see cref="currentLogPath"/> go once the file reaches half the bound: its name
-    /// with <see cref="kOlderPart"/> before the extension.
+    /// with <see cref="kOlderPart"/> before the extension, or ".2", ".3", ... when that name could not take it.
     /// </summary>
-    public string? olderLogPath => currentLogPath is { } path
-        ? Path.Combine(Path.GetDirectoryName(path) ?? string.Empty, Path.GetFileNameWithoutExtension(path) + kOlderPart + Path.GetExtension(path))
+    public string? olderLogPath => m_OlderPath ?? OlderName(1);
+
+    // The run's name with the older part's number before the extension.
+    private string? OlderName(int number) => currentLogPath is { } path
+        ? Path.Combine(Path.GetDirectoryName(path) ?? string.Empty, Path.GetFileNameWithoutExtension(path) + "." + number.ToString(CultureInfo.InvariantCulture) + Path.GetExtension(path))
         : null;
+
+    /// <summary>
+    /// This run's file in <paramref name="folder"/>: the start time's name, or with "_2", "_3", ... when another holds
+    /// the name or its older part (a copy started in the same second, a run before it, anything planted there), so that
+    /// no two runs write or move one file. Only a name is chosen: the file is made, exclusively, with the first line.
+    /// </summary>
+    private static string RunFileName(string folder, string stamp, int after = 0)
+    {
+        for (var n = after + 1; n <= kRunNames; n++)
+        {
+            var name = n == 1 ? stamp : stamp + "_" + n.ToString(CultureInfo.InvariantCulture);
+            if (!Taken(Path.Combine(folder, name + kFileExtension)) && !Taken(Path.Combine(folder, name + kOlderPart + kFileExtension)))
+            {
+                return Path.Combine(folder, name + kFileExtension);
+            }
+        }
+
+        return Path.Combine(folder, stamp + kFileExtension);
+    }
+
+    // Anything at the name, a link that points nowhere included.
+    private static bool Taken(string path) => File.Exists(path) || Directory.Exists(path) || new FileInfo(path).LinkTarget is not null;
+
+    // The number of the run's name: 1 for the start time's own, n for "_n".
+    private int RunNameNumber(string stamp)
+    {
+        var name = Path.GetFileNameWithoutExtension(currentLogPath) ?? string.Empty;
+        return name.Length > stamp.Length + 1 && int.TryParse(name.AsSpan(stamp.Length + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : 1;
+    }
 
     /// <summary>Lines accepted and not yet handed to the file.</summary>
     public int pendingLineCount => m_LogMessages.Count;
@@ -211,21 +255,15 @@ public sealed partial class LogSystem
     /// </summary>
     private bool Roll()
     {
-        var path = currentLogPath!;
-        var older = olderLogPath!;
         CloseWriter();
-        try
+        if (MoveAside() is not { } older)
         {
-            // A rename moves the name, never what a link planted at the older name points to.
-            File.Move(path, older, overwrite: true);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            ReportFailure(ex);
             m_StreamWriter = OpenWriter();
             return false;
         }
 
+        // The name is free again: the new file is made there anew, or under another name if another took it meanwhile.
+        m_FileMade = false;
         m_StreamWriter = OpenWriter();
         m_FileRolled = true;
         var text = string.Create(CultureInfo.InvariantCulture,
@@ -235,6 +273,53 @@ public sealed partial class LogSystem
         m_StreamWriter.Write('\n');
         m_FileBytes += s_Utf8NoBom.GetByteCount(line) + 1L;
         return true;
+    }
+
+    /// <summary>
+    /// Moves this run's file to its older part's name, replacing the part before; a name that cannot take it (a
+    /// folder there) gives way to the next. The moved file; null when no name took it.
+    /// </summary>
+    private string? MoveAside()
+    {
+        var path = currentLogPath!;
+        Exception? failure = null;
+        for (var number = 0; number <= kOlderNames; number++)
+        {
+            // The name of the last roll first, then the names in order.
+            var older = number == 0 ? m_OlderPath : OlderName(number);
+            if (older is null || (number > 0 && older == m_OlderPath))
+            {
+                continue;
+            }
+
+            try
+            {
+                Move(path, older);
+                m_OlderPath = older;
+                return older;
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                failure ??= ex;
+            }
+        }
+
+        ReportFailure(failure!);
+        return null;
+    }
+
+    // A rename moves the name, never what a link planted at the older name points to; inside the data folder it goes
+    // through the folder's handle, so a folder of the chain swapped for a link moves nothing in its target.
+    private static void Move(string path, string older)
+    {
+        if (EngineHost.Current is { } host && IsInside(path, host.Settings.persistentDataPath))
+        {
+            DataFiles.Rename(host.Settings.persistentDataPath, path, older);
+        }
+        else
+        {
+            File.Move(path, older, overwrite: true);
+        }
     }
 
     /// <summary>The one line that closes a full log; later lines, queued ones included, are dropped.</summary>
@@ -250,26 +335,66 @@ public sealed partial class LogSystem
 
     private StreamWriter OpenWriter()
     {
-        var path = currentLogPath ?? throw new InvalidOperationException("The log system has not started: no log file path.");
-        // Inside the data folder only real folders and the run's own file are written: a link planted there is refused.
-        var stream = EngineHost.Current is { } host && IsInside(path, host.Settings.persistentDataPath)
-            ? DataFiles.OpenAppend(host.Settings.persistentDataPath, path)
-            : OpenOutside(path);
+        var stream = m_FileMade ? Open(currentLogPath!, create: false)! : MakeOwnFile();
+        m_FileMade = true;
         // Reopened after a failure: what the file holds counts.
         m_FileBytes = stream.Length;
         return new StreamWriter(stream, s_Utf8NoBom);
     }
 
-    // A log folder set outside the data folder is the developer's choice, used as it stands.
-    private static FileStream OpenOutside(string path)
+    // This run's file, made where nothing is; a name another took since it was chosen gives way to the next.
+    private FileStream MakeOwnFile()
     {
+        var path = currentLogPath ?? throw new InvalidOperationException("The log system has not started: no log file path.");
+        var folder = Path.GetDirectoryName(path) ?? string.Empty;
+        var stamp = m_Stamp ?? Path.GetFileNameWithoutExtension(path);
+        for (var tries = 0; tries < kRunNames; tries++)
+        {
+            if (Open(path, create: true) is { } made)
+            {
+                return made;
+            }
+
+            path = RunFileName(folder, stamp, RunNameNumber(stamp));
+            currentLogPath = path;
+            if (writeLogFile && !m_NoFile)
+            {
+                Application.logFilePath = path;
+            }
+        }
+
+        throw new IOException($"No name for this run's log file is free in '{folder}'.");
+    }
+
+    // Inside the data folder only real folders and the run's own file are written: a link planted there is refused. A
+    // log folder set outside the data folder is the developer's choice, used as it stands. Made: null when the name is held.
+    private static FileStream? Open(string path, bool create)
+    {
+        if (EngineHost.Current is { } host && IsInside(path, host.Settings.persistentDataPath))
+        {
+            var root = host.Settings.persistentDataPath;
+            return create ? DataFiles.TryCreateNew(root, path) : DataFiles.OpenAppend(root, path);
+        }
+
         var folder = Path.GetDirectoryName(path);
         if (!string.IsNullOrEmpty(folder))
         {
             Directory.CreateDirectory(folder);
         }
 
-        return new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
+        if (!create)
+        {
+            return new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
+        }
+
+        try
+        {
+            return new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.Read);
+        }
+        catch (IOException) when (Taken(path))
+        {
+            return null;
+        }
     }
 
     private void CloseWriter()

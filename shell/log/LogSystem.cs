@@ -26,6 +26,9 @@ public sealed partial class LogSystem : SystemBase, ILogSystem, ILogHandler
     private int m_ExpireDays;
     private TimeProvider m_Clock = TimeProvider.System;
 
+    // When the log began on the clock's forward-only time, which the folding's spans are measured on.
+    private long m_StartedAt = TimeProvider.System.GetTimestamp();
+
     // The messages written lately: one that comes again (a frame callback failing every frame, beside others) is
     // counted, its count told now and then, rather than written again; the gate keeps the table and the order of lines.
     private readonly object m_RepeatGate = new();
@@ -42,8 +45,18 @@ public sealed partial class LogSystem : SystemBase, ILogSystem, ILogHandler
     /// <summary>The absolute log folder.</summary>
     public string? logFilePath { get; set; }
 
-    /// <summary>The full path of this run's log file.</summary>
-    public string? currentLogPath { get; set; }
+    /// <summary>
+    /// The full path of this run's log file: a name of its own (see <see cref="RunFileName"/>), which moves on to the
+    /// next when another takes it before the file is made.
+    /// </summary>
+    public string? currentLogPath
+    {
+        get => m_CurrentLogPath;
+        set => m_CurrentLogPath = value;
+    }
+
+    // The start time as the run's file is named by it.
+    private string? m_Stamp;
 
     /// <summary>The handler the engine's logger had before this system took over.</summary>
     public ILogHandler? previousHandler => m_VantorLogHandler;
@@ -60,6 +73,7 @@ public sealed partial class LogSystem : SystemBase, ILogSystem, ILogHandler
         maxFileBytes = Math.Max(4096, startup.maxFileBytes);
         logFilePath = PathUtility.GetPersistentDataPath(startup.logFilePath);
         m_Clock = WallClock.provider;
+        m_StartedAt = m_Clock.GetTimestamp();
     }
 
     public override void OnStart()
@@ -76,7 +90,9 @@ public sealed partial class LogSystem : SystemBase, ILogSystem, ILogHandler
         }
 
         var started = m_Clock.GetLocalNow().DateTime;
-        currentLogPath = System.IO.Path.Combine(logFilePath ?? string.Empty, started.ToString(kFileNameFormat, CultureInfo.InvariantCulture) + kFileExtension);
+        m_Stamp = started.ToString(kFileNameFormat, CultureInfo.InvariantCulture);
+        // Named before the cleaning, whose warnings are this log's first lines.
+        currentLogPath = RunFileName(logFilePath ?? string.Empty, m_Stamp);
         CleanOldLogs(started);
         CheckLogFolder();
         if (writeLogFile && !m_NoFile)
@@ -230,6 +246,7 @@ public sealed partial class LogSystem : SystemBase, ILogSystem, ILogHandler
         lock (m_RepeatGate)
         {
             var now = m_Clock.GetLocalNow().DateTime;
+            var elapsed = m_Clock.GetElapsedTime(m_StartedAt);
             // A file begun afresh at the bound holds none of the texts the counts would stand for: they start over.
             if (m_FileRolled)
             {
@@ -237,7 +254,7 @@ public sealed partial class LogSystem : SystemBase, ILogSystem, ILogHandler
                 m_Recent.TellAll();
             }
 
-            if (!m_Recent.Fold(level, text, now))
+            if (!m_Recent.Fold(level, text, now, elapsed))
             {
                 Emit(level, context, text, now);
             }

@@ -1,58 +1,66 @@
 using System;
 using System.Globalization;
+using System.IO.Hashing;
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace QuelmireGames.Log;
 
 /// <summary>
 /// The log's memory of the messages it wrote lately, so that a message coming again is counted, not written again,
 /// whatever came in between (two behaviours failing every frame with different errors). A fixed table of
-/// <see cref="kCapacity"/> messages, keyed by level and text; the one seen least lately leaves first. A repeat's
+/// <see cref="Capacity"/> messages, keyed by level and text; the one seen least lately leaves first. A repeat's
 /// count is told as one line, the message's first line with "(repeated N more times)", N counting since the last
 /// line about it: when its repeats since it was written reach a power of two (1, 2, 4, 8, ...), when
-/// <see cref="kTellEvery"/> has passed since its last line, when it leaves the table and when the log ends. A
-/// message not seen for <see cref="kForgetAfter"/> is written whole again. Not thread-safe: the log holds its gate.
+/// <see cref="TellEvery"/> has passed since its last line, when it leaves the table and when the log ends. A
+/// message not seen for <see cref="ForgetAfter"/> is written whole again. Those spans are timed on a clock that only
+/// goes forward (the wall clock set back or on must not hold a count back, nor forget a message); the wall clock
+/// only dates the lines. Not thread-safe: the log holds its gate.
 /// </summary>
 public sealed class RecentMessages
 {
     /// <summary>How many different messages are folded at once.</summary>
-    public const int kCapacity = 16;
-
-    /// <summary>The longest a repeating message goes without a line that tells its count.</summary>
-    public static readonly TimeSpan kTellEvery = TimeSpan.FromMinutes(1);
-
-    /// <summary>A message that has not come for this long is written whole when it comes again.</summary>
-    public static readonly TimeSpan kForgetAfter = TimeSpan.FromMinutes(10);
+    public const int Capacity = 16;
 
     /// <summary>
     /// The most of a message's text the table keeps (a script's error may be any length): a longer one is known again
     /// by this beginning, its length and its hash.
     /// </summary>
-    public const int kMaxKeptChars = 4096;
+    public const int MaxKeptChars = 4096;
 
-    private readonly Entry[] m_Entries = new Entry[kCapacity];
-    private readonly Action<LogLevel, string, DateTime> m_Write;
-    private int m_Count;
+    /// <summary>The longest a repeating message goes without a line that tells its count.</summary>
+    public static readonly TimeSpan TellEvery = TimeSpan.FromMinutes(1);
+
+    /// <summary>A message that has not come for this long is written whole when it comes again.</summary>
+    public static readonly TimeSpan ForgetAfter = TimeSpan.FromMinutes(10);
+
+    private readonly Entry[] _entries = new Entry[Capacity];
+    private readonly Action<LogLevel, string, DateTime> _write;
+    private int _count;
 
     /// <param name="write">Writes one line: its level, its text and the time it stands for.</param>
-    public RecentMessages(Action<LogLevel, string, DateTime> write) => m_Write = write;
+    public RecentMessages(Action<LogLevel, string, DateTime> write) => _write = write;
 
     /// <summary>
     /// Counts the message if it came lately (true: nothing more is to be written), or makes it one of the recent
     /// messages (false: the caller writes it whole).
     /// </summary>
-    public bool Fold(LogLevel level, string text, DateTime now)
+    /// <param name="localTime">The wall-clock time the message's line is dated with.</param>
+    /// <param name="elapsed">The time on a clock that only goes forward (since the log began): what the spans are measured on.</param>
+    public bool Fold(LogLevel level, string text, DateTime localTime, TimeSpan elapsed)
     {
-        var i = Find(level, text);
+        var hash = Hash(text);
+        var i = Find(level, text, hash);
         if (i >= 0)
         {
-            ref var entry = ref m_Entries[i];
-            if (now - entry.lastSeen <= kForgetAfter)
+            ref var entry = ref _entries[i];
+            if (elapsed - entry.LastSeenAt <= ForgetAfter)
             {
-                entry.untold++;
-                entry.repeats++;
-                entry.lastSeen = now;
-                if (BitOperations.IsPow2(entry.repeats) || now - entry.lastTold >= kTellEvery)
+                entry.Untold++;
+                entry.Repeats++;
+                entry.LastSeen = localTime;
+                entry.LastSeenAt = elapsed;
+                if (BitOperations.IsPow2(entry.Repeats) || elapsed - entry.LastToldAt >= TellEvery)
                 {
                     Tell(ref entry);
                 }
@@ -64,25 +72,28 @@ public sealed class RecentMessages
             RemoveAt(i);
         }
 
-        if (m_Count == kCapacity)
+        if (_count == Capacity)
         {
             var oldest = Oldest();
-            Tell(ref m_Entries[oldest]);
+            Tell(ref _entries[oldest]);
             RemoveAt(oldest);
         }
 
-        var kept = text.Length <= kMaxKeptChars ? text : text[..kMaxKeptChars];
-        m_Entries[m_Count++] = new Entry { level = level, text = kept, length = text.Length, hash = HashOfLong(text), lastSeen = now, lastTold = now };
+        var kept = text.Length <= MaxKeptChars ? text : text[..MaxKeptChars];
+        _entries[_count++] = new Entry
+        {
+            Level = level, Text = kept, Length = text.Length, Hash = hash, LastSeen = localTime, LastSeenAt = elapsed, LastToldAt = elapsed,
+        };
         return false;
     }
 
     /// <summary>Tells every count not told yet, the least lately seen first, and forgets every message.</summary>
     public void TellAll()
     {
-        while (m_Count > 0)
+        while (_count > 0)
         {
             var oldest = Oldest();
-            Tell(ref m_Entries[oldest]);
+            Tell(ref _entries[oldest]);
             RemoveAt(oldest);
         }
     }
@@ -95,15 +106,16 @@ public sealed class RecentMessages
         return string.Create(CultureInfo.InvariantCulture, $"{first} (repeated {repeats} more time{(repeats == 1 ? string.Empty : "s")})");
     }
 
-    private int Find(LogLevel level, string text)
+    // The hash of the whole text tells kept texts apart before any is compared: a text the table does not hold is
+    // compared with none but the rare one of the same hash.
+    private int Find(LogLevel level, string text, int hash)
     {
-        var isLong = text.Length > kMaxKeptChars;
-        var hash = HashOfLong(text);
-        for (var i = 0; i < m_Count; i++)
+        var isLong = text.Length > MaxKeptChars;
+        for (var i = 0; i < _count; i++)
         {
-            ref var entry = ref m_Entries[i];
-            if (entry.level == level && entry.length == text.Length && entry.hash == hash
-                && (isLong ? text.StartsWith(entry.text, StringComparison.Ordinal) : string.Equals(entry.text, text, StringComparison.Ordinal)))
+            ref var entry = ref _entries[i];
+            if (entry.Hash == hash && entry.Length == text.Length && entry.Level == level
+                && (isLong ? text.StartsWith(entry.Text, StringComparison.Ordinal) : string.Equals(entry.Text, text, StringComparison.Ordinal)))
             {
                 return i;
             }
@@ -112,16 +124,16 @@ public sealed class RecentMessages
         return -1;
     }
 
-    // The hash that tells long texts of one length and beginning apart; none for a text kept whole.
-    private static int HashOfLong(string text) => text.Length <= kMaxKeptChars ? 0 : string.GetHashCode(text, StringComparison.Ordinal) & int.MaxValue;
+    // XXH3 over the text's UTF-16 bytes: several times the speed of the string's own hash at a log line's length.
+    private static int Hash(string text) => (int)XxHash3.HashToUInt64(MemoryMarshal.AsBytes(text.AsSpan()));
 
     // The message seen least lately; the table is not empty.
     private int Oldest()
     {
         var oldest = 0;
-        for (var k = 1; k < m_Count; k++)
+        for (var k = 1; k < _count; k++)
         {
-            if (m_Entries[k].lastSeen < m_Entries[oldest].lastSeen)
+            if (_entries[k].LastSeenAt < _entries[oldest].LastSeenAt)
             {
                 oldest = k;
             }
@@ -132,33 +144,36 @@ public sealed class RecentMessages
 
     private void Tell(ref Entry entry)
     {
-        if (entry.untold == 0)
+        if (entry.Untold == 0)
         {
             return;
         }
 
-        m_Write(entry.level, RepeatText(entry.text, entry.untold), entry.lastSeen);
-        entry.untold = 0;
-        entry.lastTold = entry.lastSeen;
+        _write(entry.Level, RepeatText(entry.Text, entry.Untold), entry.LastSeen);
+        entry.Untold = 0;
+        entry.LastToldAt = entry.LastSeenAt;
     }
 
     private void RemoveAt(int i)
     {
-        m_Entries[i] = m_Entries[--m_Count];
-        m_Entries[m_Count] = default;
+        _entries[i] = _entries[--_count];
+        _entries[_count] = default;
     }
 
     private struct Entry
     {
-        public LogLevel level;
+        public LogLevel Level;
 
         // The text, or its beginning when it is longer than the table keeps.
-        public string text;
-        public int length;
-        public int hash;
-        public long untold;
-        public long repeats;
-        public DateTime lastSeen;
-        public DateTime lastTold;
+        public string Text;
+        public int Length;
+        public int Hash;
+        public long Untold;
+        public long Repeats;
+
+        // The wall-clock time the last repeat's line is dated with, and when it came and was last told on the forward clock.
+        public DateTime LastSeen;
+        public TimeSpan LastSeenAt;
+        public TimeSpan LastToldAt;
     }
 }

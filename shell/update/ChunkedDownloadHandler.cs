@@ -43,7 +43,7 @@ public sealed class ChunkedDownloadHandler : IDisposable
         buffer = new byte[kBufferSize];
         CheckLocalDownloadPackage();
         // A regular file of the pack's folder only: a pipe there never holds the download, a link never takes it elsewhere.
-        m_FileStream = DataFiles.OpenWrite(Path.GetDirectoryName(partPath)!, partPath);
+        m_FileStream = DataFiles.OpenWrite(RootOf(m_FilePath), partPath);
         m_FileStream.Position = 0;
         m_DownloadedLength = m_FileStream.Length;
         rangeHeader = $"bytes={m_DownloadedLength}-";
@@ -162,12 +162,20 @@ public sealed class ChunkedDownloadHandler : IDisposable
             throw new FileNotFoundException("File is not Exist: " + part, part);
         }
 
-        File.Move(part, pack, overwrite: true);
-        var index = IndexPath(pack);
-        if (File.Exists(index))
-        {
-            File.Delete(index);
-        }
+        // Through the pack folder's handle: a folder of its chain swapped for a link moves nothing elsewhere.
+        var root = RootOf(pack);
+        DataFiles.Rename(root, part, pack);
+        DataFiles.Delete(root, IndexPath(pack));
+    }
+
+    // The folder the pack's files are held from, one real folder at a time: the data folder when the pack lies in it
+    // (a link on the way is then refused), else the pack's own folder, as the caller placed it.
+    private static string RootOf(string pack)
+    {
+        var folder = Path.GetDirectoryName(pack)!;
+        return EngineHost.Current is { } host && FolderPaths.Check(host.Settings.persistentDataPath, folder, PathKind.Folder, out _) != PathRefusal.Outside
+            ? host.Settings.persistentDataPath
+            : folder;
     }
 
     /// <summary>Empties the part file, so that the next attempt asks for the pack from its first byte.</summary>
@@ -176,7 +184,7 @@ public sealed class ChunkedDownloadHandler : IDisposable
         var part = Path.GetFullPath(filePath) + kDownloadSuffix;
         if (File.Exists(part))
         {
-            using var fs = DataFiles.OpenWrite(Path.GetDirectoryName(part)!, part);
+            using var fs = DataFiles.OpenWrite(RootOf(part), part);
             fs.SetLength(0);
         }
     }
@@ -196,19 +204,19 @@ public sealed class ChunkedDownloadHandler : IDisposable
     public void CheckLocalDownloadPackage()
     {
         var folder = Path.GetDirectoryName(m_FilePath)!;
+        var root = RootOf(m_FilePath);
         if (File.Exists(m_CrcPath))
         {
-            var named = RegularFile.ReadAllText(m_CrcPath, kMaxIndexBytes);
-            if (!string.Equals(named, partPath, StringComparison.Ordinal) && IsPartFileIn(folder, named) && File.Exists(named))
+            var named = RegularFile.Text(DataFiles.ReadAllBytes(root, m_CrcPath, kMaxIndexBytes));
+            if (!string.Equals(named, partPath, StringComparison.Ordinal) && IsPartFileIn(folder, named))
             {
-                File.Delete(named);
+                DataFiles.Delete(root, named);
             }
 
             return;
         }
 
-        Directory.CreateDirectory(folder);
-        File.WriteAllText(m_CrcPath, partPath, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false));
+        DataFiles.WriteAllBytes(root, m_CrcPath, Encoding.UTF8.GetBytes(partPath), createFolder: true);
     }
 
     private static bool IsPartFileIn(string folder, string path)

@@ -2,6 +2,7 @@ using System;
 using System.Net;
 using System.Threading;
 using System.Threading.Tasks;
+using QuelmireGames.Engine;
 
 namespace QuelmireGames;
 
@@ -51,7 +52,7 @@ public sealed class PackageDownloadRequest : IDisposable
             responseCode = (int)response.StatusCode;
             if (!response.IsSuccessStatusCode)
             {
-                var status = UpdateHttp.StatusText(response);
+                var status = WebHttp.StatusText(response);
                 if (response.StatusCode == HttpStatusCode.RequestedRangeNotSatisfiable && m_Handler.rangeHeader != "bytes=0-")
                 {
                     // The server has no bytes past the part file: what it holds is not a beginning of this pack.

@@ -17,15 +17,11 @@ public enum RequestOutcome
 
 /// <summary>
 /// The HTTP client of the update flow: one shared client of the game's one set-up (<see cref="WebHttp"/>) that
-/// gives up on a connection after a time-out. It follows redirects itself, and only to addresses the game's one
-/// rule allows (<see cref="WebAddress"/>): a reply must not point it at a file, a script, another protocol or plain
-/// http across the network.
+/// gives up on a connection after a time-out. The flow sends through <see cref="WebHttp"/> and judges addresses by
+/// <see cref="WebAddress"/>, as every client of the game does; this holds only the flow's own client.
 /// </summary>
 public static class UpdateHttp
 {
-    /// <summary>Redirects followed for one request before it is given up.</summary>
-    public const int kMaxRedirects = WebHttp.kMaxRedirects;
-
     private static HttpClient? s_Client;
 
     /// <summary>Seconds allowed to open a connection.</summary>
@@ -41,15 +37,6 @@ public static class UpdateHttp
         set => s_Client = value;
     }
 
-    /// <summary>The status line as the flow reports it, for instance "HTTP/1.1 404 Not Found".</summary>
-    public static string StatusText(HttpResponseMessage response) => WebHttp.StatusText(response);
-
-    /// <summary>
-    /// Only addresses the game's rule allows are fetched or opened (<see cref="WebAddress"/>): a reply must not
-    /// point the client at a file or a script.
-    /// </summary>
-    public static bool IsWebAddress(string? url) => WebAddress.IsAllowed(url);
-
     /// <summary>
     /// A GET of <paramref name="url"/> that answers once the headers are in, following redirects as
     /// <see cref="WebHttp.GetAsync"/> does. <paramref name="prepare"/> sets the headers of every request sent.
@@ -59,12 +46,9 @@ public static class UpdateHttp
     {
         if (!WebAddress.TryParse(url, out var address))
         {
-            throw new WebRefusedException(WebRefusal.Address, $"'{Shorten(url)}' is not a web address.");
+            throw new WebRefusedException(WebRefusal.Address, $"'{WebHttp.Shorten(url)}' is not a web address.");
         }
 
         return await WebHttp.GetAsync(client, address, prepare, cancel).ConfigureAwait(false);
     }
-
-    /// <summary>At most <paramref name="max"/> characters of a text from the other side, marked when cut.</summary>
-    public static string Shorten(string? text, int max = 200) => WebHttp.Shorten(text, max);
 }

@@ -62,14 +62,14 @@ public sealed partial class VersionUpdateProcedure
                     break;
                 default:
                     var body = request.text ?? string.Empty;
-                    Publisher.SendLog(VersionUpdateEvents.ResponseVersion, "Response latest version: " + UpdateHttp.Shorten(body, kLoggedReplyChars));
+                    Publisher.SendLog(VersionUpdateEvents.ResponseVersion, "Response latest version: " + WebHttp.Shorten(body, kLoggedReplyChars));
                     if (Read(body) is { } code)
                     {
                         yield return ShowHttpErrorDialog(code, null);
                         break;
                     }
 
-                    Log.LogManager.Log(Log.LogLevel.Info, UpdateHttp.Shorten(m_LatestVersionInfo.ToString(), kLoggedReplyChars), null);
+                    Log.LogManager.Log(Log.LogLevel.Info, WebHttp.Shorten(m_LatestVersionInfo.ToString(), kLoggedReplyChars), null);
                     yield break;
             }
         }
@@ -85,14 +85,14 @@ public sealed partial class VersionUpdateProcedure
         }
         catch (JsonException ex)
         {
-            Log.LogManager.LogFormat(Log.LogLevel.Error, null, "Request Version got {0}, receive: {1}", ex.Message, UpdateHttp.Shorten(body, kLoggedReplyChars));
+            Log.LogManager.LogFormat(Log.LogLevel.Error, null, "Request Version got {0}, receive: {1}", ex.Message, WebHttp.Shorten(body, kLoggedReplyChars));
             return -2;
         }
 
         if (reply?.code is not { } code)
         {
             // A reply that does not say it succeeded is no success.
-            Log.LogManager.LogFormat(Log.LogLevel.Error, null, "Request Version got no code, receive: {0}", UpdateHttp.Shorten(body, kLoggedReplyChars));
+            Log.LogManager.LogFormat(Log.LogLevel.Error, null, "Request Version got no code, receive: {0}", WebHttp.Shorten(body, kLoggedReplyChars));
             return -2;
         }
 
@@ -111,7 +111,7 @@ public sealed partial class VersionUpdateProcedure
         while (true)
         {
             yield return ShowUpdateAppDialog();
-            if (UpdateHttp.IsWebAddress(url))
+            if (WebAddress.IsAllowed(url))
             {
                 Application.OpenURL(url);
             }
@@ -132,7 +132,7 @@ public sealed partial class VersionUpdateProcedure
     /// <summary>Downloads and verifies the pack, then unpacks it.</summary>
     public IEnumerator UpdatePackage(string url)
     {
-        if (!UpdateHttp.IsWebAddress(url))
+        if (!WebAddress.IsAllowed(url))
         {
             EngineLogger.LogError("The pack's download address is not a web address: " + url);
             yield return ShowHttpErrorDialog(-2, null);

@@ -102,7 +102,7 @@ public sealed class VersionWebRequest : IDisposable
             using var response = await UpdateHttp.GetAsync(url, null, cancel).ConfigureAwait(false);
             if (!response.IsSuccessStatusCode)
             {
-                return (RequestOutcome.HttpError, (int)response.StatusCode, UpdateHttp.StatusText(response), null);
+                return (RequestOutcome.HttpError, (int)response.StatusCode, WebHttp.StatusText(response), null);
             }
 
             var body = await WebHttp.ReadBodyAsync(response, maxReplyBytes, "version reply", cancel).ConfigureAwait(false);

@@ -118,7 +118,7 @@ public sealed class HostileWebRepliesInGameTests
     /// </summary>
     private static int MostRequests(Hostility kind, Client client) => kind switch
     {
-        Hostility.RedirectLoop => WebHttp.kMaxRedirects + 1,
+        Hostility.RedirectLoop => WebHttp.MaxRedirects + 1,
         Hostility.SlowDrip when client == Client.ReviewFromLua => ReviewManager.kMaxAttempts,
         _ => 1,
     };
@@ -128,7 +128,7 @@ public sealed class HostileWebRepliesInGameTests
     {
         Hostility.RedirectOffThisMachine => "is refused: plain http goes to this machine only.",
         Hostility.RedirectToFile => "The redirect to 'file:///etc/passwd' is refused: only http and https addresses are followed.",
-        Hostility.RedirectLoop => $"More than {WebHttp.kMaxRedirects} redirects.",
+        Hostility.RedirectLoop => $"More than {WebHttp.MaxRedirects} redirects.",
         Hostility.EndlessBody or Hostility.HugeLength when client == Client.PackDownload => kind == Hostility.HugeLength
             ? "more than the 65536 announced for the pack"
             : "The body runs past the 65536 bytes announced for the pack.",

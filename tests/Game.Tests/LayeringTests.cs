@@ -60,7 +60,7 @@ public sealed class LayeringTests
         new("Platform", "platform/Platform.csproj", "QuelmireGames.Platform", RecordsAndEngine, new[] { "Engine" }),
         new("BattleCore", "battle/BattleCore.csproj", "QuelmireGame.BattleCore", Simulation, new[] { "Records.Generator", "ProtoLibrary" }),
         new("Assets", "assets/Assets.csproj", "QuelmireGames.Assets", HostServices, new[] { "Engine", "Engine.Addressables" }),
-        new("Shell", "shell/Shell.csproj", "QuelmireGame.Shell", HostServices, new[] { "ProtoLibrary", "Engine", "Engine.Addressables", "Platform", "Assets" }),
+        new("Shell", "shell/Shell.csproj", "QuelmireGame.Shell", HostServices, new[] { "ProtoLibrary", "Engine", "Engine.Addressables", "Platform", "Assets", "System.IO.Hashing" }),
         new("Scene", "scene/Scene.csproj", "QuelmireGame.Scene", HostServices, new[] { "Engine", "Engine.Addressables", "Assets", "Shell" }),
         new("Lua.Generator", "lua/generator/Lua.Generator.csproj", "QuelmireGames.Lua.Generator", ScriptHost, new[] { "Microsoft.CodeAnalysis.CSharp", "Microsoft.CodeAnalysis.Analyzers" }),
         new("Lua.Chunks", "lua/chunks/Lua.Chunks.csproj", "QuelmireGames.Lua.Chunks", ScriptHost, Array.Empty<string>()),

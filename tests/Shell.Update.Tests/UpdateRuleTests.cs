@@ -2,6 +2,7 @@ using System.Collections.Generic;
 using System.IO;
 using System.Text;
 using QuelmireGames;
+using QuelmireGames.Engine;
 
 namespace QuelmireGame.Shell.Update.Tests;
 
@@ -70,7 +71,7 @@ public sealed class UpdateRuleTests
     [InlineData("file:///etc/passwd", false)]
     [InlineData("javascript:alert(1)", false)]
     [InlineData("", false)]
-    public void Only_web_addresses_are_fetched_or_opened(string url, bool web) => Assert.Equal(web, UpdateHttp.IsWebAddress(url));
+    public void Only_web_addresses_are_fetched_or_opened(string url, bool web) => Assert.Equal(web, WebAddress.IsAllowed(url));
 
     [Fact]
     public void Extraction_reports_each_entry_and_its_bytes_in_order()

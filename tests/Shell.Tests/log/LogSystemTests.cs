@@ -116,13 +116,45 @@ public sealed class LogSystemTests
             shell.Log.Errors().Where(e => e.StartsWith("Connection lost", StringComparison.Ordinal)).ToArray());
     }
 
+    // Each row: minutes the wall clock is set by hand (the forward-only time stays), seconds that then pass, and the
+    // lines from the next repeat on, with a marker logged after it.
+    [Theory]
+    [InlineData(-60, 61, new[] { "Connection lost (repeated 1 more time)", "marker" })]
+    [InlineData(60, 61, new[] { "Connection lost (repeated 1 more time)", "marker" })]
+    [InlineData(-60, 11 * 60, new[] { "Connection lost", "marker" })]
+    [InlineData(0, 30, new[] { "marker", "Connection lost (repeated 1 more time)" })]
+    public void A_repeat_s_minute_and_its_ten_minutes_are_timed_on_the_forward_only_clock_whatever_the_wall_clock_is_set_to(int setMinutes, int passSeconds, string[] expected)
+    {
+        using var shell = new ShellHost().LogStartup();
+        var clock = shell.UseFixedClock();
+        shell.Boot();
+        EngineLogger.LogError("Connection lost");
+        // Four repeats a second apart: their counts are told at 1, 2 and 4; the fifth is no power of two.
+        for (var i = 0; i < 4; i++)
+        {
+            clock.Advance(TimeSpan.FromSeconds(1));
+            EngineLogger.LogError("Connection lost");
+        }
+
+        clock.Now += TimeSpan.FromMinutes(setMinutes);
+        clock.Advance(TimeSpan.FromSeconds(passSeconds));
+        EngineLogger.LogError("Connection lost");
+        EngineLogger.LogError("marker");
+
+        var lines = Encoding.UTF8.GetString(shell.ShutdownAndRead(kFirstFile)).TrimEnd('\n').Split('\n');
+        Assert.Equal(4 + expected.Length, lines.Length);
+        Assert.Equal(expected, lines[4..].Select(l => l[(l.IndexOf(']', l.IndexOf(']') + 1) + 1)..]).ToArray());
+        // A line is dated by the wall clock as it was set.
+        Assert.StartsWith("[Error][" + (LogFixture.Start + TimeSpan.FromSeconds(4 + passSeconds) + TimeSpan.FromMinutes(setMinutes)).ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture), lines[4], StringComparison.Ordinal);
+    }
+
     [Fact]
     public void A_long_message_is_known_again_by_what_the_table_keeps_of_it_and_one_that_differs_at_its_end_is_another()
     {
         using var shell = new ShellHost().LogStartup();
         shell.UseFixedClock();
         shell.Boot();
-        var head = new string('e', RecentMessages.kMaxKeptChars * 3);
+        var head = new string('e', RecentMessages.MaxKeptChars * 3);
         foreach (var text in new[] { head + "A", "between", head + "B", head + "A", head + "B" })
         {
             EngineLogger.LogError(text);
@@ -134,7 +166,7 @@ public sealed class LogSystemTests
         Assert.EndsWith("]between", lines[1], StringComparison.Ordinal);
         Assert.EndsWith(head + "B", lines[2], StringComparison.Ordinal);
         // A count line gives the beginning the table kept.
-        Assert.All(lines[3..], l => Assert.Equal("[Error][2024-05-06 07:08:09:1234]" + head[..RecentMessages.kMaxKeptChars] + " (repeated 1 more time)", l));
+        Assert.All(lines[3..], l => Assert.Equal("[Error][2024-05-06 07:08:09:1234]" + head[..RecentMessages.MaxKeptChars] + " (repeated 1 more time)", l));
     }
 
     [Fact]
@@ -295,26 +327,107 @@ public sealed class LogSystemTests
         Assert.Equal("[Error][2024-05-06 07:08:09:1234]one\n[Error][2024-05-06 07:08:09:1234]two\n", text);
     }
 
-    [Fact]
-    public void A_second_run_started_in_the_same_second_appends_to_the_file_rather_than_overwriting_it()
+    // Each row: what holds the run's names when it starts, and the file the run then writes.
+    [Theory]
+    [InlineData("an earlier run of the same second", "20240506070809_2.log")]
+    [InlineData("an earlier run's older part", "20240506070809_2.log")]
+    [InlineData("another copy's file, made after the start before the first line", "20240506070809_2.log")]
+    [InlineData("the first two names", "20240506070809_3.log")]
+    public void A_run_writes_a_file_of_its_own_and_takes_the_next_name_where_another_holds_one(string held, string expected)
     {
-        using var first = new ShellHost().LogStartup();
-        first.UseFixedClock();
-        first.Boot();
-        EngineLogger.LogError("first run");
-        first.Host!.Dispose();
-        var folder = first.LogFolder();
+        using var shell = new ShellHost().LogStartup();
+        var folder = shell.LogFolder();
+        var others = new System.Collections.Generic.Dictionary<string, string>();
+        void Other(string name, string text)
+        {
+            Directory.CreateDirectory(folder);
+            File.WriteAllText(Path.Combine(folder, name), text);
+            others[name] = text;
+        }
 
-        using var second = new ShellHost().LogStartup();
-        second.Settings.persistentDataPath = first.Settings.persistentDataPath;
-        second.UseFixedClock();
-        second.Boot();
-        EngineLogger.LogError("second run");
-        second.Host!.Dispose();
+        if (held == "an earlier run of the same second")
+        {
+            using var first = new ShellHost().LogStartup();
+            first.Settings.persistentDataPath = shell.Settings.persistentDataPath;
+            first.UseFixedClock();
+            first.Boot();
+            EngineLogger.LogError("first run");
+            first.Host!.Dispose();
+            others[kFirstFile] = "[Error][2024-05-06 07:08:09:1234]first run\n";
+        }
+        else if (held == "an earlier run's older part")
+        {
+            Other("20240506070809.1.log", "older part\n");
+        }
+        else if (held == "the first two names")
+        {
+            Other(kFirstFile, "one\n");
+            Other("20240506070809_2.log", "two\n");
+        }
 
-        Assert.Equal(
-            "[Error][2024-05-06 07:08:09:1234]first run\n[Error][2024-05-06 07:08:09:1234]second run\n",
-            File.ReadAllText(Path.Combine(folder, kFirstFile)));
+        shell.UseFixedClock();
+        shell.Boot();
+        var log = shell.LogSystem();
+        if (held.StartsWith("another copy's", StringComparison.Ordinal))
+        {
+            Other(kFirstFile, "another copy's\n");
+        }
+
+        EngineLogger.LogError("this run");
+        shell.Host!.Dispose();
+
+        Assert.Equal(Path.Combine(folder, expected), log.currentLogPath);
+        Assert.Equal("[Error][2024-05-06 07:08:09:1234]this run\n", File.ReadAllText(Path.Combine(folder, expected)));
+        Assert.All(others, o => Assert.Equal(o.Value, File.ReadAllText(Path.Combine(folder, o.Key))));
+        Assert.Equal(others.Count + 1, Directory.GetFiles(folder).Length);
+    }
+
+    // Each row: how many of the older part's names (".1", ".2", ...) a folder holds once the run has begun, and the
+    // name its older part then takes (null: none is left, and the log stops with one line within its bound).
+    [Theory]
+    [InlineData(0, "20240506070809.1.log")]
+    [InlineData(1, "20240506070809.2.log")]
+    [InlineData(2, "20240506070809.3.log")]
+    [InlineData(9, null)]
+    public void A_name_that_cannot_take_the_older_part_gives_way_to_the_next_and_the_log_goes_on(int blocked, string? older)
+    {
+        using var shell = new ShellHost().LogStartup("\"m_MaxFileBytes\": 20000");
+        shell.UseFixedClock();
+        shell.Boot();
+        var log = shell.LogSystem();
+        for (var n = 1; n <= blocked; n++)
+        {
+            Directory.CreateDirectory(Path.Combine(shell.LogFolder(), $"20240506070809.{n}.log"));
+        }
+
+        // About three parts' worth: the file moves aside twice at least.
+        for (var i = 0; i < 30; i++)
+        {
+            EngineLogger.LogError(new string('z', 1000) + i);
+        }
+
+        var lines = Encoding.UTF8.GetString(shell.ShutdownAndRead(kFirstFile)).TrimEnd('\n').Split('\n');
+        Assert.True(lines.Sum(l => l.Length + 1) <= 10000, "within half the bound");
+        if (older is null)
+        {
+            Assert.EndsWith("and could not be moved aside: later lines of this run are not written to it.", lines[^1], StringComparison.Ordinal);
+            Assert.Equal(Path.Combine(shell.LogFolder(), "20240506070809.1.log"), log.olderLogPath);
+        }
+        else
+        {
+            AssertOlderPartTaken(shell, log, lines, older, blocked);
+        }
+    }
+
+    private static void AssertOlderPartTaken(ShellHost shell, LogSystem log, string[] lines, string older, int blocked)
+    {
+        Assert.Equal(Path.Combine(shell.LogFolder(), older), log.olderLogPath);
+        Assert.Equal("[Error][2024-05-06 07:08:09:1234]" + new string('z', 1000) + "29", lines[^1]);
+        Assert.StartsWith("[Warning][2024-05-06 07:08:09:1234]The log reached half its bound (20000 bytes): the lines before are in " + older + ", older ones are gone.", lines[0], StringComparison.Ordinal);
+        var before = File.ReadAllText(Path.Combine(shell.LogFolder(), older)).TrimEnd('\n').Split('\n');
+        Assert.EndsWith("z" + (29 - lines.Length + 1), before[^1], StringComparison.Ordinal);
+        // The older parts' names of earlier rolls are taken no more: the run keeps its two files.
+        Assert.Equal(2 + blocked, Directory.GetFileSystemEntries(shell.LogFolder()).Length);
     }
 
     [Fact]
