@@ -91,7 +91,8 @@ public static class ScriptReferenceWriter
         doc.Append("""
 
             The host broadcasts these types on the message bus; a script hears one with `Messenger.AddListener(type, f)`,
-            `f` declaring the values it takes.
+            `f` declaring the values it takes. Its listener has the kind of the values listed, whether it is added
+            before the host's own listener (at the entry module's top level) or after it.
 
             | type | values | what it means |
             |---|---|---|
