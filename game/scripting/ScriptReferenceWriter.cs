@@ -85,7 +85,7 @@ public static class ScriptReferenceWriter
             """);
         foreach (var m in reference.Messages.Where(m => m.Route == ScriptMessageRoute.Dispatch))
         {
-            doc.Append($"| \"{m.Name}\" | {Values(m)} | {Cell(m.Summary)} |\n");
+            doc.Append($"| \"{m.Name}\" | {Values(m)} | {Cell(Meaning(m))} |\n");
         }
 
         doc.Append("""
@@ -100,7 +100,7 @@ public static class ScriptReferenceWriter
             """);
         foreach (var m in reference.Messages.Where(m => m.Route == ScriptMessageRoute.Messenger))
         {
-            doc.Append($"| \"{m.Name}\" | {Values(m)} | {Cell(m.Summary)} |\n");
+            doc.Append($"| \"{m.Name}\" | {Values(m)} | {Cell(Meaning(m))} |\n");
         }
     }
 
@@ -231,6 +231,9 @@ public static class ScriptReferenceWriter
         var tick = name.IndexOf('`');
         return tick < 0 ? name : name[..tick];
     }
+
+    // What a message means, and where it comes from when the game may never send it.
+    private static string Meaning(ScriptMessage m) => m.From is { } from ? $"{m.Summary} Sent only by {from}." : m.Summary;
 
     private static string Values(ScriptMessage m) => m.Arguments.Length == 0 ? "none" : "`" + m.Arguments + "`";
 
