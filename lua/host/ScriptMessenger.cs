@@ -14,8 +14,9 @@ namespace QuelmireGames.Lua;
 /// declared with (<see cref="ScriptMessageAttribute"/> on <see cref="MessengerType"/>), so a script that listens
 /// before the host does has the kind the host's listener joins; else the kind of as many values of any type as the
 /// function declares parameters (three at most). A listener of another kind than the stored one is refused with
-/// both kinds and their values named, and the place of the script's function. A broadcast goes to the stored kind when its values are of that kind's types, else
-/// to the kind of that many values of any type, which reaches the scripts' own listeners of that count.
+/// both kinds and their values named, and the place of the script's function. A broadcast goes to the stored kind
+/// when its values are of that kind's types, else to the kind of that many values of any type, which reaches the
+/// scripts' own listeners of that count.
 /// Each addition makes a <see cref="ScriptListener"/> the bus alone holds; a removal takes the last one the same
 /// function added among the event type's listeners.
 /// </summary>
