@@ -85,7 +85,7 @@ public sealed class BusListenersInGameTests
         }
         finally
         {
-            Messenger.Cleanup();
+            // The scripts' listeners leave the bus with the game; the host's of the test go here.
             if (Messenger.ListenerKind("BUS_TEST_PROGRESS") is not null)
             {
                 Messenger.RemoveListener("BUS_TEST_PROGRESS", progress);
