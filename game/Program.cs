@@ -243,7 +243,22 @@ public static class Program
         // The battle core reads its tables from what the start-up preloads.
         QuelmireGame.BattleCore.CoreConfigManager.Instance.Reader = new PreloadConfigReader();
         // The battle presentation's messages reach the scripts through the Lua host.
-        BattleScriptMessages.Sink = static (m, a, b) => QuelmireGames.Lua.LuaManager.DispatchMessage(m, a, b);
+        // Each with as many values as its mark lists: none for a message that carries none.
+        BattleScriptMessages.Sink = static (m, a, b) =>
+        {
+            switch (BattleScriptMessages.ValueCount(m))
+            {
+                case 0:
+                    QuelmireGames.Lua.LuaManager.DispatchMessage(m);
+                    break;
+                case 1:
+                    QuelmireGames.Lua.LuaManager.DispatchMessage(m, a);
+                    break;
+                default:
+                    QuelmireGames.Lua.LuaManager.DispatchMessage(m, a, b);
+                    break;
+            }
+        };
     }
 
     private static void WireNotices()

@@ -81,6 +81,15 @@ end
 
 LuaLogger.Log("[Lua] " .. Greeting.Text() .. " " .. json.encode({ entry = "Main" }))
 
+-- The scene a switch ended in, heard on the scene bus from here at the top level, before the host listens there
+-- itself (the first scene is entered before the scripts run, so it is not heard).
+DemoScene = { entered = 0 }
+if Messenger then
+  Messenger.AddListener("ON_ENTER_SCENE", function(levelName, bundleName)
+    DemoScene.level, DemoScene.bundle, DemoScene.entered = levelName, bundleName, DemoScene.entered + 1
+  end)
+end
+
 -- The demo panel: a title and a button whose click comes back here. A host without the panel framework's
 -- bindings (the script tests) has no Panel class and shows nothing.
 

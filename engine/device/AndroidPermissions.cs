@@ -2,10 +2,13 @@ using System.Collections.Generic;
 
 namespace QuelmireGames.Engine;
 
-/// <summary>The platform's user-authorization kinds, as callers pass them.</summary>
+/// <summary>The platform's user-authorization kinds, as callers pass them: what a permission request asks for.</summary>
 public enum UserAuthorization
 {
+    /// <summary>The camera (Android's "android.permission.CAMERA").</summary>
     WebCam = 1,
+
+    /// <summary>The microphone (Android's "android.permission.RECORD_AUDIO").</summary>
     Microphone = 2,
 }
 

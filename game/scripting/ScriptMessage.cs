@@ -6,8 +6,11 @@ using QuelmireGame.Core;
 
 namespace QuelmireGame.Scripting;
 
-/// <summary>A message the host sends the scripts unasked: its text, route, the values after it and what it means.</summary>
-public sealed record ScriptMessage(string Name, ScriptMessageRoute Route, string Arguments, string Summary, FieldInfo Field)
+/// <summary>
+/// A message the host sends the scripts unasked: its text, route, the values after it, what it means and, for one the
+/// game may never send, where it comes from.
+/// </summary>
+public sealed record ScriptMessage(string Name, ScriptMessageRoute Route, string Arguments, string Summary, FieldInfo Field, string? From = null)
 {
     /// <summary>Every constant marked <see cref="ScriptMessageAttribute"/> in the loaded assemblies, by route and name.</summary>
     public static List<ScriptMessage> All(DocComments docs)
@@ -27,7 +30,7 @@ public sealed record ScriptMessage(string Name, ScriptMessageRoute Route, string
                     if (field.GetCustomAttribute<ScriptMessageAttribute>() is { } mark && field.IsLiteral && field.GetRawConstantValue() is string name)
                     {
                         var id = "F:" + (type.FullName ?? type.Name).Replace('+', '.') + "." + field.Name;
-                        found.Add(new ScriptMessage(name, mark.Route, mark.Arguments, docs.Summary(id), field));
+                        found.Add(new ScriptMessage(name, mark.Route, mark.Arguments, docs.Summary(id), field, mark.From));
                     }
                 }
             }

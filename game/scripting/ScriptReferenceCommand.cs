@@ -1,13 +1,27 @@
 using System;
 using System.IO;
+using System.Text;
+using QuelmireGames.Engine;
 
 namespace QuelmireGame.Scripting;
 
 /// <summary>The <c>--script-api FILE</c> run: writes the script reference and stops, opening no window.</summary>
 public static class ScriptReferenceCommand
 {
-    public static int Run(string path)
+    public static int Run(string path) => Run(path, Console.Out, Console.Error);
+
+    /// <summary>The run with its lines to <paramref name="output"/> and its failures to <paramref name="error"/>.</summary>
+    public static int Run(string path, TextWriter output, TextWriter error)
     {
+        // The folder is looked at before the seconds of reading the whole exposure, so a mistyped path fails at once.
+        var full = Path.GetFullPath(path);
+        var folder = Path.GetDirectoryName(full)!;
+        if (!Directory.Exists(folder))
+        {
+            error.WriteLine($"QuelmireGame: the script reference could not be written to '{path}': there is no folder '{folder}'");
+            return 1;
+        }
+
         string text;
         try
         {
@@ -15,25 +29,26 @@ public static class ScriptReferenceCommand
         }
         catch (InvalidOperationException ex)
         {
-            Console.Error.WriteLine("QuelmireGame: the script reference could not be made: " + ex.Message);
+            error.WriteLine("QuelmireGame: the script reference could not be made: " + ex.Message);
             return 1;
         }
 
         // Written beside and moved into place, so a failed write leaves the old reference whole.
-        var full = Path.GetFullPath(path);
-        var temporary = full + ".tmp";
         try
         {
-            File.WriteAllText(temporary, text);
-            File.Move(temporary, full, overwrite: true);
+            var bytes = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false).GetBytes(text);
+            DataFiles.WriteWhole(full, file => file.Write(bytes));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"QuelmireGame: the script reference could not be written to '{path}': {ex.Message}");
+            // The reason speaks of the file asked for, not of the one beside it that the write goes through.
+            var reason = ex.Message.Replace(full + ".tmp", full, StringComparison.Ordinal)
+                .Replace(Path.GetFileName(full) + ".tmp", Path.GetFileName(full), StringComparison.Ordinal);
+            error.WriteLine($"QuelmireGame: the script reference could not be written to '{path}': {reason}");
             return 1;
         }
 
-        Console.WriteLine($"QuelmireGame: wrote the script reference to {full}");
+        output.WriteLine($"QuelmireGame: wrote the script reference to {full}");
         return 0;
     }
 }

@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Linq;
+using System.Reflection;
 using System.Text;
 using QuelmireGame.Core;
 
@@ -18,6 +19,9 @@ public static class ScriptReferenceWriter
 
     /// <summary>How a section of a class reached only through an exposed base says so; the exposure tests check the base's rows.</summary>
     public const string ThroughBase = "no class table of its own; its objects have the members of";
+
+    /// <summary>How a section of a class without static members says that the scripts have no global of it.</summary>
+    public const string NoTable = "no class table of its own; a script has its objects from the members that hand them out.";
 
     private const int MaxSources = 6;
 
@@ -83,13 +87,14 @@ public static class ScriptReferenceWriter
             """);
         foreach (var m in reference.Messages.Where(m => m.Route == ScriptMessageRoute.Dispatch))
         {
-            doc.Append($"| \"{m.Name}\" | {Values(m)} | {Cell(m.Summary)} |\n");
+            doc.Append($"| \"{m.Name}\" | {Values(m)} | {Cell(Meaning(m))} |\n");
         }
 
         doc.Append("""
 
             The host broadcasts these types on the message bus; a script hears one with `Messenger.AddListener(type, f)`,
-            `f` declaring the values it takes.
+            `f` declaring the values it takes. Its listener has the kind of the values listed, whether it is added
+            before the host's own listener (at the entry module's top level) or after it.
 
             | type | values | what it means |
             |---|---|---|
@@ -97,7 +102,7 @@ public static class ScriptReferenceWriter
             """);
         foreach (var m in reference.Messages.Where(m => m.Route == ScriptMessageRoute.Messenger))
         {
-            doc.Append($"| \"{m.Name}\" | {Values(m)} | {Cell(m.Summary)} |\n");
+            doc.Append($"| \"{m.Name}\" | {Values(m)} | {Cell(Meaning(m))} |\n");
         }
     }
 
@@ -148,31 +153,28 @@ public static class ScriptReferenceWriter
             return "no class table of its own; the base of " + string.Join(", ", derived.Select(d => $"`{ShortName(d)}`")) + ".";
         }
 
-        var names = new List<string>();
-        if (cls.Lua != cls.Name || cls.Alias is not null)
+        if (!cls.HasTable)
         {
-            names.Add($"`{cls.Lua}`");
+            return cls.NestedTables.Count == 0 ? NoTable
+                : $"{NoTable[..^1]}; `{cls.Lua}` holds only the tables of its nested classes ({string.Join(", ", cls.NestedTables.Select(n => $"`{n}`"))}).";
         }
 
-        if (cls.Alias is { } alias)
-        {
-            names.Add($"`{alias}`");
-        }
-
-        return names.Count > 0 ? string.Join(", also ", names) : null;
+        var names = cls.Globals.Select(n => $"`{n}`").ToList();
+        return names.Count > 1 || cls.Lua != cls.Name ? string.Join(", also ", names) : null;
     }
 
     // The members that hand a class's objects to a script: results, readable values and constructors that name it.
     private static Dictionary<Type, List<string>> Sources(ScriptReference reference)
     {
-        var byShort = reference.Classes.GroupBy(ShortName).Where(g => g.Count() == 1).ToDictionary(g => g.Key, g => g.Single().Type);
+        var byShort = reference.Classes.GroupBy(ShortName).ToDictionary(g => g.Key, g => g.Select(c => c.Type).ToList());
         var sources = new Dictionary<Type, List<string>>();
         foreach (var cls in reference.Classes)
         {
             foreach (var m in cls.Members)
             {
                 var given = m.Kind == "function" ? Result(m.Form) : m.Kind is "readable" or "writable" ? m.Form : null;
-                if (given is null || !byShort.TryGetValue(given.TrimEnd('?'), out var type) || type == cls.Type && m.Scope != "static")
+                if (given is null || !byShort.TryGetValue(given.TrimEnd('?'), out var named) || Given(cls, m, named) is not { } type
+                    || type == cls.Type && m.Scope != "static")
                 {
                     continue;
                 }
@@ -182,10 +184,10 @@ public static class ScriptReferenceWriter
                     sources[type] = list = new List<string>();
                 }
 
-                var named = $"`{(m.Scope == "static" ? cls.Lua + "." : ShortName(cls) + (m.Kind == "function" ? ":" : "."))}{m.Name}`";
-                if (!list.Contains(named))
+                var source = $"`{(m.Scope == "static" ? cls.Lua + "." : ShortName(cls) + (m.Kind == "function" ? ":" : "."))}{m.Name}`";
+                if (!list.Contains(source))
                 {
-                    list.Add(named);
+                    list.Add(source);
                 }
             }
         }
@@ -197,6 +199,26 @@ public static class ScriptReferenceWriter
         }
 
         return sources;
+    }
+
+    // The class a member hands out, of those its form's short name may mean: the one its host member gives, where
+    // two classes share the name (the battle core's unit and its view).
+    private static Type? Given(ScriptClass cls, ScriptMember m, List<Type> named)
+    {
+        if (named.Count == 1)
+        {
+            return named[0];
+        }
+
+        const BindingFlags all = BindingFlags.Public | BindingFlags.Instance | BindingFlags.Static | BindingFlags.FlattenHierarchy;
+        var given = cls.Type.GetMember(m.Name, all).Select(info => info switch
+        {
+            PropertyInfo p => p.PropertyType,
+            FieldInfo f => f.FieldType,
+            MethodInfo method => method.ReturnType,
+            _ => null,
+        }).ToList();
+        return named.FirstOrDefault(t => given.Any(g => g is not null && (g == t || Nullable.GetUnderlyingType(g) == t)));
     }
 
     private static string? Result(string form)
@@ -211,6 +233,9 @@ public static class ScriptReferenceWriter
         var tick = name.IndexOf('`');
         return tick < 0 ? name : name[..tick];
     }
+
+    // What a message means, and where it comes from when the game may never send it.
+    private static string Meaning(ScriptMessage m) => m.From is { } from ? $"{m.Summary} Sent only by {from}." : m.Summary;
 
     private static string Values(ScriptMessage m) => m.Arguments.Length == 0 ? "none" : "`" + m.Arguments + "`";
 

@@ -242,7 +242,7 @@ public sealed class LuaWrapperGenerator : IIncrementalGenerator
                 && attribute.ConstructorArguments[0].Value is INamedTypeSymbol type)
             {
                 var location = attribute.ApplicationSyntaxReference?.GetSyntax().GetLocation() ?? Location.None;
-                yield return new Request(type, null, Names(attribute, "Hidden"), location)
+                yield return new Request(type, NameArgument(ImmutableArray.Create(attribute)), Names(attribute, "Hidden"), location)
                 {
                     Only = attribute.NamedArguments.Any(a => a.Key == "Members" && !a.Value.IsNull) ? Names(attribute, "Members") : null,
                 };

@@ -40,4 +40,5 @@ using QuelmireGames.Lua;
 [assembly: LuaExposeType(typeof(TweenHandle), Members = new[] { "IsActive" })]
 
 // The slider's value, which the widgets demo reads when it places what the slider moves.
-[assembly: LuaExposeType(typeof(Slider))]
+// The panels' slider (QuelmireGame.UI.Slider) goes by the short name; the engine's by its full one.
+[assembly: LuaExposeType(typeof(Slider), Name = "QuelmireGames.Engine.Slider")]

@@ -18,6 +18,8 @@ using QuelmireGames.Lua;
     nameof(QuelmireGame.GameManager.onApplicationPause), nameof(QuelmireGame.GameManager.onApplicationQuit),
 })]
 [assembly: LuaExposeType(typeof(QuelmireGames.Permission))]
+// The permission kinds the scripts hand Permission, by name.
+[assembly: LuaExposeType(typeof(QuelmireGames.Engine.UserAuthorization))]
 [assembly: LuaExposeType(typeof(QuelmireGames.SystemIdentifier))]
 // Hidden: the preload's labels and creation state are the start-up's.
 [assembly: LuaExposeType(typeof(QuelmireGames.PreloadConfigs), Hidden = new[] { "IsCreated", "kConfigsLabel", "kLuaLabel", "kProtoLabel" })]

@@ -154,6 +154,12 @@ public sealed partial class LuaSystem : SystemBase, ILuaSystem
         m_LateUpdateAction = null;
         LuaBindingPool.Clear();
         UnsubscribeScenes();
+        if (luaEnv is not null)
+        {
+            // The scripts' own listeners go with their environment, not left on the bus for good.
+            ScriptMessenger.Forget(luaEnv);
+        }
+
         if (ReferenceEquals(LuaManager.luaSystem, this))
         {
             LuaManager.luaSystem = null;

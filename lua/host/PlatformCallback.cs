@@ -16,7 +16,7 @@ namespace QuelmireGame;
 public sealed class PlatformCallback : Component
 {
     /// <summary>The application pauses or quits: the scripts save their chat data.</summary>
-    [ScriptMessage(ScriptMessageRoute.Dispatch)]
+    [ScriptMessage(ScriptMessageRoute.Dispatch, From = "a `PlatformCallback` component, which no scene of the demo holds: a scene that adds one sends it")]
     public const string kSaveChatDataMessage = "MULTICHANNEL_SAVE_CHAT_DATA";
 
     private IGCloudVoice? mGVoice;

@@ -15,6 +15,9 @@ internal class ScriptListener
 
     public void Call() => LuaDelegates.Run(Function);
 
+    /// <summary>What the bus names the listener by in its lines and errors: the place of the script's function.</summary>
+    public override string ToString() => Function.IsReleased ? "a script's function" : "a script's function at " + Function.Where;
+
     /// <summary>The last of <paramref name="listeners"/> that <paramref name="function"/> added, if any.</summary>
     public static TDelegate? Added<TDelegate>(Delegate? listeners, LuaFunctionRef function)
         where TDelegate : Delegate

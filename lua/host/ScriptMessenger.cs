@@ -1,4 +1,6 @@
 using System;
+using System.Collections.Generic;
+using System.Reflection;
 using QuelmireGame.Core;
 using QuelmireGames.Engine;
 
@@ -8,9 +10,13 @@ namespace QuelmireGames.Lua;
 /// The client's message bus as the scripts call it (<c>Messenger</c>): add, remove and broadcast with up to three
 /// arguments, mark as permanent, clean up. A script function names no argument types, so the host picks the
 /// callback kind for it: the kind the event type's listeners already have, when a script can take part in it
-/// (the scene messages' two strings), else the kind of as many values of any type as the function declares
-/// parameters (three at most). A broadcast goes to the stored kind when its values are of that kind's types, else
-/// to the kind of that many values of any type, which reaches the scripts' own listeners of that count.
+/// (the scene messages' two strings); else, for a message the host sends on the bus, the kind its values are
+/// declared with (<see cref="ScriptMessageAttribute"/> on <see cref="MessengerType"/>), so a script that listens
+/// before the host does has the kind the host's listener joins; else the kind of as many values of any type as the
+/// function declares parameters (three at most). A listener of another kind than the stored one is refused with
+/// both kinds and their values named, and the place of the script's function. A broadcast goes to the stored kind
+/// when its values are of that kind's types, else to the kind of that many values of any type, which reaches the
+/// scripts' own listeners of that count.
 /// Each addition makes a <see cref="ScriptListener"/> the bus alone holds; a removal takes the last one the same
 /// function added among the event type's listeners.
 /// </summary>
@@ -29,12 +35,34 @@ public static class ScriptMessenger
         new Three<string?, int, string?>(),
     };
 
+    // The kinds of the host's messages on the bus, by their declared values.
+    private static readonly Dictionary<string, Kind> s_declared = Declared();
+
     /// <summary>
     /// Adds the function as a listener of the event type; it is called with as many of the broadcast's values as it
     /// declares parameters (at most three).
     /// </summary>
-    public static void AddListener(string eventType, LuaFunctionRef? handler) =>
-        KindFor(eventType, Required(handler), adding: true).Add(eventType, handler!);
+    public static void AddListener(string eventType, LuaFunctionRef? handler)
+    {
+        var kind = KindFor(eventType, Required(handler), adding: true);
+        if (Messenger.ListenerKind(eventType) is { } stored && stored != kind.CallbackType)
+        {
+            var where = handler!.Where;
+            handler.Dispose();
+            throw new Messenger.ListenerException($"Messenger.AddListener(\"{eventType}\"): the function at {where} would listen as "
+                + Messenger.KindName(kind.CallbackType) + ", but the listeners of the event type are " + Messenger.KindName(stored)
+                + ", which a script function cannot take");
+        }
+
+        kind.Add(eventType, handler!);
+    }
+
+    /// <summary>Takes the listeners the functions of <paramref name="env"/> added off the bus: the environment is closing.</summary>
+    internal static void Forget(LuaEnv env) =>
+        Messenger.RemoveListeners(l => l.Target is ScriptListener script && (script.Function.IsReleased || ReferenceEquals(script.Function.Env, env)));
+
+    /// <summary>The kind a script listener of a message the host sends on the bus takes, as its values are declared.</summary>
+    internal static Type? DeclaredKind(string eventType) => s_declared.GetValueOrDefault(eventType)?.CallbackType;
 
     /// <summary>Removes the listener the function added last for the event type.</summary>
     public static void RemoveListener(string eventType, LuaFunctionRef? handler) =>
@@ -110,6 +138,11 @@ public static class ScriptMessenger
             return kind;
         }
 
+        if (s_declared.TryGetValue(eventType, out var declared))
+        {
+            return declared;
+        }
+
         var (count, vararg) = handler.Parameters;
         if (vararg && adding)
         {
@@ -119,6 +152,52 @@ public static class ScriptMessenger
         }
 
         return s_kinds[Math.Min(count, 3)];
+    }
+
+    // Each marked message of the bus with the kind of its values ("levelName: string, id: integer"), where a script
+    // listener can have it.
+    private static Dictionary<string, Kind> Declared()
+    {
+        var declared = new Dictionary<string, Kind>(StringComparer.Ordinal);
+        foreach (var field in typeof(MessengerType).GetFields(BindingFlags.Public | BindingFlags.Static))
+        {
+            if (field.GetCustomAttribute<ScriptMessageAttribute>() is { Route: ScriptMessageRoute.Messenger } mark && field.GetRawConstantValue() is string name
+                && CallbackOf(mark.Arguments) is { } type && Find(type) is { } kind)
+            {
+                declared[name] = kind;
+            }
+        }
+
+        return declared;
+    }
+
+    private static Type? CallbackOf(string arguments)
+    {
+        var types = new List<Type>();
+        foreach (var value in arguments.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            Type? type = value[(value.IndexOf(':') + 1)..].Trim() switch
+            {
+                "string" => typeof(string),
+                "integer" => typeof(int),
+                _ => null,
+            };
+            if (type is null)
+            {
+                return null;
+            }
+
+            types.Add(type);
+        }
+
+        return types.Count switch
+        {
+            0 => typeof(Messenger.MessengerCallback),
+            1 => typeof(Messenger.MessengerCallback<>).MakeGenericType(types[0]),
+            2 => typeof(Messenger.MessengerCallback<,>).MakeGenericType(types[0], types[1]),
+            3 => typeof(Messenger.MessengerCallback<,,>).MakeGenericType(types[0], types[1], types[2]),
+            _ => null,
+        };
     }
 
     private static Kind? Find(Type callbackType)

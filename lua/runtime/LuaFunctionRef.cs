@@ -42,6 +42,25 @@ public sealed partial class LuaFunctionRef : LuaRef
         }
     }
 
+    /// <summary>
+    /// Where the function is written: its chunk and the line it starts on ("Main:12"), as an error of the
+    /// interpreter names a place; "[C]" for a host function.
+    /// </summary>
+    public unsafe string Where
+    {
+        get
+        {
+            ThrowIfReleased();
+            var state = Env.State.Handle;
+            Env.PushRefFast(Reference);
+            var record = default(LuaNative.DebugRecord);
+            var what = stackalloc byte[] { (byte)'>', (byte)'S', 0 };
+            LuaNative.GetInfo(state, what, &record);
+            var source = System.Runtime.InteropServices.Marshal.PtrToStringUTF8((IntPtr)record.ShortSource) ?? "?";
+            return record.LineDefined > 0 ? source + ":" + record.LineDefined.ToString(System.Globalization.CultureInfo.InvariantCulture) : source;
+        }
+    }
+
     /// <summary>Whether <paramref name="other"/> is a handle of the same function, in the same environment.</summary>
     internal bool SameFunction(LuaFunctionRef other)
     {

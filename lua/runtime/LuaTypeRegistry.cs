@@ -27,7 +27,14 @@ public readonly record struct LuaExtensionMember(Type Target, string Name, LuaFu
 /// its full one).
 /// </summary>
 public sealed record LuaTypeInfo(Type Type, string Name, LuaMember[] Methods, LuaGetterMember[] Getters, LuaMember[] Setters, LuaMember[] Statics, LuaGetterMember[] StaticGetters,
-    LuaMember[]? StaticSetters = null, LuaExtensionMember[]? Extensions = null, string[]? Events = null, string? Alias = null);
+    LuaMember[]? StaticSetters = null, LuaExtensionMember[]? Extensions = null, string[]? Events = null, string? Alias = null)
+{
+    /// <summary>
+    /// Whether the scripts get a global table of the class (named <see cref="Name"/>, and <see cref="Alias"/> too):
+    /// only a class with static members has one; the objects of the others come from the members that hand them out.
+    /// </summary>
+    public bool HasClassTable => Statics.Length > 0 || StaticGetters.Length > 0 || StaticSetters is { Length: > 0 };
+}
 
 /// <summary>
 /// The exposed classes. The build-time generator fills it with a module initialiser, one entry per class marked
@@ -96,6 +103,12 @@ public sealed class LuaExposeTypeAttribute : Attribute
     public LuaExposeTypeAttribute(Type type) => Type = type;
 
     public Type Type { get; }
+
+    /// <summary>
+    /// The global table name of the class's static members, where its own name is another exposed class's (a
+    /// class of the engine and one of the game that share a name); the class name when not given.
+    /// </summary>
+    public string? Name { get; set; }
 
     /// <summary>
     /// Public members the scripts must not reach, by name: the exposure list's way of hiding members of a class that

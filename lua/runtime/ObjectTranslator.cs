@@ -70,7 +70,7 @@ internal sealed class ObjectTranslator
             var (methods, getters, setters) = MembersOf(info.Type, info, extensions);
             _metaByType[info.Type] = NewMetaTable(info.Name, methods, getters, setters);
             AddToCatalog(catalog, info, methods, getters, setters);
-            if (info.Statics.Length > 0 || info.StaticGetters.Length > 0 || info.StaticSetters is { Length: > 0 })
+            if (info.HasClassTable)
             {
                 RegisterStatics(info);
             }

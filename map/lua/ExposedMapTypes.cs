@@ -72,7 +72,8 @@ using QuelmireGames.Lua;
 [assembly: LuaExposeType(typeof(QuelmireGame.Core.ImageAnimator))]
 // Indexers have no Lua form; the scripts hand clip sets and clips to the animators whole.
 [assembly: LuaExposeType(typeof(QuelmireGame.Core.SpriteAnimations), Hidden = new[] { "this[]" })]
-[assembly: LuaExposeType(typeof(QuelmireGame.Core.SpriteAnimationClip), Hidden = new[] { "this[]" })]
+// The battle's clip (QuelmireGame.SpriteAnimationClip) goes by the short name; this one by its full one.
+[assembly: LuaExposeType(typeof(QuelmireGame.Core.SpriteAnimationClip), Name = "QuelmireGame.Core.SpriteAnimationClip", Hidden = new[] { "this[]" })]
 
 namespace QuelmireGames.Lua.Map;
 

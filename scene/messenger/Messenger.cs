@@ -53,7 +53,21 @@ public static partial class Messenger
     public static void AddHostListener<TCallback>(string eventType, TCallback handler)
         where TCallback : Delegate
     {
-        OnListenerAdding(eventType, handler);
+        try
+        {
+            OnListenerAdding(eventType, handler);
+        }
+        catch (ListenerException ex) when (Current(eventType) is { } stored)
+        {
+            // The short names of two kinds that differ in their values read the same: the values and the one who
+            // fixed the stored kind (a script's function names its place) tell them apart.
+            var first = Delegate.EnumerateInvocationList(stored).GetEnumerator();
+            first.MoveNext();
+            var by = first.Current.Target is { } target ? Describe(target) : DescribeMethod(first.Current);
+            throw new ListenerException(ex.Message + " The listeners are " + KindName(stored.GetType()) + ", the first added by " + by
+                + "; the host's listener being added is " + KindName(handler.GetType()) + ".");
+        }
+
         Store(eventType, Delegate.Combine(Current(eventType), handler));
         s_HostListeners.Add((eventType, handler));
     }
@@ -101,8 +115,59 @@ public static partial class Messenger
         s_EventTable.TrimExcess();
     }
 
+    /// <summary>
+    /// Takes every listener <paramref name="which"/> picks off the bus, whatever its event type (those of a script
+    /// environment that closed); an event type left without listeners goes.
+    /// </summary>
+    public static void RemoveListeners(Func<Delegate, bool> which)
+    {
+        var types = new List<string>(s_EventTable.Keys);
+        foreach (var eventType in types)
+        {
+            var list = s_EventTable[eventType];
+            Delegate? kept = list;
+            foreach (var listener in Delegate.EnumerateInvocationList(list))
+            {
+                if (which(listener))
+                {
+                    kept = Delegate.Remove(kept, listener);
+                }
+            }
+
+            if (!ReferenceEquals(kept, list))
+            {
+                Store(eventType, kept);
+            }
+        }
+
+        s_HostListeners.RemoveAll(h => which(h.Listener));
+    }
+
     /// <summary>The callback kind the event type's listeners have, or none while it has no listener.</summary>
     public static Type? ListenerKind(string eventType) => Current(eventType)?.GetType();
+
+    /// <summary>A callback kind with the types of its values (<c>MessengerCallback&lt;string, int&gt;</c>), where two kinds must be told apart.</summary>
+    public static string KindName(Type kind)
+    {
+        if (!kind.IsGenericType)
+        {
+            return kind.Name;
+        }
+
+        var name = kind.Name[..kind.Name.IndexOf('`')];
+        var values = kind.GetGenericArguments();
+        var text = new System.Text.StringBuilder(name).Append('<');
+        for (var i = 0; i < values.Length; i++)
+        {
+            text.Append(i > 0 ? ", " : string.Empty).Append(ValueName(values[i]));
+        }
+
+        return text.Append('>').ToString();
+    }
+
+    private static string ValueName(Type t) =>
+        t == typeof(object) ? "object" : t == typeof(string) ? "string" : t == typeof(int) ? "int" : t == typeof(float) ? "float"
+        : t == typeof(bool) ? "bool" : t == typeof(double) ? "double" : t == typeof(long) ? "long" : t.Name;
 
     /// <summary>The event type's listeners as one list, or none (a script's removal looks for the one it added).</summary>
     public static Delegate? Listeners(string eventType) => Current(eventType);

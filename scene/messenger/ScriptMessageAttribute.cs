@@ -30,4 +30,10 @@ public sealed class ScriptMessageAttribute : Attribute
 
     /// <summary>The values after the message's name, each with its name and Lua type; empty for none.</summary>
     public string Arguments { get; }
+
+    /// <summary>
+    /// Where the message comes from, for one the game may never send (its sender is a component no scene of the
+    /// game holds): the reference says it beside what the message means.
+    /// </summary>
+    public string? From { get; set; }
 }

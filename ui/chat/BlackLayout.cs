@@ -175,7 +175,7 @@ public sealed class BlackLayout : Component
 public sealed class BlackInfo : Component
 {
     /// <summary>The player asked to unblock a user: the user's id; the scripts call RemoveItem when done.</summary>
-    [ScriptMessage(ScriptMessageRoute.Dispatch, "uid: integer")]
+    [ScriptMessage(ScriptMessageRoute.Dispatch, "uid: integer", From = "a chat panel's `BlackLayout`, which no panel of the demo holds: a panel that has one sends it")]
     public const string kCancelBlackName = "CANCEL_BLACK_NAME";
 
     // The row's name label (the member name scene data uses), not the object's name.
@@ -208,11 +208,11 @@ public sealed class BlackInfo : Component
 public sealed class OtherInfoClick : Component, IPointerClickHandler
 {
     /// <summary>The shop's reserved user (id 1) was clicked: the scripts open the shop.</summary>
-    [ScriptMessage(ScriptMessageRoute.Dispatch)]
+    [ScriptMessage(ScriptMessageRoute.Dispatch, From = "a chat panel's `BlackLayout`, which no panel of the demo holds: a panel that has one sends it")]
     public const string kOpenShopPanel = "ON_OPEN_SHOP_PANEL";
 
     /// <summary>The awards' reserved user (id 0) was clicked: the scripts open the awards panel.</summary>
-    [ScriptMessage(ScriptMessageRoute.Dispatch)]
+    [ScriptMessage(ScriptMessageRoute.Dispatch, From = "a chat panel's `BlackLayout`, which no panel of the demo holds: a panel that has one sends it")]
     public const string kOpenGodsAwardsPanel = "OPEN_THE_GODS_AWARDS_PANEL";
 
     public long userId;

@@ -1,3 +1,6 @@
+using System;
+using System.Collections.Generic;
+using System.Reflection;
 using QuelmireGame.Core;
 
 namespace QuelmireGame;
@@ -78,7 +81,31 @@ public static class BattleScriptMessages
     [ScriptMessage(ScriptMessageRoute.Dispatch, "active: boolean")]
     public const string CANCEL_BUTTON_SET_SPRITE = "CANCEL_BUTTON_SET_SPRITE";
 
+    // How many values each message carries, as its mark lists them.
+    private static readonly Dictionary<string, int> s_valueCounts = ValueCounts();
+
     public static Dispatch? Sink { get; set; }
 
+    /// <summary>
+    /// How many values the message carries, as its <see cref="ScriptMessageAttribute"/> lists them (none, one or two):
+    /// a sink hands the scripts that many, so a message that carries none arrives with none. A name not marked here
+    /// carries both.
+    /// </summary>
+    public static int ValueCount(string message) => s_valueCounts.TryGetValue(message, out var count) ? count : 2;
+
     public static void Send(string message, object? arg1 = null, object? arg2 = null) => Sink?.Invoke(message, arg1, arg2);
+
+    private static Dictionary<string, int> ValueCounts()
+    {
+        var counts = new Dictionary<string, int>(StringComparer.Ordinal);
+        foreach (var field in typeof(BattleScriptMessages).GetFields(BindingFlags.Public | BindingFlags.Static))
+        {
+            if (field.GetCustomAttribute<ScriptMessageAttribute>() is { } mark && field.GetRawConstantValue() is string name)
+            {
+                counts[name] = mark.Arguments.Split(',', StringSplitOptions.RemoveEmptyEntries).Length;
+            }
+        }
+
+        return counts;
+    }
 }

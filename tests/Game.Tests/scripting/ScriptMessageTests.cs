@@ -80,14 +80,18 @@ public sealed class ScriptMessageTests
                 && !f.Contains($"{Path.DirectorySeparatorChar}bin{Path.DirectorySeparatorChar}", StringComparison.Ordinal))
             .ToList();
         Assert.True(sources.Count > 500, sources.Count + " source files");
-        foreach (var file in sources)
+        // Read as code: a send or a name in a comment is none, and a constant whose text is its own name does not
+        // turn up in its own literal (REMOVE_ALL_TIPS = "REMOVE_ALL_TIPS"). The sends keep their literals, so a send
+        // by text is still seen.
+        var texts = sources.Select(File.ReadAllText).ToList();
+        for (var i = 0; i < sources.Count; i++)
         {
-            offences.AddRange(Offences(Path.GetRelativePath(LayeringTests.Root, file), File.ReadAllText(file), constants, sent));
+            offences.AddRange(Offences(Path.GetRelativePath(LayeringTests.Root, sources[i]), CSharpCode.WithoutComments(texts[i]), constants, sent));
         }
 
         Offenders.None(offences, "sends to the scripts do not name a marked message constant");
         // A marked constant is sent where a send names it, or handed to a sender as its default (a handler's message).
-        var everywhere = string.Join("\n", sources.Select(File.ReadAllText));
+        var everywhere = string.Join("\n", texts.Select(CSharpCode.Of));
         Offenders.None(messages.Where(m => !sent.Contains(m.Field.Name) && Regex.Matches(everywhere, $@"(?<!const string )\b{m.Field.Name}\b").Count == 0)
             .Select(m => m.Field.DeclaringType!.Name + "." + m.Field.Name), "marked messages are sent nowhere");
     }

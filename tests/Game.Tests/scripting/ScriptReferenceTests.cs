@@ -168,6 +168,4 @@ public sealed class ScriptReferenceTests
 
         Offenders.None(misfiled, "classes stand outside the section of their subsystem");
     }
-
-    private static string ShortName(Type t) => t.Name.Split('`')[0];
 }

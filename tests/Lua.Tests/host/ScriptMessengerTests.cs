@@ -1,4 +1,6 @@
 using System;
+using System.Linq;
+using System.Reflection;
 using System.Text;
 using QuelmireGame.Core;
 using QuelmireGames.Engine;
@@ -108,6 +110,30 @@ public sealed class ScriptMessengerTests : IDisposable
         {
             Messenger.RemoveListener("SM_SCENE", host);
         }
+    }
+
+    // The entry module listens to every message the host sends on the bus before the system subscribes there
+    // itself: each listener takes the declared kind, which the host's own listener then joins; when the system
+    // goes, the scripts' listeners go with it and the bus keeps none of them.
+    [Fact]
+    public void An_entry_modules_listeners_take_the_declared_kinds_the_host_joins_and_go_with_its_environment()
+    {
+        var messages = typeof(MessengerType).GetFields().Where(f => f.GetCustomAttribute<ScriptMessageAttribute>()?.Route == ScriptMessageRoute.Messenger)
+            .Select(f => (string)f.GetRawConstantValue()!).ToList();
+        Assert.Contains(MessengerType.ON_ENTER_SCENE, messages);
+        using var host = new LuaHost();
+        host.Start("heard = ''\n" + string.Concat(messages.Select(m => $"Messenger.AddListener('{m}', function(a) heard = heard .. tostring(a) .. ' ' end)\n")));
+        Offenders.None(messages.Where(m => ScriptMessenger.DeclaredKind(m) is null || Messenger.ListenerKind(m) != ScriptMessenger.DeclaredKind(m))
+            .Select(m => $"{m}: declared {ScriptMessenger.DeclaredKind(m)?.Name ?? "none"}, on the bus {Messenger.ListenerKind(m)?.Name}"),
+            "bus messages whose script listeners do not have the kind of the host's");
+
+        Messenger.Broadcast(MessengerType.ON_ENTER_SCENE, "Town", "scenes/town");
+        Assert.Equal("Town ", host.Eval("heard"));
+
+        LuaManager.luaSystem = null;
+        host.Host.RunFrame();
+        Offenders.None(messages.Where(m => (Messenger.Listeners(m)?.GetInvocationList() ?? Array.Empty<Delegate>()).Any(l => l.Target is ScriptListener)),
+            "bus messages keep a closed environment's listeners");
     }
 
     // A listener's count is that of its named parameters: a "..." adds none, so its addition warns that a
