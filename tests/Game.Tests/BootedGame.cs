@@ -11,7 +11,7 @@ namespace QuelmireGame.Tests;
 /// data folder of its own, the demo asked to start where the test chose. A test reaches the running game through the
 /// scripts or the objects the game made, and steps it as any <see cref="IFrameStepper"/>.
 /// </summary>
-internal sealed class BootedGame : IDisposable, IFrameStepper
+public class BootedGame : IDisposable, IFrameStepper
 {
     /// <summary>The frame a 60 Hz display shows: the default.</summary>
     public const double SixtiethOfASecond = 1.0 / 60;
@@ -124,7 +124,7 @@ internal sealed class BootedGame : IDisposable, IFrameStepper
     /// A stepper for a wait on loads off the frame thread (scenes, bundles): each frame comes after a millisecond of
     /// real time, so a bound in frames is also a bound in time that fast frames do not use up before the loads are done.
     /// </summary>
-    public IFrameStepper Loading => FrameStepping.Frames(() =>
+    internal IFrameStepper Loading => FrameStepping.Frames(() =>
     {
         System.Threading.Thread.Sleep(1);
         Step();
