@@ -138,8 +138,11 @@ public static class FolderPaths
         return refusal != PathRefusal.None ? refusal : Check(folder, relative, kind, out full);
     }
 
-    // Rooted, with either separator ("/x", "\\x", "C:/x"): outside; otherwise what the rule says joined to any folder.
-    private static PathRefusal RelativeRefusal(string? relative, PathKind kind)
+    /// <summary>
+    /// The answer of <see cref="StaysInside"/> with its reason: a rooted name (with either separator: "/x", "\\x",
+    /// "C:/x") is <see cref="PathRefusal.Outside"/>; any other is what the rule says of it joined to any folder.
+    /// </summary>
+    public static PathRefusal RelativeRefusal(string? relative, PathKind kind)
     {
         var refusal = TextRefusal(relative, kind);
         if (refusal != PathRefusal.None)

@@ -128,6 +128,44 @@ public sealed class BundleAndCatalogTests
         Assert.Null(AddressableService.Locate("evil", typeof(object)));
     }
 
+    // An asset name is no path yet: each refusal says its own reason, and only a name that steps out "leaves".
+    [Theory]
+    [InlineData("../Icon_A", "leaves the content folder")]
+    [InlineData("sub/../../Icon_A", "leaves the content folder")]
+    [InlineData("..\\Icon_A", "leaves the content folder")]
+    [InlineData("/etc/Icon_A", "leaves the content folder")]
+    [InlineData(".", "names no file inside the content folder")]
+    [InlineData("sub/..", "names no file inside the content folder")]
+    [InlineData("a/", "names no file inside the content folder")]
+    [InlineData("a\\", "names no file inside the content folder")]
+    [InlineData("ui\0A", "holds a control character")]
+    [InlineData("ui:A", "holds a control character or a ':'")]
+    [InlineData("sub/NUL", "names a device")]
+    [InlineData("long", "is longer than a path")]
+    public void A_catalog_asset_name_that_is_no_name_inside_is_refused_with_its_own_reason(string internalId, string why)
+    {
+        if (internalId == "long")
+        {
+            internalId = new string('a', 300);
+        }
+
+        using var host = new AssetHost();
+        var catalog = host.Catalog();
+        catalog.Add(new object[] { "bad" }, internalId, AssetHost.SyncAsset);
+        host.WriteCatalog(catalog, host.RuntimePath, "1.0.0.0");
+        var init = AddressableService.InitializeAsync();
+        host.StepUntil(() => init.IsDone, 20);
+        Assert.Equal(OperationStatus.Failed, init.Status);
+        var message = init.OperationException!.Message;
+        Assert.Contains($"Catalog entry '{FolderPaths.Shown(internalId)}' {why}", message, StringComparison.Ordinal);
+        if (!why.StartsWith("leaves", StringComparison.Ordinal))
+        {
+            Assert.DoesNotContain("leaves", message, StringComparison.Ordinal);
+        }
+
+        Assert.Null(AddressableService.Locate("bad", typeof(object)));
+    }
+
     // A bundle id written without the "{0}" root still resolves under the catalog's folder, never against the
     // working directory.
     [Theory]

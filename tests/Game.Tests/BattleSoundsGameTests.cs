@@ -67,12 +67,12 @@ public sealed class BattleSoundsGameTests
         NotedBattleSounds noted;
         try
         {
-            using var game = new BattleDemoTests.Game(name);
+            using var game = BattleDemoTests.Boot(name, new TapInjector(null));
             noted = new NotedBattleSounds(BattleWorld.Sounds);
             BattleWorld.Sounds = noted;
             try
             {
-                game.StepUntil(() => game.ScriptState == "ended", 8000, "the battle to end");
+                game.StepUntil(() => BattleDemoTests.ScriptState == "ended", 8000, "the battle to end");
                 // A set-up with horsemen or mages would play the rest: the pack holds every one of them.
                 foreach (var effect in BattleSoundNames.All)
                 {
@@ -177,7 +177,6 @@ public sealed class BattleSoundsGameTests
             finally
             {
                 BattleWorld.Sounds = AudioManagerBattleSounds.Instance;
-                BattleDemoTests.ForgetBattle();
             }
         }
 

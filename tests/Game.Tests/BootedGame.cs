@@ -11,7 +11,7 @@ namespace QuelmireGame.Tests;
 /// data folder of its own, the demo asked to start where the test chose. A test reaches the running game through the
 /// scripts or the objects the game made, and steps it as any <see cref="IFrameStepper"/>.
 /// </summary>
-internal sealed class BootedGame : IDisposable, IFrameStepper
+public class BootedGame : IDisposable, IFrameStepper
 {
     /// <summary>The frame a 60 Hz display shows: the default.</summary>
     public const double SixtiethOfASecond = 1.0 / 60;
@@ -21,6 +21,7 @@ internal sealed class BootedGame : IDisposable, IFrameStepper
 
     private readonly TestHost _test;
     private readonly double _frameSeconds;
+    private readonly Func<string>? _progress;
 
     /// <param name="name">Names the data folder, to find it among the run's.</param>
     /// <param name="start">Where the demo starts; none boots the game alone, with no demo start asked for.</param>
@@ -35,6 +36,7 @@ internal sealed class BootedGame : IDisposable, IFrameStepper
     /// <param name="window">A window the game draws in, on the wall clock; then the test runs it through the window, not <see cref="Step"/>.</param>
     /// <param name="beforeBoot">What the test sets on the host before the game boots on it (a renderer, a frame rate).</param>
     /// <param name="panel">A panel to step until it opens, up to 600 frames, before the test goes on.</param>
+    /// <param name="progress">What a wait on the game that gives up tells beside what it waited for (what was on screen).</param>
     public BootedGame(
         string name,
         DemoStart? start = DemoStart.City,
@@ -48,9 +50,11 @@ internal sealed class BootedGame : IDisposable, IFrameStepper
         IGlyphSourceProvider? fonts = null,
         RaylibWindow? window = null,
         Action<EngineHost>? beforeBoot = null,
-        string? panel = null)
+        string? panel = null,
+        Func<string>? progress = null)
     {
         _frameSeconds = frameSeconds;
+        _progress = progress;
         if (language is { } chosenLanguage)
         {
             settings ??= new EngineSettings();
@@ -114,11 +118,13 @@ internal sealed class BootedGame : IDisposable, IFrameStepper
 
     void IFrameStepper.StepFrame() => Step();
 
+    string IFrameStepper.Progress => _progress?.Invoke() ?? string.Empty;
+
     /// <summary>
     /// A stepper for a wait on loads off the frame thread (scenes, bundles): each frame comes after a millisecond of
     /// real time, so a bound in frames is also a bound in time that fast frames do not use up before the loads are done.
     /// </summary>
-    public IFrameStepper Loading => FrameStepping.Frames(() =>
+    internal IFrameStepper Loading => FrameStepping.Frames(() =>
     {
         System.Threading.Thread.Sleep(1);
         Step();
@@ -127,17 +133,26 @@ internal sealed class BootedGame : IDisposable, IFrameStepper
     public void Dispose()
     {
         _test.Dispose();
-        ForgetStarts();
+        ForgetRun();
     }
 
     /// <summary>
-    /// What a game leaves past its host: the battle in the core's singletons and the starts asked for, which the next
-    /// boot would take up too.
+    /// The one list of what a game leaves past its host, which the next boot in this process would take up: the starts
+    /// asked for, the battle core's singleton and the battle's wiring. Disposing a game does it; a test that goes on
+    /// with the battle core alone after its game is gone does it again when it is done.
     /// </summary>
-    internal static void ForgetStarts()
+    internal static void ForgetRun()
     {
-        BattleDemoTests.ForgetBattle();
         LandMapDemo.requested = false;
         QuelmireGames.Lua.UI.DemoWidgets.requested = false;
+        QuelmireGames.Lua.Battle.DemoBattleScene.requested = false;
+        TapInjector.Current = null;
+        BattleWorld.DriverForNextWorld = CoreDriver.Default;
+        BattleScriptMessages.Sink = null;
+        if (QuelmireGame.BattleCore.BattleCore.HasInstance)
+        {
+            QuelmireGame.BattleCore.BattleCore.Instance.ClearAll();
+            QuelmireGame.BattleCore.BattleCore.Destory();
+        }
     }
 }

@@ -72,7 +72,6 @@ public sealed class FailureReportTests
         }
         finally
         {
-            BattleDemoTests.ForgetBattle();
             QuelmireGames.Lua.LuaManager.chunkSettings = null;
             QuelmireGames.PreloadConfigs.Instance.UnloadConfig("lua", "Main");
         }
@@ -104,7 +103,6 @@ public sealed class FailureReportTests
         }
         finally
         {
-            BattleDemoTests.ForgetBattle();
             QuelmireGames.Lua.LuaManager.chunkSettings = null;
             QuelmireGames.PreloadConfigs.Instance.UnloadConfig("lua", "Main");
         }

@@ -2,34 +2,35 @@
 using System;
 using System.Diagnostics;
 using System.IO;
-using QuelmireGames.Engine;
 using QuelmireGames.Log;
 using QuelmireGames.Lua;
 
 namespace QuelmireGame.Tests;
 
-/// <summary>The game booted headless once, its scripts running, its log system writing warnings too.</summary>
-public sealed class ReportGame : IDisposable
+/// <summary>The game booted headless once for a class of tests, its scripts running, its log system writing warnings too.</summary>
+public sealed class ReportGame : BootedGame
 {
-    public readonly string Data;
-    public readonly ManualClock Clock;
-    public readonly EngineHost Host;
-    private readonly BootedGame _game;
-
     public ReportGame()
+        : base("battle-report-test", width: 0, height: 0)
     {
-        _game = new BootedGame("battle-report-test", width: 0, height: 0);
-        Host = _game.Host;
-        Clock = _game.Clock;
-        Data = _game.Folder;
-        _game.StepUntil(() => LuaManager.DoString("return Event ~= nil", "ready")?[0] is true, 600, "the scripts to be ready");
+        try
+        {
+            this.StepUntil(() => LuaManager.DoString("return Event ~= nil", "ready")?[0] is true, 600, "the scripts to be ready");
+        }
+        catch
+        {
+            Dispose();
+            throw;
+        }
+
         // The demo's threshold lets errors through only; a developer lowers it to read the warnings.
         LogManager.logLevel = LogLevel.Warning;
     }
 
-    public string Reports => Path.Combine(Data, "BattleReport");
+    /// <summary>The game's data folder.</summary>
+    public string Data => Folder;
 
-    public void Step() => _game.Step();
+    public string Reports => Path.Combine(Data, "BattleReport");
 
     /// <summary>A stepper for waits on work off the frame thread (the network): a millisecond of real time a frame.</summary>
     internal IFrameStepper Loading => _game.Loading;
@@ -84,6 +85,4 @@ public sealed class ReportGame : IDisposable
         engine.OnUploadReccordFileComplete -= Uploaded;
         return id ?? throw new InvalidOperationException("the upload never completed");
     }
-
-    public void Dispose() => _game.Dispose();
 }

@@ -14,37 +14,19 @@ namespace QuelmireGame.Tests;
 [Collection(WindowCollection.Name)]
 public sealed class ScriptCallFormsTests
 {
-    private sealed class Game : IDisposable
-    {
-        private readonly BootedGame _game;
-
-        public Game(string name, DemoStart start, string panel)
-        {
-            _game = new BootedGame("call-forms-" + name, start, panel: panel);
-            Step(5);
-        }
-
-        public string Folder => _game.Folder;
-
-        public EngineHost Host => _game.Host;
-
-        public void Step(int frames) => _game.Step(frames);
-
-        public object? Run(string chunk) => LuaManager.DoString(chunk, "call forms") is [var first, ..] ? first : null;
-
-        public void Dispose() => _game.Dispose();
-    }
+    private static object? Run(string chunk) => LuaManager.DoString(chunk, "call forms") is [var first, ..] ? first : null;
 
     [Fact]
     public void A_panels_rectangle_image_and_texts_take_the_object_operations_as_their_own_methods()
     {
-        using var game = new Game("objects", DemoStart.City, "DemoPanel");
+        using var game = new BootedGame("call-forms-objects", DemoStart.City, panel: "DemoPanel");
+        game.Step(5);
         var frame = UIManager.GetFirstPanel()!.InstancedObj!.transform.Find("Frame")!;
         var note = new SceneObject("Note");
         note.transform.SetParent(frame, false);
         var rich = note.AddComponent<TextMeshText>();
         rich.color = new Color(1, 1, 1, 1);
-        var marks = (LuaFunctionRef)game.Run("""
+        var marks = (LuaFunctionRef)Run("""
             return function(rich)
               local frame = UIManager.GetFirstPanel().InstancedObj.transform:Find("Frame")
               local rt = frame.sceneObject:GetComponentAt(0)
@@ -75,12 +57,13 @@ public sealed class ScriptCallFormsTests
     [Fact]
     public void The_camera_glides_to_a_ground_point_given_as_a_table_without_z_and_carries_a_point_with_z_onto_the_ground()
     {
-        using var game = new Game("camera", DemoStart.City, "DemoPanel");
+        using var game = new BootedGame("call-forms-camera", DemoStart.City, panel: "DemoPanel");
+        game.Step(5);
         string Glide(string call)
         {
-            game.Run("glided = false\nlocal camera = CameraManager.Instance\n" + call);
-            FrameStepping.Frames(() => game.Step(1)).StepUntil(() => game.Run("return glided") is true, 120, "the camera to glide there");
-            return (string)game.Run("local p = CameraManager.Instance.LookAtPosition return string.format('%.3f %.3f', p.x, p.y)")!;
+            Run("glided = false\nlocal camera = CameraManager.Instance\n" + call);
+            FrameStepping.Frames(() => game.Step(1)).StepUntil(() => Run("return glided") is true, 120, "the camera to glide there");
+            return (string)Run("local p = CameraManager.Instance.LookAtPosition return string.format('%.3f %.3f', p.x, p.y)")!;
         }
 
         Assert.Equal("10.000 20.000", Glide("camera:TweenixLookAt({ x = 10, y = 20 }, 0.05, false, TweenEase.Linear, function() glided = true end)"));
@@ -92,22 +75,23 @@ public sealed class ScriptCallFormsTests
     [Fact]
     public void Paths_take_any_number_of_parts_a_waiting_injection_is_made_by_the_scripts_and_nested_classes_live_in_their_outer_class()
     {
-        using var game = new Game("paths", DemoStart.Widgets, "WidgetsPanel");
+        using var game = new BootedGame("call-forms-paths", DemoStart.Widgets, panel: "WidgetsPanel");
+        game.Step(5);
         var root = Path.GetFullPath(Application.persistentDataPath);
-        Assert.Equal(root, game.Run("return PathUtility.GetPersistentPath()"));
-        Assert.Equal(Path.Combine(root, "a.txt"), game.Run("return PathUtility.GetPersistentPath('a.txt')"));
-        Assert.Equal(Path.Combine(root, "BattleReport", "7", "r.bytes"), game.Run("return PathUtility.GetPersistentPath('BattleReport', '7', 'r.bytes')"));
-        Assert.Contains("leads out of the persistent data folder", Assert.Throws<LuaScriptException>(() => game.Run("return PathUtility.GetPersistentPath('..', 'x')")).Message, StringComparison.Ordinal);
+        Assert.Equal(root, Run("return PathUtility.GetPersistentPath()"));
+        Assert.Equal(Path.Combine(root, "a.txt"), Run("return PathUtility.GetPersistentPath('a.txt')"));
+        Assert.Equal(Path.Combine(root, "BattleReport", "7", "r.bytes"), Run("return PathUtility.GetPersistentPath('BattleReport', '7', 'r.bytes')"));
+        Assert.Contains("leads out of the persistent data folder", Assert.Throws<LuaScriptException>(() => Run("return PathUtility.GetPersistentPath('..', 'x')")).Message, StringComparison.Ordinal);
 
         // The panel's child binding that receives its events: a script waits for its table under a name.
-        game.Run("""
+        Run("""
             local panel = UIManager.GetFirstPanel().InstancedObj
             events = panel.transform:Find("Frame"):Find("Events").sceneObject:GetComponentAt(1)
             """);
-        Assert.Contains("bad argument #2 to 'AddDelayInject' (LuaDelayInjection expected, got nil)", Assert.Throws<LuaScriptException>(() => game.Run("events:AddDelayInject(nil)")).Message, StringComparison.Ordinal);
-        var wrong = Assert.Throws<LuaScriptException>(() => game.Run("events:AddDelayInject({ luaTable = {}, name = 'x' })")).Message;
+        Assert.Contains("bad argument #2 to 'AddDelayInject' (LuaDelayInjection expected, got nil)", Assert.Throws<LuaScriptException>(() => Run("events:AddDelayInject(nil)")).Message, StringComparison.Ordinal);
+        var wrong = Assert.Throws<LuaScriptException>(() => Run("events:AddDelayInject({ luaTable = {}, name = 'x' })")).Message;
         Assert.True(wrong.Contains("bad argument #2 to 'AddDelayInject' (LuaDelayInjection expected, got table)", StringComparison.Ordinal), wrong);
-        Assert.Equal(true, game.Run("""
+        Assert.Equal(true, Run("""
             waiting = {}
             local injection = LuaDelayInjection.New(waiting, "receiver")
             events:AddDelayInject(injection)
@@ -116,24 +100,24 @@ public sealed class ScriptCallFormsTests
             """));
 
         // A binding bound again stores its table into every waiting one: a root binding handed out anew.
-        game.Run("""
+        Run("""
             first = {}
             LuaBinding.Create(first, "ui-widgetspanel")
             """);
-        FrameStepping.Frames(() => game.Step(1)).StepUntil(() => game.Run("return first.__binding ~= nil") is true, 60, "the first binding");
+        FrameStepping.Frames(() => game.Step(1)).StepUntil(() => Run("return first.__binding ~= nil") is true, 60, "the first binding");
 
-        game.Run("""
+        Run("""
             later = {}
             first.__binding:AddDelayInject(LuaDelayInjection.New(later, "root"))
             first.__binding:Destroy()
             second = {}
             LuaBinding.Create(second, "ui-widgetspanel")
             """);
-        FrameStepping.Frames(() => game.Step(1)).StepUntil(() => game.Run("return second.__binding ~= nil") is true, 60, "the second binding");
+        FrameStepping.Frames(() => game.Step(1)).StepUntil(() => Run("return second.__binding ~= nil") is true, 60, "the second binding");
 
-        Assert.Equal(true, game.Run("return rawequal(second.__binding, first.__binding) and rawequal(later.root, second)"));
+        Assert.Equal(true, Run("return rawequal(second.__binding, first.__binding) and rawequal(later.root, second)"));
 
-        Assert.Equal(true, game.Run("return StateTile.State.Idle ~= nil and StateTile.State.Dead ~= StateTile.State.Idle and State == nil and HeroInfo == nil"));
-        Assert.Equal(true, game.Run("return BattleToLuaData.HeroInfo.New ~= nil and LuaEventTrigger.LuaEventData.New ~= nil"));
+        Assert.Equal(true, Run("return StateTile.State.Idle ~= nil and StateTile.State.Dead ~= StateTile.State.Idle and State == nil and HeroInfo == nil"));
+        Assert.Equal(true, Run("return BattleToLuaData.HeroInfo.New ~= nil and LuaEventTrigger.LuaEventData.New ~= nil"));
     }
 }

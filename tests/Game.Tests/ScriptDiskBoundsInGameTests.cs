@@ -58,7 +58,7 @@ public sealed class ScriptDiskBoundsInGameTests : IClassFixture<ReportGame>
         _game.Lua("LuaLogger.LogError('two failing behaviours begin')");
         var first = Behaviour("count = 0\nfunction update() count = count + 1; local gone = nil; return gone.first end");
         var second = Behaviour("count = 0\nfunction update() count = count + 1; local other = nil; return other.second end");
-        FrameStepping.Frames(_game.Step).StepUntil(() => Count(first) >= 200 && Count(second) >= 200, 600, "both behaviours to fail 200 times");
+        _game.StepUntil(() => Count(first) >= 200 && Count(second) >= 200, 600, "both behaviours to fail 200 times");
         var failures = Math.Min(Count(first), Count(second));
         EngineObject.DestroyImmediate(first.sceneObject);
         EngineObject.DestroyImmediate(second.sceneObject);

@@ -78,7 +78,6 @@ public sealed class StartupStopTests
         }
         finally
         {
-            BattleDemoTests.ForgetBattle();
             QuelmireGames.Lua.LuaManager.chunkSettings = null;
             QuelmireGames.PreloadConfigs.Instance.UnloadConfig("lua", "Main");
         }

@@ -44,67 +44,59 @@ public sealed class WidgetsOverCityTests
         var host = game.Host;
         void Step(int frames) => game.Step(frames);
 
-        try
+        game.StepUntil(() => UIManager.CheckPanelOpen(start == DemoStart.City ? "DemoPanel" : "WidgetsPanel"), 600, "the first panel to open");
+
+        if (start == DemoStart.City)
         {
-            game.StepUntil(() => UIManager.CheckPanelOpen(start == DemoStart.City ? "DemoPanel" : "WidgetsPanel"), 600, "the first panel to open");
-
-            if (start == DemoStart.City)
-            {
-                // A click on the demo panel's "Widgets" button (1123, 175 from the top).
-                Step(10);
-                player.Position = new Vector2(1123, 720 - 175);
-                Step(2);
-                player.Held = true;
-                Step(2);
-                player.Held = false;
-                Step(2);
-            }
-
-            game.StepUntil(() => UIManager.CheckPanelOpen("WidgetsPanel"), 120, "the widgets panel to open");
-
-            Step(30);
-            var widgets = UIManager.GetFirstPanel();
-            Assert.Equal("WidgetsPanel", widgets?.InstancedObj?.sceneObject.name.Replace("(Clone)", string.Empty));
-            // The city's camera still draws around the panel.
-            Assert.True(Camera.main is { } camera && camera.isActiveAndEnabled, "the city's camera was switched off under the panel");
-            Assert.Equal(SceneFlowDemo.CityLevel, QSceneManager.levelName);
-
-            player.PressB = true;
-            Step(3);
-            var blur = Assert.IsType<BlurScreenSnapshot>(BlurBackdropDemo.current);
-            Assert.NotNull(blur.result);
-            var backdrop = blur.transform.parent!.parent!.sceneObject.GetComponent<Canvas>()!;
-            var canvases = new System.Collections.Generic.List<Canvas>();
-            for (var i = 0; i < host.Scenes.sceneCount; i++)
-            {
-                var roots = new System.Collections.Generic.List<SceneObject>();
-                host.Scenes.GetSceneAt(i).GetRootObjects(roots);
-                foreach (var root in roots)
-                {
-                    root.GetComponentsInChildren(false, canvases);
-                }
-            }
-
-            Assert.True(canvases.Count > 3, $"{canvases.Count} canvases");
-            foreach (var canvas in canvases)
-            {
-                Assert.True(ReferenceEquals(canvas, backdrop) || canvas.sortingOrder < backdrop.sortingOrder,
-                    $"{canvas.sceneObject.name} ({canvas.sortingOrder}) draws over the blur ({backdrop.sortingOrder})");
-            }
-
-            // Closing the panel under the blur lifts it: the snapshot showed that panel.
-            UIManager.ClosePanel(widgets);
-            Step(30);
-            Assert.False(UIManager.CheckPanelOpen("WidgetsPanel"));
-            Assert.Null(BlurBackdropDemo.current);
-            Assert.Null(host.Scenes.FindObject(o => o.name == "BlurBackdrop" && o));
-            Assert.True(Camera.main is { } after && after.isActiveAndEnabled);
+            // A click on the demo panel's "Widgets" button (1123, 175 from the top).
+            Step(10);
+            player.Position = new Vector2(1123, 720 - 175);
+            Step(2);
+            player.Held = true;
+            Step(2);
+            player.Held = false;
+            Step(2);
         }
-        finally
+
+        game.StepUntil(() => UIManager.CheckPanelOpen("WidgetsPanel"), 120, "the widgets panel to open");
+
+        Step(30);
+        var widgets = UIManager.GetFirstPanel();
+        Assert.Equal("WidgetsPanel", widgets?.InstancedObj?.sceneObject.name.Replace("(Clone)", string.Empty));
+        // The city's camera still draws around the panel.
+        Assert.True(Camera.main is { } camera && camera.isActiveAndEnabled, "the city's camera was switched off under the panel");
+        Assert.Equal(SceneFlowDemo.CityLevel, QSceneManager.levelName);
+
+        player.PressB = true;
+        Step(3);
+        var blur = Assert.IsType<BlurScreenSnapshot>(BlurBackdropDemo.current);
+        Assert.NotNull(blur.result);
+        var backdrop = blur.transform.parent!.parent!.sceneObject.GetComponent<Canvas>()!;
+        var canvases = new System.Collections.Generic.List<Canvas>();
+        for (var i = 0; i < host.Scenes.sceneCount; i++)
         {
-            QuelmireGames.Lua.UI.DemoWidgets.requested = false;
-            BattleDemoTests.ForgetBattle();
+            var roots = new System.Collections.Generic.List<SceneObject>();
+            host.Scenes.GetSceneAt(i).GetRootObjects(roots);
+            foreach (var root in roots)
+            {
+                root.GetComponentsInChildren(false, canvases);
+            }
         }
+
+        Assert.True(canvases.Count > 3, $"{canvases.Count} canvases");
+        foreach (var canvas in canvases)
+        {
+            Assert.True(ReferenceEquals(canvas, backdrop) || canvas.sortingOrder < backdrop.sortingOrder,
+                $"{canvas.sceneObject.name} ({canvas.sortingOrder}) draws over the blur ({backdrop.sortingOrder})");
+        }
+
+        // Closing the panel under the blur lifts it: the snapshot showed that panel.
+        UIManager.ClosePanel(widgets);
+        Step(30);
+        Assert.False(UIManager.CheckPanelOpen("WidgetsPanel"));
+        Assert.Null(BlurBackdropDemo.current);
+        Assert.Null(host.Scenes.FindObject(o => o.name == "BlurBackdrop" && o));
+        Assert.True(Camera.main is { } after && after.isActiveAndEnabled);
     }
 
     [WindowFact]

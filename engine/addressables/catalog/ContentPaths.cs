@@ -24,8 +24,8 @@ public static class ContentPaths
     /// "}}" for braces. A file id (<paramref name="isFile"/>: one its provider opens as a file, a bundle) always
     /// resolves under the folder, with or without "{0}", so it never opens relative to the working directory; it and
     /// any id with "{0}" come back as the full path the folder rule checked. Any other id without "{0}" (an asset
-    /// name inside a bundle) is no path yet and stays as it is, but must be a relative name that stays inside
-    /// (<see cref="FolderPaths.StaysInside"/>).
+    /// name inside a bundle) is no path yet and stays as it is, but must be a relative file name that stays inside
+    /// (<see cref="FolderPaths.RelativeRefusal"/>), refused with its own reason.
     /// </summary>
     /// <exception cref="ContentPathException">The id would leave <paramref name="root"/>.</exception>
     /// <exception cref="FormatException">The id misuses braces.</exception>
@@ -34,9 +34,13 @@ public static class ContentPaths
         var formatted = string.Format(CultureInfo.InvariantCulture, internalId, root);
         if (!isFile && !internalId.Contains("{0}", StringComparison.Ordinal))
         {
-            if (!FolderPaths.StaysInside(formatted, PathKind.Folder))
+            // An asset name names one thing inside a bundle, as a file name does: never the folder itself (".") nor
+            // a folder ("a/").
+            var nameRefusal = FolderPaths.RelativeRefusal(formatted, PathKind.File);
+            if (nameRefusal != PathRefusal.None)
             {
-                throw new ContentPathException($"Catalog entry '{internalId}' leaves the content folder.");
+                throw new ContentPathException(
+                    $"Catalog entry '{FolderPaths.Shown(internalId)}' {FolderPaths.Why(nameRefusal, "the content folder", string.Empty)}.");
             }
 
             return formatted;

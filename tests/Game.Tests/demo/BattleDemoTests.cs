@@ -3,7 +3,6 @@ using System.IO;
 using QuelmireGame.BattleCore;
 using QuelmireGames.Engine;
 using QuelmireGames.Lua;
-using QuelmireGames.Lua.Battle;
 
 namespace QuelmireGame.Tests;
 
@@ -18,83 +17,52 @@ public sealed class BattleDemoTests
 
     public BattleDemoTests(Xunit.Abstractions.ITestOutputHelper output) => _output = output;
 
-    /// <summary>The game booted headless on a 50 fps manual clock, asked for the demo battle as `--battle` does.</summary>
-    internal sealed class Game : IDisposable, IFrameStepper
+    /// <summary>The game booted headless on a 50 fps manual clock, asked for the demo battle as `--battle` does; the taps are the player's.</summary>
+    internal static BootedGame Boot(string name, TapInjector taps, DemoStart start = DemoStart.Battle) =>
+        new(name, start, width: 0, height: 0, frameSeconds: BootedGame.FiftiethOfASecond, input: taps);
+
+    private static BattleWorld World => BattleWorld.Instance ?? throw new InvalidOperationException("no battle world");
+
+    /// <summary>The demo battle's state in the scripts; empty until the scripts run.</summary>
+    internal static string ScriptState => LuaManager.DoString("return require('game.DemoBattle').State()", "state")?[0] as string ?? string.Empty;
+
+    /// <summary>Taps the demo panel's button through the event system, open again once a battle has ended.</summary>
+    private static void ClickStart(BootedGame game, TapInjector taps)
     {
-        public readonly EngineHost Host;
-        private readonly BootedGame _game;
-
-        public Game(string name, DemoStart start = DemoStart.Battle)
-        {
-            Taps = new TapInjector(null);
-            _game = new BootedGame(name, start, width: 0, height: 0, frameSeconds: BootedGame.FiftiethOfASecond, input: Taps);
-            Host = _game.Host;
-        }
-
-        public readonly TapInjector Taps;
-
-        public BattleWorld World => BattleWorld.Instance ?? throw new InvalidOperationException("no battle world");
-
-        /// <summary>The demo battle's state in the scripts; empty until the scripts run.</summary>
-        public string ScriptState => LuaManager.DoString("return require('game.DemoBattle').State()", "state")?[0] as string ?? string.Empty;
-
-        public void Step(int frames = 1) => _game.Step(frames);
-
-        void IFrameStepper.StepFrame() => Step();
-
-        /// <summary>Taps the demo panel's button through the event system, open again once a battle has ended.</summary>
-        public void ClickStart()
-        {
-            // The panel opens with the battle's end; its button takes taps once it has come in.
-            Step(30);
-            var panel = QuelmireGame.Core.UIManager.GetFirstPanel();
-            Assert.NotNull(panel);
-            var button = panel!.InstancedObj!.sceneObject.GetComponentInChildren<QuelmireGame.UI.Button>();
-            Assert.NotNull(button);
-            Assert.True(Taps.TapOn(button!.sceneObject), "the panel's button is not on screen");
-            Step(15);
-        }
-
-        public void Dispose() => _game.Dispose();
-    }
-
-    /// <summary>The battle of a game that is gone: the core's state lives in its singletons past the host.</summary>
-    internal static void ForgetBattle()
-    {
-        DemoBattleScene.requested = false;
-        TapInjector.Current = null;
-        BattleWorld.DriverForNextWorld = CoreDriver.Default;
-        BattleScriptMessages.Sink = null;
-        if (BattleCore.BattleCore.HasInstance)
-        {
-            BattleCore.BattleCore.Instance.ClearAll();
-            BattleCore.BattleCore.Destory();
-        }
+        // The panel opens with the battle's end; its button takes taps once it has come in.
+        game.Step(30);
+        var panel = QuelmireGame.Core.UIManager.GetFirstPanel();
+        Assert.NotNull(panel);
+        var button = panel!.InstancedObj!.sceneObject.GetComponentInChildren<QuelmireGame.UI.Button>();
+        Assert.NotNull(button);
+        Assert.True(taps.TapOn(button!.sceneObject), "the panel's button is not on screen");
+        game.Step(15);
     }
 
     [Fact]
     public void The_scripts_set_the_battle_up_start_it_and_see_its_result_then_fight_it_again()
     {
-        using var game = new Game("battle-demo-test");
-        game.StepUntil(() => game.ScriptState == "deploying", 600, "the deployment");
+        var taps = new TapInjector(null);
+        using var game = Boot("battle-demo-test", taps);
+        game.StepUntil(() => ScriptState == "deploying", 600, "the deployment");
         game.Step(2);
         var core = BattleCore.BattleCore.Instance;
         Assert.False(core.IsBattleStarted);
-        Assert.Equal(6, game.World.Heros.Count);
-        Assert.True(game.World.Soldiers.Count >= 120, $"{game.World.Soldiers.Count} soldiers");
-        Assert.Single(game.World.Buildings);
+        Assert.Equal(6, World.Heros.Count);
+        Assert.True(World.Soldiers.Count >= 120, $"{World.Soldiers.Count} soldiers");
+        Assert.Single(World.Buildings);
         // The battle's music plays through the game's audio manager.
         var music = QGAudioManager.Instance!.bgmSource!;
         Assert.Equal(("bgm_battle", true), (music.clip?.name, music.isPlaying));
 
-        game.StepUntil(() => game.ScriptState == "fighting", 200, "the fight");
+        game.StepUntil(() => ScriptState == "fighting", 200, "the fight");
         Assert.True(core.IsBattleStarted);
         game.Step(10);
-        Assert.Equal(7, game.World.TeamHpBars.Count);
+        Assert.Equal(7, World.TeamHpBars.Count);
         // The scripts' hero cards follow the core's hero order.
-        Assert.Equal(AutoSkillManager.Instance.SelfHeroIDs, game.World.toLuaData.heroDic.Keys);
-        game.StepUntil(() => game.ScriptState == "ended", 5000, "the battle to end");
-        Assert.True(game.World.IsBattleEnd);
+        Assert.Equal(AutoSkillManager.Instance.SelfHeroIDs, World.toLuaData.heroDic.Keys);
+        game.StepUntil(() => ScriptState == "ended", 5000, "the battle to end");
+        Assert.True(World.IsBattleEnd);
         Assert.False(music.isPlaying);
         Assert.Equal(EndState.Win, core.EndState);
         Assert.Equal("Victory", BattleDemoHud.Current!.Result);
@@ -102,14 +70,14 @@ public sealed class BattleDemoTests
         Assert.Equal(0, FrameData.pool.InUseCount);
 
         // The panel's button: the same battle again, deployed afresh.
-        game.ClickStart();
+        ClickStart(game, taps);
         Assert.False(QuelmireGame.Core.UIManager.CheckPanelOpen("DemoPanel"));
-        Assert.Equal("deploying", game.ScriptState);
+        Assert.Equal("deploying", ScriptState);
         Assert.Equal(string.Empty, BattleDemoHud.Current!.Result);
         game.Step(5);
-        Assert.False(game.World.IsBattleEnd);
-        Assert.Equal(6, game.World.Heros.Count);
-        game.StepUntil(() => game.ScriptState == "ended", 6000, "the battle to end");
+        Assert.False(World.IsBattleEnd);
+        Assert.Equal(6, World.Heros.Count);
+        game.StepUntil(() => ScriptState == "ended", 6000, "the battle to end");
         Assert.Equal(EndState.Win, core.EndState);
     }
 
@@ -119,15 +87,16 @@ public sealed class BattleDemoTests
     [InlineData(DemoStart.City, SceneFlowDemo.CityLevel)]
     public void Once_over_the_battle_returns_to_the_scene_it_was_entered_from_and_a_run_started_in_it_goes_to_the_city(DemoStart start, string back)
     {
-        using var game = new Game("battle-return-" + start, start);
+        var taps = new TapInjector(null);
+        using var game = Boot("battle-return-" + start, taps, start);
         if (start != DemoStart.Battle)
         {
             game.Step(30);
             Assert.Equal(back, QuelmireGame.Core.QSceneManager.levelName);
-            game.ClickStart();
+            ClickStart(game, taps);
         }
 
-        game.StepUntil(() => game.ScriptState == "ended", 8000, "the battle to end");
+        game.StepUntil(() => ScriptState == "ended", 8000, "the battle to end");
         Assert.Equal(SceneFlowDemo.BattleLevel, QuelmireGame.Core.QSceneManager.levelName);
         game.StepUntil(() => QuelmireGame.Core.QSceneManager.levelName == back && QuelmireGame.Core.QSceneManager.isLoaded, 400, "the scene the battle was entered from");
 
@@ -148,8 +117,9 @@ public sealed class BattleDemoTests
         BattleDemoHud.MeasureFromCoreFrame = 80;
         try
         {
-            using var game = new Game("measure-test");
-            TapInjector.Current = game.Taps;
+            var taps = new TapInjector(null);
+            using var game = Boot("measure-test", taps);
+            TapInjector.Current = taps;
             game.StepUntil(() => BattleDemoHud.Measurement is not null, 12000, "the measurement");
 
             var line = BattleDemoHud.Measurement;
@@ -173,15 +143,16 @@ public sealed class BattleDemoTests
     {
         var core = new CoreAllocationMeter(CoreDriver.Default);
         BattleWorld.DriverForNextWorld = core;
-        using var game = new Game("battle-alloc-test");
+        var taps = new TapInjector(null);
+        using var game = Boot("battle-alloc-test", taps);
         // The first battle fills the pools, lists and tables to their high-water mark and walks every path once; the
         // second is measured, from the first clashes on.
-        game.StepUntil(() => game.ScriptState == "ended", 6000, "the battle to end");
+        game.StepUntil(() => ScriptState == "ended", 6000, "the battle to end");
         core.ListenAfterTheWorld();
-        game.ClickStart();
-        game.StepUntil(() => game.ScriptState == "fighting", 200, "the fight");
+        ClickStart(game, taps);
+        game.StepUntil(() => ScriptState == "fighting", 200, "the fight");
         // At real speed 1,000 rendered frames are 200 battle frames: well inside the battle whatever its length.
-        game.World.SetRatio(1);
+        World.SetRatio(1);
         while (core.Frame < 80)
         {
             game.Step();
@@ -191,7 +162,7 @@ public sealed class BattleDemoTests
         var before = GC.GetAllocatedBytesForCurrentThread();
         game.Step(1000);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.Equal("fighting", game.ScriptState);
+        Assert.Equal("fighting", ScriptState);
         Assert.True(core.Frame > 250, $"core frame {core.Frame}");
         var inCore = core.Bytes - coreBefore;
         _output.WriteLine($"1000 frames of fighting: {allocated} bytes, {inCore} of them in the core's simulation");
@@ -212,21 +183,14 @@ public sealed class BattleDemoWindowTests
         using var window = QuelmireGames.Engine.Raylib.RaylibWindow.Open(640, 360, "battle window test");
         using var game = new BootedGame("battle-window-test", DemoStart.Battle, settings: settings, window: window);
         var host = game.Host;
-        try
-        {
-            var probe = new SceneObject("probe");
-            host.Scenes.DontDestroyOnLoad(probe);
-            var drawn = probe.AddComponent<DrawnProbe>();
-            window.Run(host, maxFrames: 60, screenshotPath: shot);
-            Assert.True(File.Exists(shot));
-            Assert.True(drawn.Units >= 126, $"{drawn.Units} units");
-            Assert.True(drawn.Figures >= 126, $"{drawn.Figures} figures drawn (soldier sprites and hero models)");
-            Assert.True(drawn.Bars >= 6, $"{drawn.Bars} bars drawn");
-        }
-        finally
-        {
-            BattleDemoTests.ForgetBattle();
-        }
+        var probe = new SceneObject("probe");
+        host.Scenes.DontDestroyOnLoad(probe);
+        var drawn = probe.AddComponent<DrawnProbe>();
+        window.Run(host, maxFrames: 60, screenshotPath: shot);
+        Assert.True(File.Exists(shot));
+        Assert.True(drawn.Units >= 126, $"{drawn.Units} units");
+        Assert.True(drawn.Figures >= 126, $"{drawn.Figures} figures drawn (soldier sprites and hero models)");
+        Assert.True(drawn.Bars >= 6, $"{drawn.Bars} bars drawn");
     }
 }
 

@@ -37,59 +37,44 @@ public sealed partial class DemoScreenTextsTests
         }
     }
 
-    private sealed class Game : IDisposable, IFrameStepper
+    /// <param name="gui">Takes the labels each frame draws.</param>
+    /// <param name="prepare">Plants the data folder before the game reads it.</param>
+    /// <param name="debugBuild">As a debug build runs: with the frame-rate counter's plate at the top left.</param>
+    private static BootedGame Boot(RecordingGui gui, string name, DemoStart start, SystemLanguage language, int width, int height, Action<string>? prepare = null, bool debugBuild = false)
     {
-        private readonly BootedGame _game;
-
-        /// <param name="debugBuild">As a debug build runs: with the frame-rate counter's plate at the top left.</param>
-        public Game(string name, DemoStart start, SystemLanguage language, int width, int height, Action<string>? prepare = null, bool debugBuild = false)
-        {
-            // The data folder is planted before the game reads it.
-            var folder = TestFolders.Fresh(name);
-            prepare?.Invoke(folder);
-            _game = new BootedGame(name, start, width, height, settings: new EngineSettings { isDebugBuild = debugBuild }, language: language, folder: folder, beforeBoot: h => h.Gui.Renderer = Gui);
-        }
-
-        public string Folder => _game.Folder;
-
-        public EngineHost Host => _game.Host;
-
-        public RecordingGui Gui { get; } = new();
-
-        public void Step(int frames = 1) => _game.Step(frames);
-
-        void IFrameStepper.StepFrame() => Step();
-
+        var folder = TestFolders.Fresh(name);
+        prepare?.Invoke(folder);
+        BootedGame? game = null;
         // A wait that gives up tells what was on screen.
-        string IFrameStepper.Progress => "shown: " + string.Join(" | ", Texts());
+        game = new BootedGame(name, start, width, height, settings: new EngineSettings { isDebugBuild = debugBuild }, language: language, folder: folder,
+            beforeBoot: h => h.Gui.Renderer = gui, progress: () => game is null ? string.Empty : "shown: " + string.Join(" | ", Texts(game, gui)));
+        return game;
+    }
 
-        /// <summary>The texts of one frame: the labels it drew, and the UI texts and world labels of active objects.</summary>
-        public List<string> Texts()
+    /// <summary>The texts of one frame: the labels it drew, and the UI texts and world labels of active objects.</summary>
+    private static List<string> Texts(BootedGame game, RecordingGui gui)
+    {
+        gui.Labels.Clear();
+        game.Step();
+        var texts = gui.Labels.Select(l => l.Text).ToList();
+        game.Host.Scenes.FindObject(o =>
         {
-            Gui.Labels.Clear();
-            Step();
-            var texts = Gui.Labels.Select(l => l.Text).ToList();
-            Host.Scenes.FindObject(o =>
+            if (o.activeInHierarchy)
             {
-                if (o.activeInHierarchy)
+                if (o.GetComponent<Text>() is { enabled: true } t && !string.IsNullOrEmpty(t.text))
                 {
-                    if (o.GetComponent<Text>() is { enabled: true } t && !string.IsNullOrEmpty(t.text))
-                    {
-                        texts.Add(t.text);
-                    }
-
-                    if (o.GetComponent<TextMeshRenderer>() is { enabled: true } m && !string.IsNullOrEmpty(m.text))
-                    {
-                        texts.Add(m.text);
-                    }
+                    texts.Add(t.text);
                 }
 
-                return false;
-            });
-            return texts;
-        }
+                if (o.GetComponent<TextMeshRenderer>() is { enabled: true } m && !string.IsNullOrEmpty(m.text))
+                {
+                    texts.Add(m.text);
+                }
+            }
 
-        public void Dispose() => _game.Dispose();
+            return false;
+        });
+        return texts;
     }
 
     // Names and keys that read the same in both languages: the demo's name, the language button's other language,
@@ -112,7 +97,7 @@ public sealed partial class DemoScreenTextsTests
     private static IEnumerable<string> ChineseIn(IEnumerable<string> texts) => texts.Where(t => t != "中文" && Chinese().IsMatch(t));
 
     /// <summary>Frames until the scene shows what it is about (its texts are made by then), or a bound.</summary>
-    private static void UntilShown(Game game, DemoStart start)
+    private static void UntilShown(BootedGame game, RecordingGui gui, DemoStart start)
     {
         Func<bool> shown = start switch
         {
@@ -120,14 +105,14 @@ public sealed partial class DemoScreenTextsTests
             DemoStart.EffectTest => () => FindAny<EffectTestScene>(game) is { IsSetUp: true, World.Heros.Count: > 0 },
             DemoStart.UnitPreview => () => FindAny<UnitPreviewScript>(game) is { units.Count: 4 },
             // The world labels and the bar panel's captions.
-            DemoStart.Meshes => () => game.Texts().Contains(QuelmireGames.Localization.LocalizationManager.GetString("MeshesPlainBar")!),
+            DemoStart.Meshes => () => Texts(game, gui).Contains(QuelmireGames.Localization.LocalizationManager.GetString("MeshesPlainBar")!),
             _ => () => UIManager.CheckPanelOpen("DemoPanel") && QSceneManager.isLoaded,
         };
         game.StepUntil(() => shown(), 1200, $"the {start} scene to show");
         game.Step(30);
     }
 
-    private static T? FindAny<T>(Game game) where T : Component =>
+    private static T? FindAny<T>(BootedGame game) where T : Component =>
         game.Host.Scenes.FindObject(o => o.GetComponent<T>() is not null && o)?.GetComponent<T>();
 
     [Theory]
@@ -153,16 +138,17 @@ public sealed partial class DemoScreenTextsTests
 
     private static void Check(DemoStart start)
     {
-        using var game = new Game("quelmire-screen-texts-" + start, start, SystemLanguage.ChineseSimplified, 1280, 720);
-        UntilShown(game, start);
-        var chinese = game.Texts();
+        var gui = new RecordingGui();
+        using var game = Boot(gui, "quelmire-screen-texts-" + start, start, SystemLanguage.ChineseSimplified, 1280, 720);
+        UntilShown(game, gui, start);
+        var chinese = Texts(game, gui);
         Assert.Contains(chinese, t => Chinese().IsMatch(t));
         var latin = English(chinese).ToList();
         Assert.True(latin.Count == 0, "English in Chinese: " + string.Join(" | ", latin));
 
         Assert.True(QuelmireGames.Lua.UI.DemoLanguage.Next());
         game.Step(2);
-        var english = game.Texts();
+        var english = Texts(game, gui);
         var left = ChineseIn(english).ToList();
         Assert.True(left.Count == 0, "Chinese after the switch: " + string.Join(" | ", left));
         Assert.Contains(english, t => LatinWord().IsMatch(t) && !Shared.Contains(t));
@@ -174,12 +160,12 @@ public sealed partial class DemoScreenTextsTests
             game.StepUntil(() => QSceneManager.levelName == SceneFlowDemo.MapLevel && QSceneManager.isLoaded, 600, "the world map to load");
 
             game.Step(5);
-            var map = game.Texts();
+            var map = Texts(game, gui);
             Assert.Contains("Ashford (ally)", map);
             Assert.True(!ChineseIn(map).Any(), "Chinese on the map: " + string.Join(" | ", ChineseIn(map)));
             Assert.True(QuelmireGames.Lua.UI.DemoLanguage.Next());
             game.Step(2);
-            map = game.Texts();
+            map = Texts(game, gui);
             Assert.Contains("灰渡城（盟友）", map);
             Assert.True(!English(map).Any(), "English on the map: " + string.Join(" | ", English(map)));
         }
@@ -206,10 +192,11 @@ public sealed partial class DemoScreenTextsTests
 
     private static void CheckBands(DemoStart start, int width, int height)
     {
-        using var game = new Game("quelmire-band-fit-" + start, start, SystemLanguage.English, width, height);
-        UntilShown(game, start);
-        game.Texts();
-        var labels = game.Gui.Labels.Where(l => l.Text.Contains("   ", StringComparison.Ordinal) || l.Text.Length > 30).ToList();
+        var gui = new RecordingGui();
+        using var game = Boot(gui, "quelmire-band-fit-" + start, start, SystemLanguage.English, width, height);
+        UntilShown(game, gui, start);
+        Texts(game, gui);
+        var labels = gui.Labels.Where(l => l.Text.Contains("   ", StringComparison.Ordinal) || l.Text.Length > 30).ToList();
         Assert.NotEmpty(labels);
         // The demo panel: 280 pixels wide, 16 in from the top right, down to 344.
         var panel = new Rect(width - 296, 16, 280, 328);
@@ -233,9 +220,10 @@ public sealed partial class DemoScreenTextsTests
     [InlineData(800, 600, 0)]
     public void At_any_window_size_the_city_keeps_its_bar_right_of_the_frame_counter_its_band_to_the_width_and_the_red_block_in_view(int width, int height, int bandLines)
     {
-        using var game = new Game("quelmire-city-fit-" + width, DemoStart.City, SystemLanguage.English, width, height, debugBuild: true);
-        UntilShown(game, DemoStart.City);
-        game.Texts();
+        var gui = new RecordingGui();
+        using var game = Boot(gui, "quelmire-city-fit-" + width, DemoStart.City, SystemLanguage.English, width, height, debugBuild: true);
+        UntilShown(game, gui, DemoStart.City);
+        Texts(game, gui);
 
         // The frame counter's plate grows with the window: the bar starts right of it.
         var plateRight = FrameRateCounterSystem.PlateRight();
@@ -245,7 +233,7 @@ public sealed partial class DemoScreenTextsTests
         Assert.True(first.x >= plateRight, $"{width}x{height}: the bar's first button starts at {first.x}, under the frame counter's plate to {plateRight}");
 
         // A window wider than the band's own width takes the city's controls in fewer, longer lines.
-        var band = game.Gui.Labels.Where(l => l.Text.Contains("   ", StringComparison.Ordinal)).ToList();
+        var band = gui.Labels.Where(l => l.Text.Contains("   ", StringComparison.Ordinal)).ToList();
         if (bandLines > 0)
         {
             Assert.True(band.Count == bandLines, $"{width}x{height}: the band shows {band.Count} lines: " + string.Join(" | ", band.Select(l => l.Text)));
@@ -268,9 +256,10 @@ public sealed partial class DemoScreenTextsTests
     [Fact]
     public void A_damaged_saves_amber_notice_reads_in_chinese_and_after_the_switch_in_english_while_the_log_keeps_its_words()
     {
-        using var game = new Game("quelmire-notice-language", DemoStart.City, SystemLanguage.ChineseSimplified, 1280, 720,
+        var gui = new RecordingGui();
+        using var game = Boot(gui, "quelmire-notice-language", DemoStart.City, SystemLanguage.ChineseSimplified, 1280, 720,
             folder => System.IO.File.WriteAllText(System.IO.Path.Combine(folder, "prefs.json"), "{ not a save"));
-        UntilShown(game, DemoStart.City);
+        UntilShown(game, gui, DemoStart.City);
         var logged = Assert.Single(game.Host.Notices);
         Assert.StartsWith("Your saved progress could not be read", logged, StringComparison.Ordinal);
         var chinese = Assert.Single(game.Host.ShownNotices);
@@ -288,7 +277,8 @@ public sealed partial class DemoScreenTextsTests
     {
         try
         {
-            using var game = new Game("quelmire-widgets-language", DemoStart.Widgets, SystemLanguage.ChineseSimplified, 1280, 720);
+            var gui = new RecordingGui();
+            using var game = Boot(gui, "quelmire-widgets-language", DemoStart.Widgets, SystemLanguage.ChineseSimplified, 1280, 720);
             game.StepUntil(() => UIManager.CheckPanelOpen("WidgetsPanel"), 600, "the widgets panel to open");
             game.Step(5);
             List<string> Labels()

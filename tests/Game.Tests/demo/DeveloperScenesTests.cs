@@ -1,4 +1,3 @@
-using System;
 using System.Linq;
 using System.Numerics;
 using QuelmireGames.Engine;
@@ -9,29 +8,15 @@ namespace QuelmireGame.Tests;
 [Collection(WindowCollection.Name)]
 public sealed class DeveloperScenesTests
 {
-    private sealed class Game : IDisposable
+    // A fresh data folder: the scene keeps its choices in the preferences.
+    private static BootedGame Boot(string name, DemoStart start, IInputSource input) =>
+        new(name, start, width: 0, height: 0, frameSeconds: BootedGame.FiftiethOfASecond, input: input);
+
+    /// <summary>Presses the key for a frame.</summary>
+    private static void Press(BootedGame game, ManualTouch keys, KeyCode key)
     {
-        public readonly EngineHost Host;
-        private readonly BootedGame _game;
-        // Keys pressed a frame each, where the test hands no input of its own.
-        public readonly ManualTouch Keys = new();
-
-        public Game(string name, DemoStart start, IInputSource? input = null)
-        {
-            // A fresh data folder: the scene keeps its choices in the preferences.
-            _game = new BootedGame(name, start, width: 0, height: 0, frameSeconds: BootedGame.FiftiethOfASecond, input: input ?? Keys);
-            Host = _game.Host;
-        }
-
-        public void Step(int frames = 1) => _game.Step(frames);
-
-        public void Press(KeyCode key)
-        {
-            Keys.Press(key);
-            Step();
-        }
-
-        public void Dispose() => _game.Dispose();
+        keys.Press(key);
+        game.Step();
     }
 
     [Theory]
@@ -52,7 +37,8 @@ public sealed class DeveloperScenesTests
     [Fact]
     public void The_effect_test_sets_its_battle_up_fills_its_lists_and_its_keys_buff_every_unit_and_show_a_skills_reach()
     {
-        using var game = new Game("effect-test", DemoStart.EffectTest);
+        var keys = new ManualTouch();
+        using var game = Boot("effect-test", DemoStart.EffectTest, keys);
         EffectTestScene? scene = null;
         FrameStepping.Frames(() =>
         {
@@ -70,17 +56,17 @@ public sealed class DeveloperScenesTests
         Assert.True(world.Soldiers.Count >= 29, $"{world.Soldiers.Count} soldiers");
         Assert.InRange(BattleCore.BattleCore.Instance.CountDownMs, 86_000_000, 86_400_000);
 
-        game.Press(KeyCode.B);
-        game.Press(KeyCode.C);
-        game.Press(KeyCode.K);
+        Press(game, keys, KeyCode.B);
+        Press(game, keys, KeyCode.C);
+        Press(game, keys, KeyCode.K);
         Assert.Equal(1, scene.m_skillDropDown!.value);
-        game.Press(KeyCode.F);
+        Press(game, keys, KeyCode.F);
         var aim = world.skillInputControl!;
         Assert.True(aim.IsShowingRange);
         Assert.Equal(1002101, aim.Skill!.ID);
         Assert.True(aim.m_isTest);
         Assert.Equal(1, PlayerPrefs.GetInt("skill_default"));
-        game.Press(KeyCode.PageUp);
+        Press(game, keys, KeyCode.PageUp);
         Assert.Equal(1.75f, Time.timeScale, 3);
     }
 
@@ -88,7 +74,7 @@ public sealed class DeveloperScenesTests
     public void An_aim_let_go_out_of_reach_shows_the_scripts_tip_and_the_reach_again_and_f_calls_it_off_from_under_the_cover()
     {
         var pointer = new ManualTouch();
-        using var game = new Game("effect-test-tip", DemoStart.EffectTest, pointer);
+        using var game = Boot("effect-test-tip", DemoStart.EffectTest, pointer);
         EffectTestScene? scene = null;
         FrameStepping.Frames(() =>
         {
@@ -137,7 +123,8 @@ public sealed class DeveloperScenesTests
     [Fact]
     public void F_on_the_first_heros_cleave_says_what_it_does_and_that_the_test_battle_has_no_enemy_hero_for_it()
     {
-        using var game = new Game("quelmire-effect-test-cleave", DemoStart.EffectTest);
+        var keys = new ManualTouch();
+        using var game = Boot("quelmire-effect-test-cleave", DemoStart.EffectTest, keys);
         EffectTestScene? scene = null;
         FrameStepping.Frames(() =>
         {
@@ -156,7 +143,7 @@ public sealed class DeveloperScenesTests
 
             sink?.Invoke(m, a, b);
         };
-        game.Press(KeyCode.F);
+        Press(game, keys, KeyCode.F);
         game.Step(2);
 
         // Cleave picks its own target, the weakest enemy hero in reach; there is none, and the battle's tip says so.
@@ -169,7 +156,8 @@ public sealed class DeveloperScenesTests
     [Fact]
     public void The_unit_preview_lines_its_views_up_two_units_apart_and_clears_back_to_the_first_place()
     {
-        using var game = new Game("unit-preview", DemoStart.UnitPreview);
+        var keys = new ManualTouch();
+        using var game = Boot("unit-preview", DemoStart.UnitPreview, keys);
         UnitPreviewScript? preview = null;
         FrameStepping.Frames(() =>
         {
@@ -181,12 +169,12 @@ public sealed class DeveloperScenesTests
         Assert.Equal(new[] { 4f, 6f, 8f, 10f }, preview!.units.Select(u => u.transform.position.X));
         Assert.All(preview.units, u => Assert.Equal(12f, u.transform.position.Z));
         Assert.Equal(2, preview.heroTransforms.Count);
-        game.Press(KeyCode.Alpha6);
-        game.Press(KeyCode.Alpha4);
-        game.Press(KeyCode.X);
+        Press(game, keys, KeyCode.Alpha6);
+        Press(game, keys, KeyCode.Alpha4);
+        Press(game, keys, KeyCode.X);
         game.Step();
         Assert.Empty(preview.units);
-        game.Press(KeyCode.H);
+        Press(game, keys, KeyCode.H);
         Assert.Equal(4f, preview.units.Single().transform.position.X);
     }
 

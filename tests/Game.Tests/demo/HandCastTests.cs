@@ -220,7 +220,7 @@ public sealed class HandCastTests
         }
         finally
         {
-            BattleDemoTests.ForgetBattle();
+            BootedGame.ForgetRun();
         }
     }
 }

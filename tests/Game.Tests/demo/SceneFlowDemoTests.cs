@@ -86,26 +86,19 @@ public sealed class BattlePortalTests
         var input = new TapInput();
         using var game = new BootedGame("battle-portal-test", width: 0, height: 0, input: input);
         var host = game.Host;
-        try
-        {
-            void Step(int frames) => game.Step(frames);
+        void Step(int frames) => game.Step(frames);
 
-            Step(10);
-            var portal = Camera.main!.WorldToScreenPoint(new Vector3(30, 4, 0));
-            input.Press(new Vector2(portal.X, portal.Y));
-            Step(1);
-            input.Release();
-            Step(10);
-            Assert.Equal(SceneFlowDemo.BattleLevel, QSceneManager.levelName);
-            Assert.NotNull(BattleWorld.Instance);
-            // The scripts set the battle up from the server's bytes and opened its view: six heroes and their soldiers.
-            Assert.Equal(6, BattleWorld.Instance!.Heros.Count);
-            Assert.True(BattleWorld.Instance.Soldiers.Count >= 120, $"{BattleWorld.Instance.Soldiers.Count} soldiers");
-        }
-        finally
-        {
-            BattleDemoTests.ForgetBattle();
-        }
+        Step(10);
+        var portal = Camera.main!.WorldToScreenPoint(new Vector3(30, 4, 0));
+        input.Press(new Vector2(portal.X, portal.Y));
+        Step(1);
+        input.Release();
+        Step(10);
+        Assert.Equal(SceneFlowDemo.BattleLevel, QSceneManager.levelName);
+        Assert.NotNull(BattleWorld.Instance);
+        // The scripts set the battle up from the server's bytes and opened its view: six heroes and their soldiers.
+        Assert.Equal(6, BattleWorld.Instance!.Heros.Count);
+        Assert.True(BattleWorld.Instance.Soldiers.Count >= 120, $"{BattleWorld.Instance.Soldiers.Count} soldiers");
     }
 }
 

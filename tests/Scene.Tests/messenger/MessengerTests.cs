@@ -84,6 +84,72 @@ public sealed class MessengerTests : IDisposable
         Assert.Contains(_scene.Log.Lines, l => l.Type == LogType.Log && l.Text.StartsWith("Invoking KEPT at ", StringComparison.Ordinal));
     }
 
+    /// <summary>Keeps no plain message, as a log system at its error level does, and counts every message it is handed.</summary>
+    private sealed class ErrorsOnlyHandler : ILogHandler
+    {
+        public List<string> Plain { get; } = new();
+
+        public bool IsLogTypeAllowed(LogType logType) => logType != LogType.Log;
+
+        public void LogFormat(LogType logType, EngineObject? context, string format, params object?[] args)
+        {
+            if (logType == LogType.Log)
+            {
+                Plain.Add(string.Format(System.Globalization.CultureInfo.InvariantCulture, format, args));
+            }
+        }
+
+        public void LogException(Exception exception, EngineObject? context)
+        {
+        }
+    }
+
+    [Theory]
+    [InlineData("add", "OnListenerAdding [ON_LUA_ENTER_SCENE] ")]
+    [InlineData("remove", "OnListenerRemoving [ON_LUA_ENTER_SCENE] ")]
+    [InlineData("host add", "OnListenerAdding [ON_LUA_ENTER_SCENE] ")]
+    [InlineData("mark", "Messenger: MarkAsPermanent [ON_LUA_ENTER_SCENE]")]
+    public void Where_plain_messages_are_not_kept_the_bus_builds_no_line_of_an_add_a_removal_or_a_permanent_mark(string change, string line)
+    {
+        void Make()
+        {
+            switch (change)
+            {
+                case "add":
+                    Messenger.AddListener(MessengerType.ON_LUA_ENTER_SCENE, OnPlain);
+                    break;
+                case "remove":
+                    Messenger.RemoveListener(MessengerType.ON_LUA_ENTER_SCENE, OnPlain);
+                    break;
+                case "host add":
+                    Messenger.AddHostListener<Messenger.MessengerCallback>(MessengerType.ON_LUA_ENTER_SCENE, OnPlain);
+                    break;
+                default:
+                    Messenger.MarkAsPermanent(MessengerType.ON_LUA_ENTER_SCENE);
+                    break;
+            }
+        }
+
+        Messenger.AddListener(MessengerType.ON_LUA_ENTER_SCENE, OnPlain);
+        var shown = EngineLogger.logHandler;
+        var errorsOnly = new ErrorsOnlyHandler();
+        EngineLogger.logHandler = errorsOnly;
+        try
+        {
+            Make();
+        }
+        finally
+        {
+            EngineLogger.logHandler = shown;
+        }
+
+        Assert.Empty(errorsOnly.Plain);
+        // Where plain messages are kept, the same change has its line.
+        Messenger.AddListener(MessengerType.ON_LUA_ENTER_SCENE, OnPlain);
+        Make();
+        Assert.Contains(_scene.Log.Lines, l => l.Type == LogType.Log && l.Text.StartsWith(line, StringComparison.Ordinal));
+    }
+
     [Fact]
     public void Adding_twice_calls_twice_and_one_removal_leaves_one_then_the_type_is_forgotten()
     {
