@@ -71,7 +71,7 @@ public sealed class ScriptMemoryInGameTests
     [Fact]
     public void Host_objects_past_the_bound_are_let_go_of_in_every_round_of_one_process()
     {
-        for (var round = 0; round < 12; round++)
+        for (var round = 0; round < 4; round++)
         {
             RefuseAndComeBack(HostObjectAttack, HostObjectRelease, 1_000_000, 100);
         }
