@@ -46,6 +46,10 @@ public sealed partial class LuaEnv
     // runs, so host work there is never refused; what it took past the bound is refused at the script's next growth.
     private int _hostSideDepth;
 
+    // The environment whose host code began a call into the scripts inside a host function and has not ended it.
+    [ThreadStatic]
+    private static LuaEnv? t_openHostSide;
+
     // The clock of the thread that runs the outermost call (LuaCallClock), set as it starts.
     private int _callClock = LuaCallClock.WallClock;
 
@@ -146,10 +150,27 @@ public sealed partial class LuaEnv
     /// handler (or jump across managed frames): until the call ends (<see cref="EndHostSide"/>) growth is not refused
     /// but inside the call.
     /// </summary>
-    internal void BeginHostSide() => _hostSideDepth = _callDepth;
+    internal void BeginHostSide()
+    {
+        _hostSideDepth = _callDepth;
+        if (_callDepth > 0)
+        {
+            t_openHostSide = this;
+        }
+    }
 
     /// <summary>The call into the scripts made at this depth is over: the script code that runs here is refused again.</summary>
-    internal void EndHostSide() => _hostSideDepth = Math.Max(0, _callDepth - 1);
+    internal void EndHostSide()
+    {
+        _hostSideDepth = Math.Max(0, _callDepth - 1);
+        t_openHostSide = null;
+    }
+
+    /// <summary>
+    /// As a host function returns to the script that called it: a call into the scripts it began and left on an
+    /// exception it caught (a push refused by the bound) ends, so the script's growth is refused again.
+    /// </summary>
+    internal static void CloseOpenHostSide() => t_openHostSide?.EndHostSide();
 
     private void EnterCall()
     {
@@ -165,7 +186,11 @@ public sealed partial class LuaEnv
     {
         // The host code that made the call reads its results.
         _hostSideDepth = --_callDepth;
-        if (_callDepth == 0)
+        if (_callDepth > 0)
+        {
+            t_openHostSide = this;
+        }
+        else
         {
             _refusals = 0;
             if (_hookRan)

@@ -125,7 +125,7 @@ public sealed partial class LuaEnv
     {
         // A call into the scripts the host function began and left on a failure is over: the script it returns to
         // is refused again.
-        EnvOf(state).EndHostSide();
+        CloseOpenHostSide();
         LuaNative.PushValue(state, LuaNative.UpvalueIndex(2));
         if (kind != RaiseMemory)
         {

@@ -31,6 +31,13 @@ public sealed class ScriptCallsAtTheBoundInGameTests
         Messenger.AddListener('AT_THE_BOUND_3', function(a, b, c) heard = heard + 1 end)
         probe = { OnProbe = function(self, v) heard = heard + 1 end }
         function nested() Messenger.Broadcast('AT_THE_BOUND', TEXT) end
+        -- Bytes that are no UTF-8: the host's text of them is three times as long, past what is left at the bound.
+        WIDE = ('\xff'):rep(512 << 10)
+        function grows()
+          Messenger.Broadcast('ON_SCRIPT_MESSAGE', 'AT_THE_BOUND_WIDE', WIDE)
+          local t = {}
+          for i = 1, 1 << 18 do t[i] = ('y'):rep(1024) end
+        end
         local sizes = { 1 << 20, 1 << 14, 1 << 10, 1 << 6, 0 }
         fill = { false }
         local tail = fill
@@ -90,6 +97,30 @@ public sealed class ScriptCallsAtTheBoundInGameTests
         Assert.Null(Run("records, fill = nil, nil collectgarbage()"));
         Assert.False(env.MemoryOver);
         Assert.Equal((long)heard, Run("return heard"));
+        city.Step(10);
+        Assert.Equal(42L, Run("return 40 + 2"));
+    }
+
+    // The host's message to the scripts from inside a host function the script called, its text refused by the bound
+    // and the failure logged where it was sent: the script's own growth after it is refused still.
+    [Fact]
+    public void A_call_the_host_left_on_a_refused_push_leaves_the_scripts_growth_refused()
+    {
+        using var city = new BootedGame("quelmire-script-refused-push", panel: "DemoPanel");
+        city.Step(5);
+        var env = ((LuaSystem)LuaManager.luaSystem!).luaEnv!;
+        object? Run(string script) => LuaManager.DoString(script, "at the bound") is [var first, ..] ? first : null;
+        Run(Setup);
+        using var fillUp = env.Global.GetFunction("fillUp")!;
+        using var grows = env.Global.GetFunction("grows")!;
+        env.Limits = Limits;
+        fillUp.Call();
+
+        var refused = Assert.Throws<LuaScriptException>(() => grows.Call());
+        Assert.Contains("not enough memory", refused.Message, StringComparison.Ordinal);
+        Assert.InRange(env.MemoryUsed, 0, Limits.MemoryBytes);
+
+        Assert.Null(Run("records, fill = nil, nil collectgarbage()"));
         city.Step(10);
         Assert.Equal(42L, Run("return 40 + 2"));
     }
