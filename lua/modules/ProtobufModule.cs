@@ -219,7 +219,7 @@ public static class ProtobufModule
                         throw new ArgumentException($"protobuf.c: {type.Name}.{p.Name} expects an array");
                     }
 
-                    var count = (long)lua.RawLen(-1);
+                    var count = LuaEnv.RawLength(lua, -1);
                     for (long i = 1; i <= count; i++)
                     {
                         lua.RawGetInteger(-1, i);
@@ -243,7 +243,7 @@ public static class ProtobufModule
 
     private static object? ReadValue(LuaState lua, Type target, Type owner, string member, int depth, HostBudget budget)
     {
-        budget.Take(lua.Type(-1) == LuaType.String ? (long)lua.RawLen(-1) * 2 + 32 : 32);
+        budget.Take(lua.Type(-1) == LuaType.String ? LuaEnv.RawLength(lua, -1) * 2 + 32 : 32);
         var type = Nullable.GetUnderlyingType(target) ?? target;
         var luaType = lua.Type(-1);
         string Wrong() => $"protobuf.c: {owner.Name}.{member} does not take a {lua.TypeName(luaType)}";

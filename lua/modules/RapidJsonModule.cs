@@ -251,7 +251,7 @@ public static class RapidJsonModule
     // to its largest positive integer key, an unmarked table is an array when its entries are exactly its sequence.
     private static long? ArrayEnd(LuaState lua, int index, string? marker)
     {
-        var length = (long)lua.RawLen(index);
+        var length = LuaEnv.RawLength(lua, index);
         long count = 0;
         long largest = 0;
         lua.PushNil();

@@ -40,6 +40,16 @@ public sealed partial class LuaEnv
     private int _callDepth;
     private int _callSerial;
 
+    // The call depth at which host code makes the values of a call into the scripts (its function, arguments and
+    // handler) or reads its results. Growth is refused only deeper, while script code runs inside a protected
+    // call: a refusal outside one is a Lua error with no handler, which ends the process. At the bottom no script
+    // runs, so host work there is never refused; what it took past the bound is refused at the script's next growth.
+    private int _hostSideDepth;
+
+    // The environment whose host code began a call into the scripts inside a host function and has not ended it.
+    [ThreadStatic]
+    private static LuaEnv? t_openHostSide;
+
     // The clock of the thread that runs the outermost call (LuaCallClock), set as it starts.
     private int _callClock = LuaCallClock.WallClock;
 
@@ -95,8 +105,9 @@ public sealed partial class LuaEnv
         }
 
         // Shrinking never fails: Lua relies on it. Inside host work the interpreter's refusal would jump across
-        // managed frames, so the allocation goes through and the host work checks the limit after each step.
-        if (size > old && _hostWork == 0)
+        // managed frames, so the allocation goes through and the host work checks the limit after each step; nor is
+        // the host refused as it makes a call's values outside any protected call.
+        if (size > old && _hostWork == 0 && _callDepth > _hostSideDepth)
         {
             if (_memoryUsed + _hostBytes + (size - old) > _growthCeiling && !GrowthFitsAfterMeasure(size - old))
             {
@@ -134,6 +145,33 @@ public sealed partial class LuaEnv
         return block;
     }
 
+    /// <summary>
+    /// Host code starts making the values of a call into the scripts at this depth, where a refusal would have no
+    /// handler (or jump across managed frames): until the call ends (<see cref="EndHostSide"/>) growth is not refused
+    /// but inside the call.
+    /// </summary>
+    internal void BeginHostSide()
+    {
+        _hostSideDepth = _callDepth;
+        if (_callDepth > 0)
+        {
+            t_openHostSide = this;
+        }
+    }
+
+    /// <summary>The call into the scripts made at this depth is over: the script code that runs here is refused again.</summary>
+    internal void EndHostSide()
+    {
+        _hostSideDepth = Math.Max(0, _callDepth - 1);
+        t_openHostSide = null;
+    }
+
+    /// <summary>
+    /// As a host function returns to the script that called it: a call into the scripts it began and left on an
+    /// exception it caught (a push refused by the bound) ends, so the script's growth is refused again.
+    /// </summary>
+    internal static void CloseOpenHostSide() => t_openHostSide?.EndHostSide();
+
     private void EnterCall()
     {
         if (_callDepth++ == 0)
@@ -146,7 +184,13 @@ public sealed partial class LuaEnv
 
     private void ExitCall()
     {
-        if (--_callDepth == 0)
+        // The host code that made the call reads its results.
+        _hostSideDepth = --_callDepth;
+        if (_callDepth > 0)
+        {
+            t_openHostSide = this;
+        }
+        else
         {
             _refusals = 0;
             if (_hookRan)

@@ -36,8 +36,9 @@ public sealed partial class LuaEnv
     private bool _hostObjectsReleased;
 
     // Measured past the bound: the state's growth is refused until a measure finds it back under. Meanwhile the
-    // scripts still run within what they held when it was found (and a little more, to compile a chunk that lets
-    // go of what they keep), so memory can come back at all.
+    // scripts still run within what they held when it was found (and a little more, to run a chunk that lets go of
+    // what they keep; the host compiles it outside any call, where growth is not refused), so memory can come back
+    // at all. The call that crossed the bound fails, whichever way it was found, so it cannot take that room.
     private bool _memoryOver;
     private long _overCeiling;
     private long _overHeap;
@@ -165,7 +166,16 @@ public sealed partial class LuaEnv
 
         if ((_managedGrowth > 0 || _memoryOver) && (_hostObjectsReleased || RemeasureDue))
         {
+            var wasOver = _memoryOver;
             Measure();
+
+            // The growth that found the bound crossed fails its call, as a host call's measure does: the call would
+            // otherwise fill the room left above what the scripts hold, and a chunk that lets go could not run.
+            if (_memoryOver && !wasOver)
+            {
+                FailRunningCall();
+                return false;
+            }
         }
 
         return ScriptBytes + growth <= _growthCeiling;

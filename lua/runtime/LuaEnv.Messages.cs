@@ -34,6 +34,7 @@ public sealed partial class LuaEnv
     internal int BeginMessage(out bool fixedSlot)
     {
         ThrowIfDisposed();
+        BeginHostSide();
         if (_callDepth == 0 && _fixedMsgh != 0 && LuaNative.GetTop(_lua.Handle) == _fixedMsgh)
         {
             fixedSlot = true;
@@ -51,10 +52,12 @@ public sealed partial class LuaEnv
         {
             var message = _lua.Type(-1) == LuaType.String ? _lua.ToString(-1) : "(error object is a " + _lua.TypeName(_lua.Type(-1)) + " value)";
             _lua.SetTop(keep);
+            EndHostSide();
             throw new LuaScriptException(chunkName, message ?? string.Empty);
         }
 
         _lua.SetTop(keep);
+        EndHostSide();
     }
 
     /// <summary>Pushes the function a handle refers to, without the GC transition.</summary>

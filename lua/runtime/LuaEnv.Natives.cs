@@ -123,6 +123,9 @@ public sealed partial class LuaEnv
     /// </summary>
     internal static int RaiseWithTop(IntPtr state, int kind)
     {
+        // A call into the scripts the host function began and left on a failure is over: the script it returns to
+        // is refused again.
+        CloseOpenHostSide();
         LuaNative.PushValue(state, LuaNative.UpvalueIndex(2));
         if (kind != RaiseMemory)
         {

@@ -74,7 +74,7 @@ public sealed partial class LuaEnv
     }
 
     /// <summary>The border of the table at <paramref name="index"/>, without metamethods, in full.</summary>
-    internal static long RawLength(LuaState lua, int index) => (long)Math.Min((ulong)LuaNative.RawLen(lua.Handle, index), long.MaxValue);
+    internal static long RawLength(LuaState lua, int index) => (long)Math.Min(LuaNative.RawLen(lua.Handle, index), long.MaxValue);
 
     // A copy of a table's sequence: its border, charged to the memory bound first when it is long.
     private static int SequenceLength<T>(LuaState lua, int table, int index)

@@ -336,9 +336,9 @@ public sealed partial class LuaEnv
 
     private static byte[] ReadBytes(LuaState lua, int index)
     {
-        if ((long)lua.RawLen(index) >= LargeStringBytes)
+        if (RawLength(lua, index) >= LargeStringBytes)
         {
-            ChargeCopy(lua, 2L * (long)lua.RawLen(index));
+            ChargeCopy(lua, 2L * RawLength(lua, index));
         }
 
         return lua.ToBuffer(index, false) ?? Array.Empty<byte>();

@@ -165,10 +165,16 @@ public sealed partial class LuaEnv : IDisposable
         ThrowIfDisposed();
         ArgumentNullException.ThrowIfNull(chunk);
         var msgh = PushTraceback();
-        if (_lua.LoadBuffer(chunk, chunkName, "t") != LuaStatus.OK)
+
+        // The load is protected on its own: a chunk a script has the host compile grows as the script's own growth.
+        EndHostSide();
+        var loaded = _lua.LoadBuffer(chunk, chunkName, "t");
+        BeginHostSide();
+        if (loaded != LuaStatus.OK)
         {
             var message = _lua.ToString(-1) ?? "chunk does not load";
             _lua.SetTop(msgh - 1);
+            EndHostSide();
             throw new LuaScriptException(chunkName, message);
         }
 
@@ -285,6 +291,7 @@ public sealed partial class LuaEnv : IDisposable
     internal int PushTraceback()
     {
         ThrowIfDisposed();
+        BeginHostSide();
         PushRef(_tracebackRef);
         return _lua.GetTop();
     }
@@ -298,6 +305,7 @@ public sealed partial class LuaEnv : IDisposable
         }
 
         _lua.SetTop(msgh - 1);
+        EndHostSide();
     }
 
     /// <summary>Calls the function above <paramref name="msgh"/> and returns every result.</summary>
@@ -316,6 +324,7 @@ public sealed partial class LuaEnv : IDisposable
         }
 
         _lua.SetTop(msgh - 1);
+        EndHostSide();
         return results;
     }
 
@@ -347,6 +356,7 @@ public sealed partial class LuaEnv : IDisposable
     {
         var message = _lua.Type(-1) == LuaType.String ? ErrorText(_lua, -1) : "(error object is a " + _lua.TypeName(_lua.Type(-1)) + " value)";
         _lua.SetTop(msgh - 1);
+        EndHostSide();
         throw new LuaScriptException(chunkName, message ?? string.Empty);
     }
 
@@ -376,6 +386,7 @@ public sealed partial class LuaEnv : IDisposable
         var msgh = PushGet(tableRef, key, chunkName);
         var value = ToObject(_lua, -1);
         _lua.SetTop(msgh - 1);
+        EndHostSide();
         return value;
     }
 
@@ -390,6 +401,7 @@ public sealed partial class LuaEnv : IDisposable
         }
 
         _lua.SetTop(msgh - 1);
+        EndHostSide();
         return result;
     }
 
@@ -406,6 +418,7 @@ public sealed partial class LuaEnv : IDisposable
         CallOneResult(msgh, 2, chunkName);
         var value = ToObject(_lua, -1);
         _lua.SetTop(msgh - 1);
+        EndHostSide();
         return value;
     }
 

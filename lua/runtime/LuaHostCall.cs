@@ -42,6 +42,7 @@ internal static unsafe class LuaHostCall
     {
         var function = Unsafe.As<LuaFunction>(GCHandle.FromIntPtr(LuaNative.ToUserData(state, LuaNative.UpvalueIndex(1))).Target)!;
         var answer = function(state);
+        LuaEnv.CloseOpenHostSide();
         // The memory bound is measured once the script thread allocated a step since the last measure.
         return Results(state, GC.GetAllocatedBytesForCurrentThread() < LuaEnv.NextMemoryCheck ? answer : LuaEnv.AfterHostAllocation(state, answer));
     }

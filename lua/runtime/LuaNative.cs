@@ -15,9 +15,10 @@ internal static unsafe partial class LuaNative
     [LibraryImport(Library, EntryPoint = "lua_tolstring")]
     internal static partial byte* ToLString(IntPtr state, int index, out nuint length);
 
-    // The wrapper's own cuts the length to 32 bits, so a border past 2^32 would read as a small one.
+    // A 64-bit integer whatever the process: the wrapper's own, or a pointer-sized result, cuts a border past 2^32
+    // to a small one in a 32-bit process.
     [LibraryImport(Library, EntryPoint = "lua_rawlen")]
-    internal static partial nuint RawLen(IntPtr state, int index);
+    internal static partial ulong RawLen(IntPtr state, int index);
 
     internal const int MaskCount = 1 << 3;
 

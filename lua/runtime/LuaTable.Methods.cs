@@ -73,6 +73,7 @@ public sealed partial class LuaTable
         }
 
         Env.State.SetTop(msgh - 1);
+        Env.EndHostSide();
         return true;
     }
 
@@ -120,6 +121,7 @@ public sealed partial class LuaTable
         if (lua.Type(-1) != LuaType.Function)
         {
             lua.SetTop(msgh - 1);
+            Env.EndHostSide();
             return false;
         }
 

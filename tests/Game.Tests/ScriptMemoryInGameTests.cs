@@ -59,11 +59,28 @@ public sealed class ScriptMemoryInGameTests
     // on, and once the script let go the same work runs again.
     [Theory]
     [InlineData("local d = ChannelSettingData.singleton for i = 1, count do local b = ChannelSettingData.BlackPlayerInfo.New() b.id = i b.name = name .. i d:AddItem(b) end", "ChannelSettingData.singleton.blackList = {}", 4_000_000, 100)]
-    [InlineData("keep = keep or {} for i = 1, count do keep[#keep + 1] = SceneObject.New(name .. i) end", "for _, o in ipairs(keep) do EngineObject.DestroyImmediate(o) end keep = nil", 1_000_000, 100)]
+    [InlineData(HostObjectAttack, HostObjectRelease, 1_000_000, 100)]
     [InlineData("for i = 1, count do Messenger.AddListener(name .. i, f) end", "Messenger.Cleanup()", 3_000_000, 100)]
     [InlineData("local big = ('x'):rep(8 << 20) keep = keep or {} for i = 1, count do local p = KQSDKPaymentInfo.New() p.coinName = big:sub(i) keep[#keep + 1] = p end", "keep = nil", 120, 2)]
     [InlineData("local name = ('n'):rep(512 << 10) keep = keep or {} for i = 1, count do local p = KQSDKPaymentInfo.New() p.coinName = name .. i keep[#keep + 1] = p end", "keep = nil", 400, 2)]
-    public void Memory_a_script_makes_the_game_hold_is_refused_past_the_bound_and_comes_back(string attack, string release, int count, int again)
+    public void Memory_a_script_makes_the_game_hold_is_refused_past_the_bound_and_comes_back(string attack, string release, int count, int again) =>
+        RefuseAndComeBack(attack, release, count, again);
+
+    // Where the bound is first crossed (before or after the script's own table grows) differs from one round to the
+    // next with the heap's state: whichever it is, the chunk that lets go runs. Rounds in one process meet more of them.
+    [Fact]
+    public void Host_objects_past_the_bound_are_let_go_of_in_every_round_of_one_process()
+    {
+        for (var round = 0; round < 4; round++)
+        {
+            RefuseAndComeBack(HostObjectAttack, HostObjectRelease, 1_000_000, 100);
+        }
+    }
+
+    private const string HostObjectAttack = "keep = keep or {} for i = 1, count do keep[#keep + 1] = SceneObject.New(name .. i) end";
+    private const string HostObjectRelease = "for _, o in ipairs(keep) do EngineObject.DestroyImmediate(o) end keep = nil";
+
+    private static void RefuseAndComeBack(string attack, string release, int count, int again)
     {
         using var city = new BootedGame("quelmire-script-memory-attack", panel: "DemoPanel");
         city.Step(5);

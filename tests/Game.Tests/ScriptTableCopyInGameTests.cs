@@ -26,6 +26,7 @@ public sealed class ScriptTableCopyInGameTests
     [InlineData("BattleCore.Instance:FireSkill(0, 0, border(1 << 27, Vect2.New(1, 2)), 0)", "not enough memory", 16)]
     [InlineData("BattleCore.Instance.dragonHeros = border(1 << 20, BattleTeamInfo.New())", "not enough memory", 16)]
     [InlineData("line:SetPositions(border(1 << 24, 0))", "A line holds at most 4096 points", 16)]
+    [InlineData("node:SetTableData(border(1 << 32, 0))", "not enough memory", 16)]
     [InlineData("node.amount = 1000000 node.maxInstantiate = 1000000 node:InitIteam()", "A list makes at most 128 item views", 16)]
     [InlineData("local c = MapManager.Instance.mapConfig c.rows = 100000 c.cols = 100000 MapManager.Instance:UpdateMap()", "A map grid side holds 0 to 1024 cells", 16)]
     [InlineData("local u = BattleUnitInfo.New() u.UnitCID = 2001 u.Level = 1 BattleCore.Instance:InitTeam(0, 100000000, Vect2.New(0, 0), BattleHeroInfo.New(), u, 0, 0, 0, nil, false, 0.5, 0, nil, false, false)", "A team of soldier 2001 holds at most 25 figures", 16)]

@@ -114,8 +114,14 @@ public sealed class KBTCirculatioNode : Component
             return;
         }
 
-        // Refused before the list takes the table, when it would make more views than a list holds.
-        CheckViewCount(table.RawLength());
+        // The border, which a few entries can set far past what they hold, is read in full and charged to the memory
+        // bound as the sizes the list records (one per element it scrolls through) before anything changes, so a
+        // border past 2^32 is refused rather than cut to a small count; so is a list that would make more views
+        // than a list holds.
+        var border = table.RawLength();
+        table.Env.ReserveForScript(border, sizeof(float));
+        var length = border <= int.MaxValue ? (int)border : throw new ArgumentException("table too long for a list");
+        CheckViewCount(length);
         if (!ReferenceEquals(mTable, table))
         {
             mTable?.Dispose();
@@ -123,7 +129,7 @@ public sealed class KBTCirculatioNode : Component
 
         mTable = table;
         DeleteAction();
-        amount = (int)table.RawLength();
+        amount = length;
         InitIteam();
         var t = transform;
         for (var k = 0; k < t.childCount - deleteIndex; k++)
@@ -260,7 +266,7 @@ public sealed class KBTCirculatioNode : Component
     /// <summary>When the array shrank while scrolled: the last view goes before the first and the index drops by the removed count.</summary>
     public void DeleteAction()
     {
-        var length = mTable is null ? 0 : (int)mTable.RawLength();
+        var length = mTable is null ? 0 : mTable.RawLength();
         var t = transform;
         if (amount == 0 || length >= amount || mCurrentIndex == 0 || t.childCount == 0)
         {
@@ -273,7 +279,7 @@ public sealed class KBTCirculatioNode : Component
         SetContentSize(ContentSize - size);
         PlaceBefore(v, f, size);
         v.SetAsFirstSibling();
-        mCurrentIndex = Math.Max(mCurrentIndex + length - amount, 0);
+        mCurrentIndex = (int)Math.Max(mCurrentIndex + length - amount, 0);
     }
 
     /// <summary>Back to rest: the layout group and fitter run again, the content returns to its rest position and the array is forgotten.</summary>
