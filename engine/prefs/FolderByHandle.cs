@@ -71,6 +71,19 @@ internal sealed class FolderByHandle : OpenedFolder
     public override FileStream CreateNew(string name) =>
         OpenFile(name, UnixFiles.NoWaitCloseOnExec | UnixFiles.WriteOnly | UnixFiles.Create | UnixFiles.Exclusive | UnixFiles.NoFollow, FileAccess.Write);
 
+    public override FileStream? TryCreateNew(string name)
+    {
+        var fd = UnixFiles.OpenAt(_fd, name, UnixFiles.NoWaitCloseOnExec | UnixFiles.WriteOnly | UnixFiles.Create | UnixFiles.Exclusive | UnixFiles.NoFollow, UnixFiles.NewMode);
+        var full = Path.Combine(FullPath, name);
+        if (fd < 0)
+        {
+            var error = Marshal.GetLastPInvokeError();
+            return error == UnixFiles.EEXIST ? null : throw UnixFiles.Failure(error, full);
+        }
+
+        return RegularFile.Opened(fd, full, FileAccess.Write);
+    }
+
     public override FileStream OpenWrite(string name) =>
         OpenFile(name, UnixFiles.NoWaitCloseOnExec | UnixFiles.WriteOnly | UnixFiles.Create | UnixFiles.NoFollow, FileAccess.Write);
 

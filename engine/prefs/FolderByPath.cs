@@ -50,6 +50,19 @@ internal sealed class FolderByPath : OpenedFolder
 
     public override FileStream CreateNew(string name) => new(Full(name), FileMode.CreateNew, FileAccess.Write, FileShare.None);
 
+    public override FileStream? TryCreateNew(string name)
+    {
+        var full = Full(name);
+        try
+        {
+            return new FileStream(full, FileMode.CreateNew, FileAccess.Write, FileShare.Read);
+        }
+        catch (IOException) when (File.Exists(full) || Directory.Exists(full) || new FileInfo(full).LinkTarget is not null)
+        {
+            return null;
+        }
+    }
+
     public override FileStream OpenWrite(string name) => RegularFile.OpenWriteByPath(Full(name));
 
     public override FileStream OpenAppend(string name)

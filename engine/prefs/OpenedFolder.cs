@@ -39,30 +39,7 @@ internal abstract class OpenedFolder : IDisposable
     public abstract FileStream CreateNew(string name);
 
     /// <summary>Makes the new file <paramref name="name"/>; null when anything holds the name (a file, a folder, a link), which is left as it is.</summary>
-    public FileStream? TryCreateNew(string name)
-    {
-        if (_byPath)
-        {
-            var full = Path.Combine(_path, name);
-            try
-            {
-                return new FileStream(full, FileMode.CreateNew, FileAccess.Write, FileShare.Read);
-            }
-            catch (IOException) when (File.Exists(full) || Directory.Exists(full) || new FileInfo(full).LinkTarget is not null)
-            {
-                return null;
-            }
-        }
-
-        var fd = UnixFiles.openat(_fd, name, UnixFiles.NoWait | UnixFiles.WriteOnly | UnixFiles.Create | UnixFiles.Exclusive | UnixFiles.NoFollow, UnixFiles.kNewMode);
-        if (fd < 0)
-        {
-            var error = Marshal.GetLastPInvokeError();
-            return error == UnixFiles.EEXIST ? null : throw UnixFiles.Failure(error, Path.Combine(_path, name));
-        }
-
-        return RegularFile.Opened(fd, Path.Combine(_path, name), FileAccess.Write);
-    }
+    public abstract FileStream? TryCreateNew(string name);
 
     /// <summary>Opens <paramref name="name"/> to write where its stream is placed, made when missing: a new file or an existing regular one, never a link.</summary>
     public abstract FileStream OpenWrite(string name);

@@ -202,7 +202,7 @@ public static class PackageExtractor
                 missing.Add(f);
             }
 
-            DataFiles.CheckFolder(root, folder, create: true);
+            DataFiles.CreateFolder(root, folder);
             missing.Reverse();
             _folders.AddRange(missing);
         }

@@ -32,9 +32,6 @@ public sealed class ReportGame : BootedGame
 
     public string Reports => Path.Combine(Data, "BattleReport");
 
-    /// <summary>A stepper for waits on work off the frame thread (the network): a millisecond of real time a frame.</summary>
-    internal IFrameStepper Loading => _game.Loading;
-
     /// <summary>Runs a chunk with the given text in the global <c>given</c>; its results.</summary>
     public object?[] Lua(string chunk, string given = "")
     {
