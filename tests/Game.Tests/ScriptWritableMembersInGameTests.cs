@@ -30,7 +30,6 @@ public sealed class ScriptWritableMembersInGameTests
         ["QuelmireGame.Core.TranslationResult"] = "one line of the translator's answer, handed to its callback after a web reply",
         ["QuelmireGame.ElementModule"] = "the battle elements' module, which no scene of the demo holds",
         ["QuelmireGame.Core.UIManager"] = "the panel framework's facade: its members are static, no object of it is made",
-        ["QuelmireGame.Core.SpriteAnimationClip"] = "its Lua name is the other SpriteAnimationClip's, so a script makes none by name",
         ["QuelmireGame.Core.UIWrapDataContent<System.String,QuelmireGame.Core.UIWrapItem<System.String>>"] = "a base no exposed class derives from",
         ["QuelmireGame.Core.UIWrapDataContent<QuelmireGames.Lua.LuaTable,QuelmireGame.Core.UIWrapItem<QuelmireGames.Lua.LuaTable>>"] = "a base no exposed class derives from",
         ["QuelmireGame.Core.UIWrapDataContent<System.Int32,QuelmireGame.Core.UIWrapItem<System.Int32>>"] = "a base no exposed class derives from",
