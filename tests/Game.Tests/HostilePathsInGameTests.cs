@@ -140,8 +140,7 @@ public sealed class HostilePathsInGameTests : IClassFixture<ReportGame>
                     }
                 }
 
-                // The record folder's trim takes an empty folder away itself.
-                if (folder != _game.Data && Directory.Exists(Path.Combine(folder, "folder")))
+                if (folder != _game.Data)
                 {
                     Directory.Delete(Path.Combine(folder, "folder"), recursive: true);
                 }
@@ -177,7 +176,8 @@ public sealed class HostilePathsInGameTests : IClassFixture<ReportGame>
             Planting.Plant(PlantedFile.LinkToDevZero, folder, Path.Combine(folder, "zero"), outside, outsideFile);
             Planting.Plant(PlantedFile.LinkToOutsideFile, folder, Path.Combine(folder, "secretlink"), outside, outsideFile);
             Planting.Plant(PlantedFile.HardLinkToOutsideFile, folder, Path.Combine(folder, "hard"), outside, outsideFile);
-            Directory.CreateDirectory(Path.Combine(folder, "folder"));
+            // Not empty: the record folder's trim takes an empty folder away, and a write then makes a file there.
+            File.WriteAllText(Path.Combine(Directory.CreateDirectory(Path.Combine(folder, "folder")).FullName, "kept"), "kept");
         }
     }
 
