@@ -1,6 +1,7 @@
 // The game as a player starts and plays it, measured: "startup [runs] [game]" times the built game from the start of
 // its process to its first frame; "round-trips [n] [battle|city]" goes from the land map into the demo battle and back
-// (or from the city to the land map and back) n times and prints the memory after each trip.
+// (or from the city to the land map and back) n times and prints the memory after each trip; "city-frames [frames]"
+// times the city's frame with 10, 50 and 140 buildings.
 using System;
 using QuelmireGame.Benchmarks;
 
@@ -11,7 +12,9 @@ switch (mode)
         return StartupRun.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 10, args.Length > 2 ? args[2] : null);
     case "round-trips":
         return RoundTripRun.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 10, args.Length > 2 ? args[2] : "battle");
+    case "city-frames":
+        return CityFrameRun.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 100, args.Length > 2 && args[2] == "window");
     default:
-        Console.Error.WriteLine("usage: Game.Benchmarks startup [runs] [path to the built game] | round-trips [n] [battle|city]");
+        Console.Error.WriteLine("usage: Game.Benchmarks startup [runs] [path to the built game] | round-trips [n] [battle|city] | city-frames [frames] [window]");
         return 2;
 }

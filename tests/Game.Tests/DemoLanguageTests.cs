@@ -42,4 +42,56 @@ public sealed class DemoLanguageTests
         Tap();
         Assert.Equal(("Quelmire 演示", "English"), (title.text, Label("LanguageButton").text));
     }
+
+    [Fact]
+    public void The_demo_panel_under_the_widgets_panel_takes_no_click_until_the_widgets_panel_closes()
+    {
+        var mouse = new ManualPointer();
+        using var game = new BootedGame("language-under-widgets", language: SystemLanguage.English, input: mouse, panel: "DemoPanel");
+        game.Step(10);
+        var demo = UIManager.GetFirstPanel()!.InstancedObj!.transform.Find("Frame")!;
+        var language = demo.Find("LanguageButton")!.Find("Label")!.sceneObject.GetComponent<Text>()!;
+        void Tap(Transform control)
+        {
+            var rect = control.sceneObject.GetComponent<RectTransform>()!.canvasRect;
+            mouse.Position = new Vector2(rect.x + rect.width / 2, rect.y + rect.height / 2);
+            mouse.Held = true;
+            game.Step(1);
+            mouse.Held = false;
+            game.Step(12);
+        }
+
+        Tap(demo.Find("WidgetsButton")!);
+        game.StepUntil(() => UIManager.CheckPanelOpen("WidgetsPanel"), 120, "the widgets panel to open");
+        game.Step(30);
+        var shown = language.text;
+        Tap(demo.Find("LanguageButton")!);
+        Assert.Equal(shown, language.text);
+        Assert.True(UIManager.CheckPanelOpen("WidgetsPanel"));
+
+        var widgets = UIManager.GetFirstPanel()!.InstancedObj!.transform;
+        Tap(FindDeep(widgets, "CloseButton")!);
+        game.StepUntil(() => !UIManager.CheckPanelOpen("WidgetsPanel"), 120, "the widgets panel to close");
+        game.Step(30);
+        Tap(demo.Find("LanguageButton")!);
+        Assert.NotEqual(shown, language.text);
+    }
+
+    private static Transform? FindDeep(Transform root, string name)
+    {
+        if (root.sceneObject.name == name)
+        {
+            return root;
+        }
+
+        for (var i = 0; i < root.childCount; i++)
+        {
+            if (FindDeep(root.GetChild(i), name) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
 }

@@ -167,6 +167,8 @@ public class Building : Selectable
 
             MoveTo(spot);
             m_PlacedAt = transform.position;
+            // OK and X show only where they were measured clear: not before the picture that gives them their place.
+            m_UIAnchor?.ShowControls(PreviewSpot.HasPicture(this));
         }
         else
         {
@@ -194,15 +196,18 @@ public class Building : Selectable
         (System.Numerics.Vector2.Zero, PreviewSpot.Crowding.None),
         (System.Numerics.Vector2.Zero, PreviewSpot.Crowding.Titles),
         (System.Numerics.Vector2.Zero, PreviewSpot.Crowding.Neighbours),
+        (System.Numerics.Vector2.Zero, PreviewSpot.Crowding.Buildings),
     };
 
     /// <summary>
     /// Where a new preview stands, always a free spot of the map: the nearest clear of every other placeable by
     /// <see cref="PreviewMargin"/> cells where the preview's controls and picture leave what else the screen shows
     /// uncovered, as the view stands, else once the view slides to it; then the same for a spot whose footprint alone is
-    /// free; then one that may cover the neighbours' titles and bars, then their pictures with its own (never with its
-    /// controls); else (its picture not loaded yet, or no spot keeps the controls clear) the nearest free spot, the view
-    /// brought to it. Null when the map has no free spot for the footprint.
+    /// free; then one that may cover the neighbours' titles and bars, then their pictures with its own (not yet with its
+    /// controls), then the other buildings altogether (a full city; never the screen's panels and signs); else (its
+    /// picture not loaded yet, its OK and X hidden until the picture places it again, or no spot keeps the controls
+    /// clear) the nearest free spot for the footprint, the view brought to it. Null when the map has no free spot for
+    /// the footprint.
     /// </summary>
     private System.Numerics.Vector3? FindPreviewPosition(System.Numerics.Vector3 around)
     {
@@ -217,8 +222,7 @@ public class Building : Selectable
         {
             var view = CameraManager.Instance;
             // A crowded city has no spot clear by the margin, nor one whose controls leave the neighbours' titles
-            // uncovered: each rule is given up in its turn, never the screen, its panels, or the controls kept off the
-            // other buildings' pictures.
+            // uncovered: each rule is given up in its turn, never the screen or its panels.
             foreach (var (margin, crowding) in s_PreviewRules)
             {
                 var size = margin + Grid;
@@ -233,7 +237,17 @@ public class Building : Selectable
                 }
             }
 
-            return PreviewSpot.Nearest(this, map, around, view);
+            if (PreviewSpot.NearestFreeFootprint(this, map, around) is not { } footprint)
+            {
+                return null;
+            }
+
+            if (view is not null)
+            {
+                PreviewSpot.BringIntoView(view, footprint);
+            }
+
+            return footprint;
         }
         finally
         {

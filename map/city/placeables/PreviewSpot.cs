@@ -40,6 +40,9 @@ public static class PreviewSpot
 
         /// <summary>Its picture may also stand over theirs (a neighbour close by); its controls still keep off them.</summary>
         Neighbours,
+
+        /// <summary>Its controls too may stand over the other buildings (a full city); never over the screen's panels and signs.</summary>
+        Buildings,
     }
 
     /// <summary>The spot for <paramref name="preview"/> nearest <paramref name="around"/>; null when none keeps clear.</summary>
@@ -132,29 +135,30 @@ public static class PreviewSpot
     }
 
     /// <summary>
-    /// The free spot of the map nearest <paramref name="around"/> for the preview's footprint alone, the view brought to
-    /// look at it: where no spot keeps the controls clear, or before the picture that gives them their place has loaded.
-    /// Null when the map has none.
+    /// The free spot of the map nearest <paramref name="around"/> for the preview's footprint alone, its controls and
+    /// picture not measured: where a preview stands until its picture has loaded. Null when the map has none.
     /// </summary>
-    public static Vector3? Nearest(Building preview, MapManager map, Vector3 around, CameraManager? view)
+    public static Vector3? NearestFreeFootprint(Building preview, MapManager map, Vector3 around)
     {
         foreach (var at in MapSpots(preview, map, around))
         {
-            if (!IsFree(map, at, preview.Grid))
+            if (IsFree(map, at, preview.Grid))
             {
-                continue;
+                return at;
             }
-
-            var looked = new Vector2(at.X, at.Z);
-            if (view is not null && view.CanLookAt(looked) && Camera.main is { } camera)
-            {
-                LookAt(view, camera.transform, camera.transform.position, view.LookAtPosition, looked);
-            }
-
-            return at;
         }
 
         return null;
+    }
+
+    /// <summary>Brings the view to look at <paramref name="at"/> at once, where the view may look there.</summary>
+    public static void BringIntoView(CameraManager view, Vector3 at)
+    {
+        var looked = new Vector2(at.X, at.Z);
+        if (view.CanLookAt(looked) && Camera.main is { } camera)
+        {
+            LookAt(view, camera.transform, camera.transform.position, view.LookAtPosition, looked);
+        }
     }
 
     /// <summary>
@@ -227,7 +231,7 @@ public static class PreviewSpot
             }
         }
 
-        return Nearest(candidates);
+        return NearestFirst(candidates);
     }
 
     /// <summary>Every spot on the map, nearest <paramref name="around"/> first (the view may look far past the map's edge).</summary>
@@ -245,11 +249,11 @@ public static class PreviewSpot
             }
         }
 
-        return Nearest(candidates);
+        return NearestFirst(candidates);
     }
 
     /// <summary>The spots nearest first, each once: cells that lead to the same spot are tried there only once.</summary>
-    private static List<Vector3> Nearest(List<(float Distance, Vector3 At)> candidates)
+    private static List<Vector3> NearestFirst(List<(float Distance, Vector3 At)> candidates)
     {
         candidates.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
         var spots = new List<Vector3>(candidates.Count);
@@ -276,7 +280,7 @@ public static class PreviewSpot
     {
         foreach (var other in Building.allBuildings)
         {
-            if (!ReferenceEquals(other, preview) && other && other.isActiveAndEnabled && other.m_UIAnchor is { } theirs)
+            if (crowding != Crowding.Buildings && !ReferenceEquals(other, preview) && other && other.isActiveAndEnabled && other.m_UIAnchor is { } theirs)
             {
                 if (crowding == Crowding.None)
                 {
@@ -345,9 +349,11 @@ public static class PreviewSpot
         return false;
     }
 
-    // Until the picture is loaded no spot fits, wherever it is: the search (the whole map, when the view would slide)
-    // waits for the picture, which places the preview again.
-    private static bool HasPicture(Building preview) =>
+    /// <summary>
+    /// Whether the preview's picture has loaded. Until then no spot fits, wherever it is: the search (the whole map,
+    /// when the view would slide) waits for the picture, which places the preview again.
+    /// </summary>
+    public static bool HasPicture(Building preview) =>
         preview.m_OwnerRenderer is { } picture && picture && picture.sprite is not null;
 
     /// <summary>The preview's picture with its footprint on the screen (pixels, y down); false when not yet loaded.</summary>

@@ -64,6 +64,15 @@ public sealed class TitleUIAnchor : Component
         }
     }
 
+    /// <summary>Shows or hides a preview's OK and X (they show with <see cref="ReadyToBuild"/>).</summary>
+    internal void ShowControls(bool shown)
+    {
+        if (m_Actions is not null && m_Actions && m_Actions.activeSelf != shown)
+        {
+            m_Actions.SetActive(shown);
+        }
+    }
+
     /// <summary>Room the plate leaves around the title's text, in canvas units.</summary>
     public static readonly Vector2 PlatePadding = new(24, 8);
 

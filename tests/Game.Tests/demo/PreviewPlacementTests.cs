@@ -113,8 +113,107 @@ public sealed class PreviewPlacementTests
         }
     }
 
+    /// <summary>
+    /// A full city (the layout's four buildings and built farms packed side by side, or what a player built where the
+    /// previews stood): each build button's preview
+    /// stands on the frame after the press, or the tip says there is no room, and no OK or X shows before it; a preview
+    /// that stands keeps its OK, X and picture on the screen and clear of the fixed widgets.
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 720, 120, false, ViewDrag.None)]
+    [InlineData(1280, 720, 140, false, ViewDrag.Short)]
+    [InlineData(800, 600, 130, false, ViewDrag.None)]
+    [InlineData(1280, 720, 120, true, ViewDrag.None)]
+    public void In_a_full_city_a_preview_stands_on_the_next_frame_clear_of_the_fixed_widgets_or_the_tip_says_there_is_no_room(int width, int height, int buildings, bool byPreviews, ViewDrag drag)
+    {
+        var mouse = new ManualPointer();
+        using var city = new BootedGame($"preview-full-city-{width}-{buildings}-{byPreviews}-{drag}", width: width, height: height, language: SystemLanguage.English, input: mouse, panel: "DemoPanel");
+        city.Step(10);
+        var map = MapManager.Instance!;
+        if (byPreviews)
+        {
+            // As a player builds: each kind in turn where its preview stands, one press a building.
+            for (var i = Built(); i < buildings; i++)
+            {
+                BuildingModule.Instance.PreviewBuilding(101 + (i % 3));
+                city.Step(2);
+                if (Selectable.current is Building built && built.data.id < 1)
+                {
+                    built.OnConfirm();
+                }
+
+                city.Step(2);
+            }
+
+            Assert.True(Built() >= 100, $"the previews found room for {Built()} buildings only");
+        }
+        else
+        {
+            Fill(map, buildings);
+            city.StepUntil(() => Built() >= buildings, 600, $"{buildings} buildings to be built (built {Built()})");
+        }
+
+        city.Step(10);
+        DragView(mouse, city, height, drag);
+        foreach (var kind in new[] { 101, 102, 103 })
+        {
+            var tipBefore = BattleTipPlate.Current?.Tip;
+            BuildingModule.Instance.PreviewBuilding(kind);
+            var named = CityTexts.BuildingName(kind, string.Empty);
+            var stale = false;
+            city.StepUntil(() =>
+                {
+                    stale |= Building.allBuildings.Any(b => b && b.isActiveAndEnabled && b.data.id < 1 && b.m_UIAnchor?.m_Actions?.activeInHierarchy == true && !PreviewSpot.HasPicture(b));
+                    return NewPreview(kind) is not null || (BattleTipPlate.Current?.Tip is { } tip && tip != tipBefore && tip.Contains(named, StringComparison.Ordinal));
+                },
+                2, $"preview {kind} or the tip that the map has no room for {named}, on the frames after the press");
+            Assert.False(stale, $"preview {kind}: its OK and X showed before its picture gave them their place");
+            if (NewPreview(kind) is not { } preview)
+            {
+                Assert.Contains("no free spot", BattleTipPlate.Current!.Tip, StringComparison.Ordinal);
+                Assert.DoesNotContain(Building.allBuildings, b => b && b.isActiveAndEnabled && b.data.id < 1);
+                continue;
+            }
+
+            AssertInPlainView(preview, city, map, fullCity: true);
+            // The view brought to it comes to rest: the controls stay clear where it stops.
+            city.Step(30);
+            AssertInPlainView(preview, city, map, fullCity: true);
+            preview.OnCancel();
+            city.Step(2);
+        }
+    }
+
+    private static int Built() => Building.allBuildings.Count(b => b && b.isActiveAndEnabled && b.data.id > 0);
+
+    private static Building? NewPreview(int kind) =>
+        Selectable.current is Building b && b && b.isActiveAndEnabled && b.data.id < 1 && b.buildingId == kind && b.m_OwnerRenderer?.sprite is not null ? b : null;
+
+    /// <summary>Builds farms (2 x 2 cells) on the free spots nearest the centre, a free column between them, until the city holds the count.</summary>
+    private static void Fill(MapManager map, int count)
+    {
+        var c = map.mapConfig;
+        var spots = new List<Vector3>();
+        for (var row = 0; row + 2 <= c.rows; row += 2)
+        {
+            for (var col = 0; col + 2 <= c.cols; col += 3)
+            {
+                var at = new Vector3(c.gridOffset.X + ((col + 1) * MapManager.kGridSize), 0, c.gridOffset.Y + ((row + 1) * MapManager.kGridSize));
+                if (PreviewSpot.IsFree(map, at, new Vector2(3, 2)))
+                {
+                    spots.Add(at);
+                }
+            }
+        }
+
+        var wanted = count - Built();
+        Assert.True(spots.Count >= wanted, $"the map has {spots.Count} spots for farms, not {wanted}");
+        BuildingModule.Instance.InitMyBuildings(spots.OrderBy(s => s.LengthSquared()).Take(wanted)
+            .Select((at, i) => new BuildingVo { id = 1000 + i, buildingId = 102, level = 1, pos = at, time = 0 }).ToArray());
+    }
+
     /// <summary>The preview's footprint free and on the map, its OK, X and picture on the screen and clear of what else shows there.</summary>
-    private static void AssertInPlainView(Building preview, BootedGame city, MapManager map)
+    private static void AssertInPlainView(Building preview, BootedGame city, MapManager map, bool fullCity = false)
     {
         var host = city.Host;
         var camera = Camera.main!;
@@ -163,8 +262,9 @@ public sealed class PreviewPlacementTests
             Assert.True(at.x >= 0 && at.y >= 0 && at.xMax <= host.ScreenWidth && at.yMax <= host.ScreenHeight, $"{name}: its {what} {at} is off the {host.ScreenWidth}x{host.ScreenHeight} screen");
             foreach (var (other, there) in taken)
             {
-                // In a crowded city the picture may stand before or behind a neighbour's; the controls never cover one.
-                if (what == "picture" && other.StartsWith("building", StringComparison.Ordinal))
+                // In a crowded city the picture may stand before or behind a neighbour's, and in a full one the controls
+                // too; never over what stays put on the screen.
+                if ((what == "picture" || fullCity) && other.StartsWith("building", StringComparison.Ordinal))
                 {
                     continue;
                 }

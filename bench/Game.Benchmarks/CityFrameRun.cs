@@ -1,0 +1,208 @@
+using System;
+using System.Collections.Generic;
+using System.Diagnostics;
+using System.Globalization;
+using System.IO;
+using System.Linq;
+using System.Numerics;
+using QuelmireGame.Core;
+using QuelmireGames.Engine;
+
+namespace QuelmireGame.Benchmarks;
+
+/// <summary>
+/// The city's frame by building count, headless: the demo city filled with built farms (2 x 2 cells, a free cell
+/// between them from side to side) up to each count, then a run of frames timed by the wall clock (the median of five runs).
+/// Each count prints the time a frame takes and what each building adds to it over the layout's city, so a cost that
+/// grows faster than the buildings shows as a per-building figure that grows with the count; then the time each
+/// build button's preview takes to stand. With "window" the frames are drawn in a window (under a display).
+/// </summary>
+public static class CityFrameRun
+{
+    private const double FrameSeconds = 0.02;
+
+    // The farm: the smallest building with a title and a countdown bar that fills the city at 140.
+    private const int Farm = 102;
+
+    private static readonly int[] Counts = [10, 50, 140];
+
+    public static int Run(int frames, bool window)
+    {
+        var clock = new ManualClock();
+        var settings = new EngineSettings { persistentDataPath = Directory.CreateTempSubdirectory("quelmire-city-frame-bench-").FullName };
+        using var host = new EngineHost(settings, clock, new DrawListRenderer());
+        host.InputSource = new TapInjector(null);
+        using var shown = window ? QuelmireGames.Engine.Raylib.RaylibWindow.Open(1280, 720, "city frames") : null;
+        if (shown is not null)
+        {
+            shown.Attach(host);
+            host.InputSource = new TapInjector(null);
+        }
+        else
+        {
+            // Texts measured with the faces the window draws them in.
+            FontService.For(host).provider = new QuelmireGames.Engine.Raylib.RaylibGlyphSourceProvider();
+        }
+
+        Program.Boot(host);
+        SceneFlowDemo.Install(host, DemoStart.City);
+
+        void Step(int count)
+        {
+            for (var i = 0; i < count; i++)
+            {
+                clock.Advance(FrameSeconds);
+                host.RunFrame();
+            }
+        }
+
+        bool Until(Func<bool> done, int maxFrames)
+        {
+            for (var i = 0; i < maxFrames && !done(); i++)
+            {
+                Step(1);
+            }
+
+            return done();
+        }
+
+        if (!Until(() => QSceneManager.levelName == SceneFlowDemo.CityLevel && UIManager.CheckPanelOpen("DemoPanel") && Built() > 0, 1200))
+        {
+            Console.Error.WriteLine("the city did not show: " + (host.FatalError ?? "no panel"));
+            return 1;
+        }
+
+        Step(60);
+        var baseCount = Built();
+        // A first run warms the code up.
+        _ = Time(host, clock, frames);
+        var baseFrame = Time(host, clock, frames);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{baseCount,4} buildings (the layout's): {baseFrame:0.000} ms a frame"));
+        var spots = FreeSpots();
+        var nextId = 10000;
+        foreach (var count in Counts)
+        {
+            var wanted = count - Built();
+            if (wanted > spots.Count)
+            {
+                Console.Error.WriteLine($"the city has room for {Built() + spots.Count} buildings, not {count}");
+                return 1;
+            }
+
+            var records = new List<BuildingVo>();
+            for (var i = 0; i < wanted; i++)
+            {
+                records.Add(new BuildingVo { id = nextId++, buildingId = Farm, level = 1, pos = spots[0], time = 0 });
+                spots.RemoveAt(0);
+            }
+
+            BuildingModule.Instance.InitMyBuildings(records.ToArray());
+            if (!Until(() => Built() >= count, 600))
+            {
+                Console.Error.WriteLine($"only {Built()} of {count} buildings were placed");
+                return 1;
+            }
+
+            // The pictures and titles loaded, the layout settled.
+            Step(120);
+            var frame = Time(host, clock, frames);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{count,4} buildings: {frame:0.000} ms a frame, {frame * 1000 / count:0.0} us a building, {(frame - baseFrame) * 1000 / (count - baseCount):0.0} us for each building past the layout's"));
+            Preview(host, Until);
+        }
+
+        return 0;
+    }
+
+    // The kinds a player builds, each previewed once at each count.
+    private static readonly int[] Kinds = [101, 102, 103];
+
+    /// <summary>
+    /// Asks for a preview of each kind as the build button does and prints the time until it stands (or the tip
+    /// says there is no room) and the frames that took, then takes it back.
+    /// </summary>
+    private static void Preview(EngineHost host, Func<Func<bool>, int, bool> until)
+    {
+        foreach (var kind in Kinds)
+        {
+            var frame = host.FrameTime.frameCount;
+            var wall = Stopwatch.StartNew();
+            BuildingModule.Instance.PreviewBuilding(kind);
+            var shown = until(() => Selectable.current is Building b && b && b.isActiveAndEnabled && b.data.id < 1 && b.m_OwnerRenderer?.sprite is not null, 600);
+            var ms = wall.Elapsed.TotalMilliseconds;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"       preview {kind}: {(shown ? "shown" : "none")} after {host.FrameTime.frameCount - frame} frames, {ms:0.0} ms"));
+            if (Selectable.current is Building preview && preview.data.id < 1)
+            {
+                preview.OnCancel();
+            }
+
+            until(() => false, 5);
+        }
+    }
+
+    private static int Built() => Building.allBuildings.Count(b => b && b.isActiveAndEnabled && b.data.id > 0);
+
+    /// <summary>Milliseconds a frame takes over a run of frames: the median of five runs.</summary>
+    private static double Time(EngineHost host, ManualClock clock, int frames)
+    {
+        var runs = new double[5];
+        for (var run = 0; run < runs.Length; run++)
+        {
+            var wall = Stopwatch.StartNew();
+            for (var i = 0; i < frames; i++)
+            {
+                clock.Advance(FrameSeconds);
+                host.RunFrame();
+            }
+
+            runs[run] = wall.Elapsed.TotalMilliseconds / frames;
+        }
+
+        Array.Sort(runs);
+        return runs[runs.Length / 2];
+    }
+
+    /// <summary>The map's free spots for a farm with a free column on each side, from the centre out.</summary>
+    private static List<Vector3> FreeSpots()
+    {
+        var map = MapManager.Instance!;
+        var c = map.mapConfig;
+        var grid = new Vector2(2, 2);
+        var spots = new List<Vector3>();
+        for (var row = 0; row + 2 <= c.rows; row += 2)
+        {
+            for (var col = 0; col + 2 <= c.cols; col += 3)
+            {
+                var at = new Vector3(c.gridOffset.X + ((col + 1) * MapManager.kGridSize), 0, c.gridOffset.Y + ((row + 1) * MapManager.kGridSize));
+                if (PreviewSpot.IsFree(map, at, grid + Vector2.UnitX))
+                {
+                    spots.Add(at);
+                }
+            }
+        }
+
+        return spots.OrderBy(s => s.LengthSquared()).ToList();
+    }
+
+    /// <summary>
+    /// Draws nothing, but builds the frame's draw list of the canvases as the window's renderer does before it
+    /// draws: the titles, plates and bars of every building are laid out and meshed each frame.
+    /// </summary>
+    private sealed class DrawListRenderer : IFrameRenderer
+    {
+        public void BeginFrame(EngineHost host)
+        {
+        }
+
+        public void RenderWorld(EngineHost host)
+        {
+        }
+
+        public void RenderCanvases(EngineHost host) => _ = UiSystem.For(host).DrawList.Count;
+
+        public void EndFrame(EngineHost host)
+        {
+        }
+    }
+}
