@@ -27,10 +27,21 @@ public sealed class BenchmarkCommandTests
         // The tests' own build configuration (…/bin/<configuration>/<framework>/) names the benchmark's build.
         var framework = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
         var configuration = framework.Parent!.Name;
-        var benchmark = Path.Combine(LayeringTests.Root, "bench", "Game.Benchmarks", "bin", configuration, framework.Name, "Game.Benchmarks.dll");
-        Assert.True(File.Exists(benchmark), $"the game benchmark is not built: {benchmark}");
+        var project = Path.Combine(LayeringTests.Root, "bench", "Game.Benchmarks");
+        var benchmark = Path.Combine(project, "bin", configuration, framework.Name, "Game.Benchmarks.dll");
+        if (!File.Exists(benchmark))
+        {
+            // A test run of the test projects alone builds no benchmark: built here, as the README's command would.
+            var (built, log) = Run("dotnet", $"build \"{project}\" -c {configuration} -nologo");
+            Assert.True(built == 0, $"the game benchmark did not build:\n{log}");
+        }
 
-        var start = new ProcessStartInfo("dotnet", $"\"{benchmark}\" {arguments}")
+        return Run("dotnet", $"\"{benchmark}\" {arguments}");
+    }
+
+    private static (int ExitCode, string Output) Run(string program, string arguments)
+    {
+        var start = new ProcessStartInfo(program, arguments)
         {
             UseShellExecute = false,
             RedirectStandardOutput = true,

@@ -115,6 +115,7 @@ public sealed class SteppingLoopTests
     [InlineData("for (var i = 0; i < 9; i++)|{|    Step();|    Log(\"break;\");|}", false)]
     [InlineData("foreach (var row in rows)|{|    if (row == wanted)|    {|        return row;|    }|}", false)]
     [InlineData("while (true)|{|    var line = reader.ReadLine();|    if (line is null) break;|}", false)]
+    [InlineData("foreach (var kind in kinds)|{|    game.StepUntil(() =>|        {|            return Shown(kind);|        },|        2, \"the preview\");|    game.Step(30);|}", false)]
     public void A_counted_loop_that_steps_and_breaks_out_on_a_condition_is_a_step_until(string loop, bool stepping)
     {
         var source = "// a test\n" + string.Join('\n', loop.Split('|').Select(l => "    " + l)) + "\n";
@@ -130,6 +131,8 @@ public sealed class SteppingLoopTests
     // A way out of the loop: a break, or a return from the method around it.
     private static readonly Regex Break = new(@"\b(?:break\s*;|return\b)", RegexOptions.CultureInvariant);
     private static readonly Regex Nested = new(@"\b(?:for|foreach|while|switch|do)\b", RegexOptions.CultureInvariant);
+    // A lambda's block: a return there leaves the lambda, not the loop.
+    private static readonly Regex LambdaBlock = new(@"=>\s*\{", RegexOptions.CultureInvariant);
 
     private static IEnumerable<int> SteppingLoops(string source)
     {
@@ -206,6 +209,16 @@ public sealed class SteppingLoopTests
             var start = body.Length == 0 ? at : block.IndexOf('{', at) + 1;
             var end = body.Length == 0 ? Math.Max(block.IndexOf(';', at), at) : start + body.Length;
             Array.Fill(own, ' ', start, end - start);
+        }
+
+        foreach (Match lambda in LambdaBlock.Matches(block))
+        {
+            var open = lambda.Index + lambda.Length;
+            var close = Closing(block, open, '{', '}');
+            if (close > open)
+            {
+                Array.Fill(own, ' ', open, close - open);
+            }
         }
 
         return new string(own);

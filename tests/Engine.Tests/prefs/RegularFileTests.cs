@@ -89,8 +89,9 @@ public sealed class RegularFileTests
         Assert.True(allocated < size + OpeningBytes, $"{allocated} bytes allocated to read {size}");
     }
 
-    // What an opening of a data file allocates besides the bytes read (its paths, its handles, the status buffer).
-    private const int OpeningBytes = 4 << 10;
+    // What an opening of a data file allocates besides the bytes read (its paths, its handles, the status buffer), with
+    // room for what a runtime's first use of a path costs; a read buffer of its own (80 KB) is far past it.
+    private const int OpeningBytes = 8 << 10;
 
     // A file whose length, when opened, is not what it gives (it grew or shrank while read), and the bound of the read.
     [Theory]
