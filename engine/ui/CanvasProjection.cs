@@ -92,6 +92,25 @@ internal readonly struct CanvasProjection
         return true;
     }
 
+    /// <summary>
+    /// The world corners of a rectangle in canvas units, for a world-space canvas seen through <paramref name="camera"/>;
+    /// false for a screen canvas or one seen through another camera.
+    /// </summary>
+    public bool TryGetWorldCorners(Camera camera, Rect canvasRect, Span<Vector3> corners)
+    {
+        if (!IsWorld || !ReferenceEquals(_camera, camera))
+        {
+            return false;
+        }
+
+        for (var i = 0; i < 4; i++)
+        {
+            corners[i] = World(new Vector2(i is 0 or 3 ? canvasRect.x : canvasRect.xMax, i < 2 ? canvasRect.y : canvasRect.yMax));
+        }
+
+        return true;
+    }
+
     /// <summary>A point in canvas units on screen (pixels, y down); a point behind the camera lands at the screen origin.</summary>
     public Vector2 ToScreenPoint(float screenHeight, Vector2 canvasPoint)
     {

@@ -115,6 +115,22 @@ public sealed class UiSystem
         return projection.Visible && projection.ToScreen(this, rect.canvasRect, out screen);
     }
 
+    /// <summary>
+    /// An element's four corners in the world, for an element of a world-space canvas seen through
+    /// <paramref name="camera"/>: what a search that tries the camera or the element at many places projects itself,
+    /// the layout asked once. False for a screen canvas, one seen through another camera, or one that cannot be seen.
+    /// </summary>
+    public bool TryGetWorldCorners(RectTransform rect, Camera camera, Span<Vector3> corners)
+    {
+        if (corners.Length < 4 || rect.canvas is not { } canvas)
+        {
+            return false;
+        }
+
+        var projection = CanvasProjection.For(canvas.rootCanvas);
+        return projection.Visible && projection.TryGetWorldCorners(camera, rect.canvasRect, corners);
+    }
+
     /// <summary>The draw list of the current frame, built once per frame on first request.</summary>
     public UiDrawList DrawList
     {

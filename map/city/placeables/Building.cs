@@ -221,23 +221,24 @@ public class Building : Selectable
         try
         {
             var view = CameraManager.Instance;
+            var search = new PreviewSearch(this, map, around);
             // A crowded city has no spot clear by the margin, nor one whose controls leave the neighbours' titles
             // uncovered: each rule is given up in its turn, never the screen or its panels.
             foreach (var (margin, crowding) in s_PreviewRules)
             {
                 var size = margin + Grid;
-                if (PreviewSpot.Find(this, map, around, size, crowding) is { } onScreen)
+                if (search.Find(size, crowding) is { } onScreen)
                 {
                     return onScreen;
                 }
 
-                if (view is not null && PreviewSpot.Slide(this, map, around, size, view, crowding) is { } slid)
+                if (view is not null && search.Slide(size, crowding, view) is { } slid)
                 {
                     return slid;
                 }
             }
 
-            if (PreviewSpot.NearestFreeFootprint(this, map, around) is not { } footprint)
+            if (search.NearestFreeFootprint() is not { } footprint)
             {
                 return null;
             }

@@ -146,10 +146,11 @@ public sealed class TitleUIAnchor : Component
     }
 
     /// <summary>
-    /// Adds the screen rectangles (pixels, y down) of the OK and X controls as they stand where the placeable is
-    /// now, laid out at once (a preview being placed has not had its frame yet); false while its picture is not there.
+    /// Lays the OK and X controls out where the placeable stands now, turned to <paramref name="camera"/> as the end of
+    /// the frame turns them (a preview being placed has not had its frame yet), and adds their elements; false while
+    /// its picture is not there.
     /// </summary>
-    internal bool AddControlRects(EngineHost host, Camera camera, List<Rect> into)
+    internal bool PlaceControls(Camera camera, List<RectTransform> into)
     {
         if (m_Actions is null || !m_Actions || m_Actions.transform.parent is not { } canvas || m_Target is null || !m_Target)
         {
@@ -168,38 +169,33 @@ public sealed class TitleUIAnchor : Component
             return false;
         }
 
-        var ui = UiSystem.For(host);
         for (var i = 0; i < m_Actions.transform.childCount; i++)
         {
-            if (m_Actions.transform.GetChild(i).sceneObject.GetComponent<RectTransform>() is not { } control || !ui.TryGetScreenRect(control, out var screen))
+            if (m_Actions.transform.GetChild(i).sceneObject.GetComponent<RectTransform>() is not { } control)
             {
                 return false;
             }
 
-            into.Add(screen);
+            into.Add(control);
         }
 
         return true;
     }
 
-    /// <summary>Adds the screen rectangles (pixels, y down) of the title and of a running countdown's bar.</summary>
-    internal void AddShownRects(EngineHost host, List<Rect> into)
+    /// <summary>Adds the elements the title shows now: its text, its plate and a running countdown's bar.</summary>
+    internal void AddShown(List<RectTransform> into)
     {
-        var ui = UiSystem.For(host);
-        if (m_TitleName is not null && m_TitleName && m_TitleName.sceneObject.activeInHierarchy
-            && ui.TryGetScreenRect(m_TitleName.sceneObject.GetComponent<RectTransform>()!, out var title))
+        if (m_TitleName is not null && m_TitleName && m_TitleName.sceneObject.activeInHierarchy)
         {
-            into.Add(title);
+            into.Add(m_TitleName.rectTransform);
         }
 
-        if (m_TitlePlate is not null && m_TitlePlate && m_TitlePlate.sceneObject.activeInHierarchy
-            && ui.TryGetScreenRect(m_TitlePlate.rectTransform, out var plate))
+        if (m_TitlePlate is not null && m_TitlePlate && m_TitlePlate.sceneObject.activeInHierarchy)
         {
-            into.Add(plate);
+            into.Add(m_TitlePlate.rectTransform);
         }
 
-        if (m_Progress is not null && m_Progress && TimeUtility.Current < m_DestValue
-            && ui.TryGetScreenRect(m_Progress.sceneObject.GetComponent<RectTransform>()!, out var bar))
+        if (m_Progress is not null && m_Progress && TimeUtility.Current < m_DestValue && m_Progress.sceneObject.GetComponent<RectTransform>() is { } bar)
         {
             into.Add(bar);
         }
