@@ -182,9 +182,17 @@ public sealed class TitleUIAnchor : Component
         return true;
     }
 
-    /// <summary>Adds the screen rectangles (pixels, y down) of the title and of a running countdown's bar.</summary>
+    /// <summary>Set while the title is stepped aside for a neighbour's (see <see cref="TitleRoom"/>): it is not shown.</summary>
+    internal bool SteppedAside { get; set; }
+
+    /// <summary>Adds the screen rectangles (pixels, y down) of the title and of a running countdown's bar, unless it stepped aside.</summary>
     internal void AddShownRects(EngineHost host, List<Rect> into)
     {
+        if (SteppedAside)
+        {
+            return;
+        }
+
         var ui = UiSystem.For(host);
         if (m_TitleName is not null && m_TitleName && m_TitleName.sceneObject.activeInHierarchy
             && ui.TryGetScreenRect(m_TitleName.sceneObject.GetComponent<RectTransform>()!, out var title))
