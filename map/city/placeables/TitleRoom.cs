@@ -66,7 +66,8 @@ public sealed class TitleRoom : Component
         public int Index;
     }
 
-    private void Pass()
+    /// <summary>The pass, run once a frame before the canvases draw.</summary>
+    internal void Pass()
     {
         if (!this || !isActiveAndEnabled || EngineHost.Current is not { } host)
         {
