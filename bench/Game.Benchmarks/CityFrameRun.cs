@@ -14,8 +14,10 @@ namespace QuelmireGame.Benchmarks;
 /// The city's frame by building count, headless: the demo city filled with built farms (2 x 2 cells, a free cell
 /// between them from side to side) up to each count, then a run of frames timed by the wall clock (the median of five runs).
 /// Each count prints the time a frame takes and what each building adds to it over the layout's city, so a cost that
-/// grows faster than the buildings shows as a per-building figure that grows with the count; then the time each
-/// build button's preview takes to stand. With "window" the frames are drawn in a window (under a display).
+/// grows faster than the buildings shows as a per-building figure that grows with the count; then the same with every
+/// building's title and countdown bar shown; then the time each build button's preview takes to stand. With "window"
+/// the frames are drawn in a window (under a display), and with a screenshot path the screen with every title shown
+/// is saved at each count beside it (its name followed by the count).
 /// </summary>
 public static class CityFrameRun
 {
@@ -26,7 +28,7 @@ public static class CityFrameRun
 
     private static readonly int[] Counts = [10, 50, 140];
 
-    public static int Run(int frames, bool window)
+    public static int Run(int frames, bool window, string? screenshot = null)
     {
         var clock = new ManualClock();
         var settings = new EngineSettings { persistentDataPath = Directory.CreateTempSubdirectory("quelmire-city-frame-bench-").FullName };
@@ -108,6 +110,22 @@ public static class CityFrameRun
             var frame = Time(host, clock, frames);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{count,4} buildings: {frame:0.000} ms a frame, {frame * 1000 / count:0.0} us a building, {(frame - baseFrame) * 1000 / (count - baseCount):0.0} us for each building past the layout's"));
+            // Titles show on selection and bars while a building counts down: every one of them shown is the crowd
+            // the titles make room in.
+            ShowEveryTitle(true);
+            Step(30);
+            var titled = Time(host, clock, frames);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"      every title and bar shown: {titled:0.000} ms a frame, {titled * 1000 / count:0.0} us a building"));
+            if (shown is not null && screenshot is not null)
+            {
+                var image = Raylib_cs.Raylib.LoadImageFromScreen();
+                Raylib_cs.Raylib.ExportImage(image, Path.ChangeExtension(screenshot, null) + "-" + count.ToString(CultureInfo.InvariantCulture) + ".png");
+                Raylib_cs.Raylib.UnloadImage(image);
+            }
+
+            ShowEveryTitle(false);
+            Step(30);
             Preview(host, Until);
         }
 
@@ -138,6 +156,28 @@ public static class CityFrameRun
             }
 
             until(() => false, 5);
+        }
+    }
+
+    /// <summary>Shows every built building's title and a countdown with an hour to go, or takes them back.</summary>
+    private static void ShowEveryTitle(bool shown)
+    {
+        var now = (long)TimeUtility.Current;
+        foreach (var b in Building.allBuildings)
+        {
+            if (b && b.isActiveAndEnabled && b.data.id > 0 && b.m_UIAnchor is { } title)
+            {
+                if (shown)
+                {
+                    title.ShowTitle(0);
+                    title.SetProgress(now + 3600, 7200);
+                }
+                else
+                {
+                    title.HideTile(0);
+                    title.SetProgress(0, title.total);
+                }
+            }
         }
     }
 

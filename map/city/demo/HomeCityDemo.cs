@@ -64,6 +64,8 @@ public static class HomeCityDemo
         map.UpdateMap();
 
         mapObj.AddComponent<HomeCityServer>();
+        // Neighbours' titles and countdown bars take turns where they would lie over each other.
+        mapObj.AddComponent<TitleRoom>();
         var scene = SceneModule.Instance;
         scene.OnEnterScene(sceneName);
         var record = scene.currentSceneVo;

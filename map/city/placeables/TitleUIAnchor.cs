@@ -182,9 +182,17 @@ public sealed class TitleUIAnchor : Component
         return true;
     }
 
-    /// <summary>Adds the elements the title shows now: its text, its plate and a running countdown's bar.</summary>
+    /// <summary>Set while the title is stepped aside for a neighbour's (see <see cref="TitleRoom"/>): it is not shown.</summary>
+    internal bool SteppedAside { get; set; }
+
+    /// <summary>Adds the elements the title shows now, unless it stepped aside: its text, its plate and a running countdown's bar.</summary>
     internal void AddShown(List<RectTransform> into)
     {
+        if (SteppedAside)
+        {
+            return;
+        }
+
         if (m_TitleName is not null && m_TitleName && m_TitleName.sceneObject.activeInHierarchy)
         {
             into.Add(m_TitleName.rectTransform);

@@ -1,0 +1,327 @@
+using System;
+using QuelmireGames.Engine;
+
+namespace QuelmireGame;
+
+/// <summary>
+/// Shows only the city's titles that have room on the screen. Once a frame, after the titles are placed and laid out
+/// and before the canvases draw, each shown title's screen box (its plate or text, and a running countdown bar) is
+/// kept where it overlaps no title kept before it; the others fade out, and fade back in once they have room again.
+/// First kept first: the selected building, then the buildings counting down, then lower on the screen, then further
+/// left, so the order holds while the view pans. A new building's preview is never hidden (its OK and X stay).
+/// The fade is a group alpha on the title's canvas, so it multiplies the title's own fades and undoes none of them.
+/// </summary>
+public sealed class TitleRoom : Component
+{
+    /// <summary>Seconds a title takes to fade out or back in, on unscaled time.</summary>
+    public const float FadeSeconds = 0.2f;
+
+    /// <summary>Pixels kept between two shown titles.</summary>
+    public const float Gap = 2f;
+
+    // The screen is cut into at most this many cells a side, each at least as large as the largest box, so a box
+    // meets at most four cells and a frame's cost grows with the titles, not their square.
+    private const int MaxCellsPerSide = 48;
+
+    private const int Selected = 0;
+    private const int CountingDown = 1;
+    private const int Other = 2;
+
+    private static readonly Comparison<Entry> s_Order = Compare;
+
+    private readonly Action m_Pass;
+    private Entry[] m_Entries = new Entry[64];
+    private int m_Count;
+
+    // The kept boxes by screen cell: a list head per cell (valid where its stamp is this frame's), linked through the nodes.
+    private readonly int[] m_CellHead = new int[MaxCellsPerSide * MaxCellsPerSide];
+    private readonly int[] m_CellStamp = new int[MaxCellsPerSide * MaxCellsPerSide];
+    private int[] m_NodeNext = new int[256];
+    private int[] m_NodeEntry = new int[256];
+    private int m_NodeCount;
+    private int m_Stamp;
+
+    public TitleRoom() => m_Pass = Pass;
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        Canvas.willRenderCanvases += m_Pass;
+    }
+
+    protected override void OnDisable()
+    {
+        Canvas.willRenderCanvases -= m_Pass;
+        base.OnDisable();
+    }
+
+    private struct Entry
+    {
+        public TitleUIAnchor Anchor;
+        public CanvasGroup Group;
+        public Rect Box;
+        public bool HasBox;
+        public bool Fixed;
+        public int Rank;
+        public int Index;
+    }
+
+    /// <summary>The pass, run once a frame before the canvases draw.</summary>
+    internal void Pass()
+    {
+        if (!this || !isActiveAndEnabled || EngineHost.Current is not { } host)
+        {
+            return;
+        }
+
+        var ui = UiSystem.For(host);
+        var seen = Camera.main is not null;
+        Gather(ui, seen);
+        if (m_Count == 0)
+        {
+            return;
+        }
+
+        m_Entries.AsSpan(0, m_Count).Sort(s_Order);
+        Keep(host);
+        Fade(Time.unscaledDeltaTime);
+        Array.Clear(m_Entries, 0, m_Count);
+        m_Count = 0;
+    }
+
+    /// <summary>Every title that has something to show, with its screen box and the place it is kept in.</summary>
+    private void Gather(UiSystem ui, bool seen)
+    {
+        var all = Selectable.allSelectables;
+        var current = Selectable.current;
+        for (var i = 0; i < all.Count; i++)
+        {
+            var owner = all[i];
+            if (owner is null || !owner || owner.m_UIAnchor is not { } anchor || !anchor || GroupOf(anchor) is not { } group)
+            {
+                continue;
+            }
+
+            var preview = owner is Building b && !b.data.IsPresent;
+            var entry = new Entry { Anchor = anchor, Group = group, Fixed = preview, Index = i };
+            entry.HasBox = seen && Measure(ui, anchor, preview, out entry.Box);
+            entry.Rank = preview || ReferenceEquals(owner, current) ? Selected
+                : anchor.m_Progress is { } bar && bar && bar.sceneObject.activeInHierarchy ? CountingDown
+                : Other;
+            if (m_Count == m_Entries.Length)
+            {
+                Array.Resize(ref m_Entries, m_Count * 2);
+            }
+
+            m_Entries[m_Count++] = entry;
+        }
+    }
+
+    /// <summary>The canvas group that steps the title aside: on the title's canvas, made the first time it is needed.</summary>
+    private static CanvasGroup? GroupOf(TitleUIAnchor anchor)
+    {
+        Graphic? part = anchor.m_TitlePlate is { } plate && plate ? plate : anchor.m_TitleName is { } name && name ? name : null;
+        var canvas = part is not null ? part.canvas : anchor.m_Progress is { } bar && bar ? bar.sceneObject.GetComponentInParent<Canvas>() : null;
+        if (canvas is null || !canvas)
+        {
+            return null;
+        }
+
+        return canvas.sceneObject.GetComponent<CanvasGroup>() ?? canvas.sceneObject.AddComponent<CanvasGroup>();
+    }
+
+    /// <summary>
+    /// The screen box (pixels, y down) of what the title shows: the plate (fitted to the text), else the text, and a
+    /// running countdown bar; a preview's OK and X. False when it shows nothing the camera sees.
+    /// </summary>
+    private static bool Measure(UiSystem ui, TitleUIAnchor anchor, bool preview, out Rect box)
+    {
+        box = default;
+        var any = false;
+        if (Shows(anchor.m_TitlePlate))
+        {
+            any |= Add(ui, anchor.m_TitlePlate!.rectTransform, ref box, any);
+        }
+        else if (Shows(anchor.m_TitleName))
+        {
+            any |= Add(ui, anchor.m_TitleName!.rectTransform, ref box, any);
+        }
+
+        if (anchor.m_Progress is { } bar && bar && bar.sceneObject.activeInHierarchy && bar.sceneObject.GetComponent<RectTransform>() is { } barRect)
+        {
+            any |= Add(ui, barRect, ref box, any);
+        }
+
+        if (preview && anchor.m_Actions is { } actions && actions && actions.activeInHierarchy)
+        {
+            var t = actions.transform;
+            for (var i = 0; i < t.childCount; i++)
+            {
+                var control = t.GetChild(i).sceneObject;
+                if (control.activeInHierarchy && control.GetComponent<RectTransform>() is { } rect)
+                {
+                    any |= Add(ui, rect, ref box, any);
+                }
+            }
+        }
+
+        return any;
+    }
+
+    // A part counts while it is there and the title's own fade leaves something of it.
+    private static bool Shows(Graphic? part) =>
+        part is not null && part && part.sceneObject.activeInHierarchy && part.canvasRenderer.GetAlpha() > 0.01f;
+
+    private static bool Add(UiSystem ui, RectTransform rect, ref Rect box, bool any)
+    {
+        if (!ui.TryGetScreenRect(rect, out var r))
+        {
+            return false;
+        }
+
+        if (any)
+        {
+            var x0 = MathF.Min(box.x, r.x);
+            var y0 = MathF.Min(box.y, r.y);
+            r = new Rect(x0, y0, MathF.Max(box.xMax, r.xMax) - x0, MathF.Max(box.yMax, r.yMax) - y0);
+        }
+
+        box = r;
+        return true;
+    }
+
+    private static int Compare(Entry a, Entry b)
+    {
+        if (a.Rank != b.Rank)
+        {
+            return a.Rank.CompareTo(b.Rank);
+        }
+
+        if (a.HasBox != b.HasBox)
+        {
+            return a.HasBox ? -1 : 1;
+        }
+
+        // Lower on the screen first (y grows downward), then further left.
+        var ay = a.Box.y + (a.Box.height * 0.5f);
+        var by = b.Box.y + (b.Box.height * 0.5f);
+        if (ay != by)
+        {
+            return by.CompareTo(ay);
+        }
+
+        var ax = a.Box.x + (a.Box.width * 0.5f);
+        var bx = b.Box.x + (b.Box.width * 0.5f);
+        return ax != bx ? ax.CompareTo(bx) : a.Index.CompareTo(b.Index);
+    }
+
+    /// <summary>Decides, in order, which titles stay: each box that overlaps none kept before it.</summary>
+    private void Keep(EngineHost host)
+    {
+        var width = MathF.Max(1, host.ScreenWidth);
+        var height = MathF.Max(1, host.ScreenHeight);
+        var cell = MathF.Max(width, height) / MaxCellsPerSide;
+        for (var i = 0; i < m_Count; i++)
+        {
+            ref var e = ref m_Entries[i];
+            if (e.HasBox)
+            {
+                cell = MathF.Max(cell, MathF.Max(e.Box.width, e.Box.height) + Gap);
+            }
+        }
+
+        var cols = Math.Clamp((int)MathF.Ceiling(width / cell), 1, MaxCellsPerSide);
+        var rows = Math.Clamp((int)MathF.Ceiling(height / cell), 1, MaxCellsPerSide);
+        m_Stamp++;
+        m_NodeCount = 0;
+        if (m_NodeNext.Length < m_Count * 4)
+        {
+            m_NodeNext = new int[m_Count * 8];
+            m_NodeEntry = new int[m_Count * 8];
+        }
+
+        for (var i = 0; i < m_Count; i++)
+        {
+            ref var e = ref m_Entries[i];
+            if (!e.HasBox)
+            {
+                // Nothing of it shows: it keeps what it had, and takes no room.
+                continue;
+            }
+
+            var b = e.Box;
+            var onScreen = b.xMax > 0 && b.x < width && b.yMax > 0 && b.y < height;
+            // The cells looked in reach the gap further than the cells the box is filed in.
+            var keep = e.Fixed || !onScreen
+                || !Overlaps(b, Cell(b.x - Gap, cell, cols), Cell(b.xMax + Gap, cell, cols), Cell(b.y - Gap, cell, rows), Cell(b.yMax + Gap, cell, rows), cols);
+            e.Anchor.SteppedAside = !keep;
+            if (!keep || !onScreen)
+            {
+                continue;
+            }
+
+            var x0 = Cell(b.x, cell, cols);
+            var x1 = Cell(b.xMax, cell, cols);
+            for (var y = Cell(b.y, cell, rows); y <= Cell(b.yMax, cell, rows); y++)
+            {
+                for (var x = x0; x <= x1; x++)
+                {
+                    var c = (y * cols) + x;
+                    if (m_CellStamp[c] != m_Stamp)
+                    {
+                        m_CellStamp[c] = m_Stamp;
+                        m_CellHead[c] = -1;
+                    }
+
+                    m_NodeEntry[m_NodeCount] = i;
+                    m_NodeNext[m_NodeCount] = m_CellHead[c];
+                    m_CellHead[c] = m_NodeCount++;
+                }
+            }
+        }
+    }
+
+    private static int Cell(float at, float cell, int count) => Math.Clamp((int)MathF.Floor(at / cell), 0, count - 1);
+
+    private bool Overlaps(Rect box, int x0, int x1, int y0, int y1, int cols)
+    {
+        for (var y = y0; y <= y1; y++)
+        {
+            for (var x = x0; x <= x1; x++)
+            {
+                var c = (y * cols) + x;
+                if (m_CellStamp[c] != m_Stamp)
+                {
+                    continue;
+                }
+
+                for (var n = m_CellHead[c]; n >= 0; n = m_NodeNext[n])
+                {
+                    var other = m_Entries[m_NodeEntry[n]].Box;
+                    if (box.x < other.xMax + Gap && other.x < box.xMax + Gap && box.y < other.yMax + Gap && other.y < box.yMax + Gap)
+                    {
+                        return true;
+                    }
+                }
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Moves each title's group alpha towards shown or stepped aside; a preview shows at once.</summary>
+    private void Fade(float deltaTime)
+    {
+        var step = deltaTime / FadeSeconds;
+        for (var i = 0; i < m_Count; i++)
+        {
+            ref var e = ref m_Entries[i];
+            var target = e.Anchor.SteppedAside ? 0f : 1f;
+            var alpha = e.Fixed ? 1f : e.Group.alpha < target ? MathF.Min(target, e.Group.alpha + step) : MathF.Max(target, e.Group.alpha - step);
+            if (alpha != e.Group.alpha)
+            {
+                e.Group.alpha = alpha;
+            }
+        }
+    }
+}
