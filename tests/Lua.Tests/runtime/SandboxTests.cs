@@ -359,8 +359,9 @@ public sealed class SandboxTests
     public void Host_metatables_reach_the_scripts_only_as_a_stand_in(string script, string expected)
     {
         using var env = new LuaEnv(Short);
-        // A class table whose static properties read through its metatable.
-        Run(env, "function StaticsClass() for _, c in pairs(HostClasses) do for _, kind in pairs(c.statics) do if kind ~= 'function' then return _G[c.name] end end end end", out _);
+        // A class table whose static properties read through its metatable: the first by name that is a global, so the
+        // same class whatever order the class list's hash gives (a class in a namespace is no global of its own).
+        Run(env, "function StaticsClass() local names = {} for _, c in pairs(HostClasses) do for _, kind in pairs(c.statics) do if kind ~= 'function' and type(_G[c.name]) == 'table' then names[#names + 1] = c.name break end end end table.sort(names) return assert(_G[names[1]], 'no class with static properties') end", out _);
         Assert.Equal(expected, Run(env, script, out var error));
         Assert.Null(error);
     }
