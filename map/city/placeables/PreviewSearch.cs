@@ -218,7 +218,7 @@ internal sealed class PreviewSearch
         var around = _ownShown[0];
         for (var i = 1; i < count; i++)
         {
-            around = Union(around, _ownShown[i]);
+            around = ScreenBoxes.Union(around, _ownShown[i]);
         }
 
         var window = _projector.Window(new Rect(around.x - Gap, around.y - Gap, around.width + (2 * Gap), around.height + (2 * Gap)), WindowSlack);
@@ -241,13 +241,6 @@ internal sealed class PreviewSearch
         }
 
         return true;
-    }
-
-    private static Rect Union(Rect a, Rect b)
-    {
-        var x = MathF.Min(a.x, b.x);
-        var y = MathF.Min(a.y, b.y);
-        return new Rect(x, y, MathF.Max(a.xMax, b.xMax) - x, MathF.Max(a.yMax, b.yMax) - y);
     }
 
     /// <summary>Whether the preview's parts lie over one of another building's that the crowding keeps them off.</summary>
@@ -311,8 +304,7 @@ internal sealed class PreviewSearch
         return true;
     }
 
-    private static bool Overlap(Rect a, Rect b) =>
-        a.x < b.xMax + Gap && b.x < a.xMax + Gap && a.y < b.yMax + Gap && b.y < a.yMax + Gap;
+    private static bool Overlap(Rect a, Rect b) => ScreenBoxes.Near(a, b, Gap);
 
     /// <summary>
     /// Takes what the search projects, once: false while the preview's picture has not loaded (no spot fits until it

@@ -103,7 +103,10 @@ public static class PreviewSpot
             corners[i] = centre + (new Vector3((i & 1) == 0 ? -0.5f : 0.5f, (i & 2) == 0 ? -0.5f : 0.5f, (i & 4) == 0 ? -0.5f : 0.5f) * size);
         }
 
-        AddScreenBox(camera, host, corners, into);
+        if (new ScreenProjector(camera, host).TryBox(corners, Vector3.Zero, Vector3.Zero, out var box))
+        {
+            into.Add(box);
+        }
     }
 
     /// <summary>
@@ -112,27 +115,4 @@ public static class PreviewSpot
     /// </summary>
     public static bool HasPicture(Building preview) =>
         preview.m_OwnerRenderer is { } picture && picture && picture.sprite is not null;
-
-    /// <summary>The screen box (pixels, y down) around world points; false when one lies behind the camera.</summary>
-    private static bool AddScreenBox(Camera camera, EngineHost host, ReadOnlySpan<Vector3> points, List<Rect> into)
-    {
-        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
-        foreach (var point in points)
-        {
-            var p = camera.WorldToScreenPoint(point);
-            if (p.Z <= 0)
-            {
-                return false;
-            }
-
-            var y = host.ScreenHeight - p.Y;
-            x0 = MathF.Min(x0, p.X);
-            x1 = MathF.Max(x1, p.X);
-            y0 = MathF.Min(y0, y);
-            y1 = MathF.Max(y1, y);
-        }
-
-        into.Add(new Rect(x0, y0, x1 - x0, y1 - y0));
-        return true;
-    }
 }

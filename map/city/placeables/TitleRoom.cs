@@ -179,14 +179,7 @@ public sealed class TitleRoom : Component
             return false;
         }
 
-        if (any)
-        {
-            var x0 = MathF.Min(box.x, r.x);
-            var y0 = MathF.Min(box.y, r.y);
-            r = new Rect(x0, y0, MathF.Max(box.xMax, r.xMax) - x0, MathF.Max(box.yMax, r.yMax) - y0);
-        }
-
-        box = r;
+        box = any ? ScreenBoxes.Union(box, r) : r;
         return true;
     }
 
@@ -298,7 +291,7 @@ public sealed class TitleRoom : Component
                 for (var n = m_CellHead[c]; n >= 0; n = m_NodeNext[n])
                 {
                     var other = m_Entries[m_NodeEntry[n]].Box;
-                    if (box.x < other.xMax + Gap && other.x < box.xMax + Gap && box.y < other.yMax + Gap && other.y < box.yMax + Gap)
+                    if (ScreenBoxes.Near(box, other, Gap))
                     {
                         return true;
                     }
