@@ -108,16 +108,17 @@ public sealed class PooledInstanceTests
         Assert.Equal(3, provider.pooledCount);
         var times = new List<float>();
         var last = Time.unscaledTime;
-        while (provider.pooledCount > 0 && times.Count < 4)
-        {
-            var before = provider.pooledCount;
-            host.Step(1, 0.01);
-            if (provider.pooledCount < before)
+        FrameStepping.Frames(() =>
             {
-                times.Add(Time.unscaledTime - last);
-                last = Time.unscaledTime;
-            }
-        }
+                var before = provider.pooledCount;
+                host.Step(1, 0.01);
+                if (provider.pooledCount < before)
+                {
+                    times.Add(Time.unscaledTime - last);
+                    last = Time.unscaledTime;
+                }
+            })
+            .StepUntil(() => provider.pooledCount == 0 || times.Count >= 4, 3000, "the pool to empty");
 
         Assert.Equal(3, times.Count);
         Assert.InRange(times[0], 10f / 3, 10f / 3 + 0.03f);

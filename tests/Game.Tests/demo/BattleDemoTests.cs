@@ -153,10 +153,7 @@ public sealed class BattleDemoTests
         game.StepUntil(() => ScriptState == "fighting", 200, "the fight");
         // At real speed 1,000 rendered frames are 200 battle frames: well inside the battle whatever its length.
         World.SetRatio(1);
-        while (core.Frame < 80)
-        {
-            game.Step();
-        }
+        game.StepUntil(() => core.Frame >= 80, 2000, "the core's 80th frame");
 
         var coreBefore = core.Bytes;
         var before = GC.GetAllocatedBytesForCurrentThread();

@@ -213,16 +213,18 @@ public sealed class HomeCityDemoTests
         walker.radius = 0f;
 
         // The scout walked to stand under the controls: its label covers them there, and stands aside.
+        // One place a step, from 12 before the preview to 12 past it.
         var found = false;
-        for (var dz = -12f; dz <= 12f && !found; dz += 1.5f)
-        {
-            walker.centre = preview.transform.position + new Vector3(0, -3f, dz);
-            walker.Place();
-            Step(2);
-            found = Overlap(label.GetComponent<RectTransform>()!.canvasRect, controls);
-        }
-
-        Assert.True(found, $"the label never came over the controls at {controls}");
+        var dz = -12f;
+        FrameStepping.Frames(() =>
+            {
+                walker.centre = preview.transform.position + new Vector3(0, -3f, dz);
+                dz += 1.5f;
+                walker.Place();
+                Step(2);
+                found = Overlap(label.GetComponent<RectTransform>()!.canvasRect, controls);
+            })
+            .StepUntil(() => found, 17, $"the label to come over the controls at {controls}");
         Assert.True(aside.Aside && group.alpha == 0f && !group.blocksRaycasts, "the label stays over the preview's OK and X");
 
         // Walked on, clear of them: it shows again.

@@ -36,10 +36,7 @@ public sealed class AnimatedTileTests
 
     private static void RunTo(MapFixture f, float seconds)
     {
-        while (Time.time < seconds - 1e-4f)
-        {
-            f.Step(1, 0.05);
-        }
+        FrameStepping.Frames(() => f.Step(1, 0.05)).StepUntil(() => Time.time >= seconds - 1e-4f, (int)(seconds / 0.05f) + 10, $"the clock to reach {seconds} s");
     }
 
     [Fact]
@@ -100,11 +97,12 @@ public sealed class AnimatedTileTests
         var written = Time.time;
         layer.SetTile(Cell, blast);
         Assert.Equal(1, animated.autoDestroyCount);
-        while (Time.time < written + 0.35f)
-        {
-            f.Step(1, 0.05);
-            Assert.Same(blast, layer.GetTile(Cell));
-        }
+        FrameStepping.Frames(() =>
+            {
+                f.Step(1, 0.05);
+                Assert.Same(blast, layer.GetTile(Cell));
+            })
+            .StepUntil(() => Time.time >= written + 0.35f, 20, "0.35 s after the blast was written");
 
         f.Step(3, 0.05);
         // The cell held nothing before its first change, so clearing it leaves it empty.

@@ -46,11 +46,12 @@ public sealed class FadeTitleTests
 
     private static void RunTo(EngineHost host, ManualClock clock, double seconds)
     {
-        while (Time.timeAsDouble < seconds - 1e-6)
-        {
-            clock.Advance(0.1);
-            host.RunFrame();
-        }
+        FrameStepping.Frames(() =>
+            {
+                clock.Advance(0.1);
+                host.RunFrame();
+            })
+            .StepUntil(() => Time.timeAsDouble >= seconds - 1e-6, (int)(seconds / 0.1) + 10, $"the clock to reach {seconds} s");
     }
 
     [Fact]

@@ -27,10 +27,7 @@ public sealed class MonsterTests
     private static void Run(MapFixture f, float seconds)
     {
         var end = Time.time + seconds;
-        while (Time.time < end - 1e-4f)
-        {
-            f.Step(1, 0.01);
-        }
+        FrameStepping.Frames(() => f.Step(1, 0.01)).StepUntil(() => Time.time >= end - 1e-4f, (int)(seconds / 0.01f) + 10, $"{seconds} s to pass");
     }
 
     private static float Heading(LandMapMonsterStateBehaviour m) => LandMapMonsterStateBehaviour.SignedAngle(Vector3.UnitZ, m.transform.forward, Vector3.UnitY);

@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 using System.Globalization;
 using System.Numerics;
@@ -44,11 +45,8 @@ public sealed class UIScaleTweenTests : System.IDisposable
         foreach (var mark in expected.Split(','))
         {
             var at = int.Parse(mark.Split(':')[0], CultureInfo.InvariantCulture);
-            while (frame < at)
-            {
-                _host.Step();
-                frame++;
-            }
+            _host.Step(Math.Max(0, at - frame));
+            frame = Math.Max(frame, at);
 
             seen.Add(at + ":" + X(tween));
         }

@@ -27,11 +27,12 @@ public sealed class PanelPoolTests
     {
         using var h = new UiHost();
         var instance = FreeInstanceHiddenAtTen(h, "A", new PanelSettings { delayTime = delayTime });
-        while (Time.realtimeSinceStartup < last)
-        {
-            h.Step(1, 0.25);
-            Assert.True(instance, $"destroyed at {Time.realtimeSinceStartup}");
-        }
+        FrameStepping.Frames(() =>
+            {
+                h.Step(1, 0.25);
+                Assert.True(instance, $"destroyed at {Time.realtimeSinceStartup}");
+            })
+            .StepUntil(() => Time.realtimeSinceStartup >= last, 200, $"the clock to reach {last} s");
 
         h.Step(1, 0.25);
         Assert.False(instance);

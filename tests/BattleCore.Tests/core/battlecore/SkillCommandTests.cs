@@ -44,11 +44,12 @@ public sealed class SkillCommandTests : System.IDisposable
 
     private void StepTo(BattleCore core, int frame)
     {
-        while (core.Frame < frame && !core.IsBattleCleared)
-        {
-            core.Update();
-            m_unitHashes.Add(HashUnits());
-        }
+        FrameStepping.Frames(() =>
+            {
+                core.Update();
+                m_unitHashes.Add(HashUnits());
+            })
+            .StepUntil(() => core.Frame >= frame || core.IsBattleCleared, frame + 10, $"frame {frame}");
         Assert.Equal(frame, core.Frame);
     }
 

@@ -206,10 +206,7 @@ public sealed class TeamCreationTests : IDisposable
         AddTeam(core, Camp.Enemy, 2);
         BattleFixture.GiveEveryUnitHp(100);
         core.StartBattle();
-        while (!core.IsBattleEnd)
-        {
-            core.Update();
-        }
+        FrameStepping.Frames(core.Update).StepUntil(() => core.IsBattleEnd, 600, "the battle's end");
         core.Update();
         Assert.True(core.NeedStopUpdate);
         Assert.DoesNotContain(BattleEvent.BATTLE_EVENT_DRAGON_END, m_fixture.Events);

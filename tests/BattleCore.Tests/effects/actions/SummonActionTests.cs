@@ -317,11 +317,12 @@ public sealed class SummonActionTests : System.IDisposable
         int fireAt = core.Time + 500;
         AddSummonAction action = Summon(OffsetSoldierTeam, parent, null, new Vect2(30f, 6f), delay: 500);
         Assert.Equal(new Vect2(31.5f, 4f), action.SummonPosition);
-        while (core.Time < fireAt)
-        {
-            Assert.Empty(SummonTeams());
-            core.Update();
-        }
+        FrameStepping.Frames(() =>
+            {
+                Assert.Empty(SummonTeams());
+                core.Update();
+            })
+            .StepUntil(() => core.Time >= fireAt, 200, "the summon's delay to pass");
         Assert.Empty(SummonTeams());
         core.Update();
         BattleTeam team = Assert.Single(SummonTeams());

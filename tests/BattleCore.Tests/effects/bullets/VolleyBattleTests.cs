@@ -176,7 +176,9 @@ public sealed class VolleyBattleTests
         UnitWorld world = null!;
         HashSet<BulletType> kinds = null!;
         var perFrame = new long[60];
-        for (int attempt = 0; attempt < 3; attempt++)
+        // Up to three tries, each a fresh battle: the first whose window allocated nothing ends them.
+        var measured = false;
+        FrameStepping.Frames(() =>
         {
             world = MixedWorld(withBeamers: false);
             kinds = new HashSet<BulletType>();
@@ -194,11 +196,8 @@ public sealed class VolleyBattleTests
                 world.Step();
                 perFrame[i] = System.GC.GetAllocatedBytesForCurrentThread() - start;
             }
-            if (System.Array.TrueForAll(perFrame, b => b == 0))
-            {
-                break;
-            }
-        }
+            measured = true;
+        }).StepWindow(3, () => measured && System.Array.TrueForAll(perFrame, b => b == 0));
         Assert.False(world.Core.IsBattleEnd);
         Assert.Equal(new HashSet<BulletType> { BulletType.Normal, BulletType.Jump, BulletType.Lightning }, kinds);
         Assert.True(System.Array.TrueForAll(perFrame, b => b == 0), "allocated per frame after frame 50: " + string.Join(",", perFrame));

@@ -66,10 +66,7 @@ public sealed class PathMoveAnchorTests : IDisposable
         sync.director = director;
 
         mover.MoveTo(2);
-        while (mover.isMoving)
-        {
-            _host.Step();
-        }
+        _host.StepUntil(() => !mover.isMoving, 1200, "the mover to arrive");
 
         Assert.Equal((AnimationTrack.TrackOffset.ApplyTransformOffsets, new Vector3(5, 0, 0)), (track.trackOffset, track.position));
         director.Play();
