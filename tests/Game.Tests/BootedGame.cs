@@ -83,7 +83,10 @@ public class BootedGame : IDisposable, IFrameStepper
             }
 
             beforeBoot?.Invoke(Host);
+            // The one boot in the tests: the entry is banned everywhere else (tests/BannedSymbols.txt).
+#pragma warning disable RS0030
             Manager = Program.Boot(Host);
+#pragma warning restore RS0030
             if (start is { } chosen)
             {
                 SceneFlowDemo.Install(Host, chosen);

@@ -60,9 +60,15 @@ public sealed class FolderRulesTests
                     continue;
                 }
 
-                // A fixture at the top serves the whole project; every other file is bound to the code it tests.
+                // A fixture at the top serves the whole project, and the subject it declares must hold; every other
+                // file is bound to the code it tests.
                 if (relative == "." && !TestMethod.IsMatch(code))
                 {
+                    if (UnheldDeclaration(text, subjects) is { } unheld)
+                    {
+                        offenders.Add($"{shown}: {unheld}");
+                    }
+
                     continue;
                 }
 
@@ -116,6 +122,40 @@ public sealed class FolderRulesTests
         }
     }
 
+    // Each row: a fixture at the UI tests' top, and why the subject it declares does not hold (null when it does).
+    [Theory]
+    [InlineData("// Tests: ui/chat/|public sealed class ChatFixture|{|    public ChatWidget Widget = new();|}", null)]
+    [InlineData("// Tests: ui/nowhere/|public sealed class ChatFixture|{|    public ChatWidget Widget = new();|}", "it declares its subject ui/nowhere/, which is no folder of the projects its tests test")]
+    [InlineData("// Tests: game/|public sealed class ChatFixture|{|    public ChatWidget Widget = new();|}", "it declares its subject game/, which is no folder of the projects its tests test")]
+    [InlineData("// Tests: ui/chat/|public sealed class ChatFixture|{|}", null)]
+    [InlineData("// Tests: ui/chat/widgets/|public sealed class ChatFixture|{|    public ChatWidget Widget = new();|}", "it declares its subject ui/chat/widgets/, which is no folder of the projects its tests test")]
+    [InlineData("public sealed class ChatFixture|{|}", null)]
+    public void A_fixture_declares_only_a_folder_of_the_projects_its_tests_test(string fixture, string? offence)
+    {
+        Assert.Equal(offence, UnheldDeclaration(fixture.Replace('|', '\n'), [Path.Combine(Root, "ui")]));
+    }
+
+    // Why the subject a fixture at its project's top declares does not hold (null when it does, or it declares none):
+    // it is a folder of a project its tests test, so a fixture places the tests that use it nowhere but in code those
+    // tests can test.
+    internal static string? UnheldDeclaration(string text, List<string> subjects)
+    {
+        var declared = DeclaredSubject.Match(text);
+        if (!declared.Success)
+        {
+            return null;
+        }
+
+        var subject = declared.Groups[1].Value.TrimEnd('/');
+        var inside = subjects.Any(t => Path.GetRelativePath(t, Path.Combine(Root, subject)) is var r && r != ".." && !r.StartsWith("../", StringComparison.Ordinal));
+        if (!inside || !Directory.Exists(Path.Combine(Root, subject)))
+        {
+            return $"it declares its subject {subject}/, which is no folder of the projects its tests test";
+        }
+
+        return null;
+    }
+
     // A fixture that declares its subject passes it on: a test that boots the game through BootedGame tests game/.
     internal static Dictionary<string, string> FixtureSubjects(IEnumerable<string> texts) =>
         texts.Select(text => (Text: text, Declared: DeclaredSubject.Match(text)))
@@ -148,6 +188,7 @@ public sealed class FolderRulesTests
         }
 
         var declared = DeclaredSubject.Match(text);
+
         if (declared.Success)
         {
             var subject = declared.Groups[1].Value.TrimEnd('/');

@@ -52,6 +52,26 @@ public sealed class ScriptMessageTests
         }
     }
 
+    // Each row: code, and the names it sends to the scripts.
+    [Theory]
+    [InlineData("LuaManager.DispatchMessage(kOnFocusGame, true);", "kOnFocusGame")]
+    [InlineData("BattleScriptMessages.Send(BattleScriptMessages.ON_BATTLE_END, info);", "ON_BATTLE_END info")]
+    [InlineData("Messenger.Broadcast(MessengerType.ON_SCRIPT_MESSAGE_NUMBERED, kClickMessage, id);", "ON_SCRIPT_MESSAGE_NUMBERED kClickMessage id")]
+    [InlineData("Messenger.Broadcast<int>(ON_ENTER_SCENE, 1);", "ON_ENTER_SCENE")]
+    [InlineData("string m_MessageEvent = kDefaultMessage;|void Click() => LuaManager.DispatchMessage(m_MessageEvent, id);", "kDefaultMessage m_MessageEvent id")]
+    [InlineData("void Send(string message = kDefault) => DispatchMessage(message);", "kDefault message")]
+    [InlineData("void Set() { m_Event = kOther; }|void Click() => DispatchMessage(m_Event);", "kOther m_Event")]
+    // Naming a message is not sending it: a log line, a comparison, a constant handed to nothing that sends.
+    [InlineData("Debug.Log(\"sent \" + REMOVE_ALL_TIPS);", "")]
+    [InlineData("Log.Info($\"{REMOVE_ALL_TIPS} to the scripts\");", "")]
+    [InlineData("if (name == REMOVE_ALL_TIPS) { }|var other = REMOVE_ALL_TIPS;", "")]
+    [InlineData("// DispatchMessage(REMOVE_ALL_TIPS);", "")]
+    [InlineData("ScriptMessenger.Broadcast(REMOVE_ALL_TIPS);", "")]
+    public void A_message_is_sent_by_code_that_sends_it(string lines, string names)
+    {
+        Assert.Equal(names.Split(' ', StringSplitOptions.RemoveEmptyEntries).Order(StringComparer.Ordinal), ScriptSends.Sent([lines.Replace('|', '\n')]).Order(StringComparer.Ordinal));
+    }
+
     [Fact]
     public void The_reference_lists_the_messages_the_senders_send()
     {
@@ -90,9 +110,10 @@ public sealed class ScriptMessageTests
         }
 
         Offenders.None(offences, "sends to the scripts do not name a marked message constant");
-        // A marked constant is sent where a send names it, or handed to a sender as its default (a handler's message).
-        var everywhere = string.Join("\n", texts.Select(CSharpCode.Of));
-        Offenders.None(messages.Where(m => !sent.Contains(m.Field.Name) && Regex.Matches(everywhere, $@"(?<!const string )\b{m.Field.Name}\b").Count == 0)
+        // A marked constant is sent where a send takes it, or where it is the value of what a send is handed (a
+        // handler's message by default): read from the parsed code, so a log line or a comment that names it sends nothing.
+        sent.UnionWith(ScriptSends.Sent(texts));
+        Offenders.None(messages.Where(m => !sent.Contains(m.Field.Name))
             .Select(m => m.Field.DeclaringType!.Name + "." + m.Field.Name), "marked messages are sent nowhere");
     }
 
