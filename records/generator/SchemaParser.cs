@@ -333,31 +333,7 @@ namespace QuelmireGame.Records.Generator
                 }
                 if (c == '"' || c == '\'')
                 {
-                    var sb = new StringBuilder();
-                    i++;
-                    while (true)
-                    {
-                        if (i >= text.Length || text[i] == '\n') throw new SchemaParseException(pos, "text is not closed");
-                        char d = text[i++];
-                        if (d == c) break;
-                        if (d == '\\')
-                        {
-                            if (i >= text.Length) throw new SchemaParseException(pos, "text is not closed");
-                            char e = text[i++];
-                            switch (e)
-                            {
-                                case 'n': sb.Append('\n'); break;
-                                case 't': sb.Append('\t'); break;
-                                case 'r': sb.Append('\r'); break;
-                                case '\\': sb.Append('\\'); break;
-                                case '"': sb.Append('"'); break;
-                                case '\'': sb.Append('\''); break;
-                                default: throw new SchemaParseException(pos, $"unsupported escape \\{e}");
-                            }
-                        }
-                        else sb.Append(d);
-                    }
-                    tokens.Add(new Token(TokenKind.Text, sb.ToString(), pos));
+                    tokens.Add(new Token(TokenKind.Text, ReadText(text, ref i, pos), pos));
                     continue;
                 }
                 if ("{}[]()=;,-<>".IndexOf(c) >= 0)
@@ -370,6 +346,37 @@ namespace QuelmireGame.Records.Generator
             }
             tokens.Add(new Token(TokenKind.End, "", new SourcePos(line, i - lineStart + 1)));
             return tokens;
+        }
+
+        // A quoted text from its opening quote at i, its escapes read; i ends past the closing quote.
+        private static string ReadText(string text, ref int i, SourcePos pos)
+        {
+            char c = text[i];
+            var sb = new StringBuilder();
+            i++;
+            while (true)
+            {
+                if (i >= text.Length || text[i] == '\n') throw new SchemaParseException(pos, "text is not closed");
+                char d = text[i++];
+                if (d == c) break;
+                if (d == '\\')
+                {
+                    if (i >= text.Length) throw new SchemaParseException(pos, "text is not closed");
+                    char e = text[i++];
+                    switch (e)
+                    {
+                        case 'n': sb.Append('\n'); break;
+                        case 't': sb.Append('\t'); break;
+                        case 'r': sb.Append('\r'); break;
+                        case '\\': sb.Append('\\'); break;
+                        case '"': sb.Append('"'); break;
+                        case '\'': sb.Append('\''); break;
+                        default: throw new SchemaParseException(pos, $"unsupported escape \\{e}");
+                    }
+                }
+                else sb.Append(d);
+            }
+            return sb.ToString();
         }
     }
 }
