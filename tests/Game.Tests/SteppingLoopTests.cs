@@ -17,8 +17,9 @@ public sealed class SteppingLoopTests
     [Fact]
     public void No_test_steps_until_something_in_a_loop_of_its_own()
     {
-        var found = TestSources().Where(f => f.Relative != "tests/shared/FrameStepping.cs")
-            .SelectMany(f => SteppingLoops.Of(File.ReadAllText(f.Path)).Select(loop => $"{f.Relative}:{loop.Line}: {loop.Why}"));
+        var sources = TestSources().Where(f => f.Relative != "tests/shared/FrameStepping.cs").Select(f => (f.Relative, Text: File.ReadAllText(f.Path))).ToList();
+        var steppers = SteppingLoops.SteppersOf(sources.Select(f => f.Text));
+        var found = sources.SelectMany(f => SteppingLoops.Of(f.Text, steppers).Select(loop => $"{f.Relative}:{loop.Line}: {loop.Why}"));
         Offenders.None(found, "loops that step by hand with no bound by construction (use FrameStepping.StepUntil, Frames or StepWindow)");
     }
 
@@ -146,6 +147,16 @@ public sealed class SteppingLoopTests
         var source = "class T\n{\n    void Frame() => host.RunFrame();\n    void Advance() { }\n    IEnumerable<int> Forever() { yield return 1; }\n    void M(int[] rows, int frames)\n    {\n"
             + string.Join('\n', loop.Split('|').Select(l => "        " + l)) + "\n    }\n}\n";
         Assert.Equal(byHand ? new[] { 8 } : [], SteppingLoops.Of(source).Select(f => f.Line));
+    }
+
+    [Fact]
+    public void A_loop_that_calls_a_stepping_method_of_another_file_steps()
+    {
+        const string fixture = "class Game : IFrameStepper\n{\n    public void Press() => host.Step();\n    public void Tap() => Press();\n    public void Quit() { }\n}\n";
+        const string test = "class T\n{\n    void M()\n    {\n        while (!open) game.Tap();\n    }\n}\n";
+        var steppers = SteppingLoops.SteppersOf([test, fixture]);
+        Assert.Equal(["Press", "Tap"], steppers.Order(StringComparer.Ordinal));
+        Assert.Equal([5], SteppingLoops.Of(test, steppers).Select(f => f.Line));
     }
 
     [Theory]

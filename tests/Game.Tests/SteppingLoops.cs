@@ -19,15 +19,16 @@ namespace QuelmireGame.Tests;
 /// </summary>
 internal static class SteppingLoops
 {
-    public static IEnumerable<(int Line, string Why)> Of(string source)
+    /// <param name="known">Steppers declared elsewhere (the fixtures' own methods that step a frame).</param>
+    public static IEnumerable<(int Line, string Why)> Of(string source, IReadOnlySet<string>? known = null)
     {
         var root = CSharpSyntaxTree.ParseText(source).GetRoot();
-        var steppers = Steppers(root);
+        var steppers = Steppers(root, known);
         var iterators = Iterators(root);
         foreach (var node in root.DescendantNodes())
         {
             // A goto's loop runs over the statements around its label.
-            if (!IsLoop(node) || !Steps(node is LabeledStatementSyntax ? node.Parent! : node, steppers))
+            if (!IsLoop(node) || !Steps(node is LabeledStatementSyntax ? node.Parent! : node, steppers, known ?? NoneKnown))
             {
                 continue;
             }
@@ -42,7 +43,7 @@ internal static class SteppingLoops
         foreach (var function in root.DescendantNodes().Where(n => n is MethodDeclarationSyntax or LocalFunctionStatementSyntax))
         {
             var name = FunctionName(function);
-            if (Steps(function, steppers) && CallsItself(function, name))
+            if (Steps(function, steppers, known ?? NoneKnown) && CallsItself(function, name))
             {
                 yield return (Line(function), $"{name} steps and calls itself");
             }
@@ -201,9 +202,35 @@ internal static class SteppingLoops
         return written;
     }
 
-    // The stepping calls, and the file's own methods, local functions and delegates that make one (to a fixed point).
-    private static HashSet<string> Steppers(SyntaxNode root)
+    /// <summary>
+    /// The methods of the steppers (the types that are an <c>IFrameStepper</c>: a booted game, a host) that step a
+    /// frame, by name: a loop in another file that calls one on its stepper (<c>game.PressOk()</c>) steps too.
+    /// </summary>
+    public static HashSet<string> SteppersOf(IEnumerable<string> sources)
     {
+        var roots = sources.Select(s => CSharpSyntaxTree.ParseText(s).GetRoot()).ToList();
+        var all = new HashSet<string>(StringComparer.Ordinal);
+        for (var count = -1; count != all.Count;)
+        {
+            count = all.Count;
+            foreach (var root in roots)
+            {
+                var stepping = Steppers(root, all);
+                all.UnionWith(root.DescendantNodes().OfType<TypeDeclarationSyntax>()
+                    .Where(t => t.BaseList?.Types.Any(b => b.Type.ToString() == "IFrameStepper") == true)
+                    .SelectMany(t => t.Members.OfType<MethodDeclarationSyntax>())
+                    .Select(m => m.Identifier.ValueText)
+                    .Where(stepping.Contains));
+            }
+        }
+
+        return all;
+    }
+
+    // The stepping calls, and the file's own methods, local functions and delegates that make one (to a fixed point).
+    private static HashSet<string> Steppers(SyntaxNode root, IReadOnlySet<string>? known)
+    {
+        known ??= new HashSet<string>();
         var steppers = new HashSet<string>(StringComparer.Ordinal);
         var functions = root.DescendantNodes()
             .Select(n => n switch
@@ -219,7 +246,7 @@ internal static class SteppingLoops
             grew = false;
             foreach (var (name, body) in functions)
             {
-                if (!steppers.Contains(name) && Steps(body, steppers))
+                if (!steppers.Contains(name) && Steps(body, steppers, known))
                 {
                     grew = steppers.Add(name);
                 }
@@ -229,8 +256,11 @@ internal static class SteppingLoops
         return steppers;
     }
 
-    private static bool Steps(SyntaxNode code, HashSet<string> steppers) =>
-        Calls(code).Any(name => IsStepper(name) || steppers.Contains(name));
+    // A call of a stepper, of the file's own stepping code, or of a stepping method on something (a fixture's).
+    private static bool Steps(SyntaxNode code, HashSet<string> steppers, IReadOnlySet<string> known) =>
+        Calls(code).Any(name => IsStepper(name) || steppers.Contains(name))
+        || code.DescendantNodesAndSelf().OfType<InvocationExpressionSyntax>()
+            .Any(call => call.Expression is MemberAccessExpressionSyntax m && known.Contains(m.Name.Identifier.ValueText));
 
     // A frame's step by its name: what the hosts, the battle core and the game step by, and what FrameStepping runs.
     private static bool IsStepper(string name) => name is "Update" or "RunFrame" or "Tick" or "Advance" or "Step" or "step"
@@ -252,6 +282,8 @@ internal static class SteppingLoops
         LocalFunctionStatementSyntax l => l.Identifier.ValueText,
         _ => string.Empty,
     };
+
+    private static readonly HashSet<string> NoneKnown = new(StringComparer.Ordinal);
 
     private static int Line(SyntaxNode node) => node.GetLocation().GetLineSpan().StartLinePosition.Line + 1;
 }
