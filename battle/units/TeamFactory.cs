@@ -53,6 +53,9 @@ public sealed partial class TeamFactory : Singleton<TeamFactory>
 
     public bool NeedToCheckAI => m_needToCheckAI;
 
+    /// <summary>Teams made for the running battle (destroyed ones too), shelved when it is cleared.</summary>
+    public int MadeCount => m_teamsOut.Count;
+
     /// <summary>Teams of cleared battles waiting to be set up again.</summary>
     public int ShelvedTeamCount => m_shelvedTeams.Count;
 

@@ -161,6 +161,9 @@ public sealed class HexmapRenderer : Component
         if (s_AllRenderers.Count == 0)
         {
             s_TileRenderPool.Dispose();
+            // The next map (a next game's too) counts its frames afresh: its first frame is drawn whatever its number.
+            s_LastRenderFrame = 0;
+            s_TileIndex = 0;
         }
     }
 

@@ -142,7 +142,8 @@ public class BootedGame : IDisposable, IFrameStepper
     /// <summary>
     /// The one list of what a game leaves past its host, which the next boot in this process would take up: the starts
     /// asked for, the battle core's singleton and the battle's wiring. Disposing a game does it; a test that goes on
-    /// with the battle core alone after its game is gone does it again when it is done.
+    /// with the battle core alone after its game is gone does it again when it is done. Any other static a game
+    /// changes it sets back itself, or <see cref="GameStaticsTests"/> lists why it may stay.
     /// </summary>
     internal static void ForgetRun()
     {

@@ -66,8 +66,11 @@ public sealed class ScriptKeptWorkInGameTests
         var teamsBefore = TeamFactory.Instance.AllTeams.Count;
         var unitsBefore = UnitFactory.Instance.AllUnits.Count;
         env.Limits = new LuaLimits((long)memoryMiB << 20, TimeSpan.FromSeconds(seconds));
+        // What the battle holds has a bound of its own; out of the way, the script's limits are what cut its work.
+        BattleCore.BattleCore.MaxHeld = int.MaxValue;
 
         var refused = Assert.Throws<LuaScriptException>(() => LuaManager.DoString(call, "kept"));
+        BattleCore.BattleCore.MaxHeld = BattleCore.BattleCore.DefaultMaxHeld;
         env.Limits = new LuaLimits(128L << 20, TimeSpan.FromSeconds(60));
 
         var left = views.Count(view => !view.IsDestroyed);

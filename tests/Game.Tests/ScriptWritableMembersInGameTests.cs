@@ -3,7 +3,6 @@ using System.Collections.Generic;
 using System.Linq;
 using System.Reflection;
 using QuelmireGame.Core;
-using QuelmireGames;
 using QuelmireGame.Scripting;
 using QuelmireGames.Engine;
 using QuelmireGames.Lua;
@@ -149,8 +148,6 @@ public sealed class ScriptWritableMembersInGameTests
 
     private static object?[] Run(LuaEnv env, string chunk) => env.DoString(System.Text.Encoding.UTF8.GetBytes(chunk), "writable members");
 
-    private static readonly DemoStart[] Starts = { DemoStart.City, DemoStart.LandMap, DemoStart.Battle, DemoStart.Hexmap, DemoStart.Widgets };
-
     [Fact]
     public void Every_writable_member_reads_back_on_a_live_object_what_it_was_given_from_what_it_read()
     {
@@ -162,7 +159,7 @@ public sealed class ScriptWritableMembersInGameTests
         var held = new HashSet<(string, string)>();
         var broken = new HashSet<(string, string)>();
         var failed = new Dictionary<(string, string), string>();
-        foreach (var start in Starts)
+        foreach (var start in DemoScenes.All)
         {
             RunIn(start, rows, passed, held, broken, failed);
         }
@@ -226,20 +223,7 @@ public sealed class ScriptWritableMembersInGameTests
     private static void RunIn(DemoStart start, List<(ScriptClass Class, string Name, string Scope)> rows, HashSet<(string, string)> passed, HashSet<(string, string)> held,
         HashSet<(string, string)> broken, Dictionary<(string, string), string> failed)
     {
-        using var game = new BootedGame("quelmire-script-writable-" + start, start, frameSeconds: BootedGame.FiftiethOfASecond,
-            panel: start switch { DemoStart.City => "DemoPanel", DemoStart.Widgets => "WidgetsPanel", _ => null });
-        game.StepUntil(() => LuaManager.global is not null, 600, "the scripts to start");
-        if (start == DemoStart.LandMap)
-        {
-            game.StepUntil(() => LandMapController.allControllers.Count > 0, 900, "the land map to open");
-        }
-
-        if (start == DemoStart.Battle)
-        {
-            game.StepUntil(() => LuaManager.DoString("return require('game.DemoBattle').State()", "state")?[0] as string == "fighting", 1200, "the battle to start");
-        }
-
-        game.Step(30);
+        using var game = DemoScenes.Boot("quelmire-script-writable-" + start, start);
         var env = ((LuaSystem)LuaManager.luaSystem!).luaEnv!;
         var limits = env.Limits;
         env.Limits = new LuaLimits(limits.MemoryBytes, TimeSpan.FromMinutes(2));
@@ -289,7 +273,7 @@ public sealed class ScriptWritableMembersInGameTests
                 var targets = scope == "static"
                     ? new List<object?> { classTable.Invoke(cls.Lua)[0] }
                     : objects.Where(cls.Type.IsInstanceOfType).Take(5).ToList();
-                if (targets.Count == 0 && start == Starts[^1] && Made(cls.Type) is { } made)
+                if (targets.Count == 0 && start == DemoScenes.All[^1] && Made(cls.Type) is { } made)
                 {
                     // No object of the game's own: one a script would add to an object of its own.
                     targets.Add(made);

@@ -61,6 +61,9 @@ public sealed class KBTCirculatioNode : Component
     public float upAmount;
     /// <summary>Running total of the sizes (with spacing) moved backward.</summary>
     public float downAmount;
+    // The views this list made and that still stand, wherever its handler put them: a call makes only the views the
+    // list does not hold yet.
+    private readonly List<SceneObject> m_views = new();
 
     /// <summary>The scroll axis as an integer: 0 horizontal, 1 vertical.</summary>
     public int axisIndex => (int)axis;
@@ -164,7 +167,7 @@ public sealed class KBTCirculatioNode : Component
             t.GetChild(i).sceneObject.SetActive(true);
         }
 
-        CreateMissingViews(t.childCount, previous);
+        CreateMissingViews(Math.Max(t.childCount, HeldViews()), previous);
 
         deleteIndex = 0;
         if (mCurrentList < t.childCount)
@@ -223,7 +226,11 @@ public sealed class KBTCirculatioNode : Component
         }
     }
 
-    /// <summary>A new view from the template, without a parent; the handler of <see cref="onCreateItem"/> parents it.</summary>
+    /// <summary>
+    /// A new view from the template, without a parent; the handler of <see cref="onCreateItem"/> parents it, and a
+    /// view it leaves without one goes under the list. The list holds at most <see cref="MaxViews"/> views it made:
+    /// one past them is refused.
+    /// </summary>
     public SceneObject? CreateIteam(int index)
     {
         if (source is null)
@@ -231,14 +238,39 @@ public sealed class KBTCirculatioNode : Component
             return null;
         }
 
-        var view = QuelmireGames.Engine.Addressables.ObjectCloner.Instantiate(source.sceneObject);
-        view.SetActive(true);
-        if (view.GetComponent<UIRenderer>() is { } renderer)
+        var held = HeldViews();
+        if (held >= MaxViews)
         {
-            mOnCreateItem.Invoke(renderer, index);
+            throw new InvalidOperationException(FormattableString.Invariant(
+                $"A list makes at most {MaxViews} item views; it holds {held}, so one more is refused."));
+        }
+
+        var view = QuelmireGames.Engine.Addressables.ObjectCloner.Instantiate(source.sceneObject);
+        m_views.Add(view);
+        view.SetActive(true);
+        try
+        {
+            if (view.GetComponent<UIRenderer>() is { } renderer)
+            {
+                mOnCreateItem.Invoke(renderer, index);
+            }
+        }
+        finally
+        {
+            if (!view.IsDestroyed && view.transform.parent is null)
+            {
+                view.transform.SetParent(transform, false);
+            }
         }
 
         return view;
+    }
+
+    /// <summary>The views this list made that still stand.</summary>
+    private int HeldViews()
+    {
+        m_views.RemoveAll(static view => view.IsDestroyed);
+        return m_views.Count;
     }
 
     /// <summary>The summed size of the active views plus a spacing each; every size is recorded in <see cref="listContent"/>.</summary>

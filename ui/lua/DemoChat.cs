@@ -1,4 +1,5 @@
 using System.Collections.Generic;
+using System.Runtime.CompilerServices;
 using QuelmireGame.Core;
 using QuelmireGames.Engine;
 
@@ -9,7 +10,8 @@ namespace QuelmireGames.Lua.UI;
 public static class DemoChat
 {
     private const int kLines = 3;
-    private static readonly Dictionary<QorRichText, List<string>> s_Lines = new(ReferenceEqualityComparer.Instance);
+    // The lines of each strip, which go with it: a strip's scene gone, its lines are not kept.
+    private static readonly ConditionalWeakTable<QorRichText, List<string>> s_Lines = new();
 
     /// <summary>
     /// Adds a line (channel in its colour, the sender, what they wrote) to the rich text on <paramref name="strip"/>,
@@ -25,7 +27,7 @@ public static class DemoChat
         if (!s_Lines.TryGetValue(rich, out var lines))
         {
             lines = new List<string>();
-            s_Lines[rich] = lines;
+            s_Lines.Add(rich, lines);
         }
 
         var hex = colour.Length == 6 && System.Uri.IsHexDigit(colour[0]) ? colour : "ffffff";

@@ -28,6 +28,7 @@ public sealed partial class BattleCore
             throw new InvalidDataException($"The battle map has no building entry {key}.");
         }
         PBMapBuilding entry = buildings[key];
+        CheckHeldRoom(BuildingHeldAtMost);
         // Friend and None stand with the enemy: only camp 0 is the player's side.
         Camp camp = (int)entry.camp != 0 ? Camp.Enemy : Camp.Self;
         BattleBuilding building = CreateBuildingUnit(entry.cid, camp, entry.level, 0L);
@@ -48,6 +49,7 @@ public sealed partial class BattleCore
             ?? throw new InvalidDataException($"No building configuration {cid}.");
         if (info.CanNotBeAttacked)
         {
+            CheckHeldRoom(1);
             Vect2 place = m_homelandOffset + new Vect2(gridX * Const.MAP_GRID_SIZE, gridY * Const.MAP_GRID_SIZE)
                 + new Vect2(info.GridRow * Const.MAP_GRID_SIZE * 0.5f, info.GridCol * Const.MAP_GRID_SIZE * 0.5f);
             m_nonFightBuildingDatas.Add(new NonFightBuildingData
@@ -59,6 +61,7 @@ public sealed partial class BattleCore
             });
             return;
         }
+        CheckHeldRoom(BuildingHeldAtMost);
         BattleBuilding building = CreateBuildingUnit(cid, camp, level, uid);
         building.GridX = gridX;
         building.GridY = gridY;
@@ -83,6 +86,9 @@ public sealed partial class BattleCore
         List<int> obstacles = GetBuildingObstacles(gridPos, building.GridRow, building.GridCol);
         DoBuildingInit(building, obstacles, position, direction, camp, -1, playerUid, hp, maxHp, towerIndex);
     }
+
+    // A building and the team it stands in.
+    private const int BuildingHeldAtMost = 2;
 
     private static BattleBuilding CreateBuildingUnit(int cid, Camp camp, int level, long uid)
     {

@@ -43,7 +43,8 @@ public sealed partial class BattleCore
     private bool SummonDelayedTeam(TeamDelaySummonInfo info)
     {
         var soldiers = new BattleUnitInfo { UnitType = UnitType.Soldier, UnitCID = info.cid, Level = info.cid % 100 };
-        int teamId = InitTeam(Camp.Enemy, info.amount, info.position, default, soldiers, 0, 0, 0, null, false, 1f, 0, null, false, false);
+        // Its room was held while it was queued.
+        int teamId = BuildTeam(Camp.Enemy, info.amount, info.position, default, soldiers, 0, 0, 0, null, false, 1f, false, false);
         BattleTeam? team = TeamFactory.Instance.GetTeamByID(teamId);
         if (team == null)
         {

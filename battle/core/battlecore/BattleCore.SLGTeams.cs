@@ -42,6 +42,7 @@ public sealed partial class BattleCore
             throw new InvalidDataException("The embattle grid has no columns; SLG teams cannot be placed.");
         }
         int count = Math.Min(cap, teams);
+        CheckHeldRoom(count + (long)count * perTeam);
         int last = count - 1;
         for (int k = 0; k < count; k++)
         {

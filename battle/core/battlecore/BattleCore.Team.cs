@@ -18,8 +18,9 @@ public sealed partial class BattleCore
 
     /// <summary>
     /// Creates a team and returns its id, or −1 when it became delayed arrivals instead. A team of more figures than
-    /// its soldier's block holds (a given merge ratio other than 1 makes one per soldier) is refused before anything is
-    /// made, and a creation cut part way (by the script's limits) leaves nothing of the team in the battle.
+    /// its soldier's block holds (a given merge ratio other than 1 makes one per soldier), or one the battle has no
+    /// room for (<see cref="MaxHeld"/>), is refused before anything is made, and a creation cut part way (by the
+    /// script's limits) leaves nothing of the team in the battle.
     /// </summary>
     public int InitTeam(Camp camp, int soldierAmount, Vect2 boardPosition, BattleHeroInfo heroInfo, BattleUnitInfo soldierInfo,
         long playerUid, int TeamLocation, long UnitUID, List<long>? soldiersHp, bool adjustHeroGap, float mergeRatio,
@@ -29,6 +30,7 @@ public sealed partial class BattleCore
         {
             // All of the team's arrivals or none: a refused list leaves the queue as it was.
             CheckDelaySummonRoom(delays.Count);
+            CheckHeldRoom((long)delays.Count * (1 + TeamUnitsAtMost(0, soldierAmount, soldierInfo.UnitCID)));
             foreach (int d in delays)
             {
                 AddDelaySummons(soldierInfo.UnitCID, soldierAmount, d, boardPosition);
@@ -41,6 +43,19 @@ public sealed partial class BattleCore
             return -1;
         }
         CheckTeamFigures(soldierAmount, soldierInfo, mergeRatio);
+        CheckHeldRoom(1 + TeamUnitsAtMost(heroInfo.HeroCID, soldierAmount, soldierInfo.UnitCID));
+        return BuildTeam(camp, soldierAmount, boardPosition, heroInfo, soldierInfo, playerUid, TeamLocation, UnitUID, soldiersHp,
+            adjustHeroGap, mergeRatio, turnHead, isNPC);
+    }
+
+    /// <summary>
+    /// A team of the battle's own frame (a queued arrival falling due, a summon), whose room was held or asked for;
+    /// its id.
+    /// </summary>
+    internal int BuildTeam(Camp camp, int soldierAmount, Vect2 boardPosition, BattleHeroInfo heroInfo, BattleUnitInfo soldierInfo,
+        long playerUid, int TeamLocation, long UnitUID, List<long>? soldiersHp, bool adjustHeroGap, float mergeRatio,
+        bool turnHead, bool isNPC)
+    {
         BattleTeam team = TeamFactory.Instance.CreateTeam(camp);
         try
         {
@@ -288,12 +303,14 @@ public sealed partial class BattleCore
     }
 
     /// <summary>
-    /// Queues an enemy arrival; the queue holds at most 64 (<see cref="MaxDelaySummons"/>): a call past it is refused
-    /// and queues nothing. Its values are not validated.
+    /// Queues an enemy arrival; the queue holds at most 64 (<see cref="MaxDelaySummons"/>) and the battle what it
+    /// carries with the arrival's team counted in (<see cref="MaxHeld"/>): a call past either is refused and queues
+    /// nothing. Its values are not validated.
     /// </summary>
     public void AddDelaySummons(int cid, int amount, int delay, Vect2 boardPosition)
     {
         CheckDelaySummonRoom(1);
+        CheckHeldRoom(1 + TeamUnitsAtMost(0, amount, cid));
         m_teamDelaySummonInfos ??= new List<TeamDelaySummonInfo>();
         m_teamDelaySummonInfos.Add(new TeamDelaySummonInfo { delay = delay, position = boardPosition, amount = amount, cid = cid });
     }

@@ -11,6 +11,12 @@ public sealed partial class AddSummonAction
     private void SummonHero(ActionInfo config, BattleUnit parent, BattleTeam parentTeam)
     {
         int count = config.Param2;
+        // A battle holding what it carries makes no more, whatever its skills summon: a hero each, and a team each
+        // unless they join the parent's.
+        if (!BattleCore.Instance.HasRoomFor(config.Param7 == 1 ? count : 2L * count))
+        {
+            return;
+        }
         PlaceHeroes(count, parent);
         switch (config.Param7)
         {
@@ -75,8 +81,8 @@ public sealed partial class AddSummonAction
         var heroInfo = new BattleHeroInfo { HeroUID = 0, HeroCID = config.Param1, HeroTypeID = 0, Level = config.Param5 };
         for (int i = 0; i < config.Param2; i++)
         {
-            int teamID = core.InitTeam(parent.Camp, 0, m_positions[i], heroInfo, default, parentTeam.PlayerUID, 0, 0, null, false, 1f, 0,
-                null, false, false);
+            int teamID = core.BuildTeam(parent.Camp, 0, m_positions[i], heroInfo, default, parentTeam.PlayerUID, 0, 0, null, false, 1f,
+                false, false);
             BattleTeam? team = TeamFactory.Instance.GetTeamByID(teamID);
             if (team == null)
             {

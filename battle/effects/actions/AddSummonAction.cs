@@ -71,6 +71,11 @@ public sealed partial class AddSummonAction : BaseAction
 
     private void SummonSoldier(ActionInfo config, BattleUnit parent, BattleTeam parentTeam)
     {
+        // A battle holding what it carries makes no more, whatever its skills summon.
+        if (!BattleCore.Instance.HasRoomFor(SoldierSummonAtMost(config, parent, parentTeam)))
+        {
+            return;
+        }
         if (config.Param7 == 1)
         {
             SummonSoldierJoinMyTeam(config, parent, parentTeam);
@@ -79,6 +84,17 @@ public sealed partial class AddSummonAction : BaseAction
         {
             SummonSoliderNewTeam(config, parent, parentTeam);
         }
+    }
+
+    // The soldiers joining the parent's team, or the new team and its figures.
+    private static long SoldierSummonAtMost(ActionInfo config, BattleUnit parent, BattleTeam parentTeam)
+    {
+        if (config.Param7 == 1)
+        {
+            return config.Param2;
+        }
+        int id = GetSoldierConfigIDByTech(config.Param1, config.Param5, parent.Camp, parentTeam.PlayerUID);
+        return 1 + BattleCore.Instance.TeamUnitsAtMost(0, config.Param2, id);
     }
 
     /// <summary>One new charging team of soldiers, a grid step ahead of the summon place on the parent's side.</summary>
@@ -92,8 +108,8 @@ public sealed partial class AddSummonAction : BaseAction
         }
         int id = GetSoldierConfigIDByTech(config.Param1, config.Param5, parent.Camp, parentTeam.PlayerUID);
         var soldiers = new BattleUnitInfo { UnitType = UnitType.Soldier, UnitCID = id, Level = id % 100 };
-        int teamID = core.InitTeam(parent.Camp, config.Param2, new Vect2(m_position.x + g, m_position.y), default, soldiers, 0, 0, 0,
-            null, false, 1f, 0, null, false, false);
+        int teamID = core.BuildTeam(parent.Camp, config.Param2, new Vect2(m_position.x + g, m_position.y), default, soldiers, 0, 0, 0,
+            null, false, 1f, false, false);
         BattleTeam? team = TeamFactory.Instance.GetTeamByID(teamID);
         if (team == null)
         {

@@ -338,6 +338,9 @@ public sealed partial class BattleWorld : Component
 
     protected override void OnDestroy()
     {
+        // The battle's speed goes with it: the next world (a next game's too) starts at the normal speed.
+        SpriteAnimator.animSpeed = 1f;
+        TransformSmooth.PlayRatio = 1f;
         QualityController.LockFPS = false;
         QualityController.SetToDefaultFPS(false);
         m_core.AudienceCamp = Camp.Self;

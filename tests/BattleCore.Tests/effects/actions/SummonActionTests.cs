@@ -83,7 +83,11 @@ public sealed class SummonActionTests : System.IDisposable
         CoreConfigManager.Instance.LoadAllConfigs();
     }
 
-    public void Dispose() => m_fixture.Dispose();
+    public void Dispose()
+    {
+        BattleCore.MaxHeld = BattleCore.DefaultMaxHeld;
+        m_fixture.Dispose();
+    }
 
     private static T Decode<T>(MemoryConfigReader reader, string name) where T : class
     {
@@ -120,6 +124,31 @@ public sealed class SummonActionTests : System.IDisposable
     }
 
     private static List<BattleTeam> SummonTeams() => TeamFactory.Instance.AllTeams.Where(t => t.IsSummon).ToList();
+
+    // Each row: a summon and the units and teams it makes (a new team counts with its figures).
+    [Theory]
+    [InlineData(NewSoldierTeam, 4)]
+    [InlineData(SoldiersJoin, 3)]
+    [InlineData(HeroesJoin, 3)]
+    [InlineData(HeroTeams, 4)]
+    public void A_summon_past_what_the_battle_holds_makes_nothing_and_draws_nothing(int kind, int makes)
+    {
+        BattleCore core = Start();
+        BattleUnit parent = Hero(Camp.Self);
+        long held = core.Held;
+        BattleCore.MaxHeld = (int)held + makes - 1;
+        int draws = RandomUtils.Idx;
+
+        Summon(kind, parent, null, new Vect2(30f, 6f));
+        Assert.Equal(held, core.Held);
+        Assert.Equal(draws, RandomUtils.Idx);
+        Assert.Empty(m_effects);
+
+        BattleCore.MaxHeld = (int)held + makes;
+        Summon(kind, parent, null, new Vect2(30f, 6f));
+        Assert.Equal(held + makes, core.Held);
+        Assert.Equal(makes - (kind is NewSoldierTeam ? 1 : kind is HeroTeams ? 2 : 0), m_effects.Count);
+    }
 
     [Theory]
     [InlineData(Camp.Self, 2f)]
