@@ -27,31 +27,31 @@ public sealed class TitleRoom : Component
     private const int CountingDown = 1;
     private const int Other = 2;
 
-    private static readonly Comparison<Entry> s_Order = Compare;
+    private static readonly Comparison<Entry> ByTurn = Compare;
 
-    private readonly Action m_Pass;
-    private Entry[] m_Entries = new Entry[64];
-    private int m_Count;
+    private readonly Action _pass;
+    private Entry[] _entries = new Entry[64];
+    private int _count;
 
     // The kept boxes by screen cell: a list head per cell (valid where its stamp is this frame's), linked through the nodes.
-    private readonly int[] m_CellHead = new int[MaxCellsPerSide * MaxCellsPerSide];
-    private readonly int[] m_CellStamp = new int[MaxCellsPerSide * MaxCellsPerSide];
-    private int[] m_NodeNext = new int[256];
-    private int[] m_NodeEntry = new int[256];
-    private int m_NodeCount;
-    private int m_Stamp;
+    private readonly int[] _cellHead = new int[MaxCellsPerSide * MaxCellsPerSide];
+    private readonly int[] _cellStamp = new int[MaxCellsPerSide * MaxCellsPerSide];
+    private int[] _nodeNext = new int[256];
+    private int[] _nodeEntry = new int[256];
+    private int _nodeCount;
+    private int _stamp;
 
-    public TitleRoom() => m_Pass = Pass;
+    public TitleRoom() => _pass = Pass;
 
     protected override void OnEnable()
     {
         base.OnEnable();
-        Canvas.willRenderCanvases += m_Pass;
+        Canvas.willRenderCanvases += _pass;
     }
 
     protected override void OnDisable()
     {
-        Canvas.willRenderCanvases -= m_Pass;
+        Canvas.willRenderCanvases -= _pass;
         base.OnDisable();
     }
 
@@ -61,7 +61,7 @@ public sealed class TitleRoom : Component
         public CanvasGroup Group;
         public Rect Box;
         public bool HasBox;
-        public bool Fixed;
+        public bool AlwaysShown;
         public int Rank;
         public int Index;
     }
@@ -77,16 +77,16 @@ public sealed class TitleRoom : Component
         var ui = UiSystem.For(host);
         var seen = Camera.main is not null;
         Gather(ui, seen);
-        if (m_Count == 0)
+        if (_count == 0)
         {
             return;
         }
 
-        m_Entries.AsSpan(0, m_Count).Sort(s_Order);
+        _entries.AsSpan(0, _count).Sort(ByTurn);
         Keep(host);
         Fade(Time.unscaledDeltaTime);
-        Array.Clear(m_Entries, 0, m_Count);
-        m_Count = 0;
+        Array.Clear(_entries, 0, _count);
+        _count = 0;
     }
 
     /// <summary>Every title that has something to show, with its screen box and the place it is kept in.</summary>
@@ -103,17 +103,17 @@ public sealed class TitleRoom : Component
             }
 
             var preview = owner is Building b && !b.data.IsPresent;
-            var entry = new Entry { Anchor = anchor, Group = group, Fixed = preview, Index = i };
+            var entry = new Entry { Anchor = anchor, Group = group, AlwaysShown = preview, Index = i };
             entry.HasBox = seen && Measure(ui, anchor, preview, out entry.Box);
             entry.Rank = preview || ReferenceEquals(owner, current) ? Selected
                 : anchor.m_Progress is { } bar && bar && bar.sceneObject.activeInHierarchy ? CountingDown
                 : Other;
-            if (m_Count == m_Entries.Length)
+            if (_count == _entries.Length)
             {
-                Array.Resize(ref m_Entries, m_Count * 2);
+                Array.Resize(ref _entries, _count * 2);
             }
 
-            m_Entries[m_Count++] = entry;
+            _entries[_count++] = entry;
         }
     }
 
@@ -214,9 +214,9 @@ public sealed class TitleRoom : Component
         var width = MathF.Max(1, host.ScreenWidth);
         var height = MathF.Max(1, host.ScreenHeight);
         var cell = MathF.Max(width, height) / MaxCellsPerSide;
-        for (var i = 0; i < m_Count; i++)
+        for (var i = 0; i < _count; i++)
         {
-            ref var e = ref m_Entries[i];
+            ref var e = ref _entries[i];
             if (e.HasBox)
             {
                 cell = MathF.Max(cell, MathF.Max(e.Box.width, e.Box.height) + Gap);
@@ -225,17 +225,17 @@ public sealed class TitleRoom : Component
 
         var cols = Math.Clamp((int)MathF.Ceiling(width / cell), 1, MaxCellsPerSide);
         var rows = Math.Clamp((int)MathF.Ceiling(height / cell), 1, MaxCellsPerSide);
-        m_Stamp++;
-        m_NodeCount = 0;
-        if (m_NodeNext.Length < m_Count * 4)
+        _stamp++;
+        _nodeCount = 0;
+        if (_nodeNext.Length < _count * 4)
         {
-            m_NodeNext = new int[m_Count * 8];
-            m_NodeEntry = new int[m_Count * 8];
+            _nodeNext = new int[_count * 8];
+            _nodeEntry = new int[_count * 8];
         }
 
-        for (var i = 0; i < m_Count; i++)
+        for (var i = 0; i < _count; i++)
         {
-            ref var e = ref m_Entries[i];
+            ref var e = ref _entries[i];
             if (!e.HasBox)
             {
                 // Nothing of it shows: it keeps what it had, and takes no room.
@@ -245,7 +245,7 @@ public sealed class TitleRoom : Component
             var b = e.Box;
             var onScreen = b.xMax > 0 && b.x < width && b.yMax > 0 && b.y < height;
             // The cells looked in reach the gap further than the cells the box is filed in.
-            var keep = e.Fixed || !onScreen
+            var keep = e.AlwaysShown || !onScreen
                 || !Overlaps(b, Cell(b.x - Gap, cell, cols), Cell(b.xMax + Gap, cell, cols), Cell(b.y - Gap, cell, rows), Cell(b.yMax + Gap, cell, rows), cols);
             e.Anchor.SteppedAside = !keep;
             if (!keep || !onScreen)
@@ -260,15 +260,15 @@ public sealed class TitleRoom : Component
                 for (var x = x0; x <= x1; x++)
                 {
                     var c = (y * cols) + x;
-                    if (m_CellStamp[c] != m_Stamp)
+                    if (_cellStamp[c] != _stamp)
                     {
-                        m_CellStamp[c] = m_Stamp;
-                        m_CellHead[c] = -1;
+                        _cellStamp[c] = _stamp;
+                        _cellHead[c] = -1;
                     }
 
-                    m_NodeEntry[m_NodeCount] = i;
-                    m_NodeNext[m_NodeCount] = m_CellHead[c];
-                    m_CellHead[c] = m_NodeCount++;
+                    _nodeEntry[_nodeCount] = i;
+                    _nodeNext[_nodeCount] = _cellHead[c];
+                    _cellHead[c] = _nodeCount++;
                 }
             }
         }
@@ -283,14 +283,14 @@ public sealed class TitleRoom : Component
             for (var x = x0; x <= x1; x++)
             {
                 var c = (y * cols) + x;
-                if (m_CellStamp[c] != m_Stamp)
+                if (_cellStamp[c] != _stamp)
                 {
                     continue;
                 }
 
-                for (var n = m_CellHead[c]; n >= 0; n = m_NodeNext[n])
+                for (var n = _cellHead[c]; n >= 0; n = _nodeNext[n])
                 {
-                    var other = m_Entries[m_NodeEntry[n]].Box;
+                    var other = _entries[_nodeEntry[n]].Box;
                     if (ScreenBoxes.Near(box, other, Gap))
                     {
                         return true;
@@ -306,11 +306,11 @@ public sealed class TitleRoom : Component
     private void Fade(float deltaTime)
     {
         var step = deltaTime / FadeSeconds;
-        for (var i = 0; i < m_Count; i++)
+        for (var i = 0; i < _count; i++)
         {
-            ref var e = ref m_Entries[i];
+            ref var e = ref _entries[i];
             var target = e.Anchor.SteppedAside ? 0f : 1f;
-            var alpha = e.Fixed ? 1f : e.Group.alpha < target ? MathF.Min(target, e.Group.alpha + step) : MathF.Max(target, e.Group.alpha - step);
+            var alpha = e.AlwaysShown ? 1f : e.Group.alpha < target ? MathF.Min(target, e.Group.alpha + step) : MathF.Max(target, e.Group.alpha - step);
             if (alpha != e.Group.alpha)
             {
                 e.Group.alpha = alpha;
