@@ -49,7 +49,8 @@ internal sealed partial class PreviewSearch
         _controls = _own.Count;
         _own.Add(AddPicture(_preview.m_OwnerRenderer!, _start, _preview.Grid));
         AddOthers(ui);
-        AddPressable(host);
+        // A control under a panel could not be pressed, and one over the preview's picture hides it.
+        PreviewSpot.AddPanels(host, _preview.transform, _pressable);
         _ready = true;
         return true;
     }
@@ -142,37 +143,5 @@ internal sealed partial class PreviewSearch
         }
 
         return new Part(first, _points.Count - first, label: false);
-    }
-
-    /// <summary>
-    /// The screen canvases' elements that take pointer hits: the bars and panels over the city. A control under one
-    /// could not be pressed, and one over the preview's picture hides it. What stands in the world (a walker's label
-    /// that moves and steps aside by itself) is left out, so the spot does not depend on where it happens to be.
-    /// </summary>
-    private void AddPressable(EngineHost host)
-    {
-        var list = UiSystem.For(host).DrawList;
-        for (var i = 0; i < list.Count; i++)
-        {
-            var owner = list.OwnerAt(i);
-            if (owner.raycastTarget && owner.isActiveAndEnabled && !Under(owner.transform, _preview.transform)
-                && owner.canvas?.rootCanvas is { renderMode: not RenderMode.WorldSpace })
-            {
-                _pressable.Add(list[i].ScreenRect);
-            }
-        }
-    }
-
-    private static bool Under(Transform? t, Transform root)
-    {
-        for (; t is not null; t = t.parent)
-        {
-            if (ReferenceEquals(t, root))
-            {
-                return true;
-            }
-        }
-
-        return false;
     }
 }

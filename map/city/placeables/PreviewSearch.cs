@@ -150,6 +150,12 @@ internal sealed partial class PreviewSearch
         }
     }
 
+    /// <summary>
+    /// Whether the search measures the preview's parts: its picture is there and its controls are laid out. Until
+    /// then no spot is found, and the preview waits on the nearest free footprint with its controls hidden.
+    /// </summary>
+    public bool Measures => Prepare();
+
     /// <summary>The free spot of the map nearest the look-at point for the preview's footprint alone; null when the map has none.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Vector3? NearestFreeFootprint()

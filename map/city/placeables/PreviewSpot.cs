@@ -110,6 +110,39 @@ public static class PreviewSpot
     }
 
     /// <summary>
+    /// Adds the screen boxes (pixels, y down) of the screen canvases' elements that take pointer hits: the bars and
+    /// panels over the city. What is under <paramref name="except"/> is left out, and so are the titles that roam with
+    /// a unit (<see cref="RoamingTitle"/>: they step aside by themselves, so where one walks by is no panel); what
+    /// stands on a canvas in the world is never a panel.
+    /// </summary>
+    internal static void AddPanels(EngineHost host, Transform? except, List<Rect> into)
+    {
+        var list = UiSystem.For(host).DrawList;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var owner = list.OwnerAt(i);
+            if (owner.raycastTarget && owner.isActiveAndEnabled && owner.canvas?.rootCanvas is { renderMode: not RenderMode.WorldSpace }
+                && (except is null || !Under(owner.transform, except)) && !RoamingTitle.Holds(owner.transform))
+            {
+                into.Add(list[i].ScreenRect);
+            }
+        }
+    }
+
+    internal static bool Under(Transform? t, Transform root)
+    {
+        for (; t is not null; t = t.parent)
+        {
+            if (ReferenceEquals(t, root))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>
     /// Whether the preview's picture has loaded. Until then no spot fits, wherever it is: the search (the whole map,
     /// when the view would slide) waits for the picture, which places the preview again.
     /// </summary>

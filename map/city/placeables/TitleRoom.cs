@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using QuelmireGames.Engine;
 
 namespace QuelmireGame;
@@ -8,7 +9,10 @@ namespace QuelmireGame;
 /// and before the canvases draw, each shown title's screen box (its plate or text, and a running countdown bar) is
 /// kept where it overlaps no title kept before it; the others fade out, and fade back in once they have room again.
 /// First kept first: the selected building, then the buildings counting down, then lower on the screen, then further
-/// left, so the order holds while the view pans. A new building's preview is never hidden (its OK and X stay).
+/// left, so the order holds while the view pans; a title that roams with a unit (<see cref="RoamingTitle"/>) takes
+/// its turn last, so as it walks by it steps aside and moves no building's title. None but the selected building's is kept over what the screen keeps clear: what the game
+/// keeps a preview out of (<see cref="PreviewSpot.KeepOut"/>: the signs and blocks) and the screen's panels. A new building's preview is
+/// never hidden (its OK and X stay, and its search keeps them clear of all that).
 /// The fade is a group alpha on the title's canvas, so it multiplies the title's own fades and undoes none of them.
 /// </summary>
 public sealed class TitleRoom : Component
@@ -26,6 +30,7 @@ public sealed class TitleRoom : Component
     private const int Selected = 0;
     private const int CountingDown = 1;
     private const int Other = 2;
+    private const int Roaming = 3;
 
     private static readonly Comparison<Entry> ByTurn = Compare;
 
@@ -40,6 +45,9 @@ public sealed class TitleRoom : Component
     private int[] _nodeEntry = new int[256];
     private int _nodeCount;
     private int _stamp;
+
+    // What no title is kept over this frame: the keep-out boxes and the panels.
+    private readonly List<Rect> _keptOut = new();
 
     public TitleRoom() => _pass = Pass;
 
@@ -57,7 +65,8 @@ public sealed class TitleRoom : Component
 
     private struct Entry
     {
-        public TitleUIAnchor Anchor;
+        public TitleUIAnchor? Anchor;
+        public RoamingTitle? Roaming;
         public CanvasGroup Group;
         public Rect Box;
         public bool HasBox;
@@ -77,12 +86,20 @@ public sealed class TitleRoom : Component
         var ui = UiSystem.For(host);
         var seen = Camera.main is not null;
         Gather(ui, seen);
+        GatherRoaming(ui, seen);
         if (_count == 0)
         {
             return;
         }
 
         _entries.AsSpan(0, _count).Sort(ByTurn);
+        _keptOut.Clear();
+        if (seen)
+        {
+            PreviewSpot.KeepOut?.Invoke(host, _keptOut);
+            PreviewSpot.AddPanels(host, except: null, _keptOut);
+        }
+
         Keep(host);
         Fade(Time.unscaledDeltaTime);
         Array.Clear(_entries, 0, _count);
@@ -108,13 +125,36 @@ public sealed class TitleRoom : Component
             entry.Rank = preview || ReferenceEquals(owner, current) ? Selected
                 : anchor.m_Progress is { } bar && bar && bar.sceneObject.activeInHierarchy ? CountingDown
                 : Other;
-            if (_count == _entries.Length)
+            Add(entry);
+        }
+    }
+
+    /// <summary>The titles that roam with a unit, each taking its turn after every building's.</summary>
+    private void GatherRoaming(UiSystem ui, bool seen)
+    {
+        var all = RoamingTitle.All;
+        for (var i = 0; i < all.Count; i++)
+        {
+            var title = all[i];
+            if (!title || title.Label is not { } label || !label)
             {
-                Array.Resize(ref _entries, _count * 2);
+                continue;
             }
 
-            _entries[_count++] = entry;
+            var entry = new Entry { Roaming = title, Group = title.Group, Rank = Roaming, Index = Selectable.allSelectables.Count + i };
+            entry.HasBox = seen && label.sceneObject.activeInHierarchy && ui.TryGetScreenRect(label, out entry.Box);
+            Add(entry);
         }
+    }
+
+    private void Add(in Entry entry)
+    {
+        if (_count == _entries.Length)
+        {
+            Array.Resize(ref _entries, _count * 2);
+        }
+
+        _entries[_count++] = entry;
     }
 
     /// <summary>The canvas group that steps the title aside: on the title's canvas, made the first time it is needed.</summary>
@@ -227,10 +267,14 @@ public sealed class TitleRoom : Component
         var rows = Math.Clamp((int)MathF.Ceiling(height / cell), 1, MaxCellsPerSide);
         _stamp++;
         _nodeCount = 0;
-        if (_nodeNext.Length < _count * 4)
+        // What the screen keeps clear is filed first, as if kept before every title (a box on the list by its complement).
+        for (var k = 0; k < _keptOut.Count; k++)
         {
-            _nodeNext = new int[_count * 8];
-            _nodeEntry = new int[_count * 8];
+            var b = _keptOut[k];
+            if (b.xMax > 0 && b.x < width && b.yMax > 0 && b.y < height)
+            {
+                File(~k, b, cell, cols, rows);
+            }
         }
 
         for (var i = 0; i < _count; i++)
@@ -246,37 +290,66 @@ public sealed class TitleRoom : Component
             var onScreen = b.xMax > 0 && b.x < width && b.yMax > 0 && b.y < height;
             // The cells looked in reach the gap further than the cells the box is filed in.
             var keep = e.AlwaysShown || !onScreen
-                || !Overlaps(b, Cell(b.x - Gap, cell, cols), Cell(b.xMax + Gap, cell, cols), Cell(b.y - Gap, cell, rows), Cell(b.yMax + Gap, cell, rows), cols);
-            e.Anchor.SteppedAside = !keep;
-            if (!keep || !onScreen)
+                || !Overlaps(b, Cell(b.x - Gap, cell, cols), Cell(b.xMax + Gap, cell, cols), Cell(b.y - Gap, cell, rows), Cell(b.yMax + Gap, cell, rows), cols, keptOut: e.Rank != Selected);
+            SetSteppedAside(e, !keep);
+            if (keep && onScreen)
             {
-                continue;
+                File(i, b, cell, cols, rows);
             }
+        }
+    }
 
-            var x0 = Cell(b.x, cell, cols);
-            var x1 = Cell(b.xMax, cell, cols);
-            for (var y = Cell(b.y, cell, rows); y <= Cell(b.yMax, cell, rows); y++)
+    private static void SetSteppedAside(in Entry e, bool aside)
+    {
+        if (e.Anchor is { } anchor)
+        {
+            anchor.SteppedAside = aside;
+        }
+        else
+        {
+            e.Roaming!.SteppedAside = aside;
+        }
+    }
+
+    private static bool SteppedAside(in Entry e) => e.Anchor?.SteppedAside ?? e.Roaming!.SteppedAside;
+
+    /// <summary>Files a kept box (an entry, or a kept-out box by its complement) in every screen cell it meets.</summary>
+    private void File(int kept, Rect b, float cell, int cols, int rows)
+    {
+        var x0 = Cell(b.x, cell, cols);
+        var x1 = Cell(b.xMax, cell, cols);
+        var y0 = Cell(b.y, cell, rows);
+        var y1 = Cell(b.yMax, cell, rows);
+        var needed = _nodeCount + ((x1 - x0 + 1) * (y1 - y0 + 1));
+        if (needed > _nodeNext.Length)
+        {
+            // Grown, then kept: a city that stands files as many nodes each frame.
+            Array.Resize(ref _nodeNext, Math.Max(needed, _nodeNext.Length * 2));
+            Array.Resize(ref _nodeEntry, _nodeNext.Length);
+        }
+
+        for (var y = y0; y <= y1; y++)
+        {
+            for (var x = x0; x <= x1; x++)
             {
-                for (var x = x0; x <= x1; x++)
+                var c = (y * cols) + x;
+                if (_cellStamp[c] != _stamp)
                 {
-                    var c = (y * cols) + x;
-                    if (_cellStamp[c] != _stamp)
-                    {
-                        _cellStamp[c] = _stamp;
-                        _cellHead[c] = -1;
-                    }
-
-                    _nodeEntry[_nodeCount] = i;
-                    _nodeNext[_nodeCount] = _cellHead[c];
-                    _cellHead[c] = _nodeCount++;
+                    _cellStamp[c] = _stamp;
+                    _cellHead[c] = -1;
                 }
+
+                _nodeEntry[_nodeCount] = kept;
+                _nodeNext[_nodeCount] = _cellHead[c];
+                _cellHead[c] = _nodeCount++;
             }
         }
     }
 
     private static int Cell(float at, float cell, int count) => Math.Clamp((int)MathF.Floor(at / cell), 0, count - 1);
 
-    private bool Overlaps(Rect box, int x0, int x1, int y0, int y1, int cols)
+    // The selected building's title is the one the player asked for: it keeps its place over a sign or a block.
+    private bool Overlaps(Rect box, int x0, int x1, int y0, int y1, int cols, bool keptOut)
     {
         for (var y = y0; y <= y1; y++)
         {
@@ -290,7 +363,13 @@ public sealed class TitleRoom : Component
 
                 for (var n = _cellHead[c]; n >= 0; n = _nodeNext[n])
                 {
-                    var other = _entries[_nodeEntry[n]].Box;
+                    var kept = _nodeEntry[n];
+                    if (kept < 0 && !keptOut)
+                    {
+                        continue;
+                    }
+
+                    var other = kept >= 0 ? _entries[kept].Box : _keptOut[~kept];
                     if (ScreenBoxes.Near(box, other, Gap))
                     {
                         return true;
@@ -309,7 +388,7 @@ public sealed class TitleRoom : Component
         for (var i = 0; i < _count; i++)
         {
             ref var e = ref _entries[i];
-            var target = e.Anchor.SteppedAside ? 0f : 1f;
+            var target = SteppedAside(e) ? 0f : 1f;
             var alpha = e.AlwaysShown ? 1f : e.Group.alpha < target ? MathF.Min(target, e.Group.alpha + step) : MathF.Max(target, e.Group.alpha - step);
             if (alpha != e.Group.alpha)
             {
