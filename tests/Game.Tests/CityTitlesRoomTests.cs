@@ -198,21 +198,7 @@ public sealed class CityTitlesRoomTests
         using var city = new BootedGame($"city-titles-keep-out-{width}-{crowd}", width: width, height: height, language: SystemLanguage.English, panel: "DemoPanel");
         city.Step(10);
         var map = MapManager.Instance!;
-        var c = map.mapConfig;
-        var spots = new List<Vector3>();
-        for (var row = 0; row + 2 <= c.rows; row += 2)
-        {
-            for (var col = 0; col + 3 <= c.cols; col += 3)
-            {
-                var at = new Vector3(c.gridOffset.X + ((col + 1) * MapManager.kGridSize), 0, c.gridOffset.Y + ((row + 1) * MapManager.kGridSize));
-                if (PreviewSpot.IsFree(map, at, new Vector2(3, 2)))
-                {
-                    spots.Add(at);
-                }
-            }
-        }
-
-        var farms = spots.OrderBy(s => s.LengthSquared()).Take(140).ToList();
+        var farms = PreviewPlacementTests.FarmSpots(map).OrderBy(s => s.LengthSquared()).Take(140).ToList();
         BuildingModule.Instance.InitMyBuildings(farms.Select((at, i) => new BuildingVo { id = 5000 + i, buildingId = 102, level = 1, pos = at, time = 0 }).ToArray());
         city.StepUntil(() => Farms().Count == farms.Count && Farms().All(f => f.m_OwnerRenderer?.sprite is not null), 600, "the farms to stand with their pictures");
         foreach (var farm in Farms())
@@ -223,21 +209,7 @@ public sealed class CityTitlesRoomTests
 
         city.Step(2);
         Settle(city);
-        var host = city.Host;
-        var taken = new List<(string What, Rect At)> { ("the demo panel", new Rect(host.ScreenWidth - 296, 16, 280, 328)) };
-        var ui = UiSystem.For(host);
-        var bar = HomeCityHud.current!.transform.Find("BuildBar")!;
-        for (var i = 0; i < bar.childCount; i++)
-        {
-            if (ui.TryGetScreenRect(bar.GetChild(i).sceneObject.GetComponent<RectTransform>()!, out var shown))
-            {
-                taken.Add(("the build bar", shown));
-            }
-        }
-
-        var kept = new List<Rect>();
-        PreviewSpot.KeepOut!(host, kept);
-        taken.AddRange(kept.Select(r => ("the sign, a block or the help band", r)));
+        var taken = PreviewPlacementTests.FixedWidgets(city.Host);
         var drawn = Drawn(city);
         Assert.True(drawn.Count >= 10, $"only {drawn.Count} titles are drawn");
         foreach (var (building, box) in drawn)
@@ -296,15 +268,23 @@ public sealed class CityTitlesRoomTests
                 continue;
             }
 
-            foreach (var v in list.VerticesOf(list[i]))
+            box = Shown(list, i, box) ?? box;
+        }
+
+        return box;
+    }
+
+    /// <summary><paramref name="box"/> grown by the vertices of draw entry <paramref name="i"/> that show (alpha above 0); null when none shows and there was no box.</summary>
+    private static Rect? Shown(UiDrawList list, int i, Rect? box)
+    {
+        foreach (var v in list.VerticesOf(list[i]))
+        {
+            if (v.color.a > 0)
             {
-                if (v.color.a > 0)
-                {
-                    var had = box ?? new Rect(v.position.X, v.position.Y, 0, 0);
-                    var x0 = MathF.Min(had.x, v.position.X);
-                    var y0 = MathF.Min(had.y, v.position.Y);
-                    box = new Rect(x0, y0, MathF.Max(had.xMax, v.position.X) - x0, MathF.Max(had.yMax, v.position.Y) - y0);
-                }
+                var had = box ?? new Rect(v.position.X, v.position.Y, 0, 0);
+                var x0 = MathF.Min(had.x, v.position.X);
+                var y0 = MathF.Min(had.y, v.position.Y);
+                box = new Rect(x0, y0, MathF.Max(had.xMax, v.position.X) - x0, MathF.Max(had.yMax, v.position.Y) - y0);
             }
         }
 
@@ -378,15 +358,9 @@ public sealed class CityTitlesRoomTests
                 continue;
             }
 
-            foreach (var v in list.VerticesOf(list[i]))
+            if (Shown(list, i, boxes.TryGetValue(owner, out var had) ? had : null) is { } box)
             {
-                if (v.color.a > 0)
-                {
-                    var box = boxes.TryGetValue(owner, out var had) ? had : new Rect(v.position.X, v.position.Y, 0, 0);
-                    var x0 = MathF.Min(box.x, v.position.X);
-                    var y0 = MathF.Min(box.y, v.position.Y);
-                    boxes[owner] = new Rect(x0, y0, MathF.Max(box.xMax, v.position.X) - x0, MathF.Max(box.yMax, v.position.Y) - y0);
-                }
+                boxes[owner] = box;
             }
         }
 

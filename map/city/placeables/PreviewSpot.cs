@@ -21,7 +21,10 @@ public static class PreviewSpot
     /// </summary>
     public static Action<EngineHost, List<Rect>>? KeepOut;
 
-    /// <summary>Tells the player that the map has no free spot for a new building's preview (which is then not made).</summary>
+    /// <summary>
+    /// Tells the player that the map has no free spot for a new building's preview, or none where its measured OK and X
+    /// keep clear of the panels and of what <see cref="KeepOut"/> adds (the preview is then not made).
+    /// </summary>
     public static Action<Building>? NoRoom;
 
     /// <summary>How much of the other buildings a preview may cover, where the city leaves no spot clear of them all.</summary>

@@ -235,6 +235,16 @@ public sealed class PreviewPlacementTests
     /// <summary>Builds farms (2 x 2 cells) on the free spots nearest the centre, a free column between them, until the city holds the count.</summary>
     private static void Fill(MapManager map, int count)
     {
+        var spots = FarmSpots(map);
+        var wanted = count - Built();
+        Assert.True(spots.Count >= wanted, $"the map has {spots.Count} spots for farms, not {wanted}");
+        BuildingModule.Instance.InitMyBuildings(spots.OrderBy(s => s.LengthSquared()).Take(wanted)
+            .Select((at, i) => new BuildingVo { id = 1000 + i, buildingId = 102, level = 1, pos = at, time = 0 }).ToArray());
+    }
+
+    /// <summary>The map's spots for farms (2 x 2 cells) with a free column between them, row by row.</summary>
+    internal static List<Vector3> FarmSpots(MapManager map)
+    {
         var c = map.mapConfig;
         var spots = new List<Vector3>();
         for (var row = 0; row + 2 <= c.rows; row += 2)
@@ -249,10 +259,7 @@ public sealed class PreviewPlacementTests
             }
         }
 
-        var wanted = count - Built();
-        Assert.True(spots.Count >= wanted, $"the map has {spots.Count} spots for farms, not {wanted}");
-        BuildingModule.Instance.InitMyBuildings(spots.OrderBy(s => s.LengthSquared()).Take(wanted)
-            .Select((at, i) => new BuildingVo { id = 1000 + i, buildingId = 102, level = 1, pos = at, time = 0 }).ToArray());
+        return spots;
     }
 
     /// <summary>The preview's footprint free and on the map, its OK, X and picture on the screen and clear of what else shows there.</summary>
@@ -274,24 +281,7 @@ public sealed class PreviewPlacementTests
         }
 
         own.Add(("picture", ScreenBox(camera, host, preview.m_OwnerRenderer!)));
-        var taken = new List<(string What, Rect At)>
-        {
-            // The demo panel: 280 x 328 pixels, 16 from the top right corner.
-            ("the demo panel", new Rect(host.ScreenWidth - 296, 16, 280, 328)),
-        };
-        var bar = HomeCityHud.current!.transform.Find("BuildBar")!;
-        for (var i = 0; i < bar.childCount; i++)
-        {
-            if (ui.TryGetScreenRect(bar.GetChild(i).sceneObject.GetComponent<RectTransform>()!, out var shown))
-            {
-                taken.Add(("the build bar", shown));
-            }
-        }
-
-        // The sign, the blocks and the help band, as the game keeps them.
-        var kept = new List<Rect>();
-        PreviewSpot.KeepOut!(host, kept);
-        taken.AddRange(kept.Select(r => ("the sign, a block or the help band", r)));
+        var taken = FixedWidgets(host);
         foreach (var other in Building.allBuildings)
         {
             if (other && other != preview && other.isActiveAndEnabled && other.m_OwnerRenderer?.sprite is not null)
@@ -315,6 +305,30 @@ public sealed class PreviewPlacementTests
                 Assert.False(at.x < there.xMax && there.x < at.xMax && at.y < there.yMax && there.y < at.yMax, $"{name}: its {what} {at} lies over {other} {there}");
             }
         }
+    }
+
+    /// <summary>What stays put on the screen over the city: the demo panel, the build bar, and the sign, the blocks and the help band as the game keeps them.</summary>
+    internal static List<(string What, Rect At)> FixedWidgets(EngineHost host)
+    {
+        var taken = new List<(string What, Rect At)>
+        {
+            // The demo panel: 280 x 328 pixels, 16 from the top right corner.
+            ("the demo panel", new Rect(host.ScreenWidth - 296, 16, 280, 328)),
+        };
+        var ui = UiSystem.For(host);
+        var bar = HomeCityHud.current!.transform.Find("BuildBar")!;
+        for (var i = 0; i < bar.childCount; i++)
+        {
+            if (ui.TryGetScreenRect(bar.GetChild(i).sceneObject.GetComponent<RectTransform>()!, out var shown))
+            {
+                taken.Add(("the build bar", shown));
+            }
+        }
+
+        var kept = new List<Rect>();
+        PreviewSpot.KeepOut!(host, kept);
+        taken.AddRange(kept.Select(r => ("the sign, a block or the help band", r)));
+        return taken;
     }
 
     /// <summary>Blocks every cell of the map, or every one but the patch.</summary>
