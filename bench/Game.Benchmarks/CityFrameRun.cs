@@ -28,11 +28,57 @@ public static class CityFrameRun
 
     private static readonly int[] Counts = [10, 50, 140];
 
+    // Wall time the frames run before anything is timed, so the runtime has compiled the frame's code optimized.
+    private static readonly TimeSpan WarmUp = TimeSpan.FromSeconds(2);
+
     public static int Run(int frames, bool window, string? screenshot = null)
     {
+        if (ScreenshotError(window, screenshot) is { } refused)
+        {
+            Console.Error.WriteLine(refused);
+            return 2;
+        }
+
+        var folder = Directory.CreateTempSubdirectory("quelmire-city-frame-bench-").FullName;
+        try
+        {
+            return Run(frames, window, screenshot, folder);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    /// <summary>Why the screenshots could not be saved, told before any frame runs; null when they can (their folder is made).</summary>
+    private static string? ScreenshotError(bool window, string? screenshot)
+    {
+        if (screenshot is null)
+        {
+            return null;
+        }
+
+        if (!window)
+        {
+            return $"no screenshot is taken without a window: run \"city-frames <frames> window {screenshot}\"";
+        }
+
+        var folder = Path.GetDirectoryName(Path.GetFullPath(screenshot))!;
+        try
+        {
+            Directory.CreateDirectory(folder);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"the screenshots cannot go into {folder}: {e.Message}";
+        }
+    }
+
+    private static int Run(int frames, bool window, string? screenshot, string folder)
+    {
         var clock = new ManualClock();
-        var settings = new EngineSettings { persistentDataPath = Directory.CreateTempSubdirectory("quelmire-city-frame-bench-").FullName };
-        using var host = new EngineHost(settings, clock, new DrawListRenderer());
+        using var host = new EngineHost(new EngineSettings { persistentDataPath = folder }, clock, new DrawListRenderer());
         host.InputSource = new TapInjector(null);
         using var shown = window ? QuelmireGames.Engine.Raylib.RaylibWindow.Open(1280, 720, "city frames") : null;
         if (shown is not null)
@@ -48,88 +94,118 @@ public static class CityFrameRun
 
         Program.Boot(host);
         SceneFlowDemo.Install(host, DemoStart.City);
-
-        void Step(int count)
-        {
-            for (var i = 0; i < count; i++)
-            {
-                clock.Advance(FrameSeconds);
-                host.RunFrame();
-            }
-        }
-
-        bool Until(Func<bool> done, int maxFrames)
-        {
-            for (var i = 0; i < maxFrames && !done(); i++)
-            {
-                Step(1);
-            }
-
-            return done();
-        }
-
-        if (!Until(() => QSceneManager.levelName == SceneFlowDemo.CityLevel && UIManager.CheckPanelOpen("DemoPanel") && Built() > 0, 1200))
+        if (!Until(host, clock, () => QSceneManager.levelName == SceneFlowDemo.CityLevel && UIManager.CheckPanelOpen("DemoPanel") && Built() > 0, 1200))
         {
             Console.Error.WriteLine("the city did not show: " + (host.FatalError ?? "no panel"));
             return 1;
         }
 
-        Step(60);
+        Step(host, clock, 60);
         var baseCount = Built();
-        // A first run warms the code up.
-        _ = Time(host, clock, frames);
+        // The first count is timed against this one: both with the frame's code compiled optimized.
+        var warm = Stopwatch.StartNew();
+        while (warm.Elapsed < WarmUp)
+        {
+            Step(host, clock, frames);
+        }
+
         var baseFrame = Time(host, clock, frames);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{baseCount,4} buildings (the layout's): {baseFrame:0.000} ms a frame"));
         var spots = FreeSpots();
         var nextId = 10000;
         foreach (var count in Counts)
         {
-            var wanted = count - Built();
-            if (wanted > spots.Count)
+            if (!FillTo(host, clock, count, spots, ref nextId))
             {
-                Console.Error.WriteLine($"the city has room for {Built() + spots.Count} buildings, not {count}");
                 return 1;
             }
 
-            var records = new List<BuildingVo>();
-            for (var i = 0; i < wanted; i++)
-            {
-                records.Add(new BuildingVo { id = nextId++, buildingId = Farm, level = 1, pos = spots[0], time = 0 });
-                spots.RemoveAt(0);
-            }
-
-            BuildingModule.Instance.InitMyBuildings(records.ToArray());
-            if (!Until(() => Built() >= count, 600))
-            {
-                Console.Error.WriteLine($"only {Built()} of {count} buildings were placed");
-                return 1;
-            }
-
-            // The pictures and titles loaded, the layout settled.
-            Step(120);
-            var frame = Time(host, clock, frames);
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{count,4} buildings: {frame:0.000} ms a frame, {frame * 1000 / count:0.0} us a building, {(frame - baseFrame) * 1000 / (count - baseCount):0.0} us for each building past the layout's"));
-            // Titles show on selection and bars while a building counts down: every one of them shown is the crowd
-            // the titles make room in.
-            ShowEveryTitle(true);
-            Step(30);
-            var titled = Time(host, clock, frames);
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"      every title and bar shown: {titled:0.000} ms a frame, {titled * 1000 / count:0.0} us a building"));
-            if (shown is not null && screenshot is not null)
-            {
-                var image = Raylib_cs.Raylib.LoadImageFromScreen();
-                Raylib_cs.Raylib.ExportImage(image, Path.ChangeExtension(screenshot, null) + "-" + count.ToString(CultureInfo.InvariantCulture) + ".png");
-                Raylib_cs.Raylib.UnloadImage(image);
-            }
-
-            ShowEveryTitle(false);
-            Step(30);
-            Preview(host, Until);
+            Count(host, clock, frames, count, baseCount, baseFrame, shown is not null ? screenshot : null);
         }
 
         return 0;
+    }
+
+    /// <summary>Builds farms on the next free spots until the city holds the count, and lets it settle.</summary>
+    private static bool FillTo(EngineHost host, ManualClock clock, int count, List<Vector3> spots, ref int nextId)
+    {
+        var wanted = count - Built();
+        if (wanted > spots.Count)
+        {
+            Console.Error.WriteLine($"the city has room for {Built() + spots.Count} buildings, not {count}");
+            return false;
+        }
+
+        var records = new List<BuildingVo>();
+        for (var i = 0; i < wanted; i++)
+        {
+            records.Add(new BuildingVo { id = nextId++, buildingId = Farm, level = 1, pos = spots[0], time = 0 });
+            spots.RemoveAt(0);
+        }
+
+        BuildingModule.Instance.InitMyBuildings(records.ToArray());
+        if (!Until(host, clock, () => Built() >= count, 600))
+        {
+            Console.Error.WriteLine($"only {Built()} of {count} buildings were placed");
+            return false;
+        }
+
+        // The pictures and titles loaded, the layout settled.
+        Step(host, clock, 120);
+        return true;
+    }
+
+    /// <summary>Times the city at one count, with the titles as they are and with every one shown, then each preview.</summary>
+    private static void Count(EngineHost host, ManualClock clock, int frames, int count, int baseCount, double baseFrame, string? screenshot)
+    {
+        var frame = Time(host, clock, frames);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{count,4} buildings: {frame:0.000} ms a frame, {frame * 1000 / count:0.0} us a building, {(frame - baseFrame) * 1000 / (count - baseCount):0.0} us for each building past the layout's"));
+        // Titles show on selection and bars while a building counts down: every one of them shown is the crowd
+        // the titles make room in.
+        ShowEveryTitle(true);
+        Step(host, clock, 30);
+        var titled = Time(host, clock, frames);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"      every title and bar shown: {titled:0.000} ms a frame, {titled * 1000 / count:0.0} us a building"));
+        if (screenshot is not null)
+        {
+            Save(Path.ChangeExtension(screenshot, null) + "-" + count.ToString(CultureInfo.InvariantCulture) + ".png");
+        }
+
+        ShowEveryTitle(false);
+        Step(host, clock, 30);
+        Preview(host, (done, maxFrames) => Until(host, clock, done, maxFrames));
+    }
+
+    private static void Save(string path)
+    {
+        var image = Raylib_cs.Raylib.LoadImageFromScreen();
+        var saved = Raylib_cs.Raylib.ExportImage(image, path);
+        Raylib_cs.Raylib.UnloadImage(image);
+        if (!saved)
+        {
+            Console.Error.WriteLine($"the screenshot {path} could not be written");
+        }
+    }
+
+    private static void Step(EngineHost host, ManualClock clock, int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            clock.Advance(FrameSeconds);
+            host.RunFrame();
+        }
+    }
+
+    private static bool Until(EngineHost host, ManualClock clock, Func<bool> done, int maxFrames)
+    {
+        for (var i = 0; i < maxFrames && !done(); i++)
+        {
+            Step(host, clock, 1);
+        }
+
+        return done();
     }
 
     // The kinds a player builds, each previewed once at each count.

@@ -53,6 +53,8 @@ public static class FollowLabelDemo
         follow.offset = new Vector2(0, 5);
         label.AddComponent<CanvasGroup>();
         label.AddComponent<ClearOfPreviewControls>();
+        // Its name takes turns with the buildings' titles and bars, and keeps off the signs and panels.
+        layer.AddComponent<RoamingTitle>().Label = label.GetComponent<RectTransform>();
         label.SetActive(true);
         return follow;
     }

@@ -130,10 +130,13 @@ public static class SceneFlowDemo
         manager.sceneObject.AddComponent<CityViewFit>().Block = battlePortal.transform;
         // A sign on the gold block's front, drawn on a world-space canvas.
         var sign = CitySigns.Create("To the map", "CitySignToMap", MapSignPosition).transform.Find("board")!.sceneObject.GetComponent<RectTransform>()!;
-        // A new building's preview keeps its controls and picture off the blocks, the sign and the help band.
+        // A new building's preview keeps its controls and picture off the blocks, the sign and the help band, and the
+        // titles step aside from them.
+        // Asked every frame by the titles' turns: the list is made once.
+        var blocks = new[] { mapPortal, battlePortal };
         PreviewSpot.KeepOut = (host, into) =>
         {
-            foreach (var block in new[] { mapPortal, battlePortal })
+            foreach (var block in blocks)
             {
                 if (block && block.GetComponent<PrimitiveRenderer>() is { } shape)
                 {

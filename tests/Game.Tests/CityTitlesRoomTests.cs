@@ -47,8 +47,9 @@ public sealed class CityTitlesRoomTests
         var map = MapManager.Instance!;
         var look = CameraManager.Instance!.LookAtPosition;
         var distance = CameraManager.Instance.Distance;
-        // The pack in the lower part of the screen, where zooming in and dragging the ground down take rows off it.
-        var (pack, lone) = Spots(map, Ground(640, 560), Ground(640, 200));
+        // The pack in the lower part of the screen, where zooming in and dragging the ground down take rows off it, left
+        // of the blocks and the sign (no title is kept over those).
+        var (pack, lone) = Spots(map, Ground(400, 560), Ground(400, 200));
         BuildingModule.Instance.InitMyBuildings(pack.Append(lone)
             .Select((at, i) => new BuildingVo { id = 5000 + i, buildingId = 102, level = 1, pos = at, time = 0 }).ToArray());
         city.StepUntil(() => Farms().Count == pack.Count + 1 && Farms().All(f => f.m_OwnerRenderer?.sprite is not null), 600, "the farms to stand with their pictures");
@@ -174,6 +175,122 @@ public sealed class CityTitlesRoomTests
         Assert.True(hidden.Any(h => after.ContainsKey(h)), $"after the view changed ({then}) none of the {hidden.Count} titles that stepped aside came back ({after.Count} shown)");
     }
 
+    public enum Crowd
+    {
+        /// <summary>The view as it starts: the sign, the blocks and the demo panel stand among the titles.</summary>
+        AsItStarts,
+
+        /// <summary>The scout walks its circle through the titles for 300 frames.</summary>
+        ScoutWalks,
+    }
+
+    /// <summary>
+    /// A city filled with farms, every title and countdown bar shown: no title or bar is drawn over the sign, a block,
+    /// the help band, the demo panel or the build bar, and the scout's name, which walks through them, is drawn over
+    /// none of them either (it steps aside, and shows again where it has room).
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 720, Crowd.AsItStarts)]
+    [InlineData(800, 600, Crowd.AsItStarts)]
+    [InlineData(1280, 720, Crowd.ScoutWalks)]
+    public void No_title_is_drawn_over_the_signs_blocks_or_panels_and_the_scouts_name_takes_its_turn(int width, int height, Crowd crowd)
+    {
+        using var city = new BootedGame($"city-titles-keep-out-{width}-{crowd}", width: width, height: height, language: SystemLanguage.English, panel: "DemoPanel");
+        city.Step(10);
+        var map = MapManager.Instance!;
+        var farms = PreviewPlacementTests.FarmSpots(map).OrderBy(s => s.LengthSquared()).Take(140).ToList();
+        BuildingModule.Instance.InitMyBuildings(farms.Select((at, i) => new BuildingVo { id = 5000 + i, buildingId = 102, level = 1, pos = at, time = 0 }).ToArray());
+        city.StepUntil(() => Farms().Count == farms.Count && Farms().All(f => f.m_OwnerRenderer?.sprite is not null), 600, "the farms to stand with their pictures");
+        foreach (var farm in Farms())
+        {
+            farm.m_UIAnchor!.ShowTitle(0);
+            farm.m_UIAnchor.SetProgress((long)TimeUtility.Current + 3600, 7200);
+        }
+
+        city.Step(2);
+        Settle(city);
+        var taken = PreviewPlacementTests.FixedWidgets(city.Host);
+        var drawn = Drawn(city);
+        Assert.True(drawn.Count >= 10, $"only {drawn.Count} titles are drawn");
+        foreach (var (building, box) in drawn)
+        {
+            foreach (var (what, at) in taken)
+            {
+                Assert.False(Overlap(box, at), $"the title of building {building.data.id} {box} is drawn over {what} {at}");
+            }
+        }
+
+        if (crowd != Crowd.ScoutWalks)
+        {
+            return;
+        }
+
+        var roaming = Assert.Single(RoamingTitle.All);
+        var label = roaming.Label!.sceneObject;
+        var (showed, steppedAside) = (0, 0);
+        for (var frame = 0; frame < 300; frame++)
+        {
+            city.Step();
+            var scout = DrawnBox(city, label);
+            // The step aside's group is made the first time the titles' turns need it.
+            var alpha = roaming.sceneObject.GetComponent<CanvasGroup>()?.alpha ?? 1f;
+            if (scout is not { } at || alpha < 1f)
+            {
+                steppedAside += alpha < 1f ? 1 : 0;
+                continue;
+            }
+
+            showed++;
+            foreach (var (building, box) in Drawn(city))
+            {
+                Assert.False(Overlap(box, at), $"frame {frame}: the scout's name {at} is drawn over the title of building {building.data.id} {box}");
+            }
+
+            foreach (var (what, there) in taken)
+            {
+                Assert.False(Overlap(at, there), $"frame {frame}: the scout's name {at} is drawn over {what} {there}");
+            }
+        }
+
+        Assert.True(showed > 0 && steppedAside > 0, $"the scout's name showed on {showed} frames and stood aside on {steppedAside}: it met no title");
+    }
+
+    /// <summary>What the canvases draw of an object and its children, as one box of pixels, y down; null when nothing shows.</summary>
+    private static Rect? DrawnBox(BootedGame city, SceneObject root)
+    {
+        var list = UiSystem.For(city.Host).DrawList;
+        Rect? box = null;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var owner = list.OwnerAt(i);
+            if (!PreviewSpot.Under(owner.transform, root.transform))
+            {
+                continue;
+            }
+
+            box = Shown(list, i, box) ?? box;
+        }
+
+        return box;
+    }
+
+    /// <summary><paramref name="box"/> grown by the vertices of draw entry <paramref name="i"/> that show (alpha above 0); null when none shows and there was no box.</summary>
+    private static Rect? Shown(UiDrawList list, int i, Rect? box)
+    {
+        foreach (var v in list.VerticesOf(list[i]))
+        {
+            if (v.color.a > 0)
+            {
+                var had = box ?? new Rect(v.position.X, v.position.Y, 0, 0);
+                var x0 = MathF.Min(had.x, v.position.X);
+                var y0 = MathF.Min(had.y, v.position.Y);
+                box = new Rect(x0, y0, MathF.Max(had.xMax, v.position.X) - x0, MathF.Max(had.yMax, v.position.Y) - y0);
+            }
+        }
+
+        return box;
+    }
+
     /// <summary>Farm spots side by side nearest the look-at point, and one spot with room around it on the screen.</summary>
     private static (List<Vector3> Pack, Vector3 Lone) Spots(MapManager map, Vector3 around, Vector3 apart)
     {
@@ -241,15 +358,9 @@ public sealed class CityTitlesRoomTests
                 continue;
             }
 
-            foreach (var v in list.VerticesOf(list[i]))
+            if (Shown(list, i, boxes.TryGetValue(owner, out var had) ? had : null) is { } box)
             {
-                if (v.color.a > 0)
-                {
-                    var box = boxes.TryGetValue(owner, out var had) ? had : new Rect(v.position.X, v.position.Y, 0, 0);
-                    var x0 = MathF.Min(box.x, v.position.X);
-                    var y0 = MathF.Min(box.y, v.position.Y);
-                    boxes[owner] = new Rect(x0, y0, MathF.Max(box.xMax, v.position.X) - x0, MathF.Max(box.yMax, v.position.Y) - y0);
-                }
+                boxes[owner] = box;
             }
         }
 

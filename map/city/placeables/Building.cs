@@ -157,18 +157,19 @@ public class Building : Selectable
         if (m_Data.id < 1)
         {
             var look = CameraManager.Instance?.LookAtPosition ?? System.Numerics.Vector2.Zero;
-            if (FindPreviewPosition(new System.Numerics.Vector3(look.X, 0, look.Y)) is not { } spot)
+            if (FindPreviewPosition(new System.Numerics.Vector3(look.X, 0, look.Y)) is not { } placed)
             {
-                // Nowhere on the map takes it: the player is told, and no preview stands off the map.
+                // Nowhere on the map takes it with its OK and X clear: the player is told, and no preview stands
+                // off the map or with its controls over what they must keep clear of.
                 PreviewSpot.NoRoom?.Invoke(this);
                 OnCancel();
                 return;
             }
 
-            MoveTo(spot);
+            MoveTo(placed.Spot);
             m_PlacedAt = transform.position;
             // OK and X show only where they were measured clear: not before the picture that gives them their place.
-            m_UIAnchor?.ShowControls(PreviewSpot.HasPicture(this));
+            m_UIAnchor?.ShowControls(placed.ControlsClear);
         }
         else
         {
@@ -204,16 +205,16 @@ public class Building : Selectable
     /// <see cref="PreviewMargin"/> cells where the preview's controls and picture leave what else the screen shows
     /// uncovered, as the view stands, else once the view slides to it; then the same for a spot whose footprint alone is
     /// free; then one that may cover the neighbours' titles and bars, then their pictures with its own (not yet with its
-    /// controls), then the other buildings altogether (a full city; never the screen's panels and signs); else (its
-    /// picture not loaded yet, its OK and X hidden until the picture places it again, or no spot keeps the controls
-    /// clear) the nearest free spot for the footprint, the view brought to it. Null when the map has no free spot for
-    /// the footprint.
+    /// controls), then the other buildings altogether (a full city; never the screen's panels and signs). Until its
+    /// picture gives the controls their place, the nearest free spot for the footprint, the view brought to it and the
+    /// controls hidden (the picture places it again). Null when the map has no free spot for the footprint, or no spot
+    /// keeps the measured controls clear of the screen's panels, signs and blocks.
     /// </summary>
-    private System.Numerics.Vector3? FindPreviewPosition(System.Numerics.Vector3 around)
+    private (System.Numerics.Vector3 Spot, bool ControlsClear)? FindPreviewPosition(System.Numerics.Vector3 around)
     {
         if (MapManager.Instance is not { } map)
         {
-            return around;
+            return (around, PreviewSpot.HasPicture(this));
         }
 
         // The preview does not stand in its own way wherever it stands now.
@@ -229,16 +230,17 @@ public class Building : Selectable
                 var size = margin + Grid;
                 if (search.Find(size, crowding) is { } onScreen)
                 {
-                    return onScreen;
+                    return (onScreen, true);
                 }
 
                 if (view is not null && search.Slide(size, crowding, view) is { } slid)
                 {
-                    return slid;
+                    return (slid, true);
                 }
             }
 
-            if (search.NearestFreeFootprint() is not { } footprint)
+            // Measured, and no spot keeps the controls clear: there is no room, as where the map has no free spot.
+            if (search.Measures || search.NearestFreeFootprint() is not { } footprint)
             {
                 return null;
             }
@@ -248,7 +250,7 @@ public class Building : Selectable
                 PreviewSpot.BringIntoView(view, footprint);
             }
 
-            return footprint;
+            return (footprint, false);
         }
         finally
         {

@@ -1,4 +1,3 @@
-using System;
 using System.Collections.Generic;
 using System.Numerics;
 using System.Runtime.CompilerServices;
@@ -15,7 +14,7 @@ namespace QuelmireGame;
 /// without laying anything out again: a full city tries hundreds of spots within a frame. Its loops are compiled
 /// optimized at once: a search runs once a press, too seldom for the runtime to optimize it by use.
 /// </summary>
-internal sealed class PreviewSearch
+internal sealed partial class PreviewSearch
 {
     // How far from the look-at point a spot is looked for as the view stands, in cells each way; past it the view moves (see Slide).
     private const int SearchRadius = 18;
@@ -86,7 +85,7 @@ internal sealed class PreviewSearch
         PreviewSpot.KeepOut?.Invoke(_host!, _keptOut);
         foreach (var at in NearSpots())
         {
-            if (_blockers.IsFree(_map, at, clearSize) && OwnClear(at - _start, Vector3.Zero) && Clear(_ownShown, _keptOut) && ClearOfOthers(crowding))
+            if (_blockers.IsFree(_map, at, clearSize) && ProjectOwn(at - _start, Vector3.Zero) && OwnOnScreenOffPanels() && Clear(_ownShown, _keptOut) && ClearOfOthersAsShown(crowding))
             {
                 return at;
             }
@@ -123,7 +122,7 @@ internal sealed class PreviewSearch
                 }
 
                 var shift = new Vector3(looked.X - look.X, 0, looked.Y - look.Y);
-                if (!OwnClear(at - _start, shift) || !OthersClear(crowding, shift))
+                if (!ProjectOwn(at - _start, shift) || !OwnOnScreenOffPanels() || !ClearOfOthersSeenFrom(crowding, shift))
                 {
                     continue;
                 }
@@ -151,6 +150,12 @@ internal sealed class PreviewSearch
         }
     }
 
+    /// <summary>
+    /// Whether the search measures the preview's parts: its picture is there and its controls are laid out. Until
+    /// then no spot is found, and the preview waits on the nearest free footprint with its controls hidden.
+    /// </summary>
+    public bool Measures => Prepare();
+
     /// <summary>The free spot of the map nearest the look-at point for the preview's footprint alone; null when the map has none.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Vector3? NearestFreeFootprint()
@@ -166,15 +171,17 @@ internal sealed class PreviewSearch
         return null;
     }
 
-    /// <summary>The preview's parts at a spot (moved by <paramref name="offset"/>) seen from the camera moved by <paramref name="shift"/>: on the screen and off its panels.</summary>
+    /// <summary>
+    /// Projects the preview's parts at a spot (moved by <paramref name="offset"/>) seen from the camera moved by
+    /// <paramref name="shift"/> into the boxes the checks read; false where one is behind the camera.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private bool OwnClear(Vector3 offset, Vector3 shift)
-    {
-        if (!Project(_own, _ownShown, offset, shift))
-        {
-            return false;
-        }
+    private bool ProjectOwn(Vector3 offset, Vector3 shift) => Project(_own, _ownShown, offset, shift);
 
+    /// <summary>The preview's parts as last projected: wholly on the screen and off its panels.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private bool OwnOnScreenOffPanels()
+    {
         foreach (var part in _ownShown)
         {
             if (part.x < 0 || part.y < 0 || part.xMax > _host!.ScreenWidth || part.yMax > _host.ScreenHeight)
@@ -188,7 +195,7 @@ internal sealed class PreviewSearch
 
     /// <summary>The preview's parts as last projected against the other buildings as the view stands.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private bool ClearOfOthers(PreviewSpot.Crowding crowding)
+    private bool ClearOfOthersAsShown(PreviewSpot.Crowding crowding)
     {
         foreach (var (shown, label) in _othersShown)
         {
@@ -207,7 +214,7 @@ internal sealed class PreviewSearch
     /// unprojected: most of a full city is, wherever the view looks.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private bool OthersClear(PreviewSpot.Crowding crowding, Vector3 shift)
+    private bool ClearOfOthersSeenFrom(PreviewSpot.Crowding crowding, Vector3 shift)
     {
         if (crowding == PreviewSpot.Crowding.Buildings)
         {
@@ -305,304 +312,4 @@ internal sealed class PreviewSearch
     }
 
     private static bool Overlap(Rect a, Rect b) => ScreenBoxes.Near(a, b, Gap);
-
-    /// <summary>
-    /// Takes what the search projects, once: false while the preview's picture has not loaded (no spot fits until it
-    /// has; the picture places the preview again) or its controls cannot be laid out.
-    /// </summary>
-    private bool Prepare()
-    {
-        if (_prepared)
-        {
-            return _ready;
-        }
-
-        _prepared = true;
-        if (Camera.main is not { } camera || _preview.m_UIAnchor is not { } anchor || EngineHost.Current is not { } host || !PreviewSpot.HasPicture(_preview))
-        {
-            return false;
-        }
-
-        _camera = camera;
-        _host = host;
-        _projector = new ScreenProjector(camera, host);
-        _start = _preview.transform.position;
-        var ui = UiSystem.For(host);
-
-        _elements.Clear();
-        if (!anchor.PlaceControls(camera, _elements))
-        {
-            return false;
-        }
-
-        foreach (var control in _elements)
-        {
-            if (!TryAddElement(ui, control, label: false, _own))
-            {
-                return false;
-            }
-        }
-
-        _controls = _own.Count;
-        _own.Add(AddPicture(_preview.m_OwnerRenderer!, _start, _preview.Grid));
-        AddOthers(ui);
-        AddPressable(host);
-        _ready = true;
-        return true;
-    }
-
-    /// <summary>The other buildings' pictures, titles and bars as the scene shows them now.</summary>
-    private void AddOthers(UiSystem ui)
-    {
-        foreach (var other in Building.allBuildings)
-        {
-            if (!ReferenceEquals(other, _preview) && other && other.isActiveAndEnabled && other.m_UIAnchor is { } theirs)
-            {
-                var firstPart = _others.Count;
-                var firstPoint = _points.Count;
-                _elements.Clear();
-                theirs.AddShown(_elements);
-                foreach (var element in _elements)
-                {
-                    TryAddElement(ui, element, label: true, _others);
-                }
-
-                if (other.m_OwnerRenderer is { } picture && picture && picture.sprite is not null)
-                {
-                    _others.Add(AddPicture(picture, null, Vector2.Zero));
-                }
-
-                _neighbours.Add(new Neighbour(firstPart, _others.Count - firstPart, CollectionsMarshal.AsSpan(_points)[firstPoint..], HasFixed(firstPart)));
-            }
-        }
-    }
-
-    private bool HasFixed(int firstPart)
-    {
-        for (var i = firstPart; i < _others.Count; i++)
-        {
-            if (_others[i].IsFixed)
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
-    /// <summary>An element as its world corners, or where it is not in the world (a screen canvas), its box fixed on the screen.</summary>
-    private bool TryAddElement(UiSystem ui, RectTransform element, bool label, List<Part> into)
-    {
-        Span<Vector3> corners = stackalloc Vector3[4];
-        if (ui.TryGetWorldCorners(element, _camera!, corners))
-        {
-            into.Add(new Part(_points.Count, 4, label));
-            foreach (var corner in corners)
-            {
-                _points.Add(corner);
-            }
-
-            return true;
-        }
-
-        if (ui.TryGetScreenRect(element, out var fixedBox))
-        {
-            into.Add(Part.Fixed(fixedBox, label));
-            return true;
-        }
-
-        return false;
-    }
-
-    /// <summary>A picture's sprite corners and, for the preview, its footprint's on the ground.</summary>
-    private Part AddPicture(SpriteRenderer picture, Vector3? footprintAt, Vector2 grid)
-    {
-        var first = _points.Count;
-        var sprite = picture.sprite!;
-        var ppu = sprite.pixelsPerUnit;
-        var x0 = -sprite.pivot.X / ppu;
-        var y0 = -sprite.pivot.Y / ppu;
-        var x1 = x0 + (sprite.rect.width / ppu);
-        var y1 = y0 + (sprite.rect.height / ppu);
-        var t = picture.transform;
-        _points.Add(t.TransformPoint(new Vector3(x0, y0, 0)));
-        _points.Add(t.TransformPoint(new Vector3(x1, y0, 0)));
-        _points.Add(t.TransformPoint(new Vector3(x0, y1, 0)));
-        _points.Add(t.TransformPoint(new Vector3(x1, y1, 0)));
-        if (footprintAt is { } at)
-        {
-            var half = new Vector3(grid.X, 0, grid.Y) * (MapManager.kGridSize * 0.5f);
-            _points.Add(at + new Vector3(-half.X, 0, -half.Z));
-            _points.Add(at + new Vector3(half.X, 0, -half.Z));
-            _points.Add(at + new Vector3(-half.X, 0, half.Z));
-            _points.Add(at + new Vector3(half.X, 0, half.Z));
-        }
-
-        return new Part(first, _points.Count - first, label: false);
-    }
-
-    /// <summary>
-    /// The screen canvases' elements that take pointer hits: the bars and panels over the city. A control under one
-    /// could not be pressed, and one over the preview's picture hides it. What stands in the world (a walker's label
-    /// that moves and steps aside by itself) is left out, so the spot does not depend on where it happens to be.
-    /// </summary>
-    private void AddPressable(EngineHost host)
-    {
-        var list = UiSystem.For(host).DrawList;
-        for (var i = 0; i < list.Count; i++)
-        {
-            var owner = list.OwnerAt(i);
-            if (owner.raycastTarget && owner.isActiveAndEnabled && !Under(owner.transform, _preview.transform)
-                && owner.canvas?.rootCanvas is { renderMode: not RenderMode.WorldSpace })
-            {
-                _pressable.Add(list[i].ScreenRect);
-            }
-        }
-    }
-
-    private static bool Under(Transform? t, Transform root)
-    {
-        for (; t is not null; t = t.parent)
-        {
-            if (ReferenceEquals(t, root))
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
-    /// <summary>The spots around the look-at point in cells each way, nearest first.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private List<Vector3> NearSpots()
-    {
-        if (_nearSpots is null)
-        {
-            var candidates = new List<(float Distance, Vector3 At)>();
-            for (var dx = -SearchRadius; dx <= SearchRadius; dx++)
-            {
-                for (var dz = -SearchRadius; dz <= SearchRadius; dz++)
-                {
-                    Add(candidates, _map.GetMovablePosition(_around + (new Vector3(dx, 0, dz) * MapManager.kGridSize), _preview.Grid));
-                }
-            }
-
-            _nearSpots = NearestFirst(candidates);
-        }
-
-        return _nearSpots;
-    }
-
-    /// <summary>Every spot on the map, nearest the look-at point first (the view may look far past the map's edge).</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private List<Vector3> MapSpots()
-    {
-        if (_mapSpots is null)
-        {
-            var grid = _map.mapConfig;
-            var candidates = new List<(float Distance, Vector3 At)>(grid.rows * grid.cols);
-            for (var row = 0; row < grid.rows; row++)
-            {
-                for (var col = 0; col < grid.cols; col++)
-                {
-                    var cell = new Vector3(grid.gridOffset.X + ((col + 0.5f) * MapManager.kGridSize), _around.Y, grid.gridOffset.Y + ((row + 0.5f) * MapManager.kGridSize));
-                    Add(candidates, _map.GetMovablePosition(cell, _preview.Grid));
-                }
-            }
-
-            _mapSpots = NearestFirst(candidates);
-        }
-
-        return _mapSpots;
-    }
-
-    private void Add(List<(float Distance, Vector3 At)> candidates, Vector3 at) =>
-        candidates.Add((Vector2.DistanceSquared(new Vector2(at.X, at.Z), new Vector2(_around.X, _around.Z)), at));
-
-    /// <summary>The spots nearest first, each once: cells that lead to the same spot are tried there only once.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static List<Vector3> NearestFirst(List<(float Distance, Vector3 At)> candidates)
-    {
-        candidates.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
-        var spots = new List<Vector3>(candidates.Count);
-        foreach (var (_, at) in candidates)
-        {
-            if (spots.Count == 0 || spots[^1] != at)
-            {
-                spots.Add(at);
-            }
-        }
-
-        return spots;
-    }
-
-    /// <summary>One part the search keeps an eye on: the screen box around some of its world points, or a box fixed on the screen.</summary>
-    private readonly struct Part
-    {
-        private readonly int _first;
-        private readonly int _count;
-        private readonly Rect _fixed;
-
-        public Part(int first, int count, bool label)
-        {
-            _first = first;
-            _count = count;
-            IsLabel = label;
-        }
-
-        private Part(Rect box, bool label)
-        {
-            _fixed = box;
-            IsLabel = label;
-        }
-
-        public static Part Fixed(Rect box, bool label) => new(box, label);
-
-        /// <summary>A title, plate or bar, rather than a picture or a control.</summary>
-        public bool IsLabel { get; }
-
-        /// <summary>A box fixed on the screen (its canvas is not in the world).</summary>
-        public bool IsFixed => _count == 0;
-
-        public bool TryShow(in ScreenProjector projector, ReadOnlySpan<Vector3> points, Vector3 offset, Vector3 shift, out Rect shown)
-        {
-            if (_count == 0)
-            {
-                shown = _fixed;
-                return true;
-            }
-
-            return projector.TryBox(points.Slice(_first, _count), offset, shift, out shown);
-        }
-    }
-
-    /// <summary>Another building's parts, and the world box around their points.</summary>
-    private readonly struct Neighbour
-    {
-        public Neighbour(int firstPart, int parts, ReadOnlySpan<Vector3> points, bool hasFixed)
-        {
-            FirstPart = firstPart;
-            Parts = parts;
-            HasFixed = hasFixed;
-            Min = new Vector3(float.MaxValue);
-            Max = new Vector3(float.MinValue);
-            foreach (var point in points)
-            {
-                Min = Vector3.Min(Min, point);
-                Max = Vector3.Max(Max, point);
-            }
-        }
-
-        public int FirstPart { get; }
-
-        public int Parts { get; }
-
-        /// <summary>One of its parts is fixed on the screen: the world box does not hold it.</summary>
-        public bool HasFixed { get; }
-
-        public Vector3 Min { get; }
-
-        public Vector3 Max { get; }
-    }
 }

@@ -21,7 +21,10 @@ public static class PreviewSpot
     /// </summary>
     public static Action<EngineHost, List<Rect>>? KeepOut;
 
-    /// <summary>Tells the player that the map has no free spot for a new building's preview (which is then not made).</summary>
+    /// <summary>
+    /// Tells the player that the map has no free spot for a new building's preview, or none where its measured OK and X
+    /// keep clear of the panels and of what <see cref="KeepOut"/> adds (the preview is then not made).
+    /// </summary>
     public static Action<Building>? NoRoom;
 
     /// <summary>How much of the other buildings a preview may cover, where the city leaves no spot clear of them all.</summary>
@@ -107,6 +110,39 @@ public static class PreviewSpot
         {
             into.Add(box);
         }
+    }
+
+    /// <summary>
+    /// Adds the screen boxes (pixels, y down) of the screen canvases' elements that take pointer hits: the bars and
+    /// panels over the city. What is under <paramref name="except"/> is left out, and so are the titles that roam with
+    /// a unit (<see cref="RoamingTitle"/>: they step aside by themselves, so where one walks by is no panel); what
+    /// stands on a canvas in the world is never a panel.
+    /// </summary>
+    internal static void AddPanels(EngineHost host, Transform? except, List<Rect> into)
+    {
+        var list = UiSystem.For(host).DrawList;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var owner = list.OwnerAt(i);
+            if (owner.raycastTarget && owner.isActiveAndEnabled && owner.canvas?.rootCanvas is { renderMode: not RenderMode.WorldSpace }
+                && (except is null || !Under(owner.transform, except)) && !RoamingTitle.Holds(owner.transform))
+            {
+                into.Add(list[i].ScreenRect);
+            }
+        }
+    }
+
+    internal static bool Under(Transform? t, Transform root)
+    {
+        for (; t is not null; t = t.parent)
+        {
+            if (ReferenceEquals(t, root))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>

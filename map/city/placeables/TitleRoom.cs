@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using QuelmireGames.Engine;
 
 namespace QuelmireGame;
@@ -8,7 +9,10 @@ namespace QuelmireGame;
 /// and before the canvases draw, each shown title's screen box (its plate or text, and a running countdown bar) is
 /// kept where it overlaps no title kept before it; the others fade out, and fade back in once they have room again.
 /// First kept first: the selected building, then the buildings counting down, then lower on the screen, then further
-/// left, so the order holds while the view pans. A new building's preview is never hidden (its OK and X stay).
+/// left, so the order holds while the view pans; a title that roams with a unit (<see cref="RoamingTitle"/>) takes
+/// its turn last, so as it walks by it steps aside and moves no building's title. None but the selected building's is kept over what the screen keeps clear: what the game
+/// keeps a preview out of (<see cref="PreviewSpot.KeepOut"/>: the signs and blocks) and the screen's panels. A new building's preview is
+/// never hidden (its OK and X stay, and its search keeps them clear of all that).
 /// The fade is a group alpha on the title's canvas, so it multiplies the title's own fades and undoes none of them.
 /// </summary>
 public sealed class TitleRoom : Component
@@ -26,42 +30,47 @@ public sealed class TitleRoom : Component
     private const int Selected = 0;
     private const int CountingDown = 1;
     private const int Other = 2;
+    private const int Roaming = 3;
 
-    private static readonly Comparison<Entry> s_Order = Compare;
+    private static readonly Comparison<Entry> ByTurn = Compare;
 
-    private readonly Action m_Pass;
-    private Entry[] m_Entries = new Entry[64];
-    private int m_Count;
+    private readonly Action _pass;
+    private Entry[] _entries = new Entry[64];
+    private int _count;
 
     // The kept boxes by screen cell: a list head per cell (valid where its stamp is this frame's), linked through the nodes.
-    private readonly int[] m_CellHead = new int[MaxCellsPerSide * MaxCellsPerSide];
-    private readonly int[] m_CellStamp = new int[MaxCellsPerSide * MaxCellsPerSide];
-    private int[] m_NodeNext = new int[256];
-    private int[] m_NodeEntry = new int[256];
-    private int m_NodeCount;
-    private int m_Stamp;
+    private readonly int[] _cellHead = new int[MaxCellsPerSide * MaxCellsPerSide];
+    private readonly int[] _cellStamp = new int[MaxCellsPerSide * MaxCellsPerSide];
+    private int[] _nodeNext = new int[256];
+    private int[] _nodeEntry = new int[256];
+    private int _nodeCount;
+    private int _stamp;
 
-    public TitleRoom() => m_Pass = Pass;
+    // What no title is kept over this frame: the keep-out boxes and the panels.
+    private readonly List<Rect> _keptOut = new();
+
+    public TitleRoom() => _pass = Pass;
 
     protected override void OnEnable()
     {
         base.OnEnable();
-        Canvas.willRenderCanvases += m_Pass;
+        Canvas.willRenderCanvases += _pass;
     }
 
     protected override void OnDisable()
     {
-        Canvas.willRenderCanvases -= m_Pass;
+        Canvas.willRenderCanvases -= _pass;
         base.OnDisable();
     }
 
     private struct Entry
     {
-        public TitleUIAnchor Anchor;
+        public TitleUIAnchor? Anchor;
+        public RoamingTitle? Roaming;
         public CanvasGroup Group;
         public Rect Box;
         public bool HasBox;
-        public bool Fixed;
+        public bool AlwaysShown;
         public int Rank;
         public int Index;
     }
@@ -77,16 +86,24 @@ public sealed class TitleRoom : Component
         var ui = UiSystem.For(host);
         var seen = Camera.main is not null;
         Gather(ui, seen);
-        if (m_Count == 0)
+        GatherRoaming(ui, seen);
+        if (_count == 0)
         {
             return;
         }
 
-        m_Entries.AsSpan(0, m_Count).Sort(s_Order);
+        _entries.AsSpan(0, _count).Sort(ByTurn);
+        _keptOut.Clear();
+        if (seen)
+        {
+            PreviewSpot.KeepOut?.Invoke(host, _keptOut);
+            PreviewSpot.AddPanels(host, except: null, _keptOut);
+        }
+
         Keep(host);
         Fade(Time.unscaledDeltaTime);
-        Array.Clear(m_Entries, 0, m_Count);
-        m_Count = 0;
+        Array.Clear(_entries, 0, _count);
+        _count = 0;
     }
 
     /// <summary>Every title that has something to show, with its screen box and the place it is kept in.</summary>
@@ -103,18 +120,41 @@ public sealed class TitleRoom : Component
             }
 
             var preview = owner is Building b && !b.data.IsPresent;
-            var entry = new Entry { Anchor = anchor, Group = group, Fixed = preview, Index = i };
+            var entry = new Entry { Anchor = anchor, Group = group, AlwaysShown = preview, Index = i };
             entry.HasBox = seen && Measure(ui, anchor, preview, out entry.Box);
             entry.Rank = preview || ReferenceEquals(owner, current) ? Selected
                 : anchor.m_Progress is { } bar && bar && bar.sceneObject.activeInHierarchy ? CountingDown
                 : Other;
-            if (m_Count == m_Entries.Length)
+            Add(entry);
+        }
+    }
+
+    /// <summary>The titles that roam with a unit, each taking its turn after every building's.</summary>
+    private void GatherRoaming(UiSystem ui, bool seen)
+    {
+        var all = RoamingTitle.All;
+        for (var i = 0; i < all.Count; i++)
+        {
+            var title = all[i];
+            if (!title || title.Label is not { } label || !label)
             {
-                Array.Resize(ref m_Entries, m_Count * 2);
+                continue;
             }
 
-            m_Entries[m_Count++] = entry;
+            var entry = new Entry { Roaming = title, Group = title.Group, Rank = Roaming, Index = Selectable.allSelectables.Count + i };
+            entry.HasBox = seen && label.sceneObject.activeInHierarchy && ui.TryGetScreenRect(label, out entry.Box);
+            Add(entry);
         }
+    }
+
+    private void Add(in Entry entry)
+    {
+        if (_count == _entries.Length)
+        {
+            Array.Resize(ref _entries, _count * 2);
+        }
+
+        _entries[_count++] = entry;
     }
 
     /// <summary>The canvas group that steps the title aside: on the title's canvas, made the first time it is needed.</summary>
@@ -214,9 +254,9 @@ public sealed class TitleRoom : Component
         var width = MathF.Max(1, host.ScreenWidth);
         var height = MathF.Max(1, host.ScreenHeight);
         var cell = MathF.Max(width, height) / MaxCellsPerSide;
-        for (var i = 0; i < m_Count; i++)
+        for (var i = 0; i < _count; i++)
         {
-            ref var e = ref m_Entries[i];
+            ref var e = ref _entries[i];
             if (e.HasBox)
             {
                 cell = MathF.Max(cell, MathF.Max(e.Box.width, e.Box.height) + Gap);
@@ -225,17 +265,21 @@ public sealed class TitleRoom : Component
 
         var cols = Math.Clamp((int)MathF.Ceiling(width / cell), 1, MaxCellsPerSide);
         var rows = Math.Clamp((int)MathF.Ceiling(height / cell), 1, MaxCellsPerSide);
-        m_Stamp++;
-        m_NodeCount = 0;
-        if (m_NodeNext.Length < m_Count * 4)
+        _stamp++;
+        _nodeCount = 0;
+        // What the screen keeps clear is filed first, as if kept before every title (a box on the list by its complement).
+        for (var k = 0; k < _keptOut.Count; k++)
         {
-            m_NodeNext = new int[m_Count * 8];
-            m_NodeEntry = new int[m_Count * 8];
+            var b = _keptOut[k];
+            if (b.xMax > 0 && b.x < width && b.yMax > 0 && b.y < height)
+            {
+                File(~k, b, cell, cols, rows);
+            }
         }
 
-        for (var i = 0; i < m_Count; i++)
+        for (var i = 0; i < _count; i++)
         {
-            ref var e = ref m_Entries[i];
+            ref var e = ref _entries[i];
             if (!e.HasBox)
             {
                 // Nothing of it shows: it keeps what it had, and takes no room.
@@ -245,52 +289,87 @@ public sealed class TitleRoom : Component
             var b = e.Box;
             var onScreen = b.xMax > 0 && b.x < width && b.yMax > 0 && b.y < height;
             // The cells looked in reach the gap further than the cells the box is filed in.
-            var keep = e.Fixed || !onScreen
-                || !Overlaps(b, Cell(b.x - Gap, cell, cols), Cell(b.xMax + Gap, cell, cols), Cell(b.y - Gap, cell, rows), Cell(b.yMax + Gap, cell, rows), cols);
-            e.Anchor.SteppedAside = !keep;
-            if (!keep || !onScreen)
+            var keep = e.AlwaysShown || !onScreen
+                || !Overlaps(b, Cell(b.x - Gap, cell, cols), Cell(b.xMax + Gap, cell, cols), Cell(b.y - Gap, cell, rows), Cell(b.yMax + Gap, cell, rows), cols, keptOut: e.Rank != Selected);
+            SetSteppedAside(e, !keep);
+            if (keep && onScreen)
             {
-                continue;
+                File(i, b, cell, cols, rows);
             }
+        }
+    }
 
-            var x0 = Cell(b.x, cell, cols);
-            var x1 = Cell(b.xMax, cell, cols);
-            for (var y = Cell(b.y, cell, rows); y <= Cell(b.yMax, cell, rows); y++)
+    private static void SetSteppedAside(in Entry e, bool aside)
+    {
+        if (e.Anchor is { } anchor)
+        {
+            anchor.SteppedAside = aside;
+        }
+        else
+        {
+            e.Roaming!.SteppedAside = aside;
+        }
+    }
+
+    private static bool SteppedAside(in Entry e) => e.Anchor?.SteppedAside ?? e.Roaming!.SteppedAside;
+
+    /// <summary>Files a kept box (an entry, or a kept-out box by its complement) in every screen cell it meets.</summary>
+    private void File(int kept, Rect b, float cell, int cols, int rows)
+    {
+        var x0 = Cell(b.x, cell, cols);
+        var x1 = Cell(b.xMax, cell, cols);
+        var y0 = Cell(b.y, cell, rows);
+        var y1 = Cell(b.yMax, cell, rows);
+        var needed = _nodeCount + ((x1 - x0 + 1) * (y1 - y0 + 1));
+        if (needed > _nodeNext.Length)
+        {
+            // Grown, then kept: a city that stands files as many nodes each frame.
+            Array.Resize(ref _nodeNext, Math.Max(needed, _nodeNext.Length * 2));
+            Array.Resize(ref _nodeEntry, _nodeNext.Length);
+        }
+
+        for (var y = y0; y <= y1; y++)
+        {
+            for (var x = x0; x <= x1; x++)
             {
-                for (var x = x0; x <= x1; x++)
+                var c = (y * cols) + x;
+                if (_cellStamp[c] != _stamp)
                 {
-                    var c = (y * cols) + x;
-                    if (m_CellStamp[c] != m_Stamp)
-                    {
-                        m_CellStamp[c] = m_Stamp;
-                        m_CellHead[c] = -1;
-                    }
-
-                    m_NodeEntry[m_NodeCount] = i;
-                    m_NodeNext[m_NodeCount] = m_CellHead[c];
-                    m_CellHead[c] = m_NodeCount++;
+                    _cellStamp[c] = _stamp;
+                    _cellHead[c] = -1;
                 }
+
+                _nodeEntry[_nodeCount] = kept;
+                _nodeNext[_nodeCount] = _cellHead[c];
+                _cellHead[c] = _nodeCount++;
             }
         }
     }
 
     private static int Cell(float at, float cell, int count) => Math.Clamp((int)MathF.Floor(at / cell), 0, count - 1);
 
-    private bool Overlaps(Rect box, int x0, int x1, int y0, int y1, int cols)
+    // The selected building's title is the one the player asked for: it keeps its place over a sign or a block.
+    private bool Overlaps(Rect box, int x0, int x1, int y0, int y1, int cols, bool keptOut)
     {
         for (var y = y0; y <= y1; y++)
         {
             for (var x = x0; x <= x1; x++)
             {
                 var c = (y * cols) + x;
-                if (m_CellStamp[c] != m_Stamp)
+                if (_cellStamp[c] != _stamp)
                 {
                     continue;
                 }
 
-                for (var n = m_CellHead[c]; n >= 0; n = m_NodeNext[n])
+                for (var n = _cellHead[c]; n >= 0; n = _nodeNext[n])
                 {
-                    var other = m_Entries[m_NodeEntry[n]].Box;
+                    var kept = _nodeEntry[n];
+                    if (kept < 0 && !keptOut)
+                    {
+                        continue;
+                    }
+
+                    var other = kept >= 0 ? _entries[kept].Box : _keptOut[~kept];
                     if (ScreenBoxes.Near(box, other, Gap))
                     {
                         return true;
@@ -306,11 +385,11 @@ public sealed class TitleRoom : Component
     private void Fade(float deltaTime)
     {
         var step = deltaTime / FadeSeconds;
-        for (var i = 0; i < m_Count; i++)
+        for (var i = 0; i < _count; i++)
         {
-            ref var e = ref m_Entries[i];
-            var target = e.Anchor.SteppedAside ? 0f : 1f;
-            var alpha = e.Fixed ? 1f : e.Group.alpha < target ? MathF.Min(target, e.Group.alpha + step) : MathF.Max(target, e.Group.alpha - step);
+            ref var e = ref _entries[i];
+            var target = SteppedAside(e) ? 0f : 1f;
+            var alpha = e.AlwaysShown ? 1f : e.Group.alpha < target ? MathF.Min(target, e.Group.alpha + step) : MathF.Max(target, e.Group.alpha - step);
             if (alpha != e.Group.alpha)
             {
                 e.Group.alpha = alpha;

@@ -184,6 +184,49 @@ public sealed class PreviewPlacementTests
         }
     }
 
+    /// <summary>
+    /// A city whose only free cells lie just in front of a block (the red one, or the gold one with its sign): on them a
+    /// preview's OK and X stand over the block or the sign wherever the view looks, so no rule finds a spot and the
+    /// search's last way out is reached. Once the picture has measured them, the press makes no preview and the tip
+    /// says there is no room, as where the map has no free spot; before, no OK or X showed.
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 720, 30f)]
+    [InlineData(800, 600, 30f)]
+    [InlineData(1280, 720, 0f)]
+    public void Where_every_free_spot_puts_the_controls_over_a_block_the_tip_says_there_is_no_room(int width, int height, float blockX)
+    {
+        using var city = new BootedGame($"preview-before-block-{width}-{blockX}", width: width, height: height, language: SystemLanguage.English, panel: "DemoPanel");
+        city.Step(10);
+        var map = MapManager.Instance!;
+        // The blocks are 8 units wide and deep, centred on the ground's z = 0: the free cells are the three rows in
+        // front of one, across its width.
+        var c = map.mapConfig;
+        var col = (int)MathF.Floor((blockX - 4f - c.gridOffset.X) / MapManager.kGridSize);
+        var lastCol = (int)MathF.Floor((blockX + 4f - c.gridOffset.X) / MapManager.kGridSize);
+        var rowEnd = (int)MathF.Floor((-4f - c.gridOffset.Y) / MapManager.kGridSize);
+        Block(map, (col, rowEnd - 3, lastCol - col + 1, 3));
+        city.Step(10);
+        foreach (var kind in new[] { 101, 102, 103 })
+        {
+            var tipBefore = BattleTipPlate.Current?.Tip;
+            BuildingModule.Instance.PreviewBuilding(kind);
+            var named = CityTexts.BuildingName(kind, string.Empty);
+            var shown = false;
+            city.StepUntil(() =>
+                {
+                    shown |= Building.allBuildings.Any(b => b && b.isActiveAndEnabled && b.data.id < 1 && b.m_UIAnchor?.m_Actions?.activeInHierarchy == true);
+                    return BattleTipPlate.Current?.Tip is { } tip && tip != tipBefore && tip.Contains(named, StringComparison.Ordinal);
+                },
+                600, $"the tip that the map has no room for {named} (preview at {(Selectable.current as Building)?.transform.position})");
+            Assert.Contains("no free spot", BattleTipPlate.Current!.Tip, StringComparison.Ordinal);
+            Assert.False(shown, $"preview {kind}: its OK and X showed where they could not keep clear");
+            city.Step(5);
+            Assert.DoesNotContain(Building.allBuildings, b => b && b.isActiveAndEnabled && b.data.id < 1);
+            Assert.Null(Selectable.current);
+        }
+    }
+
     private static int Built() => Building.allBuildings.Count(b => b && b.isActiveAndEnabled && b.data.id > 0);
 
     private static Building? NewPreview(int kind) =>
@@ -191,6 +234,16 @@ public sealed class PreviewPlacementTests
 
     /// <summary>Builds farms (2 x 2 cells) on the free spots nearest the centre, a free column between them, until the city holds the count.</summary>
     private static void Fill(MapManager map, int count)
+    {
+        var spots = FarmSpots(map);
+        var wanted = count - Built();
+        Assert.True(spots.Count >= wanted, $"the map has {spots.Count} spots for farms, not {wanted}");
+        BuildingModule.Instance.InitMyBuildings(spots.OrderBy(s => s.LengthSquared()).Take(wanted)
+            .Select((at, i) => new BuildingVo { id = 1000 + i, buildingId = 102, level = 1, pos = at, time = 0 }).ToArray());
+    }
+
+    /// <summary>The map's spots for farms (2 x 2 cells) with a free column between them, row by row.</summary>
+    internal static List<Vector3> FarmSpots(MapManager map)
     {
         var c = map.mapConfig;
         var spots = new List<Vector3>();
@@ -206,10 +259,7 @@ public sealed class PreviewPlacementTests
             }
         }
 
-        var wanted = count - Built();
-        Assert.True(spots.Count >= wanted, $"the map has {spots.Count} spots for farms, not {wanted}");
-        BuildingModule.Instance.InitMyBuildings(spots.OrderBy(s => s.LengthSquared()).Take(wanted)
-            .Select((at, i) => new BuildingVo { id = 1000 + i, buildingId = 102, level = 1, pos = at, time = 0 }).ToArray());
+        return spots;
     }
 
     /// <summary>The preview's footprint free and on the map, its OK, X and picture on the screen and clear of what else shows there.</summary>
@@ -231,24 +281,7 @@ public sealed class PreviewPlacementTests
         }
 
         own.Add(("picture", ScreenBox(camera, host, preview.m_OwnerRenderer!)));
-        var taken = new List<(string What, Rect At)>
-        {
-            // The demo panel: 280 x 328 pixels, 16 from the top right corner.
-            ("the demo panel", new Rect(host.ScreenWidth - 296, 16, 280, 328)),
-        };
-        var bar = HomeCityHud.current!.transform.Find("BuildBar")!;
-        for (var i = 0; i < bar.childCount; i++)
-        {
-            if (ui.TryGetScreenRect(bar.GetChild(i).sceneObject.GetComponent<RectTransform>()!, out var shown))
-            {
-                taken.Add(("the build bar", shown));
-            }
-        }
-
-        // The sign, the blocks and the help band, as the game keeps them.
-        var kept = new List<Rect>();
-        PreviewSpot.KeepOut!(host, kept);
-        taken.AddRange(kept.Select(r => ("the sign, a block or the help band", r)));
+        var taken = FixedWidgets(host);
         foreach (var other in Building.allBuildings)
         {
             if (other && other != preview && other.isActiveAndEnabled && other.m_OwnerRenderer?.sprite is not null)
@@ -274,8 +307,35 @@ public sealed class PreviewPlacementTests
         }
     }
 
+    /// <summary>What stays put on the screen over the city: the demo panel, the build bar, and the sign, the blocks and the help band as the game keeps them.</summary>
+    internal static List<(string What, Rect At)> FixedWidgets(EngineHost host)
+    {
+        var taken = new List<(string What, Rect At)>
+        {
+            // The demo panel: 280 x 328 pixels, 16 from the top right corner.
+            ("the demo panel", new Rect(host.ScreenWidth - 296, 16, 280, 328)),
+        };
+        var ui = UiSystem.For(host);
+        var bar = HomeCityHud.current!.transform.Find("BuildBar")!;
+        for (var i = 0; i < bar.childCount; i++)
+        {
+            if (ui.TryGetScreenRect(bar.GetChild(i).sceneObject.GetComponent<RectTransform>()!, out var shown))
+            {
+                taken.Add(("the build bar", shown));
+            }
+        }
+
+        var kept = new List<Rect>();
+        PreviewSpot.KeepOut!(host, kept);
+        taken.AddRange(kept.Select(r => ("the sign, a block or the help band", r)));
+        return taken;
+    }
+
     /// <summary>Blocks every cell of the map, or every one but the patch.</summary>
-    private static void Block(MapManager map, bool leavePatch)
+    private static void Block(MapManager map, bool leavePatch) => Block(map, leavePatch ? Patch : (0, 0, 0, 0));
+
+    /// <summary>Blocks every cell of the map but those of <paramref name="patch"/>.</summary>
+    private static void Block(MapManager map, (int Col, int Row, int Cols, int Rows) patch)
     {
         var c = map.mapConfig;
         var blocked = new List<int>();
@@ -283,8 +343,8 @@ public sealed class PreviewPlacementTests
         {
             for (var col = 0; col < c.cols; col++)
             {
-                var inPatch = col >= Patch.Col && col < Patch.Col + Patch.Cols && row >= Patch.Row && row < Patch.Row + Patch.Rows;
-                if (!(leavePatch && inPatch))
+                var inPatch = col >= patch.Col && col < patch.Col + patch.Cols && row >= patch.Row && row < patch.Row + patch.Rows;
+                if (!inPatch)
                 {
                     blocked.Add((row * c.cols) + col);
                 }
