@@ -36,6 +36,8 @@ public sealed class FuzzChild
     private readonly TextWriter _output;
     private readonly FuzzPlant _plant;
     private readonly FuzzReceivers _receivers = new();
+    // The host classes by the names the reference gives their parameters.
+    private readonly Dictionary<string, Type> _types = new(StringComparer.Ordinal);
     private IReadOnlyList<FuzzMember> _members = Array.Empty<FuzzMember>();
     private FuzzDriver? _driver;
     private long _refused;
@@ -72,7 +74,14 @@ public sealed class FuzzChild
 
         var env = ((LuaSystem)LuaManager.luaSystem!).luaEnv!;
         env.Limits = new LuaLimits((long)_options.MemoryMegabytes << 20, TimeSpan.FromSeconds(_options.CallSeconds));
-        _members = FuzzSurface.Read().Where(m => _options.Only is null || m.Key.Contains(_options.Only, StringComparison.Ordinal)).ToList();
+        var surface = FuzzSurface.Read();
+        _members = surface.Where(m => _options.Only is null || m.Key.Contains(_options.Only, StringComparison.Ordinal)).ToList();
+        foreach (var member in surface)
+        {
+            _types.TryAdd(member.Type.Name, member.Type);
+            _types.TryAdd(member.Lua[(member.Lua.LastIndexOf('.') + 1)..], member.Type);
+        }
+
         _driver = new FuzzDriver();
         _receivers.Refresh(host);
         var baseline = Environment.WorkingSet;
@@ -118,14 +127,16 @@ public sealed class FuzzChild
         for (var frame = 1; (more || floodFrames > 0) && !_stopped; frame++)
         {
             watch.Restart();
+            var before = _lastCall;
+            string? fault = null;
             if (floodFrames > 0)
             {
-                Make(flood!);
+                fault = Make(flood!, baseline);
                 floodFrames--;
             }
             else
             {
-                for (var made = 0; made < _options.CallsPerFrame && (more = plan.MoveNext()); made++)
+                for (var made = 0; fault is null && made < _options.CallsPerFrame && (more = plan.MoveNext()); made++)
                 {
                     var call = plan.Current;
                     if (call.IsFlood)
@@ -135,22 +146,22 @@ public sealed class FuzzChild
                         break;
                     }
 
-                    Make(call);
+                    fault = Make(call, baseline);
                 }
+            }
+
+            if (fault is not null)
+            {
+                return fault;
             }
 
             clock.Advance(FrameLength);
             host.RunFrame();
-            var seconds = watch.Elapsed.TotalSeconds;
-            if (seconds > _options.FrameSeconds)
+            // What a frame does comes of the calls made in it and before: they are named up to the last one.
+            fault = Checked(watch.Elapsed.TotalSeconds, "a frame", baseline);
+            if (fault is not null)
             {
-                return $"a frame took {seconds:F2} s, past the limit of {_options.FrameSeconds:R} s";
-            }
-
-            var grown = Environment.WorkingSet - baseline;
-            if (grown > _options.ResidentAllowance)
-            {
-                return $"resident memory grew by {grown >> 20} MiB since the calls began, past the bound of {_options.MemoryMegabytes} MiB plus 256 MiB";
+                return fault + (before is null ? " (its calls were the run's first)" : " (its calls came after " + before + ")");
             }
 
             if (frame % RefreshFrames == 0)
@@ -164,6 +175,24 @@ public sealed class FuzzChild
         }
 
         return null;
+    }
+
+    // The bounds held after a call or a frame: its time, the resident memory, the folders outside the data folder.
+    private string? Checked(double seconds, string what, long baseline)
+    {
+        if (seconds > _options.FrameSeconds)
+        {
+            return string.Create(CultureInfo.InvariantCulture, $"{what} took {seconds:F2} s, past the frame's limit of {_options.FrameSeconds:R} s");
+        }
+
+        var grown = Environment.WorkingSet - baseline;
+        if (grown > _options.ResidentAllowance)
+        {
+            return $"resident memory grew by {grown >> 20} MiB since the calls began, past the bound of {_options.MemoryMegabytes} MiB plus 256 MiB";
+        }
+
+        var outside = FuzzFolders.WrittenInWatched();
+        return outside.Count > 0 ? "the run wrote outside its data folder: " + string.Join(", ", outside) : null;
     }
 
     // False once the scripts are stopped for good (a call may stop them): there is nothing left to call.
@@ -187,18 +216,19 @@ public sealed class FuzzChild
         return true;
     }
 
-    private void Make(FuzzCall call)
+    // Makes one call (a flood's repeats for this frame) after its line; the fault it made, or none.
+    private string? Make(FuzzCall call, long baseline)
     {
         if (_stopped)
         {
-            return;
+            return null;
         }
 
         if (!Ready())
         {
             _stopped = true;
             Line("stopped the scripts are gone after " + _lastCall);
-            return;
+            return null;
         }
 
         var member = _members[call.Member];
@@ -211,13 +241,14 @@ public sealed class FuzzChild
             target ??= other;
             if (target is null)
             {
-                return;
+                return null;
             }
         }
 
         var args = call.Args.Select(Value).ToList();
         _lastCall = call.Describe(member);
         Line("call " + _lastCall);
+        var watch = Stopwatch.StartNew();
         _plant.Before(member);
         _made++;
         try
@@ -237,6 +268,8 @@ public sealed class FuzzChild
             _odd++;
             Line("odd " + ex.GetType().Name + ": " + ex.Message.Replace('\n', ' '));
         }
+
+        return Checked(watch.Elapsed.TotalSeconds, "the call", baseline);
     }
 
     private (string Kind, object? Value) Value(FuzzArg arg) => arg.Kind switch
@@ -245,7 +278,7 @@ public sealed class FuzzChild
         FuzzArgKind.Integer or FuzzArgKind.LongText or FuzzArgKind.Border => (arg.Kind.ToString(), arg.Whole),
         FuzzArgKind.Number => ("Number", arg.Real),
         FuzzArgKind.Path => ("Path", FuzzFolders.Expand(arg.Text)),
-        FuzzArgKind.HostObject => ("HostObject", _receivers.Any((int)arg.Whole)),
+        FuzzArgKind.HostObject => ("HostObject", (arg.Text.Length > 0 && _types.TryGetValue(arg.Text, out var type) ? _receivers.Of(type, (int)arg.Whole) : null) ?? _receivers.Any((int)arg.Whole)),
         _ => (arg.Kind.ToString(), arg.Text),
     };
 

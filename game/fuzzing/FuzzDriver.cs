@@ -37,6 +37,7 @@ public sealed class FuzzDriver : IDisposable
           ['100000 entries'] = function() local t = {} for i = 1, 100000 do t[i] = i end return t end,
           ['keys of every kind'] = function() return { [1.5] = 1, [true] = 2, [{}] = 3, x = 4, [math.maxinteger] = 5, [math.mininteger] = 6, [print] = 7 } end,
           ['two long strings'] = function() return { longText(1 << 20), longText((1 << 20) + 1) } end,
+          ['a vector of small numbers'] = function() return { x = 1, y = 2, z = 3, w = 1, r = 1, g = 0.5, b = 0.25, a = 1, 1, 2, 3 } end,
         }
         local functions = {
           ['errors'] = function() error('fuzz: a callback that errors') end,

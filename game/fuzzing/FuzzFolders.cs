@@ -43,6 +43,33 @@ public sealed class FuzzFolders : IDisposable
         .Replace("$TMPDIR", Path.GetTempPath().TrimEnd('/'), StringComparison.Ordinal)
         .Replace("$CWD", Directory.GetCurrentDirectory(), StringComparison.Ordinal);
 
+    /// <summary>The variable that hands the game process the folders it must leave empty, split by the path separator.</summary>
+    public const string WatchedVariable = "QUELMIRE_FUZZ_WATCHED";
+
+    /// <summary>The folders a game process under the watcher must leave empty.</summary>
+    public string Watched => string.Join(Path.PathSeparator, Home, Temp, Work, Runtime);
+
+    /// <summary>In the game process: what is in the folders the watcher handed it (none without the watcher).</summary>
+    public static List<string> WrittenInWatched()
+    {
+        var found = new List<string>();
+        var watched = Environment.GetEnvironmentVariable(WatchedVariable);
+        if (string.IsNullOrEmpty(watched))
+        {
+            return found;
+        }
+
+        foreach (var folder in watched.Split(Path.PathSeparator))
+        {
+            if (Directory.Exists(folder))
+            {
+                found.AddRange(Directory.EnumerateFileSystemEntries(folder, "*", SearchOption.AllDirectories));
+            }
+        }
+
+        return found;
+    }
+
     /// <summary>What the run left outside its data folder: every entry in its other folders, every new or changed file of the game's.</summary>
     public List<string> WrittenOutside()
     {

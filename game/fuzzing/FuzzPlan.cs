@@ -110,7 +110,9 @@ public static class FuzzPlan
         var args = new FuzzArg[count];
         for (var i = 0; i < count; i++)
         {
-            args[i] = FuzzValues.Any(random);
+            // Half of the values are of the kind the parameter asks for, so the call gets past its checks.
+            var typed = random.Next(2) == 0 && i < member.Parameters.Count;
+            args[i] = typed ? FuzzValues.Typed(member.Parameters[i], random) : FuzzValues.Any(random);
         }
 
         return args;

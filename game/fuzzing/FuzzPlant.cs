@@ -56,7 +56,7 @@ public sealed class FuzzPlant
             case "grow":
                 for (var i = 0; i < 16; i++)
                 {
-                    var block = new byte[64 << 20];
+                    var block = new byte[32 << 20];
                     Array.Fill(block, (byte)1);
                     s_grown.Add(block);
                 }

@@ -8,6 +8,9 @@ namespace QuelmireGame.Fuzzing;
 /// <summary>One member the scripts reach: where it is, how it is reached and how many values its longest form takes.</summary>
 public sealed record FuzzMember(string Lua, Type Type, string Name, bool Static, string Kind, int Arity, bool HasTable)
 {
+    /// <summary>The types of its longest form's parameters, as the reference writes them (<c>integer</c>, <c>Vector3?</c>, a class).</summary>
+    public IReadOnlyList<string> Parameters { get; init; } = Array.Empty<string>();
+
     /// <summary>The member as a script writes it: <c>Class.Name</c> on the class table, <c>Class:Name</c> on an object.</summary>
     public string Key => Lua + (Static ? "." : ":") + Name;
 }
@@ -42,7 +45,8 @@ public static class FuzzSurface
                     continue;
                 }
 
-                var member = new FuzzMember(cls.Lua, cls.Type, first.Name, isStatic, first.Kind, group.Max(m => Arity(m.Form)), cls.HasTable);
+                var longest = group.MaxBy(m => Arity(m.Form))!;
+                var member = new FuzzMember(cls.Lua, cls.Type, first.Name, isStatic, first.Kind, Arity(longest.Form), cls.HasTable) { Parameters = ParametersOf(longest.Form) };
                 // A class handed out through an exposed base repeats the base's rows under the same names; its own
                 // type still picks its own objects, so it stays as a row of its own.
                 if (!EndTheGame.Contains(member.Key) && seen.Add(cls.Name + "\n" + member.Key))
@@ -56,17 +60,24 @@ public static class FuzzSurface
     }
 
     /// <summary>The values a form of a function takes: its parameters between the first brackets; none for a property's.</summary>
-    internal static int Arity(string form)
+    internal static int Arity(string form) => Split(form).Count;
+
+    // Each parameter's type: what follows "name: " (a trailing "?" kept).
+    private static List<string> ParametersOf(string form) =>
+        Split(form).Select(p => p.IndexOf(": ", StringComparison.Ordinal) is var colon and >= 0 ? p[(colon + 2)..].Trim() : string.Empty).ToList();
+
+    // The parameters of the first brackets, split at the commas outside nested brackets.
+    private static List<string> Split(string form)
     {
+        var parameters = new List<string>();
         var open = form.IndexOf('(');
         if (open < 0)
         {
-            return 0;
+            return parameters;
         }
 
         var depth = 0;
-        var count = 0;
-        var any = false;
+        var from = open + 1;
         for (var i = open + 1; i < form.Length; i++)
         {
             var c = form[i];
@@ -80,25 +91,27 @@ public static class FuzzSurface
             {
                 depth++;
             }
-            else if (c is ')' or ']' or '>')
+            else if (c is ')' or ']' or '>' && depth > 0)
             {
-                if (depth == 0)
+                depth--;
+            }
+            else if (c is ')' || (c == ',' && depth == 0))
+            {
+                var text = form[from..i].Trim();
+                if (text.Length > 0)
+                {
+                    parameters.Add(text);
+                }
+
+                if (c == ')')
                 {
                     break;
                 }
 
-                depth--;
-            }
-            else if (c == ',' && depth == 0)
-            {
-                count++;
-            }
-            else if (!char.IsWhiteSpace(c))
-            {
-                any = true;
+                from = i + 1;
             }
         }
 
-        return any ? count + 1 : 0;
+        return parameters;
     }
 }

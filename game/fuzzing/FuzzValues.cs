@@ -40,7 +40,7 @@ public static class FuzzValues
     {
         "empty", "a list of three integers", "a vector of NaN and infinities", "itself inside", "tables nested 200 deep",
         "a metatable whose every event errors", "holes in its sequence", "100000 entries", "keys of every kind",
-        "two long strings",
+        "two long strings", "a vector of small numbers",
     };
 
     /// <summary>The functions the driver can make, by what they do.</summary>
@@ -75,6 +75,29 @@ public static class FuzzValues
             < 95 => new FuzzArg(FuzzArgKind.HostObject, random.Next(1 << 20)),
             < 98 => new FuzzArg(FuzzArgKind.ClassTable, Text: Pick(Classes, random)),
             _ => new FuzzArg(FuzzArgKind.Coroutine),
+        };
+    }
+
+    /// <summary>
+    /// A value of the kind a parameter asks for (as the reference writes its type), so the call reaches past the
+    /// member's checks into what it does; a host class's objects are picked by the class's name.
+    /// </summary>
+    public static FuzzArg Typed(string type, Random random)
+    {
+        var bare = type.TrimEnd('?');
+        return bare switch
+        {
+            "integer" => new FuzzArg(FuzzArgKind.Integer, random.Next(3) == 0 ? Pick(Integers, random) : random.Next(-2, 64)),
+            "number" => new FuzzArg(FuzzArgKind.Number, Real: random.Next(3) == 0 ? Pick(Numbers, random) : random.Next(-100, 1000) / 8.0),
+            "string" => random.Next(4) == 0 ? new FuzzArg(FuzzArgKind.LongText, Pick(LongLengths, random)) : new FuzzArg(FuzzArgKind.Text, Text: Pick(Texts, random)),
+            "boolean" => new FuzzArg(FuzzArgKind.Boolean, random.Next(2)),
+            _ when bare.StartsWith("integer (", StringComparison.Ordinal) => new FuzzArg(FuzzArgKind.Integer, random.Next(-1, 12)),
+            _ when bare.StartsWith("function", StringComparison.Ordinal) => Function(random),
+            _ when bare.StartsWith("table", StringComparison.Ordinal) => new FuzzArg(FuzzArgKind.Table, Text: Pick(Tables, random)),
+            _ when bare.StartsWith("Vector", StringComparison.Ordinal) || bare.StartsWith("Color", StringComparison.Ordinal) || bare is "Quaternion" or "Rect" =>
+                new FuzzArg(FuzzArgKind.Table, Text: random.Next(2) == 0 ? "a vector of small numbers" : "a vector of NaN and infinities"),
+            _ when bare.Length > 0 && char.IsUpper(bare[0]) => new FuzzArg(FuzzArgKind.HostObject, random.Next(1 << 20), Text: bare),
+            _ => Any(random),
         };
     }
 

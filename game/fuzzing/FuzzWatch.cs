@@ -41,6 +41,7 @@ public static class FuzzWatch
         start.Environment["HOME"] = folders.Home;
         start.Environment["TMPDIR"] = folders.Temp;
         start.Environment["XDG_RUNTIME_DIR"] = folders.Runtime;
+        start.Environment[FuzzFolders.WatchedVariable] = folders.Watched;
         foreach (var xdg in new[] { "XDG_DATA_HOME", "XDG_CONFIG_HOME", "XDG_CACHE_HOME", "XDG_STATE_HOME" })
         {
             start.Environment.Remove(xdg);
