@@ -29,8 +29,9 @@ public sealed class FuzzChild
 
     private const double FrameLength = 0.02;
     private const int ReadyFrames = 3000;
-    // The scene's objects are read again, and what the keeping callbacks kept let go of, this often.
-    private const int RefreshFrames = 120;
+    // The scene's objects are read again, and what the keeping callbacks kept let go of, this often: between, the
+    // calls run near the scripts' bound once a callback filled it.
+    private const int RefreshFrames = 300;
 
     private readonly FuzzOptions _options;
     private readonly TextWriter _output;
@@ -155,6 +156,8 @@ public sealed class FuzzChild
                 return fault;
             }
 
+            // A crash in the frame is told from one in a call: the frame runs after this line.
+            Line("frame " + frame.ToString(CultureInfo.InvariantCulture));
             clock.Advance(FrameLength);
             host.RunFrame();
             // What a frame does comes of the calls made in it and before: they are named up to the last one.

@@ -37,6 +37,8 @@ public static class FuzzCommand
 
         var passed = 0;
         var failed = 0;
+        // Ctrl+C ends the watched process too (the watcher's kill on the way out).
+        Console.CancelKeyPress += (_, _) => FuzzWatch.KillCurrent();
         foreach (var seed in options.Seeds)
         {
             foreach (var scene in options.Scenes)

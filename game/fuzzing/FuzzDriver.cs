@@ -48,6 +48,10 @@ public sealed class FuzzDriver : IDisposable
           ['returns a string of 1048576 bytes'] = function() return longText(1 << 20) end,
           ['yields'] = function() coroutine.yield() end,
           ['returns NaN'] = function() return 0/0 end,
+          ["fills the scripts' memory to their bound, then frees two strings"] = function()
+            pcall(function() for i = 1, 1 << 30 do keep[#keep + 1] = string.rep('k', 100000) .. i end end)
+            keep[#keep] = nil keep[#keep] = nil
+          end,
         }
         local function same(v) return v end
         local makers = {

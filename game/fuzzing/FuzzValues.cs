@@ -47,8 +47,11 @@ public static class FuzzValues
     public static readonly string[] Functions =
     {
         "errors", "errors with a table", "returns nothing", "returns what it is handed", "keeps what it is handed",
-        "returns a string of 1048576 bytes", "yields", "returns NaN",
+        "returns a string of 1048576 bytes", "yields", "returns NaN", "fills the scripts' memory to their bound, then frees two strings",
     };
+
+    // A name many members share (a message's, a listener's, a key's), so what one call adds another reaches.
+    private const string SharedName = "FUZZ";
 
     // Powers of two of a border far past what the table holds.
     private static readonly long[] Borders = { 20, 31, 32, 40, 62 };
@@ -89,10 +92,16 @@ public static class FuzzValues
         {
             "integer" => new FuzzArg(FuzzArgKind.Integer, random.Next(3) == 0 ? Pick(Integers, random) : random.Next(-2, 64)),
             "number" => new FuzzArg(FuzzArgKind.Number, Real: random.Next(3) == 0 ? Pick(Numbers, random) : random.Next(-100, 1000) / 8.0),
-            "string" => random.Next(4) == 0 ? new FuzzArg(FuzzArgKind.LongText, Pick(LongLengths, random)) : new FuzzArg(FuzzArgKind.Text, Text: Pick(Texts, random)),
+            "string" => random.Next(3) switch
+            {
+                0 => new FuzzArg(FuzzArgKind.Text, Text: SharedName),
+                1 => new FuzzArg(FuzzArgKind.LongText, Pick(LongLengths, random)),
+                _ => new FuzzArg(FuzzArgKind.Text, Text: Pick(Texts, random)),
+            },
             "boolean" => new FuzzArg(FuzzArgKind.Boolean, random.Next(2)),
             _ when bare.StartsWith("integer (", StringComparison.Ordinal) => new FuzzArg(FuzzArgKind.Integer, random.Next(-1, 12)),
-            _ when bare.StartsWith("function", StringComparison.Ordinal) => Function(random),
+            // A listener that keeps what it is handed is the one that tests what the host hands it.
+            _ when bare.StartsWith("function", StringComparison.Ordinal) => random.Next(3) == 0 ? new FuzzArg(FuzzArgKind.Function, Text: "keeps what it is handed") : Function(random),
             _ when bare.StartsWith("table", StringComparison.Ordinal) => new FuzzArg(FuzzArgKind.Table, Text: Pick(Tables, random)),
             _ when bare.StartsWith("Vector", StringComparison.Ordinal) || bare.StartsWith("Color", StringComparison.Ordinal) || bare is "Quaternion" or "Rect" =>
                 new FuzzArg(FuzzArgKind.Table, Text: random.Next(2) == 0 ? "a vector of small numbers" : "a vector of NaN and infinities"),

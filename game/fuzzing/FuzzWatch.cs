@@ -21,6 +21,21 @@ public static class FuzzWatch
     private const double BootSeconds = 180;
     private const int TailLines = 30;
 
+    private static Process? s_current;
+
+    /// <summary>Ends the game process being watched, if any (the command is stopped).</summary>
+    public static void KillCurrent()
+    {
+        try
+        {
+            Volatile.Read(ref s_current)?.Kill(entireProcessTree: true);
+        }
+        catch (InvalidOperationException)
+        {
+            // It had ended.
+        }
+    }
+
     public static FuzzVerdict Run(FuzzOptions options, int seed, FuzzScene scene, IReadOnlyDictionary<string, string>? environment = null)
     {
         using var folders = new FuzzFolders();
@@ -56,12 +71,14 @@ public static class FuzzWatch
 
         var state = new WatchedLines();
         using var process = Process.Start(start)!;
+        Volatile.Write(ref s_current, process);
         process.OutputDataReceived += (_, e) => state.Take(e.Data, protocol: true);
         process.ErrorDataReceived += (_, e) => state.Take(e.Data, protocol: false);
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
         var fault = Watch(process, options, state);
         process.WaitForExit();
+        Volatile.Write(ref s_current, null);
         fault ??= Ending(process.ExitCode, state);
         if (fault is null)
         {
@@ -72,7 +89,9 @@ public static class FuzzWatch
             }
         }
 
-        return new FuzzVerdict(fault, state.LastCall, state.Done ?? string.Empty, state.Tail, state.Stopped);
+        // A fault in a frame comes of the calls made before it: the last of them is named, and where it came.
+        var lastCall = state.LastCall is { } call && state.InFrame && state.Fault is null ? call + " (the fault came in the frame after it)" : state.LastCall;
+        return new FuzzVerdict(fault, lastCall, state.Done ?? string.Empty, state.Tail, state.Stopped);
     }
 
     // Watches until the process ends, or kills it on a hang or its memory; the fault, or none.
@@ -143,6 +162,9 @@ public static class FuzzWatch
 
         public long? Baseline { get; private set; }
 
+        /// <summary>Whether the process was running a frame (not a call) when it last wrote.</summary>
+        public bool InFrame { get; private set; }
+
         public string? Done { get; private set; }
 
         public string? Fault { get; private set; }
@@ -199,6 +221,10 @@ public static class FuzzWatch
             {
                 case "call":
                     Volatile.Write(ref _lastCall, rest);
+                    InFrame = false;
+                    break;
+                case "frame":
+                    InFrame = true;
                     break;
                 case "ready":
                     var parts = rest.Split(' ');
