@@ -31,7 +31,7 @@ public sealed class FuzzChild
     private const int ReadyFrames = 3000;
     // The scene's objects are read again, and what the keeping callbacks kept let go of, this often: between, the
     // calls run near the scripts' bound once a callback filled it.
-    private const int RefreshFrames = 300;
+    private const int RefreshFrames = 60;
 
     private readonly FuzzOptions _options;
     private readonly TextWriter _output;
@@ -256,7 +256,7 @@ public sealed class FuzzChild
         _made++;
         try
         {
-            var (failed, first) = _driver!.Call(member, target, other, call.Writes, call.Repeat, args);
+            var (failed, first) = _driver!.Call(member, target, other, call.Writes, call.Repeat, call.FillsFirst, args);
             _failedInScripts += failed;
             _receivers.Given(first);
             (first as LuaRef)?.Dispose();

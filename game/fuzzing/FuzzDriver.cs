@@ -15,6 +15,11 @@ public sealed class FuzzDriver : IDisposable
     private const string Chunk = """
         local keep = {}
         local long = {}
+        -- The heap filled with 100 KB strings until the bound refuses one, then two freed: the next call runs at the bound.
+        local function fill()
+          pcall(function() for i = 1, 1 << 30 do keep[#keep + 1] = string.rep('k', 100000) .. i end end)
+          keep[#keep] = nil keep[#keep] = nil
+        end
         local function longText(n) local s = long[n] if not s then s = string.rep('x', n) long[n] = s end return s end
         local function border(n, v)
           local keys = {} local k = 8 while k <= n do keys[#keys + 1] = '[' .. k .. '] = v' k = k * 2 end
@@ -48,10 +53,7 @@ public sealed class FuzzDriver : IDisposable
           ['returns a string of 1048576 bytes'] = function() return longText(1 << 20) end,
           ['yields'] = function() coroutine.yield() end,
           ['returns NaN'] = function() return 0/0 end,
-          ["fills the scripts' memory to their bound, then frees two strings"] = function()
-            pcall(function() for i = 1, 1 << 30 do keep[#keep + 1] = string.rep('k', 100000) .. i end end)
-            keep[#keep] = nil keep[#keep] = nil
-          end,
+          ["fills the scripts' memory to their bound, then frees two strings"] = function() fill() end,
         }
         local function same(v) return v end
         local makers = {
@@ -73,7 +75,8 @@ public sealed class FuzzDriver : IDisposable
           return f(other or target, unpack(args, 1, n))
         end
         local classes = {}
-        local function call(class, target, name, kind, static, other, writes, rep, n, ...)
+        local function call(class, target, name, kind, static, other, writes, rep, filled, n, ...)
+          if filled then fill() end
           if static then
             target = classes[class]
             if target == nil then target = resolve(class) classes[class] = target end
@@ -113,10 +116,10 @@ public sealed class FuzzDriver : IDisposable
     /// <summary>False once a call stopped or restarted the scripts: the driver is made again in the new environment.</summary>
     public bool Usable => !_call.IsReleased && !_forget.IsReleased && _env is not null && ReferenceEquals(_env, Running);
 
-    /// <summary>Makes the call; how many of its repeats failed in the scripts, and its first result.</summary>
-    public (long Failed, object? First) Call(FuzzMember member, object? target, object? other, bool writes, int repeat, IReadOnlyList<(string Kind, object? Value)> args)
+    /// <summary>Makes the call (with the scripts' memory filled to their bound first when <paramref name="filled"/>); how many of its repeats failed in the scripts, and its first result.</summary>
+    public (long Failed, object? First) Call(FuzzMember member, object? target, object? other, bool writes, int repeat, bool filled, IReadOnlyList<(string Kind, object? Value)> args)
     {
-        var values = new object?[9 + args.Count * 2];
+        var values = new object?[10 + args.Count * 2];
         values[0] = member.Lua;
         values[1] = target;
         values[2] = member.Name;
@@ -125,11 +128,12 @@ public sealed class FuzzDriver : IDisposable
         values[5] = other;
         values[6] = writes;
         values[7] = (long)repeat;
-        values[8] = (long)args.Count;
+        values[8] = filled;
+        values[9] = (long)args.Count;
         for (var i = 0; i < args.Count; i++)
         {
-            values[9 + 2 * i] = args[i].Kind;
-            values[10 + 2 * i] = args[i].Value;
+            values[10 + 2 * i] = args[i].Kind;
+            values[11 + 2 * i] = args[i].Value;
         }
 
         var results = _call.Invoke(values);

@@ -12,6 +12,9 @@ namespace QuelmireGame.Fuzzing;
 /// </summary>
 public sealed record FuzzCall(int Number, int Member, int Receiver, int Mode, IReadOnlyList<FuzzArg> Args, int Repeat = 1, int Frames = 1)
 {
+    /// <summary>Whether the scripts' memory is filled to their bound (two strings freed) before the call, so it runs at the bound.</summary>
+    public bool FillsFirst { get; init; }
+
     public bool IsFlood => Repeat > 1 || Frames > 1;
 
     /// <summary>Whether an instance member is called on an object of another class (its function taken from the right one).</summary>
@@ -45,6 +48,11 @@ public sealed record FuzzCall(int Number, int Member, int Receiver, int Mode, IR
             text.Append(WrongSelf ? " on an object of another class" : " on an object of its class").Append($" (draw {Receiver})");
         }
 
+        if (FillsFirst)
+        {
+            text.Append(" [the scripts' memory filled to their bound first, two 100 KB strings freed]");
+        }
+
         if (IsFlood)
         {
             text.Append($" [flood: {Repeat} times a frame for {Frames} frames]");
@@ -62,6 +70,9 @@ public static class FuzzPlan
 {
     // One call in this many is a flood.
     private const int FloodOdds = 40;
+
+    // One call in this many fills the scripts' memory to their bound first (let go of every few hundred frames).
+    private const int FillOdds = 150;
 
     public static IEnumerable<FuzzCall> Calls(int seed, IReadOnlyList<FuzzMember> members, int count)
     {
@@ -82,7 +93,8 @@ public static class FuzzPlan
             var flood = random.Next(FloodOdds) == 0;
             var repeat = flood ? random.Next(20, 101) : 1;
             var frames = flood ? random.Next(4, 17) : 1;
-            yield return new FuzzCall(n + 1, index, receiver, mode, ArgsOf(member, mode, random), repeat, frames);
+            var fills = random.Next(FillOdds) == 0;
+            yield return new FuzzCall(n + 1, index, receiver, mode, ArgsOf(member, mode, random), repeat, frames) { FillsFirst = fills };
         }
     }
 
