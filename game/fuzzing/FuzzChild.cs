@@ -49,6 +49,8 @@ public sealed class FuzzChild
     private long _restarts;
     private bool _stopped;
     private string? _lastCall;
+    // What the fuzzer's own work took of this frame.
+    private double _ownSeconds;
 
     private FuzzChild(FuzzOptions options, TextWriter output)
     {
@@ -128,6 +130,7 @@ public sealed class FuzzChild
         for (var frame = 1; (more || floodFrames > 0) && !_stopped; frame++)
         {
             watch.Restart();
+            _ownSeconds = 0;
             var before = _lastCall;
             string? fault = null;
             if (floodFrames > 0)
@@ -161,7 +164,7 @@ public sealed class FuzzChild
             clock.Advance(FrameLength);
             host.RunFrame();
             // What a frame does comes of the calls made in it and before: they are named up to the last one.
-            fault = Checked(watch.Elapsed.TotalSeconds, "a frame", baseline);
+            fault = Checked(watch.Elapsed.TotalSeconds - _ownSeconds, "a frame", baseline);
             if (fault is not null)
             {
                 return fault + (before is null ? " (its calls were the run's first)" : " (its calls came after " + before + ")");
@@ -251,12 +254,20 @@ public sealed class FuzzChild
         var args = call.Args.Select(Value).ToList();
         _lastCall = call.Describe(member);
         Line("call " + _lastCall);
+        if (call.FillsFirst)
+        {
+            // The fuzzer's own work: its time counts against no frame.
+            var filling = Stopwatch.StartNew();
+            Fill();
+            _ownSeconds += filling.Elapsed.TotalSeconds;
+        }
+
         var watch = Stopwatch.StartNew();
         _plant.Before(member);
         _made++;
         try
         {
-            var (failed, first) = _driver!.Call(member, target, other, call.Writes, call.Repeat, call.FillsFirst, args);
+            var (failed, first) = _driver!.Call(member, target, other, call.Writes, call.Repeat, args);
             _failedInScripts += failed;
             _receivers.Given(first);
             (first as LuaRef)?.Dispose();
@@ -284,6 +295,18 @@ public sealed class FuzzChild
         FuzzArgKind.HostObject => ("HostObject", (arg.Text.Length > 0 && _types.TryGetValue(arg.Text, out var type) ? _receivers.Of(type, (int)arg.Whole) : null) ?? _receivers.Any((int)arg.Whole)),
         _ => (arg.Kind.ToString(), arg.Text),
     };
+
+    private void Fill()
+    {
+        try
+        {
+            _driver!.Fill();
+        }
+        catch (LuaScriptException)
+        {
+            _refused++;
+        }
+    }
 
     private void Line(string text) => _output.WriteLine(Prefix + text);
 }

@@ -75,8 +75,7 @@ public sealed class FuzzDriver : IDisposable
           return f(other or target, unpack(args, 1, n))
         end
         local classes = {}
-        local function call(class, target, name, kind, static, other, writes, rep, filled, n, ...)
-          if filled then fill() end
+        local function call(class, target, name, kind, static, other, writes, rep, n, ...)
           if static then
             target = classes[class]
             if target == nil then target = resolve(class) classes[class] = target end
@@ -94,11 +93,12 @@ public sealed class FuzzDriver : IDisposable
           return failed, first
         end
         local function forget() keep = {} long = {} end
-        return call, forget
+        return call, forget, fill
         """;
 
     private readonly LuaFunctionRef _call;
     private readonly LuaFunctionRef _forget;
+    private readonly LuaFunctionRef _fill;
 
     private readonly LuaEnv? _env;
 
@@ -108,18 +108,19 @@ public sealed class FuzzDriver : IDisposable
         var made = LuaManager.DoString(Chunk, "fuzz driver") ?? throw new InvalidOperationException("the scripts are not running");
         _call = (LuaFunctionRef)made[0]!;
         _forget = (LuaFunctionRef)made[1]!;
+        _fill = (LuaFunctionRef)made[2]!;
     }
 
     /// <summary>The scripts' environment of the running game; none while the scripts are stopped.</summary>
     public static LuaEnv? Running => (LuaManager.luaSystem as LuaSystem)?.luaEnv;
 
     /// <summary>False once a call stopped or restarted the scripts: the driver is made again in the new environment.</summary>
-    public bool Usable => !_call.IsReleased && !_forget.IsReleased && _env is not null && ReferenceEquals(_env, Running);
+    public bool Usable => !_call.IsReleased && !_forget.IsReleased && !_fill.IsReleased && _env is not null && ReferenceEquals(_env, Running);
 
-    /// <summary>Makes the call (with the scripts' memory filled to their bound first when <paramref name="filled"/>); how many of its repeats failed in the scripts, and its first result.</summary>
-    public (long Failed, object? First) Call(FuzzMember member, object? target, object? other, bool writes, int repeat, bool filled, IReadOnlyList<(string Kind, object? Value)> args)
+    /// <summary>Makes the call; how many of its repeats failed in the scripts, and its first result.</summary>
+    public (long Failed, object? First) Call(FuzzMember member, object? target, object? other, bool writes, int repeat, IReadOnlyList<(string Kind, object? Value)> args)
     {
-        var values = new object?[10 + args.Count * 2];
+        var values = new object?[9 + args.Count * 2];
         values[0] = member.Lua;
         values[1] = target;
         values[2] = member.Name;
@@ -128,12 +129,11 @@ public sealed class FuzzDriver : IDisposable
         values[5] = other;
         values[6] = writes;
         values[7] = (long)repeat;
-        values[8] = filled;
-        values[9] = (long)args.Count;
+        values[8] = (long)args.Count;
         for (var i = 0; i < args.Count; i++)
         {
-            values[10 + 2 * i] = args[i].Kind;
-            values[11 + 2 * i] = args[i].Value;
+            values[9 + 2 * i] = args[i].Kind;
+            values[10 + 2 * i] = args[i].Value;
         }
 
         var results = _call.Invoke(values);
@@ -153,9 +153,13 @@ public sealed class FuzzDriver : IDisposable
     /// <summary>Lets go of what the keeping callbacks kept and the long texts made, so a long run is not all at the bound.</summary>
     public void Forget() => _forget.Invoke();
 
+    /// <summary>Fills the scripts' heap with 100 KB strings until their bound refuses one, then frees two.</summary>
+    public void Fill() => _fill.Invoke();
+
     public void Dispose()
     {
         _call.Dispose();
         _forget.Dispose();
+        _fill.Dispose();
     }
 }
