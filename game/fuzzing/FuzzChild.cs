@@ -172,6 +172,12 @@ public sealed class FuzzChild
 
             if (frame % RefreshFrames == 0)
             {
+                if (WatcherGone())
+                {
+                    Line("stopped the watcher is gone");
+                    _stopped = true;
+                }
+
                 _receivers.Refresh(host);
                 if (_driver!.Usable)
                 {
@@ -295,6 +301,27 @@ public sealed class FuzzChild
         FuzzArgKind.HostObject => ("HostObject", (arg.Text.Length > 0 && _types.TryGetValue(arg.Text, out var type) ? _receivers.Of(type, (int)arg.Whole) : null) ?? _receivers.Any((int)arg.Whole)),
         _ => (arg.Kind.ToString(), arg.Text),
     };
+
+    /// <summary>The variable that names the watcher's process, so a process whose watcher was stopped ends too.</summary>
+    public const string WatcherVariable = "QUELMIRE_FUZZ_WATCHER";
+
+    private static bool WatcherGone()
+    {
+        if (!int.TryParse(Environment.GetEnvironmentVariable(WatcherVariable), NumberStyles.None, CultureInfo.InvariantCulture, out var id))
+        {
+            return false;
+        }
+
+        try
+        {
+            using var watcher = Process.GetProcessById(id);
+            return watcher.HasExited;
+        }
+        catch (ArgumentException)
+        {
+            return true;
+        }
+    }
 
     private void Fill()
     {

@@ -57,6 +57,7 @@ public static class FuzzWatch
         start.Environment["TMPDIR"] = folders.Temp;
         start.Environment["XDG_RUNTIME_DIR"] = folders.Runtime;
         start.Environment[FuzzFolders.WatchedVariable] = folders.Watched;
+        start.Environment[FuzzChild.WatcherVariable] = Environment.ProcessId.ToString(CultureInfo.InvariantCulture);
         foreach (var xdg in new[] { "XDG_DATA_HOME", "XDG_CONFIG_HOME", "XDG_CACHE_HOME", "XDG_STATE_HOME" })
         {
             start.Environment.Remove(xdg);
