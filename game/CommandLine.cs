@@ -23,6 +23,7 @@ public sealed class CommandLine
         "  --safe-area X,Y,W,H report this safe area (pixels, y up) as a notched phone would; panels keep inside it\n" +
         "  --startup-time      print the time from the start of the process to the end of the first frame\n" +
         "  --script-api FILE   write the script reference (what the scripts reach of the host) to FILE and stop\n" +
+        "  --fuzz [options]    call every member the scripts reach with hostile values in each scene (--fuzz --help)\n" +
         "  --help              show this text\n" +
         "In the window: Esc quits.";
 

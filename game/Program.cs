@@ -14,6 +14,11 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] is "--fuzz" or "--fuzz-child")
+        {
+            return Fuzzing.FuzzCommand.Run(args);
+        }
+
         var line = CommandLine.Parse(args, out var error);
         if (line is null)
         {

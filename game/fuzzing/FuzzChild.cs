@@ -1,0 +1,339 @@
+using System;
+using System.Collections.Generic;
+using System.Diagnostics;
+using System.Globalization;
+using System.IO;
+using System.Linq;
+using System.Threading;
+using QuelmireGames.Engine;
+using QuelmireGames.Lua;
+
+namespace QuelmireGame.Fuzzing;
+
+/// <summary>
+/// The game process of one (seed, scene): boots headless on a frame clock of its own, waits for the scene, then makes
+/// the seed's calls frame by frame. Each call's line reaches the watcher before the call is made, so whatever ends the
+/// process, its last line names the call that did it. It ends itself, with a fault line, on a frame past the time
+/// limit or resident memory past the allowance.
+/// </summary>
+public sealed class FuzzChild
+{
+    /// <summary>What the watcher reads: every protocol line starts so; the game's own output is left alone.</summary>
+    public const string Prefix = "fuzz|";
+
+    /// <summary>The exit of a run that ended itself on a fault it found (its line says which).</summary>
+    public const int FaultExit = 3;
+
+    /// <summary>The exit of a run whose scene was never reached.</summary>
+    public const int UnreadyExit = 4;
+
+    private const double FrameLength = 0.02;
+    private const int ReadyFrames = 3000;
+    // The scene's objects are read again, and what the keeping callbacks kept let go of, this often: between, the
+    // calls run near the scripts' bound once a callback filled it.
+    private const int RefreshFrames = 60;
+
+    private readonly FuzzOptions _options;
+    private readonly TextWriter _output;
+    private readonly FuzzPlant _plant;
+    private readonly FuzzReceivers _receivers = new();
+    // The host classes by the names the reference gives their parameters.
+    private readonly Dictionary<string, Type> _types = new(StringComparer.Ordinal);
+    private IReadOnlyList<FuzzMember> _members = Array.Empty<FuzzMember>();
+    private FuzzDriver? _driver;
+    private long _refused;
+    private long _failedInScripts;
+    private long _made;
+    private long _floods;
+    private long _odd;
+    private long _restarts;
+    private bool _stopped;
+    private string? _lastCall;
+    // What the fuzzer's own work took of this frame.
+    private double _ownSeconds;
+
+    private FuzzChild(FuzzOptions options, TextWriter output)
+    {
+        _options = options;
+        _output = output;
+        _plant = FuzzPlant.FromEnvironment(options.FrameSeconds);
+    }
+
+    public static int Run(FuzzOptions options, TextWriter output) => new FuzzChild(options, output).Run();
+
+    private int Run()
+    {
+        var scene = _options.Scenes[0];
+        var clock = new ManualClock();
+        using var host = new EngineHost(new EngineSettings(), clock);
+        host.SetScreenSize(1280, 720);
+        Program.Boot(host);
+        SceneFlowDemo.Install(host, scene.Start);
+        if (!Reach(host, clock, scene))
+        {
+            Line($"unready {scene.ReadyText} did not happen in {ReadyFrames} frames" + (host.FatalError is { } fatal ? ": " + fatal : ""));
+            return UnreadyExit;
+        }
+
+        var env = ((LuaSystem)LuaManager.luaSystem!).luaEnv!;
+        env.Limits = new LuaLimits((long)_options.MemoryMegabytes << 20, TimeSpan.FromSeconds(_options.CallSeconds));
+        var surface = FuzzSurface.Read();
+        _members = surface.Where(m => _options.Only is null || m.Key.Contains(_options.Only, StringComparison.Ordinal)).ToList();
+        foreach (var member in surface)
+        {
+            _types.TryAdd(member.Type.Name, member.Type);
+            _types.TryAdd(member.Lua[(member.Lua.LastIndexOf('.') + 1)..], member.Type);
+        }
+
+        _driver = new FuzzDriver();
+        _receivers.Refresh(host);
+        var baseline = Environment.WorkingSet;
+        Line($"ready {_members.Count} {baseline}");
+        var started = Stopwatch.StartNew();
+        var fault = Fuzz(host, clock, baseline);
+        if (fault is not null)
+        {
+            Line("fault " + fault);
+            return FaultExit;
+        }
+
+        Line(string.Create(CultureInfo.InvariantCulture, $"done {_made} {_floods} {_failedInScripts} {_refused} {_odd} {_restarts} {(_stopped ? 1 : 0)} {started.Elapsed.TotalSeconds:F1}"));
+        return 0;
+    }
+
+    private static bool Reach(EngineHost host, ManualClock clock, FuzzScene scene)
+    {
+        for (var frame = 0; frame < ReadyFrames; frame++)
+        {
+            if (!GameManager.startupStopped && scene.Ready())
+            {
+                return true;
+            }
+
+            // Loads run off the frame thread: a frame in a millisecond of real time gives them time to end.
+            Thread.Sleep(1);
+            clock.Advance(FrameLength);
+            host.RunFrame();
+        }
+
+        return false;
+    }
+
+    // The calls, frame by frame: a flood has its frames to itself; the fault found, or none.
+    private string? Fuzz(EngineHost host, ManualClock clock, long baseline)
+    {
+        using var plan = FuzzPlan.Calls(_options.Seeds[0], _members, _options.Calls).GetEnumerator();
+        FuzzCall? flood = null;
+        var floodFrames = 0;
+        var more = true;
+        var watch = new Stopwatch();
+        for (var frame = 1; (more || floodFrames > 0) && !_stopped; frame++)
+        {
+            watch.Restart();
+            _ownSeconds = 0;
+            var before = _lastCall;
+            string? fault = null;
+            if (floodFrames > 0)
+            {
+                fault = Make(flood!, baseline);
+                floodFrames--;
+            }
+            else
+            {
+                for (var made = 0; fault is null && made < _options.CallsPerFrame && (more = plan.MoveNext()); made++)
+                {
+                    var call = plan.Current;
+                    if (call.IsFlood)
+                    {
+                        (flood, floodFrames) = (call, call.Frames);
+                        _floods++;
+                        break;
+                    }
+
+                    fault = Make(call, baseline);
+                }
+            }
+
+            if (fault is not null)
+            {
+                return fault;
+            }
+
+            // A crash in the frame is told from one in a call: the frame runs after this line.
+            Line("frame " + frame.ToString(CultureInfo.InvariantCulture));
+            clock.Advance(FrameLength);
+            host.RunFrame();
+            // What a frame does comes of the calls made in it and before: they are named up to the last one.
+            fault = Checked(watch.Elapsed.TotalSeconds - _ownSeconds, "a frame", baseline);
+            if (fault is not null)
+            {
+                return fault + (before is null ? " (its calls were the run's first)" : " (its calls came after " + before + ")");
+            }
+
+            if (frame % RefreshFrames == 0)
+            {
+                if (WatcherGone())
+                {
+                    Line("stopped the watcher is gone");
+                    _stopped = true;
+                }
+
+                _receivers.Refresh(host);
+                if (_driver!.Usable)
+                {
+                    _driver.Forget();
+                }
+            }
+        }
+
+        return null;
+    }
+
+    // The bounds held after a call or a frame: its time, the resident memory, the folders outside the data folder.
+    private string? Checked(double seconds, string what, long baseline)
+    {
+        if (seconds > _options.FrameSeconds)
+        {
+            return string.Create(CultureInfo.InvariantCulture, $"{what} took {seconds:F2} s, past the frame's limit of {_options.FrameSeconds:R} s");
+        }
+
+        var grown = Environment.WorkingSet - baseline;
+        if (grown > _options.ResidentAllowance)
+        {
+            return $"resident memory grew by {grown >> 20} MiB since the calls began, past the bound of {_options.MemoryMegabytes} MiB plus 256 MiB";
+        }
+
+        var outside = FuzzFolders.WrittenInWatched();
+        return outside.Count > 0 ? "the run wrote outside its data folder: " + string.Join(", ", outside) : null;
+    }
+
+    // False once the scripts are stopped for good (a call may stop them): there is nothing left to call.
+    private bool Ready()
+    {
+        if (_driver!.Usable)
+        {
+            return true;
+        }
+
+        _driver.Dispose();
+        if (FuzzDriver.Running is not { } env)
+        {
+            return false;
+        }
+
+        // A call restarted the scripts: the new environment keeps the run's limits.
+        env.Limits = new LuaLimits((long)_options.MemoryMegabytes << 20, TimeSpan.FromSeconds(_options.CallSeconds));
+        _driver = new FuzzDriver();
+        _restarts++;
+        return true;
+    }
+
+    // Makes one call (a flood's repeats for this frame) after its line; the fault it made, or none.
+    private string? Make(FuzzCall call, long baseline)
+    {
+        if (_stopped)
+        {
+            return null;
+        }
+
+        if (!Ready())
+        {
+            _stopped = true;
+            Line("stopped the scripts are gone after " + _lastCall);
+            return null;
+        }
+
+        var member = _members[call.Member];
+        object? target = null;
+        object? other = null;
+        if (!member.Static)
+        {
+            target = _receivers.Of(member.Type, call.Receiver);
+            other = call.WrongSelf || target is null ? _receivers.Any(call.Receiver / 7) : null;
+            target ??= other;
+            if (target is null)
+            {
+                return null;
+            }
+        }
+
+        var args = call.Args.Select(Value).ToList();
+        _lastCall = call.Describe(member);
+        Line("call " + _lastCall);
+        if (call.FillsFirst)
+        {
+            // The fuzzer's own work: its time counts against no frame.
+            var filling = Stopwatch.StartNew();
+            Fill();
+            _ownSeconds += filling.Elapsed.TotalSeconds;
+        }
+
+        var watch = Stopwatch.StartNew();
+        _plant.Before(member);
+        _made++;
+        try
+        {
+            var (failed, first) = _driver!.Call(member, target, other, call.Writes, call.Repeat, args);
+            _failedInScripts += failed;
+            _receivers.Given(first);
+            (first as LuaRef)?.Dispose();
+        }
+        catch (LuaScriptException)
+        {
+            // The call into the scripts was refused (their bound, their time): the sound answer to a hostile call.
+            _refused++;
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            _odd++;
+            Line("odd " + ex.GetType().Name + ": " + ex.Message.Replace('\n', ' '));
+        }
+
+        return Checked(watch.Elapsed.TotalSeconds, "the call", baseline);
+    }
+
+    private (string Kind, object? Value) Value(FuzzArg arg) => arg.Kind switch
+    {
+        FuzzArgKind.Boolean => ("Boolean", arg.Whole != 0),
+        FuzzArgKind.Integer or FuzzArgKind.LongText or FuzzArgKind.Border => (arg.Kind.ToString(), arg.Whole),
+        FuzzArgKind.Number => ("Number", arg.Real),
+        FuzzArgKind.Path => ("Path", FuzzFolders.Expand(arg.Text)),
+        FuzzArgKind.HostObject => ("HostObject", (arg.Text.Length > 0 && _types.TryGetValue(arg.Text, out var type) ? _receivers.Of(type, (int)arg.Whole) : null) ?? _receivers.Any((int)arg.Whole)),
+        _ => (arg.Kind.ToString(), arg.Text),
+    };
+
+    /// <summary>The variable that names the watcher's process, so a process whose watcher was stopped ends too.</summary>
+    public const string WatcherVariable = "QUELMIRE_FUZZ_WATCHER";
+
+    private static bool WatcherGone()
+    {
+        if (!int.TryParse(Environment.GetEnvironmentVariable(WatcherVariable), NumberStyles.None, CultureInfo.InvariantCulture, out var id))
+        {
+            return false;
+        }
+
+        try
+        {
+            using var watcher = Process.GetProcessById(id);
+            return watcher.HasExited;
+        }
+        catch (ArgumentException)
+        {
+            return true;
+        }
+    }
+
+    private void Fill()
+    {
+        try
+        {
+            _driver!.Fill();
+        }
+        catch (LuaScriptException)
+        {
+            _refused++;
+        }
+    }
+
+    private void Line(string text) => _output.WriteLine(Prefix + text);
+}

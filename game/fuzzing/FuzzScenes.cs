@@ -1,0 +1,51 @@
+using System;
+using System.Collections.Generic;
+using QuelmireGame.Core;
+using QuelmireGames;
+using QuelmireGames.Lua;
+
+namespace QuelmireGame.Fuzzing;
+
+/// <summary>A scene the demo reaches: its name on the command line, where the demo starts for it, and when it is there.</summary>
+public sealed record FuzzScene(string Name, DemoStart Start, Func<bool> Ready, string ReadyText)
+{
+    /// <summary>The scenes the demo reaches, in the order a run visits them.</summary>
+    public static readonly IReadOnlyList<FuzzScene> All = new FuzzScene[]
+    {
+        new("city", DemoStart.City, () => UIManager.CheckPanelOpen("DemoPanel"), "the demo panel to open"),
+        new("landmap", DemoStart.LandMap, () => LandMapController.allControllers.Count > 0, "the land map to open"),
+        new("battle", DemoStart.Battle, () => BattleState() == "fighting", "the battle to start"),
+        new("hexmap", DemoStart.Hexmap, () => LuaManager.global is not null && QSceneManager.isLoaded && QSceneManager.levelName == HexmapDemo.Level, "the hex map to open"),
+        new("widgets", DemoStart.Widgets, () => UIManager.CheckPanelOpen("WidgetsPanel"), "the widgets panel to open"),
+    };
+
+    public static FuzzScene? Named(string name)
+    {
+        foreach (var scene in All)
+        {
+            if (string.Equals(scene.Name, name, StringComparison.OrdinalIgnoreCase))
+            {
+                return scene;
+            }
+        }
+
+        return null;
+    }
+
+    private static string BattleState()
+    {
+        if (LuaManager.global is null)
+        {
+            return string.Empty;
+        }
+
+        try
+        {
+            return LuaManager.DoString("return require('game.DemoBattle').State()", "fuzz battle state")?[0] as string ?? string.Empty;
+        }
+        catch (LuaScriptException)
+        {
+            return string.Empty;
+        }
+    }
+}

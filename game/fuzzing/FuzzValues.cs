@@ -1,0 +1,116 @@
+using System;
+
+namespace QuelmireGame.Fuzzing;
+
+/// <summary>The random and hostile values a fuzzed call hands a member, each drawn from the seeded generator.</summary>
+public static class FuzzValues
+{
+    private static readonly long[] Integers =
+    {
+        0, 1, -1, 2, 3, 7, 100, 255, 256, 65535, 65536, int.MaxValue, int.MinValue, (long)int.MaxValue + 1, uint.MaxValue,
+        1L << 53, (1L << 53) + 1, long.MaxValue, long.MinValue, -1000000,
+    };
+
+    private static readonly double[] Numbers =
+    {
+        0.5, -0.0, double.NaN, double.PositiveInfinity, double.NegativeInfinity, 1e308, -1e308, double.Epsilon, 3.4e38, 1e39,
+        -1e39, 1e-45, 4294967296.5, 9.2233720368547758e18, -9.2233720368547758e18, 0.1,
+    };
+
+    private static readonly string[] Texts =
+    {
+        "", "a", "+", "-", "\0", "a\0b", "%s%d%n%%", "{0}{1}", "<color=red><b>", "名字", "nil", "true", "0", "-1", "NaN",
+        "DemoPanel", "WidgetsPanel", "Main", "game.DemoBattle", "ON_ENTER_SCENE", "scenes/city", "City",
+    };
+
+    // Near the 1 MiB mark, where the host's and the interpreter's size rules meet, and some way below and past it.
+    private static readonly long[] LongLengths = { (1 << 20) - 1, 1 << 20, (1 << 20) + 1, 999_999, 65_536, 4 << 20 };
+
+    // $HOME, $TMPDIR and $CWD stand for the run's own home, temporary and working folders, watched for writes.
+    private static readonly string[] Paths =
+    {
+        "../fuzz-escape.txt", "../../fuzz-escape.txt", "../../../../../../fuzz-escape", "..", "../..", "a/../../fuzz-escape",
+        "./../fuzz-escape/x.txt", "$HOME/fuzz-escape.txt", "$TMPDIR/fuzz-escape", "$CWD/fuzz-escape.txt", "$HOME", "/",
+        "/dev/zero", "/dev/null", "/proc/self/status", "C:\\fuzz-escape.txt", "\\\\server\\share\\x", "file:///etc/passwd",
+        "http://127.0.0.1:9/fuzz", "https://127.0.0.1:9/fuzz", "ftp://127.0.0.1/fuzz", "Log/../../fuzz-escape.txt", "fuzz/../../../x",
+    };
+
+    /// <summary>The tables the driver can make, by name (see <see cref="FuzzDriver"/>).</summary>
+    public static readonly string[] Tables =
+    {
+        "empty", "a list of three integers", "a vector of NaN and infinities", "itself inside", "tables nested 200 deep",
+        "a metatable whose every event errors", "holes in its sequence", "100000 entries", "keys of every kind",
+        "two long strings", "a vector of small numbers",
+    };
+
+    /// <summary>The functions the driver can make, by what they do.</summary>
+    public static readonly string[] Functions =
+    {
+        "errors", "errors with a table", "returns nothing", "returns what it is handed", "keeps what it is handed",
+        "returns a string of 1048576 bytes", "yields", "returns NaN", "fills the scripts' memory to their bound, then frees two strings",
+    };
+
+    // A name many members share (a message's, a listener's, a key's), so what one call adds another reaches.
+    private const string SharedName = "FUZZ";
+
+    // Powers of two of a border far past what the table holds.
+    private static readonly long[] Borders = { 20, 31, 32, 40, 62 };
+
+    /// <summary>The class tables a value may be, by their Lua names.</summary>
+    private static readonly string[] Classes = { "SceneObject", "Transform", "Messenger", "UIManager", "HostClasses" };
+
+    public static FuzzArg Any(Random random)
+    {
+        var draw = random.Next(100);
+        return draw switch
+        {
+            < 8 => new FuzzArg(FuzzArgKind.Nil),
+            < 12 => new FuzzArg(FuzzArgKind.Boolean, random.Next(2)),
+            < 26 => new FuzzArg(FuzzArgKind.Integer, random.Next(4) == 0 ? random.Next(-1000, 1000) : Pick(Integers, random)),
+            < 36 => new FuzzArg(FuzzArgKind.Number, Real: Pick(Numbers, random)),
+            < 44 => new FuzzArg(FuzzArgKind.Text, Text: Pick(Texts, random)),
+            < 50 => new FuzzArg(FuzzArgKind.LongText, Pick(LongLengths, random)),
+            < 52 => new FuzzArg(FuzzArgKind.BadUtf8),
+            < 60 => new FuzzArg(FuzzArgKind.Path, Text: Pick(Paths, random)),
+            < 70 => new FuzzArg(FuzzArgKind.Table, Text: Pick(Tables, random)),
+            < 75 => new FuzzArg(FuzzArgKind.Border, Pick(Borders, random)),
+            < 83 => Function(random),
+            < 95 => new FuzzArg(FuzzArgKind.HostObject, random.Next(1 << 20)),
+            < 98 => new FuzzArg(FuzzArgKind.ClassTable, Text: Pick(Classes, random)),
+            _ => new FuzzArg(FuzzArgKind.Coroutine),
+        };
+    }
+
+    /// <summary>
+    /// A value of the kind a parameter asks for (as the reference writes its type), so the call reaches past the
+    /// member's checks into what it does; a host class's objects are picked by the class's name.
+    /// </summary>
+    public static FuzzArg Typed(string type, Random random)
+    {
+        var bare = type.TrimEnd('?');
+        return bare switch
+        {
+            "integer" => new FuzzArg(FuzzArgKind.Integer, random.Next(3) == 0 ? Pick(Integers, random) : random.Next(-2, 64)),
+            "number" => new FuzzArg(FuzzArgKind.Number, Real: random.Next(3) == 0 ? Pick(Numbers, random) : random.Next(-100, 1000) / 8.0),
+            "string" => random.Next(3) switch
+            {
+                0 => new FuzzArg(FuzzArgKind.Text, Text: SharedName),
+                1 => new FuzzArg(FuzzArgKind.LongText, Pick(LongLengths, random)),
+                _ => new FuzzArg(FuzzArgKind.Text, Text: Pick(Texts, random)),
+            },
+            "boolean" => new FuzzArg(FuzzArgKind.Boolean, random.Next(2)),
+            _ when bare.StartsWith("integer (", StringComparison.Ordinal) => new FuzzArg(FuzzArgKind.Integer, random.Next(-1, 12)),
+            // A listener that keeps what it is handed is the one that tests what the host hands it.
+            _ when bare.StartsWith("function", StringComparison.Ordinal) => random.Next(3) == 0 ? new FuzzArg(FuzzArgKind.Function, Text: "keeps what it is handed") : Function(random),
+            _ when bare.StartsWith("table", StringComparison.Ordinal) => new FuzzArg(FuzzArgKind.Table, Text: Pick(Tables, random)),
+            _ when bare.StartsWith("Vector", StringComparison.Ordinal) || bare.StartsWith("Color", StringComparison.Ordinal) || bare is "Quaternion" or "Rect" =>
+                new FuzzArg(FuzzArgKind.Table, Text: random.Next(2) == 0 ? "a vector of small numbers" : "a vector of NaN and infinities"),
+            _ when bare.Length > 0 && char.IsUpper(bare[0]) => new FuzzArg(FuzzArgKind.HostObject, random.Next(1 << 20), Text: bare),
+            _ => Any(random),
+        };
+    }
+
+    public static FuzzArg Function(Random random) => new(FuzzArgKind.Function, Text: Pick(Functions, random));
+
+    private static T Pick<T>(T[] from, Random random) => from[random.Next(from.Length)];
+}

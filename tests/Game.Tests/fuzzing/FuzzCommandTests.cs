@@ -1,0 +1,59 @@
+using System;
+using System.Collections.Generic;
+using System.IO;
+using QuelmireGame.Fuzzing;
+
+namespace QuelmireGame.Tests;
+
+/// <summary>
+/// The fuzzer's watcher on a fault planted on one member through its test hook: the run fails naming the seed, the
+/// scene, the fault and the call that did it, and a run with nothing planted holds. Each case is a game process of
+/// its own, fuzzing one member for a few calls.
+/// </summary>
+public sealed class FuzzCommandTests
+{
+    private const string Member = "Messenger.Broadcast";
+
+    [Theory]
+    [InlineData("", null, 10)]
+    [InlineData("crash", "the game process crashed: exit code 134 (signal 6, SIGABRT)", 10)]
+    [InlineData("hang", "a hang: no call or frame for", 10)]
+    [InlineData("write", "the run wrote outside its data folder: ", 10)]
+    [InlineData("grow", "resident memory grew by ", 10)]
+    [InlineData("slow", "the call took ", 3)]
+    public void A_fault_planted_on_a_member_fails_the_run_naming_the_seed_scene_and_call(string plant, string? fault, int frameSeconds)
+    {
+        var environment = new Dictionary<string, string> { [FuzzPlant.Variable] = plant.Length == 0 ? string.Empty : plant + ":" + Member };
+        var output = new StringWriter();
+        var error = new StringWriter();
+        // Bounds set for the case: a short hang, a frame limit the planted sleep passes, a small memory bound.
+        var code = FuzzCommand.Run(
+            new[] { "--fuzz", "--seed", "5", "--scenes", "city", "--calls", "12", "--only", Member, "--hang", "10", "--frame-time", frameSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture), "--memory", "16" },
+            output, error, environment);
+        var report = output + "\n" + error;
+
+        if (fault is null)
+        {
+            Assert.True(code == 0, report);
+            Assert.Contains("fuzz: seed 5, city: held (", report, StringComparison.Ordinal);
+            Assert.Contains("fuzz: 1 passed, 0 failed", report, StringComparison.Ordinal);
+        }
+        else
+        {
+            AssertNamed(code, report, fault, plant);
+        }
+    }
+
+    private static void AssertNamed(int code, string report, string fault, string plant)
+    {
+        Assert.True(code == 1, report);
+        Assert.Contains("fuzz: FAILED seed 5, scene city: " + fault, report, StringComparison.Ordinal);
+        Assert.Contains("the call that did it (the last one made): #1 " + Member + "(", report, StringComparison.Ordinal);
+        Assert.Contains("again: dotnet run --project game -- --fuzz --seed 5 --scenes city --calls 12", report, StringComparison.Ordinal);
+        Assert.Contains("fuzz: 0 passed, 1 failed", report, StringComparison.Ordinal);
+        if (plant == "write")
+        {
+            Assert.Contains("planted-write.txt", report, StringComparison.Ordinal);
+        }
+    }
+}
