@@ -490,7 +490,7 @@ internal sealed partial class WrapperWriter
         _setters.Add((name, field));
         Begin(field, name);
         WriteSelf($"{_luaName}.{name}: set it on an object");
-        _sb.AppendLine($"            self.{name} = {Marshal.Read(type, 2)};");
+        _sb.AppendLine($"            self.{name} = {Marshal.ReadNewValue(type, 2)};");
         _sb.AppendLine("            return 0;");
         End();
     }
@@ -501,7 +501,7 @@ internal sealed partial class WrapperWriter
         var field = "SP_" + name;
         _staticSetters.Add((name, field));
         Begin(field, name);
-        _sb.AppendLine($"            {_fullName}.{name} = {Marshal.Read(type, 2)};");
+        _sb.AppendLine($"            {_fullName}.{name} = {Marshal.ReadNewValue(type, 2)};");
         _sb.AppendLine("            return 0;");
         End();
     }
