@@ -154,6 +154,7 @@ public sealed partial class LuaEnv
 
     // An element of a type that crosses as a Lua value (a number, a boolean, a vector, a colour, a pair); false for
     // any other type, whose element Element reads. The type tests fold away for each T.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool ValueElement<T>(LuaState lua, int at, out T element)
     {
         if (ScalarElement<T>(lua, at, out element))
@@ -216,6 +217,7 @@ public sealed partial class LuaEnv
     }
 
     // An element of a number or boolean type; false for any other type.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool ScalarElement<T>(LuaState lua, int at, out T element)
     {
         if (typeof(T) == typeof(int))

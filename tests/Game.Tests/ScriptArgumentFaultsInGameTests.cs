@@ -4,7 +4,7 @@ using QuelmireGames.UISystem;
 
 namespace QuelmireGame.Tests;
 
-// Tests: lua/
+// Tests: game/
 /// <summary>
 /// Values a script hands the host that it cannot hold, from Lua in the running game: each is an argument error
 /// that names the member (or, for a host function value, its type) and what was wrong, where before the value
