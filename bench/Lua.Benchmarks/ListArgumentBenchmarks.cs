@@ -1,4 +1,6 @@
+using System;
 using System.Collections.Generic;
+using System.Globalization;
 using System.Text;
 using BenchmarkDotNet.Attributes;
 
@@ -26,21 +28,8 @@ public class ListArgumentBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _env = new LuaEnv();
-        var element = Kind switch
-        {
-            "numbers" => "i + 0.5",
-            "strings" => "('s'):rep(40) .. i",
-            _ => "ListReadingProbe.Item()",
-        };
-        var call = Kind switch
-        {
-            "numbers" => "ListReadingProbe.SumNumbers(t)",
-            "strings" => "ListReadingProbe.CountBytes(t)",
-            _ => "ListReadingProbe.CountItems(t)",
-        };
-        _env.DoString(Encoding.UTF8.GetBytes($"t = {{}} for i = 1, {Length} do t[i] = {element} end"), "setup");
-        _chunk = Encoding.UTF8.GetBytes($"local t = t for i = 1, {CallsPerLoop} do {call} end");
+        _env = ListArgumentWorkload.NewEnv(Kind, Length);
+        _chunk = ListArgumentWorkload.Chunk(Kind, CallsPerLoop);
     }
 
     [GlobalCleanup]
@@ -48,6 +37,49 @@ public class ListArgumentBenchmarks
 
     [Benchmark(OperationsPerInvoke = CallsPerLoop, Description = "a reading member handed a list")]
     public void ReadingCall() => _env.DoString(_chunk, "calls");
+}
+
+/// <summary>
+/// The workload of <see cref="ListArgumentBenchmarks"/>, also run alone for an instruction count:
+/// <c>--list-cost numbers|strings|objects LENGTH N</c> makes N calls after a warm-up (the difference of two counts,
+/// N and 2N, is the cost of N).
+/// </summary>
+public static class ListArgumentWorkload
+{
+    // No time limit in the way: under an instruction counter the work runs many times slower.
+    public static LuaEnv NewEnv(string kind, int length)
+    {
+        var env = new LuaEnv(LuaLimits.Default with { CallTime = TimeSpan.FromHours(1) });
+        var element = kind switch
+        {
+            "numbers" => "i + 0.5",
+            "strings" => "('s'):rep(40) .. i",
+            "objects" => "ListReadingProbe.Item()",
+            _ => throw new ArgumentException("no kind " + kind),
+        };
+        env.DoString(Encoding.UTF8.GetBytes("t = {} for i = 1, " + length.ToString(CultureInfo.InvariantCulture) + " do t[i] = " + element + " end"), "setup");
+        return env;
+    }
+
+    public static byte[] Chunk(string kind, int calls)
+    {
+        var call = kind switch
+        {
+            "numbers" => "ListReadingProbe.SumNumbers(t)",
+            "strings" => "ListReadingProbe.CountBytes(t)",
+            _ => "ListReadingProbe.CountItems(t)",
+        };
+        return Encoding.UTF8.GetBytes("local t = t for i = 1, " + calls.ToString(CultureInfo.InvariantCulture) + " do " + call + " end");
+    }
+
+    /// <summary>Makes <paramref name="calls"/> calls of the kind's member over a list of <paramref name="length"/> after a warm-up.</summary>
+    public static void Run(string kind, int length, int calls)
+    {
+        using var env = NewEnv(kind, length);
+        env.DoString(Chunk(kind, 200), "warm-up");
+        env.DoString(Chunk(kind, calls), "calls");
+        Console.WriteLine(FormattableString.Invariant($"{calls} calls with {length} {kind} done"));
+    }
 }
 
 /// <summary>Members that read the list they are handed and keep nothing of it.</summary>
