@@ -119,9 +119,39 @@ public sealed partial class LuaEnv
 
     private static T Element<T>(LuaState lua, int at)
     {
-        if (ValueElement<T>(lua, at, out var value))
+        if (typeof(T) == typeof(int))
         {
-            return value;
+            var v = ArgInt(lua, at);
+            return Unsafe.As<int, T>(ref v);
+        }
+
+        if (typeof(T) == typeof(long))
+        {
+            var v = ArgLong(lua, at);
+            return Unsafe.As<long, T>(ref v);
+        }
+
+        if (typeof(T) == typeof(float))
+        {
+            var v = ArgFloat(lua, at);
+            return Unsafe.As<float, T>(ref v);
+        }
+
+        if (typeof(T) == typeof(double))
+        {
+            var v = ArgDouble(lua, at);
+            return Unsafe.As<double, T>(ref v);
+        }
+
+        if (typeof(T) == typeof(bool))
+        {
+            var v = ArgBool(lua, at);
+            return Unsafe.As<bool, T>(ref v);
+        }
+
+        if (VectorElement<T>(lua, at, out var vector))
+        {
+            return vector;
         }
 
         if (typeof(T) == typeof(string))
@@ -152,16 +182,10 @@ public sealed partial class LuaEnv
         }
     }
 
-    // An element of a type that crosses as a Lua value (a number, a boolean, a vector, a colour, a pair); false for
-    // any other type, whose element Element reads. The type tests fold away for each T.
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static bool ValueElement<T>(LuaState lua, int at, out T element)
+    // An element of a vector, colour or pair type; false for any other type, whose element Element reads. The type
+    // tests fold away for each T.
+    private static bool VectorElement<T>(LuaState lua, int at, out T element)
     {
-        if (ScalarElement<T>(lua, at, out element))
-        {
-            return true;
-        }
-
         if (typeof(T) == typeof(Vector2))
         {
             var v = ArgVector2(lua, at);
@@ -209,49 +233,6 @@ public sealed partial class LuaEnv
         {
             var v = ArgLuaVector2Int(lua, NamedNumbers<T>(lua, at));
             element = Unsafe.As<LuaVector2Int, T>(ref v);
-            return true;
-        }
-
-        element = default!;
-        return false;
-    }
-
-    // An element of a number or boolean type; false for any other type.
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static bool ScalarElement<T>(LuaState lua, int at, out T element)
-    {
-        if (typeof(T) == typeof(int))
-        {
-            var v = ArgInt(lua, at);
-            element = Unsafe.As<int, T>(ref v);
-            return true;
-        }
-
-        if (typeof(T) == typeof(long))
-        {
-            var v = ArgLong(lua, at);
-            element = Unsafe.As<long, T>(ref v);
-            return true;
-        }
-
-        if (typeof(T) == typeof(float))
-        {
-            var v = ArgFloat(lua, at);
-            element = Unsafe.As<float, T>(ref v);
-            return true;
-        }
-
-        if (typeof(T) == typeof(double))
-        {
-            var v = ArgDouble(lua, at);
-            element = Unsafe.As<double, T>(ref v);
-            return true;
-        }
-
-        if (typeof(T) == typeof(bool))
-        {
-            var v = ArgBool(lua, at);
-            element = Unsafe.As<bool, T>(ref v);
             return true;
         }
 
