@@ -132,6 +132,13 @@ public class LuaBoundaryBenchmarks
             return;
         }
 
+        // --list-cost numbers|strings|objects LENGTH N.
+        if (args is ["--list-cost", var kind, var length, var calls])
+        {
+            ListArgumentWorkload.Run(kind, int.Parse(length, System.Globalization.CultureInfo.InvariantCulture), int.Parse(calls, System.Globalization.CultureInfo.InvariantCulture));
+            return;
+        }
+
         BenchmarkSwitcher.FromAssembly(typeof(LuaBoundaryBenchmarks).Assembly).Run(args);
     }
 }

@@ -97,9 +97,12 @@ public partial class Image : Graphic, ILayoutElement
         get => activeSprite;
         set
         {
-            if (!ReferenceEquals(m_OverrideSprite, value))
+            // The getter answers the sprite itself while nothing overrides it: writing that back sets no override,
+            // so a read and a write back leave the image as it was (a later sprite still shows).
+            var next = m_OverrideSprite is null && ReferenceEquals(value, m_Sprite) ? null : value;
+            if (!ReferenceEquals(m_OverrideSprite, next))
             {
-                m_OverrideSprite = value;
+                m_OverrideSprite = next;
                 SetAllDirty();
             }
         }

@@ -44,9 +44,11 @@ public static class ScriptReferenceWriter
             `table of T`, `function(...)` for a callback with the names of the values it is called with (a listener
             declares as many of them as it reads), `T?` for a value that may be nil, an enumeration as the integer of its
             name (`integer (Name)`), and a host class by its name. A name with `?` may be left out. Results after `->`;
-            out and ref parameters come back as further results. A table handed for a list or an array,
-            `table of T (refilled)`, holds after the call what the member left in the host's copy of it (at 1..n, the
-            rest of its old sequence cleared), so a member that fills a list fills the script's table. A kind of
+            out and ref parameters come back as further results. A table handed for a list or an array is read into
+            a copy of the host's, the member's own: a member that keeps the list keeps its copy, and the script's table
+            stays as the script made it. Only a table the member fills, `table of T (filled)`, changes, after a call that
+            succeeded and where the member wrote: an element it changed holds its new value, what it removed at the end is
+            cleared, and every other element keeps the script's own value. A kind of
             `readable` is read only, `writable` is read and written, `event` takes `+`/`-` of a Lua function.
 
             Sections: [what reaches a script unasked](#what-reaches-a-script-unasked){string.Concat(ScriptSections.All.Select(s => $", [{s.Section}](#{Anchor(s.Section)})"))}.

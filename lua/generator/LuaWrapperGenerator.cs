@@ -112,6 +112,7 @@ public sealed class LuaWrapperGenerator : IIncrementalGenerator
             var writer = new WrapperWriter(request.Type, Marshal.Name(request.Type), className, luaName,
                 new HashSet<string>(request.Hidden), closures, Only(request), record, extensions.Where(x => Extends(x, request.Type)).ToList())
             {
+                Fills = new HashSet<string>(request.Fills),
                 Alias = record && request.LuaName is null && ScriptName(request.Type) != luaName ? ScriptName(request.Type) : null,
             };
             spc.AddSource(className + ".g.cs", SourceText.From(writer.Write(), Encoding.UTF8));
@@ -245,6 +246,7 @@ public sealed class LuaWrapperGenerator : IIncrementalGenerator
                 yield return new Request(type, NameArgument(ImmutableArray.Create(attribute)), Names(attribute, "Hidden"), location)
                 {
                     Only = attribute.NamedArguments.Any(a => a.Key == "Members" && !a.Value.IsNull) ? Names(attribute, "Members") : null,
+                    Fills = Names(attribute, "Fills"),
                 };
             }
         }
@@ -349,6 +351,9 @@ public sealed class LuaWrapperGenerator : IIncrementalGenerator
 
         /// <summary>The only members to expose, when the exposure lists them.</summary>
         public ImmutableArray<string>? Only { get; set; }
+
+        /// <summary>The parameters the members fill, as "Method.parameter", by the exposure's list.</summary>
+        public ImmutableArray<string> Fills { get; set; } = ImmutableArray<string>.Empty;
     }
 
     private sealed class ConfigModel

@@ -59,9 +59,41 @@ internal static class Marshal
             return $"{Env}.ArgRequired<" + read.Substring(plain.Length);
         }
 
+        // A string list whose elements are declared never none refuses a nil element, naming it.
+        if (read is not null && StringElement(parameter.Type) is { NullableAnnotation: NullableAnnotation.NotAnnotated }
+            && (read.StartsWith($"{Env}.ArgArray<", System.StringComparison.Ordinal) || read.StartsWith($"{Env}.ArgList<", System.StringComparison.Ordinal)))
+        {
+            return read.Substring(0, read.Length - 1) + ", elementsRequired: true)";
+        }
+
         // A struct is never none: nil for one the member requires is the argument error a required class gives.
         var boxed = $"{Env}.ArgStruct<";
         return read is not null && read.StartsWith(boxed, System.StringComparison.Ordinal) && !optional
+            ? $"{Env}.ArgStructRequired<" + read.Substring(boxed.Length)
+            : read;
+    }
+
+    // The element type of an array or a list of strings; none for any other type.
+    private static ITypeSymbol? StringElement(ITypeSymbol type)
+    {
+        var element = type switch
+        {
+            IArrayTypeSymbol array => array.ElementType,
+            INamedTypeSymbol { IsGenericType: true, TypeArguments.Length: 1 } list => list.TypeArguments[0],
+            _ => null,
+        };
+        return element?.SpecialType == SpecialType.System_String ? element : null;
+    }
+
+    /// <summary>
+    /// The read of a member's new value: a struct is never none, so nil for one is the argument error a struct
+    /// argument gives, not its default value taken in silence.
+    /// </summary>
+    public static string? ReadNewValue(ITypeSymbol type, int index)
+    {
+        var read = Read(type, index);
+        var boxed = $"{Env}.ArgStruct<";
+        return read is not null && read.StartsWith(boxed, System.StringComparison.Ordinal)
             ? $"{Env}.ArgStructRequired<" + read.Substring(boxed.Length)
             : read;
     }

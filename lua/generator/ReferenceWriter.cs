@@ -24,12 +24,12 @@ internal static class ReferenceWriter
             {
                 if (member is IMethodSymbol { IsExtensionMethod: true } extension)
                 {
-                    entries.Add(Entry(owner, lua, "static", Form(lua, extension, skipFirst: false), member));
-                    entries.Add(Entry(ClassName(extension.Parameters[0].Type), lua, "instance", Form(lua, extension, skipFirst: true), member));
+                    entries.Add(Entry(owner, lua, "static", Form(writer, lua, extension, skipFirst: false), member));
+                    entries.Add(Entry(ClassName(extension.Parameters[0].Type), lua, "instance", Form(writer, lua, extension, skipFirst: true), member));
                     continue;
                 }
 
-                entries.Add(Entry(owner, lua, isStatic ? "static" : "instance", FormOf(lua, member), member));
+                entries.Add(Entry(owner, lua, isStatic ? "static" : "instance", FormOf(writer, lua, member), member));
             }
         }
 
@@ -68,26 +68,26 @@ internal static class ReferenceWriter
     private static string Entry(string owner, string lua, string scope, string form, ISymbol member) =>
         string.Join("\t", owner, lua, scope, form, (member.OriginalDefinition ?? member).GetDocumentationCommentId() ?? string.Empty);
 
-    private static string FormOf(string lua, ISymbol member) => member switch
+    private static string FormOf(WrapperWriter writer, string lua, ISymbol member) => member switch
     {
-        IMethodSymbol m => Form(lua, m, skipFirst: false),
+        IMethodSymbol m => Form(writer, lua, m, skipFirst: false),
         IPropertySymbol p => LuaType(p.Type),
         IFieldSymbol f => LuaType(f.Type),
         IEventSymbol e => e.Type is INamedTypeSymbol { DelegateInvokeMethod: { } invoke } ? Callback(invoke) : "function",
         _ => string.Empty,
     };
 
-    // A list or array argument that the wrapper writes back into the script's table after the call.
-    internal const string RefilledMark = " (refilled)";
+    // A list or array argument the member fills: what it changes is written into the script's table after the call.
+    internal const string FilledMark = " (filled)";
 
     // "(x: number, y: number) -> Vector3": out and ref parameters come back as further results, as the wrappers give them.
-    private static string Form(string lua, IMethodSymbol method, bool skipFirst)
+    private static string Form(WrapperWriter writer, string lua, IMethodSymbol method, bool skipFirst)
     {
         var parameters = method.Parameters.Skip(skipFirst ? 1 : 0).ToList();
         var args = parameters.Where(p => p.RefKind != RefKind.Out)
             .Select(p => (p.IsParams ? "..." : p.Name) + (p.HasExplicitDefaultValue ? "?" : string.Empty) + ": "
                 + LuaType(p.IsParams && p.Type is IArrayTypeSymbol array ? array.ElementType : p.Type)
-                + (WrapperWriter.IsRefilled(p) ? RefilledMark : string.Empty));
+                + (writer.IsFilled(method, p) ? FilledMark : string.Empty));
         var results = new List<string>();
         if (!method.ReturnsVoid && method.MethodKind != MethodKind.Constructor)
         {

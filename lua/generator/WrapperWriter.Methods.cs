@@ -372,6 +372,7 @@ internal sealed partial class WrapperWriter
             else
             {
                 _sb.AppendLine($"                    var a{i} = {Marshal.ReadParameter(p, index++)};");
+                WriteFilledSnapshot(overload, p, i);
                 args.Add(p.RefKind switch { RefKind.Ref => $"ref a{i}", RefKind.In => $"in a{i}", _ => $"a{i}" });
             }
 
@@ -386,7 +387,7 @@ internal sealed partial class WrapperWriter
         var call = $"{target}({string.Join(", ", joined ? args.Prepend("self") : args)})";
         var returns = overload.MethodKind == MethodKind.Constructor || !overload.ReturnsVoid;
         _sb.AppendLine(returns ? $"                    var r = {call};" : $"                    {call};");
-        WriteRefills(parameters, selfOffset, count);
+        WriteFilledWriteBacks(overload, parameters, selfOffset, count);
         var results = 0;
         if (returns)
         {

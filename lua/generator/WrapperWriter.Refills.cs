@@ -3,19 +3,57 @@ using Microsoft.CodeAnalysis;
 
 namespace QuelmireGames.Lua.Generator;
 
-// A list or array argument reaches the member as a new host copy of the script's table; after the call the copy is
-// written back into that table, so a member that fills what it is handed (a list of the indexes it shows, a size
-// in element 0) fills the script's table. Every such parameter is written back, whatever the member does with it:
-// a member that leaves its argument as it was writes the same values back.
+// A list or array argument reaches the member as a new host copy of the script's table, the member's own. Only a
+// parameter the member fills (its mark, [LuaFills] or the exposure's Fills list) is written back into the script's
+// table, after a call that succeeded, and only where the member changed its copy: the script's tables stay as the
+// script made them wherever the member did not write.
 internal sealed partial class WrapperWriter
 {
-    /// <summary>Whether a parameter of this type is a host copy the member may change and the script gets back.</summary>
-    internal static bool IsRefilled(IParameterSymbol p) =>
-        p.RefKind is RefKind.None or RefKind.In && !p.IsParams && RefilledElement(p.Type) is not null;
+    private const string FillsAttribute = "QuelmireGames.Lua.LuaFillsAttribute";
+
+    /// <summary>
+    /// Whether the member fills this list or array parameter: marked [LuaFills] (on it or on the declaration it
+    /// overrides) or named "Method.parameter" in the exposure's Fills list.
+    /// </summary>
+    internal bool IsFilled(IMethodSymbol method, IParameterSymbol p)
+    {
+        if (p.RefKind is not (RefKind.None or RefKind.In) || p.IsParams || FilledElement(p.Type) is null)
+        {
+            return false;
+        }
+
+        if (Fills.Contains(method.Name + "." + p.Name))
+        {
+            return true;
+        }
+
+        for (var m = method; m is not null; m = m.OverriddenMethod)
+        {
+            if (p.Ordinal < m.Parameters.Length && HasFillsMark(m.Parameters[p.Ordinal]))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static bool HasFillsMark(IParameterSymbol p)
+    {
+        foreach (var a in p.GetAttributes())
+        {
+            if (a.AttributeClass?.ToDisplayString() == FillsAttribute)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     // The element type of a list or array a member can change in place: arrays (not bytes, which are strings),
     // lists and the list interfaces that can be written; read-only views and sequences cannot be.
-    private static ITypeSymbol? RefilledElement(ITypeSymbol type)
+    private static ITypeSymbol? FilledElement(ITypeSymbol type)
     {
         if (type is IArrayTypeSymbol { Rank: 1 } array)
         {
@@ -28,9 +66,19 @@ internal sealed partial class WrapperWriter
             : null;
     }
 
-    // After the call of a form with `count` Lua arguments (-1: a params array takes the rest), the write-back of
-    // each list or array argument the script handed, by the locals and Lua indexes WriteForm read them into.
-    private void WriteRefills(IReadOnlyList<IParameterSymbol> parameters, int selfOffset, int count)
+    // Right after a filled parameter's copy is read: the copy as read, which the write-back compares against.
+    private void WriteFilledSnapshot(IMethodSymbol method, IParameterSymbol p, int i)
+    {
+        if (IsFilled(method, p))
+        {
+            _sb.AppendLine($"                    var s{i} = {Env}.AsRead<{Marshal.Name(FilledElement(p.Type)!)}>(a{i});");
+        }
+    }
+
+    // After the call of a form with `count` Lua arguments (-1: a params array takes the rest): each filled list
+    // or array the script handed is written back into its table, by the locals and Lua indexes WriteForm read
+    // them into. A call that threw never gets here, so a refused call leaves every table as it was.
+    private void WriteFilledWriteBacks(IMethodSymbol method, IReadOnlyList<IParameterSymbol> parameters, int selfOffset, int count)
     {
         var index = 1 + selfOffset;
         for (var i = 0; i < parameters.Count; i++)
@@ -46,9 +94,9 @@ internal sealed partial class WrapperWriter
                 continue;
             }
 
-            if (IsRefilled(p))
+            if (IsFilled(method, p))
             {
-                _sb.AppendLine($"                    {Env}.RefillTable<{Marshal.Name(RefilledElement(p.Type)!)}>(lua, {index}, a{i});");
+                _sb.AppendLine($"                    {Env}.WriteFilled<{Marshal.Name(FilledElement(p.Type)!)}>(lua, {index}, a{i}, s{i});");
             }
 
             index++;

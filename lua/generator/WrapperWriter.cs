@@ -53,6 +53,9 @@ internal sealed partial class WrapperWriter
         _closures = closures;
     }
 
+    /// <summary>The parameters the members fill by the exposure's list, as "Method.parameter".</summary>
+    public HashSet<string> Fills { get; set; } = new();
+
     /// <summary>A further global name of the class table, when it has one.</summary>
     public string? Alias { get; set; }
 
@@ -303,14 +306,15 @@ internal sealed partial class WrapperWriter
 
         if (refill)
         {
-            WriteRefill(property.Name, property.Type);
+            WriteRecordListSetter(property.Name, property.Type);
         }
     }
 
     private static bool IsList(ITypeSymbol type) =>
         type is INamedTypeSymbol { IsGenericType: true } named && named.OriginalDefinition.ToDisplayString() == "System.Collections.Generic.List<T>";
 
-    private void WriteRefill(string name, ITypeSymbol type)
+    // The setter of a record's list: the host's list is emptied and takes the script's entries.
+    private void WriteRecordListSetter(string name, ITypeSymbol type)
     {
         var field = "P_" + name;
         _setters.Add((name, field));
@@ -486,7 +490,7 @@ internal sealed partial class WrapperWriter
         _setters.Add((name, field));
         Begin(field, name);
         WriteSelf($"{_luaName}.{name}: set it on an object");
-        _sb.AppendLine($"            self.{name} = {Marshal.Read(type, 2)};");
+        _sb.AppendLine($"            self.{name} = {Marshal.ReadNewValue(type, 2)};");
         _sb.AppendLine("            return 0;");
         End();
     }
@@ -497,7 +501,7 @@ internal sealed partial class WrapperWriter
         var field = "SP_" + name;
         _staticSetters.Add((name, field));
         Begin(field, name);
-        _sb.AppendLine($"            {_fullName}.{name} = {Marshal.Read(type, 2)};");
+        _sb.AppendLine($"            {_fullName}.{name} = {Marshal.ReadNewValue(type, 2)};");
         _sb.AppendLine("            return 0;");
         End();
     }

@@ -85,7 +85,7 @@ public static class ProtobufModule
         }
         catch (Exception ex)
         {
-            return LuaEnv.ReturnError(lua, ex);
+            return LuaEnv.ReturnError(lua, ex, "protobuf.c.decode");
         }
     }
 
@@ -112,7 +112,7 @@ public static class ProtobufModule
         }
         catch (Exception ex)
         {
-            return LuaEnv.ReturnError(lua, ex);
+            return LuaEnv.ReturnError(lua, ex, "protobuf.c.encode");
         }
     }
 

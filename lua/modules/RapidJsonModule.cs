@@ -90,7 +90,7 @@ public static class RapidJsonModule
         }
         catch (Exception ex)
         {
-            return LuaEnv.ReturnError(lua, ex);
+            return LuaEnv.ReturnError(lua, ex, "rapidjson." + kind);
         }
     }
 
@@ -112,7 +112,7 @@ public static class RapidJsonModule
         }
         catch (Exception ex)
         {
-            return LuaEnv.ReturnError(lua, ex);
+            return LuaEnv.ReturnError(lua, ex, "rapidjson.encode");
         }
     }
 
@@ -323,7 +323,7 @@ public static class RapidJsonModule
         }
         catch (Exception ex)
         {
-            return LuaEnv.ReturnError(lua, ex);
+            return LuaEnv.ReturnError(lua, ex, "rapidjson.decode");
         }
     }
 

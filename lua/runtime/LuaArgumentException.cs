@@ -17,7 +17,18 @@ public sealed class LuaArgumentException : ArgumentException
         Member = member;
     }
 
-    /// <summary>The argument's place on the call's stack (the object of a ':' call is #1).</summary>
+    /// <summary>
+    /// A host member's refusal of one of its parameters, by the parameter's name: "bad argument 'bytes' to
+    /// 'GetFileParam' (…)".
+    /// </summary>
+    public LuaArgumentException(string parameter, string what, string member)
+        : base($"bad argument '{parameter}' to '{member}' ({what})")
+    {
+        What = what;
+        Member = member;
+    }
+
+    /// <summary>The argument's place on the call's stack (the object of a ':' call is #1); 0 when named by its parameter.</summary>
     public int Index { get; }
 
     /// <summary>What the argument should have been and what it was ("number expected, got string").</summary>

@@ -22,6 +22,7 @@ public static class LuaDelegateInvokers
     internal static int Call(IntPtr state)
     {
         var lua = LuaState.FromIntPtr(state);
+        Delegate? called = null;
         try
         {
             if (LuaEnv.FromState(lua).Objects.Get(lua, 1) is not Delegate d || !s_invokers.TryGetValue(d.GetType(), out var invoke))
@@ -29,16 +30,24 @@ public static class LuaDelegateInvokers
                 throw new InvalidOperationException("this host function takes no call from a script");
             }
 
+            called = d;
             return invoke(state);
         }
         catch (LuaArgumentException bad) when (bad.Index > 1)
         {
-            // The call's own arguments count from the first after the value, as a script counts them.
-            return LuaEnv.ReturnError(lua, new LuaArgumentException(bad.Index - 1, bad.What));
+            // The call's own arguments count from the first after the value, as a script counts them; the error
+            // names the delegate's type, the one name such a value has.
+            return LuaEnv.ReturnError(lua, new LuaArgumentException(bad.Index - 1, bad.What, TypeName(called!.GetType())));
         }
         catch (Exception ex)
         {
             return LuaEnv.ReturnError(lua, ex);
         }
     }
+
+    // A type as C# writes it: Func<Int32, String> rather than the run time's Func`2[...].
+    private static string TypeName(Type type) =>
+        type.IsGenericType
+            ? type.Name[..type.Name.IndexOf('`', StringComparison.Ordinal)] + "<" + string.Join(", ", Array.ConvertAll(type.GetGenericArguments(), TypeName)) + ">"
+            : type.FullName ?? type.Name;
 }

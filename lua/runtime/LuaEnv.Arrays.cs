@@ -67,9 +67,10 @@ public sealed partial class LuaEnv
 
     /// <summary>
     /// A Lua sequence table as a host array (nil gives none); each element is read as an argument of that type would
-    /// be. The border is charged to the memory bound before the array is made, and the copy asks the limits as it goes.
+    /// be, and a nil element is refused where the member declares its elements never none. The border is charged to
+    /// the memory bound before the array is made, and the copy asks the limits as it goes.
     /// </summary>
-    public static T[]? ArgArray<T>(LuaState lua, int index)
+    public static T[]? ArgArray<T>(LuaState lua, int index, bool elementsRequired = false)
     {
         if (!IsTableArg(lua, index))
         {
@@ -80,20 +81,24 @@ public sealed partial class LuaEnv
         var result = new T[SequenceLength<T>(lua, table, index)];
         for (var k = 0; k < result.Length; k++)
         {
-            result[k] = SequenceElement<T>(lua, table, index, k);
+            result[k] = SequenceElement<T>(lua, table, index, k, elementsRequired);
         }
 
         return result;
     }
 
     // The element at k + 1 of the sequence being copied, then the copy's check of the limits.
-    private static T SequenceElement<T>(LuaState lua, int table, int index, int k)
+    private static T SequenceElement<T>(LuaState lua, int table, int index, int k, bool required = false)
     {
         lua.RawGetInteger(table, k + 1);
         T element;
         try
         {
             element = Element<T>(lua, lua.GetTop());
+            if (required && element is null)
+            {
+                throw new ArgumentException((typeof(T) == typeof(string) ? "string" : typeof(T).Name) + " expected, got nil");
+            }
         }
         catch (ArgumentException ex)
         {
@@ -144,47 +149,9 @@ public sealed partial class LuaEnv
             return Unsafe.As<bool, T>(ref v);
         }
 
-        if (typeof(T) == typeof(Vector2))
+        if (VectorElement<T>(lua, at, out var vector))
         {
-            var v = ArgVector2(lua, at);
-            return Unsafe.As<Vector2, T>(ref v);
-        }
-
-        if (typeof(T) == typeof(Vector3))
-        {
-            var v = ArgVector3(lua, at);
-            return Unsafe.As<Vector3, T>(ref v);
-        }
-
-        // Colours, four-part vectors and integer pairs come back as the tables of named numbers they go out as.
-        if (typeof(T) == typeof(Vector4))
-        {
-            var v = ArgVector4(lua, NamedNumbers<T>(lua, at));
-            return Unsafe.As<Vector4, T>(ref v);
-        }
-
-        if (typeof(T) == typeof(Color))
-        {
-            var v = ArgColor(lua, NamedNumbers<T>(lua, at));
-            return Unsafe.As<Color, T>(ref v);
-        }
-
-        if (typeof(T) == typeof(Vector2Int))
-        {
-            var v = ArgVector2Int(lua, NamedNumbers<T>(lua, at));
-            return Unsafe.As<Vector2Int, T>(ref v);
-        }
-
-        if (typeof(T) == typeof(Vector3Int))
-        {
-            var v = ArgVector3Int(lua, NamedNumbers<T>(lua, at));
-            return Unsafe.As<Vector3Int, T>(ref v);
-        }
-
-        if (typeof(T) == typeof(LuaVector2Int))
-        {
-            var v = ArgLuaVector2Int(lua, NamedNumbers<T>(lua, at));
-            return Unsafe.As<LuaVector2Int, T>(ref v);
+            return vector;
         }
 
         if (typeof(T) == typeof(string))
@@ -202,17 +169,75 @@ public sealed partial class LuaEnv
             return DeclaredEnumElement<T>(ArgLong(lua, at));
         }
 
-        var value = lua.Type(at) == LuaType.UserData ? FromState(lua).Objects.Get(lua, at) : FromState(lua).ToObject(lua, at);
-        switch (value)
+        var found = lua.Type(at) == LuaType.UserData ? FromState(lua).Objects.Get(lua, at) : FromState(lua).ToObject(lua, at);
+        switch (found)
         {
             case T typed:
                 return typed;
             case null:
                 return default!;
             default:
-                (value as IDisposable)?.Dispose();
+                (found as IDisposable)?.Dispose();
                 throw new ArgumentException(typeof(T).Name + " expected, got " + lua.TypeName(lua.Type(at)));
         }
+    }
+
+    // An element of a vector, colour or pair type; false for any other type, whose element Element reads. The type
+    // tests fold away for each T.
+    private static bool VectorElement<T>(LuaState lua, int at, out T element)
+    {
+        if (typeof(T) == typeof(Vector2))
+        {
+            var v = ArgVector2(lua, at);
+            element = Unsafe.As<Vector2, T>(ref v);
+            return true;
+        }
+
+        if (typeof(T) == typeof(Vector3))
+        {
+            var v = ArgVector3(lua, at);
+            element = Unsafe.As<Vector3, T>(ref v);
+            return true;
+        }
+
+        // Colours, four-part vectors and integer pairs come back as the tables of named numbers they go out as.
+        if (typeof(T) == typeof(Vector4))
+        {
+            var v = ArgVector4(lua, NamedNumbers<T>(lua, at));
+            element = Unsafe.As<Vector4, T>(ref v);
+            return true;
+        }
+
+        if (typeof(T) == typeof(Color))
+        {
+            var v = ArgColor(lua, NamedNumbers<T>(lua, at));
+            element = Unsafe.As<Color, T>(ref v);
+            return true;
+        }
+
+        if (typeof(T) == typeof(Vector2Int))
+        {
+            var v = ArgVector2Int(lua, NamedNumbers<T>(lua, at));
+            element = Unsafe.As<Vector2Int, T>(ref v);
+            return true;
+        }
+
+        if (typeof(T) == typeof(Vector3Int))
+        {
+            var v = ArgVector3Int(lua, NamedNumbers<T>(lua, at));
+            element = Unsafe.As<Vector3Int, T>(ref v);
+            return true;
+        }
+
+        if (typeof(T) == typeof(LuaVector2Int))
+        {
+            var v = ArgLuaVector2Int(lua, NamedNumbers<T>(lua, at));
+            element = Unsafe.As<LuaVector2Int, T>(ref v);
+            return true;
+        }
+
+        element = default!;
+        return false;
     }
 
     // The element at, when it is a table; else the element's error names the type the collection holds.

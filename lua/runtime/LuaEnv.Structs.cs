@@ -55,7 +55,7 @@ public sealed partial class LuaEnv
     };
 
     /// <summary>A Lua sequence table as a host list, copied as <see cref="ArgArray{T}"/> copies one.</summary>
-    public static List<T>? ArgList<T>(LuaState lua, int index)
+    public static List<T>? ArgList<T>(LuaState lua, int index, bool elementsRequired = false)
     {
         if (!IsTableArg(lua, index))
         {
@@ -67,7 +67,7 @@ public sealed partial class LuaEnv
         var result = new List<T>(n);
         for (var k = 0; k < n; k++)
         {
-            result.Add(SequenceElement<T>(lua, table, index, k));
+            result.Add(SequenceElement<T>(lua, table, index, k, elementsRequired));
         }
 
         return result;
@@ -176,9 +176,9 @@ public sealed partial class LuaEnv
     {
         lua.PushString(key);
         lua.RawGet(index);
-        var value = lua.Type(-1) == LuaType.Number ? (float)lua.ToNumber(-1) : fallback;
+        var value = lua.Type(-1) == LuaType.Number ? lua.ToNumber(-1) : fallback;
         lua.Pop(1);
-        return value;
+        return FloatOf(value, index, key);
     }
 
     private static int IntPart(LuaState lua, int index, string key)

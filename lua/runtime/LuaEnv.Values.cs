@@ -371,7 +371,17 @@ public sealed partial class LuaEnv
             ? LuaNative.ToNumberX(lua.Handle, index, IntPtr.Zero)
             : throw ArgError(index, "number expected, got " + lua.TypeName(lua.Type(index)));
 
-    public static float ArgFloat(LuaState lua, int index) => (float)ArgDouble(lua, index);
+    public static float ArgFloat(LuaState lua, int index) => FloatOf(ArgDouble(lua, index), index);
+
+    // A number as a float: one past a float's range is refused as an integer out of range is, rather than made
+    // infinity; infinity and NaN themselves pass as they are.
+    private static float FloatOf(double value, int index, string? part = null)
+    {
+        var single = (float)value;
+        return float.IsInfinity(single) && double.IsFinite(value)
+            ? throw ArgError(index, (part is null ? string.Empty : "'" + part + "': ") + "number out of float range")
+            : single;
+    }
 
     public static string? ArgString(LuaState lua, int index) => lua.Type(index) switch
     {
@@ -495,9 +505,9 @@ public sealed partial class LuaEnv
 
         lua.PushString(key);
         lua.RawGet(index);
-        var value = lua.Type(-1) == LuaType.Number ? (float)lua.ToNumber(-1) : 0f;
+        var value = lua.Type(-1) == LuaType.Number ? lua.ToNumber(-1) : 0;
         lua.Pop(1);
-        return value;
+        return FloatOf(value, index, key);
     }
 
     public static void EnsureArgCount(LuaState lua, int count, string member)

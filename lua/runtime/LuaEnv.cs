@@ -540,7 +540,19 @@ public sealed partial class LuaEnv : IDisposable
     /// error, as the interpreter's own do ("bad argument #1 to 'AddBuildListener' (function expected, got number)").
     /// </summary>
     public static int ReturnError(LuaState lua, Exception ex, string member) =>
-        ReturnError(lua, ex is LuaArgumentException bad ? bad.For(member) : ex);
+        ReturnError(lua, ex switch
+        {
+            LuaArgumentException bad => bad.For(member),
+            ArgumentException { ParamName: { } parameter } refused => new LuaArgumentException(parameter, ParameterFault(refused), member),
+            _ => ex,
+        });
+
+    // A host member's own refusal of a parameter, without the " (Parameter 'x')" the runtime adds to its message.
+    private static string ParameterFault(ArgumentException ex)
+    {
+        var suffix = " (Parameter '" + ex.ParamName + "')";
+        return ex.Message.EndsWith(suffix, StringComparison.Ordinal) ? ex.Message[..^suffix.Length] : ex.Message;
+    }
 
     /// <summary>
     /// The text of a host failure as the scripts see it: a script's own error and an argument error as they stand,

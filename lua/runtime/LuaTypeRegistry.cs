@@ -124,6 +124,12 @@ public sealed class LuaExposeTypeAttribute : Attribute
     public string[]? Members { get; set; }
 
     /// <summary>
+    /// The list and array parameters the class's members fill, as "Method.parameter": the exposure list's way of
+    /// marking them on a class that cannot carry <see cref="LuaFillsAttribute"/>.
+    /// </summary>
+    public string[]? Fills { get; set; }
+
+    /// <summary>
     /// What the class is, for the script reference, where the build has no doc comment of it (a class of the
     /// runtime's); a class of ours says it in its own doc comment.
     /// </summary>
@@ -195,5 +201,14 @@ public sealed class LuaGenConfigAttribute : Attribute
 /// <summary>Keeps a public member of an exposed class away from the scripts.</summary>
 [AttributeUsage(AttributeTargets.Method | AttributeTargets.Property | AttributeTargets.Constructor | AttributeTargets.Field | AttributeTargets.Event)]
 public sealed class LuaHiddenAttribute : Attribute
+{
+}
+
+/// <summary>
+/// Marks a list or array parameter that the member fills: after a call that succeeded, what the member changed in
+/// its copy is written into the script's table. Every other table a script hands stays as the script made it.
+/// </summary>
+[AttributeUsage(AttributeTargets.Parameter)]
+public sealed class LuaFillsAttribute : Attribute
 {
 }

@@ -390,6 +390,11 @@ public sealed class DesktopVoiceEngine : IGCloudVoice
     /// </summary>
     public int GetFileParam(string filepath, int[] bytes, float[] seconds)
     {
+        if (bytes.Length == 0 || seconds.Length == 0)
+        {
+            throw new ArgumentException("element 1 of bytes and of seconds is filled: each needs one", bytes.Length == 0 ? nameof(bytes) : nameof(seconds));
+        }
+
         if (VoiceRecordFolder.Resolve(filepath) is not { } full || VoiceRecordFolder.Length(full) is not { } length)
         {
             return PathAccess;

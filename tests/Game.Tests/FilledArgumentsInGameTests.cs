@@ -29,6 +29,18 @@ public sealed class FilledArgumentsInGameTests
     // A path outside the record folder fills nothing: the tables keep their values.
     [InlineData("local b, s = {7}, {2.5} local r = voice:GetFileParam('../x.amr', b, s) return r .. ' ' .. b[1] .. ' ' .. s[1]",
         "^[1-9][0-9]* 7 2.5$")]
+    // An element the member left as it read it keeps the script's own value (a float where the list holds integers).
+    [InlineData("local t = {} for i = 1, 40 do t[i] = (i - 1) + 0.0 end rows:GetVisibleIndexes(t) local kept, wrong = 0, 0 for k = 1, #t do if t[k] == k - 1 then if math.type(t[k]) == 'float' then kept = kept + 1 else wrong = wrong + 1 end end end return #t .. ' ' .. tostring(kept > 0) .. ' ' .. wrong",
+        "^1[67] true 0$")]
+    // A refused call writes nothing: the script's 0.1 and 2^24 + 1, which a float holds as others, stay.
+    [InlineData("local b, s = {7}, {0.1, 16777217} local r = voice:GetFileParam('../x.amr', b, s) return r .. ' ' .. math.type(b[1]) .. ' ' .. string.format('%.17g %d', s[1], s[2]) .. ' ' .. math.type(s[2])",
+        "^12289 integer 0.10000000000000001 16777217 integer$")]
+    // A filled element the member wrote holds its new value; the next, which it left, keeps the script's.
+    [InlineData("local b, s = {0, 3.0}, {0, 0.1} voice:GetFileParam('x.amr', b, s) return b[1] .. ' ' .. s[1] .. ' ' .. math.type(b[2]) .. string.format(' %.17g', s[2])",
+        "^5000 5.0 float 0.10000000000000001$")]
+    // Arrays with no element to fill are the script's fault, named as one.
+    [InlineData("local ok, e = pcall(voice.GetFileParam, voice, 'x.amr', {}, {}) return tostring(ok) .. ' ' .. e",
+        "^false .*bad argument 'bytes' to 'GetFileParam' \\(element 1 of bytes and of seconds is filled: each needs one\\)$")]
     public void A_table_handed_for_a_list_or_an_array_holds_what_the_member_filled(string chunk, string expected)
     {
         using var game = new BootedGame("quelmire-filled-arguments", DemoStart.Widgets, panel: "WidgetsPanel");

@@ -42,7 +42,7 @@ public sealed class ScriptFaultsInGameTests
         { "CameraManager.Instance.onClick = nil", "CameraManager.onClick cannot be nil" },
         { "CameraManager.Instance.onPointerDown = nil", "CameraManager.onPointerDown cannot be nil" },
         { "CameraManager.Instance.VerticalAngle = 0/0", "CameraManager.VerticalAngle: value must be a finite number within" },
-        { "CameraManager.Instance.HorizontalAngle = 1e300", "CameraManager.HorizontalAngle: value must be a finite number within" },
+        { "CameraManager.Instance.HorizontalAngle = 1e300", "bad argument #2 to 'HorizontalAngle' (number out of float range)" },
         { "MapManager.Instance.mapConfig = nil", "MapManager.mapConfig cannot be nil" },
         { "QSceneManager.EnterScene(nil, nil)", "QSceneManager.EnterScene: bundleName cannot be nil" },
         { "QSceneManager.EnterScene('scenes', nil, nil, true, false)", "QSceneManager.EnterScene: levelName cannot be nil" },

@@ -53,7 +53,8 @@ public sealed class ScriptLimitsInGameTests
                      })
             {
                 var ex = Assert.Throws<LuaScriptException>(() => LuaManager.DoString("local cam = CameraManager.Instance " + call, "camera"));
-                Assert.Contains("must be a finite number within", ex.Message);
+                // A finite number past a float's range is refused as it is read, before the camera sees it.
+                Assert.Matches("must be a finite number within|number out of float range", ex.Message);
                 Step(2);
                 Assert.Equal(pose, (camera.LookAtPosition, camera.Distance, camera.camera.orthographicSize, camera.transform.position));
             }

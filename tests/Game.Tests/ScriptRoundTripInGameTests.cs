@@ -108,7 +108,7 @@ public sealed class ScriptRoundTripInGameTests
             Assert.Same(releaser, Entity.releaseAsset);
             Assert.Equal(true, s_seen);
             Assert.Same(Seen, status.OnMaskStatusChange);
-            Assert.Contains("bad argument #1 (EngineObject expected, got number)", Assert.Throws<LuaScriptException>(() => Lua("Entity.releaseAsset(5)")).Message, StringComparison.Ordinal);
+            Assert.Contains("bad argument #1 to 'Action<QuelmireGames.Engine.EngineObject>' (EngineObject expected, got number)", Assert.Throws<LuaScriptException>(() => Lua("Entity.releaseAsset(5)")).Message, StringComparison.Ordinal);
         }
         finally
         {

@@ -46,6 +46,19 @@ public sealed class CallbackProbe
 
     public static int[]? Nothing() => null;
 
+    public static float Half(float value) => value / 2;
+
+    public static float Total(float[] values)
+    {
+        var s = 0f;
+        foreach (var v in values)
+        {
+            s += v;
+        }
+
+        return s;
+    }
+
     public static void Four(Action<int, string, bool, double> callback) => callback(1, "two", true, 4.5);
 
     public static void Five(Action<int, int, int, int, int> callback) => callback(1, 2, 3, 4, 5);

@@ -10,6 +10,7 @@ namespace QuelmireGames.UISystem;
 /// </summary>
 public sealed partial class UIFollow : Component
 {
+    /// <summary>The squared distance under which a smoothed move counts as arrived.</summary>
     public const float kMinestDistance = 0.0001f;
 
     [SerializeField] private UIFollowMode m_Mode = UIFollowMode.Transform;
@@ -44,12 +45,14 @@ public sealed partial class UIFollow : Component
     /// <summary>Whether the last render pass recomputed this follower.</summary>
     public bool hasChanged { get; set; }
 
+    /// <summary>Whether the element follows its target transform or a fixed world position.</summary>
     public UIFollowMode mode
     {
         get => m_Mode;
         set => SetValue(ref m_Mode, value);
     }
 
+    /// <summary>The transform followed; setting it follows a transform.</summary>
     public Transform? target
     {
         get => m_Target;
@@ -65,6 +68,7 @@ public sealed partial class UIFollow : Component
         }
     }
 
+    /// <summary>The world position followed in the position mode.</summary>
     public Vector3 position
     {
         get => m_Position;
@@ -100,40 +104,48 @@ public sealed partial class UIFollow : Component
         }
     }
 
+    /// <summary>How far of the way to its point the element moves each pass, from 0 to 1 (1 at once).</summary>
     public float interval
     {
         get => m_Interval;
         set => SetValue(ref m_Interval, value);
     }
 
+    /// <summary>Whether the element shrinks with the point's distance from the camera.</summary>
     public bool scaleByDistance
     {
         get => m_ScaleByDistance;
         set => SetValue(ref m_ScaleByDistance, value);
     }
 
+    /// <summary>Whether the element takes the target's scale too.</summary>
     public bool scaleWithTarget
     {
         get => m_ScaleWithTarget;
         set => SetValue(ref m_ScaleWithTarget, value);
     }
 
+    /// <summary>The element's base scale.</summary>
     public float scale
     {
         get => m_Scale;
         set => SetValue(ref m_Scale, value);
     }
 
+    /// <summary>The element's offset from the projected point, in its parent's units.</summary>
     public Vector2 offset
     {
         get => m_Offset;
         set => SetValue(ref m_Offset, value);
     }
 
+    /// <summary>The element's rectangle (added when it has none).</summary>
     public RectTransform rectTransform => m_RectTransform ??= sceneObject.GetComponent<RectTransform>() ?? sceneObject.AddComponent<RectTransform>();
 
+    /// <summary>Whether the element has a parent rectangle and a canvas to follow in.</summary>
     public bool isTracked => m_Parent is not null && m_Canvas is not null;
 
+    /// <summary>Makes the next render pass place the element again.</summary>
     public void SetDirty() => m_IsDirty = true;
 
     private void SetValue<T>(ref T field, T value) where T : struct
@@ -207,6 +219,7 @@ public sealed partial class UIFollow : Component
         return null;
     }
 
+    /// <summary>The camera a canvas draws through; none for an overlay canvas or none given.</summary>
     public static Camera? GetCanvasRenderCamera(Canvas? canvas)
     {
         if (canvas is null)

@@ -1,5 +1,6 @@
 namespace QuelmireGames.UISystem;
 
+/// <summary>What a <see cref="UIFollow"/> keeps its element over.</summary>
 public enum UIFollowMode
 {
     /// <summary>Follow a transform.</summary>

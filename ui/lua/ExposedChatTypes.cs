@@ -7,7 +7,9 @@ using QuelmireGames.Lua;
 [assembly: LuaExposeType(typeof(QuelmireGame.GVoiceManager), Hidden = new[] { "kApplyMessageKeyComplete", "kDownloadRecordFileComplete", "kPlayRecordFileComplete", "kSpeechToTextComplete", "kUploadRecordFileComplete" })]
 // Objects cross by their run-time type, so the desktop stand-in of the SDK engine is the one exposed.
 // Hidden: the desktop engine is handed out by the voice manager, and its speech-to-text and key time-out are the stand-in's own.
-[assembly: LuaExposeType(typeof(GCloudVoice.DesktopVoiceEngine), Hidden = new[] { "calls", "setAppInfoResult", "initResult", "uploadResult", "downloadResult", "uploadCompletion", "recognisedText", "fileSeconds", "pendingCount", "New", "OnSpeechToTextComplete", "SpeechToText", "lastMessageKeyTimeout" })]
+// Fills: the file's size and length land in element 1 of the two arrays.
+[assembly: LuaExposeType(typeof(GCloudVoice.DesktopVoiceEngine), Hidden = new[] { "calls", "setAppInfoResult", "initResult", "uploadResult", "downloadResult", "uploadCompletion", "recognisedText", "fileSeconds", "pendingCount", "New", "OnSpeechToTextComplete", "SpeechToText", "lastMessageKeyTimeout" },
+    Fills = new[] { "GetFileParam.bytes", "GetFileParam.seconds" })]
 // Hidden: the animation's step is its own.
 [assembly: LuaExposeType(typeof(QuelmireGame.MicRecordAnimation), Hidden = new[] { "cStep" })]
 // The block list: the scripts hold the server's list, fill the store with its entries and drop a player from the

@@ -14,6 +14,11 @@ using QuelmireGames.Lua;
 [assembly: LuaExposeType(typeof(QuelmireGame.Core.CanvasType))]
 [assembly: LuaExposeType(typeof(QuelmireGame.Core.PanelType))]
 
+// A UI element kept over a point of the world: the battle hands the scripts one with a tip over a team's bar.
+// Hidden: the render pass, the follow status and the sorter's registration are the follow tracker's own.
+[assembly: LuaExposeType(typeof(QuelmireGames.UISystem.UIFollow), Hidden = new[] { "OnCanvasesRender", "RegisterFollowSorter", "UnregisterFollowSorter", "UpdateFollowStatus" })]
+[assembly: LuaExposeType(typeof(QuelmireGames.UISystem.UIFollowMode))]
+
 // The controls whose members the scripts set or call.
 // The typed forwarding helpers are how host controls call their lists; the scripts call the lists' functions themselves.
 [assembly: LuaExposeType(typeof(QuelmireGame.UI.LuaEvent), Hidden = new[] { "CallOne`1", "CallAll`1", "CallAll`2" })]

@@ -1,5 +1,6 @@
 using System.Collections.Generic;
 using QuelmireGames.Engine;
+using QuelmireGames.Lua;
 
 namespace QuelmireGame.Core;
 
@@ -27,7 +28,7 @@ public abstract class UIWrapDataContent : Component, IUIWrapDataContent
     public abstract bool ContainsItem(int index);
 
     /// <summary>Fills the list with the indexes that have an item shown.</summary>
-    public abstract void GetVisibleIndexes(List<int> list);
+    public abstract void GetVisibleIndexes([LuaFills] List<int> list);
 
     /// <summary>Called before the group shows and releases items for the view; does nothing here.</summary>
     public virtual void BeforeUpdateItems()

@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using QuelmireGames.Engine;
 using QuelmireGames.Engine.Addressables;
+using QuelmireGames.Lua;
 
 namespace QuelmireGame.Core;
 
@@ -250,7 +251,7 @@ public abstract class UIWrapDataContent<T, W> : UIWrapDataContent where W : UIWr
     public override bool ContainsItem(int index) => m_VisibleItems.ContainsKey(index);
 
     /// <summary>Fills the list with the indexes that have an item shown.</summary>
-    public override void GetVisibleIndexes(List<int> list)
+    public override void GetVisibleIndexes([LuaFills] List<int> list)
     {
         if (list is null)
         {

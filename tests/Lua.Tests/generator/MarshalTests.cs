@@ -16,6 +16,9 @@ public sealed class MarshalTests : IDisposable
     [InlineData("CallbackProbe.Sum({ 1, 2, 3 })", 6L)]
     [InlineData("CallbackProbe.Sum({})", 0L)]
     [InlineData("CallbackProbe.Sum({ 4.0, 5 })", 9L)]
+    // Infinity itself and the largest float pass as they are.
+    [InlineData("CallbackProbe.Half(math.huge) == math.huge", true)]
+    [InlineData("CallbackProbe.Half(3.4028234663852886e38) > 1e38", true)]
     [InlineData("(function() local p, l = CallbackProbe.Split('ab,c') return #p .. p[1] .. p[2] .. l[1] .. l[2] end)()", "2abc2.01.0")]
     [InlineData("CallbackProbe.Nothing() == nil", true)]
     [InlineData("(function() local s = '' CallbackProbe.Four(function(a, b, c, d) s = a .. b .. tostring(c) .. d end) return s end)()", "1twotrue4.5")]
@@ -37,6 +40,10 @@ public sealed class MarshalTests : IDisposable
     [InlineData("CallbackProbe.Sum(5)", "table expected")]
     [InlineData("CallbackProbe.Sum({ 1.5 })", "no integer representation")]
     [InlineData("CallbackProbe.NameOf({})", "IProbeTarget expected")]
+    // A number a float cannot hold is refused, as an integer out of range is, not taken as infinity.
+    [InlineData("CallbackProbe.Half(1e300)", "bad argument #1 to 'Half' (number out of float range)")]
+    [InlineData("CallbackProbe.Half(-3.5e38)", "bad argument #1 to 'Half' (number out of float range)")]
+    [InlineData("CallbackProbe.Total({ 1, 1e39 })", "bad argument #1 to 'Total' (element 2: number out of float range)")]
     public void Bad_arguments_are_refused_with_a_clear_message(string call, string message)
     {
         var ex = Assert.Throws<LuaScriptException>(() => LuaManager.DoString(call, "bad"));
