@@ -86,12 +86,19 @@ internal static class Marshal
     }
 
     /// <summary>
-    /// The read of a member's new value: a struct is never none, so nil for one is the argument error a struct
-    /// argument gives, not its default value taken in silence.
+    /// The read of a member's new value: a struct is never none, and neither is a host object whose member is declared
+    /// never none (a non-nullable reference in annotated code), so nil for either is the argument error their
+    /// arguments give, not a default or a null reference the object later trips over.
     /// </summary>
     public static string? ReadNewValue(ITypeSymbol type, int index)
     {
         var read = Read(type, index);
+        var plain = $"{Env}.ArgObject<";
+        if (read is not null && read.StartsWith(plain, System.StringComparison.Ordinal) && type.NullableAnnotation == NullableAnnotation.NotAnnotated)
+        {
+            return $"{Env}.ArgRequired<" + read.Substring(plain.Length);
+        }
+
         var boxed = $"{Env}.ArgStruct<";
         return read is not null && read.StartsWith(boxed, System.StringComparison.Ordinal)
             ? $"{Env}.ArgStructRequired<" + read.Substring(boxed.Length)

@@ -25,6 +25,8 @@ public sealed class ScriptArgumentFaultsInGameTests
     // Nil for a struct member of a battle record, which would take its default in silence.
     [InlineData("local t = BattleTeamInfo.New() t.BoardPosition = nil", "bad argument #2 to 'BoardPosition' (BattlePosition expected, got nil)")]
     [InlineData("local t = BattleTeamInfo.New() t.HeroInfo = nil", "bad argument #2 to 'HeroInfo' (BattleHeroInfo expected, got nil)")]
+    // Nil for a host object its member declares never none, which the list would trip over as it lays out.
+    [InlineData("wrap.padding = nil", "bad argument #2 to 'padding' (RectOffset expected, got nil)")]
     // The built-in modules and a host function value name themselves.
     [InlineData("require('protobuf.c').decode({}, '')", "bad argument #1 to 'protobuf.c.decode' (string expected, got table)")]
     [InlineData("BattleHero.releaseAsset(5)", "bad argument #1 to 'Action<QuelmireGames.Engine.EngineObject>' (EngineObject expected, got number)")]
@@ -65,6 +67,7 @@ public sealed class ScriptArgumentFaultsInGameTests
             LuaManager.global.Set("a", image.sprite);
             LuaManager.global.Set("b", Sprite.Create(new Texture2D(2, 2)));
             LuaManager.global.Set("follow", new SceneObject("follow").AddComponent<UIFollow>());
+            LuaManager.global.Set("wrap", new SceneObject("wrap").AddComponent<QuelmireGame.Core.UIWrapVerticalLayoutGroup>());
             return game;
         }
         catch
