@@ -56,6 +56,13 @@ public sealed partial class LuaEnv
         ThrowIfDisposed();
         var state = _lua.Handle;
         var top = LuaNative.GetTop(state);
+
+        // What the host made or keeps for the scripts counts at this crossing as at a host call's.
+        if (GC.GetAllocatedBytesForCurrentThread() >= s_nextMemoryCheck)
+        {
+            CheckMemoryBound(IntPtr.Zero);
+        }
+
         if (!refusable)
         {
             if (ScriptBytes > _growthCeiling)

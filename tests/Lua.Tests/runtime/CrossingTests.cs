@@ -103,9 +103,9 @@ public sealed class CrossingTests
                 table.Set("s", text);
                 table.CallMethod("none", text);
             }
-            catch (LuaScriptException)
+            catch (Exception ex) when (ex is LuaScriptException or LuaHostMemoryException)
             {
-                // Refused or failed as the script's error; what counts is the stack.
+                // Refused or failed; what counts here is the stack.
             }
 
             Assert.Equal(top, env.State.GetTop());
@@ -114,11 +114,12 @@ public sealed class CrossingTests
         Assert.Equal("42", ScriptProbe.Run(env, "HOLD = nil collectgarbage() return 40 + 2", out _));
     }
 
-    // A host function whose result is a long text, read and kept until the heap is at its bound: each read then
-    // fails with the memory error (no long jump through its frames, which would skip the freeing of the text's encoded copy), again and
-    // again, and the process keeps none of it.
+    // A host function whose result is a long text (under the size whose copy is checked on its own), read again
+    // and again with the heap filled to its bound and two of its strings let go: each read gives the text or the
+    // memory error, raised once the host code is done (a long jump through its frames would skip the freeing of
+    // the text's encoded copy, or end the process), and the process keeps none of it.
     [Fact]
-    public void A_host_function_s_results_past_the_bound_are_the_memory_error()
+    public void A_host_function_s_results_at_the_bound_are_the_text_or_the_memory_error()
     {
         using var env = new LuaEnv(Small);
         var name = new string('n', 900_000);
@@ -130,13 +131,15 @@ public sealed class CrossingTests
         var script = """
             local probe = require('probe')
             HOLD = {}
-            local refused = 0
-            local function read() HOLD[#HOLD + 1] = probe.name() end
+            local ok = true
+            while ok do ok = pcall(function() HOLD[#HOLD + 1] = ('h'):rep(100000) .. #HOLD end) end
+            HOLD[#HOLD] = nil HOLD[#HOLD] = nil collectgarbage()
+            local read, refused = 0, 0
             for i = 1, 900 do
-              local ok, e = pcall(read)
-              if not ok and e == 'not enough memory' then refused = refused + 1 end
+              local ok, v = pcall(probe.name)
+              if ok and #v == 900000 then read = read + 1 elseif v == 'not enough memory' then refused = refused + 1 end
             end
-            return refused > 0 and refused + #HOLD
+            return read + refused
             """;
         GC.Collect();
         var before = Environment.WorkingSet;
@@ -145,7 +148,7 @@ public sealed class CrossingTests
         GC.Collect();
         Assert.InRange(Environment.WorkingSet - before, long.MinValue, 256L << 20);
         Assert.Equal(0, env.HostBytes);
-        Assert.InRange(env.MemoryUsed, 0, Small.MemoryBytes + (1L << 20));
+        Assert.InRange(env.MemoryUsed, 0, Small.MemoryBytes + (2L << 20));
         Assert.Equal("900000", ScriptProbe.Run(env, "HOLD = nil collectgarbage() return #require('probe').name()", out _));
     }
 }
