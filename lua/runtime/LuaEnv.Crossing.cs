@@ -76,9 +76,9 @@ public sealed partial class LuaEnv
             throw LuaScriptException.Refused(chunkName);
         }
 
-        if (_refusedNames.Count != 0)
+        if (_refusedNames.Count != 0 && ScriptBytes <= _memoryLimit - _memoryLimit / 8)
         {
-            // Memory is back: the next time the scripts are past their bound, each refusal warns again.
+            // Memory is well back: the next time the scripts are past their bound, each refusal warns again.
             _refusedNames.Clear();
         }
 

@@ -169,7 +169,7 @@ public sealed partial class LuaEnv : IDisposable
 
     /// <summary>Runs a chunk of the host's own with one text argument and returns every result.</summary>
     internal object?[] RunChunk(byte[] chunk, string chunkName, string argument) =>
-        CallIn<ChunkCall, AllResults, object?[]>(new ChunkCall(chunk, chunkName, 0, argument), default, chunkName, refusable: false);
+        CallIn<ChunkCall, AllResults, object?[]>(new ChunkCall(chunk, chunkName, 0, argument), default, chunkName);
 
     // Compiles a chunk onto the stack, with the environment at envRef (0: the global table) as its _ENV.
     private void LoadChunk(byte[] chunk, string chunkName, int envRef)

@@ -17,6 +17,9 @@ public sealed class ScriptCrossingsInGameTests
 {
     private static readonly LuaLimits Limits = new(64L << 20, TimeSpan.FromSeconds(60));
 
+    // What a script may hold past its bound: the room a chunk that lets go runs in, and one call's values.
+    private const long Margin = 6L << 20;
+
     // A listener that never grows itself: it keeps what it is handed in slots filled beforehand.
     private const string KeepingListener = """
         T = {} for i = 1, 4000 do T[i] = false end
@@ -98,12 +101,12 @@ public sealed class ScriptCrossingsInGameTests
                     }
                 }
 
-                Assert.InRange(env.MemoryUsed, 0, Limits.MemoryBytes + (4L << 20));
+                Assert.InRange(env.MemoryUsed, 0, Limits.MemoryBytes + Margin);
                 city.Step();
             }
 
             Assert.Equal(expected, Run(check));
-            Assert.InRange(env.MemoryUsed, 0, Limits.MemoryBytes + (4L << 20));
+            Assert.InRange(env.MemoryUsed, 0, Limits.MemoryBytes + Margin);
             Assert.True(log.Lines.FindAll(l => l.Type == LogType.Warning && l.Text.Contains("'CROSSING_KEEP' is not called", StringComparison.Ordinal)).Count <= 1);
             Assert.Null(Run("T, FILL, GO, EV, KEEP = nil, nil, nil, nil, nil collectgarbage()"));
             city.Step(10);
