@@ -1,5 +1,3 @@
-using KeraLua;
-
 namespace QuelmireGames.Lua;
 
 // The values of each form of call into the scripts, pushed by the one path (LuaEnv.CallIn): a function by its
@@ -163,13 +161,11 @@ internal readonly struct MethodCall(int table, string name) : ILuaCallIn
 
     public int Push(LuaEnv env, int msgh)
     {
-        env.PushFieldProtected(table, name, msgh, name);
-        if (env.State.Type(-1) != LuaType.Function)
+        if (!env.PushMethod(table, name, msgh))
         {
             return -1;
         }
 
-        env.PushRefFast(table);
         return 1;
     }
 }
@@ -180,13 +176,11 @@ internal readonly struct MethodCall<T1>(int table, string name, T1 a) : ILuaCall
 
     public int Push(LuaEnv env, int msgh)
     {
-        env.PushFieldProtected(table, name, msgh, name);
-        if (env.State.Type(-1) != LuaType.Function)
+        if (!env.PushMethod(table, name, msgh))
         {
             return -1;
         }
 
-        env.PushRefFast(table);
         env.Push(env.State, a);
         return 2;
     }
@@ -198,13 +192,11 @@ internal readonly struct MethodCall<T1, T2>(int table, string name, T1 a, T2 b) 
 
     public int Push(LuaEnv env, int msgh)
     {
-        env.PushFieldProtected(table, name, msgh, name);
-        if (env.State.Type(-1) != LuaType.Function)
+        if (!env.PushMethod(table, name, msgh))
         {
             return -1;
         }
 
-        env.PushRefFast(table);
         env.Push(env.State, a);
         env.Push(env.State, b);
         return 3;
@@ -217,13 +209,11 @@ internal readonly struct MethodCall<T1, T2, T3>(int table, string name, T1 a, T2
 
     public int Push(LuaEnv env, int msgh)
     {
-        env.PushFieldProtected(table, name, msgh, name);
-        if (env.State.Type(-1) != LuaType.Function)
+        if (!env.PushMethod(table, name, msgh))
         {
             return -1;
         }
 
-        env.PushRefFast(table);
         env.Push(env.State, a);
         env.Push(env.State, b);
         env.Push(env.State, c);
@@ -257,6 +247,13 @@ internal readonly struct FieldRead(int table, string? key, long index) : ILuaCal
     {
         env.PushRefFast(env.GetFunctionRef);
         env.PushRefFast(table);
+        FieldRead.PushKey(env, key, index);
+
+        return 2;
+    }
+
+    internal static void PushKey(LuaEnv env, string? key, long index)
+    {
         if (key is null)
         {
             env.State.PushInteger(index);
@@ -265,8 +262,6 @@ internal readonly struct FieldRead(int table, string? key, long index) : ILuaCal
         {
             LuaEnv.PushString(env.State, key);
         }
-
-        return 2;
     }
 }
 
@@ -279,14 +274,7 @@ internal readonly struct FieldWrite<T>(int table, string? key, long index, T val
     {
         env.PushRefFast(env.SetFunctionRef);
         env.PushRefFast(table);
-        if (key is null)
-        {
-            env.State.PushInteger(index);
-        }
-        else
-        {
-            LuaEnv.PushString(env.State, key);
-        }
+        FieldRead.PushKey(env, key, index);
 
         env.Push(env.State, value);
         return 3;

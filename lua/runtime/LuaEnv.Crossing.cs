@@ -40,9 +40,10 @@ public sealed partial class LuaEnv
 
     /// <summary>
     /// Whether the scripts hold more than their bound lets them grow to now and the room past it that a chunk needs
-    /// to run and let go (or the running call was failed by the bound).
+    /// to run and let go (part of the ceiling once a measure found the bound crossed), or the running call was
+    /// failed by the bound.
     /// </summary>
-    internal bool ScriptsOverBound => ScriptBytes - MinCheckStep > _growthCeiling || IsMemoryFailed;
+    internal bool ScriptsOverBound => ScriptBytes - (_memoryOver ? 0 : MinCheckStep) > _growthCeiling || IsMemoryFailed;
 
     /// <summary>
     /// Calls into the scripts. A refusal warns once per <paramref name="message"/> when the call delivers one (else
@@ -211,6 +212,19 @@ public sealed partial class LuaEnv
         {
             throw ErrorAt(chunkName);
         }
+    }
+
+    /// <summary>Pushes t[name] and t, as a method call's function and first argument; false when t[name] is no function.</summary>
+    internal bool PushMethod(int tableRef, string name, int msgh)
+    {
+        PushFieldProtected(tableRef, name, msgh, name);
+        if (_lua.Type(-1) != LuaType.Function)
+        {
+            return false;
+        }
+
+        PushRefFast(tableRef);
+        return true;
     }
 
     internal int GetFunctionRef => _getRef;
