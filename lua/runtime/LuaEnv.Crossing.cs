@@ -40,10 +40,10 @@ public sealed partial class LuaEnv
 
     /// <summary>
     /// Whether the scripts hold more than their bound lets them grow to now and the room past it that a chunk needs
-    /// to run and let go (part of the ceiling once a measure found the bound crossed), or the running call was
-    /// failed by the bound.
+    /// to run and let go (a host push may take them a little past the ceiling), or the running call was failed by
+    /// the bound.
     /// </summary>
-    internal bool ScriptsOverBound => ScriptBytes - (_memoryOver ? 0 : MinCheckStep) > _growthCeiling || IsMemoryFailed;
+    internal bool ScriptsOverBound => ScriptBytes - MinCheckStep > _growthCeiling || IsMemoryFailed;
 
     /// <summary>
     /// Calls into the scripts. A refusal warns once per <paramref name="message"/> when the call delivers one (else

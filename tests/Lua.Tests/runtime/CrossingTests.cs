@@ -51,7 +51,7 @@ public sealed class CrossingTests
             }
 
             Assert.Equal(top, env.State.GetTop());
-            Assert.InRange(env.MemoryUsed, 0, Small.MemoryBytes + (3L << 20));
+            Assert.InRange(env.MemoryUsed, 0, Small.MemoryBytes + (4L << 20));
         }
 
         Assert.True(refused > 0, "no call was refused");
