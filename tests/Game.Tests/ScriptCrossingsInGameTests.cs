@@ -45,10 +45,26 @@ public sealed class ScriptCrossingsInGameTests
         end
         """;
 
+    // The same name read again and again with the heap filled and two of its strings let go: each read gives the
+    // name or the memory error (R counts both), and nothing long-jumps through the host's frames.
+    private const string ReadNameAtTheBound = """
+        GO = SceneObject.New(('n'):rep(900000))
+        FILL = {}
+        local full = true
+        while full do full = pcall(function() FILL[#FILL + 1] = ('f'):rep(100000) .. #FILL end) end
+        FILL[#FILL] = nil FILL[#FILL] = nil collectgarbage()
+        R = 0
+        local function read() return GO.name end
+        for i = 1, 900 do
+          local ok, v = pcall(read)
+          if (ok and #v == 900000) or v == 'not enough memory' then R = R + 1 end
+        end
+        """;
+
     private const int Frames = 16;
 
     /// <summary>What the script sets up, what the host does each frame, and the script whose answer tells what held.</summary>
-    public static TheoryData<string, string, string, string> Crossings => new()
+    public static TheoryData<string, string, string, object> Crossings => new()
     {
         // A host broadcast of a text of 1,000,000 bytes, 100 times a frame, to a listener that keeps it.
         { KeepingListener, "broadcasts", "return N < 72 and 'held'", "held" },
@@ -56,10 +72,12 @@ public sealed class ScriptCrossingsInGameTests
         { KeepingListener + "S = ('s'):rep(1000000) for i = 1, 1500 do Messenger.Broadcast('CROSSING_KEEP', S) end", "none", "return N < 72 and 'held'", "held" },
         // A broadcast event of 100 listeners of a 1.1 MB text, invoked with the heap filled: the stack and the
         // script's strings are as they were.
-        { "SURVIVED = 'survived' EV = LuaBroadcastEvent.New() local t = ('e'):rep(1100000) for i = 1, 100 do EV:AddListener('CROSSING_EVENT', t) end " + FillHeap + " for i = 1, 20 do EV:Invoke() end", "none", "return SURVIVED", "survived" },
+        { "SURVIVED = 'survived' EV = LuaBroadcastEvent.New() local t = ('e'):rep(1100000) for i = 1, 100 do EV:AddListener('CROSSING_EVENT', t) end " + FillHeap + " for i = 1, 200 do EV:Invoke() end", "none", "return SURVIVED", "survived" },
         // A long name read and kept, 900 times: once the heap is at its bound each read fails with the memory error,
         // raised once the host is done.
         { ReadNameUntilRefused, "none", "return R > 0 and 'refused'", "refused" },
+        // The same name read 900 times at the bound without keeping it.
+        { ReadNameAtTheBound, "none", "return R", 900L },
         // Refused long reads, then a host call failing with a host exception: both are the script's errors (at the
         // bound the argument error's place may not fit, and it is the memory error then).
         { ReadNameUntilRefused + " B, E = pcall(Messenger.AddListener, 'CROSSING_BAD', 5)", "none", "KEEP = nil collectgarbage() return tostring(R > 0) .. ' ' .. tostring(B) .. ' ' .. tostring(E:find('bad argument') ~= nil or E == 'not enough memory')", "true false true" },
@@ -70,7 +88,7 @@ public sealed class ScriptCrossingsInGameTests
 
     [Theory]
     [MemberData(nameof(Crossings))]
-    public void A_script_holds_at_most_its_bound_and_one_call_s_values_whichever_crossing_it_uses(string setup, string host, string check, string expected)
+    public void A_script_holds_at_most_its_bound_and_one_call_s_values_whichever_crossing_it_uses(string setup, string host, string check, object expected)
     {
         var log = new CapturingLog();
         var handler = EngineLogger.logHandler;
