@@ -92,18 +92,7 @@ public static class LuaBindingPool
         };
     }
 
-    private static object?[] RunRequire(LuaEnv env, string path)
-    {
-        var msgh = env.PushTraceback();
-        if (env.State.LoadBuffer(s_requireChunk, kChunkName, "t") != KeraLua.LuaStatus.OK)
-        {
-            env.State.SetTop(msgh - 1);
-            throw new InvalidOperationException("The require chunk does not compile.");
-        }
-
-        LuaEnv.PushString(env.State, path);
-        return env.CallPushed(msgh, 1, kChunkName);
-    }
+    private static object?[] RunRequire(LuaEnv env, string path) => env.RunChunk(s_requireChunk, kChunkName, path);
 
     private static LuaFunctionRef? Named(LuaFunctionRef? f, string path, string name)
     {

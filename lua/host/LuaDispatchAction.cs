@@ -46,7 +46,14 @@ public abstract class LuaDispatchBaseAction : ILuaDispatchAction
     /// <summary>Removes this wrapper's entry from its combination's map.</summary>
     protected abstract void RemoveFromMap(LuaEnv luaEnv);
 
-    protected static void Report(Exception ex) => EngineLogger.LogException(ex);
+    protected static void Report(Exception ex)
+    {
+        // A message refused past the memory bound was warned of once per name where it was refused.
+        if (ex is not LuaScriptException { IsRefused: true })
+        {
+            EngineLogger.LogException(ex);
+        }
+    }
 }
 
 /// <summary>Messages without arguments.</summary>

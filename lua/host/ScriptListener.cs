@@ -9,11 +9,26 @@ namespace QuelmireGames.Lua;
 /// </summary>
 internal class ScriptListener
 {
-    public ScriptListener(LuaFunctionRef function) => Function = function;
+    public ScriptListener(LuaFunctionRef function, string? message = null)
+    {
+        Function = function;
+        Message = message;
+    }
 
     public LuaFunctionRef Function { get; }
 
-    public void Call() => LuaDelegates.Run(Function);
+    /// <summary>The message the listener was added for: past the memory bound it is dropped, warned of once by this name.</summary>
+    public string? Message { get; }
+
+    public void Call()
+    {
+        if (!Dropped)
+        {
+            LuaDelegates.Run(Function);
+        }
+    }
+
+    protected bool Dropped => Message is not null && !Function.IsReleased && Function.Env.DropsMessage(Message);
 
     /// <summary>What the bus names the listener by in its lines and errors: the place of the script's function.</summary>
     public override string ToString() => Function.IsReleased ? "a script's function" : "a script's function at " + Function.Where;
@@ -38,32 +53,50 @@ internal class ScriptListener
 /// <summary>A script listener of one value.</summary>
 internal sealed class ScriptListener<T> : ScriptListener
 {
-    public ScriptListener(LuaFunctionRef function)
-        : base(function)
+    public ScriptListener(LuaFunctionRef function, string? message = null)
+        : base(function, message)
     {
     }
 
-    public void Call(T a) => LuaDelegates.Run(Function, a);
+    public void Call(T a)
+    {
+        if (!Dropped)
+        {
+            LuaDelegates.Run(Function, a);
+        }
+    }
 }
 
 /// <summary>A script listener of two values.</summary>
 internal sealed class ScriptListener<T, U> : ScriptListener
 {
-    public ScriptListener(LuaFunctionRef function)
-        : base(function)
+    public ScriptListener(LuaFunctionRef function, string? message = null)
+        : base(function, message)
     {
     }
 
-    public void Call(T a, U b) => LuaDelegates.Run(Function, a, b);
+    public void Call(T a, U b)
+    {
+        if (!Dropped)
+        {
+            LuaDelegates.Run(Function, a, b);
+        }
+    }
 }
 
 /// <summary>A script listener of three values.</summary>
 internal sealed class ScriptListener<T, U, V> : ScriptListener
 {
-    public ScriptListener(LuaFunctionRef function)
-        : base(function)
+    public ScriptListener(LuaFunctionRef function, string? message = null)
+        : base(function, message)
     {
     }
 
-    public void Call(T a, U b, V c) => LuaDelegates.Run(Function, a, b, c);
+    public void Call(T a, U b, V c)
+    {
+        if (!Dropped)
+        {
+            LuaDelegates.Run(Function, a, b, c);
+        }
+    }
 }

@@ -254,7 +254,7 @@ public static class ScriptMessenger
         public override int Arity => 0;
 
         public override void Add(string eventType, LuaFunctionRef handler) =>
-            Messenger.AddListener(eventType, new Messenger.MessengerCallback(new ScriptListener(handler).Call));
+            Messenger.AddListener(eventType, new Messenger.MessengerCallback(new ScriptListener(handler, eventType).Call));
 
         public override void Remove(string eventType, LuaFunctionRef handler)
         {
@@ -283,7 +283,7 @@ public static class ScriptMessenger
         public override int Arity => 1;
 
         public override void Add(string eventType, LuaFunctionRef handler) =>
-            Messenger.AddListener(eventType, new Messenger.MessengerCallback<T>(new ScriptListener<T>(handler).Call));
+            Messenger.AddListener(eventType, new Messenger.MessengerCallback<T>(new ScriptListener<T>(handler, eventType).Call));
 
         public override void Remove(string eventType, LuaFunctionRef handler)
         {
@@ -317,7 +317,7 @@ public static class ScriptMessenger
         public override int Arity => 2;
 
         public override void Add(string eventType, LuaFunctionRef handler) =>
-            Messenger.AddListener(eventType, new Messenger.MessengerCallback<T, U>(new ScriptListener<T, U>(handler).Call));
+            Messenger.AddListener(eventType, new Messenger.MessengerCallback<T, U>(new ScriptListener<T, U>(handler, eventType).Call));
 
         public override void Remove(string eventType, LuaFunctionRef handler)
         {
@@ -351,7 +351,7 @@ public static class ScriptMessenger
         public override int Arity => 3;
 
         public override void Add(string eventType, LuaFunctionRef handler) =>
-            Messenger.AddListener(eventType, new Messenger.MessengerCallback<T, U, V>(new ScriptListener<T, U, V>(handler).Call));
+            Messenger.AddListener(eventType, new Messenger.MessengerCallback<T, U, V>(new ScriptListener<T, U, V>(handler, eventType).Call));
 
         public override void Remove(string eventType, LuaFunctionRef handler)
         {

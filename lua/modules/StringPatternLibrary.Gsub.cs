@@ -17,9 +17,10 @@ internal static unsafe partial class StringPatternLibrary
         var env = LuaEnv.FromUpvalue(state);
         var b = new ResultBuffer(env);
         var m = env.RentMatcher();
+        var mark = env.EnterHostCode();
         try
         {
-            return GsubAux(state, env, m, ref b);
+            return AfterHostCode(state, env, GsubAux(state, env, m, ref b));
         }
         catch (Exception ex)
         {
@@ -29,7 +30,22 @@ internal static unsafe partial class StringPatternLibrary
         finally
         {
             b.Dispose();
+            env.LeaveHostCode(mark);
             env.ReturnMatcher(m);
+        }
+    }
+
+    // The replacement function or metamethod is script code: its growth is refused past the bound, as any.
+    private static int ScriptCall(IntPtr state, LuaEnv env, int nargs)
+    {
+        var mark = env.EnterScriptCode();
+        try
+        {
+            return LuaNative.PCall(state, nargs, 1, 0, IntPtr.Zero, IntPtr.Zero);
+        }
+        finally
+        {
+            env.LeaveHostCode(mark);
         }
     }
 
@@ -159,7 +175,7 @@ internal static unsafe partial class StringPatternLibrary
         {
             LuaNative.PushValue(state, 3);
             var count = PushCaptures(state, env, m, s, e);
-            if (LuaNative.PCall(state, count, 1, 0, IntPtr.Zero, IntPtr.Zero) != 0)
+            if (ScriptCall(state, env, count) != 0)
             {
                 return false;
             }
@@ -175,7 +191,7 @@ internal static unsafe partial class StringPatternLibrary
             env.PushIndexFunction(state);
             LuaNative.PushValue(state, 3);
             PushOneCapture(state, env, m, 0, s, e);
-            if (LuaNative.PCall(state, 2, 1, 0, IntPtr.Zero, IntPtr.Zero) != 0)
+            if (ScriptCall(state, env, 2) != 0)
             {
                 return false;
             }

@@ -51,30 +51,38 @@ internal static unsafe partial class StringPatternLibrary
     // JIT can inline the interpreter calls (it does not inside a protected region). A matcher or buffer a
     // failed call held is simply not reused.
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
-    private static int Find(IntPtr state)
+    private static int Find(IntPtr state) => RunHostCode(state, &FindAux);
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int Match(IntPtr state) => RunHostCode(state, &MatchAux);
+
+    private static int FindAux(IntPtr state) => FindAux(state, find: true);
+
+    private static int MatchAux(IntPtr state) => FindAux(state, find: false);
+
+    // The way out of the scripts into these functions, as a host function's (LuaHostCall): their growth of the state
+    // goes through while they run, and results that took the scripts past their bound give way to the memory error.
+    private static int RunHostCode(IntPtr state, delegate*<IntPtr, int> work)
     {
+        var env = LuaEnv.FromUpvalue(state);
+        var mark = env.EnterHostCode();
         try
         {
-            return FindAux(state, find: true);
+            return AfterHostCode(state, env, work(state));
         }
         catch (Exception ex)
         {
             return Raise(state, ex);
+        }
+        finally
+        {
+            env.LeaveHostCode(mark);
         }
     }
 
-    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
-    private static int Match(IntPtr state)
-    {
-        try
-        {
-            return FindAux(state, find: false);
-        }
-        catch (Exception ex)
-        {
-            return Raise(state, ex);
-        }
-    }
+    // Results past the bound are dropped; a raise already in place is left to close.
+    private static int AfterHostCode(IntPtr state, LuaEnv env, int results) =>
+        env.AfterHostCode(state, results) < 0 ? Raise(state, new LuaHostMemoryException()) : results;
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static int FindAux(IntPtr state, bool find)
@@ -160,17 +168,7 @@ internal static unsafe partial class StringPatternLibrary
     // gmatch(s, p [, init]): the iterator is a host closure over the environment, the raiser, s, p, the next
     // start and the end of the last match (-1 for none).
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
-    private static int Gmatch(IntPtr state)
-    {
-        try
-        {
-            return GmatchAux(state);
-        }
-        catch (Exception ex)
-        {
-            return Raise(state, ex);
-        }
-    }
+    private static int Gmatch(IntPtr state) => RunHostCode(state, &GmatchAux);
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static int GmatchAux(IntPtr state)
@@ -191,17 +189,7 @@ internal static unsafe partial class StringPatternLibrary
 
     // The next match's captures, or no value at all at the end, as the interpreter's iterator answers.
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
-    private static int GmatchStep(IntPtr state)
-    {
-        try
-        {
-            return GmatchStepAux(state);
-        }
-        catch (Exception ex)
-        {
-            return Raise(state, ex);
-        }
-    }
+    private static int GmatchStep(IntPtr state) => RunHostCode(state, &GmatchStepAux);
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static int GmatchStepAux(IntPtr state)

@@ -131,7 +131,11 @@ public static class LuaDelegates
     private static void Report(LuaScriptException ex)
     {
         s_failures++;
-        EngineLogger.LogError(ex.Message);
+        // A call refused past the memory bound was warned of once where it was refused.
+        if (!ex.IsRefused)
+        {
+            EngineLogger.LogError(ex.Message);
+        }
     }
 
     /// <summary>

@@ -39,16 +39,18 @@ public sealed partial class LuaEnv
 
         _finalizersPending = false;
         const string chunkName = "__gc";
-        var msgh = PushTraceback();
-        PushRef(_runFinalizersRef);
         try
         {
-            CallNoResults(msgh, 0, chunkName);
+            CallIn(new FunctionCall(_runFinalizersRef), chunkName);
         }
         catch (LuaScriptException ex)
         {
+            // Past the bound the finalizers wait, unlogged, for a tick after memory is back.
             _finalizersPending = true;
-            EngineLogger.LogError(ex.Message);
+            if (!ex.IsRefused)
+            {
+                EngineLogger.LogError(ex.Message);
+            }
         }
     }
 

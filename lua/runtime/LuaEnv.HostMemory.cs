@@ -56,6 +56,20 @@ public sealed partial class LuaEnv
         }
     }
 
+    /// <summary>Host code starts running (a host function the scripts called): growth of the state goes through until it ends; the mark to end it with.</summary>
+    internal int EnterHostCode() => _hostWork++;
+
+    /// <summary>Script code starts running (a call the host makes, a chunk it compiles): growth is refused past the bound until it ends.</summary>
+    internal int EnterScriptCode()
+    {
+        var work = _hostWork;
+        _hostWork = 0;
+        return work;
+    }
+
+    /// <summary>Back to the code that ran before <see cref="EnterHostCode"/> or <see cref="EnterScriptCode"/>.</summary>
+    internal void LeaveHostCode(int work) => _hostWork = work;
+
     public readonly struct HostWorkScope(LuaEnv env) : IDisposable
     {
         public void Dispose() => env._hostWork--;

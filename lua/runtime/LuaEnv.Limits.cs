@@ -40,16 +40,6 @@ public sealed partial class LuaEnv
     private int _callDepth;
     private int _callSerial;
 
-    // The call depth at which host code makes the values of a call into the scripts (its function, arguments and
-    // handler) or reads its results. Growth is refused only deeper, while script code runs inside a protected
-    // call: a refusal outside one is a Lua error with no handler, which ends the process. At the bottom no script
-    // runs, so host work there is never refused; what it took past the bound is refused at the script's next growth.
-    private int _hostSideDepth;
-
-    // The environment whose host code began a call into the scripts inside a host function and has not ended it.
-    [ThreadStatic]
-    private static LuaEnv? t_openHostSide;
-
     // The clock of the thread that runs the outermost call (LuaCallClock), set as it starts.
     private int _callClock = LuaCallClock.WallClock;
 
@@ -96,7 +86,7 @@ public sealed partial class LuaEnv
         {
             if (ptr != IntPtr.Zero)
             {
-                FreeingBlock(ptr, old);
+                TrackFreed(ptr, old);
                 NativeMemory.Free((void*)ptr);
                 _memoryUsed -= old;
             }
@@ -104,12 +94,13 @@ public sealed partial class LuaEnv
             return IntPtr.Zero;
         }
 
-        // Shrinking never fails: Lua relies on it. Inside host work the interpreter's refusal would jump across
-        // managed frames, so the allocation goes through and the host work checks the limit after each step; nor is
-        // the host refused as it makes a call's values outside any protected call.
-        if (size > old && _hostWork == 0 && _callDepth > _hostSideDepth)
+        // Shrinking never fails: Lua relies on it. Growth is refused only while script code runs: while host code
+        // runs (a host function, the values of a call into the scripts) the interpreter's refusal would be a Lua
+        // error jumping across managed frames, so the allocation goes through and the crossing reports what went
+        // over once the host code is done (LuaHostCall, CallIn).
+        if (size > old && _hostWork == 0 && _callDepth > 0)
         {
-            if (_memoryUsed + _hostBytes + (size - old) > _growthCeiling && !GrowthFitsAfterMeasure(size - old))
+            if (_memoryUsed + _hostBytes + (size - old) > _growthCeiling && !GrowthFitsSafely(size - old))
             {
                 _memoryRefused = true;
                 _refusals++;
@@ -138,39 +129,50 @@ public sealed partial class LuaEnv
             _memoryUsed += size - old;
             if (ptr == IntPtr.Zero && (long)(ulong)osize == ThreadTag && _tracksThreads)
             {
-                ThreadMade(block, size);
+                TrackMade(block, size);
             }
         }
 
         return block;
     }
 
-    /// <summary>
-    /// Host code starts making the values of a call into the scripts at this depth, where a refusal would have no
-    /// handler (or jump across managed frames): until the call ends (<see cref="EndHostSide"/>) growth is not refused
-    /// but inside the call.
-    /// </summary>
-    internal void BeginHostSide()
+    // The allocator is called from native code: no exception may leave it. A measure that failed refuses the growth,
+    // which only script code is refused (a clean Lua error there); the thread tracking misses a thread at worst.
+    private bool GrowthFitsSafely(long growth)
     {
-        _hostSideDepth = _callDepth;
-        if (_callDepth > 0)
+        try
         {
-            t_openHostSide = this;
+            return GrowthFitsAfterMeasure(growth);
+        }
+        catch (Exception)
+        {
+            return false;
         }
     }
 
-    /// <summary>The call into the scripts made at this depth is over: the script code that runs here is refused again.</summary>
-    internal void EndHostSide()
+    private void TrackFreed(IntPtr block, long size)
     {
-        _hostSideDepth = Math.Max(0, _callDepth - 1);
-        t_openHostSide = null;
+        try
+        {
+            FreeingBlock(block, size);
+        }
+        catch (Exception)
+        {
+            // The set of threads is only read to arm hooks.
+        }
     }
 
-    /// <summary>
-    /// As a host function returns to the script that called it: a call into the scripts it began and left on an
-    /// exception it caught (a push refused by the bound) ends, so the script's growth is refused again.
-    /// </summary>
-    internal static void CloseOpenHostSide() => t_openHostSide?.EndHostSide();
+    private void TrackMade(IntPtr block, long size)
+    {
+        try
+        {
+            ThreadMade(block, size);
+        }
+        catch (Exception)
+        {
+            // As above.
+        }
+    }
 
     private void EnterCall()
     {
@@ -184,13 +186,7 @@ public sealed partial class LuaEnv
 
     private void ExitCall()
     {
-        // The host code that made the call reads its results.
-        _hostSideDepth = --_callDepth;
-        if (_callDepth > 0)
-        {
-            t_openHostSide = this;
-        }
-        else
+        if (--_callDepth == 0)
         {
             _refusals = 0;
             if (_hookRan)
@@ -340,22 +336,16 @@ public sealed partial class LuaEnv
         {
             var env = FromState(lua);
             env._hookRan = true;
-            if (env.IsOverrun)
+            // Host code: its pushes go through, as a host function's do.
+            env._hostWork++;
+            try
             {
-                PushString(lua, env.OverrunMessage);
+                return env.PushOverdue(lua);
             }
-            else if (env.IsMemoryFailed)
+            finally
             {
-                PushString(lua, MemoryMessage);
+                env._hostWork--;
             }
-            else
-            {
-                lua.PushNil();
-            }
-
-            lua.PushInteger(env._callSerial);
-            lua.PushBoolean(!env.IsOverrun && env.IsMemoryFailed);
-            return 3;
         }
         catch (Exception)
         {
@@ -364,6 +354,26 @@ public sealed partial class LuaEnv
 
         lua.PushNil();
         return 1;
+    }
+
+    private int PushOverdue(LuaState lua)
+    {
+        if (IsOverrun)
+        {
+            PushString(lua, OverrunMessage);
+        }
+        else if (IsMemoryFailed)
+        {
+            PushString(lua, MemoryMessage);
+        }
+        else
+        {
+            lua.PushNil();
+        }
+
+        lua.PushInteger(_callSerial);
+        lua.PushBoolean(!IsOverrun && IsMemoryFailed);
+        return 3;
     }
 
     private static int Collected(IntPtr state)

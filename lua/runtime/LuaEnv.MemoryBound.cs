@@ -218,7 +218,9 @@ public sealed partial class LuaEnv
         _memoryOver = _managedGrowth + ScriptBytes > _memoryLimit || IsMemoryFailed;
         if (_memoryOver && !wasOver)
         {
-            _overCeiling = ScriptBytes + MinCheckStep;
+            // Room above what the scripts hold, but never above the bound and that room: what the host handed them
+            // past it is not room of their own.
+            _overCeiling = Math.Min(ScriptBytes, _memoryLimit) + MinCheckStep;
             _overHeap = heap;
         }
 

@@ -27,39 +27,6 @@ public sealed partial class LuaEnv
         _fixedMsgh = _lua.GetTop();
     }
 
-    /// <summary>
-    /// The message handler's stack index for a call from the host: the fixed slot when the host is at the bottom
-    /// level and the stack stands as the last call left it, else a handler pushed for this call.
-    /// </summary>
-    internal int BeginMessage(out bool fixedSlot)
-    {
-        ThrowIfDisposed();
-        BeginHostSide();
-        if (_callDepth == 0 && _fixedMsgh != 0 && LuaNative.GetTop(_lua.Handle) == _fixedMsgh)
-        {
-            fixedSlot = true;
-            return _fixedMsgh;
-        }
-        fixedSlot = false;
-        return PushTraceback();
-    }
-
-    /// <summary>Calls the function above <paramref name="msgh"/>, keeping no results and, when fixed, the handler.</summary>
-    internal void CallMessage(int msgh, int nargs, string chunkName, bool fixedSlot)
-    {
-        int keep = fixedSlot ? msgh : msgh - 1;
-        if (PCall(nargs, 0, msgh) != LuaStatus.OK)
-        {
-            var message = _lua.Type(-1) == LuaType.String ? _lua.ToString(-1) : "(error object is a " + _lua.TypeName(_lua.Type(-1)) + " value)";
-            _lua.SetTop(keep);
-            EndHostSide();
-            throw new LuaScriptException(chunkName, message ?? string.Empty);
-        }
-
-        _lua.SetTop(keep);
-        EndHostSide();
-    }
-
     /// <summary>Pushes the function a handle refers to, without the GC transition.</summary>
     internal void PushRefFast(int reference) => LuaNative.RawGetInteger(_lua.Handle, (int)LuaRegistry.Index, reference);
 

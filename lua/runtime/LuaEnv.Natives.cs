@@ -123,9 +123,6 @@ public sealed partial class LuaEnv
     /// </summary>
     internal static int RaiseWithTop(IntPtr state, int kind)
     {
-        // A call into the scripts the host function began and left on a failure is over: the script it returns to
-        // is refused again.
-        CloseOpenHostSide();
         LuaNative.PushValue(state, LuaNative.UpvalueIndex(2));
         if (kind != RaiseMemory)
         {
@@ -179,7 +176,41 @@ public sealed partial class LuaEnv
     /// The handle a host closure keeps of the host function it calls (<see cref="LuaHostCall"/>): the closure
     /// reaches the function in one step, and the environment lets go of it when it closes.
     /// </summary>
-    internal IntPtr HoldHostFunction(LuaFunction function) => Hold(function);
+    internal IntPtr HoldHostFunction(LuaFunction function) => Hold(new HostFunction(this, function));
+
+    /// <summary>A host function and the environment whose scripts call it.</summary>
+    internal sealed class HostFunction(LuaEnv env, LuaFunction function)
+    {
+        internal readonly LuaEnv Env = env;
+        internal readonly LuaFunction Function = function;
+    }
+
+    /// <summary>Whether host calls fail at once: the running call was failed by the memory bound.</summary>
+    internal bool RefusesHostCalls => IsMemoryFailed;
+
+    /// <summary>What a host closure answers when the running call was failed by the memory bound: the memory error.</summary>
+    internal static int RefuseHostCall(IntPtr state)
+    {
+        LuaNative.SetTop(state, 0);
+        return HostOutOfMemory;
+    }
+
+    /// <summary>
+    /// What a host function answered (<paramref name="answer"/>), once its host code is done: its results, unless
+    /// they took the scripts past their bound; then none, and the memory error.
+    /// </summary>
+    internal int AfterHostCode(IntPtr state, int answer)
+    {
+        // What a call into the scripts it made left behind is garbage: a collection tells what the results hold.
+        if (answer <= 0 || !ScriptsOverBound || FitsAfterCollection())
+        {
+            return answer;
+        }
+
+        _memoryRefused = true;
+        LuaNative.SetTop(state, 0);
+        return HostOutOfMemory;
+    }
 
     /// <summary>A property read as a members table holds it (<see cref="LuaMemberIndex"/>): with the objects it reads.</summary>
     internal IntPtr HoldGetter(LuaGetter getter) => Hold(new LuaMemberIndex.Read(getter, Objects));

@@ -164,31 +164,51 @@ public sealed partial class LuaEnv : IDisposable
     {
         ThrowIfDisposed();
         ArgumentNullException.ThrowIfNull(chunk);
-        var msgh = PushTraceback();
+        return CallIn<ChunkCall, AllResults, object?[]>(new ChunkCall(chunk, chunkName, env?.Reference ?? 0, null), default, chunkName, refusable: false);
+    }
 
+    /// <summary>Runs a chunk of the host's own with one text argument and returns every result.</summary>
+    internal object?[] RunChunk(byte[] chunk, string chunkName, string argument) =>
+        CallIn<ChunkCall, AllResults, object?[]>(new ChunkCall(chunk, chunkName, 0, argument), default, chunkName);
+
+    // Compiles a chunk onto the stack, with the environment at envRef (0: the global table) as its _ENV.
+    private void LoadChunk(byte[] chunk, string chunkName, int envRef)
+    {
         // The load is protected on its own: a chunk a script has the host compile grows as the script's own growth.
-        EndHostSide();
+        var work = EnterScriptCode();
         var loaded = _lua.LoadBuffer(chunk, chunkName, "t");
-        BeginHostSide();
+        LeaveHostCode(work);
         if (loaded != LuaStatus.OK)
         {
-            var message = _lua.ToString(-1) ?? "chunk does not load";
-            _lua.SetTop(msgh - 1);
-            EndHostSide();
-            throw new LuaScriptException(chunkName, message);
+            throw new LuaScriptException(chunkName, _lua.ToString(-1) ?? "chunk does not load");
         }
 
-        if (env is not null)
+        if (envRef != 0)
         {
-            PushRef(env.Reference);
+            PushRef(envRef);
             // The first upvalue of a main chunk is its _ENV.
             if (_lua.SetUpValue(-2, 1) is null)
             {
                 _lua.Pop(1);
             }
         }
+    }
 
-        return CallPushed(msgh, 0, chunkName);
+    private readonly struct ChunkCall(byte[] chunk, string chunkName, int envRef, string? argument) : ILuaCallIn
+    {
+        public int Slots => 3;
+
+        public int Push(LuaEnv env, int msgh)
+        {
+            env.LoadChunk(chunk, chunkName, envRef);
+            if (argument is null)
+            {
+                return 0;
+            }
+
+            PushString(env._lua, argument);
+            return 1;
+        }
     }
 
     /// <summary>Compiles a chunk without running it; a syntax error raises with the chunk name.</summary>
@@ -224,6 +244,7 @@ public sealed partial class LuaEnv : IDisposable
     public void Tick()
     {
         RemeasureAtTick();
+        ForgetRefusedCollection();
         SweepCallbacksAfterCollection();
         RunPendingFinalizers();
         while (_pendingUnrefs.TryDequeue(out var reference))
@@ -287,60 +308,12 @@ public sealed partial class LuaEnv : IDisposable
         _lua.Call(2, 1);
     }
 
-    /// <summary>Pushes the message handler; returns its stack index, below the function about to be pushed.</summary>
-    internal int PushTraceback()
-    {
-        ThrowIfDisposed();
-        BeginHostSide();
-        PushRef(_tracebackRef);
-        return _lua.GetTop();
-    }
-
-    /// <summary>Calls the function above <paramref name="msgh"/> with <paramref name="nargs"/> pushed arguments, keeping no results.</summary>
-    internal void CallNoResults(int msgh, int nargs, string chunkName)
-    {
-        if (PCall(nargs, 0, msgh) != LuaStatus.OK)
-        {
-            ThrowError(msgh, chunkName);
-        }
-
-        _lua.SetTop(msgh - 1);
-        EndHostSide();
-    }
-
-    /// <summary>Calls the function above <paramref name="msgh"/> and returns every result.</summary>
-    internal object?[] CallPushed(int msgh, int nargs, string chunkName)
-    {
-        if (PCall(nargs, -1, msgh) != LuaStatus.OK)
-        {
-            ThrowError(msgh, chunkName);
-        }
-
-        var top = _lua.GetTop();
-        var results = top == msgh ? Array.Empty<object?>() : new object?[top - msgh];
-        for (var i = 0; i < results.Length; i++)
-        {
-            results[i] = ToObject(_lua, msgh + 1 + i);
-        }
-
-        _lua.SetTop(msgh - 1);
-        EndHostSide();
-        return results;
-    }
-
-    /// <summary>Calls the function above <paramref name="msgh"/> and leaves one result on the stack.</summary>
-    internal void CallOneResult(int msgh, int nargs, string chunkName)
-    {
-        if (PCall(nargs, 1, msgh) != LuaStatus.OK)
-        {
-            ThrowError(msgh, chunkName);
-        }
-    }
-
-    // Every call from the host into Lua goes through here, so the run-time limit sees its start and end.
+    // Every call from the host into Lua goes through here, so the run-time limit sees its start and end, and the
+    // script code it runs is refused past the bound while the host code that made it is not.
     private LuaStatus PCall(int nargs, int nresults, int msgh)
     {
         EnterCall();
+        var work = EnterScriptCode();
         try
         {
             var status = _lua.PCall(nargs, nresults, msgh);
@@ -348,16 +321,9 @@ public sealed partial class LuaEnv : IDisposable
         }
         finally
         {
+            LeaveHostCode(work);
             ExitCall();
         }
-    }
-
-    private void ThrowError(int msgh, string chunkName)
-    {
-        var message = _lua.Type(-1) == LuaType.String ? ErrorText(_lua, -1) : "(error object is a " + _lua.TypeName(_lua.Type(-1)) + " value)";
-        _lua.SetTop(msgh - 1);
-        EndHostSide();
-        throw new LuaScriptException(chunkName, message ?? string.Empty);
     }
 
     // An error's text as the host logs it: a very long one (a script can raise any string) keeps its start and its
@@ -381,107 +347,45 @@ public sealed partial class LuaEnv : IDisposable
     }
 
     /// <summary>t[k] in protected mode, so a failing metamethod becomes an exception instead of a panic.</summary>
-    internal object? GetField(int tableRef, string key, string chunkName)
-    {
-        var msgh = PushGet(tableRef, key, chunkName);
-        var value = ToObject(_lua, -1);
-        _lua.SetTop(msgh - 1);
-        EndHostSide();
-        return value;
-    }
+    internal object? GetField(int tableRef, string key, string chunkName) =>
+        CallIn<FieldRead, OneResult, object?>(new FieldRead(tableRef, key, 0), default, chunkName);
 
     /// <summary>Reads t[k] as a function handle; none when the value is no function.</summary>
-    internal LuaFunctionRef? GetFunctionField(int tableRef, string key, string chunkName)
-    {
-        var msgh = PushGet(tableRef, key, chunkName);
-        LuaFunctionRef? result = null;
-        if (_lua.Type(-1) == LuaType.Function)
-        {
-            result = new LuaFunctionRef(this, _lua.Ref(LuaRegistry.Index));
-        }
-
-        _lua.SetTop(msgh - 1);
-        EndHostSide();
-        return result;
-    }
-
-    /// <summary>Leaves t[k] on the stack above the message handler, whose index it returns.</summary>
-    internal int PushFieldAboveTraceback(int tableRef, string key, string chunkName) => PushGet(tableRef, key, chunkName);
+    internal LuaFunctionRef? GetFunctionField(int tableRef, string key, string chunkName) =>
+        CallIn<FieldRead, OneFunction, LuaFunctionRef?>(new FieldRead(tableRef, key, 0), default, chunkName);
 
     /// <summary>t[index] in protected mode.</summary>
-    internal object? GetIndex(int tableRef, long index, string chunkName)
-    {
-        var msgh = PushTraceback();
-        PushRef(_getRef);
-        PushRef(tableRef);
-        _lua.PushInteger(index);
-        CallOneResult(msgh, 2, chunkName);
-        var value = ToObject(_lua, -1);
-        _lua.SetTop(msgh - 1);
-        EndHostSide();
-        return value;
-    }
+    internal object? GetIndex(int tableRef, long index, string chunkName) =>
+        CallIn<FieldRead, OneResult, object?>(new FieldRead(tableRef, null, index), default, chunkName);
 
-    // Leaves t[k] on the stack above the message handler, whose index it returns.
-    private int PushGet(int tableRef, string key, string chunkName)
-    {
-        var msgh = PushTraceback();
-        PushRef(_getRef);
-        PushRef(tableRef);
-        PushString(_lua, key);
-        CallOneResult(msgh, 2, chunkName);
-        return msgh;
-    }
+    internal void SetField<T>(int tableRef, string key, T value, string chunkName) =>
+        CallIn(new FieldWrite<T>(tableRef, key, 0, value), chunkName);
 
-    internal void SetField<T>(int tableRef, string key, T value, string chunkName)
-    {
-        var msgh = PushTraceback();
-        PushRef(_setRef);
-        PushRef(tableRef);
-        PushString(_lua, key);
-        Push(_lua, value);
-        CallNoResults(msgh, 3, chunkName);
-    }
-
-    internal void SetIndex<T>(int tableRef, long index, T value, string chunkName)
-    {
-        var msgh = PushTraceback();
-        PushRef(_setRef);
-        PushRef(tableRef);
-        _lua.PushInteger(index);
-        Push(_lua, value);
-        CallNoResults(msgh, 3, chunkName);
-    }
+    internal void SetIndex<T>(int tableRef, long index, T value, string chunkName) =>
+        CallIn(new FieldWrite<T>(tableRef, null, index, value), chunkName);
 
     private void ThrowIfDisposed() => ObjectDisposedException.ThrowIf(IsDisposed, this);
 
     private static int HostSearcher(IntPtr state)
     {
         var lua = LuaState.FromIntPtr(state);
+        LuaEnv env;
         try
         {
-            var env = FromState(lua);
-            var name = lua.ToString(1) ?? string.Empty;
-            var bytes = env._loader is null ? null : env._loader(ref name);
-            lua.PushBoolean(true);
-            if (bytes is null)
-            {
-                PushString(lua, "\n\tno module '" + name + "' in the chunk store");
-                return 2;
-            }
+            env = FromState(lua);
+        }
+        catch (Exception)
+        {
+            lua.SetTop(0);
+            lua.PushBoolean(false);
+            return 1;
+        }
 
-            if (lua.LoadBuffer(bytes, "@" + name, "t") != LuaStatus.OK)
-            {
-                var message = lua.ToString(-1);
-                lua.SetTop(0);
-                lua.PushBoolean(false);
-                // One line, unlike Lua's file searcher: the start-up's fatal line and screen show the first line.
-                PushString(lua, "error loading module '" + name + "' from the chunk store: " + message);
-                return 2;
-            }
-
-            PushString(lua, name);
-            return 3;
+        // Host code, as a host function's: its pushes go through; the module's compile grows as the script's.
+        var mark = env.EnterHostCode();
+        try
+        {
+            return env.SearchModule(lua);
         }
         catch (Exception ex)
         {
@@ -496,6 +400,38 @@ public sealed partial class LuaEnv : IDisposable
             PushString(lua, ErrorText(ex));
             return 2;
         }
+        finally
+        {
+            env.LeaveHostCode(mark);
+        }
+    }
+
+    private int SearchModule(LuaState lua)
+    {
+        var name = lua.ToString(1) ?? string.Empty;
+        var bytes = _loader is null ? null : _loader(ref name);
+        lua.PushBoolean(true);
+        if (bytes is null)
+        {
+            PushString(lua, "\n\tno module '" + name + "' in the chunk store");
+            return 2;
+        }
+
+        var work = EnterScriptCode();
+        var loaded = lua.LoadBuffer(bytes, "@" + name, "t");
+        LeaveHostCode(work);
+        if (loaded != LuaStatus.OK)
+        {
+            var message = lua.ToString(-1);
+            lua.SetTop(0);
+            lua.PushBoolean(false);
+            // One line, unlike Lua's file searcher: the start-up's fatal line and screen show the first line.
+            PushString(lua, "error loading module '" + name + "' from the chunk store: " + message);
+            return 2;
+        }
+
+        PushString(lua, name);
+        return 3;
     }
 
     /// <summary>The opener of a built-in module: returns a table of the given host functions.</summary>

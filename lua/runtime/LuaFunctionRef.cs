@@ -79,136 +79,75 @@ public sealed partial class LuaFunctionRef : LuaRef
 
     public void Call()
     {
-        var msgh = Begin();
-        Env.CallNoResults(msgh, 0, Name);
+        ThrowIfReleased();
+        Env.CallIn(new FunctionCall(Reference), Name);
     }
 
     public void Call<T1>(T1 a)
     {
-        var msgh = Begin();
-        var lua = Env.State;
-        Env.Push(lua, a);
-        Env.CallNoResults(msgh, 1, Name);
+        ThrowIfReleased();
+        Env.CallIn(new FunctionCall<T1>(Reference, a), Name);
     }
 
     public void Call<T1, T2>(T1 a, T2 b)
     {
-        var msgh = Begin();
-        var lua = Env.State;
-        Env.Push(lua, a);
-        Env.Push(lua, b);
-        Env.CallNoResults(msgh, 2, Name);
+        ThrowIfReleased();
+        Env.CallIn(new FunctionCall<T1, T2>(Reference, a, b), Name);
     }
 
     public void Call<T1, T2, T3>(T1 a, T2 b, T3 c)
     {
-        var msgh = Begin();
-        var lua = Env.State;
-        Env.Push(lua, a);
-        Env.Push(lua, b);
-        Env.Push(lua, c);
-        Env.CallNoResults(msgh, 3, Name);
+        ThrowIfReleased();
+        Env.CallIn(new FunctionCall<T1, T2, T3>(Reference, a, b, c), Name);
     }
 
     public void Call<T1, T2, T3, T4>(T1 a, T2 b, T3 c, T4 d)
     {
-        var msgh = Begin();
-        var lua = Env.State;
-        Env.Push(lua, a);
-        Env.Push(lua, b);
-        Env.Push(lua, c);
-        Env.Push(lua, d);
-        Env.CallNoResults(msgh, 4, Name);
+        ThrowIfReleased();
+        Env.CallIn(new FunctionCall<T1, T2, T3, T4>(Reference, a, b, c, d), Name);
     }
 
     public void Call<T1, T2, T3, T4, T5>(T1 a, T2 b, T3 c, T4 d, T5 e)
     {
-        var msgh = Begin();
-        var lua = Env.State;
-        Env.Push(lua, a);
-        Env.Push(lua, b);
-        Env.Push(lua, c);
-        Env.Push(lua, d);
-        Env.Push(lua, e);
-        Env.CallNoResults(msgh, 5, Name);
+        ThrowIfReleased();
+        Env.CallIn(new FunctionCall<T1, T2, T3, T4, T5>(Reference, a, b, c, d, e), Name);
     }
 
     /// <summary>Calls with a message name first (see <see cref="LuaEnv.PushMessageName"/>) and the typed arguments after it.</summary>
     public void CallMessage(string message)
     {
-        var msgh = BeginMessage(out var fixedSlot);
-        Env.PushMessageName(message);
-        Env.CallMessage(msgh, 1, Name, fixedSlot);
+        ThrowIfReleased();
+        Env.CallIn(new ScriptMessageCall(Reference, message), Name, message);
     }
 
     public void CallMessage<T1>(string message, T1 a)
     {
-        var msgh = BeginMessage(out var fixedSlot);
-        var env = Env;
-        env.PushMessageName(message);
-        env.PushMessageArg(a);
-        env.CallMessage(msgh, 2, Name, fixedSlot);
+        ThrowIfReleased();
+        Env.CallIn(new ScriptMessageCall<T1>(Reference, message, a), Name, message);
     }
 
     public void CallMessage<T1, T2>(string message, T1 a, T2 b)
     {
-        var msgh = BeginMessage(out var fixedSlot);
-        var env = Env;
-        env.PushMessageName(message);
-        env.PushMessageArg(a);
-        env.PushMessageArg(b);
-        env.CallMessage(msgh, 3, Name, fixedSlot);
+        ThrowIfReleased();
+        Env.CallIn(new ScriptMessageCall<T1, T2>(Reference, message, a, b), Name, message);
     }
 
     public void CallMessage<T1, T2, T3>(string message, T1 a, T2 b, T3 c)
     {
-        var msgh = BeginMessage(out var fixedSlot);
-        var env = Env;
-        env.PushMessageName(message);
-        env.PushMessageArg(a);
-        env.PushMessageArg(b);
-        env.PushMessageArg(c);
-        env.CallMessage(msgh, 4, Name, fixedSlot);
+        ThrowIfReleased();
+        Env.CallIn(new ScriptMessageCall<T1, T2, T3>(Reference, message, a, b, c), Name, message);
     }
 
     public void CallMessage<T1, T2, T3, T4>(string message, T1 a, T2 b, T3 c, T4 d)
     {
-        var msgh = BeginMessage(out var fixedSlot);
-        var env = Env;
-        env.PushMessageName(message);
-        env.PushMessageArg(a);
-        env.PushMessageArg(b);
-        env.PushMessageArg(c);
-        env.PushMessageArg(d);
-        env.CallMessage(msgh, 5, Name, fixedSlot);
-    }
-
-    private int BeginMessage(out bool fixedSlot)
-    {
         ThrowIfReleased();
-        var msgh = Env.BeginMessage(out fixedSlot);
-        Env.PushRefFast(Reference);
-        return msgh;
+        Env.CallIn(new ScriptMessageCall<T1, T2, T3, T4>(Reference, message, a, b, c, d), Name, message);
     }
 
     /// <summary>Calls with any arguments and returns every result (tables and functions as new handles).</summary>
     public object?[] Invoke(params object?[] args)
     {
-        var msgh = Begin();
-        var lua = Env.State;
-        foreach (var arg in args)
-        {
-            Env.PushObject(lua, arg);
-        }
-
-        return Env.CallPushed(msgh, args.Length, Name);
-    }
-
-    private int Begin()
-    {
         ThrowIfReleased();
-        var msgh = Env.PushTraceback();
-        Env.PushRef(Reference);
-        return msgh;
+        return Env.CallIn<ObjectsCall, LuaEnv.AllResults, object?[]>(new ObjectsCall(Reference, args), default, Name);
     }
 }

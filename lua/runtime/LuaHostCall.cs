@@ -37,12 +37,32 @@ internal static unsafe class LuaHostCall
         }
     }
 
+    // The one way out of the scripts into a host function. In a call the bound failed no host function runs; while
+    // one runs its growth of the state goes through (a refusal would jump across its managed frames), and results
+    // that took the scripts past their bound are dropped for the interpreter's memory error, raised once the host
+    // code is done.
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static int CallAux(IntPtr state)
     {
-        var function = Unsafe.As<LuaFunction>(GCHandle.FromIntPtr(LuaNative.ToUserData(state, LuaNative.UpvalueIndex(1))).Target)!;
-        var answer = function(state);
-        LuaEnv.CloseOpenHostSide();
+        var host = Unsafe.As<LuaEnv.HostFunction>(GCHandle.FromIntPtr(LuaNative.ToUserData(state, LuaNative.UpvalueIndex(1))).Target)!;
+        var env = host.Env;
+        if (env.RefusesHostCalls)
+        {
+            return Results(state, LuaEnv.RefuseHostCall(state));
+        }
+
+        var work = env.EnterHostCode();
+        int answer;
+        try
+        {
+            answer = host.Function(state);
+        }
+        finally
+        {
+            env.LeaveHostCode(work);
+        }
+
+        answer = env.AfterHostCode(state, answer);
         // The memory bound is measured once the script thread allocated a step since the last measure.
         return Results(state, GC.GetAllocatedBytesForCurrentThread() < LuaEnv.NextMemoryCheck ? answer : LuaEnv.AfterHostAllocation(state, answer));
     }

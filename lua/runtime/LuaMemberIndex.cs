@@ -69,8 +69,24 @@ internal static unsafe class LuaMemberIndex
             return 1;
         }
 
+        // A property's read is a call out of the scripts, as a host function is (LuaHostCall).
         var read = Unsafe.As<Read>(GCHandle.FromIntPtr(LuaNative.ToUserData(state, 3)).Target)!;
-        read.Getter(state, statics ? null : read.Objects.GetLeavingMeta(state, 1));
-        return 1;
+        var env = LuaEnv.FromUpvalue(state);
+        if (env.RefusesHostCalls)
+        {
+            return LuaHostCall.Results(state, LuaEnv.RefuseHostCall(state));
+        }
+
+        var work = env.EnterHostCode();
+        try
+        {
+            read.Getter(state, statics ? null : read.Objects.GetLeavingMeta(state, 1));
+        }
+        finally
+        {
+            env.LeaveHostCode(work);
+        }
+
+        return LuaHostCall.Results(state, env.AfterHostCode(state, 1));
     }
 }

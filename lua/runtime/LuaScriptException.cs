@@ -14,6 +14,12 @@ public sealed class LuaScriptException : Exception
     /// <summary>The chunk or function the host ran when the error was raised.</summary>
     public string ChunkName { get; }
 
+    /// <summary>Whether the call was never made: the scripts were past their memory bound.</summary>
+    public bool IsRefused { get; private init; }
+
+    /// <summary>A call the host did not make into scripts past their memory bound; Lua's own message.</summary>
+    internal static LuaScriptException Refused(string chunkName) => new(chunkName, "not enough memory") { IsRefused = true };
+
     public override string ToString() => $"[{ChunkName}] {Message}";
 }
 

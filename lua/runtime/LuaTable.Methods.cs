@@ -1,5 +1,4 @@
 using System.Collections.Generic;
-using KeraLua;
 
 namespace QuelmireGames.Lua;
 
@@ -11,70 +10,36 @@ public sealed partial class LuaTable
     /// <summary>Calls t[name](t); false when the field holds no function.</summary>
     public bool CallMethod(string name)
     {
-        if (!BeginMethod(name, out var msgh))
-        {
-            return false;
-        }
-
-        Env.CallNoResults(msgh, 1, name);
-        return true;
+        ThrowIfReleased();
+        return Env.CallIn(new MethodCall(Reference, name), name);
     }
 
     /// <summary>Calls t[name](t, a); false when the field holds no function.</summary>
     public bool CallMethod<T1>(string name, T1 a)
     {
-        if (!BeginMethod(name, out var msgh))
-        {
-            return false;
-        }
-
-        Env.Push(Env.State, a);
-        Env.CallNoResults(msgh, 2, name);
-        return true;
+        ThrowIfReleased();
+        return Env.CallIn(new MethodCall<T1>(Reference, name, a), name);
     }
 
     /// <summary>Calls t[name](t, a, b); false when the field holds no function.</summary>
     public bool CallMethod<T1, T2>(string name, T1 a, T2 b)
     {
-        if (!BeginMethod(name, out var msgh))
-        {
-            return false;
-        }
-
-        var lua = Env.State;
-        Env.Push(lua, a);
-        Env.Push(lua, b);
-        Env.CallNoResults(msgh, 3, name);
-        return true;
+        ThrowIfReleased();
+        return Env.CallIn(new MethodCall<T1, T2>(Reference, name, a, b), name);
     }
 
     /// <summary>Calls t[name](t, a, b, c); false when the field holds no function.</summary>
     public bool CallMethod<T1, T2, T3>(string name, T1 a, T2 b, T3 c)
     {
-        if (!BeginMethod(name, out var msgh))
-        {
-            return false;
-        }
-
-        var lua = Env.State;
-        Env.Push(lua, a);
-        Env.Push(lua, b);
-        Env.Push(lua, c);
-        Env.CallNoResults(msgh, 4, name);
-        return true;
+        ThrowIfReleased();
+        return Env.CallIn(new MethodCall<T1, T2, T3>(Reference, name, a, b, c), name);
     }
 
     /// <summary>Whether t[name] holds a function now.</summary>
     public bool HasFunction(string name)
     {
-        if (!BeginMethod(name, out var msgh))
-        {
-            return false;
-        }
-
-        Env.State.SetTop(msgh - 1);
-        Env.EndHostSide();
-        return true;
+        ThrowIfReleased();
+        return Env.CallIn<FieldRead, LuaEnv.IsFunction, bool>(new FieldRead(Reference, name, 0), default, name);
     }
 
     /// <summary>
@@ -110,22 +75,5 @@ public sealed partial class LuaTable
     {
         ThrowIfReleased();
         return Env.GetIndex(Reference, index, "LuaTable.Get");
-    }
-
-    // Leaves the function t[name] and the table as its first argument above the message handler.
-    private bool BeginMethod(string name, out int msgh)
-    {
-        ThrowIfReleased();
-        msgh = Env.PushFieldAboveTraceback(Reference, name, name);
-        var lua = Env.State;
-        if (lua.Type(-1) != LuaType.Function)
-        {
-            lua.SetTop(msgh - 1);
-            Env.EndHostSide();
-            return false;
-        }
-
-        Env.PushRef(Reference);
-        return true;
     }
 }

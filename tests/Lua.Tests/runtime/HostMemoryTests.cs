@@ -182,7 +182,8 @@ public sealed class HostMemoryTests
         env.Global.Set("t", table);
         Assert.Equal((6L << 20).ToString(CultureInfo.InvariantCulture), Run(env, "return #t.s", out _));
         var huge = new string('x', 80 << 20);
-        Assert.Throws<LuaHostMemoryException>(() => table.Set("s", huge));
+        // The call in fails as the script's error, the stack as it was.
+        Assert.Equal("not enough memory", Assert.Throws<LuaScriptException>(() => table.Set("s", huge)).Message);
         Assert.Equal("42", Run(env, "return 40 + 2", out _));
     }
 }
