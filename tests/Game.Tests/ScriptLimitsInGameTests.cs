@@ -61,7 +61,7 @@ public sealed class ScriptLimitsInGameTests
 
             var loader = QSceneManager.loader;
             var nil = Assert.Throws<LuaScriptException>(() => LuaManager.DoString("QSceneManager.loader = nil", "loader"));
-            Assert.Contains("QSceneManager.loader cannot be nil", nil.Message);
+            Assert.Contains("bad argument #2 to 'loader' (ISceneLoader expected, got nil)", nil.Message);
             Assert.Same(loader, QSceneManager.loader);
 
             // The host's metatable reaches the script as a stand-in: the finaliser put there never runs.

@@ -63,7 +63,7 @@ public sealed class KBTCirculatioNode : Component
     public float downAmount;
     // The views this list made and that still stand, wherever its handler put them: a call makes only the views the
     // list does not hold yet.
-    private readonly List<SceneObject> m_views = new();
+    private readonly List<SceneObject> _views = new();
 
     /// <summary>The scroll axis as an integer: 0 horizontal, 1 vertical.</summary>
     public int axisIndex => (int)axis;
@@ -246,7 +246,7 @@ public sealed class KBTCirculatioNode : Component
         }
 
         var view = QuelmireGames.Engine.Addressables.ObjectCloner.Instantiate(source.sceneObject);
-        m_views.Add(view);
+        _views.Add(view);
         view.SetActive(true);
         try
         {
@@ -269,8 +269,8 @@ public sealed class KBTCirculatioNode : Component
     /// <summary>The views this list made that still stand.</summary>
     private int HeldViews()
     {
-        m_views.RemoveAll(static view => view.IsDestroyed);
-        return m_views.Count;
+        _views.RemoveAll(static view => view.IsDestroyed);
+        return _views.Count;
     }
 
     /// <summary>The summed size of the active views plus a spacing each; every size is recorded in <see cref="listContent"/>.</summary>
