@@ -84,8 +84,7 @@ public sealed class PackageExtractorTests : IDisposable
     {
         var target = Path.Combine(_folder, "aa");
         Fill(target, before);
-        var file = Path.Combine(_folder, "pack.zip");
-        File.WriteAllBytes(file, CraftedZip(Pairs(pack).Select(p => Entry(p.Name, Encoding.ASCII.GetBytes(p.Text))).ToArray()));
+        var file = Pack(pack);
 
         PackageExtractor.Extract(file, target, Cap, null);
 
@@ -101,8 +100,7 @@ public sealed class PackageExtractorTests : IDisposable
     {
         var target = Path.Combine(_folder, "aa");
         Fill(target, before);
-        var file = Path.Combine(_folder, "pack.zip");
-        File.WriteAllBytes(file, CraftedZip(Pairs(pack).Select(p => Entry(p.Name, Encoding.ASCII.GetBytes(p.Text))).ToArray()));
+        var file = Pack(pack);
 
         var ex = Assert.Throws<IOException>(() => PackageExtractor.Extract(file, target, Cap, null));
 
@@ -122,8 +120,7 @@ public sealed class PackageExtractorTests : IDisposable
     {
         var target = Path.GetFullPath(Path.Combine(_folder, "aa"));
         Fill(target, "x.bin=OLD-X z.bin=OLD-Z keep.txt=KEEP");
-        var file = Path.Combine(_folder, "pack.zip");
-        File.WriteAllBytes(file, CraftedZip(Pairs("x.bin=NEW-X new/w.bin=NEW-W z.bin=NEW-Z").Select(p => Entry(p.Name, Encoding.ASCII.GetBytes(p.Text))).ToArray()));
+        var file = Pack("x.bin=NEW-X new/w.bin=NEW-W z.bin=NEW-Z");
         FolderSwap.StopBeforeMove = (root, move) => root == target && move == stoppedBefore;
         try
         {
@@ -138,6 +135,14 @@ public sealed class PackageExtractorTests : IDisposable
         FolderSwap.Recover(target);
 
         Assert.Equal("keep.txt=KEEP new/w.bin=NEW-W x.bin=NEW-X z.bin=NEW-Z", Contents(target));
+    }
+
+    // A sound pack of the listed entries (name=text, in order), written beside the content folder.
+    private string Pack(string entries)
+    {
+        var file = Path.Combine(_folder, "pack.zip");
+        File.WriteAllBytes(file, CraftedZip(Pairs(entries).Select(p => Entry(p.Name, Encoding.ASCII.GetBytes(p.Text))).ToArray()));
+        return file;
     }
 
     private static IEnumerable<(string Name, string Text)> Pairs(string list) =>
