@@ -136,6 +136,8 @@ public static class Program
                 window.FirstFrameShown = StartupTimeReport.Print;
             }
 
+            window.FirstFrameShown += AbortProbe.FromEnvironment();
+
             return window.Run(host, line.MaxFrames, line.Screenshot);
         }
     }

@@ -19,9 +19,23 @@ public static partial class AddressableManager
     /// <summary>The downloaded-content folder: persistent data, the service's content subfolder, the platform name.</summary>
     public static string CachePath => Application.persistentDataPath + "/" + AddressableService.ContentSubfolder + "/" + AddressableService.PlatformName;
 
+    // A pack's moves into place that a kill cut short are completed before the content is read, so it is all old or all new.
+    private static void CompleteCutShortUpdate()
+    {
+        try
+        {
+            FolderSwap.Recover(CachePath);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            EngineLogger.LogError($"The content update cut short in '{CachePath}' could not be completed: {ex.Message}");
+        }
+    }
+
     /// <summary>Initialises the service, then loads the cached catalog when its version fits; the result is the content version.</summary>
     public static OperationHandle<string> InitializeAsync()
     {
+        CompleteCutShortUpdate();
         var rm = AddressableService.ResourceManager;
         var chain = rm.CreateChainOperation<string, IResourceLocator>(AddressableService.InitializeAsync(), _ =>
         {

@@ -1,5 +1,7 @@
 using System;
 using System.IO;
+using System.Security.Cryptography;
+using System.Text;
 
 namespace QuelmireGames.Engine;
 
@@ -29,7 +31,8 @@ public static class DataFiles
     private static OpenedFolder Open(string root, string folder, bool create)
     {
         var rootPath = Path.TrimEndingDirectorySeparator(Path.GetFullPath(root));
-        var refusal = FolderPaths.Check(rootPath, folder, PathKind.Folder, out var full);
+        // The game's own paths: its temporaries' names are allowed here, never in a name from data or a script.
+        var refusal = FolderPaths.CheckOwn(rootPath, folder, PathKind.Folder, out var full);
         return refusal switch
         {
             PathRefusal.None => OpenedFolder.Open(rootPath, full, create),
@@ -106,7 +109,7 @@ public static class DataFiles
     }
 
     /// <summary>
-    /// Lets <paramref name="write"/> fill a new temporary file beside <paramref name="path"/> (its name with ".tmp"), on
+    /// Lets <paramref name="write"/> fill a new temporary file beside <paramref name="path"/> (<see cref="TemporaryName"/>), on
     /// disk before the rename that puts it in place. A failure (of the writer, of the disk) removes the temporary file
     /// and leaves the old file as it was; the rename replaces a link found at <paramref name="path"/> rather than
     /// writing where it points.
@@ -117,9 +120,28 @@ public static class DataFiles
         WriteWhole(folder, path, write, createFolder: false);
     }
 
+    /// <summary>
+    /// The name of the temporary file a whole write of <paramref name="name"/> fills beside it: begun with
+    /// <see cref="FolderPaths.kTemporaryPrefix"/>, which no data file's name nor a script's may begin with, and the
+    /// same for the same name (a leftover of a killed write is replaced by the next write, or finished by its owner).
+    /// </summary>
+    public static string TemporaryName(string name)
+    {
+        Span<byte> hash = stackalloc byte[SHA256.HashSizeInBytes];
+        SHA256.HashData(Encoding.UTF8.GetBytes(name), hash);
+        return FolderPaths.kTemporaryPrefix + Convert.ToHexStringLower(hash[..8]) + ".tmp";
+    }
+
+    /// <summary>The full path of <see cref="TemporaryName"/> beside <paramref name="path"/>.</summary>
+    public static string TemporaryPath(string path)
+    {
+        var full = Path.GetFullPath(path);
+        return Path.Combine(Path.GetDirectoryName(full)!, TemporaryName(Path.GetFileName(full)));
+    }
+
     private static void WriteWhole(OpenedFolder folder, string name, Action<FileStream> write)
     {
-        var temp = name + ".tmp";
+        var temp = TemporaryName(name);
         try
         {
             // A leftover of a killed write, or a link put there: removed, and the new file made where nothing is.

@@ -25,6 +25,7 @@ public enum PathRefusal
     NoFileInside,
     NotAName,
     Link,
+    Reserved,
 }
 
 /// <summary>
@@ -33,7 +34,8 @@ public enum PathRefusal
 /// inside the folder and a full one as it stands; a backslash reads as a separator; "." and ".." steps are resolved and
 /// the result must stay below the folder; letter case counts as the platform's file system counts it; no control
 /// character (NUL included), no ':' (a drive or a stream) and no device name ("NUL", "COM1") below the folder; at most
-/// <see cref="kMaxPathLength"/> characters and <see cref="kMaxNameBytes"/> bytes a name; and no folder of the chain
+/// <see cref="kMaxPathLength"/> characters and <see cref="kMaxNameBytes"/> bytes a name; no name beginning with
+/// <see cref="kTemporaryPrefix"/> (the game's own temporaries, which no data file may take); and no folder of the chain
 /// below the folder (the folder itself is the player's to place) is a link. A link in place of the file itself is the
 /// opener's to refuse or replace, as <see cref="DataFiles"/> does.
 /// </summary>
@@ -44,6 +46,12 @@ public static class FolderPaths
 
     /// <summary>The longest name the file systems the game runs on hold.</summary>
     public const int kMaxNameBytes = 255;
+
+    /// <summary>
+    /// What begins the names of the game's own temporaries (a file written beside its place, a pack being unpacked):
+    /// no path from data or a script may name one, so a temporary never takes a data file's name nor one a script chose.
+    /// </summary>
+    public const string kTemporaryPrefix = ".~";
 
     /// <summary>How names of one folder compare: letter case counts only where the file system counts it.</summary>
     public static StringComparison NameComparison => OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()
@@ -66,9 +74,18 @@ public static class FolderPaths
     /// <see cref="PathRefusal.None"/>, <paramref name="full"/> is its full path; on <see cref="PathRefusal.Link"/>, the
     /// link found; otherwise empty.
     /// </summary>
-    public static PathRefusal Check(string folder, string? path, PathKind kind, out string full)
+    public static PathRefusal Check(string folder, string? path, PathKind kind, out string full) =>
+        Judge(folder, path, kind, ownNames: false, out full);
+
+    /// <summary>
+    /// <see cref="Check"/> for a path the game itself made, which may name its own temporaries (<see cref="kTemporaryPrefix"/>).
+    /// </summary>
+    internal static PathRefusal CheckOwn(string folder, string? path, PathKind kind, out string full) =>
+        Judge(folder, path, kind, ownNames: true, out full);
+
+    private static PathRefusal Judge(string folder, string? path, PathKind kind, bool ownNames, out string full)
     {
-        var refusal = Lexical(folder, path, kind, out full, out var root, out var names);
+        var refusal = Lexical(folder, path, kind, ownNames, out full, out var root, out var names);
         if (refusal != PathRefusal.None || names.Length == 0)
         {
             return refusal;
@@ -152,7 +169,7 @@ public static class FolderPaths
 
         return Path.IsPathRooted(relative!.Replace('\\', '/'))
             ? PathRefusal.Outside
-            : Lexical(s_anyFolder, relative, kind, out _, out _, out _);
+            : Lexical(s_anyFolder, relative, kind, ownNames: false, out _, out _, out _);
     }
 
     /// <summary>
@@ -169,6 +186,7 @@ public static class FolderPaths
         PathRefusal.NoFileInside => $"names no file inside {where}",
         PathRefusal.NotAName => $"is not a plain file name of {where}",
         PathRefusal.Link => $"passes through '{found}', a link, not a folder of the game",
+        PathRefusal.Reserved => $"holds a name beginning with \"{kTemporaryPrefix}\", which only the game's temporary files take",
         _ => "is inside " + where,
     };
 
@@ -185,7 +203,7 @@ public static class FolderPaths
     }
 
     // The rule's part that needs no file system, step by step; the first step that refuses answers.
-    private static PathRefusal Lexical(string folder, string? path, PathKind kind, out string full, out string root, out string[] names)
+    private static PathRefusal Lexical(string folder, string? path, PathKind kind, bool ownNames, out string full, out string root, out string[] names)
     {
         full = string.Empty;
         root = string.Empty;
@@ -218,7 +236,7 @@ public static class FolderPaths
         }
 
         names = trimmed[prefix.Length..].Split(Path.DirectorySeparatorChar);
-        refusal = NamesRefusal(names);
+        refusal = NamesRefusal(names, ownNames);
         if (refusal != PathRefusal.None)
         {
             names = [];
@@ -283,11 +301,16 @@ public static class FolderPaths
     }
 
     // Each name below the folder: no ':' (a drive or a stream on Windows), none longer than a file system holds, no
-    // device name (Windows opens "NUL" as the device in any folder).
-    private static PathRefusal NamesRefusal(string[] names)
+    // device name (Windows opens "NUL" as the device in any folder), none of the game's temporaries unless it made the path.
+    private static PathRefusal NamesRefusal(string[] names, bool ownNames)
     {
         foreach (var name in names)
         {
+            if (!ownNames && name.StartsWith(kTemporaryPrefix, StringComparison.Ordinal))
+            {
+                return PathRefusal.Reserved;
+            }
+
             if (name.Contains(':'))
             {
                 return PathRefusal.BadCharacter;

@@ -78,7 +78,7 @@ public sealed class PreferenceStore
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            TryDelete(_folder(), FilePath + ".tmp");
+            TryDelete(_folder(), DataFiles.TemporaryPath(FilePath));
             _failure = $"Your progress could not be saved: '{FilePath}' cannot be written ({ex.Message}). It is kept while the game runs and saved again with your next change.";
             Application.ShowNotice("NoticeSaveFailed", _failure, FilePath, ex.Message);
         }
@@ -228,7 +228,7 @@ public sealed class PreferenceStore
     /// </summary>
     private static void FinishInterruptedSave(string folder, string path)
     {
-        var temp = path + ".tmp";
+        var temp = DataFiles.TemporaryPath(path);
         try
         {
             if (!File.Exists(temp))

@@ -72,7 +72,8 @@ public static class RegularFile
             throw TooLarge(path, maxBytes);
         }
 
-        var bytes = length == 0 ? [] : new byte[length];
+        // Not cleared first: the read fills it, and what it does not fill is cut off.
+        var bytes = length == 0 ? [] : GC.AllocateUninitializedArray<byte>((int)length);
         var count = stream.ReadAtLeast(bytes, bytes.Length, throwOnEndOfStream: false);
         if (count < bytes.Length)
         {

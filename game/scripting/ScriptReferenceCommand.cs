@@ -42,8 +42,8 @@ public static class ScriptReferenceCommand
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             // The reason speaks of the file asked for, not of the one beside it that the write goes through.
-            var reason = ex.Message.Replace(full + ".tmp", full, StringComparison.Ordinal)
-                .Replace(Path.GetFileName(full) + ".tmp", Path.GetFileName(full), StringComparison.Ordinal);
+            var reason = ex.Message.Replace(DataFiles.TemporaryPath(full), full, StringComparison.Ordinal)
+                .Replace(DataFiles.TemporaryName(Path.GetFileName(full)), Path.GetFileName(full), StringComparison.Ordinal);
             error.WriteLine($"QuelmireGame: the script reference could not be written to '{path}': {reason}");
             return 1;
         }

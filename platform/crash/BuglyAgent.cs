@@ -28,7 +28,9 @@ public enum LogSeverity
 /// stack longer than <see cref="kMaxFieldChars"/> characters is cut), and logs one warning when that is reached.
 /// The user data a report carries is bounded when it is added (<see cref="kMaxUserDataKeys"/> keys,
 /// <see cref="kMaxUserDataKeyChars"/> characters a key, <see cref="kMaxUserDataValueChars"/> a value,
-/// <see cref="kMaxUserDataChars"/> in all): a pair past the bound is not kept, with a warning in the log.
+/// <see cref="kMaxUserDataChars"/> in all), and so is the user id (<see cref="kMaxUserIdChars"/> characters): a pair
+/// or an id past the bound is not kept, with a warning in the log. What a script sets is written on its field's one
+/// line: a line break, a carriage return and a backslash in it are written "\n", "\r" and "\\".
 /// </summary>
 public static class BuglyAgent
 {
@@ -39,6 +41,7 @@ public static class BuglyAgent
     public const int kMaxUserDataKeyChars = 256;
     public const int kMaxUserDataValueChars = 4 << 10;
     public const int kMaxUserDataChars = 16 << 10;
+    public const int kMaxUserIdChars = 256;
 
     private static readonly Dictionary<string, string> s_sceneData = new(StringComparer.Ordinal);
     private static readonly List<string> s_sdkLog = new();
@@ -97,7 +100,18 @@ public static class BuglyAgent
         AppDomain.CurrentDomain.UnhandledException -= OnUnhandled;
     }
 
-    public static void SetUserId(string? id) => userId = id ?? string.Empty;
+    /// <summary>The user id of later reports; one longer than <see cref="kMaxUserIdChars"/> is not kept (the id stays as it was), with a warning in the log.</summary>
+    public static void SetUserId(string? id)
+    {
+        id ??= string.Empty;
+        if (id.Length > kMaxUserIdChars)
+        {
+            EngineLogger.LogWarning(FormattableString.Invariant($"Crash reports: user id not kept: it is longer than {kMaxUserIdChars} characters."));
+            return;
+        }
+
+        userId = id;
+    }
 
     public static void SetScene(int id) => sceneId = id;
 
@@ -194,6 +208,35 @@ public static class BuglyAgent
             ? string.Concat(text.AsSpan(0, kMaxFieldChars), FormattableString.Invariant($"... ({text.Length - kMaxFieldChars} more characters)"))
             : text;
 
+    // One line of the report: "{name}{key}: {value}", the key and the value with their line breaks escaped.
+    private static void AppendField(StringBuilder text, string name, string key, string value)
+    {
+        text.Append(name);
+        AppendEscaped(text, key);
+        AppendField(text, ": ", value);
+    }
+
+    private static void AppendField(StringBuilder text, string name, string value)
+    {
+        text.Append(name);
+        AppendEscaped(text, value);
+        text.AppendLine();
+    }
+
+    private static void AppendEscaped(StringBuilder text, string value)
+    {
+        foreach (var c in value)
+        {
+            _ = c switch
+            {
+                '\n' => text.Append("\\n"),
+                '\r' => text.Append("\\r"),
+                '\\' => text.Append("\\\\"),
+                _ => text.Append(c),
+            };
+        }
+    }
+
     private static void OnUnhandled(object sender, UnhandledExceptionEventArgs e) =>
         Report("Unhandled exception", e.ExceptionObject?.ToString() ?? string.Empty);
 
@@ -241,19 +284,19 @@ public static class BuglyAgent
             var text = new StringBuilder();
             text.Append("message: ").AppendLine(Clip(message));
             text.Append("stack: ").AppendLine(Clip(stack));
-            text.Append("userId: ").AppendLine(userId);
+            AppendField(text, "userId: ", userId);
             text.Append("scene: ").AppendLine(sceneId.ToString(CultureInfo.InvariantCulture));
             lock (s_sceneData)
             {
                 foreach (var (k, v) in s_sceneData)
                 {
-                    text.Append("data.").Append(k).Append(": ").AppendLine(v);
+                    AppendField(text, "data.", k, v);
                 }
             }
 
             foreach (var (k, v) in extras)
             {
-                text.Append("extra.").Append(k).Append(": ").AppendLine(v);
+                AppendField(text, "extra.", k, v);
             }
 
             var report = text.ToString();

@@ -29,8 +29,8 @@ public static class VoiceRecordFolder
     public const int kMaxDepth = 4;
 
     /// <summary>
-    /// The longest last name a path may have, in UTF-8 bytes: the file is written beside under its name with ".tmp",
-    /// and that name must fit the file system's 255 bytes.
+    /// The longest last name a path may have, in UTF-8 bytes: the bound the folder has always kept (room once left for
+    /// a temporary name beside it, whose name is now its own).
     /// </summary>
     public const int kMaxNameBytes = 255 - 4;
 

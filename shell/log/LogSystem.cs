@@ -8,8 +8,8 @@ namespace QuelmireGames.Log;
 
 /// <summary>
 /// The process-wide sink of log messages. It takes over the engine logger's handler, filters by level, writes
-/// accepted messages to one file per run from a background writer, and in debug mode echoes them to the
-/// handler the engine had before (the console).
+/// accepted messages to one file per run as they come (each in the file before the call returns), and in debug
+/// mode echoes them to the handler the engine had before (the console).
 /// </summary>
 public sealed partial class LogSystem : SystemBase, ILogSystem, ILogHandler
 {
@@ -93,6 +93,7 @@ public sealed partial class LogSystem : SystemBase, ILogSystem, ILogHandler
         m_Stamp = started.ToString(kFileNameFormat, CultureInfo.InvariantCulture);
         // Named before the cleaning, whose warnings are this log's first lines.
         currentLogPath = RunFileName(logFilePath ?? string.Empty, m_Stamp);
+        FindDataRoot();
         CleanOldLogs(started);
         CheckLogFolder();
         if (writeLogFile && !m_NoFile)

@@ -54,13 +54,13 @@ public sealed class RecentMessages
         if (i >= 0)
         {
             ref var entry = ref _entries[i];
-            if (elapsed - entry.LastSeenAt <= ForgetAfter)
+            if (elapsed - entry.LastSeenElapsed <= ForgetAfter)
             {
                 entry.Untold++;
                 entry.Repeats++;
-                entry.LastSeen = localTime;
-                entry.LastSeenAt = elapsed;
-                if (BitOperations.IsPow2(entry.Repeats) || elapsed - entry.LastToldAt >= TellEvery)
+                entry.LastSeenWallTime = localTime;
+                entry.LastSeenElapsed = elapsed;
+                if (BitOperations.IsPow2(entry.Repeats) || elapsed - entry.LastToldElapsed >= TellEvery)
                 {
                     Tell(ref entry);
                 }
@@ -82,7 +82,7 @@ public sealed class RecentMessages
         var kept = text.Length <= MaxKeptChars ? text : text[..MaxKeptChars];
         _entries[_count++] = new Entry
         {
-            Level = level, Text = kept, Length = text.Length, Hash = hash, LastSeen = localTime, LastSeenAt = elapsed, LastToldAt = elapsed,
+            Level = level, Text = kept, Length = text.Length, Hash = hash, LastSeenWallTime = localTime, LastSeenElapsed = elapsed, LastToldElapsed = elapsed,
         };
         return false;
     }
@@ -133,7 +133,7 @@ public sealed class RecentMessages
         var oldest = 0;
         for (var k = 1; k < _count; k++)
         {
-            if (_entries[k].LastSeenAt < _entries[oldest].LastSeenAt)
+            if (_entries[k].LastSeenElapsed < _entries[oldest].LastSeenElapsed)
             {
                 oldest = k;
             }
@@ -149,9 +149,9 @@ public sealed class RecentMessages
             return;
         }
 
-        _write(entry.Level, RepeatText(entry.Text, entry.Untold), entry.LastSeen);
+        _write(entry.Level, RepeatText(entry.Text, entry.Untold), entry.LastSeenWallTime);
         entry.Untold = 0;
-        entry.LastToldAt = entry.LastSeenAt;
+        entry.LastToldElapsed = entry.LastSeenElapsed;
     }
 
     private void RemoveAt(int i)
@@ -171,9 +171,9 @@ public sealed class RecentMessages
         public long Untold;
         public long Repeats;
 
-        // The wall-clock time the last repeat's line is dated with, and when it came and was last told on the forward clock.
-        public DateTime LastSeen;
-        public TimeSpan LastSeenAt;
-        public TimeSpan LastToldAt;
+        // The wall-clock time the last repeat's line is dated with; when it came and was last told, on the forward clock.
+        public DateTime LastSeenWallTime;
+        public TimeSpan LastSeenElapsed;
+        public TimeSpan LastToldElapsed;
     }
 }

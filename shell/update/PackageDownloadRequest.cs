@@ -48,7 +48,12 @@ public sealed class PackageDownloadRequest : IDisposable
     {
         try
         {
-            using var response = await UpdateHttp.GetAsync(m_Url, r => r.Headers.TryAddWithoutValidation("Range", m_Handler.rangeHeader), m_Cancel.Token).ConfigureAwait(false);
+            if (!WebAddress.TryParse(m_Url, out var address))
+            {
+                throw new WebRefusedException(WebRefusal.Address, $"'{WebHttp.Shorten(m_Url)}' is refused: {WebAddress.kRule}.");
+            }
+
+            using var response = await WebHttp.GetAsync(UpdateHttp.client, address, r => r.Headers.TryAddWithoutValidation("Range", m_Handler.rangeHeader), m_Cancel.Token).ConfigureAwait(false);
             responseCode = (int)response.StatusCode;
             if (!response.IsSuccessStatusCode)
             {

@@ -4,6 +4,7 @@ using System.Globalization;
 using System.IO;
 using System.IO.Compression;
 using System.IO.Hashing;
+using System.Linq;
 using System.Threading.Tasks;
 using QuelmireGames.Engine;
 
@@ -26,16 +27,16 @@ public readonly record struct ExtractProgress(ExtractEventType type, int total, 
 /// Unpacks a pack into the downloaded-content folder on a worker. Every entry name is checked before anything is
 /// written: a name that is absolute, holds "..", or would land outside the target refuses the whole pack, and so
 /// does a pack whose declared sizes add up to more than the update allows (summed so that no size wraps round).
-/// Every entry is written to a temporary file beside its place, held to its declared size and, with the others, to
-/// the bound as its bytes come; only when every entry has exactly its declared size and CRC-32 do they move to
-/// their places. A refused pack takes back all it made: its temporary files and the folders it made go, and no file
-/// of the target has changed. Files of the target that the pack does not hold stay: a pack may carry part of the
-/// content only.
+/// Every entry is written into a staging folder of the target's own (<see cref="FolderSwap"/>, under a name no entry
+/// and no file of the content can take), held to its declared size and, with the others, to the bound as its bytes
+/// come; only when every entry has exactly its declared size and CRC-32 does the content change, all at once: a
+/// refused pack changes no file of the target, and one whose moves a kill cut short is completed at the next start.
+/// Files of the target that the pack does not hold stay: a pack may carry part of the content only.
 /// </summary>
 public static class PackageExtractor
 {
-    private const int CopyBuffer = 81920;
-    private const string UnpackingSuffix = ".unpacking";
+    // The read-ahead of the pack and the copy of each entry.
+    private const int kBufferBytes = 81920;
 
     public static Task Start(string filePath, string target, long maxTotalBytes, Action<ExtractProgress>? progress) =>
         Task.Run(() => Extract(filePath, target, maxTotalBytes, progress));
@@ -43,53 +44,52 @@ public static class PackageExtractor
     /// <param name="maxTotalBytes">The most bytes the pack's entries may declare, and hold, in all.</param>
     /// <exception cref="InvalidDataException">The archive is damaged, names a path outside the target or one file twice,
     /// declares more than <paramref name="maxTotalBytes"/>, or an entry does not match its declared size or CRC-32.</exception>
+    /// <exception cref="IOException">The pack's files and folders do not fit the content's (a file where a folder is).</exception>
     public static void Extract(string filePath, string target, long maxTotalBytes, Action<ExtractProgress>? progress)
     {
-        var root = Path.GetFullPath(target);
-        using var archive = new ZipArchive(new BufferedStream(RegularFile.OpenRead(filePath, followLinks: false), 81920), ZipArchiveMode.Read);
+        var root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(target));
+        using var archive = new ZipArchive(new BufferedStream(RegularFile.OpenRead(filePath, followLinks: false), kBufferBytes), ZipArchiveMode.Read);
         var places = Places(root, archive.Entries, maxTotalBytes);
         Directory.CreateDirectory(root);
         var total = places.Count;
-        var made = new Made(root);
+        var staged = FolderSwap.Begin(root);
+        var files = new List<string>(total);
+        var folders = new List<string>();
         try
         {
             progress?.Invoke(new ExtractProgress(ExtractEventType.BeforeAll, total, 0, 0, 0));
-            var buffer = new byte[CopyBuffer];
+            var buffer = new byte[kBufferBytes];
             long unpacked = 0;
             for (var i = 0; i < total; i++)
             {
                 var (entry, path) = places[i];
+                var relative = Path.GetRelativePath(root, path).Replace(Path.DirectorySeparatorChar, '/');
+                var inStaging = Path.Combine(staged, relative);
                 progress?.Invoke(new ExtractProgress(ExtractEventType.BeforeEntry, total, i, entry.Length, 0));
                 if (IsFolder(entry.FullName))
                 {
-                    made.Folder(path);
+                    DataFiles.CreateFolder(root, inStaging);
+                    folders.Add(relative);
                 }
                 else
                 {
-                    made.Folder(Path.GetDirectoryName(path)!);
-                    var temporary = path + UnpackingSuffix;
-                    made.Files.Add(temporary);
-                    unpacked += WriteEntry(root, entry, temporary, maxTotalBytes - unpacked, buffer,
+                    DataFiles.CreateFolder(root, Path.GetDirectoryName(inStaging)!);
+                    files.Add(relative);
+                    unpacked += WriteEntry(root, entry, inStaging, maxTotalBytes - unpacked, buffer,
                         written => progress?.Invoke(new ExtractProgress(ExtractEventType.EntryBytesWritten, total, i, entry.Length, written)));
                 }
 
                 progress?.Invoke(new ExtractProgress(ExtractEventType.AfterEntry, total, i + 1, entry.Length, entry.Length));
             }
-
-            // Every entry is whole and sound: only now does the content change.
-            foreach (var temporary in made.Files)
-            {
-                DataFiles.Rename(root, temporary, temporary[..^UnpackingSuffix.Length]);
-            }
-
-            made.Files.Clear();
         }
         catch
         {
-            made.TakeBack();
+            FolderSwap.Discard(root);
             throw;
         }
 
+        // Every entry is whole and sound: only now does the content change, all of it or none.
+        FolderSwap.Commit(root, files, folders);
         progress?.Invoke(new ExtractProgress(ExtractEventType.AfterAll, total, total, 0, 0));
     }
 
@@ -140,14 +140,14 @@ public static class PackageExtractor
         return places;
     }
 
-    // Writes one entry to its temporary file, held to its declared size and to what is left of the bound; its size.
-    private static long WriteEntry(string root, ZipArchiveEntry entry, string temporary, long left, byte[] buffer, Action<long> written)
+    // Writes one entry to its staged file, held to its declared size and to what is left of the bound; its size.
+    private static long WriteEntry(string root, ZipArchiveEntry entry, string staged, long left, byte[] buffer, Action<long> written)
     {
         var crc = new Crc32();
         long count = 0;
         using (var input = entry.Open())
-        // Made new in the entry's folder: a link or a pipe left at the name is replaced, never written through.
-        using (var output = DataFiles.CreateNew(root, temporary))
+        // Made new in the staging folder: anything left at the name is replaced, never written through.
+        using (var output = DataFiles.CreateNew(root, staged))
         {
             int n;
             while ((n = input.Read(buffer, 0, buffer.Length)) > 0)
@@ -185,63 +185,19 @@ public static class PackageExtractor
         return count;
     }
 
-    /// <summary>What an extraction made in the content folder so far, for a refused pack to take back.</summary>
-    private sealed class Made(string root)
-    {
-        private readonly List<string> _folders = new();
-
-        /// <summary>The temporary files written and not yet moved to their places.</summary>
-        public List<string> Files { get; } = new();
-
-        /// <summary>Makes the folder and those missing above it, each a real folder inside the content folder.</summary>
-        public void Folder(string folder)
-        {
-            var missing = new List<string>();
-            for (var f = Path.TrimEndingDirectorySeparator(folder); f.Length > root.Length && !Directory.Exists(f); f = Path.GetDirectoryName(f)!)
-            {
-                missing.Add(f);
-            }
-
-            DataFiles.CreateFolder(root, folder);
-            missing.Reverse();
-            _folders.AddRange(missing);
-        }
-
-        public void TakeBack()
-        {
-            foreach (var file in Files)
-            {
-                try
-                {
-                    DataFiles.Delete(root, file);
-                }
-                catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-                {
-                    // What cannot go now is a leftover the next extraction replaces.
-                }
-            }
-
-            for (var i = _folders.Count - 1; i >= 0; i--)
-            {
-                try
-                {
-                    DataFiles.DeleteEmptyFolder(root, _folders[i]);
-                }
-                catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-                {
-                }
-            }
-        }
-    }
-
-    /// <summary>Where an entry goes under the target, by the one path rule of <see cref="FolderPaths"/>.</summary>
-    /// <exception cref="InvalidDataException">The name leaves the target, passes through a link, or is no name at all.</exception>
+    /// <summary>Where an entry goes under the target, by the one path rule of <see cref="FolderPaths"/> for a relative name.</summary>
+    /// <exception cref="InvalidDataException">The name is absolute, holds a ".." step, leaves the target, passes through
+    /// a link, or is no name at all.</exception>
     public static string Place(string root, string entryName)
     {
         var kind = IsFolder(entryName) ? PathKind.Folder : PathKind.File;
-        var refusal = FolderPaths.Check(root, entryName, kind, out var full);
+        // An absolute name is refused even where it names a place inside: an entry's name is relative to the content.
+        var refusal = FolderPaths.CheckRelative(root, entryName, kind, out var full);
         return refusal switch
         {
+            // One that comes back inside is refused too: the extractor takes names as they stand, never resolved.
+            PathRefusal.None when entryName.Split('/', '\\').Contains("..") =>
+                throw new InvalidDataException($"The pack's entry '{FolderPaths.Shown(entryName)}' holds a \"..\" step, which no entry's name may hold."),
             PathRefusal.None => full,
             PathRefusal.Outside => throw new InvalidDataException($"The pack's entry '{entryName}' leads out of the content folder."),
             _ => throw new InvalidDataException($"The pack's entry '{FolderPaths.Shown(entryName)}' {FolderPaths.Why(refusal, "the content folder", full)}."),

@@ -1,7 +1,5 @@
 using System;
 using System.Net.Http;
-using System.Threading;
-using System.Threading.Tasks;
 using QuelmireGames.Engine;
 
 namespace QuelmireGames;
@@ -17,8 +15,8 @@ public enum RequestOutcome
 
 /// <summary>
 /// The HTTP client of the update flow: one shared client of the game's one set-up (<see cref="WebHttp"/>) that
-/// gives up on a connection after a time-out. The flow sends through <see cref="WebHttp"/> and judges addresses by
-/// <see cref="WebAddress"/>, as every client of the game does; this holds only the flow's own client.
+/// gives up on a connection after a time-out. It holds the client only: the flow's requests judge their addresses by
+/// <see cref="WebAddress"/> and send through <see cref="WebHttp"/> themselves, as every client of the game does.
 /// </summary>
 public static class UpdateHttp
 {
@@ -35,20 +33,5 @@ public static class UpdateHttp
     {
         get => s_Client ??= WebHttp.NewClient(connectTimeout);
         set => s_Client = value;
-    }
-
-    /// <summary>
-    /// A GET of <paramref name="url"/> that answers once the headers are in, following redirects as
-    /// <see cref="WebHttp.GetAsync"/> does. <paramref name="prepare"/> sets the headers of every request sent.
-    /// </summary>
-    /// <exception cref="HttpRequestException">The address or a redirect's target is not allowed, or there are too many redirects.</exception>
-    public static async Task<HttpResponseMessage> GetAsync(string url, Action<HttpRequestMessage>? prepare, CancellationToken cancel)
-    {
-        if (!WebAddress.TryParse(url, out var address))
-        {
-            throw new WebRefusedException(WebRefusal.Address, $"'{WebHttp.Shorten(url)}' is not a web address.");
-        }
-
-        return await WebHttp.GetAsync(client, address, prepare, cancel).ConfigureAwait(false);
     }
 }

@@ -99,7 +99,12 @@ public sealed class VersionWebRequest : IDisposable
     {
         try
         {
-            using var response = await UpdateHttp.GetAsync(url, null, cancel).ConfigureAwait(false);
+            if (!WebAddress.TryParse(url, out var address))
+            {
+                return (RequestOutcome.NetworkError, 0, $"'{WebHttp.Shorten(url)}' is refused: {WebAddress.kRule}.", null);
+            }
+
+            using var response = await WebHttp.GetAsync(UpdateHttp.client, address, null, cancel).ConfigureAwait(false);
             if (!response.IsSuccessStatusCode)
             {
                 return (RequestOutcome.HttpError, (int)response.StatusCode, WebHttp.StatusText(response), null);

@@ -1,6 +1,7 @@
-using System;
 using System.IO;
 using System.Linq;
+using System;
+using QuelmireGames.Engine;
 
 namespace QuelmireGame.Tests;
 
@@ -108,7 +109,7 @@ public sealed class BattleReportSafetyGameTests : IClassFixture<ReportGame>
         File.Delete(Path.Combine(Directory.CreateDirectory(_game.Reports).FullName, "9"));
         _game.Lua("""ReplayManager.Instance:SaveReport("old report", 9)""");
         // Something in the way of the file written beside the report: the write fails before the old one is touched.
-        var inTheWay = Path.Combine(_game.Reports, "9.tmp");
+        var inTheWay = DataFiles.TemporaryPath(Path.Combine(_game.Reports, "9"));
         Directory.CreateDirectory(inTheWay);
         try
         {
@@ -118,7 +119,7 @@ public sealed class BattleReportSafetyGameTests : IClassFixture<ReportGame>
                 """);
 
             Assert.Equal("old report", result[0]);
-            Assert.Contains("9.tmp", _game.WaitForLog("9.tmp"));
+            Assert.Contains(Path.GetFileName(inTheWay), _game.WaitForLog(Path.GetFileName(inTheWay)));
         }
         finally
         {

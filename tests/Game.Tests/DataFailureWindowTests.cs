@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.IO;
 using System.Linq;
+using QuelmireGames.Engine;
 
 namespace QuelmireGame.Tests;
 
@@ -137,12 +138,12 @@ public sealed class DataFailureWindowTests
             File.SetLastWriteTimeUtc(prefs, DateTime.UtcNow.AddMinutes(-5));
         }
 
-        File.WriteAllText(prefs + ".tmp", temporary);
+        File.WriteAllText(DataFiles.TemporaryPath(prefs), temporary);
 
         var (exit, output) = Run(data, Path.Combine(folder, "city.png"));
 
         Assert.True(exit == 0, $"exit code {exit}\n{output}");
-        Assert.False(File.Exists(prefs + ".tmp"), "the temporary file stayed");
+        Assert.False(File.Exists(DataFiles.TemporaryPath(prefs)), "the temporary file stayed");
         Assert.Empty(Directory.GetFiles(data, "prefs.json.bad-*"));
         using var stored = System.Text.Json.JsonDocument.Parse(File.ReadAllText(prefs));
         using var expected = System.Text.Json.JsonDocument.Parse(after);

@@ -1,5 +1,6 @@
 using System;
 using System.IO;
+using QuelmireGames.Engine;
 using QuelmireGames.Lua;
 
 namespace QuelmireGame.Tests;
@@ -16,9 +17,10 @@ public sealed class PlantedPreferencesInGameTests
     // The name planted as a link to an outside file of saved keys: the preferences, the temporary file a killed save leaves.
     [Theory]
     [InlineData("prefs.json")]
-    [InlineData("prefs.json.tmp")]
-    public void A_link_in_place_of_the_preferences_gives_the_scripts_none_of_the_keys_it_points_to(string planted)
+    [InlineData("the temporary")]
+    public void A_link_in_place_of_the_preferences_gives_the_scripts_none_of_the_keys_it_points_to(string plantedAs)
     {
+        var planted = plantedAs == "prefs.json" ? plantedAs : DataFiles.TemporaryName("prefs.json");
         var data = TestFolders.Fresh("planted-prefs");
         var outsideFolder = TestFolders.Fresh("planted-prefs-outside");
         var outside = Path.Combine(outsideFolder, planted);

@@ -57,7 +57,7 @@ public sealed class ReportGame : BootedGame
                 }
             }
 
-            // The log system writes from a background task: polled until the deadline.
+            // A line may come from another thread (a load's, the battle's) a little later: polled until the deadline.
             System.Threading.Thread.Sleep(10);
         }
 

@@ -1,4 +1,5 @@
 using System.IO;
+using QuelmireGames.Engine;
 
 namespace QuelmireGame.Tests;
 
@@ -52,6 +53,6 @@ public sealed class SaveWindowTests
         var expected = $"Your progress could not be saved: '{Path.Combine(data, "prefs.json")}' cannot be written";
         Assert.Contains(expected, GameProcess.LogText(data));
         Assert.True(GameProcess.NoticeBandPixels(picture) > 500, $"no notice on screen ({GameProcess.NoticeBandPixels(picture)} amber pixels)");
-        Assert.False(File.Exists(Path.Combine(data, "prefs.json.tmp")), "the failed save left its temporary file");
+        Assert.False(File.Exists(DataFiles.TemporaryPath(Path.Combine(data, "prefs.json"))), "the failed save left its temporary file");
     }
 }

@@ -121,6 +121,43 @@ public sealed class StandInCallsInGameTests : IClassFixture<ReportGame>
         }
     }
 
+    // Each chunk sets the crash reports' user id or data, then two errors are logged: each makes its report, and the
+    // report holds what the script set within its bound (256 characters an id; one past keeps the id it had), each on
+    // its field's one line, a line break, a carriage return and a backslash written "\n", "\r" and "\\".
+    [Theory]
+    [InlineData("BuglyManager.SetUserId(string.rep('u', 5000000))", "userId: ", "")]
+    [InlineData("BuglyManager.SetUserId('first') BuglyManager.SetUserId(string.rep('u', 257))", "userId: first", "")]
+    [InlineData("BuglyManager.SetUserId(string.rep('u', 256))", "userId: uuu", "")]
+    [InlineData("BuglyManager.SetUserId('a\\nmessage: forged\\r\\n')", "userId: a\\nmessage: forged\\r\\n", "")]
+    [InlineData("BuglyManager.SetUserId('c:\\\\n')", "userId: c:\\\\n", "")]
+    [InlineData("BuglyManager.SetUserData('k\\nstack: x', 'v\\ndata.y: z')", "userId: ", "data.k\\nstack: x: v\\ndata.y: z")]
+    public void A_crash_reports_user_id_and_data_hold_what_a_script_set_on_their_own_lines_within_their_bound(string chunk, string idLine, string dataLine)
+    {
+        var folder = Path.Combine(TestFolders.Fresh("crash-user-id"), "Crash");
+        BuglyAgent.Reset();
+        BuglyAgent.reportFolder = folder;
+        BuglyAgent.EnableExceptionHandler();
+        try
+        {
+            _game.Lua(chunk);
+            _game.Lua("LuaLogger.LogError('the first error after the id') LuaLogger.LogError('the second error after the id')");
+
+            var reports = Directory.GetFiles(folder).Order(StringComparer.Ordinal).Select(File.ReadAllText).ToArray();
+            Assert.Equal(2, reports.Length);
+            foreach (var report in reports)
+            {
+                var lines = report.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+                Assert.Equal(["message", "stack", "userId", "scene"], lines.Take(4).Select(l => l[..l.IndexOf(':', StringComparison.Ordinal)]));
+                Assert.Equal(idLine == "userId: uuu" ? "userId: " + new string('u', 256) : idLine, lines[2]);
+                Assert.Equal(dataLine.Length == 0 ? [] : new[] { dataLine }, lines.Skip(4).Where(l => l.StartsWith("data.", StringComparison.Ordinal)));
+            }
+        }
+        finally
+        {
+            BuglyAgent.Reset();
+        }
+    }
+
     private static (int Count, int MaxCount, long Size, long MaxSize, string Newest) Read<T>(RecentCalls<T> calls, Func<T, string> text) =>
         (calls.Count, calls.MaxCount, calls.Size, calls.MaxSize, text(calls[^1]));
 }

@@ -7,6 +7,7 @@ using System.IO.Hashing;
 using System.Linq;
 using System.Text;
 using QuelmireGames;
+using QuelmireGames.Engine;
 
 namespace QuelmireGame.Shell.Update.Tests;
 
@@ -24,8 +25,12 @@ public sealed class PackageExtractorTests : IDisposable
     [InlineData("sound-then-bad-crc", "The pack's entry 'b.bin' fails its CRC-32 check.")]
     [InlineData("sound-then-shorter-than-declared", "The pack's entry 'b.bin' holds 11 of the 100 bytes it declares.")]
     [InlineData("one-file-twice", "The pack names 'new/x.bin' twice.")]
+    [InlineData("absolute-name-inside", "The pack's entry '{0}/new/abs.txt' leads out of the content folder.")]
+    [InlineData("dot-dot-that-stays-inside", "The pack's entry 'a/../b.txt' holds a \"..\" step, which no entry's name may hold.")]
+    [InlineData("backslash-dot-dot-that-stays-inside", "The pack's entry 'c\\..\\d.txt' holds a \"..\" step, which no entry's name may hold.")]
     public void A_pack_whose_sizes_lie_is_refused_and_leaves_nothing_of_itself_in_the_content_folder(string attack, string message)
     {
+        var target = Path.Combine(_folder, "aa");
         var honest = new byte[3 << 20];
         var small = Encoding.ASCII.GetBytes("new content");
         var entries = attack switch
@@ -35,11 +40,14 @@ public sealed class PackageExtractorTests : IDisposable
             "honest-then-the-rest-of-2^63" => new[] { Entry("new/x.bin", honest), Entry("b.bin", small, long.MaxValue - honest.Length + 1) },
             "sound-then-bad-crc" => new[] { Entry("new/x.bin", small), Entry("b.bin", small, crc: 0x12345678) },
             "sound-then-shorter-than-declared" => new[] { Entry("new/x.bin", small), Entry("b.bin", small, 100) },
+            "absolute-name-inside" => new[] { Entry("new/x.bin", small), Entry(target + "/new/abs.txt", small) },
+            "dot-dot-that-stays-inside" => new[] { Entry("new/x.bin", small), Entry("a/../b.txt", small) },
+            "backslash-dot-dot-that-stays-inside" => new[] { Entry("new/x.bin", small), Entry("c\\..\\d.txt", small) },
             _ => new[] { Entry("new/x.bin", small), Entry("new/x.bin", small) },
         };
         var pack = Path.Combine(_folder, "pack.zip");
         File.WriteAllBytes(pack, CraftedZip(entries));
-        var target = Path.Combine(_folder, "aa");
+        message = string.Format(System.Globalization.CultureInfo.InvariantCulture, message, target);
         Directory.CreateDirectory(target);
         File.WriteAllText(Path.Combine(target, "b.bin"), "the content before");
 
@@ -63,6 +71,109 @@ public sealed class PackageExtractorTests : IDisposable
             Directory.EnumerateFileSystemEntries(target, "*", SearchOption.AllDirectories).Select(Path.GetFileName).Order(StringComparer.Ordinal).ToArray());
         Assert.Equal("new", File.ReadAllText(Path.Combine(target, "b.bin")));
         Assert.Equal(5000, new FileInfo(Path.Combine(target, "new", "x.bin")).Length);
+    }
+
+    // Each row: what the content holds before (name=text, a name ending in '/' a folder), the pack's entries (likewise,
+    // in order) and what the content holds after, every file by its bytes. Names the extractor once used for its own
+    // files are a pack's and the content's like any other.
+    [Theory]
+    [InlineData("", "b.bin.unpacking=AAAA b.bin=NEW-B", "b.bin.unpacking=AAAA b.bin=NEW-B")]
+    [InlineData("y.bin.unpacking=KEEP", "y.bin=NEW", "y.bin.unpacking=KEEP y.bin=NEW")]
+    [InlineData("x.bin=OLD keep.txt=KEEP", "x.bin=NEW sub/=", "keep.txt=KEEP sub/= x.bin=NEW")]
+    public void A_pack_lands_byte_for_byte_whatever_its_names_and_the_contents(string before, string pack, string after)
+    {
+        var target = Path.Combine(_folder, "aa");
+        Fill(target, before);
+        var file = Pack(pack);
+
+        PackageExtractor.Extract(file, target, Cap, null);
+
+        Assert.Equal(after, Contents(target));
+    }
+
+    // Each row: the content before and the pack, whose files cannot take their places: refused before any file changes.
+    [Theory]
+    [InlineData("x.bin=OLD y/inner=IN", "x.bin=NEW y=FILE", "'y' is a folder of the content; a file cannot take its place.")]
+    [InlineData("x.bin=OLD y=FILE", "x.bin=NEW y/inner=IN", "'y' is a file of the content; 'y/inner' cannot lie below it.")]
+    [InlineData("x.bin=OLD y=FILE", "x.bin=NEW y/=", "'y' is a file of the content; a folder cannot take its place.")]
+    public void A_pack_whose_files_cannot_take_their_places_changes_no_file(string before, string pack, string message)
+    {
+        var target = Path.Combine(_folder, "aa");
+        Fill(target, before);
+        var file = Pack(pack);
+
+        var ex = Assert.Throws<IOException>(() => PackageExtractor.Extract(file, target, Cap, null));
+
+        Assert.Equal(message, ex.Message);
+        Assert.Equal(before, Contents(target));
+    }
+
+    // Each row: the move a kill stops the swap before (x.bin aside, the new x.bin in, w.bin in, z.bin aside, the new
+    // z.bin in). Until the next start the content may be part way; the next start's look completes it.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void A_pack_whose_moves_a_kill_cuts_short_is_completed_at_the_next_start(int stoppedBefore)
+    {
+        var target = Path.GetFullPath(Path.Combine(_folder, "aa"));
+        Fill(target, "x.bin=OLD-X z.bin=OLD-Z keep.txt=KEEP");
+        var file = Pack("x.bin=NEW-X new/w.bin=NEW-W z.bin=NEW-Z");
+        FolderSwap.StopBeforeMove = (root, move) => root == target && move == stoppedBefore;
+        try
+        {
+            Assert.Throws<FolderSwap.StoppedForTest>(() => PackageExtractor.Extract(file, target, Cap, null));
+        }
+        finally
+        {
+            FolderSwap.StopBeforeMove = null;
+        }
+
+        // The next start looks before it reads the content.
+        FolderSwap.Recover(target);
+
+        Assert.Equal("keep.txt=KEEP new/w.bin=NEW-W x.bin=NEW-X z.bin=NEW-Z", Contents(target));
+    }
+
+    // A sound pack of the listed entries (name=text, in order), written beside the content folder.
+    private string Pack(string entries)
+    {
+        var file = Path.Combine(_folder, "pack.zip");
+        File.WriteAllBytes(file, CraftedZip(Pairs(entries).Select(p => Entry(p.Name, Encoding.ASCII.GetBytes(p.Text))).ToArray()));
+        return file;
+    }
+
+    private static IEnumerable<(string Name, string Text)> Pairs(string list) =>
+        list.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(p => (p[..p.IndexOf('=')], p[(p.IndexOf('=') + 1)..]));
+
+    private static void Fill(string target, string files)
+    {
+        Directory.CreateDirectory(target);
+        foreach (var (name, text) in Pairs(files))
+        {
+            var path = Path.Combine(target, name);
+            if (name.EndsWith('/'))
+            {
+                Directory.CreateDirectory(path);
+                continue;
+            }
+
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllText(path, text);
+        }
+    }
+
+    // Everything the content folder holds (its hidden names included), in order: files with their text, folders with '/'
+    // (a folder that holds something is told by its files).
+    private static string Contents(string target)
+    {
+        var all = Directory.EnumerateFileSystemEntries(target, "*", new EnumerationOptions { RecurseSubdirectories = true, AttributesToSkip = 0 })
+            .Select(e => (Path: e, Name: Path.GetRelativePath(target, e).Replace(Path.DirectorySeparatorChar, '/')))
+            .Where(e => !Directory.Exists(e.Path) || !Directory.EnumerateFileSystemEntries(e.Path).Any())
+            .Select(e => Directory.Exists(e.Path) ? e.Name + "/=" : e.Name + "=" + File.ReadAllText(e.Path));
+        return string.Join(' ', all.Order(StringComparer.Ordinal));
     }
 
     private readonly record struct CraftedEntry(string Name, byte[] Data, long Declared, uint Crc);

@@ -41,12 +41,12 @@ public sealed class DataFilesTests
         var target = Path.Combine(outside, "kept");
         File.WriteAllText(target, "outside");
         var path = Path.Combine(folder, "report");
-        File.CreateSymbolicLink(path + ".tmp", target);
+        File.CreateSymbolicLink(DataFiles.TemporaryPath(path), target);
 
         DataFiles.WriteAllBytes(folder, path, "inside"u8.ToArray(), createFolder: false);
 
         Assert.Equal("inside", File.ReadAllText(path));
         Assert.Equal("outside", File.ReadAllText(target));
-        Assert.False(File.Exists(path + ".tmp"));
+        Assert.False(File.Exists(DataFiles.TemporaryPath(path)));
     }
 }

@@ -20,6 +20,10 @@ public sealed class FolderPathsTests
     [InlineData("", PathKind.File, false)]
     [InlineData("x", PathKind.Name, true)]
     [InlineData("a/x", PathKind.Name, false)]
+    [InlineData(".~1f2e.tmp", PathKind.File, false)]
+    [InlineData(".~staging/new/x", PathKind.File, false)]
+    [InlineData("a/.~staging", PathKind.Folder, false)]
+    [InlineData(".x~", PathKind.File, true)]
     public void A_relative_name_stays_inside_unless_the_rule_refuses_it_and_a_rooted_one_never_does(string name, PathKind kind, bool inside)
     {
         Assert.Equal(inside, FolderPaths.StaysInside(name, kind));

@@ -21,7 +21,7 @@ public sealed class SaveSafetyTests
         var notice = Assert.Single(t.Host.Notices);
         Assert.StartsWith($"Your progress could not be saved: '{prefs.FilePath}' cannot be written", notice);
         Assert.Equal(4, prefs.GetInt("level"));
-        Assert.False(File.Exists(prefs.FilePath + ".tmp"));
+        Assert.False(File.Exists(DataFiles.TemporaryPath(prefs.FilePath)));
 
         Directory.Delete(prefs.FilePath);
         prefs.Save();
@@ -53,13 +53,13 @@ public sealed class SaveSafetyTests
         var path = Path.Combine(folder, PreferenceStore.FileName);
         // The other copy is mid-save: its temporary file is not this copy's to finish or remove.
         File.WriteAllText(path, "{ not json");
-        File.WriteAllText(path + ".tmp", "{\"a\": {\"int\": 2}}");
+        File.WriteAllText(DataFiles.TemporaryPath(path), "{\"a\": {\"int\": 2}}");
         using var second = new EngineHost(t.Host.Settings, new ManualClock());
         second.Preferences.MakeReadOnly("another copy of the game uses the data folder");
 
         Assert.False(second.Preferences.HasKey("a"));
         Assert.Equal("{ not json", File.ReadAllText(path));
-        Assert.True(File.Exists(path + ".tmp"));
+        Assert.True(File.Exists(DataFiles.TemporaryPath(path)));
         Assert.Empty(Directory.GetFiles(folder, "prefs.json.bad-*"));
         Assert.Empty(second.Notices);
     }

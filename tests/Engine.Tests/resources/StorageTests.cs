@@ -125,7 +125,7 @@ public sealed class StorageTests
             // Saving writes the good entries back through the flushed temporary file, which is gone afterwards.
             prefs.SetInt("z", 9);
             prefs.Save();
-            Assert.False(File.Exists(path + ".tmp"));
+            Assert.False(File.Exists(DataFiles.TemporaryPath(path)));
             using var reread = new EngineHost(t.Host.Settings, new ManualClock());
             Assert.Equal(9, reread.Preferences.GetInt("z"));
             Assert.All(expected.Split(' '), pair => Assert.True(reread.Preferences.HasKey(pair[..pair.IndexOf('=')])));

@@ -1,5 +1,6 @@
 using System.IO;
 using QuelmireGame.Scripting;
+using QuelmireGames.Engine;
 
 namespace QuelmireGame.Tests.Scripting;
 
@@ -37,7 +38,7 @@ public sealed class ScriptReferenceCommandTests
         else
         {
             Assert.StartsWith("QuelmireGame: the script reference " + string.Format(message, path, Path.GetDirectoryName(path)), error.ToString(), System.StringComparison.Ordinal);
-            Assert.DoesNotContain(".tmp", error.ToString(), System.StringComparison.Ordinal);
+            Assert.DoesNotContain(FolderPaths.kTemporaryPrefix, error.ToString(), System.StringComparison.Ordinal);
             Assert.Equal(string.Empty, output.ToString());
             Assert.False(Directory.Exists(Path.Combine(root, "missing")));
         }
