@@ -22,7 +22,8 @@ public sealed class FuzzDriver : IDisposable
         end
         local function longText(n) local s = long[n] if not s then s = string.rep('x', n) long[n] = s end return s end
         local function border(n, v)
-          local keys = {} local k = 8 while k <= n do keys[#keys + 1] = '[' .. k .. '] = v' k = k * 2 end
+          -- Doubling past the largest integer wraps to a negative one: the keys end there.
+          local keys = {} local k = 8 while k > 0 and k <= n do keys[#keys + 1] = '[' .. k .. '] = v' k = k * 2 end
           return load('local v = ... return { v, v, v, v, [5] = v, ' .. table.concat(keys, ', ') .. ' }')(v)
         end
         local function resolve(name)
