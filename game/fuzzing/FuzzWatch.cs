@@ -109,16 +109,29 @@ public static class FuzzWatch
                     : $"a hang: no call or frame for {quiet:F0} s (the limit is {options.HangSeconds:R} s)";
             }
 
-            process.Refresh();
-            if (state.Baseline is { } baseline && process.WorkingSet64 - baseline > options.ResidentAllowance)
+            if (state.Baseline is { } baseline && ResidentBytes(process) is { } resident && resident - baseline > options.ResidentAllowance)
             {
-                var grown = (process.WorkingSet64 - baseline) >> 20;
+                var grown = (resident - baseline) >> 20;
                 process.Kill(entireProcessTree: true);
                 return $"resident memory grew by {grown} MiB since the calls began, past the bound of {options.MemoryMegabytes} MiB plus 256 MiB";
             }
         }
 
         return null;
+    }
+
+    // The child's resident memory, or none once it has ended between the wait and the read (its exit is then judged).
+    private static long? ResidentBytes(Process process)
+    {
+        try
+        {
+            process.Refresh();
+            return process.WorkingSet64;
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
+        }
     }
 
     // What the exit says: none for a finished run, the process's own fault line, or a crash.
