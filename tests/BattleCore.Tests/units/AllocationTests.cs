@@ -24,18 +24,14 @@ public sealed class AllocationTests
             world.Step();
         }
         var perFrame = new long[100];
-        long allocated;
-        using (BlockingCollections.Hold())
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < 100; i++)
-            {
-                long start = GC.GetAllocatedBytesForCurrentThread();
-                world.Step();
-                perFrame[i] = GC.GetAllocatedBytesForCurrentThread() - start;
-            }
-            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            long start = GC.GetAllocatedBytesForCurrentThread();
+            world.Step();
+            perFrame[i] = GC.GetAllocatedBytesForCurrentThread() - start;
         }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.False(world.Core.IsBattleEnd);
         Assert.True(allocated == 0, "allocated per frame after frame 50: " + string.Join(",", perFrame));
     }

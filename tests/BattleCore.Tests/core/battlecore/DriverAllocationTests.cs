@@ -107,18 +107,14 @@ public sealed class DriverAllocationTests
             core.Update();
         }
         var perFrame = new long[250];
-        long allocated;
-        using (BlockingCollections.Hold())
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < perFrame.Length; i++)
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < perFrame.Length; i++)
-            {
-                long start = GC.GetAllocatedBytesForCurrentThread();
-                core.Update();
-                perFrame[i] = GC.GetAllocatedBytesForCurrentThread() - start;
-            }
-            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            long start = GC.GetAllocatedBytesForCurrentThread();
+            core.Update();
+            perFrame[i] = GC.GetAllocatedBytesForCurrentThread() - start;
         }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         if (!measure)
         {
             return;

@@ -45,18 +45,15 @@ public sealed class ScenarioAllocationTests
         core.StartBattle();
         long steady = 0;
         int stepped = 0;
-        using (BlockingCollections.Hold())
+        FrameStepping.Frames(() =>
         {
-            FrameStepping.Frames(() =>
+            long start = GC.GetAllocatedBytesForCurrentThread();
+            core.Update();
+            if (stepped++ >= WarmFrames)
             {
-                long start = GC.GetAllocatedBytesForCurrentThread();
-                core.Update();
-                if (stepped++ >= WarmFrames)
-                {
-                    steady += GC.GetAllocatedBytesForCurrentThread() - start;
-                }
-            }).StepWindow(BenchmarkScenarios.Frames, () => core.IsBattleCleared);
-        }
+                steady += GC.GetAllocatedBytesForCurrentThread() - start;
+            }
+        }).StepWindow(BenchmarkScenarios.Frames, () => core.IsBattleCleared);
         allocated = steady;
         frames = stepped;
     }
