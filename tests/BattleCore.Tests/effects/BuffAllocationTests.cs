@@ -46,12 +46,17 @@ public sealed class BuffAllocationTests
         {
             Frame(f);
         }
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int f = 51; f <= 150; f++)
+        long allocated;
+        using (BlockingCollections.Hold())
         {
-            Frame(f);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int f = 51; f <= 150; f++)
+            {
+                Frame(f);
+            }
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         }
-        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0L, allocated);
         Assert.Equal(3, unit.IntervalBuffList.Count);
         // A collider answers every 300 ms: 150 frames of contact.
         Assert.Equal(50, onCollide.ReleaseCount);

@@ -24,14 +24,18 @@ public sealed class AllocationTests
             world.Step();
         }
         var perFrame = new long[100];
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++)
+        long allocated;
+        using (BlockingCollections.Hold())
         {
-            long start = GC.GetAllocatedBytesForCurrentThread();
-            world.Step();
-            perFrame[i] = GC.GetAllocatedBytesForCurrentThread() - start;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 100; i++)
+            {
+                long start = GC.GetAllocatedBytesForCurrentThread();
+                world.Step();
+                perFrame[i] = GC.GetAllocatedBytesForCurrentThread() - start;
+            }
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.False(world.Core.IsBattleEnd);
         Assert.True(allocated == 0, "allocated per frame after frame 50: " + string.Join(",", perFrame));
     }

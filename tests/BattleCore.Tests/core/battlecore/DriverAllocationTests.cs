@@ -107,14 +107,18 @@ public sealed class DriverAllocationTests
             core.Update();
         }
         var perFrame = new long[250];
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < perFrame.Length; i++)
+        long allocated;
+        using (BlockingCollections.Hold())
         {
-            long start = GC.GetAllocatedBytesForCurrentThread();
-            core.Update();
-            perFrame[i] = GC.GetAllocatedBytesForCurrentThread() - start;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < perFrame.Length; i++)
+            {
+                long start = GC.GetAllocatedBytesForCurrentThread();
+                core.Update();
+                perFrame[i] = GC.GetAllocatedBytesForCurrentThread() - start;
+            }
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         if (!measure)
         {
             return;

@@ -45,15 +45,18 @@ public sealed class ScenarioAllocationTests
         core.StartBattle();
         long steady = 0;
         int stepped = 0;
-        FrameStepping.Frames(() =>
+        using (BlockingCollections.Hold())
         {
-            long start = GC.GetAllocatedBytesForCurrentThread();
-            core.Update();
-            if (stepped++ >= WarmFrames)
+            FrameStepping.Frames(() =>
             {
-                steady += GC.GetAllocatedBytesForCurrentThread() - start;
-            }
-        }).StepWindow(BenchmarkScenarios.Frames, () => core.IsBattleCleared);
+                long start = GC.GetAllocatedBytesForCurrentThread();
+                core.Update();
+                if (stepped++ >= WarmFrames)
+                {
+                    steady += GC.GetAllocatedBytesForCurrentThread() - start;
+                }
+            }).StepWindow(BenchmarkScenarios.Frames, () => core.IsBattleCleared);
+        }
         allocated = steady;
         frames = stepped;
     }
