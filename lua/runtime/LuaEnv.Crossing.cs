@@ -64,14 +64,7 @@ public sealed partial class LuaEnv
             CheckMemoryBound(IntPtr.Zero);
         }
 
-        if (!refusable)
-        {
-            if (ScriptBytes > _growthCeiling)
-            {
-                LeaveRoomToLetGo();
-            }
-        }
-        else if (ScriptsOverBound && !FitsAfterCollection())
+        if (refusable && ScriptsOverBound && !FitsAfterCollection())
         {
             WarnRefused(message ?? chunkName);
             throw LuaScriptException.Refused(chunkName);
@@ -83,13 +76,19 @@ public sealed partial class LuaEnv
             _refusedNames.Clear();
         }
 
-        if (LuaNative.CheckStack(state, call.Slots + 2) == 0)
+        var letGo = _letGoCeiling;
+        if (!refusable && ScriptBytes + MinCheckStep > _growthCeiling)
         {
-            throw new LuaScriptException(chunkName, "stack overflow (no room for the host's call)");
+            LeaveRoomToLetGo();
         }
 
         try
         {
+            if (LuaNative.CheckStack(state, call.Slots + 2) == 0)
+            {
+                throw new LuaScriptException(chunkName, "stack overflow (no room for the host's call)");
+            }
+
             // The handler at the bottom serves a call from the host's own frame code; else one for this call.
             var msgh = _callDepth == 0 && _fixedMsgh != 0 && top == _fixedMsgh ? top : PushHandler(state);
             int nargs;
@@ -119,6 +118,11 @@ public sealed partial class LuaEnv
         finally
         {
             LuaNative.SetTop(state, top);
+            if (_letGoCeiling != letGo)
+            {
+                _letGoCeiling = letGo;
+                UpdateGrowthCeiling();
+            }
         }
     }
 
@@ -179,17 +183,14 @@ public sealed partial class LuaEnv
         }
     }
 
-    // A chunk the host runs past the bound gets the room a chunk needs to run and let go of what the scripts hold
-    // (its stack, a few values), as when a measure first finds the bound crossed; growth past it stays refused.
+    // A chunk the host runs gets a step of room above what the scripts hold, for as long as it runs, so that it can
+    // let go of what they keep however close to their ceiling they stopped (its first instructions need a frame and
+    // its stack); a measure while it runs does not take the room back, and growth past it stays refused.
+    private long _letGoCeiling = -1;
+
     private void LeaveRoomToLetGo()
     {
-        if (!_memoryOver)
-        {
-            _overHeap = GC.GetTotalMemory(false);
-        }
-
-        _memoryOver = true;
-        _overCeiling = ScriptBytes + MinCheckStep;
+        _letGoCeiling = ScriptBytes + MinCheckStep;
         UpdateGrowthCeiling();
     }
 

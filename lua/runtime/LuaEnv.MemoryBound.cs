@@ -182,7 +182,7 @@ public sealed partial class LuaEnv
     }
 
     private void UpdateGrowthCeiling() =>
-        _growthCeiling = IsMemoryFailed ? -1 : _memoryOver ? _overCeiling : _memoryLimit - _managedGrowth;
+        _growthCeiling = IsMemoryFailed ? -1 : Math.Max(_memoryOver ? _overCeiling : _memoryLimit - _managedGrowth, _letGoCeiling);
 
     /// <summary>The scripts asked for a full collection: past the bound, memory is measured again at once.</summary>
     private void ScriptCollected()
