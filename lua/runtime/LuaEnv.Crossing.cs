@@ -43,7 +43,16 @@ public sealed partial class LuaEnv
     /// to run and let go (a host push may take them a little past the ceiling), or the running call was failed by
     /// the bound.
     /// </summary>
-    internal bool ScriptsOverBound => ScriptBytes - MinCheckStep > _growthCeiling || IsMemoryFailed;
+    internal bool ScriptsPastCeiling => ScriptBytes - MinCheckStep > _growthCeiling || IsMemoryFailed;
+
+    /// <summary>
+    /// Whether the scripts are past their bound: past their ceiling, or measured past the bound with what the host
+    /// holds for them. No call is made into them meanwhile, but a chunk the host runs to let go.
+    /// </summary>
+    internal bool ScriptsOverBound => _memoryOver || ScriptsPastCeiling;
+
+    // Chunks the host runs now: their host calls go through past the bound, so that they can let go.
+    private int _hostChunks;
 
     /// <summary>
     /// Calls into the scripts. A refusal warns once per <paramref name="message"/> when the call delivers one (else
@@ -82,6 +91,7 @@ public sealed partial class LuaEnv
             LeaveRoomToLetGo();
         }
 
+        _hostChunks += refusable ? 0 : 1;
         try
         {
             if (LuaNative.CheckStack(state, call.Slots + 2) == 0)
@@ -118,6 +128,7 @@ public sealed partial class LuaEnv
         finally
         {
             LuaNative.SetTop(state, top);
+            _hostChunks -= refusable ? 0 : 1;
             if (_letGoCeiling != letGo)
             {
                 _letGoCeiling = letGo;
@@ -150,7 +161,7 @@ public sealed partial class LuaEnv
 
         _lua.GarbageCollector(LuaGC.Collect, 0);
         _refusedAtBytes = ScriptBytes;
-        if (GrowthFitsAfterMeasure(0))
+        if (GrowthFitsAfterMeasure(0) && !_memoryOver)
         {
             return true;
         }

@@ -185,8 +185,11 @@ public sealed partial class LuaEnv
         internal readonly LuaFunction Function = function;
     }
 
-    /// <summary>Whether host calls fail at once: the running call was failed by the memory bound.</summary>
-    internal bool RefusesHostCalls => IsMemoryFailed;
+    /// <summary>
+    /// Whether host calls fail at once: the running call was failed by the memory bound, or the scripts are past it
+    /// outside a chunk the host runs to let go.
+    /// </summary>
+    internal bool RefusesHostCalls => IsMemoryFailed || (_memoryOver && _hostChunks == 0);
 
     /// <summary>What a host closure answers when the running call was failed by the memory bound: the memory error.</summary>
     internal static int RefuseHostCall(IntPtr state)
@@ -202,7 +205,7 @@ public sealed partial class LuaEnv
     internal int AfterHostCode(IntPtr state, int answer)
     {
         // What a call into the scripts it made left behind is garbage: a collection tells what the results hold.
-        if (answer <= 0 || !ScriptsOverBound || FitsAfterCollection())
+        if (answer <= 0 || !ScriptsPastCeiling || FitsAfterCollection())
         {
             return answer;
         }

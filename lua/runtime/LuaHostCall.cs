@@ -37,10 +37,10 @@ internal static unsafe class LuaHostCall
         }
     }
 
-    // The one way out of the scripts into a host function. In a call the bound failed no host function runs; while
-    // one runs its growth of the state goes through (a refusal would jump across its managed frames), and results
-    // that took the scripts past their bound are dropped for the interpreter's memory error, raised once the host
-    // code is done.
+    // The one way out of the scripts into a host function. In a call the bound failed, or past the bound outside a
+    // chunk the host runs to let go, no host function runs; while one runs its growth of the state goes through (a
+    // refusal would jump across its managed frames), and results that took the scripts past their bound are dropped
+    // for the interpreter's memory error, raised once the host code is done.
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static int CallAux(IntPtr state)
     {

@@ -86,17 +86,26 @@ public sealed class ScriptCallsAtTheBoundInGameTests
         var refused = Assert.Throws<LuaScriptException>(() => Run("local big = ('x'):rep(1 << 20) for i = 1, 1000 do local p = KQSDKPaymentInfo.New() p.coinName = big:sub(i) records[i] = p end"));
         Assert.Contains("not enough memory", refused.Message, StringComparison.Ordinal);
 
+        // Each frame a call at the bound runs or is failed by it, and one past the bound (as a crossing measures it)
+        // is not made: what the host sends is heard unless the scripts were past their bound as it was sent.
+        var sent = 0;
         for (var frame = 0; frame < Frames; frame++)
         {
-            fillUp.Call();
+            TryCall(fillUp.Call);
+            var before = (long)Run("return heard")!;
             Send(call, frame, probe, nested);
+            var past = env.MemoryOver;
+            var now = (long)Run("return heard")!;
+            Assert.True(now == before + (heard > 0 ? 1 : 0) || (now == before && past), $"frame {frame}: heard {before} then {now}, past the bound: {past}");
+            sent += (int)(now - before);
             city.Step();
         }
 
-        fillUp.Call();
+        Assert.InRange(sent, heard > 0 ? 1 : 0, heard);
+        TryCall(fillUp.Call);
         Assert.Null(Run("records, fill = nil, nil collectgarbage()"));
         Assert.False(env.MemoryOver);
-        Assert.Equal((long)heard, Run("return heard"));
+        Assert.Equal((long)sent, Run("return heard"));
         city.Step(10);
         Assert.Equal(42L, Run("return 40 + 2"));
     }
@@ -125,6 +134,19 @@ public sealed class ScriptCallsAtTheBoundInGameTests
         Assert.Equal(42L, Run("return 40 + 2"));
     }
 
+    // A call made at the bound: it runs, or the bound fails it with the memory error (past the bound it is not made).
+    private static void TryCall(Action call)
+    {
+        try
+        {
+            call();
+        }
+        catch (LuaScriptException ex)
+        {
+            Assert.Equal("not enough memory", ex.Message);
+        }
+    }
+
     private static void Send(string call, int frame, LuaTable probe, LuaFunctionRef nested)
     {
         var text = "text of frame " + frame.ToString(CultureInfo.InvariantCulture) + new string('t', 4096);
@@ -143,10 +165,10 @@ public sealed class ScriptCallsAtTheBoundInGameTests
                 Messenger.Broadcast<object>("AT_THE_BOUND", new Vector2(frame, 1));
                 break;
             case "table method":
-                probe.CallMethod("OnProbe", text);
+                TryCall(() => probe.CallMethod("OnProbe", text));
                 break;
             case "nested broadcast":
-                nested.Call();
+                TryCall(nested.Call);
                 break;
             case "none":
                 break;
