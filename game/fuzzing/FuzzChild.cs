@@ -40,6 +40,10 @@ public sealed class FuzzChild
     // The host classes by the names the reference gives their parameters.
     private readonly Dictionary<string, Type> _types = new(StringComparer.Ordinal);
     private IReadOnlyList<FuzzMember> _members = Array.Empty<FuzzMember>();
+    // Every member, whatever --only keeps: a flood's follow-ups come from its class's whole list.
+    private IReadOnlyList<FuzzMember> _surface = Array.Empty<FuzzMember>();
+    private IReadOnlyList<(string Class, string Adder, string? Remover)> _adders = Array.Empty<(string, string, string?)>();
+    private readonly FuzzReportProbe _reports = new();
     private FuzzDriver? _driver;
     private long _refused;
     private long _failedInScripts;
@@ -85,12 +89,15 @@ public sealed class FuzzChild
             _types.TryAdd(member.Lua[(member.Lua.LastIndexOf('.') + 1)..], member.Type);
         }
 
+        _adders = FuzzFloods.Adders(surface);
+        _surface = surface;
         _driver = new FuzzDriver();
+        Listen();
         _receivers.Refresh(host);
         var baseline = Environment.WorkingSet;
         Line($"ready {_members.Count} {baseline}");
         var started = Stopwatch.StartNew();
-        var fault = Fuzz(host, clock, baseline);
+        var fault = Fuzz(host, clock, baseline) ?? _reports.Check(_lastCall);
         if (fault is not null)
         {
             Line("fault " + fault);
@@ -126,6 +133,7 @@ public sealed class FuzzChild
         FuzzCall? flood = null;
         var floodFrames = 0;
         var more = true;
+        var refreshDue = false;
         var watch = new Stopwatch();
         for (var frame = 1; (more || floodFrames > 0) && !_stopped; frame++)
         {
@@ -135,8 +143,13 @@ public sealed class FuzzChild
             string? fault = null;
             if (floodFrames > 0)
             {
-                fault = Make(flood!, baseline);
+                fault = Make(flood!, baseline, again: floodFrames < flood!.Frames);
                 floodFrames--;
+                if (floodFrames == 0 && fault is null)
+                {
+                    // What a strained flood kept for later (a text every report carries) meets a report at once.
+                    fault = FollowUp(flood!, baseline) ?? (FuzzFloods.Strained(flood!) ? _reports.Check(_lastCall) : null);
+                }
             }
             else
             {
@@ -145,8 +158,14 @@ public sealed class FuzzChild
                     var call = plan.Current;
                     if (call.IsFlood)
                     {
-                        (flood, floodFrames) = (call, call.Frames);
+                        (flood, floodFrames) = (FuzzFloods.Strain(call, _members[call.Member]), call.Frames);
                         _floods++;
+                        if (FuzzFloods.Strained(call))
+                        {
+                            // The keeping listeners are there for the flood's messages, whatever the calls before took off.
+                            Listen();
+                        }
+
                         break;
                     }
 
@@ -170,23 +189,33 @@ public sealed class FuzzChild
                 return fault + (before is null ? " (its calls were the run's first)" : " (its calls came after " + before + ")");
             }
 
-            if (frame % RefreshFrames == 0)
+            // Not within a flood: it keeps its object and what it made kept until its end.
+            refreshDue |= frame % RefreshFrames == 0;
+            if (refreshDue && floodFrames == 0)
             {
-                if (WatcherGone())
+                refreshDue = false;
+                if (Refresh(host) is { } lost)
                 {
-                    Line("stopped the watcher is gone");
-                    _stopped = true;
-                }
-
-                _receivers.Refresh(host);
-                if (_driver!.Usable)
-                {
-                    _driver.Forget();
+                    return lost;
                 }
             }
         }
 
         return null;
+    }
+
+    // Every so often: the scene's objects read again, what the driver kept let go of, the crash reports probed.
+    private string? Refresh(EngineHost host)
+    {
+        if (WatcherGone())
+        {
+            Line("stopped the watcher is gone");
+            _stopped = true;
+        }
+
+        _receivers.Refresh(host);
+        Forget();
+        return _reports.Check(_lastCall);
     }
 
     // The bounds held after a call or a frame: its time, the resident memory, the folders outside the data folder.
@@ -224,12 +253,13 @@ public sealed class FuzzChild
         // A call restarted the scripts: the new environment keeps the run's limits.
         env.Limits = new LuaLimits((long)_options.MemoryMegabytes << 20, TimeSpan.FromSeconds(_options.CallSeconds));
         _driver = new FuzzDriver();
+        Listen();
         _restarts++;
         return true;
     }
 
     // Makes one call (a flood's repeats for this frame) after its line; the fault it made, or none.
-    private string? Make(FuzzCall call, long baseline)
+    private string? Make(FuzzCall call, long baseline, bool again = false, FuzzMember? followUp = null)
     {
         if (_stopped)
         {
@@ -243,7 +273,7 @@ public sealed class FuzzChild
             return null;
         }
 
-        var member = _members[call.Member];
+        var member = followUp ?? _members[call.Member];
         object? target = null;
         object? other = null;
         if (!member.Static)
@@ -260,20 +290,12 @@ public sealed class FuzzChild
         var args = call.Args.Select(Value).ToList();
         _lastCall = call.Describe(member);
         Line("call " + _lastCall);
-        if (call.FillsFirst)
-        {
-            // The fuzzer's own work: its time counts against no frame.
-            var filling = Stopwatch.StartNew();
-            Fill();
-            _ownSeconds += filling.Elapsed.TotalSeconds;
-        }
-
         var watch = Stopwatch.StartNew();
         _plant.Before(member);
         _made++;
         try
         {
-            var (failed, first) = _driver!.Call(member, target, other, call.Writes, call.Repeat, args);
+            var (failed, first) = _driver!.Call(member, target, other, call.Writes, call.Repeat, args, call.FillsFirst, again);
             _failedInScripts += failed;
             _receivers.Given(first);
             (first as LuaRef)?.Dispose();
@@ -289,7 +311,59 @@ public sealed class FuzzChild
             Line("odd " + ex.GetType().Name + ": " + ex.Message.Replace('\n', ' '));
         }
 
-        return Checked(watch.Elapsed.TotalSeconds, "the call", baseline);
+        // Filling the scripts' memory is the fuzzer's own work: its time counts against no call or frame.
+        var filled = _driver!.FillSeconds;
+        _ownSeconds += filled;
+        return Checked(watch.Elapsed.TotalSeconds - filled, "the call", baseline);
+    }
+
+    // After a flood on an object: its class's calls that take nothing, on the same object at the bound, as often as
+    // the flood's frame made its call.
+    private string? FollowUp(FuzzCall flood, long baseline)
+    {
+        foreach (var index in FuzzFloods.FollowUps(_surface, _members[flood.Member]))
+        {
+            var call = new FuzzCall(flood.Number, index, flood.Receiver, Mode: 50, Array.Empty<FuzzArg>(), flood.Repeat) { FillsFirst = true };
+            if (Make(call, baseline, followUp: _surface[index]) is { } fault)
+            {
+                return fault;
+            }
+        }
+
+        return null;
+    }
+
+    private void Forget()
+    {
+        if (!_driver!.Usable)
+        {
+            return;
+        }
+
+        try
+        {
+            _driver.Forget();
+        }
+        catch (LuaScriptException)
+        {
+            _refused++;
+        }
+    }
+
+    // The driver's keeping listeners, added through every adder of the surface under the shared name.
+    private void Listen()
+    {
+        foreach (var (cls, adder, remover) in _adders)
+        {
+            try
+            {
+                _driver!.Listen(cls, adder, remover, FuzzValues.SharedName);
+            }
+            catch (LuaScriptException)
+            {
+                _refused++;
+            }
+        }
     }
 
     private (string Kind, object? Value) Value(FuzzArg arg) => arg.Kind switch
@@ -320,18 +394,6 @@ public sealed class FuzzChild
         catch (ArgumentException)
         {
             return true;
-        }
-    }
-
-    private void Fill()
-    {
-        try
-        {
-            _driver!.Fill();
-        }
-        catch (LuaScriptException)
-        {
-            _refused++;
         }
     }
 

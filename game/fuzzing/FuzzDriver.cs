@@ -15,6 +15,13 @@ public sealed class FuzzDriver : IDisposable
     private const string Chunk = """
         local keep = {}
         local long = {}
+        -- What the keeping callbacks keep goes in slots made beforehand (a value of false each), so keeping grows no
+        -- table of the scripts: only what the host hands over grows them. The oldest value makes room.
+        local slots, kept = {}, 0
+        local function makeSlots() slots = {} for i = 1, 4096 do slots[i] = false end kept = 0 end
+        makeSlots()
+        local function slot(v) kept = kept % #slots + 1 slots[kept] = v end
+        local function slotAll(...) for i = 1, select('#', ...) do slot((select(i, ...))) end end
         -- The heap filled with 100 KB strings until the bound refuses one, then two freed: the next call runs at the bound.
         local function fill()
           pcall(function() for i = 1, 1 << 30 do keep[#keep + 1] = string.rep('k', 100000) .. i end end)
@@ -50,7 +57,8 @@ public sealed class FuzzDriver : IDisposable
           ['errors with a table'] = function() error({}) end,
           ['returns nothing'] = function() end,
           ['returns what it is handed'] = function(...) return ... end,
-          ['keeps what it is handed'] = function(...) keep[#keep + 1] = table.pack(...) end,
+          -- One declared parameter: a host that hands a function as many values as it declares still hands it one.
+          ['keeps what it is handed'] = function(a, ...) slot(a) slotAll(...) end,
           ['returns a string of 1048576 bytes'] = function() return longText(1 << 20) end,
           ['yields'] = function() coroutine.yield() end,
           ['returns NaN'] = function() return 0/0 end,
@@ -70,36 +78,73 @@ public sealed class FuzzDriver : IDisposable
         local unpack = table.unpack
         local function once(target, name, kind, static, other, writes, args, n)
           if kind == 'readable' then return target[name] end
-          if kind == 'writable' then if writes then target[name] = args[1] return nil end return target[name] end
+          -- A written value is read back, so what the host kept of it crosses again.
+          if kind == 'writable' then if writes then target[name] = args[1] end return target[name] end
           local f = target[name]
           if static then return f(unpack(args, 1, n)) end
           return f(other or target, unpack(args, 1, n))
         end
         local classes = {}
-        local function call(class, target, name, kind, static, other, writes, rep, n, ...)
+        -- A flood's later frames hand the values its first frame made: made again, they would be refused at the
+        -- bound the flood took the scripts to, and the member would never meet them there.
+        local lastArgs = nil
+        local function call(class, target, name, kind, static, other, writes, rep, fills, again, n, ...)
           if static then
             target = classes[class]
             if target == nil then target = resolve(class) classes[class] = target end
           end
-          local args = {}
-          for i = 1, n do
-            local made, v = pcall(makers[(select(2 * i - 1, ...))], (select(2 * i, ...)))
-            if made then args[i] = v end
+          local args = again and lastArgs or nil
+          if not args then
+            args = {}
+            for i = 1, n do
+              local made, v = pcall(makers[(select(2 * i - 1, ...))], (select(2 * i, ...)))
+              if made then args[i] = v end
+            end
+            lastArgs = args
           end
+          -- Filled after the values are made, so a long text is handed, not refused in its making.
+          local filling = 0
+          if fills then local t = os.clock() fill() filling = os.clock() - t end
           local failed, first = 0, nil
           for _ = 1, rep do
             local ok, v = pcall(once, target, name, kind, static, other, writes, args, n)
             if ok then first = v else failed = failed + 1 end
           end
-          return failed, first
+          return failed, first, filling
         end
-        local function forget() keep = {} long = {} end
-        return call, forget, fill
+        -- Listeners under a shared name that keep what the host hands them, of one, two and three declared values,
+        -- and one that keeps and then errors, so the host's broadcast meets a listener's error. Taken off first by
+        -- the remover (when the class has one), so adding them again at each refresh leaves the same listeners.
+        local keepers = {
+          function(a) slot(a) end,
+          function(a, b) slot(a) slot(b) end,
+          function(a, b, c) slot(a) slot(b) slot(c) end,
+          function(a) slot(a) error('fuzz: a listener that keeps, then errors') end,
+        }
+        local function listen(class, adder, remover, shared)
+          local t = resolve(class)
+          if type(t) ~= 'table' then return end
+          for _, f in ipairs(keepers) do
+            if remover then pcall(t[remover], shared, f) end
+            pcall(t[adder], shared, f)
+          end
+        end
+        -- Lets go before it makes anything: at the bound, growth may be refused until memory is freed.
+        local function forget()
+          keep, long, slots, lastArgs = false, false, false, nil
+          collectgarbage()
+          keep, long = {}, {}
+          makeSlots()
+        end
+        -- Reached by a chunk the host runs, which is made past the bound too, so letting go is never refused.
+        FuzzDriverForget = forget
+        return call, forget, fill, listen
         """;
 
     private readonly LuaFunctionRef _call;
     private readonly LuaFunctionRef _forget;
     private readonly LuaFunctionRef _fill;
+    private readonly LuaFunctionRef _listen;
 
     private readonly LuaEnv? _env;
 
@@ -110,18 +155,23 @@ public sealed class FuzzDriver : IDisposable
         _call = (LuaFunctionRef)made[0]!;
         _forget = (LuaFunctionRef)made[1]!;
         _fill = (LuaFunctionRef)made[2]!;
+        _listen = (LuaFunctionRef)made[3]!;
     }
 
     /// <summary>The scripts' environment of the running game; none while the scripts are stopped.</summary>
     public static LuaEnv? Running => (LuaManager.luaSystem as LuaSystem)?.luaEnv;
 
     /// <summary>False once a call stopped or restarted the scripts: the driver is made again in the new environment.</summary>
-    public bool Usable => !_call.IsReleased && !_forget.IsReleased && !_fill.IsReleased && _env is not null && ReferenceEquals(_env, Running);
+    public bool Usable => !_call.IsReleased && !_forget.IsReleased && !_fill.IsReleased && !_listen.IsReleased && _env is not null && ReferenceEquals(_env, Running);
 
-    /// <summary>Makes the call; how many of its repeats failed in the scripts, and its first result.</summary>
-    public (long Failed, object? First) Call(FuzzMember member, object? target, object? other, bool writes, int repeat, IReadOnlyList<(string Kind, object? Value)> args)
+    /// <summary>
+    /// Makes the call; how many of its repeats failed in the scripts, and its first result. <paramref name="fills"/>
+    /// fills the scripts' memory to their bound once the values are made; <paramref name="again"/> hands the values
+    /// the last call made (a flood's later frames).
+    /// </summary>
+    public (long Failed, object? First) Call(FuzzMember member, object? target, object? other, bool writes, int repeat, IReadOnlyList<(string Kind, object? Value)> args, bool fills = false, bool again = false)
     {
-        var values = new object?[9 + args.Count * 2];
+        var values = new object?[11 + args.Count * 2];
         values[0] = member.Lua;
         values[1] = target;
         values[2] = member.Name;
@@ -130,16 +180,20 @@ public sealed class FuzzDriver : IDisposable
         values[5] = other;
         values[6] = writes;
         values[7] = (long)repeat;
-        values[8] = (long)args.Count;
+        values[8] = fills;
+        values[9] = again;
+        values[10] = (long)args.Count;
         for (var i = 0; i < args.Count; i++)
         {
-            values[9 + 2 * i] = args[i].Kind;
-            values[10 + 2 * i] = args[i].Value;
+            values[11 + 2 * i] = args[i].Kind;
+            values[12 + 2 * i] = args[i].Value;
         }
 
+        FillSeconds = 0;
         var results = _call.Invoke(values);
         var failed = results.Length > 0 && results[0] is long n ? n : 0;
         var first = results.Length > 1 ? results[1] : null;
+        FillSeconds = results.Length > 2 && results[2] is double seconds ? seconds : 0;
         foreach (var result in results)
         {
             if (!ReferenceEquals(result, first) && result is LuaRef handle)
@@ -151,14 +205,35 @@ public sealed class FuzzDriver : IDisposable
         return (failed, first);
     }
 
+    /// <summary>What filling the scripts' memory took of the last call (the fuzzer's own work, counted against no frame).</summary>
+    public double FillSeconds { get; private set; }
+
     /// <summary>Lets go of what the keeping callbacks kept and the long texts made, so a long run is not all at the bound.</summary>
-    public void Forget() => _forget.Invoke();
+    public void Forget()
+    {
+        try
+        {
+            _forget.Invoke();
+        }
+        catch (LuaScriptException)
+        {
+            // Refused past the bound: a chunk the host runs is made there, to let go.
+            LuaManager.DoString("local forget = rawget(_G, 'FuzzDriverForget') if forget then forget() end", "fuzz driver forget");
+        }
+    }
 
     /// <summary>Fills the scripts' heap with 100 KB strings until their bound refuses one, then frees two.</summary>
     public void Fill() => _fill.Invoke();
 
+    /// <summary>
+    /// Adds the driver's keeping listeners under the shared name through a class's adder (a static function taking a
+    /// name and a function), each first taken off by the remover when there is one.
+    /// </summary>
+    public void Listen(string classTable, string adder, string? remover, string shared) => _listen.Invoke(classTable, adder, remover, shared);
+
     public void Dispose()
     {
+        _listen.Dispose();
         _call.Dispose();
         _forget.Dispose();
         _fill.Dispose();

@@ -2,12 +2,14 @@ using System;
 using System.Collections.Generic;
 using System.IO;
 using System.Threading;
+using QuelmireGames.Platform;
 
 namespace QuelmireGame.Fuzzing;
 
 /// <summary>
 /// The fuzzer's own test hook: <c>QUELMIRE_FUZZ_PLANT=kind:Class.member</c> makes that member's call crash the
-/// process, hang, write a file in the home folder, grow past the memory allowance or take a frame past its limit, so
+/// process, hang, write a file in the home folder, grow past the memory allowance, take a frame past its limit or end
+/// the crash reports, so
 /// a test sees the watcher find each fault and name the call. Nothing is planted without the variable.
 /// </summary>
 public sealed class FuzzPlant
@@ -61,6 +63,10 @@ public sealed class FuzzPlant
                     s_grown.Add(block);
                 }
 
+                break;
+            case "reports":
+                // The crash reports end for the run, as an error in the reporter would end them.
+                BuglyAgent.DisableExceptionHandler();
                 break;
             case "slow":
                 Thread.Sleep(TimeSpan.FromSeconds(_frameSeconds * 1.5));

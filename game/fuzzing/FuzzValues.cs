@@ -51,7 +51,7 @@ public static class FuzzValues
     };
 
     // A name many members share (a message's, a listener's, a key's), so what one call adds another reaches.
-    private const string SharedName = "FUZZ";
+    internal const string SharedName = "FUZZ";
 
     // Powers of two of a border far past what the table holds.
     private static readonly long[] Borders = { 20, 31, 32, 40, 62 };

@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.Globalization;
 using System.IO;
 using System.Text;
+using System.Threading;
 using QuelmireGames.Engine;
 
 namespace QuelmireGames.Platform;
@@ -71,6 +72,9 @@ public static class BuglyAgent
 
     /// <summary>The report files written this run, in order.</summary>
     public static List<string> reports { get; } = new();
+
+    /// <summary>The bytes of the report files written this run (what <see cref="kMaxReportBytesPerRun"/> bounds).</summary>
+    public static long reportBytes => Interlocked.Read(ref s_reportBytes);
 
     /// <summary>Where the report files go; the log folder of the persistent data folder unless set.</summary>
     public static string? reportFolder { get; set; }

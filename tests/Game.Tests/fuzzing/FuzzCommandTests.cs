@@ -15,13 +15,15 @@ public sealed class FuzzCommandTests
     private const string Member = "Messenger.Broadcast";
 
     [Theory]
-    [InlineData("", null, 10)]
-    [InlineData("crash", "the game process crashed: exit code 134 (signal 6, SIGABRT)", 10)]
-    [InlineData("hang", "a hang: no call or frame for", 10)]
-    [InlineData("write", "the run wrote outside its data folder: ", 10)]
-    [InlineData("grow", "resident memory grew by ", 10)]
-    [InlineData("slow", "the call took ", 3)]
-    public void A_fault_planted_on_a_member_fails_the_run_naming_the_seed_scene_and_call(string plant, string? fault, int frameSeconds)
+    [InlineData("", null, 10, 1)]
+    [InlineData("crash", "the game process crashed: exit code 134 (signal 6, SIGABRT)", 10, 1)]
+    [InlineData("hang", "a hang: no call or frame for", 10, 1)]
+    [InlineData("write", "the run wrote outside its data folder: ", 10, 1)]
+    [InlineData("grow", "resident memory grew by ", 10, 1)]
+    [InlineData("slow", "the call took ", 3, 1)]
+    // The reports end at every call of the member; the probe after the seed's strained flood (#4) finds them gone.
+    [InlineData("reports", "crash reports stopped: an error logged after #4 " + Member + "(", 10, 4)]
+    public void A_fault_planted_on_a_member_fails_the_run_naming_the_seed_scene_and_call(string plant, string? fault, int frameSeconds, int lastCall)
     {
         var environment = new Dictionary<string, string> { [FuzzPlant.Variable] = plant.Length == 0 ? string.Empty : plant + ":" + Member };
         var output = new StringWriter();
@@ -40,15 +42,15 @@ public sealed class FuzzCommandTests
         }
         else
         {
-            AssertNamed(code, report, fault, plant);
+            AssertNamed(code, report, fault, plant, lastCall);
         }
     }
 
-    private static void AssertNamed(int code, string report, string fault, string plant)
+    private static void AssertNamed(int code, string report, string fault, string plant, int lastCall)
     {
         Assert.True(code == 1, report);
         Assert.Contains("fuzz: FAILED seed 5, scene city: " + fault, report, StringComparison.Ordinal);
-        Assert.Contains("the call that did it (the last one made): #1 " + Member + "(", report, StringComparison.Ordinal);
+        Assert.Contains($"the call that did it (the last one made): #{lastCall} " + Member + "(", report, StringComparison.Ordinal);
         Assert.Contains("again: dotnet run --project game -- --fuzz --seed 5 --scenes city --calls 12", report, StringComparison.Ordinal);
         Assert.Contains("fuzz: 0 passed, 1 failed", report, StringComparison.Ordinal);
         if (plant == "write")
