@@ -2,7 +2,6 @@ using System;
 using System.Collections.Generic;
 using System.IO;
 using System.Threading;
-using QuelmireGames.Platform;
 
 namespace QuelmireGame.Fuzzing;
 
@@ -66,7 +65,7 @@ public sealed class FuzzPlant
                 break;
             case "reports":
                 // The crash reports end for the run, as an error in the reporter would end them.
-                BuglyAgent.DisableExceptionHandler();
+                QuelmireGames.Bugly.BuglySystem.StopCapture();
                 break;
             case "slow":
                 Thread.Sleep(TimeSpan.FromSeconds(_frameSeconds * 1.5));

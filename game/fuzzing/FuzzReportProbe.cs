@@ -1,7 +1,6 @@
 using System.Globalization;
 using QuelmireGames.Bugly;
 using QuelmireGames.Engine;
-using QuelmireGames.Platform;
 
 namespace QuelmireGame.Fuzzing;
 
@@ -21,23 +20,22 @@ public sealed class FuzzReportProbe
     /// <summary>Logs a probe error; the fault when it made no report, naming the calls since the last probe kept.</summary>
     public string? Check(string? lastCall)
     {
-        var reports = BuglyAgent.reports.Count;
-        var bytes = BuglyAgent.reportBytes;
-        if (BuglyManager.buglySystem is not BuglySystem || reports >= BuglyAgent.kMaxReportsPerRun || bytes + Room > BuglyAgent.kMaxReportBytesPerRun)
+        var (reports, bytes, maxReports, maxBytes) = BuglySystem.reportsWritten;
+        if (BuglyManager.buglySystem is not BuglySystem || reports >= maxReports || bytes + Room > maxBytes)
         {
             return null;
         }
 
         _probes++;
         EngineLogger.LogError("fuzz: crash report probe " + _probes.ToString(CultureInfo.InvariantCulture));
-        if (BuglyAgent.reports.Count > reports)
+        if (BuglySystem.reportsWritten.Count > reports)
         {
             _keptAfter = lastCall;
             return null;
         }
 
         return string.Create(CultureInfo.InvariantCulture,
-            $"crash reports stopped: an error logged after {lastCall ?? "no call"} made no report, with {reports} reports ({bytes} bytes) written this run, short of the run's bound ({BuglyAgent.kMaxReportsPerRun} reports, {BuglyAgent.kMaxReportBytesPerRun} bytes)")
+            $"crash reports stopped: an error logged after {lastCall ?? "no call"} made no report, with {reports} reports ({bytes} bytes) written this run, short of the run's bound ({maxReports} reports, {maxBytes} bytes)")
             + (_keptAfter is null ? " (no probe was kept before)" : " (the last probe kept came after " + _keptAfter + ")");
     }
 }

@@ -38,6 +38,13 @@ public sealed class BuglySystem : SystemBase, IBuglySystem
 
     public bool isInitialized => BuglyAgent.IsInitialized;
 
+    /// <summary>Logged errors make no report from now on, as when the reporter itself failed; the system stays in place.</summary>
+    public static void StopCapture() => BuglyAgent.DisableExceptionHandler();
+
+    /// <summary>How many reports this run wrote and their bytes, with the run's bound of each.</summary>
+    public static (int Count, long Bytes, int MaxCount, long MaxBytes) reportsWritten =>
+        (BuglyAgent.reports.Count, BuglyAgent.reportBytes, BuglyAgent.kMaxReportsPerRun, BuglyAgent.kMaxReportBytesPerRun);
+
     public void Init(string androidAppId, string iosAppId)
     {
         m_AndroidAppId = androidAppId ?? string.Empty;
