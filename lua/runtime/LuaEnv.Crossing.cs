@@ -123,7 +123,17 @@ public sealed partial class LuaEnv
                 throw ErrorAt(chunkName);
             }
 
-            return results.Read(this, msgh + 1, LuaNative.GetTop(state) - msgh);
+            try
+            {
+                return results.Read(this, msgh + 1, LuaNative.GetTop(state) - msgh);
+            }
+            catch (LuaHostMemoryException)
+            {
+                // A result whose host copy the bound refuses (a long text): the call was made, its answer is the
+                // scripts' memory error.
+                _memoryRefused = true;
+                throw new LuaScriptException(chunkName, "not enough memory");
+            }
         }
         finally
         {

@@ -51,22 +51,30 @@ public sealed partial class LuaTable
         ThrowIfReleased();
         var lua = Env.State;
         var result = new List<KeyValuePair<object, object?>>();
-        Env.PushRef(Reference);
-        var t = lua.GetTop();
-        lua.PushNil();
-        while (lua.Next(t))
+        var top = lua.GetTop();
+        try
         {
-            var key = Env.ToObject(lua, -2);
-            if (key is not null)
+            Env.PushRef(Reference);
+            var t = lua.GetTop();
+            lua.PushNil();
+            while (lua.Next(t))
             {
-                result.Add(new KeyValuePair<object, object?>(key, Env.ToObject(lua, -1)));
-            }
+                var key = Env.ToObject(lua, -2);
+                if (key is not null)
+                {
+                    result.Add(new KeyValuePair<object, object?>(key, Env.ToObject(lua, -1)));
+                }
 
-            lua.Pop(1);
-            Env.CheckScriptWork();
+                lua.Pop(1);
+                Env.CheckScriptWork();
+            }
+        }
+        finally
+        {
+            // A value the bound refuses to copy, or the limits asked after an entry, leave the stack as it was.
+            lua.SetTop(top);
         }
 
-        lua.Pop(1);
         return result;
     }
 

@@ -64,14 +64,20 @@ public sealed partial class LuaTable : LuaRef, IEquatable<LuaTable>
     {
         ThrowIfReleased();
         var lua = Env.State;
-        Env.PushRef(Reference);
-        for (var i = 0; i < values.Length; i++)
+        var top = lua.GetTop();
+        try
         {
-            Env.Push(lua, values[i]);
-            lua.RawSetInteger(-2, i + 1);
+            Env.PushRef(Reference);
+            for (var i = 0; i < values.Length; i++)
+            {
+                Env.Push(lua, values[i]);
+                lua.RawSetInteger(-2, i + 1);
+            }
         }
-
-        lua.Pop(1);
+        finally
+        {
+            lua.SetTop(top);
+        }
     }
 
     /// <summary>Follows a dotted path ("LoopManager.Update") from this table; none where a step is missing or not a table.</summary>
@@ -148,11 +154,18 @@ public sealed partial class LuaTable : LuaRef, IEquatable<LuaTable>
     public object? RawGet(long index)
     {
         ThrowIfReleased();
-        Env.PushRef(Reference);
-        Env.State.RawGetInteger(-1, index);
-        var value = Env.ToObject(Env.State, -1);
-        Env.State.Pop(2);
-        return value;
+        var top = Env.State.GetTop();
+        try
+        {
+            Env.PushRef(Reference);
+            Env.State.RawGetInteger(-1, index);
+            return Env.ToObject(Env.State, -1);
+        }
+        finally
+        {
+            // A value the bound refuses to copy leaves the stack as it was.
+            Env.State.SetTop(top);
+        }
     }
 
     public bool Equals(LuaTable? other) => other is not null && ReferenceEquals(Env, other.Env) && _identity == other._identity;

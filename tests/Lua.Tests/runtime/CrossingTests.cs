@@ -151,4 +151,30 @@ public sealed class CrossingTests
         Assert.InRange(env.MemoryUsed, 0, Small.MemoryBytes + (2L << 20));
         Assert.Equal("900000", ScriptProbe.Run(env, "HOLD = nil collectgarbage() return #require('probe').name()", out _));
     }
+    // A script's result that the host reads at the bound (a long text, whose host copy the bound refuses) fails the
+    // call as the script's memory error, the one error a call into the scripts ends with, and leaves the stack as
+    // it was; so does the host's own read of a table holding one.
+    [Fact]
+    public void A_result_the_host_cannot_read_at_the_bound_fails_the_call_with_the_memory_error()
+    {
+        using var env = new LuaEnv(Small);
+        env.DoString(Encoding.UTF8.GetBytes("""
+            S = ('r'):rep(3 << 20)
+            LONG = { S }
+            function long() return S end
+            HOLD = {} local ok = true while ok do ok = pcall(function() HOLD[#HOLD + 1] = ('h'):rep(100000) .. #HOLD end) end
+            """), "fill");
+        using var longText = env.Global.GetFunction("long")!;
+        using var list = (LuaTable)env.Global.Get("LONG")!;
+        var top = env.State.GetTop();
+        var refused = Assert.Throws<LuaScriptException>(() => longText.Invoke());
+        Assert.Equal("not enough memory", refused.Message);
+        Assert.Equal(top, env.State.GetTop());
+
+        // The host's own reads of a table the same: refused, the stack as it was.
+        Assert.Equal("not enough memory", Assert.ThrowsAny<Exception>(() => list.Pairs()).Message);
+        Assert.Equal("not enough memory", Assert.ThrowsAny<Exception>(() => list.RawGet(1)).Message);
+        Assert.Equal(top, env.State.GetTop());
+        Assert.Equal(3L << 20, env.DoString(Encoding.UTF8.GetBytes("HOLD = nil collectgarbage() return #long()"), "after")[0]);
+    }
 }
