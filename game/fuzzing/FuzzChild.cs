@@ -163,7 +163,7 @@ public sealed class FuzzChild
                         if (FuzzFloods.Strained(call))
                         {
                             // The keeping listeners are there for the flood's messages, whatever the calls before took off.
-                            Listen();
+                            Listen(errs: !FuzzFloods.KeepsOnly(call));
                         }
 
                         break;
@@ -221,15 +221,16 @@ public sealed class FuzzChild
     // The bounds held after a call or a frame: its time, the resident memory, the folders outside the data folder.
     private string? Checked(double seconds, string what, long baseline)
     {
-        if (seconds > _options.FrameSeconds)
-        {
-            return string.Create(CultureInfo.InvariantCulture, $"{what} took {seconds:F2} s, past the frame's limit of {_options.FrameSeconds:R} s");
-        }
-
+        // Memory first: a call that kept past the bound is slow too, and what it kept is the fault.
         var grown = Environment.WorkingSet - baseline;
         if (grown > _options.ResidentAllowance)
         {
             return $"resident memory grew by {grown >> 20} MiB since the calls began, past the bound of {_options.MemoryMegabytes} MiB plus 256 MiB";
+        }
+
+        if (seconds > _options.FrameSeconds)
+        {
+            return string.Create(CultureInfo.InvariantCulture, $"{what} took {seconds:F2} s, past the frame's limit of {_options.FrameSeconds:R} s");
         }
 
         var outside = FuzzFolders.WrittenInWatched();
@@ -351,13 +352,13 @@ public sealed class FuzzChild
     }
 
     // The driver's keeping listeners, added through every adder of the surface under the shared name.
-    private void Listen()
+    private void Listen(bool errs = true)
     {
         foreach (var (cls, adder, remover) in _adders)
         {
             try
             {
-                _driver!.Listen(cls, adder, remover, FuzzValues.SharedName);
+                _driver!.Listen(cls, adder, remover, FuzzValues.SharedName, errs);
             }
             catch (LuaScriptException)
             {

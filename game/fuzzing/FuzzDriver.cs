@@ -115,18 +115,20 @@ public sealed class FuzzDriver : IDisposable
         -- Listeners under a shared name that keep what the host hands them, of one, two and three declared values,
         -- and one that keeps and then errors, so the host's broadcast meets a listener's error. Taken off first by
         -- the remover (when the class has one), so adding them again at each refresh leaves the same listeners.
+        -- Without the erring one (errs false) the scripts make nothing while they are handed values: an error's
+        -- making would measure them and show the bound crossed before what the host hands them passes it.
         local keepers = {
           function(a) slot(a) end,
           function(a, b) slot(a) slot(b) end,
           function(a, b, c) slot(a) slot(b) slot(c) end,
           function(a) slot(a) error('fuzz: a listener that keeps, then errors') end,
         }
-        local function listen(class, adder, remover, shared)
+        local function listen(class, adder, remover, shared, errs)
           local t = resolve(class)
           if type(t) ~= 'table' then return end
-          for _, f in ipairs(keepers) do
+          for i, f in ipairs(keepers) do
             if remover then pcall(t[remover], shared, f) end
-            pcall(t[adder], shared, f)
+            if errs or i < #keepers then pcall(t[adder], shared, f) end
           end
         end
         -- Lets go before it makes anything: at the bound, growth may be refused until memory is freed.
@@ -227,9 +229,10 @@ public sealed class FuzzDriver : IDisposable
 
     /// <summary>
     /// Adds the driver's keeping listeners under the shared name through a class's adder (a static function taking a
-    /// name and a function), each first taken off by the remover when there is one.
+    /// name and a function), each first taken off by the remover when there is one; the erring one only when
+    /// <paramref name="errs"/>.
     /// </summary>
-    public void Listen(string classTable, string adder, string? remover, string shared) => _listen.Invoke(classTable, adder, remover, shared);
+    public void Listen(string classTable, string adder, string? remover, string shared, bool errs = true) => _listen.Invoke(classTable, adder, remover, shared, errs);
 
     public void Dispose()
     {

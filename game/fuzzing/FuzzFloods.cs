@@ -38,9 +38,11 @@ public static class FuzzFloods
         // The draws of a strained flood, from its number: the long texts' length (two in three under the mark),
         // whether the memory is filled first (a listener that keeps what it is handed needs no fill to grow the
         // scripts; at the bound a push may fail), whether only the name and one text are handed (three in four).
-        var draws = unchecked((uint)call.Number * 2654435761u) >> 8;
-        var length = (draws % 4) switch { 0 or 1 => UnderTheMark, 2 => PastTheMark, _ => FarPastTheMark };
-        var fills = (draws >> 4) % 2 == 0;
+        var draws = Draws(call);
+        var length = LengthOf(draws);
+        // Under the mark the heap is never filled: a listener that keeps what it is handed grows the scripts by
+        // itself, and found at their bound every call would be refused before the host handed anything over.
+        var fills = length != UnderTheMark && (draws >> 4) % 2 == 0;
         var cuts = (draws >> 6) % 4 != 0;
         var args = call.Args.ToArray();
         if (member.Kind == "writable")
@@ -81,6 +83,16 @@ public static class FuzzFloods
         var cut = cuts && last < args.Length ? args[..last] : args;
         return call with { Args = cut, FillsFirst = fills };
     }
+
+    /// <summary>
+    /// Whether the flood's listeners are the keeping ones alone: a strained flood of texts under the mark, which the
+    /// host hands over uncounted, so nothing the scripts make shows them their bound while the kept texts pass it.
+    /// </summary>
+    public static bool KeepsOnly(FuzzCall call) => Strained(call) && LengthOf(Draws(call)) == UnderTheMark;
+
+    private static uint Draws(FuzzCall call) => unchecked((uint)call.Number * 2654435761u) >> 8;
+
+    private static long LengthOf(uint draws) => (draws % 4) switch { 0 or 1 => UnderTheMark, 2 => PastTheMark, _ => FarPastTheMark };
 
     /// <summary>The members a flood's object is called with after the flood: each function of its class taking nothing, those that let go last.</summary>
     public static IReadOnlyList<int> FollowUps(IReadOnlyList<FuzzMember> members, FuzzMember flooded)
