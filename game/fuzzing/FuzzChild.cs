@@ -40,6 +40,9 @@ public sealed class FuzzChild
     // The host classes by the names the reference gives their parameters.
     private readonly Dictionary<string, Type> _types = new(StringComparer.Ordinal);
     private IReadOnlyList<FuzzMember> _members = Array.Empty<FuzzMember>();
+    // What the whole surface says of its types, and the game's own values, for values that reach past the checks.
+    private FuzzTypes? _surfaceTypes;
+    private FuzzKnown _known = new(Array.Empty<long[]>(), Array.Empty<long>(), Array.Empty<string>());
     private FuzzDriver? _driver;
     private long _refused;
     private long _failedInScripts;
@@ -85,6 +88,9 @@ public sealed class FuzzChild
             _types.TryAdd(member.Lua[(member.Lua.LastIndexOf('.') + 1)..], member.Type);
         }
 
+        _surfaceTypes = FuzzTypes.Of(surface);
+        _known = FuzzKnown.Read();
+        _receivers.Singletons(surface);
         _driver = new FuzzDriver();
         _receivers.Refresh(host);
         var baseline = Environment.WorkingSet;
@@ -122,7 +128,7 @@ public sealed class FuzzChild
     // The calls, frame by frame: a flood has its frames to itself; the fault found, or none.
     private string? Fuzz(EngineHost host, ManualClock clock, long baseline)
     {
-        using var plan = FuzzPlan.Calls(_options.Seeds[0], _members, _options.Calls).GetEnumerator();
+        using var plan = FuzzPlan.Calls(_options.Seeds[0], _members, _options.Calls, _surfaceTypes!).GetEnumerator();
         FuzzCall? flood = null;
         var floodFrames = 0;
         var more = true;
@@ -229,8 +235,10 @@ public sealed class FuzzChild
     }
 
     // Makes one call (a flood's repeats for this frame) after its line; the fault it made, or none.
-    private string? Make(FuzzCall call, long baseline)
+    private string? Make(FuzzCall planned, long baseline)
     {
+        // The game's own values in place of their draws, so the line names what the call is handed.
+        var call = _known.Resolved(planned);
         if (_stopped)
         {
             return null;

@@ -74,7 +74,15 @@ public static class FuzzPlan
     // One call in this many fills the scripts' memory to their bound first (let go of every few hundred frames).
     private const int FillOdds = 150;
 
-    public static IEnumerable<FuzzCall> Calls(int seed, IReadOnlyList<FuzzMember> members, int count)
+    // Of the calls on an object, this many in ten go to one of the last few objects of its class, so a write that
+    // sets something up and the call that uses it reach the same object.
+    private const int SameReceiverTenths = 7;
+    private const int RecentReceivers = 4;
+
+    public static IEnumerable<FuzzCall> Calls(int seed, IReadOnlyList<FuzzMember> members, int count) => Calls(seed, members, count, FuzzTypes.Of(members));
+
+    /// <summary>The calls, their values made with what <paramref name="types"/> says of the whole surface's types.</summary>
+    public static IEnumerable<FuzzCall> Calls(int seed, IReadOnlyList<FuzzMember> members, int count, FuzzTypes types)
     {
         if (members.Count == 0)
         {
@@ -82,30 +90,55 @@ public static class FuzzPlan
         }
 
         var random = new Random(seed);
+        var recent = new Dictionary<string, List<int>>(StringComparer.Ordinal);
         var order = Enumerable.Range(0, members.Count).ToArray();
         random.Shuffle(order);
         for (var n = 0; n < count; n++)
         {
             var index = n < order.Length ? order[n] : random.Next(members.Count);
             var member = members[index];
-            var receiver = random.Next(1 << 20);
+            var receiver = member.Static ? random.Next(1 << 20) : Receiver(member, recent, random);
             var mode = random.Next(100);
             var flood = random.Next(FloodOdds) == 0;
             var repeat = flood ? random.Next(20, 101) : 1;
             var frames = flood ? random.Next(4, 17) : 1;
             var fills = random.Next(FillOdds) == 0;
-            yield return new FuzzCall(n + 1, index, receiver, mode, ArgsOf(member, mode, random), repeat, frames) { FillsFirst = fills };
+            yield return new FuzzCall(n + 1, index, receiver, mode, ArgsOf(member, mode, random, types), repeat, frames) { FillsFirst = fills };
         }
     }
 
-    private static FuzzArg[] ArgsOf(FuzzMember member, int mode, Random random)
+    // The draw that picks an object of the member's class: often one drawn for the class a little before.
+    private static int Receiver(FuzzMember member, Dictionary<string, List<int>> recent, Random random)
+    {
+        if (!recent.TryGetValue(member.Lua, out var draws))
+        {
+            recent[member.Lua] = draws = new List<int>(RecentReceivers);
+        }
+
+        if (draws.Count > 0 && random.Next(10) < SameReceiverTenths)
+        {
+            return draws[random.Next(draws.Count)];
+        }
+
+        var draw = random.Next(1 << 20);
+        if (draws.Count == RecentReceivers)
+        {
+            draws.RemoveAt(0);
+        }
+
+        draws.Add(draw);
+        return draw;
+    }
+
+    private static FuzzArg[] ArgsOf(FuzzMember member, int mode, Random random, FuzzTypes types)
     {
         switch (member.Kind)
         {
             case "readable":
                 return Array.Empty<FuzzArg>();
             case "writable":
-                return mode >= 40 ? new[] { FuzzValues.Any(random) } : Array.Empty<FuzzArg>();
+                // Mostly a value of the member's own type, so what it sets up holds for the calls after.
+                return mode >= 40 ? new[] { random.Next(4) != 0 ? FuzzValues.Typed(member.ValueType, random, types) : FuzzValues.Any(random) } : Array.Empty<FuzzArg>();
             case "event":
                 // Mostly what the event takes, so the handler is added and then called with what the host sends.
                 return new[]
@@ -122,9 +155,9 @@ public static class FuzzPlan
         var args = new FuzzArg[count];
         for (var i = 0; i < count; i++)
         {
-            // Half of the values are of the kind the parameter asks for, so the call gets past its checks.
-            var typed = random.Next(2) == 0 && i < member.Parameters.Count;
-            args[i] = typed ? FuzzValues.Typed(member.Parameters[i], random) : FuzzValues.Any(random);
+            // Three values in four are of the kind the parameter asks for, so the call gets past its checks.
+            var typed = random.Next(4) != 0 && i < member.Parameters.Count;
+            args[i] = typed ? FuzzValues.Typed(member.Parameters[i], random, types) : FuzzValues.Any(random);
         }
 
         return args;
