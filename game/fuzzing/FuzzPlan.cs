@@ -79,6 +79,8 @@ public static class FuzzPlan
     private const int SameReceiverTenths = 7;
     private const int RecentReceivers = 4;
 
+    private const int WellFormedOdds = 3;
+
     public static IEnumerable<FuzzCall> Calls(int seed, IReadOnlyList<FuzzMember> members, int count) => Calls(seed, members, count, FuzzTypes.Of(members));
 
     /// <summary>The calls, their values made with what <paramref name="types"/> says of the whole surface's types.</summary>
@@ -148,15 +150,17 @@ public static class FuzzPlan
                 };
         }
 
-        // Sometimes one value too few or a couple too many.
+        // One call in three is well formed throughout, so a member of many parameters is reached too; the others
+        // sometimes have one value too few or a couple too many.
+        var wellFormed = random.Next(WellFormedOdds) == 0;
         var count = member.Arity;
-        var shape = random.Next(6);
+        var shape = wellFormed ? 2 : random.Next(6);
         count = shape == 0 ? Math.Max(0, count - 1) : shape == 1 ? count + random.Next(1, 3) : count;
         var args = new FuzzArg[count];
         for (var i = 0; i < count; i++)
         {
-            // Three values in four are of the kind the parameter asks for, so the call gets past its checks.
-            var typed = random.Next(4) != 0 && i < member.Parameters.Count;
+            // Of the others, three values in four are of the kind the parameter asks for.
+            var typed = (wellFormed || random.Next(4) != 0) && i < member.Parameters.Count;
             args[i] = typed ? FuzzValues.Typed(member.Parameters[i], random, types) : FuzzValues.Any(random);
         }
 

@@ -43,7 +43,9 @@ public sealed class FuzzReceivers
 
             try
             {
-                if (member.Type.GetProperty(member.Name, BindingFlags.Public | BindingFlags.Static)?.GetValue(null) is { } one)
+                const BindingFlags flags = BindingFlags.Public | BindingFlags.Static | BindingFlags.FlattenHierarchy;
+                var one = member.Type.GetProperty(member.Name, flags) is { } property ? property.GetValue(null) : member.Type.GetField(member.Name, flags)?.GetValue(null);
+                if (one is not null)
                 {
                     _singletons.Add(one);
                 }

@@ -6,7 +6,11 @@ using System.Reflection;
 namespace QuelmireGame.Fuzzing;
 
 /// <summary>A class a script makes a value of: the class table whose <c>New()</c> makes one, and the fields it may set.</summary>
-public sealed record FuzzMade(string Lua, IReadOnlyList<(string Name, string Type)> Fields);
+public sealed record FuzzMade(string Lua, IReadOnlyList<(string Name, string Type)> Fields)
+{
+    /// <summary>A struct: the scripts have no objects of it to pick, only the values they make.</summary>
+    public bool IsValue { get; init; }
+}
 
 /// <summary>
 /// What the surface says of the types its parameters name, for values that get past a member's checks: the classes
@@ -19,6 +23,7 @@ public sealed class FuzzTypes
     private const int SmallCounts = 9;
 
     private readonly Dictionary<string, FuzzMade> _made;
+    private readonly Dictionary<string, long[]> _enums = new(StringComparer.Ordinal);
 
     private FuzzTypes(Dictionary<string, FuzzMade> made, long[] counts)
     {
@@ -32,10 +37,38 @@ public sealed class FuzzTypes
     /// <summary>How the scripts make a value of the class the reference names so (its own or its Lua name); none when they cannot.</summary>
     public FuzzMade? Made(string type) => _made.GetValueOrDefault(type);
 
+    /// <summary>The values an enumeration the reference names (<c>integer (Name)</c>) declares, in order; none when no loaded type is it.</summary>
+    public IReadOnlyList<long> Declared(string enumeration)
+    {
+        if (!_enums.TryGetValue(enumeration, out var values))
+        {
+            var type = AppDomain.CurrentDomain.GetAssemblies().Where(a => !a.IsDynamic).OrderBy(a => a.FullName, StringComparer.Ordinal)
+                .SelectMany(Loadable).FirstOrDefault(t => t.IsEnum && t.Name == enumeration);
+            values = type is null ? Array.Empty<long>() : Enum.GetValuesAsUnderlyingType(type).Cast<object>().Select(Convert.ToInt64).Distinct().Order().ToArray();
+            _enums[enumeration] = values;
+        }
+
+        return values;
+    }
+
+    private static Type[] Loadable(Assembly assembly)
+    {
+        try
+        {
+            return assembly.GetTypes();
+        }
+        catch (ReflectionTypeLoadException ex)
+        {
+            return ex.Types.OfType<Type>().ToArray();
+        }
+    }
+
     public static FuzzTypes Of(IReadOnlyList<FuzzMember> surface)
     {
         var made = new Dictionary<string, FuzzMade>(StringComparer.Ordinal);
-        foreach (var cls in surface.GroupBy(m => (m.Lua, m.Type)))
+        // Two classes may share a short name (a record and the battle's own point are both Vect2): the one whose
+        // class table has that name is the one a form's type names, so those come first.
+        foreach (var cls in surface.GroupBy(m => (m.Lua, m.Type)).OrderBy(c => c.Key.Lua.Contains('.', StringComparison.Ordinal)))
         {
             if (!cls.Any(m => m.Static && m.Name == "New" && m.Kind == "function" && m.FewestArgs == 0))
             {
@@ -44,9 +77,9 @@ public sealed class FuzzTypes
 
             var fields = cls.Where(m => !m.Static && m.Kind == "writable" && m.ValueType is "integer" or "number" or "boolean")
                 .Select(m => (m.Name, m.ValueType)).Distinct().ToList();
-            var value = new FuzzMade(cls.Key.Lua, fields);
-            made.TryAdd(cls.Key.Type.Name, value);
+            var value = new FuzzMade(cls.Key.Lua, fields) { IsValue = cls.Key.Type.IsValueType };
             made.TryAdd(cls.Key.Lua[(cls.Key.Lua.LastIndexOf('.') + 1)..], value);
+            made.TryAdd(cls.Key.Type.Name, value);
         }
 
         var counts = new SortedSet<long>();

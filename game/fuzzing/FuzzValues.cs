@@ -105,7 +105,10 @@ public static class FuzzValues
                 _ => new FuzzArg(FuzzArgKind.Text, Text: Pick(Texts, random)),
             },
             "boolean" => new FuzzArg(FuzzArgKind.Boolean, random.Next(2)),
-            _ when bare.StartsWith("integer (", StringComparison.Ordinal) => new FuzzArg(FuzzArgKind.Integer, random.Next(-1, 12)),
+            // Mostly a value the enumeration declares.
+            _ when bare.StartsWith("integer (", StringComparison.Ordinal) => types?.Declared(bare[9..^1]) is { Count: > 0 } declared && random.Next(4) != 0
+                ? new FuzzArg(FuzzArgKind.Integer, declared[random.Next(declared.Count)])
+                : new FuzzArg(FuzzArgKind.Integer, random.Next(-1, 12)),
             // A listener that keeps what it is handed is the one that tests what the host hands it.
             _ when bare.StartsWith("function", StringComparison.Ordinal) => random.Next(3) == 0 ? new FuzzArg(FuzzArgKind.Function, Text: "keeps what it is handed") : Function(random),
             _ when bare.StartsWith("table", StringComparison.Ordinal) => new FuzzArg(FuzzArgKind.Table, Text: Pick(Tables, random)),
@@ -113,7 +116,7 @@ public static class FuzzValues
                 ? new FuzzArg(FuzzArgKind.Fields, Text: string.Join(' ', fields.Select(f => f + "=" + FieldValue(bare.Contains("Int", StringComparison.Ordinal) ? "integer" : "number", random))))
                 : new FuzzArg(FuzzArgKind.Table, Text: random.Next(2) == 0 ? "a vector of small numbers" : "a vector of NaN and infinities"),
             _ when bare is "Quaternion" or "Rect" => new FuzzArg(FuzzArgKind.Table, Text: random.Next(2) == 0 ? "a vector of small numbers" : "a vector of NaN and infinities"),
-            _ when types?.Made(bare) is { } made && random.Next(3) != 0 => Make(made, random),
+            _ when types?.Made(bare) is { } made && random.Next(made.IsValue ? 8 : 2) != 0 => Make(made, random),
             _ when bare.Length > 0 && char.IsUpper(bare[0]) => new FuzzArg(FuzzArgKind.HostObject, random.Next(1 << 20), Text: bare),
             _ => Any(random),
         };
@@ -123,7 +126,7 @@ public static class FuzzValues
     // bound, a hostile one or one of a small range.
     private static FuzzArg Integer(Random random, FuzzTypes? types) => random.Next(20) switch
     {
-        < 8 => new FuzzArg(FuzzArgKind.Known, random.Next(1 << 20), Text: "integer"),
+        < 7 => new FuzzArg(FuzzArgKind.Known, random.Next(1 << 20), Text: "integer"),
         < 11 => new FuzzArg(FuzzArgKind.Integer, random.Next(9)),
         < 14 when types is not null => new FuzzArg(FuzzArgKind.Integer, types.Counts[random.Next(types.Counts.Count)]),
         < 16 => new FuzzArg(FuzzArgKind.Integer, Pick(Integers, random)),
