@@ -57,11 +57,13 @@ public sealed class FuzzDriver : IDisposable
           ["fills the scripts' memory to their bound, then frees two strings"] = function() fill() end,
         }
         local special = { nan = 0/0, inf = math.huge, ['-inf'] = -math.huge, ['true'] = true, ['false'] = false }
-        -- "x=1 y=2" into t: the fields of a vector's table or of a value a class table's New() made.
+        local function set(t, k, x) t[k] = x end
+        -- "x=1 y=2" into t: the fields of a vector's table or of a value a class table's New() made; a field that
+        -- refuses its value keeps the one it had, so the value stays of its type.
         local function assign(t, fields)
           for k, v in string.gmatch(fields, '([%w_]+)=(%S+)') do
             local x = special[v] if x == nil then x = math.tointeger(tonumber(v)) or tonumber(v) end
-            t[k] = x
+            pcall(set, t, k, x)
           end
           return t
         end

@@ -111,12 +111,14 @@ public static class FuzzValues
                 : new FuzzArg(FuzzArgKind.Integer, random.Next(-1, 12)),
             // A listener that keeps what it is handed is the one that tests what the host hands it.
             _ when bare.StartsWith("function", StringComparison.Ordinal) => random.Next(3) == 0 ? new FuzzArg(FuzzArgKind.Function, Text: "keeps what it is handed") : Function(random),
+            // A list of numbers, as such a parameter asks, most of the time.
+            _ when bare is "table of integer" or "table of number" && random.Next(3) != 0 => new FuzzArg(FuzzArgKind.Table, Text: "a list of three integers"),
             _ when bare.StartsWith("table", StringComparison.Ordinal) => new FuzzArg(FuzzArgKind.Table, Text: Pick(Tables, random)),
             _ when VectorFields(bare) is { } fields => random.Next(4) != 0
                 ? new FuzzArg(FuzzArgKind.Fields, Text: string.Join(' ', fields.Select(f => f + "=" + FieldValue(bare.Contains("Int", StringComparison.Ordinal) ? "integer" : "number", random))))
                 : new FuzzArg(FuzzArgKind.Table, Text: random.Next(2) == 0 ? "a vector of small numbers" : "a vector of NaN and infinities"),
             _ when bare is "Quaternion" or "Rect" => new FuzzArg(FuzzArgKind.Table, Text: random.Next(2) == 0 ? "a vector of small numbers" : "a vector of NaN and infinities"),
-            _ when types?.Made(bare) is { } made && random.Next(made.IsValue ? 8 : 2) != 0 => Make(made, random),
+            _ when types?.Made(bare) is { } made && random.Next(made.IsValue ? 8 : 4) != 0 => Make(made, random),
             _ when bare.Length > 0 && char.IsUpper(bare[0]) => new FuzzArg(FuzzArgKind.HostObject, random.Next(1 << 20), Text: bare),
             _ => Any(random),
         };
