@@ -44,6 +44,11 @@ public sealed class FuzzChild
     private FuzzTypes? _surfaceTypes;
     private FuzzKnown _known = new(Array.Empty<long[]>(), Array.Empty<long>(), Array.Empty<string>());
     private FuzzDriver? _driver;
+    private FuzzEcho? _echo;
+    // The last call made, as made (the game's values in place of their draws), if it succeeded, and the managed
+    // bytes the host held more after it.
+    private FuzzCall? _succeeded;
+    private long _grown;
     private long _refused;
     private long _failedInScripts;
     private long _made;
@@ -92,6 +97,7 @@ public sealed class FuzzChild
         _known = FuzzKnown.Read();
         _receivers.Singletons(surface);
         _driver = new FuzzDriver();
+        _echo = new FuzzEcho(_options.Seeds[0], _surfaceTypes, _known);
         _receivers.Refresh(host);
         var baseline = Environment.WorkingSet;
         Line($"ready {_members.Count} {baseline}");
@@ -157,6 +163,12 @@ public sealed class FuzzChild
                     }
 
                     fault = Make(call, baseline);
+                    if (fault is null && _succeeded is { } succeeded && _echo!.Succeeded(succeeded, _grown) is { } again)
+                    {
+                        (flood, floodFrames) = (again, again.Frames);
+                        _floods++;
+                        break;
+                    }
                 }
             }
 
@@ -239,6 +251,7 @@ public sealed class FuzzChild
     {
         // The game's own values in place of their draws, so the line names what the call is handed.
         var call = _known.Resolved(planned);
+        _succeeded = null;
         if (_stopped)
         {
             return null;
@@ -266,7 +279,7 @@ public sealed class FuzzChild
         }
 
         var args = call.Args.Select(Value).ToList();
-        _lastCall = call.Describe(member);
+        _lastCall = call.Describe(member, fellBack: !member.Static && !call.WrongSelf && ReferenceEquals(target, other));
         Line("call " + _lastCall);
         if (call.FillsFirst)
         {
@@ -279,10 +292,12 @@ public sealed class FuzzChild
         var watch = Stopwatch.StartNew();
         _plant.Before(member);
         _made++;
+        var held = GC.GetTotalMemory(false);
         try
         {
             var (failed, first) = _driver!.Call(member, target, other, call.Writes, call.Repeat, args);
             _failedInScripts += failed;
+            (_succeeded, _grown) = failed == 0 ? (call, GC.GetTotalMemory(false) - held) : (null, 0);
             _receivers.Given(first);
             (first as LuaRef)?.Dispose();
         }

@@ -17,17 +17,28 @@ public sealed record FuzzCall(int Number, int Member, int Receiver, int Mode, IR
 
     public bool IsFlood => Repeat > 1 || Frames > 1;
 
+    /// <summary>For a call made again because it succeeded (see <see cref="FuzzEcho"/>): which, and what was moved.</summary>
+    public string Origin { get; init; } = "";
+
     /// <summary>Whether an instance member is called on an object of another class (its function taken from the right one).</summary>
     public bool WrongSelf => Mode < 8;
 
     /// <summary>Whether a writable member is written (else read).</summary>
     public bool Writes => Mode >= 40;
 
-    /// <summary>The call as its log line names it: number, member, receiver, values and flood.</summary>
-    public string Describe(FuzzMember member)
+    /// <summary>
+    /// The call as its log line names it: number, member, receiver, values and flood; <paramref name="fellBack"/>
+    /// when no object of the member's class was at hand and the call went to one of another class.
+    /// </summary>
+    public string Describe(FuzzMember member, bool fellBack = false)
     {
         var text = new StringBuilder();
         text.Append('#').Append(Number).Append(' ');
+        if (Origin.Length > 0)
+        {
+            text.Append('(').Append(Origin).Append(") ");
+        }
+
         var values = string.Join(", ", Args.Select(a => a.Describe()));
         switch (member.Kind)
         {
@@ -45,7 +56,7 @@ public sealed record FuzzCall(int Number, int Member, int Receiver, int Mode, IR
 
         if (!member.Static)
         {
-            text.Append(WrongSelf ? " on an object of another class" : " on an object of its class").Append($" (draw {Receiver})");
+            text.Append(WrongSelf ? " on an object of another class" : fellBack ? " on an object of another class, none of its class at hand" : " on an object of its class").Append($" (draw {Receiver})");
         }
 
         if (FillsFirst)
