@@ -148,7 +148,10 @@ public sealed class FuzzChild
             if (floodFrames > 0)
             {
                 fault = Make(flood!, baseline);
-                floodFrames--;
+                if (floodFrames-- == flood!.Frames && _succeeded is { } succeeded)
+                {
+                    _echo!.Succeeded(succeeded, _grown);
+                }
             }
             else
             {
@@ -297,7 +300,8 @@ public sealed class FuzzChild
         {
             var (failed, first) = _driver!.Call(member, target, other, call.Writes, call.Repeat, args);
             _failedInScripts += failed;
-            (_succeeded, _grown) = failed == 0 ? (call, GC.GetTotalMemory(false) - held) : (null, 0);
+            // Succeeded: made without an error in the scripts (a flood: at least once of its repeats).
+            (_succeeded, _grown) = failed < call.Repeat ? (call, GC.GetTotalMemory(false) - held) : (null, 0);
             _receivers.Given(first);
             (first as LuaRef)?.Dispose();
         }

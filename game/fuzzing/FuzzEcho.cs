@@ -37,12 +37,18 @@ public sealed class FuzzEcho
 
     /// <summary>
     /// Notes a call that succeeded (<paramref name="grown"/>: the managed bytes the host held more after it); a flood
-    /// of it or of a call kept before, now and then, or none.
+    /// of it or of a call kept before, now and then, or none. A flood of a kept call that succeeded is kept as one
+    /// call, so a second value can be moved on top of the first.
     /// </summary>
     public FuzzCall? Succeeded(FuzzCall call, long grown)
     {
-        if (call.IsFlood || call.Origin.Length > 0)
+        if (call.IsFlood)
         {
+            if (call.Origin.Length > 0)
+            {
+                Keep(call with { Repeat = 1, Frames = 1 }, grown);
+            }
+
             return null;
         }
 
@@ -60,7 +66,7 @@ public sealed class FuzzEcho
             _ => _heaviest.Count > 0 ? _heaviest[_random.Next(_heaviest.Count)].Call : call,
         };
         var (args, moved) = Moved(picked.Args);
-        var origin = "again: #" + picked.Number.ToString(CultureInfo.InvariantCulture) + " succeeded" + moved;
+        var origin = (picked.Origin.Length > 0 ? picked.Origin : "again: #" + picked.Number.ToString(CultureInfo.InvariantCulture) + " succeeded") + moved;
         return picked with
         {
             Args = args,
@@ -114,32 +120,29 @@ public sealed class FuzzEcho
         }
     }
 
-    // Half the time one integer of the values moved, and the words that say which and to what.
+    // Half the time one value moved (an integer to a near one, a bound or one of the game's; another value to nil),
+    // and the words that say which and to what.
     private (IReadOnlyList<FuzzArg> Args, string Moved) Moved(IReadOnlyList<FuzzArg> args)
     {
-        var integers = new List<int>();
-        for (var i = 0; i < args.Count; i++)
-        {
-            if (args[i].Kind == FuzzArgKind.Integer)
-            {
-                integers.Add(i);
-            }
-        }
-
-        if (integers.Count == 0 || _random.Next(2) == 0)
+        if (args.Count == 0 || _random.Next(2) == 0)
         {
             return (args, string.Empty);
         }
 
-        var at = integers[_random.Next(integers.Count)];
-        var was = args[at].Whole;
-        var now = _random.Next(5) switch
+        var at = _random.Next(args.Count);
+        var was = args[at];
+        var now = was.Kind switch
         {
-            0 => was + 1,
-            1 => was - 1,
-            2 => unchecked(was * 2),
-            3 => _types.Counts[_random.Next(_types.Counts.Count)],
-            _ => _known.Integer(_random.Next(1 << 20)),
+            FuzzArgKind.Integer => new FuzzArg(FuzzArgKind.Integer, _random.Next(6) switch
+            {
+                0 => was.Whole + 1,
+                1 => was.Whole - 1,
+                2 => unchecked(was.Whole * 2),
+                3 => 0,
+                4 => _types.Counts[_random.Next(_types.Counts.Count)],
+                _ => _known.Integer(_random.Next(1 << 20)),
+            }),
+            _ => new FuzzArg(FuzzArgKind.Nil),
         };
         var copy = new FuzzArg[args.Count];
         for (var i = 0; i < args.Count; i++)
@@ -147,7 +150,7 @@ public sealed class FuzzEcho
             copy[i] = args[i];
         }
 
-        copy[at] = new FuzzArg(FuzzArgKind.Integer, now);
-        return (copy, string.Create(CultureInfo.InvariantCulture, $", its value {at + 1} moved from {was} to {now}"));
+        copy[at] = now;
+        return (copy, string.Create(CultureInfo.InvariantCulture, $", its value {at + 1} moved from {was.Describe()} to {now.Describe()}"));
     }
 }
