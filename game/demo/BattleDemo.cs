@@ -10,8 +10,8 @@ namespace QuelmireGame;
 /// </summary>
 public static class BattleDemo
 {
-    // The scene the scripts opened last (its camera and its world's root).
-    private static (SceneObject Camera, SceneObject Root)? s_opened;
+    // The scene the scripts opened last (its camera and its world's root), in the host it was built in.
+    private static (EngineHost Host, SceneObject Camera, SceneObject Root)? s_opened;
 
     /// <summary>
     /// Builds the battle scene the scripts ask for, the one they opened before destroyed first if it still stands:
@@ -19,14 +19,14 @@ public static class BattleDemo
     /// </summary>
     public static BattleWorld Open()
     {
-        if (s_opened is { } last)
+        if (s_opened is { } last && ReferenceEquals(last.Host, EngineHost.Current))
         {
             EngineObject.Destroy(last.Camera);
             EngineObject.Destroy(last.Root);
         }
 
         var (world, camera) = Build(withHud: true);
-        s_opened = (camera, world.sceneObject);
+        s_opened = (EngineHost.RequireCurrent(), camera, world.sceneObject);
         return world;
     }
 

@@ -91,9 +91,21 @@ public sealed class LandMapDemo : Component
         return title;
     }
 
-    /// <summary>Builds the map's objects, palette and camera with no tile set; the start-up script sets them.</summary>
+    // The map built last (its root and its camera), in the host it was built in.
+    private static (EngineHost Host, SceneObject Root, SceneObject Camera)? s_built;
+
+    /// <summary>
+    /// Builds the map's objects, palette and camera with no tile set, in place of the map built before (a script
+    /// that builds it again and again holds one map, not one a call); the start-up script sets them.
+    /// </summary>
     public static LandMapDemo CreateEmpty(float autoPanSpeed = 0f)
     {
+        if (s_built is { } last && ReferenceEquals(last.Host, EngineHost.Current))
+        {
+            Destroy(last.Root);
+            Destroy(last.Camera);
+        }
+
         var root = new SceneObject("LandMap");
         var grid = root.AddComponent<Grid>();
         grid.cellLayout = GridLayout.Hexagon;
@@ -113,6 +125,7 @@ public sealed class LandMapDemo : Component
         demo._controller = controller;
         demo.autoPanSpeed = autoPanSpeed;
         var manager = AddCamera(controller);
+        s_built = (EngineHost.RequireCurrent(), root, manager.sceneObject);
         manager.onViewRectChanged.AddListener(_ => controller.OnViewportChanged((ILandMapCamera?)null));
         // What the scripts do with a tap: the tapped cell's colour dips and comes back.
         manager.onClick.AddListener(controller.OnLandMapClick);
@@ -121,7 +134,7 @@ public sealed class LandMapDemo : Component
         return demo;
     }
 
-    /// <summary>An event system with the touch module when there is none, and the main camera with its manager, held inside the map.</summary>
+    /// <summary>An event system with the touch module when there is none, and the main camera with its manager.</summary>
     private static CameraManager AddCamera(LandMapController controller)
     {
         // A map shown on its own brings its input; in the game's scene flow the event system outlives the scenes.
