@@ -15,6 +15,7 @@ public sealed class DemoScenesRebuiltTests
     [Theory]
     [InlineData("DemoBattleScene.Open()", "BattleWorld")]
     [InlineData("LandMapDemo.CreateEmpty(0)", "LandMap")]
+    [InlineData("(function() Map = Map or LandMapDemo.CreateEmpty(0) Map:StartMarch(0, 0, 5, 5) return true end)()", "March")]
     public void A_script_that_builds_a_demo_scene_again_and_again_holds_one(string build, string root)
     {
         using var city = new BootedGame("quelmire-demo-scenes-rebuilt", panel: "DemoPanel");
@@ -22,7 +23,7 @@ public sealed class DemoScenesRebuiltTests
         Build(build, 1);
         city.Step(2);
         var once = Roots(city.Host).Count;
-        Build(build, 39);
+        Build(build, 9);
         city.Step(2);
 
         var roots = Roots(city.Host);

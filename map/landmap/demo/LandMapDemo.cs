@@ -310,6 +310,15 @@ public sealed class LandMapDemo : Component
     /// <summary>A march from one Lua coordinate to another, drawn as a route with a moving marker.</summary>
     public void StartMarch(int fromX, int fromY, int toX, int toY)
     {
+        // One march at a time: a new one ends the one before, so a script that starts marches holds one.
+        if (_route is not null)
+        {
+            Destroy(_route.m_StartLine?.sceneObject);
+            Destroy(_route.m_EndLine?.sceneObject);
+            Destroy(_guide?.sceneObject);
+            Destroy(_route.sceneObject);
+        }
+
         var c = _controller!;
         var from = c.CellToWorld(new Vector2Int(fromX, fromY)) + Vector3.UnitY * 0.05f;
         var to = c.CellToWorld(new Vector2Int(toX, toY)) + Vector3.UnitY * 0.05f;
