@@ -229,7 +229,7 @@ public static class Program
         // A team a script makes has as many figures as it asks for: each asks the script's limits first.
         BattleCore.BattleCore.figureCheck = QuelmireGames.Lua.LuaEnv.CheckRunningScriptWork;
         // The scripts set the demo battle up in the core and then ask for its scene.
-        QuelmireGames.Lua.Battle.DemoBattleScene.opener = static () => BattleDemo.Create() is not null;
+        QuelmireGames.Lua.Battle.DemoBattleScene.opener = static () => BattleDemo.Open() is not null;
         QuelmireGames.Lua.Battle.DemoBattleScene.resultShower = static text =>
         {
             if (BattleDemoHud.Current is { } hud)

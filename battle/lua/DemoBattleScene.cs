@@ -26,7 +26,7 @@ public static class DemoBattleScene
     /// <summary>Whether the game was asked on its command line to go straight to the demo battle.</summary>
     public static bool requested { get; set; }
 
-    /// <summary>Builds the battle scene over the battle the core has set up; false (and a log line) when the executable offers none.</summary>
+    /// <summary>Builds the battle scene over the battle the core has set up, in place of one opened before; false (and a log line) when the executable offers none.</summary>
     public static bool Open()
     {
         if (opener is null)

@@ -10,8 +10,30 @@ namespace QuelmireGame;
 /// </summary>
 public static class BattleDemo
 {
+    // The scene the scripts opened last (its camera and its world's root), in the host it was built in.
+    private static (EngineHost Host, SceneObject Camera, SceneObject Root)? s_opened;
+
+    /// <summary>
+    /// Builds the battle scene the scripts ask for, the one they opened before destroyed first if it still stands:
+    /// a script that opens it again and again holds one scene, not one a call.
+    /// </summary>
+    public static BattleWorld Open()
+    {
+        if (s_opened is { } last && ReferenceEquals(last.Host, EngineHost.Current))
+        {
+            EngineObject.Destroy(last.Camera);
+            EngineObject.Destroy(last.Root);
+        }
+
+        var (world, camera) = Build(withHud: true);
+        s_opened = (EngineHost.RequireCurrent(), camera, world.sceneObject);
+        return world;
+    }
+
     /// <summary>Builds the battle scene; the battle world drives <see cref="BattleWorld.DriverForNextWorld"/>, the core's single instance.</summary>
-    public static BattleWorld Create(bool withHud = true)
+    public static BattleWorld Create(bool withHud = true) => Build(withHud).World;
+
+    private static (BattleWorld World, SceneObject Camera) Build(bool withHud)
     {
         PlaceholderArt.Install();
         var cam = new SceneObject("Main Camera") { tag = Camera.MainCameraTag };
@@ -51,7 +73,7 @@ public static class BattleDemo
             root.AddComponent<BattleTipPlate>();
         }
 
-        return world;
+        return (world, cam);
     }
 
     private static Vector2[] Square(float h) => new[] { new Vector2(-h, -h), new Vector2(-h, h), new Vector2(h, h), new Vector2(h, -h) };

@@ -1,5 +1,6 @@
 using System;
 using System.Globalization;
+using System.Linq;
 
 namespace QuelmireGame.Fuzzing;
 
@@ -20,6 +21,12 @@ public enum FuzzArgKind
     HostObject,
     ClassTable,
     Coroutine,
+    // A value of the game's own, drawn once the game runs (see FuzzKnown); the call's line names the value drawn.
+    Known,
+    // A table of named numbers, as a vector or a colour crosses ("x=1 y=2").
+    Fields,
+    // A value made by a class table's New(), some of its fields set ("Class x=1 y=2").
+    Made,
 }
 
 /// <summary>
@@ -45,8 +52,21 @@ public readonly record struct FuzzArg(FuzzArgKind Kind, long Whole = 0, double R
         FuzzArgKind.HostObject => Text.Length > 0 ? $"a {Text} (draw {Whole.ToString(CultureInfo.InvariantCulture)})" : $"a host object (draw {Whole.ToString(CultureInfo.InvariantCulture)} of the scene's)",
         FuzzArgKind.ClassTable => $"the class table {Text}",
         FuzzArgKind.Coroutine => "a suspended coroutine",
+        FuzzArgKind.Known => $"a {Text} the game holds (draw {Whole.ToString(CultureInfo.InvariantCulture)})",
+        FuzzArgKind.Fields => "the table { " + Assignments(Text) + " }",
+        FuzzArgKind.Made => Text.Split(' ', 2) is var made && made.Length > 1 ? made[0] + ".New() with " + Assignments(made[1]) : Text + ".New()",
         _ => Kind.ToString(),
     };
+
+    // "x=1 y=2" as a script writes it: "x = 1, y = 2".
+    private static string Assignments(string fields) => string.Join(", ", fields.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(f => f.Split('=', 2) switch
+    {
+        [var name, "nan"] => name + " = 0/0",
+        [var name, "inf"] => name + " = math.huge",
+        [var name, "-inf"] => name + " = -math.huge",
+        [var name, var value] => name + " = " + value,
+        _ => f,
+    }));
 
     private static string Quote(string text)
     {

@@ -44,7 +44,15 @@ public sealed class FuzzChild
     private IReadOnlyList<FuzzMember> _surface = Array.Empty<FuzzMember>();
     private IReadOnlyList<(string Class, string Adder, string? Remover)> _adders = Array.Empty<(string, string, string?)>();
     private readonly FuzzReportProbe _reports = new();
+    // What the whole surface says of its types, and the game's own values, for values that reach past the checks.
+    private FuzzTypes? _surfaceTypes;
+    private FuzzKnown _known = new(Array.Empty<long[]>(), Array.Empty<long>(), Array.Empty<string>());
     private FuzzDriver? _driver;
+    private FuzzEcho? _echo;
+    // The last call made, as made (the game's values in place of their draws), if it succeeded, and the managed
+    // bytes the host held more after it.
+    private FuzzCall? _succeeded;
+    private long _grown;
     private long _refused;
     private long _failedInScripts;
     private long _made;
@@ -89,9 +97,13 @@ public sealed class FuzzChild
             _types.TryAdd(member.Lua[(member.Lua.LastIndexOf('.') + 1)..], member.Type);
         }
 
+        _surfaceTypes = FuzzTypes.Of(surface);
+        _known = FuzzKnown.Read();
+        _receivers.Singletons(surface);
         _adders = FuzzFloods.Adders(surface);
         _surface = surface;
         _driver = new FuzzDriver();
+        _echo = new FuzzEcho(_options.Seeds[0], _surfaceTypes, _known);
         Listen();
         _receivers.Refresh(host);
         var baseline = Environment.WorkingSet;
@@ -129,7 +141,7 @@ public sealed class FuzzChild
     // The calls, frame by frame: a flood has its frames to itself; the fault found, or none.
     private string? Fuzz(EngineHost host, ManualClock clock, long baseline)
     {
-        using var plan = FuzzPlan.Calls(_options.Seeds[0], _members, _options.Calls).GetEnumerator();
+        using var plan = FuzzPlan.Calls(_options.Seeds[0], _members, _options.Calls, _surfaceTypes!).GetEnumerator();
         FuzzCall? flood = null;
         var floodFrames = 0;
         var more = true;
@@ -143,8 +155,15 @@ public sealed class FuzzChild
             string? fault = null;
             if (floodFrames > 0)
             {
-                fault = Make(flood!, baseline, again: floodFrames < flood!.Frames);
+                var firstFrame = floodFrames == flood!.Frames;
+                fault = Make(flood!, baseline, again: !firstFrame);
                 floodFrames--;
+                if (firstFrame && _succeeded is { } succeeded)
+                {
+                    // A flood that succeeded is kept, to be moved again.
+                    _echo!.Succeeded(succeeded, _grown);
+                }
+
                 if (floodFrames == 0 && fault is null)
                 {
                     // What a strained flood kept for later (a text every report carries) meets a report at once.
@@ -170,6 +189,12 @@ public sealed class FuzzChild
                     }
 
                     fault = Make(call, baseline);
+                    if (fault is null && _succeeded is { } succeeded && _echo!.Succeeded(succeeded, _grown) is { } again)
+                    {
+                        (flood, floodFrames) = (again, again.Frames);
+                        _floods++;
+                        break;
+                    }
                 }
             }
 
@@ -260,8 +285,11 @@ public sealed class FuzzChild
     }
 
     // Makes one call (a flood's repeats for this frame) after its line; the fault it made, or none.
-    private string? Make(FuzzCall call, long baseline, bool again = false, FuzzMember? followUp = null)
+    private string? Make(FuzzCall planned, long baseline, bool again = false, FuzzMember? followUp = null)
     {
+        // The game's own values in place of their draws, so the line names what the call is handed.
+        var call = _known.Resolved(planned);
+        _succeeded = null;
         if (_stopped)
         {
             return null;
@@ -289,15 +317,18 @@ public sealed class FuzzChild
         }
 
         var args = call.Args.Select(Value).ToList();
-        _lastCall = call.Describe(member);
+        _lastCall = call.Describe(member, fellBack: !member.Static && !call.WrongSelf && ReferenceEquals(target, other));
         Line("call " + _lastCall);
         var watch = Stopwatch.StartNew();
         _plant.Before(member);
         _made++;
+        var held = GC.GetTotalMemory(false);
         try
         {
             var (failed, first) = _driver!.Call(member, target, other, call.Writes, call.Repeat, args, call.FillsFirst, again);
             _failedInScripts += failed;
+            // Succeeded: made without an error in the scripts (a flood: at least once of its repeats).
+            (_succeeded, _grown) = failed < call.Repeat ? (call, GC.GetTotalMemory(false) - held) : (null, 0);
             _receivers.Given(first);
             (first as LuaRef)?.Dispose();
         }

@@ -64,6 +64,21 @@ public sealed class FuzzDriver : IDisposable
           ['returns NaN'] = function() return 0/0 end,
           ["fills the scripts' memory to their bound, then frees two strings"] = function() fill() end,
         }
+        local special = { nan = 0/0, inf = math.huge, ['-inf'] = -math.huge, ['true'] = true, ['false'] = false }
+        local function set(t, k, x) t[k] = x end
+        -- "x=1 y=2" into t: the fields of a vector's table or of a value a class table's New() made; a field that
+        -- refuses its value keeps the one it had, so the value stays of its type.
+        local function assign(t, fields)
+          for k, v in string.gmatch(fields, '([%w_]+)=(%S+)') do
+            local x = special[v] if x == nil then x = math.tointeger(tonumber(v)) or tonumber(v) end
+            pcall(set, t, k, x)
+          end
+          return t
+        end
+        local function made(spec)
+          local name, fields = string.match(spec, '^(%S+)%s*(.*)$')
+          return assign(resolve(name).New(), fields)
+        end
         local function same(v) return v end
         local makers = {
           Nil = function() return nil end, Boolean = same, Integer = same, Number = same, Text = same, Path = same, HostObject = same,
@@ -73,6 +88,8 @@ public sealed class FuzzDriver : IDisposable
           Border = function(p) return border(1 << p, 1) end,
           Function = function(name) return functions[name] end,
           ClassTable = resolve,
+          Fields = function(fields) return assign({}, fields) end,
+          Made = made,
           Coroutine = function() local co = coroutine.create(function() coroutine.yield() end) coroutine.resume(co) return co end,
         }
         local unpack = table.unpack

@@ -17,17 +17,28 @@ public sealed record FuzzCall(int Number, int Member, int Receiver, int Mode, IR
 
     public bool IsFlood => Repeat > 1 || Frames > 1;
 
+    /// <summary>For a call made again because it succeeded (see <see cref="FuzzEcho"/>): which, and what was moved.</summary>
+    public string Origin { get; init; } = "";
+
     /// <summary>Whether an instance member is called on an object of another class (its function taken from the right one).</summary>
     public bool WrongSelf => Mode < 8;
 
     /// <summary>Whether a writable member is written (else read).</summary>
     public bool Writes => Mode >= 40;
 
-    /// <summary>The call as its log line names it: number, member, receiver, values and flood.</summary>
-    public string Describe(FuzzMember member)
+    /// <summary>
+    /// The call as its log line names it: number, member, receiver, values and flood; <paramref name="fellBack"/>
+    /// when no object of the member's class was at hand and the call went to one of another class.
+    /// </summary>
+    public string Describe(FuzzMember member, bool fellBack = false)
     {
         var text = new StringBuilder();
         text.Append('#').Append(Number).Append(' ');
+        if (Origin.Length > 0)
+        {
+            text.Append('(').Append(Origin).Append(") ");
+        }
+
         var values = string.Join(", ", Args.Select(a => a.Describe()));
         switch (member.Kind)
         {
@@ -45,7 +56,7 @@ public sealed record FuzzCall(int Number, int Member, int Receiver, int Mode, IR
 
         if (!member.Static)
         {
-            text.Append(WrongSelf ? " on an object of another class" : " on an object of its class").Append($" (draw {Receiver})");
+            text.Append(WrongSelf ? " on an object of another class" : fellBack ? " on an object of another class, none of its class at hand" : " on an object of its class").Append($" (draw {Receiver})");
         }
 
         if (FillsFirst)
@@ -74,7 +85,17 @@ public static class FuzzPlan
     // One call in this many fills the scripts' memory to their bound first (let go of every few hundred frames).
     private const int FillOdds = 150;
 
-    public static IEnumerable<FuzzCall> Calls(int seed, IReadOnlyList<FuzzMember> members, int count)
+    // Of the calls on an object, this many in ten go to one of the last few objects of its class, so a write that
+    // sets something up and the call that uses it reach the same object.
+    private const int SameReceiverTenths = 7;
+    private const int RecentReceivers = 4;
+
+    private const int WellFormedOdds = 3;
+
+    public static IEnumerable<FuzzCall> Calls(int seed, IReadOnlyList<FuzzMember> members, int count) => Calls(seed, members, count, FuzzTypes.Of(members));
+
+    /// <summary>The calls, their values made with what <paramref name="types"/> says of the whole surface's types.</summary>
+    public static IEnumerable<FuzzCall> Calls(int seed, IReadOnlyList<FuzzMember> members, int count, FuzzTypes types)
     {
         if (members.Count == 0)
         {
@@ -82,30 +103,55 @@ public static class FuzzPlan
         }
 
         var random = new Random(seed);
+        var recent = new Dictionary<string, List<int>>(StringComparer.Ordinal);
         var order = Enumerable.Range(0, members.Count).ToArray();
         random.Shuffle(order);
         for (var n = 0; n < count; n++)
         {
             var index = n < order.Length ? order[n] : random.Next(members.Count);
             var member = members[index];
-            var receiver = random.Next(1 << 20);
+            var receiver = member.Static ? random.Next(1 << 20) : Receiver(member, recent, random);
             var mode = random.Next(100);
             var flood = random.Next(FloodOdds) == 0;
             var repeat = flood ? random.Next(20, 101) : 1;
             var frames = flood ? random.Next(4, 17) : 1;
             var fills = random.Next(FillOdds) == 0;
-            yield return new FuzzCall(n + 1, index, receiver, mode, ArgsOf(member, mode, random), repeat, frames) { FillsFirst = fills };
+            yield return new FuzzCall(n + 1, index, receiver, mode, ArgsOf(member, mode, random, types), repeat, frames) { FillsFirst = fills };
         }
     }
 
-    private static FuzzArg[] ArgsOf(FuzzMember member, int mode, Random random)
+    // The draw that picks an object of the member's class: often one drawn for the class a little before.
+    private static int Receiver(FuzzMember member, Dictionary<string, List<int>> recent, Random random)
+    {
+        if (!recent.TryGetValue(member.Lua, out var draws))
+        {
+            recent[member.Lua] = draws = new List<int>(RecentReceivers);
+        }
+
+        if (draws.Count > 0 && random.Next(10) < SameReceiverTenths)
+        {
+            return draws[random.Next(draws.Count)];
+        }
+
+        var draw = random.Next(1 << 20);
+        if (draws.Count == RecentReceivers)
+        {
+            draws.RemoveAt(0);
+        }
+
+        draws.Add(draw);
+        return draw;
+    }
+
+    private static FuzzArg[] ArgsOf(FuzzMember member, int mode, Random random, FuzzTypes types)
     {
         switch (member.Kind)
         {
             case "readable":
                 return Array.Empty<FuzzArg>();
             case "writable":
-                return mode >= 40 ? new[] { FuzzValues.Any(random) } : Array.Empty<FuzzArg>();
+                // Mostly a value of the member's own type, so what it sets up holds for the calls after.
+                return mode >= 40 ? new[] { random.Next(4) != 0 ? FuzzValues.Typed(member.ValueType, random, types) : FuzzValues.Any(random) } : Array.Empty<FuzzArg>();
             case "event":
                 // Mostly what the event takes, so the handler is added and then called with what the host sends.
                 return new[]
@@ -115,16 +161,18 @@ public static class FuzzPlan
                 };
         }
 
-        // Sometimes one value too few or a couple too many.
+        // One call in three is well formed throughout, so a member of many parameters is reached too; the others
+        // sometimes have one value too few or a couple too many.
+        var wellFormed = random.Next(WellFormedOdds) == 0;
         var count = member.Arity;
-        var shape = random.Next(6);
+        var shape = wellFormed ? 2 : random.Next(6);
         count = shape == 0 ? Math.Max(0, count - 1) : shape == 1 ? count + random.Next(1, 3) : count;
         var args = new FuzzArg[count];
         for (var i = 0; i < count; i++)
         {
-            // Half of the values are of the kind the parameter asks for, so the call gets past its checks.
-            var typed = random.Next(2) == 0 && i < member.Parameters.Count;
-            args[i] = typed ? FuzzValues.Typed(member.Parameters[i], random) : FuzzValues.Any(random);
+            // Of the others, three values in four are of the kind the parameter asks for.
+            var typed = (wellFormed || random.Next(4) != 0) && i < member.Parameters.Count;
+            args[i] = typed ? FuzzValues.Typed(member.Parameters[i], random, types) : FuzzValues.Any(random);
         }
 
         return args;

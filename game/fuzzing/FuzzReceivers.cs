@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Reflection;
 using QuelmireGames.Engine;
 using QuelmireGames.Lua;
 
@@ -17,14 +18,53 @@ public sealed class FuzzReceivers
 
     private readonly List<object> _scene = new();
     private readonly List<object> _given = new();
+    private const int MaxHeld = 4096;
+
     private readonly Dictionary<Type, List<object>> _byType = new();
+    // The object a class's draw picked, kept while it stands: the scene read again and the objects calls give back
+    // reorder the lists, and a set-up write and the call that uses it are to reach the same object.
+    private readonly Dictionary<(Type, int), object> _held = new();
+    private readonly List<object> _singletons = new();
     private int _givenNext;
+
+    /// <summary>
+    /// Keeps the objects the surface's classes hand out as their one instance (a static readable of the class's own
+    /// type, such as <c>Instance</c>), so a run aimed at one member still has its object to call it on.
+    /// </summary>
+    public void Singletons(IEnumerable<FuzzMember> surface)
+    {
+        _singletons.Clear();
+        foreach (var member in surface)
+        {
+            if (!member.Static || member.Kind != "readable" || member.ValueType != member.Type.Name)
+            {
+                continue;
+            }
+
+            try
+            {
+                const BindingFlags flags = BindingFlags.Public | BindingFlags.Static | BindingFlags.FlattenHierarchy;
+                var one = member.Type.GetProperty(member.Name, flags) is { } property ? property.GetValue(null) : member.Type.GetField(member.Name, flags)?.GetValue(null);
+                if (one is not null)
+                {
+                    _singletons.Add(one);
+                }
+            }
+            catch (TargetInvocationException)
+            {
+                // An instance that cannot be made in this scene is none to call on.
+            }
+        }
+
+        _byType.Clear();
+    }
 
     /// <summary>Reads the loaded scenes' objects again (the calls create, move and destroy them).</summary>
     public void Refresh(EngineHost host)
     {
         _scene.Clear();
         _byType.Clear();
+        _scene.AddRange(_singletons);
         var roots = new List<SceneObject>();
         var scenes = host.Scenes;
         for (var i = 0; i < scenes.sceneCount; i++)
@@ -77,6 +117,27 @@ public sealed class FuzzReceivers
 
     /// <summary>An object of the class by the draw; none when the scenes and the calls have none.</summary>
     public object? Of(Type type, int draw)
+    {
+        if (_held.TryGetValue((type, draw), out var kept) && !(kept is EngineObject { IsDestroyed: true }))
+        {
+            return kept;
+        }
+
+        if (_held.Count >= MaxHeld)
+        {
+            _held.Clear();
+        }
+
+        var picked = Pick(type, draw);
+        if (picked is not null)
+        {
+            _held[(type, draw)] = picked;
+        }
+
+        return picked;
+    }
+
+    private object? Pick(Type type, int draw)
     {
         if (!_byType.TryGetValue(type, out var list))
         {

@@ -11,6 +11,12 @@ public sealed record FuzzMember(string Lua, Type Type, string Name, bool Static,
     /// <summary>The types of its longest form's parameters, as the reference writes them (<c>integer</c>, <c>Vector3?</c>, a class).</summary>
     public IReadOnlyList<string> Parameters { get; init; } = Array.Empty<string>();
 
+    /// <summary>The values its shortest form takes (a class's <c>New()</c> may also take none).</summary>
+    public int FewestArgs { get; init; }
+
+    /// <summary>The type a readable or writable member holds, as the reference writes it; empty for a function.</summary>
+    public string ValueType { get; init; } = string.Empty;
+
     /// <summary>The member as a script writes it: <c>Class.Name</c> on the class table, <c>Class:Name</c> on an object.</summary>
     public string Key => Lua + (Static ? "." : ":") + Name;
 }
@@ -46,7 +52,12 @@ public static class FuzzSurface
                 }
 
                 var longest = group.MaxBy(m => Arity(m.Form))!;
-                var member = new FuzzMember(cls.Lua, cls.Type, first.Name, isStatic, first.Kind, Arity(longest.Form), cls.HasTable) { Parameters = ParametersOf(longest.Form) };
+                var member = new FuzzMember(cls.Lua, cls.Type, first.Name, isStatic, first.Kind, Arity(longest.Form), cls.HasTable)
+                {
+                    Parameters = ParametersOf(longest.Form),
+                    FewestArgs = group.Min(m => Arity(m.Form)),
+                    ValueType = first.Kind is "readable" or "writable" ? first.Form.Trim() : string.Empty,
+                };
                 // A class handed out through an exposed base repeats the base's rows under the same names; its own
                 // type still picks its own objects, so it stays as a row of its own.
                 if (!EndTheGame.Contains(member.Key) && seen.Add(cls.Name + "\n" + member.Key))

@@ -37,6 +37,12 @@ public sealed partial class LineAdvancedRenderer
         return MathF.Acos(dot) * 57.29578f;
     }
 
+    /// <summary>
+    /// The points a line's cuts add at most: a segment far longer than the cut length (a point set far off or at
+    /// infinity) keeps the cuts there is room for and runs straight past them, instead of billions of points.
+    /// </summary>
+    public const int MaxCutPoints = 4096;
+
     // Fills the shared list with the points, long segments cut every maxLengthPerVert; returns the total length.
     private float Subdivide()
     {
@@ -53,7 +59,10 @@ public sealed partial class LineAdvancedRenderer
             // A maximum of 0 or less would cut without end: such a line keeps its points as they are.
             if (m_MaxLengthPerVert > 0)
             {
-                var n = (int)MathF.Floor(len / m_MaxLengthPerVert);
+                // The cuts made so far are the points past the segments' own ends.
+                var room = MaxCutPoints - (kVectorPos.Count - i);
+                var cuts = MathF.Floor(len / m_MaxLengthPerVert);
+                var n = float.IsFinite(cuts) ? (int)MathF.Min(cuts, room) : 0;
                 var step = Unit(d) * m_MaxLengthPerVert;
                 for (var k = 1; k <= n; k++)
                 {

@@ -50,6 +50,8 @@ public sealed class GameStaticsTests
         ["QuelmireGames.Addressable.AddressableManager.s_ExistHandles"] = "results a game loaded and never released: objects of its own, which no later game looks up (one game a process outside the tests)",
         ["QuelmireGames.Addressable.AddressableManager.<Version>k__BackingField"] = EveryBoot,
         ["QuelmireGames.Addressable.AddressableVersionValidation.<ShortVersion>k__BackingField"] = EveryBoot,
+        ["QuelmireGame.BattleDemo.s_opened"] = BuiltLast,
+        ["QuelmireGames.LandMapDemo.s_built"] = BuiltLast,
         ["KQSDK.KQApi.<calls>k__BackingField"] = "the last 256 calls to the publisher's stand-in, a bounded log",
         ["KQSDK.KQApi.s_loginState"] = EveryBoot,
         ["KQSDK.KQApi.s_update"] = EveryBoot,
@@ -87,6 +89,7 @@ public sealed class GameStaticsTests
     private const string EveryBoot = "the running game's wiring, set again by every boot before its first use";
     private const string Counter = "a counter of ids or events whose numbers need only differ from each other";
     private const string Version = "a version its readers compare with the one they last saw";
+    private const string BuiltLast = "the demo scene a script built last, with the host it was built in: a game in another host builds its own and leaves it be";
     private const string OncePerProcess = "done once for the process, the same for every game";
     private const string ScriptClock = "the script limits' clock, armed again at every call into the scripts";
 

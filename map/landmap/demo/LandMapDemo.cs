@@ -91,9 +91,21 @@ public sealed class LandMapDemo : Component
         return title;
     }
 
-    /// <summary>Builds the map's objects, palette and camera with no tile set; the start-up script sets them.</summary>
+    // The map built last (its root and its camera), in the host it was built in.
+    private static (EngineHost Host, SceneObject Root, SceneObject Camera)? s_built;
+
+    /// <summary>
+    /// Builds the map's objects, palette and camera with no tile set, in place of the map built before (a script
+    /// that builds it again and again holds one map, not one a call); the start-up script sets them.
+    /// </summary>
     public static LandMapDemo CreateEmpty(float autoPanSpeed = 0f)
     {
+        if (s_built is { } last && ReferenceEquals(last.Host, EngineHost.Current))
+        {
+            Destroy(last.Root);
+            Destroy(last.Camera);
+        }
+
         var root = new SceneObject("LandMap");
         var grid = root.AddComponent<Grid>();
         grid.cellLayout = GridLayout.Hexagon;
@@ -113,6 +125,7 @@ public sealed class LandMapDemo : Component
         demo._controller = controller;
         demo.autoPanSpeed = autoPanSpeed;
         var manager = AddCamera(controller);
+        s_built = (EngineHost.RequireCurrent(), root, manager.sceneObject);
         manager.onViewRectChanged.AddListener(_ => controller.OnViewportChanged((ILandMapCamera?)null));
         // What the scripts do with a tap: the tapped cell's colour dips and comes back.
         manager.onClick.AddListener(controller.OnLandMapClick);
@@ -121,7 +134,7 @@ public sealed class LandMapDemo : Component
         return demo;
     }
 
-    /// <summary>An event system with the touch module when there is none, and the main camera with its manager, held inside the map.</summary>
+    /// <summary>An event system with the touch module when there is none, and the main camera with its manager.</summary>
     private static CameraManager AddCamera(LandMapController controller)
     {
         // A map shown on its own brings its input; in the game's scene flow the event system outlives the scenes.
@@ -297,6 +310,15 @@ public sealed class LandMapDemo : Component
     /// <summary>A march from one Lua coordinate to another, drawn as a route with a moving marker.</summary>
     public void StartMarch(int fromX, int fromY, int toX, int toY)
     {
+        // One march at a time: a new one ends the one before, so a script that starts marches holds one.
+        if (_route is not null)
+        {
+            Destroy(_route.m_StartLine?.sceneObject);
+            Destroy(_route.m_EndLine?.sceneObject);
+            Destroy(_guide?.sceneObject);
+            Destroy(_route.sceneObject);
+        }
+
         var c = _controller!;
         var from = c.CellToWorld(new Vector2Int(fromX, fromY)) + Vector3.UnitY * 0.05f;
         var to = c.CellToWorld(new Vector2Int(toX, toY)) + Vector3.UnitY * 0.05f;

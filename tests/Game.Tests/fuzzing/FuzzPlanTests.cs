@@ -45,4 +45,22 @@ public sealed class FuzzPlanTests
         Assert.Equal(new[] { "GameManager.Quit", "KQSDKManager.Release", "KQSDKManager.ShowExitDialog" }, rows.Where(r => !surface.Contains(r)).Order(StringComparer.Ordinal));
         Assert.True(rows.Count > 4000, rows.Count + " rows");
     }
+
+    [Fact]
+    public void A_class_s_calls_reach_the_same_object_for_a_stretch_whatever_the_calls_give_back()
+    {
+        var list = new FuzzMember("KBTCirculatioNode", typeof(Version), "amount", false, "writable", 0, true) { ValueType = "integer" };
+        var calls = FuzzPlan.Calls(97, new[] { list }, 400).ToList();
+        // A write of the member's own type, and most calls on one of the few objects drawn just before.
+        Assert.True(calls.Count(c => c.Writes && c.Args[0].Kind is FuzzArgKind.Integer or FuzzArgKind.Known) > calls.Count(c => c.Writes) / 2);
+        var again = calls.Skip(1).Select((c, i) => calls.Take(i + 1).TakeLast(8).Any(b => b.Receiver == c.Receiver)).Count(same => same);
+        Assert.True(again > 200, again + " of 399");
+
+        var receivers = new FuzzReceivers();
+        receivers.Given(new Version(1, 0));
+        receivers.Given(new Version(2, 0));
+        var first = receivers.Of(typeof(Version), 5);
+        receivers.Given(new Version(3, 0));
+        Assert.Same(first, receivers.Of(typeof(Version), 5));
+    }
 }

@@ -35,6 +35,19 @@ public sealed class LineRendererTests
         Assert.Equal(new Vector3(length, 0, 50), mesh.GetPosition(mesh.vertexCount - 1));
     }
 
+    // Each row: how far the end lies; the strip's vertex pairs (the ends and at most 4,096 cuts).
+    [Theory]
+    [InlineData(1e7f, 4098)]
+    [InlineData(9.223372e18f, 4098)]
+    [InlineData(float.PositiveInfinity, 2)]
+    public void A_far_end_is_cut_only_as_far_as_a_line_holds(float length, int pairs)
+    {
+        using var h = new RenderHost();
+        var line = Line(Vector3.Zero, new Vector3(length, 0, 0));
+        h.Step();
+        Assert.Equal(pairs * 2, line.meshFilter.sharedMesh!.vertexCount);
+    }
+
     [Fact]
     public void A_right_angle_joint_lies_on_the_bisector_and_a_reversal_collapses_onto_the_corner()
     {
