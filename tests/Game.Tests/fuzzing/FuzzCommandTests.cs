@@ -21,8 +21,8 @@ public sealed class FuzzCommandTests
     [InlineData("write", "the run wrote outside its data folder: ", 10, 1)]
     [InlineData("grow", "resident memory grew by ", 10, 1)]
     [InlineData("slow", "the call took ", 3, 1)]
-    // The reports end at every call of the member; the probe after the seed's strained flood (#4) finds them gone.
-    [InlineData("reports", "crash reports stopped: an error logged after #4 " + Member + "(", 10, 4)]
+    // The reports end at every call of the member; the probe at the run's end, after its last call (#12), finds them gone.
+    [InlineData("reports", "crash reports stopped: an error logged after #12 " + Member + "(", 10, 12)]
     public void A_fault_planted_on_a_member_fails_the_run_naming_the_seed_scene_and_call(string plant, string? fault, int frameSeconds, int lastCall)
     {
         var environment = new Dictionary<string, string> { [FuzzPlant.Variable] = plant.Length == 0 ? string.Empty : plant + ":" + Member };
