@@ -6,6 +6,10 @@ namespace QuelmireGames.Engine;
 public sealed class Scene
 {
     private readonly List<SceneObject> _roots = new();
+    // Membership apart from the ordered list: every reparenting asks whether the object is a root, and a battle
+    // makes thousands of objects that start as roots and are moved under a parent at once, so neither the question
+    // nor the removal may walk the list.
+    private readonly HashSet<SceneObject> _rootSet = new(ReferenceEqualityComparer.Instance);
 
     internal Scene(string name, int handle)
     {
@@ -25,11 +29,24 @@ public sealed class Scene
 
     public void GetRootObjects(List<SceneObject> into) => into.AddRange(_roots);
 
-    internal bool ContainsRoot(SceneObject obj) => _roots.Contains(obj);
+    internal bool ContainsRoot(SceneObject obj) => _rootSet.Contains(obj);
 
-    internal void AddRoot(SceneObject obj) => _roots.Add(obj);
+    internal void AddRoot(SceneObject obj)
+    {
+        if (_rootSet.Add(obj))
+        {
+            _roots.Add(obj);
+        }
+    }
 
-    internal void RemoveRoot(SceneObject obj) => _roots.Remove(obj);
+    internal void RemoveRoot(SceneObject obj)
+    {
+        if (_rootSet.Remove(obj))
+        {
+            // The newest roots are the ones moved away soonest: looked for from the end.
+            _roots.RemoveAt(_roots.LastIndexOf(obj));
+        }
+    }
 
     public override string ToString() => name;
 }
