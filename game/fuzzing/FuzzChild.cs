@@ -59,6 +59,7 @@ public sealed class FuzzChild
     private long _floods;
     private long _odd;
     private long _restarts;
+    private long _playedAgain;
     private bool _stopped;
     private string? _lastCall;
     // What the fuzzer's own work took of this frame.
@@ -116,7 +117,7 @@ public sealed class FuzzChild
             return FaultExit;
         }
 
-        Line(string.Create(CultureInfo.InvariantCulture, $"done {_made} {_floods} {_failedInScripts} {_refused} {_odd} {_restarts} {(_stopped ? 1 : 0)} {started.Elapsed.TotalSeconds:F1}"));
+        Line(string.Create(CultureInfo.InvariantCulture, $"done {_made} {_floods} {_failedInScripts} {_refused} {_odd} {_restarts} {(_stopped ? 1 : 0)} {started.Elapsed.TotalSeconds:F1} {_playedAgain}"));
         return 0;
     }
 
@@ -229,9 +230,15 @@ public sealed class FuzzChild
         return null;
     }
 
-    // Every so often: the scene's objects read again, what the driver kept let go of, the crash reports probed.
+    // Every so often: a scene the calls ended played again, the scene's objects read again, what the driver kept let
+    // go of, the crash reports probed.
     private string? Refresh(EngineHost host)
     {
+        if (!_stopped && _options.Scenes[0].Back?.Invoke() == true)
+        {
+            _playedAgain++;
+        }
+
         if (WatcherGone())
         {
             Line("stopped the watcher is gone");

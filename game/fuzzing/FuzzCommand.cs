@@ -71,12 +71,14 @@ public static class FuzzCommand
         return failed > 0 ? 1 : 0;
     }
 
-    // The done line's figures in words: made, floods, failed in the scripts, refused at the crossing, odd, restarts, stopped, seconds.
+    // The done line's figures in words: made, floods, failed in the scripts, refused at the crossing, odd, restarts,
+    // stopped, seconds, and how often the scene was played again.
     private static string Figures(string done)
     {
         var f = done.Split(' ');
         return f.Length < 8 ? done
             : $"{f[0]} calls made, {f[1]} floods, {f[2]} failed in the scripts, {f[3]} refused by the scripts' limits, {f[4]} odd, the scripts restarted {f[5]} times"
+              + (f.Length > 8 && f[8] != "0" ? $", the scene played again {f[8]} times" : string.Empty)
               + (f[6] == "1" ? ", then stopped by a call" : string.Empty) + $", in {f[7]} s";
     }
 

@@ -6,15 +6,18 @@ using QuelmireGames.Lua;
 
 namespace QuelmireGame.Fuzzing;
 
-/// <summary>A scene the demo reaches: its name on the command line, where the demo starts for it, and when it is there.</summary>
-public sealed record FuzzScene(string Name, DemoStart Start, Func<bool> Ready, string ReadyText)
+/// <summary>
+/// A scene the demo reaches: its name on the command line, where the demo starts for it, when it is there, and (for a
+/// scene the calls end as it is played, a battle) how it is fought again once they have ended it.
+/// </summary>
+public sealed record FuzzScene(string Name, DemoStart Start, Func<bool> Ready, string ReadyText, Func<bool>? Back = null)
 {
     /// <summary>The scenes the demo reaches, in the order a run visits them.</summary>
     public static readonly IReadOnlyList<FuzzScene> All = new FuzzScene[]
     {
         new("city", DemoStart.City, () => UIManager.CheckPanelOpen("DemoPanel"), "the demo panel to open"),
         new("landmap", DemoStart.LandMap, () => LandMapController.allControllers.Count > 0, "the land map to open"),
-        new("battle", DemoStart.Battle, () => BattleState() == "fighting", "the battle to start"),
+        new("battle", DemoStart.Battle, () => BattleState() == "fighting", "the battle to start", FightAgain),
         new("hexmap", DemoStart.Hexmap, () => LuaManager.global is not null && QSceneManager.isLoaded && QSceneManager.levelName == HexmapDemo.Level, "the hex map to open"),
         new("widgets", DemoStart.Widgets, () => UIManager.CheckPanelOpen("WidgetsPanel"), "the widgets panel to open"),
     };
@@ -30,6 +33,29 @@ public sealed record FuzzScene(string Name, DemoStart Start, Func<bool> Ready, s
         }
 
         return null;
+    }
+
+    // A battle the calls ended or left (its units cleared, its end called) is fought again through the demo's own
+    // road, so the run's later calls meet a battle whose clock runs: arrivals fall due and what they build is simulated.
+    private static bool FightAgain()
+    {
+        var state = BattleState();
+        if (state is "fighting" or "deploying" or "")
+        {
+            if (state != "fighting" || BattleCore.BattleCore.Instance is not { IsBattleStarted: true, IsBattleEnd: true })
+            {
+                return false;
+            }
+        }
+
+        try
+        {
+            return LuaManager.DoString("return require('game.DemoBattle').Start()", "fuzz battle again")?[0] is true;
+        }
+        catch (LuaScriptException)
+        {
+            return false;
+        }
     }
 
     private static string BattleState()

@@ -46,6 +46,22 @@ public sealed class FuzzCommandTests
         }
     }
 
+    // Calls that end the battle leave the later ones a battle whose clock stands still: the run fights it again
+    // through the demo's own road, so arrivals fall due and what the calls built is simulated and shown.
+    [Fact]
+    public void A_battle_the_calls_ended_is_fought_again()
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        var code = FuzzCommand.Run(
+            new[] { "--fuzz", "--seed", "5", "--scenes", "battle", "--calls", "200", "--calls-per-frame", "1", "--only", "BattleCore:ClearForRestart", "--hang", "60", "--frame-time", "30", "--memory", "64" },
+            output, error, new Dictionary<string, string>());
+        var report = output + "\n" + error;
+
+        Assert.True(code == 0, report);
+        Assert.Matches(@"fuzz: seed 5, battle: held \(.*, the scene played again [1-9][0-9]* times, in ", report);
+    }
+
     private static void AssertNamed(int code, string report, string fault, string plant, int lastCall)
     {
         Assert.True(code == 1, report);
