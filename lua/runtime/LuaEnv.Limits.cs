@@ -77,6 +77,9 @@ public sealed partial class LuaEnv
     /// <summary>Bytes the interpreter holds now.</summary>
     public long MemoryUsed => _memoryUsed;
 
+    // The most the interpreter held since its freed pages were last given back to the system.
+    private long _heapHighSinceReturn;
+
     private unsafe IntPtr Allocate(IntPtr ud, IntPtr ptr, UIntPtr osize, UIntPtr nsize)
     {
         // Without a block, osize tells the kind of object, not a size.
@@ -127,6 +130,10 @@ public sealed partial class LuaEnv
         if (block != IntPtr.Zero)
         {
             _memoryUsed += size - old;
+            if (_memoryUsed > _heapHighSinceReturn)
+            {
+                _heapHighSinceReturn = _memoryUsed;
+            }
             if (ptr == IntPtr.Zero && (long)(ulong)osize == ThreadTag && _tracksThreads)
             {
                 TrackMade(block, size);
@@ -189,6 +196,12 @@ public sealed partial class LuaEnv
         if (--_callDepth == 0)
         {
             _refusals = 0;
+            if (_memoryUsed + FreedHeapReturn.Step < _heapHighSinceReturn)
+            {
+                // The scripts let go of a good part of their heap: its pages go back, not only into the allocator.
+                FreedHeapReturn.Return();
+                _heapHighSinceReturn = _memoryUsed;
+            }
             if (_hookRan)
             {
                 RestoreHooksOfDeadThreads();
