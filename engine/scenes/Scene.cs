@@ -43,9 +43,29 @@ public sealed class Scene
     {
         if (_rootSet.Remove(obj))
         {
-            // The newest roots are the ones moved away soonest: looked for from the end.
-            _roots.RemoveAt(_roots.LastIndexOf(obj));
+            _roots.RemoveAt(IndexOfRoot(obj));
         }
+    }
+
+    // An object made at the root and moved under a parent at once is the last root; one destroyed with others in
+    // the order they were made is the first.
+    private int IndexOfRoot(SceneObject obj)
+    {
+        var last = _roots.Count - 1;
+        if (ReferenceEquals(_roots[last], obj))
+        {
+            return last;
+        }
+
+        for (var i = 0; i < last; i++)
+        {
+            if (ReferenceEquals(_roots[i], obj))
+            {
+                return i;
+            }
+        }
+
+        return last;
     }
 
     public override string ToString() => name;
