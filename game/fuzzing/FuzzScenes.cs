@@ -40,12 +40,12 @@ public sealed record FuzzScene(string Name, DemoStart Start, Func<bool> Ready, s
     private static bool FightAgain()
     {
         var state = BattleState();
-        if (state is "fighting" or "deploying" or "")
+        // "fighting" may outlive the battle's end when a call ended it without the end's message.
+        var ended = state is "ended" or "idle"
+            || (state == "fighting" && BattleCore.BattleCore.Instance is { IsBattleStarted: true, IsBattleEnd: true });
+        if (!ended)
         {
-            if (state != "fighting" || BattleCore.BattleCore.Instance is not { IsBattleStarted: true, IsBattleEnd: true })
-            {
-                return false;
-            }
+            return false;
         }
 
         try

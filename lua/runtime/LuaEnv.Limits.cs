@@ -134,6 +134,7 @@ public sealed partial class LuaEnv
             {
                 _heapHighSinceReturn = _memoryUsed;
             }
+
             if (ptr == IntPtr.Zero && (long)(ulong)osize == ThreadTag && _tracksThreads)
             {
                 TrackMade(block, size);
