@@ -43,29 +43,11 @@ public sealed class Scene
     {
         if (_rootSet.Remove(obj))
         {
-            _roots.RemoveAt(IndexOfRoot(obj));
+            // An object made at the root and moved under a parent at once is the last root; one destroyed with
+            // others in the order they were made is the first.
+            var last = _roots.Count - 1;
+            _roots.RemoveAt(ReferenceEquals(_roots[last], obj) ? last : _roots.IndexOf(obj));
         }
-    }
-
-    // An object made at the root and moved under a parent at once is the last root; one destroyed with others in
-    // the order they were made is the first.
-    private int IndexOfRoot(SceneObject obj)
-    {
-        var last = _roots.Count - 1;
-        if (ReferenceEquals(_roots[last], obj))
-        {
-            return last;
-        }
-
-        for (var i = 0; i < last; i++)
-        {
-            if (ReferenceEquals(_roots[i], obj))
-            {
-                return i;
-            }
-        }
-
-        return last;
     }
 
     public override string ToString() => name;
