@@ -78,6 +78,8 @@ public sealed class FuzzChild
     {
         var scene = _options.Scenes[0];
         var clock = new ManualClock();
+        // Before the boot: the battle the demo fights is held to the run's bound from its first team.
+        BattleCore.BattleCore.MaxHeld = _options.BattleHeld;
         using var host = new EngineHost(new EngineSettings(), clock);
         host.SetScreenSize(1280, 720);
         Program.Boot(host);
@@ -263,6 +265,13 @@ public sealed class FuzzChild
         if (seconds > _options.FrameSeconds)
         {
             return string.Create(CultureInfo.InvariantCulture, $"{what} took {seconds:F2} s, past the frame's limit of {_options.FrameSeconds:R} s");
+        }
+
+        // Against the run's figure, not the battle's own: a battle that let its bound go is caught all the same.
+        var battleHeld = BattleCore.BattleCore.HasInstance ? BattleCore.BattleCore.Instance.Held : 0;
+        if (battleHeld > _options.BattleHeld)
+        {
+            return string.Create(CultureInfo.InvariantCulture, $"the battle holds {battleHeld} units and teams, past the {_options.BattleHeld} it carries");
         }
 
         var outside = FuzzFolders.WrittenInWatched();

@@ -85,7 +85,8 @@ public static class FuzzCommand
     private static string Again(FuzzOptions options, int seed, FuzzScene scene)
     {
         var line = string.Create(CultureInfo.InvariantCulture,
-            $"--seed {seed} --scenes {scene.Name} --calls {options.Calls} --calls-per-frame {options.CallsPerFrame} --memory {options.MemoryMegabytes} --call-time {options.CallSeconds:R} --frame-time {options.FrameSeconds:R}");
+            $"--seed {seed} --scenes {scene.Name} --calls {options.Calls} --calls-per-frame {options.CallsPerFrame} --memory {options.MemoryMegabytes} --call-time {options.CallSeconds:R} --frame-time {options.FrameSeconds:R}")
+            + (options.BattleHeld == BattleCore.BattleCore.DefaultMaxHeld ? string.Empty : " --battle-held " + options.BattleHeld.ToString(CultureInfo.InvariantCulture));
         return options.Only is null ? line : line + " --only '" + options.Only + "'";
     }
 }

@@ -20,6 +20,7 @@ public sealed class FuzzOptions
         "  --call-time S         the scripts' run-time limit of one call from the host (default 5)\n" +
         "  --frame-time S        a frame, its calls included, that takes longer fails (default 2)\n" +
         "  --hang S              no call or frame for this long is a hang (default 60)\n" +
+        "  --battle-held N       the units and teams a battle carries; a battle holding more fails (default 8192)\n" +
         "  --only TEXT           only the members whose name (Class.member or Class:member) holds TEXT\n";
 
     public IReadOnlyList<int> Seeds { get; private set; } = new[] { 1 };
@@ -38,6 +39,9 @@ public sealed class FuzzOptions
 
     public double HangSeconds { get; private set; } = 60;
 
+    /// <summary>The battle's bound on what it holds, set for the run, so a run at a small memory bound reaches it too.</summary>
+    public int BattleHeld { get; private set; } = BattleCore.BattleCore.DefaultMaxHeld;
+
     public string? Only { get; private set; }
 
     public bool Help { get; private set; }
@@ -55,6 +59,7 @@ public sealed class FuzzOptions
             "--calls", Calls.ToString(CultureInfo.InvariantCulture), "--calls-per-frame", CallsPerFrame.ToString(CultureInfo.InvariantCulture),
             "--memory", MemoryMegabytes.ToString(CultureInfo.InvariantCulture), "--call-time", S(CallSeconds),
             "--frame-time", S(FrameSeconds), "--hang", S(HangSeconds),
+            "--battle-held", BattleHeld.ToString(CultureInfo.InvariantCulture),
         };
         if (Only is not null)
         {
@@ -135,6 +140,8 @@ public sealed class FuzzOptions
                 return Seconds(arg, value, v => FrameSeconds = v);
             case "--hang":
                 return Seconds(arg, value, v => HangSeconds = v);
+            case "--battle-held":
+                return Whole(arg, value, 1, v => BattleHeld = v);
             case "--only":
                 Only = value;
                 return null;

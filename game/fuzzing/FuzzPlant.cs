@@ -7,8 +7,8 @@ namespace QuelmireGame.Fuzzing;
 
 /// <summary>
 /// The fuzzer's own test hook: <c>QUELMIRE_FUZZ_PLANT=kind:Class.member</c> makes that member's call crash the
-/// process, hang, write a file in the home folder, grow past the memory allowance, take a frame past its limit or end
-/// the crash reports, so
+/// process, hang, write a file in the home folder, grow past the memory allowance, take a frame past its limit, end
+/// the crash reports or let the battle's bound on what it holds go (from that call on), so
 /// a test sees the watcher find each fault and name the call. Nothing is planted without the variable.
 /// </summary>
 public sealed class FuzzPlant
@@ -66,6 +66,9 @@ public sealed class FuzzPlant
             case "reports":
                 // The crash reports end for the run, as an error in the reporter would end them.
                 QuelmireGames.Bugly.BuglySystem.StopCapture();
+                break;
+            case "carry":
+                QuelmireGame.BattleCore.BattleCore.MaxHeld = int.MaxValue;
                 break;
             case "slow":
                 Thread.Sleep(TimeSpan.FromSeconds(_frameSeconds * 1.5));

@@ -62,6 +62,37 @@ public sealed class FuzzCommandTests
         Assert.Matches(@"fuzz: seed 5, battle: held \(.*, the scene played again [1-9][0-9]* times, in ", report);
     }
 
+    // The battle's bound let go from a call on (as a battle whose check was lost would): the run sees the battle hold
+    // past the figure it was given and names the call; with the bound in place the same calls are refused and it holds.
+    [Theory]
+    [InlineData("")]
+    [InlineData("carry")]
+    public void A_battle_holding_past_what_it_carries_fails_the_run(string plant)
+    {
+        const string waves = "BattleCore:DragonAFKContinue";
+        var environment = new Dictionary<string, string> { [FuzzPlant.Variable] = plant.Length == 0 ? string.Empty : plant + ":" + waves };
+        var output = new StringWriter();
+        var error = new StringWriter();
+        var code = FuzzCommand.Run(
+            new[] { "--fuzz", "--seed", "5", "--scenes", "battle", "--calls", "20", "--only", waves, "--hang", "60", "--frame-time", "30", "--memory", "64", "--battle-held", "300" },
+            output, error, environment);
+        var report = output + "\n" + error;
+
+        if (plant.Length == 0)
+        {
+            Assert.True(code == 0, report);
+            Assert.Contains("fuzz: seed 5, battle: held (", report, StringComparison.Ordinal);
+        }
+        else
+        {
+            Assert.True(code == 1, report);
+            Assert.Matches(@"fuzz: FAILED seed 5, scene battle: the battle holds [0-9]+ units and teams, past the 300 it carries", report);
+            Assert.Contains("the call that did it (the last one made): #", report, StringComparison.Ordinal);
+            Assert.Contains(" " + waves + "(", report, StringComparison.Ordinal);
+            Assert.Contains("--battle-held 300", report, StringComparison.Ordinal);
+        }
+    }
+
     private static void AssertNamed(int code, string report, string fault, string plant, int lastCall)
     {
         Assert.True(code == 1, report);
