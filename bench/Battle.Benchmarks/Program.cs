@@ -6,6 +6,10 @@ using System.Collections.Generic;
 using BenchmarkDotNet.Running;
 using QuelmireGame.BattleCore.Benchmarks;
 
+// The largest sizes (8,000 units and their teams) are past what a battle carries for a script or a server's set-up;
+// these set-ups are the benchmark's own, so the bound is lifted for them.
+QuelmireGame.BattleCore.BattleCore.MaxHeld = int.MaxValue;
+
 if (args.Length > 0 && (args[0] == "battle" || args[0] == ScenarioProcesses.ChildCommand))
 {
     var rest = new List<string>(args[1..]);
