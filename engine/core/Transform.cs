@@ -210,8 +210,14 @@ public sealed class Transform
             return;
         }
 
+        // A child just made or moved is most often the last: found there without a walk of its many siblings.
         var list = parent._children;
-        list.Remove(this);
+        var at = PlaceAmong(list, this);
+        if (at >= 0)
+        {
+            list.RemoveAt(at);
+        }
+
         list.Insert(System.Math.Clamp(index, 0, list.Count), this);
     }
 
@@ -221,7 +227,18 @@ public sealed class Transform
     /// <summary>Moves the transform to the start of its parent's children (drawn first, below, in UI).</summary>
     public void SetAsFirstSibling() => SetSiblingIndex(0);
 
-    internal void DetachChild(Transform child) => _children.Remove(child);
+    internal void DetachChild(Transform child)
+    {
+        // Children leaving in the reverse of their order (a panel emptied from its end) are found at once.
+        var at = PlaceAmong(_children, child);
+        if (at >= 0)
+        {
+            _children.RemoveAt(at);
+        }
+    }
+
+    private static int PlaceAmong(List<Transform> siblings, Transform child) =>
+        siblings.Count > 0 && ReferenceEquals(siblings[^1], child) ? siblings.Count - 1 : siblings.IndexOf(child);
 
     internal void CopyChildren(List<Transform> into) => into.AddRange(_children);
 }

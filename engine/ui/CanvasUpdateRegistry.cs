@@ -47,6 +47,7 @@ public sealed class CanvasUpdateRegistry
     private readonly List<ICanvasElement> _lateQueue = new();
     private readonly List<ICanvasElement> _latePass = new();
     private readonly HashSet<ICanvasElement> _lateSet = new();
+    private readonly HashSet<ICanvasElement> _seen = new();
     private bool _performingLayout;
     private bool _performingGraphics;
 
@@ -78,9 +79,9 @@ public sealed class CanvasUpdateRegistry
 
     public static bool IsRebuildingGraphics() => EngineHost.Current is { } h && For(h)._performingGraphics;
 
-    public int layoutQueueCount => _layoutQueue.Count;
+    public int layoutQueueCount => _layoutSet.Count;
 
-    public int graphicQueueCount => _graphicQueue.Count;
+    public int graphicQueueCount => _graphicSet.Count;
 
     internal bool IsQueuedForGraphics(ICanvasElement element) => _graphicSet.Contains(element);
 
@@ -97,7 +98,7 @@ public sealed class CanvasUpdateRegistry
         }
     }
 
-    private bool AddLayout(ICanvasElement element) => _layoutSet.Add(element) && Add(_layoutQueue, element);
+    private bool AddLayout(ICanvasElement element) => _layoutSet.Add(element) && Add(_layoutQueue, _layoutSet, element);
 
     private bool AddGraphic(ICanvasElement element)
     {
@@ -107,45 +108,48 @@ public sealed class CanvasUpdateRegistry
             return false;
         }
 
-        return _graphicSet.Add(element) && Add(_graphicQueue, element);
+        return _graphicSet.Add(element) && Add(_graphicQueue, _graphicSet, element);
     }
 
-    private static bool Add(List<ICanvasElement> queue, ICanvasElement element)
+    private bool Add(List<ICanvasElement> queue, HashSet<ICanvasElement> set, ICanvasElement element)
     {
+        // Places left by removals are dropped when they outnumber the registered, so a host that draws no canvas
+        // between many registrations and removals keeps a queue the size of what is registered (never while a queue
+        // is walked).
+        if (queue.Count >= 2 * set.Count + 64 && !_performingLayout && !_performingGraphics)
+        {
+            DropDead(queue, set);
+        }
+
         queue.Add(element);
         return true;
     }
 
+    // Out of the set at once; its place in the queue is dropped before the next update walks it (thousands of
+    // graphics leaving in one frame must not each search the queue). While the queue is being walked, the place
+    // is found and emptied, so the walk skips it.
     private void RemoveLayout(ICanvasElement element)
     {
-        if (_layoutSet.Remove(element))
+        if (_layoutSet.Remove(element) && _performingLayout)
         {
-            // Leaves a null in place while the queue is being walked.
-            var i = _layoutQueue.IndexOf(element);
-            if (_performingLayout)
-            {
-                _layoutQueue[i] = null!;
-            }
-            else
-            {
-                _layoutQueue.RemoveAt(i);
-            }
+            EmptyPlace(_layoutQueue, element);
         }
     }
 
     private void RemoveGraphic(ICanvasElement element)
     {
-        if (_graphicSet.Remove(element))
+        if (_graphicSet.Remove(element) && _performingGraphics)
         {
-            var i = _graphicQueue.IndexOf(element);
-            if (_performingGraphics)
-            {
-                _graphicQueue[i] = null!;
-            }
-            else
-            {
-                _graphicQueue.RemoveAt(i);
-            }
+            EmptyPlace(_graphicQueue, element);
+        }
+    }
+
+    private static void EmptyPlace(List<ICanvasElement> queue, ICanvasElement element)
+    {
+        var i = queue.LastIndexOf(element);
+        if (i >= 0)
+        {
+            queue[i] = null!;
         }
     }
 
@@ -257,17 +261,32 @@ public sealed class CanvasUpdateRegistry
         }
     }
 
-    private static void DropDead(List<ICanvasElement> queue, HashSet<ICanvasElement> set)
+    // One pass from the end: an element stays once, at its last place (where its latest registration put it), while
+    // it is registered and alive; emptied places, removed elements, a registered one's earlier places and the
+    // destroyed go, and the rest keep their order.
+    private void DropDead(List<ICanvasElement> queue, HashSet<ICanvasElement> set)
     {
+        _seen.Clear();
+        var kept = queue.Count;
         for (var i = queue.Count - 1; i >= 0; i--)
         {
             var e = queue[i];
-            if (e is null || (e is EngineObject o && o.IsDestroyed) || (e is LayoutRebuilder lr && lr.IsDestroyed()))
+            if (e is null || !set.Contains(e) || !_seen.Add(e))
             {
-                set.Remove(e!);
-                queue.RemoveAt(i);
+                continue;
             }
+
+            if ((e is EngineObject o && o.IsDestroyed) || (e is LayoutRebuilder lr && lr.IsDestroyed()))
+            {
+                set.Remove(e);
+                continue;
+            }
+
+            queue[--kept] = e;
         }
+
+        queue.RemoveRange(0, kept);
+        _seen.Clear();
     }
 
     private static int Depth(Transform t)
