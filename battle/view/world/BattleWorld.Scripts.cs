@@ -141,6 +141,8 @@ public sealed partial class BattleWorld
             return;
         }
 
+        // The cards of heroes gone show no hit points, once a hero of the watched camp is there to show.
+        var anyShown = false;
         foreach (var view in m_heros.Values)
         {
             if (view.Camp != audience)
@@ -148,6 +150,7 @@ public sealed partial class BattleWorld
                 continue;
             }
 
+            anyShown = true;
             if (heroDic.TryGetValue(view.ID, out var entry))
             {
                 entry.cid = view.CID;
@@ -164,13 +167,18 @@ public sealed partial class BattleWorld
             {
                 heroDic[view.ID] = NewHeroEntry(view);
             }
+        }
 
-            foreach (var e in heroDic.Values)
+        if (!anyShown)
+        {
+            return;
+        }
+
+        foreach (var e in heroDic.Values)
+        {
+            if (!m_heros.ContainsKey(e.id))
             {
-                if (!m_heros.ContainsKey(e.id))
-                {
-                    e.hp = 0;
-                }
+                e.hp = 0;
             }
         }
     }

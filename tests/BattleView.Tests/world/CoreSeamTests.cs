@@ -74,6 +74,42 @@ public sealed class CoreSeamTests
         Assert.Equal(expected, b.World.toLuaData.heroDic.Keys);
     }
 
+    // Heroes 5, 3 and 9 of the watched camp and an enemy hero, then a frame with only those given: the cards of
+    // the heroes gone show no hit points once a hero of the watched camp is left to show, and are kept as they were
+    // while none is.
+    [Theory]
+    [InlineData(new[] { 5, 9 }, "5:60 3:0 9:60")]
+    [InlineData(new[] { 5 }, "5:60 3:0 9:0")]
+    [InlineData(new int[0], "5:100 3:100 9:100")]
+    public void The_cards_of_heroes_gone_show_no_hit_points_while_a_hero_of_the_camp_is_left(int[] left, string cards)
+    {
+        using var b = new BattleHost();
+        b.Step();
+        var first = Frames.New(1);
+        foreach (var id in new[] { 5, 3, 9 })
+        {
+            Frames.Unit(first, id, 100, QuelmireGame.BattleCore.UnitType.Hero, QuelmireGame.BattleCore.Camp.Self, id, 0);
+        }
+
+        Frames.Unit(first, 20, 100, QuelmireGame.BattleCore.UnitType.Hero, QuelmireGame.BattleCore.Camp.Enemy, 20, 0);
+        b.Core.Send(first);
+
+        // A view leaves at the end of the frame that no longer has it: the cards see it gone in the next one.
+        for (var index = 2; index <= 3; index++)
+        {
+            var later = Frames.New(index);
+            foreach (var id in left)
+            {
+                Frames.Unit(later, id, 100, QuelmireGame.BattleCore.UnitType.Hero, QuelmireGame.BattleCore.Camp.Self, id, 0, hp: 60);
+            }
+
+            Frames.Unit(later, 20, 100, QuelmireGame.BattleCore.UnitType.Hero, QuelmireGame.BattleCore.Camp.Enemy, 20, 0, hp: 60);
+            b.Core.Send(later);
+        }
+
+        Assert.Equal(cards, string.Join(' ', b.World.toLuaData.heroDic.Values.Select(h => $"{h.id}:{h.hp:0}")));
+    }
+
     [Fact]
     public void Another_players_home_has_the_worlds_driver_lay_the_grid_out()
     {
