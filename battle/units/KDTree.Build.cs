@@ -118,11 +118,11 @@ public sealed partial class KDTree<T>
                 bool samePoint = point.x == split.x && point.y == split.y;
                 if (point.x < split.x || (!(point.x > split.x) && point.y < split.y) || (samePoint && q < p))
                 {
-                    indexsX[++low] = q;
+                    Place(indexsX, q, toLow: true, ref low, ref high, m, end);
                 }
                 else if (point.x > split.x || (!(point.x < split.x) && point.y > split.y) || (samePoint && q > p))
                 {
-                    indexsX[++high] = q;
+                    Place(indexsX, q, toLow: false, ref low, ref high, m, end);
                 }
             }
         }
@@ -135,11 +135,11 @@ public sealed partial class KDTree<T>
                 bool samePoint = point.x == split.x && point.y == split.y;
                 if (point.y < split.y || (!(point.y > split.y) && point.x < split.x) || (samePoint && q < p))
                 {
-                    indexsX[++low] = q;
+                    Place(indexsX, q, toLow: true, ref low, ref high, m, end);
                 }
                 else if (point.y > split.y || (!(point.y < split.y) && point.x > split.x) || (samePoint && q > p))
                 {
-                    indexsX[++high] = q;
+                    Place(indexsX, q, toLow: false, ref low, ref high, m, end);
                 }
             }
         }
@@ -149,6 +149,27 @@ public sealed partial class KDTree<T>
         int larger = Build(m + 1, high, depth + 1, temp);
         SetNode(index, p, axis, smaller, larger);
         return index;
+    }
+
+    /// <summary>
+    /// Puts an index on its side of the split, or on the other side when its own is full. Where the orders are
+    /// strict, as many sort below the median as the smaller side holds; points that compare with nothing (NaN)
+    /// can send more to one side, and a side past its half would be built again over as many members as before,
+    /// deeper without end. With both sides full (orders that hold a slot twice) the index is left out, as one that
+    /// compares with nothing is.
+    /// </summary>
+    private static void Place(int[] indexs, int q, bool toLow, ref int low, ref int high, int m, int end)
+    {
+        bool lowHasRoom = low < m - 1;
+        bool highHasRoom = high < end;
+        if (lowHasRoom && (toLow || !highHasRoom))
+        {
+            indexs[++low] = q;
+        }
+        else if (highHasRoom)
+        {
+            indexs[++high] = q;
+        }
     }
 
     /// <summary>

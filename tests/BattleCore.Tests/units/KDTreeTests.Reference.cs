@@ -260,6 +260,60 @@ public sealed partial class KDTreeTests
         }
     }
 
+    // Many members at spots that compare with nothing, and the tree built again as they move (the orders are kept
+    // between builds): each build ends, its depth stays that of a halving split, and every walk finds what the
+    // recursive walk finds.
+    [Theory]
+    [InlineData(73, 2000, 3)]
+    [InlineData(74, 2000, 2)]
+    [InlineData(75, 600, 1)]
+    public void Many_points_that_compare_with_nothing_build_a_tree_of_halving_depth(int seed, int count, int nanEvery)
+    {
+        _ = new UnitWorld();
+        List<BattleUnit> members = Members(seed, count);
+        var random = new Random(seed);
+        var tree = new KDTree<BattleUnit>();
+        for (int build = 0; build < 4; build++)
+        {
+            for (int i = 0; i < count; i++)
+            {
+                if (random.Next(nanEvery) == 0)
+                {
+                    int kind = random.Next(3);
+                    members[i].Position = new Vect2(kind == 1 ? 30f : float.NaN, kind == 0 ? 20f : float.NaN);
+                }
+                else
+                {
+                    members[i].Position = new Vect2((float)(random.NextDouble() * 60.0), (float)(random.NextDouble() * 40.0));
+                }
+            }
+
+            tree.Build(members);
+            Assert.InRange(Depth(tree, tree.Root), 1, 2 * (int)Math.Ceiling(Math.Log2(count + 1)) + 2);
+            var found = new List<BattleUnit>();
+            var expected = new List<BattleUnit>();
+            for (int q = 0; q < 50; q++)
+            {
+                var centre = new Vect2((float)(random.NextDouble() * 60.0), (float)(random.NextDouble() * 40.0));
+                found.Clear();
+                expected.Clear();
+                tree.GetColliders(centre, 3f, tree.Root, found);
+                WalkNodes(tree, tree.Root, members, centre, 3f, expected);
+                Assert.Equal(expected, found);
+            }
+        }
+    }
+
+    private static int Depth(KDTree<BattleUnit> tree, int node)
+    {
+        if (node < 0)
+        {
+            return 0;
+        }
+        KDNode n = tree.Node(node);
+        return 1 + Math.Max(Depth(tree, n.smaller), Depth(tree, n.larger));
+    }
+
     private static void CollectMids(KDTree<BattleUnit> tree, int node, List<int> mids)
     {
         if (node < 0)
