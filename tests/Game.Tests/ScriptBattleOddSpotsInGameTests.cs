@@ -2,7 +2,7 @@ using QuelmireGames.Lua;
 
 namespace QuelmireGame.Tests;
 
-// Tests: battle/units/
+// Tests: game/
 /// <summary>
 /// Units a script has arrive at spots that compare with nothing (NaN) or lie at infinity, in a battle being fought:
 /// the battle goes on fighting them frame after frame, and the scripts go on.
