@@ -212,7 +212,7 @@ public sealed class Transform
 
         // A child just made or moved is most often the last: found there without a walk of its many siblings.
         var list = parent._children;
-        var at = PlaceAmong(list, this);
+        var at = ListLookups.LastFirstIndexOf(list, this);
         if (at >= 0)
         {
             list.RemoveAt(at);
@@ -230,15 +230,12 @@ public sealed class Transform
     internal void DetachChild(Transform child)
     {
         // Children leaving in the reverse of their order (a panel emptied from its end) are found at once.
-        var at = PlaceAmong(_children, child);
+        var at = ListLookups.LastFirstIndexOf(_children, child);
         if (at >= 0)
         {
             _children.RemoveAt(at);
         }
     }
-
-    private static int PlaceAmong(List<Transform> siblings, Transform child) =>
-        siblings.Count > 0 && ReferenceEquals(siblings[^1], child) ? siblings.Count - 1 : siblings.IndexOf(child);
 
     internal void CopyChildren(List<Transform> into) => into.AddRange(_children);
 }

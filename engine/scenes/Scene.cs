@@ -45,8 +45,7 @@ public sealed class Scene
         {
             // An object made at the root and moved under a parent at once is the last root; one destroyed with
             // others in the order they were made is the first.
-            var last = _roots.Count - 1;
-            _roots.RemoveAt(ReferenceEquals(_roots[last], obj) ? last : _roots.IndexOf(obj));
+            _roots.RemoveAt(ListLookups.LastFirstIndexOf(_roots, obj));
         }
     }
 
