@@ -92,6 +92,7 @@ public sealed partial class LuaEnv
                 TrackFreed(ptr, old);
                 NativeMemory.Free((void*)ptr);
                 _memoryUsed -= old;
+                LowerHeapCheckMark();
             }
 
             return IntPtr.Zero;
@@ -103,7 +104,7 @@ public sealed partial class LuaEnv
         // over once the host code is done (LuaHostCall, CallIn).
         if (size > old && _hostWork == 0 && _callDepth > 0)
         {
-            if (_memoryUsed + _hostBytes + (size - old) > _growthCeiling && !GrowthFitsSafely(size - old))
+            if ((_memoryUsed + _hostBytes + (size - old) > _growthCeiling || _memoryUsed + (size - old) > _heapCheckMark) && !GrowthFitsSafely(size - old))
             {
                 _memoryRefused = true;
                 _refusals++;

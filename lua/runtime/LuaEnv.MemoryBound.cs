@@ -28,6 +28,10 @@ public sealed partial class LuaEnv
     private long _managedBase;
     private long _managedGrowth;
 
+    // The Lua heap's size at which its growth next reads the managed heap: a step (the slack) above where it was
+    // last read, lowered as the heap falls.
+    private long _heapCheckMark;
+
     // The heap's size right after the last measured collection, and when that was.
     private long _lastCollected;
     private long _lastCollectTicks;
@@ -164,14 +168,26 @@ public sealed partial class LuaEnv
             return false;
         }
 
-        if ((_managedGrowth > 0 || _memoryOver) && (_hostObjectsReleased || RemeasureDue))
+        // A step of the heap's growth: what the host holds for the scripts may have grown since it was measured
+        // (the ceiling knows only the last measure), so the cheap reading is taken, and a collection when the two
+        // together pass the bound.
+        var stepped = _memoryUsed + growth > _heapCheckMark;
+        if (stepped)
+        {
+            _heapCheckMark = _memoryUsed + growth + Slack;
+        }
+
+        var shared = stepped && GC.GetTotalMemory(false) - _managedBase + ScriptBytes + growth > _memoryLimit;
+        if (shared || ((_managedGrowth > 0 || _memoryOver) && (_hostObjectsReleased || RemeasureDue)))
         {
             var wasOver = _memoryOver;
             Measure();
 
             // The growth that found the bound crossed fails its call, as a host call's measure does: the call would
-            // otherwise fill the room left above what the scripts hold, and a chunk that lets go could not run.
-            if (_memoryOver && !wasOver)
+            // otherwise fill the room left above what the scripts hold, and a chunk that lets go could not run. A
+            // step's reading found it within a step of the heap's growth: the growth is only held to the room above
+            // what the scripts hold, as at any ceiling.
+            if (_memoryOver && !wasOver && !shared)
             {
                 FailRunningCall();
                 return false;
@@ -179,6 +195,15 @@ public sealed partial class LuaEnv
         }
 
         return ScriptBytes + growth <= _growthCeiling;
+    }
+
+    // The heap falls: its next step is counted from where it is now.
+    private void LowerHeapCheckMark()
+    {
+        if (_memoryUsed + Slack < _heapCheckMark)
+        {
+            _heapCheckMark = _memoryUsed + Slack;
+        }
     }
 
     private void UpdateGrowthCeiling() =>

@@ -52,6 +52,35 @@ public sealed class ScriptMemoryInGameTests
         Assert.Equal(42L, Run("return 40 + 2"));
     }
 
+    // The game holds memory for a script (objects named with long texts) that no measure has seen yet, well under
+    // the bound while the script's own heap is small; then the script fills its heap until refused. The heap is
+    // refused where the two together reach the bound, not where the heap alone would: the process holds the
+    // bound and a step of the heap, not the bound twice over.
+    [Fact]
+    public void A_heap_filled_after_the_game_grew_for_the_script_stops_at_the_bound_the_two_share()
+    {
+        using var city = new BootedGame("quelmire-script-memory-shared", panel: "DemoPanel");
+        city.Step(5);
+        var env = ((LuaSystem)LuaManager.luaSystem!).luaEnv!;
+        env.Limits = Limits;
+        var heap = GC.GetTotalMemory(forceFullCollection: true);
+        object? Run(string script) => LuaManager.DoString(script, "memory") is [var first, ..] ? first : null;
+
+        // 40 objects, each named with a text of a little under 1 MiB (2 MiB as the game keeps it): 80 MiB of 128.
+        Run("local name = ('n'):rep((1 << 20) - 64) keep = {} for i = 1, 40 do keep[i] = SceneObject.New(name .. i) end");
+        var held = GC.GetTotalMemory(forceFullCollection: true) - heap;
+        Assert.InRange(held, 70L << 20, 100L << 20);
+
+        var filled = Assert.Throws<LuaScriptException>(() => Run("fill = {} for i = 1, 1e9 do fill[i] = ('f'):rep(100000) .. i end"));
+        Assert.Contains("not enough memory", filled.Message);
+        var both = env.MemoryUsed + GC.GetTotalMemory(forceFullCollection: true) - heap;
+        Assert.True(both < Limits.MemoryBytes + (32L << 20), "the scripts' heap and what the game holds for them came to " + (both >> 20) + " MiB");
+
+        Assert.Null(Run("fill = nil for _, o in ipairs(keep) do EngineObject.DestroyImmediate(o) end keep = nil collectgarbage()"));
+        city.Step(3);
+        Assert.Equal("done", Run("local t = {} for i = 1, 200 do t[i] = ('f'):rep(100000) .. i end return 'done'"));
+    }
+
     // Memory the game holds for a script that its Lua heap never sees, each attack (the counts that once took the
     // city past a gigabyte) refused with the interpreter's memory error, and again after the first refusals (what a
     // refused call made the game keep counts against the next); the managed heap stays within the limit and
