@@ -32,8 +32,11 @@ public sealed partial class TextGenerator
     private float _maxLineWidth;
     private float _totalHeight;
 
+    // Made before its text is known (a label's layout generator, a world text), it starts at one character and
+    // grows to the first text it lays out: a battle makes one for each of thousands of figures, most showing a
+    // few digits, and fifty characters of room each came to 20 KB a figure.
     public TextGenerator()
-        : this(50)
+        : this(0)
     {
     }
 

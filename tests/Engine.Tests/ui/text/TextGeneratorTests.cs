@@ -57,6 +57,22 @@ public sealed class TextGeneratorTests
         Assert.Equal(expected.Split('|'), Lines(g, text));
     }
 
+    // One is made for each world text of thousands of battle figures before its text is known: it holds room for a
+    // few characters, not for fifty, and grows to the text it lays out.
+    [Fact]
+    public void A_generator_made_without_a_text_holds_little_and_grows_to_its_text()
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var g = new TextGenerator();
+        var made = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.InRange(made, 0, 2048);
+
+        var text = new string('x', 120);
+        Assert.True(g.Populate(text, Settings(2000, wrap: HorizontalWrapMode.Overflow)));
+        Assert.Equal((text.Length + 1) * 4, g.vertexCount);
+        Assert.Equal(text.Length + 1, g.characterCount);
+    }
+
     [Fact]
     public void Four_vertices_per_character_and_one_end_quad_in_order_top_left_top_right_bottom_right_bottom_left()
     {
