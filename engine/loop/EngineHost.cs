@@ -293,7 +293,7 @@ public sealed partial class EngineHost : IDisposable
         for (var i = 0; i < _pendingStart.Count; i++)
         {
             var c = _pendingStart[i];
-            if (c.IsLive && !c.Started && !c.IsDestroyed)
+            if (c.IsLive && !c.Started && !c.IsDestroyed && !DestroyPending(c))
             {
                 c.Started = true;
                 Guard(c, static b => b.Start());
@@ -301,6 +301,26 @@ public sealed partial class EngineHost : IDisposable
         }
 
         _pendingStart.Clear();
+    }
+
+    // A behaviour whose object (or one above it) was asked to go this frame does not start: a scene built again and
+    // again within a frame, each build replacing the last, starts only the one that stays.
+    private static bool DestroyPending(Component c)
+    {
+        if (c.DestroyRequested)
+        {
+            return true;
+        }
+
+        for (var t = c.sceneObject.transform; t is not null; t = t.parent)
+        {
+            if (t.sceneObject.DestroyRequested)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private void RunFixedSteps()

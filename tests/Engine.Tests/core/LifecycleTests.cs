@@ -51,6 +51,33 @@ public sealed class LifecycleTests
         Assert.True(obj.IsDestroyed);
     }
 
+    // Made and asked to go before its first frame (a scene built again within a frame, replacing the last build):
+    // it neither starts nor updates, on the object itself or under a parent that goes, and only ends.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_object_asked_to_go_before_its_first_frame_never_starts(bool underParent)
+    {
+        using var t = new TestHost();
+        var root = new SceneObject("root");
+        var obj = underParent ? new SceneObject("child") : root;
+        if (underParent)
+        {
+            obj.transform.SetParent(root.transform);
+        }
+
+        obj.AddComponent<Recorder>();
+        var stays = new SceneObject("stays");
+        stays.AddComponent<FixedCounter>();
+        Recorder.Log.Clear();
+        EngineObject.Destroy(root);
+        t.Step();
+
+        Assert.Equal(new[] { "OnDisable", "OnDestroy" }, Recorder.Log);
+        Assert.True(obj.IsDestroyed);
+        Assert.True(stays.GetComponent<FixedCounter>()!.isActiveAndEnabled);
+    }
+
     [Fact]
     public void Inactive_object_wakes_when_activated_and_disables_when_deactivated()
     {
