@@ -170,14 +170,17 @@ public sealed partial class LuaEnv
 
         // A step of the heap's growth: what the host holds for the scripts may have grown since it was measured
         // (the ceiling knows only the last measure), so the cheap reading is taken, and a collection when the two
-        // together pass the bound.
+        // together pass the bound and the managed heap grew by a slack since its last collection (the heap's own
+        // churn at the bound, freeing and growing again, collects nothing more). Past the bound the ceiling is
+        // the room above what the scripts hold, whatever the host holds.
         var stepped = _memoryUsed + growth > _heapCheckMark;
         if (stepped)
         {
             _heapCheckMark = _memoryUsed + growth + Slack;
         }
 
-        var shared = stepped && GC.GetTotalMemory(false) - _managedBase + ScriptBytes + growth > _memoryLimit;
+        var reading = stepped && !_memoryOver ? GC.GetTotalMemory(false) : 0;
+        var shared = stepped && !_memoryOver && reading - _managedBase + ScriptBytes + growth > _memoryLimit && reading - _lastCollected >= Slack;
         if (shared || ((_managedGrowth > 0 || _memoryOver) && (_hostObjectsReleased || RemeasureDue)))
         {
             var wasOver = _memoryOver;
