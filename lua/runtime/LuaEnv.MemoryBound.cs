@@ -60,8 +60,11 @@ public sealed partial class LuaEnv
     public bool MemoryOver => _memoryOver;
 
     // Growth of the heap's reading since the last collection that may be garbage before a measure collects; at
-    // most 32 MiB, so the few slacks the heap may pass the bound by stay within 256 MiB for any limit.
-    private long Slack => Math.Clamp(_memoryLimit / 16, 4L << 20, 32L << 20);
+    // most 32 MiB, so the few slacks the heap may pass the bound by stay within 256 MiB for any limit. Set with the
+    // limit, as the allocator's free path reads it.
+    private long _slack;
+
+    private long Slack => _slack;
 
     // What the heap's reading grows from before a measure collects. Past the bound, never above where a call
     // fails: a refused call's collection found what it made the host keep, and the next one is measured from
@@ -75,6 +78,8 @@ public sealed partial class LuaEnv
     // The environment starts from the heap as a collection leaves it.
     private void StartMemoryBound()
     {
+        _slack = Math.Clamp(_memoryLimit / 16, 4L << 20, 32L << 20);
+        _heapCheckMark = _memoryUsed + _slack;
         _managedBase = Collect(GCCollectionMode.Forced);
         _managedGrowth = 0;
         _memoryOver = false;
