@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Diagnostics;
 using QuelmireGames.Lua;
 
 namespace QuelmireGame.Fuzzing;
@@ -105,7 +106,7 @@ public sealed class FuzzDriver : IDisposable
         -- A flood's later frames hand the values its first frame made: made again, they would be refused at the
         -- bound the flood took the scripts to, and the member would never meet them there.
         local lastArgs = nil
-        local function call(class, target, name, kind, static, other, writes, rep, fills, again, n, ...)
+        local function call(class, target, name, kind, static, other, writes, rep, again, n, ...)
           if static then
             target = classes[class]
             if target == nil then target = resolve(class) classes[class] = target end
@@ -119,15 +120,12 @@ public sealed class FuzzDriver : IDisposable
             end
             lastArgs = args
           end
-          -- Filled after the values are made, so a long text is handed, not refused in its making.
-          local filling = 0
-          if fills then local t = os.clock() fill() filling = os.clock() - t end
           local failed, first = 0, nil
           for _ = 1, rep do
             local ok, v = pcall(once, target, name, kind, static, other, writes, args, n)
             if ok then first = v else failed = failed + 1 end
           end
-          return failed, first, filling
+          return failed, first
         end
         -- Listeners under a shared name that keep what the host hands them, of one, two and three declared values,
         -- and one that keeps and then errors, so the host's broadcast meets a listener's error. Taken off first by
@@ -190,7 +188,7 @@ public sealed class FuzzDriver : IDisposable
     /// </summary>
     public (long Failed, object? First) Call(FuzzMember member, object? target, object? other, bool writes, int repeat, IReadOnlyList<(string Kind, object? Value)> args, bool fills = false, bool again = false)
     {
-        var values = new object?[11 + args.Count * 2];
+        var values = new object?[10 + args.Count * 2];
         values[0] = member.Lua;
         values[1] = target;
         values[2] = member.Name;
@@ -199,32 +197,56 @@ public sealed class FuzzDriver : IDisposable
         values[5] = other;
         values[6] = writes;
         values[7] = (long)repeat;
-        values[8] = fills;
-        values[9] = again;
-        values[10] = (long)args.Count;
+        values[8] = again;
+        values[9] = (long)args.Count;
         for (var i = 0; i < args.Count; i++)
         {
-            values[11 + 2 * i] = args[i].Kind;
-            values[12 + 2 * i] = args[i].Value;
+            values[10 + 2 * i] = args[i].Kind;
+            values[11 + 2 * i] = args[i].Value;
         }
 
         FillSeconds = 0;
+        if (fills)
+        {
+            // Filled after the values are made (a call that makes them and repeats nothing), so a long text is
+            // handed, not refused in its making; the repeats then hand those values. The fill is timed here, on
+            // the wall clock the frames are timed on: the scripts' processor clock counts every thread of the
+            // process, the collector's too, and a loaded machine gives the process less than the wall.
+            values[7] = 0L;
+            DisposeAll(_call.Invoke(values), kept: null);
+            var watch = Stopwatch.StartNew();
+            try
+            {
+                _fill.Invoke();
+            }
+            finally
+            {
+                FillSeconds = watch.Elapsed.TotalSeconds;
+            }
+
+            values[7] = (long)repeat;
+            values[8] = true;
+        }
+
         var results = _call.Invoke(values);
         var failed = results.Length > 0 && results[0] is long n ? n : 0;
         var first = results.Length > 1 ? results[1] : null;
-        FillSeconds = results.Length > 2 && results[2] is double seconds ? seconds : 0;
+        DisposeAll(results, kept: first);
+        return (failed, first);
+    }
+
+    private static void DisposeAll(object?[] results, object? kept)
+    {
         foreach (var result in results)
         {
-            if (!ReferenceEquals(result, first) && result is LuaRef handle)
+            if (!ReferenceEquals(result, kept) && result is LuaRef handle)
             {
                 handle.Dispose();
             }
         }
-
-        return (failed, first);
     }
 
-    /// <summary>What filling the scripts' memory took of the last call (the fuzzer's own work, counted against no frame).</summary>
+    /// <summary>What filling the scripts' memory took of the last call, on the wall clock (the fuzzer's own work, counted against no frame).</summary>
     public double FillSeconds { get; private set; }
 
     /// <summary>Lets go of what the keeping callbacks kept and the long texts made, so a long run is not all at the bound.</summary>
