@@ -26,6 +26,11 @@ public sealed partial class LuaEnv
     private static long s_nextMemoryCheck;
 
     private long _managedBase;
+
+    // The managed heap's committed memory when the bound started, and how far past the bound what stays committed
+    // after a collection may take the process before the collection gives it back.
+    private long _committedBase;
+    private const long CommittedRoom = 128L << 20;
     private long _managedGrowth;
 
     // The Lua heap's size at which its growth next reads the managed heap: a step (the slack) above where it was
@@ -81,6 +86,7 @@ public sealed partial class LuaEnv
         _slack = Math.Clamp(_memoryLimit / 16, 4L << 20, 32L << 20);
         _heapCheckMark = _memoryUsed + _slack;
         _managedBase = Collect(GCCollectionMode.Forced);
+        _committedBase = GC.GetGCMemoryInfo().TotalCommittedBytes;
         _managedGrowth = 0;
         _memoryOver = false;
         UpdateGrowthCeiling();
@@ -148,7 +154,9 @@ public sealed partial class LuaEnv
             return;
         }
 
-        if (heap - _lastCollected >= Math.Min(Slack, bytes) || _hostObjectsReleased || RemeasureDue)
+        // Within a slack of growth since the last collection, what was measured then decides, as after a host
+        // call: a loop handing long texts makes a copy's garbage at each call, and would collect every call.
+        if (heap - _lastCollected >= Slack || _hostObjectsReleased || RemeasureDue)
         {
             Measure();
         }
@@ -239,8 +247,7 @@ public sealed partial class LuaEnv
     // A full collection, and the bound as it stands after it. A call the bound failed keeps its state refused.
     private long Measure()
     {
-        // Aggressive: the freed space goes back to the system, so the process shrinks with the heap.
-        var heap = Collect(GCCollectionMode.Aggressive);
+        var heap = CollectLive();
         if (heap < _managedBase)
         {
             _managedBase = heap;
@@ -262,9 +269,25 @@ public sealed partial class LuaEnv
         return heap;
     }
 
-    private long Collect(GCCollectionMode mode)
+    // What is live, found by a plain full collection: the space it frees stays committed for the allocations after
+    // it, as it is at the bound, where a call's garbage is collected every few calls. Only when that space with the
+    // scripts' heap would take the process past the bound and half the room it may pass it by is the space given
+    // back to the system too (an aggressive collection: it costs twice as much, and every allocation after it faults
+    // its pages in again), so the process shrinks with the heap.
+    private long CollectLive()
     {
-        GC.Collect(GC.MaxGeneration, mode, blocking: true, compacting: true);
+        var heap = Collect(GCCollectionMode.Forced, compacting: false);
+        if (GC.GetGCMemoryInfo().TotalCommittedBytes - _committedBase + ScriptBytes > _memoryLimit + CommittedRoom)
+        {
+            heap = Collect(GCCollectionMode.Aggressive);
+        }
+
+        return heap;
+    }
+
+    private long Collect(GCCollectionMode mode, bool compacting = true)
+    {
+        GC.Collect(GC.MaxGeneration, mode, blocking: true, compacting);
         var heap = GC.GetTotalMemory(false);
         _lastCollected = heap;
         _lastCollectTicks = Stopwatch.GetTimestamp();
