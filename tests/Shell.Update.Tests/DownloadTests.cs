@@ -153,18 +153,12 @@ public sealed class DownloadTests : IDisposable
         var empty = Path.Combine(_folder, "empty.zip");
         File.WriteAllBytes(empty, Array.Empty<byte>());
         using var calc = new VersionPackageHashCalculator(empty);
-        while (calc.keepWaiting)
-        {
-            Thread.Sleep(1);
-        }
+        FrameStepping.Frames(() => Thread.Sleep(1)).StepUntil(() => !calc.keepWaiting, 10_000, "the hash of the empty pack");
 
         Assert.Equal("d41d8cd98f00b204e9800998ecf8427e", calc.hash);
 
         using var missing = new VersionPackageHashCalculator(Path.Combine(_folder, "none.zip"));
-        while (missing.keepWaiting)
-        {
-            Thread.Sleep(1);
-        }
+        FrameStepping.Frames(() => Thread.Sleep(1)).StepUntil(() => !missing.keepWaiting, 10_000, "the hash of a missing pack");
 
         Assert.Null(missing.hash);
         Assert.NotNull(missing.error);

@@ -1,6 +1,7 @@
 using System;
 using System.Net;
 using System.Net.Sockets;
+using System.Threading;
 using System.Threading.Tasks;
 
 namespace QuelmireTesting;
@@ -13,6 +14,11 @@ public abstract class LoopbackServer : IDisposable
 {
     private readonly HttpListener _listener = new();
     private readonly Task _loop;
+
+    // Ends the wait for the next request. Stopping the listener alone does not: a wait begun while it stops (the
+    // loop started late, as on a loaded machine, right when a test disposes the server) is never completed, and
+    // Dispose would wait for the loop for good.
+    private readonly CancellationTokenSource _stopping = new();
 
     protected LoopbackServer()
     {
@@ -52,12 +58,16 @@ public abstract class LoopbackServer : IDisposable
         while (_listener.IsListening)
         {
             HttpListenerContext ctx;
+            Task<HttpListenerContext>? waiting = null;
             try
             {
-                ctx = await _listener.GetContextAsync().ConfigureAwait(false);
+                waiting = _listener.GetContextAsync();
+                ctx = await waiting.WaitAsync(_stopping.Token).ConfigureAwait(false);
             }
-            catch (Exception ex) when (ex is HttpListenerException or ObjectDisposedException or InvalidOperationException)
+            catch (Exception ex) when (ex is HttpListenerException or ObjectDisposedException or InvalidOperationException or OperationCanceledException)
             {
+                // A wait left behind may still fail as the listener closes: its failure is seen here, not left unobserved.
+                waiting?.ContinueWith(static t => t.Exception, CancellationToken.None, TaskContinuationOptions.OnlyOnFaulted | TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
                 return;
             }
 
@@ -76,8 +86,10 @@ public abstract class LoopbackServer : IDisposable
 
     public void Dispose()
     {
+        _stopping.Cancel();
         OnStopping();
-        _listener.Stop();
+        // Close alone: after Stop, Close takes the listener off its port a second time, which binds the port
+        // again for a moment, where another test's server or refused connection may be.
         _listener.Close();
         try
         {
@@ -87,6 +99,7 @@ public abstract class LoopbackServer : IDisposable
         {
         }
 
+        _stopping.Dispose();
         GC.SuppressFinalize(this);
     }
 }
