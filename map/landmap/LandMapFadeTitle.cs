@@ -27,6 +27,12 @@ public sealed class LandMapFadeTitle : Component
         internal bool faultLogged;
     }
 
+    /// <summary>
+    /// The most entries a title cycles through: far more than a title shows, and a bound on what an index a script
+    /// hands over makes the title hold (the entries up to it are added blank).
+    /// </summary>
+    public const int MaxEntries = 1024;
+
     /// <summary>The server time as the scripts last set it; countdowns run against it.</summary>
     public static double serverTime;
 
@@ -142,6 +148,11 @@ public sealed class LandMapFadeTitle : Component
 
     public void CheckAndExpand(int index)
     {
+        if (index >= MaxEntries)
+        {
+            throw new ArgumentOutOfRangeException(nameof(index), index, $"A title holds at most {MaxEntries} entries.");
+        }
+
         while (m_FadeParams.Count < index + 1)
         {
             m_FadeParams.Add(default);

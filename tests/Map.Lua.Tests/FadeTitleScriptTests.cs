@@ -82,4 +82,33 @@ public sealed class FadeTitleScriptTests
         Assert.Equal(3, title.fadeCurve.length);
         Assert.Equal(1f, title.fadeCurve.Evaluate(0.5f), 4);
     }
+
+    // An index adds blank entries up to it: one at the bound's last entry is taken, one past it (or far past it,
+    // which would add hundreds of millions) is the script's error, whichever setter hands it over, and the title
+    // keeps what it held.
+    [Theory]
+    [InlineData("SetParams({0}, 1, 'n {{0}}', nil, false)")]
+    [InlineData("SetValue({0}, 1)")]
+    [InlineData("SetFormat({0}, 'n {{0}}')")]
+    [InlineData("SetConvertor({0}, function(left) return 'x' end)")]
+    [InlineData("SetForce({0}, true)")]
+    public void An_index_past_the_titles_entries_is_refused_and_adds_none(string set)
+    {
+        QuelmireGames.Lua.Map.MapLuaTypes.Ensure();
+        using var host = new LuaHost();
+        host.Start("return");
+        var title = new SceneObject("Title").AddComponent<LandMapFadeTitle>();
+        LuaManager.global!.Set("TITLE", title);
+        string Call(long index) => string.Format(System.Globalization.CultureInfo.InvariantCulture, "return pcall(function() TITLE:" + set + " end)", index);
+
+        Assert.Equal(true, LuaManager.DoString(Call(LandMapFadeTitle.MaxEntries - 1), "last")![0]);
+        Assert.Equal(LandMapFadeTitle.MaxEntries, title.count);
+        foreach (var index in new[] { LandMapFadeTitle.MaxEntries, (1L << 28) + 1 })
+        {
+            var refused = LuaManager.DoString(Call(index), "past")!;
+            Assert.Equal(false, refused[0]);
+            Assert.Contains("at most " + LandMapFadeTitle.MaxEntries + " entries", (string)refused[1]!, System.StringComparison.Ordinal);
+            Assert.Equal(LandMapFadeTitle.MaxEntries, title.count);
+        }
+    }
 }
