@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Globalization;
 using QuelmireGames.Engine;
 
 namespace QuelmireGames;
@@ -81,7 +82,13 @@ public sealed partial class LandMapController : Component
     /// <summary>The enabled controllers.</summary>
     public static IReadOnlyList<LandMapController> allControllers => s_AllControllers;
 
-    /// <summary>The map's size in map cells, padding included.</summary>
+    /// <summary>
+    /// The most cells a map holds (2,048 by 2,048): each tile layer keeps an entry per cell, so a size a script sets
+    /// is refused past it before any layer is resized.
+    /// </summary>
+    public const int MaxCells = 1 << 22;
+
+    /// <summary>The map's size in map cells, padding included; at most <see cref="MaxCells"/> cells.</summary>
     public Vector2Int size
     {
         get => m_Size;
@@ -90,6 +97,12 @@ public sealed partial class LandMapController : Component
             if (m_Size == value)
             {
                 return;
+            }
+
+            var cells = (long)Math.Max(0, value.x) * Math.Max(0, value.y);
+            if (cells > MaxCells)
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), value, string.Create(CultureInfo.InvariantCulture, $"A land map holds at most {MaxCells} cells; {cells} are refused."));
             }
 
             m_Size = value;

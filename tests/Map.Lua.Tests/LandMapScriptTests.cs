@@ -175,6 +175,33 @@ public sealed class LandMapScriptTests
         Assert.Equal(ys, host.Eval("YS"));
     }
 
+    // A size sets every tile layer to an entry per cell: one at the bound is taken, one past it (or far past, which
+    // would make hundreds of megabytes a layer) is the script's error, and the map and its layers keep their size.
+    [Theory]
+    [InlineData(2048, 2048, true)]
+    [InlineData(2048, 2049, false)]
+    [InlineData(10001, 10001, false)]
+    [InlineData(2147483647, 2, false)]
+    public void A_map_size_past_the_cells_a_map_holds_is_refused_and_resizes_nothing(int x, int y, bool taken)
+    {
+        QuelmireGames.Lua.Map.MapLuaTypes.Ensure();
+        using var host = new LuaHost();
+        host.Start("Event = {}\nLoopManager = {}\nfunction LoopManager.Update() end\nfunction LoopManager.LateUpdate() end\n");
+        host.Step();
+        var map = SmallMap();
+        LuaManager.global!.Set("MAP", map);
+        var set = LuaManager.DoString(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"return pcall(function() MAP.size = {{ x = {x}, y = {y} }} end)"), "size")!;
+
+        Assert.Equal(taken, set[0]);
+        var size = taken ? new Vector2Int(x, y) : new Vector2Int(20, 20);
+        Assert.Equal(size, map.size);
+        Assert.Equal(new Vector3Int(size.y, size.x, 1), map.tileDataManagers[0].size);
+        if (!taken)
+        {
+            Assert.Contains("at most " + LandMapController.MaxCells + " cells", (string)set[1]!, System.StringComparison.Ordinal);
+        }
+    }
+
     [Fact]
     public void A_step_list_that_is_not_a_sequence_of_integers_is_refused_with_the_element_named()
     {
