@@ -450,6 +450,11 @@ internal sealed class ObjectTranslator
 
     private void Free(LuaState lua, int slot)
     {
+        if (slot < 0)
+        {
+            return;
+        }
+
         lua.RawGetInteger(LuaRegistry.Index, _cacheRef);
         var current = lua.RawGetInteger(-1, slot);
         var stillOurs = current == LuaType.Nil || lua.RawEqual(-1, 1);
@@ -480,7 +485,13 @@ internal sealed class ObjectTranslator
             var main = lua.MainThread ?? lua;
             if (lua.Type(1) == LuaType.UserData && LuaEnv.TryFromHandle(main.Handle, out var env))
             {
-                env.Objects.Free(lua, Marshal.ReadInt32(lua.ToUserData(1)));
+                // A finaliser can keep the userdata alive past its own (a table's, run in the same collection),
+                // so it stops naming its slot here: kept, it reads as no object, never the one the slot is given
+                // to next.
+                var block = lua.ToUserData(1);
+                var slot = Marshal.ReadInt32(block);
+                Marshal.WriteInt32(block, -1);
+                env.Objects.Free(lua, slot);
             }
         }
         catch (Exception)
