@@ -25,6 +25,9 @@ internal sealed class ObjectTranslator
     private readonly List<object?> _objects = new(InitialSlots);
     private readonly Stack<int> _freeSlots = new(InitialSlots);
     private readonly Dictionary<object, int> _slots = new(InitialSlots, ReferenceEqualityComparer.Instance);
+    // Each slot's newest userdata: only its finaliser frees the slot. An older one's runs later (the collector let
+    // go of it, then the object was handed over again) and leaves the slot to the newer.
+    private readonly List<IntPtr> _owners = new(InitialSlots);
     private readonly Dictionary<Type, int> _metaByType = new();
     private readonly Dictionary<Type, int> _metaCache = new();
     private readonly HashSet<IntPtr> _metaPointers = new();
@@ -340,27 +343,24 @@ internal sealed class ObjectTranslator
 
     internal void Push(LuaState lua, object value)
     {
-        if (_slots.TryGetValue(value, out var slot))
+        if (_slots.TryGetValue(value, out var slot) && PushLive(lua, slot))
         {
-            lua.RawGetInteger(LuaRegistry.Index, _cacheRef);
-            if (lua.RawGetInteger(-1, slot) == LuaType.UserData)
-            {
-                lua.Remove(-2);
-                return;
-            }
-
-            // Collected but not yet finalised: a fresh userdata takes the slot over.
-            lua.Pop(2);
+            return;
         }
-        else
+
+        // The userdata is made before the slot is settled: making it can run the finalisers of userdata the
+        // collector let go of, this object's last one among them, which frees the slot this one would name. From
+        // here to the cache's entry nothing runs the collector.
+        var block = lua.NewUserData(sizeof(int));
+        if (!_slots.TryGetValue(value, out slot))
         {
             slot = _freeSlots.Count > 0 ? _freeSlots.Pop() : AddSlot();
             _objects[slot] = value;
             _slots[value] = slot;
         }
 
-        var block = lua.NewUserData(sizeof(int));
         Marshal.WriteInt32(block, slot);
+        _owners[slot] = block;
         lua.RawGetInteger(LuaRegistry.Index, MetaFor(value.GetType()));
         lua.SetMetaTable(-2);
         lua.RawGetInteger(LuaRegistry.Index, _cacheRef);
@@ -369,9 +369,25 @@ internal sealed class ObjectTranslator
         lua.Pop(1);
     }
 
+    // The slot's live userdata, when the collector has not let go of it; nothing pushed otherwise. One it let go of
+    // but has not finalised yet is no longer in the cache: a fresh userdata takes the slot over.
+    private bool PushLive(LuaState lua, int slot)
+    {
+        lua.RawGetInteger(LuaRegistry.Index, _cacheRef);
+        if (lua.RawGetInteger(-1, slot) == LuaType.UserData)
+        {
+            lua.Remove(-2);
+            return true;
+        }
+
+        lua.Pop(2);
+        return false;
+    }
+
     private int AddSlot()
     {
         _objects.Add(null);
+        _owners.Add(IntPtr.Zero);
         return _objects.Count - 1;
     }
 
@@ -448,24 +464,17 @@ internal sealed class ObjectTranslator
         return slot >= 0 && slot < _objects.Count ? _objects[slot] : null;
     }
 
-    private void Free(LuaState lua, int slot)
+    // The finaliser of the userdata at block, which named slot.
+    private void Free(int slot, IntPtr block)
     {
-        if (slot < 0)
-        {
-            return;
-        }
-
-        lua.RawGetInteger(LuaRegistry.Index, _cacheRef);
-        var current = lua.RawGetInteger(-1, slot);
-        var stillOurs = current == LuaType.Nil || lua.RawEqual(-1, 1);
-        lua.Pop(2);
-        if (!stillOurs || slot >= _objects.Count || _objects[slot] is not { } obj)
+        if (slot < 0 || slot >= _objects.Count || _owners[slot] != block || _objects[slot] is not { } obj)
         {
             return;
         }
 
         _slots.Remove(obj);
         _objects[slot] = null;
+        _owners[slot] = IntPtr.Zero;
         _freeSlots.Push(slot);
         _env.HostObjectReleased();
     }
@@ -473,6 +482,7 @@ internal sealed class ObjectTranslator
     internal void Clear()
     {
         _objects.Clear();
+        _owners.Clear();
         _slots.Clear();
         _freeSlots.Clear();
     }
@@ -491,7 +501,7 @@ internal sealed class ObjectTranslator
                 var block = lua.ToUserData(1);
                 var slot = Marshal.ReadInt32(block);
                 Marshal.WriteInt32(block, -1);
-                env.Objects.Free(lua, slot);
+                env.Objects.Free(slot, block);
             }
         }
         catch (Exception)
