@@ -86,7 +86,7 @@ public sealed partial class LandMapController : Component
     /// The most cells a map holds (2,048 by 2,048): each tile layer keeps an entry per cell, so a size a script sets
     /// is refused past it before any layer is resized.
     /// </summary>
-    internal const int MaxCells = 1 << 22;
+    public const int MaxCells = 1 << 22;
 
     /// <summary>The map's size in map cells, padding included; at most <see cref="MaxCells"/> cells.</summary>
     public Vector2Int size

@@ -198,7 +198,7 @@ public sealed class LandMapScriptTests
         Assert.Equal(new Vector3Int(size.y, size.x, 1), map.tileDataManagers[0].size);
         if (!taken)
         {
-            Assert.Contains("at most 4194304 cells", (string)set[1]!, System.StringComparison.Ordinal);
+            Assert.Contains("at most " + LandMapController.MaxCells + " cells", (string)set[1]!, System.StringComparison.Ordinal);
         }
     }
 
