@@ -69,12 +69,10 @@ public sealed partial class LuaEnv
     // limit, as the allocator's free path reads it.
     private long _slack;
 
-    private long Slack => _slack;
-
     // What the heap's reading grows from before a measure collects. Past the bound, never above where a call
     // fails: a refused call's collection found what it made the host keep, and the next one is measured from
     // below it, so each refusal cannot add its own slack to the last.
-    private long CollectedReference => _memoryOver ? Math.Min(_lastCollected, _overHeap + Slack) : _lastCollected;
+    private long CollectedReference => _memoryOver ? Math.Min(_lastCollected, _overHeap + _slack) : _lastCollected;
 
     private bool IsMemoryFailed => _callDepth > 0 && _memorySerial == _callSerial;
 
@@ -119,7 +117,7 @@ public sealed partial class LuaEnv
     private bool CheckMemoryBound(IntPtr state)
     {
         var heap = GC.GetTotalMemory(false);
-        if (heap - _managedBase + ScriptBytes > _memoryLimit && (heap - CollectedReference >= (_memoryOver ? 4 * Slack : Slack) || _hostObjectsReleased))
+        if (heap - _managedBase + ScriptBytes > _memoryLimit && (heap - CollectedReference >= (_memoryOver ? 4 * _slack : _slack) || _hostObjectsReleased))
         {
             var wasOver = _memoryOver;
             if (state != IntPtr.Zero)
@@ -131,7 +129,7 @@ public sealed partial class LuaEnv
 
             // Already past it, a call that made garbage (one letting go of what the scripts hold) goes on; one that
             // took the heap a slack further than where the bound was passed fails.
-            if (_memoryOver && (!wasOver || heap > _overHeap + Slack))
+            if (_memoryOver && (!wasOver || heap > _overHeap + _slack))
             {
                 FailRunningCall();
                 return true;
@@ -156,7 +154,7 @@ public sealed partial class LuaEnv
 
         // Within a slack of growth since the last collection, what was measured then decides, as after a host
         // call: a loop handing long texts makes a copy's garbage at each call, and would collect every call.
-        if (heap - _lastCollected >= Slack || _hostObjectsReleased || RemeasureDue)
+        if (heap - _lastCollected >= _slack || _hostObjectsReleased || RemeasureDue)
         {
             Measure();
         }
@@ -189,11 +187,11 @@ public sealed partial class LuaEnv
         var stepped = _memoryUsed + growth > _heapCheckMark;
         if (stepped)
         {
-            _heapCheckMark = _memoryUsed + growth + Slack;
+            _heapCheckMark = _memoryUsed + growth + _slack;
         }
 
         var reading = stepped && !_memoryOver ? GC.GetTotalMemory(false) : 0;
-        var shared = stepped && !_memoryOver && reading - _managedBase + ScriptBytes + growth > _memoryLimit && reading - _lastCollected >= Slack;
+        var shared = stepped && !_memoryOver && reading - _managedBase + ScriptBytes + growth > _memoryLimit && reading - _lastCollected >= _slack;
         if (shared || ((_managedGrowth > 0 || _memoryOver) && (_hostObjectsReleased || RemeasureDue)))
         {
             var wasOver = _memoryOver;
@@ -216,9 +214,9 @@ public sealed partial class LuaEnv
     // The heap falls: its next step is counted from where it is now.
     private void LowerHeapCheckMark()
     {
-        if (_memoryUsed + Slack < _heapCheckMark)
+        if (_memoryUsed + _slack < _heapCheckMark)
         {
-            _heapCheckMark = _memoryUsed + Slack;
+            _heapCheckMark = _memoryUsed + _slack;
         }
     }
 
