@@ -61,9 +61,11 @@ public static class FollowLabelDemo
 
     /// <summary>
     /// Keeps the walking label off a preview's OK and X: it draws over the world, so where it passes over them it
-    /// steps aside (fades out and lets clicks through) until it has passed.
+    /// steps aside (fades out and lets clicks through) until it has passed. The follow places the label after this
+    /// looks, just before the canvases draw, so a click also asks where the label stands when it comes: the label
+    /// that came over the controls in the last drawn frame lets it through before it has faded.
     /// </summary>
-    public sealed class ClearOfPreviewControls : Component
+    public sealed class ClearOfPreviewControls : Component, ICanvasRaycastFilter
     {
         private CanvasGroup? _group;
         private RectTransform? _rect;
@@ -80,9 +82,7 @@ public static class FollowLabelDemo
                 return;
             }
 
-            var aside = Selectable.current is Building { m_UIAnchor.m_Actions: { } actions } building && building
-                && actions.activeInHierarchy && Camera.main is { } camera
-                && Overlaps(_rect.canvasRect, ScreenRect(camera, actions.GetComponent<RectTransform>()!));
+            var aside = OverControls(_rect);
             if (aside == Aside)
             {
                 return;
@@ -92,6 +92,15 @@ public static class FollowLabelDemo
             _group.alpha = aside ? 0f : 1f;
             _group.blocksRaycasts = !aside;
         }
+
+        /// <summary>A pointer stops on the label only where it stands clear of the selected preview's OK and X.</summary>
+        public bool IsRaycastLocationValid(Vector2 sp, Camera? eventCamera) =>
+            (_rect ??= sceneObject.GetComponent<RectTransform>()) is not { } rect || !OverControls(rect);
+
+        private static bool OverControls(RectTransform rect) =>
+            Selectable.current is Building { m_UIAnchor.m_Actions: { } actions } building && building
+            && actions.activeInHierarchy && Camera.main is { } camera
+            && Overlaps(rect.canvasRect, ScreenRect(camera, actions.GetComponent<RectTransform>()!));
 
         private static bool Overlaps(Rect a, Rect b) => a.x < b.xMax && b.x < a.xMax && a.y < b.yMax && b.y < a.yMax;
 

@@ -235,6 +235,65 @@ public sealed class HomeCityDemoTests
         Assert.True(!aside.Aside && group.alpha == 1f && group.blocksRaycasts, "the label stayed away once past the controls");
     }
 
+    [Fact]
+    public void A_click_on_a_previews_controls_where_the_scouts_label_came_over_them_in_the_last_frame_reaches_the_controls()
+    {
+        using var city = new BootedGame("quelmire-home-city-scout-click", panel: "DemoPanel");
+        void Step(int frames) => city.Step(frames);
+
+        var preview = Preview(101, Step);
+        Step(180);
+        var camera = Camera.main!;
+        var walker = city.Host.Scenes.FindObject(o => o.name == FollowLabelDemo.ScoutName && o)!.GetComponent<FollowLabelDemo.CircleWalker>()!;
+        var label = city.Host.Scenes.FindObject(o => o.name == "ScoutLabel" && o)!;
+        var aside = label.GetComponent<FollowLabelDemo.ClearOfPreviewControls>()!;
+        var actions = preview.m_UIAnchor!.m_Actions!;
+        var controls = ScreenRect(camera, actions.GetComponent<RectTransform>()!);
+        walker.speed = 0f;
+        walker.radius = 0f;
+        void StandAt(Vector3 centre)
+        {
+            walker.centre = centre;
+            walker.Place();
+        }
+
+        // Where the scout stands for its label to cover the controls.
+        var over = Vector3.Zero;
+        var dz = -12f;
+        FrameStepping.Frames(() =>
+            {
+                over = preview.transform.position + new Vector3(0, -3f, dz);
+                dz += 1.5f;
+                StandAt(over);
+                Step(2);
+            })
+            .StepUntil(() => Overlap(label.GetComponent<RectTransform>()!.canvasRect, controls), 17, $"the label to come over the controls at {controls}");
+
+        // Clear of them, then back in one frame: the label is drawn over them before it has looked where it stands.
+        StandAt(preview.transform.position + new Vector3(40f, -3f, 0));
+        Step(2);
+        Assert.False(aside.Aside);
+        StandAt(over);
+        Step(1);
+        var box = label.GetComponent<RectTransform>()!.canvasRect;
+        Assert.True(Overlap(box, controls), $"the label at {box} is not drawn over the controls at {controls}");
+        Assert.False(aside.Aside, "the label stood aside before it looked where it is drawn");
+
+        // Where the label and the controls meet, the pointer reaches the controls, never the label.
+        var (onLabel, onControls) = (0, 0);
+        for (var x = Math.Max(box.x, controls.x) + 1; x < Math.Min(box.xMax, controls.xMax); x += 3)
+        {
+            for (var y = Math.Max(box.y, controls.y) + 1; y < Math.Min(box.yMax, controls.yMax); y += 3)
+            {
+                var hit = EventSystem.Raycast(new Vector2(x, y))?.transform;
+                onLabel += PreviewSpot.Under(hit, label.transform) ? 1 : 0;
+                onControls += PreviewSpot.Under(hit, actions.transform) ? 1 : 0;
+            }
+        }
+
+        Assert.True(onLabel == 0 && onControls > 0, $"where the label meets the controls, {onLabel} points stopped on the label and {onControls} on the controls");
+    }
+
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(960, 600)]
