@@ -227,13 +227,23 @@ public sealed class CityTitlesRoomTests
 
         var roaming = Assert.Single(RoamingTitle.All);
         var label = roaming.Label!.sceneObject;
-        var (showed, steppedAside) = (0, 0);
+        var (showed, steppedAside, steppedAsideHits) = (0, 0, 0);
         for (var frame = 0; frame < 300; frame++)
         {
             city.Step();
             var scout = DrawnBox(city, label);
             // The step aside's group is made the first time the titles' turns need it.
             var alpha = roaming.sceneObject.GetComponent<CanvasGroup>()?.alpha ?? 1f;
+            if (roaming.SteppedAside)
+            {
+                // Faded out, it takes no click where it stands.
+                var box = label.GetComponent<RectTransform>()!.canvasRect;
+                var middle = new System.Numerics.Vector2(box.x + (box.width / 2), box.y + (box.height / 2));
+                var hit = EventSystem.Raycast(middle)?.transform;
+                Assert.False(PreviewSpot.Under(hit, label.transform), $"frame {frame}: the scout's name stood aside and took the pointer at {middle}");
+                steppedAsideHits++;
+            }
+
             if (scout is not { } at || alpha < 1f)
             {
                 steppedAside += alpha < 1f ? 1 : 0;
@@ -252,7 +262,7 @@ public sealed class CityTitlesRoomTests
             }
         }
 
-        Assert.True(showed > 0 && steppedAside > 0, $"the scout's name showed on {showed} frames and stood aside on {steppedAside}: it met no title");
+        Assert.True(showed > 0 && steppedAside > 0 && steppedAsideHits > 0, $"the scout's name showed on {showed} frames and stood aside on {steppedAside} ({steppedAsideHits} asked): it met no title");
     }
 
     /// <summary>What the canvases draw of an object and its children, as one box of pixels, y down; null when nothing shows.</summary>

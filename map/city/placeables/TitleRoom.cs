@@ -299,8 +299,10 @@ public sealed class TitleRoom : Component
         }
     }
 
+    // A title stepped aside fades out, and lets the pointer through at once: what is not shown takes no click.
     private static void SetSteppedAside(in Entry e, bool aside)
     {
+        e.Group.blocksRaycasts = !aside;
         if (e.Anchor is { } anchor)
         {
             anchor.SteppedAside = aside;
